@@ -1,0 +1,16 @@
+namespace Engine.Hosts;
+
+/// <summary>Window host settings, mostly taken from the command line.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Game";
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Tests;
+
+/// <summary>Runs the built desktop program as a child process.</summary>
+public static class DesktopProgram
+{
+    /// <summary>The Desktop.dll built alongside these tests (same configuration).</summary>
+    public static string AssemblyPath
+    {
+        get
+        {
+            var baseDir = AppContext.BaseDirectory; // tests/EndToEnd.Tests/bin/<Config>/net10.0/
+            var tfmDir = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar));
+            var config = tfmDir.Parent!.Name;
+            var root = tfmDir.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(root, "src", "Desktop", "bin", config, tfmDir.Name, "Desktop.dll");
+        }
+    }
+
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    public static Result Run(string display, TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(AssemblyPath);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Desktop did not exit within {timeout}.");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// An X display for window tests: the session's own DISPLAY, or an Xvfb started on a free number.
+/// </summary>
+public sealed class Display : IDisposable
+{
+    Process? xvfb;
+
+    public string? Name { get; }
+    public string? SkipReason { get; }
+
+    public Display()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+            return;
+        }
+        var exe = FindOnPath("Xvfb");
+        if (exe == null)
+        {
+            SkipReason = "No DISPLAY is set and Xvfb is not installed (apt-get install xvfb).";
+            return;
+        }
+        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+                continue;
+            var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 1920x1080x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            // Xvfb creates its socket once it accepts clients.
+            var socket = $"/tmp/.X11-unix/X{n}";
+            var sw = Stopwatch.StartNew();
+            while (!File.Exists(socket) && !p.HasExited && sw.Elapsed < TimeSpan.FromSeconds(10))
+                p.WaitForExit(50);
+            if (p.HasExited || !File.Exists(socket))
+            {
+                if (!p.HasExited)
+                    p.Kill();
+                p.Dispose();
+                continue;
+            }
+            xvfb = p;
+            Name = $":{n}";
+            return;
+        }
+        SkipReason = "Xvfb did not start on any free display number.";
+    }
+
+    static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, name))
+            .FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        if (xvfb is { HasExited: false })
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+        xvfb?.Dispose();
+    }
+}

@@ -1,0 +1,33 @@
+namespace EndToEnd.Tests;
+
+public sealed class WindowTests(Display display) : IClassFixture<Display>
+{
+    [SkippableFact]
+    public void Boot_screen_renders_a_full_window_screenshot()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        var shot = Path.Combine(Path.GetTempPath(), $"boot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var run = DesktopProgram.Run(display.Name!, TimeSpan.FromMinutes(2), "--frames", "30", "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
+            Assert.True(File.Exists(shot), "no screenshot was written");
+            var png = PngImage.Load(shot);
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+            Assert.True(png.DistinctColours(64) > 16, "the screenshot is (nearly) a single colour");
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    [SkippableFact]
+    public void Bad_arguments_exit_with_a_usage_message()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        var run = DesktopProgram.Run(display.Name!, TimeSpan.FromMinutes(1), "--frames", "soon");
+        Assert.Equal(64, run.ExitCode);
+        Assert.Contains("--frames takes a positive whole number", run.StdErr);
+    }
+}
