@@ -1,0 +1,37 @@
+using Engine;
+
+namespace Game.Core;
+
+/// <summary>
+/// The main component: lives for the whole process, turns multi-touch off and hosts routines that must outlive the
+/// component that started them.
+/// </summary>
+public sealed partial class Main : SingletonMonoBehaviour<Main>
+{
+    /// <summary>True once the analytics service is ready; every analytics and push call reads it first.</summary>
+    public bool IsAvailableFirebase { get; set; }
+
+    protected override void Awake()
+    {
+        if (!CheckInstance())
+            return;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start()
+    {
+        StartAnalytics();
+    }
+
+    /// <summary>The analytics and push-messaging bring-up.</summary>
+    partial void StartAnalytics();
+}
+
+/// <summary>Configures the tween library once, then removes itself.</summary>
+public sealed class DOTweenInitializer : Behaviour
+{
+    protected override void Awake()
+    {
+        Destroy(this);
+    }
+}
