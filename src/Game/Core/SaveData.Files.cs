@@ -1,3 +1,4 @@
+using Engine;
 using System.Diagnostics.CodeAnalysis;
 using Game.Api;
 using Game.Core.SaveFiles;
@@ -18,7 +19,7 @@ public sealed partial class SaveData
 
     internal SaveData(SaveFileStore files) => this.files = files;
 
-    static SaveFileStore CreateDefaultFiles() => new(DefaultSaveFolder(), Log.Warning, Log.Error);
+    static SaveFileStore CreateDefaultFiles() => new(DefaultSaveFolder(), m => Debug.LogWarning(m), m => Debug.LogError(m));
 
     /// <summary>The folder of the save files until the engine's persistent data folder is wired.</summary>
     internal static Func<string> DefaultSaveFolder { get; set; } = () => Path.Combine(AppContext.BaseDirectory, "save");
@@ -47,11 +48,11 @@ public sealed partial class SaveData
         prefix ??= "";
         if (!IsValidSaveFilePrefix(prefix))
         {
-            Log.Error($"set savefile prefix refused: '{prefix}' (use up to {MaxPrefixLength} letters, digits, '-' or '_')");
+            Debug.LogError($"set savefile prefix refused: '{prefix}' (use up to {MaxPrefixLength} letters, digits, '-' or '_')");
             saveFilePrefix = "";
             return false;
         }
-        Log.Info("set savefile prefix:" + prefix);
+        Debug.Log("set savefile prefix:" + prefix);
         saveFilePrefix = prefix;
         return true;
     }
@@ -112,18 +113,18 @@ public sealed partial class SaveData
     {
         if (LoadTokenFromFile(TokenFileSettings, out var tokenUser))
         {
-            Log.Info("LoadTokenFromFile(TokenFileSettings, out var tokenUser)");
+            Debug.Log("LoadTokenFromFile(TokenFileSettings, out var tokenUser)");
             User = tokenUser;
             return;
         }
         if (LoadTokenFromFile(AccountFileSettings, out var accountUser))
         {
-            Log.Info("LoadTokenFromFile(AccountFileSettings, out var accountUser)");
+            Debug.Log("LoadTokenFromFile(AccountFileSettings, out var accountUser)");
             User = accountUser;
             WriteToken(accountUser);
             return;
         }
-        Log.Info("Token not found.");
+        Debug.Log("Token not found.");
     }
 
     /// <summary>Reads id and token of one file; both tags must be there, one without the other is no token.</summary>

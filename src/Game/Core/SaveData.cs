@@ -1,3 +1,4 @@
+using Engine;
 using Game.Api;
 using Game.Login;
 using R3;
@@ -50,7 +51,7 @@ public sealed partial class SaveData
         ArgumentNullException.ThrowIfNull(type);
         if (data == null)
         {
-            Log.Warning("SetSaveData. data is null.");
+            Debug.LogWarning("SetSaveData. data is null.");
             return;
         }
         if (!isOverride && saveDataDictionary.TryGetValue(type, out var held))

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Api;
 using Game.Core;
 using Game.Core.SaveFiles;
@@ -8,18 +9,19 @@ namespace Game.Tests.Core;
 public sealed class SaveDataFilesTests : IDisposable
 {
     readonly TempFolder folder = new();
-    readonly List<string> lines = [];
+    LogCapture log = LogCapture.Start();
 
-    public SaveDataFilesTests()
+    List<string> lines => log.Entries.Select(e => e.Message).ToList();
+
+    void ClearLog()
     {
-        Log.InfoSink = lines.Add;
-        Log.WarningSink = lines.Add;
-        Log.ErrorSink = lines.Add;
+        log.Dispose();
+        log = LogCapture.Start();
     }
 
     public void Dispose()
     {
-        Log.InfoSink = Log.WarningSink = Log.ErrorSink = _ => { };
+        log.Dispose();
         folder.Dispose();
     }
 
@@ -137,7 +139,7 @@ public sealed class SaveDataFilesTests : IDisposable
         s.WriteToken(new ResponseData.User { id = 42, token = "secret-token-1" });
         s.SaveToAccountFile(Constants.SaveTag.UserId, 7);
         s.SaveToAccountFile(Constants.SaveTag.UserToken, "older-token");
-        lines.Clear();
+        ClearLog();
 
         var again = NewStore();
         again.LoadToken();
@@ -153,7 +155,7 @@ public sealed class SaveDataFilesTests : IDisposable
         var s = NewStore("p");
         s.SaveToAccountFile(Constants.SaveTag.UserId, 9);
         s.SaveToAccountFile(Constants.SaveTag.UserToken, "legacy-secret");
-        lines.Clear();
+        ClearLog();
 
         s.LoadToken();
 

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Core;
 using Game.Core.SaveFiles;
 
@@ -29,17 +30,13 @@ public sealed class SaveDataStoreTests : IDisposable
 {
     readonly TempFolder folder = new();
     readonly SaveData store;
-    readonly List<string> warnings = [];
+    readonly LogCapture log = LogCapture.Start();
 
-    public SaveDataStoreTests()
-    {
-        store = new SaveData(new SaveFileStore(folder.Path));
-        Log.WarningSink = warnings.Add;
-    }
+    public SaveDataStoreTests() => store = new SaveData(new SaveFileStore(folder.Path));
 
     public void Dispose()
     {
-        Log.WarningSink = _ => { };
+        log.Dispose();
         folder.Dispose();
     }
 
@@ -111,7 +108,7 @@ public sealed class SaveDataStoreTests : IDisposable
         store.SetSaveData(null, typeof(Counter), true);
 
         Assert.Same(held, store.GetSaveData(typeof(Counter)));
-        Assert.Equal(["SetSaveData. data is null."], warnings);
+        Assert.Equal(["SetSaveData. data is null."], log.Warnings.Select(w => w.Message));
     }
 
     [Fact]
