@@ -27,6 +27,14 @@ public sealed partial class Main : SingletonMonoBehaviour<Main>
     partial void StartAnalytics();
 }
 
+/// <summary>The boot scene's only component: replaces the boot scene with the scene "UI".</summary>
+public sealed class EntryObject : Behaviour
+{
+    public const string FirstScene = "UI";
+
+    protected override void Awake() => SceneManager.LoadScene(FirstScene, LoadSceneMode.Single);
+}
+
 /// <summary>Configures the tween library once, then removes itself.</summary>
 public sealed class DOTweenInitializer : Behaviour
 {
