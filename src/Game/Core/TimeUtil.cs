@@ -1,11 +1,13 @@
 using System.Globalization;
+using Engine;
 using Game.Api;
 
 namespace Game.Core;
 
 /// <summary>
 /// The game clock in Japan time and its conversions. Japan-time values are plain date values (kind UTC) whose fields
-/// show the wall-clock time in Japan, so their millisecond counts are the Unix time plus 9 hours.
+/// show the wall-clock time in Japan, so their millisecond counts are the Unix time plus 9 hours. The device clock
+/// is the engine's; "engine time" is its scaled time since start-up.
 /// </summary>
 public static class TimeUtil
 {
@@ -16,12 +18,6 @@ public static class TimeUtil
     static long _recStartDate;
     static long _calcedViewingJstNowMill;
     static float _calcedTime;
-
-    /// <summary>The device's UTC clock.</summary>
-    internal static Func<DateTime> DeviceUtcClock { get; set; } = () => throw new InvalidOperationException("No device clock is set.");
-
-    /// <summary>Engine time in seconds since start-up.</summary>
-    internal static Func<float> EngineTimeClock { get; set; } = () => 0f;
 
     public static bool NtpSynced { get; set; }
 
@@ -46,7 +42,7 @@ public static class TimeUtil
     public static long ViewingStartTime { get; set; }
 
     /// <summary>Now in Japan time: device UTC + 9 hours − the server offset.</summary>
-    public static DateTime JstNow => DeviceUtcClock().Add(JstTimeZone).AddTicks(-TimeOffsetMillisecond * TimeSpan.TicksPerMillisecond);
+    public static DateTime JstNow => DeviceClock.UtcNow.Add(JstTimeZone).AddTicks(-TimeOffsetMillisecond * TimeSpan.TicksPerMillisecond);
 
     public static long GetUnixTimeMilliJstNow() => GetUnixTimeMilli(JstNow);
 
@@ -83,17 +79,17 @@ public static class TimeUtil
     public static void SyncServerTime(Action<Action<ResponseData.Ntp?, Exception?>> ntp)
     {
         ArgumentNullException.ThrowIfNull(ntp);
-        var t0 = EngineTimeClock();
+        var t0 = Time.time;
         ntp((answer, error) =>
         {
             if (error != null || answer == null)
                 return;
-            var latency = (EngineTimeClock() - t0) * 0.5f * 1000f;
+            var latency = (Time.time - t0) * 0.5f * 1000f;
             if (latency >= NtpMinLatency)
                 return;
             NtpMinLatency = latency;
             var serverTime = UnixEpoch.AddTicks((long)(answer.st * 1000) * TimeSpan.TicksPerMillisecond);
-            TimeOffsetMillisecond = (DeviceUtcClock().Ticks - serverTime.Ticks) / TimeSpan.TicksPerMillisecond;
+            TimeOffsetMillisecond = (DeviceClock.UtcNow.Ticks - serverTime.Ticks) / TimeSpan.TicksPerMillisecond;
         });
     }
 
@@ -102,7 +98,7 @@ public static class TimeUtil
     {
         get
         {
-            var now = EngineTimeClock();
+            var now = Time.time;
             if (now != _calcedTime)
             {
                 _calcedTime = now;
@@ -115,7 +111,7 @@ public static class TimeUtil
     public static DateTime ViewingJstNow => ToDateTimeFromMilli(ViewingJstNowMill);
 
     /// <summary>Engine time in milliseconds since viewing started.</summary>
-    public static long ElapsedTime => (long)(EngineTimeClock() * 1000) - ViewingStartTime;
+    public static long ElapsedTime => (long)(Time.time * 1000) - ViewingStartTime;
 
     /// <summary>Puts the clock state back to that of a fresh process.</summary>
     internal static void ResetState()

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Api;
 using Game.Core;
 
@@ -6,28 +7,29 @@ namespace Game.Tests.Core;
 [Collection(ProcessStateCollection.Name)]
 public sealed class TimeUtilTests : IDisposable
 {
-    DateTime utcNow = new(2024, 1, 1, 15, 0, 0, DateTimeKind.Utc);
-    float engineTime = 1f;
+    static readonly DateTime Start = new(2024, 1, 1, 15, 0, 0, DateTimeKind.Utc);
+    readonly EngineRuntime runtime = new(new EngineOptions { DeviceClock = new SteppedDeviceClock(Start, TimeSpan.Zero) });
 
-    public TimeUtilTests()
+    public TimeUtilTests() => TimeUtil.ResetState();
+
+    public void Dispose()
     {
         TimeUtil.ResetState();
-        TimeUtil.DeviceUtcClock = () => utcNow;
-        TimeUtil.EngineTimeClock = () => engineTime;
+        runtime.Dispose();
     }
 
-    public void Dispose() => TimeUtil.ResetState();
+    void Step(float seconds) => runtime.Frame(seconds, null);
 
     [Fact]
     public void Japan_time_is_the_device_utc_plus_nine_hours_less_the_offset()
     {
         Assert.Equal(new DateTime(2024, 1, 2, 0, 0, 0), TimeUtil.JstNow);
         Assert.Equal(DateTimeKind.Utc, TimeUtil.JstNow.Kind);
-        Assert.Equal(new DateTimeOffset(utcNow).ToUnixTimeMilliseconds() + 32400000, TimeUtil.GetUnixTimeMilliJstNow());
+        Assert.Equal(new DateTimeOffset(Start).ToUnixTimeMilliseconds() + 32400000, TimeUtil.GetUnixTimeMilliJstNow());
 
         TimeUtil.TimeOffsetMillisecond = 1500;
         Assert.Equal(new DateTime(2024, 1, 1, 23, 59, 58, 500), TimeUtil.JstNow);
-        Assert.Equal(utcNow.AddMilliseconds(-1500), TimeUtil.JstToUtc(TimeUtil.JstNow));
+        Assert.Equal(Start.AddMilliseconds(-1500), TimeUtil.JstToUtc(TimeUtil.JstNow));
     }
 
     [Theory]
@@ -80,6 +82,8 @@ public sealed class TimeUtilTests : IDisposable
     [Fact]
     public void The_viewing_clock_is_computed_once_per_engine_time()
     {
+        for (var i = 0; i < 4; i++)
+            Step(0.25f);
         TimeUtil.RecStartDate = 1_000_000;
         TimeUtil.ViewingStartTime = 500;
         var first = TimeUtil.ViewingJstNowMill;
@@ -88,7 +92,8 @@ public sealed class TimeUtilTests : IDisposable
         TimeUtil.ViewingStartTime = 0;
         Assert.Equal(first, TimeUtil.ViewingJstNowMill);
 
-        engineTime = 2f;
+        for (var i = 0; i < 4; i++)
+            Step(0.25f);
         Assert.Equal(1_000_000 + 2000, TimeUtil.ViewingJstNowMill);
         Assert.Equal(TimeUtil.ToDateTimeFromMilli(1_002_000), TimeUtil.ViewingJstNow);
         Assert.Equal(2000, TimeUtil.ElapsedTime);
@@ -102,16 +107,19 @@ public sealed class TimeUtilTests : IDisposable
     {
         Action<ResponseData.Ntp?, Exception?>? reply = null;
         void Ask(Action<ResponseData.Ntp?, Exception?> callback) => reply = callback;
-        var serverSeconds = new DateTimeOffset(utcNow).ToUnixTimeSeconds() - 2.0;
+        var serverSeconds = new DateTimeOffset(Start).ToUnixTimeSeconds() - 2.0;
 
         TimeUtil.SyncServerTime(Ask);
-        engineTime += 0.2f;
+        Step(0.2f);
+        serverSeconds += 0.2;
         reply!(new ResponseData.Ntp { st = serverSeconds }, null);
         Assert.Equal(2000, TimeUtil.TimeOffsetMillisecond);
         Assert.Equal(100f, TimeUtil.NtpMinLatency, 0.01f);
 
         TimeUtil.SyncServerTime(Ask);
-        engineTime += 0.4f;
+        Step(0.25f);
+        Step(0.25f);
+        serverSeconds += 0.5;
         reply(new ResponseData.Ntp { st = serverSeconds + 1 }, null);
         Assert.Equal(2000, TimeUtil.TimeOffsetMillisecond);
 
@@ -120,7 +128,8 @@ public sealed class TimeUtilTests : IDisposable
         Assert.Equal(2000, TimeUtil.TimeOffsetMillisecond);
 
         TimeUtil.SyncServerTime(Ask);
-        engineTime += 0.1f;
+        Step(0.125f);
+        serverSeconds += 0.125;
         reply(new ResponseData.Ntp { st = serverSeconds + 1.5 }, null);
         Assert.Equal(500, TimeUtil.TimeOffsetMillisecond);
     }
