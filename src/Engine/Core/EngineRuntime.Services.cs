@@ -13,6 +13,7 @@ public sealed partial class EngineRuntime
     internal RoutineScheduler Routines { get; private set; } = null!;
     internal DispatchQueue Dispatcher { get; private set; } = null!;
     internal InputState Input { get; private set; } = null!;
+    internal TweenManager Tweens { get; private set; } = null!;
 
     /// <summary>Where input comes from (set by the host).</summary>
     public IInputSource? InputSource
@@ -75,6 +76,7 @@ public sealed partial class EngineRuntime
     partial void AfterUpdatesHook()
     {
         Routines.Tick();
+        Tweens.Tick();
     }
 
     partial void InitServices()
@@ -84,6 +86,7 @@ public sealed partial class EngineRuntime
         Routines = new RoutineScheduler(this);
         Dispatcher = new DispatchQueue();
         Input = new InputState();
+        Tweens = new TweenManager(this);
         SynchronizationContext = new EngineSynchronizationContext(Dispatcher);
         DeviceClock = Options.DeviceClock ?? new SteppedDeviceClock();
         FrameProvider = new EngineFrameProvider();
