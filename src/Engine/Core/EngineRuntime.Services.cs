@@ -12,6 +12,15 @@ public sealed partial class EngineRuntime
     internal SceneStore Scenes { get; private set; } = null!;
     internal RoutineScheduler Routines { get; private set; } = null!;
     internal DispatchQueue Dispatcher { get; private set; } = null!;
+    internal InputState Input { get; private set; } = null!;
+    internal TweenManager Tweens { get; private set; } = null!;
+
+    /// <summary>Where input comes from (set by the host).</summary>
+    public IInputSource? InputSource
+    {
+        get => Input.Source;
+        set => Input.Source = value;
+    }
 
     /// <summary>The device wall clock (system clock in the window host, stepped in the headless host).</summary>
     public IDeviceClock DeviceClock { get; private set; } = null!;
@@ -57,6 +66,7 @@ public sealed partial class EngineRuntime
 
     partial void BeforeUpdatesHook()
     {
+        Input.Poll();
         Dispatcher.Drain();
         FrameProvider.Tick(Clock.FrameCount);
         TimeProvider.Advance(Clock.DeltaTime);
@@ -66,6 +76,7 @@ public sealed partial class EngineRuntime
     partial void AfterUpdatesHook()
     {
         Routines.Tick();
+        Tweens.Tick();
     }
 
     partial void InitServices()
@@ -74,6 +85,8 @@ public sealed partial class EngineRuntime
         Scenes = new SceneStore(this);
         Routines = new RoutineScheduler(this);
         Dispatcher = new DispatchQueue();
+        Input = new InputState();
+        Tweens = new TweenManager(this);
         SynchronizationContext = new EngineSynchronizationContext(Dispatcher);
         DeviceClock = Options.DeviceClock ?? new SteppedDeviceClock();
         FrameProvider = new EngineFrameProvider();
