@@ -1,5 +1,7 @@
 using Desktop;
 using Engine.Hosts;
+using Game.Boot;
+using Game.Core;
 
 LaunchOptions options;
 try
@@ -13,6 +15,18 @@ catch (ArgumentException e)
     return 64;
 }
 
+var dataFolder = GameStart.DataFolder();
+ConfigSettings settings;
+try
+{
+    settings = GameStart.LoadSettings(dataFolder);
+}
+catch (FormatException e)
+{
+    await Console.Error.WriteLineAsync(e.Message);
+    return 64;
+}
+
 var window = new WindowOptions
 {
     Width = 1280,
@@ -21,5 +35,6 @@ var window = new WindowOptions
     TargetFps = 60,
     MaxFrames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
+    PersistentDataPath = dataFolder,
 };
-return WindowHost.Run(window, _ => BootScreen.Register(options.Environment), BootScreen.SceneName, msg => Console.Error.WriteLine(msg), args);
+return WindowHost.Run(window, _ => GameStart.Register(options, settings, localBaseUrl: null), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);

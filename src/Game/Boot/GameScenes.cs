@@ -10,44 +10,44 @@ public static class GameScenes
     public const string UI = EntryObject.FirstScene;
 
     /// <summary>
-    /// Registers the configuration template and the start-up scenes in the running engine. The program then loads
-    /// <see cref="Boot"/>.
+    /// Registers the configuration template and the start-up scenes in the running engine; <paramref name="addToUi"/>
+    /// adds the host's own objects to "UI". The program then loads <see cref="Boot"/>.
     /// </summary>
-    public static void Register(ConfigEnvironment environment, ConfigSettings settings, IReadOnlyList<string> commandLine)
+    public static void Register(ConfigEnvironment environment, ConfigSettings settings, Action? addToUi = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        ArgumentNullException.ThrowIfNull(commandLine);
         ConfigProvider.RegisterTemplate(environment, settings);
-        var args = commandLine.ToArray();
         SceneManager.Register(Boot, _ => new GameObject("EntryObject").AddComponent<EntryObject>());
-        SceneManager.Register(UI, _ => BuildUI(args));
+        SceneManager.Register(UI, _ =>
+        {
+            BuildUI();
+            addToUi?.Invoke();
+        });
     }
 
-    static void BuildUI(string[] commandLine)
+    static void BuildUI()
     {
         new GameObject("Main").AddComponent<Main>();
         new GameObject("DOTweenInitializer").AddComponent<DOTweenInitializer>();
         if (ConfigComponent.Inst == null)
             Templates.Instantiate(ConfigProvider.path);
-        new GameObject("LocalAccountStartup").AddComponent<LocalAccountStartup>().CommandLine = commandLine;
+        new GameObject("LocalAccountStartup").AddComponent<LocalAccountStartup>();
     }
 }
 
 /// <summary>
 /// Reads the local account at start-up the way the login chain's first step does (store reset, save-file prefix from
-/// the command line, account token), until the login chain takes this over.
+/// the command line, account token), until the login chain takes this over. A prefix that is refused leaves none.
 /// </summary>
 public sealed class LocalAccountStartup : Behaviour
 {
     public const string SaveFilePrefixOption = "-save-file-prefix";
 
-    public IReadOnlyList<string> CommandLine { get; set; } = [];
-
     protected override void Start()
     {
         var store = SaveData.Inst;
         store.Initialize();
-        if (SaveFilePrefix(CommandLine) is { } prefix)
+        if (SaveFilePrefix(Application.commandLineArgs) is { } prefix)
             store.SetSaveFilePrefix(prefix);
         store.LoadToken();
         Destroy(gameObject);

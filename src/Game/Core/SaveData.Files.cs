@@ -10,7 +10,8 @@ public sealed partial class SaveData
 {
     const int MaxPrefixLength = 32;
 
-    readonly SaveFileStore files;
+    readonly bool followsEngineFolder;
+    SaveFileStore? files;
     string saveFilePrefix = "";
     SaveFileSettings? tokenFileSettings;
     SaveFileSettings? accountFileSettings;
@@ -19,13 +20,21 @@ public sealed partial class SaveData
 
     internal SaveData(SaveFileStore files) => this.files = files;
 
-    static SaveFileStore CreateDefaultFiles() => new(DefaultSaveFolder(), m => Debug.LogWarning(m), m => Debug.LogError(m));
+    // The process-wide store keeps its files in the running engine's per-user persistent data folder.
+    SaveData() => followsEngineFolder = true;
 
-    /// <summary>The folder of the save files until the engine's persistent data folder is wired.</summary>
-    internal static Func<string> DefaultSaveFolder { get; set; } = () => Path.Combine(AppContext.BaseDirectory, "save");
+    static SaveFileStore CreateEngineFiles() => new(Application.persistentDataPath, m => Debug.LogWarning(m), m => Debug.LogError(m));
 
     /// <summary>The store of the save files.</summary>
-    internal SaveFileStore Files => files;
+    internal SaveFileStore Files
+    {
+        get
+        {
+            if (followsEngineFolder && (files == null || files.Folder != Path.GetFullPath(Application.persistentDataPath)))
+                files = CreateEngineFiles();
+            return files!;
+        }
+    }
 
     public string TokenFileName => AddPrefix(Constants.TokenFile);
 
@@ -64,26 +73,26 @@ public sealed partial class SaveData
         return prefix.Length <= MaxPrefixLength && prefix.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
     }
 
-    public void SaveToTokenFile<T>(string tag, T value) => files.Save(TokenFileSettings.SetTag(tag), value);
+    public void SaveToTokenFile<T>(string tag, T value) => Files.Save(TokenFileSettings.SetTag(tag), value);
 
-    public void SaveToAccountFile<T>(string tag, T value) => files.Save(AccountFileSettings.SetTag(tag), value);
+    public void SaveToAccountFile<T>(string tag, T value) => Files.Save(AccountFileSettings.SetTag(tag), value);
 
-    public void SaveToAccountFile<T>(string tag, List<T> value) => files.Save(AccountFileSettings.SetTag(tag), value);
+    public void SaveToAccountFile<T>(string tag, List<T> value) => Files.Save(AccountFileSettings.SetTag(tag), value);
 
     public void SaveToAccountFile<TKey, TValue>(string tag, Dictionary<TKey, TValue> value) where TKey : notnull
-        => files.Save(AccountFileSettings.SetTag(tag), value);
+        => Files.Save(AccountFileSettings.SetTag(tag), value);
 
     /// <summary>The value under <paramref name="tag"/> in the account file, else <paramref name="defaultValue"/>.</summary>
-    public T LoadFromAccountFile<T>(string tag, T defaultValue) => files.Load(AccountFileSettings.SetTag(tag), defaultValue);
+    public T LoadFromAccountFile<T>(string tag, T defaultValue) => Files.Load(AccountFileSettings.SetTag(tag), defaultValue);
 
     /// <summary>The list under <paramref name="tag"/>, else exactly <paramref name="defaultValue"/>.</summary>
     public List<T>? LoadFromAccountFileList<T>(string tag, List<T>? defaultValue)
-        => files.TryLoad<List<T>>(AccountFileSettings.SetTag(tag), out var list) ? list : defaultValue;
+        => Files.TryLoad<List<T>>(AccountFileSettings.SetTag(tag), out var list) ? list : defaultValue;
 
     /// <summary>The map under <paramref name="tag"/>, else exactly <paramref name="defaultValue"/>.</summary>
     public Dictionary<TKey, TValue>? LoadFromAccountFileDictionary<TKey, TValue>(string tag, Dictionary<TKey, TValue>? defaultValue)
         where TKey : notnull
-        => files.TryLoad<Dictionary<TKey, TValue>>(AccountFileSettings.SetTag(tag), out var map) ? map : defaultValue;
+        => Files.TryLoad<Dictionary<TKey, TValue>>(AccountFileSettings.SetTag(tag), out var map) ? map : defaultValue;
 
     public bool EnableVibration
     {
@@ -132,10 +141,10 @@ public sealed partial class SaveData
     {
         ArgumentNullException.ThrowIfNull(settings);
         user = null;
-        if (!files.Exists(settings.SetTag(Constants.SaveTag.UserId)) || !files.Exists(settings.SetTag(Constants.SaveTag.UserToken)))
+        if (!Files.Exists(settings.SetTag(Constants.SaveTag.UserId)) || !Files.Exists(settings.SetTag(Constants.SaveTag.UserToken)))
             return false;
-        if (!files.TryLoad<int>(settings.SetTag(Constants.SaveTag.UserId), out var id)
-            || !files.TryLoad<string>(settings.SetTag(Constants.SaveTag.UserToken), out var token) || token == null)
+        if (!Files.TryLoad<int>(settings.SetTag(Constants.SaveTag.UserId), out var id)
+            || !Files.TryLoad<string>(settings.SetTag(Constants.SaveTag.UserToken), out var token) || token == null)
             return false;
         user = new ResponseData.User { id = id, token = token };
         return true;

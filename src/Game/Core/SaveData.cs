@@ -17,7 +17,7 @@ public sealed partial class SaveData
     readonly Dictionary<Type, Subject<ISaveData>> updateSaveDataDictionary = [];
 
     /// <summary>The store, created on first use.</summary>
-    public static SaveData Inst => inst ??= new SaveData(CreateDefaultFiles());
+    public static SaveData Inst => inst ??= new SaveData();
 
     /// <summary>The current account record, or null.</summary>
     public ResponseData.User? User { get; set; }

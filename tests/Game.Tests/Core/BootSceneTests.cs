@@ -7,15 +7,21 @@ namespace Game.Tests.Core;
 [Collection(ProcessStateCollection.Name)]
 public sealed class BootSceneTests : IDisposable
 {
-    readonly EngineRuntime runtime = new();
+    readonly TempFolder data = new();
+    readonly EngineRuntime runtime;
     readonly LogCapture log = LogCapture.Start();
 
-    public BootSceneTests() => GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null), []);
+    public BootSceneTests()
+    {
+        runtime = new EngineRuntime(new EngineOptions { PersistentDataPath = data.Path });
+        GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null));
+    }
 
     public void Dispose()
     {
         log.Dispose();
         runtime.Dispose();
+        data.Dispose();
     }
 
     void Step() => runtime.Frame(1 / 60f, null);

@@ -20,6 +20,7 @@ public sealed partial class Main : SingletonMonoBehaviour<Main>
 
     protected override void Start()
     {
+        Input.multiTouchEnabled = false;
         StartAnalytics();
     }
 
@@ -35,11 +36,12 @@ public sealed class EntryObject : Behaviour
     protected override void Awake() => SceneManager.LoadScene(FirstScene, LoadSceneMode.Single);
 }
 
-/// <summary>Configures the tween library once, then removes itself.</summary>
+/// <summary>
+/// Configures the tween library once, then removes itself. The engine's tweens already run the way the client wants
+/// them (finished tweens are not recycled, a tween whose target is gone stops silently, errors only are logged), so
+/// there is nothing left to set.
+/// </summary>
 public sealed class DOTweenInitializer : Behaviour
 {
-    protected override void Awake()
-    {
-        Destroy(this);
-    }
+    protected override void Awake() => Destroy(this);
 }
