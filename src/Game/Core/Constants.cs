@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Core;
 
 /// <summary>Constants shared by the whole client.</summary>
@@ -23,6 +25,9 @@ public static partial class Constants
     public const int PHOTON_RAID_ROOM_ID_MIN = 10000000;
     public const int PHOTON_LOCAL_MATCHING_ID_MIN = 1000;
     public const int PHOTON_LOCAL_MATCHING_ID_MAX = 9999;
+
+    /// <summary>A random room number from 100000 up to but not including 999999, from the engine's global generator.</summary>
+    public static int CreateRoomID() => GameRandom.Range(PHOTON_ROOM_ID_MIN, PHOTON_ROOM_ID_MAX);
 
     /// <summary>The raid room number of a room number: its last seven digits plus 10000000.</summary>
     public static int CreateRoomIDRaid(int id) => id % PHOTON_RAID_ROOM_ID_MIN + PHOTON_RAID_ROOM_ID_MIN;

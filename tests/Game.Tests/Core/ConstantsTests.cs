@@ -1,8 +1,10 @@
+using Engine;
 using Game.Core;
 using Game.Login;
 
 namespace Game.Tests.Core;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ConstantsTests
 {
     [Theory]
@@ -10,6 +12,16 @@ public sealed class ConstantsTests
     [InlineData(100000, 10100000)]
     [InlineData(10000000, 10000000)]
     public void Raid_room_numbers(int id, int raid) => Assert.Equal(raid, Constants.CreateRoomIDRaid(id));
+
+    [Fact]
+    public void Room_numbers_are_drawn_in_range_from_the_seeded_generator()
+    {
+        using var runtime = new EngineRuntime(new EngineOptions { BattleSeed = 5 });
+        var first = Enumerable.Range(0, 200).Select(_ => Constants.CreateRoomID()).ToArray();
+        GameRandom.InitState(5);
+        Assert.Equal(first, Enumerable.Range(0, 200).Select(_ => Constants.CreateRoomID()));
+        Assert.All(first, id => Assert.InRange(id, Constants.PHOTON_ROOM_ID_MIN, Constants.PHOTON_ROOM_ID_MAX - 1));
+    }
 
     [Fact]
     public void Version_parts()

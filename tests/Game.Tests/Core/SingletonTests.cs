@@ -78,6 +78,7 @@ public sealed class SingletonTests : IDisposable
     [Fact]
     public void A_second_main_removes_itself_and_the_first_keeps_its_state()
     {
+        Input.multiTouchEnabled = true;
         var main = new GameObject("Main").AddComponent<Main>();
         main.IsAvailableFirebase = true;
         var copy = new GameObject("Main").AddComponent<Main>();
@@ -87,6 +88,7 @@ public sealed class SingletonTests : IDisposable
         Assert.Same(main, Main.Inst);
         Assert.True(Main.Inst!.IsAvailableFirebase);
         Assert.Equal("DontDestroyOnLoad", main.gameObject.scene.name);
+        Assert.False(Input.multiTouchEnabled);
     }
 
     [Fact]
