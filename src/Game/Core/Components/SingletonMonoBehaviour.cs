@@ -11,15 +11,7 @@ public abstract class SingletonMonoBehaviour<T> : Behaviour where T : SingletonM
     static T? instance;
 
     /// <summary>The registered instance, found in the loaded scenes on demand; null when none is alive.</summary>
-    public static T? Inst
-    {
-        get
-        {
-            if (instance == null)
-                instance = FindObjectOfType<T>(includeInactive: true);
-            return instance;
-        }
-    }
+    public static T? Inst => SingleInstance.Get(ref instance);
 
     protected override void Awake() => CheckInstance();
 
@@ -29,12 +21,7 @@ public abstract class SingletonMonoBehaviour<T> : Behaviour where T : SingletonM
     /// </summary>
     protected bool CheckInstance()
     {
-        if (instance == null)
-        {
-            instance = (T)this;
-            return true;
-        }
-        if (Inst == this)
+        if (SingleInstance.Register(ref instance, (T)this))
             return true;
         Destroy(gameObject);
         return false;
@@ -49,15 +36,7 @@ public abstract class UniqueObject<T> : Behaviour where T : UniqueObject<T>
 {
     static T? _instance;
 
-    public static T? instance
-    {
-        get
-        {
-            if (_instance == null)
-                _instance = FindObjectOfType<T>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static T? instance => SingleInstance.Get(ref _instance);
 
     protected sealed override void Awake()
     {
@@ -71,14 +50,32 @@ public abstract class UniqueObject<T> : Behaviour where T : UniqueObject<T>
 
     protected bool CheckUniqueObject()
     {
-        if (_instance == null)
-        {
-            _instance = (T)this;
-            return true;
-        }
-        if (instance == this)
+        if (SingleInstance.Register(ref _instance, (T)this))
             return true;
         Destroy(this);
         return false;
+    }
+}
+
+/// <summary>The registration rule both single-instance bases share.</summary>
+static class SingleInstance
+{
+    /// <summary>The held instance; when it is empty or destroyed, any live one in the loaded scenes (or null).</summary>
+    public static T? Get<T>(ref T? field) where T : Behaviour
+    {
+        if (field == null)
+            field = EngineObject.FindObjectOfType<T>(includeInactive: true);
+        return field;
+    }
+
+    /// <summary>True when <paramref name="self"/> is, or has just become, the held instance.</summary>
+    public static bool Register<T>(ref T? field, T self) where T : Behaviour
+    {
+        if (field == null)
+        {
+            field = self;
+            return true;
+        }
+        return Get(ref field) == self;
     }
 }
