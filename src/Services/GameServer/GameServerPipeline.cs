@@ -89,7 +89,17 @@ internal sealed class GameServerPipeline(
             return;
         }
 
-        var (answer, status, message, afterCommit) = Run(operation, access, call, version, skipMasterAuth, Header);
+        IStoreSession session;
+        try
+        {
+            session = await store.BeginAsync(ct);
+        }
+        catch (OperationCanceledException)
+        {
+            Log(call, 0, null, null);
+            return;
+        }
+        var (answer, status, message, afterCommit) = Run(session, operation, access, call, version, skipMasterAuth, Header);
         if (answer == null)
         {
             await WriteStatus(ctx, call, status, message);
@@ -110,10 +120,10 @@ internal sealed class GameServerPipeline(
     }
 
     /// <summary>The transaction of one call: account check, master-data check, the operation, commit on success.</summary>
-    (GameAnswer? Answer, int Status, string? Message, IReadOnlyList<Action> AfterCommit) Run(
+    (GameAnswer? Answer, int Status, string? Message, IReadOnlyList<Action> AfterCommit) Run(IStoreSession owned,
         Operation operation, Access access, Call call, string? version, bool skipMasterAuth, Func<string, string?> header)
     {
-        using var session = store.Begin();
+        using var session = owned;
         long? userId = null;
         if (access == Access.Account)
         {
