@@ -5,14 +5,12 @@ using Services.Tests.Support;
 
 namespace Services.Tests.ContentServer;
 
-public class ContentServerTests : IAsyncLifetime
+public class ContentServerTests : ServicesTest
 {
     const string Common = """[{"ID":"ID"},{"ID":"int"},{"ID":10010,"Value1":"3"}]""";
-    TestServices services = null!;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        services = await TestServices.StartAsync();
+        await base.InitializeAsync();
         Write("master/ja/CommonData.json", Common);
         Write("master/ja/TextPairData.json", "[{},{}]");
         Write("master/en/CommonData.json", "[{},{},{\"ID\":10010}]");
@@ -22,8 +20,6 @@ public class ContentServerTests : IAsyncLifetime
         Write("assets/ja/UI/Common/icon_Alias.png", new string('z', 7));
         Write("secret.txt", "outside the served folders");
     }
-
-    public async Task DisposeAsync() => await services.DisposeAsync();
 
     void Write(string relative, string text)
     {

@@ -4,14 +4,8 @@ using Services.Tests.Support;
 
 namespace Services.Tests.GameServer;
 
-public class AuthTests : IAsyncLifetime
+public class AuthTests : ServicesTest
 {
-    TestServices services = null!;
-
-    public async Task InitializeAsync() => services = await TestServices.StartAsync();
-
-    public async Task DisposeAsync() => await services.DisposeAsync();
-
     [Fact]
     public async Task The_account_and_its_token_are_accepted()
     {

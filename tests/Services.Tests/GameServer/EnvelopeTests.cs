@@ -4,14 +4,8 @@ using Services.Tests.Support;
 
 namespace Services.Tests.GameServer;
 
-public class EnvelopeTests : IAsyncLifetime
+public class EnvelopeTests : ServicesTest
 {
-    TestServices services = null!;
-
-    public async Task InitializeAsync() => services = await TestServices.StartAsync();
-
-    public async Task DisposeAsync() => await services.DisposeAsync();
-
     [Fact]
     public async Task Health_answers_scrambled_with_the_request_version_and_result_code_first()
     {

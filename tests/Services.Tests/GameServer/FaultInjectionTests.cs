@@ -5,18 +5,15 @@ using Services.Tests.Support;
 
 namespace Services.Tests.GameServer;
 
-public class FaultInjectionTests : IAsyncLifetime
+public class FaultInjectionTests : ServicesTest
 {
-    TestServices services = null!;
     TestClient client = null!;
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        services = await TestServices.StartAsync();
+        await base.InitializeAsync();
         client = services.SignedIn();
     }
-
-    public async Task DisposeAsync() => await services.DisposeAsync();
 
     long Counter => services.Counter(client.Account!.UserId);
 
