@@ -30,7 +30,8 @@ internal sealed class GameServerPipeline(
     FaultInjector faults,
     GameServerControl control,
     TimeProvider clock,
-    Action<string> report)
+    Action<string> report,
+    CancellationToken stopping)
 {
     public const int MasterDataChanged = 592;
 
@@ -70,11 +71,21 @@ internal sealed class GameServerPipeline(
             case Fault.NullAnswerFault:
                 await WriteBody(ctx, call, 200, EnvelopeCodec.Wrap("null", version, plain: false), null, "null");
                 return;
-            case Fault.DelayFault d:
-                await Task.Delay(d.Duration, clock, ct);
-                break;
-            case Fault.HoldFault hold:
-                await hold.Gate.WaitAsync(ct);
+            case Fault.DelayFault or Fault.HoldFault:
+                // A held call ends with a dropped connection when the services stop, so that stopping never waits for it.
+                using (var wait = CancellationTokenSource.CreateLinkedTokenSource(ct, stopping))
+                {
+                    try
+                    {
+                        await (fault is Fault.DelayFault d ? Task.Delay(d.Duration, clock, wait.Token) : ((Fault.HoldFault)fault).Gate.WaitAsync(wait.Token));
+                    }
+                    catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+                    {
+                        Log(call, 0, null, null);
+                        ctx.Abort();
+                        return;
+                    }
+                }
                 break;
         }
 
