@@ -113,6 +113,7 @@ public class FaultInjectionTests : ServicesTest
 
         gate.Release();
         Assert.Equal(1, (await held).Answer!["value"]!.GetValue<long>());
+        Assert.Equal(["/test/add", "/test/get"], services.Host.RequestLog.Paths);
     }
 
     [Fact]
