@@ -2,6 +2,7 @@ using Desktop;
 using Engine.Hosts;
 using Game.Boot;
 using Game.Core;
+using Services;
 
 LaunchOptions options;
 try
@@ -37,4 +38,24 @@ var window = new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
     PersistentDataPath = dataFolder,
 };
-return WindowHost.Run(window, _ => GameStart.Register(options, settings, localBaseUrl: null), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
+// The Local environment runs the game server and the content server in this process until the window closes
+// (started synchronously: the window must stay on the main thread); its game server is Local's base address.
+using var services = options.Environment == "Local" ? StartLocalServices(dataFolder) : null;
+return WindowHost.Run(window, _ => GameStart.Register(options, settings, services?.Urls.GameServer), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
+
+static LocalServicesHost? StartLocalServices(string dataFolder)
+{
+    try
+    {
+        return LocalServices.Start(new LocalServicesOptions
+        {
+            DataDirectory = Path.Combine(dataFolder, "LocalServices"),
+            Log = msg => Console.Error.WriteLine(msg),
+        });
+    }
+    catch (Exception e)
+    {
+        Console.Error.WriteLine($"Local services did not start: {e.Message}");
+        return null;
+    }
+}
