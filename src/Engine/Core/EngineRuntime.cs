@@ -7,7 +7,7 @@ public enum FrameStage
 {
     /// <summary>After input and the main-thread queue, before Start and Update.</summary>
     EarlyUpdate,
-    /// <summary>Fixed-step physics and trigger notifications, before Start and Update.</summary>
+    /// <summary>Once per fixed step (after FixedUpdate): physics and trigger notifications, before Start and Update.</summary>
     Physics,
     /// <summary>After routines and tweens, before LateUpdate.</summary>
     Animation,
@@ -19,7 +19,8 @@ public enum FrameStage
 /// The state of one running engine: scenes, objects, the clock and the frame loop. Hosts create one and make it
 /// <see cref="Current"/>; the static facades (GameObject, Time, SceneManager, …) act on the current runtime.
 /// The frame order is fixed and the same in every host:
-/// clock → input → main-thread queue → reactive providers → early-update and physics hooks → Start → Update
+/// clock → input → main-thread queue → reactive providers → early-update hooks → fixed steps (FixedUpdate,
+/// physics hooks, fixed-step tweens, each once per step) → Start → Update
 /// → routines → tweens → animation hooks → LateUpdate → layout hooks → end-of-frame destruction
 /// → scene and load operations → draw.
 /// </summary>
@@ -41,6 +42,8 @@ public sealed partial class EngineRuntime : IDisposable
 
     readonly BehaviourList updaters = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
     readonly BehaviourList lateUpdaters = new(b => b.lateUpdateSlot, (b, s) => b.lateUpdateSlot = s);
+    readonly BehaviourList fixedUpdaters = new(b => b.fixedUpdateSlot, (b, s) => b.fixedUpdateSlot = s);
+    readonly Action fixedStep;
     List<Behaviour> pendingStart = [];
     List<Behaviour> startBatch = [];
     List<EngineObject> destroyQueue = [];
@@ -61,6 +64,7 @@ public sealed partial class EngineRuntime : IDisposable
     {
         Options = options ?? new EngineOptions();
         Clock = new FrameClock(Options);
+        fixedStep = FixedStep;
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         activeSceneField = new Scene("Untitled", live: true) { isLoaded = true };
@@ -129,7 +133,7 @@ public sealed partial class EngineRuntime : IDisposable
             Clock.Advance(unscaledDeltaSeconds);
             BeforeUpdates();
             RunStage(FrameStage.EarlyUpdate);
-            RunStage(FrameStage.Physics);
+            Clock.RunFixedSteps(fixedStep);
             RunStarts();
             RunUpdates();
             AfterUpdates();
@@ -180,6 +184,24 @@ public sealed partial class EngineRuntime : IDisposable
         }
         updaters.Compact();
     }
+
+    void FixedStep()
+    {
+        var end = fixedUpdaters.End;
+        for (var i = 0; i < end; i++)
+        {
+            var b = fixedUpdaters[i];
+            if (b is null)
+                continue;
+            try { b.InvokeFixedUpdate(); }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+        fixedUpdaters.Compact();
+        RunStage(FrameStage.Physics);
+        FixedStepHook();
+    }
+
+    partial void FixedStepHook();
 
     void RunLateUpdates()
     {
@@ -240,6 +262,7 @@ public sealed partial class EngineRuntime : IDisposable
             drawerCount--;
         updaters.Remove(b);
         lateUpdaters.Remove(b);
+        fixedUpdaters.Remove(b);
     }
 
     void Register(Behaviour b)
@@ -248,6 +271,8 @@ public sealed partial class EngineRuntime : IDisposable
             updaters.Add(b);
         if (b.traits.HasLateUpdate)
             lateUpdaters.Add(b);
+        if (b.traits.HasFixedUpdate)
+            fixedUpdaters.Add(b);
     }
 
     // ---- destruction -------------------------------------------------------------------------
