@@ -55,6 +55,9 @@ public sealed partial class EngineRuntime : IDisposable
     int drawerCount;
     bool disposed;
 
+    /// <summary>Timing of the last frame, for frame-rate displays.</summary>
+    public FrameStats LastFrame { get; private set; }
+
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -128,6 +131,7 @@ public sealed partial class EngineRuntime : IDisposable
         if (InFrame)
             throw new InvalidOperationException("EngineRuntime.Frame. A frame is already running.");
         InFrame = true;
+        var begin = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             Clock.Advance(unscaledDeltaSeconds);
@@ -144,8 +148,12 @@ public sealed partial class EngineRuntime : IDisposable
             ProcessDestroyQueue();
             RunOperations();
             ProcessDestroyQueue();
-            if (renderer != null)
-                Draw(renderer);
+            var updated = System.Diagnostics.Stopwatch.GetTimestamp();
+            var drawn = renderer != null ? Draw(renderer) : 0;
+            LastFrame = new FrameStats(
+                System.Diagnostics.Stopwatch.GetElapsedTime(begin, updated).TotalMilliseconds,
+                System.Diagnostics.Stopwatch.GetElapsedTime(updated).TotalMilliseconds,
+                drawn);
         }
         finally
         {
@@ -217,10 +225,10 @@ public sealed partial class EngineRuntime : IDisposable
         lateUpdaters.Compact();
     }
 
-    void Draw(IRenderer renderer)
+    int Draw(IRenderer renderer)
     {
         if (drawerCount == 0)
-            return;
+            return 0;
         drawBatch.Clear();
         var seq = 0;
         VisitObjects(includeInactive: false, go =>
@@ -236,7 +244,9 @@ public sealed partial class EngineRuntime : IDisposable
             try { b.OnDraw(renderer); }
             catch (Exception e) { Debug.LogException(e, b); }
         }
+        var count = drawBatch.Count;
         drawBatch.Clear();
+        return count;
     }
 
     // ---- lifecycle bookkeeping ---------------------------------------------------------------
@@ -526,6 +536,9 @@ public sealed partial class EngineRuntime : IDisposable
     partial void AfterUpdatesHook();
 }
 
+/// <summary>Milliseconds spent on a frame's logic (clock to scene operations) and drawing, and the behaviours drawn.</summary>
+public readonly record struct FrameStats(double UpdateMilliseconds, double DrawMilliseconds, int DrawnBehaviours);
+
 /// <summary>Settings of an engine runtime.</summary>
 public sealed record EngineOptions
 {
@@ -556,6 +569,9 @@ public sealed record EngineOptions
 
     /// <summary>Overrides the device language read from the UI culture.</summary>
     public SystemLanguage? Language { get; init; }
+
+    /// <summary>The HTTP client of web requests (tests pass one over a fake handler); null uses a shared client.</summary>
+    public HttpClient? HttpClient { get; init; }
 
     /// <summary>Browser and clipboard; null records instead (headless).</summary>
     public IPlatformBackend? Platform { get; init; }
