@@ -495,11 +495,14 @@ public sealed partial class EngineRuntime : IDisposable
             return;
         try
         {
-            foreach (var scene in LoadedScenesWithPersistent().ToArray())
+            foreach (var scene in LoadedScenesWithPersistent().Append(templateScene).ToArray())
+            {
+                scene.tearingDown = true;
                 foreach (var go in scene.roots.ToArray())
                     DestroyNow(go);
-            foreach (var go in templateScene.roots.ToArray())
-                DestroyNow(go);
+                scene.tearingDown = false;
+                scene.roots.Clear();
+            }
             DisposeServices();
         }
         finally
