@@ -36,7 +36,7 @@ public static class EnumerableUtil
         foreach (var item in self)
             text.Append(item?.ToString()).Append('\n');
         text.Append("========EndIEnumerableDump========");
-        CoreLog.Info(text.ToString());
+        Engine.Debug.Log(text.ToString());
     }
 
     /// <summary>The elements as an array, or null when the source is null or empty.</summary>

@@ -163,7 +163,7 @@ public static partial class StringExtensions
         foreach (Match match in matches)
         {
             var digits = match.Groups["TIME"].Value;
-            CoreLog.Info(digits);
+            Engine.Debug.Log(digits);
             var jst = DateTime.ParseExact(digits, "HHmmss", Invariant).TimeOfDay;
             var ticks = (jst - TimeSpan.FromHours(jstHours) + offset).Ticks % TimeSpan.TicksPerDay;
             var local = new TimeSpan(ticks < 0 ? ticks + TimeSpan.TicksPerDay : ticks);
