@@ -379,23 +379,28 @@ public sealed partial class EngineRuntime : IDisposable
         operations.Add((frame, run));
     }
 
-    void RunOperations()
+    internal void RunOperations()
     {
-        if (operations.Count == 0)
-            return;
-        var now = Clock.FrameCount;
-        var due = new List<Action>();
-        for (var i = 0; i < operations.Count; i++)
-            if (operations[i].Frame <= now)
-            {
-                due.Add(operations[i].Run);
-                operations.RemoveAt(i--);
-            }
-        foreach (var run in due)
+        for (var round = 0; operations.Count > 0 && round < 8; round++)
         {
-            try { run(); }
-            catch (Exception e) { Debug.LogException(e); }
+            var now = Clock.FrameCount;
+            var due = new List<Action>();
+            for (var i = 0; i < operations.Count; i++)
+                if (operations[i].Frame <= now)
+                {
+                    due.Add(operations[i].Run);
+                    operations.RemoveAt(i--);
+                }
+            if (due.Count == 0)
+                break;
+            foreach (var run in due)
+            {
+                try { run(); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
         }
+        if (!InFrame)
+            ProcessDestroyQueue();
     }
 
     // ---- scenes and queries ------------------------------------------------------------------
