@@ -14,7 +14,15 @@ namespace Services.ContentServer;
 internal sealed partial class ContentServer(string root, ContentControl control)
 {
     public const string IndexName = "index";
-    public const string LastModifiedFormat = "yyyy-MM-dd HH:mm:ss.fff";
+    /// <summary>Dates carry their zone, so that clients compare instants; index dates are written in Japan time.</summary>
+    public const string LastModifiedFormat = "yyyy-MM-dd'T'HH:mm:ss.fffzzz";
+
+    static readonly TimeSpan JapanOffset = TimeSpan.FromHours(9);
+
+    /// <summary>A write time (UTC or local wall-clock) as Japan time with its offset.</summary>
+    internal static string JapanTime(DateTime time) =>
+        new DateTimeOffset(time.Kind == DateTimeKind.Utc ? time : time.ToUniversalTime(), TimeSpan.Zero).ToOffset(JapanOffset)
+            .ToString(LastModifiedFormat, CultureInfo.InvariantCulture);
 
     readonly string root = Path.GetFullPath(root);
 
@@ -66,13 +74,13 @@ internal sealed partial class ContentServer(string root, ContentControl control)
             var relative = $"master/{lang}/{name}.json";
             var info = new FileInfo(Path.Combine(dir, name + ".json"));
             var size = Math.Min(info.Length, control.TruncationOf(relative) ?? long.MaxValue);
-            var modified = control.LastModifiedOf(relative) ?? info.LastWriteTime;
+            var modified = control.LastModifiedOf(relative) ?? info.LastWriteTimeUtc;
             rows.Add(new JsonObject
             {
                 ["ID"] = ++id,
                 ["Filename"] = $"{versionPath}/master/{lang}/{name}.json",
                 ["Size"] = size,
-                ["LastModified"] = modified.ToString(LastModifiedFormat, CultureInfo.InvariantCulture),
+                ["LastModified"] = JapanTime(modified),
             });
         }
         return rows;

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Engine;
+
+namespace Game.Core;
+
+/// <summary>Where the loader finds its files and how it reaches the content server.</summary>
+public sealed record LoaderSettings
+{
+    /// <summary>The persistent data folder; caches of downloaded files live below it.</summary>
+    public string PersistentDataPath { get; init; } = Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "FortConquest");
+
+    /// <summary>Folder of the built-in resources (a resource path is a file below it, with or without extension).</summary>
+    public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "resources");
+
+    /// <summary>The transport's GET: the answer body, or a failed task.</summary>
+    public Func<string, CancellationToken, Task<string>> WebGet { get; init; } = DefaultWebGet;
+
+    static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
+
+    static async Task<string> DefaultWebGet(string url, CancellationToken ct)
+    {
+        using var response = await Http.GetAsync(url, ct).ConfigureAwait(false);
+        response.EnsureSuccessStatusCode();
+        return await response.Content.ReadAsStringAsync(ct).ConfigureAwait(false);
+    }
+}
+
+/// <summary>
+/// The one place the client gets its files from: built-in resources by path and text files of the content server
+/// with a cache in the persistent data folder.
+/// </summary>
+public static partial class Loader
+{
+    /// <summary>Set once at start-up (and by tests).</summary>
+    public static LoaderSettings Settings { get; set; } = new();
+
+    static readonly Dictionary<string, string?> textResourceList = new(StringComparer.Ordinal);
+
+    /// <summary>Empties every cache of loaded assets; loads that run go on and fill the emptied caches.</summary>
+    public static void Clear()
+    {
+        textResourceList.Clear();
+        ClearContent();
+    }
+
+    static partial void ClearContent();
+
+    /// <summary>
+    /// The text of the built-in resource at <paramref name="path"/> (tried as is, then with ".json" and ".txt"),
+    /// or null when there is none; the result, also a missing one, is kept until <see cref="Clear"/>.
+    /// </summary>
+    public static string? LoadText(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (textResourceList.TryGetValue(path, out var cached))
+            return cached;
+        string? text = null;
+        if (ContentPath.IsSafeRelative(path))
+        {
+            var root = Settings.ResourceRoot;
+            foreach (var candidate in new[] { path, path + ".json", path + ".txt" })
+            {
+                var full = Path.Combine(root, candidate);
+                if (File.Exists(full))
+                {
+                    text = StringUtil.RemoveBom(File.ReadAllText(full, Encoding.UTF8));
+                    break;
+                }
+            }
+        }
+        else
+        {
+            Debug.LogError("LoadText. unsafe resource path:" + path);
+        }
+        textResourceList[path] = text;
+        return text;
+    }
+
+    /// <summary>The cache file of a downloaded file: the persistent data folder, the cache folder and the URL's last segment.</summary>
+    public static string CacheFilePath(string fileName, string cacheDir)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        var last = fileName[(fileName.LastIndexOf('/') + 1)..];
+        return Path.Combine(Settings.PersistentDataPath, cacheDir, last);
+    }
+
+    /// <summary>
+    /// Fetches a text file of the content server, or takes its cached copy when <paramref name="lastModified"/> is not
+    /// later than the copy's write time (both instants). A fetched text is written to the cache only when it is not
+    /// empty and <paramref name="isCacheable"/> (when given) accepts it. Calls back (ok, text); a failed fetch gives
+    /// (false, "") and leaves the cache file alone.
+    /// </summary>
+    public static IEnumerator LoadFromWeb(string fileName, DateTimeOffset lastModified, string cacheDir, bool isForceDownload,
+        Action<bool, string>? onFinished, Func<string, bool>? isCacheable = null)
+    {
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0}. {1}:{2} {3}:{4} {5}:{6} {7}:{8}", "LoadFromWeb", "fileName", fileName,
+            "lastModified", lastModified.ToString("o", CultureInfo.InvariantCulture), "cacheDir", cacheDir, "isForceDownload", isForceDownload));
+        var cachePath = CacheFilePath(fileName, cacheDir);
+        if (!isForceDownload && File.Exists(cachePath)
+            && lastModified.UtcDateTime <= File.GetLastWriteTimeUtc(cachePath))
+        {
+            string? cached = null;
+            try
+            {
+                cached = File.ReadAllText(cachePath, Encoding.UTF8);
+            }
+            catch (IOException e)
+            {
+                Debug.LogWarning("LoadFromWeb. cache read failed, fetching. path:" + cachePath + " " + e.Message);
+            }
+            if (cached != null)
+            {
+                onFinished?.Invoke(true, cached);
+                yield break;
+            }
+        }
+
+        var fetch = Settings.WebGet(fileName, CancellationToken.None);
+        yield return new TaskWait(fetch);
+
+        if (!fetch.IsCompletedSuccessfully)
+        {
+            onFinished?.Invoke(false, "");
+            yield break;
+        }
+        var text = StringUtil.RemoveBom(fetch.Result.Trim());
+        if (text.Length > 0 && (isCacheable == null || isCacheable(text)))
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(cachePath)!);
+                var temp = cachePath + ".tmp";
+                File.WriteAllText(temp, text, new UTF8Encoding(false));
+                File.Move(temp, cachePath, overwrite: true);
+            }
+            catch (IOException e)
+            {
+                Debug.LogWarning("LoadFromWeb. cache write failed. path:" + cachePath + " " + e.Message);
+            }
+        }
+        onFinished?.Invoke(true, text);
+    }
+}
