@@ -91,10 +91,11 @@ public static partial class Loader
     /// Fetches a text file of the content server, or takes its cached copy when <paramref name="lastModified"/> is not
     /// later than the copy's write time (both instants). A fetched text is written to the cache only when it is not
     /// empty and <paramref name="isCacheable"/> (when given) accepts it. Calls back (ok, text); a failed fetch gives
-    /// (false, "") and leaves the cache file alone.
+    /// (false, "") and leaves the cache file alone. <paramref name="onCacheHit"/> runs just before the callback when the
+    /// text is the cached copy.
     /// </summary>
     public static IEnumerator LoadFromWeb(string fileName, DateTimeOffset lastModified, string cacheDir, bool isForceDownload,
-        Action<bool, string>? onFinished, Func<string, bool>? isCacheable = null)
+        Action<bool, string>? onFinished, Func<string, bool>? isCacheable = null, Action? onCacheHit = null)
     {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0}. {1}:{2} {3}:{4} {5}:{6} {7}:{8}", "LoadFromWeb", "fileName", fileName,
             "lastModified", lastModified.ToString("o", CultureInfo.InvariantCulture), "cacheDir", cacheDir, "isForceDownload", isForceDownload));
@@ -113,6 +114,7 @@ public static partial class Loader
             }
             if (cached != null)
             {
+                onCacheHit?.Invoke();
                 onFinished?.Invoke(true, cached);
                 yield break;
             }
@@ -126,7 +128,7 @@ public static partial class Loader
             onFinished?.Invoke(false, "");
             yield break;
         }
-        var text = StringUtil.RemoveBom(fetch.Result.Trim());
+        var text = StringUtil.RemoveBom(fetch.Result.Trim()).Trim();
         if (text.Length > 0 && (isCacheable == null || isCacheable(text)))
         {
             try

@@ -127,15 +127,16 @@ public sealed partial class MasterData
         {
             var url = CDNUrl + "/" + path;
             var report = new MasterTableReport(entry.FileName, false, false, 0, 0, 0);
+            var fromCache = false;
             yield return CoreLoader.LoadFromWeb(url, reference, CacheDirectory, false, (ok, text) =>
             {
                 if (!ok)
                     return;
                 var rows = entry.Parse(this, text);
                 report = new MasterTableReport(entry.FileName, true, rows.IsArray, rows.ReadRows, rows.FailedRows, rows.SkippedRows);
-                if (!rows.IsArray)
+                if (!rows.IsArray && fromCache)
                 {
-                    // A text that is not a table must not be offered again as a fresh copy.
+                    // A cached copy that is not a table must not be offered again as a fresh one.
                     var cache = CoreLoader.CacheFilePath(url, CacheDirectory);
                     try
                     {
@@ -146,7 +147,7 @@ public sealed partial class MasterData
                         Debug.LogWarning("MasterData.Loader.Fetch. cache delete failed. " + e.Message);
                     }
                 }
-            }, IsJsonArray);
+            }, IsJsonArray, () => fromCache = true);
             done(report);
         }
 
@@ -175,11 +176,15 @@ public sealed partial class MasterData
 
         static bool IsJsonArray(string text) => TryParseArray(text) != null;
 
-        static JArray? TryParseArray(string text)
+        /// <summary>The text as a JSON array, values kept as written (date-like texts stay texts); null when it is not one.</summary>
+        internal static JArray? TryParseArray(string text)
         {
             try
             {
-                return JToken.Parse(text) as JArray;
+                using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+                if (JToken.ReadFrom(reader) is not JArray array)
+                    return null;
+                return reader.Read() ? null : array;
             }
             catch (JsonException)
             {
