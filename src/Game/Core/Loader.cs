@@ -15,6 +15,21 @@ public sealed record LoaderSettings
     /// <summary>Folder of the built-in resources (a resource path is a file below it, with or without extension).</summary>
     public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "resources");
 
+    /// <summary>The language folder of the current game language ("ja" or "en") for localized paths and addresses.</summary>
+    public Func<string> LanguageFolder { get; init; } = () => "en";
+
+    /// <summary>The downloadable content; none by default.</summary>
+    public IContentSystem Content { get; init; } = new NoContentSystem();
+
+    /// <summary>The built-in resources; null: templates and the files below <see cref="ResourceRoot"/>.</summary>
+    public IBuiltinResources? Builtin { get; init; }
+
+    /// <summary>True in a headless training run of the CPU agent: label downloads start without asking.</summary>
+    public Func<bool> IsLearningRun { get; init; } = () => false;
+
+    /// <summary>Opens the client's message dialog (title, message, yes text, yes action); null: no dialog, the yes action runs at once.</summary>
+    public Action<string, string, string, Action>? OpenMessageDialog { get; init; }
+
     /// <summary>The transport's GET: the answer body, or a failed task.</summary>
     public Func<string, CancellationToken, Task<string>> WebGet { get; init; } = DefaultWebGet;
 
@@ -37,47 +52,17 @@ public static partial class Loader
     /// <summary>Set once at start-up (and by tests).</summary>
     public static LoaderSettings Settings { get; set; } = new();
 
-    static readonly Dictionary<string, string?> textResourceList = new(StringComparer.Ordinal);
-
     /// <summary>Empties every cache of loaded assets; loads that run go on and fill the emptied caches.</summary>
     public static void Clear()
     {
-        textResourceList.Clear();
-        ClearContent();
+        loadingList.Clear();
+        resourceList.Clear();
+        loadingAddressableList.Clear();
+        addressablesResourceList.Clear();
     }
 
-    static partial void ClearContent();
-
-    /// <summary>
-    /// The text of the built-in resource at <paramref name="path"/> (tried as is, then with ".json" and ".txt"),
-    /// or null when there is none; the result, also a missing one, is kept until <see cref="Clear"/>.
-    /// </summary>
-    public static string? LoadText(string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        if (textResourceList.TryGetValue(path, out var cached))
-            return cached;
-        string? text = null;
-        if (ContentPath.IsSafeRelative(path))
-        {
-            var root = Settings.ResourceRoot;
-            foreach (var candidate in new[] { path, path + ".json", path + ".txt" })
-            {
-                var full = Path.Combine(root, candidate);
-                if (File.Exists(full))
-                {
-                    text = StringUtil.RemoveBom(File.ReadAllText(full, Encoding.UTF8));
-                    break;
-                }
-            }
-        }
-        else
-        {
-            Debug.LogError("LoadText. unsafe resource path:" + path);
-        }
-        textResourceList[path] = text;
-        return text;
-    }
+    /// <summary>The text of the built-in text resource at <paramref name="path"/>, or null.</summary>
+    public static string? LoadText(string path) => Load<TextAsset>(path)?.text;
 
     /// <summary>The cache file of a downloaded file: the persistent data folder, the cache folder and the URL's last segment.</summary>
     public static string CacheFilePath(string fileName, string cacheDir)

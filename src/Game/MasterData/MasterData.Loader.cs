@@ -19,7 +19,7 @@ public sealed record MasterLoadEnvironment
     public string ClientVersion { get; init; } = "1.0.0";
 
     /// <summary>The language folder of the current game language, "ja" or "en".</summary>
-    public Func<string> LanguageFolder { get; init; } = () => "en";
+    public Func<string> LanguageFolder { get; init; } = () => Core.Loader.Settings.LanguageFolder();
 
     /// <summary>The clock that gives "now" when no index entry dates a file.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
