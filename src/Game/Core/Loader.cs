@@ -105,7 +105,15 @@ public static partial class Loader
             }
         }
 
-        var fetch = Settings.WebGet(fileName, CancellationToken.None);
+        Task<string> fetch;
+        try
+        {
+            fetch = Settings.WebGet(fileName, CancellationToken.None);
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException or UriFormatException)
+        {
+            fetch = Task.FromException<string>(e);
+        }
         yield return new TaskWait(fetch);
 
         if (!fetch.IsCompletedSuccessfully)

@@ -132,7 +132,16 @@ public sealed partial class MasterData
             {
                 if (!ok)
                     return;
-                var rows = entry.Parse(this, text);
+                TableParseReport rows;
+                try
+                {
+                    rows = entry.Parse(this, text);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Debug.LogError("MasterData.Loader.Fetch. " + entry.FileName + " could not be read: " + e.Message);
+                    rows = new TableParseReport(false, 0, 0, 0);
+                }
                 report = new MasterTableReport(entry.FileName, true, rows.IsArray, rows.ReadRows, rows.FailedRows, rows.SkippedRows);
                 if (!rows.IsArray && fromCache)
                 {
