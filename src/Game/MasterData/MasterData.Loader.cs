@@ -21,8 +21,8 @@ public sealed record MasterLoadEnvironment
     /// <summary>The language folder of the current game language, "ja" or "en".</summary>
     public Func<string> LanguageFolder { get; init; } = () => Core.Loader.Settings.LanguageFolder();
 
-    /// <summary>The clock that gives "now" when no index entry dates a file.</summary>
-    public TimeProvider Clock { get; init; } = TimeProvider.System;
+    /// <summary>The clock that gives "now" when no index entry dates a file; null: the engine's device clock.</summary>
+    public TimeProvider? Clock { get; init; }
 
     public string MajorVersion
     {
@@ -34,7 +34,12 @@ public sealed record MasterLoadEnvironment
     }
 
     /// <summary>The current Japan time (UTC plus 9 hours) as an instant.</summary>
-    public DateTimeOffset JstNow => Clock.GetUtcNow().ToOffset(IndexData.JapanOffset);
+    public DateTimeOffset JstNow => UtcNow.ToOffset(IndexData.JapanOffset);
+
+    DateTimeOffset UtcNow =>
+        Clock != null ? Clock.GetUtcNow()
+        : EngineRuntime.Current != null ? new DateTimeOffset(DeviceClock.UtcNow)
+        : TimeProvider.System.GetUtcNow();
 }
 
 /// <summary>How the rows of one file fared: rows kept, the failed row (the reading stops there), rows skipped as not data.</summary>

@@ -4,10 +4,12 @@ using Newtonsoft.Json.Linq;
 namespace Game.MasterData;
 
 /// <summary>A row of the main text table: a text looked up by its id ("text_source_code_" and a number).</summary>
-public class TextSourceCode : IMasterData
+public class TextSourceCode : IMasterData, ITextRow
 {
     public string? TextID;
     public string? Text;
+
+    string? ITextRow.Text => Text;
 
     public int GetKey() => StringHash.Compute(TextID);
 
@@ -30,18 +32,41 @@ public sealed class TextRaidBattleMessage : TextSourceCode
 }
 
 /// <summary>Named texts: tips, option names, web addresses and the text ids other tables name.</summary>
-public sealed class TextPairData : IMasterData
+public sealed class TextPairData : IMasterData, ITextRow
 {
     public string? TextID;
     public string? Text;
+
+    string? ITextRow.Text => Text;
 
     public int GetKey() => StringHash.Compute(TextID);
 
     public bool Parse(JToken? token) => TextRow.Parse(token, out TextID, out Text);
 }
 
+/// <summary>A row of a text table.</summary>
+public interface ITextRow
+{
+    string? Text { get; }
+}
+
 static class TextRow
 {
+    /// <summary>The text of <paramref name="textId"/>, or the empty text (with a warning when asked, and always when the table is missing).</summary>
+    public static string Get<T>(MasterTable<T>? self, string textId, bool outputWarning) where T : IMasterData, ITextRow
+    {
+        if (self == null)
+        {
+            Engine.Debug.LogWarning($"self is null. textId:{textId} outputWarning:{outputWarning}");
+            return "";
+        }
+        if (self.TryGetValue(StringHash.Compute(textId), out var row))
+            return row.Text ?? "";
+        if (outputWarning)
+            Engine.Debug.LogWarning($"{typeof(T).Name}.Get. data.ContainsKey({textId}) is null.");
+        return "";
+    }
+
     /// <summary>Reads "TextID" and "Text" (escapes resolved); false when the row is unusable.</summary>
     public static bool Parse(JToken? token, out string? textId, out string? text)
     {
@@ -66,19 +91,8 @@ static class TextRow
 public static class TextSourceCodeExtends
 {
     /// <summary>The text of <paramref name="textId"/>, or the empty text (with a warning when asked, and always when the table is missing).</summary>
-    public static string Get<T>(this MasterTable<T>? self, string textId, bool outputWarning = true) where T : TextSourceCode
-    {
-        if (self == null)
-        {
-            Engine.Debug.LogWarning($"self is null. textId:{textId} outputWarning:{outputWarning}");
-            return "";
-        }
-        if (self.TryGetValue(StringHash.Compute(textId), out var row))
-            return row.Text ?? "";
-        if (outputWarning)
-            Engine.Debug.LogWarning($"{typeof(T).Name}.Get. data.ContainsKey({textId}) is null.");
-        return "";
-    }
+    public static string Get<T>(this MasterTable<T>? self, string textId, bool outputWarning = true) where T : TextSourceCode =>
+        TextRow.Get(self, textId, outputWarning);
 }
 
 /// <summary>Text lookup in the named-text table.</summary>
@@ -87,19 +101,8 @@ public static class TextPairDataExtends
     public const string tipsTextIdPrefix = "tips_text_";
     public const string raidTipsTextIdPrefix = "raid_tips_text_";
 
-    public static string Get(this MasterTable<TextPairData>? self, string textId, bool outputWarning = true)
-    {
-        if (self == null)
-        {
-            Engine.Debug.LogWarning($"self is null. textId:{textId} outputWarning:{outputWarning}");
-            return "";
-        }
-        if (self.TryGetValue(StringHash.Compute(textId), out var row))
-            return row.Text ?? "";
-        if (outputWarning)
-            Engine.Debug.LogWarning($"{nameof(TextPairData)}.Get. data.ContainsKey({textId}) is null.");
-        return "";
-    }
+    public static string Get(this MasterTable<TextPairData>? self, string textId, bool outputWarning = true) =>
+        TextRow.Get(self, textId, outputWarning);
 
     public static string GetTipsText(this MasterTable<TextPairData>? self, int id) =>
         self.Get(tipsTextIdPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
