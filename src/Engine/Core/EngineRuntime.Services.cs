@@ -90,6 +90,8 @@ public sealed partial class EngineRuntime
         UnscaledTimeProvider.Advance(Clock.UnscaledDeltaTime);
     }
 
+    partial void FixedStepHook() => Tweens.TickFixed();
+
     partial void AfterUpdatesHook()
     {
         Routines.Tick();

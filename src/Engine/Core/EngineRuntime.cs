@@ -7,7 +7,7 @@ public enum FrameStage
 {
     /// <summary>After input and the main-thread queue, before Start and Update.</summary>
     EarlyUpdate,
-    /// <summary>Fixed-step physics and trigger notifications, before Start and Update.</summary>
+    /// <summary>Once per fixed step (after FixedUpdate): physics and trigger notifications, before Start and Update.</summary>
     Physics,
     /// <summary>After routines and tweens, before LateUpdate.</summary>
     Animation,
@@ -19,7 +19,8 @@ public enum FrameStage
 /// The state of one running engine: scenes, objects, the clock and the frame loop. Hosts create one and make it
 /// <see cref="Current"/>; the static facades (GameObject, Time, SceneManager, …) act on the current runtime.
 /// The frame order is fixed and the same in every host:
-/// clock → input → main-thread queue → reactive providers → early-update and physics hooks → Start → Update
+/// clock → input → main-thread queue → reactive providers → early-update hooks → fixed steps (FixedUpdate,
+/// physics hooks, fixed-step tweens, each once per step) → Start → Update
 /// → routines → tweens → animation hooks → LateUpdate → layout hooks → end-of-frame destruction
 /// → scene and load operations → draw.
 /// </summary>
@@ -41,6 +42,8 @@ public sealed partial class EngineRuntime : IDisposable
 
     readonly BehaviourList updaters = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
     readonly BehaviourList lateUpdaters = new(b => b.lateUpdateSlot, (b, s) => b.lateUpdateSlot = s);
+    readonly BehaviourList fixedUpdaters = new(b => b.fixedUpdateSlot, (b, s) => b.fixedUpdateSlot = s);
+    readonly Action fixedStep;
     List<Behaviour> pendingStart = [];
     List<Behaviour> startBatch = [];
     List<EngineObject> destroyQueue = [];
@@ -52,6 +55,9 @@ public sealed partial class EngineRuntime : IDisposable
     int drawerCount;
     bool disposed;
 
+    /// <summary>Timing of the last frame, for frame-rate displays.</summary>
+    public FrameStats LastFrame { get; private set; }
+
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -61,6 +67,7 @@ public sealed partial class EngineRuntime : IDisposable
     {
         Options = options ?? new EngineOptions();
         Clock = new FrameClock(Options);
+        fixedStep = FixedStep;
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         activeSceneField = new Scene("Untitled", live: true) { isLoaded = true };
@@ -124,12 +131,13 @@ public sealed partial class EngineRuntime : IDisposable
         if (InFrame)
             throw new InvalidOperationException("EngineRuntime.Frame. A frame is already running.");
         InFrame = true;
+        var begin = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             Clock.Advance(unscaledDeltaSeconds);
             BeforeUpdates();
             RunStage(FrameStage.EarlyUpdate);
-            RunStage(FrameStage.Physics);
+            Clock.RunFixedSteps(fixedStep);
             RunStarts();
             RunUpdates();
             AfterUpdates();
@@ -140,8 +148,12 @@ public sealed partial class EngineRuntime : IDisposable
             ProcessDestroyQueue();
             RunOperations();
             ProcessDestroyQueue();
-            if (renderer != null)
-                Draw(renderer);
+            var updated = System.Diagnostics.Stopwatch.GetTimestamp();
+            var drawn = renderer != null ? Draw(renderer) : 0;
+            LastFrame = new FrameStats(
+                System.Diagnostics.Stopwatch.GetElapsedTime(begin, updated).TotalMilliseconds,
+                System.Diagnostics.Stopwatch.GetElapsedTime(updated).TotalMilliseconds,
+                drawn);
         }
         finally
         {
@@ -181,6 +193,24 @@ public sealed partial class EngineRuntime : IDisposable
         updaters.Compact();
     }
 
+    void FixedStep()
+    {
+        var end = fixedUpdaters.End;
+        for (var i = 0; i < end; i++)
+        {
+            var b = fixedUpdaters[i];
+            if (b is null)
+                continue;
+            try { b.InvokeFixedUpdate(); }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+        fixedUpdaters.Compact();
+        RunStage(FrameStage.Physics);
+        FixedStepHook();
+    }
+
+    partial void FixedStepHook();
+
     void RunLateUpdates()
     {
         var end = lateUpdaters.End;
@@ -195,10 +225,10 @@ public sealed partial class EngineRuntime : IDisposable
         lateUpdaters.Compact();
     }
 
-    void Draw(IRenderer renderer)
+    int Draw(IRenderer renderer)
     {
         if (drawerCount == 0)
-            return;
+            return 0;
         drawBatch.Clear();
         var seq = 0;
         VisitObjects(includeInactive: false, go =>
@@ -214,7 +244,9 @@ public sealed partial class EngineRuntime : IDisposable
             try { b.OnDraw(renderer); }
             catch (Exception e) { Debug.LogException(e, b); }
         }
+        var count = drawBatch.Count;
         drawBatch.Clear();
+        return count;
     }
 
     // ---- lifecycle bookkeeping ---------------------------------------------------------------
@@ -240,6 +272,7 @@ public sealed partial class EngineRuntime : IDisposable
             drawerCount--;
         updaters.Remove(b);
         lateUpdaters.Remove(b);
+        fixedUpdaters.Remove(b);
     }
 
     void Register(Behaviour b)
@@ -248,6 +281,8 @@ public sealed partial class EngineRuntime : IDisposable
             updaters.Add(b);
         if (b.traits.HasLateUpdate)
             lateUpdaters.Add(b);
+        if (b.traits.HasFixedUpdate)
+            fixedUpdaters.Add(b);
     }
 
     // ---- destruction -------------------------------------------------------------------------
@@ -501,6 +536,9 @@ public sealed partial class EngineRuntime : IDisposable
     partial void AfterUpdatesHook();
 }
 
+/// <summary>Milliseconds spent on a frame's logic (clock to scene operations) and drawing, and the behaviours drawn.</summary>
+public readonly record struct FrameStats(double UpdateMilliseconds, double DrawMilliseconds, int DrawnBehaviours);
+
 /// <summary>Settings of an engine runtime.</summary>
 public sealed record EngineOptions
 {
@@ -531,6 +569,9 @@ public sealed record EngineOptions
 
     /// <summary>Overrides the device language read from the UI culture.</summary>
     public SystemLanguage? Language { get; init; }
+
+    /// <summary>The HTTP client of web requests (tests pass one over a fake handler); null uses a shared client.</summary>
+    public HttpClient? HttpClient { get; init; }
 
     /// <summary>Browser and clipboard; null records instead (headless).</summary>
     public IPlatformBackend? Platform { get; init; }

@@ -21,6 +21,12 @@ public sealed class Scene
 
     public bool isLoaded { get; internal set; }
 
+    /// <summary>Scaled time (Time.timeAsDouble) when the scene finished loading.</summary>
+    public double loadTime { get; internal set; }
+
+    /// <summary>Scaled seconds since the scene finished loading (a battle's clock).</summary>
+    public float timeSinceLoad => (float)(Time.timeAsDouble - loadTime);
+
     public int rootCount => roots.Count;
 
     /// <summary>The root objects in order.</summary>

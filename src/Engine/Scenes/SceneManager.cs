@@ -174,6 +174,7 @@ internal sealed class SceneStore(EngineRuntime runtime)
         if (mode == LoadSceneMode.Single)
             runtime.Clock.LevelLoadTime = runtime.Clock.Time;
         op.scene = scene;
+        scene.loadTime = runtime.Clock.Time;
         op.SetProgress(1f);
         Raise(Loaded, scene, mode);
         op.Complete();

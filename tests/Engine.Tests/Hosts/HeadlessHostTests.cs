@@ -46,6 +46,7 @@ public sealed class HeadlessHostTests : IDisposable
         under.Order = -1;
         host.Step();
         Assert.Equal(new[] { Color.Clear, Color.Black, Color.White }, host.Renderer.Calls.Select(c => c.Color));
+        Assert.Equal(3, host.Runtime.LastFrame.DrawnBehaviours);
         front.enabled = false;
         back.gameObject.SetActive(false);
         host.Step();

@@ -67,6 +67,8 @@ public sealed class SceneTests : IDisposable
         Assert.Equal((false, 0f), (op.isDone, op.progress));
         Frame();
         Assert.Equal((true, 1f), (op.isDone, op.progress));
+        Frame();
+        Assert.Equal(1 / 60f, op.scene!.timeSinceLoad, 5);
         Assert.Equal(2, SceneManager.sceneCount);
         Assert.Equal("UI", SceneManager.GetActiveScene().name);
         Assert.Equal(new[] { "field", "hud" }, op.scene!.GetRootGameObjects().Select(g => g.name));
