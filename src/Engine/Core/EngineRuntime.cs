@@ -507,6 +507,9 @@ public sealed record EngineOptions
 
     /// <summary>Longest frame the clock accepts; longer stalls are cut to this (seconds).</summary>
     public float MaximumDeltaTime { get; init; } = 1f / 3f;
+
+    /// <summary>The device wall clock; null gives a <see cref="SteppedDeviceClock"/>.</summary>
+    public IDeviceClock? DeviceClock { get; init; }
 }
 
 internal sealed class ActionDisposable(Action action) : IDisposable
