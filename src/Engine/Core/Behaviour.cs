@@ -152,29 +152,18 @@ public abstract class Behaviour : Component
 /// <summary>Which hooks a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourTraits
 {
-    static readonly Dictionary<Type, BehaviourTraits> Cache = [];
-    static readonly Lock Gate = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
 
     public bool HasUpdate { get; private init; }
     public bool HasLateUpdate { get; private init; }
     public bool HasDraw { get; private init; }
 
-    public static BehaviourTraits Of(Type type)
+    public static BehaviourTraits Of(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTraits
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(type, out var t))
-                return t;
-            t = new BehaviourTraits
-            {
-                HasUpdate = Overrides(type, "Update", Type.EmptyTypes),
-                HasLateUpdate = Overrides(type, "LateUpdate", Type.EmptyTypes),
-                HasDraw = Overrides(type, "OnDraw", [typeof(IRenderer)]),
-            };
-            Cache[type] = t;
-            return t;
-        }
-    }
+        HasUpdate = Overrides(t, "Update", Type.EmptyTypes),
+        HasLateUpdate = Overrides(t, "LateUpdate", Type.EmptyTypes),
+        HasDraw = Overrides(t, "OnDraw", [typeof(IRenderer)]),
+    });
 
     static bool Overrides(Type type, string method, Type[] args)
     {

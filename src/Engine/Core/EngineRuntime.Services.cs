@@ -12,6 +12,32 @@ public sealed partial class EngineRuntime
     internal SceneStore Scenes { get; private set; } = null!;
     internal RoutineScheduler Routines { get; private set; } = null!;
     internal DispatchQueue Dispatcher { get; private set; } = null!;
+    internal InputState Input { get; private set; } = null!;
+    internal TweenManager Tweens { get; private set; } = null!;
+    internal PlatformState Platform { get; private set; } = null!;
+    internal SeededRandom BattleRandom { get; private set; } = null!;
+    internal SeededRandom LocalRandom { get; private set; } = null!;
+
+    /// <summary>True once Application.Quit was called.</summary>
+    public bool QuitRequested => Platform.QuitRequested;
+
+    /// <summary>Host side of the pause, focus and quit events.</summary>
+    public void SetPaused(bool paused) => Platform.SetPaused(paused);
+
+    public void SetFocused(bool focused) => Platform.SetFocused(focused);
+
+    /// <summary>Raises OnApplicationQuit and Application.quitting (hosts call it before disposing).</summary>
+    public void RaiseQuitting() => Platform.RaiseQuitting();
+
+    /// <summary>The frame rate Application.targetFrameRate asks for.</summary>
+    public int TargetFrameRate => Platform.TargetFrameRate;
+
+    /// <summary>Where input comes from (set by the host).</summary>
+    public IInputSource? InputSource
+    {
+        get => Input.Source;
+        set => Input.Source = value;
+    }
 
     /// <summary>The device wall clock (system clock in the window host, stepped in the headless host).</summary>
     public IDeviceClock DeviceClock { get; private set; } = null!;
@@ -57,6 +83,7 @@ public sealed partial class EngineRuntime
 
     partial void BeforeUpdatesHook()
     {
+        Input.Poll();
         Dispatcher.Drain();
         FrameProvider.Tick(Clock.FrameCount);
         TimeProvider.Advance(Clock.DeltaTime);
@@ -66,6 +93,7 @@ public sealed partial class EngineRuntime
     partial void AfterUpdatesHook()
     {
         Routines.Tick();
+        Tweens.Tick();
     }
 
     partial void InitServices()
@@ -74,6 +102,11 @@ public sealed partial class EngineRuntime
         Scenes = new SceneStore(this);
         Routines = new RoutineScheduler(this);
         Dispatcher = new DispatchQueue();
+        Input = new InputState();
+        Tweens = new TweenManager(this);
+        Platform = new PlatformState(this, Options);
+        BattleRandom = new SeededRandom(Options.BattleSeed);
+        LocalRandom = new SeededRandom(Options.LocalSeed);
         SynchronizationContext = new EngineSynchronizationContext(Dispatcher);
         DeviceClock = Options.DeviceClock ?? new SteppedDeviceClock();
         FrameProvider = new EngineFrameProvider();

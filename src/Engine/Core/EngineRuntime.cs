@@ -61,6 +61,8 @@ public sealed partial class EngineRuntime : IDisposable
     {
         Options = options ?? new EngineOptions();
         Clock = new FrameClock(Options);
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
         activeSceneField = new Scene("Untitled", live: true) { isLoaded = true };
         loadedScenes.Add(activeSceneField);
         var previous = Interlocked.Exchange(ref current, this);
@@ -70,6 +72,10 @@ public sealed partial class EngineRuntime : IDisposable
     }
 
     public EngineOptions Options { get; }
+
+    /// <summary>Screen size in pixels, kept up to date by the host.</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
 
     /// <summary>Where new objects go: the scene or template being built, else the active scene.</summary>
     internal Scene CreationScene => creationOverride ?? activeSceneField;
@@ -510,6 +516,24 @@ public sealed record EngineOptions
 
     /// <summary>The device wall clock; null gives a <see cref="SteppedDeviceClock"/>.</summary>
     public IDeviceClock? DeviceClock { get; init; }
+
+    /// <summary>Seeds of the battle and local random generators.</summary>
+    public int BattleSeed { get; init; }
+    public int LocalSeed { get; init; } = 1;
+
+    /// <summary>Overrides the per-user persistent data folder.</summary>
+    public string? PersistentDataPath { get; init; }
+
+    /// <summary>Folder name of the per-user data under the local application data folder.</summary>
+    public string ApplicationName { get; init; } = "FortConquest";
+
+    public IReadOnlyList<string>? Arguments { get; init; }
+
+    /// <summary>Overrides the device language read from the UI culture.</summary>
+    public SystemLanguage? Language { get; init; }
+
+    /// <summary>Browser and clipboard; null records instead (headless).</summary>
+    public IPlatformBackend? Platform { get; init; }
 }
 
 internal sealed class ActionDisposable(Action action) : IDisposable
