@@ -1,6 +1,6 @@
 namespace Game.Core;
 
-/// <summary>Merges of server records into held lists, and random order.</summary>
+/// <summary>Merges of server records into held lists, and random picks.</summary>
 public static partial class ListExtensions
 {
     /// <summary>
@@ -49,16 +49,8 @@ public static partial class ListExtensions
         MergeOne(list, other, held => where(held, other));
     }
 
-    /// <summary>The elements in a random order drawn anew on every enumeration, independent of the game's generators.</summary>
-    public static IEnumerable<T> Shuffle<T>(this IList<T> self) => Shuffle((IEnumerable<T>)self);
-
-    /// <inheritdoc cref="Shuffle{T}(IList{T})"/>
-    public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> self)
-    {
-        ArgumentNullException.ThrowIfNull(self);
-        // OrderBy is a stable sort whose keys are drawn when the result is enumerated.
-        return self.OrderBy(static _ => Guid.NewGuid());
-    }
+    // Shuffle is the platform's own (System.Linq): a uniform order drawn anew on every enumeration,
+    // independent of the game's seeded generators.
 
     private static void MergeOne<T>(List<T> list, T record, Predicate<T> match) where T : ISaveData
     {

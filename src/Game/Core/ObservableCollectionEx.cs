@@ -38,29 +38,15 @@ public class ObservableCollectionEx<T> : ObservableCollection<ReactiveProperty<T
     /// <summary>Appends the very reactive properties of <paramref name="other"/> (shared from then on) as one Add.</summary>
     public void AddRange(ObservableCollectionEx<T>? other)
     {
-        if (other is null)
-            return;
-        var added = other.ToList();
-        All(NotifyCollectionChangedAction.Add, () =>
-        {
-            foreach (var element in added)
-                Add(element);
-            return added;
-        });
+        if (other is not null)
+            AppendBatch(other.ToList());
     }
 
     /// <summary>Wraps each value in a new reactive property and appends them as one Add.</summary>
     public void AddRange(IEnumerable<T>? values)
     {
-        if (values is null)
-            return;
-        var added = values.Select(static value => new ReactiveProperty<T>(value)).ToList();
-        All(NotifyCollectionChangedAction.Add, () =>
-        {
-            foreach (var element in added)
-                Add(element);
-            return added;
-        });
+        if (values is not null)
+            AppendBatch(values.Select(static value => new ReactiveProperty<T>(value)).ToList());
     }
 
     /// <summary>Removes every element as one Remove.</summary>
@@ -136,6 +122,14 @@ public class ObservableCollectionEx<T> : ObservableCollection<ReactiveProperty<T
         }
         _elementSubscriptions.Clear();
     }
+
+    private void AppendBatch(List<ReactiveProperty<T>> added) =>
+        All(NotifyCollectionChangedAction.Add, () =>
+        {
+            foreach (var element in added)
+                Add(element);
+            return added;
+        });
 
     private void RemoveWhere(Func<ReactiveProperty<T>, bool> match)
     {

@@ -28,3 +28,28 @@ public class EnumUtilTests
     public void GetValueThroughMethod_WithoutData_GivesEmptyText() =>
         Assert.Equal("", Category.Level.GetValueThroughMethod<Category, Cell?>(null));
 }
+
+public class EquipmentContractTests
+{
+    [Fact]
+    public void ValueColourCodes()
+    {
+        Assert.Equal("007BD1", Game.Equipment.HeroEquipmentDialog.GoodColorNoOutlineCode);
+        Assert.Equal("75160B", Game.Equipment.HeroEquipmentDialog.BadColorNoOutlineCode);
+    }
+
+    private sealed class ItemCell
+    {
+        public string Id() => "";
+        public string Num() => "×3";
+        public string Price() => 1200.ToCountText();
+        public string Name() => "Potion";
+    }
+
+    [Theory]
+    [InlineData(Game.Equipment.ItemListSortCategory.Num, "×3")]
+    [InlineData(Game.Equipment.ItemListSortCategory.Price, "1,200")]
+    [InlineData(Game.Equipment.ItemListSortCategory.Name, "Potion")]
+    public void ItemCategories_ReachTheAccessorsOfTheirName(Game.Equipment.ItemListSortCategory category, string expected) =>
+        Assert.Equal(expected, category.GetValueThroughMethod(new ItemCell()));
+}

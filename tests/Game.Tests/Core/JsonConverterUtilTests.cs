@@ -6,6 +6,7 @@ using R3;
 
 namespace Game.Tests.Core;
 
+[Collection(EngineCollection.Name)]
 public class JsonConverterUtilTests
 {
     public enum BlockType { None, Plain, Gate }

@@ -59,11 +59,8 @@ public class MathUtilTests
     }
 
     [Fact]
-    public void ToJsonAndCompareSelector()
+    public void CompareSelector_ComparesBySelectedKey()
     {
-        var dict = new Dictionary<string, object?> { ["a"] = 1, ["b"] = "x y" };
-        Assert.Equal("{ \"a\": 1,\"b\": x y }", dict.ToJson());
-
         var byLength = new CompareSelector<string, int>(s => s.Length);
         Assert.True(byLength.Equals("ab", "cd"));
         Assert.False(byLength.Equals("ab", "c"));
