@@ -9,6 +9,9 @@ public interface IGameStore : IDisposable
     /// <summary>Opens a session with its transaction already begun. Dispose without <see cref="IStoreSession.Commit"/> rolls back.</summary>
     IStoreSession Begin();
 
+    /// <summary>Like <see cref="Begin"/>, waiting without blocking a thread while another session holds the store.</summary>
+    Task<IStoreSession> BeginAsync(CancellationToken ct = default);
+
     /// <summary>Schema areas and the version each one is at.</summary>
     IReadOnlyDictionary<string, int> SchemaVersions { get; }
 }

@@ -4,13 +4,18 @@ using Microsoft.Data.Sqlite;
 
 namespace Services.Store;
 
-/// <summary>SQLite store in WAL mode; one pooled connection and one IMMEDIATE transaction per session.</summary>
+/// <summary>
+/// SQLite store in WAL mode; one pooled connection and one IMMEDIATE transaction per session. Sessions of this
+/// process take turns on a gate, so that no request spins in SQLite's busy retries; other processes sharing the
+/// file are waited for by SQLite's busy timeout.
+/// </summary>
 public sealed class SqliteGameStore : IGameStore
 {
     public const string FileName = "game.db";
 
     readonly string connectionString;
     readonly Dictionary<string, int> versions = new(StringComparer.Ordinal);
+    readonly SemaphoreSlim turn = new(1, 1);
 
     /// <summary>Opens (or creates) the store in <paramref name="dataDirectory"/> and brings every area's schema up to date.</summary>
     public SqliteGameStore(string dataDirectory, IEnumerable<SchemaArea> areas)
@@ -38,14 +43,28 @@ public sealed class SqliteGameStore : IGameStore
 
     public IStoreSession Begin()
     {
-        var c = Open();
+        turn.Wait();
+        return Start();
+    }
+
+    public async Task<IStoreSession> BeginAsync(CancellationToken ct = default)
+    {
+        await turn.WaitAsync(ct);
+        return Start();
+    }
+
+    IStoreSession Start()
+    {
+        SqliteConnection? c = null;
         try
         {
-            return new Session(c, c.BeginTransaction(deferred: false));
+            c = Open();
+            return new Session(c, c.BeginTransaction(deferred: false), onEnd: () => turn.Release());
         }
         catch
         {
-            c.Dispose();
+            c?.Dispose();
+            turn.Release();
             throw;
         }
     }
@@ -57,7 +76,7 @@ public sealed class SqliteGameStore : IGameStore
         var c = new SqliteConnection(connectionString);
         c.Open();
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
+        cmd.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=5000;";
         cmd.ExecuteNonQuery();
         return c;
     }
@@ -74,7 +93,7 @@ public sealed class SqliteGameStore : IGameStore
             if (versions.ContainsKey(area.Name))
                 throw new InvalidOperationException($"Schema area '{area.Name}' is declared twice.");
             using var tx = c.BeginTransaction(deferred: false);
-            var session = new Session(c, tx, ownsConnection: false);
+            var session = new Session(c, tx, onEnd: null, ownsConnection: false);
             var current = Convert.ToInt32(session.Scalar("SELECT version FROM schema_versions WHERE area = $area", new { area = area.Name }) ?? 0L);
             if (current > area.Steps.Count)
                 throw new InvalidOperationException(
@@ -88,7 +107,7 @@ public sealed class SqliteGameStore : IGameStore
         }
     }
 
-    sealed class Session(SqliteConnection connection, SqliteTransaction transaction, bool ownsConnection = true) : IStoreSession
+    sealed class Session(SqliteConnection connection, SqliteTransaction transaction, Action? onEnd, bool ownsConnection = true) : IStoreSession
     {
         bool done;
 
@@ -140,16 +159,28 @@ public sealed class SqliteGameStore : IGameStore
             done = true;
         }
 
+        bool disposed;
+
         public void Dispose()
         {
-            if (!done)
+            if (disposed)
+                return;
+            disposed = true;
+            try
             {
-                done = true;
-                transaction.Rollback();
+                if (!done)
+                {
+                    done = true;
+                    transaction.Rollback();
+                }
+                transaction.Dispose();
+                if (ownsConnection)
+                    connection.Dispose();
             }
-            transaction.Dispose();
-            if (ownsConnection)
-                connection.Dispose();
+            finally
+            {
+                onEnd?.Invoke();
+            }
         }
 
         SqliteCommand Command(string sql, object? args)
