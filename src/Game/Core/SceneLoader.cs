@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Game.Core;
 
@@ -20,6 +21,16 @@ public sealed class SceneLoaderViewController : Behaviour
     public bool TextVisible { get; set; }
 
     public bool CharacterVisible { get; set; }
+
+    /// <summary>The background covers every scene while it is shown.</summary>
+    public override int drawOrder => int.MaxValue;
+
+    protected override void OnDraw(IRenderer r)
+    {
+        if (!BgVisible || Alpha <= 0f)
+            return;
+        r.FillRect(0, 0, Screen.width, Screen.height, new Color(12, 14, 22, (byte)Math.Round(Math.Clamp(Alpha, 0f, 1f) * 255)));
+    }
 
     public void FadeIn(Action? onCompelete, bool isDispContent)
     {

@@ -43,6 +43,8 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Equal(1, loads["UI"]);
         Assert.Equal(1f, view.Alpha);
         Assert.True(view.BgVisible && view.TextVisible && view.CharacterVisible);
+        var cover = Assert.Single(host.Renderer.Calls, c => c.Op == "FillRect");
+        Assert.Equal((1920f, 1080f, (byte)255), (cover.W, cover.H, cover.Color.A));
         Assert.Equal(2, dialogsClosed);
         Assert.Same(loader, SceneLoader.Inst);
     }
@@ -86,6 +88,7 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Equal(1, done);
         Assert.Equal(0f, view.Alpha);
         Assert.False(view.BgVisible);
+        Assert.DoesNotContain(host.Renderer.Calls, c => c.Op == "FillRect");
         Assert.False(view.TextVisible);
         Assert.True(view.CharacterVisible);
         loader.EndLoadScene(null);
