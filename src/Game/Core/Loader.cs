@@ -8,12 +8,23 @@ namespace Game.Core;
 /// <summary>Where the loader finds its files and how it reaches the content server.</summary>
 public sealed record LoaderSettings
 {
-    /// <summary>The persistent data folder; caches of downloaded files live below it.</summary>
-    public string PersistentDataPath { get; init; } = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "FortConquest");
+    /// <summary>The persistent data folder, where caches of downloaded files live; null: the engine's.</summary>
+    public string? PersistentDataPath { get; init; }
 
     /// <summary>Folder of the built-in resources (a resource path is a file below it, with or without extension).</summary>
-    public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "resources");
+    public string ResourceRoot { get; init; } = DefaultResourceRoot();
+
+    /// <summary>"content/resources" next to the program, else that of the repository the program was built in.</summary>
+    static string DefaultResourceRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content", "resources");
+        if (Directory.Exists(beside))
+            return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+                return Path.Combine(dir.FullName, "content", "resources");
+        return beside;
+    }
 
     /// <summary>The language folder of the current game language ("ja" or "en") for localized paths and addresses.</summary>
     public Func<string> LanguageFolder { get; init; } = () => "en";
@@ -61,6 +72,9 @@ public static partial class Loader
         addressablesResourceList.Clear();
     }
 
+    /// <summary>The persistent data folder: the setting, else the engine's.</summary>
+    public static string PersistentDataPath => Settings.PersistentDataPath ?? Engine.Application.persistentDataPath;
+
     /// <summary>The text of the built-in text resource at <paramref name="path"/>, or null.</summary>
     public static string? LoadText(string path) => Load<TextAsset>(path)?.text;
 
@@ -69,7 +83,7 @@ public static partial class Loader
     {
         ArgumentNullException.ThrowIfNull(fileName);
         var last = fileName[(fileName.LastIndexOf('/') + 1)..];
-        return Path.Combine(Settings.PersistentDataPath, cacheDir, last);
+        return Path.Combine(PersistentDataPath, cacheDir, last);
     }
 
     /// <summary>

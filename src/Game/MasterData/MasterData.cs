@@ -146,7 +146,7 @@ public sealed partial class MasterData
     /// <summary>Deletes the folder of cached master files; the tables in memory stay.</summary>
     public void ClearCache()
     {
-        var dir = Path.Combine(Core.Loader.Settings.PersistentDataPath, Loader.CacheDirectory);
+        var dir = Path.Combine(Core.Loader.PersistentDataPath, Loader.CacheDirectory);
         try
         {
             if (Directory.Exists(dir))
