@@ -179,50 +179,36 @@ public sealed partial class EngineRuntime : IDisposable
         }
     }
 
-    void RunUpdates()
-    {
-        var end = updaters.End;
-        for (var i = 0; i < end; i++)
-        {
-            var b = updaters[i];
-            if (b is null)
-                continue;
-            try { b.InvokeUpdate(); }
-            catch (Exception e) { Debug.LogException(e, b); }
-        }
-        updaters.Compact();
-    }
+    static readonly Action<Behaviour> CallUpdate = static b => b.InvokeUpdate();
+    static readonly Action<Behaviour> CallLateUpdate = static b => b.InvokeLateUpdate();
+    static readonly Action<Behaviour> CallFixedUpdate = static b => b.InvokeFixedUpdate();
+
+    void RunUpdates() => Walk(updaters, CallUpdate);
+
+    void RunLateUpdates() => Walk(lateUpdaters, CallLateUpdate);
 
     void FixedStep()
     {
-        var end = fixedUpdaters.End;
-        for (var i = 0; i < end; i++)
-        {
-            var b = fixedUpdaters[i];
-            if (b is null)
-                continue;
-            try { b.InvokeFixedUpdate(); }
-            catch (Exception e) { Debug.LogException(e, b); }
-        }
-        fixedUpdaters.Compact();
+        Walk(fixedUpdaters, CallFixedUpdate);
         RunStage(FrameStage.Physics);
         FixedStepHook();
     }
 
     partial void FixedStepHook();
 
-    void RunLateUpdates()
+    // Entries added during the walk wait for the next one; removed ones leave holes compacted afterwards.
+    static void Walk(BehaviourList list, Action<Behaviour> hook)
     {
-        var end = lateUpdaters.End;
+        var end = list.End;
         for (var i = 0; i < end; i++)
         {
-            var b = lateUpdaters[i];
+            var b = list[i];
             if (b is null)
                 continue;
-            try { b.InvokeLateUpdate(); }
+            try { hook(b); }
             catch (Exception e) { Debug.LogException(e, b); }
         }
-        lateUpdaters.Compact();
+        list.Compact();
     }
 
     int Draw(IRenderer renderer)

@@ -90,6 +90,21 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_held_load_waits_at_nine_tenths_until_activation_is_allowed()
+    {
+        var op = SceneManager.LoadSceneAsync("UI")!;
+        op.allowSceneActivation = false;
+        Frame();
+        Frame();
+        Assert.Equal((false, 0.9f), (op.isDone, op.progress));
+        Assert.Null(GameObject.Find("ui"));
+        op.allowSceneActivation = true;
+        Frame();
+        Assert.True(op.isDone);
+        Assert.NotNull(GameObject.Find("ui"));
+    }
+
+    [Fact]
     public void Boot_scene_entry_loads_the_first_scene_at_once()
     {
         SceneManager.Register("Boot", s => new GameObject("entry").AddComponent<Entry>());
