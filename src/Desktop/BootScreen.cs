@@ -8,11 +8,10 @@ namespace Desktop;
 public sealed class BootScreen : Behaviour
 {
     public const string GameTitle = "Fort Conquest";
-    public const string SceneName = "Boot";
 
-    /// <summary>Registers the boot scene for an environment name.</summary>
-    public static void Register(string environment) =>
-        SceneManager.Register(SceneName, _ => new GameObject("BootScreen").AddComponent<BootScreen>().environment = environment);
+    /// <summary>Adds the screen to the scene being built, for an environment name.</summary>
+    public static void Add(string environment) =>
+        new GameObject("BootScreen").AddComponent<BootScreen>().environment = environment;
 
     static readonly Color Sky = Color.FromHex("#1B2A4A");
     static readonly Color Dusk = Color.FromHex("#3B2F5C");
