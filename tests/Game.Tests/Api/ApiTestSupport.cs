@@ -84,6 +84,7 @@ public abstract class ApiTest : IClassFixture<LocalServerFixture>, IDisposable
 {
     readonly string dataFolder = Path.Combine(Path.GetTempPath(), "api-client-" + Guid.NewGuid().ToString("N"));
     readonly Func<string, string> builtinText = GameWWW.BuiltinText;
+    readonly string ntpUrl = Ntp.NtpUrl;
 
     protected ApiTest(LocalServerFixture fixture)
     {
@@ -140,6 +141,7 @@ public abstract class ApiTest : IClassFixture<LocalServerFixture>, IDisposable
         GameWWW.Tutorial = null;
         GameWWW.SetTutorialDummyResponse("", null);
         GameWWW.BuiltinText = builtinText;
+        Ntp.NtpUrl = ntpUrl;
         TrametWWW.ResetState();
         SaveData.Inst.Initialize();
         Server.Faults.ClearAll();
