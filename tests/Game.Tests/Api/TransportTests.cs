@@ -90,6 +90,17 @@ public sealed class TransportTests(LocalServerFixture fixture) : ApiTest(fixture
     }
 
     [Fact]
+    public async Task Answers_wait_for_the_main_thread_at_the_next_frame()
+    {
+        var threads = new List<bool>();
+        TrametWWW.PostApi<ResponseData.Result>("/health", Headers(), null, (_, _) => threads.Add(MainThreadDispatcher.IsMainThread));
+        await TrametWWW.WhenTransfersQueued().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Empty(threads);
+        Host.Step();
+        Assert.Equal([true], threads);
+    }
+
+    [Fact]
     public void A_form_post_without_the_version_header_raises_before_sending()
     {
         Assert.Throws<KeyNotFoundException>(() => TrametWWW.PostApi<ResponseData.Result>("/health", new Dictionary<string, string>(), null, (_, _) => { }));

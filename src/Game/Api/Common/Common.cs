@@ -1,4 +1,5 @@
 using Engine;
+using R3;
 using Tramet.Common;
 
 namespace Game.Api;
@@ -21,7 +22,7 @@ public static class Ntp
 
     /// <summary>GET of <see cref="NtpUrl"/>: no game-server headers, no scrambling, no dialogs; a failure is logged and passed on.</summary>
     public static IDisposable NtpAsObservable(Action<ResponseData.Ntp?, Exception?>? callback) =>
-        R3.ObservableSubscribeExtensions.Subscribe(TrametWWW.Get<ResponseData.Ntp>(NtpUrl, null),
+        TrametWWW.Get<ResponseData.Ntp>(NtpUrl, null).Subscribe(
             answer => callback?.Invoke(answer, null),
             result =>
             {
