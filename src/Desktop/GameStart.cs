@@ -40,6 +40,6 @@ public static class GameStart
         var env = Enum.Parse<ConfigEnvironment>(options.Environment);
         if (localBaseUrl != null)
             settings = settings.WithBaseUrl(ConfigEnvironment.Local, localBaseUrl);
-        GameScenes.Register(env, settings, () => BootScreen.Add(options.Environment));
+        GameScenes.Register(env, settings, BootScreen.Add);
     }
 }

@@ -39,15 +39,19 @@ var window = new WindowOptions
     PersistentDataPath = dataFolder,
 };
 // The Local environment runs the game server and the content server in this process until the window closes
-// (started synchronously: the window must stay on the main thread).
-using var services = options.Environment == "Local" ? StartLocalServices() : null;
-return WindowHost.Run(window, _ => GameStart.Register(options, settings, localBaseUrl: services?.Urls.GameServer), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
+// (started synchronously: the window must stay on the main thread); its game server is Local's base address.
+using var services = options.Environment == "Local" ? StartLocalServices(dataFolder) : null;
+return WindowHost.Run(window, _ => GameStart.Register(options, settings, services?.Urls.GameServer), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
 
-static LocalServicesHost? StartLocalServices()
+static LocalServicesHost? StartLocalServices(string dataFolder)
 {
     try
     {
-        return LocalServices.Start(new LocalServicesOptions { Log = msg => Console.Error.WriteLine(msg) });
+        return LocalServices.Start(new LocalServicesOptions
+        {
+            DataDirectory = Path.Combine(dataFolder, "LocalServices"),
+            Log = msg => Console.Error.WriteLine(msg),
+        });
     }
     catch (Exception e)
     {

@@ -101,6 +101,23 @@ public sealed partial class EngineRuntime : IDisposable
         }
     }
 
+    readonly Dictionary<Type, object> services = [];
+
+    /// <summary>The runtime's one instance of a module service (a UI system, a physics world…), made by
+    /// <paramref name="create"/> on first use; disposed with the runtime when it is IDisposable.</summary>
+    public T GetService<T>(Func<EngineRuntime, T> create) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (services.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The service of type T when one was made, else null.</summary>
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
     /// <summary>Adds a callback at a point of the frame; dispose the result to remove it.</summary>
     public IDisposable AddStageHook(FrameStage stage, Action hook)
     {
@@ -495,12 +512,22 @@ public sealed partial class EngineRuntime : IDisposable
             return;
         try
         {
-            foreach (var scene in LoadedScenesWithPersistent().ToArray())
+            foreach (var scene in LoadedScenesWithPersistent().Append(templateScene).ToArray())
+            {
+                scene.tearingDown = true;
                 foreach (var go in scene.roots.ToArray())
                     DestroyNow(go);
-            foreach (var go in templateScene.roots.ToArray())
-                DestroyNow(go);
+                scene.tearingDown = false;
+                scene.roots.Clear();
+            }
             DisposeServices();
+            foreach (var service in services.Values)
+                if (service is IDisposable d)
+                {
+                    try { d.Dispose(); }
+                    catch (Exception e) { Debug.LogException(e); }
+                }
+            services.Clear();
         }
         finally
         {

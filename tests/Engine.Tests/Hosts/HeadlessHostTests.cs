@@ -91,6 +91,24 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(new Vector3(120, 100, 0), Input.mousePosition);
     }
 
+    sealed class Module(EngineRuntime rt) : IDisposable
+    {
+        public EngineRuntime Runtime { get; } = rt;
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void Module_services_are_made_once_per_runtime_and_disposed_with_it()
+    {
+        Assert.Null(host.Runtime.FindService<Module>());
+        var m = host.Runtime.GetService(rt => new Module(rt));
+        Assert.Same(m, host.Runtime.GetService<Module>(_ => throw new InvalidOperationException("made twice")));
+        Assert.Same(host.Runtime, m.Runtime);
+        host.Dispose();
+        Assert.True(m.Disposed);
+    }
+
     [Fact]
     public void Dispose_destroys_the_world_and_restores_the_previous_providers()
     {

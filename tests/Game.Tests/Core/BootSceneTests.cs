@@ -4,7 +4,7 @@ using Game.Core;
 
 namespace Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class BootSceneTests : IDisposable
 {
     readonly TempFolder data = new();

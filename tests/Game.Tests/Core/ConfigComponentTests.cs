@@ -5,7 +5,7 @@ using Game.Online;
 
 namespace Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ConfigComponentTests : IDisposable
 {
     readonly EngineRuntime runtime = new();

@@ -4,7 +4,7 @@ using Game.Login;
 
 namespace Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ConstantsTests
 {
     [Theory]

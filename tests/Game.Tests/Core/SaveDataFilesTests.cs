@@ -5,7 +5,7 @@ using Game.Core.SaveFiles;
 
 namespace Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class SaveDataFilesTests : IDisposable
 {
     readonly TempFolder folder = new();

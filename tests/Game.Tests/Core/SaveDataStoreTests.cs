@@ -25,7 +25,7 @@ sealed class SpecialCounter(int count) : ISaveData
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class SaveDataStoreTests : IDisposable
 {
     readonly TempFolder folder = new();

@@ -18,7 +18,7 @@ sealed class Unique : UniqueObject<Unique>
     protected override void OnAwake() => Awakened++;
 }
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class SingletonTests : IDisposable
 {
     readonly EngineRuntime runtime = new();

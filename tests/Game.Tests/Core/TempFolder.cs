@@ -20,10 +20,3 @@ public sealed class TempFolder : IDisposable
         }
     }
 }
-
-/// <summary>Tests that change process-wide state (the store, the clock, the log sinks) run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ProcessStateCollection
-{
-    public const string Name = "Process state";
-}

@@ -4,7 +4,7 @@ using Game.Core;
 
 namespace Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class TimeUtilTests : IDisposable
 {
     static readonly DateTime Start = new(2024, 1, 1, 15, 0, 0, DateTimeKind.Utc);
