@@ -275,6 +275,8 @@ public static partial class GameWWW
             default:
                 // No response, 404 and every unlisted status: offer to send the same request again. Each button
                 // ends the request path with exactly one callback (the repeat calls back itself).
+                if (Presenter == null)
+                    break;
                 OpenCommonDialog(Text(28), string.Format(CultureInfo.InvariantCulture, "{0} resultCode:{1}", Text(8), web.StatusCode),
                     true, Text(36), call.Repeat, Text(37), () =>
                     {

@@ -53,7 +53,8 @@ public sealed record ServerErrorDialog(
 /// <summary>
 /// The screens side of the server error handling. <see cref="Show"/> opens the message dialog in its host: in the
 /// menus it first ends the waiting indicator; in matching scenes it hides the marching-line canvas. The request
-/// layer releases the input lock itself (<see cref="IInputLock"/>).
+/// layer releases the input lock itself (<see cref="IInputLock"/>). A dialog removed without a button press (the
+/// back key) must run its cancel action, so that the request it belongs to still ends in a callback.
 /// </summary>
 public interface IServerErrorPresenter
 {
