@@ -258,4 +258,30 @@ public sealed class ServerErrorTests(LocalServerFixture fixture) : ApiTest(fixtu
         Assert.Equal((ServerDialogHost.BattleFrontCanvas, DialogAutoClose.None), (Presenter.Single.Host, Presenter.Single.AutoClose));
         Assert.Equal(1, Lock.Count);
     }
+
+    [Fact]
+    public async Task Without_a_presenter_a_failure_still_calls_back_at_once()
+    {
+        GameWWW.Presenter = null;
+        var replies = await Send(Fault.Drop());
+        Assert.Equal(0, Assert.IsType<WebRequestError>(replies.Single.Error).StatusCode);
+    }
+
+    [Fact]
+    public void The_dialog_opener_runs_the_yes_steps_in_order_only_when_asked()
+    {
+        var steps = new List<string>();
+        GameWWW.OpenCommonDialog("t", "m", false, null, () => steps.Add("yes"), null, () => steps.Add("no"), true, null);
+        var inert = Presenter.Single;
+        Assert.Equal(("text_builtin_6", null, null), (inert.YesText, inert.NoText, inert.NoAction));
+        inert.PressYes();
+        Assert.Empty(steps);
+        Assert.Equal((0, 0), (Presenter.AudioStops, Presenter.ReturnsToLogin));
+
+        Presenter.Dialogs.Clear();
+        GameWWW.OpenCommonDialog("t", "m", true, "go", () => steps.Add($"yes after {Presenter.AudioStops}/{Presenter.ReturnsToLogin}"), "stay", () => steps.Add("no"), true, null);
+        Presenter.Single.PressYes();
+        Presenter.Single.PressNo();
+        Assert.Equal(["yes after 1/1", "no"], steps);
+    }
 }
