@@ -56,7 +56,7 @@ public sealed partial class EngineRuntime : IDisposable
     bool disposed;
 
     /// <summary>Timing of the last frame, for frame-rate displays.</summary>
-    public FrameStats LastFrame { get; private set; }
+    public FrameTiming LastFrame { get; private set; }
 
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool InFrame { get; private set; }
@@ -167,7 +167,7 @@ public sealed partial class EngineRuntime : IDisposable
             ProcessDestroyQueue();
             var updated = System.Diagnostics.Stopwatch.GetTimestamp();
             var drawn = renderer != null ? Draw(renderer) : 0;
-            LastFrame = new FrameStats(
+            LastFrame = new FrameTiming(
                 System.Diagnostics.Stopwatch.GetElapsedTime(begin, updated).TotalMilliseconds,
                 System.Diagnostics.Stopwatch.GetElapsedTime(updated).TotalMilliseconds,
                 drawn);
@@ -550,7 +550,7 @@ public sealed partial class EngineRuntime : IDisposable
 }
 
 /// <summary>Milliseconds spent on a frame's logic (clock to scene operations) and drawing, and the behaviours drawn.</summary>
-public readonly record struct FrameStats(double UpdateMilliseconds, double DrawMilliseconds, int DrawnBehaviours);
+public readonly record struct FrameTiming(double UpdateMilliseconds, double DrawMilliseconds, int DrawnBehaviours);
 
 /// <summary>Settings of an engine runtime.</summary>
 public sealed record EngineOptions
