@@ -202,6 +202,8 @@ public abstract class Tween
                 Safe(onStepComplete);
             }
             Safe(onUpdate);
+            if (!active)
+                return; // killed by its own update callback
             isComplete = true;
             Safe(onComplete);
             completion?.OnNext(Unit.Default);

@@ -119,6 +119,30 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Goto_pause_backwards_and_restart_on_a_kept_tween()
+    {
+        var x = 0f;
+        var t = DOTween.To(() => x, v => x = v, 1f, 0.5f).SetEase(Ease.Linear).SetAutoKill(false);
+        host.Step();
+        t.Goto(0.3f);
+        Assert.Equal((0.6f, false), (MathF.Round(x, 3), t.IsPlaying()));
+        host.Step(2);
+        Assert.Equal(0.6f, x, 3);                       // paused by Goto without play
+        t.Play();
+        Assert.Equal(new[] { 0.8f, 1f, 1f }, Sample(() => x, 3));
+        Assert.True(t.IsActive() && t.IsComplete());    // kept after completion
+        t.PlayBackwards();
+        Assert.Equal(new[] { 0.8f, 0.6f, 0.4f, 0.2f, 0f, 0f }, Sample(() => x, 6));
+        Assert.False(t.IsPlaying());
+        t.Restart();
+        Assert.Equal(new[] { 0.2f, 0.4f }, Sample(() => x, 2));
+        var killed = 0;
+        t.OnKill(() => killed++).OnUpdate(() => t.Kill());
+        host.Step(3);
+        Assert.Equal((1, false), (killed, t.IsActive()));
+    }
+
+    [Fact]
     public void Unscaled_tweens_ignore_the_time_scale_and_linked_tweens_stop_with_their_object()
     {
         var go = new GameObject("g");
