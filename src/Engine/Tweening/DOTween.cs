@@ -84,8 +84,6 @@ internal sealed class TweenManager(EngineRuntime runtime)
 
     public void Detach(Tween tween) => tweens.Remove(tween);
 
-    public int Count => tweens.Count;
-
     public void Tick()
     {
         var clock = runtime.Clock;
