@@ -111,9 +111,11 @@ internal sealed class TweenManager(EngineRuntime runtime)
     {
         var clock = runtime.Clock;
         var frame = clock.FrameCount;
+        var end = tweens.Count;
         var any = false;
-        foreach (var t in tweens.ToArray())
+        for (var i = 0; i < end && i < tweens.Count; i++)
         {
+            var t = tweens[i];
             if (!t.active || t.inSequence || !t.fixedStep || t.createdFrame == frame)
                 continue;
             any = true;
