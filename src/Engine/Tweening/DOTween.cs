@@ -49,6 +49,15 @@ public static class DOTween
 
     public static Sequence Sequence() => Manager.Add(new Sequence());
 
+    /// <summary>Types a text toward <paramref name="endText"/> (see <see cref="TextTweener"/>); linear unless eased.</summary>
+    public static TextTweener ToText(Func<string> getter, Action<string> setter, string endText, float duration,
+        ScrambleMode scramble = ScrambleMode.None, string prefix = "", string suffix = "")
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return Manager.Add(new TextTweener(getter, setter, endText, duration, scramble, prefix, suffix)).SetEase(Ease.Linear);
+    }
+
     /// <summary>Kills every tween whose target or link is <paramref name="targetOrLink"/>; returns how many.</summary>
     public static int Kill(object targetOrLink, bool complete = false) => Manager.KillWhere(t => Equals(t.target, targetOrLink) || ReferenceEquals(t.link, targetOrLink), complete);
 

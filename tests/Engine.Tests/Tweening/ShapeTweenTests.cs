@@ -47,6 +47,28 @@ public sealed class ShapeTweenTests : IDisposable
     }
 
     [Fact]
+    public void Text_types_toward_its_end_with_scrambled_rest_prefix_and_suffix()
+    {
+        var plain = "abcd";
+        DOTween.ToText(() => plain, v => plain = v, "wxyz", 0.4f);
+        host.Step(2);
+        Assert.Equal("wxcd", plain);
+
+        var level = "";
+        DOTween.ToText(() => level, v => level = v, "4821", 0.4f, ScrambleMode.Numerals, "Lv. ", "%");
+        host.Step(1);
+        Assert.Matches(@"^Lv\. 4\d{3}%$", level);
+        var grade = "";
+        var t = DOTween.ToText(() => grade, v => grade = v, "S", 2f, ScrambleMode.Uppercase, "Grade :");
+        host.Step(1);
+        Assert.Matches("^Grade :[A-Z]$", grade);
+        t.Complete();
+        Assert.Equal("Grade :S", grade);
+        host.Step(3);
+        Assert.Equal("Lv. 4821%", level);
+    }
+
+    [Fact]
     public void Path_moves_at_an_even_pace_and_reports_each_waypoint()
     {
         var t = new GameObject("unit").transform;
