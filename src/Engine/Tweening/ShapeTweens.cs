@@ -36,6 +36,30 @@ public sealed class OffsetTweener : Tween
     }
 }
 
+/// <summary>Adds its progress to a value as deltas, so several such tweens (and other changes) on one target add up.</summary>
+public sealed class BlendTweener : Tween
+{
+    readonly Action<Vector3> add;
+    readonly Vector3 by;
+    Vector3 applied;
+
+    internal BlendTweener(Action<Vector3> add, Vector3 by, float duration)
+    {
+        this.add = add;
+        this.by = by;
+        this.duration = Math.Max(0, duration);
+    }
+
+    internal override void Startup() => applied = Vector3.Zero;
+
+    internal override void Apply(float u)
+    {
+        var now = by * Eased(u);
+        add(now - applied);
+        applied = now;
+    }
+}
+
 /// <summary>Moves along straight segments from the start position through waypoints.</summary>
 public sealed class PathTweener : Tween
 {
@@ -165,6 +189,15 @@ public static class ShapeTweenExtensions
     {
         ArgumentNullException.ThrowIfNull(waypoints);
         var tween = EngineRuntime.Require().Tweens.Add(new PathTweener(() => t.position, v => t.position = v, waypoints, duration));
+        tween.link = t;
+        tween.target = t;
+        return tween;
+    }
+
+    /// <summary>Moves the local position by <paramref name="by"/>, adding to any other move of the same transform.</summary>
+    public static BlendTweener DOBlendableLocalMoveBy(this Transform t, Vector3 by, float duration)
+    {
+        var tween = EngineRuntime.Require().Tweens.Add(new BlendTweener(d => t.localPosition += d, by, duration));
         tween.link = t;
         tween.target = t;
         return tween;

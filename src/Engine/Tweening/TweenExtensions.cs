@@ -69,6 +69,12 @@ public static class TweenExtensions
 
     public static Tweener<Vector3> DOScale(this Transform t, float to, float duration) => t.DOScale(new Vector3(to), duration);
 
+    public static Tweener<float> DOScaleX(this Transform t, float to, float duration) =>
+        Bind(DOTween.To(() => t.localScale.X, v => t.localScale = t.localScale with { X = v }, to, duration), t);
+
+    public static Tweener<float> DOScaleY(this Transform t, float to, float duration) =>
+        Bind(DOTween.To(() => t.localScale.Y, v => t.localScale = t.localScale with { Y = v }, to, duration), t);
+
     /// <summary>Turns the local z angle to <paramref name="degrees"/>; values beyond 360 keep turning (continuous spin).</summary>
     public static Tweener<float> DOLocalRotateZ(this Transform t, float degrees, float duration) => Bind(DOTween.To(() => t.localEulerAngles.Z, v => t.localEulerAngles = t.localEulerAngles with { Z = v }, degrees, duration), t);
 }

@@ -69,6 +69,19 @@ public sealed class ShapeTweenTests : IDisposable
     }
 
     [Fact]
+    public void Blendable_moves_add_up_on_one_target()
+    {
+        var t = new GameObject("card").transform;
+        t.DOBlendableLocalMoveBy(new Vector3(10, 0, 0), 0.5f).SetEase(Ease.Linear);
+        t.DOBlendableLocalMoveBy(new Vector3(0, 4, 0), 0.2f).SetEase(Ease.Linear);
+        host.Step(1);
+        Assert.Equal(new Vector3(2, 2, 0), t.localPosition);
+        t.localPosition += new Vector3(0, 0, 1);   // other changes stay
+        host.Step(5);
+        Assert.Equal(new Vector3(10, 4, 1), t.localPosition);
+    }
+
+    [Fact]
     public void Path_moves_at_an_even_pace_and_reports_each_waypoint()
     {
         var t = new GameObject("unit").transform;
