@@ -5,7 +5,15 @@ namespace Engine;
 /// <summary>Settings, callbacks and transform shortcuts; each returns the tween for chaining.</summary>
 public static class TweenExtensions
 {
-    public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.ease = ease; return t; }
+    public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.ease = ease; t.customEase = null; return t; }
+
+    /// <summary>A custom curve over [0, 1] (for example a keyframed curve's Evaluate).</summary>
+    public static T SetEase<T>(this T t, Func<float, float> curve) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        t.customEase = curve;
+        return t;
+    }
     public static T SetDelay<T>(this T t, float delay) where T : Tween { t.delay = Math.Max(0, delay); return t; }
 
     /// <summary>-1 loops forever.</summary>

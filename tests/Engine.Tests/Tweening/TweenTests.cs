@@ -47,6 +47,14 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_custom_curve_replaces_the_ease()
+    {
+        var x = 0f;
+        DOTween.To(() => x, v => x = v, 10f, 0.4f).SetEase(u => u < 0.5f ? 0f : 1f);
+        Assert.Equal(new[] { 0f, 10f, 10f, 10f }, Sample(() => x, 4));
+    }
+
+    [Fact]
     public void A_float_tween_advances_from_the_next_frame_and_completes_on_time()
     {
         var x = 0f;
