@@ -106,7 +106,7 @@ public static partial class GameWWW
     public static string StoreUrlIos { get; set; } = "https://apps.apple.com/app/fortconquest";
 
     /// <summary>The maker's web site, for every other platform.</summary>
-    public static string WebSiteUrl { get; set; } = "https://fortconquest.jp/";
+    public static string WebSiteUrl { get; set; } = "https://fortconquest.example/";
 
     /// <summary>Texts of the built-in table by key.</summary>
     internal static Func<string, string> BuiltinText { get; set; } = DefaultBuiltinText;
