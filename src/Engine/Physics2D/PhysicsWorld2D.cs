@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 public enum TriggerPhase { Enter, Stay, Exit }
 
@@ -508,11 +508,13 @@ public sealed class PhysicsWorld2D
     {
         var list = new List<ColliderProxy>();
         foreach (var p in proxies)
+        {
+            if (!p.Enabled)
+                continue;
+            p.Sync(); // also refreshes the layer
             if (Eligible(p, layerMask))
-            {
-                p.Sync();
                 list.Add(p);
-            }
+        }
         list.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         return list;
     }

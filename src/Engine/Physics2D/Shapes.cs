@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 public enum ShapeKind { Circle, Box, Capsule }
 

@@ -5,7 +5,7 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Rendering;
 
 /// <summary>Draws through Raylib into the current window. Glyphs are added to the font atlas on first use.</summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     const int AtlasFontSize = 48;
 
@@ -60,7 +60,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     static RlColor C(Color c) => new(c.R, c.G, c.B, c.A);
 
-    public void Clear(Color color) => Raylib.ClearBackground(C(color));
+    public void Clear(Color color)
+    {
+        drawCalls = 0;
+        Raylib.ClearBackground(C(color));
+    }
 
     public void FillRect(float x, float y, float w, float h, Color color) =>
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), C(color));
@@ -116,6 +120,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        UnloadAtlases();
         if (ownsFont)
             Raylib.UnloadFont(font);
         ownsFont = false;

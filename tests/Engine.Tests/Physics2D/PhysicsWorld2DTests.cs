@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.Physics2D;
+using Engine.Physics;
 
-namespace Engine.Tests.Physics2D;
+namespace Engine.Tests.Physics;
 
 public class PhysicsWorld2DTests
 {
