@@ -10,9 +10,11 @@ namespace Engine.Navigation;
 public sealed class NavAgentCore
 {
     readonly NavMeshPath path = new();
+    readonly List<float> tailLength = []; // path length from corner i to the end
     int corner;
     Vector2 velocity;
     bool velocityOverride;
+    int polyHint = -1;
 
     public NavAgentCore(NavMesh2D mesh) => Mesh = mesh ?? throw new ArgumentNullException(nameof(mesh));
 
@@ -55,10 +57,7 @@ public sealed class NavAgentCore
         {
             if (!HasPath)
                 return 0f;
-            var d = Vector2.Distance(Position, path.cornerList[corner]);
-            for (var i = corner; i < path.cornerList.Count - 1; i++)
-                d += Vector2.Distance(path.cornerList[i], path.cornerList[i + 1]);
-            return d;
+            return Vector2.Distance(Position, path.cornerList[corner]) + tailLength[corner];
         }
     }
 
@@ -100,6 +99,12 @@ public sealed class NavAgentCore
         if (newPath.status == NavMeshPathStatus.PathInvalid || newPath.cornerList.Count == 0)
             return false;
         path.CopyFrom(newPath);
+        var c = path.cornerList;
+        tailLength.Clear();
+        for (var i = 0; i < c.Count; i++)
+            tailLength.Add(0f);
+        for (var i = c.Count - 2; i >= 0; i--)
+            tailLength[i] = tailLength[i + 1] + Vector2.Distance(c[i], c[i + 1]);
         Destination = path.cornerList[^1];
         corner = path.cornerList.Count > 1 ? 1 : 0;
         return true;
@@ -113,7 +118,7 @@ public sealed class NavAgentCore
     }
 
     /// <summary>Moves by an offset, kept on the mesh, without touching the path.</summary>
-    public void Move(Vector2 offset) => Position = Mesh.Clamp(Position + offset, AreaMask);
+    public void Move(Vector2 offset) => Position = Mesh.Clamp(Position + offset, AreaMask, ref polyHint);
 
     /// <summary>Advances one step of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
@@ -123,7 +128,7 @@ public sealed class NavAgentCore
         if (velocityOverride)
         {
             velocityOverride = false;
-            Position = Mesh.Clamp(Position + velocity * dt, AreaMask);
+            Position = Mesh.Clamp(Position + velocity * dt, AreaMask, ref polyHint);
             return;
         }
         if (!HasPath || IsStopped)
@@ -131,7 +136,7 @@ public sealed class NavAgentCore
             DesiredVelocity = Vector2.Zero;
             velocity = IsStopped ? Approach(velocity, Vector2.Zero, Acceleration * dt) : Vector2.Zero;
             if (velocity != Vector2.Zero)
-                Position = Mesh.Clamp(Position + velocity * dt, AreaMask);
+                Position = Mesh.Clamp(Position + velocity * dt, AreaMask, ref polyHint);
             return;
         }
 
@@ -186,7 +191,7 @@ public sealed class NavAgentCore
             }
             return;
         }
-        Position = Mesh.Clamp(Position + step, AreaMask);
+        Position = Mesh.Clamp(Position + step, AreaMask, ref polyHint);
     }
 
     void Arrive()
@@ -211,8 +216,11 @@ public sealed class NavAgentCore
 public sealed class NavAgentCrowd
 {
     readonly List<NavAgentCore> agents = [];
-    int[] cellStart = [], items = [], cursor = [];
+    int[] cellStart = [], items = [], cursor = [], cellOf = [];
     NavAgentCore[] live = [];
+    Vector2[] push = [], pos = [];
+    float[] rad = [];
+    int[] prio = [];
 
     public IReadOnlyList<NavAgentCore> Agents => agents;
     public bool Avoidance { get; set; } = true;
@@ -226,19 +234,36 @@ public sealed class NavAgentCrowd
 
     public bool Remove(NavAgentCore agent) => agents.Remove(agent);
 
+    /// <summary>Milliseconds of the last step spent moving agents and separating them.</summary>
+    public float LastMoveMilliseconds { get; private set; }
+    public float LastSeparateMilliseconds { get; private set; }
+
     public void Step(float dt)
     {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var a in agents)
             a.Step(dt);
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Avoidance)
             Separate();
+        LastMoveMilliseconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastSeparateMilliseconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
 
     void Separate()
     {
         var n = 0;
         if (live.Length < agents.Count)
-            live = new NavAgentCore[agents.Count * 2];
+        {
+            var cap = agents.Count * 2;
+            live = new NavAgentCore[cap];
+            items = new int[cap];
+            cellOf = new int[cap];
+            push = new Vector2[cap];
+            pos = new Vector2[cap];
+            rad = new float[cap];
+            prio = new int[cap];
+        }
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, maxR = 0f;
         foreach (var a in agents)
         {
@@ -255,64 +280,86 @@ public sealed class NavAgentCrowd
         var cell = MathF.Max(maxR * 2f, 1e-3f);
         while ((double)((maxX - minX) / cell + 1) * ((maxY - minY) / cell + 1) > 1 << 18)
             cell *= 1.5f;
-        var gw = (int)((maxX - minX) / cell) + 1;
-        var gh = (int)((maxY - minY) / cell) + 1;
+        var inv = 1f / cell;
+        var gw = (int)((maxX - minX) * inv) + 1;
+        var gh = (int)((maxY - minY) * inv) + 1;
         var cells = gw * gh;
         if (cellStart.Length < cells + 1) cellStart = new int[cells + 1]; else Array.Clear(cellStart, 0, cells + 1);
         if (cursor.Length < cells) cursor = new int[cells];
-        if (items.Length < n) items = new int[n * 2];
-        Span<int> cellOf = n <= 4096 ? stackalloc int[n] : new int[n];
         for (var i = 0; i < n; i++)
         {
             var p = live[i].Position;
-            var c = Math.Clamp((int)((p.Y - minY) / cell), 0, gh - 1) * gw + Math.Clamp((int)((p.X - minX) / cell), 0, gw - 1);
+            var c = Math.Clamp((int)((p.Y - minY) * inv), 0, gh - 1) * gw + Math.Clamp((int)((p.X - minX) * inv), 0, gw - 1);
             cellOf[i] = c;
             cellStart[c + 1]++;
         }
         for (var c = 0; c < cells; c++)
             cellStart[c + 1] += cellStart[c];
         Array.Copy(cellStart, cursor, cells);
-        for (var i = 0; i < n; i++)
-            items[cursor[cellOf[i]]++] = i;
-
+        // Lay the agents out in cell order so that neighbours sit next to each other in memory.
         for (var i = 0; i < n; i++)
         {
+            var k = cursor[cellOf[i]]++;
+            items[k] = i;
             var a = live[i];
-            var c = cellOf[i];
-            var cx = c % gw;
-            var cy = c / gw;
-            for (var y = Math.Max(cy - 1, 0); y <= Math.Min(cy + 1, gh - 1); y++)
-                for (var x = Math.Max(cx - 1, 0); x <= Math.Min(cx + 1, gw - 1); x++)
-                {
-                    var cc = y * gw + x;
-                    for (var s = cellStart[cc]; s < cellStart[cc + 1]; s++)
-                    {
-                        var j = items[s];
-                        if (j <= i)
-                            continue;
-                        Push(a, live[j]);
-                    }
-                }
+            pos[k] = a.Position;
+            rad[k] = a.Radius;
+            prio[k] = a.AvoidancePriority;
         }
+        Array.Clear(push, 0, n);
+        for (var cy = 0; cy < gh; cy++)
+            for (var cx = 0; cx < gw; cx++)
+            {
+                var c = cy * gw + cx;
+                var s0 = cellStart[c];
+                var s1 = cellStart[c + 1];
+                if (s0 == s1)
+                    continue;
+                // This cell against itself and its four forward neighbours (each pair of cells once).
+                for (var k = s0; k < s1; k++)
+                    for (var m = k + 1; m < s1; m++)
+                        Pair(k, m);
+                if (cx + 1 < gw) Cells(s0, s1, c + 1);
+                if (cy + 1 < gh)
+                {
+                    if (cx > 0) Cells(s0, s1, c + gw - 1);
+                    Cells(s0, s1, c + gw);
+                    if (cx + 1 < gw) Cells(s0, s1, c + gw + 1);
+                }
+            }
+        // One move per agent keeps the on-mesh test to one per step.
+        for (var k = 0; k < n; k++)
+            if (push[k] != Vector2.Zero)
+                live[items[k]].Move(push[k]);
     }
 
-    static void Push(NavAgentCore a, NavAgentCore b)
+    void Cells(int s0, int s1, int other)
     {
-        var d = b.Position - a.Position;
-        var r = a.Radius + b.Radius;
-        var dsq = d.LengthSquared();
+        var o0 = cellStart[other];
+        var o1 = cellStart[other + 1];
+        for (var k = s0; k < s1; k++)
+            for (var m = o0; m < o1; m++)
+                Pair(k, m);
+    }
+
+    void Pair(int i, int j)
+    {
+        var d = pos[j] - pos[i];
+        var r = rad[i] + rad[j];
+        var dsq = d.X * d.X + d.Y * d.Y;
         if (dsq >= r * r)
             return;
         var dist = MathF.Sqrt(dsq);
-        var n = dist > 1e-6f ? d / dist : new Vector2(1f, 0f);
+        var nrm = dist > 1e-6f ? d / dist : new Vector2(1f, 0f);
         var overlap = (r - dist) * 0.5f; // half per step keeps crowds from jittering
-        float shareA, shareB;
-        if (a.AvoidancePriority == b.AvoidancePriority) { shareA = 0.5f; shareB = 0.5f; }
-        else if (a.AvoidancePriority < b.AvoidancePriority) { shareA = 0f; shareB = 1f; }
-        else { shareA = 1f; shareB = 0f; }
-        if (shareA > 0f)
-            a.Move(-n * overlap * shareA);
-        if (shareB > 0f)
-            b.Move(n * overlap * shareB);
+        if (prio[i] == prio[j])
+        {
+            push[i] -= nrm * (overlap * 0.5f);
+            push[j] += nrm * (overlap * 0.5f);
+        }
+        else if (prio[i] < prio[j])
+            push[j] += nrm * overlap;
+        else
+            push[i] -= nrm * overlap;
     }
 }

@@ -59,6 +59,7 @@ public sealed class NavMesh2D
     sealed class Poly
     {
         public required Vector2[] V;
+        public required float[] InvLen;
         public int Area;
         public float MinX, MinY, MaxX, MaxY;
         public readonly List<int> Portals = [];
@@ -89,9 +90,12 @@ public sealed class NavMesh2D
             Array.Reverse(v);
         if (!IsConvex(v))
             throw new ArgumentException("Walkable polygons must be convex; split the shape.", nameof(points));
+        var inv = new float[v.Length];
+        for (var i = 0; i < v.Length; i++)
+            inv[i] = 1f / MathF.Max(Vector2.Distance(v[i], v[(i + 1) % v.Length]), 1e-6f);
         polys.Add(new Poly
         {
-            V = v, Area = area,
+            V = v, InvLen = inv, Area = area,
             MinX = v.Min(p => p.X), MinY = v.Min(p => p.Y), MaxX = v.Max(p => p.X), MaxY = v.Max(p => p.Y),
         });
         built = false;
@@ -233,14 +237,22 @@ public sealed class NavMesh2D
         return output;
     }
 
+    // Points within this distance outside an edge count as inside (absorbs rounding of clamped points).
+    const float EdgeTolerance = 2e-3f;
+
     static bool Inside(Poly p, Vector2 pt)
     {
-        if (pt.X < p.MinX - 1e-4f || pt.X > p.MaxX + 1e-4f || pt.Y < p.MinY - 1e-4f || pt.Y > p.MaxY + 1e-4f)
+        if (pt.X < p.MinX - EdgeTolerance || pt.X > p.MaxX + EdgeTolerance || pt.Y < p.MinY - EdgeTolerance || pt.Y > p.MaxY + EdgeTolerance)
             return false;
         var v = p.V;
-        for (var i = 0; i < v.Length; i++)
-            if (Cross(v[(i + 1) % v.Length] - v[i], pt - v[i]) < -1e-4f)
+        var n = v.Length;
+        for (var i = 0; i < n; i++)
+        {
+            var a = v[i];
+            var b = i + 1 < n ? v[i + 1] : v[0];
+            if (Cross(b - a, pt - a) * p.InvLen[i] < -EdgeTolerance)
                 return false;
+        }
         return true;
     }
 
@@ -331,6 +343,53 @@ public sealed class NavMesh2D
     /// <summary>Keeps a point on the mesh: itself when walkable, else the nearest walkable point.</summary>
     public Vector2 Clamp(Vector2 point, int areaMask = -1) =>
         SamplePosition(point, out var q, float.PositiveInfinity, areaMask) ? q : point;
+
+    /// <summary>
+    /// <see cref="Clamp(Vector2, int)"/> for a point that moves a little at a time: <paramref name="hint"/> holds
+    /// the polygon it was last found in and is tested first.
+    /// </summary>
+    public Vector2 Clamp(Vector2 point, int areaMask, ref int hint)
+    {
+        EnsureBuilt();
+        if ((uint)hint < (uint)polys.Count && Inside(polys[hint], point) && AreaMatches(polys[hint], areaMask))
+            return point;
+        if (polys.Count == 0)
+            return point;
+        // Off the mesh after a small move: the nearest point on the last polygon or on those of this cell.
+        var bestD = float.MaxValue;
+        var best = point;
+        var bestPoly = -1;
+        if ((uint)hint < (uint)polys.Count && AreaMatches(polys[hint], areaMask))
+        {
+            best = Nearest(polys[hint], point);
+            bestD = Vector2.DistanceSquared(best, point);
+            bestPoly = hint;
+        }
+        foreach (var i in grid[CellY(point.Y) * gw + CellX(point.X)])
+        {
+            if (!AreaMatches(polys[i], areaMask))
+                continue;
+            if (Inside(polys[i], point))
+            {
+                hint = i;
+                return point;
+            }
+            var q = Nearest(polys[i], point);
+            var d = Vector2.DistanceSquared(q, point);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = q;
+                bestPoly = i;
+            }
+        }
+        if (bestPoly >= 0)
+        {
+            hint = bestPoly;
+            return best;
+        }
+        return Clamp(point, areaMask);
+    }
 
     /// <summary>True when the straight segment stays on the walkable area.</summary>
     public bool IsVisible(Vector2 a, Vector2 b, int areaMask = -1)

@@ -123,6 +123,11 @@ public sealed class PhysicsWorld2D
 
     readonly record struct Contact(long Key, ColliderProxy A, ColliderProxy B);
 
+    readonly struct ContactOrder : IComparer<Contact>
+    {
+        public int Compare(Contact x, Contact y) => x.Key.CompareTo(y.Key);
+    }
+
     readonly record struct PendingEvent(TriggerPhase Phase, ColliderProxy A, ColliderProxy B, int GenA, int GenB);
 
     public int ColliderCount => proxies.Count;
@@ -334,7 +339,7 @@ public sealed class PhysicsWorld2D
                 }
             }
         }
-        nextContacts.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nextContacts).Sort(default(ContactOrder));
     }
 
     void Diff()

@@ -66,6 +66,8 @@ public struct WorldShape
     public static WorldShape FromLocal(ShapeKind kind, Vector2 offset, float radius, Vector2 size, CapsuleDirection2D direction,
         Vector2 position, float rotationRadians, Vector2 scale)
     {
+        if (kind == ShapeKind.Circle && offset == Vector2.Zero)
+            return Circle(position, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
         var cos = MathF.Cos(rotationRadians);
         var sin = MathF.Sin(rotationRadians);
         var o = offset * scale;

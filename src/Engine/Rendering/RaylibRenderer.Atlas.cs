@@ -12,9 +12,26 @@ public sealed partial class RaylibRenderer
     readonly Dictionary<int, (RlTexture Texture, int Version)> atlasTextures = [];
     int drawCalls;
     int lastTextureId = -1;
+    int countedFrame = -1;
 
-    /// <summary>Draw calls since the last <see cref="Clear"/>: atlas texture switches and batch overflows.</summary>
-    public int DrawCallsThisFrame => drawCalls;
+    /// <summary>Atlas draw calls of the current engine frame (texture switches and batch overflows).</summary>
+    public int DrawCallsThisFrame
+    {
+        get
+        {
+            RollFrame();
+            return drawCalls;
+        }
+    }
+
+    void RollFrame()
+    {
+        var frame = EngineRuntime.Current != null ? Time.frameCount : 0;
+        if (frame == countedFrame)
+            return;
+        countedFrame = frame;
+        drawCalls = 0;
+    }
 
     RlTexture Upload(AtlasTexture atlas)
     {
@@ -37,6 +54,7 @@ public sealed partial class RaylibRenderer
         ArgumentNullException.ThrowIfNull(atlas);
         if (quads.IsEmpty)
             return;
+        RollFrame();
         var texture = Upload(atlas);
         if ((int)texture.Id != lastTextureId)
         {

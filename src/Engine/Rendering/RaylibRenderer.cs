@@ -60,11 +60,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     static RlColor C(Color c) => new(c.R, c.G, c.B, c.A);
 
-    public void Clear(Color color)
-    {
-        drawCalls = 0;
-        Raylib.ClearBackground(C(color));
-    }
+    public void Clear(Color color) => Raylib.ClearBackground(C(color));
 
     public void FillRect(float x, float y, float w, float h, Color color) =>
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), C(color));
