@@ -43,6 +43,8 @@ static class Bench
         var rng = new Random(1);
         // Core world: 3,000 moving trigger circles on a 1920x1080 map (pixels as units).
         var world = new PhysicsWorld2D();
+        if (float.TryParse(Environment.GetEnvironmentVariable("BENCH_CELL"), CultureInfo.InvariantCulture, out var cellSize))
+            world.CellSize = cellSize;
         var proxies = new ColliderProxy[N];
         var vel = new Vector2[N];
         for (var i = 0; i < N; i++)

@@ -112,9 +112,15 @@ public sealed class PhysicsWorld2D
 
     // Broad-phase scratch.
     ColliderProxy[] active = [];
+    Aabb[] boundsOf = [];
+    Aabb[] slotBounds = [];
+    long[] pairKeys = [], pairSlot = [];
+    int pairCount;
+    int[] slotCorner = [], slotMeta = [];
+    int[] layerOf = [];
+    bool[] triggerOf = [];
     int[] cellX0 = [], cellY0 = [], cellX1 = [], cellY1 = [];
     int[] cellStart = [], cellItems = [], cellCursor = [];
-    readonly List<long> candidatePairs = [];
 
     public PhysicsWorld2D()
     {
@@ -122,11 +128,6 @@ public sealed class PhysicsWorld2D
     }
 
     readonly record struct Contact(long Key, ColliderProxy A, ColliderProxy B);
-
-    readonly struct ContactOrder : IComparer<Contact>
-    {
-        public int Compare(Contact x, Contact y) => x.Key.CompareTo(y.Key);
-    }
 
     readonly record struct PendingEvent(TriggerPhase Phase, ColliderProxy A, ColliderProxy B, int GenA, int GenB);
 
@@ -240,6 +241,9 @@ public sealed class PhysicsWorld2D
         {
             var cap = Math.Max(16, proxies.Count * 2);
             active = new ColliderProxy[cap];
+            boundsOf = new Aabb[cap];
+            layerOf = new int[cap];
+            triggerOf = new bool[cap];
             cellX0 = new int[cap]; cellY0 = new int[cap]; cellX1 = new int[cap]; cellY1 = new int[cap];
         }
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, sizeSum = 0f;
@@ -251,13 +255,16 @@ public sealed class PhysicsWorld2D
             var b = p.Bounds;
             if (!float.IsFinite(b.MinX + b.MinY + b.MaxX + b.MaxY))
                 continue;
+            boundsOf[count] = b;
+            layerOf[count] = p.Layer & 31;
+            triggerOf[count] = p.IsTrigger;
             active[count++] = p;
             minX = MathF.Min(minX, b.MinX); minY = MathF.Min(minY, b.MinY);
             maxX = MathF.Max(maxX, b.MaxX); maxY = MathF.Max(maxY, b.MaxY);
             sizeSum += MathF.Max(b.MaxX - b.MinX, b.MaxY - b.MinY);
         }
-        candidatePairs.Clear();
         nextContacts.Clear();
+        pairCount = 0;
         if (count < 2)
             return;
 
@@ -300,10 +307,29 @@ public sealed class PhysicsWorld2D
             cellCursor = new int[cells];
         var cursor = cellCursor;
         Array.Copy(cellStart, cursor, cells);
+        if (slotBounds.Length < total)
+        {
+            slotBounds = new Aabb[cellItems.Length];
+            slotCorner = new int[cellItems.Length];
+            slotMeta = new int[cellItems.Length];
+        }
+        // Each cell's entries are laid out together (bounds, minimum-corner cell, layer and flags) so the pair
+        // loop reads memory in order.
         for (var i = 0; i < count; i++)
+        {
+            var b = boundsOf[i];
+            var corner = cellX0[i] | (cellY0[i] << 16);
+            var meta = layerOf[i] | (triggerOf[i] ? 32 : 0) | (active[i].Kind == ShapeKind.Circle ? 64 : 0);
             for (var y = cellY0[i]; y <= cellY1[i]; y++)
                 for (var x = cellX0[i]; x <= cellX1[i]; x++)
-                    cellItems[cursor[y * gw + x]++] = i;
+                {
+                    var k = cursor[y * gw + x]++;
+                    cellItems[k] = i;
+                    slotBounds[k] = b;
+                    slotCorner[k] = corner;
+                    slotMeta[k] = meta;
+                }
+        }
 
         for (var c = 0; c < cells; c++)
         {
@@ -315,31 +341,58 @@ public sealed class PhysicsWorld2D
             var cy = c / gw;
             for (var s = start; s < end; s++)
             {
-                var i = cellItems[s];
-                var a = active[i];
-                var ab = a.Bounds;
+                var ab = slotBounds[s];
+                var ac = slotCorner[s];
+                var ax0 = ac & 0xFFFF;
+                var ay0 = ac >> 16;
+                var am = slotMeta[s];
+                var aMask = layerMatrix[am & 31];
                 for (var t = s + 1; t < end; t++)
                 {
-                    var j = cellItems[t];
                     // Report each pair only in the cell holding the larger of the two minimum corners.
-                    if (Math.Max(cellX0[i], cellX0[j]) != cx || Math.Max(cellY0[i], cellY0[j]) != cy)
+                    var bc = slotCorner[t];
+                    if (Math.Max(ax0, bc & 0xFFFF) != cx || Math.Max(ay0, bc >> 16) != cy)
                         continue;
-                    var b = active[j];
-                    if (!a.IsTrigger && !b.IsTrigger)
+                    var bm = slotMeta[t];
+                    if (((am | bm) & 32) == 0 || (aMask & (1u << (bm & 31))) == 0)
                         continue;
-                    if (!ab.Overlaps(b.Bounds) || !LayersMeet(a.Layer, b.Layer))
+                    ref readonly var bb = ref slotBounds[t];
+                    if (ab.MinX > bb.MaxX || bb.MinX > ab.MaxX || ab.MinY > bb.MaxY || bb.MinY > ab.MaxY)
                         continue;
+                    if ((am & bm & 64) != 0)
+                    {
+                        // Two circles: their bounds are exact squares.
+                        var dx = (ab.MinX + ab.MaxX - bb.MinX - bb.MaxX) * 0.5f;
+                        var dy = (ab.MinY + ab.MaxY - bb.MinY - bb.MaxY) * 0.5f;
+                        var r = (ab.MaxX - ab.MinX + bb.MaxX - bb.MinX) * 0.5f;
+                        if (dx * dx + dy * dy > r * r)
+                            continue;
+                    }
+                    var a = active[cellItems[s]];
+                    var b = active[cellItems[t]];
                     if (a.Body != null && ReferenceEquals(a.Body, b.Body))
                         continue;
-                    var sa = a.Shape;
-                    var sb = b.Shape;
-                    if (!ShapeMath.Overlap(sa, sb))
+                    if ((am & bm & 64) == 0 && !ShapeMath.Overlap(a.Shape, b.Shape))
                         continue;
-                    nextContacts.Add(a.Id < b.Id ? new Contact(Key(a, b), a, b) : new Contact(Key(a, b), b, a));
+                    if (pairCount == pairKeys.Length)
+                    {
+                        Array.Resize(ref pairKeys, Math.Max(64, pairKeys.Length * 2));
+                        Array.Resize(ref pairSlot, pairKeys.Length);
+                    }
+                    pairKeys[pairCount] = Key(a, b);
+                    pairSlot[pairCount] = (long)cellItems[s] << 32 | (uint)cellItems[t];
+                    pairCount++;
                 }
             }
         }
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nextContacts).Sort(default(ContactOrder));
+        // Sorting plain numbers is much cheaper than sorting the contact records themselves.
+        Array.Sort(pairKeys, pairSlot, 0, pairCount);
+        for (var k = 0; k < pairCount; k++)
+        {
+            var a = active[(int)(pairSlot[k] >> 32)];
+            var b = active[(int)(uint)pairSlot[k]];
+            nextContacts.Add(a.Id < b.Id ? new Contact(pairKeys[k], a, b) : new Contact(pairKeys[k], b, a));
+        }
     }
 
     void Diff()
