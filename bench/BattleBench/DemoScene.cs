@@ -22,7 +22,8 @@ sealed class Marcher : Behaviour
         if (n.X < -DemoScene.HalfW || n.X > DemoScene.HalfW) v.X = -v.X;
         if (n.Y < -DemoScene.HalfH || n.Y > DemoScene.HalfH) v.Y = -v.Y;
         Velocity = v;
-        transform.localPosition = new Vector3(Math.Clamp(n.X, -DemoScene.HalfW, DemoScene.HalfW), Math.Clamp(n.Y, -DemoScene.HalfH, DemoScene.HalfH), -n.Y * 0.01f);
+        // Higher on the map is farther away: drawn first.
+        transform.localPosition = new Vector3(Math.Clamp(n.X, -DemoScene.HalfW, DemoScene.HalfW), Math.Clamp(n.Y, -DemoScene.HalfH, DemoScene.HalfH), n.Y * 0.01f);
         if (Sprite != null)
             Sprite.flipX = v.X > 0;
     }

@@ -287,27 +287,23 @@ static class Bench
         Raylib.UnloadImage(image);
         Raylib.UpdateTexture(tex, atlas.Pixels);
         var regions = names.Select(n => atlas.Regions[n]).ToArray();
-        var bare = new List<double>();
-        var last = Stopwatch.GetTimestamp();
-        for (var f = 0; f < frames && !window.ShouldClose; f++)
+        var bpos = (Vector2[])pos.Clone();
+        var bvel = (Vector2[])vel.Clone();
+        void BareFrame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(78, 130, 66, 255));
             for (var i = 0; i < N; i++)
             {
-                pos[i] += vel[i] / 60f;
-                if (pos[i].X < 0 || pos[i].X > 1920) vel[i].X = -vel[i].X;
-                if (pos[i].Y < 0 || pos[i].Y > 1080) vel[i].Y = -vel[i].Y;
+                bpos[i] += bvel[i] / 60f;
+                if (bpos[i].X < 0 || bpos[i].X > 1920) bvel[i].X = -bvel[i].X;
+                if (bpos[i].Y < 0 || bpos[i].Y > 1080) bvel[i].Y = -bvel[i].Y;
                 var r = regions[i];
-                Raylib.DrawTexturePro(tex, new Rectangle(r.X, r.Y, r.Width, r.Height), new Rectangle(pos[i].X, pos[i].Y, r.Width, r.Height),
+                Raylib.DrawTexturePro(tex, new Rectangle(r.X, r.Y, r.Width, r.Height), new Rectangle(bpos[i].X, bpos[i].Y, r.Width, r.Height),
                     new Vector2(r.Width * 0.5f, r.Height * 0.8f), 0, Raylib_cs.Color.White);
             }
             Raylib.EndDrawing();
-            var now = Stopwatch.GetTimestamp();
-            if (f >= 30) bare.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            last = now;
         }
-        Raylib.UnloadTexture(tex);
 
         // Engine: 3,000 objects with sprite renderers and a mover component, one camera, the frame loop.
         using var runtime = new EngineRuntime(new EngineOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
@@ -323,31 +319,59 @@ static class Bench
             go.AddComponent<SpriteRenderer>().sprite = atlas.GetSprite(names[i]);
             go.AddComponent<PixelMover>().Velocity = new Vector2(vel[i].X, -vel[i].Y) / 100f;
         }
+        var bare = new List<double>();
         var engine = new List<double>();
         var update = new List<double>();
+        var cpu = new List<double>();
         var calls = 0;
-        last = Stopwatch.GetTimestamp();
-        for (var f = 0; f < frames && !window.ShouldClose; f++)
+        double EngineFrame()
         {
             Raylib.BeginDrawing();
             var t0 = Stopwatch.GetTimestamp();
             runtime.Frame(1f / 60f, renderer);
+            var t1 = Stopwatch.GetTimestamp();
             calls = renderer.DrawCallsThisFrame;
             Raylib.EndDrawing();
-            var now = Stopwatch.GetTimestamp();
-            if (f >= 30)
-            {
-                engine.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                update.Add(FrameStats.Current!.UpdateMilliseconds);
-            }
-            last = now;
+            return Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         }
-        var b = bare.Average();
-        var e = engine.Average();
+        // Alternate blocks of the two loops so that machine load hits both alike.
+        const int Block = 50;
+        for (var round = 0; round * Block * 2 < frames && !window.ShouldClose; round++)
+        {
+            var last = Stopwatch.GetTimestamp();
+            for (var f = 0; f < Block; f++)
+            {
+                BareFrame();
+                var now = Stopwatch.GetTimestamp();
+                if (round > 0) bare.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                last = now;
+            }
+            for (var f = 0; f < Block; f++)
+            {
+                var c = EngineFrame();
+                var now = Stopwatch.GetTimestamp();
+                if (round > 0)
+                {
+                    engine.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                    update.Add(FrameStats.Current!.UpdateMilliseconds);
+                    cpu.Add(c);
+                }
+                last = now;
+            }
+        }
+        Raylib.UnloadTexture(tex);
+        var b = Median(bare);
+        var e = Median(engine);
         Console.WriteLine($"draw bare      {N} sprites DrawTexturePro: {Stats(bare)}  ({1000 / b:0.0} fps)");
-        Console.WriteLine($"draw engine    {N} sprite renderers + movers: {Stats(engine)}  ({1000 / e:0.0} fps, update {update.Average():0.000} ms, {calls} draw calls)");
-        Console.WriteLine($"draw ratio     engine / bare = {e / b:0.00}");
+        Console.WriteLine($"draw engine    {N} sprite renderers + movers: {Stats(engine)}  ({1000 / e:0.0} fps, update {update.Average():0.000} ms, engine frame call {cpu.Average():0.000} ms, {calls} draw calls)");
+        Console.WriteLine($"draw ratio     engine / bare (medians) = {e / b:0.00}");
         return 0;
+    }
+
+    static double Median(List<double> xs)
+    {
+        var c = xs.OrderBy(x => x).ToList();
+        return c[c.Count / 2];
     }
 
     static int IntArg(string[] args, string name, int fallback)

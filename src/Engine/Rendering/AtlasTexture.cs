@@ -34,6 +34,8 @@ public sealed class AtlasTexture
     /// <summary>Bumped by <see cref="Apply"/> so backends re-upload.</summary>
     public int Version { get; private set; }
     public float PixelsPerUnit { get; set; } = 100f;
+    /// <summary>Bilinear filtering when drawn scaled; off (nearest pixel) suits pixel art and is cheaper.</summary>
+    public bool Smooth { get; set; }
     public IReadOnlyDictionary<string, AtlasRegion> Regions => regions;
 
     public void Apply() => Version++;

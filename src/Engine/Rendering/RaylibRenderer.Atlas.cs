@@ -42,8 +42,8 @@ public sealed partial class RaylibRenderer
             var image = Raylib.GenImageColor(atlas.Width, atlas.Height, new RlColor(0, 0, 0, 0));
             t.Texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
-            Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
         }
+        Raylib.SetTextureFilter(t.Texture, atlas.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.UpdateTexture(t.Texture, atlas.Pixels);
         atlasTextures[atlas.Id] = (t.Texture, atlas.Version);
         return t.Texture;
