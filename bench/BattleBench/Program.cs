@@ -353,7 +353,7 @@ static class Bench
                 if (round > 0)
                 {
                     engine.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                    update.Add(FrameStats.Current!.UpdateMilliseconds);
+                    update.Add(runtime.LastFrame.UpdateMilliseconds);
                     cpu.Add(c);
                 }
                 last = now;

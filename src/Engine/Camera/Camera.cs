@@ -110,8 +110,6 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnDraw(IRenderer renderer)
     {
-        var stats = FrameStats.Current;
-        stats?.BeginDraw();
         var view = new CameraView(Projection, renderer.Height);
         var r = rect;
         if (clearFlags == CameraClearFlags.SolidColor)
@@ -120,7 +118,7 @@ public sealed class Camera : Behaviour
         var batch = world.Batch;
         world.Collect(this, view, batch, renderer);
         var calls = batch.Flush(renderer);
-        stats?.AddBatches(calls);
+        RuntimeModules.Get<BatchStats>().Add(calls);
     }
 }
 

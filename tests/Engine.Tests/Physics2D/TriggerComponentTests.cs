@@ -17,6 +17,7 @@ public class TriggerComponentTests
     static (HeadlessHost, Probe, CircleCollider2D, GameObject) Setup(bool probeTrigger = true)
     {
         var host = new HeadlessHost(new HeadlessOptions { Draw = false });
+        Time.fixedDeltaTime = 1f / 60f; // one physics step per frame
         var area = new GameObject("area");
         var c = area.AddComponent<CircleCollider2D>();
         c.radius = 2;
@@ -112,6 +113,7 @@ public class TriggerComponentTests
     public void Point_and_ray_queries_find_components_and_kinematic_bodies_move()
     {
         using var host = new HeadlessHost(new HeadlessOptions { Draw = false });
+        Time.fixedDeltaTime = 1f / 60f;
         var fort = new GameObject("fort") { layer = 19 };
         fort.transform.position = new Vector3(5, 5, 0);
         fort.AddComponent<CircleCollider2D>().radius = 1;
