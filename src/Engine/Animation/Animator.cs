@@ -195,18 +195,8 @@ public sealed class Animator : Behaviour
         }
     }
 
-    sealed class AnimatorModule : IRuntimeModule
+    sealed class AnimatorModule : StageList<Animator>
     {
-        readonly List<Animator> animators = [];
-        public void Add(Animator a) => animators.Add(a);
-        public void Remove(Animator a) => animators.Remove(a);
-
-        public void Attach(EngineRuntime runtime) =>
-            runtime.AddStageHook(FrameStage.Animation, () =>
-            {
-                foreach (var a in animators.ToArray())
-                    if (a.IsAlive)
-                        a.Tick();
-            });
+        protected override void Tick(Animator item) => item.Tick();
     }
 }

@@ -162,52 +162,11 @@ public sealed class ShakeMotion
 
 public static class TransformLookExtensions
 {
-    /// <summary>A rotation whose forward (+z) points along <paramref name="forward"/> with its up toward <paramref name="upwards"/>.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 upwards)
-    {
-        if (forward.LengthSquared() < 1e-12f)
-            return Quaternion.Identity;
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(upwards, f);
-        if (r.LengthSquared() < 1e-10f)
-            return FromTo(Vector3.UnitZ, f);
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
-    }
-
-    /// <summary>The shortest rotation turning <paramref name="from"/> onto <paramref name="to"/>.</summary>
-    public static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        var a = Vector3.Normalize(from);
-        var b = Vector3.Normalize(to);
-        var d = Vector3.Dot(a, b);
-        if (d > 0.999999f)
-            return Quaternion.Identity;
-        if (d < -0.999999f)
-        {
-            var axis = Vector3.Cross(Vector3.UnitX, a);
-            if (axis.LengthSquared() < 1e-6f)
-                axis = Vector3.Cross(Vector3.UnitY, a);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        var c = Vector3.Cross(a, b);
-        return Quaternion.Normalize(new Quaternion(c, 1 + d));
-    }
-
-    /// <summary>Turns the transform so that its forward points at <paramref name="worldPosition"/>.</summary>
-    public static void LookAt(this Transform transform, Vector3 worldPosition, Vector3 worldUp)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        transform.rotation = LookRotation(worldPosition - transform.position, worldUp);
-    }
-
-    public static void LookAt(this Transform transform, Vector3 worldPosition) => transform.LookAt(worldPosition, Vector3.UnitY);
-
+    /// <summary>Turns the transform so that its forward points at the target's position (world up).</summary>
     public static void LookAt(this Transform transform, Transform target)
     {
+        ArgumentNullException.ThrowIfNull(transform);
         ArgumentNullException.ThrowIfNull(target);
-        transform.LookAt(target.position, Vector3.UnitY);
+        transform.LookAt(target.position);
     }
 }

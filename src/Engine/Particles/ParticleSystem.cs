@@ -144,19 +144,8 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    sealed class ParticleModule : IRuntimeModule
+    sealed class ParticleModule : StageList<ParticleSystem>
     {
-        readonly List<ParticleSystem> systems = [];
-        public void Add(ParticleSystem p) => systems.Add(p);
-        public void Remove(ParticleSystem p) => systems.Remove(p);
-
-        public void Attach(EngineRuntime runtime) =>
-            runtime.AddStageHook(FrameStage.Animation, () =>
-            {
-                var dt = Time.deltaTime;
-                foreach (var p in systems.ToArray())
-                    if (!IsDestroyed(p))
-                        p.Tick(dt);
-            });
+        protected override void Tick(ParticleSystem item) => item.Tick(Time.deltaTime);
     }
 }

@@ -318,20 +318,9 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
 
     public void ClearReferenceValue(string id) => references.Remove(id);
 
-    sealed class DirectorModule : IRuntimeModule
+    sealed class DirectorModule : StageList<PlayableDirector>
     {
-        readonly List<PlayableDirector> directors = [];
-
-        public void Add(PlayableDirector d) => directors.Add(d);
-        public void Remove(PlayableDirector d) => directors.Remove(d);
-
-        public void Attach(EngineRuntime runtime) =>
-            runtime.AddStageHook(FrameStage.Animation, () =>
-            {
-                foreach (var d in directors.ToArray())
-                    if (d.IsAlive)
-                        d.Tick();
-            });
+        protected override void Tick(PlayableDirector item) => item.Tick();
     }
 }
 
