@@ -98,6 +98,29 @@ public class CameraTests
     }
 
     [Fact]
+    public void Follow_keeps_the_camera_over_its_target()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Draw = false });
+        var hero = new GameObject("hero");
+        var cam = new GameObject("cam");
+        cam.transform.position = new Vector3(0, 0, -10);
+        var follow = cam.AddComponent<CameraFollow>();
+        follow.target = hero.transform;
+        follow.offset = new Vector3(0, 1, 0);
+        hero.transform.position = new Vector3(5, 2, 3);
+        host.Step(1);
+        Assert.Equal(new Vector3(5, 3, -10), cam.transform.position);
+        follow.smoothTime = 0.5f;
+        hero.transform.position = new Vector3(15, 3, 3);
+        host.Step(1);
+        Assert.InRange(cam.transform.position.X, 5.1f, 8f);
+        host.Step(120);
+        Assert.Equal(15f, cam.transform.position.X, 2);
+        EngineObject.DestroyImmediate(hero);
+        host.Step(1);
+    }
+
+    [Fact]
     public void Cameras_draw_sprites_sorted_by_layer_order_then_far_to_near_in_one_batch_per_atlas()
     {
         using var host = new HeadlessHost();
