@@ -183,6 +183,41 @@ static class Bench
         }
         Console.WriteLine($"agents core    {N} agents following paths with separation: {Stats(times)}  ({repaths} new paths, {offMesh} off the roads; path following {moveMs.Average():0.000} ms, separation {sepMs.Average():0.000} ms)");
 
+        // Through the components: NavMeshAgent on 3,000 objects, stepped by the frame.
+        using (var host = new HeadlessHost(new HeadlessOptions { Draw = false }))
+        {
+            var surface = new GameObject("Map").AddComponent<NavMeshSurface2D>();
+            surface.mesh = BattleMap(out _);
+            var comps = new NavMeshAgent[N];
+            for (var i = 0; i < N; i++)
+            {
+                var go = new GameObject($"a{i}");
+                go.transform.position = new Vector3(agents[i].Position, 0);
+                var a = go.AddComponent<NavMeshAgent>();
+                a.speed = 60 + (float)rng.NextDouble() * 40;
+                a.acceleration = 400;
+                a.radius = 4;
+                a.stoppingDistance = 40;
+                a.SetDestination(new Vector3(forts[rng.Next(forts.Length)], 0));
+                comps[i] = a;
+            }
+            var module = new List<double>();
+            for (var frame = 0; frame < 400; frame++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                host.Step(1);
+                if (frame >= 100)
+                    module.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                foreach (var a in comps)
+                    if (!a.hasPath)
+                    {
+                        a.Warp(new Vector3(forts[rng.Next(forts.Length)], 0));
+                        a.SetDestination(new Vector3(forts[rng.Next(forts.Length)], 0));
+                    }
+            }
+            Console.WriteLine($"agents comps   {N} NavMeshAgent components, whole headless frame: {Stats(module)}");
+        }
+
         var pathTimes = new List<double>();
         var path = new NavMeshPath();
         for (var i = 0; i < 2000; i++)
