@@ -41,7 +41,14 @@ public sealed class Rigidbody2D : Behaviour
 
     Vector2? pendingMove;
 
-    protected override void OnEnable() => RuntimeModules.Get<Physics2DModule>().AddBody(this);
+    protected override void OnEnable()
+    {
+        RuntimeModules.Get<Physics2DModule>().AddBody(this);
+        // Colliders enabled before this body was added join it now.
+        foreach (var c in GetComponentsInChildren<Collider2D>(includeInactive: true))
+            c.RefreshBody();
+    }
+
     protected override void OnDisable() => RuntimeModules.Find<Physics2DModule>()?.RemoveBody(this);
 
     internal void Integrate(float dt)
@@ -97,11 +104,13 @@ public abstract class Collider2D : Behaviour, IPoseSource, ITriggerListener
         added = true;
     }
 
+    internal void RefreshBody() => proxy.Body = GetComponentInParent<Rigidbody2D>(includeInactive: true);
+
     protected override void OnEnable()
     {
         if (!added)
             Awake();
-        proxy.Body = GetComponentInParent<Rigidbody2D>(includeInactive: true);
+        RefreshBody();
         proxy.ReportStay = HasStayReceiver();
         proxy.Enabled = true;
     }

@@ -95,13 +95,9 @@ public class TriggerComponentTests
                 break;
             case "same body":
                 var body = new GameObject("body");
-                body.AddComponent<Rigidbody2D>();
                 area.transform.SetParent(body.transform);
                 unit.transform.SetParent(body.transform);
-                area.GetComponent<CircleCollider2D>()!.enabled = false;
-                area.GetComponent<CircleCollider2D>()!.enabled = true;
-                unit.GetComponent<BoxCollider2D>()!.enabled = false;
-                unit.GetComponent<BoxCollider2D>()!.enabled = true;
+                body.AddComponent<Rigidbody2D>(); // added after the colliders
                 unit.transform.position = new Vector3(1, 0, 0);
                 host.Step(2);
                 break;
