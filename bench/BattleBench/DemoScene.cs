@@ -131,7 +131,7 @@ static class DemoScene
         var cam = camGo.AddComponent<Camera>();
         cam.orthographicSize = HalfH;
         cam.backgroundColor = new Color(78, 130, 66);
-        if (overlay)
+        if (overlay && Environment.GetEnvironmentVariable("DEMO_NO_OVERLAY") != "1")
             camGo.AddComponent<DebugOverlay>();
 
         var rng = new Random(seed);

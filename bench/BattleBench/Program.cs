@@ -248,7 +248,7 @@ static class Bench
         if (!window)
         {
             using var host = new HeadlessHost();
-            built = DemoScene.Build(3000);
+            built = DemoScene.Build(SoldierCount());
             for (var i = 0; i < frames; i++)
             {
                 var t = Stopwatch.GetTimestamp();
@@ -262,7 +262,7 @@ static class Bench
             var code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle demo", TargetFps = 0, MaxFrames = frames, ScreenshotPath = shot },
                 rt =>
                 {
-                    built = DemoScene.Build(3000);
+                    built = DemoScene.Build(SoldierCount());
                     var last = Stopwatch.GetTimestamp();
                     rt.AddStageHook(FrameStage.EarlyUpdate, () =>
                     {
@@ -300,7 +300,7 @@ static class Bench
             return 2;
         }
         window.SetTargetFps(0);
-        using var renderer = new RaylibRenderer(null);
+        using var renderer = new RaylibRenderer(args.Contains("--cjk") ? FontLocator.FindCjkFont() : null);
         var atlas = DemoScene.BuildAtlas();
         var rng = new Random(5);
 
@@ -347,6 +347,8 @@ static class Bench
         var cam = camGo.AddComponent<Engine.Cameras.Camera>();
         cam.orthographicSize = 5.4f;
         cam.backgroundColor = new Engine.Rendering.Color(78, 130, 66);
+        if (args.Contains("--overlay"))
+            camGo.AddComponent<DebugOverlay>();
         for (var i = 0; i < N; i++)
         {
             var go = new GameObject("s");
@@ -402,6 +404,9 @@ static class Bench
         Console.WriteLine($"draw ratio     engine / bare (medians) = {e / b:0.00}");
         return 0;
     }
+
+    static int SoldierCount() =>
+        int.TryParse(Environment.GetEnvironmentVariable("DEMO_SOLDIERS"), CultureInfo.InvariantCulture, out var n) ? n : 3000;
 
     static double Median(List<double> xs)
     {

@@ -130,11 +130,16 @@ public sealed class Animator : Behaviour
         Update(updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
     }
 
+    SpriteRenderer? spriteRenderer;
+
     void DriveSprite()
     {
         var spriteName = playback?.CurrentSprite;
-        if (spriteName != null && GetComponent<SpriteRenderer>() is { } sr)
-            sr.SetSpriteByName(spriteName);
+        if (spriteName == null)
+            return;
+        if (spriteRenderer == null)
+            spriteRenderer = GetComponent<SpriteRenderer>();
+        spriteRenderer?.SetSpriteByName(spriteName);
     }
 
     void Dispatch(AnimationEvent e)

@@ -12,6 +12,7 @@ public readonly record struct AtlasRegion(string Name, int X, int Y, int Width, 
 public sealed class AtlasTexture
 {
     readonly Dictionary<string, AtlasRegion> regions = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AtlasSprite> sprites = new(StringComparer.Ordinal);
     static int nextId;
 
     public AtlasTexture(string name, int width, int height)
@@ -45,11 +46,22 @@ public sealed class AtlasTexture
         if (region.X < 0 || region.Y < 0 || region.Width <= 0 || region.Height <= 0 || region.X + region.Width > Width || region.Y + region.Height > Height)
             throw new ArgumentOutOfRangeException(nameof(region), region, $"Region '{region.Name}' lies outside atlas '{Name}' ({Width}x{Height}).");
         regions[region.Name] = region;
+        sprites.Remove(region.Name);
     }
 
     public bool TryGetRegion(string name, out AtlasRegion region) => regions.TryGetValue(name, out region);
 
-    public AtlasSprite? GetSprite(string name) => regions.TryGetValue(name, out var r) ? new AtlasSprite(this, r) : null;
+    /// <summary>The sprite of a region (one shared instance per region), or null for an unknown name.</summary>
+    public AtlasSprite? GetSprite(string name)
+    {
+        if (sprites.TryGetValue(name, out var s))
+            return s;
+        if (!regions.TryGetValue(name, out var r))
+            return null;
+        s = new AtlasSprite(this, r);
+        sprites[name] = s;
+        return s;
+    }
 }
 
 /// <summary>A sprite drawn from an atlas region.</summary>

@@ -73,8 +73,8 @@ public sealed class SpriteRenderer : Renderer
     {
         if (sprite == null || sprite.Region.Name == name)
             return;
-        if (sprite.Atlas.TryGetRegion(name, out var region))
-            sprite = new AtlasSprite(sprite.Atlas, region);
+        if (sprite.Atlas.GetSprite(name) is { } next)
+            sprite = next;
     }
 
     protected internal override void Collect(in CameraView view, SpriteBatch batch, IRenderer renderer)
