@@ -14,7 +14,7 @@ public sealed class Animator : Behaviour
 {
     static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
     RuntimeAnimatorController? controller;
-    AnimatorPlayback? playback;
+    [NonSerialized] AnimatorPlayback? playback;
     float speedField = 1f;
     readonly HashSet<string> missingReceivers = [];
 
@@ -40,6 +40,14 @@ public sealed class Animator : Behaviour
     }
 
     public bool hasController => playback != null;
+
+    // A clone starts on the controller's default states with its own playback.
+    protected internal override void OnCloned(Component original)
+    {
+        var c = controller;
+        controller = null;
+        runtimeAnimatorController = c;
+    }
     public AnimatorUpdateMode updateMode { get; set; }
 
     public float speed

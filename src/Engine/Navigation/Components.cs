@@ -55,8 +55,8 @@ public enum ObstacleAvoidanceType { NoObstacleAvoidance, LowQualityObstacleAvoid
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
-    NavAgentCore? core;
-    Vector2 lastWritten;
+    [NonSerialized] NavAgentCore? core;
+    [NonSerialized] Vector2 lastWritten;
     float speedField = 3.5f, accelerationField = 8f, stoppingField, radiusField = 0.5f;
     int priorityField = 50;
     bool autoBrakingField = true, stoppedField;

@@ -157,6 +157,25 @@ public sealed class ParticleSimulation
         rng = seed == 0 ? 1u : seed;
     }
 
+    /// <summary>Takes every module setting of another simulation (not its particles or state).</summary>
+    public void CopySettingsFrom(ParticleSimulation other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Copy(other.main, main);
+        Copy(other.emission, emission);
+        emission.SetBursts([.. other.emission.Bursts]);
+        Copy(other.shape, shape);
+        Copy(other.colorOverLifetime, colorOverLifetime);
+        Copy(other.sizeOverLifetime, sizeOverLifetime);
+    }
+
+    static void Copy<T>(T from, T to) where T : class
+    {
+        foreach (var p in typeof(T).GetProperties())
+            if (p.CanRead && p.CanWrite && p.GetIndexParameters().Length == 0 && p.Name != nameof(MainModule.startSizeX) && p.Name != nameof(EmissionModule.rateOverTimeMultiplier))
+                p.SetValue(to, p.GetValue(from));
+    }
+
     public MainModule main { get; } = new();
     public EmissionModule emission { get; } = new();
     public ShapeModule shape { get; } = new();

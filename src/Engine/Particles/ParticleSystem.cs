@@ -12,7 +12,9 @@ public sealed class ParticleSystem : Renderer
 {
     static AtlasTexture? dotAtlas;
     readonly ParticleSimulation sim = new((uint)Environment.TickCount | 1);
-    bool registered;
+    [NonSerialized] bool registered;
+
+    protected internal override void OnCloned(Component original) => sim.CopySettingsFrom(((ParticleSystem)original).sim);
 
     public ParticleSimulation simulation => sim;
     public MainModule main => sim.main;

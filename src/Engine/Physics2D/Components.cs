@@ -74,9 +74,19 @@ public sealed class Rigidbody2D : Behaviour
 public abstract class Collider2D : Behaviour, IPoseSource, ITriggerListener
 {
     internal readonly ColliderProxy proxy;
-    bool added;
+    [NonSerialized] bool added;
 
     private protected Collider2D(ShapeKind kind) => proxy = new ColliderProxy(kind) { Owner = this, PoseSource = this, Listener = this };
+
+    protected internal override void OnCloned(Component original)
+    {
+        var o = ((Collider2D)original).proxy;
+        proxy.IsTrigger = o.IsTrigger;
+        proxy.Offset = o.Offset;
+        proxy.Radius = o.Radius;
+        proxy.Size = o.Size;
+        proxy.Direction = o.Direction;
+    }
 
     public bool isTrigger
     {

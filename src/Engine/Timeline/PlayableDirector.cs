@@ -21,8 +21,16 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
     readonly Dictionary<string, object?> references = new(StringComparer.Ordinal);
     readonly List<ClipNode> clipNodes = [];
     readonly HashSet<SignalEmitter> emitted = [];
-    PlayableGraph? graph;
-    bool registered;
+    [NonSerialized] PlayableGraph? graph;
+    [NonSerialized] bool registered;
+
+    protected internal override void OnCloned(Component original)
+    {
+        foreach (var (k, v) in ((PlayableDirector)original).references)
+            references[k] = v;
+        state = PlayState.Paused;
+        time = initialTime;
+    }
 
     public PlayableAsset? playableAsset { get; set; }
     public bool playOnAwake { get; set; } = true;

@@ -44,3 +44,46 @@ public class ParticleSystemTests
         Assert.True(ps.isPlaying && smoke.isPlaying);
     }
 }
+
+public class BattleComponentCloningTests
+{
+    [Fact]
+    public void Instantiated_templates_keep_their_settings_and_get_their_own_state()
+    {
+        using var host = new Engine.Hosts.HeadlessHost(new Engine.Hosts.HeadlessOptions { Draw = false });
+        var template = new GameObject("Soldier");
+        var hit = template.AddComponent<Engine.Physics.CircleCollider2D>();
+        hit.radius = 0.3f;
+        hit.isTrigger = true;
+        var ps = template.AddComponent<ParticleSystem>();
+        ps.main.duration = 2f;
+        ps.main.startLifetime = new MinMaxCurve(0.5f, 1f);
+        ps.emission.SetBursts([new ParticleBurst(0, 7)]);
+        ps.shape.radius = 3f;
+        var ctl = new Engine.Animation.AnimatorController();
+        ctl.AddLayer("Base").AddState("Run", new Engine.Animation.AnimationClip("run", 1f, loop: true));
+        ctl.layers[0].AddState("Dead", new Engine.Animation.AnimationClip("dead", 1f));
+        var animator = template.AddComponent<Engine.Animation.Animator>();
+        animator.runtimeAnimatorController = ctl;
+        animator.Play("Dead");
+
+        var clone = EngineObject.Instantiate(template);
+        var c2 = clone.GetComponent<Engine.Physics.CircleCollider2D>()!;
+        Assert.Equal(0.3f, c2.radius);
+        Assert.True(c2.isTrigger);
+        Assert.NotEqual(hit.colliderId, c2.colliderId);
+        var p2 = clone.GetComponent<ParticleSystem>()!;
+        Assert.Equal(2f, p2.main.duration);
+        Assert.Equal(1f, p2.main.startLifetime.constantMax);
+        Assert.Equal(7, p2.emission.GetBurst(0).count);
+        Assert.Equal(3f, p2.shape.radius);
+        Assert.NotSame(ps.main, p2.main);
+        var a2 = clone.GetComponent<Engine.Animation.Animator>()!;
+        Assert.True(a2.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+        a2.Play("Dead");
+        animator.Play("Run");
+        Assert.True(a2.GetCurrentAnimatorStateInfo(0).IsName("Dead"));
+        host.Step(1);
+        Assert.Equal(7, p2.particleCount);
+    }
+}
