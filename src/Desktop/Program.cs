@@ -1,5 +1,7 @@
 using Desktop;
 using Engine.Hosts;
+using Game.Boot;
+using Game.Core;
 using Services;
 
 LaunchOptions options;
@@ -10,7 +12,19 @@ try
 catch (ArgumentException e)
 {
     await Console.Error.WriteLineAsync(e.Message);
-    await Console.Error.WriteLineAsync("Usage: Desktop [--frames N] [--screenshot FILE.png] [--environment Local|Development|Release|Production]");
+    await Console.Error.WriteLineAsync("Usage: Desktop [--frames N] [--screenshot FILE.png] [--environment Local|Development|Release|Production] [-save-file-prefix PREFIX]");
+    return 64;
+}
+
+var dataFolder = GameStart.DataFolder();
+ConfigSettings settings;
+try
+{
+    settings = GameStart.LoadSettings(dataFolder);
+}
+catch (FormatException e)
+{
+    await Console.Error.WriteLineAsync(e.Message);
     return 64;
 }
 
@@ -22,17 +36,22 @@ var window = new WindowOptions
     TargetFps = 60,
     MaxFrames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
+    PersistentDataPath = dataFolder,
 };
 // The Local environment runs the game server and the content server in this process until the window closes
-// (started synchronously: the window must stay on the main thread).
-using var services = options.Environment == "Local" ? StartLocalServices() : null;
-return WindowHost.Run(window, _ => BootScreen.Register(options.Environment), BootScreen.SceneName, msg => Console.Error.WriteLine(msg), args);
+// (started synchronously: the window must stay on the main thread); its game server is Local's base address.
+using var services = options.Environment == "Local" ? StartLocalServices(dataFolder) : null;
+return WindowHost.Run(window, _ => GameStart.Register(options, settings, services?.Urls.GameServer), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
 
-static LocalServicesHost? StartLocalServices()
+static LocalServicesHost? StartLocalServices(string dataFolder)
 {
     try
     {
-        return LocalServices.Start(new LocalServicesOptions { Log = msg => Console.Error.WriteLine(msg) });
+        return LocalServices.Start(new LocalServicesOptions
+        {
+            DataDirectory = Path.Combine(dataFolder, "LocalServices"),
+            Log = msg => Console.Error.WriteLine(msg),
+        });
     }
     catch (Exception e)
     {

@@ -184,6 +184,14 @@ public class Transform : Component
         rotation = Quaternion.CreateFromRotationMatrix(m);
     }
 
+    /// <summary>Rotates by <paramref name="degrees"/> about <paramref name="axis"/> given in the object's own space
+    /// (for example <c>Vector3.UnitY</c>: its own up axis).</summary>
+    public void Rotate(Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() > 0)
+            localRotation = localRotationField * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
+    }
+
     /// <summary>Rotates by Euler degrees about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => localRotation = localRotationField * EulerMath.FromEuler(eulerDegrees);
 

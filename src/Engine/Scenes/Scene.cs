@@ -44,7 +44,14 @@ public sealed class Scene
         roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    // While a whole scene is torn down its root list is cleared at the end instead of one removal per root.
+    internal bool tearingDown;
+
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!tearingDown)
+            roots.Remove(go);
+    }
 
     public override string ToString() => name;
 }

@@ -225,11 +225,15 @@ internal sealed class SceneStore(EngineRuntime runtime)
         }
         // OnDestroy may create objects in the scene being unloaded: take them too.
         for (var round = 0; scene.roots.Count > 0 && round < 8; round++)
-            foreach (var go in scene.roots.ToArray())
+        {
+            var batch = scene.roots.ToArray();
+            scene.tearingDown = true;
+            foreach (var go in batch)
                 if (go.IsAlive)
                     runtime.DestroyNow(go);
-                else
-                    scene.RemoveRoot(go);
+            scene.tearingDown = false;
+            scene.roots.RemoveAll(static g => !g.IsAlive);
+        }
         scene.roots.Clear();
         scene.isLoaded = false;
         runtime.loadedScenes.Remove(scene);

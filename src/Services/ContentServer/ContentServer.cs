@@ -53,7 +53,7 @@ internal sealed partial class ContentServer(string root, ContentControl control)
         return StatusCodes.Status404NotFound;
     }
 
-    /// <summary>The index of one language folder: rows {ID, Filename, Size, LastModified} for every table file present.</summary>
+    /// <summary>The index of one language folder: rows {ID, Filename, Size, LastModified} for itself and every table file present.</summary>
     internal JsonArray Index(string versionPath, string lang)
     {
         var rows = new JsonArray
@@ -67,8 +67,19 @@ internal sealed partial class ContentServer(string root, ContentControl control)
         var files = Directory.EnumerateFiles(dir, "*.json")
             .Select(f => Path.GetFileNameWithoutExtension(f))
             .Where(n => n != IndexName && SafeName().IsMatch(n))
-            .Order(StringComparer.Ordinal);
-        var id = 0;
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        // The index lists itself first, dated by its newest table, so a client counts every file it fetches.
+        var newest = files.Select(n => control.LastModifiedOf($"master/{lang}/{n}.json") ?? File.GetLastWriteTimeUtc(Path.Combine(dir, n + ".json")))
+            .DefaultIfEmpty(DateTime.UnixEpoch).Max();
+        rows.Add(new JsonObject
+        {
+            ["ID"] = 1,
+            ["Filename"] = $"{versionPath}/master/{lang}/{IndexName}.json",
+            ["Size"] = 0,
+            ["LastModified"] = JapanTime(newest),
+        });
+        var id = 1;
         foreach (var name in files)
         {
             var relative = $"master/{lang}/{name}.json";

@@ -29,8 +29,10 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(13, Time.frameCount);
         host.StepSeconds(1f);
         Assert.Equal(33, Time.frameCount);
+        host.Step(1, delta: 2f);
+        Assert.Equal(3.65f, Time.time, 4);
         Assert.Equal((800, 600), (Screen.width, Screen.height));
-        Assert.Equal(new DateTime(2025, 1, 1, 0, 0, 1, 650, DateTimeKind.Utc), DeviceClock.UtcNow);
+        Assert.Equal(new DateTime(2025, 1, 1, 0, 0, 3, 650, DateTimeKind.Utc), DeviceClock.UtcNow);
         Assert.Equal(9, DeviceClock.UtcOffsetHours);
     }
 
@@ -89,6 +91,24 @@ public sealed class HeadlessHostTests : IDisposable
         host.Step();
         Assert.Equal(0, Input.touchCount);
         Assert.Equal(new Vector3(120, 100, 0), Input.mousePosition);
+    }
+
+    sealed class Module(EngineRuntime rt) : IDisposable
+    {
+        public EngineRuntime Runtime { get; } = rt;
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void Module_services_are_made_once_per_runtime_and_disposed_with_it()
+    {
+        Assert.Null(host.Runtime.FindService<Module>());
+        var m = host.Runtime.GetService(rt => new Module(rt));
+        Assert.Same(m, host.Runtime.GetService<Module>(_ => throw new InvalidOperationException("made twice")));
+        Assert.Same(host.Runtime, m.Runtime);
+        host.Dispose();
+        Assert.True(m.Disposed);
     }
 
     [Fact]

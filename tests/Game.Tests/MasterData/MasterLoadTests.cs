@@ -56,8 +56,8 @@ public sealed class MasterLoadTests : IAsyncLifetime
         Assert.All(host.Content.Requests, r => Assert.Equal(200, r.Status));
         Assert.Equal(86, first.Tables.Count);
         Assert.All(first.Tables, t => Assert.Equal(0, t.FailedRows));
-        Assert.Equal(["( 0/0 )", "( 1/0 )", "( 1/85 )", "( 2/85 )"], progress.Take(4));
-        Assert.Equal("( 86/85 )", progress[^1]);
+        Assert.Equal(["( 0/0 )", "( 1/0 )", "( 1/86 )", "( 2/86 )"], progress.Take(4));
+        Assert.Equal("( 86/86 )", progress[^1]);
         Assert.Equal(88, progress.Count);
         Assert.Equal("OK", Store.TextSourceCode.Get("text_source_code_8"));
         Assert.Equal("https://example.com/news", Store.Find<UrlList>(UrlList.NoticePageId)!.Url);
@@ -85,7 +85,7 @@ public sealed class MasterLoadTests : IAsyncLifetime
         Assert.Equal(["TextPrefab"], result.FailedTables);
         Assert.Null(Store.TextPrefab);
         Assert.NotNull(Store.TextRaidBattleMessage);
-        Assert.Equal("( 86/85 )", progress[^1]);
+        Assert.Equal("( 86/86 )", progress[^1]);
     }
 
     [Fact]
