@@ -19,9 +19,6 @@ public enum EquipmentRank
 
 public sealed class EquipBaseInfo
 {
-    /// <summary>Added to an ore's rarity to give its enhancement rarity.</summary>
-    public const int EquipmentTypeOreRarity = 90;
-
     public int ID { get; set; }
     public string? Name { get; set; }
     public short Cost { get; set; }
@@ -29,7 +26,7 @@ public sealed class EquipBaseInfo
     public EquipmentType Type { get; set; }
 
     /// <summary>The key into the enhancement tables: the rarity, plus 90 for ore.</summary>
-    public byte KyoukaRarity => unchecked((byte)(Type == EquipmentType.Ore ? Rarity + EquipmentTypeOreRarity : Rarity));
+    public byte KyoukaRarity => unchecked((byte)(Type == EquipmentType.Ore ? Rarity + Core.Constants.EquipmentTypeOreRarity : Rarity));
 }
 
 public sealed class EquipStatus
