@@ -40,34 +40,24 @@ public sealed class SkillData : IMasterData
 
     public int GetKey() => BaseInfo.ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "SkillData", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            BaseInfo.ID = Columns.IntText(row, "ID");
-            BaseInfo.Name = Columns.Text(row, "Name");
-            BaseInfo.Description.original = Columns.Text(row, "Description");
-            BaseInfo.TargetType = (HeroSkillTargetType)Columns.IntText(row, "Target");
-            var p = StatusParameter;
-            p.CastTime.Setup(row, "CastTime");
-            p.Duration.Setup(row, "Duration");
-            p.LoopTime.Setup(row, "LoopTime");
-            p.Radius.Setup(row, "Radius");
-            p.Value1.Setup(row, "Value1");
-            p.Value2.Setup(row, "Value2");
-            p.Value3.Setup(row, "Value3");
-            p.Value4.Setup(row, "Value4");
-            p.Value5.Setup(row, "Value5");
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("SkillData.Parse. " + e.Message);
-            return false;
-        }
-    }
+        BaseInfo.ID = Columns.IntText(row, "ID");
+        BaseInfo.Name = Columns.Text(row, "Name");
+        BaseInfo.Description.original = Columns.Text(row, "Description");
+        BaseInfo.TargetType = (HeroSkillTargetType)Columns.IntText(row, "Target");
+        var p = StatusParameter;
+        p.CastTime.Setup(row, "CastTime");
+        p.Duration.Setup(row, "Duration");
+        p.LoopTime.Setup(row, "LoopTime");
+        p.Radius.Setup(row, "Radius");
+        p.Value1.Setup(row, "Value1");
+        p.Value2.Setup(row, "Value2");
+        p.Value3.Setup(row, "Value3");
+        p.Value4.Setup(row, "Value4");
+        p.Value5.Setup(row, "Value5");
+        return true;
+    });
 
     /// <summary>The skill's values for a hero at the given status levels, before ability effects.</summary>
     public ResponseData.HeroSkill CalcValues(IReadOnlyList<int> statusLevels)
