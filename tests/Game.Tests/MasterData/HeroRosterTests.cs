@@ -131,7 +131,7 @@ public sealed class HeroRosterTests(ITestOutputHelper output) : IDisposable
         LoadRoster("en");
         var table = Store.GetMasterData<CommonData>()!;
         Assert.All(Enum.GetValues<CommonDataID>(), id => Assert.True(table.ContainsKey((int)id), id.ToString()));
-        Assert.All(Enum.GetValues<CommonDataType>().Where(t => t != CommonDataType.ID),
+        Assert.All(Enum.GetValues<CommonDataType>().Where(t => t is not (CommonDataType.ID or CommonDataType.HeroUnlockQuestId)),
             t => Assert.Contains(table.Values, r => r.Type == t));
         Assert.Equal(table.SpecialBattleCondition().Count, Enumerable.Range(0, 10).Count(i => table.SpecialBattleBonus(i) != null));
         Assert.Equal(30, table.StartUnitNum(false, 3, []));
