@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Timeline;
 using R3;
 
 namespace Game.Core;
@@ -33,4 +34,16 @@ public sealed class WaitForSecondsContainsBackGround(float time) : CustomYieldIn
     public readonly DateTime completion = DeviceClock.Now.AddSeconds(time);
 
     public override bool keepWaiting => completion > DeviceClock.Now;
+}
+
+public static class IEnumeratorExtensions
+{
+    /// <summary>A routine that plays the director and waits, a frame at a time, until it no longer plays.</summary>
+    public static System.Collections.IEnumerator PlayAsync(this PlayableDirector self)
+    {
+        ArgumentNullException.ThrowIfNull(self);
+        self.Play();
+        while (self.state == PlayState.Playing)
+            yield return null;
+    }
 }
