@@ -7,17 +7,28 @@ namespace Game.MasterData;
 /// <summary>A row with a Japan-time start and end, both included.</summary>
 public interface IScheduleRow
 {
-    int Id { get; }
-    DateTime StartDate { get; }
-    DateTime EndDate { get; }
+    ScheduleBaseInfo Schedule { get; }
 }
 
-public sealed class BattleSeasonScheduleBaseInfo
+/// <summary>The columns of a dated schedule row.</summary>
+public abstract class ScheduleBaseInfo
 {
     public int ID;
     public string? Name;
     public DateTime StartDate;
     public DateTime EndDate;
+
+    internal void Read(Newtonsoft.Json.Linq.JObject row)
+    {
+        ID = MasterRow.Int(row, "ID");
+        Name = MasterRow.Str(row, "Name");
+        StartDate = MasterRow.ReqDate(row, "StartDate");
+        EndDate = MasterRow.ReqDate(row, "EndDate");
+    }
+}
+
+public sealed class BattleSeasonScheduleBaseInfo : ScheduleBaseInfo
+{
 }
 
 /// <summary>A battle season; a moment in no season is the aggregation span.</summary>
@@ -25,27 +36,15 @@ public sealed class BattleSeasonScheduleData : IMasterData, IScheduleRow
 {
     public BattleSeasonScheduleBaseInfo BaseInfo { get; } = new();
 
-    int IScheduleRow.Id => BaseInfo.ID;
-    DateTime IScheduleRow.StartDate => BaseInfo.StartDate;
-    DateTime IScheduleRow.EndDate => BaseInfo.EndDate;
+    ScheduleBaseInfo IScheduleRow.Schedule => BaseInfo;
 
     public int GetKey() => BaseInfo.ID;
 
-    public bool Parse(JToken? token) => MasterRow.Try(token, nameof(BattleSeasonScheduleData), true, row =>
-    {
-        BaseInfo.ID = MasterRow.Int(row, "ID");
-        BaseInfo.Name = MasterRow.Str(row, "Name");
-        BaseInfo.StartDate = MasterRow.ReqDate(row, "StartDate");
-        BaseInfo.EndDate = MasterRow.ReqDate(row, "EndDate");
-    });
+    public bool Parse(JToken? token) => MasterRow.Try(token, nameof(BattleSeasonScheduleData), true, BaseInfo.Read);
 }
 
-public sealed class UnlimitedBattleScheduleBaseInfo
+public sealed class UnlimitedBattleScheduleBaseInfo : ScheduleBaseInfo
 {
-    public int ID;
-    public string? Name;
-    public DateTime StartDate;
-    public DateTime EndDate;
 }
 
 /// <summary>A period of the unlimited battle mode; its id is the ranking's period id.</summary>
@@ -53,19 +52,11 @@ public sealed class UnlimitedBattleScheduleData : IMasterData, IScheduleRow
 {
     public UnlimitedBattleScheduleBaseInfo BaseInfo { get; } = new();
 
-    int IScheduleRow.Id => BaseInfo.ID;
-    DateTime IScheduleRow.StartDate => BaseInfo.StartDate;
-    DateTime IScheduleRow.EndDate => BaseInfo.EndDate;
+    ScheduleBaseInfo IScheduleRow.Schedule => BaseInfo;
 
     public int GetKey() => BaseInfo.ID;
 
-    public bool Parse(JToken? token) => MasterRow.Try(token, nameof(UnlimitedBattleScheduleData), true, row =>
-    {
-        BaseInfo.ID = MasterRow.Int(row, "ID");
-        BaseInfo.Name = MasterRow.Str(row, "Name");
-        BaseInfo.StartDate = MasterRow.ReqDate(row, "StartDate");
-        BaseInfo.EndDate = MasterRow.ReqDate(row, "EndDate");
-    });
+    public bool Parse(JToken? token) => MasterRow.Try(token, nameof(UnlimitedBattleScheduleData), true, BaseInfo.Read);
 }
 
 public sealed class UnlimitedBattleTimeBaseInfo
@@ -183,8 +174,8 @@ public static class ScheduleSelection
     /// <summary>The running row at <paramref name="utcNow"/> (both ends included), lowest id first; none, with a log line, when none runs.</summary>
     public static T? OnNow<T>(IEnumerable<T>? rows, DateTime utcNow, string what) where T : class, IScheduleRow
     {
-        var running = rows?.Where(r => TimeUtil.JstToUtc(r.StartDate) <= utcNow && utcNow <= TimeUtil.JstToUtc(r.EndDate))
-            .OrderBy(r => r.Id).FirstOrDefault();
+        var running = rows?.Where(r => TimeUtil.JstToUtc(r.Schedule.StartDate) <= utcNow && utcNow <= TimeUtil.JstToUtc(r.Schedule.EndDate))
+            .OrderBy(r => r.Schedule.ID).FirstOrDefault();
         if (running == null)
             Debug.Log(what + ". no row runs at " + TimeUtil.ToStringDetail(utcNow) + " UTC");
         return running;
