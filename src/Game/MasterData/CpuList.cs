@@ -71,23 +71,19 @@ public sealed class CpuList : IMasterData
 
 public sealed class CpuHeroBaseInfo
 {
-    public const int StatusCount = 5;
-
-    public int ID;
+        public int ID;
     public string? Name;
 
     /// <summary>The <c>HeroData</c> id of the hero.</summary>
     public int UnitID;
 
-    /// <summary>Status levels indexed by status kind: OFE 0, INT 1, SPD 2, TEC 3, DEF 4.</summary>
+    /// <summary>Status levels indexed by <see cref="EquipStatusType"/>.</summary>
     public List<int> StatusLevels { get; } = [0, 1, 2, 3, 4];
 }
 
 /// <summary>One hero of CPU decks: which hero, its name and five status levels.</summary>
 public sealed class CpuHero : IMasterData
 {
-    const int OFE = 0, INT = 1, SPD = 2, TEC = 3, DEF = 4;
-
     public CpuHeroBaseInfo BaseInfo { get; } = new();
 
     public int GetKey() => BaseInfo.ID;
@@ -97,11 +93,11 @@ public sealed class CpuHero : IMasterData
         BaseInfo.ID = MasterRow.Int(row, "ID");
         BaseInfo.Name = MasterRow.Str(row, "Name");
         BaseInfo.UnitID = MasterRow.Int(row, "UnitID");
-        BaseInfo.StatusLevels[OFE] = MasterRow.Int(row, "OFELv");
-        BaseInfo.StatusLevels[DEF] = MasterRow.Int(row, "DEFLv");
-        BaseInfo.StatusLevels[INT] = MasterRow.Int(row, "INTLv");
-        BaseInfo.StatusLevels[TEC] = MasterRow.Int(row, "TECLv");
-        BaseInfo.StatusLevels[SPD] = MasterRow.Int(row, "SPDLv");
+        BaseInfo.StatusLevels[(int)EquipStatusType.OFE] = MasterRow.Int(row, "OFELv");
+        BaseInfo.StatusLevels[(int)EquipStatusType.DEF] = MasterRow.Int(row, "DEFLv");
+        BaseInfo.StatusLevels[(int)EquipStatusType.INT] = MasterRow.Int(row, "INTLv");
+        BaseInfo.StatusLevels[(int)EquipStatusType.TEC] = MasterRow.Int(row, "TECLv");
+        BaseInfo.StatusLevels[(int)EquipStatusType.SPD] = MasterRow.Int(row, "SPDLv");
     });
 }
 

@@ -10,15 +10,6 @@ public sealed class TutorialBaseInfo
     public string? Name;
 }
 
-/// <summary>The text and picture of a tutorial page; the picture is a sprite of the equipment-icon atlas.</summary>
-public sealed class TutorialPageAssetInfo
-{
-    public const string AtlasAddress = "cmn/UI/SpriteAtlas/EquipIcon_SpriteAtlas.spriteatlas";
-
-    public string? Description;
-    public string? ImageResorcePath;
-}
-
 /// <summary>A picture help shipped with the client ("Tutorial/" and the path); no table fills it.</summary>
 public sealed class TutorialAssetInfo
 {
@@ -32,7 +23,8 @@ public sealed class TutorialAssetInfo
 public sealed class TutorialData : IMasterData
 {
     public TutorialBaseInfo BaseInfo { get; } = new();
-    public TutorialPageAssetInfo AssetInfo { get; } = new();
+    /// <summary>The page's text and its picture, a sprite of the equipment-icon atlas.</summary>
+    public EquipAssetInfo AssetInfo { get; } = new();
 
     public int GetKey() => BaseInfo.ID;
 
