@@ -114,21 +114,22 @@ public static class TextAdminMessageExtends
         self?.Where(p => p.Value.Type == type && (subtype < 0 || p.Value.SubType == subtype) && p.Value.Disp).ToList() ?? [];
 
     /// <summary>Marks every shown notice of the type as seen at its version.</summary>
-    public static void UpdateSaveData(this MasterTable<TextAdminMessage>? self, int type)
+    public static void UpdateSaveData(this MasterTable<TextAdminMessage>? self, int type, SaveData? store = null)
     {
+        store ??= SaveData.Inst;
         var tag = TextAdminMessageUtil.GetSaveTag(type);
-        var seen = SaveData.Inst.LoadFromAccountFileDictionary<int, int>(tag, null) ?? [];
+        var seen = store.LoadFromAccountFileDictionary<int, int>(tag, null) ?? [];
         foreach (var (id, notice) in self.GetDisplayList(type, -1))
             if (!seen.TryGetValue(id, out var version) || version < notice.Version)
                 seen[id] = notice.Version;
-        SaveData.Inst.SaveToAccountFile(tag, seen);
+        store.SaveToAccountFile(tag, seen);
     }
 
     /// <summary>The number of shown notices of the type that are new: unseen, or seen at a lower version.</summary>
-    public static int GetNewCount(this MasterTable<TextAdminMessage>? self, int type)
+    public static int GetNewCount(this MasterTable<TextAdminMessage>? self, int type, SaveData? store = null)
     {
         var list = self.GetDisplayList(type, -1);
-        var seen = SaveData.Inst.LoadFromAccountFileDictionary<int, int>(TextAdminMessageUtil.GetSaveTag(type), null);
+        var seen = (store ?? SaveData.Inst).LoadFromAccountFileDictionary<int, int>(TextAdminMessageUtil.GetSaveTag(type), null);
         if (seen == null || seen.Count == 0)
             return list.Count;
         return list.Count(p => !seen.TryGetValue(p.Key, out var version) || version < p.Value.Version);
