@@ -79,4 +79,13 @@ static class MasterRow
             read(row);
             return true;
         });
+
+    /// <summary>Runs the row's reads without catching: a failure leaves Parse and the loader counts the row as failed.</summary>
+    public static bool Unguarded(JToken? token, Action<JObject> read)
+    {
+        if (token is not JObject row)
+            return false;
+        read(row);
+        return true;
+    }
 }

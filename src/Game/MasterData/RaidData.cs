@@ -78,16 +78,13 @@ public sealed class RaidBossStatusData : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => MasterRow.Unguarded(token, row =>
     {
-        if (token is not JObject row)
-            return false;
         ID = MasterRow.Int(row, "ID");
         RaidBossTypeID = MasterRow.Int(row, "RaidBossTypeID");
         Level = MasterRow.Int(row, "Level");
         HP = MasterRow.Int(row, "HP");
-        return true;
-    }
+    });
 }
 
 /// <summary>The hero level of a raid from a boss level on. A value that does not convert throws out of Parse.</summary>
@@ -100,16 +97,13 @@ public sealed class RaidBossHeroLevel : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => MasterRow.Unguarded(token, row =>
     {
-        if (token is not JObject row)
-            return false;
         ID = MasterRow.Int(row, "ID");
         RaidBossTypeID = MasterRow.Int(row, "RaidBossTypeID");
         RaidBossLevel = MasterRow.Int(row, "RaidBossLevel");
         HeroLevel = MasterRow.Int(row, "HeroLevel");
-        return true;
-    }
+    });
 }
 
 /// <summary>Computer heroes a raid side brings. A value that does not convert throws out of Parse.</summary>
@@ -124,18 +118,15 @@ public sealed class RaidBattleNpcHeroCount : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => MasterRow.Unguarded(token, row =>
     {
-        if (token is not JObject row)
-            return false;
         ID = MasterRow.Int(row, "ID");
         IsRaidBoss = MasterRow.Flag(row, "IsRaidBoss");
         RaidBossTypeID = MasterRow.Int(row, "RaidBossTypeID");
         AllyPlayerNo = MasterRow.Int(row, "AllyPlayerNo");
         HeroID = MasterRow.Int(row, "HeroID");
         HeroCount = MasterRow.Int(row, "HeroCount");
-        return true;
-    }
+    });
 }
 
 public sealed class RaidMapNodeBaseInfo
