@@ -198,6 +198,20 @@ public sealed class WorldRowTests : IDisposable
     }
 
     [Fact]
+    public void Hero_lines_are_drawn_by_tone_level_and_sex_and_no_candidate_gives_the_empty_text()
+    {
+        static string Row(string id, int tone, int chance1) => $$"""{"TextID":"{{id}}","TextTone":"{{tone}}","Personality":"0",""" +
+            string.Join(",", Enumerable.Range(1, 7).Select(l => $"\"Lv{l}Chance\":\"{(l == 1 ? chance1 : 1)}\",\"Lv{l}TextM\":\"{id}m{l}\",\"Lv{l}TextF\":\"{id}f{l}\"")) + "}";
+        var (table, report) = WorldRows.Load<TextHeroTalk>(Row("a", 1, 0) + "," + Row("b", 1, 3) + "," + Row("c", 2, 5));
+        Assert.Equal(0, report.FailedRows);
+        var random = new SeededRandom(3);
+        Assert.All(Enumerable.Range(0, 20), _ => Assert.Equal("bm1", table.GetRandomText(1, UnitSex.Male, 0, random)));
+        Assert.Equal("cf7", table.GetRandomText(2, UnitSex.Female, 6, random));
+        Assert.Equal("", table.GetRandomText(3, UnitSex.Male, 0, random));
+        Assert.Equal("", table.GetRandomText(1, UnitSex.Male, 7, random));
+    }
+
+    [Fact]
     public void Tavern_lines_drop_zero_variants_and_conversations_are_found_by_their_stem()
     {
         static string T(string id, int type, string m2) =>
