@@ -5,7 +5,7 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Rendering;
 
 /// <summary>Draws through Raylib into the current window. Glyphs are added to the font atlas on first use.</summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     const int AtlasFontSize = 48;
 
@@ -116,6 +116,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        UnloadAtlases();
         if (ownsFont)
             Raylib.UnloadFont(font);
         ownsFont = false;
