@@ -1,0 +1,110 @@
+using Engine.Text;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The one font of the game: the system CJK face measured from its file and rasterised into atlases at two sizes,
+/// with glyphs added on demand. Without a CJK face it falls back to Raylib's default font and says so once.
+/// </summary>
+public sealed class FontManager : IDisposable
+{
+    static readonly int[] TierSizes = [36, 80];
+
+    readonly HashSet<int> codepoints = [];
+    readonly HashSet<int> pending = [];
+    readonly Font[] atlases = new Font[TierSizes.Length];
+    readonly bool[] loaded = new bool[TierSizes.Length];
+
+    public FontManager(string? fontPath, Action<string>? warn = null)
+    {
+        FontPath = fontPath;
+        if (fontPath != null)
+        {
+            try
+            {
+                Metrics = TrueTypeFontMetrics.Load(fontPath);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                warn?.Invoke($"FontManager. Could not read {fontPath} ({e.Message}); using the default font.");
+                FontPath = null;
+            }
+        }
+        else
+            warn?.Invoke("FontManager. No Japanese font found (install fonts-ipaexfont-gothic or set GAME_FONT); using the default font.");
+        Metrics ??= ApproximateFontMetrics.Instance;
+
+        for (var c = 0x20; c < 0x7F; c++) codepoints.Add(c);
+        for (var c = 0x3000; c <= 0x30FF; c++) codepoints.Add(c); // CJK punctuation, hiragana, katakana
+        for (var c = 0xFF01; c <= 0xFF5E; c++) codepoints.Add(c); // full-width forms
+        codepoints.Add(TextLayout.EllipsisChar);
+        codepoints.Add(0x00A0);
+    }
+
+    public string? FontPath { get; private set; }
+    public bool HasCjkFont => FontPath != null;
+    public IFontMetrics Metrics { get; }
+
+    /// <summary>Queues the glyphs of a text; they are rasterised at the next <see cref="Flush"/>.</summary>
+    public void Require(string text)
+    {
+        if (FontPath == null)
+            return;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 0x20 && !codepoints.Contains(rune.Value))
+                pending.Add(rune.Value);
+    }
+
+    public bool HasPending => pending.Count > 0;
+
+    /// <summary>Rebuilds the atlases when glyphs are pending. Needs the window's GL context.</summary>
+    public void Flush()
+    {
+        if (pending.Count == 0)
+            return;
+        codepoints.UnionWith(pending);
+        pending.Clear();
+        for (var i = 0; i < atlases.Length; i++)
+            if (loaded[i])
+                Build(i);
+    }
+
+    /// <summary>The atlas for drawing at <paramref name="size"/>, and the base size it was made at.</summary>
+    public Font AtlasFor(float size, out int baseSize)
+    {
+        if (FontPath == null)
+        {
+            var def = Raylib.GetFontDefault();
+            baseSize = def.BaseSize;
+            return def;
+        }
+        var tier = size <= TierSizes[0] + 4 ? 0 : 1;
+        if (!loaded[tier] || pending.Count > 0)
+        {
+            Flush();
+            if (!loaded[tier])
+                Build(tier);
+        }
+        baseSize = TierSizes[tier];
+        return atlases[tier];
+    }
+
+    void Build(int tier)
+    {
+        if (loaded[tier])
+            Raylib.UnloadFont(atlases[tier]);
+        var cps = codepoints.ToArray();
+        atlases[tier] = Raylib.LoadFontEx(FontPath!, TierSizes[tier], cps, cps.Length);
+        Raylib.SetTextureFilter(atlases[tier].Texture, TextureFilter.Bilinear);
+        loaded[tier] = true;
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < atlases.Length; i++)
+            if (loaded[i])
+                Raylib.UnloadFont(atlases[i]);
+        Array.Clear(loaded);
+    }
+}
