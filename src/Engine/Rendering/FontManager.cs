@@ -1,5 +1,6 @@
-using Engine.Text;
+using Engine.Fonts;
 using Raylib_cs;
+using Font = Raylib_cs.Font;
 
 namespace Engine.Rendering;
 

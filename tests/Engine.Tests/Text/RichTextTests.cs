@@ -1,7 +1,7 @@
 using Engine.Rendering;
-using Engine.Text;
+using Engine.Fonts;
 
-namespace Engine.Tests.Text;
+namespace Engine.Tests.Fonts;
 
 public class RichTextTests
 {

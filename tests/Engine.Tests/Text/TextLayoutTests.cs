@@ -1,6 +1,6 @@
-using Engine.Text;
+using Engine.Fonts;
 
-namespace Engine.Tests.Text;
+namespace Engine.Tests.Fonts;
 
 /// <summary>Layout with the approximate metrics: Latin 0.55 em, blank 0.3 em, CJK 1 em.</summary>
 public class TextLayoutTests

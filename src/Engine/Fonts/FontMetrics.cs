@@ -1,4 +1,4 @@
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>Horizontal glyph metrics of a face, in pixels for a given line size.</summary>
 public interface IFontMetrics

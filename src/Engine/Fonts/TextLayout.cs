@@ -1,7 +1,7 @@
 using System.Text;
 using Engine.Rendering;
 
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 

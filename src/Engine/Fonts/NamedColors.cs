@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>The colour names that rich text and HTML colour strings accept.</summary>
 public static class NamedColors

@@ -1,4 +1,4 @@
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>Where a line may break: after a blank, between CJK characters, never next to U+00A0.</summary>
 public static class LineBreaking

@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>Style of one stretch of text.</summary>
 public readonly record struct TextStyle(float Size, Color Color, bool Bold = false, bool Italic = false);
