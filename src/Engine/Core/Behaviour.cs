@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Rendering;
 
 namespace Engine;
@@ -20,6 +21,7 @@ public abstract class Behaviour : Component
     internal int lateUpdateSlot = -1;
     internal int drawSlot = -1;
     internal bool pendingStart;
+    internal int routineCount;
     internal readonly BehaviourTraits traits;
 
     protected Behaviour() => traits = BehaviourTraits.Of(GetType());
@@ -118,6 +120,33 @@ public abstract class Behaviour : Component
         if (awoken)
             Guard.Run(this, OnDestroy);
     }
+
+    // ---- routines ----------------------------------------------------------------------------
+
+    /// <summary>Starts a routine hosted by this behaviour. The first step runs inside this call; later steps run
+    /// once per frame after Update. It ends with the host's destruction or its object's deactivation
+    /// (not when the behaviour alone is disabled). On an inactive object it logs an error and returns null.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (destroyedFlag || beingDestroyed || !gameObjectField.activeInHierarchyField)
+        {
+            Debug.LogError($"Behaviour.StartCoroutine. The routine could not start because '{name}' is inactive or destroyed.");
+            return null;
+        }
+        return EngineRuntime.Require().Routines.Start(routine, this);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null && ReferenceEquals(routine.Owner, this))
+            routine.Stop();
+    }
+
+    /// <summary>Stops the routine started with this enumerator.</summary>
+    public void StopCoroutine(IEnumerator routine) => EngineRuntime.Current?.Routines.Stop(this, routine);
+
+    public void StopAllCoroutines() => EngineRuntime.Current?.Routines.StopAll(this);
 }
 
 /// <summary>Which hooks a behaviour type overrides, found once per type.</summary>

@@ -61,6 +61,8 @@ public sealed partial class EngineRuntime : IDisposable
     {
         Options = options ?? new EngineOptions();
         Clock = new FrameClock(Options);
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
         activeSceneField = new Scene("Untitled", live: true) { isLoaded = true };
         loadedScenes.Add(activeSceneField);
         var previous = Interlocked.Exchange(ref current, this);
@@ -70,6 +72,10 @@ public sealed partial class EngineRuntime : IDisposable
     }
 
     public EngineOptions Options { get; }
+
+    /// <summary>Screen size in pixels, kept up to date by the host.</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
 
     /// <summary>Where new objects go: the scene or template being built, else the active scene.</summary>
     internal Scene CreationScene => creationOverride ?? activeSceneField;
@@ -507,6 +513,9 @@ public sealed record EngineOptions
 
     /// <summary>Longest frame the clock accepts; longer stalls are cut to this (seconds).</summary>
     public float MaximumDeltaTime { get; init; } = 1f / 3f;
+
+    /// <summary>The device wall clock; null gives a <see cref="SteppedDeviceClock"/>.</summary>
+    public IDeviceClock? DeviceClock { get; init; }
 }
 
 internal sealed class ActionDisposable(Action action) : IDisposable

@@ -96,6 +96,8 @@ public sealed class GameObject : EngineObject
         if (now == activeInHierarchyField)
             return;
         activeInHierarchyField = now;
+        if (!now)
+            EngineRuntime.Current?.Routines.StopForObject(this);
         var count = components.Count;
         if (count == 1 && transformField.childrenField.Count == 0)
             return;
