@@ -204,14 +204,16 @@ public class Image : MaskableGraphic
             dir = -dir;
         var sweep = span * amount;
         var steps = Math.Max(2, (int)(48 * amount * span / MathF.Tau) + 2);
-        var radius = MathF.Max(r.Width, r.Height) * (fillMethod == FillMethod.Radial90 ? 1.5f : 0.75f);
+        // A circle without a sprite fills as a pie; otherwise the fan is cut at the rectangle.
+        var round = s == null && shape == Shape.Circle && fillMethod == FillMethod.Radial360;
+        var radius = round ? MathF.Min(r.Width, r.Height) * 0.5f : MathF.Max(r.Width, r.Height) * (fillMethod == FillMethod.Radial90 ? 1.5f : 0.75f);
         var verts = new Vertex[steps + 2];
         verts[0] = Vert(center, r, c, s);
         for (var i = 0; i <= steps; i++)
         {
             var a = start + dir * sweep * i / steps;
             var p = center + new Vector2(MathF.Cos(a), -MathF.Sin(a)) * radius;
-            verts[i + 1] = Vert(ClampTo(r, center, p), r, c, s);
+            verts[i + 1] = Vert(round ? p : ClampTo(r, center, p), r, c, s);
         }
         var idx = new int[steps * 3];
         for (var i = 0; i < steps; i++)

@@ -89,9 +89,17 @@ public class RectTransform : Transform
     {
         get
         {
-            Refresh(false);
+            RefreshChain();
             return rectField;
         }
+    }
+
+    // Parents first: a cached parent rectangle may be stale (a fresh clone, a replaced transform).
+    void RefreshChain()
+    {
+        if (parent is RectTransform p)
+            p.RefreshChain();
+        Refresh(false);
     }
 
     /// <summary>Stretches to fill the parent with no margin.</summary>
@@ -167,7 +175,7 @@ public class RectTransform : Transform
 
     void Changed()
     {
-        Refresh(false);
+        RefreshChain();
         LayoutRebuilder.MarkLayoutForRebuild(this);
     }
 

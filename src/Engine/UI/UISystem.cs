@@ -47,6 +47,21 @@ public sealed class UISystem
         return d;
     }
 
+    readonly List<BaseRaycaster> raycasters = [];
+
+    public IReadOnlyList<BaseRaycaster> Raycasters => raycasters;
+
+    internal void AddRaycaster(BaseRaycaster r)
+    {
+        if (!raycasters.Contains(r))
+            raycasters.Add(r);
+    }
+
+    internal void RemoveRaycaster(BaseRaycaster r) => raycasters.Remove(r);
+
+    /// <summary>The event system that processes input: the most recently enabled one.</summary>
+    public EventSystem? EventSystem { get; internal set; }
+
     internal void Register(Canvas c)
     {
         if (!canvases.Contains(c))
@@ -67,6 +82,8 @@ public sealed class UISystem
     /// <summary>The end-of-frame pass: canvas sizes, rectangles, then every queued layout rebuild.</summary>
     public void LayoutPass()
     {
+        if (EngineRuntime.Current is { } rt)
+            ScreenSize = new Vector2(rt.ScreenWidth, rt.ScreenHeight);
         foreach (var c in canvases.ToArray())
         {
             if (c.Dead || !c.isActiveAndEnabled || !c.isRootCanvas)
@@ -154,7 +171,7 @@ public sealed class UISystem
     }
 
     /// <summary>Builds the draw list of a canvas that draws separately (a root, or override sorting).</summary>
-    internal void BuildDrawList(Canvas canvas, DrawList list)
+    public void BuildDrawList(Canvas canvas, DrawList list)
     {
         var screen = new Vector2(list.Width, list.Height);
         if (screen != ScreenSize && canvas.isRootCanvas)
