@@ -34,14 +34,21 @@ switch (mode)
             MaxFrames = Int("--frames", 0),
             ScreenshotPath = Str("--screenshot"),
         };
-        var scene = mode == "sample" ? SamplePanel.SceneName : TreeBench.SceneName;
+        var scene = Str("--scene") ?? (mode == "sample" ? SamplePanel.SceneName : TreeBench.SceneName);
         return WindowHost.Run(options, _ =>
         {
-            SceneManager.Register(SamplePanel.SceneName, _ => SamplePanel.Build());
+            SceneManager.Register(SamplePanel.SceneName, _ =>
+            {
+                SamplePanel.Build();
+                new GameObject("Probe").AddComponent<FrameRateProbe>();
+            });
+            SceneManager.Register("Empty", _ => new GameObject("Probe").AddComponent<FrameRateProbe>());
             SceneManager.Register(TreeBench.SceneName, _ =>
             {
                 TreeBench.Build();
                 new GameObject("Probe").AddComponent<FrameRateProbe>();
+                new GameObject("DrawStart").AddComponent<DrawTimer>();
+                new GameObject("DrawEnd").AddComponent<DrawTimer>().last = true;
             });
         }, scene, msg => Console.Error.WriteLine(msg));
     }

@@ -53,8 +53,20 @@ public static class TreeBench
             gaugeImg.fillMethod = Image.FillMethod.Horizontal;
             gaugeImg.fillAmount = i % 10 / 10f;
             gaugeImg.color = Palette.Good;
-            var button = DefaultControls.CreateButton(row, "出撃", Styles.Good, new Vector2(70, 60));
-            _ = button;
+            DefaultControls.CreateButton(row, "出撃", Styles.Good, new Vector2(70, 60));
+            var star = DefaultControls.NewUI("Star", icon, new Vector2(20, 20));
+            star.anchorMin = star.anchorMax = Vector2.One;
+            var starImg = star.gameObject.AddComponent<Image>();
+            starImg.shape = Image.Shape.Circle;
+            starImg.color = Palette.Accent;
+            var level = DefaultControls.CreateText(icon, $"{i % 9 + 1}", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Level");
+            level.rectTransform.Stretch();
+            var frame = DefaultControls.NewUI("Frame", gauge);
+            frame.Stretch();
+            var frameImg = frame.gameObject.AddComponent<Image>();
+            frameImg.color = Color.Clear;
+            frameImg.borderWidth = 2;
+            frameImg.borderColor = Palette.PanelBorder;
         }
         return canvas;
     }
@@ -125,5 +137,34 @@ public sealed class FrameRateProbe : Behaviour
             return;
         var seconds = clock.Elapsed.TotalSeconds;
         Console.WriteLine($"window: {frames} frames in {seconds:F2} s = {frames / seconds:F1} fps (worst frame {worst:F1} ms)");
+    }
+}
+
+/// <summary>Times the canvas drawing inside each frame: a marker drawn first and one drawn last.</summary>
+public sealed class DrawTimer : Behaviour
+{
+    static readonly Stopwatch Clock = Stopwatch.StartNew();
+    static double start, drawTotal;
+    static int frames;
+
+    public bool last { get; set; }
+
+    public override int drawOrder => last ? int.MaxValue : int.MinValue;
+
+    protected override void OnDraw(IRenderer renderer)
+    {
+        if (!last)
+        {
+            start = Clock.Elapsed.TotalMilliseconds;
+            return;
+        }
+        drawTotal += Clock.Elapsed.TotalMilliseconds - start;
+        frames++;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (last && frames > 0)
+            Console.WriteLine($"draw (build + submit, CPU): {drawTotal / frames:F2} ms/frame");
     }
 }

@@ -10,12 +10,14 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class FontManager : IDisposable
 {
-    static readonly int[] TierSizes = [36, 80];
+    // One atlas, mipmapped: shapes and text then share a texture and Raylib batches them into few draw calls.
+    static readonly int[] TierSizes = [64];
 
     readonly HashSet<int> codepoints = [];
     readonly HashSet<int> pending = [];
     readonly Font[] atlases = new Font[TierSizes.Length];
     readonly bool[] loaded = new bool[TierSizes.Length];
+    readonly Dictionary<int, int> glyphIndex = [];
 
     public FontManager(string? fontPath, Action<string>? warn = null)
     {
@@ -80,7 +82,7 @@ public sealed class FontManager : IDisposable
             baseSize = def.BaseSize;
             return def;
         }
-        var tier = size <= TierSizes[0] + 4 ? 0 : 1;
+        var tier = 0;
         if (!loaded[tier] || pending.Count > 0)
         {
             Flush();
@@ -91,18 +93,36 @@ public sealed class FontManager : IDisposable
         return atlases[tier];
     }
 
+    /// <summary>Index of a code point's glyph in the CJK atlas (the '?' glyph when missing); -1 without a CJK face.</summary>
+    public int GlyphIndex(int codepoint) =>
+        FontPath == null ? -1 : glyphIndex.TryGetValue(codepoint, out var i) ? i : glyphIndex.GetValueOrDefault('?', 0);
+
     void Build(int tier)
     {
         if (loaded[tier])
             Raylib.UnloadFont(atlases[tier]);
         var cps = codepoints.ToArray();
         atlases[tier] = Raylib.LoadFontEx(FontPath!, TierSizes[tier], cps, cps.Length);
-        Raylib.SetTextureFilter(atlases[tier].Texture, TextureFilter.Bilinear);
+        var texture = atlases[tier].Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        atlases[tier].Texture = texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // The atlas ends with a white 3×3 block at its bottom-right corner; shapes sample its centre.
+        Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
         loaded[tier] = true;
+        glyphIndex.Clear();
+        unsafe
+        {
+            var f = atlases[tier];
+            for (var i = 0; i < f.GlyphCount; i++)
+                glyphIndex[f.Glyphs[i].Value] = i;
+        }
     }
 
     public void Dispose()
     {
+        if (loaded.Any(l => l))
+            Raylib.SetShapesTexture(default, default);
         for (var i = 0; i < atlases.Length; i++)
             if (loaded[i])
                 Raylib.UnloadFont(atlases[i]);

@@ -4,6 +4,7 @@ using Engine.Fonts;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
+using Font = Raylib_cs.Font;
 
 namespace Engine.Rendering;
 
@@ -54,13 +55,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Color color)
     {
         var r = Roundness(w, h, radius);
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), r, 12, C(color));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), r, 0, C(color));
     }
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color color)
     {
         var r = Roundness(w, h, radius);
-        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), r, 12, thickness, C(color));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), r, 0, thickness, C(color));
     }
 
     static float Roundness(float w, float h, float radius)
@@ -116,14 +117,32 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var cp = rune.Value;
             if (cp > ' ' && cp != LineBreaking.IdeographicSpace && cp != LineBreaking.NoBreakSpace)
             {
-                Raylib.DrawTextCodepoint(font, cp, new Vector2(pen, y), style.Size, color);
+                Glyph(font, cp, pen, y, style.Size, color);
                 if (style.Bold)
-                    Raylib.DrawTextCodepoint(font, cp, new Vector2(pen + boldOffset, y), style.Size, color);
+                    Glyph(font, cp, pen + boldOffset, y, style.Size, color);
             }
             pen += fonts.Metrics.Advance(cp, style.Size, style.Bold);
         }
         if (style.Italic)
             PopTransform();
+    }
+
+    // As Raylib's DrawTextCodepoint, with the glyph found through a table rather than a linear search.
+    void Glyph(Font font, int cp, float x, float y, float size, RlColor color)
+    {
+        var index = fonts.GlyphIndex(cp);
+        if (index < 0)
+        {
+            Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
+            return;
+        }
+        var scale = size / font.BaseSize;
+        var pad = (float)font.GlyphPadding;
+        var rec = font.Recs[index];
+        var g = font.Glyphs[index];
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dst = new Rectangle(x + g.OffsetX * scale - pad * scale, y + g.OffsetY * scale - pad * scale, src.Width * scale, src.Height * scale);
+        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
     }
 
     RlTexture Gpu(Texture2D texture, out bool flipped)

@@ -173,7 +173,12 @@ public abstract class Graphic : Behaviour
         rectTransform.dimensionsChanged += SetVerticesDirty;
     }
 
-    protected override void OnEnable() => SetLayoutDirty();
+    protected override void OnEnable()
+    {
+        SetLayoutDirty();
+        if (transform is RectTransform rt)
+            UISystem.For()?.MarkRefresh(rt);
+    }
 
     protected override void OnDisable() => SetLayoutDirty();
 

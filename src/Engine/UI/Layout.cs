@@ -75,17 +75,21 @@ public static class LayoutUtility
 
     public static bool IgnoresLayout(RectTransform rect)
     {
-        var le = rect.gameObject.GetComponent<LayoutElement>();
-        return le is { isActiveAndEnabled: true, ignoreLayout: true };
+        var comps = rect.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutElement { isActiveAndEnabled: true, ignoreLayout: true })
+                return true;
+        return false;
     }
 
     static float Get(RectTransform rect, Func<ILayoutElement, float> read, Func<Graphic, float> graphic, float fallback)
     {
         var best = fallback;
         var bestPriority = int.MinValue;
-        foreach (var c in rect.gameObject.GetComponents<Behaviour>())
+        var comps = rect.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (!c.isActiveAndEnabled)
+            if (comps[i] is not Behaviour { isActiveAndEnabled: true } c)
                 continue;
             float v;
             int priority;
@@ -169,27 +173,11 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     /// <summary>Places a child on one axis, measured from the group's left or top edge.</summary>
     protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float? size)
     {
-        var aMin = child.anchorMin;
-        var aMax = child.anchorMax;
-        var ap = child.anchoredPosition;
-        var sd = child.sizeDelta;
         var s = size ?? (axis == 0 ? child.rect.Width : child.rect.Height);
         if (axis == 0)
-        {
-            aMin.X = aMax.X = 0;
-            if (size.HasValue) sd.X = s;
-            ap.X = pos + s * child.pivot.X;
-        }
+            child.SetAlongAxis(0, 0, pos + s * child.pivot.X, size);
         else
-        {
-            aMin.Y = aMax.Y = 1;
-            if (size.HasValue) sd.Y = s;
-            ap.Y = -pos - s * (1 - child.pivot.Y);
-        }
-        child.anchorMin = aMin;
-        child.anchorMax = aMax;
-        child.sizeDelta = sd;
-        child.anchoredPosition = ap;
+            child.SetAlongAxis(1, 1, -pos - s * (1 - child.pivot.Y), size);
     }
 
     protected void SetDirty()
@@ -246,7 +234,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var controlled = axis == 0 ? childControlWidth : childControlHeight;
         var expand = axis == 0 ? childForceExpandWidth : childForceExpandHeight;
         var along = (axis == 1) == IsVertical;
-        var kids = reverseArrangement ? Enumerable.Reverse(rectChildren).ToList() : rectChildren;
+        List<RectTransform> kids = rectChildren;
+        if (reverseArrangement)
+        {
+            kids = [.. rectChildren];
+            kids.Reverse();
+        }
         var sizes = new AxisSizes[kids.Count];
         var actual = new float[kids.Count];
         for (var i = 0; i < kids.Count; i++)
@@ -420,8 +413,9 @@ public static class LayoutRebuilder
 
     static bool HasGroup(RectTransform t)
     {
-        foreach (var c in t.gameObject.GetComponents<Behaviour>())
-            if (c is ILayoutGroup && c.isActiveAndEnabled)
+        var comps = t.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutGroup and Behaviour { isActiveAndEnabled: true })
                 return true;
         return false;
     }

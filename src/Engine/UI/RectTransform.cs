@@ -23,6 +23,10 @@ public class RectTransform : Transform
     [NonSerialized] Rect rectField;
     [NonSerialized] Vector2 appliedLocal;
     [NonSerialized] bool applied;
+    [NonSerialized] int refreshedAt;
+
+    // Bumped by every change of any rect transform; a rectangle read at the same version is current.
+    static int version = 1;
 
     /// <summary>Raised after the rectangle's size or pivot changed.</summary>
     [NonSerialized] internal Action? dimensionsChanged;
@@ -97,9 +101,12 @@ public class RectTransform : Transform
     // Parents first: a cached parent rectangle may be stale (a fresh clone, a replaced transform).
     void RefreshChain()
     {
+        if (refreshedAt == version)
+            return;
         if (parent is RectTransform p)
             p.RefreshChain();
         Refresh(false);
+        refreshedAt = version;
     }
 
     /// <summary>Stretches to fill the parent with no margin.</summary>
@@ -144,6 +151,26 @@ public class RectTransform : Transform
         Changed();
     }
 
+    /// <summary>Places the rectangle on one axis at once (used by layout groups): anchors to the near edge, position and optional size.</summary>
+    internal void SetAlongAxis(int axis, float anchor, float anchoredPos, float? size)
+    {
+        SyncExternalMove();
+        version++;
+        if (axis == 0)
+        {
+            anchorMinField.X = anchorMaxField.X = anchor;
+            if (size.HasValue) sizeDeltaField.X = size.Value;
+            anchoredPositionField.X = anchoredPos;
+        }
+        else
+        {
+            anchorMinField.Y = anchorMaxField.Y = anchor;
+            if (size.HasValue) sizeDeltaField.Y = size.Value;
+            anchoredPositionField.Y = anchoredPos;
+        }
+        Refresh(false);
+    }
+
     static float Get(Vector2 v, int i) => i == 0 ? v.X : v.Y;
 
     Vector2 ParentSize() => parent is RectTransform p ? p.rect.Size : Vector2.Zero;
@@ -170,11 +197,17 @@ public class RectTransform : Transform
             corners[i] = Vector3.Transform(corners[i], m);
     }
 
-    /// <summary>Recomputes this rectangle and every descendant's now.</summary>
-    public void ForceUpdateRectTransforms() => Refresh(true);
+    /// <summary>Recomputes this rectangle (after its parents) and every descendant's now.</summary>
+    public void ForceUpdateRectTransforms()
+    {
+        if (parent is RectTransform p)
+            p.RefreshChain();
+        Refresh(true);
+    }
 
     void Changed()
     {
+        version++;
         RefreshChain();
         LayoutRebuilder.MarkLayoutForRebuild(this);
     }
@@ -216,6 +249,7 @@ public class RectTransform : Transform
 
     protected override void OnParentChanged()
     {
+        version++;
         applied = false;
         Refresh(true);
         LayoutRebuilder.MarkLayoutForRebuild(this);

@@ -70,6 +70,11 @@ public sealed class UISystem
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
+    readonly List<RectTransform> stale = [];
+
+    /// <summary>Queues a rectangle whose cached placement may be stale (a fresh clone) for the layout pass.</summary>
+    internal void MarkRefresh(RectTransform rect) => stale.Add(rect);
+
     internal void MarkLayout(RectTransform rect)
     {
         if (rebuilding)
@@ -89,7 +94,14 @@ public sealed class UISystem
             if (c.Dead || !c.isActiveAndEnabled || !c.isRootCanvas)
                 continue;
             c.UpdateScreenRect(ScreenSize);
-            c.rectTransform.Refresh(true);
+        }
+        if (stale.Count > 0)
+        {
+            var batch = stale.ToArray();
+            stale.Clear();
+            foreach (var r in batch)
+                if (!r.Dead)
+                    r.ForceUpdateRectTransforms();
         }
         RebuildDirty();
     }
@@ -134,11 +146,13 @@ public sealed class UISystem
     {
         if (!rt.gameObject.activeInHierarchy)
             return;
-        foreach (var c in rt.children)
-            if (c is RectTransform child)
+        var kids = rt.children;
+        for (var i = 0; i < kids.Count; i++)
+            if (kids[i] is RectTransform child)
                 CalcInputs(child, axis);
-        foreach (var b in rt.gameObject.GetComponents<Behaviour>())
-            if (b is ILayoutElement e && b.isActiveAndEnabled)
+        var comps = rt.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutElement e and Behaviour { isActiveAndEnabled: true })
             {
                 if (axis == 0) e.CalculateLayoutInputHorizontal();
                 else e.CalculateLayoutInputVertical();
@@ -149,18 +163,16 @@ public sealed class UISystem
     {
         if (!rt.gameObject.activeInHierarchy)
             return;
-        var comps = rt.gameObject.GetComponents<Behaviour>();
-        foreach (var b in comps)
-            if (b is ILayoutSelfController s && b.isActiveAndEnabled)
+        var comps = rt.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutSelfController s and Behaviour { isActiveAndEnabled: true })
                 Apply(s, axis);
-        foreach (var b in comps)
-            if (b is ILayoutController g and not ILayoutSelfController && b.isActiveAndEnabled)
-            {
-                // Children's own inputs may depend on sizes just set on this axis.
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutController g and not ILayoutSelfController and Behaviour { isActiveAndEnabled: true })
                 Apply(g, axis);
-            }
-        foreach (var c in rt.children)
-            if (c is RectTransform child)
+        var kids = rt.children;
+        for (var i = 0; i < kids.Count; i++)
+            if (kids[i] is RectTransform child)
                 SetLayout(child, axis);
     }
 
