@@ -119,6 +119,7 @@ public static class SamplePanel
         var name = DefaultControls.CreateInputField(col, "名前を入力 Enter name");
         name.characterLimit = 12;
         name.text = "ロード太郎 Lord";
+        name.gameObject.AddComponent<FocusOnStart>();
         DefaultControls.CreateInputField(col, "名前を入力 Enter name");
     }
 
@@ -161,6 +162,16 @@ public static class SamplePanel
             n.rectTransform.Stretch();
             n.rectTransform.offsetMax = new Vector2(-14, 0);
         }
+
+        // Frosted glass over the bottom of the list: the screen behind, blurred.
+        var frost = DefaultControls.NewUI("Frost", panel);
+        Place(frost, 906, -620, 380, 104);
+        var blur = frost.gameObject.AddComponent<BlurredBackdrop>();
+        blur.delay = 0.05f;
+        blur.blurRadius = 3;
+        var frostLabel = DefaultControls.CreateText(frost, "ぼかし Blur", FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter);
+        frostLabel.rectTransform.Stretch();
+        frostLabel.fontStyle = FontStyle.Bold;
     }
 
     static string ToFullWidth(int n) => string.Concat(n.ToString(System.Globalization.CultureInfo.InvariantCulture).Select(c => (char)(c - '0' + '０')));
@@ -292,6 +303,24 @@ public static class SamplePanel
         t.Apply();
         return t;
     }
+
+    /// <summary>Focuses an input field and selects its last word, so the caret and selection show.</summary>
+    sealed class FocusOnStart : Behaviour
+    {
+        int frames;
+
+        protected override void Update()
+        {
+            if (++frames != 2 || GetComponent<InputField>() is not { } f)
+                return;
+            f.ActivateInputField();
+            f.MoveTextEnd(false);
+            for (var i = 0; i < 4; i++)
+                f.Buffer().MoveLeft(true);
+        }
+    }
+
+    static TextEditBuffer Buffer(this InputField f) => f.EditBuffer;
 
     /// <summary>Opens a dropdown after its first frame, so the list shows in the picture.</summary>
     sealed class OpenOnStart : Behaviour

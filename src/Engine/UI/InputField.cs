@@ -100,6 +100,9 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     public int selectionAnchorPosition => buffer.HasSelection ? (buffer.CaretPosition == buffer.SelectionStart ? buffer.SelectionEnd : buffer.SelectionStart) : buffer.CaretPosition;
     public int selectionFocusPosition => buffer.CaretPosition;
     internal TextEditBuffer Buffer => buffer;
+
+    /// <summary>The editable text with its caret and selection.</summary>
+    public TextEditBuffer EditBuffer => buffer;
     internal bool CaretVisible => focused && (caretBlinkRate <= 0 || blink % (1f / caretBlinkRate) < 0.5f / caretBlinkRate);
 
     protected override void Awake()
@@ -327,7 +330,7 @@ public sealed class InputFieldCaret : MaskableGraphic
     {
         var r = text.rectTransform.rect;
         var w = line < layout.Lines.Count ? Measure(text, layout.Lines[line]) : 0f;
-        return (int)text.alignment % 3 switch { 1 => (r.Width - w) * 0.5f, 2 => r.Width - w, _ => 0f };
+        return ((int)text.alignment % 3) switch { 1 => (r.Width - w) * 0.5f, 2 => r.Width - w, _ => 0f };
     }
 
     static float Measure(Text text, string s)

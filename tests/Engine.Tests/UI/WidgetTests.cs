@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -142,5 +143,25 @@ public sealed class WidgetTests
         ui.Host.Step();
         Assert.False(dd.IsExpanded);
         Assert.Equal([2], chosen);
+    }
+}
+
+public sealed class InputFieldDrawTests
+{
+    [Fact]
+    public void Focused_field_draws_its_selection_and_caret()
+    {
+        using var ui = new UiFixture();
+        var field = DefaultControls.CreateInputField(ui.Root, "name");
+        field.text = "ロード太郎";
+        ui.Host.Step();
+        field.ActivateInputField();
+        field.MoveTextEnd(false);
+        field.EditBuffer.MoveLeft(true);
+        field.EditBuffer.MoveLeft(true);
+        ui.Host.Step();
+        var rects = ui.DrawList.Commands.ToArray().Where(c => c.Kind == DrawKind.FillRect).ToList();
+        var selection = Assert.Single(rects, c => c.Color == field.selectionColor);
+        Assert.Equal(2 * 30, selection.Rect.Width, 0); // two full-width characters at size 30
     }
 }
