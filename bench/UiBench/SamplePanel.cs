@@ -62,7 +62,15 @@ public static class SamplePanel
         sh.effectDistance = new Vector2(3, -3);
         sh.effectColor = new Color(0, 0, 0, 140);
 
+        // Every button click sounds: a synthesised tone on the mixer's SE group.
+        var sound = canvas.gameObject.AddComponent<Engine.Audio.AudioSource>();
+        sound.playOnAwake = false;
+        sound.outputAudioMixerGroup = Engine.Audio.EngineAudio.mixer?.FindMatchingGroups("SE").FirstOrDefault();
+        var tap = Engine.Audio.AudioClip.Synthesize("SelectUI");
         BuildControls(Column(panel, "Buttons", 40, 320));
+        foreach (var b in panel.GetComponentsInChildren<Button>(true))
+            b.onClick.AddListener(() => sound.PlayOneShot(tap));
+        sound.PlayOneShot(tap);
         BuildInputs(Column(panel, "Inputs", 400, 460));
         BuildList(panel);
         BuildGraphics(panel);

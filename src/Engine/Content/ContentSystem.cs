@@ -45,7 +45,13 @@ public sealed class ContentSystem : IDisposable
 
     public ContentSystem(ContentOptions options)
     {
-        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        ArgumentNullException.ThrowIfNull(options);
+        // Reports go to the engine log unless the options route them elsewhere.
+        this.options = options with
+        {
+            Warning = options.Warning ?? (m => Debug.LogWarning(m)),
+            Error = options.Error ?? (m => Debug.LogError(m)),
+        };
         foreach (var a in options.Catalog ?? [])
             AddToCatalog(a);
         ReadCatalogFile();

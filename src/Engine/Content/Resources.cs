@@ -37,15 +37,22 @@ public sealed class ResourceStore
             return null;
         if (providers.TryGetValue(path, out var provider))
             return provider();
+        // Object templates registered in code ("UI/Screen/HomeScreen").
+        if (EngineRuntime.Current != null && Templates.Contains(path))
+            return Templates.Load(path);
         return LoadFile(path);
     }
 
     /// <summary>The resource at <paramref name="path"/> as a <typeparamref name="T"/>, or null when there is none or it is another type.</summary>
     public T? Load<T>(string path) where T : class
     {
-        if (typeof(T) == typeof(Sprite) && Load(path) is Texture2D t)
+        var asset = Load(path);
+        if (typeof(T) == typeof(Sprite) && asset is Texture2D t)
             return Sprite.Create(t) as T;
-        return Load(path) as T;
+        // A component type asks for that component on a template's root.
+        if (asset is GameObject go && typeof(Component).IsAssignableFrom(typeof(T)))
+            return go.GetComponent<T>();
+        return asset as T;
     }
 
     public ContentHandle<T> LoadAsync<T>(string path) where T : class

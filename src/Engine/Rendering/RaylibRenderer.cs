@@ -27,6 +27,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         this.fonts = fonts;
         this.ownsFonts = ownsFonts;
+        // The window's clipboard (Japanese text can be pasted) and mouse wheel, for the UI.
+        UI.GUIUtility.ClipboardGet = () => Raylib.GetClipboardText_() ?? "";
+        UI.GUIUtility.ClipboardSet = text => Raylib.SetClipboardText(text);
+        UI.GUIUtility.ScrollWheel = () => Raylib.GetMouseWheelMove();
     }
 
     public int Width => currentTarget?.Width ?? Raylib.GetScreenWidth();
@@ -350,6 +354,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        UI.GUIUtility.ClipboardGet = null;
+        UI.GUIUtility.ClipboardSet = null;
+        UI.GUIUtility.ScrollWheel = null;
         foreach (var (gpu, _) in textures.Values)
             Raylib.UnloadTexture(gpu);
         textures.Clear();

@@ -151,3 +151,28 @@ public class AudioTests
         Assert.Throws<InvalidDataException>(() => AudioClip.FromWav("bad", new byte[50]));
     }
 }
+
+public sealed class AudioSourceTests
+{
+    [Fact]
+    public void Sources_on_objects_play_through_the_runtime_mixer_in_real_time()
+    {
+        using var host = new Engine.Hosts.HeadlessHost();
+        var rec = (RecordingAudioBackend)EngineAudio.Current!.Backend;
+        var se = EngineAudio.mixer!.FindMatchingGroups("SE")[0];
+        var carrier = new GameObject("SE");
+        var source = carrier.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.outputAudioMixerGroup = se;
+        source.clip = AudioClip.Synthesize("SelectUI");
+        Time.timeScale = 0; // audio ignores the time scale
+        source.Play();
+        Assert.True(source.isPlaying);
+        host.StepSeconds(source.clip.Length + 0.05f);
+        Assert.False(source.isPlaying);
+        Assert.Equal(["SelectUI"], rec.Started);
+        Time.timeScale = 1;
+        EngineObject.Destroy(carrier);
+        host.Step();
+    }
+}
