@@ -13,6 +13,25 @@ public sealed partial class EngineRuntime
     internal RoutineScheduler Routines { get; private set; } = null!;
     internal DispatchQueue Dispatcher { get; private set; } = null!;
     internal InputState Input { get; private set; } = null!;
+    internal TweenManager Tweens { get; private set; } = null!;
+    internal PlatformState Platform { get; private set; } = null!;
+    internal SeededRandom BattleRandom { get; private set; } = null!;
+    internal SeededRandom LocalRandom { get; private set; } = null!;
+    internal FileStore SaveStore { get; private set; } = null!;
+
+    /// <summary>True once Application.Quit was called.</summary>
+    public bool QuitRequested => Platform.QuitRequested;
+
+    /// <summary>Host side of the pause, focus and quit events.</summary>
+    public void SetPaused(bool paused) => Platform.SetPaused(paused);
+
+    public void SetFocused(bool focused) => Platform.SetFocused(focused);
+
+    /// <summary>Raises OnApplicationQuit and Application.quitting (hosts call it before disposing).</summary>
+    public void RaiseQuitting() => Platform.RaiseQuitting();
+
+    /// <summary>The frame rate Application.targetFrameRate asks for.</summary>
+    public int TargetFrameRate => Platform.TargetFrameRate;
 
     /// <summary>Where input comes from (set by the host).</summary>
     public IInputSource? InputSource
@@ -72,9 +91,12 @@ public sealed partial class EngineRuntime
         UnscaledTimeProvider.Advance(Clock.UnscaledDeltaTime);
     }
 
+    partial void FixedStepHook() => Tweens.TickFixed();
+
     partial void AfterUpdatesHook()
     {
         Routines.Tick();
+        Tweens.Tick();
     }
 
     partial void InitServices()
@@ -84,6 +106,11 @@ public sealed partial class EngineRuntime
         Routines = new RoutineScheduler(this);
         Dispatcher = new DispatchQueue();
         Input = new InputState();
+        Tweens = new TweenManager(this);
+        Platform = new PlatformState(this, Options);
+        SaveStore = new FileStore(() => Platform.PersistentDataPath);
+        BattleRandom = new SeededRandom(Options.BattleSeed);
+        LocalRandom = new SeededRandom(Options.LocalSeed);
         SynchronizationContext = new EngineSynchronizationContext(Dispatcher);
         DeviceClock = Options.DeviceClock ?? new SteppedDeviceClock();
         FrameProvider = new EngineFrameProvider();

@@ -20,6 +20,19 @@ public sealed record HeadlessOptions
     /// <summary>realtimeSinceStartup before the first frame.</summary>
     public double StartRealtime { get; init; }
 
+    /// <summary>The persistent data folder; null makes a fresh temporary folder, deleted on Dispose.</summary>
+    public string? PersistentDataPath { get; init; }
+
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
+    public SystemLanguage Language { get; init; } = SystemLanguage.Japanese;
+
+    public int BattleSeed { get; init; }
+    public int LocalSeed { get; init; } = 1;
+
+    /// <summary>The HTTP client of web requests; null uses the shared one (real network).</summary>
+    public HttpClient? HttpClient { get; init; }
+
     /// <summary>Record draw calls each frame (off saves the hierarchy walk).</summary>
     public bool Draw { get; init; } = true;
 }
@@ -36,8 +49,17 @@ public sealed class HeadlessHost : IDisposable
         if (!(Options.FrameDelta > 0) || !float.IsFinite(Options.FrameDelta))
             throw new ArgumentOutOfRangeException(nameof(options), Options.FrameDelta, "The frame delta is a positive number of seconds.");
         DeviceClock = new SteppedDeviceClock(Options.StartUtc, Options.UtcOffset);
+        if (Options.PersistentDataPath == null)
+            tempData = Path.Combine(Path.GetTempPath(), "engine-headless", Guid.NewGuid().ToString("N"));
         Runtime = new EngineRuntime(new EngineOptions
         {
+            PersistentDataPath = Options.PersistentDataPath ?? tempData,
+            Arguments = Options.Arguments,
+            Language = Options.Language,
+            Platform = Platform,
+            BattleSeed = Options.BattleSeed,
+            LocalSeed = Options.LocalSeed,
+            HttpClient = Options.HttpClient,
             ScreenWidth = Options.ScreenWidth,
             ScreenHeight = Options.ScreenHeight,
             StartRealtime = Options.StartRealtime,
@@ -48,7 +70,19 @@ public sealed class HeadlessHost : IDisposable
         Runtime.InputSource = Input;
     }
 
+    readonly string? tempData;
+
     public HeadlessOptions Options { get; }
+
+    /// <summary>Opened URLs and the in-memory clipboard.</summary>
+    public RecordingPlatform Platform { get; } = new();
+
+    /// <summary>Raises the application pause events (OnApplicationPause).</summary>
+    public void SetPaused(bool paused) => Runtime.SetPaused(paused);
+
+    public void SetFocused(bool focused) => Runtime.SetFocused(focused);
+
+    public bool QuitRequested => Runtime.QuitRequested;
     public EngineRuntime Runtime { get; }
     public RecordingRenderer Renderer { get; }
 
@@ -104,5 +138,14 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Frame(dt, Options.Draw ? Renderer : null);
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (tempData != null && Directory.Exists(tempData))
+        {
+            try { Directory.Delete(tempData, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
 }

@@ -11,7 +11,7 @@ public static class WindowHost
     /// <paramref name="bootScene"/> and runs frames until the window closes, the frame budget ends or the app quits.
     /// Returns the process exit code: 0, 2 when no window could be opened, 3 when the screenshot failed.
     /// </summary>
-    public static int Run(WindowOptions options, Action<EngineRuntime>? setup, string? bootScene, Action<string>? warn = null)
+    public static int Run(WindowOptions options, Action<EngineRuntime>? setup, string? bootScene, Action<string>? warn = null, IReadOnlyList<string>? arguments = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         using var window = new RaylibWindow();
@@ -32,7 +32,13 @@ public static class WindowHost
             ScreenWidth = renderer.Width,
             ScreenHeight = renderer.Height,
             DeviceClock = new SystemDeviceClock(),
+            Platform = new RaylibPlatform(),
+            Arguments = arguments,
+            BattleSeed = Environment.TickCount,
+            LocalSeed = Environment.TickCount ^ 0x5F3759DF,
+            PersistentDataPath = options.PersistentDataPath,
         });
+        Application.targetFrameRate = options.TargetFps;
         runtime.InstallReactiveDefaults();
         runtime.InputSource = new RaylibInput();
         SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
@@ -45,10 +51,15 @@ public static class WindowHost
             var real = Stopwatch.StartNew();
             var last = 0.0;
             var frames = 0;
-            while (!window.ShouldClose)
+            var fps = options.TargetFps;
+            while (!window.ShouldClose && !runtime.QuitRequested)
             {
+                if (runtime.TargetFrameRate != fps)
+                    window.SetTargetFps(fps = runtime.TargetFrameRate);
+                runtime.SetFocused(window.IsFocused);
+                runtime.SetPaused(!window.IsFocused || window.IsMinimized);
                 var now = real.Elapsed.TotalSeconds;
-                var dt = frames == 0 ? 1f / Math.Max(1, options.TargetFps) : (float)(now - last);
+                var dt = frames == 0 ? 1f / Math.Max(1, fps) : (float)(now - last);
                 last = now;
                 runtime.ScreenWidth = renderer.Width;
                 runtime.ScreenHeight = renderer.Height;
@@ -65,6 +76,7 @@ public static class WindowHost
                 if (end)
                     break;
             }
+            runtime.RaiseQuitting();
         }
         finally
         {
