@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Engine.Audio;
@@ -10,12 +9,10 @@ namespace Engine.Audio;
 /// </summary>
 public static class EngineAudio
 {
-    static readonly ConditionalWeakTable<EngineRuntime, AudioSystem> Systems = new();
-
     /// <summary>Replaces the backend choice for runtimes created from now on (tests pass a recorder).</summary>
     public static Func<IAudioBackend>? BackendFactory { get; set; }
 
-    public static AudioSystem? Current => EngineRuntime.Current is { } rt ? Systems.GetValue(rt, Create) : null;
+    public static AudioSystem? Current => EngineRuntime.Current is { } rt ? rt.GetService(Create) : null;
 
     public static AudioMixer? mixer => Current?.Mixer;
 

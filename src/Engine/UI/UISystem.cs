@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -10,8 +9,6 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UISystem
 {
-    static readonly ConditionalWeakTable<EngineRuntime, UISystem> Systems = new();
-
     readonly List<Canvas> canvases = [];
     readonly List<RectTransform> dirty = [];
     readonly HashSet<RectTransform> dirtySet = new(ReferenceEqualityComparer.Instance);
@@ -25,7 +22,7 @@ public sealed class UISystem
     }
 
     /// <summary>The UI of the current runtime, or null when none runs.</summary>
-    public static UISystem? For() => EngineRuntime.Current is { } rt ? Systems.GetValue(rt, r => new UISystem(r)) : null;
+    public static UISystem? For() => EngineRuntime.Current is { } rt ? rt.GetService(r => new UISystem(r)) : null;
 
     /// <summary>Window size in pixels; the window host sets it every frame, headless runs keep the configured size.</summary>
     public Vector2 ScreenSize { get; set; }

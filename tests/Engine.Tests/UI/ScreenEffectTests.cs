@@ -44,3 +44,25 @@ public sealed class ScreenEffectTests
         Assert.False(fade.image.enabled);
     }
 }
+
+public sealed class UITweenTests
+{
+    [Fact]
+    public void Group_fade_and_slider_tween_finish_on_time()
+    {
+        using var ui = new UiFixture();
+        var group = ui.Canvas.gameObject.AddComponent<CanvasGroup>();
+        var slider = DefaultControls.CreateSlider(ui.Root, 0f);
+        var values = new List<float>();
+        slider.onValueChanged.AddListener(values.Add);
+        group.DOFade(0f, 0.5f).SetEase(Ease.Linear);
+        slider.DOValue(1f, 0.5f);
+        ui.Host.Step(15);
+        Assert.InRange(group.alpha, 0.4f, 0.6f);
+        ui.Host.Step(16);
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal(1f, slider.value);
+        Assert.True(values.Count > 10);
+        Assert.Equal(1f, values[^1]);
+    }
+}
