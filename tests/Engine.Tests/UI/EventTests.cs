@@ -181,3 +181,46 @@ public sealed class EventTests
         Assert.Equal(0.2f, slider.fillRect!.anchorMax.X, 4);
     }
 }
+
+public sealed class TriggerAndMeshTests
+{
+    sealed class Triangle : MeshGraphic
+    {
+        public int Builds { get; private set; }
+
+        protected override void OnPopulateMesh(VertexHelper vh)
+        {
+            Builds++;
+            vh.AddVert(new Vector2(0, 50), Color.White);
+            vh.AddVert(new Vector2(50, -50), Color.White);
+            vh.AddVert(new Vector2(-50, -50), Color.White);
+            vh.AddTriangle(0, 1, 2);
+        }
+    }
+
+    [Fact]
+    public void Trigger_entries_fire_while_enabled_and_mesh_rebuilds_only_when_dirty()
+    {
+        using var ui = new UiFixture();
+        var rt = ui.Box("t", new(300, 300), new(100, 100), graphic: false);
+        var tri = rt.gameObject.AddComponent<Triangle>();
+        var trigger = rt.gameObject.AddComponent<EventTrigger>();
+        var downs = 0;
+        var entry = new EventTrigger.Entry { eventID = EventTriggerType.PointerDown };
+        entry.callback.AddListener(_ => downs++);
+        trigger.triggers.Add(entry);
+        ui.Tap(new(300, 300));
+        trigger.enabled = false;
+        ui.Tap(new(300, 300));
+        Assert.Equal(1, downs);
+
+        ui.Host.Step(3);
+        Assert.Equal(1, tri.Builds);
+        var mesh = ui.DrawList.Commands.ToArray().Single(c => c.Kind == DrawKind.Mesh);
+        Assert.Equal(3, mesh.IndexCount);
+        Assert.Equal(new Vector2(300, 1080 - 350), ui.DrawList.MeshVertices[mesh.MeshStart].Position); // apex, y down
+        tri.SetVerticesDirty();
+        ui.Host.Step();
+        Assert.Equal(2, tri.Builds);
+    }
+}
