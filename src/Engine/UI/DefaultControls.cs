@@ -188,12 +188,7 @@ public static class DefaultControls
     public static ScrollRect CreateScrollView(Transform parent, Vector2 size, bool horizontal = false, bool vertical = true, string name = "Scroll View")
     {
         var rt = NewUI(name, parent, size);
-        var bg = rt.gameObject.AddComponent<Image>();
-        bg.color = Palette.Field;
-        bg.shape = Image.Shape.RoundedRectangle;
-        bg.cornerRadius = Styles.FieldRadius;
-        bg.borderWidth = 2;
-        bg.borderColor = Palette.FieldBorder;
+        var bg = FieldBackground(rt);
         var viewport = NewUI("Viewport", rt);
         viewport.Stretch();
         viewport.offsetMin = new Vector2(6, 6);
@@ -235,15 +230,23 @@ public static class DefaultControls
 
     static RectTransform rectTransform(this Component c) => (RectTransform)c.transform;
 
+    /// <summary>The themed background of fields, lists and closed dropdowns.</summary>
+    static Image FieldBackground(RectTransform rt)
+    {
+        var img = rt.gameObject.AddComponent<Image>();
+        var style = Styles.Field;
+        img.color = style.Fill;
+        img.shape = Image.Shape.RoundedRectangle;
+        img.cornerRadius = style.Radius;
+        img.borderWidth = style.BorderWidth;
+        img.borderColor = style.Border;
+        return img;
+    }
+
     public static Dropdown CreateDropdown(Transform parent, IEnumerable<string> options, string name = "Dropdown")
     {
         var rt = NewUI(name, parent, new Vector2(360, 64));
-        var bg = rt.gameObject.AddComponent<Image>();
-        bg.color = Palette.Field;
-        bg.shape = Image.Shape.RoundedRectangle;
-        bg.cornerRadius = Styles.FieldRadius;
-        bg.borderWidth = 2;
-        bg.borderColor = Palette.FieldBorder;
+        var bg = FieldBackground(rt);
         var caption = CreateText(rt, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "Label");
         caption.rectTransform.Stretch();
         caption.rectTransform.offsetMin = new Vector2(18, 0);
@@ -263,12 +266,7 @@ public static class DefaultControls
         template.anchorMax = new Vector2(1, 0);
         template.pivot = new Vector2(0.5f, 1);
         template.anchoredPosition = new Vector2(0, -4);
-        var tImg = template.gameObject.AddComponent<Image>();
-        tImg.color = Palette.Field;
-        tImg.shape = Image.Shape.RoundedRectangle;
-        tImg.cornerRadius = Styles.FieldRadius;
-        tImg.borderWidth = 2;
-        tImg.borderColor = Palette.FieldBorder;
+        var tImg = FieldBackground(template);
         var viewport = NewUI("Viewport", template);
         viewport.Stretch();
         viewport.offsetMin = new Vector2(4, 4);
@@ -318,12 +316,7 @@ public static class DefaultControls
     public static InputField CreateInputField(Transform parent, string placeholderText, Vector2? size = null, string name = "InputField")
     {
         var rt = NewUI(name, parent, size ?? new Vector2(420, 64));
-        var bg = rt.gameObject.AddComponent<Image>();
-        bg.color = Palette.Field;
-        bg.shape = Image.Shape.RoundedRectangle;
-        bg.cornerRadius = Styles.FieldRadius;
-        bg.borderWidth = 2;
-        bg.borderColor = Palette.FieldBorder;
+        var bg = FieldBackground(rt);
         var placeholder = CreateText(rt, placeholderText, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleLeft, "Placeholder");
         placeholder.rectTransform.Stretch();
         placeholder.rectTransform.offsetMin = new Vector2(16, 4);

@@ -191,29 +191,14 @@ public sealed class GraphicRaycaster : BaseRaycaster
         var go = t.gameObject;
         if (!go.activeInHierarchy)
             return;
-        var blocks = true;
-        Graphic? graphic = null;
-        var clips = false;
-        foreach (var comp in go.components)
-            switch (comp)
-            {
-                case Canvas other when !ReferenceEquals(other, owner) && other.isActiveAndEnabled && other.drawsSeparately:
-                    return;
-                case CanvasGroup g when g.isActiveAndEnabled && !g.blocksRaycasts:
-                    blocks = false;
-                    break;
-                case Graphic gr when gr.isActiveAndEnabled:
-                    graphic ??= gr;
-                    break;
-                case RectMask2D m when m.isActiveAndEnabled:
-                    clips = true;
-                    break;
-                case Mask m when m.isActiveAndEnabled:
-                    clips = true;
-                    break;
-            }
-        if (!blocks)
-            return; // a group that does not block raycasts lets taps through its whole subtree
+        var node = UISystem.Scan(go, owner);
+        if (node.Separate)
+            return;
+        // A group that does not block raycasts lets taps through its whole subtree.
+        if (node.Group is { blocksRaycasts: false })
+            return;
+        var graphic = node.Graphic;
+        var clips = node.RectMask != null || node.Mask != null;
         var inside = insideClip;
         if (graphic != null)
         {

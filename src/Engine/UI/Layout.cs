@@ -204,6 +204,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract bool IsVertical { get; }
 
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0);
+    }
+
+    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1);
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
+
     AxisSizes[] Sizes(int axis, bool controlled)
     {
         var list = new AxisSizes[rectChildren.Count];
@@ -262,32 +272,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => false;
-
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1);
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
 }
 
 /// <summary>Lays its children out top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => true;
-
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1);
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
 }
 
 /// <summary>Lays its children out in cells of one size.</summary>

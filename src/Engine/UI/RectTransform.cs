@@ -67,25 +67,19 @@ public class RectTransform : Transform
     public Vector2 offsetMin
     {
         get => LayoutMath.OffsetMin(anchoredPosition, sizeDeltaField, pivotField);
-        set
-        {
-            var (pos, size) = LayoutMath.FromOffsets(value, offsetMax, pivotField);
-            anchoredPositionField = pos;
-            sizeDeltaField = size;
-            Changed();
-        }
+        set => SetOffsets(value, offsetMax);
     }
 
     public Vector2 offsetMax
     {
         get => LayoutMath.OffsetMax(anchoredPosition, sizeDeltaField, pivotField);
-        set
-        {
-            var (pos, size) = LayoutMath.FromOffsets(offsetMin, value, pivotField);
-            anchoredPositionField = pos;
-            sizeDeltaField = size;
-            Changed();
-        }
+        set => SetOffsets(offsetMin, value);
+    }
+
+    void SetOffsets(Vector2 min, Vector2 max)
+    {
+        (anchoredPositionField, sizeDeltaField) = LayoutMath.FromOffsets(min, max, pivotField);
+        Changed();
     }
 
     /// <summary>The rectangle in local space, relative to the pivot.</summary>

@@ -179,6 +179,46 @@ public sealed class UISystem
         else c.SetLayoutVertical();
     }
 
+    /// <summary>What one object contributes to drawing and raycasts.</summary>
+    internal struct Node
+    {
+        public Graphic? Graphic;
+        public RectMask2D? RectMask;
+        public Mask? Mask;
+        public CanvasGroup? Group;
+
+        /// <summary>A nested canvas that draws and raycasts on its own.</summary>
+        public bool Separate;
+    }
+
+    internal static Node Scan(GameObject go, Canvas owner)
+    {
+        var node = default(Node);
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas c when !ReferenceEquals(c, owner) && c.isActiveAndEnabled && c.drawsSeparately:
+                    node.Separate = true;
+                    return node;
+                case CanvasGroup g when g.isActiveAndEnabled:
+                    node.Group = g;
+                    break;
+                case Graphic gr when gr.isActiveAndEnabled:
+                    node.Graphic ??= gr;
+                    break;
+                case RectMask2D m when m.isActiveAndEnabled:
+                    node.RectMask = m;
+                    break;
+                case Mask m when m.isActiveAndEnabled:
+                    node.Mask = m;
+                    break;
+            }
+        }
+        return node;
+    }
+
     /// <summary>Builds the draw list of a canvas that draws separately (a root, or override sorting).</summary>
     public void BuildDrawList(Canvas canvas, DrawList list)
     {
@@ -202,30 +242,12 @@ public sealed class UISystem
         var go = t.gameObject;
         if (!go.activeInHierarchy)
             return;
-        Graphic? graphic = null;
-        RectMask2D? rectMask = null;
-        Mask? mask = null;
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case Canvas c when !ReferenceEquals(c, owner) && c.isActiveAndEnabled && c.drawsSeparately:
-                    return;
-                case CanvasGroup g when g.isActiveAndEnabled:
-                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
-                    break;
-                case Graphic gr when gr.isActiveAndEnabled:
-                    graphic ??= gr;
-                    break;
-                case RectMask2D m when m.isActiveAndEnabled:
-                    rectMask = m;
-                    break;
-                case Mask m when m.isActiveAndEnabled:
-                    mask = m;
-                    break;
-            }
-        }
+        var node = Scan(go, owner);
+        if (node.Separate)
+            return;
+        if (node.Group != null)
+            alpha = node.Group.ignoreParentGroups ? node.Group.alpha : alpha * node.Group.alpha;
+        var (graphic, rectMask, mask) = (node.Graphic, node.RectMask, node.Mask);
         if (alpha <= 0f)
             return;
         var clipped = false;
