@@ -96,6 +96,13 @@ public static class TreeBench
             ui.BuildDrawList(canvas, list);
         }
         var total = sw.Elapsed.TotalMilliseconds / frames;
+        var es = EventSystem.current!;
+        var data = new PointerEventData(es) { position = new Vector2(1000, 500) };
+        var results = new List<RaycastResult>();
+        var rc = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+            es.RaycastAll(data, results);
+        Console.WriteLine($"pointer raycast through the tree: {rc.Elapsed.TotalMilliseconds / frames:F3} ms ({results.Count} hits)");
         var layout = layoutTicks * 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine($"UI tree: {count} rect transforms, {list.Count} draw commands");
         Console.WriteLine($"layout (forced rebuild) + draw-list build: {total:F3} ms/frame (layout {layout:F3}, draw list {total - layout:F3}) over {frames} frames");

@@ -99,6 +99,8 @@ public sealed class FontManager : IDisposable
 
     void Build(int tier)
     {
+        // Quads already queued still point at the old atlas: draw them before it goes.
+        Rlgl.DrawRenderBatchActive();
         if (loaded[tier])
             Raylib.UnloadFont(atlases[tier]);
         var cps = codepoints.ToArray();

@@ -172,7 +172,9 @@ public sealed class GraphicRaycaster : BaseRaycaster
             return;
         var hits = new List<(Graphic G, int Depth)>();
         var depth = 0;
-        Walk(c.transform, c, eventData.position, true, hits, ref depth);
+        // The point in the canvas's world space, found once for the whole walk.
+        var world = RectTransformUtility.ScreenToWorld(c.rootCanvas, eventData.position);
+        Walk(c.transform, c, world, eventData.position, true, hits, ref depth);
         // Later-drawn graphics are on top.
         for (var i = hits.Count - 1; i >= 0; i--)
             resultAppendList.Add(new RaycastResult
@@ -186,7 +188,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
             });
     }
 
-    void Walk(Transform t, Canvas owner, Vector2 point, bool insideClip, List<(Graphic, int)> hits, ref int depth)
+    static void Walk(Transform t, Canvas owner, Vector2 point, Vector2 screen, bool insideClip, List<(Graphic, int)> hits, ref int depth)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy)
@@ -203,13 +205,13 @@ public sealed class GraphicRaycaster : BaseRaycaster
         if (graphic != null)
         {
             var d = depth++;
-            if (inside && graphic.raycastTarget && Contains(graphic.rectTransform, point, graphic.raycastPadding) && graphic.Raycast(point) && PassesFilters(go, point))
+            if (inside && graphic.raycastTarget && Contains(graphic.rectTransform, point, graphic.raycastPadding) && graphic.Raycast(screen) && PassesFilters(go, screen))
                 hits.Add((graphic, d));
         }
         if (clips && t is RectTransform rt)
             inside = inside && Contains(rt, point, default);
         foreach (var child in t.children)
-            Walk(child, owner, point, inside, hits, ref depth);
+            Walk(child, owner, point, screen, inside, hits, ref depth);
     }
 
     static bool PassesFilters(GameObject go, Vector2 point)
@@ -220,10 +222,13 @@ public sealed class GraphicRaycaster : BaseRaycaster
         return true;
     }
 
-    internal bool Contains(RectTransform rt, Vector2 screenPoint, Vector4 padding)
+    // worldPoint is in the canvas's world space (screen pixels for a screen canvas).
+    static bool Contains(RectTransform rt, Vector2 worldPoint, Vector4 padding)
     {
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, screenPoint, out var local))
+        if (!Matrix4x4.Invert(rt.localToWorldMatrix, out var inv))
             return false;
+        var p = Vector3.Transform(new Vector3(worldPoint, 0), inv);
+        var local = new Vector2(p.X, p.Y);
         var r = rt.rect;
         r = Rect.MinMax(r.XMin + padding.X, r.YMin + padding.Y, r.XMax - padding.Z, r.YMax - padding.W);
         return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
@@ -269,9 +274,11 @@ public static class RectTransformUtility
         return true;
     }
 
-    static Vector2 ScreenToWorld(RectTransform rect, Vector2 screenPoint)
+    static Vector2 ScreenToWorld(RectTransform rect, Vector2 screenPoint) =>
+        ScreenToWorld(rect.gameObject.GetComponentInParent<Canvas>()?.rootCanvas, screenPoint);
+
+    internal static Vector2 ScreenToWorld(Canvas? canvas, Vector2 screenPoint)
     {
-        var canvas = rect.gameObject.GetComponentInParent<Canvas>()?.rootCanvas;
         if (canvas is { renderMode: RenderMode.WorldSpace, worldToScreen: { } f })
         {
             // Invert the world-to-screen map as an affine map.
