@@ -11,6 +11,22 @@ public enum ContentStatus { None, Succeeded, Failed }
 public class ContentHandle : IEnumerator
 {
     Action<ContentHandle>? completed;
+    TaskCompletionSource<ContentHandle>? task;
+
+    /// <summary>Completes (on the main thread) when the operation is done, failed ones included.</summary>
+    public Task<ContentHandle> Task
+    {
+        get
+        {
+            if (task == null)
+            {
+                task = new TaskCompletionSource<ContentHandle>();
+                if (IsDone)
+                    task.TrySetResult(this);
+            }
+            return task.Task;
+        }
+    }
 
     public bool IsDone { get; private set; }
     public ContentStatus Status { get; private set; }
@@ -43,6 +59,7 @@ public class ContentHandle : IEnumerator
         var c = completed;
         completed = null;
         c?.Invoke(this);
+        task?.TrySetResult(this);
     }
 
     object? IEnumerator.Current => null;
@@ -54,6 +71,13 @@ public class ContentHandle : IEnumerator
 public sealed class ContentHandle<T> : ContentHandle
 {
     public T? Result { get; private set; }
+
+    /// <summary>The result, or an exception with the status text when the load failed.</summary>
+    public async Task<T?> ResultAsync()
+    {
+        await Task.ConfigureAwait(true);
+        return Status == ContentStatus.Succeeded ? Result : throw new InvalidDataException(StatusText);
+    }
 
     internal void Succeed(T? result)
     {

@@ -61,6 +61,58 @@ public sealed class ContentSystem : IDisposable
 
     public IReadOnlyList<IContentLocator> Locators => locators;
 
+    /// <summary>
+    /// The content system of the current runtime, updated once per frame: the content folder's assets next to the
+    /// program (or in the repository it was built in) and a download cache in the persistent data folder.
+    /// Replace it with <see cref="Install"/> to use other folders or the content server.
+    /// </summary>
+    public static ContentSystem? Current => EngineRuntime.Current is { } rt ? rt.GetService(r => Attach(r, new ContentSystem(new ContentOptions
+    {
+        Root = DefaultAssetsRoot(),
+        CacheRoot = Path.Combine(Application.persistentDataPath, "content"),
+    }))) : null;
+
+    /// <summary>Makes <paramref name="system"/> the current runtime's content system (before anything used <see cref="Current"/>).</summary>
+    public static ContentSystem Install(ContentSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        var rt = EngineRuntime.Current ?? throw new InvalidOperationException("ContentSystem.Install. No engine is running.");
+        var installed = rt.GetService(r => Attach(r, system));
+        if (!ReferenceEquals(installed, system))
+            throw new InvalidOperationException("ContentSystem.Install. A content system is already in use.");
+        return system;
+    }
+
+    static ContentSystem Attach(EngineRuntime runtime, ContentSystem system)
+    {
+        runtime.AddStageHook(FrameStage.EarlyUpdate, system.Update);
+        return system;
+    }
+
+    /// <summary>"content/assets" next to the program, else that of the repository the program was built in.</summary>
+    public static string DefaultAssetsRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content", "assets");
+        if (Directory.Exists(beside))
+            return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+                return Path.Combine(dir.FullName, "content", "assets");
+        return beside;
+    }
+
+    /// <summary>The first location for an address and asset type, or null.</summary>
+    public ContentLocation? Locate(string address, Type type)
+    {
+        foreach (var l in locators)
+            if (l.Locate(address, type, out var found) && found.Count > 0)
+                return found[0];
+        return null;
+    }
+
+    /// <summary>Loads a location as its type (one of the registered asset types).</summary>
+    public ContentHandle<object> LoadAssetAsync(ContentLocation location) => LoadAssetAsync<object>(location, IsCatalogued(location.Address), location.Type);
+
     /// <summary>Frames seen by <see cref="Update"/>.</summary>
     public int Frame { get; private set; }
 
@@ -189,8 +241,9 @@ public sealed class ContentSystem : IDisposable
 
     public ContentHandle<T> LoadAssetAsync<T>(ContentLocation location) where T : class => LoadAssetAsync<T>(location, IsCatalogued(location.Address));
 
-    ContentHandle<T> LoadAssetAsync<T>(ContentLocation location, bool known) where T : class
+    ContentHandle<T> LoadAssetAsync<T>(ContentLocation location, bool known, Type? assetType = null) where T : class
     {
+        var type = assetType ?? typeof(T);
         var handle = new ContentHandle<T>();
         var address = location.Address;
         var startFrame = Frame;
@@ -209,9 +262,9 @@ public sealed class ContentSystem : IDisposable
                 handle.Fail($"Loading '{address}' failed (injected).");
                 return true;
             }
-            if (!types.TryGetValue(typeof(T), out var conv))
+            if (!types.TryGetValue(type, out var conv))
             {
-                handle.Fail($"No loader for {typeof(T).Name}.");
+                handle.Fail($"No loader for {type.Name}.");
                 return true;
             }
             byte[]? bytes;
@@ -263,7 +316,7 @@ public sealed class ContentSystem : IDisposable
             }
             catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException)
             {
-                handle.Fail($"'{address}' could not be read as {typeof(T).Name}: {e.Message}");
+                handle.Fail($"'{address}' could not be read as {type.Name}: {e.Message}");
             }
             return true;
         });

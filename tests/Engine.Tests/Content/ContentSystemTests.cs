@@ -240,4 +240,22 @@ public sealed class ContentSystemTests : IDisposable
         Assert.True(h.IsDone);
         Assert.NotNull(h.Result);
     }
+
+    [Fact]
+    public async Task Untyped_load_by_location_and_task_completion()
+    {
+        Write("en/UI/logo.png", Png(4, 4));
+        using var c = Make();
+        var loc = c.Locate("en/UI/logo.png", typeof(Sprite));
+        Assert.NotNull(loc);
+        Assert.Null(c.Locate("en/UI/none.png", typeof(Sprite)));
+        var h = c.LoadAssetAsync(loc!);
+        var task = h.ResultAsync();
+        Assert.False(task.IsCompleted);
+        Step(c);
+        Assert.IsType<Sprite>(await task);
+        var missing = c.LoadAssetAsync<Sprite>("en/UI/none.png");
+        Step(c);
+        await Assert.ThrowsAsync<InvalidDataException>(missing.ResultAsync);
+    }
 }
