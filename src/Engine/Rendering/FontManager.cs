@@ -19,8 +19,11 @@ public sealed class FontManager : IDisposable
     readonly bool[] loaded = new bool[TierSizes.Length];
     readonly Dictionary<int, int> glyphIndex = [];
 
+    readonly Action<string>? warn;
+
     public FontManager(string? fontPath, Action<string>? warn = null)
     {
+        this.warn = warn;
         FontPath = fontPath;
         if (fontPath != null)
         {
@@ -47,7 +50,7 @@ public sealed class FontManager : IDisposable
 
     public string? FontPath { get; private set; }
     public bool HasCjkFont => FontPath != null;
-    public IFontMetrics Metrics { get; }
+    public IFontMetrics Metrics { get; private set; }
 
     /// <summary>Queues the glyphs of a text; they are rasterised at the next <see cref="Flush"/>.</summary>
     public void Require(string text)
@@ -88,6 +91,8 @@ public sealed class FontManager : IDisposable
             Flush();
             if (!loaded[tier])
                 Build(tier);
+            if (FontPath == null)
+                return AtlasFor(size, out baseSize);
         }
         baseSize = TierSizes[tier];
         return atlases[tier];
@@ -105,6 +110,15 @@ public sealed class FontManager : IDisposable
             Raylib.UnloadFont(atlases[tier]);
         var cps = codepoints.ToArray();
         atlases[tier] = Raylib.LoadFontEx(FontPath!, TierSizes[tier], cps, cps.Length);
+        if (atlases[tier].Texture.Id == 0 || atlases[tier].GlyphCount == 0)
+        {
+            // A face Raylib cannot rasterise (a collection file, a damaged file): use the default font from now on.
+            (warn ?? (m => Debug.LogWarning(m)))($"FontManager.Build. Could not rasterise {FontPath}; using the default font.");
+            FontPath = null;
+            Metrics = ApproximateFontMetrics.Instance;
+            loaded[tier] = false;
+            return;
+        }
         var texture = atlases[tier].Texture;
         Raylib.GenTextureMipmaps(ref texture);
         atlases[tier].Texture = texture;

@@ -58,6 +58,28 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void Wheel_scrolls_the_view_under_the_pointer()
+    {
+        using var ui = new UiFixture();
+        var scroll = List(ui, 10, ScrollRect.MovementType.Clamped);
+        var wheel = 0f;
+        GUIUtility.ScrollWheel = () => wheel;
+        try
+        {
+            ui.Host.Input.PointerMove(new(500, 500));
+            wheel = -1; // down a notch: the content moves up
+            ui.Host.Step();
+            wheel = 0;
+            ui.Host.Step();
+            Assert.Equal(scroll.scrollSensitivity, scroll.content!.anchoredPosition.Y, 1);
+        }
+        finally
+        {
+            GUIUtility.ScrollWheel = null;
+        }
+    }
+
+    [Fact]
     public void Auto_hide_scrollbar_is_inactive_while_the_content_fits()
     {
         using var ui = new UiFixture();
