@@ -210,9 +210,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (texture.IsDisposed)
             return;
         var gpu = Gpu(texture, out var flipped);
-        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        // A negative source size mirrors; Raylib flips on a negative width or height from the given corner.
+        var sx = source.Width < 0 ? source.X + source.Width : source.X;
+        var sy = source.Height < 0 ? source.Y + source.Height : source.Y;
+        var src = new Rectangle(sx, sy, source.Width, source.Height);
         if (flipped)
-            src = new Rectangle(source.X, texture.Height - source.Y - source.Height, source.Width, -source.Height);
+            src = new Rectangle(sx, texture.Height - sy - MathF.Abs(source.Height), source.Width, -source.Height);
         Raylib.DrawTexturePro(gpu, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, C(tint));
     }
 

@@ -92,7 +92,15 @@ public sealed class UIDrawContext
         list.StrokeRoundedRect(r.X, r.Y, r.Width, r.Height, ScaleLen(radius), MathF.Max(1f, ScaleLen(thickness)), A(c));
     }
 
-    public void Texture(Texture2D texture, Rect source, Rect q, Color c) => list.DrawTexture(texture, source, Place(q), A(c));
+    public void Texture(Texture2D texture, Rect source, Rect q, Color c)
+    {
+        // A negative scale mirrors the picture (a negative source size flips it).
+        if (axisAligned && map.M11 < 0)
+            source = new Rect(source.XMax, source.Y, -source.Width, source.Height);
+        if (axisAligned && map.M22 < 0)
+            source = new Rect(source.X, source.YMax, source.Width, -source.Height);
+        list.DrawTexture(texture, source, Place(q), A(c));
+    }
 
     public void NineSlice(Texture2D texture, Rect source, Vector4 border, Rect q, Color c, float borderScale) =>
         list.DrawNineSlice(texture, source, border, Place(q), A(c), axisAligned ? borderScale * MathF.Min(scaleX, scaleY) : borderScale);

@@ -113,4 +113,18 @@ public sealed class CanvasLayoutTests
         Assert.Equal(128, cmds[text].Color.A);
         Assert.Contains(cmds.Skip(text), c => c.Kind == DrawKind.PopClip);
     }
+
+    [Fact]
+    public void Negative_scale_mirrors_a_picture_in_place()
+    {
+        using var ui = new UiFixture();
+        var rt = DefaultControls.NewUI("Mirrored", ui.Root, new Vector2(64, 32));
+        var raw = rt.gameObject.AddComponent<RawImage>();
+        raw.texture = new Texture2D(64, 32);
+        rt.localScale = new Vector3(-1, 1, 1);
+        ui.Host.Step();
+        var tex = ui.DrawList.Commands.ToArray().Single(c => c.Kind == DrawKind.Texture);
+        Assert.Equal(new Rect(64, 0, -64, 32), tex.Source);
+        Assert.Equal(new Rect(960 - 32, 540 - 16, 64, 32), tex.Rect);
+    }
 }
