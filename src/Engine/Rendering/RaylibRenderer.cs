@@ -59,14 +59,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Color color)
     {
         var r = Roundness(w, h, radius);
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), r, 0, C(color));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), r, Segments(radius), C(color));
     }
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color color)
     {
         var r = Roundness(w, h, radius);
-        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), r, 0, thickness, C(color));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), r, Segments(radius), thickness, C(color));
     }
+
+    // Segments per corner: few for small radii (Raylib works out its own below 4, which costs more).
+    static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 4, 12);
 
     static float Roundness(float w, float h, float radius)
     {

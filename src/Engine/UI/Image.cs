@@ -113,10 +113,19 @@ public class Image : MaskableGraphic
             Shape.Circle => MathF.Min(r.Width, r.Height) * 0.5f,
             _ => 0f,
         };
+        var border = borderColor.MultiplyAlpha(canvasRendererColor.A / 255f);
+        if (borderWidth > 0 && overrideColor == null && c.A == 255 && border.A == 255 && ctx.Alpha >= 1f && r.Width > 2 * borderWidth && r.Height > 2 * borderWidth)
+        {
+            // An opaque shape with a border: the border colour underneath, the fill inset on top (cheaper than a stroke).
+            ctx.FillRoundedRect(r, radius, border);
+            var inner = new Rect(r.X + borderWidth, r.Y + borderWidth, r.Width - 2 * borderWidth, r.Height - 2 * borderWidth);
+            ctx.FillRoundedRect(inner, MathF.Max(0, radius - borderWidth), c);
+            return;
+        }
         if (c.A > 0)
             ctx.FillRoundedRect(r, radius, c);
         if (borderWidth > 0 && overrideColor == null)
-            ctx.StrokeRoundedRect(r, radius, borderWidth, borderColor.MultiplyAlpha(canvasRendererColor.A / 255f));
+            ctx.StrokeRoundedRect(r, radius, borderWidth, border);
     }
 
     static void DrawPlaceholderLabel(UIDrawContext ctx, Rect r, string label, byte alpha)
