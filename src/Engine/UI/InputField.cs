@@ -229,6 +229,13 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             ActivateInputField();
     }
 
+    /// <summary>Selecting the field (by code, navigation or a tap) focuses it.</summary>
+    public override void OnSelect(BaseEventData eventData)
+    {
+        base.OnSelect(eventData);
+        ActivateInputField();
+    }
+
     public override void OnDeselect(BaseEventData eventData)
     {
         DeactivateInputField();

@@ -58,6 +58,30 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void Dragging_over_a_button_in_a_list_scrolls_without_clicking()
+    {
+        using var ui = new UiFixture();
+        var scroll = List(ui, 10, ScrollRect.MovementType.Clamped);
+        var button = DefaultControls.CreateButton(scroll.content!, "row", Engine.Theme.Styles.Info, new Vector2(200, 100));
+        var rt = (RectTransform)button.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.anchoredPosition = new Vector2(0, -60);
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        ui.Host.Step();
+        var at = rt.WorldBounds().Center;
+        ui.Drag(at, at + new Vector2(0, 200));
+        Assert.Equal(0, clicks);
+        Assert.InRange(scroll.content!.anchoredPosition.Y, 150f, 400f); // moved with the pointer, less the drag threshold, plus inertia
+        // Scrolled back into view, a plain tap clicks.
+        ui.Host.Step(120);
+        scroll.verticalNormalizedPosition = 1;
+        ui.Host.Step();
+        ui.Tap(rt.WorldBounds().Center);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Wheel_scrolls_the_view_under_the_pointer()
     {
         using var ui = new UiFixture();
