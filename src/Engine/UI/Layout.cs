@@ -186,8 +186,33 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
             LayoutRebuilder.MarkLayoutForRebuild(rt);
     }
 
-    protected override void OnEnable() => SetDirty();
-    protected override void OnDisable() => SetDirty();
+    protected override void OnEnable()
+    {
+        SetDirty();
+        UISystem.For()?.AddGroup(this);
+    }
+
+    protected override void OnDisable()
+    {
+        SetDirty();
+        UISystem.For()?.RemoveGroup(this);
+    }
+
+    [NonSerialized] int childSignature;
+
+    /// <summary>True when the active children changed since the last call (an object switched on or off, reordered).</summary>
+    internal bool ChildrenChanged()
+    {
+        var h = 17;
+        var kids = transform.children;
+        for (var i = 0; i < kids.Count; i++)
+            if (kids[i].gameObject.activeSelf)
+                h = h * 31 + kids[i].GetInstanceID();
+        if (h == childSignature)
+            return false;
+        childSignature = h;
+        return true;
+    }
 }
 
 /// <summary>Shared code of the horizontal and vertical groups.</summary>

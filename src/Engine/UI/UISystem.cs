@@ -45,6 +45,15 @@ public sealed class UISystem
     }
 
     readonly List<BaseRaycaster> raycasters = [];
+    readonly List<LayoutGroup> groups = [];
+
+    internal void AddGroup(LayoutGroup g)
+    {
+        if (!groups.Contains(g))
+            groups.Add(g);
+    }
+
+    internal void RemoveGroup(LayoutGroup g) => groups.Remove(g);
 
     public IReadOnlyList<BaseRaycaster> Raycasters => raycasters;
 
@@ -100,6 +109,10 @@ public sealed class UISystem
                 if (!r.Dead)
                     r.ForceUpdateRectTransforms();
         }
+        // Children switched on or off under a group change its layout even when they carry no layout component.
+        foreach (var g in groups)
+            if (g.ChildrenChanged() && g.transform is RectTransform grt)
+                MarkLayout(grt);
         RebuildDirty();
     }
 

@@ -74,6 +74,14 @@ public sealed class CanvasLayoutTests
         b.gameObject.SetActive(false);
         ui.Host.Step();
         Assert.Equal(20 + 40 + 10 + 30, group.rect.Height, 3);
+
+        // A plain container (no graphic, no layout element) switched off also re-lays the group out.
+        var box = DefaultControls.NewUI("Box", group, new Vector2(50, 100));
+        ui.Host.Step();
+        Assert.Equal(20 + 40 + 10 + 30 + 10 + 100, group.rect.Height, 3);
+        box.gameObject.SetActive(false);
+        ui.Host.Step();
+        Assert.Equal(20 + 40 + 10 + 30, group.rect.Height, 3);
     }
 
     [Fact]
