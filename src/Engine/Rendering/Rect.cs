@@ -17,6 +17,15 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public static Rect MinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);
 
+    /// <summary>The point at normalised coordinates ((0, 0) the minimum corner, (1, 1) the maximum).</summary>
+    public static Vector2 NormalizedToPoint(Rect r, Vector2 normalized) =>
+        new(r.X + r.Width * normalized.X, r.Y + r.Height * normalized.Y);
+
+    /// <summary>Normalised coordinates of a point, clamped to the rectangle.</summary>
+    public static Vector2 PointToNormalized(Rect r, Vector2 point) => new(
+        r.Width == 0 ? 0 : Math.Clamp((point.X - r.X) / r.Width, 0f, 1f),
+        r.Height == 0 ? 0 : Math.Clamp((point.Y - r.Y) / r.Height, 0f, 1f));
+
     public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
 
     public bool Overlaps(Rect o) => o.XMax > X && o.X < XMax && o.YMax > Y && o.Y < YMax;

@@ -170,6 +170,9 @@ public sealed class Canvas : Behaviour
             drawList.Replay(renderer);
     }
 
+    /// <summary>Brings every canvas's size, rectangles and pending layout up to date now.</summary>
+    public static void ForceUpdateCanvases() => UISystem.For()?.LayoutPass();
+
     /// <summary>The draw list built for the last frame.</summary>
     public DrawList LastDrawList => drawList;
 }
