@@ -369,8 +369,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public Direction direction { get; set; }
     public bool wholeNumbers { get; set; }
 
-    public float minValue { get => minValueField; set { minValueField = value; Set(valueField, false); UpdateVisuals(); } }
-    public float maxValue { get => maxValueField; set { maxValueField = value; Set(valueField, false); UpdateVisuals(); } }
+    public float minValue { get => minValueField; set { minValueField = value; Set(valueField, true); UpdateVisuals(); } }
+    public float maxValue { get => maxValueField; set { maxValueField = value; Set(valueField, true); UpdateVisuals(); } }
 
     public float value
     {
