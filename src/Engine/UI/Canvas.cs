@@ -37,8 +37,23 @@ public sealed class Canvas : Behaviour
     public string sortingLayerName { get => sortingLayerNameField; set => sortingLayerNameField = value ?? "Default"; }
     public int sortingLayerID => SortingLayer.NameToID(sortingLayerNameField);
 
-    /// <summary>For world-space canvases: maps world x-y to screen pixels (y up). Null draws world units as pixels.</summary>
+    /// <summary>For world-space canvases: maps world x-y to screen pixels (y up). Null uses <see cref="worldCamera"/>, else draws world units as pixels.</summary>
     public Func<Vector3, Vector2>? worldToScreen { get; set; }
+
+    /// <summary>The camera a world-space canvas is seen through (a screen-space canvas draws as an overlay either way).</summary>
+    public Engine.Cameras.Camera? worldCamera { get; set; }
+
+    /// <summary>The world-to-screen map of a world-space root canvas, or null for screen space.</summary>
+    internal Func<Vector3, Vector2>? ScreenMap()
+    {
+        if (renderModeField != RenderMode.WorldSpace)
+            return null;
+        if (worldToScreen != null)
+            return worldToScreen;
+        if (worldCamera is { IsAlive: true } cam)
+            return p => { var s = cam.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); };
+        return null;
+    }
 
     /// <summary>Accepted for camera canvases; the canvas draws as an overlay at this distance.</summary>
     public float planeDistance { get; set; } = 100f;

@@ -244,7 +244,7 @@ public sealed class UISystem
         ctx.list = list;
         ctx.screenHeight = list.Height;
         var root = canvas.rootCanvas;
-        var toScreen = root.renderMode == RenderMode.WorldSpace ? root.worldToScreen : null;
+        var toScreen = root.ScreenMap();
         var depth = 0;
         var alpha = canvas.transform.parent is { } p ? CanvasGroup.EffectiveAlpha(p) : 1f;
         Visit(canvas.transform, canvas, alpha, toScreen, ref depth);
