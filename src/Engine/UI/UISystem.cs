@@ -95,8 +95,9 @@ public sealed class UISystem
     {
         if (EngineRuntime.Current is { } rt)
             ScreenSize = new Vector2(rt.ScreenWidth, rt.ScreenHeight);
-        foreach (var c in canvases.ToArray())
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             if (c.Dead || !c.isActiveAndEnabled || !c.isRootCanvas)
                 continue;
             c.UpdateScreenRect(ScreenSize);
