@@ -15,6 +15,16 @@ public static class SubjectExtensions
         subject.Dispose();
     }
 
+    /// <summary>Emits <paramref name="onNext"/> and completes the subject, which keeps the value for late subscribers; nothing when it has completed already.</summary>
+    public static void Done<T>(this AsyncSubject<T> subject, T onNext)
+    {
+        ArgumentNullException.ThrowIfNull(subject);
+        if (subject.IsCompleted)
+            return;
+        subject.OnNext(onNext);
+        subject.OnCompleted(Result.Success);
+    }
+
     /// <summary>Shares <paramref name="source"/> through one subscription, connected at once and never ended.</summary>
     public static Observable<T> PublishConnect<T>(this Observable<T> source)
     {
