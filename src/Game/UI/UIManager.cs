@@ -100,6 +100,11 @@ public sealed class UIManager : Behaviour
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
         if (!string.IsNullOrEmpty(firstScreenAssetPath) || firstScreenParam != null)
             StartCoroutine(OpenFirstScreen(new UIStackData(firstScreenAssetPath ?? "", firstScreenParam)));
+        else if (LoadTemplate(ui.lunchScreenAssetPath) == null)
+        {
+            Debug.LogWarning("UIManager. no launch screen template:" + ui.lunchScreenAssetPath);
+            uiChangeState = ChangeState.Opened;
+        }
         else
             OpenScreen(ui.lunchScreenAssetPath, ui.lunchScreenParam, false);
     }
