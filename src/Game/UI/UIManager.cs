@@ -344,8 +344,20 @@ public sealed class UIManager : Behaviour
             dialog.OnOpened();
             onOpen?.Invoke(dialog);
         }, OpenAnimationTime);
-        InitUI(dialog, param, null, () => AfterInit(dialog));
+        // A dialog whose Init ends at once is pushed before it is backed out, so the back finds it.
+        var pushed = false;
+        var initEnded = false;
+        InitUI(dialog, param, null, () =>
+        {
+            if (pushed)
+                AfterInit(dialog);
+            else
+                initEnded = true;
+        });
         openDialogs.Push(dialog);
+        pushed = true;
+        if (initEnded)
+            AfterInit(dialog);
     }
 
     void AfterInit(UIBase ui)
