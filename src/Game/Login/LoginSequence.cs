@@ -82,6 +82,12 @@ public interface ILoginSequence
 
     LoginChain? Chain { get; set; }
 
+    /// <summary>The successor, or none for the last step.</summary>
+    ILoginSequence? Next { get; }
+
+    /// <summary>True once the step completed and handed over.</summary>
+    bool Completed { get; }
+
     void Run();
 
     ILoginSequence Subscribe<TNext>() where TNext : ILoginSequence, new();
@@ -115,6 +121,8 @@ public abstract class LoginSequence<T> : ILoginSequence
     public LoginChain? Chain { get; set; }
 
     public ILoginSequence? Next => next;
+
+    public bool Completed { get; private set; }
 
     /// <summary>True while this step's chain runs and its screen exists.</summary>
     protected bool IsAlive => (Chain == null || Chain.IsCurrent) && ParentScreen != null;
@@ -170,6 +178,7 @@ public abstract class LoginSequence<T> : ILoginSequence
     {
         yield return null;
         disposable.Dispose();
+        Completed = true;
         if (IsAlive)
             next?.Run();
     }

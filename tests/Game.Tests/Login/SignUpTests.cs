@@ -1,0 +1,142 @@
+using Game.Api;
+using Game.Core;
+using Game.Login;
+using Game.Tests.Core;
+using Game.UI;
+using Services.GameServer.Testing;
+
+namespace Game.Tests.Login;
+
+[Collection(EngineCollection.Name)]
+public sealed class SignUpTests : IClassFixture<LoginServicesFixture>, IDisposable
+{
+    readonly LoginServicesFixture fixture;
+    readonly string folder = Path.Combine(Path.GetTempPath(), "login-client-" + Guid.NewGuid().ToString("N"));
+    readonly LoginClient client;
+
+    public SignUpTests(LoginServicesFixture fixture)
+    {
+        this.fixture = fixture;
+        fixture.Services.Faults.ClearAll();
+        fixture.Services.RequestLog.Clear();
+        client = new LoginClient(fixture.Services, folder);
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        fixture.Services.Faults.ClearAll();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    IReadOnlyList<string> Paths => fixture.Services.RequestLog.Entries.Select(e => e.Path).ToList();
+
+    bool ChainDone => client.Find<LoginScreen>()?.FirstSequence is { } first && Last(first) is FinishLoadingStream { Completed: true };
+
+    static ILoginSequence Last(ILoginSequence step)
+    {
+        while (step.Next != null)
+            step = step.Next;
+        return step;
+    }
+
+    void SignUpThroughDialogs(string name, int timezoneSteps)
+    {
+        client.ToNameWindow();
+        client.ConfirmName(name);
+        client.StepUntil(() => client.Has<TimezoneDialog>(), "the time-zone dialog");
+        var dialog = client.Find<TimezoneDialog>()!;
+        Assert.False(dialog.closeButton!.gameObject.activeSelf);
+        for (var i = 0; i < timezoneSteps; i++)
+            dialog.incrementButton!.onClick.Invoke();
+        client.Press<TimezoneDialog>(d => d.okButton);
+        client.StepUntil(() => ChainDone, "the end of the chain");
+    }
+
+    [Fact]
+    public void A_new_player_signs_up_through_the_dialogs_and_a_second_start_only_logs_in()
+    {
+        var progress = new List<int>();
+        LoginProgress.Sender = progress.Add;
+        try
+        {
+            client.Start("-save-file-prefix", "a_");
+            SignUpThroughDialogs("Lord Tester", 2);
+        }
+        finally
+        {
+            LoginProgress.Sender = null;
+        }
+
+        Assert.Equal(["/health", "/signup", "/player/update_timezone"], Paths);
+        Assert.Equal([200, 400, 500, 300], progress);
+        var signup = fixture.Services.RequestLog.Entries[1];
+        Assert.Equal("Lord Tester", signup.Field("player_name"));
+        Assert.Equal("1", signup.Field("is_adult"));
+        var user = SaveData.Inst.User!;
+        Assert.Equal("Lord Tester", user.player_name);
+        // The device is at UTC+9 in the headless host; two presses give +11.
+        Assert.Equal(11, user.timezone);
+        Assert.Equal(LoginTexts.IdLabel(user.token), client.Screen.idText!.text);
+        Assert.True(File.Exists(Path.Combine(folder, "a_token.es")));
+        Assert.Empty(client.Errors);
+
+        fixture.Services.RequestLog.Clear();
+        client.Start("-save-file-prefix", "a_");
+        client.StepUntil(() => ChainDone, "the second start");
+        Assert.Equal(["/health", "/login"], Paths);
+        Assert.Equal("Lord Tester", SaveData.Inst.User!.player_name);
+        Assert.Equal(user.token, SaveData.Inst.User.token);
+        Assert.Null(client.Find<FirstStartUpWindow>());
+        Assert.Empty(client.Errors);
+    }
+
+    [Fact]
+    public void A_name_with_a_forbidden_word_is_refused_in_the_client_and_a_failed_sign_up_can_be_sent_again()
+    {
+        client.Start();
+        client.ToNameWindow();
+        var window = client.Find<UserRegistWindow>()!;
+        window.userSttingUI!.nameInput!.text = "  ばかな王  ";
+        client.Press<UserRegistWindow>(w => w.userSttingUI!.okButton);
+        var refusal = client.TopDialog();
+        Assert.Equal(LoginTexts.Source("text_source_code_296"), refusal.messageText!.text);
+        Assert.Equal("ばかな王", window.userSttingUI.nameInput.text);
+        Assert.True(window.userSttingUI.gameObject.activeSelf);
+        refusal.yesButton!.onClick.Invoke();
+
+        fixture.Services.Faults.Set("/signup", Fault.NullAnswer(), times: 1);
+        client.ConfirmName("Second Try");
+        client.StepUntil(() => Paths.Contains("/signup") && client.Has<UserRegistWindow>(), "the name window again");
+        var step = (LoadOrCreateUserStream)client.Screen.FirstSequence!.Next!.Next!.Next!;
+        Assert.False(step.registerdName.Value);
+        Assert.Equal("Second Try", client.Find<UserRegistWindow>()!.userSttingUI!.nameInput!.text);
+
+        client.ConfirmName("Second Try");
+        client.StepUntil(() => client.Has<TimezoneDialog>(), "the time-zone dialog");
+        Assert.Equal(2, Paths.Count(p => p == "/signup"));
+        Assert.Equal("Second Try", SaveData.Inst.User!.player_name);
+    }
+
+    [Fact]
+    public void A_restarted_chain_abandons_the_old_login_and_its_late_answer_writes_nothing()
+    {
+        client.Start();
+        SignUpThroughDialogs("Holder", 0);
+        fixture.Services.RequestLog.Clear();
+
+        fixture.Services.Faults.Set("/login", Fault.Hold(out var gate), times: 1);
+        client.Start();
+        client.StepUntil(() => gate.Waiting == 1, "the held login");
+        var oldChain = LoginChain.Current!;
+        GameWWW.Presenter!.ReturnToLoginScreen();
+        client.StepUntil(() => LoginChain.Current != oldChain && LoginChain.Current != null, "a new chain");
+        Assert.False(oldChain.IsCurrent);
+        client.StepUntil(() => ChainDone, "the new chain");
+        SaveData.Inst.User!.player_name = "fresh store";
+        gate.Release();
+        client.Host.Step(60);
+        Assert.Equal("fresh store", SaveData.Inst.User.player_name);
+    }
+}
