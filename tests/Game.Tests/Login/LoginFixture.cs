@@ -64,6 +64,7 @@ public sealed class LoginClient : IDisposable
         Log?.Dispose();
         host = new HeadlessHost(new HeadlessOptions { PersistentDataPath = DataFolder, Arguments = args, Draw = false });
         Log = LogCapture.Start();
+        NewProcessStore();
         TrametWWW.ResetState();
         GameWWW.Presenter = null;
         Loader.Settings = new LoaderSettings { PersistentDataPath = DataFolder };
@@ -72,6 +73,10 @@ public sealed class LoginClient : IDisposable
         GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, Services.Urls.GameServer));
         SceneManager.LoadScene(GameScenes.Boot);
     }
+
+    // A start of the program begins with a fresh save-data store, whose file names follow the prefix of that start.
+    static void NewProcessStore() =>
+        typeof(SaveData).GetField("inst", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
 
     /// <summary>Steps frames until the condition holds; the services answer on their own threads meanwhile.</summary>
     public void StepUntil(Func<bool> condition, string what, double seconds = 20)
@@ -136,8 +141,7 @@ public sealed class LoginClient : IDisposable
         TrametWWW.ResetState();
         GameWWW.Presenter = null;
         GameWWW.InputLock = null;
-        SaveData.Inst.Initialize();
-        SaveData.Inst.SetSaveFilePrefix("");
+        NewProcessStore();
         Loader.Settings = savedLoader;
         Game.MasterData.MasterData.Loader.CDNUrl = savedCdn;
         UIManager.SetFirstScreen("", null);

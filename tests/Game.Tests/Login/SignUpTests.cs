@@ -139,4 +139,53 @@ public sealed class SignUpTests : IClassFixture<LoginServicesFixture>, IDisposab
         client.Host.Step(60);
         Assert.Equal("fresh store", SaveData.Inst.User.player_name);
     }
+
+    [Fact]
+    public void A_code_issued_under_one_prefix_takes_the_account_over_under_another()
+    {
+        client.Start("-save-file-prefix", "old_");
+        SignUpThroughDialogs("Traveller", 0);
+        var original = SaveData.Inst.User!;
+
+        UIManager.Inst!.OpenDialog(SelectDataLinkWayDialog.PrefabPath, new SelectDataLinkWayDialog.Param());
+        client.Press<SelectDataLinkWayDialog>(d => d.linkCodeButton);
+        client.TopDialog().yesButton!.onClick.Invoke();
+        client.StepUntil(() => client.Find<SelectDataLinkWayDialog>()!.ExistsTakeOverCode, "the issued code");
+        var code = client.Find<SelectDataLinkWayDialog>()!.TakeOverCode;
+        Assert.Equal(12, code.Length);
+        Assert.Contains(code, client.TopDialog().messageText!.text, StringComparison.Ordinal);
+
+        fixture.Services.RequestLog.Clear();
+        var progress = new List<int>();
+        LoginProgress.Sender = progress.Add;
+        try
+        {
+            client.Start("-save-file-prefix", "new_");
+            client.Press<FirstStartUpWindow>(w => w.rightButton);
+            client.Press<FirstStartUpWindow>(w => w.closeButton);
+            client.Press<UserContractDialog>(d => d.okButtn);
+            client.Press<AgeConfirmWindow>(w => w.noButton);
+            client.TopDialog().yesButton!.onClick.Invoke();
+            client.Press<SelectDataTransferWayDialog>(d => d.linkCodeButton);
+            client.StepUntil(() => client.Has<TakeOverCodeWindow>(), "the code window");
+            client.Find<TakeOverCodeWindow>()!.inputField!.text = code;
+            client.Press<TakeOverCodeWindow>(w => w.okButton);
+            client.TopDialog().yesButton!.onClick.Invoke();
+            client.StepUntil(() => progress.Contains(LoginProgress.TakeOver), "the take-over");
+            client.TopDialog().yesButton!.onClick.Invoke();
+            client.StepUntil(() => ChainDone, "the login after the take-over");
+        }
+        finally
+        {
+            LoginProgress.Sender = null;
+        }
+
+        Assert.Equal(["/health", "/account_take_over/take_over", "/login"], Paths);
+        Assert.Equal(original.id, SaveData.Inst.User!.id);
+        Assert.Equal("Traveller", SaveData.Inst.User.player_name);
+        Assert.NotEqual(original.token, SaveData.Inst.User.token);
+        Assert.True(File.Exists(Path.Combine(folder, "new_token.es")));
+        Assert.Empty(UIManager.Inst!.OpenDialogs);
+        Assert.Empty(client.Errors);
+    }
 }
