@@ -142,7 +142,9 @@ public sealed class LoginClient : IDisposable
         GameWWW.Presenter = null;
         GameWWW.InputLock = null;
         NewProcessStore();
+        Game.MasterData.MasterData.Inst.Initialize();
         Loader.Settings = savedLoader;
+        Loader.Clear();
         Game.MasterData.MasterData.Loader.CDNUrl = savedCdn;
         UIManager.SetFirstScreen("", null);
     }
