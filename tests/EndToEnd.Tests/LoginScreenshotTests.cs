@@ -10,7 +10,15 @@ using Services.GameServer.Testing;
 
 namespace EndToEnd.Tests;
 
+/// <summary>Tests that open a window in this process: one at a time, after the parallel tests.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindowCollection
+{
+    public const string Name = "In-process window";
+}
+
 /// <summary>The login screen, the name dialog and the time-zone dialog of a first start, drawn in a real window.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class LoginScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root
@@ -98,7 +106,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Login", MaxFrames = 360, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Login", MaxFrames = 420, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
