@@ -51,29 +51,20 @@ public sealed class BuffData : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, null, row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            ID = JsonConverterUtil.Parse(row, "ID", false, 0);
-            Name = JsonConverterUtil.ParseString(row, "Name", false);
-            TargetType = JsonConverterUtil.ParseEnum<BuffDataTargetType>(row, "TargetType", false);
-            ActivationType = JsonConverterUtil.ParseEnum<BuffDataActivationType>(row, "ActivationType", false);
-            EffectType = JsonConverterUtil.ParseEnum<BuffType>(row, "EffectType", false);
-            OverlappingType = JsonConverterUtil.ParseEnum<BuffOverlappingType>(row, "OverlappingType", false);
-            Group = JsonConverterUtil.Parse(row, "Group", false, 0);
-            Value1 = JsonConverterUtil.Parse(row, "Value1", false, 0f);
-            Value2 = JsonConverterUtil.Parse(row, "Value2", false, 0f);
-            Value3 = JsonConverterUtil.Parse(row, "Value3", false, 0f);
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return false;
-        }
-    }
+        ID = JsonConverterUtil.Parse(row, "ID", false, 0);
+        Name = JsonConverterUtil.ParseString(row, "Name", false);
+        TargetType = JsonConverterUtil.ParseEnum<BuffDataTargetType>(row, "TargetType", false);
+        ActivationType = JsonConverterUtil.ParseEnum<BuffDataActivationType>(row, "ActivationType", false);
+        EffectType = JsonConverterUtil.ParseEnum<BuffType>(row, "EffectType", false);
+        OverlappingType = JsonConverterUtil.ParseEnum<BuffOverlappingType>(row, "OverlappingType", false);
+        Group = JsonConverterUtil.Parse(row, "Group", false, 0);
+        Value1 = JsonConverterUtil.Parse(row, "Value1", false, 0f);
+        Value2 = JsonConverterUtil.Parse(row, "Value2", false, 0f);
+        Value3 = JsonConverterUtil.Parse(row, "Value3", false, 0f);
+        return true;
+    });
 }
 
 /// <summary>An event bonus of normal battles, active when the server lists its id in the player's battle buffs.</summary>
@@ -94,30 +85,21 @@ public sealed class BattleBuffEventData : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, null, row =>
     {
-        if (token is not JObject row)
+        ID = JsonConverterUtil.Parse(row, "ID", false, 0);
+        Name = JsonConverterUtil.ParseString(row, "Name", false);
+        TargetType = JsonConverterUtil.ParseEnum<BattleBuffEventDataTargetType>(row, "TargetType", false);
+        BuffType = JsonConverterUtil.ParseEnum<BattleBuffEventDataBuffType>(row, "BuffType", false);
+        BuffRate = JsonConverterUtil.Parse(row, "BuffRate", false, 0f);
+        if (!TryParseDate(JsonConverterUtil.ParseString(row, "StartDate", false), out var start))
             return false;
-        try
-        {
-            ID = JsonConverterUtil.Parse(row, "ID", false, 0);
-            Name = JsonConverterUtil.ParseString(row, "Name", false);
-            TargetType = JsonConverterUtil.ParseEnum<BattleBuffEventDataTargetType>(row, "TargetType", false);
-            BuffType = JsonConverterUtil.ParseEnum<BattleBuffEventDataBuffType>(row, "BuffType", false);
-            BuffRate = JsonConverterUtil.Parse(row, "BuffRate", false, 0f);
-            if (!TryParseDate(JsonConverterUtil.ParseString(row, "StartDate", false), out var start))
-                return false;
-            StartDate = start;
-            if (!TryParseDate(JsonConverterUtil.ParseString(row, "EndDate", false), out var end))
-                return false;
-            EndDate = end;
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
+        StartDate = start;
+        if (!TryParseDate(JsonConverterUtil.ParseString(row, "EndDate", false), out var end))
             return false;
-        }
-    }
+        EndDate = end;
+        return true;
+    });
 
     /// <summary>"0" is no date; otherwise exactly <see cref="DateFormat"/>. False for anything else, a missing text included.</summary>
     public static bool TryParseDate(string? text, out DateTime? value)

@@ -165,24 +165,15 @@ public sealed class CommonData : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, null, row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            ID = JsonConverterUtil.Parse(row, "ID", false, 0);
-            Type = JsonConverterUtil.ParseEnum<CommonDataType>(row, "Type", false);
-            Value1 = JsonConverterUtil.Parse(row, "Value1", false, 0);
-            Value2 = JsonConverterUtil.Parse(row, "Value2", false, 0);
-            Value3 = JsonConverterUtil.Parse(row, "Value3", false, 0f);
-            Value4 = JsonConverterUtil.ParseString(row, "Value4", false);
-            Value5 = JsonConverterUtil.ParseString(row, "Value5", false);
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return false;
-        }
-    }
+        ID = JsonConverterUtil.Parse(row, "ID", false, 0);
+        Type = JsonConverterUtil.ParseEnum<CommonDataType>(row, "Type", false);
+        Value1 = JsonConverterUtil.Parse(row, "Value1", false, 0);
+        Value2 = JsonConverterUtil.Parse(row, "Value2", false, 0);
+        Value3 = JsonConverterUtil.Parse(row, "Value3", false, 0f);
+        Value4 = JsonConverterUtil.ParseString(row, "Value4", false);
+        Value5 = JsonConverterUtil.ParseString(row, "Value5", false);
+        return true;
+    });
 }

@@ -19,9 +19,6 @@ public enum EquipmentRank
 
 public sealed class EquipBaseInfo
 {
-    /// <summary>Added to an ore's rarity to give its enhancement rarity.</summary>
-    public const int EquipmentTypeOreRarity = 90;
-
     public int ID { get; set; }
     public string? Name { get; set; }
     public short Cost { get; set; }
@@ -29,7 +26,7 @@ public sealed class EquipBaseInfo
     public EquipmentType Type { get; set; }
 
     /// <summary>The key into the enhancement tables: the rarity, plus 90 for ore.</summary>
-    public byte KyoukaRarity => unchecked((byte)(Type == EquipmentType.Ore ? Rarity + EquipmentTypeOreRarity : Rarity));
+    public byte KyoukaRarity => unchecked((byte)(Type == EquipmentType.Ore ? Rarity + Core.Constants.EquipmentTypeOreRarity : Rarity));
 }
 
 public sealed class EquipStatus
@@ -83,38 +80,29 @@ public sealed class EquipData : IMasterData
 
     public static string FrameSprite(int rarity) => "icon_common_armes_reality_00" + rarity.ToString(CultureInfo.InvariantCulture);
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, null, row =>
     {
-        if (token is not JObject row)
+        BaseInfo.ID = Columns.Int(row, "ID");
+        BaseInfo.Name = Columns.Text(row, "Name");
+        BaseInfo.Cost = Columns.Get(row, "Cost").ToObject<byte>();
+        BaseInfo.Rarity = Columns.Get(row, "Rarity").ToObject<byte>();
+        BaseInfo.Type = Columns.Enum<EquipmentType>(row, "Type");
+        if (!Enum.IsDefined(BaseInfo.Type))
             return false;
-        try
-        {
-            BaseInfo.ID = Columns.Int(row, "ID");
-            BaseInfo.Name = Columns.Text(row, "Name");
-            BaseInfo.Cost = Columns.Get(row, "Cost").ToObject<byte>();
-            BaseInfo.Rarity = Columns.Get(row, "Rarity").ToObject<byte>();
-            BaseInfo.Type = Columns.Enum<EquipmentType>(row, "Type");
-            if (!Enum.IsDefined(BaseInfo.Type))
-                return false;
-            Status.OFEMin = Columns.Int(row, "OFEMin");
-            Status.OFEMax = Columns.Int(row, "OFEMax");
-            Status.DEFMin = Columns.Int(row, "DEFMin");
-            Status.DEFMax = Columns.Int(row, "DEFMax");
-            Status.INTMin = Columns.Int(row, "INTMin");
-            Status.INTMax = Columns.Int(row, "INTMax");
-            Status.TECMin = Columns.Int(row, "TECMin");
-            Status.TECMax = Columns.Int(row, "TECMax");
-            Status.SPDMin = Columns.Int(row, "SPDMin");
-            Status.SPDMax = Columns.Int(row, "SPDMax");
-            AssetInfo.Description = Columns.Text(row, "Description");
-            AssetInfo.ImageResorcePath = Columns.Text(row, "ImageResorcePath");
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return false;
-        }
-    }
+        Status.OFEMin = Columns.Int(row, "OFEMin");
+        Status.OFEMax = Columns.Int(row, "OFEMax");
+        Status.DEFMin = Columns.Int(row, "DEFMin");
+        Status.DEFMax = Columns.Int(row, "DEFMax");
+        Status.INTMin = Columns.Int(row, "INTMin");
+        Status.INTMax = Columns.Int(row, "INTMax");
+        Status.TECMin = Columns.Int(row, "TECMin");
+        Status.TECMax = Columns.Int(row, "TECMax");
+        Status.SPDMin = Columns.Int(row, "SPDMin");
+        Status.SPDMax = Columns.Int(row, "SPDMax");
+        AssetInfo.Description = Columns.Text(row, "Description");
+        AssetInfo.ImageResorcePath = Columns.Text(row, "ImageResorcePath");
+        return true;
+    });
 }
 
 /// <summary>The highest enhancement level of one enhancement rarity.</summary>
@@ -126,22 +114,13 @@ public sealed class EquipKyoukaLimit : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, null, row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            ID = Columns.IntText(row, "ID");
-            Rarity = byte.Parse(Columns.Text(row, "Rarity"), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            MaxLevel = short.Parse(Columns.Text(row, "MaxLevel"), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return false;
-        }
-    }
+        ID = Columns.IntText(row, "ID");
+        Rarity = Columns.ByteText(row, "Rarity");
+        MaxLevel = Columns.ShortText(row, "MaxLevel");
+        return true;
+    });
 }
 
 /// <summary>The cost of one enhancement level of one enhancement rarity.</summary>
@@ -160,26 +139,17 @@ public sealed class EquipKyoukaPrice : IMasterData
     /// <summary>The reinforcement points returned when an equipment at this level is disassembled.</summary>
     public int DisassemblyPoint => (int)MathF.Floor(DisassemblyMagnification * TotalReinforcePoint);
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, null, row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            ID = Columns.IntText(row, "ID");
-            Rarity = byte.Parse(Columns.Text(row, "Rarity"), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            Level = short.Parse(Columns.Text(row, "Level"), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            RequiredReinforcePoint = Columns.IntText(row, "RequiredReinforcePoint");
-            TotalReinforcePoint = Columns.IntText(row, "TotalReinforcePoint");
-            RequiredGolds = Columns.IntText(row, "RequiredGolds");
-            DisassemblyMagnification = Columns.FloatText(row, "DisassemblyMagnification");
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return false;
-        }
-    }
+        ID = Columns.IntText(row, "ID");
+        Rarity = Columns.ByteText(row, "Rarity");
+        Level = Columns.ShortText(row, "Level");
+        RequiredReinforcePoint = Columns.IntText(row, "RequiredReinforcePoint");
+        TotalReinforcePoint = Columns.IntText(row, "TotalReinforcePoint");
+        RequiredGolds = Columns.IntText(row, "RequiredGolds");
+        DisassemblyMagnification = Columns.FloatText(row, "DisassemblyMagnification");
+        return true;
+    });
 }
 
 /// <summary>One level of one status: reached by a status total greater than <see cref="Request"/>.</summary>
@@ -193,24 +163,15 @@ public sealed class EquipStatusLevel : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, null, row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            ID = Columns.Int(row, "ID");
-            EquipStatusType = (EquipStatusType)Columns.Int(row, "EquipStatusType");
-            Level = Columns.Int(row, "Level");
-            Request = Columns.Int(row, "Request");
-            BattlePowerValue = Columns.Int(row, "BattlePowerValue");
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return false;
-        }
-    }
+        ID = Columns.Int(row, "ID");
+        EquipStatusType = (EquipStatusType)Columns.Int(row, "EquipStatusType");
+        Level = Columns.Int(row, "Level");
+        Request = Columns.Int(row, "Request");
+        BattlePowerValue = Columns.Int(row, "BattlePowerValue");
+        return true;
+    });
 
     /// <summary>For each status total (indexed by <see cref="EquipStatusType"/>) the row of the level it reaches; a zero row below every threshold.</summary>
     public static List<EquipStatusLevel> CalcHeroStatusLevelReturnMasterData(IReadOnlyList<int> statusList)

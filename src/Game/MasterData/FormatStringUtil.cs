@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Api;
 using Game.Core;
 
 namespace Game.MasterData;
@@ -19,13 +20,13 @@ public static class FormatStringUtil
 
     static string Placeholder(string field) => "{" + field.SnakeToUpperCamel() + "}";
 
-    static float[] Values(HeroSkill s) => [s.cast_time, s.duration, s.radius, s.loop_time, s.value1, s.value2, s.value3, s.value4, s.value5];
+    static float[] Values(ResponseData.HeroSkill s) => [s.cast_time, s.duration, s.radius, s.loop_time, s.value1, s.value2, s.value3, s.value4, s.value5];
 
-    public static string Formated(FormatString formatString, SkillData skillData, HeroSkill? heroSkill)
+    public static string Formated(FormatString formatString, SkillData skillData, ResponseData.HeroSkill? heroSkill)
     {
         ArgumentNullException.ThrowIfNull(formatString);
         ArgumentNullException.ThrowIfNull(skillData);
-        heroSkill ??= HeroSkill.Create(skillData);
+        heroSkill ??= ResponseData.HeroSkill.Create(skillData);
         var text = formatString.original ?? "";
         if (skillData.BaseInfo.ID == PercentValue1SkillId)
             text = text.Replace("{" + "value1".ToTitleCase() + "}", (heroSkill.value1 * 100).ToString("G7", CultureInfo.InvariantCulture), StringComparison.Ordinal);
@@ -35,12 +36,12 @@ public static class FormatStringUtil
         return text;
     }
 
-    public static string Formated(FormatString formatString, SkillData skillData, HeroSkill? heroSkill, HeroSkill afterHeroSkill)
+    public static string Formated(FormatString formatString, SkillData skillData, ResponseData.HeroSkill? heroSkill, ResponseData.HeroSkill afterHeroSkill)
     {
         ArgumentNullException.ThrowIfNull(formatString);
         ArgumentNullException.ThrowIfNull(skillData);
         ArgumentNullException.ThrowIfNull(afterHeroSkill);
-        heroSkill ??= HeroSkill.Create(skillData);
+        heroSkill ??= ResponseData.HeroSkill.Create(skillData);
         var text = formatString.original ?? "";
         if (skillData.BaseInfo.ID == PercentValue1SkillId)
             text = text.Replace("{" + "value1".ToTitleCase() + "}", Compare(heroSkill.value1 * 100, afterHeroSkill.value1 * 100, false), StringComparison.Ordinal);

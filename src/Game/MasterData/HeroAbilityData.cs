@@ -84,42 +84,32 @@ public sealed class HeroAbilityData : IMasterData
 
     public int GetKey() => BaseInfo.ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "HeroAbilityData", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            BaseInfo.ID = JsonConverterUtil.Parse(row, "ID", false, 0);
-            BaseInfo.Name = JsonConverterUtil.ParseString(row, "Name", false);
-            BaseInfo.Description.original = JsonConverterUtil.ParseString(row, "DescriptionID", true);
-            BaseInfo.Type = JsonConverterUtil.ParseEnum<HeroAbilityType>(row, "Type", true);
-            BaseInfo.Group = JsonConverterUtil.Parse(row, "Group", true, 0);
-            BaseInfo.Lv = JsonConverterUtil.Parse(row, "Lv", true, 0);
-            BaseInfo.InitialLvLimit = JsonConverterUtil.Parse(row, "InitialLvLimit", true, 0);
-            BaseInfo.MaxLvLimit = JsonConverterUtil.Parse(row, "MaxLvLimit", true, 0);
-            BaseInfo.JPCost = JsonConverterUtil.Parse(row, "JPCost", true, 0);
-            BaseInfo.Might = JsonConverterUtil.Parse(row, "Might", true, 0);
-            InheritInfo.TeachSilver = JsonConverterUtil.Parse(row, "TeachSilver", true, 0);
-            InheritInfo.TeachTrainBook.Index = Math.Max(0, JsonConverterUtil.Parse(row, "TeachTrainBookIndex", true, 0) - 1);
-            InheritInfo.TeachTrainBook.Num = JsonConverterUtil.Parse(row, "TeachTrainBookNum", true, 0);
-            Parameter.EffectGroup = JsonConverterUtil.ParseEnum<HeroAbilityEffectGroup>(row, "EffectGroup", true);
-            Parameter.EffectType = JsonConverterUtil.ParseEnum<HeroAbilityEffectType>(row, "EffectType", true);
-            Parameter.EffectTypeValue = JsonConverterUtil.Parse(row, "EffectTypeValue", true, 0);
-            Parameter.Value.Clear();
-            Parameter.Value.Add(JsonConverterUtil.Parse(row, "Value1", false, 0f));
-            Parameter.Value.Add(JsonConverterUtil.Parse(row, "Value2", false, 0f));
-            Parameter.Value.Add(JsonConverterUtil.Parse(row, "Value3", false, 0f));
-            var parameter = Parameter;
-            BaseInfo.Description.FormatFunc = id => FormatDescription(id == null ? "" : MasterData.TextPairData.Get(id), parameter);
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("HeroAbilityData.Parse. " + e.Message);
-            return false;
-        }
-    }
+        BaseInfo.ID = JsonConverterUtil.Parse(row, "ID", false, 0);
+        BaseInfo.Name = JsonConverterUtil.ParseString(row, "Name", false);
+        BaseInfo.Description.original = JsonConverterUtil.ParseString(row, "DescriptionID", true);
+        BaseInfo.Type = JsonConverterUtil.ParseEnum<HeroAbilityType>(row, "Type", true);
+        BaseInfo.Group = JsonConverterUtil.Parse(row, "Group", true, 0);
+        BaseInfo.Lv = JsonConverterUtil.Parse(row, "Lv", true, 0);
+        BaseInfo.InitialLvLimit = JsonConverterUtil.Parse(row, "InitialLvLimit", true, 0);
+        BaseInfo.MaxLvLimit = JsonConverterUtil.Parse(row, "MaxLvLimit", true, 0);
+        BaseInfo.JPCost = JsonConverterUtil.Parse(row, "JPCost", true, 0);
+        BaseInfo.Might = JsonConverterUtil.Parse(row, "Might", true, 0);
+        InheritInfo.TeachSilver = JsonConverterUtil.Parse(row, "TeachSilver", true, 0);
+        InheritInfo.TeachTrainBook.Index = Math.Max(0, JsonConverterUtil.Parse(row, "TeachTrainBookIndex", true, 0) - 1);
+        InheritInfo.TeachTrainBook.Num = JsonConverterUtil.Parse(row, "TeachTrainBookNum", true, 0);
+        Parameter.EffectGroup = JsonConverterUtil.ParseEnum<HeroAbilityEffectGroup>(row, "EffectGroup", true);
+        Parameter.EffectType = JsonConverterUtil.ParseEnum<HeroAbilityEffectType>(row, "EffectType", true);
+        Parameter.EffectTypeValue = JsonConverterUtil.Parse(row, "EffectTypeValue", true, 0);
+        Parameter.Value.Clear();
+        Parameter.Value.Add(JsonConverterUtil.Parse(row, "Value1", false, 0f));
+        Parameter.Value.Add(JsonConverterUtil.Parse(row, "Value2", false, 0f));
+        Parameter.Value.Add(JsonConverterUtil.Parse(row, "Value3", false, 0f));
+        var parameter = Parameter;
+        BaseInfo.Description.FormatFunc = id => FormatDescription(id == null ? "" : MasterData.TextPairData.Get(id), parameter);
+        return true;
+    });
 
     /// <summary>Replaces {Value1} … {ValueN} with the parameter's numbers in the general format.</summary>
     public static string FormatDescription(string text, HeroAbilityParameterInfo parameter)

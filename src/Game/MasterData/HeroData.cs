@@ -167,21 +167,11 @@ public sealed class HeroData : IMasterData
 
     public int GetKey() => BaseInfo.ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "HeroData", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            Read(row);
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("HeroData.Parse. " + e.Message);
-            return false;
-        }
-    }
+        Read(row);
+        return true;
+    });
 
     void Read(JObject row)
     {

@@ -15,26 +15,16 @@ public sealed class HeroGetData : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "HeroGetData", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            ID = Columns.IntText(row, "ID");
-            HeroID = Columns.IntText(row, "HeroID");
-            RequestForce = Columns.IntText(row, "RequestForce");
-            RequestHonor = Columns.IntText(row, "RequestHonor");
-            LotteryValue = Columns.FloatText(row, "LotteryValue");
-            RequestGolds = Columns.IntText(row, "RequestGolds");
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("HeroGetData.Parse. " + e.Message);
-            return false;
-        }
-    }
+        ID = Columns.IntText(row, "ID");
+        HeroID = Columns.IntText(row, "HeroID");
+        RequestForce = Columns.IntText(row, "RequestForce");
+        RequestHonor = Columns.IntText(row, "RequestHonor");
+        LotteryValue = Columns.FloatText(row, "LotteryValue");
+        RequestGolds = Columns.IntText(row, "RequestGolds");
+        return true;
+    });
 }
 
 /// <summary>The chance and cost factors of one persuasion attempt number.</summary>
@@ -47,24 +37,14 @@ public sealed class HeroGetChallenge : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "HeroGetChallenge", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            ID = Columns.IntText(row, "ID");
-            Count = Columns.IntText(row, "Count");
-            Rate = Columns.FloatText(row, "Rate");
-            GoldsRate = Columns.FloatText(row, "GoldsRate");
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("HeroGetChallenge.Parse. " + e.Message);
-            return false;
-        }
-    }
+        ID = Columns.IntText(row, "ID");
+        Count = Columns.IntText(row, "Count");
+        Rate = Columns.FloatText(row, "Rate");
+        GoldsRate = Columns.FloatText(row, "GoldsRate");
+        return true;
+    });
 }
 
 /// <summary>The chance factor from a fame difference upward; among applicable rows the highest id wins.</summary>
@@ -76,23 +56,13 @@ public sealed class HeroGetHonorValueData : IMasterData
 
     public int GetKey() => ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "HeroGetHonorValueData", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            ID = Columns.IntText(row, "ID");
-            DiffValue = Columns.IntText(row, "DiffValue");
-            Rate = Columns.FloatText(row, "Rate");
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("HeroGetHonorValueData.Parse. " + e.Message);
-            return false;
-        }
-    }
+        ID = Columns.IntText(row, "ID");
+        DiffValue = Columns.IntText(row, "DiffValue");
+        Rate = Columns.FloatText(row, "Rate");
+        return true;
+    });
 }
 
 public sealed class HeroGetNameLotteryBaseInfo
@@ -109,23 +79,13 @@ public sealed class HeroGetNameLottery : IMasterData
 
     public int GetKey() => BaseInfo.ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "HeroGetNameLottery", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            BaseInfo.ID = Columns.Int(row, "ID");
-            BaseInfo.LotteryID = Columns.Int(row, "LotteryID");
-            BaseInfo.Name = Columns.Text(row, "Name");
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("HeroGetNameLottery.Parse. " + e.Message);
-            return false;
-        }
-    }
+        BaseInfo.ID = Columns.Int(row, "ID");
+        BaseInfo.LotteryID = Columns.Int(row, "LotteryID");
+        BaseInfo.Name = Columns.Text(row, "Name");
+        return true;
+    });
 }
 
 public static class HeroGetDataExtends

@@ -27,27 +27,17 @@ public sealed class HeroRarityData : IMasterData
 
     public int GetKey() => BaseInfo.ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "HeroRarityData", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            BaseInfo.ID = JsonConverterUtil.Parse(row, "ID", false, 0);
-            BaseInfo.Name = JsonConverterUtil.ParseString(row, "Name", false);
-            BaseInfo.Rarity = JsonConverterUtil.Parse(row, "Rarity", false, 0);
-            Settings.PersuasionGoldsRate = JsonConverterUtil.Parse(row, "PersuasionGoldsRate", false, 0f);
-            Settings.PersuasionRate = JsonConverterUtil.Parse(row, "PersuasionRate", false, 0f);
-            Settings.TrainingJP = JsonConverterUtil.Parse(row, "TrainingJP", true, 0);
-            Settings.TrainingSilver = JsonConverterUtil.Parse(row, "TrainingSilver", true, 0);
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("HeroRarityData.Parse. " + e.Message);
-            return false;
-        }
-    }
+        BaseInfo.ID = JsonConverterUtil.Parse(row, "ID", false, 0);
+        BaseInfo.Name = JsonConverterUtil.ParseString(row, "Name", false);
+        BaseInfo.Rarity = JsonConverterUtil.Parse(row, "Rarity", false, 0);
+        Settings.PersuasionGoldsRate = JsonConverterUtil.Parse(row, "PersuasionGoldsRate", false, 0f);
+        Settings.PersuasionRate = JsonConverterUtil.Parse(row, "PersuasionRate", false, 0f);
+        Settings.TrainingJP = JsonConverterUtil.Parse(row, "TrainingJP", true, 0);
+        Settings.TrainingSilver = JsonConverterUtil.Parse(row, "TrainingSilver", true, 0);
+        return true;
+    });
 }
 
 public static class HeroRarityDataExtends
@@ -78,34 +68,24 @@ public sealed class HeroRarityRankUp : IMasterData
 
     public int GetKey() => BaseInfo.ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "HeroRarityRankUp", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
+        BaseInfo.ID = Columns.Int(row, "ID");
+        RequestInfo.Clear();
+        for (var s = 1; s <= RequestInfoMax; s++)
         {
-            BaseInfo.ID = Columns.Int(row, "ID");
-            RequestInfo.Clear();
-            for (var s = 1; s <= RequestInfoMax; s++)
+            var step = new HeroRarityRankUpRequestInfo();
+            for (var k = 1; k <= RequestIdMax; k++)
             {
-                var step = new HeroRarityRankUpRequestInfo();
-                for (var k = 1; k <= RequestIdMax; k++)
-                {
-                    var id = Columns.Int(row, string.Format(CultureInfo.InvariantCulture, "P{0}ItemID{1}", s, k));
-                    if (id < 1)
-                        break;
-                    step.Ids.Add(id);
-                }
-                RequestInfo.Add(step);
+                var id = Columns.Int(row, string.Format(CultureInfo.InvariantCulture, "P{0}ItemID{1}", s, k));
+                if (id < 1)
+                    break;
+                step.Ids.Add(id);
             }
-            return true;
+            RequestInfo.Add(step);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("HeroRarityRankUp.Parse. " + e.Message);
-            return false;
-        }
-    }
+        return true;
+    });
 }
 
 public sealed class HeroRarityRankUpJpItemInfo
@@ -139,36 +119,26 @@ public sealed class HeroRarityRankUpJP : IMasterData
 
     public int GetKey() => HeroMasterID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "HeroRarityRankUpJP", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
+        HeroMasterID = Columns.Int(row, "HeroMasterID");
+        RankUpInfo.Clear();
+        for (var r = 1; r <= rankInfoNum; r++)
         {
-            HeroMasterID = Columns.Int(row, "HeroMasterID");
-            RankUpInfo.Clear();
-            for (var r = 1; r <= rankInfoNum; r++)
+            var info = new RankUpInfo { Rank = r };
+            for (var k = 1; k <= itemInfoNum; k++)
             {
-                var info = new RankUpInfo { Rank = r };
-                for (var k = 1; k <= itemInfoNum; k++)
-                {
-                    var key = string.Format(CultureInfo.InvariantCulture, "R{0}ItemID{1}", r, k);
-                    var id = Columns.Int(row, key);
-                    var count = Columns.Int(row, key + "Count");
-                    if (id < 1)
-                        break;
-                    info.ItemInfo.Add(new HeroRarityRankUpJpItemInfo { ItemID = id, ItemCount = count });
-                }
-                info.RequiredJP = Columns.Int(row, "R" + r.ToString(CultureInfo.InvariantCulture) + "RequiredJP");
-                info.RequiredSilver = Columns.Int(row, "R" + r.ToString(CultureInfo.InvariantCulture) + "RequiredSilver");
-                RankUpInfo.Add(info);
+                var key = string.Format(CultureInfo.InvariantCulture, "R{0}ItemID{1}", r, k);
+                var id = Columns.Int(row, key);
+                var count = Columns.Int(row, key + "Count");
+                if (id < 1)
+                    break;
+                info.ItemInfo.Add(new HeroRarityRankUpJpItemInfo { ItemID = id, ItemCount = count });
             }
-            return true;
+            info.RequiredJP = Columns.Int(row, "R" + r.ToString(CultureInfo.InvariantCulture) + "RequiredJP");
+            info.RequiredSilver = Columns.Int(row, "R" + r.ToString(CultureInfo.InvariantCulture) + "RequiredSilver");
+            RankUpInfo.Add(info);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("HeroRarityRankUpJP.Parse. " + e.Message);
-            return false;
-        }
-    }
+        return true;
+    });
 }

@@ -37,11 +37,11 @@ static class MasterRow
         return token.ToString();
     }
 
-    public static int ReqInt(JObject row, string key) => int.Parse(RequiredText(row, key), NumberStyles.Integer, Invariant);
+    public static int ReqInt(JObject row, string key) => Columns.IntText(row, key);
 
-    public static short ReqShort(JObject row, string key) => short.Parse(RequiredText(row, key), NumberStyles.Integer, Invariant);
+    public static short ReqShort(JObject row, string key) => Columns.ShortText(row, key);
 
-    public static float ReqFloat(JObject row, string key) => float.Parse(RequiredText(row, key), NumberStyles.Float, Invariant);
+    public static float ReqFloat(JObject row, string key) => Columns.FloatText(row, key);
 
     /// <summary>The key's text; a JSON null gives the empty text.</summary>
     public static string ReqStr(JObject row, string key)
@@ -58,7 +58,7 @@ static class MasterRow
     }
 
     /// <summary>An enum by member name (exact case) or decimal number.</summary>
-    public static T ReqEnum<T>(JObject row, string key) where T : struct, System.Enum => System.Enum.Parse<T>(RequiredText(row, key), ignoreCase: false);
+    public static T ReqEnum<T>(JObject row, string key) where T : struct, System.Enum => Columns.Enum<T>(row, key);
 
     /// <summary>A Japan-time date in the exact form "yyyyMMddTHHmmss".</summary>
     public static DateTime ReqDate(JObject row, string key) => DateTime.ParseExact(RequiredText(row, key), DateFormat, Invariant, DateTimeStyles.None);
@@ -73,20 +73,19 @@ static class MasterRow
     public static string Num(int n) => n.ToString(Invariant);
 
     /// <summary>Runs the row's reads; false when the token is no object or a read throws (logged at error level when asked).</summary>
-    public static bool Try(JToken? token, string table, bool log, Action<JObject> read)
-    {
-        if (token is not JObject row)
-            return false;
-        try
+    public static bool Try(JToken? token, string table, bool log, Action<JObject> read) =>
+        Columns.TryRead(token, log ? table : null, row =>
         {
             read(row);
             return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            if (log)
-                Engine.Debug.LogError(table + ".Parse. " + e.Message);
+        });
+
+    /// <summary>Runs the row's reads without catching: a failure leaves Parse and the loader counts the row as failed.</summary>
+    public static bool Unguarded(JToken? token, Action<JObject> read)
+    {
+        if (token is not JObject row)
             return false;
-        }
+        read(row);
+        return true;
     }
 }

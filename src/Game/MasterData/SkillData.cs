@@ -1,4 +1,4 @@
-using System.Globalization;
+using Game.Api;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;
@@ -40,40 +40,30 @@ public sealed class SkillData : IMasterData
 
     public int GetKey() => BaseInfo.ID;
 
-    public bool Parse(JToken? token)
+    public bool Parse(JToken? token) => Columns.TryRead(token, "SkillData", row =>
     {
-        if (token is not JObject row)
-            return false;
-        try
-        {
-            BaseInfo.ID = Columns.IntText(row, "ID");
-            BaseInfo.Name = Columns.Text(row, "Name");
-            BaseInfo.Description.original = Columns.Text(row, "Description");
-            BaseInfo.TargetType = (HeroSkillTargetType)Columns.IntText(row, "Target");
-            var p = StatusParameter;
-            p.CastTime.Setup(row, "CastTime");
-            p.Duration.Setup(row, "Duration");
-            p.LoopTime.Setup(row, "LoopTime");
-            p.Radius.Setup(row, "Radius");
-            p.Value1.Setup(row, "Value1");
-            p.Value2.Setup(row, "Value2");
-            p.Value3.Setup(row, "Value3");
-            p.Value4.Setup(row, "Value4");
-            p.Value5.Setup(row, "Value5");
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Engine.Debug.LogError("SkillData.Parse. " + e.Message);
-            return false;
-        }
-    }
+        BaseInfo.ID = Columns.IntText(row, "ID");
+        BaseInfo.Name = Columns.Text(row, "Name");
+        BaseInfo.Description.original = Columns.Text(row, "Description");
+        BaseInfo.TargetType = (HeroSkillTargetType)Columns.IntText(row, "Target");
+        var p = StatusParameter;
+        p.CastTime.Setup(row, "CastTime");
+        p.Duration.Setup(row, "Duration");
+        p.LoopTime.Setup(row, "LoopTime");
+        p.Radius.Setup(row, "Radius");
+        p.Value1.Setup(row, "Value1");
+        p.Value2.Setup(row, "Value2");
+        p.Value3.Setup(row, "Value3");
+        p.Value4.Setup(row, "Value4");
+        p.Value5.Setup(row, "Value5");
+        return true;
+    });
 
     /// <summary>The skill's values for a hero at the given status levels, before ability effects.</summary>
-    public HeroSkill CalcValues(IReadOnlyList<int> statusLevels)
+    public ResponseData.HeroSkill CalcValues(IReadOnlyList<int> statusLevels)
     {
         var p = StatusParameter;
-        return new HeroSkill
+        return new ResponseData.HeroSkill
         {
             master_id = BaseInfo.ID,
             cast_time = p.CastTime.Calc(-1, statusLevels),
@@ -87,45 +77,4 @@ public sealed class SkillData : IMasterData
             value5 = p.Value5.Calc(statusLevels),
         };
     }
-}
-
-/// <summary>The values of one hero's skill, as the game server and the battle hold them.</summary>
-public sealed class HeroSkill
-{
-#pragma warning disable CA1707, IDE1006 // field names are the server's
-    public int master_id;
-    public float cast_time;
-    public float duration;
-    public float radius;
-    public float loop_time;
-    public float value1;
-    public float value2;
-    public float value3;
-    public float value4;
-    public float value5;
-#pragma warning restore CA1707, IDE1006
-
-    /// <summary>The base values of the skill's parameters.</summary>
-    public static HeroSkill Create(SkillData skillData)
-    {
-        ArgumentNullException.ThrowIfNull(skillData);
-        var p = skillData.StatusParameter;
-        return new HeroSkill
-        {
-            master_id = skillData.BaseInfo.ID,
-            cast_time = p.CastTime.Base,
-            duration = p.Duration.Base,
-            radius = p.Radius.Base,
-            loop_time = p.LoopTime.Base,
-            value1 = p.Value1.Base,
-            value2 = p.Value2.Base,
-            value3 = p.Value3.Base,
-            value4 = p.Value4.Base,
-            value5 = p.Value5.Base,
-        };
-    }
-
-    public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "skill {0}: cast {1} duration {2} radius {3} loop {4} values {5}/{6}/{7}/{8}/{9}",
-        master_id, cast_time, duration, radius, loop_time, value1, value2, value3, value4, value5);
 }

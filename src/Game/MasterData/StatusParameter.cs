@@ -119,6 +119,26 @@ public static class StatusParameterValueExtends
 /// <summary>Columns fetched by indexing the row: a missing column or a value of the wrong kind throws.</summary>
 static class Columns
 {
+    /// <summary>
+    /// Runs the record's reader on a row object; false for anything else and when the reader throws, logging the
+    /// message at error level when <paramref name="logName"/> is given.
+    /// </summary>
+    public static bool TryRead(JToken? token, string? logName, Func<JObject, bool> read)
+    {
+        if (token is not JObject row)
+            return false;
+        try
+        {
+            return read(row);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (logName != null)
+                Engine.Debug.LogError(logName + ".Parse. " + e.Message);
+            return false;
+        }
+    }
+
     public static JToken Get(JObject row, string name) =>
         row.TryGetValue(name, out var token) && token.Type != JTokenType.Null ? token : throw new KeyNotFoundException("missing column " + name);
 
@@ -133,6 +153,12 @@ static class Columns
     /// <summary>The column's text parsed with the platform's integer parser (a fraction or sign noise fails).</summary>
     public static int IntText(JObject row, string name) =>
         int.Parse(Text(row, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    public static byte ByteText(JObject row, string name) =>
+        byte.Parse(Text(row, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    public static short ShortText(JObject row, string name) =>
+        short.Parse(Text(row, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     public static float FloatText(JObject row, string name) =>
         float.Parse(Text(row, name), NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -15,7 +15,7 @@ public sealed class SkillDescriptionTests
         return skill;
     }
 
-    static HeroSkill Values(float cast = 3, float duration = 3, float radius = 2, float value1 = 0.25f, float value3 = 4) =>
+    static Game.Api.ResponseData.HeroSkill Values(float cast = 3, float duration = 3, float radius = 2, float value1 = 0.25f, float value3 = 4) =>
         new() { cast_time = cast, duration = duration, radius = radius, value1 = value1, value3 = value3 };
 
     [Theory]
