@@ -90,7 +90,7 @@ public sealed class EconomyTableTests : IDisposable
     [InlineData("6", 0, 2, 0f, 0f, "0|2|0|0")]
     [InlineData("Dyestuff", 1, 2, 0f, 0f, "1|2|0|0")]
     [InlineData("TicketTreasure", 400, 0, 0f, 0f, "Golden Chest|0|0|0")]
-    [InlineData("TicketTreasure", 2, 0, 0f, 0f, "2|0|0|0")]
+    [InlineData("TicketTreasure", 9, 0, 0f, 0f, "9|0|0|0")]
     [InlineData("TarotMeeting", 3020070, 3, 0f, 0f, "Swordsman|★3|0|0")]
     [InlineData("TarotMeeting", 3020070, 9, 0f, 0f, "Swordsman|9|0|0")]
     [InlineData("TrainBook", 3020070, 3, 2.5f, 3f, "3020070|3|2.5|3")]
