@@ -1,6 +1,6 @@
 using static Game.Api.ResponseData;
 
-namespace Game.Api;
+namespace Game.Api.Endpoints;
 
 /// <summary>The guild operations of the game server ("/guild/...").</summary>
 public static class Guild

@@ -16,7 +16,7 @@ public static class MyGuild
     /// keeps the guild held so far, or holds an empty guild when none was held.
     /// </summary>
     public static void InfoAsObservable(Action<ResponseData.Guild?, Exception?>? callback) =>
-        Guild.InfoAsObservable((answer, error) =>
+        Endpoints.Guild.InfoAsObservable((answer, error) =>
         {
             if (error == null && answer != null)
             {
@@ -32,7 +32,7 @@ public static class MyGuild
         });
 
     public static void CreateAsObservable(ResponseData.Guild guild, Action<ResponseData.Guild?, Exception?>? callback) =>
-        Guild.CreateAsObservable(guild, (answer, error) =>
+        Endpoints.Guild.CreateAsObservable(guild, (answer, error) =>
         {
             if (error == null && answer != null)
                 SaveData.SetSaveData(answer);
@@ -40,7 +40,7 @@ public static class MyGuild
         });
 
     public static void JoinAsObservable(int guildId, Action<ResponseData.Guild?, Exception?>? callback) =>
-        Guild.JoinAsObservable(new RequestData.JoinGuild { guildId = guildId }, (answer, error) =>
+        Endpoints.Guild.JoinAsObservable(new RequestData.JoinGuild { guildId = guildId }, (answer, error) =>
         {
             if (error == null && answer != null)
             {
@@ -51,7 +51,7 @@ public static class MyGuild
         });
 
     public static void CancelJoinRequestAsObservable(Action<Result?, Exception?>? callback) =>
-        Guild.CancelJoinRequestAsObservable((answer, error) =>
+        Endpoints.Guild.CancelJoinRequestAsObservable((answer, error) =>
         {
             if (error == null && answer != null)
                 StoreEmpty();
@@ -59,9 +59,9 @@ public static class MyGuild
         });
 
     public static void LeaveAsObservable(Action<ResponseData.Guild?, Exception?>? callback) =>
-        Guild.LeaveAsObservable((answer, error) =>
+        Endpoints.Guild.LeaveAsObservable((answer, error) =>
         {
-            if (error is GameWWW.ResponseErrorException { ResultCode: (int)Guild.ResultCode.Error_LeaveGuild or (int)Guild.ResultCode.Error_GetGuildPlayer })
+            if (error is GameWWW.ResponseErrorException { ResultCode: (int)Endpoints.Guild.ResultCode.Error_LeaveGuild or (int)Endpoints.Guild.ResultCode.Error_GetGuildPlayer })
                 OwnDialog("text_source_code_1130", "text_source_code_1384");
             else if (error == null && answer != null)
                 StoreEmpty();
@@ -69,7 +69,7 @@ public static class MyGuild
         });
 
     public static void ApproveJoinRequestAsObservable(int guildPlayerId, Action<Result?, Exception?>? callback) =>
-        Guild.ApproveJoinRequestAsObservable(new RequestData.ApproveJoinRequestGuild { guildPlayerId = guildPlayerId }, (answer, error) =>
+        Endpoints.Guild.ApproveJoinRequestAsObservable(new RequestData.ApproveJoinRequestGuild { guildPlayerId = guildPlayerId }, (answer, error) =>
         {
             ChangeMembers(answer, error, guild =>
             {
@@ -83,7 +83,7 @@ public static class MyGuild
         });
 
     public static void DisapproveJoinRequestAsObservable(int guildPlayerId, Action<Result?, Exception?>? callback) =>
-        Guild.DisapproveJoinRequestAsObservable(new RequestData.DisapproveJoinGuild { guildPlayerId = guildPlayerId }, (answer, error) =>
+        Endpoints.Guild.DisapproveJoinRequestAsObservable(new RequestData.DisapproveJoinGuild { guildPlayerId = guildPlayerId }, (answer, error) =>
         {
             ChangeMembers(answer, error, guild =>
             {
@@ -94,9 +94,9 @@ public static class MyGuild
         });
 
     public static void ForceLeaveAsObservable(int guildPlayerId, Action<Result?, Exception?>? callback) =>
-        Guild.ForceLeaveAsObservable(new RequestData.ForceLeaveGuild { guild_player_id = guildPlayerId }, (answer, error) =>
+        Endpoints.Guild.ForceLeaveAsObservable(new RequestData.ForceLeaveGuild { guild_player_id = guildPlayerId }, (answer, error) =>
         {
-            if (error is GameWWW.ResponseErrorException { ResultCode: (int)Guild.ResultCode.Error_ForceLeaveGuild or (int)Guild.ResultCode.Error_GetGuildPlayer })
+            if (error is GameWWW.ResponseErrorException { ResultCode: (int)Endpoints.Guild.ResultCode.Error_ForceLeaveGuild or (int)Endpoints.Guild.ResultCode.Error_GetGuildPlayer })
                 OwnDialog("text_source_code_1126", "text_source_code_1385");
             else
                 ChangeMembers(answer, error, guild =>
@@ -111,7 +111,7 @@ public static class MyGuild
         });
 
     public static void ChangeLeaderAsObservable(int guildPlayerId, Action<Result?, Exception?>? callback) =>
-        Guild.ChangeLeaderAsObservable(new RequestData.ChangeGuildLeader { guildPlayerId = guildPlayerId }, (answer, error) =>
+        Endpoints.Guild.ChangeLeaderAsObservable(new RequestData.ChangeGuildLeader { guildPlayerId = guildPlayerId }, (answer, error) =>
         {
             ChangeMembers(answer, error, guild =>
             {
@@ -125,7 +125,7 @@ public static class MyGuild
         });
 
     public static IDisposable? ChangeSubLeaderAsObservable(int guildPlayerId, int state, Action<Result?, Exception?>? callback) =>
-        Guild.ChangeSubLeaderAsObservable(new RequestData.ChangeSubGuildLeader { guild_player_id = guildPlayerId, state = state }, (answer, error) =>
+        Endpoints.Guild.ChangeSubLeaderAsObservable(new RequestData.ChangeSubGuildLeader { guild_player_id = guildPlayerId, state = state }, (answer, error) =>
         {
             ChangeMembers(answer, error, guild =>
             {
@@ -136,7 +136,7 @@ public static class MyGuild
         });
 
     public static void UseBuffAsObservable(int guildId, int buffId, Action<ResponseData.UseGuildBuff?, Exception?>? callback) =>
-        Guild.UseBuffAsObservable(new RequestData.UseGuildBuff { guildId = guildId, buffId = buffId }, (answer, error) =>
+        Endpoints.Guild.UseBuffAsObservable(new RequestData.UseGuildBuff { guildId = guildId, buffId = buffId }, (answer, error) =>
         {
             ChangeMembers(answer, error, guild =>
             {
@@ -153,7 +153,7 @@ public static class MyGuild
 
     /// <summary>Sets the held guild's declaration without notifying its observers.</summary>
     public static void DeclareRivalAsObservable(int rivalGuildId, int rivalGuildRank, Action<GuildRivalDeclaration?, Exception?>? callback) =>
-        Guild.DeclareRivalAsObservable(new RequestData.DeclareRivalGuild { rivalGuildId = rivalGuildId, rivalGuildRank = rivalGuildRank },
+        Endpoints.Guild.DeclareRivalAsObservable(new RequestData.DeclareRivalGuild { rivalGuildId = rivalGuildId, rivalGuildRank = rivalGuildRank },
             (answer, error) =>
             {
                 if (error == null && answer != null && Held is { id: not 0 } guild)
@@ -162,7 +162,7 @@ public static class MyGuild
             });
 
     public static void RecieveDeclareRivalRewardAsObservable(int guildRivalId, Action<ResponseData.RecieveDeclareRivalReward?, Exception?>? callback) =>
-        Guild.RecieveDeclareRivalRewardAsObservable(new RequestData.RecieveDeclareRivalReward { guildRivalId = guildRivalId }, (answer, error) =>
+        Endpoints.Guild.RecieveDeclareRivalRewardAsObservable(new RequestData.RecieveDeclareRivalReward { guildRivalId = guildRivalId }, (answer, error) =>
         {
             if (error == null && answer != null)
                 MyQuest.ReceiveReward(answer.updated_player_info, answer.get_item_info);
@@ -170,10 +170,10 @@ public static class MyGuild
         });
 
     public static IDisposable? InviteAsObservable(int guildId, int invitePlayerId, Action<Result?, Exception?>? callback) =>
-        Guild.InviteAsObservable(new RequestData.InviteGuild { guild_id = guildId, invite_player_id = invitePlayerId }, callback);
+        Endpoints.Guild.InviteAsObservable(new RequestData.InviteGuild { guild_id = guildId, invite_player_id = invitePlayerId }, callback);
 
     public static IDisposable? RejectInviteAsObservable(int guildId, Action<Result?, Exception?>? callback) =>
-        Guild.RejectInviteAsObservable(new RequestData.RejectInviteGuild { guild_id = guildId }, callback);
+        Endpoints.Guild.RejectInviteAsObservable(new RequestData.RejectInviteGuild { guild_id = guildId }, callback);
 
     static void StoreEmpty() => SaveData.SetSaveData(new ResponseData.Guild());
 

@@ -36,38 +36,6 @@ public static partial class ResponseData
     }
 }
 
-/// <summary>The present operations of the game server ("/present/...").</summary>
-public static class PresentBox
-{
-    public const string ReceiveRewardUrl = "/present/receive_reward";
-    public const string ReceiveRewardBundleUrl = "/present/receive_reward_bundle";
-    public const string DeleteRewardUrl = "/present/delete_reward";
-    public const string DeleteRewardBundleUrl = "/present/delete_reward_bundle";
-
-    public enum ResultCode
-    {
-        Success = 0,
-        Error = 100,
-        Error_AlreadyReceived = 101,
-        Error_CreateReward = 102,
-        Error_SaveMoneyReward = 103,
-        Error_PresentDaoEnd = 104,
-    }
-
-    public static void GetListAsObservable(Action<ResponseData.PresentBox?, Exception?>? callback) => GameWWW.PostApi("/present/list", callback);
-
-    public static void GetHistoryListAsObservable(Action<HistoryPresentBox?, Exception?>? callback) => GameWWW.PostApi("/present/history", callback);
-
-    public static void ReceiveRewardAsObservable(RequestData.ReceivePresentReward request, Action<ReceivePresentReward?, Exception?>? callback) =>
-        GameWWW.PostApi(ReceiveRewardUrl, ApiForm.Of(("present_id", request.presentId)), callback);
-
-    public static void ReceiveRewardBundleAsObservable(RequestData.ReceivePresentRewardBundle request, Action<ReceivePresentReward?, Exception?>? callback) =>
-        GameWWW.PostApi(ReceiveRewardBundleUrl, ApiForm.Of(("present_ids", request.presentIds)), callback);
-
-    public static void DeleteRewardAsObservable(RequestData.ReceivePresentReward request, Action<ReceivePresentReward?, Exception?>? callback) =>
-        GameWWW.PostApi(DeleteRewardUrl, ApiForm.Of(("present_id", request.presentId)), callback);
-}
-
 /// <summary>The player's present box and history as the store holds them.</summary>
 public static class MyPresentBox
 {
@@ -76,28 +44,28 @@ public static class MyPresentBox
     /// one batch, then it is merged in); a failure or an empty answer keeps the box held so far.
     /// </summary>
     public static void GetListAsObservable(Action<ResponseData.PresentBox?, Exception?>? callback) =>
-        PresentBox.GetListAsObservable((answer, error) =>
+        Endpoints.PresentBox.GetListAsObservable((answer, error) =>
         {
             Replace(answer, error);
             callback?.Invoke(answer, error);
         });
 
     public static void GetHistoryListAsObservable(Action<HistoryPresentBox?, Exception?>? callback) =>
-        PresentBox.GetHistoryListAsObservable((answer, error) =>
+        Endpoints.PresentBox.GetHistoryListAsObservable((answer, error) =>
         {
             Replace(answer, error);
             callback?.Invoke(answer, error);
         });
 
     public static void ReceiveRewardAsObservable(long presentId, Action<ReceivePresentReward?, Exception?>? callback) =>
-        PresentBox.ReceiveRewardAsObservable(new RequestData.ReceivePresentReward { presentId = presentId }, (answer, error) =>
+        Endpoints.PresentBox.ReceiveRewardAsObservable(new RequestData.ReceivePresentReward { presentId = presentId }, (answer, error) =>
         {
             ReceiveRewardCallback(answer, error);
             callback?.Invoke(answer, error);
         });
 
     public static void ReceiveRewardBundleAsObservable(long[] presentIds, Action<ReceivePresentReward?, Exception?>? callback) =>
-        PresentBox.ReceiveRewardBundleAsObservable(new RequestData.ReceivePresentRewardBundle { presentIds = presentIds }, (answer, error) =>
+        Endpoints.PresentBox.ReceiveRewardBundleAsObservable(new RequestData.ReceivePresentRewardBundle { presentIds = presentIds }, (answer, error) =>
         {
             ReceiveRewardCallback(answer, error);
             callback?.Invoke(answer, error);
