@@ -7,7 +7,15 @@ using Game.UI;
 
 namespace EndToEnd.Tests;
 
+/// <summary>Tests that run the engine inside the test process: one at a time, after the parallel ones.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindowCollection
+{
+    public const string Name = "In-process window";
+}
+
 /// <summary>A screen with an open window and a three-button message dialog in Japanese, drawn in a real window.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root
@@ -67,6 +75,17 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
         var png = PngImage.Load(ShotPath);
         Assert.Equal((1920, 1080), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "text and panels give many colours");
+        // The dialog's panel, its green yes button, red no button and blue cancel button, above the dimmed window.
+        AssertNear(Palette.Panel, png.Pixel(527, 607));
+        AssertNear(Palette.Good, png.Pixel(505, 672));
+        AssertNear(Palette.Bad, png.Pixel(831, 672));
+        AssertNear(Palette.Info, png.Pixel(1167, 672));
+    }
+
+    static void AssertNear(Engine.Rendering.Color expected, (byte R, byte G, byte B, byte A) actual)
+    {
+        var d = Math.Abs(expected.R - actual.R) + Math.Abs(expected.G - actual.G) + Math.Abs(expected.B - actual.B);
+        Assert.True(d < 40, $"expected about {expected}, found {actual}");
     }
 
     sealed class Opener : Behaviour
