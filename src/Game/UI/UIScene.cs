@@ -55,7 +55,7 @@ public static class UIScene
         if (launchScreenAssetPath != null)
             manager.ui.lunchScreenAssetPath = launchScreenAssetPath;
         GameWWW.InputLock = EventSystemGetter.Inst;
-        GameWWW.Presenter ??= new ServerErrorPresenter();
+        GameWWW.Presenter = new ServerErrorPresenter();
         return manager;
     }
 
