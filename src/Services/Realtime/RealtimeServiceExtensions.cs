@@ -1,0 +1,67 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
+using Platform.Realtime.Protocol;
+
+namespace Services.Realtime;
+
+/// <summary>Registration of the room service on the services host.</summary>
+public static class RealtimeServiceExtensions
+{
+    /// <summary>Configuration key of the Redis connection string that scales the hubs out; empty keeps one process.</summary>
+    public const string RedisConnectionStringKey = "SignalR:RedisConnectionString";
+
+    public static IServiceCollection AddRealtime(this IServiceCollection services, IConfiguration? configuration = null, Action<RealtimeOptions>? configure = null)
+    {
+        var builder = services.AddOptions<RealtimeOptions>();
+        if (configuration is not null)
+        {
+            builder.Bind(configuration.GetSection(RealtimeOptions.Section));
+        }
+        if (configure is not null)
+        {
+            builder.Configure(configure);
+        }
+        services.TryAddSingleton(TimeProvider.System);
+        services.TryAddSingleton(sp => new RealtimeServer(
+            sp.GetRequiredService<IOptions<RealtimeOptions>>(),
+            sp.GetRequiredService<IHubContext<RealtimeHub>>(),
+            sp.GetRequiredService<ILogger<RealtimeServer>>(),
+            sp.GetRequiredService<TimeProvider>()));
+        services.AddSignalRHubs(configuration);
+        services.AddOptions<HubOptions<RealtimeHub>>().Configure<IOptions<RealtimeOptions>>((hub, o) =>
+        {
+            hub.ClientTimeoutInterval = TimeSpan.FromSeconds(o.Value.ClientTimeoutSeconds);
+            hub.KeepAliveInterval = TimeSpan.FromSeconds(Math.Max(1, o.Value.ClientTimeoutSeconds / 4.0));
+            hub.MaximumReceiveMessageSize = o.Value.MaxPropertyBytes * 2 + 4096;
+        });
+        return services;
+    }
+
+    public static IEndpointConventionBuilder MapRealtime(this IEndpointRouteBuilder endpoints, string path = Wire.HubPath) =>
+        endpoints.MapHub<RealtimeHub>(path);
+
+    /// <summary>
+    /// SignalR once for all hubs; with a Redis connection string configured the hubs' messages go through Redis so
+    /// several processes can serve clients. Room and channel state stays in the process that holds it, so clients of
+    /// one room (or one chat channel) must reach the same process, for example one process per region.
+    /// </summary>
+    internal static ISignalRServerBuilder AddSignalRHubs(this IServiceCollection services, IConfiguration? configuration)
+    {
+        var signalR = services.AddSignalR();
+        var redis = configuration?[RedisConnectionStringKey];
+        if (!string.IsNullOrWhiteSpace(redis) && !services.Any(d => d.ServiceType == typeof(RedisMarker)))
+        {
+            services.AddSingleton<RedisMarker>();
+            signalR.AddStackExchangeRedis(redis);
+        }
+        return signalR;
+    }
+
+    private sealed class RedisMarker;
+}
