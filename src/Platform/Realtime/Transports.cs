@@ -45,6 +45,7 @@ internal interface IRealtimeTransport
 /// <summary>The room service over a SignalR WebSocket connection.</summary>
 internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealtimeInbound inbound) : IRealtimeTransport
 {
+    private readonly OrderedSender _sender = new(_ => { });
     private HubConnection? _hub;
 
     public async Task<HelloReply> ConnectAsync(string region, string userId)
@@ -107,12 +108,13 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
     {
         if (_hub is { State: HubConnectionState.Connected } hub)
         {
-            _ = hub.SendAsync(Wire.Relay, frame);
+            _sender.Enqueue(() => hub.SendAsync(Wire.Relay, frame));
         }
     }
 
     public async Task DisconnectAsync()
     {
+        _sender.Complete();
         if (_hub is { } hub)
         {
             await hub.StopAsync().ConfigureAwait(false);
@@ -128,7 +130,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
         }
         try
         {
-            return await hub.InvokeCoreAsync<JoinReply>(method, args).ConfigureAwait(false);
+            return await _sender.Enqueue(() => hub.InvokeCoreAsync<JoinReply>(method, args)).ConfigureAwait(false);
         }
         catch (Exception ex)
         {

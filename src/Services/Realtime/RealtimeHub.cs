@@ -6,10 +6,20 @@ namespace Services.Realtime;
 /// <summary>The hub clients of the room service talk to; every call goes to <see cref="RealtimeServer"/>.</summary>
 internal sealed class RealtimeHub(RealtimeServer server) : Hub
 {
+    private const string RefusedKey = "refused";
+
     public override Task OnConnectedAsync()
     {
         var q = Context.GetHttpContext()?.Request.Query;
-        server.Connect(Context, q?["app"].ToString() ?? "", q?["ver"].ToString() ?? "", q?["user"].ToString() ?? "", q?["region"].ToString() ?? "");
+        try
+        {
+            server.Connect(Context, q?["app"].ToString() ?? "", q?["ver"].ToString() ?? "", q?["user"].ToString() ?? "", q?["region"].ToString() ?? "");
+        }
+        catch (HubException ex)
+        {
+            // Told in the answer to the client's first call, then the connection is closed.
+            Context.Items[RefusedKey] = ex.Message;
+        }
         return Task.CompletedTask;
     }
 
@@ -19,7 +29,17 @@ internal sealed class RealtimeHub(RealtimeServer server) : Hub
         return Task.CompletedTask;
     }
 
-    public HelloReply Hello() => server.Hello(Context.ConnectionId);
+    public HelloReply Hello()
+    {
+        if (Context.Items.TryGetValue(RefusedKey, out var why))
+        {
+            // The client closes on this answer; a client that does not is closed shortly after.
+            var context = Context;
+            _ = Task.Delay(TimeSpan.FromSeconds(2)).ContinueWith(_ => context.Abort(), TaskScheduler.Default);
+            throw new HubException((string)why!);
+        }
+        return server.Hello(Context.ConnectionId);
+    }
 
     public async Task<bool> Ping(string region)
     {

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Services.Chat;
 using Services.Realtime;
 
 namespace Platform.Tests.Support;
@@ -23,9 +24,10 @@ public sealed class ServicesTestHost : IAsyncDisposable
     public string Address { get; }
     public ListLogger Log { get; }
     public RealtimeServer Realtime => _app.Services.GetRequiredService<RealtimeServer>();
+    public ChatServer Chat => _app.Services.GetRequiredService<ChatServer>();
     public IServiceProvider Services => _app.Services;
 
-    public static async Task<ServicesTestHost> StartAsync(Action<RealtimeOptions>? realtime = null, TimeProvider? time = null, Action<IServiceCollection>? services = null)
+    public static async Task<ServicesTestHost> StartAsync(Action<RealtimeOptions>? realtime = null, TimeProvider? time = null, Action<IServiceCollection>? services = null, Action<ChatOptions>? chat = null)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
@@ -36,18 +38,16 @@ public sealed class ServicesTestHost : IAsyncDisposable
             builder.Services.AddSingleton(time);
         }
         builder.Services.AddRealtime(configure: realtime);
+        builder.Services.AddChat(configure: chat);
         services?.Invoke(builder.Services);
         var app = builder.Build();
         app.UseWebSockets();
         app.MapRealtime();
-        MapExtra?.Invoke(app);
+        app.MapChat();
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ServicesTestHost(app, address, log);
     }
-
-    /// <summary>Further endpoints every test host maps (the chat hub).</summary>
-    internal static Action<WebApplication>? MapExtra { get; set; }
 
     public async ValueTask DisposeAsync()
     {
