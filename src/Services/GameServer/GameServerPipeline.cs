@@ -1,0 +1,217 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Services.GameServer.Envelope;
+using Services.GameServer.Testing;
+using Services.Store;
+
+namespace Services.GameServer;
+
+/// <summary>Settings and switches of the game server that tests and the host may change while it runs.</summary>
+public sealed class GameServerControl
+{
+    /// <summary>The app version under review at the Android store (the health answer's "googleplay_apply").</summary>
+    public string GooglePlayReviewVersion { get; set; } = "";
+
+    /// <summary>The app version under review at the iOS store (the health answer's "appstore_apply").</summary>
+    public string AppStoreReviewVersion { get; set; } = "";
+
+    /// <summary>
+    /// When set, every account call without "X-Game-Skip-Master-Auth: True" answers 592 (master data changed).
+    /// The header skips only this check, never the account check.
+    /// </summary>
+    public bool MasterDataOutdated { get; set; }
+}
+
+/// <summary>Decodes a call, applies faults, authenticates, runs the operation in one transaction and writes the envelope.</summary>
+internal sealed class GameServerPipeline(
+    OperationRegistry operations,
+    IGameStore store,
+    RequestLog log,
+    FaultInjector faults,
+    GameServerControl control,
+    TimeProvider clock,
+    Action<string> report)
+{
+    public const int MasterDataChanged = 592;
+
+    public async Task HandleAsync(HttpContext ctx)
+    {
+        var ct = ctx.RequestAborted;
+        var path = ctx.Request.Path.Value ?? "/";
+        var h = ctx.Request.Headers;
+        string? Header(string name) => h.TryGetValue(name, out var v) ? v.ToString() : null;
+        var version = Header(GameHeaders.AppVersion);
+        var skipMasterAuth = string.Equals(Header(GameHeaders.SkipMasterAuth), "True", StringComparison.OrdinalIgnoreCase);
+        var call = new Call(path, LoggedHeaders(Header), clock.GetUtcNow());
+
+        try
+        {
+            call.Form = await EnvelopeCodec.ReadAsync(ctx.Request, version, ct);
+        }
+        catch (BadRequestException e)
+        {
+            call.Error = e.Message;
+        }
+
+        var fault = faults.Take(path);
+        call.Fault = fault?.ToString();
+        switch (fault)
+        {
+            case Fault.DropFault:
+                Log(call, 0, null, null);
+                ctx.Abort();
+                return;
+            case Fault.StatusFault s:
+                await WriteStatus(ctx, call, s.Code, s.Message);
+                return;
+            case Fault.ResultCodeFault r:
+                await WriteAnswer(ctx, call, GameAnswer.Forced(r.Code), version, plain: false);
+                return;
+            case Fault.NullAnswerFault:
+                await WriteBody(ctx, call, 200, EnvelopeCodec.Wrap("null", version, plain: false), null, "null");
+                return;
+            case Fault.DelayFault d:
+                await Task.Delay(d.Duration, clock, ct);
+                break;
+            case Fault.HoldFault hold:
+                await hold.Gate.WaitAsync(ct);
+                break;
+        }
+
+        if (!operations.TryGet(path, out var operation, out var access))
+        {
+            await WriteStatus(ctx, call, StatusCodes.Status404NotFound, null);
+            return;
+        }
+        if (call.Form == null)
+        {
+            await WriteStatus(ctx, call, StatusCodes.Status400BadRequest, call.Error);
+            return;
+        }
+
+        IStoreSession session;
+        try
+        {
+            session = await store.BeginAsync(ct);
+        }
+        catch (OperationCanceledException)
+        {
+            Log(call, 0, null, null);
+            return;
+        }
+        var (answer, status, message, afterCommit) = Run(session, operation, access, call, version, skipMasterAuth, Header);
+        if (answer == null)
+        {
+            await WriteStatus(ctx, call, status, message);
+            return;
+        }
+        foreach (var action in afterCommit)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                report($"GameServer. {path} after-commit action failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        await WriteAnswer(ctx, call, answer, version, plain: fault is Fault.PlainAnswerFault);
+    }
+
+    /// <summary>The transaction of one call: account check, master-data check, the operation, commit on success.</summary>
+    (GameAnswer? Answer, int Status, string? Message, IReadOnlyList<Action> AfterCommit) Run(IStoreSession owned,
+        Operation operation, Access access, Call call, string? version, bool skipMasterAuth, Func<string, string?> header)
+    {
+        using var session = owned;
+        long? userId = null;
+        if (access == Access.Account)
+        {
+            if (!Accounts.Verify(session, header(GameHeaders.UserId), header(GameHeaders.UserToken)))
+                return (null, StatusCodes.Status401Unauthorized, null, []);
+            userId = long.Parse(header(GameHeaders.UserId)!, System.Globalization.CultureInfo.InvariantCulture);
+            if (control.MasterDataOutdated && !skipMasterAuth)
+                return (null, MasterDataChanged, null, []);
+        }
+        var request = new GameRequest(call.Path, call.Form!.Fields, userId, version ?? "", skipMasterAuth, call.Form.Scrambled, session, call.At, control);
+        GameAnswer answer;
+        try
+        {
+            answer = operation(request);
+        }
+        catch (BadRequestException e)
+        {
+            call.Error = e.Message;
+            return (null, StatusCodes.Status400BadRequest, e.Message, []);
+        }
+        catch (Exception e)
+        {
+            call.Error = e.GetType().Name + ": " + e.Message;
+            report($"GameServer. {call.Path} failed: {call.Error}");
+            return (null, StatusCodes.Status500InternalServerError, "internal server error", []);
+        }
+        if (!answer.IsSuccess)
+            return (answer, 200, null, []);
+        session.Commit();
+        return (answer, 200, null, request.AfterCommitActions);
+    }
+
+    Task WriteAnswer(HttpContext ctx, Call call, GameAnswer answer, string? version, bool plain)
+    {
+        var json = answer.ToJson();
+        return WriteBody(ctx, call, 200, EnvelopeCodec.Wrap(json, version, plain), answer.ResultCode, MaskAnswer(answer.Body));
+    }
+
+    Task WriteStatus(HttpContext ctx, Call call, int status, string? message)
+    {
+        var body = message == null ? null : new JsonObject { ["message"] = message }.ToJsonString(GameAnswer.Write);
+        return WriteBody(ctx, call, status, body, null, body);
+    }
+
+    async Task WriteBody(HttpContext ctx, Call call, int status, string? body, int? resultCode, string? loggedAnswer)
+    {
+        Log(call, status, resultCode, loggedAnswer);
+        ctx.Response.StatusCode = status;
+        if (body == null)
+            return;
+        ctx.Response.ContentType = "application/json; charset=utf-8";
+        await ctx.Response.WriteAsync(body, ctx.RequestAborted);
+    }
+
+    void Log(Call call, int status, int? resultCode, string? answer) => log.Add(seq => new LoggedRequest(
+        seq, call.At, call.Path, call.Headers,
+        call.Form?.Fields.ToArray() ?? [],
+        call.Form?.Scrambled ?? false,
+        status, resultCode, answer, call.Error, call.Fault));
+
+    static Dictionary<string, string> LoggedHeaders(Func<string, string?> header)
+    {
+        var d = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var name in GameHeaders.All)
+        {
+            var v = header(name);
+            if (v != null)
+                d[name] = name == GameHeaders.UserToken && v.Length > 0 ? RequestLog.Masked : v;
+        }
+        return d;
+    }
+
+    static string MaskAnswer(JsonObject body)
+    {
+        if (!body.ContainsKey("token"))
+            return body.ToJsonString(GameAnswer.Write);
+        var copy = body.DeepClone().AsObject();
+        copy["token"] = RequestLog.Masked;
+        return copy.ToJsonString(GameAnswer.Write);
+    }
+
+    sealed class Call(string path, Dictionary<string, string> headers, DateTimeOffset at)
+    {
+        public string Path { get; } = path;
+        public Dictionary<string, string> Headers { get; } = headers;
+        public DateTimeOffset At { get; } = at;
+        public DecodedForm? Form { get; set; }
+        public string? Error { get; set; }
+        public string? Fault { get; set; }
+    }
+}

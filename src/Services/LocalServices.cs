@@ -1,0 +1,203 @@
+using System.Net;
+using System.Reflection;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Services.ContentServer;
+using Services.GameServer;
+using Services.GameServer.Testing;
+using Services.Store;
+
+namespace Services;
+
+/// <summary>How to run the local services.</summary>
+public sealed record LocalServicesOptions
+{
+    /// <summary>Port on 127.0.0.1; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Folder of the store (created when missing).</summary>
+    public string DataDirectory { get; init; } = LocalServices.DefaultDataDirectory;
+
+    /// <summary>Folder served by the content server; null = the repository's content/ folder.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>The server clock (dates in answers, delays of fault injection).</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Where server faults are reported (one line each; never a token). Null: nowhere.</summary>
+    public Action<string>? Log { get; init; }
+
+    /// <summary>Operation groups added to the built-in ones (tests and benchmarks).</summary>
+    public IReadOnlyList<IOperationGroup> ExtraGroups { get; init; } = [];
+}
+
+/// <summary>The base addresses of the running services (no trailing "/").</summary>
+public sealed record ServiceUrls(string GameServer, string Content, string NetworkTime);
+
+/// <summary>Starts the game server and the content server on loopback, in this process.</summary>
+public static class LocalServices
+{
+    /// <summary>Path prefix of the content server below the host address.</summary>
+    public const string ContentPrefix = "/cdn";
+
+    public static string DefaultDataDirectory { get; } =
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "FortConquest", "LocalServices");
+
+    /// <summary>Starts the services and waits until they listen.</summary>
+    public static LocalServicesHost Start(LocalServicesOptions options) => StartAsync(options).GetAwaiter().GetResult();
+
+    /// <summary>Starts the services; the returned host stops them when disposed.</summary>
+    public static async Task<LocalServicesHost> StartAsync(LocalServicesOptions options, CancellationToken ct = default)
+    {
+        if (options.Port is < 0 or > 65535)
+            throw new ArgumentOutOfRangeException(nameof(options), options.Port, "The port is 0..65535.");
+        var report = options.Log ?? (_ => { });
+        var groups = BuiltInGroups().Concat(options.ExtraGroups).ToList();
+        var registry = new OperationRegistry();
+        foreach (var g in groups)
+            g.Register(registry);
+        var store = new SqliteGameStore(options.DataDirectory,
+            new[] { Accounts.Schema }.Concat(groups.Select(g => g.Schema).OfType<SchemaArea>()));
+        try
+        {
+            var parts = new Parts(store, registry, new RequestLog(), new FaultInjector(), new GameServerControl(), new ContentControl(), options.Clock);
+            var pipeline = new GameServerPipeline(registry, store, parts.Log, parts.Faults, parts.Control, options.Clock, report);
+            var content = new ContentServer.ContentServer(options.ContentRoot ?? FindContentRoot(), parts.Content);
+
+            var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+            {
+                ApplicationName = typeof(LocalServices).Assembly.GetName().Name,
+                ContentRootPath = AppContext.BaseDirectory,
+            });
+            builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
+            {
+                k.AddServerHeader = false;
+                k.Listen(IPAddress.Loopback, options.Port);
+            });
+            builder.Services.AddRoutingCore();
+            var app = builder.Build();
+            app.MapGet(ContentPrefix + "/{**path}", ctx => content.HandleAsync(ctx, ctx.Request.RouteValues["path"] as string ?? ""));
+            app.MapGet(NetworkTime.Path, ctx => NetworkTime.HandleAsync(ctx, options.Clock));
+            app.MapPost("/{**path}", async ctx =>
+            {
+                try
+                {
+                    await pipeline.HandleAsync(ctx);
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    report($"GameServer. {ctx.Request.Path} failed: {e.GetType().Name}: {e.Message}");
+                    if (!ctx.Response.HasStarted)
+                        ctx.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                }
+            });
+            await app.StartAsync(ct);
+
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var port = new Uri(address).Port;
+            var root = $"http://127.0.0.1:{port}";
+            return new LocalServicesHost(app, parts, new ServiceUrls(root, root + ContentPrefix, root + NetworkTime.Path));
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Every operation group of this assembly, in a fixed order.</summary>
+    internal static IEnumerable<IOperationGroup> BuiltInGroups() =>
+        typeof(LocalServices).Assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IOperationGroup).IsAssignableFrom(t)
+                && t.GetConstructor(BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) != null)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => (IOperationGroup)Activator.CreateInstance(t)!);
+
+    /// <summary>"content" next to the program, else the content/ folder of the repository the program was built in.</summary>
+    public static string FindContentRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside))
+            return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+                return Path.Combine(dir.FullName, "content");
+        return beside;
+    }
+
+    internal sealed record Parts(
+        IGameStore Store,
+        OperationRegistry Operations,
+        RequestLog Log,
+        FaultInjector Faults,
+        GameServerControl Control,
+        ContentControl Content,
+        TimeProvider Clock);
+}
+
+/// <summary>The running services. Disposing stops them and closes the store.</summary>
+public sealed class LocalServicesHost : IAsyncDisposable, IDisposable
+{
+    readonly WebApplication app;
+    readonly LocalServices.Parts parts;
+    int stopped;
+
+    internal LocalServicesHost(WebApplication app, LocalServices.Parts parts, ServiceUrls urls)
+    {
+        this.app = app;
+        this.parts = parts;
+        Urls = urls;
+    }
+
+    public ServiceUrls Urls { get; }
+
+    /// <summary>The game-server calls answered so far.</summary>
+    public RequestLog RequestLog => parts.Log;
+
+    /// <summary>Forced outcomes of game-server calls per path.</summary>
+    public FaultInjector Faults => parts.Faults;
+
+    /// <summary>Game-server settings and switches.</summary>
+    public GameServerControl GameServer => parts.Control;
+
+    /// <summary>Content-server switches and its request log.</summary>
+    public ContentControl Content => parts.Content;
+
+    public IGameStore Store => parts.Store;
+
+    /// <summary>Every registered game-server path.</summary>
+    public IReadOnlyCollection<string> OperationPaths => parts.Operations.Paths;
+
+    /// <summary>Creates an account directly in the store (tests, benchmarks); its id and token work as headers at once.</summary>
+    public AccountCredentials CreateAccount()
+    {
+        using var session = parts.Store.Begin();
+        var account = Accounts.Create(session, parts.Clock.GetUtcNow());
+        session.Commit();
+        return account;
+    }
+
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0)
+            return;
+        try
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+        }
+        finally
+        {
+            parts.Store.Dispose();
+        }
+    }
+
+    public ValueTask DisposeAsync() => new(StopAsync());
+
+    public void Dispose() => StopAsync().GetAwaiter().GetResult();
+}

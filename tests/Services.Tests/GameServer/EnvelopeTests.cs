@@ -1,0 +1,164 @@
+using System.Text.Json.Nodes;
+using Services.GameServer.Envelope;
+using Services.Tests.Support;
+
+namespace Services.Tests.GameServer;
+
+public class EnvelopeTests : IAsyncLifetime
+{
+    TestServices services = null!;
+
+    public async Task InitializeAsync() => services = await TestServices.StartAsync();
+
+    public async Task DisposeAsync() => await services.DisposeAsync();
+
+    [Fact]
+    public async Task Health_answers_scrambled_with_the_request_version_and_result_code_first()
+    {
+        var client = services.Client;
+        client.AppVersion = "2.3.4";
+        var reply = await client.PostAsync("/health");
+
+        Assert.Equal(200, reply.Status);
+        var outer = JsonNode.Parse(reply.Body)!.AsObject();
+        Assert.Equal(["parameters"], outer.Select(p => p.Key));
+        var inner = JsonNode.Parse(Scrambler.Unscramble("2.3.4", outer["parameters"]!.GetValue<string>()))!.AsObject();
+        Assert.Equal(["result_code", "is_maintenance", "googleplay_apply", "appstore_apply"], inner.Select(p => p.Key));
+        Assert.Equal(0, inner["result_code"]!.GetValue<int>());
+        Assert.False(inner["is_maintenance"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task Health_reports_the_review_versions_set_on_the_server()
+    {
+        services.Host.GameServer.GooglePlayReviewVersion = "1.0.1";
+        var reply = await services.Client.PostAsync("/health");
+        Assert.Equal("1.0.1", reply.Answer!["googleplay_apply"]!.GetValue<string>());
+        Assert.Equal("", reply.Answer!["appstore_apply"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Scrambled_and_plain_forms_reach_the_operation_alike(bool plain)
+    {
+        var client = services.Client;
+        client.Plain = plain;
+        var reply = await client.PostAsync("/test/echo", ("player_name", "砦の王 & co=1%"), ("ids", "[12,34]"), ("is_adult", "1"));
+
+        var fields = reply.Answer!["fields"]!.AsObject();
+        Assert.Equal(["player_name", "ids", "is_adult"], fields.Select(p => p.Key));
+        Assert.Equal("砦の王 & co=1%", fields["player_name"]!.GetValue<string>());
+        Assert.Equal("[12,34]", fields["ids"]!.GetValue<string>());
+        Assert.Equal(!plain, reply.Answer!["scrambled"]!.GetValue<bool>());
+        // The answer is scrambled either way: the server never downgrades the client by itself.
+        Assert.NotNull(JsonNode.Parse(reply.Body)!["parameters"]);
+        Assert.Equal(!plain, services.Host.RequestLog.Entries.Single().Scrambled);
+    }
+
+    [Fact]
+    public async Task An_empty_plain_body_is_an_empty_form()
+    {
+        var reply = await services.Client.PostRawAsync("/test/echo", "");
+        Assert.Equal(200, reply.Status);
+        Assert.Empty(reply.Answer!["fields"]!.AsObject());
+    }
+
+    [Fact]
+    public async Task The_skip_master_auth_header_reaches_the_operation()
+    {
+        var reply = await services.Client.PostAsync("/test/echo",
+            new Dictionary<string, string> { ["X-Game-Skip-Master-Auth"] = "True" });
+        Assert.True(reply.Answer!["skip"]!.GetValue<bool>());
+    }
+
+    public static TheoryData<string, string, string> BadBodies => new()
+    {
+        { "not Base64", "parameters=" + TestClient.FormEscape("@@not base64@@"), "form" },
+        { "not JSON", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "{\"amount\":")), "form" },
+        { "JSON array", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "[\"1\"]")), "form" },
+        { "nested value", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "{\"amount\":{\"a\":1}}")), "form" },
+        { "duplicate key", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "{\"amount\":\"1\",\"amount\":\"2\"}")), "form" },
+        { "duplicate plain field", "amount=1&amount=2", "form" },
+        { "missing field", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "{}")), "field" },
+        { "malformed field", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "{\"amount\":\"ten\"}")), "field" },
+        { "overflowing field", "amount=99999999999", "field" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBodies))]
+    public async Task A_bad_form_answers_400_and_changes_nothing(string why, string body, string kind)
+    {
+        var client = services.SignedIn();
+        var reply = await client.PostRawAsync("/test/add", body);
+
+        Assert.True(reply.Status == 400, why);
+        Assert.Contains("message", reply.Body, StringComparison.Ordinal);
+        Assert.Equal(0, services.Counter(client.Account!.UserId));
+        var logged = services.Host.RequestLog.Entries.Single();
+        Assert.Equal(400, logged.Status);
+        Assert.NotNull(logged.Error);
+        Assert.Equal(kind == "field", logged.Error!.Contains("/test/add: the field 'amount'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_scrambled_form_without_the_version_header_is_refused()
+    {
+        var client = services.SignedIn();
+        var body = "parameters=" + TestClient.FormEscape(Scrambler.Scramble("1.0.0", "{\"amount\":\"1\"}"));
+        client.AppVersion = "";
+        var reply = await client.PostRawAsync("/test/add", body);
+        Assert.Equal(400, reply.Status);
+        Assert.Equal(0, services.Counter(client.Account!.UserId));
+    }
+
+    [Fact]
+    public async Task A_body_that_is_not_a_form_is_refused()
+    {
+        var reply = await services.Client.PostRawAsync("/test/echo", "{\"a\":\"1\"}", contentType: "application/json");
+        Assert.Equal(400, reply.Status);
+    }
+
+    [Fact]
+    public async Task An_unknown_path_answers_404()
+    {
+        var reply = await services.SignedIn().PostAsync("/nothing/here");
+        Assert.Equal(404, reply.Status);
+        Assert.Equal(404, services.Host.RequestLog.Entries.Single().Status);
+    }
+
+    [Theory]
+    [InlineData("/test/add_then_fail", 200)]
+    [InlineData("/test/add_then_throw", 500)]
+    [InlineData("/test/add_then_bad_field", 400)]
+    public async Task A_failed_operation_rolls_its_writes_back(string path, int status)
+    {
+        var client = services.SignedIn();
+        var reply = await client.PostAsync(path);
+
+        Assert.Equal(status, reply.Status);
+        if (status == 200)
+            Assert.Equal(150, reply.ResultCode);
+        Assert.Equal(0, services.Counter(client.Account!.UserId));
+    }
+
+    [Fact]
+    public async Task Concurrent_writes_each_run_in_their_own_transaction()
+    {
+        var client = services.SignedIn();
+        var replies = await Task.WhenAll(Enumerable.Range(0, 40).Select(_ => client.PostAsync("/test/add", ("amount", "1"))));
+
+        Assert.All(replies, r => Assert.Equal(0, r.ResultCode));
+        Assert.Equal(40, services.Counter(client.Account!.UserId));
+        Assert.Equal(Enumerable.Range(1, 40).Select(i => (long)i), replies.Select(r => r.Answer!["value"]!.GetValue<long>()).Order());
+    }
+
+    [Fact]
+    public async Task Network_time_answers_the_server_clock_in_unix_seconds()
+    {
+        var text = await services.Http.GetStringAsync(services.Host.Urls.NetworkTime);
+        var o = JsonNode.Parse(text)!.AsObject();
+        Assert.Equal(TestServices.Start.ToUnixTimeSeconds(), o["st"]!.GetValue<double>());
+        Assert.Equal(["id", "it", "st", "leap", "next"], o.Select(p => p.Key));
+    }
+}

@@ -1,0 +1,104 @@
+using Microsoft.Data.Sqlite;
+using Services.Store;
+using Services.Tests.Support;
+
+namespace Services.Tests.Store;
+
+public sealed class StoreTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "store-tests-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        if (Directory.Exists(dir))
+            Directory.Delete(dir, recursive: true);
+    }
+
+    static readonly SchemaArea ItemsV1 = new("items", ["CREATE TABLE items (id INTEGER PRIMARY KEY, name TEXT NOT NULL)"]);
+
+    static readonly SchemaArea ItemsV2 = new("items",
+    [
+        "CREATE TABLE items (id INTEGER PRIMARY KEY, name TEXT NOT NULL)",
+        "ALTER TABLE items ADD COLUMN locked INTEGER NOT NULL DEFAULT 0",
+    ]);
+
+    [Fact]
+    public async Task A_restart_keeps_accounts_and_committed_records()
+    {
+        var services = await TestServices.StartAsync();
+        await using (services)
+        {
+            var client = services.SignedIn();
+            await client.PostAsync("/test/add", ("amount", "5"));
+            await services.RestartAsync();
+
+            var reply = await services.Client.PostAsync("/test/get");
+            Assert.Equal(200, reply.Status);
+            Assert.Equal(5, reply.Answer!["value"]!.GetValue<long>());
+        }
+    }
+
+    [Fact]
+    public void The_store_runs_in_wal_mode_and_records_schema_versions()
+    {
+        using var store = new SqliteGameStore(dir, [ItemsV1]);
+        using var s = store.Begin();
+        Assert.Equal("wal", s.Scalar("PRAGMA journal_mode") as string);
+        Assert.Equal(1, store.SchemaVersions["items"]);
+    }
+
+    [Fact]
+    public void A_later_schema_step_migrates_an_existing_store_and_keeps_its_rows()
+    {
+        using (var v1 = new SqliteGameStore(dir, [ItemsV1]))
+        using (var s = v1.Begin())
+        {
+            s.Execute("INSERT INTO items (id, name) VALUES ($id, $name)", new { id = 1, name = "sword" });
+            s.Commit();
+        }
+        using var v2 = new SqliteGameStore(dir, [ItemsV2]);
+        using var read = v2.Begin();
+        var row = read.QueryFirst("SELECT name, locked FROM items WHERE id = 1", null, r => (r.Text("name"), r.Int32("locked")));
+        Assert.Equal(("sword", 0), row);
+        Assert.Equal(2, v2.SchemaVersions["items"]);
+    }
+
+    [Fact]
+    public void A_store_newer_than_the_server_is_refused()
+    {
+        new SqliteGameStore(dir, [ItemsV2]).Dispose();
+        var e = Assert.Throws<InvalidOperationException>(() => new SqliteGameStore(dir, [ItemsV1]));
+        Assert.Contains("newer", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_session_disposed_without_commit_rolls_back()
+    {
+        using var store = new SqliteGameStore(dir, [ItemsV1]);
+        using (var s = store.Begin())
+            s.Execute("INSERT INTO items (id, name) VALUES (1, 'lost')");
+        using var read = store.Begin();
+        Assert.Equal(0L, read.Scalar("SELECT COUNT(*) FROM items"));
+    }
+
+    [Fact]
+    public void Arguments_are_bound_as_parameters_never_spliced_into_the_sql()
+    {
+        using var store = new SqliteGameStore(dir, [ItemsV1]);
+        using var s = store.Begin();
+        const string hostile = "x'); DROP TABLE items; --";
+        var id = s.Insert("INSERT INTO items (name) VALUES ($name)", new { name = hostile });
+        Assert.Equal(hostile, s.Scalar("SELECT name FROM items WHERE id = $id", new { id }));
+        Assert.Equal(1L, s.Scalar("SELECT COUNT(*) FROM items WHERE name = $name", new { name = hostile }));
+    }
+
+    [Fact]
+    public void Booleans_and_enums_bind_as_integers()
+    {
+        using var store = new SqliteGameStore(dir, [ItemsV2]);
+        using var s = store.Begin();
+        s.Execute("INSERT INTO items (id, name, locked) VALUES ($id, $name, $locked)", new { id = DayOfWeek.Friday, name = "a", locked = true });
+        Assert.Equal((5L, 1L), s.QueryFirst("SELECT id, locked FROM items", null, r => (r.Int64("id"), r.Int64("locked"))));
+    }
+}
