@@ -1,13 +1,18 @@
 using System.Numerics;
-using Engine.Hosts;
+using Engine;
 using Engine.Rendering;
 
 namespace Desktop;
 
-/// <summary>The first screen: title, both languages, a few shapes and a working button.</summary>
-public sealed class BootScreen(string environment) : IFrameApp
+/// <summary>The first screen: title, both languages, a few shapes and a button, drawn by one component.</summary>
+public sealed class BootScreen : Behaviour
 {
     public const string GameTitle = "Fort Conquest";
+    public const string SceneName = "Boot";
+
+    /// <summary>Registers the boot scene for an environment name.</summary>
+    public static void Register(string environment) =>
+        SceneManager.Register(SceneName, _ => new GameObject("BootScreen").AddComponent<BootScreen>().environment = environment);
 
     static readonly Color Sky = Color.FromHex("#1B2A4A");
     static readonly Color Dusk = Color.FromHex("#3B2F5C");
@@ -17,20 +22,23 @@ public sealed class BootScreen(string environment) : IFrameApp
     static readonly Color Blue = Color.FromHex("#3A7BD5");
     static readonly Color Red = Color.FromHex("#D64545");
 
+    public string environment = "";
     float time;
     int presses;
     bool hover;
     bool held;
     (float X, float Y, float W, float H) button;
 
-    public void Update(float deltaTime, in FrameInput input)
+    protected override void Update()
     {
-        time += deltaTime;
+        time += Time.deltaTime;
+        var p = Input.mousePosition;
         var (x, y, w, h) = button;
-        hover = input.Pointer.X >= x && input.Pointer.X <= x + w && input.Pointer.Y >= y && input.Pointer.Y <= y + h;
-        if (input.PointerPressed && hover)
+        var py = Screen.height - p.Y; // drawing is y-down
+        hover = p.X >= x && p.X <= x + w && py >= y && py <= y + h;
+        if (Input.GetMouseButtonDown(0) && hover)
             held = true;
-        if (input.PointerReleased)
+        if (Input.GetMouseButtonUp(0))
         {
             if (held && hover)
                 presses++;
@@ -38,7 +46,10 @@ public sealed class BootScreen(string environment) : IFrameApp
         }
     }
 
-    public void Draw(IRenderer r)
+    /// <summary>Times the button was clicked.</summary>
+    public int Presses => presses;
+
+    protected override void OnDraw(IRenderer r)
     {
         float W = r.Width, H = r.Height;
         var s = MathF.Min(W / 1280f, H / 720f);

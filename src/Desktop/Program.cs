@@ -22,4 +22,4 @@ var window = new WindowOptions
     MaxFrames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 };
-return WindowHost.Run(window, r => new BootScreen(options.Environment), msg => Console.Error.WriteLine(msg));
+return WindowHost.Run(window, _ => BootScreen.Register(options.Environment), BootScreen.SceneName, msg => Console.Error.WriteLine(msg), args);

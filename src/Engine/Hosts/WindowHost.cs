@@ -1,81 +1,87 @@
+using System.Diagnostics;
 using Engine.Rendering;
-using Raylib_cs;
 
 namespace Engine.Hosts;
 
-/// <summary>Runs an app in a native Raylib window.</summary>
+/// <summary>Runs the engine loop in a native window.</summary>
 public static class WindowHost
 {
-    /// <summary>Runs until the window closes or the frame budget ends. Returns the process exit code.</summary>
-    public static int Run(WindowOptions options, Func<IRenderer, IFrameApp> createApp, Action<string>? warn = null)
+    /// <summary>
+    /// Opens the window, runs <paramref name="setup"/> (register scenes and templates), loads
+    /// <paramref name="bootScene"/> and runs frames until the window closes, the frame budget ends or the app quits.
+    /// Returns the process exit code: 0, 2 when no window could be opened, 3 when the screenshot failed.
+    /// </summary>
+    public static int Run(WindowOptions options, Action<EngineRuntime>? setup, string? bootScene, Action<string>? warn = null, IReadOnlyList<string>? arguments = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        ArgumentNullException.ThrowIfNull(createApp);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        using var window = new RaylibWindow();
+        if (!window.Open(options.Width, options.Height, options.Title, options.TargetFps))
         {
             warn?.Invoke("WindowHost.Run. The window could not be opened (no display?).");
             return 2;
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
-
         var fontPath = FontLocator.FindCjkFont();
         if (fontPath == null)
             warn?.Invoke("WindowHost.Run. No Japanese font found (install fonts-ipaexfont-gothic or set GAME_FONT); using the default font.");
+        using var renderer = new RaylibRenderer(fontPath);
 
-        var renderer = new RaylibRenderer(fontPath);
-        var app = createApp(renderer);
-        var frames = 0;
-        var exitCode = 0;
-        while (!Raylib.WindowShouldClose())
+        var savedContext = SynchronizationContext.Current;
+        Debug.WriteToConsole = true;
+        using var runtime = new EngineRuntime(new EngineOptions
         {
-            var dt = frames == 0 ? 1f / options.TargetFps : Raylib.GetFrameTime();
-            var input = new FrameInput(
-                Raylib.GetMousePosition(),
-                Raylib.IsMouseButtonDown(MouseButton.Left),
-                Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsMouseButtonReleased(MouseButton.Left),
-                Raylib.IsKeyPressed(KeyboardKey.Escape));
-            app.Update(dt, input);
-
-            Raylib.BeginDrawing();
-            app.Draw(renderer);
-            frames++;
-            var last = options.MaxFrames > 0 && frames >= options.MaxFrames;
-            if (last && options.ScreenshotPath != null && !Screenshot(options.ScreenshotPath, warn))
-                exitCode = 3;
-            Raylib.EndDrawing();
-            if (last)
-                break;
-        }
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        return exitCode;
-    }
-
-    static bool Screenshot(string path, Action<string>? warn)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+            ScreenWidth = renderer.Width,
+            ScreenHeight = renderer.Height,
+            DeviceClock = new SystemDeviceClock(),
+            Platform = new RaylibPlatform(),
+            Arguments = arguments,
+            BattleSeed = Environment.TickCount,
+            LocalSeed = Environment.TickCount ^ 0x5F3759DF,
+            PersistentDataPath = options.PersistentDataPath,
+        });
+        Application.targetFrameRate = options.TargetFps;
+        runtime.InstallReactiveDefaults();
+        runtime.InputSource = new RaylibInput();
+        SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
+        var exitCode = 0;
         try
         {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir))
-                Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, full))
+            setup?.Invoke(runtime);
+            if (bootScene != null)
+                SceneManager.LoadScene(bootScene);
+            var real = Stopwatch.StartNew();
+            var last = 0.0;
+            var frames = 0;
+            var fps = options.TargetFps;
+            while (!window.ShouldClose && !runtime.QuitRequested)
             {
-                warn?.Invoke($"WindowHost.Screenshot. Could not write {full}.");
-                return false;
+                if (runtime.TargetFrameRate != fps)
+                    window.SetTargetFps(fps = runtime.TargetFrameRate);
+                runtime.SetFocused(window.IsFocused);
+                runtime.SetPaused(!window.IsFocused || window.IsMinimized);
+                var now = real.Elapsed.TotalSeconds;
+                var dt = frames == 0 ? 1f / Math.Max(1, fps) : (float)(now - last);
+                last = now;
+                runtime.ScreenWidth = renderer.Width;
+                runtime.ScreenHeight = renderer.Height;
+                window.BeginFrame(Color.Black);
+                runtime.Frame(dt, renderer);
+                frames++;
+                var end = options.MaxFrames > 0 && frames >= options.MaxFrames;
+                if (end && options.ScreenshotPath != null && !window.Screenshot(options.ScreenshotPath, out var error))
+                {
+                    warn?.Invoke($"WindowHost.Screenshot. {error}");
+                    exitCode = 3;
+                }
+                window.EndFrame();
+                if (end)
+                    break;
             }
-            return true;
+            runtime.RaiseQuitting();
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            SynchronizationContext.SetSynchronizationContext(savedContext);
         }
+        return exitCode;
     }
 }

@@ -13,4 +13,7 @@ public sealed record WindowOptions
 
     /// <summary>Write a PNG of the last frame here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Overrides the per-user persistent data folder.</summary>
+    public string? PersistentDataPath { get; init; }
 }

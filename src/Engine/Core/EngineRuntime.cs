@@ -1,0 +1,544 @@
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>Points of the frame where other engine modules (physics, animation, layout) hook in.</summary>
+public enum FrameStage
+{
+    /// <summary>After input and the main-thread queue, before Start and Update.</summary>
+    EarlyUpdate,
+    /// <summary>Fixed-step physics and trigger notifications, before Start and Update.</summary>
+    Physics,
+    /// <summary>After routines and tweens, before LateUpdate.</summary>
+    Animation,
+    /// <summary>After LateUpdate, before end-of-frame destruction.</summary>
+    Layout,
+}
+
+/// <summary>
+/// The state of one running engine: scenes, objects, the clock and the frame loop. Hosts create one and make it
+/// <see cref="Current"/>; the static facades (GameObject, Time, SceneManager, …) act on the current runtime.
+/// The frame order is fixed and the same in every host:
+/// clock → input → main-thread queue → reactive providers → early-update and physics hooks → Start → Update
+/// → routines → tweens → animation hooks → LateUpdate → layout hooks → end-of-frame destruction
+/// → scene and load operations → draw.
+/// </summary>
+public sealed partial class EngineRuntime : IDisposable
+{
+    static EngineRuntime? current;
+
+    /// <summary>The running engine, or null before a host starts.</summary>
+    public static EngineRuntime? Current => Volatile.Read(ref current);
+
+    internal static EngineRuntime Require() =>
+        Current ?? throw new InvalidOperationException("No engine is running. Start a HeadlessHost (tests) or the WindowHost first.");
+
+    internal readonly Scene templateScene = new("(Templates)", live: false);
+    internal readonly Scene persistentScene = new("DontDestroyOnLoad", live: true) { isLoaded = true };
+    internal readonly List<Scene> loadedScenes = [];
+    internal Scene activeSceneField;
+    Scene? creationOverride;
+
+    readonly BehaviourList updaters = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
+    readonly BehaviourList lateUpdaters = new(b => b.lateUpdateSlot, (b, s) => b.lateUpdateSlot = s);
+    List<Behaviour> pendingStart = [];
+    List<Behaviour> startBatch = [];
+    List<EngineObject> destroyQueue = [];
+    List<EngineObject> destroyBatch = [];
+    readonly List<(EngineObject Target, double Due)> delayedDestroys = [];
+    readonly List<(int Frame, Action Run)> operations = [];
+    readonly Dictionary<FrameStage, List<Action>> stageHooks = [];
+    readonly List<(int Order, int Sequence, Behaviour Behaviour)> drawBatch = [];
+    int drawerCount;
+    bool disposed;
+
+    /// <summary>True while <see cref="Frame"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    internal readonly FrameClock Clock;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Clock = new FrameClock(Options);
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+        activeSceneField = new Scene("Untitled", live: true) { isLoaded = true };
+        loadedScenes.Add(activeSceneField);
+        var previous = Interlocked.Exchange(ref current, this);
+        if (previous is { disposed: false })
+            previous.disposed = true;
+        InitServices();
+    }
+
+    public EngineOptions Options { get; }
+
+    /// <summary>Screen size in pixels, kept up to date by the host.</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Where new objects go: the scene or template being built, else the active scene.</summary>
+    internal Scene CreationScene => creationOverride ?? activeSceneField;
+
+    internal T BuildIn<T>(Scene scene, Func<T> build)
+    {
+        var saved = creationOverride;
+        creationOverride = scene;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            creationOverride = saved;
+        }
+    }
+
+    /// <summary>Adds a callback at a point of the frame; dispose the result to remove it.</summary>
+    public IDisposable AddStageHook(FrameStage stage, Action hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        if (!stageHooks.TryGetValue(stage, out var list))
+            stageHooks[stage] = list = [];
+        list.Add(hook);
+        return new ActionDisposable(() => list.Remove(hook));
+    }
+
+    void RunStage(FrameStage stage)
+    {
+        if (!stageHooks.TryGetValue(stage, out var list) || list.Count == 0)
+            return;
+        foreach (var hook in list.ToArray())
+        {
+            try { hook(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    // ---- the frame ---------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> and draws into <paramref name="renderer"/> when given.</summary>
+    public void Frame(float unscaledDeltaSeconds, IRenderer? renderer)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (InFrame)
+            throw new InvalidOperationException("EngineRuntime.Frame. A frame is already running.");
+        InFrame = true;
+        try
+        {
+            Clock.Advance(unscaledDeltaSeconds);
+            BeforeUpdates();
+            RunStage(FrameStage.EarlyUpdate);
+            RunStage(FrameStage.Physics);
+            RunStarts();
+            RunUpdates();
+            AfterUpdates();
+            RunStage(FrameStage.Animation);
+            RunLateUpdates();
+            RunStage(FrameStage.Layout);
+            RunDelayedDestroys();
+            ProcessDestroyQueue();
+            RunOperations();
+            ProcessDestroyQueue();
+            if (renderer != null)
+                Draw(renderer);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    void RunStarts()
+    {
+        for (var round = 0; pendingStart.Count > 0 && round < 16; round++)
+        {
+            (startBatch, pendingStart) = (pendingStart, startBatch);
+            foreach (var b in startBatch)
+            {
+                b.pendingStart = false;
+                if (b.started || !b.enabledState || b.Dead)
+                    continue;
+                b.RunStart();
+                if (b.enabledState && !b.Dead)
+                    Register(b);
+            }
+            startBatch.Clear();
+        }
+    }
+
+    void RunUpdates()
+    {
+        var end = updaters.End;
+        for (var i = 0; i < end; i++)
+        {
+            var b = updaters[i];
+            if (b is null)
+                continue;
+            try { b.InvokeUpdate(); }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+        updaters.Compact();
+    }
+
+    void RunLateUpdates()
+    {
+        var end = lateUpdaters.End;
+        for (var i = 0; i < end; i++)
+        {
+            var b = lateUpdaters[i];
+            if (b is null)
+                continue;
+            try { b.InvokeLateUpdate(); }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+        lateUpdaters.Compact();
+    }
+
+    void Draw(IRenderer renderer)
+    {
+        if (drawerCount == 0)
+            return;
+        drawBatch.Clear();
+        var seq = 0;
+        VisitObjects(includeInactive: false, go =>
+        {
+            foreach (var c in go.components)
+                if (c is Behaviour { enabledState: true } b && b.traits.HasDraw)
+                    drawBatch.Add((b.drawOrder, seq++, b));
+            return true;
+        });
+        drawBatch.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var (_, _, b) in drawBatch)
+        {
+            try { b.OnDraw(renderer); }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+        drawBatch.Clear();
+    }
+
+    // ---- lifecycle bookkeeping ---------------------------------------------------------------
+
+    internal void OnBehaviourEnabled(Behaviour b)
+    {
+        if (b.traits.HasDraw)
+            drawerCount++;
+        if (b.started)
+        {
+            Register(b);
+        }
+        else if (!b.pendingStart)
+        {
+            b.pendingStart = true;
+            pendingStart.Add(b);
+        }
+    }
+
+    internal void OnBehaviourDisabled(Behaviour b)
+    {
+        if (b.traits.HasDraw)
+            drawerCount--;
+        updaters.Remove(b);
+        lateUpdaters.Remove(b);
+    }
+
+    void Register(Behaviour b)
+    {
+        if (b.traits.HasUpdate)
+            updaters.Add(b);
+        if (b.traits.HasLateUpdate)
+            lateUpdaters.Add(b);
+    }
+
+    // ---- destruction -------------------------------------------------------------------------
+
+    internal void ScheduleDestroy(EngineObject obj, float delaySeconds)
+    {
+        if (obj is Transform)
+        {
+            Debug.LogError($"Destroy. The transform of '{obj.name}' cannot be destroyed alone; destroy its GameObject.");
+            return;
+        }
+        if (delaySeconds > 0 && float.IsFinite(delaySeconds))
+        {
+            delayedDestroys.Add((obj, Clock.Time + delaySeconds));
+            return;
+        }
+        switch (obj)
+        {
+            case GameObject go when !go.pendingDestroy:
+                go.pendingDestroy = true;
+                destroyQueue.Add(go);
+                break;
+            case Component c when !c.pendingDestroy:
+                c.pendingDestroy = true;
+                destroyQueue.Add(c);
+                break;
+        }
+    }
+
+    void RunDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0)
+            return;
+        var now = Clock.Time;
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = delayedDestroys[i];
+            if (target.Dead)
+                delayedDestroys.RemoveAt(i);
+            else if (now >= due - FrameClock.Tolerance)
+            {
+                delayedDestroys.RemoveAt(i);
+                ScheduleDestroy(target, 0);
+            }
+        }
+    }
+
+    void ProcessDestroyQueue()
+    {
+        for (var round = 0; destroyQueue.Count > 0 && round < 64; round++)
+        {
+            (destroyBatch, destroyQueue) = (destroyQueue, destroyBatch);
+            foreach (var o in destroyBatch)
+                if (!o.Dead)
+                    DestroyNow(o);
+            destroyBatch.Clear();
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyObjectTree(go);
+                break;
+            case Transform t:
+                Debug.LogError($"DestroyImmediate. The transform of '{t.name}' cannot be destroyed alone; destroy its GameObject.");
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+        }
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            b.beingDestroyed = true;
+            b.RefreshState();
+            StopRoutinesOf(b);
+            b.RunOnDestroy();
+        }
+        c.ReleaseBindings();
+        c.gameObject.components.Remove(c);
+    }
+
+    void DestroyObjectTree(GameObject root)
+    {
+        var tree = new List<GameObject>();
+        Collect(root, tree);
+        foreach (var go in tree)
+        {
+            StopRoutinesOf(go);
+            foreach (var c in go.components.ToArray())
+                if (c is Behaviour b)
+                {
+                    b.beingDestroyed = true;
+                    b.RefreshState();
+                }
+        }
+        foreach (var go in tree)
+            foreach (var c in go.components.ToArray())
+                if (c is Behaviour b)
+                    b.RunOnDestroy();
+        if (!root.Dead)
+            root.transformField.Detach();
+        foreach (var go in tree)
+        {
+            go.MarkDestroyed();
+            foreach (var c in go.components)
+                c.ReleaseBindings();
+        }
+    }
+
+    static void Collect(GameObject go, List<GameObject> into)
+    {
+        if (go.Dead)
+            return;
+        into.Add(go);
+        foreach (var child in go.transformField.childrenField)
+            Collect(child.gameObject, into);
+    }
+
+    partial void StopRoutinesOf(EngineObject owner);
+
+    // ---- operations on a later frame ---------------------------------------------------------
+
+    /// <summary>Runs <paramref name="run"/> at the operations point of a later frame (or of this frame when
+    /// <paramref name="sameFrame"/> and a frame is running).</summary>
+    internal void QueueOperation(Action run, bool sameFrame)
+    {
+        var frame = sameFrame ? Clock.FrameCount : Clock.FrameCount + 1;
+        operations.Add((frame, run));
+    }
+
+    internal void RunOperations()
+    {
+        for (var round = 0; operations.Count > 0 && round < 8; round++)
+        {
+            var now = Clock.FrameCount;
+            var due = new List<Action>();
+            for (var i = 0; i < operations.Count; i++)
+                if (operations[i].Frame <= now)
+                {
+                    due.Add(operations[i].Run);
+                    operations.RemoveAt(i--);
+                }
+            if (due.Count == 0)
+                break;
+            foreach (var run in due)
+            {
+                try { run(); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+        if (!InFrame)
+            ProcessDestroyQueue();
+    }
+
+    // ---- scenes and queries ------------------------------------------------------------------
+
+    internal IEnumerable<Scene> LoadedScenesWithPersistent()
+    {
+        foreach (var s in loadedScenes)
+            yield return s;
+        yield return persistentScene;
+    }
+
+    /// <summary>Depth-first over live objects of loaded scenes (the persistent scene last); stop by returning false.</summary>
+    internal void VisitObjects(bool includeInactive, Func<GameObject, bool> visitor)
+    {
+        for (var i = 0; i <= loadedScenes.Count; i++)
+        {
+            var scene = i < loadedScenes.Count ? loadedScenes[i] : persistentScene;
+            var roots = scene.roots;
+            for (var r = 0; r < roots.Count; r++)
+                if (!Visit(roots[r], includeInactive, visitor))
+                    return;
+        }
+    }
+
+    static bool Visit(GameObject go, bool includeInactive, Func<GameObject, bool> visitor)
+    {
+        if (go.Dead || (!includeInactive && !go.activeInHierarchyField))
+            return true;
+        if (!visitor(go))
+            return false;
+        var kids = go.transformField.childrenField;
+        for (var i = 0; i < kids.Count; i++)
+            if (!Visit(kids[i].gameObject, includeInactive, visitor))
+                return false;
+        return true;
+    }
+
+    internal void VisitComponents<T>(bool includeInactive, Func<T, bool> visitor) where T : class =>
+        VisitObjects(includeInactive, go =>
+        {
+            foreach (var c in go.components)
+                if (c is T t && !c.Dead && !visitor(t))
+                    return false;
+            return true;
+        });
+
+    internal void MoveToPersistent(GameObject go)
+    {
+        if (go.transformField.parentField is not null)
+        {
+            Debug.LogWarning($"DontDestroyOnLoad. '{go.name}' is not a root object; only root objects survive scene loads.");
+            return;
+        }
+        if (!go.sceneField.IsLive || ReferenceEquals(go.sceneField, persistentScene))
+            return;
+        go.sceneField.RemoveRoot(go);
+        persistentScene.AddRoot(go);
+        go.transformField.SetSceneRecursive(persistentScene);
+    }
+
+    /// <summary>Destroys every object (running OnDisable and OnDestroy) and stops being current.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        try
+        {
+            foreach (var scene in LoadedScenesWithPersistent().ToArray())
+                foreach (var go in scene.roots.ToArray())
+                    DestroyNow(go);
+            foreach (var go in templateScene.roots.ToArray())
+                DestroyNow(go);
+            DisposeServices();
+        }
+        finally
+        {
+            disposed = true;
+            Interlocked.CompareExchange(ref current, null, this);
+        }
+    }
+
+    partial void InitServices();
+
+    partial void DisposeServices();
+
+    void BeforeUpdates() => BeforeUpdatesHook();
+
+    void AfterUpdates() => AfterUpdatesHook();
+
+    partial void BeforeUpdatesHook();
+
+    partial void AfterUpdatesHook();
+}
+
+/// <summary>Settings of an engine runtime.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Screen size used when no window exists.</summary>
+    public int ScreenWidth { get; init; } = 1920;
+    public int ScreenHeight { get; init; } = 1080;
+
+    /// <summary>Seconds since start-up reported by realtimeSinceStartup before the first frame.</summary>
+    public double StartRealtime { get; init; }
+
+    /// <summary>Longest frame the clock accepts; longer stalls are cut to this (seconds).</summary>
+    public float MaximumDeltaTime { get; init; } = 1f / 3f;
+
+    /// <summary>The device wall clock; null gives a <see cref="SteppedDeviceClock"/>.</summary>
+    public IDeviceClock? DeviceClock { get; init; }
+
+    /// <summary>Seeds of the battle and local random generators.</summary>
+    public int BattleSeed { get; init; }
+    public int LocalSeed { get; init; } = 1;
+
+    /// <summary>Overrides the per-user persistent data folder.</summary>
+    public string? PersistentDataPath { get; init; }
+
+    /// <summary>Folder name of the per-user data under the local application data folder.</summary>
+    public string ApplicationName { get; init; } = "FortConquest";
+
+    public IReadOnlyList<string>? Arguments { get; init; }
+
+    /// <summary>Overrides the device language read from the UI culture.</summary>
+    public SystemLanguage? Language { get; init; }
+
+    /// <summary>Browser and clipboard; null records instead (headless).</summary>
+    public IPlatformBackend? Platform { get; init; }
+}
+
+internal sealed class ActionDisposable(Action action) : IDisposable
+{
+    Action? action = action;
+
+    public void Dispose() => Interlocked.Exchange(ref action, null)?.Invoke();
+}

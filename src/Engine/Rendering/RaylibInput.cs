@@ -1,0 +1,65 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>Reads Raylib's mouse, touch, keyboard and text input; converts y-down window pixels to y-up.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    static readonly (KeyCode Code, KeyboardKey Key)[] Keys = BuildKeys();
+
+    static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>
+        {
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Return, KeyboardKey.Enter),
+            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Space, KeyboardKey.Space), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End),
+            (KeyCode.PageUp, KeyboardKey.PageUp), (KeyCode.PageDown, KeyboardKey.PageDown),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+        };
+        for (var i = 0; i < 10; i++)
+            list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 26; i++)
+            list.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 12; i++)
+            list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        return [.. list];
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        var h = Raylib.GetScreenHeight();
+        Vector2 Up(Vector2 p) => new(p.X, h - p.Y);
+        var mouse = Up(Raylib.GetMousePosition());
+        frame.SetPointer(mouse);
+        frame.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        frame.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        frame.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var touchCount = Raylib.GetTouchPointCount();
+        if (touchCount > 0)
+        {
+            for (var i = 0; i < touchCount; i++)
+                frame.AddContact(Raylib.GetTouchPointId(i), Up(Raylib.GetTouchPosition(i)));
+        }
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            frame.AddContact(0, mouse);
+        }
+        foreach (var (code, key) in Keys)
+            if (Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key))
+                frame.SetKey(code, true);
+        var text = new StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            text.Append(char.ConvertFromUtf32(c));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            text.Append('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter))
+            text.Append('\n');
+        frame.AddText(text.ToString());
+    }
+}

@@ -1,0 +1,80 @@
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>The native window, its frame timing and screenshots, over Raylib.</summary>
+public sealed class RaylibWindow : IDisposable
+{
+    bool open;
+
+    /// <summary>Opens a resizable window; false when no window could be made (no display).</summary>
+    public bool Open(int width, int height, string title, int targetFps)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+            return false;
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        SetTargetFps(targetFps);
+        return true;
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+
+    public void BeginFrame(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, clear.A));
+    }
+
+    public void EndFrame() => Raylib.EndDrawing();
+
+    /// <summary>Writes what has been drawn so far this frame as a PNG; false (with a reason) on failure.</summary>
+    public bool Screenshot(string path, out string? error)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, full))
+            {
+                error = $"Could not write {full}.";
+                return false;
+            }
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"Could not write {path}: {e.Message}";
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+            return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}
