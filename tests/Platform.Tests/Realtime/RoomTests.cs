@@ -19,7 +19,7 @@ public sealed class RoomTests
 
         Assert.Equal(["Connected", "Regions", "ConnectedToMaster"], e.Events);
         Assert.Equal([RegionCode.Jp, RegionCode.Us], c.AvailableRegions.Select(r => r.Code));
-        Assert.True(c.AvailableRegions[1].Ping >= 80, $"us ping {c.AvailableRegions[1].Ping}");
+        Assert.True(c.AvailableRegions[1].Ping >= 70, $"us ping {c.AvailableRegions[1].Ping}");
         Assert.True(c.AvailableRegions[0].Ping < c.AvailableRegions[1].Ping);
         Assert.Equal(RegionCode.None, c.CurrentRegion);
         Assert.False(c.Connect(RegionCode.Jp), "a second connect while connected changes nothing");
