@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 using Platform.Chat.Protocol;
 using Platform.Realtime;
 
@@ -83,7 +82,7 @@ public sealed class ChatClient
     {
         _listener = listener;
         Protocol = protocol;
-        _log = logger ?? NullLogger.Instance;
+        _log = logger ?? EngineLogger.Instance;
     }
 
     public ChatConnectionProtocol Protocol { get; }

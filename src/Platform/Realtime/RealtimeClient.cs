@@ -27,6 +27,12 @@ public sealed class RealtimeClient
     private double _serializeClock;
     private ITimer? _backgroundTimer;
 
+    /// <summary>A client whose callbacks run on the engine's main thread and whose lines go to the engine log.</summary>
+    public RealtimeClient(RealtimeSettings settings)
+        : this(settings, Engine.MainThreadDispatcher.Post, EngineLogger.Instance)
+    {
+    }
+
     public RealtimeClient(RealtimeSettings settings, Action<Action> post, ILogger? logger = null, TimeProvider? time = null)
     {
         Settings = settings;
