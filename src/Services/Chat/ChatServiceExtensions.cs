@@ -30,6 +30,7 @@ public static class ChatServiceExtensions
             sp.GetRequiredService<IHubContext<ChatHub>>(),
             sp,
             sp.GetRequiredService<ILogger<ChatServer>>()));
+        services.AddLogging();
         services.AddSignalRHubs(configuration);
         services.AddOptions<HubOptions<ChatHub>>().Configure<IOptions<ChatOptions>>((hub, o) =>
         {

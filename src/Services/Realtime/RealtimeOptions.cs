@@ -5,8 +5,15 @@ public sealed class RealtimeOptions
 {
     public const string Section = "Realtime";
 
-    /// <summary>Named regions in the order clients are told; an extra delay per region makes its measured ping differ.</summary>
-    public List<RealtimeRegionOptions> Regions { get; set; } =
+    /// <summary>
+    /// Named regions in the order clients are told; an extra delay per region makes its measured ping differ.
+    /// Empty: jp, asia, us and eu.
+    /// </summary>
+    public List<RealtimeRegionOptions> Regions { get; set; } = [];
+
+    internal IReadOnlyList<RealtimeRegionOptions> EffectiveRegions => Regions.Count > 0 ? Regions : DefaultRegions;
+
+    private static readonly RealtimeRegionOptions[] DefaultRegions =
     [
         new() { Code = "jp" },
         new() { Code = "asia" },

@@ -85,7 +85,7 @@ public sealed class RealtimeServer
         {
             throw new HubException("Refused: an application id and version are required.");
         }
-        if (region.Length > 0 && !Options.Regions.Any(r => r.Code == region))
+        if (region.Length > 0 && !Options.EffectiveRegions.Any(r => r.Code == region))
         {
             throw new HubException($"Refused: unknown region '{region}'.");
         }
@@ -127,10 +127,10 @@ public sealed class RealtimeServer
     internal HelloReply Hello(string connectionId)
     {
         var s = Session(connectionId);
-        return new HelloReply { Region = s.Region, Regions = Options.Regions.Select(r => r.Code).ToArray() };
+        return new HelloReply { Region = s.Region, Regions = Options.EffectiveRegions.Select(r => r.Code).ToArray() };
     }
 
-    internal int PingDelay(string region) => Options.Regions.FirstOrDefault(r => r.Code == region)?.PingDelayMs ?? 0;
+    internal int PingDelay(string region) => Options.EffectiveRegions.FirstOrDefault(r => r.Code == region)?.PingDelayMs ?? 0;
 
     private RealtimeSession Session(string connectionId) =>
         _sessions.TryGetValue(connectionId, out var s) ? s : throw new HubException("Not connected.");

@@ -33,6 +33,7 @@ public static class RealtimeServiceExtensions
             sp.GetRequiredService<IHubContext<RealtimeHub>>(),
             sp.GetRequiredService<ILogger<RealtimeServer>>(),
             sp.GetRequiredService<TimeProvider>()));
+        services.AddLogging();
         services.AddSignalRHubs(configuration);
         services.AddOptions<HubOptions<RealtimeHub>>().Configure<IOptions<RealtimeOptions>>((hub, o) =>
         {

@@ -29,8 +29,10 @@ public sealed class ServicesTestHost : IAsyncDisposable
 
     public static async Task<ServicesTestHost> StartAsync(Action<RealtimeOptions>? realtime = null, TimeProvider? time = null, Action<IServiceCollection>? services = null, Action<ChatOptions>? chat = null)
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        // Built like the services host: an empty builder with Kestrel's core and routing only.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(System.Net.IPAddress.Loopback, 0));
+        builder.Services.AddRoutingCore();
         var log = new ListLogger();
         builder.Logging.ClearProviders().AddProvider(log).SetMinimumLevel(LogLevel.Information);
         if (time is not null)
