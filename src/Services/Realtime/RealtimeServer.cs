@@ -198,8 +198,13 @@ public sealed class RealtimeServer
         return lobby;
     }
 
-    private static void PublishRoom(AppSpace space, RealtimeRoom room, bool removed)
+    /// <summary>Tells the room's lobby of a change; rooms that are not (and were not) visible are never named there.</summary>
+    private static void PublishRoom(AppSpace space, RealtimeRoom room, bool removed, bool? wasVisible = null)
     {
+        if (!room.IsVisible && !(wasVisible ?? false))
+        {
+            return;
+        }
         if (room.LobbyKey.Kind != Wire.LobbyDefault || !space.Lobbies.TryGetValue(room.LobbyKey, out var lobby) || lobby.Members.Count == 0)
         {
             return;
@@ -591,10 +596,7 @@ public sealed class RealtimeServer
                 room.IsVisible = visible ?? room.IsVisible;
                 room.MaxPlayers = maxPlayers ?? room.MaxPlayers;
                 room.ToAll(Wire.OnRoomState, room.IsOpen, room.IsVisible, room.MaxPlayers);
-                if (wasVisible || room.IsVisible)
-                {
-                    PublishRoom(s.Space, room, removed: false);
-                }
+                PublishRoom(s.Space, room, removed: false, wasVisible);
             }
         }
         return Ok();

@@ -228,6 +228,9 @@ public sealed class RoomTests
         await f.Main.UntilAsync(() => ew.RoomLists.Count == 1);
         Assert.Empty(ew.RoomLists[0]);
         Assert.True(watcher.InLobby);
+        // A hidden (password) room is never named in the lobby, whatever happens to it.
+        hidden.CurrentRoom!.SetCustomProperties(new PropertyTable { ["gmt"] = 4 });
+        hidden.CurrentRoom.Close();
 
         a.CreateRoom("123451", new RoomOptions
         {
@@ -235,7 +238,7 @@ public sealed class RoomTests
             CustomRoomProperties = new PropertyTable { ["gmt"] = 1, ["fr"] = 3, ["secret"] = "members only" },
             CustomRoomPropertiesForLobby = ["gmt", "fr"],
         }, lobby);
-        await f.Main.UntilAsync(() => watcher.RoomList.Count == 1);
+        await f.Main.UntilAsync(() => watcher.RoomList.Count == 1 && a.InRoom);
         var entry = watcher.RoomList[0];
         Assert.Equal(("123451", true, true, 1, 2), (entry.Name, entry.IsOpen, entry.IsVisible, entry.PlayerCount, entry.MaxPlayers));
         Assert.Equal(["gmt", "fr"], entry.CustomProperties.Keys);
@@ -246,6 +249,7 @@ public sealed class RoomTests
         a.CurrentRoom.Close();
         await f.Main.UntilAsync(() => watcher.RoomList.Count == 0);
         Assert.Equal(4, ew.RoomLists.Count);
+        Assert.DoesNotContain(ew.RoomLists.SelectMany(l => l), r => r.Name == "secret");
     }
 
     [Fact]
