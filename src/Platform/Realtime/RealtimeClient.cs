@@ -47,6 +47,9 @@ public sealed class RealtimeClient
     /// <summary>The account's user id, sent at connection.</summary>
     public string UserId { get; set; } = "";
 
+    /// <summary>The account's game token, when the service checks user ids; sent in a header, never in the address.</summary>
+    public string? AuthToken { get; set; }
+
     /// <summary>The player's name at the service; sent with every room join.</summary>
     public string NickName { get; set; } = "";
 
@@ -130,11 +133,12 @@ public sealed class RealtimeClient
         _transport = transport;
         var regionText = region == RegionCode.None ? "" : region.ToText();
         var userId = UserId;
+        var token = AuthToken;
         _ = Task.Run(async () =>
         {
             try
             {
-                var hello = await transport.ConnectAsync(regionText, userId).ConfigureAwait(false);
+                var hello = await transport.ConnectAsync(regionText, userId, token).ConfigureAwait(false);
                 var pings = new List<RegionPing>();
                 if (regionText.Length == 0)
                 {

@@ -27,7 +27,7 @@ internal interface IRealtimeInbound
 /// <summary>How the client reaches a room service: over the network, or in-process for offline mode.</summary>
 internal interface IRealtimeTransport
 {
-    Task<HelloReply> ConnectAsync(string region, string userId);
+    Task<HelloReply> ConnectAsync(string region, string userId, string? token);
     Task<int> PingAsync(string region);
     Task<JoinReply> JoinLobbyAsync(string name, byte kind);
     Task<JoinReply> LeaveLobbyAsync();
@@ -48,7 +48,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
     private readonly OrderedSender _sender = new(_ => { });
     private HubConnection? _hub;
 
-    public async Task<HelloReply> ConnectAsync(string region, string userId)
+    public async Task<HelloReply> ConnectAsync(string region, string userId, string? token)
     {
         var url = $"{settings.ServerAddress.TrimEnd('/')}{Wire.HubPath}?app={Uri.EscapeDataString(settings.AppId)}"
             + $"&ver={Uri.EscapeDataString(settings.AppVersion)}&user={Uri.EscapeDataString(userId)}&region={Uri.EscapeDataString(region)}";
@@ -57,6 +57,10 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;
+                if (!string.IsNullOrEmpty(token))
+                {
+                    o.AccessTokenProvider = () => Task.FromResult<string?>(token);
+                }
             })
             .Build();
         hub.ServerTimeout = TimeSpan.FromSeconds(10);
@@ -155,7 +159,7 @@ internal sealed class OfflineRealtimeTransport(IRealtimeInbound inbound) : IReal
 
     private static Task<JoinReply> Fail(short code, string message) => Task.FromResult(new JoinReply { Code = code, Message = message });
 
-    public Task<HelloReply> ConnectAsync(string region, string userId) => Task.FromResult(new HelloReply { Region = region });
+    public Task<HelloReply> ConnectAsync(string region, string userId, string? token) => Task.FromResult(new HelloReply { Region = region });
 
     public Task<int> PingAsync(string region) => Task.FromResult(0);
 

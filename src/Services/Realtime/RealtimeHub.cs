@@ -8,19 +8,21 @@ internal sealed class RealtimeHub(RealtimeServer server) : Hub
 {
     private const string RefusedKey = "refused";
 
-    public override Task OnConnectedAsync()
+    public override async Task OnConnectedAsync()
     {
-        var q = Context.GetHttpContext()?.Request.Query;
+        var request = Context.GetHttpContext()?.Request;
+        var q = request?.Query;
+        var auth = request?.Headers.Authorization.ToString() ?? "";
+        var token = auth.StartsWith("Bearer ", StringComparison.Ordinal) ? auth["Bearer ".Length..] : "";
         try
         {
-            server.Connect(Context, q?["app"].ToString() ?? "", q?["ver"].ToString() ?? "", q?["user"].ToString() ?? "", q?["region"].ToString() ?? "");
+            await server.ConnectAsync(Context, q?["app"].ToString() ?? "", q?["ver"].ToString() ?? "", q?["user"].ToString() ?? "", q?["region"].ToString() ?? "", token);
         }
         catch (HubException ex)
         {
             // Told in the answer to the client's first call, then the connection is closed.
             Context.Items[RefusedKey] = ex.Message;
         }
-        return Task.CompletedTask;
     }
 
     public override Task OnDisconnectedAsync(Exception? exception)

@@ -27,6 +27,7 @@ internal sealed class RealtimeSession
 /// <summary>The rooms and lobbies of one application id, version and region: clients of other versions never meet.</summary>
 internal sealed class AppSpace
 {
+    public required string AppId { get; init; }
     public object Lock { get; } = new();
     public Dictionary<string, RealtimeRoom> Rooms { get; } = new(StringComparer.Ordinal);
     public Dictionary<(string Name, byte Kind), Lobby> Lobbies { get; } = [];

@@ -31,12 +31,18 @@ public sealed class RealtimeServer
     private readonly ILogger<RealtimeServer> _log;
     private readonly TimeProvider _time;
 
-    internal RealtimeServer(IOptions<RealtimeOptions> options, IHubContext<RealtimeHub> hub, ILogger<RealtimeServer> log, TimeProvider? time = null)
+    private readonly IRealtimeAuthenticator? _authenticator;
+    private readonly IRealtimeRoomAdmission? _admission;
+
+    internal RealtimeServer(IOptions<RealtimeOptions> options, IHubContext<RealtimeHub> hub, ILogger<RealtimeServer> log, TimeProvider? time = null,
+        IRealtimeAuthenticator? authenticator = null, IRealtimeRoomAdmission? admission = null)
     {
         Options = options.Value;
         _hub = hub;
         _log = log;
         _time = time ?? TimeProvider.System;
+        _authenticator = authenticator;
+        _admission = admission;
     }
 
     public RealtimeOptions Options { get; }
@@ -79,7 +85,17 @@ public sealed class RealtimeServer
 
     // ---- connection ----
 
-    internal void Connect(HubCallerContext context, string appId, string appVersion, string userId, string region)
+    internal async Task ConnectAsync(HubCallerContext context, string appId, string appVersion, string userId, string region, string token)
+    {
+        if (_authenticator is not null && (userId.Length == 0 || !await _authenticator.AuthenticateAsync(userId, token, context.ConnectionAborted)))
+        {
+            _log.LogWarning("RealtimeServer.Connect. refused user:{UserId}", userId);
+            throw new HubException("Refused: the token does not match the user.");
+        }
+        Connect(context, appId, appVersion, userId, region);
+    }
+
+    private void Connect(HubCallerContext context, string appId, string appVersion, string userId, string region)
     {
         if (string.IsNullOrWhiteSpace(appId) || appId.Length > 64 || string.IsNullOrWhiteSpace(appVersion) || appVersion.Length > 32)
         {
@@ -98,7 +114,7 @@ public sealed class RealtimeServer
         {
             ConnectionId = id,
             Context = context,
-            Space = _spaces.GetOrAdd(SpaceKey(appId, appVersion, region), _ => new AppSpace()),
+            Space = _spaces.GetOrAdd(SpaceKey(appId, appVersion, region), _ => new AppSpace { AppId = appId }),
             Region = region,
             UserId = userId.Length > 0 ? userId : Guid.NewGuid().ToString("N"),
             Outbox = new ConnectionOutbox(id, _hub.Clients.Client(id), context.Abort, Options.MaxQueuedPerConnection, _log),
@@ -249,6 +265,12 @@ public sealed class RealtimeServer
         }
 
         var space = s.Space;
+        if (_admission is not null && req.Mode != JoinMode.Random && !string.IsNullOrEmpty(req.RoomName)
+            && !_admission.MayEnter(space.AppId, s.Region, req.RoomName, s.UserId))
+        {
+            _log.LogWarning("RealtimeServer.Join. user:{UserId} may not enter room:{Room}", s.UserId, req.RoomName);
+            return Fail(ErrorCodes.NotAllowed, "This player may not enter the room.");
+        }
         lock (space.Lock)
         {
             if (s.Room is not null)

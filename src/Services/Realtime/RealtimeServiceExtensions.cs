@@ -32,7 +32,9 @@ public static class RealtimeServiceExtensions
             sp.GetRequiredService<IOptions<RealtimeOptions>>(),
             sp.GetRequiredService<IHubContext<RealtimeHub>>(),
             sp.GetRequiredService<ILogger<RealtimeServer>>(),
-            sp.GetRequiredService<TimeProvider>()));
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetService<IRealtimeAuthenticator>(),
+            sp.GetService<IRealtimeRoomAdmission>()));
         services.AddLogging();
         services.AddSignalRHubs(configuration);
         services.AddOptions<HubOptions<RealtimeHub>>().Configure<IOptions<RealtimeOptions>>((hub, o) =>

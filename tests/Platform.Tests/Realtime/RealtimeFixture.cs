@@ -87,8 +87,9 @@ public sealed class RealtimeFixture : IAsyncDisposable
     public TestDispatcher Main { get; } = new();
     public ListLogger ClientLog { get; } = new();
 
-    public static async Task<RealtimeFixture> StartAsync(Action<Services.Realtime.RealtimeOptions>? options = null, TimeProvider? serverTime = null) =>
-        new(await ServicesTestHost.StartAsync(options, serverTime));
+    public static async Task<RealtimeFixture> StartAsync(Action<Services.Realtime.RealtimeOptions>? options = null, TimeProvider? serverTime = null,
+        Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? services = null) =>
+        new(await ServicesTestHost.StartAsync(options, serverTime, services));
 
     public (RealtimeClient Client, RecordingCallbacks Events) NewClient(string userId, TimeProvider? time = null)
     {

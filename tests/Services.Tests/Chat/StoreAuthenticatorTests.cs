@@ -1,15 +1,17 @@
 using Microsoft.Data.Sqlite;
 using Services.Chat;
+using Services.Realtime;
 using Services.Store;
 
 namespace Services.Tests.Chat;
 
-public sealed class StoreChatAuthenticatorTests : IDisposable
+/// <summary>The chat and room services checking tokens against the game server's accounts.</summary>
+public sealed class StoreAuthenticatorTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "chat-auth-" + Guid.NewGuid().ToString("N"));
     private readonly SqliteGameStore _store;
 
-    public StoreChatAuthenticatorTests() => _store = new SqliteGameStore(_dir, [Accounts.Schema]);
+    public StoreAuthenticatorTests() => _store = new SqliteGameStore(_dir, [Accounts.Schema]);
 
     public void Dispose()
     {
@@ -69,5 +71,20 @@ public sealed class StoreChatAuthenticatorTests : IDisposable
         Assert.NotNull(account);
         Assert.Null(account.Guild);
         Assert.Null(await auth.FindAsync(12345, default));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public async Task The_room_service_accepts_a_user_id_only_with_its_token(bool ownToken, bool accepted)
+    {
+        var a = NewAccount();
+        var b = NewAccount();
+        var auth = new StoreRealtimeAuthenticator(_store);
+
+        var ok = await auth.AuthenticateAsync(a.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture), ownToken ? a.Token : b.Token, default);
+
+        Assert.Equal(accepted, ok);
+        Assert.False(await auth.AuthenticateAsync("not-a-number", a.Token, default));
     }
 }
