@@ -1,28 +1,16 @@
 using Microsoft.AspNetCore.SignalR;
 using Platform.Chat.Protocol;
+using Services.Realtime;
 
 namespace Services.Chat;
 
 /// <summary>The hub chat clients talk to; the token comes in the Authorization header, never in the address.</summary>
 internal sealed class ChatHub(ChatServer server) : Hub
 {
-    private const string RefusedKey = "refused";
-
-    public override async Task OnConnectedAsync()
+    public override Task OnConnectedAsync()
     {
-        var request = Context.GetHttpContext()?.Request;
-        var user = request?.Headers[ChatWire.UserHeader].ToString() ?? "";
-        var auth = request?.Headers.Authorization.ToString() ?? "";
-        var token = auth.StartsWith("Bearer ", StringComparison.Ordinal) ? auth["Bearer ".Length..] : "";
-        try
-        {
-            await server.ConnectAsync(Context, user, token);
-        }
-        catch (HubException ex)
-        {
-            // Told in the answer to the client's first call, then the connection is closed.
-            Context.Items[RefusedKey] = ex.Message;
-        }
+        var user = Context.GetHttpContext()?.Request.Headers[ChatWire.UserHeader].ToString() ?? "";
+        return HubAdmission.AdmitAsync(Context, () => server.ConnectAsync(Context, user, HubAdmission.BearerToken(Context)));
     }
 
     public override Task OnDisconnectedAsync(Exception? exception)
@@ -33,13 +21,7 @@ internal sealed class ChatHub(ChatServer server) : Hub
 
     public string Hello()
     {
-        if (Context.Items.TryGetValue(RefusedKey, out var why))
-        {
-            // The client closes on this answer; a client that does not is closed shortly after.
-            var context = Context;
-            _ = Task.Delay(TimeSpan.FromSeconds(2)).ContinueWith(_ => context.Abort(), TaskScheduler.Default);
-            throw new HubException((string)why!);
-        }
+        HubAdmission.ThrowIfRefused(Context);
         return server.Hello(Context.ConnectionId);
     }
 

@@ -16,22 +16,12 @@ public static class ChatServiceExtensions
 {
     public static IServiceCollection AddChat(this IServiceCollection services, IConfiguration? configuration = null, Action<ChatOptions>? configure = null)
     {
-        var builder = services.AddOptions<ChatOptions>();
-        if (configuration is not null)
-        {
-            builder.Bind(configuration.GetSection(ChatOptions.Section));
-        }
-        if (configure is not null)
-        {
-            builder.Configure(configure);
-        }
+        services.AddHubOptions(configuration, ChatOptions.Section, configure);
         services.TryAddSingleton(sp => new ChatServer(
             sp.GetRequiredService<IOptions<ChatOptions>>(),
             sp.GetRequiredService<IHubContext<ChatHub>>(),
             sp,
             sp.GetRequiredService<ILogger<ChatServer>>()));
-        services.AddLogging();
-        services.AddSignalRHubs(configuration);
         services.AddOptions<HubOptions<ChatHub>>().Configure<IOptions<ChatOptions>>((hub, o) =>
         {
             hub.ClientTimeoutInterval = TimeSpan.FromSeconds(o.Value.ClientTimeoutSeconds);

@@ -6,23 +6,11 @@ namespace Services.Realtime;
 /// <summary>The hub clients of the room service talk to; every call goes to <see cref="RealtimeServer"/>.</summary>
 internal sealed class RealtimeHub(RealtimeServer server) : Hub
 {
-    private const string RefusedKey = "refused";
-
-    public override async Task OnConnectedAsync()
+    public override Task OnConnectedAsync()
     {
-        var request = Context.GetHttpContext()?.Request;
-        var q = request?.Query;
-        var auth = request?.Headers.Authorization.ToString() ?? "";
-        var token = auth.StartsWith("Bearer ", StringComparison.Ordinal) ? auth["Bearer ".Length..] : "";
-        try
-        {
-            await server.ConnectAsync(Context, q?["app"].ToString() ?? "", q?["ver"].ToString() ?? "", q?["user"].ToString() ?? "", q?["region"].ToString() ?? "", token);
-        }
-        catch (HubException ex)
-        {
-            // Told in the answer to the client's first call, then the connection is closed.
-            Context.Items[RefusedKey] = ex.Message;
-        }
+        var q = Context.GetHttpContext()?.Request.Query;
+        return HubAdmission.AdmitAsync(Context, () => server.ConnectAsync(Context, q?["app"].ToString() ?? "", q?["ver"].ToString() ?? "",
+            q?["user"].ToString() ?? "", q?["region"].ToString() ?? "", HubAdmission.BearerToken(Context)));
     }
 
     public override Task OnDisconnectedAsync(Exception? exception)
@@ -33,13 +21,7 @@ internal sealed class RealtimeHub(RealtimeServer server) : Hub
 
     public HelloReply Hello()
     {
-        if (Context.Items.TryGetValue(RefusedKey, out var why))
-        {
-            // The client closes on this answer; a client that does not is closed shortly after.
-            var context = Context;
-            _ = Task.Delay(TimeSpan.FromSeconds(2)).ContinueWith(_ => context.Abort(), TaskScheduler.Default);
-            throw new HubException((string)why!);
-        }
+        HubAdmission.ThrowIfRefused(Context);
         return server.Hello(Context.ConnectionId);
     }
 

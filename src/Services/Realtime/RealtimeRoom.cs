@@ -20,7 +20,7 @@ internal sealed class RealtimeSession
 
     // Rate limit (token bucket), touched only by this connection's own invocations, which run one at a time.
     public double Tokens;
-    public long LastRefill;
+    public DateTimeOffset LastRefill;
     public int Rejections;
 }
 

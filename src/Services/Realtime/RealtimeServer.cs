@@ -119,7 +119,7 @@ public sealed class RealtimeServer
             UserId = userId.Length > 0 ? userId : Guid.NewGuid().ToString("N"),
             Outbox = new ConnectionOutbox(id, _hub.Clients.Client(id), context.Abort, Options.MaxQueuedPerConnection, _log),
             Tokens = Options.MessageBurst,
-            LastRefill = _time.GetTimestamp(),
+            LastRefill = _time.GetUtcNow(),
         };
         _sessions[id] = session;
         _ = session.Outbox.RunAsync();
@@ -534,41 +534,23 @@ public sealed class RealtimeServer
 
     // ---- properties, flags, master ----
 
-    internal JoinReply SetRoomProps(string connectionId, byte[] props, byte[]? expected)
-    {
-        var s = Session(connectionId);
-        if (props.Length > Options.MaxPropertyBytes || (expected?.Length ?? 0) > Options.MaxPropertyBytes)
+    internal JoinReply SetRoomProps(string connectionId, byte[] props, byte[]? expected) =>
+        SetProps(connectionId, props, expected, (room, _) => room.Props, (room, me, changes) =>
         {
-            return Fail(ErrorCodes.TooLarge, "The properties are too large.");
-        }
-        if (!TryDecode(props, expected, out var changes, out var exp))
-        {
-            return Fail(ErrorCodes.InvalidArgument, "The properties do not decode.");
-        }
-        lock (s.Space.Lock)
-        {
-            if (s.Room is not { } room || s.Player is not { } me)
+            room.ToAll(Wire.OnRoomProps, me.Actor, props);
+            if (changes.Any(c => room.LobbyKeys.Contains(c.Key)))
             {
-                return Fail(ErrorCodes.NotInRoom, "Not in a room.");
+                PublishRoom(me.Session.Space, room, removed: false);
             }
-            lock (room.Lock)
-            {
-                if (!ExpectedHolds(room.Props, exp))
-                {
-                    return Fail(ErrorCodes.ExpectedValuesDiffer, "The expected property values differ.");
-                }
-                Apply(room.Props, changes);
-                room.ToAll(Wire.OnRoomProps, me.Actor, props);
-                if (changes.Any(c => room.LobbyKeys.Contains(c.Key)))
-                {
-                    PublishRoom(s.Space, room, removed: false);
-                }
-            }
-        }
-        return Ok();
-    }
+        });
 
-    internal JoinReply SetPlayerProps(string connectionId, byte[] props, byte[]? expected)
+    /// <summary>A client sets its own player's properties only; another player's are not its to change.</summary>
+    internal JoinReply SetPlayerProps(string connectionId, byte[] props, byte[]? expected) =>
+        SetProps(connectionId, props, expected, (_, me) => me.Props, (room, me, _) => room.ToAll(Wire.OnPlayerProps, me.Actor, props));
+
+    private JoinReply SetProps(string connectionId, byte[] props, byte[]? expected,
+        Func<RealtimeRoom, RoomMember, OrderedDictionary<string, object?>> target,
+        Action<RealtimeRoom, RoomMember, List<KeyValuePair<string, object?>>> announce)
     {
         var s = Session(connectionId);
         if (props.Length > Options.MaxPropertyBytes || (expected?.Length ?? 0) > Options.MaxPropertyBytes)
@@ -587,12 +569,13 @@ public sealed class RealtimeServer
             }
             lock (room.Lock)
             {
-                if (!ExpectedHolds(me.Props, exp))
+                var current = target(room, me);
+                if (!ExpectedHolds(current, exp))
                 {
                     return Fail(ErrorCodes.ExpectedValuesDiffer, "The expected property values differ.");
                 }
-                Apply(me.Props, changes);
-                room.ToAll(Wire.OnPlayerProps, me.Actor, props);
+                Apply(current, changes);
+                announce(room, me, changes);
             }
         }
         return Ok();
@@ -877,8 +860,8 @@ public sealed class RealtimeServer
         {
             return true;
         }
-        var now = _time.GetTimestamp();
-        var elapsed = _time.GetElapsedTime(s.LastRefill, now).TotalSeconds;
+        var now = _time.GetUtcNow();
+        var elapsed = Math.Max(0, (now - s.LastRefill).TotalSeconds);
         s.LastRefill = now;
         s.Tokens = Math.Min(Options.MessageBurst, s.Tokens + elapsed * rate);
         if (s.Tokens < 1)

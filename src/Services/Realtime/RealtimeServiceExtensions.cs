@@ -18,15 +18,7 @@ public static class RealtimeServiceExtensions
 
     public static IServiceCollection AddRealtime(this IServiceCollection services, IConfiguration? configuration = null, Action<RealtimeOptions>? configure = null)
     {
-        var builder = services.AddOptions<RealtimeOptions>();
-        if (configuration is not null)
-        {
-            builder.Bind(configuration.GetSection(RealtimeOptions.Section));
-        }
-        if (configure is not null)
-        {
-            builder.Configure(configure);
-        }
+        services.AddHubOptions(configuration, RealtimeOptions.Section, configure);
         services.TryAddSingleton(TimeProvider.System);
         services.TryAddSingleton(sp => new RealtimeServer(
             sp.GetRequiredService<IOptions<RealtimeOptions>>(),
@@ -35,8 +27,6 @@ public static class RealtimeServiceExtensions
             sp.GetRequiredService<TimeProvider>(),
             sp.GetService<IRealtimeAuthenticator>(),
             sp.GetService<IRealtimeRoomAdmission>()));
-        services.AddLogging();
-        services.AddSignalRHubs(configuration);
         services.AddOptions<HubOptions<RealtimeHub>>().Configure<IOptions<RealtimeOptions>>((hub, o) =>
         {
             hub.ClientTimeoutInterval = TimeSpan.FromSeconds(o.Value.ClientTimeoutSeconds);
@@ -64,6 +54,23 @@ public static class RealtimeServiceExtensions
             signalR.AddStackExchangeRedis(redis);
         }
         return signalR;
+    }
+
+    /// <summary>Binds a service's settings from its configuration section, then applies the code's changes.</summary>
+    internal static void AddHubOptions<T>(this IServiceCollection services, IConfiguration? configuration, string section, Action<T>? configure)
+        where T : class
+    {
+        var builder = services.AddOptions<T>();
+        if (configuration is not null)
+        {
+            builder.Bind(configuration.GetSection(section));
+        }
+        if (configure is not null)
+        {
+            builder.Configure(configure);
+        }
+        services.AddLogging();
+        services.AddSignalRHubs(configuration);
     }
 
     private sealed class RedisMarker;

@@ -60,7 +60,7 @@ public sealed class AccessTests
         await f.Main.UntilAsync(() => leader.InRoom);
         outsider.JoinRoom("10000042");
         member.JoinRoom("10000042");
-        await f.Main.UntilAsync(() => member.InRoom && eo.Failures.Count == 1);
+        await f.Main.UntilAsync(() => member.InRoom && leader.CurrentRoom!.PlayerCount == 2 && eo.Failures.Count == 1);
 
         Assert.Equal(RealtimeErrorCode.NotAllowed, eo.Failures[0].Code);
         Assert.Equal(2, leader.CurrentRoom!.PlayerCount);

@@ -108,7 +108,7 @@ public sealed class MatchmakingTests
     public async Task A_paused_application_keeps_its_connection_for_the_background_time_out_then_drops_it()
     {
         await using var f = await RealtimeFixture.StartAsync();
-        var time = new ManualTimeProvider();
+        var time = new Services.Tests.Support.ManualClock(DateTimeOffset.UnixEpoch);
         var (c, e) = f.NewClient("pauser", time);
         c.Settings.BackgroundTimeoutSeconds = 5;
         c.Connect(RegionCode.Jp);

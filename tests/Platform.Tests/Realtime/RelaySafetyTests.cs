@@ -123,7 +123,7 @@ public sealed class RelaySafetyTests
     [Fact]
     public async Task Messages_above_the_rate_are_rejected_until_the_bucket_refills()
     {
-        var time = new Support.ManualTimeProvider();
+        var time = new Services.Tests.Support.ManualClock(DateTimeOffset.UnixEpoch);
         await using var f = await RealtimeFixture.StartAsync(o => (o.MessagesPerSecond, o.MessageBurst) = (5, 5), time);
         var clients = await f.RoomAsync("r", 2);
         var (a, b) = (clients[0].Client, clients[1].Client);

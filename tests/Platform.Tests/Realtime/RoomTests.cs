@@ -343,7 +343,7 @@ public sealed class RoomTests
     [Fact]
     public async Task An_empty_room_is_kept_for_its_keep_time_then_removed()
     {
-        var time = new Support.ManualTimeProvider();
+        var time = new Services.Tests.Support.ManualClock(DateTimeOffset.UnixEpoch);
         await using var f = await RealtimeFixture.StartAsync(serverTime: time);
         var (a, ea) = await f.ConnectedAsync("a");
         var (z, _) = await f.ConnectedAsync("z");
