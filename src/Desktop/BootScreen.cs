@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Game.Core;
 
 namespace Desktop;
 
@@ -8,11 +9,9 @@ namespace Desktop;
 public sealed class BootScreen : Behaviour
 {
     public const string GameTitle = "Fort Conquest";
-    public const string SceneName = "Boot";
 
-    /// <summary>Registers the boot scene for an environment name.</summary>
-    public static void Register(string environment) =>
-        SceneManager.Register(SceneName, _ => new GameObject("BootScreen").AddComponent<BootScreen>().environment = environment);
+    /// <summary>Adds the screen to the scene being built.</summary>
+    public static void Add() => new GameObject("BootScreen").AddComponent<BootScreen>();
 
     static readonly Color Sky = Color.FromHex("#1B2A4A");
     static readonly Color Dusk = Color.FromHex("#3B2F5C");
@@ -22,12 +21,20 @@ public sealed class BootScreen : Behaviour
     static readonly Color Blue = Color.FromHex("#3A7BD5");
     static readonly Color Red = Color.FromHex("#D64545");
 
-    public string environment = "";
+    // The configuration's environment label (none in Production), on one line.
+    string? environment;
     float time;
     int presses;
     bool hover;
     bool held;
     (float X, float Y, float W, float H) button;
+
+    protected override void Start()
+    {
+        var config = ConfigProvider.ConfigComponent;
+        if (config != null)
+            environment = ConfigComponent.EnvironmentLabel(config.TargetEnv, config.Config.PhotonConfigProxy.AppId, config.hideEnvironmentText)?.Replace("\n", " · ", StringComparison.Ordinal);
+    }
 
     protected override void Update()
     {
@@ -79,7 +86,8 @@ public sealed class BootScreen : Behaviour
         Centered(r, GameTitle, py + 24 * s, 64 * s, Ink, W);
         Centered(r, "砦の覇者 ― 兵を送り、敵の本拠地を落とせ！", py + 108 * s, 34 * s, Ink, W);
         Centered(r, "Send your soldiers and take the enemy's home fort!", py + 160 * s, 28 * s, Ink.WithAlpha(200), W);
-        Centered(r, $"Environment: {environment}", py + 204 * s, 22 * s, Ink.WithAlpha(150), W);
+        if (environment != null)
+            Centered(r, environment, py + 204 * s, 22 * s, Ink.WithAlpha(150), W);
 
         // Button.
         var bw = 360 * s;

@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string Environment { get; init; } = "Local";
+
+    /// <summary>Prefix of the two save files ("-save-file-prefix"), or null for none.</summary>
+    public string? SaveFilePrefix { get; init; }
     public IReadOnlyList<string> Rest { get; init; } = [];
 
     public static readonly string[] Environments = ["Local", "Development", "Release", "Production"];
@@ -42,6 +45,15 @@ public sealed record LaunchOptions
                     var match = Environments.FirstOrDefault(x => string.Equals(x, e, StringComparison.OrdinalIgnoreCase))
                         ?? throw new ArgumentException($"--environment takes one of {string.Join(", ", Environments)}, not '{e}'.");
                     o = o with { Environment = match };
+                    break;
+                case "-save-file-prefix" when i + 1 < args.Count:
+                    // Also left in the arguments: the login chain reads it from the command line.
+                    var prefix = args[i + 1];
+                    if (!Game.Core.SaveData.IsValidSaveFilePrefix(prefix))
+                        throw new ArgumentException($"-save-file-prefix takes up to 32 letters, digits, '-' or '_', not '{prefix}'.");
+                    o = o with { SaveFilePrefix = prefix };
+                    rest.Add(a);
+                    rest.Add(args[++i]);
                     break;
                 default:
                     rest.Add(a);

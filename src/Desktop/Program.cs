@@ -1,5 +1,8 @@
 using Desktop;
 using Engine.Hosts;
+using Game.Boot;
+using Game.Core;
+using Services;
 
 LaunchOptions options;
 try
@@ -9,7 +12,19 @@ try
 catch (ArgumentException e)
 {
     await Console.Error.WriteLineAsync(e.Message);
-    await Console.Error.WriteLineAsync("Usage: Desktop [--frames N] [--screenshot FILE.png] [--environment Local|Development|Release|Production]");
+    await Console.Error.WriteLineAsync("Usage: Desktop [--frames N] [--screenshot FILE.png] [--environment Local|Development|Release|Production] [-save-file-prefix PREFIX]");
+    return 64;
+}
+
+var dataFolder = GameStart.DataFolder();
+ConfigSettings settings;
+try
+{
+    settings = GameStart.LoadSettings(dataFolder);
+}
+catch (FormatException e)
+{
+    await Console.Error.WriteLineAsync(e.Message);
     return 64;
 }
 
@@ -21,5 +36,26 @@ var window = new WindowOptions
     TargetFps = 60,
     MaxFrames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
+    PersistentDataPath = dataFolder,
 };
-return WindowHost.Run(window, _ => BootScreen.Register(options.Environment), BootScreen.SceneName, msg => Console.Error.WriteLine(msg), args);
+// The Local environment runs the game server and the content server in this process until the window closes
+// (started synchronously: the window must stay on the main thread); its game server is Local's base address.
+using var services = options.Environment == "Local" ? StartLocalServices(dataFolder) : null;
+return WindowHost.Run(window, _ => GameStart.Register(options, settings, services?.Urls.GameServer), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
+
+static LocalServicesHost? StartLocalServices(string dataFolder)
+{
+    try
+    {
+        return LocalServices.Start(new LocalServicesOptions
+        {
+            DataDirectory = Path.Combine(dataFolder, "LocalServices"),
+            Log = msg => Console.Error.WriteLine(msg),
+        });
+    }
+    catch (Exception e)
+    {
+        Console.Error.WriteLine($"Local services did not start: {e.Message}");
+        return null;
+    }
+}

@@ -66,7 +66,6 @@ public static class LocalServices
         try
         {
             var parts = new Parts(store, registry, new RequestLog(), new FaultInjector(), new GameServerControl(), new ContentControl(), options.Clock);
-            var pipeline = new GameServerPipeline(registry, store, parts.Log, parts.Faults, parts.Control, options.Clock, report);
             var content = new ContentServer.ContentServer(options.ContentRoot ?? FindContentRoot(), parts.Content);
 
             var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
@@ -81,6 +80,8 @@ public static class LocalServices
             });
             builder.Services.AddRoutingCore();
             var app = builder.Build();
+            var pipeline = new GameServerPipeline(registry, store, parts.Log, parts.Faults, parts.Control, options.Clock, report,
+                app.Lifetime.ApplicationStopping);
             app.MapGet(ContentPrefix + "/{**path}", ctx => content.HandleAsync(ctx, ctx.Request.RouteValues["path"] as string ?? ""));
             app.MapGet(NetworkTime.Path, ctx => NetworkTime.HandleAsync(ctx, options.Clock));
             app.MapPost("/{**path}", async ctx =>

@@ -20,7 +20,11 @@ public static class DesktopProgram
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(string display, TimeSpan timeout, params string[] args)
+    public static Result Run(string display, TimeSpan timeout, params string[] args) =>
+        RunWith(display, timeout, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the program with extra environment variables.</summary>
+    public static Result RunWith(string display, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -32,6 +36,8 @@ public static class DesktopProgram
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        foreach (var (key, value) in environment)
+            psi.Environment[key] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

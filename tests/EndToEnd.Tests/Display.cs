@@ -45,7 +45,9 @@ public sealed class Display : IDisposable
             var sw = Stopwatch.StartNew();
             while (!File.Exists(socket) && !p.HasExited && sw.Elapsed < TimeSpan.FromSeconds(10))
                 p.WaitForExit(50);
-            if (p.HasExited || !File.Exists(socket))
+            // Another fixture may have started a server on the same number at the same moment: the lock file
+            // names the server that owns the display.
+            if (p.HasExited || !File.Exists(socket) || !OwnsLock(n, p.Id))
             {
                 if (!p.HasExited)
                     p.Kill();
@@ -57,6 +59,18 @@ public sealed class Display : IDisposable
             return;
         }
         SkipReason = "Xvfb did not start on any free display number.";
+    }
+
+    static bool OwnsLock(int display, int pid)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner) && owner == pid;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     static string? FindOnPath(string name) =>

@@ -1,4 +1,5 @@
 using Services.GameServer;
+using Services.GameServer.Testing;
 using Services.Tests.Support;
 
 namespace Services.Tests;
@@ -27,6 +28,24 @@ public class HostTests
 
         using var http = new HttpClient();
         await Assert.ThrowsAsync<HttpRequestException>(() => new TestClient(http, url).PostAsync("/health"));
+    }
+
+    [Fact]
+    public async Task Stopping_drops_held_calls_instead_of_waiting_for_them()
+    {
+        var services = await TestServices.StartAsync();
+        var client = services.SignedIn();
+        services.Host.Faults.Set("/test/add", Fault.Hold(out var gate));
+        services.Host.Faults.Set("/test/get", Fault.Delay(TimeSpan.FromDays(1)));
+        var held = client.PostAsync("/test/add", ("amount", "1"));
+        var delayed = client.PostAsync("/test/get");
+        while (gate.Waiting == 0 || services.Clock.PendingTimers == 0)
+            await Task.Yield();
+
+        await services.DisposeAsync();
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => held);
+        await Assert.ThrowsAsync<HttpRequestException>(() => delayed);
     }
 
     [Theory]

@@ -19,6 +19,7 @@ public abstract class Behaviour : Component
     internal bool beingDestroyed;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
+    internal int fixedUpdateSlot = -1;
     internal int drawSlot = -1;
     internal bool pendingStart;
     internal int routineCount;
@@ -50,6 +51,9 @@ public abstract class Behaviour : Component
     protected virtual void Start() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
+
+    /// <summary>Once per fixed step (see Time.fixedDeltaTime), before Update, for started behaviours.</summary>
+    protected virtual void FixedUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
@@ -66,6 +70,7 @@ public abstract class Behaviour : Component
 
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeFixedUpdate() => FixedUpdate();
 
     /// <summary>Brings the notified state in line with enabled and activeInHierarchy. Re-entrant calls from inside
     /// a hook are folded into the outer call, so a behaviour enabling itself inside OnDisable gets OnEnable after it.</summary>
@@ -152,29 +157,20 @@ public abstract class Behaviour : Component
 /// <summary>Which hooks a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourTraits
 {
-    static readonly Dictionary<Type, BehaviourTraits> Cache = [];
-    static readonly Lock Gate = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
 
     public bool HasUpdate { get; private init; }
     public bool HasLateUpdate { get; private init; }
     public bool HasDraw { get; private init; }
+    public bool HasFixedUpdate { get; private init; }
 
-    public static BehaviourTraits Of(Type type)
+    public static BehaviourTraits Of(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTraits
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(type, out var t))
-                return t;
-            t = new BehaviourTraits
-            {
-                HasUpdate = Overrides(type, "Update", Type.EmptyTypes),
-                HasLateUpdate = Overrides(type, "LateUpdate", Type.EmptyTypes),
-                HasDraw = Overrides(type, "OnDraw", [typeof(IRenderer)]),
-            };
-            Cache[type] = t;
-            return t;
-        }
-    }
+        HasUpdate = Overrides(t, "Update", Type.EmptyTypes),
+        HasLateUpdate = Overrides(t, "LateUpdate", Type.EmptyTypes),
+        HasDraw = Overrides(t, "OnDraw", [typeof(IRenderer)]),
+        HasFixedUpdate = Overrides(t, "FixedUpdate", Type.EmptyTypes),
+    });
 
     static bool Overrides(Type type, string method, Type[] args)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -39,15 +40,19 @@ internal static class Cloner
             _ => throw new ArgumentException($"Instantiate. {original.GetType().Name} cannot be instantiated.", nameof(original)),
         };
         var scene = parent?.gameObject.sceneField ?? runtime.CreationScene;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Clone)>();
+        var size = CountComponents(source);
+        var map = new Dictionary<EngineObject, EngineObject>(size * 2, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Clone)>(size);
         var root = CloneTree(source, scene, map, pairs);
         root.name = source.name + "(Clone)";
 
         foreach (var (src, dst) in pairs)
             FieldPlan.For(src.GetType()).Copy(src, dst, map);
         foreach (var (src, dst) in pairs)
-            Guard.Run(dst, () => dst.OnCloned(src));
+        {
+            try { dst.OnCloned(src); }
+            catch (Exception e) { Debug.LogException(e, dst); }
+        }
 
         var tr = root.transformField;
         if (parent is null)
@@ -72,6 +77,14 @@ internal static class Cloner
         }
         root.RefreshActive();
         return original is GameObject ? (T)(EngineObject)root : (T)map[original];
+    }
+
+    static int CountComponents(GameObject go)
+    {
+        var n = go.components.Count;
+        foreach (var child in go.transformField.childrenField)
+            n += CountComponents(child.gameObject);
+        return n;
     }
 
     static GameObject CloneTree(GameObject src, Scene scene, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
@@ -112,11 +125,9 @@ internal static class Cloner
         static readonly Dictionary<Type, FieldPlan> Cache = [];
         static readonly Lock Gate = new();
 
-        enum Kind { Plain, EngineRef, Array, List }
+        readonly Action<Component, Component, Dictionary<EngineObject, EngineObject>> copy;
 
-        readonly (FieldInfo Field, Kind Kind)[] fields;
-
-        FieldPlan((FieldInfo, Kind)[] fields) => this.fields = fields;
+        FieldPlan(Action<Component, Component, Dictionary<EngineObject, EngineObject>> copy) => this.copy = copy;
 
         public static FieldPlan For(Type type)
         {
@@ -124,50 +135,60 @@ internal static class Cloner
             {
                 if (Cache.TryGetValue(type, out var plan))
                     return plan;
-                var list = new List<(FieldInfo, Kind)>();
-                for (var t = type; t != null && !IsEngineBase(t); t = t.BaseType)
-                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    {
-                        if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false))
-                            continue;
-                        var ft = f.FieldType;
-                        var kind = typeof(EngineObject).IsAssignableFrom(ft) ? Kind.EngineRef
-                            : ft.IsArray ? Kind.Array
-                            : ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>) ? Kind.List
-                            : Kind.Plain;
-                        list.Add((f, kind));
-                    }
-                plan = new FieldPlan([.. list]);
+                plan = new FieldPlan(Compile(type));
                 Cache[type] = plan;
                 return plan;
             }
         }
 
+        // One compiled assignment per copied field: dst.f = src.f, remapping engine references and copying collections.
+        static Action<Component, Component, Dictionary<EngineObject, EngineObject>> Compile(Type type)
+        {
+            var src = Expression.Parameter(typeof(Component), "src");
+            var dst = Expression.Parameter(typeof(Component), "dst");
+            var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+            var typedSrc = Expression.Variable(type, "s");
+            var typedDst = Expression.Variable(type, "d");
+            var body = new List<Expression>
+            {
+                Expression.Assign(typedSrc, Expression.Convert(src, type)),
+                Expression.Assign(typedDst, Expression.Convert(dst, type)),
+            };
+            for (var t = type; t != null && !IsEngineBase(t); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false))
+                        continue;
+                    var ft = f.FieldType;
+                    Expression value = Expression.Field(typedSrc, f);
+                    if (typeof(EngineObject).IsAssignableFrom(ft))
+                        value = Expression.Convert(Expression.Call(RemapMethod, value, map), ft);
+                    else if (ft.IsArray)
+                        value = Expression.Convert(Expression.Call(CopyArrayMethod, value, map), ft);
+                    else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
+                        value = Expression.Convert(Expression.Call(CopyListMethod, value, map), ft);
+                    body.Add(Expression.Assign(Expression.Field(typedDst, f), value));
+                }
+            var block = Expression.Block([typedSrc, typedDst], body);
+            return Expression.Lambda<Action<Component, Component, Dictionary<EngineObject, EngineObject>>>(block, src, dst, map).Compile();
+        }
+
+        static readonly MethodInfo RemapMethod = typeof(FieldPlan).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        static readonly MethodInfo CopyArrayMethod = typeof(FieldPlan).GetMethod(nameof(CopyArray), BindingFlags.NonPublic | BindingFlags.Static)!;
+        static readonly MethodInfo CopyListMethod = typeof(FieldPlan).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!;
+
         static bool IsEngineBase(Type t) =>
             t == typeof(Transform) || t == typeof(Behaviour) || t == typeof(Component) || t == typeof(EngineObject) || t == typeof(object);
 
-        public void Copy(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
-        {
-            foreach (var (f, kind) in fields)
-            {
-                var value = f.GetValue(src);
-                if (value is not null)
-                    value = kind switch
-                    {
-                        Kind.EngineRef => Remap((EngineObject)value, map),
-                        Kind.Array => CopyArray((Array)value, map),
-                        Kind.List => CopyList((IList)value, map),
-                        _ => value,
-                    };
-                f.SetValue(dst, value);
-            }
-        }
+        public void Copy(Component src, Component dst, Dictionary<EngineObject, EngineObject> map) => copy(src, dst, map);
 
-        static EngineObject Remap(EngineObject o, Dictionary<EngineObject, EngineObject> map) =>
-            map.TryGetValue(o, out var clone) ? clone : o;
+        static EngineObject? Remap(EngineObject? o, Dictionary<EngineObject, EngineObject> map) =>
+            o is not null && map.TryGetValue(o, out var clone) ? clone : o;
 
-        static Array CopyArray(Array a, Dictionary<EngineObject, EngineObject> map)
+        static Array? CopyArray(Array? a, Dictionary<EngineObject, EngineObject> map)
         {
+            if (a is null)
+                return null;
             var copy = (Array)a.Clone();
             if (a.Rank == 1 && !a.GetType().GetElementType()!.IsValueType)
                 for (var i = 0; i < copy.Length; i++)
@@ -176,8 +197,10 @@ internal static class Cloner
             return copy;
         }
 
-        static IList CopyList(IList list, Dictionary<EngineObject, EngineObject> map)
+        static IList? CopyList(IList? list, Dictionary<EngineObject, EngineObject> map)
         {
+            if (list is null)
+                return null;
             var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
             foreach (var item in list)
                 copy.Add(item is EngineObject o ? Remap(o, map) : item);

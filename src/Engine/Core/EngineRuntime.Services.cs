@@ -17,6 +17,7 @@ public sealed partial class EngineRuntime
     internal PlatformState Platform { get; private set; } = null!;
     internal SeededRandom BattleRandom { get; private set; } = null!;
     internal SeededRandom LocalRandom { get; private set; } = null!;
+    internal FileStore SaveStore { get; private set; } = null!;
 
     /// <summary>True once Application.Quit was called.</summary>
     public bool QuitRequested => Platform.QuitRequested;
@@ -90,6 +91,8 @@ public sealed partial class EngineRuntime
         UnscaledTimeProvider.Advance(Clock.UnscaledDeltaTime);
     }
 
+    partial void FixedStepHook() => Tweens.TickFixed();
+
     partial void AfterUpdatesHook()
     {
         Routines.Tick();
@@ -105,6 +108,7 @@ public sealed partial class EngineRuntime
         Input = new InputState();
         Tweens = new TweenManager(this);
         Platform = new PlatformState(this, Options);
+        SaveStore = new FileStore(() => Platform.PersistentDataPath);
         BattleRandom = new SeededRandom(Options.BattleSeed);
         LocalRandom = new SeededRandom(Options.LocalSeed);
         SynchronizationContext = new EngineSynchronizationContext(Dispatcher);

@@ -7,7 +7,7 @@ public enum FrameStage
 {
     /// <summary>After input and the main-thread queue, before Start and Update.</summary>
     EarlyUpdate,
-    /// <summary>Fixed-step physics and trigger notifications, before Start and Update.</summary>
+    /// <summary>Once per fixed step (after FixedUpdate): physics and trigger notifications, before Start and Update.</summary>
     Physics,
     /// <summary>After routines and tweens, before LateUpdate.</summary>
     Animation,
@@ -19,7 +19,8 @@ public enum FrameStage
 /// The state of one running engine: scenes, objects, the clock and the frame loop. Hosts create one and make it
 /// <see cref="Current"/>; the static facades (GameObject, Time, SceneManager, …) act on the current runtime.
 /// The frame order is fixed and the same in every host:
-/// clock → input → main-thread queue → reactive providers → early-update and physics hooks → Start → Update
+/// clock → input → main-thread queue → reactive providers → early-update hooks → fixed steps (FixedUpdate,
+/// physics hooks, fixed-step tweens, each once per step) → Start → Update
 /// → routines → tweens → animation hooks → LateUpdate → layout hooks → end-of-frame destruction
 /// → scene and load operations → draw.
 /// </summary>
@@ -41,6 +42,8 @@ public sealed partial class EngineRuntime : IDisposable
 
     readonly BehaviourList updaters = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
     readonly BehaviourList lateUpdaters = new(b => b.lateUpdateSlot, (b, s) => b.lateUpdateSlot = s);
+    readonly BehaviourList fixedUpdaters = new(b => b.fixedUpdateSlot, (b, s) => b.fixedUpdateSlot = s);
+    readonly Action fixedStep;
     List<Behaviour> pendingStart = [];
     List<Behaviour> startBatch = [];
     List<EngineObject> destroyQueue = [];
@@ -52,6 +55,9 @@ public sealed partial class EngineRuntime : IDisposable
     int drawerCount;
     bool disposed;
 
+    /// <summary>Timing of the last frame, for frame-rate displays.</summary>
+    public FrameStats LastFrame { get; private set; }
+
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -61,6 +67,7 @@ public sealed partial class EngineRuntime : IDisposable
     {
         Options = options ?? new EngineOptions();
         Clock = new FrameClock(Options);
+        fixedStep = FixedStep;
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         activeSceneField = new Scene("Untitled", live: true) { isLoaded = true };
@@ -94,6 +101,23 @@ public sealed partial class EngineRuntime : IDisposable
         }
     }
 
+    readonly Dictionary<Type, object> services = [];
+
+    /// <summary>The runtime's one instance of a module service (a UI system, a physics world…), made by
+    /// <paramref name="create"/> on first use; disposed with the runtime when it is IDisposable.</summary>
+    public T GetService<T>(Func<EngineRuntime, T> create) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (services.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The service of type T when one was made, else null.</summary>
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
     /// <summary>Adds a callback at a point of the frame; dispose the result to remove it.</summary>
     public IDisposable AddStageHook(FrameStage stage, Action hook)
     {
@@ -124,12 +148,13 @@ public sealed partial class EngineRuntime : IDisposable
         if (InFrame)
             throw new InvalidOperationException("EngineRuntime.Frame. A frame is already running.");
         InFrame = true;
+        var begin = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             Clock.Advance(unscaledDeltaSeconds);
             BeforeUpdates();
             RunStage(FrameStage.EarlyUpdate);
-            RunStage(FrameStage.Physics);
+            Clock.RunFixedSteps(fixedStep);
             RunStarts();
             RunUpdates();
             AfterUpdates();
@@ -140,8 +165,12 @@ public sealed partial class EngineRuntime : IDisposable
             ProcessDestroyQueue();
             RunOperations();
             ProcessDestroyQueue();
-            if (renderer != null)
-                Draw(renderer);
+            var updated = System.Diagnostics.Stopwatch.GetTimestamp();
+            var drawn = renderer != null ? Draw(renderer) : 0;
+            LastFrame = new FrameStats(
+                System.Diagnostics.Stopwatch.GetElapsedTime(begin, updated).TotalMilliseconds,
+                System.Diagnostics.Stopwatch.GetElapsedTime(updated).TotalMilliseconds,
+                drawn);
         }
         finally
         {
@@ -167,38 +196,42 @@ public sealed partial class EngineRuntime : IDisposable
         }
     }
 
-    void RunUpdates()
+    static readonly Action<Behaviour> CallUpdate = static b => b.InvokeUpdate();
+    static readonly Action<Behaviour> CallLateUpdate = static b => b.InvokeLateUpdate();
+    static readonly Action<Behaviour> CallFixedUpdate = static b => b.InvokeFixedUpdate();
+
+    void RunUpdates() => Walk(updaters, CallUpdate);
+
+    void RunLateUpdates() => Walk(lateUpdaters, CallLateUpdate);
+
+    void FixedStep()
     {
-        var end = updaters.End;
-        for (var i = 0; i < end; i++)
-        {
-            var b = updaters[i];
-            if (b is null)
-                continue;
-            try { b.InvokeUpdate(); }
-            catch (Exception e) { Debug.LogException(e, b); }
-        }
-        updaters.Compact();
+        Walk(fixedUpdaters, CallFixedUpdate);
+        RunStage(FrameStage.Physics);
+        FixedStepHook();
     }
 
-    void RunLateUpdates()
+    partial void FixedStepHook();
+
+    // Entries added during the walk wait for the next one; removed ones leave holes compacted afterwards.
+    static void Walk(BehaviourList list, Action<Behaviour> hook)
     {
-        var end = lateUpdaters.End;
+        var end = list.End;
         for (var i = 0; i < end; i++)
         {
-            var b = lateUpdaters[i];
+            var b = list[i];
             if (b is null)
                 continue;
-            try { b.InvokeLateUpdate(); }
+            try { hook(b); }
             catch (Exception e) { Debug.LogException(e, b); }
         }
-        lateUpdaters.Compact();
+        list.Compact();
     }
 
-    void Draw(IRenderer renderer)
+    int Draw(IRenderer renderer)
     {
         if (drawerCount == 0)
-            return;
+            return 0;
         drawBatch.Clear();
         var seq = 0;
         VisitObjects(includeInactive: false, go =>
@@ -214,7 +247,9 @@ public sealed partial class EngineRuntime : IDisposable
             try { b.OnDraw(renderer); }
             catch (Exception e) { Debug.LogException(e, b); }
         }
+        var count = drawBatch.Count;
         drawBatch.Clear();
+        return count;
     }
 
     // ---- lifecycle bookkeeping ---------------------------------------------------------------
@@ -240,6 +275,7 @@ public sealed partial class EngineRuntime : IDisposable
             drawerCount--;
         updaters.Remove(b);
         lateUpdaters.Remove(b);
+        fixedUpdaters.Remove(b);
     }
 
     void Register(Behaviour b)
@@ -248,6 +284,8 @@ public sealed partial class EngineRuntime : IDisposable
             updaters.Add(b);
         if (b.traits.HasLateUpdate)
             lateUpdaters.Add(b);
+        if (b.traits.HasFixedUpdate)
+            fixedUpdaters.Add(b);
     }
 
     // ---- destruction -------------------------------------------------------------------------
@@ -474,12 +512,22 @@ public sealed partial class EngineRuntime : IDisposable
             return;
         try
         {
-            foreach (var scene in LoadedScenesWithPersistent().ToArray())
+            foreach (var scene in LoadedScenesWithPersistent().Append(templateScene).ToArray())
+            {
+                scene.tearingDown = true;
                 foreach (var go in scene.roots.ToArray())
                     DestroyNow(go);
-            foreach (var go in templateScene.roots.ToArray())
-                DestroyNow(go);
+                scene.tearingDown = false;
+                scene.roots.Clear();
+            }
             DisposeServices();
+            foreach (var service in services.Values)
+                if (service is IDisposable d)
+                {
+                    try { d.Dispose(); }
+                    catch (Exception e) { Debug.LogException(e); }
+                }
+            services.Clear();
         }
         finally
         {
@@ -500,6 +548,9 @@ public sealed partial class EngineRuntime : IDisposable
 
     partial void AfterUpdatesHook();
 }
+
+/// <summary>Milliseconds spent on a frame's logic (clock to scene operations) and drawing, and the behaviours drawn.</summary>
+public readonly record struct FrameStats(double UpdateMilliseconds, double DrawMilliseconds, int DrawnBehaviours);
 
 /// <summary>Settings of an engine runtime.</summary>
 public sealed record EngineOptions
@@ -531,6 +582,9 @@ public sealed record EngineOptions
 
     /// <summary>Overrides the device language read from the UI culture.</summary>
     public SystemLanguage? Language { get; init; }
+
+    /// <summary>The HTTP client of web requests (tests pass one over a fake handler); null uses a shared client.</summary>
+    public HttpClient? HttpClient { get; init; }
 
     /// <summary>Browser and clipboard; null records instead (headless).</summary>
     public IPlatformBackend? Platform { get; init; }

@@ -7,9 +7,53 @@ internal sealed class FrameClock(EngineOptions options)
     public const double Tolerance = 1e-6;
 
     float timeScale = 1f;
+    float fixedDelta = 0.02f;
+    double fixedAccumulator;
+
+    /// <summary>Most fixed steps run in one frame; time beyond them is dropped so a stall cannot snowball.</summary>
+    public const int MaxFixedSteps = 8;
+
+    public bool InFixedStep { get; private set; }
+    public double FixedTime { get; private set; }
+
+    public float FixedDeltaTime
+    {
+        get => fixedDelta;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step is a positive number of seconds.");
+            fixedDelta = value;
+        }
+    }
+
+    /// <summary>Runs <paramref name="step"/> once per whole fixed step covered by this frame's scaled time.</summary>
+    public void RunFixedSteps(Action step)
+    {
+        fixedAccumulator += DeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= fixedDelta - Tolerance && steps < MaxFixedSteps)
+        {
+            fixedAccumulator -= fixedDelta;
+            FixedTime += fixedDelta;
+            steps++;
+            InFixedStep = true;
+            try { step(); }
+            finally { InFixedStep = false; }
+        }
+        if (steps == MaxFixedSteps && fixedAccumulator > fixedDelta)
+            fixedAccumulator = 0;
+    }
 
     public int FrameCount { get; private set; }
-    public float DeltaTime { get; private set; }
+    float deltaTime;
+
+    /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step.</summary>
+    public float DeltaTime
+    {
+        get => InFixedStep ? fixedDelta : deltaTime;
+        private set => deltaTime = value;
+    }
     public float UnscaledDeltaTime { get; private set; }
     public double Time { get; private set; }
     public double UnscaledTime { get; private set; }

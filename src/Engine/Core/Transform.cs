@@ -160,6 +160,38 @@ public class Transform : Component
     /// <summary>Moves in world space.</summary>
     public void Translate(Vector3 delta) => position += delta;
 
+    /// <summary>Turns so that <see cref="up"/> points along <paramref name="direction"/> (world space).</summary>
+    public void PointUpAt(Vector3 direction)
+    {
+        if (direction.LengthSquared() > 0)
+            rotation = VectorMath.FromToRotation(Vector3.UnitY, direction);
+    }
+
+    /// <summary>Turns so that <see cref="forward"/> points at a world position, with <paramref name="worldUp"/> as up (default y).</summary>
+    public void LookAt(Vector3 worldPosition, Vector3? worldUp = null)
+    {
+        var f = worldPosition - position;
+        if (f.LengthSquared() < 1e-12f)
+            return;
+        f = Vector3.Normalize(f);
+        var upHint = worldUp ?? Vector3.UnitY;
+        var r = Vector3.Cross(upHint, f);
+        if (r.LengthSquared() < 1e-12f)
+            r = Vector3.Cross(Math.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        rotation = Quaternion.CreateFromRotationMatrix(m);
+    }
+
+    /// <summary>Rotates by <paramref name="degrees"/> about <paramref name="axis"/> given in the object's own space
+    /// (for example <c>Vector3.UnitY</c>: its own up axis).</summary>
+    public void Rotate(Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() > 0)
+            localRotation = localRotationField * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
+    }
+
     /// <summary>Rotates by Euler degrees about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => localRotation = localRotationField * EulerMath.FromEuler(eulerDegrees);
 

@@ -30,6 +30,9 @@ public sealed record HeadlessOptions
     public int BattleSeed { get; init; }
     public int LocalSeed { get; init; } = 1;
 
+    /// <summary>The HTTP client of web requests; null uses the shared one (real network).</summary>
+    public HttpClient? HttpClient { get; init; }
+
     /// <summary>Record draw calls each frame (off saves the hierarchy walk).</summary>
     public bool Draw { get; init; } = true;
 }
@@ -56,6 +59,7 @@ public sealed class HeadlessHost : IDisposable
             Platform = Platform,
             BattleSeed = Options.BattleSeed,
             LocalSeed = Options.LocalSeed,
+            HttpClient = Options.HttpClient,
             ScreenWidth = Options.ScreenWidth,
             ScreenHeight = Options.ScreenHeight,
             StartRealtime = Options.StartRealtime,

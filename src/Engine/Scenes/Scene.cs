@@ -21,6 +21,12 @@ public sealed class Scene
 
     public bool isLoaded { get; internal set; }
 
+    /// <summary>Scaled time (Time.timeAsDouble) when the scene finished loading.</summary>
+    public double loadTime { get; internal set; }
+
+    /// <summary>Scaled seconds since the scene finished loading (a battle's clock).</summary>
+    public float timeSinceLoad => (float)(Time.timeAsDouble - loadTime);
+
     public int rootCount => roots.Count;
 
     /// <summary>The root objects in order.</summary>
@@ -38,7 +44,14 @@ public sealed class Scene
         roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    // While a whole scene is torn down its root list is cleared at the end instead of one removal per root.
+    internal bool tearingDown;
+
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!tearingDown)
+            roots.Remove(go);
+    }
 
     public override string ToString() => name;
 }

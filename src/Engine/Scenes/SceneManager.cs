@@ -15,6 +15,9 @@ public sealed class SceneOperation : AsyncOperation
 
     public string sceneName { get; }
 
+    /// <summary>False holds an asynchronous load at progress 0.9 until set back to true (for loads behind a fade).</summary>
+    public bool allowSceneActivation { get; set; } = true;
+
     /// <summary>The loaded (or unloaded) scene, once done.</summary>
     public Scene? scene { get; internal set; }
 }
@@ -138,8 +141,19 @@ internal sealed class SceneStore(EngineRuntime runtime)
             runtime.RunOperations();
         }
         else
-            runtime.QueueOperation(() => Run(op, build, mode), sameFrame: !async);
+            runtime.QueueOperation(() => RunWhenAllowed(op, build, mode), sameFrame: !async);
         return op;
+    }
+
+    void RunWhenAllowed(SceneOperation op, Action<Scene> build, LoadSceneMode mode)
+    {
+        if (op.allowSceneActivation)
+        {
+            Run(op, build, mode);
+            return;
+        }
+        op.SetProgress(0.9f);
+        runtime.QueueOperation(() => RunWhenAllowed(op, build, mode), sameFrame: false);
     }
 
     void Run(SceneOperation op, Action<Scene> build, LoadSceneMode mode)
@@ -174,6 +188,7 @@ internal sealed class SceneStore(EngineRuntime runtime)
         if (mode == LoadSceneMode.Single)
             runtime.Clock.LevelLoadTime = runtime.Clock.Time;
         op.scene = scene;
+        scene.loadTime = runtime.Clock.Time;
         op.SetProgress(1f);
         Raise(Loaded, scene, mode);
         op.Complete();
@@ -208,9 +223,17 @@ internal sealed class SceneStore(EngineRuntime runtime)
             Debug.LogError($"SceneManager.UnloadSceneAsync. '{scene.name}' is the only loaded scene and cannot be unloaded.");
             return;
         }
-        foreach (var go in scene.roots.ToArray())
-            if (go.IsAlive)
-                runtime.DestroyNow(go);
+        // OnDestroy may create objects in the scene being unloaded: take them too.
+        for (var round = 0; scene.roots.Count > 0 && round < 8; round++)
+        {
+            var batch = scene.roots.ToArray();
+            scene.tearingDown = true;
+            foreach (var go in batch)
+                if (go.IsAlive)
+                    runtime.DestroyNow(go);
+            scene.tearingDown = false;
+            scene.roots.RemoveAll(static g => !g.IsAlive);
+        }
         scene.roots.Clear();
         scene.isLoaded = false;
         runtime.loadedScenes.Remove(scene);

@@ -6,7 +6,7 @@ public static class Time
 {
     static FrameClock Clock => EngineRuntime.Require().Clock;
 
-    /// <summary>Scaled seconds of this frame.</summary>
+    /// <summary>Scaled seconds of this frame (the fixed step inside FixedUpdate and physics hooks).</summary>
     public static float deltaTime => Clock.DeltaTime;
 
     /// <summary>Seconds of this frame, ignoring the time scale.</summary>
@@ -39,6 +39,19 @@ public static class Time
 
     /// <summary>Frames run so far; 1 during the first frame.</summary>
     public static int frameCount => Clock.FrameCount;
+
+    /// <summary>Seconds of scaled time per fixed (physics) step; FixedUpdate and physics hooks run once per step.</summary>
+    public static float fixedDeltaTime
+    {
+        get => Clock.FixedDeltaTime;
+        set => Clock.FixedDeltaTime = value;
+    }
+
+    /// <summary>Scaled time at the start of the current fixed step.</summary>
+    public static float fixedTime => (float)Clock.FixedTime;
+
+    /// <summary>True inside FixedUpdate and physics hooks.</summary>
+    public static bool inFixedTimeStep => Clock.InFixedStep;
 
     /// <summary>The longest frame the clock accepts (longer stalls are cut to it).</summary>
     public static float maximumDeltaTime => EngineRuntime.Require().Options.MaximumDeltaTime;

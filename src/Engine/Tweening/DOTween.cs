@@ -94,7 +94,7 @@ internal sealed class TweenManager(EngineRuntime runtime)
         for (var i = 0; i < end && i < tweens.Count; i++)
         {
             var t = tweens[i];
-            if (!t.active || t.inSequence || t.createdFrame == frame)
+            if (!t.active || t.inSequence || t.createdFrame == frame || t.fixedStep)
                 continue;
             if (t.link is not null && t.link.Dead)
             {
@@ -106,6 +106,30 @@ internal sealed class TweenManager(EngineRuntime runtime)
                 t.Kill();
         }
         tweens.RemoveAll(static t => !t.active || t.inSequence);
+    }
+
+    /// <summary>Advances fixed-step tweens by one fixed step.</summary>
+    public void TickFixed()
+    {
+        var clock = runtime.Clock;
+        var frame = clock.FrameCount;
+        var any = false;
+        foreach (var t in tweens.ToArray())
+        {
+            if (!t.active || t.inSequence || !t.fixedStep || t.createdFrame == frame)
+                continue;
+            any = true;
+            if (t.link is not null && t.link.Dead)
+            {
+                t.Kill();
+                continue;
+            }
+            t.Advance(clock.FixedDeltaTime);
+            if (t.isComplete && t.autoKill)
+                t.Kill();
+        }
+        if (any)
+            tweens.RemoveAll(static t => !t.active || t.inSequence);
     }
 
     public int KillWhere(Func<Tween, bool> match, bool complete)

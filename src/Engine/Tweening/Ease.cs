@@ -94,3 +94,11 @@ public static class Easing
         return n1 * (t -= 2.625f / d1) * t + 0.984375f;
     }
 }
+
+public enum UpdateType
+{
+    /// <summary>Once per frame, after routines.</summary>
+    Normal,
+    /// <summary>Once per fixed (physics) step.</summary>
+    Fixed,
+}

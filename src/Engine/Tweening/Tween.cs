@@ -16,6 +16,7 @@ public abstract class Tween
     internal int loops = 1;
     internal LoopType loopType;
     internal bool unscaled;
+    internal bool fixedStep;
     internal bool autoKill = DOTween.defaultAutoKill;
     internal bool relative;
     internal EngineObject? link;

@@ -18,6 +18,14 @@ public static class TweenExtensions
 
     /// <summary>With <paramref name="ignoreTimeScale"/> the tween runs in unscaled time.</summary>
     public static T SetUpdate<T>(this T t, bool ignoreTimeScale) where T : Tween { t.unscaled = ignoreTimeScale; return t; }
+    /// <summary>Normal (per frame) or Fixed (per physics step); <paramref name="ignoreTimeScale"/> for normal tweens.</summary>
+    public static T SetUpdate<T>(this T t, UpdateType updateType, bool ignoreTimeScale = false) where T : Tween
+    {
+        t.fixedStep = updateType == UpdateType.Fixed;
+        t.unscaled = ignoreTimeScale && !t.fixedStep;
+        return t;
+    }
+
     public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween { t.autoKill = autoKill; return t; }
     /// <summary>The end value is added to the start value.</summary>
     public static T SetRelative<T>(this T t, bool relative = true) where T : Tween { t.relative = relative; return t; }

@@ -14,7 +14,15 @@ namespace Services.ContentServer;
 internal sealed partial class ContentServer(string root, ContentControl control)
 {
     public const string IndexName = "index";
-    public const string LastModifiedFormat = "yyyy-MM-dd HH:mm:ss.fff";
+    /// <summary>Dates carry their zone, so that clients compare instants; index dates are written in Japan time.</summary>
+    public const string LastModifiedFormat = "yyyy-MM-dd'T'HH:mm:ss.fffzzz";
+
+    static readonly TimeSpan JapanOffset = TimeSpan.FromHours(9);
+
+    /// <summary>A write time (UTC or local wall-clock) as Japan time with its offset.</summary>
+    internal static string JapanTime(DateTime time) =>
+        new DateTimeOffset(time.Kind == DateTimeKind.Utc ? time : time.ToUniversalTime(), TimeSpan.Zero).ToOffset(JapanOffset)
+            .ToString(LastModifiedFormat, CultureInfo.InvariantCulture);
 
     readonly string root = Path.GetFullPath(root);
 
@@ -45,7 +53,7 @@ internal sealed partial class ContentServer(string root, ContentControl control)
         return StatusCodes.Status404NotFound;
     }
 
-    /// <summary>The index of one language folder: rows {ID, Filename, Size, LastModified} for every table file present.</summary>
+    /// <summary>The index of one language folder: rows {ID, Filename, Size, LastModified} for itself and every table file present.</summary>
     internal JsonArray Index(string versionPath, string lang)
     {
         var rows = new JsonArray
@@ -59,20 +67,31 @@ internal sealed partial class ContentServer(string root, ContentControl control)
         var files = Directory.EnumerateFiles(dir, "*.json")
             .Select(f => Path.GetFileNameWithoutExtension(f))
             .Where(n => n != IndexName && SafeName().IsMatch(n))
-            .Order(StringComparer.Ordinal);
-        var id = 0;
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        // The index lists itself first, dated by its newest table, so a client counts every file it fetches.
+        var newest = files.Select(n => control.LastModifiedOf($"master/{lang}/{n}.json") ?? File.GetLastWriteTimeUtc(Path.Combine(dir, n + ".json")))
+            .DefaultIfEmpty(DateTime.UnixEpoch).Max();
+        rows.Add(new JsonObject
+        {
+            ["ID"] = 1,
+            ["Filename"] = $"{versionPath}/master/{lang}/{IndexName}.json",
+            ["Size"] = 0,
+            ["LastModified"] = JapanTime(newest),
+        });
+        var id = 1;
         foreach (var name in files)
         {
             var relative = $"master/{lang}/{name}.json";
             var info = new FileInfo(Path.Combine(dir, name + ".json"));
             var size = Math.Min(info.Length, control.TruncationOf(relative) ?? long.MaxValue);
-            var modified = control.LastModifiedOf(relative) ?? info.LastWriteTime;
+            var modified = control.LastModifiedOf(relative) ?? info.LastWriteTimeUtc;
             rows.Add(new JsonObject
             {
                 ["ID"] = ++id,
                 ["Filename"] = $"{versionPath}/master/{lang}/{name}.json",
                 ["Size"] = size,
-                ["LastModified"] = modified.ToString(LastModifiedFormat, CultureInfo.InvariantCulture),
+                ["LastModified"] = JapanTime(modified),
             });
         }
         return rows;

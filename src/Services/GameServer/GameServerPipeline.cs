@@ -30,7 +30,8 @@ internal sealed class GameServerPipeline(
     FaultInjector faults,
     GameServerControl control,
     TimeProvider clock,
-    Action<string> report)
+    Action<string> report,
+    CancellationToken stopping)
 {
     public const int MasterDataChanged = 592;
 
@@ -42,7 +43,7 @@ internal sealed class GameServerPipeline(
         string? Header(string name) => h.TryGetValue(name, out var v) ? v.ToString() : null;
         var version = Header(GameHeaders.AppVersion);
         var skipMasterAuth = string.Equals(Header(GameHeaders.SkipMasterAuth), "True", StringComparison.OrdinalIgnoreCase);
-        var call = new Call(path, LoggedHeaders(Header), clock.GetUtcNow());
+        var call = new Call(log.Arrive(), path, LoggedHeaders(Header), clock.GetUtcNow());
 
         try
         {
@@ -70,11 +71,21 @@ internal sealed class GameServerPipeline(
             case Fault.NullAnswerFault:
                 await WriteBody(ctx, call, 200, EnvelopeCodec.Wrap("null", version, plain: false), null, "null");
                 return;
-            case Fault.DelayFault d:
-                await Task.Delay(d.Duration, clock, ct);
-                break;
-            case Fault.HoldFault hold:
-                await hold.Gate.WaitAsync(ct);
+            case Fault.DelayFault or Fault.HoldFault:
+                // A held call ends with a dropped connection when the services stop, so that stopping never waits for it.
+                using (var wait = CancellationTokenSource.CreateLinkedTokenSource(ct, stopping))
+                {
+                    try
+                    {
+                        await (fault is Fault.DelayFault d ? Task.Delay(d.Duration, clock, wait.Token) : ((Fault.HoldFault)fault).Gate.WaitAsync(wait.Token));
+                    }
+                    catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+                    {
+                        Log(call, 0, null, null);
+                        ctx.Abort();
+                        return;
+                    }
+                }
                 break;
         }
 
@@ -178,8 +189,8 @@ internal sealed class GameServerPipeline(
         await ctx.Response.WriteAsync(body, ctx.RequestAborted);
     }
 
-    void Log(Call call, int status, int? resultCode, string? answer) => log.Add(seq => new LoggedRequest(
-        seq, call.At, call.Path, call.Headers,
+    void Log(Call call, int status, int? resultCode, string? answer) => log.Add(new LoggedRequest(
+        call.Sequence, call.At, call.Path, call.Headers,
         call.Form?.Fields.ToArray() ?? [],
         call.Form?.Scrambled ?? false,
         status, resultCode, answer, call.Error, call.Fault));
@@ -205,8 +216,9 @@ internal sealed class GameServerPipeline(
         return copy.ToJsonString(GameAnswer.Write);
     }
 
-    sealed class Call(string path, Dictionary<string, string> headers, DateTimeOffset at)
+    sealed class Call(long sequence, string path, Dictionary<string, string> headers, DateTimeOffset at)
     {
+        public long Sequence { get; } = sequence;
         public string Path { get; } = path;
         public Dictionary<string, string> Headers { get; } = headers;
         public DateTimeOffset At { get; } = at;

@@ -58,6 +58,25 @@ public static class Accounts
         return stored != null && equal;
     }
 
+    /// <summary>
+    /// The support code a player reads out: the first eight upper-case hex digits of SHA-256(token), as "XXXX XXXX".
+    /// </summary>
+    public static string SupportCode(string token)
+    {
+        var hex = Convert.ToHexString(Hash(token), 0, 4);
+        return hex[..4] + " " + hex[4..];
+    }
+
+    /// <summary>The accounts whose support code is <paramref name="code"/> ("ABCD EF01", blank and case optional).</summary>
+    public static IReadOnlyList<long> FindBySupportCode(IStoreSession session, string code)
+    {
+        var hex = code.Replace(" ", "", StringComparison.Ordinal);
+        if (hex.Length != 8 || !hex.All(Uri.IsHexDigit))
+            return [];
+        return session.Query("SELECT id FROM accounts WHERE substr(token_hash, 1, 4) = $prefix ORDER BY id",
+            new { prefix = Convert.FromHexString(hex) }, r => r.Int64("id"));
+    }
+
     static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
 
     static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));

@@ -46,6 +46,7 @@ public sealed class HeadlessHostTests : IDisposable
         under.Order = -1;
         host.Step();
         Assert.Equal(new[] { Color.Clear, Color.Black, Color.White }, host.Renderer.Calls.Select(c => c.Color));
+        Assert.Equal(3, host.Runtime.LastFrame.DrawnBehaviours);
         front.enabled = false;
         back.gameObject.SetActive(false);
         host.Step();
@@ -88,6 +89,24 @@ public sealed class HeadlessHostTests : IDisposable
         host.Step();
         Assert.Equal(0, Input.touchCount);
         Assert.Equal(new Vector3(120, 100, 0), Input.mousePosition);
+    }
+
+    sealed class Module(EngineRuntime rt) : IDisposable
+    {
+        public EngineRuntime Runtime { get; } = rt;
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void Module_services_are_made_once_per_runtime_and_disposed_with_it()
+    {
+        Assert.Null(host.Runtime.FindService<Module>());
+        var m = host.Runtime.GetService(rt => new Module(rt));
+        Assert.Same(m, host.Runtime.GetService<Module>(_ => throw new InvalidOperationException("made twice")));
+        Assert.Same(host.Runtime, m.Runtime);
+        host.Dispose();
+        Assert.True(m.Disposed);
     }
 
     [Fact]

@@ -136,6 +136,40 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_restarted_enumerator_continues_and_a_wall_clock_wait_counts_time_in_the_background()
+    {
+        var steps = new List<int>();
+        IEnumerator Count()
+        {
+            for (var i = 0; ; i++)
+            {
+                steps.Add(i);
+                yield return null;
+            }
+        }
+        var e = Count();
+        var first = host.StartCoroutine(e)!;
+        Frames(2);
+        host.StopCoroutine(first);
+        host.StartCoroutine(e);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, steps);
+
+        using var headless = new Engine.Hosts.HeadlessHost();
+        var resumed = -1;
+        IEnumerator Wait()
+        {
+            yield return new WaitUntilLocalTime(DeviceClock.Now.AddMinutes(10));
+            resumed = Time.frameCount;
+        }
+        new GameObject("h").AddComponent<Host>().StartCoroutine(Wait());
+        headless.Step(3);
+        Assert.Equal(-1, resumed);
+        headless.DeviceClock.Skip(TimeSpan.FromMinutes(10));
+        headless.Step();
+        Assert.Equal(4, resumed);
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_logs_and_returns_null()
     {
         host.gameObject.SetActive(false);

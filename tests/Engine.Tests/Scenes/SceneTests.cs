@@ -67,6 +67,8 @@ public sealed class SceneTests : IDisposable
         Assert.Equal((false, 0f), (op.isDone, op.progress));
         Frame();
         Assert.Equal((true, 1f), (op.isDone, op.progress));
+        Frame();
+        Assert.Equal(1 / 60f, op.scene!.timeSinceLoad, 5);
         Assert.Equal(2, SceneManager.sceneCount);
         Assert.Equal("UI", SceneManager.GetActiveScene().name);
         Assert.Equal(new[] { "field", "hud" }, op.scene!.GetRootGameObjects().Select(g => g.name));
@@ -84,6 +86,21 @@ public sealed class SceneTests : IDisposable
         Assert.False(op.scene.isLoaded);
         Assert.Equal(new[] { "field:OnDisable", "field:OnDestroy" }, journal.Where(j => j.StartsWith("field:On") && j != "field:OnEnable"));
         Assert.Null(GameObject.Find("hud"));
+        Assert.NotNull(GameObject.Find("ui"));
+    }
+
+    [Fact]
+    public void A_held_load_waits_at_nine_tenths_until_activation_is_allowed()
+    {
+        var op = SceneManager.LoadSceneAsync("UI")!;
+        op.allowSceneActivation = false;
+        Frame();
+        Frame();
+        Assert.Equal((false, 0.9f), (op.isDone, op.progress));
+        Assert.Null(GameObject.Find("ui"));
+        op.allowSceneActivation = true;
+        Frame();
+        Assert.True(op.isDone);
         Assert.NotNull(GameObject.Find("ui"));
     }
 

@@ -5,14 +5,12 @@ using Services.Tests.Support;
 
 namespace Services.Tests.ContentServer;
 
-public class ContentServerTests : IAsyncLifetime
+public class ContentServerTests : ServicesTest
 {
     const string Common = """[{"ID":"ID"},{"ID":"int"},{"ID":10010,"Value1":"3"}]""";
-    TestServices services = null!;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        services = await TestServices.StartAsync();
+        await base.InitializeAsync();
         Write("master/ja/CommonData.json", Common);
         Write("master/ja/TextPairData.json", "[{},{}]");
         Write("master/en/CommonData.json", "[{},{},{\"ID\":10010}]");
@@ -22,8 +20,6 @@ public class ContentServerTests : IAsyncLifetime
         Write("assets/ja/UI/Common/icon_Alias.png", new string('z', 7));
         Write("secret.txt", "outside the served folders");
     }
-
-    public async Task DisposeAsync() => await services.DisposeAsync();
 
     void Write(string relative, string text)
     {
@@ -48,10 +44,10 @@ public class ContentServerTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, status);
         var rows = JsonNode.Parse(body)!.AsArray().Skip(2).Select(r => r!.AsObject()).ToList();
 
-        var expected = lang == "ja" ? new[] { "CommonData", "TextPairData" } : ["CommonData"];
+        var expected = lang == "ja" ? new[] { "index", "CommonData", "TextPairData" } : ["index", "CommonData"];
         Assert.Equal(expected.Select(n => $"{prefix}ver1.0/master/{lang}/{n}.json"), rows.Select(r => r["Filename"]!.GetValue<string>()));
         Assert.Equal(Enumerable.Range(1, expected.Length), rows.Select(r => r["ID"]!.GetValue<int>()));
-        var common = rows[0];
+        var common = rows[1];
         var file = new FileInfo(Path.Combine(services.ContentRoot, "master", lang, "CommonData.json"));
         Assert.Equal(file.Length, common["Size"]!.GetValue<long>());
         var modified = DateTime.Parse(common["LastModified"]!.GetValue<string>(), CultureInfo.InvariantCulture);
@@ -96,8 +92,13 @@ public class ContentServerTests : IAsyncLifetime
         services.Host.Content.SetTruncated("master/en/CommonData.json", 5);
 
         var index = JsonNode.Parse((await Get("ver1.0/master/ja/index.json")).Body)!.AsArray();
-        Assert.Equal("2030-01-02 03:04:05.600", index[2]!["LastModified"]!.GetValue<string>());
-        Assert.Equal("ver1.0/master/ja/TextPairData.json", index[3]!["Filename"]!.GetValue<string>());
+        // Index dates carry their zone (Japan time), so clients compare instants.
+        var expected = new DateTimeOffset(when.ToUniversalTime(), TimeSpan.Zero).ToOffset(TimeSpan.FromHours(9));
+        Assert.Equal(expected.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture),
+            index[3]!["LastModified"]!.GetValue<string>());
+        // The index row carries the newest table time.
+        Assert.Equal(index[3]!["LastModified"]!.GetValue<string>(), index[2]!["LastModified"]!.GetValue<string>());
+        Assert.Equal("ver1.0/master/ja/TextPairData.json", index[4]!["Filename"]!.GetValue<string>());
         Assert.Equal(HttpStatusCode.NotFound, (await Get("ver1.0/master/ja/TextPairData.json")).Status);
         Assert.Equal("[{},{", (await Get("ver1.0/master/en/CommonData.json")).Body);
 

@@ -4,14 +4,8 @@ using Services.Tests.Support;
 
 namespace Services.Tests.GameServer;
 
-public class AuthTests : IAsyncLifetime
+public class AuthTests : ServicesTest
 {
-    TestServices services = null!;
-
-    public async Task InitializeAsync() => services = await TestServices.StartAsync();
-
-    public async Task DisposeAsync() => await services.DisposeAsync();
-
     [Fact]
     public async Task The_account_and_its_token_are_accepted()
     {
@@ -112,6 +106,21 @@ public class AuthTests : IAsyncLifetime
         Assert.Equal(401, (await client.PostAsync("/test/get")).Status);
         client.Account = client.Account! with { Token = fresh };
         Assert.Equal(200, (await client.PostAsync("/test/get")).Status);
+    }
+
+    [Fact]
+    public void The_support_code_finds_its_account_and_never_shows_the_token()
+    {
+        var a = services.Host.CreateAccount();
+        services.Host.CreateAccount();
+        var code = Accounts.SupportCode(a.Token);
+
+        Assert.Matches("^[0-9A-F]{4} [0-9A-F]{4}$", code);
+        Assert.Equal("25F9 4A2A", Accounts.SupportCode("abcdefgh12345678"));
+        using var s = services.Host.Store.Begin();
+        Assert.Equal([a.UserId], Accounts.FindBySupportCode(s, code));
+        Assert.Equal([a.UserId], Accounts.FindBySupportCode(s, code.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant()));
+        Assert.Empty(Accounts.FindBySupportCode(s, "not hex!"));
     }
 
     static string Id(AccountCredentials a) => a.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -4,14 +4,8 @@ using Services.Tests.Support;
 
 namespace Services.Tests.GameServer;
 
-public class EnvelopeTests : IAsyncLifetime
+public class EnvelopeTests : ServicesTest
 {
-    TestServices services = null!;
-
-    public async Task InitializeAsync() => services = await TestServices.StartAsync();
-
-    public async Task DisposeAsync() => await services.DisposeAsync();
-
     [Fact]
     public async Task Health_answers_scrambled_with_the_request_version_and_result_code_first()
     {
@@ -54,6 +48,44 @@ public class EnvelopeTests : IAsyncLifetime
         // The answer is scrambled either way: the server never downgrades the client by itself.
         Assert.NotNull(JsonNode.Parse(reply.Body)!["parameters"]);
         Assert.Equal(!plain, services.Host.RequestLog.Entries.Single().Scrambled);
+    }
+
+    [Theory]
+    [InlineData("bool", "1", "true")]
+    [InlineData("bool", "0", "false")]
+    [InlineData("bool", "True", "true")]
+    [InlineData("bool", "False", "false")]
+    [InlineData("bool", "yes", null)]
+    [InlineData("int", "-12", "-12")]
+    [InlineData("int", "2147483648", null)]
+    [InlineData("int", " 1", null)]
+    [InlineData("int_or_7", "", "7")]
+    [InlineData("int_or_7", "3", "3")]
+    [InlineData("long", "9007199254740993", "9007199254740993")]
+    [InlineData("real", "1.5", "1.5")]
+    [InlineData("real", "1,5", null)]
+    [InlineData("ids", "[12,34]", "[12,34]")]
+    [InlineData("ids", "[]", "[]")]
+    [InlineData("ids", "[1,", null)]
+    [InlineData("ids", "null", null)]
+    [InlineData("text", "", "\"\"")]
+    public async Task Field_readers_take_the_client_forms_and_refuse_the_rest(string kind, string value, string? expected)
+    {
+        var reply = await services.Client.PostAsync("/test/read", ("kind", kind), ("v", value));
+        if (expected == null)
+        {
+            Assert.Equal(400, reply.Status);
+            return;
+        }
+        Assert.Equal(200, reply.Status);
+        Assert.Equal(expected, reply.Answer!["value"]!.ToJsonString());
+    }
+
+    [Fact]
+    public async Task An_absent_optional_field_reads_as_null_and_an_absent_required_one_refuses()
+    {
+        Assert.Equal("(absent)", (await services.Client.PostAsync("/test/read", ("kind", "optional"))).Answer!["value"]!.GetValue<string>());
+        Assert.Equal(400, (await services.Client.PostAsync("/test/read", ("kind", "int"))).Status);
     }
 
     [Fact]

@@ -5,18 +5,15 @@ using Services.Tests.Support;
 
 namespace Services.Tests.GameServer;
 
-public class FaultInjectionTests : IAsyncLifetime
+public class FaultInjectionTests : ServicesTest
 {
-    TestServices services = null!;
     TestClient client = null!;
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        services = await TestServices.StartAsync();
+        await base.InitializeAsync();
         client = services.SignedIn();
     }
-
-    public async Task DisposeAsync() => await services.DisposeAsync();
 
     long Counter => services.Counter(client.Account!.UserId);
 
@@ -116,6 +113,7 @@ public class FaultInjectionTests : IAsyncLifetime
 
         gate.Release();
         Assert.Equal(1, (await held).Answer!["value"]!.GetValue<long>());
+        Assert.Equal(["/test/add", "/test/get"], services.Host.RequestLog.Paths);
     }
 
     [Fact]

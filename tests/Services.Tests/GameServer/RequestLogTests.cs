@@ -3,14 +3,8 @@ using Services.Tests.Support;
 
 namespace Services.Tests.GameServer;
 
-public class RequestLogTests : IAsyncLifetime
+public class RequestLogTests : ServicesTest
 {
-    TestServices services = null!;
-
-    public async Task InitializeAsync() => services = await TestServices.StartAsync();
-
-    public async Task DisposeAsync() => await services.DisposeAsync();
-
     [Fact]
     public async Task Entries_hold_path_headers_fields_and_answer_with_the_token_masked()
     {

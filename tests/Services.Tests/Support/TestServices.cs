@@ -109,6 +109,21 @@ public sealed class CounterGroup : IOperationGroup
             Add(r, 1);
             return GameAnswer.Ok(new { n = r.Long("missing") });
         });
+        operations.Add("/test/read", r => GameAnswer.Ok(new
+        {
+            value = r.Text("kind") switch
+            {
+                "bool" => (object)r.Bool("v"),
+                "int" => r.Int("v"),
+                "int_or_7" => r.Int("v", 7),
+                "long" => r.Long("v"),
+                "real" => r.Real("v"),
+                "ids" => r.LongList("v"),
+                "text" => r.Text("v"),
+                "optional" => r.OptionalText("v") ?? "(absent)",
+                _ => throw new InvalidOperationException("unknown kind"),
+            },
+        }), Access.Open);
         operations.Add("/test/credentials", r => GameAnswer.Ok(new { id = r.Account, token = "secret-token-value" }));
     }
 

@@ -17,13 +17,16 @@ public sealed record LoggedRequest(
     public string? Field(string key) => Fields.FirstOrDefault(f => f.Key == key).Value;
 }
 
-/// <summary>The most recent game-server calls, oldest first (at most <see cref="Capacity"/>).</summary>
+/// <summary>
+/// The most recent game-server calls (at most <see cref="Capacity"/>), in the order they arrived. A call is listed
+/// once it has been answered; <see cref="LoggedRequest.Sequence"/> numbers the calls by arrival.
+/// </summary>
 public sealed class RequestLog
 {
     public const string Masked = "***";
     public const int Capacity = 10_000;
 
-    readonly Queue<LoggedRequest> entries = new();
+    readonly List<LoggedRequest> entries = [];
     readonly Lock gate = new();
     long sequence;
 
@@ -36,7 +39,7 @@ public sealed class RequestLog
         }
     }
 
-    /// <summary>The paths in arrival order.</summary>
+    /// <summary>The paths of <see cref="Entries"/>.</summary>
     public IReadOnlyList<string> Paths => Entries.Select(e => e.Path).ToArray();
 
     public void Clear()
@@ -45,13 +48,19 @@ public sealed class RequestLog
             entries.Clear();
     }
 
-    internal void Add(Func<long, LoggedRequest> make)
+    /// <summary>The arrival number of a new call.</summary>
+    internal long Arrive() => Interlocked.Increment(ref sequence);
+
+    internal void Add(LoggedRequest entry)
     {
         lock (gate)
         {
-            entries.Enqueue(make(++sequence));
-            while (entries.Count > Capacity)
-                entries.Dequeue();
+            var i = entries.Count;
+            while (i > 0 && entries[i - 1].Sequence > entry.Sequence)
+                i--;
+            entries.Insert(i, entry);
+            if (entries.Count > Capacity)
+                entries.RemoveRange(0, entries.Count - Capacity);
         }
     }
 }

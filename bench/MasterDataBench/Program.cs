@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Diagnostics;
+using Game.Core;
+using Game.MasterData;
+using Newtonsoft.Json.Linq;
+using R3;
+using Services;
+using Store = Game.MasterData.MasterData;
+
+// Release: dotnet run -c Release --project bench/MasterDataBench [-- --headless-run]
+var content = FindContent();
+var work = Path.Combine(Path.GetTempPath(), "masterdata-bench-" + Environment.ProcessId);
+try
+{
+    return args.Contains("--headless-run") ? await HeadlessRun(content, work) : Bench(content, work);
+}
+finally
+{
+    if (Directory.Exists(work))
+        Directory.Delete(work, true);
+}
+
+// The master step of the login against the local content server, with the engine log on the console.
+static async Task<int> HeadlessRun(string content, string work)
+{
+    Engine.Debug.WriteToConsole = true;
+    await using var host = await LocalServices.StartAsync(new LocalServicesOptions { ContentRoot = content, DataDirectory = Path.Combine(work, "services") });
+    Loader.Settings = new LoaderSettings { PersistentDataPath = Path.Combine(work, "persistent"), ResourceRoot = Path.Combine(content, "resources") };
+    Store.Loader.CDNUrl = host.Urls.Content;
+    Store.Loader.Environment = new MasterLoadEnvironment { LanguageFolder = () => "ja" };
+    var exit = 0;
+    foreach (var run in new[] { "first run", "second run" })
+    {
+        Engine.Debug.logEnabled = true;
+        Console.Error.WriteLine($"--- {run}");
+        Store.Inst.Initialize();
+        Loader.Clear();
+        // The login chain turns the log off when it starts; progress and the summary still show.
+        Engine.Debug.logEnabled = false;
+        Store.Inst.LoadBuiltin("ja");
+        host.Content.ClearRequests();
+        var result = default(MasterLoadResult);
+        var routine = Store.Inst.Load(new Last<MasterLoadResult>(r => result = r), text => Console.Error.WriteLine(text));
+        await Pump(routine);
+        Engine.Debug.logEnabled = true;
+        var failedRows = result!.Tables.Sum(t => t.FailedRows);
+        Console.Error.WriteLine($"tables {result.Tables.Count}, failed tables {result.FailedTables.Count}, failed rows {failedRows}, files fetched {host.Content.Requests.Count}");
+        Console.Error.WriteLine(string.Join("\n", result.Tables.Select(t => $"  {t.FileName} read:{t.ReadRows} failed:{t.FailedRows} skipped:{t.SkippedRows}")));
+        if (!result.Success || failedRows > 0)
+            exit = 1;
+    }
+    return exit;
+}
+
+static async Task Pump(IEnumerator routine)
+{
+    var stack = new Stack<IEnumerator>();
+    stack.Push(routine);
+    while (stack.Count > 0)
+    {
+        var top = stack.Peek();
+        if (top is TaskWait wait)
+        {
+            await wait.Task.ContinueWith(_ => { }, TaskScheduler.Default);
+            stack.Pop();
+        }
+        else if (!top.MoveNext())
+            stack.Pop();
+        else if (top.Current is IEnumerator nested)
+            stack.Push(nested);
+    }
+}
+
+// Loading every table of the content set from the cache (read, parse, index) against a plain JToken.Parse of the same files.
+static int Bench(string content, string work)
+{
+    Engine.Debug.logEnabled = false;
+    var persistent = Path.Combine(work, "persistent");
+    var cache = Path.Combine(persistent, Store.Loader.CacheDirectory);
+    Directory.CreateDirectory(cache);
+    foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "master", "ja")))
+        File.Copy(file, Path.Combine(cache, Path.GetFileName(file)));
+    Loader.Settings = new LoaderSettings
+    {
+        PersistentDataPath = persistent,
+        WebGet = (url, _) => throw new InvalidOperationException("the benchmark must not fetch: " + url),
+    };
+    Store.Loader.Environment = new MasterLoadEnvironment { LanguageFolder = () => "ja" };
+    var bytes = Directory.EnumerateFiles(cache).Sum(f => new FileInfo(f).Length);
+    var longAgo = new DateTimeOffset(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    double LoadFromCache()
+    {
+        var sw = Stopwatch.StartNew();
+        Store.Inst.Initialize();
+        var loader = new Store.Loader();
+        loader.Init(Store.Inst.masterDataDictionary, null);
+        foreach (var entry in MasterTableOrder.Tables)
+        {
+            var url = Store.Loader.CDNUrl + "/" + Store.Loader.PathOf(entry.FileName);
+            var r = Loader.LoadFromWeb(url, longAgo, Store.Loader.CacheDirectory, false, (ok, text) =>
+            {
+                if (!ok || !entry.Parse(loader, text).IsArray)
+                    throw new InvalidOperationException(entry.FileName);
+            });
+            while (r.MoveNext())
+            {
+            }
+        }
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
+    double PlainParse()
+    {
+        var sw = Stopwatch.StartNew();
+        var n = 0;
+        foreach (var entry in MasterTableOrder.Tables)
+            n += ((JArray)JToken.Parse(File.ReadAllText(Path.Combine(cache, entry.FileName + ".json")))).Count;
+        if (n < 0)
+            throw new InvalidOperationException();
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
+    for (var i = 0; i < 5; i++)
+    {
+        LoadFromCache();
+        PlainParse();
+    }
+    var load = new List<double>();
+    var plain = new List<double>();
+    for (var i = 0; i < 30; i++)
+    {
+        load.Add(LoadFromCache());
+        plain.Add(PlainParse());
+    }
+    var loadMedian = Median(load);
+    var plainMedian = Median(plain);
+    Console.Out.WriteLine($"content set: {MasterTableOrder.Tables.Count} tables, {bytes:#,0} bytes, {Store.TextSourceCode!.Count} source-code texts");
+    Console.Out.WriteLine($"load from cache (read, parse, index): median {loadMedian:F2} ms, min {load.Min():F2} ms");
+    Console.Out.WriteLine($"plain JToken.Parse of the same files: median {plainMedian:F2} ms, min {plain.Min():F2} ms");
+    Console.Out.WriteLine($"ratio: {loadMedian / plainMedian:F2}");
+    return 0;
+}
+
+static double Median(List<double> values)
+{
+    var sorted = values.Order().ToList();
+    return sorted[sorted.Count / 2];
+}
+
+static string FindContent()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        if (Directory.Exists(Path.Combine(dir.FullName, "content", "source")))
+            return Path.Combine(dir.FullName, "content");
+    throw new DirectoryNotFoundException("content/ not found");
+}
+
+sealed class Last<T>(Action<T> onNext) : Observer<T>
+{
+    protected override void OnNextCore(T value) => onNext(value);
+
+    protected override void OnErrorResumeCore(Exception error) => throw error;
+
+    protected override void OnCompletedCore(Result result)
+    {
+    }
+}

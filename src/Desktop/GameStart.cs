@@ -1,0 +1,45 @@
+using Game.Boot;
+using Game.Core;
+
+namespace Desktop;
+
+/// <summary>What the program sets up in the engine before the boot scene loads.</summary>
+public static class GameStart
+{
+    /// <summary>Variable that moves the per-user data folder (save files, settings, caches) elsewhere.</summary>
+    public const string DataFolderVariable = "GAME_DATA_DIR";
+
+    /// <summary>The per-user data folder: <c>GAME_DATA_DIR</c>, or "FortConquest" in the local application data folder.</summary>
+    public static string DataFolder()
+    {
+        var path = Environment.GetEnvironmentVariable(DataFolderVariable);
+        if (string.IsNullOrEmpty(path))
+            path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "FortConquest");
+        return Path.GetFullPath(path);
+    }
+
+    /// <summary>
+    /// Reads the settings file named by <c>GAME_CONFIG</c>, or else "config.json" in <paramref name="dataFolder"/>,
+    /// and the setting variables. Throws <see cref="FormatException"/> with a readable message for a bad file.
+    /// </summary>
+    public static ConfigSettings LoadSettings(string dataFolder)
+    {
+        var path = Environment.GetEnvironmentVariable(ConfigSettings.FileVariable);
+        if (string.IsNullOrEmpty(path))
+            path = Path.Combine(dataFolder, ConfigSettings.FileName);
+        return ConfigSettings.Load(path, Environment.GetEnvironmentVariable);
+    }
+
+    /// <summary>
+    /// Registers the start-up scenes for the chosen environment. <paramref name="localBaseUrl"/> is the game server of
+    /// the in-process local services, which the Local environment talks to.
+    /// </summary>
+    public static void Register(LaunchOptions options, ConfigSettings settings, string? localBaseUrl)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var env = Enum.Parse<ConfigEnvironment>(options.Environment);
+        if (localBaseUrl != null)
+            settings = settings.WithBaseUrl(ConfigEnvironment.Local, localBaseUrl);
+        GameScenes.Register(env, settings, BootScreen.Add);
+    }
+}

@@ -1,0 +1,58 @@
+using Engine;
+using R3;
+
+namespace Game.Core;
+
+/// <summary>
+/// Ends an effect after its lifetime: raises <see cref="OnEnd"/>, then destroys or hides its object. Every enabling
+/// starts the lifetime afresh and disabling cancels it, so a pooled effect reused early lives its full time.
+/// </summary>
+public class ParticleController : Behaviour
+{
+    /// <summary>Lifetime in seconds when above 0.</summary>
+    public float forceDuration;
+
+    /// <summary>Destroy the object at the end.</summary>
+    public bool autoDestroy = true;
+
+    /// <summary>Deactivate the object at the end (only when <see cref="autoDestroy"/> is off).</summary>
+    public bool autoHide;
+
+    [NonSerialized] private IDisposable? _timer;
+
+    /// <summary>Raised when the lifetime is over.</summary>
+    [field: NonSerialized]
+    public event Action? OnEnd;
+
+    /// <summary>
+    /// The lifetime of this enabling. Without a set duration the effect has none of its own and lives until its
+    /// owner ends it.
+    /// </summary>
+    protected virtual float Lifetime => forceDuration;
+
+    protected override void OnEnable()
+    {
+        var lifetime = Lifetime;
+        if (lifetime <= 0)
+            return;
+        _timer = Observable.Timer(TimeSpan.FromSeconds(lifetime)).Subscribe(this, static (_, self) => self.End());
+    }
+
+    protected override void OnDisable() => CancelTimer();
+
+    private void End()
+    {
+        CancelTimer();
+        OnEnd?.Invoke();
+        if (autoDestroy)
+            Destroy(gameObject);
+        else if (autoHide)
+            gameObject.SetActive(false);
+    }
+
+    private void CancelTimer()
+    {
+        _timer?.Dispose();
+        _timer = null;
+    }
+}

@@ -1,0 +1,57 @@
+using ContentBuild;
+using Game.MasterData;
+using Store = Game.MasterData.MasterData;
+
+namespace Game.Tests.MasterData;
+
+[Collection(MasterDataCollection.Name)]
+public class ContentSetTests
+{
+    [Fact]
+    public void GeneratedFoldersMatchTheSource()
+    {
+        var drift = ContentGenerator.Drift(ContentPaths.Repository);
+        Assert.True(drift.Count == 0,
+            "content/ is out of date; run: dotnet run --project tools/ContentBuild\n" + string.Join("\n", drift));
+    }
+
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void EveryTableOfTheContentSetLoadsWithoutAFailedRow(string lang)
+    {
+        using var sandbox = new LoaderSandbox();
+        var loader = new Store.Loader();
+        loader.Init(Store.Inst.masterDataDictionary, null);
+        var failures = new List<string>();
+        foreach (var entry in MasterTableOrder.Tables)
+        {
+            var file = Path.Combine(ContentPaths.Repository, "master", lang, entry.FileName + ".json");
+            Assert.True(File.Exists(file), file);
+            var report = entry.Parse(loader, File.ReadAllText(file));
+            if (!report.IsArray || report.FailedRows > 0 || report.SkippedRows > 0)
+                failures.Add($"{entry.FileName}: {report}");
+        }
+        Store.Inst.LoadBuiltin(lang);
+        Assert.Empty(failures);
+        Assert.True(Store.TextBuiltin!.Count > 0);
+        Assert.True(Store.TextSourceCode!.Count > 800);
+    }
+
+    [Fact]
+    public void BothLanguagesHoldTheSameTextIdsAndDifferentTexts()
+    {
+        using var sandbox = new LoaderSandbox();
+        var ids = new Dictionary<string, Dictionary<string, string?>>();
+        foreach (var lang in new[] { "ja", "en" })
+        {
+            var loader = new Store.Loader();
+            loader.Init(Store.Inst.masterDataDictionary, null);
+            loader.Parse<TextSourceCode>(File.ReadAllText(Path.Combine(ContentPaths.Repository, "master", lang, "TextSourceCode.json")));
+            ids[lang] = Store.TextSourceCode!.Values.ToDictionary(r => r.TextID!, r => r.Text);
+        }
+        Assert.Equal(ids["ja"].Keys, ids["en"].Keys);
+        Assert.Equal("はい", ids["ja"]["text_source_code_4"]);
+        Assert.Equal("Yes", ids["en"]["text_source_code_4"]);
+    }
+}
