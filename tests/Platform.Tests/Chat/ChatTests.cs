@@ -25,6 +25,18 @@ public sealed class FakeAccounts : IChatAuthenticator
         Task.FromResult(Players.TryGetValue(playerId, out var p) ? p.Account : null);
 }
 
+/// <summary>The game server's side of forwarding: keeps what it was handed.</summary>
+public sealed class RecordingForwarder : IChatForwarder
+{
+    public ConcurrentQueue<(string Channel, int Sender, string Payload)> Forwarded { get; } = new();
+
+    public Task ForwardAsync(string channel, ChatAccount sender, string payload, CancellationToken cancellationToken)
+    {
+        Forwarded.Enqueue((channel, sender.PlayerId, payload));
+        return Task.CompletedTask;
+    }
+}
+
 public sealed class ChatRecorder : IChatListener
 {
     public List<string> Events { get; } = [];
@@ -58,11 +70,12 @@ public sealed class ChatTests : IAsyncDisposable
         .Add(6, "tok6", "Six", Lions)
         .Add(7, "tok7", "Seven", Wolves);
     private readonly List<ChatClient> _clients = [];
+    private readonly RecordingForwarder _forwarder = new();
     private readonly SemaphoreSlim _queued = new(0);
     private ServicesTestHost? _host;
 
     private async Task<ServicesTestHost> HostAsync(Action<ChatOptions>? chat = null) =>
-        _host ??= await ServicesTestHost.StartAsync(services: s => s.AddSingleton<IChatAuthenticator>(_accounts), chat: chat);
+        _host ??= await ServicesTestHost.StartAsync(services: s => s.AddSingleton<IChatAuthenticator>(_accounts).AddSingleton<IChatForwarder>(_forwarder), chat: chat);
 
     /// <summary>Pumps the clients as the frame loop would, awaiting the next arrival between pumps.</summary>
     private async Task UntilAsync(IEnumerable<ChatClient> clients, Func<bool> condition, string what)
@@ -166,7 +179,9 @@ public sealed class ChatTests : IAsyncDisposable
             five.PublishMessage("guild_chat_LIONS", Message(7, $"five {n}"), forwardAsWebhook: true);
             six.PublishMessage("guild_chat_LIONS", Message(5, $"six {n}"));
         }
-        await UntilAsync(all, () => r5.Received.Count == 20 && r6.Received.Count == 20, "every message");
+        // Answered after every earlier publish of this client has been handled, forwarding included.
+        five.RequestNewMessageCount("guild_chat_LIONS", "");
+        await UntilAsync(all, () => r5.Received.Count == 20 && r6.Received.Count == 20 && r5.Counts.Count == 1, "every message");
 
         Assert.Equal(r5.Received.Select(m => (string?)m.Message["message"]), r6.Received.Select(m => (string?)m.Message["message"]));
         var fromFive = r6.Received.First(m => ((string?)m.Message["message"])!.StartsWith("five", StringComparison.Ordinal));
@@ -176,6 +191,10 @@ public sealed class ChatTests : IAsyncDisposable
         Assert.Equal("Five-sub", (string?)fromFive.Message["sender_sub_name"]);
         Assert.All(r5.Received.Where(m => ((string?)m.Message["message"])!.StartsWith("six", StringComparison.Ordinal)), m => Assert.Equal(6, (int)m.Message["sender_id"]!));
         Assert.Equal(2, (int)fromFive.Message["target_type"]!);
+
+        // Only the messages published with forwarding reach the game server, with the stamped sender.
+        Assert.Equal(10, _forwarder.Forwarded.Count);
+        Assert.All(_forwarder.Forwarded, f => Assert.Equal((5, 5), (f.Sender, (int)JObject.Parse(f.Payload)["sender_id"]!)));
     }
 
     [Fact]

@@ -34,4 +34,26 @@ public sealed class EngineThreadTests
 
         Assert.Equal([("ConnectedToMaster", true, 1), ("JoinedRoom", true, 1), ("RoomProps", true, 2)], probe.Calls);
     }
+
+    [Fact]
+    public void Transform_sync_moves_the_copy_only_while_enabled()
+    {
+        using var host = new HeadlessHost();
+        var owner = new GameObject("hero").transform;
+        var copy = new GameObject("hero copy").transform;
+        var writer = new TransformSync(owner);
+        var reader = new TransformSync(copy);
+        owner.SetPositionAndRotation(new System.Numerics.Vector3(3, 4, 0), System.Numerics.Quaternion.CreateFromYawPitchRoll(0, 0, 1));
+
+        var stream = new SerializationStream(writing: true);
+        writer.OnSerializeView(stream, default);
+        reader.Enabled = false;
+        reader.OnSerializeView(new SerializationStream(writing: false, [.. stream.Values]), default);
+        Assert.Equal(System.Numerics.Vector3.Zero, copy.position);
+
+        reader.Enabled = true;
+        reader.OnSerializeView(new SerializationStream(writing: false, [.. stream.Values]), default);
+        Assert.Equal(owner.position, copy.position);
+        Assert.Equal(owner.rotation, copy.rotation);
+    }
 }
