@@ -47,6 +47,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
 {
     private readonly OrderedSender _sender = new(_ => { });
     private HubConnection? _hub;
+    private Timer? _beat;
 
     public async Task<HelloReply> ConnectAsync(string region, string userId, string? token)
     {
@@ -84,9 +85,18 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
         var hello = await hub.InvokeAsync<HelloReply>(Wire.Hello).ConfigureAwait(false);
         hub.Closed += error =>
         {
+            _beat?.Dispose();
             inbound.Closed(error);
             return Task.CompletedTask;
         };
+        // The keep-alive runs on its own timer, not on frames, so a busy or briefly paused game stays in its room.
+        _beat = new Timer(_ =>
+        {
+            if (hub.State == HubConnectionState.Connected)
+            {
+                _sender.Enqueue(() => hub.SendAsync(Wire.Beat));
+            }
+        }, null, Wire.BeatInterval, Wire.BeatInterval);
         return hello;
     }
 
@@ -118,6 +128,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
 
     public async Task DisconnectAsync()
     {
+        _beat?.Dispose();
         _sender.Complete();
         if (_hub is { } hub)
         {

@@ -53,5 +53,7 @@ internal sealed class RealtimeHub(RealtimeServer server) : Hub
 
     public JoinReply Kick(int actor) => server.Kick(Context.ConnectionId, actor);
 
+    public void Beat() => server.Beat(Context.ConnectionId);
+
     public void Relay(byte[] frame) => server.Relay(Context.ConnectionId, frame ?? []);
 }

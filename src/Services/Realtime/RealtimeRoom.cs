@@ -22,6 +22,9 @@ internal sealed class RealtimeSession
     public double Tokens;
     public DateTimeOffset LastRefill;
     public int Rejections;
+
+    /// <summary>When the connection last called the service (any call, keep-alives included).</summary>
+    public DateTimeOffset LastSeen;
 }
 
 /// <summary>The rooms and lobbies of one application id, version and region: clients of other versions never meet.</summary>

@@ -23,7 +23,7 @@ public sealed class RealtimeStats
 /// The room service: lobbies, rooms, properties kept on the server, the master client, and a relay that gives every
 /// room one total order of messages and stamps each with the sender's actor number from its connection.
 /// </summary>
-public sealed class RealtimeServer
+public sealed class RealtimeServer : IDisposable
 {
     private readonly ConcurrentDictionary<string, RealtimeSession> _sessions = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, AppSpace> _spaces = new(StringComparer.Ordinal);
@@ -43,6 +43,32 @@ public sealed class RealtimeServer
         _time = time ?? TimeProvider.System;
         _authenticator = authenticator;
         _admission = admission;
+        _sweep = _time.CreateTimer(_ => Sweep(), null, SweepInterval, Timeout.InfiniteTimeSpan);
+    }
+
+    private static readonly TimeSpan SweepInterval = TimeSpan.FromSeconds(1);
+    private readonly ITimer _sweep;
+
+    public void Dispose() => _sweep.Dispose();
+
+    /// <summary>
+    /// Drops connections that have sent nothing, not even a keep-alive, for the client time-out: a frozen or vanished
+    /// client leaves its room, so the others see it go instead of waiting on it.
+    /// </summary>
+    private void Sweep()
+    {
+        var limit = TimeSpan.FromSeconds(Options.ClientTimeoutSeconds);
+        var now = _time.GetUtcNow();
+        foreach (var s in _sessions.Values)
+        {
+            if (now - s.LastSeen > limit)
+            {
+                _log.LogWarning("RealtimeServer.Sweep. no word from connection:{ConnectionId} user:{UserId} for {Seconds:F0} s, dropping it", s.ConnectionId, s.UserId, (now - s.LastSeen).TotalSeconds);
+                Disconnect(s.ConnectionId);
+                s.Context.Abort();
+            }
+        }
+        _sweep.Change(SweepInterval, Timeout.InfiniteTimeSpan);
     }
 
     public RealtimeOptions Options { get; }
@@ -120,6 +146,7 @@ public sealed class RealtimeServer
             Outbox = new ConnectionOutbox(id, _hub.Clients.Client(id), context.Abort, Options.MaxQueuedPerConnection, _log),
             Tokens = Options.MessageBurst,
             LastRefill = _time.GetUtcNow(),
+            LastSeen = _time.GetUtcNow(),
         };
         _sessions[id] = session;
         _ = session.Outbox.RunAsync();
@@ -148,8 +175,14 @@ public sealed class RealtimeServer
 
     internal int PingDelay(string region) => Options.EffectiveRegions.FirstOrDefault(r => r.Code == region)?.PingDelayMs ?? 0;
 
-    private RealtimeSession Session(string connectionId) =>
-        _sessions.TryGetValue(connectionId, out var s) ? s : throw new HubException("Not connected.");
+    private RealtimeSession Session(string connectionId)
+    {
+        var s = _sessions.TryGetValue(connectionId, out var found) ? found : throw new HubException("Not connected.");
+        s.LastSeen = _time.GetUtcNow();
+        return s;
+    }
+
+    internal void Beat(string connectionId) => Session(connectionId);
 
     // ---- lobbies ----
 
@@ -700,6 +733,7 @@ public sealed class RealtimeServer
         {
             return;
         }
+        s.LastSeen = _time.GetUtcNow();
         if (frame.Length > Options.MaxMessageBytes)
         {
             Reject(s, ref Stats.tooLarge, ErrorCodes.TooLarge, $"Message of {frame.Length} bytes is over the limit of {Options.MaxMessageBytes}.");

@@ -143,6 +143,27 @@ public sealed class RelaySafetyTests
     }
 
     [Fact]
+    public async Task A_member_that_sends_nothing_is_dropped_and_the_room_hears_it()
+    {
+        var time = new Services.Tests.Support.ManualClock(DateTimeOffset.UnixEpoch);
+        await using var f = await RealtimeFixture.StartAsync(o => o.ClientTimeoutSeconds = 10, time);
+        var (a, ea) = (await f.RoomAsync("r", 1, new RoomOptions { MaxPlayers = 2 }))[0];
+        await using var frozen = await RawAsync(f, "r");
+        await f.Main.UntilAsync(() => ea.Has("Entered:2"));
+
+        time.Advance(TimeSpan.FromSeconds(6));
+        // The member that speaks stays: its call is seen at the new time.
+        a.CurrentRoom!.SetCustomProperties(new PropertyTable { ["alive"] = true });
+        await f.Main.UntilAsync(() => ea.Has("RoomProps:alive"));
+        time.Advance(TimeSpan.FromSeconds(5));
+        await f.Main.UntilAsync(() => ea.Has("Left:2"), "the silent member dropped");
+
+        Assert.True(a.InRoom);
+        Assert.Equal(1, a.CurrentRoom!.PlayerCount);
+        Assert.True(f.Host.Log.Has(Microsoft.Extensions.Logging.LogLevel.Warning, "no word from connection"));
+    }
+
+    [Fact]
     public async Task Only_the_local_players_properties_can_be_set()
     {
         await using var f = await RealtimeFixture.StartAsync();

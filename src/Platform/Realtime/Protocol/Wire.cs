@@ -21,6 +21,10 @@ internal static class Wire
     public const string SetMaster = "SetMaster";
     public const string Kick = "Kick";
     public const string Relay = "Relay";
+    public const string Beat = "Beat";
+
+    /// <summary>How often a client says it is alive; the service drops a connection silent for its client time-out.</summary>
+    public static readonly TimeSpan BeatInterval = TimeSpan.FromSeconds(2.5);
 
     // Server to client.
     public const string OnJoined = "Joined";
