@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.Logging;
 using Platform.Chat.Protocol;
 using Platform.Realtime;
+using Platform.Realtime.Protocol;
 
 namespace Platform.Chat;
 
@@ -75,7 +76,7 @@ public sealed class ChatClient
     private readonly ConcurrentQueue<Action> _inbox = new();
     private readonly Dictionary<string, ChatChannel> _channels = new(StringComparer.Ordinal);
     private HubConnection? _hub;
-    private OrderedSender? _sender;
+    private SerialSender? _sender;
     private int _generation;
 
     public ChatClient(IChatListener listener, ChatConnectionProtocol protocol = ChatConnectionProtocol.WebSocket, ILogger? logger = null)
@@ -129,7 +130,7 @@ public sealed class ChatClient
         hub.On<string, string>(ChatWire.OnUserJoined, (ch, user) => Enqueue(generation, () => _listener.OnUserJoinedChannel(ch, user)));
         hub.On<string, string>(ChatWire.OnUserLeft, (ch, user) => Enqueue(generation, () => _listener.OnUserLeftChannel(ch, user)));
         _hub = hub;
-        var sender = _sender = new OrderedSender(ex => Enqueue(generation, () => Debug(ChatDebugLevel.Warning, $"ChatClient. sending failed: {ex.Message}")));
+        var sender = _sender = new SerialSender(ex => Enqueue(generation, () => Debug(ChatDebugLevel.Warning, $"ChatClient. sending failed: {ex.Message}")));
         sender.Enqueue(async () =>
         {
             try

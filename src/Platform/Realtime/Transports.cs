@@ -45,7 +45,7 @@ internal interface IRealtimeTransport
 /// <summary>The room service over a SignalR WebSocket connection.</summary>
 internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealtimeInbound inbound) : IRealtimeTransport
 {
-    private readonly OrderedSender _sender = new(_ => { });
+    private readonly SerialSender _sender = new(_ => { });
     private HubConnection? _hub;
     private Timer? _beat;
 

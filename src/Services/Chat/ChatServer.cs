@@ -82,7 +82,6 @@ public sealed class ChatServer
         var id = context.ConnectionId;
         var session = new ChatSession(id, userId, playerId, new ConnectionOutbox(id, _hub.Clients.Client(id), context.Abort, Options.MaxQueuedPerConnection, _log));
         _sessions[id] = session;
-        _ = session.Outbox.RunAsync();
     }
 
     internal void Disconnect(string connectionId)

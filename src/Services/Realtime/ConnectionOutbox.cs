@@ -1,6 +1,6 @@
-using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
+using Platform.Realtime.Protocol;
 
 namespace Services.Realtime;
 
@@ -11,13 +11,12 @@ namespace Services.Realtime;
 /// </summary>
 internal sealed class ConnectionOutbox
 {
-    private readonly Channel<Item> _queue = Channel.CreateUnbounded<Item>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly SerialSender _sender;
     private readonly IClientProxy _proxy;
     private readonly Action _abort;
     private readonly int _max;
     private readonly ILogger _log;
     private readonly string _connectionId;
-    private int _count;
     private int _overflowed;
 
     public ConnectionOutbox(string connectionId, IClientProxy proxy, Action abort, int maxQueued, ILogger log)
@@ -27,62 +26,49 @@ internal sealed class ConnectionOutbox
         _abort = abort;
         _max = maxQueued;
         _log = log;
+        _sender = new SerialSender(ex =>
+        {
+            _log.LogWarning(ex, "ConnectionOutbox. send failed, connection:{ConnectionId}", _connectionId);
+            _abort();
+        });
     }
 
-    public int Queued => Volatile.Read(ref _count);
+    public int Queued => _sender.Waiting;
 
-    public void Post(string method, params object?[] args) => Enqueue(new Item(method, args, false));
-
-    /// <summary>Sends the message, then closes the connection.</summary>
-    public void PostThenClose(string method, params object?[] args) => Enqueue(new Item(method, args, true));
-
-    public void Complete() => _queue.Writer.TryComplete();
-
-    private void Enqueue(Item item)
+    public void Post(string method, params object?[] args)
     {
-        if (Interlocked.Increment(ref _count) > _max)
+        if (Overflowing())
         {
-            Interlocked.Decrement(ref _count);
-            if (Interlocked.Exchange(ref _overflowed, 1) == 0)
-            {
-                _log.LogWarning("ConnectionOutbox.Enqueue. queue overflow, dropping connection:{ConnectionId}", _connectionId);
-                _queue.Writer.TryComplete();
-                _abort();
-            }
             return;
         }
-        if (!_queue.Writer.TryWrite(item))
-        {
-            Interlocked.Decrement(ref _count);
-        }
+        _sender.Enqueue(() => _proxy.SendCoreAsync(method, args));
     }
 
-    public async Task RunAsync()
+    /// <summary>Sends the message, then closes the connection.</summary>
+    public void PostThenClose(string method, params object?[] args)
     {
-        var reader = _queue.Reader;
-        try
+        _sender.Enqueue(async () =>
         {
-            while (await reader.WaitToReadAsync().ConfigureAwait(false))
-            {
-                while (reader.TryRead(out var item))
-                {
-                    Interlocked.Decrement(ref _count);
-                    await _proxy.SendCoreAsync(item.Method, item.Args).ConfigureAwait(false);
-                    if (item.CloseAfter)
-                    {
-                        _queue.Writer.TryComplete();
-                        _abort();
-                        return;
-                    }
-                }
-            }
+            await _proxy.SendCoreAsync(method, args).ConfigureAwait(false);
+            _abort();
+        });
+        _sender.Complete();
+    }
+
+    public void Complete() => _sender.Complete();
+
+    private bool Overflowing()
+    {
+        if (_sender.Waiting < _max)
+        {
+            return false;
         }
-        catch (Exception ex)
+        if (Interlocked.Exchange(ref _overflowed, 1) == 0)
         {
-            _log.LogWarning(ex, "ConnectionOutbox.RunAsync. send failed, connection:{ConnectionId}", _connectionId);
+            _log.LogWarning("ConnectionOutbox.Post. queue overflow, dropping connection:{ConnectionId}", _connectionId);
+            _sender.Complete();
             _abort();
         }
+        return true;
     }
-
-    private readonly record struct Item(string Method, object?[] Args, bool CloseAfter);
 }

@@ -149,7 +149,6 @@ public sealed class RealtimeServer : IDisposable
             LastSeen = _time.GetUtcNow(),
         };
         _sessions[id] = session;
-        _ = session.Outbox.RunAsync();
     }
 
     internal void Disconnect(string connectionId)
