@@ -27,6 +27,9 @@ public sealed class RealtimeOptions
     /// <summary>Largest property update in bytes (one set of room or player properties).</summary>
     public int MaxPropertyBytes { get; set; } = 64 * 1024;
 
+    /// <summary>Largest size of all the properties of one room, or of one player, together.</summary>
+    public int MaxTotalPropertyBytes { get; set; } = 256 * 1024;
+
     /// <summary>Sustained frames per second one connection may relay; 0 turns the limit off.</summary>
     public int MessagesPerSecond { get; set; } = 500;
 

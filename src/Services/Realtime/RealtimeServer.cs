@@ -606,7 +606,14 @@ public sealed class RealtimeServer : IDisposable
                 {
                     return Fail(ErrorCodes.ExpectedValuesDiffer, "The expected property values differ.");
                 }
+                var before = new OrderedDictionary<string, object?>(current, StringComparer.Ordinal);
                 Apply(current, changes);
+                if (ValueCodec.EncodeTable(current).Length > Options.MaxTotalPropertyBytes)
+                {
+                    current.Clear();
+                    Apply(current, [.. before]);
+                    return Fail(ErrorCodes.TooLarge, "The properties together would be too large.");
+                }
                 announce(room, me, changes);
             }
         }

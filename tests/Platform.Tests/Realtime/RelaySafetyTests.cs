@@ -164,6 +164,23 @@ public sealed class RelaySafetyTests
     }
 
     [Fact]
+    public async Task Properties_that_would_outgrow_their_bound_are_refused_and_nothing_changes()
+    {
+        await using var f = await RealtimeFixture.StartAsync(o => (o.MaxPropertyBytes, o.MaxTotalPropertyBytes) = (80, 120));
+        var (a, ea) = (await f.RoomAsync("r", 1))[0];
+
+        a.CurrentRoom!.SetCustomProperties(new PropertyTable { ["one"] = new byte[60] });
+        await f.Main.UntilAsync(() => ea.Has("RoomProps:one"));
+        a.CurrentRoom.SetCustomProperties(new PropertyTable { ["two"] = new byte[60] });
+        a.CurrentRoom.SetCustomProperties(new PropertyTable { ["big"] = new byte[100] });
+        await f.Main.UntilAsync(() => ea.Failures.Count == 2);
+
+        Assert.All(ea.Failures, x => Assert.Equal(RealtimeErrorCode.TooLarge, x.Code));
+        Assert.Equal(["one"], f.Host.Realtime.RoomProperties("test-app", "1", "jp", "r")!.Keys);
+        Assert.Equal(["one"], a.CurrentRoom.CustomProperties.Keys);
+    }
+
+    [Fact]
     public async Task Only_the_local_players_properties_can_be_set()
     {
         await using var f = await RealtimeFixture.StartAsync();
