@@ -162,12 +162,17 @@ public sealed class RealtimeClient
                 {
                     if (_transport != transport)
                     {
+                        // Replaced by offline mode while connecting: it still reports that it is gone.
+                        Raise(c => c.OnDisconnected(DisconnectCause.DisconnectByClientLogic));
                         return;
                     }
+                    var cause = refused ? DisconnectCause.ConnectionRefused
+                        : _disconnectRequested ? DisconnectCause.DisconnectByClientLogic
+                        : DisconnectCause.ExceptionOnConnect;
                     _log.LogWarning("RealtimeClient.Connect. failed: {Message}", ex.Message);
                     _transport = null;
                     State = ClientState.Disconnected;
-                    Raise(c => c.OnDisconnected(refused ? DisconnectCause.ConnectionRefused : DisconnectCause.ExceptionOnConnect));
+                    Raise(c => c.OnDisconnected(cause));
                 });
                 _ = transport.DisconnectAsync();
             }
@@ -177,8 +182,10 @@ public sealed class RealtimeClient
 
     private void OnConnectedCore(IRealtimeTransport transport, RegionCode region, List<RegionPing>? pings)
     {
-        if (_transport != transport)
+        // Replaced (offline mode) or told to disconnect while still connecting: close what just opened.
+        if (_transport != transport || State == ClientState.Disconnecting)
         {
+            _ = transport.DisconnectAsync();
             return;
         }
         State = ClientState.ConnectedToMaster;

@@ -26,6 +26,26 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public async Task Disconnecting_or_going_offline_while_still_connecting_leaves_no_connection_behind()
+    {
+        await using var f = await RealtimeFixture.StartAsync();
+        var (quits, eq) = f.NewClient("quits");
+        var (offline, eo) = f.NewClient("offline");
+
+        quits.Connect(RegionCode.Jp);
+        quits.Disconnect();
+        offline.Connect(RegionCode.Jp);
+        offline.OfflineMode = true;
+        await f.Main.UntilAsync(() => eq.Disconnected is not null && eo.Disconnected is not null);
+
+        Assert.Equal(DisconnectCause.DisconnectByClientLogic, eq.Disconnected);
+        Assert.DoesNotContain("ConnectedToMaster", eq.Events);
+        Assert.Equal(ClientState.Disconnected, quits.State);
+        Assert.True(offline.OfflineMode);
+        Assert.True(offline.IsConnectedAndReady);
+    }
+
+    [Fact]
     public async Task Unknown_region_is_refused()
     {
         await using var f = await RealtimeFixture.StartAsync();
