@@ -220,10 +220,19 @@ internal sealed class ServerProcess : IDisposable
     }
 }
 
-/// <summary>Sends for every client on a fixed schedule spread over the period, so the load is even.</summary>
+/// <summary>
+/// Sends for every client on a fixed schedule spread over the period, so the load is even. The clients are split
+/// over several sending loops, as they would be spread over many machines.
+/// </summary>
 internal static class Schedule
 {
-    public static async Task RunAsync(int clients, int rate, TimeSpan duration, Action<int> send)
+    public static Task RunAsync(int clients, int rate, TimeSpan duration, Action<int> send)
+    {
+        var loops = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        return Task.WhenAll(Enumerable.Range(0, loops).Select(k => Task.Run(() => LoopAsync(clients, rate, duration, send, k, loops))));
+    }
+
+    private static async Task LoopAsync(int clients, int rate, TimeSpan duration, Action<int> send, int k, int loops)
     {
         var period = TimeSpan.FromSeconds(1.0 / rate);
         const int slots = 25;
@@ -238,7 +247,10 @@ internal static class Schedule
                 var slot = (int)(done % slots);
                 for (var c = slot; c < clients; c += slots)
                 {
-                    send(c);
+                    if (c % loops == k)
+                    {
+                        send(c);
+                    }
                 }
             }
         }
