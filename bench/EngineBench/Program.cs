@@ -17,13 +17,16 @@ static void FrameOverComponents(int components, int frames)
         new GameObject("unit").AddComponent<Empty>();
     host.Step(200); // Start, JIT and tiering
     var times = new double[frames];
+    var allocated = GC.GetAllocatedBytesForCurrentThread();
     for (var i = 0; i < frames; i++)
     {
         var t = Stopwatch.GetTimestamp();
         host.Step();
         times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
+    allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
     Report($"headless frame, {components:N0} components with empty Update", times, "budget 0.3 ms");
+    Console.WriteLine($"  {allocated / (double)frames:F0} bytes allocated per frame");
 }
 
 static void InstantiateTemplate(int objects, int count)

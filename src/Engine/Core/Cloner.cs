@@ -25,6 +25,10 @@ namespace Engine;
 /// </summary>
 internal static class Cloner
 {
+    // Reused between calls on the main thread; a nested Instantiate (from OnCloned) gets its own.
+    [ThreadStatic] static Dictionary<EngineObject, EngineObject>? spareMap;
+    [ThreadStatic] static List<(Component Source, Component Clone)>? sparePairs;
+
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
         where T : EngineObject
     {
@@ -40,9 +44,27 @@ internal static class Cloner
             _ => throw new ArgumentException($"Instantiate. {original.GetType().Name} cannot be instantiated.", nameof(original)),
         };
         var scene = parent?.gameObject.sceneField ?? runtime.CreationScene;
-        var size = CountComponents(source);
-        var map = new Dictionary<EngineObject, EngineObject>(size * 2, ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Clone)>(size);
+        var map = spareMap ?? new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = sparePairs ?? [];
+        spareMap = null;
+        sparePairs = null;
+        try
+        {
+            return Place(original, source, parent, worldPositionStays, position, rotation, scene, map, pairs);
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            spareMap = map;
+            sparePairs = pairs;
+        }
+    }
+
+    static T Place<T>(T original, GameObject source, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation,
+        Scene scene, Dictionary<EngineObject, EngineObject> map, List<(Component Source, Component Clone)> pairs)
+        where T : EngineObject
+    {
         var root = CloneTree(source, scene, map, pairs);
         root.name = source.name + "(Clone)";
 
@@ -77,14 +99,6 @@ internal static class Cloner
         }
         root.RefreshActive();
         return original is GameObject ? (T)(EngineObject)root : (T)map[original];
-    }
-
-    static int CountComponents(GameObject go)
-    {
-        var n = go.components.Count;
-        foreach (var child in go.transformField.childrenField)
-            n += CountComponents(child.gameObject);
-        return n;
     }
 
     static GameObject CloneTree(GameObject src, Scene scene, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)

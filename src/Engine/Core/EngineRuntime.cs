@@ -7,12 +7,14 @@ public enum FrameStage
 {
     /// <summary>After input and the main-thread queue, before Start and Update.</summary>
     EarlyUpdate,
-    /// <summary>Once per fixed step (after FixedUpdate): physics and trigger notifications, before Start and Update.</summary>
+    /// <summary>Once per frame after the fixed steps: physics and trigger notifications, before Start and Update.</summary>
     Physics,
     /// <summary>After routines and tweens, before LateUpdate.</summary>
     Animation,
     /// <summary>After LateUpdate, before end-of-frame destruction.</summary>
     Layout,
+    /// <summary>Once per fixed step, after FixedUpdate (Time.deltaTime is the fixed step there).</summary>
+    FixedStep,
 }
 
 /// <summary>
@@ -20,7 +22,7 @@ public enum FrameStage
 /// <see cref="Current"/>; the static facades (GameObject, Time, SceneManager, …) act on the current runtime.
 /// The frame order is fixed and the same in every host:
 /// clock → input → main-thread queue → reactive providers → early-update hooks → fixed steps (FixedUpdate,
-/// physics hooks, fixed-step tweens, each once per step) → Start → Update
+/// fixed-step hooks, fixed-step tweens, each once per step) → physics hooks → Start → Update
 /// → routines → tweens → animation hooks → LateUpdate → layout hooks → end-of-frame destruction
 /// → scene and load operations → draw.
 /// </summary>
@@ -56,7 +58,7 @@ public sealed partial class EngineRuntime : IDisposable
     bool disposed;
 
     /// <summary>Timing of the last frame, for frame-rate displays.</summary>
-    public FrameStats LastFrame { get; private set; }
+    public FrameTiming LastFrame { get; private set; }
 
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool InFrame { get; private set; }
@@ -155,6 +157,7 @@ public sealed partial class EngineRuntime : IDisposable
             BeforeUpdates();
             RunStage(FrameStage.EarlyUpdate);
             Clock.RunFixedSteps(fixedStep);
+            RunStage(FrameStage.Physics);
             RunStarts();
             RunUpdates();
             AfterUpdates();
@@ -167,7 +170,7 @@ public sealed partial class EngineRuntime : IDisposable
             ProcessDestroyQueue();
             var updated = System.Diagnostics.Stopwatch.GetTimestamp();
             var drawn = renderer != null ? Draw(renderer) : 0;
-            LastFrame = new FrameStats(
+            LastFrame = new FrameTiming(
                 System.Diagnostics.Stopwatch.GetElapsedTime(begin, updated).TotalMilliseconds,
                 System.Diagnostics.Stopwatch.GetElapsedTime(updated).TotalMilliseconds,
                 drawn);
@@ -207,7 +210,7 @@ public sealed partial class EngineRuntime : IDisposable
     void FixedStep()
     {
         Walk(fixedUpdaters, CallFixedUpdate);
-        RunStage(FrameStage.Physics);
+        RunStage(FrameStage.FixedStep);
         FixedStepHook();
     }
 
@@ -550,7 +553,7 @@ public sealed partial class EngineRuntime : IDisposable
 }
 
 /// <summary>Milliseconds spent on a frame's logic (clock to scene operations) and drawing, and the behaviours drawn.</summary>
-public readonly record struct FrameStats(double UpdateMilliseconds, double DrawMilliseconds, int DrawnBehaviours);
+public readonly record struct FrameTiming(double UpdateMilliseconds, double DrawMilliseconds, int DrawnBehaviours);
 
 /// <summary>Settings of an engine runtime.</summary>
 public sealed record EngineOptions

@@ -84,8 +84,6 @@ public sealed class GameObject : EngineObject
         RefreshActive();
     }
 
-    internal void SetActiveSelfSilently(bool value) => activeSelfField = value;
-
     /// <summary>Recomputes activeInHierarchy here and below, running Awake, OnEnable and OnDisable where it changes.</summary>
     internal void RefreshActive()
     {
@@ -338,20 +336,4 @@ public sealed class GameObject : EngineObject
     }
 
     internal void MarkDestroyed() => destroyedFlag = true;
-
-    /// <summary>Calls a hook on every behaviour of this object (Unity's SendMessage by name is not offered).</summary>
-    internal void ForEachBehaviour(Action<Behaviour> action)
-    {
-        var snapshot = Snapshot.Of(components);
-        try
-        {
-            foreach (var c in snapshot.Span)
-                if (c is Behaviour b && !b.Dead)
-                    action(b);
-        }
-        finally
-        {
-            snapshot.Dispose();
-        }
-    }
 }

@@ -8,6 +8,10 @@ public sealed record HeadlessOptions
     /// <summary>Seconds per stepped frame.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
 
+    /// <summary>Longest frame the clock accepts. Unlike the window host (a third of a second, against stalls), a
+    /// stepped frame is taken whole unless a test asks for the cap.</summary>
+    public float MaximumDeltaTime { get; init; } = float.PositiveInfinity;
+
     public int ScreenWidth { get; init; } = 1920;
     public int ScreenHeight { get; init; } = 1080;
 
@@ -63,6 +67,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = Options.ScreenWidth,
             ScreenHeight = Options.ScreenHeight,
             StartRealtime = Options.StartRealtime,
+            MaximumDeltaTime = Options.MaximumDeltaTime,
             DeviceClock = DeviceClock,
         });
         Runtime.InstallReactiveDefaults();

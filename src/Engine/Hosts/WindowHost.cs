@@ -39,6 +39,7 @@ public static class WindowHost
             PersistentDataPath = options.PersistentDataPath,
         });
         Application.targetFrameRate = options.TargetFps;
+        Application.SetGameCulture(Application.systemLanguage == SystemLanguage.Japanese);
         runtime.InstallReactiveDefaults();
         runtime.InputSource = new RaylibInput();
         SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);

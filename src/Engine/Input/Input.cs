@@ -141,6 +141,8 @@ internal sealed class InputState
     readonly bool[] previousButtons = new bool[3];
     readonly Dictionary<int, (Vector2 Position, Vector2 Start)> live = [];
     readonly List<Touch> touches = [];
+    readonly HashSet<int> seen = [];
+    readonly List<int> ended = [];
 
     public IInputSource? Source { get; set; }
     public bool MultiTouch { get; set; }
@@ -153,12 +155,14 @@ internal sealed class InputState
     public void Poll()
     {
         previous.Clear();
-        previous.UnionWith(held);
+        foreach (var k in held)
+            previous.Add(k);
         Array.Copy(buttons, previousButtons, 3);
         frame.Reset();
         Source?.Poll(frame);
         held.Clear();
-        held.UnionWith(frame.heldKeys);
+        foreach (var k in frame.heldKeys)
+            held.Add(k);
         Array.Copy(frame.buttons, buttons, 3);
         Text = frame.text.ToString();
         if (frame.pointerSet)
@@ -171,7 +175,7 @@ internal sealed class InputState
         touches.Clear();
         var contacts = frame.contacts;
         var allowed = MultiTouch ? contacts.Count : Math.Min(1, contacts.Count);
-        var seen = new HashSet<int>();
+        seen.Clear();
         for (var i = 0; i < allowed; i++)
         {
             var (id, pos) = contacts[i];
@@ -188,14 +192,17 @@ internal sealed class InputState
                 live[id] = (pos, pos);
             }
         }
-        foreach (var id in live.Keys.ToArray())
-        {
-            if (seen.Contains(id))
-                continue;
-            var t = live[id];
-            touches.Add(new Touch(id, t.Position, Vector2.Zero, t.Start, TouchPhase.Ended));
+        if (live.Count == seen.Count)
+            return;
+        ended.Clear();
+        foreach (var (id, t) in live)
+            if (!seen.Contains(id))
+            {
+                touches.Add(new Touch(id, t.Position, Vector2.Zero, t.Start, TouchPhase.Ended));
+                ended.Add(id);
+            }
+        foreach (var id in ended)
             live.Remove(id);
-        }
     }
 
     public bool Key(KeyCode key, int query) => query switch

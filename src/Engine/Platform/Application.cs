@@ -112,6 +112,17 @@ public static class Application
         }
     }
 
+    /// <summary>Sets the culture of this thread and of new threads from the game language ("ja-JP" or "en-US"),
+    /// so number and date formats never follow the machine's own settings.</summary>
+    public static void SetGameCulture(bool japanese)
+    {
+        var culture = System.Globalization.CultureInfo.GetCultureInfo(japanese ? "ja-JP" : "en-US");
+        System.Globalization.CultureInfo.CurrentCulture = culture;
+        System.Globalization.CultureInfo.CurrentUICulture = culture;
+        System.Globalization.CultureInfo.DefaultThreadCurrentCulture = culture;
+        System.Globalization.CultureInfo.DefaultThreadCurrentUICulture = culture;
+    }
+
     /// <summary>The system clipboard's text.</summary>
     public static string clipboard
     {

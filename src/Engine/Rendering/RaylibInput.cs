@@ -37,9 +37,10 @@ public sealed class RaylibInput : IInputSource
         Vector2 Up(Vector2 p) => new(p.X, h - p.Y);
         var mouse = Up(Raylib.GetMousePosition());
         frame.SetPointer(mouse);
-        frame.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        frame.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        frame.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // A click pressed and released between two polls still counts as down for this frame.
+        frame.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        frame.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right));
+        frame.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Middle));
         var touchCount = Raylib.GetTouchPointCount();
         if (touchCount > 0)
         {

@@ -61,8 +61,6 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
 {
     readonly List<Coroutine> running = [];
 
-    public int Count => running.Count;
-
     public Coroutine Start(IEnumerator routine, Behaviour? owner)
     {
         var c = new Coroutine(owner, routine) { lastStepFrame = runtime.Clock.FrameCount };

@@ -32,8 +32,6 @@ internal sealed class DispatchQueue
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
-    public int Pending => queue.Count;
-
     public void Enqueue(SendOrPostCallback callback, object? state) => queue.Enqueue((callback, state));
 
     /// <summary>Runs what was queued before the drain started; what callbacks post waits for the next drain.</summary>

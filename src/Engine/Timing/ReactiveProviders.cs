@@ -57,15 +57,6 @@ public sealed class EngineFrameProvider : FrameProvider
         (items, spare) = (spare, items);
         spare.Clear();
     }
-
-    public int RegisteredCount
-    {
-        get
-        {
-            lock (gate)
-                return items.Count + added.Count;
-        }
-    }
 }
 
 /// <summary>

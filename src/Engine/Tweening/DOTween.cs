@@ -49,6 +49,15 @@ public static class DOTween
 
     public static Sequence Sequence() => Manager.Add(new Sequence());
 
+    /// <summary>Types a text toward <paramref name="endText"/> (see <see cref="TextTweener"/>); linear unless eased.</summary>
+    public static TextTweener ToText(Func<string> getter, Action<string> setter, string endText, float duration,
+        ScrambleMode scramble = ScrambleMode.None, string prefix = "", string suffix = "")
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return Manager.Add(new TextTweener(getter, setter, endText, duration, scramble, prefix, suffix)).SetEase(Ease.Linear);
+    }
+
     /// <summary>Kills every tween whose target or link is <paramref name="targetOrLink"/>; returns how many.</summary>
     public static int Kill(object targetOrLink, bool complete = false) => Manager.KillWhere(t => Equals(t.target, targetOrLink) || ReferenceEquals(t.link, targetOrLink), complete);
 
@@ -84,8 +93,6 @@ internal sealed class TweenManager(EngineRuntime runtime)
 
     public void Detach(Tween tween) => tweens.Remove(tween);
 
-    public int Count => tweens.Count;
-
     public void Tick()
     {
         var clock = runtime.Clock;
@@ -113,9 +120,11 @@ internal sealed class TweenManager(EngineRuntime runtime)
     {
         var clock = runtime.Clock;
         var frame = clock.FrameCount;
+        var end = tweens.Count;
         var any = false;
-        foreach (var t in tweens.ToArray())
+        for (var i = 0; i < end && i < tweens.Count; i++)
         {
+            var t = tweens[i];
             if (!t.active || t.inSequence || !t.fixedStep || t.createdFrame == frame)
                 continue;
             any = true;

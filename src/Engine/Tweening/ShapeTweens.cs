@@ -36,6 +36,30 @@ public sealed class OffsetTweener : Tween
     }
 }
 
+/// <summary>Adds its progress to a value as deltas, so several such tweens (and other changes) on one target add up.</summary>
+public sealed class BlendTweener : Tween
+{
+    readonly Action<Vector3> add;
+    readonly Vector3 by;
+    Vector3 applied;
+
+    internal BlendTweener(Action<Vector3> add, Vector3 by, float duration)
+    {
+        this.add = add;
+        this.by = by;
+        this.duration = Math.Max(0, duration);
+    }
+
+    internal override void Startup() => applied = Vector3.Zero;
+
+    internal override void Apply(float u)
+    {
+        var now = by * Eased(u);
+        add(now - applied);
+        applied = now;
+    }
+}
+
 /// <summary>Moves along straight segments from the start position through waypoints.</summary>
 public sealed class PathTweener : Tween
 {
@@ -170,11 +194,91 @@ public static class ShapeTweenExtensions
         return tween;
     }
 
+    /// <summary>Moves the local position by <paramref name="by"/>, adding to any other move of the same transform.</summary>
+    public static BlendTweener DOBlendableLocalMoveBy(this Transform t, Vector3 by, float duration)
+    {
+        var tween = EngineRuntime.Require().Tweens.Add(new BlendTweener(d => t.localPosition += d, by, duration));
+        tween.link = t;
+        tween.target = t;
+        return tween;
+    }
+
     static OffsetTweener Link(OffsetTweener tween, Transform t)
     {
         EngineRuntime.Require().Tweens.Add(tween);
         tween.link = t;
         tween.target = t;
         return tween;
+    }
+}
+
+public enum ScrambleMode
+{
+    None,
+    Uppercase,
+    Lowercase,
+    Numerals,
+    All,
+}
+
+/// <summary>Types a text from its current content to an end text: the first characters of the end text appear
+/// in turn, and the rest shows the old text or, when scrambling, random characters of the chosen set (from the
+/// local generator). Every step shows prefix + text + suffix.</summary>
+public sealed class TextTweener : Tween
+{
+    const string Upper = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    const string Lower = "abcdefghijklmnopqrstuvwxyz";
+    const string Digits = "0123456789";
+
+    readonly Func<string> getter;
+    readonly Action<string> setter;
+    readonly string end;
+    readonly ScrambleMode scramble;
+    readonly string prefix;
+    readonly string suffix;
+    string start = "";
+
+    internal TextTweener(Func<string> getter, Action<string> setter, string end, float duration, ScrambleMode scramble, string prefix, string suffix)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.end = end ?? "";
+        this.duration = Math.Max(0, duration);
+        this.scramble = scramble;
+        this.prefix = prefix ?? "";
+        this.suffix = suffix ?? "";
+    }
+
+    internal override void Startup()
+    {
+        start = getter() ?? "";
+        // A text that already carries the prefix and suffix animates only its middle.
+        if (prefix.Length > 0 && start.StartsWith(prefix, StringComparison.Ordinal))
+            start = start[prefix.Length..];
+        if (suffix.Length > 0 && start.EndsWith(suffix, StringComparison.Ordinal))
+            start = start[..^suffix.Length];
+    }
+
+    internal override void Apply(float u)
+    {
+        var k = Eased(u);
+        var shown = k >= 1 ? end.Length : (int)(k * end.Length);
+        var sb = new System.Text.StringBuilder(prefix, prefix.Length + Math.Max(end.Length, start.Length) + suffix.Length);
+        sb.Append(end, 0, shown);
+        var set = scramble switch
+        {
+            ScrambleMode.Uppercase => Upper,
+            ScrambleMode.Lowercase => Lower,
+            ScrambleMode.Numerals => Digits,
+            ScrambleMode.All => Upper + Lower + Digits,
+            _ => null,
+        };
+        if (set != null)
+            for (var i = shown; i < end.Length; i++)
+                sb.Append(set[GameRandom.Local.Range(0, set.Length)]);
+        else if (shown < start.Length)
+            sb.Append(start, shown, start.Length - shown);
+        sb.Append(suffix);
+        setter(sb.ToString());
     }
 }

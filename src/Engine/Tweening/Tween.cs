@@ -13,6 +13,7 @@ public abstract class Tween
     internal float duration;
     internal float delay;
     internal Ease ease = Ease.Unset;
+    internal Func<float, float>? customEase;
     internal int loops = 1;
     internal LoopType loopType;
     internal bool unscaled;
@@ -202,6 +203,8 @@ public abstract class Tween
                 Safe(onStepComplete);
             }
             Safe(onUpdate);
+            if (!active)
+                return; // killed by its own update callback
             isComplete = true;
             Safe(onComplete);
             completion?.OnNext(Unit.Default);
@@ -259,7 +262,7 @@ public abstract class Tween
         catch (Exception e) { Debug.LogException(e); }
     }
 
-    internal float Eased(float u) => Easing.Evaluate(ease, u);
+    internal float Eased(float u) => customEase != null ? customEase(Math.Clamp(u, 0f, 1f)) : Easing.Evaluate(ease, u);
 }
 
 /// <summary>A tween of one value between a start (read when it begins) and an end.</summary>

@@ -5,7 +5,15 @@ namespace Engine;
 /// <summary>Settings, callbacks and transform shortcuts; each returns the tween for chaining.</summary>
 public static class TweenExtensions
 {
-    public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.ease = ease; return t; }
+    public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.ease = ease; t.customEase = null; return t; }
+
+    /// <summary>A custom curve over [0, 1] (for example a keyframed curve's Evaluate).</summary>
+    public static T SetEase<T>(this T t, Func<float, float> curve) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        t.customEase = curve;
+        return t;
+    }
     public static T SetDelay<T>(this T t, float delay) where T : Tween { t.delay = Math.Max(0, delay); return t; }
 
     /// <summary>-1 loops forever.</summary>
@@ -68,6 +76,12 @@ public static class TweenExtensions
         Bind(DOTween.To(() => t.localScale, v => t.localScale = v, to, duration), t);
 
     public static Tweener<Vector3> DOScale(this Transform t, float to, float duration) => t.DOScale(new Vector3(to), duration);
+
+    public static Tweener<float> DOScaleX(this Transform t, float to, float duration) =>
+        Bind(DOTween.To(() => t.localScale.X, v => t.localScale = t.localScale with { X = v }, to, duration), t);
+
+    public static Tweener<float> DOScaleY(this Transform t, float to, float duration) =>
+        Bind(DOTween.To(() => t.localScale.Y, v => t.localScale = t.localScale with { Y = v }, to, duration), t);
 
     /// <summary>Turns the local z angle to <paramref name="degrees"/>; values beyond 360 keep turning (continuous spin).</summary>
     public static Tweener<float> DOLocalRotateZ(this Transform t, float degrees, float duration) => Bind(DOTween.To(() => t.localEulerAngles.Z, v => t.localEulerAngles = t.localEulerAngles with { Z = v }, degrees, duration), t);

@@ -22,7 +22,7 @@ public sealed class FixedStepTests : IDisposable
         Time.fixedDeltaTime = 0.02f;
         var body = new GameObject("b").AddComponent<Body>();
         var physics = 0;
-        using var hook = host.Runtime.AddStageHook(FrameStage.Physics, () => physics++);
+        using var hook = host.Runtime.AddStageHook(FrameStage.FixedStep, () => physics++);
         var x = 0f;
         DOTween.To(() => x, v => x = v, 1f, 0.1f).SetEase(Ease.Linear).SetUpdate(UpdateType.Fixed);
 

@@ -56,7 +56,7 @@ public sealed class FrameOrderTests
         host.Step();
         Assert.Equal(new[]
         {
-            "posted", "R3", "EarlyUpdate", "FixedUpdate", "FixedUpdate", "Physics",
+            "posted", "R3", "EarlyUpdate", "FixedUpdate", "FixedUpdate", "FixedStep", "Physics",
             "Update", "Update", "routine", "routine", "tween", "tween", "Animation",
             "LateUpdate", "LateUpdate", "Layout", "OnDestroy", "sceneLoaded", "draw",
         }, Order, StringComparer.Ordinal);

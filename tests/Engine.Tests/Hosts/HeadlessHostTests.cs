@@ -29,8 +29,10 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(13, Time.frameCount);
         host.StepSeconds(1f);
         Assert.Equal(33, Time.frameCount);
+        host.Step(1, delta: 2f);
+        Assert.Equal(3.65f, Time.time, 4);
         Assert.Equal((800, 600), (Screen.width, Screen.height));
-        Assert.Equal(new DateTime(2025, 1, 1, 0, 0, 1, 650, DateTimeKind.Utc), DeviceClock.UtcNow);
+        Assert.Equal(new DateTime(2025, 1, 1, 0, 0, 3, 650, DateTimeKind.Utc), DeviceClock.UtcNow);
         Assert.Equal(9, DeviceClock.UtcOffsetHours);
     }
 

@@ -63,6 +63,26 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void Game_culture_replaces_the_machine_culture()
+    {
+        var saved = (System.Globalization.CultureInfo.CurrentCulture, System.Globalization.CultureInfo.CurrentUICulture,
+            System.Globalization.CultureInfo.DefaultThreadCurrentCulture, System.Globalization.CultureInfo.DefaultThreadCurrentUICulture);
+        try
+        {
+            Application.SetGameCulture(japanese: true);
+            Assert.Equal("ja-JP", System.Globalization.CultureInfo.CurrentCulture.Name);
+            Assert.Equal("2025/3/4(火)", new DateTime(2025, 3, 4).ToString("yyyy/M/d(ddd)"));
+            Application.SetGameCulture(japanese: false);
+            Assert.Equal("Tue", new DateTime(2025, 3, 4).ToString("ddd"));
+        }
+        finally
+        {
+            (System.Globalization.CultureInfo.CurrentCulture, System.Globalization.CultureInfo.CurrentUICulture,
+                System.Globalization.CultureInfo.DefaultThreadCurrentCulture, System.Globalization.CultureInfo.DefaultThreadCurrentUICulture) = saved;
+        }
+    }
+
+    [Fact]
     public void Log_levels_reach_the_stream_and_the_switch_silences_it()
     {
         var seen = new List<(string, LogType)>();

@@ -47,6 +47,41 @@ public sealed class ShapeTweenTests : IDisposable
     }
 
     [Fact]
+    public void Text_types_toward_its_end_with_scrambled_rest_prefix_and_suffix()
+    {
+        var plain = "abcd";
+        DOTween.ToText(() => plain, v => plain = v, "wxyz", 0.4f);
+        host.Step(2);
+        Assert.Equal("wxcd", plain);
+
+        var level = "";
+        DOTween.ToText(() => level, v => level = v, "4821", 0.4f, ScrambleMode.Numerals, "Lv. ", "%");
+        host.Step(1);
+        Assert.Matches(@"^Lv\. 4\d{3}%$", level);
+        var grade = "";
+        var t = DOTween.ToText(() => grade, v => grade = v, "S", 2f, ScrambleMode.Uppercase, "Grade :");
+        host.Step(1);
+        Assert.Matches("^Grade :[A-Z]$", grade);
+        t.Complete();
+        Assert.Equal("Grade :S", grade);
+        host.Step(3);
+        Assert.Equal("Lv. 4821%", level);
+    }
+
+    [Fact]
+    public void Blendable_moves_add_up_on_one_target()
+    {
+        var t = new GameObject("card").transform;
+        t.DOBlendableLocalMoveBy(new Vector3(10, 0, 0), 0.5f).SetEase(Ease.Linear);
+        t.DOBlendableLocalMoveBy(new Vector3(0, 4, 0), 0.2f).SetEase(Ease.Linear);
+        host.Step(1);
+        Assert.Equal(new Vector3(2, 2, 0), t.localPosition);
+        t.localPosition += new Vector3(0, 0, 1);   // other changes stay
+        host.Step(5);
+        Assert.Equal(new Vector3(10, 4, 1), t.localPosition);
+    }
+
+    [Fact]
     public void Path_moves_at_an_even_pace_and_reports_each_waypoint()
     {
         var t = new GameObject("unit").transform;

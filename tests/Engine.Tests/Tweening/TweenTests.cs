@@ -47,6 +47,14 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_custom_curve_replaces_the_ease()
+    {
+        var x = 0f;
+        DOTween.To(() => x, v => x = v, 10f, 0.4f).SetEase(u => u < 0.5f ? 0f : 1f);
+        Assert.Equal(new[] { 0f, 10f, 10f, 10f }, Sample(() => x, 4));
+    }
+
+    [Fact]
     public void A_float_tween_advances_from_the_next_frame_and_completes_on_time()
     {
         var x = 0f;
@@ -116,6 +124,30 @@ public sealed class TweenTests : IDisposable
         Assert.Equal((0.3f, 1f), (MathF.Round(a, 3), b));
         Assert.Equal(new[] { "a killed", "b done" }, log);
         Assert.Equal(new[] { "end" }, aStream);
+    }
+
+    [Fact]
+    public void Goto_pause_backwards_and_restart_on_a_kept_tween()
+    {
+        var x = 0f;
+        var t = DOTween.To(() => x, v => x = v, 1f, 0.5f).SetEase(Ease.Linear).SetAutoKill(false);
+        host.Step();
+        t.Goto(0.3f);
+        Assert.Equal((0.6f, false), (MathF.Round(x, 3), t.IsPlaying()));
+        host.Step(2);
+        Assert.Equal(0.6f, x, 3);                       // paused by Goto without play
+        t.Play();
+        Assert.Equal(new[] { 0.8f, 1f, 1f }, Sample(() => x, 3));
+        Assert.True(t.IsActive() && t.IsComplete());    // kept after completion
+        t.PlayBackwards();
+        Assert.Equal(new[] { 0.8f, 0.6f, 0.4f, 0.2f, 0f, 0f }, Sample(() => x, 6));
+        Assert.False(t.IsPlaying());
+        t.Restart();
+        Assert.Equal(new[] { 0.2f, 0.4f }, Sample(() => x, 2));
+        var killed = 0;
+        t.OnKill(() => killed++).OnUpdate(() => t.Kill());
+        host.Step(3);
+        Assert.Equal((1, false), (killed, t.IsActive()));
     }
 
     [Fact]

@@ -9,12 +9,3 @@ public static partial class ResponseData
         public string token = "";
     }
 }
-
-public static partial class ResponseData
-{
-    /// <summary>An answer of the public time service: the server time in seconds since 1970.</summary>
-    public sealed class Ntp
-    {
-        public double st;
-    }
-}
