@@ -10,7 +10,18 @@ using Platform.Realtime.Protocol;
 
 namespace Services.Realtime;
 
-/// <summary>Registration of the room service on the services host.</summary>
+/// <summary>
+/// Registration of the room service on the services host. The host wires both hubs like this:
+/// <code>
+/// services.AddRealtime(configuration).AddChat(configuration);
+/// services.AddSingleton&lt;IChatAuthenticator&gt;(new StoreChatAuthenticator(store, guildDirectory));
+/// services.AddSingleton&lt;IRealtimeAuthenticator&gt;(new StoreRealtimeAuthenticator(store)); // optional
+/// app.UseWebSockets();
+/// app.MapRealtime();
+/// app.MapChat();
+/// </code>
+/// Settings come from the sections "Realtime" and "Chat"; "SignalR:RedisConnectionString" turns the Redis backplane on.
+/// </summary>
 public static class RealtimeServiceExtensions
 {
     /// <summary>Configuration key of the Redis connection string that scales the hubs out; empty keeps one process.</summary>
