@@ -48,6 +48,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
     private readonly SerialSender _sender = new(_ => { });
     private HubConnection? _hub;
     private Timer? _beat;
+    private long _lastSend;
 
     public async Task<HelloReply> ConnectAsync(string region, string userId, string? token)
     {
@@ -92,11 +93,13 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
         // The keep-alive runs on its own timer, not on frames, so a busy or briefly paused game stays in its room.
         _beat = new Timer(_ =>
         {
-            if (hub.State == HubConnectionState.Connected)
+            // Only a connection with nothing else to say sends a keep-alive.
+            if (hub.State == HubConnectionState.Connected && Environment.TickCount64 - Interlocked.Read(ref _lastSend) >= (long)Wire.BeatInterval.TotalMilliseconds)
             {
+                Interlocked.Exchange(ref _lastSend, Environment.TickCount64);
                 _sender.Enqueue(() => hub.SendAsync(Wire.Beat));
             }
-        }, null, Wire.BeatInterval, Wire.BeatInterval);
+        }, null, Wire.BeatInterval / 2, Wire.BeatInterval / 2);
         return hello;
     }
 
@@ -122,6 +125,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
     {
         if (_hub is { State: HubConnectionState.Connected } hub)
         {
+            Interlocked.Exchange(ref _lastSend, Environment.TickCount64);
             _sender.Enqueue(() => hub.SendAsync(Wire.Relay, frame));
         }
     }
