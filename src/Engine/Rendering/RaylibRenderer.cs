@@ -9,7 +9,7 @@ using Font = Raylib_cs.Font;
 namespace Engine.Rendering;
 
 /// <summary>Draws through Raylib into the current window. Glyphs are added to the font atlases on first use.</summary>
-public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
     readonly FontManager fonts;
     readonly bool ownsFonts;
@@ -363,6 +363,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         UI.GUIUtility.ClipboardGet = null;
         UI.GUIUtility.ClipboardSet = null;
         UI.GUIUtility.ScrollWheel = null;
+        UnloadAtlases();
         foreach (var (gpu, _) in textures.Values)
             Raylib.UnloadTexture(gpu);
         textures.Clear();
