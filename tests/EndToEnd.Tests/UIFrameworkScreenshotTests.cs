@@ -48,7 +48,9 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
         var previous = Environment.GetEnvironmentVariable("DISPLAY");
         // The native window library reads the process environment, which Environment.SetEnvironmentVariable leaves alone.
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
         int code;
+        var warnings = new List<string>();
         try
         {
             code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "UI framework", MaxFrames = 90, ScreenshotPath = ShotPath }, _ =>
@@ -61,7 +63,7 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
                     UIScene.Build();
                     new GameObject("Opener").AddComponent<Opener>();
                 });
-            }, "UI");
+            }, "UI", warnings.Add);
         }
         finally
         {
@@ -69,9 +71,10 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
                 unsetenv("DISPLAY");
             else
                 setenv("DISPLAY", previous, 1);
+            Environment.SetEnvironmentVariable("DISPLAY", previous);
             UIManager.SetFirstScreen("", null);
         }
-        Assert.Equal(0, code);
+        Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");
         var png = PngImage.Load(ShotPath);
         Assert.Equal((1920, 1080), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "text and panels give many colours");
