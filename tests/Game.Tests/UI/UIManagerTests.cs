@@ -257,3 +257,32 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal("Window", M.GetRootLayerName(M.GetRootTransfrom(window.transform)));
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class FirstScreenTests
+{
+    [Fact]
+    public void The_first_screen_set_before_the_load_opens_without_a_back_stack_entry_and_stays_for_later_loads()
+    {
+        var param = new object();
+        try
+        {
+            using var ui = new UIFixture(beforeBuild: () => UIManager.SetFirstScreen(Screen("HomeScreen"), param));
+            var home = (LoggingUI)ui.Manager.GetCurrentScreen()!;
+            Assert.Equal("HomeScreen", home.gameObject.name);
+            Assert.Same(param, home.LastParam);
+            Assert.Equal(0, ui.Manager.ScreenStackCount);
+            Assert.False(ui.Manager.uiChanging);
+            Assert.Equal(60, Application.targetFrameRate);
+            SceneManager.LoadScene("UI");
+            ui.Host.Step(2);
+            ui.Manager = UIManager.Inst!;
+            ui.Settle();
+            Assert.Equal("HomeScreen", ui.Manager.GetCurrentScreen()!.gameObject.name);
+        }
+        finally
+        {
+            UIManager.SetFirstScreen("", null);
+        }
+    }
+}
