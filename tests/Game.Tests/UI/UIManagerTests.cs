@@ -290,6 +290,13 @@ public sealed class FirstScreenTests
             ui.Manager = UIManager.Inst!;
             ui.Settle();
             Assert.Equal("HomeScreen", ui.Manager.GetCurrentScreen()!.gameObject.name);
+            // The reloaded scene has its own pointer dispatcher, and the lock switches that one.
+            var dispatcher = Engine.UI.EventSystem.current!;
+            Assert.Same(dispatcher, ui.Lock.eventSystem);
+            ui.Lock.Disable();
+            Assert.False(dispatcher.enabled);
+            ui.Lock.Enable();
+            Assert.True(dispatcher.enabled);
         }
         finally
         {
