@@ -44,6 +44,7 @@ public sealed class SoundManager : SingletonMonoBehaviour<SoundManager>
     [NonSerialized] int userVolumeSE;
     [NonSerialized] Status status;
     [NonSerialized] Tween? bgmFadeOut;
+    [NonSerialized] int bgmStarts;
 
     /// <summary>False mutes every play operation (the "-mute" option).</summary>
     public bool Enabled { get; set; } = true;
@@ -174,6 +175,7 @@ public sealed class SoundManager : SingletonMonoBehaviour<SoundManager>
             Debug.LogWarning("AudioClip NotFound. BGMType:" + type);
             return;
         }
+        bgmStarts++;
         bgmFadeOut?.Kill();
         bgmFadeOut = null;
         bgmAudio!.clip = config.clip;
@@ -319,19 +321,26 @@ public sealed class SoundManager : SingletonMonoBehaviour<SoundManager>
             v.Stop();
     }
 
-    /// <summary>Fades the BGM, the ambient sounds and the effects out and stops every voice.</summary>
-    public void StopAudio() => StartCoroutine(CoStopAudio());
+    /// <summary>
+    /// Fades the BGM, the ambient sounds and the effects out and stops every voice. A BGM started after this request
+    /// (while the fade runs or before a queued fade begins) is not faded.
+    /// </summary>
+    public void StopAudio() => StartCoroutine(CoStopAudio(bgmStarts));
 
     /// <summary>Restores the ambient and effect levels to the user SE volume, then calls <paramref name="callback"/>.</summary>
     public void ResetVolumeSE(Action? callback = null) => StartCoroutine(CoResetVolumeSE(callback));
 
-    IEnumerator CoStopAudio()
+    IEnumerator CoStopAudio(int requestedAtBgm)
     {
         while (status != Status.None)
             yield return null;
         status = Status.Unloading;
-        var pending = 3;
-        bgmFadeOut = FadeOut(() => MixerBGMVolume, v => MixerBGMVolume = v, () => pending--);
+        var pending = 2;
+        if (bgmStarts == requestedAtBgm)
+        {
+            pending++;
+            bgmFadeOut = FadeOut(() => MixerBGMVolume, v => MixerBGMVolume = v, () => pending--);
+        }
         FadeOut(() => MixerSubBGMVolume, v => MixerSubBGMVolume = v, () => pending--);
         FadeOut(() => MixerSEVolume, v => MixerSEVolume = v, () => pending--);
         StopAllVoice();
