@@ -52,6 +52,13 @@ public sealed partial class SaveData
         WatchLanguageChange();
     }
 
+    /// <summary>Stops handling changes of <see cref="Language"/> until the next <see cref="LoadLocalAccountData"/>.</summary>
+    internal void StopLanguageWatch()
+    {
+        languageChange?.Dispose();
+        languageChange = null;
+    }
+
     void WatchLanguageChange()
     {
         languageChange?.Dispose();
