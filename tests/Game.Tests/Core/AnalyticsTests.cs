@@ -185,3 +185,21 @@ public sealed class AnalyticsTests : IDisposable
         public void Unsubscribe(string topic) => Subscribed.Remove(topic);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class LogHelperTests
+{
+    [Fact]
+    public void The_log_stream_delivers_messages_only_while_subscribed()
+    {
+        var seen = new List<LogCallback>();
+        var subscription = R3.ObservableSubscribeExtensions.Subscribe(LogHelper.LogCallbackAsObservable(), seen.Add);
+        Debug.LogError("first");
+        subscription.Dispose();
+        Debug.LogError("second");
+
+        var entry = Assert.Single(seen);
+        Assert.Equal("first", entry.Condition);
+        Assert.Equal(0, (int)entry.LogType);
+    }
+}

@@ -186,6 +186,20 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_button_effect_and_a_screen_music_reach_the_backend_at_audible_gains()
+    {
+        sound.PlaySESingle(SEType.SelectUI);
+        sound.PlayBGM(BGMType.Home);
+        host.StepSeconds(1.2f);
+
+        var se = backend.Events.Single(e => e.Kind == AudioEventKind.Start && e.Clip == "SE_SelectUI");
+        Assert.Equal(0.5f, se.Gain, 2);
+        var bgm = backend.Events.Single(e => e.Kind == AudioEventKind.Start && e.Clip == "BGM_Home");
+        var last = backend.Events.Last(e => e.Voice == bgm.Voice && e.Kind is AudioEventKind.Gain or AudioEventKind.Start);
+        Assert.Equal(0.1f, last.Gain, 2);
+    }
+
+    [Fact]
     public void The_synthesised_button_and_screen_sounds_are_audible()
     {
         var configs = SoundConfigs.CreateSynthesised();

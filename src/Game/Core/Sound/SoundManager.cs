@@ -57,6 +57,16 @@ public sealed class SoundManager : SingletonMonoBehaviour<SoundManager>
     public IReadOnlyList<AudioSource> SeAudioPool => seAudioPool;
     public IReadOnlyList<AudioSource> VoiceAudioPool => voiceAudioPool;
 
+    /// <summary>The process's sound manager: the live one, or a new one on an object that survives scene loads.</summary>
+    public static SoundManager Create()
+    {
+        if (Inst is { } live)
+            return live;
+        var go = new GameObject(nameof(SoundManager));
+        DontDestroyOnLoad(go);
+        return go.AddComponent<SoundManager>();
+    }
+
     /// <summary>A user volume 0..100 as a mixer level: max(−80, 20·log10(v·0.01)) dB.</summary>
     public static float VolumeToDb(int volume) => MathF.Max(SilentDb, 20f * MathF.Log10(volume * 0.01f));
 
