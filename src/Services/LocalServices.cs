@@ -66,7 +66,9 @@ public static class LocalServices
         try
         {
             var parts = new Parts(store, registry, new RequestLog(), new FaultInjector(), new GameServerControl(), new ContentControl(), options.Clock);
-            var content = new ContentServer.ContentServer(options.ContentRoot ?? FindContentRoot(), parts.Content);
+            var contentRoot = options.ContentRoot ?? FindContentRoot();
+            parts.Control.ContentRoot = contentRoot;
+            var content = new ContentServer.ContentServer(contentRoot, parts.Content);
 
             var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
             {

@@ -1,17 +1,40 @@
-using System.Collections;
-
 namespace Engine.Content;
 
 public enum ContentStatus { None, Succeeded, Failed }
 
 /// <summary>
 /// An asynchronous content operation. It completes during a later frame's content update, on the main thread.
-/// As an enumerator it keeps a routine waiting until it is done.
+/// It is an engine async operation, so a routine can wait for it.
 /// </summary>
-public class ContentHandle : IEnumerator
+public class ContentHandle : AsyncOperation
 {
-    Action<ContentHandle>? completed;
     TaskCompletionSource<ContentHandle>? task;
+    Action<ContentHandle>? handlers;
+
+    public bool IsDone => isDone;
+    public ContentStatus Status { get; private set; }
+
+    /// <summary>Why the operation failed; null when it succeeded.</summary>
+    public string? StatusText { get; private set; }
+
+    public float PercentComplete
+    {
+        get => progress;
+        internal set => SetProgress(value);
+    }
+
+    /// <summary>Raised once, when done; a handler added later runs at once.</summary>
+    public event Action<ContentHandle> Completed
+    {
+        add
+        {
+            if (IsDone)
+                value(this);
+            else
+                handlers += value;
+        }
+        remove => handlers -= value;
+    }
 
     /// <summary>Completes (on the main thread) when the operation is done, failed ones included.</summary>
     public Task<ContentHandle> Task
@@ -28,43 +51,23 @@ public class ContentHandle : IEnumerator
         }
     }
 
-    public bool IsDone { get; private set; }
-    public ContentStatus Status { get; private set; }
-
-    /// <summary>Why the operation failed; null when it succeeded.</summary>
-    public string? StatusText { get; private set; }
-    public float PercentComplete { get; internal set; }
-
-    /// <summary>Raised once, when done; a handler added later runs at once.</summary>
-    public event Action<ContentHandle> Completed
-    {
-        add
-        {
-            if (IsDone)
-                value(this);
-            else
-                completed += value;
-        }
-        remove => completed -= value;
-    }
-
     internal void Finish(ContentStatus status, string? text)
     {
         if (IsDone)
             return;
         Status = status;
         StatusText = text;
-        PercentComplete = 1f;
-        IsDone = true;
-        var c = completed;
-        completed = null;
-        c?.Invoke(this);
+        Complete();
+        var h = handlers;
+        handlers = null;
+        if (h != null)
+            foreach (var one in h.GetInvocationList())
+            {
+                try { ((Action<ContentHandle>)one)(this); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
         task?.TrySetResult(this);
     }
-
-    object? IEnumerator.Current => null;
-    bool IEnumerator.MoveNext() => !IsDone;
-    void IEnumerator.Reset() { }
 }
 
 /// <summary>A content operation with a result.</summary>

@@ -25,19 +25,6 @@ public interface IRenderer
     void Text(string text, float x, float y, float size, Color color);
     Vector2 MeasureText(string text, float size);
 
-    /// <summary>
-    /// Draws textured quads from one atlas, in order, as one batch where the backend allows. Backends without
-    /// textures draw tinted rectangles.
-    /// </summary>
-    void DrawAtlasQuads(AtlasTexture atlas, ReadOnlySpan<AtlasQuad> quads)
-    {
-        foreach (ref readonly var q in quads)
-            FillRect(q.Position.X - q.Pivot.X * q.Size.X, q.Position.Y - q.Pivot.Y * q.Size.Y, q.Size.X, q.Size.Y, q.Tint);
-    }
-
-    /// <summary>Backend draw calls issued so far in the current frame (0 when the backend does not count).</summary>
-    int DrawCallsThisFrame => 0;
-
     // The members below have plain defaults, so a simple backend needs only the shapes and text above.
 
     /// <summary>Metrics of the face that <see cref="DrawText"/> uses, for layout.</summary>
@@ -74,4 +61,17 @@ public interface IRenderer
     /// <summary>Redirects drawing into a render texture until <see cref="EndTarget"/>.</summary>
     void BeginTarget(RenderTexture target) { }
     void EndTarget() { }
+
+    /// <summary>
+    /// Draws textured quads from one atlas, in order, as one batch where the backend allows. Backends without
+    /// textures draw tinted rectangles.
+    /// </summary>
+    void DrawAtlasQuads(AtlasTexture atlas, ReadOnlySpan<AtlasQuad> quads)
+    {
+        foreach (ref readonly var q in quads)
+            FillRect(q.Position.X - q.Pivot.X * q.Size.X, q.Position.Y - q.Pivot.Y * q.Size.Y, q.Size.X, q.Size.Y, q.Tint);
+    }
+
+    /// <summary>Backend draw calls issued so far in the current frame (0 when the backend does not count).</summary>
+    int DrawCallsThisFrame => 0;
 }

@@ -360,10 +360,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        UnloadAtlases();
         UI.GUIUtility.ClipboardGet = null;
         UI.GUIUtility.ClipboardSet = null;
         UI.GUIUtility.ScrollWheel = null;
+        UnloadAtlases();
         foreach (var (gpu, _) in textures.Values)
             Raylib.UnloadTexture(gpu);
         textures.Clear();

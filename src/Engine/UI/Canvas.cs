@@ -5,23 +5,13 @@ namespace Engine.UI;
 
 public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
 
-/// <summary>The sorting layers, bottom to top. Draw order is layer, then order in layer.</summary>
+/// <summary>One draw order for canvases from the sorting layer table and the order in layer.</summary>
 public static class SortingLayers
 {
-    static readonly string[] Names = ["Default", "BattleUI", "BattleUIFront", "Screen", "ScreenFront", "Window", "WindowFront", "Dialog", "DialogFront", "UI"];
-
-    public static IReadOnlyList<string> All => Names;
-
-    /// <summary>Position of a layer in the table; unknown names count as "Default".</summary>
-    public static int GetLayerValueFromName(string? name)
-    {
-        var i = name == null ? -1 : Array.IndexOf(Names, name);
-        return i < 0 ? 0 : i;
-    }
-
-    /// <summary>One integer order for a layer and an order in it, shared by UI canvases and world sprites.</summary>
+    /// <summary>Layer, then order in layer; screen canvases come after every world layer.</summary>
     public static int DrawOrder(string? layer, int order, bool overlay) =>
-        (overlay ? Names.Length * 100_000 : 0) + GetLayerValueFromName(layer) * 100_000 + Math.Clamp(order, -50_000, 49_999) + 50_000;
+        (overlay ? SortingLayer.layers.Count * 100_000 : 0) + SortingLayer.GetLayerValueFromName(layer ?? "Default") * 100_000
+        + Math.Clamp(order, -50_000, 49_999) + 50_000;
 }
 
 /// <summary>
@@ -45,10 +35,25 @@ public sealed class Canvas : Behaviour
     public bool overrideSorting { get; set; }
     public int sortingOrder { get => sortingOrderField; set => sortingOrderField = value; }
     public string sortingLayerName { get => sortingLayerNameField; set => sortingLayerNameField = value ?? "Default"; }
-    public int sortingLayerID => SortingLayers.GetLayerValueFromName(sortingLayerNameField);
+    public int sortingLayerID => SortingLayer.NameToID(sortingLayerNameField);
 
-    /// <summary>For world-space canvases: maps world x-y to screen pixels (y up). Null draws world units as pixels.</summary>
+    /// <summary>For world-space canvases: maps world x-y to screen pixels (y up). Null uses <see cref="worldCamera"/>, else draws world units as pixels.</summary>
     public Func<Vector3, Vector2>? worldToScreen { get; set; }
+
+    /// <summary>The camera a world-space canvas is seen through (a screen-space canvas draws as an overlay either way).</summary>
+    public Engine.Cameras.Camera? worldCamera { get; set; }
+
+    /// <summary>The world-to-screen map of a world-space root canvas, or null for screen space.</summary>
+    internal Func<Vector3, Vector2>? ScreenMap()
+    {
+        if (renderModeField != RenderMode.WorldSpace)
+            return null;
+        if (worldToScreen != null)
+            return worldToScreen;
+        if (worldCamera is { IsAlive: true } cam)
+            return p => { var s = cam.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); };
+        return null;
+    }
 
     /// <summary>Accepted for camera canvases; the canvas draws as an overlay at this distance.</summary>
     public float planeDistance { get; set; } = 100f;

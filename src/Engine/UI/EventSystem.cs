@@ -254,6 +254,22 @@ public static class RectTransformUtility
         return true;
     }
 
+    /// <summary>As the two-argument form; the camera is used through the canvas (screen canvases need none).</summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Engine.Cameras.Camera? cam, out Vector2 localPoint) =>
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, out localPoint);
+
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Engine.Cameras.Camera? cam) =>
+        RectangleContainsScreenPoint(rect, screenPoint);
+
+    /// <summary>Screen position of a world point seen through <paramref name="cam"/>; without one, world units are pixels.</summary>
+    public static Vector2 WorldToScreenPoint(Engine.Cameras.Camera? cam, Vector3 worldPoint)
+    {
+        if (cam is not { IsAlive: true })
+            return new Vector2(worldPoint.X, worldPoint.Y);
+        var s = cam.WorldToScreenPoint(worldPoint);
+        return new Vector2(s.X, s.Y);
+    }
+
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.rect.Contains(local) ||
         ScreenPointToLocalPointInRectangle(rect, screenPoint, out local) && local.X == rect.rect.XMax && local.Y >= rect.rect.YMin && local.Y <= rect.rect.YMax;
@@ -261,10 +277,8 @@ public static class RectTransformUtility
     /// <summary>Screen position of a world point (screen-space canvases use screen pixels as world units).</summary>
     public static Vector2 WorldToScreenPoint(Vector3 worldPoint, Canvas? canvas = null)
     {
-        var root = canvas?.rootCanvas;
-        if (root is { renderMode: RenderMode.WorldSpace, worldToScreen: { } f })
-            return f(worldPoint);
-        return new Vector2(worldPoint.X, worldPoint.Y);
+        var f = canvas?.rootCanvas.ScreenMap();
+        return f != null ? f(worldPoint) : new Vector2(worldPoint.X, worldPoint.Y);
     }
 
     /// <summary>The world point of the UI rectangle's plane under a screen point.</summary>
@@ -279,7 +293,7 @@ public static class RectTransformUtility
 
     internal static Vector2 ScreenToWorld(Canvas? canvas, Vector2 screenPoint)
     {
-        if (canvas is { renderMode: RenderMode.WorldSpace, worldToScreen: { } f })
+        if (canvas?.ScreenMap() is { } f)
         {
             // Invert the world-to-screen map as an affine map.
             var o = f(Vector3.Zero);

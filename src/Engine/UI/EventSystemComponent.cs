@@ -14,6 +14,7 @@ public sealed class EventSystem : Behaviour
     [NonSerialized] GameObject? selected;
     [NonSerialized] bool wasDown;
     [NonSerialized] readonly List<RaycastResult> results = [];
+    [NonSerialized] readonly List<BaseRaycaster> casters = [];
 
     /// <summary>The event system of the current runtime.</summary>
     public static EventSystem? current
@@ -80,7 +81,17 @@ public sealed class EventSystem : Behaviour
         var ui = UISystem.For();
         if (ui == null)
             return;
-        var casters = ui.Raycasters.Where(r => r.isActiveAndEnabled).OrderByDescending(r => r.sortOrderPriority).ToList();
+        casters.Clear();
+        foreach (var r in ui.Raycasters)
+            if (r.isActiveAndEnabled)
+                casters.Add(r);
+        // Topmost canvas first; a stable sort keeps registration order among equals.
+        if (casters.Count > 1)
+        {
+            var keyed = casters.Select((r, i) => (r, i, p: r.sortOrderPriority)).OrderByDescending(x => x.p).ThenBy(x => x.i).Select(x => x.r).ToArray();
+            casters.Clear();
+            casters.AddRange(keyed);
+        }
         foreach (var r in casters)
             r.Raycast(eventData, raycastResults);
         for (var i = 0; i < raycastResults.Count; i++)

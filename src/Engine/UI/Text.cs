@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Fonts;
 using Engine.Rendering;
 
@@ -28,6 +29,17 @@ public class Text : MaskableGraphic
     [NonSerialized] TextSettings? cachedSettings;
     [NonSerialized] string? cachedText;
     [NonSerialized] Font? cachedFont;
+    [NonSerialized] int version, cachedVersion = -1;
+    [NonSerialized] Vector2 cachedSize;
+
+    // Any setting change bumps the version; the layout is kept while version, size and font stay.
+    public override void SetVerticesDirty() => version++;
+
+    public override void SetAllDirty()
+    {
+        version++;
+        base.SetAllDirty();
+    }
 
     public virtual string text
     {
@@ -83,13 +95,18 @@ public class Text : MaskableGraphic
     public TextLayoutResult Layout()
     {
         var r = rectTransform.rect;
-        var s = Settings(r.Width, r.Height);
-        if (cached != null && cachedText == textField && ReferenceEquals(cachedFont, font) && cachedSettings == s)
+        if (cached != null && cachedVersion == version && cachedSize == r.Size && ReferenceEquals(cachedFont, font))
             return cached;
-        cached = TextLayout.Layout(textField, s, font.metrics);
-        cachedSettings = s;
-        cachedText = textField;
-        cachedFont = font;
+        var s = Settings(r.Width, r.Height);
+        if (cached == null || cachedText != textField || !ReferenceEquals(cachedFont, font) || cachedSettings != s)
+        {
+            cached = TextLayout.Layout(textField, s, font.metrics);
+            cachedSettings = s;
+            cachedText = textField;
+            cachedFont = font;
+        }
+        cachedVersion = version;
+        cachedSize = r.Size;
         return cached;
     }
 

@@ -95,8 +95,9 @@ public sealed class UISystem
     {
         if (EngineRuntime.Current is { } rt)
             ScreenSize = new Vector2(rt.ScreenWidth, rt.ScreenHeight);
-        foreach (var c in canvases.ToArray())
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             if (c.Dead || !c.isActiveAndEnabled || !c.isRootCanvas)
                 continue;
             c.UpdateScreenRect(ScreenSize);
@@ -244,7 +245,7 @@ public sealed class UISystem
         ctx.list = list;
         ctx.screenHeight = list.Height;
         var root = canvas.rootCanvas;
-        var toScreen = root.renderMode == RenderMode.WorldSpace ? root.worldToScreen : null;
+        var toScreen = root.ScreenMap();
         var depth = 0;
         var alpha = canvas.transform.parent is { } p ? CanvasGroup.EffectiveAlpha(p) : 1f;
         Visit(canvas.transform, canvas, alpha, toScreen, ref depth);

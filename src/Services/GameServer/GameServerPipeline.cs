@@ -20,6 +20,9 @@ public sealed class GameServerControl
     /// The header skips only this check, never the account check.
     /// </summary>
     public bool MasterDataOutdated { get; set; }
+
+    /// <summary>The content folder whose master tables (master/ja) the operations read.</summary>
+    public string ContentRoot { get; set; } = "";
 }
 
 /// <summary>Decodes a call, applies faults, authenticates, runs the operation in one transaction and writes the envelope.</summary>

@@ -259,3 +259,24 @@ public sealed class ContentSystemTests : IDisposable
         await Assert.ThrowsAsync<InvalidDataException>(missing.ResultAsync);
     }
 }
+
+public sealed class ContentRoutineTests
+{
+    [Fact]
+    public void A_routine_waits_for_a_content_load_of_the_runtime_system()
+    {
+        using var host = new Engine.Hosts.HeadlessHost();
+        var content = ContentSystem.Install(new ContentSystem(new ContentOptions { Catalog = ["cmn/UI/x.png"], Warning = _ => { } }));
+        Assert.Same(content, ContentSystem.Current);
+        Sprite? got = null;
+        System.Collections.IEnumerator Load()
+        {
+            var h = content.LoadAssetAsync<Sprite>("cmn/UI/x.png");
+            yield return h;
+            got = h.Result;
+        }
+        CoroutineRunner.Start(Load());
+        Assert.True(host.StepUntil(() => got != null, 5));
+        Assert.True(got!.IsPlaceholder);
+    }
+}

@@ -223,4 +223,24 @@ public sealed class TriggerAndMeshTests
         ui.Host.Step();
         Assert.Equal(2, tri.Builds);
     }
+
+    [Fact]
+    public void World_space_canvas_draws_and_hits_through_its_screen_map()
+    {
+        using var ui = new UiFixture();
+        var world = DefaultControls.CreateCanvas("World");
+        world.renderMode = RenderMode.WorldSpace;
+        world.worldToScreen = p => new Vector2(960 + p.X * 100, 540 + p.Y * 100); // 100 px per unit around the centre
+        var wrt = world.rectTransform;
+        wrt.sizeDelta = new Vector2(2, 1);
+        wrt.localPosition = new Vector3(3, 0, 0);
+        var clicks = 0;
+        var b = DefaultControls.CreateButton(wrt, "x", Engine.Theme.Styles.Good, new Vector2(1, 1));
+        b.onClick.AddListener(() => clicks++);
+        ui.Host.Step();
+        var fill = world.LastDrawList.Commands.ToArray().First(c => c.Kind is DrawKind.FillRoundedRect);
+        Assert.Equal(new Rect(1210, 1080 - 590, 100, 100), fill.Rect);
+        ui.Tap(new(1260, 540));
+        Assert.Equal(1, clicks);
+    }
 }

@@ -68,7 +68,7 @@ public static partial class ResponseData
     }
 }
 
-public static class RequestData
+public static partial class RequestData
 {
     /// <summary>Declared for completeness; no operation sends it.</summary>
     public sealed class Empty : IRequestData
