@@ -12,12 +12,6 @@ public interface IInventorySource
 
 public sealed partial class SaveData
 {
-    // Reward codes the check knows (the whole client's reward code numbers).
-    const int RewardGoldCoin = 1, RewardSilverCoin = 2, RewardItem = 3, RewardEquip = 4, RewardHero = 5;
-    const int RewardPurchaseGoldCoin = 9, RewardPurchaseSilverCoin = 10;
-    const int RewardLumber = 14, RewardStone = 15, RewardFood = 16, RewardClanPoint = 18, RewardAvatarParts = 24;
-    const int RewardRaidMedalFirst = 101, RewardRaidMedalLast = 110;
-
     /// <summary>One medal balance of a working copy.</summary>
     public sealed class MedalCount
     {
@@ -76,13 +70,11 @@ public sealed partial class SaveData
         }
     }
 
-    /// <summary>Builds the working copy from the held records; set by the account-records glue at start-up.</summary>
-    public static IInventorySource? InventorySource { get; set; }
+    /// <summary>Builds the working copy; the held records of the store unless a test replaces it.</summary>
+    public static IInventorySource InventorySource { get; set; } = new HeldInventorySource();
 
-    /// <summary>A new working copy of the player's counts.</summary>
-    public InventoryTotal CreateInventoryTotal() =>
-        (InventorySource ?? throw new InvalidOperationException("No inventory source: the account records are not held yet."))
-        .CreateInventoryTotal();
+    /// <summary>A new working copy of the player's counts; the account and the three lists must be held.</summary>
+    public InventoryTotal CreateInventoryTotal() => InventorySource.CreateInventoryTotal();
 
     /// <summary>Whether the reward fits into a fresh copy of the player's inventories and wallets.</summary>
     public bool CheckInventoryOverflow(int rewardType, int rewardId, int rewardNum) =>
@@ -97,21 +89,21 @@ public sealed partial class SaveData
     {
         ArgumentNullException.ThrowIfNull(inventoryTotal);
         var t = inventoryTotal;
-        switch (rewardType)
+        switch ((QuestRewardType)rewardType)
         {
-            case RewardGoldCoin: return AddWithin(ref t.TotalFreeDiamond, rewardNum);
-            case RewardSilverCoin: return AddWithin(ref t.TotalSilver, rewardNum);
-            case RewardPurchaseGoldCoin: return AddWithin(ref t.TotalPurchaseDiamond, rewardNum);
-            case RewardPurchaseSilverCoin: return AddWithin(ref t.TotalPurchaseSilver, rewardNum);
-            case RewardLumber: return AddWithin(ref t.TotalLumber, rewardNum);
-            case RewardStone: return AddWithin(ref t.TotalStone, rewardNum);
-            case RewardFood: return AddWithin(ref t.TotalFood, rewardNum);
-            case RewardClanPoint: return AddWithin(ref t.TotalClanPoint, rewardNum);
-            case RewardItem: return FitItem(t, rewardId, rewardNum);
-            case RewardEquip: return TakeSlot(ref t.TotalEquipCount, t.EquipSlotMax);
-            case RewardHero: return TakeSlot(ref t.TotalHeroCount, t.HeroMax);
-            case RewardAvatarParts: return true;
-            case >= RewardRaidMedalFirst and <= RewardRaidMedalLast: return FitMedal(t, rewardType, rewardNum);
+            case QuestRewardType.GoldCoin: return AddWithin(ref t.TotalFreeDiamond, rewardNum);
+            case QuestRewardType.SilverCoin: return AddWithin(ref t.TotalSilver, rewardNum);
+            case QuestRewardType.PurchaseGoldCoin: return AddWithin(ref t.TotalPurchaseDiamond, rewardNum);
+            case QuestRewardType.PurchaseSilverCoin: return AddWithin(ref t.TotalPurchaseSilver, rewardNum);
+            case QuestRewardType.Lumber: return AddWithin(ref t.TotalLumber, rewardNum);
+            case QuestRewardType.Stone: return AddWithin(ref t.TotalStone, rewardNum);
+            case QuestRewardType.Food: return AddWithin(ref t.TotalFood, rewardNum);
+            case QuestRewardType.ClanPoint: return AddWithin(ref t.TotalClanPoint, rewardNum);
+            case QuestRewardType.Item: return FitItem(t, rewardId, rewardNum);
+            case QuestRewardType.Equip: return TakeSlot(ref t.TotalEquipCount, t.EquipSlotMax);
+            case QuestRewardType.Hero: return TakeSlot(ref t.TotalHeroCount, t.HeroMax);
+            case QuestRewardType.AvatarParts: return true;
+            case >= QuestRewardType.Raidmedal_01 and <= QuestRewardType.Raidmedal_10: return FitMedal(t, rewardType, rewardNum);
             default: return false;
         }
     }

@@ -25,7 +25,8 @@ public sealed class RewardFitTests : IDisposable
     {
         log.Dispose();
         Store.Inst.Initialize();
-        SaveData.InventorySource = null;
+        SaveData.InventorySource = new HeldInventorySource();
+        SaveData.Inst.Initialize();
     }
 
     static SaveData.InventoryTotal Totals(int items = 0, int heroes = 0)
@@ -108,8 +109,38 @@ public sealed class RewardFitTests : IDisposable
         var store = SaveData.Inst;
         Assert.True(store.CheckInventoryOverflow(Silver, 0, 100));
         Assert.True(store.CheckInventoryOverflow(Silver, 0, 100));
-        SaveData.InventorySource = null;
+    }
+
+    [Fact]
+    public void The_working_copy_comes_from_the_held_records_and_never_changes_them()
+    {
+        MasterRows.Load<CommonData>(
+            $$"""{"ID":60020,"Type":"ID","Value1":{{Limit}},"Value2":0,"Value3":0}""",
+            """{"ID":60060,"Type":"ID","Value1":10,"Value2":0,"Value3":0}""",
+            """{"ID":60050,"Type":"ID","Value1":20,"Value2":0,"Value3":0}""");
+        MasterRows.Load<DominionData>(
+            """{"ID":1,"Level":3,"HeroMax":30,"Productivity":0,"RequiredGolds":0,"BeforeMessageId":null,"AfterMessageId":null,"IconPath":null}""");
+        var store = SaveData.Inst;
+        store.Initialize();
         Assert.Throws<InvalidOperationException>(() => store.CreateInventoryTotal());
+
+        var user = new Game.Api.ResponseData.User { medals = [new() { medal_type = Medal3, num = 600 }] };
+        user.golds.Value = 5;
+        user.dominion_level.Value = 3;
+        user.item_inventory_extension.Value = 2;
+        user.hero_inventory_extension.Value = 1;
+        store.User = user;
+        var items = new Game.Api.ResponseData.Items();
+        items.List.AddRange(new Game.Api.ResponseData.Item[] { new() { id = 1, master_id = 7, num = 0 }, new() { id = 2, master_id = 7, num = 4 }, new() { id = 3, master_id = 8, num = 2 } });
+        SaveData.SetSaveData(items);
+        SaveData.SetSaveData(new Game.Api.ResponseData.Equipments());
+        SaveData.SetSaveData(new Game.Api.ResponseData.Heroes());
+
+        var t = store.CreateInventoryTotal();
+        Assert.Equal((5, 3, 12, 20, 31), (t.TotalSilver, t.TotalItemCount, t.ItemSlotMax, t.EquipSlotMax, t.HeroMax));
+        Assert.Equal(new Dictionary<int, int> { [7] = 4, [8] = 2 }, t.TotalItemStackCount);
+        Assert.True(SaveData.CheckInventoryOverflow(t, Medal3, 0, 100));
+        Assert.Equal(600, user.medals[0].num);
     }
 
     sealed class FixedSource(Func<int, int, SaveData.InventoryTotal> create) : IInventorySource
