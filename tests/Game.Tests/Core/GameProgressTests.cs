@@ -127,21 +127,54 @@ public sealed class GameProgressTests : IDisposable
 /// <summary>The funnel against the local game server.</summary>
 public sealed class GameProgressServerTests(LocalServerFixture fixture) : ApiTest(fixture)
 {
+    static void LoadMilestones() => MasterRows.Load<GameProgressData>(
+        """{"ID":2000,"EventName":"battle_count_01","Condition":0,"InValidCondition":0}""",
+        """{"ID":2001,"EventName":"battle_count_02","Condition":0,"InValidCondition":2000}""");
+
     [Fact]
     public async Task A_milestone_reaches_the_server_once_and_then_the_attribution_service()
     {
         var events = PlatformServices.UseLocal(new PlatformEventLog());
-        SignIn();
-        GameProgress.Send(2000);
-        await Settle(() => events.Of(LocalAttribution.Service).Count == 1);
-        GameProgress.Send(2000);
-        await Settle(() => Server.RequestLog.Entries.Count == 2);
-        Host.Step(3);
+        LoadMilestones();
+        try
+        {
+            SignIn();
+            GameProgress.Send(2000);
+            await Settle(() => events.Of(LocalAttribution.Service).Count == 1);
+            GameProgress.Send(2000);
+            GameProgress.Send(2001);
+            GameProgress.Send(9999);
+            Host.Step(3);
 
-        var calls = Server.RequestLog.Entries;
-        Assert.All(calls, c => Assert.Equal("/player/achieve_game_progress", c.Path));
-        Assert.All(calls, c => Assert.Equal("2000", c.Field("progress_id")));
-        var sent = Assert.Single(events.Of(LocalAttribution.Service));
-        Assert.Equal("progress_2000", sent.Name);
+            var call = Assert.Single(Server.RequestLog.Entries);
+            Assert.Equal("/player/achieve_game_progress", call.Path);
+            Assert.Equal("2000", call.Field("progress_id"));
+            Assert.Equal("battle_count_01", Assert.Single(events.Of(LocalAttribution.Service)).Name);
+            Assert.Equal([2000], SaveData.GetSaveData<ResponseData.PlayerGameProgressIdList>()!.player_game_progress_id_list);
+        }
+        finally
+        {
+            Store.Inst.Initialize();
+        }
+    }
+
+    [Fact]
+    public async Task A_failed_report_sends_no_attribution_event()
+    {
+        var events = PlatformServices.UseLocal(new PlatformEventLog());
+        LoadMilestones();
+        try
+        {
+            SignIn();
+            Server.Faults.Set("/player/achieve_game_progress", Services.GameServer.Testing.Fault.ResultCode(101), times: 1);
+            GameProgress.Send(2000);
+            await Settle(() => Server.RequestLog.Entries.Count == 1);
+            Host.Step(3);
+            Assert.Empty(events.Of(LocalAttribution.Service));
+        }
+        finally
+        {
+            Store.Inst.Initialize();
+        }
     }
 }

@@ -126,18 +126,36 @@ public sealed class GameProgressSenderAppsFlyer : IGameProgressSender
 }
 
 /// <summary>
-/// The default seam: reports through the game server's milestone operation. Until the account, quest and milestone
-/// records are wired in, it knows no creation time, counts 0, and names the event "progress_" + id.
+/// The held account and quest records, the milestone table, and the game server's milestone operation, which reports
+/// an id once: not without a milestone row, not when it or the row's voiding milestone is already reached.
 /// </summary>
 public sealed class ServerGameProgressPlayer : IGameProgressPlayer
 {
-    public DateTime? CreatedAt => null;
+    public DateTime? CreatedAt =>
+        DateTime.TryParse(SaveData.Inst.User?.created_at, CultureInfo.InvariantCulture, DateTimeStyles.None, out var created) ? created : null;
 
-    public int QuestProgressCount(int questType) => 0;
+    public int QuestProgressCount(int questType) =>
+        SaveData.GetSaveData<ResponseData.Quests>()?.achievements
+            .Select(p => p.Value)
+            .FirstOrDefault(a => a != null && a.quest_type == questType)?.progress_count ?? 0;
 
-    public void AchieveGameProgress(int progressId, Action<AchieveGameProgressAnswer?, Exception?> callback) =>
-        GameWWW.PostApi("/player/achieve_game_progress",
-            new Dictionary<string, string> { ["progress_id"] = progressId.ToString(CultureInfo.InvariantCulture) }, callback);
+    public void AchieveGameProgress(int progressId, Action<AchieveGameProgressAnswer?, Exception?> callback)
+    {
+        if (Game.MasterData.MasterData.Find<GameProgressData>(progressId, noError: true) is not { } row)
+            return;
+        var reached = SaveData.GetSaveData<ResponseData.PlayerGameProgressIdList>()?.player_game_progress_id_list ?? [];
+        if (reached.Contains(progressId) || (row.InValidCondition != 0 && reached.Contains(row.InValidCondition)))
+            return;
+        GameWWW.PostApi<AchieveGameProgressAnswer>("/player/achieve_game_progress",
+            new Dictionary<string, string> { ["progress_id"] = progressId.ToString(CultureInfo.InvariantCulture) }, (answer, error) =>
+            {
+                SaveData.SetSaveData(new ResponseData.PlayerGameProgressIdList
+                {
+                    player_game_progress_id_list = answer?.player_game_progress_id_list ?? [],
+                });
+                callback(answer, error);
+            });
+    }
 
-    public string? EventName(int progressId) => "progress_" + progressId.ToString(CultureInfo.InvariantCulture);
+    public string? EventName(int progressId) => Game.MasterData.MasterData.Find<GameProgressData>(progressId, noError: true)?.EventName;
 }
