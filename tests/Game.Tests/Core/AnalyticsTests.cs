@@ -174,6 +174,18 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Contains("\"treasure_id\":5", lines[1]);
     }
 
+    [Fact]
+    public void The_store_review_manager_is_found_or_created_once_and_opens_the_store_page()
+    {
+        var manager = StoreReviewManager.Inst;
+        Assert.NotNull(manager);
+        Assert.Same(manager, StoreReviewManager.Inst);
+        Assert.Single(EngineObject.FindObjectsOfType<StoreReviewManager>());
+
+        manager!.RequestReview();
+        Assert.Equal([Game.Api.GameWWW.GetStoreURL()], host.Platform.OpenedUrls);
+    }
+
     sealed class SilentPush : IPushMessaging
     {
         public List<string> Subscribed { get; } = [];

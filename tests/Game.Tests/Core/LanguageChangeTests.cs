@@ -86,6 +86,22 @@ public sealed class LanguageChangeTests : IDisposable
     }
 
     [Fact]
+    public void With_push_messaging_up_an_accepted_change_leaves_the_old_news_topic()
+    {
+        var events = Platform.Analytics.PlatformServices.UseLocal(new Platform.Analytics.PlatformEventLog());
+        var push = (Platform.Analytics.LocalPushMessaging)Platform.Analytics.PlatformServices.Push;
+        push.Subscribe("/topics/ja-news");
+        new GameObject("Main").AddComponent<Main>().IsAvailableFirebase = true;
+        Store.LoadLocalAccountData();
+
+        Store.Language.Value = (int)GameLanguage.English;
+        changes.Requests[0].Done(true);
+
+        Assert.Empty(push.Topics);
+        Assert.Contains(events.Events, e => e.Kind == "unsubscribe" && e.Name == "/topics/ja-news");
+    }
+
+    [Fact]
     public void A_refused_change_keeps_the_old_language_and_a_later_change_is_sent_again()
     {
         Store.LoadLocalAccountData();

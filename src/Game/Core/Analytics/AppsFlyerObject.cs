@@ -7,7 +7,8 @@ public sealed class AppsFlyerObject : SingletonMonoBehaviour<AppsFlyerObject>
 {
     protected override void Start()
     {
-        DontDestroyOnLoad(gameObject);
+        if (transform.parent == null)
+            DontDestroyOnLoad(gameObject);
         var key = ConfigComponent.Inst?.AppsflyerDevKey ?? "";
         var attribution = PlatformServices.Attribution;
         attribution.SetDevKey(key);
