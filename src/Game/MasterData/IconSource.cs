@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Content;
 using Engine.Rendering;
+using Engine.UI;
 using CoreLoader = Game.Core.Loader;
 
 namespace Game.MasterData;
@@ -87,6 +88,25 @@ public static class IconLoader
                 callback?.Invoke(null);
                 yield break;
         }
+    }
+
+    /// <summary>
+    /// Hides the image's object while the picture loads; a picture that arrives is put into the image and the object
+    /// shown, otherwise it stays hidden. The callback then receives the picture, null included.
+    /// </summary>
+    public static IEnumerator LoadInto(IconSource source, Image image, Action<Sprite?>? callback)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        image.gameObject.SetActive(false);
+        return Load(source, sprite =>
+        {
+            if (sprite != null && image != null)
+            {
+                image.sprite = sprite;
+                image.gameObject.SetActive(true);
+            }
+            callback?.Invoke(sprite);
+        });
     }
 
     static Sprite? FromAtlas(SpriteAtlas? atlas, string? sprite) => sprite == null ? null : atlas?.GetSprite(sprite);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Core;
 using Newtonsoft.Json.Linq;
 
@@ -79,6 +80,8 @@ public sealed class ItemData : IMasterData
     public IconSource FrameBGImageSource => IconSource.ContentAtlas(ItemIconAtlas, AssetInfo.ImageResorcePath ?? "");
 
     public IEnumerator GetFrameBGImageResource(Action<Sprite?>? callback) => IconLoader.Load(FrameBGImageSource, callback);
+
+    public IEnumerator GetFrameBGImageResource(Image image, Action<Sprite?>? callback) => IconLoader.LoadInto(FrameBGImageSource, image, callback);
 
     public static IEnumerator GetDefaultFrameBGImageResource(Action<Sprite?>? callback) => IconLoader.Load(DefaultFrameBGImageSource, callback);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Rendering;
+using Engine.UI;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;
@@ -42,7 +43,8 @@ public sealed class TreasureAssetInfo
 
     public IEnumerator ImageResource(Action<Sprite?>? callback) => IconLoader.Load(ImageSource, callback);
 
-    public IEnumerator BigImageResource(Action<Sprite?>? callback) => IconLoader.Load(BigImageSource, callback);
+    /// <summary>Loads the large picture into the image, hidden while it loads.</summary>
+    public IEnumerator BigImageResource(Image image) => IconLoader.LoadInto(BigImageSource, image, null);
 
     /// <summary>Loads the banner; for the banner "0" it ends without calling back.</summary>
     public IEnumerator BannerImageResource(Action<Sprite?>? callback)

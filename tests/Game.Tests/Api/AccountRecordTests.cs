@@ -20,9 +20,11 @@ public sealed class AccountRecordTests : IDisposable
 
     public AccountRecordTests() => SaveData.Inst.Initialize();
 
+    readonly Func<int> defaultTitle = UserConverter.DefaultPlayerTitleId;
+
     public void Dispose()
     {
-        UserConverter.DefaultPlayerTitleId = () => 0;
+        UserConverter.DefaultPlayerTitleId = defaultTitle;
         PlayerLordAvatarIDs.DefaultPartIds = () => [];
         SaveData.Inst.Initialize();
     }

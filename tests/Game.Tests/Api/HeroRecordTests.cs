@@ -290,4 +290,23 @@ public sealed class HeroRecordTests : IDisposable
         Assert.Equal([3L], kept.hero_ids);
         Assert.Equal(2, held.presets.Count);
     }
+
+    [Fact]
+    public void Ability_rows_and_the_default_title_come_from_the_loaded_tables()
+    {
+        try
+        {
+            Game.Tests.MasterData.MasterRows.Load<Game.MasterData.HeroAbilityData>(
+                """{"ID":20061,"Name":"Light","Type":"Common","Group":6,"Lv":2,"Might":12,"EffectType":"SimpleEquipment","EffectTypeValue":0,"Value1":3,"Value2":0.5,"Value3":0}""");
+            Game.Tests.MasterData.MasterRows.Load<Game.MasterData.CommonData>("""{"ID":60070,"Type":"ID","Value1":7,"Value2":0,"Value3":0}""");
+
+            Assert.Equal(new AbilityRow(true, HeroExtends.SimpleEquipmentEffectType, 0, 3, 0.5f, 0, 12), AbilityRow.FromMasterData(6, 2));
+            Assert.Null(AbilityRow.FromMasterData(6, 3));
+            Assert.Equal(7, JsonConvert.DeserializeObject<User>("{\"id\":1}")!.player_title_id.Value);
+        }
+        finally
+        {
+            Game.MasterData.MasterData.Inst.Initialize();
+        }
+    }
 }

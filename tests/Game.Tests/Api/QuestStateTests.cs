@@ -193,7 +193,9 @@ public sealed class QuestStateTests : ApiTest, IDisposable
         var quest = Assert.Single(held.quests).Value;
 
         var help = new Reply<Quests>();
+        // One after the other: two requests in flight may be answered in either order.
         MyQuest.ShowHelpAsObservable(help.Callback);
+        await Settle(() => help.Calls.Count == 1);
         MyQuest.ShowHelpAsObservable(help.Callback);
         await Settle(() => help.Calls.Count == 2);
         Assert.Same(quest, held.quests.Single().Value);
@@ -216,5 +218,30 @@ public sealed class QuestStateTests : ApiTest, IDisposable
         Assert.Equal(300, SaveData.Inst.User.golds.Value);
         Assert.Equal(2, SaveData.GetSaveData<Items>()!.List.Single().Value.num);
         Assert.Empty(Presenter.Dialogs);
+    }
+
+    public static TheoryData<string, Func<Action, IDisposable?>, string> Forms => new()
+    {
+        { "/quest/list", done => MyQuest.GetListAsObservable(GameWWW.SkipMasterAuthHeaders(), (_, _) => done()), "player_id=4" },
+        { "/quest/show_help", done => MyQuest.ShowHelpAsObservable((_, _) => done()), "quest_type=239" },
+        { "/quest/show_help", done => MyQuest.ShowHelpCategoryAsObservable(3, (_, _) => done()), "quest_type=240&category_id=3" },
+        { "/quest/show_help", done => MyQuest.ShowHelpNameAsObservable(55, (_, _) => done()), "quest_type=241&master_id=55" },
+        { "/quest/receive_reward", done => MyQuest.ReceiveRewardAsObservable(9000000001, 1, (_, _) => done()), "quest_id=9000000001&master_id=1" },
+        { "/quest/receive_reward_bundle", done => MyQuest.ReceiveRewardBundleAsObservable([5, 6], [], (_, _) => done()), "quest_ids=[5,6]&master_ids=[]" },
+        { "/quest/receive_guild_reward", done => MyQuest.ReceiveGuildRewardAsObservable(8, (_, _) => done()), "master_id=8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public async Task Each_operation_sends_its_form(string path, Func<Action, IDisposable?> send, string form)
+    {
+        SignIn();
+        SaveData.Inst.User!.player_id = 4;
+        var done = false;
+        send(() => done = true);
+        await Settle(() => done);
+        var call = Server.RequestLog.Entries.First();
+        Assert.Equal(path, call.Path);
+        Assert.Equal(form, string.Join("&", call.Fields.Select(f => f.Key + "=" + f.Value)));
     }
 }

@@ -273,4 +273,26 @@ public sealed class RewardVocabularyTests : IDisposable
         Assert.Equal("golden chest", await Icon(QuestRewardType.Treasure, 400, 0));
         Assert.Null(await Icon(QuestRewardType.Treasure, 300, 0));
     }
+
+    [Fact]
+    public async Task TheImageFormShowsTheImageOnlyWhenAPictureArrives()
+    {
+        using var runtime = new EngineRuntime();
+        Game.Core.Loader.Settings = Game.Core.Loader.Settings with
+        {
+            Builtin = new Builtins(new() { [Common] = new SpriteAtlas("common", [Named("image_cmn_luckIcon_fix")]) }),
+        };
+        var image = new GameObject("Icon").AddComponent<Engine.UI.Image>();
+        var calls = new List<string?>();
+        await Routines.RunAsync(QuestData.GetIconImageResource(QuestRewardType.Luck, image, sprite => calls.Add(sprite?.Name)));
+        Assert.True(image.gameObject.activeSelf);
+        Assert.Equal("image_cmn_luckIcon_fix", image.sprite?.Name);
+
+        await Routines.RunAsync(QuestData.GetIconImageResource(QuestRewardType.GoldCoin, image, sprite => calls.Add(sprite?.Name)));
+        Assert.False(image.gameObject.activeSelf);
+        Assert.Equal("image_cmn_luckIcon_fix", image.sprite?.Name);
+        await Routines.RunAsync(QuestData.GetIconImageFrameResource(QuestRewardType.Equip, 4001010, image, sprite => calls.Add(sprite?.Name)));
+        Assert.False(image.gameObject.activeSelf);
+        Assert.Equal(["image_cmn_luckIcon_fix", null, null], calls);
+    }
 }
