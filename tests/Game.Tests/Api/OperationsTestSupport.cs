@@ -1,5 +1,7 @@
 using Game.Api;
 using Game.Core;
+using Game.MasterData;
+using Game.Tests.MasterData;
 using R3;
 using Services;
 using Services.GameServer.Groups;
@@ -45,7 +47,7 @@ public sealed class ClockedServerFixture : IDisposable
 /// A headless client against the clocked server, signed in as a fresh player whose starting holdings the test
 /// writes into the server's store, with helpers that compare the held records with the store.
 /// </summary>
-public abstract class OperationsTest : ApiTest, IClassFixture<ClockedServerFixture>
+public abstract class OperationsTest : ApiTest, IClassFixture<ClockedServerFixture>, IDisposable
 {
     protected OperationsTest(LocalServerFixture fixture, ClockedServerFixture clocked) : base(fixture)
     {
@@ -55,6 +57,14 @@ public abstract class OperationsTest : ApiTest, IClassFixture<ClockedServerFixtu
         Clocked.Faults.ClearAll();
         Clocked.RequestLog.Clear();
         TrametWWW.ApiUrl = Clocked.Urls.GameServer;
+        Game.MasterData.MasterData.Inst.Initialize();
+        MasterRows.LoadContent("ja", MasterTableOrder.EntryOf<ItemData>(), MasterTableOrder.EntryOf<TreasureData>());
+    }
+
+    void IDisposable.Dispose()
+    {
+        Dispose();
+        Game.MasterData.MasterData.Inst.Initialize();
     }
 
     protected LocalServicesHost Clocked { get; }
