@@ -30,4 +30,24 @@ public sealed class WindowTests(Display display) : IClassFixture<Display>
         Assert.Equal(64, run.ExitCode);
         Assert.Contains("--frames takes a positive whole number", run.StdErr);
     }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_2()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var data = Path.Combine(Path.GetTempPath(), $"nodisplay-{Guid.NewGuid():N}");
+        try
+        {
+            var run = DesktopProgram.RunWith("", TimeSpan.FromMinutes(1),
+                new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "", ["GAME_DATA_DIR"] = data }, "--frames", "5");
+            Assert.Equal(2, run.ExitCode);
+            Assert.Contains("no display", run.StdErr + run.StdOut);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
 }

@@ -15,9 +15,9 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         using var window = new RaylibWindow();
-        if (!window.Open(options.Width, options.Height, options.Title, options.TargetFps))
+        if (!window.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Multisample))
         {
-            warn?.Invoke("WindowHost.Run. The window could not be opened (no display?).");
+            warn?.Invoke("WindowHost.Run. The window could not be opened: no display (set DISPLAY or run under Xvfb).");
             return 2;
         }
         var fontPath = FontLocator.FindCjkFont();

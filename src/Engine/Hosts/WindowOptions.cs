@@ -14,6 +14,9 @@ public sealed record WindowOptions
     /// <summary>Write a PNG of the last frame here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>4x multisampling; costly on software renderers.</summary>
+    public bool Multisample { get; init; } = true;
+
     /// <summary>Overrides the per-user persistent data folder.</summary>
     public string? PersistentDataPath { get; init; }
 }

@@ -22,6 +22,24 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 
     public Color WithAlpha(byte a) => this with { A = a };
 
+    /// <summary>The same colour with its alpha multiplied by <paramref name="factor"/> in [0, 1].</summary>
+    public Color MultiplyAlpha(float factor) => this with { A = (byte)MathF.Round(A * Math.Clamp(factor, 0f, 1f)) };
+
+    /// <summary>Channel-wise product, as a tint.</summary>
+    public static Color operator *(Color a, Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
+    /// <summary>Scales the colour channels by a factor (clamped), keeping alpha; a colour multiplier.</summary>
+    public Color Scale(float factor) => new(
+        (byte)Math.Clamp(R * factor, 0f, 255f), (byte)Math.Clamp(G * factor, 0f, 255f), (byte)Math.Clamp(B * factor, 0f, 255f), A);
+
+    /// <summary>Channels as 0..1 floats.</summary>
+    public System.Numerics.Vector4 ToVector4() => new(R / 255f, G / 255f, B / 255f, A / 255f);
+
+    public static Color FromVector4(System.Numerics.Vector4 v) => new(
+        (byte)MathF.Round(Math.Clamp(v.X, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(v.Z, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(v.W, 0f, 1f) * 255f));
+
     /// <summary>Linear blend toward <paramref name="other"/> by t in [0,1].</summary>
     public Color Lerp(Color other, float t)
     {

@@ -1,64 +1,55 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Fonts;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+using Font = Raylib_cs.Font;
 
 namespace Engine.Rendering;
 
-/// <summary>Draws through Raylib into the current window. Glyphs are added to the font atlas on first use.</summary>
-public sealed partial class RaylibRenderer : IRenderer, IDisposable
+/// <summary>Draws through Raylib into the current window. Glyphs are added to the font atlases on first use.</summary>
+public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
-    const int AtlasFontSize = 48;
+    readonly FontManager fonts;
+    readonly bool ownsFonts;
+    readonly Dictionary<Texture2D, (RlTexture Gpu, int Version)> textures = [];
+    readonly Dictionary<RenderTexture, RenderTexture2D> targets = [];
+    readonly List<Rect> clips = [];
+    int transformDepth;
+    RenderTexture? currentTarget;
 
-    readonly string? fontPath;
-    readonly HashSet<int> codepoints = [];
-    Font font;
-    bool ownsFont;
-    bool atlasStale;
-
-    public RaylibRenderer(string? fontPath)
+    public RaylibRenderer(string? fontPath) : this(new FontManager(fontPath), true)
     {
-        this.fontPath = fontPath;
-        for (var c = 0x20; c < 0x7F; c++) codepoints.Add(c);
-        for (var c = 0x3000; c <= 0x30FF; c++) codepoints.Add(c); // CJK punctuation, hiragana, katakana
-        for (var c = 0xFF01; c <= 0xFF5E; c++) codepoints.Add(c); // full-width forms
-        RebuildFont();
     }
 
-    public int Width => Raylib.GetScreenWidth();
-    public int Height => Raylib.GetScreenHeight();
-    public bool HasCjkFont => fontPath != null;
-
-    void RebuildFont()
+    public RaylibRenderer(FontManager fonts, bool ownsFonts = false)
     {
-        if (ownsFont)
-            Raylib.UnloadFont(font);
-        if (fontPath == null)
-        {
-            font = Raylib.GetFontDefault();
-            ownsFont = false;
-        }
-        else
-        {
-            var cps = codepoints.ToArray();
-            font = Raylib.LoadFontEx(fontPath, AtlasFontSize, cps, cps.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            ownsFont = true;
-        }
-        atlasStale = false;
+        this.fonts = fonts;
+        this.ownsFonts = ownsFonts;
+        // The window's clipboard (Japanese text can be pasted) and mouse wheel, for the UI.
+        UI.GUIUtility.ClipboardGet = () => Raylib.GetClipboardText_() ?? "";
+        UI.GUIUtility.ClipboardSet = text => Raylib.SetClipboardText(text);
+        UI.GUIUtility.ScrollWheel = () => Raylib.GetMouseWheelMove();
     }
 
-    void EnsureGlyphs(string text)
-    {
-        if (fontPath == null)
-            return;
-        foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 0x20 && codepoints.Add(rune.Value))
-                atlasStale = true;
-        if (atlasStale)
-            RebuildFont();
-    }
+    public int Width => currentTarget?.Width ?? Raylib.GetScreenWidth();
+    public int Height => currentTarget?.Height ?? Raylib.GetScreenHeight();
+    public bool HasCjkFont => fonts.HasCjkFont;
+    public FontManager Fonts => fonts;
+    public IFontMetrics Metrics => fonts.Metrics;
 
     static RlColor C(Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>Plays a draw list, rasterising every glyph it needs in one atlas rebuild first.</summary>
+    public void Replay(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        foreach (var t in list.Texts())
+            fonts.Require(t);
+        fonts.Flush();
+        list.Replay(this);
+    }
 
     public void Clear(Color color) => Raylib.ClearBackground(C(color));
 
@@ -68,14 +59,17 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Color color)
     {
         var r = Roundness(w, h, radius);
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), r, 12, C(color));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), r, Segments(radius), C(color));
     }
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color color)
     {
         var r = Roundness(w, h, radius);
-        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), r, 12, thickness, C(color));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), r, Segments(radius), thickness, C(color));
     }
+
+    // Segments per corner: few for small radii (Raylib works out its own below 4, which costs more).
+    static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 4, 12);
 
     static float Roundness(float w, float h, float radius)
     {
@@ -88,37 +82,295 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         // Raylib wants counter-clockwise order; accept either.
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0)
+        if (Cross(a, b, c) > 0)
             Raylib.DrawTriangle(a, c, b, C(color));
         else
             Raylib.DrawTriangle(a, b, c, C(color));
     }
+
+    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Raylib.DrawLineEx(from, to, thickness, C(color));
 
     public void FillVerticalGradient(float x, float y, float w, float h, Color top, Color bottom) =>
         Raylib.DrawRectangleGradientV((int)x, (int)y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), C(top), C(bottom));
 
-    public void Text(string text, float x, float y, float size, Color color)
-    {
-        EnsureGlyphs(text);
-        Raylib.DrawTextEx(font, text, new Vector2(x, y), size, Spacing(size), C(color));
-    }
+    public void Text(string text, float x, float y, float size, Color color) => DrawText(text, x, y, new TextStyle(size, color));
 
     public Vector2 MeasureText(string text, float size)
     {
-        EnsureGlyphs(text);
-        return Raylib.MeasureTextEx(font, text, size, Spacing(size));
+        var w = 0f;
+        foreach (var r in text.EnumerateRunes())
+            w += fonts.Metrics.Advance(r.Value, size);
+        return new Vector2(w, size);
     }
 
-    float Spacing(float size) => fontPath == null ? size / 10f : 0f;
+    public void DrawText(string text, float x, float y, TextStyle style)
+    {
+        fonts.Require(text);
+        var font = fonts.AtlasFor(style.Size, out _);
+        var color = C(style.Color);
+        if (style.Italic)
+        {
+            // Shear about the baseline.
+            const float k = 0.2f;
+            var baseline = y + style.Size * TextLayout.AscentFactor;
+            PushTransform(new Matrix3x2(1, 0, -k, 1, k * baseline, 0));
+        }
+        var pen = x;
+        var boldOffset = MathF.Max(1f, style.Size / 28f);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp > ' ' && cp != LineBreaking.IdeographicSpace && cp != LineBreaking.NoBreakSpace)
+            {
+                Glyph(font, cp, pen, y, style.Size, color);
+                if (style.Bold)
+                    Glyph(font, cp, pen + boldOffset, y, style.Size, color);
+            }
+            pen += fonts.Metrics.Advance(cp, style.Size, style.Bold);
+        }
+        if (style.Italic)
+            PopTransform();
+    }
+
+    // As Raylib's DrawTextCodepoint, with the glyph found through a table rather than a linear search.
+    void Glyph(Font font, int cp, float x, float y, float size, RlColor color)
+    {
+        var index = fonts.GlyphIndex(cp);
+        if (index < 0)
+        {
+            Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
+            return;
+        }
+        var scale = size / font.BaseSize;
+        var pad = (float)font.GlyphPadding;
+        var rec = font.Recs[index];
+        var g = font.Glyphs[index];
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dst = new Rectangle(x + g.OffsetX * scale - pad * scale, y + g.OffsetY * scale - pad * scale, src.Width * scale, src.Height * scale);
+        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+    }
+
+    RlTexture Gpu(Texture2D texture, out bool flipped)
+    {
+        flipped = false;
+        if (texture is RenderTexture rt && targets.TryGetValue(rt, out var target))
+        {
+            flipped = true;
+            return target.Texture;
+        }
+        if (textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
+            return entry.Gpu;
+        if (entry.Gpu.Id != 0 && texture.Encoded == null && texture.Pixels != null && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        {
+            fixed (Color* p = texture.Pixels)
+                Raylib.UpdateTexture(entry.Gpu, p);
+            textures[texture] = (entry.Gpu, texture.Version);
+            return entry.Gpu;
+        }
+        if (entry.Gpu.Id != 0)
+            Raylib.UnloadTexture(entry.Gpu);
+        RlTexture gpu;
+        if (texture.Encoded != null)
+        {
+            var image = Raylib.LoadImageFromMemory(".png", texture.Encoded);
+            gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        else
+        {
+            var pixels = texture.Pixels ?? new Color[texture.Width * texture.Height];
+            fixed (Color* p = pixels)
+            {
+                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        Raylib.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        textures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    /// <summary>Releases GPU copies of textures that were disposed.</summary>
+    public void Collect()
+    {
+        foreach (var t in textures.Keys.Where(t => t.IsDisposed).ToList())
+        {
+            Raylib.UnloadTexture(textures[t].Gpu);
+            textures.Remove(t);
+        }
+        foreach (var t in targets.Keys.Where(t => t.IsDisposed).ToList())
+        {
+            Raylib.UnloadRenderTexture(targets[t]);
+            targets.Remove(t);
+        }
+    }
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint)
+    {
+        if (texture.IsDisposed)
+            return;
+        var gpu = Gpu(texture, out var flipped);
+        // A negative source size mirrors; Raylib flips on a negative width or height from the given corner.
+        var sx = source.Width < 0 ? source.X + source.Width : source.X;
+        var sy = source.Height < 0 ? source.Y + source.Height : source.Y;
+        var src = new Rectangle(sx, sy, source.Width, source.Height);
+        if (flipped)
+            src = new Rectangle(sx, texture.Height - sy - MathF.Abs(source.Height), source.Width, -source.Height);
+        Raylib.DrawTexturePro(gpu, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, C(tint));
+    }
+
+    public void DrawNineSlice(Texture2D texture, Rect source, Vector4 border, Rect dest, Color tint, float borderScale = 1f)
+    {
+        if (texture.IsDisposed)
+            return;
+        float l = border.X, b = border.Y, r = border.Z, t = border.W;
+        // Corners shrink together when the destination is smaller than the borders.
+        var sx = MathF.Min(borderScale, (l + r) * borderScale > dest.Width && l + r > 0 ? dest.Width / (l + r) : borderScale);
+        var sy = MathF.Min(borderScale, (t + b) * borderScale > dest.Height && t + b > 0 ? dest.Height / (t + b) : borderScale);
+        float[] srcX = [source.X, source.X + l, source.XMax - r, source.XMax];
+        float[] srcY = [source.Y, source.Y + t, source.YMax - b, source.YMax];
+        float[] dstX = [dest.X, dest.X + l * sx, dest.XMax - r * sx, dest.XMax];
+        float[] dstY = [dest.Y, dest.Y + t * sy, dest.YMax - b * sy, dest.YMax];
+        for (var j = 0; j < 3; j++)
+            for (var i = 0; i < 3; i++)
+            {
+                if (dstX[i + 1] - dstX[i] <= 0 || dstY[j + 1] - dstY[j] <= 0 || srcX[i + 1] - srcX[i] <= 0 || srcY[j + 1] - srcY[j] <= 0)
+                    continue;
+                DrawTexture(texture, Rect.MinMax(srcX[i], srcY[j], srcX[i + 1], srcY[j + 1]), Rect.MinMax(dstX[i], dstY[j], dstX[i + 1], dstY[j + 1]), tint);
+            }
+    }
+
+    public void DrawMesh(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, Texture2D? texture)
+    {
+        var flipped = false;
+        var id = texture is { IsDisposed: false } ? Gpu(texture, out flipped).Id : Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            var a = vertices[indices[i]];
+            var b = vertices[indices[i + 1]];
+            var c = vertices[indices[i + 2]];
+            if (Cross(a.Position, b.Position, c.Position) > 0)
+                (b, c) = (c, b);
+            Emit(a, flipped);
+            Emit(b, flipped);
+            Emit(c, flipped);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Emit(in Vertex v, bool flipped)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.UV.X, flipped ? 1 - v.UV.Y : v.UV.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    public void PushClip(Rect rect)
+    {
+        var r = clips.Count > 0 ? clips[^1].Intersect(rect) : rect;
+        clips.Add(r);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+            return;
+        clips.RemoveAt(clips.Count - 1);
+        ApplyClip();
+    }
+
+    void ApplyClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var r = clips[^1];
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+    }
+
+    public void PushTransform(Matrix3x2 m)
+    {
+        Rlgl.PushMatrix();
+        float* f = stackalloc float[16] { m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1 };
+        Rlgl.MultMatrixf(f);
+        transformDepth++;
+    }
+
+    public void PopTransform()
+    {
+        if (transformDepth == 0)
+            return;
+        Rlgl.PopMatrix();
+        transformDepth--;
+    }
+
+    public void CaptureScreen(Texture2D target, int blurRadius)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageResize(ref image, target.Width, target.Height);
+            if (blurRadius > 0)
+                Raylib.ImageBlurGaussian(ref image, blurRadius);
+            var pixels = new ReadOnlySpan<Color>(image.Data, target.Width * target.Height);
+            target.SetPixels(pixels);
+            target.Apply();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void BeginTarget(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!targets.TryGetValue(target, out var rt))
+        {
+            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            targets[target] = rt;
+        }
+        currentTarget = target;
+        Raylib.BeginTextureMode(rt);
+    }
+
+    public void EndTarget()
+    {
+        if (currentTarget == null)
+            return;
+        Raylib.EndTextureMode();
+        currentTarget = null;
+    }
 
     public void Dispose()
     {
+        UI.GUIUtility.ClipboardGet = null;
+        UI.GUIUtility.ClipboardSet = null;
+        UI.GUIUtility.ScrollWheel = null;
         UnloadAtlases();
-        if (ownsFont)
-            Raylib.UnloadFont(font);
-        ownsFont = false;
+        foreach (var (gpu, _) in textures.Values)
+            Raylib.UnloadTexture(gpu);
+        textures.Clear();
+        foreach (var rt in targets.Values)
+            Raylib.UnloadRenderTexture(rt);
+        targets.Clear();
+        if (ownsFonts)
+            fonts.Dispose();
     }
 }

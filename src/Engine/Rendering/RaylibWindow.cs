@@ -8,10 +8,17 @@ public sealed class RaylibWindow : IDisposable
     bool open;
 
     /// <summary>Opens a resizable window; false when no window could be made (no display).</summary>
-    public bool Open(int width, int height, string title, int targetFps)
+    public bool Open(int width, int height, string title, int targetFps, bool multisample = true)
     {
+        // Raylib crashes instead of failing when X11/Wayland has no display to connect to.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (multisample)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             return false;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Particles;
 using R3;
 
 namespace Game.Core;
@@ -25,10 +26,22 @@ public class ParticleController : Behaviour
     public event Action? OnEnd;
 
     /// <summary>
-    /// The lifetime of this enabling. Without a set duration the effect has none of its own and lives until its
+    /// The set duration when above 0; otherwise the duration of the object's own particle system, or without one the
+    /// longest of its children's, so that the whole effect plays out. With none of these the effect lives until its
     /// owner ends it.
     /// </summary>
-    protected virtual float Lifetime => forceDuration;
+    private float Lifetime
+    {
+        get
+        {
+            if (forceDuration > 0)
+                return forceDuration;
+            if (GetComponent<ParticleSystem>() is { } own)
+                return own.main.duration;
+            var children = GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+            return children.Length == 0 ? 0 : children.Max(static system => system.main.duration);
+        }
+    }
 
     protected override void OnEnable()
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Timeline;
 using R3;
 
 namespace Game.Core;
@@ -12,6 +13,16 @@ public static class SubjectExtensions
         subject.OnNext(onNext);
         subject.OnCompleted();
         subject.Dispose();
+    }
+
+    /// <summary>Emits <paramref name="onNext"/> and completes the subject, which keeps the value for late subscribers; nothing when it has completed already.</summary>
+    public static void Done<T>(this AsyncSubject<T> subject, T onNext)
+    {
+        ArgumentNullException.ThrowIfNull(subject);
+        if (subject.IsCompleted)
+            return;
+        subject.OnNext(onNext);
+        subject.OnCompleted(Result.Success);
     }
 
     /// <summary>Shares <paramref name="source"/> through one subscription, connected at once and never ended.</summary>
@@ -33,4 +44,16 @@ public sealed class WaitForSecondsContainsBackGround(float time) : CustomYieldIn
     public readonly DateTime completion = DeviceClock.Now.AddSeconds(time);
 
     public override bool keepWaiting => completion > DeviceClock.Now;
+}
+
+public static class IEnumeratorExtensions
+{
+    /// <summary>A routine that plays the director and waits, a frame at a time, until it no longer plays.</summary>
+    public static System.Collections.IEnumerator PlayAsync(this PlayableDirector self)
+    {
+        ArgumentNullException.ThrowIfNull(self);
+        self.Play();
+        while (self.state == PlayState.Playing)
+            yield return null;
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using Newtonsoft.Json;
 using R3;
 
@@ -13,6 +15,39 @@ public static class GameObjectExtensions
 
 public static class GameObjectUtil
 {
+    /// <summary>
+    /// Scales red, green and blue of every UI graphic of <paramref name="targetObject"/> and its children (inactive ones
+    /// included) by <paramref name="percentage"/> (a fraction: 0.5 halves them); alpha stays. With a map, each graphic's
+    /// colour is recorded first, and a graphic whose colour already differs from its record (it is dimmed) stops the
+    /// whole call, so dimming twice changes nothing.
+    /// </summary>
+    public static void LowerLightnessOfGameObject(Dictionary<Graphic, Color>? defaultColors, GameObject targetObject, float percentage)
+    {
+        ArgumentNullException.ThrowIfNull(targetObject);
+        foreach (var graphic in targetObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            if (defaultColors is not null)
+            {
+                var recorded = defaultColors.TryAdd(graphic, graphic.color) ? graphic.color : defaultColors[graphic];
+                if (recorded != graphic.color)
+                    return;
+            }
+            graphic.color = graphic.color.Scale(percentage);
+        }
+    }
+
+    /// <summary>Puts every recorded graphic that still exists back to its recorded colour; the map is kept.</summary>
+    public static void ResetLightnessOfGameObject(Dictionary<Graphic, Color>? defaultColors)
+    {
+        if (defaultColors is null)
+            return;
+        foreach (var (graphic, color) in defaultColors)
+        {
+            if (graphic)
+                graphic.color = color;
+        }
+    }
+
     /// <summary>Destroys, at the end of the frame, each direct child for which <paramref name="match"/> holds (all when null).</summary>
     public static void DestroyChildObject(Transform parentTrans, Func<Transform, bool>? match = null)
     {

@@ -100,9 +100,9 @@ public static partial class StringExtensions
         LowerUpper().Replace(self, static m => $"{m.Value[0]}_{m.Value[1]}").ToLowerInvariant();
 
     /// <summary>Shortens a name for list cells: 12+ characters to 10 and "…" in English, 7+ to 5 and "…" otherwise.</summary>
-    public static string Simplify(this string self, bool english)
+    public static string Simplify(this string self, GameLanguage language)
     {
-        var (longest, kept) = english ? (12, 10) : (7, 5);
+        var (longest, kept) = language == GameLanguage.English ? (12, 10) : (7, 5);
         return self.Length >= longest ? self[..kept] + "…" : self;
     }
 
@@ -151,14 +151,14 @@ public static partial class StringExtensions
     /// <paramref name="timezone"/> whole hours, or the device's full offset when it is <paramref name="noZone"/>.
     /// Six digits that are no time of day fail the whole call with a format error.
     /// </summary>
-    public static string ReplaceTimeZoneForTime(this string self, int timezone, TimeSpan deviceUtcOffset, bool japanese,
+    public static string ReplaceTimeZoneForTime(this string self, int timezone, TimeSpan deviceUtcOffset, GameLanguage language,
         int noZone = -99, int jstHours = 9)
     {
         var matches = TimeMarker().Matches(self);
         if (matches.Count == 0)
             return self;
         var offset = timezone == noZone ? deviceUtcOffset : TimeSpan.FromHours(timezone);
-        var culture = CultureInfo.GetCultureInfo(japanese ? "ja-JP" : "en-US");
+        var culture = CultureInfo.GetCultureInfo(language == GameLanguage.Japanese ? "ja-JP" : "en-US");
         var replacements = new List<(string Marker, string Time)>(matches.Count);
         foreach (Match match in matches)
         {

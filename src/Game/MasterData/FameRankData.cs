@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Rendering;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;
@@ -28,7 +29,7 @@ public sealed class FameRankAssetInfo
     public IconSource IconSource => IconSource.Content("cmn/UI/HonorBadgeIcon/" + IconPath + ".png");
 
     /// <summary>Loads the rank's badge and hands it to the callback (null when the load failed).</summary>
-    public IEnumerator IconImage(Action<object?>? callback) => IconLoader.Load(IconSource, callback);
+    public IEnumerator IconImage(Action<Sprite?>? callback) => IconLoader.Load(IconSource, callback);
 }
 
 /// <summary>One fame rank; its key is the rank number the game server sends.</summary>

@@ -1,4 +1,7 @@
 using System.Collections;
+using Engine.Content;
+using Engine.Rendering;
+using Engine.UI;
 using CoreLoader = Game.Core.Loader;
 
 namespace Game.MasterData;
@@ -55,17 +58,11 @@ public static class IconLoader
     public const string DefaultFrameBGSprite = "icon_common_armes_reality_001";
     public const string DefaultFrameSprite = "icon_common_armes_reality_001f";
 
-    /// <summary>Takes the named sprite out of a loaded atlas; null when the atlas has none of that name.</summary>
-    public static Func<object, string, object?> SpriteOfAtlas { get; set; } = DefaultSpriteOfAtlas;
-
-    static object? DefaultSpriteOfAtlas(object atlas, string name) =>
-        atlas is IReadOnlyDictionary<string, object?> sprites ? sprites.GetValueOrDefault(name) : null;
-
     /// <summary>
     /// Runs on a component: yields the load it starts and hands the picture to the callback, or null when there is
     /// none or the load failed.
     /// </summary>
-    public static IEnumerator Load(IconSource source, Action<object?>? callback)
+    public static IEnumerator Load(IconSource source, Action<Sprite?>? callback)
     {
         ArgumentNullException.ThrowIfNull(source);
         switch (source.Kind)
@@ -75,17 +72,17 @@ public static class IconLoader
                 callback?.Invoke(null);
                 yield break;
             case IconSourceKind.BuiltinAtlas:
-                callback?.Invoke(FromAtlas(CoreLoader.Load(source.Path), source.Sprite));
+                callback?.Invoke(FromAtlas(CoreLoader.Load<SpriteAtlas>(source.Path), source.Sprite));
                 yield break;
             case IconSourceKind.ContentAtlas:
-                yield return CoreLoader.AddressablesLoadAsset<object>(source.Path, (atlas, failed) =>
+                yield return CoreLoader.AddressablesLoadAsset<SpriteAtlas>(source.Path, (atlas, failed) =>
                     callback?.Invoke(failed ? null : FromAtlas(atlas, source.Sprite)));
                 yield break;
             case IconSourceKind.Content:
-                yield return CoreLoader.AddressablesLoadAsset<object>(source.Path, (asset, failed) => callback?.Invoke(failed ? null : asset));
+                yield return CoreLoader.AddressablesLoadAsset<Sprite>(source.Path, (asset, failed) => callback?.Invoke(failed ? null : asset));
                 yield break;
             case IconSourceKind.LocalizedContent:
-                yield return CoreLoader.AddressablesLoadLocalizeAsset<object>(source.Path, (asset, failed) => callback?.Invoke(failed ? null : asset));
+                yield return CoreLoader.AddressablesLoadLocalizeAsset<Sprite>(source.Path, (asset, failed) => callback?.Invoke(failed ? null : asset));
                 yield break;
             default:
                 callback?.Invoke(null);
@@ -93,5 +90,24 @@ public static class IconLoader
         }
     }
 
-    static object? FromAtlas(object? atlas, string? sprite) => atlas == null || sprite == null ? null : SpriteOfAtlas(atlas, sprite);
+    /// <summary>
+    /// Hides the image's object while the picture loads; a picture that arrives is put into the image and the object
+    /// shown, otherwise it stays hidden. The callback then receives the picture, null included.
+    /// </summary>
+    public static IEnumerator LoadInto(IconSource source, Image image, Action<Sprite?>? callback)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        image.gameObject.SetActive(false);
+        return Load(source, sprite =>
+        {
+            if (sprite != null && image != null)
+            {
+                image.sprite = sprite;
+                image.gameObject.SetActive(true);
+            }
+            callback?.Invoke(sprite);
+        });
+    }
+
+    static Sprite? FromAtlas(SpriteAtlas? atlas, string? sprite) => sprite == null ? null : atlas?.GetSprite(sprite);
 }

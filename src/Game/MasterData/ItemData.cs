@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Core;
 using Newtonsoft.Json.Linq;
 
@@ -55,7 +57,7 @@ public sealed class ItemAssetInfo
     /// <summary>The image layer of an item icon: a fixed rarity-frame sprite, the same for every item.</summary>
     public IconSource ImageSource => IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, ImageSprite);
 
-    public IEnumerator ImageResource(Action<object?>? callback) => IconLoader.Load(ImageSource, callback);
+    public IEnumerator ImageResource(Action<Sprite?>? callback) => IconLoader.Load(ImageSource, callback);
 }
 
 /// <summary>One item type: its names, price, effect and icon.</summary>
@@ -77,13 +79,15 @@ public sealed class ItemData : IMasterData
     /// <summary>The item's own picture, the layer behind its icon.</summary>
     public IconSource FrameBGImageSource => IconSource.ContentAtlas(ItemIconAtlas, AssetInfo.ImageResorcePath ?? "");
 
-    public IEnumerator GetFrameBGImageResource(Action<object?>? callback) => IconLoader.Load(FrameBGImageSource, callback);
+    public IEnumerator GetFrameBGImageResource(Action<Sprite?>? callback) => IconLoader.Load(FrameBGImageSource, callback);
 
-    public static IEnumerator GetDefaultFrameBGImageResource(Action<object?>? callback) => IconLoader.Load(DefaultFrameBGImageSource, callback);
+    public IEnumerator GetFrameBGImageResource(Image image, Action<Sprite?>? callback) => IconLoader.LoadInto(FrameBGImageSource, image, callback);
 
-    public static IEnumerator GetFrameImageResource(Action<object?>? callback) => IconLoader.Load(FrameImageSource, callback);
+    public static IEnumerator GetDefaultFrameBGImageResource(Action<Sprite?>? callback) => IconLoader.Load(DefaultFrameBGImageSource, callback);
 
-    public static IEnumerator GetDefaultFrameImageResource(Action<object?>? callback) => IconLoader.Load(DefaultFrameImageSource, callback);
+    public static IEnumerator GetFrameImageResource(Action<Sprite?>? callback) => IconLoader.Load(FrameImageSource, callback);
+
+    public static IEnumerator GetDefaultFrameImageResource(Action<Sprite?>? callback) => IconLoader.Load(DefaultFrameImageSource, callback);
 
     public bool Parse(JToken? token) => ItemRows.Parse(token, row =>
     {

@@ -1,4 +1,6 @@
 using System.Collections;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Core;
 
 namespace Game.MasterData;
@@ -139,16 +141,31 @@ public sealed partial class QuestData
         _ => IconSource.None,
     };
 
-    public static IEnumerator GetIconImageResource(QuestRewardType type, int id, int value, Action<object?>? callback) =>
+    public static IEnumerator GetIconImageResource(QuestRewardType type, int id, int value, Action<Sprite?>? callback) =>
         IconLoader.Load(GetIconSource(type, id, value), callback);
 
-    public static IEnumerator GetIconImageResource(QuestRewardType type, Action<object?>? callback) => GetIconImageResource(type, 0, 0, callback);
+    public static IEnumerator GetIconImageResource(QuestRewardType type, Action<Sprite?>? callback) => GetIconImageResource(type, 0, 0, callback);
 
-    public static IEnumerator GetIconImageResource(QuestRewardType type, int id, Action<object?>? callback) => GetIconImageResource(type, id, 0, callback);
+    public static IEnumerator GetIconImageResource(QuestRewardType type, int id, Action<Sprite?>? callback) => GetIconImageResource(type, id, 0, callback);
 
-    public static IEnumerator GetIconImageFrameBGResource(QuestRewardType type, int id, Action<object?>? callback) =>
+    public static IEnumerator GetIconImageFrameBGResource(QuestRewardType type, int id, Action<Sprite?>? callback) =>
         IconLoader.Load(GetIconFrameBGSource(type, id), callback);
 
-    public static IEnumerator GetIconImageFrameResource(QuestRewardType type, int id, Action<object?>? callback) =>
+    public static IEnumerator GetIconImageFrameResource(QuestRewardType type, int id, Action<Sprite?>? callback) =>
         IconLoader.Load(GetIconFrameSource(type, id), callback);
+
+    public static IEnumerator GetIconImageResource(QuestRewardType type, int id, int value, Image image, Action<Sprite?>? callback) =>
+        IconLoader.LoadInto(GetIconSource(type, id, value), image, callback);
+
+    public static IEnumerator GetIconImageResource(QuestRewardType type, Image image, Action<Sprite?>? callback) =>
+        GetIconImageResource(type, 0, 0, image, callback);
+
+    public static IEnumerator GetIconImageResource(QuestRewardType type, int id, Image image, Action<Sprite?>? callback) =>
+        GetIconImageResource(type, id, 0, image, callback);
+
+    public static IEnumerator GetIconImageFrameBGResource(QuestRewardType type, int id, Image image, Action<Sprite?>? callback) =>
+        IconLoader.LoadInto(GetIconFrameBGSource(type, id), image, callback);
+
+    public static IEnumerator GetIconImageFrameResource(QuestRewardType type, int id, Image image, Action<Sprite?>? callback) =>
+        IconLoader.LoadInto(GetIconFrameSource(type, id), image, callback);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Rendering;
 using Game.Core;
 using Newtonsoft.Json.Linq;
 
@@ -69,7 +70,7 @@ public sealed class SoldierSkinData : IMasterData
     public static string IconAddress(string assetName) => string.Format(CultureInfo.InvariantCulture, IconPathBase, assetName);
 
     /// <summary>Loads the soldier icon of a skin and hands it to the callback (null when there is none or the load failed).</summary>
-    public static IEnumerator ImageResource(int id, Action<object?>? callback) => IconLoader.Load(GetIconSource(id), callback);
+    public static IEnumerator ImageResource(int id, Action<Sprite?>? callback) => IconLoader.Load(GetIconSource(id), callback);
 }
 
 /// <summary>One hero deck preset slot and the price of unlocking it.</summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using Engine.Rendering;
+using Engine.UI;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;
@@ -39,12 +41,13 @@ public sealed class TreasureAssetInfo
     public IconSource BannerImageSource =>
         BannerImageResorcePath == NoBanner ? IconSource.None : IconSource.LocalizedContent("UI/EventBanner/" + BannerImageResorcePath + ".png");
 
-    public IEnumerator ImageResource(Action<object?>? callback) => IconLoader.Load(ImageSource, callback);
+    public IEnumerator ImageResource(Action<Sprite?>? callback) => IconLoader.Load(ImageSource, callback);
 
-    public IEnumerator BigImageResource(Action<object?>? callback) => IconLoader.Load(BigImageSource, callback);
+    /// <summary>Loads the large picture into the image, hidden while it loads.</summary>
+    public IEnumerator BigImageResource(Image image) => IconLoader.LoadInto(BigImageSource, image, null);
 
     /// <summary>Loads the banner; for the banner "0" it ends without calling back.</summary>
-    public IEnumerator BannerImageResource(Action<object?>? callback)
+    public IEnumerator BannerImageResource(Action<Sprite?>? callback)
     {
         Engine.Debug.Log("TreasureAssetInfo/BannerImageResorcePath " + BannerImageResorcePath);
         return BannerImageResorcePath == NoBanner ? Enumerable.Empty<object>().GetEnumerator() : IconLoader.Load(BannerImageSource, callback);

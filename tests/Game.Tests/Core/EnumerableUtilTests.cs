@@ -58,3 +58,18 @@ public class EnumerableUtilTests
         Assert.Equal(distinct.ToList(), distinct.ToList());
     }
 }
+
+[Collection(EngineCollection.Name)]
+public class EnumerableDumpTests
+{
+    [Fact]
+    public void Dump_WritesOneInformationLine()
+    {
+        using var log = Engine.LogCapture.Start();
+        new object?[] { 1, null, "b" }.Dump();
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(Engine.LogType.Log, entry.Type);
+        Assert.Equal("========IEnumerableDump========\n1\n\nb\n========EndIEnumerableDump========", entry.Message);
+        Assert.Equal("self", Assert.Throws<ArgumentNullException>(() => ((int[])null!).Dump()).ParamName);
+    }
+}

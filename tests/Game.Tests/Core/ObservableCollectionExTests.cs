@@ -121,6 +121,22 @@ public class ObservableCollectionExTests
     }
 
     [Fact]
+    public void SetByIndex_MovesTheWatchFromTheOldElementToTheNewOne()
+    {
+        var collection = Collection((1, "a"));
+        var old = collection[0];
+        var replacement = new ReactiveProperty<TestRecord>(new TestRecord(2, "b"));
+        collection[0] = replacement;
+        var recorder = new Recorder(collection);
+
+        old.Value = new TestRecord(1, "x");
+        Assert.Empty(recorder.Events);
+
+        replacement.Value = new TestRecord(2, "y");
+        Assert.Same(replacement, Assert.Single(recorder.Single().NewItems!));
+    }
+
+    [Fact]
     public void ElementHeldTwice_KeepsReportingUntilItsLastOccurrenceGoes()
     {
         var collection = Collection((1, "a"));

@@ -93,12 +93,13 @@ public class StringExtensionsTests
     }
 
     [Theory]
-    [InlineData("ABCDEFGHIJK", true, "ABCDEFGHIJK")]
-    [InlineData("ABCDEFGHIJKL", true, "ABCDEFGHIJ…")]
-    [InlineData("あいうえおか", false, "あいうえおか")]
-    [InlineData("あいうえおかき", false, "あいうえお…")]
-    public void Simplify_ShortensLongNames(string name, bool english, string expected) =>
-        Assert.Equal(expected, name.Simplify(english));
+    [InlineData("ABCDEFGHIJK", GameLanguage.English, "ABCDEFGHIJK")]
+    [InlineData("ABCDEFGHIJKL", GameLanguage.English, "ABCDEFGHIJ…")]
+    [InlineData("あいうえおか", GameLanguage.Japanese, "あいうえおか")]
+    [InlineData("あいうえおかき", GameLanguage.Japanese, "あいうえお…")]
+    [InlineData("ABCDEFG", GameLanguage.None, "ABCDE…")]
+    public void Simplify_ShortensLongNames(string name, GameLanguage language, string expected) =>
+        Assert.Equal(expected, name.Simplify(language));
 
     [Fact]
     public void DigitWidth()

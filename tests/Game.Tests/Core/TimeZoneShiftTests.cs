@@ -1,7 +1,9 @@
+using Engine;
 using Game.Core;
 
 namespace Game.Tests.Core;
 
+[Collection(EngineCollection.Name)]
 public class TimeZoneShiftTests
 {
     private const string Marker = "Opens at {TIME: 210000}.";
@@ -17,22 +19,24 @@ public class TimeZoneShiftTests
     [InlineData(14, 0, "Opens at 02:00.")]
     public void ShiftsJapanTimeIntoThePlayersZone(int timezone, int deviceOffsetMinutes, string expected)
     {
-        Assert.Equal(expected, Marker.ReplaceTimeZoneForTime(timezone, TimeSpan.FromMinutes(deviceOffsetMinutes), japanese: false));
-        Assert.Equal(expected, Marker.ReplaceTimeZoneForTime(timezone, TimeSpan.FromMinutes(deviceOffsetMinutes), japanese: true));
+        Assert.Equal(expected, Marker.ReplaceTimeZoneForTime(timezone, TimeSpan.FromMinutes(deviceOffsetMinutes), GameLanguage.English));
+        Assert.Equal(expected, Marker.ReplaceTimeZoneForTime(timezone, TimeSpan.FromMinutes(deviceOffsetMinutes), GameLanguage.Japanese));
     }
 
     [Fact]
-    public void HalfHourDevice_ShowsTheMinutes()
+    public void HalfHourDevice_ShowsTheMinutes_AndEachMarkerLogsItsDigits()
     {
-        Assert.Equal("08:30", "{TIME: 120000}".ReplaceTimeZoneForTime(-99, TimeSpan.FromHours(5.5), japanese: false));
+        using var log = LogCapture.Start();
+        Assert.Equal("08:30", "{TIME: 120000}".ReplaceTimeZoneForTime(-99, TimeSpan.FromHours(5.5), GameLanguage.English));
+        Assert.Equal([(LogType.Log, "120000")], log.Entries.Select(e => (e.Type, e.Message)));
     }
 
     [Fact]
     public void EveryMarkerIsRewritten_AndTextWithoutTheBlankIsLeftAlone()
     {
         Assert.Equal("09:15-09:15 then 00:00",
-            "{TIME: 091500}-{TIME: 091500} then {TIME: 000000}".ReplaceTimeZoneForTime(9, TimeSpan.Zero, false));
-        Assert.Equal("{TIME:210000}", "{TIME:210000}".ReplaceTimeZoneForTime(0, TimeSpan.Zero, false));
+            "{TIME: 091500}-{TIME: 091500} then {TIME: 000000}".ReplaceTimeZoneForTime(9, TimeSpan.Zero, GameLanguage.English));
+        Assert.Equal("{TIME:210000}", "{TIME:210000}".ReplaceTimeZoneForTime(0, TimeSpan.Zero, GameLanguage.English));
     }
 
     [Theory]
@@ -41,6 +45,6 @@ public class TimeZoneShiftTests
     [InlineData("ok {TIME: 100000} bad {TIME: 999999}")]
     public void InvalidTimeOfDay_FailsTheWholeCall(string text)
     {
-        Assert.Throws<FormatException>(() => text.ReplaceTimeZoneForTime(9, TimeSpan.Zero, false));
+        Assert.Throws<FormatException>(() => text.ReplaceTimeZoneForTime(9, TimeSpan.Zero, GameLanguage.English));
     }
 }

@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Content;
+using EngineSprite = Engine.Rendering.Sprite;
 using Game.MasterData;
 using Store = Game.MasterData.MasterData;
 
@@ -68,7 +70,7 @@ public sealed class RewardVocabularyTests : IDisposable
             { QuestRewardType.Equip, 1, 0, IconSourceKind.MissingRow, "", null },
             { QuestRewardType.Hero, 1, 0, IconSourceKind.MissingRow, "", null },
             { QuestRewardType.UnlockHero, 1, 0, IconSourceKind.MissingRow, "", null },
-            { QuestRewardType.Treasure, 2, 0, IconSourceKind.MissingRow, "", null },
+            { QuestRewardType.Treasure, 9, 0, IconSourceKind.MissingRow, "", null },
             { QuestRewardType.AvatarParts, 1, 0, IconSourceKind.MissingRow, "", null },
             // the default skin has no row of its own need; an unknown skin has no icon at all
             { QuestRewardType.SoldierCustomSkin, 0, 0, IconSourceKind.Content, "cmn/UI/SoldierIcon/icon_CH0000_default_blue.png", null },
@@ -217,12 +219,14 @@ public sealed class RewardVocabularyTests : IDisposable
         Assert.Equal("missing:True", steps[^1]);
 
         // a content address that no catalogue knows: the load fails and the callback still gets null
-        object? got = "unset";
+        EngineSprite? got = Named("unset");
         using var log = new LogCapture();
         await Routines.RunAsync(QuestData.GetIconImageResource(QuestRewardType.JumpBar, sprite => got = sprite));
         Assert.Null(got);
         Assert.Contains(log.Of(LogType.Error), m => m.Contains("cmn/UI/Common/icon_item_bar.png", StringComparison.Ordinal));
     }
+
+    static EngineSprite Named(string name) => new() { Name = name };
 
     /// <summary>Content whose loads finish at once with the asset of the address.</summary>
     sealed class InstantContent(Dictionary<string, object?> assets) : Game.Core.IContentSystem
@@ -249,24 +253,46 @@ public sealed class RewardVocabularyTests : IDisposable
         Game.Core.Loader.Settings = Game.Core.Loader.Settings with
         {
             LanguageFolder = () => "ja",
-            Builtin = new Builtins(new() { [Common] = new Dictionary<string, object?> { ["image_cmn_medal_02"] = "medal 2" } }),
+            Builtin = new Builtins(new() { [Common] = new SpriteAtlas("common", [Named("image_cmn_medal_02")]) }),
             Content = new InstantContent(new()
             {
-                ["cmn/UI/SpriteAtlas/HeroIcon_SpriteAtlas.spriteatlas"] = new Dictionary<string, object?> { ["heroicon_3020070_03"] = "swordsman 3" },
-                ["ja/UI/ChestIconS/chest_s_gold.png"] = "golden chest",
+                ["cmn/UI/SpriteAtlas/HeroIcon_SpriteAtlas.spriteatlas"] = new SpriteAtlas("heroes", [Named("heroicon_3020070_03")]),
+                ["ja/UI/ChestIconS/chest_s_gold.png"] = Named("golden chest"),
             }),
         };
-        async Task<object?> Icon(QuestRewardType type, int id, int value)
+        async Task<string?> Icon(QuestRewardType type, int id, int value)
         {
-            object? got = "unset";
-            await Routines.RunAsync(QuestData.GetIconImageResource(type, id, value, sprite => got = sprite));
+            string? got = "unset";
+            await Routines.RunAsync(QuestData.GetIconImageResource(type, id, value, sprite => got = sprite?.Name));
             return got;
         }
-        Assert.Equal("medal 2", await Icon(QuestRewardType.Raidmedal_02, 0, 0));
+        Assert.Equal("image_cmn_medal_02", await Icon(QuestRewardType.Raidmedal_02, 0, 0));
         Assert.Null(await Icon(QuestRewardType.Raidmedal_01, 0, 0));
-        Assert.Equal("swordsman 3", await Icon(QuestRewardType.Hero, 3020070, 3));
+        Assert.Equal("heroicon_3020070_03", await Icon(QuestRewardType.Hero, 3020070, 3));
         Assert.Null(await Icon(QuestRewardType.Hero, 3020070, 4));
         Assert.Equal("golden chest", await Icon(QuestRewardType.Treasure, 400, 0));
         Assert.Null(await Icon(QuestRewardType.Treasure, 300, 0));
+    }
+
+    [Fact]
+    public async Task TheImageFormShowsTheImageOnlyWhenAPictureArrives()
+    {
+        using var runtime = new EngineRuntime();
+        Game.Core.Loader.Settings = Game.Core.Loader.Settings with
+        {
+            Builtin = new Builtins(new() { [Common] = new SpriteAtlas("common", [Named("image_cmn_luckIcon_fix")]) }),
+        };
+        var image = new GameObject("Icon").AddComponent<Engine.UI.Image>();
+        var calls = new List<string?>();
+        await Routines.RunAsync(QuestData.GetIconImageResource(QuestRewardType.Luck, image, sprite => calls.Add(sprite?.Name)));
+        Assert.True(image.gameObject.activeSelf);
+        Assert.Equal("image_cmn_luckIcon_fix", image.sprite?.Name);
+
+        await Routines.RunAsync(QuestData.GetIconImageResource(QuestRewardType.GoldCoin, image, sprite => calls.Add(sprite?.Name)));
+        Assert.False(image.gameObject.activeSelf);
+        Assert.Equal("image_cmn_luckIcon_fix", image.sprite?.Name);
+        await Routines.RunAsync(QuestData.GetIconImageFrameResource(QuestRewardType.Equip, 4001010, image, sprite => calls.Add(sprite?.Name)));
+        Assert.False(image.gameObject.activeSelf);
+        Assert.Equal(["image_cmn_luckIcon_fix", null, null], calls);
     }
 }

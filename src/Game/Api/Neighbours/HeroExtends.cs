@@ -1,11 +1,25 @@
 using Engine;
 using Game.Core;
+using Game.MasterData;
 using static Game.Api.ResponseData;
 
 namespace Game.Api;
 
 /// <summary>One ability master row as the ability sums need it.</summary>
-public sealed record AbilityRow(bool IsCommon, int EffectType, int EffectTypeValue, float Value1, float Value2, float Value3, int Might);
+public sealed record AbilityRow(bool IsCommon, int EffectType, int EffectTypeValue, float Value1, float Value2, float Value3, int Might)
+{
+    /// <summary>The loaded ability table's row of the group at the level, or null.</summary>
+    public static AbilityRow? FromMasterData(int group, int level)
+    {
+        if (MasterData.MasterData.GetMasterData<HeroAbilityData>().Get(group, level) is not { } row)
+            return null;
+        var p = row.Parameter;
+        return new AbilityRow(row.BaseInfo.Type == HeroAbilityType.Common, (int)p.EffectType, p.EffectTypeValue,
+            Value(p.Value, 0), Value(p.Value, 1), Value(p.Value, 2), row.BaseInfo.Might);
+    }
+
+    static float Value(List<float> values, int i) => i < values.Count ? values[i] : 0;
+}
 
 /// <summary>
 /// The master-data side of the hero calculations, installed by the hero roster at start-up: the ability row of a
@@ -24,7 +38,7 @@ public interface IHeroMaster
 public static class HeroExtends
 {
     /// <summary>The effect type of the simple-equipment ability.</summary>
-    public const int SimpleEquipmentEffectType = 13;
+    public const int SimpleEquipmentEffectType = (int)HeroAbilityEffectType.SimpleEquipment;
 
     /// <summary>The installed master-data side; without one only the equipment count is derived.</summary>
     public static IHeroMaster? Master { get; set; }

@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.MasterData;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -275,8 +276,8 @@ public static partial class ResponseData
 /// <summary>The account record: each known key when present; a title of 0 becomes the default title.</summary>
 public sealed class UserConverter : RecordConverter<ResponseData.User>
 {
-    /// <summary>The default title (the common table's row for it), installed by the master data; 0 leaves the title as read.</summary>
-    public static Func<int> DefaultPlayerTitleId { get; set; } = () => 0;
+    /// <summary>The default title: value 1 of the common table's default-title row (0 without the table).</summary>
+    public static Func<int> DefaultPlayerTitleId { get; set; } = () => CommonDataID.DefaultPlayerTitleId.GetValue1();
 
     public override ResponseData.User Read(JObject obj)
     {
