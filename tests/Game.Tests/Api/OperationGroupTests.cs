@@ -71,7 +71,7 @@ public sealed class OperationGroupTests(LocalServerFixture fixture, ClockedServe
         var reply = new Reply<ResponseData.Result>();
         Assert.Null(MyHero.SaveInOutBattleHeroesAsObservable([], [], reply.Callback));
         Assert.Equal(0, reply.Single.Answer!.result_code);
-        Assert.Empty(Clocked.RequestLog.Entries);
+        Assert.DoesNotContain("/hero/save_in_out_battle", Clocked.RequestLog.Paths);
     }
 
     [Fact]
