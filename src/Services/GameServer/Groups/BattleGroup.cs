@@ -19,6 +19,9 @@ public sealed class BattleGroup : IOperationGroup
     public const int WinFame = 10;
     public const int LoseFame = 5;
 
+    /// <summary>The game play type of unlimited battles.</summary>
+    public const int UnlimitedType = 8;
+
     public SchemaArea Schema { get; } = new("battle",
     [
         """
@@ -36,6 +39,8 @@ public sealed class BattleGroup : IOperationGroup
             PRIMARY KEY (battle_id, player_id)
         )
         """,
+        "ALTER TABLE battle_ends ADD COLUMN encampment INTEGER NOT NULL DEFAULT 0",
+        "ALTER TABLE battle_ends ADD COLUMN obtained_encampment INTEGER NOT NULL DEFAULT 0",
     ]);
 
     public void Register(OperationRegistry operations)
@@ -119,14 +124,16 @@ public sealed class BattleGroup : IOperationGroup
             return GameAnswer.Fail(ErrorSetEndResult);
         var owned = used.Where(h => Holdings.OwnsHero(request.Store, player, h)).Distinct().ToList();
         var (golds, fame, treasureId) = Grant(request, result);
+        var type = Convert.ToInt32(request.Store.Scalar("SELECT game_play_type FROM battles WHERE id = $battleId", new { battleId }), System.Globalization.CultureInfo.InvariantCulture);
+        var (encampment, obtained) = type == UnlimitedType ? UnlimitedBattleGroup.RecordResult(request, IsWin(result), IsLoss(result)) : (0, 0);
         request.Store.Execute(
             """
             INSERT INTO battle_ends (battle_id, player_id, result_type, player_unit_num, opponent_unit_num, player_fort_num, opponent_fort_num,
-                used_heroes, treasure_id, get_golds, get_fame, ended_at)
-            VALUES ($battleId, $player, $result, $p, $o, $pf, $of, $used, $treasureId, $golds, $fame, $now)
+                used_heroes, treasure_id, get_golds, get_fame, ended_at, encampment, obtained_encampment)
+            VALUES ($battleId, $player, $result, $p, $o, $pf, $of, $used, $treasureId, $golds, $fame, $now, $encampment, $obtained)
             """,
             new { battleId, player, result, p = counts.P, o = counts.O, pf = counts.PF, of = counts.OF,
-                used = System.Text.Json.JsonSerializer.Serialize(owned), treasureId, golds, fame, now = request.Now });
+                used = System.Text.Json.JsonSerializer.Serialize(owned), treasureId, golds, fame, now = request.Now, encampment, obtained });
         if (IsWin(result))
             BarGroup.OpenVisit(request, battleId);
         return GameAnswer.Ok(new { is_end = true, is_raid = 0 });
@@ -188,6 +195,7 @@ public sealed class BattleGroup : IOperationGroup
             Result = r.Int32("result_type"), P = r.Int32("player_unit_num"), O = r.Int32("opponent_unit_num"),
             PF = r.Int32("player_fort_num"), OF = r.Int32("opponent_fort_num"), Used = r.Text("used_heroes"),
             Treasure = r.Int64("treasure_id"), Golds = r.Int32("get_golds"), Fame = r.Int32("get_fame"),
+            Encampment = r.Int32("encampment"), Obtained = r.Int32("obtained_encampment"),
         });
         if (end is null)
             return request.Store.Scalar("SELECT 1 FROM battles WHERE id = $battleId AND player_id = $player", new { battleId, player }) is null
@@ -221,8 +229,8 @@ public sealed class BattleGroup : IOperationGroup
             ["fishing_motivation_point"] = p.FishingMotivationPoint,
             ["current_scene"] = p.CurrentScene,
             ["heroes"] = new JsonObject { ["heroes"] = heroes },
-            ["encampment"] = 0,
-            ["obtained_encampment"] = 0,
+            ["encampment"] = end.Encampment,
+            ["obtained_encampment"] = end.Obtained,
         };
         if (end.Treasure > 0 && TreasureJson(request.Store, player, end.Treasure) is { } treasure)
             answer["treasure"] = treasure;
