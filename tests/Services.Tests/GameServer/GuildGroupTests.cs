@@ -223,3 +223,31 @@ public class GuildGroupTests : OperationsTestBase
         Assert.Equal([guildId], await Find(("guild_name", "Iron"), ("member_num_min", "2"), ("member_num_max", "-1")));
     }
 }
+
+public class GuildChatLogTests : OperationsTestBase
+{
+    [Fact]
+    public async Task The_chat_directory_names_the_current_guild_and_forwarded_messages_join_its_log()
+    {
+        var leader = Player();
+        SetDominion(leader, 5);
+        var guild = await Ok(leader, "/guild/create", ("name", "Iron Fort"), ("language", "2"), ("policy", "1"), ("condition", "1"),
+            ("approval_system", "1"), ("comment", ""));
+        var token = guild["token"]!.GetValue<string>();
+        var outsider = Player();
+        var directory = new Services.Chat.GuildChatDirectory();
+        var account = Read(s => directory.Find(s, Id(leader)))!;
+        Assert.Equal((Long(guild, "id"), token), ((long)account.Guild!.Id, account.Guild.Token));
+        Assert.Null(Read(s => directory.Find(s, Id(outsider)))!.Guild);
+        Assert.Null(Read(s => directory.Find(s, 999_999)));
+
+        var forwarder = new Services.Chat.GuildChatForwarder(services.Host.Store, services.Clock);
+        await forwarder.ForwardAsync("guild_chat_" + token, account, """{"message_type":0,"sender_id":77,"message":"hello","send_date":"x"}""", default);
+        await forwarder.ForwardAsync("guild_chat_OTHER", account, """{"message_type":0,"message":"elsewhere"}""", default);
+        var log = (await Ok(leader, "/chat/log", ("target_type", "2"), ("target_id", Long(guild, "id").ToString(System.Globalization.CultureInfo.InvariantCulture))))
+            ["messages"]!.AsArray();
+        var message = Assert.Single(log);
+        Assert.Equal(("hello", Id(leader)), (message!["message"]!.GetValue<string>(), Long(message, "sender_id")));
+        Assert.True(Long(message, "id") > 0);
+    }
+}
