@@ -8,31 +8,8 @@ using static Game.Api.ResponseData;
 
 namespace Game.Tests.Api;
 
-public sealed class AreaFishingMatchingStateTests(LocalServerFixture fixture) : ApiTest(fixture)
+public sealed class AreaFishingMatchingStateTests(LocalServerFixture fixture) : ServerStateTest(fixture)
 {
-    long player;
-
-    void Seed(Action<IStoreSession> write)
-    {
-        using var s = Server.Store.Begin();
-        write(s);
-        s.Commit();
-    }
-
-    void Sign()
-    {
-        player = SignIn().UserId;
-        SaveData.Inst.User!.player_id = (int)player;
-    }
-
-    async Task<(T? Answer, Exception? Error)> Call<T>(Action<Action<T?, Exception?>> send) where T : class
-    {
-        var reply = new Reply<T>();
-        send(reply.Callback);
-        await Settle(() => reply.Calls.Count == 1);
-        return reply.Single;
-    }
-
     [Fact]
     public void Merging_a_block_copies_its_events()
     {
@@ -61,9 +38,9 @@ public sealed class AreaFishingMatchingStateTests(LocalServerFixture fixture) : 
 
         Seed(s =>
         {
-            Holdings.Gain(s, player, Currency.Food, 200);
-            Holdings.Gain(s, player, Currency.Lumber, 300);
-            Holdings.Gain(s, player, Currency.Stone, 100);
+            Holdings.Gain(s, Player, Currency.Food, 200);
+            Holdings.Gain(s, Player, Currency.Lumber, 300);
+            Holdings.Gain(s, Player, Currency.Stone, 100);
         });
         var blocks = await Call<AreamapBlockList>(cb => Adventure.AreamapBlockInfoAsObservable(new RequestData.AreamapBlockList { area_id = 1 }, cb));
         Assert.Equal(7, blocks.Answer!.areamap_block_list.Count);

@@ -7,31 +7,8 @@ using static Game.Api.ResponseData;
 
 namespace Game.Tests.Api;
 
-public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : ApiTest(fixture)
+public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : ServerStateTest(fixture)
 {
-    long player;
-
-    void Seed(Action<IStoreSession> write)
-    {
-        using var s = Server.Store.Begin();
-        write(s);
-        s.Commit();
-    }
-
-    void Sign()
-    {
-        player = SignIn().UserId;
-        SaveData.Inst.User!.player_id = (int)player;
-    }
-
-    async Task<(T? Answer, Exception? Error)> Call<T>(Action<Action<T?, Exception?>> send) where T : class
-    {
-        var reply = new Reply<T>();
-        send(reply.Callback);
-        await Settle(() => reply.Calls.Count == 1);
-        return reply.Single;
-    }
-
     // Loads a held list, then answers the next load with nothing, then with a failure: the held list stays, same
     // object and same entries; a later list answer replaces it.
     [Theory]
@@ -41,7 +18,7 @@ public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : ApiT
     public async Task Only_an_answer_carrying_a_list_replaces_the_held_list(string path)
     {
         Sign();
-        Seed(s => PresentGroup.Give(s, player, FiefState.Reward.SilverCoin, 0, 10, "gift", TimeProvider.System.GetUtcNow()));
+        Seed(s => PresentGroup.Give(s, Player, FiefState.Reward.SilverCoin, 0, 10, "gift", TimeProvider.System.GetUtcNow()));
         async Task Load()
         {
             switch (path)
@@ -71,9 +48,9 @@ public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : ApiT
 
         Seed(s =>
         {
-            PresentGroup.Give(s, player, FiefState.Reward.Stone, 0, 1, "gift", TimeProvider.System.GetUtcNow());
-            s.Execute("INSERT INTO facility_levels (player_id, facility_id, level) VALUES ($player, 2, 4)", new { player });
-            s.Execute("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($player, 17010, 0)", new { player });
+            PresentGroup.Give(s, Player, FiefState.Reward.Stone, 0, 1, "gift", TimeProvider.System.GetUtcNow());
+            s.Execute("INSERT INTO facility_levels (player_id, facility_id, level) VALUES ($player, 2, 4)", new { player = Player });
+            s.Execute("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($player, 17010, 0)", new { player = Player });
         });
         await Load();
         Assert.Same(held, Held().Held);
@@ -84,8 +61,8 @@ public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : ApiT
     public async Task A_facility_level_up_sets_the_held_level_and_balances_then_refreshes_quests()
     {
         Sign();
-        Seed(s => Holdings.Gain(s, player, Currency.Golds, 5000));
-        Seed(s => Holdings.Gain(s, player, Currency.Lumber, 100));
+        Seed(s => Holdings.Gain(s, Player, Currency.Golds, 5000));
+        Seed(s => Holdings.Gain(s, Player, Currency.Lumber, 100));
         await Call<Facilities>(MyFacility.GetListAsObservable);
         Server.RequestLog.Clear();
         var (answer, error) = await Call<LevelUpFacility>(cb => MyFacility.LevelUpAsObservable(3, 2, cb));
@@ -108,9 +85,9 @@ public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : ApiT
     public async Task A_dominion_level_up_reports_its_milestone_and_expansions_raise_the_held_limits()
     {
         Sign();
-        Seed(s => Holdings.Gain(s, player, Currency.Golds, 20_000));
+        Seed(s => Holdings.Gain(s, Player, Currency.Golds, 20_000));
         foreach (var c in new[] { Currency.Lumber, Currency.Stone, Currency.Food })
-            Seed(s => Holdings.Gain(s, player, c, 500));
+            Seed(s => Holdings.Gain(s, Player, c, 500));
         var milestones = new List<int>();
         MyFort.SendGameProgress = milestones.Add;
         try
@@ -139,9 +116,9 @@ public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : ApiT
         var now = TimeProvider.System.GetUtcNow();
         Seed(s =>
         {
-            silver = PresentGroup.Give(s, player, FiefState.Reward.SilverCoin, 0, 250, "gift", now);
-            item = PresentGroup.Give(s, player, FiefState.Reward.Item, 1060030, 3, "gift", now);
-            notice = PresentGroup.Give(s, player, FiefState.Reward.ClanInviteNotice, 5, 1, "guild", now);
+            silver = PresentGroup.Give(s, Player, FiefState.Reward.SilverCoin, 0, 250, "gift", now);
+            item = PresentGroup.Give(s, Player, FiefState.Reward.Item, 1060030, 3, "gift", now);
+            notice = PresentGroup.Give(s, Player, FiefState.Reward.ClanInviteNotice, 5, 1, "guild", now);
         });
         await Call<ResponseData.PresentBox>(MyPresentBox.GetListAsObservable);
         var box = SaveData.GetSaveData<ResponseData.PresentBox>()!;
@@ -166,7 +143,7 @@ public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : ApiT
     public async Task A_purchase_applies_its_reward_and_a_refused_one_applies_nothing()
     {
         Sign();
-        Seed(s => Holdings.Gain(s, player, Currency.DiamondFree, 15));
+        Seed(s => Holdings.Gain(s, Player, Currency.DiamondFree, 15));
         var (answer, error) = await Call<BuyShopItem>(cb => MyShop.BuyAsObservable(10010, cb));
         Assert.Null(error);
         Assert.Equal((1000, 5), (SaveData.Inst.User!.golds.Value, SaveData.Inst.User.diamond_free.Value));

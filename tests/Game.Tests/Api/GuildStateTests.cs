@@ -7,28 +7,13 @@ using static Game.Api.ResponseData;
 
 namespace Game.Tests.Api;
 
-public sealed class GuildStateTests(LocalServerFixture fixture) : ApiTest(fixture)
+public sealed class GuildStateTests(LocalServerFixture fixture) : ServerStateTest(fixture)
 {
-    void Seed(Action<IStoreSession> write)
-    {
-        using var s = Server.Store.Begin();
-        write(s);
-        s.Commit();
-    }
-
     AccountCredentials Use(AccountCredentials account)
     {
         SaveData.Inst.Initialize();
         SaveData.Inst.User = new User { id = (int)account.UserId, player_id = (int)account.UserId, token = account.Token };
         return account;
-    }
-
-    async Task<T?> Call<T>(Action<Action<T?, Exception?>> send) where T : class
-    {
-        var reply = new Reply<T>();
-        send(reply.Callback);
-        await Settle(() => reply.Calls.Count == 1);
-        return reply.Single.Answer;
     }
 
     async Task<ResponseData.Guild> Founded(int approval = 1)
@@ -86,7 +71,7 @@ public sealed class GuildStateTests(LocalServerFixture fixture) : ApiTest(fixtur
         var leader = new AccountCredentials(SaveData.Inst.User!.id, SaveData.Inst.User.token);
         var applicant = Use(Server.CreateAccount());
         Seed(s => FiefState.Set(s, applicant.UserId, FiefCounter.DominionLevel, 3));
-        var joined = await Call<ResponseData.Guild>(cb => MyGuild.JoinAsObservable(guild.id, cb));
+        var joined = (await Call<ResponseData.Guild>(cb => MyGuild.JoinAsObservable(guild.id, cb))).Answer;
         Assert.Equal((int)GuildPlayerStatus.Pending, joined!.members!.Single(m => m.player_id == applicant.UserId).status);
 
         Use(leader);
@@ -139,7 +124,7 @@ public sealed class GuildStateTests(LocalServerFixture fixture) : ApiTest(fixtur
         var member = Use(Server.CreateAccount());
         Seed(s => FiefState.Set(s, member.UserId, FiefCounter.DominionLevel, 3));
         await Call<ResponseData.Guild>(cb => MyGuild.JoinAsObservable(guild.id, cb));
-        var log = await Call<ChatLog>(cb => Chat.GetLogsAsObservable(new RequestData.GetChatLog { targetType = Chat.GuildTargetType, targetId = guild.id }, cb));
+        var log = (await Call<ChatLog>(cb => Chat.GetLogsAsObservable(new RequestData.GetChatLog { targetType = Chat.GuildTargetType, targetId = guild.id }, cb))).Answer;
         var message = Assert.Single(log!.messages);
         Assert.Equal(((int)ChatMessageMessageType.GuildJoin, (int)member.UserId), (message.message_type, message.sender_id));
         Assert.True(((ChatMessageMessageType)message.message_type).IsSystem());

@@ -103,6 +103,19 @@ public sealed class FiefState : IOperationGroup
         public const int HeroInventoryExtension = 22;
     }
 
+    // Reward kinds that raise a balance of Holdings, with their "get_item_info" key.
+    static readonly Dictionary<int, (Currency Currency, string Key)> Balances = new()
+    {
+        [Reward.GoldCoin] = (Currency.DiamondFree, "diamond_free"),
+        [Reward.SilverCoin] = (Currency.Golds, "golds"),
+        [Reward.PurchaseSilverCoin] = (Currency.Golds, "golds"),
+        [Reward.PurchaseGoldCoin] = (Currency.Diamond, "diamond"),
+        [Reward.Luck] = (Currency.Luck, "luck"),
+        [Reward.Lumber] = (Currency.Lumber, "lumber"),
+        [Reward.Stone] = (Currency.Stone, "stone"),
+        [Reward.Food] = (Currency.Food, "food"),
+    };
+
     /// <summary>
     /// Grants one reward to the player and records it in <paramref name="gain"/> (a "get_item_info" from
     /// <see cref="Holdings.EmptyGain"/>). False when the kind is not one this server grants, or a chest finds no free
@@ -117,31 +130,13 @@ public sealed class FiefState : IOperationGroup
         if (num <= 0)
             return type == 0;
         void Count(string key, int added) => gain[key] = (gain[key]?.GetValue<int>() ?? 0) + added;
-        var cap = Holdings.GoldsMax(request);
+        if (Balances.TryGetValue(type, out var balance))
+        {
+            Count(balance.Key, Holdings.Gain(store, player, balance.Currency, num, Holdings.GoldsMax(request)));
+            return true;
+        }
         switch (type)
         {
-            case Reward.GoldCoin:
-                Count("diamond_free", Holdings.Gain(store, player, Currency.DiamondFree, num, cap));
-                return true;
-            case Reward.SilverCoin:
-            case Reward.PurchaseSilverCoin:
-                Count("golds", Holdings.Gain(store, player, Currency.Golds, num, cap));
-                return true;
-            case Reward.PurchaseGoldCoin:
-                Count("diamond", Holdings.Gain(store, player, Currency.Diamond, num, cap));
-                return true;
-            case Reward.Luck:
-                Count("luck", Holdings.Gain(store, player, Currency.Luck, num, cap));
-                return true;
-            case Reward.Lumber:
-                Count("lumber", Holdings.Gain(store, player, Currency.Lumber, num, cap));
-                return true;
-            case Reward.Stone:
-                Count("stone", Holdings.Gain(store, player, Currency.Stone, num, cap));
-                return true;
-            case Reward.Food:
-                Count("food", Holdings.Gain(store, player, Currency.Food, num, cap));
-                return true;
             case Reward.FishPoint:
                 Add(store, player, FiefCounter.FishPoint, num);
                 return true;
