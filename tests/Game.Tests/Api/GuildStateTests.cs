@@ -130,3 +130,54 @@ public sealed class GuildStateTests(LocalServerFixture fixture) : ServerStateTes
         Assert.True(((ChatMessageMessageType)message.message_type).IsSystem());
     }
 }
+
+public sealed class GuildWireTests(LocalServerFixture fixture) : ServerStateTest(fixture)
+{
+    public static TheoryData<string, Action, string[]> Forms => new()
+    {
+        { "/guild/join", () => MyGuild.JoinAsObservable(7, null), ["guild_id"] },
+        { "/guild/force_leave", () => MyGuild.ForceLeaveAsObservable(3, null), ["guild_player_id"] },
+        { "/guild/change_sub_leader", () => MyGuild.ChangeSubLeaderAsObservable(3, 0, null), ["guild_player_id", "state"] },
+        { "/guild/use_buff", () => MyGuild.UseBuffAsObservable(7, 201, null), ["guild_id", "buff_id"] },
+        { "/guild/declare_rival", () => MyGuild.DeclareRivalAsObservable(7, 2, null), ["rival_guild_id", "rival_guild_rank"] },
+        { "/guild/recieve_declare_rival_reward", () => MyGuild.RecieveDeclareRivalRewardAsObservable(9, null), ["guild_rival_id"] },
+        { "/guild/invite", () => MyGuild.InviteAsObservable(7, 8, null), ["guild_id", "invite_player_id"] },
+        {
+            "/guild/search_invitable_player", () => Game.Api.Endpoints.Guild.SearchInvitablePlayerAsObservable(new RequestData.SearchGuildInvitablePlayer(), null),
+            ["guild_id", "language", "fame_min", "fame_max", "dominion_level_min", "dominion_level_max"]
+        },
+        {
+            "/guild/search", () => Game.Api.Endpoints.Guild.SearchAsObservable(new RequestData.SearchGuild { guildName = "a" }, null),
+            ["guild_name", "guild_token", "language", "policy", "condition", "approval_system", "member_num_min", "member_num_max"]
+        },
+        { "/chat/log", () => Chat.GetLogsAsObservable(new RequestData.GetChatLog { targetType = 2, targetId = 1 }, null), ["target_type", "target_id"] },
+        { "/present/receive_reward_bundle", () => MyPresentBox.ReceiveRewardBundleAsObservable([4, 5], null), ["present_ids"] },
+        { "/territory_expansion/level_up", () => MyTerritoryExpansion.LevelUpAsObservable(1, 1, (_, _) => { }), ["territory_expansion_id", "territory_expansion_level"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public async Task Each_operation_posts_its_form_keys_in_order(string path, Action send, string[] keys)
+    {
+        Sign();
+        send();
+        await Settle(() => Server.RequestLog.Paths.Contains(path));
+        Assert.Equal(keys, Server.RequestLog.Entries.First(e => e.Path == path).Fields.Select(f => f.Key));
+    }
+
+    [Theory]
+    [InlineData(ChatMessageMessageType.GuildJoin, true)]
+    [InlineData(ChatMessageMessageType.GuildRemoveSubLeader, true)]
+    [InlineData(ChatMessageMessageType.User, false)]
+    [InlineData(ChatMessageMessageType.GuildCancelLocalMatching, false)]
+    [InlineData(ChatMessageMessageType.GuildAppearRaid, false)]
+    [InlineData(ChatMessageMessageType.GuildEndRaid, false)]
+    public void Only_system_kinds_have_a_text(ChatMessageMessageType type, bool system)
+    {
+        Assert.Equal(system, type.IsSystem());
+        if (system)
+            return;
+        Assert.Equal("???", type.Message());
+        Assert.Contains(Log.Errors, e => e.Message == "unknown system message.");
+    }
+}

@@ -97,12 +97,11 @@ public sealed class ShopGroup : IOperationGroup
             return GameAnswer.Fail(ErrorNotEnoughCondition);
         if (!ConditionMet(request, row))
             return GameAnswer.Fail(ErrorNotEnoughCondition);
-        var price = row.Int("Price");
-        var paid = Pay(request, row.Text("PurchaseType"), price);
-        if (paid != 0)
-            return GameAnswer.Fail(paid);
         if (!Products.TryGetValue(row.Text("ProductType"), out var product))
             return GameAnswer.Fail(ErrorCreateRewardItem);
+        var paid = Pay(request, row.Text("PurchaseType"), row.Int("Price"));
+        if (paid != 0)
+            return GameAnswer.Fail(paid);
         var gain = Holdings.EmptyGain();
         if (!FiefState.Grant(request, gain, product, row.Int("ValueID"), row.Int("Amount")))
             return GameAnswer.Fail(ErrorCreateRewardItem);
