@@ -117,7 +117,7 @@ public class HoldingsGroupsTests : ServicesTest
         var gain = opened["get_item_info"]!;
         Assert.Equal((200, 3), (gain["golds"]!.GetValue<int>(), gain["luck"]!.GetValue<int>()));
         Assert.Equal(3, gain["equipments"]!["equipments"]!.AsArray().Count);
-        Assert.Equal((200, 50), Read(s => (Holdings.Player(s, Player).Golds, Holdings.Player(s, Player).ReinforcePoint)));
+        Assert.Equal((200, 0), Read(s => (Holdings.Player(s, Player).Golds, Holdings.Player(s, Player).ReinforcePoint)));
         await Post("/treasure/open", TreasureGroup.Refused, ("treasure_id", a.ToString()));
         // The reserved chest's unlock began when the first one's ended.
         await Post("/treasure/open", TreasureGroup.Refused, ("treasure_id", b.ToString()));
