@@ -58,7 +58,7 @@ public abstract class OperationsTest : ApiTest, IClassFixture<ClockedServerFixtu
         Clocked.RequestLog.Clear();
         TrametWWW.ApiUrl = Clocked.Urls.GameServer;
         Game.MasterData.MasterData.Inst.Initialize();
-        MasterRows.LoadContent("ja", MasterTableOrder.EntryOf<ItemData>(), MasterTableOrder.EntryOf<TreasureData>());
+        MasterRows.LoadContent("ja", MasterTableOrder.EntryOf<ItemData>(), MasterTableOrder.EntryOf<TreasureData>(), MasterTableOrder.EntryOf<TextSourceCode>());
     }
 
     void IDisposable.Dispose()

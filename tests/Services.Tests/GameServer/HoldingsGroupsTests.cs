@@ -88,6 +88,21 @@ public class HoldingsGroupsTests : ServicesTest
     }
 
     [Fact]
+    public async Task Each_listed_player_of_a_versus_battle_reports_its_own_end()
+    {
+        var guest = new TestClient(services.Http, services.Host.Urls.GameServer) { Account = services.Host.CreateAccount() };
+        SignIn();
+        var battle = (await Post("/battle/start", 0, ("stage_guid", "1"), ("players", $"[{Player},{guest.Account!.UserId}]"), ("game_play_type", "1")))["battle_id"]!.ToString();
+        await Post("/battle/end", 0, ("battle_id", battle), ("result_type", "1"));
+        var host = client;
+        client = guest;
+        await Post("/battle/end", 0, ("battle_id", battle), ("result_type", "2"));
+        Assert.Equal(2, (await Post("/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]")))["result_type"]!.GetValue<int>());
+        client = host;
+        Assert.Equal(1, (await Post("/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]")))["result_type"]!.GetValue<int>());
+    }
+
+    [Fact]
     public async Task Wins_fill_the_four_chest_slots_and_then_give_no_chest()
     {
         SignIn();
@@ -117,7 +132,7 @@ public class HoldingsGroupsTests : ServicesTest
         var gain = opened["get_item_info"]!;
         Assert.Equal((200, 3), (gain["golds"]!.GetValue<int>(), gain["luck"]!.GetValue<int>()));
         Assert.Equal(3, gain["equipments"]!["equipments"]!.AsArray().Count);
-        Assert.Equal((200, 50), Read(s => (Holdings.Player(s, Player).Golds, Holdings.Player(s, Player).ReinforcePoint)));
+        Assert.Equal((200, 0), Read(s => (Holdings.Player(s, Player).Golds, Holdings.Player(s, Player).ReinforcePoint)));
         await Post("/treasure/open", TreasureGroup.Refused, ("treasure_id", a.ToString()));
         // The reserved chest's unlock began when the first one's ended.
         await Post("/treasure/open", TreasureGroup.Refused, ("treasure_id", b.ToString()));

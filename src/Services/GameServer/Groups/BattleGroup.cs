@@ -41,6 +41,7 @@ public sealed class BattleGroup : IOperationGroup
         """,
         "ALTER TABLE battle_ends ADD COLUMN encampment INTEGER NOT NULL DEFAULT 0",
         "ALTER TABLE battle_ends ADD COLUMN obtained_encampment INTEGER NOT NULL DEFAULT 0",
+        "CREATE TABLE battle_players (battle_id INTEGER NOT NULL REFERENCES battles(id), player_id INTEGER NOT NULL, PRIMARY KEY (battle_id, player_id))",
     ]);
 
     public void Register(OperationRegistry operations)
@@ -104,9 +105,12 @@ public sealed class BattleGroup : IOperationGroup
         if (type is < 0 or > 8)
             throw new BadRequestException("/battle/start: the field 'game_play_type' is no battle type.");
         Holdings.Player(request.Store, request.Account);
+        var players = request.Has("players") ? request.LongList("players") : [];
         var id = request.Store.Insert(
             "INSERT INTO battles (player_id, stage_guid, room_id, game_play_type, started_at) VALUES ($player, $stageGuid, $roomId, $type, $now)",
             new { player = request.Account, stageGuid, roomId, type, now = request.Now });
+        foreach (var player in players.Append(request.Account).Distinct())
+            request.Store.Execute("INSERT INTO battle_players (battle_id, player_id) VALUES ($id, $player)", new { id, player });
         return GameAnswer.Ok(new { battle_id = id });
     }
 
@@ -118,7 +122,7 @@ public sealed class BattleGroup : IOperationGroup
             PF: request.Int("player_fort_num", 0), OF: request.Int("opponent_fort_num", 0));
         var used = request.Has("used_heroes") ? request.LongList("used_heroes") : [];
         var player = request.Account;
-        if (request.Store.Scalar("SELECT 1 FROM battles WHERE id = $battleId AND player_id = $player", new { battleId, player }) is null)
+        if (!Takes(request.Store, battleId, player))
             return GameAnswer.Fail(ErrorGetBattleResult);
         if (request.Store.Scalar("SELECT 1 FROM battle_ends WHERE battle_id = $battleId AND player_id = $player", new { battleId, player }) is not null)
             return GameAnswer.Fail(ErrorSetEndResult);
@@ -138,6 +142,10 @@ public sealed class BattleGroup : IOperationGroup
             BarGroup.OpenVisit(request, battleId);
         return GameAnswer.Ok(new { is_end = true, is_raid = 0 });
     }
+
+    /// <summary>The player started the battle or was listed among its players.</summary>
+    static bool Takes(IStoreSession store, long battleId, long player) =>
+        store.Scalar("SELECT 1 FROM battle_players WHERE battle_id = $battleId AND player_id = $player", new { battleId, player }) is not null;
 
     // Rewards of the result, granted once with the end report.
     static (int Golds, int Fame, long TreasureId) Grant(GameRequest request, int result)
@@ -181,9 +189,7 @@ public sealed class BattleGroup : IOperationGroup
         var battleId = request.Long("battle_id");
         request.Int("opponent_player_id");
         request.Int("state");
-        return request.Store.Scalar("SELECT 1 FROM battles WHERE id = $battleId AND player_id = $player", new { battleId, player = request.Account }) is null
-            ? GameAnswer.Fail(ErrorGetBattleResult)
-            : GameAnswer.Ok();
+        return Takes(request.Store, battleId, request.Account) ? GameAnswer.Ok() : GameAnswer.Fail(ErrorGetBattleResult);
     }
 
     static GameAnswer RewardInfo(GameRequest request)
@@ -198,9 +204,7 @@ public sealed class BattleGroup : IOperationGroup
             Encampment = r.Int32("encampment"), Obtained = r.Int32("obtained_encampment"),
         });
         if (end is null)
-            return request.Store.Scalar("SELECT 1 FROM battles WHERE id = $battleId AND player_id = $player", new { battleId, player }) is null
-                ? GameAnswer.Fail(ErrorGetBattleResult)
-                : GameAnswer.Fail(ErrorBattleIsNotEnd);
+            return Takes(request.Store, battleId, player) ? GameAnswer.Fail(ErrorBattleIsNotEnd) : GameAnswer.Fail(ErrorGetBattleResult);
         var p = Holdings.Player(request.Store, player);
         var heroes = new JsonArray();
         foreach (var heroId in System.Text.Json.JsonSerializer.Deserialize<long[]>(end.Used) ?? [])

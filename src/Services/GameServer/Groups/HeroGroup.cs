@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Services.Store;
 
 namespace Services.GameServer.Groups;
 
@@ -27,11 +28,22 @@ public sealed class HeroGroup : IOperationGroup
     public const int ErrorLoadPreset = 149;
     public const int ErrorEditPresetName = 150;
 
-    /// <summary>Formation slots every player has.</summary>
-    public const int PresetSlots = 3;
+    public const int ErrorComplimentHero = 109;
+    public const int ErrorRankUpHero = 107;
+    public const int ErrorDeleteHero = 129;
+    public const int ErrorAlreadyPurchased = 151;
+    public const int ErrorUndefinedPurchaseType = 152;
+
+    /// <summary>Friend points one compliment gives.</summary>
+    public const int ComplimentFriendPoints = 1;
 
     /// <summary>The longest hero or formation name.</summary>
     public const int NameMaxLength = 20;
+
+    public SchemaArea Schema { get; } = new("hero",
+    [
+        "CREATE TABLE hero_compliments (battle_id INTEGER NOT NULL, hero_id INTEGER NOT NULL, PRIMARY KEY (battle_id, hero_id))",
+    ]);
 
     public void Register(OperationRegistry operations)
     {
@@ -51,6 +63,11 @@ public sealed class HeroGroup : IOperationGroup
         operations.Add("/hero/level_up_ability", LevelUpAbility);
         operations.Add("/hero/change_ability_state", ChangeAbilityState);
         operations.Add("/hero/check_unlock_steel_knight", _ => GameAnswer.Ok(new { value = false, value2 = false }));
+        operations.Add("/hero/buy_preset", BuyPreset);
+        operations.Add("/hero/rank_up", RankUp);
+        operations.Add("/hero/compliment", Compliment);
+        operations.Add("/hero/inherit_ability", InheritAbility);
+        operations.Add("/hero/change_preset_ability", ChangePresetAbility);
     }
 
     static bool OwnsAll(GameRequest request, IEnumerable<long> heroIds) => heroIds.All(id => Holdings.OwnsHero(request.Store, request.Account, id));
@@ -85,7 +102,7 @@ public sealed class HeroGroup : IOperationGroup
         var index = request.Int("preset_index");
         var heroIds = request.LongList("hero_ids");
         var firster = request.Long("firster_hero_id");
-        if (index is < 0 or >= PresetSlots || heroIds.Distinct().Count() != heroIds.Count || !OwnsAll(request, heroIds)
+        if (!PresetOpen(request, index) || heroIds.Distinct().Count() != heroIds.Count || !OwnsAll(request, heroIds)
             || (firster != 0 && !heroIds.Contains(firster)))
             return GameAnswer.Fail(ErrorSavePreset);
         request.Store.Execute(
@@ -116,7 +133,7 @@ public sealed class HeroGroup : IOperationGroup
     {
         var index = request.Int("preset_index");
         var name = request.Text("preset_name");
-        if (!ValidName(name) || index is < 0 or >= PresetSlots)
+        if (!ValidName(name) || !PresetOpen(request, index))
             return GameAnswer.Fail(ErrorEditPresetName);
         request.Store.Execute(
             """
@@ -306,12 +323,144 @@ public sealed class HeroGroup : IOperationGroup
             return GameAnswer.Fail(ErrorGetHero);
         if (groups.Count != flags.Count || flags.Any(f => f is not (0 or 1)))
             return GameAnswer.Fail(ErrorChangeAbilityState);
-        var learned = Holdings.Abilities(request.Store, heroId).Select(a => a!["ability_group"]!.GetValue<long>()).ToHashSet();
+        var learned = Holdings.Abilities(request.Store, heroId).Select(a => (long)a!["ability_group"]!.GetValue<int>()).ToHashSet();
         if (groups.Any(g => !learned.Contains(g)))
             return GameAnswer.Fail(ErrorChangeAbilityState);
         for (var i = 0; i < groups.Count; i++)
             request.Store.Execute("UPDATE hero_abilities SET enabled = $enabled WHERE hero_id = $heroId AND ability_group = $group",
                 new { enabled = flags[i], heroId, group = groups[i] });
         return GameAnswer.Ok(new JsonObject { ["hero_id"] = heroId, ["abilities"] = Holdings.Abilities(request.Store, heroId) });
+    }
+
+    static MasterRow? PresetRow(GameRequest request, int index) =>
+        MasterTables.Rows(request.Control.ContentRoot, "PresetData").FirstOrDefault(r => r.Has("Index") && r.Int("Index") == index);
+
+    static bool PresetBought(GameRequest request, int index) =>
+        request.Store.Scalar("SELECT 1 FROM presets WHERE player_id = $player AND preset_index = $index", new { player = request.Account, index }) is not null;
+
+    // A slot of the preset table without a price is free; a priced one once bought.
+    static bool PresetOpen(GameRequest request, int index) =>
+        PresetRow(request, index) is { } row && (row.Text("Type").Length == 0 || PresetBought(request, index));
+
+    static GameAnswer BuyPreset(GameRequest request)
+    {
+        var index = request.Int("preset_index");
+        if (PresetRow(request, index) is not { } row)
+            return GameAnswer.Fail(ErrorLoadPreset);
+        if (row.Text("Type").Length == 0 || PresetBought(request, index))
+            return GameAnswer.Fail(ErrorAlreadyPurchased);
+        var price = row.Int("Value");
+        var paid = row.Text("Type") switch
+        {
+            "SilverCoin" => Holdings.Pay(request.Store, request.Account, Currency.Golds, price) ? 0 : ErrorNotEnoughGolds,
+            "GoldCoin" => TreasureGroup.PayDiamonds(request.Store, request.Account, price) ? 0 : ErrorNotEnoughGolds,
+            _ => ErrorUndefinedPurchaseType,
+        };
+        if (paid != 0)
+            return GameAnswer.Fail(paid);
+        request.Store.Execute("INSERT INTO presets (player_id, preset_index) VALUES ($player, $index)", new { player = request.Account, index });
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["updated_player_info"] = Holdings.PlayerInfo(request.Store, request.Account),
+            ["preset"] = new JsonObject { ["preset_index"] = index, ["preset_name"] = "", ["hero_ids"] = new JsonArray(), ["firster_hero_id"] = 0 },
+        });
+    }
+
+    // The rank-up row names the pieces of each rarity; one unworn, unlocked piece of each is consumed.
+    static GameAnswer RankUp(GameRequest request)
+    {
+        var heroId = request.Long("hero_id");
+        if (Holdings.Hero(request.Store, request.Account, heroId) is not { } hero)
+            return GameAnswer.Fail(ErrorGetHero);
+        var rarity = hero["rarity"]!.GetValue<int>();
+        var row = MasterTables.Find(request.Control.ContentRoot, "HeroRarityRankUp", hero["master_id"]!.GetValue<int>());
+        var masters = Enumerable.Range(1, 4).Select(k => row?.Int($"P{rarity}ItemID{k}") ?? 0).Where(m => m != 0).ToList();
+        if (row is null || masters.Count == 0)
+            return GameAnswer.Fail(ErrorHeroRarity);
+        var used = new List<long>();
+        foreach (var master in masters)
+        {
+            var piece = request.Store.QueryFirst(
+                "SELECT id FROM equipment WHERE player_id = $player AND master_id = $master AND hero_id = 0 AND is_lock = 0 AND id NOT IN (SELECT value FROM json_each($used)) ORDER BY level, id",
+                new { player = request.Account, master, used = System.Text.Json.JsonSerializer.Serialize(used) }, r => (long?)r.Int64("id"));
+            if (piece is not { } id)
+                return GameAnswer.Fail(ErrorRankUpHero);
+            used.Add(id);
+        }
+        foreach (var id in used)
+            request.Store.Execute("DELETE FROM equipment WHERE id = $id", new { id });
+        request.Store.Execute("UPDATE heroes SET rarity = rarity + 1 WHERE id = $heroId", new { heroId });
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["hero"] = Holdings.Hero(request.Store, request.Account, heroId),
+            ["equipment_ids"] = new JsonArray(used.Select(i => (JsonNode)i).ToArray()),
+        });
+    }
+
+    // A hero the caller used in a battle it ended is complimented once for that battle.
+    static GameAnswer Compliment(GameRequest request)
+    {
+        var battleId = request.Long("battle_id");
+        var heroId = request.Long("hero_id");
+        var used = request.Store.QueryFirst("SELECT used_heroes FROM battle_ends WHERE battle_id = $battleId AND player_id = $player",
+            new { battleId, player = request.Account }, r => r.Text("used_heroes"));
+        if (used is null || !(System.Text.Json.JsonSerializer.Deserialize<long[]>(used) ?? []).Contains(heroId) || !Holdings.OwnsHero(request.Store, request.Account, heroId))
+            return GameAnswer.Fail(ErrorComplimentHero);
+        if (request.Store.Execute("INSERT OR IGNORE INTO hero_compliments (battle_id, hero_id) VALUES ($battleId, $heroId)", new { battleId, heroId }) == 0)
+            return GameAnswer.Fail(ErrorComplimentHero);
+        request.Store.Execute("UPDATE heroes SET friend_point = friend_point + $points WHERE id = $heroId", new { points = ComplimentFriendPoints, heroId });
+        return GameAnswer.Ok(new JsonObject { ["hero"] = Holdings.Hero(request.Store, request.Account, heroId) });
+    }
+
+    // The heir learns the named abilities at the given-up hero's levels, paying each row's TeachSilver; the other hero leaves.
+    static GameAnswer InheritAbility(GameRequest request)
+    {
+        var from = request.Long("from_hero_id");
+        var to = request.Long("to_hero_id");
+        var groups = request.LongList("ability_ids").Distinct().ToList();
+        if (from == to || Holdings.Hero(request.Store, request.Account, from) is not { } giver || !Holdings.OwnsHero(request.Store, request.Account, to))
+            return GameAnswer.Fail(ErrorGetHero);
+        if (giver["is_lock"]!.GetValue<int>() != 0 || giver["is_firster"]!.GetValue<int>() != 0)
+            return GameAnswer.Fail(ErrorDeleteHero);
+        var learned = Holdings.Abilities(request.Store, from).ToDictionary(a => (long)a!["ability_group"]!.GetValue<int>(), a => a!["ability_level"]!.GetValue<int>());
+        if (groups.Count == 0 || groups.Any(g => !learned.ContainsKey(g)))
+            return GameAnswer.Fail(ErrorGetAbility);
+        var rows = MasterTables.Rows(request.Control.ContentRoot, "HeroAbilityData");
+        var price = groups.Sum(g => rows.FirstOrDefault(r => r.Int("Group") == g && r.Int("Lv") == learned[g])?.Int("TeachSilver") ?? 0);
+        if (!Holdings.Pay(request.Store, request.Account, Currency.Golds, price))
+            return GameAnswer.Fail(ErrorNotEnoughGolds);
+        foreach (var group in groups)
+            request.Store.Execute(
+                """
+                INSERT INTO hero_abilities (hero_id, ability_group, ability_level, ability_max_level) VALUES ($to, $group, $lv, $lv)
+                ON CONFLICT (hero_id, ability_group) DO UPDATE SET ability_level = MAX(ability_level, $lv), ability_max_level = MAX(ability_max_level, $lv)
+                """,
+                new { to, group, lv = learned[group] });
+        Holdings.DeleteHero(request.Store, request.Account, from);
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["from_hero_id"] = from,
+            ["to_hero_id"] = to,
+            ["abilities"] = Holdings.Abilities(request.Store, to),
+            ["golds"] = Holdings.Balance(request.Store, request.Account, Currency.Golds),
+            ["items"] = new JsonArray(),
+        });
+    }
+
+    // Formations keep no abilities of their own: the answer lists each of the formation's heroes with its abilities.
+    static GameAnswer ChangePresetAbility(GameRequest request)
+    {
+        var index = request.Int("preset_index");
+        var ids = request.Store.QueryFirst("SELECT hero_ids FROM presets WHERE player_id = $player AND preset_index = $index",
+            new { player = request.Account, index }, r => r.Text("hero_ids"));
+        if (ids is null)
+            return GameAnswer.Fail(ErrorLoadPreset);
+        var list = new JsonArray();
+        foreach (var heroId in System.Text.Json.JsonSerializer.Deserialize<long[]>(ids) ?? [])
+        {
+            if (Holdings.OwnsHero(request.Store, request.Account, heroId))
+                list.Add(new JsonObject { ["hero_id"] = heroId, ["abilities"] = Holdings.Abilities(request.Store, heroId) });
+        }
+        return GameAnswer.Ok(new JsonObject { ["preset_ability_to_hero_list"] = list });
     }
 }

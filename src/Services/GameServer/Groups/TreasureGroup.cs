@@ -5,7 +5,7 @@ namespace Services.GameServer.Groups;
 
 /// <summary>
 /// "/treasure/...": the chest slots. A chest unlocks over its table's minutes, one at a time, the next one can be
-/// reserved behind it; it opens into its coins, luck, reinforce points and lottery prizes once the unlock is over, at
+/// reserved behind it; it opens into its coins, luck and lottery prizes once the unlock is over, at
 /// once for diamonds or with a matching ticket. The victory chest opens when enough wins were counted. Refusals
 /// answer 100 and change nothing.
 /// </summary>
@@ -133,7 +133,8 @@ public sealed class TreasureGroup : IOperationGroup
             return GameAnswer.Fail(Refused);
         Holdings.SetCounter(request.Store, request.Account, "victory_treasure_count", 0);
         Holdings.SetCounter(request.Store, request.Account, "victory_treasure_open_count", player.VictoryTreasureOpenCount + 1);
-        var gain = GrantContents(request, VictoryTreasureId);
+        // The victory answer's balances reach the client as golds and free diamonds only: it gives no luck.
+        var gain = GrantContents(request, VictoryTreasureId, luck: false);
         return GameAnswer.Ok(new JsonObject
         {
             ["updated_player_info"] = Holdings.PlayerInfo(request.Store, request.Account),
@@ -180,11 +181,11 @@ public sealed class TreasureGroup : IOperationGroup
 
     /// <summary>
     /// Grants a chest's contents from its table row: golds between BronzeMin and BronzeMax, free diamonds between
-    /// GoldMin and GoldMax, luck between LuckMin and LuckMax, reinforce points of 25 per Kyouka25, 50 per Kyouka50 and
-    /// 100 per whole Kyouka100 (its fraction a chance of one more), and NormalNum plus every RankNum prizes drawn from
-    /// the lottery rows of its Table by their Chance. Returns "get_item_info".
+    /// GoldMin and GoldMax, luck between LuckMin and LuckMax, and NormalNum plus every RankNum prizes drawn from the
+    /// lottery rows of its Table by their Chance. Returns "get_item_info". The Kyouka columns are not granted: no
+    /// opening answer carries reinforce points, so the client could not follow them.
     /// </summary>
-    public static JsonObject GrantContents(GameRequest request, int masterId)
+    public static JsonObject GrantContents(GameRequest request, int masterId, bool luck = true)
     {
         ArgumentNullException.ThrowIfNull(request);
         var root = request.Control.ContentRoot;
@@ -196,10 +197,8 @@ public sealed class TreasureGroup : IOperationGroup
         int Between(string min, string max) => draws.Next(row.Int(min), Math.Max(row.Int(min), row.Int(max)) + 1);
         gain["golds"] = Holdings.Gain(request.Store, request.Account, Currency.Golds, Between("BronzeMin", "BronzeMax"), cap);
         gain["diamond_free"] = Holdings.Gain(request.Store, request.Account, Currency.DiamondFree, Between("GoldMin", "GoldMax"), cap);
-        gain["luck"] = Holdings.Gain(request.Store, request.Account, Currency.Luck, Between("LuckMin", "LuckMax"), cap);
-        var hundred = row.Real("Kyouka100");
-        var points = 25 * row.Int("Kyouka25") + 50 * row.Int("Kyouka50") + 100 * ((int)hundred + (draws.NextDouble() < hundred % 1 ? 1 : 0));
-        Holdings.Gain(request.Store, request.Account, Currency.ReinforcePoint, points, cap);
+        if (luck)
+            gain["luck"] = Holdings.Gain(request.Store, request.Account, Currency.Luck, Between("LuckMin", "LuckMax"), cap);
         var prizes = row.Int("NormalNum") + Enumerable.Range(1, 5).Sum(n => row.Int($"Rank{n}Num"));
         var lottery = MasterTables.Rows(root, "TreasureLottery").Where(r => r.Int("LotteryID") == row.Int("Table") && r.Int("Chance") > 0).ToList();
         var equipments = gain["equipments"]!["equipments"]!.AsArray();
