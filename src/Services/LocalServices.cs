@@ -6,9 +6,14 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Platform.Chat.Protocol;
+using Platform.Realtime.Protocol;
+using Services.Chat;
 using Services.ContentServer;
 using Services.GameServer;
 using Services.GameServer.Testing;
+using Services.Realtime;
 using Services.Store;
 
 namespace Services;
@@ -36,7 +41,7 @@ public sealed record LocalServicesOptions
 }
 
 /// <summary>The base addresses of the running services (no trailing "/").</summary>
-public sealed record ServiceUrls(string GameServer, string Content, string NetworkTime);
+public sealed record ServiceUrls(string GameServer, string Content, string NetworkTime, string Realtime, string Chat);
 
 /// <summary>Starts the game server and the content server on loopback, in this process.</summary>
 public static class LocalServices
@@ -81,7 +86,15 @@ public static class LocalServices
                 k.Listen(IPAddress.Loopback, options.Port);
             });
             builder.Services.AddRoutingCore();
+            builder.Logging.ClearProviders().AddProvider(new ReportLoggerProvider(report)).SetMinimumLevel(LogLevel.Warning);
+            builder.Services.AddSingleton(options.Clock);
+            builder.Services.AddRealtime().AddChat();
+            builder.Services.AddSingleton<IChatAuthenticator>(new StoreChatAuthenticator(store, new GuildChatDirectory()));
+            builder.Services.AddSingleton<IChatForwarder>(new GuildChatForwarder(store, options.Clock));
             var app = builder.Build();
+            app.UseWebSockets();
+            app.MapRealtime();
+            app.MapChat();
             var pipeline = new GameServerPipeline(registry, store, parts.Log, parts.Faults, parts.Control, options.Clock, report,
                 app.Lifetime.ApplicationStopping);
             app.MapGet(ContentPrefix + "/{**path}", ctx => content.HandleAsync(ctx, ctx.Request.RouteValues["path"] as string ?? ""));
@@ -104,7 +117,8 @@ public static class LocalServices
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var port = new Uri(address).Port;
             var root = $"http://127.0.0.1:{port}";
-            return new LocalServicesHost(app, parts, new ServiceUrls(root, root + ContentPrefix, root + NetworkTime.Path));
+            return new LocalServicesHost(app, parts,
+                new ServiceUrls(root, root + ContentPrefix, root + NetworkTime.Path, root + Wire.HubPath, root + ChatWire.HubPath));
         }
         catch
         {
@@ -203,4 +217,27 @@ public sealed class LocalServicesHost : IAsyncDisposable, IDisposable
     public ValueTask DisposeAsync() => new(StopAsync());
 
     public void Dispose() => StopAsync().GetAwaiter().GetResult();
+}
+
+/// <summary>Sends the hubs' warnings and errors to the host's log callback.</summary>
+internal sealed class ReportLoggerProvider(Action<string> report) : ILoggerProvider
+{
+    public ILogger CreateLogger(string categoryName) => new ReportLogger(categoryName, report);
+
+    public void Dispose()
+    {
+    }
+
+    sealed class ReportLogger(string category, Action<string> report) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (IsEnabled(logLevel))
+                report($"{category}. {formatter(state, exception)}");
+        }
+    }
 }

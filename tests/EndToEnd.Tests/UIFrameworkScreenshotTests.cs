@@ -7,7 +7,15 @@ using Game.UI;
 
 namespace EndToEnd.Tests;
 
+/// <summary>Tests that run the engine inside the test process: one at a time, after the parallel ones.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindowCollection
+{
+    public const string Name = "In-process window";
+}
+
 /// <summary>A screen with an open window and a three-button message dialog in Japanese, drawn in a real window.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root
@@ -40,7 +48,9 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
         var previous = Environment.GetEnvironmentVariable("DISPLAY");
         // The native window library reads the process environment, which Environment.SetEnvironmentVariable leaves alone.
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
         int code;
+        var warnings = new List<string>();
         try
         {
             code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "UI framework", MaxFrames = 90, ScreenshotPath = ShotPath }, _ =>
@@ -53,7 +63,7 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
                     UIScene.Build();
                     new GameObject("Opener").AddComponent<Opener>();
                 });
-            }, "UI");
+            }, "UI", warnings.Add);
         }
         finally
         {
@@ -61,12 +71,24 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
                 unsetenv("DISPLAY");
             else
                 setenv("DISPLAY", previous, 1);
+            Environment.SetEnvironmentVariable("DISPLAY", previous);
             UIManager.SetFirstScreen("", null);
         }
-        Assert.Equal(0, code);
+        Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");
         var png = PngImage.Load(ShotPath);
         Assert.Equal((1920, 1080), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "text and panels give many colours");
+        // The dialog's panel, its green yes button, red no button and blue cancel button, above the dimmed window.
+        AssertNear(Palette.Panel, png.Pixel(527, 607));
+        AssertNear(Palette.Good, png.Pixel(505, 672));
+        AssertNear(Palette.Bad, png.Pixel(831, 672));
+        AssertNear(Palette.Info, png.Pixel(1167, 672));
+    }
+
+    static void AssertNear(Engine.Rendering.Color expected, (byte R, byte G, byte B, byte A) actual)
+    {
+        var d = Math.Abs(expected.R - actual.R) + Math.Abs(expected.G - actual.G) + Math.Abs(expected.B - actual.B);
+        Assert.True(d < 40, $"expected about {expected}, found {actual}");
     }
 
     sealed class Opener : Behaviour

@@ -51,6 +51,7 @@ public static class GameScenes
     {
         new GameObject("Main").AddComponent<Main>();
         new GameObject("DOTweenInitializer").AddComponent<DOTweenInitializer>();
+        SoundManager.Create();
         if (ConfigComponent.Inst == null)
             Templates.Instantiate(ConfigProvider.path);
         if (Game.UI.TemplateFontReference.Inst == null)

@@ -323,7 +323,8 @@ public class CommonDialog : WindowBase
         base.OnClose();
     }
 
-    public override bool OnBack() => dialogParam?.AllowCloseButton ?? false;
+    /// <summary>Only a dialog with a close button may be backed, and one that could not open (so it does not stay behind).</summary>
+    public override bool OnBack() => !InitSuccess || (dialogParam?.AllowCloseButton ?? false);
 
     public override void OnTop()
     {

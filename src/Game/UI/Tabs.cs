@@ -1,3 +1,4 @@
+using Game.Core;
 using System.Collections;
 using System.Numerics;
 using Engine;
@@ -89,46 +90,9 @@ public class TabWindowBase : WindowBase
     }
 }
 
-/// <summary>The dialog twin of <see cref="TabWindowBase"/>.</summary>
-public class TabDialogBase : WindowBase
+/// <summary>The dialog twin of <see cref="TabWindowBase"/>: the same strip, page area and switching.</summary>
+public class TabDialogBase : TabWindowBase
 {
-    public CanvasGroup? tabPanel;
-    public WindowTabUI? tab;
-
-    [NonSerialized] protected int openedTabIndex = -1;
-
-    public WindowTabUI? Tab => tab;
-
-    public override void InitAnimation()
-    {
-        base.InitAnimation();
-        TabbedWindow.HidePanel(tabPanel);
-    }
-
-    public override IEnumerator PreInit(object? param)
-    {
-        yield return base.PreInit(param);
-        openedTabIndex = -1;
-        TabbedWindow.Setup(tab, param, CheckAndOpenTab, CloseTab);
-    }
-
-    public override void OpenAnimation(Action? onCompleted, float openAnimationTime)
-    {
-        base.OpenAnimation(onCompleted, openAnimationTime);
-        TabbedWindow.GrowPanel(tabPanel, openAnimationTime, gameObject);
-    }
-
-    public void CheckAndOpenTab(int tabIndex)
-    {
-        if (tabIndex != openedTabIndex)
-            OpenTab(tabIndex);
-    }
-
-    public virtual void OpenTab(int tabIndex) => openedTabIndex = tabIndex;
-
-    public virtual void CloseTab(int tabIndex)
-    {
-    }
 }
 
 /// <summary>A tabbed window whose pages are child UIs made from templates on first use and initialised at every opening.</summary>

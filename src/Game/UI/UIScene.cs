@@ -16,14 +16,14 @@ public static class UIScene
     public static UIManager Build(string? launchScreenAssetPath = null)
     {
         UITemplates.RegisterAll();
-        var eventSystem = EventSystem.current ?? DefaultControls.CreateEventSystem();
+        var eventSystem = DefaultControls.CreateEventSystem();
         if (EventSystemGetter.Inst == null)
         {
             var lockObject = new GameObject(nameof(EventSystemGetter));
             EngineObject.DontDestroyOnLoad(lockObject);
             lockObject.AddComponent<EventSystemGetter>();
         }
-        EventSystemGetter.Inst!.eventSystem = eventSystem;
+        EventSystemGetter.Inst!.Attach(eventSystem);
         if (AndroidBackButtonManager.Inst == null)
         {
             var back = new GameObject(nameof(AndroidBackButtonManager));
@@ -55,7 +55,7 @@ public static class UIScene
         if (launchScreenAssetPath != null)
             manager.ui.lunchScreenAssetPath = launchScreenAssetPath;
         GameWWW.InputLock = EventSystemGetter.Inst;
-        GameWWW.Presenter ??= new ServerErrorPresenter();
+        GameWWW.Presenter = new ServerErrorPresenter();
         return manager;
     }
 

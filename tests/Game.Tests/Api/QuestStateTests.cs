@@ -194,7 +194,9 @@ public sealed class QuestStateTests : ApiTest, IDisposable
         var quest = Assert.Single(held.quests).Value;
 
         var help = new Reply<Quests>();
+        // One after the other: two requests in flight may be answered in either order.
         MyQuest.ShowHelpAsObservable(help.Callback);
+        await Settle(() => help.Calls.Count == 1);
         MyQuest.ShowHelpAsObservable(help.Callback);
         await Settle(() => help.Calls.Count == 2);
         Assert.Same(quest, held.quests.Single().Value);

@@ -144,6 +144,8 @@ public sealed class UIFixture : IDisposable
     public void Dispose()
     {
         UISound.Played -= Sounds.Add;
+        Game.Api.GameWWW.Presenter = null;
+        Game.Api.GameWWW.InputLock = null;
         Capture.Dispose();
         Host.Dispose();
         Loader.Clear();

@@ -1,3 +1,4 @@
+using Game.Core;
 using Engine;
 using Game.Tests.Core;
 using Game.UI;
@@ -231,6 +232,17 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_window_without_a_back_image_opens_at_once_with_its_open_callbacks()
+    {
+        UIBase? opened = null;
+        M.OpenWindow(Window("NoBack"), null, false, null, w => opened = w);
+        ui.Host.Step(2);
+        Assert.NotNull(opened);
+        Assert.Contains("NoBack.OnOpened", Log);
+        ui.Settle();
+    }
+
+    [Fact]
     public void Closing_state_refuses_opens_and_backs()
     {
         OpenDialog("D1");
@@ -255,5 +267,41 @@ public sealed class UIManagerTests : IDisposable
         Assert.Null(UIManager.FindParentUI(window.transform));
         Assert.Equal([child, window], UIManager.FindParentsUI(((LoggingUI)child).window!.transform).ToList());
         Assert.Equal("Window", M.GetRootLayerName(M.GetRootTransfrom(window.transform)));
+    }
+}
+
+[Collection(EngineCollection.Name)]
+public sealed class FirstScreenTests
+{
+    [Fact]
+    public void The_first_screen_set_before_the_load_opens_without_a_back_stack_entry_and_stays_for_later_loads()
+    {
+        var param = new object();
+        try
+        {
+            using var ui = new UIFixture(beforeBuild: () => UIManager.SetFirstScreen(Screen("HomeScreen"), param));
+            var home = (LoggingUI)ui.Manager.GetCurrentScreen()!;
+            Assert.Equal("HomeScreen", home.gameObject.name);
+            Assert.Same(param, home.LastParam);
+            Assert.Equal(0, ui.Manager.ScreenStackCount);
+            Assert.False(ui.Manager.uiChanging);
+            Assert.Equal(60, Application.targetFrameRate);
+            SceneManager.LoadScene("UI");
+            ui.Host.Step(2);
+            ui.Manager = UIManager.Inst!;
+            ui.Settle();
+            Assert.Equal("HomeScreen", ui.Manager.GetCurrentScreen()!.gameObject.name);
+            // The reloaded scene has its own pointer dispatcher, and the lock switches that one.
+            var dispatcher = Engine.UI.EventSystem.current!;
+            Assert.Same(dispatcher, ui.Lock.eventSystem);
+            ui.Lock.Disable();
+            Assert.False(dispatcher.enabled);
+            ui.Lock.Enable();
+            Assert.True(dispatcher.enabled);
+        }
+        finally
+        {
+            UIManager.SetFirstScreen("", null);
+        }
     }
 }
