@@ -10,13 +10,6 @@ using Services.GameServer.Testing;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Tests that open a window in this process: one at a time, after the parallel tests.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class InProcessWindowCollection
-{
-    public const string Name = "In-process window";
-}
-
 /// <summary>The login screen, the name dialog and the time-zone dialog of a first start, drawn in a real window.</summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class LoginScreenshotTests(Display display) : IClassFixture<Display>

@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Api;
+using Game.Api.Endpoints;
 using Game.Core;
 using Game.MasterData;
 using Game.UI;

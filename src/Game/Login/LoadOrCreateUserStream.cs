@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Api;
+using Game.Api.Endpoints;
 using Game.Core;
 using Game.UI;
 using R3;

@@ -5,7 +5,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
 using static Game.Api.ResponseData;
-using User = Game.Api.ResponseData.User;
 
 namespace Game.Tests.Api;
 

@@ -4,7 +4,6 @@ using Game.Core;
 using Newtonsoft.Json;
 using R3;
 using static Game.Api.ResponseData;
-using User = Game.Api.ResponseData.User;
 
 namespace Game.Tests.Api;
 

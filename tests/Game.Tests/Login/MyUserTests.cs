@@ -1,4 +1,5 @@
 using Game.Api;
+using Game.Api.Endpoints;
 using Game.Core;
 using Game.Tests.Api;
 using Services.GameServer.Testing;

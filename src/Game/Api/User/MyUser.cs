@@ -1,4 +1,5 @@
 using Engine;
+using Game.Api.Endpoints;
 using Game.Core;
 
 namespace Game.Api;

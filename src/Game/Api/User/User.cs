@@ -1,6 +1,4 @@
-using Game.Core;
-
-namespace Game.Api;
+namespace Game.Api.Endpoints;
 
 /// <summary>The game-server operations of the player's account: sign-up, login, settings and account transfer.</summary>
 public static class User
@@ -105,51 +103,4 @@ public static class User
 
     static IDisposable? Post<T>(string operation, (string Key, string Value) field, Action<T?, Exception?>? callback) where T : class =>
         GameWWW.PostApi(GameWWW.Path(PlayerGroup, operation), new Dictionary<string, string> { [field.Key] = field.Value }, callback);
-}
-
-public static partial class RequestData
-{
-    public sealed class Signup : IRequestData
-    {
-        public string playerName = "";
-        public bool isAdult;
-        public string platform = "";
-        public string version = "";
-        public int language;
-    }
-
-    public sealed class UpdateCurrentScene : IRequestData
-    {
-        public PlayerScene nextScene;
-    }
-
-    public sealed class EndBattleTutorial : IRequestData
-    {
-        public TutorialType endType;
-    }
-
-    public sealed class UpdateLanguage : IRequestData
-    {
-        public int language;
-    }
-
-    public sealed class UpdateTimezone : IRequestData
-    {
-        public int timezone;
-    }
-
-    public sealed class UpdatePlayerSubName : IRequestData
-    {
-        public string playerSubName = "";
-    }
-}
-
-public static partial class ResponseData
-{
-    /// <summary>A transfer code and its creation time (the server's date text); an empty code when none is held.</summary>
-    public sealed class AccountTakeOverCode : IResponseData
-    {
-        public string? code;
-        public string? created_at;
-    }
 }
