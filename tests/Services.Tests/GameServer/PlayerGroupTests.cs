@@ -56,7 +56,7 @@ public class PlayerGroupTests : ServicesTest
 
         using (var s = services.Host.Store.Begin())
         {
-            var heroes = s.Query("SELECT master_id, is_firster FROM player_heroes WHERE player_id = $p ORDER BY id",
+            var heroes = s.Query("SELECT master_id, is_firster FROM heroes WHERE player_id = $p ORDER BY id",
                 new { p = services.Client.Account!.UserId }, r => (r.Int32("master_id"), r.Int32("is_firster")));
             Assert.Equal([(3020070, 1), (3020100, 0)], heroes);
         }
@@ -83,7 +83,7 @@ public class PlayerGroupTests : ServicesTest
             ("version", "1.0.0"), ("language", "1"));
         Assert.Equal(accepted ? 0 : 100, reply.ResultCode);
         using var s = services.Host.Store.Begin();
-        Assert.Equal(accepted ? 1L : 0L, (long)s.Scalar("SELECT COUNT(*) FROM players")!);
+        Assert.Equal(accepted ? 1L : 0L, (long)s.Scalar("SELECT COUNT(*) FROM player_profiles")!);
     }
 
     [Theory]

@@ -14,11 +14,13 @@ public sealed class PlayerGroup : IOperationGroup
     public const int MaxTimezone = 23;
     public const int MinTimezone = -23;
 
+    // The balances, current scene and heroes live in the shared tables of Holdings and FiefState; this group keeps
+    // the account's own settings.
     public SchemaArea Schema { get; } = new("player",
     [
         """
-        CREATE TABLE players (
-            id INTEGER PRIMARY KEY REFERENCES accounts(id),
+        CREATE TABLE player_profiles (
+            player_id INTEGER PRIMARY KEY REFERENCES accounts(id),
             player_name TEXT NOT NULL,
             player_sub_name TEXT NOT NULL DEFAULT '',
             is_adult INTEGER NOT NULL,
@@ -26,29 +28,11 @@ public sealed class PlayerGroup : IOperationGroup
             version TEXT NOT NULL,
             language INTEGER NOT NULL,
             timezone INTEGER NOT NULL DEFAULT -99,
-            current_scene INTEGER NOT NULL DEFAULT 0,
             end_tutorial INTEGER NOT NULL DEFAULT 0,
-            golds INTEGER NOT NULL DEFAULT 0,
-            diamond INTEGER NOT NULL DEFAULT 0,
-            diamond_free INTEGER NOT NULL DEFAULT 0,
-            dominion_level INTEGER NOT NULL DEFAULT 1,
-            fame INTEGER NOT NULL DEFAULT 0,
-            fame_max INTEGER NOT NULL DEFAULT 0,
             login_at INTEGER NOT NULL,
             created_at INTEGER NOT NULL
         )
         """,
-        """
-        CREATE TABLE player_heroes (
-            id INTEGER PRIMARY KEY,
-            player_id INTEGER NOT NULL REFERENCES accounts(id),
-            master_id INTEGER NOT NULL,
-            is_firster INTEGER NOT NULL DEFAULT 0,
-            in_battle INTEGER NOT NULL DEFAULT 0,
-            created_at INTEGER NOT NULL
-        )
-        """,
-        "CREATE INDEX player_heroes_player ON player_heroes (player_id)",
     ]);
 
     /// <summary>Balances a new player starts with.</summary>
@@ -60,6 +44,7 @@ public sealed class PlayerGroup : IOperationGroup
 
     public void Register(OperationRegistry operations)
     {
+        GuildGroup.Profile = Profile;
         operations.Add("/signup", SignUp, Access.Open);
         operations.Add("/login", Login);
         operations.Add("/player", Player);
@@ -83,25 +68,28 @@ public sealed class PlayerGroup : IOperationGroup
         if (PlayerMaster.CheckName(root, name) is not null || language is not (1 or 2))
             return GameAnswer.Fail(GameAnswer.Error);
         var account = Accounts.Create(request.Store, request.Now);
-        request.Store.Execute(
+        var store = request.Store;
+        store.Execute(
             """
-            INSERT INTO players (id, player_name, is_adult, platform, version, language, golds, diamond_free, login_at, created_at)
-            VALUES ($id, $name, $isAdult, $platform, $version, $language, $golds, $diamondFree, $now, $now)
+            INSERT INTO player_profiles (player_id, player_name, is_adult, platform, version, language, login_at, created_at)
+            VALUES ($id, $name, $isAdult, $platform, $version, $language, $now, $now)
             """,
-            new { id = account.UserId, name, isAdult, platform, version, language, golds = StartingGolds, diamondFree = StartingDiamondFree, now = request.Now });
+            new { id = account.UserId, name, isAdult, platform, version, language, now = request.Now });
+        Holdings.Gain(store, account.UserId, Currency.Golds, StartingGolds);
+        Holdings.Gain(store, account.UserId, Currency.DiamondFree, StartingDiamondFree);
         var heroes = PlayerMaster.StartingHeroes(root);
         for (var i = 0; i < heroes.Count; i++)
         {
-            request.Store.Execute(
-                "INSERT INTO player_heroes (player_id, master_id, is_firster, in_battle, created_at) VALUES ($player, $master, $firster, $inBattle, $now)",
-                new { player = account.UserId, master = heroes[i], firster = i == 0, inBattle = i < StartingBattleHeroes, now = request.Now });
+            var id = Holdings.AddHero(store, account.UserId, heroes[i], 1);
+            store.Execute("UPDATE heroes SET is_firster = $firster, in_battle = $inBattle WHERE id = $id",
+                new { firster = i == 0, inBattle = i < StartingBattleHeroes, id });
         }
         return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token)!);
     }
 
     static GameAnswer Login(GameRequest request)
     {
-        request.Store.Execute("UPDATE players SET login_at = $now WHERE id = $id", new { now = request.Now, id = request.Account });
+        request.Store.Execute("UPDATE player_profiles SET login_at = $now WHERE player_id = $id", new { now = request.Now, id = request.Account });
         return UserAnswer(request.Store, request.Account);
     }
 
@@ -110,7 +98,11 @@ public sealed class PlayerGroup : IOperationGroup
     static GameAnswer UpdateCurrentScene(GameRequest request)
     {
         var scene = request.Int("next_scene");
-        return scene is < 0 or > 6 ? GameAnswer.Fail(GameAnswer.Error) : Set(request, "current_scene", scene);
+        if (scene is < 0 or > 6 || !HasProfile(request.Store, request.Account))
+            return GameAnswer.Fail(GameAnswer.Error);
+        Holdings.Player(request.Store, request.Account);
+        request.Store.Execute("UPDATE players SET current_scene = $scene WHERE player_id = $id", new { scene, id = request.Account });
+        return GameAnswer.Ok();
     }
 
     static GameAnswer UpdateLanguage(GameRequest request)
@@ -137,8 +129,9 @@ public sealed class PlayerGroup : IOperationGroup
 
     static GameAnswer EndBattleTutorial(GameRequest request)
     {
-        request.Store.Execute("UPDATE players SET end_tutorial = end_tutorial | 1 WHERE id = $id", new { id = request.Account });
-        return GameAnswer.Ok();
+        return request.Store.Execute("UPDATE player_profiles SET end_tutorial = end_tutorial | 1 WHERE player_id = $id", new { id = request.Account }) == 1
+            ? GameAnswer.Ok()
+            : GameAnswer.Fail(GameAnswer.Error);
     }
 
     static GameAnswer EndTutorial(GameRequest request)
@@ -146,13 +139,14 @@ public sealed class PlayerGroup : IOperationGroup
         var bit = request.Int("end_type");
         if (bit <= 0 || (bit & (bit - 1)) != 0)
             return GameAnswer.Fail(GameAnswer.Error);
-        request.Store.Execute("UPDATE players SET end_tutorial = end_tutorial | $bit WHERE id = $id", new { bit, id = request.Account });
-        return GameAnswer.Ok();
+        return request.Store.Execute("UPDATE player_profiles SET end_tutorial = end_tutorial | $bit WHERE player_id = $id", new { bit, id = request.Account }) == 1
+            ? GameAnswer.Ok()
+            : GameAnswer.Fail(GameAnswer.Error);
     }
 
     // Column names come from the constants above, never from the form.
     static GameAnswer Set(GameRequest request, string column, object value) =>
-        request.Store.Execute($"UPDATE players SET {column} = $value WHERE id = $id", new { value, id = request.Account }) == 1
+        request.Store.Execute($"UPDATE player_profiles SET {column} = $value WHERE player_id = $id", new { value, id = request.Account }) == 1
             ? GameAnswer.Ok()
             : GameAnswer.Fail(GameAnswer.Error);
 
@@ -166,59 +160,84 @@ public sealed class PlayerGroup : IOperationGroup
     public static Dictionary<string, object?>? UserRecord(IStoreSession store, long account, string? issuedToken)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var user = store.QueryFirst("SELECT * FROM players WHERE id = $id", new { id = account }, r => new Dictionary<string, object?>
+        var profile = store.QueryFirst("SELECT * FROM player_profiles WHERE player_id = $id", new { id = account }, r => new
+        {
+            Name = r.Text("player_name"),
+            SubName = r.Text("player_sub_name"),
+            Language = r.Int32("language"),
+            Timezone = r.Int32("timezone"),
+            EndTutorial = r.Int32("end_tutorial"),
+            LoginAt = r.Int64("login_at"),
+            CreatedAt = r.Int64("created_at"),
+        });
+        if (profile == null)
+            return null;
+        var p = Holdings.Player(store, account);
+        var user = new Dictionary<string, object?>
         {
             ["id"] = account,
             ["player_id"] = account,
             ["linked_player_id"] = 0,
-            ["player_name"] = r.Text("player_name"),
-            ["player_sub_name"] = r.Text("player_sub_name"),
+            ["player_name"] = profile.Name,
+            ["player_sub_name"] = profile.SubName,
             ["player_title_id"] = 0,
-            ["victory_treasure_count"] = 0,
-            ["victory_treasure_open_count"] = 0,
-            ["treasure_retry_count"] = 0,
-            ["hero_inventory_extension"] = 0,
-            ["equip_inventory_extension"] = 0,
-            ["item_inventory_extension"] = 0,
-            ["golds"] = r.Int32("golds"),
-            ["reinforce_point"] = 0,
-            ["fame"] = r.Int32("fame"),
-            ["fame_max"] = r.Int32("fame_max"),
-            ["fame_rank"] = 0,
-            ["dominion_level"] = r.Int32("dominion_level"),
-            ["diamond"] = r.Int32("diamond"),
-            ["diamond_free"] = r.Int32("diamond_free"),
+            ["victory_treasure_count"] = p.VictoryTreasureCount,
+            ["victory_treasure_open_count"] = p.VictoryTreasureOpenCount,
+            ["treasure_retry_count"] = p.TreasureRetryCount,
+            ["hero_inventory_extension"] = FiefState.Get(store, account, FiefCounter.HeroInventoryExtension),
+            ["equip_inventory_extension"] = FiefState.Get(store, account, FiefCounter.EquipInventoryExtension),
+            ["item_inventory_extension"] = FiefState.Get(store, account, FiefCounter.ItemInventoryExtension),
+            ["golds"] = p.Golds,
+            ["reinforce_point"] = p.ReinforcePoint,
+            ["fame"] = p.Fame,
+            ["fame_max"] = p.FameMax,
+            ["fame_rank"] = p.FameRank,
+            ["dominion_level"] = FiefState.Get(store, account, FiefCounter.DominionLevel),
+            ["diamond"] = p.Diamond,
+            ["diamond_free"] = p.DiamondFree,
             ["force"] = 0,
             ["force_max"] = 0,
-            ["luck"] = 0,
-            ["tarot_id"] = 0,
-            ["current_scene"] = r.Int32("current_scene"),
-            ["is_end_battle_tutorial"] = r.Int32("end_tutorial"),
+            ["luck"] = p.Luck,
+            ["tarot_id"] = p.TarotId,
+            ["current_scene"] = p.CurrentScene,
+            ["is_end_battle_tutorial"] = profile.EndTutorial,
             ["inquiry_key"] = InquiryKey(account),
             ["birthday"] = "",
-            ["login_date"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("login_at"))),
-            ["created_at"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("created_at"))),
+            ["login_date"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(profile.LoginAt)),
+            ["created_at"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(profile.CreatedAt)),
             ["soldier_custom_skin_id"] = 0,
             ["battle_fame_penalty"] = null,
             ["unlimited_battle_encampment_penalty"] = null,
-            ["language"] = r.Int32("language"),
-            ["timezone"] = r.Int32("timezone"),
-            ["lumber"] = 0,
-            ["stone"] = 0,
-            ["food"] = 0,
+            ["language"] = profile.Language,
+            ["timezone"] = profile.Timezone,
+            ["lumber"] = p.Lumber,
+            ["stone"] = p.Stone,
+            ["food"] = p.Food,
             ["mubo_removed_ads"] = 0,
             ["mubo_friend_point"] = 0,
             ["mubo_daily_tap_count"] = 0,
             ["mubo_daily_reward_table"] = Array.Empty<int>(),
             ["mubo_state"] = 0,
-            ["fish_point"] = 0,
-            ["fishing_motivation_point"] = 0,
+            ["fish_point"] = FiefState.Get(store, account, FiefCounter.FishPoint),
+            ["fishing_motivation_point"] = p.FishingMotivationPoint,
             ["reservation_unlock_treasure_active"] = 0,
             ["medals"] = Array.Empty<object>(),
-        });
-        if (user != null && issuedToken != null)
+        };
+        if (issuedToken != null)
             user["token"] = issuedToken;
         return user;
+    }
+
+    static bool HasProfile(IStoreSession store, long account) =>
+        store.QueryFirst("SELECT player_id FROM player_profiles WHERE player_id = $id", new { id = account }, r => r.Int64("player_id")) != 0;
+
+    /// <summary>The name, sub-name and title other players see.</summary>
+    public static (string Name, string? SubName, int TitleId) Profile(IStoreSession store, long account)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var row = store.QueryFirst("SELECT player_name, player_sub_name FROM player_profiles WHERE player_id = $id", new { id = account },
+            r => (Name: r.Text("player_name"), SubName: r.Text("player_sub_name")));
+        return (row.Name ?? "", row.Name == null ? null : row.SubName, 0);
     }
 
     // The key of the inquiry form: derived from the id, tells nothing about the token.
