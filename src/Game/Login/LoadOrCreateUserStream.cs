@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Game.Api;
 using Game.Api.Endpoints;
@@ -45,14 +46,37 @@ public static class LoginProgress
     public const int Signup = 500;
     public const int TakeOver = 600;
 
-    /// <summary>Where the milestones go; the game-progress service installs itself here.</summary>
+    /// <summary>Also told of every milestone (the tests watch here).</summary>
     public static Action<int>? Sender { get; set; }
 
+    static readonly List<int> waiting = [];
+
+    /// <summary>
+    /// Reports the milestone. Milestones of a first start that come before the account exists wait for it: the
+    /// server takes them only from an account.
+    /// </summary>
     public static void Send(int id)
     {
-        Debug.Log("GameProgress " + id);
         Sender?.Invoke(id);
+        if (string.IsNullOrEmpty(SaveData.Inst.User?.token))
+        {
+            waiting.Add(id);
+            return;
+        }
+        GameProgress.Send(id);
     }
+
+    /// <summary>Sends the milestones that waited for the account, in order.</summary>
+    public static void SendWaiting()
+    {
+        var ids = waiting.ToArray();
+        waiting.Clear();
+        foreach (var id in ids)
+            GameProgress.Send(id);
+    }
+
+    /// <summary>Forgets the waiting milestones (a new chain starts over).</summary>
+    public static void Reset() => waiting.Clear();
 }
 
 /// <summary>
@@ -74,6 +98,7 @@ public sealed class LoadOrCreateUserStream : LoginSequence<UserData?>
 
     public LoadOrCreateUserStream()
     {
+        LoginProgress.Reset();
         stream = Observable.Create<UserData?>(observer =>
         {
             var screen = ParentScreen;
@@ -235,6 +260,7 @@ public sealed class LoadOrCreateUserStream : LoginSequence<UserData?>
             SaveUser(res);
             SaveData.Inst.User = res;
             signupAnswer = res;
+            LoginProgress.SendWaiting();
             LoginProgress.Send(LoginProgress.Signup);
             UIManager.Inst?.OpenDialog(TimezoneDialog.PrefabPath, new TimezoneDialog.Param { TimezoneAction = OnTimezoneDone });
         });
@@ -254,6 +280,7 @@ public sealed class LoadOrCreateUserStream : LoginSequence<UserData?>
             return;
         SaveUser(user);
         SaveData.Inst.User = user;
+        LoginProgress.SendWaiting();
         SendLogin();
     }
 
@@ -280,6 +307,26 @@ public sealed class LoadOrCreateUserStream : LoginSequence<UserData?>
 
     // ----- finish -----
 
+    /// <summary>Tells analytics who plays, keeps the counters' user properties current for the process, and logs the sign-up or login.</summary>
+    static void ReportPlayer(Main main, ResponseData.User user, bool isSignup)
+    {
+        FirebaseAnalyticsUtil.SetUserId(user.player_id.ToString(CultureInfo.InvariantCulture));
+        FirebaseAnalyticsUtil.SetUserProperty("player_name", user.player_name);
+        FirebaseAnalyticsUtil.SetUserProperty("version", Constants.GetVersion());
+        (string Name, ReactiveProperty<int> Value)[] counters =
+        [
+            ("golds", user.golds), ("reinforce_point", user.reinforce_point), ("fish_point", user.fish_point), ("fame", user.fame),
+            ("fame_max", user.fame_max), ("dominion_level", user.dominion_level), ("diamond_free", user.diamond_free), ("diamond", user.diamond),
+            ("force", user.force), ("force_max", user.force_max), ("luck", user.luck),
+        ];
+        foreach (var (name, value) in counters)
+            value.Subscribe(v => FirebaseAnalyticsUtil.SetUserProperty(name, v.ToString(CultureInfo.InvariantCulture))).AddTo(main);
+        user.diamondObservable.Subscribe(_ => FirebaseAnalyticsUtil.SetUserProperty("DiamondTotal".CamelToSnake(),
+            user.DiamondTotal().ToString(CultureInfo.InvariantCulture))).AddTo(main);
+        FirebaseAnalyticsUtil.LogEvent(isSignup ? FirebaseAnalyticsUtil.EventSignUp : FirebaseAnalyticsUtil.EventLogin,
+            FirebaseAnalyticsUtil.CreateParameter("method", Constants.GetPlatform() + "_" + Constants.GetVersion()));
+    }
+
     /// <summary>Installs the account, reports the player, shows the id and restarts in the server's language if it differs.</summary>
     public void FinishGetUserData(ResponseData.User response, bool isSignup)
     {
@@ -288,9 +335,8 @@ public sealed class LoadOrCreateUserStream : LoginSequence<UserData?>
         if (string.IsNullOrEmpty(response.token) && SaveData.Inst.User is { } held && held.id == response.id)
             response.token = held.token;
         SaveData.Inst.User = response;
-        if (Main.Inst is { IsAvailableFirebase: true } && GameWWW.Analytics is { } analytics)
-            analytics.LogEvent(isSignup ? "sign_up" : "login",
-                [new("method", Constants.GetPlatform() + "_" + Constants.GetVersion()), new("player_id", response.player_id)]);
+        if (Main.Inst is { IsAvailableFirebase: true } main)
+            ReportPlayer(main, response, isSignup);
         if (LoginScreenUI?.idText is { } idText)
             idText.text = LoginTexts.IdLabel(response.token);
         var current = (int)GameLanguageSetting.Current;

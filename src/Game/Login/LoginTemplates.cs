@@ -261,12 +261,10 @@ public static class LoginTemplates
         var dialog = UITemplates.BuildWindowFrame<SelectDataTransferWayDialog>(nameof(SelectDataTransferWayDialog), new Vector2(1000, 520), out var panel);
         Title(panel, "データ引き継ぎ", "Account Transfer");
         dialog.linkCodeButton = Button(panel, "引き継ぎコードを入力", "Enter a Transfer Code", Styles.Info, new Vector2(560, 100), "LinkCodeButton", new Vector2(0, 30));
-        var section = DefaultControls.NewUI("LinkFacebookSection", panel, new Vector2(800, 120));
-        section.anchoredPosition = new Vector2(0, -120);
-        dialog.linkFacebookButton = UITemplates.CreateButton(section, "Facebook", Styles.Neutral, new Vector2(560, 100), "LinkFacebookButton");
+        var section = FacebookSection(panel, out var facebook);
+        dialog.linkFacebookButton = facebook;
         dialog.linkFacebookSection = section.gameObject;
-        var close = Button(panel, "閉じる", "Close", Styles.Neutral, new Vector2(300, 90), "CloseButton", new Vector2(0, -190));
-        close.gameObject.AddComponent<CloseDialogButton>();
+        CloseButton(panel, -190);
         return dialog.gameObject;
     }
 
@@ -289,13 +287,23 @@ public static class LoginTemplates
         dialog.linkCodeButton = Button(panel, "引き継ぎコード", "Transfer Code", Styles.Info, new Vector2(560, 100), "LinkCodeButton", new Vector2(0, 40));
         dialog.linkCodeTextObj = Label(panel, "発行済み", "Issued", FontSizes.Small, Palette.Good, TextAnchor.MiddleCenter, "LinkCodeText",
             new Vector2(0, -30), new Vector2(560, 40)).gameObject;
-        var section = DefaultControls.NewUI("LinkFacebookSection", panel, new Vector2(800, 120));
-        section.anchoredPosition = new Vector2(0, -120);
-        dialog.linkFacebookButton = UITemplates.CreateButton(section, "Facebook", Styles.Neutral, new Vector2(560, 100), "LinkFacebookButton");
+        var section = FacebookSection(panel, out var facebook);
+        dialog.linkFacebookButton = facebook;
         dialog.linkFacebookTextObj = Plain(section, FontSizes.Small, Palette.Good, TextAnchor.MiddleCenter, "LinkFacebookText", new Vector2(0, -60), new Vector2(560, 40)).gameObject;
         dialog.linkFacebookSection = section.gameObject;
-        var close = Button(panel, "閉じる", "Close", Styles.Neutral, new Vector2(300, 90), "CloseButton", new Vector2(0, -210));
-        close.gameObject.AddComponent<CloseDialogButton>();
+        CloseButton(panel, -210);
         return dialog.gameObject;
     }
+
+    // The discontinued social-network link: kept hidden by the dialogs.
+    static RectTransform FacebookSection(RectTransform panel, out Button button)
+    {
+        var section = DefaultControls.NewUI("LinkFacebookSection", panel, new Vector2(800, 120));
+        section.anchoredPosition = new Vector2(0, -120);
+        button = UITemplates.CreateButton(section, "Facebook", Styles.Neutral, new Vector2(560, 100), "LinkFacebookButton");
+        return section;
+    }
+
+    static void CloseButton(RectTransform panel, float y) =>
+        Button(panel, "閉じる", "Close", Styles.Neutral, new Vector2(300, 90), "CloseButton", new Vector2(0, y)).gameObject.AddComponent<CloseDialogButton>();
 }

@@ -12,27 +12,6 @@ using Tramet.Common;
 
 namespace Game.Tests.Login;
 
-/// <summary>The local services for a test class, serving the repository's content set.</summary>
-public sealed class LoginServicesFixture : IDisposable
-{
-    readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "login-services-" + Guid.NewGuid().ToString("N"));
-
-    public LoginServicesFixture()
-    {
-        Directory.CreateDirectory(dataDirectory);
-        Services = LocalServices.Start(new LocalServicesOptions { DataDirectory = dataDirectory, Port = 0 });
-    }
-
-    public LocalServicesHost Services { get; }
-
-    public void Dispose()
-    {
-        Services.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); }
-        catch (IOException) { }
-    }
-}
-
 /// <summary>
 /// The desktop program's "UI" scene, headless, against the local services: one client with its own data folder
 /// (save files and master cache). <see cref="Start"/> runs the program from the boot scene.

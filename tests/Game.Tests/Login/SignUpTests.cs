@@ -1,6 +1,7 @@
 using Game.Api;
 using Game.Core;
 using Game.Login;
+using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.UI;
 using Services.GameServer.Testing;
@@ -8,13 +9,13 @@ using Services.GameServer.Testing;
 namespace Game.Tests.Login;
 
 [Collection(EngineCollection.Name)]
-public sealed class SignUpTests : IClassFixture<LoginServicesFixture>, IDisposable
+public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
 {
-    readonly LoginServicesFixture fixture;
+    readonly LocalServerFixture fixture;
     readonly string folder = Path.Combine(Path.GetTempPath(), "login-client-" + Guid.NewGuid().ToString("N"));
     readonly LoginClient client;
 
-    public SignUpTests(LoginServicesFixture fixture)
+    public SignUpTests(LocalServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Services.Faults.ClearAll();
@@ -30,7 +31,11 @@ public sealed class SignUpTests : IClassFixture<LoginServicesFixture>, IDisposab
         catch (IOException) { }
     }
 
-    IReadOnlyList<string> Paths => fixture.Services.RequestLog.Entries.Select(e => e.Path).ToList();
+    // The milestone reports run beside the login; their order is checked on its own.
+    IReadOnlyList<string> Paths => fixture.Services.RequestLog.Entries.Select(e => e.Path).Where(p => p != "/player/achieve_game_progress").ToList();
+
+    IReadOnlyList<string> Milestones => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/achieve_game_progress")
+        .Select(e => e.Field("progress_id")!).ToList();
 
     bool ChainDone => client.Find<LoginScreen>()?.FirstSequence is { } first && Last(first) is FinishLoadingStream { Completed: true };
 
@@ -71,6 +76,8 @@ public sealed class SignUpTests : IClassFixture<LoginServicesFixture>, IDisposab
 
         Assert.Equal(["/health", "/signup", "/player/update_timezone"], Paths);
         Assert.Equal([200, 400, 500, 300], progress);
+        Assert.Equal(["200", "400", "500", "300"], Milestones);
+        Assert.All(fixture.Services.RequestLog.Entries, e => Assert.Equal(200, e.Status));
         var signup = fixture.Services.RequestLog.Entries[1];
         Assert.Equal("Lord Tester", signup.Field("player_name"));
         Assert.Equal("1", signup.Field("is_adult"));
