@@ -34,6 +34,8 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
     // The milestone reports run beside the login; their order is checked on its own.
     IReadOnlyList<string> Paths => fixture.Services.RequestLog.Entries.Select(e => e.Path).Where(p => p != "/player/achieve_game_progress").ToList();
 
+    static readonly string[] Lists = ["/hero/list", "/equipment/list", "/item/list", "/quest/list", "/treasure/list"];
+
     IReadOnlyList<string> Milestones => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/achieve_game_progress")
         .Select(e => e.Field("progress_id")!).ToList();
 
@@ -74,9 +76,13 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
             LoginProgress.Sender = null;
         }
 
-        Assert.Equal(["/health", "/signup", "/player/update_timezone"], Paths);
+        Assert.Equal(["/health", "/signup", "/player/update_timezone", .. Lists], Paths);
+        // The starting roster of the content set, loaded by the hero step.
+        var heroes = SaveData.GetSaveData<ResponseData.Heroes>()!.List;
+        Assert.NotEmpty(heroes);
+        Assert.Single(heroes, h => h.Value!.is_firster.Value == 1);
         Assert.Equal([200, 400, 500, 300], progress);
-        Assert.Equal(["200", "400", "500", "300"], Milestones);
+        Assert.Equal(["200", "300", "400", "500"], Milestones.Order());
         Assert.All(fixture.Services.RequestLog.Entries, e => Assert.Equal(200, e.Status));
         var signup = fixture.Services.RequestLog.Entries[1];
         Assert.Equal("Lord Tester", signup.Field("player_name"));
@@ -92,7 +98,7 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
         fixture.Services.RequestLog.Clear();
         client.Start("-save-file-prefix", "a_");
         client.StepUntil(() => ChainDone, "the second start");
-        Assert.Equal(["/health", "/login"], Paths);
+        Assert.Equal(["/health", "/login", .. Lists], Paths);
         Assert.Equal("Lord Tester", SaveData.Inst.User!.player_name);
         Assert.Equal(user.token, SaveData.Inst.User.token);
         Assert.Null(client.Find<FirstStartUpWindow>());
@@ -187,7 +193,7 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
             LoginProgress.Sender = null;
         }
 
-        Assert.Equal(["/health", "/account_take_over/take_over", "/login"], Paths);
+        Assert.Equal(["/health", "/account_take_over/take_over", "/login", .. Lists], Paths);
         Assert.Equal(original.id, SaveData.Inst.User!.id);
         Assert.Equal("Traveller", SaveData.Inst.User.player_name);
         Assert.NotEqual(original.token, SaveData.Inst.User.token);
