@@ -1,4 +1,5 @@
 using Game.Api;
+using Game.Api.Endpoints;
 using R3;
 
 namespace Game.Login;
@@ -59,6 +60,62 @@ public sealed class LoadTreasuresStream : LoadListStream<ResponseData.Treasures>
 
 public sealed class LoadResourceStream : EmptyStream;
 
-public sealed class LoadStageInfoStream : EmptyStream;
+/// <summary>
+/// Sends the burst of state requests together and completes once every one has answered; a failed stage info holds
+/// the chain (behind the request layer's dialog), any other failure only leaves that part of the state unloaded.
+/// </summary>
+public sealed class LoadStageInfoStream : LoginSequence<Unit>
+{
+    readonly List<string> pending = [];
+    IDisposable? check;
+
+    public LoadStageInfoStream() => publish.Subscribe(_ => Fire());
+
+    /// <summary>The requests not answered yet.</summary>
+    public IReadOnlyList<string> Pending => pending;
+
+    void Request<T>(string name, Func<Action<T?, Exception?>, IDisposable?> send, bool onlyOnSuccess = false)
+    {
+        pending.Add(name);
+        Send<T>(name, send, (_, e) =>
+        {
+            if (!onlyOnSuccess || e == null)
+                pending.Remove(name);
+        });
+    }
+
+    void Request<T>(string name, Action<Action<T?, Exception?>> send) =>
+        Request<T>(name, cb =>
+        {
+            send(cb);
+            return null;
+        });
+
+    void Fire()
+    {
+        Request<ResponseData.StageInfo>("stage_info", cb => MyBattle.StageInfoAsObservable(null, cb), onlyOnSuccess: true);
+        Request<ResponseData.PlayerTitleIdList>("player_title_id_list", MyUser.PlayerTitleIdListAsObservable);
+        Request<AchieveGameProgressAnswer>("player_game_progress_ids", MyUser.GetPlayerGameProgressIdsAsObservable);
+        Request<ResponseData.PlayerLordAvatarIDs>("player_avatar", MyUser.GetPlayerAvatarAsObservable);
+        Request<ResponseData.ShopValidProductList>("valid_product_list", MyShop.ValidProductListAsObservable);
+        Request<ResponseData.Facilities>("facility_list", MyFacility.GetListAsObservable);
+        Request<ResponseData.TerritoryExpansionList>("territory_expansion_list", MyTerritoryExpansion.GetListAsObservable);
+        Request<ResponseData.CheckHeroPresent>("hero_check_present", MyHero.CheckPresentAsObservable);
+        Request<ResponseData.OpponentPlayerList>("opponent_player_list", MyBattle.OpponentPlayerListAsObservable);
+        Request<ResponseData.BattleResultHistories>("battle_result_histories", MyBattle.BattleResultHistoriesAsObservable);
+        Request<ResponseData.Guild>("guild_info", MyGuild.InfoAsObservable);
+        Request<ResponseData.AreamapReconstructionList>("areamap_reconstruction_info", MyAdventure.AreamapReconstructionInfoAsObservable);
+        Request<ResponseData.PresetList>("preset_list", MyHero.PresetListAsObservable);
+        Request<ResponseData.FishBook>("fishing_book_list", MyFishing.BookListAsObservable);
+        check = Observable.EveryUpdate().Subscribe(_ =>
+        {
+            if (pending.Count > 0)
+                return;
+            check?.Dispose();
+            OnComplated();
+        });
+        disposable.Add(check);
+    }
+}
 
 public sealed class FinishLoadingStream : EmptyStream;

@@ -36,6 +36,23 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
 
     static readonly string[] Lists = ["/hero/list", "/equipment/list", "/item/list", "/quest/list", "/treasure/list"];
 
+    // Sent together after the lists; they answer in any order.
+    static readonly string[] Burst =
+    [
+        "/adventure/areamap_reconstruction_info", "/battle/battle_result_histories", "/battle/opponent_player_list", "/battle/stage_info",
+        "/facility/list", "/fishing/book_list", "/guild/info", "/hero/check_present", "/hero/preset_list", "/player/get_player_avatar",
+        "/player/get_player_game_progress_ids", "/player/player_title_id/list", "/shop/valid_product_list", "/territory_expansion/list",
+    ];
+
+    /// <summary>The calls of one login: the given ones in order, then the lists in order, then the burst in any order.</summary>
+    void AssertLogin(params string[] first)
+    {
+        var paths = Paths;
+        Assert.Equal([.. first, .. Lists], paths.Take(first.Length + Lists.Length));
+        Assert.Equal(Burst, paths.Skip(first.Length + Lists.Length).Order(StringComparer.Ordinal));
+        Assert.All(fixture.Services.RequestLog.Entries, e => Assert.True(e.Status == 200 && e.ResultCode < 100, e.Path + " " + e.Error));
+    }
+
     IReadOnlyList<string> Milestones => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/achieve_game_progress")
         .Select(e => e.Field("progress_id")!).ToList();
 
@@ -76,14 +93,13 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
             LoginProgress.Sender = null;
         }
 
-        Assert.Equal(["/health", "/signup", "/player/update_timezone", .. Lists], Paths);
+        AssertLogin("/health", "/signup", "/player/update_timezone");
         // The starting roster of the content set, loaded by the hero step.
         var heroes = SaveData.GetSaveData<ResponseData.Heroes>()!.List;
         Assert.NotEmpty(heroes);
         Assert.Single(heroes, h => h.Value!.is_firster.Value == 1);
         Assert.Equal([200, 400, 500, 300], progress);
         Assert.Equal(["200", "300", "400", "500"], Milestones.Order());
-        Assert.All(fixture.Services.RequestLog.Entries, e => Assert.Equal(200, e.Status));
         var signup = fixture.Services.RequestLog.Entries[1];
         Assert.Equal("Lord Tester", signup.Field("player_name"));
         Assert.Equal("1", signup.Field("is_adult"));
@@ -98,7 +114,7 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
         fixture.Services.RequestLog.Clear();
         client.Start("-save-file-prefix", "a_");
         client.StepUntil(() => ChainDone, "the second start");
-        Assert.Equal(["/health", "/login", .. Lists], Paths);
+        AssertLogin("/health", "/login");
         Assert.Equal("Lord Tester", SaveData.Inst.User!.player_name);
         Assert.Equal(user.token, SaveData.Inst.User.token);
         Assert.Null(client.Find<FirstStartUpWindow>());
@@ -193,7 +209,7 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
             LoginProgress.Sender = null;
         }
 
-        Assert.Equal(["/health", "/account_take_over/take_over", "/login", .. Lists], Paths);
+        AssertLogin("/health", "/account_take_over/take_over", "/login");
         Assert.Equal(original.id, SaveData.Inst.User!.id);
         Assert.Equal("Traveller", SaveData.Inst.User.player_name);
         Assert.NotEqual(original.token, SaveData.Inst.User.token);

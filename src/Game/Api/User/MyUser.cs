@@ -1,4 +1,5 @@
 using Engine;
+using Game;
 using Game.Api.Endpoints;
 using Game.Core;
 
@@ -52,6 +53,44 @@ public static class MyUser
         {
             if (e == null && res != null && SaveData.Inst.User is { } held)
                 held.player_sub_name = subName;
+            callback?.Invoke(res, e);
+        });
+
+    /// <summary>Loads the titles the player owns and unites them with the held ones.</summary>
+    public static IDisposable? PlayerTitleIdListAsObservable(Action<ResponseData.PlayerTitleIdList?, Exception?>? callback) =>
+        User.PlayerTitleIdListAsObservable((res, e) =>
+        {
+            if (e == null && res != null)
+                SaveData.SetSaveData(res);
+            callback?.Invoke(res, e);
+        });
+
+    /// <summary>Loads the reached milestones and unites them with the held ones.</summary>
+    public static IDisposable? GetPlayerGameProgressIdsAsObservable(Action<AchieveGameProgressAnswer?, Exception?>? callback) =>
+        User.GetPlayerGameProgressIdsAsObservable((res, e) =>
+        {
+            if (e == null && res != null)
+                SaveData.SetSaveData(new ResponseData.PlayerGameProgressIdList { player_game_progress_id_list = [.. res.player_game_progress_id_list] });
+            callback?.Invoke(res, e);
+        });
+
+    /// <summary>
+    /// Loads the player's own avatar parts; without worn parts the player wears the default ones. Owned ids are kept
+    /// once each.
+    /// </summary>
+    public static IDisposable? GetPlayerAvatarAsObservable(Action<ResponseData.PlayerLordAvatarIDs?, Exception?>? callback) =>
+        User.GetPlayerAvatarAsObservable(SaveData.Inst.User?.player_id ?? 0, (res, e) =>
+        {
+            if (e == null && res != null)
+            {
+                if (res.current_avatar_ids.Count == 0)
+                {
+                    res.current_avatar_ids = [.. ResponseData.PlayerLordAvatarIDs.DefaultPartIds()];
+                    res.current_avatar_type = 1;
+                }
+                res.avatar_ids = [.. res.avatar_ids.Distinct()];
+                SaveData.SetSaveData(res);
+            }
             callback?.Invoke(res, e);
         });
 

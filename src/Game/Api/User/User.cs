@@ -101,6 +101,15 @@ public static class User
     public static IDisposable? CheckLinkedFecebookAsObservable(Action<ResponseData.ResultInt?, Exception?>? callback) =>
         GameWWW.PostApi(CheckLinkedFecebookUrl, callback);
 
+    public static IDisposable? PlayerTitleIdListAsObservable(Action<ResponseData.PlayerTitleIdList?, Exception?>? callback) =>
+        GameWWW.PostApi("/player/player_title_id/list", callback);
+
+    public static IDisposable? GetPlayerGameProgressIdsAsObservable(Action<AchieveGameProgressAnswer?, Exception?>? callback) =>
+        GameWWW.PostApi(GameWWW.Path(PlayerGroup, "get_player_game_progress_ids"), callback);
+
+    public static IDisposable? GetPlayerAvatarAsObservable(int playerID, Action<ResponseData.PlayerLordAvatarIDs?, Exception?>? callback) =>
+        Post("get_player_avatar", ("player_id", GameWWW.FieldValue(playerID)), callback);
+
     static IDisposable? Post<T>(string operation, (string Key, string Value) field, Action<T?, Exception?>? callback) where T : class =>
         GameWWW.PostApi(GameWWW.Path(PlayerGroup, operation), new Dictionary<string, string> { [field.Key] = field.Value }, callback);
 }

@@ -55,6 +55,8 @@ public sealed class PlayerGroup : IOperationGroup
         operations.Add("/player/end_battle_tutorial", EndBattleTutorial);
         operations.Add("/player/end_tutorial", EndTutorial);
         operations.Add("/player/update_firebase_token", _ => GameAnswer.Ok());
+        operations.Add("/player/player_title_id/list", TitleList);
+        operations.Add("/player/get_player_avatar", Avatar);
     }
 
     static GameAnswer SignUp(GameRequest request)
@@ -94,6 +96,25 @@ public sealed class PlayerGroup : IOperationGroup
     }
 
     static GameAnswer Player(GameRequest request) => UserAnswer(request.Store, request.Account);
+
+    /// <summary>Quest rewards of this kind grant a title.</summary>
+    public const int RewardPlayerTitle = 11;
+
+    // The titles the player was granted, in the order they were gained.
+    static GameAnswer TitleList(GameRequest request) =>
+        GameAnswer.Ok(new
+        {
+            player_title_id_list = request.Store.Query(
+                "SELECT DISTINCT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $type ORDER BY id",
+                new { player = request.Account, type = RewardPlayerTitle }, r => r.Int32("reward_id")),
+        });
+
+    // No avatar part is kept yet: every player wears the defaults, which the client fills in.
+    static GameAnswer Avatar(GameRequest request)
+    {
+        request.Long("player_id");
+        return GameAnswer.Ok(new { avatar_ids = Array.Empty<int>(), current_avatar_ids = Array.Empty<int>(), current_avatar_type = 1 });
+    }
 
     static GameAnswer UpdateCurrentScene(GameRequest request)
     {
