@@ -174,6 +174,13 @@ public abstract class LoginSequence<T> : ILoginSequence
         ParentScreen!.StartCoroutine(OnComplatedCoroutine());
     }
 
+    /// <summary>Ends the last step at once, for a step whose work leaves the login screen.</summary>
+    protected void CompleteLast()
+    {
+        disposable.Dispose();
+        Completed = true;
+    }
+
     IEnumerator OnComplatedCoroutine()
     {
         yield return null;

@@ -1,5 +1,8 @@
 using Game.Api;
+using Engine;
 using Game.Api.Endpoints;
+using Game.Core;
+using Game.UI;
 using R3;
 
 namespace Game.Login;
@@ -118,4 +121,50 @@ public sealed class LoadStageInfoStream : LoginSequence<Unit>
     }
 }
 
-public sealed class FinishLoadingStream : EmptyStream;
+/// <summary>Where the login leads: the bar, the home screen or the battle tutorial.</summary>
+public enum FirstScreen
+{
+    Bar,
+    Home,
+    BattleTutorial,
+}
+
+/// <summary>
+/// Ends the login: keeps equipment and heroes computed, the present box empty until it is opened, then leaves the
+/// login screen for the bar, the home screen or the battle tutorial by the saved state.
+/// </summary>
+public sealed class FinishLoadingStream : LoginSequence<Unit>
+{
+    public const string BarRoomScreenPath = "UI/Screen/BarRoomScreen";
+
+    /// <summary>Starts the battle tutorial (the tutorial subsystem installs it); without one the home screen opens.</summary>
+    public static Action? PlayBattleTutorial { get; set; }
+
+    public FinishLoadingStream() => publish.Subscribe(_ => Finish());
+
+    /// <summary>The first screen of a saved state: a bar scene wins, then the battle tutorial until it is finished.</summary>
+    public static FirstScreen Route(PlayerScene scene, TutorialType finished) =>
+        scene is PlayerScene.BarBefriendNextMeet or PlayerScene.BarMeet or PlayerScene.BarChangeHero ? FirstScreen.Bar
+        : (finished & TutorialType.Battle) != 0 ? FirstScreen.Home
+        : FirstScreen.BattleTutorial;
+
+    void Finish()
+    {
+        foreach (var piece in HeldState.Pieces ?? [])
+            if (piece.Value is { } equipment)
+                HeldState.EquipmentStatus?.Invoke(equipment);
+        if (SaveData.Inst.User is { } user)
+            HeldState.ForceUpdater?.Invoke(user);
+        SaveData.SetSaveData(new ResponseData.PresentBox());
+        SaveData.SetSaveData(new ResponseData.HistoryPresentBox());
+        CompleteLast();
+        var manager = UIManager.Inst;
+        var route = SaveData.Inst.User is { } u ? Route(u.current_scene, u.is_end_battle_tutorial) : FirstScreen.Home;
+        if (route == FirstScreen.BattleTutorial && PlayBattleTutorial is { } tutorial)
+            tutorial();
+        else if (route == FirstScreen.Bar && Templates.Contains(BarRoomScreenPath))
+            manager?.OpenScreen(BarRoomScreenPath, null, true);
+        else
+            manager?.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam { Sender = nameof(FinishLoadingStream) }, true);
+    }
+}

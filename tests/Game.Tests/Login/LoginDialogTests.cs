@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosts;
 using Engine.UI;
+using Game.Api;
 using Game.Login;
 using Game.Tests.Core;
 using Game.UI;
@@ -35,6 +36,21 @@ public class TimezoneLabelTests
     [InlineData(-7, 9, 0, -7)]
     public void The_initial_offset_follows_the_device_only_while_none_is_chosen(int held, int hours, int minutes, int expected) =>
         Assert.Equal(expected, TimezoneDialog.InitialOffset(held, new TimeSpan(hours, minutes, 0)));
+}
+
+public class FirstScreenRouteTests
+{
+    [Theory]
+    [InlineData(PlayerScene.BarMeet, TutorialType.None, FirstScreen.Bar)]
+    [InlineData(PlayerScene.BarBefriendNextMeet, TutorialType.Battle, FirstScreen.Bar)]
+    [InlineData(PlayerScene.BarChangeHero, TutorialType.Equip, FirstScreen.Bar)]
+    [InlineData(PlayerScene.BarBefriend, TutorialType.Battle, FirstScreen.Home)]
+    [InlineData(PlayerScene.Areamap, TutorialType.Battle | TutorialType.Equip, FirstScreen.Home)]
+    [InlineData(PlayerScene.Battle, TutorialType.Battle, FirstScreen.Home)]
+    [InlineData(PlayerScene.Home, TutorialType.None, FirstScreen.BattleTutorial)]
+    [InlineData(PlayerScene.Home, TutorialType.Equip | TutorialType.Ability, FirstScreen.BattleTutorial)]
+    public void The_saved_state_chooses_the_first_screen(PlayerScene scene, TutorialType finished, FirstScreen screen) =>
+        Assert.Equal(screen, FinishLoadingStream.Route(scene, finished));
 }
 
 public class TakeOverCodeValidityTests

@@ -109,6 +109,9 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
         Assert.Equal(11, user.timezone);
         Assert.Equal(LoginTexts.IdLabel(user.token), client.Screen.idText!.text);
         Assert.True(File.Exists(Path.Combine(folder, "a_token.es")));
+        // A new player has not played the battle tutorial; until it exists the login lands on the home screen.
+        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        Assert.Equal("Lord Tester", client.Find<FirstHomeScreen>()!.playerName!.text);
         Assert.Empty(client.Errors);
 
         fixture.Services.RequestLog.Clear();
@@ -175,6 +178,7 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
         client.Start("-save-file-prefix", "old_");
         SignUpThroughDialogs("Traveller", 0);
         var original = SaveData.Inst.User!;
+        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
 
         UIManager.Inst!.OpenDialog(SelectDataLinkWayDialog.PrefabPath, new SelectDataLinkWayDialog.Param());
         client.Press<SelectDataLinkWayDialog>(d => d.linkCodeButton);
