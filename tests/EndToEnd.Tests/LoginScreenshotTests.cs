@@ -10,7 +10,7 @@ using Services.GameServer.Testing;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The login screen, the name dialog and the time-zone dialog of a first start, drawn in a real window.</summary>
+/// <summary>The login screen, the name and time-zone dialogs and the first screen of a first start, drawn in a real window.</summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class LoginScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -33,6 +33,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         LoginScreen,
         NameDialog,
         TimezoneDialog,
+        FirstScreen,
     }
 
     /// <summary>Presses through the first start-up until the stage is on screen, then leaves it there.</summary>
@@ -71,11 +72,13 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
             {
                 if (input.nameInput!.text.Length == 0)
                     input.nameInput.text = "砦の領主";
-                else if (Target == Stage.TimezoneDialog)
+                else if (Target >= Stage.TimezoneDialog)
                     Press(input.okButton);
             }
-            else if (Open<UserRegistWindow>() is { } confirm && Target == Stage.TimezoneDialog)
+            else if (Open<UserRegistWindow>() is { } confirm && Target >= Stage.TimezoneDialog)
                 Press(confirm.confirmationUI!.okButton);
+            else if (Open<TimezoneDialog>() is { } zone && Target == Stage.FirstScreen)
+                Press(zone.okButton);
         }
     }
 
@@ -83,6 +86,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
     [InlineData(Stage.LoginScreen)]
     [InlineData(Stage.NameDialog)]
     [InlineData(Stage.TimezoneDialog)]
+    [InlineData(Stage.FirstScreen)]
     public void A_first_start_shows_its_screens(Stage stage)
     {
         Skip.If(display.Name == null, display.SkipReason);
