@@ -26,10 +26,7 @@ public class HeroGroupTests : ServicesTest
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        var dir = Path.Combine(services.ContentRoot, "master", "ja");
-        Directory.CreateDirectory(dir);
-        foreach (var (name, json) in Tables)
-            await File.WriteAllTextAsync(Path.Combine(dir, name + ".json"), json);
+        await MasterFixtures.WriteAsync(services, Tables);
     }
 
     TestClient client = null!;

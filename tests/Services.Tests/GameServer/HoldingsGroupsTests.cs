@@ -30,10 +30,7 @@ public class HoldingsGroupsTests : ServicesTest
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        var dir = Path.Combine(services.ContentRoot, "master", "ja");
-        Directory.CreateDirectory(dir);
-        foreach (var (name, json) in Tables)
-            await File.WriteAllTextAsync(Path.Combine(dir, name + ".json"), json);
+        await MasterFixtures.WriteAsync(services, Tables);
     }
 
     TestClient client = null!;
@@ -239,5 +236,33 @@ public class HoldingsGroupsTests : ServicesTest
         Assert.Equal((1100 - 200, 20), (trained["golds"]!.GetValue<int>(), trained["job_point"]!.GetValue<int>()));
         await Post("/bar/train_hero", BarGroup.Refused, ("bar_id", bar.ToString()), ("hero_id", hero.ToString()));
         Assert.Equal(0, (await Post("/bar/info", 0, ("player_id", Player.ToString())))["bar_id"]!.GetValue<long>());
+    }
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(0, false)]
+    public async Task Persuasion_follows_the_acquisition_odds_and_the_challenge_count_costs_its_price(int lottery, bool joins)
+    {
+        await MasterFixtures.WriteAsync(services, new Dictionary<string, string>
+        {
+            ["HeroGetData"] = $$"""[{"ID":1,"HeroID":3020070,"RequestHonor":0,"LotteryValue":{{lottery}},"RequestGolds":500}]""",
+        });
+        SignIn((s, p) =>
+        {
+            Holdings.Gain(s, p, Currency.Golds, 1000);
+            Holdings.SetCounter(s, p, "win_count", 1);
+        });
+        var battle = await StartBattle();
+        await Post("/battle/end", 0, ("battle_id", battle.ToString()), ("result_type", "1"));
+        var bar = (await Post("/bar/info", 0, ("player_id", Player.ToString())))["bar_id"]!.ToString();
+        await Post("/bar/count_up_challenge_count", BarGroup.Refused, ("bar_id", bar), ("player_id", (Player + 1).ToString()));
+        var counted = await Post("/bar/count_up_challenge_count", 0, ("bar_id", bar), ("player_id", Player.ToString()));
+        Assert.Equal((1, 1100 - 500), (counted["challenge_count"]!.GetValue<int>(), counted["golds"]!.GetValue<int>()));
+        await Post("/bar/count_up_challenge_count", BarGroup.Refused, ("bar_id", bar), ("player_id", Player.ToString()));
+        var persuaded = await Post("/bar/persuade_hero", 0, ("bar_id", bar));
+        Assert.Equal(joins, persuaded["is_success_persuade"]!.GetValue<bool>());
+        Assert.Equal(joins, persuaded.ContainsKey("hero"));
+        Assert.Equal(joins ? 1 : 0, Read(s => Holdings.Heroes(s, Player)).Count);
+        await Post("/bar/persuade_hero", BarGroup.Refused, ("bar_id", bar));
     }
 }

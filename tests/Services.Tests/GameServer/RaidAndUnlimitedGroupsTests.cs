@@ -21,10 +21,7 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        var dir = Path.Combine(services.ContentRoot, "master", "ja");
-        Directory.CreateDirectory(dir);
-        foreach (var (name, json) in Tables)
-            await File.WriteAllTextAsync(Path.Combine(dir, name + ".json"), json);
+        await MasterFixtures.WriteAsync(services, Tables);
     }
 
     async Task<JsonObject> Post(TestClient client, string path, int code, params (string, string)[] fields)

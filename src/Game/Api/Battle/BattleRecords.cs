@@ -300,17 +300,32 @@ public sealed class OpponentPlayerListConverter : RecordConverter<ResponseData.O
         ArgumentNullException.ThrowIfNull(obj);
         var list = new ResponseData.OpponentPlayerList();
         JsonConverterUtil.Parse(obj, "result_code", ref list.result_code);
-        if (obj["opponent_player_list"] is not JArray array)
-            return list;
-        foreach (var element in array.OfType<JObject>())
+        list.opponent_player_list = ByPlayer(obj, element =>
         {
             var opponent = new ResponseData.OpponentPlayer();
             JsonConverterUtil.Parse(element, "player_id", ref opponent.player_id);
             JsonConverterUtil.Parse(element, "battle_count", ref opponent.battle_count);
             JsonConverterUtil.Parse(element, "consecutive_result_count", ref opponent.consecutive_result_count);
             opponent.consecutive_result_limit_date = StageInfoConverter.Date(element, "consecutive_result_limit_date");
-            list.opponent_player_list[opponent.player_id] = opponent;
-        }
+            return (opponent.player_id, opponent);
+        });
         return list;
+    }
+
+    /// <summary>The elements of "opponent_player_list" keyed by their player id; a missing array gives an empty map.</summary>
+    public static Dictionary<int, T> ByPlayer<T>(JObject obj, Func<JObject, (int PlayerId, T Value)> read)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(read);
+        var map = new Dictionary<int, T>();
+        if (obj["opponent_player_list"] is JArray array)
+        {
+            foreach (var element in array.OfType<JObject>())
+            {
+                var (player, value) = read(element);
+                map[player] = value;
+            }
+        }
+        return map;
     }
 }

@@ -145,16 +145,15 @@ public sealed class UnlimitedBattleOpponentPlayerListConverter : RecordConverter
     public override ResponseData.UnlimitedBattleOpponentPlayerList Read(JObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var list = new ResponseData.UnlimitedBattleOpponentPlayerList();
-        if (obj["opponent_player_list"] is not JArray array)
-            return list;
-        foreach (var element in array.OfType<JObject>())
+        return new ResponseData.UnlimitedBattleOpponentPlayerList
         {
-            var opponent = new ResponseData.UnlimitedBattleOpponentPlayer();
-            JsonConverterUtil.Parse(element, "player_id", ref opponent.player_id);
-            JsonConverterUtil.Parse(element, "battle_count", ref opponent.battle_count);
-            list.opponent_player_list[opponent.player_id] = opponent;
-        }
-        return list;
+            opponent_player_list = OpponentPlayerListConverter.ByPlayer(obj, element =>
+            {
+                var opponent = new ResponseData.UnlimitedBattleOpponentPlayer();
+                JsonConverterUtil.Parse(element, "player_id", ref opponent.player_id);
+                JsonConverterUtil.Parse(element, "battle_count", ref opponent.battle_count);
+                return (opponent.player_id, opponent);
+            }),
+        };
     }
 }

@@ -163,12 +163,10 @@ public sealed class EquipmentGroup : IOperationGroup
     static GameAnswer EquipPreset(GameRequest request)
     {
         var index = request.Int("preset_index");
-        var heroIds = request.Store.QueryFirst("SELECT hero_ids FROM presets WHERE player_id = $player AND preset_index = $index",
-            new { player = request.Account, index }, r => r.Text("hero_ids"));
-        if (heroIds is null)
+        if (Holdings.PresetHeroes(request.Store, request.Account, index) is not { } heroIds)
             return GameAnswer.Fail(Refused);
         var list = new JsonArray();
-        foreach (var heroId in System.Text.Json.JsonSerializer.Deserialize<long[]>(heroIds) ?? [])
+        foreach (var heroId in heroIds)
         {
             if (!Holdings.OwnsHero(request.Store, request.Account, heroId))
                 continue;

@@ -117,11 +117,9 @@ public sealed class HeroGroup : IOperationGroup
     static GameAnswer PresetInfo(GameRequest request)
     {
         var index = request.Int("preset_index");
-        var ids = request.Store.QueryFirst("SELECT hero_ids FROM presets WHERE player_id = $player AND preset_index = $index",
-            new { player = request.Account, index }, r => r.Text("hero_ids"));
-        if (ids is null)
+        if (Holdings.PresetHeroes(request.Store, request.Account, index) is not { } ids)
             return GameAnswer.Fail(ErrorLoadPreset);
-        var costs = (System.Text.Json.JsonSerializer.Deserialize<long[]>(ids) ?? [])
+        var costs = ids
             .Select(id => Holdings.Hero(request.Store, request.Account, id)).OfType<JsonObject>()
             .Select(h => MasterTables.Find(request.Control.ContentRoot, "Item_UnitList", h["master_id"]!.GetValue<int>())?.Real("Cost") ?? 0).ToList();
         return GameAnswer.Ok(new { total_force = 0, heroes_cost_average = costs.Count == 0 ? 0 : costs.Average() });
@@ -451,12 +449,10 @@ public sealed class HeroGroup : IOperationGroup
     static GameAnswer ChangePresetAbility(GameRequest request)
     {
         var index = request.Int("preset_index");
-        var ids = request.Store.QueryFirst("SELECT hero_ids FROM presets WHERE player_id = $player AND preset_index = $index",
-            new { player = request.Account, index }, r => r.Text("hero_ids"));
-        if (ids is null)
+        if (Holdings.PresetHeroes(request.Store, request.Account, index) is not { } ids)
             return GameAnswer.Fail(ErrorLoadPreset);
         var list = new JsonArray();
-        foreach (var heroId in System.Text.Json.JsonSerializer.Deserialize<long[]>(ids) ?? [])
+        foreach (var heroId in ids)
         {
             if (Holdings.OwnsHero(request.Store, request.Account, heroId))
                 list.Add(new JsonObject { ["hero_id"] = heroId, ["abilities"] = Holdings.Abilities(request.Store, heroId) });

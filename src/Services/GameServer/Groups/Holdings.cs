@@ -352,6 +352,16 @@ public sealed class Holdings : IOperationGroup
         r.IsNull("unlocked_at") ? null : DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("unlocked_at")),
         r.IsNull("open_at") ? null : DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("open_at")));
 
+    // ---- formations
+
+    /// <summary>The hero ids of the caller's formation in that slot, or null when the slot holds none.</summary>
+    public static long[]? PresetHeroes(IStoreSession store, long player, int index)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var ids = store.QueryFirst("SELECT hero_ids FROM presets WHERE player_id = $player AND preset_index = $index", new { player, index }, r => r.Text("hero_ids"));
+        return ids is null ? null : System.Text.Json.JsonSerializer.Deserialize<long[]>(ids) ?? [];
+    }
+
     // ---- answers
 
     /// <summary>The balances as "updated_player_info".</summary>
