@@ -32,6 +32,7 @@ public static class GameScenes
         if (ConfigComponent.Inst == null)
             Templates.Instantiate(ConfigProvider.path);
         new GameObject("LocalAccountStartup").AddComponent<LocalAccountStartup>();
+        Game.UI.UIScene.Build();
     }
 }
 
