@@ -133,7 +133,8 @@ public class SelectSortCategoryDialog : WindowBase
             captionText.text = p.Caption;
         if (descriptionText != null)
             descriptionText.text = p.Description;
-        Observable.NextFrame().Subscribe(_ => SwitchOffScrollWhenFitting()).AddTo(this);
+        // The bars settle after the first layout, so the check waits for it.
+        Observable.TimerFrame(2).Subscribe(_ => SwitchOffScrollWhenFitting()).AddTo(this);
     }
 
     void SwitchOffScrollWhenFitting()
@@ -167,10 +168,10 @@ public class SelectSortCategoryDialog : WindowBase
                     YesButton_OnClick = () =>
                     {
                         target.Value = chosen.Index;
-                        UIManager.Inst?.BackDialog(1);
+                        CloseBelowConfirmation();
                     },
                     NoButtonText = MasterData.MasterData.TextSourceCode.Get("text_source_code_76", false),
-                    NoButton_OnClick = () => UIManager.Inst?.BackDialog(1),
+                    NoButton_OnClick = CloseBelowConfirmation,
                     AutoCloseType = CommonDialogAutoCloseType.LateClose,
                 });
                 return;
@@ -178,6 +179,13 @@ public class SelectSortCategoryDialog : WindowBase
             target.Value = chosen.Index;
         }
         UIManager.Inst?.BackDialog(1);
+    }
+
+    // The confirmation closes itself after its action; this dialog under it goes with it.
+    void CloseBelowConfirmation()
+    {
+        if (this != null)
+            UIManager.Inst?.CloseDialogInStack(this);
     }
 
     /// <summary>Registers the dialog's templates (the dialog, its description variant and the choice icon).</summary>
@@ -218,6 +226,7 @@ public class SelectSortCategoryDialog : WindowBase
         if (scroll.verticalScrollbar != null)
             scroll.verticalScrollbar.gameObject.name = "VBAR";
         var content = scroll.content!;
+        content.sizeDelta = content.sizeDelta with { Y = 0 };
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 8;
         layout.padding = new RectOffset(20, 20, 12, 12);

@@ -1,0 +1,123 @@
+using Game.UI;
+using R3;
+using Xunit;
+
+namespace Game.Tests.UI;
+
+public sealed class SortCategoryDialogTests : IDisposable
+{
+    enum Category { Level = 0, Rarity = 1, Power = 2 }
+
+    readonly UIFixture f = new(beforeBuild: SelectSortCategoryDialog.RegisterTemplates);
+
+    public void Dispose() => f.Dispose();
+
+    static SelectSortCategoryDialogParam Param(ReactiveProperty<int> value, bool confirm = false) => new()
+    {
+        Caption = "Sort",
+        Description = "By what",
+        SelectedCategory = value,
+        IndexToNameList = [(0, "Zero"), (1, "One"), (3, "Three"), (5, "Five")],
+        RequestConfirm = confirm,
+        ConfirmTitleText = "Sure?",
+        ConfirmMessageText = "Change it",
+    };
+
+    SelectSortCategoryDialog Open(SelectSortCategoryDialogParam param)
+    {
+        f.Manager.OpenDialog(SelectSortCategoryDialog.PrefabPath, param);
+        f.Settle();
+        return Assert.IsType<SelectSortCategoryDialog>(f.Manager.Top);
+    }
+
+    static void Choose(SelectSortCategoryDialog dialog, int index) =>
+        dialog.Icons.Single(i => i.Choice!.Index == index).Toggle!.isOn = true;
+
+    [Fact]
+    public void OpensWithTheCurrentChoiceOnAndTheTexts()
+    {
+        var dialog = Open(Param(new ReactiveProperty<int>(3)));
+        Assert.Equal(["Zero", "One", "Three", "Five"], dialog.Icons.Select(i => i.lavel!.text));
+        Assert.Equal([false, false, true, false], dialog.Icons.Select(i => i.Toggle!.isOn));
+        Assert.Equal("Sort", dialog.captionText!.text);
+        Assert.Equal("By what", dialog.descriptionText!.text);
+    }
+
+    [Theory]
+    [InlineData(3, 5, new[] { 5 })]
+    [InlineData(3, 3, new int[0])]
+    public void OkWritesTheChoiceAndCloses(int current, int choose, int[] heard)
+    {
+        var value = new ReactiveProperty<int>(current);
+        var reported = new List<int>();
+        value.Skip(1).Subscribe(reported.Add);
+        var dialog = Open(Param(value));
+        Choose(dialog, choose);
+        dialog.OKButton_OnClick();
+        f.Settle();
+        Assert.Equal(heard, reported);
+        Assert.Empty(f.Manager.OpenDialogs);
+    }
+
+    [Theory]
+    [InlineData(true, 5)]
+    [InlineData(false, 1)]
+    public void ConfirmationWritesOnlyOnYes(bool yes, int expected)
+    {
+        var value = new ReactiveProperty<int>(1);
+        var dialog = Open(Param(value, confirm: true));
+        Choose(dialog, 5);
+        dialog.OKButton_OnClick();
+        f.Settle();
+        var confirm = Assert.IsType<CommonDialog>(f.Manager.Top);
+        Assert.Equal("Sure?", confirm.titleText!.text);
+        Assert.Equal(1, value.Value);
+        (yes ? confirm.yesButton : confirm.noButton)!.onClick.Invoke();
+        f.Settle();
+        Assert.Equal(expected, value.Value);
+        Assert.Empty(f.Manager.OpenDialogs);
+    }
+
+    [Fact]
+    public void WrongParameterDoesNotOpen()
+    {
+        f.Manager.OpenDialog(SelectSortCategoryDialog.PrefabPath, "not a parameter");
+        f.Settle();
+        Assert.Empty(f.Manager.OpenDialogs);
+    }
+
+    [Fact]
+    public void CreateListsEveryCategoryInOrderWithItsCaption()
+    {
+        var p = SelectSortCategoryDialogParam.Create<Category>(i => "c" + i);
+        Assert.Equal([(0, "c0"), (1, "c1"), (2, "c2")], p.IndexToNameList);
+        Assert.Null(p.SelectedCategory);
+    }
+
+    [Fact]
+    public void ChoicesThatFitSwitchVerticalScrollingOff()
+    {
+        var dialog = Open(Param(new ReactiveProperty<int>(0)));
+        f.Host.Step(2);
+        Assert.False(dialog.scrollRect!.vertical);
+    }
+
+    [Fact]
+    public void DescriptionVariantFollowsTheHighlightedChoice()
+    {
+        var value = new ReactiveProperty<int>(1);
+        var p = new SelectSortCategoryWithItemDescriptionDialogParam
+        {
+            SelectedCategory = value,
+            IndexToNameList = [(1, "One"), (3, "Three")],
+            ChangeDescription = i => "about " + i,
+        };
+        f.Manager.OpenDialog(SelectSortCategoryWithItemDescriptionDialog.PrefabPath, p);
+        f.Settle();
+        var dialog = Assert.IsType<SelectSortCategoryWithItemDescriptionDialog>(f.Manager.Top);
+        Assert.Equal("about 1", dialog.itemDescriptionText!.text);
+        Choose(dialog, 3);
+        Assert.Equal("about 3", dialog.itemDescriptionText.text);
+        Assert.Contains(SEType.SelectUI, f.Sounds);
+    }
+}
