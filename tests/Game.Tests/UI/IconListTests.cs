@@ -4,11 +4,13 @@ using Game.Core;
 using Game.MasterData;
 using Game.UI;
 using R3;
+using Game.Tests.Core;
 using Xunit;
 using static Game.Tests.UI.IconListFixture;
 
 namespace Game.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public sealed class IconListTests : IDisposable
 {
     readonly HeadlessHost host = new();

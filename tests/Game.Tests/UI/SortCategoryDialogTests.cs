@@ -1,9 +1,11 @@
 using Game.UI;
 using R3;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public sealed class SortCategoryDialogTests : IDisposable
 {
     enum Category { Level = 0, Rarity = 1, Power = 2 }
