@@ -159,6 +159,7 @@ public sealed class LoopListView2 : Behaviour
             rt.anchorMin = new Vector2(0, 1);
             rt.anchorMax = new Vector2(1, 1);
             rt.pivot = new Vector2(0.5f, 1);
+            rt.sizeDelta = rt.sizeDelta with { X = 0 };
             rt.anchoredPosition = new Vector2(0, -i * rowStep);
             shown[i] = item;
         }
