@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Hosts;
+using Engine.Timeline;
+using Engine.UI;
+using Game.MasterData;
+using Game.Tests.Core;
+using Game.UI;
+using Xunit;
+
+namespace Game.Tests.UI;
+
+[Collection(EngineCollection.Name)]
+public sealed class EffectTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public EffectTests()
+    {
+        SceneManager.Register("EffectTest", _ => { });
+        SceneManager.LoadScene("EffectTest");
+        host.Step(1);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    EffectController Effect(double seconds, bool autoDestroy)
+    {
+        var go = new GameObject("Effect");
+        var director = go.AddComponent<PlayableDirector>();
+        director.playOnAwake = false;
+        director.playableAsset = new TimelineAsset { fixedDuration = seconds };
+        var effect = go.AddComponent<EffectController>();
+        effect.director = director;
+        effect.autoDestroy = autoDestroy;
+        return effect;
+    }
+
+    [Theory]
+    [InlineData(false, false, 1, true)]
+    [InlineData(true, false, 1, false)]
+    [InlineData(false, true, 0, true)]
+    [InlineData(true, true, 0, false)]
+    public void EffectReportsItsEndOnceUnlessFinalAndRemovesItselfWhenAsked(bool autoDestroy, bool final, int ends, bool stays)
+    {
+        var effect = Effect(0.5, autoDestroy);
+        var count = 0;
+        effect.OnEnd += () => count++;
+        host.Step(1);
+        if (final)
+            effect.Final();
+        host.StepSeconds(0.4f);
+        Assert.Equal(0, count);
+        host.StepSeconds(0.3f);
+        host.StepSeconds(1f);
+        Assert.Equal(ends, count);
+        Assert.Equal(stays, effect != null);
+    }
+
+    [Theory]
+    [InlineData(QuestRewardType.Item, 200, 180)]
+    [InlineData(QuestRewardType.GoldCoin, 200, 204.8f)]
+    public void RewardIconSizeFollowsTheFrameRule(QuestRewardType type, float width, float height)
+    {
+        var image = DefaultControls.NewUI("Icon", null, new Vector2(200, 180)).gameObject.AddComponent<Image>();
+        var adjuster = new RewardIconSizeAdjuster();
+        adjuster.SetIcon(image);
+        adjuster.OnUpdateSprite(QuestRewardType.SilverCoin);
+        adjuster.OnUpdateSprite(type);
+        Assert.Equal(width, image.rectTransform.sizeDelta.X, 3);
+        Assert.Equal(height, image.rectTransform.sizeDelta.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("Open", 1.5f)]
+    [InlineData("Idle", 0.75f)]
+    [InlineData("Close", -1f)]
+    public void ClipTimeFindsClipsByPartOfTheirName(string name, float seconds)
+    {
+        var controller = new AnimatorController();
+        var layer = controller.AddLayer("Base");
+        layer.AddState("A", new AnimationClip("Window_Open_In", 1.5f));
+        layer.AddState("B", new AnimationClip("Window_Idle", 0.75f));
+        Assert.Equal(seconds, controller.GetAnimationClipTime(name));
+    }
+}
