@@ -245,3 +245,70 @@ public sealed class ToggleImage : Behaviour
         });
     }
 }
+
+/// <summary>
+/// The older press feel, driven by the layout's pointer events: shrinks to 0.95 of unit scale while pressed, plays
+/// the select sound on release, and darkens while its button is not interactable.
+/// </summary>
+public sealed class HoldButton : Behaviour
+{
+    public Button? button;
+
+    [NonSerialized] Tween? tweener;
+    [NonSerialized] readonly Dictionary<Graphic, Color> defaultColors = [];
+
+    protected override void Start()
+    {
+        tweener = transform.DOScale(Vector3.One * 0.95f, 0.1f).SetEase(Ease.Linear).SetAutoKill(false).SetLink(gameObject);
+        tweener.Pause();
+        button?.ObserveEveryValueChanged(b => b.interactable).Subscribe(on =>
+        {
+            if (on)
+                GameObjectLightness.ResetLightnessOfGameObject(defaultColors);
+            else
+                LowerLightness(gameObject, GameObjectLightness.DisabledLightness);
+        }).AddTo(this);
+    }
+
+    protected override void OnDestroy() => tweener?.Kill();
+
+    bool Usable => button != null && button.IsInteractable();
+
+    public void OnPointerDown(GameObject obj)
+    {
+        if (Usable)
+            tweener?.PlayForward();
+    }
+
+    public void OnPointerUp(GameObject obj)
+    {
+        if (!Usable)
+            return;
+        tweener?.PlayBackwards();
+        UISound.PlaySESingle(SEType.SelectUI);
+    }
+
+    /// <summary>Darkens the object's own graphics, then each child's subtree; a changed graphic skips the rest of its object and subtree.</summary>
+    void LowerLightness(GameObject target, float percentage)
+    {
+        foreach (var graphic in target.GetComponents<Graphic>())
+        {
+            if (!defaultColors.TryGetValue(graphic, out var recorded))
+                defaultColors[graphic] = recorded = graphic.color;
+            if (graphic.color != recorded)
+                return;
+            graphic.color = GameObjectLightness.Darken(recorded, percentage);
+        }
+        foreach (var child in target.transform.children.ToArray())
+            LowerLightness(child.gameObject, percentage);
+    }
+}
+
+/// <summary>Spawns its effect template under <see cref="root"/>.</summary>
+public sealed class PlayButton : Behaviour
+{
+    public Transform? root;
+    public GameObject? playPrefab;
+
+    public GameObject? Play() => playPrefab == null ? null : EngineObject.Instantiate(playPrefab, root, false);
+}

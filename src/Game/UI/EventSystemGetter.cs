@@ -19,6 +19,13 @@ public sealed class EventSystemGetter : SingletonMonoBehaviour<EventSystemGetter
 
     public int DisableCount => disableCount;
 
+    /// <summary>Switches a new scene's dispatcher from now on, in the state the held locks ask for.</summary>
+    public void Attach(EventSystem dispatcher)
+    {
+        eventSystem = dispatcher;
+        dispatcher.enabled = disableCount <= 0;
+    }
+
     /// <summary>True while no lock is held.</summary>
     public bool IsInputEnabled => Dispatcher is not { } es || es.enabled;
 

@@ -17,14 +17,14 @@ public static class UIScene
     {
         UITemplates.RegisterAll();
         ListTemplates.RegisterAll();
-        var eventSystem = EventSystem.current ?? DefaultControls.CreateEventSystem();
+        var eventSystem = DefaultControls.CreateEventSystem();
         if (EventSystemGetter.Inst == null)
         {
             var lockObject = new GameObject(nameof(EventSystemGetter));
             EngineObject.DontDestroyOnLoad(lockObject);
             lockObject.AddComponent<EventSystemGetter>();
         }
-        EventSystemGetter.Inst!.eventSystem = eventSystem;
+        EventSystemGetter.Inst!.Attach(eventSystem);
         if (AndroidBackButtonManager.Inst == null)
         {
             var back = new GameObject(nameof(AndroidBackButtonManager));

@@ -122,3 +122,47 @@ public sealed class ButtonFeelTests : IDisposable
         Assert.Equal(0f, press.PressElapsedTime);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class HoldButtonTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly List<SEType> sounds = [];
+
+    public HoldButtonTests() => UISound.Played += sounds.Add;
+
+    public void Dispose()
+    {
+        UISound.Played -= sounds.Add;
+        host.Dispose();
+    }
+
+    [Fact]
+    public void The_layout_driven_press_shrinks_to_unit_scale_and_a_disabled_button_darkens_with_its_children()
+    {
+        var canvas = DefaultControls.CreateCanvas();
+        var button = DefaultControls.CreateButton(canvas.transform, "OK", Engine.Theme.Styles.Info);
+        button.transform.localScale = new Vector3(2f);
+        var hold = button.gameObject.AddComponent<HoldButton>();
+        hold.button = button;
+        var sibling = DefaultControls.NewUI("Badge", button.transform).gameObject.AddComponent<Image>();
+        sibling.color = new Color(100, 100, 100);
+        host.Step(1);
+        hold.OnPointerDown(button.gameObject);
+        host.StepSeconds(0.2f);
+        Assert.Equal(0.95f, button.transform.localScale.X, 3);
+        hold.OnPointerUp(button.gameObject);
+        Assert.Equal([SEType.SelectUI], sounds);
+
+        var label = button.GetComponentInChildren<Text>()!;
+        var labelColour = label.color;
+        button.interactable = false;
+        host.Step(2);
+        Assert.Equal(new Color(50, 50, 50), sibling.color);
+        Assert.NotEqual(labelColour, label.color);
+        hold.OnPointerDown(button.gameObject);
+        host.StepSeconds(0.2f);
+        Assert.Equal(2f, button.transform.localScale.X, 3); // back at its laid-out scale, not pressed again
+        Assert.Single(sounds);
+    }
+}

@@ -163,6 +163,23 @@ public sealed class CommonDialogTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_button_runs_its_action_and_no_tap_gets_through_while_input_is_locked()
+    {
+        var taps = 0;
+        var dialog = Open(new CommonDialogParam { YesButton_OnClick = () => taps++, AutoCloseType = CommonDialogAutoCloseType.None });
+        var at = dialog.yesButton!.transform.position;
+        ui.Manager.WaitBegin();
+        ui.Host.Input.Tap(new Vector2(at.X, at.Y));
+        ui.Host.Step(3);
+        Assert.Equal(0, taps);
+        ui.Manager.WaitEnd();
+        ui.Host.Input.Tap(new Vector2(at.X, at.Y));
+        ui.Host.Step(3);
+        Assert.Equal(1, taps);
+        Assert.Contains(SEType.SelectUI, ui.Sounds);
+    }
+
+    [Fact]
     public void A_parameter_of_another_type_backs_the_dialog_out()
     {
         ui.Manager.OpenDialog(CommonDialog.PrefabPath, "not a record");

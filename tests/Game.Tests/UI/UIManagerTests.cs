@@ -231,6 +231,17 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_window_without_a_back_image_opens_at_once_with_its_open_callbacks()
+    {
+        UIBase? opened = null;
+        M.OpenWindow(Window("NoBack"), null, false, null, w => opened = w);
+        ui.Host.Step(2);
+        Assert.NotNull(opened);
+        Assert.Contains("NoBack.OnOpened", Log);
+        ui.Settle();
+    }
+
+    [Fact]
     public void Closing_state_refuses_opens_and_backs()
     {
         OpenDialog("D1");
@@ -279,6 +290,13 @@ public sealed class FirstScreenTests
             ui.Manager = UIManager.Inst!;
             ui.Settle();
             Assert.Equal("HomeScreen", ui.Manager.GetCurrentScreen()!.gameObject.name);
+            // The reloaded scene has its own pointer dispatcher, and the lock switches that one.
+            var dispatcher = Engine.UI.EventSystem.current!;
+            Assert.Same(dispatcher, ui.Lock.eventSystem);
+            ui.Lock.Disable();
+            Assert.False(dispatcher.enabled);
+            ui.Lock.Enable();
+            Assert.True(dispatcher.enabled);
         }
         finally
         {
