@@ -89,7 +89,8 @@ public static class LocalServices
             builder.Logging.ClearProviders().AddProvider(new ReportLoggerProvider(report)).SetMinimumLevel(LogLevel.Warning);
             builder.Services.AddSingleton(options.Clock);
             builder.Services.AddRealtime().AddChat();
-            builder.Services.AddSingleton<IChatAuthenticator>(new StoreChatAuthenticator(store));
+            builder.Services.AddSingleton<IChatAuthenticator>(new StoreChatAuthenticator(store, new GuildChatDirectory()));
+            builder.Services.AddSingleton<IChatForwarder>(new GuildChatForwarder(store, options.Clock));
             var app = builder.Build();
             app.UseWebSockets();
             app.MapRealtime();

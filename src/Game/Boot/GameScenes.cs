@@ -29,6 +29,7 @@ public static class GameScenes
     {
         new GameObject("Main").AddComponent<Main>();
         new GameObject("DOTweenInitializer").AddComponent<DOTweenInitializer>();
+        SoundManager.Create();
         if (ConfigComponent.Inst == null)
             Templates.Instantiate(ConfigProvider.path);
         new GameObject("LocalAccountStartup").AddComponent<LocalAccountStartup>();

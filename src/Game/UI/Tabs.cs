@@ -1,3 +1,4 @@
+using Game.Core;
 using System.Collections;
 using System.Numerics;
 using Engine;

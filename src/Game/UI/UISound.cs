@@ -1,20 +1,12 @@
 using Engine;
 using Engine.Audio;
+using Game.Core;
 
 namespace Game.UI;
 
-/// <summary>Sound effects the menus play.</summary>
-public enum SEType
-{
-    None = 0,
-    SelectUI = 8,
-    ShowWindow = 9,
-    CloseWindow = 10,
-}
-
 /// <summary>
-/// Where the UI plays its sound effects. The sound manager installs <see cref="Player"/>; until then a short tone per
-/// effect plays on one source of the "SE" mixer group. <see cref="Enabled"/> false keeps every effect silent.
+/// Where the UI plays its sound effects: the live <see cref="SoundManager"/>, or <see cref="Player"/> when set; with
+/// neither, a short tone per effect plays on one source of the "SE" mixer group. <see cref="Enabled"/> false keeps every effect silent.
 /// </summary>
 public static class UISound
 {
@@ -30,10 +22,12 @@ public static class UISound
 
     public static void PlaySESingle(SEType type)
     {
-        if (!Enabled || type == SEType.None)
+        if (!Enabled)
             return;
         if (Player is { } player)
             player(type);
+        else if (SoundManager.Inst is { } sound)
+            sound.PlaySESingle(type);
         else
             PlayTone(type);
         Played?.Invoke(type);

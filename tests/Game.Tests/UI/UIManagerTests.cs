@@ -1,3 +1,4 @@
+using Game.Core;
 using Engine;
 using Game.Tests.Core;
 using Game.UI;

@@ -1,0 +1,159 @@
+using Game.Core;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Game.Api;
+
+public static partial class ResponseData
+{
+    /// <summary>The current unlimited-battle stage; merged in place, <see cref="id"/> last.</summary>
+    [JsonConverter(typeof(UnlimitedBattleStageInfoConverter))]
+    public sealed class UnlimitedBattleStageInfo : IResponseData, ISaveData
+    {
+        public ReactiveProperty<long> id = new();
+        public int stage_id;
+        public int reward_table_id;
+        public DateTime start_date;
+        public DateTime end_date;
+        public int credit;
+
+        public long UpdateKey => id.Value;
+
+        public void Update(ISaveData other)
+        {
+            if (other is not UnlimitedBattleStageInfo o)
+                return;
+            (stage_id, reward_table_id, start_date, end_date, credit) = (o.stage_id, o.reward_table_id, o.start_date, o.end_date, o.credit);
+            id.Value = o.id.Value;
+        }
+    }
+
+    public sealed class UnlimitedBattlePlayer : IResponseData
+    {
+        public int period_id;
+        public int player_id;
+        public int encampment;
+        public int population;
+        public int population_capacity;
+        public DateTime last_collect_gold_date;
+        public int reward_golds_per_hour;
+    }
+
+    public sealed class UnlimitedBattleOpponentPlayer
+    {
+        public int player_id;
+        public int battle_count;
+    }
+
+    [JsonConverter(typeof(UnlimitedBattleOpponentPlayerListConverter))]
+    public sealed class UnlimitedBattleOpponentPlayerList : IResponseData
+    {
+        public Dictionary<int, UnlimitedBattleOpponentPlayer> opponent_player_list = [];
+    }
+
+    public sealed class UnlimitedBattleCollectGoldEncampment : IResponseData
+    {
+        public int elapsed_hours;
+        public int reward_golds;
+    }
+
+    public sealed class TopBattlePlayerData
+    {
+        public int player_id;
+        public string? player_name;
+        public string? player_sub_name;
+        public string? player_guild_name;
+        public int player_title_id;
+        public int encampment;
+        public int rank;
+        public int fame;
+        public int fame_rank;
+        public int dominion_level;
+        public int total_force;
+        public List<int> current_avatar_ids = [];
+        public int current_avatar_type = 1;
+    }
+
+    public sealed class TopBattleRankingList : IResponseData, ISaveData
+    {
+        public TopBattlePlayerData? mine;
+        public List<TopBattlePlayerData>? top_list;
+
+        public long UpdateKey => throw new NotImplementedException(nameof(TopBattleRankingList) + " has no update key.");
+
+        public void Update(ISaveData other)
+        {
+            if (other is TopBattleRankingList o)
+                (mine, top_list) = (o.mine, o.top_list);
+        }
+    }
+
+    public sealed class UnlimitedBattleRecordData
+    {
+        public string? created_at;
+        public int result_type;
+        public int game_sub_type;
+        public string? player_name1;
+        public string? player_sub_name1;
+        public int fame1;
+        public int fame_rank1;
+        public int dominion_level1;
+        public int dominion_force1;
+        public int encampment1;
+        public int obtained_encampment1;
+        public string? player_name2;
+        public string? player_sub_name2;
+        public int fame2;
+        public int fame_rank2;
+        public int dominion_level2;
+        public int dominion_force2;
+        public int encampment2;
+        public int obtained_encampment2;
+    }
+
+    public sealed class UnlimitedBattleRankingData
+    {
+        public int period_id;
+        public int rank;
+        public int encampment;
+        public int population;
+        public bool is_out_of_rank;
+    }
+}
+
+public sealed class UnlimitedBattleStageInfoConverter : RecordConverter<ResponseData.UnlimitedBattleStageInfo>
+{
+    public override ResponseData.UnlimitedBattleStageInfo Read(JObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var info = new ResponseData.UnlimitedBattleStageInfo();
+        JsonConverterUtil.Parse(obj, "result_code", ref info.result_code);
+        JsonConverterUtil.ParseProperty(obj, "id", info.id);
+        JsonConverterUtil.Parse(obj, "stage_id", ref info.stage_id);
+        JsonConverterUtil.Parse(obj, "reward_table_id", ref info.reward_table_id);
+        info.start_date = StageInfoConverter.Date(obj, "start_date");
+        info.end_date = StageInfoConverter.Date(obj, "end_date");
+        JsonConverterUtil.Parse(obj, "credit", ref info.credit);
+        return info;
+    }
+}
+
+/// <summary>Reads "opponent_player_list" keyed by player id; "result_code" is not read.</summary>
+public sealed class UnlimitedBattleOpponentPlayerListConverter : RecordConverter<ResponseData.UnlimitedBattleOpponentPlayerList>
+{
+    public override ResponseData.UnlimitedBattleOpponentPlayerList Read(JObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return new ResponseData.UnlimitedBattleOpponentPlayerList
+        {
+            opponent_player_list = OpponentPlayerListConverter.ByPlayer(obj, element =>
+            {
+                var opponent = new ResponseData.UnlimitedBattleOpponentPlayer();
+                JsonConverterUtil.Parse(element, "player_id", ref opponent.player_id);
+                JsonConverterUtil.Parse(element, "battle_count", ref opponent.battle_count);
+                return (opponent.player_id, opponent);
+            }),
+        };
+    }
+}

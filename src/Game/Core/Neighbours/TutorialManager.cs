@@ -1,0 +1,26 @@
+using Engine;
+
+namespace Game.Core;
+
+/// <summary>What the developer tools use of the tutorial manager: the battle-tutorial state and its early end.</summary>
+public sealed class TutorialManager : SingletonMonoBehaviour<TutorialManager>
+{
+    /// <summary>True while the scripted battle tutorial runs.</summary>
+    public bool IsInBattleTutorial { get; set; }
+
+    public bool IsActiveBattleTutorial { get; set; }
+
+    /// <summary>Who opened the tutorial and with what, handed on to the home screen.</summary>
+    public object? Caller { get; set; }
+
+    public object? CallerParam { get; set; }
+
+    /// <summary>Ends the battle tutorial: clears its state, makes the home screen the first menu screen and loads "UI".</summary>
+    public void EndBattleTutorial()
+    {
+        IsInBattleTutorial = false;
+        IsActiveBattleTutorial = false;
+        MenuScreens.FirstScreen?.SetFirstScreen(HomeScreen.PrefabPath, new HomeScreenParam { Sender = Caller, SenderParam = CallerParam });
+        SceneLoader.Inst?.StartLoadScene(MenuScreens.UIScene);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using Engine;
+using Game.Api;
+using Platform.Analytics;
+using R3;
+
+namespace Game.Core;
+
+/// <summary>What a language change needs of the server, the master data, the sound and the screens.</summary>
+public interface ILanguageChangeHost
+{
+    /// <summary>Sends the new language; calls back once with whether the server accepted it.</summary>
+    void UpdateLanguage(int language, Action<bool> done);
+
+    void ClearMasterCache();
+
+    void StopAudio();
+
+    /// <summary>Opens the login screen, which runs the whole login chain again.</summary>
+    void OpenLoginScreen();
+}
+
+public sealed partial class SaveData
+{
+    IDisposable? languageChange;
+
+    /// <summary>The game language as a <see cref="Core.GameLanguage"/> number; screens change it by setting it.</summary>
+    public ReactiveProperty<int> Language { get; } = new(0);
+
+    /// <summary>The language before the last change (the one whose push topic is subscribed).</summary>
+    public int OldLanguage { get; set; }
+
+    public GameLanguage GameLanguage => (GameLanguage)Language.Value;
+
+    /// <summary>The server, cache, sound and screen side of a language change; replaced by tests.</summary>
+    public static ILanguageChangeHost LanguageChangeHost { get; set; } = new DefaultLanguageChangeHost();
+
+    /// <summary>
+    /// Reads the account token and the saved (or device) language, then waits for the first change of
+    /// <see cref="Language"/>, which is sent to the server and, once accepted, sends the client back to the login.
+    /// </summary>
+    public void LoadLocalAccountData()
+    {
+        LoadToken();
+        var fallback = Application.systemLanguage == SystemLanguage.Japanese ? GameLanguage.Japanese : GameLanguage.English;
+        var language = LoadFromAccountFile(Constants.SaveTag.Language, (int)fallback);
+        if (!Enum.IsDefined((GameLanguage)language) || language == (int)GameLanguage.None)
+            language = (int)fallback;
+        languageChange?.Dispose();
+        Language.Value = language;
+        OldLanguage = language;
+        WatchLanguageChange();
+    }
+
+    /// <summary>Stops handling changes of <see cref="Language"/> until the next <see cref="LoadLocalAccountData"/>.</summary>
+    internal void StopLanguageWatch()
+    {
+        languageChange?.Dispose();
+        languageChange = null;
+    }
+
+    void WatchLanguageChange()
+    {
+        languageChange?.Dispose();
+        languageChange = Language.Skip(1).Take(1).Subscribe(OnLanguageChanged);
+    }
+
+    void OnLanguageChanged(int language)
+    {
+        languageChange = null;
+        LanguageChangeHost.UpdateLanguage(language, accepted =>
+        {
+            if (!accepted)
+            {
+                // The request layer has shown its dialog; the old language stays in force.
+                Language.Value = OldLanguage;
+                WatchLanguageChange();
+                return;
+            }
+            SaveToAccountFile(Constants.SaveTag.Language, language);
+            if (Main.Inst is { IsAvailableFirebase: true })
+                PlatformServices.Push.Unsubscribe(PushNotificationManager.NewsTopic((GameLanguage)OldLanguage));
+            OldLanguage = Language.Value;
+            LanguageChangeHost.ClearMasterCache();
+            LanguageChangeHost.StopAudio();
+            LanguageChangeHost.OpenLoginScreen();
+        });
+    }
+
+    sealed class DefaultLanguageChangeHost : ILanguageChangeHost
+    {
+        public void UpdateLanguage(int language, Action<bool> done) =>
+            GameWWW.PostApi<ResponseData.Result>("/player/update_language",
+                new Dictionary<string, string> { ["language"] = language.ToString(CultureInfo.InvariantCulture) },
+                (answer, error) => done(error == null && answer != null));
+
+        public void ClearMasterCache() => MasterData.MasterData.Inst.ClearCache();
+
+        public void StopAudio() => SoundManager.Inst?.StopAudio();
+
+        public void OpenLoginScreen() => GameWWW.Presenter?.ReturnToLoginScreen();
+    }
+}

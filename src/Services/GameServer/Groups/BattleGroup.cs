@@ -1,0 +1,250 @@
+using System.Text.Json.Nodes;
+using Services.Store;
+
+namespace Services.GameServer.Groups;
+
+/// <summary>
+/// "/battle/...": a battle is registered at its start with its stage and type; each player reports its end once,
+/// which records the result and grants its rewards at that moment (golds and fame of the result, one victory count
+/// and a chest for a win while a slot is free, and a bar visit); the reward information then reads what was granted.
+/// </summary>
+public sealed class BattleGroup : IOperationGroup
+{
+    public const int ErrorBattleIsNotEnd = 107;
+    public const int ErrorGetBattleResult = 113;
+    public const int ErrorSetEndResult = 114;
+
+    /// <summary>Golds and fame of a win and of a loss; the local stand-in's own amounts.</summary>
+    public const int WinGolds = 100;
+    public const int WinFame = 10;
+    public const int LoseFame = 5;
+
+    /// <summary>The game play type of unlimited battles.</summary>
+    public const int UnlimitedType = 8;
+
+    public SchemaArea Schema { get; } = new("battle",
+    [
+        """
+        CREATE TABLE battles (
+            id INTEGER PRIMARY KEY, player_id INTEGER NOT NULL REFERENCES accounts(id), stage_guid INTEGER NOT NULL,
+            room_id INTEGER NOT NULL, game_play_type INTEGER NOT NULL, started_at INTEGER NOT NULL
+        )
+        """,
+        """
+        CREATE TABLE battle_ends (
+            battle_id INTEGER NOT NULL REFERENCES battles(id), player_id INTEGER NOT NULL REFERENCES accounts(id),
+            result_type INTEGER NOT NULL, player_unit_num INTEGER NOT NULL, opponent_unit_num INTEGER NOT NULL,
+            player_fort_num INTEGER NOT NULL, opponent_fort_num INTEGER NOT NULL, used_heroes TEXT NOT NULL,
+            treasure_id INTEGER NOT NULL, get_golds INTEGER NOT NULL, get_fame INTEGER NOT NULL, ended_at INTEGER NOT NULL,
+            PRIMARY KEY (battle_id, player_id)
+        )
+        """,
+        "ALTER TABLE battle_ends ADD COLUMN encampment INTEGER NOT NULL DEFAULT 0",
+        "ALTER TABLE battle_ends ADD COLUMN obtained_encampment INTEGER NOT NULL DEFAULT 0",
+        "CREATE TABLE battle_players (battle_id INTEGER NOT NULL REFERENCES battles(id), player_id INTEGER NOT NULL, PRIMARY KEY (battle_id, player_id))",
+    ]);
+
+    public void Register(OperationRegistry operations)
+    {
+        operations.Add("/battle/stage_info", StageInfo);
+        operations.Add("/battle/check_battle_buff", _ => GameAnswer.Ok(new { battleBuffs = Array.Empty<object>() }));
+        operations.Add("/battle/get_past_stage_info", _ => GameAnswer.Ok(new { id = 0, stage_id = 0, reward_table_id = 0, stage_ranking_data_id = 0, credit = 0 }));
+        operations.Add("/battle/opponent_player_list", _ => GameAnswer.Ok(new { opponent_player_list = Array.Empty<object>() }));
+        operations.Add("/battle/battle_result_histories", ResultHistories);
+        operations.Add("/battle/get_opponent_info", OpponentInfo);
+        operations.Add("/battle/start", Start);
+        operations.Add("/battle/end", End);
+        operations.Add("/battle/connect_opponent_player", ConnectOpponent);
+        operations.Add("/battle/reward_info", RewardInfo);
+        operations.Add("/battle/check_season_aggregation_time", _ => GameAnswer.Ok(new { value = true, value2 = false }));
+        operations.Add("/battle/is_random_fort_position", _ => GameAnswer.Ok(new { value = false, value2 = false }));
+    }
+
+    /// <summary>Wins by seizure or time-up, also those of special battles.</summary>
+    public static bool IsWin(int resultType) => resultType is 1 or 3 or 6 or 7;
+
+    public static bool IsLoss(int resultType) => resultType is 2 or 4 or 97 or 98 or 99;
+
+    // The ranked stage is the first stage of the table that is no tutorial.
+    static GameAnswer StageInfo(GameRequest request)
+    {
+        var stage = MasterTables.Rows(request.Control.ContentRoot, "StageData").FirstOrDefault(r => r.Int("IsTutorial") == 0);
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["id"] = stage?.Id ?? 0,
+            ["stage_id"] = stage?.Id ?? 0,
+            ["reward_table_id"] = 0,
+            ["start_date"] = WireTime.ToText(request.Now.AddDays(-1)),
+            ["end_date"] = WireTime.ToText(request.Now.AddDays(30)),
+            ["credit"] = 0,
+            ["rank_per"] = 0,
+            ["border_score_list"] = new JsonArray(),
+        });
+    }
+
+    static GameAnswer ResultHistories(GameRequest request) => GameAnswer.Ok(new JsonObject
+    {
+        ["battle_result_histories"] = new JsonArray(request.Store.Query(
+            "SELECT result_type FROM battle_ends WHERE player_id = $player ORDER BY ended_at DESC, battle_id DESC LIMIT 20",
+            new { player = request.Account }, r => (JsonNode)r.Int32("result_type")).ToArray()),
+    });
+
+    static GameAnswer OpponentInfo(GameRequest request)
+    {
+        request.Int("last_battle_player_id", 0);
+        var bot = MasterTables.Rows(request.Control.ContentRoot, "CpuBotList").FirstOrDefault();
+        var player = Holdings.Player(request.Store, request.Account);
+        return GameAnswer.Ok(new { player_id = 0, fame = player.Fame, fame_rank = player.FameRank, cpu_bot_id = bot?.Id ?? 0 });
+    }
+
+    static GameAnswer Start(GameRequest request)
+    {
+        var stageGuid = request.Long("stage_guid");
+        var roomId = request.Int("room_id", 0);
+        var type = request.Int("game_play_type");
+        if (type is < 0 or > 8)
+            throw new BadRequestException("/battle/start: the field 'game_play_type' is no battle type.");
+        Holdings.Player(request.Store, request.Account);
+        var players = request.Has("players") ? request.LongList("players") : [];
+        var id = request.Store.Insert(
+            "INSERT INTO battles (player_id, stage_guid, room_id, game_play_type, started_at) VALUES ($player, $stageGuid, $roomId, $type, $now)",
+            new { player = request.Account, stageGuid, roomId, type, now = request.Now });
+        foreach (var player in players.Append(request.Account).Distinct())
+            request.Store.Execute("INSERT INTO battle_players (battle_id, player_id) VALUES ($id, $player)", new { id, player });
+        return GameAnswer.Ok(new { battle_id = id });
+    }
+
+    static GameAnswer End(GameRequest request)
+    {
+        var battleId = request.Long("battle_id");
+        var result = request.Int("result_type");
+        var counts = (P: request.Int("player_unit_num", 0), O: request.Int("opponent_unit_num", 0),
+            PF: request.Int("player_fort_num", 0), OF: request.Int("opponent_fort_num", 0));
+        var used = request.Has("used_heroes") ? request.LongList("used_heroes") : [];
+        var player = request.Account;
+        if (!Takes(request.Store, battleId, player))
+            return GameAnswer.Fail(ErrorGetBattleResult);
+        if (request.Store.Scalar("SELECT 1 FROM battle_ends WHERE battle_id = $battleId AND player_id = $player", new { battleId, player }) is not null)
+            return GameAnswer.Fail(ErrorSetEndResult);
+        var owned = used.Where(h => Holdings.OwnsHero(request.Store, player, h)).Distinct().ToList();
+        var (golds, fame, treasureId) = Grant(request, result);
+        var type = Convert.ToInt32(request.Store.Scalar("SELECT game_play_type FROM battles WHERE id = $battleId", new { battleId }), System.Globalization.CultureInfo.InvariantCulture);
+        var (encampment, obtained) = type == UnlimitedType ? UnlimitedBattleGroup.RecordResult(request, IsWin(result), IsLoss(result)) : (0, 0);
+        request.Store.Execute(
+            """
+            INSERT INTO battle_ends (battle_id, player_id, result_type, player_unit_num, opponent_unit_num, player_fort_num, opponent_fort_num,
+                used_heroes, treasure_id, get_golds, get_fame, ended_at, encampment, obtained_encampment)
+            VALUES ($battleId, $player, $result, $p, $o, $pf, $of, $used, $treasureId, $golds, $fame, $now, $encampment, $obtained)
+            """,
+            new { battleId, player, result, p = counts.P, o = counts.O, pf = counts.PF, of = counts.OF,
+                used = System.Text.Json.JsonSerializer.Serialize(owned), treasureId, golds, fame, now = request.Now, encampment, obtained });
+        if (IsWin(result))
+            BarGroup.OpenVisit(request, battleId);
+        return GameAnswer.Ok(new { is_end = true, is_raid = 0 });
+    }
+
+    /// <summary>The player started the battle or was listed among its players.</summary>
+    static bool Takes(IStoreSession store, long battleId, long player) =>
+        store.Scalar("SELECT 1 FROM battle_players WHERE battle_id = $battleId AND player_id = $player", new { battleId, player }) is not null;
+
+    // Rewards of the result, granted once with the end report.
+    static (int Golds, int Fame, long TreasureId) Grant(GameRequest request, int result)
+    {
+        var store = request.Store;
+        var player = Holdings.Player(store, request.Account);
+        if (IsWin(result))
+        {
+            var golds = Holdings.Gain(store, request.Account, Currency.Golds, WinGolds, Holdings.GoldsMax(request));
+            var fame = Holdings.Gain(store, request.Account, Currency.Fame, WinFame, Holdings.GoldsMax(request));
+            var wins = player.WinCount + 1;
+            Holdings.SetCounter(store, request.Account, "win_count", wins);
+            Holdings.SetCounter(store, request.Account, "fame_max", Math.Max(player.FameMax, player.Fame + fame));
+            Holdings.SetCounter(store, request.Account, "fame_rank", FameRank(request, player.Fame + fame));
+            var needed = (int)MasterTables.Common(request.Control.ContentRoot, 30010, fallback: 3);
+            Holdings.SetCounter(store, request.Account, "victory_treasure_count", Math.Min(needed, player.VictoryTreasureCount + 1));
+            var chest = TreasureGroup.DrawBattleChest(request, Holdings.Draws(request), wins);
+            var treasureId = Holdings.AddTreasure(store, request.Account, chest) ?? -1;
+            return (golds, fame, treasureId);
+        }
+        if (IsLoss(result))
+        {
+            var lost = Math.Min(LoseFame, player.Fame);
+            Holdings.Pay(store, request.Account, Currency.Fame, lost);
+            Holdings.SetCounter(store, request.Account, "fame_rank", FameRank(request, player.Fame - lost));
+            return (0, -lost, -1);
+        }
+        return (0, 0, -1);
+    }
+
+    /// <summary>The highest fame rank whose RankUpFame the fame reaches.</summary>
+    public static int FameRank(GameRequest request, int fame)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var reached = MasterTables.Rows(request.Control.ContentRoot, "FameRankData").Where(r => r.Int("RankUpFame") <= fame).Select(r => r.Id).ToList();
+        return reached.Count == 0 ? 1 : reached.Max();
+    }
+
+    static GameAnswer ConnectOpponent(GameRequest request)
+    {
+        var battleId = request.Long("battle_id");
+        request.Int("opponent_player_id");
+        request.Int("state");
+        return Takes(request.Store, battleId, request.Account) ? GameAnswer.Ok() : GameAnswer.Fail(ErrorGetBattleResult);
+    }
+
+    static GameAnswer RewardInfo(GameRequest request)
+    {
+        var battleId = request.Long("battle_id");
+        var player = request.Account;
+        var end = request.Store.QueryFirst("SELECT * FROM battle_ends WHERE battle_id = $battleId AND player_id = $player", new { battleId, player }, r => new
+        {
+            Result = r.Int32("result_type"), P = r.Int32("player_unit_num"), O = r.Int32("opponent_unit_num"),
+            PF = r.Int32("player_fort_num"), OF = r.Int32("opponent_fort_num"), Used = r.Text("used_heroes"),
+            Treasure = r.Int64("treasure_id"), Golds = r.Int32("get_golds"), Fame = r.Int32("get_fame"),
+            Encampment = r.Int32("encampment"), Obtained = r.Int32("obtained_encampment"),
+        });
+        if (end is null)
+            return Takes(request.Store, battleId, player) ? GameAnswer.Fail(ErrorBattleIsNotEnd) : GameAnswer.Fail(ErrorGetBattleResult);
+        var p = Holdings.Player(request.Store, player);
+        var heroes = new JsonArray();
+        foreach (var heroId in System.Text.Json.JsonSerializer.Deserialize<long[]>(end.Used) ?? [])
+        {
+            if (Holdings.Hero(request.Store, player, heroId) is { } hero)
+                heroes.Add(hero);
+        }
+        var answer = new JsonObject
+        {
+            ["battle_id"] = battleId,
+            ["result_type"] = end.Result,
+            ["player_unit_num"] = end.P,
+            ["player_fort_num"] = end.PF,
+            ["opponent_unit_num"] = end.O,
+            ["opponent_fort_num"] = end.OF,
+            ["treasure_id"] = end.Treasure,
+            ["get_golds"] = end.Golds,
+            ["get_credit"] = 0,
+            ["get_fame"] = end.Fame,
+            ["golds"] = p.Golds,
+            ["fame"] = p.Fame,
+            ["fame_max"] = p.FameMax,
+            ["fame_rank"] = p.FameRank,
+            ["victory_treasure_count"] = p.VictoryTreasureCount,
+            ["tarot_id"] = p.TarotId,
+            ["fishing_motivation_point"] = p.FishingMotivationPoint,
+            ["current_scene"] = p.CurrentScene,
+            ["heroes"] = new JsonObject { ["heroes"] = heroes },
+            ["encampment"] = end.Encampment,
+            ["obtained_encampment"] = end.Obtained,
+        };
+        if (end.Treasure > 0 && TreasureJson(request.Store, player, end.Treasure) is { } treasure)
+            answer["treasure"] = treasure;
+        return GameAnswer.Ok(answer);
+    }
+
+    // The won chest as recorded, also once it was opened.
+    static JsonObject? TreasureJson(IStoreSession store, long player, long id) =>
+        store.QueryFirst("SELECT * FROM treasures WHERE id = $id AND player_id = $player", new { id, player }, r => new TreasureRow(
+            r.Int64("id"), r.Int64("player_id"), r.Int32("master_id"), r.Int32("position"),
+            r.IsNull("unlocked_at") ? null : DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("unlocked_at")),
+            r.IsNull("open_at") ? null : DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("open_at"))).ToJson());
+}

@@ -1,0 +1,184 @@
+using System.Text.Json.Nodes;
+
+namespace Services.GameServer.Groups;
+
+/// <summary>
+/// "/equipment/...": the player's pieces. Levelling pays the price rows of the levels passed (golds and reinforce
+/// points of the piece's rarity) up to the rarity's limit; disassembly returns floor(DisassemblyMagnification ×
+/// TotalReinforcePoint) of the piece's level; a hero wears at most one piece per slot 1 to 3. Locked pieces are not
+/// disassembled. Refusals answer 100 and change nothing.
+/// </summary>
+public sealed class EquipmentGroup : IOperationGroup
+{
+    public const int Refused = 100;
+
+    /// <summary>The slots a hero wears pieces in.</summary>
+    public const int Slots = 3;
+
+    public void Register(OperationRegistry operations)
+    {
+        operations.Add("/equipment/list", List);
+        operations.Add("/equipment/level_up", LevelUp);
+        operations.Add("/equipment/disassemble", Disassemble);
+        operations.Add("/equipment/disassemble_bundle", DisassembleBundle);
+        operations.Add("/equipment/equip_to_hero", Equip);
+        operations.Add("/equipment/unequip_from_hero", Unequip);
+        operations.Add("/equipment/lock", Lock);
+        operations.Add("/equipment/equip_to_preset", EquipPreset);
+    }
+
+    static GameAnswer List(GameRequest request) =>
+        GameAnswer.Ok(new JsonObject { ["equipments"] = Holdings.EquipmentList(request.Store, request.Account) });
+
+    static int Rarity(GameRequest request, int masterId) =>
+        MasterTables.Find(request.Control.ContentRoot, "Item_EquipList", masterId)?.Int("Rarity") ?? 0;
+
+    static MasterRow? PriceRow(GameRequest request, int rarity, int level) =>
+        MasterTables.Rows(request.Control.ContentRoot, "EquipKyoukaPrice").FirstOrDefault(r => r.Int("Rarity") == rarity && r.Int("Level") == level);
+
+    static GameAnswer LevelUp(GameRequest request)
+    {
+        var id = request.Long("equipment_id");
+        var count = request.Int("level_up_count");
+        if (Holdings.Equipment(request.Store, request.Account, id) is not { } piece || count < 1)
+            return GameAnswer.Fail(Refused);
+        var rarity = Rarity(request, piece["master_id"]!.GetValue<int>());
+        var level = piece["level"]!.GetValue<int>();
+        var max = MasterTables.Rows(request.Control.ContentRoot, "EquipKyoukaLimit").FirstOrDefault(r => r.Int("Rarity") == rarity)?.Int("MaxLevel") ?? 0;
+        if (level + count > max)
+            return GameAnswer.Fail(Refused);
+        var rows = Enumerable.Range(level + 1, count).Select(l => PriceRow(request, rarity, l)).ToList();
+        if (rows.Any(r => r is null))
+            return GameAnswer.Fail(Refused);
+        var golds = rows.Sum(r => r!.Int("RequiredGolds"));
+        var points = rows.Sum(r => r!.Int("RequiredReinforcePoint"));
+        if (Holdings.Balance(request.Store, request.Account, Currency.Golds) < golds
+            || !Holdings.Pay(request.Store, request.Account, Currency.ReinforcePoint, points)
+            || !Holdings.Pay(request.Store, request.Account, Currency.Golds, golds))
+            return GameAnswer.Fail(Refused);
+        var newLevel = level + count;
+        request.Store.Execute("UPDATE equipment SET level = $newLevel WHERE id = $id", new { newLevel, id });
+        var player = Holdings.Player(request.Store, request.Account);
+        return GameAnswer.Ok(new
+        {
+            equipment_id = id,
+            level_uped_equipment_level = newLevel,
+            new_golds = player.Golds,
+            new_reinforce_point = player.ReinforcePoint,
+        });
+    }
+
+    // What disassembling the piece returns, or null when it may not be disassembled.
+    static int? Returned(GameRequest request, JsonObject? piece)
+    {
+        if (piece is null || piece["is_lock"]!.GetValue<int>() != 0)
+            return null;
+        var row = PriceRow(request, Rarity(request, piece["master_id"]!.GetValue<int>()), piece["level"]!.GetValue<int>());
+        return row is null ? 0 : (int)Math.Floor(row.Real("DisassemblyMagnification") * row.Int("TotalReinforcePoint"));
+    }
+
+    static GameAnswer Disassemble(GameRequest request)
+    {
+        var id = request.Long("equipment_id");
+        if (Returned(request, Holdings.Equipment(request.Store, request.Account, id)) is not { } points)
+            return GameAnswer.Fail(Refused);
+        request.Store.Execute("DELETE FROM equipment WHERE id = $id", new { id });
+        Holdings.Gain(request.Store, request.Account, Currency.ReinforcePoint, points, Holdings.GoldsMax(request));
+        return GameAnswer.Ok(new { new_reinforce_point = Holdings.Player(request.Store, request.Account).ReinforcePoint, equipment_id = id });
+    }
+
+    static GameAnswer DisassembleBundle(GameRequest request)
+    {
+        var ids = request.LongList("equipment_ids").Distinct().ToList();
+        var total = 0;
+        foreach (var id in ids)
+        {
+            if (Returned(request, Holdings.Equipment(request.Store, request.Account, id)) is not { } points)
+                return GameAnswer.Fail(Refused);
+            total += points;
+        }
+        if (ids.Count == 0)
+            return GameAnswer.Fail(Refused);
+        foreach (var id in ids)
+            request.Store.Execute("DELETE FROM equipment WHERE id = $id", new { id });
+        Holdings.Gain(request.Store, request.Account, Currency.ReinforcePoint, total, Holdings.GoldsMax(request));
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["new_reinforce_point"] = Holdings.Player(request.Store, request.Account).ReinforcePoint,
+            ["equipment_ids"] = new JsonArray(ids.Select(i => (JsonNode)i).ToArray()),
+        });
+    }
+
+    /// <summary>Puts the pieces on the hero in the slots; a piece already in one of those slots is taken off. Null when refused.</summary>
+    static JsonObject? Assign(GameRequest request, long heroId, IReadOnlyList<long> ids, IReadOnlyList<long> positions)
+    {
+        if (!Holdings.OwnsHero(request.Store, request.Account, heroId) || ids.Count != positions.Count || ids.Count == 0
+            || ids.Distinct().Count() != ids.Count || positions.Distinct().Count() != positions.Count
+            || positions.Any(p => p is < 1 or > Slots) || ids.Any(id => Holdings.Equipment(request.Store, request.Account, id) is null))
+            return null;
+        var player = request.Account;
+        var released = new List<long>();
+        foreach (var position in positions)
+        {
+            released.AddRange(request.Store.Query("SELECT id FROM equipment WHERE player_id = $player AND hero_id = $heroId AND position = $position",
+                new { player, heroId, position }, r => r.Int64("id")).Where(id => !ids.Contains(id)));
+        }
+        foreach (var id in released)
+            request.Store.Execute("UPDATE equipment SET hero_id = 0, position = 0 WHERE id = $id", new { id });
+        for (var i = 0; i < ids.Count; i++)
+            request.Store.Execute("UPDATE equipment SET hero_id = $heroId, position = $position WHERE id = $id", new { heroId, position = positions[i], id = ids[i] });
+        return new JsonObject
+        {
+            ["hero_id"] = heroId,
+            ["equipment_ids"] = new JsonArray(ids.Select(i => (JsonNode)i).ToArray()),
+            ["positions"] = new JsonArray(positions.Select(p => (JsonNode)p).ToArray()),
+            ["unequip_equipment_ids"] = new JsonArray(released.Select(i => (JsonNode)i).ToArray()),
+        };
+    }
+
+    static GameAnswer Equip(GameRequest request)
+    {
+        var answer = Assign(request, request.Long("hero_id"), request.LongList("equipment_ids"), request.LongList("positions"));
+        return answer is null ? GameAnswer.Fail(Refused) : GameAnswer.Ok(answer);
+    }
+
+    static GameAnswer Unequip(GameRequest request)
+    {
+        var id = request.Long("equipment_id");
+        if (Holdings.Equipment(request.Store, request.Account, id) is not { } piece || piece["hero_id"]!.GetValue<long>() == 0)
+            return GameAnswer.Fail(Refused);
+        request.Store.Execute("UPDATE equipment SET hero_id = 0, position = 0 WHERE id = $id", new { id });
+        return GameAnswer.Ok(new { hero_id = piece["hero_id"]!.GetValue<long>(), unequip_equipment_id = id });
+    }
+
+    static GameAnswer Lock(GameRequest request)
+    {
+        var id = request.Long("equipment_id");
+        var locked = request.Bool("is_lock");
+        return request.Store.Execute("UPDATE equipment SET is_lock = $locked WHERE id = $id AND player_id = $player",
+            new { locked, id, player = request.Account }) == 1 ? GameAnswer.Ok() : GameAnswer.Fail(Refused);
+    }
+
+    // A formation's heroes keep the pieces they wear now; the answer lists each hero's worn pieces.
+    static GameAnswer EquipPreset(GameRequest request)
+    {
+        var index = request.Int("preset_index");
+        if (Holdings.PresetHeroes(request.Store, request.Account, index) is not { } heroIds)
+            return GameAnswer.Fail(Refused);
+        var list = new JsonArray();
+        foreach (var heroId in heroIds)
+        {
+            if (!Holdings.OwnsHero(request.Store, request.Account, heroId))
+                continue;
+            var worn = request.Store.Query("SELECT id, position FROM equipment WHERE hero_id = $heroId AND player_id = $player ORDER BY position",
+                new { heroId, player = request.Account }, r => (r.Int64("id"), r.Int64("position")));
+            list.Add(new JsonObject
+            {
+                ["hero_id"] = heroId,
+                ["equipment_ids"] = new JsonArray(worn.Select(w => (JsonNode)w.Item1).ToArray()),
+                ["positions"] = new JsonArray(worn.Select(w => (JsonNode)w.Item2).ToArray()),
+            });
+        }
+        return GameAnswer.Ok(new JsonObject { ["equip_equipment_to_heroes_list"] = list });
+    }
+}

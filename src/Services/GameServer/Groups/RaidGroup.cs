@@ -1,0 +1,418 @@
+using System.Text.Json.Nodes;
+using Services.Store;
+
+namespace Services.GameServer.Groups;
+
+/// <summary>
+/// "/raid/...": a raid discovered by a player takes up to three participants (places 1 to 3). Its state goes from
+/// uncombat to matching (set by the discoverer) to in combat (/raid/start) to ended (the first end report, which
+/// records the cleared level); each participant reports one end and takes the reward of the cleared level once: the
+/// coins, luck and diamonds of its reward row and its rewards (medals, silver, items, pieces). Only participants see a
+/// raid's lobby and battle, and only the discoverer changes its state and recruitment.
+/// </summary>
+public sealed class RaidGroup : IOperationGroup
+{
+    public const int Error = 100;
+    public const int ErrorNotFoundRaid = 107;
+    public const int ErrorOverCapacity = 108;
+    public const int ErrorExitRaid = 110;
+    public const int ErrorChangeStatusReady = 111;
+    public const int ErrorExitRaidLeader = 112;
+    public const int ErrorSetResultType = 117;
+    public const int ErrorSetRaidItem = 118;
+    public const int ErrorGetRaidBattleResult = 119;
+    public const int ErrorSetReceivedReward = 124;
+    public const int ErrorNotFoundRaidInfoSlim = 129;
+
+    public const int MaxPlayers = 3;
+
+    /// <summary>How long a discovered raid takes players, and how long its reward can be taken afterwards.</summary>
+    public static readonly TimeSpan JoinPeriod = TimeSpan.FromHours(24);
+    public static readonly TimeSpan RewardPeriod = TimeSpan.FromDays(3);
+
+    public SchemaArea Schema { get; } = new("raid",
+    [
+        """
+        CREATE TABLE raids (
+            id INTEGER PRIMARY KEY, raid_boss_id INTEGER NOT NULL, discover_player_id INTEGER NOT NULL REFERENCES accounts(id),
+            recruit_status INTEGER NOT NULL DEFAULT 0, result_type INTEGER NOT NULL DEFAULT 0, clear_level INTEGER NOT NULL DEFAULT 0,
+            join_start INTEGER NOT NULL, join_end INTEGER NOT NULL, battle_start INTEGER, reward_start INTEGER, reward_end INTEGER
+        )
+        """,
+        """
+        CREATE TABLE raid_players (
+            raid_id INTEGER NOT NULL REFERENCES raids(id), player_id INTEGER NOT NULL REFERENCES accounts(id),
+            player_index INTEGER NOT NULL, is_ready INTEGER NOT NULL DEFAULT 0, use_item_id INTEGER NOT NULL DEFAULT 0,
+            updated_at INTEGER NOT NULL, end_status INTEGER NOT NULL DEFAULT 0, total_damage_to_boss INTEGER NOT NULL DEFAULT 0,
+            enemy_node_break_count INTEGER NOT NULL DEFAULT 0, ended INTEGER NOT NULL DEFAULT 0, rewarded INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (raid_id, player_id)
+        )
+        """,
+        "CREATE TABLE medals (player_id INTEGER NOT NULL REFERENCES accounts(id), medal_type INTEGER NOT NULL, num INTEGER NOT NULL, PRIMARY KEY (player_id, medal_type))",
+    ]);
+
+    public void Register(OperationRegistry operations)
+    {
+        operations.Add("/raid/info", r => GameAnswer.Ok(Lists(r, "SELECT id FROM raids WHERE recruit_status = 1 ORDER BY id")));
+        operations.Add("/raid/user_info", r => GameAnswer.Ok(Lists(r, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id")));
+        operations.Add("/raid/world_info", r => GameAnswer.Ok(Lists(r, "SELECT id FROM raids WHERE recruit_status = 2 ORDER BY id")));
+        operations.Add("/raid/get_world_raid_count", WorldCount);
+        operations.Add("/raid/join", Join);
+        operations.Add("/raid/exit", Exit);
+        operations.Add("/raid/recruitment_all", r => Recruit(r, 2, list: true));
+        operations.Add("/raid/raid_recruit", r => Recruit(r, r.Int("recruit_status"), list: false));
+        operations.Add("/raid/get_waiting_raid_players", Waiting);
+        operations.Add("/raid/set_updated_at", SetUpdatedAt);
+        operations.Add("/raid/status_is_ready", Ready);
+        operations.Add("/raid/set_raid_battle_result_type", SetResultType);
+        operations.Add("/raid/get_raid_battle", GetBattle);
+        operations.Add("/raid/get_raid_battle_player_list", GetPlayers);
+        operations.Add("/raid/set_raid_item", SetItem);
+        operations.Add("/raid/start", Start);
+        operations.Add("/raid/end", End);
+        operations.Add("/raid/reward_info", RewardInfo);
+        operations.Add("/raid/reward", Reward);
+        operations.Add("/raid/get_info_slim", InfoSlim);
+    }
+
+    sealed record RaidRow(long Id, int BossId, long Discoverer, int RecruitStatus, int ResultType, int ClearLevel,
+        DateTimeOffset JoinStart, DateTimeOffset JoinEnd, DateTimeOffset? BattleStart, DateTimeOffset? RewardStart, DateTimeOffset? RewardEnd);
+
+    static DateTimeOffset? At(IStoreRow r, string column) => r.IsNull(column) ? null : DateTimeOffset.FromUnixTimeMilliseconds(r.Int64(column));
+
+    static RaidRow? Find(IStoreSession store, long raidId) => store.QueryFirst("SELECT * FROM raids WHERE id = $raidId", new { raidId }, r => new RaidRow(
+        r.Int64("id"), r.Int32("raid_boss_id"), r.Int64("discover_player_id"), r.Int32("recruit_status"), r.Int32("result_type"), r.Int32("clear_level"),
+        At(r, "join_start")!.Value, At(r, "join_end")!.Value, At(r, "battle_start"), At(r, "reward_start"), At(r, "reward_end")));
+
+    static bool Joined(IStoreSession store, long raidId, long player) =>
+        store.Scalar("SELECT 1 FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player }) is not null;
+
+    static int Count(IStoreSession store, long raidId) => (int)(long)store.Scalar("SELECT COUNT(*) FROM raid_players WHERE raid_id = $raidId", new { raidId })!;
+
+    /// <summary>A raid the player discovered, the player joined as place 1; returns its id.</summary>
+    public static long Discover(IStoreSession store, long player, int bossId, DateTimeOffset now)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var id = store.Insert("INSERT INTO raids (raid_boss_id, discover_player_id, join_start, join_end) VALUES ($bossId, $player, $now, $end)",
+            new { bossId, player, now, end = now + JoinPeriod });
+        store.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($id, $player, 1, $now)", new { id, player, now });
+        return id;
+    }
+
+    static JsonObject RaidJson(IStoreSession store, RaidRow raid) => new()
+    {
+        ["id"] = raid.Id,
+        ["raid_boss_id"] = raid.BossId,
+        ["discover_player_id"] = raid.Discoverer,
+        ["discoverer_player_name"] = "",
+        ["discoverer_player_sub_name"] = "",
+        ["result_type"] = raid.ResultType,
+        ["recruit_status"] = raid.RecruitStatus,
+        ["clear_level"] = raid.ClearLevel,
+        ["player_num"] = Count(store, raid.Id),
+        ["join_start_date"] = WireTime.ToText(raid.JoinStart),
+        ["join_end_date"] = WireTime.ToText(raid.JoinEnd),
+        ["battle_start_date"] = raid.BattleStart is { } b ? WireTime.ToText(b) : null,
+        ["reward_start_date"] = raid.RewardStart is { } s ? WireTime.ToText(s) : null,
+        ["reward_end_date"] = raid.RewardEnd is { } e ? WireTime.ToText(e) : null,
+    };
+
+    // Raids still running go to the battle list; ended raids whose reward the caller can still take, to the reward list.
+    static JsonObject Lists(GameRequest request, string ids)
+    {
+        var battle = new JsonArray();
+        var reward = new JsonArray();
+        foreach (var id in request.Store.Query(ids, new { player = request.Account }, r => r.Int64("id")))
+        {
+            if (Find(request.Store, id) is not { } raid)
+                continue;
+            if (raid.ResultType < 3 && raid.JoinEnd > request.Now)
+                battle.Add(RaidJson(request.Store, raid));
+            else if (raid.ResultType == 3 && raid.RewardEnd > request.Now && CanTakeReward(request.Store, raid.Id, request.Account))
+                reward.Add(RaidJson(request.Store, raid));
+        }
+        return new JsonObject { ["battle_raid_list"] = battle, ["reward_raid_list"] = reward, ["max_count_battle_raid"] = MaxPlayers };
+    }
+
+    static bool CanTakeReward(IStoreSession store, long raidId, long player) =>
+        store.Scalar("SELECT 1 FROM raid_players WHERE raid_id = $raidId AND player_id = $player AND ended = 1 AND rewarded = 0", new { raidId, player }) is not null;
+
+    static GameAnswer WorldCount(GameRequest request) => GameAnswer.Ok(new
+    {
+        world_raid_count = request.Store.Scalar("SELECT COUNT(*) FROM raids WHERE recruit_status = 2 AND result_type < 3 AND join_end > $now", new { now = request.Now }),
+    });
+
+    static GameAnswer Join(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        if (Find(request.Store, raidId) is not { } raid || raid.ResultType >= 2 || raid.JoinEnd <= request.Now
+            || (raid.RecruitStatus == 0 && raid.Discoverer != request.Account))
+            return GameAnswer.Fail(ErrorNotFoundRaid);
+        if (!Joined(request.Store, raidId, request.Account))
+        {
+            var taken = request.Store.Query("SELECT player_index FROM raid_players WHERE raid_id = $raidId", new { raidId }, r => r.Int32("player_index")).ToHashSet();
+            if (taken.Count >= MaxPlayers)
+                return GameAnswer.Fail(ErrorOverCapacity);
+            var index = Enumerable.Range(1, MaxPlayers).First(i => !taken.Contains(i));
+            Holdings.Player(request.Store, request.Account);
+            request.Store.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raidId, $player, $index, $now)",
+                new { raidId, player = request.Account, index, now = request.Now });
+        }
+        var place = request.Store.Scalar("SELECT player_index FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account });
+        return GameAnswer.Ok(new { player_index = place, reward_bonus = false });
+    }
+
+    static GameAnswer Exit(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account))
+            return GameAnswer.Fail(ErrorExitRaid);
+        if (raid.Discoverer == request.Account)
+            return GameAnswer.Fail(ErrorExitRaidLeader);
+        if (raid.ResultType >= 2)
+            return GameAnswer.Fail(ErrorExitRaid);
+        request.Store.Execute("DELETE FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account });
+        return GameAnswer.Ok(Lists(request, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id"));
+    }
+
+    static GameAnswer Recruit(GameRequest request, int status, bool list)
+    {
+        var raidId = request.Long("raid_id");
+        if (status is < 0 or > 3 || Find(request.Store, raidId) is not { } raid || raid.Discoverer != request.Account || raid.ResultType >= 2)
+            return GameAnswer.Fail(ErrorNotFoundRaid);
+        request.Store.Execute("UPDATE raids SET recruit_status = $status WHERE id = $raidId", new { status, raidId });
+        return list ? GameAnswer.Ok(Lists(request, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id")) : GameAnswer.Ok();
+    }
+
+    static JsonArray Players(IStoreSession store, long raidId, Func<IStoreRow, JsonObject> shape) =>
+        new(store.Query("SELECT * FROM raid_players WHERE raid_id = $raidId ORDER BY player_index", new { raidId }, r => (JsonNode)shape(r)).ToArray());
+
+    static GameAnswer Waiting(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account))
+            return GameAnswer.Fail(ErrorNotFoundRaid);
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["raid_battle"] = RaidJson(request.Store, raid),
+            ["waiting_raid_players"] = Players(request.Store, raidId, r => new JsonObject
+            {
+                ["player_id"] = r.Int64("player_id"),
+                ["player_name"] = "",
+                ["player_sub_name"] = "",
+                ["fame"] = Holdings.Player(request.Store, r.Int64("player_id")).Fame,
+                ["dominion_level"] = 0,
+                ["player_index"] = r.Int32("player_index"),
+                ["is_ready"] = r.Int32("is_ready") != 0,
+                ["use_item_id"] = r.Int32("use_item_id"),
+                ["updated_at"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("updated_at"))),
+                ["has_reward_bonus"] = false,
+            }),
+        });
+    }
+
+    // Every change of a participant's own entry names the raid; a non-participant changes nothing.
+    static GameAnswer ChangeOwn(GameRequest request, int code, string sql, object args)
+    {
+        var raidId = request.Long("raid_id");
+        if (Find(request.Store, raidId) is not { ResultType: < 2 } || !Joined(request.Store, raidId, request.Account))
+            return GameAnswer.Fail(code);
+        request.Store.Execute(sql, args);
+        return GameAnswer.Ok(Lists(request, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id"));
+    }
+
+    static GameAnswer SetUpdatedAt(GameRequest request)
+    {
+        var answer = ChangeOwn(request, ErrorNotFoundRaid, "UPDATE raid_players SET updated_at = $now WHERE raid_id = $raidId AND player_id = $player",
+            new { now = request.Now, raidId = request.Long("raid_id"), player = request.Account });
+        return answer.IsSuccess ? GameAnswer.Ok() : answer;
+    }
+
+    static GameAnswer Ready(GameRequest request) =>
+        ChangeOwn(request, ErrorChangeStatusReady, "UPDATE raid_players SET is_ready = $ready, updated_at = $now WHERE raid_id = $raidId AND player_id = $player",
+            new { ready = request.Bool("is_ready"), now = request.Now, raidId = request.Long("raid_id"), player = request.Account });
+
+    // A raid item must be a stack the caller holds (0 for none).
+    static GameAnswer SetItem(GameRequest request)
+    {
+        var itemId = request.Long("item_id");
+        if (itemId != 0 && Holdings.Item(request.Store, request.Account, itemId) is null)
+            return GameAnswer.Fail(ErrorSetRaidItem);
+        return ChangeOwn(request, ErrorSetRaidItem, "UPDATE raid_players SET use_item_id = $itemId WHERE raid_id = $raidId AND player_id = $player",
+            new { itemId, raidId = request.Long("raid_id"), player = request.Account });
+    }
+
+    // Only the discoverer moves an unfought raid into matching or back.
+    static GameAnswer SetResultType(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        var type = request.Int("result_type");
+        if (Find(request.Store, raidId) is not { } raid || raid.Discoverer != request.Account || raid.ResultType >= 2 || type is not (0 or 1))
+            return GameAnswer.Fail(ErrorSetResultType);
+        request.Store.Execute("UPDATE raids SET result_type = $type WHERE id = $raidId", new { type, raidId });
+        return GameAnswer.Ok(Lists(request, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id"));
+    }
+
+    static GameAnswer GetBattle(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account))
+            return GameAnswer.Fail(ErrorNotFoundRaid);
+        var json = RaidJson(request.Store, raid);
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["id"] = raid.Id, ["raid_boss_id"] = raid.BossId, ["guild_id"] = 0, ["discoverer_player_id"] = raid.Discoverer,
+            ["result_type"] = raid.ResultType, ["clear_level"] = raid.ClearLevel, ["recruit_status"] = raid.RecruitStatus != 0,
+            ["join_start_date"] = json["join_start_date"]!.DeepClone(), ["join_end_date"] = json["join_end_date"]!.DeepClone(),
+            ["reward_start_date"] = json["reward_start_date"]?.DeepClone(), ["reward_end_date"] = json["reward_end_date"]?.DeepClone(),
+        });
+    }
+
+    static GameAnswer GetPlayers(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        if (Find(request.Store, raidId) is null || !Joined(request.Store, raidId, request.Account))
+            return GameAnswer.Fail(ErrorNotFoundRaid);
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["raid_battle_player_list"] = Players(request.Store, raidId, r => new JsonObject
+            {
+                ["id"] = r.Int64("raid_id") * 10 + r.Int32("player_index"),
+                ["raid_battle_id"] = r.Int64("raid_id"),
+                ["player_id"] = r.Int64("player_id"),
+                ["player_index"] = r.Int32("player_index"),
+                ["is_join"] = true,
+                ["is_ready"] = r.Int32("is_ready") != 0,
+                ["end_status"] = r.Int32("end_status"),
+                ["use_item_id"] = r.Int32("use_item_id"),
+                ["total_damage_to_boss"] = r.Int32("total_damage_to_boss"),
+                ["enemy_node_break_count"] = r.Int32("enemy_node_break_count"),
+                ["player_name"] = "",
+                ["player_sub_name"] = "",
+                ["guild_name"] = "",
+                ["dominion_level"] = 0,
+                ["fame"] = Holdings.Player(request.Store, r.Int64("player_id")).Fame,
+                ["player_title_id"] = 0,
+                ["has_reward_bonus"] = false,
+            }),
+        });
+    }
+
+    static GameAnswer Start(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        request.Int("room_id", 0);
+        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account) || raid.ResultType >= 3)
+            return GameAnswer.Fail(ErrorNotFoundRaid);
+        if (raid.ResultType < 2)
+            request.Store.Execute("UPDATE raids SET result_type = 2, battle_start = $now WHERE id = $raidId", new { now = request.Now, raidId });
+        return GameAnswer.Ok(new { battle_id = raidId });
+    }
+
+    // Each participant reports once; the first report ends the raid with its cleared level and opens the reward period.
+    static GameAnswer End(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        var status = request.Int("result_type");
+        var level = request.Int("clear_level");
+        var damage = request.Int("total_damage_to_boss", 0);
+        var breaks = request.Int("enemy_node_break_count", 0);
+        if (Find(request.Store, raidId) is not { ResultType: >= 2 } raid || !Joined(request.Store, raidId, request.Account))
+            return GameAnswer.Fail(ErrorGetRaidBattleResult);
+        if (!CanEnd(request.Store, raidId, request.Account) || level < 0 || status is < 0 or > 2 || damage < 0 || breaks < 0)
+            return GameAnswer.Fail(ErrorGetRaidBattleResult);
+        request.Store.Execute(
+            "UPDATE raid_players SET ended = 1, end_status = $status, total_damage_to_boss = $damage, enemy_node_break_count = $breaks WHERE raid_id = $raidId AND player_id = $player",
+            new { status, damage, breaks, raidId, player = request.Account });
+        if (raid.ResultType == 2)
+            request.Store.Execute("UPDATE raids SET result_type = 3, clear_level = $level, reward_start = $now, reward_end = $end WHERE id = $raidId",
+                new { level, now = request.Now, end = request.Now + RewardPeriod, raidId });
+        var itemId = request.Store.Scalar("SELECT use_item_id FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account }) as long? ?? 0;
+        var answer = new JsonObject { ["is_end"] = true };
+        if (itemId > 0 && Holdings.Item(request.Store, request.Account, itemId) is { } stack && stack["num"]!.GetValue<int>() > 0)
+        {
+            request.Store.Execute("UPDATE items SET num = num - 1 WHERE id = $itemId", new { itemId });
+            answer["item"] = Holdings.Item(request.Store, request.Account, itemId);
+        }
+        return GameAnswer.Ok(answer);
+    }
+
+    static bool CanEnd(IStoreSession store, long raidId, long player) =>
+        store.Scalar("SELECT 1 FROM raid_players WHERE raid_id = $raidId AND player_id = $player AND ended = 0", new { raidId, player }) is not null;
+
+    static GameAnswer RewardInfo(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        if (Find(request.Store, raidId) is not { ResultType: 3 } raid || !Joined(request.Store, raidId, request.Account))
+            return GameAnswer.Fail(ErrorGetRaidBattleResult);
+        return GameAnswer.Ok(new { raid_id = raid.Id, clear_level = raid.ClearLevel });
+    }
+
+    static GameAnswer Reward(GameRequest request)
+    {
+        var raidId = request.Long("raid_id");
+        if (Find(request.Store, raidId) is not { ResultType: 3 } raid || raid.RewardEnd <= request.Now)
+            return GameAnswer.Fail(ErrorNotFoundRaid);
+        if (!CanTakeReward(request.Store, raidId, request.Account))
+            return GameAnswer.Fail(ErrorSetReceivedReward);
+        request.Store.Execute("UPDATE raid_players SET rewarded = 1 WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account });
+        var gain = GrantReward(request, raid);
+        var info = Holdings.PlayerInfo(request.Store, request.Account);
+        info["medals"] = Medals(request.Store, request.Account);
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["updated_player_info"] = info,
+            ["get_item_info"] = gain,
+            ["treasure"] = new JsonObject { ["id"] = 0, ["player_id"] = request.Account, ["master_id"] = 0 },
+        });
+    }
+
+    static JsonArray Medals(IStoreSession store, long player) => new(store.Query("SELECT medal_type, num FROM medals WHERE player_id = $player ORDER BY medal_type",
+        new { player }, r => (JsonNode)new JsonObject { ["num"] = r.Int32("num"), ["medal_type"] = r.Int32("medal_type") }).ToArray());
+
+    // The reward row of the boss at the cleared level (the highest row not above it).
+    static JsonObject GrantReward(GameRequest request, RaidRow raid)
+    {
+        var gain = Holdings.EmptyGain();
+        var row = MasterTables.Rows(request.Control.ContentRoot, "RaidRewardData")
+            .Where(r => r.Int("RaidBossID") == raid.BossId && r.Int("Level") <= raid.ClearLevel).OrderByDescending(r => r.Int("Level")).FirstOrDefault();
+        if (row is null)
+            return gain;
+        var draws = Holdings.Draws(request);
+        var cap = Holdings.GoldsMax(request);
+        int Between(string min, string max) => draws.Next(row.Int(min), Math.Max(row.Int(min), row.Int(max)) + 1);
+        var golds = Holdings.Gain(request.Store, request.Account, Currency.Golds, Between("BronzeMin", "BronzeMax"), cap);
+        gain["luck"] = Holdings.Gain(request.Store, request.Account, Currency.Luck, Between("LuckMin", "LuckMax"), cap);
+        gain["diamond_free"] = Holdings.Gain(request.Store, request.Account, Currency.DiamondFree, Between("GoldMin", "GoldMax"), cap);
+        var medals = new JsonArray();
+        var items = new Dictionary<long, JsonObject>();
+        for (var n = 1; n <= 3; n++)
+        {
+            var type = row.Text($"Reward{n}Type");
+            var num = row.Int($"Reward{n}Num");
+            if (num <= 0)
+                continue;
+            if (int.TryParse(type, out var medal) && medal is >= 101 and <= 110)
+            {
+                request.Store.Execute("INSERT INTO medals (player_id, medal_type, num) VALUES ($player, $medal, $num) ON CONFLICT (player_id, medal_type) DO UPDATE SET num = MIN(num + $num, $cap)",
+                    new { player = request.Account, medal, num, cap });
+                medals.Add(new JsonObject { ["type"] = medal, ["num"] = num });
+            }
+            else if (type is "SilverCoin" or "2")
+                golds += Holdings.Gain(request.Store, request.Account, Currency.Golds, num, cap);
+            else if (type is "Item" or "3" or "Equip" or "4")
+                TreasureGroup.GrantThing(request, row.Int($"Reward{n}ID"), num, gain["equipments"]!["equipments"]!.AsArray(), items);
+        }
+        gain["golds"] = golds;
+        gain["items"]!["items"] = new JsonArray(items.Values.Cast<JsonNode>().ToArray());
+        gain["raid_medals"] = new JsonObject { ["raid_medals"] = medals };
+        return gain;
+    }
+
+    static GameAnswer InfoSlim(GameRequest request)
+    {
+        if (Find(request.Store, request.Long("raid_id")) is not { } raid)
+            return GameAnswer.Fail(ErrorNotFoundRaidInfoSlim);
+        return GameAnswer.Ok(new { raid_id = raid.Id, boss_id = raid.BossId, join_end_date = WireTime.ToText(raid.JoinEnd) });
+    }
+}

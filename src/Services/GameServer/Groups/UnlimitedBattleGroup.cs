@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Services.Store;
+
+namespace Services.GameServer.Groups;
+
+/// <summary>
+/// "/unlimited_battle/..." and "/top_battle_ranking/list": the period of the schedule table that runs now (Japan
+/// time), battles allowed inside the daily windows of the time table, and each player's encampment of the period,
+/// which a won unlimited battle raises by one and a lost one lowers (never below one). The encampment yields
+/// <see cref="GoldsPerHourPerEncampment"/> golds an hour per level, collected in whole hours, at most a day at once.
+/// </summary>
+public sealed class UnlimitedBattleGroup : IOperationGroup
+{
+    public const int ErrorNoRequirements = 101;
+    public const int ErrorNotAcceptingTime = 102;
+
+    /// <summary>The local stand-in's yield and population.</summary>
+    public const int GoldsPerHourPerEncampment = 10;
+    public const int Population = 100;
+    public const int MaxCollectHours = 24;
+
+    public SchemaArea Schema { get; } = new("unlimited_battle",
+    [
+        """
+        CREATE TABLE unlimited_players (
+            player_id INTEGER NOT NULL REFERENCES accounts(id), period_id INTEGER NOT NULL, encampment INTEGER NOT NULL DEFAULT 1,
+            last_collect INTEGER NOT NULL, PRIMARY KEY (player_id, period_id)
+        )
+        """,
+    ]);
+
+    public void Register(OperationRegistry operations)
+    {
+        operations.Add("/unlimited_battle/unlimited_battle_stage_info", StageInfo);
+        operations.Add("/unlimited_battle/unlimited_battle_stage_credit_for_end_battle", StageInfo);
+        operations.Add("/unlimited_battle/encampment_info", Encampment);
+        operations.Add("/unlimited_battle/unlimited_battle_opponent_player_list", _ => GameAnswer.Ok(new { opponent_player_list = Array.Empty<object>() }));
+        operations.Add("/unlimited_battle/check_start", CheckStart);
+        operations.Add("/unlimited_battle/unlmited_battle_past_stage_info", PastStage);
+        operations.Add("/unlimited_battle/collect_golds_encampment", Collect);
+        operations.Add("/top_battle_ranking/list", Ranking);
+    }
+
+    sealed record Period(int Id, DateTimeOffset Start, DateTimeOffset End);
+
+    static DateTimeOffset? JapanDate(string text) =>
+        DateTime.TryParseExact(text, "yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)
+            ? new DateTimeOffset(d, WireTime.JapanOffset) : null;
+
+    static List<Period> Periods(GameRequest request) => MasterTables.Rows(request.Control.ContentRoot, "UnlimitedBattleScheduleData")
+        .Select(r => (r.Id, Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate"))))
+        .Where(p => p.Start is not null && p.End is not null).Select(p => new Period(p.Id, p.Start!.Value, p.End!.Value)).OrderBy(p => p.Start).ToList();
+
+    static Period? Current(GameRequest request) => Periods(request).FirstOrDefault(p => p.Start <= request.Now && request.Now <= p.End);
+
+    static bool InWindow(GameRequest request)
+    {
+        var time = request.Now.ToOffset(WireTime.JapanOffset).ToString("HHmmss", CultureInfo.InvariantCulture);
+        return MasterTables.Rows(request.Control.ContentRoot, "UnlimitedBattleTimeData")
+            .Any(r => string.CompareOrdinal(r.Text("StartTime"), time) <= 0 && string.CompareOrdinal(time, r.Text("EndTime")) <= 0);
+    }
+
+    static (int Encampment, DateTimeOffset LastCollect) Row(IStoreSession store, long player, int period, DateTimeOffset now)
+    {
+        Holdings.Player(store, player);
+        store.Execute("INSERT OR IGNORE INTO unlimited_players (player_id, period_id, last_collect) VALUES ($player, $period, $now)", new { player, period, now });
+        return store.QueryFirst("SELECT encampment, last_collect FROM unlimited_players WHERE player_id = $player AND period_id = $period",
+            new { player, period }, r => (r.Int32("encampment"), DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("last_collect"))));
+    }
+
+    /// <summary>Moves the player's encampment of the running period after an unlimited battle; returns (encampment, change).</summary>
+    public static (int Encampment, int Obtained) RecordResult(GameRequest request, bool win, bool loss)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (Current(request) is not { } period)
+            return (0, 0);
+        var (encampment, _) = Row(request.Store, request.Account, period.Id, request.Now);
+        var after = win ? encampment + 1 : loss ? Math.Max(1, encampment - 1) : encampment;
+        request.Store.Execute("UPDATE unlimited_players SET encampment = $after WHERE player_id = $player AND period_id = $period",
+            new { after, player = request.Account, period = period.Id });
+        return (after, after - encampment);
+    }
+
+    static GameAnswer StageInfo(GameRequest request)
+    {
+        var period = Current(request);
+        return GameAnswer.Ok(new
+        {
+            id = period?.Id ?? 0,
+            stage_id = period?.Id ?? 0,
+            reward_table_id = period?.Id ?? 0,
+            start_date = period is null ? "" : WireTime.ToText(period.Start),
+            end_date = period is null ? "" : WireTime.ToText(period.End),
+            credit = 0,
+        });
+    }
+
+    static GameAnswer CheckStart(GameRequest request) =>
+        Current(request) is null ? GameAnswer.Fail(ErrorNoRequirements)
+        : !InWindow(request) ? GameAnswer.Fail(ErrorNotAcceptingTime)
+        : GameAnswer.Ok(new { value = true, value2 = false });
+
+    static GameAnswer Encampment(GameRequest request)
+    {
+        if (Current(request) is not { } period)
+            return GameAnswer.Fail(ErrorNoRequirements);
+        var (encampment, last) = Row(request.Store, request.Account, period.Id, request.Now);
+        return GameAnswer.Ok(new
+        {
+            period_id = period.Id,
+            player_id = request.Account,
+            encampment,
+            population = Population,
+            population_capacity = Population,
+            last_collect_gold_date = WireTime.ToText(last),
+            reward_golds_per_hour = encampment * GoldsPerHourPerEncampment,
+        });
+    }
+
+    static GameAnswer PastStage(GameRequest request)
+    {
+        var past = Periods(request).LastOrDefault(p => p.End < request.Now);
+        return GameAnswer.Ok(new { id = past?.Id ?? 0, stage_id = past?.Id ?? 0, reward_table_id = past?.Id ?? 0, stage_ranking_data_id = 0, credit = 0 });
+    }
+
+    static GameAnswer Collect(GameRequest request)
+    {
+        if (Current(request) is not { } period)
+            return GameAnswer.Fail(ErrorNoRequirements);
+        var (encampment, last) = Row(request.Store, request.Account, period.Id, request.Now);
+        var hours = (int)Math.Min(MaxCollectHours, Math.Floor((request.Now - last).TotalHours));
+        var golds = hours <= 0 ? 0 : Holdings.Gain(request.Store, request.Account, Currency.Golds, hours * encampment * GoldsPerHourPerEncampment, Holdings.GoldsMax(request));
+        if (hours > 0)
+            request.Store.Execute("UPDATE unlimited_players SET last_collect = $next WHERE player_id = $player AND period_id = $period",
+                new { next = request.Now, player = request.Account, period = period.Id });
+        return GameAnswer.Ok(new { elapsed_hours = Math.Max(0, hours), reward_golds = golds });
+    }
+
+    static GameAnswer Ranking(GameRequest request)
+    {
+        var period = Current(request);
+        var rows = period is null ? [] : request.Store.Query(
+            "SELECT player_id, encampment FROM unlimited_players WHERE period_id = $period ORDER BY encampment DESC, player_id LIMIT 100",
+            new { period = period.Id }, r => (Player: r.Int64("player_id"), Encampment: r.Int32("encampment")));
+        JsonObject Line(long player, int encampment, int rank) => new()
+        {
+            ["player_id"] = player, ["player_name"] = "", ["player_sub_name"] = "", ["player_guild_name"] = "", ["player_title_id"] = 0,
+            ["encampment"] = encampment, ["rank"] = rank, ["fame"] = Holdings.Player(request.Store, player).Fame,
+            ["fame_rank"] = Holdings.Player(request.Store, player).FameRank, ["dominion_level"] = 0, ["total_force"] = 0,
+            ["current_avatar_ids"] = new JsonArray(), ["current_avatar_type"] = 1,
+        };
+        var top = new JsonArray(rows.Select((r, i) => (JsonNode)Line(r.Player, r.Encampment, i + 1)).ToArray());
+        var mine = rows.FindIndex(r => r.Player == request.Account);
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["mine"] = mine >= 0 ? Line(request.Account, rows[mine].Encampment, mine + 1) : null,
+            ["top_list"] = top,
+        });
+    }
+}

@@ -1,0 +1,162 @@
+using Services.GameServer.Groups;
+
+namespace Services.Tests.GameServer;
+
+public class EconomyGroupTests : OperationsTestBase
+{
+    [Fact]
+    public async Task Diamond_purchases_take_free_diamonds_first_and_a_short_balance_changes_nothing()
+    {
+        var player = Player();
+        Give(player, Currency.DiamondFree, 6);
+        Give(player, Currency.Diamond, 4);
+        // Row 10010: 10 diamonds for 1000 silver coins.
+        var bought = await Ok(player, "/shop/buy", ("shop_data_id", "10010"));
+        Assert.Equal((1000, 0, 0), (Int(bought["updated_player_info"], "golds"), Int(bought["updated_player_info"], "diamond_free"),
+            Int(bought["updated_player_info"], "diamond")));
+        Assert.Equal(1000, Int(bought["get_item_info"], "golds"));
+
+        Assert.Equal(ShopGroup.ErrorNotEnoughDiamond, await Code(player, "/shop/buy", ("shop_data_id", "10010")));
+        Assert.Equal(ShopGroup.ErrorNotFoundShopMaster, await Code(player, "/shop/buy", ("shop_data_id", "1")));
+        Assert.Equal(1000, Balance(player, Currency.Golds));
+        Assert.Equal("", (await Ok(player, "/shop/shop_history", ("shop_id", "10020")))["created_at"]?.GetValue<string>() ?? "");
+        Assert.Equal(10010, Int(await Ok(player, "/shop/shop_history", ("shop_id", "10010")), "shop_id"));
+    }
+
+    [Fact]
+    public async Task Stock_periods_and_conditions_come_from_the_shop_table()
+    {
+        var player = Player();
+        Give(player, Currency.DiamondFree, 10_000);
+        Give(player, Currency.Golds, 100_000);
+        // 10110 needs dominion level 5 and sells once; 11010 and 11020 sell from September; 17010 sells once.
+        Assert.Equal(ShopGroup.ErrorNotEnoughCondition, await Code(player, "/shop/buy", ("shop_data_id", "10110")));
+        SetDominion(player, 5);
+        await Ok(player, "/shop/buy", ("shop_data_id", "10110"));
+        Assert.Equal(ShopGroup.ErrorInvalidProduct, await Code(player, "/shop/buy", ("shop_data_id", "10110")));
+        Assert.Equal(ShopGroup.ErrorStartDate, await Code(player, "/shop/buy", ("shop_data_id", "11020")));
+
+        var offered = (await Ok(player, "/shop/valid_product_list"))["valid_product_list"]!.AsArray()
+            .ToDictionary(p => Int(p, "master_id"), p => Int(p, "stock"));
+        Assert.DoesNotContain(10110, offered.Keys);
+        Assert.DoesNotContain(11020, offered.Keys);
+        Assert.Equal((0, 1), (offered[10010], offered[17010]));
+
+        services.Clock.Advance(TimeSpan.FromDays(160));
+        var golds = Balance(player, Currency.Golds);
+        await Ok(player, "/shop/buy", ("shop_data_id", "11020"));
+        Assert.Equal(golds - 3000, Balance(player, Currency.Golds));
+        Assert.Equal(2, (await Ok(player, "/shop/valid_product_list"))["valid_product_list"]!.AsArray().Single(p => Int(p, "master_id") == 11020)!["stock"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Facilities_rise_one_level_at_a_time_for_their_price_and_a_reset_returns_the_materials_as_presents()
+    {
+        var player = Player();
+        Give(player, Currency.Golds, 10_000);
+        Give(player, Currency.Lumber, 250);
+        Assert.Equal([1, 1, 1, 1, 1, 1], (await Ok(player, "/facility/list"))["facilities"]!.AsArray().Select(l => l!.GetValue<int>()));
+
+        Assert.Equal(FacilityGroup.ErrorLevel, await Code(player, "/facility/level_up", ("facility_id", "3"), ("facility_level", "3")));
+        Assert.Equal(FacilityGroup.ErrorLevel, await Code(player, "/facility/level_up", ("facility_id", "6"), ("facility_level", "2")));
+        var up = await Ok(player, "/facility/level_up", ("facility_id", "3"), ("facility_level", "2"));
+        Assert.Equal((2, 9000, 150), (Int(up, "new_facility_level"), Int(up, "new_golds"), Int(up, "new_lumber")));
+        var second = await Ok(player, "/facility/level_up", ("facility_id", "1"), ("facility_level", "2"));
+        Assert.Equal((7500, 50), (Int(second, "new_golds"), Int(second, "new_lumber")));
+        Assert.Equal(FacilityGroup.ErrorNotEnoughMaterial, await Code(player, "/facility/level_up", ("facility_id", "2"), ("facility_level", "2")));
+        Assert.Equal(7500, Balance(player, Currency.Golds));
+
+        Assert.Equal(FacilityGroup.ErrorNotEnoughDiamond, await Code(player, "/facility/reset"));
+        Give(player, Currency.DiamondFree, 50);
+        var reset = await Ok(player, "/facility/reset");
+        Assert.Equal([1, 1, 1, 1, 1, 1], reset["facilities"]!["facilities"]!.AsArray().Select(l => l!.GetValue<int>()));
+        var refund = (await Ok(player, "/present/list"))["presents"]!.AsArray().Single();
+        Assert.Equal((FiefState.Reward.Lumber, 200), (Int(refund, "reward_type"), Int(refund, "reward_num")));
+    }
+
+    [Fact]
+    public async Task Expansions_and_the_dominion_level_pay_their_rows_and_raise_the_limits()
+    {
+        var player = Player();
+        Give(player, Currency.Golds, 20_000);
+        foreach (var c in new[] { Currency.Lumber, Currency.Stone, Currency.Food })
+            Give(player, c, 1000);
+        Assert.Equal(TerritoryExpansionGroup.ErrorDominionLevel,
+            await Code(player, "/territory_expansion/level_up", ("territory_expansion_id", "2"), ("territory_expansion_level", "1")));
+        for (var level = 1; level < 3; level++)
+        {
+            var dominion = await Ok(player, "/level_up_dominion");
+            Assert.Equal(level + 1, Int(dominion, "dominion_level"));
+        }
+        Assert.Equal(20_000 - 500 - 2000, Balance(player, Currency.Golds));
+        Assert.Equal(TerritoryExpansionGroup.ErrorLevel,
+            await Code(player, "/territory_expansion/level_up", ("territory_expansion_id", "2"), ("territory_expansion_level", "2")));
+        var up = await Ok(player, "/territory_expansion/level_up", ("territory_expansion_id", "2"), ("territory_expansion_level", "1"));
+        Assert.Equal((2, 10, 700), (Int(up, "new_territory_expansion_level"), Int(up["updated_player_info"], "equip_inventory_extension"),
+            Int(up["updated_player_info"], "lumber")));
+        Assert.Equal([0, 1, 2, 1], (await Ok(player, "/territory_expansion/list"))["territory_expansion_list"]!.AsArray().Select(l => l!.GetValue<int>()));
+    }
+
+    [Fact]
+    public async Task Area_battles_reward_once_and_a_reconstruction_step_is_paid_once()
+    {
+        var player = Player();
+        var blocks = (await Ok(player, "/adventure/areamap_block_info", ("area_id", "1")))["areamap_block_list"]!.AsArray()
+            .ToDictionary(b => Int(b, "block_id"), b => b!.AsObject());
+        Assert.Equal(7, blocks.Count);
+        Assert.Equal((AdventureGroup.EventForcedBattle, 1, AdventureGroup.StatusOpen),
+            (Int(blocks[1002]["flexible_event_data"], "event_type"), Int(blocks[1002]["flexible_event_data"], "event_value"),
+             Int(blocks[1002]["flexible_event_data"], "event_status")));
+        Assert.Equal((AdventureGroup.EventReconstruction, 1), (Int(blocks[1005]["fiexd_event_data"], "event_type"), Int(blocks[1005]["fiexd_event_data"], "event_value")));
+
+        Assert.Equal(AdventureGroup.ErrorNoReward, await Code(player, "/adventure/receive_areamap_block_reward", ("block_id", "1002")));
+        Seed(s => Assert.True(AdventureGroup.BattleWon(s, Id(player), 1002)));
+        Seed(s => Assert.False(AdventureGroup.BattleWon(s, Id(player), 1003 + 1000)));
+        var reward = await Ok(player, "/adventure/receive_areamap_block_reward", ("block_id", "1002"));
+        Assert.Equal((1002, 200), (Int(reward, "blockId"), Int(reward["updated_player_info"], "golds")));
+        Assert.Equal(AdventureGroup.ErrorNoReward, await Code(player, "/adventure/receive_areamap_block_reward", ("block_id", "1002")));
+
+        Assert.Equal(AdventureGroup.ErrorNotEnoughMaterial, await Code(player, "/adventure/reconstruct", ("area_id", "1"), ("reconstruction_data_id", "1")));
+        Give(player, Currency.Food, 200);
+        Give(player, Currency.Lumber, 300);
+        Give(player, Currency.Stone, 100);
+        var rebuilt = await Ok(player, "/adventure/reconstruct", ("area_id", "1"), ("reconstruction_data_id", "1"));
+        Assert.Equal((2200, 100, 0), (Int(rebuilt["updated_player_info"], "golds"), Int(rebuilt["updated_player_info"], "lumber"),
+            Int(rebuilt["updated_player_info"], "food")));
+        Assert.Equal(1005, Int(rebuilt["areamap_block"], "block_id"));
+        Assert.Equal(AdventureGroup.ErrorStep, await Code(player, "/adventure/reconstruct", ("area_id", "1"), ("reconstruction_data_id", "1")));
+        Assert.Equal(AdventureGroup.ErrorStep, await Code(player, "/adventure/reconstruct", ("area_id", "1"), ("reconstruction_data_id", "2")));
+        Assert.Equal([1], (await Ok(player, "/adventure/areamap_reconstruction_info"))["areamap_reconstruction_list"]!.AsArray()
+            .Select(r => Int(r, "reconstruction_data_id")));
+    }
+
+    [Fact]
+    public async Task A_cast_is_pulled_up_once_and_the_book_keeps_the_largest_size_per_fish()
+    {
+        var player = Player();
+        Assert.Equal(FishingGroup.ErrorNoFishingGround, await Code(player, "/fishing/cast", ("area_id", "2")));
+        var sizes = new Dictionary<int, int>();
+        var points = 0;
+        for (var i = 0; i < 12; i++)
+        {
+            services.Clock.Advance(TimeSpan.FromSeconds(7));
+            var cast = await Ok(player, "/fishing/cast", ("area_id", "4"));
+            var (fish, size) = (Int(cast, "fish_id"), Int(cast, "fish_size"));
+            var landed = i % 3 != 0;
+            var pulled = await Ok(player, "/fishing/pullup", ("fishing_id", cast["fishing_id"]!.ToString()), ("result", landed ? "1" : "0"), ("log", "{}"));
+            Assert.Equal(FishingGroup.ErrorUnknownCast, await Code(player, "/fishing/pullup", ("fishing_id", cast["fishing_id"]!.ToString()), ("result", "1"), ("log", "")));
+            if (!landed)
+            {
+                Assert.Equal(0, Int(pulled, "add_fish_point"));
+                continue;
+            }
+            sizes[fish] = Math.Max(sizes.GetValueOrDefault(fish), size);
+            points += Int(pulled, "add_fish_point");
+            Assert.Equal((fish, sizes[fish]), (Int(pulled["book_content"], "fish_id"), Int(pulled["book_content"], "fish_size")));
+            Assert.Equal(points, Int(pulled["updated_player_info"], "fish_point"));
+        }
+        var book = (await Ok(player, "/fishing/book_list"))["contents"]!.AsArray();
+        Assert.Equal(sizes.OrderBy(s => s.Key), book.Select(e => KeyValuePair.Create(Int(e, "fish_id"), Int(e, "fish_size"))).OrderBy(s => s.Key));
+        Assert.Equal(0, Int(await Ok(Player(), "/fishing/book_list"), "result_code"));
+    }
+}

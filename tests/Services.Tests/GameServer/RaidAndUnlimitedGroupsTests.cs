@@ -1,0 +1,103 @@
+using System.Text.Json.Nodes;
+using Services.GameServer.Groups;
+using Services.Store;
+using Services.Tests.Support;
+
+namespace Services.Tests.GameServer;
+
+/// <summary>Raid participation, ends and rewards; the unlimited battle's period, windows, encampment and yield.</summary>
+public class RaidAndUnlimitedGroupsTests : ServicesTest
+{
+    static readonly Dictionary<string, string> Tables = new()
+    {
+        ["RaidRewardData"] = """
+            [{"ID":101,"RaidBossID":1,"Level":1,"BronzeMin":100,"BronzeMax":100,"LuckMin":5,"LuckMax":5,"GoldMin":0,"GoldMax":0,"Reward1Type":101,"Reward1Num":1,"Reward2Type":"SilverCoin","Reward2Num":300},
+             {"ID":102,"RaidBossID":1,"Level":2,"BronzeMin":200,"BronzeMax":200,"LuckMin":5,"LuckMax":5,"GoldMin":0,"GoldMax":0,"Reward1Type":102,"Reward1Num":2,"Reward2Type":"SilverCoin","Reward2Num":600}]
+            """,
+        ["UnlimitedBattleScheduleData"] = """[{"ID":7,"StartDate":"20260401T000000","EndDate":"20260430T235959"},{"ID":6,"StartDate":"20260301T000000","EndDate":"20260331T235959"}]""",
+        ["UnlimitedBattleTimeData"] = """[{"ID":1,"StartTime":"120000","EndTime":"135959"}]""",
+    };
+
+    public override async Task InitializeAsync()
+    {
+        await base.InitializeAsync();
+        await MasterFixtures.WriteAsync(services, Tables);
+    }
+
+    async Task<JsonObject> Post(TestClient client, string path, int code, params (string, string)[] fields)
+    {
+        var reply = await client.PostAsync(path, fields);
+        Assert.Equal(200, reply.Status);
+        Assert.True(reply.ResultCode == code, reply.Body);
+        return reply.Answer!;
+    }
+
+    TestClient NewPlayer()
+    {
+        var client = new TestClient(services.Http, services.Host.Urls.GameServer) { Account = services.Host.CreateAccount() };
+        return client;
+    }
+
+    [Fact]
+    public async Task A_raid_takes_three_players_ends_once_each_and_pays_its_level_once()
+    {
+        var leader = NewPlayer();
+        long raid;
+        using (var s = services.Host.Store.Begin())
+        {
+            raid = RaidGroup.Discover(s, leader.Account!.UserId, 1, services.Clock.GetUtcNow());
+            s.Commit();
+        }
+        var id = raid.ToString();
+        var (second, third, fourth) = (NewPlayer(), NewPlayer(), NewPlayer());
+        await Post(second, "/raid/join", RaidGroup.ErrorNotFoundRaid, ("raid_id", id));
+        await Post(leader, "/raid/raid_recruit", 0, ("raid_id", id), ("recruit_status", "2"));
+        await Post(second, "/raid/raid_recruit", RaidGroup.ErrorNotFoundRaid, ("raid_id", id), ("recruit_status", "0"));
+        Assert.Equal(2, (await Post(second, "/raid/join", 0, ("raid_id", id)))["player_index"]!.GetValue<int>());
+        Assert.Equal(3, (await Post(third, "/raid/join", 0, ("raid_id", id)))["player_index"]!.GetValue<int>());
+        await Post(fourth, "/raid/join", RaidGroup.ErrorOverCapacity, ("raid_id", id));
+        await Post(fourth, "/raid/get_waiting_raid_players", RaidGroup.ErrorNotFoundRaid, ("raid_id", id));
+        await Post(leader, "/raid/exit", RaidGroup.ErrorExitRaidLeader, ("raid_id", id));
+        await Post(second, "/raid/status_is_ready", 0, ("raid_id", id), ("is_ready", "1"));
+        var lobby = await Post(leader, "/raid/get_waiting_raid_players", 0, ("raid_id", id));
+        Assert.Equal([false, true, false], lobby["waiting_raid_players"]!.AsArray().Select(p => p!["is_ready"]!.GetValue<bool>()));
+        await Post(second, "/raid/set_raid_battle_result_type", RaidGroup.ErrorSetResultType, ("raid_id", id), ("result_type", "1"));
+        await Post(leader, "/raid/set_raid_battle_result_type", 0, ("raid_id", id), ("result_type", "1"));
+        await Post(leader, "/raid/end", RaidGroup.ErrorGetRaidBattleResult, ("raid_id", id), ("result_type", "1"), ("clear_level", "2"));
+        await Post(leader, "/raid/start", 0, ("raid_id", id), ("room_id", "1"), ("start_date", ""), ("end_date", ""), ("player_num", "3"), ("game_play_type", "7"));
+        await Post(leader, "/raid/end", 0, ("raid_id", id), ("result_type", "1"), ("clear_level", "2"), ("total_damage_to_boss", "900"),
+            ("enemy_node_break_count", "2"), ("end_date", ""));
+        await Post(leader, "/raid/end", RaidGroup.ErrorGetRaidBattleResult, ("raid_id", id), ("result_type", "1"), ("clear_level", "9"));
+        await Post(second, "/raid/end", 0, ("raid_id", id), ("result_type", "1"), ("clear_level", "1"));
+        Assert.Equal(2, (await Post(second, "/raid/reward_info", 0, ("raid_id", id)))["clear_level"]!.GetValue<int>());
+        await Post(third, "/raid/reward", RaidGroup.ErrorSetReceivedReward, ("raid_id", id));
+        var reward = await Post(leader, "/raid/reward", 0, ("raid_id", id));
+        Assert.Equal(800, reward["get_item_info"]!["golds"]!.GetValue<int>());
+        Assert.Equal((102, 2), (reward["updated_player_info"]!["medals"]![0]!["medal_type"]!.GetValue<int>(),
+            reward["updated_player_info"]!["medals"]![0]!["num"]!.GetValue<int>()));
+        await Post(leader, "/raid/reward", RaidGroup.ErrorSetReceivedReward, ("raid_id", id));
+    }
+
+    [Fact]
+    public async Task Unlimited_battles_run_in_their_period_and_window_and_move_the_encampment()
+    {
+        var client = services.SignedIn();
+        Assert.True((await Post(client, "/unlimited_battle/check_start", 0))["value"]!.GetValue<bool>());
+        Assert.Equal(7, (await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0))["id"]!.GetValue<int>());
+        Assert.Equal(6, (await Post(client, "/unlimited_battle/unlmited_battle_past_stage_info", 0))["id"]!.GetValue<int>());
+        var battle = (await Post(client, "/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "8")))["battle_id"]!.ToString();
+        await Post(client, "/battle/end", 0, ("battle_id", battle), ("result_type", "1"));
+        var reward = await Post(client, "/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]"));
+        Assert.Equal((2, 1), (reward["encampment"]!.GetValue<int>(), reward["obtained_encampment"]!.GetValue<int>()));
+        services.Clock.Advance(TimeSpan.FromHours(3.5));
+        await Post(client, "/unlimited_battle/check_start", UnlimitedBattleGroup.ErrorNotAcceptingTime);
+        var collected = await Post(client, "/unlimited_battle/collect_golds_encampment", 0);
+        Assert.Equal((3, 3 * 2 * UnlimitedBattleGroup.GoldsPerHourPerEncampment),
+            (collected["elapsed_hours"]!.GetValue<int>(), collected["reward_golds"]!.GetValue<int>()));
+        Assert.Equal(0, (await Post(client, "/unlimited_battle/collect_golds_encampment", 0))["reward_golds"]!.GetValue<int>());
+        var ranking = await Post(client, "/top_battle_ranking/list", 0);
+        Assert.Equal(1, ranking["mine"]!["rank"]!.GetValue<int>());
+        services.Clock.Advance(TimeSpan.FromDays(40));
+        await Post(client, "/unlimited_battle/check_start", UnlimitedBattleGroup.ErrorNoRequirements);
+    }
+}
