@@ -125,7 +125,7 @@ public sealed class SuckedUI : Behaviour
             .OnStart(() => start = transform.position)
             .OnComplete(() =>
             {
-                if (se != SEType.None)
+                if (se != SEType.Max)
                     UISound.PlaySESingle(se);
                 onComplete?.Invoke(point);
                 Destroy(gameObject);

@@ -12,46 +12,9 @@ using R3;
 
 namespace Game.UI;
 
-/// <summary>The player's music and sound-effect volumes (0 to 100): heard at once through the mixer, stored on <see cref="SaveUserSoundSetting"/>.</summary>
-public sealed class UserSoundSettings
+/// <summary>Volume arithmetic of the settings controls.</summary>
+public static class VolumeSlider
 {
-    public const int DefaultBgmVolume = 70;
-    public const int DefaultSeVolume = 80;
-
-    int? bgm;
-    int? se;
-
-    /// <summary>The settings the menus use; the sound manager may replace it.</summary>
-    public static UserSoundSettings Current { get; set; } = new();
-
-    public int UserVolumeBGM
-    {
-        get => bgm ??= SaveData.Inst.LoadFromAccountFile(Constants.SaveTag.VolumeBgm, DefaultBgmVolume);
-        set
-        {
-            bgm = Math.Clamp(value, 0, 100);
-            EngineAudio.mixer?.SetFloat("BGMVolume", Decibels.FromVolume(bgm.Value));
-        }
-    }
-
-    public int UserVolumeSE
-    {
-        get => se ??= SaveData.Inst.LoadFromAccountFile(Constants.SaveTag.VolumeSe, DefaultSeVolume);
-        set
-        {
-            se = Math.Clamp(value, 0, 100);
-            var db = Decibels.FromVolume(se.Value);
-            EngineAudio.mixer?.SetFloat("SEVolume", db);
-            EngineAudio.mixer?.SetFloat("SubBGMVolume", db);
-        }
-    }
-
-    public void SaveUserSoundSetting()
-    {
-        SaveData.Inst.SaveToAccountFile(Constants.SaveTag.VolumeBgm, UserVolumeBGM);
-        SaveData.Inst.SaveToAccountFile(Constants.SaveTag.VolumeSe, UserVolumeSE);
-    }
-
     /// <summary>A slider position (0 to 1) as a volume, rounded up.</summary>
     public static int ToVolume(float sliderValue) => Math.Clamp((int)MathF.Ceiling(MathF.Round(sliderValue * 100, 3)), 0, 100);
 }
@@ -110,7 +73,11 @@ public sealed class SettingsWindow : WindowBase
 
     static string T(string key) => MasterData.MasterData.TextSourceCode.Get(key, false);
 
-    UserSoundSettings Sound => UserSoundSettings.Current;
+    static SoundManager? Sound => SoundManager.Inst;
+
+    static int DefaultBgmVolume => (Sound?.SoundConfigs ?? new SoundConfigs()).DefaultBgmVolume;
+
+    static int DefaultSeVolume => (Sound?.SoundConfigs ?? new SoundConfigs()).DefaultSeVolume;
 
     public override void Init(object? param)
     {
@@ -121,8 +88,8 @@ public sealed class SettingsWindow : WindowBase
         if (noteText != null)
         {
             noteText.text = T("text_source_code_37")
-                .Replace("{BgmValue}", UserSoundSettings.DefaultBgmVolume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                .Replace("{SeValue}", UserSoundSettings.DefaultSeVolume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                .Replace("{BgmValue}", DefaultBgmVolume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{SeValue}", DefaultSeVolume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         setDefaultValueButton?.onClick.AddListener(SetDefaultVolume);
         bgmVolumeSlider?.onValueChanged.AddListener(BGMVolume_OnValueChanged);
@@ -149,12 +116,13 @@ public sealed class SettingsWindow : WindowBase
     /// <summary>Shows the stored volumes; runs before the sliders' handlers are attached, so it changes nothing.</summary>
     public void SetupUserSetting()
     {
-        bgmVolumeSlider?.SetValueWithoutNotify(Sound.UserVolumeBGM / 100f);
-        seVolumeSlider?.SetValueWithoutNotify(Sound.UserVolumeSE / 100f);
+        var (bgm, se) = Sound is { } sound ? (sound.UserVolumeBGM, sound.UserVolumeSE) : SoundManager.LoadUserSoundSetting();
+        bgmVolumeSlider?.SetValueWithoutNotify(bgm / 100f);
+        seVolumeSlider?.SetValueWithoutNotify(se / 100f);
         if (bgmVolumeText != null)
-            bgmVolumeText.text = Sound.UserVolumeBGM.ToString(CultureInfo.InvariantCulture);
+            bgmVolumeText.text = bgm.ToString(CultureInfo.InvariantCulture);
         if (seVolumeText != null)
-            seVolumeText.text = Sound.UserVolumeSE.ToString(CultureInfo.InvariantCulture);
+            seVolumeText.text = se.ToString(CultureInfo.InvariantCulture);
     }
 
     void SetupCpuMatching()
@@ -185,28 +153,35 @@ public sealed class SettingsWindow : WindowBase
         off?.onValueChanged.AddListener(v => { if (v) store(false); });
     }
 
-    public void SaveUserSetting() => Sound.SaveUserSoundSetting();
+    /// <summary>Stores both volumes, when the sound manager still exists.</summary>
+    public void SaveUserSetting()
+    {
+        if (Sound is { } sound)
+            SoundManager.SaveUserSoundSetting(sound.UserVolumeBGM, sound.UserVolumeSE);
+    }
 
     public void SetDefaultVolume()
     {
         if (bgmVolumeSlider != null)
-            bgmVolumeSlider.value = UserSoundSettings.DefaultBgmVolume / 100f;
+            bgmVolumeSlider.value = DefaultBgmVolume / 100f;
         if (seVolumeSlider != null)
-            seVolumeSlider.value = UserSoundSettings.DefaultSeVolume / 100f;
+            seVolumeSlider.value = DefaultSeVolume / 100f;
     }
 
     public void BGMVolume_OnValueChanged(float value)
     {
-        var v = UserSoundSettings.ToVolume(value);
-        Sound.UserVolumeBGM = v;
+        var v = VolumeSlider.ToVolume(value);
+        if (Sound != null)
+            Sound.UserVolumeBGM = v;
         if (bgmVolumeText != null)
             bgmVolumeText.text = v.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SEVolume_OnValueChanged(float value)
     {
-        var v = UserSoundSettings.ToVolume(value);
-        Sound.UserVolumeSE = v;
+        var v = VolumeSlider.ToVolume(value);
+        if (Sound != null)
+            Sound.UserVolumeSE = v;
         if (seVolumeText != null)
             seVolumeText.text = v.ToString(CultureInfo.InvariantCulture);
     }
@@ -304,8 +279,7 @@ public sealed class SettingsWindow : WindowBase
         YesButton_OnClick = () =>
         {
             ClearMasterDataCache?.Invoke();
-            foreach (var source in EngineObject.FindObjectsOfType<AudioSource>())
-                source.Stop();
+            Sound?.StopAudio();
             UIManager.Inst?.OpenScreen(ServerErrorPresenter.LoginScreenPath, null, true);
         },
     });

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
+using Game.Core;
 using Engine.UI;
 using Game.MasterData;
 
@@ -30,7 +30,7 @@ public sealed class TalkBalloonUI : Behaviour
     [NonSerialized] bool isDispAll;
     [NonSerialized] float dispTimer;
     [NonSerialized] Sequence? moveSequense;
-    [NonSerialized] AudioSource? voice;
+    [NonSerialized] int voiceAudioIndex = -1;
 
     public event Action? OnEndTalk;
 
@@ -47,7 +47,7 @@ public sealed class TalkBalloonUI : Behaviour
 
     public bool IsDispAll => isDispAll;
 
-    public bool IsVoicePlaying => voice != null && voice.isPlaying;
+    public int VoiceAudioIndex => voiceAudioIndex;
 
     public Vector4 BalloonOffset { get => balloonOffset; set => balloonOffset = value; }
 
@@ -107,12 +107,7 @@ public sealed class TalkBalloonUI : Behaviour
     {
         textController?.StartTalk(talk);
         moveSequense = null;
-        voice = gameObject.GetOrAddComponent<AudioSource>();
-        voice.clip = AudioClip.Synthesize(sex == UnitSex.Female ? "TalkVoiceFemale" : "TalkVoiceMale");
-        voice.loop = true;
-        if (EngineAudio.mixer?.FindMatchingGroups("SE") is { Length: > 0 } groups)
-            voice.outputAudioMixerGroup = groups[0];
-        voice.Play();
+        voiceAudioIndex = SoundManager.Inst?.PlayVoiceLoop(sex == UnitSex.Female ? VoiceType.Female : VoiceType.Male) ?? -1;
     }
 
     Vector3 Target(Vector3 p, bool isRight, bool isTop)
@@ -180,8 +175,9 @@ public sealed class TalkBalloonUI : Behaviour
 
     void StopVoice()
     {
-        if (voice != null)
-            voice.Stop();
+        if (voiceAudioIndex >= 0)
+            SoundManager.Inst?.StopVoice(voiceAudioIndex);
+        voiceAudioIndex = -1;
     }
 }
 

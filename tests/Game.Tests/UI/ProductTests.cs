@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosts;
 using Engine.UI;
+using Game.Core;
 using Game.UI;
 using Game.Tests.Core;
 using Xunit;
@@ -94,12 +95,12 @@ public sealed class ProductTests : IDisposable
     public void SixthSwarmIsRefusedAndMissingCounterWarns()
     {
         var rule = SuckedUIController.CreateSuckRule(SuckPointType.GoldCoin, 3, canvas.transform);
-        var ids = Enumerable.Range(0, 6).Select(_ => facade.StartSucked(iconTemplate, counter.PointIconPos, counter, rule, null, SEType.None)).ToList();
+        var ids = Enumerable.Range(0, 6).Select(_ => facade.StartSucked(iconTemplate, counter.PointIconPos, counter, rule, null, SEType.Max)).ToList();
         Assert.Equal([0, 1, 2, 3, 4, -1], ids);
-        Assert.Equal(-1, facade.StartCoinSucked(iconTemplate, canvas.transform, "Nowhere", null, SEType.None, rule, 0));
+        Assert.Equal(-1, facade.StartCoinSucked(iconTemplate, canvas.transform, "Nowhere", null, SEType.Max, rule, 0));
         Assert.Contains(log.Warnings, w => w.Message == "coinUIProduct is null. parent:ProductCanvas objectName:Nowhere");
         host.StepSeconds(2);
-        Assert.Equal(0, facade.StartSucked(iconTemplate, counter.PointIconPos, counter, rule, null, SEType.None));
+        Assert.Equal(0, facade.StartSucked(iconTemplate, counter.PointIconPos, counter, rule, null, SEType.Max));
     }
 
     [Fact]

@@ -12,14 +12,21 @@ public sealed class SettingsWindowTests : IDisposable
 {
     readonly UIFixture f = new();
 
-    public SettingsWindowTests() => UserSoundSettings.Current = new UserSoundSettings();
+    readonly SoundManager sound;
+
+    public SettingsWindowTests()
+    {
+        sound = SoundManager.Create();
+        f.Host.Step(1);
+    }
 
     public void Dispose()
     {
         SettingsWindow.CanUseCpuMatchingOnOff = () => true;
         SettingsWindow.ChangeLanguage = null;
         UILanguage.Current = GameLanguage.None;
-        UserSoundSettings.Current = new UserSoundSettings();
+        if (sound != null)
+            EngineObject.DestroyImmediate(sound.gameObject);
         f.Dispose();
     }
 
@@ -40,13 +47,25 @@ public sealed class SettingsWindowTests : IDisposable
         var w = Open();
         w.bgmVolumeSlider!.value = slider;
         w.seVolumeSlider!.value = slider;
-        Assert.Equal(volume, UserSoundSettings.Current.UserVolumeBGM);
+        Assert.Equal(volume, sound.UserVolumeBGM);
         Assert.Equal(volume.ToString(System.Globalization.CultureInfo.InvariantCulture), w.seVolumeText!.text);
-        Assert.Equal(UserSoundSettings.DefaultBgmVolume, SaveData.Inst.LoadFromAccountFile("BgmVolume", UserSoundSettings.DefaultBgmVolume));
+        Assert.Equal(sound.SoundConfigs.DefaultBgmVolume, SaveData.Inst.LoadFromAccountFile("BgmVolume", sound.SoundConfigs.DefaultBgmVolume));
         f.Manager.CloseWindow();
         f.Host.Step(1);
         Assert.Equal(volume, SaveData.Inst.LoadFromAccountFile("BgmVolume", -1));
         Assert.Equal(volume, SaveData.Inst.LoadFromAccountFile("SeVolume", -1));
+    }
+
+    [Fact]
+    public void WithoutSoundManagerClosingStoresNothing()
+    {
+        var w = Open();
+        EngineObject.DestroyImmediate(sound.gameObject);
+        w.bgmVolumeSlider!.value = 0.2f;
+        Assert.Equal("20", w.bgmVolumeText!.text);
+        f.Manager.CloseWindow();
+        f.Host.Step(1);
+        Assert.Equal(-1, SaveData.Inst.LoadFromAccountFile("BgmVolume", -1));
     }
 
     [Fact]
@@ -55,8 +74,8 @@ public sealed class SettingsWindowTests : IDisposable
         var w = Open();
         w.bgmVolumeSlider!.value = 0.1f;
         w.setDefaultValueButton!.onClick.Invoke();
-        Assert.Equal(UserSoundSettings.DefaultBgmVolume, UserSoundSettings.Current.UserVolumeBGM);
-        Assert.Equal(UserSoundSettings.DefaultSeVolume, UserSoundSettings.Current.UserVolumeSE);
+        Assert.Equal(sound.SoundConfigs.DefaultBgmVolume, sound.UserVolumeBGM);
+        Assert.Equal(sound.SoundConfigs.DefaultSeVolume, sound.UserVolumeSE);
     }
 
     [Fact]

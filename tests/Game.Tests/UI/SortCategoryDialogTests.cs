@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.UI;
 using R3;
 using Game.Tests.Core;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Hosts;
 using Engine.UI;
+using Game.Core;
 using Game.MasterData;
 using Game.Tests.Core;
 using Game.UI;
@@ -14,6 +15,7 @@ public sealed class TalkBalloonTests : IDisposable
 {
     readonly HeadlessHost host = new();
     readonly Canvas canvas;
+    readonly SoundManager sound;
 
     public TalkBalloonTests()
     {
@@ -21,11 +23,17 @@ public sealed class TalkBalloonTests : IDisposable
         SceneManager.LoadScene("TalkTest");
         host.Step(1);
         canvas = DefaultControls.CreateCanvas("TalkCanvas", 0, "UI");
+        sound = SoundManager.Create();
+        host.Step(1);
     }
+
+    bool VoicePlaying(TalkBalloonUI b) => b.VoiceAudioIndex >= 0 && sound.VoiceAudioPool[b.VoiceAudioIndex].isPlaying;
 
     public void Dispose()
     {
-        UILanguage.Current = Game.Core.GameLanguage.None;
+        if (sound != null)
+            EngineObject.DestroyImmediate(sound.gameObject);
+        UILanguage.Current = GameLanguage.None;
         host.Dispose();
     }
 
@@ -48,7 +56,7 @@ public sealed class TalkBalloonTests : IDisposable
     [Fact]
     public void SkipCompletesOnceStopsTheVoiceAndTheBalloonEndsAfterItsTime()
     {
-        UILanguage.Current = Game.Core.GameLanguage.Japanese;
+        UILanguage.Current = GameLanguage.Japanese;
         var b = Balloon(1f);
         var ended = 0;
         b.OnEndTalk += () => ended++;
@@ -57,11 +65,13 @@ public sealed class TalkBalloonTests : IDisposable
         b.TextController!.OnDispAllText += () => complete++;
         host.StepSeconds(0.2f);
         Assert.True(b.IsTalking);
-        Assert.True(b.IsVoicePlaying);
+        Assert.True(VoicePlaying(b));
+        var index = b.VoiceAudioIndex;
         Assert.Equal("案内人", b.talkerText!.text);
         b.SkipTalk();
         Assert.Equal(1, complete);
-        Assert.False(b.IsVoicePlaying);
+        Assert.False(sound.VoiceAudioPool[index].isPlaying);
+        Assert.Equal(-1, b.VoiceAudioIndex);
         Assert.True(b.IsDispAll);
         host.StepSeconds(0.9f);
         Assert.Equal(0, ended);
