@@ -12,19 +12,8 @@ using Xunit;
 namespace Game.Tests.UI;
 
 [Collection(EngineCollection.Name)]
-public sealed class EffectTests : IDisposable
+public sealed class EffectTests() : HeadlessSceneTest("EffectTest")
 {
-    readonly HeadlessHost host = new();
-
-    public EffectTests()
-    {
-        SceneManager.Register("EffectTest", _ => { });
-        SceneManager.LoadScene("EffectTest");
-        host.Step(1);
-    }
-
-    public void Dispose() => host.Dispose();
-
     EffectController Effect(double seconds, bool autoDestroy)
     {
         var go = new GameObject("Effect");

@@ -11,23 +11,12 @@ using static Game.Tests.UI.IconListFixture;
 namespace Game.Tests.UI;
 
 [Collection(EngineCollection.Name)]
-public sealed class IconListTests : IDisposable
+public sealed class IconListTests() : HeadlessSceneTest("ListTest")
 {
-    readonly HeadlessHost host = new();
-    readonly LogCapture log = LogCapture.Start();
-
-    public IconListTests()
-    {
-        SceneManager.Register("ListTest", _ => { });
-        SceneManager.LoadScene("ListTest");
-        host.Step(1);
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         IconListScrollPanel2.IsInDisassemblyTutorial = () => false;
-        log.Dispose();
-        host.Dispose();
+        base.Dispose();
     }
 
     static List<IdIcon> ActiveIcons(IconListScrollPanel2 panel) =>

@@ -9,22 +9,15 @@ using Xunit;
 namespace Game.Tests.UI;
 
 [Collection(EngineCollection.Name)]
-public sealed class ProductTests : IDisposable
+public sealed class ProductTests : HeadlessSceneTest
 {
-    readonly HeadlessHost host = new();
-    readonly LogCapture log = LogCapture.Start();
-    readonly Canvas canvas;
     readonly UIProductFacade facade;
     readonly PointUIProduct counter;
     readonly SuckedUI iconTemplate;
     readonly List<SEType> sounds = [];
 
-    public ProductTests()
+    public ProductTests() : base("Product")
     {
-        SceneManager.Register("ProductTest", _ => { });
-        SceneManager.LoadScene("ProductTest");
-        host.Step(1);
-        canvas = DefaultControls.CreateCanvas("ProductCanvas", 0, "UI");
         facade = new GameObject("UIProductFacade").AddComponent<UIProductFacade>();
         var counterRoot = DefaultControls.NewUI("Counters", canvas.transform);
         var coin = DefaultControls.NewUI("GoldCounter", counterRoot);
@@ -40,13 +33,12 @@ public sealed class ProductTests : IDisposable
         host.Step(1);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         UISound.Played -= sounds.Add;
         if (facade != null)
             EngineObject.DestroyImmediate(facade.gameObject);
-        log.Dispose();
-        host.Dispose();
+        base.Dispose();
     }
 
     public static TheoryData<SuckPointType, int, int[]> Splits => new()

@@ -11,30 +11,24 @@ using Xunit;
 namespace Game.Tests.UI;
 
 [Collection(EngineCollection.Name)]
-public sealed class TalkBalloonTests : IDisposable
+public sealed class TalkBalloonTests : HeadlessSceneTest
 {
-    readonly HeadlessHost host = new();
-    readonly Canvas canvas;
     readonly SoundManager sound;
 
-    public TalkBalloonTests()
+    public TalkBalloonTests() : base("TalkTest")
     {
-        SceneManager.Register("TalkTest", _ => { });
-        SceneManager.LoadScene("TalkTest");
-        host.Step(1);
-        canvas = DefaultControls.CreateCanvas("TalkCanvas", 0, "UI");
         sound = SoundManager.Create();
         host.Step(1);
     }
 
     bool VoicePlaying(TalkBalloonUI b) => b.VoiceAudioIndex >= 0 && sound.VoiceAudioPool[b.VoiceAudioIndex].isPlaying;
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (sound != null)
             EngineObject.DestroyImmediate(sound.gameObject);
         UILanguage.Current = GameLanguage.None;
-        host.Dispose();
+        base.Dispose();
     }
 
     TalkBalloonUI Balloon(float dispTime)

@@ -9,26 +9,13 @@ using Xunit;
 namespace Game.Tests.UI;
 
 [Collection(EngineCollection.Name)]
-public sealed class WidgetTests : IDisposable
+public sealed class WidgetTests() : HeadlessSceneTest("WidgetTest")
 {
-    readonly HeadlessHost host = new();
-    readonly LogCapture log = LogCapture.Start();
-    readonly Canvas canvas;
-
-    public WidgetTests()
-    {
-        SceneManager.Register("WidgetTest", _ => { });
-        SceneManager.LoadScene("WidgetTest");
-        host.Step(1);
-        canvas = DefaultControls.CreateCanvas("WidgetCanvas", 0, "UI");
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         UILanguage.Current = GameLanguage.None;
         TimerUI.Now = () => TimeUtil.JstNow;
-        log.Dispose();
-        host.Dispose();
+        base.Dispose();
     }
 
     TalkTextController Typewriter(GameLanguage language)
