@@ -72,6 +72,7 @@ public class IconListScrollPanel2 : Behaviour
     [NonSerialized] int itemCountPerRow = 1;
     [NonSerialized] int listItemTotalCount;
     [NonSerialized] readonly ReactiveProperty<int> selectedCategory = new(0);
+    [NonSerialized] bool scrollLocked;
 
     /// <summary>True while the equipment-disassembly tutorial runs; its lists are always descending. Set by the tutorials.</summary>
     public static Func<bool> IsInDisassemblyTutorial { get; set; } = () => false;
@@ -120,6 +121,13 @@ public class IconListScrollPanel2 : Behaviour
         int defaultCategory = 0, bool holdPosition = true)
     {
         ArgumentNullException.ThrowIfNull(dataList);
+        if (scrollLocked && loopListView?.scrollRect is { } locked)
+        {
+            // A list made again may no longer fit; the bar decides anew.
+            locked.vertical = true;
+            scrollLocked = false;
+            locked.verticalScrollbar?.gameObject.SetActive(true);
+        }
         DataList = dataList;
         listItemTotalCount = dataList.Count;
         var rows = RowCount;
@@ -159,6 +167,21 @@ public class IconListScrollPanel2 : Behaviour
             Sort();
             if (SortComparison == null && loopListView is { ListViewInited: true })
                 loopListView.RefreshAllShownItem();
+        }
+        if (loopListView?.scrollRect is { verticalScrollbar: not null } scroll && scroll.verticalScrollbarVisibility != ScrollRect.ScrollbarVisibility.Permanent)
+            StartCoroutine(LockScrollWhenFitting(scroll));
+    }
+
+    // The bar settles after the first layout; a hidden bar means everything fits, so dragging is switched off.
+    IEnumerator LockScrollWhenFitting(ScrollRect scroll)
+    {
+        yield return null;
+        yield return null;
+        if (scroll != null && scroll.verticalScrollbar is { } bar && !bar.gameObject.activeInHierarchy)
+        {
+            scroll.vertical = false;
+            bar.gameObject.SetActive(false);
+            scrollLocked = true;
         }
     }
 

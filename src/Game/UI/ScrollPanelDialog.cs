@@ -118,11 +118,34 @@ public sealed class ScrollPanelDialog2 : WindowBase
 /// <summary>Shows the notice page's address with a button that opens it in the system browser (http and https only).</summary>
 public sealed class InfomationWebViewDialog : WindowBase
 {
+    public static readonly string PrefabPath = "UI/Dialog/InfomationWebViewDialog";
+
     public Button? closeButton;
     public Button? openButton;
     public Text? urlText;
 
     [NonSerialized] public string url = "";
+
+    public static void RegisterTemplate()
+    {
+        if (Templates.Contains(PrefabPath))
+            return;
+        Templates.Register(PrefabPath, () =>
+        {
+            var d = UITemplates.BuildWindowFrame<InfomationWebViewDialog>(nameof(InfomationWebViewDialog), new Vector2(UILayout.ChoiceDialogWidth, 480), out var panel);
+            d.urlText = DefaultControls.CreateText(panel, "", FontSizes.Body, Palette.Info, TextAnchor.MiddleCenter, "Url");
+            UILayout.Top(d.urlText.rectTransform, 120, 120);
+            d.openButton = UITemplates.CreateButton(panel, "Open", Styles.Good, CommonDialogLayout.ButtonSize, "OpenButton");
+            var openRt = (RectTransform)d.openButton.transform;
+            openRt.anchorMin = openRt.anchorMax = new Vector2(0.5f, 0);
+            openRt.anchoredPosition = new Vector2(220, 80);
+            d.closeButton = UITemplates.CreateButton(panel, "Close", Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
+            var closeRt = (RectTransform)d.closeButton.transform;
+            closeRt.anchorMin = closeRt.anchorMax = new Vector2(0.5f, 0);
+            closeRt.anchoredPosition = new Vector2(-220, 80);
+            return d.gameObject;
+        });
+    }
 
     protected override void Start()
     {

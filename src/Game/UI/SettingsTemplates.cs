@@ -15,6 +15,7 @@ public static class ListTemplates
         if (!Templates.Contains(SettingsWindow.PrefabPath))
             Templates.Register(SettingsWindow.PrefabPath, BuildSettingsWindow);
         ScrollPanelDialog2.RegisterTemplate();
+        InfomationWebViewDialog.RegisterTemplate();
     }
 
     static Text Label(Transform parent, string text, Vector2 pos, Vector2 size, int fontSize = FontSizes.Body, TextAnchor anchor = TextAnchor.MiddleLeft, string name = "Label")

@@ -42,6 +42,21 @@ public sealed class IconListTests() : HeadlessSceneTest("ListTest")
         Assert.Equal(records - 1, ((IdRecord)icons.First(i => i.gameObject.activeSelf).Data!).Id + lastRowActive - 1);
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(50, true)]
+    public void ListThatFitsSwitchesScrollingOffUntilItIsMadeAgain(int records, bool scrolls)
+    {
+        var panel = Create<IconListScrollPanel2>(viewHeight: 500);
+        panel.CreateList(Range(records), -1);
+        host.Step(3);
+        var scroll = panel.loopListView!.scrollRect!;
+        Assert.Equal(scrolls, scroll.vertical);
+        panel.CreateList(Range(50), -1);
+        host.Step(3);
+        Assert.True(scroll.vertical);
+    }
+
     [Fact]
     public void EmptyListEndsWithoutSelectionOnTheNextFrame()
     {

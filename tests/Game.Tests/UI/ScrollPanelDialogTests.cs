@@ -76,3 +76,34 @@ public sealed class ScrollPanelDialogTests : IDisposable
         Assert.Empty(f.Manager.OpenDialogs);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class WebPageDialogTests : IDisposable
+{
+    readonly UIFixture f = new();
+
+    public void Dispose()
+    {
+        Game.MasterData.MasterData.Inst.Initialize();
+        f.Dispose();
+    }
+
+    [Theory]
+    [InlineData("https://example.com/notice", true)]
+    [InlineData("file:///etc/hosts", false)]
+    public void NoticePageOpensInTheBrowserOnlyForWebAddresses(string url, bool opens)
+    {
+        Game.MasterData.MasterData.Inst.Initialize();
+        Game.Tests.MasterData.MasterRows.Load<Game.MasterData.UrlList>($$"""{"ID": 10, "Url": "{{url}}"}""");
+        f.Manager.OpenDialog(InfomationWebViewDialog.PrefabPath);
+        f.Settle();
+        var d = Assert.IsType<InfomationWebViewDialog>(f.Manager.Top);
+        Assert.Equal(url, d.urlText!.text);
+        Assert.Equal(opens, d.openButton!.interactable);
+        d.openButton.onClick.Invoke();
+        Assert.Equal(opens, f.Host.Platform.OpenedUrls.Contains(url));
+        d.closeButton!.onClick.Invoke();
+        f.Settle();
+        Assert.Empty(f.Manager.OpenDialogs);
+    }
+}
