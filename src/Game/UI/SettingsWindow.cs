@@ -12,11 +12,67 @@ using R3;
 
 namespace Game.UI;
 
-/// <summary>Volume arithmetic of the settings controls.</summary>
+/// <summary>The volume controls shared by the settings window and the volume panel; without a sound manager nothing is heard or stored.</summary>
 public static class VolumeSlider
 {
+    static SoundManager? Sound => SoundManager.Inst;
+
+    static SoundConfigs Configs => Sound?.SoundConfigs ?? new SoundConfigs();
+
+    public static int DefaultBgmVolume => Configs.DefaultBgmVolume;
+
+    public static int DefaultSeVolume => Configs.DefaultSeVolume;
+
     /// <summary>A slider position (0 to 1) as a volume, rounded up.</summary>
     public static int ToVolume(float sliderValue) => Math.Clamp((int)MathF.Ceiling(MathF.Round(sliderValue * 100, 3)), 0, 100);
+
+    /// <summary>Shows the current volumes without running the sliders' handlers.</summary>
+    public static void Show(Slider? bgmSlider, Text? bgmText, Slider? seSlider, Text? seText)
+    {
+        var (bgm, se) = Sound is { } sound ? (sound.UserVolumeBGM, sound.UserVolumeSE) : SoundManager.LoadUserSoundSetting();
+        bgmSlider?.SetValueWithoutNotify(bgm / 100f);
+        seSlider?.SetValueWithoutNotify(se / 100f);
+        SetText(bgmText, bgm);
+        SetText(seText, se);
+    }
+
+    /// <summary>Moves both sliders to the default volumes, which runs their handlers.</summary>
+    public static void SetDefaults(Slider? bgmSlider, Slider? seSlider)
+    {
+        if (bgmSlider != null)
+            bgmSlider.value = DefaultBgmVolume / 100f;
+        if (seSlider != null)
+            seSlider.value = DefaultSeVolume / 100f;
+    }
+
+    public static void ApplyBgm(float sliderValue, Text? text)
+    {
+        var v = ToVolume(sliderValue);
+        if (Sound != null)
+            Sound.UserVolumeBGM = v;
+        SetText(text, v);
+    }
+
+    public static void ApplySe(float sliderValue, Text? text)
+    {
+        var v = ToVolume(sliderValue);
+        if (Sound != null)
+            Sound.UserVolumeSE = v;
+        SetText(text, v);
+    }
+
+    /// <summary>Stores both volumes, when the sound manager still exists.</summary>
+    public static void Save()
+    {
+        if (Sound is { } sound)
+            SoundManager.SaveUserSoundSetting(sound.UserVolumeBGM, sound.UserVolumeSE);
+    }
+
+    static void SetText(Text? text, int volume)
+    {
+        if (text != null)
+            text.text = volume.ToString(CultureInfo.InvariantCulture);
+    }
 }
 
 /// <summary>The window of the player's local settings and the entries to notices, terms, transfer and support.</summary>
@@ -75,10 +131,6 @@ public sealed class SettingsWindow : WindowBase
 
     static SoundManager? Sound => SoundManager.Inst;
 
-    static int DefaultBgmVolume => (Sound?.SoundConfigs ?? new SoundConfigs()).DefaultBgmVolume;
-
-    static int DefaultSeVolume => (Sound?.SoundConfigs ?? new SoundConfigs()).DefaultSeVolume;
-
     public override void Init(object? param)
     {
         base.Init(param);
@@ -88,8 +140,8 @@ public sealed class SettingsWindow : WindowBase
         if (noteText != null)
         {
             noteText.text = T("text_source_code_37")
-                .Replace("{BgmValue}", DefaultBgmVolume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                .Replace("{SeValue}", DefaultSeVolume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                .Replace("{BgmValue}", VolumeSlider.DefaultBgmVolume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{SeValue}", VolumeSlider.DefaultSeVolume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         setDefaultValueButton?.onClick.AddListener(SetDefaultVolume);
         bgmVolumeSlider?.onValueChanged.AddListener(BGMVolume_OnValueChanged);
@@ -114,16 +166,7 @@ public sealed class SettingsWindow : WindowBase
     }
 
     /// <summary>Shows the stored volumes; runs before the sliders' handlers are attached, so it changes nothing.</summary>
-    public void SetupUserSetting()
-    {
-        var (bgm, se) = Sound is { } sound ? (sound.UserVolumeBGM, sound.UserVolumeSE) : SoundManager.LoadUserSoundSetting();
-        bgmVolumeSlider?.SetValueWithoutNotify(bgm / 100f);
-        seVolumeSlider?.SetValueWithoutNotify(se / 100f);
-        if (bgmVolumeText != null)
-            bgmVolumeText.text = bgm.ToString(CultureInfo.InvariantCulture);
-        if (seVolumeText != null)
-            seVolumeText.text = se.ToString(CultureInfo.InvariantCulture);
-    }
+    public void SetupUserSetting() => VolumeSlider.Show(bgmVolumeSlider, bgmVolumeText, seVolumeSlider, seVolumeText);
 
     void SetupCpuMatching()
     {
@@ -153,38 +196,13 @@ public sealed class SettingsWindow : WindowBase
         off?.onValueChanged.AddListener(v => { if (v) store(false); });
     }
 
-    /// <summary>Stores both volumes, when the sound manager still exists.</summary>
-    public void SaveUserSetting()
-    {
-        if (Sound is { } sound)
-            SoundManager.SaveUserSoundSetting(sound.UserVolumeBGM, sound.UserVolumeSE);
-    }
+    public void SaveUserSetting() => VolumeSlider.Save();
 
-    public void SetDefaultVolume()
-    {
-        if (bgmVolumeSlider != null)
-            bgmVolumeSlider.value = DefaultBgmVolume / 100f;
-        if (seVolumeSlider != null)
-            seVolumeSlider.value = DefaultSeVolume / 100f;
-    }
+    public void SetDefaultVolume() => VolumeSlider.SetDefaults(bgmVolumeSlider, seVolumeSlider);
 
-    public void BGMVolume_OnValueChanged(float value)
-    {
-        var v = VolumeSlider.ToVolume(value);
-        if (Sound != null)
-            Sound.UserVolumeBGM = v;
-        if (bgmVolumeText != null)
-            bgmVolumeText.text = v.ToString(CultureInfo.InvariantCulture);
-    }
+    public void BGMVolume_OnValueChanged(float value) => VolumeSlider.ApplyBgm(value, bgmVolumeText);
 
-    public void SEVolume_OnValueChanged(float value)
-    {
-        var v = VolumeSlider.ToVolume(value);
-        if (Sound != null)
-            Sound.UserVolumeSE = v;
-        if (seVolumeText != null)
-            seVolumeText.text = v.ToString(CultureInfo.InvariantCulture);
-    }
+    public void SEVolume_OnValueChanged(float value) => VolumeSlider.ApplySe(value, seVolumeText);
 
     /// <summary>The notice badges stay hidden until the notice table can be read again.</summary>
     public void UpdateNewInfoIcon()
@@ -283,6 +301,37 @@ public sealed class SettingsWindow : WindowBase
             UIManager.Inst?.OpenScreen(ServerErrorPresenter.LoginScreenPath, null, true);
         },
     });
+
+    protected override void OnDestroy() => SaveUserSetting();
+}
+
+/// <summary>The volume section of the settings on its own: two sliders, their values and the default button.</summary>
+public sealed class SettingsVolumePanel : UIBase
+{
+    public Slider? bgmVolumeSlider;
+    public Text? bgmVolumeText;
+    public Slider? seVolumeSlider;
+    public Text? seVolumeText;
+    public Button? setDefaultValueButton;
+
+    public override void Init(object? param)
+    {
+        SetupUserSetting();
+        setDefaultValueButton?.onClick.AddListener(SetDefaultVolume);
+        bgmVolumeSlider?.onValueChanged.AddListener(BGMVolume_OnValueChanged);
+        seVolumeSlider?.onValueChanged.AddListener(SEVolume_OnValueChanged);
+        base.Init(param);
+    }
+
+    public void SetupUserSetting() => VolumeSlider.Show(bgmVolumeSlider, bgmVolumeText, seVolumeSlider, seVolumeText);
+
+    public void SaveUserSetting() => VolumeSlider.Save();
+
+    public void SetDefaultVolume() => VolumeSlider.SetDefaults(bgmVolumeSlider, seVolumeSlider);
+
+    public void BGMVolume_OnValueChanged(float value) => VolumeSlider.ApplyBgm(value, bgmVolumeText);
+
+    public void SEVolume_OnValueChanged(float value) => VolumeSlider.ApplySe(value, seVolumeText);
 
     protected override void OnDestroy() => SaveUserSetting();
 }

@@ -238,3 +238,43 @@ public class TipsUI : Behaviour
         elapsedTime += Time.deltaTime;
     }
 }
+
+/// <summary>A band that opens, lets a line of text run across the screen, and closes.</summary>
+public sealed class TextCurtainUI : Behaviour
+{
+    public const float backSizeY = 250;
+    public const float textPosX = 1200;
+    public const float OpenSeconds = 0.6f;
+    public const float TextSeconds = 1f;
+
+    public RectTransform? back;
+    public RectTransform? text;
+
+    /// <summary>The ease of the text's run; linear unless the layout sets a curve.</summary>
+    [NonSerialized] public Func<float, float>? textCurve;
+
+    protected override void Awake()
+    {
+        if (back != null)
+            back.sizeDelta = back.sizeDelta with { Y = 0 };
+        if (text != null)
+            text.anchoredPosition = text.anchoredPosition with { X = textPosX };
+    }
+
+    public System.Collections.IEnumerator StartUiAnimation()
+    {
+        if (back == null || text == null)
+            yield break;
+        var run = text.DOAnchorPosX(-textPosX, TextSeconds);
+        if (textCurve != null)
+            run.SetEase(u => textCurve(u));
+        else
+            run.SetEase(Ease.Linear);
+        var seq = DOTween.Sequence()
+            .Append(back.DOSizeDelta(new Vector2(back.sizeDelta.X, backSizeY), OpenSeconds))
+            .Append(run)
+            .Append(back.DOSizeDelta(new Vector2(back.sizeDelta.X, 0), OpenSeconds))
+            .SetLink(gameObject);
+        yield return seq.WaitForCompletion();
+    }
+}

@@ -123,4 +123,50 @@ public sealed class TalkBalloonTests : HeadlessSceneTest
         host.StepSeconds(1f);
         Assert.Equal("tip 1", label.text);
     }
+
+    [Fact]
+    public void CurtainOpensRunsTheTextAcrossAndCloses()
+    {
+        var root = DefaultControls.NewUI("Curtain", canvas.transform, new Vector2(1920, 250));
+        root.gameObject.SetActive(false);
+        var curtain = root.gameObject.AddComponent<TextCurtainUI>();
+        curtain.back = DefaultControls.NewUI("Back", root, new Vector2(1920, 250));
+        curtain.text = DefaultControls.NewUI("Text", root, new Vector2(800, 100));
+        root.gameObject.SetActive(true);
+        Assert.Equal(0, curtain.back.sizeDelta.Y);
+        Assert.Equal(1200, curtain.text.anchoredPosition.X);
+        var done = false;
+        CoroutineRunner.Start(Run());
+        System.Collections.IEnumerator Run()
+        {
+            yield return curtain.StartUiAnimation();
+            done = true;
+        }
+        host.StepSeconds(0.65f);
+        Assert.Equal(250, curtain.back.sizeDelta.Y, 1);
+        host.StepSeconds(0.5f);
+        Assert.InRange(curtain.text.anchoredPosition.X, -300, 300);
+        host.StepSeconds(1.3f);
+        Assert.True(done);
+        Assert.Equal(-1200, curtain.text.anchoredPosition.X, 1);
+        Assert.Equal(0, curtain.back.sizeDelta.Y, 1);
+    }
+
+    [Fact]
+    public void VolumePanelTurnsSlidersIntoVolumesAndStoresThemWhenItGoes()
+    {
+        var root = DefaultControls.NewUI("Volumes", canvas.transform);
+        var panel = root.gameObject.AddComponent<SettingsVolumePanel>();
+        panel.bgmVolumeSlider = DefaultControls.CreateSlider(root, 0.5f, "Bgm");
+        panel.seVolumeSlider = DefaultControls.CreateSlider(root, 0.5f, "Se");
+        panel.bgmVolumeText = DefaultControls.CreateText(root, "", name: "BgmValue");
+        panel.seVolumeText = DefaultControls.CreateText(root, "", name: "SeValue");
+        panel.Init(null);
+        panel.seVolumeSlider.value = 0.333f;
+        Assert.Equal(34, sound.UserVolumeSE);
+        Assert.Equal("34", panel.seVolumeText.text);
+        EngineObject.Destroy(root.gameObject);
+        host.Step(1);
+        Assert.Equal(34, SaveData.Inst.LoadFromAccountFile("SeVolume", -1));
+    }
 }
