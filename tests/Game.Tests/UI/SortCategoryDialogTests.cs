@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.UI;
+using Engine;
 using R3;
 using Game.Tests.Core;
 using Xunit;
@@ -122,5 +123,36 @@ public sealed class SortCategoryDialogTests : IDisposable
         Choose(dialog, 3);
         Assert.Equal("about 3", dialog.itemDescriptionText.text);
         Assert.Contains(SEType.SelectUI, f.Sounds);
+    }
+
+    [Fact]
+    public void CategoryButtonOpensTheDialogAndTheOwnerStoresAndSortsTheChoice()
+    {
+        var panel = IconListFixture.Create<IconListScrollPanel2>(withDisplayButton: true);
+        panel.SortCategoryTag = "SortCategoryEquip";
+        panel.SortOrderTag = "SortOrder";
+        panel.DisplayParam = SelectSortCategoryDialogParam.Create<Category>(i => ((Category)i).ToString());
+        panel.SelectedCategory.Skip(1).Subscribe(category =>
+        {
+            SaveData.Inst.SaveToAccountFile(panel.SortCategoryTag, category);
+            panel.SortComparison = category == (int)Category.Power
+                ? (a, b) => ((IdRecord)a).Value.CompareTo(((IdRecord)b).Value)
+                : (a, b) => ((IdRecord)a).Id.CompareTo(((IdRecord)b).Id);
+            panel.Sort();
+        }).AddTo(panel);
+        var list = new List<ListIconData> { new IdRecord(1, 30), new IdRecord(2, 10), new IdRecord(3, 20) };
+        panel.CreateList(list, -1, isDesc: false);
+        f.Host.Step(1);
+        Assert.Equal([1, 2, 3], IconListFixture.Ids(list));
+
+        panel.displayButton!.onClick.Invoke();
+        f.Settle();
+        var dialog = Assert.IsType<SelectSortCategoryDialog>(f.Manager.Top);
+        Assert.Equal(["Level", "Rarity", "Power"], dialog.Icons.Select(i => i.lavel!.text));
+        Choose(dialog, (int)Category.Power);
+        dialog.OKButton_OnClick();
+        f.Settle();
+        Assert.Equal([2, 3, 1], IconListFixture.Ids(list));
+        Assert.Equal(2, SaveData.Inst.LoadFromAccountFile("SortCategoryEquip", -1));
     }
 }
