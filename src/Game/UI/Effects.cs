@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Cameras;
+using Engine.Particles;
 using Engine.Rendering;
 using Engine.Timeline;
 using Engine.UI;
@@ -172,4 +174,33 @@ public static class AnimationExtensions
     /// <summary>That clip's length in seconds, or −1.</summary>
     public static float GetAnimationClipTime(this RuntimeAnimatorController? controller, string clipName) =>
         controller.GetAnimationClip(clipName)?.length ?? -1;
+}
+
+/// <summary>A trail that follows the pressed pointer, and a burst where a press begins.</summary>
+public sealed class TapEffect : Behaviour
+{
+    /// <summary>How far in front of the camera the effects are placed.</summary>
+    public const float Depth = 5;
+
+    public Camera? effectCamera;
+    public ParticleSystem? tapEffect;
+    public Transform? trailEffect;
+
+    protected override void Update()
+    {
+        if (Input.touchCount == 0)
+            return;
+        var camera = effectCamera != null ? effectCamera : Camera.main;
+        if (camera == null)
+            return;
+        var touch = Input.GetTouch(0);
+        var world = camera.ScreenToWorldPoint(new Vector3(touch.position.X, touch.position.Y, Depth));
+        if (trailEffect != null)
+            trailEffect.position = world;
+        if (touch.phase == TouchPhase.Began && tapEffect != null)
+        {
+            tapEffect.transform.position = world;
+            tapEffect.Emit(1);
+        }
+    }
 }

@@ -73,4 +73,29 @@ public sealed class EffectTests() : HeadlessSceneTest("EffectTest")
         layer.AddState("B", new AnimationClip("Window_Idle", 0.75f));
         Assert.Equal(seconds, controller.GetAnimationClipTime(name));
     }
+
+    [Fact]
+    public void TapEffectBurstsWhereAPressBeginsAndTheTrailFollows()
+    {
+        var camera = new GameObject("Camera").AddComponent<Engine.Cameras.Camera>();
+        var go = new GameObject("Tap");
+        var effect = go.AddComponent<TapEffect>();
+        effect.effectCamera = camera;
+        effect.tapEffect = new GameObject("Burst").AddComponent<Engine.Particles.ParticleSystem>();
+        effect.trailEffect = new GameObject("Trail").transform;
+        host.Step(1);
+        host.Input.PointerDown(new Vector2(400, 300));
+        host.Step(1);
+        var first = camera.ScreenToWorldPoint(new Vector3(400, 300, TapEffect.Depth));
+        Assert.Equal(first, effect.trailEffect.position);
+        Assert.Equal(first, effect.tapEffect.transform.position);
+        Assert.Equal(1, effect.tapEffect.particleCount);
+        host.Input.PointerMove(new Vector2(900, 700));
+        host.Step(1);
+        Assert.Equal(camera.ScreenToWorldPoint(new Vector3(900, 700, TapEffect.Depth)), effect.trailEffect.position);
+        Assert.Equal(first, effect.tapEffect.transform.position);
+        Assert.Equal(1, effect.tapEffect.particleCount);
+        host.Input.PointerUp();
+        host.Step(1);
+    }
 }
