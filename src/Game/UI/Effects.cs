@@ -204,3 +204,52 @@ public sealed class TapEffect : Behaviour
         }
     }
 }
+
+/// <summary>Plays an animator state again and again: every <see cref="interval"/> seconds a wait of <see cref="delay"/> starts, then the state plays.</summary>
+public sealed class RegularlyAnimationPlayer : Behaviour
+{
+    public Animator? anime;
+    public string stateName = "";
+    public float interval = 3;
+    public float delay;
+
+    [NonSerialized] float timer;
+    [NonSerialized] Coroutine? waiting;
+
+    protected override void Start() => timer = interval;
+
+    protected override void Update()
+    {
+        timer -= Time.deltaTime;
+        if (timer > 0 || waiting != null)
+            return;
+        timer = interval;
+        waiting = StartCoroutine(PlayAfterDelay());
+    }
+
+    System.Collections.IEnumerator PlayAfterDelay()
+    {
+        yield return new WaitForSeconds(delay);
+        if (anime != null)
+            anime.Play(stateName, 0, 0);
+        waiting = null;
+    }
+}
+
+/// <summary>Turns the start and end events placed in an animation's clips into handlers set in the layout.</summary>
+public sealed class AnimationEventHandler : Behaviour
+{
+    public string stateName = "";
+    public UIEvent onStartAnimation = new();
+    public UIEvent onEndAnimation = new();
+
+    [NonSerialized] Animator? anime;
+
+    protected override void Awake() => anime = GetComponent<Animator>();
+
+    public void PlayAnimation() => anime?.Play(stateName, 0, 0);
+
+    public void StartAnimation() => onStartAnimation.Invoke();
+
+    public void EndAnimation() => onEndAnimation.Invoke();
+}

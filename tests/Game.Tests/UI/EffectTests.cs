@@ -98,4 +98,28 @@ public sealed class EffectTests() : HeadlessSceneTest("EffectTest")
         host.Input.PointerUp();
         host.Step(1);
     }
+
+    [Fact]
+    public void RegularPlayerRestartsTheStateAfterEachIntervalAndDelay()
+    {
+        var controller = new AnimatorController();
+        controller.AddLayer("Base").AddState("Shine", new AnimationClip("Shine", 10f));
+        var go = new GameObject("Shiny");
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        var player = go.AddComponent<RegularlyAnimationPlayer>();
+        player.anime = animator;
+        player.stateName = "Shine";
+        player.interval = 1;
+        player.delay = 2;
+        float Played() => animator.GetCurrentAnimatorStateInfo(0).normalizedTime * 10;
+        host.StepSeconds(2.9f);
+        Assert.InRange(Played(), 2.8f, 3.0f);
+        host.StepSeconds(0.2f);
+        Assert.InRange(Played(), 0f, 0.2f);
+        host.StepSeconds(1.8f);
+        Assert.InRange(Played(), 1.7f, 2.0f);
+        host.StepSeconds(0.2f);
+        Assert.InRange(Played(), 0f, 0.2f);
+    }
 }
