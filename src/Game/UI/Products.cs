@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
@@ -280,5 +281,94 @@ public sealed class UIProductFacade : SingletonMonoBehaviour<UIProductFacade>
             if (_suckedUIControllers[i] is { IsUnused: true })
                 EndSucked(i);
         }
+    }
+}
+
+/// <summary>What the point dialog shows and where its points fly.</summary>
+public class PointProductDialogParam : CommonDialogParam
+{
+    public int Point;
+    public SuckPointType PointUIType;
+    public PointUIProduct? SuckToUI;
+    public Transform? SuckToUIRoot;
+}
+
+/// <summary>A message dialog that sends points flying into a counter when one of its buttons is pressed.</summary>
+public sealed class PointProductDialog : CommonDialog
+{
+    public static new readonly string PrefabPath = "UI/Dialog/PointProductDialog";
+    public const string ReinforceAtlasPath = "UI/SpriteAtlas/Common_SpriteAtlas";
+
+    public Image? pointIcon;
+    public SuckedUI? suckUIPrefab;
+
+    [NonSerialized] SuckPointType pointUIType;
+    [NonSerialized] int point;
+    [NonSerialized] PointUIProduct? suckToUI;
+    [NonSerialized] Transform? suckToUIRoot;
+
+    public static void Open(string title, string message, PointUIProduct? suckToUI, Transform? suckToUIRoot, int point, SuckPointType pointUIType,
+        string? yesButtonText = null, Action? yesButtonAction = null, string? noButtonText = null, Action? noButtonAction = null,
+        string? cancelButtonText = null, Action? cancelButtonAction = null, CommonDialogAutoCloseType autoCloseType = CommonDialogAutoCloseType.LateClose) =>
+        UIManager.Inst?.OpenDialog(PrefabPath, new PointProductDialogParam
+        {
+            Title = title,
+            Message = message,
+            YesButtonText = string.IsNullOrEmpty(yesButtonText) ? CommonDialogParam.DefaultYesText() : yesButtonText,
+            YesButton_OnClick = yesButtonAction,
+            NoButtonText = noButtonText,
+            NoButton_OnClick = noButtonAction,
+            CancelButtonText = cancelButtonText,
+            CancelButton_OnClick = cancelButtonAction,
+            AutoCloseType = autoCloseType,
+            Point = point,
+            PointUIType = pointUIType,
+            SuckToUI = suckToUI,
+            SuckToUIRoot = suckToUIRoot,
+        });
+
+    public override void Init(object? param)
+    {
+        base.Init(param);
+        if (param is not PointProductDialogParam p)
+        {
+            InitSuccess = false;
+            return;
+        }
+        pointUIType = p.PointUIType;
+        point = p.Point;
+        suckToUI = p.SuckToUI;
+        suckToUIRoot = p.SuckToUIRoot;
+        var (atlas, name) = pointUIType switch
+        {
+            SuckPointType.SilverCoin => (CommonAtlasPath, "image_cmn_silverCoinIcon"),
+            SuckPointType.GoldCoin => (CommonAtlasPath, "image_cmn_goldCoinIcon"),
+            SuckPointType.ReinforcePoint => (ReinforceAtlasPath, "reinforce_icon"),
+            _ => ("", ""),
+        };
+        if (pointIcon != null)
+        {
+            pointIcon.sprite = name.Length > 0 ? Loader.Load<SpriteAtlas>(atlas)?.GetSprite(name) : null;
+            pointIcon.gameObject.SetActive(pointIcon.sprite != null);
+        }
+    }
+
+    public override void OnClickButton(Action? ButtonAction, CommonDialogAutoCloseType autoCloseType)
+    {
+        if (autoCloseType == CommonDialogAutoCloseType.PreClose)
+            CloseSelf();
+        ButtonAction?.Invoke();
+        SendPoints();
+        if (autoCloseType == CommonDialogAutoCloseType.LateClose)
+            CloseSelf();
+    }
+
+    void SendPoints()
+    {
+        if (suckToUI == null || suckUIPrefab == null || UIProductFacade.Inst is not { } facade)
+            return;
+        var rule = SuckedUIController.CreateSuckRule(pointUIType, point, suckToUIRoot);
+        suckUIPrefab.SetSprite(pointIcon != null ? pointIcon.sprite : null);
+        facade.StartSucked(suckUIPrefab, suckToUI.PointIconPos, suckToUI, rule, suckToUI.IncreaseValueProduct, SEType.SuckedEquipPoint);
     }
 }

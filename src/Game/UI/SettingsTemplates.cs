@@ -9,6 +9,8 @@ namespace Game.UI;
 /// <summary>Templates of the lists, choice dialogs, settings window and list dialogs, built in code in the game's theme.</summary>
 public static class ListTemplates
 {
+    public const string SuckedIconPath = "UI/Parts/SuckedUI";
+
     public static void RegisterAll()
     {
         SelectSortCategoryDialog.RegisterTemplates();
@@ -16,6 +18,10 @@ public static class ListTemplates
             Templates.Register(SettingsWindow.PrefabPath, BuildSettingsWindow);
         ScrollPanelDialog2.RegisterTemplate();
         InfomationWebViewDialog.RegisterTemplate();
+        if (!Templates.Contains(SuckedIconPath))
+            Templates.Register(SuckedIconPath, BuildSuckedIcon);
+        if (!Templates.Contains(PointProductDialog.PrefabPath))
+            Templates.Register(PointProductDialog.PrefabPath, BuildPointProductDialog);
     }
 
     static Text Label(Transform parent, string text, Vector2 pos, Vector2 size, int fontSize = FontSizes.Body, TextAnchor anchor = TextAnchor.MiddleLeft, string name = "Label")
@@ -140,5 +146,51 @@ public static class ListTemplates
         count.raycastTarget = false;
         badge.gameObject.SetActive(false);
         return badge.gameObject;
+    }
+
+    static GameObject BuildSuckedIcon()
+    {
+        var icon = DefaultControls.NewUI("SuckedUI", null, new Vector2(64, 64));
+        var sucked = icon.gameObject.AddComponent<SuckedUI>();
+        sucked.image = icon.gameObject.AddComponent<Image>();
+        sucked.image.shape = Image.Shape.Circle;
+        sucked.image.color = Palette.Accent;
+        sucked.image.raycastTarget = false;
+        return icon.gameObject;
+    }
+
+    static GameObject BuildPointProductDialog()
+    {
+        var d = UITemplates.BuildWindowFrame<PointProductDialog>(nameof(PointProductDialog), new Vector2(CommonDialogLayout.Width, 560), out var panel);
+        d.titleText = DefaultControls.CreateText(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "Title");
+        UILayout.Top(d.titleText.rectTransform, 24, 70);
+        var icon = DefaultControls.NewUI("PointIcon", panel, new Vector2(96, 96));
+        icon.anchorMin = icon.anchorMax = new Vector2(0.5f, 1);
+        icon.anchoredPosition = new Vector2(0, -160);
+        d.pointIcon = icon.gameObject.AddComponent<Image>();
+        d.pointIcon.preserveAspect = true;
+        d.messageText = DefaultControls.CreateText(panel, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "Message");
+        UILayout.Top(d.messageText.rectTransform, 220, 160);
+        var buttons = new (string Name, ButtonStyle Style, float X)[] { ("YesButton", Styles.Good, 0), ("NoButton", Styles.Bad, -340), ("CancelButton", Styles.Info, 340) };
+        var made = new Button[3];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var b = UITemplates.CreateButton(panel, "", buttons[i].Style, CommonDialogLayout.ButtonSize, buttons[i].Name);
+            var rt = (RectTransform)b.transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+            rt.anchoredPosition = new Vector2(buttons[i].X, 80);
+            made[i] = b;
+        }
+        d.yesButton = made[0];
+        d.yesButtonText = made[0].GetComponentInChildren<Text>();
+        d.yesImage = (Image?)made[0].targetGraphic;
+        d.noButton = made[1];
+        d.noButtonText = made[1].GetComponentInChildren<Text>();
+        d.noImage = (Image?)made[1].targetGraphic;
+        d.cancelButton = made[2];
+        d.cancelButtonText = made[2].GetComponentInChildren<Text>();
+        d.cancelImage = (Image?)made[2].targetGraphic;
+        d.suckUIPrefab = Templates.Load(SuckedIconPath)?.GetComponent<SuckedUI>();
+        return d.gameObject;
     }
 }

@@ -104,3 +104,54 @@ public sealed class ProductTests : HeadlessSceneTest
         Assert.Equal(5, counter.Value);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class PointProductDialogTests : IDisposable
+{
+    readonly UIFixture f = new();
+    readonly UIProductFacade facade;
+
+    public PointProductDialogTests()
+    {
+        facade = new GameObject("UIProductFacade").AddComponent<UIProductFacade>();
+        f.Host.Step(1);
+    }
+
+    public void Dispose()
+    {
+        if (facade != null)
+            EngineObject.DestroyImmediate(facade.gameObject);
+        f.Dispose();
+    }
+
+    [Theory]
+    [InlineData(CommonDialogAutoCloseType.LateClose)]
+    [InlineData(CommonDialogAutoCloseType.PreClose)]
+    public void YesRunsTheActionClosesAndSendsThePointsIntoTheCounter(CommonDialogAutoCloseType closeType)
+    {
+        var canvas = DefaultControls.CreateCanvas("HomeCanvas", 0, "UI");
+        var counter = DefaultControls.NewUI("ReinforceCounter", canvas.transform).gameObject.AddComponent<PointUIProduct>();
+        counter.SetValue(100);
+        var yes = 0;
+        PointProductDialog.Open("分解", "強化ポイントを得ました", counter, canvas.transform, 35, SuckPointType.ReinforcePoint,
+            "OK", () => yes++, autoCloseType: closeType);
+        f.Settle();
+        var d = Assert.IsType<PointProductDialog>(f.Manager.Top);
+        Assert.Equal("強化ポイントを得ました", d.messageText!.text);
+        d.yesButton!.onClick.Invoke();
+        f.Settle();
+        Assert.Equal(1, yes);
+        Assert.Empty(f.Manager.OpenDialogs);
+        f.Host.StepSeconds(2.5f);
+        Assert.Equal(135, counter.Value);
+        Assert.Contains(SEType.SuckedEquipPoint, f.Sounds);
+    }
+
+    [Fact]
+    public void WrongParameterDoesNotOpen()
+    {
+        f.Manager.OpenDialog(PointProductDialog.PrefabPath, new CommonDialogParam());
+        f.Settle();
+        Assert.Empty(f.Manager.OpenDialogs);
+    }
+}
