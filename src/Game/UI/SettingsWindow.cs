@@ -120,9 +120,6 @@ public sealed class SettingsWindow : WindowBase
     /// <summary>Sends a chosen language to the server and restarts the login; set by the save-data store.</summary>
     public static Action<GameLanguage>? ChangeLanguage { get; set; }
 
-    /// <summary>Deletes the cached master data; set by the master-data loader.</summary>
-    public static Action? ClearMasterDataCache { get; set; }
-
     static readonly Color Grey = Palette.Disabled;
 
     [NonSerialized] readonly ReactiveProperty<int> languageChoice = new(0);
@@ -204,16 +201,28 @@ public sealed class SettingsWindow : WindowBase
 
     public void SEVolume_OnValueChanged(float value) => VolumeSlider.ApplySe(value, seVolumeText);
 
-    /// <summary>The notice badges stay hidden until the notice table can be read again.</summary>
+    /// <summary>Hides the notice badges, reads the notice table again and, when that worked, shows the new counts.</summary>
     public void UpdateNewInfoIcon()
     {
         bugSection?.SetActive(false);
         balanceSection?.SetActive(false);
         fameSection?.SetActive(false);
+        StartCoroutine(MasterData.MasterData.Inst.LoadObject<TextAdminMessage>(ok =>
+        {
+            if (ok && this != null)
+                CheckNewAdminMessage();
+        }));
     }
 
-    /// <summary>Shows each badge with its count of new notices (known problems, balance, hall of fame) when it is at least 1.</summary>
-    public void CheckNewAdminMessage(int bugCount, int balanceCount, int fameCount)
+    /// <summary>Counts the new notices of each type (known problems, balance changes, hall of fame) and shows their badges.</summary>
+    public void CheckNewAdminMessage()
+    {
+        var table = MasterData.MasterData.GetMasterData<TextAdminMessage>();
+        ShowNewCounts(table.GetNewCount(0), table.GetNewCount(1), table.GetNewCount(2));
+    }
+
+    /// <summary>Shows each badge with its count when it is at least 1.</summary>
+    public void ShowNewCounts(int bugCount, int balanceCount, int fameCount)
     {
         ShowBadge(bugSection, bugCount);
         ShowBadge(balanceSection, balanceCount);
@@ -296,7 +305,7 @@ public sealed class SettingsWindow : WindowBase
         AutoCloseType = CommonDialogAutoCloseType.LateClose,
         YesButton_OnClick = () =>
         {
-            ClearMasterDataCache?.Invoke();
+            MasterData.MasterData.Inst.ClearCache();
             Sound?.StopAudio();
             UIManager.Inst?.OpenScreen(ServerErrorPresenter.LoginScreenPath, null, true);
         },

@@ -148,7 +148,7 @@ public sealed class SettingsWindowTests : IDisposable
     {
         var w = Open();
         Assert.False(w.bugSection!.activeSelf);
-        w.CheckNewAdminMessage(0, 3, 1);
+        w.ShowNewCounts(0, 3, 1);
         Assert.False(w.bugSection.activeSelf);
         Assert.True(w.balanceSection!.activeSelf);
         Assert.Equal("3", w.balanceSection.GetComponentInChildren<Engine.UI.Text>()!.text);
