@@ -78,5 +78,7 @@ public sealed class FileBuiltinResources(Func<string> root) : IBuiltinResources
         return null;
     }
 
-    public Task<object?> LoadAsync(string path) => Task.Run(() => Load(path));
+    // Templates are built on the engine's thread; only file reads go to the background.
+    public Task<object?> LoadAsync(string path) =>
+        Engine.EngineRuntime.Current != null && Engine.Templates.Contains(path) ? Task.FromResult(Load(path)) : Task.Run(() => Load(path));
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Api;
 using Engine;
 using Game.Api.Endpoints;
@@ -61,7 +62,26 @@ public sealed class LoadTreasuresStream : LoadListStream<ResponseData.Treasures>
     protected override IDisposable? Load(Action<ResponseData.Treasures?, Exception?> callback) => MyTreasure.GetListAsObservable(callback);
 }
 
-public sealed class LoadResourceStream : EmptyStream;
+/// <summary>
+/// Downloads the content labels "cmn" and the game language's, with the size confirmation and the progress in the
+/// info text. A failed size query or download is only logged: the login goes on either way.
+/// </summary>
+public sealed class LoadResourceStream : LoginSequence<Unit>
+{
+    public LoadResourceStream() => publish.Subscribe(_ => Download());
+
+    /// <summary>The labels of a language, in download order.</summary>
+    public static IReadOnlyList<string> Labels(GameLanguage language) => ["cmn", language.ToExtension()];
+
+    void Download()
+    {
+        if (!IsAlive)
+            return;
+        var ui = LoginScreenUI;
+        var routine = Loader.AddressablesDownloadDependenciesAsync(Labels(GameLanguageSetting.Current), text => ui?.SetInfo(text), _ => OnComplated());
+        ParentScreen!.StartCoroutine(routine);
+    }
+}
 
 /// <summary>
 /// Sends the burst of state requests together and completes once every one has answered; a failed stage info holds
@@ -148,6 +168,10 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
         : (finished & TutorialType.Battle) != 0 ? FirstScreen.Home
         : FirstScreen.BattleTutorial;
 
+    /// <summary>The resources of the first screens, loaded into the loader's cache before leaving the login screen.</summary>
+    public static readonly string[] PreloadPaths =
+        [HomeScreen.PrefabPath, "UI/Imported/home_SpriteAtlas", "UI/Imported/cmn_SpriteAtlas", "UI/Window/BattleInfoWindow"];
+
     void Finish()
     {
         foreach (var piece in HeldState.Pieces ?? [])
@@ -157,6 +181,28 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
             HeldState.ForceUpdater?.Invoke(user);
         SaveData.SetSaveData(new ResponseData.PresentBox());
         SaveData.SetSaveData(new ResponseData.HistoryPresentBox());
+        Preload(Leave);
+    }
+
+    void Preload(Action done)
+    {
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} begin:{1}", "Preload", Time.realtimeSinceStartup));
+        var left = PreloadPaths.Length;
+        foreach (var path in PreloadPaths)
+            ParentScreen!.StartCoroutine(Loader.LoadAsync(path, asset =>
+            {
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0}_{1} end:{2} {3}:{4}", "Preload", "LoadAsync",
+                    Time.realtimeSinceStartup, "name", (asset as EngineObject)?.name ?? path));
+                if (--left > 0)
+                    return;
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} end:{1}", "Preload", Time.realtimeSinceStartup));
+                if (IsAlive)
+                    done();
+            }));
+    }
+
+    void Leave()
+    {
         CompleteLast();
         var manager = UIManager.Inst;
         var route = SaveData.Inst.User is { } u ? Route(u.current_scene, u.is_end_battle_tutorial) : FirstScreen.Home;
