@@ -141,7 +141,11 @@ public sealed class BeginLoadingStream : LoginSequence<Unit>
         SaveData.Inst.LoadToken();
         var language = GameLanguageSetting.Load();
         TemplateFontReference.Inst?.SelectFont(language);
-        Loader.Settings = Loader.Settings with { LanguageFolder = () => GameLanguageSetting.Current.ToExtension() };
+        Loader.Settings = Loader.Settings with
+        {
+            LanguageFolder = () => GameLanguageSetting.Current.ToExtension(),
+            OpenMessageDialog = Loader.Settings.OpenMessageDialog ?? ((title, message, yes, action) => CommonDialog.Open(title, message, yes, action)),
+        };
         Game.MasterData.MasterData.Inst.LoadBuiltin(language.ToExtension());
         if (LoginScreenUI is { } ui)
         {

@@ -113,6 +113,30 @@ public sealed class LoginClient : IDisposable
         Press<UserRegistWindow>(w => w.confirmationUI!.okButton);
     }
 
+    static ILoginSequence Last(ILoginSequence step)
+    {
+        while (step.Next != null)
+            step = step.Next;
+        return step;
+    }
+
+    /// <summary>True once the last step of the running login screen's chain has completed.</summary>
+    public bool ChainDone => Find<LoginScreen>()?.FirstSequence is { } first && Last(first) is FinishLoadingStream { Completed: true };
+
+    /// <summary>Signs a new player up through the dialogs and waits for the end of the chain.</summary>
+    public void SignUpThroughDialogs(string name, int timezoneSteps)
+    {
+        ToNameWindow();
+        ConfirmName(name);
+        StepUntil(() => Has<TimezoneDialog>(), "the time-zone dialog");
+        var dialog = Find<TimezoneDialog>()!;
+        Xunit.Assert.False(dialog.closeButton!.gameObject.activeSelf);
+        for (var i = 0; i < timezoneSteps; i++)
+            dialog.incrementButton!.onClick.Invoke();
+        Press<TimezoneDialog>(d => d.okButton);
+        StepUntil(() => ChainDone, "the end of the chain");
+    }
+
     public void Dispose()
     {
         Log?.Dispose();

@@ -56,27 +56,9 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
     IReadOnlyList<string> Milestones => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/achieve_game_progress")
         .Select(e => e.Field("progress_id")!).ToList();
 
-    bool ChainDone => client.Find<LoginScreen>()?.FirstSequence is { } first && Last(first) is FinishLoadingStream { Completed: true };
+    bool ChainDone => client.ChainDone;
 
-    static ILoginSequence Last(ILoginSequence step)
-    {
-        while (step.Next != null)
-            step = step.Next;
-        return step;
-    }
-
-    void SignUpThroughDialogs(string name, int timezoneSteps)
-    {
-        client.ToNameWindow();
-        client.ConfirmName(name);
-        client.StepUntil(() => client.Has<TimezoneDialog>(), "the time-zone dialog");
-        var dialog = client.Find<TimezoneDialog>()!;
-        Assert.False(dialog.closeButton!.gameObject.activeSelf);
-        for (var i = 0; i < timezoneSteps; i++)
-            dialog.incrementButton!.onClick.Invoke();
-        client.Press<TimezoneDialog>(d => d.okButton);
-        client.StepUntil(() => ChainDone, "the end of the chain");
-    }
+    void SignUpThroughDialogs(string name, int timezoneSteps) => client.SignUpThroughDialogs(name, timezoneSteps);
 
     [Fact]
     public void A_new_player_signs_up_through_the_dialogs_and_a_second_start_only_logs_in()

@@ -1,0 +1,132 @@
+using Game.Core;
+using Game.Login;
+using Game.Tests.Api;
+using Game.Tests.Core;
+using Game.Tests.MasterData;
+using Game.UI;
+using Services.GameServer.Testing;
+
+namespace Game.Tests.Login;
+
+/// <summary>The end of the chain of a returning player: content labels, held and failing requests, the first screen.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDisposable
+{
+    readonly LocalServerFixture fixture;
+    readonly string folder = Path.Combine(Path.GetTempPath(), "login-finish-" + Guid.NewGuid().ToString("N"));
+    readonly LoginClient client;
+
+    public LoginFinishTests(LocalServerFixture fixture)
+    {
+        this.fixture = fixture;
+        fixture.Services.Faults.ClearAll();
+        client = new LoginClient(fixture.Services, folder);
+        client.Start();
+        client.SignUpThroughDialogs("Returner", 0);
+        fixture.Services.RequestLog.Clear();
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        fixture.Services.Faults.ClearAll();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    IReadOnlyList<string> Paths => fixture.Services.RequestLog.Paths;
+
+    [Fact]
+    public void The_content_step_downloads_the_common_and_language_labels_after_the_size_is_confirmed()
+    {
+        var content = new FakeContent { Size = 3 * 1024 * 1024 };
+        client.Start();
+        Loader.Settings = Loader.Settings with { Content = content };
+        var confirm = client.TopDialog();
+        Assert.Contains("3.00", confirm.messageText!.text, StringComparison.Ordinal);
+        Assert.DoesNotContain("/hero/list", Paths);
+        confirm.yesButton!.onClick.Invoke();
+
+        client.StepUntil(() => content.LastDownload != null, "the download");
+        Assert.Equal(["cmn", GameLanguageSetting.Current.ToExtension()], content.Downloads.Single());
+        content.LastDownload!.PercentComplete = 0.425f;
+        client.Host.Step(3);
+        Assert.Equal("( 42.5 )", client.Screen.infoText!.text);
+        Assert.DoesNotContain("/hero/list", Paths);
+
+        content.LastDownload.IsDone = true;
+        content.LastDownload.Succeeded = true;
+        client.StepUntil(() => client.ChainDone, "the end of the chain");
+        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        Assert.Empty(client.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_failed_size_query_or_download_is_logged_and_the_login_goes_on(bool sizeFails, bool downloadFails)
+    {
+        var content = new FakeContent { Size = 1024, SizeFails = sizeFails };
+        client.Start();
+        Loader.Settings = Loader.Settings with { Content = content, IsLearningRun = () => true };
+        if (downloadFails)
+        {
+            client.StepUntil(() => content.LastDownload != null, "the download");
+            content.LastDownload!.IsDone = true;
+            content.LastDownload.Status = "Failed";
+        }
+        client.StepUntil(() => client.ChainDone, "the end of the chain");
+        Assert.Single(client.Errors, e => e.Contains("with addressables failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_list_request_that_fails_mid_chain_shows_the_communication_error_and_retry_finishes_the_login()
+    {
+        fixture.Services.Faults.Set("/item/list", Fault.Drop());
+        client.Start();
+        var dialog = client.TopDialog();
+        Assert.Equal(LoginTexts.Builtin("text_builtin_28"), dialog.titleText!.text);
+        client.Host.Step(30);
+        Assert.False(client.ChainDone);
+        Assert.DoesNotContain("/quest/list", Paths);
+
+        fixture.Services.Faults.ClearAll();
+        dialog.yesButton!.onClick.Invoke();
+        client.StepUntil(() => client.ChainDone, "the end of the chain after the retry");
+        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        var paths = Paths;
+        Assert.Equal(2, paths.Count(p => p == "/item/list"));
+        Assert.True(paths.ToList().IndexOf("/quest/list") > paths.ToList().LastIndexOf("/item/list"));
+    }
+
+    [Fact]
+    public void A_held_list_request_holds_the_chain_until_it_is_released()
+    {
+        fixture.Services.Faults.Set("/quest/list", Fault.Hold(out var gate), times: 1);
+        client.Start();
+        client.StepUntil(() => gate.Waiting == 1, "the held quest list");
+        client.Host.Step(60);
+        Assert.False(client.ChainDone);
+        Assert.DoesNotContain("/treasure/list", Paths);
+        Assert.DoesNotContain("/battle/stage_info", Paths);
+
+        gate.Release();
+        client.StepUntil(() => client.ChainDone, "the end of the chain");
+        Assert.Equal(["/hero/list", "/equipment/list", "/item/list", "/quest/list", "/treasure/list"],
+            Paths.Where(p => p.EndsWith("/list", StringComparison.Ordinal) && !p.Contains("product", StringComparison.Ordinal)).Take(5));
+        Assert.Empty(client.Errors);
+    }
+
+    [Fact]
+    public void The_finish_step_leaves_the_first_screens_in_the_loader_cache()
+    {
+        client.Start();
+        client.StepUntil(() => client.ChainDone, "the end of the chain");
+        var lines = client.Log!.Entries.Select(e => e.Message).Where(m => m.StartsWith("Preload", StringComparison.Ordinal)).ToList();
+        Assert.Equal(FinishLoadingStream.PreloadPaths.Length + 2, lines.Count);
+        Assert.StartsWith("Preload begin:", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("Preload end:", lines[^1], StringComparison.Ordinal);
+        Assert.All(lines.Skip(1).SkipLast(1), l => Assert.StartsWith("Preload_LoadAsync end:", l, StringComparison.Ordinal));
+        Assert.Same(Loader.Load(HomeScreen.PrefabPath), Engine.Templates.Load(HomeScreen.PrefabPath));
+    }
+}
