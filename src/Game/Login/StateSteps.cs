@@ -119,6 +119,7 @@ public sealed class LoadStageInfoStream : LoginSequence<Unit>
         Request<ResponseData.StageInfo>("stage_info", cb => MyBattle.StageInfoAsObservable(null, cb), onlyOnSuccess: true);
         Request<ResponseData.PlayerTitleIdList>("player_title_id_list", MyUser.PlayerTitleIdListAsObservable);
         Request<AchieveGameProgressAnswer>("player_game_progress_ids", MyUser.GetPlayerGameProgressIdsAsObservable);
+        Request<ResponseData.FameRankingList>("fame_ranking", MyUser.GetFameRankingAsObservable);
         Request<ResponseData.PlayerLordAvatarIDs>("player_avatar", MyUser.GetPlayerAvatarAsObservable);
         Request<ResponseData.ShopValidProductList>("valid_product_list", MyShop.ValidProductListAsObservable);
         Request<ResponseData.Facilities>("facility_list", MyFacility.GetListAsObservable);

@@ -40,7 +40,7 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
     static readonly string[] Burst =
     [
         "/adventure/areamap_reconstruction_info", "/battle/battle_result_histories", "/battle/opponent_player_list", "/battle/stage_info",
-        "/facility/list", "/fishing/book_list", "/guild/info", "/hero/check_present", "/hero/preset_list", "/player/get_player_avatar",
+        "/facility/list", "/fame_ranking/list", "/fishing/book_list", "/guild/info", "/hero/check_present", "/hero/preset_list", "/player/get_player_avatar",
         "/player/get_player_game_progress_ids", "/player/player_title_id/list", "/shop/valid_product_list", "/territory_expansion/list",
     ];
 
@@ -89,6 +89,9 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
         Assert.Equal("Lord Tester", user.player_name);
         // The device is at UTC+9 in the headless host; two presses give +11.
         Assert.Equal(11, user.timezone);
+        var ranking = SaveData.GetSaveData<ResponseData.FameRankingList>()!;
+        Assert.Equal(("Lord Tester", user.fame.Value), (ranking.mine!.player_name, ranking.mine.fame));
+        Assert.Contains(ranking.mine_list, l => l.rank == ranking.mine.rank && l.player_name == "Lord Tester");
         Assert.Equal(LoginTexts.IdLabel(user.token), client.Screen.idText!.text);
         Assert.True(File.Exists(Path.Combine(folder, "a_token.es")));
         // A new player has not played the battle tutorial; until it exists the login lands on the home screen.

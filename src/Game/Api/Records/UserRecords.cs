@@ -176,6 +176,44 @@ public static partial class ResponseData
         }
     }
 
+    /// <summary>The fame ranking of the season: the player's own line, the top lines and the lines around the player.</summary>
+    public sealed class FameRankingList : IResponseData, ISaveData
+    {
+        public FameRankingData? mine;
+        public List<FameRankingData> top_list = [];
+        public List<FameRankingData> mine_list = [];
+        public GuildRankingData? guild_mine;
+        public List<GuildRankingData> guild_top_list = [];
+        public List<GuildRankingData> guild_mine_list = [];
+
+        public long UpdateKey => throw new NotImplementedException(nameof(FameRankingList) + " has no update key.");
+
+        public void Update(ISaveData other)
+        {
+            if (other is not FameRankingList list)
+                return;
+            mine = list.mine;
+            top_list = list.top_list;
+            mine_list = list.mine_list;
+            guild_mine = list.guild_mine;
+            guild_top_list = list.guild_top_list;
+            guild_mine_list = list.guild_mine_list;
+        }
+    }
+
+    /// <summary>One line of the fame ranking.</summary>
+    public sealed class FameRankingData
+    {
+        public int season;
+        public int rank;
+        public string? player_name;
+        public string? player_sub_name;
+        public int player_title_id;
+        public int fame_rank;
+        public int fame;
+        public bool is_out_of_rank;
+    }
+
     /// <summary>The progress milestones reached (built by the client).</summary>
     public sealed class PlayerGameProgressIdList : ISaveData
     {

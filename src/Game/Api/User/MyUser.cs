@@ -65,6 +65,15 @@ public static class MyUser
             callback?.Invoke(res, e);
         });
 
+    /// <summary>Loads the season's fame ranking and holds it (an empty one when no answer came).</summary>
+    public static IDisposable? GetFameRankingAsObservable(Action<ResponseData.FameRankingList?, Exception?>? callback) =>
+        User.GetFameRankingAsObservable((res, e) =>
+        {
+            if (e == null)
+                SaveData.SetSaveData(res ?? new ResponseData.FameRankingList());
+            callback?.Invoke(res, e);
+        });
+
     /// <summary>Loads the reached milestones and unites them with the held ones.</summary>
     public static IDisposable? GetPlayerGameProgressIdsAsObservable(Action<AchieveGameProgressAnswer?, Exception?>? callback) =>
         User.GetPlayerGameProgressIdsAsObservable((res, e) =>

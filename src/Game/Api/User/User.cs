@@ -110,6 +110,9 @@ public static class User
     public static IDisposable? GetPlayerAvatarAsObservable(int playerID, Action<ResponseData.PlayerLordAvatarIDs?, Exception?>? callback) =>
         Post("get_player_avatar", ("player_id", GameWWW.FieldValue(playerID)), callback);
 
+    public static IDisposable? GetFameRankingAsObservable(Action<ResponseData.FameRankingList?, Exception?>? callback) =>
+        GameWWW.PostApi("/fame_ranking/list", callback);
+
     static IDisposable? Post<T>(string operation, (string Key, string Value) field, Action<T?, Exception?>? callback) where T : class =>
         GameWWW.PostApi(GameWWW.Path(PlayerGroup, operation), new Dictionary<string, string> { [field.Key] = field.Value }, callback);
 }
