@@ -64,7 +64,7 @@ public sealed class LoginClient : IDisposable
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > seconds)
-                throw new Xunit.Sdk.XunitException("timed out waiting for " + what + "; errors: " + string.Join(" | ", Errors));
+                throw new TimeoutException("timed out waiting for " + what + "; errors: " + string.Join(" | ", Errors));
             Host.Step();
         }
     }
@@ -130,7 +130,8 @@ public sealed class LoginClient : IDisposable
         ConfirmName(name);
         StepUntil(() => Has<TimezoneDialog>(), "the time-zone dialog");
         var dialog = Find<TimezoneDialog>()!;
-        Xunit.Assert.False(dialog.closeButton!.gameObject.activeSelf);
+        if (dialog.closeButton!.gameObject.activeSelf)
+            throw new InvalidOperationException("the first time-zone dialog must not offer a close button");
         for (var i = 0; i < timezoneSteps; i++)
             dialog.incrementButton!.onClick.Invoke();
         Press<TimezoneDialog>(d => d.okButton);
