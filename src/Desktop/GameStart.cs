@@ -32,14 +32,17 @@ public static class GameStart
 
     /// <summary>
     /// Registers the start-up scenes for the chosen environment. <paramref name="localBaseUrl"/> is the game server of
-    /// the in-process local services, which the Local environment talks to.
+    /// the in-process local services, which the Local environment talks to, and <paramref name="localContentUrl"/> their
+    /// content server.
     /// </summary>
-    public static void Register(LaunchOptions options, ConfigSettings settings, string? localBaseUrl)
+    public static void Register(LaunchOptions options, ConfigSettings settings, string? localBaseUrl, string? localContentUrl = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var env = Enum.Parse<ConfigEnvironment>(options.Environment);
         if (localBaseUrl != null)
             settings = settings.WithBaseUrl(ConfigEnvironment.Local, localBaseUrl);
-        GameScenes.Register(env, settings, BootScreen.Add);
+        if (localContentUrl != null)
+            Game.MasterData.MasterData.Loader.CDNUrl = localContentUrl;
+        GameScenes.Register(env, settings);
     }
 }

@@ -41,7 +41,7 @@ var window = new WindowOptions
 // The Local environment runs the game, content, room and chat services in this process until the window closes
 // (started synchronously: the window must stay on the main thread); its game server is Local's base address.
 using var services = options.Environment == "Local" ? StartLocalServices(dataFolder) : null;
-return WindowHost.Run(window, _ => GameStart.Register(options, settings, services?.Urls.GameServer), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
+return WindowHost.Run(window, _ => GameStart.Register(options, settings, services?.Urls.GameServer, services?.Urls.Content), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
 
 static LocalServicesHost? StartLocalServices(string dataFolder)
 {

@@ -21,14 +21,14 @@ public sealed class SaveFileStartTests(Display display) : IClassFixture<Display>
         store.Save(new SaveFileSettings("p1_account.es").SetTag(Constants.SaveTag.UserId), 77);
         store.Save(new SaveFileSettings("p1_account.es").SetTag(Constants.SaveTag.UserToken), "tok-e2e-secret");
 
-        var first = Run("--frames", "5", "-save-file-prefix", "p1_");
+        var first = Run("--frames", "30", "-save-file-prefix", "p1_");
         Assert.True(first.ExitCode == 0, first.StdErr);
         var tokenFile = Path.Combine(data, "p1_token.es");
         Assert.True(File.Exists(tokenFile), first.StdErr);
         var written = File.ReadAllBytes(tokenFile);
         var writtenAt = File.GetLastWriteTimeUtc(tokenFile);
 
-        var second = Run("--frames", "5", "-save-file-prefix", "p1_");
+        var second = Run("--frames", "30", "-save-file-prefix", "p1_");
         Assert.True(second.ExitCode == 0, second.StdErr);
 
         Assert.Contains("LoadTokenFromFile(AccountFileSettings, out var accountUser)", first.StdErr);
@@ -47,7 +47,7 @@ public sealed class SaveFileStartTests(Display display) : IClassFixture<Display>
         Skip.If(display.Name == null, display.SkipReason);
         File.WriteAllText(Path.Combine(data, "account.es"), "{\"format\":\"tagged-values\",\"version\":1,\"values\":{\"UserId\":{\"ty");
 
-        var run = Run("--frames", "5");
+        var run = Run("--frames", "30");
 
         Assert.True(run.ExitCode == 0, run.StdErr);
         Assert.Contains("Save file account.es is unreadable", run.StdErr);

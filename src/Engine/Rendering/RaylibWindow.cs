@@ -1,9 +1,10 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Rendering;
 
 /// <summary>The native window, its frame timing and screenshots, over Raylib.</summary>
-public sealed class RaylibWindow : IDisposable
+public sealed partial class RaylibWindow : IDisposable
 {
     bool open;
 
@@ -11,8 +12,7 @@ public sealed class RaylibWindow : IDisposable
     public bool Open(int width, int height, string title, int targetFps, bool multisample = true)
     {
         // Raylib crashes instead of failing when X11/Wayland has no display to connect to.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux() && !HasNativeVariable("DISPLAY") && !HasNativeVariable("WAYLAND_DISPLAY"))
             return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -84,4 +84,14 @@ public sealed class RaylibWindow : IDisposable
         open = false;
         Raylib.CloseWindow();
     }
+
+    // The process environment as the window library sees it (a native setenv is invisible to .NET's copy).
+    static bool HasNativeVariable(string name)
+    {
+        var value = getenv(name);
+        return value != 0 && !string.IsNullOrEmpty(Marshal.PtrToStringUTF8(value));
+    }
+
+    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint getenv(string name);
 }

@@ -25,6 +25,28 @@ public static class GameScenes
         });
     }
 
+    /// <summary>The label templates of the three language slots (none, English, Japanese), all in the theme's font.</summary>
+    static void BuildFontReference()
+    {
+        var go = new GameObject(nameof(Game.UI.TemplateFontReference));
+        go.SetActive(false);
+        var reference = go.AddComponent<Game.UI.TemplateFontReference>();
+        for (var i = 0; i < 3; i++)
+        {
+            reference.languageFontParameters.Add(new Game.UI.TemplateFontParameter
+            {
+                fontData = Engine.Fonts.Font.Default,
+                fontSize = [Engine.Theme.FontSizes.Body, Engine.Theme.FontSizes.Caption, Engine.Theme.FontSizes.Small, Engine.Theme.FontSizes.Body,
+                    Engine.Theme.FontSizes.Heading, Engine.Theme.FontSizes.Title],
+                outlineSize = [0, 0, 2, 4],
+                colorType = [Engine.Rendering.Color.White, Engine.Theme.Palette.Text, Engine.Theme.Palette.TextLight, Engine.Theme.Palette.Info,
+                    Engine.Theme.Palette.Bad, Engine.Theme.Palette.Accent, Engine.Theme.Palette.Good],
+            });
+        }
+        go.SetActive(true);
+        EngineObject.DontDestroyOnLoad(go);
+    }
+
     static void BuildUI()
     {
         new GameObject("Main").AddComponent<Main>();
@@ -32,39 +54,9 @@ public static class GameScenes
         SoundManager.Create();
         if (ConfigComponent.Inst == null)
             Templates.Instantiate(ConfigProvider.path);
-        new GameObject("LocalAccountStartup").AddComponent<LocalAccountStartup>();
-        Game.UI.UIScene.Build();
-    }
-}
-
-/// <summary>
-/// Reads the local account at start-up the way the login chain's first step does (store reset, save-file prefix from
-/// the command line, account token), until the login chain takes this over. A prefix that is refused leaves none.
-/// </summary>
-public sealed class LocalAccountStartup : Behaviour
-{
-    public const string SaveFilePrefixOption = "-save-file-prefix";
-
-    protected override void Start()
-    {
-        var store = SaveData.Inst;
-        store.Initialize();
-        if (SaveFilePrefix(Application.commandLineArgs) is { } prefix)
-            store.SetSaveFilePrefix(prefix);
-        store.LoadToken();
-        Destroy(gameObject);
-    }
-
-    /// <summary>The value after "-save-file-prefix"; the option as the last argument is ignored.</summary>
-    public static string? SaveFilePrefix(IReadOnlyList<string> args)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        string? prefix = null;
-        for (var i = 0; i + 1 < args.Count; i++)
-        {
-            if (args[i] == SaveFilePrefixOption)
-                prefix = args[++i];
-        }
-        return prefix;
+        if (Game.UI.TemplateFontReference.Inst == null)
+            BuildFontReference();
+        Game.Login.LoginTemplates.RegisterAll();
+        Game.UI.UIScene.Build(Game.Login.LoginScreen.PrefabPath);
     }
 }

@@ -16,6 +16,7 @@ public static class UIScene
     public static UIManager Build(string? launchScreenAssetPath = null)
     {
         UITemplates.RegisterAll();
+        ListTemplates.RegisterAll();
         var eventSystem = DefaultControls.CreateEventSystem();
         if (EventSystemGetter.Inst == null)
         {

@@ -65,5 +65,5 @@ public sealed class BootSceneTests : IDisposable
     [InlineData(new[] { "--frames", "3", "-save-file-prefix", "b" }, "b")]
     [InlineData(new[] { "-save-file-prefix" }, null)]
     public void The_prefix_is_the_argument_after_the_option(string[] args, string? prefix)
-        => Assert.Equal(prefix, LocalAccountStartup.SaveFilePrefix(args));
+        => Assert.Equal(prefix, Game.Login.LoginCommandLine.Parse(args).SaveFilePrefix);
 }

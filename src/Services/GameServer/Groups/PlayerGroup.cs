@@ -1,0 +1,267 @@
+using System.Security.Cryptography;
+using Services.Store;
+
+namespace Services.GameServer.Groups;
+
+/// <summary>
+/// Sign-up and login, the player's record and the settings the server keeps for it (language, time zone, sub-name,
+/// current scene, tutorials). A sign-up creates the account, the player and the starting roster; a name is checked
+/// for its length and the forbidden words here as well as in the client.
+/// </summary>
+public sealed class PlayerGroup : IOperationGroup
+{
+    public const int TimezoneNotSet = -99;
+    public const int MaxTimezone = 23;
+    public const int MinTimezone = -23;
+
+    // The balances, current scene and heroes live in the shared tables of Holdings and FiefState; this group keeps
+    // the account's own settings.
+    public SchemaArea Schema { get; } = new("player",
+    [
+        """
+        CREATE TABLE player_profiles (
+            player_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+            player_name TEXT NOT NULL,
+            player_sub_name TEXT NOT NULL DEFAULT '',
+            is_adult INTEGER NOT NULL,
+            platform TEXT NOT NULL,
+            version TEXT NOT NULL,
+            language INTEGER NOT NULL,
+            timezone INTEGER NOT NULL DEFAULT -99,
+            end_tutorial INTEGER NOT NULL DEFAULT 0,
+            login_at INTEGER NOT NULL,
+            created_at INTEGER NOT NULL
+        )
+        """,
+    ]);
+
+    /// <summary>Balances a new player starts with.</summary>
+    public const int StartingGolds = 1000;
+    public const int StartingDiamondFree = 100;
+
+    /// <summary>Heroes of the starting roster that go into battle.</summary>
+    public const int StartingBattleHeroes = 3;
+
+    public void Register(OperationRegistry operations)
+    {
+        GuildGroup.Profile = Profile;
+        operations.Add("/signup", SignUp, Access.Open);
+        operations.Add("/login", Login);
+        operations.Add("/player", Player);
+        operations.Add("/player/update_current_scene", UpdateCurrentScene);
+        operations.Add("/player/update_language", UpdateLanguage);
+        operations.Add("/player/update_timezone", UpdateTimezone);
+        operations.Add("/player/update_player_sub_name", UpdateSubName);
+        operations.Add("/player/end_battle_tutorial", EndBattleTutorial);
+        operations.Add("/player/end_tutorial", EndTutorial);
+        operations.Add("/player/update_firebase_token", _ => GameAnswer.Ok());
+        operations.Add("/player/player_title_id/list", TitleList);
+        operations.Add("/player/get_player_avatar", Avatar);
+    }
+
+    static GameAnswer SignUp(GameRequest request)
+    {
+        var name = request.Text("player_name");
+        var isAdult = request.Bool("is_adult");
+        var platform = request.Text("platform");
+        var version = request.Text("version");
+        var language = request.Int("language");
+        var root = request.Control.ContentRoot;
+        if (PlayerMaster.CheckName(root, name) is not null || language is not (1 or 2))
+            return GameAnswer.Fail(GameAnswer.Error);
+        var account = Accounts.Create(request.Store, request.Now);
+        var store = request.Store;
+        store.Execute(
+            """
+            INSERT INTO player_profiles (player_id, player_name, is_adult, platform, version, language, login_at, created_at)
+            VALUES ($id, $name, $isAdult, $platform, $version, $language, $now, $now)
+            """,
+            new { id = account.UserId, name, isAdult, platform, version, language, now = request.Now });
+        Holdings.Gain(store, account.UserId, Currency.Golds, StartingGolds);
+        Holdings.Gain(store, account.UserId, Currency.DiamondFree, StartingDiamondFree);
+        var heroes = PlayerMaster.StartingHeroes(root);
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            var id = Holdings.AddHero(store, account.UserId, heroes[i], 1);
+            store.Execute("UPDATE heroes SET is_firster = $firster, in_battle = $inBattle WHERE id = $id",
+                new { firster = i == 0, inBattle = i < StartingBattleHeroes, id });
+        }
+        return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token)!);
+    }
+
+    static GameAnswer Login(GameRequest request)
+    {
+        request.Store.Execute("UPDATE player_profiles SET login_at = $now WHERE player_id = $id", new { now = request.Now, id = request.Account });
+        return UserAnswer(request.Store, request.Account);
+    }
+
+    static GameAnswer Player(GameRequest request) => UserAnswer(request.Store, request.Account);
+
+    /// <summary>Quest rewards of this kind grant a title.</summary>
+    public const int RewardPlayerTitle = 11;
+
+    // The titles the player was granted, in the order they were gained.
+    static GameAnswer TitleList(GameRequest request) =>
+        GameAnswer.Ok(new
+        {
+            player_title_id_list = request.Store.Query(
+                "SELECT DISTINCT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $type ORDER BY id",
+                new { player = request.Account, type = RewardPlayerTitle }, r => r.Int32("reward_id")),
+        });
+
+    // No avatar part is kept yet: every player wears the defaults, which the client fills in.
+    static GameAnswer Avatar(GameRequest request)
+    {
+        request.Long("player_id");
+        return GameAnswer.Ok(new { avatar_ids = Array.Empty<int>(), current_avatar_ids = Array.Empty<int>(), current_avatar_type = 1 });
+    }
+
+    static GameAnswer UpdateCurrentScene(GameRequest request)
+    {
+        var scene = request.Int("next_scene");
+        if (scene is < 0 or > 6 || !HasProfile(request.Store, request.Account))
+            return GameAnswer.Fail(GameAnswer.Error);
+        Holdings.Player(request.Store, request.Account);
+        request.Store.Execute("UPDATE players SET current_scene = $scene WHERE player_id = $id", new { scene, id = request.Account });
+        return GameAnswer.Ok();
+    }
+
+    static GameAnswer UpdateLanguage(GameRequest request)
+    {
+        var language = request.Int("language");
+        return language is 1 or 2 ? Set(request, "language", language) : GameAnswer.Fail(GameAnswer.Error);
+    }
+
+    static GameAnswer UpdateTimezone(GameRequest request)
+    {
+        var timezone = request.Int("timezone");
+        return timezone == TimezoneNotSet || timezone is >= MinTimezone and <= MaxTimezone
+            ? Set(request, "timezone", timezone)
+            : GameAnswer.Fail(GameAnswer.Error);
+    }
+
+    static GameAnswer UpdateSubName(GameRequest request)
+    {
+        var subName = request.Text("player_sub_name");
+        if (subName.Length > 0 && PlayerMaster.CheckName(request.Control.ContentRoot, subName) is not null)
+            return GameAnswer.Fail(GameAnswer.Error);
+        return Set(request, "player_sub_name", subName);
+    }
+
+    static GameAnswer EndBattleTutorial(GameRequest request)
+    {
+        return request.Store.Execute("UPDATE player_profiles SET end_tutorial = end_tutorial | 1 WHERE player_id = $id", new { id = request.Account }) == 1
+            ? GameAnswer.Ok()
+            : GameAnswer.Fail(GameAnswer.Error);
+    }
+
+    static GameAnswer EndTutorial(GameRequest request)
+    {
+        var bit = request.Int("end_type");
+        if (bit <= 0 || (bit & (bit - 1)) != 0)
+            return GameAnswer.Fail(GameAnswer.Error);
+        return request.Store.Execute("UPDATE player_profiles SET end_tutorial = end_tutorial | $bit WHERE player_id = $id", new { bit, id = request.Account }) == 1
+            ? GameAnswer.Ok()
+            : GameAnswer.Fail(GameAnswer.Error);
+    }
+
+    // Column names come from the constants above, never from the form.
+    static GameAnswer Set(GameRequest request, string column, object value) =>
+        request.Store.Execute($"UPDATE player_profiles SET {column} = $value WHERE player_id = $id", new { value, id = request.Account }) == 1
+            ? GameAnswer.Ok()
+            : GameAnswer.Fail(GameAnswer.Error);
+
+    static GameAnswer UserAnswer(IStoreSession store, long account) =>
+        UserRecord(store, account, null) is { } user ? GameAnswer.Ok(user) : GameAnswer.Fail(GameAnswer.Error);
+
+    /// <summary>
+    /// The account record as the client reads it; the token only when one was just issued (sign-up, take-over), so a
+    /// login never sends it back. Null for an account without a player.
+    /// </summary>
+    public static Dictionary<string, object?>? UserRecord(IStoreSession store, long account, string? issuedToken)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var profile = store.QueryFirst("SELECT * FROM player_profiles WHERE player_id = $id", new { id = account }, r => new
+        {
+            Name = r.Text("player_name"),
+            SubName = r.Text("player_sub_name"),
+            Language = r.Int32("language"),
+            Timezone = r.Int32("timezone"),
+            EndTutorial = r.Int32("end_tutorial"),
+            LoginAt = r.Int64("login_at"),
+            CreatedAt = r.Int64("created_at"),
+        });
+        if (profile == null)
+            return null;
+        var p = Holdings.Player(store, account);
+        var user = new Dictionary<string, object?>
+        {
+            ["id"] = account,
+            ["player_id"] = account,
+            ["linked_player_id"] = 0,
+            ["player_name"] = profile.Name,
+            ["player_sub_name"] = profile.SubName,
+            ["player_title_id"] = 0,
+            ["victory_treasure_count"] = p.VictoryTreasureCount,
+            ["victory_treasure_open_count"] = p.VictoryTreasureOpenCount,
+            ["treasure_retry_count"] = p.TreasureRetryCount,
+            ["hero_inventory_extension"] = FiefState.Get(store, account, FiefCounter.HeroInventoryExtension),
+            ["equip_inventory_extension"] = FiefState.Get(store, account, FiefCounter.EquipInventoryExtension),
+            ["item_inventory_extension"] = FiefState.Get(store, account, FiefCounter.ItemInventoryExtension),
+            ["golds"] = p.Golds,
+            ["reinforce_point"] = p.ReinforcePoint,
+            ["fame"] = p.Fame,
+            ["fame_max"] = p.FameMax,
+            ["fame_rank"] = p.FameRank,
+            ["dominion_level"] = FiefState.Get(store, account, FiefCounter.DominionLevel),
+            ["diamond"] = p.Diamond,
+            ["diamond_free"] = p.DiamondFree,
+            ["force"] = 0,
+            ["force_max"] = 0,
+            ["luck"] = p.Luck,
+            ["tarot_id"] = p.TarotId,
+            ["current_scene"] = p.CurrentScene,
+            ["is_end_battle_tutorial"] = profile.EndTutorial,
+            ["inquiry_key"] = InquiryKey(account),
+            ["birthday"] = "",
+            ["login_date"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(profile.LoginAt)),
+            ["created_at"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(profile.CreatedAt)),
+            ["soldier_custom_skin_id"] = 0,
+            ["battle_fame_penalty"] = null,
+            ["unlimited_battle_encampment_penalty"] = null,
+            ["language"] = profile.Language,
+            ["timezone"] = profile.Timezone,
+            ["lumber"] = p.Lumber,
+            ["stone"] = p.Stone,
+            ["food"] = p.Food,
+            ["mubo_removed_ads"] = 0,
+            ["mubo_friend_point"] = 0,
+            ["mubo_daily_tap_count"] = 0,
+            ["mubo_daily_reward_table"] = Array.Empty<int>(),
+            ["mubo_state"] = 0,
+            ["fish_point"] = FiefState.Get(store, account, FiefCounter.FishPoint),
+            ["fishing_motivation_point"] = p.FishingMotivationPoint,
+            ["reservation_unlock_treasure_active"] = 0,
+            ["medals"] = Array.Empty<object>(),
+        };
+        if (issuedToken != null)
+            user["token"] = issuedToken;
+        return user;
+    }
+
+    static bool HasProfile(IStoreSession store, long account) =>
+        store.QueryFirst("SELECT player_id FROM player_profiles WHERE player_id = $id", new { id = account }, r => r.Int64("player_id")) != 0;
+
+    /// <summary>The name, sub-name and title other players see.</summary>
+    public static (string Name, string? SubName, int TitleId) Profile(IStoreSession store, long account)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var row = store.QueryFirst("SELECT player_name, player_sub_name FROM player_profiles WHERE player_id = $id", new { id = account },
+            r => (Name: r.Text("player_name"), SubName: r.Text("player_sub_name")));
+        return (row.Name ?? "", row.Name == null ? null : row.SubName, 0);
+    }
+
+    // The key of the inquiry form: derived from the id, tells nothing about the token.
+    static string InquiryKey(long account) =>
+        Convert.ToHexString(SHA256.HashData(BitConverter.GetBytes(account)), 0, 4);
+}

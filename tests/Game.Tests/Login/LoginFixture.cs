@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Hosts;
+using Engine.UI;
+using Game.Api;
+using Game.Boot;
+using Game.Core;
+using Game.Login;
+using Game.UI;
+using Services;
+using Tramet.Common;
+
+namespace Game.Tests.Login;
+
+/// <summary>
+/// The desktop program's "UI" scene, headless, against the local services: one client with its own data folder
+/// (save files and master cache). <see cref="Start"/> runs the program from the boot scene.
+/// </summary>
+public sealed class LoginClient : IDisposable
+{
+    readonly LoaderSettings savedLoader = Loader.Settings;
+    readonly string savedCdn = Game.MasterData.MasterData.Loader.CDNUrl;
+    HeadlessHost? host;
+
+    public LoginClient(LocalServicesHost services, string dataFolder)
+    {
+        Services = services;
+        DataFolder = dataFolder;
+        Directory.CreateDirectory(dataFolder);
+    }
+
+    public LocalServicesHost Services { get; }
+
+    public string DataFolder { get; }
+
+    public HeadlessHost Host => host ?? throw new InvalidOperationException("not started");
+
+    public LogCapture? Log { get; private set; }
+
+    public void Start(params string[] args)
+    {
+        host?.Dispose();
+        Log?.Dispose();
+        host = new HeadlessHost(new HeadlessOptions { PersistentDataPath = DataFolder, Arguments = args, Draw = false });
+        Log = LogCapture.Start();
+        NewProcessStore();
+        TrametWWW.ResetState();
+        GameWWW.Presenter = null;
+        Loader.Settings = new LoaderSettings { PersistentDataPath = DataFolder };
+        Game.MasterData.MasterData.Loader.CDNUrl = Services.Urls.Content;
+        UIManager.SetFirstScreen("", null);
+        GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, Services.Urls.GameServer));
+        SceneManager.LoadScene(GameScenes.Boot);
+    }
+
+    // A start of the program begins with a fresh save-data store, whose file names follow the prefix of that start.
+    static void NewProcessStore() =>
+        typeof(SaveData).GetField("inst", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
+
+    /// <summary>Steps frames until the condition holds; the services answer on their own threads meanwhile.</summary>
+    public void StepUntil(Func<bool> condition, string what, double seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                throw new Xunit.Sdk.XunitException("timed out waiting for " + what + "; errors: " + string.Join(" | ", Errors));
+            Host.Step();
+        }
+    }
+
+    public IEnumerable<string> Errors => Log?.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => e.Message) ?? [];
+
+    public T? Find<T>() where T : Behaviour => EngineObject.FindObjectOfType<T>();
+
+    public bool Has<T>() where T : Behaviour => Find<T>() is { } ui && ui.gameObject.activeInHierarchy && UIManager.Inst is { uiChanging: false };
+
+    public LoginScreen Screen => Find<LoginScreen>() ?? throw new InvalidOperationException("no login screen");
+
+    /// <summary>Waits for a UI and presses one of its buttons.</summary>
+    public void Press<T>(Func<T, Button?> button) where T : Behaviour
+    {
+        StepUntil(() => Has<T>() && button(Find<T>()!) is { } b && b.gameObject.activeInHierarchy && b.interactable
+            && EventSystemGetter.Inst is { DisableCount: 0 }, typeof(T).Name);
+        button(Find<T>()!)!.onClick.Invoke();
+        Host.Step();
+    }
+
+    /// <summary>The common dialog on top, once it is open.</summary>
+    public CommonDialog TopDialog()
+    {
+        StepUntil(() => UIManager.Inst is { uiChanging: false } m && m.Top is CommonDialog, "a common dialog");
+        return (CommonDialog)UIManager.Inst!.Top!;
+    }
+
+    /// <summary>Through the introduction, the terms, the age question and the take-over offer to the name window.</summary>
+    public void ToNameWindow()
+    {
+        Press<FirstStartUpWindow>(w => w.rightButton);
+        Press<FirstStartUpWindow>(w => w.closeButton);
+        Press<UserContractDialog>(d => d.okButtn);
+        Press<AgeConfirmWindow>(w => w.yesButton);
+        TopDialog().noButton!.onClick.Invoke();
+        StepUntil(() => Has<UserRegistWindow>(), "the name window");
+    }
+
+    /// <summary>Types and confirms a name in the open name window.</summary>
+    public void ConfirmName(string name)
+    {
+        var window = Find<UserRegistWindow>()!;
+        window.userSttingUI!.nameInput!.text = name;
+        Press<UserRegistWindow>(w => w.userSttingUI!.okButton);
+        Press<UserRegistWindow>(w => w.confirmationUI!.okButton);
+    }
+
+    public void Dispose()
+    {
+        Log?.Dispose();
+        host?.Dispose();
+        TrametWWW.ResetState();
+        GameWWW.Presenter = null;
+        GameWWW.InputLock = null;
+        NewProcessStore();
+        Game.MasterData.MasterData.Inst.Initialize();
+        Loader.Settings = savedLoader;
+        Loader.Clear();
+        Game.MasterData.MasterData.Loader.CDNUrl = savedCdn;
+        UIManager.SetFirstScreen("", null);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Text.Json.Nodes;
+using Services.GameServer.Groups;
+using Services.Store;
+using Services.Tests.Support;
+
+namespace Services.Tests.GameServer;
+
+public class PlayerGroupTests : ServicesTest
+{
+    const string Header = """{"ID":"ID"},{"ID":"int"},""";
+
+    public override async Task InitializeAsync()
+    {
+        await base.InitializeAsync();
+        var dir = Path.Combine(services.ContentRoot, "master", "ja");
+        Directory.CreateDirectory(dir);
+        await File.WriteAllTextAsync(Path.Combine(dir, "Item_UnitList.json"), $"[{Header}{{\"ID\":3010010}},{{\"ID\":3020070}},{{\"ID\":3020080}},{{\"ID\":3020100}}]");
+        // 3020080 costs force, 9999999 is not in the hero table, 3020070 repeats.
+        await File.WriteAllTextAsync(Path.Combine(dir, "HeroGetData.json"), $$"""
+            [{{Header}}
+             {"ID":1,"HeroID":3020070,"RequestForce":0,"RequestHonor":0},
+             {"ID":2,"HeroID":3020080,"RequestForce":2500,"RequestHonor":0},
+             {"ID":3,"HeroID":9999999,"RequestForce":0,"RequestHonor":0},
+             {"ID":4,"HeroID":3020100,"RequestForce":0,"RequestHonor":0},
+             {"ID":5,"HeroID":3020070,"RequestForce":0,"RequestHonor":0}]
+            """);
+        await File.WriteAllTextAsync(Path.Combine(dir, "NgWord.json"), $"[{Header}{{\"ID\":1,\"Word\":\"badword\",\"Language\":\"English\"}},{{\"ID\":2,\"Word\":\"死ね\",\"Language\":\"Japanese\"}}]");
+        await File.WriteAllTextAsync(Path.Combine(dir, "CommonData.json"), $"[{Header}{{\"ID\":190000,\"Value1\":7,\"Value2\":0,\"Value3\":0.0}}]");
+    }
+
+    async Task<JsonObject> SignUp(string name = "Lord", string language = "2")
+    {
+        var reply = await services.Client.PostAsync("/signup", ("player_name", name), ("platform", "GooglePlay"), ("is_adult", "1"),
+            ("version", "1.0.0"), ("language", language));
+        Assert.True(reply.ResultCode == 0, reply.Body);
+        var answer = reply.Answer!;
+        services.Client.Account = new AccountCredentials(answer["id"]!.GetValue<long>(), answer["token"]!.GetValue<string>());
+        return answer;
+    }
+
+    async Task<JsonObject> Ok(string path, params (string, string)[] fields)
+    {
+        var reply = await services.Client.PostAsync(path, fields);
+        Assert.True(reply.Status == 200 && reply.ResultCode == 0, reply.Body);
+        return reply.Answer!;
+    }
+
+    [Fact]
+    public async Task Sign_up_creates_the_player_with_the_free_heroes_and_login_answers_without_the_token()
+    {
+        var user = await SignUp("Lord");
+        Assert.Equal("Lord", user["player_name"]!.GetValue<string>());
+        Assert.Equal(2, user["language"]!.GetValue<int>());
+        Assert.Equal(PlayerGroup.TimezoneNotSet, user["timezone"]!.GetValue<int>());
+        Assert.Equal(64, user["token"]!.GetValue<string>().Length);
+
+        using (var s = services.Host.Store.Begin())
+        {
+            var heroes = s.Query("SELECT master_id, is_firster FROM heroes WHERE player_id = $p ORDER BY id",
+                new { p = services.Client.Account!.UserId }, r => (r.Int32("master_id"), r.Int32("is_firster")));
+            Assert.Equal([(3020070, 1), (3020100, 0)], heroes);
+        }
+
+        var login = await Ok("/login");
+        Assert.Equal(user["id"]!.GetValue<long>(), login["id"]!.GetValue<long>());
+        Assert.Null(login["token"]);
+        Assert.Equal("Lord", (await Ok("/player"))["player_name"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    [InlineData(" Lord", false)]
+    [InlineData("12345678901234567890", true)]
+    [InlineData("123456789012345678901", false)]
+    [InlineData("砦砦砦砦砦砦砦砦砦砦", true)]
+    [InlineData("砦砦砦砦砦砦砦砦砦砦砦", false)]
+    [InlineData("my BadWord name", false)]
+    [InlineData("お前死ねよ", false)]
+    public async Task Names_are_checked_for_limits_and_forbidden_words(string name, bool accepted)
+    {
+        var reply = await services.Client.PostAsync("/signup", ("player_name", name), ("platform", "GooglePlay"), ("is_adult", "0"),
+            ("version", "1.0.0"), ("language", "1"));
+        Assert.Equal(accepted ? 0 : 100, reply.ResultCode);
+        using var s = services.Host.Store.Begin();
+        Assert.Equal(accepted ? 1L : 0L, (long)s.Scalar("SELECT COUNT(*) FROM player_profiles")!);
+    }
+
+    [Theory]
+    [InlineData("/player/update_timezone", "timezone", "9", true)]
+    [InlineData("/player/update_timezone", "timezone", "-23", true)]
+    [InlineData("/player/update_timezone", "timezone", "-99", true)]
+    [InlineData("/player/update_timezone", "timezone", "24", false)]
+    [InlineData("/player/update_language", "language", "1", true)]
+    [InlineData("/player/update_language", "language", "3", false)]
+    [InlineData("/player/update_current_scene", "next_scene", "6", true)]
+    [InlineData("/player/update_current_scene", "next_scene", "7", false)]
+    public async Task Settings_are_stored_only_when_valid(string path, string key, string value, bool accepted)
+    {
+        var before = await SignUp();
+        var reply = await services.Client.PostAsync(path, (key, value));
+        Assert.Equal(accepted ? 0 : 100, reply.ResultCode);
+        var column = key == "next_scene" ? "current_scene" : key;
+        var after = await Ok("/player");
+        Assert.Equal(accepted ? int.Parse(value, System.Globalization.CultureInfo.InvariantCulture) : before[column]!.GetValue<int>(),
+            after[column]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task End_tutorial_sets_single_bits()
+    {
+        await SignUp();
+        await Ok("/player/end_tutorial", ("end_type", "4"));
+        await Ok("/player/end_battle_tutorial");
+        Assert.Equal(100, (await services.Client.PostAsync("/player/end_tutorial", ("end_type", "6"))).ResultCode);
+        Assert.Equal(5, (await Ok("/player"))["is_end_battle_tutorial"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task A_transfer_code_moves_the_account_once_and_the_old_token_stops_working()
+    {
+        var user = await SignUp("Mover");
+        var oldAccount = services.Client.Account!;
+        Assert.Equal("", (await Ok("/account_take_over/get_code"))["code"]!.GetValue<string>());
+        var created = await Ok("/account_take_over/create");
+        var code = created["code"]!.GetValue<string>();
+        Assert.Equal(AccountTakeOverGroup.CodeLength, code.Length);
+        Assert.All(code, c => Assert.Contains(c, AccountTakeOverGroup.CodeAlphabet));
+        Assert.Equal(code, (await Ok("/account_take_over/get_code"))["code"]!.GetValue<string>());
+        Assert.Equal(111, (await services.Client.PostAsync("/account_take_over/create")).ResultCode);
+
+        services.Client.Account = null;
+        var taken = await Ok("/account_take_over/take_over", ("code", code.ToLowerInvariant()), ("platform", "GooglePlay"));
+        Assert.Equal(user["id"]!.GetValue<long>(), taken["id"]!.GetValue<long>());
+        var newToken = taken["token"]!.GetValue<string>();
+        Assert.NotEqual(oldAccount.Token, newToken);
+        Assert.Equal(110, (await services.Client.PostAsync("/account_take_over/take_over", ("code", code), ("platform", "GooglePlay"))).ResultCode);
+
+        services.Client.Account = oldAccount;
+        Assert.Equal(401, (await services.Client.PostAsync("/login")).Status);
+        services.Client.Account = oldAccount with { Token = newToken };
+        Assert.Equal("Mover", (await Ok("/login"))["player_name"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public async Task A_transfer_code_is_valid_up_to_its_hold_period_to_the_second(int secondsBeforeExpiry, bool valid)
+    {
+        await SignUp();
+        var code = (await Ok("/account_take_over/create"))["code"]!.GetValue<string>();
+        services.Clock.Advance(TimeSpan.FromDays(7) - TimeSpan.FromSeconds(secondsBeforeExpiry));
+        // While the code is live no second one is issued; once it expired a new one is.
+        Assert.Equal(valid ? 111 : 0, (await services.Client.PostAsync("/account_take_over/create")).ResultCode);
+        services.Client.Account = null;
+        var reply = await services.Client.PostAsync("/account_take_over/take_over", ("code", code), ("platform", "GooglePlay"));
+        Assert.Equal(valid ? 0 : 110, reply.ResultCode);
+    }
+
+    [Fact]
+    public void Validity_boundary()
+    {
+        var t = TestServices.Start;
+        Assert.True(AccountTakeOverGroup.IsValid(t, t.AddDays(7), 7));
+        Assert.False(AccountTakeOverGroup.IsValid(t, t.AddDays(7).AddTicks(1), 7));
+        Assert.True(AccountTakeOverGroup.IsValid(t, t, 0));
+        Assert.False(AccountTakeOverGroup.IsValid(t, t.AddSeconds(1), 0));
+    }
+}
