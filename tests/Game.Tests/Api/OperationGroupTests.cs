@@ -165,12 +165,13 @@ public sealed class OperationGroupTests(LocalServerFixture fixture, ClockedServe
         var reserved = await Call<ResponseData.Treasure>(cb => MyTreasure.UnlockReservationAsObservable(second, cb));
         Assert.Equal(unlocked.Answer!.opened_date, reserved.Answer!.unlocked_date);
         AssertHeldMatchesServer();
+        // The quest refreshes of the calls above are answered before the log is cleared, so none counts as the cancellation's.
+        await Tramet.Common.TrametWWW.WhenTransfersQueued().WaitAsync(TimeSpan.FromSeconds(10));
         Clocked.RequestLog.Clear();
         await Call<ResponseData.Treasure>(cb => MyTreasure.CancelReservationAsObservable(second, cb));
-        await Settle(() => Clocked.RequestLog.Paths.Contains("/treasure/list"));
-        var paths = Clocked.RequestLog.Paths.SkipWhile(p => p != "/treasure/cancel_reservation").ToList();
-        Assert.Contains("/quest/list", paths);
-        Assert.Contains("/treasure/list", paths);
+        // The quest refresh and the list reload run side by side and may be answered in either order: wait for both.
+        List<string> AfterCancel() => Clocked.RequestLog.Paths.SkipWhile(p => p != "/treasure/cancel_reservation").ToList();
+        await Settle(() => AfterCancel().Contains("/quest/list") && AfterCancel().Contains("/treasure/list"));
         Assert.True(string.IsNullOrEmpty(HeldState.Treasures!.Single(t => t.Value.id == second).Value.unlocked_date));
         AssertHeldMatchesServer();
     }

@@ -184,8 +184,14 @@ public sealed class QuestStateTests : ApiTest, IDisposable
     [Fact]
     public async Task Quests_progress_on_the_server_and_a_reward_is_received_once()
     {
-        SignIn();
-        SaveData.Inst.User!.golds.Value = 0;
+        // The player owns golds before the quest: the reward adds to them.
+        var account = SignIn();
+        using (var session = Server.Store.Begin())
+        {
+            Services.GameServer.Groups.Holdings.Gain(session, account.UserId, Services.GameServer.Groups.Currency.Golds, 1000);
+            session.Commit();
+        }
+        SaveData.Inst.User!.golds.Value = 1000;
         var list = new Reply<Quests>();
         MyQuest.GetListAsObservable(callback: list.Callback);
         await Settle(() => list.Calls.Count == 1);
@@ -207,7 +213,7 @@ public sealed class QuestStateTests : ApiTest, IDisposable
         await Settle(() => first.Calls.Count == 1);
         Assert.Null(first.Single.Error);
         Assert.True(quest.is_received);
-        Assert.Equal(300, SaveData.Inst.User.golds.Value);
+        Assert.Equal(1300, SaveData.Inst.User.golds.Value);
         Assert.Equal((7, 2), (SaveData.GetSaveData<Items>()!.List.Single().Value.master_id, SaveData.GetSaveData<Items>()!.List.Single().Value.num));
 
         var again = new Reply<ReceiveQuestReward>();
@@ -215,7 +221,7 @@ public sealed class QuestStateTests : ApiTest, IDisposable
         await Settle(() => again.Calls.Count == 1);
         var error = Assert.IsType<GameWWW.ResponseErrorException>(again.Single.Error);
         Assert.Equal(102, error.ResultCode);
-        Assert.Equal(300, SaveData.Inst.User.golds.Value);
+        Assert.Equal(1300, SaveData.Inst.User.golds.Value);
         Assert.Equal(2, SaveData.GetSaveData<Items>()!.List.Single().Value.num);
         Assert.Empty(Presenter.Dialogs);
     }

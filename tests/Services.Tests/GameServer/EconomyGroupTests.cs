@@ -130,6 +130,22 @@ public class EconomyGroupTests : OperationsTestBase
             .Select(r => Int(r, "reconstruction_data_id")));
     }
 
+    [Theory]
+    [InlineData(BattleGroup.AdventureType, 1, true)]   // a won area battle
+    [InlineData(BattleGroup.AdventureType, 3, true)]   // won at time-up
+    [InlineData(BattleGroup.AdventureType, 2, false)]  // lost
+    [InlineData(0, 1, false)]                          // a won battle of another type naming the block
+    public async Task The_end_of_a_won_area_battle_leaves_its_block_reward_waiting(int type, int result, bool rewarded)
+    {
+        var player = Player();
+        await Ok(player, "/adventure/areamap_block_info", ("area_id", "1"));
+        var battle = Long(await Ok(player, "/battle/start", ("stage_guid", "1"), ("game_play_type", $"{type}"),
+            ("game_play_type_value1", "1002"), ("game_play_type_value2", "1")), "battle_id");
+        await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{result}"));
+        var reward = await player.PostAsync("/adventure/receive_areamap_block_reward", ("block_id", "1002"));
+        Assert.Equal(rewarded ? 0 : AdventureGroup.ErrorNoReward, reward.ResultCode);
+    }
+
     [Fact]
     public async Task A_cast_is_pulled_up_once_and_the_book_keeps_the_largest_size_per_fish()
     {

@@ -98,6 +98,46 @@ public class QuestGroupTests : ServicesTest
         Assert.Equal(8, next["updated_player_info"]!["lumber"]!.GetValue<int>());
     }
 
+    [Fact]
+    public async Task A_reward_adds_to_what_the_player_owns_and_answers_the_balances_afterwards()
+    {
+        // A chest quest beside the others; the player already owns golds, lumber, a stack of item 7 and four chests.
+        await File.WriteAllTextAsync(Path.Combine(services.ContentRoot, "master", "ja", "QuestData.json"), Table.TrimEnd().TrimEnd(']')
+            + """,{"ID":8,"Category":"Event","StartDate":"0","EndDate":"0","Type":"ShowHelpName","Value1":9,"ClearCount":1,"Reward1Type":"Treasure","Reward1ID":10,"Reward1Num":1}]""");
+        var player = services.SignedIn().Account!.UserId;
+        long stack;
+        using (var s = services.Host.Store.Begin())
+        {
+            Holdings.Gain(s, player, Currency.Golds, 1000);
+            Holdings.Gain(s, player, Currency.Lumber, 2);
+            stack = Holdings.AddItem(s, player, 7, 1);
+            for (var i = 0; i < Holdings.TreasureSlots; i++)
+                Holdings.AddTreasure(s, player, 20);
+            s.Commit();
+        }
+
+        await Ok("/quest/show_help", ("quest_type", "239"));
+        await Ok("/quest/show_help", ("quest_type", "239"));
+        var answer = await Ok("/quest/receive_reward", ("quest_id", "0"), ("master_id", "1"));
+        Assert.Equal(1300, answer["updated_player_info"]!["golds"]!.GetValue<int>());
+        Assert.Equal(2, answer["updated_player_info"]!["lumber"]!.GetValue<int>());
+        var item = answer["get_item_info"]!["items"]!["items"]!.AsArray().Single()!;
+        Assert.Equal((stack, 7, 2), (item["id"]!.GetValue<long>(), item["master_id"]!.GetValue<int>(), item["num"]!.GetValue<int>()));
+
+        await Ok("/quest/show_help", ("quest_type", "240"), ("category_id", "4"));
+        await Ok("/quest/show_help", ("quest_type", "241"), ("master_id", "9"));
+        var bundle = await Ok("/quest/receive_reward_bundle", ("quest_ids", "[]"), ("master_ids", "[3,8]"));
+        Assert.Equal((1350, 10), (bundle["updated_player_info"]!["golds"]!.GetValue<int>(), bundle["updated_player_info"]!["lumber"]!.GetValue<int>()));
+
+        using var read = services.Host.Store.Begin();
+        Assert.Equal((1350, 10), (Holdings.Balance(read, player, Currency.Golds), Holdings.Balance(read, player, Currency.Lumber)));
+        Assert.Equal(3, Holdings.Item(read, player, stack)!["num"]!.GetValue<int>());
+        // No slot was free: the chest waits in the present box.
+        Assert.Equal(Holdings.TreasureSlots, Holdings.Treasures(read, player).Count);
+        Assert.Equal((7L, 10L), read.QueryFirst("SELECT reward_type, reward_id FROM presents WHERE player_id = $player", new { player },
+            r => (r.Int64("reward_type"), r.Int64("reward_id"))));
+    }
+
     [Theory]
     [InlineData("99", "0", QuestGroup.ResultGetQuestData)]        // no such quest row
     [InlineData("4", "0", QuestGroup.ResultIncorrectQuestCategory)] // guild quests go through the guild operation

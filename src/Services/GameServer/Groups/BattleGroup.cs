@@ -6,7 +6,8 @@ namespace Services.GameServer.Groups;
 /// <summary>
 /// "/battle/...": a battle is registered at its start with its stage and type; each player reports its end once,
 /// which records the result and grants its rewards at that moment (golds and fame of the result, one victory count
-/// and a chest for a win while a slot is free, and a bar visit); the reward information then reads what was granted.
+/// and a chest for a win while a slot is free, and a bar visit; a won area battle marks its block's battle won); the
+/// reward information then reads what was granted.
 /// </summary>
 public sealed class BattleGroup : IOperationGroup
 {
@@ -18,6 +19,9 @@ public sealed class BattleGroup : IOperationGroup
     public const int WinGolds = 100;
     public const int WinFame = 10;
     public const int LoseFame = 5;
+
+    /// <summary>The game play type of area-map battles; their first type value names the block fought for.</summary>
+    public const int AdventureType = 5;
 
     /// <summary>The game play type of unlimited battles.</summary>
     public const int UnlimitedType = 8;
@@ -42,6 +46,7 @@ public sealed class BattleGroup : IOperationGroup
         "ALTER TABLE battle_ends ADD COLUMN encampment INTEGER NOT NULL DEFAULT 0",
         "ALTER TABLE battle_ends ADD COLUMN obtained_encampment INTEGER NOT NULL DEFAULT 0",
         "CREATE TABLE battle_players (battle_id INTEGER NOT NULL REFERENCES battles(id), player_id INTEGER NOT NULL, PRIMARY KEY (battle_id, player_id))",
+        "ALTER TABLE battles ADD COLUMN type_value1 INTEGER NOT NULL DEFAULT 0",
     ]);
 
     public void Register(OperationRegistry operations)
@@ -104,11 +109,15 @@ public sealed class BattleGroup : IOperationGroup
         var type = request.Int("game_play_type");
         if (type is < 0 or > 8)
             throw new BadRequestException("/battle/start: the field 'game_play_type' is no battle type.");
+        var value1 = request.Int("game_play_type_value1", 0);
         Holdings.Player(request.Store, request.Account);
         var players = request.Has("players") ? request.LongList("players") : [];
         var id = request.Store.Insert(
-            "INSERT INTO battles (player_id, stage_guid, room_id, game_play_type, started_at) VALUES ($player, $stageGuid, $roomId, $type, $now)",
-            new { player = request.Account, stageGuid, roomId, type, now = request.Now });
+            """
+            INSERT INTO battles (player_id, stage_guid, room_id, game_play_type, type_value1, started_at)
+            VALUES ($player, $stageGuid, $roomId, $type, $value1, $now)
+            """,
+            new { player = request.Account, stageGuid, roomId, type, value1, now = request.Now });
         foreach (var player in players.Append(request.Account).Distinct())
             request.Store.Execute("INSERT INTO battle_players (battle_id, player_id) VALUES ($id, $player)", new { id, player });
         return GameAnswer.Ok(new { battle_id = id });
@@ -128,7 +137,11 @@ public sealed class BattleGroup : IOperationGroup
             return GameAnswer.Fail(ErrorSetEndResult);
         var owned = used.Where(h => Holdings.OwnsHero(request.Store, player, h)).Distinct().ToList();
         var (golds, fame, treasureId) = Grant(request, result);
-        var type = Convert.ToInt32(request.Store.Scalar("SELECT game_play_type FROM battles WHERE id = $battleId", new { battleId }), System.Globalization.CultureInfo.InvariantCulture);
+        var (type, value1) = request.Store.QueryFirst("SELECT game_play_type, type_value1 FROM battles WHERE id = $battleId", new { battleId },
+            r => (r.Int32("game_play_type"), r.Int32("type_value1")));
+        // A won area battle leaves the block's reward waiting.
+        if (type == AdventureType && IsWin(result))
+            AdventureGroup.BattleWon(request.Store, player, value1);
         var (encampment, obtained) = type == UnlimitedType ? UnlimitedBattleGroup.RecordResult(request, IsWin(result), IsLoss(result)) : (0, 0);
         request.Store.Execute(
             """

@@ -148,8 +148,17 @@ public sealed class FiefState : IOperationGroup
                 return true;
             case Reward.Item:
             {
+                // The client adds a gained stack's count to the stack it holds: list the gained count, once per stack.
                 var stackId = Holdings.AddItem(store, player, id, num);
-                gain["items"]!["items"]!.AsArray().Add(Holdings.Item(store, player, stackId));
+                var gained = gain["items"]!["items"]!.AsArray();
+                if (gained.FirstOrDefault(g => g?["id"]?.GetValue<long>() == stackId) is JsonObject listed)
+                    listed["num"] = listed["num"]!.GetValue<int>() + num;
+                else
+                {
+                    var stack = Holdings.Item(store, player, stackId)!;
+                    stack["num"] = num;
+                    gained.Add(stack);
+                }
                 return true;
             }
             case Reward.Equip:

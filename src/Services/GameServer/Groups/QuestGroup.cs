@@ -5,12 +5,14 @@ namespace Services.GameServer.Groups;
 
 /// <summary>
 /// "/quest/...": the player's quests over the quest table, the progress counters that the player's actions raise,
-/// and rewards granted once per quest. Gains are written to the ledger <c>quest_gains</c>; the balances answered as
-/// "updated_player_info" are the ledger's sums per currency, and gained stacks and pieces carry their ledger id.
+/// and rewards granted once per quest. Rewards go to the player's <see cref="Holdings"/> (a chest without a free slot
+/// to the present box) and each is recorded in the ledger <c>quest_gains</c>; "updated_player_info" is the player's
+/// balances afterwards.
 /// Guild quests need a guild, which this server does not keep yet: their receipt answers 114.
 /// </summary>
 public sealed class QuestGroup : IOperationGroup
 {
+    public const int ResultCreateReward = 101;
     public const int ResultAlreadyReceived = 102;
     public const int ResultEnd = 104;
     public const int ResultGetQuestData = 106;
@@ -120,8 +122,10 @@ public sealed class QuestGroup : IOperationGroup
         var code = Claimable(request, row, quest.Value);
         if (code != 0)
             return GameAnswer.Fail(code);
-        Grant(request, row, quest.Value.Id);
-        return GameAnswer.Ok(RewardAnswer(request, [quest.Value.Id]));
+        var gain = NewGain();
+        if (!Grant(request, row, quest.Value.Id, gain))
+            return GameAnswer.Fail(ResultCreateReward);
+        return GameAnswer.Ok(RewardAnswer(request, [quest.Value.Id], gain));
     }
 
     // Daily quests name their quests by id, the others by master id; the claimable ones are received, the rest skipped.
@@ -142,14 +146,16 @@ public sealed class QuestGroup : IOperationGroup
                 named.Add(EnsureQuest(request, (int)masterId)!.Value);
         }
         var received = new List<long>();
+        var gain = NewGain();
         foreach (var quest in named.DistinctBy(q => q.Id))
         {
             if (!master.TryGetValue(quest.MasterId, out var row) || row.IsGuildQuest || Claimable(request, row, quest) != 0)
                 continue;
-            Grant(request, row, quest.Id);
+            if (!Grant(request, row, quest.Id, gain))
+                return GameAnswer.Fail(ResultCreateReward);
             received.Add(quest.Id);
         }
-        return received.Count == 0 ? GameAnswer.Fail(ResultAlreadyReceived) : GameAnswer.Ok(RewardAnswer(request, received));
+        return received.Count == 0 ? GameAnswer.Fail(ResultAlreadyReceived) : GameAnswer.Ok(RewardAnswer(request, received, gain));
     }
 
     static GameAnswer ReceiveGuildReward(GameRequest request)
@@ -174,7 +180,9 @@ public sealed class QuestGroup : IOperationGroup
         return Progress(request, row) >= row.ClearCount ? 0 : ResultIncorrectQuestData;
     }
 
-    static void Grant(GameRequest request, QuestRow row, long questId)
+    // Marks the quest received, records each reward in the ledger and grants it to the player's holdings, adding
+    // what was gained to gain. False when a reward cannot be granted: the caller refuses, which rolls all back.
+    static bool Grant(GameRequest request, QuestRow row, long questId, JsonObject gain)
     {
         request.Store.Execute("UPDATE quests SET is_received = 1, received_at = $now WHERE id = $questId AND is_received = 0",
             new { now = request.Now, questId });
@@ -187,7 +195,42 @@ public sealed class QuestGroup : IOperationGroup
                 VALUES ($player, $questId, $index, $type, $rewardId, $num)
                 """,
                 new { player = request.Account, questId, index = i, type = reward.Type, rewardId = reward.Id, num = reward.Num });
+            if (!GrantOne(request, gain, reward))
+                return false;
         }
+        return true;
+    }
+
+    static bool GrantOne(GameRequest request, JsonObject gain, QuestRewardRow reward)
+    {
+        switch (reward.Type)
+        {
+            case RewardPlayerTitle:
+                gain["player_title_ids"]!["player_title_id_list"]!.AsArray().Add(reward.Id);
+                return true;
+            case RewardTreasure:
+                // A chest without a free slot waits in the present box.
+                for (var n = 0; n < reward.Num; n++)
+                {
+                    if (Holdings.AddTreasure(request.Store, request.Account, reward.Id) is null)
+                        PresentGroup.Give(request.Store, request.Account, RewardTreasure, reward.Id, 1, "", request.Now);
+                }
+                return true;
+            case RewardJumpBar or RewardSoldierCustomSkin or RewardRemoveAd or RewardReservationOpenTreasureSystem or RewardAvatarParts
+                or >= RewardRaidMedalFirst:
+                // Kinds this server keeps no state for: the ledger row is their only record.
+                return true;
+            default:
+                return FiefState.Grant(request, gain, reward.Type, reward.Id, reward.Num);
+        }
+    }
+
+    static JsonObject NewGain()
+    {
+        var gain = Holdings.EmptyGain();
+        gain["player_title_ids"] = new JsonObject { ["player_title_id_list"] = new JsonArray() };
+        gain["unlock_heroes"] = new JsonArray();
+        return gain;
     }
 
     static (long Id, int MasterId)? FindQuest(GameRequest request, long questId) =>
@@ -254,87 +297,26 @@ public sealed class QuestGroup : IOperationGroup
         };
     }
 
-    static JsonObject RewardAnswer(GameRequest request, IReadOnlyList<long> questIds)
+    // The balances afterwards are the player's holdings, never the quest rewards alone.
+    static JsonObject RewardAnswer(GameRequest request, IReadOnlyList<long> questIds, JsonObject gain)
     {
-        var player = request.Account;
-        long Sum(params int[] types) => types.Sum(type => (long?)request.Store.Scalar(
-            "SELECT SUM(num) FROM quest_gains WHERE player_id = $player AND reward_type = $type", new { player, type }) ?? 0);
-        var gained = new List<(long Id, int Type, int RewardId, int Num)>();
-        foreach (var questId in questIds)
-        {
-            gained.AddRange(request.Store.Query(
-                "SELECT id, reward_type, reward_id, num FROM quest_gains WHERE quest_id = $questId ORDER BY reward_index",
-                new { questId }, r => (r.Int64("id"), r.Int32("reward_type"), r.Int32("reward_id"), r.Int32("num"))));
-        }
-        int Gain(params int[] types) => gained.Where(g => types.Contains(g.Type)).Sum(g => g.Num);
-        JsonArray Goods(int type, Func<(long Id, int Type, int RewardId, int Num), JsonObject> make) =>
-            new(gained.Where(g => g.Type == type).Select(g => (JsonNode)make(g)).ToArray());
+        var info = FiefState.PlayerInfo(request.Store, request.Account);
+        info["medals"] = RaidGroup.Medals(request.Store, request.Account);
         return new JsonObject
         {
             ["quest_ids"] = new JsonArray(questIds.Select(id => (JsonNode)id).ToArray()),
             ["ended_achievement_quests"] = new JsonObject { ["quests"] = new JsonArray() },
-            ["updated_player_info"] = new JsonObject
-            {
-                ["player_id"] = player,
-                ["golds"] = Sum(RewardSilverCoin, RewardPurchaseSilverCoin),
-                ["diamond_free"] = Sum(RewardGoldCoin),
-                ["diamond"] = Sum(RewardPurchaseGoldCoin),
-                ["luck"] = Sum(RewardLuck),
-                ["lumber"] = Sum(RewardLumber),
-                ["stone"] = Sum(RewardStone),
-                ["food"] = Sum(RewardFood),
-                ["fish_point"] = Sum(RewardFishPoint),
-                ["equip_inventory_extension"] = Sum(RewardEquipInventoryExtension),
-                ["hero_inventory_extension"] = Sum(RewardHeroInventoryExtension),
-                ["medals"] = new JsonArray(),
-            },
-            ["get_item_info"] = new JsonObject
-            {
-                ["golds"] = Gain(RewardSilverCoin, RewardPurchaseSilverCoin),
-                ["diamond_free"] = Gain(RewardGoldCoin),
-                ["diamond"] = Gain(RewardPurchaseGoldCoin),
-                ["luck"] = Gain(RewardLuck),
-                ["lumber"] = Gain(RewardLumber),
-                ["stone"] = Gain(RewardStone),
-                ["food"] = Gain(RewardFood),
-                ["guild_point"] = Gain(RewardClanPoint),
-                ["items"] = new JsonObject
-                {
-                    ["items"] = Goods(RewardItem, g => new JsonObject
-                    {
-                        ["id"] = g.Id, ["player_id"] = player, ["master_id"] = g.RewardId, ["value1"] = 0, ["num"] = g.Num, ["limited_at"] = "",
-                    }),
-                },
-                ["equipments"] = new JsonObject
-                {
-                    ["equipments"] = Goods(RewardEquip, g => new JsonObject
-                    {
-                        ["id"] = g.Id, ["player_id"] = player, ["master_id"] = g.RewardId, ["hero_id"] = 0, ["position"] = 0, ["level"] = 1, ["is_lock"] = 0,
-                    }),
-                },
-                ["player_title_ids"] = new JsonObject
-                {
-                    ["player_title_id_list"] = new JsonArray(gained.Where(g => g.Type == RewardPlayerTitle).Select(g => (JsonNode)g.RewardId).ToArray()),
-                },
-                ["unlock_heroes"] = new JsonArray(gained.Where(g => g.Type == RewardUnlockHero).Select(g => (JsonNode)g.RewardId).ToArray()),
-            },
+            ["updated_player_info"] = info,
+            ["get_item_info"] = gain,
         };
     }
 
-    const int RewardGoldCoin = 1;
-    const int RewardSilverCoin = 2;
-    const int RewardItem = 3;
-    const int RewardEquip = 4;
-    const int RewardLuck = 6;
-    const int RewardPurchaseGoldCoin = 9;
-    const int RewardPurchaseSilverCoin = 10;
+    const int RewardTreasure = 7;
+    const int RewardJumpBar = 8;
     const int RewardPlayerTitle = 11;
-    const int RewardEquipInventoryExtension = 12;
-    const int RewardLumber = 14;
-    const int RewardStone = 15;
-    const int RewardFood = 16;
-    const int RewardUnlockHero = 17;
-    const int RewardClanPoint = 18;
-    const int RewardFishPoint = 21;
-    const int RewardHeroInventoryExtension = 22;
+    const int RewardSoldierCustomSkin = 13;
+    const int RewardRemoveAd = 20;
+    const int RewardReservationOpenTreasureSystem = 23;
+    const int RewardAvatarParts = 24;
+    const int RewardRaidMedalFirst = 100;
 }

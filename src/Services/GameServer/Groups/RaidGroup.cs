@@ -367,7 +367,8 @@ public sealed class RaidGroup : IOperationGroup
         });
     }
 
-    static JsonArray Medals(IStoreSession store, long player) => new(store.Query("SELECT medal_type, num FROM medals WHERE player_id = $player ORDER BY medal_type",
+    /// <summary>The player's medal balances by kind, as "medals" of "updated_player_info".</summary>
+    internal static JsonArray Medals(IStoreSession store, long player) => new(store.Query("SELECT medal_type, num FROM medals WHERE player_id = $player ORDER BY medal_type",
         new { player }, r => (JsonNode)new JsonObject { ["num"] = r.Int32("num"), ["medal_type"] = r.Int32("medal_type") }).ToArray());
 
     // The reward row of the boss at the cleared level (the highest row not above it).
