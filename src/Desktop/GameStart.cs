@@ -1,3 +1,4 @@
+using Engine.Content;
 using Game.Boot;
 using Game.Core;
 
@@ -6,6 +7,8 @@ namespace Desktop;
 /// <summary>What the program sets up in the engine before the boot scene loads.</summary>
 public static class GameStart
 {
+    static readonly HttpClient ContentHttp = new() { Timeout = TimeSpan.FromSeconds(30) };
+
     /// <summary>Variable that moves the per-user data folder (save files, settings, caches) elsewhere.</summary>
     public const string DataFolderVariable = "GAME_DATA_DIR";
 
@@ -42,7 +45,17 @@ public static class GameStart
         if (localBaseUrl != null)
             settings = settings.WithBaseUrl(ConfigEnvironment.Local, localBaseUrl);
         if (localContentUrl != null)
+        {
             Game.MasterData.MasterData.Loader.CDNUrl = localContentUrl;
+            // Labels and their files come from the local content server into the download cache.
+            var content = ContentSystem.Install(new ContentSystem(new ContentOptions
+            {
+                Root = ContentSystem.DefaultAssetsRoot(),
+                CacheRoot = Path.Combine(Engine.Application.persistentDataPath, "content"),
+                Remote = new HttpContentRemote(ContentHttp, new Uri(localContentUrl.TrimEnd('/') + "/")),
+            }));
+            Loader.Settings = Loader.Settings with { Content = new EngineContentSystem(content) };
+        }
         GameScenes.Register(env, settings);
     }
 }
