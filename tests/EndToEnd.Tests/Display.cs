@@ -28,7 +28,8 @@ public sealed class Display : IDisposable
         }
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            // A lock left by a server that is gone is stale: the X server replaces it and its socket.
+            if (LockHolderAlive(n))
                 continue;
             var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 1920x1080x24 -nolisten tcp")
             {
@@ -50,7 +51,10 @@ public sealed class Display : IDisposable
             if (p.HasExited || !File.Exists(socket) || !OwnsLock(n, p.Id))
             {
                 if (!p.HasExited)
+                {
                     p.Kill();
+                    p.WaitForExit(5000);
+                }
                 p.Dispose();
                 continue;
             }
@@ -60,6 +64,28 @@ public sealed class Display : IDisposable
         }
         SkipReason = "Xvfb did not start on any free display number.";
     }
+
+    static bool LockHolderAlive(int display)
+    {
+        var path = $"/tmp/.X{display}-lock";
+        if (!File.Exists(path))
+            return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(path).Trim(), out var owner) || Directory.Exists($"/proc/{owner}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    static extern int SendSignal(int pid, int signal);
 
     static bool OwnsLock(int display, int pid)
     {
@@ -83,8 +109,13 @@ public sealed class Display : IDisposable
     {
         if (xvfb is { HasExited: false })
         {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
+            // SIGTERM lets the server remove its lock file and socket; kill it only if it does not stop.
+            const int SigTerm = 15;
+            if (!OperatingSystem.IsLinux() || SendSignal(xvfb.Id, SigTerm) != 0 || !xvfb.WaitForExit(5000))
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(5000);
+            }
         }
         xvfb?.Dispose();
     }
