@@ -90,14 +90,17 @@ public sealed class ContentSystem : IDisposable
     }
 
     /// <summary>"content/assets" next to the program, else that of the repository the program was built in.</summary>
-    public static string DefaultAssetsRoot()
+    public static string DefaultAssetsRoot() => ContentFolder("assets");
+
+    /// <summary>"content/{sub}" next to the program, else that of the repository the program was built in.</summary>
+    public static string ContentFolder(string sub)
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content", "assets");
+        var beside = Path.Combine(AppContext.BaseDirectory, "content", sub);
         if (Directory.Exists(beside))
             return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
-                return Path.Combine(dir.FullName, "content", "assets");
+                return Path.Combine(dir.FullName, "content", sub);
         return beside;
     }
 

@@ -47,7 +47,8 @@ public static class TweenExtensions
     public static T OnKill<T>(this T t, Action action) where T : Tween { t.onKill += action; return t; }
     public static T OnStepComplete<T>(this T t, Action action) where T : Tween { t.onStepComplete += action; return t; }
 
-    static Tweener<TValue> Bind<TValue>(Tweener<TValue> tween, Transform target)
+    /// <summary>Links a tween to the object it animates: it stops with it and can be killed by it.</summary>
+    internal static Tweener<TValue> Bind<TValue>(Tweener<TValue> tween, EngineObject target)
     {
         tween.link = target;
         tween.target = target;

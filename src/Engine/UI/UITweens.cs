@@ -7,12 +7,7 @@ namespace Engine.UI;
 /// <summary>Tweens of UI values: fades, colours, rect placement, slider values, scroll positions and mixer levels.</summary>
 public static class UITweens
 {
-    static Tweener<T> Bind<T>(Tweener<T> tween, EngineObject target)
-    {
-        tween.link = target;
-        tween.target = target;
-        return tween;
-    }
+    static Tweener<T> Bind<T>(Tweener<T> tween, EngineObject target) => TweenExtensions.Bind(tween, target);
 
     public static Tweener<float> DOFade(this CanvasGroup g, float to, float duration) =>
         Bind(DOTween.To(() => g.alpha, v => g.alpha = v, to, duration), g);

@@ -15,16 +15,7 @@ public sealed record LoaderSettings
     public string ResourceRoot { get; init; } = DefaultResourceRoot();
 
     /// <summary>"content/resources" next to the program, else that of the repository the program was built in.</summary>
-    static string DefaultResourceRoot()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content", "resources");
-        if (Directory.Exists(beside))
-            return beside;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
-                return Path.Combine(dir.FullName, "content", "resources");
-        return beside;
-    }
+    static string DefaultResourceRoot() => Engine.Content.ContentSystem.ContentFolder("resources");
 
     /// <summary>The language folder of the current game language ("ja" or "en") for localized paths and addresses.</summary>
     public Func<string> LanguageFolder { get; init; } = () => "en";

@@ -75,10 +75,8 @@ public sealed class SceneLoaderViewController : Behaviour
 /// out when the new scene calls <see cref="EndLoadScene"/>. A request while the scene load runs is ignored; one made
 /// during the fade-in replaces the earlier request.
 /// </summary>
-public sealed class SceneLoader : Behaviour
+public sealed class SceneLoader : SingletonMonoBehaviour<SceneLoader>
 {
-    public static SceneLoader? Inst { get; private set; }
-
     [NonSerialized] SceneLoaderViewController? viewController;
     [NonSerialized] SceneOperation? sceneAsyncOperation;
 
@@ -93,19 +91,8 @@ public sealed class SceneLoader : Behaviour
 
     protected override void Awake()
     {
-        if (Inst != null && Inst != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Inst = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Inst == this)
-            Inst = null;
+        if (CheckInstance())
+            DontDestroyOnLoad(gameObject);
     }
 
     public void StartLoadScene(string sceneName)
