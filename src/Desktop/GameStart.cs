@@ -7,6 +7,8 @@ namespace Desktop;
 /// <summary>What the program sets up in the engine before the boot scene loads.</summary>
 public static class GameStart
 {
+    public const string GameTitle = "Fort Conquest";
+
     static readonly HttpClient ContentHttp = new() { Timeout = TimeSpan.FromSeconds(30) };
 
     /// <summary>Variable that moves the per-user data folder (save files, settings, caches) elsewhere.</summary>

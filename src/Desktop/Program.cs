@@ -32,7 +32,7 @@ var window = new WindowOptions
 {
     Width = 1280,
     Height = 720,
-    Title = BootScreen.GameTitle,
+    Title = GameStart.GameTitle,
     TargetFps = 60,
     MaxFrames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
