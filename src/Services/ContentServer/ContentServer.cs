@@ -66,7 +66,7 @@ internal sealed partial class ContentServer(string root, ContentControl control)
             return rows;
         var files = Directory.EnumerateFiles(dir, "*.json")
             .Select(f => Path.GetFileNameWithoutExtension(f))
-            .Where(n => n != IndexName && SafeName().IsMatch(n))
+            .Where(n => n != IndexName && SafeName().IsMatch(n) && InsideRoot(Path.Combine(dir, n + ".json")))
             .Order(StringComparer.Ordinal)
             .ToList();
         // The index lists itself first, dated by its newest table, so a client counts every file it fetches.
@@ -108,7 +108,7 @@ internal sealed partial class ContentServer(string root, ContentControl control)
             foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
                 var address = Path.GetRelativePath(Path.Combine(root, "assets"), file).Replace('\\', '/');
-                if (!IsSafeRelative(address))
+                if (!IsSafeRelative(address) || !InsideRoot(file))
                     continue;
                 var info = new FileInfo(file);
                 total += info.Length;
@@ -128,7 +128,7 @@ internal sealed partial class ContentServer(string root, ContentControl control)
         if (control.IsMissing(relative))
             return StatusCodes.Status404NotFound;
         var full = Path.GetFullPath(Path.Combine(root, relative));
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(full))
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(full) || !InsideRoot(full))
             return StatusCodes.Status404NotFound;
         var bytes = await File.ReadAllBytesAsync(full, ctx.RequestAborted);
         if (control.TruncationOf(relative) is { } cut && cut < bytes.Length)
@@ -146,6 +146,45 @@ internal sealed partial class ContentServer(string root, ContentControl control)
         ctx.Response.ContentType = "application/json; charset=utf-8";
         await ctx.Response.WriteAsync(node.ToJsonString(Json), ctx.RequestAborted);
         return StatusCodes.Status200OK;
+    }
+
+    /// <summary>
+    /// True when the path, with every symbolic link on the way resolved, still lies inside the content root: a link
+    /// inside the root that points elsewhere is not followed.
+    /// </summary>
+    internal bool InsideRoot(string fullPath)
+    {
+        var real = RealPath(fullPath);
+        var realRoot = RealPath(root);
+        return real != null && realRoot != null && real.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
+    /// <summary>The path with each link along it replaced by its final target; null when a link cannot be resolved.</summary>
+    static string? RealPath(string fullPath)
+    {
+        var parts = fullPath.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        var current = Path.GetPathRoot(fullPath) ?? "";
+        foreach (var part in parts.Skip(OperatingSystem.IsWindows() ? 1 : 0))
+        {
+            current = Path.Combine(current, part);
+            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+            if (info.LinkTarget == null)
+                continue;
+            try
+            {
+                var target = info.ResolveLinkTarget(returnFinalTarget: true);
+                if (target == null)
+                    return null;
+                current = RealPath(Path.GetFullPath(target.FullName)) ?? "";
+                if (current.Length == 0)
+                    return null;
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+        return current;
     }
 
     /// <summary>True for a relative path of plain segments: no "..", no rooted or drive path, no backslash.</summary>

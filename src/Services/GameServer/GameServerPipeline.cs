@@ -56,6 +56,12 @@ internal sealed class GameServerPipeline(
         {
             call.Error = e.Message;
         }
+        catch (RequestTooLargeException e)
+        {
+            call.Error = e.Message;
+            await WriteStatus(ctx, call, StatusCodes.Status413PayloadTooLarge, e.Message);
+            return;
+        }
 
         var fault = faults.Take(path);
         call.Fault = fault?.ToString();

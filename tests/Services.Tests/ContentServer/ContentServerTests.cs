@@ -83,6 +83,49 @@ public class ContentServerTests : ServicesTest
         Assert.DoesNotContain("outside", body, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("assets/cmn/UI/leak.png", "assets/cmn/UI/leak.png", false)]
+    [InlineData("assets/cmn/Outside", "assets/cmn/Outside/secret.png", false)]
+    [InlineData("assets", "assets/cmn/secret.png", false)]
+    [InlineData("master/ja/Leak.json", "ver1.0/master/ja/Leak.json", false)]
+    [InlineData("assets/cmn/UI/alias.png", "assets/cmn/UI/alias.png", true)]
+    public async Task A_link_is_followed_only_while_it_stays_inside_the_root(string link, string request, bool inside)
+    {
+        var outside = Directory.CreateTempSubdirectory("content-outside-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "secret.png"), "outside the content root");
+            File.WriteAllText(Path.Combine(outside, "Leak.json"), "[\"outside the content root\"]");
+            Directory.CreateDirectory(Path.Combine(outside, "cmn"));
+            File.WriteAllText(Path.Combine(outside, "cmn", "secret.png"), "outside the content root");
+            var linkPath = Path.Combine(services.ContentRoot, link);
+            if (link == "assets")
+                Directory.Move(linkPath, linkPath + ".real");
+            Directory.CreateDirectory(Path.GetDirectoryName(linkPath)!);
+            var target = inside ? Path.Combine(services.ContentRoot, "assets/cmn/UI/Common/fishpoint_icon.png")
+                : link.EndsWith(".json", StringComparison.Ordinal) ? Path.Combine(outside, "Leak.json")
+                : link.EndsWith(".png", StringComparison.Ordinal) ? Path.Combine(outside, "secret.png") : outside;
+            if (target == outside)
+                Directory.CreateSymbolicLink(linkPath, target);
+            else
+                File.CreateSymbolicLink(linkPath, target);
+
+            var (status, body) = await Get(request);
+            var manifest = (await Get("labels/cmn.json")).Body;
+            var index = (await Get("ver1.0/master/ja/index.json")).Body;
+
+            Assert.Equal(inside ? HttpStatusCode.OK : HttpStatusCode.NotFound, status);
+            Assert.DoesNotContain("outside", body, StringComparison.Ordinal);
+            Assert.DoesNotContain("secret", manifest, StringComparison.Ordinal);
+            Assert.DoesNotContain("Leak", index, StringComparison.Ordinal);
+            Assert.Equal(inside, manifest.Contains("alias.png", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task Test_switches_change_last_modified_hide_and_cut_files()
     {

@@ -115,6 +115,10 @@ public class EnvelopeTests : ServicesTest
         { "missing field", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "{}")), "field" },
         { "malformed field", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "{\"amount\":\"ten\"}")), "field" },
         { "overflowing field", "amount=99999999999", "field" },
+        { "lone surrogate escape", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "{\"amount\":\"1\",\"name\":\"\\ud800\"}")), "form" },
+        { "lone surrogate in a name", "parameters=" + TestClient.FormEscape(Scrambler.Scramble(TestClient.Version, "{\"amount\":\"1\",\"\\udc00\":\"x\"}")), "form" },
+        { "escaped bytes that are not UTF-8", "amount=1&name=%ff%fe%fd", "form" },
+        { "an escaped half of a character", "amount=1&name=%e7%a0", "form" },
     };
 
     [Theory]
@@ -131,6 +135,30 @@ public class EnvelopeTests : ServicesTest
         Assert.Equal(400, logged.Status);
         Assert.NotNull(logged.Error);
         Assert.Equal(kind == "field", logged.Error!.Contains("/test/add: the field 'amount'", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, byte[], int> RawBodies => new()
+    {
+        { "raw bytes that are not UTF-8", [.. "amount=1&name="u8.ToArray(), 0xFF, 0xFE, 0xFD], 400 },
+        { "a body of 40 MB", [.. "amount=1&name="u8.ToArray(), .. Enumerable.Repeat((byte)'a', 40 * 1024 * 1024)], 413 },
+        { "just over the limit", [.. "amount=1&name="u8.ToArray(), .. Enumerable.Repeat((byte)'a', 1024 * 1024)], 413 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RawBodies))]
+    public async Task A_body_the_client_never_sends_answers_a_clear_status_and_changes_nothing(string why, byte[] body, int status)
+    {
+        var client = services.SignedIn();
+        using var request = new HttpRequestMessage(HttpMethod.Post, services.Host.Urls.GameServer + "/test/add") { Content = new ByteArrayContent(body) };
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
+        request.Headers.Add("X-Game-User-Id", client.Account!.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        request.Headers.Add("X-Game-User-Token", client.Account.Token);
+        request.Headers.Add("X-Game-App-Version", TestClient.Version);
+        using var response = await services.Http.SendAsync(request);
+
+        Assert.True((int)response.StatusCode == status, $"{why}: {(int)response.StatusCode}");
+        Assert.Equal(0, services.Counter(client.Account.UserId));
+        Assert.Equal(status, services.Host.RequestLog.Entries.Single().Status);
     }
 
     [Fact]

@@ -155,6 +155,8 @@ public class HoldingsGroupsTests : ServicesTest
     [InlineData(1, 1000, 19, EquipmentGroup.Refused)]
     [InlineData(1, 200, 20, 0)]
     [InlineData(2, 500, 50, 0)]
+    [InlineData(int.MaxValue, 1000, 100, EquipmentGroup.Refused)]
+    [InlineData(int.MinValue, 1000, 100, EquipmentGroup.Refused)]
     public async Task Levelling_pays_the_price_rows_up_to_the_rarity_limit(int count, int golds, int points, int code)
     {
         long piece = 0;

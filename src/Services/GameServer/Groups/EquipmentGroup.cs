@@ -45,7 +45,7 @@ public sealed class EquipmentGroup : IOperationGroup
         var rarity = Rarity(request, piece["master_id"]!.GetValue<int>());
         var level = piece["level"]!.GetValue<int>();
         var max = MasterTables.Rows(request.Control.ContentRoot, "EquipKyoukaLimit").FirstOrDefault(r => r.Int("Rarity") == rarity)?.Int("MaxLevel") ?? 0;
-        if (level + count > max)
+        if (count > max - level)
             return GameAnswer.Fail(Refused);
         var rows = Enumerable.Range(level + 1, count).Select(l => PriceRow(request, rarity, l)).ToList();
         if (rows.Any(r => r is null))
