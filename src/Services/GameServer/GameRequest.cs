@@ -51,6 +51,9 @@ public sealed class GameRequest
     /// <summary>The server clock at the start of the request.</summary>
     public DateTimeOffset Now { get; }
 
+    /// <summary>The caller's network address as the server sees it ("" when unknown).</summary>
+    public string RemoteAddress { get; init; } = "";
+
     /// <summary>The server's settings and test switches.</summary>
     public GameServerControl Control { get; }
 
@@ -119,3 +122,6 @@ public sealed class GameRequest
 
 /// <summary>The request cannot be read (bad envelope or field): HTTP 400, nothing changes.</summary>
 public sealed class BadRequestException(string message) : Exception(message);
+
+/// <summary>The caller tried too often: HTTP 429, nothing changes.</summary>
+public sealed class TooManyRequestsException(string message) : Exception(message);

@@ -23,6 +23,9 @@ public sealed class GameServerControl
 
     /// <summary>The content folder whose master tables (master/ja) the operations read.</summary>
     public string ContentRoot { get; set; } = "";
+
+    /// <summary>The installation's secret key (see <see cref="ServerSecret"/>); operations derive codes from it.</summary>
+    public byte[] SecretKey { get; set; } = [];
 }
 
 /// <summary>Decodes a call, applies faults, authenticates, runs the operation in one transaction and writes the envelope.</summary>
@@ -46,7 +49,10 @@ internal sealed class GameServerPipeline(
         string? Header(string name) => h.TryGetValue(name, out var v) ? v.ToString() : null;
         var version = Header(GameHeaders.AppVersion);
         var skipMasterAuth = string.Equals(Header(GameHeaders.SkipMasterAuth), "True", StringComparison.OrdinalIgnoreCase);
-        var call = new Call(log.Arrive(), path, LoggedHeaders(Header), clock.GetUtcNow());
+        var call = new Call(log.Arrive(), path, LoggedHeaders(Header), clock.GetUtcNow())
+        {
+            RemoteAddress = ctx.Connection.RemoteIpAddress?.ToString() ?? "",
+        };
 
         try
         {
@@ -153,7 +159,10 @@ internal sealed class GameServerPipeline(
             if (control.MasterDataOutdated && !skipMasterAuth)
                 return (null, MasterDataChanged, null, []);
         }
-        var request = new GameRequest(call.Path, call.Form!.Fields, userId, version ?? "", skipMasterAuth, call.Form.Scrambled, session, call.At, control);
+        var request = new GameRequest(call.Path, call.Form!.Fields, userId, version ?? "", skipMasterAuth, call.Form.Scrambled, session, call.At, control)
+        {
+            RemoteAddress = call.RemoteAddress,
+        };
         GameAnswer answer;
         try
         {
@@ -163,6 +172,11 @@ internal sealed class GameServerPipeline(
         {
             call.Error = e.Message;
             return (null, StatusCodes.Status400BadRequest, e.Message, []);
+        }
+        catch (TooManyRequestsException e)
+        {
+            call.Error = e.Message;
+            return (null, StatusCodes.Status429TooManyRequests, e.Message, []);
         }
         catch (Exception e)
         {
@@ -179,7 +193,7 @@ internal sealed class GameServerPipeline(
     Task WriteAnswer(HttpContext ctx, Call call, GameAnswer answer, string? version, bool plain)
     {
         var json = answer.ToJson();
-        return WriteBody(ctx, call, 200, EnvelopeCodec.Wrap(json, version, plain), answer.ResultCode, MaskAnswer(answer.Body));
+        return WriteBody(ctx, call, 200, EnvelopeCodec.Wrap(json, version, plain), answer.ResultCode, MaskAnswer(call.Path, answer.Body));
     }
 
     Task WriteStatus(HttpContext ctx, Call call, int status, string? message)
@@ -200,7 +214,7 @@ internal sealed class GameServerPipeline(
 
     void Log(Call call, int status, int? resultCode, string? answer) => log.Add(new LoggedRequest(
         call.Sequence, call.At, call.Path, call.Headers,
-        call.Form?.Fields.ToArray() ?? [],
+        call.Form?.Fields.Select(f => IsSecret(call.Path, f.Key) ? new KeyValuePair<string, string>(f.Key, RequestLog.Masked) : f).ToArray() ?? [],
         call.Form?.Scrambled ?? false,
         status, resultCode, answer, call.Error, call.Fault));
 
@@ -216,12 +230,18 @@ internal sealed class GameServerPipeline(
         return d;
     }
 
-    static string MaskAnswer(JsonObject body)
+    /// <summary>Values the log never holds: tokens, and the transfer codes of the take-over operations.</summary>
+    static bool IsSecret(string path, string key) =>
+        key == "token" || (key == "code" && path.StartsWith("/account_take_over/", StringComparison.Ordinal));
+
+    static string MaskAnswer(string path, JsonObject body)
     {
-        if (!body.ContainsKey("token"))
+        var secrets = body.Select(p => p.Key).Where(k => IsSecret(path, k)).ToList();
+        if (secrets.Count == 0)
             return body.ToJsonString(GameAnswer.Write);
         var copy = body.DeepClone().AsObject();
-        copy["token"] = RequestLog.Masked;
+        foreach (var key in secrets)
+            copy[key] = RequestLog.Masked;
         return copy.ToJsonString(GameAnswer.Write);
     }
 
@@ -234,5 +254,6 @@ internal sealed class GameServerPipeline(
         public DecodedForm? Form { get; set; }
         public string? Error { get; set; }
         public string? Fault { get; set; }
+        public string RemoteAddress { get; init; } = "";
     }
 }

@@ -8,6 +8,9 @@ namespace Services.GameServer.Groups;
 /// account, can be used once and is valid until its creation time plus the hold period (CommonData 190000, days),
 /// that instant included. A take-over gives the account a fresh token, so the old device's token stops working.
 /// The social-network link is discontinued: its operations refuse.
+/// The store holds no code: a row keeps a random nonce and a keyed hash of its code; the code is derived from the
+/// nonce with the installation's secret key, so its owner can read it again while a copy of the database reveals
+/// nothing. Failed take-overs are limited per network address.
 /// </summary>
 public sealed class AccountTakeOverGroup : IOperationGroup
 {
@@ -33,7 +36,16 @@ public sealed class AccountTakeOverGroup : IOperationGroup
         )
         """,
         "CREATE INDEX take_over_codes_player ON take_over_codes (player_id)",
+        // From here on "code" holds the keyed hash of the code, derived from "nonce"; codes kept in clear are retired.
+        "ALTER TABLE take_over_codes ADD COLUMN nonce BLOB",
+        "UPDATE take_over_codes SET code = 'retired:' || id, used_at = COALESCE(used_at, created_at) WHERE nonce IS NULL",
     ]);
+
+    /// <summary>Failed take-overs one address may make in <see cref="AttemptWindow"/>.</summary>
+    public const int MaxFailedAttempts = 10;
+    public static readonly TimeSpan AttemptWindow = TimeSpan.FromMinutes(10);
+
+    readonly AttemptThrottle throttle = new(MaxFailedAttempts, AttemptWindow);
 
     public void Register(OperationRegistry operations)
     {
@@ -52,29 +64,36 @@ public sealed class AccountTakeOverGroup : IOperationGroup
     static GameAnswer Create(GameRequest request)
     {
         var days = PlayerMaster.TakeOverCodeHoldDays(request.Control.ContentRoot);
-        if (Latest(request.Store, request.Account) is { } held && IsValid(held.CreatedAt, request.Now, days))
+        if (Latest(request, request.Account) is { } held && IsValid(held.CreatedAt, request.Now, days))
             return GameAnswer.Fail(ResultDataIsFull);
-        var code = NewCode();
-        request.Store.Execute("INSERT INTO take_over_codes (player_id, code, created_at) VALUES ($player, $code, $now)",
-            new { player = request.Account, code, now = request.Now });
+        var nonce = RandomNumberGenerator.GetBytes(16);
+        var code = CodeOf(request.Control.SecretKey, nonce);
+        request.Store.Execute("INSERT INTO take_over_codes (player_id, code, nonce, created_at) VALUES ($player, $hash, $nonce, $now)",
+            new { player = request.Account, hash = Lookup(request.Control.SecretKey, code), nonce, now = request.Now });
         return GameAnswer.Ok(new { code, created_at = WireTime.ToText(request.Now) });
     }
 
     static GameAnswer GetCode(GameRequest request) =>
-        Latest(request.Store, request.Account) is { } held
+        Latest(request, request.Account) is { } held
             ? GameAnswer.Ok(new { code = held.Code, created_at = WireTime.ToText(held.CreatedAt) })
             : GameAnswer.Ok(new { code = "", created_at = "" });
 
-    static GameAnswer TakeOver(GameRequest request)
+    GameAnswer TakeOver(GameRequest request)
     {
         var code = request.Text("code").Trim().ToUpperInvariant();
         request.Text("platform");
+        if (!throttle.Allows(request.RemoteAddress, request.Now))
+            throw new TooManyRequestsException("Too many failed take-overs from this address; try again later.");
         var row = request.Store.QueryFirst(
-            "SELECT id, player_id, created_at FROM take_over_codes WHERE code = $code AND used_at IS NULL",
-            new { code }, r => (Id: r.Int64("id"), Player: r.Int64("player_id"), CreatedAt: DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("created_at"))));
+            "SELECT id, player_id, created_at FROM take_over_codes WHERE code = $hash AND nonce IS NOT NULL AND used_at IS NULL",
+            new { hash = Lookup(request.Control.SecretKey, code) },
+            r => (Id: r.Int64("id"), Player: r.Int64("player_id"), CreatedAt: DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("created_at"))));
         var days = PlayerMaster.TakeOverCodeHoldDays(request.Control.ContentRoot);
         if (row.Id == 0 || !IsValid(row.CreatedAt, request.Now, days))
+        {
+            throttle.Failed(request.RemoteAddress, request.Now);
             return GameAnswer.Fail(ResultDataNotFound);
+        }
         request.Store.Execute("UPDATE take_over_codes SET used_at = $now WHERE id = $id", new { now = request.Now, id = row.Id });
         var token = Accounts.RenewToken(request.Store, row.Player);
         if (token == null || PlayerGroup.UserRecord(request.Store, row.Player, token) is not { } user)
@@ -82,13 +101,27 @@ public sealed class AccountTakeOverGroup : IOperationGroup
         return GameAnswer.Ok(user);
     }
 
-    static (string Code, DateTimeOffset CreatedAt)? Latest(IStoreSession store, long player)
+    static (string Code, DateTimeOffset CreatedAt)? Latest(GameRequest request, long player)
     {
-        var row = store.QueryFirst(
-            "SELECT code, created_at FROM take_over_codes WHERE player_id = $player AND used_at IS NULL ORDER BY id DESC LIMIT 1",
-            new { player }, r => (Code: r.Text("code"), CreatedAt: DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("created_at"))));
-        return row.Code == null ? null : row;
+        var row = request.Store.QueryFirst(
+            "SELECT nonce, created_at FROM take_over_codes WHERE player_id = $player AND nonce IS NOT NULL AND used_at IS NULL ORDER BY id DESC LIMIT 1",
+            new { player }, r => (Nonce: r.Blob("nonce"), CreatedAt: DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("created_at"))));
+        return row.Nonce == null ? null : (CodeOf(request.Control.SecretKey, row.Nonce), row.CreatedAt);
     }
 
-    static string NewCode() => RandomNumberGenerator.GetString(CodeAlphabet, CodeLength);
+    /// <summary>The code of a nonce: twelve letters of the alphabet from HMAC-SHA256(key, nonce).</summary>
+    internal static string CodeOf(byte[] key, byte[] nonce)
+    {
+        var mac = HMACSHA256.HashData(key, nonce);
+        return string.Create(CodeLength, mac, (chars, bytes) =>
+        {
+            for (var i = 0; i < chars.Length; i++)
+                chars[i] = CodeAlphabet[bytes[i] % CodeAlphabet.Length];
+        });
+    }
+
+    /// <summary>What the store keeps of a code: a keyed hash, useless without the installation's key.</summary>
+    static string Lookup(byte[] key, string code) =>
+        Convert.ToHexStringLower(HMACSHA256.HashData(key, System.Text.Encoding.UTF8.GetBytes("take-over-code:" + code)));
+
 }
