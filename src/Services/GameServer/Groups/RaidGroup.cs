@@ -8,7 +8,10 @@ namespace Services.GameServer.Groups;
 /// uncombat to matching (set by the discoverer) to in combat (/raid/start) to ended (the first end report, which
 /// records the cleared level); each participant reports one end and takes the reward of the cleared level once: the
 /// coins, luck and diamonds of its reward row and its rewards (medals, silver, items, pieces). Only participants see a
-/// raid's lobby and battle, and only the discoverer changes its state and recruitment.
+/// raid's lobby and battle, and only the discoverer changes its state and recruitment. Who may take part follows the
+/// recruitment: the discoverer always; anyone in a world raid; in a guild raid only the members of the guild the
+/// discoverer recruited in (checked again when a participant starts or ends the raid); nobody else in an unrecruited or
+/// solo raid. "/raid/info" lists only the guild raids of the caller's own guild.
 /// </summary>
 public sealed class RaidGroup : IOperationGroup
 {
@@ -49,11 +52,16 @@ public sealed class RaidGroup : IOperationGroup
         )
         """,
         "CREATE TABLE medals (player_id INTEGER NOT NULL REFERENCES accounts(id), medal_type INTEGER NOT NULL, num INTEGER NOT NULL, PRIMARY KEY (player_id, medal_type))",
+        // The guild a guild raid was recruited in (0: none).
+        "ALTER TABLE raids ADD COLUMN guild_id INTEGER NOT NULL DEFAULT 0",
     ]);
+
+    public const int RecruitNone = 0, RecruitGuild = 1, RecruitWorld = 2, RecruitSolo = 3;
 
     public void Register(OperationRegistry operations)
     {
-        operations.Add("/raid/info", r => GameAnswer.Ok(Lists(r, "SELECT id FROM raids WHERE recruit_status = 1 ORDER BY id")));
+        operations.Add("/raid/info", r => GameAnswer.Ok(Lists(r, "SELECT id FROM raids WHERE recruit_status = 1 AND guild_id <> 0 AND guild_id = $guild ORDER BY id",
+            new { guild = GuildGroup.Current(r.Store, r.Account)?.GuildId ?? 0 })));
         operations.Add("/raid/user_info", r => GameAnswer.Ok(Lists(r, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id")));
         operations.Add("/raid/world_info", r => GameAnswer.Ok(Lists(r, "SELECT id FROM raids WHERE recruit_status = 2 ORDER BY id")));
         operations.Add("/raid/get_world_raid_count", WorldCount);
@@ -76,13 +84,21 @@ public sealed class RaidGroup : IOperationGroup
     }
 
     sealed record RaidRow(long Id, int BossId, long Discoverer, int RecruitStatus, int ResultType, int ClearLevel,
-        DateTimeOffset JoinStart, DateTimeOffset JoinEnd, DateTimeOffset? BattleStart, DateTimeOffset? RewardStart, DateTimeOffset? RewardEnd);
+        DateTimeOffset JoinStart, DateTimeOffset JoinEnd, DateTimeOffset? BattleStart, DateTimeOffset? RewardStart, DateTimeOffset? RewardEnd, long GuildId);
 
     static DateTimeOffset? At(IStoreRow r, string column) => r.IsNull(column) ? null : DateTimeOffset.FromUnixTimeMilliseconds(r.Int64(column));
 
     static RaidRow? Find(IStoreSession store, long raidId) => store.QueryFirst("SELECT * FROM raids WHERE id = $raidId", new { raidId }, r => new RaidRow(
         r.Int64("id"), r.Int32("raid_boss_id"), r.Int64("discover_player_id"), r.Int32("recruit_status"), r.Int32("result_type"), r.Int32("clear_level"),
-        At(r, "join_start")!.Value, At(r, "join_end")!.Value, At(r, "battle_start"), At(r, "reward_start"), At(r, "reward_end")));
+        At(r, "join_start")!.Value, At(r, "join_end")!.Value, At(r, "battle_start"), At(r, "reward_start"), At(r, "reward_end"), r.Int64("guild_id")));
+
+    /// <summary>The player may take part in the raid as its recruitment stands.</summary>
+    static bool MayTakePart(IStoreSession store, RaidRow raid, long player) => raid.Discoverer == player || raid.RecruitStatus switch
+    {
+        RecruitWorld => true,
+        RecruitGuild => raid.GuildId != 0 && GuildGroup.Current(store, player)?.GuildId == raid.GuildId,
+        _ => false,
+    };
 
     static bool Joined(IStoreSession store, long raidId, long player) =>
         store.Scalar("SELECT 1 FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player }) is not null;
@@ -118,11 +134,11 @@ public sealed class RaidGroup : IOperationGroup
     };
 
     // Raids still running go to the battle list; ended raids whose reward the caller can still take, to the reward list.
-    static JsonObject Lists(GameRequest request, string ids)
+    static JsonObject Lists(GameRequest request, string ids, object? args = null)
     {
         var battle = new JsonArray();
         var reward = new JsonArray();
-        foreach (var id in request.Store.Query(ids, new { player = request.Account }, r => r.Int64("id")))
+        foreach (var id in request.Store.Query(ids, args ?? new { player = request.Account }, r => r.Int64("id")))
         {
             if (Find(request.Store, id) is not { } raid)
                 continue;
@@ -146,7 +162,7 @@ public sealed class RaidGroup : IOperationGroup
     {
         var raidId = request.Long("raid_id");
         if (Find(request.Store, raidId) is not { } raid || raid.ResultType >= 2 || raid.JoinEnd <= request.Now
-            || (raid.RecruitStatus == 0 && raid.Discoverer != request.Account))
+            || !MayTakePart(request.Store, raid, request.Account))
             return GameAnswer.Fail(ErrorNotFoundRaid);
         if (!Joined(request.Store, raidId, request.Account))
         {
@@ -180,7 +196,11 @@ public sealed class RaidGroup : IOperationGroup
         var raidId = request.Long("raid_id");
         if (status is < 0 or > 3 || Find(request.Store, raidId) is not { } raid || raid.Discoverer != request.Account || raid.ResultType >= 2)
             return GameAnswer.Fail(ErrorNotFoundRaid);
-        request.Store.Execute("UPDATE raids SET recruit_status = $status WHERE id = $raidId", new { status, raidId });
+        // A guild raid is recruited in the discoverer's guild of the moment; without a guild there is none to recruit in.
+        var guild = status == RecruitGuild ? GuildGroup.Current(request.Store, request.Account)?.GuildId ?? 0 : 0;
+        if (status == RecruitGuild && guild == 0)
+            return GameAnswer.Fail(ErrorNotFoundRaid);
+        request.Store.Execute("UPDATE raids SET recruit_status = $status, guild_id = $guild WHERE id = $raidId", new { status, guild, raidId });
         return list ? GameAnswer.Ok(Lists(request, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id")) : GameAnswer.Ok();
     }
 
@@ -261,7 +281,7 @@ public sealed class RaidGroup : IOperationGroup
         var json = RaidJson(request.Store, raid);
         return GameAnswer.Ok(new JsonObject
         {
-            ["id"] = raid.Id, ["raid_boss_id"] = raid.BossId, ["guild_id"] = 0, ["discoverer_player_id"] = raid.Discoverer,
+            ["id"] = raid.Id, ["raid_boss_id"] = raid.BossId, ["guild_id"] = raid.GuildId, ["discoverer_player_id"] = raid.Discoverer,
             ["result_type"] = raid.ResultType, ["clear_level"] = raid.ClearLevel, ["recruit_status"] = raid.RecruitStatus != 0,
             ["join_start_date"] = json["join_start_date"]!.DeepClone(), ["join_end_date"] = json["join_end_date"]!.DeepClone(),
             ["reward_start_date"] = json["reward_start_date"]?.DeepClone(), ["reward_end_date"] = json["reward_end_date"]?.DeepClone(),
@@ -302,7 +322,8 @@ public sealed class RaidGroup : IOperationGroup
     {
         var raidId = request.Long("raid_id");
         request.Int("room_id", 0);
-        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account) || raid.ResultType >= 3)
+        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account) || raid.ResultType >= 3
+            || !MayTakePart(request.Store, raid, request.Account))
             return GameAnswer.Fail(ErrorNotFoundRaid);
         if (raid.ResultType < 2)
             request.Store.Execute("UPDATE raids SET result_type = 2, battle_start = $now WHERE id = $raidId", new { now = request.Now, raidId });
@@ -317,7 +338,8 @@ public sealed class RaidGroup : IOperationGroup
         var level = request.Int("clear_level");
         var damage = request.Int("total_damage_to_boss", 0);
         var breaks = request.Int("enemy_node_break_count", 0);
-        if (Find(request.Store, raidId) is not { ResultType: >= 2 } raid || !Joined(request.Store, raidId, request.Account))
+        if (Find(request.Store, raidId) is not { ResultType: >= 2 } raid || !Joined(request.Store, raidId, request.Account)
+            || !MayTakePart(request.Store, raid, request.Account))
             return GameAnswer.Fail(ErrorGetRaidBattleResult);
         if (!CanEnd(request.Store, raidId, request.Account) || level < 0 || status is < 0 or > 2 || damage < 0 || breaks < 0)
             return GameAnswer.Fail(ErrorGetRaidBattleResult);
