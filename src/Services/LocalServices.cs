@@ -92,6 +92,9 @@ public static class LocalServices
             builder.Services.AddRealtime().AddChat();
             builder.Services.AddSingleton<IChatAuthenticator>(new StoreChatAuthenticator(store, new GuildChatDirectory()));
             builder.Services.AddSingleton<IChatForwarder>(new GuildChatForwarder(store, options.Clock));
+            // The room service's user id is the account id, proven by the game token; raid rooms admit their participants.
+            builder.Services.AddSingleton<IRealtimeAuthenticator>(new StoreRealtimeAuthenticator(store));
+            builder.Services.AddSingleton<IRealtimeRoomAdmission>(new RaidRoomAdmission(store));
             var app = builder.Build();
             app.UseWebSockets();
             app.MapRealtime();

@@ -22,8 +22,10 @@ public sealed class LocalServicesHubTests : IAsyncDisposable
         var h = await HostAsync();
         Assert.EndsWith("/realtime", h.Urls.Realtime, StringComparison.Ordinal);
         var root = h.Urls.GameServer;
+        var account = h.CreateAccount();
         var client = new RealtimeClient(new RealtimeSettings { ServerAddress = root, AppId = "local-realtime" }, main.Post, new ListLogger());
-        client.UserId = "1";
+        client.UserId = account.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        client.AuthToken = account.Token;
         var events = new RecordingCallbacks();
         client.AddCallbackTarget(events);
         try
