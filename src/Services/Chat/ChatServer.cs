@@ -14,7 +14,10 @@ namespace Services.Chat;
 
 /// <summary>
 /// The chat service: authenticated connections, guild channels open only to the guild's members, one order of
-/// messages per channel, the sender filled in from the account, and a bounded history per channel.
+/// messages per channel, the sender filled in from the account, and a bounded history per channel. Access is checked
+/// again on every publish and every delivery: a subscriber who is no longer in the guild loses the channel, and a
+/// connection whose token has been replaced (an account take-over) is closed. Clients publish only the kinds a
+/// player sends; the kinds the game server writes never come from a connection.
 /// </summary>
 public sealed class ChatServer
 {
@@ -65,6 +68,9 @@ public sealed class ChatServer
 
     internal static string ChannelOf(ChatGuild guild) => ChatWire.GuildChannelPrefix + guild.Token;
 
+    /// <summary>Message kinds a player's client publishes: a user line and the three password-room notices.</summary>
+    public static readonly IReadOnlySet<int> ClientKinds = new HashSet<int> { 0, 6, 7, 8 };
+
     internal async Task ConnectAsync(HubCallerContext context, string userId, string token)
     {
         if (!userId.StartsWith(ChatWire.UserPrefix, StringComparison.Ordinal)
@@ -80,7 +86,8 @@ public sealed class ChatServer
             throw new HubException("Refused: the token does not match the user.");
         }
         var id = context.ConnectionId;
-        var session = new ChatSession(id, userId, playerId, new ConnectionOutbox(id, _hub.Clients.Client(id), context.Abort, Options.MaxQueuedPerConnection, _log));
+        var session = new ChatSession(id, userId, playerId, token, context.Abort,
+            new ConnectionOutbox(id, _hub.Clients.Client(id), context.Abort, Options.MaxQueuedPerConnection, _log));
         _sessions[id] = session;
     }
 
@@ -112,11 +119,47 @@ public sealed class ChatServer
     private ChatSession Session(string connectionId) =>
         _sessions.TryGetValue(connectionId, out var s) ? s : throw new HubException("Not connected.");
 
-    /// <summary>The channel is the account's own guild channel.</summary>
+    /// <summary>
+    /// The account while the connection's token is still its current one; otherwise the connection is ended and
+    /// the answer is null.
+    /// </summary>
+    private async Task<ChatAccount?> CurrentAsync(ChatSession s, CancellationToken ct)
+    {
+        var account = await Authenticator.AuthenticateAsync(s.PlayerId, s.Token, ct);
+        if (account is null || account.PlayerId != s.PlayerId)
+        {
+            _log.LogWarning("ChatServer. the token of user:{UserId} is no longer valid, closing connection:{ConnectionId}", s.UserId, s.ConnectionId);
+            Disconnect(s.ConnectionId);
+            s.Abort();
+            return null;
+        }
+        return account;
+    }
+
+    /// <summary>The channel is the account's own guild channel (and the connection's token is still valid).</summary>
     private async Task<ChatAccount?> MemberOfAsync(ChatSession s, string channel, CancellationToken ct)
     {
-        var account = await Authenticator.FindAsync(s.PlayerId, ct);
+        var account = await CurrentAsync(s, ct);
         return account?.Guild is { } g && ChannelOf(g) == channel ? account : null;
+    }
+
+    /// <summary>Takes a subscriber off a channel it may no longer read, telling it the channel was left.</summary>
+    private void DropSubscription(ChatSession s, string channel, ChatChannelState ch)
+    {
+        if (!s.Channels.TryRemove(channel, out _))
+        {
+            return;
+        }
+        _log.LogWarning("ChatServer. user:{UserId} is no longer a member, leaving channel:{Channel}", s.UserId, channel);
+        lock (ch.Lock)
+        {
+            ch.Subscribers.Remove(s);
+            foreach (var other in ch.Subscribers)
+            {
+                other.Outbox.Post(ChatWire.OnUserLeft, channel, s.UserId);
+            }
+        }
+        s.Outbox.Post(ChatWire.OnUnsubscribed, (object)new[] { channel });
     }
 
     internal async Task SubscribeAsync(string connectionId, string[] channels, int history, CancellationToken ct)
@@ -193,9 +236,14 @@ public sealed class ChatServer
         {
             return Refuse(s, channel, "not subscribed to the channel");
         }
-        var account = await MemberOfAsync(s, channel, ct);
+        var account = await CurrentAsync(s, ct);
         if (account is null)
         {
+            return Refuse(s, channel, "the token is no longer valid");
+        }
+        if (account.Guild is not { } guild || ChannelOf(guild) != channel)
+        {
+            DropSubscription(s, channel, ch);
             return Refuse(s, channel, "not a member of the channel's guild");
         }
         JObject message;
@@ -206,6 +254,29 @@ public sealed class ChatServer
         catch (JsonException)
         {
             return Refuse(s, channel, "the message is not a JSON object");
+        }
+        if (message["message_type"] is not JValue { Type: JTokenType.Integer } kind || !ClientKinds.Contains((int)(long)kind.Value!))
+        {
+            return Refuse(s, channel, "the message kind is not one a player sends");
+        }
+        // Every subscriber is checked before it receives the message: members who left lose the channel, replaced
+        // tokens lose the connection.
+        List<ChatSession> subscribers;
+        lock (ch.Lock)
+        {
+            subscribers = [.. ch.Subscribers];
+        }
+        var readers = new HashSet<ChatSession>();
+        foreach (var sub in subscribers)
+        {
+            if (sub == s || await MemberOfAsync(sub, channel, ct) is not null)
+            {
+                readers.Add(sub);
+            }
+            else if (_sessions.ContainsKey(sub.ConnectionId))
+            {
+                DropSubscription(sub, channel, ch);
+            }
         }
         // The sender is the authenticated account, whatever the payload claims.
         message["sender_id"] = account.PlayerId;
@@ -224,7 +295,10 @@ public sealed class ChatServer
             var payloads = new[] { stamped };
             foreach (var sub in ch.Subscribers)
             {
-                sub.Outbox.Post(ChatWire.OnMessages, channel, senders, payloads);
+                if (readers.Contains(sub))
+                {
+                    sub.Outbox.Post(ChatWire.OnMessages, channel, senders, payloads);
+                }
             }
         }
         if (forward && _services.GetService<IChatForwarder>() is { } forwarder)
@@ -255,11 +329,16 @@ public sealed class ChatServer
         public List<StoredMessage> History { get; } = [];
     }
 
-    private sealed class ChatSession(string connectionId, string userId, int playerId, ConnectionOutbox outbox)
+    private sealed class ChatSession(string connectionId, string userId, int playerId, string token, Action abort, ConnectionOutbox outbox)
     {
         public string ConnectionId { get; } = connectionId;
         public string UserId { get; } = userId;
         public int PlayerId { get; } = playerId;
+
+        /// <summary>The game token the connection proved itself with; checked again on every access, never logged.</summary>
+        public string Token { get; } = token;
+
+        public void Abort() => abort();
         public ConnectionOutbox Outbox { get; } = outbox;
         public ConcurrentDictionary<string, bool> Channels { get; } = new(StringComparer.Ordinal);
     }
