@@ -38,10 +38,16 @@ var window = new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
     PersistentDataPath = dataFolder,
 };
+// SIGTERM and Ctrl+C close the game as its window's close button does.
+using var signals = new ShutdownSignals();
 // The Local environment runs the game, content, room and chat services in this process until the window closes
 // (started synchronously: the window must stay on the main thread); its game server is Local's base address.
 using var services = options.Environment == "Local" ? StartLocalServices(dataFolder) : null;
-return WindowHost.Run(window, _ => GameStart.Register(options, settings, services?.Urls.GameServer, services?.Urls.Content), GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
+return signals.Requested ? 0 : WindowHost.Run(window, runtime =>
+{
+    signals.OnQuit(() => runtime.SynchronizationContext.Post(_ => Engine.Application.Quit(), null));
+    GameStart.Register(options, settings, services?.Urls.GameServer, services?.Urls.Content);
+}, GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
 
 static LocalServicesHost? StartLocalServices(string dataFolder)
 {

@@ -89,6 +89,7 @@ public static class LocalServices
             builder.Services.AddRoutingCore();
             builder.Logging.ClearProviders().AddProvider(new ReportLoggerProvider(report)).SetMinimumLevel(LogLevel.Warning);
             builder.Services.AddSingleton(options.Clock);
+            builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedHostLifetime>();
             builder.Services.AddRealtime().AddChat();
             builder.Services.AddSingleton<IChatAuthenticator>(new StoreChatAuthenticator(store, new GuildChatDirectory()));
             builder.Services.AddSingleton<IChatForwarder>(new GuildChatForwarder(store, options.Clock));

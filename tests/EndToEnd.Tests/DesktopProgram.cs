@@ -23,6 +23,62 @@ public static class DesktopProgram
     public static Result Run(string display, TimeSpan timeout, params string[] args) =>
         RunWith(display, timeout, new Dictionary<string, string>(), args);
 
+    /// <summary>A started program whose output is gathered as it comes.</summary>
+    public sealed class Running(Process process) : IDisposable
+    {
+        readonly System.Text.StringBuilder stderr = new();
+
+        public Process Process { get; } = process;
+
+        public string StdErr
+        {
+            get
+            {
+                lock (stderr)
+                    return stderr.ToString();
+            }
+        }
+
+        internal void Add(string? line)
+        {
+            if (line == null)
+                return;
+            lock (stderr)
+                stderr.AppendLine(line);
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited)
+                Process.Kill(entireProcessTree: true);
+            Process.Dispose();
+        }
+    }
+
+    /// <summary>Starts the program and returns at once.</summary>
+    public static Running Start(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(AssemblyPath);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        foreach (var (key, value) in environment)
+            psi.Environment[key] = value;
+        var p = Process.Start(psi)!;
+        var running = new Running(p);
+        p.ErrorDataReceived += (_, e) => running.Add(e.Data);
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return running;
+    }
+
     /// <summary>Runs the program with extra environment variables.</summary>
     public static Result RunWith(string display, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace EndToEnd.Tests;
+
+/// <summary>SIGTERM and Ctrl+C close the running game as its close button does.</summary>
+public sealed class ShutdownSignalTests(Display display) : IClassFixture<Display>, IDisposable
+{
+    readonly string data = Directory.CreateTempSubdirectory("game-signal-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_signal_saves_stops_the_services_and_exits_0_within_five_seconds(string signal)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var game = DesktopProgram.Start(display.Name!, new Dictionary<string, string> { ["GAME_DATA_DIR"] = data });
+        var started = Stopwatch.StartNew();
+        // The login chain has read the save files: the services run and frames are being drawn.
+        while (!game.StdErr.Contains("Token not found.", StringComparison.Ordinal) && !game.Process.HasExited && started.Elapsed < TimeSpan.FromMinutes(1))
+            game.Process.WaitForExit(100);
+        Assert.False(game.Process.HasExited, game.StdErr);
+        var before = Directory.GetFiles(data, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("-shm", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal)).ToList();
+
+        using (var kill = Process.Start("kill", ["-" + signal, game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        var exited = game.Process.WaitForExit(5000);
+
+        Assert.True(exited, "still running 5 s after SIG" + signal + ": " + game.StdErr);
+        Assert.True(game.Process.ExitCode == 0, game.StdErr);
+        Assert.All(before, f => Assert.True(File.Exists(f), f + " is gone"));
+        var db = Path.Combine(data, "LocalServices", "game.db");
+        Assert.Contains(db, before);
+        using var c = new SqliteConnection($"Data Source={db};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var check = c.CreateCommand();
+        check.CommandText = "PRAGMA integrity_check";
+        Assert.Equal("ok", check.ExecuteScalar());
+    }
+}
