@@ -115,16 +115,31 @@ public sealed partial class SaveData
     }
 
     /// <summary>
+    /// The last <see cref="LoadToken"/> found a token file that holds no account (damaged or incomplete) and no other
+    /// copy of the account: the player must be told before a new sign-up writes the file. The file is kept aside.
+    /// </summary>
+    public bool TokenFileDamaged { get; private set; }
+
+    /// <summary>
     /// Reads the account token into <see cref="User"/>: from the token file, or else from the account file, where
     /// older clients kept it, in which case it is written to the token file. The token itself is never logged.
+    /// A token file that is there but gives no account is kept aside and logged every time.
     /// </summary>
     public void LoadToken()
     {
+        TokenFileDamaged = false;
         if (LoadTokenFromFile(TokenFileSettings, out var tokenUser))
         {
             Debug.Log("LoadTokenFromFile(TokenFileSettings, out var tokenUser)");
             User = tokenUser;
             return;
+        }
+        var damaged = File.Exists(Files.PathOf(TokenFileName));
+        if (damaged)
+        {
+            var copy = Files.KeepAside(TokenFileName);
+            Debug.LogError($"The token file {TokenFileName} holds no readable account; "
+                + (copy == null ? "it could not be copied aside and is left as it is." : $"it is kept as {Path.GetFileName(copy)}."));
         }
         if (LoadTokenFromFile(AccountFileSettings, out var accountUser))
         {
@@ -133,6 +148,7 @@ public sealed partial class SaveData
             WriteToken(accountUser);
             return;
         }
+        TokenFileDamaged = damaged;
         Debug.Log("Token not found.");
     }
 

@@ -134,7 +134,7 @@ public sealed class LoadOrCreateUserStream : LoginSequence<UserData?>
     {
         var subject = new Subject<UserData?>();
         publish.Subscribe(subject.AsObserver());
-        subject.Where(d => d == null).Take(1).Subscribe(_ => OpenFirstStartUp());
+        subject.Where(d => d == null).Take(1).Subscribe(_ => OpenDamagedTokenNoticeOrFirstStartUp());
         return subject;
     }
 
@@ -154,6 +154,29 @@ public sealed class LoadOrCreateUserStream : LoginSequence<UserData?>
     }
 
     // ----- new-account road -----
+
+    public const string DamagedTitleKey = "text_builtin_save_damaged_title";
+    public const string DamagedMessageKey = "text_builtin_save_damaged_message";
+    public const string DamagedButtonKey = "text_builtin_save_damaged_button";
+
+    // A damaged token file may hide an account: the player learns how to get it back before anything is written.
+    void OpenDamagedTokenNoticeOrFirstStartUp()
+    {
+        if (!SaveData.Inst.TokenFileDamaged)
+        {
+            OpenFirstStartUp();
+            return;
+        }
+        CommonDialog.Open(new CommonDialogParam
+        {
+            Title = LoginTexts.Builtin(DamagedTitleKey),
+            Message = LoginTexts.Builtin(DamagedMessageKey),
+            AutoResizeMessageHeight = true,
+            YesButtonText = LoginTexts.Builtin(DamagedButtonKey),
+            YesButton_OnClick = OpenFirstStartUp,
+            AutoCloseType = CommonDialogAutoCloseType.PreClose,
+        });
+    }
 
     void OpenFirstStartUp()
     {

@@ -199,3 +199,77 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.Equal("token.es?tag=UserToken", settings.ToIdentifier());
     }
 }
+
+public sealed class DamagedSaveFileTests : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly List<string> warnings = [];
+    readonly List<string> errors = [];
+
+    SaveFileStore Open() => new(folder.Path, warnings.Add, errors.Add);
+
+    static SaveFileSettings At(string file, string tag) => new SaveFileSettings(file).SetTag(tag);
+
+    public void Dispose() => folder.Dispose();
+
+    public static TheoryData<string, string> Damage => new()
+    {
+        { "cut short", """{"format":"tagged-values","version":1,"values":{"n":{"ty""" },
+        { "not a save file", """{"format":"other","version":1,"values":{}}""" },
+        { "a broken entry", """{"format":"tagged-values","version":1,"values":{"n":{"type":"int","value":3},"t":{"value":1}}}""" },
+        { "a value of another type", """{"format":"tagged-values","version":1,"values":{"n":{"type":"int","value":3},"t":{"type":"int","value":1}}}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void Each_damaged_version_is_kept_aside_once_and_no_copy_is_replaced(string what, string content)
+    {
+        File.WriteAllText(folder.File("a.es"), content);
+        var first = Open();
+        first.TryLoad<string>(At("a.es", "t"), out _);
+
+        Assert.True(first.IsDamaged("a.es"), what);
+        Assert.Equal(content, File.ReadAllText(folder.File("a.es.corrupt")));
+        Assert.Contains(warnings, w => w.Contains("a.es.corrupt", StringComparison.Ordinal));
+
+        // The same damage found again is not copied twice; another damage gets a copy of its own.
+        Open().TryLoad<string>(At("a.es", "t"), out _);
+        Assert.Single(Directory.GetFiles(folder.Path, "a.es.corrupt*"));
+        File.WriteAllText(folder.File("a.es"), content + " ");
+        Open().TryLoad<string>(At("a.es", "t"), out _);
+        Assert.Equal(content, File.ReadAllText(folder.File("a.es.corrupt")));
+        Assert.Equal(content + " ", File.ReadAllText(folder.File("a.es.corrupt.1")));
+
+        Assert.True(first.Save(At("a.es", "t"), "new"));
+        Assert.Equal("new", Open().Load(At("a.es", "t"), ""));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_copied_aside_is_not_written_over()
+    {
+        const string content = """{"format":"tagged-values","version":1,"values":{"n":{"ty""";
+        File.WriteAllText(folder.File("a.es"), content);
+        Directory.CreateDirectory(folder.File("a.es.corrupt"));
+        var store = Open();
+
+        Assert.True(store.IsDamaged("a.es"));
+        Assert.False(store.Save(At("a.es", "n"), 1));
+
+        Assert.Equal(content, File.ReadAllText(folder.File("a.es")));
+        Assert.Contains(errors, e => e.Contains("not written over", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_sound_file_is_not_damaged_and_leaves_no_copy()
+    {
+        var store = Open();
+        store.Save(At("a.es", "n"), 1);
+        var reopened = Open();
+
+        Assert.Equal(1, reopened.Load(At("a.es", "n"), 0));
+        Assert.False(reopened.IsDamaged("a.es"));
+        Assert.False(reopened.IsDamaged("missing.es"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt*"));
+    }
+}

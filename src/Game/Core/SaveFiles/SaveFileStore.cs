@@ -8,7 +8,10 @@ namespace Game.Core.SaveFiles;
 /// A small key-value save-file library: typed values under text tags in named files of one folder.
 /// Files are read once and cached; every write replaces the whole file through a temporary file and a rename, so a
 /// crash leaves either the old or the new file. Files are created readable and writable by the owner only.
-/// A file that cannot be read or parsed reads as empty, with one warning, and is copied aside as "name.corrupt".
+/// A file that cannot be read or parsed, or holds values that cannot be read, is damaged: its readable values are
+/// kept, the rest read as missing, one warning is logged and a copy of the file is kept aside as "name.corrupt"
+/// ("name.corrupt.1", "name.corrupt.2", ... when an earlier, different copy is there; no copy is ever replaced). A
+/// damaged file is not written over until its copy exists.
 /// </summary>
 public sealed class SaveFileStore
 {
@@ -17,6 +20,8 @@ public sealed class SaveFileStore
 
     readonly Dictionary<string, Dictionary<string, (string Type, JToken Value)>> files = new(StringComparer.Ordinal);
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    readonly HashSet<string> damaged = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> keptAside = new(StringComparer.Ordinal);
     readonly Action<string> warning;
     readonly Action<string> error;
 
@@ -62,7 +67,8 @@ public sealed class SaveFileStore
         }
         if (!ok)
         {
-            WarnOnce(settings.ToIdentifier(), $"Save value {settings.ToIdentifier()} is stored as {stored.Type}, not {typeName}; it reads as missing.");
+            WarnOnce(settings.ToIdentifier(), $"Save value {settings.ToIdentifier()} is stored as {stored.Type}, not {typeName}; it reads as missing."
+                + Kept(KeepAside(settings.FileName)));
             return false;
         }
         value = (T)decoded!;
@@ -84,6 +90,58 @@ public sealed class SaveFileStore
         values[settings.Tag] = (typeName, SaveValueCodec.Encode(value, typeof(T)));
         return Write(settings.FileName, values);
     }
+
+    /// <summary>True when the file is there but could not be read whole (see the class summary).</summary>
+    public bool IsDamaged(string fileName)
+    {
+        Values(fileName);
+        return damaged.Contains(fileName);
+    }
+
+    /// <summary>
+    /// Treats the file as damaged: keeps a copy of it as it is on disk aside (unless an identical copy is already
+    /// there) and returns the copy's path; null when there is no file or it could not be copied, in which case the
+    /// file is not written over.
+    /// </summary>
+    public string? KeepAside(string fileName)
+    {
+        damaged.Add(fileName);
+        if (keptAside.TryGetValue(fileName, out var kept) && File.Exists(kept))
+            return kept;
+        var path = PathOf(fileName);
+        try
+        {
+            if (!File.Exists(path))
+                return null;
+            var bytes = File.ReadAllBytes(path);
+            for (var n = 0; n < 1000; n++)
+            {
+                var copy = path + ".corrupt" + (n == 0 ? "" : "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (File.Exists(copy))
+                {
+                    if (File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes))
+                        return keptAside[fileName] = copy;
+                    continue;
+                }
+                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+                if (!OperatingSystem.IsWindows())
+                    options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                using (var stream = new FileStream(copy, options))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                return keptAside[fileName] = copy;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error($"Save file {fileName} could not be copied aside ({e.GetType().Name}: {e.Message}).");
+        }
+        return null;
+    }
+
+    static string Kept(string? copy) => copy == null ? "" : $" The file is kept as {Path.GetFileName(copy)}.";
 
     Dictionary<string, (string Type, JToken Value)> Values(string fileName)
     {
@@ -108,7 +166,7 @@ public sealed class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WarnOnce(fileName, $"Save file {fileName} could not be read ({e.GetType().Name}); its values read as missing.");
+            WarnOnce(fileName, $"Save file {fileName} could not be read ({e.GetType().Name}); its values read as missing." + Kept(KeepAside(fileName)));
             return values;
         }
 
@@ -122,12 +180,12 @@ public sealed class SaveFileStore
         }
         catch (JsonException)
         {
-            Unreadable(fileName, path, "it is not a complete save file");
+            Unreadable(fileName, "it is not a complete save file");
             return values;
         }
         if ((string?)root["format"] != Format || root["version"]?.Type != JTokenType.Integer || root["values"] is not JObject entries)
         {
-            Unreadable(fileName, path, "its header is not that of a save file");
+            Unreadable(fileName, "its header is not that of a save file");
             return values;
         }
         if ((int)root["version"]! > FormatVersion)
@@ -142,21 +200,15 @@ public sealed class SaveFileStore
                 broken++;
         }
         if (broken > 0)
-            WarnOnce(fileName, $"Save file {fileName} has {broken} unreadable value(s); they read as missing.");
+        {
+            WarnOnce(fileName, $"Save file {fileName} has {broken} unreadable value(s); they read as missing." + Kept(KeepAside(fileName)));
+        }
         return values;
     }
 
-    void Unreadable(string fileName, string path, string reason)
+    void Unreadable(string fileName, string reason)
     {
-        WarnOnce(fileName, $"Save file {fileName} is unreadable: {reason}. Its values read as missing; the file is kept as {fileName}.corrupt.");
-        try
-        {
-            File.Copy(path, path + ".corrupt", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The copy is a courtesy; the values already read as missing.
-        }
+        WarnOnce(fileName, $"Save file {fileName} is unreadable: {reason}. Its values read as missing." + Kept(KeepAside(fileName)));
     }
 
     bool Write(string fileName, Dictionary<string, (string Type, JToken Value)> values)
@@ -168,6 +220,11 @@ public sealed class SaveFileStore
         var bytes = new UTF8Encoding(false).GetBytes(root.ToString(Formatting.Indented));
 
         var path = PathOf(fileName);
+        if (damaged.Contains(fileName) && File.Exists(path) && KeepAside(fileName) == null)
+        {
+            error($"Save file {fileName} is damaged and could not be copied aside; it is not written over.");
+            return false;
+        }
         var temp = Path.Combine(Folder, $".{fileName}.{Guid.NewGuid():N}.tmp");
         try
         {
