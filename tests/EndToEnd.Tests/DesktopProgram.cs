@@ -58,18 +58,7 @@ public static class DesktopProgram
     /// <summary>Starts the program and returns at once.</summary>
     public static Running Start(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(AssemblyPath);
-        foreach (var a in args)
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        foreach (var (key, value) in environment)
-            psi.Environment[key] = value;
+        var psi = StartInfo(display, environment, args);
         var p = Process.Start(psi)!;
         var running = new Running(p);
         p.ErrorDataReceived += (_, e) => running.Add(e.Data);
@@ -79,8 +68,7 @@ public static class DesktopProgram
         return running;
     }
 
-    /// <summary>Runs the program with extra environment variables.</summary>
-    public static Result RunWith(string display, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
+    static ProcessStartInfo StartInfo(string display, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -94,6 +82,13 @@ public static class DesktopProgram
         psi.Environment["DISPLAY"] = display;
         foreach (var (key, value) in environment)
             psi.Environment[key] = value;
+        return psi;
+    }
+
+    /// <summary>Runs the program with extra environment variables.</summary>
+    public static Result RunWith(string display, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var psi = StartInfo(display, environment, args);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -214,7 +214,7 @@ internal sealed class GameServerPipeline(
 
     void Log(Call call, int status, int? resultCode, string? answer) => log.Add(new LoggedRequest(
         call.Sequence, call.At, call.Path, call.Headers,
-        call.Form?.Fields.Select(f => IsSecret(call.Path, f.Key) ? new KeyValuePair<string, string>(f.Key, RequestLog.Masked) : f).ToArray() ?? [],
+        call.Form?.Fields.Select(f => IsTransferCode(call.Path, f.Key) ? new KeyValuePair<string, string>(f.Key, RequestLog.Masked) : f).ToArray() ?? [],
         call.Form?.Scrambled ?? false,
         status, resultCode, answer, call.Error, call.Fault));
 
@@ -230,9 +230,11 @@ internal sealed class GameServerPipeline(
         return d;
     }
 
-    /// <summary>Values the log never holds: tokens, and the transfer codes of the take-over operations.</summary>
-    static bool IsSecret(string path, string key) =>
-        key == "token" || (key == "code" && path.StartsWith("/account_take_over/", StringComparison.Ordinal));
+    /// <summary>The transfer code of the take-over operations, which the log never holds.</summary>
+    static bool IsTransferCode(string path, string key) => key == "code" && path.StartsWith("/account_take_over/", StringComparison.Ordinal);
+
+    /// <summary>Answer values the log never holds: tokens and transfer codes.</summary>
+    static bool IsSecret(string path, string key) => key == "token" || IsTransferCode(path, key);
 
     static string MaskAnswer(string path, JsonObject body)
     {

@@ -78,29 +78,7 @@ public sealed class ChatTests : IAsyncDisposable
         _host ??= await ServicesTestHost.StartAsync(services: s => s.AddSingleton<IChatAuthenticator>(_accounts).AddSingleton<IChatForwarder>(_forwarder), chat: chat);
 
     /// <summary>Pumps the clients as the frame loop would, awaiting the next arrival between pumps.</summary>
-    private async Task UntilAsync(IEnumerable<ChatClient> clients, Func<bool> condition, string what)
-    {
-        using var cts = new CancellationTokenSource(TestDispatcher.DefaultTimeout);
-        while (true)
-        {
-            foreach (var c in clients)
-            {
-                c.Service();
-            }
-            if (condition())
-            {
-                return;
-            }
-            try
-            {
-                await _queued.WaitAsync(cts.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                throw new TimeoutException($"Timed out waiting for {what}.");
-            }
-        }
-    }
+    private Task UntilAsync(IEnumerable<ChatClient> clients, Func<bool> condition, string what) => ChatPump.UntilAsync(clients, _queued, condition, what);
 
     private async Task<(ChatClient Client, ChatRecorder Events)> ConnectAsync(string userId, string token, bool subscribe = true)
     {

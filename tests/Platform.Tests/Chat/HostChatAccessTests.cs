@@ -32,25 +32,7 @@ public sealed class HostChatAccessTests : IAsyncDisposable
         return accounts;
     }
 
-    async Task UntilAsync(Func<bool> condition, string what)
-    {
-        using var cts = new CancellationTokenSource(TestDispatcher.DefaultTimeout);
-        while (true)
-        {
-            foreach (var c in clients)
-                c.Service();
-            if (condition())
-                return;
-            try
-            {
-                await queued.WaitAsync(cts.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                throw new TimeoutException($"Timed out waiting for {what}.");
-            }
-        }
-    }
+    Task UntilAsync(Func<bool> condition, string what) => ChatPump.UntilAsync(clients, queued, condition, what);
 
     async Task<(ChatClient Client, ChatRecorder Events)> Member(AccountCredentials account)
     {

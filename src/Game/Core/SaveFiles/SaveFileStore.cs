@@ -123,14 +123,7 @@ public sealed class SaveFileStore
                         return keptAside[fileName] = copy;
                     continue;
                 }
-                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-                if (!OperatingSystem.IsWindows())
-                    options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-                using (var stream = new FileStream(copy, options))
-                {
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                }
+                CreateOwnerOnly(copy, bytes);
                 return keptAside[fileName] = copy;
             }
         }
@@ -235,14 +228,7 @@ public sealed class SaveFileStore
                 else
                     Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             }
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            CreateOwnerOnly(temp, bytes);
             File.Move(temp, path, overwrite: true);
             return true;
         }
@@ -259,6 +245,17 @@ public sealed class SaveFileStore
             }
             return false;
         }
+    }
+
+    /// <summary>Writes a new file, readable and writable by the owner only, through to the disk.</summary>
+    static void CreateOwnerOnly(string path, byte[] bytes)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var stream = new FileStream(path, options);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 
     void WarnOnce(string key, string message)
