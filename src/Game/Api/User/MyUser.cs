@@ -10,7 +10,7 @@ namespace Game.Api;
 /// Every wrapper calls the callback with the answer and the failure as received; the record changes only after the
 /// server accepted a change.
 /// </summary>
-public static class MyUser
+public static partial class MyUser
 {
     /// <summary>
     /// Reports the scene the player is in. Nothing is sent (and no callback follows) when it is the held scene; the
@@ -119,7 +119,7 @@ public static class MyUser
 }
 
 /// <summary>Calculations over an account record.</summary>
-public static class UserExtends
+public static partial class UserExtends
 {
     public const int TimezoneNotSet = -99;
 
