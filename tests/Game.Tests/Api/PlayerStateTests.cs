@@ -1,6 +1,7 @@
 using Game.Api;
 using Game.Api.Endpoints;
 using Game.Core;
+using Services.GameServer.Testing;
 
 namespace Game.Tests.Api;
 
@@ -188,5 +189,18 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
         Assert.Null(last!.mine);
         Assert.Empty(last.top_list);
         Assert.NotNull(SaveData.GetSaveData<ResponseData.FameRankingList>());
+    }
+
+    [Fact]
+    public async Task The_home_request_carries_the_last_received_guild_chat_and_raid_dates_in_snake_case()
+    {
+        await SignUp("Badges");
+        Server.Faults.Set("/player/on_top_home", Fault.ResultCode(0), times: 1);
+        Server.RequestLog.Clear();
+        var (_, error) = await Call<ResponseData.OnTopHome>(cb => User.OnTopHomeAsObservable(
+            new RequestData.OnTopHome { guildChatLastReceivedDate = "2024-05-06 10:00:00", guildRaidLastReceivedDate = "" }, cb));
+        Assert.Null(error);
+        var call = Assert.Single(Server.RequestLog.Entries);
+        Assert.Equal([new("guild_chat_last_received_date", "2024-05-06 10:00:00"), new("guild_raid_last_received_date", "")], call.Fields.ToList());
     }
 }

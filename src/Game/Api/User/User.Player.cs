@@ -26,8 +26,15 @@ public static partial class User
         GameWWW.PostApi(GetCustomSoldierSkinIdListUrl, callback);
 
     /// <summary>The home screen's badge counts for the newest guild chat message and guild raid the player has seen.</summary>
-    public static IDisposable? OnTopHomeAsObservable(RequestData.OnTopHome request, Action<ResponseData.OnTopHome?, Exception?>? callback) =>
-        GameWWW.PostApi(PlayerGroup, GameWWW.OperationName(nameof(OnTopHomeAsObservable)), request, callback);
+    public static IDisposable? OnTopHomeAsObservable(RequestData.OnTopHome request, Action<ResponseData.OnTopHome?, Exception?>? callback)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return GameWWW.PostApi(GameWWW.Path(PlayerGroup, GameWWW.OperationName(nameof(OnTopHomeAsObservable))), new Dictionary<string, string>
+        {
+            ["guild_chat_last_received_date"] = request.guildChatLastReceivedDate,
+            ["guild_raid_last_received_date"] = request.guildRaidLastReceivedDate,
+        }, callback);
+    }
 
     /// <summary>Value 1: the mascot may pop up.</summary>
     public static IDisposable? CheckHomeMuboPopAsObservable(Action<ResponseData.ResultInt?, Exception?>? callback) =>
