@@ -203,4 +203,23 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
         var call = Assert.Single(Server.RequestLog.Entries);
         Assert.Equal([new("guild_chat_last_received_date", "2024-05-06 10:00:00"), new("guild_raid_last_received_date", "")], call.Fields.ToList());
     }
+
+    [Fact]
+    public async Task After_buying_the_advert_removal_the_reward_comes_without_an_advert()
+    {
+        var user = await SignUp("NoAds");
+        Seed(s => s.Execute("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($p, 12010, 0)", new { p = Id(user) }));
+        var token = user.token;
+        var (fresh, _) = await Call<ResponseData.User>(cb => MyUser.GetPlayerAsObservable(cb));
+        Assert.Equal(1, fresh!.mubo_removed_ads);
+        Assert.Equal((1, token), (user.mubo_removed_ads, user.token)); // merged into the held record, which keeps its token
+
+        await Call<ResponseData.ResultInt>(cb => MyUser.CheckHomeMuboPopAsObservable(cb));
+        await Call<ResponseData.Result>(cb => MyUser.TapHomeMuboAsObservable(cb));
+        var (closed, error) = await Call<ResponseData.CloseHomeMuboAds>(cb => MyUser.CloseHomeMuboAdsAsObservable(CloseHomeMuboAdsType.Removed, cb));
+        Assert.Null(error);
+        Assert.Equal(HomeMuboState.Close, user.mubo_state);
+        Assert.Equal(10, closed!.updated_player_info!.mubo_friend_point);
+        Assert.Equal(10, user.mubo_friend_point);
+    }
 }

@@ -109,8 +109,13 @@ public static partial class MyUser
         {
             if (e == null && res != null)
             {
+                // The account record comes without the token: the held one stays.
                 if (SaveData.Inst.User is { } held && held.id == res.id)
+                {
+                    if (string.IsNullOrEmpty(res.token))
+                        res.token = held.token;
                     held.Update(res);
+                }
                 else
                     SaveData.Inst.User = res;
             }

@@ -64,11 +64,11 @@ public sealed class HomeMuboGroup : IOperationGroup
     }
 
     /// <summary>The mascot's keys of the account record.</summary>
-    public static void Fill(IStoreSession store, string contentRoot, long player, IDictionary<string, object?> user)
+    public static void Fill(IStoreSession store, string? contentRoot, long player, IDictionary<string, object?> user)
     {
         ArgumentNullException.ThrowIfNull(user);
         var row = Row(store, player);
-        user["mubo_removed_ads"] = RemovedAds(store, contentRoot, player) ? 1 : 0;
+        user["mubo_removed_ads"] = contentRoot != null && RemovedAds(store, contentRoot, player) ? 1 : 0;
         user["mubo_friend_point"] = row.FriendPoint;
         user["mubo_daily_tap_count"] = row.TapCount;
         user["mubo_daily_reward_table"] = row.RewardTable;

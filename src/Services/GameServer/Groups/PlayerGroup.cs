@@ -213,9 +213,10 @@ public sealed class PlayerGroup : IOperationGroup
 
     /// <summary>
     /// The account record as the client reads it; the token only when one was just issued (sign-up, take-over), so a
-    /// login never sends it back. Null for an account without a player.
+    /// login never sends it back. Without the content folder the advert removal reads as not bought. Null for an
+    /// account without a player.
     /// </summary>
-    public static Dictionary<string, object?>? UserRecord(IStoreSession store, long account, string? issuedToken, string contentRoot)
+    public static Dictionary<string, object?>? UserRecord(IStoreSession store, long account, string? issuedToken, string? contentRoot = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         var profile = store.QueryFirst("SELECT * FROM player_profiles WHERE player_id = $id", new { id = account }, r => new
@@ -281,8 +282,7 @@ public sealed class PlayerGroup : IOperationGroup
             ["reservation_unlock_treasure_active"] = 0,
             ["medals"] = Array.Empty<object>(),
         };
-        if (contentRoot != null)
-            HomeMuboGroup.Fill(store, contentRoot, account, user);
+        HomeMuboGroup.Fill(store, contentRoot, account, user);
         if (issuedToken != null)
             user["token"] = issuedToken;
         return user;
