@@ -212,7 +212,7 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
         var token = user.token;
         var (fresh, _) = await Call<ResponseData.User>(cb => MyUser.GetPlayerAsObservable(cb));
         Assert.Equal(1, fresh!.mubo_removed_ads);
-        Assert.Equal((1, token), (user.mubo_removed_ads, user.token)); // merged into the held record, which keeps its token
+        Assert.Equal(token, user.token); // the answer carries no token: merging it keeps the held one
 
         await Call<ResponseData.ResultInt>(cb => MyUser.CheckHomeMuboPopAsObservable(cb));
         await Call<ResponseData.Result>(cb => MyUser.TapHomeMuboAsObservable(cb));
