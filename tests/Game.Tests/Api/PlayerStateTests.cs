@@ -222,4 +222,20 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
         Assert.Equal(10, closed!.updated_player_info!.mubo_friend_point);
         Assert.Equal(10, user.mubo_friend_point);
     }
+
+    [Fact]
+    public async Task Ended_tutorials_add_their_flags_once_the_server_accepted_them()
+    {
+        var user = await SignUp("Pupil");
+        Server.Faults.Set("/player/end_tutorial", Fault.ResultCode(100), times: 1);
+        var (_, refused) = await Call<ResponseData.Result>(cb => MyUser.EndTutorialAsObservable(TutorialType.Equip, cb));
+        Assert.IsType<GameWWW.ResponseErrorException>(refused);
+        Assert.Equal(TutorialType.None, user.is_end_battle_tutorial);
+
+        await Call<ResponseData.Result>(cb => MyUser.EndTutorialAsObservable(TutorialType.Equip, cb));
+        await Call<ResponseData.Result>(cb => MyUser.EndBattleTutorialAsObservable(cb));
+        Assert.Equal(TutorialType.Equip | TutorialType.Battle, user.is_end_battle_tutorial);
+        var (fresh, _) = await Call<ResponseData.User>(cb => User.GetPlayerAsObservable(cb));
+        Assert.Equal(TutorialType.Equip | TutorialType.Battle, fresh!.is_end_battle_tutorial);
+    }
 }

@@ -7,6 +7,24 @@ public static partial class MyUser
 {
     static bool Succeeded(object? answer, Exception? error) => error == null && answer != null;
 
+    /// <summary>Reports the end of the battle tutorial; the held record gains the <see cref="TutorialType.Battle"/> flag once accepted.</summary>
+    public static IDisposable? EndBattleTutorialAsObservable(Action<ResponseData.Result?, Exception?>? callback) =>
+        User.EndBattleTutorialAsObservable((res, e) =>
+        {
+            if (Succeeded(res, e) && SaveData.Inst.User is { } held)
+                held.is_end_battle_tutorial |= TutorialType.Battle;
+            callback?.Invoke(res, e);
+        });
+
+    /// <summary>Reports the end of a tutorial; the held record gains its flags once accepted.</summary>
+    public static IDisposable? EndTutorialAsObservable(TutorialType endType, Action<ResponseData.Result?, Exception?>? callback) =>
+        User.EndTutorialAsObservable(new RequestData.EndBattleTutorial { endType = endType }, (res, e) =>
+        {
+            if (Succeeded(res, e) && SaveData.Inst.User is { } held)
+                held.is_end_battle_tutorial |= endType;
+            callback?.Invoke(res, e);
+        });
+
     /// <summary>Loads the previous season's fame ranking and holds it as the fame ranking (an empty one without answer).</summary>
     public static IDisposable? GetLastTimeFameRankingAsObservable(Action<ResponseData.FameRankingList?, Exception?>? callback) =>
         User.GetLastTimeFameRankingAsObservable((res, e) =>
