@@ -10,7 +10,10 @@ using Services.GameServer.Testing;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The login screen, the name and time-zone dialogs and the first screen of a first start, drawn in a real window.</summary>
+/// <summary>
+/// The login screen, the name and time-zone dialogs and the first screen of a first start, and the settings window
+/// after a change to English, drawn in a real window.
+/// </summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class LoginScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -34,6 +37,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         NameDialog,
         TimezoneDialog,
         FirstScreen,
+        SettingsInEnglish,
     }
 
     /// <summary>Presses through the first start-up until the stage is on screen, then leaves it there.</summary>
@@ -41,6 +45,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
     {
         [NonSerialized] public Stage Target;
         [NonSerialized] int wait;
+        [NonSerialized] int settingsStep;
 
         static T? Open<T>() where T : Behaviour =>
             EngineObject.FindObjectOfType<T>() is { } ui && ui.gameObject.activeInHierarchy && UIManager.Inst is { uiChanging: false }
@@ -60,6 +65,8 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
             if (++wait < 8 || Target == Stage.LoginScreen)
                 return;
             wait = 0;
+            if (Target == Stage.SettingsInEnglish && ChangeLanguageInSettings())
+                return;
             if (Open<FirstStartUpWindow>() is { } intro)
                 _ = Press(intro.rightButton) || Press(intro.closeButton);
             else if (Open<UserContractDialog>() is { } terms)
@@ -77,8 +84,39 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
             }
             else if (Open<UserRegistWindow>() is { } confirm && Target >= Stage.TimezoneDialog)
                 Press(confirm.confirmationUI!.okButton);
-            else if (Open<TimezoneDialog>() is { } zone && Target == Stage.FirstScreen)
+            else if (Open<TimezoneDialog>() is { } zone && Target >= Stage.FirstScreen)
                 Press(zone.okButton);
+        }
+
+        // From the first screen: the settings window, English in its language choice, and after the new login the
+        // settings window again. True while this owns the screen.
+        bool ChangeLanguageInSettings()
+        {
+            var manager = UIManager.Inst;
+            if (manager is not { uiChanging: false } || EventSystemGetter.Inst is not { DisableCount: 0 })
+                return settingsStep > 0;
+            switch (settingsStep)
+            {
+                case 0 or 4 when Open<FirstHomeScreen>() != null && (settingsStep == 0 || SaveData.Inst.GameLanguage == GameLanguage.English):
+                    manager.OpenWindow(SettingsWindow.PrefabPath, new SettingsWindow.Param());
+                    settingsStep++;
+                    return true;
+                case 1 when Open<SettingsWindow>() is { } settings:
+                    Press(settings.languageButton);
+                    settingsStep++;
+                    return true;
+                case 2 when manager.Top is SelectSortCategoryDialog choice:
+                    choice.Icons.Single(i => i.Choice!.Index == (int)GameLanguage.English).Toggle!.isOn = true;
+                    choice.OKButton_OnClick();
+                    settingsStep++;
+                    return true;
+                case 3 when manager.Top is CommonDialog confirm:
+                    Press(confirm.yesButton);
+                    settingsStep++;
+                    return true;
+                default:
+                    return settingsStep > 0;
+            }
         }
     }
 
@@ -87,6 +125,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
     [InlineData(Stage.NameDialog)]
     [InlineData(Stage.TimezoneDialog)]
     [InlineData(Stage.FirstScreen)]
+    [InlineData(Stage.SettingsInEnglish)]
     public void A_first_start_shows_its_screens(Stage stage)
     {
         Skip.If(display.Name == null, display.SkipReason);
@@ -103,7 +142,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Login", MaxFrames = 420, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Login", MaxFrames = stage == Stage.SettingsInEnglish ? 1500 : 420, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;

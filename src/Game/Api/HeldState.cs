@@ -12,8 +12,8 @@ namespace Game.Api;
 /// </summary>
 public static class HeldState
 {
-    /// <summary>Recomputes the account's force (the player state installs it); nothing when unset.</summary>
-    public static Action<User>? ForceUpdater { get; set; }
+    /// <summary>Recomputes the account's force: the total force of the held heroes; nothing when unset.</summary>
+    public static Action<User>? ForceUpdater { get; set; } = UserExtends.UpdateForce;
 
     /// <summary>Recomputes a piece's status list from its level (the equipment calculations install it).</summary>
     public static Action<ResponseData.Equipment>? EquipmentStatus { get; set; }

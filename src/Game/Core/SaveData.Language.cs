@@ -32,6 +32,28 @@ public sealed partial class SaveData
 
     public GameLanguage GameLanguage => (GameLanguage)Language.Value;
 
+    /// <summary>The device's language as a game language: Japanese on a Japanese system, English on any other.</summary>
+    public static GameLanguage DeviceLanguage =>
+        Application.systemLanguage == SystemLanguage.Japanese ? GameLanguage.Japanese : GameLanguage.English;
+
+    /// <summary>The saved language, or the device's while none is saved.</summary>
+    public GameLanguage StoredLanguage()
+    {
+        var language = (GameLanguage)LoadFromAccountFile(Constants.SaveTag.Language, (int)DeviceLanguage);
+        return language is GameLanguage.English or GameLanguage.Japanese ? language : DeviceLanguage;
+    }
+
+    /// <summary>
+    /// Takes a language the server holds for the account: saved and in force at once, without telling the server
+    /// again; the watch for changes ends until the next <see cref="LoadLocalAccountData"/>.
+    /// </summary>
+    public void AdoptLanguage(GameLanguage language)
+    {
+        StopLanguageWatch();
+        SaveToAccountFile(Constants.SaveTag.Language, (int)language);
+        Language.Value = (int)language;
+    }
+
     /// <summary>The server, cache, sound and screen side of a language change; replaced by tests.</summary>
     public static ILanguageChangeHost LanguageChangeHost { get; set; } = new DefaultLanguageChangeHost();
 
@@ -42,10 +64,7 @@ public sealed partial class SaveData
     public void LoadLocalAccountData()
     {
         LoadToken();
-        var fallback = Application.systemLanguage == SystemLanguage.Japanese ? GameLanguage.Japanese : GameLanguage.English;
-        var language = LoadFromAccountFile(Constants.SaveTag.Language, (int)fallback);
-        if (!Enum.IsDefined((GameLanguage)language) || language == (int)GameLanguage.None)
-            language = (int)fallback;
+        var language = (int)StoredLanguage();
         languageChange?.Dispose();
         Language.Value = language;
         OldLanguage = language;
@@ -90,8 +109,7 @@ public sealed partial class SaveData
     sealed class DefaultLanguageChangeHost : ILanguageChangeHost
     {
         public void UpdateLanguage(int language, Action<bool> done) =>
-            GameWWW.PostApi<ResponseData.Result>("/player/update_language",
-                new Dictionary<string, string> { ["language"] = language.ToString(CultureInfo.InvariantCulture) },
+            Game.Api.Endpoints.User.UpdateLanguageAsObservable(new RequestData.UpdateLanguage { language = language },
                 (answer, error) => done(error == null && answer != null));
 
         public void ClearMasterCache() => MasterData.MasterData.Inst.ClearCache();

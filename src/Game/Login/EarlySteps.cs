@@ -63,40 +63,32 @@ public sealed record LoginCommandLine(string? SaveFilePrefix, bool Mute, bool Le
         return new LoginCommandLine(prefix, mute, learning, map, timeScale);
     }
 
-    /// <summary>Parses and applies the options: the save-file prefix now; the others are kept in <see cref="Current"/>.</summary>
+    /// <summary>Parses and applies the options: the save-file prefix and the mute now; the others are kept in <see cref="Current"/>.</summary>
     public static LoginCommandLine Apply(IReadOnlyList<string> args)
     {
         var parsed = Parse(args);
         Current = parsed;
         if (parsed.SaveFilePrefix != null && !SaveData.Inst.SetSaveFilePrefix(parsed.SaveFilePrefix))
             Debug.LogWarning("ParseCommandLineArg. save-file prefix refused");
+        if (parsed.Mute && SoundManager.Inst is { } sound)
+            sound.Enabled = false;
         return parsed;
     }
 }
 
-/// <summary>The game language as the account file keeps it ("Language"); without a stored one the device's.</summary>
+/// <summary>The game language in force: the save-data store's, which the begin step loads from the account file.</summary>
 public static class GameLanguageSetting
 {
-    static GameLanguage? current;
-
-    public static GameLanguage Current => current ??= Load();
+    public static GameLanguage Current =>
+        SaveData.Inst.GameLanguage is GameLanguage.English or GameLanguage.Japanese ? SaveData.Inst.GameLanguage : SaveData.Inst.StoredLanguage();
 
     /// <summary>Raised after the stored language changed.</summary>
     public static event Action<GameLanguage>? Changed;
 
-    public static GameLanguage Load()
-    {
-        var stored = SaveData.Inst.LoadFromAccountFile(Constants.SaveTag.Language, 0);
-        current = stored is (int)GameLanguage.English or (int)GameLanguage.Japanese
-            ? (GameLanguage)stored
-            : CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ja" ? GameLanguage.Japanese : GameLanguage.English;
-        return current.Value;
-    }
-
+    /// <summary>Takes the language the server holds for the account (see <see cref="SaveData.AdoptLanguage"/>).</summary>
     public static void Store(GameLanguage language)
     {
-        SaveData.Inst.SaveToAccountFile(Constants.SaveTag.Language, (int)language);
-        current = language;
+        SaveData.Inst.AdoptLanguage(language);
         Changed?.Invoke(language);
     }
 }
@@ -138,8 +130,9 @@ public sealed class BeginLoadingStream : LoginSequence<Unit>
         if (ConfigComponent.Inst != null)
             TrametWWW.ApiUrl = ConfigProvider.Api.BaseUrl;
         LoginCommandLine.Apply(Application.commandLineArgs);
-        SaveData.Inst.LoadToken();
-        var language = GameLanguageSetting.Load();
+        SoundManager.Inst?.Initialize();
+        SaveData.Inst.LoadLocalAccountData();
+        var language = GameLanguageSetting.Current;
         TemplateFontReference.Inst?.SelectFont(language);
         Loader.Settings = Loader.Settings with
         {

@@ -16,8 +16,12 @@ public sealed partial class TextAdminMessage : IMasterData
 
     public const int JstNum = 9;
 
-    /// <summary>The viewer's time zone in whole hours (or <see cref="DefaultUtcNum"/>) and whether the game is in Japanese.</summary>
-    public static Func<(int Timezone, bool Japanese)> Viewer { get; set; } = () => (DefaultUtcNum, Loader.Settings.LanguageFolder() == "ja");
+    /// <summary>
+    /// The viewer's time zone in whole hours (the account's choice, or <see cref="DefaultUtcNum"/> without an account
+    /// or a choice) and whether the game is in Japanese.
+    /// </summary>
+    public static Func<(int Timezone, bool Japanese)> Viewer { get; set; } =
+        () => (SaveData.Inst.User?.timezone ?? DefaultUtcNum, Loader.Settings.LanguageFolder() == "ja");
 
     public int ID;
     public int Type;

@@ -117,12 +117,7 @@ public sealed class SettingsWindow : WindowBase
     /// <summary>Whether the player may switch CPU matching (fame rank at the threshold); set by matchmaking.</summary>
     public static Func<bool> CanUseCpuMatchingOnOff { get; set; } = () => true;
 
-    /// <summary>Sends a chosen language to the server and restarts the login; set by the save-data store.</summary>
-    public static Action<GameLanguage>? ChangeLanguage { get; set; }
-
     static readonly Color Grey = Palette.Disabled;
-
-    [NonSerialized] readonly ReactiveProperty<int> languageChoice = new(0);
 
     static string T(string key) => MasterData.MasterData.TextSourceCode.Get(key, false);
 
@@ -269,31 +264,20 @@ public sealed class SettingsWindow : WindowBase
         return true;
     }
 
+    // The choice writes the store's language itself; the store tells the server and, once accepted, restarts the login.
     void OpenLanguageChoice()
     {
-        languageChoice.Value = (int)UILanguage.Current;
         var param = new SelectSortCategoryDialogParam
         {
             Caption = T("text_source_code_1039"),
             Description = T("text_source_code_1040"),
-            SelectedCategory = languageChoice,
+            SelectedCategory = SaveData.Inst.Language,
             IndexToNameList = [.. Enum.GetValues<GameLanguage>().Where(l => l != GameLanguage.None).Order().Select(l => ((int)l, l.ToName()))],
             RequestConfirm = true,
             ConfirmTitleText = T("text_source_code_1041"),
             ConfirmMessageText = T("text_source_code_1042"),
         };
         UIManager.Inst?.OpenDialog(SelectSortCategoryDialog.PrefabPath, param);
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        languageChoice.Skip(1).Subscribe(v =>
-        {
-            var language = (GameLanguage)v;
-            if (language != UILanguage.Current && language != GameLanguage.None)
-                ChangeLanguage?.Invoke(language);
-        }).AddTo(this);
     }
 
     void OpenClearCache() => CommonDialog.Open(new CommonDialogParam

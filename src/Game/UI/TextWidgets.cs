@@ -5,15 +5,15 @@ using Game.Core;
 
 namespace Game.UI;
 
-/// <summary>The language the widgets show text in; the save-data store's language sets it at login.</summary>
+/// <summary>The language the widgets show text in.</summary>
 public static class UILanguage
 {
     static GameLanguage? current;
 
-    /// <summary>The game language; until set, Japanese on a Japanese system and English elsewhere.</summary>
+    /// <summary>The game language: the save-data store's (the device's before one is loaded), unless set here.</summary>
     public static GameLanguage Current
     {
-        get => current ?? (Application.systemLanguage == SystemLanguage.Japanese ? GameLanguage.Japanese : GameLanguage.English);
+        get => current ?? (SaveData.Inst.GameLanguage is GameLanguage.English or GameLanguage.Japanese ? SaveData.Inst.GameLanguage : SaveData.DeviceLanguage);
         set => current = value == GameLanguage.None ? null : value;
     }
 }

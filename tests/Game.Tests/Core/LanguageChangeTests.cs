@@ -55,6 +55,26 @@ public sealed class LanguageChangeTests : IDisposable
         Assert.Equal((int)expected, Store.OldLanguage);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "ja-JP", GameLanguage.English)]
+    [InlineData(SystemLanguage.Japanese, "en-US", GameLanguage.Japanese)]
+    public void The_device_language_is_the_engines_whatever_the_process_culture_says(SystemLanguage device, string culture, GameLanguage expected)
+    {
+        host.Dispose();
+        host = new HeadlessHost(new HeadlessOptions { Language = device });
+        var saved = System.Globalization.CultureInfo.CurrentUICulture;
+        System.Globalization.CultureInfo.CurrentUICulture = System.Globalization.CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            Store.LoadLocalAccountData();
+            Assert.Equal((expected, expected, expected), (Store.GameLanguage, Game.Login.GameLanguageSetting.Current, Game.UI.UILanguage.Current));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentUICulture = saved;
+        }
+    }
+
     [Fact]
     public void A_saved_language_wins_over_the_device()
     {

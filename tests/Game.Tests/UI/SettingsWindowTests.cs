@@ -14,6 +14,22 @@ public sealed class SettingsWindowTests : IDisposable
 
     readonly SoundManager sound;
 
+    readonly ILanguageChangeHost originalLanguageHost = SaveData.LanguageChangeHost;
+
+    /// <summary>Records the languages sent to the server; the answer never comes, so the window stays.</summary>
+    sealed class SentLanguages : ILanguageChangeHost
+    {
+        public List<int> Sent { get; } = [];
+
+        public void UpdateLanguage(int language, Action<bool> done) => Sent.Add(language);
+
+        public void ClearMasterCache() => throw new InvalidOperationException("no answer came");
+
+        public void StopAudio() => throw new InvalidOperationException("no answer came");
+
+        public void OpenLoginScreen() => throw new InvalidOperationException("no answer came");
+    }
+
     public SettingsWindowTests()
     {
         sound = SoundManager.Create();
@@ -23,7 +39,8 @@ public sealed class SettingsWindowTests : IDisposable
     public void Dispose()
     {
         SettingsWindow.CanUseCpuMatchingOnOff = () => true;
-        SettingsWindow.ChangeLanguage = null;
+        SaveData.Inst.StopLanguageWatch();
+        SaveData.LanguageChangeHost = originalLanguageHost;
         UILanguage.Current = GameLanguage.None;
         if (sound != null)
             EngineObject.DestroyImmediate(sound.gameObject);
@@ -124,9 +141,10 @@ public sealed class SettingsWindowTests : IDisposable
     [InlineData(GameLanguage.Japanese, GameLanguage.Japanese, false)]
     public void LanguageChoiceAsksAndChangesOnlyToAnotherLanguage(GameLanguage current, GameLanguage chosen, bool changes)
     {
-        UILanguage.Current = current;
-        var requested = new List<GameLanguage>();
-        SettingsWindow.ChangeLanguage = requested.Add;
+        var server = new SentLanguages();
+        SaveData.LanguageChangeHost = server;
+        SaveData.Inst.SaveToAccountFile("Language", (int)current);
+        SaveData.Inst.LoadLocalAccountData();
         var w = Open();
         w.languageButton!.onClick.Invoke();
         f.Settle();
@@ -139,7 +157,8 @@ public sealed class SettingsWindowTests : IDisposable
         var confirm = Assert.IsType<CommonDialog>(f.Manager.Top);
         confirm.yesButton!.onClick.Invoke();
         f.Settle();
-        Assert.Equal(changes ? [chosen] : [], requested);
+        Assert.Equal(changes ? [(int)chosen] : [], server.Sent);
+        Assert.Equal((int)chosen, SaveData.Inst.Language.Value);
         Assert.Same(w, f.Manager.Top);
     }
 

@@ -10,7 +10,7 @@ namespace Game.Api;
 /// Every wrapper calls the callback with the answer and the failure as received; the record changes only after the
 /// server accepted a change.
 /// </summary>
-public static class MyUser
+public static partial class MyUser
 {
     /// <summary>
     /// Reports the scene the player is in. Nothing is sent (and no callback follows) when it is the held scene; the
@@ -109,8 +109,13 @@ public static class MyUser
         {
             if (e == null && res != null)
             {
+                // The account record comes without the token: the held one stays.
                 if (SaveData.Inst.User is { } held && held.id == res.id)
+                {
+                    if (string.IsNullOrEmpty(res.token))
+                        res.token = held.token;
                     held.Update(res);
+                }
                 else
                     SaveData.Inst.User = res;
             }
@@ -119,7 +124,7 @@ public static class MyUser
 }
 
 /// <summary>Calculations over an account record.</summary>
-public static class UserExtends
+public static partial class UserExtends
 {
     public const int TimezoneNotSet = -99;
 

@@ -96,7 +96,7 @@ public sealed class AccountTakeOverGroup : IOperationGroup
         }
         request.Store.Execute("UPDATE take_over_codes SET used_at = $now WHERE id = $id", new { now = request.Now, id = row.Id });
         var token = Accounts.RenewToken(request.Store, row.Player);
-        if (token == null || PlayerGroup.UserRecord(request.Store, row.Player, token) is not { } user)
+        if (token == null || PlayerGroup.UserRecord(request.Store, row.Player, token, request.Control.ContentRoot) is not { } user)
             return GameAnswer.Fail(ResultDataNotFound);
         return GameAnswer.Ok(user);
     }

@@ -76,7 +76,7 @@ public sealed class PlayerGroup : IOperationGroup
         object Line(int index) => new
         {
             season = 1, rank = index + 1, player_name = lines[index].Name ?? "", player_sub_name = lines[index].SubName,
-            player_title_id = 0, fame_rank = lines[index].FameRank, fame = lines[index].Fame, is_out_of_rank = false,
+            player_title_id = PlayerLooksGroup.TitleId(request.Store, lines[index].Id), fame_rank = lines[index].FameRank, fame = lines[index].Fame, is_out_of_rank = false,
         };
         var mine = lines.ToList().FindIndex(l => l.Id == request.Account);
         return GameAnswer.Ok(new
@@ -117,28 +117,34 @@ public sealed class PlayerGroup : IOperationGroup
             store.Execute("UPDATE heroes SET is_firster = $firster, in_battle = $inBattle WHERE id = $id",
                 new { firster = i == 0, inBattle = i < StartingBattleHeroes, id });
         }
-        return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token)!);
+        HomeMuboGroup.StartDay(store, root, account.UserId, request.Now);
+        return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token, root)!);
     }
 
     static GameAnswer Login(GameRequest request)
     {
         request.Store.Execute("UPDATE player_profiles SET login_at = $now WHERE player_id = $id", new { now = request.Now, id = request.Account });
-        return UserAnswer(request.Store, request.Account);
+        if (HasProfile(request.Store, request.Account))
+            HomeMuboGroup.StartDay(request.Store, request.Control.ContentRoot, request.Account, request.Now);
+        return UserAnswer(request.Store, request.Account, request.Control.ContentRoot);
     }
 
-    static GameAnswer Player(GameRequest request) => UserAnswer(request.Store, request.Account);
+    static GameAnswer Player(GameRequest request) => UserAnswer(request.Store, request.Account, request.Control.ContentRoot);
 
     /// <summary>Quest rewards of this kind grant a title.</summary>
     public const int RewardPlayerTitle = 11;
 
     // The titles the player was granted, in the order they were gained.
     static GameAnswer TitleList(GameRequest request) =>
-        GameAnswer.Ok(new
-        {
-            player_title_id_list = request.Store.Query(
-                "SELECT DISTINCT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $type ORDER BY id",
-                new { player = request.Account, type = RewardPlayerTitle }, r => r.Int32("reward_id")),
-        });
+        GameAnswer.Ok(new { player_title_id_list = OwnedTitles(request.Store, request.Account) });
+
+    /// <summary>The titles the player gained, in the order they were gained.</summary>
+    public static List<int> OwnedTitles(IStoreSession store, long account)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return store.Query("SELECT DISTINCT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $type ORDER BY id",
+            new { player = account, type = RewardPlayerTitle }, r => r.Int32("reward_id"));
+    }
 
     // No avatar part is kept yet: every player wears the defaults, which the client fills in.
     static GameAnswer Avatar(GameRequest request)
@@ -202,14 +208,15 @@ public sealed class PlayerGroup : IOperationGroup
             ? GameAnswer.Ok()
             : GameAnswer.Fail(GameAnswer.Error);
 
-    static GameAnswer UserAnswer(IStoreSession store, long account) =>
-        UserRecord(store, account, null) is { } user ? GameAnswer.Ok(user) : GameAnswer.Fail(GameAnswer.Error);
+    static GameAnswer UserAnswer(IStoreSession store, long account, string contentRoot) =>
+        UserRecord(store, account, null, contentRoot) is { } user ? GameAnswer.Ok(user) : GameAnswer.Fail(GameAnswer.Error);
 
     /// <summary>
     /// The account record as the client reads it; the token only when one was just issued (sign-up, take-over), so a
-    /// login never sends it back. Null for an account without a player.
+    /// login never sends it back. Without the content folder the advert removal reads as not bought. Null for an
+    /// account without a player.
     /// </summary>
-    public static Dictionary<string, object?>? UserRecord(IStoreSession store, long account, string? issuedToken)
+    public static Dictionary<string, object?>? UserRecord(IStoreSession store, long account, string? issuedToken, string? contentRoot = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         var profile = store.QueryFirst("SELECT * FROM player_profiles WHERE player_id = $id", new { id = account }, r => new
@@ -232,7 +239,7 @@ public sealed class PlayerGroup : IOperationGroup
             ["linked_player_id"] = 0,
             ["player_name"] = profile.Name,
             ["player_sub_name"] = profile.SubName,
-            ["player_title_id"] = 0,
+            ["player_title_id"] = PlayerLooksGroup.TitleId(store, account),
             ["victory_treasure_count"] = p.VictoryTreasureCount,
             ["victory_treasure_open_count"] = p.VictoryTreasureOpenCount,
             ["treasure_retry_count"] = p.TreasureRetryCount,
@@ -257,7 +264,7 @@ public sealed class PlayerGroup : IOperationGroup
             ["birthday"] = "",
             ["login_date"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(profile.LoginAt)),
             ["created_at"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(profile.CreatedAt)),
-            ["soldier_custom_skin_id"] = 0,
+            ["soldier_custom_skin_id"] = PlayerLooksGroup.SkinId(store, account),
             ["battle_fame_penalty"] = null,
             ["unlimited_battle_encampment_penalty"] = null,
             ["language"] = profile.Language,
@@ -275,6 +282,7 @@ public sealed class PlayerGroup : IOperationGroup
             ["reservation_unlock_treasure_active"] = 0,
             ["medals"] = Array.Empty<object>(),
         };
+        HomeMuboGroup.Fill(store, contentRoot, account, user);
         if (issuedToken != null)
             user["token"] = issuedToken;
         return user;
@@ -289,7 +297,7 @@ public sealed class PlayerGroup : IOperationGroup
         ArgumentNullException.ThrowIfNull(store);
         var row = store.QueryFirst("SELECT player_name, player_sub_name FROM player_profiles WHERE player_id = $id", new { id = account },
             r => (Name: r.Text("player_name"), SubName: r.Text("player_sub_name")));
-        return (row.Name ?? "", row.Name == null ? null : row.SubName, 0);
+        return (row.Name ?? "", row.Name == null ? null : row.SubName, PlayerLooksGroup.TitleId(store, account));
     }
 
     // The key of the inquiry form: derived from the id, tells nothing about the token.

@@ -139,7 +139,7 @@ public static class QuestMaster
         ["Daily"] = 1, ["Achievement"] = 2, ["Event"] = 3, ["Beginner"] = 4, ["World"] = 5, ["Clan"] = 6, ["ClanDaily"] = 7,
     };
 
-    static readonly Dictionary<string, int> RewardTypes = new(StringComparer.Ordinal)
+    internal static readonly Dictionary<string, int> RewardTypes = new(StringComparer.Ordinal)
     {
         ["None"] = 0, ["GoldCoin"] = 1, ["SilverCoin"] = 2, ["Item"] = 3, ["Equip"] = 4, ["Hero"] = 5, ["Luck"] = 6,
         ["Treasure"] = 7, ["JumpBar"] = 8, ["PurchaseGoldCoin"] = 9, ["PurchaseSilverCoin"] = 10, ["PlayerTitle"] = 11,

@@ -278,14 +278,33 @@ public sealed class RaidGroup : IOperationGroup
         var raidId = request.Long("raid_id");
         if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account))
             return GameAnswer.Fail(ErrorNotFoundRaid);
-        var json = RaidJson(request.Store, raid);
-        return GameAnswer.Ok(new JsonObject
+        return GameAnswer.Ok(BattleJson(request.Store, raid));
+    }
+
+    static JsonObject BattleJson(IStoreSession store, RaidRow raid)
+    {
+        var json = RaidJson(store, raid);
+        return new JsonObject
         {
             ["id"] = raid.Id, ["raid_boss_id"] = raid.BossId, ["guild_id"] = raid.GuildId, ["discoverer_player_id"] = raid.Discoverer,
             ["result_type"] = raid.ResultType, ["clear_level"] = raid.ClearLevel, ["recruit_status"] = raid.RecruitStatus != 0,
             ["join_start_date"] = json["join_start_date"]!.DeepClone(), ["join_end_date"] = json["join_end_date"]!.DeepClone(),
             ["reward_start_date"] = json["reward_start_date"]?.DeepClone(), ["reward_end_date"] = json["reward_end_date"]?.DeepClone(),
-        });
+        };
+    }
+
+    /// <summary>The ended raids the player fought in, newest first, as battle records (the raid and its participants).</summary>
+    public static JsonArray BattleRecords(IStoreSession store, long player, int max)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var ids = store.Query(
+            "SELECT r.id FROM raids r JOIN raid_players p ON p.raid_id = r.id WHERE p.player_id = $player AND r.result_type = 3 ORDER BY r.id DESC LIMIT $max",
+            new { player, max }, r => r.Int64("id"));
+        return new JsonArray([.. ids.Select(id => Find(store, id)).Where(raid => raid != null).Select(raid => (JsonNode)new JsonObject
+        {
+            ["raid_battle"] = BattleJson(store, raid!),
+            ["raid_battle_player_list"] = PlayerList(store, raid!.Id),
+        })]);
     }
 
     static GameAnswer GetPlayers(GameRequest request)
@@ -293,30 +312,30 @@ public sealed class RaidGroup : IOperationGroup
         var raidId = request.Long("raid_id");
         if (Find(request.Store, raidId) is null || !Joined(request.Store, raidId, request.Account))
             return GameAnswer.Fail(ErrorNotFoundRaid);
-        return GameAnswer.Ok(new JsonObject
-        {
-            ["raid_battle_player_list"] = Players(request.Store, raidId, r => new JsonObject
-            {
-                ["id"] = r.Int64("raid_id") * 10 + r.Int32("player_index"),
-                ["raid_battle_id"] = r.Int64("raid_id"),
-                ["player_id"] = r.Int64("player_id"),
-                ["player_index"] = r.Int32("player_index"),
-                ["is_join"] = true,
-                ["is_ready"] = r.Int32("is_ready") != 0,
-                ["end_status"] = r.Int32("end_status"),
-                ["use_item_id"] = r.Int32("use_item_id"),
-                ["total_damage_to_boss"] = r.Int32("total_damage_to_boss"),
-                ["enemy_node_break_count"] = r.Int32("enemy_node_break_count"),
-                ["player_name"] = "",
-                ["player_sub_name"] = "",
-                ["guild_name"] = "",
-                ["dominion_level"] = 0,
-                ["fame"] = Holdings.Player(request.Store, r.Int64("player_id")).Fame,
-                ["player_title_id"] = 0,
-                ["has_reward_bonus"] = false,
-            }),
-        });
+        return GameAnswer.Ok(new JsonObject { ["raid_battle_player_list"] = PlayerList(request.Store, raidId) });
     }
+
+    static JsonArray PlayerList(IStoreSession store, long raidId) =>
+        Players(store, raidId, r => new JsonObject
+        {
+            ["id"] = r.Int64("raid_id") * 10 + r.Int32("player_index"),
+            ["raid_battle_id"] = r.Int64("raid_id"),
+            ["player_id"] = r.Int64("player_id"),
+            ["player_index"] = r.Int32("player_index"),
+            ["is_join"] = true,
+            ["is_ready"] = r.Int32("is_ready") != 0,
+            ["end_status"] = r.Int32("end_status"),
+            ["use_item_id"] = r.Int32("use_item_id"),
+            ["total_damage_to_boss"] = r.Int32("total_damage_to_boss"),
+            ["enemy_node_break_count"] = r.Int32("enemy_node_break_count"),
+            ["player_name"] = "",
+            ["player_sub_name"] = "",
+            ["guild_name"] = "",
+            ["dominion_level"] = 0,
+            ["fame"] = Holdings.Player(store, r.Int64("player_id")).Fame,
+            ["player_title_id"] = 0,
+            ["has_reward_bonus"] = false,
+        });
 
     static GameAnswer Start(GameRequest request)
     {
