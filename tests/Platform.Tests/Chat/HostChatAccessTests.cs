@@ -80,7 +80,9 @@ public sealed class HostChatAccessTests : IAsyncDisposable
 
         a.PublishMessage(channel, Message(kind, "forged?"), forwardAsWebhook: true);
         a.PublishMessage(channel, Message(0, "marker"), forwardAsWebhook: true);
-        await UntilAsync(() => Texts(rb).Contains("marker") && Texts(ra).Contains("marker"), "the marker");
+        // The refusal reaches the sender on its own callback, which may come after the marker's delivery.
+        await UntilAsync(() => Texts(rb).Contains("marker") && Texts(ra).Contains("marker")
+            && (accepted || ra.Debug.Any(d => d.Contains("kind", StringComparison.Ordinal))), "the marker");
 
         var expected = accepted ? new[] { "forged?", "marker" } : ["marker"];
         Assert.Equal(expected, Texts(rb));
