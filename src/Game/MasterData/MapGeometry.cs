@@ -19,41 +19,34 @@ public static class MapGeometry
     }
 
     /// <summary>True when every turn of the polygon goes the same way (collinear points allowed).</summary>
-    public static bool IsConvex(IReadOnlyList<Vector2> polygon)
-    {
-        var sign = 0;
-        for (var i = 0; i < polygon.Count; i++)
-        {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Count];
-            var c = polygon[(i + 2) % polygon.Count];
-            var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
-            if (MathF.Abs(cross) < 1e-3f)
-                continue;
-            var s = Math.Sign(cross);
-            if (sign != 0 && s != sign)
-                return false;
-            sign = s;
-        }
-        return sign != 0;
-    }
+    public static bool IsConvex(IReadOnlyList<Vector2> polygon) =>
+        OneSide(polygon.Count, i => Cross(polygon[i], polygon[(i + 1) % polygon.Count], polygon[(i + 2) % polygon.Count]), out var turned) && turned;
 
     /// <summary>Whether the point lies inside or on a convex polygon (either winding).</summary>
-    public static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 p)
+    public static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 p) =>
+        OneSide(polygon.Count, i => Cross(polygon[i], polygon[(i + 1) % polygon.Count], p), out _);
+
+    // (b − a) × (c − a): positive for a left turn.
+    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    // True when no two of the crosses have opposite signs; near-zero ones are passed over.
+    static bool OneSide(int count, Func<int, float> cross, out bool any)
     {
         var sign = 0;
-        for (var i = 0; i < polygon.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Count];
-            var cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
-            if (MathF.Abs(cross) < 1e-3f)
+            var c = cross(i);
+            if (MathF.Abs(c) < 1e-3f)
                 continue;
-            var s = Math.Sign(cross);
+            var s = Math.Sign(c);
             if (sign != 0 && s != sign)
+            {
+                any = true;
                 return false;
+            }
             sign = s;
         }
+        any = sign != 0;
         return true;
     }
 
