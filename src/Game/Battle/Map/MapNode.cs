@@ -243,18 +243,14 @@ public sealed partial class MapNode : Behaviour, IUnitTarget, IPointerClickHandl
         }
     }
 
-    /// <summary>The overlay UI is built from its template when the template exists.</summary>
+    /// <summary>The fort's overlay UI; it comes with the fort view, which builds it from <paramref name="nodeUIPrefab"/>.</summary>
     public void SetupNodeUI(Camera? gameCamera, Transform? uiParent, GameObject? nodeUIPrefab)
     {
-        if (nodeUIPrefab != null && uiParent != null)
-            Instantiate(nodeUIPrefab, uiParent);
     }
 
-    /// <summary>The cool-time UI is built from its template when the template exists.</summary>
+    /// <summary>The fort's sortie cool-time UI; it comes with the fort view. Without it the fort never waits.</summary>
     public void SetupCoolTimeUI(Camera? gameCamera, Transform? uiParent, GameObject? coolTimeUIPrefab)
     {
-        if (coolTimeUIPrefab != null && uiParent != null)
-            Instantiate(coolTimeUIPrefab, uiParent);
     }
 
     /// <summary>Publishes the first sight answer.</summary>
