@@ -116,3 +116,43 @@ public sealed class FortTests
         Assert.Contains(f.Map.FindNotOwnerNodes(BattleFixture.Player1, true), n => n.IsFree);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class MapRelayTests
+{
+    [Fact]
+    public void The_map_relays_fort_events_after_filing_the_owner_and_drops_its_listeners_at_the_end()
+    {
+        using var f = new BattleFixture();
+        var heard = new List<string>();
+        var fort = f.Node("Fort_B");
+        f.Map.OnNodeChangeOwner += (n, unit) => heard.Add($"owner {n.name} listed {f.Map.FindOwnerNodes(BattleFixture.Player2).Contains(n)}");
+        f.Map.OnNodeChangeUnitNum += (reason, n, change) => heard.Add($"soldiers {n.name} {reason} {change}");
+        f.Map.OnNodeBurning += n => heard.Add($"burning {n.name}");
+        f.Map.OnNodeUp += n => heard.Add($"up {n.name}");
+        fort.SetOwner(BattleFixture.Player2, null);
+        fort.UpdateUnitNum(MapNodeChangeUnitNumReason.HeroSkill, 4);
+        fort.SetHp(MapNodeChangeHpReason.HeroAttack, 100);
+        fort.OnUpNodeEvent();
+        Assert.Equal(["owner Fort_B listed True", "soldiers Fort_B HeroSkill 4", "burning Fort_B", "up Fort_B"], heard);
+        f.Game!.Final();
+        Assert.Equal((0, true), (fort.UnitNum, fort.IsFree));
+        heard.Clear();
+        fort.UpdateUnitNum(MapNodeChangeUnitNumReason.HeroSkill, 1);
+        Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void The_production_progress_runs_from_one_at_the_period_start_to_zero_when_due()
+    {
+        using var f = new BattleFixture();
+        var home = f.Node("Home_P1");
+        f.Step();
+        home.ResetUnitRecoveryTime();
+        Assert.Equal(1f, home.UnitRecoveryTimeProgressRatio(), 3);
+        f.StepSeconds(0.5);
+        Assert.Equal(0.5f, home.UnitRecoveryTimeProgressRatio(), 1);
+        home.ExtendNextUnitRecoveryTime(TimeSpan.FromSeconds(-2));
+        Assert.Equal(0f, home.UnitRecoveryTimeProgressRatio());
+    }
+}
