@@ -44,7 +44,3 @@ public sealed class InputScript
         return new InputScript(steps.OrderBy(s => s.Seconds).ToList());
     }
 }
-
-public enum InputKind { Tap, Drag }
-
-public sealed record InputStep(double Seconds, int Client, InputKind Kind, int From, int To);

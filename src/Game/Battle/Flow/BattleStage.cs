@@ -6,9 +6,6 @@ using Game.Api;
 
 namespace Game.Battle;
 
-/// <summary>What one client's battle is made of.</summary>
-public sealed record BattleStageOptions(string MapName, GamePlayType GameType, IReadOnlyList<GamePlayerData> Players, int UserPlayerNo);
-
 /// <summary>
 /// Sets one client's battle up in the current scene: the battle camera with its world raycaster (the forts' touch
 /// areas), an event system, the battle object with its timer, and the stage's map; then initialises and prepares the
