@@ -7,6 +7,10 @@ public sealed partial class EngineRuntime
     FrameProvider? savedFrameProvider;
     TimeProvider? savedTimeProvider;
     bool reactiveInstalled;
+    static readonly Lock IsolatedGate = new();
+    static int isolatedInstalls;
+    static FrameProvider? isolatedSavedFrames;
+    static TimeProvider? isolatedSavedTime;
 
     internal TemplateStore TemplateStore { get; private set; } = null!;
     internal SceneStore Scenes { get; private set; } = null!;
@@ -56,11 +60,28 @@ public sealed partial class EngineRuntime
     public EngineSynchronizationContext SynchronizationContext { get; private set; } = null!;
 
     /// <summary>Makes this runtime's providers R3's defaults (hosts do this at start) and logs R3's unhandled
-    /// errors; the previous defaults come back on Dispose.</summary>
+    /// errors; the previous defaults come back on Dispose. Isolated runtimes install providers that forward to the
+    /// current runtime's, so that every client's timers run on its own clock.</summary>
     public void InstallReactiveDefaults()
     {
         if (reactiveInstalled)
             return;
+        if (Options.Isolated)
+        {
+            lock (IsolatedGate)
+            {
+                if (isolatedInstalls++ == 0)
+                {
+                    isolatedSavedFrames = ObservableSystem.DefaultFrameProvider;
+                    isolatedSavedTime = ObservableSystem.DefaultTimeProvider;
+                    ObservableSystem.DefaultFrameProvider = CurrentRuntimeProviders.Frames;
+                    ObservableSystem.DefaultTimeProvider = CurrentRuntimeProviders.Time;
+                    ObservableSystem.RegisterUnhandledExceptionHandler(static e => Debug.LogException(e));
+                }
+            }
+            reactiveInstalled = true;
+            return;
+        }
         savedFrameProvider = ObservableSystem.DefaultFrameProvider;
         savedTimeProvider = ObservableSystem.DefaultTimeProvider;
         ObservableSystem.DefaultFrameProvider = FrameProvider;
@@ -122,6 +143,20 @@ public sealed partial class EngineRuntime
     {
         if (!reactiveInstalled)
             return;
+        reactiveInstalled = false;
+        if (Options.Isolated)
+        {
+            // The forwarders stay while any isolated runtime lives.
+            lock (IsolatedGate)
+            {
+                if (--isolatedInstalls == 0)
+                {
+                    ObservableSystem.DefaultFrameProvider = isolatedSavedFrames!;
+                    ObservableSystem.DefaultTimeProvider = isolatedSavedTime!;
+                }
+            }
+            return;
+        }
         ObservableSystem.DefaultFrameProvider = savedFrameProvider!;
         ObservableSystem.DefaultTimeProvider = savedTimeProvider!;
         reactiveInstalled = false;

@@ -20,6 +20,9 @@ public enum FrameStage
 /// <summary>
 /// The state of one running engine: scenes, objects, the clock and the frame loop. Hosts create one and make it
 /// <see cref="Current"/>; the static facades (GameObject, Time, SceneManager, …) act on the current runtime.
+/// A new runtime retires the current one, unless either is <see cref="EngineOptions.Isolated"/>: isolated runtimes
+/// live side by side (several clients of one battle in one process), each made current by <see cref="Enter"/> while
+/// it steps, and each with its own values of every <see cref="RuntimeLocal{T}"/>.
 /// The frame order is fixed and the same in every host:
 /// clock → input → main-thread queue → reactive providers → early-update hooks → fixed steps (FixedUpdate,
 /// fixed-step hooks, fixed-step tweens, each once per step) → physics hooks → Start → Update
@@ -75,12 +78,48 @@ public sealed partial class EngineRuntime : IDisposable
         activeSceneField = new Scene("Untitled", live: true) { isLoaded = true };
         loadedScenes.Add(activeSceneField);
         var previous = Interlocked.Exchange(ref current, this);
-        if (previous is { disposed: false })
+        if (previous is { disposed: false } && !previous.Options.Isolated && !Options.Isolated)
             previous.disposed = true;
         InitServices();
     }
 
     public EngineOptions Options { get; }
+
+    /// <summary>True once the runtime was disposed or retired by a newer one.</summary>
+    public bool IsDisposed => disposed;
+
+    /// <summary>Makes this runtime current until the result is disposed, which brings back the one that was current
+    /// (or none, when that one has been disposed meanwhile).</summary>
+    public IDisposable Enter()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var previous = Interlocked.Exchange(ref current, this);
+        return new ActionDisposable(() =>
+        {
+            var back = previous is { disposed: false } ? previous : null;
+            Interlocked.CompareExchange(ref current, back, this);
+        });
+    }
+
+    /// <summary>Runs <paramref name="action"/> on this runtime's main thread at its next drain point, whichever runtime
+    /// is current when it is posted (the form network clients of isolated runtimes are given).</summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Dispatcher.Enqueue(static s => ((Action)s!)(), action);
+    }
+
+    readonly Dictionary<object, object> locals = [];
+
+    internal bool TryGetLocal(object key, out object? value) => locals.TryGetValue(key, out value);
+
+    internal void SetLocal(object key, object? value)
+    {
+        if (value is null)
+            locals.Remove(key);
+        else
+            locals[key] = value;
+    }
 
     /// <summary>Screen size in pixels, kept up to date by the host.</summary>
     public int ScreenWidth { get; set; }
@@ -582,6 +621,10 @@ public sealed record EngineOptions
     public string ApplicationName { get; init; } = "FortConquest";
 
     public IReadOnlyList<string>? Arguments { get; init; }
+
+    /// <summary>Lives beside other runtimes: neither retires the current runtime nor is retired by a newer one, and
+    /// holds its own values of the process-wide state read through <see cref="RuntimeLocal{T}"/>.</summary>
+    public bool Isolated { get; init; }
 
     /// <summary>Overrides the device language read from the UI culture.</summary>
     public SystemLanguage? Language { get; init; }

@@ -39,11 +39,15 @@ public sealed record HeadlessOptions
 
     /// <summary>Record draw calls each frame (off saves the hierarchy walk).</summary>
     public bool Draw { get; init; } = true;
+
+    /// <summary>The runtime lives beside other hosts' runtimes (<see cref="EngineOptions.Isolated"/>).</summary>
+    public bool Isolated { get; init; }
 }
 
 /// <summary>
 /// Runs the engine loop with no window: every step is a frame of a fixed delta, nothing sleeps and nothing reads the
 /// wall clock. Creating the host makes its runtime current and installs its R3 providers; Dispose ends both.
+/// <see cref="Step"/> makes the host's runtime current for its frames, so isolated hosts can be stepped in turn.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -69,6 +73,7 @@ public sealed class HeadlessHost : IDisposable
             StartRealtime = Options.StartRealtime,
             MaximumDeltaTime = Options.MaximumDeltaTime,
             DeviceClock = DeviceClock,
+            Isolated = Options.Isolated,
         });
         Runtime.InstallReactiveDefaults();
         Renderer = new RecordingRenderer(Options.ScreenWidth, Options.ScreenHeight);
@@ -106,6 +111,7 @@ public sealed class HeadlessHost : IDisposable
         var dt = delta ?? Options.FrameDelta;
         var saved = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Runtime.SynchronizationContext);
+        using var entered = Runtime.Enter();
         try
         {
             for (var i = 0; i < frames; i++)

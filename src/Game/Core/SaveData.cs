@@ -11,13 +11,16 @@ namespace Game.Core;
 /// </summary>
 public sealed partial class SaveData
 {
-    static SaveData? inst;
+    static readonly RuntimeLocal<SaveData> inst = new(static () => new SaveData());
 
     readonly Dictionary<Type, ISaveData> saveDataDictionary = [];
     readonly Dictionary<Type, Subject<ISaveData>> updateSaveDataDictionary = [];
 
-    /// <summary>The store, created on first use.</summary>
-    public static SaveData Inst => inst ??= new SaveData();
+    /// <summary>The store, created on first use (one per isolated engine runtime).</summary>
+    public static SaveData Inst => inst.Value!;
+
+    /// <summary>Drops the store with its update streams; the next read makes a new one.</summary>
+    public static void Discard() => inst.Value = null;
 
     /// <summary>The current account record, or null.</summary>
     public ResponseData.User? User { get; set; }

@@ -49,9 +49,14 @@ public sealed class MasterTable<T> : IMasterTable, IReadOnlyDictionary<int, T> w
 /// </summary>
 public sealed partial class MasterData
 {
-    static MasterData? inst;
+    static readonly Engine.RuntimeLocal<MasterData> inst = new(static () => new MasterData());
 
-    public static MasterData Inst => inst ??= new MasterData();
+    /// <summary>The store, created on first use (one per isolated engine runtime).</summary>
+    public static MasterData Inst => inst.Value!;
+
+    /// <summary>Gives the current isolated runtime the tables of another store (clients of one process share loaded,
+    /// read-only tables).</summary>
+    public static void ShareWith(MasterData loaded) => inst.Value = loaded;
 
     internal readonly Dictionary<Type, IMasterTable> masterDataDictionary = [];
 
@@ -123,6 +128,28 @@ public sealed partial class MasterData
         var loader = new Loader();
         loader.Init(masterDataDictionary, null);
         loader.LoadBuiltin(lang);
+    }
+
+    /// <summary>Parses every table of the load order from a folder of table files (a local content set's
+    /// "master/{lang}"), for tools and headless battles; returns the tables that failed or are missing.</summary>
+    public IReadOnlyList<string> LoadFolder(string folder)
+    {
+        var loader = new Loader();
+        loader.Init(masterDataDictionary, null);
+        var problems = new List<string>();
+        foreach (var entry in MasterTableOrder.Tables)
+        {
+            var file = Path.Combine(folder, entry.FileName + ".json");
+            if (!File.Exists(file))
+            {
+                problems.Add($"{entry.FileName}: missing");
+                continue;
+            }
+            var report = entry.Parse(loader, File.ReadAllText(file));
+            if (!report.IsArray || report.FailedRows > 0)
+                problems.Add($"{entry.FileName}: {report}");
+        }
+        return problems;
     }
 
     /// <summary>Downloads and parses every table in the fixed order, then sends the outcome to the observer once.</summary>

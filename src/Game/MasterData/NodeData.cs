@@ -128,6 +128,13 @@ public sealed class MapNodeLayoutInfo
 
     /// <summary>The <see cref="NodeExtensionData"/> row placed on the node (its wall); 0 none.</summary>
     public int ExtensionID;
+
+    /// <summary>Corners of the path towards a destination, in order from this node; a path without corners is straight.
+    /// Each path's corners are written at one of its two ends.</summary>
+    public Dictionary<string, List<System.Numerics.Vector2>> PathCorners { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Convex polygons of walkable ground authored with this node (its yard and the roads it starts).</summary>
+    public List<List<System.Numerics.Vector2>> Ground { get; } = [];
 }
 
 /// <summary>One node of one stage map: its bonus priorities and its place on the map.</summary>
@@ -154,18 +161,29 @@ public sealed class MapNodeData : IMasterData
         LayoutInfo.PositionY = MasterRow.Float(row, "PositionY");
         JsonConverterUtil.ParseList(row, "Paths", LayoutInfo.Paths, false);
         LayoutInfo.ExtensionID = MasterRow.Int(row, "ExtensionID");
+        LayoutInfo.PathCorners.Clear();
+        if (row["PathCorners"] is JObject corners)
+            foreach (var (dest, points) in corners)
+                LayoutInfo.PathCorners[dest] = MapGeometry.ReadPoints(points);
+        LayoutInfo.Ground.Clear();
+        if (row["Ground"] is JArray ground)
+            foreach (var polygon in ground)
+                LayoutInfo.Ground.Add(MapGeometry.ReadPoints(polygon));
     });
 }
 
 public enum MapEventType { None = 0, Wood = 1, Slope = 2, Shallows = 3 }
 
-/// <summary>A kind of terrain area; inside wood and shallows a unit moves at <see cref="Param1"/> times its map speed.</summary>
+/// <summary>A kind of terrain area; inside wood and shallows a unit moves at <see cref="Param1"/> times its map speed.
+/// A row with a <see cref="MapName"/> is also an area placed on that map, a convex polygon of <see cref="Points"/>.</summary>
 public sealed class MapEventData : IMasterData
 {
     public int ID;
     public MapEventType MapEventType;
     public float Param1;
     public float Param2;
+    public string? MapName;
+    public List<System.Numerics.Vector2> Points { get; } = [];
 
     public int GetKey() => ID;
 
@@ -182,6 +200,10 @@ public sealed class MapEventData : IMasterData
             MapEventType = MasterRow.ReqEnum<MapEventType>(r, "MapEventType");
             Param1 = MasterRow.ReqFloat(r, "Param1");
             Param2 = MasterRow.ReqFloat(r, "Param2");
+            MapName = r["MapName"]?.Type == JTokenType.String ? (string?)r["MapName"] : null;
+            Points.Clear();
+            if (r["Points"] is JArray points)
+                Points.AddRange(MapGeometry.ReadPoints(points));
         });
     }
 }
@@ -246,6 +268,24 @@ public sealed class StageMap
         return -1;
     }
 
+    /// <summary>The terrain areas placed on the map.</summary>
+    public IReadOnlyList<MapEventData> Areas { get; init; } = [];
+
+    /// <summary>The points of the path from node <paramref name="from"/> to node <paramref name="to"/> (both ends
+    /// included), through its corners in that direction.</summary>
+    public IReadOnlyList<System.Numerics.Vector2> PathPoints(int from, int to)
+    {
+        var a = Nodes[from];
+        var b = Nodes[to];
+        var points = new List<System.Numerics.Vector2> { new(a.LayoutInfo.PositionX, a.LayoutInfo.PositionY) };
+        if (a.LayoutInfo.PathCorners.TryGetValue(b.BaseInfo.NodeName ?? "", out var forward))
+            points.AddRange(forward);
+        else if (b.LayoutInfo.PathCorners.TryGetValue(a.BaseInfo.NodeName ?? "", out var backward))
+            points.AddRange(Enumerable.Reverse(backward));
+        points.Add(new(b.LayoutInfo.PositionX, b.LayoutInfo.PositionY));
+        return points;
+    }
+
     public bool HasPath(int a, int b) => Paths.Any(p => p.From == Math.Min(a, b) && p.To == Math.Max(a, b));
 
     /// <summary>The node-order key: ((start player + 99) mod 100) + 100 × kind.</summary>
@@ -280,6 +320,36 @@ public static class MapNodeDataExtends
                 problems.Add($"node name {nodes[i].BaseInfo.NodeName} repeated");
         var pairs = new SortedSet<(int, int)>();
         for (var i = 0; i < nodes.Count; i++)
+        {
+            var name = nodes[i].BaseInfo.NodeName;
+            var layout = nodes[i].LayoutInfo;
+            foreach (var repeated in layout.Paths.GroupBy(p => p, StringComparer.Ordinal).Where(g => g.Count() > 1))
+                problems.Add($"{name}: path to {repeated.Key} listed {repeated.Count()} times");
+            foreach (var (dest, corners) in layout.PathCorners)
+            {
+                if (!layout.Paths.Contains(dest))
+                    problems.Add($"{name}: corners for {dest}, which has no path from here");
+                if (corners.Any(c => c == System.Numerics.Vector2.Zero))
+                    problems.Add($"{name}: a corner of the path to {dest} lies at the origin");
+                if (index.TryGetValue(dest, out var back) && nodes[back].LayoutInfo.PathCorners.ContainsKey(name ?? ""))
+                    problems.Add($"{name}: corners of the path to {dest} are written at both ends");
+            }
+            foreach (var polygon in layout.Ground)
+                if (polygon.Count < 3 || !MapGeometry.IsConvex(polygon))
+                    problems.Add($"{name}: a ground polygon is not a convex polygon of 3 or more points");
+        }
+        var groundAll = nodes.SelectMany(n => n.LayoutInfo.Ground).Where(g => g.Count >= 3).ToList();
+        if (groundAll.Count > 0)
+        {
+            foreach (var n in nodes)
+                if (!MapGeometry.Covers(groundAll, new System.Numerics.Vector2(n.LayoutInfo.PositionX, n.LayoutInfo.PositionY)))
+                    problems.Add($"{n.BaseInfo.NodeName}: stands outside the walkable ground");
+            foreach (var n in nodes)
+                foreach (var (dest, corners) in n.LayoutInfo.PathCorners)
+                    foreach (var c in corners.Where(c => !MapGeometry.Covers(groundAll, c)))
+                        problems.Add($"{n.BaseInfo.NodeName}: corner {c} of the path to {dest} lies outside the walkable ground");
+        }
+        for (var i = 0; i < nodes.Count; i++)
             foreach (var target in nodes[i].LayoutInfo.Paths)
             {
                 if (!index.TryGetValue(target, out var j) || j == i)
@@ -292,7 +362,15 @@ public static class MapNodeDataExtends
                 pairs.Add((Math.Min(i, j), Math.Max(i, j)));
             }
         var paths = pairs.Where(p => p.Item2 < MapRoute.MaxNodes).Select(p => new MapPath(p.Item1, p.Item2, MapRoute.OneRouteIndex(p.Item1, p.Item2))).ToList();
-        return new StageMap(mapName, nodes, paths, problems);
+        var areas = MasterData.GetMasterData<MapEventData>()?.Values.Where(e => e.MapName == mapName).ToList() ?? [];
+        foreach (var area in areas)
+        {
+            if (area.MapEventType is not (MapEventType.Wood or MapEventType.Slope or MapEventType.Shallows))
+                problems.Add($"area {area.ID}: kind {area.MapEventType} is not a terrain kind");
+            if (area.Points.Count < 3 || !MapGeometry.IsConvex(area.Points))
+                problems.Add($"area {area.ID}: not a convex polygon of 3 or more points");
+        }
+        return new StageMap(mapName, nodes, paths, problems) { Areas = areas };
     }
 
     /// <summary>The forts handed to a player as a start bonus: positive priority for him, smallest first (ties in table order).</summary>

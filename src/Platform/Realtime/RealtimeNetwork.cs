@@ -8,18 +8,24 @@ namespace Platform.Realtime;
 /// </summary>
 public static class RealtimeNetwork
 {
-    private static RealtimeClient? _client;
+    // One client per isolated engine runtime (several battle clients in one process), else one per process.
+    private static readonly Engine.RuntimeLocal<RealtimeClient> _client = new();
+    private static readonly Engine.RuntimeLocal<Func<long>> _clock = new();
 
     public static RealtimeClient Client
     {
-        get => _client ?? throw new InvalidOperationException("No real-time client is installed.");
-        set => _client = value;
+        get => _client.Value ?? throw new InvalidOperationException("No real-time client is installed.");
+        set => _client.Value = value;
     }
 
-    public static bool HasClient => _client is not null;
+    public static bool HasClient => _client.Peek is not null;
 
     /// <summary>The send-time hook: the clock in milliseconds put in front of every message; empty until installed.</summary>
-    public static Func<long>? GetUnixTimeMilliNow { get; set; }
+    public static Func<long>? GetUnixTimeMilliNow
+    {
+        get => _clock.Peek;
+        set => _clock.Value = value;
+    }
 
     public static bool OfflineMode
     {

@@ -13,9 +13,9 @@ public sealed class OperationGroupTests(LocalServerFixture fixture, ClockedServe
 
     public static TheoryData<string, Action, string[]> Forms => new()
     {
-        { "/battle/start", () => Battle.StartAsObservable(new RequestData.StartBattle { stageGuid = 1, playerIds = [5, 6] }, null),
+        { "/battle/start", () => global::Game.Api.Endpoints.Battle.StartAsObservable(new RequestData.StartBattle { stageGuid = 1, playerIds = [5, 6] }, null),
             ["stage_guid", "room_id", "start_date", "end_date", "players", "info_list", "game_play_type", "game_play_sub_type", "game_play_type_value1", "game_play_type_value2"] },
-        { "/battle/end", () => Battle.EndAsObservable(new RequestData.EndBattle { battleId = 1 }, null),
+        { "/battle/end", () => global::Game.Api.Endpoints.Battle.EndAsObservable(new RequestData.EndBattle { battleId = 1 }, null),
             ["battle_id", "result_type", "player_fort_num", "opponent_fort_num", "player_unit_num", "opponent_unit_num", "end_date",
                 "achievement_types", "achievement_values1", "achievement_values2", "achievement_progress_counts", "used_heroes"] },
         { "/battle/reward_info", () => MyBattle.RewardInfoAsObservable(1, [3], null), ["battle_id", "used_heroes"] },
@@ -51,7 +51,7 @@ public sealed class OperationGroupTests(LocalServerFixture fixture, ClockedServe
         MyHero.ChangeAbilityStateAsObservable(1, [3, 7], [true, false]);
         MyHero.LockHeroAsObservable(1, false);
         MyHero.SaveInOutBattleHeroesAsObservable([12], []);
-        Battle.EndAsObservable(new RequestData.EndBattle { battleId = 1 }, null);
+        global::Game.Api.Endpoints.Battle.EndAsObservable(new RequestData.EndBattle { battleId = 1 }, null);
         await Settle(() => Clocked.RequestLog.Entries.Count(e => e.Path is "/hero/change_ability_state" or "/hero/lock" or "/hero/save_in_out_battle" or "/battle/end") == 4);
         var log = Clocked.RequestLog.Entries;
         var change = log.First(e => e.Path == "/hero/change_ability_state");

@@ -14,7 +14,7 @@ public sealed class PlayerJourneyTests(LocalServerFixture fixture, ClockedServer
 
     async Task<long> WinBattle()
     {
-        var start = await Call<ResponseData.StartBattle>(cb => Battle.StartAsObservable(new RequestData.StartBattle
+        var start = await Call<ResponseData.StartBattle>(cb => global::Game.Api.Endpoints.Battle.StartAsObservable(new RequestData.StartBattle
         {
             stageGuid = 101, playerIds = [(int)Player], gamePlayType = (int)GamePlayType.Solo,
             startDate = "2026-04-01 12:00:00.000", endDate = "2026-04-01 12:05:00.000",
@@ -22,7 +22,7 @@ public sealed class PlayerJourneyTests(LocalServerFixture fixture, ClockedServer
         Assert.Null(start.Error);
         var battleId = start.Answer!.battle_id;
         Assert.True(battleId > 0);
-        var end = await Call<ResponseData.EndBattle>(cb => Battle.EndAsObservable(new RequestData.EndBattle
+        var end = await Call<ResponseData.EndBattle>(cb => global::Game.Api.Endpoints.Battle.EndAsObservable(new RequestData.EndBattle
         {
             battleId = battleId, resultType = GameEndResult.SeizeWin, playerFortNum = 5, opponentFortNum = 0, usedHeroes = [],
         }, cb));
@@ -51,7 +51,7 @@ public sealed class PlayerJourneyTests(LocalServerFixture fixture, ClockedServer
         Assert.Equal(10, chest.master_id);
         Assert.Equal(1100, User.golds.Value);
         AssertHeldMatchesServer();
-        var ended = await Call<ResponseData.EndBattle>(cb => Battle.EndAsObservable(new RequestData.EndBattle { battleId = battleId, resultType = GameEndResult.SeizeWin }, cb));
+        var ended = await Call<ResponseData.EndBattle>(cb => global::Game.Api.Endpoints.Battle.EndAsObservable(new RequestData.EndBattle { battleId = battleId, resultType = GameEndResult.SeizeWin }, cb));
         Assert.Equal(BattleGroup.ErrorSetEndResult, Code(ended.Error));
         AssertHeldMatchesServer();
 

@@ -11,9 +11,9 @@ public sealed class RewardStateTests(LocalServerFixture fixture, ClockedServerFi
 {
     async Task<long> EndBattle(GameEndResult result)
     {
-        var start = await Call<ResponseData.StartBattle>(cb => Battle.StartAsObservable(new RequestData.StartBattle { stageGuid = 1 }, cb));
+        var start = await Call<ResponseData.StartBattle>(cb => global::Game.Api.Endpoints.Battle.StartAsObservable(new RequestData.StartBattle { stageGuid = 1 }, cb));
         var id = start.Answer!.battle_id;
-        await Call<ResponseData.EndBattle>(cb => Battle.EndAsObservable(new RequestData.EndBattle { battleId = id, resultType = result }, cb));
+        await Call<ResponseData.EndBattle>(cb => global::Game.Api.Endpoints.Battle.EndAsObservable(new RequestData.EndBattle { battleId = id, resultType = result }, cb));
         return id;
     }
 

@@ -55,7 +55,7 @@ public sealed class LoginClient : IDisposable
 
     // A start of the program begins with a fresh save-data store, whose file names follow the prefix of that start.
     static void NewProcessStore() =>
-        typeof(SaveData).GetField("inst", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
+        SaveData.Discard();
 
     /// <summary>Steps frames until the condition holds; the services answer on their own threads meanwhile.</summary>
     public void StepUntil(Func<bool> condition, string what, double seconds = 20)

@@ -8,10 +8,8 @@ namespace Game.Core;
 /// </summary>
 public abstract class SingletonMonoBehaviour<T> : Behaviour where T : SingletonMonoBehaviour<T>
 {
-    static T? instance;
-
     /// <summary>The registered instance, found in the loaded scenes on demand; null when none is alive.</summary>
-    public static T? Inst => SingleInstance.Get(ref instance);
+    public static T? Inst => SingleInstance.Get<SingletonMonoBehaviour<T>, T>();
 
     protected override void Awake() => CheckInstance();
 
@@ -21,7 +19,7 @@ public abstract class SingletonMonoBehaviour<T> : Behaviour where T : SingletonM
     /// </summary>
     protected bool CheckInstance()
     {
-        if (SingleInstance.Register(ref instance, (T)this))
+        if (SingleInstance.Register<SingletonMonoBehaviour<T>, T>((T)this))
             return true;
         Destroy(gameObject);
         return false;
@@ -34,9 +32,7 @@ public abstract class SingletonMonoBehaviour<T> : Behaviour where T : SingletonM
 /// </summary>
 public abstract class UniqueObject<T> : Behaviour where T : UniqueObject<T>
 {
-    static T? _instance;
-
-    public static T? instance => SingleInstance.Get(ref _instance);
+    public static T? instance => SingleInstance.Get<UniqueObject<T>, T>();
 
     protected sealed override void Awake()
     {
@@ -50,32 +46,42 @@ public abstract class UniqueObject<T> : Behaviour where T : UniqueObject<T>
 
     protected bool CheckUniqueObject()
     {
-        if (SingleInstance.Register(ref _instance, (T)this))
+        if (SingleInstance.Register<UniqueObject<T>, T>((T)this))
             return true;
         Destroy(this);
         return false;
     }
 }
 
-/// <summary>The registration rule both single-instance bases share.</summary>
+/// <summary>The registration rule both single-instance bases share. The held instances belong to the current
+/// engine runtime when it is isolated (several clients in one process), else to the process.</summary>
 static class SingleInstance
 {
+    static readonly RuntimeLocal<Dictionary<Type, Behaviour>> Held = new(static () => []);
+
     /// <summary>The held instance; when it is empty or destroyed, any live one in the loaded scenes (or null).</summary>
-    public static T? Get<T>(ref T? field) where T : Behaviour
+    public static T? Get<TKey, T>() where T : Behaviour
     {
-        if (field == null)
-            field = EngineObject.FindObjectOfType<T>(includeInactive: true);
-        return field;
+        var held = Held.Value!;
+        if (held.TryGetValue(typeof(TKey), out var b) && b != null)
+            return (T)b;
+        var found = EngineObject.FindObjectOfType<T>(includeInactive: true);
+        if (found != null)
+            held[typeof(TKey)] = found;
+        else
+            held.Remove(typeof(TKey));
+        return found;
     }
 
     /// <summary>True when <paramref name="self"/> is, or has just become, the held instance.</summary>
-    public static bool Register<T>(ref T? field, T self) where T : Behaviour
+    public static bool Register<TKey, T>(T self) where T : Behaviour
     {
-        if (field == null)
+        var held = Held.Value!;
+        if (!held.TryGetValue(typeof(TKey), out var b) || b == null)
         {
-            field = self;
+            held[typeof(TKey)] = self;
             return true;
         }
-        return Get(ref field) == self;
+        return Get<TKey, T>() == self;
     }
 }

@@ -10,6 +10,14 @@ public sealed class TutorialManager : SingletonMonoBehaviour<TutorialManager>
 
     public bool IsActiveBattleTutorial { get; set; }
 
+    /// <summary>True while the tutorial holds the battle timer; no fort runs its master step then.</summary>
+    public bool IsTimerStop { get; set; }
+
+    /// <summary>A fort's touch was released during the battle tutorial (forts pass none as the second argument).</summary>
+    public event Action<object, object?>? UpNodeEvent;
+
+    public void OnUpNodeEvent(object node, object? dummy) => UpNodeEvent?.Invoke(node, dummy);
+
     /// <summary>Who opened the tutorial and with what, handed on to the home screen.</summary>
     public object? Caller { get; set; }
 

@@ -1,0 +1,53 @@
+using Engine;
+using Platform.Realtime;
+
+namespace Game.Battle;
+
+/// <summary>
+/// Who may send each battle message, checked on receipt against the sender the relay stamps on it. A refused message
+/// is dropped with one log line. Messages not in the table are accepted from any room member.
+/// </summary>
+public static class BattleMessageRules
+{
+    public enum Sender
+    {
+        /// <summary>Any member of the room.</summary>
+        Any,
+
+        /// <summary>The master client only.</summary>
+        Master,
+
+        /// <summary>The current owner of the message's network view.</summary>
+        Owner,
+    }
+
+    static readonly Dictionary<string, Sender> Table = new(StringComparer.Ordinal)
+    {
+        ["MapNode.RPC_UnitRecovery"] = Sender.Master,
+        ["MapNode.RPC_HpRecovery"] = Sender.Master,
+        ["MapNode.RPC_EndBurning"] = Sender.Master,
+        ["MapNode.RPC_ChangeTimeBonus"] = Sender.Master,
+        ["Unit.RPC_ChangeActionState"] = Sender.Owner,
+        ["Unit.RPC_PlayAnimation"] = Sender.Owner,
+    };
+
+    public static Sender RuleOf(string className, string method) =>
+        Table.GetValueOrDefault(className + "." + method, Sender.Any);
+
+    /// <summary>True when the stamped sender may send this message; otherwise logs the refusal.</summary>
+    public static bool Accept(string className, string method, MessageInfo info)
+    {
+        var rule = RuleOf(className, method);
+        if (rule == Sender.Any || !RealtimeNetwork.HasClient)
+            return true;
+        var room = RealtimeNetwork.Client.CurrentRoom;
+        var master = room?.MasterClientId ?? RealtimeNetwork.Client.LocalActorNumber;
+        var expected = rule == Sender.Master
+            ? master
+            : info.View is { OwnerActorNumber: not 0 } view ? view.OwnerActorNumber : master;
+        if (info.SenderActorNumber == expected)
+            return true;
+        Debug.LogWarning($"{className}.{method}. sender rejected. sender:{info.SenderActorNumber} expected:{expected}");
+        return false;
+    }
+}

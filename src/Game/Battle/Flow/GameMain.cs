@@ -1,0 +1,141 @@
+using Engine;
+using Engine.Cameras;
+using Game.Api;
+using Game.Core;
+using Game.MasterData;
+using Platform.Realtime;
+using R3;
+
+namespace Game.Battle;
+
+/// <summary>
+/// The running battle: its kind, players, map, timer and registries, and the hooks units and forts read. One per
+/// client; reached through <see cref="instance"/>, which belongs to the current engine runtime, so several clients of
+/// one battle can run in one process. The battle flow drives it: <see cref="Init"/>, <see cref="PrepareGame"/>,
+/// <see cref="GameStart"/>, then <see cref="Final"/> at the end.
+/// </summary>
+public sealed class GameMain : Behaviour
+{
+    static readonly RuntimeLocal<GameMain> Running = new();
+    static readonly RuntimeLocal<StrongBoxInt> TotalBattleJoin = new(static () => new StrongBoxInt());
+
+    sealed class StrongBoxInt
+    {
+        public int Value;
+    }
+
+    /// <summary>The running battle; none outside a battle.</summary>
+    public static GameMain? instance => Running.Value is { } g && g != null ? g : null;
+
+    /// <summary>The battle has started and has not ended yet.</summary>
+    public bool isStart { get; private set; }
+
+    public ReactiveProperty<bool> isOnPlay { get; } = new(false);
+
+    public GamePlayType GameType { get; private set; } = GamePlayType.Solo;
+
+    public Map? Map { get; private set; }
+
+    public PlayerManager? PlayerManager { get; private set; }
+
+    public UserPlayerController? UserPlayerCtrl { get; private set; }
+
+    public GameTimer? GameTimer { get; private set; }
+
+    public UnitHeroManager UnitHeroManager { get; } = new();
+
+    public UnitController UnitCtlr { get; } = new();
+
+    /// <summary>The battle camera, when the battle scene has one.</summary>
+    public Camera? GameCamera { get; set; }
+
+    /// <summary>Squared sight distances that set the sight listeners' cadence (the soldier's sight, the home fort's).</summary>
+    public static float ShortSightDistance { get; set; }
+
+    public static float MidiumSightDistance { get; set; }
+
+    /// <summary>Battles the user has joined (the beginner rules read it).</summary>
+    public static int AchievementTotalBattleJoin
+    {
+        get => TotalBattleJoin.Value!.Value;
+        set => TotalBattleJoin.Value!.Value = value;
+    }
+
+    /// <summary>The battle clock: Japan time.</summary>
+    public static DateTime GameJstNow => TimeUtil.JstNow;
+
+    public static bool IsNormalBattle => instance is { GameType: GamePlayType.Solo or GamePlayType.VS };
+
+    public static bool IsRaid => instance is { GameType: GamePlayType.Raid };
+
+    public static bool IsReplay => instance is { GameType: GamePlayType.Replay };
+
+    /// <summary>True on the client that runs the forts' timers.</summary>
+    public static bool IsMasterClient => !RealtimeNetwork.HasClient || RealtimeNetwork.IsMasterClient;
+
+    public event Action? OnGameEnd;
+    public event Action? OnGameEndCleanup;
+    public event Action? OnMoveTimer;
+
+    protected override void Awake() => Running.Value = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Running.Peek, this))
+            Running.Value = null;
+    }
+
+    /// <summary>Initialises the battle of <paramref name="gameType"/> on <paramref name="map"/> for the user's player.</summary>
+    public void Init(GamePlayType gameType, Map map, PlayerManager players, GameTimer timer)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(players);
+        GameType = gameType;
+        Map = map;
+        PlayerManager = players;
+        GameTimer = timer;
+        UserPlayerCtrl = new UserPlayerController(players.FindPlayer(players.UserPlayerNo));
+        var soldier = MasterData.MasterData.Find<HeroData>(h => h.BaseInfo.CharacterID == 0);
+        var home = MasterData.MasterData.Find<NodeData>(NodeData.HomeNodeId);
+        ShortSightDistance = soldier == null ? 0 : soldier.BaseInfo.Sight * soldier.BaseInfo.Sight;
+        MidiumSightDistance = home == null ? 0 : home.BaseInfo.SightRadius * home.BaseInfo.SightRadius;
+        map.Init(transform);
+        UserPlayerCtrl.Bind(map);
+    }
+
+    /// <summary>Sets the forts up with the players' owners and start soldiers.</summary>
+    public void PrepareGame() => Map?.PrepareGame(PlayerManager!, GameCamera);
+
+    /// <summary>Starts the battle clock and the forts' timers.</summary>
+    public void GameStart(DateTime startDate, DateTime endDate)
+    {
+        GameTimer?.Init(startDate, endDate);
+        Map?.GameStartInit();
+        isStart = true;
+        isOnPlay.Value = true;
+    }
+
+    /// <summary>Ends play: units stop, then the map and the timer are finalised.</summary>
+    public void Final()
+    {
+        isStart = false;
+        isOnPlay.Value = false;
+        StopAllCoroutines();
+        OnGameEndCleanup?.Invoke();
+        OnGameEnd?.Invoke();
+        Map?.Final();
+        GameTimer?.Final();
+        UserPlayerCtrl?.Final();
+    }
+
+    /// <summary>Raised when a tutorial restarts the battle timer.</summary>
+    public void MoveTimer() => OnMoveTimer?.Invoke();
+
+    public static bool IsOwnPlayerData(GamePlayerData? player) =>
+        player != null && instance?.UserPlayerCtrl?.UserPlayer is { } user && user.PlayerNo == player.PlayerNo;
+
+    public static bool IsOfAlliesPlayerData(GamePlayerData? player) =>
+        player != null && instance?.UserPlayerCtrl?.UserPlayer is { } user && user.GroupNo == player.GroupNo;
+
+    public GamePlayerData? GetGamePlayerData(int playerNo) => PlayerManager?.FindPlayer(playerNo);
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Battle;
+
+/// <summary>
+/// Whether its object lies in the user's team's sight: inside at least one sight circle of a fort, hero or soldier of
+/// that team. It keeps the circle that covered it last and answers from it while that still holds, and re-checks
+/// every 2nd, 3rd or 6th frame by the distance to the nearest own sight object. Purely local; nothing is sent.
+/// </summary>
+public sealed class SightListener : Behaviour
+{
+    public const int NearRangeSkipFrame = 1;
+    public const int MiddleRangeSkipFrame = 2;
+    public const int FarRangeSkipFrame = 5;
+
+    [NonSerialized] bool inSight;
+    [NonSerialized] SightRangeObject? sightSubject;
+    [NonSerialized] Func<GamePlayerData?, bool>? sightSubjectIsMine;
+    [NonSerialized] int prevFrame;
+    [NonSerialized] int skipFrame = NearRangeSkipFrame;
+
+    public float ShortSightDistance { get; private set; }
+
+    public float MidiumSightDistance { get; private set; }
+
+    public Transform Trans => transform;
+
+    public bool InSight => inSight;
+
+    /// <summary>Frames waited between periodic checks.</summary>
+    public int SkipFrame => skipFrame;
+
+    public event Action<bool>? OnChangeSight;
+
+    protected override void Awake()
+    {
+        ShortSightDistance = GameMain.ShortSightDistance;
+        MidiumSightDistance = GameMain.MidiumSightDistance;
+    }
+
+    protected override void Update()
+    {
+        var frame = Time.frameCount;
+        if (frame <= prevFrame + skipFrame)
+            return;
+        prevFrame = frame;
+        ChangeSight(Check(), false);
+    }
+
+    /// <summary>This object's test; updates the cached circle and, on a miss, the cadence.</summary>
+    public bool Check()
+    {
+        var user = GameMain.instance?.UserPlayerCtrl?.UserPlayer;
+        var position = transform.position;
+        if (sightSubject != null && sightSubjectIsMine != null && !sightSubjectIsMine(user))
+            sightSubject = null;
+        if (sightSubject != null)
+        {
+            var ignored = float.MaxValue;
+            if (sightSubject.CheckInSight(position, ref ignored))
+                return true;
+        }
+        sightSubject = null;
+        sightSubjectIsMine = null;
+        var (subject, team, nearest) = Search(user, position);
+        if (subject != null)
+        {
+            sightSubject = subject;
+            sightSubjectIsMine = team;
+            return true;
+        }
+        skipFrame = nearest > MidiumSightDistance ? FarRangeSkipFrame : nearest > ShortSightDistance ? MiddleRangeSkipFrame : NearRangeSkipFrame;
+        return false;
+    }
+
+    /// <summary>Runs <see cref="Check"/> and reports its answer even when unchanged.</summary>
+    public void CheckImmediate() => ChangeSight(Check(), true);
+
+    public void ChangeSight(bool sight, bool force)
+    {
+        if (!force && sight == inSight)
+            return;
+        inSight = sight;
+        OnChangeSight?.Invoke(sight);
+    }
+
+    /// <summary>Whether the transform's position is in the battle user's sight; the player argument is not used.</summary>
+    public static bool Check(GamePlayerData? player, Transform transform) => Check(player, transform.position);
+
+    /// <summary>Whether the point is in the battle user's sight; the player argument is not used.</summary>
+    public static bool Check(GamePlayerData? player, Vector3 position) =>
+        Search(GameMain.instance?.UserPlayerCtrl?.UserPlayer, position).Subject != null;
+
+    // Forts, then heroes, then soldiers of the user's team; the first covering circle wins. The running minimum
+    // covers every circle examined up to the hit, closed ones included.
+    static (SightRangeObject? Subject, Func<GamePlayerData?, bool>? Team, float Nearest) Search(GamePlayerData? user, Vector3 position)
+    {
+        var nearest = float.MaxValue;
+        if (GameMain.instance is not { } game || user == null)
+            return (null, null, nearest);
+        if (game.Map is { } map)
+            foreach (var node in map.FindTeamOwnerNodes(user))
+                if (node.SightRangeObject is { } circle && circle.CheckInSight(position, ref nearest))
+                    return (circle, node.IsTargetTeam, nearest);
+        foreach (var hero in game.UnitHeroManager.FindTeamPlayerHeros(user))
+            if (hero.SightRangeObject is { } circle && circle.CheckInSight(position, ref nearest))
+                return (circle, hero.IsTargetTeam, nearest);
+        foreach (var soldier in game.UnitCtlr.FindTeamPlayerSoldier(user))
+            if (soldier.SightRangeObject is { } circle && circle.gameObject.activeSelf && circle.CheckInSight(position, ref nearest))
+                return (circle, soldier.IsTargetTeam, nearest);
+        return (null, null, nearest);
+    }
+}

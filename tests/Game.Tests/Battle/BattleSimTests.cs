@@ -1,0 +1,81 @@
+using BattleSim;
+using Game.Tests.Core;
+using Game.Tests.MasterData;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The simulator's agreement and its pinned fixture battle.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class BattleSimTests
+{
+    // The fixture battle: one offline client on BattleMap_01 for 20 s of a 125 s battle (the first time-bonus step
+    // comes at 5 s), with taps and a drag from the user's home. Re-pin when a rule changes the agreed state, and say
+    // which rule in the commit.
+    const string GoldenHash = "68866863c63e3de8";
+
+    static SimOptions Fixture => new()
+    {
+        Map = "BattleMap_01",
+        Clients = 0,
+        Seconds = 20,
+        BattleSeconds = 125,
+        Seed = 7,
+        ContentRoot = ContentPaths.Repository,
+        Script = InputScript.Parse("""
+            # seconds client input
+            1.0 1 tap 0
+            2.5 1 drag 0 2
+            4.0 1 tap 4
+            """),
+    };
+
+    [Fact]
+    public void The_fixture_battle_ends_on_its_pinned_hash()
+    {
+        var hashes = Simulation.Run(Fixture);
+        Assert.Equal([GoldenHash], hashes);
+    }
+
+    [Fact]
+    public void The_digest_holds_the_forts_soldiers_and_the_time_bonus_of_the_run()
+    {
+        using var sim = Simulation.Create(Fixture with { Seconds = 6 });
+        while (!sim.Finished)
+            sim.StepFrame();
+        var last = sim.Clients[0].Descriptions[^1];
+        // 30 at the start, one a second until the bonus of 1.5 at 5 s rescales the running period to 5.67 s.
+        Assert.Contains("node 0 owner 1 soldiers 36 hp 1200000/1200000 burning 0 break 0\n", last, StringComparison.Ordinal);
+        Assert.Contains("node 2 owner 0 soldiers 0 hp 600000/600000", last, StringComparison.Ordinal);
+        Assert.Contains("timebonus 1500\n", last, StringComparison.Ordinal);
+        Assert.Equal(6, sim.Clients[0].Descriptions.Count);
+    }
+
+    // Clients agree at every digest whatever the relay's latency. Two runs end alike when the master's own decisions
+    // do not hang on when its messages come back: within the first minute of a 300 s battle no time bonus rescales
+    // a period at the moment of its echo, and no fort nears its soldier limit.
+    [Fact]
+    public void Two_clients_over_the_relay_agree_every_second_and_two_runs_end_alike()
+    {
+        var options = new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 60, ContentRoot = ContentPaths.Repository };
+        var lines = new List<string>();
+        var first = Simulation.Run(options, lines.Add);
+        var second = Simulation.Run(options);
+        Assert.Equal(2, first.Count);
+        Assert.Equal(first[0], first[1]);
+        Assert.Equal(first, second);
+        Assert.Equal(60, lines.Count);
+        Assert.All(lines, l => Assert.Equal(l.Split("c1 ")[1][..16], l.Split("c2 ")[1][..16]));
+    }
+
+    [Theory]
+    [InlineData("1 1 hop 2", "unknown input")]
+    [InlineData("x 1 tap 2", "is not")]
+    [InlineData("1 0 tap 2", "is not")]
+    [InlineData("1 1 drag 2", "unknown input")]
+    public void A_malformed_script_line_is_refused_with_its_line_number(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("# header\n" + line));
+        Assert.Contains("line 2", e.Message, StringComparison.Ordinal);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine;
+using Game.Battle;
+using Game.Tests.Core;
+
+namespace Game.Tests.Battle;
+
+/// <summary>Sight circles and listeners over the forts of a stage: coverage, the rim, caching and cadence.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SightTests
+{
+    static SightListener Listener(Vector2 at)
+    {
+        var go = new GameObject("Watcher");
+        go.transform.position = new Vector3(at, 0);
+        return go.AddComponent<SightListener>();
+    }
+
+    static Vector2 At(MapNode node) => new(node.transform.position.X, node.transform.position.Y);
+
+    [Fact]
+    public void A_fort_of_the_user_covers_its_full_radius_once_open_and_the_rim_counts_as_inside()
+    {
+        using var f = new BattleFixture();
+        f.StepSeconds(1.2);
+        var home = f.Node("Home_P1");
+        var radius = home.SightRangeObject!.Sight;
+        Assert.True(home.SightRangeObject.IsSightRangeMax);
+        Assert.True(SightListener.Check(null, new Vector3(At(home) + new Vector2(radius, 0), 0)));
+        Assert.False(SightListener.Check(null, new Vector3(At(home) + new Vector2(radius + 0.5f, 0), 0)));
+        Assert.False(SightListener.Check(BattleFixture.Player2, new Vector3(At(f.Node("Home_P2")), 0)));
+    }
+
+    [Fact]
+    public void A_closed_circle_covers_only_its_centre()
+    {
+        using var f = new BattleFixture();
+        var circle = f.Node("Home_P1").SightRangeObject!;
+        f.Step();
+        circle.SetSightRangeMin();
+        var nearest = float.MaxValue;
+        Assert.True(circle.CheckInSight(circle.CurrentPosition, ref nearest));
+        Assert.False(circle.CheckInSight(circle.CurrentPosition + new Vector3(0.01f, 0, 0), ref nearest));
+        Assert.Equal(0f, nearest);
+    }
+
+    [Fact]
+    public void A_captured_fort_stops_covering_a_cached_listener_at_once_and_closes_over_a_second()
+    {
+        using var f = new BattleFixture();
+        f.StepSeconds(1.2);
+        var fort = f.Node("Fort_A");
+        fort.SetOwner(BattleFixture.Player1, null);
+        f.StepSeconds(1.2);
+        var listener = Listener(At(fort) + new Vector2(0, -30));
+        var answers = new List<bool>();
+        listener.OnChangeSight += answers.Add;
+        listener.CheckImmediate();
+        fort.SetOwner(BattleFixture.Player2, null);
+        Assert.False(listener.Check());
+        f.StepSeconds(0.5);
+        Assert.InRange(fort.SightRangeObject!.CurrentSight, 1f, fort.SightRangeObject.Sight - 1);
+        f.StepSeconds(0.6);
+        Assert.True(fort.SightRangeObject.IsSightRangeMin);
+        Assert.Equal([true, false], answers);
+    }
+
+    [Fact]
+    public void CheckImmediate_reports_an_unchanged_answer_and_the_periodic_check_only_a_change()
+    {
+        using var f = new BattleFixture();
+        f.StepSeconds(1.2);
+        var listener = Listener(new Vector2(0, 0));
+        var answers = new List<bool>();
+        listener.OnChangeSight += answers.Add;
+        f.Step(12);
+        Assert.Empty(answers);
+        listener.CheckImmediate();
+        listener.CheckImmediate();
+        Assert.Equal([false, false], answers);
+    }
+
+    // Fort_A has just been taken: its circle is still closed, so it covers nothing yet but still counts for the
+    // distance. The cadence distances are the soldier's sight (3) and the home fort's (440), squared.
+    [Theory]
+    [InlineData(0f, 600f, SightListener.FarRangeSkipFrame)]
+    [InlineData(0f, 100f, SightListener.MiddleRangeSkipFrame)]
+    [InlineData(0f, 2f, SightListener.NearRangeSkipFrame)]
+    public void A_miss_sets_the_cadence_by_the_distance_to_the_nearest_own_circle(float dx, float dy, int skip)
+    {
+        using var f = new BattleFixture();
+        f.StepSeconds(1.2);
+        var fort = f.Node("Fort_A");
+        fort.SetOwner(BattleFixture.Player1, null);
+        var listener = Listener(At(fort) + new Vector2(dx, dy));
+        Assert.False(listener.Check());
+        Assert.Equal(skip, listener.SkipFrame);
+    }
+
+    [Fact]
+    public void A_listener_in_sight_keeps_its_cadence_and_with_nothing_of_its_own_the_user_sees_nothing()
+    {
+        using var f = new BattleFixture();
+        f.StepSeconds(1.2);
+        var listener = Listener(new Vector2(0, 0));
+        f.Step();
+        listener.Check();
+        Assert.Equal(SightListener.FarRangeSkipFrame, listener.SkipFrame);
+        listener.transform.position = f.Node("Home_P1").transform.position;
+        Assert.True(listener.Check());
+        Assert.Equal(SightListener.FarRangeSkipFrame, listener.SkipFrame);
+        f.Node("Home_P1").SetOwner(null, null);
+        listener.transform.position = new Vector3(0, 0, 0);
+        f.StepSeconds(1.2);
+        Assert.False(listener.Check());
+        Assert.Equal(SightListener.FarRangeSkipFrame, listener.SkipFrame);
+    }
+
+    [Fact]
+    public void The_periodic_check_runs_every_second_frame_near_and_every_sixth_far()
+    {
+        using var f = new BattleFixture();
+        f.StepSeconds(1.2);
+        var far = Listener(new Vector2(0, 0));
+        f.Step();
+        far.Check();
+        var home = f.Node("Home_P1");
+        var answers = new List<int>();
+        far.OnChangeSight += _ => answers.Add(Time.frameCount);
+        far.transform.position = home.transform.position;
+        f.Step(7);
+        Assert.Single(answers);
+    }
+}

@@ -1,0 +1,3 @@
+namespace BattleSim;
+
+public enum InputKind { Tap, Drag }

@@ -1,0 +1,53 @@
+using System.Globalization;
+using BattleSim;
+using Engine;
+using Engine.Hosts;
+
+// Headless battles of several in-process clients: per-second digests and a final hash per client.
+//   dotnet run --project tools/BattleSim -- [--clients N (0: one offline client)] [--map NAME] [--seconds S]
+//       [--battle-seconds S] [--seed N] [--script FILE] [--window] [--screenshot FILE.png]
+var options = new SimOptions();
+for (var i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    int Int() => int.Parse(Next(), CultureInfo.InvariantCulture);
+    options = args[i] switch
+    {
+        "--clients" => options with { Clients = Int() },
+        "--map" => options with { Map = Next() },
+        "--seconds" => options with { Seconds = Int() },
+        "--battle-seconds" => options with { BattleSeconds = Int() },
+        "--seed" => options with { Seed = Int() },
+        "--script" => options with { Script = InputScript.Parse(File.ReadAllText(Next())) },
+        "--window" => options with { Window = true },
+        "--screenshot" => options with { Window = true, ScreenshotPath = Path.GetFullPath(Next()) },
+        _ => throw new ArgumentException($"unknown option {args[i]}"),
+    };
+}
+Debug.logEnabled = false;
+if (!options.Window)
+{
+    var hashes = Simulation.Run(options, Console.WriteLine);
+    return Report(hashes);
+}
+using var sim = Simulation.Create(options, Console.WriteLine);
+var code = WindowHost.Run(new WindowOptions
+{
+    Title = "BattleSim",
+    Width = 1280,
+    Height = 720,
+    MaxFrames = options.ScreenshotPath != null ? sim.TotalFrames + 2 : 0,
+    ScreenshotPath = options.ScreenshotPath,
+    Multisample = false,
+}, setup: _ => SceneManager.Register("BattleSim", _ => new GameObject("SimView").AddComponent<SimView>().Init(sim)), bootScene: "BattleSim", warn: Console.Error.WriteLine);
+if (code != 0)
+    return code;
+return Report(sim.FinalHashes());
+
+static int Report(IReadOnlyList<string> hashes)
+{
+    Console.WriteLine("final  " + string.Join("  ", hashes.Select((h, i) => $"c{i + 1} {h}")));
+    var equal = hashes.Distinct().Count() == 1;
+    Console.WriteLine(equal ? "hashes equal" : "HASHES DIFFER");
+    return equal ? 0 : 1;
+}

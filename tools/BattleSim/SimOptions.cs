@@ -1,0 +1,32 @@
+namespace BattleSim;
+
+/// <summary>One simulated battle: its map, clients, length, inputs and output.</summary>
+public sealed record SimOptions
+{
+    public string Map { get; init; } = "BattleMap_01";
+
+    /// <summary>Clients over the local relay; 0 runs one client in offline mode against an idle second player.</summary>
+    public int Clients { get; init; } = 2;
+
+    /// <summary>Simulated seconds.</summary>
+    public int Seconds { get; init; } = 60;
+
+    /// <summary>The battle's length on its timer (the time bonus steps count down from it).</summary>
+    public int BattleSeconds { get; init; } = 300;
+
+    public int FramesPerSecond { get; init; } = 60;
+
+    /// <summary>Moves the clients' clocks and names the room, so that runs with different seeds differ.</summary>
+    public int Seed { get; init; } = 1;
+
+    public InputScript Script { get; init; } = InputScript.Empty;
+
+    /// <summary>The repository's content folder; null finds it above the working folder.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Draw client 1 in a window.</summary>
+    public bool Window { get; init; }
+
+    /// <summary>With <see cref="Window"/>: write the last frame to this PNG and stop after the run.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,213 @@
+using Engine;
+using Game.Api;
+using Game.Battle;
+using Platform.Realtime;
+using Services;
+using Store = Game.MasterData.MasterData;
+
+namespace BattleSim;
+
+/// <summary>
+/// A battle of several in-process clients over the real relay of the local services (or one offline client): every
+/// client is an isolated engine runtime stepped in turn with a fixed frame; before each per-second digest every
+/// client sends a marker and the run waits until every client has received every marker, so all that was sent
+/// before has been applied everywhere. Waiting is for network input only; the battle clocks move only with frames.
+/// </summary>
+public sealed class Simulation : IDisposable
+{
+    static readonly TimeSpan NetworkTimeout = TimeSpan.FromSeconds(20);
+
+    readonly SimOptions options;
+    readonly Action<string> output;
+    readonly SemaphoreSlim arrived = new(0);
+    readonly LocalServicesHost? services;
+    readonly string? dataDirectory;
+    int frame;
+    int sequence;
+
+    public IReadOnlyList<SimClient> Clients { get; }
+
+    public int TotalFrames => options.Seconds * options.FramesPerSecond;
+
+    public bool Finished => frame >= TotalFrames;
+
+    /// <summary>The per-second digest lines printed so far.</summary>
+    public List<string> Lines { get; } = [];
+
+    Simulation(SimOptions options, Action<string>? output)
+    {
+        this.options = options;
+        this.output = output ?? (_ => { });
+        var contentRoot = options.ContentRoot ?? LocalServices.FindContentRoot();
+        var content = LoadContent(Path.Combine(contentRoot, "master", "en"));
+        var startUtc = new DateTimeOffset(2025, 1, 1, 0, 0, 0, TimeSpan.Zero).AddMinutes(options.Seed);
+        var offline = options.Clients == 0;
+        RealtimeSettings settings = new() { AppId = "local-realtime" };
+        if (!offline)
+        {
+            dataDirectory = Path.Combine(Path.GetTempPath(), $"battlesim-{Guid.NewGuid():N}");
+            services = LocalServices.Start(new LocalServicesOptions { DataDirectory = dataDirectory, ContentRoot = contentRoot, Log = line => this.output("services: " + line) });
+            settings = new RealtimeSettings { ServerAddress = services.Urls.GameServer, AppId = "local-realtime" };
+        }
+        var count = Math.Max(1, options.Clients);
+        Clients = Enumerable.Range(1, count).Select(i => new SimClient(i, content, settings, offline, startUtc, () => arrived.Release())).ToList();
+        if (offline)
+            JoinOffline();
+        else
+            JoinOnline();
+        BuildBattle();
+        Drain();
+        var start = Clients.Select(c => { using (c.Enter()) return GameMain.GameJstNow; }).Distinct().Single();
+        foreach (var c in Clients)
+            using (c.Enter())
+                c.Game!.GameStart(start, start.AddSeconds(options.BattleSeconds));
+        foreach (var step in options.Script.Steps)
+        {
+            if (step.Client > count)
+                throw new ArgumentException($"input for client {step.Client}, but the battle has {count}");
+            Clients[step.Client - 1].Plan(step, (int)Math.Round(step.Seconds * options.FramesPerSecond));
+        }
+    }
+
+    static Store LoadContent(string folder)
+    {
+        // The tables are loaded once, in a runtime of their own, and shared by every client.
+        using var loader = new Engine.Hosts.HeadlessHost(new Engine.Hosts.HeadlessOptions { Isolated = true, Draw = false });
+        using var entered = loader.Runtime.Enter();
+        var problems = Store.Inst.LoadFolder(folder);
+        if (problems.Count > 0)
+            throw new InvalidOperationException("master tables did not load: " + string.Join("; ", problems));
+        return Store.Inst;
+    }
+
+    /// <summary>Sets the battle up and starts it on every client.</summary>
+    public static Simulation Create(SimOptions options, Action<string>? output = null) => new(options, output);
+
+    /// <summary>Runs the whole battle and returns each client's final hash.</summary>
+    public static IReadOnlyList<string> Run(SimOptions options, Action<string>? output = null)
+    {
+        using var sim = Create(options, output);
+        while (!sim.Finished)
+            sim.StepFrame();
+        return sim.FinalHashes();
+    }
+
+    /// <summary>Steps every client one frame in turn; at each whole second drains the relay and takes the digests.</summary>
+    public void StepFrame()
+    {
+        if (Finished)
+            return;
+        frame++;
+        var delta = 1f / options.FramesPerSecond;
+        foreach (var c in Clients)
+            c.Step(frame, delta);
+        if (frame % options.FramesPerSecond != 0)
+            return;
+        Drain();
+        var hashes = new List<string>();
+        foreach (var c in Clients)
+            using (c.Enter())
+            {
+                var description = BattleDigest.Describe(c.Game!);
+                c.Descriptions.Add(description);
+                hashes.Add($"c{c.Index} {BattleDigest.HashOf(description)}");
+            }
+        var line = $"t={frame / options.FramesPerSecond,4}s  {string.Join("  ", hashes)}";
+        Lines.Add(line);
+        output(line);
+    }
+
+    /// <summary>Each client's hash over all its per-second digests.</summary>
+    public IReadOnlyList<string> FinalHashes() => Clients.Select(c => BattleDigest.HashOf(string.Concat(c.Descriptions))).ToList();
+
+    void JoinOffline()
+    {
+        var c = Clients[0];
+        using (c.Enter())
+            c.Network.JoinOrCreateRoom("battlesim");
+        WaitFor(() => c.Network.InRoom, "the offline room");
+    }
+
+    void JoinOnline()
+    {
+        var room = $"battlesim-{options.Seed}-{Guid.NewGuid():N}";
+        foreach (var c in Clients)
+        {
+            var account = services!.CreateAccount();
+            c.Network.UserId = account.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            c.Network.AuthToken = account.Token;
+            c.Network.NickName = $"sim{c.Index}";
+            using (c.Enter())
+                c.Network.Connect(RegionCode.Jp);
+        }
+        WaitFor(() => Clients.All(c => c.Network.State == ClientState.ConnectedToMaster), "the connections");
+        var first = Clients[0];
+        using (first.Enter())
+            first.Network.CreateRoom(room, new RoomOptions { MaxPlayers = Clients.Count });
+        WaitFor(() => first.Network.InRoom, "the room");
+        foreach (var c in Clients.Skip(1))
+        {
+            using (c.Enter())
+                c.Network.JoinRoom(room);
+            WaitFor(() => c.Network.InRoom, $"client {c.Index} in the room");
+        }
+        WaitFor(() => Clients.All(c => c.Network.CurrentRoom?.PlayerCount == Clients.Count), "every player in every room view");
+    }
+
+    void BuildBattle()
+    {
+        var offline = options.Clients == 0;
+        var actors = Clients.Select(c => c.Network.LocalActorNumber).ToList();
+        var players = offline
+            ? new List<GamePlayerData>
+            {
+                new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "sim1" },
+                new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "cpu", IsCpuPlayer = true },
+            }
+            : Clients.Select((c, i) => new GamePlayerData { PlayerNo = i + 1, GroupNo = i + 1, ColorNo = i + 1, Name = c.Network.NickName }).ToList();
+        foreach (var c in Clients)
+            using (c.Enter())
+                c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : GamePlayType.VS, players, c.Index));
+        if (actors.Distinct().Count() != actors.Count)
+            throw new InvalidOperationException("two clients share an actor number");
+    }
+
+    /// <summary>Every client sends a marker; returns once every client has applied every marker (and so everything
+    /// sent before it, the relay keeping one order per room).</summary>
+    public void Drain()
+    {
+        var seq = ++sequence;
+        foreach (var c in Clients)
+            using (c.Enter())
+                c.SendMarker(seq);
+        var actors = Clients.Select(c => c.Network.LocalActorNumber).ToList();
+        WaitFor(() => Clients.All(c => actors.All(a => c.HasMarker(a, seq))), $"drain {seq}");
+    }
+
+    // Steps zero-length frames (the clocks stay) until the condition holds, waiting for network input in between.
+    void WaitFor(Func<bool> condition, string what)
+    {
+        while (true)
+        {
+            foreach (var c in Clients)
+                c.Host.Step(1, 0f);
+            if (condition())
+                return;
+            if (!arrived.Wait(NetworkTimeout))
+                throw new TimeoutException($"BattleSim. waited {NetworkTimeout.TotalSeconds:0} s for {what}");
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in Clients)
+            c.Dispose();
+        services?.Dispose();
+        if (dataDirectory != null && Directory.Exists(dataDirectory))
+        {
+            try { Directory.Delete(dataDirectory, recursive: true); }
+            catch (IOException) { }
+        }
+        arrived.Dispose();
+    }
+}
