@@ -18,6 +18,6 @@ internal static class ArtSet
             .ToList();
         // Every class of the table has a battle figure, the soldier's row included.
         var jobs = HeroLooks.Jobs.Where(j => j != "Soldier").ToList();
-        return [.. BattleArt.Atlases(skins, jobs), .. MenuArt.Atlases(entries, heroes)];
+        return [.. BattleArt.Atlases(skins, jobs), .. MenuArt.Atlases(entries, heroes), .. LoginArt.Pictures()];
     }
 }

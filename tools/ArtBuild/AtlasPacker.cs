@@ -29,6 +29,8 @@ internal static class AtlasPacker
         var dup = spec.Sprites.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);
         if (dup != null)
             throw new InvalidOperationException($"{spec.Path}: sprite '{dup.Key}' is drawn twice.");
+        if (spec.IsPicture)
+            return Render(spec, [.. spec.Sprites], [(0, 0)], spec.Sprites[0].Width, spec.Sprites[0].Height);
         var order = spec.Sprites.OrderByDescending(s => s.Height).ThenByDescending(s => s.Width).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
         for (var width = 64; width <= MaxSize; width *= 2)
             if (Place(order, width, width) is { } places)

@@ -6,6 +6,11 @@ namespace ArtBuild;
 /// </summary>
 internal sealed record AtlasSpec(string Root, string Path, IReadOnlyList<SpriteSpec> Sprites)
 {
+    /// <summary>A single picture written as a plain PNG, for resource paths that load a sprite rather than an atlas.</summary>
+    public bool IsPicture { get; init; }
+
+    public static AtlasSpec Picture(string root, string path, SpriteSpec sprite) => new(root, path, [sprite]) { IsPicture = true };
+
     public string DescriptionFile => Root + "/" + Path + ".spriteatlas";
     public string TextureFile => Root + "/" + Path + ".png";
 

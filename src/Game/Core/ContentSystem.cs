@@ -57,7 +57,7 @@ public sealed class NoContentSystem : IContentSystem
     public IContentDownload Download(IReadOnlyList<string> labels) => throw new InvalidOperationException("no content system");
 }
 
-/// <summary>Built-in resources as the client ships them: registered templates, else text files and sprite atlases below the resource root.</summary>
+/// <summary>Built-in resources as the client ships them: registered templates, else text files, sprite atlases and PNG pictures below the resource root.</summary>
 public sealed class FileBuiltinResources(Func<string> root) : IBuiltinResources
 {
     public object? Load(string path)
@@ -76,7 +76,23 @@ public sealed class FileBuiltinResources(Func<string> root) : IBuiltinResources
                 return new TextAsset(StringUtil.RemoveBom(File.ReadAllText(full, System.Text.Encoding.UTF8)));
         }
         var atlas = Path.Combine(root(), path + AtlasExtension);
-        return File.Exists(atlas) ? LoadAtlas(atlas, path) : null;
+        if (File.Exists(atlas))
+            return LoadAtlas(atlas, path);
+        var png = Path.Combine(root(), path + ".png");
+        return File.Exists(png) ? LoadPicture(png, path) : null;
+    }
+
+    static Engine.Rendering.Sprite? LoadPicture(string file, string path)
+    {
+        try
+        {
+            return Engine.Rendering.Sprite.Create(Engine.Rendering.Texture2D.FromPng(File.ReadAllBytes(file), Path.GetFileName(path)));
+        }
+        catch (InvalidDataException e)
+        {
+            Engine.Debug.LogError("Loader.Load. unreadable picture:" + path + " " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>A built-in sprite atlas: its description file, with the texture it names next to it.</summary>
