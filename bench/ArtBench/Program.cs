@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Content;
+using Engine.Rendering;
 using Texture2D = Engine.Rendering.Texture2D;
 using Game.Core;
 using Raylib_cs;
@@ -8,7 +9,8 @@ using Raylib_cs;
 // Every atlas under content/: the time to load it as the game does (content atlases through the content system,
 // built-in ones through the loader's built-in resources: file reads, description parse, PNG header), the time to
 // decode its texture to pixels as the window backend does before the upload, and the texture memory it takes.
-// Median of 15 cold runs each (new content system, caches cleared).
+// Median of 15 cold runs each (new content system, caches cleared). Battle atlases are also timed as world atlases
+// (AtlasTexture: description, decode and pixel copy), the form the battle's sprite renderers draw.
 const int Runs = 15;
 var assets = ContentSystem.DefaultAssetsRoot();
 var resources = ContentSystem.ContentFolder("resources");
@@ -72,6 +74,21 @@ static double Decode(SpriteAtlas atlas)
 }
 
 var inv = CultureInfo.InvariantCulture;
+foreach (var file in Directory.GetFiles(Path.Combine(assets, "cmn", "Battle"), "*.spriteatlas").Order(StringComparer.Ordinal))
+{
+    var address = Path.GetRelativePath(assets, file).Replace('\\', '/');
+    var times = new List<double>();
+    for (var i = 0; i < Runs; i++)
+    {
+        using var content = new ContentSystem(new ContentOptions { Root = assets });
+        var sw = Stopwatch.StartNew();
+        var h = content.LoadAssetAsync<AtlasTexture>(address);
+        while (!h.IsDone)
+            content.Update();
+        times.Add(sw.Elapsed.TotalMilliseconds);
+    }
+    Console.WriteLine(string.Format(inv, "world atlas {0,-50} ready to draw in {1,7:0.00} ms", address, Median(times)));
+}
 Console.WriteLine($"{"atlas",-62} {"sprites",7} {"load ms",8} {"decode ms",9} {"total ms",8} {"texture MB",10}");
 foreach (var r in rows)
     Console.WriteLine(string.Format(inv, "{0,-62} {1,7} {2,8:0.00} {3,9:0.00} {4,8:0.00} {5,10:0.00}", r.Name, r.Sprites, r.Load, r.Decode, r.Load + r.Decode, r.Bytes / 1048576.0));

@@ -152,7 +152,7 @@ internal static class IconDrawer
                 Ink.RoundRect(c, new SKRect(24, 20, 76, 82), 4, Ink.Hsv(Hue(name), 55, 70));
                 Ink.RoundRect(c, new SKRect(70, 22, 78, 80), 2, Paper, 0.6f);
                 Ink.Line(c, 30, 20, 30, 82, Ink.Alpha(SKColors.Black, 60), 3);
-                Rarity.Stars(c, Math.Clamp(tier, 1, 5), 50, 50, 5);
+                Rarity.Stars(c, Math.Clamp(tier, 1, 5), 47, 50, Math.Min(5f, 20f / Math.Clamp(tier, 1, 5)));
                 break;
             case "Dyestuff":
                 Ink.RoundRect(c, new SKRect(30, 36, 70, 84), 10, Ink.Alpha(Paper, 230));

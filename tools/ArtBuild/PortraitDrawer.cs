@@ -16,9 +16,9 @@ internal static class PortraitDrawer
             clip.AddRoundRect(new SKRect(4, 4, 96, 96), 14, 14);
             c.ClipPath(clip, SKClipOperation.Intersect, true);
         }
-        c.Translate(50, 62);
-        c.Scale(1.7f);
-        c.Translate(-52, -36);
+        c.Translate(50, 60);
+        c.Scale(1.4f);
+        c.Translate(-52, -40);
         FigureDrawer.Draw(c, look, Pose.Of(Motion.Idle, 0), shadow: false);
         c.Restore();
     }

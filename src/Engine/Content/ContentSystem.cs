@@ -160,6 +160,9 @@ public sealed class ContentSystem : IDisposable
             a => AudioClip.Synthesize(Path.GetFileNameWithoutExtension(a)));
         RegisterType((a, b) => SpriteAtlas.Parse(Path.GetFileNameWithoutExtension(a), System.Text.Encoding.UTF8.GetString(b), t => AtlasTexture(a, t)),
             a => new SpriteAtlas(Path.GetFileNameWithoutExtension(a), [], name => Sprite.Placeholder(a + "/" + name)));
+        // The same atlas for world sprite renderers and sprite-sheet clips.
+        RegisterType((a, b) => Rendering.AtlasTexture.FromSpriteAtlas(
+            SpriteAtlas.Parse(Path.GetFileNameWithoutExtension(a), System.Text.Encoding.UTF8.GetString(b), t => AtlasTexture(a, t))));
     }
 
     Texture2D? AtlasTexture(string atlasAddress, string textureName)
