@@ -26,19 +26,8 @@ var rows = new List<(string Name, double Load, double Decode, long Bytes, int Sp
 foreach (var file in Directory.GetFiles(assets, "*.spriteatlas", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
 {
     var address = Path.GetRelativePath(assets, file).Replace('\\', '/');
-    var loads = new List<double>();
-    SpriteAtlas? atlas = null;
-    for (var i = 0; i < Runs; i++)
-    {
-        using var content = new ContentSystem(new ContentOptions { Root = assets });
-        var sw = Stopwatch.StartNew();
-        var h = content.LoadAssetAsync<SpriteAtlas>(address);
-        while (!h.IsDone)
-            content.Update();
-        loads.Add(sw.Elapsed.TotalMilliseconds);
-        atlas = h.Result;
-    }
-    rows.Add((address, Median(loads), Decode(atlas!), Bytes(atlas!), atlas!.SpriteCount));
+    var (ms, atlas) = TimeLoad<SpriteAtlas>(assets, address);
+    rows.Add((address, ms, Decode(atlas), Bytes(atlas), atlas.SpriteCount));
 }
 foreach (var file in Directory.GetFiles(resources, "*.spriteatlas", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
 {
@@ -53,6 +42,24 @@ foreach (var file in Directory.GetFiles(resources, "*.spriteatlas", SearchOption
         loads.Add(sw.Elapsed.TotalMilliseconds);
     }
     rows.Add((path + " (built-in)", Median(loads), Decode(atlas!), Bytes(atlas!), atlas!.SpriteCount));
+}
+
+// The median time of a cold load through a new content system, and the asset.
+static (double Ms, T Asset) TimeLoad<T>(string assets, string address) where T : class
+{
+    var times = new List<double>();
+    T? asset = null;
+    for (var i = 0; i < Runs; i++)
+    {
+        using var content = new ContentSystem(new ContentOptions { Root = assets });
+        var sw = Stopwatch.StartNew();
+        var h = content.LoadAssetAsync<T>(address);
+        while (!h.IsDone)
+            content.Update();
+        times.Add(sw.Elapsed.TotalMilliseconds);
+        asset = h.Result ?? throw new InvalidOperationException($"{address}: {h.StatusText}");
+    }
+    return (Median(times), asset!);
 }
 
 static Texture2D Texture(SpriteAtlas atlas) => atlas.GetSprites()[0].Texture!;
@@ -77,17 +84,7 @@ var inv = CultureInfo.InvariantCulture;
 foreach (var file in Directory.GetFiles(Path.Combine(assets, "cmn", "Battle"), "*.spriteatlas").Order(StringComparer.Ordinal))
 {
     var address = Path.GetRelativePath(assets, file).Replace('\\', '/');
-    var times = new List<double>();
-    for (var i = 0; i < Runs; i++)
-    {
-        using var content = new ContentSystem(new ContentOptions { Root = assets });
-        var sw = Stopwatch.StartNew();
-        var h = content.LoadAssetAsync<AtlasTexture>(address);
-        while (!h.IsDone)
-            content.Update();
-        times.Add(sw.Elapsed.TotalMilliseconds);
-    }
-    Console.WriteLine(string.Format(inv, "world atlas {0,-50} ready to draw in {1,7:0.00} ms", address, Median(times)));
+    Console.WriteLine(string.Format(inv, "world atlas {0,-50} ready to draw in {1,7:0.00} ms", address, TimeLoad<AtlasTexture>(assets, address).Ms));
 }
 Console.WriteLine($"{"atlas",-62} {"sprites",7} {"load ms",8} {"decode ms",9} {"total ms",8} {"texture MB",10}");
 foreach (var r in rows)

@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace ArtBuild;
 
-/// <summary>One sheet showing every fort, soldier, hero, boss, effect and ground, and a sample of the menu icons.</summary>
+/// <summary>
+/// One sheet showing every fort, soldier, hero, boss, effect and ground, a sample of the menu icons, and every
+/// authored map drawn with the battle art.
+/// </summary>
 public static class Gallery
 {
     const int Width = 2400;
@@ -28,10 +31,11 @@ public static class Gallery
             (96, [.. In("Pictures_").Where(s => s.Width <= 256), .. In("Avatar_")]),
             (192, [.. In("HeroFigure", 20)]),
             (480, [.. In("home_SpriteAtlas", 2), .. In("Pictures_").Where(s => s.Width > 256).Take(2)]),
+            (MapPreview.Width, [.. MapPreview.Maps()]),
         };
         var height = Pad;
         foreach (var (cell, sprites) in sections)
-            height += Rows(cell, sprites.Count, sprites) * (cell + 8) + Pad;
+            height += Rows(cell, sprites.Count) * (RowHeight(cell, sprites) + 8) + Pad;
         using var bitmap = new SKBitmap(Width, height);
         using (var c = new SKCanvas(bitmap))
         {
@@ -40,23 +44,23 @@ public static class Gallery
             foreach (var (cell, sprites) in sections)
             {
                 var cols = (Width - 2 * Pad) / (cell + 8);
+                var rowHeight = RowHeight(cell, sprites);
                 using (var band = new SKPaint { Color = Ink.From(Palette.PanelDark), IsAntialias = true })
-                    c.DrawRoundRect(new SKRect(Pad / 2f, y - 8, Width - Pad / 2f, y + Rows(cell, sprites.Count, sprites) * (cell + 8)), 18, 18, band);
+                    c.DrawRoundRect(new SKRect(Pad / 2f, y - 8, Width - Pad / 2f, y + Rows(cell, sprites.Count) * (rowHeight + 8)), 18, 18, band);
                 for (var i = 0; i < sprites.Count; i++)
                 {
                     var s = sprites[i];
-                    var scale = Math.Min(1f, Math.Min((float)cell / s.Width, (float)cell / s.Height));
-                    var wide = cell >= 480 ? 2 : 1;
-                    var col = i * wide % cols;
-                    var row = i * wide / cols;
+                    var scale = Math.Min(1f, Math.Min((float)cell / s.Width, (float)rowHeight / s.Height));
+                    var col = i % cols;
+                    var row = i / cols;
                     c.Save();
-                    c.Translate(Pad + col * (cell + 8) + (cell - s.Width * scale) / 2, y + row * (cell + 8) + (cell - s.Height * scale) / 2);
+                    c.Translate(Pad + col * (cell + 8) + (cell - s.Width * scale) / 2, y + row * (rowHeight + 8) + (rowHeight - s.Height * scale) / 2);
                     c.Scale(scale);
                     c.ClipRect(new SKRect(0, 0, s.Width, s.Height));
                     s.Draw(c);
                     c.Restore();
                 }
-                y += Rows(cell, sprites.Count, sprites) * (cell + 8) + Pad;
+                y += Rows(cell, sprites.Count) * (rowHeight + 8) + Pad;
             }
         }
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
@@ -64,10 +68,9 @@ public static class Gallery
         return (Width, height);
     }
 
-    static int Rows(int cell, int count, List<SpriteSpec> sprites)
-    {
-        var cols = (Width - 2 * Pad) / (cell + 8);
-        var wide = cell >= 480 ? 2 : 1;
-        return Math.Max(1, (count * wide + cols - 1) / cols);
-    }
+    static int Rows(int cell, int count) => Math.Max(1, (count + (Width - 2 * Pad) / (cell + 8) - 1) / ((Width - 2 * Pad) / (cell + 8)));
+
+    // A row is as tall as its tallest picture once fitted to the cell's width.
+    static int RowHeight(int cell, List<SpriteSpec> sprites) =>
+        sprites.Count == 0 ? cell : (int)Math.Ceiling(sprites.Max(s => s.Height * Math.Min(1f, Math.Min((float)cell / s.Width, (float)cell / s.Height))));
 }
