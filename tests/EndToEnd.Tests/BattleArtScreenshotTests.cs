@@ -28,12 +28,6 @@ public sealed class BattleArtScreenshotTests(Display display) : IClassFixture<Di
 
     public static string ShotPath => Path.Combine(Root, "TestResults", "art", "battle-atlases.png");
 
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int unsetenv(string name);
-
     const string Field = "cmn/Battle/Field_SpriteAtlas.spriteatlas";
     const string Heroes = "cmn/Battle/Heroes_p1_SpriteAtlas.spriteatlas";
     const string Soldiers = "cmn/Battle/Soldiers_SpriteAtlas.spriteatlas";
@@ -69,41 +63,26 @@ public sealed class BattleArtScreenshotTests(Display display) : IClassFixture<Di
         Skip.If(display.Name == null, display.SkipReason);
         Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
         File.Delete(ShotPath);
-        var previous = Environment.GetEnvironmentVariable("DISPLAY");
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
         var warnings = new List<string>();
-        int code;
-        try
+        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle art", MaxFrames = 12, ScreenshotPath = ShotPath }, _ =>
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle art", MaxFrames = 12, ScreenshotPath = ShotPath }, _ =>
+            SceneManager.Register("Art", _ =>
             {
-                SceneManager.Register("Art", _ =>
+                using var content = new ContentSystem(new ContentOptions { Root = Assets, Warning = warnings.Add });
+                var atlases = Placed.Select(p => p.Atlas).Distinct().ToDictionary(a => a, a => LoadAtlas(content, a));
+                var camGo = new GameObject("cam") { tag = "MainCamera" };
+                camGo.transform.position = new Vector3(0, 0, -10);
+                var cam = camGo.AddComponent<Camera>();
+                cam.orthographicSize = 5.4f;
+                cam.backgroundColor = new Color(30, 36, 50);
+                foreach (var (atlas, sprite, x, y) in Placed)
                 {
-                    using var content = new ContentSystem(new ContentOptions { Root = Assets, Warning = warnings.Add });
-                    var atlases = Placed.Select(p => p.Atlas).Distinct().ToDictionary(a => a, a => LoadAtlas(content, a));
-                    var camGo = new GameObject("cam") { tag = "MainCamera" };
-                    camGo.transform.position = new Vector3(0, 0, -10);
-                    var cam = camGo.AddComponent<Camera>();
-                    cam.orthographicSize = 5.4f;
-                    cam.backgroundColor = new Color(30, 36, 50);
-                    foreach (var (atlas, sprite, x, y) in Placed)
-                    {
-                        var go = new GameObject(sprite);
-                        go.transform.position = new Vector3(x, y, 0);
-                        go.AddComponent<SpriteRenderer>().sprite = atlases[atlas].GetSprite(sprite) ?? throw new InvalidOperationException(sprite);
-                    }
-                });
-            }, "Art", warnings.Add);
-        }
-        finally
-        {
-            if (previous == null)
-                unsetenv("DISPLAY");
-            else
-                setenv("DISPLAY", previous, 1);
-            Environment.SetEnvironmentVariable("DISPLAY", previous);
-        }
+                    var go = new GameObject(sprite);
+                    go.transform.position = new Vector3(x, y, 0);
+                    go.AddComponent<SpriteRenderer>().sprite = atlases[atlas].GetSprite(sprite) ?? throw new InvalidOperationException(sprite);
+                }
+            });
+        }, "Art", warnings.Add);
         Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");
         Assert.Empty(warnings);
 
