@@ -9,7 +9,9 @@ namespace ArtBuild;
 /// <summary>
 /// Writes the atlases under content/ with the sprite index (content addresses that load an atlas sprite) and a
 /// manifest of content hashes: per texture the hash of its pixels and of its file. The drift check draws again and
-/// compares pixels and descriptions with the manifest and the committed files, without encoding anything.
+/// compares pixels and descriptions with the manifest and the committed files, without encoding anything. Where the
+/// pixel hash differs (another processor may take other rasteriser paths and round edges differently) the committed
+/// texture is decoded and compared with a tolerance for such rounding.
 /// </summary>
 public static class ArtWriter
 {
@@ -22,6 +24,35 @@ public static class ArtWriter
     static string Hash(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
     static string PixelHash(SKBitmap bitmap) => Hash(bitmap.GetPixelSpan());
+
+    /// <summary>Rounding allowance: a channel may be this far off, on at most this share of the pixels.</summary>
+    const int ChannelTolerance = 8;
+    const double PixelShareTolerance = 0.001;
+
+    /// <summary>Whether the committed texture shows the same pictures as <paramref name="drawn"/> up to edge rounding.</summary>
+    static bool RoundsTheSame(string file, SKBitmap drawn)
+    {
+        if (!File.Exists(file))
+            return false;
+        using var codec = SKCodec.Create(file);
+        if (codec == null || codec.Info.Width != drawn.Width || codec.Info.Height != drawn.Height)
+            return false;
+        // Decoded straight into the drawn layout (RGBA, not premultiplied), as the PNG stores it.
+        using var committed = SKBitmap.Decode(codec, drawn.Info);
+        if (committed == null)
+            return false;
+        var a = committed.GetPixelSpan();
+        var b = drawn.GetPixelSpan();
+        long off = 0;
+        for (var i = 0; i < a.Length; i += 4)
+            for (var k = 0; k < 4; k++)
+                if (Math.Abs(a[i + k] - b[i + k]) > ChannelTolerance)
+                {
+                    off++;
+                    break;
+                }
+        return off <= (long)(a.Length / 4 * PixelShareTolerance);
+    }
 
     static string Index(IEnumerable<AtlasSpec> atlases)
     {
@@ -127,7 +158,8 @@ public static class ArtWriter
                 expected.Add(spec.DescriptionFile);
                 Compare(spec.DescriptionFile, Encoding.UTF8.GetBytes(packed.Description));
             }
-            if (!pixels.TryGetValue(spec.TextureFile, out var hash) || hash != PixelHash(packed.Bitmap))
+            if ((!pixels.TryGetValue(spec.TextureFile, out var hash) || hash != PixelHash(packed.Bitmap))
+                && !RoundsTheSame(Path.Combine(content, spec.TextureFile), packed.Bitmap))
                 drift.Add($"{spec.TextureFile}: pictures differ");
         }
         Compare(IndexFile, Encoding.UTF8.GetBytes(Index(atlases)));
