@@ -99,6 +99,36 @@ public sealed class Display : IDisposable
         }
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int unsetenv(string name);
+
+    /// <summary>
+    /// Runs the window host on this display, DISPLAY set for the native window library (which reads the process
+    /// environment) and restored afterwards; the exit code.
+    /// </summary>
+    public int RunWindow(Engine.Hosts.WindowOptions options, Action<Engine.EngineRuntime> setup, string scene, Action<string> warn)
+    {
+        var previous = Environment.GetEnvironmentVariable("DISPLAY");
+        if (setenv("DISPLAY", Name!, 1) != 0)
+            throw new InvalidOperationException("DISPLAY could not be set for the window library.");
+        Environment.SetEnvironmentVariable("DISPLAY", Name);
+        try
+        {
+            return Engine.Hosts.WindowHost.Run(options, setup, scene, warn);
+        }
+        finally
+        {
+            if (previous == null)
+                unsetenv("DISPLAY");
+            else
+                setenv("DISPLAY", previous, 1);
+            Environment.SetEnvironmentVariable("DISPLAY", previous);
+        }
+    }
+
     static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)

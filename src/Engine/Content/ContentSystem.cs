@@ -26,11 +26,15 @@ public sealed record ContentOptions
 /// <summary>
 /// Content by address, loaded asynchronously: from the content folder, the download cache or the content server.
 /// An address in the catalogue without a file loads as a generated placeholder (logged once per address);
-/// an address outside the catalogue fails. Operations complete in <see cref="Update"/>, called once per frame.
+/// an address outside the catalogue fails. A sprite address listed in the sprite index loads that sprite of its
+/// atlas (atlases are read once). Operations complete in <see cref="Update"/>, called once per frame.
 /// </summary>
 public sealed class ContentSystem : IDisposable
 {
     public const string CatalogFile = "catalog.json";
+
+    /// <summary>Sprite addresses packed into atlases: {"sprites": {"address": ["atlas address", "sprite name"]}}.</summary>
+    public const string SpriteIndexFile = "sprite-index.json";
 
     readonly ContentOptions options;
     readonly HashSet<string> catalogued = new(StringComparer.Ordinal);
@@ -42,6 +46,8 @@ public sealed class ContentSystem : IDisposable
     readonly List<Func<bool>> operations = [];
     readonly CancellationTokenSource cancel = new();
     readonly List<IContentLocator> locators = [];
+    readonly Dictionary<string, (string Atlas, string Sprite)> spriteIndex = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SpriteAtlas?> indexedAtlases = new(StringComparer.Ordinal);
 
     public ContentSystem(ContentOptions options)
     {
@@ -55,6 +61,7 @@ public sealed class ContentSystem : IDisposable
         foreach (var a in options.Catalog ?? [])
             AddToCatalog(a);
         ReadCatalogFile();
+        ReadSpriteIndex();
         RegisterBuiltInTypes();
         locators.Add(new CatalogLocator(this));
     }
@@ -153,6 +160,9 @@ public sealed class ContentSystem : IDisposable
             a => AudioClip.Synthesize(Path.GetFileNameWithoutExtension(a)));
         RegisterType((a, b) => SpriteAtlas.Parse(Path.GetFileNameWithoutExtension(a), System.Text.Encoding.UTF8.GetString(b), t => AtlasTexture(a, t)),
             a => new SpriteAtlas(Path.GetFileNameWithoutExtension(a), [], name => Sprite.Placeholder(a + "/" + name)));
+        // The same atlas for world sprite renderers and sprite-sheet clips.
+        RegisterType((a, b) => Rendering.AtlasTexture.FromSpriteAtlas(
+            SpriteAtlas.Parse(Path.GetFileNameWithoutExtension(a), System.Text.Encoding.UTF8.GetString(b), t => AtlasTexture(a, t))));
     }
 
     Texture2D? AtlasTexture(string atlasAddress, string textureName)
@@ -170,24 +180,59 @@ public sealed class ContentSystem : IDisposable
         return t;
     }
 
-    void ReadCatalogFile()
+    void ReadCatalogFile() => ReadRootFile(CatalogFile, root =>
+    {
+        foreach (var a in root["addresses"] as JArray ?? [])
+            if ((string?)a is { } s)
+                AddToCatalog(s);
+    });
+
+    void ReadSpriteIndex() => ReadRootFile(SpriteIndexFile, root =>
+    {
+        foreach (var (address, entry) in root["sprites"] as JObject ?? [])
+            if (entry is JArray { Count: 2 } pair && (string?)pair[0] is { } atlas && (string?)pair[1] is { } sprite
+                && ContentPath.IsSafe(address) && ContentPath.IsSafe(atlas))
+                spriteIndex[address] = (atlas, sprite);
+    });
+
+    /// <summary>Reads a JSON file of the content folder, if there is one; a broken file is reported and skipped.</summary>
+    void ReadRootFile(string file, Action<JObject> read)
     {
         if (options.Root == null)
             return;
-        var path = Path.Combine(options.Root, CatalogFile);
+        var path = Path.Combine(options.Root, file);
         if (!File.Exists(path))
             return;
         try
         {
-            var root = JObject.Parse(File.ReadAllText(path));
-            foreach (var a in root["addresses"] as JArray ?? [])
-                if ((string?)a is { } s)
-                    AddToCatalog(s);
+            read(JObject.Parse(File.ReadAllText(path)));
         }
         catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException or InvalidCastException)
         {
-            options.Error?.Invoke($"ContentSystem.ReadCatalogFile. {path}: {e.Message}");
+            options.Error?.Invoke($"ContentSystem. {path}: {e.Message}");
         }
+    }
+
+    /// <summary>The atlas sprite the sprite index gives for an address, or null.</summary>
+    Sprite? IndexedSprite(string address)
+    {
+        if (!spriteIndex.TryGetValue(address, out var at))
+            return null;
+        if (!indexedAtlases.TryGetValue(at.Atlas, out var atlas))
+        {
+            var bytes = ReadLocal(at.Atlas);
+            try
+            {
+                atlas = bytes == null ? null : SpriteAtlas.Parse(Path.GetFileNameWithoutExtension(at.Atlas), System.Text.Encoding.UTF8.GetString(bytes), t => AtlasTexture(at.Atlas, t));
+            }
+            catch (InvalidDataException e)
+            {
+                options.Error?.Invoke($"ContentSystem.IndexedSprite. {at.Atlas}: {e.Message}");
+                atlas = null;
+            }
+            indexedAtlases[at.Atlas] = atlas;
+        }
+        return atlas?.GetSprite(at.Sprite);
     }
 
     string? LocalFile(string address)
@@ -214,7 +259,7 @@ public sealed class ContentSystem : IDisposable
     {
         if (!ContentPath.IsSafe(address))
             return false;
-        if (catalogued.Contains(address) || remoteSizes.ContainsKey(address) || LocalFile(address) != null)
+        if (catalogued.Contains(address) || remoteSizes.ContainsKey(address) || spriteIndex.ContainsKey(address) || LocalFile(address) != null)
             return true;
         foreach (var p in cataloguedPrefixes)
             if (address.StartsWith(p, StringComparison.Ordinal))
@@ -299,6 +344,11 @@ public sealed class ContentSystem : IDisposable
                     fetch = options.Remote.GetFileAsync(address, cancel.Token);
                     return false;
                 }
+            }
+            if (bytes == null && type == typeof(Sprite) && IndexedSprite(address) is { } packed)
+            {
+                handle.Succeed((T)(object)packed);
+                return true;
             }
             if (bytes == null)
             {

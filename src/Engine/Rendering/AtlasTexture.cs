@@ -41,6 +41,30 @@ public sealed class AtlasTexture
 
     public void Apply() => Version++;
 
+    /// <summary>
+    /// The world-drawn form of a sprite atlas: its texture decoded to pixels and a region per sprite, drawn smoothed
+    /// (the pictures are painted art, scaled on screen).
+    /// </summary>
+    public static AtlasTexture FromSpriteAtlas(Content.SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        var sprites = atlas.GetSprites();
+        var texture = sprites.Select(s => s.Texture).FirstOrDefault(t => t != null)
+            ?? throw new InvalidDataException($"Atlas '{atlas.Name}' has no texture.");
+        Color[] pixels;
+        int w, h;
+        if (texture.Encoded != null)
+            pixels = PngPixels.Decode(texture.Encoded, texture.Name, out w, out h);
+        else
+            (pixels, w, h) = (texture.Pixels!, texture.Width, texture.Height);
+        var result = new AtlasTexture(atlas.Name, w, h) { Smooth = true };
+        pixels.CopyTo(result.Pixels, 0);
+        foreach (var s in sprites)
+            result.AddRegion(new AtlasRegion(s.Name, (int)s.Rect.X, (int)s.Rect.Y, (int)s.Rect.Width, (int)s.Rect.Height, s.Pivot));
+        result.Apply();
+        return result;
+    }
+
     public void AddRegion(AtlasRegion region)
     {
         if (region.X < 0 || region.Y < 0 || region.Width <= 0 || region.Height <= 0 || region.X + region.Width > Width || region.Y + region.Height > Height)

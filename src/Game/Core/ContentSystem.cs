@@ -57,7 +57,7 @@ public sealed class NoContentSystem : IContentSystem
     public IContentDownload Download(IReadOnlyList<string> labels) => throw new InvalidOperationException("no content system");
 }
 
-/// <summary>Built-in resources as the client ships them: registered templates, else text files below the resource root.</summary>
+/// <summary>Built-in resources as the client ships them: registered templates, else text files, sprite atlases and PNG pictures below the resource root.</summary>
 public sealed class FileBuiltinResources(Func<string> root) : IBuiltinResources
 {
     public object? Load(string path)
@@ -75,7 +75,45 @@ public sealed class FileBuiltinResources(Func<string> root) : IBuiltinResources
             if (File.Exists(full))
                 return new TextAsset(StringUtil.RemoveBom(File.ReadAllText(full, System.Text.Encoding.UTF8)));
         }
-        return null;
+        var atlas = Path.Combine(root(), path + AtlasExtension);
+        if (File.Exists(atlas))
+            return LoadAtlas(atlas, path);
+        var png = Path.Combine(root(), path + ".png");
+        return File.Exists(png) ? LoadPicture(png, path) : null;
+    }
+
+    static Engine.Rendering.Sprite? LoadPicture(string file, string path)
+    {
+        try
+        {
+            return Engine.Rendering.Sprite.Create(Engine.Rendering.Texture2D.FromPng(File.ReadAllBytes(file), Path.GetFileName(path)));
+        }
+        catch (InvalidDataException e)
+        {
+            Engine.Debug.LogError("Loader.Load. unreadable picture:" + path + " " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>A built-in sprite atlas: its description file, with the texture it names next to it.</summary>
+    public const string AtlasExtension = ".spriteatlas";
+
+    static Engine.Content.SpriteAtlas? LoadAtlas(string file, string path)
+    {
+        var dir = Path.GetDirectoryName(file)!;
+        try
+        {
+            return Engine.Content.SpriteAtlas.Parse(Path.GetFileName(path), File.ReadAllText(file, System.Text.Encoding.UTF8), texture =>
+            {
+                var png = Path.Combine(dir, texture);
+                return ContentPath.IsSafeRelative(texture) && File.Exists(png) ? Engine.Rendering.Texture2D.FromPng(File.ReadAllBytes(png), texture) : null;
+            });
+        }
+        catch (InvalidDataException e)
+        {
+            Engine.Debug.LogError("Loader.Load. unreadable atlas:" + path + " " + e.Message);
+            return null;
+        }
     }
 
     // Templates are built on the engine's thread; only file reads go to the background.

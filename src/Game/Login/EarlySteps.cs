@@ -151,7 +151,10 @@ public sealed class BeginLoadingStream : LoginSequence<Unit>
             if (ui.logoImage != null)
             {
                 if (Loader.LoadLocalizeAsset<Sprite>(LogoPath) is { } logo)
+                {
                     ui.logoImage.sprite = logo;
+                    ui.logoImage.color = Color.White;
+                }
                 ui.logoImage.gameObject.SetActive(true);
             }
         }

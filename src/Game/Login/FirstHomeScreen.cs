@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Theme;
@@ -35,12 +36,31 @@ public sealed class FirstHomeScreen : UIBase
             dominionLevel.text = "Lv " + user.dominion_level.Value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The home screen's built-in atlas (background, the lord).</summary>
+    public const string HomeAtlas = "UI/Imported/home_SpriteAtlas";
+
     public static GameObject Build()
     {
         var root = DefaultControls.NewUI("HomeScreen", null);
         root.Stretch();
         var screen = root.gameObject.AddComponent<FirstHomeScreen>();
-        root.gameObject.AddComponent<Image>().color = Palette.Background;
+        var bg = root.gameObject.AddComponent<Image>();
+        bg.color = Palette.Background;
+        var home = Loader.Load<SpriteAtlas>(HomeAtlas);
+        if (home?.GetSprite("home_bg") is { } picture)
+        {
+            bg.sprite = picture;
+            bg.color = Color.White;
+        }
+        var lord = DefaultControls.NewUI("Lord", root, new Vector2(480, 480));
+        lord.anchoredPosition = new Vector2(-560, -200);
+        var lordImage = lord.gameObject.AddComponent<Image>();
+        lordImage.raycastTarget = false;
+        lordImage.preserveAspect = true;
+        if (home?.GetSprite("lord_figure") is { } figure)
+            lordImage.sprite = figure;
+        else
+            lord.gameObject.SetActive(false);
         var header = DefaultControls.CreatePanel(root, Styles.DarkPanel, new Vector2(1840, 120), "Header");
         header.rectTransform.anchorMin = header.rectTransform.anchorMax = new Vector2(0.5f, 1);
         header.rectTransform.anchoredPosition = new Vector2(0, -80);
@@ -60,6 +80,13 @@ public sealed class FirstHomeScreen : UIBase
         var coinImage = coin.gameObject.AddComponent<Image>();
         coinImage.shape = Image.Shape.Circle;
         coinImage.color = Palette.Accent;
+        var common = Loader.Load<SpriteAtlas>(Game.MasterData.IconLoader.CommonAtlas);
+        if (common?.GetSprite("image_cmn_goldCoinIcon") is { } coinSprite)
+        {
+            coinImage.sprite = coinSprite;
+            coinImage.shape = Image.Shape.Rectangle;
+            coinImage.color = Color.White;
+        }
         var gem = DefaultControls.NewUI("DiamondsIcon", header.rectTransform, new Vector2(56, 56));
         gem.anchoredPosition = new Vector2(520, 0);
         var gemImage = gem.gameObject.AddComponent<Image>();

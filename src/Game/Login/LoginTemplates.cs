@@ -87,6 +87,9 @@ public static class LoginTemplates
 
     // ----- login screen -----
 
+    /// <summary>The built-in picture behind the login screen.</summary>
+    public const string BackgroundPath = "UI/Single/image_load_bg";
+
     static GameObject BuildLoginScreen()
     {
         var root = DefaultControls.NewUI(nameof(LoginScreen), null);
@@ -94,16 +97,23 @@ public static class LoginTemplates
         var screen = root.gameObject.AddComponent<LoginScreen>();
         var bg = root.gameObject.AddComponent<Image>();
         bg.color = Palette.BackgroundDeep;
+        // The battlefield picture behind the screen, where the client ships it.
+        if (Loader.Load<Sprite>(BackgroundPath) is { } picture)
+        {
+            bg.sprite = picture;
+            bg.color = Color.White;
+        }
 
         var band = DefaultControls.NewUI("Band", root, new Vector2(1920, 420));
         band.anchoredPosition = new Vector2(0, 120);
         var bandImage = band.gameObject.AddComponent<Image>();
-        bandImage.color = Palette.Background;
+        bandImage.color = bg.sprite == null ? Palette.Background : Color.Clear;
         bandImage.raycastTarget = false;
 
         var logo = DefaultControls.NewUI("LogoImage", root, new Vector2(900, 260));
         logo.anchoredPosition = new Vector2(0, 150);
         var logoImage = logo.gameObject.AddComponent<Image>();
+        // Clear until the logo picture is put in.
         logoImage.color = Color.Clear;
         logoImage.raycastTarget = false;
         var logoText = DefaultControls.CreateText(logo, "Fort Conquest", 110, Palette.Accent, TextAnchor.MiddleCenter, "LogoText");

@@ -13,7 +13,7 @@ public sealed class ContentSystemTests : IDisposable
     public void Dispose() => Directory.Delete(root, true);
 
     // A valid 2 × 3 PNG header is enough: pixels are decoded only by the window backend.
-    static byte[] Png(int w, int h)
+    internal static byte[] Png(int w, int h)
     {
         var b = new byte[33];
         new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
