@@ -383,8 +383,9 @@ public sealed partial class QuestWindow : TabWindowBase
 
     void StartCoinSucked(string counter, Image? coin, SEType se, SuckUIRule rule, int baseValue)
     {
-        if (coinEffectTemplate == null || homeScreen is not Behaviour home || UIProductFacade.Inst is not { } facade)
+        if (coinEffectTemplate == null || homeScreen is not Behaviour home)
             return;
+        var facade = UIProductFacade.Inst ?? new GameObject(nameof(UIProductFacade)).AddComponent<UIProductFacade>();
         facade.StartCoinSucked(coinEffectTemplate, home.transform, counter, coin?.sprite, se, rule, baseValue);
     }
 }
