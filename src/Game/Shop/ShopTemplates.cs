@@ -277,14 +277,15 @@ public static class ShopTemplates
 
         var strip = Box(panel, "Tabs", 360, 34, width - 400, 96);
         var tab = strip.gameObject.AddComponent<WindowTabUI>();
-        tab.openTabSize = new Vector2(300, 96);
-        tab.closeTabSize = new Vector2(260, 84);
-        tab.tabSpaceX = -10;
+        // Closed tabs overlap by 50 units, the open one lies over its neighbours.
+        tab.openTabSize = new Vector2(320, 96);
+        tab.closeTabSize = new Vector2(280, 84);
+        tab.tabSpaceX = -50;
         var tabs = new TabContentUI[5];
         var badges = new (GameObject, Text)[5];
         for (var i = 0; i < 5; i++)
         {
-            var rt = Box(strip, "Tab" + i, 0, 0, 260, 84);
+            var rt = Box(strip, "Tab" + i, 0, 0, 280, 84);
             var back = rt.gameObject.AddComponent<Image>();
             back.shape = Image.Shape.RoundedRectangle;
             back.cornerRadius = Styles.ButtonRadius;

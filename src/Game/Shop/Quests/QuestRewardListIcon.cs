@@ -62,7 +62,14 @@ public sealed class QuestRewardListIcon : ListIconBase
         var runner = Main.Inst is { isActiveAndEnabled: true } main ? (Behaviour)main : this;
         var type = reward.Type;
         if (iconImage != null)
-            runner.StartCoroutine(QuestData.GetIconImageResource(type, reward.ID, 0, iconImage, _ => sizeAdjuster?.OnUpdateSprite(type)));
+        {
+            var image = iconImage;
+            runner.StartCoroutine(QuestData.GetIconImageResource(type, reward.ID, 0, sprite =>
+            {
+                RewardIconFallback.Show(image, type, sprite);
+                sizeAdjuster?.OnUpdateSprite(type);
+            }));
+        }
         if (iconFrameBGImage != null)
             runner.StartCoroutine(QuestData.GetIconImageFrameBGResource(type, reward.ID, iconFrameBGImage, null));
         if (iconFrameImage != null)

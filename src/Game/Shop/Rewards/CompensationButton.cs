@@ -126,8 +126,8 @@ public sealed class CompensationButton : Behaviour
                 gameObject.SetActive(true);
                 avatarPartsFrameIconSection?.SetActive(true);
                 SetNum("");
-                if (avatarPartsIconImage != null)
-                    Run(QuestData.GetIconImageResource(type, id, avatarPartsIconImage, null));
+                if (avatarPartsIconImage is { } part)
+                    Run(QuestData.GetIconImageResource(type, id, sprite => RewardIconFallback.Show(part, type, sprite)));
                 button?.onClick.AddListener(() => OpenAvatarPartsDetail(id));
                 return;
             case >= QuestRewardType.Raidmedal_01 and <= QuestRewardType.Raidmedal_10:
@@ -152,11 +152,7 @@ public sealed class CompensationButton : Behaviour
             return;
         coinIconImage.gameObject.SetActive(true);
         var image = coinIconImage;
-        Run(QuestData.GetIconImageResource(type, id, sprite =>
-        {
-            if (image != null)
-                image.sprite = sprite;
-        }));
+        Run(QuestData.GetIconImageResource(type, id, sprite => RewardIconFallback.Show(image, type, sprite)));
     }
 
     void ShowItem(QuestRewardType type, int id)
@@ -164,7 +160,7 @@ public sealed class CompensationButton : Behaviour
         gameObject.SetActive(true);
         itemSection?.SetActive(true);
         if (itemIconImage is { } icon)
-            Run(QuestData.GetIconImageResource(type, id, sprite => { if (icon != null) icon.sprite = sprite; }));
+            Run(QuestData.GetIconImageResource(type, id, sprite => RewardIconFallback.Show(icon, type, sprite)));
         if (itemFrameBGIconImage is { } bg)
             Run(QuestData.GetIconImageFrameBGResource(type, id, sprite => { if (bg != null) bg.sprite = sprite; }));
         if (itemFrameIconImage is { } frame)

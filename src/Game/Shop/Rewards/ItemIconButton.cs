@@ -27,7 +27,10 @@ public sealed class ItemIconButton : Behaviour
             if (sprite != null)
                 iconImage.sprite = sprite;
             else
-                Run(QuestData.GetIconImageResource(type, id, value, iconImage, null));
+            {
+                var image = iconImage;
+                Run(QuestData.GetIconImageResource(type, id, value, picture => RewardIconFallback.Show(image, type, picture)));
+            }
         }
         if (frameBGImage != null)
             Run(QuestData.GetIconImageFrameBGResource(type, id, frameBGImage, null));
