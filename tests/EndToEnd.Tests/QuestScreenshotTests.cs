@@ -35,18 +35,6 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
         [NonSerialized] int wait;
         [NonSerialized] int step;
 
-        static T? Open<T>() where T : Behaviour =>
-            EngineObject.FindObjectOfType<T>() is { } ui && ui.gameObject.activeInHierarchy && UIManager.Inst is { uiChanging: false }
-            && EventSystemGetter.Inst is { DisableCount: 0 } ? ui : null;
-
-        static bool Press(Button? button)
-        {
-            if (button == null || !button.gameObject.activeInHierarchy)
-                return false;
-            button.onClick.Invoke();
-            return true;
-        }
-
         protected override void Update()
         {
             if (++wait < 8)
@@ -68,32 +56,13 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
                 else
                     UIManager.Inst!.OpenWindow(QuestWindow.PrefabPath, new QuestWindowParam { OpenTabIndex = Target == Stage.Results ? 1 : 0 });
             }
-            else if (step == 3 && Target == Stage.Results && Open<QuestWindow>() is { getAllButton.interactable: true } window)
+            else if (step == 3 && Target == Stage.Results && FirstStartPresses.Open<QuestWindow>() is { getAllButton.interactable: true } window)
             {
                 step = 4;
-                Press(window.getAllButton);
+                FirstStartPresses.Press(window.getAllButton);
             }
-            else if (step > 0)
-                return;
-            else if (Open<FirstStartUpWindow>() is { } intro)
-                _ = Press(intro.rightButton) || Press(intro.closeButton);
-            else if (Open<UserContractDialog>() is { } terms)
-                Press(terms.okButtn);
-            else if (Open<AgeConfirmWindow>() is { } age)
-                Press(age.yesButton);
-            else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog offer } && Open<UserRegistWindow>() == null && Open<TimezoneDialog>() == null)
-                Press(offer.noButton);
-            else if (Open<UserRegistWindow>() is { } name && name.userSttingUI is { } input && input.gameObject.activeSelf)
-            {
-                if (input.nameInput!.text.Length == 0)
-                    input.nameInput.text = "砦の領主";
-                else
-                    Press(input.okButton);
-            }
-            else if (Open<UserRegistWindow>() is { } confirm)
-                Press(confirm.confirmationUI!.okButton);
-            else if (Open<TimezoneDialog>() is { } zone)
-                Press(zone.okButton);
+            else if (step == 0)
+                FirstStartPresses.Next(true, true);
         }
     }
 

@@ -14,16 +14,10 @@ public static class QuestDataExtends
 
     public static List<QuestData> GetListWithCategory(this IEnumerable<QuestData> masterQuests, QuestCategory category, ResponseData.User user, DateTime jstNow)
     {
-        ArgumentNullException.ThrowIfNull(masterQuests);
-        ArgumentNullException.ThrowIfNull(user);
-        var created = CreatedAt(user);
-        var (begin, end) = QuestDataUtil.Band(category);
         var list = new List<QuestData>();
-        foreach (var quest in masterQuests)
+        foreach (var quest in OfCategory(masterQuests, category, user))
         {
             var info = quest.BaseInfo;
-            if (info.Category != category || !CreatedInTime(info, created) || info.ID < begin || info.ID >= end)
-                continue;
             if (info.StartDate is { } start && start > jstNow)
                 continue;
             if (info.EndDate is { } stop && jstNow >= stop)
@@ -33,6 +27,16 @@ public static class QuestDataExtends
         return list;
     }
 
+    // The rows of the category, in its band, that exist for the account, in table order.
+    static IEnumerable<QuestData> OfCategory(IEnumerable<QuestData> masterQuests, QuestCategory category, ResponseData.User user)
+    {
+        ArgumentNullException.ThrowIfNull(masterQuests);
+        ArgumentNullException.ThrowIfNull(user);
+        var created = CreatedAt(user);
+        var (begin, end) = QuestDataUtil.Band(category);
+        return masterQuests.Where(q => q.BaseInfo.Category == category && CreatedInTime(q.BaseInfo, created) && q.BaseInfo.ID >= begin && q.BaseInfo.ID < end);
+    }
+
     /// <summary>World or Clan quests that have ended but whose receive delay (CommonData 440010, minutes) has not passed.</summary>
     public static List<QuestData> GetListReceivedPeriodWithCategoryWorldClan(this IEnumerable<QuestData> masterQuests, QuestCategory category, ResponseData.User user) =>
         masterQuests.GetListReceivedPeriodWithCategoryWorldClan(category, user, TimeUtil.JstNow, ReceiveDelay);
@@ -40,22 +44,9 @@ public static class QuestDataExtends
     public static List<QuestData> GetListReceivedPeriodWithCategoryWorldClan(this IEnumerable<QuestData> masterQuests, QuestCategory category,
         ResponseData.User user, DateTime jstNow, TimeSpan delay)
     {
-        ArgumentNullException.ThrowIfNull(masterQuests);
-        ArgumentNullException.ThrowIfNull(user);
         if (category is not (QuestCategory.World or QuestCategory.Clan))
             return [];
-        var created = CreatedAt(user);
-        var (begin, end) = QuestDataUtil.Band(category);
-        var list = new List<QuestData>();
-        foreach (var quest in masterQuests)
-        {
-            var info = quest.BaseInfo;
-            if (info.Category != category || !CreatedInTime(info, created) || info.ID < begin || info.ID >= end)
-                continue;
-            if (info.EndDate is { } stop && stop <= jstNow && jstNow < stop + delay)
-                list.Add(quest);
-        }
-        return list;
+        return [.. OfCategory(masterQuests, category, user).Where(q => q.BaseInfo.EndDate is { } stop && stop <= jstNow && jstNow < stop + delay)];
     }
 
     /// <summary>How long group quests stay receivable after their end.</summary>
