@@ -8,6 +8,8 @@ using Game.UI;
 using Services;
 using Services.GameServer.Testing;
 
+using static EndToEnd.Tests.FirstStartPresses;
+
 namespace EndToEnd.Tests;
 
 /// <summary>
@@ -47,18 +49,6 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         [NonSerialized] int wait;
         [NonSerialized] int settingsStep;
 
-        static T? Open<T>() where T : Behaviour =>
-            EngineObject.FindObjectOfType<T>() is { } ui && ui.gameObject.activeInHierarchy && UIManager.Inst is { uiChanging: false }
-            && EventSystemGetter.Inst is { DisableCount: 0 } ? ui : null;
-
-        static bool Press(Button? button)
-        {
-            if (button == null || !button.gameObject.activeInHierarchy)
-                return false;
-            button.onClick.Invoke();
-            return true;
-        }
-
         protected override void Update()
         {
             // A few frames between presses, so every window has finished opening.
@@ -67,25 +57,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
             wait = 0;
             if (Target == Stage.SettingsInEnglish && ChangeLanguageInSettings())
                 return;
-            if (Open<FirstStartUpWindow>() is { } intro)
-                _ = Press(intro.rightButton) || Press(intro.closeButton);
-            else if (Open<UserContractDialog>() is { } terms)
-                Press(terms.okButtn);
-            else if (Open<AgeConfirmWindow>() is { } age)
-                Press(age.yesButton);
-            else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog offer } && Open<UserRegistWindow>() == null && Open<TimezoneDialog>() == null)
-                Press(offer.noButton);
-            else if (Open<UserRegistWindow>() is { } name && name.userSttingUI is { } input && input.gameObject.activeSelf)
-            {
-                if (input.nameInput!.text.Length == 0)
-                    input.nameInput.text = "砦の領主";
-                else if (Target >= Stage.TimezoneDialog)
-                    Press(input.okButton);
-            }
-            else if (Open<UserRegistWindow>() is { } confirm && Target >= Stage.TimezoneDialog)
-                Press(confirm.confirmationUI!.okButton);
-            else if (Open<TimezoneDialog>() is { } zone && Target >= Stage.FirstScreen)
-                Press(zone.okButton);
+            FirstStartPresses.Next(Target >= Stage.TimezoneDialog, Target >= Stage.FirstScreen);
         }
 
         // From the first screen: the settings window, English in its language choice, and after the new login the

@@ -45,6 +45,9 @@ public sealed class ScrollPanelDialog2 : WindowBase
             yield break;
         }
         subButton?.gameObject.SetActive(p.SubButton_OnClick != null);
+        // Without the second button the close button stands alone in the middle.
+        if (p.SubButton_OnClick == null && closeButton != null && closeButton.transform is RectTransform closeRt && subButton != null)
+            closeRt.anchoredPosition = new Vector2(0, closeRt.anchoredPosition.Y);
         if (subButtonText != null)
             subButtonText.text = p.SubButtonText;
         subButton?.onClick.AddListener(() => p.SubButton_OnClick?.Invoke());

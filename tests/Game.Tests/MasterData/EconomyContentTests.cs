@@ -62,8 +62,8 @@ public sealed class EconomyContentTests : IDisposable
     {
         Assert.Empty(Table<QuestData>().Values.Where(q => q.BaseInfo.Name.Formated!.Contains('{', StringComparison.Ordinal)).Select(q => q.BaseInfo.ID));
         Assert.Empty(Table<ItemData>().Values.Where(i => i.Effect.EffectDescription.Formated!.Contains('{', StringComparison.Ordinal)).Select(i => i.BaseInfo.ID));
-        Assert.Equal("Log in between 12:00 and 14:00", Table<QuestData>()[10006].BaseInfo.Name.Formated);
-        Assert.Equal("Recruit 3 heroes of ★3", Table<QuestData>()[20041].BaseInfo.Name.Formated);
+        Assert.Equal("Log in between 12:00 and 14:00", Table<QuestData>()[1000006].BaseInfo.Name.Formated);
+        Assert.Equal("Recruit 3 heroes of ★3", Table<QuestData>()[2000041].BaseInfo.Name.Formated);
         Assert.Equal("You are sure to meet Swordsman (★3) at the bar.", Table<ItemData>()[1010010].Effect.EffectDescription.Formated);
         Assert.Equal("Exchange it at once for one Golden Chest.", Table<ItemData>()[1040030].Effect.EffectDescription.Formated);
     }

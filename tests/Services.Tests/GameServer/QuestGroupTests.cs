@@ -140,7 +140,7 @@ public class QuestGroupTests : ServicesTest
 
     [Theory]
     [InlineData("99", "0", QuestGroup.ResultGetQuestData)]        // no such quest row
-    [InlineData("4", "0", QuestGroup.ResultIncorrectQuestCategory)] // guild quests go through the guild operation
+    [InlineData("4", "0", QuestGroup.ResultNotJoiningInTheGuild)]  // a guild quest without a guild
     [InlineData("1", "123456", QuestGroup.ResultIncorrectQuestData)] // an id that is not the caller's quest
     [InlineData("5", "0", QuestGroup.ResultEnd)]                    // ended
     public async Task Receipts_that_do_not_fit_are_refused(string masterId, string questId, int code)

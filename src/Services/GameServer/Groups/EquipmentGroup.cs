@@ -58,6 +58,7 @@ public sealed class EquipmentGroup : IOperationGroup
             return GameAnswer.Fail(Refused);
         var newLevel = level + count;
         request.Store.Execute("UPDATE equipment SET level = $newLevel WHERE id = $id", new { newLevel, id });
+        QuestGroup.CountAction(request, QuestGroup.WeaponKyouka, 0);
         var player = Holdings.Player(request.Store, request.Account);
         return GameAnswer.Ok(new
         {

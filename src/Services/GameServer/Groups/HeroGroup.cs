@@ -303,6 +303,7 @@ public sealed class HeroGroup : IOperationGroup
             ON CONFLICT (hero_id, ability_group) DO UPDATE SET ability_level = $lv, ability_max_level = MAX(ability_max_level, $lv)
             """,
             new { heroId, group, lv = level + 1 });
+        QuestGroup.CountAction(request, QuestGroup.HeroKyouka, 0);
         var ability = Holdings.Abilities(request.Store, heroId).First(a => a!["ability_group"]!.GetValue<int>() == group)!;
         return GameAnswer.Ok(new JsonObject
         {
@@ -388,6 +389,7 @@ public sealed class HeroGroup : IOperationGroup
         foreach (var id in used)
             request.Store.Execute("DELETE FROM equipment WHERE id = $id", new { id });
         request.Store.Execute("UPDATE heroes SET rarity = rarity + 1 WHERE id = $heroId", new { heroId });
+        QuestGroup.CountAction(request, QuestGroup.HeroKyouka, 0);
         return GameAnswer.Ok(new JsonObject
         {
             ["hero"] = Holdings.Hero(request.Store, request.Account, heroId),

@@ -126,6 +126,7 @@ public sealed class PlayerGroup : IOperationGroup
         request.Store.Execute("UPDATE player_profiles SET login_at = $now WHERE player_id = $id", new { now = request.Now, id = request.Account });
         if (HasProfile(request.Store, request.Account))
             HomeMuboGroup.StartDay(request.Store, request.Control.ContentRoot, request.Account, request.Now);
+        QuestGroup.CountLogin(request);
         return UserAnswer(request.Store, request.Account, request.Control.ContentRoot);
     }
 
@@ -146,11 +147,12 @@ public sealed class PlayerGroup : IOperationGroup
             new { player = account, type = RewardPlayerTitle }, r => r.Int32("reward_id"));
     }
 
-    // No avatar part is kept yet: every player wears the defaults, which the client fills in.
+    // The parts gained from rewards; every player wears the defaults, which the client fills in.
     static GameAnswer Avatar(GameRequest request)
     {
         request.Long("player_id");
-        return GameAnswer.Ok(new { avatar_ids = Array.Empty<int>(), current_avatar_ids = Array.Empty<int>(), current_avatar_type = 1 });
+        var owned = QuestGroup.Owned(request.Store, request.Account, QuestGroup.RewardAvatarParts);
+        return GameAnswer.Ok(new { avatar_ids = owned, current_avatar_ids = Array.Empty<int>(), current_avatar_type = 1 });
     }
 
     static GameAnswer UpdateCurrentScene(GameRequest request)
@@ -272,14 +274,14 @@ public sealed class PlayerGroup : IOperationGroup
             ["lumber"] = p.Lumber,
             ["stone"] = p.Stone,
             ["food"] = p.Food,
-            ["mubo_removed_ads"] = 0,
+            ["mubo_removed_ads"] = QuestGroup.Owns(store, account, QuestGroup.RewardRemoveAd) ? 1 : 0,
             ["mubo_friend_point"] = 0,
             ["mubo_daily_tap_count"] = 0,
             ["mubo_daily_reward_table"] = Array.Empty<int>(),
             ["mubo_state"] = 0,
             ["fish_point"] = FiefState.Get(store, account, FiefCounter.FishPoint),
             ["fishing_motivation_point"] = p.FishingMotivationPoint,
-            ["reservation_unlock_treasure_active"] = 0,
+            ["reservation_unlock_treasure_active"] = QuestGroup.Owns(store, account, QuestGroup.RewardReservationOpenTreasureSystem) ? 1 : 0,
             ["medals"] = Array.Empty<object>(),
         };
         HomeMuboGroup.Fill(store, contentRoot, account, user);

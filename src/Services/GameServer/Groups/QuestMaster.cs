@@ -23,10 +23,20 @@ public sealed record QuestRow(
     /// <summary>The progress counter the quest reads: (type, value 1, value 2).</summary>
     public (int Type, int Value1, int Value2) Key => (Type, Value1, Value2);
 
-    /// <summary>Guild quests are received through the guild operation.</summary>
+    /// <summary>Guild quests count the guild members' progress and need a guild to be received.</summary>
     public bool IsGuildQuest => Category is QuestMaster.CategoryClan or QuestMaster.CategoryClanDaily;
 
+    /// <summary>World quests count every player's progress.</summary>
+    public bool IsWorldQuest => Category == QuestMaster.CategoryWorld;
+
+    /// <summary>Daily quests and their counters start again every day at 00:00 UTC.</summary>
+    public bool IsDaily => Category is QuestMaster.CategoryDaily or QuestMaster.CategoryClanDaily;
+
     public bool RunsAt(DateTimeOffset now) => (Start is null || Start <= now) && (End is null || now < End);
+
+    /// <summary>Whether the reward may still be taken: while the quest runs, and for World and Clan quests for <paramref name="delay"/> after the end.</summary>
+    public bool ReceivableAt(DateTimeOffset now, TimeSpan delay) =>
+        (Start is null || Start <= now) && (End is null || now < End + (IsWorldQuest || Category == QuestMaster.CategoryClan ? delay : TimeSpan.Zero));
 }
 
 /// <summary>
@@ -39,6 +49,8 @@ public static class QuestMaster
 {
     public const string File = "master/ja/QuestData.json";
 
+    public const int CategoryDaily = 1;
+    public const int CategoryWorld = 5;
     public const int CategoryClan = 6;
     public const int CategoryClanDaily = 7;
 

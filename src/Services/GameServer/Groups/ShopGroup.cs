@@ -109,6 +109,7 @@ public sealed class ShopGroup : IOperationGroup
             gain["guild_point"] = GuildGroup.AddPoints(request.Store, request.Account, row.Int("BonusClanPoint"));
         request.Store.Insert("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($player, $id, $now)",
             new { player = request.Account, id, now = request.Now });
+        QuestGroup.CountAction(request, product == FiefState.Reward.SilverCoin ? QuestGroup.GoldBuy : QuestGroup.ItemBuy, 0);
         return GameAnswer.Ok(new JsonObject { ["updated_player_info"] = FiefState.PlayerInfo(request.Store, request.Account), ["get_item_info"] = gain });
     }
 

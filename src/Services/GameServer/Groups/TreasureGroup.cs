@@ -135,6 +135,7 @@ public sealed class TreasureGroup : IOperationGroup
         Holdings.SetCounter(request.Store, request.Account, "victory_treasure_open_count", player.VictoryTreasureOpenCount + 1);
         // The victory answer's balances reach the client as golds and free diamonds only: it gives no luck.
         var gain = GrantContents(request, VictoryTreasureId, luck: false);
+        QuestGroup.CountAction(request, QuestGroup.TreasureOpen, QuestGroup.TreasureOpenTotal);
         return GameAnswer.Ok(new JsonObject
         {
             ["updated_player_info"] = Holdings.PlayerInfo(request.Store, request.Account),
@@ -170,6 +171,7 @@ public sealed class TreasureGroup : IOperationGroup
     static JsonObject OpenChest(GameRequest request, TreasureRow chest)
     {
         request.Store.Execute("UPDATE treasures SET opened = 1 WHERE id = $id", new { id = chest.Id });
+        QuestGroup.CountAction(request, QuestGroup.TreasureOpen, QuestGroup.TreasureOpenTotal);
         var gain = GrantContents(request, chest.MasterId);
         return new JsonObject
         {

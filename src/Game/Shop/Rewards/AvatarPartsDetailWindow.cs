@@ -1,0 +1,42 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Shop;
+
+/// <summary>The part to show and what the player's avatar wears now (read when enumerated).</summary>
+public sealed class AvatarPartsDetailWindowParam
+{
+    public int NewAvatarPartsID;
+    public IEnumerable<int> CurrentAvatarPartsIDs = [];
+    public Game.Api.AvatarType AvatarType;
+}
+
+/// <summary>The dialog of one avatar part: its name, description and picture.</summary>
+public sealed class AvatarPartsDetailWindow : WindowBase
+{
+    public static readonly string PrefabPath = "UI/Window/AvatarPartsDetailWindow";
+
+    public Text? nameText;
+    public Text? descriptionText;
+    public Image? partImage;
+
+    public override IEnumerator PreInit(object? param)
+    {
+        if (param is not AvatarPartsDetailWindowParam p)
+        {
+            InitSuccess = false;
+            yield break;
+        }
+        var part = Game.MasterData.MasterData.Find<LordAvatarPartsData>(p.NewAvatarPartsID);
+        if (nameText != null)
+            nameText.text = part?.Name ?? QuestData.MissingName;
+        if (descriptionText != null)
+            descriptionText.text = part?.Description ?? "";
+        if (partImage != null)
+            StartCoroutine(QuestData.GetIconImageResource(QuestRewardType.AvatarParts, p.NewAvatarPartsID, partImage, null));
+    }
+}

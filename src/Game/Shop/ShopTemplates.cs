@@ -1,0 +1,384 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.UI;
+
+namespace Game.Shop;
+
+/// <summary>The templates of the reward icons, the reward pop-ups and the quest window, built in code in the game's theme.</summary>
+public static class ShopTemplates
+{
+    public const string CompensationButtonPath = "UI/Parts/CompensationButton";
+    public const string QuestListIconPath = "UI/Parts/QuestListIcon";
+    public const string QuestRewardListIconPath = "UI/Parts/QuestRewardListIcon";
+
+    // Template labels, looked up in the prefab texts when a template is cloned.
+    public const string TitleTextId = "text_prefab_5101";
+    public const string DailyTabTextId = "text_prefab_5102";
+    public const string AchievementTabTextId = "text_prefab_5103";
+    public const string BeginnerTabTextId = "text_prefab_5104";
+    public const string WorldTabTextId = "text_prefab_5105";
+    public const string ClanTabTextId = "text_prefab_5106";
+    public const string ReceiveAllTextId = "text_prefab_5107";
+    public const string ReceiveTextId = "text_prefab_5108";
+    public const string ChallengeTextId = "text_prefab_5109";
+    public const string ReceivedTextId = "text_prefab_5110";
+    public const string ClanWarningTextId = "text_prefab_5111";
+    public const string LostClanTextId = "text_prefab_5112";
+    public const string CloseTextId = "text_prefab_5113";
+    public const string ResetTextId = "text_prefab_5114";
+    public const string ProgressCaptionTextId = "text_prefab_5115";
+
+    public static readonly IReadOnlyList<string> TabTextIds = [DailyTabTextId, AchievementTabTextId, BeginnerTabTextId, WorldTabTextId, ClanTabTextId];
+
+    public const float RowWidth = 1560;
+    public const float RowHeight = 160;
+    public const float RewardSize = 116;
+
+    public static void RegisterAll()
+    {
+        RegisterOnce(CompensationButtonPath, () => BuildCompensationButton(null).gameObject);
+        RegisterOnce(QuestListIconPath, BuildQuestListIcon);
+        RegisterOnce(QuestRewardListIconPath, BuildQuestRewardListIcon);
+        RegisterOnce(QuestWindow.PrefabPath, BuildQuestWindow);
+        RegisterOnce(CommonMiniDetailDialog.PrefabPath, BuildMiniDetail);
+        RegisterOnce(AvatarPartsDetailWindow.PrefabPath, BuildAvatarPartsDetail);
+    }
+
+    static void RegisterOnce(string path, Func<GameObject> builder)
+    {
+        if (!Templates.Contains(path))
+            Templates.Register(path, builder);
+    }
+
+    /// <summary>Top-left anchored placement inside the parent.</summary>
+    static RectTransform Place(RectTransform rt, float x, float y, float w, float h)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, -y);
+        return rt;
+    }
+
+    static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) =>
+        Place(DefaultControls.NewUI(name, parent), x, y, w, h);
+
+    static Image Fill(RectTransform rt, Color color, Image.Shape shape = Image.Shape.RoundedRectangle, float radius = Styles.FieldRadius)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = color;
+        image.shape = shape;
+        image.cornerRadius = radius;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, string textId = "")
+    {
+        var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
+        Place(label.rectTransform, x, y, w, h);
+        label.raycastTarget = false;
+        if (textId.Length > 0)
+            label.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
+        return label;
+    }
+
+    static Image Picture(Transform parent, string name, float size)
+    {
+        var rt = DefaultControls.NewUI(name, parent, new Vector2(size, size));
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A count badge at the top-right corner of its parent.</summary>
+    static (GameObject Section, Text Number) Badge(Transform parent, string name)
+    {
+        var badge = DefaultControls.NewUI(name, parent, new Vector2(48, 48));
+        badge.anchorMin = badge.anchorMax = new Vector2(1, 1);
+        badge.anchoredPosition = new Vector2(-14, -8);
+        var image = Fill(badge, Palette.Bad, Image.Shape.Circle);
+        image.borderWidth = 3;
+        image.borderColor = Palette.TextLight;
+        var number = DefaultControls.CreateText(badge, "0", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Number");
+        number.rectTransform.Stretch();
+        number.fontStyle = FontStyle.Bold;
+        number.raycastTarget = false;
+        badge.gameObject.SetActive(false);
+        return (badge.gameObject, number);
+    }
+
+    /// <summary>The reward icon: a framed picture for goods, an unframed one for coins and materials, the count below.</summary>
+    public static CompensationButton BuildCompensationButton(Transform? parent)
+    {
+        var root = DefaultControls.NewUI("CompensationButton", parent, new Vector2(RewardSize, RewardSize));
+        var back = Fill(root, Palette.Field, radius: Styles.ButtonRadius);
+        back.raycastTarget = true;
+        back.borderWidth = 2;
+        back.borderColor = Palette.FieldBorder;
+        var button = root.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        button.transition = Selectable.Transition.None;
+        root.gameObject.AddComponent<HoldButton2>().button = button;
+        var c = root.gameObject.AddComponent<CompensationButton>();
+        c.button = button;
+
+        var item = DefaultControls.NewUI("ItemSection", root);
+        item.Stretch();
+        c.itemSection = item.gameObject;
+        c.itemFrameBGIconImage = Picture(item, "FrameBG", RewardSize - 8);
+        c.itemIconImage = Picture(item, "Icon", RewardSize - 20);
+        c.itemFrameIconImage = Picture(item, "Frame", RewardSize - 8);
+        var wipe = DefaultControls.NewUI("HeroWipeSection", item, new Vector2(52, 52));
+        wipe.anchorMin = wipe.anchorMax = new Vector2(0, 1);
+        wipe.anchoredPosition = new Vector2(28, -28);
+        Fill(wipe, Palette.PanelDark, Image.Shape.Circle);
+        c.heroWipeSection = wipe.gameObject;
+        c.heroIconImage = Picture(wipe, "HeroIcon", 48);
+
+        var avatar = DefaultControls.NewUI("AvatarPartsFrameIconSection", root);
+        avatar.Stretch();
+        var avatarFrame = Fill(avatar, Palette.Selection, radius: Styles.ButtonRadius);
+        avatarFrame.borderWidth = 3;
+        avatarFrame.borderColor = Palette.Info;
+        c.avatarPartsFrameIconSection = avatar.gameObject;
+        c.avatarPartsIconImage = Picture(avatar, "AvatarPartsIcon", RewardSize - 20);
+        avatar.gameObject.SetActive(false);
+
+        c.coinIconImage = Picture(root, "CoinIcon", RewardSize - 34);
+        ((RectTransform)c.coinIconImage.transform).anchoredPosition = new Vector2(0, 10);
+
+        var num = DefaultControls.CreateText(root, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "NumText");
+        num.rectTransform.anchorMin = new Vector2(0, 0);
+        num.rectTransform.anchorMax = new Vector2(1, 0);
+        num.rectTransform.pivot = new Vector2(0.5f, 0);
+        num.rectTransform.sizeDelta = new Vector2(0, 34);
+        num.rectTransform.anchoredPosition = new Vector2(0, 2);
+        num.fontStyle = FontStyle.Bold;
+        num.raycastTarget = false;
+        var outline = num.gameObject.AddComponent<CircleOutline>();
+        outline.effectColor = Palette.Text;
+        c.numText = num;
+        c.equipValue = Label(root, "", FontSizes.Caption, Palette.Header, TextAnchor.UpperLeft, "EquipValue", 8, 4, 100, 28);
+        c.equipValue.fontStyle = FontStyle.Bold;
+        c.equipValue.gameObject.SetActive(false);
+        return c;
+    }
+
+    static GameObject BuildQuestListIcon()
+    {
+        var root = DefaultControls.NewUI("QuestListIcon", null, new Vector2(RowWidth, RowHeight));
+        var panel = Fill(root, Palette.Field, radius: Styles.PanelRadius);
+        panel.borderWidth = 3;
+        panel.borderColor = Palette.FieldBorder;
+        var icon = root.gameObject.AddComponent<QuestListIcon>();
+        var stripe = Box(root, "Stripe", 0, 0, 14, RowHeight);
+        Fill(stripe, Palette.Accent, radius: 7);
+
+        icon.nameText = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "NameText", 40, 18, 740, 56);
+        icon.nameText.fontStyle = FontStyle.Bold;
+        var slider = DefaultControls.CreateSlider(root, 0, "ProgressSlider");
+        Place((RectTransform)slider.transform, 40, 92, 560, 40);
+        slider.interactable = false;
+        if (slider.handleRect != null)
+            slider.handleRect.gameObject.SetActive(false);
+        icon.progressSlider = slider;
+        icon.progressText = Label(root, "", FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "ProgressText", 620, 88, 180, 48);
+
+        var rewards = Box(root, "Rewards", 820, (RowHeight - RewardSize) / 2, 3 * RewardSize + 40, RewardSize);
+        for (var i = 0; i < 3; i++)
+        {
+            var reward = BuildCompensationButton(rewards);
+            Place((RectTransform)reward.transform, i * (RewardSize + 20), 0, RewardSize, RewardSize);
+            icon.rewardObjects.Add(reward);
+        }
+
+        var buttonSize = new Vector2(250, 84);
+        var get = UITemplates.CreateButton(root, "", Styles.Good, buttonSize, "GetButton");
+        Place((RectTransform)get.transform, RowWidth - 290, 24, buttonSize.X, buttonSize.Y);
+        get.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = ReceiveTextId;
+        icon.getButton = get;
+        var challenge = UITemplates.CreateButton(root, "", Styles.Info, buttonSize, "ChallengeButton");
+        Place((RectTransform)challenge.transform, RowWidth - 290, 24, buttonSize.X, buttonSize.Y);
+        challenge.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = ChallengeTextId;
+        icon.challengeButton = challenge;
+
+        (icon.challengePeriodSection, icon.challengePeriodText) = PeriodSection(root, "ChallengePeriod", Palette.TextDim);
+        (icon.receivePeriodSection, icon.receivePeriodText) = PeriodSection(root, "ReceivePeriod", Palette.Bad);
+
+        var cover = DefaultControls.NewUI("BlockInput", root);
+        cover.Stretch();
+        var coverImage = Fill(cover, new Color(40, 32, 24, 120), radius: Styles.PanelRadius);
+        coverImage.raycastTarget = true;
+        var stamp = Box(cover, "Stamp", RowWidth - 330, 30, 300, 100);
+        var stampImage = Fill(stamp, Palette.Bad.WithAlpha(225), radius: Styles.ButtonRadius);
+        stampImage.borderWidth = 4;
+        stampImage.borderColor = Palette.TextLight;
+        var stampText = Label(stamp, "", FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "StampText", 0, 0, 300, 100, ReceivedTextId);
+        stampText.fontStyle = FontStyle.Bold;
+        stamp.localEulerAngles = new Vector3(0, 0, -6);
+        cover.gameObject.SetActive(false);
+        icon.blockInput = cover.gameObject;
+        return root.gameObject;
+    }
+
+    static (GameObject, Text) PeriodSection(RectTransform row, string name, Color color)
+    {
+        var section = Box(row, name, RowWidth - 330, 114, 330, 40);
+        var text = Label(section, "", FontSizes.Caption, color, TextAnchor.MiddleCenter, "Text", 0, 0, 330, 40);
+        section.gameObject.SetActive(false);
+        return (section.gameObject, text);
+    }
+
+    static GameObject BuildQuestRewardListIcon()
+    {
+        var root = DefaultControls.NewUI("QuestRewardListIcon", null, new Vector2(UILayout.ChoiceDialogWidth, 130));
+        var panel = Fill(root, Palette.Field, radius: Styles.ButtonRadius);
+        panel.borderWidth = 2;
+        panel.borderColor = Palette.FieldBorder;
+        var icon = root.gameObject.AddComponent<QuestRewardListIcon>();
+
+        var itemRoot = Box(root, "ItemIconButton", 20, 10, 110, 110);
+        var item = itemRoot.gameObject.AddComponent<ItemIconButton>();
+        item.frameBGImage = Picture(itemRoot, "FrameBG", 106);
+        item.iconImage = Picture(itemRoot, "Icon", 92);
+        item.frameImage = Picture(itemRoot, "Frame", 106);
+        item.amountText = Label(itemRoot, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Amount", 0, 80, 110, 30);
+        item.valueText = Label(itemRoot, "", FontSizes.Caption, Palette.Header, TextAnchor.UpperLeft, "Value", 6, 4, 80, 26);
+        icon.itemIconButton = item;
+
+        var section = Box(root, "IconSection", 20, 10, 110, 110);
+        icon.iconSection = section.gameObject;
+        icon.iconFrameBGImage = Picture(section, "FrameBG", 106);
+        icon.iconImage = Picture(section, "Icon", 92);
+        icon.iconFrameImage = Picture(section, "Frame", 106);
+
+        icon.infoText = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "InfoText", 160, 10, UILayout.ChoiceDialogWidth - 190, 110);
+        icon.infoText.fontStyle = FontStyle.Bold;
+        return root.gameObject;
+    }
+
+    static GameObject BuildQuestWindow()
+    {
+        const float width = 1700, height = 1000;
+        var w = UITemplates.BuildWindowFrame<QuestWindow>(nameof(QuestWindow), new Vector2(width, height), out var panel);
+
+        // The header: a dark band under the tab strip.
+        var header = Box(panel, "Header", 0, 0, width, 130);
+        Fill(header, Palette.Header, radius: Styles.PanelRadius);
+        var title = Label(header, "", FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft, "Title", 40, 24, 320, 84, TitleTextId);
+        title.fontStyle = FontStyle.Bold;
+
+        var strip = Box(panel, "Tabs", 360, 34, width - 400, 96);
+        var tab = strip.gameObject.AddComponent<WindowTabUI>();
+        // Closed tabs overlap by 50 units, the open one lies over its neighbours.
+        tab.openTabSize = new Vector2(320, 96);
+        tab.closeTabSize = new Vector2(280, 84);
+        tab.tabSpaceX = -50;
+        var tabs = new TabContentUI[5];
+        var badges = new (GameObject, Text)[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var rt = Box(strip, "Tab" + i, 0, 0, 280, 84);
+            var back = rt.gameObject.AddComponent<Image>();
+            back.shape = Image.Shape.RoundedRectangle;
+            back.cornerRadius = Styles.ButtonRadius;
+            back.color = Palette.Panel;
+            back.borderWidth = 3;
+            back.borderColor = Palette.PanelBorder;
+            var button = rt.gameObject.AddComponent<Button>();
+            button.targetGraphic = back;
+            button.colors = CommonDialog.ButtonColors(Styles.Neutral) with { normalColor = Palette.Panel, highlightedColor = Palette.Field, pressedColor = Palette.FieldBorder };
+            var text = DefaultControls.CreateText(rt, "", FontSizes.Button, Palette.Header, TextAnchor.MiddleCenter, "Text");
+            text.rectTransform.Stretch();
+            text.fontStyle = FontStyle.Bold;
+            text.raycastTarget = false;
+            text.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = TabTextIds[i];
+            var content = rt.gameObject.AddComponent<TabContentUI>();
+            content.button = button;
+            content.text = text;
+            tabs[i] = content;
+            badges[i] = Badge(rt, "New");
+        }
+        tab.tabUIs = tabs;
+        w.tab = tab;
+        (w.newDailySection, w.newDailyText) = badges[0];
+        (w.newAchievementSection, w.newAchievementText) = badges[1];
+        (w.newBeginnerSection, w.newBeginnerText) = badges[2];
+        (w.newWorldSection, w.newWorldText) = badges[3];
+        (w.newClanSection, w.newClanText) = badges[4];
+
+        // The info bar: received count, the note of the guild tab, the daily reset.
+        var info = Box(panel, "InfoBar", 40, 150, width - 80, 70);
+        Fill(info, Palette.PanelDark.WithAlpha(30), radius: Styles.ButtonRadius);
+        Label(info, "", FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "ProgressCaption", 24, 0, 200, 70, ProgressCaptionTextId);
+        w.progressInfoText = Label(info, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, "ProgressInfoText", 220, 0, 200, 70);
+        w.progressInfoText.fontStyle = FontStyle.Bold;
+        w.warningText = Label(info, "", FontSizes.Small, Palette.Bad, TextAnchor.MiddleCenter, "WarningText", 420, 0, 780, 70, ClanWarningTextId);
+        w.warningText.gameObject.SetActive(false);
+        var due = Box(info, "DueDateSection", width - 80 - 440, 8, 420, 54);
+        Fill(due, Palette.Header, radius: 27);
+        Label(due, "", FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, "ResetCaption", 20, 0, 170, 54, ResetTextId);
+        w.termInfoText = Label(due, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "TermInfoText", 180, 0, 220, 54);
+        w.dueDateSection = due.gameObject;
+
+        w.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, 620), 240);
+        var lost = Label(panel, "", FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "LostClanQuestText", 150, 420, width - 300, 200, LostClanTextId);
+        lost.gameObject.SetActive(false);
+        w.LostClanQuestText = lost.gameObject;
+
+        var close = UITemplates.CreateButton(panel, "", Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
+        Place((RectTransform)close.transform, 60, height - 120, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y);
+        close.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = CloseTextId;
+        close.gameObject.AddComponent<CloseWindowButton>();
+        var all = UITemplates.CreateButton(panel, "", Styles.Good, new Vector2(380, CommonDialogLayout.ButtonSize.Y), "GetAllButton");
+        Place((RectTransform)all.transform, width - 440, height - 120, 380, CommonDialogLayout.ButtonSize.Y);
+        all.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = ReceiveAllTextId;
+        w.getAllButton = all;
+
+        // Row templates and coin pictures live inside the window, hidden.
+        var parts = DefaultControls.NewUI("Templates", panel);
+        parts.gameObject.SetActive(false);
+        w.questListIconTemplate = Templates.Load(QuestListIconPath);
+        w.questRewardListIconTemplate = Templates.Load(QuestRewardListIconPath);
+        w.coinEffectTemplate = Templates.Load(ListTemplates.SuckedIconPath)?.GetComponent<SuckedUI>();
+        w.goldCoinImage = Picture(parts, "GoldCoin", 64);
+        w.silverCoinImage = Picture(parts, "SilverCoin", 64);
+        return w.gameObject;
+    }
+
+    static GameObject BuildMiniDetail()
+    {
+        var d = UITemplates.BuildWindowFrame<CommonMiniDetailDialog>(nameof(CommonMiniDetailDialog), new Vector2(560, 300), out var panel);
+        if (d.backImage != null)
+            d.backImage.color = Color.Clear;
+        d.backImage?.gameObject.AddComponent<CloseDialogButton>();
+        d.body = panel;
+        d.nameText = Label(panel, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, "NameText", 20, 20, 520, 70);
+        d.nameText.fontStyle = FontStyle.Bold;
+        d.detailText = Label(panel, "", FontSizes.Small, Palette.Text, TextAnchor.UpperCenter, "DetailText", 30, 100, 500, 180);
+        return d.gameObject;
+    }
+
+    static GameObject BuildAvatarPartsDetail()
+    {
+        var d = UITemplates.BuildWindowFrame<AvatarPartsDetailWindow>(nameof(AvatarPartsDetailWindow), new Vector2(900, 700), out var panel);
+        d.nameText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "NameText", 40, 30, 820, 80);
+        d.nameText.fontStyle = FontStyle.Bold;
+        var frame = Box(panel, "PartFrame", 310, 130, 280, 280);
+        Fill(frame, Palette.Selection, radius: Styles.PanelRadius);
+        d.partImage = Picture(frame, "PartImage", 250);
+        d.descriptionText = Label(panel, "", FontSizes.Small, Palette.Text, TextAnchor.UpperCenter, "DescriptionText", 60, 430, 780, 120);
+        var close = UITemplates.CreateButton(panel, "", Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
+        Place((RectTransform)close.transform, 450 - CommonDialogLayout.ButtonSize.X / 2, 580, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y);
+        close.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = CloseTextId;
+        close.gameObject.AddComponent<CloseDialogButton>();
+        return d.gameObject;
+    }
+}
