@@ -57,6 +57,7 @@ public static class GameScenes
         if (Game.UI.TemplateFontReference.Inst == null)
             BuildFontReference();
         Game.Login.LoginTemplates.RegisterAll();
+        Game.Guild.GuildTemplates.RegisterAll();
         Game.UI.UIScene.Build(Game.Login.LoginScreen.PrefabPath);
     }
 }
