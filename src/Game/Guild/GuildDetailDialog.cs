@@ -181,11 +181,14 @@ public sealed class GuildDetailDialog : WindowBase
                     MasterData.MasterData.TextBuiltin.Get("text_builtin_10") + "\n resultCode:-1", true, null, null, null, null, true, null);
                 return;
             }
+            // The message, this dialog and an invitation list below it close.
             Message(key, p.Guild.name, () =>
             {
                 UIManager.Inst?.CloseDialog(true);
                 UIManager.Inst?.CloseDialog(true);
                 p.OnJoin?.Invoke();
+                if (UIManager.Inst?.Top is GuildInvitationDialog)
+                    UIManager.Inst.CloseDialog(true);
             });
         });
     }
@@ -206,6 +209,8 @@ public sealed class GuildDetailDialog : WindowBase
                 CommonDialog.Open(title, GuildText.Source("text_source_code_1358").ReplaceName(p.Guild.name), GuildText.Source("text_source_code_8"), () =>
                 {
                     UIManager.Inst?.CloseDialog(true);
+                    if (UIManager.Inst?.Top is GuildDetailDialog)
+                        UIManager.Inst.CloseDialog(true);
                     p.OnReject?.Invoke();
                 });
             });

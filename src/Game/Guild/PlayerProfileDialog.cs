@@ -156,8 +156,8 @@ public sealed class PlayerProfileDialog : WindowBase
         return false;
     }
 
-    // Confirmation, then the operation; success shows its message whose yes closes it and runs the follow-up (the
-    // message's late close then closes the profile), a handled failure its own message.
+    // Confirmation, then the operation; success shows its message whose yes closes it and the profile below it and
+    // runs the follow-up, a handled failure its own message.
     static void Run(string action, int titleKey, string confirm, string yesText, string noText, Action<Action<Result?, Exception?>> send,
         string success, Action? followUp, bool closeProfile = true, Func<string, string>? failureText = null)
     {
@@ -170,6 +170,8 @@ public sealed class PlayerProfileDialog : WindowBase
                     ? () =>
                     {
                         UIManager.Inst?.CloseDialog(true);
+                        if (UIManager.Inst?.Top is PlayerProfileDialog)
+                            UIManager.Inst.CloseDialog(true);
                         followUp?.Invoke();
                     }
                     : null);
