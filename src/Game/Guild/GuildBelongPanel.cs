@@ -180,7 +180,7 @@ public sealed partial class GuildBelongPanel : UIBase
         DisposeDisplay();
         var vip = MasterData.MasterData.GetMasterData<ClanVIPData>().FindLevel(guild.vip_level);
         if (vip != null)
-            SetText(vipText, vip.BaseInfo.VIPLevel.ToString(CultureInfo.InvariantCulture));
+            SetText(vipText, "VIP " + vip.BaseInfo.VIPLevel.ToString(CultureInfo.InvariantCulture));
 
         var own = GuildRules.Entry(guild, GuildRules.OwnPlayerId);
         var leader = GuildRules.Leader(guild);

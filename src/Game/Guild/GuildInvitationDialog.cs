@@ -8,7 +8,7 @@ using static Game.Api.ResponseData;
 namespace Game.Guild;
 
 /// <summary>The guilds that invited the player; it follows its owner's list and redraws on every new one.</summary>
-public sealed class GuildInvitationDialog : WindowBase
+public sealed class GuildInvitationDialog : GuildListDialog
 {
     public static readonly string PrefabPath = "UI/Prefab/GuildInvitationDialog";
 
@@ -20,18 +20,7 @@ public sealed class GuildInvitationDialog : WindowBase
         public Action? OnRejectInvite;
     }
 
-    public GameObject? activeSection, inactiveSection, iconPrefab;
-    public IconListScrollPanel2? scrollPanel;
-
     [NonSerialized] IDisposable? subscription;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        backImage?.GetComponent<Button>()?.onClick.AddListener(() => UIManager.Inst?.CloseDialog(true));
-        if (scrollPanel != null && iconPrefab != null)
-            scrollPanel.SetIconPrefab(iconPrefab);
-    }
 
     public override IEnumerator PreInit(object? param)
     {

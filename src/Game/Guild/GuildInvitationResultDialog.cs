@@ -4,19 +4,11 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The players the own guild invited and what became of each invitation; asked once when it opens.</summary>
-public sealed class GuildInvitationResultDialog : WindowBase
+public sealed class GuildInvitationResultDialog : GuildListDialog
 {
     public static readonly string PrefabPath = "UI/Prefab/GuildInvitationResultDialog";
 
-    public GameObject? activeSection, inactiveSection, iconPrefab;
-    public IconListScrollPanel2? scrollPanel;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (scrollPanel != null && iconPrefab != null)
-            scrollPanel.SetIconPrefab(iconPrefab);
-    }
+    protected override bool CloseOnBackImage => false;
 
     public override void Init(object? param)
     {
@@ -26,11 +18,7 @@ public sealed class GuildInvitationResultDialog : WindowBase
         {
             if (this == null || error != null || answer == null)
                 return;
-            var any = answer.members.Count > 0;
-            activeSection?.SetActive(any);
-            inactiveSection?.SetActive(!any);
-            if (any)
-                scrollPanel?.CreateList([.. answer.members.Select(m => (ListIconData)new GuildMemberInviteResultNodeData { GuildPlayer = m })], -1);
+            Show([.. answer.members.Select(m => (ListIconData)new GuildMemberInviteResultNodeData { GuildPlayer = m })]);
         });
     }
 }

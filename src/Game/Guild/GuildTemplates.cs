@@ -18,7 +18,7 @@ public static class GuildTemplates
     public const string GuildMemberInviteResultNodePath = "UI/Parts/GuildMemberInviteResultNode";
     public const string EmptyPanelPath = "UI/Prefab/GuildEmptyPanel";
 
-    const float WindowWidth = 1800, WindowHeight = 990, ContentWidth = 1740, ContentHeight = 850;
+    const float WindowWidth = 1800, WindowHeight = 930, ContentWidth = 1740, ContentHeight = 850;
 
     /// <summary>Registers every guild template.</summary>
     public static void RegisterAll()
@@ -52,7 +52,7 @@ public static class GuildTemplates
     {
         var w = UITemplates.BuildWindowFrame<GuildWindow>(GuildWindow.ObjectName, new Vector2(WindowWidth, WindowHeight), out var panel);
         w.gameObject.name = GuildWindow.ObjectName;
-        var strip = Box(panel, "TabBar", 40, -70, 1500, 90);
+        var strip = Box(panel, "TabBar", 40, -78, 1500, 90);
         var tabUI = strip.gameObject.AddComponent<WindowTabUI>();
         tabUI.openTabSize = new Vector2(360, 84);
         tabUI.closeTabSize = new Vector2(260, 70);
@@ -95,9 +95,9 @@ public static class GuildTemplates
         }
         tabUI.tabUIs = [.. tabs];
         w.tab = tabUI;
-        var close = Button(panel, "×", Styles.Bad, WindowWidth - 96, 20, 72, 72, "CloseButton");
+        var close = Button(panel, "×", Styles.Bad, WindowWidth - 96, -76, 72, 72, "CloseButton");
         close.gameObject.AddComponent<CloseWindowButton>();
-        var content = Box(panel, "TabContent", 30, 110, ContentWidth, ContentHeight);
+        var content = Box(panel, "TabContent", 30, 48, ContentWidth, ContentHeight);
         w.tabPanel = content.gameObject.AddComponent<CanvasGroup>();
         w.tabContentRoot = content;
         w.tabContentTemplates = [Part(GuildBelongPanel.PrefabPath), Part(GuildSearchPanel.PrefabPath), Part(EmptyPanelPath), Part(EmptyPanelPath),
@@ -279,27 +279,25 @@ public static class GuildTemplates
         return (d, panel);
     }
 
-    static GameObject BuildInvitationDialog()
+    /// <summary>A list dialog: the title, the list below <paramref name="listTop"/> in the active section, the empty text.</summary>
+    static (T Dialog, RectTransform Active) ListDialog<T>(string name, float width, float height, string title, string cellPath, string empty, float listTop)
+        where T : GuildListDialog
     {
-        var (d, panel) = Dialog<GuildInvitationDialog>("GuildInvitationDialog", 1400, 860, L("invitations"));
-        var active = Box(panel, "ActiveSection", 0, 110, 1400, 720);
+        var (d, panel) = Dialog<T>(name, width, height, title);
+        var active = Box(panel, "ActiveSection", 0, 100, width, height - 120);
         d.activeSection = active.gameObject;
-        d.scrollPanel = List(active, 60, 0, 1280, 700);
-        d.iconPrefab = Part(GuildInvitedListNodePath);
-        d.inactiveSection = Nothing(panel, L("no_invitations"), 0, 110, 1400, 600, "InactiveSection");
-        return d.gameObject;
+        d.scrollPanel = List(active, 50, listTop, width - 100, height - 140 - listTop);
+        d.iconPrefab = Part(cellPath);
+        d.inactiveSection = Nothing(panel, empty, 0, 110, width, height - 300, "InactiveSection");
+        return (d, active);
     }
 
-    static GameObject BuildInvitationResultDialog()
-    {
-        var (d, panel) = Dialog<GuildInvitationResultDialog>("GuildInvitationResultDialog", 1500, 900, L("invite_results"));
-        var active = Box(panel, "ActiveSection", 0, 110, 1500, 760);
-        d.activeSection = active.gameObject;
-        d.scrollPanel = List(active, 50, 0, 1400, 740);
-        d.iconPrefab = Part(GuildMemberInviteResultNodePath);
-        d.inactiveSection = Nothing(panel, L("no_invite_results"), 0, 110, 1500, 600, "InactiveSection");
-        return d.gameObject;
-    }
+    static GameObject BuildInvitationDialog() =>
+        ListDialog<GuildInvitationDialog>("GuildInvitationDialog", 1400, 860, L("invitations"), GuildInvitedListNodePath, L("no_invitations"), 10).Dialog.gameObject;
+
+    static GameObject BuildInvitationResultDialog() =>
+        ListDialog<GuildInvitationResultDialog>("GuildInvitationResultDialog", 1500, 900, L("invite_results"), GuildMemberInviteResultNodePath,
+            L("no_invite_results"), 10).Dialog.gameObject;
 
     // ---- creation and detail
 
@@ -377,13 +375,9 @@ public static class GuildTemplates
 
     static GameObject BuildPendingMemberDialog()
     {
-        var (d, panel) = Dialog<GuildPendingMemberDialog>("GuildPendingMemberDialog", 1700, 900, L("join_requests"));
-        var active = Box(panel, "ActiveSection", 0, 100, 1700, 780);
-        d.activeSection = active.gameObject;
+        var (d, active) = ListDialog<GuildPendingMemberDialog>("GuildPendingMemberDialog", 1700, 900, L("join_requests"), GuildMemberNodePath,
+            L("no_join_requests"), 90);
         d.memberNumText = Label(active, "", 60, 10, 800, 60, FontSizes.Heading, Palette.Header, name: "MemberNumText", bold: true);
-        d.scrollPanel = List(active, 40, 90, 1620, 680);
-        d.iconPrefab = Part(GuildMemberNodePath);
-        d.inactiveSection = Nothing(panel, L("no_join_requests"), 0, 110, 1700, 600, "InactiveSection");
         return d.gameObject;
     }
 

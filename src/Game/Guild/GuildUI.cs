@@ -52,9 +52,10 @@ static class GuildUI
     /// <summary>A caption, the value in a field and a small edit button: one option row.</summary>
     public static (Text Value, Button Edit) OptionRow(Transform parent, string caption, float x, float y, float w, string name)
     {
-        Label(parent, caption, x, y, 220, 56, FontSizes.Small, Palette.TextDim, name: name + "Caption");
-        var field = Panel(parent, Styles.Field, x + 220, y, w - 220 - 96, 56, name + "Field");
-        var value = Label(field.transform, "", 16, 0, w - 220 - 96 - 32, 56, FontSizes.Small, name: name + "Text");
+        const float captionWidth = 170;
+        Label(parent, caption, x, y, captionWidth, 56, FontSizes.Small, Palette.TextDim, name: name + "Caption");
+        var field = Panel(parent, Styles.Field, x + captionWidth, y, w - captionWidth - 96, 56, name + "Field");
+        var value = Label(field.transform, "", 16, 0, w - captionWidth - 96 - 32, 56, FontSizes.Small, name: name + "Text");
         var edit = Button(parent, "…", Styles.Info, x + w - 84, y, 84, 56, name + "EditButton", FontSizes.Small);
         return (value, edit);
     }
