@@ -12,6 +12,8 @@ using Game.UI;
 using Services.GameServer.Groups;
 using static Game.Api.ResponseData;
 
+using static Game.Tests.Guild.GuildScene;
+
 namespace Game.Tests.Guild;
 
 /// <summary>The guild window of the desktop program's menus, headless, after real sign-ups against the local services.</summary>
@@ -19,98 +21,19 @@ namespace Game.Tests.Guild;
 public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, IDisposable
 {
     readonly LocalServerFixture fixture;
-    readonly string root = Path.Combine(Path.GetTempPath(), "guild-scene-" + Guid.NewGuid().ToString("N"));
-    readonly List<LoginClient> clients = [];
+    readonly GuildScene scene;
 
     public GuildWindowSceneTests(LocalServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Services.Faults.ClearAll();
         fixture.Services.RequestLog.Clear();
+        scene = new GuildScene(fixture.Services);
     }
 
-    public void Dispose()
-    {
-        foreach (var c in clients)
-            c.Dispose();
-        try { Directory.Delete(root, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => scene.Dispose();
 
-    LoginClient Client(string name)
-    {
-        var client = new LoginClient(fixture.Services, Path.Combine(root, name));
-        clients.Add(client);
-        return client;
-    }
-
-    /// <summary>Signs a new player up and gives him a dominion level on both sides.</summary>
-    LoginClient SignUp(string name, int dominionLevel)
-    {
-        var client = Client(name);
-        client.Start();
-        client.SignUpThroughDialogs(name, 0);
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
-        var user = SaveData.Inst.User!;
-        using (var s = fixture.Services.Store.Begin())
-        {
-            FiefState.Set(s, user.player_id, FiefCounter.DominionLevel, dominionLevel);
-            s.Commit();
-        }
-        user.dominion_level.Value = dominionLevel;
-        return client;
-    }
-
-    /// <summary>Starts an existing player's program again (its saved token logs it in).</summary>
-    void Resume(LoginClient client)
-    {
-        client.Start();
-        client.StepUntil(() => client.Has<FirstHomeScreen>() && SaveData.Inst.User != null, "the first screen");
-    }
-
-    static GuildWindow OpenWindow(LoginClient client, GuildWindowTabType tab = GuildWindowTabType.Belong)
-    {
-        UIManager.Inst!.OpenWindow(GuildWindow.PrefabPath, new GuildWindowParam { FirstSelectTab = tab });
-        client.StepUntil(() => client.Has<GuildWindow>() && EventSystemGetter.Inst is { DisableCount: 0 }, "the guild window");
-        return client.Find<GuildWindow>()!;
-    }
-
-    static T Panel<T>(LoginClient client) where T : UIBase
-    {
-        client.StepUntil(() => client.Find<T>() is { InitEnd: true } p && p.gameObject.activeInHierarchy && EventSystemGetter.Inst is { DisableCount: 0 },
-            typeof(T).Name);
-        return client.Find<T>()!;
-    }
-
-    static bool Shown(Component? c) => c != null && c.gameObject.activeInHierarchy;
-
-    static bool Shown(GameObject? o) => o != null && o.activeInHierarchy;
-
-    static GameObject Tab(GuildWindow w, string name) => w.tab!.tabUIs.Single(t => t.gameObject.name == name).gameObject;
-
-    /// <summary>Presses yes on the common dialog on top and waits for it to go.</summary>
-    static string Answer(LoginClient client, bool yes = true)
-    {
-        var dialog = client.TopDialog();
-        var message = dialog.messageText!.text;
-        (yes ? dialog.yesButton : dialog.noButton)!.onClick.Invoke();
-        client.StepUntil(() => UIManager.Inst!.Top != dialog && EventSystemGetter.Inst is { DisableCount: 0 }, "the dialog to close");
-        return message;
-    }
-
-    static string Text(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
-
-    /// <summary>The held guild equals what "/guild/info" answers for the player now.</summary>
-    static void AssertHeldIsServer(LoginClient client)
-    {
-        var held = MyGuild.Held!;
-        ResponseData.Guild? fresh = null;
-        Game.Api.Endpoints.Guild.InfoAsObservable((g, e) => fresh = g ?? new ResponseData.Guild());
-        client.StepUntil(() => fresh != null, "/guild/info");
-        Assert.Equal((fresh!.id, fresh.name, fresh.member_count, fresh.policy.Value, fresh.comment.Value),
-            (held.id, held.name, held.member_count, held.policy.Value, held.comment.Value));
-        Assert.Equal(fresh.members?.Select(m => (m.player_id, m.status)), held.members?.Select(m => (m.player_id, m.status)));
-    }
+    LoginClient SignUp(string name, int dominionLevel) => scene.SignUp(name, dominionLevel);
 
     [Fact]
     public void A_new_player_founds_a_guild_and_the_leader_s_panel_shows_it()
@@ -244,5 +167,79 @@ public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, I
         Assert.Equal(2, MyGuild.Held.member_count);
         AssertHeldIsServer(leader);
         Assert.Empty(leader.Errors);
+    }
+
+    [Fact]
+    public void A_leader_finds_a_player_through_the_invite_search_who_answers_from_his_home_panel_joins_and_leaves()
+    {
+        var invited = SignUp("Guest C", 12);
+        var guestId = SaveData.Inst.User!.player_id;
+        var leader = SignUp("Leader C", 5);
+        OpenWindow(leader);
+        Panel<GuildBelongPanel>(leader);
+        var g = GuildCreateDialog.NewGuild(2);
+        g.name = "Oak Hall";
+        g.approval_system.Value = (int)GuildApprovalSystem.Decline;
+        var founded = false;
+        MyGuild.CreateAsObservable(g, (_, _) => founded = true);
+        leader.StepUntil(() => founded, "the founding");
+
+        var window = leader.Find<GuildWindow>()!;
+        leader.StepUntil(() => Tab(window, GuildWindow.InviteTabName).activeSelf, "the Invite tab");
+        window.tab!.ChangeTab((int)GuildWindowTabType.Invite);
+        var invite = Panel<GuildInvitePanel>(leader);
+        Assert.True(Shown(invite.defaultResultSection) && !Shown(invite.resultList));
+        invite.searchButton!.onClick.Invoke();
+        leader.StepUntil(() => Shown(invite.resultList) && EventSystemGetter.Inst is { DisableCount: 0 }, "the players found");
+        var sent = fixture.Services.RequestLog.Entries.Last(e => e.Path == "/guild/search_invitable_player");
+        Assert.Equal(("-1", "-1", "0"), (sent.Field("fame_min"), sent.Field("dominion_level_max"), sent.Field("language")));
+        Assert.False(Shown(invite.defaultResultSection));
+        var guest = invite.scrollPanel!.DataList.Cast<GuildMemberNodeData>().Single(d => d.GuildPlayer.player_id == guestId);
+        UIManager.Inst!.OpenDialog(PlayerProfileDialog.PrefabPath, new PlayerProfileDialogParam { GuildMemberNodeData = guest });
+        leader.StepUntil(() => leader.Has<PlayerProfileDialog>(), "the profile");
+        var profile = leader.Find<PlayerProfileDialog>()!;
+        Assert.True(Shown(profile.otherSection) && !Shown(profile.memberSection) && !Shown(profile.pendingSection));
+        profile.inviteButton!.onClick.Invoke();
+        Assert.Equal(Text("text_source_code_1350").ReplaceName("Guest C"), Answer(leader));
+        Assert.Equal(Text("text_source_code_1351").ReplaceName("Guest C"), Answer(leader));
+        // A successful invitation leaves the profile open; a second one is refused with the dialog's own message.
+        Assert.True(leader.Has<PlayerProfileDialog>());
+        profile.inviteButton.onClick.Invoke();
+        Answer(leader);
+        Assert.Equal(Text("text_source_code_1352"), Answer(leader));
+        Assert.Empty(leader.Errors);
+
+        Resume(invited);
+        OpenWindow(invited);
+        var home = Panel<GuildBelongPanel>(invited);
+        invited.StepUntil(() => Shown(home.activeSection) && home.scrollPanel!.DataList.Count == 1, "the invitation list");
+        var cell = (GuildListNodeData)home.scrollPanel!.DataList.Single();
+        Assert.True(cell.IsInvited);
+        Assert.Equal((GuildBelongPanel.SenderName, "Oak Hall"), (cell.Sender, cell.Guild.name));
+        UIManager.Inst!.OpenDialog(GuildDetailDialog.PrefabPath, new GuildDetailDialog.Param
+        {
+            Sender = cell.Sender, Guild = cell.Guild, IsInvited = true, OnJoin = cell.OnJoin, OnReject = cell.OnReject,
+        });
+        invited.StepUntil(() => invited.Has<GuildDetailDialog>(), "the detail dialog");
+        var detail = invited.Find<GuildDetailDialog>()!;
+        Assert.True(Shown(detail.rejectButton));
+        // The guild takes nobody uninvited, but the invitation opens it.
+        detail.joinButton!.onClick.Invoke();
+        Assert.Equal(Text("text_source_code_1120").ReplaceName("Oak Hall"), Answer(invited));
+        Assert.Equal(Text("text_source_code_1121").ReplaceName("Oak Hall"), Answer(invited));
+        invited.StepUntil(() => !invited.Has<GuildDetailDialog>() && Shown(home.belongSection), "the joined guild");
+        Assert.Equal("Oak Hall", home.nameText!.text);
+        Assert.Equal("2/30", home.memberNumText!.text);
+        Assert.False(home.policyEditButton!.interactable);
+        AssertHeldIsServer(invited);
+
+        home.leaveButton!.onClick.Invoke();
+        Assert.Equal(Text("text_source_code_1131"), Answer(invited));
+        if (invited.TopDialog().messageText!.text == Text("text_source_code_1504"))
+            Answer(invited);
+        Assert.Equal(Text("text_source_code_1132"), Answer(invited));
+        invited.StepUntil(() => Shown(home.notBelongSection) && home.InitEnd, "the panel without guild");
+        Assert.True(MyGuild.Held.IsNullOrEmpty());
+        Assert.Empty(invited.Errors);
     }
 }

@@ -53,9 +53,15 @@ public sealed class LoginClient : IDisposable
         SceneManager.LoadScene(GameScenes.Boot);
     }
 
-    // A start of the program begins with a fresh save-data store, whose file names follow the prefix of that start.
-    static void NewProcessStore() =>
-        typeof(SaveData).GetField("inst", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
+    // A start of the program begins with a fresh save-data store, whose file names follow the prefix of that start, and
+    // reads its configuration anew (another test's services may have answered at another address).
+    static void NewProcessStore()
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
+        typeof(SaveData).GetField("inst", flags)!.SetValue(null, null);
+        typeof(ConfigProvider).GetField("_confgiComponent", flags)!.SetValue(null, null);
+        typeof(SingletonMonoBehaviour<ConfigComponent>).GetField("instance", flags)!.SetValue(null, null);
+    }
 
     /// <summary>Steps frames until the condition holds; the services answer on their own threads meanwhile.</summary>
     public void StepUntil(Func<bool> condition, string what, double seconds = 20)
