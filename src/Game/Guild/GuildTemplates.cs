@@ -432,7 +432,7 @@ public static class GuildTemplates
         node.memberNumText = Label(c, "", 190, 70, 300, 40, FontSizes.Small, Palette.TextDim, name: "MemberNumText");
         if (node is GuildInvitedListNode invitedNode && invited)
             invitedNode.limitDateText = Label(c, "", 500, 70, 300, 40, FontSizes.Small, Palette.Bad, name: "LimitDateText");
-        node.detailButton = Button(c, L("detail"), Styles.Info, 850, 22, 210, 76, "DetailButton", FontSizes.Small);
+        node.detailButton = AtRight(Button(c, L("detail"), Styles.Info, 850, 22, 210, 76, "DetailButton", FontSizes.Small), 24, 22, 210, 76);
         return cell.gameObject;
     }
 
@@ -452,9 +452,8 @@ public static class GuildTemplates
         node.fameRankImage.shape = Image.Shape.Circle;
         node.fameRankText = Label(c, "", 664, 16, 200, 44, FontSizes.Small, Palette.Header, name: "FameRankText", bold: true);
         node.fameText = Label(c, "", 664, 60, 200, 44, FontSizes.Small, name: "FameText");
-        node.loginStatusText = Label(c, "", 640, 84, 220, 32, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "LoginStatusText");
-        At(node.loginStatusText, 650, 80, 200, 36);
-        node.detailButton = Button(c, L("profile"), Styles.Info, 880, 22, 180, 76, "DetailButton", FontSizes.Small);
+        node.loginStatusText = AtRight(Label(c, "", 0, 0, 260, 76, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleRight, "LoginStatusText"), 230, 22, 260, 76);
+        node.detailButton = AtRight(Button(c, L("profile"), Styles.Info, 880, 22, 180, 76, "DetailButton", FontSizes.Small), 24, 22, 180, 76);
         return cell.gameObject;
     }
 
@@ -483,7 +482,7 @@ public static class GuildTemplates
         node.resultUndecidedSection = Result("ResultUndecidedSection", L("result_undecided"), Palette.Info);
         node.resultLimitDateTextText = Label(node.resultUndecidedSection.transform, "", 0, 36, 210, 34, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter,
             "ResultLimitDateText");
-        node.detailButton = Button(c, L("profile"), Styles.Info, 1120, 22, 160, 76, "DetailButton", FontSizes.Small);
+        node.detailButton = AtRight(Button(c, L("profile"), Styles.Info, 1120, 22, 160, 76, "DetailButton", FontSizes.Small), 24, 22, 160, 76);
         return cell.gameObject;
     }
 }

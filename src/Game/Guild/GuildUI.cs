@@ -25,6 +25,17 @@ static class GuildUI
         return component;
     }
 
+    /// <summary>Anchors an element to its parent's top-right corner, <paramref name="right"/> from the right edge.</summary>
+    public static T AtRight<T>(T component, float right, float y, float w, float h) where T : Component
+    {
+        var rt = (RectTransform)component.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 1);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(-right, -y);
+        return component;
+    }
+
     public static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) =>
         At(DefaultControls.NewUI(name, parent), x, y, w, h);
 
