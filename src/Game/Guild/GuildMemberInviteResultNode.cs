@@ -56,17 +56,14 @@ public sealed class GuildMemberInviteResultNode : ListIconBase
         if (data is not GuildMemberInviteResultNodeData node)
             return;
         var p = node.GuildPlayer;
-        Set(playerTitleText, MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(p.player_title_id)?.BaseInfo.TitleName ?? "");
+        Set(playerTitleText, GuildText.Title(p.player_title_id));
         Set(nameText, p.player_name ?? "");
         Set(nameSubText, GuildText.SubName(p.player_sub_name));
         if (fameRankImage != null && MasterData.MasterData.GetMasterData<FameRankData>().GetFameRankData(p.fame_rank, out _, out _))
             fameRankImage.color = Palette.Accent;
         Set(fameText, p.fame.ToString(CultureInfo.InvariantCulture));
         var now = TimeUtil.JstNow;
-        var other = p.player_id != GuildRules.OwnPlayerId;
-        loginStatusText?.gameObject.SetActive(other);
-        if (other)
-            Set(loginStatusText, GuildText.LastActive(GuildText.Since(p.updated_at, now)));
+        GuildText.ShowLastActive(loginStatusText, p, now);
         var result = ResultOf(p.status);
         resultJoinSection?.SetActive(result == Result.Join);
         resultRejectSection?.SetActive(result == Result.Reject);

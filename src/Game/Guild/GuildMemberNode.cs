@@ -36,7 +36,7 @@ public sealed class GuildMemberNode : ListIconBase
         if (data is not GuildMemberNodeData node)
             return;
         var p = node.GuildPlayer;
-        Set(playerTitleText, MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(p.player_title_id)?.BaseInfo.TitleName ?? "");
+        Set(playerTitleText, GuildText.Title(p.player_title_id));
         Set(nameText, p.player_name ?? "");
         Set(subNameText, GuildText.SubName(p.player_sub_name));
         Set(fameText, p.fame.ToString(CultureInfo.InvariantCulture));
@@ -47,10 +47,7 @@ public sealed class GuildMemberNode : ListIconBase
         var position = (GuildPlayerStatus)p.status;
         positionImage?.SetActive(position is GuildPlayerStatus.Leader or GuildPlayerStatus.SubLeader);
         Set(positionText, position == GuildPlayerStatus.Leader ? GuildUI.L("leader") : position == GuildPlayerStatus.SubLeader ? GuildUI.L("sub_leader") : "");
-        var other = p.player_id != GuildRules.OwnPlayerId;
-        loginStatusText?.gameObject.SetActive(other);
-        if (other)
-            Set(loginStatusText, GuildText.LastActive(GuildText.Since(p.updated_at, TimeUtil.JstNow)));
+        GuildText.ShowLastActive(loginStatusText, p, TimeUtil.JstNow);
     }
 
     static void Set(Text? text, string value)

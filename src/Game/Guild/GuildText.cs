@@ -42,4 +42,18 @@ public static class GuildText
     /// <summary>The time since a wire date in Japan time; zero when unreadable.</summary>
     public static TimeSpan Since(string? wire, DateTime now) =>
         DateTime.TryParse(wire, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at) ? now - at : TimeSpan.Zero;
+
+    /// <summary>The name of a player title (the default title when the id has no row).</summary>
+    public static string Title(int titleId) =>
+        MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(titleId)?.BaseInfo.TitleName ?? "";
+
+    /// <summary>Shows how long ago another player was last active; the viewer's own line shows nothing.</summary>
+    public static void ShowLastActive(Engine.UI.Text? text, Api.ResponseData.GuildPlayer player, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var other = player.player_id != GuildRules.OwnPlayerId;
+        text?.gameObject.SetActive(other);
+        if (other && text != null)
+            text.text = LastActive(Since(player.updated_at, now));
+    }
 }

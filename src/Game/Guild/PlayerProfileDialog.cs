@@ -108,7 +108,7 @@ public sealed class PlayerProfileDialog : WindowBase
         pendingSection?.SetActive(s.PendingSection);
         otherSection?.SetActive(s.OtherSection);
 
-        Set(playerTitleText, MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(player.player_title_id)?.BaseInfo.TitleName ?? "");
+        Set(playerTitleText, GuildText.Title(player.player_title_id));
         Set(playerNameText, player.player_name ?? "");
         sectionPlayerSubName?.SetActive(!string.IsNullOrEmpty(player.player_sub_name));
         Set(playerSubNameText, GuildText.SubName(player.player_sub_name));

@@ -19,10 +19,25 @@ sealed class GuildScene(LocalServicesHost services) : IDisposable
     readonly string root = Path.Combine(Path.GetTempPath(), "guild-scene-" + Guid.NewGuid().ToString("N"));
     readonly List<LoginClient> clients = [];
 
+    // One program runs at a time: the engine runtime is process-wide.
+    static readonly List<LoginClient> Running = [];
+
+    static void StartAlone(LoginClient client)
+    {
+        foreach (var other in Running.Where(c => c != client))
+            other.Stop();
+        Running.Clear();
+        Running.Add(client);
+        client.Start();
+    }
+
     public void Dispose()
     {
         foreach (var c in clients)
+        {
+            Running.Remove(c);
             c.Dispose();
+        }
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
     }
@@ -38,7 +53,7 @@ sealed class GuildScene(LocalServicesHost services) : IDisposable
     public LoginClient SignUp(string name, int dominionLevel)
     {
         var client = Client(name);
-        client.Start();
+        StartAlone(client);
         client.SignUpThroughDialogs(name, 0);
         client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
         var user = SaveData.Inst.User!;
@@ -54,7 +69,8 @@ sealed class GuildScene(LocalServicesHost services) : IDisposable
     /// <summary>Starts an existing player's program again (its saved token logs it in).</summary>
     public static void Resume(LoginClient client)
     {
-        client.Start();
+        ArgumentNullException.ThrowIfNull(client);
+        StartAlone(client);
         client.StepUntil(() => client.Has<FirstHomeScreen>() && SaveData.Inst.User != null, "the first screen");
     }
 

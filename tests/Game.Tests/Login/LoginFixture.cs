@@ -144,6 +144,15 @@ public sealed class LoginClient : IDisposable
         StepUntil(() => ChainDone, "the end of the chain");
     }
 
+    /// <summary>Ends this program (its host and log) so that another one can run; <see cref="Start"/> runs it again.</summary>
+    public void Stop()
+    {
+        Log?.Dispose();
+        Log = null;
+        host?.Dispose();
+        host = null;
+    }
+
     public void Dispose()
     {
         Log?.Dispose();
