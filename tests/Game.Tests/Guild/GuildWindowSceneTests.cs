@@ -79,6 +79,38 @@ public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, I
         client.Host.Step(10);
         AssertHeldIsServer(client);
 
+        // The id copies without its blank; guild points earned meanwhile are announced once.
+        panel.clanIdCopyButton!.onClick.Invoke();
+        Assert.Equal(Text("text_source_code_1395"), Answer(client));
+        Assert.Equal(guild.token, Engine.Application.clipboard);
+        SaveData.Inst.SaveToAccountFile(Constants.SaveTag.EarnBonusClanPoint, 25);
+        panel.Init(null);
+        Assert.Equal(Text("text_source_code_1216").ReplaceNumber(25), Answer(client));
+        Assert.Equal(0, SaveData.Inst.LoadFromAccountFile(Constants.SaveTag.EarnBonusClanPoint, -1));
+        panel.Init(null);
+        client.StepUntil(() => panel.InitEnd, "the redraw");
+        client.Host.Step(5);
+        Assert.IsNotType<CommonDialog>(UIManager.Inst!.Top);
+
+        // Reopened on the Raid tab: that tab's badge stays hidden until the counts arrive, which count from the dates sent.
+        using (var s = fixture.Services.Store.Begin())
+        {
+            for (var i = 0; i < 100; i++)
+                ChatGroup.Store(s, guild.id, 0, guild.members![0].player_id, "x", null, "hello", null, DateTimeOffset.UtcNow);
+            ChatGroup.Store(s, guild.id, ChatGroup.GuildAppearRaid, guild.members![0].player_id, "x", null, null, null, DateTimeOffset.UtcNow);
+            s.Commit();
+        }
+        UIManager.Inst!.CloseWindow(true);
+        client.StepUntil(() => !client.Has<GuildWindow>(), "the closed window");
+        window = OpenWindow(client, GuildWindowTabType.Raid);
+        Assert.Equal((int)GuildWindowTabType.Raid, window.OpenedTabIndex);
+        client.StepUntil(() => window.newNumberSections[0]!.activeSelf, "the badges");
+        Assert.Equal(("99+", "1"), (window.newNumberTexts[0]!.text, window.newNumberTexts[4]!.text));
+        Assert.True(window.newNumberSections[4]!.activeSelf);
+        window.tab!.ChangeTab((int)GuildWindowTabType.Belong);
+        Assert.False(window.newNumberSections[0]!.activeSelf || window.newNumberSections[4]!.activeSelf);
+        panel = Panel<GuildBelongPanel>(client);
+
         panel.memberInfoButton!.onClick.Invoke();
         client.StepUntil(() => client.Has<GuildMemberDialog>(), "the member list");
         var members = client.Find<GuildMemberDialog>()!;
@@ -165,6 +197,25 @@ public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, I
         leader.StepUntil(() => !leader.Has<PlayerProfileDialog>() && Shown(requests.inactiveSection), "the emptied join requests");
         Assert.Equal((int)GuildPlayerStatus.Member, MyGuild.Held!.members!.Single(m => m.player_id == applicantId).status);
         Assert.Equal(2, MyGuild.Held.member_count);
+        AssertHeldIsServer(leader);
+
+        // From the member list the leader appoints the new member sub-leader.
+        UIManager.Inst!.CloseDialog(true);
+        leaderPanel.memberInfoButton!.onClick.Invoke();
+        leader.StepUntil(() => leader.Has<GuildMemberDialog>(), "the member list");
+        var members = leader.Find<GuildMemberDialog>()!;
+        leader.StepUntil(() => members.scrollPanel!.DataList.Count == 2, "the members");
+        var newMember = members.scrollPanel!.DataList.Cast<GuildMemberNodeData>().Single(m => m.GuildPlayer.player_id == applicantId);
+        UIManager.Inst.OpenDialog(PlayerProfileDialog.PrefabPath, new PlayerProfileDialogParam { GuildMemberNodeData = newMember });
+        leader.StepUntil(() => leader.Has<PlayerProfileDialog>(), "the member's profile");
+        profile = leader.Find<PlayerProfileDialog>()!;
+        Assert.True(Shown(profile.memberSection) && !Shown(profile.pendingSection));
+        Assert.Equal(Text("text_source_code_1328"), profile.changeSubGuildLeaderText!.text);
+        profile.changeSubGuildLeaderButton!.onClick.Invoke();
+        Assert.Equal(Text("text_source_code_1329").ReplaceName("Applicant B"), Answer(leader));
+        Assert.Equal(Text("text_source_code_1330").ReplaceName("Applicant B"), Answer(leader));
+        leader.StepUntil(() => !leader.Has<PlayerProfileDialog>(), "the closed profile");
+        Assert.Equal((int)GuildPlayerStatus.SubLeader, MyGuild.Held!.members!.Single(m => m.player_id == applicantId).status);
         AssertHeldIsServer(leader);
         Assert.Empty(leader.Errors);
     }
