@@ -266,6 +266,46 @@ public class GuildGroupTests : OperationsTestBase
         Assert.Single(after.Values, m => Int(m, "status") == GuildGroup.Leader);
     }
 
+    // The codes the client's dialogs handle themselves, each from a state that produces it; a refusal changes nothing.
+    [Theory]
+    [InlineData("/guild/approve_join_request", "missing", GuildGroup.ErrorGetTargetGuildPlayer)]
+    [InlineData("/guild/approve_join_request", "member", GuildGroup.ErrorIncorrectPlayer)]
+    [InlineData("/guild/approve_join_request", "other", GuildGroup.ErrorDifferentGuildId)]
+    [InlineData("/guild/disapprove_join_request", "missing", GuildGroup.ErrorGetGuildPlayer)]
+    [InlineData("/guild/disapprove_join_request", "member", GuildGroup.ErrorIncorrectPlayer)]
+    [InlineData("/guild/change_sub_leader", "other", GuildGroup.ErrorDifferentGuildId)]
+    [InlineData("/guild/change_sub_leader", "missing", GuildGroup.ErrorGetGuildPlayer)]
+    [InlineData("/guild/change_sub_leader", "fourth", GuildGroup.ErrorSubLeaderMax)]
+    [InlineData("/guild/invite", "member", GuildGroup.ErrorSameGuildId)]
+    [InlineData("/guild/invite", "other", GuildGroup.ErrorTargetStatus)]
+    [InlineData("/guild/invite", "as-member", GuildGroup.ErrorUnauthorizedPlayer)]
+    public async Task Refusals_the_dialogs_handle_come_with_their_own_codes_and_change_nothing(string path, string target, int code)
+    {
+        var (guildId, leader) = await Found();
+        var (_, otherLeader) = await Found();
+        var member = await Joined(guildId);
+        var subs = new List<TestClient>();
+        for (var i = 0; i < 4; i++)
+            subs.Add(await Joined(guildId));
+        var rows = await MembersByPlayer(leader);
+        string Row(TestClient c) => Text(Long(rows[Id(c)], "guild_player_id"));
+        for (var i = 0; i < 3; i++)
+            await Ok(leader, "/guild/change_sub_leader", ("guild_player_id", Row(subs[i])), ("state", "1"));
+        var otherRow = Text(Long((await MembersByPlayer(otherLeader))[Id(otherLeader)], "guild_player_id"));
+        var before = await MembersByPlayer(leader);
+        var caller = target == "as-member" ? member : leader;
+        (string, string)[] form = path switch
+        {
+            "/guild/invite" => [("guild_id", Text(guildId)), ("invite_player_id", Text(target switch { "member" => Id(member), "other" => Id(otherLeader), _ => Id(Player()) }))],
+            _ => [("guild_player_id", target switch { "missing" => "999999", "other" => otherRow, "fourth" => Row(subs[3]), _ => Row(member) }), ("state", "1")],
+        };
+
+        Assert.Equal(code, await Code(caller, path, form));
+
+        var after = await MembersByPlayer(leader);
+        Assert.Equal(before.ToDictionary(p => p.Key, p => Int(p.Value, "status")), after.ToDictionary(p => p.Key, p => Int(p.Value, "status")));
+    }
+
     [Fact]
     public async Task Joining_a_dissolved_guild_is_told_apart_from_a_missing_one()
     {
