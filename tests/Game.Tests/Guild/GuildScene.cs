@@ -66,6 +66,29 @@ sealed class GuildScene(LocalServicesHost services) : IDisposable
         return client;
     }
 
+    /// <summary>Opens the guild window and founds a guild through the guild layer; returns the held guild.</summary>
+    public static ResponseData.Guild Found(LoginClient client, string name, GuildApprovalSystem approval)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        OpenWindow(client);
+        Panel<GuildBelongPanel>(client);
+        var g = GuildCreateDialog.NewGuild(2);
+        g.name = name;
+        g.approval_system.Value = (int)approval;
+        var founded = false;
+        MyGuild.CreateAsObservable(g, (_, _) => founded = true);
+        client.StepUntil(() => founded, "the founding");
+        return MyGuild.Held!;
+    }
+
+    public static void Join(LoginClient client, int guildId)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        var joined = false;
+        MyGuild.JoinAsObservable(guildId, (_, _) => joined = true);
+        client.StepUntil(() => joined, "the join");
+    }
+
     /// <summary>Starts an existing player's program again (its saved token logs it in).</summary>
     public static void Resume(LoginClient client)
     {

@@ -35,20 +35,11 @@ public sealed class GuildTakeOverSceneTests : IClassFixture<ClockedServerFixture
     public void A_member_takes_the_leadership_over_from_a_leader_idle_for_the_member_days()
     {
         var leader = scene.SignUp("Idle Leader", 5);
-        OpenWindow(leader);
-        Panel<GuildBelongPanel>(leader);
-        var g = GuildCreateDialog.NewGuild(2);
-        g.name = "Quiet Tower";
-        var founded = false;
-        MyGuild.CreateAsObservable(g, (_, _) => founded = true);
-        leader.StepUntil(() => founded, "the founding");
-        var guildId = MyGuild.Held!.id;
+        var guildId = Found(leader, "Quiet Tower", GuildApprovalSystem.Anyone).id;
         var leaderId = SaveData.Inst.User!.player_id;
 
         var member = scene.SignUp("Patient Member", 5);
-        var joined = false;
-        MyGuild.JoinAsObservable(guildId, (_, _) => joined = true);
-        member.StepUntil(() => joined, "the join");
+        Join(member, guildId);
         SyncClock();
         OpenWindow(member);
         var panel = Panel<GuildBelongPanel>(member);
@@ -73,19 +64,10 @@ public sealed class GuildTakeOverSceneTests : IClassFixture<ClockedServerFixture
     public void The_take_over_is_offered_once_per_leader_state()
     {
         var leader = scene.SignUp("Absent Leader", 5);
-        OpenWindow(leader);
-        Panel<GuildBelongPanel>(leader);
-        var g = GuildCreateDialog.NewGuild(2);
-        g.name = "Old Mill";
-        var founded = false;
-        MyGuild.CreateAsObservable(g, (_, _) => founded = true);
-        leader.StepUntil(() => founded, "the founding");
-        var guildId = MyGuild.Held!.id;
+        var guildId = Found(leader, "Old Mill", GuildApprovalSystem.Anyone).id;
 
         var member = scene.SignUp("Shy Member", 5);
-        var joined = false;
-        MyGuild.JoinAsObservable(guildId, (_, _) => joined = true);
-        member.StepUntil(() => joined, "the join");
+        Join(member, guildId);
         fixture.Clock.Advance(TimeSpan.FromDays(15));
         Resume(member);
         SyncClock();

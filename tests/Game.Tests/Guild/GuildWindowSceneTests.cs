@@ -124,19 +124,8 @@ public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, I
     public void A_player_finds_a_guild_by_id_asks_to_join_and_the_leader_approves_him_from_the_join_requests()
     {
         var leader = SignUp("Leader B", 5);
-        string token;
-        {
-            OpenWindow(leader);
-            var panel = Panel<GuildBelongPanel>(leader);
-            var g = GuildCreateDialog.NewGuild(2);
-            g.name = "Stone Keep";
-            g.approval_system.Value = (int)GuildApprovalSystem.Approval;
-            var done = false;
-            MyGuild.CreateAsObservable(g, (_, _) => done = true);
-            leader.StepUntil(() => done, "the founding");
-            token = MyGuild.Held!.token!;
-            Assert.Empty(leader.Errors);
-        }
+        var token = Found(leader, "Stone Keep", GuildApprovalSystem.Approval).token!;
+        Assert.Empty(leader.Errors);
 
         var applicant = SignUp("Applicant B", 3);
         var window = OpenWindow(applicant, GuildWindowTabType.Summary);
@@ -226,14 +215,7 @@ public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, I
         var invited = SignUp("Guest C", 12);
         var guestId = SaveData.Inst.User!.player_id;
         var leader = SignUp("Leader C", 5);
-        OpenWindow(leader);
-        Panel<GuildBelongPanel>(leader);
-        var g = GuildCreateDialog.NewGuild(2);
-        g.name = "Oak Hall";
-        g.approval_system.Value = (int)GuildApprovalSystem.Decline;
-        var founded = false;
-        MyGuild.CreateAsObservable(g, (_, _) => founded = true);
-        leader.StepUntil(() => founded, "the founding");
+        Found(leader, "Oak Hall", GuildApprovalSystem.Decline);
 
         var window = leader.Find<GuildWindow>()!;
         leader.StepUntil(() => Tab(window, GuildWindow.InviteTabName).activeSelf, "the Invite tab");
