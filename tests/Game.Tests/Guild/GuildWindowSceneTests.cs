@@ -240,6 +240,14 @@ public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, I
         profile.inviteButton.onClick.Invoke();
         Answer(leader);
         Assert.Equal(Text("text_source_code_1352"), Answer(leader));
+        UIManager.Inst!.CloseDialog(true);
+        invite.inviteResultButton!.onClick.Invoke();
+        leader.StepUntil(() => leader.Has<GuildInvitationResultDialog>(), "the invitation results");
+        var results = leader.Find<GuildInvitationResultDialog>()!;
+        leader.StepUntil(() => Shown(results.activeSection), "the results");
+        var result = results.scrollPanel!.DataList.Cast<GuildMemberInviteResultNodeData>().Single();
+        Assert.Equal((guestId, (int)GuildPlayerStatus.Invite), (result.GuildPlayer.player_id, result.GuildPlayer.status));
+        Assert.Equal(GuildMemberInviteResultNode.Result.Undecided, GuildMemberInviteResultNode.ResultOf(result.GuildPlayer.status));
         Assert.Empty(leader.Errors);
 
         Resume(invited);
