@@ -58,6 +58,7 @@ public static class GameScenes
             BuildFontReference();
         Game.Shop.ShopTemplates.RegisterAll();
         Game.Login.LoginTemplates.RegisterAll();
+        Game.Guild.GuildTemplates.RegisterAll();
         Game.UI.UIScene.Build(Game.Login.LoginScreen.PrefabPath);
     }
 }

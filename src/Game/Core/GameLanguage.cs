@@ -1,3 +1,5 @@
+using Game.MasterData;
+
 namespace Game.Core;
 
 /// <summary>The game's language.</summary>
@@ -15,6 +17,10 @@ public static class GameLanguageEx
 
     /// <summary>The language's own name.</summary>
     public static string ToName(this GameLanguage language) => language == GameLanguage.Japanese ? "日本語" : "English";
+
+    /// <summary>The language as the guild screens name it: the named text "guild_search_language_N".</summary>
+    public static string ToNameInGuild(this GameLanguage language) =>
+        MasterData.MasterData.TextPairData.Get("guild_search_language_" + ((int)language).ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
 
 public static class SortCategoryUtil

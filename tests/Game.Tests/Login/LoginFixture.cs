@@ -53,9 +53,14 @@ public sealed class LoginClient : IDisposable
         SceneManager.LoadScene(GameScenes.Boot);
     }
 
-    // A start of the program begins with a fresh save-data store, whose file names follow the prefix of that start.
-    static void NewProcessStore() =>
+    // A start of the program begins with a fresh save-data store, whose file names follow the prefix of that start, and
+    // reads its configuration anew (another test's services may have answered at another address).
+    static void NewProcessStore()
+    {
         SaveData.Discard();
+        typeof(ConfigProvider).GetField("_confgiComponent", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .SetValue(null, null);
+    }
 
     /// <summary>Steps frames until the condition holds; the services answer on their own threads meanwhile.</summary>
     public void StepUntil(Func<bool> condition, string what, double seconds = 20)
@@ -136,6 +141,15 @@ public sealed class LoginClient : IDisposable
             dialog.incrementButton!.onClick.Invoke();
         Press<TimezoneDialog>(d => d.okButton);
         StepUntil(() => ChainDone, "the end of the chain");
+    }
+
+    /// <summary>Ends this program (its host and log) so that another one can run; <see cref="Start"/> runs it again.</summary>
+    public void Stop()
+    {
+        Log?.Dispose();
+        Log = null;
+        host?.Dispose();
+        host = null;
     }
 
     public void Dispose()

@@ -222,6 +222,135 @@ public class GuildGroupTests : OperationsTestBase
         Assert.Empty(await Find(("guild_name", "Iron"), ("member_num_min", "3"), ("member_num_max", "10")));
         Assert.Equal([guildId], await Find(("guild_name", "Iron"), ("member_num_min", "2"), ("member_num_max", "-1")));
     }
+    // The leader hands over at any time; a member or sub-leader takes over only from a leader idle for the days of
+    // rows 310070 (14) or 310060 (7). A refusal changes no status.
+    [Theory]
+    [InlineData("leader", "member", 0, 0)]
+    [InlineData("member", "leader", 13, GuildGroup.ErrorUnauthorizedPlayer)]
+    [InlineData("member", "leader", 14, 0)]
+    [InlineData("sub", "leader", 6, GuildGroup.ErrorUnauthorizedPlayer)]
+    [InlineData("sub", "leader", 7, 0)]
+    [InlineData("member", "sub", 30, GuildGroup.ErrorUnauthorizedPlayer)]
+    [InlineData("outsider", "leader", 30, GuildGroup.ErrorUnauthorizedPlayer)]
+    [InlineData("member", "missing", 30, GuildGroup.ErrorGetGuildPlayer)]
+    [InlineData("member", "other", 30, GuildGroup.ErrorDifferentGuildId)]
+    public async Task Leadership_is_handed_over_or_taken_over_from_an_idle_leader(string caller, string target, int idleDays, int expected)
+    {
+        var (guildId, leader) = await Found();
+        var (_, otherLeader) = await Found();
+        var players = new Dictionary<string, TestClient> { ["leader"] = leader, ["outsider"] = Player() };
+        players["member"] = await Joined(guildId);
+        players["sub"] = await Joined(guildId);
+        var rows = await MembersByPlayer(leader);
+        var otherRow = Text(Long((await MembersByPlayer(otherLeader))[Id(otherLeader)], "guild_player_id"));
+        string Row(string role) => role switch
+        {
+            "missing" => "999999",
+            "other" => otherRow,
+            _ => Text(Long(rows[Id(players[role])], "guild_player_id")),
+        };
+        await Ok(leader, "/guild/change_sub_leader", ("guild_player_id", Row("sub")), ("state", "1"));
+        var before = await MembersByPlayer(leader);
+        services.Clock.Advance(TimeSpan.FromDays(idleDays) + TimeSpan.FromHours(1));
+
+        Assert.Equal(expected, await Code(players[caller], "/guild/change_leader", ("guild_player_id", Row(target))));
+
+        var after = await MembersByPlayer(players["member"]);
+        if (expected != 0)
+        {
+            Assert.Equal(before.ToDictionary(p => p.Key, p => Int(p.Value, "status")), after.ToDictionary(p => p.Key, p => Int(p.Value, "status")));
+            return;
+        }
+        var (newLeader, oldLeader) = caller == "leader" ? (players[target], leader) : (players[caller], leader);
+        Assert.Equal((GuildGroup.Leader, GuildGroup.Member), (Int(after[Id(newLeader)], "status"), Int(after[Id(oldLeader)], "status")));
+        Assert.Single(after.Values, m => Int(m, "status") == GuildGroup.Leader);
+    }
+
+    // The codes the client's dialogs handle themselves, each from a state that produces it; a refusal changes nothing.
+    [Theory]
+    [InlineData("/guild/approve_join_request", "missing", GuildGroup.ErrorGetTargetGuildPlayer)]
+    [InlineData("/guild/approve_join_request", "member", GuildGroup.ErrorIncorrectPlayer)]
+    [InlineData("/guild/approve_join_request", "other", GuildGroup.ErrorDifferentGuildId)]
+    [InlineData("/guild/disapprove_join_request", "missing", GuildGroup.ErrorGetGuildPlayer)]
+    [InlineData("/guild/disapprove_join_request", "member", GuildGroup.ErrorIncorrectPlayer)]
+    [InlineData("/guild/change_sub_leader", "other", GuildGroup.ErrorDifferentGuildId)]
+    [InlineData("/guild/change_sub_leader", "missing", GuildGroup.ErrorGetGuildPlayer)]
+    [InlineData("/guild/change_sub_leader", "fourth", GuildGroup.ErrorSubLeaderMax)]
+    [InlineData("/guild/invite", "member", GuildGroup.ErrorSameGuildId)]
+    [InlineData("/guild/invite", "other", GuildGroup.ErrorTargetStatus)]
+    [InlineData("/guild/invite", "as-member", GuildGroup.ErrorUnauthorizedPlayer)]
+    public async Task Refusals_the_dialogs_handle_come_with_their_own_codes_and_change_nothing(string path, string target, int code)
+    {
+        var (guildId, leader) = await Found();
+        var (_, otherLeader) = await Found();
+        var member = await Joined(guildId);
+        var subs = new List<TestClient>();
+        for (var i = 0; i < 4; i++)
+            subs.Add(await Joined(guildId));
+        var rows = await MembersByPlayer(leader);
+        string Row(TestClient c) => Text(Long(rows[Id(c)], "guild_player_id"));
+        for (var i = 0; i < 3; i++)
+            await Ok(leader, "/guild/change_sub_leader", ("guild_player_id", Row(subs[i])), ("state", "1"));
+        var otherRow = Text(Long((await MembersByPlayer(otherLeader))[Id(otherLeader)], "guild_player_id"));
+        var before = await MembersByPlayer(leader);
+        var caller = target == "as-member" ? member : leader;
+        (string, string)[] form = path switch
+        {
+            "/guild/invite" => [("guild_id", Text(guildId)), ("invite_player_id", Text(target switch { "member" => Id(member), "other" => Id(otherLeader), _ => Id(Player()) }))],
+            _ => [("guild_player_id", target switch { "missing" => "999999", "other" => otherRow, "fourth" => Row(subs[3]), _ => Row(member) }), ("state", "1")],
+        };
+
+        Assert.Equal(code, await Code(caller, path, form));
+
+        var after = await MembersByPlayer(leader);
+        Assert.Equal(before.ToDictionary(p => p.Key, p => Int(p.Value, "status")), after.ToDictionary(p => p.Key, p => Int(p.Value, "status")));
+    }
+
+    [Fact]
+    public async Task Joining_a_dissolved_guild_is_told_apart_from_a_missing_one()
+    {
+        var (guildId, leader) = await Found();
+        await Ok(leader, "/guild/leave");
+        var player = Player();
+        SetDominion(player, 3);
+        Assert.Equal(GuildGroup.ErrorAlreadyDissolve, await Code(player, "/guild/join", ("guild_id", Text(guildId))));
+        Assert.Equal(GuildGroup.ErrorGetGuild, await Code(player, "/guild/join", ("guild_id", "999999")));
+    }
+
+    [Fact]
+    public async Task Home_badges_count_the_guild_messages_and_raid_news_after_the_dates_sent()
+    {
+        var (guildId, leader) = await Found();
+        await Joined(guildId);
+        var outsider = Player();
+        var since = Services.GameServer.WireTime.ToText(services.Clock.GetUtcNow().AddMinutes(1));
+        services.Clock.Advance(TimeSpan.FromMinutes(2));
+        await Joined(guildId);
+        Seed(s => ChatGroup.Store(s, guildId, ChatGroup.GuildAppearRaid, Id(leader), "l", null, null, null, services.Clock.GetUtcNow()));
+        async Task<(int, int)> Badges(TestClient client, string chat, string raid)
+        {
+            var a = await Ok(client, "/player/on_top_home", ("guild_chat_last_received_date", chat), ("guild_raid_last_received_date", raid));
+            return (Int(a, "guild_chat_new_message_count"), Int(a, "guild_raid_new_raid_count"));
+        }
+        Assert.Equal((3, 1), await Badges(leader, "", ""));
+        Assert.Equal((2, 1), await Badges(leader, since, since));
+        Assert.Equal((3, 0), await Badges(leader, "not a date", Services.GameServer.WireTime.ToText(services.Clock.GetUtcNow())));
+        Assert.Equal((0, 0), await Badges(outsider, "", ""));
+    }
+
+    [Fact]
+    public async Task The_invitable_search_keeps_a_maximum_as_a_bound_to_stay_below()
+    {
+        var (guildId, leader) = await Found();
+        var ten = Player();
+        SetDominion(ten, 10);
+        var fifteen = Player();
+        SetDominion(fifteen, 15);
+        var found = (await Ok(leader, "/guild/search_invitable_player", ("guild_id", Text(guildId)), ("language", "0"), ("fame_min", "-1"),
+            ("fame_max", "-1"), ("dominion_level_min", "10"), ("dominion_level_max", "15")))["members"]!.AsArray();
+        Assert.Equal([Id(ten)], found.Select(m => Long(m, "player_id")));
+        Assert.Equal(GuildGroup.ErrorUnauthorizedPlayer, await Code(await Joined(guildId), "/guild/search_invitable_player", ("guild_id", Text(guildId))));
+    }
 }
 
 public class GuildChatLogTests : OperationsTestBase

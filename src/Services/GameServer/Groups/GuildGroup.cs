@@ -14,7 +14,7 @@ public sealed class GuildGroup : IOperationGroup
     public const int Leader = 1, Member = 2, Pending = 3, Leave = 4, Kick = 5, SubLeader = 6, Invite = 7, RejectInvite = 8;
 
     public const int ErrorCreateGuild = 101, ErrorGetGuildPlayer = 103, ErrorAlreadyJoin = 104, ErrorAlreadyJoinRequest = 105,
-        ErrorKickedGuild = 107, ErrorGetGuild = 108, ErrorApprovalSystemDecline = 109, ErrorMemberMax = 111, ErrorUpdateLanguage = 112,
+        ErrorKickedGuild = 107, ErrorGetGuild = 108, ErrorApprovalSystemDecline = 109, ErrorAlreadyDissolve = 110, ErrorMemberMax = 111, ErrorUpdateLanguage = 112,
         ErrorUpdatePolicy = 113, ErrorUpdateCondition = 114, ErrorUpdateApprovalSystem = 115, ErrorUpdateComment = 116,
         ErrorCreateDominionLevel = 117, ErrorJoinDominionLevel = 118, ErrorNotMatchCondition = 119, ErrorUnauthorizedPlayer = 120,
         ErrorIncorrectPlayer = 121, ErrorForceLeaveGuild = 122, ErrorIncorrectStatus = 125, ErrorLeaveGuild = 126, ErrorDifferentGuildId = 127,
@@ -135,6 +135,14 @@ public sealed class GuildGroup : IOperationGroup
     static Membership? Row(IStoreSession store, long guildPlayerId) =>
         store.QueryFirst("SELECT id, guild_id, player_id, status FROM guild_players WHERE id = $guildPlayerId", new { guildPlayerId }, ReadMembership);
 
+    /// <summary>The later of the member's last login and the last change of his membership.</summary>
+    static DateTimeOffset LastActivity(IStoreSession store, Membership m) =>
+        DateTimeOffset.FromUnixTimeMilliseconds(LastActivityMilliseconds(store, m.PlayerId,
+            (long)store.Scalar("SELECT updated_at FROM guild_players WHERE id = $id", new { id = m.Id })!));
+
+    static long LastActivityMilliseconds(IStoreSession store, long player, long rowUpdatedAt) =>
+        Math.Max(rowUpdatedAt, store.Scalar("SELECT login_at FROM player_profiles WHERE player_id = $player", new { player }) as long? ?? 0);
+
     static Membership? PendingRow(IStoreSession store, long player) =>
         store.QueryFirst("SELECT id, guild_id, player_id, status FROM guild_players WHERE player_id = $player AND status = 3 ORDER BY id DESC",
             new { player }, ReadMembership);
@@ -186,7 +194,7 @@ public sealed class GuildGroup : IOperationGroup
             ["guild_name"] = guildName,
             ["fame"] = holdings.Fame,
             ["dominion_level"] = FiefState.Get(store, player, FiefCounter.DominionLevel),
-            ["updated_at"] = Text(r, "updated_at"),
+            ["updated_at"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(LastActivityMilliseconds(store, player, r.Int64("updated_at")))),
             ["contribution_guild_point"] = r.Int32("contribution_guild_point"),
         };
     }
@@ -318,7 +326,7 @@ public sealed class GuildGroup : IOperationGroup
         if (PendingRow(store, player) is not null)
             return GameAnswer.Fail(ErrorAlreadyJoinRequest);
         if (!Exists(store, guildId))
-            return GameAnswer.Fail(ErrorGetGuild);
+            return GameAnswer.Fail(store.Scalar("SELECT 1 FROM guilds WHERE id = $guildId", new { guildId }) is null ? ErrorGetGuild : ErrorAlreadyDissolve);
         if (store.Scalar("SELECT 1 FROM guild_players WHERE guild_id = $guildId AND player_id = $player AND status = 5", new { guildId, player }) is not null)
             return GameAnswer.Fail(ErrorKickedGuild);
         var invitation = store.QueryFirst("SELECT id, invited_at FROM guild_players WHERE guild_id = $guildId AND player_id = $player AND status = 7",
@@ -413,15 +421,29 @@ public sealed class GuildGroup : IOperationGroup
         return GameAnswer.Ok();
     }
 
+    // The leader hands the leadership to a member or sub-leader; a member or sub-leader takes it over from a leader
+    // idle for at least the days of row 310070 (member) or 310060 (sub-leader).
     static GameAnswer ChangeLeader(GameRequest request)
     {
         var targetId = request.Long("guild_player_id");
-        if (Current(request.Store, request.Account) is not { Status: Leader } caller)
+        if (Current(request.Store, request.Account) is not { } caller)
             return GameAnswer.Fail(ErrorUnauthorizedPlayer);
         if (Row(request.Store, targetId) is not { } target)
             return GameAnswer.Fail(ErrorGetGuildPlayer);
         if (target.GuildId != caller.GuildId)
             return GameAnswer.Fail(ErrorDifferentGuildId);
+        if (caller.Status != Leader)
+        {
+            if (target.Status != Leader)
+                return GameAnswer.Fail(ErrorUnauthorizedPlayer);
+            var idleDays = (int)Math.Floor((request.Now - LastActivity(request.Store, target)).TotalDays);
+            if (idleDays < Common(request, caller.Status == SubLeader ? 310060 : 310070, caller.Status == SubLeader ? 7 : 14))
+                return GameAnswer.Fail(ErrorUnauthorizedPlayer);
+            SetStatus(request, target.Id, Member);
+            SetStatus(request, caller.Id, Leader);
+            ChatGroup.Write(request, caller.GuildId, ChatGroup.GuildChangeLeader, caller.PlayerId);
+            return GameAnswer.Ok();
+        }
         if (target.Status is not (Member or SubLeader))
             return GameAnswer.Fail(ErrorIncorrectPlayer);
         SetStatus(request, caller.Id, Member);
@@ -525,6 +547,7 @@ public sealed class GuildGroup : IOperationGroup
         var guildId = request.Long("guild_id");
         int Bound(string key) => request.Int(key, -1);
         var (fameMin, fameMax, domMin, domMax) = (Bound("fame_min"), Bound("fame_max"), Bound("dominion_level_min"), Bound("dominion_level_max"));
+        var language = request.Int("language", 0);
         if (Current(request.Store, request.Account) is not { } caller || !Runs(caller) || caller.GuildId != guildId)
             return GameAnswer.Fail(ErrorUnauthorizedPlayer);
         var store = request.Store;
@@ -536,7 +559,10 @@ public sealed class GuildGroup : IOperationGroup
         {
             var fame = Holdings.Player(store, player).Fame;
             var dominion = FiefState.Get(store, player, FiefCounter.DominionLevel);
-            if ((fameMin >= 0 && fame < fameMin) || (fameMax >= 0 && fame > fameMax) || (domMin >= 0 && dominion < domMin) || (domMax >= 0 && dominion > domMax))
+            // A minimum must be reached, a maximum stayed below.
+            if ((fameMin >= 0 && fame < fameMin) || (fameMax >= 0 && fame >= fameMax) || (domMin >= 0 && dominion < domMin) || (domMax >= 0 && dominion >= domMax))
+                continue;
+            if (language > 0 && (store.Scalar("SELECT language FROM player_profiles WHERE player_id = $player", new { player }) as long? ?? 0) != language)
                 continue;
             var profile = Profile(store, player);
             found.Add(new JsonObject

@@ -1,0 +1,47 @@
+using Engine.UI;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Guild;
+
+/// <summary>A guild cell: name, member count, VIP level and the detail button.</summary>
+public class GuildListNode : ListIconBase
+{
+    public Text? nameText;
+    public Text? memberNumText;
+    public Text? vipText;
+    public Button? detailButton;
+
+    public GuildListNodeData? NodeData => Data as GuildListNodeData;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        detailButton?.onClick.AddListener(OpenDetail);
+    }
+
+    public override void Init(ListIconData data)
+    {
+        base.Init(data);
+        if (data is not GuildListNodeData node)
+            return;
+        if (nameText != null)
+            nameText.text = node.Guild.name ?? "";
+        if (memberNumText != null)
+            memberNumText.text = GuildText.MemberNumCell(node.Guild.member_count);
+        if (vipText != null && MasterData.MasterData.GetMasterData<ClanVIPData>().FindLevel(node.Guild.vip_level) is { } vip)
+            vipText.text = "VIP " + vip.BaseInfo.VIPLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public override bool Equals(ListIconData? data) => throw new NotSupportedException("guild cells are not compared");
+
+    void OpenDetail()
+    {
+        if (NodeData is not { } node)
+            return;
+        UIManager.Inst?.OpenDialog(GuildDetailDialog.PrefabPath, new GuildDetailDialog.Param
+        {
+            Sender = node.Sender, Guild = node.Guild, IsInvited = node.IsInvited, OnJoin = node.OnJoin, OnReject = node.OnReject,
+        });
+    }
+}

@@ -1,0 +1,6 @@
+namespace Game.Guild;
+
+public sealed class PlayerProfileDialogParam
+{
+    public GuildMemberNodeData GuildMemberNodeData = new();
+}
