@@ -56,6 +56,7 @@ public static class GameScenes
             Templates.Instantiate(ConfigProvider.path);
         if (Game.UI.TemplateFontReference.Inst == null)
             BuildFontReference();
+        Game.HeroRoster.HeroMaster.Install();
         Game.Login.LoginTemplates.RegisterAll();
         Game.UI.UIScene.Build(Game.Login.LoginScreen.PrefabPath);
     }

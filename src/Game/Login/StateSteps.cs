@@ -178,6 +178,10 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
         foreach (var piece in HeldState.Pieces ?? [])
             if (piece.Value is { } equipment)
                 HeldState.EquipmentStatus?.Invoke(equipment);
+        // The heroes' values read the pieces' status lists, so they come after them.
+        foreach (var hero in HeldState.Heroes ?? [])
+            if (hero.Value is { } owned)
+                HeroExtends.Setup(owned);
         if (SaveData.Inst.User is { } user)
             HeldState.ForceUpdater?.Invoke(user);
         SaveData.SetSaveData(new ResponseData.PresentBox());

@@ -35,7 +35,7 @@ public interface IHeroMaster
 }
 
 /// <summary>The derived values of a hero: ability sums, battle record and whether its equipment is full.</summary>
-public static class HeroExtends
+public static partial class HeroExtends
 {
     /// <summary>The effect type of the simple-equipment ability.</summary>
     public const int SimpleEquipmentEffectType = (int)HeroAbilityEffectType.SimpleEquipment;
@@ -69,7 +69,7 @@ public static class HeroExtends
             var row = master.FindAbility(ability.ability_group, ability.ability_level);
             if (row is null)
             {
-                Debug.LogError($"HeroExtends.CalcAbilityParameters. no ability row. group:{ability.ability_group} level:{ability.ability_level}");
+                Debug.LogError($"abilityData is default. ability:{ability.ability_group}/{ability.ability_level}");
                 continue;
             }
             if (!row.IsCommon)

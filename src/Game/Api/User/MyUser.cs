@@ -119,7 +119,7 @@ public static class MyUser
 }
 
 /// <summary>Calculations over an account record.</summary>
-public static class UserExtends
+public static partial class UserExtends
 {
     public const int TimezoneNotSet = -99;
 
