@@ -57,6 +57,7 @@ public static class GameScenes
         if (Game.UI.TemplateFontReference.Inst == null)
             BuildFontReference();
         Game.HeroRoster.HeroMaster.Install();
+        Game.Home.HomeTemplates.RegisterAll();
         Game.Login.LoginTemplates.RegisterAll();
         Game.UI.UIScene.Build(Game.Login.LoginScreen.PrefabPath);
     }

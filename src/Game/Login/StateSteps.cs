@@ -171,7 +171,7 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
 
     /// <summary>The resources of the first screens, loaded into the loader's cache before leaving the login screen.</summary>
     public static readonly string[] PreloadPaths =
-        [HomeScreen.PrefabPath, "UI/Imported/home_SpriteAtlas", "UI/Imported/cmn_SpriteAtlas", "UI/Window/BattleInfoWindow"];
+        [Game.Home.HomeScreen.PrefabPath, "UI/Imported/home_SpriteAtlas", "UI/Imported/cmn_SpriteAtlas", "UI/Window/BattleInfoWindow"];
 
     void Finish()
     {
@@ -216,6 +216,6 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
         else if (route == FirstScreen.Bar && Templates.Contains(BarRoomScreenPath))
             manager?.OpenScreen(BarRoomScreenPath, null, true);
         else
-            manager?.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam { Sender = nameof(FinishLoadingStream) }, true);
+            manager?.OpenScreen(Game.Home.HomeScreen.PrefabPath, new HomeScreenParam { Sender = nameof(FinishLoadingStream) }, true);
     }
 }

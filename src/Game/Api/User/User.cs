@@ -1,7 +1,7 @@
 namespace Game.Api.Endpoints;
 
 /// <summary>The game-server operations of the player's account: sign-up, login, settings and account transfer.</summary>
-public static class User
+public static partial class User
 {
     public const string PlayerGroup = "player";
     public const string AccountTakeOverGroup = "account_take_over";
