@@ -502,7 +502,10 @@ public sealed class HomeScreen : UIBase
             LoadSprite(dominion.BaseInfo.IconAddress, sprite =>
             {
                 if (fortImage != null && sprite != null)
+                {
                     fortImage.sprite = sprite;
+                    fortImage.color = Engine.Rendering.Color.White;
+                }
             });
         UpdateMaxHeroCount();
     }

@@ -188,9 +188,14 @@ public static class HomeTemplates
     {
         var panel = DefaultControls.CreatePanel(group, Styles.Panel, new Vector2(400, 190), "FortPanel");
         panel.rectTransform.anchoredPosition = new Vector2(-730, 300);
+        // A drawn tower stands where the fort icon of the level goes; the icon covers it once loaded.
+        var badge = Shape("FortBadge", panel.rectTransform, new Vector2(130, 130), new Vector2(-120, 0), Sky, Image.Shape.RoundedRectangle, 20);
+        Shape("Tower", badge.transform, new Vector2(56, 70), new Vector2(0, -18), Stone, Image.Shape.RoundedRectangle, 4);
+        Shape("Roof", badge.transform, new Vector2(76, 34), new Vector2(0, 30), Roof, Image.Shape.RoundedRectangle, 14);
+        Shape("Door", badge.transform, new Vector2(22, 30), new Vector2(0, -38), StoneDark, Image.Shape.RoundedRectangle, 10);
         var icon = Rect("FortImage", panel.rectTransform, new Vector2(130, 130), new Vector2(-120, 0));
         screen.fortImage = icon.gameObject.AddComponent<Image>();
-        screen.fortImage.color = Color.White;
+        screen.fortImage.color = Color.Clear;
         screen.fortImage.raycastTarget = false;
         screen.fortCaptionLevelText = Label(panel.rectTransform, "Lv1", FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, "FortCaptionLevelText", new Vector2(80, 35), new Vector2(220, 70), true);
         screen.fortCaptionPeopleText = Label(panel.rectTransform, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "FortCaptionPeopleText", new Vector2(80, -40), new Vector2(220, 50));
