@@ -48,8 +48,10 @@ public static partial class HeroExtends
     {
         ArgumentNullException.ThrowIfNull(hero);
         CalcAbilityParameters(hero);
-        CalcStatus(hero, null);
-        CheckEquipFull(hero, null);
+        // One look through the held pieces serves both steps.
+        var worn = WornPieces(hero);
+        CalcStatus(hero, worn);
+        CheckEquipFull(hero, worn);
         hero.DerivedPending = false;
     }
 
