@@ -131,7 +131,9 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         fixture.Services.RequestLog.Clear();
         var home = Arrive(new HomeScreenParam());
         client.StepUntil(() => Paths.Contains("/player/on_top_home"), "the home requests");
-        client.Host.Step(10);
+        if (checks)
+            client.StepUntil(() => Paths.Contains("/adventure/check_areamap_random_pop"), "the rare-enemy check");
+        client.Host.Step(30);
         Assert.Equal(checks, Paths.Contains("/adventure/check_areamap_random_pop"));
 
         Press(home.otherplaceButton);
@@ -257,8 +259,10 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         SaveData.Inst.SaveToAccountFile("ShowRaidAppearance", 3);
         fixture.Services.RequestLog.Clear();
         var home = Arrive(new HomeScreenParam { Sender = sender, SenderParam = senderParam });
-        client.StepUntil(() => Paths.Contains("/player/on_top_home"), "the home requests");
-        client.Host.Step(10);
+        client.StepUntil(() => Paths.Contains("/player/on_top_home") && Paths.Contains("/hero/check_unlock_steel_knight"), "the home requests");
+        if (checksPresents)
+            client.StepUntil(() => Paths.Contains("/hero/check_present"), "the present check");
+        client.Host.Step(30);
 
         Assert.Equal(checksPresents, Paths.Contains("/hero/check_present"));
         Assert.Equal(checksPresents, home.RequestShowRaidAppearanceDialog);
