@@ -356,6 +356,42 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         Assert.Same(home.itemBoxButtons[1], Assert.IsType<ChestUnlockWindowParam>(((StandInWindow)Top).Param).ItemBoxButton);
     }
 
+    [Fact]
+    public void After_the_login_and_after_an_equip_answer_the_held_force_is_what_the_rules_give()
+    {
+        var heroes = HeldState.Heroes!.Select(h => h.Value).ToList();
+        Assert.NotEmpty(heroes);
+        Assert.All(heroes, h => Assert.True(h.BattleHero.level.Value >= 1 && h.BattleHero.force.Value > 0, "hero " + h.id + " has no derived values"));
+        Assert.Equal(heroes.Sum(h => h.BattleHero.force.Value), Player.force.Value);
+
+        // A strong piece, given by the server and held by the client, then put on the first hero.
+        var row = Game.MasterData.MasterData.GetMasterData<EquipData>()!.Values.OrderByDescending(e => e.Status.OFEMax + e.Status.DEFMax).First();
+        long pieceId;
+        using (var store = fixture.Services.Store.Begin())
+        {
+            pieceId = Holdings.AddEquipment(store, Player.player_id, row.BaseInfo.ID);
+            store.Commit();
+        }
+        var piece = new ResponseData.Equipment { id = pieceId, master_id = row.BaseInfo.ID, level = 1, player_id = Player.player_id };
+        var gained = new Equipments();
+        gained.List.Add(new ReactiveProperty<ResponseData.Equipment>(piece));
+        HeldState.MergeEquipment(gained);
+        var held = HeldState.FindEquipment(pieceId)!.Value;
+        EquipmentExtends.CalcStatus(held);
+        var hero = heroes[0];
+        var before = hero.BattleHero.force.Value;
+
+        var done = false;
+        MyEquipment.EquipEquipmentToHeroAsObservable(hero.id, [pieceId], [1], (_, e) => done = e == null);
+        client.StepUntil(() => done, "the equip answer");
+
+        Assert.Equal((hero.id, 1), (held.hero_id, held.position));
+        Assert.Equal(Game.Equipment.EquipDataUtil.CalcHeroStatus([held], hero.AbilityParameters), hero.BattleHero.status_list);
+        Assert.Equal(1, hero.BattleHero.EquipCount);
+        Assert.True(hero.BattleHero.force.Value > before, "a strong piece raises the force");
+        Assert.Equal(HeldState.Heroes!.Sum(h => h.Value.BattleHero.force.Value), Player.force.Value);
+    }
+
     public static TheoryData<string, string> Buttons => new()
     {
         { "shopButton", "ShopWindow" },
