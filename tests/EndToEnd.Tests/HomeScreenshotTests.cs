@@ -27,6 +27,8 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
     {
         [NonSerialized] int wait;
         [NonSerialized] public string? Golds;
+        [NonSerialized] public string Scene = "";
+        [NonSerialized] bool staged;
 
         static T? Open<T>() where T : Behaviour =>
             EngineObject.FindObjectOfType<T>() is { } ui && ui.gameObject.activeInHierarchy && UIManager.Inst is { uiChanging: false }
@@ -40,13 +42,41 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
             return true;
         }
 
+        // A player some battles in: unlimited battles open to it, chests in three slots (one unlocking), then the
+        // home again; or the battle entry opened from the battle button.
+        void Stage(HomeScreen home)
+        {
+            staged = true;
+            if (Scene == "busy" && SaveData.Inst.User is { } user)
+            {
+                user.fame_max.Value = 5000;
+                user.force_max.Value = 9000;
+                user.victory_treasure_count.Value = 1;
+                var chests = SaveData.GetSaveData<Game.Api.ResponseData.Treasures>()!;
+                var opens = TimeUtil.JstNow.AddMinutes(42).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+                for (var i = 0; i < 3; i++)
+                    chests.List.Add(new R3.ReactiveProperty<Game.Api.ResponseData.Treasure>(new Game.Api.ResponseData.Treasure
+                    {
+                        id = 50 + i, master_id = Game.MasterData.MasterData.GetMasterData<Game.MasterData.TreasureData>()!.Keys.ElementAt(i), position = i,
+                        opened_date = i == 0 ? opens : null,
+                    }));
+                UIManager.Inst!.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam { GetWinBoxStarNum = 1 }, true);
+            }
+            else if (Scene == "entry")
+                home.battleFieldButton!.onClick.Invoke();
+        }
+
         protected override void Update()
         {
             if (++wait < 8)
                 return;
             wait = 0;
             if (Open<HomeScreen>() is { } home)
+            {
                 Golds = home.goldsText?.text;
+                if (!staged)
+                    Stage(home);
+            }
             else if (Open<FirstStartUpWindow>() is { } intro)
                 _ = Press(intro.rightButton) || Press(intro.closeButton);
             else if (Open<UserContractDialog>() is { } terms)
@@ -70,15 +100,17 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
     }
 
     [SkippableTheory]
-    [InlineData("ja-JP")]
-    [InlineData("en-US")]
-    public void A_new_player_lands_on_the_home_screen(string culture)
+    [InlineData("ja-JP", "")]
+    [InlineData("en-US", "")]
+    [InlineData("en-US", "busy")]
+    [InlineData("ja-JP", "entry")]
+    public void A_new_player_lands_on_the_home_screen(string culture, string scene)
     {
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "home-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = ShotPath("HomeScreen-" + culture);
+        var shot = ShotPath("HomeScreen-" + culture + (scene.Length > 0 ? "-" + scene : ""));
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
         var savedCulture = CultureInfo.CurrentUICulture;
@@ -94,7 +126,7 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => driver = new GameObject("Driver").AddComponent<Driver>());
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; });
             }, GameScenes.Boot);
         }
         finally
