@@ -31,7 +31,7 @@ using var client = new LoginClient(services, Path.Combine(root, "client"));
     var frames = 0;
     client.Host.Step();
     login();
-    client.StepUntil(() => { frames++; return client.Has<FirstHomeScreen>(); }, "the first screen", 60);
+    client.StepUntil(() => { frames++; return client.Has<Game.Home.HomeScreen>(); }, "the first screen", 60);
     var seconds = (clock.Elapsed - firstFrame).TotalSeconds;
     return (seconds, frames, services.RequestLog.Entries.Count, services.Content.Requests.Count - contentBefore);
 }

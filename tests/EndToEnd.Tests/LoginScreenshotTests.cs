@@ -69,7 +69,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
                 return settingsStep > 0;
             switch (settingsStep)
             {
-                case 0 or 4 when Open<FirstHomeScreen>() != null && (settingsStep == 0 || SaveData.Inst.GameLanguage == GameLanguage.English):
+                case 0 or 4 when Open<Game.Home.HomeScreen>() != null && (settingsStep == 0 || SaveData.Inst.GameLanguage == GameLanguage.English):
                     manager.OpenWindow(SettingsWindow.PrefabPath, new SettingsWindow.Param());
                     settingsStep++;
                     return true;

@@ -40,7 +40,7 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
             if (++wait < 8)
                 return;
             wait = 0;
-            if (UIManager.Inst is { uiChanging: false, Top: FirstHomeScreen } && step == 0)
+            if (UIManager.Inst is { uiChanging: false, Top: Game.Home.HomeScreen } && step == 0)
             {
                 step = 1;
                 if (Target == Stage.Results)

@@ -56,9 +56,13 @@ public static class GameScenes
             Templates.Instantiate(ConfigProvider.path);
         if (Game.UI.TemplateFontReference.Inst == null)
             BuildFontReference();
+        // The real screens first: the home's stand-ins only take paths nothing else registered.
         Game.Shop.ShopTemplates.RegisterAll();
-        Game.Login.LoginTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
+        Game.HeroRoster.HeroMaster.Install();
+        Game.Home.HomeTemplates.RegisterAll();
+        Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;
+        Game.Login.LoginTemplates.RegisterAll();
         Game.UI.UIScene.Build(Game.Login.LoginScreen.PrefabPath);
     }
 }

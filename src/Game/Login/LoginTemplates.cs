@@ -39,7 +39,6 @@ public static class LoginTemplates
         Register(SelectDataTransferWayDialog.PrefabPath, BuildTransferWay);
         Register(TakeOverCodeWindow.PrefabPath, BuildTakeOverCode);
         Register(SelectDataLinkWayDialog.PrefabPath, BuildLinkWay);
-        Register(HomeScreen.PrefabPath, FirstHomeScreen.Build);
     }
 
     static void Register(string path, Func<GameObject> builder)

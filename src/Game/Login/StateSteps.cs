@@ -171,13 +171,17 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
 
     /// <summary>The resources of the first screens, loaded into the loader's cache before leaving the login screen.</summary>
     public static readonly string[] PreloadPaths =
-        [HomeScreen.PrefabPath, "UI/Imported/home_SpriteAtlas", "UI/Imported/cmn_SpriteAtlas", "UI/Window/BattleInfoWindow"];
+        [Game.Home.HomeScreen.PrefabPath, "UI/Imported/home_SpriteAtlas", "UI/Imported/cmn_SpriteAtlas", "UI/Window/BattleInfoWindow"];
 
     void Finish()
     {
         foreach (var piece in HeldState.Pieces ?? [])
             if (piece.Value is { } equipment)
                 HeldState.EquipmentStatus?.Invoke(equipment);
+        // The heroes' values read the pieces' status lists, so they come after them.
+        foreach (var hero in HeldState.Heroes ?? [])
+            if (hero.Value is { } owned)
+                HeroExtends.Setup(owned);
         if (SaveData.Inst.User is { } user)
             HeldState.ForceUpdater?.Invoke(user);
         SaveData.SetSaveData(new ResponseData.PresentBox());
@@ -212,6 +216,6 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
         else if (route == FirstScreen.Bar && Templates.Contains(BarRoomScreenPath))
             manager?.OpenScreen(BarRoomScreenPath, null, true);
         else
-            manager?.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam { Sender = nameof(FinishLoadingStream) }, true);
+            manager?.OpenScreen(Game.Home.HomeScreen.PrefabPath, new HomeScreenParam { Sender = nameof(FinishLoadingStream) }, true);
     }
 }

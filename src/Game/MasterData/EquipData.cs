@@ -229,6 +229,16 @@ public static class EquipStatusLevelExtends
     /// <summary>The row of that type and level, or none.</summary>
     public static EquipStatusLevel? GetWithLevel(this MasterTable<EquipStatusLevel>? table, EquipStatusType type, int level) =>
         Levels(table, type).FirstOrDefault(r => r.Level == level);
+
+    /// <summary>The highest level of that type; 0 with one log line when the type has no rows.</summary>
+    public static int GetMaxLevel(this MasterTable<EquipStatusLevel>? table, EquipStatusType type)
+    {
+        var levels = Levels(table, type);
+        if (levels.Count > 0)
+            return levels[0].Level;
+        Engine.Debug.LogWarning("EquipStatusLevel. no rows of status type " + type);
+        return 0;
+    }
 }
 
 public static class EquipmentRankEx

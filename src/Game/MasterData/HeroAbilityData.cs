@@ -165,4 +165,28 @@ public static class HeroAbilityDataExtends
         }
         return groupLevelDictionary.TryGetValue((group, level), out var found) ? found : null;
     }
+
+    /// <summary>The row of an owned ability's group and level, or none.</summary>
+    public static HeroAbilityData? Get(this MasterTable<HeroAbilityData>? table, Api.ResponseData.HeroAbility ability)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        return table.Get(ability.ability_group, ability.ability_level);
+    }
+
+    public const int WhiteDriveAbilityId = 10130;
+
+    /// <summary>
+    /// The row's first three numbers; the white-drive ability's second one grows by its own value times the
+    /// white-drive boost percentage when the hero has that boost.
+    /// </summary>
+    public static List<float> CalcAbilityData(this HeroAbilityData data, Api.ResponseData.AbilityParameters? abilityParameters)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var v = data.Parameter.Value;
+        var x = 0f;
+        if (data.BaseInfo.ID == WhiteDriveAbilityId && abilityParameters is not null
+            && abilityParameters.TryGetValue(((int)HeroAbilityEffectType.WhiteDriveEffectUp, 0), out var boost))
+            x = v[1] * boost.Value1 * 0.01f;
+        return [v[0], v[1] + x, v[2]];
+    }
 }

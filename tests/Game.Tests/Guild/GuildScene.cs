@@ -55,7 +55,7 @@ sealed class GuildScene(LocalServicesHost services) : IDisposable
         var client = Client(name);
         StartAlone(client);
         client.SignUpThroughDialogs(name, 0);
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
         var user = SaveData.Inst.User!;
         using (var s = services.Store.Begin())
         {
@@ -94,7 +94,7 @@ sealed class GuildScene(LocalServicesHost services) : IDisposable
     {
         ArgumentNullException.ThrowIfNull(client);
         StartAlone(client);
-        client.StepUntil(() => client.Has<FirstHomeScreen>() && SaveData.Inst.User != null, "the first screen");
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>() && SaveData.Inst.User != null, "the first screen");
     }
 
     public static GuildWindow OpenWindow(LoginClient client, GuildWindowTabType tab = GuildWindowTabType.Belong)

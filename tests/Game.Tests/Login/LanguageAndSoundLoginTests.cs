@@ -25,7 +25,7 @@ public sealed class LanguageAndSoundLoginTests : IClassFixture<LocalServerFixtur
         client = new LoginClient(fixture.Services, folder);
         client.Start();
         client.SignUpThroughDialogs("Linguist", 0);
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
     }
 
     public void Dispose()
@@ -67,7 +67,7 @@ public sealed class LanguageAndSoundLoginTests : IClassFixture<LocalServerFixtur
 
         ChooseLanguage(GameLanguage.English);
         client.StepUntil(() => client.Find<LoginScreen>() != null && client.ChainDone, "the login in English");
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
 
         Assert.Equal(["1"], LanguageRequests);
         Assert.Equal(GameLanguage.English, SaveData.Inst.GameLanguage);
@@ -96,7 +96,7 @@ public sealed class LanguageAndSoundLoginTests : IClassFixture<LocalServerFixtur
         Assert.Equal(0, SaveData.Inst.LoadFromAccountFile(Constants.SaveTag.Language, 0)); // still none: the device decides
         dialog.yesButton!.onClick.Invoke();
         client.StepUntil(() => client.ChainDone, "the login after the dialog");
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
         Assert.Equal(GameLanguage.Japanese, SaveData.Inst.GameLanguage);
 
         OpenSettings();
@@ -117,7 +117,7 @@ public sealed class LanguageAndSoundLoginTests : IClassFixture<LocalServerFixtur
         else
             client.Start();
         client.StepUntil(() => client.ChainDone, "the end of the chain");
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
         var sound = SoundManager.Inst!;
         Assert.Equal((35, 60, !mute), (sound.UserVolumeBGM, sound.UserVolumeSE, sound.Enabled));
 

@@ -57,7 +57,7 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         content.LastDownload.IsDone = true;
         content.LastDownload.Succeeded = true;
         client.StepUntil(() => client.ChainDone, "the end of the chain");
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
         Assert.Empty(client.Errors);
     }
 
@@ -93,7 +93,7 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         fixture.Services.Faults.ClearAll();
         dialog.yesButton!.onClick.Invoke();
         client.StepUntil(() => client.ChainDone, "the end of the chain after the retry");
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
         var paths = Paths;
         Assert.Equal(2, paths.Count(p => p == "/item/list"));
         Assert.True(paths.ToList().IndexOf("/quest/list") > paths.ToList().LastIndexOf("/item/list"));
@@ -127,6 +127,6 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.StartsWith("Preload begin:", lines[0], StringComparison.Ordinal);
         Assert.StartsWith("Preload end:", lines[^1], StringComparison.Ordinal);
         Assert.All(lines.Skip(1).SkipLast(1), l => Assert.StartsWith("Preload_LoadAsync end:", l, StringComparison.Ordinal));
-        Assert.Same(Loader.Load(HomeScreen.PrefabPath), Engine.Templates.Load(HomeScreen.PrefabPath));
+        Assert.Same(Loader.Load(Game.Home.HomeScreen.PrefabPath), Engine.Templates.Load(Game.Home.HomeScreen.PrefabPath));
     }
 }

@@ -95,10 +95,13 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
         Assert.Equal(LoginTexts.IdLabel(user.token), client.Screen.idText!.text);
         Assert.True(File.Exists(Path.Combine(folder, "a_token.es")));
         // A new player has not played the battle tutorial; until it exists the login lands on the home screen.
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
-        Assert.Equal("Lord Tester", client.Find<FirstHomeScreen>()!.playerName!.text);
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
+        Assert.Equal(user.golds.Value.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), client.Find<Game.Home.HomeScreen>()!.goldsText!.text);
         Assert.Empty(client.Errors);
 
+        // The home screen's own requests finish before the next start is watched.
+        client.StepUntil(() => Paths.Contains("/player/on_top_home") && Paths.Contains("/hero/check_unlock_steel_knight"), "the home screen's requests");
+        client.Host.Step(30);
         fixture.Services.RequestLog.Clear();
         client.Start("-save-file-prefix", "a_");
         client.StepUntil(() => ChainDone, "the second start");
@@ -163,7 +166,7 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
         client.Start("-save-file-prefix", "old_");
         SignUpThroughDialogs("Traveller", 0);
         var original = SaveData.Inst.User!;
-        client.StepUntil(() => client.Has<FirstHomeScreen>(), "the first screen");
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
 
         UIManager.Inst!.OpenDialog(SelectDataLinkWayDialog.PrefabPath, new SelectDataLinkWayDialog.Param());
         client.Press<SelectDataLinkWayDialog>(d => d.linkCodeButton);

@@ -10,14 +10,14 @@ namespace Game.Tests.MasterData;
 public sealed class NoticeZoneTests : IDisposable
 {
     readonly HeadlessHost host = new(new HeadlessOptions { UtcOffset = TimeSpan.FromMinutes(330) });
-    // The weekday follows the game's culture, which other tests leave in either language.
-    readonly System.Globalization.CultureInfo culture = System.Globalization.CultureInfo.CurrentCulture;
+    // The weekday follows the language folder, which other tests leave in either language.
+    readonly LoaderSettings settings = Loader.Settings;
 
-    public NoticeZoneTests() => System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+    public NoticeZoneTests() => Loader.Settings = new LoaderSettings { LanguageFolder = () => "en" };
 
     public void Dispose()
     {
-        System.Globalization.CultureInfo.CurrentCulture = culture;
+        Loader.Settings = settings;
         SaveData.Inst.Initialize();
         host.Dispose();
     }

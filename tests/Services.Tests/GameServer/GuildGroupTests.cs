@@ -332,9 +332,10 @@ public class GuildGroupTests : OperationsTestBase
             var a = await Ok(client, "/player/on_top_home", ("guild_chat_last_received_date", chat), ("guild_raid_last_received_date", raid));
             return (Int(a, "guild_chat_new_message_count"), Int(a, "guild_raid_new_raid_count"));
         }
-        Assert.Equal((3, 1), await Badges(leader, "", ""));
-        Assert.Equal((2, 1), await Badges(leader, since, since));
-        Assert.Equal((3, 0), await Badges(leader, "not a date", Services.GameServer.WireTime.ToText(services.Clock.GetUtcNow())));
+        // The raid notice counts among the raids, not the chat messages: the home badge adds the two.
+        Assert.Equal((2, 1), await Badges(leader, "", ""));
+        Assert.Equal((1, 1), await Badges(leader, since, since));
+        Assert.Equal((2, 0), await Badges(leader, "not a date", Services.GameServer.WireTime.ToText(services.Clock.GetUtcNow())));
         Assert.Equal((0, 0), await Badges(outsider, "", ""));
     }
 

@@ -35,7 +35,7 @@ public interface IHeroMaster
 }
 
 /// <summary>The derived values of a hero: ability sums, battle record and whether its equipment is full.</summary>
-public static class HeroExtends
+public static partial class HeroExtends
 {
     /// <summary>The effect type of the simple-equipment ability.</summary>
     public const int SimpleEquipmentEffectType = (int)HeroAbilityEffectType.SimpleEquipment;
@@ -48,8 +48,10 @@ public static class HeroExtends
     {
         ArgumentNullException.ThrowIfNull(hero);
         CalcAbilityParameters(hero);
-        CalcStatus(hero, null);
-        CheckEquipFull(hero, null);
+        // One look through the held pieces serves both steps.
+        var worn = WornPieces(hero);
+        CalcStatus(hero, worn);
+        CheckEquipFull(hero, worn);
         hero.DerivedPending = false;
     }
 
@@ -69,7 +71,7 @@ public static class HeroExtends
             var row = master.FindAbility(ability.ability_group, ability.ability_level);
             if (row is null)
             {
-                Debug.LogError($"HeroExtends.CalcAbilityParameters. no ability row. group:{ability.ability_group} level:{ability.ability_level}");
+                Debug.LogError($"abilityData is default. ability:{ability.ability_group}/{ability.ability_level}");
                 continue;
             }
             if (!row.IsCommon)

@@ -39,7 +39,7 @@ public sealed class DebugUI : SingletonMonoBehaviour<DebugUI>
         SoundManager.Inst?.StopAudio();
         if (TutorialManager.Inst is { IsInBattleTutorial: true } tutorial)
             tutorial.EndBattleTutorial();
-        MenuScreens.FirstScreen?.SetFirstScreen(HomeScreen.PrefabPath, new HomeScreenParam());
+        MenuScreens.FirstScreen?.SetFirstScreen(Game.Home.HomeScreen.PrefabPath, new HomeScreenParam());
         SceneLoader.Inst?.StartLoadScene(MenuScreens.UIScene);
     }
 }

@@ -1,11 +1,5 @@
 namespace Game.Core;
 
-/// <summary>The home screen's resource path and parameter object, as the developer tools use them.</summary>
-public static class HomeScreen
-{
-    public const string PrefabPath = "UI/Screen/HomeScreen";
-}
-
 /// <summary>The home screen's parameter object.</summary>
 public sealed class HomeScreenParam
 {

@@ -28,7 +28,7 @@ public sealed class TutorialManager : SingletonMonoBehaviour<TutorialManager>
     {
         IsInBattleTutorial = false;
         IsActiveBattleTutorial = false;
-        MenuScreens.FirstScreen?.SetFirstScreen(HomeScreen.PrefabPath, new HomeScreenParam { Sender = Caller, SenderParam = CallerParam });
+        MenuScreens.FirstScreen?.SetFirstScreen(Game.Home.HomeScreen.PrefabPath, new HomeScreenParam { Sender = Caller, SenderParam = CallerParam });
         SceneLoader.Inst?.StartLoadScene(MenuScreens.UIScene);
     }
 }

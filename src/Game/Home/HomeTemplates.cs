@@ -1,0 +1,316 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Home.StandIns;
+using Game.UI;
+
+namespace Game.Home;
+
+/// <summary>The home screen's template, drawn in the theme at the reference resolution (1920 × 1080).</summary>
+public static class HomeTemplates
+{
+    static readonly Color Sky = Color.FromHex("#2A3F66");
+    static readonly Color Hill = Color.FromHex("#3E6B48");
+    static readonly Color HillFar = Color.FromHex("#2F5640");
+    static readonly Color Stone = Color.FromHex("#B7A88E");
+    static readonly Color StoneDark = Color.FromHex("#8C7E66");
+    static readonly Color Roof = Color.FromHex("#9C3B2F");
+    static readonly Color Gem = Color.FromHex("#5BC0EB");
+
+    public static void RegisterAll()
+    {
+        if (!Templates.Contains(HomeScreen.PrefabPath))
+            Templates.Register(HomeScreen.PrefabPath, Build);
+        StandInTemplates.RegisterAll();
+    }
+
+    static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
+    {
+        var rt = DefaultControls.NewUI(name, parent, size);
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    static void Counter(RectTransform box, string name, Image icon, Text text)
+    {
+        var counter = DefaultControls.NewUI(name, box);
+        counter.Stretch();
+        var product = counter.gameObject.AddComponent<PointUIProduct>();
+        product.pointIcon = icon.rectTransform;
+        product.pointText = text;
+    }
+
+    static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, Image.Shape shape = Image.Shape.Rectangle, float radius = 0)
+    {
+        var image = Rect(name, parent, size, position).gameObject.AddComponent<Image>();
+        image.color = color;
+        image.shape = shape;
+        image.cornerRadius = radius;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box, bool bold = false)
+    {
+        var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
+        label.rectTransform.sizeDelta = box;
+        label.rectTransform.anchoredPosition = position;
+        label.raycastTarget = false;
+        if (bold)
+            label.fontStyle = FontStyle.Bold;
+        return label;
+    }
+
+    static Button Button(Transform parent, string label, ButtonStyle style, Vector2 size, string name, Vector2 position)
+    {
+        var button = UITemplates.CreateButton(parent, label, style, size, name);
+        ((RectTransform)button.transform).anchoredPosition = position;
+        return button;
+    }
+
+    /// <summary>A red count badge at the top right of a button; hidden until there is something to count.</summary>
+    static GameObject Badge(Transform parent, string name, Vector2 position, out Text number, float width = 60)
+    {
+        var badge = Shape(name, parent, new Vector2(width, 52), position, Palette.Bad, Image.Shape.RoundedRectangle, 26);
+        badge.gameObject.AddComponent<Outline>().effectColor = Palette.TextLight;
+        number = Label(badge.transform, "0", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "Number", Vector2.Zero, new Vector2(width, 52), true);
+        badge.gameObject.SetActive(false);
+        return badge.gameObject;
+    }
+
+    static RectTransform Group(string name, Transform root)
+    {
+        var rt = DefaultControls.NewUI(name, root);
+        rt.Stretch();
+        rt.gameObject.AddComponent<UIHider>();
+        return rt;
+    }
+
+    static GameObject Build()
+    {
+        var root = DefaultControls.NewUI(nameof(HomeScreen), null);
+        root.Stretch();
+        var screen = root.gameObject.AddComponent<HomeScreen>();
+        root.gameObject.AddComponent<Image>().color = Sky;
+
+        BuildScenery(root, screen);
+
+        var uiRoot = DefaultControls.NewUI("UIRoot", root);
+        uiRoot.Stretch();
+        screen.uiRoot = uiRoot;
+        BuildHeader(Group("Header", uiRoot), screen);
+        BuildFort(Group("Fort", uiRoot), screen);
+        BuildLeftMenu(Group("LeftMenu", uiRoot), screen);
+        BuildRightMenu(Group("RightMenu", uiRoot), screen);
+
+        var uiRoot2 = DefaultControls.NewUI("UIRoot2", root);
+        uiRoot2.Stretch();
+        screen.uiRoot2 = uiRoot2;
+        BuildChests(Group("Chests", uiRoot2), screen);
+        BuildBattle(Group("Battle", uiRoot2), screen);
+
+        var block = DefaultControls.NewUI("BlockInputButton", root);
+        block.Stretch();
+        var blockImage = block.gameObject.AddComponent<Image>();
+        blockImage.color = Color.Clear;
+        var blockButton = block.gameObject.AddComponent<Button>();
+        blockButton.transition = Selectable.Transition.None;
+        blockButton.targetGraphic = blockImage;
+        screen.blockInputButton = blockButton;
+        block.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    // The fief seen from the hills: background picture, sky, hills and the fort, behind every panel.
+    static void BuildScenery(RectTransform root, HomeScreen screen)
+    {
+        var bg = DefaultControls.NewUI("BGImage", root);
+        bg.Stretch();
+        var bgImage = bg.gameObject.AddComponent<Image>();
+        bgImage.color = new Color(255, 255, 255, 40);
+        bgImage.raycastTarget = false;
+        screen.bgImage = bgImage;
+        Shape("Moon", root, new Vector2(150, 150), new Vector2(420, 300), Color.FromHex("#F3E9C6"), Image.Shape.Circle);
+        Shape("HillFarLeft", root, new Vector2(1500, 700), new Vector2(-620, -620), HillFar, Image.Shape.Circle);
+        Shape("HillFarRight", root, new Vector2(1600, 760), new Vector2(700, -640), HillFar, Image.Shape.Circle);
+        Shape("HillNear", root, new Vector2(2600, 700), new Vector2(0, -760), Hill, Image.Shape.Circle);
+
+        // The fort: walls, towers and the keep.
+        var fort = Rect("FortScene", root, new Vector2(760, 460), new Vector2(0, -40));
+        Shape("Wall", fort, new Vector2(640, 170), new Vector2(0, -130), Stone, Image.Shape.RoundedRectangle, 8);
+        for (var i = 0; i < 8; i++)
+            Shape("Merlon" + i, fort, new Vector2(44, 36), new Vector2(-280 + i * 80, -28), Stone);
+        Shape("Gate", fort, new Vector2(120, 120), new Vector2(0, -155), StoneDark, Image.Shape.RoundedRectangle, 50);
+        foreach (var x in new[] { -320f, 320f })
+        {
+            Shape("Tower", fort, new Vector2(120, 300), new Vector2(x, -60), Stone, Image.Shape.RoundedRectangle, 6);
+            Shape("TowerRoof", fort, new Vector2(150, 70), new Vector2(x, 115), Roof, Image.Shape.RoundedRectangle, 30);
+            Shape("TowerWindow", fort, new Vector2(36, 56), new Vector2(x, 10), Color.FromHex("#F6D36B"), Image.Shape.RoundedRectangle, 16);
+        }
+        Shape("Keep", fort, new Vector2(220, 260), new Vector2(0, 40), Stone, Image.Shape.RoundedRectangle, 6);
+        Shape("KeepRoof", fort, new Vector2(260, 90), new Vector2(0, 205), Roof, Image.Shape.RoundedRectangle, 40);
+        Shape("Banner", fort, new Vector2(14, 120), new Vector2(0, 300), StoneDark);
+        Shape("Flag", fort, new Vector2(90, 54), new Vector2(50, 330), Palette.Accent, Image.Shape.RoundedRectangle, 6);
+        for (var i = 0; i < 3; i++)
+            Shape("KeepWindow" + i, fort, new Vector2(34, 50), new Vector2(-60 + i * 60, 60), Color.FromHex("#F6D36B"), Image.Shape.RoundedRectangle, 14);
+    }
+
+    static void BuildHeader(RectTransform group, HomeScreen screen)
+    {
+        var bar = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(1880, 104), "HeaderBar");
+        bar.rectTransform.anchoredPosition = new Vector2(0, 478);
+        var t = bar.rectTransform;
+
+        var forceBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(560, 80), "ForceBox");
+        forceBox.rectTransform.anchoredPosition = new Vector2(-640, 0);
+        Label(forceBox.rectTransform, HomeTexts.Force, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "ForceLabel", new Vector2(-195, 0), new Vector2(140, 60));
+        screen.forceText = Label(forceBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "ForceText", new Vector2(-10, 0), new Vector2(240, 70), true);
+        screen.forceRankText = Label(forceBox.rectTransform, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "ForceRankText", new Vector2(200, 0), new Vector2(150, 60), true);
+
+        var goldsBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "GoldsBox");
+        goldsBox.rectTransform.anchoredPosition = new Vector2(-90, 0);
+        var coin = Shape("GoldsIcon", goldsBox.rectTransform, new Vector2(54, 54), new Vector2(-140, 0), Color.FromHex("#C9CED6"), Image.Shape.Circle);
+        coin.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#7E8794");
+        screen.goldsText = Label(goldsBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "GoldsText", new Vector2(30, 0), new Vector2(260, 70), true);
+
+        var diamondBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "DiamondBox");
+        diamondBox.rectTransform.anchoredPosition = new Vector2(300, 0);
+        var gem = Shape("DiamondIcon", diamondBox.rectTransform, new Vector2(44, 44), new Vector2(-140, 0), Gem, Image.Shape.RoundedRectangle, 8);
+        gem.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        screen.diamondText = Label(diamondBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "DiamondText", new Vector2(10, 0), new Vector2(220, 70), true);
+        screen.chargesButton = Button(diamondBox.rectTransform, "+", Styles.Good, new Vector2(60, 60), "ChargesButton", new Vector2(150, 0));
+        // The counters that flying coins land on (golds are the silver coins, diamonds the gold ones).
+        Counter(goldsBox.rectTransform, Game.Shop.QuestWindow.SilverCoinObjectName, coin, screen.goldsText);
+        Counter(diamondBox.rectTransform, Game.Shop.QuestWindow.GoldCoinObjectName, gem, screen.diamondText);
+
+        screen.infoButton = Button(t, "i", Styles.Info, new Vector2(84, 80), "InfoButton", new Vector2(570, 0));
+        screen.newInfoSection = Badge(screen.infoButton.transform, "NewInfoSection", new Vector2(36, 36), out var info);
+        screen.newInfoNumberText = info;
+        screen.newInfoOtherSection = Badge(screen.infoButton.transform, "NewInfoOtherSection", new Vector2(-36, 36), out var other);
+        screen.newInfoOtherNumberText = other;
+        screen.helpButton = Button(t, "?", Styles.Info, new Vector2(84, 80), "HelpButton", new Vector2(670, 0));
+        screen.eyeButton = Button(t, "◎", Styles.Neutral, new Vector2(84, 80), "EyeButton", new Vector2(770, 0));
+        screen.optionButton = Button(t, "≡", Styles.Neutral, new Vector2(84, 80), "OptionButton", new Vector2(870, 0));
+    }
+
+    static void BuildFort(RectTransform group, HomeScreen screen)
+    {
+        var panel = DefaultControls.CreatePanel(group, Styles.Panel, new Vector2(400, 190), "FortPanel");
+        panel.rectTransform.anchoredPosition = new Vector2(-730, 300);
+        // A drawn tower stands where the fort icon of the level goes; the icon covers it once loaded.
+        var badge = Shape("FortBadge", panel.rectTransform, new Vector2(130, 130), new Vector2(-120, 0), Sky, Image.Shape.RoundedRectangle, 20);
+        Shape("Tower", badge.transform, new Vector2(56, 70), new Vector2(0, -18), Stone, Image.Shape.RoundedRectangle, 4);
+        Shape("Roof", badge.transform, new Vector2(76, 34), new Vector2(0, 30), Roof, Image.Shape.RoundedRectangle, 14);
+        Shape("Door", badge.transform, new Vector2(22, 30), new Vector2(0, -38), StoneDark, Image.Shape.RoundedRectangle, 10);
+        var icon = Rect("FortImage", panel.rectTransform, new Vector2(130, 130), new Vector2(-120, 0));
+        screen.fortImage = icon.gameObject.AddComponent<Image>();
+        screen.fortImage.color = Color.Clear;
+        screen.fortImage.raycastTarget = false;
+        screen.fortCaptionLevelText = Label(panel.rectTransform, "Lv1", FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, "FortCaptionLevelText", new Vector2(80, 35), new Vector2(220, 70), true);
+        screen.fortCaptionPeopleText = Label(panel.rectTransform, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "FortCaptionPeopleText", new Vector2(80, -40), new Vector2(220, 50));
+        var button = panel.gameObject.AddComponent<Button>();
+        button.targetGraphic = panel;
+        screen.fortButton = button;
+    }
+
+    static void BuildLeftMenu(RectTransform group, HomeScreen screen)
+    {
+        var size = new Vector2(300, 88);
+        screen.presentButton = Button(group, HomeTexts.Presents, Styles.Info, size, "PresentButton", new Vector2(-770, 130));
+        screen.newPresentSection = Badge(screen.presentButton.transform, "NewPresentSection", new Vector2(140, 36), out var presents);
+        screen.newPresentNumberText = presents;
+        screen.beginnerQuestButton = Button(group, HomeTexts.Quests, Styles.Good, size, "BeginnerQuestButton", new Vector2(-770, 30));
+        screen.newQuestSection = Badge(screen.beginnerQuestButton.transform, "NewQuestSection", new Vector2(140, 36), out var quests);
+        screen.newQuestNumberText = quests;
+        screen.eventInfoButton = Button(group, HomeTexts.Events, Styles.Info, size, "EventInfoButton", new Vector2(-770, -70));
+        screen.guildButton = Button(group, HomeTexts.Guild, Styles.Neutral, size, "GuildButton", new Vector2(-770, -170));
+        screen.newMessageCountSection = Badge(screen.guildButton.transform, "NewMessageCountSection", new Vector2(140, 36), out var messages, 76);
+        screen.newMessageCountText = messages;
+        screen.medalExchangeButton = Button(group, HomeTexts.Medals, Styles.Neutral, size, "MedalExchangeButton", new Vector2(-440, 130));
+    }
+
+    static void BuildRightMenu(RectTransform group, HomeScreen screen)
+    {
+        screen.shopButton = Button(group, HomeTexts.Shop, Styles.Good, new Vector2(320, 110), "ShopButton", new Vector2(760, 310));
+        var shop = screen.shopButton.transform;
+        screen.shopNewPurchase = Badge(shop, "NewPurchase", new Vector2(150, 44), out var purchases);
+        screen.shopNewPurchaseNum = purchases;
+        var info = Rect("InfoSection", shop, new Vector2(300, 40), new Vector2(0, -66));
+        screen.shopInfoSection = info.gameObject;
+        screen.shopNewImage = Shape("NewImage", info, new Vector2(110, 36), new Vector2(-70, 0), Palette.Accent, Image.Shape.RoundedRectangle, 12).gameObject;
+        Label(screen.shopNewImage.transform, "NEW", FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "Text", Vector2.Zero, new Vector2(110, 36), true);
+        screen.shopLimitedImage = Shape("LimitedImage", info, new Vector2(130, 36), new Vector2(70, 0), Palette.Bad, Image.Shape.RoundedRectangle, 12).gameObject;
+        Label(screen.shopLimitedImage.transform, "LIMITED", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Text", Vector2.Zero, new Vector2(130, 36), true);
+
+        screen.surveyButton = Button(group, HomeTexts.Survey, Styles.Neutral, new Vector2(320, 80), "SurveyButton", new Vector2(760, 170));
+        screen.otherplaceButton = Button(group, HomeTexts.LocalArea, Styles.Info, new Vector2(320, 96), "OtherplaceButton", new Vector2(760, 60));
+        screen.adventureArrowImage = Shape("AdventureArrowImage", screen.otherplaceButton.transform, new Vector2(34, 34), new Vector2(130, 0), Palette.TextLight, Image.Shape.Circle);
+
+        screen.battleUnlimitedButton = Button(group, HomeTexts.Unlimited, Styles.Info, new Vector2(360, 110), "BattleUnlimitedButton", new Vector2(740, -110));
+        var unlimited = screen.battleUnlimitedButton.transform;
+        screen.battleUnlimitedSignboardback = Shape("SignboardBack", unlimited, new Vector2(360, 110), Vector2.Zero, new Color(255, 255, 255, 60), Image.Shape.RoundedRectangle, Styles.ButtonRadius);
+        screen.battleUnlimitedSignboardback.transform.SetAsFirstSibling();
+        var bubble = Shape("BubbleMessage", unlimited, new Vector2(150, 60), new Vector2(40, 0), Color.FromHex("#FFF3C4"), Image.Shape.RoundedRectangle, 20);
+        bubble.rectTransform.anchoredPosition = new Vector2(40, 0);
+        var bubbleRoot = Rect("BubbleAnchor", unlimited, new Vector2(150, 60), new Vector2(100, 78));
+        bubble.transform.SetParent(bubbleRoot, false);
+        screen.battleUnlimitedBubbleMessage = bubble.rectTransform;
+        screen.battleUnlimitedText = Label(bubble.transform, "", 24, new Color(113, 42, 2, 255), TextAnchor.MiddleCenter, "BattleUnlimitedText", Vector2.Zero, new Vector2(150, 60), true);
+        screen.battleUnlimitedText.rectTransform.Stretch();
+    }
+
+    static void BuildChests(RectTransform group, HomeScreen screen)
+    {
+        var tray = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(1180, 220), "TreasureBoxSection");
+        tray.rectTransform.anchoredPosition = new Vector2(-320, -415);
+        var win = Rect("WinBoxButton", tray.rectTransform, new Vector2(220, 190), new Vector2(-465, 0));
+        var winBox = win.gameObject.AddComponent<WinBoxButton>();
+        var winChest = Shape("Chest", win, new Vector2(130, 90), new Vector2(0, 26), Palette.Accent, Image.Shape.RoundedRectangle, 16);
+        Shape("Lid", winChest.transform, new Vector2(140, 30), new Vector2(0, 40), Color.FromHex("#B8842A"), Image.Shape.RoundedRectangle, 12);
+        Label(win, HomeTexts.VictoryBox, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Caption", new Vector2(0, -40), new Vector2(220, 30));
+        var gaugeBack = Shape("GaugeBack", win, new Vector2(180, 16), new Vector2(0, -64), Palette.BackgroundDeep, Image.Shape.RoundedRectangle, 8);
+        winBox.gauge = Shape("Gauge", gaugeBack.transform, new Vector2(180, 16), Vector2.Zero, Palette.Accent, Image.Shape.RoundedRectangle, 8);
+        winBox.gauge.type = Image.Type.Filled;
+        winBox.gauge.fillMethod = Image.FillMethod.Horizontal;
+        winBox.starText = Label(win, "★ 0/1", FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter, "StarText", new Vector2(0, -88), new Vector2(220, 30), true);
+        winBox.newStarText = Label(win, "+1", FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, "NewStarText", new Vector2(80, 70), new Vector2(120, 50), true);
+        winBox.newStarText.gameObject.SetActive(false);
+        screen.winBoxButton = winBox;
+
+        for (var i = 0; i < 4; i++)
+        {
+            var slot = DefaultControls.CreatePanel(tray.rectTransform, Styles.Field, new Vector2(200, 190), "ItemBoxButton" + i);
+            slot.rectTransform.anchoredPosition = new Vector2(-210 + i * 220, 0);
+            var box = slot.gameObject.AddComponent<ItemBoxButton>();
+            var button = slot.gameObject.AddComponent<Button>();
+            button.targetGraphic = slot;
+            box.button = button;
+            box.emptyMark = Label(slot.rectTransform, HomeTexts.ChestEmpty, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "Empty", Vector2.Zero, new Vector2(180, 60)).gameObject;
+            box.chestImage = Shape("Chest", slot.rectTransform, new Vector2(110, 76), new Vector2(0, 30), Color.FromHex("#8A5A2B"), Image.Shape.RoundedRectangle, 14);
+            Shape("Band", box.chestImage.transform, new Vector2(110, 14), new Vector2(0, 6), Palette.Accent);
+            Shape("Lock", box.chestImage.transform, new Vector2(22, 26), new Vector2(0, -6), Color.FromHex("#F6D36B"), Image.Shape.RoundedRectangle, 6);
+            box.nameText = Label(slot.rectTransform, "", FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "NameText", new Vector2(0, -32), new Vector2(190, 30), true);
+            box.timerText = Label(slot.rectTransform, "", FontSizes.Small, Palette.Info, TextAnchor.MiddleCenter, "TimerText", new Vector2(0, -66), new Vector2(190, 34), true);
+            screen.itemBoxButtons.Add(box);
+        }
+    }
+
+    static void BuildBattle(RectTransform group, HomeScreen screen)
+    {
+        var panel = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(560, 300), "BattlePanel");
+        panel.rectTransform.anchoredPosition = new Vector2(640, -370);
+        screen.seasonCaptionText = Label(panel.rectTransform, "", FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter, "SeasonCaptionText", new Vector2(0, 115), new Vector2(520, 40), true);
+        screen.battleFieldButton = Button(panel.rectTransform, HomeTexts.Battle, Styles.Bad, new Vector2(500, 150), "BattleFieldButton", new Vector2(0, 10));
+        if (screen.battleFieldButton.GetComponentInChildren<Text>() is { } caption)
+        {
+            caption.fontSize = 64;
+            caption.fontStyle = FontStyle.Bold;
+        }
+        screen.battleFieldCaptionText = Label(panel.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "BattleFieldCaptionText", new Vector2(0, -110), new Vector2(520, 40));
+        screen.newUserRaidSection = Badge(panel.rectTransform, "NewUserRaidSection", new Vector2(-250, 140), out var raids, 76);
+        screen.newUserRaidNumberText = raids;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Core;
+using Game.Login;
+using Game.UI;
+
+namespace Game.Home.StandIns;
+
+/// <summary>
+/// Stand-in windows of the screens the home screen opens that belong to other parts of the game, each under the
+/// resource path the real screen will take. One line per stand-in: drop the line when the real screen lands.
+/// </summary>
+public static class StandInTemplates
+{
+    public static void RegisterAll()
+    {
+        Register(HomeScreen.BattleInfoWindowPath, "出陣準備", "Battle Preparation", "デッキを選んで戦場へ向かいます。", "Choose your deck and head for the battlefield.");
+        Register(HomeScreen.UnlimitedBattleAcceptingWindowPath, "無制限バトル", "Unlimited Battle", "無制限バトルの受付です。", "The unlimited battle lobby.");
+        Register(HomeScreen.CreditRewardWindowPath, "クレジット報酬", "Credit Rewards", "クレジットの報酬一覧です。", "The rewards of your credits.");
+        Register(HomeScreen.ShopWindowPath, "ショップ", "Shop", "アイテムやダイヤを購入できます。", "Buy items and diamonds.");
+        Register(HomeScreen.MedalExchangeShopWindowPath, "メダル交換所", "Medal Exchange", "メダルを景品と交換します。", "Trade medals for prizes.");
+        Register(HomeScreen.ChestUnlockWindowPath, "宝箱", "Treasure Chest", "宝箱を解錠して中身を受け取ります。", "Unlock the chest and take what is inside.");
+        Register(HomeScreen.PresentBoxWindowPath, "プレゼントボックス", "Present Box", "届いたプレゼントを受け取ります。", "Collect the presents sent to you.");
+        Register(HomeScreen.NotifyDialogPath, "お知らせ", "Notices", "運営からのお知らせです。", "News from the game's team.");
+        Register(HomeScreen.LocalAreaScreenPath, "周辺地域", "Local Area", "領地の周辺を探索します。", "Explore the lands around your fief.");
+        Register(HomeScreen.HelpListWindowPath, "ヘルプ", "Help", "遊び方の説明の一覧です。", "How to play, topic by topic.");
+        Register(HomeScreen.FortManagementWindowPath, "領地管理", "Fief Management", "領地と施設を管理します。", "Manage your fief and its facilities.");
+    }
+
+    static void Register(string path, string ja, string en, string bodyJa, string bodyEn)
+    {
+        if (!Templates.Contains(path))
+            Templates.Register(path, () => Build(path, ja, en, bodyJa, bodyEn));
+    }
+
+    static GameObject Build(string path, string ja, string en, string bodyJa, string bodyEn)
+    {
+        var japanese = GameLanguageSetting.Current == GameLanguage.Japanese;
+        var window = UITemplates.BuildWindowFrame<StandInWindow>(path[(path.LastIndexOf('/') + 1)..], new Vector2(1200, 640), out var panel);
+        var band = DefaultControls.CreatePanel(panel, Styles.DarkPanel, new Vector2(1120, 110), "TitleBand");
+        band.rectTransform.anchoredPosition = new Vector2(0, 230);
+        window.titleText = DefaultControls.CreateText(band.rectTransform, japanese ? ja : en, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, "Title");
+        window.titleText.rectTransform.Stretch();
+        window.titleText.fontStyle = FontStyle.Bold;
+        window.messageText = DefaultControls.CreateText(panel, japanese ? bodyJa : bodyEn, FontSizes.Heading, Palette.Text, TextAnchor.MiddleCenter, "Message");
+        window.messageText.rectTransform.sizeDelta = new Vector2(1080, 120);
+        window.messageText.rectTransform.anchoredPosition = new Vector2(0, 60);
+        var note = DefaultControls.CreateText(panel, HomeTexts.NotBuilt, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "Note");
+        note.rectTransform.sizeDelta = new Vector2(1080, 60);
+        note.rectTransform.anchoredPosition = new Vector2(0, -60);
+        window.closeButton = UITemplates.CreateButton(panel, HomeTexts.Close, Styles.Neutral, new Vector2(320, 96), "CloseButton");
+        ((RectTransform)window.closeButton.transform).anchoredPosition = new Vector2(0, -220);
+        return window.gameObject;
+    }
+}
