@@ -67,7 +67,7 @@ public static class GameStart
         if (Engine.EngineObject.FindObjectOfType<Engine.Rendering.DebugOverlay>() != null)
             return;
         var go = new Engine.GameObject("DebugOverlay");
-        go.AddComponent<Engine.Rendering.DebugOverlay>();
+        go.AddComponent<Engine.Rendering.DebugOverlay>().atBottom = true;
         Engine.EngineObject.DontDestroyOnLoad(go);
     }
 }
