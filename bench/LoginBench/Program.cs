@@ -1,58 +1,188 @@
 using System.Diagnostics;
 using System.Globalization;
-using Game.Login;
+using System.Text.RegularExpressions;
 using Game.Tests.Login;
 using Services;
 
-// A full login against in-process services, headless: a fresh sign-up, then repeated second starts with the master
-// tables cached. Prints the wall time from the first frame to the first screen and the requests of each start.
-// Usage: LoginBench [--starts N]
-var starts = 5;
-if (args.Length == 2 && args[0] == "--starts" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
-    starts = n;
-else if (args.Length != 0)
+// The start a player gets: the real desktop program, a new process each time, under Xvfb (started here when DISPLAY
+// is unset), timed from process start by the start-up timeline the program logs once (window, first frame, login
+// screen, home screen taking input, longest frame in between). One account is signed up headless first, in the data
+// folder the program then uses. Each round is a first start (master cache deleted, every file downloaded) and
+// second starts (cache kept). With --compare, a second build runs in turns with the first (A B B A …) on the same
+// data and both figures, their ratio and the machine load are printed.
+// Usage: LoginBench [--rounds N] [--desktop Desktop.dll] [--compare Other/Desktop.dll] [--keep-data]
+var rounds = 3;
+var keep = false;
+string? desktop = null, compare = null;
+for (var i = 0; i < args.Length; i++)
 {
-    Console.Error.WriteLine("Usage: LoginBench [--starts N]");
-    return 64;
+    switch (args[i])
+    {
+        case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0:
+            rounds = n;
+            i++;
+            break;
+        case "--desktop" when i + 1 < args.Length:
+            desktop = Path.GetFullPath(args[++i]);
+            break;
+        case "--compare" when i + 1 < args.Length:
+            compare = Path.GetFullPath(args[++i]);
+            break;
+        case "--keep-data":
+            keep = true;
+            break;
+        default:
+            Console.Error.WriteLine("Usage: LoginBench [--rounds N] [--desktop Desktop.dll] [--compare Other/Desktop.dll] [--keep-data]");
+            return 64;
+    }
+}
+desktop ??= Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
+if (!File.Exists(desktop))
+{
+    Console.Error.WriteLine($"No desktop program at {desktop}; build src/Desktop in Release or pass --desktop.");
+    return 66;
 }
 
-var root = Path.Combine(Path.GetTempPath(), "login-bench-" + Guid.NewGuid().ToString("N"));
-Directory.CreateDirectory(Path.Combine(root, "services"));
-using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(root, "services"), Port = 0 });
-using var client = new LoginClient(services, Path.Combine(root, "client"));
-
-(double Seconds, int Frames, int Requests, int Content) Measure(Action start, Action login)
+var data = Path.Combine(Path.GetTempPath(), "login-bench-" + Guid.NewGuid().ToString("N"));
+Directory.CreateDirectory(data);
+using (var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "LocalServices") }))
+using (var client = new LoginClient(services, data))
 {
-    services.RequestLog.Clear();
-    var contentBefore = services.Content.Requests.Count;
-    var clock = Stopwatch.StartNew();
-    start();
-    var firstFrame = clock.Elapsed;
-    var frames = 0;
-    client.Host.Step();
-    login();
-    client.StepUntil(() => { frames++; return client.Has<Game.Home.HomeScreen>(); }, "the first screen", 60);
-    var seconds = (clock.Elapsed - firstFrame).TotalSeconds;
-    return (seconds, frames, services.RequestLog.Entries.Count, services.Content.Requests.Count - contentBefore);
+    client.Start();
+    client.SignUpThroughDialogs("Bench Lord", 0);
 }
 
-void Print(string what, (double Seconds, int Frames, int Requests, int Content) r) =>
-    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,8:F3} s  {2,6} game requests  {3,6} content requests",
-        what, r.Seconds, r.Requests, r.Content));
-
-var fresh = Measure(() => client.Start(), () => client.SignUpThroughDialogs("Bench Lord", 0));
-Print("sign-up", fresh);
-var times = new List<double>();
-for (var i = 0; i < starts; i++)
+using var display = Display.Open();
+Console.WriteLine($"LoginBench: {rounds} rounds, display {display.Name}, {Environment.ProcessorCount} cores");
+Console.WriteLine($"machine load at start (/proc/loadavg): {Load()}");
+var builds = compare == null ? new[] { ("this build", desktop) } : new[] { ("this build", desktop), ("compared build", compare) };
+var figures = builds.ToDictionary(b => b.Item1, _ => new Dictionary<string, List<Timeline>> { ["first start"] = [], ["second start"] = [] });
+for (var r = 0; r < rounds; r++)
 {
-    var again = Measure(() => client.Start(), () => { });
-    Print("second start", again);
-    times.Add(again.Seconds);
+    var order = r % 2 == 0 ? builds : builds.Reverse().ToArray();
+    foreach (var (name, dll) in order)
+    {
+        Directory.Delete(Path.Combine(data, "master"), recursive: true);
+        foreach (var kind in new[] { "first start", "second start", "second start" })
+        {
+            var t = Timeline.Run(dll, data, display.Name);
+            figures[name][kind].Add(t);
+            Console.WriteLine($"{name,-15} {kind,-13} {t}");
+        }
+    }
 }
-times.Sort();
-Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "second start: median {0:F3} s, best {1:F3} s (goal < 2 s); errors logged: {2}",
-    times[times.Count / 2], times[0], client.Errors.Count()));
-client.Dispose();
-try { Directory.Delete(root, recursive: true); }
-catch (IOException) { }
+
+Console.WriteLine();
+Console.WriteLine($"{"build",-15} {"start",-13} {"window s",9} {"1st frame",9} {"login s",9} {"home s",9} {"longest frame",14}   (medians; home = the home screen takes input, 1.2 s of it designed fades)");
+foreach (var (name, _) in builds)
+{
+    foreach (var (kind, list) in figures[name])
+        Console.WriteLine($"{name,-15} {kind,-13} {Median(list, t => t.Window),9:F3} {Median(list, t => t.FirstFrame),9:F3} {Median(list, t => t.Login),9:F3} {Median(list, t => t.Home),9:F3} {Median(list, t => t.LongestFrameMs),11:F0} ms");
+}
+if (compare != null)
+{
+    foreach (var kind in new[] { "first start", "second start" })
+    {
+        var a = Median(figures["this build"][kind], t => t.Home);
+        var b = Median(figures["compared build"][kind], t => t.Home);
+        Console.WriteLine($"{kind}: this build {a:F3} s, compared build {b:F3} s, ratio {a / b:F2}");
+    }
+}
+Console.WriteLine($"goal: second start <= 2.2 s to a home screen taking input, no frame over 50 ms while loading");
+Console.WriteLine($"machine load at end (/proc/loadavg): {Load()}");
+if (keep)
+    Console.WriteLine($"data folder kept: {data}");
+else
+{
+    try { Directory.Delete(data, recursive: true); }
+    catch (IOException) { }
+}
 return 0;
+
+static double Median(List<Timeline> list, Func<Timeline, double> f)
+{
+    var values = list.Select(f).Order().ToList();
+    return values.Count == 0 ? double.NaN : values[values.Count / 2];
+}
+
+static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "n/a";
+
+/// <summary>The start-up timeline one run of the program logged.</summary>
+sealed partial record Timeline(double Window, double FirstFrame, double Login, double Home, double LongestFrameMs)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"window {Window:F3} s, first frame {FirstFrame:F3} s, login screen {Login:F3} s, home input {Home:F3} s, longest frame {LongestFrameMs:F0} ms");
+
+    /// <summary>Starts the program, waits for its timeline line, then ends it.</summary>
+    public static Timeline Run(string dll, string data, string display)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        psi.Environment["GAME_DATA_DIR"] = data;
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        var line = Task.Run(() =>
+        {
+            while (p.StandardError.ReadLine() is { } l)
+                if (l.StartsWith("StartupTimeline.", StringComparison.Ordinal))
+                    return l;
+            return null;
+        });
+        var found = line.Wait(TimeSpan.FromSeconds(90)) ? line.Result : null;
+        p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        if (found == null)
+            throw new InvalidOperationException($"{dll} logged no start-up timeline (exit {(p.HasExited ? p.ExitCode : -1)}).");
+        double Seconds(string name) => Mark(name).Match(found) is { Success: true } m ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+        var longest = Longest().Match(found);
+        return new Timeline(Seconds("window"), Seconds("first frame"), Seconds("login screen"), Seconds("home input"),
+            longest.Success ? double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN);
+    }
+
+    static Regex Mark(string name) => new(Regex.Escape(name) + @" ([0-9.]+) s");
+
+    [GeneratedRegex(@"longest frame ([0-9.]+) ms")]
+    private static partial Regex Longest();
+}
+
+/// <summary>The display the program draws on: DISPLAY when set, else an Xvfb of our own for the run.</summary>
+sealed class Display : IDisposable
+{
+    Process? xvfb;
+
+    public string Name { get; private init; } = "";
+
+    public static Display Open()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } set)
+            return new Display { Name = set };
+        for (var n = 140; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock"))
+                continue;
+            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+                psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++)
+                Thread.Sleep(100);
+            if (!p.HasExited)
+                return new Display { Name = $":{n}", xvfb = p };
+        }
+        throw new InvalidOperationException("No display: set DISPLAY or install Xvfb.");
+    }
+
+    public void Dispose()
+    {
+        if (xvfb is { HasExited: false })
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit();
+        }
+        xvfb?.Dispose();
+    }
+}

@@ -7,11 +7,18 @@ using R3;
 using Services;
 using Store = Game.MasterData.MasterData;
 
-// Release: dotnet run -c Release --project bench/MasterDataBench [-- --headless-run]
+// Release: dotnet run -c Release --project bench/MasterDataBench [-- --headless-run | --cold [PAIRS]]
+// --cold: the load a player gets once per launch. Each side runs in a fresh process, in turns (A B B A …): the
+// loader reading every table from a current cache as the login does (six files at a time, off the main thread),
+// against a plain JToken.Parse of the same files one after the other.
 var content = FindContent();
 var work = Path.Combine(Path.GetTempPath(), "masterdata-bench-" + Environment.ProcessId);
 try
 {
+    if (args.Length == 2 && args[0] == "--cold-side")
+        return await ColdSide(content, work, args[1]);
+    if (args.Length >= 1 && args[0] == "--cold")
+        return Cold(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
     return args.Contains("--headless-run") ? await HeadlessRun(content, work) : Bench(content, work);
 }
 finally
@@ -141,6 +148,92 @@ static int Bench(string content, string work)
     Console.Out.WriteLine($"ratio: {loadMedian / plainMedian:F2}");
     return 0;
 }
+
+static int Cold(int pairs)
+{
+    static double Run(string side)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            psi.ArgumentList.Add(typeof(Last<>).Assembly.Location);
+        psi.ArgumentList.Add("--cold-side");
+        psi.ArgumentList.Add(side);
+        using var p = Process.Start(psi)!;
+        var line = p.StandardOutput.ReadToEnd().Trim();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException(side + " side failed: " + line);
+        return double.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    Console.Out.WriteLine($"machine load at start (/proc/loadavg): {Load()}");
+    var loader = new List<double>();
+    var plain = new List<double>();
+    for (var i = 0; i < pairs; i++)
+    {
+        var sides = i % 2 == 0 ? new[] { "loader", "plain" } : ["plain", "loader"];
+        foreach (var side in sides)
+            (side == "loader" ? loader : plain).Add(Run(side));
+        Console.Out.WriteLine($"pair {i + 1}: loader {loader[^1]:F1} ms, plain {plain[^1]:F1} ms");
+    }
+    Console.Out.WriteLine($"cold load from cache by the loader: median {Median(loader):F1} ms (min {loader.Min():F1})");
+    Console.Out.WriteLine($"cold plain JToken.Parse of the same files: median {Median(plain):F1} ms (min {plain.Min():F1})");
+    Console.Out.WriteLine($"ratio: {Median(loader) / Median(plain):F2} (goal <= 1.5)");
+    Console.Out.WriteLine($"machine load at end (/proc/loadavg): {Load()}");
+    return 0;
+}
+
+// One cold measurement in this fresh process: the milliseconds on standard output.
+static async Task<int> ColdSide(string content, string work, string side)
+{
+    Engine.Debug.logEnabled = false;
+    var persistent = Path.Combine(work, "persistent");
+    var cache = Path.Combine(persistent, Store.Loader.CacheDirectory);
+    Directory.CreateDirectory(cache);
+    var files = Directory.EnumerateFiles(Path.Combine(content, "master", "ja")).ToList();
+    foreach (var file in files)
+        File.Copy(file, Path.Combine(cache, Path.GetFileName(file)));
+    var sw = Stopwatch.StartNew();
+    if (side == "plain")
+    {
+        var n = 0;
+        foreach (var entry in MasterTableOrder.Tables)
+            n += ((JArray)JToken.Parse(File.ReadAllText(Path.Combine(cache, entry.FileName + ".json")))).Count;
+        if (n <= 0)
+            return 1;
+    }
+    else
+    {
+        Loader.Settings = new LoaderSettings
+        {
+            PersistentDataPath = persistent,
+            WebGet = (url, _) => throw new InvalidOperationException("the benchmark must not fetch: " + url),
+        };
+        Store.Loader.Environment = new MasterLoadEnvironment { LanguageFolder = () => "ja" };
+        // The index the content server would send: every file dated long before its cached copy, with its size.
+        var index = new JArray(new JObject(), new JObject());
+        var id = 1;
+        foreach (var entry in MasterTableOrder.Tables)
+            index.Add(new JObject
+            {
+                ["ID"] = ++id,
+                ["Filename"] = Store.Loader.PathOf(entry.FileName),
+                ["Size"] = new FileInfo(Path.Combine(cache, entry.FileName + ".json")).Length,
+                ["LastModified"] = "2000-01-01T00:00:00",
+            });
+        sw.Restart();
+        var loader = new Store.Loader();
+        loader.Init(Store.Inst.masterDataDictionary, null);
+        loader.Parse<IndexData>(index.ToString());
+        await Pump(loader.LoadInstances());
+        if (Store.TextSourceCode is not { Count: > 0 } || Store.GetMasterData<CommonData>() is not { Count: > 0 })
+            return 1;
+    }
+    Console.Out.WriteLine(sw.Elapsed.TotalMilliseconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
+    return 0;
+}
+
+static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "n/a";
 
 static double Median(List<double> values)
 {

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.WebSockets;
-using System.Numerics;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -10,55 +9,99 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Platform.Realtime;
+using Platform.Realtime.Protocol;
 using Services.Realtime;
 
-// Load test of the room service against a bare WebSocket relay carrying the same load, both on loopback.
-// The servers run in a child process so that their CPU time is measured apart from the clients'.
-//   RealtimeBench [--rooms 500] [--rate 20] [--seconds 10] [--warmup 3] [--throughput-seconds 5] [--only relay|echo|throughput]
+// Load test of the room service against a bare WebSocket relay carrying the same load, both on loopback. The two
+// sides stay connected for the whole run and take turns in blocks (A B B A …), so both see the same machine; the echo
+// sends the very frame bytes the room client sends (an RPC frame with the send time and a number) and decodes them
+// the same way. The relay keeps its rate limit on. The servers run in a child process so that their CPU time is
+// measured apart from the clients'.
+//   RealtimeBench [--rooms 500] [--rate 20] [--seconds 12] [--blocks 6] [--warmup 3] [--throughput-seconds 5] [--only latency|throughput]
 var opts = Options.Parse(args);
 ThreadPool.SetMinThreads(Environment.ProcessorCount * 4, Environment.ProcessorCount * 4);
 if (opts.Server)
 {
-    await ServerProcess.RunAsync();
+    await ServerProcess.RunAsync(opts.NoRateLimit);
     return;
 }
 
-Console.WriteLine($"RealtimeBench: {opts.Rooms} rooms x 2 clients x {opts.Rate} msg/s, {opts.Seconds} s measured after {opts.Warmup} s warm-up, {Environment.ProcessorCount} cores");
-using var server = ServerProcess.Start();
-Console.WriteLine($"servers at {server.Address} (pid {server.Pid})");
-var results = new List<Result>();
-if (opts.Only is null or "relay")
+Console.WriteLine($"RealtimeBench: {opts.Rooms} rooms x 2 clients x {opts.Rate} msg/s, {opts.Seconds} s measured per side in {opts.Blocks} interleaved blocks after {opts.Warmup} s warm-up, {Environment.ProcessorCount} cores");
+Console.WriteLine($"machine load at start (/proc/loadavg): {Load.Now()}");
+if (opts.Only is null or "latency")
 {
-    results.Add(await RelayLoad.RunAsync(server, opts));
-}
-if (opts.Only is null or "echo")
-{
-    results.Add(await EchoLoad.RunAsync(server, opts));
-}
-Console.WriteLine();
-Console.WriteLine($"{"load",-28} {"sent",9} {"echoes",9} {"p50 ms",8} {"p99 ms",8} {"p99.9 ms",9} {"max ms",8} {"server CPU",11} {"client CPU",11}");
-foreach (var r in results)
-{
-    Console.WriteLine($"{r.Name,-28} {r.Sent,9} {r.Echoes,9} {r.P50,8:F2} {r.P99,8:F2} {r.P999,9:F2} {r.Max,8:F2} {r.ServerCores * 100,10:F0}% {r.ClientCores * 100,10:F0}%");
-}
-if (results.Count == 2)
-{
-    Console.WriteLine($"p99 room service / bare echo: {results[0].P99 / Math.Max(0.001, results[1].P99):F2}x (goal <= 1.5x and <= 5 ms)");
+    using var server = ServerProcess.Start(noRateLimit: false);
+    Console.WriteLine($"servers at {server.Address} (pid {server.Pid}), relay rate limit on");
+    var relay = await RelayLoad.ConnectAsync(server, opts);
+    var echo = await EchoLoad.ConnectAsync(server, opts);
+    var sides = new ISide[] { relay, echo };
+    foreach (var side in sides)
+    {
+        await side.RunBlockAsync(server, opts, TimeSpan.FromSeconds(opts.Warmup), record: false);
+    }
+    var block = TimeSpan.FromSeconds(opts.Seconds * 2 / opts.Blocks);
+    for (var b = 0; b < opts.Blocks; b++)
+    {
+        // A B B A: neither side always goes first.
+        var side = sides[(b % 2) ^ ((b / 2) % 2)];
+        await side.RunBlockAsync(server, opts, block, record: true);
+    }
+    Console.WriteLine();
+    Console.WriteLine($"{"load",-28} {"sent",9} {"echoes",9} {"p50 ms",8} {"p99 ms",8} {"p99.9 ms",9} {"max ms",8} {"server CPU",11} {"client CPU",11}");
+    var results = sides.Select(x => x.Result()).ToList();
+    foreach (var r in results)
+    {
+        Console.WriteLine($"{r.Name,-28} {r.Sent,9} {r.Echoes,9} {r.P50,8:F2} {r.P99,8:F2} {r.P999,9:F2} {r.Max,8:F2} {r.ServerCores * 100,10:F0}% {r.ClientCores * 100,10:F0}%");
+    }
+    Console.WriteLine($"p99 room service / bare echo: {results[0].P99 / Math.Max(0.001, results[1].P99):F2}x (goal <= 1.5x and <= 5 ms); p50 {results[0].P50 / Math.Max(0.001, results[1].P50):F2}x");
+    Console.WriteLine($"relay messages refused by the server: {relay.Refused}; payload {relay.FrameBytes} bytes on both sides");
+    relay.Disconnect();
+    echo.Disconnect();
 }
 if (opts.Only is null or "throughput")
 {
+    using var server = ServerProcess.Start(noRateLimit: true);
     var (perSecond, cores) = await Throughput.RunAsync(server, opts);
-    Console.WriteLine($"single room, 2 clients, one sender flat out: {perSecond:N0} messages/s delivered to the other member (server CPU {cores * 100:F0}%)");
+    Console.WriteLine($"single room, 2 clients, one sender flat out (rate limit off for this one): {perSecond:N0} messages/s delivered to the other member (server CPU {cores * 100:F0}%)");
+}
+Console.WriteLine($"machine load at end (/proc/loadavg): {Load.Now()}");
+
+internal static class Load
+{
+    public static string Now() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "n/a";
 }
 
-internal sealed record Options(int Rooms, int Rate, double Seconds, double Warmup, double ThroughputSeconds, string? Only, bool Server)
+/// <summary>One side of the comparison: its connections stay open; each block sends on the schedule and may record.</summary>
+internal interface ISide
+{
+    Task RunBlockAsync(ServerProcess server, Options o, TimeSpan duration, bool record);
+
+    Result Result();
+
+    void Disconnect();
+}
+
+/// <summary>Round trips and CPU time summed over the recorded blocks of one side.</summary>
+internal sealed class Tally(string name)
+{
+    public readonly List<double> Rtts = [];
+    public long Sent;
+    public TimeSpan ServerCpu;
+    public TimeSpan ClientCpu;
+    public TimeSpan Wall;
+
+    public Result Result() => global::Result.From(name, Sent, Rtts, ServerCpu / Wall, ClientCpu / Wall);
+}
+
+internal sealed record Options(int Rooms, int Rate, double Seconds, int Blocks, double Warmup, double ThroughputSeconds, string? Only, bool Server,
+    bool NoRateLimit)
 {
     public static Options Parse(string[] args)
     {
         string? Get(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
         double Num(string name, double fallback) => Get(name) is { } v ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
-        return new((int)Num("--rooms", 500), (int)Num("--rate", 20), Num("--seconds", 10), Num("--warmup", 3), Num("--throughput-seconds", 5),
-            Get("--only"), args.Contains("--server"));
+        return new((int)Num("--rooms", 500), (int)Num("--rate", 20), Num("--seconds", 12), Math.Max(2, (int)Num("--blocks", 6) / 2 * 2), Num("--warmup", 3),
+            Num("--throughput-seconds", 5), Get("--only"), args.Contains("--server"), args.Contains("--no-rate-limit"));
     }
 }
 
@@ -88,7 +131,7 @@ internal sealed class ServerProcess : IDisposable
     public string Address { get; }
     public int Pid => _process.Id;
 
-    public static ServerProcess Start()
+    public static ServerProcess Start(bool noRateLimit)
     {
         var self = Environment.ProcessPath!;
         var psi = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -97,6 +140,10 @@ internal sealed class ServerProcess : IDisposable
             psi.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
         }
         psi.ArgumentList.Add("--server");
+        if (noRateLimit)
+        {
+            psi.ArgumentList.Add("--no-rate-limit");
+        }
         var p = Process.Start(psi)!;
         var line = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The server process did not start.");
         return new ServerProcess(p, line.Trim());
@@ -125,15 +172,18 @@ internal sealed class ServerProcess : IDisposable
         _process.Dispose();
     }
 
-    public static async Task RunAsync()
+    public static async Task RunAsync(bool noRateLimit)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         builder.Logging.ClearProviders();
         builder.Services.AddRealtime(configure: o =>
         {
-            o.MessagesPerSecond = 0;
-            o.MaxQueuedPerConnection = 1_000_000;
+            if (noRateLimit)
+            {
+                o.MessagesPerSecond = 0;
+                o.MaxQueuedPerConnection = 1_000_000;
+            }
             o.ClientTimeoutSeconds = 60;
         });
         var app = builder.Build();
@@ -260,7 +310,7 @@ internal static class Schedule
 }
 
 /// <summary>The room service: pairs of clients in rooms, each sending "all via server" and timing its own echo.</summary>
-internal static class RelayLoad
+internal sealed class RelayLoad : ISide
 {
     private sealed class Member(RealtimeClient client)
     {
@@ -271,9 +321,26 @@ internal static class RelayLoad
         public long Sent;
     }
 
-    public static async Task<Result> RunAsync(ServerProcess server, Options o)
+    private sealed class RefusalCounter(RelayLoad load) : IRealtimeCallbacks
+    {
+        public void OnOperationFailed(string operation, short code, string message) => Interlocked.Increment(ref load._refused);
+    }
+
+    private readonly Member[] _members;
+    private readonly Tally _tally = new("room service (SignalR)");
+    private long _refused;
+
+    private RelayLoad(Member[] members) => _members = members;
+
+    public long Refused => Interlocked.Read(ref _refused);
+
+    /// <summary>The frame a member sends, built as the client builds it: the send time and a number.</summary>
+    public int FrameBytes { get; } = Frames.Rpc(RelayTarget.AllViaServer, 1, "RPC_Bench", [Stopwatch.GetTimestamp(), 0]).Length;
+
+    public static async Task<RelayLoad> ConnectAsync(ServerProcess server, Options o)
     {
         var members = new Member[o.Rooms * 2];
+        var load = new RelayLoad(members);
         for (var i = 0; i < members.Length; i++)
         {
             Member? m = null;
@@ -299,6 +366,7 @@ internal static class RelayLoad
                 }
             });
             client.RegisterSceneViews([view]);
+            client.AddCallbackTarget(new RefusalCounter(load));
             members[i] = m;
         }
 
@@ -323,51 +391,69 @@ internal static class RelayLoad
             await Task.Delay(50);
         }
         Console.WriteLine($"room service: {members.Length} clients in {o.Rooms} rooms after {sw.Elapsed.TotalSeconds:F1} s");
+        return load;
+    }
 
+    public async Task RunBlockAsync(ServerProcess server, Options o, TimeSpan duration, bool record)
+    {
         void Send(int c)
         {
-            var m = members[c];
+            var m = _members[c];
             lock (m.Gate)
             {
                 m.Client.Views[1].Rpc("RPC_Bench", MessageTarget.AllViaServer, (int)m.Sent++);
             }
         }
 
-        await Schedule.RunAsync(members.Length, o.Rate, TimeSpan.FromSeconds(o.Warmup), Send);
-        foreach (var m in members)
+        foreach (var m in _members)
         {
             lock (m.Gate)
             {
-                m.Recording = true;
+                m.Recording = record;
                 m.Sent = 0;
             }
         }
         var cpu0 = server.Cpu();
-        var own0 = Result.ClientCpu();
+        var own0 = global::Result.ClientCpu();
         var wall = Stopwatch.StartNew();
-        await Schedule.RunAsync(members.Length, o.Rate, TimeSpan.FromSeconds(o.Seconds), Send);
-        var cores = (server.Cpu() - cpu0) / wall.Elapsed;
-        var clientCores = (Result.ClientCpu() - own0) / wall.Elapsed;
+        await Schedule.RunAsync(_members.Length, o.Rate, duration, Send);
+        var serverCpu = server.Cpu() - cpu0;
+        var clientCpu = global::Result.ClientCpu() - own0;
+        var elapsed = wall.Elapsed;
+        // Late echoes of the block still count for it.
         await Task.Delay(500);
-        var rtts = new List<double>();
-        long sent = 0;
-        foreach (var m in members)
+        foreach (var m in _members)
         {
             lock (m.Gate)
             {
                 m.Recording = false;
-                rtts.AddRange(m.Rtts);
-                sent += m.Sent;
+                if (record)
+                {
+                    _tally.Rtts.AddRange(m.Rtts);
+                    _tally.Sent += m.Sent;
+                }
+                m.Rtts.Clear();
             }
         }
-        foreach (var m in members)
+        if (record)
+        {
+            _tally.ServerCpu += serverCpu;
+            _tally.ClientCpu += clientCpu;
+            _tally.Wall += elapsed;
+        }
+    }
+
+    public Result Result() => _tally.Result();
+
+    public void Disconnect()
+    {
+        foreach (var m in _members)
         {
             lock (m.Gate)
             {
                 m.Client.Disconnect();
             }
         }
-        return Result.From("room service (SignalR)", sent, rtts, cores, clientCores);
     }
 
     private static async Task JoinAsync(Member m, string room)
@@ -391,8 +477,11 @@ internal static class RelayLoad
     }
 }
 
-/// <summary>The transport's limit: the same pairs and rate over bare WebSockets, each message sent to both members.</summary>
-internal static class EchoLoad
+/// <summary>
+/// The transport's limit: the same pairs and rate over bare WebSockets, each message sent to both members. A message
+/// is the room client's own frame (the send time and the socket's number as the RPC's arguments), read back the same way.
+/// </summary>
+internal sealed class EchoLoad : ISide
 {
     private sealed class Socket
     {
@@ -404,7 +493,17 @@ internal static class EchoLoad
         public int Index;
     }
 
-    public static async Task<Result> RunAsync(ServerProcess server, Options o)
+    private readonly Socket[] _sockets;
+    private readonly Task[] _readers;
+    private readonly Tally _tally = new("bare WebSocket echo");
+
+    private EchoLoad(Socket[] sockets)
+    {
+        _sockets = sockets;
+        _readers = sockets.Select(s => Task.Run(() => ReadAsync(s))).ToArray();
+    }
+
+    public static async Task<EchoLoad> ConnectAsync(ServerProcess server, Options o)
     {
         var baseUri = server.Address.Replace("http://", "ws://", StringComparison.Ordinal);
         var sockets = Enumerable.Range(0, o.Rooms * 2).Select(i => new Socket { Index = i }).ToArray();
@@ -423,47 +522,63 @@ internal static class EchoLoad
                 }
             }));
         }
-        var readers = sockets.Select(s => Task.Run(() => ReadAsync(s))).ToArray();
         Console.WriteLine($"bare echo: {sockets.Length} sockets in {o.Rooms} pairs");
+        return new EchoLoad(sockets);
+    }
 
+    public async Task RunBlockAsync(ServerProcess server, Options o, TimeSpan duration, bool record)
+    {
         void Send(int c)
         {
-            var s = sockets[c];
-            var msg = new byte[48];
-            BitConverter.TryWriteBytes(msg.AsSpan(0), Stopwatch.GetTimestamp());
-            BitConverter.TryWriteBytes(msg.AsSpan(8), s.Index);
+            var s = _sockets[c];
+            var msg = Frames.Rpc(RelayTarget.AllViaServer, 1, "RPC_Bench", [Stopwatch.GetTimestamp(), s.Index]);
             s.Sent++;
             _ = SendAsync(s, msg);
         }
 
-        await Schedule.RunAsync(sockets.Length, o.Rate, TimeSpan.FromSeconds(o.Warmup), Send);
-        foreach (var s in sockets)
+        foreach (var s in _sockets)
         {
             s.Sent = 0;
-            s.Recording = true;
+            s.Recording = record;
         }
         var cpu0 = server.Cpu();
-        var own0 = Result.ClientCpu();
+        var own0 = global::Result.ClientCpu();
         var wall = Stopwatch.StartNew();
-        await Schedule.RunAsync(sockets.Length, o.Rate, TimeSpan.FromSeconds(o.Seconds), Send);
-        var cores = (server.Cpu() - cpu0) / wall.Elapsed;
-        var clientCores = (Result.ClientCpu() - own0) / wall.Elapsed;
+        await Schedule.RunAsync(_sockets.Length, o.Rate, duration, Send);
+        var serverCpu = server.Cpu() - cpu0;
+        var clientCpu = global::Result.ClientCpu() - own0;
+        var elapsed = wall.Elapsed;
         await Task.Delay(500);
-        var rtts = new List<double>();
-        foreach (var s in sockets)
+        foreach (var s in _sockets)
         {
             s.Recording = false;
             lock (s.Rtts)
             {
-                rtts.AddRange(s.Rtts);
+                if (record)
+                {
+                    _tally.Rtts.AddRange(s.Rtts);
+                    _tally.Sent += s.Sent;
+                }
+                s.Rtts.Clear();
             }
         }
-        foreach (var s in sockets)
+        if (record)
+        {
+            _tally.ServerCpu += serverCpu;
+            _tally.ClientCpu += clientCpu;
+            _tally.Wall += elapsed;
+        }
+    }
+
+    public Result Result() => _tally.Result();
+
+    public void Disconnect()
+    {
+        foreach (var s in _sockets)
         {
             s.Ws.Abort();
         }
-        await Task.WhenAll(readers);
-        return Result.From("bare WebSocket echo", sockets.Sum(s => s.Sent), rtts, cores, clientCores);
+        Task.WaitAll(_readers);
     }
 
     private static async Task SendAsync(Socket s, byte[] msg)
@@ -494,9 +609,10 @@ internal static class EchoLoad
                 {
                     return;
                 }
-                if (r.Count >= 12 && BitConverter.ToInt32(buffer, 8) == s.Index && s.Recording)
+                var (_, _, rpcArgs) = Frames.ReadRpc(buffer.AsSpan(0, r.Count));
+                if (rpcArgs is [long sendDate, int index] && index == s.Index && s.Recording)
                 {
-                    var rtt = Schedule.Ms(BitConverter.ToInt64(buffer, 0));
+                    var rtt = Schedule.Ms(sendDate);
                     lock (s.Rtts)
                     {
                         s.Rtts.Add(rtt);

@@ -58,6 +58,16 @@ public static class GameStart
             }));
             Loader.Settings = Loader.Settings with { Content = new EngineContentSystem(content) };
         }
-        GameScenes.Register(env, settings);
+        GameScenes.Register(env, settings, env is ConfigEnvironment.Local or ConfigEnvironment.Development ? AddDebugOverlay : null);
+    }
+
+    /// <summary>Frame time, update and draw time and draw calls in a corner, above every scene, once per process.</summary>
+    static void AddDebugOverlay()
+    {
+        if (Engine.EngineObject.FindObjectOfType<Engine.Rendering.DebugOverlay>() != null)
+            return;
+        var go = new Engine.GameObject("DebugOverlay");
+        go.AddComponent<Engine.Rendering.DebugOverlay>().atBottom = true;
+        Engine.EngineObject.DontDestroyOnLoad(go);
     }
 }

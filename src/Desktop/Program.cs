@@ -4,6 +4,7 @@ using Game.Boot;
 using Game.Core;
 using Services;
 
+var timeline = new StartupTimeline();
 LaunchOptions options;
 try
 {
@@ -40,28 +41,15 @@ var window = new WindowOptions
 };
 // SIGTERM and Ctrl+C close the game as its window's close button does.
 using var signals = new ShutdownSignals();
-// The Local environment runs the game, content, room and chat services in this process until the window closes
-// (started synchronously: the window must stay on the main thread); its game server is Local's base address.
-using var services = options.Environment == "Local" ? StartLocalServices(dataFolder) : null;
+// The Local environment runs the game, content, room and chat services in this process until the window closes. They
+// start on a worker while the window opens; the login's first request waits for them.
+using var services = options.Environment == "Local" ? BackgroundServices.Start(dataFolder, msg => Console.Error.WriteLine(msg)) : null;
+if (services != null)
+    Game.Api.ServerReadiness.Ready = services.Ready;
 return signals.Requested ? 0 : WindowHost.Run(window, runtime =>
 {
     signals.OnQuit(() => runtime.SynchronizationContext.Post(_ => Engine.Application.Quit(), null));
+    timeline.Mark("window");
+    timeline.Watch(runtime, msg => Console.Error.WriteLine(msg));
     GameStart.Register(options, settings, services?.Urls.GameServer, services?.Urls.Content);
 }, GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);
-
-static LocalServicesHost? StartLocalServices(string dataFolder)
-{
-    try
-    {
-        return LocalServices.Start(new LocalServicesOptions
-        {
-            DataDirectory = Path.Combine(dataFolder, "LocalServices"),
-            Log = msg => Console.Error.WriteLine(msg),
-        });
-    }
-    catch (Exception e)
-    {
-        Console.Error.WriteLine($"Local services did not start: {e.Message}");
-        return null;
-    }
-}

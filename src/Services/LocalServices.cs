@@ -41,7 +41,16 @@ public sealed record LocalServicesOptions
 }
 
 /// <summary>The base addresses of the running services (no trailing "/").</summary>
-public sealed record ServiceUrls(string GameServer, string Content, string NetworkTime, string Realtime, string Chat);
+public sealed record ServiceUrls(string GameServer, string Content, string NetworkTime, string Realtime, string Chat)
+{
+    /// <summary>The addresses of the services listening on <paramref name="port"/> of 127.0.0.1.</summary>
+    public static ServiceUrls OnLoopback(int port)
+    {
+        var root = $"http://127.0.0.1:{port}";
+        return new ServiceUrls(root, root + LocalServices.ContentPrefix, root + Services.GameServer.NetworkTime.Path, root + Wire.HubPath,
+            root + ChatWire.HubPath);
+    }
+}
 
 /// <summary>Starts the game server and the content server on loopback, in this process.</summary>
 public static class LocalServices
@@ -120,10 +129,7 @@ public static class LocalServices
             await app.StartAsync(ct);
 
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            var port = new Uri(address).Port;
-            var root = $"http://127.0.0.1:{port}";
-            return new LocalServicesHost(app, parts,
-                new ServiceUrls(root, root + ContentPrefix, root + NetworkTime.Path, root + Wire.HubPath, root + ChatWire.HubPath));
+            return new LocalServicesHost(app, parts, ServiceUrls.OnLoopback(new Uri(address).Port));
         }
         catch
         {

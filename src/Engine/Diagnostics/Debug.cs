@@ -29,8 +29,11 @@ public static class Debug
     /// <summary>Global switch: while off, nothing is written and the stream raises nothing.</summary>
     public static bool logEnabled { get; set; } = true;
 
-    /// <summary>Write messages to standard error as well (set by the window host).</summary>
+    /// <summary>Write messages to standard error as well (set by the window host), from a writer thread of their own.</summary>
     public static bool WriteToConsole { get; set; }
+
+    /// <summary>Waits until the messages logged so far are on standard error (at most <paramref name="timeout"/>).</summary>
+    public static void FlushConsole(TimeSpan timeout) => ConsoleLog.Flush(timeout);
 
     /// <summary>Every message while the log is enabled.</summary>
     public static Observable<LogEntry> messages => Stream;
@@ -69,7 +72,7 @@ public static class Debug
         stackTrace ??= type is LogType.Error or LogType.Assert ? new StackTrace(2, false).ToString() : "";
         var entry = new LogEntry(text, stackTrace, type);
         if (WriteToConsole)
-            Console.Error.WriteLine(type == LogType.Log ? text : $"{type}: {text}");
+            ConsoleLog.Write(type == LogType.Log ? text : $"{type}: {text}");
         lock (Gate)
         {
             Stream.OnNext(entry);

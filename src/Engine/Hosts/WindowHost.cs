@@ -82,6 +82,7 @@ public static class WindowHost
         finally
         {
             SynchronizationContext.SetSynchronizationContext(savedContext);
+            Debug.FlushConsole(TimeSpan.FromSeconds(2));
         }
         return exitCode;
     }

@@ -33,6 +33,9 @@ public sealed class DebugOverlay : Behaviour
     public Color textColor { get; set; } = new(255, 255, 255);
     public Color backColor { get; set; } = new(0, 0, 0, 160);
 
+    /// <summary>Shows the line in the bottom-left corner instead of the top-left one.</summary>
+    public bool atBottom { get; set; }
+
     /// <summary>The last text shown (for tests and logs).</summary>
     public string text { get; private set; } = "";
 
@@ -50,7 +53,8 @@ public sealed class DebugOverlay : Behaviour
         text = string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"FPS {1f / smoothedFrame:0.0}  frame {smoothedFrame * 1000f:0.00} ms  update {last.UpdateMilliseconds:0.00} ms  draw {last.DrawMilliseconds:0.00} ms  calls {calls}");
         var size = renderer.MeasureText(text, textSize);
-        renderer.FillRect(8, 8, size.X + 16, size.Y + 8, backColor);
-        renderer.Text(text, 16, 12, textSize, textColor);
+        var top = atBottom ? Screen.height - size.Y - 16 : 8;
+        renderer.FillRect(8, top, size.X + 16, size.Y + 8, backColor);
+        renderer.Text(text, 16, top + 4, textSize, textColor);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class RaylibRenderer
     int lastTextureId = -1;
     int countedFrame = -1;
 
-    /// <summary>Atlas draw calls of the current engine frame (texture switches and batch overflows).</summary>
+    /// <summary>Draw calls of the current engine frame: texture switches, batch overflows and flushes (clips, targets).</summary>
     public int DrawCallsThisFrame
     {
         get
@@ -31,7 +31,24 @@ public sealed partial class RaylibRenderer
             return;
         countedFrame = frame;
         drawCalls = 0;
+        lastTextureId = -1;
     }
+
+    /// <summary>Counts a draw call when drawing moves to another texture than the last (Raylib then flushes its batch).</summary>
+    void Bind(uint textureId)
+    {
+        RollFrame();
+        if ((int)textureId != lastTextureId)
+        {
+            drawCalls++;
+            lastTextureId = (int)textureId;
+        }
+    }
+
+    /// <summary>The batch was drawn out: the next draw starts a new call.</summary>
+    void Flushed() => lastTextureId = -1;
+
+    static uint ShapesTexture => Raylib.GetShapesTexture().Id;
 
     RlTexture Upload(AtlasTexture atlas)
     {
@@ -54,13 +71,8 @@ public sealed partial class RaylibRenderer
         ArgumentNullException.ThrowIfNull(atlas);
         if (quads.IsEmpty)
             return;
-        RollFrame();
         var texture = Upload(atlas);
-        if ((int)texture.Id != lastTextureId)
-        {
-            drawCalls++;
-            lastTextureId = (int)texture.Id;
-        }
+        Bind(texture.Id);
         drawCalls += (quads.Length - 1) / QuadsPerBatch;
         foreach (ref readonly var q in quads)
         {

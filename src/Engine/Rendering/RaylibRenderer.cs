@@ -53,18 +53,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public void Clear(Color color) => Raylib.ClearBackground(C(color));
 
-    public void FillRect(float x, float y, float w, float h, Color color) =>
+    public void FillRect(float x, float y, float w, float h, Color color)
+    {
+        Bind(ShapesTexture);
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), C(color));
+    }
 
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Color color)
     {
         var r = Roundness(w, h, radius);
+        Bind(ShapesTexture);
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), r, Segments(radius), C(color));
     }
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color color)
     {
         var r = Roundness(w, h, radius);
+        Bind(ShapesTexture);
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), r, Segments(radius), thickness, C(color));
     }
 
@@ -77,10 +82,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         return shorter <= 0 ? 0 : Math.Clamp(radius * 2f / shorter, 0f, 1f);
     }
 
-    public void FillCircle(Vector2 center, float radius, Color color) => Raylib.DrawCircleV(center, radius, C(color));
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        Bind(ShapesTexture);
+        Raylib.DrawCircleV(center, radius, C(color));
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
+        Bind(ShapesTexture);
         // Raylib wants counter-clockwise order; accept either.
         if (Cross(a, b, c) > 0)
             Raylib.DrawTriangle(a, c, b, C(color));
@@ -90,10 +100,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 
-    public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Raylib.DrawLineEx(from, to, thickness, C(color));
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        Bind(ShapesTexture);
+        Raylib.DrawLineEx(from, to, thickness, C(color));
+    }
 
-    public void FillVerticalGradient(float x, float y, float w, float h, Color top, Color bottom) =>
+    public void FillVerticalGradient(float x, float y, float w, float h, Color top, Color bottom)
+    {
+        Bind(ShapesTexture);
         Raylib.DrawRectangleGradientV((int)x, (int)y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), C(top), C(bottom));
+    }
 
     public void Text(string text, float x, float y, float size, Color color) => DrawText(text, x, y, new TextStyle(size, color));
 
@@ -109,6 +126,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         fonts.Require(text);
         var font = fonts.AtlasFor(style.Size, out _);
+        Bind(font.Texture.Id);
         var color = C(style.Color);
         if (style.Italic)
         {
@@ -219,6 +237,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var src = new Rectangle(sx, sy, source.Width, source.Height);
         if (flipped)
             src = new Rectangle(sx, texture.Height - sy - MathF.Abs(source.Height), source.Width, -source.Height);
+        Bind(gpu.Id);
         Raylib.DrawTexturePro(gpu, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, C(tint));
     }
 
@@ -247,6 +266,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         var flipped = false;
         var id = texture is { IsDisposed: false } ? Gpu(texture, out flipped).Id : Rlgl.GetTextureIdDefault();
+        Bind(id);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i + 2 < indices.Length; i += 3)
@@ -290,6 +310,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     void ApplyClip()
     {
         Rlgl.DrawRenderBatchActive();
+        Flushed();
         if (clips.Count == 0)
         {
             Raylib.EndScissorMode();
@@ -321,6 +342,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(target);
         Rlgl.DrawRenderBatchActive();
+        Flushed();
         var image = Raylib.LoadImageFromScreen();
         try
         {
@@ -348,6 +370,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         currentTarget = target;
         Raylib.BeginTextureMode(rt);
+        Flushed();
     }
 
     public void EndTarget()
@@ -355,6 +378,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (currentTarget == null)
             return;
         Raylib.EndTextureMode();
+        Flushed();
         currentTarget = null;
     }
 

@@ -89,58 +89,88 @@ public static partial class Loader
     {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0}. {1}:{2} {3}:{4} {5}:{6} {7}:{8}", "LoadFromWeb", "fileName", fileName,
             "lastModified", lastModified.ToString("o", CultureInfo.InvariantCulture), "cacheDir", cacheDir, "isForceDownload", isForceDownload));
-        var cachePath = CacheFilePath(fileName, cacheDir);
-        if (!isForceDownload && File.Exists(cachePath)
-            && lastModified.UtcDateTime <= File.GetLastWriteTimeUtc(cachePath))
+        if (!isForceDownload && ReadFreshCache(fileName, lastModified, cacheDir) is { } cached)
         {
-            string? cached = null;
-            try
-            {
-                cached = File.ReadAllText(cachePath, Encoding.UTF8);
-            }
-            catch (IOException e)
-            {
-                Debug.LogWarning("LoadFromWeb. cache read failed, fetching. path:" + cachePath + " " + e.Message);
-            }
-            if (cached != null)
-            {
-                onCacheHit?.Invoke();
-                onFinished?.Invoke(true, cached);
-                yield break;
-            }
+            onCacheHit?.Invoke();
+            onFinished?.Invoke(true, cached);
+            yield break;
         }
 
-        Task<string> fetch;
-        try
-        {
-            fetch = Settings.WebGet(fileName, CancellationToken.None);
-        }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException or UriFormatException)
-        {
-            fetch = Task.FromException<string>(e);
-        }
+        var fetch = FetchTextAsync(fileName, CancellationToken.None);
         yield return new TaskWait(fetch);
 
-        if (!fetch.IsCompletedSuccessfully)
+        if (fetch.Result is not { } body)
         {
             onFinished?.Invoke(false, "");
             yield break;
         }
-        var text = StringUtil.RemoveBom(fetch.Result.Trim()).Trim();
+        var text = StringUtil.RemoveBom(body.Trim()).Trim();
         if (text.Length > 0 && (isCacheable == null || isCacheable(text)))
-        {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(cachePath)!);
-                var temp = cachePath + ".tmp";
-                File.WriteAllText(temp, text, new UTF8Encoding(false));
-                File.Move(temp, cachePath, overwrite: true);
-            }
-            catch (IOException e)
-            {
-                Debug.LogWarning("LoadFromWeb. cache write failed. path:" + cachePath + " " + e.Message);
-            }
-        }
+            WriteCache(fileName, cacheDir, text);
         onFinished?.Invoke(true, text);
+    }
+
+    /// <summary>
+    /// The cached copy of a downloaded file when <paramref name="lastModified"/> is not later than the copy's write
+    /// time (both instants); null when there is no copy, it is older, or it cannot be read. Safe on any thread.
+    /// </summary>
+    public static string? ReadFreshCache(string fileName, DateTimeOffset lastModified, string cacheDir)
+    {
+        var cachePath = CacheFilePath(fileName, cacheDir);
+        if (!File.Exists(cachePath) || lastModified.UtcDateTime > File.GetLastWriteTimeUtc(cachePath))
+            return null;
+        try
+        {
+            return File.ReadAllText(cachePath, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("LoadFromWeb. cache read failed, fetching. path:" + cachePath + " " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The body of a file of the content server, or null when the transport fails.</summary>
+    public static async Task<string?> FetchTextAsync(string fileName, CancellationToken ct)
+    {
+        try
+        {
+            return await Settings.WebGet(fileName, ct).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException or UriFormatException
+            or TaskCanceledException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes <paramref name="text"/> as the cache file of a download, through a temporary file so no reader sees half of it.</summary>
+    public static void WriteCache(string fileName, string cacheDir, string text)
+    {
+        var cachePath = CacheFilePath(fileName, cacheDir);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(cachePath)!);
+            var temp = cachePath + ".tmp";
+            File.WriteAllText(temp, text, new UTF8Encoding(false));
+            File.Move(temp, cachePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("LoadFromWeb. cache write failed. path:" + cachePath + " " + e.Message);
+        }
+    }
+
+    /// <summary>Removes the cache file of a download, so the next load fetches it.</summary>
+    public static void DeleteCache(string fileName, string cacheDir)
+    {
+        try
+        {
+            File.Delete(CacheFilePath(fileName, cacheDir));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("LoadFromWeb. cache delete failed. " + e.Message);
+        }
     }
 }

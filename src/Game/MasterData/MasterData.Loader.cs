@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Engine;
+using Game.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -47,7 +48,11 @@ public readonly record struct TableParseReport(bool IsArray, int ReadRows, int F
 
 public sealed partial class MasterData
 {
-    /// <summary>One load run: the index, then every table in the fixed order, one file at a time.</summary>
+    /// <summary>
+    /// One load run: the index, then every table in the fixed order. Up to <see cref="MaxFilesInFlight"/> files are
+    /// read or fetched and parsed at once off the main thread; the finished tables go into the store and count in the
+    /// progress strictly in table order, on the main thread.
+    /// </summary>
     public sealed class Loader
     {
         /// <summary>Base address of the content server, without a trailing "/".</summary>
@@ -55,6 +60,9 @@ public sealed partial class MasterData
 
         /// <summary>The cache folder of master files below the persistent data folder.</summary>
         public const string CacheDirectory = "master";
+
+        /// <summary>How many files of a run are fetched and parsed at the same time.</summary>
+        public const int MaxFilesInFlight = 6;
 
         public static MasterLoadEnvironment Environment { get; set; } = new();
 
@@ -96,73 +104,135 @@ public sealed partial class MasterData
 
         public IEnumerator LoadInstances()
         {
-            foreach (var entry in MasterTableOrder.Tables)
-                yield return LoadInstance(entry);
+            var tables = MasterTableOrder.Tables;
+            var jobs = new Task<Prepared>[tables.Count];
+            var started = 0;
+            for (var i = 0; i < tables.Count; i++)
+            {
+                while (started < tables.Count && started < i + MaxFilesInFlight)
+                {
+                    jobs[started] = Start(tables[started]);
+                    started++;
+                }
+                yield return new TaskWait(jobs[i]);
+                Finish(jobs[i].Result);
+            }
         }
 
         public IEnumerator LoadInstance<T>() where T : IMasterData, new() => LoadInstance(MasterTableOrder.EntryOf<T>());
 
         IEnumerator LoadInstance(MasterTableEntry entry)
         {
-            var path = PathOf(entry.FileName);
-            var reference = Environment.JstNow;
-            if (masterDataDictionary.TryGetValue(typeof(IndexData), out var index))
-                foreach (IndexData row in ((MasterTable<IndexData>)index).Values)
-                    if (row.Filename == path)
-                    {
-                        reference = row.LastModified;
-                        break;
-                    }
-            var report = new MasterTableReport(entry.FileName, false, false, 0, 0, 0);
-            yield return Fetch(entry, path, reference, parsed => report = parsed);
-            reports.Add(report);
-            if (loadedFileCount != null)
-                loadedFileCount.Value++;
+            var job = Start(entry);
+            yield return new TaskWait(job);
+            Finish(job.Result);
         }
 
         public IEnumerator LoadObject<T>(Action<bool> onComplete) where T : IMasterData, new()
         {
             var entry = MasterTableOrder.EntryOf<T>();
-            var ok = false;
-            yield return Fetch(entry, PathOf(entry.FileName), Environment.JstNow, report => ok = report.Fetched && report.Parsed);
-            onComplete?.Invoke(ok);
+            var path = PathOf(entry.FileName);
+            var job = Task.Run(() => Prepare(entry, path, Environment.JstNow, 0));
+            yield return new TaskWait(job);
+            Put(job.Result.Parsed);
+            onComplete?.Invoke(job.Result.Report.Fetched && job.Result.Report.Parsed);
         }
 
-        IEnumerator Fetch(MasterTableEntry entry, string path, DateTimeOffset reference, Action<MasterTableReport> done)
+        /// <summary>Starts one file: its reference time and size come from the index row whose file name is its path.</summary>
+        Task<Prepared> Start(MasterTableEntry entry)
+        {
+            var path = PathOf(entry.FileName);
+            var reference = Environment.JstNow;
+            var size = 0;
+            if (masterDataDictionary.TryGetValue(typeof(IndexData), out var index))
+                foreach (IndexData row in ((MasterTable<IndexData>)index).Values)
+                    if (row.Filename == path)
+                    {
+                        reference = row.LastModified;
+                        size = row.Size;
+                        break;
+                    }
+            return Task.Run(() => Prepare(entry, path, reference, size));
+        }
+
+        void Finish(Prepared prepared)
+        {
+            Put(prepared.Parsed);
+            reports.Add(prepared.Report);
+            if (loadedFileCount != null)
+                loadedFileCount.Value++;
+        }
+
+        /// <summary>A file read or fetched and parsed, not yet in the store; no table when it did not arrive.</summary>
+        sealed record Prepared(ParsedTable? Parsed, MasterTableReport Report);
+
+        /// <summary>
+        /// Reads the cached copy when the index says it is current, else fetches the file, and parses it. A cached copy
+        /// whose size is not the index's, that is no table or that has a failed row is a cache miss: it is removed and
+        /// the file is fetched. Only a fetched text that parses as a table without a failed row is cached.
+        /// </summary>
+        static async Task<Prepared> Prepare(MasterTableEntry entry, string path, DateTimeOffset reference, int expectedSize)
         {
             var url = CDNUrl + "/" + path;
-            var report = new MasterTableReport(entry.FileName, false, false, 0, 0, 0);
-            var fromCache = false;
-            yield return CoreLoader.LoadFromWeb(url, reference, CacheDirectory, false, (ok, text) =>
+            try
             {
-                if (!ok)
-                    return;
-                TableParseReport rows;
-                try
+                if (CoreLoader.ReadFreshCache(url, reference, CacheDirectory) is { } cached)
                 {
-                    rows = entry.Parse(this, text);
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    Debug.LogError("MasterData.Loader.Fetch. " + entry.FileName + " could not be read: " + e.Message);
-                    rows = new TableParseReport(false, 0, 0, 0);
-                }
-                report = new MasterTableReport(entry.FileName, true, rows.IsArray, rows.ReadRows, rows.FailedRows, rows.SkippedRows);
-                if (!rows.IsArray && fromCache)
-                {
-                    // A cached copy that is not a table must not be offered again as a fresh one.
-                    var cache = CoreLoader.CacheFilePath(url, CacheDirectory);
-                    try
+                    var bytes = Encoding.UTF8.GetByteCount(cached);
+                    string reason;
+                    if (expectedSize > 0 && bytes != expectedSize)
+                        reason = Format("size {0} is not the index's {1}", bytes, expectedSize);
+                    else
                     {
-                        File.Delete(cache);
+                        var fromCache = ReadSafely(entry, cached);
+                        if (IsSound(fromCache.Report))
+                            return Done(entry, fromCache);
+                        reason = fromCache.Report.IsArray ? "a row failed" : "not a JSON array";
                     }
-                    catch (IOException e)
-                    {
-                        Debug.LogWarning("MasterData.Loader.Fetch. cache delete failed. " + e.Message);
-                    }
+                    Debug.LogWarning("MasterData.Loader. cached " + entry.FileName + " not used (" + reason + "); fetching it again.");
+                    CoreLoader.DeleteCache(url, CacheDirectory);
                 }
-            }, IsJsonArray, () => fromCache = true);
-            done(report);
+                var body = await CoreLoader.FetchTextAsync(url, CancellationToken.None).ConfigureAwait(false);
+                if (body == null)
+                    return new Prepared(null, new MasterTableReport(entry.FileName, false, false, 0, 0, 0));
+                var parsed = ReadSafely(entry, body);
+                // Kept as served, so that its size can be checked against the index next time.
+                if (IsSound(parsed.Report))
+                    CoreLoader.WriteCache(url, CacheDirectory, body);
+                return Done(entry, parsed);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Debug.LogError("MasterData.Loader. " + entry.FileName + " could not be read: " + e.Message);
+                return new Prepared(null, new MasterTableReport(entry.FileName, true, false, 0, 0, 0));
+            }
+        }
+
+        static bool IsSound(TableParseReport report) => report.IsArray && report.FailedRows == 0;
+
+        static Prepared Done(MasterTableEntry entry, ParsedTable parsed) =>
+            new(parsed, new MasterTableReport(entry.FileName, true, parsed.Report.IsArray, parsed.Report.ReadRows, parsed.Report.FailedRows,
+                parsed.Report.SkippedRows));
+
+        static ParsedTable ReadSafely(MasterTableEntry entry, string text)
+        {
+            text = StringUtil.RemoveBom(text.Trim()).Trim();
+            try
+            {
+                return entry.Read(text);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Debug.LogError("MasterData.Loader.Fetch. " + entry.FileName + " could not be read: " + e.Message);
+                return new ParsedTable(null, new TableParseReport(false, 0, 0, 0));
+            }
+        }
+
+        /// <summary>Puts a parsed table into the store, replacing the previous one; nothing when none arrived.</summary>
+        internal void Put(ParsedTable? parsed)
+        {
+            if (parsed?.Table is { } table)
+                masterDataDictionary[table.RecordType] = table;
         }
 
         /// <summary>The file's path below the content server's base address.</summary>
@@ -188,8 +258,6 @@ public sealed partial class MasterData
             Parse<T>(text);
         }
 
-        static bool IsJsonArray(string text) => TryParseArray(text) != null;
-
         /// <summary>The text as a JSON array, values kept as written (date-like texts stay texts); null when it is not one.</summary>
         internal static JArray? TryParseArray(string text)
         {
@@ -208,6 +276,14 @@ public sealed partial class MasterData
 
         /// <summary>Parses a whole file into a new table of <typeparamref name="T"/> and puts it into the store.</summary>
         public TableParseReport Parse<T>(string response) where T : IMasterData, new()
+        {
+            var parsed = Read<T>(response);
+            Put(parsed);
+            return parsed.Report;
+        }
+
+        /// <summary>Parses a whole file into a new table of <typeparamref name="T"/>; the store is not touched.</summary>
+        internal static ParsedTable Read<T>(string response) where T : IMasterData, new()
         {
             var table = new MasterTable<T>();
             var report = ReadRows(typeof(T).FullName!, response, (element, index, origin) =>
@@ -237,12 +313,11 @@ public sealed partial class MasterData
                 }
                 return true;
             });
-            masterDataDictionary[typeof(T)] = table;
-            return report;
+            return new ParsedTable(table, report);
         }
 
         /// <summary>Checks the rows of a file whose record type is not built yet: the row rules and unique keys.</summary>
-        internal TableParseReport ParseUnbound(string fileName, string response)
+        internal static TableParseReport ReadUnbound(string fileName, string response)
         {
             var keys = new HashSet<int>();
             return ReadRows(fileName, response, (element, index, origin) =>

@@ -8,7 +8,16 @@ public abstract class MasterTableEntry(string fileName)
     /// <summary>The record type whose table the file fills; null while the table is read only for its row checks.</summary>
     public abstract Type? RecordType { get; }
 
-    internal abstract TableParseReport Parse(MasterData.Loader loader, string text);
+    /// <summary>Reads the file into a new table without touching the store; safe on any thread.</summary>
+    internal abstract ParsedTable Read(string text);
+
+    /// <summary>Reads the file and puts its table into the loader's store.</summary>
+    internal TableParseReport Parse(MasterData.Loader loader, string text)
+    {
+        var parsed = Read(text);
+        loader.Put(parsed);
+        return parsed.Report;
+    }
 }
 
 /// <summary>A file parsed into the table of <typeparamref name="T"/>.</summary>
@@ -16,7 +25,7 @@ public sealed class MasterTableEntry<T>(string fileName) : MasterTableEntry(file
 {
     public override Type RecordType => typeof(T);
 
-    internal override TableParseReport Parse(MasterData.Loader loader, string text) => loader.Parse<T>(text);
+    internal override ParsedTable Read(string text) => MasterData.Loader.Read<T>(text);
 }
 
 /// <summary>A file fetched and checked row by row, for a table whose record type is not part of the client yet.</summary>
@@ -24,7 +33,7 @@ public sealed class UnboundTableEntry(string fileName) : MasterTableEntry(fileNa
 {
     public override Type? RecordType => null;
 
-    internal override TableParseReport Parse(MasterData.Loader loader, string text) => loader.ParseUnbound(FileName, text);
+    internal override ParsedTable Read(string text) => new(null, MasterData.Loader.ReadUnbound(FileName, text));
 }
 
 /// <summary>The index and the 85 tables in the order of a load run.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using Platform.Realtime.Protocol;
 
 namespace Platform.Realtime;
@@ -64,6 +65,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
                     o.AccessTokenProvider = () => Task.FromResult<string?>(token);
                 }
             })
+            .AddMessagePackProtocol(HubProtocol.Configure)
             .Build();
         hub.ServerTimeout = TimeSpan.FromSeconds(10);
         hub.KeepAliveInterval = TimeSpan.FromSeconds(2.5);

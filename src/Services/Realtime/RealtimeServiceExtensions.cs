@@ -43,6 +43,8 @@ public static class RealtimeServiceExtensions
             hub.ClientTimeoutInterval = TimeSpan.FromSeconds(o.Value.ClientTimeoutSeconds);
             hub.KeepAliveInterval = TimeSpan.FromSeconds(Math.Max(1, o.Value.ClientTimeoutSeconds / 4.0));
             hub.MaximumReceiveMessageSize = o.Value.MaxPropertyBytes * 2 + 4096;
+            // Frames travel as raw bytes; a JSON client would carry them in base64.
+            hub.SupportedProtocols = [HubProtocol.Name];
         });
         return services;
     }
@@ -57,7 +59,8 @@ public static class RealtimeServiceExtensions
     /// </summary>
     internal static ISignalRServerBuilder AddSignalRHubs(this IServiceCollection services, IConfiguration? configuration)
     {
-        var signalR = services.AddSignalR();
+        // JSON stays for the chat clients; the room clients speak the binary protocol.
+        var signalR = services.AddSignalR().AddMessagePackProtocol(HubProtocol.Configure);
         var redis = configuration?[RedisConnectionStringKey];
         if (!string.IsNullOrWhiteSpace(redis) && !services.Any(d => d.ServiceType == typeof(RedisMarker)))
         {

@@ -1,3 +1,4 @@
+using Game.Api;
 using Game.Core;
 using Game.Login;
 using Game.Tests.Api;
@@ -28,6 +29,7 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
 
     public void Dispose()
     {
+        ServerReadiness.Ready = Task.CompletedTask;
         client.Dispose();
         fixture.Services.Faults.ClearAll();
         try { Directory.Delete(folder, recursive: true); }
@@ -35,6 +37,24 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
     }
 
     IReadOnlyList<string> Paths => fixture.Services.RequestLog.Paths;
+
+    [Fact]
+    public void The_first_request_waits_for_services_still_starting_and_the_login_then_reaches_the_first_screen()
+    {
+        var up = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        ServerReadiness.Ready = up.Task;
+        client.Start();
+
+        client.Host.Step(120);
+        Assert.NotNull(client.Find<LoginScreen>());
+        Assert.Empty(Paths);
+        Assert.False(client.Has<Game.Home.HomeScreen>());
+
+        up.SetResult();
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the first screen");
+        Assert.Equal("/health", Paths[0]);
+        Assert.Empty(client.Errors);
+    }
 
     [Fact]
     public void The_content_step_downloads_the_common_and_language_labels_after_the_size_is_confirmed()

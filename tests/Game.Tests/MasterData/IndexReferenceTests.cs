@@ -7,6 +7,7 @@ namespace Game.Tests.MasterData;
 public sealed class IndexReferenceTests : IDisposable
 {
     static readonly DateTime CacheWritten = new(2026, 5, 1, 10, 0, 0, DateTimeKind.Utc);
+    const string Cached = """[{},{},{"ID":10,"Url":"https://example.com/cached"}]""";
     readonly List<string> fetched = [];
     string indexFilename = "";
     readonly LoaderSandbox sandbox;
@@ -17,7 +18,7 @@ public sealed class IndexReferenceTests : IDisposable
         {
             fetched.Add(url);
             var body = url.EndsWith("/index.json", StringComparison.Ordinal)
-                ? $$"""[{},{},{"ID":1,"Filename":"{{indexFilename}}","Size":10,"LastModified":"2026-05-01 18:00:00"}]"""
+                ? $$"""[{},{},{"ID":1,"Filename":"{{indexFilename}}","Size":{{Cached.Length}},"LastModified":"2026-05-01 18:00:00"}]"""
                 : """[{},{},{"ID":10,"Url":"https://example.com/fetched"}]""";
             return Task.FromResult(body);
         });
@@ -30,7 +31,7 @@ public sealed class IndexReferenceTests : IDisposable
         };
         Directory.CreateDirectory(sandbox.CacheDir);
         var cache = Path.Combine(sandbox.CacheDir, "UrlList.json");
-        File.WriteAllText(cache, """[{},{},{"ID":10,"Url":"https://example.com/cached"}]""");
+        File.WriteAllText(cache, Cached);
         File.SetLastWriteTimeUtc(cache, CacheWritten);
     }
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Game.MasterData;
+using Newtonsoft.Json;
 using R3;
 using Services;
 using Store = Game.MasterData.MasterData;
@@ -52,7 +54,9 @@ public sealed class MasterLoadTests : IAsyncLifetime
         var first = await LoadAll();
 
         Assert.True(first.Success, string.Join(", ", first.FailedTables));
-        Assert.Equal(new[] { "index" }.Concat(MasterTableOrder.Tables.Select(t => t.FileName)).Select(PathOf), Fetched);
+        Assert.Equal(PathOf("index"), Fetched.First());
+        Assert.Equal(MasterTableOrder.Tables.Select(t => PathOf(t.FileName)).Order(), Fetched.Skip(1).Order());
+        Assert.Equal(new[] { "index" }.Concat(MasterTableOrder.Tables.Select(t => t.FileName)), first.Tables.Select(t => t.FileName));
         Assert.All(host.Content.Requests, r => Assert.Equal(200, r.Status));
         Assert.Equal(86, first.Tables.Count);
         Assert.All(first.Tables, t => Assert.Equal(0, t.FailedRows));
@@ -109,19 +113,153 @@ public sealed class MasterLoadTests : IAsyncLifetime
         Assert.Contains(PathOf("TextSourceCode"), Fetched);
     }
 
-    [Fact]
-    public async Task ACachedCopyThatIsNotATableIsDroppedAndCountsAsFailed()
+    public static TheoryData<string> DamagedCopies => new()
+    {
+        "not JSON",
+        "numbers",
+        "rows lost",
+        "empty",
+        "same size, not a table",
+    };
+
+    static string Damage(string good, string how) => how switch
+    {
+        "not JSON" => "{ broken",
+        "numbers" => "[1,2,3]",
+        "rows lost" => JArrayWithout(good, rows: 2),
+        "empty" => "",
+        "same size, not a table" => "{" + good[1..],
+        _ => throw new ArgumentOutOfRangeException(nameof(how)),
+    };
+
+    static string JArrayWithout(string good, int rows)
+    {
+        var array = Newtonsoft.Json.Linq.JArray.Parse(good);
+        for (var i = 0; i < rows; i++)
+            array.RemoveAt(array.Count - 1);
+        return array.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedCopies))]
+    public async Task ADamagedCachedCopyIsACacheMissAndTheFileIsFetchedInTheSameRun(string how)
     {
         await LoadAll();
         var cache = Path.Combine(sandbox.CacheDir, "UrlList.json");
-        await File.WriteAllTextAsync(cache, "{ broken");
+        var good = await File.ReadAllTextAsync(cache);
+        var rows = Store.GetMasterData<UrlList>()!.Count;
+        await File.WriteAllTextAsync(cache, Damage(good, how));
         File.SetLastWriteTimeUtc(cache, DateTime.UtcNow.AddMinutes(1));
 
+        using var log = new LogCapture();
         var result = await LoadAll();
-        Assert.Equal(["UrlList"], result.FailedTables);
-        Assert.Empty(Store.GetMasterData<UrlList>()!);
-        Assert.False(File.Exists(cache));
-        Assert.True((await LoadAll()).Success);
+
+        Assert.True(result.Success, string.Join(", ", result.FailedTables));
+        Assert.Equal([PathOf("index"), PathOf("UrlList")], Fetched);
+        Assert.Equal(rows, Store.GetMasterData<UrlList>()!.Count);
+        Assert.Equal(good, await File.ReadAllTextAsync(cache));
+        Assert.Contains(log.Of(Engine.LogType.Warning), m => m.StartsWith("MasterData.Loader. cached UrlList not used", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task AFirstRunFetchesSixFilesAtOnceAndStillCountsAndStoresThemInTableOrder()
+    {
+        var real = Game.Core.Loader.Settings.WebGet;
+        var pending = System.Threading.Channels.Channel.CreateUnbounded<(string Url, TaskCompletionSource<string> Answer)>();
+        var inFlight = 0;
+        var most = 0;
+        Game.Core.Loader.Settings = Game.Core.Loader.Settings with
+        {
+            WebGet = (url, _) =>
+            {
+                var answer = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+                var now = Interlocked.Increment(ref inFlight);
+                InterlockedMax(ref most, now);
+                pending.Writer.TryWrite((url, answer));
+                return answer.Task;
+            },
+        };
+        var order = new List<string>();
+        var observed = Store.Inst.masterDataDictionary;
+
+        // Answers each window of six requests newest first, so files arrive out of table order.
+        var server = Task.Run(async () =>
+        {
+            var left = 1 + MasterTableOrder.Tables.Count;
+            while (left > 0)
+            {
+                var batch = new List<(string Url, TaskCompletionSource<string> Answer)>();
+                var size = left == 1 + MasterTableOrder.Tables.Count ? 1 : Math.Min(Store.Loader.MaxFilesInFlight, left);
+                while (batch.Count < size)
+                    batch.Add(await pending.Reader.ReadAsync());
+                var bodies = new List<string>();
+                foreach (var request in batch)
+                    bodies.Add(await real(request.Url, CancellationToken.None));
+                for (var i = batch.Count - 1; i >= 0; i--)
+                {
+                    Interlocked.Decrement(ref inFlight);
+                    batch[i].Answer.SetResult(bodies[i]);
+                }
+                left -= batch.Count;
+            }
+        });
+
+        Store.Inst.Initialize();
+        progress.Clear();
+        var observer = new Collect<MasterLoadResult>();
+        var load = Routines.RunAsync(Store.Inst.Load(observer, text =>
+        {
+            progress.Add(text);
+            order.Add(string.Join(",", observed.Keys.Select(k => k.Name).Order()));
+        }));
+        await Task.WhenAll(load, server).WaitAsync(TimeSpan.FromMinutes(2));
+
+        var result = Assert.Single(observer.Values);
+        Assert.True(result.Success, string.Join(", ", result.FailedTables));
+        Assert.Equal(Store.Loader.MaxFilesInFlight, most);
+        Assert.Equal(new[] { "( 0/0 )", "( 1/0 )" }.Concat(Enumerable.Range(1, 86).Select(n => $"( {n}/86 )")), progress);
+        Assert.Equal(new[] { "index" }.Concat(MasterTableOrder.Tables.Select(t => t.FileName)), result.Tables.Select(t => t.FileName));
+        // Each count is shown with exactly the tables before it in the store, never a later one.
+        var bound = MasterTableOrder.Tables.Select(t => t.RecordType).ToList();
+        for (var n = 2; n <= 86; n++)
+        {
+            var expected = new[] { typeof(IndexData) }.Concat(bound.Take(n - 1)).OfType<Type>().Select(t => t.Name).Order();
+            Assert.Equal(string.Join(",", expected), order[n + 1]);
+        }
+    }
+
+    static void InterlockedMax(ref int target, int value)
+    {
+        int seen;
+        while ((seen = Volatile.Read(ref target)) < value && Interlocked.CompareExchange(ref target, value, seen) != seen)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task TablesParsedOffTheMainThreadEqualTablesParsedOnIt()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            Assert.True((await LoadAll()).Success);
+            var settings = new JsonSerializerSettings { ContractResolver = new FieldsOnly(), Culture = CultureInfo.InvariantCulture };
+            foreach (var entry in MasterTableOrder.Tables.Where(t => t.RecordType != null))
+            {
+                var text = await File.ReadAllTextAsync(Path.Combine(ContentPaths.Repository, "master", "ja", entry.FileName + ".json"));
+                var onMain = entry.Read(text).Table!;
+                var handed = Store.GetMasterData(entry.RecordType!)!;
+                var expected = JsonConvert.SerializeObject(onMain, settings);
+                Assert.Equal(expected, JsonConvert.SerializeObject(handed, settings));
+                if (entry.RecordType == typeof(UrlList))
+                    Assert.Contains("https://example.com/news", expected, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
@@ -139,6 +277,26 @@ public sealed class MasterLoadTests : IAsyncLifetime
         await Routines.RunAsync(Store.Inst.LoadObject<UrlList>(results.Add));
         Assert.Equal([false], results);
         Assert.NotNull(Store.Find<UrlList>(UrlList.NoticePageId));
+    }
+}
+
+/// <summary>Writes an object as its instance fields (auto-property backing fields included), never running a getter.</summary>
+sealed class FieldsOnly : Newtonsoft.Json.Serialization.DefaultContractResolver
+{
+    protected override IList<Newtonsoft.Json.Serialization.JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
+    {
+        var fields = new List<System.Reflection.FieldInfo>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            fields.AddRange(t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+                | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly));
+        return fields.Where(f => !typeof(Delegate).IsAssignableFrom(f.FieldType)).Select(f =>
+        {
+            var property = CreateProperty(f, memberSerialization);
+            property.PropertyName = f.DeclaringType!.Name + "." + f.Name;
+            property.Readable = true;
+            property.Ignored = false;
+            return property;
+        }).ToList();
     }
 }
 

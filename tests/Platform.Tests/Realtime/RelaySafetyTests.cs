@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Platform.Realtime;
 using Platform.Realtime.Protocol;
@@ -10,15 +11,22 @@ namespace Platform.Tests.Realtime;
 /// <summary>What a peer must not be able to do, tried with hand-made frames on a raw connection.</summary>
 public sealed class RelaySafetyTests
 {
-    private static async Task<HubConnection> RawAsync(RealtimeFixture f, string? room)
+    private static HubConnection Raw(RealtimeFixture f, bool json = false)
     {
-        var hub = new HubConnectionBuilder()
+        var builder = new HubConnectionBuilder()
             .WithUrl($"{f.Host.Address}{Wire.HubPath}?app=test-app&ver=1&user=raw&region=jp", o =>
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;
-            })
-            .Build();
+            });
+        if (!json)
+            builder.AddMessagePackProtocol(HubProtocol.Configure);
+        return builder.Build();
+    }
+
+    private static async Task<HubConnection> RawAsync(RealtimeFixture f, string? room)
+    {
+        var hub = Raw(f);
         await hub.StartAsync();
         await hub.InvokeAsync<HelloReply>(Wire.Hello);
         if (room is not null)
@@ -38,6 +46,17 @@ public sealed class RelaySafetyTests
         c.RegisterSceneViews([view]);
         c.PrefabPool = new TestPrefabPool().Add("Charas/Unit0007", () => new NetworkView());
         return (log, view);
+    }
+
+    [Fact]
+    public async Task The_room_hub_speaks_only_the_binary_protocol_so_frames_never_travel_as_base64()
+    {
+        await using var f = await RealtimeFixture.StartAsync();
+        await using var json = Raw(f, json: true);
+        await Assert.ThrowsAnyAsync<Exception>(() => json.StartAsync());
+
+        await using var binary = await RawAsync(f, null);
+        Assert.Equal(HubConnectionState.Connected, binary.State);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Engine;
+using Game.Api;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -273,6 +274,17 @@ public static partial class TrametWWW
         var none = new Dictionary<string, string>();
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             return (0, $"Not an http or https address: '{url}'.", [], none);
+        if (!ServerReadiness.Ready.IsCompleted)
+        {
+            try
+            {
+                await ServerReadiness.Ready.WaitAsync(abandon).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return (0, "Request aborted", [], none);
+            }
+        }
         using var timer = new CancellationTokenSource(timeout, clock);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, abandon);
         try

@@ -1,0 +1,68 @@
+using System.Net;
+using System.Net.Sockets;
+using Services;
+
+namespace Desktop;
+
+/// <summary>
+/// The Local environment's in-process services, started on a worker thread while the window opens. Their port is
+/// picked before they start, so the client is set up with their addresses at once; requests to the game server wait
+/// for <see cref="Ready"/> (see <c>Game.Api.ServerReadiness</c>).
+/// </summary>
+public sealed class BackgroundServices : IDisposable
+{
+    readonly Task<LocalServicesHost?> host;
+
+    BackgroundServices(ServiceUrls urls, Task<LocalServicesHost?> host)
+    {
+        Urls = urls;
+        this.host = host;
+        Ready = host.ContinueWith(_ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    public ServiceUrls Urls { get; }
+
+    /// <summary>Completes once the services listen or have failed to start; it never faults.</summary>
+    public Task Ready { get; }
+
+    public static BackgroundServices Start(string dataFolder, Action<string> log)
+    {
+        var port = FreeLoopbackPort();
+        var host = Task.Run(async () =>
+        {
+            try
+            {
+                return await LocalServices.StartAsync(new LocalServicesOptions
+                {
+                    Port = port,
+                    DataDirectory = Path.Combine(dataFolder, "LocalServices"),
+                    Log = log,
+                }).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                log($"Local services did not start: {e.Message}");
+                return null;
+            }
+        });
+        return new BackgroundServices(ServiceUrls.OnLoopback(port), host);
+    }
+
+    /// <summary>A loopback port nothing listens on now; the services bind it a moment later.</summary>
+    static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try
+        {
+            return ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        finally
+        {
+            probe.Stop();
+        }
+    }
+
+    /// <summary>Waits for a start still running, then stops the services.</summary>
+    public void Dispose() => host.GetAwaiter().GetResult()?.Dispose();
+}

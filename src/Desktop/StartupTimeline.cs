@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Game.Core;
+using Game.Login;
+using Game.UI;
+
+namespace Desktop;
+
+/// <summary>
+/// The start-up as the player gets it, in seconds from process start: the window open, the first frame, the login
+/// screen shown, and the home screen taking input (no screen change, fade or input lock left). Logged once, as one
+/// line, with the longest frame in between.
+/// </summary>
+public sealed class StartupTimeline
+{
+    /// <summary>The start of the logged line, for tools that read it.</summary>
+    public const string Prefix = "StartupTimeline.";
+
+    readonly DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+    readonly List<(string Name, double Seconds)> marks = [];
+    double longestFrame;
+    IDisposable? hook;
+
+    public void Mark(string name)
+    {
+        if (marks.All(m => m.Name != name))
+            marks.Add((name, (DateTime.UtcNow - processStart).TotalSeconds));
+    }
+
+    /// <summary>Watches the frames of <paramref name="runtime"/> until the home screen takes input, then logs the line.</summary>
+    public void Watch(EngineRuntime runtime, Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        hook = runtime.AddStageHook(FrameStage.Layout, () =>
+        {
+            if (marks.Count > 0 && marks[^1].Name != "window")
+                longestFrame = Math.Max(longestFrame, Time.unscaledDeltaTime);
+            Mark("first frame");
+            if (EngineObject.FindObjectOfType<LoginScreen>() is { } login && login.gameObject.activeInHierarchy)
+                Mark("login screen");
+            if (!HomeTakesInput())
+                return;
+            Mark("home input");
+            log(Line);
+            hook?.Dispose();
+        });
+    }
+
+    public string Line =>
+        Prefix + " " + string.Join(", ", marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.Seconds:0.000} s")))
+        + string.Create(CultureInfo.InvariantCulture, $"; longest frame {longestFrame * 1000:0} ms");
+
+    static bool HomeTakesInput() =>
+        EngineObject.FindObjectOfType<Game.Home.HomeScreen>() is { } home && home.gameObject.activeInHierarchy
+        && UIManager.Inst is { uiChanging: false }
+        && EventSystemGetter.Inst is not { IsInputEnabled: false }
+        && SceneLoader.Inst?.ViewController is not { BgVisible: true };
+}
