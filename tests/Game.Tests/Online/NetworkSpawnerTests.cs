@@ -27,26 +27,17 @@ public sealed class PooledFlagSpawner : NetworkSpawner<PooledFlag>
 
 /// <summary>Networked instantiation through the pool hook and the spawners' pools, on an offline client.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class NetworkSpawnerTests : IDisposable
+public sealed class NetworkSpawnerTests : EnteredRuntimeTest
 {
-    readonly HeadlessHost host = new(new HeadlessOptions { Isolated = true, Draw = false });
-    readonly IDisposable entered;
     readonly RealtimeClient client;
 
     public NetworkSpawnerTests()
     {
-        entered = host.Runtime.Enter();
-        client = new RealtimeClient(new RealtimeSettings(), host.Runtime.Post) { OfflineMode = true };
+        client = new RealtimeClient(new RealtimeSettings(), Host.Runtime.Post) { OfflineMode = true };
         RealtimeNetwork.Client = client;
         client.JoinOrCreateRoom("spawn");
-        host.Step(1, 0f);
+        Host.Step(1, 0f);
         Assert.True(client.InRoom);
-    }
-
-    public void Dispose()
-    {
-        entered.Dispose();
-        host.Dispose();
     }
 
     static GameObject Template<T>(string name) where T : Behaviour
@@ -116,7 +107,7 @@ public sealed class NetworkSpawnerTests : IDisposable
         Spawner<PooledSoldierSpawner>(Template<PooledSoldier>("Soldier"), usePool: false);
         var first = PooledSoldierSpawner.Spawn()!;
         PooledSoldierSpawner.Destroy(ViewOf(first));
-        host.Step(1, 0f);
+        Host.Step(1, 0f);
         Assert.True(first == null);
         var second = PooledSoldierSpawner.Spawn()!;
         Assert.NotSame(first, second);
@@ -145,7 +136,7 @@ public sealed class NetworkSpawnerTests : IDisposable
         Assert.False(plain.activeSelf);
         var manager = (ObjectPoolManager)client.PrefabPool!;
         manager.Destroy(NetworkObject.ViewOf(captain));
-        host.Step(1, 0f);
+        Host.Step(1, 0f);
         Assert.True(captain == null);
     }
 

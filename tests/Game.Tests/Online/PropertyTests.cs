@@ -11,7 +11,7 @@ namespace Game.Tests.Online;
 
 /// <summary>The "Deck" player property, the player property sets, the room's regions and typed room reads.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class PropertyTests : IDisposable
+public sealed class PropertyTests : EnteredRuntimeTest
 {
     // A one-hero deck compressed with raw DEFLATE by another implementation (no zlib header or trailer).
     const string GoldenDeck =
@@ -20,16 +20,6 @@ public sealed class PropertyTests : IDisposable
         "33147ba3188a5c190e34d173b2d94dd69dae0b76703d9b930289dc2603de2a86bd6bc9e870262dde28036107c71de4096c82e693be3735d0" +
         "360e53c3c6ba4a3bb6adfc03";
 
-    readonly HeadlessHost host = new(new HeadlessOptions { Isolated = true, Draw = false });
-    readonly IDisposable entered;
-
-    public PropertyTests() => entered = host.Runtime.Enter();
-
-    public void Dispose()
-    {
-        entered.Dispose();
-        host.Dispose();
-    }
 
     static ResponseData.Hero Hero(long id)
     {

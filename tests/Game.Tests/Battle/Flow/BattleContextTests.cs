@@ -9,18 +9,8 @@ namespace Game.Tests.Battle.Flow;
 
 /// <summary>The result vocabulary, the battle-kind predicates and the battle clock.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class BattleContextTests : IDisposable
+public sealed class BattleContextTests : EnteredRuntimeTest
 {
-    readonly HeadlessHost host = new(new HeadlessOptions { Isolated = true, Draw = false });
-    readonly IDisposable entered;
-
-    public BattleContextTests() => entered = host.Runtime.Enter();
-
-    public void Dispose()
-    {
-        entered.Dispose();
-        host.Dispose();
-    }
 
     [Theory]
     [InlineData(GameEndResult.SeizeWin, false, false, GameEndResult.SeizeLose)]
@@ -132,7 +122,7 @@ public sealed class BattleContextTests : IDisposable
             GameMain.SetGameType(GamePlayType.VS, 2, false);
             Assert.True(GameMain.IsSpecialBattleCpuBattle);
         }
-        using (host.Runtime.Enter())
+        using (Host.Runtime.Enter())
             Assert.True(GameMain.IsRaid);
     }
 
@@ -142,7 +132,7 @@ public sealed class BattleContextTests : IDisposable
         TimeUtil.TimeOffsetMillisecond = 0;
         TimeUtil.RecStartDate = TimeUtil.GetUnixTimeMilli(new DateTime(2021, 6, 1, 12, 0, 0));
         TimeUtil.ViewingStartTime = 0;
-        host.Step(1, 0.5f);
+        Host.Step(1, 0.5f);
         GameMain.SetGameType(GamePlayType.Replay, 0, false);
         var viewing = GameMain.GameJstNow;
         GameMain.SetGameType(GamePlayType.VS, 0, false);

@@ -9,18 +9,8 @@ namespace Game.Tests.Battle.Flow;
 
 /// <summary>Dealing, adding and removing cards, the leader and the tutorial order; the player record.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class DeckTests : IDisposable
+public sealed class DeckTests : EnteredRuntimeTest
 {
-    readonly HeadlessHost host = new(new HeadlessOptions { Isolated = true, Draw = false });
-    readonly IDisposable entered;
-
-    public DeckTests() => entered = host.Runtime.Enter();
-
-    public void Dispose()
-    {
-        entered.Dispose();
-        host.Dispose();
-    }
 
     static SelectedHeroData Card(long id, bool leader = false)
     {
