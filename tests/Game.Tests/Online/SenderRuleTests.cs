@@ -63,9 +63,10 @@ public sealed class SenderRuleTests
         Send(b, "RPC_GameSurrender", 9);
         sim.Drain();
 
-        Assert.Equal(
-            [new(1, bActor, ownDate, 2), new(1, a.Network.LocalActorNumber, masterDate, 0), new(2, bActor, ownDate, 2), new(2, a.Network.LocalActorNumber, masterDate, 0)],
-            applied.OrderBy(r => r.Client));
+        // Both clients apply the same messages in the relay's one order (the two senders' messages may interleave).
+        var byClient = applied.GroupBy(r => r.Client).ToDictionary(g => g.Key, g => g.Select(r => (r.Sender, r.SendDate, r.PlayerNo)).ToList());
+        Assert.Equal(byClient[1], byClient[2]);
+        Assert.Equal([(a.Network.LocalActorNumber, masterDate, 0), (bActor, ownDate, 2)], byClient[1].OrderBy(r => r.PlayerNo));
         Assert.Equal(2, log.Warnings.Count(w => w.Message == $"GameMainState.RPC_GameSurrender. sender rejected. sender:{bActor} expected:{a.Network.LocalActorNumber}"));
         Assert.Equal(2, log.Warnings.Count(w => w.Message == $"GameMainState.RPC_GameStart. sender rejected. sender:{bActor} expected:{a.Network.LocalActorNumber}"));
         Assert.Equal(2, log.Warnings.Count(w => w.Message == $"GameMainState.RPC_GameSurrender. sender rejected. sender:{bActor} expected:0"));
