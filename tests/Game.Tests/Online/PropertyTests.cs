@@ -133,4 +133,22 @@ public sealed class PropertyTests : EnteredRuntimeTest
         Assert.DoesNotContain(RoomPropertyKey.IsClose, RoomPropertyKey.LobbyKeys);
         Assert.DoesNotContain(RoomPropertyKey.IsRecieveBattleRoomInfo, RoomPropertyKey.LobbyKeys);
     }
+
+    [Theory]
+    [InlineData(GamePlayType.VS, 7)]
+    [InlineData(GamePlayType.LocalMatching, 7)]
+    [InlineData(GamePlayType.Unlimited, 7)]
+    public void A_matching_room_is_six_random_digits_and_the_type_and_its_battle_room_adds_the_type_again(GamePlayType type, int length)
+    {
+        var names = Enumerable.Range(0, 20).Select(_ => RoomNames.CreateRoomID(type)).ToList();
+        var suffix = ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.All(names, n =>
+        {
+            Assert.Equal(length, n.Length);
+            Assert.InRange(int.Parse(n[..6], System.Globalization.CultureInfo.InvariantCulture), 100000, 999998);
+            Assert.EndsWith(suffix, n, StringComparison.Ordinal);
+            Assert.Equal(n + suffix, RoomNames.BattleRoomId(n, type));
+        });
+        Assert.True(names.Distinct().Count() > 1);
+    }
 }

@@ -77,6 +77,26 @@ public sealed class SenderRuleTests
         Assert.Equal(hashes[0], hashes[1]);
     }
 
+    [Fact]
+    public void A_computer_player_is_played_by_the_master_client()
+    {
+        using var sim = Simulation.Create(new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 1, ContentRoot = ContentPaths.Repository });
+        var applied = AddProbes(sim);
+        var (a, b) = (sim.Clients[0], sim.Clients[1]);
+        foreach (var c in sim.Clients)
+            using (c.Enter())
+                GameMain.GetGamePlayerData(2)!.IsCpuPlayer = true;
+
+        using var log = Engine.LogCapture.Start();
+        Send(b, "RPC_GameSurrender", 2);
+        Send(a, "RPC_GameSurrender", 2);
+        sim.Drain();
+
+        Assert.Equal(2, applied.Count(r => r.Sender == a.Network.LocalActorNumber && r.PlayerNo == 2));
+        Assert.DoesNotContain(applied, r => r.Sender == b.Network.LocalActorNumber);
+        Assert.Equal(2, log.Warnings.Count(w => w.Message == $"GameMainState.RPC_GameSurrender. sender rejected. sender:{b.Network.LocalActorNumber} expected:{a.Network.LocalActorNumber}"));
+    }
+
     [Theory]
     [InlineData("GameMainState", "RPC_GameStart", BattleMessageRules.Sender.Master)]
     [InlineData("GameMainState", "RPC_GameTimeup", BattleMessageRules.Sender.Any)]
