@@ -3,7 +3,7 @@ using Engine;
 using Engine.Cameras;
 using Engine.Hosts;
 using Game.Battle;
-using Game.Core;
+using Game.Online;
 using Platform.Realtime;
 using Store = Game.MasterData.MasterData;
 
@@ -33,7 +33,7 @@ public sealed class SimClient : IDisposable
             signal();
         });
         RealtimeNetwork.Client = Network;
-        RealtimeNetwork.GetUnixTimeMilliNow = TimeUtil.GetUnixTimeMilliJstNow;
+        BattleClock.Install();
         var marker = new NetworkView();
         marker.RegisterRpc("RPC_SimMarker", (Action<long, int, MessageInfo>)((_, sequence, info) => markers.Add((info.SenderActorNumber, sequence))));
         Network.RegisterSceneView(marker, MarkerViewId);
@@ -51,6 +51,9 @@ public sealed class SimClient : IDisposable
     public NetworkView MarkerView { get; }
 
     public GameMain? Game { get; set; }
+
+    /// <summary>The account's player id, published as the "PlayerId" player property.</summary>
+    public int PlayerId { get; set; }
 
     /// <summary>The digest text of every second so far.</summary>
     public List<string> Descriptions { get; } = [];

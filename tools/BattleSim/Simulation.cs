@@ -1,6 +1,7 @@
 using Engine;
 using Game.Api;
 using Game.Battle;
+using Game.Online;
 using Platform.Realtime;
 using Services;
 using Store = Game.MasterData.MasterData;
@@ -137,6 +138,8 @@ public sealed class Simulation : IDisposable
             c.Network.UserId = account.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture);
             c.Network.AuthToken = account.Token;
             c.Network.NickName = $"sim{c.Index}";
+            c.PlayerId = (int)account.UserId;
+            c.Network.LocalPlayerProperties[PlayerPropertyKey.PlayerId] = c.PlayerId;
             using (c.Enter())
                 c.Network.Connect(RegionCode.Jp);
         }
@@ -164,7 +167,7 @@ public sealed class Simulation : IDisposable
                 new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "sim1" },
                 new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "cpu", IsCpuPlayer = true },
             }
-            : Clients.Select((c, i) => new GamePlayerData { PlayerNo = i + 1, GroupNo = i + 1, ColorNo = i + 1, Name = c.Network.NickName }).ToList();
+            : Clients.Select((c, i) => new GamePlayerData { PlayerNo = i + 1, GroupNo = i + 1, ColorNo = i + 1, Name = c.Network.NickName, PlayerId = c.PlayerId }).ToList();
         foreach (var c in Clients)
             using (c.Enter())
                 c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : GamePlayType.VS, players, c.Index));

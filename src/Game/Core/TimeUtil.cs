@@ -17,7 +17,8 @@ public static class TimeUtil
 
     static long _recStartDate;
     static long _calcedViewingJstNowMill;
-    static float _calcedTime;
+    // NaN: nothing cached (it differs from every engine time, 0 included).
+    static float _calcedTime = float.NaN;
 
     public static bool NtpSynced { get; set; }
 
@@ -33,7 +34,7 @@ public static class TimeUtil
         get => _recStartDate;
         set
         {
-            _calcedTime = 0;
+            _calcedTime = float.NaN;
             _recStartDate = value;
         }
     }
@@ -122,7 +123,7 @@ public static class TimeUtil
         _recStartDate = 0;
         ViewingStartTime = 0;
         _calcedViewingJstNowMill = 0;
-        _calcedTime = 0;
+        _calcedTime = float.NaN;
     }
 }
 

@@ -36,7 +36,7 @@ public sealed class BattleFixture : IDisposable
         Store.ShareWith(content);
         var client = new RealtimeClient(new RealtimeSettings(), Host.Runtime.Post) { OfflineMode = true };
         RealtimeNetwork.Client = client;
-        RealtimeNetwork.GetUnixTimeMilliNow = global::Game.Core.TimeUtil.GetUnixTimeMilliJstNow;
+        global::Game.Online.BattleClock.Install();
         client.JoinOrCreateRoom("test");
         Host.Step();
         Assert.True(client.InRoom);

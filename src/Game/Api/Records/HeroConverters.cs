@@ -165,7 +165,8 @@ public sealed class BattleHeroConverter : RecordConverter<BattleHero>
             JsonConverterUtil.ParseList(obj, "sl", battle.status_list = [], ignoreError: false);
         if (obj.ContainsKey("slv"))
             JsonConverterUtil.ParseList(obj, "slv", battle.status_levels = [], ignoreError: false);
-        JsonConverterUtil.Parse(obj, "hs", token => battle.hero_skill = new HeroSkillConverter().Read((JObject)token), ignoreError: false);
+        // A hero without a skill is written with "hs": null.
+        JsonConverterUtil.Parse(obj, "hs", token => battle.hero_skill = token.Type == JTokenType.Null ? null : new HeroSkillConverter().Read((JObject)token), ignoreError: false);
         battle.EquipCount = JsonConverterUtil.Parse(obj, "eq", false, 0);
         battle.SimpleEquipment = JsonConverterUtil.Parse(obj, "se", false, false);
         battle.RobCostBonus = JsonConverterUtil.Parse(obj, "rcb", false, 0f);

@@ -1,54 +1,94 @@
+using Engine;
+using Game.Core;
+
 namespace Game.Battle;
 
 /// <summary>A player's battle deck: the cards by user-hero id and the queue they are dealt from.</summary>
 public sealed class Deck
 {
-    readonly List<long> queue = [];
+    readonly List<SelectedHeroData> queue = [];
     int queueIndex;
+
+    public Deck()
+    {
+    }
+
+    /// <summary>
+    /// A deck of the cards: in the battle tutorial in the given order, otherwise shuffled (not with the battle's seeded
+    /// generator); then the first leader card is moved to the front. A repeated id keeps its first card and is logged.
+    /// </summary>
+    public Deck(IEnumerable<SelectedHeroData> cards)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        var unique = new List<SelectedHeroData>();
+        foreach (var card in cards)
+        {
+            if (HeroList.TryAdd(card.Id, card))
+                unique.Add(card);
+            else
+                Debug.LogWarning($"Deck. repeated hero id {card.Id}; the first card is kept.");
+        }
+        if (TutorialManager.Inst is { IsInBattleTutorial: true })
+            queue.AddRange(unique);
+        else
+            queue.AddRange(unique.OrderBy(_ => Guid.NewGuid()));
+        var leader = queue.FindIndex(c => c.UserHeroData.Value.is_firster.Value > 0);
+        if (leader > 0)
+        {
+            var card = queue[leader];
+            queue.RemoveAt(leader);
+            queue.Insert(0, card);
+        }
+    }
 
     public Dictionary<long, SelectedHeroData> HeroList { get; } = [];
 
     /// <summary>The card at the queue index (which then advances), or none when the queue is used up.</summary>
-    public SelectedHeroData? DealNextCard()
-    {
-        while (queueIndex < queue.Count)
-        {
-            var id = queue[queueIndex++];
-            if (HeroList.TryGetValue(id, out var card))
-                return card;
-        }
-        return null;
-    }
+    public SelectedHeroData? DealNextCard() => queueIndex < queue.Count ? queue[queueIndex++] : null;
 
     /// <summary>Merges the cards into the deck and queues them next (<paramref name="toTop"/>) or last.</summary>
     public void AddHeroes(IEnumerable<SelectedHeroData> cards, bool toTop)
     {
         ArgumentNullException.ThrowIfNull(cards);
-        var ids = new List<long>();
+        var added = new List<SelectedHeroData>();
         foreach (var card in cards)
         {
             HeroList[card.Id] = card;
-            ids.Add(card.Id);
+            added.Add(card);
         }
         if (toTop)
-            queue.InsertRange(queueIndex, ids);
+            queue.InsertRange(queueIndex, added);
         else
-            queue.AddRange(ids);
+            queue.AddRange(added);
     }
 
     public SelectedHeroData? GetHero(long heroId) => HeroList.GetValueOrDefault(heroId);
 
-    /// <summary>Removes the queued cards with that id that are still to be dealt.</summary>
-    public void RemoveHero(long heroId)
+    /// <summary>
+    /// Takes every card with that id out of the queue, dealt or not; the index moves back over each dealt one taken,
+    /// so the next undealt card stays next. The card stays in <see cref="HeroList"/>. True when any was taken.
+    /// </summary>
+    public bool RemoveHero(long heroId)
     {
-        for (var i = queue.Count - 1; i >= queueIndex; i--)
-            if (queue[i] == heroId)
-                queue.RemoveAt(i);
+        var removed = false;
+        for (var i = queue.Count - 1; i >= 0; i--)
+        {
+            if (queue[i].Id != heroId)
+                continue;
+            queue.RemoveAt(i);
+            if (i < queueIndex)
+                queueIndex--;
+            removed = true;
+        }
+        return removed;
     }
 
     /// <summary>The cards not yet dealt, never below 0.</summary>
     public int GetRemainingCardNum() => Math.Max(0, queue.Count - queueIndex);
 
+    /// <summary>The cards not yet dealt, in dealing order (a new list).</summary>
+    public List<SelectedHeroData> GetRemainingCardList() => queue.Skip(queueIndex).ToList();
+
     /// <summary>The ids still to be dealt, in dealing order.</summary>
-    public IEnumerable<long> QueuedIds => queue.Skip(queueIndex);
+    public IEnumerable<long> QueuedIds => queue.Skip(queueIndex).Select(c => c.Id);
 }

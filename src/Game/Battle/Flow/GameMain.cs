@@ -18,6 +18,10 @@ public sealed class GameMain : Behaviour
 {
     static readonly RuntimeLocal<GameMain> Running = new();
     static readonly RuntimeLocal<StrongBoxInt> TotalBattleJoin = new(static () => new StrongBoxInt());
+    static readonly RuntimeLocal<BattleContext> ContextSlot = new(static () => new BattleContext());
+
+    public const string StartGameProductionPrefabPath = "UI/Prefab/StartGameProduction";
+    public const string StartUnlimitedGameProductionPrefabPath = "UI/Prefab/StartUnlimitedGameProduction";
 
     sealed class StrongBoxInt
     {
@@ -27,12 +31,64 @@ public sealed class GameMain : Behaviour
     /// <summary>The running battle; none outside a battle.</summary>
     public static GameMain? instance => Running.Value is { } g && g != null ? g : null;
 
+    /// <summary>The running battle; none outside a battle.</summary>
+    public static GameMain? Inst => instance;
+
+    /// <summary>The battle context of this runtime (the statics below read and write it).</summary>
+    public static BattleContext Context => ContextSlot.Value!;
+
+    public static ResponseData.StageInfo? StageInfo { get => Context.StageInfo; set => Context.StageInfo = value; }
+
+    /// <summary>The kind of the next or current battle.</summary>
+    public static GamePlayType GameType { get => Context.GameType; set => Context.GameType = value; }
+
+    /// <summary>A <see cref="GamePlayVsSubType"/> number.</summary>
+    public static int GameSubType { get => Context.GameSubType; set => Context.GameSubType = value; }
+
+    public static GameSoloType SoloType { get => Context.SoloType; set => Context.SoloType = value; }
+
+    public static bool IsExplicitCPU { get => Context.IsExplicitCPU; set => Context.IsExplicitCPU = value; }
+
+    public static string? Sender { get => Context.Sender; set => Context.Sender = value; }
+
+    public static AreamapBlockData? AreamapBlockData { get => Context.AreamapBlockData; set => Context.AreamapBlockData = value; }
+
+    public static CpuList? CpuData { get => Context.CpuData; set => Context.CpuData = value; }
+
+    /// <summary>Stores the kind of the next battle; the solo side is left as it is.</summary>
+    public static void SetGameType(GamePlayType gameType, int gameSubType, bool isExplicitCPU)
+    {
+        GameType = gameType;
+        GameSubType = gameSubType;
+        IsExplicitCPU = isExplicitCPU;
+    }
+
+    /// <summary>Forgets the stage, the sender and the adventure's block and CPU (the way back to the menus).</summary>
+    public static void ClearContext()
+    {
+        StageInfo = null;
+        Sender = null;
+        AreamapBlockData = null;
+        CpuData = null;
+    }
+
+    /// <summary>The id of the battle's server record; 0 for battles without one.</summary>
+    public long BattleId { get; set; }
+
+    /// <summary>The stage record's id, taken when the battle scene starts.</summary>
+    public long StageUniqueId { get; set; }
+
+    public int UserCreditPrev { get; set; }
+
+    public int UserFamePrev { get; set; }
+
+    /// <summary>The heroes the local player has deployed, by id.</summary>
+    public List<long> UsedHeroes { get; } = [];
+
     /// <summary>The battle has started and has not ended yet.</summary>
     public bool isStart { get; private set; }
 
     public ReactiveProperty<bool> isOnPlay { get; } = new(false);
-
-    public GamePlayType GameType { get; private set; } = GamePlayType.Solo;
 
     public Map? Map { get; private set; }
 
@@ -61,14 +117,34 @@ public sealed class GameMain : Behaviour
         set => TotalBattleJoin.Value!.Value = value;
     }
 
-    /// <summary>The battle clock: Japan time.</summary>
-    public static DateTime GameJstNow => TimeUtil.JstNow;
+    /// <summary>The battle clock: the viewing clock in watched and replayed battles, else the game's Japan time.</summary>
+    public static DateTime GameJstNow => GameType.IsViewOnly() ? TimeUtil.ViewingJstNow : TimeUtil.JstNow;
 
-    public static bool IsNormalBattle => instance is { GameType: GamePlayType.Solo or GamePlayType.VS };
+    public static bool IsNormalBattle => GameType is GamePlayType.Solo or GamePlayType.VS;
 
-    public static bool IsRaid => instance is { GameType: GamePlayType.Raid };
+    /// <summary>A battle against a human over the network.</summary>
+    public static bool IsNetworkPlay => GameType switch
+    {
+        GamePlayType.VS or GamePlayType.Unlimited => GameSubType != (int)GamePlayVsSubType.CPU,
+        GamePlayType.LocalMatching => Context.CustomRoomInfo?.isCPU != true,
+        _ => false,
+    };
 
-    public static bool IsReplay => instance is { GameType: GamePlayType.Replay };
+    public static bool IsCustomMatching => GameType == GamePlayType.LocalMatching;
+
+    public static bool IsNetworkCustomMatching => GameType == GamePlayType.LocalMatching && Context.CustomRoomInfo?.isCPU != true;
+
+    public static bool IsAdventure => GameType == GamePlayType.Adventure;
+
+    public static bool IsRaid => GameType == GamePlayType.Raid;
+
+    public static bool IsReplay => GameType == GamePlayType.Replay;
+
+    public static bool IsUnlimitedBattle => GameType == GamePlayType.Unlimited;
+
+    public static bool IsSpecialBattle => GameType is GamePlayType.VS or GamePlayType.Solo && GameSubType == (int)GamePlayVsSubType.Special;
+
+    public static bool IsSpecialBattleCpuBattle => GameType is GamePlayType.VS or GamePlayType.Unlimited && GameSubType == (int)GamePlayVsSubType.CPU;
 
     /// <summary>True on the client that runs the forts' timers.</summary>
     public static bool IsMasterClient => !RealtimeNetwork.HasClient || RealtimeNetwork.IsMasterClient;
@@ -137,5 +213,6 @@ public sealed class GameMain : Behaviour
     public static bool IsOfAlliesPlayerData(GamePlayerData? player) =>
         player != null && instance?.UserPlayerCtrl?.UserPlayer is { } user && user.GroupNo == player.GroupNo;
 
-    public GamePlayerData? GetGamePlayerData(int playerNo) => PlayerManager?.FindPlayer(playerNo);
+    /// <summary>The player with that number in the running battle; none outside a battle.</summary>
+    public static GamePlayerData? GetGamePlayerData(int playerNo) => instance?.PlayerManager?.FindPlayer(playerNo);
 }

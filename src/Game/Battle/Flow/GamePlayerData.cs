@@ -1,31 +1,68 @@
+using Game.Api;
+using Game.MasterData;
+
 namespace Game.Battle;
 
-/// <summary>One player of a battle: number, team, looks and deck.</summary>
+/// <summary>One player of a battle: number, team, account, looks, strength and deck.</summary>
 public sealed class GamePlayerData
 {
     /// <summary>1 to 4; 4 is the raid boss's side in raids.</summary>
-    public int PlayerNo { get; init; }
+    public int PlayerNo { get; set; }
 
-    /// <summary>The team; players with the same group are allies (11 is the raid boss's group).</summary>
-    public int GroupNo { get; init; }
+    /// <summary>The team; players with the same group are allies (11 is the raid boss's group, 12 the raid allies').</summary>
+    public int GroupNo { get; set; }
 
-    public long PlayerId { get; init; }
-    public string Name { get; init; } = "";
-    public int ColorNo { get; init; }
-    public int CustomSoldierSkinID { get; init; }
+    /// <summary>The account id on the game server; fixed small numbers for computer players.</summary>
+    public long PlayerId { get; set; }
 
-    /// <summary>Extra start soldiers of the player's home fort.</summary>
-    public int SolderBonus { get; init; }
+    public string Name { get; set; } = "";
+    public string SubName { get; set; } = "";
 
-    public bool IsBot { get; init; }
+    /// <summary>The display text of the player's title.</summary>
+    public string PlayerTitle { get; set; } = "";
 
-    /// <summary>Driven by the CPU rules (a CPU opponent).</summary>
-    public bool IsCpuPlayer { get; init; }
+    public int Fame { get; set; }
+    public int FameMax { get; set; }
+    public int FameRank { get; set; }
+    public int DominionLevel { get; set; }
 
-    public Deck Deck { get; } = new();
+    public Deck Deck { get; set; } = new();
 
-    /// <summary>True for CPU and bot players (those an AI drives).</summary>
+    public int ColorNo { get; set; }
+    public int CustomSoldierSkinID { get; set; }
+
+    /// <summary>The computer player's strength; -1 when never set (human players).</summary>
+    public int AIStrength { get; set; } = -1;
+
+    /// <summary>The CPU list row a computer player was built from.</summary>
+    public CpuList? CpuData { get; set; }
+
+    public bool IsBot { get; set; }
+
+    public int DominionForce { get; set; }
+
+    /// <summary>Extra start soldiers of the player's home fort (special battles).</summary>
+    public int SolderBonus { get; set; }
+
+    /// <summary>Start soldiers spread over the player's bonus forts (special battles).</summary>
+    public int SubSolderBonus { get; set; }
+
+    /// <summary>Extra forts the player owns at the start (special battles).</summary>
+    public int NodeBonus { get; set; }
+
+    public string GuildName { get; set; } = "";
+    public int Encampment { get; set; }
+    public int Force { get; set; }
+
+    /// <summary>Quest progress counted during the battle, by (quest type, value 1, value 2).</summary>
+    public Dictionary<(int QuestType, int Value1, int Value2), ResponseData.Achievement> Achievements { get; } = [];
+
+    /// <summary>Driven by the computer (a CPU opponent, the tutorial's, view and raid computer players).</summary>
+    public bool IsCpuPlayer { get; set; }
+
+    /// <summary>True for the players the computer drives: CPU and bot players.</summary>
     public bool IsCpu => IsCpuPlayer || IsBot;
 
-    public override string ToString() => $"player {PlayerNo} group {GroupNo}";
+    public override string ToString() =>
+        $"PlayerNo:{PlayerNo} GroupNo:{GroupNo} PlayerId:{PlayerId} Name:{Name} Fame:{Fame} ColorNo:{ColorNo}";
 }

@@ -19,6 +19,9 @@ public static class BattleMessageRules
 
         /// <summary>The current owner of the message's network view.</summary>
         Owner,
+
+        /// <summary>The client that plays the player number the message names; the master for a CPU player.</summary>
+        Player,
     }
 
     static readonly Dictionary<string, Sender> Table = new(StringComparer.Ordinal)
@@ -29,23 +32,33 @@ public static class BattleMessageRules
         ["MapNode.RPC_ChangeTimeBonus"] = Sender.Master,
         ["Unit.RPC_ChangeActionState"] = Sender.Owner,
         ["Unit.RPC_PlayAnimation"] = Sender.Owner,
+        ["GameMainState.RPC_GameStart"] = Sender.Master,
+        ["GameMainState.RPC_GameTimeup"] = Sender.Any,
+        ["GameMainState.RPC_GameSeized"] = Sender.Any,
+        ["GameMainState.RPC_GameSurrender"] = Sender.Player,
+        ["GameMainState.RPC_OnApplicationPause"] = Sender.Player,
+        ["GameMainState.RPC_PrepareToSummonHero"] = Sender.Player,
+        ["GameMainState.RPC_SendMessage"] = Sender.Player,
     };
 
     public static Sender RuleOf(string className, string method) =>
         Table.GetValueOrDefault(className + "." + method, Sender.Any);
 
     /// <summary>True when the stamped sender may send this message; otherwise logs the refusal.</summary>
-    public static bool Accept(string className, string method, MessageInfo info)
+    public static bool Accept(string className, string method, MessageInfo info) =>
+        Accept(className, method, info, playerNo: 0);
+
+    /// <summary>
+    /// True when the stamped sender may send this message naming <paramref name="playerNo"/> (read by the rules of
+    /// kind <see cref="Sender.Player"/>); otherwise logs the refusal.
+    /// </summary>
+    public static bool Accept(string className, string method, MessageInfo info, int playerNo)
     {
         var rule = RuleOf(className, method);
         if (rule == Sender.Any || !RealtimeNetwork.HasClient)
             return true;
-        var room = RealtimeNetwork.Client.CurrentRoom;
-        var master = room?.MasterClientId ?? RealtimeNetwork.Client.LocalActorNumber;
-        var expected = rule == Sender.Master
-            ? master
-            : info.View is { OwnerActorNumber: not 0 } view ? view.OwnerActorNumber : master;
-        if (info.SenderActorNumber == expected)
+        var expected = SenderAuthority.Expected(RealtimeNetwork.Client, rule, info, playerNo);
+        if (expected != 0 && info.SenderActorNumber == expected)
             return true;
         Debug.LogWarning($"{className}.{method}. sender rejected. sender:{info.SenderActorNumber} expected:{expected}");
         return false;
