@@ -29,6 +29,12 @@ public static class BattleMessageRules
         ["MapNode.RPC_ChangeTimeBonus"] = Sender.Master,
         ["Unit.RPC_ChangeActionState"] = Sender.Owner,
         ["Unit.RPC_PlayAnimation"] = Sender.Owner,
+        ["UnitSoldier.RPC_OnMemberUnitHit"] = Sender.Owner,
+        ["UnitSoldier.RPC_OnMemberTargetHit"] = Sender.Owner,
+        ["MapNode.RPC_RangedShot"] = Sender.Master,
+        ["MapNode.RPC_RangedAttackToHero"] = Sender.Master,
+        ["MapNode.RPC_RangedAttackToSoldier"] = Sender.Master,
+        ["MapNode.RPC_ChangeActionState"] = Sender.Master,
     };
 
     public static Sender RuleOf(string className, string method) =>
