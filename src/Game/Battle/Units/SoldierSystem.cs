@@ -20,6 +20,11 @@ public sealed class SoldierSystem : Behaviour
     Vector2[] direction = new Vector2[256];
     Vector2[][] path = new Vector2[256][];
     int[] corner = new int[256];
+    int[] team = new int[256];
+    float[] hit = new float[256];
+    bool[] mine = new bool[256];
+    Vector2[] target = new Vector2[256];
+    float[] arriveSq = new float[256];
     readonly Stack<int> freeSlots = new();
     int high;
 
@@ -58,6 +63,19 @@ public sealed class SoldierSystem : Behaviour
         direction[i] = Vector2.Zero;
         corner[i] = 0;
         path[i] = PathTo(p, soldier.TargetNode);
+        team[i] = soldier.MasterPlayer?.GroupNo ?? 0;
+        hit[i] = soldier.HitRadius;
+        if (soldier.TargetNode is { } node)
+        {
+            var t = node.Trans.position;
+            target[i] = new Vector2(t.X, t.Y);
+            var limit = (soldier.Radius + node.Radius) * 1.15f;
+            arriveSq[i] = limit * limit;
+        }
+        else
+        {
+            arriveSq[i] = -1;
+        }
         cellSize = MathF.Max(cellSize, soldier.HitRadius * 2);
         Count++;
     }
@@ -109,20 +127,36 @@ public sealed class SoldierSystem : Behaviour
         Array.Resize(ref path, capacity);
         Array.Resize(ref corner, capacity);
         Array.Resize(ref cellOf, capacity);
+        Array.Resize(ref team, capacity);
+        Array.Resize(ref hit, capacity);
+        Array.Resize(ref mine, capacity);
+        Array.Resize(ref target, capacity);
+        Array.Resize(ref arriveSq, capacity);
     }
 
     protected override void Update() => Step(Time.deltaTime);
 
+    /// <summary>Milliseconds of the last step's march, grid, contact and per-soldier parts (where the time goes).</summary>
+    public (double March, double Grid, double Contacts, double Soldiers) LastStepMilliseconds { get; private set; }
+
     /// <summary>One frame: march, grid, contacts, each soldier's own step, then the due delayed actions.</summary>
     public void Step(float deltaTime)
     {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         March(deltaTime);
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildGrid();
-        Contacts();
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var now = GameMain.GameJstNow;
+        Contacts(now);
+        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < high; i++)
             if (soldiers[i] is { } s)
-                s.Tick(deltaTime);
+                s.Tick(deltaTime, direction[i], now, mine[i]);
         RunLater();
+        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        static double Ms(long a, long b) => (b - a) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        LastStepMilliseconds = (Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4));
     }
 
     void March(float deltaTime)
@@ -182,7 +216,13 @@ public sealed class SoldierSystem : Behaviour
         for (var i = 0; i < high; i++)
         {
             var s = soldiers[i];
-            if (s == null || !s.IsValid)
+            if (s == null)
+            {
+                cellOf[i] = NoCell;
+                continue;
+            }
+            mine[i] = s.IsMine;
+            if (!s.IsValid)
             {
                 cellOf[i] = NoCell;
                 continue;
@@ -207,23 +247,26 @@ public sealed class SoldierSystem : Behaviour
         }
     }
 
-    void Contacts()
+    // The owner's tests: a contact with the first enemy found, and the arrival at the target fort.
+    void Contacts(DateTime now)
     {
         for (var i = 0; i < high; i++)
         {
-            var s = soldiers[i];
-            if (s == null || cellOf[i] == NoCell || s.ContactPending || !s.IsMine || s.MasterPlayer == null)
+            if (cellOf[i] == NoCell || !mine[i])
                 continue;
-            var enemy = FirstEnemyTouching(i, s);
-            if (enemy != null)
+            var s = soldiers[i]!;
+            if (!s.ContactPending && FirstEnemyTouching(i) is { } enemy)
                 s.ReportContact(enemy);
+            if (!s.IsTargetHit && arriveSq[i] >= 0 && Vector2.DistanceSquared(position[i], target[i]) <= arriveSq[i] && s.IsValid)
+                s.ReportArrival(now);
         }
     }
 
-    UnitSoldier? FirstEnemyTouching(int i, UnitSoldier s)
+    UnitSoldier? FirstEnemyTouching(int i)
     {
         var p = position[i];
-        var group = s.MasterPlayer!.GroupNo;
+        var group = team[i];
+        var reachOwn = hit[i];
         var cx = CellX(p.X);
         var cy = CellX(p.Y);
         for (var y = cy - 1; y <= cy + 1; y++)
@@ -234,11 +277,10 @@ public sealed class SoldierSystem : Behaviour
                 for (var k = cellStart[h]; k < end; k++)
                 {
                     var j = sorted[k];
-                    var other = soldiers[j]!;
-                    if (other.MasterPlayer == null || other.MasterPlayer.GroupNo == group)
+                    if (team[j] == group)
                         continue;
-                    var reach = s.HitRadius + other.HitRadius;
-                    if (Vector2.DistanceSquared(p, position[j]) < reach * reach && other.IsValid)
+                    var reach = reachOwn + hit[j];
+                    if (Vector2.DistanceSquared(p, position[j]) < reach * reach && soldiers[j] is { IsValid: true } other)
                         return other;
                 }
             }

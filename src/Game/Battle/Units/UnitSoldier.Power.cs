@@ -45,11 +45,13 @@ public partial class UnitSoldier
             computed = false;
         }
 
-        public int CalcNodePower(bool hasMaxMotivationBuff)
+        public int CalcNodePower(bool hasMaxMotivationBuff) => CalcNodePower(hasMaxMotivationBuff, GameMain.GameJstNow);
+
+        /// <summary>The power at the battle-clock reading <paramref name="now"/>.</summary>
+        public int CalcNodePower(bool hasMaxMotivationBuff, DateTime now)
         {
             if (hasMaxMotivationBuff)
                 return (int)maxPower;
-            var now = GameMain.GameJstNow;
             if (computed && (now == calcedDate || calcedMotivation == (int)motivationMin))
                 return calcedNodePower;
             var elapsed = (long)(now - createDate).TotalMilliseconds;
@@ -62,11 +64,13 @@ public partial class UnitSoldier
         }
 
         /// <summary>1 at full motivation, 0 at the floor (1 with the maximum-motivation buff).</summary>
-        public float CalcNodePowerRatio(bool hasMaxMotivationBuff)
+        public float CalcNodePowerRatio(bool hasMaxMotivationBuff) => CalcNodePowerRatio(hasMaxMotivationBuff, GameMain.GameJstNow);
+
+        public float CalcNodePowerRatio(bool hasMaxMotivationBuff, DateTime now)
         {
             if (hasMaxMotivationBuff)
                 return 1;
-            return (CalcNodePower(false) / maxPower - motivationMinRatio) / (1 - motivationMinRatio);
+            return (CalcNodePower(false, now) / maxPower - motivationMinRatio) / (1 - motivationMinRatio);
         }
 
         public void SetSyncPower(int power) => SyncPower = power;

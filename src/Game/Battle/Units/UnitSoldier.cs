@@ -142,13 +142,6 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         game.UnitCtlr.AddUnitSoldier(owner, this);
     }
 
-    /// <summary>Facing from the soldier system's direction of march.</summary>
-    public override void UpdatePosition()
-    {
-        if (SoldierSystem.Current is { } system && Slot >= 0 && system.DirectionOf(Slot) is { } d && d.X != 0 && d.Y != 0)
-            Forward = Vector3.Normalize(new Vector3(d.X, d.Y, 0));
-    }
-
     // ---- per frame -----------------------------------------------------------------------------
 
     // The soldier system steps every soldier; the component's own frame call does nothing.
@@ -156,8 +149,9 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     {
     }
 
-    /// <summary>One frame of the soldier, run by the soldier system after the march step.</summary>
-    internal void Tick(float deltaTime)
+    /// <summary>One frame of the soldier, run by the soldier system after the march and contact steps:
+    /// <paramref name="direction"/> is its direction of march, <paramref name="now"/> the battle clock.</summary>
+    internal void Tick(float deltaTime, Vector2 direction, DateTime now, bool mine)
     {
         switch (ActionState)
         {
@@ -180,23 +174,34 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
                     SetSight(false);
                     Dead();
                 }
-                break;
+                return;
             case UnitActionState.Move:
-                UpdateMoveParameter(true);
+                // A zero component keeps the previous facing.
+                if (direction.X != 0 && direction.Y != 0)
+                    Forward = new Vector3(direction, 0);
+                UpdateMoveParameter(false);
                 break;
-            case UnitActionState.Think when IsMine:
+            case UnitActionState.Think when mine:
                 ChangeActionStateWithRPC(UnitActionState.Move);
                 break;
         }
-        if (!IsValid)
+        if (hasMaxMotivationBuff || motivation == UnitSoldierMotivation.Small || HP < 1)
             return;
-        if (IsMine && !isTargetHit && TargetNode != null && InArrivalRange(TargetNode))
-        {
-            isTargetHit = true;
-            awaitingArrivalEcho = photonView != null;
-            photonView?.Rpc(nameof(RPC_OnMemberTargetHit), MessageTarget.AllViaServer, transform.position, NodePower);
-        }
-        UpdateMotivation();
+        var ratio = unitPower.CalcNodePowerRatio(false, now);
+        if (motivation == UnitSoldierMotivation.Large && ratio < 0.75f)
+            motivation = UnitSoldierMotivation.Medium;
+        else if (motivation == UnitSoldierMotivation.Medium && ratio < 0.5f)
+            motivation = UnitSoldierMotivation.Small;
+    }
+
+    /// <summary>The owner's report, once, that the soldier reached its target fort.</summary>
+    internal void ReportArrival(DateTime now)
+    {
+        if (isTargetHit || !IsValid || photonView == null)
+            return;
+        isTargetHit = true;
+        awaitingArrivalEcho = true;
+        photonView.Rpc(nameof(RPC_OnMemberTargetHit), MessageTarget.AllViaServer, transform.position, unitPower.CalcNodePower(hasMaxMotivationBuff, now));
     }
 
     /// <summary>The owner's arrival test: within (own radius + fort radius) × 1.15 of the fort.</summary>
@@ -205,17 +210,6 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         var limit = (Radius + node.Radius) * 1.15f;
         var d = node.Trans.position - transform.position;
         return d.X * d.X + d.Y * d.Y + d.Z * d.Z <= limit * limit;
-    }
-
-    void UpdateMotivation()
-    {
-        if (hasMaxMotivationBuff || motivation == UnitSoldierMotivation.Small)
-            return;
-        var ratio = unitPower.CalcNodePowerRatio(false);
-        if (motivation == UnitSoldierMotivation.Large && ratio < 0.75f)
-            motivation = UnitSoldierMotivation.Medium;
-        else if (motivation == UnitSoldierMotivation.Medium && ratio < 0.5f)
-            motivation = UnitSoldierMotivation.Small;
     }
 
     public void MotivationDownSpeedUp(float magnification) => unitPower.DownPowerMagnificationUp(magnification);
