@@ -58,4 +58,42 @@ public sealed class SoldierSimTests
         var hashes = sim.FinalHashes();
         Assert.Equal(hashes[0], hashes[1]);
     }
+
+    // Only the owner of a soldier may report its arrival or contacts; the relay's stamp names the sender.
+    [Theory]
+    [InlineData("RPC_OnMemberTargetHit")]
+    [InlineData("RPC_OnMemberUnitHit")]
+    public void A_report_forged_by_another_client_is_dropped_everywhere(string message)
+    {
+        var options = new SimOptions
+        {
+            Map = "BattleMap_01",
+            Clients = 2,
+            Seconds = 3,
+            ContentRoot = ContentPaths.Repository,
+            Script = InputScript.Parse("0.5 1 drag 0 2\n0.5 2 drag 1 6"),
+        };
+        using var sim = Simulation.Create(options);
+        while (!sim.Finished)
+            sim.StepFrame();
+        var forger = sim.Clients[1];
+        string before;
+        using (forger.Enter())
+        {
+            var victim = forger.Game!.UnitCtlr.FindSoldier(forger.Game.GetGamePlayerData(1), 0)!;
+            Assert.True(victim.IsValid);
+            before = BattleDigest.Describe(forger.Game);
+            if (message == "RPC_OnMemberTargetHit")
+                victim.photonView!.Rpc(message, Platform.Realtime.MessageTarget.AllViaServer, victim.transform.position, 1000);
+            else
+                victim.photonView!.Rpc(message, Platform.Realtime.MessageTarget.AllViaServer, 2, 0, 1);
+        }
+        sim.Drain();
+        foreach (var c in sim.Clients)
+            using (c.Enter())
+            {
+                Assert.True(c.Game!.UnitCtlr.FindSoldier(c.Game.GetGamePlayerData(1), 0)!.IsValid);
+                Assert.Equal(before, BattleDigest.Describe(c.Game));
+            }
+    }
 }
