@@ -16,6 +16,7 @@ public sealed partial class MapNode
 
     [NonSerialized] NodePath nodePath = new();
     [NonSerialized] IUnitTarget? attackTarget;
+    [NonSerialized] Func<UnitSoldier, bool>? acceptsTarget;
     [NonSerialized] float attackInterval;
     [NonSerialized] float lastAttackTime;
     [NonSerialized] readonly List<(float Due, UnitSoldier Target, int Damage, float AttackTime, int OwnerId, int Generation)> flying = [];
@@ -172,9 +173,10 @@ public sealed partial class MapNode
             return;
         var now = Time.time;
         var center = new Vector2(transform.position.X, transform.position.Y);
+        var accept = acceptsTarget ??= AcceptsTarget;
         if (ActionState == UnitActionState.Think)
         {
-            if (system.FindNearest(center, data.AttackInfo.AttackRadius, AcceptsTarget) is not { } entered)
+            if (system.FindNearest(center, data.AttackInfo.AttackRadius, accept) is not { } entered)
                 return;
             attackTarget = entered;
             lastAttackTime = now;
@@ -184,7 +186,7 @@ public sealed partial class MapNode
         }
         if (ActionState != UnitActionState.Attack || now - lastAttackTime < attackInterval)
             return;
-        var target = system.FindNearest(center, data.AttackInfo.AttackRadius, AcceptsTarget);
+        var target = system.FindNearest(center, data.AttackInfo.AttackRadius, accept);
         if (target == null)
         {
             photonView.Rpc(nameof(RPC_ChangeActionState), MessageTarget.All, (int)UnitActionState.Think, now);
