@@ -122,7 +122,8 @@ static class SoldierBench
         {
             TopUp();
             host.Step(1, 1f / 60);
-            BareStep(bare, grid, 1f / 60, Respawn);
+            BareStep(bare, grid, 1f / 60);
+            BareRespawn(bare, Respawn);
         }
         var frame = new List<double>();
         var system = new List<double>();
@@ -147,8 +148,9 @@ static class SoldierBench
             ticks.Add(s.Soldiers);
             alive += game.UnitCtlr.System.Count;
             t = Stopwatch.GetTimestamp();
-            BareStep(bare, grid, 1f / 60, Respawn);
+            BareStep(bare, grid, 1f / 60);
             bareMs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            BareRespawn(bare, Respawn);
         }
         Console.WriteLine($"soldiers  BattleMap_04 (10 forts), {alive / Frames} soldiers with a place on average, {Frames} frames, gen-0 GCs {GC.CollectionCount(0) - gc0}");
         Console.WriteLine(Stats("battle frame (whole host step)", frame));
@@ -170,7 +172,7 @@ static class SoldierBench
 
     delegate void RespawnFn(ref Bare b);
 
-    static void BareStep(Bare[] s, BareGrid g, float dt, RespawnFn respawn)
+    static void BareStep(Bare[] s, BareGrid g, float dt)
     {
         const float cell = 36;
         for (var i = 0; i < s.Length; i++)
@@ -186,7 +188,7 @@ static class SoldierBench
                 step = 0;
             }
             if (b.Corner >= b.Path.Length)
-                respawn(ref b);
+                b.Alive = false;
         }
         var size = 1;
         while (size < s.Length * 2) size <<= 1;
@@ -222,6 +224,11 @@ static class SoldierBench
                     }
                 }
         }
+    }
+
+    // New soldiers for the fallen and the arrived, outside the timed step (as the battle's top-up is).
+    static void BareRespawn(Bare[] s, RespawnFn respawn)
+    {
         for (var i = 0; i < s.Length; i++)
             if (!s[i].Alive)
                 respawn(ref s[i]);
