@@ -19,13 +19,14 @@ return mode switch
     "agents" => Bench.Agents(),
     "draw" => Bench.Draw(rest),
     "demo" => Bench.Demo(rest),
+    "soldiers" => SoldierBench.Run(),
     "all" => Bench.Physics() + Bench.Agents() + Bench.Demo([]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: BattleBench physics | agents | draw [--frames N] | demo [--window] [--screenshot file.png] [--frames N]");
+    Console.Error.WriteLine("usage: BattleBench physics | agents | soldiers | draw [--frames N] | demo [--window] [--screenshot file.png] [--frames N]");
     return 2;
 }
 

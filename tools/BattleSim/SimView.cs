@@ -10,7 +10,7 @@ namespace BattleSim;
 
 /// <summary>
 /// Plain drawing of client 1 while the simulation runs, one simulated frame per window frame: the walkable ground,
-/// the terrain areas, the paths, the forts in their owner's colour with soldier count and hit-point bar, and units.
+/// the terrain areas, the paths, the forts in their owner's colour with soldier count and hit-point bar, units and arrows.
 /// </summary>
 public sealed class SimView : Behaviour
 {
@@ -83,6 +83,14 @@ public sealed class SimView : Behaviour
         }
         foreach (var unit in game.UnitCtlr.Soldiers.Concat(game.UnitHeroManager.Heroes).Where(u => u != null))
             r.FillCircle(P(new Vector2(unit.transform.position.X, unit.transform.position.Y)), 6 * scale, Owners[Math.Clamp(unit.MasterPlayer?.ColorNo ?? 0, 0, Owners.Length - 1)]);
+        foreach (var arrow in game.GetComponentsInChildren<FlyingObject>(false))
+        {
+            var at = arrow.transform.position;
+            var tip = P(new Vector2(at.X, at.Y));
+            var d = arrow.TargetPos - arrow.StartPos;
+            var back = d.LengthSquared() > 0 ? Vector2.Normalize(new Vector2(d.X, -d.Y)) * 14 * scale : Vector2.Zero;
+            r.Line(tip - back, tip, 3 * scale, Ink);
+        }
         var last = sim.Lines.Count > 0 ? sim.Lines[^1].Trim() : "starting";
         r.FillRect(0, 0, w, 34 * scale + 8, new Color(0, 0, 0, 140));
         r.Text($"BattleSim  {stage.MapName}  {last}", 12, 6, 26 * scale, Color.White);

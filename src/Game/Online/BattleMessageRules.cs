@@ -39,6 +39,12 @@ public static class BattleMessageRules
         ["GameMainState.RPC_OnApplicationPause"] = Sender.Player,
         ["GameMainState.RPC_PrepareToSummonHero"] = Sender.Player,
         ["GameMainState.RPC_SendMessage"] = Sender.Player,
+        ["UnitSoldier.RPC_OnMemberUnitHit"] = Sender.Owner,
+        ["UnitSoldier.RPC_OnMemberTargetHit"] = Sender.Owner,
+        ["MapNode.RPC_RangedShot"] = Sender.Master,
+        ["MapNode.RPC_RangedAttackToHero"] = Sender.Master,
+        ["MapNode.RPC_RangedAttackToSoldier"] = Sender.Master,
+        ["MapNode.RPC_ChangeActionState"] = Sender.Master,
     };
 
     public static Sender RuleOf(string className, string method) =>

@@ -10,8 +10,8 @@ public sealed class BattleSimTests
 {
     // The fixture battle: one offline client on BattleMap_01 for 20 s of a 125 s battle (the first time-bonus step
     // comes at 5 s), with taps and a drag from the user's home. Re-pin when a rule changes the agreed state, and say
-    // which rule in the commit.
-    const string GoldenHash = "68866863c63e3de8";
+    // which rule in the commit. Re-pinned when the drag began to send soldiers, who attack fort 2.
+    const string GoldenHash = "e01fc844d8973456";
 
     static SimOptions Fixture => new()
     {
@@ -43,8 +43,10 @@ public sealed class BattleSimTests
         while (!sim.Finished)
             sim.StepFrame();
         var last = sim.Clients[0].Descriptions[^1];
-        // 30 at the start, one a second until the bonus of 1.5 at 5 s rescales the running period to 5.67 s.
-        Assert.Contains("node 0 owner 1 soldiers 36 hp 1200000/1200000 burning 0 break 0\n", last, StringComparison.Ordinal);
+        // 30 at the start, one a second until the bonus of 1.5 at 5 s rescales the running period to 5.67 s; the drag
+        // at 2.5 s sent half of the 32 then in the fort, and the 16 are still marching to fort 2.
+        Assert.Contains("node 0 owner 1 soldiers 20 hp 1200000/1200000 burning 0 break 0\n", last, StringComparison.Ordinal);
+        Assert.Contains("player 1 soldiers 16 ", last, StringComparison.Ordinal);
         Assert.Contains("node 2 owner 0 soldiers 0 hp 600000/600000", last, StringComparison.Ordinal);
         Assert.Contains("timebonus 1500\n", last, StringComparison.Ordinal);
         Assert.Equal(6, sim.Clients[0].Descriptions.Count);

@@ -180,7 +180,21 @@ public sealed class GameMain : Behaviour
     }
 
     /// <summary>Sets the forts up with the players' owners and start soldiers.</summary>
-    public void PrepareGame() => Map?.PrepareGame(PlayerManager!, GameCamera);
+    public void PrepareGame()
+    {
+        if (PlayerManager != null)
+            UnitCtlr.PrepareGame(PlayerManager, gameObject);
+        Map?.PrepareGame(PlayerManager!, GameCamera);
+    }
+
+    /// <summary>Sends <c>src.SortieUnitNum(ratio)</c> soldiers from <paramref name="src"/> to <paramref name="target"/>.</summary>
+    public void StartNode(MapNode src, MapNode target, float ratio, bool isEnableSE) => StartCoroutine(UnitCtlr.StartNode(src, target, ratio));
+
+    /// <summary>One sortie shared among <paramref name="targetList"/>, one fort after the other.</summary>
+    public void StartNode(MapNode src, IReadOnlyList<MapNode> targetList, float ratio, bool isEnableSE) => StartCoroutine(UnitCtlr.StartNode(src, targetList, ratio));
+
+    /// <summary>The soldier of that player and group number, or none.</summary>
+    public UnitSoldier? GetPlayerGroupUnit(int playerNo, int groupNo) => UnitCtlr.FindSoldier(GetGamePlayerData(playerNo), groupNo);
 
     /// <summary>Starts the battle clock and the forts' timers.</summary>
     public void GameStart(DateTime startDate, DateTime endDate)
@@ -199,6 +213,8 @@ public sealed class GameMain : Behaviour
         StopAllCoroutines();
         OnGameEndCleanup?.Invoke();
         OnGameEnd?.Invoke();
+        for (var p = 1; p <= (PlayerManager?.Players.Count ?? 0); p++)
+            UnitSoldierPlayerSpawner.Final(p);
         Map?.Final();
         GameTimer?.Final();
         UserPlayerCtrl?.Final();

@@ -1,28 +1,252 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Game.Core;
+using Game.MasterData;
+using Platform.Realtime;
+
 namespace Game.Battle;
 
-/// <summary>The battle's soldiers, by team and by collider; range lists find a soldier by its collider here.</summary>
+/// <summary>
+/// The battle's register of soldiers and the place where sorties become soldiers: per player the soldiers on the
+/// field and the count on each of the 45 routes, the soldier by collider, the one soldier record with the players'
+/// bonuses, and the sortie routines that place a sortie's soldiers one by one around its appearance point and create
+/// them through the network. Local to each client: every client registers the soldiers it sees created.
+/// </summary>
 public sealed class UnitController
 {
     readonly List<Unit> soldiers = [];
     readonly Dictionary<Engine.Physics.Collider2D, Unit> byCollider = [];
+    readonly Dictionary<GamePlayerData, List<UnitSoldier>> unitSoldier = [];
+    HeroData? soldierData;
+    int groupIDCount;
+
+    /// <summary>Per player the soldiers counted under each route number.</summary>
+    public Dictionary<GamePlayerData, List<int>> UnitSoldierNodeToNode { get; } = [];
 
     public IReadOnlyList<Unit> Soldiers => soldiers;
 
+    public BattleParameter Parameter { get; set; } = BattleParameter.Default;
+
+    /// <summary>The batched movement and contacts of the soldiers; made by <see cref="PrepareGame"/>.</summary>
+    public SoldierSystem? System { get; private set; }
+
+    /// <summary>The soldiers' pools; made by <see cref="PrepareGame"/>.</summary>
+    public SoldierPool? Pool { get; private set; }
+
+    /// <summary>The next group number this client gives a soldier it creates.</summary>
+    public int GroupIDCount => groupIDCount;
+
+    /// <summary>Empty lists and counters per player, the soldier record with bonuses, and the soldier system and
+    /// pools on <paramref name="host"/> (the pools serve the networking client when it has none yet).</summary>
+    public void PrepareGame(PlayerManager playerManager, GameObject host)
+    {
+        ArgumentNullException.ThrowIfNull(playerManager);
+        ArgumentNullException.ThrowIfNull(host);
+        foreach (var p in playerManager.Players)
+        {
+            unitSoldier[p] = [];
+            UnitSoldierNodeToNode[p] = [.. new int[MapRoute.RouteCount]];
+        }
+        soldierData = GetBuffedSoldierData();
+        Debug.Log($"soldierData.StatusParameter.MoveSpeed.Base:{soldierData?.StatusParameter.MoveSpeed.Base}");
+        System = host.GetComponent<SoldierSystem>() ?? host.AddComponent<SoldierSystem>();
+        Pool = host.GetComponent<SoldierPool>() ?? host.AddComponent<SoldierPool>();
+        if (RealtimeNetwork.HasClient && RealtimeNetwork.Client.PrefabPool == null)
+            RealtimeNetwork.Client.PrefabPool = Pool;
+    }
+
+    /// <summary>The soldier record: the first unit row whose character id is 0, kept.</summary>
+    public HeroData? SoldierData => soldierData ??= MasterData.MasterData.Find<HeroData>(h => h.BaseInfo.CharacterID == 0);
+
+    /// <summary>A copy of the soldier record with the saved battle bonuses applied (normal battles above fame rank 1).</summary>
+    public static HeroData? GetBuffedSoldierData()
+    {
+        var master = MasterData.MasterData.Find<HeroData>(h => h.BaseInfo.CharacterID == 0);
+        if (master == null)
+            return null;
+        var copy = SoldierRecord.Copy(master);
+        if (!GameMain.IsNormalBattle || SaveData.Inst.User is not { } user || user.fame_rank.Value == 1)
+            return copy;
+        var ids = SaveData.GetSaveData<Api.ResponseData.BattleBuffDataList>()?.battleBuffs.Select(b => b.master_id).ToHashSet() ?? [];
+        if (MasterData.MasterData.GetMasterData<BattleBuffEventData>() is not { } events)
+            return copy;
+        var inv = global::System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var row in events.Values)
+        {
+            if (!ids.Contains(row.ID) || row.TargetType != BattleBuffEventDataTargetType.Soldier)
+                continue;
+            switch (row.ID)
+            {
+                case 1001:
+                    copy.StatusParameter.UnitAttack.Base *= row.BuffRate;
+                    break;
+                case 1002:
+                    copy.StatusParameter.NodeAttack.Base *= row.BuffRate;
+                    break;
+                case 1003:
+                    copy.StatusParameter.MoveSpeed.Base *= row.BuffRate;
+                    Debug.Log("GetBuffedSoldierData");
+                    break;
+            }
+            Debug.Log(string.Format(inv, "StartDate:{0} EndDate:{1} TargetType:{2} JstNow:{3}", row.StartDate, row.EndDate, row.TargetType, TimeUtil.JstNow));
+        }
+        return copy;
+    }
+
+    // ---- sorties -------------------------------------------------------------------------------
+
+    /// <summary>One sortie of <c>src.SortieUnitNum(ratio)</c> soldiers to one fort.</summary>
+    public IEnumerator StartNode(MapNode src, MapNode target, float ratio)
+    {
+        ArgumentNullException.ThrowIfNull(src);
+        return StartNodeImpl(src, target, src.SortieUnitNum(ratio));
+    }
+
+    /// <summary>One sortie shared among forts: each but the last gets all ÷ count, the last the rest, one after the other.</summary>
+    public IEnumerator StartNode(MapNode src, IReadOnlyList<MapNode> targetList, float ratio)
+    {
+        ArgumentNullException.ThrowIfNull(src);
+        ArgumentNullException.ThrowIfNull(targetList);
+        var all = src.SortieUnitNum(ratio);
+        var shares = SplitSortie(all, targetList.Count);
+        for (var i = 0; i < targetList.Count; i++)
+        {
+            var routine = StartNodeImpl(src, targetList[i], shares[i]);
+            while (routine.MoveNext())
+                yield return routine.Current;
+        }
+    }
+
+    /// <summary>The soldiers each of <paramref name="forts"/> forts gets from <paramref name="all"/>, in list order.</summary>
+    public static int[] SplitSortie(int all, int forts)
+    {
+        if (forts <= 0)
+            return [];
+        var shares = new int[forts];
+        var each = all / forts;
+        for (var i = 0; i < forts - 1; i++)
+            shares[i] = each;
+        shares[^1] = all - each * (forts - 1);
+        return shares;
+    }
+
+    /// <summary>Places and creates <paramref name="unitNum"/> soldiers around the sortie's appearance point, pausing
+    /// 0.8 s after every <c>unitThreshold</c> attempts. Stops like an interruption when the network or the battle
+    /// stops, or when the source fort no longer has an owner.</summary>
+    public IEnumerator StartNodeImpl(MapNode src, MapNode target, int unitNum)
+    {
+        ArgumentNullException.ThrowIfNull(src);
+        ArgumentNullException.ThrowIfNull(target);
+        var map = GameMain.instance?.Map;
+        var srcIndex = map?.GetMapNodeIndex(src) ?? -1;
+        var targetIndex = map?.GetMapNodeIndex(target) ?? -1;
+        var pop = MapNode.PopPosition(src, target);
+        var tuning = Parameter.SoldierSortie;
+        var attempts = 0;
+        var placed = 0;
+        if (unitNum <= 0)
+        {
+            src.RaiseEndSpawn();
+            yield break;
+        }
+        while (RealtimeNetwork.HasClient && (RealtimeNetwork.Client.IsConnected || RealtimeNetwork.Client.State == ClientState.Connecting) && GameMain.instance is { isStart: true } && src.OwnerPlayer is { } owner)
+        {
+            var p = CalcUnitPos(tuning.radius);
+            var created = false;
+            if (NavMesh.SamplePosition(pop + p + new Vector3(0, 0, 0.5f), out var hit, 1.0f * Parameter.UnitWorldScale, NavMesh.AllAreas))
+            {
+                var data = new SoldierSpawnData(TimeUtil.GetUnixTimeMilli(GameMain.GameJstNow), groupIDCount, owner.PlayerNo, srcIndex, targetIndex);
+                UnitSoldierPlayerSpawner.Spawn(owner.PlayerNo, new Vector3(hit.position.X, hit.position.Y, 0), Quaternion.Identity, data.ToArray());
+                groupIDCount++;
+                created = true;
+            }
+            var before = attempts;
+            attempts++;
+            if ((before + 2) % tuning.unitThreshold == 0)
+                yield return new WaitForSeconds(0.8f);
+            if (created && ++placed >= unitNum)
+            {
+                src.RaiseEndSpawn();
+                yield break;
+            }
+        }
+        Debug.Log($"Interrupt spawn soldier. startNodeIndex:{srcIndex} targetNodeIndex:{targetIndex} unitNum:{unitNum} i:{placed} testCount:{attempts}");
+    }
+
+    /// <summary>A point spread evenly over the disc of <paramref name="radius"/> around the origin, z = 0.</summary>
+    public static Vector3 CalcUnitPos(float radius)
+    {
+        var u = GameRandom.value;
+        var v = GameRandom.value;
+        var r = MathF.Sqrt(u) * radius;
+        var a = 2 * MathF.PI * v;
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0);
+    }
+
+    // ---- register ------------------------------------------------------------------------------
+
+    public List<UnitSoldier>? FindPlayerSoldier(GamePlayerData? player) => player != null ? unitSoldier.GetValueOrDefault(player) : null;
+
+    /// <summary>The first of the player's soldiers with that group number, or none.</summary>
+    public UnitSoldier? FindSoldier(GamePlayerData? player, int groupNo)
+    {
+        if (FindPlayerSoldier(player) is not { } list)
+            return null;
+        foreach (var s in list)
+            if (s.UnitGroupNo == groupNo)
+                return s;
+        return null;
+    }
+
+    public int GetUnitNum(GamePlayerData player) => unitSoldier[player].Count;
+
+    public int GetAllUnitNum() => unitSoldier.Values.Sum(l => l.Count);
+
+    /// <summary>Registers a soldier and counts it under the route of its forts (a higher-to-lower sortie under route 0).</summary>
+    public void AddUnitSoldier(GamePlayerData player, UnitSoldier soldier)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(soldier);
+        if (!unitSoldier.TryGetValue(player, out var list))
+            unitSoldier[player] = list = [];
+        list.Add(soldier);
+        Add(soldier);
+        if (UnitSoldierNodeToNode.TryGetValue(player, out var counters) && RouteOf(soldier) is >= 0 and var route)
+            counters[route]++;
+    }
+
+    /// <summary>Unregisters a soldier once; a second removal changes nothing.</summary>
+    public void RemoveUnitSoldier(GamePlayerData? player, UnitSoldier? soldier)
+    {
+        if (player == null || soldier == null || !unitSoldier.TryGetValue(player, out var list) || !list.Remove(soldier))
+            return;
+        Remove(soldier);
+        if (UnitSoldierNodeToNode.TryGetValue(player, out var counters) && RouteOf(soldier) is >= 0 and var route)
+            counters[route]--;
+    }
+
+    static int RouteOf(UnitSoldier soldier)
+    {
+        if (GameMain.instance?.Map is not { } map || soldier.StartNode == null || soldier.TargetNode == null)
+            return -1;
+        var s = map.GetMapNodeIndex(soldier.StartNode);
+        var d = map.GetMapNodeIndex(soldier.TargetNode);
+        return s < 0 || d < 0 ? -1 : map.CalcNodeToNodeOneRouteIndex(s, d);
+    }
+
     public void Add(Unit soldier)
     {
+        ArgumentNullException.ThrowIfNull(soldier);
         if (soldiers.Contains(soldier))
             return;
         soldiers.Add(soldier);
         if (soldier.Collider is { } c)
-            byCollider[c] = soldier;
+            byCollider.TryAdd(c, soldier);
     }
 
-    public void Remove(Unit soldier)
-    {
-        soldiers.Remove(soldier);
-        if (soldier.Collider is { } c)
-            byCollider.Remove(c);
-    }
+    public void Remove(Unit soldier) => soldiers.Remove(soldier);
 
     /// <summary>The soldier of a collider, or none when the collider is not registered.</summary>
     public Unit? GetUnitSoldierWithCollider(Engine.Physics.Collider2D collider) => byCollider.GetValueOrDefault(collider);
@@ -30,4 +254,21 @@ public sealed class UnitController
     /// <summary>The soldiers of the player's team, in registration order.</summary>
     public IEnumerable<Unit> FindTeamPlayerSoldier(GamePlayerData? player) =>
         soldiers.Where(s => s != null && s.MasterPlayer.IsSameGroup(player));
+
+    /// <summary>Starts a buff on every soldier of the player (each sends its start message).</summary>
+    public void StartBuff(long buffGiverHeroId, GamePlayerData? player, BuffType buffType, float value1, float value2, float value3)
+    {
+        if (FindPlayerSoldier(player) is not { } list)
+            return;
+        foreach (var s in list.ToList())
+            s.BuffProvider?.StartBuff(buffGiverHeroId, buffType, value1, value2, value3, 0, 0);
+    }
+
+    public void EndBuff(GamePlayerData? player, BuffType buffType)
+    {
+        if (FindPlayerSoldier(player) is not { } list)
+            return;
+        foreach (var s in list.ToList())
+            s.BuffProvider?.EndBuff(buffType);
+    }
 }

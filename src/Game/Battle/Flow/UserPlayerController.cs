@@ -19,11 +19,23 @@ public sealed class UserPlayerController(GamePlayerData? userPlayer)
     /// <summary>Forts clicked or dragged from, in order (what the input reached).</summary>
     public event Action<MapNode>? OnSelectNode;
 
+    /// <summary>The share of a fort's soldiers one drop sends.</summary>
+    public float SortieRatio { get; set; } = 0.5f;
+
     internal void Bind(Map map)
     {
         this.map = map;
         map.OnNodeBeginDrag += Select;
         map.OnNodeClick += Select;
+        map.OnNodeDrop += Drop;
+    }
+
+    // A drop on another fort sends soldiers from the selected fort.
+    void Drop(MapNode node)
+    {
+        if (SelectedNode is not { } src || ReferenceEquals(src, node) || !src.IsOwner(UserPlayer) || src.IsWaiting)
+            return;
+        GameMain.instance?.StartNode(src, node, SortieRatio, true);
     }
 
     void Select(MapNode node)
@@ -61,6 +73,7 @@ public sealed class UserPlayerController(GamePlayerData? userPlayer)
             return;
         map.OnNodeBeginDrag -= Select;
         map.OnNodeClick -= Select;
+        map.OnNodeDrop -= Drop;
         map = null;
     }
 }

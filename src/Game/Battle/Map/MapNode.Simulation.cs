@@ -79,6 +79,8 @@ public sealed partial class MapNode
         HpRecoveryStep();
         UnitRecoveryStep();
         BurningStep();
+        DefenceStep();
+        LandArrows();
     }
 
     void UnitRecoveryStep()

@@ -52,6 +52,12 @@ public static class StageScene
             }
             BuildNode(row, parent);
         }
+        var built = root.GetComponentsInChildren<MapNode>(true).ToDictionary(n => n.name, StringComparer.Ordinal);
+        foreach (var path in stage.Paths)
+        {
+            AddPath(stage, built, path.From, path.To);
+            AddPath(stage, built, path.To, path.From);
+        }
         var paths = new GameObject("NodePaths");
         paths.transform.SetParent(root.transform, false);
         var surface = paths.AddComponent<NavMeshSurface2D>();
@@ -116,6 +122,16 @@ public static class StageScene
         var navArea = Child(go, "NavArea", LayerNo.DEFAULT);
         navArea.transform.localScale = new Vector3(data?.BaseInfo.HitRadius ?? 40, 1, 1);
         node.ui.navArea = navArea.transform;
+    }
+
+    // The corners of the path from one fort toward another, written on the source fort.
+    static void AddPath(StageMap stage, Dictionary<string, MapNode> built, int from, int to)
+    {
+        var src = stage.Nodes[from].BaseInfo.NodeName ?? "";
+        var dst = stage.Nodes[to].BaseInfo.NodeName ?? "";
+        if (!built.TryGetValue(src, out var node))
+            return;
+        node.NodePath.DataList.Add(new NodePath.Data(dst, stage.PathPoints(from, to).Select(p => new Vector3(p, 0)).ToList()));
     }
 
     static GameObject Child(GameObject parent, string name, int layer)

@@ -15,7 +15,7 @@ namespace Game.Battle;
 /// holds a copy of every unit; the client that created it owns its network view and sends its state changes, which
 /// every client applies. A dead unit never leaves <see cref="UnitActionState.Dead"/>.
 /// </summary>
-public abstract class Unit : Behaviour, IMapEventListener, IUnitTarget
+public abstract partial class Unit : Behaviour, IMapEventListener, IUnitTarget, IBuffHolder
 {
     public const float DEFAULT_SPEED_MAP_VALUE = 1.0f;
 
@@ -128,7 +128,8 @@ public abstract class Unit : Behaviour, IMapEventListener, IUnitTarget
 
     public Transform Trans => transform;
 
-    public float Radius => nav != null ? nav.radius : 0;
+    /// <summary>The navigation agent's radius, 0 without agent; soldiers, moved by the soldier system, give their own.</summary>
+    public virtual float Radius => nav != null ? nav.radius : 0;
 
     public virtual bool IsValid => IsAlive && HP > 0;
 
@@ -138,6 +139,9 @@ public abstract class Unit : Behaviour, IMapEventListener, IUnitTarget
     public bool IsVisible() => IsOwner(GameMain.instance?.UserPlayerCtrl?.UserPlayer) || isInSight;
 
     public bool IsInSight => isInSight;
+
+    /// <summary>In a wood and not marked by an Attention buff: hidden from the forts' defence.</summary>
+    public bool InWoodHide => InWood && !HaveBuff(Game.MasterData.BuffType.Attention);
 
     public bool IsMine => photonView == null || photonView.IsMine;
 
@@ -164,6 +168,7 @@ public abstract class Unit : Behaviour, IMapEventListener, IUnitTarget
         pathComputed = false;
         actionState = UnitActionState.Think;
         Hook();
+        buffProvider = new BuffProvider(photonView);
         NeedFindingTarget = true;
     }
 
@@ -257,6 +262,8 @@ public abstract class Unit : Behaviour, IMapEventListener, IUnitTarget
             UpdateMoveParameter(true);
     }
 
+    protected void RaiseDead() => OnDead?.Invoke(this);
+
     public virtual void Dead()
     {
         OnDead?.Invoke(this);
@@ -334,6 +341,7 @@ public abstract class Unit : Behaviour, IMapEventListener, IUnitTarget
 
     public virtual void ChangeActionStateToDead(float time)
     {
+        EndAllBuffs();
         if (animeController == null)
             return;
         animeController.PlayDeathAnimation();
@@ -379,6 +387,7 @@ public abstract class Unit : Behaviour, IMapEventListener, IUnitTarget
         photonView = view;
         view.RegisterRpc(nameof(RPC_ChangeActionState), (Action<long, int, float, MessageInfo>)RPC_ChangeActionState);
         view.RegisterRpc(nameof(RPC_PlayAnimation), (Action<long, int, bool, MessageInfo>)RPC_PlayAnimation);
+        BindBuffMessages(view);
     }
 
     // ---- stun ----------------------------------------------------------------------------------
@@ -422,6 +431,9 @@ public abstract class Unit : Behaviour, IMapEventListener, IUnitTarget
         if (nav.speed > 0 && nav.enabled)
             nav.isStopped = false;
     }
+
+    /// <summary>The speed the unit marches at now: terrain factor × base speed × (1 + buffs).</summary>
+    public float CurrentSpeed => speedMapValue * moveSpeed * (1 + statusEffect.speedMagnification);
 
     public void SpeedUp(float magnification)
     {

@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Hosts;
+using Engine.Navigation;
+using Game.Api;
+using Game.Battle;
+using Game.Core;
+using Platform.Realtime;
+using Store = Game.MasterData.MasterData;
+
+namespace BattleBench;
+
+/// <summary>
+/// 3,000 soldiers in flight on a 10-fort map, kept at 3,000 by new sorties: the battle's frame and its soldier step,
+/// side by side in one run with a bare loop over a struct array that moves as many soldiers along the same kind of
+/// paths with the same hashed-grid contact test.
+/// </summary>
+static class SoldierBench
+{
+    const int N = 3000;
+    const int Warmup = 240;
+    const int Frames = 600;
+
+    struct Bare
+    {
+        public Vector2 Position;
+        public Vector2[] Path;
+        public int Corner;
+        public float Speed;
+        public float HitRadius;
+        public int Group;
+        public bool Alive;
+    }
+
+    static string ContentRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, "content", "master", "en")))
+                return Path.Combine(d.FullName, "content");
+        throw new DirectoryNotFoundException("content/master/en");
+    }
+
+    static double P(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
+
+    static string Stats(string name, List<double> ms)
+    {
+        ms.Sort();
+        return $"{name,-34} p50 {P(ms, 0.5):0.000} ms  p99 {P(ms, 0.99):0.000} ms  max {ms[^1]:0.000} ms";
+    }
+
+    public static int Run()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
+        using var entered = host.Runtime.Enter();
+        Engine.Debug.logEnabled = false;
+        var problems = Store.Inst.LoadFolder(Path.Combine(ContentRoot(), "master", "en"));
+        if (problems.Count > 0)
+            throw new InvalidOperationException(string.Join("; ", problems));
+        var client = new RealtimeClient(new RealtimeSettings(), host.Runtime.Post) { OfflineMode = true };
+        RealtimeNetwork.Client = client;
+        RealtimeNetwork.GetUnixTimeMilliNow = TimeUtil.GetUnixTimeMilliJstNow;
+        client.JoinOrCreateRoom("bench");
+        host.Step();
+        GamePlayerData p1 = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1 }, p2 = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2 };
+        var game = BattleStage.Create(new BattleStageOptions("BattleMap_04", GamePlayType.VS, [p1, p2], 1));
+        host.Step();
+        game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(3600));
+        var map = game.Map!;
+        var forts = map.Nodes;
+        for (var i = 0; i < forts.Count; i++)
+        {
+            forts[i].SetOwner(i % 2 == 0 ? p1 : p2, null);
+            forts[i].SetUnitNum(MapNodeChangeUnitNumReason.Start, 1_000_000);
+        }
+        var rng = new System.Random(5);
+        var group = 0;
+        void TopUp()
+        {
+            var pool = game.UnitCtlr.Pool!;
+            var missing = N - pool.List(1).Count - pool.List(2).Count;
+            for (var k = 0; k < missing; k++)
+            {
+                var src = rng.Next(forts.Count);
+                var dst = (src + 1 + rng.Next(forts.Count - 1)) % forts.Count;
+                var owner = forts[src].OwnerPlayer!;
+                var pop = MapNode.PopPosition(forts[src], forts[dst]);
+                if (!NavMesh.SamplePosition(pop + new Vector3((float)rng.NextDouble() * 40 - 20, (float)rng.NextDouble() * 40 - 20, 0), out var hit, 60, NavMesh.AllAreas))
+                    continue;
+                var data = new SoldierSpawnData(TimeUtil.GetUnixTimeMilli(GameMain.GameJstNow), group++, owner.PlayerNo, src, dst);
+                UnitSoldierPlayerSpawner.Spawn(owner.PlayerNo, hit.position, Quaternion.Identity, data.ToArray());
+            }
+        }
+
+        // The bare loop's soldiers: the same map, speeds, radii and teams.
+        var bare = new Bare[N];
+        var record = game.UnitCtlr.SoldierData!;
+        var scale = game.UnitCtlr.Parameter.UnitWorldScale;
+        var path = new NavMeshPath();
+        var corners = new Vector3[64];
+        void Respawn(ref Bare b)
+        {
+            var src = rng.Next(forts.Count);
+            var dst = (src + 1 + rng.Next(forts.Count - 1)) % forts.Count;
+            var from = MapNode.PopPosition(forts[src], forts[dst]);
+            var to = forts[dst].transform.position;
+            NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
+            var n = path.GetCornersNonAlloc(corners);
+            b.Position = new Vector2(from.X, from.Y);
+            b.Path = n > 1 ? corners.Skip(1).Take(n - 1).Select(c => new Vector2(c.X, c.Y)).ToArray() : [new Vector2(to.X, to.Y)];
+            b.Corner = 0;
+            b.Speed = record.StatusParameter.MoveSpeed.Base * scale;
+            b.HitRadius = record.BattleBaseInfo.AttackRadius * scale;
+            b.Group = forts[src].OwnerPlayer!.GroupNo;
+            b.Alive = true;
+        }
+        for (var i = 0; i < N; i++)
+            Respawn(ref bare[i]);
+        var grid = new BareGrid();
+
+        for (var f = 0; f < Warmup; f++)
+        {
+            TopUp();
+            host.Step(1, 1f / 60);
+            BareStep(bare, grid, 1f / 60);
+            BareRespawn(bare, Respawn);
+        }
+        var frame = new List<double>();
+        var system = new List<double>();
+        var march = new List<double>();
+        var gridMs = new List<double>();
+        var contacts = new List<double>();
+        var ticks = new List<double>();
+        var bareMs = new List<double>();
+        var alive = 0L;
+        var gc0 = GC.CollectionCount(0);
+        for (var f = 0; f < Frames; f++)
+        {
+            TopUp();
+            var t = Stopwatch.GetTimestamp();
+            host.Step(1, 1f / 60);
+            frame.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            var s = game.UnitCtlr.System!.LastStepMilliseconds;
+            system.Add(s.March + s.Grid + s.Contacts + s.Soldiers);
+            march.Add(s.March);
+            gridMs.Add(s.Grid);
+            contacts.Add(s.Contacts);
+            ticks.Add(s.Soldiers);
+            alive += game.UnitCtlr.System.Count;
+            t = Stopwatch.GetTimestamp();
+            BareStep(bare, grid, 1f / 60);
+            bareMs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            BareRespawn(bare, Respawn);
+        }
+        Console.WriteLine($"soldiers  BattleMap_04 (10 forts), {alive / Frames} soldiers with a place on average, {Frames} frames, gen-0 GCs {GC.CollectionCount(0) - gc0}");
+        Console.WriteLine(Stats("battle frame (whole host step)", frame));
+        Console.WriteLine(Stats("soldier system step", system));
+        Console.WriteLine(Stats("  march", march));
+        Console.WriteLine(Stats("  grid", gridMs));
+        Console.WriteLine(Stats("  contacts", contacts));
+        Console.WriteLine(Stats("  soldiers' own frame work", ticks));
+        Console.WriteLine(Stats("bare struct-array loop", bareMs));
+        Console.WriteLine($"ratio p99 soldier system / bare: {P(system, 0.99) / P(bareMs, 0.99):0.00}   p50: {P(system, 0.5) / P(bareMs, 0.5):0.00}");
+        return 0;
+    }
+
+    sealed class BareGrid
+    {
+        public int[] Start = [], Count = [], Sorted = [], Cell = [];
+        public int Mask;
+    }
+
+    delegate void RespawnFn(ref Bare b);
+
+    static void BareStep(Bare[] s, BareGrid g, float dt)
+    {
+        const float cell = 36;
+        for (var i = 0; i < s.Length; i++)
+        {
+            ref var b = ref s[i];
+            var step = b.Speed * dt;
+            while (step > 0 && b.Corner < b.Path.Length)
+            {
+                var d = b.Path[b.Corner] - b.Position;
+                var l = d.Length();
+                if (l <= step) { b.Position = b.Path[b.Corner++]; step -= l; continue; }
+                b.Position += d / l * step;
+                step = 0;
+            }
+            if (b.Corner >= b.Path.Length)
+                b.Alive = false;
+        }
+        var size = 1;
+        while (size < s.Length * 2) size <<= 1;
+        if (g.Start.Length != size) { g.Start = new int[size]; g.Count = new int[size]; g.Sorted = new int[s.Length]; g.Cell = new int[s.Length]; }
+        else Array.Clear(g.Count);
+        g.Mask = size - 1;
+        static int H(int x, int y, int m) => (x * 73856093 ^ y * 19349663) & m;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var h = H((int)MathF.Floor(s[i].Position.X / cell), (int)MathF.Floor(s[i].Position.Y / cell), g.Mask);
+            g.Cell[i] = h;
+            g.Count[h]++;
+        }
+        var sum = 0;
+        for (var h = 0; h < size; h++) { g.Start[h] = sum; sum += g.Count[h]; g.Count[h] = 0; }
+        for (var i = 0; i < s.Length; i++) { var h = g.Cell[i]; g.Sorted[g.Start[h] + g.Count[h]++] = i; }
+        for (var i = 0; i < s.Length; i++)
+        {
+            ref var a = ref s[i];
+            if (!a.Alive) continue;
+            var cx = (int)MathF.Floor(a.Position.X / cell);
+            var cy = (int)MathF.Floor(a.Position.Y / cell);
+            for (var y = cy - 1; y <= cy + 1 && a.Alive; y++)
+                for (var x = cx - 1; x <= cx + 1 && a.Alive; x++)
+                {
+                    var h = H(x, y, g.Mask);
+                    for (var k = g.Start[h]; k < g.Start[h] + g.Count[h]; k++)
+                    {
+                        ref var o = ref s[g.Sorted[k]];
+                        if (!o.Alive || o.Group == a.Group) continue;
+                        var r = a.HitRadius + o.HitRadius;
+                        if (Vector2.DistanceSquared(a.Position, o.Position) < r * r) { a.Alive = false; o.Alive = false; break; }
+                    }
+                }
+        }
+    }
+
+    // New soldiers for the fallen and the arrived, outside the timed step (as the battle's top-up is).
+    static void BareRespawn(Bare[] s, RespawnFn respawn)
+    {
+        for (var i = 0; i < s.Length; i++)
+            if (!s[i].Alive)
+                respawn(ref s[i]);
+    }
+}

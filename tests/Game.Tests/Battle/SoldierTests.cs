@@ -1,0 +1,217 @@
+using System.Numerics;
+using Engine;
+using Game.Battle;
+using Game.Core;
+using Game.MasterData;
+using Game.Tests.Core;
+
+namespace Game.Tests.Battle;
+
+/// <summary>Soldiers: power and motivation, arrival, contacts, the pools and the absorption fade.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SoldierTests
+{
+    // The content's CommonData 20060 = 1, 20070 = 100, 20080 = 50: motivation 100000 falling by 1 per ms to 50000.
+    [Theory]
+    [InlineData(0, 10, 1.0)]
+    [InlineData(20, 8, 0.6)]
+    [InlineData(37.5, 6, 0.2)]
+    [InlineData(50, 5, 0.0)]
+    [InlineData(90, 5, 0.0)]
+    public void Power_falls_with_the_marching_time_down_to_the_floor(double seconds, int power, double ratio)
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var p = new UnitSoldier.UnitPower();
+        p.Init(GameMain.GameJstNow - TimeSpan.FromSeconds(seconds), 10);
+        p.SetMotivationParam(1, 100, 50);
+        Assert.Equal(power, p.CalcNodePower(false));
+        Assert.Equal(ratio, p.CalcNodePowerRatio(false), 3);
+        Assert.Equal(10, p.CalcNodePower(true));
+        Assert.Equal(1, p.CalcNodePowerRatio(true));
+    }
+
+    [Fact]
+    public void The_floor_holds_until_the_decay_restarts_and_the_display_only_steps_down()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), f.Node("Fort_A"), f.Node("Home_P1").transform.position);
+        SoldierFixture.Hold(soldier);
+        // Power 8 (ratio 0.6) from 10 s on, 7 (ratio 0.4) from 20 s on.
+        f.StepSeconds(15);
+        Assert.Equal(UnitSoldierMotivation.Medium, soldier.Motivation);
+        f.StepSeconds(36);
+        Assert.Equal(UnitSoldierMotivation.Small, soldier.Motivation);
+        Assert.Equal(5, soldier.NodePower);
+        soldier.StartMaxMotivation();
+        Assert.Equal(10, soldier.NodePower);
+        soldier.EndMaxMotivation();
+        Assert.Equal(10, soldier.NodePower);
+        f.StepSeconds(10);
+        Assert.Equal(9, soldier.NodePower);
+    }
+
+    // A fort of radius 1.0 and a soldier of radius 0.3: the limit is 1.3 × 1.15 = 1.495.
+    [Theory]
+    [InlineData(1.49f, true)]
+    [InlineData(1.5f, false)]
+    public void A_soldier_arrives_within_its_and_the_forts_radius_times_1_15(float distance, bool arrives)
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        f.Game!.UnitCtlr.Parameter = new BattleParameter { UnitWorldScale = 1, SoldierRadius = 0.3f };
+        var fort = f.Node("Fort_A");
+        fort.Radius = 1.0f;
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), fort, fort.transform.position + new Vector3(distance, 0, 0));
+        Assert.Equal(arrives, soldier.InArrivalRange(fort));
+    }
+
+    [Fact]
+    public void A_marching_soldier_reaches_its_target_fort_and_joins_it()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var home = f.Node("Home_P1");
+        var fort = f.Node("Fort_A");
+        fort.SetOwner(BattleFixture.Player1, null);
+        var start = home.UnitNum;
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, home, fort, MapNode.PopPosition(home, fort));
+        Assert.Equal(start - 1, home.UnitNum);
+        Assert.Same(soldier, f.Game!.GetPlayerGroupUnit(1, 0));
+        var joined = 0;
+        fort.OnChangeUnitNum += (reason, _, change) => joined += reason == MapNodeChangeUnitNumReason.HitGroupUnit ? change : 0;
+        var frames = 0;
+        while (joined == 0 && frames++ < 60 * 15)
+            f.Step();
+        // About 430 world units at 60 a second.
+        Assert.Equal(1, joined);
+        Assert.InRange(frames, 60 * 6, 60 * 9);
+        Assert.Null(f.Game.GetPlayerGroupUnit(1, 0));
+        Assert.Equal(0, f.Game.UnitCtlr.UnitSoldierNodeToNode[BattleFixture.Player1].Sum());
+    }
+
+    [Fact]
+    public void Two_enemy_soldiers_that_touch_both_die_and_fly_apart_once()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var a = SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), f.Node("Fort_C"), new Vector3(0, -100, 0), 1);
+        var b = SoldierFixture.Spawn(f, BattleFixture.Player2, f.Node("Home_P2"), f.Node("Fort_C"), new Vector3(10, -100, 0), 2);
+        SoldierFixture.Hold(a);
+        SoldierFixture.Hold(b);
+        var deaths = 0;
+        var battles = 0;
+        a.OnDead += _ => deaths++;
+        b.OnDead += _ => deaths++;
+        a.OnBattle += (_, _) => battles++;
+        b.OnBattle += (_, _) => battles++;
+        f.Step(3);
+        Assert.True(a.IsDead && b.IsDead);
+        Assert.True(a.IsBlowed && b.IsBlowed);
+        Assert.Equal(1, battles);
+        // The second owner's report of the same contact finds both dead.
+        a.photonView!.Rpc("RPC_OnMemberUnitHit", Platform.Realtime.MessageTarget.AllViaServer, 2, 2, 1);
+        f.StepSeconds(3);
+        Assert.Equal(2, deaths);
+        Assert.Equal(1, battles);
+        Assert.Empty(f.Game!.UnitCtlr.Soldiers);
+    }
+
+    [Fact]
+    public void A_pooled_soldier_serves_a_hundred_lives_as_new()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var pool = f.Game!.UnitCtlr.Pool!;
+        var home = f.Node("Home_P1");
+        UnitSoldier? first = null;
+        for (var life = 0; life < 100; life++)
+        {
+            var s = SoldierFixture.Spawn(f, BattleFixture.Player1, home, f.Node("Fort_A"), home.transform.position, life);
+            first ??= s;
+            Assert.Same(first, s);
+            Assert.Equal(UnitActionState.Think, s.ActionState);
+            Assert.Equal(10, s.HP);
+            Assert.Same(s, f.Game.GetPlayerGroupUnit(1, life));
+            f.Step();
+            Assert.Equal(UnitActionState.Move, s.ActionState);
+            s.Kill(GameMain.GameJstNow, 2);
+            f.Step(2);
+            Assert.False(s.gameObject.activeSelf);
+            Assert.Null(s.photonView);
+            Assert.Null(f.Game.GetPlayerGroupUnit(1, life));
+        }
+        Assert.Equal(1, pool.Waiting(1));
+        Assert.Empty(pool.List(1));
+        Assert.Empty(f.Game.UnitCtlr.Soldiers);
+    }
+
+    [Fact]
+    public void A_soldier_reused_before_its_absorption_fade_ends_survives_the_fade()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var home = f.Node("Home_P1");
+        var fort = f.Node("Fort_A");
+        fort.SetOwner(BattleFixture.Player1, null);
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, home, fort, home.transform.position, 1);
+        soldier.Power.SetSyncPower(10);
+        fort.OnUnitHit(soldier, GameMain.GameJstNow);
+        f.Step(2);
+        Assert.False(soldier.gameObject.activeSelf);
+        var reused = SoldierFixture.Spawn(f, BattleFixture.Player1, home, f.Node("Fort_B"), home.transform.position, 2);
+        Assert.Same(soldier, reused);
+        SoldierFixture.Hold(reused);
+        f.StepSeconds(0.7);
+        Assert.True(reused.IsValid);
+        Assert.Same(reused, f.Game!.GetPlayerGroupUnit(1, 2));
+        Assert.Equal(1, fort.UnitNum);
+    }
+
+    [Fact]
+    public void A_soldier_absorbed_by_an_allied_fort_is_not_a_loss()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var fort = f.Node("Fort_A");
+        fort.SetOwner(BattleFixture.Player1, null);
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), fort, f.Node("Home_P1").transform.position);
+        var deaths = 0;
+        soldier.OnDead += _ => deaths++;
+        fort.OnUnitHit(soldier, GameMain.GameJstNow);
+        f.StepSeconds(1);
+        Assert.Equal(0, deaths);
+        Assert.Null(f.Game!.GetPlayerGroupUnit(1, 0));
+    }
+
+    [Fact]
+    public void Instantiation_data_out_of_range_is_refused()
+    {
+        Assert.True(SoldierSpawnData.TryRead([1L, 0, 2, 0, 6], 7, 2, out var ok));
+        Assert.Equal(new SoldierSpawnData(1, 0, 2, 0, 6), ok);
+        Assert.False(SoldierSpawnData.TryRead([1L, 0, 3, 0, 6], 7, 2, out _));
+        Assert.False(SoldierSpawnData.TryRead([1L, 0, 1, 0, 7], 7, 2, out _));
+        Assert.False(SoldierSpawnData.TryRead([1L, 0, 1, -1, 2], 7, 2, out _));
+        Assert.False(SoldierSpawnData.TryRead([1L, 0, 1, 0], 7, 2, out _));
+        Assert.False(SoldierSpawnData.TryRead([1, 0, 1, 0, 2], 7, 2, out _));
+        Assert.False(SoldierSpawnData.TryRead(null, 7, 2, out _));
+    }
+
+    [Fact]
+    public void Every_blow_arc_of_the_tuning_ends()
+    {
+        var blow = BattleParameter.Default.Blow;
+        Assert.True(blow.soldierBlowData.boundCount >= 1);
+        Assert.True(blow.heroBlowData.boundCount >= 1);
+        Assert.InRange(blow.scale, 0.01f, 1f);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 1, 90)]
+    [InlineData(-1, 0, 180)]
+    [InlineData(0, -1, 90)]
+    public void The_blow_angle_is_measured_from_the_x_axis(float x, float y, float degrees) =>
+        Assert.Equal(degrees, UnitSoldier.CalcDegree(new Vector3(1, 0, 0), new Vector3(x, y, 0)), 3);
+}
