@@ -115,7 +115,6 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
         File.Delete(shot);
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo(culture);
-        typeof(GameLanguageSetting).GetField("current", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
         Driver? driver = null;
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
         int code;
@@ -132,7 +131,6 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
         finally
         {
             CultureInfo.CurrentUICulture = savedCulture;
-            typeof(GameLanguageSetting).GetField("current", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
