@@ -17,6 +17,7 @@ public static class UIScene
     {
         UITemplates.RegisterAll();
         ListTemplates.RegisterAll();
+        Shop.ShopTemplates.RegisterAll();
         var eventSystem = DefaultControls.CreateEventSystem();
         if (EventSystemGetter.Inst == null)
         {

@@ -129,6 +129,20 @@ public static class UserExtends
         return user.diamond_free.Value + user.diamond.Value;
     }
 
+    /// <summary>The free diamonds a diamond price takes: free diamonds go first.</summary>
+    public static int CalcUseDiamondFree(this ResponseData.User user, int price)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        return Math.Max(0, Math.Min(user.diamond_free.Value, price));
+    }
+
+    /// <summary>The paid diamonds a diamond price takes once the free ones are spent.</summary>
+    public static int CalcUseDiamond(this ResponseData.User user, int price)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        return user.diamond_free.Value < price ? price - user.diamond_free.Value : 0;
+    }
+
     /// <summary>The chosen offset in hours, or the device's offset cut towards zero while none is chosen.</summary>
     public static int TimeZone(this ResponseData.User user)
     {

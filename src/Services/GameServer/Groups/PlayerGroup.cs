@@ -265,15 +265,15 @@ public sealed class PlayerGroup : IOperationGroup
             ["lumber"] = p.Lumber,
             ["stone"] = p.Stone,
             ["food"] = p.Food,
-            ["mubo_removed_ads"] = 0,
+            ["mubo_removed_ads"] = ShopGroup.RemovedAds(store, account),
             ["mubo_friend_point"] = 0,
             ["mubo_daily_tap_count"] = 0,
             ["mubo_daily_reward_table"] = Array.Empty<int>(),
             ["mubo_state"] = 0,
             ["fish_point"] = FiefState.Get(store, account, FiefCounter.FishPoint),
             ["fishing_motivation_point"] = p.FishingMotivationPoint,
-            ["reservation_unlock_treasure_active"] = 0,
-            ["medals"] = Array.Empty<object>(),
+            ["reservation_unlock_treasure_active"] = ShopGroup.ReservationActive(store, account),
+            ["medals"] = RaidGroup.Medals(store, account),
         };
         if (issuedToken != null)
             user["token"] = issuedToken;
