@@ -43,10 +43,11 @@ public static class ShopRowRules
         var today = utcNow.Date;
         if (info.MonthStockReset <= 0)
             return today.AddDays(1);
-        var month = new DateTime(today.Year, today.Month, 1, 0, 0, 0, DateTimeKind.Utc);
-        if (today.Day >= info.MonthStockReset)
-            month = month.AddMonths(1);
-        return month.AddDays(Math.Min(info.MonthStockReset, DateTime.DaysInMonth(month.Year, month.Month)) - 1);
+        DateTime DayIn(DateTime month) => month.AddDays(Math.Min(info.MonthStockReset, DateTime.DaysInMonth(month.Year, month.Month)) - 1);
+        var thisMonth = new DateTime(today.Year, today.Month, 1, 0, 0, 0, DateTimeKind.Utc);
+        // The clamped day of this month may be today already (the 30th for a 31 in June): then it is next month's.
+        var refill = DayIn(thisMonth);
+        return refill > today ? refill : DayIn(thisMonth.AddMonths(1));
     }
 
     /// <summary>The wait left before a subscription product can be bought again; zero or less once it can.</summary>
