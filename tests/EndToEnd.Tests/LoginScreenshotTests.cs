@@ -37,7 +37,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
     }
 
     /// <summary>Presses through the first start-up until the stage is on screen, then leaves it there.</summary>
-    sealed class Driver : Behaviour
+    internal sealed class Driver : Behaviour
     {
         [NonSerialized] public Stage Target;
         [NonSerialized] int wait;

@@ -7,8 +7,8 @@ namespace Game.Shop;
 /// <summary>Loads a reward kind's picture into an image once the object runs.</summary>
 public sealed class IconFiller : Behaviour
 {
-    [NonSerialized] QuestRewardType kind;
-    [NonSerialized] Image? target;
+    public QuestRewardType kind;
+    public Image? target;
 
     public void Fill(QuestRewardType rewardKind, Image image)
     {
@@ -19,10 +19,6 @@ public sealed class IconFiller : Behaviour
     protected override void Start()
     {
         if (target != null)
-            StartCoroutine(QuestData.GetIconImageResource(kind, sprite =>
-            {
-                if (sprite != null && target != null)
-                    target.sprite = sprite;
-            }));
+            StartCoroutine(QuestData.GetIconImageResource(kind, sprite => ShopPicture.Show(target, sprite, kind, 0)));
     }
 }

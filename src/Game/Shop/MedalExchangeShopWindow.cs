@@ -68,11 +68,7 @@ public sealed class MedalExchangeShopWindow : TabWindowBase, ShopWindowInterface
     void LoadIcon(int value)
     {
         if (purchaseTypeIcon != null)
-            StartCoroutine(QuestData.GetIconImageResource(GetQuestRewardType(value), sprite =>
-            {
-                if (sprite != null && purchaseTypeIcon != null)
-                    purchaseTypeIcon.sprite = sprite;
-            }));
+            StartCoroutine(QuestData.GetIconImageResource(GetQuestRewardType(value), sprite => ShopPicture.Show(purchaseTypeIcon, sprite, GetQuestRewardType(value), 0)));
     }
 
     /// <summary>The medal type of a tab, found through its label.</summary>

@@ -158,19 +158,19 @@ public sealed class ShopItemListIcon : ListIconBase
             switch (slot)
             {
                 case ShopProductSlot.Item:
-                    Put(itemIconImage, sprite);
+                    ShopPicture.Show(itemIconImage, sprite, kind, info.ValueID);
                     if (itemAmountText != null)
                         itemAmountText.text = info.Amount == 0 ? "" : "×" + info.Amount.ToString("#,0", CultureInfo.InvariantCulture);
                     break;
                 case ShopProductSlot.Coin:
-                    Put(coinImage, sprite);
+                    ShopPicture.Show(coinImage, sprite, kind, info.ValueID);
                     if (coinAmountText != null)
                         coinAmountText.text = "×" + info.Amount.ToString("#,0", CultureInfo.InvariantCulture);
                     break;
-                case ShopProductSlot.Treasure: Put(treasureImage, sprite); break;
-                case ShopProductSlot.SoldierSkin: Put(soldierSkinImage, sprite); break;
-                case ShopProductSlot.AvatarParts: Put(avatarPartsImage, sprite); break;
-                default: Put(commonImage, sprite); break;
+                case ShopProductSlot.Treasure: ShopPicture.Show(treasureImage, sprite, kind, info.ValueID); break;
+                case ShopProductSlot.SoldierSkin: ShopPicture.Show(soldierSkinImage, sprite, kind, info.ValueID); break;
+                case ShopProductSlot.AvatarParts: ShopPicture.Show(avatarPartsImage, sprite, kind, info.ValueID); break;
+                default: ShopPicture.Show(commonImage, sprite, kind, info.ValueID); break;
             }
         }));
 
@@ -194,12 +194,6 @@ public sealed class ShopItemListIcon : ListIconBase
             restock?.SetActive(false);
             ShowBuy(true);
         }
-    }
-
-    static void Put(Image? image, Sprite? sprite)
-    {
-        if (image != null && sprite != null)
-            image.sprite = sprite;
     }
 
     void ShowBuy(bool buyable)
@@ -240,7 +234,7 @@ public sealed class ShopItemListIcon : ListIconBase
         {
             if (!StillShows(info.ID))
                 return;
-            Put(priceIconImage, sprite);
+            ShopPicture.Show(priceIconImage, sprite, info.PurchaseType.ToQuestRewardType(), 0);
             if (priceText != null)
                 priceText.text = info.Price.ToString("#,0", CultureInfo.InvariantCulture);
             pricePaidImage?.SetActive(info.PurchaseType == PurchaseType.PaidGoldCoin);

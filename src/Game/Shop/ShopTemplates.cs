@@ -55,18 +55,36 @@ public static class ShopTemplates
         var image = rt.gameObject.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
+        var glyph = DefaultControls.CreateText(rt, "", (int)Math.Max(FontSizes.Caption, size.Y * 0.5f), Palette.TextLight, TextAnchor.MiddleCenter, ShopPicture.GlyphName);
+        glyph.fontStyle = FontStyle.Bold;
+        glyph.raycastTarget = false;
+        glyph.gameObject.SetActive(false);
         return image;
+    }
+
+    /// <summary>A button on a rounded plain image of the given colour.</summary>
+    static Button RoundedButton(RectTransform rt, Color color, float radius)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.shape = Image.Shape.RoundedRectangle;
+        image.cornerRadius = radius;
+        image.color = color;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        return button;
+    }
+
+    static void CloseButton(RectTransform panel)
+    {
+        var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
+        Place((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
+        close.gameObject.AddComponent<CloseWindowButton>();
     }
 
     static Button PictureButton(Transform parent, string name, out Image image)
     {
         var rt = Place(DefaultControls.NewUI(name, parent, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
-        var frame = rt.gameObject.AddComponent<Image>();
-        frame.shape = Image.Shape.RoundedRectangle;
-        frame.cornerRadius = Styles.FieldRadius;
-        frame.color = Palette.PanelDark;
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = frame;
+        var button = RoundedButton(rt, Palette.PanelDark, Styles.FieldRadius);
         image = Picture(rt, new Vector2(116, 116), new Vector2(0.5f, 0.5f), Vector2.Zero, "Image");
         return button;
     }
@@ -114,10 +132,11 @@ public static class ShopTemplates
         row.avatarPartsIcon = PictureButton(root, "AvatarPartsIcon", out row.avatarPartsImage);
         row.commonIcon = PictureButton(root, "CommonIcon", out row.commonImage);
 
-        var rest = DefaultControls.CreatePanel(root, Styles.DarkPanel, new Vector2(150, 44), "Rest");
+        var rest = DefaultControls.CreatePanel(root, Styles.DarkPanel, new Vector2(170, 44), "Rest");
         Place(rest.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(190, 22));
         row.rest = rest.gameObject;
-        row.restText = Label(rest.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(140, 40), new Vector2(0.5f, 0.5f), Vector2.Zero, "Text");
+        Label(rest.rectTransform, T("text_prefab_1323"), FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(90, 40), new Vector2(0, 0.5f), new Vector2(58, 0), "Label");
+        row.restText = Label(rest.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, new Vector2(70, 40), new Vector2(1, 0.5f), new Vector2(-45, 0), "Text");
 
         var periodRt = Place(DefaultControls.NewUI("Period", root, new Vector2(340, 44)), new Vector2(0, 0), new Vector2(0, 0), new Vector2(360, 22));
         row.period = periodRt.gameObject;
@@ -160,11 +179,11 @@ public static class ShopTemplates
         var image = bg.gameObject.AddComponent<Image>();
         image.shape = Image.Shape.RoundedRectangle;
         image.cornerRadius = Styles.ButtonRadius;
-        image.color = Palette.Header;
         tab.bgImageTrans = bg;
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        button.colors = CommonDialog.ButtonColors(new ButtonStyle(Palette.Header, Palette.Header.Lerp(Color.White, 0.15f), Palette.Accent, Palette.Accent, Palette.TextLight, Palette.Header));
+        // The selected tab is the one that cannot be pressed: it takes the accent colour.
+        button.colors = new ColorBlock(Palette.Header, Palette.Header.Lerp(Color.White, 0.15f), Palette.Accent, Palette.Header.Lerp(Color.White, 0.15f), Palette.Accent, 1f, 0.1f);
         tab.button = button;
         var text = DefaultControls.CreateText(rt, label, FontSizes.Button, Palette.TextLight, TextAnchor.MiddleCenter, "Label");
         text.raycastTarget = false;
@@ -182,9 +201,7 @@ public static class ShopTemplates
         w.paidImage = Picture(paidIcon.rectTransform, new Vector2(40, 24), new Vector2(1, 0), Vector2.Zero, "PaidImage");
         w.diamondInfoButton = UITemplates.CreateButton(panel, "i", Styles.Info, new Vector2(70, 70), "DiamondInfoButton");
         Place((RectTransform)w.diamondInfoButton.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -24));
-        var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
-        Place((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
-        close.gameObject.AddComponent<CloseWindowButton>();
+        CloseButton(panel);
 
         var tabRow = Place(DefaultControls.NewUI("ShopInnerTab", panel, new Vector2(1600, 90)), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120));
         tabRow.gameObject.SetActive(false);
@@ -248,21 +265,14 @@ public static class ShopTemplates
         w.purchaseTypeIcon = Picture(held.rectTransform, new Vector2(62, 62), new Vector2(0, 0.5f), new Vector2(44, 0), "PurchaseTypeIcon");
         Label(held.rectTransform, T("text_prefab_1318"), FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, new Vector2(100, 60), new Vector2(0, 0.5f), new Vector2(140, 0), "HeldLabel");
         w.fishPointText = Label(held.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, new Vector2(170, 66), new Vector2(1, 0.5f), new Vector2(-100, 0), "FishPointText");
-        var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
-        Place((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
-        close.gameObject.AddComponent<CloseWindowButton>();
+        CloseButton(panel);
 
         var strip = Place(DefaultControls.NewUI("Tabs", panel, new Vector2(1600, 90)), new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -120));
         var tabs = new TabContentUI?[10];
         for (var i = 0; i < tabs.Length; i++)
         {
             var rt = Place(DefaultControls.NewUI("Tab" + i, strip, new Vector2(230, 70)), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero);
-            var image = rt.gameObject.AddComponent<Image>();
-            image.shape = Image.Shape.RoundedRectangle;
-            image.cornerRadius = Styles.ButtonRadius;
-            image.color = Palette.Header;
-            var button = rt.gameObject.AddComponent<Button>();
-            button.targetGraphic = image;
+            var button = RoundedButton(rt, Palette.Header, Styles.ButtonRadius);
             var content = rt.gameObject.AddComponent<TabContentUI>();
             content.button = button;
             content.text = DefaultControls.CreateText(rt, "", FontSizes.Button, Palette.TextLight, TextAnchor.MiddleCenter, "Label");
@@ -287,9 +297,7 @@ public static class ShopTemplates
         var title = Label(panel, QuestData.GetRewardName(QuestRewardType.FishPoint) ?? "", FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(600, 80), new Vector2(0, 1), new Vector2(350, -60), "Title");
         title.fontStyle = FontStyle.Bold;
         w.fishPointText = Chip(panel, QuestRewardType.FishPoint, new Vector2(-130, -24), "FishPoint", out _);
-        var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
-        Place((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
-        close.gameObject.AddComponent<CloseWindowButton>();
+        CloseButton(panel);
         w.shopListPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1600, 820), 140);
         w.shopListTemplate = Templates.Load(RowPath);
         return w.gameObject;
