@@ -204,4 +204,23 @@ public sealed class ShopPurchaseRoadTests(LocalServerFixture fixture) : ShopTest
 
     // Pictures are not installed in these tests; any other error fails.
     void AssertNoErrors() => Assert.DoesNotContain(Log.Errors, e => !e.Message.Contains("is not exists", StringComparison.Ordinal));
+
+    [Fact]
+    public async Task The_fish_shop_buys_with_fish_points_and_a_chest_bought_there_reopens_the_shop_on_normal()
+    {
+        StartPlayer(seed: (s, p) => Services.GameServer.Groups.FiefState.Add(s, p, Services.GameServer.Groups.FiefCounter.FishPoint, 900));
+        SaveData.Inst.User!.fish_point.Value = 900;
+        await LoadOffer();
+        var fish = Open<FishShopWindow>(FishShopWindow.PrefabPath, null);
+        Assert.Equal([18010, 18020, 18030], fish.Rows.Select(r => r.ShopData.BaseInfo.ID));
+        Assert.Equal("900", fish.fishPointText!.text);
+        Press(Row(fish.shopListPanel!, 18010).buyButton);
+        Press(TopDialog().yesButton);
+        await Until(() => Server.RequestLog.Paths.Contains("/shop/valid_product_list") && Manager is { uiChanging: false } && Manager.Top is ChestOpenStandInWindow);
+        Assert.Equal("600", fish.fishPointText.text);
+        Press(((ChestOpenStandInWindow)Manager.Top!).closeButton);
+        SettleUI();
+        Assert.Equal(ShopTabType.Normal, Assert.IsType<ShopWindow>(Manager.Top).CurrentTab);
+        Assert.Single(Log.Entries, e => e.Message.Contains("has no tab FishShop", StringComparison.Ordinal));
+    }
 }
