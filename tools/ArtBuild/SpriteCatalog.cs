@@ -56,6 +56,8 @@ public static class SpriteCatalog
         foreach (var name in CommonAtlasCurrencies)
             Add(IconSource.BuiltinAtlas(IconLoader.CommonAtlas, name), "currency", name);
         Add(IconSource.BuiltinAtlas(Game.UI.PointProductDialog.ReinforceAtlasPath, "reinforce_icon"), "currency", "reinforce");
+        // The shop's mark of products paid with bought gold coins.
+        Add(IconSource.LocalizedContent(Game.Shop.ShopWindow.PaidIconPath), "currency", "image_cmn_goldCoinIcon");
 
         foreach (var type in Enum.GetValues<QuestRewardType>().Where(t => t is > QuestRewardType.None and < QuestRewardType.Raidmedal))
             if (type is not (QuestRewardType.Item or QuestRewardType.Equip or QuestRewardType.Hero or QuestRewardType.UnlockHero

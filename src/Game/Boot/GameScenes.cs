@@ -58,10 +58,12 @@ public static class GameScenes
             BuildFontReference();
         // The real screens first: the home's stand-ins only take paths nothing else registered.
         Game.Shop.ShopTemplates.RegisterAll();
+        Game.Shop.ShopWindowTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.HeroRoster.HeroMaster.Install();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;
+        Game.Home.HomeScreen.CreateNewPurchaseNumList = tabs => Game.Shop.ShopWindow.CreateNewPurchaseNumList(tabs.Select(t => (Game.MasterData.ShopTabType)t));
         Game.Login.LoginTemplates.RegisterAll();
         Game.UI.UIScene.Build(Game.Login.LoginScreen.PrefabPath);
     }

@@ -403,7 +403,7 @@ public sealed class HomeScreen : UIBase, IQuestWindowHome
 
     static void OpenWindow(string path, object? param = null) => UIManager.Inst?.OpenWindow(path, param);
 
-    void OpenShop() => OpenWindow(ShopWindowPath, new ShopWindowParam { Sender = nameof(HomeScreen), OnSaveNewPurchaseNum = OnSaveNewPurchaseNum });
+    void OpenShop() => OpenWindow(ShopWindowPath, new ShopWindow.Param { Sender = nameof(HomeScreen), OnSaveNewPurchaseNum = tab => OnSaveNewPurchaseNum((int)tab) });
 
     /// <summary>The shop has shown a tab's new products: that tab's badge count is cleared.</summary>
     public void OnSaveNewPurchaseNum(int tab)

@@ -32,6 +32,14 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         client.StepUntil(() => client.Has<HomeScreen>(), "the home screen");
         client.StepUntil(() => Paths.Contains("/player/on_top_home"), "the home screen's requests");
         client.Host.Step(20);
+        // The windows the buttons open draw pictures: read them from the drawn art, as the desktop program does.
+        Loader.Settings = Loader.Settings with
+        {
+            Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
+            {
+                Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
+            }))),
+        };
     }
 
     public void Dispose()

@@ -31,7 +31,8 @@ public class EconomyGroupTests : OperationsTestBase
         Give(player, Currency.Golds, 100_000);
         // 10110 needs dominion level 5 and sells once; 11010 and 11020 sell from September; 17010 sells once.
         Assert.Equal(ShopGroup.ErrorNotEnoughCondition, await Code(player, "/shop/buy", ("shop_data_id", "10110")));
-        SetDominion(player, 5);
+        // The condition reads the achievement counter of its key (dominion level reach, 0, 0).
+        Seed(s => QuestGroup.Count(s, Id(player), 214, 0, 0, 5));
         await Ok(player, "/shop/buy", ("shop_data_id", "10110"));
         Assert.Equal(ShopGroup.ErrorInvalidProduct, await Code(player, "/shop/buy", ("shop_data_id", "10110")));
         Assert.Equal(ShopGroup.ErrorStartDate, await Code(player, "/shop/buy", ("shop_data_id", "11020")));

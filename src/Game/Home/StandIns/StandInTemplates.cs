@@ -21,8 +21,6 @@ public static class StandInTemplates
         Register(HomeScreen.BattleInfoWindowPath, "出陣準備", "Battle Preparation", "デッキを選んで戦場へ向かいます。", "Choose your deck and head for the battlefield.");
         Register(HomeScreen.UnlimitedBattleAcceptingWindowPath, "無制限バトル", "Unlimited Battle", "無制限バトルの受付です。", "The unlimited battle lobby.");
         Register(HomeScreen.CreditRewardWindowPath, "クレジット報酬", "Credit Rewards", "クレジットの報酬一覧です。", "The rewards of your credits.");
-        Register(HomeScreen.ShopWindowPath, "ショップ", "Shop", "アイテムやダイヤを購入できます。", "Buy items and diamonds.");
-        Register(HomeScreen.MedalExchangeShopWindowPath, "メダル交換所", "Medal Exchange", "メダルを景品と交換します。", "Trade medals for prizes.");
         Register(HomeScreen.ChestUnlockWindowPath, "宝箱", "Treasure Chest", "宝箱を解錠して中身を受け取ります。", "Unlock the chest and take what is inside.");
         Register(HomeScreen.PresentBoxWindowPath, "プレゼントボックス", "Present Box", "届いたプレゼントを受け取ります。", "Collect the presents sent to you.");
         Register(HomeScreen.NotifyDialogPath, "お知らせ", "Notices", "運営からのお知らせです。", "News from the game's team.");

@@ -274,15 +274,16 @@ public sealed class PlayerGroup : IOperationGroup
             ["lumber"] = p.Lumber,
             ["stone"] = p.Stone,
             ["food"] = p.Food,
-            ["mubo_removed_ads"] = QuestGroup.Owns(store, account, QuestGroup.RewardRemoveAd) ? 1 : 0,
+            ["mubo_removed_ads"] = ShopGroup.RemovedAds(store, account) == 1 || QuestGroup.Owns(store, account, QuestGroup.RewardRemoveAd) ? 1 : 0,
             ["mubo_friend_point"] = 0,
             ["mubo_daily_tap_count"] = 0,
             ["mubo_daily_reward_table"] = Array.Empty<int>(),
             ["mubo_state"] = 0,
             ["fish_point"] = FiefState.Get(store, account, FiefCounter.FishPoint),
             ["fishing_motivation_point"] = p.FishingMotivationPoint,
-            ["reservation_unlock_treasure_active"] = QuestGroup.Owns(store, account, QuestGroup.RewardReservationOpenTreasureSystem) ? 1 : 0,
-            ["medals"] = Array.Empty<object>(),
+            ["reservation_unlock_treasure_active"] = ShopGroup.ReservationActive(store, account) == 1
+                || QuestGroup.Owns(store, account, QuestGroup.RewardReservationOpenTreasureSystem) ? 1 : 0,
+            ["medals"] = RaidGroup.Medals(store, account),
         };
         HomeMuboGroup.Fill(store, contentRoot, account, user);
         if (issuedToken != null)

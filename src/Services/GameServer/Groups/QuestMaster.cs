@@ -162,6 +162,10 @@ public static class QuestMaster
         ["Raidmedal_06"] = 106, ["Raidmedal_07"] = 107, ["Raidmedal_08"] = 108, ["Raidmedal_09"] = 109, ["Raidmedal_10"] = 110,
     };
 
+    /// <summary>A quest type by its name or number; -1 for an unknown name.</summary>
+    public static int QuestType(string name) =>
+        int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i) ? i : QuestTypes.GetValueOrDefault(name ?? "", -1);
+
     static readonly Dictionary<string, int> QuestTypes = new(StringComparer.Ordinal)
     {
         ["None"] = 0, ["BattleJoin"] = 101, ["BattleWin"] = 102, ["TreasureOpen"] = 103, ["HeroKyouka"] = 104,

@@ -5,9 +5,10 @@ using Services.Store;
 namespace Services.GameServer.Groups;
 
 /// <summary>
-/// "/shop/...": purchases of shop rows (master table ShopData) for diamonds, silver coins, fish points or materials,
-/// with the rows' sale periods, stock limits (for ever, per Japan day or per Japan month), required earlier purchases
-/// and conditions; each purchase is recorded, and the price is taken before the goods are granted.
+/// "/shop/...": purchases of shop rows (master table ShopData) for diamonds, silver coins, fish points, materials or
+/// raid medals, priced from the table alone, with the rows' sale periods, stock limits (for ever, per UTC day or per
+/// month from the refill day), subscription waits, required earlier purchases and conditions; each purchase is
+/// recorded and counted for the purchase quests, and the price is taken before the goods are granted.
 /// </summary>
 public sealed class ShopGroup : IOperationGroup
 {
@@ -31,14 +32,18 @@ public sealed class ShopGroup : IOperationGroup
         operations.Add("/shop/shop_history", History);
     }
 
-    // Product kinds by name, as reward kinds; kinds this server does not grant are absent.
+    // Product kinds granted as rewards; the other kinds are handled in Grant.
     static readonly Dictionary<string, int> Products = new(StringComparer.Ordinal)
     {
         ["SilverCoin"] = FiefState.Reward.SilverCoin, ["Item"] = FiefState.Reward.Item, ["Equip"] = FiefState.Reward.Equip,
-        ["Hero"] = FiefState.Reward.Hero, ["Treasure"] = FiefState.Reward.Treasure, ["EquipInventoryExtension"] = FiefState.Reward.EquipInventoryExtension,
+        ["Hero"] = FiefState.Reward.Hero, ["EquipInventoryExtension"] = FiefState.Reward.EquipInventoryExtension,
         ["Lumber"] = FiefState.Reward.Lumber, ["Stone"] = FiefState.Reward.Stone, ["Food"] = FiefState.Reward.Food,
         ["HeroInventoryExtension"] = FiefState.Reward.HeroInventoryExtension,
     };
+
+    /// <summary>The product that removes the adverts and the one that enables chest reservations.</summary>
+    public const int RemoveAdProductId = 12010, ReservationProductId = 14010;
+
 
     static DateTimeOffset? Date(MasterRow row, string column)
     {
@@ -48,16 +53,31 @@ public sealed class ShopGroup : IOperationGroup
             : new DateTimeOffset(local, WireTime.JapanOffset);
     }
 
-    // The start of the stock period: the Japan day or month of now, or the beginning of time.
-    static DateTimeOffset PeriodStart(MasterRow row, DateTimeOffset now)
+    static int Medal(string name) =>
+        name.StartsWith("Medal_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 10 ? 100 + n : 0;
+
+    /// <summary>
+    /// The last stock refill at or before now, on the client's boundaries: 00:00 UTC of today for a daily refill;
+    /// 00:00 UTC of the refill day of the month (the month's last day when shorter) for a monthly one; else the beginning of time.
+    /// </summary>
+    public static DateTimeOffset PeriodStart(int dailyReset, int monthReset, DateTimeOffset now)
     {
-        var jst = now.ToOffset(WireTime.JapanOffset);
-        if (row.Int("DailyStockReset") != 0)
-            return new DateTimeOffset(jst.Year, jst.Month, jst.Day, 0, 0, 0, WireTime.JapanOffset);
-        if (row.Int("MonthStockReset") != 0)
-            return new DateTimeOffset(jst.Year, jst.Month, 1, 0, 0, 0, WireTime.JapanOffset);
+        var utc = now.ToUniversalTime();
+        var today = new DateTimeOffset(utc.Year, utc.Month, utc.Day, 0, 0, 0, TimeSpan.Zero);
+        if (dailyReset > 0 && monthReset <= 0)
+            return today;
+        if (monthReset > 0)
+        {
+            static DateTimeOffset DayIn(DateTimeOffset month, int day) =>
+                month.AddDays(Math.Min(day, DateTime.DaysInMonth(month.Year, month.Month)) - 1);
+            var thisMonth = new DateTimeOffset(utc.Year, utc.Month, 1, 0, 0, 0, TimeSpan.Zero);
+            var refill = DayIn(thisMonth, monthReset);
+            return refill <= utc ? refill : DayIn(thisMonth.AddMonths(-1), monthReset);
+        }
         return DateTimeOffset.FromUnixTimeMilliseconds(0);
     }
+
+    static DateTimeOffset PeriodStart(MasterRow row, DateTimeOffset now) => PeriodStart(row.Int("DailyStockReset"), row.Int("MonthStockReset"), now);
 
     static int Bought(GameRequest request, MasterRow row) =>
         (int)(long)request.Store.Scalar("SELECT COUNT(*) FROM shop_purchases WHERE player_id = $player AND shop_id = $id AND created_at >= $since",
@@ -66,18 +86,41 @@ public sealed class ShopGroup : IOperationGroup
     static bool Runs(MasterRow row, DateTimeOffset now) =>
         (Date(row, "StartDate") is not { } start || start <= now) && (Date(row, "EndDate") is not { } end || now < end);
 
-    static bool ConditionMet(GameRequest request, MasterRow row)
+    /// <summary>Whether the player has bought a product at least once.</summary>
+    public static bool HasBought(IStoreSession store, long player, int shopId)
     {
-        var clear = row.Int("ClearCount");
-        return row.Text("Type") switch
-        {
-            "" or "None" or "0" => true,
-            "DominionLevelReach" => FiefState.Get(request.Store, request.Account, FiefCounter.DominionLevel) >= clear,
-            "FameReach" => Holdings.Player(request.Store, request.Account).Fame >= clear,
-            _ => false,
-        };
+        ArgumentNullException.ThrowIfNull(store);
+        return store.Scalar("SELECT 1 FROM shop_purchases WHERE player_id = $player AND shop_id = $shopId", new { player, shopId }) is not null;
     }
 
+    // A condition holds when the achievement counter of its key reaches its count.
+    static bool ConditionMet(GameRequest request, MasterRow row)
+    {
+        var name = row.Text("Type");
+        if (name is "" or "None" or "0")
+            return true;
+        var type = QuestMaster.QuestType(name);
+        if (type <= 0)
+            return false;
+        var progress = (long?)request.Store.Scalar(
+            "SELECT progress_count FROM quest_achievements WHERE player_id = $player AND quest_type = $type AND value1 = $value1 AND value2 = $value2",
+            new { player = request.Account, type, value1 = row.Int("Value1"), value2 = row.Int("Value2") }) ?? 0;
+        return progress >= row.Int("ClearCount");
+    }
+
+    // The bar's offer sells only what the player does not hold.
+    static bool HoldsItem(GameRequest request, int itemId) =>
+        request.Store.Scalar("SELECT 1 FROM items WHERE player_id = $player AND master_id = $itemId AND num >= 1",
+            new { player = request.Account, itemId }) is not null;
+
+    static bool InSubscriptionWait(GameRequest request, MasterRow row)
+    {
+        var days = row.Int("SubscriptionDate");
+        return days > 0 && request.Store.Scalar("SELECT 1 FROM shop_purchases WHERE player_id = $player AND shop_id = $id AND created_at > $since",
+            new { player = request.Account, id = row.Id, since = request.Now.AddDays(-days) }) is not null;
+    }
+
+    // Every refusal returns before the commit, so a price taken before a failed grant is given back with the transaction.
     static GameAnswer Buy(GameRequest request)
     {
         var id = request.Int("shop_data_id");
@@ -91,27 +134,85 @@ public sealed class ShopGroup : IOperationGroup
         var stock = row.Int("Stock");
         if (stock > 0 && Bought(request, row) >= stock)
             return GameAnswer.Fail(ErrorInvalidProduct);
+        if (InSubscriptionWait(request, row))
+            return GameAnswer.Fail(ErrorInvalidProduct);
         var required = row.Int("RequestShopID");
-        if (required != 0 && request.Store.Scalar("SELECT 1 FROM shop_purchases WHERE player_id = $player AND shop_id = $required",
-                new { player = request.Account, required }) is null)
+        if (required != 0 && !HasBought(request.Store, request.Account, required))
             return GameAnswer.Fail(ErrorNotEnoughCondition);
-        if (!ConditionMet(request, row))
+        if (row.Text("TabNo") == "BarFaild" ? HoldsItem(request, row.Int("ValueID")) : !ConditionMet(request, row))
             return GameAnswer.Fail(ErrorNotEnoughCondition);
-        if (!Products.TryGetValue(row.Text("ProductType"), out var product))
-            return GameAnswer.Fail(ErrorCreateRewardItem);
-        var paid = Pay(request, row.Text("PurchaseType"), row.Int("Price"));
+        var purchaseType = row.Text("PurchaseType");
+        var price = row.Int("Price");
+        var paid = Pay(request, purchaseType, price);
         if (paid != 0)
             return GameAnswer.Fail(paid);
         var gain = Holdings.EmptyGain();
-        if (!FiefState.Grant(request, gain, product, row.Int("ValueID"), row.Int("Amount")))
+        if (!Grant(request, row, gain))
             return GameAnswer.Fail(ErrorCreateRewardItem);
         if (row.Int("BonusClanPoint") > 0)
             gain["guild_point"] = GuildGroup.AddPoints(request.Store, request.Account, row.Int("BonusClanPoint"));
         request.Store.Insert("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($player, $id, $now)",
             new { player = request.Account, id, now = request.Now });
-        QuestGroup.CountAction(request, product == FiefState.Reward.SilverCoin ? QuestGroup.GoldBuy : QuestGroup.ItemBuy, 0);
-        return GameAnswer.Ok(new JsonObject { ["updated_player_info"] = FiefState.PlayerInfo(request.Store, request.Account), ["get_item_info"] = gain });
+        // Every purchase counts as shopping; one paid with gold coins (free or paid) counts as a gold-coin purchase too.
+        QuestGroup.CountAction(request, QuestGroup.ItemBuy, 0);
+        if (purchaseType is "GoldCoin" or "PaidGoldCoin")
+            QuestGroup.CountAction(request, QuestGroup.GoldBuy, 0);
+        var info = FiefState.PlayerInfo(request.Store, request.Account);
+        info["medals"] = RaidGroup.Medals(request.Store, request.Account);
+        return GameAnswer.Ok(new JsonObject { ["updated_player_info"] = info, ["get_item_info"] = gain });
     }
+
+    static bool Grant(GameRequest request, MasterRow row, JsonObject gain)
+    {
+        var productType = row.Text("ProductType");
+        var valueId = row.Int("ValueID");
+        var amount = row.Int("Amount");
+        if (Products.TryGetValue(productType, out var reward))
+            return FiefState.Grant(request, gain, reward, valueId, amount);
+        if (Medal(productType) is var medal and > 0)
+        {
+            if (amount <= 0)
+                return false;
+            request.Store.Execute("INSERT INTO medals (player_id, medal_type, num) VALUES ($player, $medal, $amount) ON CONFLICT (player_id, medal_type) DO UPDATE SET num = MIN(num + $amount, $cap)",
+                new { player = request.Account, medal, amount, cap = Holdings.GoldsMax(request) });
+            return true;
+        }
+        switch (productType)
+        {
+            case "Treasure":
+            {
+                // A bought chest opens at once: its contents are the purchase's gain.
+                if (MasterTables.Find(request.Control.ContentRoot, "TreasureData", valueId) is null || amount <= 0)
+                    return false;
+                var contents = TreasureGroup.GrantContents(request, valueId);
+                foreach (var (key, value) in contents.ToList())
+                {
+                    contents.Remove(key);
+                    gain[key] = value;
+                }
+                return true;
+            }
+            case "OpenTreasureImmediately":
+                // Finishes the unlock that is running now; without one there is nothing to buy.
+                return request.Store.Execute("UPDATE treasures SET open_at = $now WHERE player_id = $player AND opened = 0 AND unlocked_at <= $now AND open_at > $now",
+                    new { player = request.Account, now = request.Now }) > 0;
+            case "JumpBar":
+            case "RemoveAd":
+            case "ReservationOpenTreasureSystem":
+            case "CustomSoldierSkin":
+            case "AvatarParts":
+                // Owned from the recorded purchase: the flags and the skins and parts read the purchase list.
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The account record's flags that purchases switch on: 1 once the feature's own product was bought.</summary>
+    public static int RemovedAds(IStoreSession store, long player) => HasBought(store, player, RemoveAdProductId) ? 1 : 0;
+
+    /// <inheritdoc cref="RemovedAds"/>
+    public static int ReservationActive(IStoreSession store, long player) => HasBought(store, player, ReservationProductId) ? 1 : 0;
 
     // 0 when paid; free diamonds go first for diamond prices, paid diamonds only for paid-diamond prices.
     static int Pay(GameRequest request, string purchaseType, int price)
@@ -120,6 +221,9 @@ public sealed class ShopGroup : IOperationGroup
         var player = request.Account;
         if (price < 0)
             return ErrorPurchaseType;
+        if (Medal(purchaseType) is var medal and > 0)
+            return price == 0 || store.Execute("UPDATE medals SET num = num - $price WHERE player_id = $player AND medal_type = $medal AND num >= $price",
+                new { player, medal, price }) > 0 ? 0 : ErrorPurchaseType;
         switch (purchaseType)
         {
             case "GoldCoin":

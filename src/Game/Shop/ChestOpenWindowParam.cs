@@ -1,0 +1,12 @@
+using Game.Api;
+
+namespace Game.Shop;
+
+/// <summary>What the chest open window opens, and what runs when the player leaves it.</summary>
+public sealed class ChestOpenWindowParam
+{
+    public const string PrefabPath = "UI/Window/ChestOpenWindow";
+
+    public ResponseData.OpenTreasure? OpenTreasure;
+    public Action? OnOpenEnd;
+}

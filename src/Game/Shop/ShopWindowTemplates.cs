@@ -1,0 +1,328 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Shop;
+
+/// <summary>The shop's windows and its product row, built in code in the game's theme.</summary>
+public static class ShopWindowTemplates
+{
+    public const string RowPath = "UI/Parts/ShopItemListIcon";
+    public const float RowPadding = 14;
+    public const float RowWidth = 1540;
+    public const float RowHeight = 170;
+
+    static readonly Color Badge = Palette.Bad;
+
+    public static void RegisterAll()
+    {
+        Templates.Register(RowPath, BuildRow);
+        Templates.Register(ShopWindow.PrefabPath, BuildShopWindow);
+        Templates.Register(MedalExchangeShopWindow.PrefabPath, BuildMedalWindow);
+        Templates.Register(FishShopWindow.PrefabPath, BuildFishWindow);
+        Templates.Register(ShopWindow.PurchaseInfomationDialogPath, BuildPurchaseInfomationDialog);
+        if (!Templates.Contains(ChestOpenWindowParam.PrefabPath))
+            Templates.Register(ChestOpenWindowParam.PrefabPath, BuildChestOpenStandIn);
+    }
+
+    static string T(string key) => MasterData.MasterData.TextPrefab.Get(key, false);
+
+    static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)
+    {
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    static Text Label(Transform parent, string text, int size, Color color, TextAnchor alignment, Vector2 boxSize, Vector2 anchor, Vector2 position, string name)
+    {
+        var t = DefaultControls.CreateText(parent, text, size, color, alignment, name);
+        t.rectTransform.sizeDelta = boxSize;
+        Place(t.rectTransform, anchor, new Vector2(0.5f, 0.5f), position);
+        t.raycastTarget = false;
+        return t;
+    }
+
+    static Image Picture(Transform parent, Vector2 size, Vector2 anchor, Vector2 position, string name)
+    {
+        var rt = Place(DefaultControls.NewUI(name, parent, size), anchor, new Vector2(0.5f, 0.5f), position);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        var glyph = DefaultControls.CreateText(rt, "", (int)Math.Max(FontSizes.Caption, size.Y * 0.5f), Palette.TextLight, TextAnchor.MiddleCenter, ShopPicture.GlyphName);
+        glyph.fontStyle = FontStyle.Bold;
+        glyph.raycastTarget = false;
+        glyph.gameObject.SetActive(false);
+        return image;
+    }
+
+    /// <summary>A button on a rounded plain image of the given colour.</summary>
+    static Button RoundedButton(RectTransform rt, Color color, float radius)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.shape = Image.Shape.RoundedRectangle;
+        image.cornerRadius = radius;
+        image.color = color;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        return button;
+    }
+
+    static void CloseButton(RectTransform panel)
+    {
+        var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
+        Place((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
+        close.gameObject.AddComponent<CloseWindowButton>();
+    }
+
+    static Button PictureButton(Transform parent, string name, out Image image)
+    {
+        var rt = Place(DefaultControls.NewUI(name, parent, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
+        var button = RoundedButton(rt, Palette.PanelDark, Styles.FieldRadius);
+        image = Picture(rt, new Vector2(116, 116), new Vector2(0.5f, 0.5f), Vector2.Zero, "Image");
+        return button;
+    }
+
+    /// <summary>A chip with a currency picture and a number.</summary>
+    static Text Chip(Transform parent, QuestRewardType kind, Vector2 position, string name, out Image icon)
+    {
+        var chip = DefaultControls.CreatePanel(parent, Styles.Field, new Vector2(300, 70), name);
+        Place(chip.rectTransform, new Vector2(1, 1), new Vector2(1, 1), position);
+        icon = Picture(chip.rectTransform, new Vector2(56, 56), new Vector2(0, 0.5f), new Vector2(40, 0), "Icon");
+        var iconImage = icon;
+        chip.gameObject.AddComponent<IconFiller>().Fill(kind, iconImage);
+        return Label(chip.rectTransform, "0", FontSizes.Body, Palette.Text, TextAnchor.MiddleRight, new Vector2(210, 60), new Vector2(1, 0.5f), new Vector2(-125, 0), "Value");
+    }
+
+    static GameObject BuildRow()
+    {
+        var root = DefaultControls.NewUI("ShopItemListIcon", null, new Vector2(RowWidth, RowHeight));
+        var row = root.gameObject.AddComponent<ShopItemListIcon>();
+        var normal = DefaultControls.CreatePanel(root, Styles.Field, new Vector2(RowWidth, RowHeight), "SaleItemBgNormal");
+        normal.rectTransform.Stretch();
+        var special = DefaultControls.CreatePanel(root, new PanelStyle(Palette.Field.Lerp(Palette.Accent, 0.25f), Palette.Accent, Styles.FieldRadius, 4f, Color.Clear),
+            new Vector2(RowWidth, RowHeight), "SaleItemBgSpecial");
+        special.rectTransform.Stretch();
+        var pattern = DefaultControls.NewUI("PaidPatternImage", root);
+        pattern.Stretch();
+        pattern.offsetMax = new Vector2(-RowWidth + 14, 0);
+        var patternImage = pattern.gameObject.AddComponent<Image>();
+        patternImage.color = Palette.Accent;
+        patternImage.raycastTarget = false;
+        row.saleItemBgNormal = normal.gameObject;
+        row.saleItemBgSpecial = special.gameObject;
+        row.paidPatternImage = pattern.gameObject;
+        row.nameText = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, new Vector2(760, 50), new Vector2(0, 1), new Vector2(570, -40), "Name");
+        row.nameText.fontStyle = FontStyle.Bold;
+
+        row.itemIconButton = PictureButton(root, "ItemIconButton", out row.itemIconImage);
+        row.itemAmountText = Label(row.itemIconButton.transform, "", FontSizes.Small, Palette.TextLight, TextAnchor.LowerRight, new Vector2(126, 40), new Vector2(0.5f, 0), new Vector2(0, 22), "Amount");
+        var coin = Place(DefaultControls.NewUI("CoinIcon", root, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
+        row.coinIcon = coin.gameObject;
+        row.coinImage = Picture(coin, new Vector2(100, 100), new Vector2(0.5f, 0.5f), new Vector2(0, 12), "Image");
+        row.coinAmountText = Label(coin, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleCenter, new Vector2(160, 36), new Vector2(0.5f, 0), new Vector2(0, 14), "Amount");
+        row.treasureIcon = PictureButton(root, "TreasureIcon", out row.treasureImage);
+        row.soldierSkin = PictureButton(root, "SoldierSkin", out row.soldierSkinImage);
+        row.avatarPartsIcon = PictureButton(root, "AvatarPartsIcon", out row.avatarPartsImage);
+        row.commonIcon = PictureButton(root, "CommonIcon", out row.commonImage);
+
+        var rest = DefaultControls.CreatePanel(root, Styles.DarkPanel, new Vector2(170, 44), "Rest");
+        Place(rest.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(190, 22));
+        row.rest = rest.gameObject;
+        Label(rest.rectTransform, T("text_prefab_1323"), FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(90, 40), new Vector2(0, 0.5f), new Vector2(58, 0), "Label");
+        row.restText = Label(rest.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, new Vector2(70, 40), new Vector2(1, 0.5f), new Vector2(-45, 0), "Text");
+
+        var periodRt = Place(DefaultControls.NewUI("Period", root, new Vector2(340, 44)), new Vector2(0, 0), new Vector2(0, 0), new Vector2(360, 22));
+        row.period = periodRt.gameObject;
+        row.periodText = Label(periodRt, "", FontSizes.Small, Palette.Info, TextAnchor.MiddleLeft, new Vector2(340, 44), new Vector2(0.5f, 0.5f), Vector2.Zero, "Text");
+
+        var restock = DefaultControls.CreatePanel(root, new PanelStyle(Palette.Bad.Lerp(Palette.Field, 0.85f), Palette.Bad, Styles.FieldRadius, 2f, Color.Clear), new Vector2(330, 50), "Restock");
+        Place(restock.rectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, -34));
+        row.restock = restock.gameObject;
+        row.nextTimeText = Label(restock.rectTransform, "", FontSizes.Small, Palette.Bad, TextAnchor.MiddleCenter, new Vector2(320, 46), new Vector2(0.5f, 0.5f), Vector2.Zero, "NextTime");
+
+        var price = Place(DefaultControls.NewUI("PriceInfo", root, new Vector2(330, 60)), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 30));
+        row.priceIconImage = Picture(price, new Vector2(54, 54), new Vector2(0, 0.5f), new Vector2(30, 0), "Icon");
+        row.priceText = Label(price, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleRight, new Vector2(220, 56), new Vector2(1, 0.5f), new Vector2(-110, 0), "Price");
+        row.priceText.fontStyle = FontStyle.Bold;
+        var paid = DefaultControls.CreatePanel(price, new PanelStyle(Palette.Accent, Palette.Header, 8f, 2f, Color.Clear), new Vector2(60, 30), "PaidImage");
+        Place(paid.rectTransform, new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(30, 2));
+        Label(paid.rectTransform, T("text_prefab_1320"), FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, new Vector2(60, 30), new Vector2(0.5f, 0.5f), Vector2.Zero, "Mark");
+        row.pricePaidImage = paid.gameObject;
+
+        row.buyButton = UITemplates.CreateButton(root, "", Styles.Good, new Vector2(260, 100), "BuyButton");
+        Place((RectTransform)row.buyButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0));
+        row.buyButtonText = row.buyButton.GetComponentInChildren<Text>();
+        row.invalidBuyButton = UITemplates.CreateButton(root, T("text_prefab_1322"), Styles.Neutral, new Vector2(260, 100), "InvalidBuyButton");
+        Place((RectTransform)row.invalidBuyButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0));
+
+        var bonus = DefaultControls.CreatePanel(root, new PanelStyle(Palette.Info, Palette.Info, Styles.FieldRadius, 0f, Color.Clear), new Vector2(170, 40), "BonusClanPoint");
+        Place(bonus.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-330, -12));
+        row.bonusClanPoint = bonus.gameObject;
+        row.bonusClanPointText = Label(bonus.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(160, 36), new Vector2(0.5f, 0.5f), Vector2.Zero, "Info");
+        return root.gameObject;
+    }
+
+    static InnerTabButton TabButton(RectTransform parent, string label, string name, Vector2 size)
+    {
+        var rt = Place(DefaultControls.NewUI(name, parent, size), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero);
+        var tab = rt.gameObject.AddComponent<InnerTabButton>();
+        tab.buttonTrans = rt;
+        var bg = DefaultControls.NewUI("Bg", rt, size - new Vector2(8, 0));
+        Place(bg, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var image = bg.gameObject.AddComponent<Image>();
+        image.shape = Image.Shape.RoundedRectangle;
+        image.cornerRadius = Styles.ButtonRadius;
+        tab.bgImageTrans = bg;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        // The selected tab is the one that cannot be pressed: it takes the accent colour.
+        button.colors = new ColorBlock(Palette.Header, Palette.Header.Lerp(Color.White, 0.15f), Palette.Accent, Palette.Header.Lerp(Color.White, 0.15f), Palette.Accent, 1f, 0.1f);
+        tab.button = button;
+        var text = DefaultControls.CreateText(rt, label, FontSizes.Button, Palette.TextLight, TextAnchor.MiddleCenter, "Label");
+        text.raycastTarget = false;
+        return tab;
+    }
+
+    static GameObject BuildShopWindow()
+    {
+        var w = UITemplates.BuildWindowFrame<ShopWindow>(nameof(ShopWindow), new Vector2(1700, 1000), out var panel);
+        var title = Label(panel, T("text_prefab_1312"), FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(500, 80), new Vector2(0, 1), new Vector2(300, -60), "Title");
+        title.fontStyle = FontStyle.Bold;
+        w.goldsText = Chip(panel, QuestRewardType.SilverCoin, new Vector2(-860, -24), "Golds", out _);
+        w.diamondText = Chip(panel, QuestRewardType.GoldCoin, new Vector2(-540, -24), "Diamond", out _);
+        w.paidDiamondText = Chip(panel, QuestRewardType.PurchaseGoldCoin, new Vector2(-220, -24), "PaidDiamond", out var paidIcon);
+        w.paidImage = Picture(paidIcon.rectTransform, new Vector2(40, 24), new Vector2(1, 0), Vector2.Zero, "PaidImage");
+        w.diamondInfoButton = UITemplates.CreateButton(panel, "i", Styles.Info, new Vector2(70, 70), "DiamondInfoButton");
+        Place((RectTransform)w.diamondInfoButton.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -24));
+        CloseButton(panel);
+
+        var tabRow = Place(DefaultControls.NewUI("ShopInnerTab", panel, new Vector2(1600, 90)), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120));
+        tabRow.gameObject.SetActive(false);
+        var labels = new[] { "text_prefab_1313", "text_prefab_1314", "text_prefab_1315", "text_prefab_1316" };
+        var badges = new GameObject?[4];
+        var badgeTexts = new Text?[4];
+        // The row finds its buttons in reverse order: the last child is the first tab.
+        for (var i = labels.Length - 1; i >= 0; i--)
+        {
+            var tab = TabButton(tabRow, T(labels[i]), "Tab" + i, new Vector2(330, 76));
+            var badge = DefaultControls.NewUI("NewPurchase", tab.buttonTrans!, new Vector2(52, 52));
+            Place(badge, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -8));
+            var dot = badge.gameObject.AddComponent<Image>();
+            dot.shape = Image.Shape.Circle;
+            dot.color = Badge;
+            dot.raycastTarget = false;
+            badgeTexts[i] = Label(badge, "0", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(52, 52), new Vector2(0.5f, 0.5f), Vector2.Zero, "Num");
+            badges[i] = badge.gameObject;
+        }
+        var inner = tabRow.gameObject.AddComponent<InnerTab>();
+        inner.paddingLeft = 10;
+        var selected = DefaultControls.NewUI("SelectSample", tabRow, new Vector2(380, 86));
+        var selectedBg = DefaultControls.NewUI("Bg", selected, new Vector2(372, 86));
+        inner.selectTabSample = selected.gameObject.AddComponent<InnerTabButton>();
+        inner.selectTabSample.buttonTrans = selected;
+        inner.selectTabSample.bgImageTrans = selectedBg;
+        var unselected = DefaultControls.NewUI("UnselectSample", tabRow, new Vector2(330, 76));
+        var unselectedBg = DefaultControls.NewUI("Bg", unselected, new Vector2(322, 76));
+        inner.unselectTabSample = unselected.gameObject.AddComponent<InnerTabButton>();
+        inner.unselectTabSample.buttonTrans = unselected;
+        inner.unselectTabSample.bgImageTrans = unselectedBg;
+        selected.gameObject.SetActive(false);
+        unselected.gameObject.SetActive(false);
+        tabRow.gameObject.SetActive(true);
+        w.shopInnerTab = inner;
+        w.newPurchase = badges;
+        w.newPurchaseNumText = badgeTexts;
+
+        w.shopListPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1600, 700), 215);
+        w.shopScrollView = w.shopListPanel.GetComponent<ScrollRect>();
+        w.shopListTemplate = Templates.Load(RowPath);
+        w.noteText = Label(panel, "", FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, new Vector2(1200, 80), new Vector2(0.5f, 0.5f), new Vector2(0, -40), "NoteText");
+        w.noteText.gameObject.SetActive(false);
+
+        var footers = new GameObject?[4];
+        var skinFooter = Place(DefaultControls.NewUI("HeroSkinFooter", panel, new Vector2(1600, 70)), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6));
+        w.jumpToChangeHeroSkinButton = UITemplates.CreateButton(skinFooter, T("text_prefab_1319"), Styles.Info, new Vector2(420, 64), "JumpToChangeHeroSkinButton");
+        Place((RectTransform)w.jumpToChangeHeroSkinButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0));
+        footers[2] = skinFooter.gameObject;
+        w.shopFooters = footers;
+        return w.gameObject;
+    }
+
+    static GameObject BuildMedalWindow()
+    {
+        var w = UITemplates.BuildWindowFrame<MedalExchangeShopWindow>(nameof(MedalExchangeShopWindow), new Vector2(1700, 1000), out var panel);
+        var title = Label(panel, T("text_prefab_1317"), FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(600, 80), new Vector2(0, 1), new Vector2(350, -60), "Title");
+        title.fontStyle = FontStyle.Bold;
+        var held = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(360, 76), "Held");
+        Place(held.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -22));
+        w.purchaseTypeIcon = Picture(held.rectTransform, new Vector2(62, 62), new Vector2(0, 0.5f), new Vector2(44, 0), "PurchaseTypeIcon");
+        Label(held.rectTransform, T("text_prefab_1318"), FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, new Vector2(100, 60), new Vector2(0, 0.5f), new Vector2(140, 0), "HeldLabel");
+        w.fishPointText = Label(held.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, new Vector2(170, 66), new Vector2(1, 0.5f), new Vector2(-100, 0), "FishPointText");
+        CloseButton(panel);
+
+        var strip = Place(DefaultControls.NewUI("Tabs", panel, new Vector2(1600, 90)), new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -120));
+        var tabs = new TabContentUI?[10];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var rt = Place(DefaultControls.NewUI("Tab" + i, strip, new Vector2(230, 70)), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero);
+            var button = RoundedButton(rt, Palette.Header, Styles.ButtonRadius);
+            var content = rt.gameObject.AddComponent<TabContentUI>();
+            content.button = button;
+            content.text = DefaultControls.CreateText(rt, "", FontSizes.Button, Palette.TextLight, TextAnchor.MiddleCenter, "Label");
+            content.text.raycastTarget = false;
+            tabs[i] = content;
+        }
+        var tabUI = strip.gameObject.AddComponent<WindowTabUI>();
+        tabUI.tabUIs = [.. tabs.Select(t => t!)];
+        tabUI.openTabSize = new Vector2(300, 84);
+        tabUI.closeTabSize = new Vector2(250, 70);
+        tabUI.tabSpaceX = 0;
+        w.tab = tabUI;
+        w.tabObjct = tabs;
+        w.shopListPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1600, 740), 220);
+        w.shopListTemplate = Templates.Load(RowPath);
+        return w.gameObject;
+    }
+
+    static GameObject BuildFishWindow()
+    {
+        var w = UITemplates.BuildWindowFrame<FishShopWindow>(nameof(FishShopWindow), new Vector2(1700, 1000), out var panel);
+        var title = Label(panel, QuestData.GetRewardName(QuestRewardType.FishPoint) ?? "", FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(600, 80), new Vector2(0, 1), new Vector2(350, -60), "Title");
+        title.fontStyle = FontStyle.Bold;
+        w.fishPointText = Chip(panel, QuestRewardType.FishPoint, new Vector2(-130, -24), "FishPoint", out _);
+        CloseButton(panel);
+        w.shopListPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1600, 820), 140);
+        w.shopListTemplate = Templates.Load(RowPath);
+        return w.gameObject;
+    }
+
+    static GameObject BuildPurchaseInfomationDialog()
+    {
+        var d = UITemplates.BuildWindowFrame<PurchaseInfomationDialog>(nameof(PurchaseInfomationDialog), new Vector2(900, 520), out var panel);
+        Label(panel, QuestData.GetRewardName(QuestRewardType.GoldCoin) ?? "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, new Vector2(800, 70), new Vector2(0.5f, 1), new Vector2(0, -60), "Title");
+        Label(panel, T("text_prefab_1320"), FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, new Vector2(400, 60), new Vector2(0.5f, 1), new Vector2(-150, -170), "PaidLabel");
+        d.paidDiamondText = Label(panel, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, new Vector2(300, 60), new Vector2(0.5f, 1), new Vector2(230, -170), "PaidDiamond");
+        Label(panel, T("text_prefab_1321"), FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, new Vector2(400, 60), new Vector2(0.5f, 1), new Vector2(-150, -250), "FreeLabel");
+        d.freeDiamondText = Label(panel, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, new Vector2(300, 60), new Vector2(0.5f, 1), new Vector2(230, -250), "FreeDiamond");
+        var ok = UITemplates.CreateButton(panel, "OK", Styles.Info, CommonDialogLayout.ButtonSize, "CloseButton");
+        Place((RectTransform)ok.transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 80));
+        ok.gameObject.AddComponent<CloseDialogButton>();
+        return d.gameObject;
+    }
+
+    static GameObject BuildChestOpenStandIn()
+    {
+        var w = UITemplates.BuildWindowFrame<ChestOpenStandInWindow>("ChestOpenWindow", new Vector2(1000, 600), out var panel);
+        w.titleText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, new Vector2(900, 80), new Vector2(0.5f, 1), new Vector2(0, -100), "Title");
+        w.closeButton = UITemplates.CreateButton(panel, "OK", Styles.Good, CommonDialogLayout.ButtonSize, "CloseButton");
+        Place((RectTransform)w.closeButton.transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 90));
+        return w.gameObject;
+    }
+}
