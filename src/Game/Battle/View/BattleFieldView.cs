@@ -265,8 +265,13 @@ public sealed class BattleFieldView : Behaviour
     public static string FortSprite(MapNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        var kind = node.MapNodeType switch { MapNodeType.Home => "home", MapNodeType.Village => "village", MapNodeType.RaidBoss => "raidboss", _ => "fort" };
-        return $"fort_{kind}_{FortLevel(node).ToString(CultureInfo.InvariantCulture)}_{BattleColors.ArtOwner(node.OwnerPlayer?.ColorNo ?? 0)}";
+        return FortSprite(node.MapNodeType, FortLevel(node), node.OwnerPlayer?.ColorNo ?? 0);
+    }
+
+    public static string FortSprite(MapNodeType type, int level, int colorNo)
+    {
+        var kind = type switch { MapNodeType.Home => "home", MapNodeType.Village => "village", MapNodeType.RaidBoss => "raidboss", _ => "fort" };
+        return $"fort_{kind}_{level.ToString(CultureInfo.InvariantCulture)}_{BattleColors.ArtOwner(colorNo)}";
     }
 
     /// <summary>1 to 5: the defence step the fort's soldiers reach.</summary>

@@ -160,7 +160,7 @@ public sealed class NodeUI
             if (!pointShake || float.IsNaN(pointPopStart))
                 return 0;
             var t = clock() - pointPopStart;
-            return t >= PopSeconds ? 0 : 20 * (1 - t / PopSeconds) * MathF.Sin(t * 100 * MathF.PI);
+            return t >= PopSeconds ? 0 : 20 * (1 - t / PopSeconds) * MathF.Sin(t * MathF.Tau * 25);
         }
     }
 
