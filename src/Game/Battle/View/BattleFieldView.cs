@@ -156,10 +156,12 @@ public sealed class BattleFieldView : Behaviour
 
     static Vector2 Pos(Engine.Component c) => new(c.transform.position.X, c.transform.position.Y);
 
-    void Sprite(string name, Vector2 at, float size, Color tint, bool flip = false, float rotation = 0, Vector2? pivot = null)
+    void Sprite(string name, Vector2 at, float size, Color tint, bool flip = false, float rotation = 0, Vector2? pivot = null, int inset = 0)
     {
         if (field == null || !field.TryGetRegion(name, out var region))
             return;
+        if (inset > 0)
+            region = region with { X = region.X + inset, Y = region.Y + inset, Width = region.Width - 2 * inset, Height = region.Height - 2 * inset };
         var k = size / MathF.Max(region.Width, region.Height);
         quads.Add(new AtlasQuad
         {
@@ -184,7 +186,7 @@ public sealed class BattleFieldView : Behaviour
         var tile = MathF.Max(16, MathF.Round(96 * scale));
         for (var j = 0; j * tile < h + tile; j++)
             for (var i = 0; i * tile < w + tile; i++)
-                Sprite((i * 7 + j * 3) % 5 == 0 ? "ground_grass_1" : "ground_grass_0", new Vector2(i * tile, j * tile), tile + 2, Color.White, pivot: Vector2.Zero);
+                Sprite((i * 7 + j * 3) % 5 == 0 ? "ground_grass_1" : "ground_grass_0", new Vector2(i * tile, j * tile), tile + 1, Color.White, pivot: Vector2.Zero, inset: 2);
         Flush(r, field);
         if (stage == null || decoration == null)
             return;

@@ -39,7 +39,7 @@ public sealed class FortLook
 
     void OnChangeOwner(MapNode mapNode, Unit? attacker, GamePlayerData? previous)
     {
-        if (node.MapNodeType == MapNodeType.Home || node.OwnerPlayer == null || previous == null)
+        if (node.MapNodeType == MapNodeType.Home || node.OwnerPlayer == null || GameMain.instance is not { isStart: true })
             return;
         if (GameMain.IsOfAlliesPlayerData(node.OwnerPlayer))
             GetNode(node.OwnerPlayer.PlayerNo);
