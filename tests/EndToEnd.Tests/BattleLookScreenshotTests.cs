@@ -63,6 +63,13 @@ public sealed class BattleLookScreenshotTests(Display display) : IClassFixture<D
             theirs.StartBurning(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(30));
             Burning = theirs;
             sending = ours[0];
+            // The user drags from the lower fort toward the middle one.
+            var middle = free.OrderBy(n => n.transform.position.Length()).First();
+            var arrow = BattleFieldView.Of(Game.Map)!.Arrow;
+            arrow.StartSelect(ours[1].transform, UnitType.Soldier, false);
+            var from = new Vector2(ours[1].transform.position.X, ours[1].transform.position.Y);
+            var to = new Vector2(middle.transform.position.X, middle.transform.position.Y);
+            arrow.SetArrowTarget(from, Vector2.Lerp(from, to, 0.8f));
         }
     }
 

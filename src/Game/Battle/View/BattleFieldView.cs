@@ -70,6 +70,7 @@ public sealed class BattleFieldView : Behaviour
     }
 
     Map? boundMap;
+    bool dragging;
 
     protected override void Start()
     {
@@ -98,13 +99,20 @@ public sealed class BattleFieldView : Behaviour
             return;
         Arrow.StartSelect(node.transform, UnitType.Soldier, ctrl.IsCoolTime() || Look(node)!.CoolTime.IsWaiting);
         Arrow.SetArrowTarget(Pos(node), Pos(node));
+        dragging = true;
     }
 
-    void EndDrag(MapNode node) => Arrow.EndSelect();
+    void EndDrag(MapNode node)
+    {
+        if (!dragging)
+            return;
+        dragging = false;
+        Arrow.EndSelect();
+    }
 
     protected override void Update()
     {
-        if (Arrow.IsActive && GameMain.instance?.GameCamera is { } cam)
+        if (dragging && Arrow.IsActive && GameMain.instance?.GameCamera is { } cam)
         {
             var finger = cam.ScreenToWorldPoint(Input.mousePosition);
             Arrow.SetArrowTarget(Arrow.Foot, new Vector2(finger.X, finger.Y));
@@ -451,9 +459,15 @@ public sealed class BattleFieldView : Behaviour
         var head = MathF.Min(length * 0.4f, 70 * scale);
         var neck = foot + dir * (length - head);
         var tip = foot + dir * length;
-        var colour = Arrow.Color;
-        r.FillTriangle(foot + side * width * 0.25f, foot - side * width * 0.25f, neck - side * width * 0.5f, colour);
-        r.FillTriangle(foot + side * width * 0.25f, neck - side * width * 0.5f, neck + side * width * 0.5f, colour);
-        r.FillTriangle(neck + side * width, neck - side * width, tip, colour);
+        var shadow = new Vector2(3, 4) * scale;
+        ArrowShape(r, foot + shadow, neck + shadow, tip + shadow, side * width, new Color(0, 0, 0, 70));
+        ArrowShape(r, foot, neck, tip, side * width, Arrow.Color);
+    }
+
+    static void ArrowShape(IRenderer r, Vector2 foot, Vector2 neck, Vector2 tip, Vector2 side, Color colour)
+    {
+        r.FillTriangle(foot + side * 0.25f, foot - side * 0.25f, neck - side * 0.5f, colour);
+        r.FillTriangle(foot + side * 0.25f, neck - side * 0.5f, neck + side * 0.5f, colour);
+        r.FillTriangle(neck + side, neck - side, tip, colour);
     }
 }
