@@ -74,6 +74,7 @@ public static class StageScene
         map.ui.nodePathColliderRoot = paths;
         map.ui.mapEventObject = areas;
         map.ui.gameObjectRoot = objects;
+        root.AddComponent<BattleFieldView>();
         return map;
     }
 

@@ -1,0 +1,27 @@
+using Engine.Rendering;
+
+namespace Game.Battle;
+
+/// <summary>
+/// Soldier skins served from the soldier atlas: a skin's clip set for a colour is the sprite prefix
+/// "soldier_{asset}_{owner}" whose walk frames the atlas holds. The morale pictures are the skin's blue walk (front)
+/// and attack (back) frames until the atlas draws morale pictures of their own; the crash effect is the field
+/// atlas's burst.
+/// </summary>
+public sealed class AtlasSoldierSkinAssets(AtlasTexture? soldiers, AtlasTexture? field) : ISoldierSkinAssets
+{
+    public string? MotivationPicture(string assetName, bool front, int index)
+    {
+        var name = $"soldier_{assetName}_p1_{(front ? "walk" : "attack")}_{index - 1}";
+        return soldiers != null && soldiers.TryGetRegion(name, out _) ? name : null;
+    }
+
+    public string? AnimController(string assetName, int colorIndex)
+    {
+        var prefix = $"soldier_{assetName}_{BattleColors.ArtOwner(colorIndex + 1)}";
+        return soldiers != null && soldiers.TryGetRegion(prefix + "_walk_0", out _) ? prefix : null;
+    }
+
+    public string? CrashEffect(string assetName, string effectName) =>
+        field != null && field.TryGetRegion("fx_burst_0", out _) ? "fx_burst" : null;
+}

@@ -1,0 +1,473 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Content;
+using Engine.Rendering;
+using Game.MasterData;
+
+namespace Game.Battle;
+
+/// <summary>
+/// Draws one client's battlefield from the battle atlases: grass, roads along the path corners, woods and shallows,
+/// trees and clouds, every fort by kind, level and owner (with its wall, fire and capture flash), the soldiers and
+/// heroes, each fort's panel (soldier count, hit-point gauge, marks) and the user's cool-time badges, and the drag
+/// arrow. It reads the battle and sends nothing; its decoration draws from a random generator of its own.
+/// </summary>
+public sealed class BattleFieldView : Behaviour
+{
+    public const string FieldAtlas = "cmn/Battle/Field_SpriteAtlas.spriteatlas";
+    public const string SoldiersAtlas = "cmn/Battle/Soldiers_SpriteAtlas.spriteatlas";
+
+    static readonly Color Outline = new(24, 22, 30);
+    static readonly Color PanelInk = new(28, 26, 34, 225);
+    static readonly Color HpGreen = new(96, 214, 96);
+
+    readonly Dictionary<MapNode, FortLook> forts = [];
+    readonly Random decorationRandom = new(1);
+    ContentHandle<AtlasTexture>? fieldHandle, soldiersHandle;
+    AtlasTexture? field, soldiers;
+    StageMap? stage;
+    StageDecoration? decoration;
+    readonly List<AtlasQuad> quads = [];
+
+    /// <summary>The drag arrow of the battle.</summary>
+    public NodeArrow Arrow { get; } = new(new Vector2(60, 100));
+
+    /// <summary>The clouds drifting over the field.</summary>
+    public GameCloudController Clouds { get; private set; } = null!;
+
+    /// <summary>The skins the soldiers wear; filled once the soldier atlas is in.</summary>
+    public SoldierSkinLoader? Skins { get; private set; }
+
+    public static BattleFieldView? Of(Map map) => map?.GetComponent<BattleFieldView>();
+
+    protected override void Awake()
+    {
+        Clouds = new GameCloudController(decorationRandom) { horizontalPos = -1100, amount = 1.2f };
+        Clouds.Init(new Vector2(-420, 420));
+    }
+
+    /// <summary>The look of one fort: its panel, its cool-time badge and its capture flash.</summary>
+    public FortLook? Look(MapNode node)
+    {
+        if (node == null)
+            return null;
+        if (!forts.TryGetValue(node, out var look))
+        {
+            look = new FortLook(node);
+            forts[node] = look;
+        }
+        return look;
+    }
+
+    /// <summary>Starts the user's common sortie cool time on every fort the user holds.</summary>
+    public void StartCoolTime(MapNode selected, float seconds)
+    {
+        var user = GameMain.instance?.UserPlayerCtrl?.UserPlayer;
+        foreach (var node in GetComponent<Map>()?.Nodes ?? [])
+            if (node.IsOwner(user))
+                Look(node)!.CoolTime.SetCoolTime(seconds, selected);
+    }
+
+    Map? boundMap;
+    bool dragging;
+
+    protected override void Start()
+    {
+        boundMap = GetComponent<Map>();
+        if (boundMap == null)
+            return;
+        boundMap.OnNodeBeginDrag += BeginDrag;
+        boundMap.OnNodeEndDrag += EndDrag;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (boundMap == null)
+            return;
+        boundMap.OnNodeBeginDrag -= BeginDrag;
+        boundMap.OnNodeEndDrag -= EndDrag;
+        foreach (var look in forts.Values)
+            look.Final();
+    }
+
+    // The arrow follows a drag that starts on one of the user's forts.
+    void BeginDrag(MapNode node)
+    {
+        var ctrl = GameMain.instance?.UserPlayerCtrl;
+        if (ctrl == null || !node.IsOwner(ctrl.UserPlayer))
+            return;
+        Arrow.StartSelect(node.transform, UnitType.Soldier, ctrl.IsCoolTime() || Look(node)!.CoolTime.IsWaiting);
+        Arrow.SetArrowTarget(Pos(node), Pos(node));
+        dragging = true;
+    }
+
+    void EndDrag(MapNode node)
+    {
+        if (!dragging)
+            return;
+        dragging = false;
+        Arrow.EndSelect();
+    }
+
+    protected override void Update()
+    {
+        if (dragging && Arrow.IsActive && GameMain.instance?.GameCamera is { } cam)
+        {
+            var finger = cam.ScreenToWorldPoint(Input.mousePosition);
+            Arrow.SetArrowTarget(Arrow.Foot, new Vector2(finger.X, finger.Y));
+        }
+        Clouds.ManualUpdate(Time.deltaTime);
+        var user = GameMain.instance?.UserPlayerCtrl?.UserPlayer;
+        foreach (var node in GetComponent<Map>()?.Nodes ?? [])
+            Look(node)!.Step(user);
+    }
+
+    void LoadAtlases()
+    {
+        fieldHandle ??= ContentSystem.Current?.LoadAssetAsync<AtlasTexture>(FieldAtlas);
+        soldiersHandle ??= ContentSystem.Current?.LoadAssetAsync<AtlasTexture>(SoldiersAtlas);
+        if (field == null && fieldHandle is { IsDone: true })
+            field = fieldHandle.Result;
+        if (soldiers == null && soldiersHandle is { IsDone: true })
+        {
+            soldiers = soldiersHandle.Result;
+            Skins = new SoldierSkinLoader(new AtlasSoldierSkinAssets(soldiers, field));
+            if (GameMain.instance?.PlayerManager is { } players)
+                Skins.LoadResource(players.Players, GameMain.IsRaid);
+        }
+        if (stage == null && GetComponent<Map>() is { } map)
+        {
+            stage = MasterData.MasterData.GetMasterData<MapNodeData>().GetStageMap(map.name);
+            if (stage != null)
+                decoration = new StageDecoration(stage);
+        }
+    }
+
+    protected override void OnDraw(IRenderer r) => Draw(r, Screen.width, Screen.height);
+
+    /// <summary>Draws the field into a <paramref name="w"/> × <paramref name="h"/> screen (the atlases load on the first call).</summary>
+    public void Draw(IRenderer r, int w, int h)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        LoadAtlases();
+        var scale = MathF.Min(w / 1920f, h / 1080f);
+        Vector2 P(Vector2 world) => new(w / 2f + world.X * scale, h / 2f - world.Y * scale);
+        DrawGround(r, w, h, scale, P);
+        DrawForts(r, scale, P);
+        DrawUnits(r, scale, P);
+        DrawClouds(r, scale, P);
+        foreach (var node in GetComponent<Map>()?.Nodes ?? [])
+            DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
+        DrawArrow(r, scale, P);
+    }
+
+    static Vector2 Pos(Engine.Component c) => new(c.transform.position.X, c.transform.position.Y);
+
+    void Sprite(string name, Vector2 at, float size, Color tint, bool flip = false, float rotation = 0, Vector2? pivot = null, int inset = 0)
+    {
+        if (field == null || !field.TryGetRegion(name, out var region))
+            return;
+        if (inset > 0)
+            region = region with { X = region.X + inset, Y = region.Y + inset, Width = region.Width - 2 * inset, Height = region.Height - 2 * inset };
+        var k = size / MathF.Max(region.Width, region.Height);
+        quads.Add(new AtlasQuad
+        {
+            Position = at, Size = new Vector2(region.Width * k, region.Height * k), Pivot = pivot ?? ScreenPivot(region, flip), Rotation = rotation,
+            SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, FlipX = flip, Tint = tint,
+        });
+    }
+
+    // Atlas pivots count up from the bottom; screen quads count down from the top.
+    static Vector2 ScreenPivot(AtlasRegion region, bool flipX) => new(flipX ? 1 - region.Pivot.X : region.Pivot.X, 1 - region.Pivot.Y);
+
+    void Flush(IRenderer r, AtlasTexture? atlas)
+    {
+        if (atlas != null && quads.Count > 0)
+            r.DrawAtlasQuads(atlas, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(quads));
+        quads.Clear();
+    }
+
+    void DrawGround(IRenderer r, int w, int h, float scale, Func<Vector2, Vector2> P)
+    {
+        r.Clear(new Color(86, 120, 64));
+        var tile = MathF.Max(16, MathF.Round(96 * scale));
+        for (var j = 0; j * tile < h + tile; j++)
+            for (var i = 0; i * tile < w + tile; i++)
+                Sprite((i * 7 + j * 3) % 5 == 0 ? "ground_grass_1" : "ground_grass_0", new Vector2(i * tile, j * tile), tile + 1, Color.White, pivot: Vector2.Zero, inset: 2);
+        Flush(r, field);
+        if (stage == null || decoration == null)
+            return;
+        foreach (var area in stage.Areas)
+        {
+            var pts = area.Points.Select(P).ToList();
+            var fill = area.MapEventType switch
+            {
+                MapEventType.Wood => new Color(58, 104, 52, 235),
+                MapEventType.Shallows => new Color(96, 168, 212, 225),
+                _ => new Color(120, 150, 80, 120),
+            };
+            if (area.MapEventType == MapEventType.Shallows)
+                Border(r, pts, 10 * scale, new Color(196, 182, 130, 200));
+            else if (area.MapEventType == MapEventType.Wood)
+                Border(r, pts, 8 * scale, new Color(40, 74, 38, 160));
+            for (var i = 1; i + 1 < pts.Count; i++)
+                r.FillTriangle(pts[0], pts[i], pts[i + 1], fill);
+            if (area.MapEventType == MapEventType.Shallows)
+                for (var k = 0; k < 3; k++)
+                {
+                    // Ripples across the water.
+                    var a = Vector2.Lerp(pts[0], pts[3], 0.25f + k * 0.25f);
+                    var b = Vector2.Lerp(pts[1], pts[2], 0.25f + k * 0.25f);
+                    r.Line(Vector2.Lerp(a, b, 0.2f), Vector2.Lerp(a, b, 0.45f), 2 * scale, new Color(210, 236, 250, 150));
+                    r.Line(Vector2.Lerp(a, b, 0.6f), Vector2.Lerp(a, b, 0.8f), 2 * scale, new Color(210, 236, 250, 150));
+                }
+        }
+        foreach (var road in decoration.Roads)
+        {
+            var pts = road.Select(P).ToList();
+            for (var i = 0; i + 1 < pts.Count; i++)
+            {
+                r.Line(pts[i], pts[i + 1], 30 * scale, new Color(120, 96, 62));
+                r.FillCircle(pts[i], 15 * scale, new Color(120, 96, 62));
+            }
+            for (var i = 0; i + 1 < pts.Count; i++)
+            {
+                r.Line(pts[i], pts[i + 1], 22 * scale, new Color(204, 178, 126));
+                r.FillCircle(pts[i], 11 * scale, new Color(204, 178, 126));
+            }
+        }
+        foreach (var d in decoration.Items)
+            Sprite(d.Sprite, P(d.Position), d.Size * scale, Color.White, d.Flip);
+        Flush(r, field);
+    }
+
+    static void Border(IRenderer r, IReadOnlyList<Vector2> pts, float thickness, Color colour)
+    {
+        for (var i = 0; i < pts.Count; i++)
+        {
+            r.Line(pts[i], pts[(i + 1) % pts.Count], thickness, colour);
+            r.FillCircle(pts[i], thickness / 2, colour);
+        }
+    }
+
+    void DrawForts(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    {
+        var nodes = (GetComponent<Map>()?.Nodes ?? []).OrderByDescending(n => n.transform.position.Y).ToList();
+        foreach (var node in nodes)
+        {
+            var look = Look(node)!;
+            var at = P(Pos(node));
+            var size = FortSize(node) * scale;
+            var owner = BattleColors.ArtOwner(node.OwnerPlayer?.ColorNo ?? 0);
+            if (node.MapNodeType == MapNodeType.Home)
+                Sprite("fort_wall_" + owner, at + new Vector2(0, 6 * scale), size * 1.25f, Color.White);
+            Sprite(FortSprite(node), at, size, Color.White);
+            if (look.Flash is { } flash)
+                Sprite(FortSprite(node), at, size, flash);
+            if (node.IsBurning)
+                Sprite("fort_fire_" + ((int)(Time.time * 10) % 4).ToString(CultureInfo.InvariantCulture), at, size, Color.White);
+        }
+        Flush(r, field);
+    }
+
+    /// <summary>The fort's sprite: its kind, a level from 1 to 5 growing with its soldiers, its owner's colour.</summary>
+    public static string FortSprite(MapNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return FortSprite(node.MapNodeType, FortLevel(node), node.OwnerPlayer?.ColorNo ?? 0);
+    }
+
+    public static string FortSprite(MapNodeType type, int level, int colorNo)
+    {
+        var kind = type switch { MapNodeType.Home => "home", MapNodeType.Village => "village", MapNodeType.RaidBoss => "raidboss", _ => "fort" };
+        return $"fort_{kind}_{level.ToString(CultureInfo.InvariantCulture)}_{BattleColors.ArtOwner(colorNo)}";
+    }
+
+    /// <summary>1 to 5: the defence step the fort's soldiers reach.</summary>
+    public static int FortLevel(MapNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var steps = node.Data?.AttackInfo.AttackPowers;
+        if (steps == null || steps.Count == 0)
+            return 1;
+        var level = 0;
+        foreach (var step in steps)
+            if (node.UnitNum >= step.ConditionNum)
+                level++;
+        return Math.Clamp(level, 1, 5);
+    }
+
+    // The panel hangs just below the fort's walls.
+    static float FortFootDrop(MapNode node) => node.MapNodeType == MapNodeType.Home ? 14 : 8;
+
+    static float FortSize(MapNode node) => MathF.Max(node.Data?.BaseInfo.HitRadius ?? 40, 36) * (node.MapNodeType == MapNodeType.Home ? 3.4f : 3f);
+
+    void DrawUnits(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    {
+        if (soldiers == null || GameMain.instance is not { } game)
+            return;
+        var frame = ((int)(Time.time * 8) % 4).ToString(CultureInfo.InvariantCulture);
+        foreach (var unit in game.UnitCtlr.Soldiers.Where(u => u != null).OrderByDescending(u => u.transform.position.Y))
+        {
+            var colorNo = unit.MasterPlayer?.ColorNo ?? 0;
+            var skin = Skins?.GetCustomAnimController(unit.MasterPlayer is { } p ? SoldierSkinLoader.SkinIdOf(p, GameMain.IsRaid) : SoldierSkinLoader.DefaultSkinId, Math.Max(colorNo, 1))
+                ?? "soldier_default_" + BattleColors.ArtOwner(colorNo);
+            if (soldiers.TryGetRegion($"{skin}_walk_{frame}", out var region))
+                quads.Add(new AtlasQuad
+                {
+                    Position = P(Pos(unit)), Size = new Vector2(40 * scale, 40 * scale), Pivot = ScreenPivot(region, false),
+                    SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = Color.White,
+                });
+        }
+        Flush(r, soldiers);
+    }
+
+    void DrawClouds(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    {
+        foreach (var cloud in Clouds.Clouds)
+        {
+            var body = P(cloud.Position);
+            var shadow = P(cloud.Position - new Vector2(0, cloud.Height));
+            Puff(r, shadow, cloud.Size * scale, new Color(20, 40, 20, (byte)(255 * cloud.ShadowAlpha * 0.22f)), cloud.Flip);
+            Puff(r, body, cloud.Size * scale, new Color(255, 255, 255, (byte)(255 * cloud.Alpha * 0.3f)), cloud.Flip);
+        }
+    }
+
+    static void Puff(IRenderer r, Vector2 c, float size, Color colour, bool flip)
+    {
+        var f = flip ? -1 : 1;
+        r.FillCircle(c, size * 0.36f, colour);
+        r.FillCircle(c + new Vector2(f * size * 0.38f, size * 0.08f), size * 0.26f, colour);
+        r.FillCircle(c + new Vector2(-f * size * 0.36f, size * 0.1f), size * 0.22f, colour);
+    }
+
+    void DrawPanel(IRenderer r, MapNode node, FortLook look, Vector2 at, float scale)
+    {
+        var ui = look.UI;
+        var team = BattleColors.Team(node.OwnerPlayer?.ColorNo ?? 0);
+        var top = at.Y + FortFootDrop(node) * scale;
+        if (ui.Visible && ui.PointEnable)
+        {
+            var text = ui.PointText;
+            var size = 34 * scale * ui.PointScale;
+            var m = r.MeasureText(text, size);
+            var pw = MathF.Max(m.X + 46 * scale, 70 * scale);
+            var x = at.X - pw / 2 + ui.PointShake * scale;
+            r.FillRoundedRect(x - 2 * scale, top - 2 * scale, pw + 4 * scale, 44 * scale, 12 * scale, Outline);
+            r.FillRoundedRect(x, top, pw, 40 * scale, 10 * scale, team);
+            // Soldier mark: a small helmet.
+            var icon = new Vector2(x + 17 * scale, top + 20 * scale);
+            r.FillCircle(icon + new Vector2(0, -7 * scale), 6 * scale, Color.White);
+            r.FillRoundedRect(icon.X - 8 * scale, icon.Y, 16 * scale, 13 * scale, 5 * scale, Color.White);
+            r.Text(text, x + 32 * scale + 1, top + 20 * scale - m.Y / 2 + 2, size, Outline);
+            r.Text(text, x + 32 * scale, top + 20 * scale - m.Y / 2, size, Color.White);
+            top += 46 * scale;
+            if (ui.DownEffect)
+                r.Text("MAX", x + pw + 4 * scale, top - 40 * scale, 18 * scale, new Color(181, 81, 255));
+        }
+        if (ui.Visible && ui.HpEnable)
+        {
+            var bw = 96 * scale * ui.HpScale;
+            var bh = 12 * scale;
+            var x = at.X - bw / 2;
+            r.FillRoundedRect(x - 2 * scale, top - 2 * scale, bw + 4 * scale, bh + 4 * scale, 5 * scale, Outline);
+            r.FillRoundedRect(x, top, bw, bh, 4 * scale, new Color(70, 40, 40));
+            var fill = Math.Clamp(ui.HpSlider, 0, 1);
+            var colour = node.IsBurning ? new Color(255, 128, 40) : fill < 0.3f ? new Color(232, 72, 56) : HpGreen;
+            if (fill > 0)
+                r.FillRoundedRect(x, top, bw * fill, bh, 4 * scale, colour);
+            if (node.IsBurning && field != null)
+            {
+                Sprite("fx_fire_" + ((int)(Time.time * 10) % 4).ToString(CultureInfo.InvariantCulture), new Vector2(x - 14 * scale, top + bh / 2), 30 * scale, Color.White);
+                Flush(r, field);
+            }
+        }
+        if (ui.SoldierBonusVisible)
+        {
+            var s = 30 * scale;
+            r.Text(ui.SoldierBonusText, at.X + 40 * scale, at.Y - 90 * scale, s, BattleColors.Team(ui.SoldierBonusColorNo));
+        }
+        if (look.BadgeShown)
+            DrawBadge(r, look.CoolTime, at + new Vector2(FortSize(node) * scale * 0.32f, -FortSize(node) * scale * 0.62f), scale, team);
+    }
+
+    static void DrawBadge(IRenderer r, CoolTimeUIMini badge, Vector2 c, float scale, Color team)
+    {
+        switch (badge.Section)
+        {
+            case CoolTimeBadgeSection.Wait:
+            {
+                var radius = 30 * scale;
+                r.FillCircle(c, radius + 4 * scale, Outline);
+                r.FillCircle(c, radius, new Color(60, 60, 70));
+                Ring(r, c, radius, radius * 0.72f, badge.FillAmount, new Color(255, 210, 80));
+                r.FillCircle(c, radius * 0.7f, PanelInk);
+                var size = 19 * scale;
+                var m = r.MeasureText(badge.TimeText, size);
+                r.Text(badge.TimeText, c.X - m.X / 2, c.Y - m.Y / 2, size, Color.White);
+                break;
+            }
+            case CoolTimeBadgeSection.Sortie:
+            {
+                var radius = 24 * scale * badge.PopScale;
+                r.FillCircle(c, radius + 3 * scale, Outline);
+                r.FillCircle(c, radius, team);
+                for (var i = -1; i <= 1; i++)
+                    r.FillCircle(c + new Vector2(i * radius * 0.45f, 0), radius * 0.18f, Color.White);
+                break;
+            }
+            case CoolTimeBadgeSection.Ready:
+            {
+                var radius = 26 * scale * badge.PopScale * badge.ReadyScale;
+                if (radius <= 0)
+                    break;
+                r.FillCircle(c, radius + 3 * scale, Outline);
+                r.FillCircle(c, radius, new Color(80, 200, 90));
+                r.FillTriangle(c + new Vector2(-radius * 0.3f, -radius * 0.45f), c + new Vector2(-radius * 0.3f, radius * 0.45f), c + new Vector2(radius * 0.5f, 0), Color.White);
+                break;
+            }
+        }
+    }
+
+    /// <summary>A ring filled clockwise from the top to <paramref name="fill"/> (0 to 1).</summary>
+    static void Ring(IRenderer r, Vector2 c, float outer, float inner, float fill, Color colour)
+    {
+        const int segments = 48;
+        var n = (int)MathF.Ceiling(segments * Math.Clamp(fill, 0, 1));
+        for (var i = 0; i < n; i++)
+        {
+            var a0 = MathF.Tau * i / segments - MathF.PI / 2;
+            var a1 = MathF.Tau * MathF.Min(i + 1, segments * fill) / segments - MathF.PI / 2;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            r.FillTriangle(c + d0 * inner, c + d0 * outer, c + d1 * outer, colour);
+            r.FillTriangle(c + d0 * inner, c + d1 * outer, c + d1 * inner, colour);
+        }
+    }
+
+    void DrawArrow(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    {
+        if (!Arrow.IsActive)
+            return;
+        var foot = P(Arrow.Foot);
+        var length = Arrow.Size.Y / NodeArrow.HeightPerUnit * scale;
+        var angle = (Arrow.Rotation + 90) * MathF.PI / 180;
+        var dir = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
+        var side = new Vector2(-dir.Y, dir.X);
+        var width = Arrow.Size.X * 0.5f * scale;
+        var head = MathF.Min(length * 0.4f, 70 * scale);
+        var neck = foot + dir * (length - head);
+        var tip = foot + dir * length;
+        var shadow = new Vector2(3, 4) * scale;
+        ArrowShape(r, foot + shadow, neck + shadow, tip + shadow, side * width, new Color(0, 0, 0, 70));
+        ArrowShape(r, foot, neck, tip, side * width, Arrow.Color);
+    }
+
+    static void ArrowShape(IRenderer r, Vector2 foot, Vector2 neck, Vector2 tip, Vector2 side, Color colour)
+    {
+        r.FillTriangle(foot + side * 0.25f, foot - side * 0.25f, neck - side * 0.5f, colour);
+        r.FillTriangle(foot + side * 0.25f, neck - side * 0.5f, neck + side * 0.5f, colour);
+        r.FillTriangle(neck + side, neck - side, tip, colour);
+    }
+}
