@@ -278,7 +278,7 @@ public static class HomeTemplates
 
         screen.battleUnlimitedButton = Button(group, HomeTexts.Unlimited, Styles.Info, new Vector2(360, 110), "BattleUnlimitedButton", new Vector2(740, -110));
         var unlimited = screen.battleUnlimitedButton.transform;
-        screen.battleUnlimitedSignboardback = Shape("SignboardBack", unlimited, new Vector2(340, 90), Vector2.Zero, new Color(255, 255, 255, 36), Image.Shape.RoundedRectangle, Styles.ButtonRadius);
+        screen.battleUnlimitedSignboardback = Shape("SignboardBack", unlimited, new Vector2(330, 38), new Vector2(0, 24), new Color(255, 255, 255, 36), Image.Shape.RoundedRectangle, 16);
         screen.battleUnlimitedSignboardback.transform.SetAsFirstSibling();
         var bubble = Shape("BubbleMessage", unlimited, new Vector2(150, 60), new Vector2(40, 0), Color.FromHex("#FFF3C4"), Image.Shape.RoundedRectangle, 20);
         bubble.rectTransform.anchoredPosition = new Vector2(40, 0);
@@ -331,7 +331,16 @@ public static class HomeTemplates
         var panel = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(560, 300), "BattlePanel");
         panel.rectTransform.anchoredPosition = new Vector2(640, -370);
         Frame(panel, "panel_dark");
-        screen.seasonCaptionText = Label(panel.rectTransform, "", FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter, "SeasonCaptionText", new Vector2(0, 115), new Vector2(520, 40), true);
+        var ribbon = Rect("SeasonRibbon", panel.rectTransform, new Vector2(460, 64), new Vector2(0, 130)).gameObject.AddComponent<Image>();
+        ribbon.raycastTarget = false;
+        ribbon.color = Color.Clear;
+        if (Picture(HomeAtlas, "header_ribbon") is { } band)
+        {
+            ribbon.sprite = band;
+            ribbon.type = Image.Type.Sliced;
+            ribbon.color = Color.White;
+        }
+        screen.seasonCaptionText = Label(panel.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "SeasonCaptionText", new Vector2(0, 134), new Vector2(420, 40), true);
         screen.battleFieldButton = Button(panel.rectTransform, HomeTexts.Battle, Styles.Bad, new Vector2(500, 150), "BattleFieldButton", new Vector2(0, 10));
         if (screen.battleFieldButton.GetComponentInChildren<Text>() is { } caption)
         {
