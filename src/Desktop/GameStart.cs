@@ -47,18 +47,25 @@ public static class GameStart
         if (localBaseUrl != null)
             settings = settings.WithBaseUrl(ConfigEnvironment.Local, localBaseUrl);
         if (localContentUrl != null)
-        {
-            Game.MasterData.MasterData.Loader.CDNUrl = localContentUrl;
-            // Labels and their files come from the local content server into the download cache.
-            var content = ContentSystem.Install(new ContentSystem(new ContentOptions
-            {
-                Root = ContentSystem.DefaultAssetsRoot(),
-                CacheRoot = Path.Combine(Engine.Application.persistentDataPath, "content"),
-                Remote = new HttpContentRemote(ContentHttp, new Uri(localContentUrl.TrimEnd('/') + "/")),
-            }));
-            Loader.Settings = Loader.Settings with { Content = new EngineContentSystem(content) };
-        }
+            UseLocalContent(localContentUrl);
         GameScenes.Register(env, settings, env is ConfigEnvironment.Local or ConfigEnvironment.Development ? AddDebugOverlay : null);
+    }
+
+    /// <summary>
+    /// Points the master tables and the content system at the local content server: labels and their files come from
+    /// it into the download cache, the shipped assets first.
+    /// </summary>
+    public static void UseLocalContent(string localContentUrl)
+    {
+        ArgumentNullException.ThrowIfNull(localContentUrl);
+        Game.MasterData.MasterData.Loader.CDNUrl = localContentUrl;
+        var content = ContentSystem.Install(new ContentSystem(new ContentOptions
+        {
+            Root = ContentSystem.DefaultAssetsRoot(),
+            CacheRoot = Path.Combine(Engine.Application.persistentDataPath, "content"),
+            Remote = new HttpContentRemote(ContentHttp, new Uri(localContentUrl.TrimEnd('/') + "/")),
+        }));
+        Loader.Settings = Loader.Settings with { Content = new EngineContentSystem(content) };
     }
 
     /// <summary>Frame time, update and draw time and draw calls in a corner, above every scene, once per process.</summary>

@@ -123,7 +123,8 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
             code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Home", MaxFrames = 900, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
+                // The program's content system, so the screen draws the pictures the player gets.
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
                     () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; });
             }, GameScenes.Boot);

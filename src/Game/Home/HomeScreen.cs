@@ -160,9 +160,10 @@ public sealed class HomeScreen : UIBase, IQuestWindowHome
         EventSystemGetter.Inst?.ForceEnable();
         TimeUtil.TimeOffsetMillisecond = 0;
 
+        // The template shows the built-in town; a delivered background picture replaces it.
         InitEnd = false;
-        if (bgImage != null)
-            LoadSprite(BackgroundAddress, sprite =>
+        if (bgImage != null && Loader.Settings.Content.Locate(BackgroundAddress, typeof(Engine.Rendering.Sprite)) != null)
+            HomePictures.Load(BackgroundAddress, sprite =>
             {
                 if (bgImage != null && sprite != null)
                     bgImage.sprite = sprite;
@@ -471,24 +472,6 @@ public sealed class HomeScreen : UIBase, IQuestWindowHome
 
     void OpenChest(ItemBoxButton slot) => OpenWindow(ChestUnlockWindowPath, new ChestUnlockWindowParam { ItemBoxButton = slot });
 
-    /// <summary>
-    /// A picture of the content catalogue; an address the catalogue does not list yet (the art not delivered) is
-    /// reported once as a warning and the drawn look stays.
-    /// </summary>
-    static void LoadSprite(string address, Action<Engine.Rendering.Sprite?> done)
-    {
-        if (Loader.Settings.Content.Locate(address, typeof(Engine.Rendering.Sprite)) == null)
-        {
-            if (MissingArt.Add(address))
-                Debug.LogWarning("HomeScreen. no picture at " + address);
-            done(null);
-            return;
-        }
-        Loader.AddressablesLoadAssetCoroutine<Engine.Rendering.Sprite>(address, (sprite, _) => done(sprite));
-    }
-
-    static readonly HashSet<string> MissingArt = new(StringComparer.Ordinal);
-
     // ----- counters -----
 
     static void SetText(Text? text, string value)
@@ -503,7 +486,7 @@ public sealed class HomeScreen : UIBase, IQuestWindowHome
     {
         SetText(fortCaptionLevelText, "Lv" + level.ToString("#,0", CultureInfo.InvariantCulture));
         if (MasterData.MasterData.GetMasterData<DominionData>().GetFrom(level) is { } dominion && fortImage != null)
-            LoadSprite(dominion.BaseInfo.IconAddress, sprite =>
+            HomePictures.Load(dominion.BaseInfo.IconAddress, sprite =>
             {
                 if (fortImage != null && sprite != null)
                 {

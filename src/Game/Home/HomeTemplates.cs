@@ -1,10 +1,13 @@
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
+using Game.Core;
 using Game.Home.StandIns;
+using Game.MasterData;
 using Game.UI;
 
 namespace Game.Home;
@@ -13,12 +16,40 @@ namespace Game.Home;
 public static class HomeTemplates
 {
     static readonly Color Sky = Color.FromHex("#2A3F66");
-    static readonly Color Hill = Color.FromHex("#3E6B48");
-    static readonly Color HillFar = Color.FromHex("#2F5640");
-    static readonly Color Stone = Color.FromHex("#B7A88E");
-    static readonly Color StoneDark = Color.FromHex("#8C7E66");
-    static readonly Color Roof = Color.FromHex("#9C3B2F");
-    static readonly Color Gem = Color.FromHex("#5BC0EB");
+
+    /// <summary>The home screen's built-in pictures: backgrounds, the lord, the theme's frames.</summary>
+    public const string HomeAtlas = "UI/Imported/home_SpriteAtlas";
+
+    static Sprite? Picture(string atlas, string name) => Loader.Load<SpriteAtlas>(atlas)?.GetSprite(name);
+
+    /// <summary>An image showing a picture of an atlas at its own colours; the plain shape stays when the picture is missing.</summary>
+    static void Show(Image image, string atlas, string name)
+    {
+        if (Picture(atlas, name) is not { } picture)
+            return;
+        image.sprite = picture;
+        image.color = Color.White;
+        image.preserveAspect = true;
+    }
+
+    /// <summary>A panel or button drawn with one of the atlas's nine-slice frames instead of its theme shape.</summary>
+    static void Frame(Image image, string name)
+    {
+        if (Picture(HomeAtlas, name) is not { } frame)
+            return;
+        image.sprite = frame;
+        image.type = Image.Type.Sliced;
+        image.color = Color.White;
+        image.borderWidth = 0;
+        // The frame carries its own drop shadow.
+        if (image.GetComponent<Shadow>() is { } shadow && shadow is not Outline)
+            shadow.enabled = false;
+    }
+
+    static readonly ColorBlock FramedButtonColors = new(Color.White, Color.FromHex("#F2F2F2"), Color.FromHex("#BDBDBD"), Color.FromHex("#F2F2F2"), Color.White, 1f, 0.1f);
+
+    static string FrameOf(ButtonStyle style) =>
+        style == Styles.Good ? "button_good" : style == Styles.Bad ? "button_bad" : style == Styles.Info ? "button_info" : "button_neutral";
 
     public static void RegisterAll()
     {
@@ -68,6 +99,11 @@ public static class HomeTemplates
     {
         var button = UITemplates.CreateButton(parent, label, style, size, name);
         ((RectTransform)button.transform).anchoredPosition = position;
+        if (button.targetGraphic is Image image && Picture(HomeAtlas, FrameOf(style)) != null)
+        {
+            Frame(image, FrameOf(style));
+            button.colors = FramedButtonColors;
+        }
         return button;
     }
 
@@ -124,62 +160,52 @@ public static class HomeTemplates
         return root.gameObject;
     }
 
-    // The fief seen from the hills: background picture, sky, hills and the fort, behind every panel.
+    // The town seen from the hills with the castle in its middle, and the lord standing in front of it.
     static void BuildScenery(RectTransform root, HomeScreen screen)
     {
         var bg = DefaultControls.NewUI("BGImage", root);
         bg.Stretch();
         var bgImage = bg.gameObject.AddComponent<Image>();
-        bgImage.color = new Color(255, 255, 255, 40);
+        bgImage.color = Sky;
         bgImage.raycastTarget = false;
-        screen.bgImage = bgImage;
-        Shape("Moon", root, new Vector2(150, 150), new Vector2(420, 300), Color.FromHex("#F3E9C6"), Image.Shape.Circle);
-        Shape("HillFarLeft", root, new Vector2(1500, 700), new Vector2(-620, -620), HillFar, Image.Shape.Circle);
-        Shape("HillFarRight", root, new Vector2(1600, 760), new Vector2(700, -640), HillFar, Image.Shape.Circle);
-        Shape("HillNear", root, new Vector2(2600, 700), new Vector2(0, -760), Hill, Image.Shape.Circle);
-
-        // The fort: walls, towers and the keep.
-        var fort = Rect("FortScene", root, new Vector2(760, 460), new Vector2(0, -40));
-        Shape("Wall", fort, new Vector2(640, 170), new Vector2(0, -130), Stone, Image.Shape.RoundedRectangle, 8);
-        for (var i = 0; i < 8; i++)
-            Shape("Merlon" + i, fort, new Vector2(44, 36), new Vector2(-280 + i * 80, -28), Stone);
-        Shape("Gate", fort, new Vector2(120, 120), new Vector2(0, -155), StoneDark, Image.Shape.RoundedRectangle, 50);
-        foreach (var x in new[] { -320f, 320f })
+        if (Picture(HomeAtlas, "home_bg") is { } town)
         {
-            Shape("Tower", fort, new Vector2(120, 300), new Vector2(x, -60), Stone, Image.Shape.RoundedRectangle, 6);
-            Shape("TowerRoof", fort, new Vector2(150, 70), new Vector2(x, 115), Roof, Image.Shape.RoundedRectangle, 30);
-            Shape("TowerWindow", fort, new Vector2(36, 56), new Vector2(x, 10), Color.FromHex("#F6D36B"), Image.Shape.RoundedRectangle, 16);
+            bgImage.sprite = town;
+            bgImage.color = Color.White;
         }
-        Shape("Keep", fort, new Vector2(220, 260), new Vector2(0, 40), Stone, Image.Shape.RoundedRectangle, 6);
-        Shape("KeepRoof", fort, new Vector2(260, 90), new Vector2(0, 205), Roof, Image.Shape.RoundedRectangle, 40);
-        Shape("Banner", fort, new Vector2(14, 120), new Vector2(0, 300), StoneDark);
-        Shape("Flag", fort, new Vector2(90, 54), new Vector2(50, 330), Palette.Accent, Image.Shape.RoundedRectangle, 6);
-        for (var i = 0; i < 3; i++)
-            Shape("KeepWindow" + i, fort, new Vector2(34, 50), new Vector2(-60 + i * 60, 60), Color.FromHex("#F6D36B"), Image.Shape.RoundedRectangle, 14);
+        screen.bgImage = bgImage;
+        var lord = Rect("LordImage", root, new Vector2(380, 380), new Vector2(-290, -120)).gameObject.AddComponent<Image>();
+        lord.raycastTarget = false;
+        lord.color = Color.Clear;
+        Show(lord, HomeAtlas, "lord_figure");
     }
 
     static void BuildHeader(RectTransform group, HomeScreen screen)
     {
         var bar = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(1880, 104), "HeaderBar");
         bar.rectTransform.anchoredPosition = new Vector2(0, 478);
+        Frame(bar, "panel_dark");
         var t = bar.rectTransform;
 
         var forceBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(560, 80), "ForceBox");
         forceBox.rectTransform.anchoredPosition = new Vector2(-640, 0);
+        Frame(forceBox, "panel");
         Label(forceBox.rectTransform, HomeTexts.Force, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "ForceLabel", new Vector2(-195, 0), new Vector2(140, 60));
         screen.forceText = Label(forceBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "ForceText", new Vector2(-10, 0), new Vector2(240, 70), true);
         screen.forceRankText = Label(forceBox.rectTransform, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "ForceRankText", new Vector2(200, 0), new Vector2(150, 60), true);
 
         var goldsBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "GoldsBox");
         goldsBox.rectTransform.anchoredPosition = new Vector2(-90, 0);
-        var coin = Shape("GoldsIcon", goldsBox.rectTransform, new Vector2(54, 54), new Vector2(-140, 0), Color.FromHex("#C9CED6"), Image.Shape.Circle);
-        coin.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#7E8794");
+        Frame(goldsBox, "panel");
+        var coin = Shape("GoldsIcon", goldsBox.rectTransform, new Vector2(76, 76), new Vector2(-150, 2), Color.FromHex("#C9CED6"), Image.Shape.Circle);
+        Show(coin, IconLoader.CommonAtlas, "image_cmn_silverCoinIcon");
         screen.goldsText = Label(goldsBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "GoldsText", new Vector2(30, 0), new Vector2(260, 70), true);
 
         var diamondBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "DiamondBox");
         diamondBox.rectTransform.anchoredPosition = new Vector2(300, 0);
-        var gem = Shape("DiamondIcon", diamondBox.rectTransform, new Vector2(44, 44), new Vector2(-140, 0), Gem, Image.Shape.RoundedRectangle, 8);
-        gem.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        Frame(diamondBox, "panel");
+        var gem = Shape("DiamondIcon", diamondBox.rectTransform, new Vector2(76, 76), new Vector2(-150, 2), Palette.Accent, Image.Shape.Circle);
+        Show(gem, IconLoader.CommonAtlas, "image_cmn_goldCoinIcon");
         screen.diamondText = Label(diamondBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "DiamondText", new Vector2(10, 0), new Vector2(220, 70), true);
         screen.chargesButton = Button(diamondBox.rectTransform, "+", Styles.Good, new Vector2(60, 60), "ChargesButton", new Vector2(150, 0));
         // The counters that flying coins land on (golds are the silver coins, diamonds the gold ones).
@@ -200,14 +226,15 @@ public static class HomeTemplates
     {
         var panel = DefaultControls.CreatePanel(group, Styles.Panel, new Vector2(400, 190), "FortPanel");
         panel.rectTransform.anchoredPosition = new Vector2(-730, 300);
-        // A drawn tower stands where the fort icon of the level goes; the icon covers it once loaded.
-        var badge = Shape("FortBadge", panel.rectTransform, new Vector2(130, 130), new Vector2(-120, 0), Sky, Image.Shape.RoundedRectangle, 20);
-        Shape("Tower", badge.transform, new Vector2(56, 70), new Vector2(0, -18), Stone, Image.Shape.RoundedRectangle, 4);
-        Shape("Roof", badge.transform, new Vector2(76, 34), new Vector2(0, 30), Roof, Image.Shape.RoundedRectangle, 14);
-        Shape("Door", badge.transform, new Vector2(22, 30), new Vector2(0, -38), StoneDark, Image.Shape.RoundedRectangle, 10);
-        var icon = Rect("FortImage", panel.rectTransform, new Vector2(130, 130), new Vector2(-120, 0));
+        Frame(panel, "panel");
+        // The fort icon of the level stands on a round badge.
+        var badge = Shape("FortBadge", panel.rectTransform, new Vector2(140, 140), new Vector2(-115, 0), Sky, Image.Shape.Circle);
+        badge.borderWidth = 4;
+        badge.borderColor = Palette.Accent;
+        var icon = Rect("FortImage", panel.rectTransform, new Vector2(150, 150), new Vector2(-115, 6));
         screen.fortImage = icon.gameObject.AddComponent<Image>();
         screen.fortImage.color = Color.Clear;
+        screen.fortImage.preserveAspect = true;
         screen.fortImage.raycastTarget = false;
         screen.fortCaptionLevelText = Label(panel.rectTransform, "Lv1", FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, "FortCaptionLevelText", new Vector2(80, 35), new Vector2(220, 70), true);
         screen.fortCaptionPeopleText = Label(panel.rectTransform, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "FortCaptionPeopleText", new Vector2(80, -40), new Vector2(220, 50));
@@ -251,7 +278,7 @@ public static class HomeTemplates
 
         screen.battleUnlimitedButton = Button(group, HomeTexts.Unlimited, Styles.Info, new Vector2(360, 110), "BattleUnlimitedButton", new Vector2(740, -110));
         var unlimited = screen.battleUnlimitedButton.transform;
-        screen.battleUnlimitedSignboardback = Shape("SignboardBack", unlimited, new Vector2(360, 110), Vector2.Zero, new Color(255, 255, 255, 60), Image.Shape.RoundedRectangle, Styles.ButtonRadius);
+        screen.battleUnlimitedSignboardback = Shape("SignboardBack", unlimited, new Vector2(330, 38), new Vector2(0, 24), new Color(255, 255, 255, 36), Image.Shape.RoundedRectangle, 16);
         screen.battleUnlimitedSignboardback.transform.SetAsFirstSibling();
         var bubble = Shape("BubbleMessage", unlimited, new Vector2(150, 60), new Vector2(40, 0), Color.FromHex("#FFF3C4"), Image.Shape.RoundedRectangle, 20);
         bubble.rectTransform.anchoredPosition = new Vector2(40, 0);
@@ -266,10 +293,11 @@ public static class HomeTemplates
     {
         var tray = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(1180, 220), "TreasureBoxSection");
         tray.rectTransform.anchoredPosition = new Vector2(-320, -415);
+        Frame(tray, "panel_dark");
         var win = Rect("WinBoxButton", tray.rectTransform, new Vector2(220, 190), new Vector2(-465, 0));
         var winBox = win.gameObject.AddComponent<WinBoxButton>();
-        var winChest = Shape("Chest", win, new Vector2(130, 90), new Vector2(0, 26), Palette.Accent, Image.Shape.RoundedRectangle, 16);
-        Shape("Lid", winChest.transform, new Vector2(140, 30), new Vector2(0, 40), Color.FromHex("#B8842A"), Image.Shape.RoundedRectangle, 12);
+        winBox.chestImage = Shape("Chest", win, new Vector2(150, 110), new Vector2(0, 30), Color.Clear);
+        winBox.chestImage.preserveAspect = true;
         Label(win, HomeTexts.VictoryBox, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Caption", new Vector2(0, -40), new Vector2(220, 30));
         var gaugeBack = Shape("GaugeBack", win, new Vector2(180, 16), new Vector2(0, -64), Palette.BackgroundDeep, Image.Shape.RoundedRectangle, 8);
         winBox.gauge = Shape("Gauge", gaugeBack.transform, new Vector2(180, 16), Vector2.Zero, Palette.Accent, Image.Shape.RoundedRectangle, 8);
@@ -284,14 +312,14 @@ public static class HomeTemplates
         {
             var slot = DefaultControls.CreatePanel(tray.rectTransform, Styles.Field, new Vector2(200, 190), "ItemBoxButton" + i);
             slot.rectTransform.anchoredPosition = new Vector2(-210 + i * 220, 0);
+            Frame(slot, "panel");
             var box = slot.gameObject.AddComponent<ItemBoxButton>();
             var button = slot.gameObject.AddComponent<Button>();
             button.targetGraphic = slot;
             box.button = button;
             box.emptyMark = Label(slot.rectTransform, HomeTexts.ChestEmpty, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "Empty", Vector2.Zero, new Vector2(180, 60)).gameObject;
-            box.chestImage = Shape("Chest", slot.rectTransform, new Vector2(110, 76), new Vector2(0, 30), Color.FromHex("#8A5A2B"), Image.Shape.RoundedRectangle, 14);
-            Shape("Band", box.chestImage.transform, new Vector2(110, 14), new Vector2(0, 6), Palette.Accent);
-            Shape("Lock", box.chestImage.transform, new Vector2(22, 26), new Vector2(0, -6), Color.FromHex("#F6D36B"), Image.Shape.RoundedRectangle, 6);
+            box.chestImage = Shape("Chest", slot.rectTransform, new Vector2(140, 100), new Vector2(0, 34), Color.Clear);
+            box.chestImage.preserveAspect = true;
             box.nameText = Label(slot.rectTransform, "", FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "NameText", new Vector2(0, -32), new Vector2(190, 30), true);
             box.timerText = Label(slot.rectTransform, "", FontSizes.Small, Palette.Info, TextAnchor.MiddleCenter, "TimerText", new Vector2(0, -66), new Vector2(190, 34), true);
             screen.itemBoxButtons.Add(box);
@@ -302,7 +330,17 @@ public static class HomeTemplates
     {
         var panel = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(560, 300), "BattlePanel");
         panel.rectTransform.anchoredPosition = new Vector2(640, -370);
-        screen.seasonCaptionText = Label(panel.rectTransform, "", FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter, "SeasonCaptionText", new Vector2(0, 115), new Vector2(520, 40), true);
+        Frame(panel, "panel_dark");
+        var ribbon = Rect("SeasonRibbon", panel.rectTransform, new Vector2(460, 64), new Vector2(0, 130)).gameObject.AddComponent<Image>();
+        ribbon.raycastTarget = false;
+        ribbon.color = Color.Clear;
+        if (Picture(HomeAtlas, "header_ribbon") is { } band)
+        {
+            ribbon.sprite = band;
+            ribbon.type = Image.Type.Sliced;
+            ribbon.color = Color.White;
+        }
+        screen.seasonCaptionText = Label(panel.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "SeasonCaptionText", new Vector2(0, 134), new Vector2(420, 40), true);
         screen.battleFieldButton = Button(panel.rectTransform, HomeTexts.Battle, Styles.Bad, new Vector2(500, 150), "BattleFieldButton", new Vector2(0, 10));
         if (screen.battleFieldButton.GetComponentInChildren<Text>() is { } caption)
         {

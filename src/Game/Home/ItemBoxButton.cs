@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Core;
+using Game.MasterData;
 
 namespace Game.Home;
 
@@ -17,6 +18,9 @@ public sealed class ItemBoxButton : Behaviour
     public GameObject? emptyMark;
 
     public ChestData? ChestData { get; private set; }
+
+    // The chest row whose picture the image shows or is loading.
+    TreasureData? shownPicture;
 
     /// <summary>No other chest is unlocking, so this one may start.</summary>
     public bool IsUnlock { get; private set; }
@@ -46,7 +50,16 @@ public sealed class ItemBoxButton : Behaviour
         ChestData = chest;
         IsUnlock = canUnlock;
         if (chestImage != null)
+        {
             chestImage.gameObject.SetActive(true);
+            if (!ReferenceEquals(shownPicture, chest.MasterTreasureData))
+            {
+                chestImage.color = Engine.Rendering.Color.Clear;
+                shownPicture = chest.MasterTreasureData;
+                if (chest.MasterTreasureData is { } master)
+                    HomePictures.Into(master.AssetInfo.ImageSource, chestImage, () => ReferenceEquals(ChestData, chest));
+            }
+        }
         emptyMark?.SetActive(false);
         if (nameText != null)
             nameText.text = chest.MasterTreasureData?.BaseInfo.Name ?? "";

@@ -12,6 +12,7 @@ public sealed class WinBoxButton : Behaviour
     public Text? starText;
     public Text? newStarText;
     public Image? gauge;
+    public Image? chestImage;
 
     int shown;
     int target;
@@ -29,6 +30,9 @@ public sealed class WinBoxButton : Behaviour
             newStarText.text = "+" + newStarNum.ToString(CultureInfo.InvariantCulture);
         }
         Redraw();
+        if (chestImage != null && chestImage.sprite == null
+            && MasterData.MasterData.Find<TreasureData>(MasterData.MasterData.GetMasterData<CommonData>().VictoryTreasureId()) is { } chest)
+            HomePictures.Into(chest.AssetInfo.ImageSource, chestImage, () => true);
     }
 
     public int ShownStars => shown;

@@ -7,6 +7,7 @@ using Game.MasterData;
 using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
+using Game.Shop;
 using Game.UI;
 using R3;
 using Services.GameServer.Groups;
@@ -362,6 +363,53 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         Press(home.itemBoxButtons[1].button);
         Assert.Equal("ChestUnlockWindow", Top!.gameObject.name);
         Assert.Same(home.itemBoxButtons[1], Assert.IsType<ChestUnlockWindowParam>(((StandInWindow)Top).Param).ItemBoxButton);
+    }
+
+    [Fact]
+    public void With_the_content_catalogue_the_chest_slots_and_victory_box_show_their_chests_and_the_header_its_coins()
+    {
+        var saved = Loader.Settings;
+        Loader.Settings = saved with { Content = new EngineContentSystem(Engine.Content.ContentSystem.Current!) };
+        try
+        {
+            var rows = Game.MasterData.MasterData.GetMasterData<TreasureData>()!.Values
+                .GroupBy(t => t.AssetInfo.ImageResorcePath).Select(g => g.First()).Take(2).ToList();
+            Assert.Equal(2, rows.Count);
+            var held = SaveData.GetSaveData<Treasures>()!;
+            held.List.Clear();
+            held.List.Add(new ReactiveProperty<Treasure>(new Treasure { id = 1, master_id = rows[0].BaseInfo.ID, position = 0 }));
+            held.List.Add(new ReactiveProperty<Treasure>(new Treasure { id = 2, master_id = rows[1].BaseInfo.ID, position = 1 }));
+            var home = Arrive(new HomeScreenParam());
+            var slots = home.itemBoxButtons;
+            string? Shown(Engine.UI.Image? image) => image is { sprite: { IsPlaceholder: false } sprite, color.A: 255 } ? sprite.Name : null;
+            client.StepUntil(() => Shown(slots[0].chestImage) != null && Shown(slots[1].chestImage) != null, "the chest pictures");
+            Assert.EndsWith("/" + rows[0].AssetInfo.ImageResorcePath, Shown(slots[0].chestImage), StringComparison.Ordinal);
+            Assert.EndsWith("/" + rows[1].AssetInfo.ImageResorcePath, Shown(slots[1].chestImage), StringComparison.Ordinal);
+            Assert.All(slots.Skip(2), s => Assert.False(s.chestImage!.gameObject.activeSelf));
+
+            // Another chest in the first slot: its picture, not the one loaded before.
+            held.List[0].Value = new Treasure { id = 3, master_id = rows[1].BaseInfo.ID, position = 0 };
+            client.StepUntil(() => Shown(slots[0].chestImage) is { } name && name.EndsWith("/" + rows[1].AssetInfo.ImageResorcePath, StringComparison.Ordinal), "the new chest's picture");
+
+            var victory = Game.MasterData.MasterData.Find<TreasureData>(Game.MasterData.MasterData.GetMasterData<CommonData>().VictoryTreasureId())!;
+            client.StepUntil(() => Shown(home.winBoxButton!.chestImage) != null, "the victory chest");
+            Assert.EndsWith("/" + victory.AssetInfo.ImageResorcePath, Shown(home.winBoxButton!.chestImage), StringComparison.Ordinal);
+
+            // The coins the flights land on are the coin pictures of the common atlas, the fort its level's icon.
+            var common = Loader.Load<Engine.Content.SpriteAtlas>(IconLoader.CommonAtlas)!;
+            foreach (var (counter, coin) in new[] { (QuestWindow.SilverCoinObjectName, "image_cmn_silverCoinIcon"), (QuestWindow.GoldCoinObjectName, "image_cmn_goldCoinIcon") })
+            {
+                var icon = home.GetComponentsInChildren<PointUIProduct>(true).Single(p => p.gameObject.name == counter).pointIcon!.GetComponent<Engine.UI.Image>()!;
+                Assert.Same(common.GetSprite(coin), icon.sprite);
+            }
+            client.StepUntil(() => Shown(home.fortImage) != null, "the fort icon");
+            Assert.EndsWith("/" + Game.MasterData.MasterData.GetMasterData<DominionData>().GetFrom(Player.dominion_level.Value)!.BaseInfo.IconPath, Shown(home.fortImage), StringComparison.Ordinal);
+            Assert.Empty(client.Errors);
+        }
+        finally
+        {
+            Loader.Settings = saved;
+        }
     }
 
     [Fact]
