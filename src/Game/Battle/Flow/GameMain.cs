@@ -14,7 +14,7 @@ namespace Game.Battle;
 /// one battle can run in one process. The battle flow drives it: <see cref="Init"/>, <see cref="PrepareGame"/>,
 /// <see cref="GameStart"/>, then <see cref="Final"/> at the end.
 /// </summary>
-public sealed class GameMain : Behaviour
+public sealed partial class GameMain : Behaviour
 {
     static readonly RuntimeLocal<GameMain> Running = new();
     static readonly RuntimeLocal<StrongBoxInt> TotalBattleJoin = new(static () => new StrongBoxInt());
@@ -177,12 +177,16 @@ public sealed class GameMain : Behaviour
         MidiumSightDistance = home == null ? 0 : home.BaseInfo.SightRadius * home.BaseInfo.SightRadius;
         map.Init(transform);
         UserPlayerCtrl.Bind(map);
+        map.OnNodeChangeOwner += OnNodeChangeOwner;
+        timer.OnTimeup += OnTimeup;
+        State = new GameMainState(this);
+        IsEnd = false;
     }
 
     /// <summary>Sets the forts up with the players' owners and start soldiers.</summary>
     public void PrepareGame() => Map?.PrepareGame(PlayerManager!, GameCamera);
 
-    /// <summary>Starts the battle clock and the forts' timers.</summary>
+    /// <summary>Starts the battle clock and the forts' timers and opens play at once, without the start message.</summary>
     public void GameStart(DateTime startDate, DateTime endDate)
     {
         GameTimer?.Init(startDate, endDate);
@@ -199,6 +203,9 @@ public sealed class GameMain : Behaviour
         StopAllCoroutines();
         OnGameEndCleanup?.Invoke();
         OnGameEnd?.Invoke();
+        if (Map != null)
+            Map.OnNodeChangeOwner -= OnNodeChangeOwner;
+        waitingReady = false;
         Map?.Final();
         GameTimer?.Final();
         UserPlayerCtrl?.Final();
