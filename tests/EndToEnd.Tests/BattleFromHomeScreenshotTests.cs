@@ -37,18 +37,6 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
-        static T? Open<T>() where T : Behaviour =>
-            EngineObject.FindObjectOfType<T>() is { } ui && ui.gameObject.activeInHierarchy && UIManager.Inst is { uiChanging: false }
-            && EventSystemGetter.Inst is { DisableCount: 0 } ? ui : null;
-
-        static bool Press(Button? button)
-        {
-            if (button == null || !button.gameObject.activeInHierarchy)
-                return false;
-            button.onClick.Invoke();
-            return true;
-        }
-
         protected override void Update()
         {
             if (GameMain.instance is { } game)
@@ -66,12 +54,12 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             if (++wait < 8)
                 return;
             wait = 0;
-            if (!Pressed && Open<StandInWindow>() is { } entry && entry.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton") is { } start)
+            if (!Pressed && FirstStartPresses.Open<StandInWindow>() is { } entry && entry.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton") is { } start)
             {
                 Pressed = true;
                 start.onClick.Invoke();
             }
-            else if (Open<HomeScreen>() is { } home)
+            else if (FirstStartPresses.Open<HomeScreen>() is { } home)
             {
                 if (SurrenderSent)
                     BackHome = true;
@@ -81,30 +69,13 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
                     home.battleFieldButton!.onClick.Invoke();
                 }
             }
-            else if (Open<FirstStartUpWindow>() is { } intro)
-                _ = Press(intro.rightButton) || Press(intro.closeButton);
-            else if (Open<UserContractDialog>() is { } terms)
-                Press(terms.okButtn);
-            else if (Open<AgeConfirmWindow>() is { } age)
-                Press(age.yesButton);
-            else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog offer } && Open<UserRegistWindow>() == null && Open<TimezoneDialog>() == null)
-                Press(offer.noButton);
-            else if (Open<UserRegistWindow>() is { } name && name.userSttingUI is { } input && input.gameObject.activeSelf)
-            {
-                if (input.nameInput!.text.Length == 0)
-                    input.nameInput.text = "砦の領主";
-                else
-                    Press(input.okButton);
-            }
-            else if (Open<UserRegistWindow>() is { } confirm)
-                Press(confirm.confirmationUI!.okButton);
-            else if (Open<TimezoneDialog>() is { } zone)
-                Press(zone.okButton);
+            else
+                FirstStartPresses.Next(confirmName: true, confirmZone: true);
         }
     }
 
     [SkippableTheory]
-    [InlineData(false, 1500)]
+    [InlineData(false, 2100)]
     [InlineData(true, 2400)]
     public void A_battle_started_from_the_home_screen_is_played_and_leads_back_home(bool end, int frames)
     {

@@ -190,8 +190,8 @@ public sealed class BattleGroup : IOperationGroup
             throw new BadRequestException("/battle/start: the field 'game_play_type' is no battle type.");
         var value1 = request.Int("game_play_type_value1", 0);
         var subType = request.Int("game_play_sub_type", 0);
-        var startDate = request.Has("start_date") ? BattleDate(request, "start_date") : "";
-        var endDate = request.Has("end_date") ? BattleDate(request, "end_date") : "";
+        var startDate = BattleDate(request, "start_date");
+        var endDate = BattleDate(request, "end_date");
         if (startDate.Length > 0 && endDate.Length > 0 && string.CompareOrdinal(endDate, startDate) <= 0)
             throw new BadRequestException("/battle/start: the field 'end_date' is not after 'start_date'.");
         var infoList = request.Has("info_list") ? InfoList(request) : "[]";
@@ -209,11 +209,12 @@ public sealed class BattleGroup : IOperationGroup
         return GameAnswer.Ok(new { battle_id = id });
     }
 
-    /// <summary>A date field in the battle form, checked; kept as sent (its text orders like the date).</summary>
+    /// <summary>A date field in the battle form, checked; kept as sent (its text orders like the date). Missing or
+    /// empty is no date.</summary>
     static string BattleDate(GameRequest request, string key)
     {
-        var text = request.Text(key);
-        if (!DateTime.TryParseExact(text, DateForm, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _))
+        var text = request.Has(key) ? request.Text(key) : "";
+        if (text.Length > 0 && !DateTime.TryParseExact(text, DateForm, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _))
             throw new BadRequestException($"/battle/start: the field '{key}' is no date of the form {DateForm}.");
         return text;
     }
