@@ -25,6 +25,18 @@ public sealed class SoldierDragTests
         return new Vector2(p.X, p.Y);
     }
 
+    // Presses on the fort and moves off it, so the drag begins there.
+    static void BeginDrag(BattleFixture fixture, MapNode from)
+    {
+        Vector2 start;
+        using (fixture.Enter())
+            start = ScreenOf(from);
+        fixture.Host.Input.PointerDown(start);
+        fixture.Step();
+        fixture.Host.Input.PointerMove(start + new Vector2(40, 0));
+        fixture.Step();
+    }
+
     // Presses on one fort, moves over six frames and releases on the other.
     static void Drag(BattleFixture fixture, MapNode from, MapNode to)
     {
@@ -74,14 +86,8 @@ public sealed class SoldierDragTests
     {
         var (fixture, sortie, home, target, enemy) = Battle(30);
         using var f = fixture;
-        Vector2 start;
-        using (fixture.Enter())
-            start = ScreenOf(home);
         // Two drops of one drag 1/60 s apart: the second is too soon; one 7/60 s after the first is not.
-        fixture.Host.Input.PointerDown(start);
-        fixture.Step();
-        fixture.Host.Input.PointerMove(start + new Vector2(40, 0));
-        fixture.Step();
+        BeginDrag(fixture, home);
         using (fixture.Enter())
             fixture.Game!.UserPlayerCtrl!.OnNodeDrop(target);
         fixture.Step();
@@ -103,13 +109,7 @@ public sealed class SoldierDragTests
         using var f = fixture;
         Drag(fixture, enemy, target);
         Drag(fixture, target, home);
-        Vector2 start;
-        using (fixture.Enter())
-            start = ScreenOf(home);
-        fixture.Host.Input.PointerDown(start);
-        fixture.Step();
-        fixture.Host.Input.PointerMove(start + new Vector2(40, 0));
-        fixture.Step();
+        BeginDrag(fixture, home);
         using (fixture.Enter())
         {
             fixture.Game!.UserPlayerCtrl!.OnNodeDrop(home);
