@@ -28,6 +28,9 @@ public sealed class Simulation : IDisposable
 
     public IReadOnlyList<SimClient> Clients { get; }
 
+    /// <summary>What the clients asked the game server.</summary>
+    public SimBattleRequests Requests { get; } = new();
+
     public int TotalFrames => options.Seconds * options.FramesPerSecond;
 
     public bool Finished => frame >= TotalFrames;
@@ -58,10 +61,15 @@ public sealed class Simulation : IDisposable
             JoinOnline();
         BuildBattle();
         Drain();
-        var start = Clients.Select(c => { using (c.Enter()) return GameMain.GameJstNow; }).Distinct().Single();
         foreach (var c in Clients)
             using (c.Enter())
-                c.Game!.GameStart(start, start.AddSeconds(options.BattleSeconds));
+            {
+                c.Game!.Requests = Requests;
+                c.Game.BattleLength = TimeSpan.FromSeconds(options.BattleSeconds);
+                c.Game.BeginStart();
+            }
+        WaitFor(() => Clients.All(c => c.Game!.isStart), "the start message");
+        Drain();
         foreach (var step in options.Script.Steps)
         {
             if (step.Client > count)

@@ -18,6 +18,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(settings);
         ConfigProvider.RegisterTemplate(environment, settings);
         SceneManager.Register(Boot, _ => new GameObject("EntryObject").AddComponent<EntryObject>());
+        SceneManager.Register(Game.Battle.SoloBattleEntry.SceneName, _ => Game.Battle.SoloBattleScene.Build());
         SceneManager.Register(UI, _ =>
         {
             BuildUI();

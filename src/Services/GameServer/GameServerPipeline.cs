@@ -24,6 +24,9 @@ public sealed class GameServerControl
     /// <summary>The content folder whose master tables (master/ja) the operations read.</summary>
     public string ContentRoot { get; set; } = "";
 
+    /// <summary>Whether battles place the forts at random ("/battle/is_random_fort_position").</summary>
+    public bool RandomFortPosition { get; set; }
+
     /// <summary>The installation's secret key (see <see cref="ServerSecret"/>); operations derive codes from it.</summary>
     public byte[] SecretKey { get; set; } = [];
 }

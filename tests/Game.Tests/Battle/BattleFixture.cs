@@ -28,7 +28,7 @@ public sealed class BattleFixture : IDisposable
         return Store.Inst;
     }
 
-    public BattleFixture(string? mapName = "BattleMap_01", GamePlayType gameType = GamePlayType.VS, float battleSeconds = 300)
+    public BattleFixture(string? mapName = "BattleMap_01", GamePlayType gameType = GamePlayType.VS, float battleSeconds = 300, bool start = true)
     {
         var content = Content.Value;
         Host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
@@ -44,7 +44,8 @@ public sealed class BattleFixture : IDisposable
             return;
         Game = BattleStage.Create(new BattleStageOptions(mapName, gameType, [Player1, Player2], 1));
         Host.Step();
-        Game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(battleSeconds));
+        if (start)
+            Game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(battleSeconds));
     }
 
     public HeadlessHost Host { get; }

@@ -1,4 +1,5 @@
 using BattleSim;
+using Game.Api;
 using Game.Tests.Core;
 using Game.Tests.MasterData;
 
@@ -10,8 +11,9 @@ public sealed class BattleSimTests
 {
     // The fixture battle: one offline client on BattleMap_01 for 20 s of a 125 s battle (the first time-bonus step
     // comes at 5 s), with taps and a drag from the user's home. Re-pin when a rule changes the agreed state, and say
-    // which rule in the commit. Re-pinned when the drag began to send soldiers, who attack fort 2.
-    const string GoldenHash = "e01fc844d8973456";
+    // which rule in the commit. Re-pinned when the drag began to send soldiers, who attack fort 2, and again when the
+    // battle began to open through the agreed start message and drags to go through the controller's order rules.
+    const string GoldenHash = "fef833fcda353126";
 
     static SimOptions Fixture => new()
     {
@@ -67,6 +69,30 @@ public sealed class BattleSimTests
         Assert.Equal(first, second);
         Assert.Equal(60, lines.Count);
         Assert.All(lines, l => Assert.Equal(l.Split("c1 ")[1][..16], l.Split("c2 ")[1][..16]));
+    }
+
+    // The master starts once every client is ready; the start date seeds every client alike, and every client ends
+    // the battle by time-up with the same digests and sends its own end request.
+    [Fact]
+    public void Two_clients_agree_the_start_its_random_draws_and_the_end_by_time_up()
+    {
+        using var sim = Simulation.Create(new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 7, BattleSeconds = 5, ContentRoot = ContentPaths.Repository });
+        var draws = sim.Clients.Select(c =>
+        {
+            using (c.Enter())
+                return string.Join(",", Enumerable.Range(0, 8).Select(_ => Engine.GameRandom.Range(0, 1_000_000)));
+        }).ToList();
+        Assert.Equal(draws[0], draws[1]);
+        Assert.Single(sim.Requests.Starts);
+        Assert.Equal(["sim1", "sim2"], sim.Requests.Starts[0].infoList.Select(i => i.name));
+        Assert.All(sim.Clients, c => Assert.Equal(1, c.Game!.BattleId));
+        while (!sim.Finished)
+            sim.StepFrame();
+        var hashes = sim.FinalHashes();
+        Assert.Equal(hashes[0], hashes[1]);
+        Assert.All(sim.Clients, c => Assert.Contains("end Timeup winner 0\n", c.Descriptions[^1], StringComparison.Ordinal));
+        Assert.Equal([GameEndResult.Draw, GameEndResult.Draw], sim.Requests.Ends.Select(e => e.resultType));
+        Assert.Equal([1L, 1L], sim.Requests.RewardRequests);
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace Game.Battle;
 /// <summary>
 /// The battle state every client must agree on once the same messages have been applied, as canonical text and a
 /// 64-bit hash of it: per fort in node order the owner, soldiers, hit points and maximum, burning and break; per
-/// player the alive units by kind and the deck's queue; the time bonus. Hit points and the time bonus are quantised
+/// player the alive units by kind and the deck's queue; the time bonus; how the battle ended and the winning team, once it has. Hit points and the time bonus are quantised
 /// to 1/1000 before hashing. Positions and animation frames are left out: remote units lag their owners.
 /// </summary>
 public static class BattleDigest
@@ -34,6 +34,8 @@ public static class BattleDigest
                 text.Append(inv, $" deck {string.Join(",", p.Deck.QueuedIds)}\n");
             }
         text.Append(inv, $"timebonus {Milli(game.GameTimer?.TimeBonus ?? 1)}\n");
+        if (game.IsEnd)
+            text.Append(inv, $"end {game.SetType} winner {game.WinnerGroupNo}\n");
         return text.ToString();
     }
 

@@ -14,7 +14,7 @@ namespace Game.Battle;
 /// one battle can run in one process. The battle flow drives it: <see cref="Init"/>, <see cref="PrepareGame"/>,
 /// <see cref="GameStart"/>, then <see cref="Final"/> at the end.
 /// </summary>
-public sealed class GameMain : Behaviour
+public sealed partial class GameMain : Behaviour
 {
     static readonly RuntimeLocal<GameMain> Running = new();
     static readonly RuntimeLocal<StrongBoxInt> TotalBattleJoin = new(static () => new StrongBoxInt());
@@ -177,6 +177,10 @@ public sealed class GameMain : Behaviour
         MidiumSightDistance = home == null ? 0 : home.BaseInfo.SightRadius * home.BaseInfo.SightRadius;
         map.Init(transform);
         UserPlayerCtrl.Bind(map);
+        map.OnNodeChangeOwner += OnNodeChangeOwner;
+        timer.OnTimeup += OnTimeup;
+        State = new GameMainState(this);
+        IsEnd = false;
     }
 
     /// <summary>Sets the forts up with the players' owners and start soldiers.</summary>
@@ -196,7 +200,7 @@ public sealed class GameMain : Behaviour
     /// <summary>The soldier of that player and group number, or none.</summary>
     public UnitSoldier? GetPlayerGroupUnit(int playerNo, int groupNo) => UnitCtlr.FindSoldier(GetGamePlayerData(playerNo), groupNo);
 
-    /// <summary>Starts the battle clock and the forts' timers.</summary>
+    /// <summary>Starts the battle clock and the forts' timers and opens play at once, without the start message.</summary>
     public void GameStart(DateTime startDate, DateTime endDate)
     {
         GameTimer?.Init(startDate, endDate);
@@ -215,6 +219,9 @@ public sealed class GameMain : Behaviour
         OnGameEnd?.Invoke();
         for (var p = 1; p <= (PlayerManager?.Players.Count ?? 0); p++)
             UnitSoldierPlayerSpawner.Final(p);
+        if (Map != null)
+            Map.OnNodeChangeOwner -= OnNodeChangeOwner;
+        waitingReady = false;
         Map?.Final();
         GameTimer?.Final();
         UserPlayerCtrl?.Final();

@@ -1,7 +1,7 @@
 namespace Game.Battle;
 
 /// <summary>The players of one battle and which of them this client's user plays.</summary>
-public sealed class PlayerManager
+public sealed partial class PlayerManager
 {
     readonly List<GamePlayerData> players = [];
 

@@ -8,7 +8,17 @@ namespace Game.Battle;
 /// </summary>
 public sealed class UserPlayerController(GamePlayerData? userPlayer)
 {
+    /// <summary>Drops closer together than this give one order.</summary>
+    public static readonly TimeSpan OrderInterval = TimeSpan.FromMilliseconds(100);
+
     Map? map;
+    DateTime lastTimeSummoned = DateTime.MinValue;
+
+    /// <summary>Where soldier orders go (the battle's sortie); no order is given without one.</summary>
+    public ISoldierSortie? Sortie { get; set; }
+
+    /// <summary>Raised for every order given: source and target fort.</summary>
+    public event Action<MapNode, MapNode>? OnOrder;
 
     /// <summary>The local user's player.</summary>
     public GamePlayerData? UserPlayer { get; } = userPlayer;
@@ -27,15 +37,45 @@ public sealed class UserPlayerController(GamePlayerData? userPlayer)
         this.map = map;
         map.OnNodeBeginDrag += Select;
         map.OnNodeClick += Select;
-        map.OnNodeDrop += Drop;
+        map.OnNodeDrop += OnNodeDrop;
+        map.OnNodeEndDrag += OnNodeEndDrag;
     }
 
-    // A drop on another fort sends soldiers from the selected fort.
-    void Drop(MapNode node)
+    /// <summary>
+    /// A drag released on a fort: half the selected fort's soldiers (rounded down; a single soldier goes alone) march
+    /// to it, unless the drop is on the source itself, the source is in its cool time, it has no soldier, the
+    /// battle is not open to input, or the last order was less than <see cref="OrderInterval"/> ago.
+    /// </summary>
+    public void OnNodeDrop(MapNode node)
     {
-        if (SelectedNode is not { } src || ReferenceEquals(src, node) || !src.IsOwner(UserPlayer) || src.IsWaiting)
+        var source = SelectedNode;
+        if (source == null)
             return;
-        GameMain.instance?.StartNode(src, node, SortieRatio, true);
+        if (source == node)
+        {
+            source.IsSelectedEffect = false;
+            SelectedNode = null;
+            return;
+        }
+        if (source.IsWaiting || GameMain.instance is { } game && !game.isOnPlay.Value)
+            return;
+        var now = Engine.DeviceClock.UtcNow;
+        if (now - lastTimeSummoned < OrderInterval || source.SortieUnitNum(0.5f) < 1 || (Sortie == null && GameMain.instance == null))
+            return;
+        lastTimeSummoned = now;
+        OnOrder?.Invoke(source, node);
+        if (Sortie != null)
+            Sortie.StartNode(source, node, 0.5f);
+        else
+            GameMain.instance!.StartNode(source, node, 0.5f, true);
+    }
+
+    void OnNodeEndDrag(MapNode node)
+    {
+        if (SelectedNode == null)
+            return;
+        SelectedNode.IsSelectedEffect = false;
+        SelectedNode = null;
     }
 
     void Select(MapNode node)
@@ -73,7 +113,8 @@ public sealed class UserPlayerController(GamePlayerData? userPlayer)
             return;
         map.OnNodeBeginDrag -= Select;
         map.OnNodeClick -= Select;
-        map.OnNodeDrop -= Drop;
+        map.OnNodeDrop -= OnNodeDrop;
+        map.OnNodeEndDrag -= OnNodeEndDrag;
         map = null;
     }
 }

@@ -18,7 +18,8 @@ public static class StandInTemplates
 {
     public static void RegisterAll()
     {
-        Register(HomeScreen.BattleInfoWindowPath, "出陣準備", "Battle Preparation", "デッキを選んで戦場へ向かいます。", "Choose your deck and head for the battlefield.");
+        Register(HomeScreen.BattleInfoWindowPath, "出陣準備", "Battle Preparation", "デッキを選んで戦場へ向かいます。", "Choose your deck and head for the battlefield.",
+            ("出陣", "To Battle", Game.Battle.SoloBattleEntry.Start));
         Register(HomeScreen.UnlimitedBattleAcceptingWindowPath, "無制限バトル", "Unlimited Battle", "無制限バトルの受付です。", "The unlimited battle lobby.");
         Register(HomeScreen.CreditRewardWindowPath, "クレジット報酬", "Credit Rewards", "クレジットの報酬一覧です。", "The rewards of your credits.");
         Register(HomeScreen.ChestUnlockWindowPath, "宝箱", "Treasure Chest", "宝箱を解錠して中身を受け取ります。", "Unlock the chest and take what is inside.");
@@ -29,13 +30,13 @@ public static class StandInTemplates
         Register(HomeScreen.FortManagementWindowPath, "領地管理", "Fief Management", "領地と施設を管理します。", "Manage your fief and its facilities.");
     }
 
-    static void Register(string path, string ja, string en, string bodyJa, string bodyEn)
+    static void Register(string path, string ja, string en, string bodyJa, string bodyEn, (string Ja, string En, Action Act)? start = null)
     {
         if (!Templates.Contains(path))
-            Templates.Register(path, () => Build(path, ja, en, bodyJa, bodyEn));
+            Templates.Register(path, () => Build(path, ja, en, bodyJa, bodyEn, start));
     }
 
-    static GameObject Build(string path, string ja, string en, string bodyJa, string bodyEn)
+    static GameObject Build(string path, string ja, string en, string bodyJa, string bodyEn, (string Ja, string En, Action Act)? start)
     {
         var japanese = GameLanguageSetting.Current == GameLanguage.Japanese;
         var window = UITemplates.BuildWindowFrame<StandInWindow>(path[(path.LastIndexOf('/') + 1)..], new Vector2(1200, 640), out var panel);
@@ -51,7 +52,14 @@ public static class StandInTemplates
         note.rectTransform.sizeDelta = new Vector2(1080, 60);
         note.rectTransform.anchoredPosition = new Vector2(0, -60);
         window.closeButton = UITemplates.CreateButton(panel, HomeTexts.Close, Styles.Neutral, new Vector2(320, 96), "CloseButton");
-        ((RectTransform)window.closeButton.transform).anchoredPosition = new Vector2(0, -220);
+        ((RectTransform)window.closeButton.transform).anchoredPosition = new Vector2(start == null ? 0 : 190, -220);
+        if (start is { } s)
+        {
+            // The battle entry's own start, until the real entry window lands.
+            var startButton = UITemplates.CreateButton(panel, japanese ? s.Ja : s.En, Styles.Good, new Vector2(320, 96), "StartButton");
+            ((RectTransform)startButton.transform).anchoredPosition = new Vector2(-190, -220);
+            startButton.onClick.AddListener(() => s.Act());
+        }
         return window.gameObject;
     }
 }

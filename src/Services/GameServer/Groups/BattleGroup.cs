@@ -47,12 +47,26 @@ public sealed class BattleGroup : IOperationGroup
         "ALTER TABLE battle_ends ADD COLUMN obtained_encampment INTEGER NOT NULL DEFAULT 0",
         "CREATE TABLE battle_players (battle_id INTEGER NOT NULL REFERENCES battles(id), player_id INTEGER NOT NULL, PRIMARY KEY (battle_id, player_id))",
         "ALTER TABLE battles ADD COLUMN type_value1 INTEGER NOT NULL DEFAULT 0",
+        "ALTER TABLE battles ADD COLUMN start_date TEXT NOT NULL DEFAULT ''",
+        "ALTER TABLE battles ADD COLUMN end_date TEXT NOT NULL DEFAULT ''",
+        "ALTER TABLE battles ADD COLUMN game_play_sub_type INTEGER NOT NULL DEFAULT 0",
+        "ALTER TABLE battles ADD COLUMN info_list TEXT NOT NULL DEFAULT '[]'",
+        "ALTER TABLE battle_ends ADD COLUMN end_date TEXT NOT NULL DEFAULT ''",
     ]);
+
+    /// <summary>The date form of the start and end fields.</summary>
+    public const string DateForm = "yyyy-MM-dd HH:mm:ss.fff";
+
+    /// <summary>The quest type counting the battles a player joined.</summary>
+    public const int BattleJoinTotal = 202;
+
+    /// <summary>The result types an end report may carry.</summary>
+    public static readonly IReadOnlySet<int> ResultTypes = new HashSet<int> { 0, 1, 2, 3, 4, 5, 6, 7, 90, 97, 98, 99 };
 
     public void Register(OperationRegistry operations)
     {
         operations.Add("/battle/stage_info", StageInfo);
-        operations.Add("/battle/check_battle_buff", _ => GameAnswer.Ok(new { battleBuffs = Array.Empty<object>() }));
+        operations.Add("/battle/check_battle_buff", CheckBattleBuff);
         operations.Add("/battle/get_past_stage_info", _ => GameAnswer.Ok(new { id = 0, stage_id = 0, reward_table_id = 0, stage_ranking_data_id = 0, credit = 0 }));
         operations.Add("/battle/opponent_player_list", _ => GameAnswer.Ok(new { opponent_player_list = Array.Empty<object>() }));
         operations.Add("/battle/battle_result_histories", ResultHistories);
@@ -62,7 +76,7 @@ public sealed class BattleGroup : IOperationGroup
         operations.Add("/battle/connect_opponent_player", ConnectOpponent);
         operations.Add("/battle/reward_info", RewardInfo);
         operations.Add("/battle/check_season_aggregation_time", _ => GameAnswer.Ok(new { value = true, value2 = false }));
-        operations.Add("/battle/is_random_fort_position", _ => GameAnswer.Ok(new { value = false, value2 = false }));
+        operations.Add("/battle/is_random_fort_position", request => GameAnswer.Ok(new { value = request.Control.RandomFortPosition, value2 = false }));
     }
 
     /// <summary>Wins by seizure or time-up, also those of special battles.</summary>
@@ -94,13 +108,78 @@ public sealed class BattleGroup : IOperationGroup
             new { player = request.Account }, r => (JsonNode)r.Int32("result_type")).ToArray()),
     });
 
+    static readonly Dictionary<string, int> BuffTargetTypes = new(StringComparer.Ordinal)
+    {
+        ["Soldier"] = 0, ["MapBuff"] = 100, ["Node"] = 110, ["Fort"] = 120, ["Village"] = 130,
+    };
+
+    /// <summary>
+    /// The battle-buff events running now (Japan time): rows with a period whose start has come and whose end has
+    /// not passed ("0" leaves that side open). Rows without any date are no event and are not listed.
+    /// </summary>
+    static GameAnswer CheckBattleBuff(GameRequest request)
+    {
+        var now = request.Now.ToOffset(TimeSpan.FromHours(9)).DateTime;
+        var list = new JsonArray();
+        foreach (var row in MasterTables.Rows(request.Control.ContentRoot, "BattleBuffEventData"))
+        {
+            var start = EventDate(row.Text("StartDate"));
+            var end = EventDate(row.Text("EndDate"));
+            if (start == null && end == null || now < (start ?? DateTime.MinValue) || now > (end ?? DateTime.MaxValue))
+                continue;
+            list.Add(new JsonObject
+            {
+                ["master_id"] = row.Id,
+                ["Name"] = row.Text("Name"),
+                ["NameEn"] = row.Text("Name"),
+                ["TargetType"] = BuffTargetTypes.GetValueOrDefault(row.Text("TargetType")),
+                ["BuffRate"] = row.Real("BuffRate"),
+                ["StartDate"] = row.Text("StartDate"),
+                ["EndDate"] = row.Text("EndDate"),
+            });
+        }
+        return GameAnswer.Ok(new JsonObject { ["battleBuffs"] = list });
+    }
+
+    static DateTime? EventDate(string text) =>
+        DateTime.TryParseExact(text, "yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.None, out var date) ? date : null;
+
+    /// <summary>
+    /// A bot for the caller's fame (a CpuBotList row whose fame window holds it, drawn at random; the nearest window
+    /// when none does) and the real account nearest in fame to stand behind it, never the caller nor the last
+    /// opponent (0 when there is none).
+    /// </summary>
     static GameAnswer OpponentInfo(GameRequest request)
     {
-        request.Int("last_battle_player_id", 0);
-        var bot = MasterTables.Rows(request.Control.ContentRoot, "CpuBotList").FirstOrDefault();
+        var last = request.Int("last_battle_player_id", 0);
         var player = Holdings.Player(request.Store, request.Account);
-        return GameAnswer.Ok(new { player_id = 0, fame = player.Fame, fame_rank = player.FameRank, cpu_bot_id = bot?.Id ?? 0 });
+        var bots = MasterTables.Rows(request.Control.ContentRoot, "CpuBotList").ToList();
+        var fitting = bots.Where(b => b.Int("FameMin") <= player.Fame && player.Fame <= b.Int("FameMax")).ToList();
+        if (fitting.Count == 0 && bots.Count > 0)
+        {
+            var nearest = bots.Min(b => FameDistance(b, player.Fame));
+            fitting = bots.Where(b => FameDistance(b, player.Fame) == nearest).ToList();
+        }
+        var bot = fitting.Count == 0 ? null : fitting[Holdings.Draws(request).Next(fitting.Count)];
+        var near = request.Store.QueryFirst(
+            """
+            SELECT player_id, fame, fame_rank FROM players WHERE player_id <> $me AND player_id <> $last
+            ORDER BY ABS(fame - $fame), player_id LIMIT 1
+            """,
+            new { me = request.Account, last, fame = player.Fame },
+            r => new { Id = r.Int64("player_id"), Fame = r.Int32("fame"), Rank = r.Int32("fame_rank") });
+        return GameAnswer.Ok(new
+        {
+            player_id = near?.Id ?? 0,
+            fame = near?.Fame ?? player.Fame,
+            fame_rank = near?.Rank ?? player.FameRank,
+            cpu_bot_id = bot?.Id ?? 0,
+        });
     }
+
+    static int FameDistance(MasterRow bot, int fame) =>
+        fame < bot.Int("FameMin") ? bot.Int("FameMin") - fame : fame > bot.Int("FameMax") ? fame - bot.Int("FameMax") : 0;
 
     static GameAnswer Start(GameRequest request)
     {
@@ -110,23 +189,60 @@ public sealed class BattleGroup : IOperationGroup
         if (type is < 0 or > 8)
             throw new BadRequestException("/battle/start: the field 'game_play_type' is no battle type.");
         var value1 = request.Int("game_play_type_value1", 0);
+        var subType = request.Int("game_play_sub_type", 0);
+        var startDate = BattleDate(request, "start_date");
+        var endDate = BattleDate(request, "end_date");
+        if (startDate.Length > 0 && endDate.Length > 0 && string.CompareOrdinal(endDate, startDate) <= 0)
+            throw new BadRequestException("/battle/start: the field 'end_date' is not after 'start_date'.");
+        var infoList = request.Has("info_list") ? InfoList(request) : "[]";
         Holdings.Player(request.Store, request.Account);
         var players = request.Has("players") ? request.LongList("players") : [];
         var id = request.Store.Insert(
             """
-            INSERT INTO battles (player_id, stage_guid, room_id, game_play_type, type_value1, started_at)
-            VALUES ($player, $stageGuid, $roomId, $type, $value1, $now)
+            INSERT INTO battles (player_id, stage_guid, room_id, game_play_type, type_value1, started_at, start_date, end_date,
+                game_play_sub_type, info_list)
+            VALUES ($player, $stageGuid, $roomId, $type, $value1, $now, $startDate, $endDate, $subType, $infoList)
             """,
-            new { player = request.Account, stageGuid, roomId, type, value1, now = request.Now });
+            new { player = request.Account, stageGuid, roomId, type, value1, now = request.Now, startDate, endDate, subType, infoList });
         foreach (var player in players.Append(request.Account).Distinct())
             request.Store.Execute("INSERT INTO battle_players (battle_id, player_id) VALUES ($id, $player)", new { id, player });
         return GameAnswer.Ok(new { battle_id = id });
+    }
+
+    /// <summary>A date field in the battle form, checked; kept as sent (its text orders like the date). Missing or
+    /// empty is no date.</summary>
+    static string BattleDate(GameRequest request, string key)
+    {
+        var text = request.Has(key) ? request.Text(key) : "";
+        if (text.Length > 0 && !DateTime.TryParseExact(text, DateForm, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _))
+            throw new BadRequestException($"/battle/start: the field '{key}' is no date of the form {DateForm}.");
+        return text;
+    }
+
+    // The players' records of the start, kept as a JSON list of objects; anything else is refused.
+    static string InfoList(GameRequest request)
+    {
+        var text = request.Text("info_list");
+        if (text.Trim() == "null")
+            return "[]";
+        JsonNode? node;
+        try { node = JsonNode.Parse(text); }
+        catch (System.Text.Json.JsonException) { node = null; }
+        if (node is not JsonArray list || list.Any(e => e is not JsonObject))
+            throw new BadRequestException("/battle/start: the field 'info_list' is no list of player records.");
+        return list.ToJsonString();
     }
 
     static GameAnswer End(GameRequest request)
     {
         var battleId = request.Long("battle_id");
         var result = request.Int("result_type");
+        if (!ResultTypes.Contains(result))
+            throw new BadRequestException("/battle/end: the field 'result_type' is no result.");
+        var endDate = request.Has("end_date") ? request.Text("end_date") : "";
+        if (endDate.Length > 0 && !DateTime.TryParseExact(endDate, DateForm, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _))
+            throw new BadRequestException($"/battle/end: the field 'end_date' is no date of the form {DateForm}.");
+        var achievements = Achievements(request);
         var counts = (P: request.Int("player_unit_num", 0), O: request.Int("opponent_unit_num", 0),
             PF: request.Int("player_fort_num", 0), OF: request.Int("opponent_fort_num", 0));
         var used = request.Has("used_heroes") ? request.LongList("used_heroes") : [];
@@ -134,6 +250,9 @@ public sealed class BattleGroup : IOperationGroup
         if (!Takes(request.Store, battleId, player))
             return GameAnswer.Fail(ErrorGetBattleResult);
         if (request.Store.Scalar("SELECT 1 FROM battle_ends WHERE battle_id = $battleId AND player_id = $player", new { battleId, player }) is not null)
+            return GameAnswer.Fail(ErrorSetEndResult);
+        var startDate = request.Store.Scalar("SELECT start_date FROM battles WHERE id = $battleId", new { battleId }) as string ?? "";
+        if (endDate.Length > 0 && startDate.Length > 0 && string.CompareOrdinal(endDate, startDate) < 0)
             return GameAnswer.Fail(ErrorSetEndResult);
         var owned = used.Where(h => Holdings.OwnsHero(request.Store, player, h)).Distinct().ToList();
         var (golds, fame, treasureId) = Grant(request, result);
@@ -146,14 +265,32 @@ public sealed class BattleGroup : IOperationGroup
         request.Store.Execute(
             """
             INSERT INTO battle_ends (battle_id, player_id, result_type, player_unit_num, opponent_unit_num, player_fort_num, opponent_fort_num,
-                used_heroes, treasure_id, get_golds, get_fame, ended_at, encampment, obtained_encampment)
-            VALUES ($battleId, $player, $result, $p, $o, $pf, $of, $used, $treasureId, $golds, $fame, $now, $encampment, $obtained)
+                used_heroes, treasure_id, get_golds, get_fame, ended_at, encampment, obtained_encampment, end_date)
+            VALUES ($battleId, $player, $result, $p, $o, $pf, $of, $used, $treasureId, $golds, $fame, $now, $encampment, $obtained, $endDate)
             """,
             new { battleId, player, result, p = counts.P, o = counts.O, pf = counts.PF, of = counts.OF,
-                used = System.Text.Json.JsonSerializer.Serialize(owned), treasureId, golds, fame, now = request.Now, encampment, obtained });
+                used = System.Text.Json.JsonSerializer.Serialize(owned), treasureId, golds, fame, now = request.Now, encampment, obtained, endDate });
+        // The battle's own counts, and the battle joined.
+        foreach (var (questType, value1Count, value2Count, progress) in achievements)
+            if (progress > 0)
+                QuestGroup.Count(request.Store, player, questType, value1Count, value2Count, progress, request.Now);
+        QuestGroup.Count(request.Store, player, BattleJoinTotal, 0, 0, 1, request.Now);
         if (IsWin(result))
             BarGroup.OpenVisit(request, battleId);
         return GameAnswer.Ok(new { is_end = true, is_raid = 0 });
+    }
+
+    // The four parallel arrays of the battle's achievements; arrays of different lengths are refused.
+    static List<(int Type, int Value1, int Value2, int Progress)> Achievements(GameRequest request)
+    {
+        IReadOnlyList<long> Read(string key) => request.Has(key) ? request.LongList(key) : [];
+        var types = Read("achievement_types");
+        var values1 = Read("achievement_values1");
+        var values2 = Read("achievement_values2");
+        var counts = Read("achievement_progress_counts");
+        if (values1.Count != types.Count || values2.Count != types.Count || counts.Count != types.Count)
+            throw new BadRequestException("/battle/end: the achievement arrays differ in length.");
+        return types.Select((t, i) => ((int)t, (int)values1[i], (int)values2[i], (int)Math.Clamp(counts[i], 0, int.MaxValue))).ToList();
     }
 
     /// <summary>The player started the battle or was listed among its players.</summary>

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Game.MasterData;
+using Game.Api;
+
+namespace Game.Battle;
+
+/// <summary>The battle operations over the game server's API.</summary>
+public sealed class ServerBattleRequests : IBattleRequests
+{
+    public static readonly ServerBattleRequests Instance = new();
+
+    public void Start(RequestData.StartBattle request, Action<ResponseData.StartBattle> onAnswer) =>
+        Game.Api.Endpoints.Battle.StartAsObservable(request, (answer, error) =>
+        {
+            if (error == null && answer != null)
+                onAnswer(answer);
+        });
+
+    public void End(RequestData.EndBattle request, Action<ResponseData.EndBattle> onAnswer) =>
+        Game.Api.Endpoints.Battle.EndAsObservable(request, (answer, error) =>
+        {
+            if (error == null && answer != null)
+                onAnswer(answer);
+        });
+
+    public void RewardInfo(long battleId, List<long> usedHeroes, Action<ResponseData.BattleRewardInfo> onAnswer) =>
+        MyBattle.RewardInfoAsObservable(battleId, usedHeroes, (answer, error) =>
+        {
+            if (error == null && answer != null)
+                onAnswer(answer);
+            else if (error == null)
+                OpenNoAnswerDialog();
+        });
+
+    /// <summary>
+    /// A reward wait that got neither an answer nor a failure would stall the end of battle without a dialog: the
+    /// generic dialog's button returns to the login screen.
+    /// </summary>
+    public static void OpenNoAnswerDialog() =>
+        GameWWW.OpenCommonDialog(Text("text_builtin_28"),
+            string.Format(CultureInfo.InvariantCulture, "{0} resultCode:{1}", Text("text_builtin_8"), 0),
+            true, null, null, null, null, true, null);
+
+    static string Text(string key) => Game.MasterData.MasterData.GetMasterData<Game.MasterData.TextBuiltin>().Get(key);
+}

@@ -1,0 +1,92 @@
+using Engine;
+using Game.Api;
+using Game.Core;
+using Game.MasterData;
+using Game.Online;
+using Platform.Realtime;
+
+namespace Game.Battle;
+
+/// <summary>
+/// The scene object of an offline battle against the computer: installs the real-time client in offline mode, joins
+/// the offline room, builds the players (the user as 1, the CPU list opponent as 2, played by an
+/// <see cref="EnemyAI"/>) and the battle of the stage, has it started, and returns to the home screen when the
+/// battle is over.
+/// </summary>
+public sealed class SoloBattleScene : Behaviour
+{
+    public const string RoomName = "solo";
+
+    GameMain? game;
+    bool joining;
+
+    /// <summary>The battle once it is built.</summary>
+    public GameMain? Game => game;
+
+    /// <summary>Builds the scene's object.</summary>
+    public static SoloBattleScene Build() => new GameObject(nameof(SoloBattleScene)).AddComponent<SoloBattleScene>();
+
+    protected override void Start()
+    {
+        var client = RealtimeInstaller.Install(offline: true);
+        if (!client.InRoom)
+            client.JoinOrCreateRoom(RoomName);
+        joining = true;
+    }
+
+    protected override void Update()
+    {
+        if (!joining || !RealtimeNetwork.InRoom)
+            return;
+        joining = false;
+        game = BuildBattle();
+        if (game == null)
+        {
+            ReturnHome();
+            return;
+        }
+        game.OnBattleFinished += _ => ReturnHome();
+        game.BeginStart();
+    }
+
+    static GameMain? BuildBattle()
+    {
+        var stage = GameMain.StageInfo is { } info ? MasterData.MasterData.Find<StageData>(info.stage_id, noError: true) : null;
+        if (stage?.AssetInfo.MapName is not { Length: > 0 } mapName)
+        {
+            Debug.LogError($"{nameof(SoloBattleScene)}. stageData is default. stage_id:{GameMain.StageInfo?.stage_id ?? 0}");
+            return null;
+        }
+        var user = SaveData.Inst.User;
+        var me = new GamePlayerData
+        {
+            PlayerNo = 1,
+            GroupNo = 1,
+            ColorNo = 1,
+            PlayerId = user?.player_id ?? 0,
+            Name = user?.player_name ?? "",
+            SubName = user?.player_sub_name ?? "",
+            Fame = user?.fame.Value ?? 0,
+            FameMax = user?.fame_max.Value ?? 0,
+            FameRank = user?.fame_rank.Value ?? 1,
+            DominionLevel = user?.dominion_level.Value ?? 1,
+            Deck = new Deck(SoloBattleEntry.UserCards()),
+        };
+        var players = new PlayerManager([me], 1);
+        var cpuRow = GameMain.CpuData;
+        var title = MasterData.MasterData.Find<PlayerTitleData>(CommonDataID.DefaultPlayerTitleId.GetValue1(), noError: true);
+        var cpu = players.CreateCpuPlayer(2, 0, cpuRow?.BaseInfo.Name ?? "CPU", me.Fame, me.FameRank, title, cpuRow, isBot: false);
+        players.Add(cpu);
+        var game = BattleStage.Create(new BattleStageOptions(mapName, GamePlayType.Solo, players.Players, 1));
+        var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
+        ai.transform.SetParent(game.transform);
+        ai.Init(cpu);
+        return game;
+    }
+
+    static void ReturnHome()
+    {
+        UI.UIManager.SetFirstScreen(Home.HomeScreen.PrefabPath, new HomeScreenParam { Sender = SoloBattleEntry.SceneName });
+        SceneManager.LoadScene("UI");
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine;
+using Engine.Cameras;
+using Game.Api;
+using Game.Battle;
+using Game.Tests.Core;
+
+namespace Game.Tests.Battle.Flow;
+
+/// <summary>Sending soldiers by dragging from one of the user's forts to another fort.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SoldierDragTests
+{
+    sealed class RecordingSortie : ISoldierSortie
+    {
+        public List<(string From, string To, int Soldiers)> Orders { get; } = [];
+
+        public void StartNode(MapNode source, MapNode target, float ratio) =>
+            Orders.Add((source.name, target.name, source.SortieUnitNum(ratio)));
+    }
+
+    static Vector2 ScreenOf(MapNode node)
+    {
+        var p = Camera.main!.WorldToScreenPoint(node.transform.position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    // Presses on the fort and moves off it, so the drag begins there.
+    static void BeginDrag(BattleFixture fixture, MapNode from)
+    {
+        Vector2 start;
+        using (fixture.Enter())
+            start = ScreenOf(from);
+        fixture.Host.Input.PointerDown(start);
+        fixture.Step();
+        fixture.Host.Input.PointerMove(start + new Vector2(40, 0));
+        fixture.Step();
+    }
+
+    // Presses on one fort, moves over six frames and releases on the other.
+    static void Drag(BattleFixture fixture, MapNode from, MapNode to)
+    {
+        Vector2 a, b;
+        using (fixture.Enter())
+            (a, b) = (ScreenOf(from), ScreenOf(to));
+        fixture.Host.Input.PointerDown(a);
+        fixture.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            fixture.Host.Input.PointerMove(Vector2.Lerp(a, b, i / 6f));
+            fixture.Step();
+        }
+        fixture.Host.Input.PointerUp();
+        fixture.Step();
+    }
+
+    static (BattleFixture Fixture, RecordingSortie Sortie, MapNode Home, MapNode Target, MapNode Enemy) Battle(int soldiers)
+    {
+        var fixture = new BattleFixture("BattleMap_01", GamePlayType.VS);
+        var sortie = new RecordingSortie();
+        using (fixture.Enter())
+        {
+            fixture.Game!.UserPlayerCtrl!.Sortie = sortie;
+            var home = fixture.Map.Nodes[0];
+            home.UpdateUnitNum(MapNodeChangeUnitNumReason.UnitRecovery, soldiers - home.UnitNum);
+            var enemy = fixture.Map.Nodes.First(n => n.OwnerPlayer?.PlayerNo == 2);
+            return (fixture, sortie, home, fixture.Map.Nodes[2], enemy);
+        }
+    }
+
+    [Theory]
+    [InlineData(7, 3)]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    [InlineData(30, 15)]
+    public void A_drop_sends_half_the_soldiers_rounded_down_and_a_single_soldier_alone(int soldiers, int sent)
+    {
+        var (fixture, sortie, home, target, _) = Battle(soldiers);
+        using var f = fixture;
+        Drag(fixture, home, target);
+        Assert.Equal(sent == 0 ? [] : [(home.name, target.name, sent)], sortie.Orders);
+    }
+
+    [Fact]
+    public void A_second_drop_within_100_ms_gives_no_order_and_a_later_one_does()
+    {
+        var (fixture, sortie, home, target, enemy) = Battle(30);
+        using var f = fixture;
+        // Two drops of one drag 1/60 s apart: the second is too soon; one 7/60 s after the first is not.
+        BeginDrag(fixture, home);
+        using (fixture.Enter())
+            fixture.Game!.UserPlayerCtrl!.OnNodeDrop(target);
+        fixture.Step();
+        using (fixture.Enter())
+            fixture.Game!.UserPlayerCtrl!.OnNodeDrop(enemy);
+        Assert.Single(sortie.Orders);
+        fixture.Step(6);
+        using (fixture.Enter())
+            fixture.Game!.UserPlayerCtrl!.OnNodeDrop(enemy);
+        Assert.Equal([target.name, enemy.name], sortie.Orders.Select(o => o.To));
+        fixture.Host.Input.PointerUp();
+        fixture.Step();
+    }
+
+    [Fact]
+    public void A_drop_on_the_source_or_a_drag_from_a_fort_not_the_users_gives_no_order()
+    {
+        var (fixture, sortie, home, target, enemy) = Battle(30);
+        using var f = fixture;
+        Drag(fixture, enemy, target);
+        Drag(fixture, target, home);
+        BeginDrag(fixture, home);
+        using (fixture.Enter())
+        {
+            fixture.Game!.UserPlayerCtrl!.OnNodeDrop(home);
+            Assert.Null(fixture.Game.UserPlayerCtrl.SelectedNode);
+        }
+        fixture.Host.Input.PointerUp();
+        fixture.Step();
+        Assert.Empty(sortie.Orders);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Text.Json.Nodes;
+using Services.GameServer.Groups;
+using Services.Tests.Support;
+
+namespace Services.Tests.GameServer;
+
+/// <summary>What the battle operations keep of a start and an end, what they refuse, and the bot and buff answers.</summary>
+public sealed class BattleGroupTests : OperationsTestBase
+{
+    const string Start = "2026-04-01 12:00:00.000";
+    const string End = "2026-04-01 12:05:00.000";
+
+    public override async Task InitializeAsync()
+    {
+        await base.InitializeAsync();
+        var from = Path.Combine(LocalServices.FindContentRoot(), "master", "ja");
+        var to = Path.Combine(services.ContentRoot, "master", "ja");
+        foreach (var table in new[] { "CpuBotList", "BattleBuffEventData" })
+            File.Copy(Path.Combine(from, table + ".json"), Path.Combine(to, table + ".json"), overwrite: true);
+    }
+
+    async Task<long> StartBattle(TestClient player, params (string, string)[] extra)
+    {
+        (string, string)[] fields =
+        [
+            ("stage_guid", "3"), ("room_id", "0"), ("start_date", Start), ("end_date", End), ("players", $"[{Id(player)}]"),
+            ("info_list", """[{"name":"one","fame":10,"fame_rank":1,"dominion_level":2,"dominion_force":30}]"""),
+            ("game_play_type", "0"), ("game_play_sub_type", "1"), ("game_play_type_value1", "0"), ("game_play_type_value2", "0"),
+        ];
+        var merged = fields.Where(f => extra.All(e => e.Item1 != f.Item1)).Concat(extra).ToArray();
+        return Long(await Ok(player, "/battle/start", merged), "battle_id");
+    }
+
+    int Progress(TestClient player, int questType, int value1) => Read(s => Convert.ToInt32(s.Scalar(
+        "SELECT COALESCE(SUM(progress_count), 0) FROM quest_achievements WHERE player_id = $p AND quest_type = $t AND value1 = $v",
+        new { p = Id(player), t = questType, v = value1 }), System.Globalization.CultureInfo.InvariantCulture));
+
+    [Fact]
+    public async Task A_start_keeps_its_dates_sub_type_and_players_and_an_end_counts_its_achievements_and_the_battle_joined()
+    {
+        var player = Player();
+        var battle = await StartBattle(player);
+        var kept = Read(s => s.QueryFirst("SELECT start_date, end_date, game_play_sub_type, info_list FROM battles WHERE id = $battle",
+            new { battle }, r => (r.Text("start_date"), r.Text("end_date"), r.Int32("game_play_sub_type"), r.Text("info_list"))));
+        Assert.Equal((Start, End, 1), (kept.Item1, kept.Item2, kept.Item3));
+        Assert.Equal("one", JsonNode.Parse(kept.Item4)![0]!["name"]!.GetValue<string>());
+
+        await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", "5"), ("end_date", "2026-04-01 12:05:00.100"),
+            ("achievement_types", "[217,217,221]"), ("achievement_values1", "[0,10,0]"), ("achievement_values2", "[0,0,0]"),
+            ("achievement_progress_counts", "[3,1,40]"));
+        Assert.Equal(3, Progress(player, 217, 0));
+        Assert.Equal(1, Progress(player, 217, 10));
+        Assert.Equal(40, Progress(player, 221, 0));
+        Assert.Equal(1, Progress(player, BattleGroup.BattleJoinTotal, 0));
+        Assert.Equal("2026-04-01 12:05:00.100", Read(s => s.Scalar("SELECT end_date FROM battle_ends WHERE battle_id = $battle", new { battle })));
+
+        // A second battle adds to the battles joined.
+        var second = await StartBattle(player);
+        await Ok(player, "/battle/end", ("battle_id", $"{second}"), ("result_type", "1"));
+        Assert.Equal(2, Progress(player, BattleGroup.BattleJoinTotal, 0));
+    }
+
+    [Theory]
+    [InlineData("result_type", "42", 400)]                                // no such result
+    [InlineData("result_type", "-1", 400)]
+    [InlineData("end_date", "2026-04-01 11:59:59.999", BattleGroup.ErrorSetEndResult)]  // before the start
+    [InlineData("end_date", "yesterday", 400)]
+    [InlineData("achievement_types", "[217,221]", 400)]                   // arrays of different lengths
+    public async Task An_end_that_cannot_be_is_refused_and_counts_nothing(string field, string value, int refusal)
+    {
+        var player = Player();
+        var battle = await StartBattle(player);
+        (string, string)[] fields =
+        [
+            ("battle_id", $"{battle}"), ("result_type", "1"), ("end_date", End),
+            ("achievement_types", "[217]"), ("achievement_values1", "[0]"), ("achievement_values2", "[0]"), ("achievement_progress_counts", "[2]"),
+        ];
+        var reply = await player.PostAsync("/battle/end", fields.Select(f => f.Item1 == field ? (field, value) : f).ToArray());
+        if (refusal == 400)
+            Assert.Equal(400, reply.Status);
+        else
+            Assert.Equal(refusal, reply.ResultCode);
+        Assert.Equal(0, Progress(player, BattleGroup.BattleJoinTotal, 0));
+        Assert.Equal(0, Progress(player, 217, 0));
+        Assert.Null(Read(s => s.Scalar("SELECT 1 FROM battle_ends WHERE battle_id = $battle", new { battle })));
+    }
+
+    [Theory]
+    [InlineData("end_date", Start)]
+    [InlineData("start_date", "2026-04-01T12:00:00")]
+    [InlineData("info_list", "{\"name\":\"one\"}")]
+    public async Task A_start_with_no_time_between_its_dates_or_a_malformed_field_is_refused(string field, string value)
+    {
+        var player = Player();
+        var reply = await player.PostAsync("/battle/start", ("stage_guid", "3"), ("start_date", Start), ("end_date", End),
+            ("game_play_type", "0"), (field, value));
+        Assert.Equal(400, reply.Status);
+    }
+
+    // Bots by fame window (CpuBotList: 1 for 0-200, 2 for 100-300, 3 for 200-400, ...).
+    [Theory]
+    [InlineData(50, new[] { 1 })]
+    [InlineData(150, new[] { 1, 2 })]
+    [InlineData(250, new[] { 2, 3 })]
+    public async Task The_opponent_is_a_bot_of_the_callers_fame_window_and_the_nearest_real_account(int fame, int[] bots)
+    {
+        var me = Player();
+        var near = Player();
+        var far = Player();
+        var last = Player();
+        Give(me, Currency.Fame, fame);
+        Give(near, Currency.Fame, fame + 20);
+        Give(far, Currency.Fame, fame + 500);
+        Give(last, Currency.Fame, fame);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 12; i++)
+        {
+            services.Clock.Advance(TimeSpan.FromSeconds(1));
+            var answer = await Ok(me, "/battle/get_opponent_info", ("last_battle_player_id", $"{Id(last)}"));
+            seen.Add(Int(answer, "cpu_bot_id"));
+            Assert.Equal(Id(near), Long(answer, "player_id"));
+            Assert.Equal(fame + 20, Int(answer, "fame"));
+        }
+        Assert.Subset(bots.ToHashSet(), seen);
+    }
+
+    [Fact]
+    public async Task The_battle_buffs_are_the_events_running_now_and_the_fort_placement_is_a_server_setting()
+    {
+        var player = Player();
+        Assert.Empty((await Ok(player, "/battle/check_battle_buff"))["battleBuffs"]!.AsArray());
+        // The starting-soldiers event runs through January 2027, Japan time.
+        services.Clock.Advance(new DateTimeOffset(2027, 1, 10, 0, 0, 0, TimeSpan.Zero) - services.Clock.GetUtcNow());
+        var buffs = (await Ok(player, "/battle/check_battle_buff"))["battleBuffs"]!.AsArray();
+        Assert.Equal([2004], buffs.Select(b => Int(b, "master_id")));
+        Assert.Equal(100, Int(buffs[0], "TargetType"));
+        services.Clock.Advance(TimeSpan.FromDays(30));
+        Assert.Empty((await Ok(player, "/battle/check_battle_buff"))["battleBuffs"]!.AsArray());
+
+        Assert.False((await Ok(player, "/battle/is_random_fort_position"))["value"]!.GetValue<bool>());
+        services.Host.GameServer.RandomFortPosition = true;
+        Assert.True((await Ok(player, "/battle/is_random_fort_position"))["value"]!.GetValue<bool>());
+    }
+}
