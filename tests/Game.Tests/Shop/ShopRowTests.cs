@@ -73,7 +73,9 @@ public sealed class ShopRowTests(LocalServerFixture fixture) : ShopTest(fixture)
         // days since the last purchase of the 7-day bundle, buyable, days shown
         { 2.5, false, "4" },
         { 6.9, false, "0" },
-        { 7.0, true, "" },
+        // A second past the seven days: the game clock follows the server's by a measured offset that may lag by
+        // milliseconds, which must not decide the case.
+        { 7.0 + 1.0 / 86400, true, "" },
     };
 
     [Theory]

@@ -80,8 +80,9 @@ public sealed class HostChatAccessTests : IAsyncDisposable
 
         a.PublishMessage(channel, Message(kind, "forged?"), forwardAsWebhook: true);
         a.PublishMessage(channel, Message(0, "marker"), forwardAsWebhook: true);
-        // The refusal reaches the sender on its own callback, which may come after the marker's delivery.
-        await UntilAsync(() => Texts(rb).Contains("marker") && Texts(ra).Contains("marker")
+        // The refusal reaches the sender on its own callback and the guild log is written on its own: either may come
+        // after the marker's delivery.
+        await UntilAsync(() => Texts(rb).Contains("marker") && Texts(ra).Contains("marker") && Logged().Contains("marker")
             && (accepted || ra.Debug.Any(d => d.Contains("kind", StringComparison.Ordinal))), "the marker");
 
         var expected = accepted ? new[] { "forged?", "marker" } : ["marker"];
