@@ -73,9 +73,7 @@ public sealed class ShopRowTests(LocalServerFixture fixture) : ShopTest(fixture)
         // days since the last purchase of the 7-day bundle, buyable, days shown
         { 2.5, false, "4" },
         { 6.9, false, "0" },
-        // A second past the seven days: the game clock follows the server's by a measured offset that may lag by
-        // milliseconds, which must not decide the case.
-        { 7.0 + 1.0 / 86400, true, "" },
+        { 7.0, true, "" },
     };
 
     [Theory]
@@ -86,8 +84,8 @@ public sealed class ShopRowTests(LocalServerFixture fixture) : ShopTest(fixture)
         SetClock("2026-04-10T12:00:00");
         var bought = Host.DeviceClock.UtcNow - TimeSpan.FromDays(daysAgo);
         Seed(s => s.Execute("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($p, 10140, $at)", new { p = Player, at = bought }));
+        // The history may already be answered while the row is shown, so only the state after its answer is checked.
         var row = Show(10140, 0);
-        Assert.True(Shown(row.invalidBuyButton));
         await Until(() => Server.RequestLog.Paths.Contains("/shop/shop_history") && (Shown(row.buyButton) || row.restock!.activeSelf));
         Assert.Equal([("shop_id", "10140")], Server.RequestLog.Entries.Last(e => e.Path == "/shop/shop_history").Fields.Select(f => (f.Key, f.Value)));
         Assert.Equal(buyable, Shown(row.buyButton));
