@@ -145,11 +145,12 @@ public sealed class QuestWindowTests : ApiTest, IDisposable
         Assert.Equal(before + 100, SaveData.Inst.User.golds.Value);
         Assert.Equal(100, window.addSilverCoin);
         dialog.closeButton!.onClick.Invoke();
-        await Settle(() => Server.RequestLog.Paths.Count(p => p == "/quest/list") == 1 && Manager.Top is QuestWindow);
+        // The server logs the request before its answer reaches the window: wait for the list to be rebuilt.
+        await Settle(() => Server.RequestLog.Paths.Count(p => p == "/quest/list") == 1 && Manager.Top is QuestWindow
+            && Listed().LastOrDefault() is { IsReceived: true });
         StepUntilIdle();
 
         Assert.Equal(["/quest/receive_reward", "/quest/list"], Server.RequestLog.Paths);
-        Assert.True(Listed().Last().IsReceived);
         Window.scrollPanel!.MoveTo(Listed().Count - 1, under: true);
         Host.Step(2);
         var received = Rows().Single(r => r.MasterData!.Condition.Type == QuestType.ShowHelp);
