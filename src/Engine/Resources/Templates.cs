@@ -20,6 +20,15 @@ public static class Templates
         EngineRuntime.Require().TemplateStore.Register(Check(path), builder);
     }
 
+    /// <summary>Registers the builder only when the path has none yet; true when it was registered.</summary>
+    public static bool RegisterIfFree(string path, Func<GameObject> builder)
+    {
+        if (Contains(path))
+            return false;
+        Register(path, builder);
+        return true;
+    }
+
     public static bool Contains(string path) => path != null && EngineRuntime.Require().TemplateStore.Contains(path);
 
     /// <summary>The template of a path, or null when nothing is registered there.</summary>

@@ -15,15 +15,7 @@ static class GuildUI
     /// <summary>A label of the guild screens (named text "guild_label_{name}").</summary>
     public static string L(string name) => MasterData.MasterData.TextPairData.Get("guild_label_" + name);
 
-    public static T At<T>(T component, float x, float y, float w, float h) where T : Component
-    {
-        var rt = (RectTransform)component.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(w, h);
-        rt.anchoredPosition = new Vector2(x, -y);
-        return component;
-    }
+    public static T At<T>(T component, float x, float y, float w, float h) where T : Component => Layout.TopLeft(component, x, y, w, h);
 
     /// <summary>Anchors an element to its parent's top-right corner, <paramref name="right"/> from the right edge.</summary>
     public static T AtRight<T>(T component, float right, float y, float w, float h) where T : Component
@@ -36,8 +28,7 @@ static class GuildUI
         return component;
     }
 
-    public static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) =>
-        At(DefaultControls.NewUI(name, parent), x, y, w, h);
+    public static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) => Layout.Box(parent, name, x, y, w, h);
 
     public static Text Label(Transform parent, string text, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
         TextAnchor anchor = TextAnchor.MiddleLeft, string name = "Text", bool bold = false)

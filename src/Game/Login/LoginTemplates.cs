@@ -41,11 +41,7 @@ public static class LoginTemplates
         Register(SelectDataLinkWayDialog.PrefabPath, BuildLinkWay);
     }
 
-    static void Register(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
-    }
+    static void Register(string path, Func<GameObject> builder) => Templates.RegisterIfFree(path, builder);
 
     static Text Label(Transform parent, string ja, string en, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box)
     {

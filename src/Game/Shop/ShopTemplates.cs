@@ -40,47 +40,18 @@ public static class ShopTemplates
 
     public static void RegisterAll()
     {
-        RegisterOnce(CompensationButtonPath, () => BuildCompensationButton(null).gameObject);
-        RegisterOnce(QuestListIconPath, BuildQuestListIcon);
-        RegisterOnce(QuestRewardListIconPath, BuildQuestRewardListIcon);
-        RegisterOnce(QuestWindow.PrefabPath, BuildQuestWindow);
-        RegisterOnce(CommonMiniDetailDialog.PrefabPath, BuildMiniDetail);
-        RegisterOnce(AvatarPartsDetailWindow.PrefabPath, BuildAvatarPartsDetail);
-    }
-
-    static void RegisterOnce(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
-    }
-
-    /// <summary>Top-left anchored placement inside the parent.</summary>
-    static RectTransform Place(RectTransform rt, float x, float y, float w, float h)
-    {
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(w, h);
-        rt.anchoredPosition = new Vector2(x, -y);
-        return rt;
-    }
-
-    static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) =>
-        Place(DefaultControls.NewUI(name, parent), x, y, w, h);
-
-    static Image Fill(RectTransform rt, Color color, Image.Shape shape = Image.Shape.RoundedRectangle, float radius = Styles.FieldRadius)
-    {
-        var image = rt.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.shape = shape;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
-        return image;
+        Templates.RegisterIfFree(CompensationButtonPath, () => BuildCompensationButton(null).gameObject);
+        Templates.RegisterIfFree(QuestListIconPath, BuildQuestListIcon);
+        Templates.RegisterIfFree(QuestRewardListIconPath, BuildQuestRewardListIcon);
+        Templates.RegisterIfFree(QuestWindow.PrefabPath, BuildQuestWindow);
+        Templates.RegisterIfFree(CommonMiniDetailDialog.PrefabPath, BuildMiniDetail);
+        Templates.RegisterIfFree(AvatarPartsDetailWindow.PrefabPath, BuildAvatarPartsDetail);
     }
 
     static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, string textId = "")
     {
         var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
-        Place(label.rectTransform, x, y, w, h);
+        Layout.TopLeft(label.rectTransform, x, y, w, h);
         label.raycastTarget = false;
         if (textId.Length > 0)
             label.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
@@ -103,7 +74,7 @@ public static class ShopTemplates
         var badge = DefaultControls.NewUI(name, parent, new Vector2(48, 48));
         badge.anchorMin = badge.anchorMax = new Vector2(1, 1);
         badge.anchoredPosition = new Vector2(-14, -8);
-        var image = Fill(badge, Palette.Bad, Image.Shape.Circle);
+        var image = Layout.Fill(badge, Palette.Bad, Image.Shape.Circle);
         image.borderWidth = 3;
         image.borderColor = Palette.TextLight;
         var number = DefaultControls.CreateText(badge, "0", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Number");
@@ -118,7 +89,7 @@ public static class ShopTemplates
     public static CompensationButton BuildCompensationButton(Transform? parent)
     {
         var root = DefaultControls.NewUI("CompensationButton", parent, new Vector2(RewardSize, RewardSize));
-        var back = Fill(root, Palette.Field, radius: Styles.ButtonRadius);
+        var back = Layout.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
         back.raycastTarget = true;
         back.borderWidth = 2;
         back.borderColor = Palette.FieldBorder;
@@ -138,13 +109,13 @@ public static class ShopTemplates
         var wipe = DefaultControls.NewUI("HeroWipeSection", item, new Vector2(52, 52));
         wipe.anchorMin = wipe.anchorMax = new Vector2(0, 1);
         wipe.anchoredPosition = new Vector2(28, -28);
-        Fill(wipe, Palette.PanelDark, Image.Shape.Circle);
+        Layout.Fill(wipe, Palette.PanelDark, Image.Shape.Circle);
         c.heroWipeSection = wipe.gameObject;
         c.heroIconImage = Picture(wipe, "HeroIcon", 48);
 
         var avatar = DefaultControls.NewUI("AvatarPartsFrameIconSection", root);
         avatar.Stretch();
-        var avatarFrame = Fill(avatar, Palette.Selection, radius: Styles.ButtonRadius);
+        var avatarFrame = Layout.Fill(avatar, Palette.Selection, radius: Styles.ButtonRadius);
         avatarFrame.borderWidth = 3;
         avatarFrame.borderColor = Palette.Info;
         c.avatarPartsFrameIconSection = avatar.gameObject;
@@ -174,38 +145,38 @@ public static class ShopTemplates
     static GameObject BuildQuestListIcon()
     {
         var root = DefaultControls.NewUI("QuestListIcon", null, new Vector2(RowWidth, RowHeight));
-        var panel = Fill(root, Palette.Field, radius: Styles.PanelRadius);
+        var panel = Layout.Fill(root, Palette.Field, radius: Styles.PanelRadius);
         panel.borderWidth = 3;
         panel.borderColor = Palette.FieldBorder;
         var icon = root.gameObject.AddComponent<QuestListIcon>();
-        var stripe = Box(root, "Stripe", 0, 0, 14, RowHeight);
-        Fill(stripe, Palette.Accent, radius: 7);
+        var stripe = Layout.Box(root, "Stripe", 0, 0, 14, RowHeight);
+        Layout.Fill(stripe, Palette.Accent, radius: 7);
 
         icon.nameText = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "NameText", 40, 18, 740, 56);
         icon.nameText.fontStyle = FontStyle.Bold;
         var slider = DefaultControls.CreateSlider(root, 0, "ProgressSlider");
-        Place((RectTransform)slider.transform, 40, 92, 560, 40);
+        Layout.TopLeft((RectTransform)slider.transform, 40, 92, 560, 40);
         slider.interactable = false;
         if (slider.handleRect != null)
             slider.handleRect.gameObject.SetActive(false);
         icon.progressSlider = slider;
         icon.progressText = Label(root, "", FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "ProgressText", 620, 88, 180, 48);
 
-        var rewards = Box(root, "Rewards", 820, (RowHeight - RewardSize) / 2, 3 * RewardSize + 40, RewardSize);
+        var rewards = Layout.Box(root, "Rewards", 820, (RowHeight - RewardSize) / 2, 3 * RewardSize + 40, RewardSize);
         for (var i = 0; i < 3; i++)
         {
             var reward = BuildCompensationButton(rewards);
-            Place((RectTransform)reward.transform, i * (RewardSize + 20), 0, RewardSize, RewardSize);
+            Layout.TopLeft((RectTransform)reward.transform, i * (RewardSize + 20), 0, RewardSize, RewardSize);
             icon.rewardObjects.Add(reward);
         }
 
         var buttonSize = new Vector2(250, 84);
         var get = UITemplates.CreateButton(root, "", Styles.Good, buttonSize, "GetButton");
-        Place((RectTransform)get.transform, RowWidth - 290, 24, buttonSize.X, buttonSize.Y);
+        Layout.TopLeft((RectTransform)get.transform, RowWidth - 290, 24, buttonSize.X, buttonSize.Y);
         get.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = ReceiveTextId;
         icon.getButton = get;
         var challenge = UITemplates.CreateButton(root, "", Styles.Info, buttonSize, "ChallengeButton");
-        Place((RectTransform)challenge.transform, RowWidth - 290, 24, buttonSize.X, buttonSize.Y);
+        Layout.TopLeft((RectTransform)challenge.transform, RowWidth - 290, 24, buttonSize.X, buttonSize.Y);
         challenge.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = ChallengeTextId;
         icon.challengeButton = challenge;
 
@@ -214,10 +185,10 @@ public static class ShopTemplates
 
         var cover = DefaultControls.NewUI("BlockInput", root);
         cover.Stretch();
-        var coverImage = Fill(cover, new Color(40, 32, 24, 120), radius: Styles.PanelRadius);
+        var coverImage = Layout.Fill(cover, new Color(40, 32, 24, 120), radius: Styles.PanelRadius);
         coverImage.raycastTarget = true;
-        var stamp = Box(cover, "Stamp", RowWidth - 330, 30, 300, 100);
-        var stampImage = Fill(stamp, Palette.Bad.WithAlpha(225), radius: Styles.ButtonRadius);
+        var stamp = Layout.Box(cover, "Stamp", RowWidth - 330, 30, 300, 100);
+        var stampImage = Layout.Fill(stamp, Palette.Bad.WithAlpha(225), radius: Styles.ButtonRadius);
         stampImage.borderWidth = 4;
         stampImage.borderColor = Palette.TextLight;
         var stampText = Label(stamp, "", FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "StampText", 0, 0, 300, 100, ReceivedTextId);
@@ -230,7 +201,7 @@ public static class ShopTemplates
 
     static (GameObject, Text) PeriodSection(RectTransform row, string name, Color color)
     {
-        var section = Box(row, name, RowWidth - 330, 114, 330, 40);
+        var section = Layout.Box(row, name, RowWidth - 330, 114, 330, 40);
         var text = Label(section, "", FontSizes.Caption, color, TextAnchor.MiddleCenter, "Text", 0, 0, 330, 40);
         section.gameObject.SetActive(false);
         return (section.gameObject, text);
@@ -239,12 +210,12 @@ public static class ShopTemplates
     static GameObject BuildQuestRewardListIcon()
     {
         var root = DefaultControls.NewUI("QuestRewardListIcon", null, new Vector2(UILayout.ChoiceDialogWidth, 130));
-        var panel = Fill(root, Palette.Field, radius: Styles.ButtonRadius);
+        var panel = Layout.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
         panel.borderWidth = 2;
         panel.borderColor = Palette.FieldBorder;
         var icon = root.gameObject.AddComponent<QuestRewardListIcon>();
 
-        var itemRoot = Box(root, "ItemIconButton", 20, 10, 110, 110);
+        var itemRoot = Layout.Box(root, "ItemIconButton", 20, 10, 110, 110);
         var item = itemRoot.gameObject.AddComponent<ItemIconButton>();
         item.frameBGImage = Picture(itemRoot, "FrameBG", 106);
         item.iconImage = Picture(itemRoot, "Icon", 92);
@@ -253,7 +224,7 @@ public static class ShopTemplates
         item.valueText = Label(itemRoot, "", FontSizes.Caption, Palette.Header, TextAnchor.UpperLeft, "Value", 6, 4, 80, 26);
         icon.itemIconButton = item;
 
-        var section = Box(root, "IconSection", 20, 10, 110, 110);
+        var section = Layout.Box(root, "IconSection", 20, 10, 110, 110);
         icon.iconSection = section.gameObject;
         icon.iconFrameBGImage = Picture(section, "FrameBG", 106);
         icon.iconImage = Picture(section, "Icon", 92);
@@ -270,12 +241,12 @@ public static class ShopTemplates
         var w = UITemplates.BuildWindowFrame<QuestWindow>(nameof(QuestWindow), new Vector2(width, height), out var panel);
 
         // The header: a dark band under the tab strip.
-        var header = Box(panel, "Header", 0, 0, width, 130);
-        Fill(header, Palette.Header, radius: Styles.PanelRadius);
+        var header = Layout.Box(panel, "Header", 0, 0, width, 130);
+        Layout.Fill(header, Palette.Header, radius: Styles.PanelRadius);
         var title = Label(header, "", FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft, "Title", 40, 24, 320, 84, TitleTextId);
         title.fontStyle = FontStyle.Bold;
 
-        var strip = Box(panel, "Tabs", 360, 34, width - 400, 96);
+        var strip = Layout.Box(panel, "Tabs", 360, 34, width - 400, 96);
         var tab = strip.gameObject.AddComponent<WindowTabUI>();
         // Closed tabs overlap by 50 units, the open one lies over its neighbours.
         tab.openTabSize = new Vector2(320, 96);
@@ -285,7 +256,7 @@ public static class ShopTemplates
         var badges = new (GameObject, Text)[5];
         for (var i = 0; i < 5; i++)
         {
-            var rt = Box(strip, "Tab" + i, 0, 0, 280, 84);
+            var rt = Layout.Box(strip, "Tab" + i, 0, 0, 280, 84);
             var back = rt.gameObject.AddComponent<Image>();
             back.shape = Image.Shape.RoundedRectangle;
             back.cornerRadius = Styles.ButtonRadius;
@@ -315,15 +286,15 @@ public static class ShopTemplates
         (w.newClanSection, w.newClanText) = badges[4];
 
         // The info bar: received count, the note of the guild tab, the daily reset.
-        var info = Box(panel, "InfoBar", 40, 150, width - 80, 70);
-        Fill(info, Palette.PanelDark.WithAlpha(30), radius: Styles.ButtonRadius);
+        var info = Layout.Box(panel, "InfoBar", 40, 150, width - 80, 70);
+        Layout.Fill(info, Palette.PanelDark.WithAlpha(30), radius: Styles.ButtonRadius);
         Label(info, "", FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "ProgressCaption", 24, 0, 200, 70, ProgressCaptionTextId);
         w.progressInfoText = Label(info, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, "ProgressInfoText", 220, 0, 200, 70);
         w.progressInfoText.fontStyle = FontStyle.Bold;
         w.warningText = Label(info, "", FontSizes.Small, Palette.Bad, TextAnchor.MiddleCenter, "WarningText", 420, 0, 780, 70, ClanWarningTextId);
         w.warningText.gameObject.SetActive(false);
-        var due = Box(info, "DueDateSection", width - 80 - 440, 8, 420, 54);
-        Fill(due, Palette.Header, radius: 27);
+        var due = Layout.Box(info, "DueDateSection", width - 80 - 440, 8, 420, 54);
+        Layout.Fill(due, Palette.Header, radius: 27);
         Label(due, "", FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, "ResetCaption", 20, 0, 170, 54, ResetTextId);
         w.termInfoText = Label(due, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "TermInfoText", 180, 0, 220, 54);
         w.dueDateSection = due.gameObject;
@@ -334,11 +305,11 @@ public static class ShopTemplates
         w.LostClanQuestText = lost.gameObject;
 
         var close = UITemplates.CreateButton(panel, "", Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
-        Place((RectTransform)close.transform, 60, height - 120, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y);
+        Layout.TopLeft((RectTransform)close.transform, 60, height - 120, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y);
         close.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = CloseTextId;
         close.gameObject.AddComponent<CloseWindowButton>();
         var all = UITemplates.CreateButton(panel, "", Styles.Good, new Vector2(380, CommonDialogLayout.ButtonSize.Y), "GetAllButton");
-        Place((RectTransform)all.transform, width - 440, height - 120, 380, CommonDialogLayout.ButtonSize.Y);
+        Layout.TopLeft((RectTransform)all.transform, width - 440, height - 120, 380, CommonDialogLayout.ButtonSize.Y);
         all.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = ReceiveAllTextId;
         w.getAllButton = all;
 
@@ -371,12 +342,12 @@ public static class ShopTemplates
         var d = UITemplates.BuildWindowFrame<AvatarPartsDetailWindow>(nameof(AvatarPartsDetailWindow), new Vector2(900, 700), out var panel);
         d.nameText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "NameText", 40, 30, 820, 80);
         d.nameText.fontStyle = FontStyle.Bold;
-        var frame = Box(panel, "PartFrame", 310, 130, 280, 280);
-        Fill(frame, Palette.Selection, radius: Styles.PanelRadius);
+        var frame = Layout.Box(panel, "PartFrame", 310, 130, 280, 280);
+        Layout.Fill(frame, Palette.Selection, radius: Styles.PanelRadius);
         d.partImage = Picture(frame, "PartImage", 250);
         d.descriptionText = Label(panel, "", FontSizes.Small, Palette.Text, TextAnchor.UpperCenter, "DescriptionText", 60, 430, 780, 120);
         var close = UITemplates.CreateButton(panel, "", Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
-        Place((RectTransform)close.transform, 450 - CommonDialogLayout.ButtonSize.X / 2, 580, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y);
+        Layout.TopLeft((RectTransform)close.transform, 450 - CommonDialogLayout.ButtonSize.X / 2, 580, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y);
         close.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = CloseTextId;
         close.gameObject.AddComponent<CloseDialogButton>();
         return d.gameObject;

@@ -32,14 +32,7 @@ public static class ListTemplates
         return label;
     }
 
-    /// <summary>Top-left anchored placement inside the panel.</summary>
-    static void Place(RectTransform rt, Vector2 pos, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = new Vector2(pos.X, -pos.Y);
-    }
+    static void Place(RectTransform rt, Vector2 pos, Vector2 size) => Layout.TopLeft(rt, pos.X, pos.Y, size.X, size.Y);
 
     static (Slider Slider, Text Value) VolumeRow(RectTransform panel, string caption, float y, string name)
     {

@@ -191,10 +191,8 @@ public class SelectSortCategoryDialog : WindowBase
     /// <summary>Registers the dialog's templates (the dialog, its description variant and the choice icon).</summary>
     public static void RegisterTemplates()
     {
-        if (!Templates.Contains(IconPrefabPath))
-            Templates.Register(IconPrefabPath, BuildIcon);
-        if (!Templates.Contains(PrefabPath))
-            Templates.Register(PrefabPath, () => Build<SelectSortCategoryDialog>("SECTION_sort", false));
+        Templates.RegisterIfFree(IconPrefabPath, BuildIcon);
+        Templates.RegisterIfFree(PrefabPath, () => Build<SelectSortCategoryDialog>("SECTION_sort", false));
         if (!Templates.Contains(SelectSortCategoryWithItemDescriptionDialog.PrefabPath))
             Templates.Register(SelectSortCategoryWithItemDescriptionDialog.PrefabPath,
                 () => Build<SelectSortCategoryWithItemDescriptionDialog>("SECTION_sort_with_item_description", true));

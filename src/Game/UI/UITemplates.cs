@@ -13,16 +13,11 @@ public static class UITemplates
     /// <summary>Registers every template of the framework that is not registered yet.</summary>
     public static void RegisterAll()
     {
-        RegisterOnce(CommonDialog.PrefabPath, () => BuildCommonDialog<CommonDialog>(nameof(CommonDialog)));
-        RegisterOnce(BackKeyDialog.BackKeyPrefabPath, () => BuildCommonDialog<BackKeyDialog>(nameof(BackKeyDialog)));
-        RegisterOnce(CommonDetailDialog.PrefabPath, BuildDetailDialog);
+        Templates.RegisterIfFree(CommonDialog.PrefabPath, () => BuildCommonDialog<CommonDialog>(nameof(CommonDialog)));
+        Templates.RegisterIfFree(BackKeyDialog.BackKeyPrefabPath, () => BuildCommonDialog<BackKeyDialog>(nameof(BackKeyDialog)));
+        Templates.RegisterIfFree(CommonDetailDialog.PrefabPath, BuildDetailDialog);
     }
 
-    static void RegisterOnce(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
-    }
 
     /// <summary>A full-layer root with a dimming back image (a button, "BGImage_dialog") and a themed panel body.</summary>
     public static T BuildWindowFrame<T>(string name, Vector2 panelSize, out RectTransform panel) where T : WindowBase

@@ -41,4 +41,14 @@ public sealed class TemplateTests
         Assert.Equal(["template listener", "a only"], clicks);
         Assert.Equal(1, b.GetComponentInChildren<Button>(true)!.onClick.listenerCount);
     }
+
+    [Fact]
+    public void A_builder_registered_if_free_never_replaces_one_already_there()
+    {
+        using var ui = new UiFixture();
+        Templates.Register("UI/Window/Real", () => new GameObject("Real"));
+        Assert.False(Templates.RegisterIfFree("UI/Window/Real", () => new GameObject("StandIn")));
+        Assert.True(Templates.RegisterIfFree("UI/Window/Free", () => new GameObject("StandIn")));
+        Assert.Equal(("Real", "StandIn"), (Templates.Load("UI/Window/Real")!.name, Templates.Load("UI/Window/Free")!.name));
+    }
 }

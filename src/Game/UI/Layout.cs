@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>Placement helpers for code-built templates: elements placed by their top-left corner inside the parent.</summary>
+public static class Layout
+{
+    public static RectTransform TopLeft(RectTransform rt, float x, float y, float w, float h)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, -y);
+        return rt;
+    }
+
+    public static T TopLeft<T>(T component, float x, float y, float w, float h) where T : Component
+    {
+        TopLeft((RectTransform)component.transform, x, y, w, h);
+        return component;
+    }
+
+    /// <summary>An empty element placed at the top-left corner <paramref name="x"/>, <paramref name="y"/>.</summary>
+    public static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) =>
+        TopLeft(DefaultControls.NewUI(name, parent), x, y, w, h);
+
+    /// <summary>Gives the element a plain picture that takes no input.</summary>
+    public static Image Fill(RectTransform rt, Color color, Image.Shape shape = Image.Shape.RoundedRectangle, float radius = Styles.FieldRadius)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = color;
+        image.shape = shape;
+        image.cornerRadius = radius;
+        image.raycastTarget = false;
+        return image;
+    }
+}
