@@ -125,8 +125,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, float x, float y, TextStyle style)
     {
         fonts.Require(text);
-        var font = fonts.AtlasFor(style.Size, out _);
-        Bind(font.Texture.Id);
+        fonts.Flush();
         var color = C(style.Color);
         if (style.Italic)
         {
@@ -142,9 +141,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var cp = rune.Value;
             if (cp > ' ' && cp != LineBreaking.IdeographicSpace && cp != LineBreaking.NoBreakSpace)
             {
-                Glyph(font, cp, pen, y, style.Size, color);
+                Glyph(cp, pen, y, style.Size, color);
                 if (style.Bold)
-                    Glyph(font, cp, pen + boldOffset, y, style.Size, color);
+                    Glyph(cp, pen + boldOffset, y, style.Size, color);
             }
             pen += fonts.Metrics.Advance(cp, style.Size, style.Bold);
         }
@@ -152,15 +151,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             PopTransform();
     }
 
-    // As Raylib's DrawTextCodepoint, with the glyph found through a table rather than a linear search.
-    void Glyph(Font font, int cp, float x, float y, float size, RlColor color)
+    // As Raylib's DrawTextCodepoint, with the glyph's page and place found through a table rather than a linear search.
+    void Glyph(int cp, float x, float y, float size, RlColor color)
     {
-        var index = fonts.GlyphIndex(cp);
-        if (index < 0)
+        if (!fonts.TryGlyph(cp, out var font, out var index))
         {
+            font = FontManager.DefaultFont;
+            Bind(font.Texture.Id);
             Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
             return;
         }
+        Bind(font.Texture.Id);
         var scale = size / font.BaseSize;
         var pad = (float)font.GlyphPadding;
         var rec = font.Recs[index];
