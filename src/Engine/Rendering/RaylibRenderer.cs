@@ -27,6 +27,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         this.fonts = fonts;
         this.ownsFonts = ownsFonts;
+        // PNG files read from now on are decoded on workers; the first draw only uploads them.
+        Texture2D.BackgroundDecoder = DecodePng;
         // The window's clipboard (Japanese text can be pasted) and mouse wheel, for the UI.
         UI.GUIUtility.ClipboardGet = () => Raylib.GetClipboardText_() ?? "";
         UI.GUIUtility.ClipboardSet = text => Raylib.SetClipboardText(text);
@@ -171,6 +173,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
     }
 
+    // How long a draw waits for a picture still being decoded before it leaves it out of this frame.
+    static readonly TimeSpan DecodeWait = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>The texture on the GPU; id 0 (draw nothing this frame) while its file is still being decoded.</summary>
     RlTexture Gpu(Texture2D texture, out bool flipped)
     {
         flipped = false;
@@ -188,10 +194,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             textures[texture] = (entry.Gpu, texture.Version);
             return entry.Gpu;
         }
+        if (!texture.DecodedWithin(DecodeWait))
+            return entry.Gpu;
         if (entry.Gpu.Id != 0)
             Raylib.UnloadTexture(entry.Gpu);
         RlTexture gpu;
-        if (texture.Encoded != null)
+        var decoded = texture.Encoded != null ? texture.TakeDecoded() : null;
+        if (texture.Encoded != null && decoded == null)
         {
             var image = Raylib.LoadImageFromMemory(".png", texture.Encoded);
             gpu = Raylib.LoadTextureFromImage(image);
@@ -199,7 +208,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            var pixels = texture.Pixels ?? new Color[texture.Width * texture.Height];
+            var pixels = decoded ?? texture.Pixels ?? new Color[texture.Width * texture.Height];
             fixed (Color* p = pixels)
             {
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -232,6 +241,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (texture.IsDisposed)
             return;
         var gpu = Gpu(texture, out var flipped);
+        if (gpu.Id == 0)
+            return;
         // A negative source size mirrors; Raylib flips on a negative width or height from the given corner.
         var sx = source.Width < 0 ? source.X + source.Width : source.X;
         var sy = source.Height < 0 ? source.Y + source.Height : source.Y;
@@ -267,6 +278,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         var flipped = false;
         var id = texture is { IsDisposed: false } ? Gpu(texture, out flipped).Id : Rlgl.GetTextureIdDefault();
+        if (id == 0)
+            return;
         Bind(id);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Triangles);
@@ -383,8 +396,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         currentTarget = null;
     }
 
+    /// <summary>A PNG file as RGBA pixels, row 0 at the top (no GL needed); null when it cannot be decoded.</summary>
+    public static Color[]? DecodePng(byte[] png)
+    {
+        try
+        {
+            return PngPixels.Decode(png, "", out _, out _);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
     public void Dispose()
     {
+        if (Texture2D.BackgroundDecoder == DecodePng)
+            Texture2D.BackgroundDecoder = null;
         UI.GUIUtility.ClipboardGet = null;
         UI.GUIUtility.ClipboardSet = null;
         UI.GUIUtility.ScrollWheel = null;
