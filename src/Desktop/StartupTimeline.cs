@@ -21,6 +21,7 @@ public sealed class StartupTimeline
     readonly List<(string Name, double Seconds)> marks = [];
     readonly List<(double At, double Ms, FrameTiming Timing, string Screen)> slowFrames = [];
     double longestFrame;
+    long lastFrameStamp;
     IDisposable? hook;
 
     /// <summary>Frames longer than this are listed in the line, with their update and draw time.</summary>
@@ -38,12 +39,16 @@ public sealed class StartupTimeline
         ArgumentNullException.ThrowIfNull(runtime);
         hook = runtime.AddStageHook(FrameStage.Layout, () =>
         {
+            // Wall time since this point of the last frame: the engine's delta time is capped, a frame's length is not.
+            var now = Stopwatch.GetTimestamp();
+            var seconds = lastFrameStamp == 0 ? 0 : Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalSeconds;
+            lastFrameStamp = now;
             if (marks.Count > 0 && marks[^1].Name != "window")
             {
-                longestFrame = Math.Max(longestFrame, Time.unscaledDeltaTime);
+                longestFrame = Math.Max(longestFrame, seconds);
                 // The frame before this one: its update and draw are the runtime's last timing.
-                if (Time.unscaledDeltaTime * 1000 > SlowFrameMs && slowFrames.Count < 12)
-                    slowFrames.Add(((DateTime.UtcNow - processStart).TotalSeconds, Time.unscaledDeltaTime * 1000, runtime.LastFrame, marks[^1].Name));
+                if (seconds * 1000 > SlowFrameMs && slowFrames.Count < 12)
+                    slowFrames.Add(((DateTime.UtcNow - processStart).TotalSeconds, seconds * 1000, runtime.LastFrame, marks[^1].Name));
             }
             Mark("first frame");
             if (EngineObject.FindObjectOfType<LoginScreen>() is { } login && login.gameObject.activeInHierarchy)
