@@ -173,8 +173,26 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
     }
 
-    // How long a draw waits for a picture still being decoded before it leaves it out of this frame.
-    static readonly TimeSpan DecodeWait = TimeSpan.FromMilliseconds(4);
+    // How long a frame waits in all for pictures still being decoded before it leaves them out.
+    static readonly TimeSpan DecodeWaitPerFrame = TimeSpan.FromMilliseconds(4);
+    int decodeWaitFrame = -1;
+    TimeSpan decodeWaitLeft;
+
+    bool Decoded(Texture2D texture)
+    {
+        var frame = EngineRuntime.Current != null ? Time.frameCount : 0;
+        if (frame != decodeWaitFrame)
+        {
+            decodeWaitFrame = frame;
+            decodeWaitLeft = DecodeWaitPerFrame;
+        }
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var done = texture.DecodedWithin(decodeWaitLeft);
+        decodeWaitLeft -= System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        if (decodeWaitLeft < TimeSpan.Zero)
+            decodeWaitLeft = TimeSpan.Zero;
+        return done;
+    }
 
     /// <summary>The texture on the GPU; id 0 (draw nothing this frame) while its file is still being decoded.</summary>
     RlTexture Gpu(Texture2D texture, out bool flipped)
@@ -194,7 +212,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             textures[texture] = (entry.Gpu, texture.Version);
             return entry.Gpu;
         }
-        if (!texture.DecodedWithin(DecodeWait))
+        if (!Decoded(texture))
             return entry.Gpu;
         if (entry.Gpu.Id != 0)
             Raylib.UnloadTexture(entry.Gpu);
