@@ -108,10 +108,11 @@ static double Median(List<Timeline> list, Func<Timeline, double> f)
 static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "n/a";
 
 /// <summary>The start-up timeline one run of the program logged.</summary>
-sealed partial record Timeline(double Window, double FirstFrame, double Login, double Home, double LongestFrameMs)
+sealed partial record Timeline(double Window, double FirstFrame, double Login, double Home, double LongestFrameMs, string SlowFrames)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"window {Window:F3} s, first frame {FirstFrame:F3} s, login screen {Login:F3} s, home input {Home:F3} s, longest frame {LongestFrameMs:F0} ms");
+        $"window {Window:F3} s, first frame {FirstFrame:F3} s, login screen {Login:F3} s, home input {Home:F3} s, longest frame {LongestFrameMs:F0} ms")
+        + (SlowFrames.Length > 0 ? "\n    frames over 50 ms: " + SlowFrames : "");
 
     /// <summary>Starts the program, waits for its timeline line, then ends it.</summary>
     public static Timeline Run(string dll, string data, string display)
@@ -137,8 +138,10 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
             throw new InvalidOperationException($"{dll} logged no start-up timeline (exit {(p.HasExited ? p.ExitCode : -1)}).");
         double Seconds(string name) => Mark(name).Match(found) is { Success: true } m ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
         var longest = Longest().Match(found);
+        var slow = found.IndexOf("slow frames: ", StringComparison.Ordinal);
         return new Timeline(Seconds("window"), Seconds("first frame"), Seconds("login screen"), Seconds("home input"),
-            longest.Success ? double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN);
+            longest.Success ? double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN,
+            slow < 0 ? "" : found[(slow + "slow frames: ".Length)..]);
     }
 
     static Regex Mark(string name) => new(Regex.Escape(name) + @" ([0-9.]+) s");

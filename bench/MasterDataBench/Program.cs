@@ -8,7 +8,8 @@ using Services;
 using Store = Game.MasterData.MasterData;
 
 // Release: dotnet run -c Release --project bench/MasterDataBench [-- --headless-run | --cold [PAIRS]]
-// --cold: the load a player gets once per launch. Each side runs in a fresh process, in turns (A B B A …): the
+// --cold: the load a player gets once per launch. Each side runs in a fresh process with the desktop program's
+// tiered just-in-time compiling (this bench's own setting turns it off), in turns (A B B A …): the
 // loader reading every table from a current cache as the login does (six files at a time, off the main thread),
 // against a plain JToken.Parse of the same files one after the other.
 var content = FindContent();
@@ -158,6 +159,8 @@ static int Cold(int pairs)
             psi.ArgumentList.Add(typeof(Last<>).Assembly.Location);
         psi.ArgumentList.Add("--cold-side");
         psi.ArgumentList.Add(side);
+        // The desktop program's just-in-time settings (tiered, quick first compiles), not this bench's own.
+        psi.Environment["DOTNET_TieredCompilation"] = "1";
         using var p = Process.Start(psi)!;
         var line = p.StandardOutput.ReadToEnd().Trim();
         p.WaitForExit();

@@ -19,8 +19,13 @@ public sealed class StartupTimeline
 
     readonly DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     readonly List<(string Name, double Seconds)> marks = [];
+    readonly List<(double At, double Ms, FrameTiming Timing, string Screen)> slowFrames = [];
     double longestFrame;
+    long lastFrameStamp;
     IDisposable? hook;
+
+    /// <summary>Frames longer than this are listed in the line, with their update and draw time.</summary>
+    public const double SlowFrameMs = 50;
 
     public void Mark(string name)
     {
@@ -34,8 +39,17 @@ public sealed class StartupTimeline
         ArgumentNullException.ThrowIfNull(runtime);
         hook = runtime.AddStageHook(FrameStage.Layout, () =>
         {
+            // Wall time since this point of the last frame: the engine's delta time is capped, a frame's length is not.
+            var now = Stopwatch.GetTimestamp();
+            var seconds = lastFrameStamp == 0 ? 0 : Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalSeconds;
+            lastFrameStamp = now;
             if (marks.Count > 0 && marks[^1].Name != "window")
-                longestFrame = Math.Max(longestFrame, Time.unscaledDeltaTime);
+            {
+                longestFrame = Math.Max(longestFrame, seconds);
+                // The frame before this one: its update and draw are the runtime's last timing.
+                if (seconds * 1000 > SlowFrameMs && slowFrames.Count < 12)
+                    slowFrames.Add(((DateTime.UtcNow - processStart).TotalSeconds, seconds * 1000, runtime.LastFrame, marks[^1].Name));
+            }
             Mark("first frame");
             if (EngineObject.FindObjectOfType<LoginScreen>() is { } login && login.gameObject.activeInHierarchy)
                 Mark("login screen");
@@ -49,7 +63,9 @@ public sealed class StartupTimeline
 
     public string Line =>
         Prefix + " " + string.Join(", ", marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.Seconds:0.000} s")))
-        + string.Create(CultureInfo.InvariantCulture, $"; longest frame {longestFrame * 1000:0} ms");
+        + string.Create(CultureInfo.InvariantCulture, $"; longest frame {longestFrame * 1000:0} ms")
+        + (slowFrames.Count == 0 ? "" : "; slow frames: " + string.Join(", ", slowFrames.Select(f => string.Create(CultureInfo.InvariantCulture,
+            $"{f.At:0.000} s {f.Ms:0} ms (update {f.Timing.UpdateMilliseconds:0}, draw {f.Timing.DrawMilliseconds:0}, after {f.Screen})"))));
 
     static bool HomeTakesInput() =>
         EngineObject.FindObjectOfType<Game.Home.HomeScreen>() is { } home && home.gameObject.activeInHierarchy

@@ -6,23 +6,36 @@ public enum SoundKind { Effect, Music, Voice }
 /// <summary>Mono 16-bit-range float samples at a sample rate.</summary>
 public sealed class AudioClip
 {
+    readonly Lazy<float[]> samples;
+    readonly int frames;
+
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
-        Samples = samples;
+        this.samples = new Lazy<float[]>(samples);
+        frames = samples.Length;
+        SampleRate = sampleRate;
+    }
+
+    // Samples made on first use (from any thread, once).
+    AudioClip(string name, int frames, Func<float[]> make, int sampleRate)
+    {
+        Name = name;
+        samples = new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+        this.frames = frames;
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
-    public float[] Samples { get; }
+    public float[] Samples => samples.Value;
     public int SampleRate { get; }
     public int Channels => 1;
     public bool IsSynthesised { get; private init; }
 
     /// <summary>Length in seconds.</summary>
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => frames / (float)SampleRate;
 
     /// <summary>Reads a PCM WAV file (8, 16 or 32-bit float; channels mixed down to mono).</summary>
     public static AudioClip FromWav(string name, byte[] wav)
@@ -88,13 +101,25 @@ public sealed class AudioClip
         int[] pentatonic = [0, 2, 4, 7, 9];
         var step = pentatonic[h % 5] + 12 * (int)(h / 5 % 2);
         var baseHz = 440f * MathF.Pow(2, (step - 9) / 12f);
-        float[] samples;
+        var seconds = kind switch
+        {
+            SoundKind.Music => 4f,
+            SoundKind.Voice => 0.6f,
+            _ => 0.12f + h % 7 * 0.02f,
+        };
+        // The length is known at once; the samples are made when the clip is first played.
+        var length = (int)(seconds * sampleRate);
+        return new AudioClip(name, length, () => Make(kind, seconds, length, baseHz, sampleRate), sampleRate) { IsSynthesised = true };
+    }
+
+    static float[] Make(SoundKind kind, float seconds, int length, float baseHz, int sampleRate)
+    {
+        var samples = new float[length];
         switch (kind)
         {
             case SoundKind.Music:
             {
-                const float seconds = 4f, noteLen = 0.5f;
-                samples = new float[(int)(seconds * sampleRate)];
+                const float noteLen = 0.5f;
                 int[] chord = [0, 4, 7, 12, 7, 4, 0, -5];
                 for (var i = 0; i < samples.Length; i++)
                 {
@@ -109,8 +134,6 @@ public sealed class AudioClip
             }
             case SoundKind.Voice:
             {
-                const float seconds = 0.6f;
-                samples = new float[(int)(seconds * sampleRate)];
                 var hz = baseHz * 0.4f;
                 for (var i = 0; i < samples.Length; i++)
                 {
@@ -123,8 +146,6 @@ public sealed class AudioClip
             }
             default:
             {
-                var seconds = 0.12f + h % 7 * 0.02f;
-                samples = new float[(int)(seconds * sampleRate)];
                 for (var i = 0; i < samples.Length; i++)
                 {
                     var t = i / (float)sampleRate;
@@ -135,6 +156,6 @@ public sealed class AudioClip
                 break;
             }
         }
-        return new AudioClip(name, samples, sampleRate) { IsSynthesised = true };
+        return samples;
     }
 }

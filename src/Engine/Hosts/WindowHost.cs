@@ -14,16 +14,19 @@ public static class WindowHost
     public static int Run(WindowOptions options, Action<EngineRuntime>? setup, string? bootScene, Action<string>? warn = null, IReadOnlyList<string>? arguments = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        // The font's first atlas page is rasterised on a worker while the window opens.
+        var fontPath = FontLocator.FindCjkFont();
+        var fonts = new FontManager(fontPath);
         using var window = new RaylibWindow();
         if (!window.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Multisample))
         {
+            fonts.Dispose();
             warn?.Invoke("WindowHost.Run. The window could not be opened: no display (set DISPLAY or run under Xvfb).");
             return 2;
         }
-        var fontPath = FontLocator.FindCjkFont();
         if (fontPath == null)
             warn?.Invoke("WindowHost.Run. No Japanese font found (install fonts-ipaexfont-gothic or set GAME_FONT); using the default font.");
-        using var renderer = new RaylibRenderer(fontPath);
+        using var renderer = new RaylibRenderer(fonts, ownsFonts: true);
 
         var savedContext = SynchronizationContext.Current;
         Debug.WriteToConsole = true;

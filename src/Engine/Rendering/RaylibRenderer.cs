@@ -27,6 +27,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         this.fonts = fonts;
         this.ownsFonts = ownsFonts;
+        // PNG files read from now on are decoded on workers; the first draw only uploads them.
+        Texture2D.BackgroundDecoder = DecodePng;
         // The window's clipboard (Japanese text can be pasted) and mouse wheel, for the UI.
         UI.GUIUtility.ClipboardGet = () => Raylib.GetClipboardText_() ?? "";
         UI.GUIUtility.ClipboardSet = text => Raylib.SetClipboardText(text);
@@ -125,8 +127,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, float x, float y, TextStyle style)
     {
         fonts.Require(text);
-        var font = fonts.AtlasFor(style.Size, out _);
-        Bind(font.Texture.Id);
+        fonts.Flush();
         var color = C(style.Color);
         if (style.Italic)
         {
@@ -142,9 +143,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var cp = rune.Value;
             if (cp > ' ' && cp != LineBreaking.IdeographicSpace && cp != LineBreaking.NoBreakSpace)
             {
-                Glyph(font, cp, pen, y, style.Size, color);
+                Glyph(cp, pen, y, style.Size, color);
                 if (style.Bold)
-                    Glyph(font, cp, pen + boldOffset, y, style.Size, color);
+                    Glyph(cp, pen + boldOffset, y, style.Size, color);
             }
             pen += fonts.Metrics.Advance(cp, style.Size, style.Bold);
         }
@@ -152,15 +153,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             PopTransform();
     }
 
-    // As Raylib's DrawTextCodepoint, with the glyph found through a table rather than a linear search.
-    void Glyph(Font font, int cp, float x, float y, float size, RlColor color)
+    // As Raylib's DrawTextCodepoint, with the glyph's page and place found through a table rather than a linear search.
+    void Glyph(int cp, float x, float y, float size, RlColor color)
     {
-        var index = fonts.GlyphIndex(cp);
-        if (index < 0)
+        if (!fonts.TryGlyph(cp, out var font, out var index))
         {
+            font = FontManager.DefaultFont;
+            Bind(font.Texture.Id);
             Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
             return;
         }
+        Bind(font.Texture.Id);
         var scale = size / font.BaseSize;
         var pad = (float)font.GlyphPadding;
         var rec = font.Recs[index];
@@ -170,6 +173,28 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
     }
 
+    // How long a frame waits in all for pictures still being decoded before it leaves them out.
+    static readonly TimeSpan DecodeWaitPerFrame = TimeSpan.FromMilliseconds(4);
+    int decodeWaitFrame = -1;
+    TimeSpan decodeWaitLeft;
+
+    bool Decoded(Texture2D texture)
+    {
+        var frame = EngineRuntime.Current != null ? Time.frameCount : 0;
+        if (frame != decodeWaitFrame)
+        {
+            decodeWaitFrame = frame;
+            decodeWaitLeft = DecodeWaitPerFrame;
+        }
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var done = texture.DecodedWithin(decodeWaitLeft);
+        decodeWaitLeft -= System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        if (decodeWaitLeft < TimeSpan.Zero)
+            decodeWaitLeft = TimeSpan.Zero;
+        return done;
+    }
+
+    /// <summary>The texture on the GPU; id 0 (draw nothing this frame) while its file is still being decoded.</summary>
     RlTexture Gpu(Texture2D texture, out bool flipped)
     {
         flipped = false;
@@ -187,10 +212,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             textures[texture] = (entry.Gpu, texture.Version);
             return entry.Gpu;
         }
+        if (!Decoded(texture))
+            return entry.Gpu;
         if (entry.Gpu.Id != 0)
             Raylib.UnloadTexture(entry.Gpu);
         RlTexture gpu;
-        if (texture.Encoded != null)
+        var decoded = texture.Encoded != null ? texture.TakeDecoded() : null;
+        if (texture.Encoded != null && decoded == null)
         {
             var image = Raylib.LoadImageFromMemory(".png", texture.Encoded);
             gpu = Raylib.LoadTextureFromImage(image);
@@ -198,7 +226,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            var pixels = texture.Pixels ?? new Color[texture.Width * texture.Height];
+            var pixels = decoded ?? texture.Pixels ?? new Color[texture.Width * texture.Height];
             fixed (Color* p = pixels)
             {
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -231,6 +259,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (texture.IsDisposed)
             return;
         var gpu = Gpu(texture, out var flipped);
+        if (gpu.Id == 0)
+            return;
         // A negative source size mirrors; Raylib flips on a negative width or height from the given corner.
         var sx = source.Width < 0 ? source.X + source.Width : source.X;
         var sy = source.Height < 0 ? source.Y + source.Height : source.Y;
@@ -266,6 +296,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         var flipped = false;
         var id = texture is { IsDisposed: false } ? Gpu(texture, out flipped).Id : Rlgl.GetTextureIdDefault();
+        if (id == 0)
+            return;
         Bind(id);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Triangles);
@@ -382,8 +414,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         currentTarget = null;
     }
 
+    /// <summary>A PNG file as RGBA pixels, row 0 at the top (no GL needed); null when it cannot be decoded.</summary>
+    public static Color[]? DecodePng(byte[] png)
+    {
+        try
+        {
+            return PngPixels.Decode(png, "", out _, out _);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
     public void Dispose()
     {
+        if (Texture2D.BackgroundDecoder == DecodePng)
+            Texture2D.BackgroundDecoder = null;
         UI.GUIUtility.ClipboardGet = null;
         UI.GUIUtility.ClipboardSet = null;
         UI.GUIUtility.ScrollWheel = null;

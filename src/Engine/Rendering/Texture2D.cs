@@ -11,6 +11,7 @@ public enum FilterMode { Point, Bilinear }
 public class Texture2D : IDisposable
 {
     Color[]? pixels;
+    Task<Color[]?>? decoding;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -43,6 +44,25 @@ public class Texture2D : IDisposable
     public int Version { get; private set; }
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// Decodes a PNG file into RGBA pixels of its size (null when it cannot). Set by a window backend, which then gets
+    /// the pixels of each file read from now on decoded on a worker, ready for the first upload.
+    /// </summary>
+    public static Func<byte[], Color[]?>? BackgroundDecoder { get; set; }
+
+    /// <summary>
+    /// The pixels the background decoder made of <see cref="Encoded"/> (waiting for it when not done), once; null
+    /// without a decoder, after edits, or when it failed.
+    /// </summary>
+    public Color[]? TakeDecoded()
+    {
+        var task = Interlocked.Exchange(ref decoding, null);
+        return task == null || Encoded == null ? null : task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>False while the background decoder is still at work after waiting up to <paramref name="wait"/>.</summary>
+    public bool DecodedWithin(TimeSpan wait) => decoding is not { } task || task.IsCompleted || task.Wait(wait);
+
     /// <summary>Reads the size from a PNG header; the pixels are decoded by the backend that draws it.</summary>
     public static Texture2D FromPng(byte[] png, string name = "")
     {
@@ -54,7 +74,14 @@ public class Texture2D : IDisposable
         var h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
         if (w <= 0 || h <= 0 || w > 16384 || h > 16384)
             throw new InvalidDataException($"'{name}' has a bad size {w}x{h}.");
-        return new Texture2D(w, h, png, name);
+        var texture = new Texture2D(w, h, png, name);
+        if (BackgroundDecoder is { } decode)
+            texture.decoding = Task.Run(() =>
+            {
+                var decoded = decode(png);
+                return decoded?.Length == w * h ? decoded : null;
+            });
+        return texture;
     }
 
     /// <summary>Pixels of an editable texture; null for an encoded one.</summary>
@@ -97,6 +124,7 @@ public class Texture2D : IDisposable
         // An encoded picture turns editable as a blank canvas of its size; the file is dropped.
         pixels = new Color[Width * Height];
         Encoded = null;
+        decoding = null;
     }
 
     public void Dispose()
@@ -104,6 +132,7 @@ public class Texture2D : IDisposable
         IsDisposed = true;
         pixels = null;
         Encoded = null;
+        decoding = null;
         GC.SuppressFinalize(this);
     }
 }

@@ -135,6 +135,22 @@ public class AudioTests
         Assert.All(music.Samples, s => Assert.InRange(s, -1f, 1f));
     }
 
+    [Theory]
+    [InlineData("SE_Tap", SoundKind.Effect)]
+    [InlineData("SE_UnitDead", SoundKind.Effect)]
+    [InlineData("BGM_Home", SoundKind.Music)]
+    [InlineData("Voice_Lord", SoundKind.Voice)]
+    public async Task A_synthesised_clip_knows_its_length_before_its_samples_are_made_once_from_any_thread(string name, SoundKind kind)
+    {
+        var clip = AudioClip.Synthesize(name, kind);
+        var length = clip.Length;
+        var made = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => clip.Samples)));
+        Assert.Equal(length, made[0].Length / (float)clip.SampleRate, 5);
+        Assert.All(made, m => Assert.Same(made[0], m));
+        Assert.Same(made[0], clip.Samples);
+        Assert.Equal(AudioClip.Synthesize(name, kind).Samples, made[0]);
+    }
+
     [Fact]
     public void Reads_16_bit_stereo_wav_as_mono()
     {

@@ -101,6 +101,43 @@ public sealed class TransportTests(LocalServerFixture fixture) : ApiTest(fixture
     }
 
     [Fact]
+    public async Task An_answer_is_read_on_a_worker_and_logged_and_delivered_on_the_main_thread()
+    {
+        var hookOnMain = new List<bool>();
+        var logged = new List<(string Message, bool OnMain)>();
+        var delivered = new List<(int? Code, bool OnMain, int LinesLoggedBefore)>();
+        void Listen(string message, string _, LogType __)
+        {
+            if (message.Contains("\"is_maintenance\"", StringComparison.Ordinal))
+                lock (logged)
+                    logged.Add((message, MainThreadDispatcher.IsMainThread));
+        }
+        Debug.logMessageReceived += Listen;
+        try
+        {
+            TrametWWW.PostApi<ResponseData.Result>("/health", Headers(), null,
+                (answer, _) => delivered.Add((answer?.result_code, MainThreadDispatcher.IsMainThread, logged.Count)),
+                text =>
+                {
+                    hookOnMain.Add(MainThreadDispatcher.IsMainThread);
+                    return "{\"result_code\":7}";
+                });
+            await TrametWWW.WhenTransfersQueued().WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal([false], hookOnMain);
+            Assert.Empty(delivered);
+            Assert.Empty(logged);
+            Host.Step();
+            // The answer's log line comes first, then the callback, both on the main thread.
+            Assert.Equal([(7, true, 1)], delivered);
+            Assert.True(Assert.Single(logged).OnMain);
+        }
+        finally
+        {
+            Debug.logMessageReceived -= Listen;
+        }
+    }
+
+    [Fact]
     public void A_form_post_without_the_version_header_raises_before_sending()
     {
         Assert.Throws<KeyNotFoundException>(() => TrametWWW.PostApi<ResponseData.Result>("/health", new Dictionary<string, string>(), null, (_, _) => { }));

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using Engine;
 using Game.Api;
@@ -57,14 +58,17 @@ public static partial class TrametWWW
 
     /// <summary>GET of <paramref name="endpoint"/> with the encoded query; the body as UTF-8 text, unscrambled.</summary>
     public static Observable<string> Get(string endpoint, IReadOnlyDictionary<string, string>? query) =>
-        Send(HttpMethod.Get, WithQuery(endpoint, query), null, null, static (body, _) => Encoding.UTF8.GetString(body));
+        Send(HttpMethod.Get, WithQuery(endpoint, query), null, null, static (body, _, _) => Encoding.UTF8.GetString(body));
 
-    /// <summary><see cref="Get(string, IReadOnlyDictionary{string, string}?)"/>, logged, passed through the hook and read as JSON.</summary>
+    /// <summary>
+    /// <see cref="Get(string, IReadOnlyDictionary{string, string}?)"/>, logged, passed through the hook and read as JSON.
+    /// The hook and the reading run on the worker that received the answer.
+    /// </summary>
     public static Observable<T?> Get<T>(string endpoint, IReadOnlyDictionary<string, string>? query, Func<string, string>? onPreJsonConvert = null) where T : class =>
-        Send(HttpMethod.Get, WithQuery(endpoint, query), null, null, (body, _) =>
+        Send(HttpMethod.Get, WithQuery(endpoint, query), null, null, (body, _, log) =>
         {
             var text = Encoding.UTF8.GetString(body);
-            Debug.Log(text);
+            log.Add(text);
             if (onPreJsonConvert != null)
                 text = onPreJsonConvert(text);
             return JsonConvert.DeserializeObject<T>(text);
@@ -75,6 +79,7 @@ public static partial class TrametWWW
 
     /// <summary>
     /// The scrambled form post. Raises at once when <paramref name="headers"/> lack the app-version header (the key).
+    /// The answer is unscrambled, passed through the hook and read on the worker that received it.
     /// </summary>
     public static Observable<T?> Post<T>(string endpoint, IReadOnlyDictionary<string, string>? headers, IReadOnlyDictionary<string, string>? query,
         Func<string, string>? onPreJsonConvert = null) where T : class
@@ -90,7 +95,7 @@ public static partial class TrametWWW
             var body = FormBody(form);
             return Send(HttpMethod.Post, endpoint, headers,
                 () => new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded"),
-                (bytes, _) => ReadAnswer<T>(key, bytes, onPreJsonConvert));
+                (bytes, _, log) => ReadAnswer<T>(key, bytes, onPreJsonConvert, log));
         });
     }
 
@@ -118,7 +123,7 @@ public static partial class TrametWWW
     /// <summary>POST of a JSON body (application/json), no other headers; the answer text and the finished request.</summary>
     public static Observable<(string Text, WebRequestResult Request)> PostJson(string endpoint, string json) =>
         Send(HttpMethod.Post, endpoint, null, () => new StringContent(json ?? "", Encoding.UTF8, "application/json"),
-            static (body, request) => (Encoding.UTF8.GetString(body), request));
+            static (body, request, _) => (Encoding.UTF8.GetString(body), request));
 
     public static Observable<(T? Data, WebRequestResult Request)> PostJson<T>(string endpoint, object? data) where T : class =>
         PostJson(endpoint, JsonConvert.SerializeObject(data)).Select(r => (JsonConvert.DeserializeObject<T>(r.Text), r.Request));
@@ -180,7 +185,7 @@ public static partial class TrametWWW
         }
     }
 
-    static T? ReadAnswer<T>(string key, byte[] body, Func<string, string>? onPreJsonConvert) where T : class
+    static T? ReadAnswer<T>(string key, byte[] body, Func<string, string>? onPreJsonConvert, List<string> log) where T : class
     {
         var text = Encoding.UTF8.GetString(body);
         if (JToken.Parse(text) is not JObject envelope)
@@ -190,7 +195,7 @@ public static partial class TrametWWW
             text = XorDecrypt(key, parameters.Type == JTokenType.String ? (string)parameters! : parameters.ToString(Formatting.None));
         else
             IsEncrypt = false;
-        Debug.Log(WithoutCredentials(text));
+        log.Add(WithoutCredentials(text));
         if (onPreJsonConvert != null)
             text = onPreJsonConvert(text);
         return JsonConvert.DeserializeObject<T>(text);
@@ -223,9 +228,10 @@ public static partial class TrametWWW
         return q.Length == 0 ? endpoint : endpoint + "?" + q;
     }
 
-    // One transfer per subscription. The completion is queued for the main thread; the reader runs there.
+    // One transfer per subscription. The answer is read (decoded, converted) on the worker that received it; the
+    // result and the reader's log lines are queued for the main thread, where they are logged and the observer hears.
     static Observable<T> Send<T>(HttpMethod method, string url, IReadOnlyDictionary<string, string>? headers, Func<HttpContent>? content,
-        Func<byte[], WebRequestResult, T> read) =>
+        Func<byte[], WebRequestResult, List<string>, T> read) =>
         Observable.Create<T>(observer =>
         {
             var cancel = new CancellationTokenSource();
@@ -233,24 +239,43 @@ public static partial class TrametWWW
             var transfer = Transfer(method, url, headers, content, TimeoutClock, Timeout, cancel.Token).ContinueWith(t =>
             {
                 var (status, raw, body, responseHeaders) = t.Result;
+                var failed = status is 0 or >= 400;
+                T value = default!;
+                var log = new List<string>();
+                Exception? unreadable = null;
+                ExceptionDispatchInfo? fault = null;
+                if (!failed && Volatile.Read(ref abandoned) == 0)
+                {
+                    try
+                    {
+                        value = read(body, new WebRequestResult(url, status, responseHeaders), log);
+                    }
+                    catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException)
+                    {
+                        unreadable = e;
+                    }
+                    catch (Exception e)
+                    {
+                        // Anything else is a fault of the reader: raised on the main thread as before.
+                        fault = ExceptionDispatchInfo.Capture(e);
+                    }
+                }
                 MainThreadDispatcher.Post(() =>
                 {
                     cancel.Dispose();
                     if (Volatile.Read(ref abandoned) != 0)
                         return;
-                    if (status is 0 or >= 400)
+                    if (failed)
                     {
                         observer.OnCompleted(Result.Failure(new WebRequestError(url, status, raw, Encoding.UTF8.GetString(body), responseHeaders)));
                         return;
                     }
-                    T value;
-                    try
+                    foreach (var line in log)
+                        Debug.Log(line);
+                    fault?.Throw();
+                    if (unreadable != null)
                     {
-                        value = read(body, new WebRequestResult(url, status, responseHeaders));
-                    }
-                    catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException)
-                    {
-                        observer.OnCompleted(Result.Failure(e));
+                        observer.OnCompleted(Result.Failure(unreadable));
                         return;
                     }
                     observer.OnNext(value);

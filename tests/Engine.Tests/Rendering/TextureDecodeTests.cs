@@ -1,0 +1,78 @@
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+// PNG files can be decoded on a worker as they are read, so that the first draw only uploads them.
+[Collection(nameof(TextureDecodeTests))]
+public sealed class TextureDecodeTests : IDisposable
+{
+    static readonly byte[] Logo = File.ReadAllBytes(Path.Combine(ContentRoot(), "resources", "Localize", "en", "UI", "Single", "image_load_logo.png"));
+
+    public void Dispose() => Texture2D.BackgroundDecoder = null;
+
+    [Fact]
+    public void A_file_read_with_a_decoder_set_is_decoded_on_a_worker_and_handed_over_once()
+    {
+        var threads = new List<int>();
+        Texture2D.BackgroundDecoder = png =>
+        {
+            lock (threads)
+                threads.Add(Environment.CurrentManagedThreadId);
+            return RaylibRenderer.DecodePng(png);
+        };
+        var texture = Texture2D.FromPng(Logo, "logo");
+        Assert.True(texture.DecodedWithin(TimeSpan.FromSeconds(10)));
+        var pixels = texture.TakeDecoded();
+        Assert.NotNull(pixels);
+        Assert.Equal(texture.Width * texture.Height, pixels.Length);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, threads);
+        Assert.Null(texture.TakeDecoded());
+        Assert.NotNull(texture.Encoded);
+    }
+
+    [Fact]
+    public void The_decoded_pixels_are_the_files_pixels_top_row_first()
+    {
+        var pixels = RaylibRenderer.DecodePng(Logo)!;
+        var w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(Logo.AsSpan(16));
+        var h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(Logo.AsSpan(20));
+        Assert.Equal(w * h, pixels.Length);
+        // The logo is drawn on a transparent canvas: its corners are clear, its middle is not.
+        Assert.Equal(0, pixels[0].A);
+        Assert.Contains(pixels.AsSpan(w * (h / 2), w).ToArray(), p => p.A > 200);
+        Assert.Null(RaylibRenderer.DecodePng([137, 80, 78, 71, 1, 2, 3]));
+    }
+
+    [Fact]
+    public async Task A_picture_still_decoding_reports_so_and_one_edited_or_badly_decoded_hands_over_nothing()
+    {
+        var release = new TaskCompletionSource();
+        Texture2D.BackgroundDecoder = png =>
+        {
+            release.Task.Wait();
+            return RaylibRenderer.DecodePng(png);
+        };
+        var slow = Texture2D.FromPng(Logo, "slow");
+        var edited = Texture2D.FromPng(Logo, "edited");
+        Assert.False(slow.DecodedWithin(TimeSpan.FromMilliseconds(20)));
+        edited.SetPixel(0, 0, Color.White);
+        release.SetResult();
+        Assert.True(slow.DecodedWithin(TimeSpan.FromSeconds(10)));
+        Assert.NotNull(slow.TakeDecoded());
+        Assert.Null(edited.TakeDecoded());
+
+        // A decoder whose result is not the size the header gives is not trusted.
+        Texture2D.BackgroundDecoder = _ => new Color[3];
+        var wrong = Texture2D.FromPng(Logo, "wrong");
+        await Task.Run(() => Assert.True(wrong.DecodedWithin(TimeSpan.FromSeconds(10))));
+        Assert.Null(wrong.TakeDecoded());
+    }
+
+    static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+                return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("No content folder above the test binaries.");
+    }
+}
