@@ -22,6 +22,13 @@ public static class BattleHud
         hud.SetUnitNum(controller.PlayerUnitNum, controller.EnemyUnitNum);
         controller.UpdateNodeNumUI();
         game.OnSeize += hud.DisableSurrenderButton;
+        var effects = hud.gameObject.AddComponent<BattleEffects>();
+        var root = Engine.UI.DefaultControls.NewUI("EffectUIRoot", hud.transform);
+        root.Stretch();
+        root.SetAsFirstSibling();
+        effects.EffectUIRoot = root;
+        effects.GameCamera = game.GameCamera;
+        effects.Bind(map);
         var user = SaveData.Inst.User;
         game.UserFamePrev = user?.fame.Value ?? 0;
         game.StageUniqueId = GameMain.StageInfo?.id.Value ?? 0;

@@ -24,8 +24,6 @@ public static class HudTemplates
     static readonly Color BarBack = new(18, 24, 38, 215);
     static readonly Color Ink = new(20, 22, 30);
 
-    static Sprite? Fort(string name) => Loader.Load<SpriteAtlas>(BattleFieldView.FieldAtlas)?.GetSprite(name);
-
     static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
     {
         var rt = DefaultControls.NewUI(name, parent, size);
@@ -81,11 +79,12 @@ public static class HudTemplates
         var enemyColor = players.FindPlayerExceptFor(players.UserPlayerNo)?.ColorNo ?? 2;
 
         // War-situation bar.
-        var bar = TopAnchored(Rect("GameStateUI", root, new Vector2(1240, 150), new Vector2(0, -10)));
+        var bar = TopAnchored(Rect("GameStateUI", root, new Vector2(1240, 190), new Vector2(0, -10)));
         var state = bar.gameObject.AddComponent<GameStateUI>();
+        var icons = bar.gameObject.AddComponent<FortIconLoader>();
         hud.ui.gameStateUI = state;
-        Shape("Back", bar, new Vector2(1240, 150), Vector2.Zero, BarBack, 24);
-        var gauge = Rect("UnitGauge", bar, new Vector2(1100, 28), new Vector2(0, 36));
+        Shape("Back", bar, new Vector2(1240, 190), Vector2.Zero, BarBack, 24);
+        var gauge = Rect("UnitGauge", bar, new Vector2(1100, 28), new Vector2(0, 14));
         // The layout is the one of player 2: the user's side on the left.
         var bg = Shape("SliderBg", gauge, new Vector2(1100, 28), Vector2.Zero, BattleColors.Team(enemyColor), 14);
         var fillArea = Rect("Fill Area", gauge, Vector2.Zero, Vector2.Zero);
@@ -105,13 +104,13 @@ public static class HudTemplates
         state.ui.getHomeEnemyBrightImage = Shape("HomeEnemyBright", bar, new Vector2(60, 60), new Vector2(60, -30), new Color(255, 255, 255, 0));
         state.ui.getFortPlayerBrightImage = Shape("FortPlayerBright", bar, new Vector2(60, 60), new Vector2(-120, -30), new Color(255, 255, 255, 0));
         state.ui.getFortEnemyBrightImage = Shape("FortEnemyBright", bar, new Vector2(60, 60), new Vector2(120, -30), new Color(255, 255, 255, 0));
-        state.ui.iconPlayerSection = IconRow(bar, "IconPlayerSection", new Vector2(-300, -30), userColor, TextAnchor.MiddleRight, state.ui.playerIcons);
-        state.ui.iconEnemySection = IconRow(bar, "IconEnemySection", new Vector2(300, -30), enemyColor, TextAnchor.MiddleLeft, state.ui.enemyIcons);
-        state.ui.playerNameTextSection = NameSection(bar, "PlayerNameSection", new Vector2(-860, -10), TextAnchor.MiddleRight, out state.ui.playerName, out state.ui.playerSubName);
-        state.ui.enemyNameTextSection = NameSection(bar, "EnemyNameSection", new Vector2(860, -10), TextAnchor.MiddleLeft, out state.ui.enemyName, out state.ui.enemySubName);
+        state.ui.iconPlayerSection = IconRow(bar, "IconPlayerSection", new Vector2(-290, -46), userColor, TextAnchor.MiddleRight, state.ui.playerIcons, icons);
+        state.ui.iconEnemySection = IconRow(bar, "IconEnemySection", new Vector2(290, -46), enemyColor, TextAnchor.MiddleLeft, state.ui.enemyIcons, icons);
+        state.ui.playerNameTextSection = NameSection(bar, "PlayerNameSection", new Vector2(-320, 60), TextAnchor.MiddleLeft, out state.ui.playerName, out state.ui.playerSubName);
+        state.ui.enemyNameTextSection = NameSection(bar, "EnemyNameSection", new Vector2(320, 60), TextAnchor.MiddleRight, out state.ui.enemyName, out state.ui.enemySubName);
 
         // Timer under the bar.
-        var timerPlate = TopAnchored(Rect("TimerCanvas", root, new Vector2(260, 84), new Vector2(0, -168)));
+        var timerPlate = TopAnchored(Rect("TimerCanvas", root, new Vector2(260, 84), new Vector2(0, -206)));
         Shape("Plate", timerPlate, new Vector2(260, 84), new Vector2(0, -42), BarBack, 20);
         hud.ui.timerText = Label(timerPlate, "TimerText", "00:00", 58, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -42), new Vector2(260, 84));
         hud.ui.timerCanvas = timerPlate;
@@ -137,36 +136,28 @@ public static class HudTemplates
 
     static RectTransform NameSection(Transform bar, string name, Vector2 position, TextAnchor anchor, out Text? main, out Text? sub)
     {
-        var section = Rect(name, bar, new Vector2(440, 120), position);
-        main = Label(section, "Name", "", 40, Palette.TextLight, anchor, new Vector2(0, 18), new Vector2(440, 56));
-        sub = Label(section, "SubName", "", 26, new Color(210, 214, 226), anchor, new Vector2(0, -30), new Vector2(440, 40), bold: false);
+        var section = Rect(name, bar, new Vector2(560, 56), position);
+        main = Label(section, "Name", "", 36, Palette.TextLight, anchor, new Vector2(0, 0), new Vector2(560, 50));
+        sub = Label(section, "SubName", "", 24, new Color(210, 214, 226), anchor == TextAnchor.MiddleLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft,
+            new Vector2(0, 0), new Vector2(560, 40), bold: false);
         return section;
     }
 
-    static RectTransform IconRow(Transform bar, string name, Vector2 position, int colorNo, TextAnchor anchor, GameStateNodeNumIcons row)
+    static RectTransform IconRow(Transform bar, string name, Vector2 position, int colorNo, TextAnchor anchor, GameStateNodeNumIcons row, FortIconLoader icons)
     {
-        var section = Rect(name, bar, new Vector2(520, 72), position);
+        var section = Rect(name, bar, new Vector2(520, 80), position);
         var group = section.gameObject.AddComponent<HorizontalLayoutGroup>();
         group.childAlignment = anchor;
         group.spacing = 4;
         group.childControlWidth = group.childControlHeight = false;
         var owner = BattleColors.ArtOwner(colorNo);
         row.ui.iconGroup = section;
-        row.ui.iconHomePrefab = Icon(section, "IconHome", "fort_home_1_" + owner, 72, colorNo);
-        row.ui.iconPrefab = Icon(section, "Icon", "fort_fort_1_" + owner, 56, colorNo);
+        row.ui.iconHomePrefab = Icon(section, "IconHome", 80, colorNo);
+        row.ui.iconPrefab = Icon(section, "Icon", 64, colorNo);
+        icons.Add(section, "fort_home_1_" + owner, "fort_fort_1_" + owner);
         return section;
     }
 
-    static GameObject Icon(Transform parent, string name, string sprite, float size, int colorNo)
-    {
-        var image = Shape(name, parent, new Vector2(size, size), Vector2.Zero, BattleColors.Team(colorNo), size / 2);
-        if (Fort(sprite) is { } picture)
-        {
-            image.sprite = picture;
-            image.color = Color.White;
-            image.preserveAspect = true;
-            image.shape = Image.Shape.Rectangle;
-        }
-        return image.gameObject;
-    }
+    static GameObject Icon(Transform parent, string name, float size, int colorNo) =>
+        Shape(name, parent, new Vector2(size, size), Vector2.Zero, BattleColors.Team(colorNo), size / 2).gameObject;
 }

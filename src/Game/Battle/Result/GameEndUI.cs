@@ -213,11 +213,17 @@ public sealed class GameEndUI : Behaviour
         if (table.GetFameRankData(rank, out var current, out var next) && current != null)
         {
             if (b.fameRankImage != null)
+            {
+                // Shown once the badge has loaded.
+                b.fameRankImage.gameObject.SetActive(false);
                 StartCoroutine(current.AssetInfo.IconImage(sprite =>
                 {
-                    if (b.fameRankImage != null && sprite != null)
-                        b.fameRankImage.sprite = sprite;
+                    if (b.fameRankImage == null || sprite == null)
+                        return;
+                    b.fameRankImage.sprite = sprite;
+                    b.fameRankImage.gameObject.SetActive(true);
                 }));
+            }
             if (MasterData.MasterData.Find<FameRankData>(FameValuePrev, noError: true) is { } prev)
                 SetText(b.fameRankText, prev.BaseInfo.Name);
             var toNext = next == null ? 0 : next.SettingInfo.RankUpFame - (user?.fame.Value ?? reward.fame);

@@ -152,4 +152,99 @@ public sealed class HudTests
         f.Step();
         Assert.Null(bar.OwnerUnit);
     }
+
+    [Fact]
+    public void Fort_numbers_show_only_in_sight_and_heals_only_on_own_forts()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        BattleHud.Attach(f.Game!);
+        f.Step(3);
+        var effects = f.Game!.UserPlayerCtrl!.GameMainUI!.GetComponent<BattleEffects>()!;
+        var home = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player1));
+        var enemyHome = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player2));
+        Assert.True(SightListener.Check(BattleFixture.Player1, home.transform));
+        Assert.False(SightListener.Check(BattleFixture.Player1, enemyHome.transform));
+
+        effects.OnNodeDamage(enemyHome, null, 12);
+        effects.OnNodeHeal(enemyHome, null, 4);
+        Assert.Empty(effects.Shown);
+        effects.OnNodeDamage(home, null, 12.4f);
+        effects.OnNodeHeal(home, null, 5);
+        Assert.Equal(["12", "+5"], effects.Shown);
+        // Hero numbers show wherever they are; with the root hidden the fort numbers stop.
+        effects.EffectUIRoot!.gameObject.SetActive(false);
+        effects.OnNodeDamage(home, null, 3);
+        effects.CreateEffect_DamageHero(enemyHome.transform.position, 30, null);
+        Assert.Equal(["12", "+5", "30"], effects.Shown);
+        Assert.Equal("", BattleEffects.GetSummonHeroErrorText(ErrorSummonHeroReason.Nothing));
+        Assert.NotEqual("", BattleEffects.GetSummonHeroErrorText(ErrorSummonHeroReason.CostIsNotEnough));
+    }
+
+    [Theory]
+    [InlineData(3f, 2.0, 255)]
+    [InlineData(3f, 2.6, 100)]
+    [InlineData(1f, 0.5, 160)]
+    public void A_rising_text_stays_opaque_until_its_last_second(float duration, double after, int maxAlpha)
+    {
+        using var f = new BattleFixture(mapName: null);
+        using var entered = f.Enter();
+        var root = DefaultControls.NewUI("Effect", null);
+        var effect = root.gameObject.AddComponent<EffectUI>();
+        effect.image = DefaultControls.NewUI("Image", root).gameObject.AddComponent<Image>();
+        effect.text = DefaultControls.CreateText(effect.image.transform, "");
+        effect.duration = duration;
+        var completed = false;
+        effect.Completed += () => completed = true;
+        var start = effect.image.rectTransform.localPosition;
+        effect.StartUpPosEffect("42");
+        f.StepSeconds(after);
+        Assert.Equal("42", effect.text.text);
+        Assert.InRange((int)effect.text.color.A, maxAlpha - 100, maxAlpha);
+        Assert.True(effect.image.rectTransform.localPosition.Y > start.Y);
+        f.StepSeconds(duration);
+        Assert.True(completed);
+    }
+
+    [Fact]
+    public void An_effect_without_a_picture_ignores_the_rise_but_still_takes_its_text_when_it_grows()
+    {
+        using var f = new BattleFixture(mapName: null);
+        using var entered = f.Enter();
+        var effect = DefaultControls.NewUI("Effect", null).gameObject.AddComponent<EffectUI>();
+        effect.text = DefaultControls.CreateText(effect.transform, "");
+        effect.StartUpPosEffect("7");
+        Assert.Equal("", effect.text.text);
+        effect.StartScaleEffect("8", 1.5f, 0.25f);
+        Assert.Equal("8", effect.text.text);
+    }
+
+    [Fact]
+    public void A_pinned_element_stays_on_its_point_and_a_following_one_moves_with_its_target()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var canvas = DefaultControls.CreateCanvas("World UI");
+        var pinned = DefaultControls.NewUI("Pinned", canvas.transform).gameObject.AddComponent<ObjPosSyncUI>();
+        var following = DefaultControls.NewUI("Following", canvas.transform).gameObject.AddComponent<ObjPosSyncUI>();
+        var target = new GameObject("Target");
+        target.transform.position = new Vector3(100, 50, 7);
+        var camera = f.Game!.GameCamera;
+        pinned.SetParam(new Vector3(100, 50, 0), camera);
+        following.SetParam(target.transform, camera);
+        var at = pinned.RectTransform.anchoredPosition;
+        Assert.Equal(at, following.RectTransform.anchoredPosition);
+        target.transform.position = new Vector3(160, 50, 0);
+        f.Step();
+        Assert.Equal(at, pinned.RectTransform.anchoredPosition);
+        Assert.Equal(60, following.RectTransform.anchoredPosition.X - at.X, 1);
+        // Without following every frame an element moves only when set or activated.
+        following.isUpdate = false;
+        target.transform.position = new Vector3(220, 50, 0);
+        f.Step();
+        Assert.Equal(60, following.RectTransform.anchoredPosition.X - at.X, 1);
+        following.gameObject.SetActive(false);
+        following.gameObject.SetActive(true);
+        Assert.Equal(120, following.RectTransform.anchoredPosition.X - at.X, 1);
+    }
 }
