@@ -110,6 +110,7 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
 
     internal void Final()
     {
+        FinalHud();
         if (map == null)
             return;
         map.OnNodeBeginDrag -= Select;

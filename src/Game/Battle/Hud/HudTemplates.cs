@@ -24,34 +24,13 @@ public static class HudTemplates
     static readonly Color BarBack = new(18, 24, 38, 215);
     static readonly Color Ink = new(20, 22, 30);
 
-    static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
-    {
-        var rt = DefaultControls.NewUI(name, parent, size);
-        rt.anchoredPosition = position;
-        return rt;
-    }
+    static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position) => HudLayout.Rect(name, parent, size, position);
 
-    static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0)
-    {
-        var image = Rect(name, parent, size, position).gameObject.AddComponent<Image>();
-        image.color = color;
-        image.shape = radius > 0 ? Image.Shape.RoundedRectangle : Image.Shape.Rectangle;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
-        return image;
-    }
+    static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0) =>
+        HudLayout.Shape(name, parent, size, position, color, radius);
 
-    static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor anchor, Vector2 position, Vector2 box, bool bold = true)
-    {
-        var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
-        label.rectTransform.sizeDelta = box;
-        label.rectTransform.anchoredPosition = position;
-        label.raycastTarget = false;
-        if (bold)
-            label.fontStyle = FontStyle.Bold;
-        label.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 200);
-        return label;
-    }
+    static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor anchor, Vector2 position, Vector2 box, bool bold = true) =>
+        HudLayout.Label(parent, name, text, size, color, anchor, position, box, bold, outline: true);
 
     /// <summary>A large outlined caption under <paramref name="parent"/>, centred at <paramref name="position"/>.</summary>
     public static Text Banner(Transform parent, string name, string text, int size, Color color, Vector2 position)

@@ -11,8 +11,14 @@ public sealed partial class UserPlayerController
     int playerUnitNum;
     int enemyUnitNum;
 
-    /// <summary>The battle HUD, once it is built.</summary>
-    public GameMainUI? GameMainUI { get; set; }
+    GameMainUI? hud;
+
+    /// <summary>The battle HUD, once it is built; none once it is destroyed.</summary>
+    public GameMainUI? GameMainUI
+    {
+        get => hud != null ? hud : null;
+        set => hud = value;
+    }
 
     /// <summary>The result screen shown at the end, once it is built.</summary>
     public GameEndUI? GameEndUI { get; set; }
@@ -106,10 +112,10 @@ public sealed partial class UserPlayerController
     public void OnNodeBurning(MapNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        if (node.MapNodeType != MapNodeType.Home || !node.IsOwner(UserPlayer) || !node.IsBurning || GameMainUI is not { } hud || hud.CanSurrender)
+        if (node.MapNodeType != MapNodeType.Home || !node.IsOwner(UserPlayer) || !node.IsBurning || GameMainUI is not { } shown || shown.CanSurrender)
             return;
-        hud.OnSurrenderTime();
-        hud.SetActiveSurrenderButton(hud.CanSurrender);
+        shown.OnSurrenderTime();
+        shown.SetActiveSurrenderButton(shown.CanSurrender);
     }
 
     /// <summary>The end of a battle: the HUD goes and the result screen opens with the reward.</summary>
@@ -117,10 +123,10 @@ public sealed partial class UserPlayerController
     {
         if (GameMainUI != null)
             GameMainUI.gameObject.SetActive(false);
-        if (GameEndUI == null)
+        if (GameEndUI is not { } result || result == null)
             return;
-        GameEndUI.Init(reward, 0);
-        GameEndUI.gameObject.SetActive(true);
+        result.Init(reward, 0);
+        result.gameObject.SetActive(true);
     }
 
     /// <summary>The counters return to 0 and the HUD lets go of the battle.</summary>

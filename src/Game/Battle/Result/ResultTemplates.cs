@@ -19,33 +19,13 @@ public static class ResultTemplates
     static readonly Color PanelFill = new(34, 40, 58, 240);
     static readonly Color SectionFill = new(52, 60, 84, 255);
 
-    static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
-    {
-        var rt = DefaultControls.NewUI(name, parent, size);
-        rt.anchoredPosition = position;
-        return rt;
-    }
+    static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position) => HudLayout.Rect(name, parent, size, position);
 
-    static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0)
-    {
-        var image = Rect(name, parent, size, position).gameObject.AddComponent<Image>();
-        image.color = color;
-        image.shape = radius > 0 ? Image.Shape.RoundedRectangle : Image.Shape.Rectangle;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
-        return image;
-    }
+    static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0) =>
+        HudLayout.Shape(name, parent, size, position, color, radius);
 
-    static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor anchor, Vector2 position, Vector2 box, bool bold = false)
-    {
-        var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
-        label.rectTransform.sizeDelta = box;
-        label.rectTransform.anchoredPosition = position;
-        label.raycastTarget = false;
-        if (bold)
-            label.fontStyle = FontStyle.Bold;
-        return label;
-    }
+    static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor anchor, Vector2 position, Vector2 box, bool bold = false) =>
+        HudLayout.Label(parent, name, text, size, color, anchor, position, box, bold, outline: false);
 
     public static GameEndUI Build()
     {
@@ -60,8 +40,7 @@ public static class ResultTemplates
         var b = end.ui.resultBattleUI;
         b.resultBGColors = [new Color(70, 84, 120), new Color(176, 120, 40), new Color(196, 60, 48)];
         b.resultBG = Shape("ResultBG", screen, new Vector2(1920, 170), new Vector2(0, 400), b.resultBGColors[0]);
-        b.resultTitleText = Label(screen, "ResultTitle", "", 110, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 400), new Vector2(1600, 170), bold: true);
-        b.resultTitleText.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 200);
+        b.resultTitleText = HudLayout.Label(screen, "ResultTitle", "", 110, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 400), new Vector2(1600, 170), bold: true, outline: true);
 
         Shape("Panel", screen, new Vector2(1500, 640), new Vector2(0, -60), PanelFill, Styles.PanelRadius);
         b.fameSection = Section(screen, "SECTION_fame", new Vector2(-370, 140), HudTexts.Fame, out b.fameValueInfoText, out b.addFameValueInfoText);

@@ -40,13 +40,31 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
         catch (IOException) { }
     }
 
-    [Fact]
-    public void The_battle_from_home_shows_the_hud_and_ends_on_the_result_screen_then_home()
+    GameMain StartBattle()
     {
         client.Press<HomeScreen>(h => h.battleFieldButton);
         client.Press<StandInWindow>(w => w.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton"));
         client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true } && client.Find<GameMainUI>() != null, "the battle with its HUD", 40);
-        var game = GameMain.instance!;
+        return GameMain.instance!;
+    }
+
+    [Fact]
+    public void A_credit_request_without_an_answer_opens_the_dialog_back_to_the_login()
+    {
+        var game = StartBattle();
+        fixture.Services.Faults.Set("/battle/stage_info", Services.GameServer.Testing.Fault.NullAnswer(), times: 1);
+        game.SendGameSurrender(2);
+        client.StepUntil(() => EngineObject.FindObjectsOfType<Text>().Any(t => t.text.Contains("resultCode:0", StringComparison.Ordinal)), "the generic dialog", 40);
+        var result = client.Find<GameEndUI>()!;
+        client.Host.Step(60);
+        Assert.False(result.isRecievedReward.Value);
+        Assert.False(result.ui.resultUI.nextButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_battle_from_home_shows_the_hud_and_ends_on_the_result_screen_then_home()
+    {
+        var game = StartBattle();
         var hud = client.Find<GameMainUI>()!;
         client.Host.Step(90);
         var bar = hud.GameStateUI!;

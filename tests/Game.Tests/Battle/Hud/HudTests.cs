@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Api;
 using Game.Battle;
+using Game.MasterData;
 
 namespace Game.Tests.Battle.Hud;
 
@@ -246,5 +247,32 @@ public sealed class HudTests
         following.gameObject.SetActive(false);
         following.gameObject.SetActive(true);
         Assert.Equal(120, following.RectTransform.anchoredPosition.X - at.X, 1);
+    }
+
+    [Fact]
+    public void The_user_home_fort_burning_unlocks_the_surrender_early_and_answering_no_keeps_it_usable()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        Game.UI.UITemplates.RegisterAll();
+        var (hud, _) = Attach(f.Game!);
+        var button = hud.ui.surrenderButton!;
+        Assert.False(button.interactable);
+        var enemyHome = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player2));
+        enemyHome.StartBurning(GameMain.GameJstNow, null);
+        Assert.False(button.interactable);
+        var home = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player1));
+        home.StartBurning(GameMain.GameJstNow, null);
+        Assert.True(hud.CanSurrender);
+        Assert.True(button.interactable);
+
+        button.onClick.Invoke();
+        Assert.False(button.interactable);
+        var dialog = hud.SurrenderDialog!;
+        f.Step(3);
+        dialog.GetComponentsInChildren<Button>().First(b => b.GetComponentInChildren<Text>()?.text == Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_76")).onClick.Invoke();
+        f.Step(2);
+        Assert.True(button.interactable);
+        Assert.Null(hud.SurrenderDialog);
     }
 }
