@@ -101,13 +101,6 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
     {
     }
 
-    /// <summary>Stores the wood state of a unit.</summary>
-    public void OnUnitInWood(Unit unit, bool isEnter) => unit.InWood = isEnter;
-
-    public void OnInShallows(Unit unit, bool isEnter)
-    {
-    }
-
     internal void Final()
     {
         FinalHud();

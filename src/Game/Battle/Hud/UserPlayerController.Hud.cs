@@ -63,6 +63,37 @@ public sealed partial class UserPlayerController
     {
         soldier.OnDead -= UserPlayerCtrl_OnUnitDead;
         soldier.OnDead += UserPlayerCtrl_OnUnitDead;
+        soldier.OnInWood -= OnUnitInWood;
+        soldier.OnInWood += OnUnitInWood;
+        soldier.OnInShallows -= OnInShallows;
+        soldier.OnInShallows += OnInShallows;
+    }
+
+    /// <summary>
+    /// A unit entering or leaving woods: a hero's Forest buff display follows; an opponent's unit hidden by the woods
+    /// (no Attention buff) leaves the user's sight, and one back in the open is seen again when the team's sight
+    /// covers it. The user's team stays visible.
+    /// </summary>
+    public void OnUnitInWood(Unit changeUnit, bool isEnter)
+    {
+        ArgumentNullException.ThrowIfNull(changeUnit);
+        changeUnit.InWood = isEnter;
+        if (changeUnit.TargetType == UnitTargetType.UnitHero)
+            changeUnit.CallOnChangeBuff(Game.MasterData.BuffType.Forest, 0, isEnter);
+        if (changeUnit.IsTargetTeam(UserPlayer))
+            return;
+        if (changeUnit.InWoodHide)
+            changeUnit.SetSight(false);
+        else if (changeUnit.SightListener is { } listener && listener.Check())
+            changeUnit.SetSight(true);
+    }
+
+    /// <summary>A hero entering or leaving shallows raises its Shallows buff display; other units are not affected.</summary>
+    public void OnInShallows(Unit changeUnit, bool isEnter)
+    {
+        ArgumentNullException.ThrowIfNull(changeUnit);
+        if (changeUnit.TargetType == UnitTargetType.UnitHero)
+            changeUnit.CallOnChangeBuff(Game.MasterData.BuffType.Shallows, 0, isEnter);
     }
 
     public void UserPlayerCtrl_OnUnitDead(Unit unit)

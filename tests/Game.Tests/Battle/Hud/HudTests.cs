@@ -275,4 +275,25 @@ public sealed class HudTests
         Assert.True(button.interactable);
         Assert.Null(hud.SurrenderDialog);
     }
+
+    [Fact]
+    public void An_enemy_hero_in_woods_leaves_the_users_sight_and_raises_its_terrain_buffs()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var ctrl = f.Game!.UserPlayerCtrl!;
+        var enemy = TestUnit.Create("enemy", Vector2.Zero, BattleFixture.Player2);
+        var ally = TestUnit.Create("ally", Vector2.Zero, BattleFixture.Player1);
+        enemy.SetSight(true);
+        ally.SetSight(true);
+        var buffs = new List<(BuffType, bool)>();
+        enemy.OnChangeBuff += (buff, _, active) => buffs.Add((buff, active));
+        ctrl.OnUnitInWood(enemy, true);
+        ctrl.OnUnitInWood(ally, true);
+        Assert.False(enemy.IsInSight);
+        Assert.True(ally.IsInSight);
+        ctrl.OnInShallows(enemy, true);
+        ctrl.OnInShallows(enemy, false);
+        Assert.Equal([(BuffType.Forest, true), (BuffType.Shallows, true), (BuffType.Shallows, false)], buffs);
+    }
 }
