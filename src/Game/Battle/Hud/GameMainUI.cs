@@ -75,6 +75,7 @@ public sealed class GameMainUI : Behaviour
             timer.OnOverTime += DispRemainingTime;
             timer.OnCountDownTime += DispCountDown;
             timer.OnSurrenderTime += OnSurrenderTime;
+            timer.OnTimeup += OnTimeup;
         }
         SetActiveSurrenderButton(false);
     }
@@ -228,6 +229,18 @@ public sealed class GameMainUI : Behaviour
 
     public const float TimeUpClipSeconds = 0.5f;
 
+    bool timeUpShown;
+
+    // The timer repeats time-up every frame until the battle stops: the banner plays once and the surrender goes.
+    void OnTimeup()
+    {
+        if (timeUpShown)
+            return;
+        timeUpShown = true;
+        DisableSurrenderButton();
+        DispTimeUp(null);
+    }
+
     public void Final()
     {
         if (countDownText != null)
@@ -242,6 +255,7 @@ public sealed class GameMainUI : Behaviour
             timer.OnOverTime -= DispRemainingTime;
             timer.OnCountDownTime -= DispCountDown;
             timer.OnSurrenderTime -= OnSurrenderTime;
+            timer.OnTimeup -= OnTimeup;
         }
         DeckUI?.Final();
         ui.gameStateUI?.Final();

@@ -296,4 +296,21 @@ public sealed class HudTests
         ctrl.OnInShallows(enemy, false);
         Assert.Equal([(BuffType.Forest, true), (BuffType.Shallows, true), (BuffType.Shallows, false)], buffs);
     }
+
+    [Fact]
+    public void The_timer_banners_count_down_from_ten_and_time_up_hides_the_surrender()
+    {
+        using var f = new BattleFixture(battleSeconds: 12);
+        using var entered = f.Enter();
+        var (hud, _) = Attach(f.Game!);
+        f.StepSeconds(2.5);
+        Assert.Equal("10", hud.CountDownText!.text);
+        f.StepSeconds(5);
+        Assert.Equal("5", hud.CountDownText.text);
+        f.StepSeconds(5);
+        Assert.NotNull(hud.TimeUpBanner);
+        Assert.False(hud.ui.surrenderButton!.gameObject.activeSelf);
+        f.StepSeconds(GameMainUI.TimeUpClipSeconds + 1.2);
+        Assert.Null(hud.TimeUpBanner);
+    }
 }
