@@ -106,7 +106,8 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
             code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = frames, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
+                // As the desktop program: the pictures of the content set (chests, rank badges) come from it.
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
                     () => { driver ??= new GameObject("Driver").AddComponent<Driver>(); driver.End = end; });
             }, GameScenes.Boot);

@@ -85,8 +85,8 @@ public static class HudTemplates
         state.ui.getFortEnemyBrightImage = Shape("FortEnemyBright", bar, new Vector2(60, 60), new Vector2(120, -30), new Color(255, 255, 255, 0));
         state.ui.iconPlayerSection = IconRow(bar, "IconPlayerSection", new Vector2(-290, -46), userColor, TextAnchor.MiddleRight, state.ui.playerIcons, icons);
         state.ui.iconEnemySection = IconRow(bar, "IconEnemySection", new Vector2(290, -46), enemyColor, TextAnchor.MiddleLeft, state.ui.enemyIcons, icons);
-        state.ui.playerNameTextSection = NameSection(bar, "PlayerNameSection", new Vector2(-320, 60), TextAnchor.MiddleLeft, out state.ui.playerName, out state.ui.playerSubName);
-        state.ui.enemyNameTextSection = NameSection(bar, "EnemyNameSection", new Vector2(320, 60), TextAnchor.MiddleRight, out state.ui.enemyName, out state.ui.enemySubName);
+        state.ui.playerNameTextSection = NameSection(bar, "PlayerNameSection", new Vector2(-300, 60), out state.ui.playerName, out state.ui.playerSubName);
+        state.ui.enemyNameTextSection = NameSection(bar, "EnemyNameSection", new Vector2(300, 60), out state.ui.enemyName, out state.ui.enemySubName);
 
         // Timer under the bar.
         var timerPlate = TopAnchored(Rect("TimerCanvas", root, new Vector2(260, 84), new Vector2(0, -206)));
@@ -113,12 +113,12 @@ public static class HudTemplates
         return (hud, result);
     }
 
-    static RectTransform NameSection(Transform bar, string name, Vector2 position, TextAnchor anchor, out Text? main, out Text? sub)
+    // Centred in its half of the bar, so the mirrored layout reads the same.
+    static RectTransform NameSection(Transform bar, string name, Vector2 position, out Text? main, out Text? sub)
     {
-        var section = Rect(name, bar, new Vector2(560, 56), position);
-        main = Label(section, "Name", "", 36, Palette.TextLight, anchor, new Vector2(0, 0), new Vector2(560, 50));
-        sub = Label(section, "SubName", "", 24, new Color(210, 214, 226), anchor == TextAnchor.MiddleLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft,
-            new Vector2(0, 0), new Vector2(560, 40), bold: false);
+        var section = Rect(name, bar, new Vector2(540, 56), position);
+        main = Label(section, "Name", "", 36, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 4), new Vector2(540, 46));
+        sub = Label(section, "SubName", "", 22, new Color(210, 214, 226), TextAnchor.MiddleCenter, new Vector2(0, -26), new Vector2(540, 28), bold: false);
         return section;
     }
 
