@@ -117,6 +117,19 @@ public sealed class BattleEffects : Behaviour
         return banner;
     }
 
+    /// <summary>A hero's hit-point bar over <paramref name="spritePos"/>, bound to the hero (the hero's view calls it).</summary>
+    public HeroHpUI? CreateHeroUI(Unit hero, Transform spritePos, int level)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        ArgumentNullException.ThrowIfNull(spritePos);
+        if (EffectUIRoot == null)
+            return null;
+        var bar = HeroHpUI.Build(EffectUIRoot);
+        bar.gameObject.AddComponent<ObjPosSyncUI>().SetParam(spritePos, GameCamera);
+        bar.Init(hero, level);
+        return bar;
+    }
+
     /// <summary>The text of a refused hero summon; empty for no reason.</summary>
     public static string GetSummonHeroErrorText(ErrorSummonHeroReason reason)
     {

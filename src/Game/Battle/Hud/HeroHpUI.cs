@@ -85,6 +85,49 @@ public sealed class HeroHpUI : Behaviour
             ui.lvText.text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
     }
 
+    static readonly Engine.Rendering.Color Own = new(72, 200, 96);
+    static readonly Engine.Rendering.Color Enemy = new(226, 72, 60);
+    static readonly Engine.Rendering.Color Shadow = new(255, 236, 160);
+
+    /// <summary>A bar of the battle's look under <paramref name="parent"/>: level plate, hit points over their shadow.</summary>
+    internal static HeroHpUI Build(Transform parent)
+    {
+        var root = DefaultControls.NewUI("HeroHpUI", parent, new Vector2(150, 40));
+        var bar = root.gameObject.AddComponent<HeroHpUI>();
+        bar.ui.bgImage = Plate(root, "Bg", new Vector2(150, 26), new Vector2(0, 0), new Engine.Rendering.Color(20, 22, 30, 220));
+        bar.ui.shadowSlider = Gauge(root, "Shadow", Shadow, Shadow, out bar.ui.shadowOwnImage, out bar.ui.shadowEnemyImage);
+        bar.ui.hpSlider = Gauge(root, "Hp", Own, Enemy, out bar.ui.hpOwnImage, out bar.ui.hpEnemyImage);
+        bar.ui.lvText = DefaultControls.CreateText(root, "", 20, Engine.Rendering.Color.White, Engine.Fonts.TextAnchor.MiddleLeft, "Lv");
+        bar.ui.lvText.rectTransform.sizeDelta = new Vector2(80, 24);
+        bar.ui.lvText.rectTransform.anchoredPosition = new Vector2(-35, 24);
+        bar.ui.lvText.raycastTarget = false;
+        return bar;
+    }
+
+    static Image Plate(Transform parent, string name, Vector2 size, Vector2 position, Engine.Rendering.Color color)
+    {
+        var image = DefaultControls.NewUI(name, parent, size).gameObject.AddComponent<Image>();
+        image.rectTransform.anchoredPosition = position;
+        image.color = color;
+        image.shape = Image.Shape.RoundedRectangle;
+        image.cornerRadius = 8;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    static Slider Gauge(Transform parent, string name, Engine.Rendering.Color own, Engine.Rendering.Color enemy, out Image? ownImage, out Image? enemyImage)
+    {
+        var rt = DefaultControls.NewUI(name, parent, new Vector2(140, 16));
+        var area = DefaultControls.NewUI("Fill Area", rt);
+        area.Stretch();
+        ownImage = Plate(area, "Own", Vector2.Zero, Vector2.Zero, own);
+        enemyImage = Plate(area, "Enemy", Vector2.Zero, Vector2.Zero, enemy);
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.fillRect = ownImage.rectTransform;
+        return slider;
+    }
+
     static void SetSlider(Slider slider, float max, float value)
     {
         slider.maxValue = max;

@@ -313,4 +313,25 @@ public sealed class HudTests
         f.StepSeconds(GameMainUI.TimeUpClipSeconds + 1.2);
         Assert.Null(hud.TimeUpBanner);
     }
+
+    [Fact]
+    public void A_heros_bar_follows_its_sprite_and_an_enemy_uses_the_enemy_fill()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        BattleHud.Attach(f.Game!);
+        var effects = f.Game!.UserPlayerCtrl!.GameMainUI!.GetComponent<BattleEffects>()!;
+        var enemy = TestUnit.Create("enemy", new Vector2(100, 0), BattleFixture.Player2, hp: 80);
+        var bar = effects.CreateHeroUI(enemy, enemy.transform, 7)!;
+        Assert.Same(bar.ui.hpEnemyImage!.rectTransform, bar.ui.hpSlider!.fillRect);
+        Assert.False(bar.ui.hpOwnImage!.gameObject.activeSelf);
+        Assert.Equal((80f, 80f), (bar.ui.hpSlider.maxValue, bar.ui.hpSlider.value));
+        var at = ((RectTransform)bar.transform).anchoredPosition;
+        enemy.transform.position = new Vector3(150, 0, 0);
+        f.Step();
+        Assert.Equal(50, ((RectTransform)bar.transform).anchoredPosition.X - at.X, 1);
+        f.Game.Final();
+        f.Step();
+        Assert.True(bar == null);
+    }
 }
