@@ -130,6 +130,31 @@ public sealed class BattleEffects : Behaviour
         return bar;
     }
 
+    ErrorTextAnimation? errorText;
+
+    /// <summary>Shows why a hero card cannot be played at <paramref name="pos"/> (the hero-card input calls it).</summary>
+    public ErrorTextAnimation? CreateSummonHeroErrorText(Vector3 pos, ErrorSummonHeroReason reason)
+    {
+        if (EffectUIRoot == null)
+            return null;
+        if (errorText == null)
+        {
+            var root = DefaultControls.NewUI("ErrorTextAnimation", EffectUIRoot, new Vector2(700, 60));
+            errorText = root.gameObject.AddComponent<ErrorTextAnimation>();
+            errorText.errorText = DefaultControls.CreateText(root, "", 36, new Color(255, 96, 80), TextAnchor.MiddleCenter, "ErrorText");
+            errorText.errorText.rectTransform.sizeDelta = new Vector2(700, 60);
+            errorText.errorText.fontStyle = FontStyle.Bold;
+            errorText.errorText.raycastTarget = false;
+            errorText.errorText.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 220);
+        }
+        errorText.GameCamera = GameCamera;
+        var text = GetSummonHeroErrorText(reason);
+        errorText.SetErrorText(text);
+        errorText.PlayAnimation(pos);
+        Shown.Add(text);
+        return errorText;
+    }
+
     /// <summary>The text of a refused hero summon; empty for no reason.</summary>
     public static string GetSummonHeroErrorText(ErrorSummonHeroReason reason)
     {

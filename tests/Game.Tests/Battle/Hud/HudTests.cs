@@ -334,4 +334,50 @@ public sealed class HudTests
         f.Step();
         Assert.True(bar == null);
     }
+
+    [Fact]
+    public void A_second_error_text_starts_again_from_full_opacity_at_its_own_place()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        BattleHud.Attach(f.Game!);
+        var effects = f.Game!.UserPlayerCtrl!.GameMainUI!.GetComponent<BattleEffects>()!;
+        var first = effects.CreateSummonHeroErrorText(Vector3.Zero, ErrorSummonHeroReason.CostIsNotEnough)!;
+        var group = first.GetComponent<CanvasGroup>()!;
+        var startY = ((RectTransform)first.transform).anchoredPosition.Y;
+        f.StepSeconds(2);
+        Assert.InRange(group.alpha, 0.05f, 0.9f);
+        Assert.True(((RectTransform)first.transform).anchoredPosition.Y > startY);
+        var second = effects.CreateSummonHeroErrorText(new Vector3(200, 0, 0), ErrorSummonHeroReason.NotMineMapNode)!;
+        Assert.Same(first, second);
+        Assert.Equal(1f, group.alpha);
+        Assert.Equal(BattleEffects.GetSummonHeroErrorText(ErrorSummonHeroReason.NotMineMapNode), second.errorText!.text);
+        f.StepSeconds(3.2);
+        Assert.False(second.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Locking_on_the_same_target_twice_keeps_the_marker_and_a_new_target_moves_it()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var canvas = DefaultControls.CreateCanvas("World UI");
+        var marker = DefaultControls.NewUI("LockOn", canvas.transform).gameObject;
+        var lockOn = marker.AddComponent<LockOnEffect>();
+        lockOn.objPosSyncUI = marker.AddComponent<ObjPosSyncUI>();
+        marker.SetActive(false);
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        b.transform.position = new Vector3(90, 0, 0);
+        lockOn.LockOn(a, f.Game!.GameCamera);
+        var at = lockOn.objPosSyncUI.RectTransform.anchoredPosition;
+        lockOn.LockOn(a, f.Game.GameCamera);
+        Assert.True(marker.activeSelf);
+        Assert.Same(a, lockOn.Target);
+        lockOn.LockOn(b, f.Game.GameCamera);
+        Assert.Equal(90, lockOn.objPosSyncUI.RectTransform.anchoredPosition.X - at.X, 1);
+        lockOn.LockOff();
+        Assert.False(marker.activeSelf);
+        Assert.Null(lockOn.Target);
+    }
 }
