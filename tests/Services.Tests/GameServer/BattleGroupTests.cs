@@ -15,7 +15,7 @@ public sealed class BattleGroupTests : OperationsTestBase
         await base.InitializeAsync();
         var from = Path.Combine(LocalServices.FindContentRoot(), "master", "ja");
         var to = Path.Combine(services.ContentRoot, "master", "ja");
-        foreach (var table in new[] { "CpuBotList", "BattleBuffEventData" })
+        foreach (var table in new[] { "CpuBotList", "BattleBuffEventData", "BattleSeasonScheduleData" })
             File.Copy(Path.Combine(from, table + ".json"), Path.Combine(to, table + ".json"), overwrite: true);
     }
 
@@ -140,5 +140,45 @@ public sealed class BattleGroupTests : OperationsTestBase
         Assert.False((await Ok(player, "/battle/is_random_fort_position"))["value"]!.GetValue<bool>());
         services.Host.GameServer.RandomFortPosition = true;
         Assert.True((await Ok(player, "/battle/is_random_fort_position"))["value"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task Each_end_raises_the_seasons_credit_once_and_moves_the_streaks_against_the_opponent()
+    {
+        var one = Player();
+        var two = Player();
+        async Task<long> Battle(int resultOne, int resultTwo)
+        {
+            var battle = await StartBattle(one, ("players", $"[{Id(one)},{Id(two)}]"));
+            await Ok(one, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{resultOne}"));
+            await Ok(two, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{resultTwo}"));
+            return battle;
+        }
+        var first = await Battle(1, 2);
+        Assert.Equal(BattleGroup.WinCredit, (await Ok(one, "/battle/reward_info", ("battle_id", $"{first}")))["get_credit"]!.GetValue<int>());
+        var stage = await Ok(one, "/battle/stage_info");
+        Assert.True(stage["id"]!.GetValue<int>() > 0, "a season runs");
+        Assert.Equal(BattleGroup.WinCredit, stage["credit"]!.GetValue<int>());
+        Assert.Equal(BattleGroup.LoseCredit, (await Ok(two, "/battle/stage_info"))["credit"]!.GetValue<int>());
+        // Asking again grants nothing more.
+        await Ok(one, "/battle/reward_info", ("battle_id", $"{first}"));
+        Assert.Equal(BattleGroup.WinCredit, (await Ok(one, "/battle/stage_info"))["credit"]!.GetValue<int>());
+
+        await Battle(4, 3);
+        Assert.Equal(BattleGroup.WinCredit + BattleGroup.LoseCredit, (await Ok(one, "/battle/stage_info"))["credit"]!.GetValue<int>());
+        var listOne = (await Ok(one, "/battle/opponent_player_list"))["opponent_player_list"]!.AsArray();
+        var met = Assert.Single(listOne)!;
+        Assert.Equal((Id(two), 2, -1), (met["player_id"]!.GetValue<long>(), met["battle_count"]!.GetValue<int>(), met["consecutive_result_count"]!.GetValue<int>()));
+        var listTwo = (await Ok(two, "/battle/opponent_player_list"))["opponent_player_list"]!.AsArray();
+        Assert.Equal(1, Assert.Single(listTwo)!["consecutive_result_count"]!.GetValue<int>());
+
+        // The third result of one kind in a row (the limit of 3) holds the opponent back.
+        await Battle(3, 4);
+        await Battle(1, 2);
+        await Battle(1, 2);
+        var held = Assert.Single((await Ok(two, "/battle/opponent_player_list"))["opponent_player_list"]!.AsArray())!;
+        Assert.Equal(-3, held["consecutive_result_count"]!.GetValue<int>());
+        Assert.NotEqual("", held["consecutive_result_limit_date"]!.GetValue<string>());
+        Assert.Equal(0, (await Ok(one, "/battle/get_past_stage_info"))["credit"]!.GetValue<int>());
     }
 }

@@ -45,7 +45,16 @@ public sealed class SoloBattleScene : Behaviour
             ReturnHome();
             return;
         }
-        game.OnBattleFinished += _ => ReturnHome();
+        var result = BattleHud.Attach(game);
+        game.OnBattleFinished += reward =>
+        {
+            if (reward == null || result == null)
+                ReturnHome();
+            else
+                game.UserPlayerCtrl?.GameEnd(reward);
+        };
+        if (result != null)
+            result.OnBackButtonClick += () => SceneManager.LoadScene("UI");
         game.BeginStart();
     }
 

@@ -213,6 +213,7 @@ public sealed class UnitController
             unitSoldier[player] = list = [];
         list.Add(soldier);
         Add(soldier);
+        GameMain.instance?.UserPlayerCtrl?.WatchSoldier(soldier);
         if (UnitSoldierNodeToNode.TryGetValue(player, out var counters) && RouteOf(soldier) is >= 0 and var route)
             counters[route]++;
     }

@@ -6,7 +6,7 @@ namespace Game.Battle;
 /// The local player's controller, as far as the forts and units use it: the user's player, the selected fort's cool
 /// time, and the terrain notices of units. It listens to the map's fort events.
 /// </summary>
-public sealed class UserPlayerController(GamePlayerData? userPlayer)
+public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
 {
     /// <summary>Drops closer together than this give one order.</summary>
     public static readonly TimeSpan OrderInterval = TimeSpan.FromMilliseconds(100);
@@ -39,6 +39,7 @@ public sealed class UserPlayerController(GamePlayerData? userPlayer)
         map.OnNodeClick += Select;
         map.OnNodeDrop += OnNodeDrop;
         map.OnNodeEndDrag += OnNodeEndDrag;
+        BindCounters(map);
     }
 
     /// <summary>
@@ -100,21 +101,16 @@ public sealed class UserPlayerController(GamePlayerData? userPlayer)
     {
     }
 
-    /// <summary>Stores the wood state of a unit.</summary>
-    public void OnUnitInWood(Unit unit, bool isEnter) => unit.InWood = isEnter;
-
-    public void OnInShallows(Unit unit, bool isEnter)
-    {
-    }
-
     internal void Final()
     {
+        FinalHud();
         if (map == null)
             return;
         map.OnNodeBeginDrag -= Select;
         map.OnNodeClick -= Select;
         map.OnNodeDrop -= OnNodeDrop;
         map.OnNodeEndDrag -= OnNodeEndDrag;
+        FinalCounters(map);
         map = null;
     }
 }

@@ -52,6 +52,20 @@ public sealed class BattleGroup : IOperationGroup
         "ALTER TABLE battles ADD COLUMN game_play_sub_type INTEGER NOT NULL DEFAULT 0",
         "ALTER TABLE battles ADD COLUMN info_list TEXT NOT NULL DEFAULT '[]'",
         "ALTER TABLE battle_ends ADD COLUMN end_date TEXT NOT NULL DEFAULT ''",
+        """
+        CREATE TABLE stage_credits (
+            player_id INTEGER NOT NULL REFERENCES accounts(id), period_id INTEGER NOT NULL, credit INTEGER NOT NULL,
+            PRIMARY KEY (player_id, period_id)
+        )
+        """,
+        "ALTER TABLE battle_ends ADD COLUMN get_credit INTEGER NOT NULL DEFAULT 0",
+        """
+        CREATE TABLE opponent_players (
+            player_id INTEGER NOT NULL REFERENCES accounts(id), opponent_id INTEGER NOT NULL, battle_count INTEGER NOT NULL,
+            consecutive_result_count INTEGER NOT NULL, consecutive_result_limit_date TEXT NOT NULL DEFAULT '',
+            PRIMARY KEY (player_id, opponent_id)
+        )
+        """,
     ]);
 
     /// <summary>The date form of the start and end fields.</summary>
@@ -67,8 +81,8 @@ public sealed class BattleGroup : IOperationGroup
     {
         operations.Add("/battle/stage_info", StageInfo);
         operations.Add("/battle/check_battle_buff", CheckBattleBuff);
-        operations.Add("/battle/get_past_stage_info", _ => GameAnswer.Ok(new { id = 0, stage_id = 0, reward_table_id = 0, stage_ranking_data_id = 0, credit = 0 }));
-        operations.Add("/battle/opponent_player_list", _ => GameAnswer.Ok(new { opponent_player_list = Array.Empty<object>() }));
+        operations.Add("/battle/get_past_stage_info", PastStageInfo);
+        operations.Add("/battle/opponent_player_list", OpponentPlayerList);
         operations.Add("/battle/battle_result_histories", ResultHistories);
         operations.Add("/battle/get_opponent_info", OpponentInfo);
         operations.Add("/battle/start", Start);
@@ -84,22 +98,135 @@ public sealed class BattleGroup : IOperationGroup
 
     public static bool IsLoss(int resultType) => resultType is 2 or 4 or 97 or 98 or 99;
 
-    // The ranked stage is the first stage of the table that is no tutorial.
+    /// <summary>Credits of one battle end; the local stand-in's own amounts.</summary>
+    public static int CreditOf(int resultType) => IsWin(resultType) ? WinCredit : resultType == 5 ? DrawCredit : IsLoss(resultType) ? LoseCredit : 0;
+
+    public const int WinCredit = 30;
+    public const int DrawCredit = 15;
+    public const int LoseCredit = 10;
+
+    /// <summary>A stage period: a season of the battle season table.</summary>
+    public sealed record StagePeriod(int Id, DateTimeOffset Start, DateTimeOffset End);
+
+    static DateTimeOffset? JapanDate(string text) =>
+        DateTime.TryParseExact(text, "yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d)
+            ? new DateTimeOffset(d, WireTime.JapanOffset) : null;
+
+    static List<StagePeriod> Periods(GameRequest request) => MasterTables.Rows(request.Control.ContentRoot, "BattleSeasonScheduleData")
+        .Select(r => (r.Id, Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate"))))
+        .Where(p => p.Start is not null && p.End is not null).Select(p => new StagePeriod(p.Id, p.Start!.Value, p.End!.Value))
+        .OrderBy(p => p.Start).ToList();
+
+    /// <summary>The period running at the request's time, or none.</summary>
+    public static StagePeriod? CurrentPeriod(GameRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return Periods(request).FirstOrDefault(p => p.Start <= request.Now && request.Now <= p.End);
+    }
+
+    static int Credit(IStoreSession store, long player, int period) =>
+        Convert.ToInt32(store.Scalar("SELECT credit FROM stage_credits WHERE player_id = $player AND period_id = $period", new { player, period }) ?? 0L,
+            System.Globalization.CultureInfo.InvariantCulture);
+
+    // Raises the player's credit of the running period by the battle end's amount; returns the amount granted.
+    static int GrantCredit(GameRequest request, int result)
+    {
+        var gain = CreditOf(result);
+        if (gain == 0 || CurrentPeriod(request) is not { } period)
+            return 0;
+        request.Store.Execute(
+            """
+            INSERT INTO stage_credits (player_id, period_id, credit) VALUES ($player, $period, $gain)
+            ON CONFLICT (player_id, period_id) DO UPDATE SET credit = credit + $gain
+            """,
+            new { player = request.Account, period = period.Id, gain });
+        return gain;
+    }
+
+    static MasterRow? RankedStage(GameRequest request) =>
+        MasterTables.Rows(request.Control.ContentRoot, "StageData").FirstOrDefault(r => r.Int("IsTutorial") == 0);
+
+    // The ranked stage (the first stage of the table that is no tutorial) in the running period, with the caller's
+    // credit of that period; id is the period (0 when none runs).
     static GameAnswer StageInfo(GameRequest request)
     {
-        var stage = MasterTables.Rows(request.Control.ContentRoot, "StageData").FirstOrDefault(r => r.Int("IsTutorial") == 0);
+        var stage = RankedStage(request);
+        var period = CurrentPeriod(request);
         return GameAnswer.Ok(new JsonObject
         {
-            ["id"] = stage?.Id ?? 0,
+            ["id"] = period?.Id ?? 0,
             ["stage_id"] = stage?.Id ?? 0,
             ["reward_table_id"] = 0,
-            ["start_date"] = WireTime.ToText(request.Now.AddDays(-1)),
-            ["end_date"] = WireTime.ToText(request.Now.AddDays(30)),
-            ["credit"] = 0,
+            ["start_date"] = WireTime.ToText(period?.Start ?? request.Now),
+            ["end_date"] = WireTime.ToText(period?.End ?? request.Now),
+            ["credit"] = period is null ? 0 : Credit(request.Store, request.Account, period.Id),
             ["rank_per"] = 0,
             ["border_score_list"] = new JsonArray(),
         });
     }
+
+    // The period before the running one, with the caller's credit in it.
+    static GameAnswer PastStageInfo(GameRequest request)
+    {
+        var periods = Periods(request);
+        var past = periods.LastOrDefault(p => p.End < request.Now);
+        var stage = RankedStage(request);
+        return GameAnswer.Ok(new
+        {
+            id = past?.Id ?? 0,
+            stage_id = past is null ? 0 : stage?.Id ?? 0,
+            reward_table_id = 0,
+            stage_ranking_data_id = 0,
+            credit = past is null ? 0 : Credit(request.Store, request.Account, past.Id),
+        });
+    }
+
+    // The opponents met in battles, with the result streak against each.
+    static GameAnswer OpponentPlayerList(GameRequest request) => GameAnswer.Ok(new JsonObject
+    {
+        ["opponent_player_list"] = new JsonArray(request.Store.Query(
+            "SELECT * FROM opponent_players WHERE player_id = $player ORDER BY opponent_id",
+            new { player = request.Account }, r => (JsonNode)new JsonObject
+            {
+                ["player_id"] = r.Int64("opponent_id"),
+                ["battle_count"] = r.Int32("battle_count"),
+                ["consecutive_result_count"] = r.Int32("consecutive_result_count"),
+                ["consecutive_result_limit_date"] = r.Text("consecutive_result_limit_date"),
+            }).ToArray()),
+    });
+
+    /// <summary>
+    /// Counts a battle against each other real player of the battle and moves the streak: a win after losses starts
+    /// again at +1, any other result after wins at −1. Once the streak reaches the limit (CommonData 130040 Value1)
+    /// the opponent is held back for Value2 days; a held opponent's streak is not moved.
+    /// </summary>
+    static void CountOpponents(GameRequest request, long battleId, int result)
+    {
+        var opponents = request.Store.Query(
+            "SELECT player_id FROM battle_players WHERE battle_id = $battleId AND player_id <> $player AND player_id IN (SELECT id FROM accounts)",
+            new { battleId, player = request.Account }, r => r.Int64("player_id")).ToList();
+        var limit = (int)MasterTables.Common(request.Control.ContentRoot, 130040, fallback: 0);
+        var days = MasterTables.Common(request.Control.ContentRoot, 130040, fallback: 0, column: "Value2");
+        foreach (var opponent in opponents)
+        {
+            var row = request.Store.QueryFirst("SELECT consecutive_result_count, consecutive_result_limit_date FROM opponent_players WHERE player_id = $player AND opponent_id = $opponent",
+                new { player = request.Account, opponent }, r => (Count: r.Int32("consecutive_result_count"), Limit: r.Text("consecutive_result_limit_date")));
+            var held = row.Limit is { Length: > 0 };
+            var count = held ? row.Count : NextStreak(row.Count, IsWin(result));
+            var limitDate = held ? row.Limit : limit > 0 && Math.Abs(count) >= limit ? WireTime.ToText(request.Now.AddDays(days)) : "";
+            request.Store.Execute(
+                """
+                INSERT INTO opponent_players (player_id, opponent_id, battle_count, consecutive_result_count, consecutive_result_limit_date)
+                VALUES ($player, $opponent, 1, $count, $limitDate)
+                ON CONFLICT (player_id, opponent_id) DO UPDATE SET battle_count = battle_count + 1,
+                    consecutive_result_count = $count, consecutive_result_limit_date = $limitDate
+                """,
+                new { player = request.Account, opponent, count, limitDate });
+        }
+    }
+
+    /// <summary>The streak after one more result: positive counts wins in a row, negative losses (a draw counts as a loss).</summary>
+    public static int NextStreak(int count, bool win) => win ? Math.Max(count, 0) + 1 : Math.Min(count, 0) - 1;
 
     static GameAnswer ResultHistories(GameRequest request) => GameAnswer.Ok(new JsonObject
     {
@@ -258,6 +385,8 @@ public sealed class BattleGroup : IOperationGroup
         var (golds, fame, treasureId) = Grant(request, result);
         var (type, value1) = request.Store.QueryFirst("SELECT game_play_type, type_value1 FROM battles WHERE id = $battleId", new { battleId },
             r => (r.Int32("game_play_type"), r.Int32("type_value1")));
+        var credit = type == UnlimitedType ? 0 : GrantCredit(request, result);
+        CountOpponents(request, battleId, result);
         // A won area battle leaves the block's reward waiting.
         if (type == AdventureType && IsWin(result))
             AdventureGroup.BattleWon(request.Store, player, value1);
@@ -265,11 +394,11 @@ public sealed class BattleGroup : IOperationGroup
         request.Store.Execute(
             """
             INSERT INTO battle_ends (battle_id, player_id, result_type, player_unit_num, opponent_unit_num, player_fort_num, opponent_fort_num,
-                used_heroes, treasure_id, get_golds, get_fame, ended_at, encampment, obtained_encampment, end_date)
-            VALUES ($battleId, $player, $result, $p, $o, $pf, $of, $used, $treasureId, $golds, $fame, $now, $encampment, $obtained, $endDate)
+                used_heroes, treasure_id, get_golds, get_fame, ended_at, encampment, obtained_encampment, end_date, get_credit)
+            VALUES ($battleId, $player, $result, $p, $o, $pf, $of, $used, $treasureId, $golds, $fame, $now, $encampment, $obtained, $endDate, $credit)
             """,
             new { battleId, player, result, p = counts.P, o = counts.O, pf = counts.PF, of = counts.OF,
-                used = System.Text.Json.JsonSerializer.Serialize(owned), treasureId, golds, fame, now = request.Now, encampment, obtained, endDate });
+                used = System.Text.Json.JsonSerializer.Serialize(owned), treasureId, golds, fame, now = request.Now, encampment, obtained, endDate, credit });
         // The battle's own counts, and the battle joined.
         foreach (var (questType, value1Count, value2Count, progress) in achievements)
             if (progress > 0)
@@ -351,7 +480,7 @@ public sealed class BattleGroup : IOperationGroup
             Result = r.Int32("result_type"), P = r.Int32("player_unit_num"), O = r.Int32("opponent_unit_num"),
             PF = r.Int32("player_fort_num"), OF = r.Int32("opponent_fort_num"), Used = r.Text("used_heroes"),
             Treasure = r.Int64("treasure_id"), Golds = r.Int32("get_golds"), Fame = r.Int32("get_fame"),
-            Encampment = r.Int32("encampment"), Obtained = r.Int32("obtained_encampment"),
+            Encampment = r.Int32("encampment"), Obtained = r.Int32("obtained_encampment"), Credit = r.Int32("get_credit"),
         });
         if (end is null)
             return Takes(request.Store, battleId, player) ? GameAnswer.Fail(ErrorBattleIsNotEnd) : GameAnswer.Fail(ErrorGetBattleResult);
@@ -372,7 +501,7 @@ public sealed class BattleGroup : IOperationGroup
             ["opponent_fort_num"] = end.OF,
             ["treasure_id"] = end.Treasure,
             ["get_golds"] = end.Golds,
-            ["get_credit"] = 0,
+            ["get_credit"] = end.Credit,
             ["get_fame"] = end.Fame,
             ["golds"] = p.Golds,
             ["fame"] = p.Fame,

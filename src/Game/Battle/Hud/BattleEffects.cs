@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Cameras;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Core;
+using Game.MasterData;
+using Game.UI;
+using R3;
+
+namespace Game.Battle;
+
+/// <summary>
+/// Turns fort and unit events into floating numbers and banners over the map for the local player. Fort damage and
+/// fort heals show only inside the local team's sight (heals only on the user's own forts), so fog of war keeps the
+/// opponent's fights hidden; hero damage and heal numbers show wherever they happen. Texts come from a pool and go
+/// back to it when their animation ends.
+/// </summary>
+public sealed class BattleEffects : Behaviour
+{
+    public const float HeroDeadSeconds = 2f;
+
+    static readonly Color OwnDamage = new(255, 70, 60);
+    static readonly Color HealColor = new(120, 235, 120);
+
+    readonly List<EffectUI> pool = [];
+    Map? map;
+
+    /// <summary>The root of the floating texts; while it is inactive, fort and retreat texts are skipped.</summary>
+    public RectTransform? EffectUIRoot { get; set; }
+
+    public Camera? GameCamera { get; set; }
+
+    /// <summary>Every text shown, in order (what the player saw).</summary>
+    public List<string> Shown { get; } = [];
+
+    public void Bind(Map battleMap)
+    {
+        ArgumentNullException.ThrowIfNull(battleMap);
+        map = battleMap;
+        map.OnNodeDamage += OnNodeDamage;
+        map.OnNodeHeal += OnNodeHeal;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (map == null)
+            return;
+        map.OnNodeDamage -= OnNodeDamage;
+        map.OnNodeHeal -= OnNodeHeal;
+    }
+
+    bool RootActive => EffectUIRoot != null && EffectUIRoot.gameObject.activeInHierarchy;
+
+    static GamePlayerData? User => GameMain.instance?.UserPlayerCtrl?.UserPlayer;
+
+    static Vector3 Mid(MapNode node, Unit? unit) => unit == null ? node.transform.position : (node.transform.position + unit.transform.position) * 0.5f;
+
+    public void OnNodeHeal(MapNode healedNode, Unit? healerUnit, float healValue)
+    {
+        ArgumentNullException.ThrowIfNull(healedNode);
+        if (!GameMain.IsOwnPlayerData(healedNode.OwnerPlayer) || !SightListener.Check(User, healedNode.transform))
+            return;
+        CreateEffect_BuildingHeal(Mid(healedNode, healerUnit), healValue);
+        UISound.PlaySESingle(SEType.NodeHeal);
+    }
+
+    public void OnNodeDamage(MapNode damagedNode, Unit? attackUnit, float damageValue)
+    {
+        ArgumentNullException.ThrowIfNull(damagedNode);
+        if (!SightListener.Check(User, damagedNode.transform))
+            return;
+        CreateEffect_AttackDamage(Mid(damagedNode, attackUnit), damageValue, GameMain.IsOwnPlayerData(damagedNode.OwnerPlayer) ? OwnDamage : Color.White);
+        UISound.PlaySESingle(SEType.NodeDamage);
+    }
+
+    static string Value(float value) => MathF.Round(value).ToString(CultureInfo.InvariantCulture);
+
+    public void CreateEffect_AttackDamage(Vector3 textPos, float damageValue, Color? damageColor)
+    {
+        if (RootActive)
+            Rise(textPos, Value(damageValue), null, damageColor);
+    }
+
+    public void CreateEffect_BuildingHeal(Vector3 textPos, float healValue)
+    {
+        if (RootActive)
+            Rise(textPos, "+" + Value(healValue), null, HealColor);
+    }
+
+    public void CreateEffect_BeginBuff(Vector3 pos, string buffName)
+    {
+        if (RootActive)
+            Rise(pos, buffName, null, null);
+    }
+
+    public void CreateEffect_DamageHero(Vector3 textPos, float damageValue, Color? damageColor) => Rise(textPos, Value(damageValue), 30, damageColor);
+
+    public void CreateEffect_HealHero(Vector3 textPos, float healValue, Color? healColor) => Rise(textPos, Value(healValue), 30, healColor);
+
+    /// <summary>The retreat banner at a hero's position, hidden after <see cref="HeroDeadSeconds"/>.</summary>
+    public HeroDeadEffectUI? CreateEffect_HeroDead(Vector3 pos, bool isAlly, string text, Sprite? icon)
+    {
+        if (!RootActive)
+            return null;
+        var banner = HeroDeadEffectUI.Build(EffectUIRoot!);
+        banner.ObjPosSyncUI?.SetParam(pos, GameCamera);
+        banner.Init(isAlly, text, icon);
+        Shown.Add(text);
+        Observable.Timer(TimeSpan.FromSeconds(HeroDeadSeconds)).Subscribe(_ =>
+        {
+            if (banner != null)
+                banner.gameObject.SetActive(false);
+        }).AddTo(this);
+        return banner;
+    }
+
+    /// <summary>A hero's hit-point bar over <paramref name="spritePos"/>, bound to the hero (the hero's view calls it).</summary>
+    public HeroHpUI? CreateHeroUI(Unit hero, Transform spritePos, int level)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        ArgumentNullException.ThrowIfNull(spritePos);
+        if (EffectUIRoot == null)
+            return null;
+        var bar = HeroHpUI.Build(EffectUIRoot);
+        bar.gameObject.AddComponent<ObjPosSyncUI>().SetParam(spritePos, GameCamera);
+        bar.Init(hero, level);
+        return bar;
+    }
+
+    ErrorTextAnimation? errorText;
+
+    /// <summary>Shows why a hero card cannot be played at <paramref name="pos"/> (the hero-card input calls it).</summary>
+    public ErrorTextAnimation? CreateSummonHeroErrorText(Vector3 pos, ErrorSummonHeroReason reason)
+    {
+        if (EffectUIRoot == null)
+            return null;
+        if (errorText == null)
+        {
+            var root = DefaultControls.NewUI("ErrorTextAnimation", EffectUIRoot, new Vector2(700, 60));
+            errorText = root.gameObject.AddComponent<ErrorTextAnimation>();
+            errorText.errorText = DefaultControls.CreateText(root, "", 36, new Color(255, 96, 80), TextAnchor.MiddleCenter, "ErrorText");
+            errorText.errorText.rectTransform.sizeDelta = new Vector2(700, 60);
+            errorText.errorText.fontStyle = FontStyle.Bold;
+            errorText.errorText.raycastTarget = false;
+            errorText.errorText.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 220);
+        }
+        errorText.GameCamera = GameCamera;
+        var text = GetSummonHeroErrorText(reason);
+        errorText.SetErrorText(text);
+        errorText.PlayAnimation(pos);
+        Shown.Add(text);
+        return errorText;
+    }
+
+    /// <summary>The text of a refused hero summon; empty for no reason.</summary>
+    public static string GetSummonHeroErrorText(ErrorSummonHeroReason reason)
+    {
+        var key = reason switch
+        {
+            ErrorSummonHeroReason.CostIsNotEnough => "text_source_code_82",
+            ErrorSummonHeroReason.NotMineMapNode => "text_source_code_83",
+            ErrorSummonHeroReason.StayHeroSummonToVilage => "text_source_code_84",
+            ErrorSummonHeroReason.MoveHeroHasNoDestination => "text_source_code_85",
+            _ => null,
+        };
+        return key == null ? "" : MasterData.MasterData.TextSourceCode.Get(key);
+    }
+
+    void Rise(Vector3 pos, string value, int? fontSize, Color? color)
+    {
+        if (EffectUIRoot == null)
+            return;
+        var effect = Take();
+        effect.GetComponent<ObjPosSyncUI>()!.SetParam(pos, GameCamera);
+        effect.StartUpPosEffect(value, fontSize, color);
+        Shown.Add(value);
+    }
+
+    EffectUI Take()
+    {
+        var effect = pool.FirstOrDefault(e => e != null && !e.gameObject.activeSelf);
+        if (effect != null)
+        {
+            effect.gameObject.SetActive(true);
+            return effect;
+        }
+        var root = DefaultControls.NewUI("AttackDamageEffectUI", EffectUIRoot, new Vector2(200, 60));
+        root.gameObject.AddComponent<ObjPosSyncUI>().isUpdate = false;
+        var picture = DefaultControls.NewUI("Image", root, new Vector2(200, 60)).gameObject.AddComponent<Image>();
+        picture.color = new Color(0, 0, 0, 0);
+        picture.raycastTarget = false;
+        var label = DefaultControls.CreateText(picture.transform, "", 40, Color.White, TextAnchor.MiddleCenter, "Text");
+        label.rectTransform.sizeDelta = new Vector2(200, 60);
+        label.fontStyle = FontStyle.Bold;
+        label.raycastTarget = false;
+        label.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 220);
+        effect = root.gameObject.AddComponent<EffectUI>();
+        effect.image = picture;
+        effect.text = label;
+        effect.IsDestroyOnComplete = false;
+        pool.Add(effect);
+        return effect;
+    }
+}

@@ -1,0 +1,42 @@
+using Engine;
+using Engine.Content;
+using Engine.UI;
+
+namespace Game.Battle;
+
+/// <summary>Puts the battle atlas's fort pictures on the bar's icons once the atlas has loaded; until then the icons
+/// stay plain discs in their side's colour.</summary>
+public sealed class FortIconLoader : Behaviour
+{
+    readonly List<(Transform Row, string Home, string Fort)> pending = [];
+    ContentHandle<SpriteAtlas>? handle;
+
+    /// <summary>A row whose home icon (named "IconHome…") takes <paramref name="home"/> and every other icon <paramref name="fort"/>.</summary>
+    public void Add(Transform row, string home, string fort) => pending.Add((row, home, fort));
+
+    protected override void Update()
+    {
+        if (pending.Count == 0)
+            return;
+        handle ??= ContentSystem.Current?.LoadAssetAsync<SpriteAtlas>(BattleFieldView.FieldAtlas);
+        if (handle is not { IsDone: true })
+            return;
+        foreach (var (row, home, fort) in pending)
+        {
+            if (row == null)
+                continue;
+            for (var i = 0; i < row.childCount; i++)
+            {
+                var child = row.GetChild(i);
+                var name = child.name.StartsWith("IconHome", StringComparison.Ordinal) ? home : fort;
+                if (child.GetComponent<Image>() is not { } image || handle.Result?.GetSprite(name) is not { } picture)
+                    continue;
+                image.sprite = picture;
+                image.color = Engine.Rendering.Color.White;
+                image.preserveAspect = true;
+                image.shape = Image.Shape.Rectangle;
+            }
+        }
+        pending.Clear();
+    }
+}

@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.UI;
+using Game.MasterData;
+using Game.UI;
+using R3;
+
+namespace Game.Battle;
+
+/// <summary>
+/// The battle HUD's root: the war-situation bar, the hand's place, the timer and its banners, the surrender button.
+/// It is set up at the battle's preparation, follows the battle timer, asks before a surrender and sends it.
+/// </summary>
+public sealed class GameMainUI : Behaviour
+{
+    public const string TimeBonusColor = "#FF00C3FF";
+
+    public sealed class HierarchyUI
+    {
+        public GameStateUI? gameStateUI;
+        public RectTransform? deckArea;
+        public Transform? timerCanvas;
+        public Text? timerText;
+        public Button? surrenderButton;
+    }
+
+    public HierarchyUI ui = new();
+
+    Text? countDownText;
+    GameObject? remainingTimeObj;
+    GameObject? timeUpAnimation;
+    GameTimer? timer;
+    bool surrenderWired;
+
+    /// <summary>Creates the hand in the HUD's hand area; none while the hand is not built.</summary>
+    public static Func<RectTransform, IDeckUI>? CreateDeckUI { get; set; }
+
+    public GameStateUI? GameStateUI => ui.gameStateUI;
+
+    public IDeckUI? DeckUI { get; private set; }
+
+    /// <summary>The hand's place in the layout (empty until a hand fills it).</summary>
+    public RectTransform? DeckArea => ui.deckArea;
+
+    public Transform? TimerCanvas => ui.timerCanvas;
+
+    public bool CanSurrender { get; set; }
+
+    /// <summary>The open surrender question, if any.</summary>
+    public UIBase? SurrenderDialog { get; private set; }
+
+    /// <summary>The banners under the timer canvas.</summary>
+    public Text? CountDownText => countDownText;
+
+    public GameObject? RemainingTimeBanner => remainingTimeObj;
+
+    public GameObject? TimeUpBanner => timeUpAnimation;
+
+    /// <summary>The cards dealt into the hand at <see cref="Init"/>, the next card and the deck's rest.</summary>
+    public (List<SelectedHeroData> Cards, SelectedHeroData? Next, int Remaining) FirstHand { get; private set; } = ([], null, 0);
+
+    public void Init(int nodeMaxNum, Deck? deck, PlayerManager playerManager)
+    {
+        ArgumentNullException.ThrowIfNull(playerManager);
+        ui.gameStateUI?.Init(nodeMaxNum, playerManager);
+        if (DeckUI == null && CreateDeckUI != null && ui.deckArea != null)
+            DeckUI = CreateDeckUI(ui.deckArea);
+        DealFirstHand(deck, playerManager.FindPlayer(playerManager.UserPlayerNo));
+        timer = GameMain.instance?.GameTimer;
+        if (timer != null)
+        {
+            timer.OnChangeTimeBonus += OnChangeTimeBonus;
+            timer.OnOverTime += DispRemainingTime;
+            timer.OnCountDownTime += DispCountDown;
+            timer.OnSurrenderTime += OnSurrenderTime;
+            timer.OnTimeup += OnTimeup;
+        }
+        SetActiveSurrenderButton(false);
+    }
+
+    /// <summary>Deals the first hand: as many cards as the hand has slots (fewer when the deck runs out), then the
+    /// next card, for a human user (a computer user's hand stays empty).</summary>
+    void DealFirstHand(Deck? deck, GamePlayerData? user)
+    {
+        var cards = new List<SelectedHeroData>();
+        SelectedHeroData? next = null;
+        var remaining = 0;
+        if (deck != null && user is not { IsCpuPlayer: true })
+        {
+            var slots = DeckUI?.CardsCount() ?? 0;
+            while (cards.Count < slots && deck.DealNextCard() is { } card)
+                cards.Add(card);
+            next = deck.DealNextCard();
+            remaining = deck.GetRemainingCardNum();
+        }
+        FirstHand = (cards, next, remaining);
+        DeckUI?.Init(cards, next, remaining);
+    }
+
+    protected override void Update()
+    {
+        if (ui.timerText != null && timer != null)
+            ui.timerText.text = timer.LimitTimeText;
+    }
+
+    public void SetUnitNum(int player, int enemy) => ui.gameStateUI?.SetUnitNum(player, enemy);
+
+    public void SetNodeNum(int player, int enemy) => ui.gameStateUI?.SetNodeNum(player, enemy);
+
+    public void SetActiveSurrenderButton(bool active)
+    {
+        if (ui.surrenderButton != null)
+            ui.surrenderButton.interactable = active;
+    }
+
+    /// <summary>Hides the surrender button (time-up, a seized home fort).</summary>
+    public void DisableSurrenderButton() => ui.surrenderButton?.gameObject.SetActive(false);
+
+    /// <summary>Surrender is allowed from now on (the timer's surrender time, or the user's home fort burning).</summary>
+    public void OnSurrenderTime()
+    {
+        SetActiveSurrenderButton(true);
+        if (surrenderWired || ui.surrenderButton == null)
+            return;
+        CanSurrender = true;
+        surrenderWired = true;
+        ui.surrenderButton.onClick.AddListener(OnClickSurrender);
+    }
+
+    void OnClickSurrender()
+    {
+        SetActiveSurrenderButton(false);
+        HeroHpUI.SetVisibleAll(false);
+        var param = new CommonDialogParam
+        {
+            HideTitle = true,
+            Message = Text("text_source_code_293"),
+            MessageFontSize = 65,
+            YesButtonText = Text("text_source_code_4"),
+            NoButtonText = Text("text_source_code_76"),
+            AutoCloseType = CommonDialogAutoCloseType.None,
+        };
+        param.YesButton_OnClick = () =>
+        {
+            if (GameMain.instance is { } game && game.UserPlayerCtrl?.UserPlayer is { } user)
+                game.SendGameSurrender(user.PlayerNo);
+            HeroHpUI.SetVisibleAll(true);
+            CloseSurrenderDialog();
+        };
+        param.NoButton_OnClick = () =>
+        {
+            SetActiveSurrenderButton(true);
+            HeroHpUI.SetVisibleAll(true);
+            CloseSurrenderDialog();
+        };
+        SurrenderDialog = UIBase.Create(CommonDialog.PrefabPath, ui.surrenderButton?.transform.parent, param);
+    }
+
+    void CloseSurrenderDialog()
+    {
+        if (SurrenderDialog != null)
+            Destroy(SurrenderDialog.gameObject);
+        SurrenderDialog = null;
+    }
+
+    static string Text(string key) => MasterData.MasterData.TextSourceCode.Get(key);
+
+    /// <summary>"+{Number}" rising over the timer in the time-bonus colour.</summary>
+    public void OnChangeTimeBonus(float timeBonus)
+    {
+        if (ui.timerCanvas == null)
+            return;
+        var text = Text("text_source_code_294").Replace("{Number}", timeBonus.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var label = HudTemplates.Banner(ui.timerCanvas, "TimeBonusEffect", text, 56, Engine.Rendering.Color.FromHex(TimeBonusColor), new Vector2(0, -150));
+        var rt = label.rectTransform;
+        rt.DOAnchorPosY(-110, 1.2f).SetEase(Ease.OutCubic).SetLink(label);
+        label.DOFade(0, 0.6f).SetDelay(0.9f).OnComplete(() => Destroy(label.gameObject)).SetLink(label);
+    }
+
+    /// <summary>The one-minute notice under the timer.</summary>
+    public void DispRemainingTime(int remainingTime)
+    {
+        if (ui.timerCanvas == null)
+            return;
+        var label = HudTemplates.Banner(ui.timerCanvas, "RemainingTimeEffect",
+            GameTimer.Display(TimeSpan.FromSeconds(remainingTime - 1)), 72, HudTemplates.Warning, new Vector2(0, -220));
+        remainingTimeObj = label.gameObject;
+        label.DOFade(0, 0.8f).SetDelay(2f).OnComplete(() => label.gameObject.SetActive(false)).SetLink(label);
+    }
+
+    /// <summary>The last ten seconds: the timer passes 9 down to 0, the display shows 10 down to 1.</summary>
+    public void DispCountDown(int countDownTime)
+    {
+        if (ui.timerCanvas == null)
+            return;
+        if (countDownText == null)
+            countDownText = HudTemplates.Banner(ui.timerCanvas, "CountDown", "", 220, HudTemplates.Warning, new Vector2(0, -420));
+        else
+            DOTween.Kill(countDownText.rectTransform, complete: true);
+        countDownText.gameObject.SetActive(true);
+        countDownText.text = (countDownTime + 1).ToString(CultureInfo.InvariantCulture);
+        countDownText.rectTransform.localScale = new Vector3(1.6f, 1.6f, 1);
+        countDownText.rectTransform.DOScale(Vector3.One, 0.3f).SetEase(Ease.OutCubic).SetTarget(countDownText.rectTransform).SetLink(countDownText);
+    }
+
+    /// <summary>The time-up banner; after it has played and one second more, it goes and <paramref name="callback"/> runs.</summary>
+    public void DispTimeUp(Action? callback)
+    {
+        if (ui.timerCanvas == null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        countDownText?.gameObject.SetActive(false);
+        var label = HudTemplates.Banner(ui.timerCanvas, "TimeUpAnimation", HudTexts.TimeUp, 160, HudTemplates.Warning, new Vector2(0, -420));
+        timeUpAnimation = label.gameObject;
+        label.rectTransform.localScale = new Vector3(0.4f, 0.4f, 1);
+        label.rectTransform.DOScale(Vector3.One, TimeUpClipSeconds).SetEase(Ease.OutBack).SetLink(label);
+        Observable.Timer(TimeSpan.FromSeconds(TimeUpClipSeconds + 1)).Subscribe(_ =>
+        {
+            if (timeUpAnimation != null)
+                Destroy(timeUpAnimation);
+            timeUpAnimation = null;
+            callback?.Invoke();
+        }).AddTo(this);
+    }
+
+    public const float TimeUpClipSeconds = 0.5f;
+
+    bool timeUpShown;
+
+    // The timer repeats time-up every frame until the battle stops: the banner plays once and the surrender goes.
+    void OnTimeup()
+    {
+        if (timeUpShown)
+            return;
+        timeUpShown = true;
+        DisableSurrenderButton();
+        DispTimeUp(null);
+    }
+
+    public void Final()
+    {
+        if (countDownText != null)
+            Destroy(countDownText.gameObject);
+        countDownText = null;
+        if (remainingTimeObj != null)
+            Destroy(remainingTimeObj);
+        remainingTimeObj = null;
+        if (timer != null)
+        {
+            timer.OnChangeTimeBonus -= OnChangeTimeBonus;
+            timer.OnOverTime -= DispRemainingTime;
+            timer.OnCountDownTime -= DispCountDown;
+            timer.OnSurrenderTime -= OnSurrenderTime;
+            timer.OnTimeup -= OnTimeup;
+        }
+        DeckUI?.Final();
+        ui.gameStateUI?.Final();
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+using Engine.Content;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Core;
+using Game.UI;
+
+namespace Game.Battle;
+
+/// <summary>
+/// Builds the battle HUD ("BattleUICanvas": the war-situation bar at the top, the timer under it, the hand's place at
+/// the bottom, the surrender button) and the inactive result screen ("BattleUIFrontCanvas"/"GameEndUI"), at the
+/// reference resolution, with the fort pictures of the battle atlas and the theme's panels.
+/// </summary>
+public static class HudTemplates
+{
+    public const string HudCanvasName = "BattleUICanvas";
+    public const string FrontCanvasName = "BattleUIFrontCanvas";
+
+    public static readonly Color Warning = new(255, 214, 90);
+    static readonly Color BarBack = new(18, 24, 38, 215);
+    static readonly Color Ink = new(20, 22, 30);
+
+    static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position) => HudLayout.Rect(name, parent, size, position);
+
+    static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0) =>
+        HudLayout.Shape(name, parent, size, position, color, radius);
+
+    static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor anchor, Vector2 position, Vector2 box, bool bold = true) =>
+        HudLayout.Label(parent, name, text, size, color, anchor, position, box, bold, outline: true);
+
+    /// <summary>A large outlined caption under <paramref name="parent"/>, centred at <paramref name="position"/>.</summary>
+    public static Text Banner(Transform parent, string name, string text, int size, Color color, Vector2 position)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return Label(parent, name, text, size, color, TextAnchor.MiddleCenter, position, new Vector2(1400, size * 1.4f));
+    }
+
+    static RectTransform TopAnchored(RectTransform rt)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        return rt;
+    }
+
+    /// <summary>The HUD and the result screen of the running battle; the controller keeps both.</summary>
+    public static (GameMainUI Hud, GameEndUI Result) Build(GameMain game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var canvas = DefaultControls.CreateCanvas(HudCanvasName, 10, "UI");
+        var hud = canvas.gameObject.AddComponent<GameMainUI>();
+        var root = canvas.transform;
+        var players = game.PlayerManager!;
+        var userColor = players.FindPlayer(players.UserPlayerNo)?.ColorNo ?? 1;
+        var enemyColor = players.FindPlayerExceptFor(players.UserPlayerNo)?.ColorNo ?? 2;
+
+        // War-situation bar.
+        var bar = TopAnchored(Rect("GameStateUI", root, new Vector2(1240, 190), new Vector2(0, -10)));
+        var state = bar.gameObject.AddComponent<GameStateUI>();
+        var icons = bar.gameObject.AddComponent<FortIconLoader>();
+        hud.ui.gameStateUI = state;
+        Shape("Back", bar, new Vector2(1240, 190), Vector2.Zero, BarBack, 24);
+        var gauge = Rect("UnitGauge", bar, new Vector2(1100, 28), new Vector2(0, 14));
+        // The layout is the one of player 2: the user's side on the left.
+        var bg = Shape("SliderBg", gauge, new Vector2(1100, 28), Vector2.Zero, BattleColors.Team(enemyColor), 14);
+        var fillArea = Rect("Fill Area", gauge, Vector2.Zero, Vector2.Zero);
+        fillArea.Stretch();
+        var fill = Shape("Fill", fillArea, Vector2.Zero, Vector2.Zero, BattleColors.Team(userColor), 14);
+        fill.rectTransform.sizeDelta = Vector2.Zero;
+        var slider = gauge.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.interactable = false;
+        slider.SetValueWithoutNotify(0.5f);
+        slider.UpdateVisuals();
+        Shape("Divider", gauge, new Vector2(6, 40), Vector2.Zero, new Color(255, 255, 255, 220));
+        state.ui.unitGaugeSrider = slider;
+        state.ui.sliderBgImage = bg;
+        state.ui.sliderFillImage = fill;
+        state.ui.getHomePlayerBrightImage = Shape("HomePlayerBright", bar, new Vector2(60, 60), new Vector2(-60, -30), new Color(255, 255, 255, 0));
+        state.ui.getHomeEnemyBrightImage = Shape("HomeEnemyBright", bar, new Vector2(60, 60), new Vector2(60, -30), new Color(255, 255, 255, 0));
+        state.ui.getFortPlayerBrightImage = Shape("FortPlayerBright", bar, new Vector2(60, 60), new Vector2(-120, -30), new Color(255, 255, 255, 0));
+        state.ui.getFortEnemyBrightImage = Shape("FortEnemyBright", bar, new Vector2(60, 60), new Vector2(120, -30), new Color(255, 255, 255, 0));
+        state.ui.iconPlayerSection = IconRow(bar, "IconPlayerSection", new Vector2(-290, -46), userColor, TextAnchor.MiddleRight, state.ui.playerIcons, icons);
+        state.ui.iconEnemySection = IconRow(bar, "IconEnemySection", new Vector2(290, -46), enemyColor, TextAnchor.MiddleLeft, state.ui.enemyIcons, icons);
+        state.ui.playerNameTextSection = NameSection(bar, "PlayerNameSection", new Vector2(-300, 60), out state.ui.playerName, out state.ui.playerSubName);
+        state.ui.enemyNameTextSection = NameSection(bar, "EnemyNameSection", new Vector2(300, 60), out state.ui.enemyName, out state.ui.enemySubName);
+
+        // Timer under the bar.
+        var timerPlate = TopAnchored(Rect("TimerCanvas", root, new Vector2(260, 84), new Vector2(0, -206)));
+        Shape("Plate", timerPlate, new Vector2(260, 84), new Vector2(0, -42), BarBack, 20);
+        hud.ui.timerText = Label(timerPlate, "TimerText", "00:00", 58, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -42), new Vector2(260, 84));
+        hud.ui.timerCanvas = timerPlate;
+
+        // The hand's place along the bottom edge, left empty for the hand.
+        var deck = Rect("DeckUI", root, new Vector2(1400, 240), Vector2.Zero);
+        deck.anchorMin = deck.anchorMax = new Vector2(0.5f, 0);
+        deck.pivot = new Vector2(0.5f, 0);
+        deck.anchoredPosition = new Vector2(0, 20);
+        hud.ui.deckArea = deck;
+
+        // Surrender at the top right.
+        var surrender = UITemplates.CreateButton(root, HudTexts.Surrender, Styles.Bad, new Vector2(240, 90), "SurrenderButton");
+        var srt = (RectTransform)surrender.transform;
+        srt.anchorMin = srt.anchorMax = new Vector2(1, 1);
+        srt.pivot = new Vector2(1, 1);
+        srt.anchoredPosition = new Vector2(-30, -30);
+        hud.ui.surrenderButton = surrender;
+
+        var result = ResultTemplates.Build();
+        return (hud, result);
+    }
+
+    // Centred in its half of the bar, so the mirrored layout reads the same.
+    static RectTransform NameSection(Transform bar, string name, Vector2 position, out Text? main, out Text? sub)
+    {
+        var section = Rect(name, bar, new Vector2(540, 56), position);
+        main = Label(section, "Name", "", 36, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 4), new Vector2(540, 46));
+        sub = Label(section, "SubName", "", 22, new Color(210, 214, 226), TextAnchor.MiddleCenter, new Vector2(0, -26), new Vector2(540, 28), bold: false);
+        return section;
+    }
+
+    static RectTransform IconRow(Transform bar, string name, Vector2 position, int colorNo, TextAnchor anchor, GameStateNodeNumIcons row, FortIconLoader icons)
+    {
+        var section = Rect(name, bar, new Vector2(520, 80), position);
+        var group = section.gameObject.AddComponent<HorizontalLayoutGroup>();
+        group.childAlignment = anchor;
+        group.spacing = 4;
+        group.childControlWidth = group.childControlHeight = false;
+        var owner = BattleColors.ArtOwner(colorNo);
+        row.ui.iconGroup = section;
+        row.ui.iconHomePrefab = Icon(section, "IconHome", 80, colorNo);
+        row.ui.iconPrefab = Icon(section, "Icon", 64, colorNo);
+        icons.Add(section, "fort_home_1_" + owner, "fort_fort_1_" + owner);
+        return section;
+    }
+
+    static GameObject Icon(Transform parent, string name, float size, int colorNo) =>
+        Shape(name, parent, new Vector2(size, size), Vector2.Zero, BattleColors.Team(colorNo), size / 2).gameObject;
+}

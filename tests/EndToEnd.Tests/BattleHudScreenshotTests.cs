@@ -1,0 +1,142 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Engine.UI;
+using Game.Battle;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.Home.StandIns;
+using Game.Login;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// A new player signs up and starts the battle from the home screen: the HUD is drawn over the battle; when the
+/// computer gives up, the result screen shows the reward the server stored.
+/// </summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] bool opened;
+        [NonSerialized] public bool End;
+        [NonSerialized] public bool Pressed;
+        [NonSerialized] public int PlayFrames;
+        [NonSerialized] public bool SurrenderSent;
+        [NonSerialized] public bool BackHome;
+        [NonSerialized] public long BattleId;
+        [NonSerialized] public int ResultGolds = -1;
+        [NonSerialized] public bool HudShown;
+
+        protected override void Awake() => DontDestroyOnLoad(gameObject);
+
+        protected override void Update()
+        {
+            if (EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true } result)
+            {
+                ResultGolds = result.addSilverCoins;
+                // On to the chest once the counts are over, so the shot shows the chest won.
+                if (result.Phase == "result" && result.ui.resultUI.nextButton is { } next && next.gameObject.activeSelf && ++wait > 120)
+                    next.onClick.Invoke();
+                return;
+            }
+            if (GameMain.instance is { } game)
+            {
+                HudShown |= EngineObject.FindObjectOfType<GameMainUI>() is { } hud && hud.gameObject.activeInHierarchy;
+                BattleId = game.BattleId;
+                if (game.isOnPlay.Value)
+                    PlayFrames++;
+                if (End && PlayFrames > 120 && !SurrenderSent)
+                {
+                    SurrenderSent = true;
+                    game.SendGameSurrender(2);
+                }
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (!Pressed && FirstStartPresses.Open<StandInWindow>() is { } entry && entry.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton") is { } start)
+            {
+                Pressed = true;
+                start.onClick.Invoke();
+            }
+            else if (FirstStartPresses.Open<HomeScreen>() is { } home)
+            {
+                if (SurrenderSent)
+                    BackHome = true;
+                else if (!Pressed && !opened)
+                {
+                    opened = true;
+                    home.battleFieldButton!.onClick.Invoke();
+                }
+            }
+            else
+                FirstStartPresses.Next(confirmName: true, confirmZone: true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(false, 1100)]
+    [InlineData(true, 1700)]
+    public void The_battle_shows_its_hud_and_ends_on_the_result_screen(bool end, int frames)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "battle-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = HomeScreenshotTests.ShotPath(end ? "BattleResult" : "BattleHud");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo("en-US");
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = frames, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                // As the desktop program: the pictures of the content set (chests, rank badges) come from it.
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver ??= new GameObject("Driver").AddComponent<Driver>(); driver.End = end; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = savedCulture;
+        }
+        try
+        {
+            Assert.Equal(0, code);
+            Assert.True(driver!.Pressed, "the battle entry's start was pressed");
+            Assert.True(driver.PlayFrames > 60, "the battle opened to play");
+            Assert.True(driver.BattleId > 0, "the server gave the battle an id");
+            Assert.True(driver.HudShown, "the HUD was shown");
+            if (end)
+            {
+                using var store = services.Store.Begin();
+                Assert.Equal(1L, store.Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $id", new { id = driver.BattleId }));
+                Assert.Equal(store.Scalar("SELECT get_golds FROM battle_ends WHERE battle_id = $id", new { id = driver.BattleId }), (long)driver.ResultGolds);
+            }
+            var png = PngImage.Load(shot);
+            Assert.Equal((1920, 1080), (png.Width, png.Height));
+            Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}

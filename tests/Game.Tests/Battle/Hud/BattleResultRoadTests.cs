@@ -1,0 +1,116 @@
+using Engine;
+using Engine.UI;
+using Game.Battle;
+using Game.Core;
+using Game.MasterData;
+using Game.Home;
+using Game.Home.StandIns;
+using Game.Tests.Api;
+using Game.Tests.Core;
+using Game.Tests.Login;
+using Game.UI;
+
+namespace Game.Tests.Battle.Hud;
+
+/// <summary>
+/// A new player starts the battle from the home screen, the HUD shows the bar and the timer, the computer gives up,
+/// the result screen shows what the server's store holds for that battle, and its buttons lead back home.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, IDisposable
+{
+    readonly LocalServerFixture fixture;
+    readonly string folder = Path.Combine(Path.GetTempPath(), "hud-" + Guid.NewGuid().ToString("N"));
+    readonly LoginClient client;
+
+    public BattleResultRoadTests(LocalServerFixture fixture)
+    {
+        this.fixture = fixture;
+        fixture.Services.Faults.ClearAll();
+        client = new LoginClient(fixture.Services, folder);
+        client.Start();
+        client.SignUpThroughDialogs("Hud Lord", 0);
+        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen");
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    GameMain StartBattle()
+    {
+        client.Press<HomeScreen>(h => h.battleFieldButton);
+        client.Press<StandInWindow>(w => w.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton"));
+        client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true } && client.Find<GameMainUI>() != null, "the battle with its HUD", 40);
+        return GameMain.instance!;
+    }
+
+    [Fact]
+    public void A_credit_request_without_an_answer_opens_the_dialog_back_to_the_login()
+    {
+        var game = StartBattle();
+        fixture.Services.Faults.Set("/battle/stage_info", Services.GameServer.Testing.Fault.NullAnswer(), times: 1);
+        game.SendGameSurrender(2);
+        client.StepUntil(() => EngineObject.FindObjectsOfType<Text>().Any(t => t.text.Contains("resultCode:0", StringComparison.Ordinal)), "the generic dialog", 40);
+        var result = client.Find<GameEndUI>()!;
+        client.Host.Step(60);
+        Assert.False(result.isRecievedReward.Value);
+        Assert.False(result.ui.resultUI.nextButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_battle_from_home_shows_the_hud_and_ends_on_the_result_screen_then_home()
+    {
+        var game = StartBattle();
+        var hud = client.Find<GameMainUI>()!;
+        client.Host.Step(90);
+        var bar = hud.GameStateUI!;
+        Assert.Equal("Hud Lord", bar.ui.playerName!.text);
+        Assert.False(string.IsNullOrEmpty(bar.ui.enemyName!.text));
+        Assert.Equal(game.Map!.Nodes.Count + 1, bar.ui.playerIcons.Icons.Count);
+        Assert.Equal(game.Map.Nodes.Count(n => n.IsSameGroup(game.UserPlayerCtrl!.UserPlayer)), bar.ui.playerIcons.Icons.Count(i => i.activeSelf));
+        var counts = game.Counts();
+        Assert.Equal((counts.OwnUnits, counts.EnemyUnits), (bar.PlayerUnitNum, bar.EnemyUnitNum));
+        Assert.Matches(@"^\d\d:\d\d$", hud.ui.timerText!.text);
+        Assert.NotEqual("00:00", hud.ui.timerText.text);
+
+        var battleId = game.BattleId;
+        game.SendGameSurrender(2);
+        client.StepUntil(() => client.Find<GameEndUI>() is { isRecievedReward.Value: true }, "the result screen's values", 40);
+        var result = client.Find<GameEndUI>()!;
+        Assert.False(hud.gameObject.activeSelf);
+        using (var store = fixture.Services.Store.Begin())
+        {
+            var end = store.QueryFirst("SELECT get_golds, get_fame, get_credit, treasure_id FROM battle_ends WHERE battle_id = $id", new { id = battleId },
+                r => (Golds: r.Int32("get_golds"), Fame: r.Int32("get_fame"), Credit: r.Int32("get_credit"), Treasure: r.Int64("treasure_id")));
+            var player = store.QueryFirst("SELECT golds, fame FROM players WHERE player_id = $id", new { id = SaveData.Inst.User!.player_id },
+                r => (Golds: r.Int32("golds"), Fame: r.Int32("fame")));
+            Assert.Equal((end.Golds, player.Golds), (result.addSilverCoins, result.aimSilverCoins));
+            Assert.Equal(end.Fame, result.getFame);
+            Assert.Equal(end.Treasure, result.TreasureID);
+            Assert.True(end.Credit > 0, "a win raises the stage credit");
+            Assert.Equal(end.Credit, result.addMartialPoint);
+            var treasure = store.QueryFirst("SELECT master_id FROM treasures WHERE id = $id", new { id = end.Treasure }, r => r.Int32("master_id"));
+            var name = Game.MasterData.MasterData.Find<Game.MasterData.TreasureData>(treasure)!.BaseInfo.Name;
+            Assert.Equal(name, result.ui.resultTreasureUI.treasureBoxNameInfoText!.text);
+        }
+
+        // The counts run into their totals before the next button shows.
+        client.StepUntil(() => result.ui.resultUI.nextButton!.gameObject.activeSelf && result.Phase == "result", "the next button", 20);
+        var before = int.Parse(result.ui.resultBattleUI.silverValueInfoText!.text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(before, result.currentSilverCoins, result.aimSilverCoins);
+        var aim = result.aimSilverCoins.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+        client.StepUntil(() => result.ui.resultBattleUI.silverValueInfoText.text == aim, "the silver count's end", 10);
+        Assert.Equal("0", result.ui.resultBattleUI.addSilverValueInfoText!.text);
+        result.ui.resultUI.nextButton!.onClick.Invoke();
+        client.StepUntil(() => result.Phase == "treasure" && result.ui.resultUI.nextButton.gameObject.activeSelf, "the chest phase", 20);
+        Assert.True(result.ui.resultTreasureUI.resultTreasureSection!.activeSelf);
+        Assert.Equal(Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1161"), result.ui.resultUI.winResultText!.text);
+        result.ui.resultUI.nextButton.onClick.Invoke();
+        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen after the result", 40);
+        Assert.Null(GameMain.instance);
+    }
+}
