@@ -6,7 +6,7 @@ namespace Game.Battle;
 /// The local player's controller, as far as the forts and units use it: the user's player, the selected fort's cool
 /// time, and the terrain notices of units. It listens to the map's fort events.
 /// </summary>
-public sealed class UserPlayerController(GamePlayerData? userPlayer)
+public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
 {
     /// <summary>Drops closer together than this give one order.</summary>
     public static readonly TimeSpan OrderInterval = TimeSpan.FromMilliseconds(100);
@@ -39,6 +39,7 @@ public sealed class UserPlayerController(GamePlayerData? userPlayer)
         map.OnNodeClick += Select;
         map.OnNodeDrop += OnNodeDrop;
         map.OnNodeEndDrag += OnNodeEndDrag;
+        map.OnNodeClick += OnNodeClick;
     }
 
     /// <summary>
@@ -57,7 +58,7 @@ public sealed class UserPlayerController(GamePlayerData? userPlayer)
             SelectedNode = null;
             return;
         }
-        if (source.IsWaiting || GameMain.instance is { } game && !game.isOnPlay.Value)
+        if (source.IsWaiting || IsWhileSelectTargetForHero || GameMain.instance is { } game && !game.isOnPlay.Value)
             return;
         var now = Engine.DeviceClock.UtcNow;
         if (now - lastTimeSummoned < OrderInterval || source.SortieUnitNum(0.5f) < 1 || (Sortie == null && GameMain.instance == null))
@@ -115,6 +116,7 @@ public sealed class UserPlayerController(GamePlayerData? userPlayer)
         map.OnNodeClick -= Select;
         map.OnNodeDrop -= OnNodeDrop;
         map.OnNodeEndDrag -= OnNodeEndDrag;
+        map.OnNodeClick -= OnNodeClick;
         map = null;
     }
 }

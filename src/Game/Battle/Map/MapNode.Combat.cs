@@ -110,7 +110,7 @@ public sealed partial class MapNode
             UpdateUnitNum(MapNodeChangeUnitNumReason.HitEnemyUnit, -1);
             RaiseDeadUnit(soldier, 1, hitDate);
         }
-        else
+        else if (!SoldierHitsStayHero(soldier, hitDate))
         {
             var power = soldier.SyncPower;
             RaiseDamage(soldier, power);
