@@ -23,6 +23,7 @@ public static class HeroFixture
         {
             foreach (var p in f.Game!.PlayerManager!.Players)
                 p.Deck = BattleSim.SimDecks.For(p);
+            f.Game.UserPlayerCtrl!.Hand!.DealFirstHand(Player(f, 1));
             if (start)
                 f.Game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(300));
         }

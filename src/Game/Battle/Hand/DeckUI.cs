@@ -95,14 +95,21 @@ public sealed class DeckUI : Behaviour
         var go = new GameObject(nameof(DeckUI));
         go.transform.SetParent(main.transform, false);
         var hand = go.AddComponent<DeckUI>();
-        var first = new List<SelectedHeroData>();
-        if (!user.IsCpu)
-            for (var i = 0; i < hand.CardsCount() && user.Deck.DealNextCard() is { } card; i++)
-                first.Add(card);
-        var next = user.IsCpu ? null : user.Deck.DealNextCard();
-        hand.Init(first, next, user.Deck.GetRemainingCardNum());
+        hand.DealFirstHand(user);
         hand.Attach(ctrl);
         return hand;
+    }
+
+    /// <summary>Deals the user's first cards from his deck: the hand slots in order, then the next card.</summary>
+    public void DealFirstHand(GamePlayerData user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        var first = new List<SelectedHeroData>();
+        if (!user.IsCpu)
+            for (var i = 0; i < CardsCount() && user.Deck.DealNextCard() is { } card; i++)
+                first.Add(card);
+        var next = user.IsCpu ? null : user.Deck.DealNextCard();
+        Init(first, next, user.Deck.GetRemainingCardNum());
     }
 
     /// <summary>Joins the hand to the user's controller: its card handlers take the events, and it refills the hand.</summary>

@@ -6,6 +6,7 @@ namespace Game.Battle;
 public sealed partial class MapNode
 {
     [NonSerialized] UnitHero? stayHero;
+    [NonSerialized] readonly List<(float Due, UnitHero Target, int Damage, float AttackTime, int OwnerId)> heroArrows = [];
 
     /// <summary>The hero that sits on this fort (a staying hero), if any.</summary>
     public UnitHero? StayHero => stayHero;
@@ -109,5 +110,67 @@ public sealed partial class MapNode
             stayHero = null;
         StartBurning(hitDate, null);
         return true;
+    }
+
+    // ---- ranged defence against heroes (master) ------------------------------------------------
+
+    // The nearer of the soldier found and the nearest acceptable hero in the circle (no staying heroes).
+    Unit? NearestDefenceTarget(UnitSoldier? soldier, System.Numerics.Vector2 center, float radius)
+    {
+        Unit? best = soldier;
+        var bestDistance = soldier == null ? radius * radius : DistanceSquared(soldier, center);
+        foreach (var hero in GameMain.instance?.UnitHeroManager.Heroes ?? [])
+        {
+            if (!AcceptsHero(hero))
+                continue;
+            var d = DistanceSquared(hero, center);
+            if (d <= radius * radius && (best == null || d < bestDistance))
+            {
+                best = hero;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    static float DistanceSquared(Unit unit, System.Numerics.Vector2 center)
+    {
+        var dx = unit.transform.position.X - center.X;
+        var dy = unit.transform.position.Y - center.Y;
+        return dx * dx + dy * dy;
+    }
+
+    bool AcceptsHero(UnitHero hero) =>
+        hero.IsValid && !hero.IsStayHero && !(OwnerPlayer != null && OwnerPlayer.IsSameGroup(hero.MasterPlayer)) && !hero.InWoodHide
+        && !hero.HaveBuff(Game.MasterData.BuffType.Stealth) && hero.NeedFindingTarget;
+
+    void RangedAttackToHero(float attackSpeed, int damageToHero, UnitHero target, float attackTime, int ownerId)
+    {
+        var duration = System.Numerics.Vector3.Distance(transform.position, target.transform.position) * 0.1f / attackSpeed;
+        photonView.Rpc("RPC_RangedShot", Platform.Realtime.MessageTarget.AllViaServer, target.transform.position, duration, damageToHero, ownerId);
+        heroArrows.Add((Time.time + duration, target, damageToHero, attackTime, ownerId));
+    }
+
+    // Arrows that land on a hero still valid send the hit; the others fall.
+    void LandHeroArrows()
+    {
+        for (var k = 0; k < heroArrows.Count; k++)
+        {
+            var shot = heroArrows[k];
+            if (shot.Due > Time.time)
+                continue;
+            heroArrows.RemoveAt(k--);
+            if (shot.Target != null && shot.Target.IsValid)
+                photonView.Rpc(nameof(RPC_RangedAttackToHero), Platform.Realtime.MessageTarget.AllViaServer, shot.Target.HeroID, shot.Damage, shot.AttackTime, shot.OwnerId);
+        }
+    }
+
+    [Platform.Realtime.NetworkRpc]
+    void RPC_RangedAttackToHero(long sendDate, long enemyHeroID, int damage, float attackTime, int ownerId, Platform.Realtime.MessageInfo info)
+    {
+        if (!Accept(nameof(RPC_RangedAttackToHero), info) || !KnownPlayer(nameof(RPC_RangedAttackToHero), ownerId, true))
+            return;
+        if (GameMain.instance?.UnitHeroManager.GetPlayerHero(enemyHeroID) is { IsValid: true } hero)
+            hero.Damage(damage, DamageType.NormalRangedDamage, AttackWeaponType.Arrow, Core.TimeUtil.ToDateTimeFromMilli(sendDate), ownerId);
     }
 }
