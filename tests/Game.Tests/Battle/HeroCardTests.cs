@@ -84,13 +84,8 @@ public sealed class HeroCardTests
     {
         using var f = HeroFixture.Create();
         using var entered = f.Enter();
-        var ctrl = f.Game!.UserPlayerCtrl!;
-        var home = f.Node("Home_P1");
-        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
-        var slot = ctrl.Hand!.Cards[0];
-        var card = slot.HeroData!;
-        ctrl.OnBeginDragDeckIcon(slot);
-        ctrl.DropHeroToNode(card, home);
+        var (ctrl, home, slot) = DropFirstCardOnHome(f);
+        var card = HeroFixture.Card(f, 1, 0);
         Assert.True(ctrl.IsReserveSelectTargetForHero);
         Assert.False(ctrl.SurrenderButtonActive);
         Assert.Equal(40, home.UnitNum);
@@ -101,14 +96,14 @@ public sealed class HeroCardTests
         Assert.DoesNotContain(home, ctrl.TargetCandidates);
         Assert.Equal(f.Map.Nodes.Count - 1, ctrl.TargetCandidates.Count);
         Assert.Equal("Choose the fort to move to", ctrl.InstructionText);
-        Assert.False(ctrl.Hand.AcceptInput);
+        Assert.False(ctrl.Hand!.AcceptInput);
         f.Map.Nodes[1].OnClickNodeEvent();
         f.Step(2);
         Assert.False(ctrl.IsWhileSelectTargetForHero);
-        Assert.True(ctrl.Hand.AcceptInput);
+        Assert.True(ctrl.Hand!.AcceptInput);
         Assert.True(ctrl.SurrenderButtonActive);
         Assert.Equal(40 - Game.Api.HeroExtends.GetCost(card.UserHeroData.Value), home.UnitNum);
-        Assert.Same(f.Map.Nodes[1], Assert.Single(f.Game.UnitHeroManager.Heroes).SpecifiedMoveTarget);
+        Assert.Same(f.Map.Nodes[1], Assert.Single(f.Game!.UnitHeroManager.Heroes).SpecifiedMoveTarget);
     }
 
     [Fact]
@@ -116,12 +111,7 @@ public sealed class HeroCardTests
     {
         using var f = HeroFixture.Create();
         using var entered = f.Enter();
-        var ctrl = f.Game!.UserPlayerCtrl!;
-        var home = f.Node("Home_P1");
-        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
-        var slot = ctrl.Hand!.Cards[0];
-        ctrl.OnBeginDragDeckIcon(slot);
-        ctrl.DropHeroToNode(slot.HeroData!, home);
+        var (ctrl, home, slot) = DropFirstCardOnHome(f);
         home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 2);
         f.Step(2);
         Assert.False(ctrl.IsReserveSelectTargetForHero);
@@ -137,12 +127,7 @@ public sealed class HeroCardTests
     {
         using var f = HeroFixture.Create();
         using var entered = f.Enter();
-        var ctrl = f.Game!.UserPlayerCtrl!;
-        var home = f.Node("Home_P1");
-        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
-        var slot = ctrl.Hand!.Cards[0];
-        ctrl.OnBeginDragDeckIcon(slot);
-        ctrl.DropHeroToNode(slot.HeroData!, home);
+        var (ctrl, home, slot) = DropFirstCardOnHome(f);
         f.Step(2);
         var left = home.UnitNum;
         home.SetOwner(HeroFixture.Player(f, 2), null);
@@ -150,7 +135,7 @@ public sealed class HeroCardTests
         Assert.Null(ctrl.PrepareSortieHero);
         f.Map.Nodes[1].OnClickNodeEvent();
         f.Step(2);
-        Assert.Empty(f.Game.UnitHeroManager.HeroDictionary);
+        Assert.Empty(f.Game!.UnitHeroManager.HeroDictionary);
         Assert.Equal(left, home.UnitNum);
     }
 
@@ -184,6 +169,18 @@ public sealed class HeroCardTests
         HeroFixture.Hold(walker);
         f.StepSeconds(2);
         Assert.NotEmpty(shots);
+    }
+
+    // The user's first hand card (the swordsman) dragged onto his home of 40 soldiers.
+    static (UserPlayerController Ctrl, MapNode Home, DeckHeroIconUI Slot) DropFirstCardOnHome(BattleFixture f)
+    {
+        var ctrl = f.Game!.UserPlayerCtrl!;
+        var home = f.Node("Home_P1");
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
+        var slot = ctrl.Hand!.Cards[0];
+        ctrl.OnBeginDragDeckIcon(slot);
+        ctrl.DropHeroToNode(slot.HeroData!, home);
+        return (ctrl, home, slot);
     }
 
     // ---- the hand ------------------------------------------------------------------------------
