@@ -241,6 +241,9 @@ public sealed class DeckUI : Behaviour
 
     // ---- drawing -------------------------------------------------------------------------------
 
+    /// <summary>Over the battlefield, under the screen canvases.</summary>
+    public override int drawOrder => 1000;
+
     protected override void OnDraw(IRenderer r)
     {
         if (DrawsItself)
