@@ -92,6 +92,13 @@ public sealed class UnitHeroManager
             h.BuffProvider?.EndBuff(buffType);
     }
 
+    /// <summary>Shows or hides the hit-point bar of every registered hero.</summary>
+    public void SetVisibleHeroUI(bool flag)
+    {
+        foreach (var h in heroDicictionary.Values)
+            h.HeroView.SetVisibleHPUI(flag);
+    }
+
     /// <summary>Empties the registry and replaces the guard selector.</summary>
     public void Final()
     {

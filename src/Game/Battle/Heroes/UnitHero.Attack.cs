@@ -218,7 +218,11 @@ public partial class UnitHero
 
     // ---- hits ----------------------------------------------------------------------------------
 
-    void HitToMapNode(MapNode node) => HitToMapNodeWithRPC(node, MasterPlayer?.PlayerNo ?? 0);
+    void HitToMapNode(MapNode node)
+    {
+        CountNodeReached(node);
+        HitToMapNodeWithRPC(node, MasterPlayer?.PlayerNo ?? 0);
+    }
 
     void HitToMapNodeWithRPC(MapNode node, int ownerId)
     {
@@ -349,6 +353,7 @@ public partial class UnitHero
         soldier.Kill(DateOf(sendDate), ownerId);
         var away = soldier.transform.position - transform.position;
         soldier.Blow(UnitType, away.LengthSquared() > 0 ? Vector3.Normalize(away) : new Vector3(1, 0, 0));
+        CountSoldierKilled(soldier);
     }
 
     [NetworkRpc]

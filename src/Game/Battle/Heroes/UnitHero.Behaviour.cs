@@ -13,6 +13,7 @@ public partial class UnitHero
         if (GameMain.instance is not { isStart: true })
             return;
         StepKnockBack(Time.deltaTime);
+        heroView.Step(Time.deltaTime);
         if (ActionState == UnitActionState.Dead)
         {
             DeathCountdown();

@@ -118,7 +118,8 @@ public partial class UnitHero
             return;
         if (!IsMine)
             attackTarget = soldier;
-        soldier.Damage(damage, DamageType.NormalRangedDamage, TimeUtil.ToDateTimeFromMilli(sendDate), ownerId);
+        if (soldier.Damage(damage, DamageType.NormalRangedDamage, TimeUtil.ToDateTimeFromMilli(sendDate), ownerId).killed)
+            CountSoldierKilled(soldier);
     }
 
     // ---- knock-back ----------------------------------------------------------------------------

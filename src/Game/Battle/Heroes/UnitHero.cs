@@ -61,6 +61,9 @@ public partial class UnitHero : Unit, INetworkInstantiated
     [NonSerialized] float scale = BattleParameter.Default.UnitWorldScale;
     [NonSerialized] bool registered;
     [NonSerialized] MapNode? summonedNode;
+    [NonSerialized] readonly UnitHeroView heroView = new();
+    [NonSerialized] bool isInSightHero = true;
+    [NonSerialized] bool viewBound;
 
     public UnitHero()
     {
@@ -101,6 +104,8 @@ public partial class UnitHero : Unit, INetworkInstantiated
     public eKnockBackState KnockBackState => knockBackState;
 
     public MapNode? SummonedNode => summonedNode;
+
+    public UnitHeroView HeroView => heroView;
 
     public UnitHero? InstantiateTargetHero { get; set; }
 
@@ -178,7 +183,87 @@ public partial class UnitHero : Unit, INetworkInstantiated
             SetupMoveTarget(target, aiTarget, aiEnd);
         StartDotDamage();
         IsEnableDotDamage = true;
+        heroView.Init(this);
+        if (!viewBound)
+        {
+            viewBound = true;
+            heroView.OnComplete_StartInvisible += HeroView_OnComplete_StartInvisible;
+            heroView.OnStart_EndInvisible += HeroView_OnStart_EndInvisible;
+        }
+        IsInvisibleFromOpponent = false;
         return true;
+    }
+
+    // ---- visibility ----------------------------------------------------------------------------
+
+    /// <summary>A hero of the user's team is always visible; another only in the user's sight, not invisible, targetable and not hidden in woods.</summary>
+    public bool CheckVisible() =>
+        GameMain.IsOfAlliesPlayerData(MasterPlayer) || isInSightHero && !IsInvisibleFromOpponent && NeedFindingTarget && !InWoodHide;
+
+    public void UpdateVisible() => heroView.SetActiveUI(CheckVisible());
+
+    public void SightListener_OnChangeSight(bool isSight)
+    {
+        isInSightHero = isSight;
+        UpdateVisible();
+    }
+
+    // The user's own heroes are always seen; a staying hero is seen with its fort; any other listens to the user's sight.
+    void SetUpSight(MapNode summoned)
+    {
+        if (GameMain.IsOwnPlayerData(MasterPlayer))
+        {
+            isInSightHero = true;
+            return;
+        }
+        if (IsStayHero)
+        {
+            isInSightHero = summoned.IsInSight;
+            UpdateVisible();
+            return;
+        }
+        if (sightListener == null)
+        {
+            sightListener = gameObject.GetComponent<SightListener>() ?? gameObject.AddComponent<SightListener>();
+            sightListener.OnChangeSight += SightListener_OnChangeSight;
+        }
+        sightListener.CheckImmediate();
+    }
+
+    public override void SetSight(bool isEnable)
+    {
+        base.SetSight(isEnable);
+        heroView.SetActiveUI(isEnable);
+    }
+
+    public override void SetLayer(int layerNo, int sortingLayerID, int sortingOrder)
+    {
+        base.SetLayer(layerNo, sortingLayerID, sortingOrder);
+        heroView.SetLayer(layerNo, sortingLayerID, sortingOrder);
+    }
+
+    public void StartInvisible()
+    {
+        IsInvisibleFromOpponent = true;
+        heroView.StartInvisible(0.5f);
+    }
+
+    public void EndInvisible()
+    {
+        IsInvisibleFromOpponent = false;
+        heroView.EndInvisible(0.5f);
+    }
+
+    public void HeroView_OnComplete_StartInvisible(bool isMine)
+    {
+        foreach (var buff in Buffs.Values.ToList())
+            buff.OnComplete_StartInvisible(isMine);
+    }
+
+    public void HeroView_OnStart_EndInvisible(bool isMine)
+    {
+        foreach (var buff in Buffs.Values.ToList())
+            buff.OnStart_EndInvisible(isMine);
     }
 
     void InitByMoveType(UnitMoveType moveType, long createDate, GamePlayerData ownerPlayer, MapNode summoned)
@@ -438,6 +523,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
         name = $"Unit{master.BaseInfo.CharacterID:D4}" + (game.UserPlayerCtrl?.UserPlayer.IsSameGroup(player) == false ? "_Enemy" : "");
         if (GameMain.IsOwnPlayerData(player) && !player.IsCpu && data.HeroId > 999 && !game.UsedHeroes.Contains(data.HeroId))
             game.UsedHeroes.Add(data.HeroId);
+        SetUpSight(summoned);
     }
 
     // An instance that is not set up: its owner removes it, the other copies stay inactive until then.

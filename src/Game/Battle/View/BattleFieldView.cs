@@ -333,7 +333,8 @@ public sealed class BattleFieldView : Behaviour
             return;
         foreach (var hero in game.UnitHeroManager.Heroes.Where(h => h != null && h.gameObject.activeInHierarchy).OrderByDescending(h => h.transform.position.Y).ToList())
         {
-            if (!hero.IsVisible() && !GameMain.IsOfAlliesPlayerData(hero.MasterPlayer) && hero.IsInvisibleFromOpponent)
+            var look = hero.HeroView;
+            if (!look.ShowSprite)
                 continue;
             var colorNo = hero.MasterPlayer?.ColorNo ?? 1;
             if (heroSprites.Atlas(colorNo) is not { } atlas)
@@ -349,10 +350,10 @@ public sealed class BattleFieldView : Behaviour
             {
                 Position = at, Size = new Vector2(size, size), Pivot = ScreenPivot(region, hero.Forward.X < 0), FlipX = hero.Forward.X < 0,
                 SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height,
-                Tint = hero.IsInvisibleFromOpponent ? new Color(255, 255, 255, 128) : Color.White,
+                Tint = new Color(255, 255, 255, (byte)(255 * Math.Clamp(look.Alpha, 0, 1))),
             });
             Flush(r, atlas);
-            if (hero.ActionState == UnitActionState.Dead || hero.MaxHP <= 0)
+            if (hero.ActionState == UnitActionState.Dead || hero.MaxHP <= 0 || !look.ShowHPUI)
                 continue;
             var bw = 70 * scale;
             var bh = 9 * scale;
