@@ -33,7 +33,8 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
 
         public RealtimeClient? Client;
         public GameMain? Game;
-        public bool BothSides, Wounded;
+        public const int FinalFrames = 450;
+        public bool BothSides, Wounded, LockedOn;
         int frames;
 
         protected override void Update()
@@ -74,6 +75,16 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
                 case 8:
                     Play(ctrl, 1, nodes[0]);
                     break;
+                case FinalFrames - 12:
+                    // A card held and dragged toward the user's home for the picture.
+                    var held = ctrl.Hand!.Cards.First(c => c.HeroData != null);
+                    ctrl.OnBeginDragDeckIcon(held);
+                    var cam = Game.GameCamera!;
+                    var at = cam.WorldToScreenPoint(nodes[0].transform.position);
+                    ctrl.OnDragDeckIcon(held, new Vector2(at.X, at.Y));
+                    ctrl.Hand.DisplayHeroDetail(held);
+                    LockedOn = ctrl.LockOnNode == nodes[0];
+                    break;
                 case 12:
                     nodes[1].OnClickNodeEvent();
                     UserPlayerController.SummonHero(Game.PlayerManager!.FindPlayer(2)!, Game.PlayerManager.FindPlayer(2)!.Deck.HeroList.Values.ElementAt(1), nodes[1], null);
@@ -97,7 +108,7 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
         File.Delete(ShotPath);
         var warnings = new List<string>();
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 450, ScreenshotPath = ShotPath }, rt =>
+        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = Driver.FinalFrames, ScreenshotPath = ShotPath }, rt =>
         {
             SceneManager.Register("Battle", _ =>
             {
@@ -114,6 +125,7 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
         Assert.NotNull(driver?.Game);
         Assert.True(driver!.BothSides, "heroes of both sides were never on the field together");
         Assert.True(driver.Wounded, "no hero was wounded");
+        Assert.True(driver.LockedOn, "the dragged card did not lock on the user's home");
 
         var shot = PngImage.Load(ShotPath);
         // The hand's dark panel along the bottom middle of the picture.

@@ -283,6 +283,22 @@ public sealed class DeckUI : Behaviour
             if (t < 1)
                 DrawCard(r, at, flying, true, 1, k, false, "", "", "");
         }
+        if (controller?.LockOnNode is { } lockOn && GameMain.instance?.GameCamera is { } cam)
+        {
+            // The lock-on ring over the fort the dragged card would be played on.
+            var p = cam.WorldToScreenPoint(lockOn.transform.position);
+            var ring = MathF.Max(lockOn.Radius, 40) * 1.5f * MathF.Min(w / 1920f, h / 1080f);
+            var pulse = 1 + 0.06f * MathF.Sin(Time.time * 8);
+            for (var i = 0; i < 48; i++)
+            {
+                var a0 = MathF.Tau * i / 48;
+                var a1 = MathF.Tau * (i + 0.6f) / 48;
+                r.Line(new Vector2(p.X, p.Y) + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * ring * pulse,
+                    new Vector2(p.X, p.Y) + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * ring * pulse, 5 * k, new Color(255, 220, 90));
+            }
+        }
+        if (DetailShown?.HeroData is { } detail)
+            DrawDetail(r, area, k, detail);
         if (Drag.Visible)
         {
             var cw = SlotRect(0, w, h).Width * 0.9f;
@@ -296,6 +312,29 @@ public sealed class DeckUI : Behaviour
             r.FillRoundedRect(w / 2f - tm.X / 2 - 24 * k, 90 * k, tm.X + 48 * k, tm.Y + 24 * k, 14 * k, Panel);
             r.Text(instruction, w / 2f - tm.X / 2, 102 * k, ts, Color.White);
         }
+    }
+
+    // The hero's detail over the hand: name, class, level and battle values.
+    static void DrawDetail(IRenderer r, Rect area, float k, SelectedHeroData card)
+    {
+        var hero = card.UserHeroData.Value;
+        var b = hero.BattleHero;
+        var inv = CultureInfo.InvariantCulture;
+        string[] lines =
+        [
+            $"{hero.name.Value}  {card.MasterHeroData?.BaseInfo.Job}  Lv.{b.level.Value.ToString(inv)}",
+            $"HP {b.hp.Value.ToString(inv)}   ATK {b.unit_attack.Value.ToString(inv)}   FORT {b.node_attack.Value.ToString(inv)}",
+            $"COST {Cost(card)}   RANGE {b.attack_range.Value.ToString("0.0", inv)}   SPEED {b.move_speed.Value.ToString("0.00", inv)}",
+        ];
+        var size = 24 * k;
+        var width = lines.Max(l => r.MeasureText(l, size).X) + 40 * k;
+        var height = lines.Length * size * 1.4f + 24 * k;
+        var x = area.X + (area.Width - width) / 2;
+        var y = area.Y - height - 12 * k;
+        r.FillRoundedRect(x - 3 * k, y - 3 * k, width + 6 * k, height + 6 * k, 14 * k, Ink);
+        r.FillRoundedRect(x, y, width, height, 12 * k, Panel);
+        for (var i = 0; i < lines.Length; i++)
+            r.Text(lines[i], x + 20 * k, y + 12 * k + i * size * 1.4f, size, Color.White);
     }
 
     static string Cost(SelectedHeroData card) => Game.Api.HeroExtends.GetCost(card.UserHeroData.Value).ToString(CultureInfo.InvariantCulture);
