@@ -94,4 +94,26 @@ public sealed class HeroSimTests
             Assert.True(c.Game.UserPlayerCtrl.SurrenderButtonActive);
         }
     }
+
+    // The instantiation of a hero is taken only from the client that plays its player.
+    [Fact]
+    public void A_hero_instantiated_by_another_client_for_a_player_is_created_nowhere()
+    {
+        using var sim = Simulation.Create(new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 3, ContentRoot = ContentPaths.Repository });
+        var forger = sim.Clients[1];
+        using (forger.Enter())
+        {
+            var data = new UnitHeroSpawnData(Game.Core.TimeUtil.GetUnixTimeMilli(GameMain.GameJstNow), 1001, 1, 0, 15, 1, System.Numerics.Vector3.Zero, 0);
+            forger.Network.Instantiate(HeroPool.PrefabName(18), forger.Game!.Map!.Nodes[0].transform.position, System.Numerics.Quaternion.Identity, 0, data.ToArray());
+        }
+        while (!sim.Finished)
+            sim.StepFrame();
+        sim.Drain();
+        foreach (var c in sim.Clients)
+            using (c.Enter())
+            {
+                Assert.Empty(c.Game!.UnitHeroManager.HeroDictionary);
+                Assert.Empty(c.Game.PlayerManager!.FindPlayer(1)!.Deck.Played);
+            }
+    }
 }
