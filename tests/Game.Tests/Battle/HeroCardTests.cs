@@ -74,6 +74,9 @@ public sealed class HeroCardTests
         Assert.True(slot.IsSelected);
         ctrl.DropHeroToNode(card, node);
         Assert.Equal([(node, text)], shown);
+        Assert.Equal((node, text), ctrl.Hand.ErrorText);
+        f.StepSeconds(DeckUI.ErrorTextSeconds + 0.1);
+        Assert.Null(ctrl.Hand.ErrorText);
         Assert.False(slot.IsSelected);
         Assert.True(slot.DispHeroInfo);
         Assert.Empty(f.Game.UnitHeroManager.HeroDictionary);

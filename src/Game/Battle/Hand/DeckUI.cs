@@ -124,7 +124,18 @@ public sealed class DeckUI : Behaviour
         OnIconBeginDrag += userController.OnBeginDragDeckIcon;
         OnIconDrag += userController.OnDragDeckIcon;
         OnIconEndDrag += userController.OnEndDragDeckIcon;
+        userController.OnSummonErrorText += ShowErrorText;
     }
+
+    /// <summary>Seconds a refusal's text floats over its fort.</summary>
+    public const float ErrorTextSeconds = 1.5f;
+
+    (MapNode Node, string Text, float Left)? errorText;
+
+    /// <summary>The refusal text floating over a fort, if any.</summary>
+    public (MapNode Node, string Text)? ErrorText => errorText is { } e ? (e.Node, e.Text) : null;
+
+    void ShowErrorText(MapNode node, string text) => errorText = (node, text, ErrorTextSeconds);
 
     /// <summary>Drops every subscriber.</summary>
     public void Final()
@@ -134,6 +145,8 @@ public sealed class DeckUI : Behaviour
         Next.ClearSubscribers();
         if (controller?.Hand == this)
             controller.Hand = null;
+        if (controller != null)
+            controller.OnSummonErrorText -= ShowErrorText;
         controller = null;
     }
 
@@ -197,6 +210,8 @@ public sealed class DeckUI : Behaviour
             c.Step(delta);
         Next.Step(delta);
         RemainingDeckUI.Step(delta);
+        if (errorText is { } shown)
+            errorText = shown.Left - delta > 0 ? shown with { Left = shown.Left - delta } : null;
         controller?.RefillHand();
         if (!acceptInput)
             return;
@@ -296,6 +311,17 @@ public sealed class DeckUI : Behaviour
                 r.Line(new Vector2(p.X, p.Y) + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * ring * pulse,
                     new Vector2(p.X, p.Y) + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * ring * pulse, 5 * k, new Color(255, 220, 90));
             }
+        }
+        if (errorText is { } error && GameMain.instance?.GameCamera is { } camera)
+        {
+            // The refusal rises over its fort as it fades.
+            var at = camera.WorldToScreenPoint(error.Node.transform.position);
+            var es = 30 * k;
+            var em = r.MeasureText(error.Text, es);
+            var lift = (ErrorTextSeconds - error.Left) * 40 * k;
+            var alpha = (byte)(255 * Math.Clamp(error.Left / 0.5f, 0, 1));
+            r.Text(error.Text, at.X - em.X / 2 + 2, at.Y - 90 * k - lift + 2, es, new Color(24, 22, 30, alpha));
+            r.Text(error.Text, at.X - em.X / 2, at.Y - 90 * k - lift, es, new Color(255, 96, 80, alpha));
         }
         if (DetailShown?.HeroData is { } detail)
             DrawDetail(r, area, k, detail);
