@@ -12,13 +12,15 @@ using Store = Game.MasterData.MasterData;
 namespace BattleBench;
 
 /// <summary>
-/// 3,000 soldiers in flight on a 10-fort map, kept at 3,000 by new sorties: the battle's frame and its soldier step,
-/// side by side in one run with a bare loop over a struct array that moves as many soldiers along the same kind of
-/// paths with the same hashed-grid contact test.
+/// 3,000 soldiers in flight on a 10-fort map, kept at 3,000 by new sorties, then the same with 10 heroes (5 a side,
+/// replaced when they die): the battle's frame and its soldier step, side by side in one run with a bare loop over
+/// struct arrays that moves as many soldiers along the same kind of paths with the same hashed-grid contact test and,
+/// in the second run, as many heroes that each look for the nearest enemy hero and the nearest enemy soldier.
 /// </summary>
 static class SoldierBench
 {
     const int N = 3000;
+    const int HeroesPerSide = 5;
     const int Warmup = 240;
     const int Frames = 600;
 
@@ -50,6 +52,20 @@ static class SoldierBench
     }
 
     public static int Run()
+    {
+        Measure(false);
+        Measure(true);
+        return 0;
+    }
+
+    struct BareHero
+    {
+        public Vector2 Position;
+        public int Group;
+        public int Target;
+    }
+
+    static void Measure(bool withHeroes)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
         using var entered = host.Runtime.Enter();
@@ -117,10 +133,33 @@ static class SoldierBench
         for (var i = 0; i < N; i++)
             Respawn(ref bare[i]);
         var grid = new BareGrid();
+        var heroCount = withHeroes ? 2 * HeroesPerSide : 0;
+        var bareHeroes = new BareHero[heroCount];
+        for (var i = 0; i < heroCount; i++)
+            bareHeroes[i] = new BareHero { Position = new Vector2(forts[i % forts.Count].transform.position.X, forts[i % forts.Count].transform.position.Y), Group = i % 2 + 1 };
+        var nextHeroId = 10_000L;
+        void TopUpHeroes()
+        {
+            if (!withHeroes)
+                return;
+            foreach (var p in new[] { p1, p2 })
+            {
+                var have = game.UnitHeroManager.FindPlayerHeros(p).Count(h => h.IsValid);
+                for (var k = have; k < HeroesPerSide; k++)
+                {
+                    var card = EnemyAI.CreateHero(p.PlayerNo, nextHeroId++, 3020070 + 10 * (k % 3), "bench", [0, 0, 0, 0, 0], [2, 2, 2, 2, 2]);
+                    p.Deck.AddHeroes([card], false);
+                    var own = forts.Where(n => n.IsOwner(p)).ToList();
+                    var enemy = forts.Where(n => !n.IsOwner(p)).ToList();
+                    game.UnitHeroManager.SpawnHeroWithPhoton(card.Id, card.MasterHeroData!, own[rng.Next(own.Count)], 1, enemy[rng.Next(enemy.Count)], Vector3.Zero, 0, false);
+                }
+            }
+        }
 
         for (var f = 0; f < Warmup; f++)
         {
             TopUp();
+            TopUpHeroes();
             host.Step(1, 1f / 60);
             BareStep(bare, grid, 1f / 60);
             BareRespawn(bare, Respawn);
@@ -134,9 +173,12 @@ static class SoldierBench
         var bareMs = new List<double>();
         var alive = 0L;
         var gc0 = GC.CollectionCount(0);
+        var heroesAlive = 0L;
         for (var f = 0; f < Frames; f++)
         {
             TopUp();
+            TopUpHeroes();
+            heroesAlive += game.UnitHeroManager.Heroes.Count(h => h.IsValid);
             var t = Stopwatch.GetTimestamp();
             host.Step(1, 1f / 60);
             frame.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
@@ -149,10 +191,11 @@ static class SoldierBench
             alive += game.UnitCtlr.System.Count;
             t = Stopwatch.GetTimestamp();
             BareStep(bare, grid, 1f / 60);
+            BareHeroes(bareHeroes, bare, grid, 1f / 60);
             bareMs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             BareRespawn(bare, Respawn);
         }
-        Console.WriteLine($"soldiers  BattleMap_04 (10 forts), {alive / Frames} soldiers with a place on average, {Frames} frames, gen-0 GCs {GC.CollectionCount(0) - gc0}");
+        Console.WriteLine($"soldiers  BattleMap_04 (10 forts), {alive / Frames} soldiers with a place and {heroesAlive / Frames} heroes on average, {Frames} frames, gen-0 GCs {GC.CollectionCount(0) - gc0}");
         Console.WriteLine(Stats("battle frame (whole host step)", frame));
         Console.WriteLine(Stats("soldier system step", system));
         Console.WriteLine(Stats("  march", march));
@@ -161,7 +204,52 @@ static class SoldierBench
         Console.WriteLine(Stats("  soldiers' own frame work", ticks));
         Console.WriteLine(Stats("bare struct-array loop", bareMs));
         Console.WriteLine($"ratio p99 soldier system / bare: {P(system, 0.99) / P(bareMs, 0.99):0.00}   p50: {P(system, 0.5) / P(bareMs, 0.5):0.00}");
-        return 0;
+        Console.WriteLine($"ratio p99 battle frame / bare: {P(frame, 0.99) / P(bareMs, 0.99):0.00}   p50: {P(frame, 0.5) / P(bareMs, 0.5):0.00}");
+        Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Trim()}");
+        Console.WriteLine();
+        game.Final();
+    }
+
+    // Each bare hero walks toward its nearest enemy hero and looks through the grid for the nearest enemy soldier.
+    static void BareHeroes(BareHero[] heroes, Bare[] soldiers, BareGrid g, float dt)
+    {
+        const float cell = 36;
+        for (var i = 0; i < heroes.Length; i++)
+        {
+            ref var h = ref heroes[i];
+            var best = float.MaxValue;
+            h.Target = -1;
+            for (var j = 0; j < heroes.Length; j++)
+            {
+                if (heroes[j].Group == h.Group) continue;
+                var d = Vector2.DistanceSquared(heroes[j].Position, h.Position);
+                if (d < best) { best = d; h.Target = j; }
+            }
+            var cx = (int)MathF.Floor(h.Position.X / cell);
+            var cy = (int)MathF.Floor(h.Position.Y / cell);
+            var nearest = -1;
+            var nearestD = 30f * 30f;
+            for (var y = cy - 1; y <= cy + 1; y++)
+                for (var x = cx - 1; x <= cx + 1; x++)
+                {
+                    var hh = (x * 73856093 ^ y * 19349663) & g.Mask;
+                    for (var k = g.Start[hh]; k < g.Start[hh] + g.Count[hh]; k++)
+                    {
+                        ref var o = ref soldiers[g.Sorted[k]];
+                        if (!o.Alive || o.Group == h.Group) continue;
+                        var d = Vector2.DistanceSquared(o.Position, h.Position);
+                        if (d < nearestD) { nearestD = d; nearest = g.Sorted[k]; }
+                    }
+                }
+            if (nearest >= 0)
+                soldiers[nearest].Alive = false;
+            if (h.Target >= 0)
+            {
+                var to = heroes[h.Target].Position - h.Position;
+                if (to.LengthSquared() > 1)
+                    h.Position += Vector2.Normalize(to) * 68 * dt;
+            }
+        }
     }
 
     sealed class BareGrid

@@ -1,3 +1,3 @@
 namespace BattleSim;
 
-public enum InputKind { Tap, Drag }
+public enum InputKind { Tap, Drag, Card, Summon }

@@ -3,8 +3,10 @@ using System.Globalization;
 namespace BattleSim;
 
 /// <summary>
-/// Pointer inputs at battle times, one per line: "SECONDS CLIENT tap FORT" or "SECONDS CLIENT drag FROM TO", with
-/// clients counted from 1 and forts by node index; '#' starts a comment.
+/// Inputs at battle times, one per line: "SECONDS CLIENT tap FORT", "SECONDS CLIENT drag FROM TO",
+/// "SECONDS CLIENT card SLOT FORT [TARGET]" (a hand card dragged onto a fort, then the target fort clicked) or
+/// "SECONDS CLIENT summon PLAYER CARD FORT" (the player's deck card summoned by the player-level call, as the
+/// computer plays), with clients counted from 1 and forts by node index; '#' starts a comment.
 /// </summary>
 public sealed class InputScript
 {
@@ -28,7 +30,7 @@ public sealed class InputScript
             if (parts.Length < 4 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || at < 0
                 || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var client) || client < 1
                 || !int.TryParse(parts[3], CultureInfo.InvariantCulture, out var from) || from < 0)
-                throw new FormatException($"input script line {lineNo}: \"{line}\" is not \"SECONDS CLIENT tap FORT\" or \"SECONDS CLIENT drag FROM TO\"");
+                throw new FormatException($"input script line {lineNo}: \"{line}\" is not \"SECONDS CLIENT tap FORT\", \"SECONDS CLIENT drag FROM TO\", \"SECONDS CLIENT card SLOT FORT [TARGET]\" or \"SECONDS CLIENT summon PLAYER CARD FORT\"");
             switch (parts[2])
             {
                 case "tap" when parts.Length == 4:
@@ -37,10 +39,18 @@ public sealed class InputScript
                 case "drag" when parts.Length == 5 && int.TryParse(parts[4], CultureInfo.InvariantCulture, out var to) && to >= 0:
                     steps.Add(new InputStep(at, client, InputKind.Drag, from, to));
                     break;
+                case "card" when parts.Length is 5 or 6 && Number(parts[4]) is { } fort && (parts.Length == 5 || Number(parts[5]) is not null):
+                    steps.Add(new InputStep(at, client, InputKind.Card, from, fort, parts.Length == 6 ? Number(parts[5])!.Value : -1));
+                    break;
+                case "summon" when parts.Length == 6 && Number(parts[4]) is { } card && Number(parts[5]) is { } onto:
+                    steps.Add(new InputStep(at, client, InputKind.Summon, from, onto, card));
+                    break;
                 default:
                     throw new FormatException($"input script line {lineNo}: unknown input \"{parts[2]}\" or wrong argument count");
             }
         }
         return new InputScript(steps.OrderBy(s => s.Seconds).ToList());
     }
+
+    static int? Number(string text) => int.TryParse(text, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : null;
 }

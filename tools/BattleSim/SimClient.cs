@@ -19,6 +19,7 @@ public sealed class SimClient : IDisposable
     public const int MarkerViewId = 40_000;
 
     readonly List<(int Frame, Action<SimClient> Act)> inputs = [];
+    readonly List<(int Frame, Func<SimClient, bool> Act)> waiting = [];
     readonly HashSet<(int Actor, int Sequence)> markers = [];
 
     public SimClient(int index, Store content, RealtimeSettings settings, bool offline, DateTimeOffset startUtc, Action signal)
@@ -70,12 +71,24 @@ public sealed class SimClient : IDisposable
         foreach (var (_, act) in inputs.Where(i => i.Frame == frame).ToList())
             act(this);
         inputs.RemoveAll(i => i.Frame <= frame);
+        waiting.RemoveAll(w => w.Frame <= frame && w.Act(this));
         Host.Step(1, delta);
     }
 
-    /// <summary>Plans a tap or a drag between forts, starting at <paramref name="frame"/>.</summary>
+    /// <summary>Plans a tap, a drag between forts, a card played from the hand or a player's card summoned, at <paramref name="frame"/>.</summary>
     public void Plan(InputStep step, int frame)
     {
+        ArgumentNullException.ThrowIfNull(step);
+        if (step.Kind == InputKind.Summon)
+        {
+            inputs.Add((frame, c => c.Summon(step.From, step.Extra, step.To)));
+            return;
+        }
+        if (step.Kind == InputKind.Card)
+        {
+            PlanCard(step, frame);
+            return;
+        }
         if (step.Kind == InputKind.Tap)
         {
             inputs.Add((frame, c => c.Host.Input.Tap(c.ScreenOf(step.From))));
@@ -88,6 +101,47 @@ public sealed class SimClient : IDisposable
             inputs.Add((frame + i, c => c.Host.Input.PointerMove(Vector2.Lerp(c.ScreenOf(step.From), c.ScreenOf(step.To), t))));
         }
         inputs.Add((frame + 7, c => c.Host.Input.PointerUp()));
+    }
+
+    // The card is dragged from its slot onto the fort; the target fort is clicked once the choice has begun.
+    void PlanCard(InputStep step, int frame)
+    {
+        inputs.Add((frame, c => c.Host.Input.PointerDown(c.SlotScreen(step.From))));
+        for (var i = 1; i <= 6; i++)
+        {
+            var t = i / 6f;
+            inputs.Add((frame + i, c => c.Host.Input.PointerMove(Vector2.Lerp(c.SlotScreen(step.From), c.ScreenOf(step.To), t))));
+        }
+        inputs.Add((frame + 7, c => c.Host.Input.PointerUp()));
+        if (step.Extra < 0)
+            return;
+        waiting.Add((frame + 8, c =>
+        {
+            using var entered = c.Enter();
+            if (c.Game?.UserPlayerCtrl is not { IsWhileSelectTargetForHero: true })
+                return false;
+            c.Host.Input.Tap(c.ScreenOf(step.Extra));
+            return true;
+        }));
+    }
+
+    void Summon(int playerNo, int cardIndex, int fortIndex)
+    {
+        using var entered = Enter();
+        if (Game?.PlayerManager?.FindPlayer(playerNo) is not { } player || Game.Map?.GetMapNode(fortIndex) is not { } fort
+            || player.Deck.HeroList.Values.ElementAtOrDefault(cardIndex) is not { } card)
+            return;
+        UserPlayerController.SummonHero(player, card, fort, null);
+    }
+
+    Vector2 SlotScreen(int slot)
+    {
+        using var entered = Enter();
+        var hand = Game?.UserPlayerCtrl?.Hand;
+        if (hand == null)
+            return Vector2.Zero;
+        var r = hand.SlotRect(slot, Screen.width, Screen.height);
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
     Vector2 ScreenOf(int nodeIndex)

@@ -5,7 +5,7 @@ using Game.Battle;
 namespace BattleSim;
 
 /// <summary>
-/// Draws client 1's battlefield (its <see cref="BattleFieldView"/>) while the simulation runs, one simulated frame
+/// Draws client 1's battlefield (its <see cref="BattleFieldView"/>) and hand of cards while the simulation runs, one simulated frame
 /// per window frame, with a status line of the last digest.
 /// </summary>
 public sealed class SimView : Behaviour
@@ -30,6 +30,7 @@ public sealed class SimView : Behaviour
             map = game.Map!.name;
             if (BattleFieldView.Of(game.Map) is { } view)
                 view.Draw(r, w, h);
+            game.UserPlayerCtrl?.Hand?.Draw(r, w, h);
         }
         var scale = MathF.Min(w / 1920f, h / 1080f);
         var last = sim.Lines.Count > 0 ? sim.Lines[^1].Trim() : "starting";

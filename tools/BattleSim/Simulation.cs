@@ -169,16 +169,22 @@ public sealed class Simulation : IDisposable
     {
         var offline = options.Clients == 0;
         var actors = Clients.Select(c => c.Network.LocalActorNumber).ToList();
-        var players = offline
+        // Every client keeps its own player records and decks, as separate programs would.
+        List<GamePlayerData> Players() => offline
             ? new List<GamePlayerData>
             {
-                new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "sim1" },
-                new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "cpu", IsCpuPlayer = true },
+                new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "sim1", PlayerId = 1 },
+                new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "cpu", IsCpuPlayer = true, PlayerId = 2 },
             }
             : Clients.Select((c, i) => new GamePlayerData { PlayerNo = i + 1, GroupNo = i + 1, ColorNo = i + 1, Name = c.Network.NickName, PlayerId = c.PlayerId }).ToList();
         foreach (var c in Clients)
             using (c.Enter())
+            {
+                var players = Players();
+                foreach (var p in players)
+                    p.Deck = SimDecks.For(p);
                 c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : GamePlayType.VS, players, c.Index));
+            }
         if (actors.Distinct().Count() != actors.Count)
             throw new InvalidOperationException("two clients share an actor number");
     }

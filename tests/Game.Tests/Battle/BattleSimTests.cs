@@ -9,17 +9,19 @@ namespace Game.Tests.Battle;
 [Collection(EngineCollection.Name)]
 public sealed class BattleSimTests
 {
-    // The fixture battle: one offline client on BattleMap_01 for 20 s of a 125 s battle (the first time-bonus step
-    // comes at 5 s), with taps and a drag from the user's home. Re-pin when a rule changes the agreed state, and say
-    // which rule in the commit. Re-pinned when the drag began to send soldiers, who attack fort 2, and again when the
-    // battle began to open through the agreed start message and drags to go through the controller's order rules.
-    const string GoldenHash = "fef833fcda353126";
+    // The fixture battle: one offline client on BattleMap_01 for 30 s of a 125 s battle (the first time-bonus step
+    // comes at 5 s), with taps and a drag from the user's home, the user's swordsman card played from the hand onto
+    // the home toward fort 4 and the computer's knight summoned on its home. Re-pin when a rule changes the agreed
+    // state, and say which rule in the commit. Re-pinned when the drag began to send soldiers, who attack fort 2,
+    // again when the battle began to open through the agreed start message and drags to go through the controller's
+    // order rules, and again when heroes joined both sides (the digest now lists each hero and the cards played).
+    const string GoldenHash = "81269ec567229304";
 
     static SimOptions Fixture => new()
     {
         Map = "BattleMap_01",
         Clients = 0,
-        Seconds = 20,
+        Seconds = 30,
         BattleSeconds = 125,
         Seed = 7,
         ContentRoot = ContentPaths.Repository,
@@ -28,6 +30,8 @@ public sealed class BattleSimTests
             1.0 1 tap 0
             2.5 1 drag 0 2
             4.0 1 tap 4
+            5.0 1 card 0 0 4
+            5.5 1 summon 2 1 1
             """),
     };
 
@@ -46,9 +50,10 @@ public sealed class BattleSimTests
             sim.StepFrame();
         var last = sim.Clients[0].Descriptions[^1];
         // 30 at the start, one a second until the bonus of 1.5 at 5 s rescales the running period to 5.67 s; the drag
-        // at 2.5 s sent half of the 32 then in the fort, and the 16 are still marching to fort 2.
-        Assert.Contains("node 0 owner 1 soldiers 20 hp 1200000/1200000 burning 0 break 0\n", last, StringComparison.Ordinal);
-        Assert.Contains("player 1 soldiers 16 ", last, StringComparison.Ordinal);
+        // at 2.5 s sent half of the 32 then in the fort, and the 16 are still marching to fort 2; the swordsman card
+        // played on the home at 5 s paid its cost of 15 once, leaving 5.
+        Assert.Contains("node 0 owner 1 soldiers 5 hp 1200000/1200000 burning 0 break 0\n", last, StringComparison.Ordinal);
+        Assert.Contains("player 1 soldiers 16 heroes 1 [1001 ", last, StringComparison.Ordinal);
         Assert.Contains("node 2 owner 0 soldiers 0 hp 600000/600000", last, StringComparison.Ordinal);
         Assert.Contains("timebonus 1500\n", last, StringComparison.Ordinal);
         Assert.Equal(6, sim.Clients[0].Descriptions.Count);

@@ -107,6 +107,12 @@ public sealed class SenderRuleTests
     [InlineData("MapNode", "RPC_UnitRecovery", BattleMessageRules.Sender.Master)]
     [InlineData("Unit", "RPC_PlayAnimation", BattleMessageRules.Sender.Owner)]
     [InlineData("GameMainState", "RPC_Unlisted", BattleMessageRules.Sender.Any)]
+    [InlineData("UnitHero", "RPC_AttackToHero", BattleMessageRules.Sender.Owner)]
+    [InlineData("UnitHero", "RPC_AttackToNode", BattleMessageRules.Sender.Owner)]
+    [InlineData("UnitHero", "RPC_ReinforceHP", BattleMessageRules.Sender.Owner)]
+    [InlineData("UnitHero", "RPC_ReinforcePower", BattleMessageRules.Sender.Owner)]
+    [InlineData("UnitHero", "RPC_DeathHero", BattleMessageRules.Sender.Any)]
+    [InlineData("MapNode", "RPC_RangedAttackToHero", BattleMessageRules.Sender.Master)]
     public void The_table_names_who_sends_each_message(string type, string method, BattleMessageRules.Sender rule) =>
         Assert.Equal(rule, BattleMessageRules.RuleOf(type, method));
 }

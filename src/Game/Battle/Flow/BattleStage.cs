@@ -34,6 +34,7 @@ public static class BattleStage
         main.GameCamera = cam;
         main.Init(options.GameType, map, new PlayerManager(options.Players, options.UserPlayerNo), timer);
         main.PrepareGame();
+        DeckUI.Create(main);
         return main;
     }
 }

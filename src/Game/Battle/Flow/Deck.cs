@@ -83,6 +83,14 @@ public sealed class Deck
         return removed;
     }
 
+    /// <summary>The cards whose hero has been deployed, by id.</summary>
+    public IReadOnlySet<long> Played => played;
+
+    readonly HashSet<long> played = [];
+
+    /// <summary>Notes that the card's hero was deployed (on every client alike).</summary>
+    public void MarkPlayed(long heroId) => played.Add(heroId);
+
     /// <summary>The cards not yet dealt, never below 0.</summary>
     public int GetRemainingCardNum() => Math.Max(0, queue.Count - queueIndex);
 

@@ -223,6 +223,7 @@ public sealed partial class GameMain : Behaviour
             Map.OnNodeChangeOwner -= OnNodeChangeOwner;
         waitingReady = false;
         Map?.Final();
+        UnitHeroManager.Final();
         GameTimer?.Final();
         UserPlayerCtrl?.Final();
     }

@@ -78,6 +78,13 @@ public sealed class GameMainState
             main.GameSurrender(surrenderPlayerNo);
     }
 
+    [NetworkRpc]
+    void RPC_PrepareToSummonHero(long sendDate, int ownerPlayerNo, long heroId, int nodeIndex, MessageInfo info)
+    {
+        if (Accept(nameof(RPC_PrepareToSummonHero), info, ownerPlayerNo) && KnownPlayer(nameof(RPC_PrepareToSummonHero), ownerPlayerNo))
+            main.UserPlayerCtrl?.PrepareToSummonHero(sendDate, ownerPlayerNo, heroId, nodeIndex);
+    }
+
     bool KnownPlayer(string method, int playerNo)
     {
         if (main.PlayerManager?.FindPlayer(playerNo) != null)
@@ -101,6 +108,10 @@ public sealed class GameMainState
         string subTypeParam, int senderPlayerId) =>
         View.Rpc(nameof(RPC_GameStart), MessageTarget.AllViaServer, battleId, TimeUtil.GetUnixTimeMilli(startDate),
             TimeUtil.GetUnixTimeMilli(endDate), timeZone, weather, gameSubType, subTypeParam, senderPlayerId);
+
+    /// <summary>Announces a played card on a fort to every client, this one included.</summary>
+    public void SendPrepareToSummonHero(int ownerPlayerNo, long heroId, int nodeIndex) =>
+        View.Rpc(nameof(RPC_PrepareToSummonHero), MessageTarget.AllViaServer, ownerPlayerNo, heroId, nodeIndex);
 
     public void SendGameTimeup() => View.Rpc(nameof(RPC_GameTimeup), MessageTarget.AllViaServer);
 

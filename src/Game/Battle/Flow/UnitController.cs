@@ -53,6 +53,7 @@ public sealed class UnitController
         Debug.Log($"soldierData.StatusParameter.MoveSpeed.Base:{soldierData?.StatusParameter.MoveSpeed.Base}");
         System = host.GetComponent<SoldierSystem>() ?? host.AddComponent<SoldierSystem>();
         Pool = host.GetComponent<SoldierPool>() ?? host.AddComponent<SoldierPool>();
+        Pool.Others ??= host.GetComponent<HeroPool>() ?? host.AddComponent<HeroPool>();
         if (RealtimeNetwork.HasClient && RealtimeNetwork.Client.PrefabPool == null)
             RealtimeNetwork.Client.PrefabPool = Pool;
     }

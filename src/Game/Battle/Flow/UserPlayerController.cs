@@ -40,6 +40,7 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
         map.OnNodeDrop += OnNodeDrop;
         map.OnNodeEndDrag += OnNodeEndDrag;
         BindCounters(map);
+        map.OnNodeClick += OnNodeClick;
     }
 
     /// <summary>
@@ -58,7 +59,7 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
             SelectedNode = null;
             return;
         }
-        if (source.IsWaiting || GameMain.instance is { } game && !game.isOnPlay.Value)
+        if (source.IsWaiting || IsWhileSelectTargetForHero || GameMain.instance is { } game && !game.isOnPlay.Value)
             return;
         var now = Engine.DeviceClock.UtcNow;
         if (now - lastTimeSummoned < OrderInterval || source.SortieUnitNum(0.5f) < 1 || (Sortie == null && GameMain.instance == null))
@@ -111,6 +112,7 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
         map.OnNodeDrop -= OnNodeDrop;
         map.OnNodeEndDrag -= OnNodeEndDrag;
         FinalCounters(map);
+        map.OnNodeClick -= OnNodeClick;
         map = null;
     }
 }

@@ -80,14 +80,15 @@ public sealed class GameMainUI : Behaviour
         SetActiveSurrenderButton(false);
     }
 
-    /// <summary>Deals the first hand: as many cards as the hand has slots (fewer when the deck runs out), then the
-    /// next card, for a human user (a computer user's hand stays empty).</summary>
+    /// <summary>Deals the first hand into the hosted hand: as many cards as the hand has slots (fewer when the deck
+    /// runs out), then the next card, for a human user (a computer user's hand stays empty).</summary>
     void DealFirstHand(Deck? deck, GamePlayerData? user)
     {
         var cards = new List<SelectedHeroData>();
         SelectedHeroData? next = null;
         var remaining = 0;
-        if (deck != null && user is not { IsCpuPlayer: true })
+        // Without a hosted hand nothing is dealt here: the battle's own hand deals from the deck itself.
+        if (deck != null && DeckUI != null && user is not { IsCpuPlayer: true })
         {
             var slots = DeckUI?.CardsCount() ?? 0;
             while (cards.Count < slots && deck.DealNextCard() is { } card)

@@ -110,7 +110,7 @@ public sealed partial class MapNode
             UpdateUnitNum(MapNodeChangeUnitNumReason.HitEnemyUnit, -1);
             RaiseDeadUnit(soldier, 1, hitDate);
         }
-        else
+        else if (!SoldierHitsStayHero(soldier, hitDate))
         {
             var power = soldier.SyncPower;
             RaiseDamage(soldier, power);
@@ -176,7 +176,7 @@ public sealed partial class MapNode
         var accept = acceptsTarget ??= AcceptsTarget;
         if (ActionState == UnitActionState.Think)
         {
-            if (system.FindNearest(center, data.AttackInfo.AttackRadius, accept) is not { } entered)
+            if (NearestDefenceTarget(system.FindNearest(center, data.AttackInfo.AttackRadius, accept), center, data.AttackInfo.AttackRadius) is not { } entered)
                 return;
             attackTarget = entered;
             lastAttackTime = now;
@@ -186,7 +186,7 @@ public sealed partial class MapNode
         }
         if (ActionState != UnitActionState.Attack || now - lastAttackTime < attackInterval)
             return;
-        var target = system.FindNearest(center, data.AttackInfo.AttackRadius, accept);
+        var target = NearestDefenceTarget(system.FindNearest(center, data.AttackInfo.AttackRadius, accept), center, data.AttackInfo.AttackRadius);
         if (target == null)
         {
             photonView.Rpc(nameof(RPC_ChangeActionState), MessageTarget.All, (int)UnitActionState.Think, now);
@@ -196,7 +196,10 @@ public sealed partial class MapNode
         lastAttackTime = now;
         attackInterval = 1 / level.AttackInterval;
         attackTarget = target;
-        RangedAttack(level.AttackSpeed, ArrowDamageToHero, ArrowDamageToSoldier, target, now, OwnerPlayer?.PlayerNo ?? 0);
+        if (target is UnitHero hero)
+            RangedAttackToHero(level.AttackSpeed, ArrowDamageToHero, hero, now, OwnerPlayer?.PlayerNo ?? 0);
+        else
+            RangedAttack(level.AttackSpeed, ArrowDamageToHero, ArrowDamageToSoldier, (UnitSoldier)target, now, OwnerPlayer?.PlayerNo ?? 0);
     }
 
     /// <summary>Seconds between shots of the level for <paramref name="soldiers"/> defenders.</summary>

@@ -81,6 +81,7 @@ public sealed partial class MapNode
         BurningStep();
         DefenceStep();
         LandArrows();
+        LandHeroArrows();
     }
 
     void UnitRecoveryStep()

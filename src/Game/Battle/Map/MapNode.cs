@@ -270,6 +270,7 @@ public sealed partial class MapNode : Behaviour, IUnitTarget, IPointerClickHandl
     {
         unitNum = 0;
         OwnerPlayer = null;
+        stayHero = null;
         OnClickNode = OnBeginDragNode = OnDragNode = OnEndDragNode = OnDropNode = OnUpNode = null;
         OnEndSpawn = null;
         OnChangeUnitNum = null;

@@ -38,11 +38,14 @@ public sealed class SoldierPool : Behaviour, INetworkPrefabPool
         }
     }
 
+    /// <summary>The pool of the other battle templates (the heroes'), asked for names that are not soldiers'.</summary>
+    public INetworkPrefabPool? Others { get; set; }
+
     public NetworkView? Instantiate(string prefabId, Vector3 position, Quaternion rotation)
     {
         var p = PlayerNoOf(prefabId);
         if (p == 0)
-            return null;
+            return Others?.Instantiate(prefabId, position, rotation);
         var s = free[p - 1].Count > 0 ? free[p - 1].Pop() : Build(p);
         s.transform.position = position;
         s.transform.rotation = rotation;
@@ -55,7 +58,10 @@ public sealed class SoldierPool : Behaviour, INetworkPrefabPool
     {
         ArgumentNullException.ThrowIfNull(view);
         if (view.Tag is not UnitSoldier s || PlayerNoOf(view.PrefabName ?? "") is not (>= 1 and var p))
+        {
+            Others?.Destroy(view);
             return;
+        }
         if (!live[p - 1].Remove(s))
             return;
         s.ReturnToPool();

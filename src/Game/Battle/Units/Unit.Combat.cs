@@ -134,8 +134,8 @@ public abstract partial class Unit
         view.RegisterRpc(nameof(RPC_EndBuffWithGroup), (Action<long, int, int, MessageInfo>)RPC_EndBuffWithGroup);
     }
 
-    /// <summary>The hero that gave a buff, by hero id; none until heroes carry ids.</summary>
-    static IBuffHolder? FindGiver(long heroID) => null;
+    /// <summary>The registered hero that gave a buff, by hero id.</summary>
+    static IBuffHolder? FindGiver(long heroID) => GameMain.instance?.UnitHeroManager.GetPlayerHero(heroID);
 
     [NetworkRpc]
     void RPC_StartBuff(long sendDate, long heroID, int buffType, float value1, float value2, float value3, float value4, float value5, MessageInfo info)

@@ -321,6 +321,50 @@ public sealed class BattleFieldView : Behaviour
                 });
         }
         Flush(r, soldiers);
+        DrawHeroes(r, scale, P);
+    }
+
+    readonly HeroSprites heroSprites = new();
+
+    // Heroes by depth, in their owner's colour, with the motion of their state and a hit-point bar.
+    void DrawHeroes(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    {
+        if (GameMain.instance is not { } game)
+            return;
+        foreach (var hero in game.UnitHeroManager.Heroes.Where(h => h != null && h.gameObject.activeInHierarchy).OrderByDescending(h => h.transform.position.Y).ToList())
+        {
+            var look = hero.HeroView;
+            if (!look.ShowSprite)
+                continue;
+            var colorNo = hero.MasterPlayer?.ColorNo ?? 1;
+            if (heroSprites.Atlas(colorNo) is not { } atlas)
+                continue;
+            var (motion, frames) = HeroSprites.MotionOf(hero.ActionState);
+            var frame = hero.ActionState == UnitActionState.Dead ? Math.Min(frames - 1, (int)((UnitHero.DeadClipSeconds + 0.5f - hero.deathAnimTime) * 6))
+                : (int)(Time.time * 8) % frames;
+            if (!atlas.TryGetRegion(HeroSprites.FrameName(hero.Data?.BaseInfo.Job, colorNo, motion, frame), out var region))
+                continue;
+            var at = P(Pos(hero) + hero.ShakeOffset);
+            var size = 110 * scale;
+            quads.Add(new AtlasQuad
+            {
+                Position = at, Size = new Vector2(size, size), Pivot = ScreenPivot(region, hero.Forward.X < 0), FlipX = hero.Forward.X < 0,
+                SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height,
+                Tint = new Color(255, 255, 255, (byte)(255 * Math.Clamp(look.Alpha, 0, 1))),
+            });
+            Flush(r, atlas);
+            if (hero.ActionState == UnitActionState.Dead || hero.MaxHP <= 0 || !look.ShowHPUI)
+                continue;
+            var bw = 70 * scale;
+            var bh = 9 * scale;
+            var x = at.X - bw / 2;
+            var y = at.Y - size * 0.98f;
+            r.FillRoundedRect(x - 2 * scale, y - 2 * scale, bw + 4 * scale, bh + 4 * scale, 4 * scale, Outline);
+            r.FillRoundedRect(x, y, bw, bh, 3 * scale, new Color(70, 40, 40));
+            var fill = Math.Clamp((float)hero.HP / hero.MaxHP, 0, 1);
+            if (fill > 0)
+                r.FillRoundedRect(x, y, bw * fill, bh, 3 * scale, BattleColors.Team(colorNo));
+        }
     }
 
     void DrawClouds(IRenderer r, float scale, Func<Vector2, Vector2> P)

@@ -1,6 +1,6 @@
 namespace Game.Battle;
 
-/// <summary>Why a hero card could not be played on a fort.</summary>
+/// <summary>Why a hero card may not be played on a fort.</summary>
 public enum ErrorSummonHeroReason
 {
     Nothing = 0,
