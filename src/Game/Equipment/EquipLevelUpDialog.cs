@@ -81,8 +81,8 @@ public sealed class EquipLevelUpDialog : WindowBase
     protected override void Awake()
     {
         base.Awake();
-        upButton?.onClick.AddListener(() => { _levelUpCount++; UpdateLevelUpCount(true); });
-        downButton?.onClick.AddListener(() => { _levelUpCount--; UpdateLevelUpCount(false); });
+        upButton?.onClick.AddListener(Up);
+        downButton?.onClick.AddListener(Down);
         skipUpButton?.onClick.AddListener(SkipUp);
         skipDownButton?.onClick.AddListener(SkipDown);
         decideButton?.onClick.AddListener(LevelUpDecideButton_OnClick);
@@ -270,6 +270,18 @@ public sealed class EquipLevelUpDialog : WindowBase
             Interactable(skipUpButton, true);
         }
         UISound.PlaySESingle(SEType.SelectUI);
+    }
+
+    public void Up()
+    {
+        _levelUpCount++;
+        UpdateLevelUpCount(true);
+    }
+
+    public void Down()
+    {
+        _levelUpCount--;
+        UpdateLevelUpCount(false);
     }
 
     bool Affordable(int count)

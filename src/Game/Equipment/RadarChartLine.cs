@@ -25,6 +25,9 @@ public sealed class RadarChartLine : MeshGraphic
         SetVerticesDirty();
     }
 
+    /// <summary>Builds the mesh into <paramref name="vh"/> as a redraw would.</summary>
+    public void BuildMesh(VertexHelper vh) => OnPopulateMesh(vh);
+
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         ArgumentNullException.ThrowIfNull(vh);

@@ -46,6 +46,9 @@ public sealed class RadarChartUI : MeshGraphic
     /// <summary>The stored value capped at the maximum (negative values pass); 0 beyond the values.</summary>
     public float GetVolume(int idx) => volumes is null || idx >= volumes.Length ? 0 : Math.Min(volumes[idx], maxVolume);
 
+    /// <summary>Builds the mesh into <paramref name="vh"/> as a redraw would.</summary>
+    public void BuildMesh(VertexHelper vh) => OnPopulateMesh(vh);
+
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         ArgumentNullException.ThrowIfNull(vh);
