@@ -99,8 +99,8 @@ public sealed class EquipDetailPanel : Behaviour
             equipIcon.Init(new EquipDisplayData { UserData = userEquipData, MasterData = masterEquipData, ShowInfo = false });
             equipIcon.SimplifyDisplay();
         }
-        if (rarityImage != null && gameObject.activeInHierarchy)
-            StartCoroutine(IconLoader.Load(IconSource.LocalizedContent(RarityIconPath(masterEquipData.BaseInfo.Rarity)), s => { if (rarityImage != null) { rarityImage.sprite = s; rarityImage.enabled = s != null; } }));
+        if (rarityImage != null)
+            EquipPictures.Run(this, IconLoader.Load(IconSource.LocalizedContent(RarityIconPath(masterEquipData.BaseInfo.Rarity)), s => { if (rarityImage != null) { rarityImage.sprite = s; rarityImage.enabled = s != null; } }));
         Set(costText, masterEquipData.BaseInfo.Cost.ToString(CultureInfo.InvariantCulture));
         Set(nameText, masterEquipData.BaseInfo.Name ?? "");
         typeIcon?.Setup(masterEquipData.BaseInfo.Type);
@@ -138,8 +138,8 @@ public sealed class EquipDetailPanel : Behaviour
         if (heroIcon != null)
         {
             heroIcon.gameObject.SetActive(true);
-            if (heroData != null && gameObject.activeInHierarchy)
-                StartCoroutine(IconLoader.Load(IconSource.ContentAtlas(UnitAssetInfo.HeroIconAtlas, heroData.AssetInfo.ImageSpriteName(hero.color.Value)),
+            if (heroData != null)
+                EquipPictures.Run(this, IconLoader.Load(IconSource.ContentAtlas(UnitAssetInfo.HeroIconAtlas, heroData.AssetInfo.ImageSpriteName(hero.color.Value)),
                     s => { if (heroIcon != null) { heroIcon.sprite = s; heroIcon.enabled = s != null; } }));
         }
         Set(heroNameText, HeroUtil.GetFullName(hero, heroData));

@@ -90,9 +90,7 @@ public class EquipListIcon : ListIconBase
     {
         if (hideWithout)
             image.enabled = false;
-        if (!gameObject.activeInHierarchy)
-            return;
-        StartCoroutine(IconLoader.Load(source, sprite =>
+        EquipPictures.Run(this, IconLoader.Load(source, sprite =>
         {
             if (image == null || version != drawVersion)
                 return;

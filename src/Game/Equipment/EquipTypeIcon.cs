@@ -30,7 +30,7 @@ public sealed class EquipTypeIcon : Behaviour
             var slot = i;
             if (table?.Values.Where(e => (int)e.BaseInfo.Type == slot + 1).OrderBy(e => e.BaseInfo.Rarity).FirstOrDefault() is not { } first)
                 continue;
-            StartCoroutine(IconLoader.Load(EquipPictures.Icon(first), sprite =>
+            EquipPictures.Run(this, IconLoader.Load(EquipPictures.Icon(first), sprite =>
             {
                 typeIconSprites[slot] = sprite;
                 if (shown is { } t && (int)t - 1 == slot && image != null)

@@ -22,17 +22,8 @@ public sealed class EquipedHeroDetailPanel : Behaviour
     public const string GrowArrowDown = "UI/Common/image_GrowArrow_02";
     public const string GrowArrowSame = "UI/Common/image_GrowArrow_03";
 
-    [Serializable]
-    public sealed class ValueRow
-    {
-        public Text? level;
-        public Text? cost;
-        public Text? unitAttack;
-        public Text? nodeAttack;
-        public Text? hp;
-        public Text? moveSpeed;
-        public Text? attackInterval;
-    }
+    /// <summary>One row of values: level, cost, unit attack, node attack, hit points, move speed, attack interval.</summary>
+    public sealed record ValueRow(Text? level, Text? cost, Text? unitAttack, Text? nodeAttack, Text? hp, Text? moveSpeed, Text? attackInterval);
 
     // Equipment area.
     public Image? equipRarityImage;
@@ -53,8 +44,15 @@ public sealed class EquipedHeroDetailPanel : Behaviour
     public Text? projectedLevelCaption;
     public Image? levelChangeBackground;
 
-    public ValueRow current = new();
-    public ValueRow projected = new();
+    // The value texts, current then projected, in the row order (template fields must be direct fields).
+    public Text?[] currentTexts = new Text?[7];
+    public Text?[] projectedTexts = new Text?[7];
+
+    static ValueRow Row(Text?[] t) => new(t[0], t[1], t[2], t[3], t[4], t[5], t[6]);
+
+    public ValueRow current => Row(currentTexts);
+
+    public ValueRow projected => Row(projectedTexts);
 
     public Image? skillIcon;
     public Text? skillNameText;
@@ -107,7 +105,7 @@ public sealed class EquipedHeroDetailPanel : Behaviour
         var hero = userHeroData.Value;
         Set(heroNameText, HeroUtil.GetFullName(hero, masterHeroData));
         if (heroFigure != null)
-            StartCoroutine(IconLoader.Load(IconSource.ContentAtlas(UnitAssetInfo.HeroIconAtlas, masterHeroData.AssetInfo.ImageSpriteName(hero.color.Value)),
+            EquipPictures.Run(this, IconLoader.Load(IconSource.ContentAtlas(UnitAssetInfo.HeroIconAtlas, masterHeroData.AssetInfo.ImageSpriteName(hero.color.Value)),
                 s => { if (heroFigure != null) { heroFigure.sprite = s; heroFigure.enabled = s != null; } }));
         if (heroRarityImage != null)
             yield return IconLoader.Load(IconSource.Content(string.Format(CultureInfo.InvariantCulture, "cmn/UI/HeroRarityIcon/icon_hero_rarity_{0:D3}.png", hero.rarity)),
@@ -125,7 +123,7 @@ public sealed class EquipedHeroDetailPanel : Behaviour
         Set(skillNameText, skill?.BaseInfo.Name ?? "");
         Set(skillDescriptionText, skill is null ? "" : FormatStringUtil.Formated(skill.BaseInfo.Description, skill, battle.hero_skill));
         if (skillIcon != null && skill != null)
-            StartCoroutine(IconLoader.Load(IconSource.Content(masterHeroData.SkillInfo.SkillIconAddress), s => { if (skillIcon != null) { skillIcon.sprite = s; skillIcon.enabled = s != null; } }));
+            EquipPictures.Run(this, IconLoader.Load(IconSource.Content(masterHeroData.SkillInfo.SkillIconAddress), s => { if (skillIcon != null) { skillIcon.sprite = s; skillIcon.enabled = s != null; } }));
     }
 
     public void InitializeEquipGauge()
@@ -147,7 +145,7 @@ public sealed class EquipedHeroDetailPanel : Behaviour
         if (equipRarityImage != null)
         {
             equipRarityImage.gameObject.SetActive(true);
-            StartCoroutine(IconLoader.Load(IconSource.LocalizedContent(EquipDetailPanel.RarityIconPath(master.BaseInfo.Rarity)),
+            EquipPictures.Run(this, IconLoader.Load(IconSource.LocalizedContent(EquipDetailPanel.RarityIconPath(master.BaseInfo.Rarity)),
                 s => { if (equipRarityImage != null) { equipRarityImage.sprite = s; equipRarityImage.enabled = s != null; } }));
         }
         if (equipTypeIcon != null)

@@ -101,15 +101,15 @@ static class EquipmentDialogTemplates
             next[i] = Label(table, "", 430, y, 160, 44, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "Projected" + i, bold: true);
         }
         next[0]!.gameObject.AddComponent<Outline>().effectColor = Color.Black;
-        p.current = new EquipedHeroDetailPanel.ValueRow { level = cur[0], cost = cur[1], unitAttack = cur[2], nodeAttack = cur[3], hp = cur[4], moveSpeed = cur[5], attackInterval = cur[6] };
-        p.projected = new EquipedHeroDetailPanel.ValueRow { level = next[0], cost = next[1], unitAttack = next[2], nodeAttack = next[3], hp = next[4], moveSpeed = next[5], attackInterval = next[6] };
+        p.currentTexts = cur;
+        p.projectedTexts = next;
 
         for (var i = 0; i < 5; i++)
-            p.gauges[i] = Gauge(rt, EquipTexts.Code(StatusCaptionKeys[i]), 24, 546 + i * 44, 592);
-        p.skillIcon = Shape(rt, "SkillIcon", 20, 772, 72, 72, Color.White);
+            p.gauges[i] = Gauge(rt, EquipTexts.Code(StatusCaptionKeys[i]), 24, 540 + i * 40, 592);
+        p.skillIcon = Shape(rt, "SkillIcon", 20, 748, 72, 72, Color.White);
         p.skillIcon.preserveAspect = true;
-        p.skillNameText = Label(rt, "", 104, 770, 516, 34, FontSizes.Small, Palette.Header, name: "SkillNameText", bold: true);
-        p.skillDescriptionText = Label(rt, "", 104, 804, 516, 50, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft, "SkillDescriptionText");
+        p.skillNameText = Label(rt, "", 104, 744, 516, 34, FontSizes.Small, Palette.Header, name: "SkillNameText", bold: true);
+        p.skillDescriptionText = Label(rt, "", 104, 778, 516, 76, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft, "SkillDescriptionText");
         p.skillDescriptionText.supportRichText = true;
         return p;
     }

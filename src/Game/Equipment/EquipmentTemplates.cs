@@ -159,11 +159,12 @@ public static class EquipmentTemplates
         d.heroLevelText = Label(wearer.transform, "", 6, 204, 208, 36, FontSizes.Caption, Palette.Header, TextAnchor.MiddleCenter, "HeroLevelText");
 
         var toggle = DefaultControls.CreateToggle(valid, EquipTexts.L("lock"), false, "LockToggle");
-        At(toggle, 580, 530, 200, 56);
+        At(toggle, 580, 522, 200, 56);
         d.lockToggle = toggle;
 
-        d.disassemblyPointText = Label(valid, "", 290, 612, 220, 36, FontSizes.Small, Palette.Header, TextAnchor.MiddleCenter, "DisassemblyPointText", bold: true);
-        Label(valid, EquipTexts.L("points"), 290, 646, 220, 30, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter, "PointCaption");
+        var points = Panel(valid, Styles.Field, 560, 588, 220, 86, "DisassemblyPoints");
+        Label(points.transform, EquipTexts.L("points"), 0, 4, 220, 32, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter, "PointCaption");
+        d.disassemblyPointText = Label(points.transform, "", 0, 36, 220, 44, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, "DisassemblyPointText", bold: true);
         d.levelUpButton = Button(valid, EquipTexts.L("level_up"), Styles.Good, 24, 690, 240, 84, "LevelUpButton");
         d.disassemblyButton = Button(valid, EquipTexts.L("disassemble"), Styles.Bad, 280, 690, 240, 84, "DisassemblyButton");
         d.allDisassemblyButton = Button(valid, EquipTexts.Code("text_source_code_305"), Styles.Info, 536, 690, 240, 84, "AllDisassemblyButton", FontSizes.Small);
