@@ -51,9 +51,17 @@ internal static class MenuArt
         yield return new AtlasSpec("resources", HomeAtlas, [.. HomeArt.Sprites()]);
     }
 
+    // One gold star per rarity step, left to right.
+    static void RarityStars(SKCanvas c, int rank)
+    {
+        for (var i = 0; i < rank; i++)
+            Ink.Shape(c, Ink.Star(20 + i * 40, 20, 18, 7.5f, 5), Ink.Hex("#F5C542"), 0.5f);
+    }
+
     static (int W, int H) Size(ArtEntry e) => e.Kind switch
     {
         "hero-mini" => (64, 64),
+        "equip-rarity" => (200, 40),
         "passive" or "passive-type" or "buff" => (96, 96),
         "chest" when e.Rank == 1 => (256, 256),
         "raid" when e.Key == "big" => (384, 384),
@@ -90,6 +98,9 @@ internal static class MenuArt
                 break;
             case "equip":
                 IconDrawer.Equip(c, e.Detail, e.Rank);
+                break;
+            case "equip-rarity":
+                Unscaled(c, w, h, () => RarityStars(c, e.Rank));
                 break;
             case "item":
                 IconDrawer.Item(c, e.Detail, e.Rank, e.SpriteName);

@@ -73,6 +73,9 @@ public static class SpriteCatalog
             if (h.SkillInfo.SkillID > 0)
                 Add(IconSource.Content(h.SkillInfo.SkillIconAddress), "skill", h.SkillInfo.SkillID.ToString(CultureInfo.InvariantCulture), 0, job);
         }
+        // The equipment screens' rarity stars.
+        for (var r = 1; r <= 5; r++)
+            Add(IconSource.LocalizedContent(Game.Equipment.EquipDetailPanel.RarityIconPath(r)), "equip-rarity", "stars", r);
         foreach (var e in Rows<EquipData>())
             Add(IconSource.ContentAtlas(EquipAssetInfo.EquipIconAtlas, e.AssetInfo.ImageResorcePath ?? ""), "equip", e.BaseInfo.ID.ToString(CultureInfo.InvariantCulture), e.BaseInfo.Rarity, e.BaseInfo.Type.ToString());
         foreach (var i in Rows<ItemData>())

@@ -63,6 +63,9 @@ public sealed class VertexHelper
 
     public int currentVertCount => vertices.Count;
     public int currentIndexCount => indices.Count;
+
+    /// <summary>The position of a vertex added so far.</summary>
+    public Vector2 GetPosition(int index) => vertices[index].Position;
     internal List<Vertex> Vertices => vertices;
     internal List<int> Indices => indices;
 

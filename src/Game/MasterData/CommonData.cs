@@ -17,6 +17,7 @@ public enum CommonDataType
     LostFameDate = 9,
     EventBanner = 10,
     SafetyNetBattleLoseCountAdjustments = 11,
+    StarterEquipment = 12,
 }
 
 /// <summary>The row ids of the single tunables.</summary>

@@ -93,7 +93,11 @@ public sealed class ScrollPanelDialog2 : WindowBase
     }
 
     /// <summary>A recycling list panel on a themed scroll view, <paramref name="top"/> below the top of its parent.</summary>
-    public static IconListScrollPanel2 CreateListPanel(RectTransform parent, Vector2 size, float top)
+    public static IconListScrollPanel2 CreateListPanel(RectTransform parent, Vector2 size, float top) =>
+        CreateListPanel<IconListScrollPanel2>(parent, size, top);
+
+    /// <summary>The same with a list of another kind (a multi-select list).</summary>
+    public static T CreateListPanel<T>(RectTransform parent, Vector2 size, float top) where T : IconListScrollPanel2
     {
         var scroll = DefaultControls.CreateScrollView(parent, size, name: "ScrollPanel");
         var rt = (RectTransform)scroll.transform;
@@ -102,7 +106,7 @@ public sealed class ScrollPanelDialog2 : WindowBase
         rt.anchoredPosition = new Vector2(0, -top);
         var view = scroll.gameObject.AddComponent<LoopListView2>();
         view.scrollRect = scroll;
-        var list = scroll.gameObject.AddComponent<IconListScrollPanel2>();
+        var list = scroll.gameObject.AddComponent<T>();
         list.loopListView = view;
         var highlight = DefaultControls.NewUI("SelectImage", rt, new Vector2(UILayout.ListIconSize + 8, UILayout.ListIconSize + 8));
         var image = highlight.gameObject.AddComponent<Image>();

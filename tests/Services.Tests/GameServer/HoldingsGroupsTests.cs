@@ -13,12 +13,14 @@ public class HoldingsGroupsTests : ServicesTest
         ["CommonData"] = """[{"ID":"ID"},{"ID":"int"},{"ID":120010,"Value1":10},{"ID":120020,"Value1":10},{"ID":30010,"Value1":3},{"ID":90010,"Value1":10},{"ID":60020,"Value1":5000}]""",
         ["TreasureData"] = """[{"ID":10,"RequestMinutes":5,"BronzeMin":200,"BronzeMax":200,"LuckMin":3,"LuckMax":3,"GoldMin":0,"GoldMax":0,"Table":2,"NormalNum":2,"Rank1Num":1,"Kyouka25":2,"Kyouka50":0,"Kyouka100":0}]""",
         ["TreasureLottery"] = """[{"ID":1,"LotteryID":2,"ItemId":4001010,"Chance":1}]""",
-        ["Item_EquipList"] = """[{"ID":4001010,"Rarity":1}]""",
-        ["EquipKyoukaLimit"] = """[{"ID":1,"Rarity":1,"MaxLevel":3}]""",
+        ["Item_EquipList"] = """[{"ID":4001010,"Rarity":1},{"ID":4010010,"Rarity":1,"Type":"Ore"}]""",
+        ["EquipKyoukaLimit"] = """[{"ID":1,"Rarity":1,"MaxLevel":3},{"ID":91,"Rarity":91,"MaxLevel":3}]""",
         ["EquipKyoukaPrice"] = """
             [{"ID":1,"Rarity":1,"Level":1,"RequiredReinforcePoint":0,"TotalReinforcePoint":0,"RequiredGolds":0,"DisassemblyMagnification":0.5},
              {"ID":2,"Rarity":1,"Level":2,"RequiredReinforcePoint":20,"TotalReinforcePoint":20,"RequiredGolds":200,"DisassemblyMagnification":0.5},
-             {"ID":3,"Rarity":1,"Level":3,"RequiredReinforcePoint":30,"TotalReinforcePoint":50,"RequiredGolds":300,"DisassemblyMagnification":0.5}]
+             {"ID":3,"Rarity":1,"Level":3,"RequiredReinforcePoint":30,"TotalReinforcePoint":50,"RequiredGolds":300,"DisassemblyMagnification":0.5},
+             {"ID":91001,"Rarity":91,"Level":1,"RequiredReinforcePoint":0,"TotalReinforcePoint":80,"RequiredGolds":0,"DisassemblyMagnification":0.5},
+             {"ID":91002,"Rarity":91,"Level":2,"RequiredReinforcePoint":1,"TotalReinforcePoint":81,"RequiredGolds":1,"DisassemblyMagnification":0.5}]
             """,
         ["Item_DouguList"] = """[{"ID":1090010,"Price":20,"Type":"TrainBook","Value1":100},{"ID":1040010,"Price":50,"Type":"TicketTreasure","Value1":10}]""",
         ["Item_UnitList"] = """[{"ID":3020070,"BaseRank":"hero_base_rank_1"}]""",
@@ -194,6 +196,43 @@ public class HoldingsGroupsTests : ServicesTest
         Assert.Equal(25, answer["new_reinforce_point"]!.GetValue<int>());
         Assert.Equal([locked], Read(s => Holdings.EquipmentList(s, Player)).Select(e => e!["id"]!.GetValue<long>()));
         Assert.NotNull(Read(s => Holdings.Equipment(s, other, foreign)));
+    }
+
+    [Fact]
+    public async Task Ore_is_priced_by_its_rarity_key_and_never_levelled()
+    {
+        long ore = 0, other = 0;
+        SignIn((s, p) =>
+        {
+            ore = Holdings.AddEquipment(s, p, 4010010);
+            other = Holdings.AddEquipment(s, p, 4010010);
+            Holdings.Gain(s, p, Currency.Golds, 1000);
+            Holdings.Gain(s, p, Currency.ReinforcePoint, 100);
+        });
+        // The key 91 has a limit of 3 and a price row for level 2: only the Ore rule refuses it.
+        await Post("/equipment/level_up", EquipmentGroup.Refused, ("equipment_id", ore.ToString()), ("level_up_count", "1"));
+        Assert.Equal((1, 1000, 100), Read(s => (Holdings.Equipment(s, Player, ore)!["level"]!.GetValue<int>(), Holdings.Player(s, Player).Golds, Holdings.Player(s, Player).ReinforcePoint)));
+        Assert.Equal(140, (await Post("/equipment/disassemble", 0, ("equipment_id", ore.ToString())))["new_reinforce_point"]!.GetValue<int>());
+        Assert.Equal(180, (await Post("/equipment/disassemble_bundle", 0, ("equipment_ids", $"[{other}]")))["new_reinforce_point"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task A_worn_piece_goes_only_by_single_disassembly_which_frees_its_wearer()
+    {
+        long worn = 0, loose = 0, hero = 0;
+        SignIn((s, p) =>
+        {
+            hero = Holdings.AddHero(s, p, 3020070, 1);
+            worn = Holdings.AddEquipment(s, p, 4001010);
+            loose = Holdings.AddEquipment(s, p, 4001010);
+            s.Execute("UPDATE equipment SET hero_id = $hero, position = 1, level = 2 WHERE id = $worn", new { hero, worn });
+        });
+        await Post("/equipment/disassemble_bundle", EquipmentGroup.Refused, ("equipment_ids", $"[{loose},{worn}]"));
+        Assert.Equal((2, 0), Read(s => (Holdings.EquipmentList(s, Player).Count, Holdings.Player(s, Player).ReinforcePoint)));
+        Assert.Equal(10, (await Post("/equipment/disassemble", 0, ("equipment_id", worn.ToString())))["new_reinforce_point"]!.GetValue<int>());
+        var left = Read(s => s.Query("SELECT id FROM equipment WHERE player_id = $p AND hero_id = $hero", new { p = Player, hero }, r => r.Int64("id")));
+        Assert.Empty(left);
+        Assert.Equal([loose], Read(s => Holdings.EquipmentList(s, Player)).Select(e => e!["id"]!.GetValue<long>()));
     }
 
     [Fact]

@@ -25,7 +25,13 @@ public class PlayerGroupTests : ServicesTest
              {"ID":5,"HeroID":3020070,"RequestForce":0,"RequestHonor":0}]
             """);
         await File.WriteAllTextAsync(Path.Combine(dir, "NgWord.json"), $"[{Header}{{\"ID\":1,\"Word\":\"badword\",\"Language\":\"English\"}},{{\"ID\":2,\"Word\":\"死ね\",\"Language\":\"Japanese\"}}]");
-        await File.WriteAllTextAsync(Path.Combine(dir, "CommonData.json"), $"[{Header}{{\"ID\":190000,\"Value1\":7,\"Value2\":0,\"Value3\":0.0}}]");
+        // 4999999 names no kind of piece and is left out.
+        await File.WriteAllTextAsync(Path.Combine(dir, "CommonData.json"), $$"""
+            [{{Header}}{"ID":190000,"Value1":7,"Value2":0,"Value3":0.0},{"ID":900100,"Value1":600},
+             {"ID":900101,"Type":"StarterEquipment","Value1":4001010,"Value2":1},{"ID":900102,"Type":"StarterEquipment","Value1":4010020,"Value2":0},
+             {"ID":900103,"Type":"StarterEquipment","Value1":4999999,"Value2":1},{"ID":900104,"Type":"StarterEquipment","Value1":4009030,"Value2":5}]
+            """);
+        await File.WriteAllTextAsync(Path.Combine(dir, "Item_EquipList.json"), $"[{Header}{{\"ID\":4001010}},{{\"ID\":4009030}},{{\"ID\":4010020}}]");
     }
 
     async Task<JsonObject> SignUp(string name = "Lord", string language = "2")
@@ -65,6 +71,18 @@ public class PlayerGroupTests : ServicesTest
         Assert.Equal(user["id"]!.GetValue<long>(), login["id"]!.GetValue<long>());
         Assert.Null(login["token"]);
         Assert.Equal("Lord", (await Ok("/player"))["player_name"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Sign_up_grants_the_starter_pieces_and_reinforce_points_of_the_content()
+    {
+        await SignUp("Smith");
+        using var s = services.Host.Store.Begin();
+        var player = services.Client.Account!.UserId;
+        var pieces = s.Query("SELECT master_id, level, hero_id, is_lock FROM equipment WHERE player_id = $player ORDER BY id",
+            new { player }, r => (r.Int32("master_id"), r.Int32("level"), r.Int64("hero_id"), r.Int32("is_lock")));
+        Assert.Equal([(4001010, 1, 0L, 0), (4010020, 1, 0L, 0), (4009030, 5, 0L, 0)], pieces);
+        Assert.Equal(600, Holdings.Player(s, player).ReinforcePoint);
     }
 
     [Theory]

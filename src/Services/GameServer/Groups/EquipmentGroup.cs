@@ -3,10 +3,11 @@ using System.Text.Json.Nodes;
 namespace Services.GameServer.Groups;
 
 /// <summary>
-/// "/equipment/...": the player's pieces. Levelling pays the price rows of the levels passed (golds and reinforce
-/// points of the piece's rarity) up to the rarity's limit; disassembly returns floor(DisassemblyMagnification ×
-/// TotalReinforcePoint) of the piece's level; a hero wears at most one piece per slot 1 to 3. Locked pieces are not
-/// disassembled. Refusals answer 100 and change nothing.
+/// "/equipment/...": the player's pieces. Limit and price rows are those of the piece's rarity key (the rarity, plus
+/// 90 for Ore). Levelling pays the price rows of the levels passed (golds and reinforce points) up to the key's limit;
+/// Ore is never levelled. Disassembly returns floor(DisassemblyMagnification × TotalReinforcePoint) of the piece's
+/// level; a single disassembly may take a worn piece (its wearer is freed with it), the bundle takes no worn piece, and
+/// neither takes a locked one. A hero wears at most one piece per slot 1 to 3. Refusals answer 100 and change nothing.
 /// </summary>
 public sealed class EquipmentGroup : IOperationGroup
 {
@@ -30,8 +31,15 @@ public sealed class EquipmentGroup : IOperationGroup
     static GameAnswer List(GameRequest request) =>
         GameAnswer.Ok(new JsonObject { ["equipments"] = Holdings.EquipmentList(request.Store, request.Account) });
 
-    static int Rarity(GameRequest request, int masterId) =>
-        MasterTables.Find(request.Control.ContentRoot, "Item_EquipList", masterId)?.Int("Rarity") ?? 0;
+    /// <summary>The rarity, plus this for Ore, keys the limit and price rows.</summary>
+    public const int OreRarityOffset = 90;
+
+    static MasterRow? Kind(GameRequest request, int masterId) => MasterTables.Find(request.Control.ContentRoot, "Item_EquipList", masterId);
+
+    static bool IsOre(MasterRow? kind) => kind?.Text("Type") == "Ore";
+
+    /// <summary>The key of the limit and price rows of a kind of piece; 0 for an unknown kind.</summary>
+    static int RarityKey(MasterRow? kind) => kind is null ? 0 : kind.Int("Rarity") + (IsOre(kind) ? OreRarityOffset : 0);
 
     static MasterRow? PriceRow(GameRequest request, int rarity, int level) =>
         MasterTables.Rows(request.Control.ContentRoot, "EquipKyoukaPrice").FirstOrDefault(r => r.Int("Rarity") == rarity && r.Int("Level") == level);
@@ -42,7 +50,10 @@ public sealed class EquipmentGroup : IOperationGroup
         var count = request.Int("level_up_count");
         if (Holdings.Equipment(request.Store, request.Account, id) is not { } piece || count < 1)
             return GameAnswer.Fail(Refused);
-        var rarity = Rarity(request, piece["master_id"]!.GetValue<int>());
+        var kind = Kind(request, piece["master_id"]!.GetValue<int>());
+        if (IsOre(kind))
+            return GameAnswer.Fail(Refused);
+        var rarity = RarityKey(kind);
         var level = piece["level"]!.GetValue<int>();
         var max = MasterTables.Rows(request.Control.ContentRoot, "EquipKyoukaLimit").FirstOrDefault(r => r.Int("Rarity") == rarity)?.Int("MaxLevel") ?? 0;
         if (count > max - level)
@@ -70,18 +81,18 @@ public sealed class EquipmentGroup : IOperationGroup
     }
 
     // What disassembling the piece returns, or null when it may not be disassembled.
-    static int? Returned(GameRequest request, JsonObject? piece)
+    static int? Returned(GameRequest request, JsonObject? piece, bool takesWorn)
     {
-        if (piece is null || piece["is_lock"]!.GetValue<int>() != 0)
+        if (piece is null || piece["is_lock"]!.GetValue<int>() != 0 || (!takesWorn && piece["hero_id"]!.GetValue<long>() != 0))
             return null;
-        var row = PriceRow(request, Rarity(request, piece["master_id"]!.GetValue<int>()), piece["level"]!.GetValue<int>());
+        var row = PriceRow(request, RarityKey(Kind(request, piece["master_id"]!.GetValue<int>())), piece["level"]!.GetValue<int>());
         return row is null ? 0 : (int)Math.Floor(row.Real("DisassemblyMagnification") * row.Int("TotalReinforcePoint"));
     }
 
     static GameAnswer Disassemble(GameRequest request)
     {
         var id = request.Long("equipment_id");
-        if (Returned(request, Holdings.Equipment(request.Store, request.Account, id)) is not { } points)
+        if (Returned(request, Holdings.Equipment(request.Store, request.Account, id), takesWorn: true) is not { } points)
             return GameAnswer.Fail(Refused);
         request.Store.Execute("DELETE FROM equipment WHERE id = $id", new { id });
         Holdings.Gain(request.Store, request.Account, Currency.ReinforcePoint, points, Holdings.GoldsMax(request));
@@ -94,7 +105,7 @@ public sealed class EquipmentGroup : IOperationGroup
         var total = 0;
         foreach (var id in ids)
         {
-            if (Returned(request, Holdings.Equipment(request.Store, request.Account, id)) is not { } points)
+            if (Returned(request, Holdings.Equipment(request.Store, request.Account, id), takesWorn: false) is not { } points)
                 return GameAnswer.Fail(Refused);
             total += points;
         }

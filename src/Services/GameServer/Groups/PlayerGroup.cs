@@ -117,8 +117,26 @@ public sealed class PlayerGroup : IOperationGroup
             store.Execute("UPDATE heroes SET is_firster = $firster, in_battle = $inBattle WHERE id = $id",
                 new { firster = i == 0, inBattle = i < StartingBattleHeroes, id });
         }
+        GrantStarterEquipment(store, root, account.UserId);
         HomeMuboGroup.StartDay(store, root, account.UserId, request.Now);
         return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token, root)!);
+    }
+
+    /// <summary>CommonData rows of this list type each give a new player one piece: Value1 the kind, Value2 its level.</summary>
+    public const string StarterEquipmentType = "StarterEquipment";
+
+    /// <summary>CommonData row of the reinforce points a new player starts with (Value1).</summary>
+    public const int StarterReinforcePointRow = 900100;
+
+    static void GrantStarterEquipment(IStoreSession store, string root, long player)
+    {
+        var kinds = MasterTables.Rows(root, "Item_EquipList").Select(r => r.Id).ToHashSet();
+        foreach (var row in MasterTables.Rows(root, "CommonData").Where(r => r.Text("Type") == StarterEquipmentType && kinds.Contains(r.Int("Value1"))))
+        {
+            var id = Holdings.AddEquipment(store, player, row.Int("Value1"));
+            store.Execute("UPDATE equipment SET level = $level WHERE id = $id", new { level = Math.Max(1, row.Int("Value2")), id });
+        }
+        Holdings.Gain(store, player, Currency.ReinforcePoint, Math.Max(0, (int)MasterTables.Common(root, StarterReinforcePointRow)));
     }
 
     static GameAnswer Login(GameRequest request)

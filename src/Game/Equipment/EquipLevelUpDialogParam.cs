@@ -1,0 +1,12 @@
+using Game.Api;
+using Game.MasterData;
+using R3;
+
+namespace Game.Equipment;
+
+/// <summary>The piece the level-up dialog raises, with its master row.</summary>
+public sealed class EquipLevelUpDialogParam
+{
+    public ReactiveProperty<ResponseData.Equipment>? UserEquipData;
+    public EquipData? MasterEquipData;
+}

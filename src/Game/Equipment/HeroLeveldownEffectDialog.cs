@@ -1,0 +1,52 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Equipment;
+
+/// <summary>The full-screen announcement of a hero's level fall.</summary>
+public sealed class HeroLeveldownEffectDialog : NonAnimationWindowBase
+{
+    public static readonly string PrefabPath = "UI/Dialog/HeroLeveldownEffectDialog";
+    public const string TitleImagePath = "Effects/heroLevelDownText.png";
+
+    public CanvasGroup? content;
+    public Image? leveldownImage;
+    public Text? levelText;
+    public Text? forceText;
+    public Text? forceChangeText;
+    public CanvasGroup? nextButtonImage;
+
+    [NonSerialized] HeroLeveldownEffectDialogParam? param;
+
+    public override void InitAnimation()
+    {
+    }
+
+    public override IEnumerator PreInit(object? p)
+    {
+        if (p is not HeroLeveldownEffectDialogParam dialogParam)
+        {
+            InitSuccess = false;
+            yield break;
+        }
+        param = dialogParam;
+        Sprite? title = null;
+        yield return IconLoader.Load(IconSource.LocalizedContent(TitleImagePath), s => title = s);
+        if (leveldownImage != null)
+            leveldownImage.sprite = title;
+        if (levelText != null)
+            levelText.text = string.Format(CultureInfo.InvariantCulture, "Lv{0} → Lv{1}", dialogParam.BeforeLevel, dialogParam.AfterLevel);
+        HeroLevelChangeEffect.Start(gameObject, nextButtonImage, forceText, forceChangeText, dialogParam.BeforeForce, dialogParam.AfterForce);
+    }
+
+    protected override void OnDestroy()
+    {
+        param?.onClosed?.Invoke();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Core;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Equipment;
+
+/// <summary>The full-screen announcement of a hero's level rise; <see cref="Open"/> picks the rise or the fall dialog.</summary>
+public sealed class HeroLevelupEffectDialog : NonAnimationWindowBase
+{
+    public static readonly string PrefabPath = "UI/Dialog/HeroLevelupEffectDialog";
+    public const string TitleImagePath = "Effects/heroLevelUpText.png";
+
+    /// <summary>Resumes the disassembly tutorial when it is paused; set by the tutorials.</summary>
+    public static Action? ResumeTutorial { get; set; }
+
+    public CanvasGroup? content;
+    public Image? levelupImage;
+    public Image? levelupEffectImage;
+    public Text? levelText;
+    public Text? forceText;
+    public Text? forceChangeText;
+    public CanvasGroup? nextButtonImage;
+
+    [NonSerialized] HeroLevelupEffectDialogParam? param;
+
+    /// <summary>Opens the rise dialog for a rise, the fall dialog for a fall, and nothing (not even <paramref name="onClosed"/>) for equal levels.</summary>
+    public static void Open(int beforeLevel, int afterLevel, int beforeForce, int afterForce, Action? onClosed)
+    {
+        if (beforeLevel < afterLevel)
+            UIManager.Inst?.OpenDialog(PrefabPath, new HeroLevelupEffectDialogParam
+            {
+                BeforeLevel = beforeLevel, AfterLevel = afterLevel, BeforeForce = beforeForce, AfterForce = afterForce,
+                onClosed = () =>
+                {
+                    if (IconListScrollPanel2.IsInDisassemblyTutorial())
+                        ResumeTutorial?.Invoke();
+                    onClosed?.Invoke();
+                },
+            });
+        else if (afterLevel < beforeLevel)
+            UIManager.Inst?.OpenDialog(HeroLeveldownEffectDialog.PrefabPath, new HeroLeveldownEffectDialogParam
+            {
+                BeforeLevel = beforeLevel, AfterLevel = afterLevel, BeforeForce = beforeForce, AfterForce = afterForce,
+                onClosed = () => onClosed?.Invoke(),
+            });
+    }
+
+    public override void InitAnimation()
+    {
+    }
+
+    public override IEnumerator PreInit(object? p)
+    {
+        if (p is not HeroLevelupEffectDialogParam dialogParam)
+        {
+            InitSuccess = false;
+            yield break;
+        }
+        param = dialogParam;
+        InitEnd = false;
+        if (content != null)
+            content.alpha = 0;
+        Sprite? title = null;
+        yield return IconLoader.Load(IconSource.LocalizedContent(TitleImagePath), s => title = s);
+        if (title != null)
+        {
+            foreach (var image in new[] { levelupImage, levelupEffectImage })
+                if (image != null)
+                {
+                    image.sprite = title;
+                    image.gameObject.SetActive(true);
+                }
+        }
+        GetComponentInChildren<BlurredBackdrop>(true)?.Recapture();
+        yield return null;
+        UISound.PlaySESingle(SEType.FanFare);
+        if (levelText != null)
+            levelText.text = MasterData.MasterData.TextSourceCode.Get("text_source_code_1062")
+                .Replace("{Number1}", HeroLevelChangeEffect.Plain(dialogParam.BeforeLevel), StringComparison.Ordinal)
+                .Replace("{Number2}", HeroLevelChangeEffect.Plain(dialogParam.AfterLevel), StringComparison.Ordinal);
+        HeroLevelChangeEffect.Start(gameObject, nextButtonImage, forceText, forceChangeText, dialogParam.BeforeForce, dialogParam.AfterForce);
+        if (content != null)
+            content.alpha = 1;
+        InitEnd = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        param?.onClosed?.Invoke();
+        base.OnDestroy();
+    }
+}
