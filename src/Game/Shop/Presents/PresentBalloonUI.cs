@@ -16,6 +16,9 @@ public sealed class PresentBalloonUI : Behaviour
 {
     public const int LuckyDoubleStatus = 2;
 
+    /// <summary>The animator state of the receive animation.</summary>
+    public const string ReceiveState = "Receive";
+
     public sealed class HierarchyUI
     {
         public CanvasGroup? canvasGroup;
@@ -29,7 +32,25 @@ public sealed class PresentBalloonUI : Behaviour
         public Animator? animator;
     }
 
-    public HierarchyUI ui = new();
+    // Template references: copied and remapped when the template is cloned.
+    public CanvasGroup? canvasGroup;
+    public Image? balloonBgImage;
+    public Image? brightImage;
+    public Image? presentIconImage;
+    public Text? presentNumText;
+    public Text? presentLackyNumText;
+    public Image? luckyDoubleImage;
+    public Text? friendLevelText;
+    public Animator? animator;
+
+    [NonSerialized] HierarchyUI? hierarchy;
+
+    public HierarchyUI ui => hierarchy ??= new HierarchyUI
+    {
+        canvasGroup = canvasGroup, balloonBgImage = balloonBgImage, brightImage = brightImage, presentIconImage = presentIconImage,
+        presentNumText = presentNumText, presentLackyNumText = presentLackyNumText, luckyDoubleImage = luckyDoubleImage,
+        friendLevelText = friendLevelText, animator = animator,
+    };
 
     [NonSerialized] ResponseData.Hero? hero;
     [NonSerialized] bool receiving;
@@ -80,7 +101,10 @@ public sealed class PresentBalloonUI : Behaviour
         ui.presentNumText?.gameObject.SetActive(!lucky);
         ui.brightImage?.gameObject.SetActive(true);
         if (ui.animator != null)
+        {
             ui.animator.enabled = true;
+            ui.animator.Play(ReceiveState, 0, 0f);
+        }
         receiving = true;
     }
 

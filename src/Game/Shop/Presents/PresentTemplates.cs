@@ -133,8 +133,7 @@ public static class PresentTemplates
     static GameObject BuildBalloon()
     {
         var root = DefaultControls.NewUI("PresentBalloon", null, new Vector2(150, 150));
-        var balloon = root.gameObject.AddComponent<PresentBalloonUI>();
-        var ui = balloon.ui;
+        var ui = root.gameObject.AddComponent<PresentBalloonUI>();
         ui.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
         var bright = Layout.Box(root, "Bright", -20, -20, 190, 190);
         ui.brightImage = Layout.Fill(bright, Palette.Accent.WithAlpha(150), Image.Shape.Circle);
@@ -154,7 +153,7 @@ public static class PresentTemplates
         Layout.Fill(level, Palette.Good, Image.Shape.Circle);
         ui.friendLevelText = Label(level, "0", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Level", 0, 0, 56, 56);
         var controller = new AnimatorController();
-        controller.AddLayer("Base").AddState("Receive", new AnimationClip("Receive", ReceiveSeconds));
+        controller.AddLayer("Base").AddState(PresentBalloonUI.ReceiveState, new AnimationClip(PresentBalloonUI.ReceiveState, ReceiveSeconds));
         ui.animator = root.gameObject.AddComponent<Animator>();
         ui.animator.runtimeAnimatorController = controller;
         ui.animator.enabled = false;
@@ -165,7 +164,7 @@ public static class PresentTemplates
     {
         var w = UITemplates.BuildWindowFrame<StampRallyEffectWindow>(nameof(StampRallyEffectWindow), new Vector2(1200, 700), out var panel);
         Header(panel, 1200, StampRallyTextId);
-        w.ui.closeButton = TextButton(panel, Styles.Neutral, CloseTextId, 600 - CommonDialogLayout.ButtonSize.X / 2, 560, CommonDialogLayout.ButtonSize.X,
+        w.closeButton = TextButton(panel, Styles.Neutral, CloseTextId, 600 - CommonDialogLayout.ButtonSize.X / 2, 560, CommonDialogLayout.ButtonSize.X,
             CommonDialogLayout.ButtonSize.Y, "CloseButton");
         return w.gameObject;
     }

@@ -18,7 +18,11 @@ public sealed class StampRallyEffectWindow : NonAnimationWindowBase
         public Button? closeButton;
     }
 
-    public HierarchyUI ui = new();
+    public Button? closeButton;
+
+    [NonSerialized] HierarchyUI? hierarchy;
+
+    public HierarchyUI ui => hierarchy ??= new HierarchyUI { closeButton = closeButton };
 
     public override void Init(object? param)
     {
