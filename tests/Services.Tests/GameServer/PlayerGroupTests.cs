@@ -47,8 +47,8 @@ public class PlayerGroupTests : ServicesTest
     }
 
     [Theory]
-    [InlineData("1", "ようこそ！ 領主さまへの支度金です。")]
-    [InlineData("2", "Welcome, my lord! Silver to set up your fief.")]
+    [InlineData("2", "ようこそ！ 領主さまへの支度金です。")]
+    [InlineData("1", "Welcome, my lord! Silver to set up your fief.")]
     public async Task A_new_account_finds_the_welcome_set_in_its_box_in_its_language(string language, string first)
     {
         await SignUp("Lord", language);

@@ -13,6 +13,7 @@ public sealed class HistoryPresentBoxDialog : WindowBase
 
     public IconListScrollPanel2? scrollPanel;
     public GameObject? iconPrefab;
+    public GameObject? emptyText;
 
     public bool IsReady { get; private set; }
 
@@ -50,6 +51,7 @@ public sealed class HistoryPresentBoxDialog : WindowBase
         var rows = (SaveData.GetSaveData<ResponseData.HistoryPresentBox>()?.presents ?? [])
             .Select(p => (ListIconData)new PresentBoxDisplayData(p)).ToList();
         scrollPanel?.CreateList(rows, -1, false, iconPrefab != null ? new ItemPrefabConfData(iconPrefab, 8, 1) : null, 0, true);
+        emptyText?.SetActive(rows.Count == 0);
         IsReady = true;
     }
 }

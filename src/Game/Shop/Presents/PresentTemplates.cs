@@ -25,6 +25,7 @@ public static class PresentTemplates
     public const string EmptyTextId = "text_prefab_5207";
     public const string HistoryTitleTextId = "text_prefab_5208";
     public const string StampRallyTextId = "text_prefab_5209";
+    public const string HistoryEmptyTextId = "text_prefab_5210";
 
     public const float RowWidth = 1560, RowHeight = 170;
 
@@ -124,6 +125,9 @@ public static class PresentTemplates
         var d = UITemplates.BuildWindowFrame<HistoryPresentBoxDialog>(nameof(HistoryPresentBoxDialog), new Vector2(width, height), out var panel);
         Header(panel, width, HistoryTitleTextId);
         d.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, 680), 140);
+        var empty = Label(panel, "", FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "EmptyText", 150, 420, width - 300, 120, HistoryEmptyTextId);
+        empty.gameObject.SetActive(false);
+        d.emptyText = empty.gameObject;
         TextButton(panel, Styles.Neutral, CloseTextId, width / 2 - CommonDialogLayout.ButtonSize.X / 2, height - 120, CommonDialogLayout.ButtonSize.X,
             CommonDialogLayout.ButtonSize.Y, "CloseButton").gameObject.AddComponent<CloseDialogButton>();
         d.iconPrefab = Templates.Load(ListIconPath);

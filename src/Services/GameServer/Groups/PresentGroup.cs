@@ -107,7 +107,7 @@ public sealed class PresentGroup : IOperationGroup
     {
         ArgumentNullException.ThrowIfNull(request);
         foreach (var p in request.Control.WelcomePresents)
-            Give(request.Store, player, p.RewardType, p.RewardId, p.Num, language == 1 ? p.DescriptionJa : p.DescriptionEn, request.Now,
+            Give(request.Store, player, p.RewardType, p.RewardId, p.Num, language == 2 ? p.DescriptionJa : p.DescriptionEn, request.Now,
                 p.LimitDays > 0 ? request.Now.AddDays(p.LimitDays) : null);
     }
 
