@@ -108,6 +108,8 @@ public sealed class PresentBoxListIcon : ListIconBase
         noticeSection?.SetActive(!closed && type.IsNotice());
         getButton?.gameObject.SetActive(!closed && !type.IsNotice());
         limitDate?.SetActive(false);
+        // History rows carry no actions: their delete button would do nothing.
+        deleteButton?.gameObject.SetActive(DisplayData!.OnClickDeleteButton != null);
 
         if (rewardText != null)
         {
