@@ -51,4 +51,18 @@ public sealed class PresentBalloonTests() : HeadlessSceneTest("PresentBalloonTes
         wrong.Init(4);
         Assert.False(wrong.InitSuccess);
     }
+
+    [Theory]
+    [InlineData("stamprally 3", true)]
+    [InlineData("stamprally 0", true)]
+    [InlineData("stamprally", false)]
+    [InlineData("stamprally -1", false)]
+    [InlineData("stamprally many", false)]
+    public void The_console_command_takes_a_progress_count(string line, bool valid)
+    {
+        Assert.True(UCommand.UCommandRunner.Parse(line, out var name, out var options));
+        var command = new UCommandStampRally();
+        Assert.Equal(command.Name, name);
+        Assert.Equal(valid, command.CheckValidInternal(options));
+    }
 }
