@@ -60,6 +60,7 @@ public static class GameScenes
         // The real screens first: the home's stand-ins only take paths nothing else registered.
         Game.Shop.ShopTemplates.RegisterAll();
         Game.Shop.ShopWindowTemplates.RegisterAll();
+        Game.Shop.PresentTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.Equipment.EquipmentTemplates.RegisterAll();
         Game.HeroRoster.HeroMaster.Install();

@@ -48,7 +48,7 @@ public static class ShopTemplates
         Templates.RegisterIfFree(AvatarPartsDetailWindow.PrefabPath, BuildAvatarPartsDetail);
     }
 
-    static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, string textId = "")
+    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, string textId = "")
     {
         var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
         Layout.TopLeft(label.rectTransform, x, y, w, h);
@@ -58,7 +58,20 @@ public static class ShopTemplates
         return label;
     }
 
-    static Image Picture(Transform parent, string name, float size)
+    /// <summary>An item, equipment or hero picture with frame, count and value, 110 units square at x, y.</summary>
+    internal static ItemIconButton BuildItemIconButton(Transform parent, float x, float y)
+    {
+        var itemRoot = Layout.Box(parent, "ItemIconButton", x, y, 110, 110);
+        var item = itemRoot.gameObject.AddComponent<ItemIconButton>();
+        item.frameBGImage = Picture(itemRoot, "FrameBG", 106);
+        item.iconImage = Picture(itemRoot, "Icon", 92);
+        item.frameImage = Picture(itemRoot, "Frame", 106);
+        item.amountText = Label(itemRoot, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Amount", 0, 80, 110, 30);
+        item.valueText = Label(itemRoot, "", FontSizes.Caption, Palette.Header, TextAnchor.UpperLeft, "Value", 6, 4, 80, 26);
+        return item;
+    }
+
+    internal static Image Picture(Transform parent, string name, float size)
     {
         var rt = DefaultControls.NewUI(name, parent, new Vector2(size, size));
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
@@ -215,14 +228,7 @@ public static class ShopTemplates
         panel.borderColor = Palette.FieldBorder;
         var icon = root.gameObject.AddComponent<QuestRewardListIcon>();
 
-        var itemRoot = Layout.Box(root, "ItemIconButton", 20, 10, 110, 110);
-        var item = itemRoot.gameObject.AddComponent<ItemIconButton>();
-        item.frameBGImage = Picture(itemRoot, "FrameBG", 106);
-        item.iconImage = Picture(itemRoot, "Icon", 92);
-        item.frameImage = Picture(itemRoot, "Frame", 106);
-        item.amountText = Label(itemRoot, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Amount", 0, 80, 110, 30);
-        item.valueText = Label(itemRoot, "", FontSizes.Caption, Palette.Header, TextAnchor.UpperLeft, "Value", 6, 4, 80, 26);
-        icon.itemIconButton = item;
+        icon.itemIconButton = BuildItemIconButton(root, 20, 10);
 
         var section = Layout.Box(root, "IconSection", 20, 10, 110, 110);
         icon.iconSection = section.gameObject;

@@ -27,6 +27,12 @@ public sealed class GameServerControl
     /// <summary>Whether battles place the forts at random ("/battle/is_random_fort_position").</summary>
     public bool RandomFortPosition { get; set; }
 
+    /// <summary>The presents every new account finds in its box.</summary>
+    public IReadOnlyList<WelcomePresent> WelcomePresents { get; set; } = WelcomePresent.Defaults;
+
+    /// <summary>What a present of an avatar part the player already owns turns into: a raid medal kind and its count.</summary>
+    public (int MedalType, int Num) OwnedAvatarPartMedals { get; set; } = (101, 10);
+
     /// <summary>The installation's secret key (see <see cref="ServerSecret"/>); operations derive codes from it.</summary>
     public byte[] SecretKey { get; set; } = [];
 }

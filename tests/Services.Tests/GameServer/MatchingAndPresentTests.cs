@@ -79,8 +79,13 @@ public class MatchingAndPresentTests : OperationsTestBase
         Assert.Equal(300, Balance(player, Currency.Golds));
 
         services.Clock.Advance(TimeSpan.FromHours(2));
-        var bundle = await Ok(player, "/present/receive_reward_bundle", ("present_ids", $"[{silver},{item},{notice},{limited}]"));
+        // A bundle naming a received or an expired present is refused whole: the waiting item is not granted either.
+        foreach (var refused in new[] { silver, limited })
+            Assert.Equal(PresentGroup.ErrorAlreadyReceived, await Code(player, "/present/receive_reward_bundle", ("present_ids", $"[{item},{refused}]")));
+        Assert.Equal(2, (await Ok(player, "/present/list"))["presents"]!.AsArray().Count);
+        var bundle = await Ok(player, "/present/receive_reward_bundle", ("present_ids", $"[{item},{notice}]"));
         Assert.Equal([item, notice], bundle["present_ids"]!.AsArray().Select(i => i!.GetValue<long>()));
+        Assert.Equal([item, notice], bundle["presents"]!.AsArray().Select(p => Long(p, "id")));
         Assert.Equal((1060030, 2), (Int(bundle["get_items"]!["items"]![0], "master_id"), Int(bundle["get_items"]!["items"]![0], "num")));
         Assert.Equal(0, Balance(player, Currency.Lumber));
 

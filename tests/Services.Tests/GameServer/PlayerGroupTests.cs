@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Services.GameServer;
 using Services.GameServer.Groups;
 using Services.Store;
 using Services.Tests.Support;
@@ -49,6 +50,21 @@ public class PlayerGroupTests : ServicesTest
         var reply = await services.Client.PostAsync(path, fields);
         Assert.True(reply.Status == 200 && reply.ResultCode == 0, reply.Body);
         return reply.Answer!;
+    }
+
+    [Theory]
+    [InlineData("2", "ようこそ！ 領主さまへの支度金です。")]
+    [InlineData("1", "Welcome, my lord! Silver to set up your fief.")]
+    public async Task A_new_account_finds_the_welcome_set_in_its_box_in_its_language(string language, string first)
+    {
+        await SignUp("Lord", language);
+        var box = (await Ok("/present/list"))["presents"]!.AsArray();
+        var set = WelcomePresent.Defaults;
+        // Newest first: the list is the welcome set in reverse.
+        Assert.Equal(set.Select(p => (p.RewardType, p.RewardId, p.Num)).Reverse(),
+            box.Select(p => (p!["reward_type"]!.GetValue<int>(), p["reward_id"]!.GetValue<int>(), p["reward_num"]!.GetValue<int>())));
+        Assert.Equal(first, box[^1]!["description"]!.GetValue<string>());
+        Assert.Equal(set.Count(p => p.LimitDays > 0), box.Count(p => p!["limit_date"]!.GetValue<string>().Length > 0));
     }
 
     [Fact]

@@ -66,10 +66,8 @@ public sealed partial class UCommandRunner : SingletonMonoBehaviour<UCommandRunn
         ailiasDic.Clear();
     }
 
-    /// <summary>Registers the built-in commands (there are none).</summary>
-    public void AddSystemCommand()
-    {
-    }
+    /// <summary>Registers the built-in commands.</summary>
+    public void AddSystemCommand() => AddCommand<Game.Shop.UCommandStampRally>();
 
     public void AddCommand<T>(params string[] ailiases) where T : UCommandBase, new() => AddCommand(new T(), ailiases);
 

@@ -119,6 +119,7 @@ public sealed class PlayerGroup : IOperationGroup
         }
         GrantStarterEquipment(store, root, account.UserId);
         HomeMuboGroup.StartDay(store, root, account.UserId, request.Now);
+        PresentGroup.GiveWelcome(request, account.UserId, language);
         return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token, root)!);
     }
 
@@ -161,8 +162,7 @@ public sealed class PlayerGroup : IOperationGroup
     public static List<int> OwnedTitles(IStoreSession store, long account)
     {
         ArgumentNullException.ThrowIfNull(store);
-        return store.Query("SELECT DISTINCT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $type ORDER BY id",
-            new { player = account, type = RewardPlayerTitle }, r => r.Int32("reward_id"));
+        return QuestGroup.Owned(store, account, RewardPlayerTitle);
     }
 
     // The parts gained from rewards; every player wears the defaults, which the client fills in.

@@ -83,8 +83,7 @@ public sealed class PlayerLooksGroup : IOperationGroup
             .Where(row => row?.Text("ProductType") == "CustomSoldierSkin")
             .Select(row => row!.Int("ValueID"))
             .ToHashSet();
-        var gained = request.Store.Query("SELECT DISTINCT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $type",
-            new { player = request.Account, type = RewardSoldierCustomSkin }, r => r.Int32("reward_id")).ToHashSet();
+        var gained = QuestGroup.Owned(request.Store, request.Account, RewardSoldierCustomSkin).ToHashSet();
         return [.. MasterTables.Rows(root, "SoldierSkinData")
             .Where(s => s.Int("shop_id") == 0 || bought.Contains(s.Id) || gained.Contains(s.Id))
             .Select(s => s.Id)];

@@ -5,7 +5,9 @@ namespace Services.GameServer.Groups;
 
 /// <summary>
 /// "/present/...": the goods the server keeps for the player until received, granted by other operations through
-/// <see cref="Give"/>. A present is received once; a guild invitation notice stays in the box, dated, until deleted.
+/// <see cref="Give"/> and, for a new account, the welcome set of the settings. A present is received once and only
+/// when it fits what the player holds (<see cref="PresentFit"/>); a guild invitation notice stays in the box, dated,
+/// until deleted.
 /// </summary>
 public sealed class PresentGroup : IOperationGroup
 {
@@ -89,39 +91,73 @@ public sealed class PresentGroup : IOperationGroup
         var max = (int)MasterTables.Common(request.Control.ContentRoot, 60040, fallback: 100);
         if (ids.Count == 0 || ids.Count > max)
             return GameAnswer.Fail(100);
-        return Receive(request, ids, skipReceived: true);
+        return Receive(request, ids);
     }
 
-    // Each named present of the caller's that waits is granted and dated; one that cannot be granted refuses the whole call.
-    static GameAnswer Receive(GameRequest request, IReadOnlyList<long> ids, bool skipReceived = false)
+    /// <summary>The reward ids of a kind among the player's received presents, oldest receipt first.</summary>
+    public static List<int> Received(IStoreSession store, long player, int rewardType)
     {
-        var gain = Holdings.EmptyGain();
+        ArgumentNullException.ThrowIfNull(store);
+        return store.Query("SELECT reward_id FROM presents WHERE player_id = $player AND reward_type = $rewardType AND received_at IS NOT NULL ORDER BY received_at, id",
+            new { player, rewardType }, r => r.Int32("reward_id"));
+    }
+
+    /// <summary>Puts the welcome set of the settings into a new account's box.</summary>
+    public static void GiveWelcome(GameRequest request, long player, int language)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        foreach (var p in request.Control.WelcomePresents)
+            Give(request.Store, player, p.RewardType, p.RewardId, p.Num, language == 2 ? p.DescriptionJa : p.DescriptionEn, request.Now,
+                p.LimitDays > 0 ? request.Now.AddDays(p.LimitDays) : null);
+    }
+
+    // Every named present must be the caller's, waiting (not received, deleted or expired: 101), fit what the player
+    // holds and be granted; one that is not refuses the whole call, which rolls every grant back. A received notice
+    // stays in the box, dated.
+    static GameAnswer Receive(GameRequest request, IReadOnlyList<long> ids)
+    {
+        var gain = QuestGroup.NewGain();
         var received = new List<long>();
+        var avatarToMedal = false;
+        var now = request.Now.ToUnixTimeMilliseconds();
         foreach (var id in ids.Distinct())
         {
             var row = request.Store.QueryFirst("SELECT * FROM presents WHERE id = $id AND player_id = $player AND deleted_at IS NULL",
-                new { id, player = request.Account }, r => (Type: r.Int32("reward_type"), RewardId: r.Int32("reward_id"), Num: r.Int32("reward_num"),
+                new { id, player = request.Account }, r => (Found: true, Type: r.Int32("reward_type"), RewardId: r.Int32("reward_id"), Num: r.Int32("reward_num"),
                     Received: !r.IsNull("received_at"), Limit: r.IsNull("limit_at") ? (long?)null : r.Int64("limit_at")));
-            if (row.Type == 0 && row.Num == 0 || row.Received)
-            {
-                if (skipReceived)
-                    continue;
+            if (!row.Found || row.Received || row.Limit is { } limit && limit <= now)
                 return GameAnswer.Fail(ErrorAlreadyReceived);
-            }
-            if (row.Limit is { } limit && limit <= request.Now.ToUnixTimeMilliseconds())
+            if (row.Type != FiefState.Reward.ClanInviteNotice)
             {
-                if (skipReceived)
-                    continue;
-                return GameAnswer.Fail(ErrorPresentEnd);
+                if (!PresentFit.Fits(request, row.Type, row.RewardId, row.Num) || !Grant(request, gain, row.Type, row.RewardId, row.Num, ref avatarToMedal))
+                    return GameAnswer.Fail(ErrorCreateReward);
             }
-            if (row.Type != FiefState.Reward.ClanInviteNotice && !FiefState.Grant(request, gain, row.Type, row.RewardId, row.Num))
-                return GameAnswer.Fail(ErrorCreateReward);
             request.Store.Execute("UPDATE presents SET received_at = $now WHERE id = $id", new { now = request.Now, id });
             received.Add(id);
         }
         if (received.Count == 0)
             return GameAnswer.Fail(ErrorAlreadyReceived);
-        return GameAnswer.Ok(Answer(request, received, gain));
+        var answer = Answer(request, received, gain);
+        answer["is_avatar_to_medal"] = avatarToMedal;
+        answer["presents"] = new JsonArray(received.Select(id => (JsonNode)request.Store.QueryFirst("SELECT * FROM presents WHERE id = $id", new { id }, Present)!).ToArray());
+        return GameAnswer.Ok(answer);
+    }
+
+    // A chest needs a free slot here (it must not come back into the box); an avatar part the player owns already
+    // turns into medals. Titles, avatar parts, skins and the features are owned through the received present itself.
+    static bool Grant(GameRequest request, JsonObject gain, int type, int id, int num, ref bool avatarToMedal)
+    {
+        switch (type)
+        {
+            case FiefState.Reward.Treasure:
+                return FiefState.Grant(request, gain, type, id, num);
+            case QuestGroup.RewardAvatarParts when QuestGroup.Owns(request.Store, request.Account, type, id):
+                var (medal, count) = request.Control.OwnedAvatarPartMedals;
+                avatarToMedal = true;
+                return QuestGroup.GrantReward(request, gain, medal, 0, count * Math.Max(1, num));
+            default:
+                return QuestGroup.GrantReward(request, gain, type, id, num);
+        }
     }
 
     static GameAnswer Delete(GameRequest request)
@@ -143,7 +179,7 @@ public sealed class PresentGroup : IOperationGroup
             ["golds"] = p.Golds,
             ["diamond_free"] = p.DiamondFree,
             ["is_avatar_to_medal"] = false,
-            ["medals"] = new JsonArray(),
+            ["medals"] = RaidGroup.Medals(request.Store, request.Account),
             ["presents"] = new JsonArray(),
             ["lumber"] = p.Lumber,
             ["stone"] = p.Stone,

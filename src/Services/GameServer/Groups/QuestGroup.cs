@@ -6,8 +6,8 @@ namespace Services.GameServer.Groups;
 /// <summary>
 /// "/quest/...": the player's quests over the quest table, the progress counters that the player's actions raise,
 /// and rewards granted once per quest. Rewards go to the player's <see cref="Holdings"/> (a chest without a free slot
-/// to the present box) and each is recorded in the ledger <c>quest_gains</c>, which is also the record of what has no
-/// table of its own (avatar parts, soldier skins, the ad removal and the chest reservation: <see cref="Owns"/>);
+/// to the present box) and each is recorded in the ledger <c>quest_gains</c>, which with the received presents is the
+/// record of what has no table of its own (avatar parts, soldier skins, the ad removal and the chest reservation: <see cref="Owns"/>);
 /// "updated_player_info" is the player's balances afterwards.
 /// Daily quests and the daily kinds of counter (1xx) start again every day at 00:00 UTC: a daily quest record belongs
 /// to its day and an old day's id is refused. World quests read the sum of every player's counters, guild quests the
@@ -201,15 +201,15 @@ public sealed class QuestGroup : IOperationGroup
     {
         ArgumentNullException.ThrowIfNull(store);
         return store.Scalar("SELECT 1 FROM quest_gains WHERE player_id = $player AND reward_type = $rewardType AND ($rewardId = 0 OR reward_id = $rewardId) LIMIT 1",
-            new { player, rewardType, rewardId }) != null;
+            new { player, rewardType, rewardId }) != null || PresentGroup.Received(store, player, rewardType).Any(r => rewardId == 0 || r == rewardId);
     }
 
     /// <summary>The ids the ledger holds of a reward kind, in the order they were gained.</summary>
     public static List<int> Owned(IStoreSession store, long player, int rewardType)
     {
         ArgumentNullException.ThrowIfNull(store);
-        return store.Query("SELECT DISTINCT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $rewardType ORDER BY id",
-            new { player, rewardType }, r => r.Int32("reward_id"));
+        return store.Query("SELECT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $rewardType ORDER BY id",
+            new { player, rewardType }, r => r.Int32("reward_id")).Concat(PresentGroup.Received(store, player, rewardType)).Distinct().ToList();
     }
 
     // The form's "player_id" is not trusted: the list is always the caller's own.
@@ -354,8 +354,15 @@ public sealed class QuestGroup : IOperationGroup
         return true;
     }
 
-    static bool GrantOne(GameRequest request, JsonObject gain, QuestRewardRow reward)
+    static bool GrantOne(GameRequest request, JsonObject gain, QuestRewardRow reward) => GrantReward(request, gain, reward.Type, reward.Id, reward.Num);
+
+    /// <summary>
+    /// Grants one reward of any kind the quests give into <paramref name="gain"/> (from <see cref="NewGain"/>): a chest
+    /// without a free slot goes to the present box; kinds owned through the ledger need the caller to record them.
+    /// </summary>
+    internal static bool GrantReward(GameRequest request, JsonObject gain, int type, int id, int num)
     {
+        var reward = new QuestRewardRow(type, id, num);
         switch (reward.Type)
         {
             case RewardPlayerTitle:
@@ -390,7 +397,7 @@ public sealed class QuestGroup : IOperationGroup
         }
     }
 
-    static JsonObject NewGain()
+    internal static JsonObject NewGain()
     {
         var gain = Holdings.EmptyGain();
         gain["player_title_ids"] = new JsonObject { ["player_title_id_list"] = new JsonArray() };
