@@ -58,6 +58,7 @@ public static class GameScenes
         if (Game.UI.TemplateFontReference.Inst == null)
             BuildFontReference();
         // The real screens first: the home's stand-ins only take paths nothing else registered.
+        Game.HeroRoster.RosterTemplates.RegisterAll();
         Game.Shop.ShopTemplates.RegisterAll();
         Game.Shop.ShopWindowTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();

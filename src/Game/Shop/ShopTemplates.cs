@@ -44,8 +44,8 @@ public static class ShopTemplates
         RegisterOnce(QuestListIconPath, BuildQuestListIcon);
         RegisterOnce(QuestRewardListIconPath, BuildQuestRewardListIcon);
         RegisterOnce(QuestWindow.PrefabPath, BuildQuestWindow);
-        RegisterOnce(CommonMiniDetailDialog.PrefabPath, BuildMiniDetail);
         RegisterOnce(AvatarPartsDetailWindow.PrefabPath, BuildAvatarPartsDetail);
+        Game.Equipment.MiniDetailTemplates.RegisterAll();
     }
 
     static void RegisterOnce(string path, Func<GameObject> builder)
@@ -351,19 +351,6 @@ public static class ShopTemplates
         w.goldCoinImage = Picture(parts, "GoldCoin", 64);
         w.silverCoinImage = Picture(parts, "SilverCoin", 64);
         return w.gameObject;
-    }
-
-    static GameObject BuildMiniDetail()
-    {
-        var d = UITemplates.BuildWindowFrame<CommonMiniDetailDialog>(nameof(CommonMiniDetailDialog), new Vector2(560, 300), out var panel);
-        if (d.backImage != null)
-            d.backImage.color = Color.Clear;
-        d.backImage?.gameObject.AddComponent<CloseDialogButton>();
-        d.body = panel;
-        d.nameText = Label(panel, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, "NameText", 20, 20, 520, 70);
-        d.nameText.fontStyle = FontStyle.Bold;
-        d.detailText = Label(panel, "", FontSizes.Small, Palette.Text, TextAnchor.UpperCenter, "DetailText", 30, 100, 500, 180);
-        return d.gameObject;
     }
 
     static GameObject BuildAvatarPartsDetail()

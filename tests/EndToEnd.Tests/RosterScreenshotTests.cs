@@ -1,0 +1,156 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Engine.UI;
+using Game.Boot;
+using Game.Core;
+using Game.Equipment;
+using Game.HeroRoster;
+using Game.Home;
+using Game.Login;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The home menu, the hero list with its detail, a mini detail and the two hero announcements, in a real window.</summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class RosterScreenshotTests(Display display) : IClassFixture<Display>
+{
+    static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+
+    public static string ShotPath(string name) => Path.Combine(Root, "TestResults", "roster", name + ".png");
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int step;
+        [NonSerialized] public string Scene = "";
+        [NonSerialized] public bool Staged;
+
+        static T? Open<T>() where T : Behaviour =>
+            EngineObject.FindObjectOfType<T>() is { } ui && ui.gameObject.activeInHierarchy && UIManager.Inst is { uiChanging: false }
+            && EventSystemGetter.Inst is { DisableCount: 0 } ? ui : null;
+
+        static bool Press(Button? button)
+        {
+            if (button == null || !button.gameObject.activeInHierarchy)
+                return false;
+            button.onClick.Invoke();
+            return true;
+        }
+
+        void Stage(HomeScreen home)
+        {
+            switch (Scene)
+            {
+                case "menu":
+                    Staged = true;
+                    break;
+                case "list" or "mini":
+                    if (step++ == 0)
+                        Press(home.homeMenu?.heroButton);
+                    else if (Open<PossessionWindow>() is { } possession && possession.HeroList?.DetailPanel?.skillPanel is { } skill)
+                    {
+                        if (Scene == "list")
+                        {
+                            Staged = true;
+                            break;
+                        }
+                        if (skill.AbilityIcons.Count > 0 && skill.AbilityIcons[0].GetComponent<HeroAbilityIcon>()?.button is { } tap)
+                        {
+                            tap.onClick.Invoke();
+                            Staged = true;
+                        }
+                    }
+                    break;
+                case "unlocked":
+                    Staged = true;
+                    var row = Game.MasterData.MasterData.Find<Game.MasterData.HeroData>(3020080);
+                    UIManager.Inst!.OpenWindow(UnlockedHeroWindow.PrefabPath, new UnlockedHeroWindowParam { MasterData = row, RequestForce = 12345 });
+                    break;
+                case "next":
+                    Staged = true;
+                    HomeNextUnlock.OpenNextHeroDialog();
+                    break;
+            }
+        }
+
+        protected override void Update()
+        {
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (Staged)
+                return;
+            if (Open<HomeScreen>() is { } home && UIManager.Inst?.Top is HomeScreen or PossessionWindow)
+                Stage(home);
+            else if (Open<FirstStartUpWindow>() is { } intro)
+                _ = Press(intro.rightButton) || Press(intro.closeButton);
+            else if (Open<UserContractDialog>() is { } terms)
+                Press(terms.okButtn);
+            else if (Open<AgeConfirmWindow>() is { } age)
+                Press(age.yesButton);
+            else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog offer } && Open<UserRegistWindow>() == null && Open<TimezoneDialog>() == null)
+                Press(offer.noButton);
+            else if (Open<UserRegistWindow>() is { } name && name.userSttingUI is { } input && input.gameObject.activeSelf)
+            {
+                if (input.nameInput!.text.Length == 0)
+                    input.nameInput.text = "砦の領主";
+                else
+                    Press(input.okButton);
+            }
+            else if (Open<UserRegistWindow>() is { } confirm)
+                Press(confirm.confirmationUI!.okButton);
+            else if (Open<TimezoneDialog>() is { } zone)
+                Press(zone.okButton);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("ja-JP", "menu")]
+    [InlineData("en-US", "list")]
+    [InlineData("en-US", "mini")]
+    [InlineData("ja-JP", "unlocked")]
+    [InlineData("en-US", "next")]
+    public void The_roster_screens_read_like_the_game(string culture, string scene)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "roster-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = ShotPath("Roster-" + scene + "-" + culture);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        HomeScreen.PopupChainEnabled = false;
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Roster", MaxFrames = 1000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            HomeScreen.PopupChainEnabled = true;
+            CultureInfo.CurrentUICulture = savedCulture;
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        Assert.True(driver?.Staged, "the scene was staged");
+        var png = PngImage.Load(shot);
+        Assert.True(png.DistinctColours() > 50, "the screen shows text and panels");
+    }
+}
