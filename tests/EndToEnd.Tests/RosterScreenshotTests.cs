@@ -52,7 +52,16 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
                     break;
                 case "list" or "mini":
                     if (step++ == 0)
+                    {
+                        // Every hero shows its first two abilities as enabled.
+                        foreach (var entry in Game.Api.HeldState.Heroes ?? [])
+                            if (Game.MasterData.MasterData.Find<Game.MasterData.HeroData>(entry.Value.master_id) is { } row)
+                                foreach (var id in row.SkillInfo.AbilityID.Take(2))
+                                    if (Game.MasterData.MasterData.Find<Game.MasterData.HeroAbilityData>(id, true) is { } ability
+                                        && entry.Value.abilities.All(a => a.ability_group != ability.BaseInfo.Group))
+                                        entry.Value.abilities.Add(new Game.Api.ResponseData.HeroAbility { ability_group = ability.BaseInfo.Group, ability_level = ability.BaseInfo.Lv, enabled = true });
                         Press(home.homeMenu?.heroButton);
+                    }
                     else if (Open<PossessionWindow>() is { } possession && possession.HeroList?.DetailPanel?.skillPanel is { } skill)
                     {
                         if (Scene == "list")

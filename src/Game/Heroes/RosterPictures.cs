@@ -34,11 +34,28 @@ public static class RosterPictures
     {
         if (image == null)
             return;
+        if (!Available(source))
+        {
+            image.gameObject.SetActive(false);
+            return;
+        }
         Run(IconLoader.LoadInto(source, image, null), owner);
     }
 
     /// <summary>Loads a sprite and hands it over.</summary>
-    public static void Load(IconSource source, Action<Engine.Rendering.Sprite?> done, Behaviour owner) => Run(IconLoader.Load(source, done), owner);
+    public static void Load(IconSource source, Action<Engine.Rendering.Sprite?> done, Behaviour owner)
+    {
+        if (Available(source))
+            Run(IconLoader.Load(source, done), owner);
+    }
+
+    /// <summary>A content address the catalogue does not list is left out quietly (headless runs without the drawn art).</summary>
+    static bool Available(IconSource source) => source.Kind switch
+    {
+        IconSourceKind.ContentAtlas => Loader.Settings.Content.Locate(source.Path, typeof(Engine.Content.SpriteAtlas)) != null,
+        IconSourceKind.Content => Loader.Settings.Content.Locate(source.Path, typeof(Engine.Rendering.Sprite)) != null,
+        _ => true,
+    };
 
     static void Run(IEnumerator routine, Behaviour owner)
     {
