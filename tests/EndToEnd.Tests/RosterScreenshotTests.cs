@@ -7,7 +7,6 @@ using Game.Core;
 using Game.Equipment;
 using Game.HeroRoster;
 using Game.Home;
-using Game.Login;
 using Game.UI;
 using Services;
 
@@ -31,18 +30,6 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
         [NonSerialized] public string Scene = "";
         [NonSerialized] public bool Staged;
 
-        static T? Open<T>() where T : Behaviour =>
-            EngineObject.FindObjectOfType<T>() is { } ui && ui.gameObject.activeInHierarchy && UIManager.Inst is { uiChanging: false }
-            && EventSystemGetter.Inst is { DisableCount: 0 } ? ui : null;
-
-        static bool Press(Button? button)
-        {
-            if (button == null || !button.gameObject.activeInHierarchy)
-                return false;
-            button.onClick.Invoke();
-            return true;
-        }
-
         void Stage(HomeScreen home)
         {
             switch (Scene)
@@ -55,14 +42,14 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
                     {
                         // Every hero shows its first two abilities as enabled.
                         foreach (var entry in Game.Api.HeldState.Heroes ?? [])
-                            if (Game.MasterData.MasterData.Find<Game.MasterData.HeroData>(entry.Value.master_id) is { } row)
-                                foreach (var id in row.SkillInfo.AbilityID.Take(2))
+                            if (Game.MasterData.MasterData.Find<Game.MasterData.HeroData>(entry.Value.master_id) is { } kind)
+                                foreach (var id in kind.SkillInfo.AbilityID.Take(2))
                                     if (Game.MasterData.MasterData.Find<Game.MasterData.HeroAbilityData>(id, true) is { } ability
                                         && entry.Value.abilities.All(a => a.ability_group != ability.BaseInfo.Group))
                                         entry.Value.abilities.Add(new Game.Api.ResponseData.HeroAbility { ability_group = ability.BaseInfo.Group, ability_level = ability.BaseInfo.Lv, enabled = true });
-                        Press(home.homeMenu?.heroButton);
+                        FirstStartPresses.Press(home.homeMenu?.heroButton);
                     }
-                    else if (Open<PossessionWindow>() is { } possession && possession.HeroList?.DetailPanel?.skillPanel is { } skill)
+                    else if (FirstStartPresses.Open<PossessionWindow>() is { } possession && possession.HeroList?.DetailPanel?.skillPanel is { } skill)
                     {
                         if (Scene == "list")
                         {
@@ -95,27 +82,10 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
             wait = 0;
             if (Staged)
                 return;
-            if (Open<HomeScreen>() is { } home && UIManager.Inst?.Top is HomeScreen or PossessionWindow)
+            if (FirstStartPresses.Open<HomeScreen>() is { } home && UIManager.Inst?.Top is HomeScreen or PossessionWindow)
                 Stage(home);
-            else if (Open<FirstStartUpWindow>() is { } intro)
-                _ = Press(intro.rightButton) || Press(intro.closeButton);
-            else if (Open<UserContractDialog>() is { } terms)
-                Press(terms.okButtn);
-            else if (Open<AgeConfirmWindow>() is { } age)
-                Press(age.yesButton);
-            else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog offer } && Open<UserRegistWindow>() == null && Open<TimezoneDialog>() == null)
-                Press(offer.noButton);
-            else if (Open<UserRegistWindow>() is { } name && name.userSttingUI is { } input && input.gameObject.activeSelf)
-            {
-                if (input.nameInput!.text.Length == 0)
-                    input.nameInput.text = "砦の領主";
-                else
-                    Press(input.okButton);
-            }
-            else if (Open<UserRegistWindow>() is { } confirm)
-                Press(confirm.confirmationUI!.okButton);
-            else if (Open<TimezoneDialog>() is { } zone)
-                Press(zone.okButton);
+            else
+                FirstStartPresses.Next(confirmName: true, confirmZone: true);
         }
     }
 

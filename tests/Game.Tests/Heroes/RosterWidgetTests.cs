@@ -9,6 +9,7 @@ using Game.MasterData;
 using Game.Shop;
 using Game.Tests.MasterData;
 using Game.Tests.UI;
+using Game.UI;
 using R3;
 using static Game.Api.ResponseData;
 using Store = Game.MasterData.MasterData;
@@ -30,7 +31,7 @@ public sealed class RosterWidgetTests : IDisposable
         MasterRows.LoadContent("en", MasterTableOrder.EntryOf<TextSourceCode>(), MasterTableOrder.EntryOf<TextPairData>(), MasterTableOrder.EntryOf<CommonData>(),
             MasterTableOrder.EntryOf<HeroData>(), MasterTableOrder.EntryOf<HeroAbilityData>(), MasterTableOrder.EntryOf<SkillData>(),
             MasterTableOrder.EntryOf<ItemData>(), MasterTableOrder.EntryOf<EquipData>(), MasterTableOrder.EntryOf<EquipKyoukaLimit>(),
-            MasterTableOrder.EntryOf<PlayerTitleData>());
+            MasterTableOrder.EntryOf<PlayerTitleData>(), MasterTableOrder.EntryOf<NgWord>());
         ui = new UIFixture(beforeBuild: RosterTemplates.RegisterAll);
         SaveData.Inst.Initialize();
         SaveData.SetSaveData(new Heroes());
@@ -244,5 +245,75 @@ public sealed class RosterWidgetTests : IDisposable
         ui.Manager.OpenDialog(CommonMiniDetailDialog.PrefabPath, "not a parameter");
         ui.Settle();
         Assert.Same(before, ui.Manager.Top);
+    }
+
+    HeroDetailPanel Detail()
+    {
+        var window = Templates.Instantiate(HeroListWindow.PrefabPath, canvas.transform)!.GetComponent<HeroListWindow>()!;
+        return window.DetailPanel!;
+    }
+
+    [Fact]
+    public void A_met_hero_shows_its_switches_but_offers_no_change()
+    {
+        SaveData.Inst.User = new User { player_id = 7 };
+        SaveData.Inst.User.dominion_level.Value = 9;
+        var met = new ReactiveProperty<Hero>(new Hero { id = 77, master_id = Swordsman, rarity = 2 });
+        met.Value.is_lock.Value = 1;
+        var detail = Detail();
+        detail.Init(met, Store.Find<HeroData>(Swordsman)!, validChange: true);
+        var info = detail.infoPanel!;
+        Assert.True(info.lockToggle!.isOn);
+        Assert.False(info.leaderToggle!.isOn);
+        Assert.False(info.lockToggle.interactable);
+        Assert.False(info.leaderToggle.interactable);
+        Assert.False(info.renameButton!.interactable);
+        Assert.False(info.trainingButton!.interactable);
+        Assert.False(info.jobChangeButton!.interactable);
+
+        var owned = Held(5, Swordsman);
+        detail.Init(owned, Store.Find<HeroData>(Swordsman)!, validChange: true);
+        Assert.True(info.lockToggle.interactable);
+        Assert.True(info.renameButton.interactable);
+        // Rank-up and training wait for their dialogs.
+        Assert.False(info.jobChangeButton.interactable);
+        detail.Init(owned, Store.Find<HeroData>(Swordsman)!, validChange: false);
+        Assert.False(info.renameButton.interactable);
+        Assert.True(info.lockToggle.interactable);
+    }
+
+    [Fact]
+    public void The_skill_panel_lists_one_icon_per_enabled_ability()
+    {
+        SaveData.Inst.User = new User { player_id = 7 };
+        var rows = Store.GetMasterData<HeroAbilityData>()!.Values.GroupBy(r => r.BaseInfo.Group).Select(g => g.First()).Take(3).ToList();
+        var hero = Held(5, Swordsman);
+        hero.Value.abilities.Add(new HeroAbility { ability_group = rows[0].BaseInfo.Group, ability_level = rows[0].BaseInfo.Lv, enabled = true });
+        hero.Value.abilities.Add(new HeroAbility { ability_group = rows[1].BaseInfo.Group, ability_level = rows[1].BaseInfo.Lv, enabled = false });
+        hero.Value.abilities.Add(new HeroAbility { ability_group = rows[2].BaseInfo.Group, ability_level = rows[2].BaseInfo.Lv, enabled = true });
+        var detail = Detail();
+        detail.Init(hero, Store.Find<HeroData>(Swordsman)!, true);
+        var icons = detail.skillPanel!.AbilityIcons.Select(i => i.GetComponent<HeroAbilityIcon>()!.AbilityData).ToList();
+        Assert.Equal([rows[0], rows[2]], icons);
+        Assert.NotEqual("", detail.skillPanel.skillNameText!.text);
+    }
+
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("死ね", false, true)]
+    public void Renaming_with_an_empty_or_forbidden_name_sends_nothing_and_keeps_the_dialog(string name, bool sent, bool warned)
+    {
+        var hero = Held(5, Swordsman);
+        hero.Value.name.Value = "Old";
+        ui.Manager.OpenDialog(EditHeroNameDialog.PrefabPath, new EditHeroNameDialogParam { HeroData = hero });
+        ui.Settle();
+        var dialog = Assert.IsType<EditHeroNameDialog>(ui.Manager.Top);
+        Assert.Equal("Old", ((Engine.UI.Text)dialog.inputField!.placeholder!).text);
+        dialog.inputField.text = name;
+        Assert.Equal(sent, dialog.ApplyHeroName());
+        ui.Settle();
+        Assert.Equal(warned, ui.Manager.Top is CommonDialog);
+        Assert.Contains(ui.Manager.OpenDialogs, d => d == dialog);
+        Assert.Equal("Old", hero.Value.name.Value);
     }
 }
