@@ -90,10 +90,11 @@ public class HeroGroupTests : ServicesTest
     {
         long mine = 0;
         SignIn((s, p) => mine = Holdings.AddHero(s, p, Swordsman, 1));
+        var stranger = services.Host.CreateAccount().UserId;
         long theirs;
         using (var s = services.Host.Store.Begin())
         {
-            theirs = Holdings.AddHero(s, services.Host.CreateAccount().UserId, Swordsman, 1);
+            theirs = Holdings.AddHero(s, stranger, Swordsman, 1);
             s.Commit();
         }
         var target = own ? mine : theirs;
@@ -110,10 +111,11 @@ public class HeroGroupTests : ServicesTest
     {
         long mine = 0;
         SignIn((s, p) => mine = Holdings.AddHero(s, p, Swordsman, 1));
+        var stranger = services.Host.CreateAccount().UserId;
         long theirs;
         using (var s = services.Host.Store.Begin())
         {
-            theirs = Holdings.AddHero(s, services.Host.CreateAccount().UserId, Swordsman, 1);
+            theirs = Holdings.AddHero(s, stranger, Swordsman, 1);
             s.Commit();
         }
         await Post(path, 0, ("hero_id", mine.ToString(System.Globalization.CultureInfo.InvariantCulture)), (field, "1"));
