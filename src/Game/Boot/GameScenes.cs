@@ -58,11 +58,15 @@ public static class GameScenes
         if (Game.UI.TemplateFontReference.Inst == null)
             BuildFontReference();
         // The real screens first: the home's stand-ins only take paths nothing else registered.
+        Game.HeroRoster.RosterTemplates.RegisterAll();
         Game.Shop.ShopTemplates.RegisterAll();
         Game.Shop.ShopWindowTemplates.RegisterAll();
         Game.Shop.PresentTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.Equipment.EquipmentTemplates.RegisterAll();
+        // The possession window's equipment page is the equipment list as a child page.
+        Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Equip,
+            host => Game.Equipment.EquipListWindow.CreateChild(host.Root)?.gameObject);
         Game.HeroRoster.HeroMaster.Install();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;

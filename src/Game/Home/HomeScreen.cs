@@ -20,7 +20,7 @@ namespace Game.Home;
 /// victory box, the battle and unlimited-battle start buttons with their captions and count-down, and the way to
 /// every window reached from home. A new instance is made for each arrival; every subscription ends with it.
 /// </summary>
-public sealed class HomeScreen : UIBase, IQuestWindowHome
+public sealed partial class HomeScreen : UIBase, IQuestWindowHome
 {
     public const string PrefabPath = "UI/Screen/HomeScreen";
     public const string BattleInfoWindowPath = "UI/Window/BattleInfoWindow";
@@ -359,6 +359,7 @@ public sealed class HomeScreen : UIBase, IQuestWindowHome
     public override void OnOpened()
     {
         ShowScreenUI();
+        OnOpenedRoster();
         UpdateNewInfoIcon();
         if (SaveData.GetSaveData<ResponseData.Heroes>().IsOverflow())
         {
@@ -373,6 +374,7 @@ public sealed class HomeScreen : UIBase, IQuestWindowHome
     {
         base.OnTop();
         OnTopRequest();
+        OnTopRoster();
         RedrawItemBoxes();
         foreach (var slot in itemBoxButtons)
             if (slot.ChestData is { IsUnlocking: false })

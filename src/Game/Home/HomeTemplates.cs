@@ -55,6 +55,7 @@ public static class HomeTemplates
     {
         if (!Templates.Contains(HomeScreen.PrefabPath))
             Templates.Register(HomeScreen.PrefabPath, Build);
+        HomeRosterTemplates.RegisterAll();
         StandInTemplates.RegisterAll();
     }
 
@@ -141,6 +142,7 @@ public static class HomeTemplates
         BuildFort(Group("Fort", uiRoot), screen);
         BuildLeftMenu(Group("LeftMenu", uiRoot), screen);
         BuildRightMenu(Group("RightMenu", uiRoot), screen);
+        HomeRosterTemplates.AddTo(uiRoot, screen);
 
         var uiRoot2 = DefaultControls.NewUI("UIRoot2", root);
         uiRoot2.Stretch();

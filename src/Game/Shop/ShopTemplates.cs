@@ -44,8 +44,8 @@ public static class ShopTemplates
         Templates.RegisterIfFree(QuestListIconPath, BuildQuestListIcon);
         Templates.RegisterIfFree(QuestRewardListIconPath, BuildQuestRewardListIcon);
         Templates.RegisterIfFree(QuestWindow.PrefabPath, BuildQuestWindow);
-        Templates.RegisterIfFree(CommonMiniDetailDialog.PrefabPath, BuildMiniDetail);
         Templates.RegisterIfFree(AvatarPartsDetailWindow.PrefabPath, BuildAvatarPartsDetail);
+        Game.Equipment.MiniDetailTemplates.RegisterAll();
     }
 
     internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, string textId = "")
@@ -328,19 +328,6 @@ public static class ShopTemplates
         w.goldCoinImage = Picture(parts, "GoldCoin", 64);
         w.silverCoinImage = Picture(parts, "SilverCoin", 64);
         return w.gameObject;
-    }
-
-    static GameObject BuildMiniDetail()
-    {
-        var d = UITemplates.BuildWindowFrame<CommonMiniDetailDialog>(nameof(CommonMiniDetailDialog), new Vector2(560, 300), out var panel);
-        if (d.backImage != null)
-            d.backImage.color = Color.Clear;
-        d.backImage?.gameObject.AddComponent<CloseDialogButton>();
-        d.body = panel;
-        d.nameText = Label(panel, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, "NameText", 20, 20, 520, 70);
-        d.nameText.fontStyle = FontStyle.Bold;
-        d.detailText = Label(panel, "", FontSizes.Small, Palette.Text, TextAnchor.UpperCenter, "DetailText", 30, 100, 500, 180);
-        return d.gameObject;
     }
 
     static GameObject BuildAvatarPartsDetail()

@@ -184,6 +184,11 @@ public class WindowBase : UIBase
 /// <summary>A window that opens at once, without the grow-and-fade animation.</summary>
 public class NonAnimationWindowBase : WindowBase
 {
+    /// <summary>Shown as built: nothing starts shrunk or transparent.</summary>
+    public override void InitAnimation()
+    {
+    }
+
     public override void OpenAnimation(Action? onCompleted, float openAnimationTime) => onCompleted?.Invoke();
 }
 

@@ -37,11 +37,15 @@ public sealed class LoginClient : IDisposable
 
     public LogCapture? Log { get; private set; }
 
+    /// <summary>Whether the home screen runs its pop-up chain; off so that other screens' tests find the home on top.</summary>
+    public bool PopupChain { get; set; }
+
     public void Start(params string[] args)
     {
         host?.Dispose();
         Log?.Dispose();
         host = new HeadlessHost(new HeadlessOptions { PersistentDataPath = DataFolder, Arguments = args, Draw = false });
+        Game.Home.HomeScreen.PopupChainEnabled = PopupChain;
         Log = LogCapture.Start();
         NewProcessStore();
         TrametWWW.ResetState();

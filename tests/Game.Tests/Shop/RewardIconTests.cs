@@ -87,7 +87,7 @@ public sealed class RewardIconTests : IDisposable
         button.button!.onClick.Invoke();
         ui.Settle();
         var top = ui.Manager.Top;
-        Assert.Equal(tap, top is CommonMiniDetailDialog ? Tap.Detail : top is AvatarPartsDetailWindow ? Tap.AvatarPartDetail : Tap.None);
+        Assert.Equal(tap, top is Game.Equipment.CommonMiniDetailDialog ? Tap.Detail : top is AvatarPartsDetailWindow ? Tap.AvatarPartDetail : Tap.None);
         if (tap == Tap.None)
             Assert.Same(before, top);
         if (type is >= QuestRewardType.Raidmedal_01 and <= QuestRewardType.Raidmedal_10 || shows == Shows.Nothing && type != QuestRewardType.None)

@@ -80,6 +80,51 @@ public class HeroGroupTests : ServicesTest
         Assert.Equal((stack, 0), (answer["use_item_info"]![0]!["id"]!.GetValue<long>(), answer["use_item_info"]![0]!["after_item_num"]!.GetValue<int>()));
     }
 
+    [Theory]
+    [InlineData("Aldric", true, 0)]
+    [InlineData("12345678901234567890", true, 0)]
+    [InlineData("123456789012345678901", true, HeroGroup.ErrorEditHeroName)]   // over-long
+    [InlineData("   ", true, HeroGroup.ErrorEditHeroName)]
+    [InlineData("Aldric", false, HeroGroup.ErrorGetHero)]   // another player's hero
+    public async Task Renaming_refuses_long_names_and_other_players_heroes_and_then_changes_nothing(string name, bool own, int code)
+    {
+        long mine = 0;
+        SignIn((s, p) => mine = Holdings.AddHero(s, p, Swordsman, 1));
+        var stranger = services.Host.CreateAccount().UserId;
+        long theirs;
+        using (var s = services.Host.Store.Begin())
+        {
+            theirs = Holdings.AddHero(s, stranger, Swordsman, 1);
+            s.Commit();
+        }
+        var target = own ? mine : theirs;
+        await Post("/hero/edit_name", code, ("hero_id", target.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("name", name));
+        using var check = services.Host.Store.Begin();
+        var stored = check.Scalar("SELECT name FROM heroes WHERE id = $target", new { target }) as string;
+        Assert.Equal(code == 0 ? name : null, string.IsNullOrEmpty(stored) ? null : stored);
+    }
+
+    [Theory]
+    [InlineData("/hero/lock", "is_lock", HeroGroup.ErrorLockHero)]
+    [InlineData("/hero/firster", "is_firster", HeroGroup.ErrorFirsterHero)]
+    public async Task Lock_and_leader_apply_to_own_heroes_only(string path, string field, int refusal)
+    {
+        long mine = 0;
+        SignIn((s, p) => mine = Holdings.AddHero(s, p, Swordsman, 1));
+        var stranger = services.Host.CreateAccount().UserId;
+        long theirs;
+        using (var s = services.Host.Store.Begin())
+        {
+            theirs = Holdings.AddHero(s, stranger, Swordsman, 1);
+            s.Commit();
+        }
+        await Post(path, 0, ("hero_id", mine.ToString(System.Globalization.CultureInfo.InvariantCulture)), (field, "1"));
+        await Post(path, refusal, ("hero_id", theirs.ToString(System.Globalization.CultureInfo.InvariantCulture)), (field, "1"));
+        Assert.Equal(1, Hero(mine)[field]!.GetValue<int>());
+        using var check = services.Host.Store.Begin();
+        Assert.Equal(0L, Convert.ToInt64(check.Scalar("SELECT " + field + " FROM heroes WHERE id = $theirs", new { theirs }), System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public async Task Rank_up_consumes_free_pieces_only()
     {

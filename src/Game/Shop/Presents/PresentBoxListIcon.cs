@@ -159,7 +159,7 @@ public sealed class PresentBoxListIcon : ListIconBase
         {
             iconButton.onClick.RemoveAllListeners();
             var picture = iconButton.transform;
-            iconButton.onClick.AddListener(() => CommonMiniDetailDialog.Open(new ChestItemData
+            iconButton.onClick.AddListener(() => Game.Equipment.CommonMiniDetailDialog.Open(new ChestItemData
             {
                 type = type, master_id = p.reward_id, count = p.reward_num, value1 = p.reward_value1, value2 = p.reward_value2, value3 = p.reward_value3,
             }, picture.position, false));

@@ -209,7 +209,7 @@ public sealed class CompensationButton : Behaviour
         var entry = new ChestItemData { type = type, master_id = id, count = 0 };
         if (type is QuestRewardType.Item or QuestRewardType.Equip)
             entry.value1 = value1;
-        CommonMiniDetailDialog.Open(entry, transform.position, false);
+        Game.Equipment.CommonMiniDetailDialog.Open(entry, transform.position, false);
     }
 
     static void OpenAvatarPartsDetail(int partId)

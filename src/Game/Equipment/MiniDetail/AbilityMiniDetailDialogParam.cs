@@ -1,0 +1,8 @@
+using Game.MasterData;
+
+namespace Game.Equipment;
+
+public sealed class AbilityMiniDetailDialogParam : MiniDetailDialogParam
+{
+    public HeroAbilityData? AbilityData { get; set; }
+}

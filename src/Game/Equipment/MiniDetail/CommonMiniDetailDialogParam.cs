@@ -1,0 +1,7 @@
+namespace Game.Equipment;
+
+public sealed class CommonMiniDetailDialogParam : MiniDetailDialogParam
+{
+    public string Name { get; set; } = "";
+    public string Description { get; set; } = "";
+}

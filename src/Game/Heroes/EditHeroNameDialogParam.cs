@@ -1,0 +1,9 @@
+using R3;
+using static Game.Api.ResponseData;
+
+namespace Game.HeroRoster;
+
+public sealed class EditHeroNameDialogParam
+{
+    public ReactiveProperty<Hero>? HeroData { get; set; }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.Core;
+using Game.MasterData;
+using Game.UI;
+using R3;
+using static Game.Api.ResponseData;
+
+namespace Game.HeroRoster;
+
+/// <summary>
+/// The hero's figure, name, rarity, kind, move and attack types, job points, values, and the lock and leader switches
+/// (through the server; usable only for an owned hero). Rename opens the name dialog; rank-up and training stay
+/// disabled until their dialogs exist.
+/// </summary>
+public sealed class HeroDetailInfoPanel : Behaviour
+{
+    public Image? figureImage;
+    public Text? nameText;
+    public Button? renameButton;
+    public Text? kindText;
+    public Button? jobChangeButton;
+    public Text? jobPointText;
+    public Button? trainingButton;
+    public Text? moveTypeText;
+    public Text? attackTypeText;
+    public Text? rarityText;
+    public Text? levelText;
+    public Text? forceText;
+    public Text? hpText;
+    public Text? unitAttackText;
+    public Text? nodeAttackText;
+    public Text? moveSpeedText;
+    public GameObject? equipFullMark;
+    public Toggle? lockToggle;
+    public Toggle? leaderToggle;
+    public GameObject? rankUpReadyMark;
+
+    /// <summary>Whether a later dialog is there to open; until then its button stays disabled.</summary>
+    public static Func<bool> RankUpDialogAvailable { get; set; } = () => false;
+
+    public static Func<bool> TrainingDialogAvailable { get; set; } = () => false;
+
+    [NonSerialized] IDisposable? heroSubscription;
+
+    public ReactiveProperty<Hero>? UserHeroData { get; private set; }
+
+    public HeroData? MasterHeroData { get; private set; }
+
+    public event Action? OnFirsterHero;
+
+    protected override void Awake()
+    {
+        lockToggle?.onValueChanged.AddListener(OnLockChanged);
+        leaderToggle?.onValueChanged.AddListener(OnLeaderChanged);
+        renameButton?.onClick.AddListener(() =>
+        {
+            if (UserHeroData != null)
+                UIManager.Inst?.OpenDialog(EditHeroNameDialog.PrefabPath, new EditHeroNameDialogParam { HeroData = UserHeroData });
+        });
+    }
+
+    public void Init(ReactiveProperty<Hero> userHeroData, HeroData masterHeroData, bool validChange)
+    {
+        UserHeroData = userHeroData ?? throw new ArgumentNullException(nameof(userHeroData));
+        MasterHeroData = masterHeroData ?? throw new ArgumentNullException(nameof(masterHeroData));
+        RosterPictures.Into(figureImage, RosterPictures.HeroFigure(masterHeroData), this);
+        heroSubscription?.Dispose();
+        heroSubscription = userHeroData.Subscribe(hero =>
+        {
+            Put(nameText, HeroUtil.GetFullName(hero, masterHeroData));
+            Put(rarityText, new string('★', Math.Max(0, (int)hero.rarity)));
+            HeroExtends.CheckEquipFull(hero, null);
+            equipFullMark?.SetActive(hero.BattleHero.IsEquipFull);
+            Put(jobPointText, hero.job_point.Value.ToString("#,0", CultureInfo.InvariantCulture));
+            var b = hero.BattleHero;
+            Put(levelText, "Lv " + Plain(b.level.Value));
+            Put(forceText, b.force.Value.ToString("#,0", CultureInfo.InvariantCulture));
+            Put(hpText, Plain(b.hp.Value));
+            Put(unitAttackText, Plain(b.unit_attack.Value));
+            Put(nodeAttackText, Plain(b.node_attack.Value));
+            Put(moveSpeedText, b.move_speed.Value.ToString(CultureInfo.InvariantCulture));
+        });
+        var hero = userHeroData.Value;
+        var owned = HeldState.FindHero(hero.id) != null;
+        var changeable = validChange && owned;
+        SetUsable(renameButton, changeable);
+        SetUsable(trainingButton, changeable && TrainingDialogAvailable());
+        var level = SaveData.Inst.User?.dominion_level.Value ?? 0;
+        var rankUp = changeable && level >= 6 && hero.rarity < 8;
+        SetUsable(jobChangeButton, rankUp && RankUpDialogAvailable());
+        Put(kindText, masterHeroData.BaseInfo.Job ?? "");
+        Put(moveTypeText, masterHeroData.GetMoveTypeString());
+        Put(attackTypeText, masterHeroData.GetAttackTypeString());
+        lockToggle?.SetIsOnWithoutNotify(hero.is_lock.Value > 0);
+        leaderToggle?.SetIsOnWithoutNotify(hero.is_firster.Value > 0);
+        SetUsable(lockToggle, owned);
+        SetUsable(leaderToggle, owned);
+        rankUpReadyMark?.SetActive(rankUp && CheckRankUpSource());
+    }
+
+    public bool CheckRankUpSource() => UserHeroData?.Value is { } hero && HeroRankUpReadiness.CheckRankUpSource(hero);
+
+    void OnLockChanged(bool on)
+    {
+        if (UserHeroData?.Value is not { } hero || on == hero.is_lock.Value > 0)
+            return;
+        MyHero.LockHeroAsObservable(hero.id, on, (answer, error) =>
+        {
+            if (answer != null && error == null)
+                lockToggle?.SetIsOnWithoutNotify(on);
+        });
+    }
+
+    void OnLeaderChanged(bool on)
+    {
+        if (UserHeroData?.Value is not { } hero || on == hero.is_firster.Value > 0)
+            return;
+        MyHero.FirsterHeroAsObservable(hero.id, on, (answer, error) =>
+        {
+            if (answer == null || error != null)
+                return;
+            leaderToggle?.SetIsOnWithoutNotify(on);
+            OnFirsterHero?.Invoke();
+        });
+    }
+
+    public void ShowFigure(bool shown) => figureImage?.gameObject.SetActive(shown && figureImage.sprite != null);
+
+    static string Plain(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    static void Put(Text? text, string value)
+    {
+        if (text != null)
+            text.text = value;
+    }
+
+    static void SetUsable(Selectable? selectable, bool usable)
+    {
+        if (selectable != null)
+            selectable.interactable = usable;
+    }
+
+    protected override void OnDestroy()
+    {
+        heroSubscription?.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,366 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Equipment;
+using Game.UI;
+
+namespace Game.HeroRoster;
+
+/// <summary>The templates of the roster: hero icons and rows, ability icons, the hero list with its detail, the rename dialog and the possession window.</summary>
+public static class RosterTemplates
+{
+    public const string HeroListIconPath = "UI/Parts/HeroListIcon";
+    public const string HeroListRowPath = "UI/Parts/HeroListRow";
+    public const string HeroAbilityIconPath = "UI/Parts/HeroAbilityIcon";
+    public const int IconsPerRow = 4;
+    public const float IconWidth = 170, IconHeight = 214;
+
+    static readonly Color Parchment = Color.FromHex("#EFE2C6");
+    static readonly Color Ink = Color.FromHex("#3A2A1A");
+
+    public static void RegisterAll()
+    {
+        RegisterOnce(HeroListIconPath, () => BuildHeroListIcon(null).gameObject);
+        RegisterOnce(HeroListRowPath, BuildHeroListRow);
+        RegisterOnce(HeroAbilityIconPath, () => BuildAbilityIcon(null, 110).gameObject);
+        RegisterOnce(HeroListWindow.PrefabPath, BuildHeroListWindow);
+        RegisterOnce(EditHeroNameDialog.PrefabPath, BuildEditHeroNameDialog);
+        RegisterOnce(PossessionWindow.PrefabPath, BuildPossessionWindow);
+        MiniDetailTemplates.RegisterAll();
+    }
+
+    static void RegisterOnce(string path, Func<GameObject> builder)
+    {
+        if (!Templates.Contains(path))
+            Templates.Register(path, builder);
+    }
+
+    // ----- shared pieces -----
+
+    internal static RectTransform Box(Transform? parent, string name, float x, float y, float w, float h)
+    {
+        var rt = DefaultControls.NewUI(name, parent, new Vector2(w, h));
+        rt.anchoredPosition = new Vector2(x, y);
+        return rt;
+    }
+
+    internal static Image Fill(RectTransform rt, Color color, Image.Shape shape = Image.Shape.RoundedRectangle, float radius = Styles.FieldRadius)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = color;
+        image.shape = shape;
+        image.cornerRadius = radius;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, bool bold = false)
+    {
+        var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
+        label.rectTransform.sizeDelta = new Vector2(w, h);
+        label.rectTransform.anchoredPosition = new Vector2(x, y);
+        label.raycastTarget = false;
+        if (bold)
+            label.fontStyle = FontStyle.Bold;
+        return label;
+    }
+
+    internal static Image Picture(Transform parent, string name, float x, float y, float w, float h)
+    {
+        var image = Box(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        image.color = Color.White;
+        return image;
+    }
+
+    internal static Button Button(Transform parent, string label, ButtonStyle style, float x, float y, float w, float h, string name)
+    {
+        var button = UITemplates.CreateButton(parent, label, style, new Vector2(w, h), name);
+        ((RectTransform)button.transform).anchoredPosition = new Vector2(x, y);
+        return button;
+    }
+
+    /// <summary>A caption and a value on one line of a stat block.</summary>
+    static Text Stat(Transform parent, string caption, float x, float y, float w, string name)
+    {
+        var row = Box(parent, name + "Row", x, y, w, 46);
+        Fill(row, Palette.Field.WithAlpha(200), radius: 10);
+        Label(row, caption, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "Caption", -w / 4 + 10, 0, w / 2, 46);
+        return Label(row, "", FontSizes.Small, Palette.Text, TextAnchor.MiddleRight, name, w / 4 - 14, 0, w / 2, 46, true);
+    }
+
+    // ----- icons -----
+
+    public static HeroListIcon BuildHeroListIcon(Transform? parent)
+    {
+        var root = DefaultControls.NewUI("HeroListIcon", parent, new Vector2(IconWidth, IconHeight));
+        var icon = root.gameObject.AddComponent<HeroListIcon>();
+        var back = Fill(root, Palette.PanelDark, radius: 14);
+        back.raycastTarget = true;
+        var button = root.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        icon.button = button;
+        icon.frameBGImage = Picture(root, "FrameBG", 0, 22, 156, 156);
+        icon.frameBGImage.color = Palette.Neutral;
+        icon.iconImage = Picture(root, "Icon", 0, 22, 140, 140);
+        icon.frameImage = Picture(root, "Frame", 0, 22, 156, 156);
+        icon.frameImage.color = Color.Clear;
+        var plate = Box(root, "Plate", 0, -80, IconWidth - 8, 48);
+        Fill(plate, Palette.BackgroundDeep.WithAlpha(220), radius: 10);
+        icon.nameText = Label(plate, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "NameText", 0, 0, IconWidth - 12, 44, true);
+        icon.nameText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
+        var value = Box(root, "ValuePlate", -20, 86, 118, 36);
+        Fill(value, Palette.BackgroundDeep.WithAlpha(200), radius: 10);
+        icon.valueText = Label(value, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "ValueText", 0, 0, 114, 34, true);
+        icon.valueText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
+        var leader = Box(root, "LeaderMark", 62, 86, 40, 40);
+        Fill(leader, Palette.Accent, Image.Shape.Circle).gameObject.AddComponent<Outline>().effectColor = Palette.TextLight;
+        Label(leader, "★", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "Star", 0, 0, 40, 40, true);
+        icon.leaderMark = leader.gameObject;
+        leader.gameObject.SetActive(false);
+        var newest = Box(root, "NewestMark", 50, -40, 70, 30);
+        Fill(newest, Palette.Bad, radius: 12);
+        Label(newest, "NEW", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Text", 0, 0, 70, 30, true);
+        icon.newestMark = newest.gameObject;
+        return icon;
+    }
+
+    static GameObject BuildHeroListRow()
+    {
+        var row = DefaultControls.NewUI("HeroListRow", null, new Vector2(IconsPerRow * (IconWidth + 14), IconHeight + 14));
+        for (var i = 0; i < IconsPerRow; i++)
+        {
+            var icon = BuildHeroListIcon(row);
+            ((RectTransform)icon.transform).anchoredPosition = new Vector2((i - (IconsPerRow - 1) / 2f) * (IconWidth + 14), 0);
+        }
+        return row.gameObject;
+    }
+
+    public static HeroAbilityIcon BuildAbilityIcon(Transform? parent, float size)
+    {
+        var root = DefaultControls.NewUI("HeroAbilityIcon", parent, new Vector2(size, size));
+        var icon = root.gameObject.AddComponent<HeroAbilityIcon>();
+        var back = Fill(root, Palette.PanelDark, radius: 16);
+        back.raycastTarget = true;
+        var button = root.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        icon.button = button;
+        icon.iconImage = Picture(root, "IconImage", 0, 0, size - 10, size - 10);
+        icon.iconTypeImage = Picture(root, "IconTypeImage", -size * 0.3f, size * 0.3f, size * 0.42f, size * 0.42f);
+        var level = Box(root, "Level", size * 0.3f, -size * 0.32f, size * 0.42f, size * 0.32f);
+        Fill(level, Palette.BackgroundDeep.WithAlpha(220), radius: 8);
+        icon.levelText = Label(level, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "LevelText", 0, 0, size * 0.42f, size * 0.32f, true);
+        return icon;
+    }
+
+    // ----- hero list with detail -----
+
+    static GameObject BuildHeroListWindow()
+    {
+        var w = UITemplates.BuildWindowFrame<HeroListWindow>(nameof(HeroListWindow), new Vector2(1800, 940), out var panel);
+        w.backgroundObject = w.backImage?.gameObject;
+        BuildHeroListContent(panel, w, 1800, 940);
+        return w.gameObject;
+    }
+
+    /// <summary>The list on the left and the detail on the right, into a panel of the given size.</summary>
+    public static void BuildHeroListContent(RectTransform panel, HeroListWindow w, float width, float height)
+    {
+        var listWidth = IconsPerRow * (IconWidth + 14) + 40;
+        var left = -width / 2 + listWidth / 2 + 30;
+        var header = Box(panel, "ListHeader", left, height / 2 - 60, listWidth, 80);
+        Fill(header, Palette.Header, radius: Styles.PanelRadius);
+        Label(header, RosterTexts.L("heroes"), FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, "Title", -listWidth / 2 + 110, 0, 180, 70, true);
+        var count = Label(header, "0/0", FontSizes.Body, Palette.Accent, TextAnchor.MiddleLeft, "CountText", -listWidth / 2 + 270, 0, 130, 70, true);
+        var order = Button(header, "", Styles.Neutral, listWidth / 2 - 360, 0, 200, 62, "SortButton");
+        var category = Button(header, "", Styles.Info, listWidth / 2 - 135, 0, 230, 62, "DisplayButton");
+        foreach (var caption in new[] { order.GetComponentInChildren<Text>(), category.GetComponentInChildren<Text>() })
+            if (caption != null)
+                caption.fontSize = FontSizes.Small;
+
+        var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(listWidth, height - 150), 120);
+        var listRect = (RectTransform)list.transform;
+        listRect.anchoredPosition = new Vector2(left, -120);
+        list.sortButton = order;
+        list.sortText = order.GetComponentInChildren<Text>();
+        list.displayButton = category;
+        list.displayNameText = category.GetComponentInChildren<Text>();
+        list.selectUnitNumberText = count;
+        if (list.selectImage != null)
+            list.selectImage.sizeDelta = new Vector2(IconWidth + 10, IconHeight + 10);
+        w.scrollPanel = list;
+        w.iconPrefab = Templates.Load(HeroListRowPath);
+
+        var detailWidth = width - listWidth - 90;
+        var detailRoot = Box(panel, "Panel", width / 2 - detailWidth / 2 - 30, -10, detailWidth, height - 60);
+        var detail = BuildDetailPanel(detailRoot, detailWidth, height - 60);
+        detailRoot.gameObject.AddComponent<UIHider>();
+        w.detailPanel = detail;
+        w.panel = panel.gameObject;
+
+        var close = Button(panel, RosterTexts.L("close"), Styles.Neutral, width / 2 - 150, -height / 2 + 60, 220, 80, "CloseButton");
+        w.closeButton = close;
+    }
+
+    static HeroDetailPanel BuildDetailPanel(RectTransform root, float width, float height)
+    {
+        var back = Fill(root, Parchment, radius: Styles.PanelRadius);
+        back.borderWidth = 3;
+        back.borderColor = Palette.PanelBorder;
+        var detail = root.gameObject.AddComponent<HeroDetailPanel>();
+        var info = root.gameObject.AddComponent<HeroDetailInfoPanel>();
+        var skill = root.gameObject.AddComponent<HeroDetailSkillPanel>();
+        detail.infoPanel = info;
+        detail.skillPanel = skill;
+        var top = height / 2;
+        var leftX = -width / 2;
+
+        // The figure stands on a round stage at the left.
+        var stage = Box(root, "FigureStage", leftX + 190, top - 250, 330, 380);
+        Fill(stage, Palette.PanelDark.WithAlpha(230), radius: 30);
+        var ground = Box(stage, "Ground", 0, -140, 250, 50);
+        Fill(ground, Palette.BackgroundDeep.WithAlpha(160), Image.Shape.Circle);
+        info.figureImage = Picture(stage, "Figure", 0, 10, 280, 340);
+        info.rarityText = Label(stage, "", FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter, "RarityText", 0, 165, 320, 40, true);
+        info.equipFullMark = Box(stage, "EquipFullMark", 120, -160, 80, 34).gameObject;
+        Fill((RectTransform)info.equipFullMark.transform, Palette.Good, radius: 10);
+        Label(info.equipFullMark.transform, "FULL", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Text", 0, 0, 80, 34, true);
+
+        var nameX = leftX + 380;
+        info.nameText = Label(root, "", FontSizes.Heading, Ink, TextAnchor.MiddleLeft, "NameText", nameX + 175, top - 60, 350, 60, true);
+        info.renameButton = Button(root, RosterTexts.L("rename"), Styles.Info, nameX + 450, top - 60, 170, 58, "RenameButton");
+        info.kindText = Label(root, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "KindText", nameX + 230, top - 115, 460, 44, true);
+        var statW = 260f;
+        info.levelText = Stat(root, RosterTexts.L("level"), nameX + statW / 2, top - 175, statW, "LevelText");
+        info.forceText = Stat(root, RosterTexts.L("force"), nameX + statW * 1.5f + 16, top - 175, statW, "ForceText");
+        info.hpText = Stat(root, "HP", nameX + statW / 2, top - 228, statW, "HpText");
+        info.unitAttackText = Stat(root, RosterTexts.L("unit_attack"), nameX + statW * 1.5f + 16, top - 228, statW, "UnitAttackText");
+        info.nodeAttackText = Stat(root, RosterTexts.L("fort_attack"), nameX + statW / 2, top - 281, statW, "NodeAttackText");
+        info.moveSpeedText = Stat(root, RosterTexts.L("move_speed"), nameX + statW * 1.5f + 16, top - 281, statW, "MoveSpeedText");
+        info.moveTypeText = Stat(root, RosterTexts.L("move_type"), nameX + statW / 2, top - 334, statW, "MoveTypeText");
+        info.attackTypeText = Stat(root, RosterTexts.L("attack_type"), nameX + statW * 1.5f + 16, top - 334, statW, "AttackTypeText");
+        info.jobPointText = Stat(root, "JP", nameX + statW / 2, top - 387, statW, "JobPointText");
+
+        info.lockToggle = DefaultControls.CreateToggle(root, RosterTexts.L("lock"), false, "LockToggle");
+        ((RectTransform)info.lockToggle.transform).anchoredPosition = new Vector2(leftX + 110, top - 485);
+        ((RectTransform)info.lockToggle.transform).sizeDelta = new Vector2(200, 56);
+        info.leaderToggle = DefaultControls.CreateToggle(root, RosterTexts.L("leader"), false, "LeaderToggle");
+        ((RectTransform)info.leaderToggle.transform).anchoredPosition = new Vector2(leftX + 300, top - 485);
+        ((RectTransform)info.leaderToggle.transform).sizeDelta = new Vector2(200, 56);
+
+        info.jobChangeButton = Button(root, RosterTexts.L("rank_up"), Styles.Good, nameX + statW * 1.5f + 16, top - 387, statW, 50, "JobChangeButton");
+        var ready = Box(info.jobChangeButton.transform, "RankUpReadyMark", statW / 2 - 12, 18, 28, 28);
+        Fill(ready, Palette.Bad, Image.Shape.Circle);
+        info.rankUpReadyMark = ready.gameObject;
+        ready.gameObject.SetActive(false);
+        info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, nameX + statW * 1.5f + 16, top - 445, statW, 50, "TrainingButton");
+
+        // Equipment slots (the equipment dialogs open them later).
+        var slots = Box(root, "EquipSlots", -width / 2 + 190, top - 590, 330, 110);
+        var slotButtons = new List<Button>();
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = Button(slots, "+", Styles.Neutral, (i - 1) * 110, 0, 96, 96, "EquipSlot" + i);
+            slotButtons.Add(slot);
+        }
+        detail.equipSlotButtons = [.. slotButtons];
+        Label(root, RosterTexts.L("equipment"), FontSizes.Small, Palette.Header, TextAnchor.MiddleCenter, "EquipCaption", -width / 2 + 190, top - 530, 330, 36, true);
+
+        // The skill and the abilities along the bottom.
+        var skillBox = Box(root, "SkillBox", 180, top - 640, width - 420, 150);
+        Fill(skillBox, Palette.Field, radius: Styles.FieldRadius).borderColor = Palette.FieldBorder;
+        skill.skillIcon = Picture(skillBox, "SkillIcon", -(width - 420) / 2 + 75, 0, 120, 120);
+        skill.skillNameText = Label(skillBox, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "SkillNameText", 90, 45, width - 640, 44, true);
+        skill.skillDescriptionText = Label(skillBox, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "SkillDescriptionText", 90, -20, width - 640, 90);
+        Label(root, RosterTexts.L("abilities"), FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "AbilityCaption", -width / 2 + 140, -height / 2 + 150, 240, 36, true);
+        var abilities = Box(root, "AbilitySection", 0, -height / 2 + 80, width - 60, 110);
+        var layout = abilities.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 16;
+        layout.childAlignment = TextAnchor.MiddleLeft;
+        layout.padding = new RectOffset(20, 20, 0, 0);
+        skill.abilitySection = abilities;
+        skill.abilityIconTemplate = Templates.Load(HeroAbilityIconPath);
+        return detail;
+    }
+
+    // ----- rename -----
+
+    static GameObject BuildEditHeroNameDialog()
+    {
+        var d = UITemplates.BuildWindowFrame<EditHeroNameDialog>(nameof(EditHeroNameDialog), new Vector2(900, 460), out var panel);
+        var band = Box(panel, "TitleBand", 0, 160, 840, 90);
+        Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        Label(band, RosterTexts.L("rename_title"), FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Title", 0, 0, 800, 80, true);
+        d.inputField = DefaultControls.CreateInputField(panel, "", new Vector2(720, 84), "InputField");
+        ((RectTransform)d.inputField.transform).anchoredPosition = new Vector2(0, 20);
+        d.inputField.characterLimit = 16;
+        d.cancelButton = Button(panel, RosterTexts.L("cancel"), Styles.Neutral, -190, -150, 300, 90, "CancelButton");
+        d.decideButton = Button(panel, RosterTexts.L("decide"), Styles.Good, 190, -150, 300, 90, "DecideButton");
+        return d.gameObject;
+    }
+
+    // ----- possession window -----
+
+    static GameObject BuildPossessionWindow()
+    {
+        const float width = 1840, height = 1030;
+        var w = UITemplates.BuildWindowFrame<PossessionWindow>(nameof(PossessionWindow), new Vector2(width, height), out var panel);
+        var pages = Box(panel, "Pages", 0, 0, width, height);
+        var tabUI = pages.gameObject.AddComponent<PossesionTabUI>();
+        tabUI.pageGroup = pages;
+        w.tabUI = tabUI;
+
+        var strip = Box(pages, "TabStrip", -width / 2 + 560, height / 2 - 48, 1040, 80);
+        var captions = new[] { RosterTexts.L("heroes"), RosterTexts.L("equipment"), RosterTexts.L("items") };
+        var contentHeight = height - 100;
+        for (var i = 0; i < 3; i++)
+        {
+            var page = Box(pages, "Page" + i, 0, -50, width, contentHeight);
+            var active = page.gameObject.AddComponent<TabActiveObject>();
+            active.activeOnOffObject = page.gameObject;
+            var tab = Button(strip, captions[i], Styles.Neutral, -340 + i * 340, 0, 320, 76, "TabButton" + i);
+            var tabButton = tab.gameObject.AddComponent<PossesionTabButton>();
+            tabButton.button = tab;
+            tabButton.activeObject = active;
+            // The selected tab shows a bright band under its caption.
+            var band = Box(page, "SelectedBand", -width / 2 + 220 + i * 340, contentHeight / 2 + 6, 300, 10);
+            Fill(band, Palette.Accent, radius: 5);
+            switch (i)
+            {
+                case 0:
+                    var list = page.gameObject.AddComponent<HeroListWindow>();
+                    BuildHeroListContent(page, list, width, contentHeight);
+                    w.heroList = list;
+                    break;
+                case 1:
+                    (w.equipPageRoot, w.equipComingNote) = Host(page, "EquipPageRoot", RosterTexts.L("equipment_coming"));
+                    break;
+                default:
+                    (w.itemPageRoot, w.itemComingNote) = Host(page, "ItemPageRoot", RosterTexts.L("items_coming"));
+                    break;
+            }
+            page.gameObject.SetActive(false);
+        }
+        return w.gameObject;
+    }
+
+    /// <summary>An empty page root for a registered page builder, with a themed note shown while none is registered.</summary>
+    static (RectTransform Root, GameObject Note) Host(RectTransform page, string name, string note)
+    {
+        var root = DefaultControls.NewUI(name, page);
+        root.Stretch();
+        var card = Box(page, "ComingNote", 0, 0, 900, 300);
+        var back = Fill(card, Palette.PanelDark, radius: Styles.PanelRadius);
+        back.borderWidth = 3;
+        back.borderColor = Palette.Accent;
+        Label(card, note, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Text", 0, 30, 840, 120, true);
+        Label(card, RosterTexts.L("coming_soon"), FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter, "Sub", 0, -70, 840, 60);
+        var close = Button(page, RosterTexts.L("close"), Styles.Neutral, 920 - 130, -465, 220, 80, "CloseButton");
+        close.gameObject.AddComponent<CloseWindowButton>();
+        return (root, card.gameObject);
+    }
+}

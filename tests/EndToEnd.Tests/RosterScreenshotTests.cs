@@ -1,0 +1,135 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Engine.UI;
+using Game.Boot;
+using Game.Core;
+using Game.Equipment;
+using Game.HeroRoster;
+using Game.Home;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The home menu, the hero list with its detail, a mini detail and the two hero announcements, in a real window.</summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class RosterScreenshotTests(Display display) : IClassFixture<Display>
+{
+    static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+
+    public static string ShotPath(string name) => Path.Combine(Root, "TestResults", "roster", name + ".png");
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int step;
+        [NonSerialized] public string Scene = "";
+        [NonSerialized] public bool Staged;
+
+        void Stage(HomeScreen home)
+        {
+            switch (Scene)
+            {
+                case "menu":
+                    Staged = true;
+                    break;
+                case "list" or "mini":
+                    if (step++ == 0)
+                    {
+                        // Every hero shows its first two abilities as enabled.
+                        foreach (var entry in Game.Api.HeldState.Heroes ?? [])
+                            if (Game.MasterData.MasterData.Find<Game.MasterData.HeroData>(entry.Value.master_id) is { } kind)
+                                foreach (var id in kind.SkillInfo.AbilityID.Take(2))
+                                    if (Game.MasterData.MasterData.Find<Game.MasterData.HeroAbilityData>(id, true) is { } ability
+                                        && entry.Value.abilities.All(a => a.ability_group != ability.BaseInfo.Group))
+                                        entry.Value.abilities.Add(new Game.Api.ResponseData.HeroAbility { ability_group = ability.BaseInfo.Group, ability_level = ability.BaseInfo.Lv, enabled = true });
+                        FirstStartPresses.Press(home.homeMenu?.heroButton);
+                    }
+                    else if (FirstStartPresses.Open<PossessionWindow>() is { } possession && possession.HeroList?.DetailPanel?.skillPanel is { } skill)
+                    {
+                        if (Scene == "list")
+                        {
+                            Staged = true;
+                            break;
+                        }
+                        if (skill.AbilityIcons.Count > 0 && skill.AbilityIcons[0].GetComponent<HeroAbilityIcon>()?.button is { } tap)
+                        {
+                            tap.onClick.Invoke();
+                            Staged = true;
+                        }
+                    }
+                    break;
+                case "unlocked":
+                    Staged = true;
+                    var row = Game.MasterData.MasterData.Find<Game.MasterData.HeroData>(3020080);
+                    UIManager.Inst!.OpenWindow(UnlockedHeroWindow.PrefabPath, new UnlockedHeroWindowParam { MasterData = row, RequestForce = 12345 });
+                    break;
+                case "next":
+                    Staged = true;
+                    HomeNextUnlock.OpenNextHeroDialog();
+                    break;
+            }
+        }
+
+        protected override void Update()
+        {
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (Staged)
+                return;
+            if (FirstStartPresses.Open<HomeScreen>() is { } home && UIManager.Inst?.Top is HomeScreen or PossessionWindow)
+                Stage(home);
+            else
+                FirstStartPresses.Next(confirmName: true, confirmZone: true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("ja-JP", "menu")]
+    [InlineData("en-US", "list")]
+    [InlineData("en-US", "mini")]
+    [InlineData("ja-JP", "unlocked")]
+    [InlineData("en-US", "next")]
+    public void The_roster_screens_read_like_the_game(string culture, string scene)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "roster-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = ShotPath("Roster-" + scene + "-" + culture);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        HomeScreen.PopupChainEnabled = false;
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Roster", MaxFrames = 1000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            HomeScreen.PopupChainEnabled = true;
+            CultureInfo.CurrentUICulture = savedCulture;
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        Assert.True(driver?.Staged, "the scene was staged");
+        var png = PngImage.Load(shot);
+        Assert.True(png.DistinctColours() > 50, "the screen shows text and panels");
+    }
+}

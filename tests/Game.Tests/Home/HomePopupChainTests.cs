@@ -1,0 +1,144 @@
+using Engine;
+using Game.Api;
+using Game.Core;
+using Game.Home;
+using Game.Home.StandIns;
+using Game.MasterData;
+using Game.Tests.Api;
+using Game.Tests.Core;
+using Game.Tests.Login;
+using Game.UI;
+
+namespace Game.Tests.Home;
+
+/// <summary>The home screen's pending items after a real sign-up: one per pass, closed in turn, in the chain's order.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDisposable
+{
+    readonly LocalServerFixture fixture;
+    readonly string folder = Path.Combine(Path.GetTempPath(), "chain-" + Guid.NewGuid().ToString("N"));
+    readonly LoginClient client;
+    int expiryChecks;
+
+    public HomePopupChainTests(LocalServerFixture fixture)
+    {
+        this.fixture = fixture;
+        fixture.Services.Faults.ClearAll();
+        HomePopupChain.CheckAndDeleteLimitedItem = () => expiryChecks++;
+        client = new LoginClient(fixture.Services, folder) { PopupChain = true };
+        client.Start();
+        client.SignUpThroughDialogs("Chain Lord", 0);
+        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen");
+    }
+
+    public void Dispose()
+    {
+        HomePopupChain.CheckAndDeleteLimitedItem = () => { };
+        HomeScreen.PopupChainEnabled = false;
+        client.Dispose();
+        fixture.Services.Faults.ClearAll();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    static UIBase? Top => UIManager.Inst!.Top;
+
+    void Settle() => client.StepUntil(() => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 }, "a settled screen");
+
+    /// <summary>What the top shows, closed at once; null once the home screen stays on top.</summary>
+    string? CloseNext()
+    {
+        for (var frame = 0; frame < 90 && Top is HomeScreen; frame++)
+            client.Host.Step(1);
+        Settle();
+        string shown;
+        switch (Top)
+        {
+            case HomeScreen:
+                return null;
+            case CommonDialog dialog:
+                shown = "dialog:" + dialog.messageText!.text;
+                dialog.yesButton!.onClick.Invoke();
+                break;
+            case UnlockedHeroWindow unlocked:
+                shown = "unlocked:" + unlocked.HeroMasterData!.BaseInfo.ID + "@" + unlocked.RequestForce;
+                unlocked.Close();
+                break;
+            case { } other:
+                shown = other.gameObject.name;
+                other.Close();
+                break;
+            default:
+                return null;
+        }
+        Settle();
+        return shown;
+    }
+
+    List<string> CloseAll()
+    {
+        var shown = new List<string>();
+        while (shown.Count < 40 && CloseNext() is { } item)
+            shown.Add(item);
+        return shown;
+    }
+
+    static string Pair(string key) => Game.MasterData.MasterData.TextPairData.Get(key);
+
+    [Fact]
+    public void Pending_items_open_one_per_pass_in_the_chains_order()
+    {
+        // Arriving: heroes the new force passed (if any), the welcome help, then the day's notice.
+        var arrival = CloseAll();
+        var help = Game.MasterData.MasterData.GetMasterData<TutorialHelpData>().FindHelpData(10010)!.TextMessage;
+        Assert.Equal(["dialog:" + help, "NotifyDialog"], arrival.SkipWhile(s => s.StartsWith("unlocked:", StringComparison.Ordinal)));
+        Assert.True(expiryChecks >= 1, string.Join(" | ", arrival));
+
+        var home = client.Find<HomeScreen>()!;
+        var user = SaveData.Inst.User!;
+        SaveData.Inst.SaveToAccountFile(HomeNextUnlock.UnlockHeroesTag, new List<int> { 3020110 });
+        user.battle_fame_penalty = 0;
+        user.unlimited_battle_encampment_penalty = 5;
+        home.RequestShowCreditRewardWindow = true;
+        home.RequestShowUnlockHeroDialog = true;
+        home.RequestShowRaidAppearanceDialog = true;
+        SaveData.Inst.SaveToAccountFile(HomePopupChain.ShowRaidAppearanceTag, 2);
+        var before = expiryChecks;
+        home.OnTop();
+
+        var shown = CloseAll();
+        Assert.Equal(
+            [
+                "unlocked:3020110@-1",
+                "dialog:" + Pair("battle_fame_penalty_zero").Replace("{Value}", "0", StringComparison.Ordinal),
+                "dialog:" + Pair("unlimited_battle_fame_penalty").Replace("{Value}", "5", StringComparison.Ordinal),
+                "CreditRewardWindow",
+                nameof(NextHeroDialog),
+                "RaidAppearanceWindow",
+            ],
+            shown);
+        Assert.Null(user.battle_fame_penalty);
+        Assert.Null(user.unlimited_battle_encampment_penalty);
+        Assert.Equal(0, SaveData.Inst.LoadFromAccountFile(HomePopupChain.ShowRaidAppearanceTag, -1));
+        Assert.Empty(SaveData.Inst.LoadFromAccountFileList<int>(HomeNextUnlock.UnlockHeroesTag, null)!);
+        // The last pass ran to the end of the chain.
+        Assert.True(expiryChecks > before);
+    }
+
+    [Fact]
+    public void A_failed_title_list_ends_the_pass_before_the_later_steps()
+    {
+        CloseAll();
+        var before = expiryChecks;
+        fixture.Services.Faults.Set("/player/player_title_id/list", Services.GameServer.Testing.Fault.ResultCode(100));
+        client.Find<HomeScreen>()!.OnTop();
+        client.StepUntil(() => fixture.Services.RequestLog.Paths.Count(p => p == "/player/player_title_id/list") >= 2, "the title request");
+        client.Host.Step(20);
+        while (Top is CommonDialog error)
+        {
+            error.yesButton!.onClick.Invoke();
+            Settle();
+        }
+        Assert.Equal(before, expiryChecks);
+    }
+}
