@@ -56,6 +56,7 @@ public static class HomeTemplates
         if (!Templates.Contains(HomeScreen.PrefabPath))
             Templates.Register(HomeScreen.PrefabPath, Build);
         StandInTemplates.RegisterAll();
+        Living.LivingTemplates.RegisterAll();
     }
 
     static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
@@ -133,6 +134,7 @@ public static class HomeTemplates
         root.gameObject.AddComponent<Image>().color = Sky;
 
         BuildScenery(root, screen);
+        Living.LivingTemplates.Build(root, screen);
 
         var uiRoot = DefaultControls.NewUI("UIRoot", root);
         uiRoot.Stretch();

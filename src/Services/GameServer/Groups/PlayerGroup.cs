@@ -143,8 +143,9 @@ public sealed class PlayerGroup : IOperationGroup
     public static List<int> OwnedTitles(IStoreSession store, long account)
     {
         ArgumentNullException.ThrowIfNull(store);
-        return store.Query("SELECT DISTINCT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $type ORDER BY id",
+        var titles = store.Query("SELECT DISTINCT reward_id FROM quest_gains WHERE player_id = $player AND reward_type = $type ORDER BY id",
             new { player = account, type = RewardPlayerTitle }, r => r.Int32("reward_id"));
+        return [.. titles.Concat(PlayerTitleGroup.Granted(store, account)).Distinct()];
     }
 
     // The parts gained from rewards; every player wears the defaults, which the client fills in.
