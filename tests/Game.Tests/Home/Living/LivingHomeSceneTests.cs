@@ -3,11 +3,14 @@ using Game.Api;
 using Game.Core;
 using Game.Home;
 using Game.Home.Living;
+using Game.MasterData;
 using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
 using Game.UI;
 using R3;
+using Platform.Ads;
+using Services.GameServer.Groups;
 using static Game.Api.ResponseData;
 
 namespace Game.Tests.Home.Living;
@@ -40,8 +43,11 @@ public sealed class LivingHomeSceneTests : IClassFixture<LocalServerFixture>, ID
         client.Host.Step(20);
     }
 
+    readonly IRewardedVideo savedAds = RewardedVideo.Current;
+
     public void Dispose()
     {
+        RewardedVideo.Current = savedAds;
         client.Dispose();
         fixture.Services.Faults.ClearAll();
         try { Directory.Delete(folder, recursive: true); }
@@ -88,5 +94,123 @@ public sealed class LivingHomeSceneTests : IClassFixture<LocalServerFixture>, ID
         var places = room.Units.Select(u => ((Engine.UI.RectTransform)u.transform).anchoredPosition).Distinct().Count();
         Assert.Equal(room.Units.Count, places);
         Assert.Empty(client.Errors);
+    }
+
+    static User Player => SaveData.Inst.User!;
+
+    void SeedPresent(long heroId, int kind, int amount)
+    {
+        using var s = fixture.Services.Store.Begin();
+        s.Execute("UPDATE heroes SET present_status = 1, present_type = $kind, present_num = $amount WHERE id = $heroId", new { kind, amount, heroId });
+        s.Commit();
+    }
+
+    [Fact]
+    public void Tapping_a_hero_with_a_present_collects_it_and_credits_the_stone()
+    {
+        var hero = HeldState.Heroes![0].Value;
+        SeedPresent(hero.id, 15, 120);
+        MyHero.CheckPresentAsObservable();
+        client.StepUntil(() => hero.present_status == 1, "the present known");
+        var room = Reopen();
+        var unit = room.Units.Single(u => u.Hero == hero);
+        Assert.NotNull(unit.GetComponentInChildren<PresentBalloonUI>());
+        var stone = Player.stone.Value;
+        room.UnitSortie_OnPointerClick(unit);
+        client.StepUntil(() => Player.stone.Value == stone + 120, "the stone credited");
+        Assert.Equal(0, hero.present_status);
+        client.StepUntil(() => EventSystemGetter.Inst is { DisableCount: 0 }, "input back");
+
+        // The next tap talks.
+        room.UnitSortie_OnPointerClick(unit);
+        client.Host.Step(5);
+        Assert.NotNull(unit.TalkBalloonUI);
+        Assert.Empty(client.Errors);
+    }
+
+    (FakeRewardedVideo Ads, HomeMubo Mubo) MascotVisits()
+    {
+        var ads = new FakeRewardedVideo();
+        RewardedVideo.Current = ads;
+        MyUser.CheckHomeMuboPopAsObservable((_, _) => { });
+        client.StepUntil(() => Player.mubo_state == HomeMuboState.Pop, "the mascot allowed");
+        Reopen();
+        var mubo = client.Find<HomeMubo>()!;
+        Assert.False(mubo.IsShown);
+        Assert.True(ads.LoadCount >= 1, "an advert was asked for");
+        ads.Prepare();
+        client.StepUntil(() => mubo.IsShown, "the mascot shown");
+        mubo.button!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is MuboAdsDialog && UIManager.Inst.uiChanging == false, "the offer");
+        return (ads, mubo);
+    }
+
+    [Fact]
+    public void A_watched_advert_shows_the_reward_and_the_store_holds_it()
+    {
+        var (ads, _) = MascotVisits();
+        var offer = (MuboAdsDialog)UIManager.Inst!.Top!;
+        var reward = offer.Reward;
+        Assert.NotNull(reward);
+        Assert.True(offer.watchMovieButton!.gameObject.activeSelf);
+        var golds = Player.golds.Value;
+        var luck = Player.luck.Value;
+        offer.watchMovieButton.onClick.Invoke();
+        client.StepUntil(() => ads.PlayCount == 1, "the advert playing");
+        ads.Finish();
+        ads.CloseAdvert();
+        client.StepUntil(() => UIManager.Inst!.Top is MuboAdsResultDialog && !UIManager.Inst.uiChanging, "the result");
+        var result = (MuboAdsResultDialog)UIManager.Inst!.Top!;
+        Assert.True(result.talkBalloon!.activeSelf);
+        Assert.Equal(HomeMuboGroup.CloseDone.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            fixture.Services.RequestLog.Entries.Last(e => e.Path == "/player/close_home_mubo_ads").Field("close_type"));
+        // The reward of the row is what the store now holds more of.
+        if (reward!.Type == QuestRewardType.SilverCoin)
+            Assert.Equal(golds + reward.Num, Player.golds.Value);
+        else
+            Assert.Equal(luck + reward.Num, Player.luck.Value);
+        Assert.Equal(10, Player.mubo_friend_point);
+        Assert.Equal(HomeMuboState.Close, Player.mubo_state);
+        Assert.Empty(client.Errors);
+    }
+
+    [Fact]
+    public void An_advert_that_fails_before_closing_claims_nothing()
+    {
+        var (ads, _) = MascotVisits();
+        var offer = (MuboAdsDialog)UIManager.Inst!.Top!;
+        var golds = Player.golds.Value;
+        var luck = Player.luck.Value;
+        offer.watchMovieButton!.onClick.Invoke();
+        client.StepUntil(() => ads.PlayCount == 1, "the advert playing");
+        ads.FailPlaying();
+        ads.CloseAdvert();
+        client.StepUntil(() => Player.mubo_state == HomeMuboState.Close && UIManager.Inst!.Top is HomeScreen, "the visit over");
+        client.Host.Step(10);
+        Assert.False(UIManager.Inst!.Top is MuboAdsResultDialog);
+        Assert.Equal(HomeMuboGroup.CloseCancel.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            fixture.Services.RequestLog.Entries.Last(e => e.Path == "/player/close_home_mubo_ads").Field("close_type"));
+        Assert.Equal((golds, luck, 0), (Player.golds.Value, Player.luck.Value, Player.mubo_friend_point));
+    }
+
+    [Fact]
+    public void A_force_change_counts_up_unless_blocked()
+    {
+        var home = client.Find<HomeScreen>()!;
+        var old = Player.force.Value;
+        Player.force.Value = old + 250;
+        client.Host.Step(2);
+        var effect = client.Find<ChangePowerEffect>();
+        Assert.NotNull(effect);
+        Assert.Equal((old, old + 250), (effect!.StartValue, effect.EndValue));
+        client.Host.StepSeconds(ChangePowerEffect.CountSeconds + 0.1f);
+        Assert.Equal((old + 250).ToString(System.Globalization.CultureInfo.InvariantCulture), effect.ForceText!.text);
+        client.Host.StepSeconds(ChangePowerEffect.HoldSeconds + 0.1f);
+        Assert.Null(client.Find<ChangePowerEffect>());
+
+        home.BlockChangePower = true;
+        Player.force.Value = old;
+        client.Host.Step(2);
+        Assert.Null(client.Find<ChangePowerEffect>());
     }
 }
