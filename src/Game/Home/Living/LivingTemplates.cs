@@ -32,6 +32,7 @@ public static class LivingTemplates
         Register(Room.ReactionAddress, BuildReaction);
         Register(ChangePowerEffectPath, BuildPowerEffect);
         MuboTemplates.RegisterAll();
+        EffectTemplates.RegisterAll();
     }
 
     static void Register(string path, Func<GameObject> build)
@@ -242,6 +243,7 @@ public static class LivingTemplates
         living.screen = screen;
         living.powerEffectPrefab = Templates.Load<ChangePowerEffect>(ChangePowerEffectPath);
         living.mubo = MuboTemplates.BuildHomeMubo(root);
+        EffectTemplates.BuildBanner(root, new Vector2(425, 345));
         return living;
     }
 }
