@@ -7,6 +7,7 @@ using Game.Core;
 using Game.Home;
 using Game.Home.Living;
 using Game.Login;
+using Game.MasterData;
 using Game.UI;
 using R3;
 using Services;
@@ -30,6 +31,46 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] public int Figures;
         [NonSerialized] public bool Talked;
         [NonSerialized] bool staged;
+        [NonSerialized] public bool Offered;
+        [NonSerialized] public bool Rewarded;
+
+        // What a player does in the scene, by frames since the room was set up.
+        void Act(Room? room)
+        {
+            var f = roomFrames;
+            var mubo = FindObjectOfType<HomeMubo>();
+            switch (Scene)
+            {
+                case "talk" when f % 150 == 40 && room != null:
+                    var units = room.Units.Where(u => u.Hero?.present_status == 0 && u.gameObject.activeInHierarchy).ToList();
+                    if (units.Count > 0)
+                    {
+                        room.UnitSortie_OnPointerClick(units[f / 150 % units.Count]);
+                        Talked = true;
+                    }
+                    break;
+                case "mubo" or "result" when f == 20:
+                    MyUser.CheckHomeMuboPopAsObservable((res, e) => mubo?.Init());
+                    break;
+                case "mubo" or "result" when f == 240 && mubo is { IsShown: true }:
+                    mubo.button!.onClick.Invoke();
+                    break;
+                case "mubo" or "result" when f > 240 && UIManager.Inst?.Top is MuboAdsDialog offer && !UIManager.Inst.uiChanging:
+                    Offered = true;
+                    if (Scene == "result" && f == 420)
+                        offer.watchMovieButton!.onClick.Invoke();
+                    break;
+                case "result" when UIManager.Inst?.Top is MuboAdsResultDialog:
+                    Rewarded = true;
+                    break;
+                case "band" when f % 160 == 30 && SaveData.Inst.User is { } user:
+                    user.force.Value += 350;
+                    break;
+                case "band" when f == 500:
+                    UIManager.Inst!.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam { MessageText = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1314"), ColorType = BandEffectColorType.Good });
+                    break;
+            }
+        }
 
         // The roster of a player some days in: a hero of each of many classes, one carrying a present.
         void Stage()
@@ -42,7 +83,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 var hero = (ResponseData.Hero)first.Clone();
                 hero.id = 900 + i;
                 hero.master_id = Classes[i];
-                hero.name.Value = Game.MasterData.MasterData.GetMasterData<Game.MasterData.HeroData>()![Classes[i]].BaseInfo.Job;
+                hero.name.Value = Game.MasterData.MasterData.GetMasterData<HeroData>()![Classes[i]].BaseInfo.Job;
                 hero.color.Value = i % 3;
                 hero.friend_point = i * 120;
                 heroes.Add(new ReactiveProperty<ResponseData.Hero>(hero));
@@ -59,11 +100,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 roomFrames++;
                 var room = FindObjectOfType<Room>();
                 Figures = room?.Units.Count ?? 0;
-                if (roomFrames == 200 && Scene == "talk" && room?.Units.FirstOrDefault(u => u.Hero?.present_status == 0 && u.gameObject.activeInHierarchy) is { } unit)
-                {
-                    room.UnitSortie_OnPointerClick(unit);
-                    Talked = true;
-                }
+                Act(room);
                 return;
             }
             if (++wait < 8)
@@ -82,8 +119,10 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
     }
 
     [SkippableTheory]
-    [InlineData("en-US", "room")]
     [InlineData("ja-JP", "talk")]
+    [InlineData("en-US", "mubo")]
+    [InlineData("ja-JP", "result")]
+    [InlineData("en-US", "band")]
     public void The_room_fills_with_heroes(string culture, string scene)
     {
         Skip.If(display.Name == null, display.SkipReason);
@@ -100,7 +139,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Living", MaxFrames = 2000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Living", MaxFrames = 1200, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
@@ -117,6 +156,8 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         Assert.Equal(0, code);
         Assert.True(driver!.Figures >= 10, "the room holds the roster up to its spots: " + driver.Figures);
         Assert.Equal(scene == "talk", driver.Talked);
+        Assert.Equal(scene is "mubo" or "result", driver.Offered);
+        Assert.Equal(scene == "result", driver.Rewarded);
         Assert.Equal((1920, 1080), PngImage.Load(shot).Width == 1920 ? (1920, 1080) : (0, 0));
     }
 }
