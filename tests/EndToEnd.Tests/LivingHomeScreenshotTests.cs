@@ -63,10 +63,10 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 case "result" when UIManager.Inst?.Top is MuboAdsResultDialog:
                     Rewarded = true;
                     break;
-                case "band" when f % 160 == 30 && SaveData.Inst.User is { } user:
+                case "power" when f % 100 == 30 && SaveData.Inst.User is { } user:
                     user.force.Value += 350;
                     break;
-                case "band" when f == 500:
+                case "band" when f == 700:
                     UIManager.Inst!.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam { MessageText = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1314"), ColorType = BandEffectColorType.Good });
                     break;
             }
@@ -86,6 +86,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 hero.name.Value = Game.MasterData.MasterData.GetMasterData<HeroData>()![Classes[i]].BaseInfo.Job;
                 hero.color.Value = i % 3;
                 hero.friend_point = i * 120;
+                (hero.present_status, hero.present_type, hero.present_num) = (0, 0, 0);
                 heroes.Add(new ReactiveProperty<ResponseData.Hero>(hero));
             }
             var gift = heroes[^1].Value;
@@ -123,6 +124,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
     [InlineData("en-US", "mubo")]
     [InlineData("ja-JP", "result")]
     [InlineData("en-US", "band")]
+    [InlineData("ja-JP", "power")]
     public void The_room_fills_with_heroes(string culture, string scene)
     {
         Skip.If(display.Name == null, display.SkipReason);

@@ -146,5 +146,8 @@ public sealed class RoomSpotRoad : RoomSpot
             s.color = spriteDefaultColor.WithAlpha((byte)(spriteDefaultColor.A * alpha));
         if (Hero?.shadow is { } sh)
             sh.color = shadowDefaultColor.WithAlpha((byte)(shadowDefaultColor.A * alpha));
+        // A walker's present balloon comes and goes with it.
+        if (Hero?.GetComponentInChildren<PresentBalloonUI>() is { Receiving: false, canvasGroup: { } balloon })
+            balloon.alpha = alpha;
     }
 }

@@ -145,9 +145,23 @@ public sealed class LivingHomeSceneTests : IClassFixture<LocalServerFixture>, ID
         return (ads, mubo);
     }
 
-    [Fact]
-    public void A_watched_advert_shows_the_reward_and_the_store_holds_it()
+    // Today's first visit gives reward entry `pick` of the row (silver coins or luck), on the server and as shown.
+    void RewardToday(int pick)
     {
+        using (var s = fixture.Services.Store.Begin())
+        {
+            s.Execute("UPDATE home_mubo SET reward_table = $table WHERE player_id = $player", new { table = $"[{pick},{pick},{pick},{pick},{pick}]", player = (long)Player.id });
+            s.Commit();
+        }
+        Player.mubo_daily_reward_table = [pick, pick, pick, pick, pick];
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_watched_advert_shows_the_reward_and_the_store_holds_it(int pick)
+    {
+        RewardToday(pick);
         var (ads, _) = MascotVisits();
         var offer = (MuboAdsDialog)UIManager.Inst!.Top!;
         var reward = offer.Reward;
