@@ -87,7 +87,7 @@ public static class MuboTemplates
         Header(panel, LivingTexts.MuboTitle, out dialog.friendPointIconImage);
         dialog.friendPointSprites = FriendSprites();
         dialog.animator = Mascot(panel, new Vector2(300, 300), new Vector2(-330, 40));
-        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(150, 120), new Vector2(560, 130), TextAnchor.MiddleLeft);
+        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(80, 140), new Vector2(500, 130), TextAnchor.MiddleLeft);
         var slot = DefaultControls.NewUI("RewardSlot", panel, new Vector2(150, 150));
         slot.anchoredPosition = new Vector2(150, -40);
         dialog.compensationButton = ShopTemplates.BuildCompensationButton(slot);
@@ -109,7 +109,7 @@ public static class MuboTemplates
         balloon.rectTransform.anchoredPosition = new Vector2(-300, 190);
         dialog.talkBalloon = balloon.gameObject;
         dialog.talkText = Label(balloon.rectTransform, "", FontSizes.Body, Palette.Text, Vector2.Zero, new Vector2(390, 96));
-        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(150, 120), new Vector2(560, 130), TextAnchor.MiddleLeft);
+        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(80, 140), new Vector2(500, 130), TextAnchor.MiddleLeft);
         var slot = DefaultControls.NewUI("RewardSlot", panel, new Vector2(150, 150));
         slot.anchoredPosition = new Vector2(150, -40);
         dialog.compensationButton = ShopTemplates.BuildCompensationButton(slot);

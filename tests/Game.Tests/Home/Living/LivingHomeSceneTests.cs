@@ -123,8 +123,12 @@ public sealed class LivingHomeSceneTests : IClassFixture<LocalServerFixture>, ID
 
         // The next tap talks.
         room.UnitSortie_OnPointerClick(unit);
-        client.Host.Step(5);
-        Assert.NotNull(unit.TalkBalloonUI);
+        client.Host.Step(60);
+        var balloon = unit.TalkBalloonUI;
+        Assert.NotNull(balloon);
+        Assert.True(balloon!.gameObject.activeInHierarchy);
+        Assert.Equal(1f, balloon.canvasGroup!.alpha, 2);
+        Assert.NotEqual("", balloon.textController!.uiText!.text);
         Assert.Empty(client.Errors);
     }
 
