@@ -41,11 +41,11 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
             var mubo = FindObjectOfType<HomeMubo>();
             switch (Scene)
             {
-                case "talk" when f % 150 == 40 && room != null:
+                case "talk" when f % 50 == 40 && room != null:
                     var units = room.Units.Where(u => u.Hero?.present_status == 0 && u.gameObject.activeInHierarchy).ToList();
                     if (units.Count > 0)
                     {
-                        room.UnitSortie_OnPointerClick(units[f / 150 % units.Count]);
+                        room.UnitSortie_OnPointerClick(units[f / 50 % units.Count]);
                         Talked = true;
                     }
                     break;
@@ -63,7 +63,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 case "result" when UIManager.Inst?.Top is MuboAdsResultDialog:
                     Rewarded = true;
                     break;
-                case "power" when f % 100 == 30 && SaveData.Inst.User is { } user:
+                case "power" when f % 40 == 30 && SaveData.Inst.User is { } user:
                     user.force.Value += 350;
                     break;
                 case "band" when f == 700:
