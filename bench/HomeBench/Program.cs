@@ -11,8 +11,9 @@ using static Game.Api.ResponseData;
 
 // The home hub's two costs, headless against in-process services:
 // 1. from the end of the login chain to the home screen's first frame (a fresh sign-up, then repeated second starts);
-// 2. HeroExtends.Setup over 500 heroes wearing three pieces each, with the content's master tables.
-// Usage: HomeBench [--starts N]   Goals: 300 ms and 50 ms.
+// 2. HeroExtends.Setup over 500 heroes wearing three pieces each, with the content's master tables;
+// 3. the living home's frame at its cap of figures with the mascot and the banner (LivingFrames).
+// Usage: HomeBench [--starts N]   Goals: 300 ms, 50 ms and 4 ms a frame.
 var starts = 5;
 if (args.Length == 2 && args[0] == "--starts" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
     starts = n;
@@ -40,9 +41,21 @@ double LoginEndToHome(Action start, Action login)
     return elapsed;
 }
 
-var homes = new List<double> { LoginEndToHome(() => client.Start(), () => client.SignUpThroughDialogs("Bench Lord", 0)) };
+// The figures' animation sets and pictures come from the drawn content.
+void StartWithContent()
+{
+    client.Start();
+    Loader.Settings = Loader.Settings with
+    {
+        Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
+        {
+            Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
+        }))),
+    };
+}
+var homes = new List<double> { LoginEndToHome(StartWithContent, () => client.SignUpThroughDialogs("Bench Lord", 0)) };
 for (var i = 0; i < starts; i++)
-    homes.Add(LoginEndToHome(() => client.Start(), () => { }));
+    homes.Add(LoginEndToHome(StartWithContent, () => { }));
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "login end -> home first frame: sign-up {0,7:F1} ms, second starts median {1,7:F1} ms (goal 300 ms)",
     homes[0], Median(homes.Skip(1))));
 
@@ -76,6 +89,7 @@ for (var run = 0; run < 15; run++)
 var sample = heroes.List[7].Value.BattleHero;
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "HeroExtends.Setup x 500 heroes x 3 pieces: first {0,7:F2} ms, median {1,7:F2} ms (goal 50 ms); sample level {2} force {3} pieces {4}",
     runs[0], Median(runs.Skip(1)), sample.level.Value, sample.force.Value, sample.EquipCount));
+Console.WriteLine(LivingFrames.Run(client));
 try { Directory.Delete(root, recursive: true); }
 catch (IOException) { }
 return 0;

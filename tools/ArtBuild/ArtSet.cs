@@ -18,6 +18,20 @@ internal static class ArtSet
             .ToList();
         // Every class of the table has a battle figure, the soldier's row included.
         var jobs = HeroLooks.Jobs.Where(j => j != "Soldier").ToList();
-        return [.. BattleArt.Atlases(skins, jobs), .. MenuArt.Atlases(entries, heroes), .. LoginArt.Pictures()];
+        return [.. BattleArt.Atlases(skins, jobs), .. MenuArt.Atlases(entries, heroes), .. LoginArt.Pictures(), .. LivingArt.Atlases(Characters())];
+    }
+
+    /// <summary>Each character of the hero table with the class it is drawn as (its first row's).</summary>
+    public static IReadOnlyList<(int Character, string Job)> Characters() =>
+        (MasterData.GetMasterData<HeroData>()?.Values ?? [])
+            .Where(h => HeroLooks.Has(h.BaseInfo.Job ?? "") && h.BaseInfo.Job != "Soldier")
+            .GroupBy(h => h.BaseInfo.CharacterID).OrderBy(g => g.Key)
+            .Select(g => (g.Key, g.First().BaseInfo.Job!)).ToList();
+
+    /// <summary>Text files written beside the atlases (animation sets).</summary>
+    public static IReadOnlyList<(string Path, string Text)> Texts(string content)
+    {
+        SpriteCatalog.LoadTables(content);
+        return [.. LivingArt.Texts(Characters())];
     }
 }

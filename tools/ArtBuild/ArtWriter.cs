@@ -118,6 +118,12 @@ public static class ArtWriter
             Write(spec.DescriptionFile, description);
             files[spec.DescriptionFile] = Hash(description);
         }
+        foreach (var (rel, text) in ArtSet.Texts(content))
+        {
+            var bytes = Encoding.UTF8.GetBytes(text);
+            Write(rel, bytes);
+            files[rel] = Hash(bytes);
+        }
         var index = Encoding.UTF8.GetBytes(Index(atlases));
         Write(IndexFile, index);
         files[IndexFile] = Hash(index);
@@ -161,6 +167,11 @@ public static class ArtWriter
             if ((!pixels.TryGetValue(spec.TextureFile, out var hash) || hash != PixelHash(packed.Bitmap))
                 && !RoundsTheSame(Path.Combine(content, spec.TextureFile), packed.Bitmap))
                 drift.Add($"{spec.TextureFile}: pictures differ");
+        }
+        foreach (var (rel, text) in ArtSet.Texts(content))
+        {
+            expected.Add(rel);
+            Compare(rel, Encoding.UTF8.GetBytes(text));
         }
         Compare(IndexFile, Encoding.UTF8.GetBytes(Index(atlases)));
         Compare(ListFile, Encoding.UTF8.GetBytes(List(atlases)));

@@ -57,6 +57,7 @@ public static class HomeTemplates
             Templates.Register(HomeScreen.PrefabPath, Build);
         HomeRosterTemplates.RegisterAll();
         StandInTemplates.RegisterAll();
+        Living.LivingTemplates.RegisterAll();
     }
 
     static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
@@ -134,6 +135,7 @@ public static class HomeTemplates
         root.gameObject.AddComponent<Image>().color = Sky;
 
         BuildScenery(root, screen);
+        Living.LivingTemplates.Build(root, screen);
 
         var uiRoot = DefaultControls.NewUI("UIRoot", root);
         uiRoot.Stretch();

@@ -124,7 +124,12 @@ public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : Serv
         var box = SaveData.GetSaveData<ResponseData.PresentBox>()!;
         Assert.Equal(3, box.presents.Count);
 
-        var (answer, error) = await Call<ReceivePresentReward>(cb => MyPresentBox.ReceiveRewardBundleAsObservable([silver, item, notice, 999_999], cb));
+        // A bundle naming a present that is not the caller's is refused whole.
+        var refused = await Call<ReceivePresentReward>(cb => MyPresentBox.ReceiveRewardBundleAsObservable([silver, item, notice, 999_999], cb));
+        Assert.Equal(101, Assert.IsType<GameWWW.ResponseErrorException>(refused.Error).ResultCode);
+        Assert.Equal((3, 0), (box.presents.Count, SaveData.Inst.User!.golds.Value));
+
+        var (answer, error) = await Call<ReceivePresentReward>(cb => MyPresentBox.ReceiveRewardBundleAsObservable([silver, item, notice], cb));
         Assert.Null(error);
         Assert.Equal([notice, item, silver], answer!.presents.Select(p => p.id));
         var kept = Assert.Single(box.presents).Value;

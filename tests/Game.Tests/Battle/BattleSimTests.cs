@@ -15,7 +15,7 @@ public sealed class BattleSimTests
     // state, and say which rule in the commit. Re-pinned when the drag began to send soldiers, who attack fort 2,
     // again when the battle began to open through the agreed start message and drags to go through the controller's
     // order rules, and again when heroes joined both sides (the digest now lists each hero and the cards played).
-    const string GoldenHash = "81269ec567229304";
+    const string GoldenHash = "7eaaf400e8e1e8cb";
 
     static SimOptions Fixture => new()
     {

@@ -54,7 +54,12 @@ public sealed class HeroSimTests
         Assert.All(paid, p => Assert.Equal([(0, -costs[0].Swordsman), (1, -costs[0].Knight)], p.OrderBy(x => x.Node)));
         Assert.Equal(costs[0], costs[1]);
         Assert.True(lowestSwordsman < 400, $"the swordsman was never wounded below {lowestSwordsman}");
-        Assert.All(sim.Lines, l => Assert.Equal(l.Split("c1 ")[1][..16], l.Split("c2 ")[1][..16]));
+        // "t=  Ns  c1 HASH  c2 HASH": the hashes are the words after the client names.
+        Assert.All(sim.Lines, l =>
+        {
+            var words = l.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(words[Array.IndexOf(words, "c1") + 1], words[Array.IndexOf(words, "c2") + 1]);
+        });
         var last = sim.Clients.Select(c => c.Descriptions[^1]).ToList();
         Assert.Equal(last[0], last[1]);
         Assert.Contains("played 1001", last[0], StringComparison.Ordinal);

@@ -198,7 +198,8 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
             Assert.Equal(shown, home.newUserRaidSection!.activeSelf);
             if (shown)
                 Assert.Equal(text, home.newUserRaidNumberText!.text);
-            Assert.Equal("1", home.newPresentNumberText!.text);
+            // The welcome set waits in every new box beside the one given here.
+            Assert.Equal((Services.GameServer.WelcomePresent.Defaults.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), home.newPresentNumberText!.text);
         }
         finally
         {

@@ -146,6 +146,7 @@ public static partial class MyUser
             user.golds.Value = updatedPlayerInfo.golds;
             user.diamond_free.Value = updatedPlayerInfo.diamond_free;
             user.diamond.Value = updatedPlayerInfo.diamond;
+            user.luck.Value = updatedPlayerInfo.luck;
             user.lumber.Value = updatedPlayerInfo.lumber;
             user.stone.Value = updatedPlayerInfo.stone;
             user.food.Value = updatedPlayerInfo.food;

@@ -7,9 +7,10 @@ namespace Game.Battle;
 /// <summary>
 /// The battle state every client must agree on once the same messages have been applied, as canonical text and a
 /// 64-bit hash of it: per fort in node order the owner, soldiers, hit points and maximum, burning and break; per
-/// player the alive soldiers, each alive hero's id, hit points, action state and buffs, the deck's size and the cards
-/// played; the time bonus; how the battle ended and the winning team, once it has. Hit points and the time bonus are quantised
-/// to 1/1000 before hashing. Positions and animation frames are left out: remote units lag their owners.
+/// player the alive soldiers, each alive hero's id, hit points and buffs, the deck's size and the cards played; the
+/// time bonus; how the battle ended and the winning team, once it has. Hit points and the time bonus are quantised to
+/// 1/1000 before hashing. Positions, animation frames and a hero's action state are left out: every client walks its
+/// own copy of a hero, so remote units lag their owners by the message delay.
 /// </summary>
 public static class BattleDigest
 {
@@ -31,7 +32,7 @@ public static class BattleDigest
                 var heroes = game.UnitHeroManager.Heroes.Where(h => h != null && h.MasterPlayer?.PlayerNo == p.PlayerNo && h.IsValid).OrderBy(h => h.HeroID).ToList();
                 text.Append(inv, $"player {p.PlayerNo} soldiers {soldiers} heroes {heroes.Count}");
                 foreach (var h in heroes)
-                    text.Append(inv, $" [{h.HeroID} {h.HP}/{h.MaxHP} {(int)h.ActionState} buffs {string.Join(",", h.Buffs.Keys.Select(b => (int)b).Order())}]");
+                    text.Append(inv, $" [{h.HeroID} {h.HP}/{h.MaxHP} buffs {string.Join(",", h.Buffs.Keys.Select(b => (int)b).Order())}]");
                 text.Append(inv, $" cards {p.Deck.HeroList.Count} played {string.Join(",", p.Deck.Played.Order())}\n");
             }
         text.Append(inv, $"timebonus {Milli(game.GameTimer?.TimeBonus ?? 1)}\n");

@@ -59,6 +59,9 @@ public sealed class PresentBalloonUI : Behaviour
 
     public ResponseData.Hero? Hero => hero;
 
+    /// <summary>True from the tap until the balloon goes.</summary>
+    public bool Receiving => receiving;
+
     protected override void Awake()
     {
         ui.luckyDoubleImage?.gameObject.SetActive(false);

@@ -239,7 +239,13 @@ public sealed class HeroGroup : IOperationGroup
         });
     }
 
-    static GameAnswer CheckPresent(GameRequest request) => GameAnswer.Ok(new JsonObject
+    static GameAnswer CheckPresent(GameRequest request)
+    {
+        HeroPresentGroup.Draw(request);
+        return PresentList(request);
+    }
+
+    static GameAnswer PresentList(GameRequest request) => GameAnswer.Ok(new JsonObject
     {
         ["hero_present_list"] = new JsonArray(request.Store.Query(
             "SELECT id, present_status, present_type, present_id, present_num FROM heroes WHERE player_id = $player AND present_status > 0 ORDER BY id",

@@ -162,7 +162,7 @@ public sealed class PlayerGroup : IOperationGroup
     public static List<int> OwnedTitles(IStoreSession store, long account)
     {
         ArgumentNullException.ThrowIfNull(store);
-        return QuestGroup.Owned(store, account, RewardPlayerTitle);
+        return [.. QuestGroup.Owned(store, account, RewardPlayerTitle).Concat(PlayerTitleGroup.Granted(store, account)).Distinct()];
     }
 
     // The parts gained from rewards; every player wears the defaults, which the client fills in.

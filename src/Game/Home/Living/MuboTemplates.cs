@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Shop;
+using Game.UI;
+
+namespace Game.Home.Living;
+
+/// <summary>The mascot on the home screen and its two dialogs.</summary>
+public static class MuboTemplates
+{
+    public static void RegisterAll()
+    {
+        if (!Templates.Contains(MuboAdsDialog.PrefabPath))
+            Templates.Register(MuboAdsDialog.PrefabPath, BuildOffer);
+        if (!Templates.Contains(MuboAdsResultDialog.PrefabPath))
+            Templates.Register(MuboAdsResultDialog.PrefabPath, BuildResult);
+    }
+
+    static FigureAnimator Mascot(Transform parent, Vector2 size, Vector2 position)
+    {
+        var rt = DefaultControls.NewUI("Mubo", parent, size);
+        rt.anchoredPosition = position;
+        var image = rt.gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.preserveAspect = true;
+        var animator = rt.gameObject.AddComponent<FigureAnimator>();
+        animator.image = image;
+        animator.SetController(LivingPictures.MuboController(), LivingPictures.Sprites);
+        animator.PlayAt(Engine.Animation.Animator.StringToHash("CH_mubo_flap"), 0);
+        return animator;
+    }
+
+    static List<Sprite?> FriendSprites() => [.. Enumerable.Range(0, 8).Select(l => LivingPictures.Get("friend_icon_" + l.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
+
+    static Text Label(Transform parent, string text, int size, Color color, Vector2 position, Vector2 box, TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var label = DefaultControls.CreateText(parent, text, size, color, anchor, "Text");
+        label.rectTransform.sizeDelta = box;
+        label.rectTransform.anchoredPosition = position;
+        label.raycastTarget = false;
+        if (bold)
+            label.fontStyle = FontStyle.Bold;
+        return label;
+    }
+
+    static Button ButtonAt(Transform parent, string label, ButtonStyle style, Vector2 size, string name, Vector2 position)
+    {
+        var b = UITemplates.CreateButton(parent, label, style, size, name);
+        ((RectTransform)b.transform).anchoredPosition = position;
+        return b;
+    }
+
+    static Image Icon(Transform parent, string name, Vector2 position, float size)
+    {
+        var rt = DefaultControls.NewUI(name, parent, new Vector2(size, size));
+        rt.anchoredPosition = position;
+        var image = rt.gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.preserveAspect = true;
+        return image;
+    }
+
+    static (Button Button, GameObject Letter) Letter(Transform panel)
+    {
+        var button = ButtonAt(panel, LivingTexts.Letter, Styles.Info, new Vector2(180, 72), "LetterButton", new Vector2(-420, -250));
+        var letter = Icon(panel, "Letter", new Vector2(-420, -160), 110);
+        letter.sprite = LivingPictures.Get("letter");
+        return (button, letter.gameObject);
+    }
+
+    static void Header(RectTransform panel, string title, out Image friendIcon)
+    {
+        var band = DefaultControls.CreatePanel(panel, Styles.DarkPanel, new Vector2(1060, 100), "TitleBand");
+        band.rectTransform.anchoredPosition = new Vector2(0, 260);
+        Label(band.rectTransform, title, FontSizes.Title, Palette.Accent, Vector2.Zero, new Vector2(900, 90), bold: true);
+        friendIcon = Icon(panel, "FriendPointIcon", new Vector2(430, 150), 96);
+        Label(panel, LivingTexts.Friendship, FontSizes.Caption, Palette.TextDim, new Vector2(430, 86), new Vector2(220, 36));
+    }
+
+    static GameObject BuildOffer()
+    {
+        var dialog = UITemplates.BuildWindowFrame<MuboAdsDialog>("MuboAdsDialog", new Vector2(1120, 640), out var panel);
+        Header(panel, LivingTexts.MuboTitle, out dialog.friendPointIconImage);
+        dialog.friendPointSprites = FriendSprites();
+        dialog.animator = Mascot(panel, new Vector2(300, 300), new Vector2(-330, 40));
+        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(80, 140), new Vector2(500, 130), TextAnchor.MiddleLeft);
+        var slot = DefaultControls.NewUI("RewardSlot", panel, new Vector2(150, 150));
+        slot.anchoredPosition = new Vector2(150, -40);
+        dialog.compensationButton = ShopTemplates.BuildCompensationButton(slot);
+        dialog.removeAdsButton = ButtonAt(panel, LivingTexts.RemoveAdverts, Styles.Neutral, new Vector2(300, 96), "RemoveAdsButton", new Vector2(-10, -230));
+        dialog.watchMovieButton = ButtonAt(panel, LivingTexts.WatchAdvert, Styles.Good, new Vector2(320, 96), "WatchMovieButton", new Vector2(330, -230));
+        dialog.receiveRewardButton = ButtonAt(panel, LivingTexts.Receive, Styles.Good, new Vector2(320, 96), "ReceiveRewardButton", new Vector2(330, -230));
+        dialog.closeButton = ButtonAt(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton", new Vector2(500, 260));
+        (dialog.letterButton, dialog.letter) = Letter(panel);
+        return dialog.gameObject;
+    }
+
+    static GameObject BuildResult()
+    {
+        var dialog = UITemplates.BuildWindowFrame<MuboAdsResultDialog>("MuboAdsResultDialog", new Vector2(1120, 640), out var panel);
+        Header(panel, LivingTexts.MuboThanksTitle, out dialog.friendPointIconImage);
+        dialog.friendPointSprites = FriendSprites();
+        dialog.animator = Mascot(panel, new Vector2(300, 300), new Vector2(-330, 0));
+        var balloon = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(420, 110), "TalkBalloon");
+        balloon.rectTransform.anchoredPosition = new Vector2(-300, 190);
+        dialog.talkBalloon = balloon.gameObject;
+        dialog.talkText = Label(balloon.rectTransform, "", FontSizes.Body, Palette.Text, Vector2.Zero, new Vector2(390, 96));
+        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(80, 140), new Vector2(500, 130), TextAnchor.MiddleLeft);
+        var slot = DefaultControls.NewUI("RewardSlot", panel, new Vector2(150, 150));
+        slot.anchoredPosition = new Vector2(150, -40);
+        dialog.compensationButton = ShopTemplates.BuildCompensationButton(slot);
+        dialog.okButton = ButtonAt(panel, LivingTexts.Ok, Styles.Good, new Vector2(320, 96), "OkButton", new Vector2(200, -230));
+        dialog.closeButton = ButtonAt(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton", new Vector2(500, 260));
+        (dialog.letterButton, dialog.letter) = Letter(panel);
+        return dialog.gameObject;
+    }
+
+    /// <summary>The mascot standing on the home screen, hidden until it visits.</summary>
+    public static HomeMubo BuildHomeMubo(RectTransform root)
+    {
+        var holder = DefaultControls.NewUI("HomeMubo", root, new Vector2(10, 10));
+        var mubo = holder.gameObject.AddComponent<HomeMubo>();
+        var section = DefaultControls.NewUI("Section", holder, new Vector2(200, 200));
+        section.anchoredPosition = new Vector2(500, 20);
+        var image = section.gameObject.AddComponent<Image>();
+        image.color = Color.Clear;
+        var button = section.gameObject.AddComponent<Button>();
+        button.transition = Selectable.Transition.None;
+        button.targetGraphic = image;
+        mubo.button = button;
+        mubo.animator = Mascot(section, new Vector2(200, 200), Vector2.Zero);
+        mubo.section = section.gameObject;
+        section.gameObject.SetActive(false);
+        return mubo;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Game.Api;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.Home.Living;
+using Game.Login;
+using Game.MasterData;
+using Game.UI;
+using R3;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The living home after a real sign-up, in a real window: a full room of figures, a talk, a present.</summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    static readonly int[] Classes = [3020080, 3020090, 3020100, 3020110, 3020120, 3020140, 3020150, 3020160, 3020170, 3020190, 3020210];
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int roomFrames = -1;
+        [NonSerialized] public string Scene = "";
+        [NonSerialized] public int Figures;
+        [NonSerialized] public bool Talked;
+        [NonSerialized] bool staged;
+        [NonSerialized] public bool Offered;
+        [NonSerialized] public bool Rewarded;
+
+        // What a player does in the scene, by frames since the room was set up.
+        void Act(Room? room)
+        {
+            var f = roomFrames;
+            var mubo = FindObjectOfType<HomeMubo>();
+            switch (Scene)
+            {
+                case "talk" when f % 50 == 40 && room != null:
+                    var units = room.Units.Where(u => u.Hero?.present_status == 0 && u.gameObject.activeInHierarchy).ToList();
+                    if (units.Count > 0)
+                    {
+                        room.UnitSortie_OnPointerClick(units[f / 50 % units.Count]);
+                        Talked = true;
+                    }
+                    break;
+                case "mubo" or "result" when f == 20:
+                    MyUser.CheckHomeMuboPopAsObservable((res, e) => mubo?.Init());
+                    break;
+                case "mubo" or "result" when f == 240 && mubo is { IsShown: true }:
+                    mubo.button!.onClick.Invoke();
+                    break;
+                case "mubo" or "result" when f > 240 && UIManager.Inst?.Top is MuboAdsDialog offer && !UIManager.Inst.uiChanging:
+                    Offered = true;
+                    if (Scene == "result" && f == 420)
+                        offer.watchMovieButton!.onClick.Invoke();
+                    break;
+                case "result" when UIManager.Inst?.Top is MuboAdsResultDialog:
+                    Rewarded = true;
+                    break;
+                case "power" when f % 40 == 30 && SaveData.Inst.User is { } user:
+                    user.force.Value += 350;
+                    break;
+                case "band" when f == 700:
+                    UIManager.Inst!.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam { MessageText = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1314"), ColorType = BandEffectColorType.Good });
+                    break;
+            }
+        }
+
+        // The roster of a player some days in: a hero of each of many classes, one carrying a present.
+        void Stage()
+        {
+            staged = true;
+            var heroes = HeldState.Heroes!;
+            var first = heroes[0].Value;
+            for (var i = 0; i < Classes.Length; i++)
+            {
+                var hero = (ResponseData.Hero)first.Clone();
+                hero.id = 900 + i;
+                hero.master_id = Classes[i];
+                hero.name.Value = Game.MasterData.MasterData.GetMasterData<HeroData>()![Classes[i]].BaseInfo.Job;
+                hero.color.Value = i % 3;
+                hero.friend_point = i * 120;
+                (hero.present_status, hero.present_type, hero.present_num) = (0, 0, 0);
+                heroes.Add(new ReactiveProperty<ResponseData.Hero>(hero));
+            }
+            var gift = heroes[^1].Value;
+            (gift.present_status, gift.present_type, gift.present_num) = (1, 14, 100);
+            UIManager.Inst!.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam(), true);
+        }
+
+        protected override void Update()
+        {
+            if (roomFrames >= 0)
+            {
+                roomFrames++;
+                var room = FindObjectOfType<Room>();
+                Figures = room?.Units.Count ?? 0;
+                Act(room);
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (FirstStartPresses.Open<HomeScreen>() is not null)
+            {
+                if (!staged)
+                    Stage();
+                else if (FindObjectOfType<Room>() is { Initialized: true })
+                    roomFrames = 0;
+            }
+            else
+                FirstStartPresses.Next(confirmName: true, confirmZone: true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("ja-JP", "talk")]
+    [InlineData("en-US", "mubo")]
+    [InlineData("ja-JP", "result")]
+    [InlineData("en-US", "band")]
+    [InlineData("ja-JP", "power")]
+    public void The_room_fills_with_heroes(string culture, string scene)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "living-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = HomeScreenshotTests.ShotPath("Living-" + culture + "-" + scene);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Living", MaxFrames = 1200, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = savedCulture;
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        Assert.True(driver!.Figures >= 10, "the room holds the roster up to its spots: " + driver.Figures);
+        Assert.Equal(scene == "talk", driver.Talked);
+        Assert.Equal(scene is "mubo" or "result", driver.Offered);
+        Assert.Equal(scene == "result", driver.Rewarded);
+        Assert.Equal((1920, 1080), PngImage.Load(shot).Width == 1920 ? (1920, 1080) : (0, 0));
+    }
+}
