@@ -61,6 +61,7 @@ public static class GameScenes
         Game.Shop.ShopTemplates.RegisterAll();
         Game.Shop.ShopWindowTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
+        Game.HeroRoster.HeroTrainTemplates.RegisterAll();
         Game.HeroRoster.HeroMaster.Install();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;

@@ -6,3 +6,4 @@ public sealed class NotifyDialogParam { public int ShowWindowType { get; set; } 
 public sealed class LocalAreaScreenParam;
 public sealed class HelpListWindowParam { public int FirstCategory { get; set; } = -1; }
 public sealed class HeroChangeWindowParam { public long BarId { get; set; } }
+public sealed class OperationRoomScreenParam { public Action<Game.UI.UIBase>? OnInit { get; set; } }

@@ -27,6 +27,7 @@ public static class StandInTemplates
         Register(HomeScreen.NotifyDialogPath, "お知らせ", "Notices", "運営からのお知らせです。", "News from the game's team.");
         Register(HomeScreen.LocalAreaScreenPath, "周辺地域", "Local Area", "領地の周辺を探索します。", "Explore the lands around your fief.");
         Register(HomeScreen.HelpListWindowPath, "ヘルプ", "Help", "遊び方の説明の一覧です。", "How to play, topic by topic.");
+        Register(Game.Inventory.ItemListWindow.OperationRoomScreenPath, "作戦室", "Operation Room", "英雄のスキンを変更します。", "Change your heroes' skins.");
         Register(HomeScreen.FortManagementWindowPath, "領地管理", "Fief Management", "領地と施設を管理します。", "Manage your fief and its facilities.");
     }
 

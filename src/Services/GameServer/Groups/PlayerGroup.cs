@@ -118,6 +118,7 @@ public sealed class PlayerGroup : IOperationGroup
                 new { firster = i == 0, inBattle = i < StartingBattleHeroes, id });
         }
         HomeMuboGroup.StartDay(store, root, account.UserId, request.Now);
+        ItemGroup.GrantStarterSet(store, root, account.UserId, request.Now);
         return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token, root)!);
     }
 

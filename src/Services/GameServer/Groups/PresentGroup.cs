@@ -35,15 +35,15 @@ public sealed class PresentGroup : IOperationGroup
 
     /// <summary>Puts a present into the player's box; returns its id.</summary>
     public static long Give(IStoreSession store, long player, int rewardType, int rewardId, int num, string description, DateTimeOffset now,
-        DateTimeOffset? limit = null)
+        DateTimeOffset? limit = null, int value1 = 0)
     {
         ArgumentNullException.ThrowIfNull(store);
         return store.Insert(
             """
-            INSERT INTO presents (player_id, reward_type, reward_id, reward_num, description, created_at, limit_at)
-            VALUES ($player, $rewardType, $rewardId, $num, $description, $now, $limit)
+            INSERT INTO presents (player_id, reward_type, reward_id, reward_value1, reward_num, description, created_at, limit_at)
+            VALUES ($player, $rewardType, $rewardId, $value1, $num, $description, $now, $limit)
             """,
-            new { player, rewardType, rewardId, num, description, now, limit });
+            new { player, rewardType, rewardId, value1, num, description, now, limit });
     }
 
     static string? Date(IStoreRow r, string column) =>
@@ -100,7 +100,7 @@ public sealed class PresentGroup : IOperationGroup
         foreach (var id in ids.Distinct())
         {
             var row = request.Store.QueryFirst("SELECT * FROM presents WHERE id = $id AND player_id = $player AND deleted_at IS NULL",
-                new { id, player = request.Account }, r => (Type: r.Int32("reward_type"), RewardId: r.Int32("reward_id"), Num: r.Int32("reward_num"),
+                new { id, player = request.Account }, r => (Type: r.Int32("reward_type"), RewardId: r.Int32("reward_id"), Num: r.Int32("reward_num"), Value1: r.Int32("reward_value1"),
                     Received: !r.IsNull("received_at"), Limit: r.IsNull("limit_at") ? (long?)null : r.Int64("limit_at")));
             if (row.Type == 0 && row.Num == 0 || row.Received)
             {
@@ -114,7 +114,7 @@ public sealed class PresentGroup : IOperationGroup
                     continue;
                 return GameAnswer.Fail(ErrorPresentEnd);
             }
-            if (row.Type != FiefState.Reward.ClanInviteNotice && !FiefState.Grant(request, gain, row.Type, row.RewardId, row.Num))
+            if (row.Type != FiefState.Reward.ClanInviteNotice && !FiefState.Grant(request, gain, row.Type, row.RewardId, row.Num, row.Value1))
                 return GameAnswer.Fail(ErrorCreateReward);
             request.Store.Execute("UPDATE presents SET received_at = $now WHERE id = $id", new { now = request.Now, id });
             received.Add(id);
