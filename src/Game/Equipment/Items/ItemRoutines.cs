@@ -17,31 +17,24 @@ static class ItemRoutines
             owner.StartCoroutine(routine);
     }
 
-    /// <summary>Draws an item row's three layers, or the default frame without a row.</summary>
+    /// <summary>Draws an item row's three layers, or the default frame without a row; a layer shows once its picture arrives.</summary>
     public static void DrawItem(Behaviour owner, ItemData? row, Image? icon, Image? frameBG, Image? frame)
     {
         if (row != null)
         {
-            icon?.gameObject.SetActive(true);
             if (icon != null)
-                Run(owner, row.AssetInfo.ImageResource(sprite => Put(icon, sprite)));
+                Run(owner, IconLoader.LoadInto(row.AssetInfo.ImageSource, icon, null));
             if (frameBG != null)
-                Run(owner, row.GetFrameBGImageResource(sprite => Put(frameBG, sprite)));
+                Run(owner, IconLoader.LoadInto(row.FrameBGImageSource, frameBG, null));
             if (frame != null)
-                Run(owner, ItemData.GetFrameImageResource(sprite => Put(frame, sprite)));
+                Run(owner, IconLoader.LoadInto(ItemData.FrameImageSource, frame, null));
             return;
         }
         icon?.gameObject.SetActive(false);
         if (frameBG != null)
-            Run(owner, ItemData.GetDefaultFrameBGImageResource(sprite => Put(frameBG, sprite)));
+            Run(owner, IconLoader.LoadInto(ItemData.DefaultFrameBGImageSource, frameBG, null));
         if (frame != null)
-            Run(owner, ItemData.GetDefaultFrameImageResource(sprite => Put(frame, sprite)));
-    }
-
-    static void Put(Image image, Engine.Rendering.Sprite? sprite)
-    {
-        if (image != null)
-            image.sprite = sprite;
+            Run(owner, IconLoader.LoadInto(ItemData.DefaultFrameImageSource, frame, null));
     }
 
     /// <summary>Loads the hero icon of an item row that shows a hero and shows the wipe; false when the row shows none.</summary>

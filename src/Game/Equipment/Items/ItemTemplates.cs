@@ -42,7 +42,7 @@ public static class ItemTemplates
     public const string UnitPriceTextId = "text_prefab_5850";
     public const string TargetTextId = "text_prefab_5881";
 
-    public const float CellWidth = 176;
+    public const float CellWidth = 168;
     public const float CellHeight = 220;
     public const int CellsPerRow = 5;
     const float Width = 1780;

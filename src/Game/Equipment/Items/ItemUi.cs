@@ -91,7 +91,7 @@ static class ItemUi
         var frame = Picture(root, "IconFrameImage", size);
         var wipe = DefaultControls.NewUI("HeroWipeSection", root, new Vector2(size * 0.4f, size * 0.4f));
         wipe.anchorMin = wipe.anchorMax = new Vector2(0.5f, 0.5f);
-        wipe.anchoredPosition = new Vector2(-size * 0.3f, size * 0.3f);
+        wipe.anchoredPosition = new Vector2(-size * 0.3f, -size * 0.28f);
         var back = Fill(wipe, Palette.PanelDark, 0, Image.Shape.Circle);
         back.borderWidth = 3;
         back.borderColor = Palette.TextLight;
