@@ -42,9 +42,20 @@ public sealed class HeroTrainPanel : Behaviour
     }
 
     public Text? silverText;
-    public UnitUI unitLeft = new();
-    public UnitUI unitRight = new();
-    public ItemUI item = new();
+    public GameObject? leftSection;
+    public Image? leftRarityImage;
+    public Text? leftNameText;
+    public Text? leftJobText;
+    public SelectTicketUnitSortie? leftUnitSortie;
+    public GameObject? rightSection;
+    public Image? rightRarityImage;
+    public Text? rightNameText;
+    public Text? rightJobText;
+    public SelectTicketUnitSortie? rightUnitSortie;
+    public GameObject? itemSection;
+    public Text? itemNameText;
+    public Image? itemIcon;
+    public Text? itemNumText;
     public Text? changeValueText;
     public Text? resultValueText;
     public Button? trainButton;
@@ -63,8 +74,16 @@ public sealed class HeroTrainPanel : Behaviour
     [NonSerialized] readonly CompositeDisposable subscriptions = [];
     [NonSerialized] IDisposable? numSubscription;
 
+    // Template fields are cloned one by one: the sections are grouped from them when the panel is made.
+    [NonSerialized] public UnitUI unitLeft = new();
+    [NonSerialized] public UnitUI unitRight = new();
+    [NonSerialized] public ItemUI item = new();
+
     protected override void Awake()
     {
+        unitLeft = new UnitUI { section = leftSection, rarityImage = leftRarityImage, nameText = leftNameText, jobText = leftJobText, unitSortie = leftUnitSortie };
+        unitRight = new UnitUI { section = rightSection, rarityImage = rightRarityImage, nameText = rightNameText, jobText = rightJobText, unitSortie = rightUnitSortie };
+        item = new ItemUI { section = itemSection, nameText = itemNameText, itemIcon = itemIcon, numText = itemNumText };
         unitLeft.section?.SetActive(false);
         trainButton?.gameObject.SetActive(false);
         warningText?.gameObject.SetActive(false);

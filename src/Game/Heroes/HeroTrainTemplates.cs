@@ -65,7 +65,7 @@ public static class HeroTrainTemplates
         return root.gameObject;
     }
 
-    static HeroTrainPanel.UnitUI Unit(RectTransform parent, string name, float x)
+    static (GameObject Section, Image Rarity, Text Job, Text Name, SelectTicketUnitSortie Figure) Unit(RectTransform parent, string name, float x)
     {
         var section = Box(parent, name, x, 30, 360, 520);
         Fill(section, Palette.PanelDark, Styles.PanelRadius);
@@ -78,14 +78,9 @@ public static class HeroTrainTemplates
         rt.localScale = new Vector3(1.5f, 1.5f, 1);
         var rarity = ItemUi.Picture(section, "RarityImage", 80);
         Place((RectTransform)rarity.transform, 20, 20, 140, 40);
-        return new HeroTrainPanel.UnitUI
-        {
-            section = section.gameObject,
-            rarityImage = rarity,
-            jobText = Label(section, "JobText", 20, 64, 320, 48, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true),
-            nameText = Label(section, "NameText", 20, 112, 320, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter),
-            unitSortie = figure,
-        };
+        return (section.gameObject, rarity,
+            Label(section, "JobText", 20, 64, 320, 48, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true),
+            Label(section, "NameText", 20, 112, 320, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter), figure);
     }
 
     static GameObject BuildWindow()
@@ -106,12 +101,13 @@ public static class HeroTrainTemplates
         var root = Box(panel, "HeroTrainPanel", 750, 130, 990, 820);
         Fill(root, Palette.Field, Styles.PanelRadius).borderWidth = 2;
         var p = root.gameObject.AddComponent<HeroTrainPanel>();
+        w.trainPanel = p;
         var silver = Box(band, "SilverCounter", width - 520, 20, 420, 70);
         var silverInner = Box(silver, "Inner", 0, 0, 420, 70);
         Fill(silverInner, Palette.PanelDark, 35);
         p.silverText = Label(silverInner, "SilverText", 30, 0, 360, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
-        p.unitLeft = Unit(root, "UnitLeft", 30);
-        p.unitRight = Unit(root, "UnitRight", 600);
+        (p.leftSection, p.leftRarityImage, p.leftJobText, p.leftNameText, p.leftUnitSortie) = Unit(root, "UnitLeft", 30);
+        (p.rightSection, p.rightRarityImage, p.rightJobText, p.rightNameText, p.rightUnitSortie) = Unit(root, "UnitRight", 600);
         var arrow = Label(root, "Arrow", 400, 200, 190, 120, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
         arrow.text = "→";
 
@@ -120,14 +116,11 @@ public static class HeroTrainTemplates
         var bookArt = Box(book, "Book", 170, 40, 200, 200);
         Fill(bookArt, Palette.PanelDark.WithAlpha(60), Styles.ButtonRadius);
         var bookImage = Picture(bookArt, "ItemIcon", 180);
-        p.item = new HeroTrainPanel.ItemUI
-        {
-            section = book.gameObject,
-            itemIcon = bookImage,
-            nameText = Label(book, "NameText", 20, 260, 500, 60, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true),
-        };
+        p.itemSection = book.gameObject;
+        p.itemIcon = bookImage;
+        p.itemNameText = Label(book, "NameText", 20, 260, 500, 60, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true);
         Label(book, "OwnedCaption", 120, 330, 160, 56, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleRight, OwnedTextId);
-        p.item.numText = Label(book, "NumText", 300, 330, 200, 56, FontSizes.Title, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        p.itemNumText = Label(book, "NumText", 300, 330, 200, 56, FontSizes.Title, Palette.Text, TextAnchor.MiddleLeft, bold: true);
 
         var points = Box(root, "JobPointInfo", 30, 570, 930, 100);
         Fill(points, Palette.PanelDark, Styles.ButtonRadius);
@@ -143,7 +136,7 @@ public static class HeroTrainTemplates
         var cross = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseCross");
         Place((RectTransform)cross.transform, width - 100, 15, 80, 80);
         cross.gameObject.AddComponent<HoldButton2>().button = cross;
-        cross.onClick.AddListener(w.Close);
+        cross.gameObject.AddComponent<CloseDialogButton>();
         return w.gameObject;
     }
 }

@@ -146,11 +146,14 @@ public sealed partial class ItemListWindow : WindowBase
         if (scrollPanel == null)
             return;
         var list = CreateDataList(scrollPanel.SelectedCategory, itemWindowType);
+        // The list runs its selection on itself: it is shown while it is filled, then hidden again when empty.
+        var hideables = transform.Find(PanelName) ?? window?.transform.Find(PanelName);
+        UIHiderUtil.SetUIActiveAll(hideables, true);
         scrollPanel.AlwaysFirstDisplayDataList = [.. list.OfType<ItemDisplayData>().Where(d => ItemConstants.IsAlwaysFirst(d.MasterData!.BaseInfo.ID))];
         scrollPanel.CreateList(list, list.Count == 0 ? -1 : Math.Max(0, selectedIndex), true, null, (int)ItemListSortCategory.Id, true);
         if (scrollPanel.SelectUnitNumberText != null && SaveData.Inst.User is { } user)
             scrollPanel.SelectUnitNumberText.text = MathUtil.CastFractionString((HeldState.Items ?? []).Count(i => i.Value is { IsDeleted: false }), user.ItemSlotMax());
-        UIHiderUtil.SetUIActiveAll(transform.Find(PanelName) ?? window?.transform.Find(PanelName), list.Count > 0);
+        UIHiderUtil.SetUIActiveAll(hideables, list.Count > 0);
         if (list.Count == 0)
             detailPanel?.Init(null, null);
     }

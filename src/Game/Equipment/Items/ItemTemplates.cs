@@ -191,8 +191,7 @@ public static class ItemTemplates
         Label(counts, "Arrow", 440, 0, 100, 130, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter).text = "→";
         Label(counts, "AfterCaption", 560, 0, 200, 130, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, AfterTextId);
         d.currentNumText = Label(counts, "CurrentNumText", 760, 0, 200, 130, FontSizes.Title, Palette.Good, TextAnchor.MiddleLeft, bold: true);
-        var ok = ItemUi.Button(panel, "CloseButton", 390, 580, 320, 96, Styles.Info, CloseTextId);
-        ok.onClick.AddListener(d.Close);
+        ItemUi.Button(panel, "CloseButton", 390, 580, 320, 96, Styles.Info, CloseTextId).gameObject.AddComponent<CloseDialogButton>();
         return d.gameObject;
     }
 

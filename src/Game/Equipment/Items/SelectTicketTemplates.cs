@@ -139,7 +139,7 @@ public static class SelectTicketTemplates
         p.heroRarityImage = Picture(stage, "HeroRarityImage", 90);
         ((RectTransform)p.heroRarityImage.transform).anchoredPosition = new Vector2(-130, 180);
         p.heroNameText = Label(stage, "HeroNameText", 20, 14, 340, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        p.heroExplanationButton = ItemUi.Button(valid, "HeroExplanationButton", 110, 520, 220, 70, Styles.Info, HelpTextId);
+        p.heroExplanationButton = ItemUi.Button(valid, "HeroExplanationButton", 70, 520, 300, 70, Styles.Info, HelpTextId);
 
         p.itemIcon = ItemIcon(valid, "ItemIcon", 440, 30, 160);
         p.nameText = Label(valid, "NameText", 620, 30, 410, 90, FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, bold: true);

@@ -102,10 +102,11 @@ public sealed class SelectTicketUnitSortie : Behaviour
         ((RectTransform)hero.transform).anchoredPosition = heroPosition + new Vector2(0, MathF.Sin(Time.time * 2.4f) * 4f);
     }
 
+    /// <summary>Shows the figure; a renderer without a picture stays off.</summary>
     public void Show()
     {
         if (hero != null)
-            hero.enabled = true;
+            hero.enabled = hero.sprite != null;
         if (shadow != null)
             shadow.enabled = true;
     }

@@ -45,7 +45,7 @@ public abstract class ItemSceneTest : ApiTest, IDisposable
             MasterTableOrder.EntryOf<EquipKyoukaLimit>(), MasterTableOrder.EntryOf<EquipData>(), MasterTableOrder.EntryOf<HeroData>(),
             MasterTableOrder.EntryOf<HeroRarityData>(), MasterTableOrder.EntryOf<TreasureData>(), MasterTableOrder.EntryOf<SelectTicketData>(),
             MasterTableOrder.EntryOf<SelectTicketEquipData>(), MasterTableOrder.EntryOf<QuestData>(), MasterTableOrder.EntryOf<PlayerTitleData>(),
-            MasterTableOrder.EntryOf<MedalData>());
+            MasterTableOrder.EntryOf<MedalData>(), MasterTableOrder.EntryOf<DominionData>());
         ItemListWindow.ResetDeletion();
         // Pictures come from the drawn art, as the desktop program reads them.
         Loader.Settings = Loader.Settings with
@@ -97,6 +97,7 @@ public abstract class ItemSceneTest : ApiTest, IDisposable
     {
         using (var s = Server.Store.Begin())
             SaveData.Inst.User!.golds.Value = Services.GameServer.Groups.Holdings.Balance(s, Player, Services.GameServer.Groups.Currency.Golds);
+        SaveData.Inst.User.dominion_level.Value = Math.Max(1, SaveData.Inst.User.dominion_level.Value);
         int done = 0;
         MyHero.GetListAsObservable((_, _) => done++);
         MyItem.GetListAsObservable((_, _) => done++);
