@@ -106,7 +106,8 @@ public sealed class ItemScreenshotTests(Display display) : IClassFixture<Display
             code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Items", MaxFrames = 1500, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
+                // The drawn art first, as the desktop program reads it.
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
                     () => new GameObject("Driver").AddComponent<Driver>().Target = stage);
             }, GameScenes.Boot);
