@@ -45,15 +45,8 @@ public static class HeroTrainTemplates
         var root = DefaultControls.NewUI("HeroTrainRow", null, new Vector2(CellsPerRow * (CellSize + 12), CellSize + 70));
         for (var i = 0; i < CellsPerRow; i++)
         {
-            var cell = Box(root, "HeroTrainListIcon", 6 + i * (CellSize + 12), 6, CellSize, CellSize + 58);
-            var back = Fill(cell, Palette.Field, Styles.ButtonRadius);
-            back.raycastTarget = true;
-            back.borderWidth = 2;
-            back.borderColor = Palette.FieldBorder;
-            var button = cell.gameObject.AddComponent<Engine.UI.Button>();
-            button.targetGraphic = back;
-            button.transition = Selectable.Transition.None;
-            cell.gameObject.AddComponent<HoldButton2>().button = button;
+            var (cell, button) = CellRoot(root, "HeroTrainListIcon", CellSize, CellSize + 58);
+            Place(cell, 6 + i * (CellSize + 12), 6, CellSize, CellSize + 58);
             var icon = cell.gameObject.AddComponent<HeroTrainListIcon>();
             icon.button = button;
             var art = Box(cell, "Icon", 8, 6, CellSize - 16, CellSize - 16);

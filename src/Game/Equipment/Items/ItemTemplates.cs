@@ -70,15 +70,7 @@ public static class ItemTemplates
     /// <summary>One item cell: the framed picture with count and time band, then the short name and the sort value.</summary>
     public static ItemListIcon BuildCell(Transform? parent)
     {
-        var root = DefaultControls.NewUI("ItemListIcon", parent, new Vector2(CellWidth, CellHeight));
-        var back = Fill(root, Palette.Field, Styles.ButtonRadius);
-        back.raycastTarget = true;
-        back.borderWidth = 2;
-        back.borderColor = Palette.FieldBorder;
-        var button = root.gameObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        button.transition = Selectable.Transition.None;
-        root.gameObject.AddComponent<HoldButton2>().button = button;
+        var (root, button) = CellRoot(parent, "ItemListIcon", CellWidth, CellHeight);
         var icon = root.gameObject.AddComponent<ItemListIcon>();
         icon.button = button;
         var art = Box(root, "Icon", (CellWidth - 150) / 2, 8, 150, 150);

@@ -43,6 +43,21 @@ static class ItemUi
         return rt;
     }
 
+    /// <summary>A tappable cell: a light card that is its own button, with the press feel.</summary>
+    public static (RectTransform Root, Button Button) CellRoot(Transform? parent, string name, float w, float h)
+    {
+        var root = DefaultControls.NewUI(name, parent, new Vector2(w, h));
+        var back = Fill(root, Palette.Field, Styles.ButtonRadius);
+        back.raycastTarget = true;
+        back.borderWidth = 2;
+        back.borderColor = Palette.FieldBorder;
+        var button = root.gameObject.AddComponent<Engine.UI.Button>();
+        button.targetGraphic = back;
+        button.transition = Selectable.Transition.None;
+        root.gameObject.AddComponent<HoldButton2>().button = button;
+        return (root, button);
+    }
+
     public static Text Label(Transform parent, string name, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
         TextAnchor anchor = TextAnchor.MiddleLeft, string textId = "", bool bold = false)
     {

@@ -62,19 +62,7 @@ public static class SelectTicketTemplates
         return root.gameObject;
     }
 
-    static (RectTransform Root, Button Button) CellRoot(Transform parent, string name)
-    {
-        var root = DefaultControls.NewUI(name, parent, new Vector2(CellSize, CellSize + 48));
-        var back = Fill(root, Palette.Field, Styles.ButtonRadius);
-        back.raycastTarget = true;
-        back.borderWidth = 2;
-        back.borderColor = Palette.FieldBorder;
-        var button = root.gameObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        button.transition = Selectable.Transition.None;
-        root.gameObject.AddComponent<HoldButton2>().button = button;
-        return (root, button);
-    }
+    static (RectTransform Root, Button Button) CellRoot(Transform parent, string name) => ItemUi.CellRoot(parent, name, CellSize, CellSize + 48);
 
     static RectTransform BuildItemCell(Transform parent)
     {

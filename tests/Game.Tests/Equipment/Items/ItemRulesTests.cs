@@ -15,6 +15,7 @@ using R3;
 namespace Game.Tests.Equipment.Items;
 
 /// <summary>The item rules that need no server: cell texts and countdowns, sorting, expiry, tarot display, result texts and ticket choices.</summary>
+[Collection(Game.Tests.Core.EngineCollection.Name)]
 public sealed class ItemRulesTests : IDisposable
 {
     readonly HeadlessHost host = new();
@@ -262,6 +263,29 @@ public sealed class ItemRulesTests : IDisposable
         var dagger = Game.MasterData.MasterData.Find<EquipData>(4001030)!;
         Assert.Equal(EquipmentType.Dagger, dagger.BaseInfo.Type);
         Assert.Equal([3020080, 3020090], SelectTicketEquipDetailPanel.Wearers(dagger).Select(h => h.BaseInfo.ID));
+    }
+
+    [Theory]
+    [InlineData(Game.MasterData.QuestRewardType.Item, 1, 0, false, false, "")]
+    [InlineData(Game.MasterData.QuestRewardType.Item, 1, 0, true, true, "")]
+    [InlineData(Game.MasterData.QuestRewardType.Item, 0, 0, true, true, "")]
+    [InlineData(Game.MasterData.QuestRewardType.Item, 2, 5, false, true, "")]
+    [InlineData(Game.MasterData.QuestRewardType.Equip, 1, 0, false, false, "")]
+    [InlineData(Game.MasterData.QuestRewardType.Equip, 1, 3, false, false, "Lv 3")]
+    public void A_reward_button_shows_the_amount_above_one_or_when_asked_and_an_equipment_level_above_zero(
+        Game.MasterData.QuestRewardType type, int amount, int value, bool showZero, bool amountShown, string level)
+    {
+        MasterRows.LoadContent("en");
+        var root = new GameObject("Button");
+        var button = root.AddComponent<Game.Shop.ItemIconButton>();
+        button.amountText = new GameObject("Amount").AddComponent<Text>();
+        button.valueText = new GameObject("Value").AddComponent<Text>();
+        button.Setup(null, type, type == Game.MasterData.QuestRewardType.Item ? 1090010 : 4001030, amount, value, showZero);
+        Assert.Equal(amountShown, button.amountText.gameObject.activeSelf);
+        Assert.Equal("x" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture), button.amountText.text);
+        Assert.Equal(level.Length > 0, button.valueText.gameObject.activeSelf);
+        if (level.Length > 0)
+            Assert.Equal(level, button.valueText.text);
     }
 
     [Theory]
