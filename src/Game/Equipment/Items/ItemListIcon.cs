@@ -26,6 +26,7 @@ public class ItemListIcon : ListIconBase
     public Text? timeText;
 
     [NonSerialized] IDisposable? categorySubscription;
+    [NonSerialized] int draws;
 
     public ItemDisplayData? ItemData => Data as ItemDisplayData;
 
@@ -52,9 +53,11 @@ public class ItemListIcon : ListIconBase
             return;
         var row = d.MasterData;
         var stack = d.UserData?.Value;
-        ItemRoutines.DrawItem(this, row, iconImage, iconFrameBGImage, iconFrameImage);
+        var draw = ++draws;
+        bool Current() => draw == draws;
+        ItemRoutines.DrawItem(this, row, iconImage, iconFrameBGImage, iconFrameImage, Current);
         if (row != null)
-            ItemRoutines.ShowWipeHero(this, row, heroWipeSection, heroIconImage);
+            ItemRoutines.ShowWipeHero(this, row, heroWipeSection, heroIconImage, Current);
         if (row != null && stack != null && !string.IsNullOrEmpty(stack.limited_at) && limitBandSection != null && row.Effect.TimeLimit > 0)
         {
             if (timeText != null)

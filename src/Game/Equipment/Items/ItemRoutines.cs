@@ -17,41 +17,51 @@ static class ItemRoutines
             owner.StartCoroutine(routine);
     }
 
-    /// <summary>Draws an item row's three layers, or the default frame without a row; a layer shows once its picture arrives.</summary>
-    public static void DrawItem(Behaviour owner, ItemData? row, Image? icon, Image? frameBG, Image? frame)
+    /// <summary>
+    /// Draws an item row's three layers, or the default frame without a row; a layer shows once its picture arrives.
+    /// A recycled cell draws again before older loads finish: a picture is put only while <paramref name="current"/> holds.
+    /// </summary>
+    public static void DrawItem(Behaviour owner, ItemData? row, Image? icon, Image? frameBG, Image? frame, Func<bool>? current = null)
     {
         if (row != null)
         {
-            if (icon != null)
-                Run(owner, IconLoader.LoadInto(row.AssetInfo.ImageSource, icon, null));
-            if (frameBG != null)
-                Run(owner, IconLoader.LoadInto(row.FrameBGImageSource, frameBG, null));
-            if (frame != null)
-                Run(owner, IconLoader.LoadInto(ItemData.FrameImageSource, frame, null));
+            Into(owner, row.AssetInfo.ImageSource, icon, current);
+            Into(owner, row.FrameBGImageSource, frameBG, current);
+            Into(owner, ItemData.FrameImageSource, frame, current);
             return;
         }
         icon?.gameObject.SetActive(false);
-        if (frameBG != null)
-            Run(owner, IconLoader.LoadInto(ItemData.DefaultFrameBGImageSource, frameBG, null));
-        if (frame != null)
-            Run(owner, IconLoader.LoadInto(ItemData.DefaultFrameImageSource, frame, null));
+        Into(owner, ItemData.DefaultFrameBGImageSource, frameBG, current);
+        Into(owner, ItemData.DefaultFrameImageSource, frame, current);
     }
 
-    /// <summary>Loads the hero icon of an item row that shows a hero and shows the wipe; false when the row shows none.</summary>
-    public static bool ShowWipeHero(Behaviour owner, ItemData row, GameObject? wipe, Image? heroIcon)
+    /// <summary>Hides the image while its picture loads and shows it with the picture, unless a later draw took over.</summary>
+    public static void Into(Behaviour owner, IconSource source, Image? image, Func<bool>? current, Action<bool>? loaded = null)
+    {
+        if (image == null)
+            return;
+        image.gameObject.SetActive(false);
+        Run(owner, IconLoader.Load(source, sprite =>
+        {
+            if (image == null || current?.Invoke() == false)
+                return;
+            image.sprite = sprite;
+            image.gameObject.SetActive(sprite != null);
+            loaded?.Invoke(sprite != null);
+        }));
+    }
+
+    /// <summary>Loads the hero icon of an item row that shows a hero and shows the wipe (hidden again when no icon comes); false when the row shows none.</summary>
+    public static bool ShowWipeHero(Behaviour owner, ItemData row, GameObject? wipe, Image? heroIcon, Func<bool>? current = null)
     {
         if (wipe == null || !row.Effect.Type.ExistShowWipeHero() || Game.MasterData.MasterData.Find<HeroData>(row.Effect.HeroMasterId) is null)
             return false;
-        heroIcon?.gameObject.SetActive(false);
-        var image = heroIcon;
-        Run(owner, QuestData.GetIconImageResource(QuestRewardType.Hero, row.Effect.HeroMasterId, row.Effect.HeroColor, sprite =>
-        {
-            if (image == null || sprite == null)
-                return;
-            image.sprite = sprite;
-            image.gameObject.SetActive(true);
-        }));
         wipe.SetActive(true);
+        Into(owner, QuestData.GetIconSource(QuestRewardType.Hero, row.Effect.HeroMasterId, row.Effect.HeroColor), heroIcon, current, found =>
+        {
+            if (!found && wipe != null)
+                wipe.SetActive(false);
+        });
         return true;
     }
 }

@@ -15,6 +15,8 @@ public sealed class SelectTicketEquipListIcon : ListIconBase
     public Text? valueText;
     public Button? button;
 
+    [NonSerialized] int draws;
+
     protected override void Awake() => button?.onClick.AddListener(OnClick);
 
     public override void Init(ListIconData data)
@@ -22,19 +24,17 @@ public sealed class SelectTicketEquipListIcon : ListIconBase
         base.Init(data);
         if (data is not SelectTicketEquipDisplayData d)
             return;
+        var draw = ++draws;
+        bool Current() => draw == draws;
         if (d.equipData is { } equip)
         {
-            iconImage?.gameObject.SetActive(true);
-            if (iconImage != null)
-                ItemRoutines.Run(this, QuestData.GetIconImageResource(QuestRewardType.Equip, equip.BaseInfo.ID, iconImage, null));
-            if (frameImage != null)
-                ItemRoutines.Run(this, QuestData.GetIconImageFrameResource(QuestRewardType.Equip, equip.BaseInfo.ID, frameImage, null));
+            ItemRoutines.Into(this, QuestData.GetIconSource(QuestRewardType.Equip, equip.BaseInfo.ID, 0), iconImage, Current);
+            ItemRoutines.Into(this, IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, equip.FrameSpriteName + "f"), frameImage, Current);
         }
         else
         {
             iconImage?.gameObject.SetActive(false);
-            if (frameImage != null)
-                ItemRoutines.Run(this, IconLoader.LoadInto(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.DefaultFrameSprite), frameImage, null));
+            ItemRoutines.Into(this, IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.DefaultFrameSprite), frameImage, Current);
         }
         if (nameText != null)
             nameText.text = d.ShowInfo ? (d.equipData?.BaseInfo.Name ?? "").Simplify(UILanguage.Current) : "";

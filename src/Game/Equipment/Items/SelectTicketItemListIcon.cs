@@ -16,6 +16,8 @@ public sealed class SelectTicketItemListIcon : ListIconBase
     public GameObject? heroWipeSection;
     public Image? heroIconImage;
 
+    [NonSerialized] int draws;
+
     protected override void Awake()
     {
         button?.onClick.AddListener(OnClick);
@@ -28,9 +30,11 @@ public sealed class SelectTicketItemListIcon : ListIconBase
         heroWipeSection?.SetActive(false);
         if (data is not SelectTicketItemDisplayData d)
             return;
-        ItemRoutines.DrawItem(this, d.MasterData, iconImage, iconFrameBGImage, iconFrameImage);
+        var draw = ++draws;
+        bool Current() => draw == draws;
+        ItemRoutines.DrawItem(this, d.MasterData, iconImage, iconFrameBGImage, iconFrameImage, Current);
         if (d.MasterData != null)
-            ItemRoutines.ShowWipeHero(this, d.MasterData, heroWipeSection, heroIconImage);
+            ItemRoutines.ShowWipeHero(this, d.MasterData, heroWipeSection, heroIconImage, Current);
         if (nameText != null)
             nameText.text = d.ShowInfo ? (d.MasterData?.BaseInfo.ShortName ?? "").Simplify(UILanguage.Current) : "";
     }

@@ -41,10 +41,13 @@ public sealed class ItemListWindowTests(LocalServerFixture fixture) : ItemSceneT
         Assert.True(panel.sellButton!.interactable);
         Assert.False(panel.timeLimitText!.gameObject.activeSelf);
         _ = limitEdge;
-        Host.Step(30);
+        // A recycled cell drawn twice before its pictures arrive ends with the pictures of the last stack.
         var cell = w.scrollPanel!.GetComponentsInChildren<ItemListIcon>().First(c => c.gameObject.activeInHierarchy);
+        cell.Init(listed[1]);
+        cell.Init(listed[2]);
+        Host.Step(30);
         Assert.NotNull(cell.iconImage!.sprite);
-        Assert.NotNull(cell.iconFrameBGImage!.sprite);
+        Assert.Equal(listed[2].MasterData!.AssetInfo.ImageResorcePath, cell.iconFrameBGImage!.sprite!.Name);
         Assert.NotNull(cell.iconFrameImage!.sprite);
         Assert.Empty(Errors);
     }
