@@ -26,12 +26,12 @@ public sealed class DouguSellConfirmDialog : WindowBase
     public Text? currentGoldsText;
     public Button? okButton;
 
-    [NonSerialized] public readonly ReactiveProperty<int> sellNum = new(ItemConstants.SELL_NUM_MIN);
+    [NonSerialized] public readonly ReactiveProperty<int> sellNum = new(Constants.SELL_NUM_MIN);
     [NonSerialized] DouguSellConfirmDialogParam? param;
     [NonSerialized] readonly CompositeDisposable subscriptions = [];
     [NonSerialized] bool selling;
 
-    int StackNum => param?.UserItemData?.Value?.num ?? ItemConstants.SELL_NUM_MIN;
+    int StackNum => param?.UserItemData?.Value?.num ?? Constants.SELL_NUM_MIN;
 
     int Price => param?.MasterItemData?.BaseInfo.Price ?? 0;
 
@@ -45,10 +45,10 @@ public sealed class DouguSellConfirmDialog : WindowBase
         });
         decrementButton?.onClick.AddListener(() =>
         {
-            if (sellNum.Value > ItemConstants.SELL_NUM_MIN)
+            if (sellNum.Value > Constants.SELL_NUM_MIN)
                 sellNum.Value--;
         });
-        sellNumSlider?.onValueChanged.AddListener(v => sellNum.Value = Math.Clamp((int)v, ItemConstants.SELL_NUM_MIN, Math.Max(ItemConstants.SELL_NUM_MIN, StackNum)));
+        sellNumSlider?.onValueChanged.AddListener(v => sellNum.Value = Math.Clamp((int)v, Constants.SELL_NUM_MIN, Math.Max(Constants.SELL_NUM_MIN, StackNum)));
         if (SaveData.Inst.User is { } user && currentGoldsText != null)
             subscriptions.Add(user.golds.Subscribe(g => currentGoldsText.text = g.ToString("#,0", CultureInfo.InvariantCulture)));
         okButton?.onClick.AddListener(Sell);
@@ -71,8 +71,8 @@ public sealed class DouguSellConfirmDialog : WindowBase
         var stack = given.UserItemData!.Value;
         if (sellNumSlider != null)
         {
-            sellNumSlider.minValue = ItemConstants.SELL_NUM_MIN;
-            sellNumSlider.maxValue = Math.Max(ItemConstants.SELL_NUM_MIN, stack.num);
+            sellNumSlider.minValue = Constants.SELL_NUM_MIN;
+            sellNumSlider.maxValue = Math.Max(Constants.SELL_NUM_MIN, stack.num);
         }
         itemListIcon?.Init(new ItemDisplayData { UserData = given.UserItemData, MasterData = given.MasterItemData, ShowInfo = false });
         if (nameText != null)

@@ -1,4 +1,5 @@
 using Game.Api;
+using Game.Core;
 using Game.MasterData;
 using R3;
 
@@ -19,5 +20,5 @@ public static class ItemExtends
         items?.FirstOrDefault(i => i.Value is { IsDeleted: false } v && v.master_id == masterId);
 
     public static ReactiveProperty<ResponseData.Item>? GetValidTrainBook(IEnumerable<ReactiveProperty<ResponseData.Item>>? items, int index) =>
-        index < 0 || index >= ItemConstants.TrainBookIds.Count ? null : GetValidItem(items, ItemConstants.TrainBookIds[index]);
+        index < 0 || index >= Constants.TrainBookIds.Count ? null : GetValidItem(items, Constants.TrainBookIds[index]);
 }
