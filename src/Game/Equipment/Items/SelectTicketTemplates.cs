@@ -121,8 +121,8 @@ public static class SelectTicketTemplates
         var figureRt = (RectTransform)figure.transform;
         figureRt.anchorMin = figureRt.anchorMax = new Vector2(0.5f, 0);
         figureRt.pivot = new Vector2(0.5f, 0);
-        figureRt.anchoredPosition = new Vector2(0, 50);
-        figureRt.localScale = new Vector3(1.6f, 1.6f, 1);
+        figureRt.anchoredPosition = new Vector2(0, 28);
+        figureRt.localScale = new Vector3(1.35f, 1.35f, 1);
         p.unitSortie = figure;
         p.heroRarityImage = Picture(stage, "HeroRarityImage", 90);
         ((RectTransform)p.heroRarityImage.transform).anchoredPosition = new Vector2(-130, 180);
