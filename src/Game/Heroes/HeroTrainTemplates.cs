@@ -67,8 +67,8 @@ public static class HeroTrainTemplates
         var figure = SelectTicketTemplates.BuildFigure(section);
         var rt = (RectTransform)figure.transform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
-        rt.anchoredPosition = new Vector2(0, 60);
-        rt.localScale = new Vector3(1.5f, 1.5f, 1);
+        rt.anchoredPosition = new Vector2(0, 40);
+        rt.localScale = new Vector3(1.2f, 1.2f, 1);
         var rarity = ItemUi.Picture(section, "RarityImage", 80);
         Place((RectTransform)rarity.transform, 20, 20, 140, 40);
         return (section.gameObject, rarity,

@@ -170,9 +170,9 @@ public static class SelectTicketTemplates
         p.equipTypeIcon = Label(root, "EquipTypeText", 200, 136, 200, 44, FontSizes.Small, Palette.Info, bold: true);
         Label(root, "CostCaption", 410, 136, 120, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, CostTextId);
         p.equipCostText = Label(root, "EquipCostText", 530, 136, 100, 44, FontSizes.Body, Palette.Text, bold: true);
-        Label(root, "LevelCaption", 640, 136, 120, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, LevelTextId);
-        p.levelText = Label(root, "LevelText", 760, 136, 160, 44, FontSizes.Body, Palette.Text, bold: true);
-        p.descriptionText = Label(root, "DescriptionText", 30, 196, 700, 70, FontSizes.Small, Palette.TextDim, TextAnchor.UpperLeft);
+        Label(root, "LevelCaption", 410, 184, 120, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, LevelTextId);
+        p.levelText = Label(root, "LevelText", 530, 184, 160, 44, FontSizes.Body, Palette.Text, bold: true);
+        p.descriptionText = Label(root, "DescriptionText", 30, 236, 720, 50, FontSizes.Small, Palette.TextDim, TextAnchor.UpperLeft);
 
         // The five values as bars with their numbers, and the sum.
         var chart = Box(root, "StatusChart", 780, 30, 320, 250);
