@@ -112,10 +112,14 @@ public sealed class EconomyContentTests : IDisposable
                 Assert.True(Table<HeroData>().ContainsKey(e.HeroMasterId), "item " + item.BaseInfo.ID);
             if (e.Type == ItemType.TicketTreasure)
                 Assert.True(Table<TreasureData>().ContainsKey(e.Value1));
-            if (e.Type is ItemType.SelectTicket or ItemType.BrokenSelectTicket)
-                Assert.Contains(Table<SelectTicketData>().Values, s => s.BaseInfo.GroupID == e.Value1);
-            if (e.Type is ItemType.EquipSelectTicket or ItemType.BrokenEquipSelectTicket)
-                Assert.Contains(Table<SelectTicketEquipData>().Values, s => s.BaseInfo.GroupID == e.Value1);
+            // A hero ticket becomes an untimed value-100 tarot of its rarity (Value1); its stack names the group.
+            if (e.Type == ItemType.SelectTicket)
+                Assert.Contains(Table<ItemData>().Values, t => t.Effect.Type == ItemType.TarotMeeting && t.Effect.TimeLimit == 0 && t.Effect.Value4 == 100 && t.Effect.Value2 == e.Value1);
+            // Broken tickets exchange for Value3 of the item Value2 (of group Value1), or of the equipment Value1.
+            if (e.Type == ItemType.BrokenSelectTicket)
+                Assert.True(Table<ItemData>().ContainsKey(e.Value2) && e.Value3 >= 1 && Table<SelectTicketData>().Values.Any(s => s.BaseInfo.GroupID == e.Value1), "item " + item.BaseInfo.ID);
+            if (e.Type == ItemType.BrokenEquipSelectTicket)
+                Assert.True(Table<EquipData>().ContainsKey(e.Value1) && e.Value3 >= 1, "item " + item.BaseInfo.ID);
         }
         Assert.All(Constants.TrainBookIds, id => Assert.Equal(ItemType.TrainBook, Table<ItemData>()[id].Effect.Type));
         Assert.All(Table<HeroRarityRankUpJP>().Values.SelectMany(r => r.RankUpInfo).SelectMany(r => r.ItemInfo),

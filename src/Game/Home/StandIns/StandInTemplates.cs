@@ -34,6 +34,7 @@ public static class StandInTemplates
         Register(HomePopupChain.CreditRankingRewardNoticeNodeWindowPath, "前シーズンの結果", "Last Season", "前のステージの順位と報酬です。", "Your rank and rewards of the last stage.");
         Register(HomePopupChain.RaidAppearanceWindowPath, "レイドボス出現", "A Raid Boss Appears", "強大な敵が現れました。", "A mighty foe has appeared.");
         Register(HomePopupChain.NewPlayerTitleNotificationDialogPath, "称号獲得", "New Title", "新しい称号を手に入れました。", "You earned a new title.");
+        Register(Game.Inventory.ItemListWindow.OperationRoomScreenPath, "作戦室", "Operation Room", "英雄のスキンを変更します。", "Change your heroes' skins.");
         Register(HomeScreen.FortManagementWindowPath, "領地管理", "Fief Management", "領地と施設を管理します。", "Manage your fief and its facilities.");
     }
 

@@ -121,7 +121,7 @@ public sealed class FiefState : IOperationGroup
     /// <see cref="Holdings.EmptyGain"/>). False when the kind is not one this server grants, or a chest finds no free
     /// slot: the caller then refuses the operation, which rolls everything back.
     /// </summary>
-    public static bool Grant(GameRequest request, JsonObject gain, int type, int id, int num)
+    public static bool Grant(GameRequest request, JsonObject gain, int type, int id, int num, int value1 = 0)
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(gain);
@@ -149,7 +149,7 @@ public sealed class FiefState : IOperationGroup
             case Reward.Item:
             {
                 // The client adds a gained stack's count to the stack it holds: list the gained count, once per stack.
-                var stackId = Holdings.AddItem(store, player, id, num);
+                var stackId = Holdings.AddItem(store, player, id, num, value1);
                 var gained = gain["items"]!["items"]!.AsArray();
                 if (gained.FirstOrDefault(g => g?["id"]?.GetValue<long>() == stackId) is JsonObject listed)
                     listed["num"] = listed["num"]!.GetValue<int>() + num;
@@ -165,6 +165,8 @@ public sealed class FiefState : IOperationGroup
                 for (var i = 0; i < num; i++)
                 {
                     var pieceId = Holdings.AddEquipment(store, player, id);
+                    if (value1 > 1)
+                        store.Execute("UPDATE equipment SET level = $value1 WHERE id = $pieceId", new { value1, pieceId });
                     gain["equipments"]!["equipments"]!.AsArray().Add(Holdings.Equipment(store, player, pieceId));
                 }
                 return true;

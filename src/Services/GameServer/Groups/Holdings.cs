@@ -283,18 +283,22 @@ public sealed class Holdings : IOperationGroup
 
     // ---- items
 
-    /// <summary>Adds <paramref name="num"/> to the caller's stack of the master item (a new stack when none); returns the stack id.</summary>
-    public static long AddItem(IStoreSession store, long player, int masterId, int num)
+    /// <summary>
+    /// Adds <paramref name="num"/> to the caller's stack of the master item and <paramref name="value1"/> (a ticket's
+    /// group), a new stack when none; returns the stack id.
+    /// </summary>
+    public static long AddItem(IStoreSession store, long player, int masterId, int num, int value1 = 0)
     {
         ArgumentNullException.ThrowIfNull(store);
         Player(store, player);
-        var held = store.Scalar("SELECT id FROM items WHERE player_id = $player AND master_id = $masterId ORDER BY id LIMIT 1", new { player, masterId });
+        var held = store.Scalar("SELECT id FROM items WHERE player_id = $player AND master_id = $masterId AND value1 = $value1 ORDER BY id LIMIT 1",
+            new { player, masterId, value1 });
         if (held is long id)
         {
             store.Execute("UPDATE items SET num = num + $num WHERE id = $id", new { num, id });
             return id;
         }
-        return store.Insert("INSERT INTO items (player_id, master_id, num) VALUES ($player, $masterId, $num)", new { player, masterId, num });
+        return store.Insert("INSERT INTO items (player_id, master_id, value1, num) VALUES ($player, $masterId, $value1, $num)", new { player, masterId, value1, num });
     }
 
     public static JsonObject? Item(IStoreSession store, long player, long itemId)

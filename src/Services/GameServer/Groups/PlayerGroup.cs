@@ -120,6 +120,7 @@ public sealed class PlayerGroup : IOperationGroup
         GrantStarterEquipment(store, root, account.UserId);
         HomeMuboGroup.StartDay(store, root, account.UserId, request.Now);
         PresentGroup.GiveWelcome(request, account.UserId, language);
+        ItemGroup.GrantStarterSet(store, root, account.UserId, request.Now);
         return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token, root)!);
     }
 

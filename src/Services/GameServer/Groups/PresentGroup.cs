@@ -37,15 +37,15 @@ public sealed class PresentGroup : IOperationGroup
 
     /// <summary>Puts a present into the player's box; returns its id.</summary>
     public static long Give(IStoreSession store, long player, int rewardType, int rewardId, int num, string description, DateTimeOffset now,
-        DateTimeOffset? limit = null)
+        DateTimeOffset? limit = null, int value1 = 0)
     {
         ArgumentNullException.ThrowIfNull(store);
         return store.Insert(
             """
-            INSERT INTO presents (player_id, reward_type, reward_id, reward_num, description, created_at, limit_at)
-            VALUES ($player, $rewardType, $rewardId, $num, $description, $now, $limit)
+            INSERT INTO presents (player_id, reward_type, reward_id, reward_value1, reward_num, description, created_at, limit_at)
+            VALUES ($player, $rewardType, $rewardId, $value1, $num, $description, $now, $limit)
             """,
-            new { player, rewardType, rewardId, num, description, now, limit });
+            new { player, rewardType, rewardId, value1, num, description, now, limit });
     }
 
     static string? Date(IStoreRow r, string column) =>
@@ -124,12 +124,13 @@ public sealed class PresentGroup : IOperationGroup
         {
             var row = request.Store.QueryFirst("SELECT * FROM presents WHERE id = $id AND player_id = $player AND deleted_at IS NULL",
                 new { id, player = request.Account }, r => (Found: true, Type: r.Int32("reward_type"), RewardId: r.Int32("reward_id"), Num: r.Int32("reward_num"),
+                    Value1: r.Int32("reward_value1"),
                     Received: !r.IsNull("received_at"), Limit: r.IsNull("limit_at") ? (long?)null : r.Int64("limit_at")));
             if (!row.Found || row.Received || row.Limit is { } limit && limit <= now)
                 return GameAnswer.Fail(ErrorAlreadyReceived);
             if (row.Type != FiefState.Reward.ClanInviteNotice)
             {
-                if (!PresentFit.Fits(request, row.Type, row.RewardId, row.Num) || !Grant(request, gain, row.Type, row.RewardId, row.Num, ref avatarToMedal))
+                if (!PresentFit.Fits(request, row.Type, row.RewardId, row.Num) || !Grant(request, gain, row.Type, row.RewardId, row.Num, row.Value1, ref avatarToMedal))
                     return GameAnswer.Fail(ErrorCreateReward);
             }
             request.Store.Execute("UPDATE presents SET received_at = $now WHERE id = $id", new { now = request.Now, id });
@@ -145,12 +146,13 @@ public sealed class PresentGroup : IOperationGroup
 
     // A chest needs a free slot here (it must not come back into the box); an avatar part the player owns already
     // turns into medals. Titles, avatar parts, skins and the features are owned through the received present itself.
-    static bool Grant(GameRequest request, JsonObject gain, int type, int id, int num, ref bool avatarToMedal)
+    static bool Grant(GameRequest request, JsonObject gain, int type, int id, int num, int value1, ref bool avatarToMedal)
     {
         switch (type)
         {
-            case FiefState.Reward.Treasure:
-                return FiefState.Grant(request, gain, type, id, num);
+            // A chest must find a slot; a piece keeps its level and a stack its ticket group (value1).
+            case FiefState.Reward.Treasure or FiefState.Reward.Item or FiefState.Reward.Equip:
+                return FiefState.Grant(request, gain, type, id, num, value1);
             case QuestGroup.RewardAvatarParts when QuestGroup.Owns(request.Store, request.Account, type, id):
                 var (medal, count) = request.Control.OwnedAvatarPartMedals;
                 avatarToMedal = true;

@@ -1,0 +1,12 @@
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Inventory;
+
+/// <summary>One tarot a hero select ticket can become.</summary>
+public sealed class SelectTicketItemDisplayData : ListIconData
+{
+    public long UserItemID;
+    public ItemData? MasterData;
+    public bool ShowInfo = true;
+}

@@ -1,0 +1,76 @@
+using Engine;
+using Game.Api;
+using Game.Core;
+using Game.MasterData;
+using Game.UI;
+using R3;
+
+namespace Game.HeroRoster;
+
+/// <summary>The owned heroes with the training panel for the selected one; opened by the bar (a window) or a training book (a dialog).</summary>
+public sealed class HeroTrainWindow : WindowBase
+{
+    public static readonly string PrefabPath = "UI/Window/HeroTrainWindow";
+    public const string SortCategoryTag = "SortCategoryHero";
+    public const string SortOrderTag = "SortOrder";
+
+    /// <summary>Bar training (a bar id above 0 and the met hero) or book training (the stack and its row).</summary>
+    public sealed class Param
+    {
+        public long BarId;
+        public ReactiveProperty<ResponseData.Hero>? UserHeroData;
+        public HeroData? MasterHeroData;
+        public ReactiveProperty<ResponseData.Item>? UserItemData;
+        public ItemData? MasterItemData;
+    }
+
+    public IconListScrollPanel2? scrollPanel;
+    public GameObject? iconPrefab;
+    public HeroTrainPanel? trainPanel;
+
+    [NonSerialized] public Param windowParam = new();
+
+    public override void Init(object? param)
+    {
+        windowParam = param as Param ?? new Param();
+        if (scrollPanel != null)
+        {
+            scrollPanel.OnSelectedIcon = ListIcon_OnSelect;
+            if (iconPrefab != null)
+                scrollPanel.SetIconPrefab(iconPrefab);
+            scrollPanel.SortCategoryTag = SortCategoryTag;
+            scrollPanel.SortOrderTag = SortOrderTag;
+            // Newest first by default: the order the heroes were gained in.
+            scrollPanel.SortComparison = (a, b) => Id(a).CompareTo(Id(b));
+        }
+        InitScrollPanel(0);
+    }
+
+    static long Id(ListIconData d) => (d as HeroTrainDisplayData)?.UserData?.Value?.id ?? 0;
+
+    /// <summary>One record per owned hero, with its master row.</summary>
+    public static List<ListIconData> CreateDataList() =>
+        [.. (HeldState.Heroes ?? []).Where(h => h.Value != null)
+            .Select(h => (ListIconData)new HeroTrainDisplayData { UserData = h, MasterData = Game.MasterData.MasterData.Find<HeroData>(h.Value.master_id) })];
+
+    public void InitScrollPanel(int selectedIndex)
+    {
+        if (scrollPanel == null)
+            return;
+        var list = CreateDataList();
+        scrollPanel.CreateList(list, selectedIndex, true, null, 0, true);
+        if (scrollPanel.SelectUnitNumberText != null && SaveData.Inst.User is { } user)
+            scrollPanel.SelectUnitNumberText.text = MathUtil.CastFractionString(list.Count, user.HeroMax());
+    }
+
+    void ListIcon_OnSelect(Game.UI.ListIconBase icon)
+    {
+        scrollPanel?.SelectedIcon(icon.Data);
+        if (icon.Data is not HeroTrainDisplayData d || trainPanel == null)
+            return;
+        if (windowParam.BarId > 0)
+            trainPanel.Init(windowParam.BarId, windowParam.UserHeroData, windowParam.MasterHeroData, d.UserData, d.MasterData);
+        else if (windowParam.UserItemData != null)
+            trainPanel.Init(windowParam.UserItemData, windowParam.MasterItemData, d.UserData, d.MasterData);
+    }
+}
