@@ -68,7 +68,7 @@ public static class GameScenes
         Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Equip,
             host => Game.Equipment.EquipListWindow.CreateChild(host.Root)?.gameObject);
         Game.HeroRoster.HeroTrainTemplates.RegisterAll();
-        // The item page is the item list as a child page; the home's arrival chain removes expired stacks through it.
+        // The item page is the item list as a child page.
         Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Item, host =>
         {
             if (Game.UI.UIManager.Inst is not { } manager || manager.CreateUI(Game.Inventory.ItemTemplates.ItemListPagePath, host.Root, Game.UI.UIType.Child) is not { } page)
@@ -80,7 +80,6 @@ public static class GameScenes
             });
             return page.gameObject;
         });
-        Game.Home.HomePopupChain.CheckAndDeleteLimitedItem = () => Game.Inventory.ItemListWindow.ChecAndDeleteLimitedItem();
         Game.HeroRoster.HeroMaster.Install();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;

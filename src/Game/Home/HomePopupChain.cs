@@ -31,7 +31,7 @@ public static class HomePopupChain
         CommonDialog.Open(new CommonDialogParam { Title = footer, Message = message, YesButtonText = yes });
 
     /// <summary>Deletes the expired items on the server and tells the player which went.</summary>
-    public static Action CheckAndDeleteLimitedItem { get; set; } = () => { };
+    public static Action CheckAndDeleteLimitedItem { get; set; } = () => Game.Inventory.ItemListWindow.ChecAndDeleteLimitedItem();
 
     static string Text(string key) => MasterData.MasterData.TextSourceCode.Get(key);
 

@@ -33,7 +33,7 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
 
     public void Dispose()
     {
-        HomePopupChain.CheckAndDeleteLimitedItem = () => { };
+        HomePopupChain.CheckAndDeleteLimitedItem = () => Game.Inventory.ItemListWindow.ChecAndDeleteLimitedItem();
         HomeScreen.PopupChainEnabled = false;
         client.Dispose();
         fixture.Services.Faults.ClearAll();

@@ -33,20 +33,21 @@ internal static class PresentFit
                 var stack = store.Scalar("SELECT num FROM items WHERE player_id = $player AND master_id = $id AND num >= 1 ORDER BY id LIMIT 1", new { player, id });
                 if (stack is long held)
                     return held + num <= (long)MasterTables.Common(root, ItemStockMax, fallback: 9999);
-                var slots = (long)MasterTables.Common(root, ItemSlotMax) + FiefState.Get(store, player, FiefCounter.ItemInventoryExtension);
+                var slots = (long)MasterTables.Common(root, ItemSlotMax, fallback: 200) + FiefState.Get(store, player, FiefCounter.ItemInventoryExtension);
                 return Count(store, "items", player) < slots;
             }
             case FiefState.Reward.Equip:
             {
-                var slots = (long)MasterTables.Common(root, EquipSlotMax) + FiefState.Get(store, player, FiefCounter.EquipInventoryExtension);
+                var slots = (long)MasterTables.Common(root, EquipSlotMax, fallback: 200) + FiefState.Get(store, player, FiefCounter.EquipInventoryExtension);
                 return Count(store, "equipment", player) < slots;
             }
             case FiefState.Reward.Hero:
             {
+                // Without a dominion row there is no hero limit to apply.
                 var level = FiefState.Get(store, player, FiefCounter.DominionLevel);
-                var max = (MasterTables.Rows(root, "DominionData").FirstOrDefault(r => r.Int("Level") == level)?.Int("HeroMax") ?? 0)
-                    + FiefState.Get(store, player, FiefCounter.HeroInventoryExtension);
-                return Count(store, "heroes", player) < max;
+                if (MasterTables.Rows(root, "DominionData").FirstOrDefault(r => r.Int("Level") == level) is not { } row)
+                    return true;
+                return Count(store, "heroes", player) < row.Int("HeroMax") + FiefState.Get(store, player, FiefCounter.HeroInventoryExtension);
             }
             case >= RaidMedalFirst and <= RaidMedalLast:
                 return Within((long?)store.Scalar("SELECT num FROM medals WHERE player_id = $player AND medal_type = $type", new { player, type }) ?? 0);
