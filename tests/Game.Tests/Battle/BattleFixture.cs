@@ -28,7 +28,8 @@ public sealed class BattleFixture : IDisposable
         return Store.Inst;
     }
 
-    public BattleFixture(string? mapName = "BattleMap_01", GamePlayType gameType = GamePlayType.VS, float battleSeconds = 300, bool start = true)
+    public BattleFixture(string? mapName = "BattleMap_01", GamePlayType gameType = GamePlayType.VS, float battleSeconds = 300, bool start = true,
+        GamePlayerData[]? players = null)
     {
         var content = Content.Value;
         Host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
@@ -42,7 +43,7 @@ public sealed class BattleFixture : IDisposable
         Assert.True(client.InRoom);
         if (mapName == null)
             return;
-        Game = BattleStage.Create(new BattleStageOptions(mapName, gameType, [Player1, Player2], 1));
+        Game = BattleStage.Create(new BattleStageOptions(mapName, gameType, players ?? [Player1, Player2], 1));
         Host.Step();
         if (start)
             Game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(battleSeconds));
