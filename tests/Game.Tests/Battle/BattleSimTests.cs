@@ -95,6 +95,24 @@ public sealed class BattleSimTests
         Assert.Equal([1L, 1L], sim.Requests.RewardRequests);
     }
 
+    // The computer plays player 2 on the master client only; its sorties reach the other client through the relay and
+    // both agree at every digest while its soldiers attack.
+    [Fact]
+    public void A_computer_player_on_the_master_client_plays_and_both_clients_agree()
+    {
+        using var sim = Simulation.Create(new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 40, Cpu = 2, ContentRoot = ContentPaths.Repository });
+        while (!sim.Finished)
+            sim.StepFrame();
+        var hashes = sim.FinalHashes();
+        Assert.Equal(hashes[0], hashes[1]);
+        Assert.All(sim.Lines, l => Assert.Equal(l.Split("c1 ")[1][..16], l.Split("c2 ")[1][..16]));
+        // Seen on the client without the computer: its soldiers march and wear a fort down.
+        var last = sim.Clients[1].Descriptions[^1];
+        Assert.Contains(sim.Clients[1].Descriptions, d => !d.Contains("player 2 soldiers 0 ", StringComparison.Ordinal));
+        Assert.Contains(last.Split('\n'), line => line.StartsWith("node ", StringComparison.Ordinal) && !line.Contains(" owner 2 ", StringComparison.Ordinal)
+            && line.Split(' ')[7] is var hp && hp.Split('/')[0] != hp.Split('/')[1]);
+    }
+
     [Theory]
     [InlineData("1 1 hop 2", "unknown input")]
     [InlineData("x 1 tap 2", "is not")]
