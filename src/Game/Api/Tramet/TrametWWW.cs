@@ -223,17 +223,19 @@ public static partial class TrametWWW
         return q.Length == 0 ? endpoint : endpoint + "?" + q;
     }
 
-    // One transfer per subscription. The completion is queued for the main thread; the reader runs there.
+    // One transfer per subscription. The completion is queued for the main thread of the runtime that sent the
+    // request (never one current later: a runtime that has gone drops it); the reader runs there.
     static Observable<T> Send<T>(HttpMethod method, string url, IReadOnlyDictionary<string, string>? headers, Func<HttpContent>? content,
         Func<byte[], WebRequestResult, T> read) =>
         Observable.Create<T>(observer =>
         {
             var cancel = new CancellationTokenSource();
             var abandoned = 0;
+            var sender = EngineRuntime.Current;
             var transfer = Transfer(method, url, headers, content, TimeoutClock, Timeout, cancel.Token).ContinueWith(t =>
             {
                 var (status, raw, body, responseHeaders) = t.Result;
-                MainThreadDispatcher.Post(() =>
+                Action deliver = () =>
                 {
                     cancel.Dispose();
                     if (Volatile.Read(ref abandoned) != 0)
@@ -255,7 +257,13 @@ public static partial class TrametWWW
                     }
                     observer.OnNext(value);
                     observer.OnCompleted();
-                });
+                };
+                if (sender == null)
+                    MainThreadDispatcher.Post(deliver);
+                else if (!sender.IsDisposed)
+                    sender.Post(deliver);
+                else
+                    cancel.Dispose();
             }, TaskScheduler.Default);
             InFlight.TryAdd(transfer, 0);
             _ = transfer.ContinueWith(t => InFlight.TryRemove(t, out _), TaskScheduler.Default);
