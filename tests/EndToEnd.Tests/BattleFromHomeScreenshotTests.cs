@@ -82,7 +82,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
                 FirstStartPresses.Next(confirmName: true, confirmZone: true);
         }
 
-        // The user's home sends half its soldiers to the nearest fort whenever it holds 30 or more, until the user
+        // The user's home sends half its soldiers to the nearest fort whenever it holds 20 or more, until the user
         // holds that fort; then the computer gives up.
         void Play(GameMain game)
         {
@@ -101,7 +101,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
                     Taken = true;
                     capturedAt = PlayFrames;
                 }
-                else if (PlayFrames > 30 && home.UnitNum >= 30)
+                else if (PlayFrames > 30 && home.UnitNum >= 20)
                 {
                     Sorties++;
                     game.StartNode(home, target, 0.5f, true);
