@@ -42,7 +42,8 @@ public sealed class SoldierPoolHookTests
                 FlagSpawner();
             game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(300));
             var manager = Assert.IsType<ObjectPoolManager>(RealtimeNetwork.Client.PrefabPool);
-            Assert.Equal(SoldierPool.MaxPlayers + 1, manager.Pools.Count);
+            // The four players' soldier pools, the heroes' and the spawner's.
+            Assert.Equal(SoldierPool.MaxPlayers + 2, manager.Pools.Count);
             Assert.True(PooledFlagSpawner.Spawn()!.gameObject.activeSelf);
             var home = game.Map!.Nodes[0];
             game.StartNode(home, game.Map.Nodes[2], 0.5f, false);
