@@ -21,6 +21,9 @@ public sealed record SimOptions
 
     public InputScript Script { get; init; } = InputScript.Empty;
 
+    /// <summary>The player number the computer plays on the master client (client 1); 0 for none.</summary>
+    public int Cpu { get; init; }
+
     /// <summary>The repository's content folder; null finds it above the working folder.</summary>
     public string? ContentRoot { get; init; }
 

@@ -187,6 +187,17 @@ public sealed class Simulation : IDisposable
             }
         if (actors.Distinct().Count() != actors.Count)
             throw new InvalidOperationException("two clients share an actor number");
+        if (options.Cpu == 0)
+            return;
+        var master = Clients[0];
+        using (master.Enter())
+        {
+            var player = master.Game!.PlayerManager?.FindPlayer(options.Cpu)
+                ?? throw new ArgumentException($"no player {options.Cpu} for the computer");
+            var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
+            ai.transform.SetParent(master.Game!.transform);
+            ai.Init(player);
+        }
     }
 
     /// <summary>Every client sends a marker; returns once every client has applied every marker (and so everything

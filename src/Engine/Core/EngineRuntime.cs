@@ -121,6 +121,12 @@ public sealed partial class EngineRuntime : IDisposable
             locals[key] = value;
     }
 
+    /// <summary>Screenshots asked for during the frame (<see cref="ScreenCapture"/>); the window host writes them.</summary>
+    internal readonly Queue<string> PendingScreenshots = new();
+
+    /// <summary>The next screenshot asked for, if any.</summary>
+    public bool TryTakeScreenshotRequest(out string path) => PendingScreenshots.TryDequeue(out path!);
+
     /// <summary>Screen size in pixels, kept up to date by the host.</summary>
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
@@ -189,6 +195,8 @@ public sealed partial class EngineRuntime : IDisposable
         if (InFrame)
             throw new InvalidOperationException("EngineRuntime.Frame. A frame is already running.");
         InFrame = true;
+        // What the last frame asked for and no window took is dropped.
+        PendingScreenshots.Clear();
         var begin = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {

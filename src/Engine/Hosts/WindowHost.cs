@@ -70,6 +70,9 @@ public static class WindowHost
                 window.BeginFrame(Color.Black);
                 runtime.Frame(dt, renderer);
                 frames++;
+                while (runtime.TryTakeScreenshotRequest(out var asked))
+                    if (!window.Screenshot(asked, out var failed))
+                        warn?.Invoke($"WindowHost.Screenshot. {failed}");
                 var end = options.MaxFrames > 0 && frames >= options.MaxFrames;
                 if (end && options.ScreenshotPath != null && !window.Screenshot(options.ScreenshotPath, out var error))
                 {

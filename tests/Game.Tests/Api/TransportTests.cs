@@ -75,6 +75,40 @@ public sealed class TransportTests(LocalServerFixture fixture) : ApiTest(fixture
         gate.Release();
     }
 
+    // Several runtimes live in one process (battle clients, one window run after another): an answer is delivered
+    // on the main loop of the runtime that sent the request, whichever is current when it arrives, and dropped when
+    // that runtime has gone.
+    [Fact]
+    public async Task An_answer_goes_to_the_runtime_that_sent_the_request_and_is_dropped_once_it_has_gone()
+    {
+        Server.Faults.Set("/health", Fault.Hold(out var gate));
+        using var sender = new Engine.Hosts.HeadlessHost(new Engine.Hosts.HeadlessOptions { Isolated = true, Draw = false });
+        using var other = new Engine.Hosts.HeadlessHost(new Engine.Hosts.HeadlessOptions { Isolated = true, Draw = false });
+        var first = new Reply<ResponseData.ResultHealth>();
+        var second = new Reply<ResponseData.ResultHealth>();
+        using (sender.Runtime.Enter())
+            TrametWWW.PostApi("/health", Headers(), null, first.Callback);
+        Assert.True(SpinWait.SpinUntil(() => gate.Waiting == 1, TimeSpan.FromSeconds(10)));
+        gate.Release();
+        await TrametWWW.WhenTransfersQueued().WaitAsync(TimeSpan.FromSeconds(10));
+        other.Step(3);
+        Host.Step(3);
+        Assert.Empty(first.Calls);
+        sender.Step();
+        Assert.Null(first.Single.Error);
+
+        Server.Faults.Set("/health", Fault.Hold(out var again));
+        using (sender.Runtime.Enter())
+            TrametWWW.PostApi("/health", Headers(), null, second.Callback);
+        Assert.True(SpinWait.SpinUntil(() => again.Waiting == 1, TimeSpan.FromSeconds(10)));
+        sender.Dispose();
+        again.Release();
+        await TrametWWW.WhenTransfersQueued().WaitAsync(TimeSpan.FromSeconds(10));
+        other.Step(3);
+        Host.Step(3);
+        Assert.Empty(second.Calls);
+    }
+
     [Fact]
     public async Task Disposing_the_handle_before_the_answer_means_no_callback()
     {

@@ -16,6 +16,9 @@ public sealed class BattleFixture : IDisposable
 {
     static readonly Lazy<Store> Content = new(LoadContent);
 
+    /// <summary>The repository's master tables, loaded once for every battle client of the tests.</summary>
+    public static Store SharedContent => Content.Value;
+
     public static readonly GamePlayerData Player1 = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one" };
     public static readonly GamePlayerData Player2 = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "two" };
 

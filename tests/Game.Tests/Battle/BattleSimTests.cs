@@ -73,7 +73,7 @@ public sealed class BattleSimTests
         Assert.Equal(first[0], first[1]);
         Assert.Equal(first, second);
         Assert.Equal(60, lines.Count);
-        Assert.All(lines, l => Assert.Equal(l.Split("c1 ")[1][..16], l.Split("c2 ")[1][..16]));
+        Assert.All(lines, AgreeOnTheLine);
     }
 
     // The master starts once every client is ready; the start date seeds every client alike, and every client ends
@@ -98,6 +98,32 @@ public sealed class BattleSimTests
         Assert.All(sim.Clients, c => Assert.Contains("end Timeup winner 0\n", c.Descriptions[^1], StringComparison.Ordinal));
         Assert.Equal([GameEndResult.Draw, GameEndResult.Draw], sim.Requests.Ends.Select(e => e.resultType));
         Assert.Equal([1L, 1L], sim.Requests.RewardRequests);
+    }
+
+    // The computer plays player 2 on the master client only; its sorties reach the other client through the relay and
+    // both agree at every digest while its soldiers attack.
+    [Fact]
+    public void A_computer_player_on_the_master_client_plays_and_both_clients_agree()
+    {
+        using var sim = Simulation.Create(new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 40, Cpu = 2, ContentRoot = ContentPaths.Repository });
+        while (!sim.Finished)
+            sim.StepFrame();
+        var hashes = sim.FinalHashes();
+        Assert.Equal(hashes[0], hashes[1]);
+        Assert.All(sim.Lines, AgreeOnTheLine);
+        // Seen on the client without the computer: its soldiers march and wear a fort down.
+        var last = sim.Clients[1].Descriptions[^1];
+        Assert.Contains(sim.Clients[1].Descriptions, d => !d.Contains("player 2 soldiers 0 ", StringComparison.Ordinal));
+        Assert.Contains(last.Split('\n'), line => line.StartsWith("node ", StringComparison.Ordinal) && !line.Contains(" owner 2 ", StringComparison.Ordinal)
+            && line.Split(' ')[7] is var hp && hp.Split('/')[0] != hp.Split('/')[1]);
+    }
+
+    // "t=  27s  c1 HASH  c2 HASH": a hash may itself end in "c2", so the line is read word by word.
+    static void AgreeOnTheLine(string line)
+    {
+        var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(("c1", "c2"), (words[2], words[4]));
+        Assert.Equal(words[3], words[5]);
     }
 
     [Theory]

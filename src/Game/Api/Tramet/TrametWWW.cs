@@ -229,13 +229,15 @@ public static partial class TrametWWW
     }
 
     // One transfer per subscription. The answer is read (decoded, converted) on the worker that received it; the
-    // result and the reader's log lines are queued for the main thread, where they are logged and the observer hears.
+    // result and the reader's log lines are queued for the main thread of the runtime that sent the request (never one
+    // current later: a runtime that has gone drops it), where they are logged and the observer hears.
     static Observable<T> Send<T>(HttpMethod method, string url, IReadOnlyDictionary<string, string>? headers, Func<HttpContent>? content,
         Func<byte[], WebRequestResult, List<string>, T> read) =>
         Observable.Create<T>(observer =>
         {
             var cancel = new CancellationTokenSource();
             var abandoned = 0;
+            var sender = EngineRuntime.Current;
             var transfer = Transfer(method, url, headers, content, TimeoutClock, Timeout, cancel.Token).ContinueWith(t =>
             {
                 var (status, raw, body, responseHeaders) = t.Result;
@@ -260,7 +262,7 @@ public static partial class TrametWWW
                         fault = ExceptionDispatchInfo.Capture(e);
                     }
                 }
-                MainThreadDispatcher.Post(() =>
+                Action deliver = () =>
                 {
                     cancel.Dispose();
                     if (Volatile.Read(ref abandoned) != 0)
@@ -280,7 +282,13 @@ public static partial class TrametWWW
                     }
                     observer.OnNext(value);
                     observer.OnCompleted();
-                });
+                };
+                if (sender == null)
+                    MainThreadDispatcher.Post(deliver);
+                else if (!sender.IsDisposed)
+                    sender.Post(deliver);
+                else
+                    cancel.Dispose();
             }, TaskScheduler.Default);
             InFlight.TryAdd(transfer, 0);
             _ = transfer.ContinueWith(t => InFlight.TryRemove(t, out _), TaskScheduler.Default);

@@ -6,19 +6,124 @@ using Game.MasterData;
 namespace Game.Battle;
 
 /// <summary>
-/// The component that plays a computer player. Here its card factory: every card of a computer player, a CPU list
-/// row's or a raid seat's, is made by <see cref="CreateHero"/>.
+/// The component that plays a computer player. It waits one action cool time, then thinks every cool time plus 5 to
+/// 10 seconds while the battle is in play: a bot may give up late in a lost battle; otherwise it tries a card on
+/// its strongest fort half the time, and sends half the soldiers of a random fort of its own to a random other fort.
+/// Moves are made only on the master client; every draw comes from the battle random. It also makes the cards of
+/// every computer player (<see cref="CreateHero"/>).
 /// </summary>
 public sealed class EnemyAI : Behaviour
 {
+    public const float SurrenderDrawThreshold = 0.3f;
+    public const int HeroAttemptPercent = 50;
+    public const float WaitMinSec = 5;
+    public const float WaitMaxSec = 10;
+    public const float SortieRatio = 0.5f;
+
+    GameMain? game;
+    float thinkingTime;
+    float timeCount;
+
     /// <summary>The player this component plays.</summary>
     public GamePlayerData? Player { get; private set; }
 
-    /// <summary>Takes the player over (the record keeps the component, so the player reads as a computer's).</summary>
+    /// <summary>When false the component does nothing and its wait does not advance.</summary>
+    public bool Enable { get; set; } = true;
+
+    /// <summary>
+    /// Plays a card for the player once the attempt's draw has let it (the summon fort, the card held between think
+    /// steps, the cost and the summon); true when a card was used up. Until heroes can be summoned there is none and
+    /// every think step sends soldiers.
+    /// </summary>
+    public Func<EnemyAI, bool>? PlayCard { get; set; }
+
+    /// <summary>Raised at every think step with the wait before the next one (none after a surrender).</summary>
+    public event Action<float?>? OnThink;
+
+    /// <summary>Takes the player over for the running battle; the first think step comes one cool time in.</summary>
     public void Init(GamePlayerData player)
     {
         ArgumentNullException.ThrowIfNull(player);
         Player = player;
+        game = GameMain.instance;
+        thinkingTime = CoolTime;
+        timeCount = 0;
+    }
+
+    static float CoolTime => MasterData.MasterData.GetMasterData<CommonData>().ActionCoolTimeSec();
+
+    protected override void Update()
+    {
+        if (!Enable || Player == null || game is not { isOnPlay.Value: true })
+            return;
+        timeCount += Time.deltaTime;
+        if (timeCount <= thinkingTime)
+            return;
+        Think();
+    }
+
+    /// <summary>One think step: the surrender test, then (on the master client) a card or a sortie, then the next wait.</summary>
+    internal void Think()
+    {
+        if (Player == null || game == null)
+            return;
+        if (TrySurrender())
+        {
+            OnThink?.Invoke(null);
+            return;
+        }
+        if (!Platform.Realtime.RealtimeNetwork.HasClient || Platform.Realtime.RealtimeNetwork.IsMasterClient)
+        {
+            if (!RandomStartHero(HeroAttemptPercent))
+                RandomStartUnit();
+        }
+        thinkingTime = CoolTime + GameRandom.Range(WaitMinSec, WaitMaxSec);
+        timeCount = 0;
+        OnThink?.Invoke(thinkingTime);
+    }
+
+    /// <summary>A bot late in the battle draws below 0.3 and then gives up with 2 forts or fewer, or with 3 and
+    /// fewer than a third of the opponent's soldiers.</summary>
+    bool TrySurrender()
+    {
+        if (!Player!.IsBot || game!.GameTimer is not { CanSurrender: true } || game.Map == null)
+            return false;
+        if (!(GameRandom.Range(0f, 1f) < SurrenderDrawThreshold))
+            return false;
+        var counts = game.Counts();
+        var inUserGroup = game.UserPlayerCtrl?.UserPlayer is { } user && user.GroupNo == Player.GroupNo;
+        var (own, other) = inUserGroup ? (counts.OwnUnits, counts.EnemyUnits) : (counts.EnemyUnits, counts.OwnUnits);
+        if (!ShouldSurrender(game.Map.FindOwnerNodes(Player).Count, own, other))
+            return false;
+        game.SendGameSurrender(Player.PlayerNo);
+        return true;
+    }
+
+    /// <summary>The fort and soldier rule of a bot's surrender (after its draw).</summary>
+    public static bool ShouldSurrender(int forts, int ownUnits, int opponentUnits) =>
+        forts <= 2 || forts == 3 && ownUnits < opponentUnits / 3;
+
+    /// <summary>Half the soldiers of a random fort of the player's to a random fort of anyone else (free ones too).</summary>
+    public void RandomStartUnit()
+    {
+        if (game?.Map is not { } map || Player == null)
+            return;
+        var sources = map.Nodes.Where(n => n.IsOwner(Player)).ToList();
+        var targets = map.Nodes.Where(n => !n.IsOwner(Player)).ToList();
+        if (sources.Count == 0 || targets.Count == 0)
+            return;
+        var source = sources[GameRandom.Range(0, sources.Count)];
+        var target = targets[GameRandom.Range(0, targets.Count)];
+        game.StartNode(source, target, SortieRatio, false);
+    }
+
+    /// <summary>Draws 0..99: the attempt goes on when <paramref name="par"/> is not below the draw (51 in 100 for
+    /// 50); true when a card was used up.</summary>
+    public bool RandomStartHero(int par)
+    {
+        if (par < GameRandom.Range(0, 100))
+            return false;
+        return PlayCard?.Invoke(this) ?? false;
     }
 
     /// <summary>

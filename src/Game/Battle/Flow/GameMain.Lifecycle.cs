@@ -120,8 +120,9 @@ public sealed partial class GameMain
             stageGuid = 10;
         var players = PlayerManager?.Players ?? [];
         var userPlayerId = (int)(UserPlayerCtrl?.UserPlayer?.PlayerId ?? 0);
+        var subTypeParam = DecideSpecialBattle(TimeUtil.JstNow);
         void Send(long battleId) =>
-            State?.SendGameStart(battleId, start, end, (int)situation.TimeZone, situation.Weather, GameSubType, "", userPlayerId);
+            State?.SendGameStart(battleId, start, end, (int)situation.TimeZone, situation.Weather, GameSubType, subTypeParam, userPlayerId);
         switch (GameType)
         {
             case GamePlayType.Solo or GamePlayType.VS or GamePlayType.LocalMatching or GamePlayType.Unlimited or GamePlayType.Adventure:
@@ -253,6 +254,8 @@ public sealed partial class GameMain
     {
         if (!Close(nameof(GameSurrender)))
             return;
+        // The one who gives up loses its home fort's hit points and soldiers before the counts are taken.
+        Map?.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.Home && n.StartPlayerNo == surrenderPlayerNo)?.Surrender();
         OnSeize?.Invoke();
         GameSet(GameSetType.Surrender, PlayerManager?.FindPlayerExceptFor(surrenderPlayerNo), Counts());
     }

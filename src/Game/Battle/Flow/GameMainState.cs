@@ -51,7 +51,11 @@ public sealed class GameMainState
         if (!Enum.IsDefined((GameMain.TimeZoneType)timeZone))
             timeZone = 0;
         started = true;
-        GameMain.GameSubType = gameSubType;
+        // Offline the sub-type and the explicit-computer flag stay this client's own.
+        if (!RealtimeNetwork.OfflineMode)
+            GameMain.SetGameType(GameMain.GameType, gameSubType, false);
+        if (GameMain.IsSpecialBattle && !string.IsNullOrEmpty(subTypeParam))
+            main.ApplySpecialBattleBonuses(subTypeParam);
         main.DecideMapSituation((GameMain.TimeZoneType)timeZone, weather);
         main.EndPrepareGame(battleId, TimeUtil.ToDateTimeFromMilli(startDate), TimeUtil.ToDateTimeFromMilli(endDate));
     }

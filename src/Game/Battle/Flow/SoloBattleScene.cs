@@ -79,6 +79,7 @@ public sealed class SoloBattleScene : Behaviour
             FameMax = user?.fame_max.Value ?? 0,
             FameRank = user?.fame_rank.Value ?? 1,
             DominionLevel = user?.dominion_level.Value ?? 1,
+            CustomSoldierSkinID = user?.soldier_custom_skin_id.Value ?? 0,
             Deck = new Deck(SoloBattleEntry.UserCards()),
         };
         var players = new PlayerManager([me], 1);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Online;
 using Engine.Navigation;
 using Game.Core;
 using Game.MasterData;
@@ -53,9 +54,18 @@ public sealed class UnitController
         Debug.Log($"soldierData.StatusParameter.MoveSpeed.Base:{soldierData?.StatusParameter.MoveSpeed.Base}");
         System = host.GetComponent<SoldierSystem>() ?? host.AddComponent<SoldierSystem>();
         Pool = host.GetComponent<SoldierPool>() ?? host.AddComponent<SoldierPool>();
-        Pool.Others ??= host.GetComponent<HeroPool>() ?? host.AddComponent<HeroPool>();
-        if (RealtimeNetwork.HasClient && RealtimeNetwork.Client.PrefabPool == null)
-            RealtimeNetwork.Client.PrefabPool = Pool;
+        if (RealtimeNetwork.HasClient)
+        {
+            var client = RealtimeNetwork.Client;
+            client.PrefabPool ??= new ObjectPoolManager();
+            if (client.PrefabPool is ObjectPoolManager manager)
+            {
+                Pool.Attach(manager);
+                (host.GetComponent<HeroPool>() ?? host.AddComponent<HeroPool>()).Attach(manager);
+            }
+            else
+                Debug.LogWarning("UnitController.PrepareGame. the client's pool hook is not the pool manager; soldiers are not pooled there.");
+        }
     }
 
     /// <summary>The soldier record: the first unit row whose character id is 0, kept.</summary>

@@ -29,9 +29,6 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
     /// <summary>Forts clicked or dragged from, in order (what the input reached).</summary>
     public event Action<MapNode>? OnSelectNode;
 
-    /// <summary>The share of a fort's soldiers one drop sends.</summary>
-    public float SortieRatio { get; set; } = 0.5f;
-
     internal void Bind(Map map)
     {
         this.map = map;
@@ -41,11 +38,12 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
         map.OnNodeEndDrag += OnNodeEndDrag;
         BindCounters(map);
         map.OnNodeClick += OnNodeClick;
+        map.OnNodeChangeOwner += OnChangeOwnerMapNode;
     }
 
     /// <summary>
     /// A drag released on a fort: half the selected fort's soldiers (rounded down; a single soldier goes alone) march
-    /// to it, unless the drop is on the source itself, the source is in its cool time, it has no soldier, the
+    /// to it and every fort of the user starts its cool time, unless the drop is on the source itself, the source is in its cool time, it has no soldier, the
     /// battle is not open to input, or the last order was less than <see cref="OrderInterval"/> ago.
     /// </summary>
     public void OnNodeDrop(MapNode node)
@@ -65,6 +63,10 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
         if (now - lastTimeSummoned < OrderInterval || source.SortieUnitNum(0.5f) < 1 || (Sortie == null && GameMain.instance == null))
             return;
         lastTimeSummoned = now;
+        // One order puts every fort of the user into the cool time.
+        foreach (var fort in map?.Nodes ?? [])
+            if (fort.IsOwner(UserPlayer))
+                fort.StartCoolTime(source);
         OnOrder?.Invoke(source, node);
         if (Sortie != null)
             Sortie.StartNode(source, node, 0.5f);
@@ -94,6 +96,14 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
         OnSelectNode?.Invoke(node);
     }
 
+    /// <summary>A fort that changes owner takes over the first running cool time, so a fort gained meanwhile waits
+    /// with the others.</summary>
+    void OnChangeOwnerMapNode(MapNode node, Unit? attackUnit)
+    {
+        if (map?.Nodes.FirstOrDefault(n => n != node && n.IsWaiting) is { } waiting)
+            node.CopyCoolTime(waiting);
+    }
+
     /// <summary>True when the selected fort is in its sortie cool time, or when no fort is selected.</summary>
     public bool IsCoolTime() => SelectedNode == null || SelectedNode.IsWaiting;
 
@@ -113,6 +123,7 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
         map.OnNodeEndDrag -= OnNodeEndDrag;
         FinalCounters(map);
         map.OnNodeClick -= OnNodeClick;
+        map.OnNodeChangeOwner -= OnChangeOwnerMapNode;
         map = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Online;
 using Platform.Realtime;
 
 namespace Game.Battle;
@@ -23,6 +24,44 @@ public sealed class HeroPool : Behaviour, INetworkPrefabPool
         && int.TryParse(prefabId.AsSpan(Prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     public IReadOnlyCollection<UnitHero> Live => live;
+
+    [NonSerialized] ManagerPool? adapter;
+
+    /// <summary>Plugs the hero templates into the client's pool hook (once).</summary>
+    public void Attach(ObjectPoolManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (adapter != null)
+            return;
+        adapter = new ManagerPool(this);
+        manager.AddObjectPool(adapter);
+    }
+
+    // The manager asks a pool whether it has a name, then rents one: the name asked last is the one rented.
+    sealed class ManagerPool(HeroPool owner) : ObjectPoolManager.ObjectPool
+    {
+        string asked = "";
+
+        public override bool HasPrefab(string id)
+        {
+            if (!IsHeroPrefab(id))
+                return false;
+            asked = id;
+            return true;
+        }
+
+        public override Component Rent() => (UnitHero)owner.Instantiate(asked, Vector3.Zero, Quaternion.Identity)!.Tag!;
+
+        public override NetworkView ViewOf(Component rented) => ((UnitHero)rented).PooledView!;
+
+        public override bool Return(object instance)
+        {
+            if (instance is not UnitHero hero || hero.PooledView is not { } view)
+                return false;
+            owner.Destroy(view);
+            return true;
+        }
+    }
 
     public NetworkView? Instantiate(string prefabId, Vector3 position, Quaternion rotation)
     {

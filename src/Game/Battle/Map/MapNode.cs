@@ -127,8 +127,22 @@ public sealed partial class MapNode : Behaviour, IUnitTarget, IPointerClickHandl
     public float UnitRecoveryBounus => unitRecoveryBounus;
     public int SoldierLimit => soldierLimit;
 
+    /// <summary>The fort's sortie cool-time display, given by the battle's view; none without a view.</summary>
+    public CoolTimeUIMini? CoolTimeUI { get; set; }
+
     /// <summary>While the cool-time display waits the fort cannot send soldiers; without one it never waits.</summary>
-    public bool IsWaiting => false;
+    public bool IsWaiting => CoolTimeUI?.IsWaiting ?? false;
+
+    /// <summary>Starts the sortie cool time of the action cool time's length; <paramref name="selected"/> sent the soldiers.</summary>
+    public void StartCoolTime(MapNode selected) =>
+        CoolTimeUI?.SetCoolTime(MasterData.MasterData.GetMasterData<CommonData>().ActionCoolTimeSec(), selected);
+
+    /// <summary>Takes over the cool-time state of <paramref name="other"/>.</summary>
+    public void CopyCoolTime(MapNode other)
+    {
+        if (CoolTimeUI != null && other?.CoolTimeUI is { } src)
+            CoolTimeUI.CopyCoolTime(src);
+    }
 
     // ---- unit target ---------------------------------------------------------------------------
 

@@ -1,15 +1,17 @@
 using System.Numerics;
 using Engine;
+using Game.Online;
 using Platform.Realtime;
 
 namespace Game.Battle;
 
 /// <summary>
-/// The soldiers' pools, one per player number, behind the networking client's instantiation: a template name
-/// "UnitSoldierPlayer{n}" rents a returned soldier of player n, else builds a new one below the pool; a destroyed
-/// soldier is reset and goes back, inactive. Soldiers in use are the live ones; only those may be destroyed.
+/// The soldiers' pools, one per player number, plugged into the networking client's pool hook
+/// (<see cref="ObjectPoolManager"/>): a template name "UnitSoldierPlayer{n}" rents a returned soldier of player n,
+/// else builds a new one below the pool; a destroyed soldier is reset and goes back, inactive. Soldiers in use are
+/// the live ones; only those may be destroyed.
 /// </summary>
-public sealed class SoldierPool : Behaviour, INetworkPrefabPool
+public sealed class SoldierPool : Behaviour
 {
     public const int MaxPlayers = 4;
 
@@ -38,35 +40,47 @@ public sealed class SoldierPool : Behaviour, INetworkPrefabPool
         }
     }
 
-    /// <summary>The pool of the other battle templates (the heroes'), asked for names that are not soldiers'.</summary>
-    public INetworkPrefabPool? Others { get; set; }
-
-    public NetworkView? Instantiate(string prefabId, Vector3 position, Quaternion rotation)
+    /// <summary>Plugs the four players' pools into the client's pool hook (once).</summary>
+    public void Attach(ObjectPoolManager manager)
     {
-        var p = PlayerNoOf(prefabId);
-        if (p == 0)
-            return Others?.Instantiate(prefabId, position, rotation);
-        var s = free[p - 1].Count > 0 ? free[p - 1].Pop() : Build(p);
-        s.transform.position = position;
-        s.transform.rotation = rotation;
-        s.gameObject.SetActive(true);
-        live[p - 1].Add(s);
-        return s.PooledView;
+        ArgumentNullException.ThrowIfNull(manager);
+        for (var p = 1; p <= MaxPlayers; p++)
+            manager.AddObjectPool(adapters[p - 1] ??= new PlayerPool(this, p));
     }
 
-    public void Destroy(NetworkView view)
+    readonly PlayerPool?[] adapters = new PlayerPool?[MaxPlayers];
+
+    UnitSoldier Rent(int p)
     {
-        ArgumentNullException.ThrowIfNull(view);
-        if (view.Tag is not UnitSoldier s || PlayerNoOf(view.PrefabName ?? "") is not (>= 1 and var p))
-        {
-            Others?.Destroy(view);
-            return;
-        }
+        var s = free[p - 1].Count > 0 ? free[p - 1].Pop() : Build(p);
+        s.gameObject.SetActive(true);
+        live[p - 1].Add(s);
+        return s;
+    }
+
+    bool Return(int p, UnitSoldier s)
+    {
         if (!live[p - 1].Remove(s))
-            return;
+            return false;
         s.ReturnToPool();
         s.gameObject.SetActive(false);
         free[p - 1].Push(s);
+        return true;
+    }
+
+    /// <summary>One player's soldiers as a source of the pool hook; a soldier carries its own network view.</summary>
+    sealed class PlayerPool(SoldierPool owner, int playerNo) : ObjectPoolManager.ObjectPool
+    {
+        readonly string name = PrefabName(playerNo);
+
+        public override bool HasPrefab(string id) => id == name;
+
+        public override Component Rent() => owner.Rent(playerNo);
+
+        public override bool Return(object instance) =>
+            instance is UnitSoldier s && s.gameObject.name == name && owner.Return(playerNo, s);
+
+        public override NetworkView ViewOf(Component rented) => ((UnitSoldier)rented).PooledView!;
     }
 
     /// <summary>Whether the soldier is live in player <paramref name="playerNo"/>'s pool.</summary>

@@ -27,6 +27,7 @@ public sealed class FortLook
         UI = new NodeUI(this.clock);
         UI.Init(node);
         CoolTime = new CoolTimeUIMini(node, this.clock);
+        node.CoolTimeUI = CoolTime;
         node.OnChangeOwner += OnChangeOwner;
         node.OnEndSpawn += CoolTime.OnEndSpawn;
     }

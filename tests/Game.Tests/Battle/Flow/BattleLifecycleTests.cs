@@ -129,6 +129,32 @@ public sealed class BattleLifecycleTests
         }
     }
 
+    // Giving up empties the home fort of the one who gives up, before the counts of the end request are taken; the
+    // winner's home keeps what it holds.
+    [Fact]
+    public void A_surrender_takes_the_hit_points_and_soldiers_of_the_surrendering_home_before_the_counts()
+    {
+        using var run = new Run(battleSeconds: 120);
+        using (run.Fixture.Enter())
+            run.Game.BeginStart();
+        run.Step(2, from: 1);
+        MapNode Home(int playerNo) => run.Game.Map!.Nodes.First(n => n.MapNodeType == MapNodeType.Home && n.StartPlayerNo == playerNo);
+        using (run.Fixture.Enter())
+        {
+            Assert.True(Home(2).UnitNum > 0);
+            run.Game.SendGameSurrender(2);
+        }
+        run.Step(3, from: 3);
+        using (run.Fixture.Enter())
+        {
+            Assert.Equal((0, 0f), (Home(2).UnitNum, Home(2).HP));
+            Assert.True(Home(1).HP > 0);
+            var end = run.Requests.Ends.Single();
+            Assert.Equal(GameEndResult.SeizeWin, end.resultType);
+            Assert.Equal((Home(1).UnitNum, 0), (end.playerUnitNum, end.opponentUnitNum));
+        }
+    }
+
     [Fact]
     public void An_end_before_the_start_message_is_dropped_and_a_failed_end_request_holds_the_reward()
     {

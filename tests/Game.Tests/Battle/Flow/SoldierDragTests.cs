@@ -15,8 +15,12 @@ public sealed class SoldierDragTests
     {
         public List<(string From, string To, int Soldiers)> Orders { get; } = [];
 
-        public void StartNode(MapNode source, MapNode target, float ratio) =>
+        // Every soldier leaves at once: the sending fort's cool time may end with the others'.
+        public void StartNode(MapNode source, MapNode target, float ratio)
+        {
             Orders.Add((source.name, target.name, source.SortieUnitNum(ratio)));
+            source.RaiseEndSpawn();
+        }
     }
 
     static Vector2 ScreenOf(MapNode node)
@@ -82,11 +86,12 @@ public sealed class SoldierDragTests
     }
 
     [Fact]
-    public void A_second_drop_within_100_ms_gives_no_order_and_a_later_one_does()
+    public void A_second_drop_within_100_ms_gives_no_order_and_one_after_the_cool_time_does()
     {
         var (fixture, sortie, home, target, enemy) = Battle(30);
         using var f = fixture;
-        // Two drops of one drag 1/60 s apart: the second is too soon; one 7/60 s after the first is not.
+        // Two drops of one drag 1/60 s apart: the second is too soon. The order started the 1 s cool time, so a drop
+        // 7/60 s later is refused too, and one after it ends is an order again.
         BeginDrag(fixture, home);
         using (fixture.Enter())
             fixture.Game!.UserPlayerCtrl!.OnNodeDrop(target);
@@ -97,9 +102,43 @@ public sealed class SoldierDragTests
         fixture.Step(6);
         using (fixture.Enter())
             fixture.Game!.UserPlayerCtrl!.OnNodeDrop(enemy);
+        Assert.Single(sortie.Orders);
+        fixture.StepSeconds(1);
+        using (fixture.Enter())
+            fixture.Game!.UserPlayerCtrl!.OnNodeDrop(enemy);
         Assert.Equal([target.name, enemy.name], sortie.Orders.Select(o => o.To));
         fixture.Host.Input.PointerUp();
         fixture.Step();
+    }
+
+    // One order puts every fort of the user into the 1 s cool time, the others' forts not; a fort the user gains while
+    // it runs waits with them; a drag from any waiting fort gives no order until the cool time ends.
+    [Fact]
+    public void An_order_starts_the_cool_time_of_every_fort_of_the_user_and_a_fort_gained_meanwhile_shares_it()
+    {
+        var (fixture, sortie, home, target, enemy) = Battle(30);
+        using var f = fixture;
+        var other = fixture.Map.Nodes[3];
+        using (fixture.Enter())
+        {
+            other.SetOwner(BattleFixture.Player1, null);
+            other.SetUnitNum(MapNodeChangeUnitNumReason.Start, 20);
+        }
+        Drag(fixture, home, target);
+        using (fixture.Enter())
+        {
+            Assert.Equal((true, true, false), (home.IsWaiting, other.IsWaiting, enemy.IsWaiting));
+            var gained = fixture.Map.Nodes[4];
+            gained.SetOwner(BattleFixture.Player1, null);
+            Assert.True(gained.IsWaiting);
+        }
+        Drag(fixture, other, enemy);
+        Assert.Single(sortie.Orders);
+        fixture.StepSeconds(1);
+        using (fixture.Enter())
+            Assert.False(home.IsWaiting || other.IsWaiting);
+        Drag(fixture, other, enemy);
+        Assert.Equal([(home.name, target.name, 15), (other.name, enemy.name, 10)], sortie.Orders);
     }
 
     [Fact]

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Hosts;
+using Engine.UI;
+using Game.Battle;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.Home.StandIns;
+using Game.Login;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// A new player signs up, presses the battle button and starts the battle from the battle entry; in the battle
+/// against the computer (which plays back) the player sends soldiers from the home fort until the nearest fort is
+/// taken; then the computer gives up, the end and reward go to the local server and the program is back on the home
+/// screen. Screenshots before and after the capture, and back home.
+/// </summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    static readonly string Before = HomeScreenshotTests.ShotPath("BattleFromHome-before");
+    static readonly string Captured = HomeScreenshotTests.ShotPath("BattleFromHome-captured");
+    static readonly string After = HomeScreenshotTests.ShotPath("BattleFromHome-after");
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] bool opened;
+        [NonSerialized] MapNode? target;
+        [NonSerialized] int capturedAt;
+        [NonSerialized] int homeFrames;
+        [NonSerialized] public bool Pressed;
+        [NonSerialized] public int PlayFrames;
+        [NonSerialized] public int Sorties;
+        [NonSerialized] public bool Taken;
+        [NonSerialized] public bool SurrenderSent;
+        [NonSerialized] public bool BackHome;
+        [NonSerialized] public long BattleId;
+
+        protected override void Awake() => DontDestroyOnLoad(gameObject);
+
+        protected override void Update()
+        {
+            if (GameMain.instance is { } game)
+            {
+                BattleId = game.BattleId;
+                if (game.isOnPlay.Value)
+                    Play(game);
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (!Pressed && FirstStartPresses.Open<StandInWindow>() is { } entry && entry.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton") is { } start)
+            {
+                Pressed = true;
+                start.onClick.Invoke();
+            }
+            else if (FirstStartPresses.Open<HomeScreen>() is { } home)
+            {
+                if (SurrenderSent && !BackHome && ++homeFrames >= 4)
+                {
+                    BackHome = true;
+                    ScreenCapture.CaptureScreenshot(After);
+                    Application.Quit();
+                }
+                else if (!Pressed && !opened)
+                {
+                    opened = true;
+                    home.battleFieldButton!.onClick.Invoke();
+                }
+            }
+            else
+                FirstStartPresses.Next(confirmName: true, confirmZone: true);
+        }
+
+        // The user's home sends half its soldiers to the nearest fort whenever it holds 20 or more, until the user
+        // holds that fort; then the computer gives up.
+        void Play(GameMain game)
+        {
+            PlayFrames++;
+            var user = game.UserPlayerCtrl?.UserPlayer;
+            if (game.Map is not { } map || user == null || map.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.Home && n.IsOwner(user)) is not { } home)
+                return;
+            target ??= map.Nodes.Where(n => n.MapNodeType != MapNodeType.Home)
+                .OrderBy(n => Vector3.Distance(n.transform.position, home.transform.position)).First();
+            if (PlayFrames == 30)
+                ScreenCapture.CaptureScreenshot(Before);
+            if (!Taken)
+            {
+                if (target.IsOwner(user))
+                {
+                    Taken = true;
+                    capturedAt = PlayFrames;
+                }
+                else if (PlayFrames > 30 && home.UnitNum >= 20)
+                {
+                    Sorties++;
+                    game.StartNode(home, target, 0.5f, true);
+                }
+                return;
+            }
+            if (PlayFrames == capturedAt + 20)
+                ScreenCapture.CaptureScreenshot(Captured);
+            if (PlayFrames >= capturedAt + 40 && !SurrenderSent)
+            {
+                SurrenderSent = true;
+                game.SendGameSurrender(2);
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void A_battle_started_from_the_home_screen_is_played_and_leads_back_home()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "battle-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var stopped = HomeScreenshotTests.ShotPath("BattleFromHome-stopped");
+        foreach (var shot in new[] { Before, Captured, After, stopped })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+            File.Delete(shot);
+        }
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo("en-US");
+        Driver? driver = null;
+        using var log = LogCapture.Start();
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            // The frame cap only stops a run that went wrong; the driver quits once it is back home.
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 20000, ScreenshotPath = stopped, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => driver ??= new GameObject("Driver").AddComponent<Driver>());
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = savedCulture;
+        }
+        try
+        {
+            var errors = string.Join("\n", log.Errors.Select(e => e.Message).Take(20));
+            Assert.Equal(0, code);
+            Assert.True(driver!.Pressed, "the battle entry's start was pressed");
+            Assert.True(driver.PlayFrames > 60, "the battle opened to play: " + errors);
+            Assert.True(driver.BattleId > 0, "the server gave the battle an id: " + errors);
+            Assert.True(driver.Taken, $"the nearest fort was taken after {driver.Sorties} sorties: " + errors);
+            Assert.True(driver.BackHome, "back on the home screen after the battle: " + errors);
+            using (var store = services.Store.Begin())
+            {
+                Assert.Equal(1L, store.Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $id", new { id = driver.BattleId }));
+                Assert.Equal(1L, store.Scalar("SELECT progress_count FROM quest_achievements WHERE quest_type = 202"));
+            }
+            foreach (var shot in new[] { Before, Captured, After })
+            {
+                var png = PngImage.Load(shot);
+                Assert.Equal((1920, 1080), (png.Width, png.Height));
+                Assert.True(png.DistinctColours() > 20, shot + " shows the game");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using Engine;
+using Game.Api;
+using Game.Battle;
+using Game.Tests.Core;
+
+namespace Game.Tests.Battle.Flow;
+
+/// <summary>The scripted computer player: when it thinks, what it sends, its card attempt and a bot's surrender.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class EnemyAITests
+{
+    static EnemyAI Cpu(GamePlayerData player)
+    {
+        var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
+        ai.Init(player);
+        return ai;
+    }
+
+    /// <summary>The first seed whose first battle draw satisfies <paramref name="wanted"/>.</summary>
+    static int SeedWhere(Func<bool> wanted)
+    {
+        for (var seed = 0; ; seed++)
+        {
+            GameRandom.InitState(seed);
+            if (wanted())
+                return seed;
+        }
+    }
+
+    // Over a seeded 120 s battle: the first think step one cool time (1 s) into play, then each after the wait it
+    // announced, every wait within cool time + 5 .. cool time + 10 s; the computer's soldiers march meanwhile.
+    [Fact]
+    public void Think_steps_come_one_cool_time_in_and_then_within_their_bounds_and_send_soldiers()
+    {
+        using var fixture = new BattleFixture(battleSeconds: 121);
+        var thinks = new List<(float At, float? Next)>();
+        var marching = 0;
+        float start;
+        using (fixture.Enter())
+        {
+            GameRandom.InitState(20240);
+            var ai = Cpu(BattleFixture.Player2);
+            ai.OnThink += next => thinks.Add((Time.time, next));
+            start = Time.time;
+        }
+        for (var s = 0; s < 120; s++)
+        {
+            fixture.StepSeconds(1);
+            using var entered = fixture.Enter();
+            marching = Math.Max(marching, fixture.Game!.UnitCtlr.FindPlayerSoldier(BattleFixture.Player2)?.Count ?? 0);
+        }
+        // Frame times add up in single precision: a millisecond of slack on either side of one frame.
+        const float frame = 1 / 60f + 1e-3f;
+        Assert.InRange(thinks[0].At - start, 1f, 1f + 2 * frame);
+        for (var i = 1; i < thinks.Count; i++)
+        {
+            var wait = thinks[i - 1].Next!.Value;
+            Assert.InRange(wait, 6f, 11f);
+            Assert.InRange(thinks[i].At - thinks[i - 1].At, wait - 1e-3f, wait + frame);
+        }
+        Assert.InRange(thinks.Count, 1 + 119 / 11, 1 + 119 / 6);
+        Assert.True(marching > 0, "the computer sent soldiers");
+    }
+
+    // The card attempt goes on when the percentage is not below the draw 0..99: 50 goes on at 50, not at 51; a card
+    // that cannot be played leaves the think step to send soldiers.
+    [Theory]
+    [InlineData(50, 50, true, true)]
+    [InlineData(50, 51, false, false)]
+    [InlineData(50, 0, true, true)]
+    [InlineData(0, 1, false, false)]
+    [InlineData(100, 99, true, true)]
+    public void The_card_attempt_goes_on_when_the_percentage_is_not_below_the_draw(int par, int draw, bool attempted, bool used)
+    {
+        using var fixture = new BattleFixture(battleSeconds: 121);
+        using var entered = fixture.Enter();
+        var ai = Cpu(BattleFixture.Player2);
+        var calls = 0;
+        ai.PlayCard = _ => ++calls > 0;
+        GameRandom.InitState(SeedWhere(() => GameRandom.Range(0, 100) == draw));
+        Assert.Equal(used, ai.RandomStartHero(par));
+        Assert.Equal(attempted ? 1 : 0, calls);
+    }
+
+    [Fact]
+    public void Without_a_playable_card_the_think_step_sends_soldiers()
+    {
+        using var fixture = new BattleFixture(battleSeconds: 121);
+        using (fixture.Enter())
+        {
+            var ai = Cpu(BattleFixture.Player2);
+            ai.PlayCard = _ => false;
+            GameRandom.InitState(SeedWhere(() => GameRandom.Range(0, 100) <= 50));
+            ai.Think();
+        }
+        fixture.StepSeconds(1);
+        using (fixture.Enter())
+            Assert.NotEmpty(fixture.Game!.UnitCtlr.FindPlayerSoldier(BattleFixture.Player2)!);
+    }
+
+    // A bot in the last 240 s gives up after a draw below 0.3 with 2 forts or fewer, or with 3 and fewer soldiers than
+    // a third of the opponent's (10 against 33, not against 32); never with 4, after a higher draw, or when not a bot.
+    [Theory]
+    [InlineData(3, 10, 33, true, true, true)]
+    [InlineData(3, 10, 32, true, true, false)]
+    [InlineData(2, 50, 10, true, true, true)]
+    [InlineData(1, 50, 10, true, true, true)]
+    [InlineData(4, 1, 100, true, true, false)]
+    [InlineData(2, 50, 10, true, false, false)]
+    [InlineData(2, 50, 10, false, true, false)]
+    public void A_bot_late_in_a_lost_battle_gives_up(int forts, int own, int opponent, bool bot, bool lowDraw, bool surrenders)
+    {
+        var user = new GamePlayerData { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "me" };
+        var cpu = new GamePlayerData { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "bot", IsBot = bot };
+        using var fixture = new BattleFixture("BattleMap_01", GamePlayType.VS, start: false, players: [user, cpu]);
+        float? next = 0;
+        using (fixture.Enter())
+        {
+            var game = fixture.Game!;
+            game.Requests = new RecordingBattleRequests();
+            game.BattleLength = TimeSpan.FromSeconds(200);
+            game.BeginStart();
+        }
+        fixture.Step(2);
+        using (fixture.Enter())
+        {
+            var map = fixture.Map;
+            var owned = new[] { "Home_P2", "Fort_D", "Fort_E", "Fort_C" }.Take(forts).Select(fixture.Node).ToList();
+            foreach (var node in owned)
+            {
+                node.SetOwner(cpu, null);
+                node.SetUnitNum(MapNodeChangeUnitNumReason.Start, 0);
+            }
+            owned[0].SetUnitNum(MapNodeChangeUnitNumReason.Start, own);
+            fixture.Node("Home_P1").SetUnitNum(MapNodeChangeUnitNumReason.Start, opponent);
+            var ai = Cpu(cpu);
+            ai.OnThink += n => next = n;
+            GameRandom.InitState(SeedWhere(() => GameRandom.Range(0f, 1f) < EnemyAI.SurrenderDrawThreshold == lowDraw));
+            ai.Think();
+        }
+        fixture.Step(2);
+        using (fixture.Enter())
+        {
+            Assert.Equal(surrenders, fixture.Game!.IsEnd);
+            Assert.Equal(surrenders ? GameSetType.Surrender : null, fixture.Game.SetType);
+            // A surrender ends the step without a next wait; otherwise the step goes on to its move.
+            Assert.Equal(surrenders, next == null);
+        }
+    }
+}
