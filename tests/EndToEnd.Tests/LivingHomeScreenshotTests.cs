@@ -33,6 +33,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] bool staged;
         [NonSerialized] public bool Offered;
         [NonSerialized] public bool Rewarded;
+        [NonSerialized] bool watched;
 
         // What a player does in the scene, by frames since the room was set up.
         void Act(Room? room)
@@ -57,8 +58,12 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                     break;
                 case "mubo" or "result" when f > 240 && UIManager.Inst?.Top is MuboAdsDialog offer && !UIManager.Inst.uiChanging:
                     Offered = true;
-                    if (Scene == "result" && f == 420)
+                    // Watch once the offer has been up a while; it may open later than frame 420 on a slow answer.
+                    if (Scene == "result" && f >= 420 && !watched)
+                    {
+                        watched = true;
                         offer.watchMovieButton!.onClick.Invoke();
+                    }
                     break;
                 case "result" when UIManager.Inst?.Top is MuboAdsResultDialog:
                     Rewarded = true;
