@@ -34,6 +34,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] public bool Offered;
         [NonSerialized] public bool Rewarded;
         [NonSerialized] bool watched;
+        [NonSerialized] bool tapped;
 
         // What a player does in the scene, by frames since the room was set up.
         void Act(Room? room)
@@ -53,7 +54,8 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 case "mubo" or "result" when f == 20:
                     MyUser.CheckHomeMuboPopAsObservable((res, e) => mubo?.Init());
                     break;
-                case "mubo" or "result" when f == 240 && mubo is { IsShown: true }:
+                case "mubo" or "result" when f >= 240 && !tapped && mubo is { IsShown: true }:
+                    tapped = true;
                     mubo.button!.onClick.Invoke();
                     break;
                 case "mubo" or "result" when f > 240 && UIManager.Inst?.Top is MuboAdsDialog offer && !UIManager.Inst.uiChanging:
