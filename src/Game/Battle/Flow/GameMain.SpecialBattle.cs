@@ -8,8 +8,8 @@ using Newtonsoft.Json.Linq;
 namespace Game.Battle;
 
 /// <summary>
-/// The special battle: the deciding client gives the weaker side extra soldiers and forts when the dominion forces
-/// are far enough apart; every client applies the bonuses the start message carries.
+/// Extra soldiers and forts for the weaker side when the two dominion forces differ enough: the client that starts the
+/// battle works them out and sends them in the start message, and every client applies them from there.
 /// </summary>
 public sealed partial class GameMain
 {

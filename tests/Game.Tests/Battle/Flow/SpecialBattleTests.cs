@@ -6,7 +6,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Battle.Flow;
 
-/// <summary>The special battle: who gets a bonus on the deciding client, and what the start message gives every client.</summary>
+/// <summary>Who gets bonus soldiers and forts when a battle starts, and what every client applies from the start message.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class SpecialBattleTests
 {
@@ -23,7 +23,7 @@ public sealed class SpecialBattleTests
         return (fixture, me, other);
     }
 
-    // The authored conditions, strongest first: higher ≥ 2.0, 1.5, 1.2 × lower; their bonuses (soldiers, spread
+    // The content's CommonData conditions, strongest first: higher ≥ 2.0, 1.5, 1.2 × lower; their bonuses (soldiers, spread
     // soldiers, forts) 30/20/200, 20/10/100, 10/5/50. The weaker side (the sender on equal forces) gets it.
     [Theory]
     [InlineData("VS", 0, false, 100, 250, 0, 0, 1, "[1,30,20,200],[2,0,0,0]")]
