@@ -89,12 +89,8 @@ public sealed class PresentBalloonUI : Behaviour
         if (ui.presentLackyNumText != null)
             ui.presentLackyNumText.text = count;
         if (ui.friendLevelText != null)
-            ui.friendLevelText.text = FriendLevel(hero.friend_point).ToString(CultureInfo.InvariantCulture);
+            ui.friendLevelText.text = Game.HeroRoster.HeroFriendPointDataExtends.HeroFriendLevel(hero.friend_point).ToString(CultureInfo.InvariantCulture);
     }
-
-    /// <summary>The hero's friend level: the highest row of the friend table whose points are reached.</summary>
-    public static int FriendLevel(int friendPoint) =>
-        Game.MasterData.MasterData.GetMasterData<HeroFriendPointData>()?.Values.Where(r => r.NeedPoint <= friendPoint).Select(r => r.FriendLevel).DefaultIfEmpty(0).Max() ?? 0;
 
     public void StartRecieveEffect()
     {
