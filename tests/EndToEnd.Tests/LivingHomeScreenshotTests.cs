@@ -35,6 +35,18 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] public bool Rewarded;
         [NonSerialized] bool watched;
         [NonSerialized] bool tapped;
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] int doneAt = -1;
+
+        // The scene has shown what it is for; under load its answers come later in frames, so the run ends on this, not on a frame count.
+        bool SceneDone(int f) => Scene switch
+        {
+            "talk" => Talked && f >= 400,
+            "mubo" => Offered && f >= 500,
+            "result" => Rewarded,
+            "band" => f >= 800,
+            _ => f >= 600,
+        };
 
         // What a player does in the scene, by frames since the room was set up.
         void Act(Room? room)
@@ -109,6 +121,12 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 var room = FindObjectOfType<Room>();
                 Figures = room?.Units.Count ?? 0;
                 Act(room);
+                if (doneAt < 0 && SceneDone(roomFrames))
+                    doneAt = roomFrames;
+                if (doneAt >= 0 && roomFrames == doneAt + 60)
+                    ScreenCapture.CaptureScreenshot(Shot);
+                else if (doneAt >= 0 && roomFrames > doneAt + 63)
+                    Application.Quit();
                 return;
             }
             if (++wait < 8)
@@ -148,12 +166,12 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Living", MaxFrames = 1200, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Living", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; });
             }, GameScenes.Boot);
         }
         finally

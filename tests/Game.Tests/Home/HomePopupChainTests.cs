@@ -92,7 +92,8 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
         var arrival = CloseAll();
         var help = Game.MasterData.MasterData.GetMasterData<TutorialHelpData>().FindHelpData(10010)!.TextMessage;
         Assert.Equal(["dialog:" + help, "NotifyDialog"], arrival.SkipWhile(s => s.StartsWith("unlocked:", StringComparison.Ordinal)));
-        Assert.True(expiryChecks >= 1, string.Join(" | ", arrival));
+        // The pass that ends the chain may still wait on a request once the home screen shows.
+        client.StepUntil(() => expiryChecks >= 1, "the arrival pass's expiry check: " + string.Join(" | ", arrival));
 
         var home = client.Find<HomeScreen>()!;
         var user = SaveData.Inst.User!;
@@ -122,7 +123,7 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
         Assert.Equal(0, SaveData.Inst.LoadFromAccountFile(HomePopupChain.ShowRaidAppearanceTag, -1));
         Assert.Empty(SaveData.Inst.LoadFromAccountFileList<int>(HomeNextUnlock.UnlockHeroesTag, null)!);
         // The last pass ran to the end of the chain.
-        Assert.True(expiryChecks > before);
+        client.StepUntil(() => expiryChecks > before, "the last pass's expiry check");
     }
 
     [Fact]
