@@ -105,11 +105,12 @@ public static class MuboTemplates
         Header(panel, LivingTexts.MuboThanksTitle, out dialog.friendPointIconImage);
         dialog.friendPointSprites = FriendSprites();
         dialog.animator = Mascot(panel, new Vector2(300, 300), new Vector2(-330, 0));
-        var balloon = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(420, 110), "TalkBalloon");
-        balloon.rectTransform.anchoredPosition = new Vector2(-300, 190);
+        // The balloon stays over the mascot, clear of the message beside it.
+        var balloon = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(330, 110), "TalkBalloon");
+        balloon.rectTransform.anchoredPosition = new Vector2(-350, 190);
         dialog.talkBalloon = balloon.gameObject;
-        dialog.talkText = Label(balloon.rectTransform, "", FontSizes.Body, Palette.Text, Vector2.Zero, new Vector2(390, 96));
-        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(80, 140), new Vector2(500, 130), TextAnchor.MiddleLeft);
+        dialog.talkText = Label(balloon.rectTransform, "", FontSizes.Body, Palette.Text, Vector2.Zero, new Vector2(300, 96));
+        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(130, 140), new Vector2(460, 130), TextAnchor.MiddleLeft);
         var slot = DefaultControls.NewUI("RewardSlot", panel, new Vector2(150, 150));
         slot.anchoredPosition = new Vector2(150, -40);
         dialog.compensationButton = ShopTemplates.BuildCompensationButton(slot);
