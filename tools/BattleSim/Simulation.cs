@@ -176,7 +176,11 @@ public sealed class Simulation : IDisposable
                 new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "sim1", PlayerId = 1 },
                 new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "cpu", IsCpuPlayer = true, PlayerId = 2 },
             }
-            : Clients.Select((c, i) => new GamePlayerData { PlayerNo = i + 1, GroupNo = i + 1, ColorNo = i + 1, Name = c.Network.NickName, PlayerId = c.PlayerId }).ToList();
+            // The computer's player is known as such on every client, as one that took over a player would be.
+            : Clients.Select((c, i) => new GamePlayerData
+            {
+                PlayerNo = i + 1, GroupNo = i + 1, ColorNo = i + 1, Name = c.Network.NickName, PlayerId = c.PlayerId, IsCpuPlayer = i + 1 == options.Cpu,
+            }).ToList();
         foreach (var c in Clients)
             using (c.Enter())
             {

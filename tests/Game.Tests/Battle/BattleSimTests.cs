@@ -111,11 +111,10 @@ public sealed class BattleSimTests
         var hashes = sim.FinalHashes();
         Assert.Equal(hashes[0], hashes[1]);
         Assert.All(sim.Lines, AgreeOnTheLine);
-        // Seen on the client without the computer: its soldiers march and wear a fort down.
-        var last = sim.Clients[1].Descriptions[^1];
-        Assert.Contains(sim.Clients[1].Descriptions, d => !d.Contains("player 2 soldiers 0 ", StringComparison.Ordinal));
-        Assert.Contains(last.Split('\n'), line => line.StartsWith("node ", StringComparison.Ordinal) && !line.Contains(" owner 2 ", StringComparison.Ordinal)
-            && line.Split(' ')[7] is var hp && hp.Split('/')[0] != hp.Split('/')[1]);
+        // Seen on the client without the computer: its soldiers march and its hero cards are played.
+        static string? Cpu(string description) => description.Split('\n').FirstOrDefault(l => l.StartsWith("player 2 ", StringComparison.Ordinal));
+        Assert.Contains(sim.Clients[1].Descriptions, d => Cpu(d) is { } line && !line.StartsWith("player 2 soldiers 0 ", StringComparison.Ordinal));
+        Assert.Contains(sim.Clients[1].Descriptions, d => Cpu(d) is { } line && !line.EndsWith(" played ", StringComparison.Ordinal));
     }
 
     // "t=  27s  c1 HASH  c2 HASH": a hash may itself end in "c2", so the line is read word by word.

@@ -8,7 +8,7 @@ namespace Game.Battle;
 /// <summary>
 /// The component that plays a computer player. It waits one action cool time, then thinks every cool time plus 5 to
 /// 10 seconds while the battle is in play: a bot may give up late in a lost battle; otherwise it tries a card on
-/// its strongest fort half the time, and sends half the soldiers of a random fort of its own to a random other fort.
+/// its strongest fort about half the time, and sends half the soldiers of a random fort of its own to a random other fort.
 /// Moves are made only on the master client; every draw comes from the battle random. It also makes the cards of
 /// every computer player (<see cref="CreateHero"/>).
 /// </summary>
@@ -30,12 +30,8 @@ public sealed class EnemyAI : Behaviour
     /// <summary>When false the component does nothing and its wait does not advance.</summary>
     public bool Enable { get; set; } = true;
 
-    /// <summary>
-    /// Plays a card for the player once the attempt's draw has let it (the summon fort, the card held between think
-    /// steps, the cost and the summon); true when a card was used up. Until heroes can be summoned there is none and
-    /// every think step sends soldiers.
-    /// </summary>
-    public Func<EnemyAI, bool>? PlayCard { get; set; }
+    /// <summary>The card drawn from the deck and not yet played; tried first at later think steps.</summary>
+    public SelectedHeroData? SelectHero { get; private set; }
 
     /// <summary>Raised at every think step with the wait before the next one (none after a surrender).</summary>
     public event Action<float?>? OnThink;
@@ -123,7 +119,50 @@ public sealed class EnemyAI : Behaviour
     {
         if (par < GameRandom.Range(0, 100))
             return false;
-        return PlayCard?.Invoke(this) ?? false;
+        return PlayCard();
+    }
+
+    /// <summary>
+    /// The held card (or the deck's next) on the player's fort with the most soldiers: kept when the fort cannot pay
+    /// its cost or cannot take a staying hero (a village, or a staying hero already there); a walker goes toward the
+    /// first fort in map order that has an owner, an area hero at the other group's fort nearest the summon fort.
+    /// True when the card was played.
+    /// </summary>
+    bool PlayCard()
+    {
+        if (game?.Map is not { } map || Player == null)
+            return false;
+        var summon = map.Nodes.Where(n => n.IsOwner(Player)).OrderByDescending(n => n.UnitNum).FirstOrDefault();
+        if (summon == null)
+            return false;
+        SelectHero ??= Player.Deck.DealNextCard();
+        if (SelectHero is not { MasterHeroData: { } master } card)
+            return false;
+        var cost = card.UserHeroData.Value.GetCost();
+        if (summon.UnitNum < cost)
+            return false;
+        if (master.AIInfo.MoveType == UnitMoveType.Stay && (summon.MapNodeType == MapNodeType.Village || summon.StayHero != null))
+            return false;
+        MapNode? target = null;
+        var area = System.Numerics.Vector3.Zero;
+        switch (master.GetSummonType())
+        {
+            case UnitHeroSummonType.NeedsMoveTarget or UnitHeroSummonType.NeedsSkillTarget:
+                target = map.Nodes.FirstOrDefault(n => n.OwnerPlayer != null);
+                if (target == null)
+                    return false;
+                break;
+            case UnitHeroSummonType.NeedsTargetArea or UnitHeroSummonType.NeedsTargetHeroOrArea:
+                var from = summon.transform.position;
+                var nearest = map.FindNotOwnerNodes(Player, false)
+                    .OrderBy(n => System.Numerics.Vector3.DistanceSquared(n.transform.position, from)).FirstOrDefault();
+                if (nearest != null)
+                    area = nearest.transform.position;
+                break;
+        }
+        game.UnitHeroManager.SpawnHeroWithPhoton(card.Id, master, summon, cost, target, area, 0, false);
+        SelectHero = null;
+        return true;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Api;
 using Game.Battle;
+using Game.HeroRoster;
 using Game.Tests.Core;
 
 namespace Game.Tests.Battle.Flow;
@@ -62,24 +63,113 @@ public sealed class EnemyAITests
         Assert.True(marching > 0, "the computer sent soldiers");
     }
 
-    // The card attempt goes on when the percentage is not below the draw 0..99: 50 goes on at 50, not at 51; a card
-    // that cannot be played leaves the think step to send soldiers.
-    [Theory]
-    [InlineData(50, 50, true, true)]
-    [InlineData(50, 51, false, false)]
-    [InlineData(50, 0, true, true)]
-    [InlineData(0, 1, false, false)]
-    [InlineData(100, 99, true, true)]
-    public void The_card_attempt_goes_on_when_the_percentage_is_not_below_the_draw(int par, int draw, bool attempted, bool used)
+    static EnemyAI CpuOf(BattleFixture f, params SelectedHeroData[] cards)
     {
-        using var fixture = new BattleFixture(battleSeconds: 121);
-        using var entered = fixture.Enter();
-        var ai = Cpu(BattleFixture.Player2);
-        var calls = 0;
-        ai.PlayCard = _ => ++calls > 0;
+        var cpu = HeroFixture.Player(f, 2);
+        if (cards.Length > 0)
+            cpu.Deck = new Deck(cards);
+        return Cpu(cpu);
+    }
+
+    static SelectedHeroData Card(long id, int masterId) => EnemyAI.CreateHero(2, id, masterId, "cpu-" + id, [0, 0, 0, 0, 0], [2, 2, 2, 2, 2]);
+
+    static int Cost(SelectedHeroData card) => card.UserHeroData.Value.GetCost();
+
+    static UnitHeroSpawnData Spawned(BattleFixture f, UnitHero hero)
+    {
+        Assert.True(UnitHeroSpawnData.TryRead(hero.photonView!.InstantiationData, f.Map.Nodes.Count, 2, out var data));
+        return data;
+    }
+
+    // The card attempt goes on when the percentage is not below the draw 0..99 (50 goes on at 50, not at 51): the
+    // deck's next card is then played; otherwise no card is even drawn.
+    [Theory]
+    [InlineData(50, 50, true)]
+    [InlineData(50, 51, false)]
+    [InlineData(50, 0, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(100, 99, true)]
+    public void The_card_attempt_goes_on_when_the_percentage_is_not_below_the_draw(int par, int draw, bool used)
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var ai = CpuOf(f);
+        f.Node("Home_P2").SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
         GameRandom.InitState(SeedWhere(() => GameRandom.Range(0, 100) == draw));
         Assert.Equal(used, ai.RandomStartHero(par));
-        Assert.Equal(attempted ? 1 : 0, calls);
+        Assert.Equal(used ? 1 : 0, f.Game!.UnitHeroManager.FindPlayerHeros(HeroFixture.Player(f, 2)).Count());
+        Assert.Null(ai.SelectHero);
+        Assert.Equal(used ? 4 : 5, HeroFixture.Player(f, 2).Deck.GetRemainingCardNum());
+    }
+
+    // The card goes on the computer's fort with the most soldiers; a fort that cannot pay keeps the card held, and the
+    // same card is played once a fort can, its cost taken there.
+    [Fact]
+    public void A_card_waits_for_a_fort_that_can_pay_and_goes_on_the_strongest()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var cpu = HeroFixture.Player(f, 2);
+        var swordsman = Card(9001, 3020070);
+        var ai = CpuOf(f, swordsman);
+        var (home, fort) = (f.Node("Home_P2"), f.Node("Fort_B"));
+        fort.SetOwner(cpu, null);
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, Cost(swordsman) - 2);
+        fort.SetUnitNum(MapNodeChangeUnitNumReason.Start, Cost(swordsman) - 1);
+        Assert.False(ai.RandomStartHero(100));
+        Assert.Same(swordsman, ai.SelectHero);
+        Assert.Empty(f.Game!.UnitHeroManager.FindPlayerHeros(cpu));
+
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
+        Assert.True(ai.RandomStartHero(100));
+        Assert.Null(ai.SelectHero);
+        var hero = Assert.Single(f.Game.UnitHeroManager.FindPlayerHeros(cpu));
+        Assert.Equal(swordsman.Id, hero.HeroID);
+        Assert.Equal(f.Map.GetMapNodeIndex(home), Spawned(f, hero).SummonedIndex);
+        Assert.Equal(40 - Cost(swordsman), home.UnitNum);
+        // The deck is used up: the next attempt fails and the think step sends soldiers instead.
+        Assert.False(ai.RandomStartHero(100));
+    }
+
+    // A walker heads for the first fort in map order that has an owner; an area hero aims at the other group's fort
+    // nearest its summon fort; a staying hero is kept from a village and from a fort that already holds one.
+    [Fact]
+    public void A_played_card_gets_its_target_and_a_staying_hero_needs_a_free_non_village_fort()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var cpu = HeroFixture.Player(f, 2);
+        var home = f.Node("Home_P2");
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 60);
+
+        var walker = Card(9001, 3020070);
+        Assert.Equal(UnitHeroSummonType.NeedsMoveTarget, walker.MasterHeroData.GetSummonType());
+        Assert.True(CpuOf(f, walker).RandomStartHero(100));
+        var firstOwned = f.Map.Nodes.First(n => n.OwnerPlayer != null);
+        Assert.Equal(f.Map.GetMapNodeIndex(firstOwned), Spawned(f, f.Game!.UnitHeroManager.GetPlayerHero(walker.Id)!).TargetIndex);
+
+        var area = new[] { 3020110, 3020230 }.Select((id, i) => Card(9100 + i, id)).FirstOrDefault(c => c.MasterHeroData.GetSummonType() == UnitHeroSummonType.NeedsTargetArea);
+        Assert.NotNull(area);
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 60);
+        Assert.True(CpuOf(f, area!).RandomStartHero(100));
+        var nearest = f.Map.FindNotOwnerNodes(cpu, false).OrderBy(n => System.Numerics.Vector3.DistanceSquared(n.transform.position, home.transform.position)).First();
+        var aimed = Spawned(f, f.Game.UnitHeroManager.GetPlayerHero(area!.Id)!);
+        Assert.Equal(-1, aimed.TargetIndex);
+        Assert.Equal(nearest.transform.position, aimed.TargetArea);
+
+        // The area hero stays in the home fort now: another staying card waits, as it does on a village.
+        var archer = Card(9200, 3020080);
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 60);
+        var ai = CpuOf(f, archer);
+        Assert.NotNull(home.StayHero);
+        Assert.False(ai.RandomStartHero(100));
+        Assert.Same(archer, ai.SelectHero);
+        var village = f.Node("Fort_B");
+        village.SetOwner(cpu, null);
+        village.ui.mapNodeType = MapNodeType.Village;
+        village.SetUnitNum(MapNodeChangeUnitNumReason.Start, 90);
+        Assert.False(ai.RandomStartHero(100));
+        Assert.Same(archer, ai.SelectHero);
     }
 
     [Fact]
@@ -89,7 +179,7 @@ public sealed class EnemyAITests
         using (fixture.Enter())
         {
             var ai = Cpu(BattleFixture.Player2);
-            ai.PlayCard = _ => false;
+            Assert.Equal(0, BattleFixture.Player2.Deck.GetRemainingCardNum());
             GameRandom.InitState(SeedWhere(() => GameRandom.Range(0, 100) <= 50));
             ai.Think();
         }
