@@ -44,11 +44,22 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
         [NonSerialized] public bool SurrenderSent;
         [NonSerialized] public bool BackHome;
         [NonSerialized] public long BattleId;
+        [NonSerialized] int resultWait;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
         protected override void Update()
         {
+            // The result screen: on through the counts and the chest once each next button shows.
+            if (EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true } result)
+            {
+                if (result.ui.resultUI.nextButton is { } next && next.gameObject.activeInHierarchy && ++resultWait > 60)
+                {
+                    resultWait = 0;
+                    next.onClick.Invoke();
+                }
+                return;
+            }
             if (GameMain.instance is { } game)
             {
                 BattleId = game.BattleId;
