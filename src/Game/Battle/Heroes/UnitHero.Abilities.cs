@@ -39,6 +39,7 @@ public partial class UnitHero
     public void SetupAbility()
     {
         DestroyAbilities();
+        SetupUniqueAbility();
         if (userData == null || MasterData.MasterData.GetMasterData<HeroAbilityData>() is not { } table)
             return;
         foreach (var learned in userData.abilities.Where(a => a.enabled))
@@ -62,6 +63,45 @@ public partial class UnitHero
                     break;
             }
         }
+    }
+
+    // The unique ability of the hero's class, made and started the way its class does it.
+    void SetupUniqueAbility()
+    {
+        switch (HeroType)
+        {
+            case Game.HeroRoster.HeroType.Archer:
+                Unique(new AbilityHawkEye());
+                break;
+            case Game.HeroRoster.HeroType.Scout:
+                Unique(new AbilityAvoidance()).StartAbility();
+                break;
+            case Game.HeroRoster.HeroType.Bishop:
+                Unique(new AbilityMiracle());
+                break;
+            case Game.HeroRoster.HeroType.BlackSmith:
+                Unique(new AbilityRebuilding()).StartAbility(summonedNode);
+                break;
+            case Game.HeroRoster.HeroType.Knight:
+                abilities.Add(AreaAbility.Create<AbilityLeadership>(this));
+                break;
+            case Game.HeroRoster.HeroType.Hunter:
+                abilities.Add(AreaAbility.Create<AbilityHuntingTribe>(this));
+                break;
+            case Game.HeroRoster.HeroType.Bard:
+                abilities.Add(AreaAbility.Create<AbilityHealingPerformance>(this));
+                break;
+            case Game.HeroRoster.HeroType.WhiteKnight:
+                abilities.Add(AreaAbility.Create<AbilityWhiteDrive>(this));
+                break;
+        }
+    }
+
+    T Unique<T>(T ability) where T : AbilityBase
+    {
+        ability.Init(this);
+        abilities.Add(ability);
+        return ability;
     }
 
     static AbilityBase? CommonAbility(HeroAbilityEffectType type) => type switch

@@ -161,7 +161,8 @@ public sealed class AbilityTests
             new ResponseData.HeroAbility { ability_group = portion.BaseInfo.Group, ability_level = portion.BaseInfo.Lv, enabled = false },
         ]);
         hero.SetupAbility();
-        Assert.IsType<AbilityCounterAttack>(Assert.Single(hero.Abilities));
+        Assert.Single(hero.Abilities.OfType<AbilityCounterAttack>());
+        Assert.Empty(hero.Abilities.OfType<AbilityPortion>());
         var attack = hero.StatusEffect.attack;
         hero.Damage(5, DamageType.NormalRangedDamage, Now, 2);
         Assert.True(hero.CounterAttackAbility!.IsEnabled);
