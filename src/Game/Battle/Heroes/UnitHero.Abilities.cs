@@ -55,6 +55,12 @@ public partial class UnitHero
                 case HeroAbilityEffectType.ProsperitySignalSmoke when IsMine:
                     Setup(new AbilityProsperitySignalSmoke(), record).StartAbility(summonedNode);
                     break;
+                case HeroAbilityEffectType.RecoverWhenDeploy when !IsStayHero:
+                    abilities.Add(AreaAbility.Create<AbilityRecoverWhenDeploy>(this, record));
+                    break;
+                case HeroAbilityEffectType.SupportPortion when !IsStayHero:
+                    abilities.Add(AreaAbility.Create<AbilitySupportPortion>(this, record));
+                    break;
                 case HeroAbilityEffectType.CounterAttack:
                     counterAttackAbility = Setup(new AbilityCounterAttack(), record);
                     break;

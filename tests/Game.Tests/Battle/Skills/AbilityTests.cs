@@ -223,4 +223,45 @@ public sealed class AbilityTests
         f.Step(2);
         Assert.Equal((mateHp + 40, enemyHp), (mate.HP, enemy.HP));
     }
+
+    [Fact]
+    public void Recover_when_deploy_heals_the_teams_other_walking_heroes_in_its_circle_once_and_goes()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var mate = HeroFixture.Spawn(f, 1, HeroFixture.Knight, "Home_P1");
+        var far = HeroFixture.Spawn(f, 1, HeroFixture.Archer, "Fort_A");
+        var enemy = HeroFixture.Spawn(f, 2, HeroFixture.Knight, "Home_P2", at: mate.transform.position);
+        foreach (var h in new[] { mate, far, enemy })
+        {
+            h.IsEnableDotDamage = false;
+            Hit(h, 100);
+        }
+        var before = (mate.HP, far.HP, enemy.HP);
+        var hero = HeroFixture.Spawn(f, 1, HeroFixture.Swordsman, "Home_P1");
+        var deploy = AreaAbility.Create<AbilityRecoverWhenDeploy>(hero, Record(HeroAbilityEffectType.RecoverWhenDeploy, 3, 45.5f));
+        f.Step(3);
+        Assert.Equal((before.Item1 + 45, before.Item2, before.Item3), (mate.HP, far.HP, enemy.HP));
+        Assert.True(Engine.EngineObject.IsDestroyed(deploy.gameObject), "it goes after its first frame");
+        Assert.Throws<NotImplementedException>(() => deploy.UniqueAbilityData);
+    }
+
+    [Fact]
+    public void A_support_potion_heals_the_first_teammate_in_its_circle_that_falls_to_the_line_once()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var hero = HeroFixture.Spawn(f, 1, HeroFixture.Swordsman, "Home_P1");
+        var mate = HeroFixture.Spawn(f, 1, HeroFixture.Knight, "Home_P1");
+        mate.IsEnableDotDamage = false;
+        mate.SetInitialHP(1000);
+        AreaAbility.Create<AbilitySupportPortion>(hero, Record(HeroAbilityEffectType.SupportPortion, 30, 50, 3));
+        f.Step();
+        Hit(mate, 700);
+        f.Step(2);
+        Assert.Equal(800, mate.HP);
+        Hit(mate, 500);
+        f.Step(2);
+        Assert.Equal(300, mate.HP);
+    }
 }
