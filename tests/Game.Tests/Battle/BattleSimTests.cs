@@ -120,7 +120,7 @@ public sealed class BattleSimTests
     }
 
     // "t=  27s  c1 HASH  c2 HASH": a hash may itself end in "c2", so the line is read word by word.
-    static void AgreeOnTheLine(string line)
+    internal static void AgreeOnTheLine(string line)
     {
         var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(("c1", "c2"), (words[2], words[4]));

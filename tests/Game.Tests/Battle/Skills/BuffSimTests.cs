@@ -145,11 +145,7 @@ public sealed class BuffSimTests
         // owner only), and the blacksmith's and the knight's own.
         Assert.Superset(new HashSet<string>(CommonTypes.Where(t => t != HeroAbilityEffectType.ProsperitySignalSmoke).Select(t => t == HeroAbilityEffectType.KnghtOfFaith ? "AbilityKnightOfFaith" : "Ability" + t)
             .Append(nameof(AbilityLeadership)).Append(nameof(AbilityRebuilding))), abilities);
-        Assert.All(sim.Lines, l =>
-        {
-            var words = l.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(words[Array.IndexOf(words, "c1") + 1], words[Array.IndexOf(words, "c2") + 1]);
-        });
+        Assert.All(sim.Lines, BattleSimTests.AgreeOnTheLine);
         var last = sim.Clients.Select(c => c.Descriptions[^1]).ToList();
         Assert.Equal(last[0], last[1]);
         Assert.Contains("buffs 11", last[0], StringComparison.Ordinal);
