@@ -299,4 +299,48 @@ public sealed class BuffTests
                 Assert.NotNull(buff);
         }
     }
+
+    [Fact]
+    public void A_concentration_raises_the_attack_until_the_heros_next_normal_attack()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var hero = HeroFixture.Spawn(f, 1, HeroFixture.Swordsman, "Home_P1");
+        var attack = hero.BattleHero.unit_attack.Value;
+        Start(hero, BuffType.Concentration, 1.5f);
+        f.Step();
+        Assert.Equal((int)(hero.StatusEffect.attack * 1.5f), hero.BattleHero.unit_attack.Value);
+        f.StepSeconds(3);
+        Assert.True(hero.HaveBuff(BuffType.Concentration));
+        hero.CallOnAttacked();
+        f.Step();
+        Assert.False(hero.HaveBuff(BuffType.Concentration));
+        Assert.Equal(attack, hero.BattleHero.unit_attack.Value);
+    }
+
+    [Fact]
+    public void Maximum_motivation_holds_a_soldiers_fort_power_at_its_maximum_until_it_ends()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var home = f.Node("Home_P1");
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, home, f.Node("Fort_A"), home.transform.position, 1);
+        SoldierFixture.Hold(soldier);
+        Start(soldier, BuffType.MaxMotivation, 0);
+        f.Step();
+        f.StepSeconds(20);
+        Assert.NotEqual(soldier.Power.CalcNodePower(true), soldier.Power.CalcNodePower(false));
+        Assert.Equal(soldier.Power.CalcNodePower(true), soldier.NodePower);
+        soldier.BuffProvider!.EndBuff(BuffType.MaxMotivation);
+        f.Step();
+        Assert.Equal(soldier.Power.CalcNodePower(false), soldier.NodePower);
+    }
+
+    [Theory]
+    [InlineData(BuffType.ExaltationFast, true, false)]
+    [InlineData(BuffType.KeepMotivation, true, false)]
+    [InlineData(BuffType.IdatenFast, false, false)]
+    [InlineData(BuffType.ProsperitySignalSmoke, false, true)]
+    public void Side_wide_and_fort_types_are_told_apart_for_the_hud(BuffType type, bool all, bool mapNode) =>
+        Assert.Equal((all, mapNode), (BuffTypeExtend.IsAll(type), BuffTypeExtend.IsMapNode(type)));
 }
