@@ -541,12 +541,23 @@ public sealed class RealtimeClient
             _log.LogError("RealtimeClient.SendRpc. {Method} on {View}: {Message}", method, view, ex.Message);
             return;
         }
-        t.Relay(frame);
+        if (_heldFrames is { } held)
+        {
+            held.Add(frame);
+        }
+        else
+        {
+            t.Relay(frame);
+        }
         if (target == MessageTarget.All)
         {
             HandleRelay(LocalActorNumber, frame);
         }
     }
+
+    // Messages sent while a local instance runs its set-up wait for the instantiation frame, so that every other
+    // client has the instance before its first messages come (a nested instantiation goes in front of its own).
+    private List<byte[]>? _heldFrames;
 
     /// <summary>Sends everything queued at once. Messages leave as they are sent, so there is nothing to wait for.</summary>
     public void SendAllOutgoingCommands()
@@ -671,13 +682,30 @@ public sealed class RealtimeClient
             SendDate = ReadClock() as long?,
             Data = data,
         };
-        var view = CreateInstance(frame, LocalActorNumber);
-        if (view is null)
+        var outer = _heldFrames;
+        var held = _heldFrames ??= [];
+        var start = held.Count;
+        NetworkView? view;
+        try
         {
-            return null;
+            view = CreateInstance(frame, LocalActorNumber);
+            if (view is not null)
+            {
+                frame.Takeover = view.OwnershipOption == OwnershipOption.Takeover;
+                held.Insert(start, Frames.Instantiate(frame));
+            }
         }
-        frame.Takeover = view.OwnershipOption == OwnershipOption.Takeover;
-        t.Relay(Frames.Instantiate(frame));
+        finally
+        {
+            if (outer is null)
+            {
+                _heldFrames = null;
+                foreach (var f in held)
+                {
+                    t.Relay(f);
+                }
+            }
+        }
         return view;
     }
 

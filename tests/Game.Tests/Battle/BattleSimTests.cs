@@ -14,8 +14,9 @@ public sealed class BattleSimTests
     // the home toward fort 4 and the computer's knight summoned on its home. Re-pin when a rule changes the agreed
     // state, and say which rule in the commit. Re-pinned when the drag began to send soldiers, who attack fort 2,
     // again when the battle began to open through the agreed start message and drags to go through the controller's
-    // order rules, and again when heroes joined both sides (the digest now lists each hero and the cards played).
-    const string GoldenHash = "7eaaf400e8e1e8cb";
+    // order rules, again when heroes joined both sides (the digest now lists each hero and the cards played), and
+    // again when the digest began to list the buffs of every fort and of each side's soldiers.
+    const string GoldenHash = "1e46c306f9f0527d";
 
     static SimOptions Fixture => new()
     {
@@ -52,8 +53,8 @@ public sealed class BattleSimTests
         // 30 at the start, one a second until the bonus of 1.5 at 5 s rescales the running period to 5.67 s; the drag
         // at 2.5 s sent half of the 32 then in the fort, and the 16 are still marching to fort 2; the swordsman card
         // played on the home at 5 s paid its cost of 15 once, leaving 5.
-        Assert.Contains("node 0 owner 1 soldiers 5 hp 1200000/1200000 burning 0 break 0\n", last, StringComparison.Ordinal);
-        Assert.Contains("player 1 soldiers 16 heroes 1 [1001 ", last, StringComparison.Ordinal);
+        Assert.Contains("node 0 owner 1 soldiers 5 hp 1200000/1200000 burning 0 break 0 buffs -\n", last, StringComparison.Ordinal);
+        Assert.Contains("player 1 soldiers 16 soldier buffs - heroes 1 [1001 ", last, StringComparison.Ordinal);
         Assert.Contains("node 2 owner 0 soldiers 0 hp 600000/600000", last, StringComparison.Ordinal);
         Assert.Contains("timebonus 1500\n", last, StringComparison.Ordinal);
         Assert.Equal(6, sim.Clients[0].Descriptions.Count);
@@ -118,7 +119,7 @@ public sealed class BattleSimTests
     }
 
     // "t=  27s  c1 HASH  c2 HASH": a hash may itself end in "c2", so the line is read word by word.
-    static void AgreeOnTheLine(string line)
+    internal static void AgreeOnTheLine(string line)
     {
         var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(("c1", "c2"), (words[2], words[4]));

@@ -180,6 +180,18 @@ public sealed class UnitCombatTests
         using var f = new BattleFixture();
         using var entered = f.Enter();
         BuffFactory.Register(BuffType.Vigor, () => new SpeedBuff(BuffType.Vigor, BuffOverlappingType.Override, 0.25f));
+        try
+        {
+            SendAndApply(f);
+        }
+        finally
+        {
+            BuffKinds.RegisterAll();
+        }
+    }
+
+    static void SendAndApply(BattleFixture f)
+    {
         var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), f.Node("Fort_A"), f.Node("Home_P1").transform.position);
         soldier.BuffProvider!.StartBuff(0, BuffType.Vigor, 1, 0, 0, 0, 0);
         f.Step();

@@ -100,6 +100,9 @@ public sealed partial class GameMain : Behaviour
 
     public UnitHeroManager UnitHeroManager { get; } = new();
 
+    /// <summary>The running side-wide buffs.</summary>
+    public EntireBuff EntireBuff { get; } = new();
+
     public UnitController UnitCtlr { get; } = new();
 
     /// <summary>The battle camera, when the battle scene has one.</summary>
@@ -171,6 +174,7 @@ public sealed partial class GameMain : Behaviour
         PlayerManager = players;
         GameTimer = timer;
         UserPlayerCtrl = new UserPlayerController(players.FindPlayer(players.UserPlayerNo));
+        EntireBuff.Init(players);
         var soldier = MasterData.MasterData.Find<HeroData>(h => h.BaseInfo.CharacterID == 0);
         var home = MasterData.MasterData.Find<NodeData>(NodeData.HomeNodeId);
         ShortSightDistance = soldier == null ? 0 : soldier.BaseInfo.Sight * soldier.BaseInfo.Sight;
@@ -224,6 +228,7 @@ public sealed partial class GameMain : Behaviour
         waitingReady = false;
         Map?.Final();
         UnitHeroManager.Final();
+        EntireBuff.Final();
         GameTimer?.Final();
         UserPlayerCtrl?.Final();
     }

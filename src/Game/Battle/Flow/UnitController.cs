@@ -225,6 +225,7 @@ public sealed class UnitController
         list.Add(soldier);
         Add(soldier);
         GameMain.instance?.UserPlayerCtrl?.WatchSoldier(soldier);
+        GameMain.instance?.EntireBuff.CheckBuff(soldier);
         if (UnitSoldierNodeToNode.TryGetValue(player, out var counters) && RouteOf(soldier) is >= 0 and var route)
             counters[route]++;
     }

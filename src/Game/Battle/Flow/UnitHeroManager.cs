@@ -53,6 +53,7 @@ public sealed class UnitHeroManager
             GuardSelecter.AddUnitKnight(unitHero);
         if (heroDicictionary.Values.Any(SkillGuardSelecter.IsKnight))
             unitHero.PreDamageGuardFunction = GuardSelecter.InvokeSkillGuard;
+        GameMain.instance?.EntireBuff.CheckBuff(unitHero);
         return true;
     }
 

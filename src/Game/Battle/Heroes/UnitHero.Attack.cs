@@ -398,6 +398,8 @@ public partial class UnitHero
     [NetworkRpc]
     void RPC_EndAttack(long sendDate, int attackType, int weaponType, MessageInfo info)
     {
+        if (Accept(nameof(RPC_EndAttack), info))
+            EndCounterAttack();
     }
 
     [NetworkRpc]

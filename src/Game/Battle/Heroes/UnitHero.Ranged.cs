@@ -96,6 +96,8 @@ public partial class UnitHero
     [NetworkRpc]
     void RPC_EndRangedShot(long sendDate, MessageInfo info)
     {
+        if (Accept(nameof(RPC_EndRangedShot), info))
+            EndCounterAttack();
     }
 
     [NetworkRpc]

@@ -191,6 +191,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
             heroView.OnStart_EndInvisible += HeroView_OnStart_EndInvisible;
         }
         IsInvisibleFromOpponent = false;
+        SetupAbility();
         return true;
     }
 
@@ -430,6 +431,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
     {
         Unregister();
         base.Dead();
+        DestroyAbilities();
     }
 
     /// <summary>Forgets the played-on fort and leaves the registry; the pooled object may be reused afterwards.</summary>

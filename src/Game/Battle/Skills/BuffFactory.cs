@@ -12,6 +12,8 @@ public static class BuffFactory
 {
     static readonly Dictionary<BuffType, Func<Buff>> Classes = [];
 
+    static BuffFactory() => BuffKinds.RegisterAll();
+
     /// <summary>Registers the class of a buff type (replacing an earlier one).</summary>
     public static void Register(BuffType buffType, Func<Buff> create) => Classes[buffType] = create;
 

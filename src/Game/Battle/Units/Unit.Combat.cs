@@ -112,6 +112,9 @@ public abstract partial class Unit
         return buffList.Remove(buff.BuffType);
     }
 
+    /// <summary>Queues a text for the buff-start notice.</summary>
+    public void QueueBuffNotice(string text) => beginBuffStack.Enqueue(text);
+
     public bool HaveBuff(BuffType buffType) => FindBuff(buffType, 0) != null;
 
     /// <summary>Empties the buff map without ending the buffs.</summary>

@@ -1,0 +1,28 @@
+using Game.MasterData;
+
+namespace Game.Battle;
+
+/// <summary>Lookups of a hero type's ability records.</summary>
+public static class AbilityUtility
+{
+    /// <summary>The first record found among the hero type's ability ids, in list order; none when none is known.</summary>
+    public static HeroAbilityData? GetHeroAbilityData(HeroData? heroData)
+    {
+        if (heroData == null)
+            return null;
+        foreach (var id in heroData.SkillInfo.AbilityID)
+            if (MasterData.MasterData.Find<HeroAbilityData>(id) is { } data)
+                return data;
+        return null;
+    }
+
+    /// <summary>The names of the hero type's known abilities, each in 【】, joined by an ideographic space.</summary>
+    public static string GetHeroAbilityNames(HeroData? heroData) =>
+        heroData == null ? "" : string.Join('\u3000', heroData.SkillInfo.AbilityID
+            .Select(id => MasterData.MasterData.Find<HeroAbilityData>(id))
+            .Where(d => d != null)
+            .Select(d => "【" + d!.BaseInfo.Name + "】"));
+
+    /// <summary>Whether the hero type lists the ability id.</summary>
+    public static bool HasAbility(HeroData? heroData, int abilityId) => heroData?.SkillInfo.AbilityID.Contains(abilityId) == true;
+}
