@@ -91,8 +91,9 @@ public class HeroGrowthGroupTests : ServicesTest
             Assert.Equal(before.Abilities, after.Abilities);
             return;
         }
-        Assert.Equal((after.JobPoints, level, max), (answer["job_point"]!.GetValue<int>(), answer["ability"]!["ability_level"]!.GetValue<int>(),
-            answer["ability"]!["ability_max_level"]!.GetValue<int>()));
+        // A newly learned ability starts off.
+        Assert.Equal((after.JobPoints, level, max, false), (answer["job_point"]!.GetValue<int>(), answer["ability"]!["ability_level"]!.GetValue<int>(),
+            answer["ability"]!["ability_max_level"]!.GetValue<int>(), answer["ability"]!["enabled"]!.GetValue<bool>()));
     }
 
     [Fact]

@@ -33,7 +33,8 @@ public sealed partial class HeroGroup
         return null;
     }
 
-    // "ability_id" is the row of the level aimed at; a number that names no row is taken as the group itself.
+    // "ability_id" is the row of the level aimed at; a number that names no row is taken as the group itself. A newly
+    // learned ability starts switched off, so learning never breaks the passive limit.
     static GameAnswer LevelUpAbility(GameRequest request)
     {
         var heroId = request.Long("hero_id");
@@ -70,7 +71,7 @@ public sealed partial class HeroGroup
         request.Store.Execute("UPDATE heroes SET job_point = job_point - $jp WHERE id = $heroId", new { jp, heroId });
         request.Store.Execute(
             """
-            INSERT INTO hero_abilities (hero_id, ability_group, ability_level, ability_max_level) VALUES ($heroId, $group, 1, $max)
+            INSERT INTO hero_abilities (hero_id, ability_group, ability_level, ability_max_level, enabled) VALUES ($heroId, $group, 1, $max, 0)
             ON CONFLICT (hero_id, ability_group) DO UPDATE SET ability_level = ability_level + 1
             """,
             new { heroId, group, max = Math.Max(1, next.Int("InitialLvLimit")) });
