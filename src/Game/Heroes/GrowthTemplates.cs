@@ -82,8 +82,9 @@ public static class GrowthTemplates
             info.headerToggle = toggle;
             info.toggleOnImage = toggle.graphic as Image;
         }
-        info.captionText = Label(section, "CaptionText", left, 8, width - left - 260, 44, FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft, bold: true);
-        var level = Box(section, "Level", width - 250, 12, 160, 40);
+        var levelX = width - (withToggle ? 240 : 170);
+        info.captionText = Label(section, "CaptionText", left, 8, levelX - left - 8, 44, FontSizes.Small, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        var level = Box(section, "Level", levelX, 12, 160, 40);
         Fill(level, Palette.PanelDark, 20);
         Label(level, "LvCaption", 12, 0, 40, 40, FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft).text = "Lv";
         info.currentLevelText = Label(level, "CurrentLevelText", 48, 0, 40, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
@@ -227,16 +228,18 @@ public static class GrowthTemplates
         var back = DefaultControls.NewUI("Back", root);
         back.Stretch();
         var backImage = back.gameObject.AddComponent<Image>();
-        backImage.color = new Color(8, 10, 20, 225);
+        backImage.color = new Color(8, 10, 20, 242);
         w.backImage = backImage;
-        var content = DefaultControls.NewUI("Content", root, new Vector2(1400, 900));
+        var content = DefaultControls.NewUI("Content", root);
+        content.Stretch();
         w.content = content.gameObject;
-        var banner = Label(content, "Banner", 0, 40, 1400, 120, FontSizes.Title + 24, Palette.Accent, TextAnchor.MiddleCenter, RankUpBannerTextId, true);
-        banner.rectTransform.localScale = new Vector3(1.2f, 1.2f, 1);
-        (w.oldRarityIcon, w.oldRarityText) = Badge(content, "OldRarity", 100);
-        (w.newRarityIcon, w.newRarityText) = Badge(content, "NewRarity", 880);
-        Label(content, "Arrow", 520, 200, 360, 420, FontSizes.Title + 30, Palette.TextLight, TextAnchor.MiddleCenter, bold: true).text = "▶";
-        w.nextButton = Button(content, "NextButton", 520, 720, 360, 110, Styles.Info, NextTextId);
+        var glow = Box(content, "Glow", 260, 170, 1400, 500);
+        Fill(glow, Palette.Accent.WithAlpha(40), 250);
+        Label(content, "Banner", 0, 40, 1920, 130, FontSizes.Title + 30, Palette.Accent, TextAnchor.MiddleCenter, RankUpBannerTextId, true);
+        (w.oldRarityIcon, w.oldRarityText) = Badge(content, "OldRarity", 330);
+        (w.newRarityIcon, w.newRarityText) = Badge(content, "NewRarity", 1170);
+        Label(content, "Arrow", 750, 200, 420, 420, FontSizes.Title + 40, Palette.TextLight, TextAnchor.MiddleCenter, bold: true).text = "▶";
+        w.nextButton = Button(content, "NextButton", 780, 760, 360, 110, Styles.Info, NextTextId);
         w.nextButtonImage = w.nextButton.gameObject.AddComponent<CanvasGroup>();
         return root.gameObject;
     }
