@@ -53,6 +53,11 @@ public sealed class HeroTrainAbilityDialog : WindowBase
 
     Hero? HeroValue => dialogParam.UserHeroData?.Value;
 
+    public const string LevelUpAbilityPath = "/hero/level_up_ability";
+    public const string ChangeAbilityStatePath = "/hero/change_ability_state";
+
+    static bool InTutorial => GameWWW.Tutorial is { IsInAbilityTutorial: true };
+
     protected override void Awake()
     {
         base.Awake();
@@ -180,6 +185,14 @@ public sealed class HeroTrainAbilityDialog : WindowBase
             return;
         var isNew = ability.IsNewAbility;
         var title = isNew ? AbilityTraining.LearnTitleId : AbilityTraining.LevelUpTitleId;
+        // The ability tutorial answers its own request with a record made here; nothing is sent.
+        if (InTutorial && cell.MasterAbilityData is { } current)
+        {
+            var taught = ability.Clone();
+            (taught.ability_level, taught.ability_max_level) = (current.BaseInfo.Lv, current.BaseInfo.InitialLvLimit);
+            GameWWW.SetTutorialDummyResponse(LevelUpAbilityPath,
+                new LevelUpAbility { hero_id = hero.id, job_point = hero.job_point.Value - current.BaseInfo.JPCost, ability = taught });
+        }
         if (AbilityTraining.Refusal(hero, dialogParam.MasterHeroData!, ability, next) is { } refusal)
         {
             Message(title, refusal.Name == null ? Text(refusal.Key) : Text(refusal.Key).Replace("{Name}", refusal.Name, StringComparison.Ordinal));
@@ -230,6 +243,12 @@ public sealed class HeroTrainAbilityDialog : WindowBase
         var pending = training?.Pending() ?? [];
         if (pending.Count == 0 || HeroValue is not { } hero)
             return;
+        if (InTutorial)
+            GameWWW.SetTutorialDummyResponse(ChangeAbilityStatePath, new ChangeAbilityState
+            {
+                hero_id = hero.id,
+                abilities = [.. pending.Select(a => { var on = a.Clone(); on.enabled = true; return on; })],
+            });
         if (applyButton != null)
             applyButton.interactable = false;
         EventSystemGetter.Inst?.Disable();

@@ -201,6 +201,35 @@ public sealed class GrowthSceneTests : ItemSceneTest
         AssertHeldEqualsStore();
     }
 
+    sealed class AbilityTutorial : IAbilityTutorialState
+    {
+        public bool IsInAbilityTutorial => true;
+    }
+
+    [Fact]
+    public async Task In_the_ability_tutorial_learning_and_applying_send_nothing_and_take_the_local_answers()
+    {
+        await SignedUpWith(1, 500);
+        var dialog = await OpenTraining();
+        Server.RequestLog.Clear();
+        GameWWW.Tutorial = new AbilityTutorial();
+        try
+        {
+            await Tap(Cell(dialog, 1).levelUpButton);
+            await Tap(TopDialog.yesButton);
+            Assert.Equal((400, "1:1/3:false"), (Hero.Value.job_point.Value, HeldAbilities));
+            Owned(dialog, 1).bgButton!.onClick.Invoke();
+            await Tap(dialog.applyButton);
+            Assert.Equal("1:1/3:true", HeldAbilities);
+        }
+        finally
+        {
+            GameWWW.Tutorial = null;
+        }
+        Assert.Empty(Server.RequestLog.Paths);
+        Assert.Equal((500, ""), (Stored().JobPoints, Stored().Abilities));
+    }
+
     [Theory]
     [InlineData(5, 3, 10, 3, 2, -8)]  // own first, then common; covered with crests to spare
     [InlineData(5, 7, 0, 5, 0, -2)]   // own alone exceeds the need
