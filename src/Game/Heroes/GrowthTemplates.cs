@@ -33,6 +33,8 @@ public static class GrowthTemplates
     public const string NextTextId = "text_prefab_4514";
     public const string RankUpBannerTextId = "text_prefab_4515";
     public const string SwitchHintTextId = "text_prefab_4516";
+    public const string ComplimentTitleTextId = "text_prefab_4517";
+    public const string NoHeroTextId = "text_prefab_4518";
 
     const float RowWidth = 760, RowHeight = 140;
 
@@ -46,6 +48,7 @@ public static class GrowthTemplates
         Register(HeroRankUpJPItemListPath, BuildItemRow);
         Register(HeroRankUpJPDialog.PrefabPath, BuildRankUpDialog);
         Register(HeroRankUpEffectWindow.PrefabPath, BuildEffect);
+        Register(HeroComplimentWindow.PrefabPath, BuildCompliment);
     }
 
     static void Register(string path, Func<GameObject> builder)
@@ -242,5 +245,28 @@ public static class GrowthTemplates
         w.nextButton = Button(content, "NextButton", 780, 760, 360, 110, Styles.Info, NextTextId);
         w.nextButtonImage = w.nextButton.gameObject.AddComponent<CanvasGroup>();
         return root.gameObject;
+    }
+
+    static GameObject BuildCompliment()
+    {
+        const float width = 1300, height = 560;
+        var w = UITemplates.BuildWindowFrame<HeroComplimentWindow>(nameof(HeroComplimentWindow), new Vector2(width, height), out var panel);
+        TitleBand(panel, width, ComplimentTitleTextId);
+        var row = Box(panel, "UnitIconSection", 0, 150, width, 240);
+        w.unitIconSection = row;
+        w.uniNode = Templates.Load(RosterTemplates.HeroListIconPath);
+        var cursor = Box(panel, "IconCursor", 0, 0, 210, 250);
+        var ring = Fill(cursor, Palette.Accent.WithAlpha(0), Styles.ButtonRadius);
+        ring.borderWidth = 6;
+        ring.borderColor = Palette.Accent;
+        cursor.gameObject.SetActive(false);
+        w.iconCursor = cursor;
+        var badge = DefaultControls.NewUI("HeroFriendPoint", null, new Vector2(56, 56));
+        Fill(badge, Palette.Bad, 28, Image.Shape.Circle).borderWidth = 3;
+        Label(badge, "FriendLevel", 0, 0, 56, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        w.iconEffect = badge.gameObject;
+        w.errorText = Label(panel, "ErrorText", 0, 150, width, 240, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter, NoHeroTextId).gameObject;
+        w.nextButton = Button(panel, "NextButton", (width - 360) / 2, height - 140, 360, 100, Styles.Info, NextTextId);
+        return w.gameObject;
     }
 }
