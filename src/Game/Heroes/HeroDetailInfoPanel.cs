@@ -12,8 +12,8 @@ namespace Game.HeroRoster;
 
 /// <summary>
 /// The hero's figure, name, rarity, kind, move and attack types, job points, values, and the lock and leader switches
-/// (through the server; usable only for an owned hero). Rename opens the name dialog; rank-up and training stay
-/// disabled until their dialogs exist.
+/// (through the server; usable only for an owned hero). Rename opens the name dialog, rank-up the job-point rank-up
+/// dialog and training the ability training dialog, each usable once its template is registered.
 /// </summary>
 public sealed class HeroDetailInfoPanel : Behaviour
 {
@@ -38,10 +38,10 @@ public sealed class HeroDetailInfoPanel : Behaviour
     public Toggle? leaderToggle;
     public GameObject? rankUpReadyMark;
 
-    /// <summary>Whether a later dialog is there to open; until then its button stays disabled.</summary>
-    public static Func<bool> RankUpDialogAvailable { get; set; } = () => false;
+    /// <summary>Whether the dialog is there to open (its template registered); until then its button stays disabled.</summary>
+    public static Func<bool> RankUpDialogAvailable { get; set; } = () => Templates.Contains(HeroRankUpJPDialog.PrefabPath);
 
-    public static Func<bool> TrainingDialogAvailable { get; set; } = () => false;
+    public static Func<bool> TrainingDialogAvailable { get; set; } = () => Templates.Contains(HeroTrainAbilityDialog.PrefabPath);
 
     [NonSerialized] IDisposable? heroSubscription;
 
@@ -59,6 +59,16 @@ public sealed class HeroDetailInfoPanel : Behaviour
         {
             if (UserHeroData != null)
                 UIManager.Inst?.OpenDialog(EditHeroNameDialog.PrefabPath, new EditHeroNameDialogParam { HeroData = UserHeroData });
+        });
+        trainingButton?.onClick.AddListener(() =>
+        {
+            if (UserHeroData != null && MasterHeroData != null)
+                UIManager.Inst?.OpenDialog(HeroTrainAbilityDialog.PrefabPath, new HeroTrainAbilityDialog.Param { UserHeroData = UserHeroData, MasterHeroData = MasterHeroData });
+        });
+        jobChangeButton?.onClick.AddListener(() =>
+        {
+            if (UserHeroData != null && MasterHeroData != null)
+                UIManager.Inst?.OpenDialog(HeroRankUpJPDialog.PrefabPath, new HeroRankUpJPDialog.Param { UserHeroData = UserHeroData, MasterHeroData = MasterHeroData });
         });
     }
 

@@ -14,25 +14,17 @@ public static class HeroRankUpReadiness
     public static bool CheckRankUpSource(Hero hero, Func<int, int>? heldCount = null)
     {
         ArgumentNullException.ThrowIfNull(hero);
-        heldCount ??= HeldCount;
+        heldCount ??= HeroRankUpJPItemList.Held;
         var step = MasterData.MasterData.Find<HeroRarityRankUpJP>(hero.master_id, true)?.RankUpInfo.FirstOrDefault(r => r.Rank == hero.rarity);
         if (step == null || step.ItemInfo.Count == 0)
             return false;
         foreach (var cost in step.ItemInfo)
         {
-            var common = heldCount(cost.ItemID);
-            var commonRow = MasterData.MasterData.Find<ItemData>(cost.ItemID, true);
-            var specificRow = commonRow == null ? null : MasterData.MasterData.Find<ItemData>(r =>
-                r.Effect.Type == ItemType.RankUpMaterial && r.Effect.Value1 == hero.master_id && r.Effect.Value2 == commonRow.Effect.Value2);
-            var specific = specificRow == null ? 0 : heldCount(specificRow.BaseInfo.ID);
-            var missing = cost.ItemCount - Math.Max(specific, 0);
-            if (missing >= 1 && common >= 1)
-                missing -= common;
-            if (missing > 0 || hero.job_point.Value < step.RequiredJP)
+            var own = HeroRankUpJPItemList.OwnItem(hero.master_id, MasterData.MasterData.Find<ItemData>(cost.ItemID, true));
+            var cover = RankUpCover.Of(cost.ItemCount, own == null ? 0 : heldCount(own.BaseInfo.ID), heldCount(cost.ItemID));
+            if (!cover.Covered || hero.job_point.Value < step.RequiredJP)
                 return false;
         }
         return true;
     }
-
-    static int HeldCount(int masterId) => HeldState.Items?.Where(e => e.Value.master_id == masterId).Sum(e => e.Value.num) ?? 0;
 }

@@ -275,8 +275,11 @@ public sealed class RosterWidgetTests : IDisposable
         detail.Init(owned, Store.Find<HeroData>(Swordsman)!, validChange: true);
         Assert.True(info.lockToggle.interactable);
         Assert.True(info.renameButton.interactable);
-        // Rank-up and training wait for their dialogs.
-        Assert.False(info.jobChangeButton.interactable);
+        // Rank-up and training wait for their dialogs' templates, then open for an owned hero.
+        Assert.Equal(Templates.Contains(HeroRankUpJPDialog.PrefabPath), info.jobChangeButton.interactable);
+        GrowthTemplates.RegisterAll();
+        detail.Init(owned, Store.Find<HeroData>(Swordsman)!, validChange: true);
+        Assert.True(info.jobChangeButton.interactable && info.trainingButton.interactable);
         detail.Init(owned, Store.Find<HeroData>(Swordsman)!, validChange: false);
         Assert.False(info.renameButton.interactable);
         Assert.True(info.lockToggle.interactable);

@@ -17,10 +17,11 @@ public class HeroGroupTests : ServicesTest
         ["HeroRarityRankUpJP"] = """[{"ID":3020070,"R1ItemID1":1080010,"R1ItemID1Count":2,"R1RequiredJP":50,"R1RequiredSilver":100}]""",
         ["HeroRarityRankUp"] = """[{"ID":3020070,"P1ItemID1":4001010,"P1ItemID2":4001010}]""",
         ["HeroAbilityData"] = """
-            [{"ID":11,"Group":10,"Lv":1,"MaxLvLimit":2,"JPCost":10,"TeachSilver":50},{"ID":12,"Group":10,"Lv":2,"MaxLvLimit":2,"JPCost":20,"TeachSilver":0}]
+            [{"ID":11,"Group":10,"Lv":1,"InitialLvLimit":2,"MaxLvLimit":2,"JPCost":10,"TeachSilver":50},{"ID":12,"Group":10,"Lv":2,"InitialLvLimit":2,"MaxLvLimit":2,"JPCost":20,"TeachSilver":0}]
             """,
         ["PresetData"] = """[{"ID":1,"Index":0},{"ID":2,"Index":1},{"ID":3,"Index":2,"Type":"SilverCoin","Value":500},{"ID":4,"Index":3,"Type":"Medal","Value":1}]""",
         ["Item_EquipList"] = """[{"ID":4001010,"Rarity":1}]""",
+        ["Item_UnitList"] = """[{"ID":3020070,"PassiveLimit":2,"CommonAbilityID1":10,"CommonAbilityRank1":1}]""",
     };
 
     public override async Task InitializeAsync()
@@ -166,7 +167,8 @@ public class HeroGroupTests : ServicesTest
         Assert.Equal(2, inherited["abilities"]![0]!["ability_level"]!.GetValue<int>());
         using var s = services.Host.Store.Begin();
         Assert.Null(Holdings.Hero(s, Player, hero));
-        Assert.Equal(50, Holdings.Player(s, Player).Golds);
+        // Learning charges job points only; the inheritance paid the lv-2 row's TeachSilver of 0.
+        Assert.Equal(100, Holdings.Player(s, Player).Golds);
     }
 
     [Fact]

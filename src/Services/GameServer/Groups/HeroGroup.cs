@@ -4,11 +4,10 @@ using Services.Store;
 namespace Services.GameServer.Groups;
 
 /// <summary>
-/// "/hero/...": the player's heroes. Every hero, item or formation a form names must be the caller's own. Rank-up
-/// with job points pays the rank-up row of the hero's rarity (job points, silver and items); raising an ability pays
-/// the next level's JPCost (and TeachSilver when it is learned) up to its MaxLvLimit; a dye sets its colour.
+/// "/hero/...": the player's heroes. Every hero, item or formation a form names must be the caller's own. Growth
+/// (abilities and the rank-up with job points) is in HeroGroup.Growth; a dye sets its colour.
 /// </summary>
-public sealed class HeroGroup : IOperationGroup
+public sealed partial class HeroGroup : IOperationGroup
 {
     public const int ErrorSaveBattleHeroes = 101;
     public const int ErrorEditHeroName = 102;
@@ -152,51 +151,6 @@ public sealed class HeroGroup : IOperationGroup
             new { name, heroId, player = request.Account }) == 1 ? GameAnswer.Ok() : GameAnswer.Fail(ErrorGetHero);
     }
 
-    static GameAnswer RankUpJp(GameRequest request)
-    {
-        var heroId = request.Long("hero_id");
-        if (Holdings.Hero(request.Store, request.Account, heroId) is not { } hero)
-            return GameAnswer.Fail(ErrorGetHero);
-        var rarity = hero["rarity"]!.GetValue<int>();
-        var row = MasterTables.Find(request.Control.ContentRoot, "HeroRarityRankUpJP", hero["master_id"]!.GetValue<int>());
-        var prefix = $"R{rarity}";
-        if (row is null || !row.Has(prefix + "RequiredJP"))
-            return GameAnswer.Fail(ErrorHeroRarity);
-        var jp = row.Int(prefix + "RequiredJP");
-        var silver = row.Int(prefix + "RequiredSilver");
-        if (hero["job_point"]!.GetValue<int>() < jp)
-            return GameAnswer.Fail(ErrorNotEnoughJpCost);
-        if (Holdings.Balance(request.Store, request.Account, Currency.Golds) < silver)
-            return GameAnswer.Fail(ErrorNotEnoughGolds);
-        var needs = new List<(long StackId, int Num)>();
-        for (var k = 1; k <= 3; k++)
-        {
-            var master = row.Int($"{prefix}ItemID{k}");
-            var num = row.Int($"{prefix}ItemID{k}Count");
-            if (master == 0 || num <= 0)
-                continue;
-            var stack = request.Store.QueryFirst("SELECT id, num FROM items WHERE player_id = $player AND master_id = $master AND num >= $num ORDER BY id",
-                new { player = request.Account, master, num }, r => (long?)r.Int64("id"));
-            if (stack is not { } stackId)
-                return GameAnswer.Fail(ErrorGetItem);
-            needs.Add((stackId, num));
-        }
-        Holdings.Pay(request.Store, request.Account, Currency.Golds, silver);
-        request.Store.Execute("UPDATE heroes SET job_point = job_point - $jp, rarity = rarity + 1 WHERE id = $heroId", new { jp, heroId });
-        var used = new JsonArray();
-        foreach (var (stackId, num) in needs)
-        {
-            request.Store.Execute("UPDATE items SET num = num - $num WHERE id = $stackId", new { num, stackId });
-            used.Add(new JsonObject { ["id"] = stackId, ["after_item_num"] = Holdings.Item(request.Store, request.Account, stackId)!["num"]!.GetValue<int>() });
-        }
-        return GameAnswer.Ok(new JsonObject
-        {
-            ["hero"] = Holdings.Hero(request.Store, request.Account, heroId),
-            ["silvers"] = Holdings.Balance(request.Store, request.Account, Currency.Golds),
-            ["use_item_info"] = used,
-        });
-    }
-
     static GameAnswer Lock(GameRequest request)
     {
         var heroId = request.Long("hero_id");
@@ -279,62 +233,6 @@ public sealed class HeroGroup : IOperationGroup
         }
         request.Store.Execute("UPDATE heroes SET present_status = 0, present_type = 0, present_id = 0, present_num = 0 WHERE id = $heroId", new { heroId });
         return GameAnswer.Ok(new JsonObject { ["hero_id"] = heroId, ["get_item_info"] = gain });
-    }
-
-    // "ability_id" names the ability group; its next level's row gives the price.
-    static GameAnswer LevelUpAbility(GameRequest request)
-    {
-        var heroId = request.Long("hero_id");
-        var group = request.Int("ability_id");
-        if (Holdings.Hero(request.Store, request.Account, heroId) is not { } hero)
-            return GameAnswer.Fail(ErrorGetHero);
-        var level = request.Store.QueryFirst("SELECT ability_level FROM hero_abilities WHERE hero_id = $heroId AND ability_group = $group",
-            new { heroId, group }, r => (int?)r.Int32("ability_level")) ?? 0;
-        var rows = MasterTables.Rows(request.Control.ContentRoot, "HeroAbilityData").Where(r => r.Int("Group") == group).ToList();
-        if (rows.Count == 0)
-            return GameAnswer.Fail(ErrorGetAbility);
-        var next = rows.FirstOrDefault(r => r.Int("Lv") == level + 1);
-        if (next is null || level + 1 > next.Int("MaxLvLimit"))
-            return GameAnswer.Fail(ErrorAlreadyMaxAbility);
-        var jp = next.Int("JPCost");
-        var silver = level == 0 ? next.Int("TeachSilver") : 0;
-        if (hero["job_point"]!.GetValue<int>() < jp)
-            return GameAnswer.Fail(ErrorNotEnoughJpCost);
-        if (!Holdings.Pay(request.Store, request.Account, Currency.Golds, silver))
-            return GameAnswer.Fail(ErrorNotEnoughGolds);
-        request.Store.Execute("UPDATE heroes SET job_point = job_point - $jp WHERE id = $heroId", new { jp, heroId });
-        request.Store.Execute(
-            """
-            INSERT INTO hero_abilities (hero_id, ability_group, ability_level, ability_max_level) VALUES ($heroId, $group, $lv, $lv)
-            ON CONFLICT (hero_id, ability_group) DO UPDATE SET ability_level = $lv, ability_max_level = MAX(ability_max_level, $lv)
-            """,
-            new { heroId, group, lv = level + 1 });
-        QuestGroup.CountAction(request, QuestGroup.HeroKyouka, 0);
-        var ability = Holdings.Abilities(request.Store, heroId).First(a => a!["ability_group"]!.GetValue<int>() == group)!;
-        return GameAnswer.Ok(new JsonObject
-        {
-            ["hero_id"] = heroId,
-            ["job_point"] = hero["job_point"]!.GetValue<int>() - jp,
-            ["ability"] = ability.DeepClone(),
-        });
-    }
-
-    static GameAnswer ChangeAbilityState(GameRequest request)
-    {
-        var heroId = request.Long("hero_id");
-        var groups = request.LongList("ability_id_list");
-        var flags = request.LongList("enabled_list");
-        if (!Holdings.OwnsHero(request.Store, request.Account, heroId))
-            return GameAnswer.Fail(ErrorGetHero);
-        if (groups.Count != flags.Count || flags.Any(f => f is not (0 or 1)))
-            return GameAnswer.Fail(ErrorChangeAbilityState);
-        var learned = Holdings.Abilities(request.Store, heroId).Select(a => (long)a!["ability_group"]!.GetValue<int>()).ToHashSet();
-        if (groups.Any(g => !learned.Contains(g)))
-            return GameAnswer.Fail(ErrorChangeAbilityState);
-        for (var i = 0; i < groups.Count; i++)
-            request.Store.Execute("UPDATE hero_abilities SET enabled = $enabled WHERE hero_id = $heroId AND ability_group = $group",
-                new { enabled = flags[i], heroId, group = groups[i] });
-        return GameAnswer.Ok(new JsonObject { ["hero_id"] = heroId, ["abilities"] = Holdings.Abilities(request.Store, heroId) });
     }
 
     static MasterRow? PresetRow(GameRequest request, int index) =>

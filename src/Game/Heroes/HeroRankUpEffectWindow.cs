@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.HeroRoster;
+
+/// <summary>
+/// The full-screen rank badge before and after a rank-up. "Next" ends it and closes the dialog beneath it as well.
+/// The button blinks between full and 0.6 alpha once the content shows.
+/// </summary>
+public sealed class HeroRankUpEffectWindow : NonAnimationWindowBase
+{
+    public static readonly string PrefabPath = "UI/Window/HeroRankUpEffectWindow";
+
+    public GameObject? content;
+    public Button? nextButton;
+    public CanvasGroup? nextButtonImage;
+    public Image? oldRarityIcon;
+    public Image? newRarityIcon;
+    public Text? oldRarityText;
+    public Text? newRarityText;
+
+    /// <summary>Seconds of one blink leg.</summary>
+    public const float BlinkSeconds = 1f;
+
+    public const float BlinkAlpha = 0.6f;
+
+    public const float ShowDelaySeconds = 0.1f;
+
+    [NonSerialized] float? readyAt;
+    [NonSerialized] float? shownAt;
+
+    public HeroRankUpEffectWindowParam? Param { get; private set; }
+
+    public bool ContentShown => content != null && content.activeSelf;
+
+    public static string BadgeAddress(int rarity) => string.Format(CultureInfo.InvariantCulture, HeroTrainPanel.HeroRarityIconFormat, rarity);
+
+    public override IEnumerator PreInit(object? param)
+    {
+        if (param is not HeroRankUpEffectWindowParam p)
+        {
+            InitSuccess = false;
+            yield break;
+        }
+        Param = p;
+        nextButton?.onClick.RemoveAllListeners();
+        nextButton?.onClick.AddListener(OnNext);
+        content?.SetActive(false);
+        Put(oldRarityText, p.OldRarity);
+        Put(newRarityText, p.NewRarity);
+        RosterPictures.Into(oldRarityIcon, IconSource.Content(BadgeAddress(p.OldRarity)), this);
+        RosterPictures.Into(newRarityIcon, IconSource.Content(BadgeAddress(p.NewRarity)), this);
+        // The content shows a tenth of a second after the preparation, on the engine clock.
+        readyAt = Time.time + ShowDelaySeconds;
+    }
+
+    static void Put(Text? text, int rarity)
+    {
+        if (text != null)
+            text.text = new string('★', Math.Max(0, rarity));
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (shownAt == null && readyAt is { } ready && Time.time >= ready)
+        {
+            content?.SetActive(true);
+            shownAt = Time.time;
+        }
+        if (shownAt is not { } start || nextButtonImage == null)
+            return;
+        // Linear there and back forever.
+        var t = (Time.time - start) / BlinkSeconds;
+        var leg = t % 2;
+        var f = leg <= 1 ? leg : 2 - leg;
+        nextButtonImage.alpha = 1 - (1 - BlinkAlpha) * f;
+    }
+
+    void OnNext()
+    {
+        var manager = UIManager.Inst;
+        if (manager == null)
+            return;
+        manager.CloseDialogInStack(this);
+        manager.CloseDialog();
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Game.Api;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.HeroRoster;
+using Game.UI;
+using Services;
+using Services.GameServer.Groups;
+
+namespace EndToEnd.Tests;
+
+/// <summary>Ability training, the rank-up dialog and the rank-up effect, reached from the hero detail after a real sign-up, drawn in a real window.</summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "growth", name + ".png");
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] public string Scene = "";
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] public LocalServicesHost? Services;
+        [NonSerialized] public bool Shown;
+        [NonSerialized] int wait;
+        [NonSerialized] int step;
+        [NonSerialized] int loaded;
+        [NonSerialized] int shownFrames = -1;
+
+        // A player some days in: the first hero has job points, three abilities learned and rank-up materials.
+        void Seed()
+        {
+            var player = SaveData.Inst.User!.id;
+            using (var s = Services!.Store.Begin())
+            {
+                foreach (var hero in Holdings.Heroes(s, player))
+                    Stage(s, player, hero!["id"]!.GetValue<long>(), hero["master_id"]!.GetValue<int>());
+                Holdings.Gain(s, player, Currency.Golds, 50_000);
+                s.Commit();
+            }
+            SaveData.Inst.User.dominion_level.Value = Math.Max(6, SaveData.Inst.User.dominion_level.Value);
+            MyHero.GetListAsObservable((_, _) => loaded++);
+            MyItem.GetListAsObservable((_, _) => loaded++);
+        }
+
+        static void Stage(Services.Store.IStoreSession s, long player, long heroId, int master)
+        {
+            s.Execute("UPDATE heroes SET job_point = 2400, rarity = 1 WHERE id = $heroId", new { heroId });
+            var unit = Game.MasterData.MasterData.Find<Game.MasterData.HeroData>(master)!;
+            var groups = unit.SkillInfo.CommonAbility.Where(a => a.CommonAbilityRank <= 1 && a.CommonAbilityID != 0).Select(a => a.CommonAbilityID).Take(2).ToList();
+            foreach (var (group, i) in groups.Select((g, i) => (g, i)))
+                s.Execute("INSERT OR IGNORE INTO hero_abilities (hero_id, ability_group, ability_level, ability_max_level, enabled) VALUES ($heroId, $group, $lv, 3, $on)",
+                    new { heroId, group, lv = i + 1, on = i == 0 });
+            var step = Game.MasterData.MasterData.GetMasterData<Game.MasterData.HeroRarityRankUpJP>()?.Values.FirstOrDefault(r => r.HeroMasterID == master)?.RankUpInfo.FirstOrDefault(r => r.Rank == 1);
+            foreach (var item in step?.ItemInfo ?? [])
+            {
+                Holdings.AddItem(s, player, item.ItemID, item.ItemCount);
+                if (HeroRankUpJPItemList.OwnItem(master, Game.MasterData.MasterData.Find<Game.MasterData.ItemData>(item.ItemID, true)) is { } own)
+                    Holdings.AddItem(s, player, own.BaseInfo.ID, 1);
+            }
+        }
+
+        bool Ready => Scene switch
+        {
+            "training" => FirstStartPresses.Open<HeroTrainAbilityDialog>() is { } d && d.TrainCells.Count > 0,
+            "rankup" => FirstStartPresses.Open<HeroRankUpJPDialog>() is { } r && r.ItemLists.Count > 0,
+            _ => FirstStartPresses.Open<HeroRankUpEffectWindow>() is { ContentShown: true },
+        };
+
+        protected override void Update()
+        {
+            if (shownFrames >= 0)
+            {
+                shownFrames++;
+                if (shownFrames == 45)
+                    ScreenCapture.CaptureScreenshot(Shot);
+                else if (shownFrames > 48)
+                    Application.Quit();
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            var manager = UIManager.Inst;
+            if (step == 0 && FirstStartPresses.Open<HomeScreen>() is not null && manager is { uiChanging: false, Top: HomeScreen })
+            {
+                step = 1;
+                Seed();
+            }
+            else if (step == 1 && loaded == 2 && FirstStartPresses.Open<HomeScreen>() is { } home)
+            {
+                step = 2;
+                FirstStartPresses.Press(home.homeMenu?.heroButton);
+            }
+            else if (step == 2 && FirstStartPresses.Open<PossessionWindow>()?.HeroList?.DetailPanel?.infoPanel is { UserHeroData: not null } info && manager is { uiChanging: false })
+            {
+                step = 3;
+                FirstStartPresses.Press(Scene == "training" ? info.trainingButton : info.jobChangeButton);
+            }
+            else if (step == 3 && Scene == "effect" && FirstStartPresses.Open<HeroRankUpJPDialog>() is { } rank && rank.powerUpButton!.interactable)
+            {
+                step = 4;
+                FirstStartPresses.Press(rank.powerUpButton);
+            }
+            else if (step == 4 && manager?.Top is CommonDialog question)
+            {
+                step = 5;
+                FirstStartPresses.Press(question.yesButton);
+            }
+            else if (step >= 3 && Ready && manager is { uiChanging: false })
+            {
+                Shown = true;
+                shownFrames = 0;
+            }
+            else if (step == 0)
+                FirstStartPresses.Next(true, true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("en-US", "training")]
+    [InlineData("ja-JP", "rankup")]
+    [InlineData("en-US", "effect")]
+    public void The_growth_screens_read_like_the_game(string culture, string scene)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "growth-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = Path.GetFullPath(ShotPath("Growth-" + scene + "-" + culture));
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        HomeScreen.PopupChainEnabled = false;
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Growth", MaxFrames = 5000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; driver.Services = services; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            HomeScreen.PopupChainEnabled = true;
+            CultureInfo.CurrentUICulture = savedCulture;
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        Assert.True(driver?.Shown, "the growth screen was reached from the hero detail");
+        Assert.True(PngImage.Load(shot).DistinctColours() > 50, "the screen shows text and panels");
+    }
+}

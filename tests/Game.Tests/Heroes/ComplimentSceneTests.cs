@@ -1,0 +1,112 @@
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.HeroRoster;
+using Game.Tests.Api;
+using Game.Tests.Equipment.Items;
+using Services.GameServer.Groups;
+
+namespace Game.Tests.HeroRoster;
+
+/// <summary>The compliment after a battle started and ended on the local server: the cells of the used heroes, the pick, "next" once, the request.</summary>
+public sealed class ComplimentSceneTests : ItemSceneTest
+{
+    const int Swordsman = 3020070;
+
+    public ComplimentSceneTests(LocalServerFixture fixture) : base(fixture) => GrowthTemplates.RegisterAll();
+
+    readonly List<long> heroes = [];
+
+    async Task<T> Send<T>(Action<Action<T?, Exception?>> send) where T : class
+    {
+        T? answer = null;
+        var done = false;
+        send((a, _) => (answer, done) = (a, true));
+        await Settle(() => done);
+        return answer!;
+    }
+
+    /// <summary>Signs up with <paramref name="count"/> heroes and ends a battle that used <paramref name="used"/> of them.</summary>
+    async Task<long> BattleEnded(int count, int used)
+    {
+        await SignedUp((s, p) =>
+        {
+            for (var i = 0; i < count; i++)
+                heroes.Add(Holdings.AddHero(s, p, Swordsman, 1));
+        });
+        var start = await Send<ResponseData.StartBattle>(cb => Game.Api.Endpoints.Battle.StartAsObservable(new RequestData.StartBattle { stageGuid = 1 }, cb));
+        await Send<ResponseData.EndBattle>(cb => Game.Api.Endpoints.Battle.EndAsObservable(
+            new RequestData.EndBattle { battleId = start.battle_id, resultType = GameEndResult.SeizeWin, usedHeroes = [.. heroes.Take(used)] }, cb));
+        return start.battle_id;
+    }
+
+    HeroComplimentWindow Open(long battleId, Action<HeroComplimentWindow>? onTapNext = null)
+    {
+        var window = HeroComplimentWindow.Create(Manager.transform, new HeroComplimentWindowParam { BattleId = battleId, UsedHeroes = [.. heroes], onTapNext = onTapNext })!;
+        Assert.NotNull(window);
+        return window;
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(8, 5)]
+    public async Task Up_to_five_used_heroes_stand_in_random_order_and_the_first_is_picked(int count, int shown)
+    {
+        var battle = await BattleEnded(count, count);
+        var window = Open(battle);
+        Host.StepUntil(() => window.Cells.Count > 0, 300);
+        var ids = window.Cells.Select(c => c.Data!.UserData!.Value.id).ToList();
+        Assert.Equal(shown, ids.Distinct().Count());
+        Assert.All(ids, id => Assert.Contains(id, heroes));
+        Assert.Same(window.Cells[0], window.Selected);
+        Assert.Same(window.Cells[0].transform, window.iconCursor!.parent);
+        // The cells stand 20 apart, centred on the row.
+        var xs = window.Cells.Select(c => ((RectTransform)c.transform).anchoredPosition.X).ToList();
+        Assert.Equal(0, xs.Sum() / xs.Count, 3);
+        Assert.All(xs.Zip(xs.Skip(1)), p => Assert.Equal(((RectTransform)window.uniNode!.transform).sizeDelta.X + HeroComplimentWindow.CellSpacing, p.Second - p.First, 3));
+
+        window.Cells[^1].OnClick();
+        Assert.Same(window.Cells[^1], window.Selected);
+        Assert.Same(window.Cells[^1].transform, window.iconCursor.parent);
+    }
+
+    [Fact]
+    public async Task Next_works_once_and_a_second_compliment_for_the_battle_still_lets_the_result_go_on()
+    {
+        var battle = await BattleEnded(3, 3);
+        var taps = 0;
+        var window = Open(battle, _ => taps++);
+        Host.StepUntil(() => window.Cells.Count > 0, 300);
+        window.nextButton!.onClick.Invoke();
+        Assert.False(window.nextButton.interactable);
+        Assert.Equal(1, taps);
+
+        var picked = window.Selected!.Data!.UserData!.Value.id;
+        var before = HeldState.FindHero(picked)!.Value.friend_point;
+        var completed = 0;
+        window.ComplimentHero(() => completed++);
+        await Settle(() => HeldState.FindHero(picked)!.Value.friend_point > before);
+        Host.StepUntil(() => completed == 1, 300);
+        using (var s = Server.Store.Begin())
+            Assert.Equal(HeldState.FindHero(picked)!.Value.friend_point, Holdings.Hero(s, Player, picked)!["friend_point"]!.GetValue<int>());
+
+        // The server refuses a second compliment for the same battle; the result screen is not left waiting.
+        window.ComplimentHero(() => completed++);
+        Host.StepUntil(() => completed == 2, 600);
+        Assert.Equal(before + HeroGroup.ComplimentFriendPoints, HeldState.FindHero(picked)!.Value.friend_point);
+    }
+
+    [Fact]
+    public async Task A_battle_without_used_heroes_shows_the_note_and_next_goes_on_at_once()
+    {
+        var battle = await BattleEnded(2, 0);
+        heroes.Clear();
+        var window = Open(battle);
+        Host.Step(30);
+        Assert.True(window.errorText!.activeSelf);
+        Assert.Empty(window.Cells);
+        var completed = false;
+        window.ComplimentHero(() => completed = true);
+        Assert.True(completed);
+    }
+}
