@@ -250,11 +250,121 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
         fixture.Services.RequestLog.Clear();
         w.StartButton_OnClick();
         Assert.False(w.ui.startButton!.interactable);
-        client.StepUntil(() => EngineObject.FindObjectOfType<Transform>() != null && GameObject.Find("MatchingProbe") != null, "the matchmaking scene");
+        client.StepUntil(() => GameObject.Find("MatchingProbe") != null, "the matchmaking scene");
+        WaitAnswered("/hero/save_in_out_battle", 1);
         Assert.Equal(["/battle/check_season_aggregation_time", "/hero/save_in_out_battle"], Paths.Where(p => p is "/battle/check_season_aggregation_time" or "/hero/save_in_out_battle"));
         Assert.Equal(GamePlayType.VS, GameMain.GameType);
         Assert.Same(stage, GameMain.StageInfo);
         Assert.Equal(chosen, ConnectNet.HeroList.Select(h => h.id).ToHashSet());
         client.StepUntil(() => StoreSortie().SetEquals(chosen), "the store's sortie");
+    }
+
+    // The start's checks in their order; a case sets up its own condition and every later one, so it must stop first.
+    static readonly string[] StartChecks = ["period", "maximum", "force", "aggregation", "tarot", "season"];
+
+    void SetUp(string check, BattleInfoWindow w)
+    {
+        switch (check)
+        {
+            case "period":
+                w.StageInfo.end_date = TimeUtil.JstNow.AddMinutes(-1);
+                break;
+            case "maximum":
+                foreach (var hero in Heroes.Where(h => !h.in_battle).Take(Player.HeroSortieMax() + 1 - w.GetSelectedHeroNum()))
+                    Toggle(w, hero.id);
+                break;
+            case "force":
+                Heroes.First(h => h.in_battle).BattleHero.force.Value = 100_000;
+                break;
+            case "aggregation":
+                Game.Tests.HeroRoster.MasterTables.Put<BattleSeasonScheduleData>();
+                break;
+            case "tarot":
+                Player.dominion_level.Value = 5;
+                Player.tarot_id.Value = 0;
+                var quests = SaveData.GetSaveData<Quests>() ?? new Quests();
+                quests.achievements.Add(new R3.ReactiveProperty<Achievement>(new Achievement { id = 77, quest_type = (int)QuestType.BattleWin_Total, progress_count = 1 }));
+                SaveData.SetSaveData(quests);
+                Assert.Contains(HeldState.Items ?? [], i => i.Value.num > 0);
+                break;
+            case "season":
+                fixture.Services.Faults.Set("/battle/check_season_aggregation_time", Services.GameServer.Testing.Fault.ResultCode(BattleInfoWindow.SeasonAggregationResultCode), times: 1);
+                break;
+        }
+    }
+
+    static readonly Dictionary<string, (string Key, bool Interactable)> Stops = new()
+    {
+        ["period"] = ("text_source_code_358", false),
+        ["maximum"] = ("text_source_code_1421", true),
+        ["force"] = ("text_source_code_1526", true),
+        ["aggregation"] = ("text_prefab_1280", false),
+        ["tarot"] = ("text_source_code_3", false),
+        ["season"] = ("text_prefab_1280", false),
+    };
+
+    [Theory]
+    [InlineData("period")]
+    [InlineData("maximum")]
+    [InlineData("force")]
+    [InlineData("aggregation")]
+    [InlineData("tarot")]
+    [InlineData("season")]
+    public void The_start_stops_at_the_first_failing_check_with_its_dialog(string check)
+    {
+        Player.dominion_level.Value = 6;
+        // Enough heroes to go over the maximum, but room for more for the tarot reminder.
+        if (Array.IndexOf(StartChecks, check) <= Array.IndexOf(StartChecks, "maximum"))
+            GiveHeroes(Player.HeroSortieMax());
+        var w = Open();
+        var stageName = Game.MasterData.MasterData.Find<StageData>(w.StageInfo.stage_id)?.BaseInfo.Name ?? "";
+        foreach (var later in StartChecks.SkipWhile(c => c != check).Reverse())
+            SetUp(later, w);
+        fixture.Services.RequestLog.Clear();
+        w.StartButton_OnClick();
+        var dialog = client.TopDialog();
+        var (key, interactable) = Stops[check];
+        var text = key.StartsWith("text_prefab", StringComparison.Ordinal)
+            ? Game.MasterData.MasterData.TextPrefab.Get(key)
+            : Game.MasterData.MasterData.TextSourceCode.Get(key);
+        text = text.Replace("{Stage}", stageName, StringComparison.Ordinal)
+            .Replace("{Number}", (check == "maximum" ? Player.HeroSortieMax() : BattleInfoWindow.ForceLimit() ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Assert.Equal(text, dialog.messageText!.text);
+        Assert.Equal(interactable, w.ui.startButton!.interactable);
+        Assert.Equal(check == "season", Paths.Contains("/battle/check_season_aggregation_time"));
+        Assert.DoesNotContain("/hero/save_in_out_battle", Paths);
+        if (check == "period")
+            Assert.False(w.CountDownRunning);
+    }
+
+    [Fact]
+    public void A_failed_season_check_other_than_the_aggregation_code_leaves_only_the_transport_dialog()
+    {
+        Player.dominion_level.Value = 6;
+        var w = Open();
+        fixture.Services.Faults.Set("/battle/check_season_aggregation_time", Services.GameServer.Testing.Fault.ResultCode(999), times: 1);
+        w.StartButton_OnClick();
+        var dialog = client.TopDialog();
+        Assert.DoesNotContain(Game.MasterData.MasterData.TextPrefab.Get("text_prefab_1280"), dialog.messageText!.text, StringComparison.Ordinal);
+        Assert.False(w.ui.startButton!.interactable);
+        client.Host.Step(30);
+        Assert.DoesNotContain("/hero/save_in_out_battle", Paths);
+    }
+
+    [Theory]
+    [InlineData(-105, 105)]
+    [InlineData(7, 7)]
+    public void A_local_match_plays_on_the_stage_of_the_absolute_id(int stageId, int expected)
+    {
+        if (!SceneManager.IsRegistered(BattleInfoWindow.MatchingSceneName))
+            SceneManager.Register(BattleInfoWindow.MatchingSceneName, _ => new GameObject("MatchingProbe"));
+        var w = Open();
+        var id = w.StageInfo.id;
+        w.StartButton_OnClick_LocalMatching(stageId);
+        client.StepUntil(() => GameObject.Find("MatchingProbe") != null, "the matchmaking scene");
+        Assert.Equal(GamePlayType.LocalMatching, GameMain.GameType);
+        Assert.Equal(expected, GameMain.StageInfo!.stage_id);
+        Assert.Same(id, GameMain.StageInfo.id);
+        Assert.Equal((0, 0), (GameMain.StageInfo.credit, GameMain.StageInfo.rank_per));
     }
 }
