@@ -49,16 +49,20 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
                 var hero = (ResponseData.Hero)first.Clone();
                 hero.id = 900 + i;
                 hero.master_id = Classes[i % Classes.Length];
-                hero.color.Value = i % 3;
+                hero.color.Value = 0;
                 hero.in_battle = heroes.Count(h => h.Value.in_battle) < max;
                 heroes.Add(new ReactiveProperty<ResponseData.Hero>(hero));
             }
+            UIManager.Inst!.OpenWindow(BattleInfoWindow.PrefabPath);
+        }
+
+        static void StageCredit()
+        {
             var stage = SaveData.GetSaveData<ResponseData.StageInfo>()!;
             stage.credit = 450;
             stage.rank_per = 7;
             stage.border_score_list = [new() { master_id = stage.reward_table_id * 100 + 1, score = 1200 }, new() { master_id = stage.reward_table_id * 100 + 2, score = 800 },
                 new() { master_id = stage.reward_table_id * 100 + 3, score = 420 }];
-            UIManager.Inst!.OpenWindow(BattleInfoWindow.PrefabPath);
         }
 
         protected override void Update()
@@ -75,6 +79,15 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
             if (++wait < 8)
                 return;
             wait = 0;
+            if (Scene == "credit-open")
+            {
+                if (UIManager.Inst?.Top is CreditRewardWindow credit && !UIManager.Inst.uiChanging)
+                {
+                    Credit = credit.ui.creditText!.text;
+                    shownFrames = 0;
+                }
+                return;
+            }
             if (!opened && FirstStartPresses.Open<HomeScreen>() is not null)
                 Stage();
             else if (opened && FirstStartPresses.Open<BattleInfoWindow>() is { InitEnd: true } window)
@@ -85,17 +98,13 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
                     return;
                 if (Scene == "credit")
                 {
+                    // Credit on the stage, after the window's own stage answer.
+                    StageCredit();
                     window.ui.creditRewardButton!.onClick.Invoke();
                     Scene = "credit-open";
-                    return;
                 }
-                if (Scene == "sortie")
+                else
                     shownFrames = 0;
-            }
-            else if (Scene == "credit-open" && UIManager.Inst?.Top is CreditRewardWindow credit && !UIManager.Inst.uiChanging)
-            {
-                Credit = credit.ui.creditText!.text;
-                shownFrames = 0;
             }
             else if (!opened)
                 FirstStartPresses.Next(confirmName: true, confirmZone: true);

@@ -20,7 +20,8 @@ public static class BattleEntryTemplates
     public const string AchievementRowPath = "UI/Parts/CreditAchievementListElement";
     public const string RankingRowPath = "UI/Parts/CreditRankingRewardNode";
     const int CellsPerRow = 4;
-    const float SlotHeight = 130;
+    const float SlotHeight = 90;
+    const float FigureSize = 130;
     const int RewardSlots = 3;
 
     public static void RegisterAll()
@@ -77,7 +78,7 @@ public static class BattleEntryTemplates
         var slot = root.gameObject.AddComponent<SortieSlot>();
         var unit = root.gameObject.AddComponent<UnitSortie>();
         unit.shadow = LivingTemplates.Shape("Shadow", root, new Vector2(44, 14), new Vector2(0, -SlotHeight / 2 + 12), new Color(20, 16, 10, 110), Image.Shape.Circle);
-        var sprite = LivingTemplates.Shape("Sprite", root, new Vector2(SlotHeight, SlotHeight), Vector2.Zero, Color.White);
+        var sprite = LivingTemplates.Shape("Sprite", root, new Vector2(FigureSize, FigureSize), Vector2.Zero, Color.White);
         sprite.preserveAspect = true;
         unit.spriteRenderer = sprite;
         unit.animator = sprite.gameObject.AddComponent<FigureAnimator>();
@@ -137,8 +138,8 @@ public static class BattleEntryTemplates
         Caption(battle, "credit", 0, 56, 240, 44);
         ui.creditText = Label(battle, "CreditText", 0, 100, 520, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
         ui.creditRewardButton = LabelButton(battle, "CreditRewardButton", "credit_rewards", 200, 166, 320, 58, Styles.Good);
-        Caption(battle, "season", 0, 236, 140, 44);
-        ui.seasonName = Label(battle, "SeasonName", 140, 236, 260, 44, FontSizes.Body, Palette.TextLight, bold: true);
+        Caption(battle, "season", 0, 236, 110, 48);
+        ui.seasonName = Label(battle, "SeasonName", 110, 236, 290, 48, FontSizes.Small, Palette.TextLight, bold: true);
         ui.aboutSeasonButton = LabelButton(battle, "AboutSeasonButton", "about_season", 400, 236, 120, 48, Styles.Neutral);
         if (ui.aboutSeasonButton.GetComponentInChildren<Text>() is { } about)
         {
@@ -159,14 +160,15 @@ public static class BattleEntryTemplates
         Fill(ground, new Color(126, 150, 96, 255), Styles.ButtonRadius);
         var stats = Box(unit, "Stats", 20, 14, 960, 66);
         Fill(stats, Palette.BackgroundDeep.WithAlpha(170), Styles.ButtonRadius);
-        Caption(stats, "force", 20, 0, 110, 66, FontSizes.Small, Palette.TextLight);
-        ui.unitInfo.forceText = Label(stats, "ForceText", 130, 0, 220, 66, FontSizes.Heading, Palette.Accent, bold: true);
-        Caption(stats, "fame", 370, 0, 100, 66, FontSizes.Small, Palette.TextLight);
-        ui.unitInfo.fameText = Label(stats, "FameText", 470, 0, 160, 66, FontSizes.Heading, Palette.TextLight, bold: true);
-        ui.fameRankText = Label(stats, "FameRankText", 630, 0, 120, 66, FontSizes.Small, Palette.Accent, bold: true);
-        Caption(stats, "cost", 750, 0, 130, 66, FontSizes.Small, Palette.TextLight);
-        ui.unitInfo.costText = Label(stats, "CostText", 880, 0, 80, 66, FontSizes.Heading, Palette.TextLight, bold: true);
-        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 0, BattleInfoWindow.SortieUnitIconWidth, 262);
+        Caption(stats, "force", 16, 0, 80, 66, FontSizes.Small, Palette.TextLight);
+        ui.unitInfo.forceText = Label(stats, "ForceText", 96, 0, 250, 66, FontSizes.Body, Palette.Accent, bold: true);
+        Caption(stats, "fame", 356, 0, 76, 66, FontSizes.Small, Palette.TextLight);
+        ui.unitInfo.fameText = Label(stats, "FameText", 432, 0, 120, 66, FontSizes.Body, Palette.TextLight, bold: true);
+        ui.fameRankText = Label(stats, "FameRankText", 552, 0, 170, 66, FontSizes.Small, Palette.Accent, bold: true);
+        Caption(stats, "cost", 722, 0, 150, 66, FontSizes.Small, Palette.TextLight);
+        ui.unitInfo.costText = Label(stats, "CostText", 872, 0, 80, 66, FontSizes.Body, Palette.TextLight, bold: true);
+        // The figures stand above their cells, so the rows start a figure's head below the ground's top.
+        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 80, BattleInfoWindow.SortieUnitIconWidth, 180);
         var grid = section.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(46, SlotHeight);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
@@ -179,8 +181,8 @@ public static class BattleEntryTemplates
         Fill(bottom, Palette.PanelDark, Styles.PanelRadius);
         Caption(bottom, "item", 20, 8, 300, 36, FontSizes.Small, Palette.TextDim);
         var itemCell = ItemTemplates.BuildCell(bottom);
-        Place((RectTransform)itemCell.transform, 20, 44, 90, 90);
-        itemCell.transform.localScale = new Vector3(0.6f, 0.6f, 1);
+        Place((RectTransform)itemCell.transform, 20, 44, ItemTemplates.CellWidth, ItemTemplates.CellHeight);
+        itemCell.transform.localScale = new Vector3(90 / ItemTemplates.CellHeight, 90 / ItemTemplates.CellHeight, 1);
         ui.currentItemIcon = itemCell;
         ui.currentItemButton = itemCell.GetComponent<Button>();
         ui.currentItemNameText = Label(bottom, "CurrentItemNameText", 130, 50, 340, 44, FontSizes.Body, Palette.TextLight, bold: true);
@@ -236,45 +238,51 @@ public static class BattleEntryTemplates
         return list;
     }
 
-    static CreditAchievementListElement BuildAchievementRow(Transform? parent, bool highlight)
+    // The narrow rows beside the lists carry smaller reward icons.
+    static float RewardIconSize(float rowWidth) => rowWidth < 700 ? 64 : 80;
+
+    static CreditAchievementListElement BuildAchievementRow(Transform? parent, bool highlight, float width = 820)
     {
-        var root = DefaultControls.NewUI("CreditAchievementListElement", parent, new Vector2(820, 130));
+        var root = DefaultControls.NewUI("CreditAchievementListElement", parent, new Vector2(width, 130));
         var row = root.gameObject.AddComponent<CreditAchievementListElement>();
         Fill(root, Palette.Field, Styles.ButtonRadius);
         if (highlight)
         {
-            var lit = Box(root, "YellowBG", 0, 0, 820, 130);
+            var lit = Box(root, "YellowBG", 0, 0, width, 130);
             Fill(lit, new Color(250, 214, 92, 160), Styles.ButtonRadius);
             row.yellowBG = lit.gameObject;
             Caption(root, "credit", 30, 10, 240, 40, FontSizes.Caption, Palette.TextDim);
             row.creditText = Label(root, "CreditText", 30, 50, 260, 64, FontSizes.Title, Palette.Header, bold: true);
         }
         else
-            row.creditText = Label(root, "CreditText", 30, 0, 300, 130, FontSizes.Body, Palette.Header, bold: true);
-        row.rewardObjects = Rewards(root, 350, 15, 100);
+            row.creditText = Label(root, "CreditText", 30, 0, 240, 130, FontSizes.Body, Palette.Header, bold: true);
+        var size = RewardIconSize(width);
+        row.rewardObjects = Rewards(root, width - RewardSlots * (size + 12) - 10, (130 - size) / 2, size);
         return row;
     }
 
-    static CreditRankingRewardNode BuildRankingRow(Transform? parent, bool withCredit)
+    static CreditRankingRewardNode BuildRankingRow(Transform? parent, bool withCredit, float width = 820)
     {
-        var root = DefaultControls.NewUI("CreditRankingRewardNode", parent, new Vector2(820, 130));
+        var root = DefaultControls.NewUI("CreditRankingRewardNode", parent, new Vector2(width, 130));
         var row = root.gameObject.AddComponent<CreditRankingRewardNode>();
         Fill(root, Palette.Field, Styles.ButtonRadius);
-        var lit = Box(root, "YellowBG", 0, 0, 820, 130);
+        var lit = Box(root, "YellowBG", 0, 0, width, 130);
         Fill(lit, new Color(250, 214, 92, 160), Styles.ButtonRadius);
         row.yellowBG = lit.gameObject;
         lit.gameObject.SetActive(false);
         var medal = Box(root, "RankImage", 20, 25, 80, 80);
         row.rankImage = Fill(medal, Palette.Neutral, 40, Image.Shape.Circle);
-        row.rankText = Label(root, "RankText", 110, 10, 240, 70, FontSizes.Heading, Palette.Header, bold: true);
+        var size = RewardIconSize(width);
+        var rewardsAt = width - RewardSlots * (size + 12) - 10;
+        row.rankText = Label(root, "RankText", 110, 10, rewardsAt - 120, 70, width < 700 ? FontSizes.Body : FontSizes.Heading, Palette.Header, bold: true);
         if (withCredit)
         {
             Caption(root, "border", 110, 80, 100, 40, FontSizes.Caption, Palette.TextDim);
             row.creditText = Label(root, "CreditText", 210, 80, 140, 40, FontSizes.Small, Palette.Header, bold: true);
         }
-        var rewards = Box(root, "RewardObjectRoot", 350, 15, 420, 100);
+        var rewards = Box(root, "RewardObjectRoot", rewardsAt, (130 - size) / 2, RewardSlots * (size + 12), size);
         row.rewardObjectRoot = rewards.gameObject;
-        row.rewardObjects = Rewards(rewards, 0, 0, 100);
+        row.rewardObjects = Rewards(rewards, 0, 0, size);
         return row;
     }
 
@@ -298,18 +306,16 @@ public static class BattleEntryTemplates
         ui.creditText = Label(left, "CreditText", 260, 296, 280, 50, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
 
         Caption(left, "current_achievement", 20, 366, 520, 40);
-        var current = BuildAchievementRow(left, false);
+        var current = BuildAchievementRow(left, false, 520);
         Place((RectTransform)current.transform, 20, 410, 520, 130);
-        ((RectTransform)current.transform).localScale = new Vector3(520f / 820f, 1, 1);
         ui.currentAchievement = current;
         ui.nextAchievementLineText = Label(left, "NextAchievementLineText", 20, 546, 520, 44, FontSizes.Small, Palette.Accent);
         var notIn = Label(left, "NonParticipatingText", 20, 410, 520, 130, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
         notIn.text = BattleEntryTexts.L("not_participating");
         ui.nonParticipatingText = notIn.gameObject;
         Caption(left, "current_ranking", 20, 610, 520, 40);
-        var ranking = BuildRankingRow(left, false);
+        var ranking = BuildRankingRow(left, false, 520);
         Place((RectTransform)ranking.transform, 20, 654, 520, 130);
-        ((RectTransform)ranking.transform).localScale = new Vector3(520f / 820f, 1, 1);
         ui.currentRanking = ranking;
 
         ui.creditButton = LabelButton(panel, "CreditButton", "achievement", 630, 116, 410, 70, Styles.Info);
