@@ -240,19 +240,23 @@ public sealed partial class BattleInfoWindow : WindowBase
         if (stage == null || ui.battleBannerImage == null)
             yield break;
         var done = false;
-        RosterPictures.Load(IconSource.Content(stage.AssetInfo.BannerAddress), sprite =>
-        {
-            if (ui.battleBannerImage != null && sprite != null)
-            {
-                ui.battleBannerImage.sprite = sprite;
-                ui.battleBannerImage.color = Engine.Rendering.Color.White;
-            }
-            done = true;
-        }, this);
+        ShowBanner(ui.battleBannerImage, stage, this, () => done = true);
         var frames = 0;
         while (!done && frames++ < 120)
             yield return null;
     }
+
+    /// <summary>Loads the stage's banner ("cmn/" + its banner path + ".png") into the image; <paramref name="done"/> runs once it is in, or failed.</summary>
+    internal static void ShowBanner(Image? image, StageData stage, Behaviour owner, Action? done = null) =>
+        RosterPictures.Load(IconSource.Content(stage.AssetInfo.BannerAddress), sprite =>
+        {
+            if (image != null && sprite != null)
+            {
+                image.sprite = sprite;
+                image.color = Engine.Rendering.Color.White;
+            }
+            done?.Invoke();
+        }, owner);
 
     void ShowStageNames(StageData? stage)
     {

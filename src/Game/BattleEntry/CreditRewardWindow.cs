@@ -3,7 +3,6 @@ using Engine;
 using Engine.UI;
 using Game.Api;
 using Game.Core;
-using Game.HeroRoster;
 using Game.MasterData;
 using Game.UI;
 using R3;
@@ -81,7 +80,7 @@ public sealed class CreditRewardWindow : WindowBase
         stageInfo = SaveData.GetSaveData<ResponseData.StageInfo>() ?? new ResponseData.StageInfo();
         if (Game.MasterData.MasterData.Find<StageData>(stageInfo.stage_id, noError: true) is { } stage)
         {
-            RosterPictures.Into(ui.battleBannerImage, IconSource.Content(stage.AssetInfo.BannerAddress), this);
+            BattleInfoWindow.ShowBanner(ui.battleBannerImage, stage, this);
             if (ui.battleNameText != null)
                 ui.battleNameText.text = stage.BaseInfo.Name ?? "";
         }
