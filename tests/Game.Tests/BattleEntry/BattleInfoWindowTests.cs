@@ -367,4 +367,21 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
         Assert.Same(id, GameMain.StageInfo.id);
         Assert.Equal((0, 0), (GameMain.StageInfo.credit, GameMain.StageInfo.rank_per));
     }
+
+    [Fact]
+    public void A_local_match_from_elsewhere_takes_the_saved_sortie_and_the_stored_period_id_and_sends_no_save()
+    {
+        if (!SceneManager.IsRegistered(BattleInfoWindow.MatchingSceneName))
+            SceneManager.Register(BattleInfoWindow.MatchingSceneName, _ => new GameObject("MatchingProbe"));
+        var saved = Heroes.Where(h => h.in_battle).Select(h => h.id).ToHashSet();
+        fixture.Services.RequestLog.Clear();
+        BattleInfoWindow.StartButton_OnClick_LocalMatching_Static(-3);
+        client.StepUntil(() => GameObject.Find("MatchingProbe") != null, "the matchmaking scene");
+        Assert.Contains("/battle/stage_info", Paths);
+        Assert.DoesNotContain("/hero/save_in_out_battle", Paths);
+        Assert.Equal(saved, ConnectNet.HeroList.Select(h => h.id).ToHashSet());
+        Assert.Equal((GamePlayType.LocalMatching, 3), (GameMain.GameType, GameMain.StageInfo!.stage_id));
+        Assert.Equal(SaveData.GetSaveData<StageInfo>()!.id.Value, GameMain.StageInfo.id.Value);
+        Assert.NotSame(SaveData.GetSaveData<StageInfo>()!.id, GameMain.StageInfo.id);
+    }
 }
