@@ -7,7 +7,6 @@ using Game.Battle;
 using Game.Boot;
 using Game.Core;
 using Game.Home;
-using Game.Home.StandIns;
 using Game.Login;
 using Game.UI;
 using Services;
@@ -70,10 +69,12 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             if (++wait < 8)
                 return;
             wait = 0;
-            if (!Pressed && FirstStartPresses.Open<StandInWindow>() is { } entry && entry.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton") is { } start)
+            // The sortie window opens on the ranked stage; the battle against the computer starts from there until
+            // the matchmaking scene plays it.
+            if (!Pressed && FirstStartPresses.Open<Game.BattleEntry.BattleInfoWindow>() is not null)
             {
                 Pressed = true;
-                start.onClick.Invoke();
+                Game.Battle.SoloBattleEntry.Start();
             }
             else if (FirstStartPresses.Open<HomeScreen>() is { } home)
             {

@@ -6,7 +6,6 @@ using Game.Battle;
 using Game.Boot;
 using Game.Core;
 using Game.Home;
-using Game.Home.StandIns;
 using Game.Login;
 using Game.UI;
 using Services;
@@ -64,10 +63,12 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
             if (++wait < 8)
                 return;
             wait = 0;
-            if (!Pressed && FirstStartPresses.Open<StandInWindow>() is { } entry && entry.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton") is { } start)
+            // The sortie window opens on the ranked stage; the battle against the computer starts from there until
+            // the matchmaking scene plays it.
+            if (!Pressed && FirstStartPresses.Open<Game.BattleEntry.BattleInfoWindow>() is not null)
             {
                 Pressed = true;
-                start.onClick.Invoke();
+                Game.Battle.SoloBattleEntry.Start();
             }
             else if (FirstStartPresses.Open<HomeScreen>() is { } home)
             {

@@ -82,6 +82,7 @@ public static class GameScenes
             return page.gameObject;
         });
         Game.HeroRoster.HeroMaster.Install();
+        Game.BattleEntry.BattleEntryTemplates.RegisterAll();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;
         Game.Home.HomeScreen.CreateNewPurchaseNumList = tabs => Game.Shop.ShopWindow.CreateNewPurchaseNumList(tabs.Select(t => (Game.MasterData.ShopTabType)t));

@@ -95,10 +95,13 @@ public static class RosterTemplates
 
     // ----- icons -----
 
-    public static HeroListIcon BuildHeroListIcon(Transform? parent)
+    public static HeroListIcon BuildHeroListIcon(Transform? parent) => BuildHeroListIcon<HeroListIcon>(parent);
+
+    /// <summary>A hero cell of the given kind (a list's own cell that derives from the hero cell).</summary>
+    public static T BuildHeroListIcon<T>(Transform? parent) where T : HeroListIcon
     {
-        var root = DefaultControls.NewUI("HeroListIcon", parent, new Vector2(IconWidth, IconHeight));
-        var icon = root.gameObject.AddComponent<HeroListIcon>();
+        var root = DefaultControls.NewUI(typeof(T).Name, parent, new Vector2(IconWidth, IconHeight));
+        var icon = root.gameObject.AddComponent<T>();
         var back = Fill(root, Palette.PanelDark, radius: 14);
         back.raycastTarget = true;
         var button = root.gameObject.AddComponent<Button>();

@@ -19,7 +19,7 @@ public static class HomePopupChain
     public const string NotifiedPlayerTitleListTag = "NotifiedPlayerTitleListTag";
     public const string CanParticipateTopBattleTag = "CanParticipateTopBattle";
     public const string ShowRaidAppearanceTag = "ShowRaidAppearance";
-    public const string CreditRankingRewardNoticeNodeWindowPath = "UI/Window/CreditRankingRewardNoticeNodeWindow";
+    public const string CreditRankingRewardNoticeNodeWindowPath = "UI/Window/CreditRewardNoticeDialog";
     public const string RaidAppearanceWindowPath = "UI/Window/RaidAppearanceWindow";
     public const string NewPlayerTitleNotificationDialogPath = "UI/Dialog/NewPlayerTitleNotificationDialog";
 
@@ -91,7 +91,7 @@ public static class HomePopupChain
                 yield break;
             if (past.id != SaveData.Inst.LoadFromAccountFile(Constants.SaveTag.LastPlayStageID, 0L))
             {
-                UIManager.Inst?.OpenWindow(CreditRankingRewardNoticeNodeWindowPath, new StandIns.CreditRankingRewardNoticeParam { stageInfo = past });
+                UIManager.Inst?.OpenWindow(CreditRankingRewardNoticeNodeWindowPath, new Game.BattleEntry.CreditRankingRewardNoticeParam { stageInfo = past });
                 SaveData.Inst.SaveToAccountFile(Constants.SaveTag.LastPlayStageID, past.id);
                 SaveData.Inst.SaveToAccountFile(Constants.SaveTag.ShowedLastStageID, stage.id.Value);
                 yield break;

@@ -35,6 +35,9 @@ public sealed class GameServerControl
 
     /// <summary>The installation's secret key (see <see cref="ServerSecret"/>); operations derive codes from it.</summary>
     public byte[] SecretKey { get; set; } = [];
+
+    /// <summary>The length of one ranked-stage period; periods follow each other from a fixed Monday in Japan time.</summary>
+    public TimeSpan RankedStagePeriod { get; set; } = TimeSpan.FromDays(7);
 }
 
 /// <summary>Decodes a call, applies faults, authenticates, runs the operation in one transaction and writes the envelope.</summary>

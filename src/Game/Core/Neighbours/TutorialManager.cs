@@ -10,6 +10,12 @@ public sealed class TutorialManager : SingletonMonoBehaviour<TutorialManager>
 
     public bool IsActiveBattleTutorial { get; set; }
 
+    /// <summary>True while the battle-start (sortie) tutorial runs.</summary>
+    public bool IsActiveBattleStartTutorial { get; set; }
+
+    /// <summary>While true the running tutorial waits; the sortie window clears it to let the tutorial go on.</summary>
+    public bool IsStop { get; set; }
+
     /// <summary>True while the tutorial holds the battle timer; no fort runs its master step then.</summary>
     public bool IsTimerStop { get; set; }
 

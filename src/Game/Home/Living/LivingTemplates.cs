@@ -41,7 +41,7 @@ public static class LivingTemplates
             Templates.Register(path, build);
     }
 
-    static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, Image.Shape shape = Image.Shape.Rectangle)
+    internal static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, Image.Shape shape = Image.Shape.Rectangle)
     {
         var rt = DefaultControls.NewUI(name, parent, size);
         rt.anchoredPosition = position;

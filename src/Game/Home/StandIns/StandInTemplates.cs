@@ -18,10 +18,7 @@ public static class StandInTemplates
 {
     public static void RegisterAll()
     {
-        Register(HomeScreen.BattleInfoWindowPath, "出陣準備", "Battle Preparation", "デッキを選んで戦場へ向かいます。", "Choose your deck and head for the battlefield.",
-            ("出陣", "To Battle", Game.Battle.SoloBattleEntry.Start));
         Register(HomeScreen.UnlimitedBattleAcceptingWindowPath, "無制限バトル", "Unlimited Battle", "無制限バトルの受付です。", "The unlimited battle lobby.");
-        Register(HomeScreen.CreditRewardWindowPath, "クレジット報酬", "Credit Rewards", "クレジットの報酬一覧です。", "The rewards of your credits.");
         Register(HomeScreen.ChestUnlockWindowPath, "宝箱", "Treasure Chest", "宝箱を解錠して中身を受け取ります。", "Unlock the chest and take what is inside.");
         Register(HomeScreen.PresentBoxWindowPath, "プレゼントボックス", "Present Box", "届いたプレゼントを受け取ります。", "Collect the presents sent to you.");
         Register(HomeScreen.NotifyDialogPath, "お知らせ", "Notices", "運営からのお知らせです。", "News from the game's team.");
@@ -31,7 +28,6 @@ public static class StandInTemplates
         Register(HomeMenu.BattleRecordDialogPath, "戦績", "Battle Records", "これまでの対戦の記録です。", "The record of your past battles.");
         Register(HomeMenu.UserRaidDialogPath, "レイド", "Raids", "ギルドのレイド一覧です。", "Your guild's raids.");
         Register(HomeMenu.OperationRoomScreenPath, "作戦室", "Operation Room", "英雄たちが集う作戦室です。", "Where your heroes gather.");
-        Register(HomePopupChain.CreditRankingRewardNoticeNodeWindowPath, "前シーズンの結果", "Last Season", "前のステージの順位と報酬です。", "Your rank and rewards of the last stage.");
         Register(HomePopupChain.RaidAppearanceWindowPath, "レイドボス出現", "A Raid Boss Appears", "強大な敵が現れました。", "A mighty foe has appeared.");
         Register(HomePopupChain.NewPlayerTitleNotificationDialogPath, "称号獲得", "New Title", "新しい称号を手に入れました。", "You earned a new title.");
         Register(Game.Inventory.ItemListWindow.OperationRoomScreenPath, "作戦室", "Operation Room", "英雄のスキンを変更します。", "Change your heroes' skins.");

@@ -66,6 +66,13 @@ public sealed class BattleGroup : IOperationGroup
             PRIMARY KEY (player_id, opponent_id)
         )
         """,
+        "CREATE TABLE stage_periods_settled (period_id INTEGER PRIMARY KEY, settled_at INTEGER NOT NULL)",
+        """
+        CREATE TABLE stage_period_results (
+            period_id INTEGER NOT NULL, player_id INTEGER NOT NULL REFERENCES accounts(id), rank INTEGER NOT NULL,
+            ranking_data_id INTEGER NOT NULL, credit INTEGER NOT NULL, PRIMARY KEY (period_id, player_id)
+        )
+        """,
     ]);
 
     /// <summary>The date form of the start and end fields.</summary>
@@ -89,7 +96,7 @@ public sealed class BattleGroup : IOperationGroup
         operations.Add("/battle/end", End);
         operations.Add("/battle/connect_opponent_player", ConnectOpponent);
         operations.Add("/battle/reward_info", RewardInfo);
-        operations.Add("/battle/check_season_aggregation_time", _ => GameAnswer.Ok(new { value = true, value2 = false }));
+        operations.Add("/battle/check_season_aggregation_time", request => GameAnswer.Ok(new { value = SeasonRuns(request), value2 = false }));
         operations.Add("/battle/is_random_fort_position", request => GameAnswer.Ok(new { value = request.Control.RandomFortPosition, value2 = false }));
     }
 
@@ -105,26 +112,23 @@ public sealed class BattleGroup : IOperationGroup
     public const int DrawCredit = 15;
     public const int LoseCredit = 10;
 
-    /// <summary>A stage period: a season of the battle season table.</summary>
-    public sealed record StagePeriod(int Id, DateTimeOffset Start, DateTimeOffset End);
+    /// <summary>The season running at the request's time, from the battle season table; none in the aggregation span.</summary>
+    static bool SeasonRuns(GameRequest request) => MasterTables.Rows(request.Control.ContentRoot, "BattleSeasonScheduleData")
+        .Select(r => (Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate"))))
+        .Any(p => p.Start <= request.Now && request.Now <= p.End);
 
     static DateTimeOffset? JapanDate(string text) =>
         DateTime.TryParseExact(text, "yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d)
             ? new DateTimeOffset(d, WireTime.JapanOffset) : null;
 
-    static List<StagePeriod> Periods(GameRequest request) => MasterTables.Rows(request.Control.ContentRoot, "BattleSeasonScheduleData")
-        .Select(r => (r.Id, Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate"))))
-        .Where(p => p.Start is not null && p.End is not null).Select(p => new StagePeriod(p.Id, p.Start!.Value, p.End!.Value))
-        .OrderBy(p => p.Start).ToList();
-
-    /// <summary>The period running at the request's time, or none.</summary>
-    public static StagePeriod? CurrentPeriod(GameRequest request)
+    /// <summary>The ranked-stage period running at the request's time.</summary>
+    public static RankedStage.Period CurrentPeriod(GameRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        return Periods(request).FirstOrDefault(p => p.Start <= request.Now && request.Now <= p.End);
+        return RankedStage.At(request, request.Now);
     }
 
-    static int Credit(IStoreSession store, long player, int period) =>
+    static int Credit(IStoreSession store, long player, long period) =>
         Convert.ToInt32(store.Scalar("SELECT credit FROM stage_credits WHERE player_id = $player AND period_id = $period", new { player, period }) ?? 0L,
             System.Globalization.CultureInfo.InvariantCulture);
 
@@ -132,51 +136,53 @@ public sealed class BattleGroup : IOperationGroup
     static int GrantCredit(GameRequest request, int result)
     {
         var gain = CreditOf(result);
-        if (gain == 0 || CurrentPeriod(request) is not { } period)
+        if (gain == 0)
             return 0;
         request.Store.Execute(
             """
             INSERT INTO stage_credits (player_id, period_id, credit) VALUES ($player, $period, $gain)
             ON CONFLICT (player_id, period_id) DO UPDATE SET credit = credit + $gain
             """,
-            new { player = request.Account, period = period.Id, gain });
+            new { player = request.Account, period = CurrentPeriod(request).Id, gain });
         return gain;
     }
 
-    static MasterRow? RankedStage(GameRequest request) =>
-        MasterTables.Rows(request.Control.ContentRoot, "StageData").FirstOrDefault(r => r.Int("IsTutorial") == 0);
-
-    // The ranked stage (the first stage of the table that is no tutorial) in the running period, with the caller's
-    // credit of that period; id is the period (0 when none runs).
+    // The running period's stage with the caller's credit and rank, and the border score of every ranking band; an
+    // ended period is settled first.
     static GameAnswer StageInfo(GameRequest request)
     {
-        var stage = RankedStage(request);
+        RankedStage.SettleEnded(request);
         var period = CurrentPeriod(request);
+        var borders = new JsonArray();
+        foreach (var (rowId, score) in RankedStage.Borders(request, period))
+            borders.Add(new JsonObject { ["master_id"] = rowId, ["score"] = score });
         return GameAnswer.Ok(new JsonObject
         {
-            ["id"] = period?.Id ?? 0,
-            ["stage_id"] = stage?.Id ?? 0,
-            ["reward_table_id"] = 0,
-            ["start_date"] = WireTime.ToText(period?.Start ?? request.Now),
-            ["end_date"] = WireTime.ToText(period?.End ?? request.Now),
-            ["credit"] = period is null ? 0 : Credit(request.Store, request.Account, period.Id),
-            ["rank_per"] = 0,
-            ["border_score_list"] = new JsonArray(),
+            ["id"] = period.Id,
+            ["stage_id"] = period.StageId,
+            ["reward_table_id"] = period.RewardTableId,
+            ["start_date"] = WireTime.ToText(period.Start),
+            ["end_date"] = WireTime.ToText(period.End),
+            ["credit"] = Credit(request.Store, request.Account, period.Id),
+            ["rank_per"] = RankedStage.RankOf(request.Store, period.Id, request.Account),
+            ["border_score_list"] = borders,
         });
     }
 
-    // The period before the running one, with the caller's credit in it.
+    // The period before the running one, settled: its stage, the caller's band and credit in it.
     static GameAnswer PastStageInfo(GameRequest request)
     {
-        var periods = Periods(request);
-        var past = periods.LastOrDefault(p => p.End < request.Now);
-        var stage = RankedStage(request);
+        RankedStage.SettleEnded(request);
+        var past = RankedStage.Before(request, CurrentPeriod(request));
+        var band = past is null ? 0 : Convert.ToInt32(request.Store.Scalar(
+            "SELECT ranking_data_id FROM stage_period_results WHERE period_id = $period AND player_id = $player",
+            new { period = past.Id, player = request.Account }) ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
         return GameAnswer.Ok(new
         {
             id = past?.Id ?? 0,
-            stage_id = past is null ? 0 : stage?.Id ?? 0,
-            reward_table_id = 0,
-            stage_ranking_data_id = 0,
+            stage_id = past?.StageId ?? 0,
+            reward_table_id = past?.RewardTableId ?? 0,
+            stage_ranking_data_id = band,
             credit = past is null ? 0 : Credit(request.Store, request.Account, past.Id),
         });
     }

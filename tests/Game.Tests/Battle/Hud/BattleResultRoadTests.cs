@@ -4,7 +4,6 @@ using Game.Battle;
 using Game.Core;
 using Game.MasterData;
 using Game.Home;
-using Game.Home.StandIns;
 using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
@@ -43,7 +42,9 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
     GameMain StartBattle()
     {
         client.Press<HomeScreen>(h => h.battleFieldButton);
-        client.Press<StandInWindow>(w => w.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton"));
+        // The sortie window opens; the battle against the computer starts from it until the matchmaking scene plays it.
+        client.StepUntil(() => client.Has<Game.BattleEntry.BattleInfoWindow>(), "the sortie window");
+        SoloBattleEntry.Start();
         client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true } && client.Find<GameMainUI>() != null, "the battle with its HUD", 40);
         return GameMain.instance!;
     }

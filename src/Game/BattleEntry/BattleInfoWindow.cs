@@ -1,0 +1,458 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Fonts;
+using Engine.UI;
+using Game.Api;
+using Game.Core;
+using Game.HeroRoster;
+using Game.Inventory;
+using Game.MasterData;
+using Game.UI;
+using R3;
+
+namespace Game.BattleEntry;
+
+/// <summary>
+/// The PvP sortie window: the hero list with the saved sortie selected, the figures of the chosen heroes, the ranked
+/// stage with its period countdown and credit, the season, the tarot and the soldier skin. Dialogs it raises while
+/// another UI covers it wait and open one per return to the top.
+/// </summary>
+public sealed partial class BattleInfoWindow : WindowBase
+{
+    public static readonly string PrefabPath = "UI/Window/BattleInfoWindow";
+    public const string StageUniqueIDPrevTag = "StageUniqueIDPrev";
+    public const string SpecialRuleDialogPath = "UI/Dialog/SECTION_SpecialRule";
+    public const int SeasonSystemCommonId = 460010;
+
+    /// <summary>The display elements (a component, so that a clone of the template points into the clone).</summary>
+    public sealed class HierarchyUI : Behaviour
+    {
+        /// <summary>The unit panel of a sortie window.</summary>
+        public sealed class UnitInfo : Behaviour
+        {
+            public Text? forceText;
+            public Text? fameText;
+            public Text? costText;
+            public RectTransform? unitWholeBodySection;
+        }
+
+        public MultiSelectIconListScrollPanel? scrollPanel;
+        public GameObject? iconPrefab;
+        public Image? battleBannerImage;
+        public Text? battleNameText;
+        public Text? limitText;
+        public Text? creditText;
+        public Button? creditRewardButton;
+        public Text? fieldTypeText;
+        public Button? spacialRulesButton;
+        public Text? seasonName;
+        public Text? fameRankText;
+        public Button? aboutSeasonButton;
+        public GameObject? battlePanel;
+        public GameObject? aggregationPanel;
+        public UnitInfo? unitInfoPanel;
+
+        public UnitInfo unitInfo => unitInfoPanel ?? throw new InvalidOperationException("the sortie window has no unit panel");
+        public Text? currentItemNameText;
+        public Text? currentItemTypeText;
+        public Button? currentItemButton;
+        public ItemListIcon? currentItemIcon;
+        public Button? startButton;
+        public Button? localBattleButton;
+        public Button? closeButton;
+        public Button? backGroundButton;
+        public Button? presetButton;
+        public Button? changeSoldierButton;
+        public Image? soldierSkinIcon;
+    }
+
+    public HierarchyUI? hierarchy;
+
+    public HierarchyUI ui => hierarchy ?? throw new InvalidOperationException("the sortie window has no display elements");
+
+    [NonSerialized] IDisposable? countDownDisposable;
+    [NonSerialized] ResponseData.StageInfo stageInfo = new();
+    [NonSerialized] bool needUpdateStageInfo;
+    [NonSerialized] bool needCheckOpeningPeriod;
+    [NonSerialized] readonly List<CommonDialogParam> preCreateDialogList = [];
+    [NonSerialized] readonly CompositeDisposable subscriptions = new();
+
+    public ResponseData.StageInfo StageInfo => stageInfo;
+
+    public IReadOnlyList<CommonDialogParam> PendingDialogs => preCreateDialogList;
+
+    public bool CountDownRunning => countDownDisposable != null;
+
+    public override IEnumerator PreInit(object? param)
+    {
+        if (TutorialManager.Inst is { IsActiveBattleStartTutorial: true } tutorial)
+            tutorial.IsStop = false;
+        var list = ui.scrollPanel;
+        if (list != null)
+        {
+            list.OnSelectedIcon = ListIcon_OnSelect;
+            list.OnUnselectedIcon = ListIcon_OnSelect;
+            if (ui.iconPrefab != null)
+                list.SetIconPrefab(ui.iconPrefab);
+            list.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
+            list.SortCategoryTag = HeroListSort.CategoryTag;
+            list.SortOrderTag = HeroListSort.OrderTag;
+            list.SelectedCategory.Skip(1).Subscribe(c => HeroListSort.OnChangeSortCategory(c, list)).AddTo(subscriptions);
+            FillList();
+        }
+        ui.startButton?.onClick.AddListener(StartButton_OnClick);
+        if (ui.startButton?.GetComponent<HoldButton2>() is { } hold)
+            hold.OnPushSeType = SEType.GoToBattleField;
+        ui.localBattleButton?.onClick.AddListener(LocalBattle_OnClick);
+        ui.closeButton?.onClick.AddListener(CloseButton_OnClick);
+        ui.backGroundButton?.onClick.AddListener(CloseButton_OnClick);
+        ui.currentItemButton?.onClick.AddListener(CurrentItem_OnClick);
+        ui.presetButton?.onClick.AddListener(Preset_OnClick);
+
+        var user = SaveData.Inst.User;
+        var firstRank = user?.fame_rank.Value == 1;
+        needUpdateStageInfo = needCheckOpeningPeriod = !firstRank;
+        if (firstRank)
+            yield return OpenFirstRank();
+        else
+            OpenRanked();
+
+        var seasons = Game.MasterData.MasterData.GetMasterData<BattleSeasonScheduleData>();
+        var aggregation = seasons.IsAggregationSpan();
+        ui.aggregationPanel?.SetActive(aggregation);
+        ui.battlePanel?.SetActive(!aggregation);
+        var season = seasons.BattleSeasonScheduleOnNow();
+        if (ui.seasonName != null)
+            ui.seasonName.text = season?.BaseInfo.Name ?? "";
+        ui.aboutSeasonButton?.onClick.AddListener(() => CommonDialog.Open(SeasonDialog(season, user)));
+        if (user != null)
+        {
+            if (ui.fameRankText != null && Game.MasterData.MasterData.GetMasterData<FameRankData>().GetFameRankData(user.fame_rank.Value, out var rank, out _))
+                ui.fameRankText.text = rank!.BaseInfo.Name ?? "";
+            if (ui.unitInfo.fameText != null)
+                ui.unitInfo.fameText.text = user.fame.Value.ToString("#,0", CultureInfo.InvariantCulture);
+        }
+        if (list != null)
+            UpdateUI(list, ui.unitInfo, true);
+        ui.currentItemTypeText?.gameObject.SetActive(false);
+        if (user != null)
+        {
+            user.tarot_id.Subscribe(id =>
+            {
+                if (ui.currentItemTypeText != null)
+                    ui.currentItemTypeText.enabled = id != 0;
+                ItemListWindow.TarotId_OnChanged(id, ui.currentItemNameText, ui.currentItemTypeText, null, null, ui.currentItemIcon, null);
+            }).AddTo(subscriptions);
+            user.soldier_custom_skin_id.Subscribe(_ => UpdateSoldierSkinIcon(ui.soldierSkinIcon)).AddTo(subscriptions);
+        }
+        ui.changeSoldierButton?.onClick.AddListener(ChangeSoldierSkin);
+        GameProgress.SendIfQuestProgressEqual(1100, (int)QuestType.BattleJoin_Total, 0);
+    }
+
+    void FillList()
+    {
+        var list = ui.scrollPanel!;
+        var cells = CreateDataList(list.SelectedCategory, list.SelectedList, false);
+        list.SelectedList.Clear();
+        foreach (var cell in cells.Where(c => c.UserData?.Value.in_battle == true))
+            list.SelectedList.Add(cell);
+        list.CreateList([.. cells], 0, true, null, 0, true);
+    }
+
+    IEnumerator OpenFirstRank()
+    {
+        var today = DeviceClock.Now.Date;
+        stageInfo = new ResponseData.StageInfo
+        {
+            stage_id = Game.MasterData.MasterData.GetMasterData<CommonData>().BattleFieldIDForNoName(),
+            start_date = today,
+            end_date = today,
+        };
+        var stage = Game.MasterData.MasterData.Find<StageData>(stageInfo.stage_id, noError: true);
+        yield return LoadBanner(stage);
+        ShowStageNames(stage);
+        if (ui.creditText != null)
+        {
+            ui.creditText.text = Code("text_source_code_1061").Replace("{Number}", "300", StringComparison.Ordinal);
+            ui.creditText.fontSize = (int)(ui.creditText.fontSize * 0.8f);
+        }
+        if (ui.limitText != null)
+            ui.limitText.text = "∞";
+        ui.creditRewardButton?.onClick.AddListener(OpenCreditRewardWindow);
+        ui.spacialRulesButton?.gameObject.SetActive(false);
+    }
+
+    void OpenRanked()
+    {
+        stageInfo = SaveData.GetSaveData<ResponseData.StageInfo>() ?? new ResponseData.StageInfo();
+        stageInfo.id.Subscribe(OnStageId).AddTo(subscriptions);
+        InitEnd = false;
+        var rank = CreditRewardWindow.GetCurrentRankID(stageInfo.credit);
+        var rankData = Game.MasterData.MasterData.GetMasterData<CreditRankingData>()?.Values.FirstOrDefault(r => r.BaseInfo.ID == rank);
+        MyBattle.StageInfoAsObservable(null, (answer, error) =>
+        {
+            if (this == null || error != null || answer == null)
+                return;
+            if (ui.creditText != null)
+            {
+                var rankText = rankData != null && stageInfo.credit > 0
+                    ? Code("text_source_code_353").Replace("{Number1}", Num(rankData.RewardInfo.From), StringComparison.Ordinal)
+                        .Replace("{Number2}", Num(rankData.RewardInfo.To), StringComparison.Ordinal)
+                    : Code("text_source_code_354");
+                ui.creditText.text = string.Format(CultureInfo.InvariantCulture, "{0}（{1}）", stageInfo.credit, rankText);
+            }
+            InitEnd = true;
+        });
+        if (ui.limitText != null)
+            ui.limitText.text = "00:00:00";
+        ui.creditRewardButton?.onClick.AddListener(OpenCreditRewardWindow);
+        MyBattle.CheckBattleBuffAsObservable((answer, error) =>
+        {
+            if (this == null || ui.spacialRulesButton == null)
+                return;
+            var shown = error == null && answer is { battleBuffs.Count: > 0 };
+            ui.spacialRulesButton.gameObject.SetActive(shown);
+            ui.spacialRulesButton.onClick.RemoveAllListeners();
+            if (shown)
+                ui.spacialRulesButton.onClick.AddListener(() => UIManager.Inst?.OpenDialog(SpecialRuleDialogPath));
+        });
+        ui.spacialRulesButton?.gameObject.SetActive(false);
+    }
+
+    void OnStageId(long id)
+    {
+        var stage = Game.MasterData.MasterData.Find<StageData>(stageInfo.stage_id, noError: true);
+        StartCoroutine(LoadBanner(stage));
+        ShowStageNames(stage);
+        var prev = SaveData.Inst.LoadFromAccountFile(StageUniqueIDPrevTag, 0L);
+        if (prev == 0)
+            SaveData.Inst.SaveToAccountFile(StageUniqueIDPrevTag, id);
+        else if (prev != id)
+        {
+            SaveData.Inst.SaveToAccountFile(StageUniqueIDPrevTag, id);
+            ShowChangeBattleWindow();
+        }
+    }
+
+    IEnumerator LoadBanner(StageData? stage)
+    {
+        if (stage == null || ui.battleBannerImage == null)
+            yield break;
+        var done = false;
+        ShowBanner(ui.battleBannerImage, stage, this, () => done = true);
+        var frames = 0;
+        while (!done && frames++ < 120)
+            yield return null;
+    }
+
+    /// <summary>Loads the stage's banner ("cmn/" + its banner path + ".png") into the image; <paramref name="done"/> runs once it is in, or failed.</summary>
+    internal static void ShowBanner(Image? image, StageData stage, Behaviour owner, Action? done = null) =>
+        RosterPictures.Load(IconSource.Content(stage.AssetInfo.BannerAddress), sprite =>
+        {
+            if (image != null && sprite != null)
+            {
+                image.sprite = sprite;
+                image.color = Engine.Rendering.Color.White;
+            }
+            done?.Invoke();
+        }, owner);
+
+    void ShowStageNames(StageData? stage)
+    {
+        if (ui.battleNameText != null)
+            ui.battleNameText.text = stage?.BaseInfo.Name ?? "";
+        if (ui.fieldTypeText != null)
+            ui.fieldTypeText.text = stage?.BaseInfo.FieldTypeName ?? "";
+    }
+
+    static void OpenCreditRewardWindow() => UIManager.Inst?.OpenDialog(CreditRewardWindow.PrefabPath);
+
+    static string Code(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
+
+    static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The season dialog: the system text, then the running season's name and its dates in the player's time zone.</summary>
+    static CommonDialogParam SeasonDialog(BattleSeasonScheduleData? season, ResponseData.User? user)
+    {
+        var common = Game.MasterData.MasterData.Find<CommonData>(SeasonSystemCommonId, noError: true);
+        var body = Game.MasterData.MasterData.TextPairData.Get("battle_season_system_body")
+            .Replace("{Value1}", Num(common?.Value1 ?? 0), StringComparison.Ordinal)
+            .Replace("{Value2}", Num(common?.Value2 ?? 0), StringComparison.Ordinal);
+        var culture = CultureInfo.GetCultureInfo(user?.language == (int)GameLanguage.Japanese ? "ja-JP" : "en-US");
+        string Date(DateTime jst) => jst.AddHours(-9 + (user?.TimeZone() ?? 9)).ToString("yyyy/M/d(ddd) H:mm", culture);
+        var message = body + "\n" + (season?.BaseInfo.Name ?? "") + "\n"
+            + (season == null ? "" : Date(season.BaseInfo.StartDate)) + " - " + (season == null ? "" : Date(season.BaseInfo.EndDate));
+        return new CommonDialogParam { Title = Game.MasterData.MasterData.TextPairData.Get("battle_season_system_head"), Message = message };
+    }
+
+    public override void OnOpened()
+    {
+        if (ui.scrollPanel is { } list)
+            StartCoroutine(SelectHeroes(SelectedHeroes(list), ui.unitInfo));
+        if (needUpdateStageInfo)
+            StartCountDown();
+    }
+
+    public override void OnTop()
+    {
+        base.OnTop();
+        if (ui.scrollPanel != null)
+            UpdateUI(ui.scrollPanel, ui.unitInfo, true);
+    }
+
+    bool IsTop => UIManager.Inst is { } m && ReferenceEquals(m.Top, this);
+
+    protected override void Update()
+    {
+        if (preCreateDialogList.Count > 0 && IsTop)
+        {
+            var first = preCreateDialogList[0];
+            preCreateDialogList.RemoveAt(0);
+            CommonDialog.Open(first);
+        }
+    }
+
+    /// <summary>Opens at once while the window is on top, else waits in the queue.</summary>
+    void ShowDialog(CommonDialogParam param)
+    {
+        if (IsTop)
+            CommonDialog.Open(param);
+        else
+            preCreateDialogList.Add(param);
+    }
+
+    void StartCountDown()
+    {
+        countDownDisposable?.Dispose();
+        countDownDisposable = CreateCountDownObservable(stageInfo.end_date, _ => IsTop).Subscribe(
+            remaining =>
+            {
+                if (ui.limitText != null)
+                    ui.limitText.text = CountDownText(remaining);
+            },
+            _ =>
+            {
+                countDownDisposable = null;
+                if (this == null)
+                    return;
+                if (ui.limitText != null)
+                    ui.limitText.text = "00:00:00";
+                ShowDialog(new CommonDialogParam
+                {
+                    Title = Code("text_source_code_357"),
+                    Message = Code("text_source_code_359"),
+                    YesButtonText = Code("text_source_code_8"),
+                    YesButton_OnClick = UpdateStageInfo,
+                });
+            });
+    }
+
+    void StopCountDown()
+    {
+        countDownDisposable?.Dispose();
+        countDownDisposable = null;
+    }
+
+    public void UpdateStageInfo()
+    {
+        if (!needUpdateStageInfo)
+            return;
+        UIManager.Inst?.WaitBegin();
+        MyBattle.StageInfoAsObservable(null, (answer, error) =>
+        {
+            if (this == null || error != null || answer == null)
+                return;
+            UIManager.Inst?.WaitEnd();
+            StartCountDown();
+        });
+    }
+
+    public void ShowChangeBattleWindow() => ShowDialog(new CommonDialogParam
+    {
+        Title = Code("text_source_code_355"),
+        Message = Code("text_source_code_1034"),
+        MessageFontSize = 36,
+    });
+
+    bool OverSortieMax(string messageKey)
+    {
+        var max = SortieMax();
+        if (GetSelectedHeroNum() <= max)
+            return false;
+        CommonDialog.Open(Refusal(Code("text_source_code_1420"), Code(messageKey).Replace("{Number}", Num(max), StringComparison.Ordinal)));
+        if (ui.startButton != null)
+            ui.startButton.interactable = true;
+        return true;
+    }
+
+    static CommonDialogParam Refusal(string title, string message) => new()
+    {
+        Title = title,
+        Message = message,
+        YesButtonText = Code("text_source_code_8"),
+        AutoCloseType = CommonDialogAutoCloseType.LateClose,
+        BodyAlignment = TextAnchor.MiddleCenter,
+    };
+
+    List<ResponseData.Hero> SelectedRecords() =>
+        ui.scrollPanel == null ? [] : [.. SelectedHeroes(ui.scrollPanel).Select(d => d.UserData!.Value)];
+
+    public void CloseButton_OnClick()
+    {
+        if (OverSortieMax("text_source_code_1440"))
+            return;
+        SaveInOutBattleHeroes(SelectedRecords());
+        UIManager.Inst?.CloseWindow(true);
+    }
+
+    public void Preset_OnClick()
+    {
+        if (OverSortieMax("text_source_code_1440"))
+            return;
+        SaveInOutBattleHeroes(SelectedRecords());
+        UIManager.Inst?.OpenDialog(HeroPresetDialog.PrefabPath, new HeroPresetDialog.Param { LoadPreset_OnClick = LoadPreset_OnClick });
+    }
+
+    /// <summary>Replaces the selection with the preset's heroes, saves it, and asks for the preset's equipment and abilities.</summary>
+    public void LoadPreset_OnClick(ResponseData.Preset preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        void Step(string name) => Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} Time:{1}", name, Time.time));
+        Step("LoadPreset_OnClick is start.");
+        var list = ui.scrollPanel;
+        if (list == null)
+            return;
+        foreach (var d in SelectedHeroes(list))
+            CancelHero(ui.unitInfo, d.UserData!.Value.id);
+        list.SelectedList.Clear();
+        UpdateUI(list, ui.unitInfo, true);
+        Step("CancelHero");
+        var own = (HeldState.Heroes ?? []).Select(h => h.Value?.id).ToHashSet();
+        SaveInOutBattleHeroes(preset.hero_ids.Where(id => own.Contains(id)).Select(id => new ResponseData.Hero { id = id }).ToList());
+        Step("SaveInOutBattleHeroes");
+        MyEquipment.EquipPresetEquipmentToHeroAsObservable(preset.preset_index, (_, _) => { });
+        MyHero.ChangePresetAbilityAsObservable(preset.preset_index, (_, _) => { });
+        Step("EquipPresetEquipmentToHero");
+        FillList();
+        StartCoroutine(SelectHeroes(SelectedHeroes(list), ui.unitInfo));
+        UpdateUI(list, ui.unitInfo, true);
+        Step("SelectHeroes");
+    }
+
+    public void CurrentItem_OnClick() =>
+        UIManager.Inst?.OpenDialog(PossessionWindow.PrefabPath, new PossessionWindowParam { FirstSelectTab = PossessionWindowTabType.Item });
+
+    void ListIcon_OnSelect(ListIconBase icon)
+    {
+        if (ui.scrollPanel != null)
+            ListIcon_OnSelect(ui.scrollPanel, ui.unitInfo, icon, true);
+    }
+
+    protected override void OnDestroy()
+    {
+        StopCountDown();
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+}

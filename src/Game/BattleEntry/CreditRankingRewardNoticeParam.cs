@@ -1,0 +1,8 @@
+using Game.Api;
+
+namespace Game.BattleEntry;
+
+public sealed class CreditRankingRewardNoticeParam
+{
+    public ResponseData.PastStageInfo? stageInfo { get; set; }
+}

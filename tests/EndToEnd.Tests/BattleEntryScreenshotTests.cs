@@ -1,0 +1,154 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Game.Api;
+using Game.BattleEntry;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.MasterData;
+using Game.UI;
+using R3;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The sortie window with a full sortie and the credit reward window, after a real sign-up, in a real window.</summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    static readonly int[] Classes = [3020080, 3020090, 3020100, 3020110, 3020120, 3020140, 3020150, 3020160, 3020170, 3020190, 3020210];
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int shownFrames = -1;
+        [NonSerialized] bool opened;
+        [NonSerialized] public string Scene = "";
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] public int Figures;
+        [NonSerialized] public string Credit = "";
+
+        // A player some weeks in: many heroes, a full sortie, credit on the ranked stage.
+        void Stage()
+        {
+            opened = true;
+            var user = SaveData.Inst.User!;
+            user.fame_rank.Value = 2;
+            user.dominion_level.Value = 6;
+            var heroes = HeldState.Heroes!;
+            var first = heroes[0].Value;
+            var max = user.HeroSortieMax();
+            foreach (var h in heroes)
+                h.Value.in_battle = true;
+            for (var i = 0; heroes.Count < max + 6; i++)
+            {
+                var hero = (ResponseData.Hero)first.Clone();
+                hero.id = 900 + i;
+                hero.master_id = Classes[i % Classes.Length];
+                hero.color.Value = 0;
+                hero.in_battle = heroes.Count(h => h.Value.in_battle) < max;
+                heroes.Add(new ReactiveProperty<ResponseData.Hero>(hero));
+            }
+            UIManager.Inst!.OpenWindow(BattleInfoWindow.PrefabPath);
+        }
+
+        static void StageCredit()
+        {
+            var stage = SaveData.GetSaveData<ResponseData.StageInfo>()!;
+            stage.credit = 450;
+            stage.rank_per = 7;
+            stage.border_score_list = [new() { master_id = stage.reward_table_id * 100 + 1, score = 1200 }, new() { master_id = stage.reward_table_id * 100 + 2, score = 800 },
+                new() { master_id = stage.reward_table_id * 100 + 3, score = 420 }];
+        }
+
+        protected override void Update()
+        {
+            if (shownFrames >= 0)
+            {
+                shownFrames++;
+                if (shownFrames == 120)
+                    ScreenCapture.CaptureScreenshot(Shot);
+                else if (shownFrames > 123)
+                    Application.Quit();
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (Scene == "credit-open")
+            {
+                if (UIManager.Inst?.Top is CreditRewardWindow credit && !UIManager.Inst.uiChanging)
+                {
+                    Credit = credit.ui.creditText!.text;
+                    shownFrames = 0;
+                }
+                return;
+            }
+            if (!opened && FirstStartPresses.Open<HomeScreen>() is not null)
+                Stage();
+            else if (opened && FirstStartPresses.Open<BattleInfoWindow>() is { InitEnd: true } window)
+            {
+                var section = window.ui.unitInfo.unitWholeBodySection!;
+                Figures = Enumerable.Range(0, section.childCount).Count(i => section.GetChild(i).gameObject.activeSelf && section.GetChild(i).GetComponent<SortieSlot>()!.Placing == null);
+                if (Figures < window.GetSelectedHeroNum())
+                    return;
+                if (Scene == "credit")
+                {
+                    // Credit on the stage, after the window's own stage answer.
+                    StageCredit();
+                    window.ui.creditRewardButton!.onClick.Invoke();
+                    Scene = "credit-open";
+                }
+                else
+                    shownFrames = 0;
+            }
+            else if (!opened)
+                FirstStartPresses.Next(confirmName: true, confirmZone: true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("ja-JP", "sortie")]
+    [InlineData("en-US", "sortie")]
+    [InlineData("en-US", "credit")]
+    public void The_sortie_window_stands_up_a_full_sortie(string culture, string scene)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "entry-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = HomeScreenshotTests.ShotPath("BattleEntry-" + culture + "-" + scene);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Entry", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = savedCulture;
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        Assert.True(driver!.Figures >= 8, "the sortie stands: " + driver.Figures);
+        if (scene == "credit")
+            Assert.Equal("450", driver.Credit);
+        Assert.Equal(1920, PngImage.Load(shot).Width);
+    }
+}
