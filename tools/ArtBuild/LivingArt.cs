@@ -41,6 +41,7 @@ internal static class LivingArt
             yield return new AtlasSpec("assets", AtlasPath(character), [.. Figures(job)]);
         yield return new AtlasSpec("resources", BuiltinAtlas, [.. Builtin()]);
         yield return new AtlasSpec("assets", "cmn/UI/Banner/banners", [.. Banners()]);
+        yield return new AtlasSpec("assets", "cmn/UI/Common/practice_books", [.. OperationRoomArt.PracticeBooks()]);
     }
 
     /// <summary>The animation-set files: a base set per character (colour 0) and an override set per other colour.</summary>

@@ -12,6 +12,35 @@ internal static class OperationRoomArt
         yield return SpriteSpec.Scaled("operation_room_book", 110, 80, Book);
     }
 
+    static readonly string[] BookColours = ["#8A6A4A", "#3F7A3A", "#2F5FA8", "#8E2A2A", "#5E4A8A", "#C9873F", "#2A7A7A", "#D8B45A"];
+
+    /// <summary>The eight training books, by position, at their own picture addresses.</summary>
+    public static IEnumerable<SpriteSpec> PracticeBooks()
+    {
+        for (var i = 0; i < BookColours.Length; i++)
+        {
+            var n = i;
+            var name = "image_cmn_PracticeBook_" + (n + 1).ToString("D3", System.Globalization.CultureInfo.InvariantCulture);
+            yield return SpriteSpec.Scaled(name, 96, 96, cv => PracticeBook(cv, n)) with { Addresses = ["cmn/UI/Common/" + name + ".png"] };
+        }
+    }
+
+    static void PracticeBook(SKCanvas c, int rank)
+    {
+        var cover = Ink.Hex(BookColours[rank]);
+        Ink.GroundShadow(c, 48, 86, 34, 6);
+        Ink.RoundRect(c, new SKRect(22, 12, 78, 84), 6, Ink.Hex("#EFE4C8"), 1.4f);
+        Ink.RoundRect(c, new SKRect(16, 8, 72, 80), 6, cover, 2);
+        Ink.RoundRect(c, new SKRect(16, 8, 26, 80), 3, Ink.Dark(cover, 0.3f), 1);
+        Ink.RoundRect(c, new SKRect(32, 20, 64, 40), 3, Ink.Light(cover, 0.5f), 1);
+        // One star per rank step, in rows of four.
+        for (var k = 0; k <= rank; k++)
+        {
+            using var star = Ink.Star(36 + (k % 4) * 9, 54 + (k / 4) * 12, 5, 2.2f, 5);
+            Ink.Shape(c, star, Ink.Hex("#FFE08A"), 0.6f);
+        }
+    }
+
     static void Wall(SKCanvas c)
     {
         const float w = 960, h = 540;

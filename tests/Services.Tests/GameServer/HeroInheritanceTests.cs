@@ -16,10 +16,10 @@ public class HeroInheritanceTests : ServicesTest
     static readonly Dictionary<string, string> Tables = new()
     {
         ["HeroAbilityData"] = """
-            [{"ID":101,"Type":"Common","Group":1,"Lv":1,"MaxLvLimit":10,"TeachSilver":100,"TeachTrainBookIndex":1,"TeachTrainBookNum":1},
-             {"ID":103,"Type":"Common","Group":1,"Lv":3,"MaxLvLimit":10,"TeachSilver":300,"TeachTrainBookIndex":1,"TeachTrainBookNum":3},
-             {"ID":104,"Type":"Common","Group":1,"Lv":4,"MaxLvLimit":10,"TeachSilver":400,"TeachTrainBookIndex":1,"TeachTrainBookNum":4},
-             {"ID":202,"Type":"Common","Group":2,"Lv":2,"MaxLvLimit":6,"TeachSilver":200,"TeachTrainBookIndex":1,"TeachTrainBookNum":2},
+            [{"ID":101,"Type":"Common","Group":1,"Lv":1,"MaxLvLimit":10,"TeachSilver":100,"TeachTrainBookIndex":2,"TeachTrainBookNum":1},
+             {"ID":103,"Type":"Common","Group":1,"Lv":3,"MaxLvLimit":10,"TeachSilver":300,"TeachTrainBookIndex":2,"TeachTrainBookNum":3},
+             {"ID":104,"Type":"Common","Group":1,"Lv":4,"MaxLvLimit":10,"TeachSilver":400,"TeachTrainBookIndex":2,"TeachTrainBookNum":4},
+             {"ID":202,"Type":"Common","Group":2,"Lv":2,"MaxLvLimit":6,"TeachSilver":200,"TeachTrainBookIndex":2,"TeachTrainBookNum":2},
              {"ID":901,"Type":"Unique","Group":9,"Lv":1,"MaxLvLimit":1,"TeachSilver":0}]
             """,
         ["Item_EquipList"] = """[{"ID":4001010,"Rarity":1}]""",

@@ -12,17 +12,12 @@ public sealed class OperationRoomMenu : Behaviour
 {
     public const float menuCloseOffset = 45.0f;
     public const float MoveSeconds = 0.1f;
-    public const string HeroInheritSourceWindowPath = "UI/Window/HeroInheritSourceWindow";
     public const string HeroChangeSkinWindowPath = "UI/Window/HeroChangeSkinWindow";
 
     public Button? openMenuButton;
     public Button? inheritAbilityButton;
     public Button? changeHeroSkinButton;
     public Button? battleRecordButton;
-
-    /// <summary>The parameters the two hero windows open with; their screens install them.</summary>
-    public static Func<object?> InheritSourceParam { get; set; } = () => null;
-    public static Func<object?> ChangeSkinParam { get; set; } = () => null;
 
     [NonSerialized] float menuOpenPosX;
     [NonSerialized] float menuClosePosX;
@@ -72,9 +67,9 @@ public sealed class OperationRoomMenu : Behaviour
         });
     }
 
-    public void OnClick_InheritButton() => UIManager.Inst?.OpenWindow(HeroInheritSourceWindowPath, InheritSourceParam());
+    public void OnClick_InheritButton() => UIManager.Inst?.OpenWindow(Game.HeroRoster.HeroInheritSourceWindow.PrefabPath, new Game.HeroRoster.HeroInheritSourceWindow.Param());
 
-    public void OnClick_ChangeHeroSkinButton() => UIManager.Inst?.OpenWindow(HeroChangeSkinWindowPath, ChangeSkinParam());
+    public void OnClick_ChangeHeroSkinButton() => UIManager.Inst?.OpenWindow(HeroChangeSkinWindowPath);
 
     public void OnClick_BattleRecord() => UIManager.Inst?.OpenWindow(HomeMenu.BattleRecordDialogPath);
 

@@ -5,8 +5,8 @@ namespace Services.GameServer.Groups;
 
 /// <summary>
 /// "/hero/inherit_ability": the giver's common abilities pass to the receiver and the giver leaves, its pieces freed.
-/// Each ability costs its row's TeachSilver and TeachTrainBook (a position among the eight training books and a
-/// count), charged from the caller's first stack of that book that is not used up.
+/// Each ability costs its row's TeachSilver and TeachTrainBook (a position among the eight training books, counted
+/// from 1 in the table, and a count), charged from the caller's first stack of that book that is not used up.
 /// </summary>
 public static class HeroInheritance
 {
@@ -37,7 +37,8 @@ public static class HeroInheritance
         {
             var row = Row(group, held[group].Level)!;
             silver += row.Int("TeachSilver");
-            var index = row.Int("TeachTrainBookIndex");
+            // The table counts book positions from 1.
+            var index = Math.Max(0, row.Int("TeachTrainBookIndex") - 1);
             var num = row.Int("TeachTrainBookNum");
             if (num > 0 && (index < 0 || index >= books.Length))
                 return GameAnswer.Fail(HeroGroup.ErrorGetItem);
