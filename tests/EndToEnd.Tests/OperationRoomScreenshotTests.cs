@@ -6,6 +6,7 @@ using Game.Boot;
 using Game.Core;
 using Game.Home;
 using Game.Home.Living;
+using Game.HeroRoster;
 using Game.Login;
 using Game.MasterData;
 using Game.UI;
@@ -30,6 +31,9 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
         [NonSerialized] bool staged;
         [NonSerialized] public int Figures;
         [NonSerialized] public string Shot = "";
+        [NonSerialized] public string Scene = "room";
+        [NonSerialized] public bool Shown;
+        [NonSerialized] int shotAt = -1;
 
         void Stage()
         {
@@ -48,15 +52,66 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
             FindObjectOfType<HomeMenu>()?.operationRoomButton?.onClick.Invoke();
         }
 
+        static ResponseData.HeroAbility Ability(long hero, int group, int level, int max) =>
+            new() { hero_id = hero, ability_group = group, ability_level = level, ability_max_level = max, enabled = true };
+
+        static UIManager Manager => UIManager.Inst!;
+
+        // What the player does in the scene; true once it shows what it is for.
+        bool Act(int f)
+        {
+            if (Scene == "room")
+                return f >= 110;
+            var heroes = HeldState.Heroes!;
+            var (giver, heir) = (heroes[^2].Value, heroes[^1].Value);
+            if (f == 1)
+            {
+                giver.abilities = [Ability(giver.id, 1, 3, 4), Ability(giver.id, 2, 2, 3), Ability(giver.id, 3, 1, 3)];
+                heir.abilities = [Ability(heir.id, 1, 1, 3)];
+                foreach (var id in Game.Core.Constants.TrainBookIds)
+                    HeldState.Items!.Add(new ReactiveProperty<ResponseData.Item>(new ResponseData.Item { id = id, master_id = id, num = 12 }));
+                SaveData.Inst.User!.golds.Value = 250000;
+                FindObjectOfType<OperationRoomScreen>()!.Menu!.inheritAbilityButton!.onClick.Invoke();
+            }
+            if (f == 60 && Manager.Top is HeroInheritSourceWindow source)
+                source.Select(source.ScrollPanel!.DataList.OfType<HeroDisplayData>().First(d => d.UserData!.Value.id == giver.id));
+            if (f == 80 && Manager.Top is HeroInheritSourceWindow ticked)
+                foreach (var row in ticked.Panel!.Rows)
+                    row.SelectButton!.isOn = true;
+            if (Scene == "source")
+                return f >= 100;
+            if (f == 100 && Manager.Top is HeroInheritSourceWindow go)
+                go.Panel!.okButton!.onClick.Invoke();
+            if (f == 170 && Manager.Top is HeroInheritDestinationWindow pick)
+                pick.Select(pick.ScrollPanel!.DataList.OfType<HeroDisplayData>().First(d => d.UserData!.Value.id == heir.id));
+            if (Scene == "destination")
+                return f >= 190;
+            if (f == 200 && Manager.Top is HeroInheritDestinationWindow done)
+                Manager.OpenDialog(HeroInheritEffectDialog.PrefabPath, new HeroInheritEffectDialog.Param
+                {
+                    FromUserHeroData = heroes[^2],
+                    FromMasterHeroData = Game.MasterData.MasterData.Find<HeroData>(giver.master_id),
+                    ToUserHeroData = heroes[^1],
+                    ToMasterHeroData = Game.MasterData.MasterData.Find<HeroData>(heir.master_id),
+                    ListIconList = [.. done.Panel!.Rows],
+                });
+            return Manager.Top is HeroInheritEffectDialog { Finished: true };
+        }
+
         protected override void Update()
         {
             if (roomFrames >= 0)
             {
                 roomFrames++;
-                Figures = FindObjectOfType<OperationRoomScreen>()?.room?.GetComponentsInChildren<UnitSortie>().Length ?? 0;
-                if (roomFrames == 150)
+                Figures = Math.Max(Figures, FindObjectOfType<OperationRoomScreen>()?.room?.GetComponentsInChildren<UnitSortie>().Length ?? 0);
+                if (shotAt < 0 && Act(roomFrames))
+                {
+                    Shown = true;
+                    shotAt = roomFrames + 40;
+                }
+                if (roomFrames == shotAt)
                     ScreenCapture.CaptureScreenshot(Shot);
-                else if (roomFrames > 153)
+                else if (shotAt >= 0 && roomFrames > shotAt + 3)
                     Application.Quit();
                 return;
             }
@@ -76,15 +131,18 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
     }
 
     [SkippableTheory]
-    [InlineData("ja-JP")]
-    [InlineData("en-US")]
-    public void The_war_room_fills_with_heroes(string culture)
+    [InlineData("ja-JP", "room")]
+    [InlineData("en-US", "room")]
+    [InlineData("en-US", "source")]
+    [InlineData("ja-JP", "destination")]
+    [InlineData("en-US", "effect")]
+    public void The_war_room_fills_with_heroes(string culture, string scene)
     {
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "oproom-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = HomeScreenshotTests.ShotPath("OperationRoom-" + culture);
+        var shot = HomeScreenshotTests.ShotPath("OperationRoom-" + culture + "-" + scene);
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
         var savedCulture = CultureInfo.CurrentUICulture;
@@ -99,7 +157,7 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Shot = shot; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Shot = shot; driver.Scene = scene; });
             }, GameScenes.Boot);
         }
         finally
@@ -110,6 +168,7 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
         }
         Assert.Equal(0, code);
         Assert.True(driver!.Figures >= 8, "the room holds the roster up to its spots: " + driver.Figures);
+        Assert.True(driver.Shown, "the scene showed what it is for");
         Assert.Equal(1920, PngImage.Load(shot).Width);
     }
 }

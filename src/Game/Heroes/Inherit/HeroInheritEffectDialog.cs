@@ -130,6 +130,8 @@ public sealed class HeroInheritEffectDialog : NonAnimationWindowBase
         flying.Init(source);
         var rt = (RectTransform)flying.transform;
         var start = listIconAnimationFirstPositionSection?.anchoredPosition ?? Vector2.Zero;
+        if (listIconAnimationFirstPositionSection is { } first)
+            (rt.anchorMin, rt.anchorMax, rt.pivot) = (first.anchorMin, first.anchorMax, first.pivot);
         rt.anchoredPosition = start + new Vector2(-600, 0);
         rt.DOAnchorPos(start, Animation1Seconds * 0.8f).SetEase(Ease.OutBack).SetLink(flying.gameObject);
         foreach (var earlier in animationListIconList)

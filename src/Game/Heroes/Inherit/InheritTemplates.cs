@@ -18,7 +18,7 @@ public static class InheritTemplates
     public const string DestinationRowPath = "UI/Parts/InheritDestinationAbilityListIcon";
 
     public const float Width = 1780, Height = 980;
-    public const float RowWidth = 620, RowHeight = 88;
+    public const float RowWidth = 600, DestinationRowWidth = 500, RowHeight = 88;
 
     public static void RegisterAll()
     {
@@ -48,8 +48,8 @@ public static class InheritTemplates
     {
         var icon = RosterTemplates.BuildAbilityIcon(row, 70);
         Place((RectTransform)icon.transform, 10, 9, 70, 70);
-        var name = Label(row, "NameText", 92, 6, 280, 40, FontSizes.Small, Palette.Text, bold: true);
-        var level = Label(row, "LevelText", 92, 44, 140, 38, FontSizes.Small, Palette.Info, bold: true);
+        var name = Label(row, "NameText", 92, 6, 240, 40, FontSizes.Small, Palette.Text, bold: true);
+        var level = Label(row, "LevelText", 92, 44, 100, 38, FontSizes.Small, Palette.Info, bold: true);
         return (icon, name, level);
     }
 
@@ -65,14 +65,14 @@ public static class InheritTemplates
         tap.transition = Selectable.Transition.None;
         icon.bgButton = tap;
         (icon.abilityIcon, icon.nameText, icon.levelText) = AbilityPart(row);
-        var coin = Box(row, "Coin", 250, 50, 28, 28);
+        var coin = Box(row, "Coin", 200, 50, 28, 28);
         Fill(coin, Color.FromHex("#C9CED6"), 14, Image.Shape.Circle);
-        icon.silverText = Label(row, "SilverText", 282, 44, 110, 38, FontSizes.Caption, Palette.Text, bold: true);
+        icon.silverText = Label(row, "SilverText", 232, 44, 110, 38, FontSizes.Caption, Palette.Text, bold: true);
         icon.trainBookImage = Picture(row, "TrainBookImage", 40);
-        Place((RectTransform)icon.trainBookImage.transform, 390, 24, 40, 40);
-        icon.trainBookText = Label(row, "TrainBookText", 432, 24, 60, 40, FontSizes.Caption, Palette.Text, bold: true);
+        Place((RectTransform)icon.trainBookImage.transform, 340, 24, 40, 40);
+        icon.trainBookText = Label(row, "TrainBookText", 382, 24, 50, 40, FontSizes.Caption, Palette.Text, bold: true);
         var toggle = DefaultControls.CreateToggle(row, "", false, "SelectButton");
-        Place((RectTransform)toggle.transform, 486, 16, 130, 56);
+        Place((RectTransform)toggle.transform, 430, 16, 166, 56);
         icon.selectButton = toggle;
         icon.selectButtonText = toggle.GetComponentInChildren<Text>();
         if (icon.selectButtonText != null)
@@ -85,15 +85,15 @@ public static class InheritTemplates
 
     static GameObject BuildDestinationRow()
     {
-        var row = DefaultControls.NewUI("InheritDestinationAbilityListIcon", null, new Vector2(RowWidth, RowHeight));
+        var row = DefaultControls.NewUI("InheritDestinationAbilityListIcon", null, new Vector2(DestinationRowWidth, RowHeight));
         var icon = row.gameObject.AddComponent<InheritDestinationAbilityListIcon>();
         icon.canvasGroup = row.gameObject.AddComponent<CanvasGroup>();
         icon.bgImage = Fill(row, HeroInheritColors.Change, Styles.ButtonRadius);
         (icon.abilityIcon, icon.nameText, icon.levelText) = AbilityPart(row);
-        icon.maxLevelText = Label(row, "MaxLevelText", 180, 44, 100, 38, FontSizes.Small, Palette.Info, bold: true);
-        var info = Box(row, "Info", 380, 14, 224, 60);
+        icon.maxLevelText = Label(row, "MaxLevelText", 160, 44, 80, 38, FontSizes.Small, Palette.Info, bold: true);
+        var info = Box(row, "Info", 300, 14, 190, 60);
         Fill(info, Color.White.WithAlpha(90), Styles.ButtonRadius);
-        icon.infoText = Label(info, "InfoText", 0, 0, 224, 60, FontSizes.Small, Color.Black, TextAnchor.MiddleCenter, bold: true);
+        icon.infoText = Label(info, "InfoText", 0, 0, 190, 60, FontSizes.Caption, Color.Black, TextAnchor.MiddleCenter, bold: true);
         return row.gameObject;
     }
 
@@ -102,19 +102,18 @@ public static class InheritTemplates
     {
         var section = Box(parent, name, x, y, w, h);
         Fill(section, Palette.PanelDark, Styles.PanelRadius);
-        var floor = Box(section, "Floor", w / 2 - 150, h - 100, 300, 60);
-        Fill(floor, new Color(70, 86, 120, 255), 30, Image.Shape.Circle);
         var unit = section.gameObject.AddComponent<HeroInheritUnitSection>();
         var figure = SelectTicketTemplates.BuildFigure(section);
         var rt = (RectTransform)figure.transform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
-        rt.anchoredPosition = new Vector2(0, 40);
-        rt.localScale = new Vector3(1.2f, 1.2f, 1);
+        rt.anchoredPosition = new Vector2(0, 125);
         unit.unitSortie = figure;
         unit.rarityImage = Picture(section, "RarityImage", 80);
-        Place((RectTransform)unit.rarityImage.transform, 20, 20, 140, 40);
-        unit.jobText = Label(section, "JobText", 20, 64, w - 40, 48, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        unit.nameText = Label(section, "NameText", 20, 112, w - 40, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter);
+        Place((RectTransform)unit.rarityImage.transform, 10, 10, 120, 34);
+        var band = Box(section, "NameBand", 0, h - 96, w, 96);
+        Fill(band, Palette.BackgroundDeep.WithAlpha(200), Styles.PanelRadius);
+        unit.jobText = Label(band, "JobText", 10, 4, w - 20, 46, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        unit.nameText = Label(band, "NameText", 10, 52, w - 20, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter);
         return unit;
     }
 
@@ -214,15 +213,15 @@ public static class InheritTemplates
         var p = root.gameObject.AddComponent<HeroInheritSourcePanel>();
         w.inheritSourcePanel = p;
         p.silverText = Silver(panel);
-        p.unitLeft = Unit(root, "UnitLeft", 20, 20, 300, 440);
-        var listRoot = Box(root, "AbilityList", 340, 20, RowWidth + 20, 440);
+        p.unitLeft = Unit(root, "UnitLeft", 20, 20, 240, 440);
+        var listRoot = Box(root, "AbilityList", 275, 20, RowWidth + 20, 440);
         p.abilityList = listRoot.gameObject;
         p.abilitySection = RowList(listRoot, "AbilityScroll", 0, 0, RowWidth + 20, 440);
         p.listIconPrefab = Templates.Load<InheritSourceAbilityListIcon>(SourceRowPath);
         p.cost = Cost(root, 20, 480, Width - x - 70);
         p.okButton = Button(root, "OkButton", Width - x - 370, 660, 320, 110, Styles.Good, "");
         p.okButton.GetComponentInChildren<Text>()!.text = InheritTexts.Next;
-        var error = Box(root, "ErrorArea", 340, 480, RowWidth + 20, 140);
+        var error = Box(root, "ErrorArea", 275, 180, RowWidth + 20, 140);
         Fill(error, Palette.PanelDark.WithAlpha(200), Styles.ButtonRadius);
         p.errorArea = error.gameObject;
         p.errorText = Label(error, "ErrorText", 20, 0, RowWidth - 20, 140, FontSizes.Body, Palette.Bad, TextAnchor.MiddleCenter, bold: true);
@@ -240,11 +239,11 @@ public static class InheritTemplates
         var p = root.gameObject.AddComponent<HeroInheritDestinationPanel>();
         w.inheritDestinationPanel = p;
         p.silverText = Silver(panel);
-        p.unitLeft = Unit(root, "UnitLeft", 20, 20, 230, 440);
-        p.unitRight = Unit(root, "UnitRight", 270, 20, 230, 440);
-        var arrow = Label(root, "Arrow", 225, 180, 70, 80, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        p.unitLeft = Unit(root, "UnitLeft", 15, 20, 175, 440);
+        p.unitRight = Unit(root, "UnitRight", 210, 20, 175, 440);
+        var arrow = Label(root, "Arrow", 180, 180, 40, 80, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
         arrow.text = "→";
-        p.abilitySection = RowList(root, "AbilityScroll", 520, 20, RowWidth + 20, 440);
+        p.abilitySection = RowList(root, "AbilityScroll", 400, 20, DestinationRowWidth + 10, 440);
         p.listIconPrefab = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
         p.cost = Cost(root, 20, 480, Width - x - 70);
         p.okButton = Button(root, "OkButton", Width - x - 370, 660, 320, 110, Styles.Good, "");
@@ -267,11 +266,11 @@ public static class InheritTemplates
         var arrow = Label(effect, "Arrow", 355, 200, 70, 80, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
         arrow.text = "→";
 
-        var listBox = Box(effect, "AbilityList", 780, 40, RowWidth + 40, 620);
+        var listBox = Box(effect, "AbilityList", 800, 40, DestinationRowWidth + 40, 620);
         Fill(listBox, Palette.PanelDark.WithAlpha(120), Styles.PanelRadius);
         d.listCanvasGroup = listBox.gameObject.AddComponent<CanvasGroup>();
-        var scroll = DefaultControls.CreateScrollView(listBox, new Vector2(RowWidth + 20, 600), name: "ScrollRect");
-        Place((RectTransform)scroll.transform, 10, 10, RowWidth + 20, 600);
+        var scroll = DefaultControls.CreateScrollView(listBox, new Vector2(DestinationRowWidth + 20, 600), name: "ScrollRect");
+        Place((RectTransform)scroll.transform, 10, 10, DestinationRowWidth + 20, 600);
         d.scrollRect = scroll;
         var content = scroll.content!;
         content.sizeDelta = content.sizeDelta with { Y = 0 };
@@ -283,14 +282,14 @@ public static class InheritTemplates
         d.content = content;
         d.listIconPrefab = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
 
-        var flying = Box(effect, "ListIconAnimationRoot", 780, 40, RowWidth + 40, 620);
+        var flying = Box(effect, "ListIconAnimationRoot", 800, 40, DestinationRowWidth + 40, 620);
         d.listIconAnimationRootSection = flying;
-        var first = Box(flying, "FirstPosition", 20, 20, RowWidth, RowHeight);
+        var first = Box(flying, "FirstPosition", 20, 20, DestinationRowWidth, RowHeight);
         d.listIconAnimationFirstPositionSection = first;
         var flyer = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
         d.listIconAnimationPrefab = flyer;
 
-        d.captionText = Caption(effect, "CaptionText", InheritTexts.Done, 60, 600, 660, 60, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, true);
+        d.captionText = Caption(effect, "CaptionText", InheritTexts.Done, 40, 590, 700, 80, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, true);
         d.nextButton = Button(effect, "NextButton", 590, 690, 320, 110, Styles.Good, "");
         d.nextButton.GetComponentInChildren<Text>()!.text = InheritTexts.Next;
         return d.gameObject;

@@ -12,7 +12,6 @@ public sealed class OperationRoomMenu : Behaviour
 {
     public const float menuCloseOffset = 45.0f;
     public const float MoveSeconds = 0.1f;
-    public const string HeroChangeSkinWindowPath = "UI/Window/HeroChangeSkinWindow";
 
     public Button? openMenuButton;
     public Button? inheritAbilityButton;
@@ -69,7 +68,7 @@ public sealed class OperationRoomMenu : Behaviour
 
     public void OnClick_InheritButton() => UIManager.Inst?.OpenWindow(Game.HeroRoster.HeroInheritSourceWindow.PrefabPath, new Game.HeroRoster.HeroInheritSourceWindow.Param());
 
-    public void OnClick_ChangeHeroSkinButton() => UIManager.Inst?.OpenWindow(HeroChangeSkinWindowPath);
+    public void OnClick_ChangeHeroSkinButton() => UIManager.Inst?.OpenWindow(Game.HeroRoster.HeroChangeSkinWindow.PrefabPath, new Game.HeroRoster.HeroChangeSkinWindow.Param());
 
     public void OnClick_BattleRecord() => UIManager.Inst?.OpenWindow(HomeMenu.BattleRecordDialogPath);
 
