@@ -62,6 +62,8 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
         {
             if (Scene == "room")
                 return f >= 110;
+            if (Scene.StartsWith("skin", StringComparison.Ordinal))
+                return ActSkin(f);
             var heroes = HeldState.Heroes!;
             var (giver, heir) = (heroes[^2].Value, heroes[^1].Value);
             if (f == 1)
@@ -96,6 +98,28 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
                     ListIconList = [.. done.Panel!.Rows],
                 });
             return Manager.Top is HeroInheritEffectDialog { Finished: true };
+        }
+
+        // The archer (its dye gives colour 2) in the skin window, then the change's effect.
+        bool ActSkin(int f)
+        {
+            var archer = HeldState.FindHero(900)!;
+            var master = Game.MasterData.MasterData.Find<HeroData>(archer.Value.master_id);
+            if (f == 1)
+                FindObjectOfType<OperationRoomScreen>()!.Menu!.changeHeroSkinButton!.onClick.Invoke();
+            if (f == 60 && Manager.Top is HeroChangeSkinWindow window)
+                window.Select(window.ScrollPanel!.DataList.OfType<HeroDisplayData>().First(d => d.UserData!.Value.id == 900));
+            if (Scene == "skin")
+                return f >= 110;
+            if (f == 120)
+                Manager.OpenDialog(HeroChangeSkinEffectDialog.PrefabPath, new HeroChangeSkinEffectDialog.Param
+                {
+                    FromUserHeroData = HeroSkins.Dyed(archer.Value, 0),
+                    FromMasterHeroData = master,
+                    ToUserHeroData = HeroSkins.Dyed(archer.Value, 2),
+                    ToMasterHeroData = master,
+                });
+            return Manager.Top is HeroChangeSkinEffectDialog { Finished: true };
         }
 
         protected override void Update()
@@ -136,6 +160,8 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
     [InlineData("en-US", "source")]
     [InlineData("ja-JP", "destination")]
     [InlineData("en-US", "effect")]
+    [InlineData("ja-JP", "skin")]
+    [InlineData("en-US", "skineffect")]
     public void The_war_room_fills_with_heroes(string culture, string scene)
     {
         Skip.If(display.Name == null, display.SkipReason);

@@ -24,6 +24,7 @@ public static class SkinTemplates
         Register(HeroChangeSkinWindow.PrefabPath, BuildWindow);
         Register(HeroChangeSkinConfirmDialog.PrefabPath, BuildConfirm);
         Register(HeroChangeSkinEffectDialog.PrefabPath, BuildEffect);
+        Register(HeroSkinDetailWindow.PrefabPath, BuildDetail);
     }
 
     static void Register(string path, Func<GameObject> builder)
@@ -167,6 +168,25 @@ public static class SkinTemplates
         d.captionText = Caption(effect, "CaptionText", InheritTexts.SkinDone, 40, 490, w - 80, 70, FontSizes.Heading, Palette.Header);
         d.nextButton = Button(effect, "NextButton", w / 2 - 160, 580, 320, 110, Styles.Good, "");
         d.nextButton.GetComponentInChildren<Text>()!.text = InheritTexts.Next;
+        return d.gameObject;
+    }
+
+    static GameObject BuildDetail()
+    {
+        const float w = 1100, h = 800;
+        var d = UITemplates.BuildWindowFrame<HeroSkinDetailWindow>(nameof(HeroSkinDetailWindow), new Vector2(w, h), out var panel);
+        var band = Box(panel, "TitleBand", 0, 0, w, 100);
+        Fill(band, Palette.Header, Styles.PanelRadius);
+        d.titleText = Label(band, "TitleText", 40, 0, w - 160, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft, bold: true);
+        var cross = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseCross");
+        Place((RectTransform)cross.transform, w - 100, 10, 80, 80);
+        cross.gameObject.AddComponent<HoldButton2>().button = cross;
+        cross.gameObject.AddComponent<CloseDialogButton>();
+        d.unitLeft = Unit(panel, "UnitLeft", 80, 130, 340, 440, InheritTexts.Before);
+        d.unitRight = Unit(panel, "UnitRight", w - 420, 130, 340, 440, InheritTexts.After);
+        var arrow = Label(panel, "Arrow", 420, 300, w - 840, 80, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        arrow.text = "→";
+        d.explainText = Label(panel, "ExplainText", 60, 600, w - 120, 160, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter);
         return d.gameObject;
     }
 }

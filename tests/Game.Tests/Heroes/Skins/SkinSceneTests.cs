@@ -190,4 +190,31 @@ public sealed class SkinSceneTests : IClassFixture<LocalServerFixture>, IDisposa
         Assert.Equal(1, HeldState.FindItem(stack)!.Value.num);
         Assert.Equal("x1", panel.Cells.Single().numText!.text);
     }
+
+    // The archer's dye gives colour 2; the universal dye names no hero type.
+    [Theory]
+    [InlineData(1060020, true, 2)]
+    [InlineData(1060090, false, -1)]
+    public void The_preview_shows_a_skin_on_its_hero_type_or_only_its_texts(int itemId, bool figures, int color)
+    {
+        var item = Game.MasterData.MasterData.Find<ItemData>(itemId)!;
+        Manager.OpenDialog(HeroSkinDetailWindow.PrefabPath, new HeroSkinDetailWindow.Param { ItemData = item });
+        client.StepUntil(() => Manager.Top is HeroSkinDetailWindow && !Manager.uiChanging, "the preview");
+        var preview = (HeroSkinDetailWindow)Manager.Top!;
+        Assert.Equal(item.BaseInfo.Name, preview.titleText!.text);
+        Assert.Equal(item.Effect.EffectDescription.Formated, preview.explainText!.text);
+        Assert.Equal(figures, preview.unitRight!.gameObject.activeSelf);
+        Assert.Equal(figures, preview.unitLeft!.gameObject.activeSelf);
+        if (figures)
+            Assert.Equal((0, color), (preview.unitLeft.ShownColor, preview.unitRight.ShownColor));
+    }
+
+    [Fact]
+    public void The_preview_without_its_parameter_does_not_open()
+    {
+        Manager.OpenDialog(HeroSkinDetailWindow.PrefabPath, null);
+        client.Host.Step(30);
+        client.StepUntil(() => !Manager.uiChanging, "settled");
+        Assert.IsNotType<HeroSkinDetailWindow>(Manager.Top);
+    }
 }
