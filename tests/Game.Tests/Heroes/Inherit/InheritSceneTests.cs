@@ -29,28 +29,14 @@ public sealed class InheritSceneTests : IClassFixture<LocalServerFixture>, IDisp
     public InheritSceneTests(LocalServerFixture fixture)
     {
         this.fixture = fixture;
-        fixture.Services.Faults.ClearAll();
-        client = new LoginClient(fixture.Services, folder);
-        client.Start();
-        Loader.Settings = Loader.Settings with
-        {
-            Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
-            {
-                Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
-            }))),
-        };
-        client.SignUpThroughDialogs("Heir Lord", 0);
-        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen");
+        client = SignedUpScene.Start(fixture, folder, "Heir Lord");
         Seed();
         client.Host.Step(10);
     }
 
     public void Dispose()
     {
-        client.Dispose();
-        fixture.Services.Faults.ClearAll();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
+        SignedUpScene.End(fixture, client, folder);
     }
 
     static UIManager Manager => UIManager.Inst!;

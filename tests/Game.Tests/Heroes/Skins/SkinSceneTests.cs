@@ -30,18 +30,7 @@ public sealed class SkinSceneTests : IClassFixture<LocalServerFixture>, IDisposa
     public SkinSceneTests(LocalServerFixture fixture)
     {
         this.fixture = fixture;
-        fixture.Services.Faults.ClearAll();
-        client = new LoginClient(fixture.Services, folder);
-        client.Start();
-        Loader.Settings = Loader.Settings with
-        {
-            Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
-            {
-                Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
-            }))),
-        };
-        client.SignUpThroughDialogs("Dye Lord", 0);
-        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen");
+        client = SignedUpScene.Start(fixture, folder, "Dye Lord");
         var player = (long)SaveData.Inst.User!.id;
         using (var s = fixture.Services.Store.Begin())
         {
@@ -55,10 +44,7 @@ public sealed class SkinSceneTests : IClassFixture<LocalServerFixture>, IDisposa
 
     public void Dispose()
     {
-        client.Dispose();
-        fixture.Services.Faults.ClearAll();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
+        SignedUpScene.End(fixture, client, folder);
     }
 
     static UIManager Manager => UIManager.Inst!;

@@ -27,27 +27,13 @@ public sealed class OperationRoomSceneTests : IClassFixture<LocalServerFixture>,
     public OperationRoomSceneTests(LocalServerFixture fixture)
     {
         this.fixture = fixture;
-        fixture.Services.Faults.ClearAll();
-        client = new LoginClient(fixture.Services, folder);
-        client.Start();
-        Loader.Settings = Loader.Settings with
-        {
-            Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
-            {
-                Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
-            }))),
-        };
-        client.SignUpThroughDialogs("Room Lord", 0);
-        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen");
+        client = SignedUpScene.Start(fixture, folder, "Room Lord");
         client.Host.Step(20);
     }
 
     public void Dispose()
     {
-        client.Dispose();
-        fixture.Services.Faults.ClearAll();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
+        SignedUpScene.End(fixture, client, folder);
     }
 
     static UIManager Manager => UIManager.Inst!;
