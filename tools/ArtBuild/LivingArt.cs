@@ -41,6 +41,7 @@ internal static class LivingArt
             yield return new AtlasSpec("assets", AtlasPath(character), [.. Figures(job)]);
         yield return new AtlasSpec("resources", BuiltinAtlas, [.. Builtin()]);
         yield return new AtlasSpec("assets", "cmn/UI/Banner/banners", [.. Banners()]);
+        yield return new AtlasSpec("assets", "cmn/UI/Common/practice_books", [.. OperationRoomArt.PracticeBooks()]);
     }
 
     /// <summary>The animation-set files: a base set per character (colour 0) and an override set per other colour.</summary>
@@ -149,6 +150,8 @@ internal static class LivingArt
         yield return SpriteSpec.Scaled("present_box", 64, 64, Present);
         yield return SpriteSpec.Scaled("power_arrow", 64, 64, cv => Ink.Shape(cv, Ink.Poly(50, 10, 86, 52, 64, 52, 64, 90, 36, 90, 36, 52, 14, 52), Ink.Hex("#FFFFFF")));
         yield return new SpriteSpec("home_room", 1200, 420, Courtyard);
+        foreach (var sprite in OperationRoomArt.Sprites())
+            yield return sprite;
         yield return SpriteSpec.Scaled("letter", 128, 96, Letter);
     }
 

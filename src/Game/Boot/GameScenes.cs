@@ -69,6 +69,8 @@ public static class GameScenes
             host => Game.Equipment.EquipListWindow.CreateChild(host.Root)?.gameObject);
         Game.HeroRoster.HeroTrainTemplates.RegisterAll();
         Game.HeroRoster.GrowthTemplates.RegisterAll();
+        Game.HeroRoster.InheritTemplates.RegisterAll();
+        Game.HeroRoster.SkinTemplates.RegisterAll();
         // The item page is the item list as a child page.
         Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Item, host =>
         {

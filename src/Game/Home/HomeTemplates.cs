@@ -56,11 +56,12 @@ public static class HomeTemplates
         if (!Templates.Contains(HomeScreen.PrefabPath))
             Templates.Register(HomeScreen.PrefabPath, Build);
         HomeRosterTemplates.RegisterAll();
+        OperationRoomTemplates.RegisterAll();
         StandInTemplates.RegisterAll();
         Living.LivingTemplates.RegisterAll();
     }
 
-    static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
+    internal static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
     {
         var rt = DefaultControls.NewUI(name, parent, size);
         rt.anchoredPosition = position;
@@ -76,7 +77,7 @@ public static class HomeTemplates
         product.pointText = text;
     }
 
-    static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, Image.Shape shape = Image.Shape.Rectangle, float radius = 0)
+    internal static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, Image.Shape shape = Image.Shape.Rectangle, float radius = 0)
     {
         var image = Rect(name, parent, size, position).gameObject.AddComponent<Image>();
         image.color = color;
@@ -86,7 +87,7 @@ public static class HomeTemplates
         return image;
     }
 
-    static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box, bool bold = false)
+    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box, bool bold = false)
     {
         var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
         label.rectTransform.sizeDelta = box;
@@ -97,7 +98,7 @@ public static class HomeTemplates
         return label;
     }
 
-    static Button Button(Transform parent, string label, ButtonStyle style, Vector2 size, string name, Vector2 position)
+    internal static Button Button(Transform parent, string label, ButtonStyle style, Vector2 size, string name, Vector2 position)
     {
         var button = UITemplates.CreateButton(parent, label, style, size, name);
         ((RectTransform)button.transform).anchoredPosition = position;

@@ -68,7 +68,7 @@ public sealed partial class ShopWindow : WindowBase, ShopWindowInterface
     protected override void Awake()
     {
         base.Awake();
-        jumpToChangeHeroSkinButton?.onClick.AddListener(() => UIManager.Inst?.OpenScreen(OperationRoomScreenPath, null, true));
+        jumpToChangeHeroSkinButton?.onClick.AddListener(() => UIManager.Inst?.OpenScreen(OperationRoomScreenPath, Game.Home.OperationRoomScreen.SkinChangeParam(), true));
         newPurchaseNum = [.. newPurchaseNumText.Select(_ => 0)];
     }
 

@@ -17,7 +17,7 @@ public class HeroGroupTests : ServicesTest
         ["HeroRarityRankUpJP"] = """[{"ID":3020070,"R1ItemID1":1080010,"R1ItemID1Count":2,"R1RequiredJP":50,"R1RequiredSilver":100}]""",
         ["HeroRarityRankUp"] = """[{"ID":3020070,"P1ItemID1":4001010,"P1ItemID2":4001010}]""",
         ["HeroAbilityData"] = """
-            [{"ID":11,"Group":10,"Lv":1,"InitialLvLimit":2,"MaxLvLimit":2,"JPCost":10,"TeachSilver":50},{"ID":12,"Group":10,"Lv":2,"InitialLvLimit":2,"MaxLvLimit":2,"JPCost":20,"TeachSilver":0}]
+            [{"ID":11,"Type":"Common","Group":10,"Lv":1,"InitialLvLimit":2,"MaxLvLimit":2,"JPCost":10,"TeachSilver":50},{"ID":12,"Type":"Common","Group":10,"Lv":2,"InitialLvLimit":2,"MaxLvLimit":2,"JPCost":20,"TeachSilver":0}]
             """,
         ["PresetData"] = """[{"ID":1,"Index":0},{"ID":2,"Index":1},{"ID":3,"Index":2,"Type":"SilverCoin","Value":500},{"ID":4,"Index":3,"Type":"Medal","Value":1}]""",
         ["Item_EquipList"] = """[{"ID":4001010,"Rarity":1}]""",

@@ -12,11 +12,6 @@ public sealed partial class ItemListWindow
     public const string UseFirstGuidanceTarotTag = "UseFirstGuidanceTarot";
     public const string OperationRoomScreenPath = "UI/Screen/OperationRoomScreen";
 
-    /// <summary>The operation room's hero-skin page is opened through this hook of its parameter.</summary>
-    public static Func<Action<UIBase>, object?> OperationRoomParam { get; set; } = onInit => new Game.Home.StandIns.OperationRoomScreenParam { OnInit = onInit };
-
-    /// <summary>Presses the operation room's hero-skin button once it has opened; set by the operation room.</summary>
-    public static Action<UIBase> ChangeHeroSkinButtonClick { get; set; } = _ => { };
 
     void DetailPanel_OnUseButtonClick(ItemDetailPanel panel)
     {
@@ -42,7 +37,7 @@ public sealed partial class ItemListWindow
                 manager?.OpenDialog(HeroTrainWindow.PrefabPath, new HeroTrainWindow.Param { UserItemData = stack, MasterItemData = row });
                 break;
             case ItemType.Dyestuff:
-                manager?.OpenScreen(OperationRoomScreenPath, OperationRoomParam(ChangeHeroSkinButtonClick), true);
+                manager?.OpenScreen(OperationRoomScreenPath, Game.Home.OperationRoomScreen.SkinChangeParam(), true);
                 break;
             case ItemType.SelectTicket:
                 manager?.OpenDialog(UsedSelectTicketDialog.PrefabPath,

@@ -181,17 +181,41 @@ public static class LivingTemplates
     public static HomeLiving Build(RectTransform root, HomeScreen screen)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var area = DefaultControls.NewUI("Room", root, new Vector2(1200, 420));
+        var room = BuildRoom(root, "home_room");
+        room.autoInitialize = false;
+        room.presentBalloonPrefab = Templates.Load<PresentBalloonUI>(PresentTemplates.BalloonPath);
+        var area = (RectTransform)room.transform;
         area.anchoredPosition = new Vector2(30, -140);
+
+        // The lord stands at the courtyard's left end, in front of it.
+        if (root.Find("LordImage") is RectTransform lord)
+        {
+            lord.SetSiblingIndex(area.GetSiblingIndex() + 1);
+            lord.sizeDelta = new Vector2(300, 300);
+            lord.anchoredPosition = new Vector2(-560, -150);
+        }
+
+        var living = root.gameObject.AddComponent<HomeLiving>();
+        living.room = room;
+        living.screen = screen;
+        living.powerEffectPrefab = Templates.Load<ChangePowerEffect>(ChangePowerEffectPath);
+        living.mubo = MuboTemplates.BuildHomeMubo(root);
+        EffectTemplates.BuildBanner(root, new Vector2(425, 345));
+        return living;
+    }
+
+    /// <summary>A room (1200 × 420) of spots, roads and talk balloons on a drawn backdrop, under <paramref name="root"/>.</summary>
+    public static Room BuildRoom(RectTransform root, string backdropSprite)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var area = DefaultControls.NewUI("Room", root, new Vector2(1200, 420));
         var backdrop = area.gameObject.AddComponent<Image>();
         backdrop.raycastTarget = false;
-        backdrop.sprite = LivingPictures.Get("home_room");
+        backdrop.sprite = LivingPictures.Get(backdropSprite);
         backdrop.color = backdrop.sprite == null ? Color.Clear : Color.White;
         var room = area.gameObject.AddComponent<Room>();
-        room.autoInitialize = false;
         room.unitScale = RoomUnitScale;
         room.unitPrefab = Templates.Load<UnitSortie>(UnitPath);
-        room.presentBalloonPrefab = Templates.Load<PresentBalloonUI>(PresentTemplates.BalloonPath);
 
         Spot<RoomSpotFixedAction>(area, "Pillar1", new Vector2(-400, -10), RoomSpotType.Pillar, true);
         Spot<RoomSpotFixedAction>(area, "Pillar2", new Vector2(400, -10), RoomSpotType.Pillar, false);
@@ -209,21 +233,6 @@ public static class LivingTemplates
         var controller = talk.gameObject.AddComponent<HomeUnitTalkController>();
         controller.balloonTemplate = Templates.Load<TalkBalloonUI>(TalkBalloonPath);
         room.talkController = controller;
-
-        // The lord stands at the courtyard's left end, in front of it.
-        if (root.Find("LordImage") is RectTransform lord)
-        {
-            lord.SetSiblingIndex(area.GetSiblingIndex() + 1);
-            lord.sizeDelta = new Vector2(300, 300);
-            lord.anchoredPosition = new Vector2(-560, -150);
-        }
-
-        var living = root.gameObject.AddComponent<HomeLiving>();
-        living.room = room;
-        living.screen = screen;
-        living.powerEffectPrefab = Templates.Load<ChangePowerEffect>(ChangePowerEffectPath);
-        living.mubo = MuboTemplates.BuildHomeMubo(root);
-        EffectTemplates.BuildBanner(root, new Vector2(425, 345));
-        return living;
+        return room;
     }
 }

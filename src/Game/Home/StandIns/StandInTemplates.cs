@@ -27,10 +27,8 @@ public static class StandInTemplates
         Register(HomeMenu.FameRankingPanelPath, "ランキング", "Rankings", "名声と戦力のランキングです。", "The fame and force rankings.");
         Register(HomeMenu.BattleRecordDialogPath, "戦績", "Battle Records", "これまでの対戦の記録です。", "The record of your past battles.");
         Register(HomeMenu.UserRaidDialogPath, "レイド", "Raids", "ギルドのレイド一覧です。", "Your guild's raids.");
-        Register(HomeMenu.OperationRoomScreenPath, "作戦室", "Operation Room", "英雄たちが集う作戦室です。", "Where your heroes gather.");
         Register(HomePopupChain.RaidAppearanceWindowPath, "レイドボス出現", "A Raid Boss Appears", "強大な敵が現れました。", "A mighty foe has appeared.");
         Register(HomePopupChain.NewPlayerTitleNotificationDialogPath, "称号獲得", "New Title", "新しい称号を手に入れました。", "You earned a new title.");
-        Register(Game.Inventory.ItemListWindow.OperationRoomScreenPath, "作戦室", "Operation Room", "英雄のスキンを変更します。", "Change your heroes' skins.");
         Register(HomeScreen.FortManagementWindowPath, "領地管理", "Fief Management", "領地と施設を管理します。", "Manage your fief and its facilities.");
     }
 

@@ -65,7 +65,7 @@ public sealed partial class HeroGroup : IOperationGroup
         operations.Add("/hero/buy_preset", BuyPreset);
         operations.Add("/hero/rank_up", RankUp);
         operations.Add("/hero/compliment", Compliment);
-        operations.Add("/hero/inherit_ability", InheritAbility);
+        operations.Add("/hero/inherit_ability", HeroInheritance.Inherit);
         operations.Add("/hero/change_preset_ability", ChangePresetAbility);
     }
 
@@ -314,41 +314,6 @@ public sealed partial class HeroGroup : IOperationGroup
             return GameAnswer.Fail(ErrorComplimentHero);
         request.Store.Execute("UPDATE heroes SET friend_point = friend_point + $points WHERE id = $heroId", new { points = ComplimentFriendPoints, heroId });
         return GameAnswer.Ok(new JsonObject { ["hero"] = Holdings.Hero(request.Store, request.Account, heroId) });
-    }
-
-    // The heir learns the named abilities at the given-up hero's levels, paying each row's TeachSilver; the other hero leaves.
-    static GameAnswer InheritAbility(GameRequest request)
-    {
-        var from = request.Long("from_hero_id");
-        var to = request.Long("to_hero_id");
-        var groups = request.LongList("ability_ids").Distinct().ToList();
-        if (from == to || Holdings.Hero(request.Store, request.Account, from) is not { } giver || !Holdings.OwnsHero(request.Store, request.Account, to))
-            return GameAnswer.Fail(ErrorGetHero);
-        if (giver["is_lock"]!.GetValue<int>() != 0 || giver["is_firster"]!.GetValue<int>() != 0)
-            return GameAnswer.Fail(ErrorDeleteHero);
-        var learned = Holdings.Abilities(request.Store, from).ToDictionary(a => (long)a!["ability_group"]!.GetValue<int>(), a => a!["ability_level"]!.GetValue<int>());
-        if (groups.Count == 0 || groups.Any(g => !learned.ContainsKey(g)))
-            return GameAnswer.Fail(ErrorGetAbility);
-        var rows = MasterTables.Rows(request.Control.ContentRoot, "HeroAbilityData");
-        var price = groups.Sum(g => rows.FirstOrDefault(r => r.Int("Group") == g && r.Int("Lv") == learned[g])?.Int("TeachSilver") ?? 0);
-        if (!Holdings.Pay(request.Store, request.Account, Currency.Golds, price))
-            return GameAnswer.Fail(ErrorNotEnoughGolds);
-        foreach (var group in groups)
-            request.Store.Execute(
-                """
-                INSERT INTO hero_abilities (hero_id, ability_group, ability_level, ability_max_level) VALUES ($to, $group, $lv, $lv)
-                ON CONFLICT (hero_id, ability_group) DO UPDATE SET ability_level = MAX(ability_level, $lv), ability_max_level = MAX(ability_max_level, $lv)
-                """,
-                new { to, group, lv = learned[group] });
-        Holdings.DeleteHero(request.Store, request.Account, from);
-        return GameAnswer.Ok(new JsonObject
-        {
-            ["from_hero_id"] = from,
-            ["to_hero_id"] = to,
-            ["abilities"] = Holdings.Abilities(request.Store, to),
-            ["golds"] = Holdings.Balance(request.Store, request.Account, Currency.Golds),
-            ["items"] = new JsonArray(),
-        });
     }
 
     // Formations keep no abilities of their own: the answer lists each of the formation's heroes with its abilities.

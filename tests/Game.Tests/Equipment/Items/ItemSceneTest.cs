@@ -57,6 +57,8 @@ public abstract class ItemSceneTest : ApiTest, IDisposable
         };
         ItemTestHome.Register();
         HeroTrainTemplates.RegisterAll();
+        Game.Home.Living.LivingTemplates.RegisterAll();
+        Game.Home.OperationRoomTemplates.RegisterAll();
         Game.Home.StandIns.StandInTemplates.RegisterAll();
         Game.Shop.ShopTemplates.RegisterAll();
         SceneManager.Register("UI", _ => UIScene.Build(ItemTestHome.Path));

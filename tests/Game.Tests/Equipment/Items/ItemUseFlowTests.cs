@@ -304,9 +304,8 @@ public sealed class ItemUseFlowTests(LocalServerFixture fixture) : ItemSceneTest
 
         Select(w, dye);
         await Tap(w.detailPanel.useButton);
-        Host.StepUntil(() => !Manager.uiChanging && Manager.GetCurrentScreen() is Game.Home.StandIns.StandInWindow, 300);
-        var room = Assert.IsType<Game.Home.StandIns.StandInWindow>(Manager.GetCurrentScreen());
-        Assert.NotNull(Assert.IsType<Game.Home.StandIns.OperationRoomScreenParam>(room.Param).OnInit);
+        Host.StepUntil(() => !Manager.uiChanging && Manager.GetCurrentScreen() is Game.Home.OperationRoomScreen, 300);
+        Assert.IsType<Game.Home.OperationRoomScreen>(Manager.GetCurrentScreen());
         Assert.Equal(1, StoreNum(dye));
     }
 }

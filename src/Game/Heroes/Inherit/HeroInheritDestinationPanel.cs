@@ -1,0 +1,144 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.Core;
+using Game.MasterData;
+using Game.UI;
+using R3;
+
+namespace Game.HeroRoster;
+
+/// <summary>Giver and receiver side by side, each passed ability as it will become, the price, and the request.</summary>
+public sealed class HeroInheritDestinationPanel : Behaviour
+{
+    public Text? silverText;
+    public HeroInheritUnitSection? unitLeft;
+    public HeroInheritUnitSection? unitRight;
+    public RectTransform? abilitySection;
+    public InheritDestinationAbilityListIcon? listIconPrefab;
+    public HeroInheritTotalCostSection? cost;
+    public Button? okButton;
+
+    [NonSerialized] ReactiveProperty<ResponseData.Hero>? fromUserHeroData;
+    [NonSerialized] HeroData? fromMasterHeroData;
+    [NonSerialized] ReactiveProperty<ResponseData.Hero>? toUserHeroData;
+    [NonSerialized] HeroData? toMasterHeroData;
+    [NonSerialized] List<InheritSourceAbilityListIcon.IconData> selectedDataList = [];
+    [NonSerialized] readonly List<InheritDestinationAbilityListIcon> rows = [];
+    [NonSerialized] IDisposable? goldsSubscription;
+
+    public IReadOnlyList<InheritDestinationAbilityListIcon> Rows => rows;
+
+    protected override void Awake() => okButton?.onClick.AddListener(OnClickOkButton);
+
+    protected override void OnDestroy()
+    {
+        goldsSubscription?.Dispose();
+        base.OnDestroy();
+    }
+
+    static string T(string key) => MasterData.MasterData.TextSourceCode.Get(key);
+
+    public void Init(ReactiveProperty<ResponseData.Hero>? fromUser, HeroData? fromMaster, ReactiveProperty<ResponseData.Hero> toUser, HeroData toMaster,
+        int totalSilver, List<int> totalTrainBooks, List<InheritSourceAbilityListIcon.IconData> selected)
+    {
+        (fromUserHeroData, fromMasterHeroData, toUserHeroData, toMasterHeroData, selectedDataList) = (fromUser, fromMaster, toUser, toMaster, selected);
+        goldsSubscription?.Dispose();
+        if (silverText != null && SaveData.Inst.User is { } user)
+            goldsSubscription = user.golds.Subscribe(g => silverText.text = g.ToString("#,0", CultureInfo.InvariantCulture));
+        unitLeft?.Show(this, fromUser, fromMaster);
+        unitRight?.Show(this, toUser, toMaster);
+        InitAbilityList();
+        cost?.Init(totalSilver, totalTrainBooks);
+        cost?.SetupCost();
+    }
+
+    public void InitAbilityList()
+    {
+        foreach (var row in rows)
+            Destroy(row.gameObject);
+        rows.Clear();
+        if (listIconPrefab == null || abilitySection == null || toUserHeroData?.Value is not { } to)
+            return;
+        var table = MasterData.MasterData.GetMasterData<HeroAbilityData>();
+        foreach (var src in selectedDataList)
+        {
+            var own = to.abilities.FirstOrDefault(a => a.ability_group == src.UserAbilityData?.ability_group);
+            var row = Instantiate(listIconPrefab, abilitySection);
+            row.gameObject.SetActive(true);
+            row.Init(new InheritDestinationAbilityListIcon.IconData
+            {
+                UserHeroData = toUserHeroData,
+                MasterHeroData = toMasterHeroData,
+                UserAbilityData = src.UserAbilityData,
+                MasterAbilityData = src.MasterAbilityData,
+                ToUserAbilityData = own,
+                ToMasterAbilityData = own == null ? null : table.Get(own),
+            });
+            rows.Add(row);
+        }
+    }
+
+    public void OnTop()
+    {
+        unitLeft?.SetFigureShown(true);
+        unitRight?.SetFigureShown(true);
+    }
+
+    public void OnNotTop()
+    {
+        unitLeft?.SetFigureShown(false);
+        unitRight?.SetFigureShown(false);
+    }
+
+    static string Rank(ResponseData.Hero hero) => MasterData.MasterData.Find<HeroRarityData>(hero.rarity)?.BaseInfo.Name ?? "";
+
+    public void OnClickOkButton()
+    {
+        if (rows.Any(r => r.InheritType == InheritAbilityType.None))
+        {
+            CommonDialog.Open(new CommonDialogParam { Title = T("text_source_code_1297"), Message = T("text_source_code_1298") });
+            return;
+        }
+        if (fromUserHeroData?.Value is not { } from || toUserHeroData?.Value is not { } to || fromMasterHeroData == null || toMasterHeroData == null)
+            return;
+        var message = T("text_source_code_1299").Replace("{Rank1}", Rank(from), StringComparison.Ordinal)
+            .Replace("{Name1}", HeroUtil.GetFullName(from, fromMasterHeroData), StringComparison.Ordinal)
+            .Replace("{Rank2}", Rank(to), StringComparison.Ordinal)
+            .Replace("{Name2}", HeroUtil.GetFullName(to, toMasterHeroData), StringComparison.Ordinal);
+        CommonDialog.Open(new CommonDialogParam
+        {
+            Title = T("text_source_code_1297"),
+            Message = message,
+            YesButtonText = T("text_source_code_4"),
+            YesButtonColor = CommonDialogButtonColor.Good,
+            YesButton_OnClick = Send,
+            NoButtonText = T("text_source_code_76"),
+            NoButtonColor = CommonDialogButtonColor.Bad,
+        });
+    }
+
+    void Send()
+    {
+        if (fromUserHeroData?.Value is not { } from || toUserHeroData?.Value is not { } to)
+            return;
+        var inputLock = EventSystemGetter.Inst;
+        inputLock?.Disable();
+        var groups = rows.Select(r => r.Data?.UserAbilityData?.ability_group ?? 0).ToArray();
+        MyHero.InheritAbilityAsObservable(from.id, to.id, groups, (answer, error) =>
+        {
+            if (error != null || answer == null)
+                return;
+            inputLock?.Enable();
+            UIManager.Inst?.OpenDialog(HeroInheritEffectDialog.PrefabPath, new HeroInheritEffectDialog.Param
+            {
+                FromUserHeroData = fromUserHeroData,
+                FromMasterHeroData = fromMasterHeroData,
+                ToUserHeroData = toUserHeroData,
+                ToMasterHeroData = toMasterHeroData,
+                ListIconList = [.. rows],
+            });
+        });
+    }
+}

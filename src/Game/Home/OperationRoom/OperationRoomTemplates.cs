@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Home.Living;
+using Game.UI;
+using static Game.Home.HomeTemplates;
+
+namespace Game.Home;
+
+/// <summary>The operation room's template at the reference resolution (1920 × 1080): the war room, its figures and panels.</summary>
+public static class OperationRoomTemplates
+{
+    static readonly Color Wall = Color.FromHex("#3B2E2A");
+
+    public static void RegisterAll()
+    {
+        if (!Templates.Contains(OperationRoomScreen.PrefabPath))
+            Templates.Register(OperationRoomScreen.PrefabPath, Build);
+    }
+
+    /// <summary>A panel group that slides in when the screen has opened.</summary>
+    static RectTransform Group(string name, Transform root, ScreenUIHider.Direction direction)
+    {
+        var rt = DefaultControls.NewUI(name, root);
+        rt.Stretch();
+        var hider = rt.gameObject.AddComponent<ScreenUIHider>();
+        hider.canvasGroup = rt.gameObject.AddComponent<CanvasGroup>();
+        hider.direction = direction;
+        return rt;
+    }
+
+    static GameObject Build()
+    {
+        var root = DefaultControls.NewUI(nameof(OperationRoomScreen), null);
+        root.Stretch();
+        var screen = root.gameObject.AddComponent<OperationRoomScreen>();
+        root.gameObject.AddComponent<Image>().color = Wall;
+        BuildScenery(root, screen);
+
+        var room = LivingTemplates.BuildRoom(root, "operation_room");
+        room.enablePresent = false;
+        ((RectTransform)room.transform).anchoredPosition = new Vector2(0, -150);
+        room.transform.localScale = new Vector3(1.25f, 1.25f, 1);
+        screen.room = room;
+
+        var uiRoot = DefaultControls.NewUI("UIRoot", root);
+        uiRoot.Stretch();
+        screen.uiRoot = uiRoot;
+        BuildHeader(Group("Header", uiRoot, ScreenUIHider.Direction.Down), screen);
+        BuildMenu(Group("Menu", uiRoot, ScreenUIHider.Direction.Left), screen);
+        return root.gameObject;
+    }
+
+    // The war room: a wall with the banner and the map, a shelf where the old book lies, and a wooden floor.
+    static void BuildScenery(RectTransform root, OperationRoomScreen screen)
+    {
+        var bg = DefaultControls.NewUI("BGImage", root);
+        bg.Stretch();
+        var image = bg.gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.sprite = LivingPictures.Get("operation_room_bg");
+        image.color = image.sprite == null ? Wall : Color.White;
+
+        // The book lies on the shelf at the left; a tap on it asks for the title.
+        var book = Rect("BookButton", root, new Vector2(110, 80), new Vector2(-760, 118));
+        var bookImage = book.gameObject.AddComponent<Image>();
+        bookImage.sprite = LivingPictures.Get("operation_room_book");
+        bookImage.color = bookImage.sprite == null ? Color.FromHex("#6B2F2A") : Color.White;
+        bookImage.preserveAspect = true;
+        var bookButton = book.gameObject.AddComponent<Button>();
+        bookButton.targetGraphic = bookImage;
+        bookButton.transition = Selectable.Transition.None;
+        screen.bookButton = bookButton;
+    }
+
+    static void BuildHeader(RectTransform group, OperationRoomScreen screen)
+    {
+        var bar = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(1880, 104), "HeaderBar");
+        bar.rectTransform.anchoredPosition = new Vector2(0, 478);
+        screen.header = bar.gameObject;
+        var t = bar.rectTransform;
+        screen.homeButton = Button(t, OperationRoomTexts.Home, Styles.Neutral, new Vector2(220, 80), "HomeButton", new Vector2(-810, 0));
+        Label(t, OperationRoomTexts.Title, FontSizes.Title, Palette.Accent, TextAnchor.MiddleLeft, "TitleText", new Vector2(-420, 0), new Vector2(520, 90), true);
+
+        var goldsBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "GoldsBox");
+        goldsBox.rectTransform.anchoredPosition = new Vector2(330, 0);
+        var coin = Shape("GoldsIcon", goldsBox.rectTransform, new Vector2(64, 64), new Vector2(-146, 0), Color.FromHex("#C9CED6"), Image.Shape.Circle);
+        coin.borderWidth = 3;
+        coin.borderColor = Color.FromHex("#8D96A3");
+        screen.goldsText = Label(goldsBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "GoldsText", new Vector2(30, 0), new Vector2(260, 70), true);
+
+        var diamondBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "DiamondBox");
+        diamondBox.rectTransform.anchoredPosition = new Vector2(730, 0);
+        var gem = Shape("DiamondIcon", diamondBox.rectTransform, new Vector2(64, 64), new Vector2(-146, 0), Palette.Accent, Image.Shape.Circle);
+        gem.borderWidth = 3;
+        gem.borderColor = Color.FromHex("#A8791C");
+        screen.diamondText = Label(diamondBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "DiamondText", new Vector2(30, 0), new Vector2(260, 70), true);
+    }
+
+    // The menu hangs at the right edge; its toggle stays in view when it slides out.
+    static void BuildMenu(RectTransform group, OperationRoomScreen screen)
+    {
+        var menuRect = DefaultControls.NewUI("OperationRoomMenu", group, new Vector2(420, 420));
+        menuRect.anchorMin = menuRect.anchorMax = new Vector2(1, 0.5f);
+        menuRect.pivot = new Vector2(1, 0.5f);
+        menuRect.anchoredPosition = new Vector2(-20, 80);
+        var panel = DefaultControls.CreatePanel(menuRect, Styles.DarkPanel, new Vector2(360, 420), "MenuPanel");
+        panel.rectTransform.anchoredPosition = new Vector2(30, 0);
+        var toggle = Button(menuRect, "≡", Styles.Info, new Vector2(60, 160), "OpenMenuButton", new Vector2(-180, 0));
+        var size = new Vector2(300, 100);
+        var inherit = Button(panel.rectTransform, OperationRoomTexts.InheritAbility, Styles.Good, size, "InheritAbilityButton", new Vector2(0, 130));
+        var skin = Button(panel.rectTransform, OperationRoomTexts.ChangeHeroSkin, Styles.Good, size, "ChangeHeroSkinButton", new Vector2(0, 0));
+        var record = Button(panel.rectTransform, OperationRoomTexts.BattleRecords, Styles.Neutral, size, "BattleRecordButton", new Vector2(0, -130));
+        var menu = menuRect.gameObject.AddComponent<OperationRoomMenu>();
+        (menu.openMenuButton, menu.inheritAbilityButton, menu.changeHeroSkinButton, menu.battleRecordButton) = (toggle, inherit, skin, record);
+        screen.menu = menu;
+    }
+}
