@@ -68,6 +68,7 @@ public static class GameScenes
         Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Equip,
             host => Game.Equipment.EquipListWindow.CreateChild(host.Root)?.gameObject);
         Game.HeroRoster.HeroTrainTemplates.RegisterAll();
+        Game.Home.Fief.FortTemplates.RegisterAll();
         // The item page is the item list as a child page.
         Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Item, host =>
         {
