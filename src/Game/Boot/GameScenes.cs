@@ -69,6 +69,7 @@ public static class GameScenes
             host => Game.Equipment.EquipListWindow.CreateChild(host.Root)?.gameObject);
         Game.HeroRoster.HeroTrainTemplates.RegisterAll();
         Game.Home.Fief.FortTemplates.RegisterAll();
+        Game.HeroRoster.PartingTemplates.RegisterAll();
         // The item page is the item list as a child page.
         Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Item, host =>
         {

@@ -14,7 +14,7 @@ namespace Game.Home.Fief;
 /// <summary>The fort window and its four tab pages, built in code in the game's theme.</summary>
 public static class FortTemplates
 {
-    const float WindowWidth = 1800, WindowHeight = 960, ContentWidth = 1740, ContentHeight = 800;
+    const float WindowWidth = 1800, WindowHeight = 880, ContentWidth = 1740, ContentHeight = 800;
 
     static readonly PanelStyle Card = new(Palette.PanelDark, Palette.PanelBorder, Styles.PanelRadius, 3f, Palette.Shadow);
 
@@ -66,7 +66,7 @@ public static class FortTemplates
         w.tab = tabUI;
         var close = Button(panel, "×", Styles.Bad, WindowWidth - 96, -76, 72, 72, "CloseButton");
         close.gameObject.AddComponent<CloseWindowButton>();
-        var content = Box(panel, "TabContent", 30, 40, ContentWidth, ContentHeight + 80);
+        var content = Box(panel, "TabContent", 30, 30, ContentWidth, ContentHeight + 10);
         w.tabPanel = content.gameObject.AddComponent<CanvasGroup>();
         w.tabContentRoot = content;
         w.tabContentTemplates = [Part(TerritoryPanel.PrefabPath), Part(FacilityPanel.PrefabPath), Part(TerritoryExpansionPanel.PrefabPath), Part(TerritoryExchangePanel.PrefabPath)];
@@ -195,15 +195,15 @@ public static class FortTemplates
             item.facilityIconImage = Picture(card, Palette.Neutral, "FacilityIconImage", (cardWidth - 150) / 2, 66, 150, 150);
             item.facilityIconImage.preserveAspect = true;
             item.levelText = Label(card, "", 0, 220, cardWidth, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "LevelText", bold: true);
-            item.effectDescriptionText = Label(card, "", 16, 280, cardWidth - 32, 40, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "EffectDescriptionText");
-            item.effectText = Label(card, "", 16, 320, cardWidth - 32, 44, FontSizes.Body, Palette.Good.Lerp(Color.White, 0.4f), TextAnchor.MiddleCenter, "EffectText", bold: true);
-            var next = Box(card, "NextSection", 0, 370, cardWidth, 220);
+            item.effectDescriptionText = Label(card, "", 16, 274, cardWidth - 32, 56, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "EffectDescriptionText");
+            item.effectText = Label(card, "", 16, 334, cardWidth - 32, 64, FontSizes.Small, Palette.Good.Lerp(Color.White, 0.4f), TextAnchor.MiddleCenter, "EffectText", bold: true);
+            var next = Box(card, "NextSection", 0, 402, cardWidth, 190);
             item.nextSection = next.gameObject;
-            item.material1IconImage = Picture(next, Color.Clear, "Material1IconImage", 30, 0, 56, 56);
-            item.material1PriceText = Label(next, "", 96, 0, 210, 56, FontSizes.Body, Color.White, TextAnchor.MiddleRight, "Material1PriceText", bold: true);
-            item.material2IconImage = Picture(next, Color.Clear, "Material2IconImage", 30, 62, 56, 56);
-            item.material2PriceText = Label(next, "", 96, 62, 210, 56, FontSizes.Body, Color.White, TextAnchor.MiddleRight, "Material2PriceText", bold: true);
-            item.refineButton = Button(next, F("refine"), Styles.Good, 30, 134, cardWidth - 60, 76, "RefineButton");
+            item.material1IconImage = Picture(next, Color.Clear, "Material1IconImage", 30, 0, 52, 52);
+            item.material1PriceText = Label(next, "", 96, 0, 210, 52, FontSizes.Body, Color.White, TextAnchor.MiddleRight, "Material1PriceText", bold: true);
+            item.material2IconImage = Picture(next, Color.Clear, "Material2IconImage", 30, 56, 52, 52);
+            item.material2PriceText = Label(next, "", 96, 56, 210, 52, FontSizes.Body, Color.White, TextAnchor.MiddleRight, "Material2PriceText", bold: true);
+            item.refineButton = Button(next, F("refine"), Styles.Good, 30, 116, cardWidth - 60, 68, "RefineButton");
             p.itemPanelList.Add(item);
         }
         return root.gameObject;
