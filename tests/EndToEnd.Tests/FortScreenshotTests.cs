@@ -11,7 +11,7 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Each tab of the fort window, opened from the home menu's fort button, in a real window.</summary>
+/// <summary>Each tab of the fort window, opened from the home menu's fort button, and the parting window, in a real window.</summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class FortScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -48,6 +48,22 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
             if (++wait < 8)
                 return;
             wait = 0;
+            if (Tab < 0)
+            {
+                if (FirstStartPresses.Open<Game.HeroRoster.HeroChangeWindow>() is { } parting && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 })
+                {
+                    Shown = true;
+                    shownFrames = 0;
+                }
+                else if (FirstStartPresses.Open<HomeScreen>() is not null && UIManager.Inst?.Top is HomeScreen && !pressed)
+                {
+                    pressed = true;
+                    UIManager.Inst.OpenWindow(Game.HeroRoster.HeroChangeWindow.PrefabPath, new Game.HeroRoster.HeroChangeWindowParam());
+                }
+                else if (!pressed)
+                    FirstStartPresses.Next(confirmName: true, confirmZone: true);
+                return;
+            }
             if (FirstStartPresses.Open<FortManagementWindow>() is { } w)
             {
                 if (w.OpenedTabIndex != Tab)
@@ -74,13 +90,14 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
     [InlineData("en-US", FortManagementWindowTabType.Facility)]
     [InlineData("en-US", FortManagementWindowTabType.TerritoryExpansion)]
     [InlineData("ja-JP", FortManagementWindowTabType.TerritoryExchange)]
+    [InlineData("en-US", (FortManagementWindowTabType)(-1))]
     public void Each_fort_tab_reads_like_the_game(string culture, FortManagementWindowTabType tab)
     {
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "fort-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = ShotPath("Fort-" + tab + "-" + culture);
+        var shot = ShotPath((tab < 0 ? "Parting" : "Fort-" + tab) + "-" + culture);
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
         var savedCulture = CultureInfo.CurrentUICulture;

@@ -37,6 +37,8 @@ public sealed class HeroChangeWindow : WindowBase
         if (list != null)
         {
             list.Init(new HeroListWindow.Param { ShowNewestMark = true, ValidDetailChange = false });
+            // Parting is the only way out.
+            list.closeButton?.gameObject.SetActive(false);
             if (list.ScrollPanel is { } panel)
                 panel.OnSelectedIcon = ListIcon_OnSelect;
         }
@@ -55,8 +57,20 @@ public sealed class HeroChangeWindow : WindowBase
                     partedButton.interactable = locked == 0;
             }));
         }
+        UpdatePartedButton();
+    }
+
+    // The list selects its first cell as it is laid out, after the window's initialisation.
+    public override void OnOpened()
+    {
+        base.OnOpened();
+        UpdatePartedButton();
+    }
+
+    void UpdatePartedButton()
+    {
         if (partedButton != null)
-            partedButton.interactable = Selected is { } first && first.is_lock.Value == 0;
+            partedButton.interactable = Selected is { } hero && hero.is_lock.Value == 0;
     }
 
     protected override void OnDestroy()
@@ -70,8 +84,7 @@ public sealed class HeroChangeWindow : WindowBase
     public void ListIcon_OnSelect(ListIconBase icon)
     {
         list?.ListIcon_OnSelect(icon);
-        if (partedButton != null)
-            partedButton.interactable = Selected is { } hero && hero.is_lock.Value == 0;
+        UpdatePartedButton();
     }
 
     public override void OnTop() => list?.DetailPanel?.OnTop();

@@ -69,12 +69,15 @@ public sealed class PartingSceneTests : IClassFixture<LocalServerFixture>, IDisp
         client.StepUntil(() => client.Has<HeroChangeWindow>() && EventSystemGetter.Inst is { DisableCount: 0 }, "the parting window");
         var w = client.Find<HeroChangeWindow>()!;
         Assert.Equal(0, w.BarId);
+        // The first cell is selected as the list opens, and it may be parted with; there is no close button.
+        Assert.True(w.partedButton!.interactable);
+        Assert.False(GuildScene.Shown(w.list!.closeButton));
 
         var heroes = HeldHeroes();
         var locked = HeldState.FindHero(heroes[^1])!;
         locked.Value.is_lock.Value = 1;
         Select(w, locked.Value.id);
-        Assert.False(w.partedButton!.interactable);
+        Assert.False(w.partedButton.interactable);
         // Unlocking the selected hero enables the button at once.
         locked.Value.is_lock.Value = 0;
         Assert.True(w.partedButton.interactable);

@@ -15,7 +15,7 @@ namespace Game.Home.Fief;
 /// The facility tab: the materials and coins held, the step (1, 10 or 100 levels) with its silver, the five
 /// facilities and the reset of every facility for diamonds.
 /// </summary>
-public sealed class FacilityPanel : UIBase
+public sealed class FacilityPanel : FiefPage
 {
     public const string PrefabPath = "UI/Prefab/FortManagement/FacilityPanel";
 
@@ -23,7 +23,6 @@ public sealed class FacilityPanel : UIBase
     public Button? oneTimesToggle, tenTimesToggle, hundredTimesToggle, resetButton;
     public List<FacilityItemPanel?> itemPanelList = [];
 
-    [NonSerialized] readonly List<IDisposable> subscriptions = [];
     [NonSerialized] int currentRefineTimes = 1;
     [NonSerialized] int currentFacilityBasePrice;
 
@@ -32,8 +31,6 @@ public sealed class FacilityPanel : UIBase
     public int CurrentFacilityBasePrice => currentFacilityBasePrice;
 
     static string Text(int id) => Store.TextSourceCode.Get("text_source_code_" + id);
-
-    static string N(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {
@@ -44,41 +41,15 @@ public sealed class FacilityPanel : UIBase
         resetButton?.onClick.AddListener(ResetButton_OnClick);
     }
 
-    protected override void OnDestroy()
-    {
-        Dispose();
-        base.OnDestroy();
-    }
-
-    void Dispose()
-    {
-        foreach (var s in subscriptions)
-            s.Dispose();
-        subscriptions.Clear();
-    }
-
     static int ResetPrice => Store.GetMasterData<CommonData>().GetValue1(CommonDataID.FacilityResetPrice);
 
     public override void Init(object? param)
     {
         base.Init(param);
-        Dispose();
+        EndSubscriptions();
         if (SaveData.Inst.User is not { } user)
             return;
-        void Follow(ReactiveProperty<int> value, Func<Text?> text) => subscriptions.Add(value.Subscribe(v =>
-        {
-            if (text() is { } t)
-                t.text = N(v);
-        }));
-        Follow(user.lumber, () => lumberText);
-        Follow(user.stone, () => stoneText);
-        Follow(user.food, () => foodText);
-        Follow(user.golds, () => silverText);
-        subscriptions.Add(user.diamond.Merge(user.diamond_free).Subscribe(_ =>
-        {
-            if (goldText != null)
-                goldText.text = N(user.DiamondTotal());
-        }));
+        FollowCurrencies(user, () => lumberText, () => stoneText, () => foodText, () => silverText, () => goldText);
         if (resetPriceText != null)
             resetPriceText.text = N(ResetPrice);
         MarkStep();

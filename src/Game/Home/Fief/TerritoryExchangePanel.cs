@@ -10,7 +10,7 @@ using R3;
 namespace Game.Home.Fief;
 
 /// <summary>The territory-exchange tab: the held materials and the exchange products on sale now, bought through the shop's flow.</summary>
-public sealed class TerritoryExchangePanel : UIBase, ShopWindowInterface
+public sealed class TerritoryExchangePanel : FiefPage, ShopWindowInterface
 {
     public const string PrefabPath = "UI/Prefab/FortManagement/TerritoryExchangePanel";
 
@@ -19,33 +19,14 @@ public sealed class TerritoryExchangePanel : UIBase, ShopWindowInterface
     public IconListScrollPanel2? shopListPanel;
     public GameObject? shopListTemplate;
 
-    [NonSerialized] readonly List<IDisposable> subscriptions = [];
-
     public IReadOnlyList<ShopItemDisplayData> Rows => shopListPanel?.DataList.OfType<ShopItemDisplayData>().ToList() ?? [];
-
-    protected override void OnDestroy()
-    {
-        foreach (var s in subscriptions)
-            s.Dispose();
-        subscriptions.Clear();
-        base.OnDestroy();
-    }
 
     public override void Init(object? param)
     {
         base.Init(param);
-        foreach (var s in subscriptions)
-            s.Dispose();
-        subscriptions.Clear();
+        EndSubscriptions();
         if (SaveData.Inst.User is { } user)
-        {
-            foreach (var (value, text) in new[] { (user.lumber, (Func<Text?>)(() => lumberText)), (user.stone, () => stoneText), (user.food, () => foodText) })
-                subscriptions.Add(value.Subscribe(v =>
-                {
-                    if (text() is { } t)
-                        t.text = v.ToString("#,0", CultureInfo.InvariantCulture);
-                }));
-        }
+            FollowCurrencies(user, () => lumberText, () => stoneText, () => foodText, null, null);
         InitShopList(ShopTabType.TerritoryExchange);
     }
 

@@ -10,44 +10,20 @@ using static Game.Api.ResponseData;
 namespace Game.Home.Fief;
 
 /// <summary>The territory-expansion tab: the held materials and coins and the three buildings that raise the capacities.</summary>
-public sealed class TerritoryExpansionPanel : UIBase
+public sealed class TerritoryExpansionPanel : FiefPage
 {
     public const string PrefabPath = "UI/Prefab/FortManagement/TerritoryExpansionPanel";
 
     public Text? lumberText, stoneText, foodText, silverText, goldText;
     public List<TerritoryExpansionItemPanel?> itemPanelList = [];
 
-    [NonSerialized] readonly List<IDisposable> subscriptions = [];
-
-    protected override void OnDestroy()
-    {
-        Dispose();
-        base.OnDestroy();
-    }
-
-    void Dispose()
-    {
-        foreach (var s in subscriptions)
-            s.Dispose();
-        subscriptions.Clear();
-    }
-
     public override void Init(object? param)
     {
         base.Init(param);
-        Dispose();
+        EndSubscriptions();
         if (SaveData.Inst.User is not { } user)
             return;
-        void Follow(Observable<int> value, Func<Text?> text, Func<int> shown) => subscriptions.Add(value.Subscribe(_ =>
-        {
-            if (text() is { } t)
-                t.text = shown().ToString("#,0", CultureInfo.InvariantCulture);
-        }));
-        Follow(user.lumber, () => lumberText, () => user.lumber.Value);
-        Follow(user.stone, () => stoneText, () => user.stone.Value);
-        Follow(user.food, () => foodText, () => user.food.Value);
-        Follow(user.golds, () => silverText, () => user.golds.Value);
-        Follow(user.diamond.Merge(user.diamond_free), () => goldText, user.DiamondTotal);
+        FollowCurrencies(user, () => lumberText, () => stoneText, () => foodText, () => silverText, () => goldText);
         var list = SaveData.GetSaveData<TerritoryExpansionList>()?.territory_expansion_list;
         Debug.Log("CheckData:" + (list?.Count ?? 0));
         if (list == null)

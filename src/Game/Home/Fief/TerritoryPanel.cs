@@ -15,7 +15,7 @@ namespace Game.Home.Fief;
 /// The fiefdom tab: the player's profile (support code, title, names, fame, force, luck) and the dominion level with
 /// the next level's capacities and its level-up.
 /// </summary>
-public sealed class TerritoryPanel : UIBase
+public sealed class TerritoryPanel : FiefPage
 {
     public const string PrefabPath = "UI/Prefab/FortManagement/TerritoryPanel";
     public const string AnalyticsEvent = "level_up_dominion";
@@ -30,15 +30,12 @@ public sealed class TerritoryPanel : UIBase
     public Text? currentHeroInventoryInfoText, nextHeroInventoryInfoText, messageInfoText, levelupRequestInfoText;
     public Button? levelupButton;
 
-    [NonSerialized] readonly List<IDisposable> subscriptions = [];
     [NonSerialized] float lastLordTap = float.NegativeInfinity;
 
     /// <summary>Opens the application's store page; the platform sets it.</summary>
     public static Action? RequestReview { get; set; }
 
     static string Text(int id) => Store.TextSourceCode.Get("text_source_code_" + id);
-
-    static string N(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {
@@ -58,26 +55,13 @@ public sealed class TerritoryPanel : UIBase
         });
     }
 
-    protected override void OnDestroy()
-    {
-        Dispose();
-        base.OnDestroy();
-    }
-
-    void Dispose()
-    {
-        foreach (var s in subscriptions)
-            s.Dispose();
-        subscriptions.Clear();
-    }
-
     public override void Init(object? param)
     {
         base.Init(param);
-        Dispose();
+        EndSubscriptions();
         if (SaveData.Inst.User is not { } user)
             return;
-        subscriptions.Add(user.dominion_level.Subscribe(level =>
+        Follow(user.dominion_level.Subscribe(level =>
         {
             var row = Store.GetMasterData<DominionData>().GetFrom(level);
             if (row != null && territoryImage != null)
@@ -89,12 +73,11 @@ public sealed class TerritoryPanel : UIBase
             Set(territorylevelInfoText, "Lv." + N(level));
             InitDominionPanel(level);
         }));
-        subscriptions.Add(user.player_title_id.Subscribe(id => Set(playerTitleText, Store.Find<PlayerTitleData>(id, true)?.BaseInfo.TitleName ?? "")));
-        subscriptions.Add(user.player_title_id.Skip(1).Subscribe(id => Game.Api.Endpoints.User.UpdatePlayerTitleIdAsObservable(new RequestData.UpdatePlayerTitleId { playerTitleId = id }, null)));
+        Follow(user.player_title_id.Subscribe(id => Set(playerTitleText, Store.Find<PlayerTitleData>(id, true)?.BaseInfo.TitleName ?? "")));
+        Follow(user.player_title_id.Skip(1).Subscribe(id => Game.Api.Endpoints.User.UpdatePlayerTitleIdAsObservable(new RequestData.UpdatePlayerTitleId { playerTitleId = id }, null)));
         Set(playerNameText, user.player_name ?? "");
         Set(playerSubNameText, user.player_sub_name ?? "");
-        subscriptions.Add(user.golds.Subscribe(g => Set(silverInfoText, N(g))));
-        subscriptions.Add(user.diamond.Merge(user.diamond_free).Subscribe(_ => Set(goldInfoText, N(user.DiamondTotal()))));
+        FollowCurrencies(user, null, null, null, () => silverInfoText, () => goldInfoText);
         InitStatusPanel();
         combatPowerHelpButton?.onClick.RemoveAllListeners();
         combatPowerHelpButton?.onClick.AddListener(() => OpenDetail("detail_window_title_combatpower", "detail_window_text_combatpower"));
@@ -104,8 +87,8 @@ public sealed class TerritoryPanel : UIBase
         var mine = SaveData.GetSaveData<FameRankingList>()?.mine;
         Set(fameRankingInfoText, mine != null ? Text(12).Replace("{Number}", mine.rank.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) : Text(11));
         // Either value changing re-checks the button with both current values.
-        subscriptions.Add(user.golds.Skip(1).Subscribe(g => CheckDominionLevelUp(g, user.dominion_level.Value)));
-        subscriptions.Add(user.dominion_level.Skip(1).Subscribe(l => CheckDominionLevelUp(user.golds.Value, l)));
+        Follow(user.golds.Skip(1).Subscribe(g => CheckDominionLevelUp(g, user.dominion_level.Value)));
+        Follow(user.dominion_level.Skip(1).Subscribe(l => CheckDominionLevelUp(user.golds.Value, l)));
     }
 
     static void OpenDetail(string title, string text) =>
