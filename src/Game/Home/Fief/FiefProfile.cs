@@ -4,16 +4,11 @@ using Store = Game.MasterData.MasterData;
 
 namespace Game.Home.Fief;
 
-/// <summary>The fiefdom tab's rules: the support code shown as the player id and the dominion level-up gate.</summary>
+/// <summary>The fiefdom tab's rules: the support number shown as the player id, the dominion level-up gate and the review prompt.</summary>
 public static class FiefProfile
 {
-    /// <summary>The first eight characters of the token, upper-cased, in two groups of four.</summary>
-    public static string PlayerIdText(string? token)
-    {
-        var head = (token ?? "").Length > 8 ? token![..8] : token ?? "";
-        head = head.ToUpperInvariant();
-        return head.Length > 4 ? head[..4] + " " + head[4..] : head;
-    }
+    /// <summary>The player id shown and copied: the account's support number, never a part of the token itself.</summary>
+    public static string PlayerIdText(string? token) => Game.Api.GameWWW.SupportNumber(token);
 
     /// <summary>
     /// Whether the dominion level-up may be pressed: null when the level has no row (the button stays as it was),

@@ -116,11 +116,15 @@ public sealed class FiefRulesTests : IDisposable
         Assert.Null(TerritoryLevelUpCheck.Message(user, Need(silver: 100, lumber: 5, stone: 5)));
     }
 
-    [Theory]
-    [InlineData("abcdef12xyz0", "ABCD EF12")]
-    [InlineData("0f3a9b7c", "0F3A 9B7C")]
-    public void The_player_id_is_the_support_code_in_two_groups_of_four(string token, string shown) =>
-        Assert.Equal(shown, FiefProfile.PlayerIdText(token));
+    [Fact]
+    public void The_player_id_is_the_support_number_in_two_groups_of_four_and_never_the_token_prefix()
+    {
+        const string token = "abcdefgh12345678abcdefgh12345678";
+        var hex = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token)), 0, 4);
+        Assert.Equal(hex[..4] + " " + hex[4..], FiefProfile.PlayerIdText(token));
+        Assert.NotEqual("ABCD EFGH", FiefProfile.PlayerIdText(token));
+        Assert.Matches("^[0-9A-F]{4} [0-9A-F]{4}$", FiefProfile.PlayerIdText("x"));
+    }
 
     [Fact]
     public void The_dominion_level_up_needs_a_next_level_and_the_silver()

@@ -74,7 +74,11 @@ public sealed class FortWindowSceneTests : IClassFixture<LocalServerFixture>, ID
         var client = scene.SignUp("Lord", 1);
         var w = Open(client, FortManagementWindowTabType.Fiefdom);
         var p = GuildScene.Panel<TerritoryPanel>(client);
-        Assert.Matches("^[0-9A-Z]{4} [0-9A-Z]{4}$", p.playerIdInfoText!.text);
+        Assert.Equal(GameWWW.SupportNumber(Player.token), p.playerIdInfoText!.text);
+        p.playerIdCopyButton!.onClick.Invoke();
+        Assert.Equal(p.playerIdInfoText.text, Engine.Application.clipboard);
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the copy message");
+        Assert.Equal(Text(7), GuildScene.Answer(client));
         Assert.Equal(("Lv.1", "1", "2", "12", "14"), (p.territorylevelInfoText!.text, p.currentTerritorylevelInfoText!.text, p.nextTerritorylevelInfoText!.text,
             p.currentHeroMaxInfoText!.text, p.nextHeroMaxInfoText!.text));
         Assert.Equal("500", p.levelupRequestInfoText!.text);
