@@ -20,13 +20,9 @@ public static class BarTemplates
 
     static string B(string name) => Store.TextPairData.Get("bar_label_" + name);
 
-    static readonly PanelStyle Card = new(Palette.PanelDark, Palette.PanelBorder, Styles.PanelRadius, 3f, Palette.Shadow);
+    static PanelStyle Card => Fief.FortTemplates.Card;
 
-    static Text Stat(Transform parent, string caption, float x, float y, float w, string name)
-    {
-        Label(parent, caption, x, y, w, 36, FontSizes.Small, Palette.Accent, name: name + "Caption");
-        return Label(parent, "", x, y + 36, w, 52, FontSizes.Heading, Palette.TextLight, name: name, bold: true);
-    }
+    static Text Stat(Transform parent, string caption, float x, float y, float w, string name) => Fief.FortTemplates.Stat(parent, caption, x, y, w, name);
 
     static GameObject Build()
     {

@@ -16,7 +16,8 @@ public static class FortTemplates
 {
     const float WindowWidth = 1800, WindowHeight = 880, ContentWidth = 1740, ContentHeight = 800;
 
-    static readonly PanelStyle Card = new(Palette.PanelDark, Palette.PanelBorder, Styles.PanelRadius, 3f, Palette.Shadow);
+    /// <summary>The dark card the fief and bar panels sit on.</summary>
+    internal static readonly PanelStyle Card = new(Palette.PanelDark, Palette.PanelBorder, Styles.PanelRadius, 3f, Palette.Shadow);
 
     public static void RegisterAll()
     {
@@ -81,7 +82,7 @@ public static class FortTemplates
     }
 
     /// <summary>A caption over a value on a dark card.</summary>
-    static Text Stat(Transform parent, string caption, float x, float y, float w, string name, int size = FontSizes.Heading)
+    internal static Text Stat(Transform parent, string caption, float x, float y, float w, string name, int size = FontSizes.Heading)
     {
         Label(parent, caption, x, y, w, 36, FontSizes.Small, Palette.Accent, name: name + "Caption");
         return Label(parent, "", x, y + 36, w, 52, size, Palette.TextLight, name: name, bold: true);
