@@ -12,7 +12,8 @@ using static Game.Api.ResponseData;
 // The home hub's two costs, headless against in-process services:
 // 1. from the end of the login chain to the home screen's first frame (a fresh sign-up, then repeated second starts);
 // 2. HeroExtends.Setup over 500 heroes wearing three pieces each, with the content's master tables;
-// 3. the living home's frame at its cap of figures with the mascot and the banner (LivingFrames).
+// 3. the living home's frame at its cap of figures with the mascot and the banner (LivingFrames);
+// 4. the fort window's tab switches (FortTabFrames).
 // Usage: HomeBench [--starts N]   Goals: 300 ms, 50 ms and 4 ms a frame.
 var starts = 5;
 if (args.Length == 2 && args[0] == "--starts" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
@@ -90,6 +91,7 @@ var sample = heroes.List[7].Value.BattleHero;
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "HeroExtends.Setup x 500 heroes x 3 pieces: first {0,7:F2} ms, median {1,7:F2} ms (goal 50 ms); sample level {2} force {3} pieces {4}",
     runs[0], Median(runs.Skip(1)), sample.level.Value, sample.force.Value, sample.EquipCount));
 Console.WriteLine(LivingFrames.Run(client));
+Console.WriteLine(FortTabFrames.Run(client));
 try { Directory.Delete(root, recursive: true); }
 catch (IOException) { }
 return 0;

@@ -71,6 +71,8 @@ public static class GameScenes
         Game.HeroRoster.GrowthTemplates.RegisterAll();
         Game.HeroRoster.InheritTemplates.RegisterAll();
         Game.HeroRoster.SkinTemplates.RegisterAll();
+        Game.Home.Fief.FortTemplates.RegisterAll();
+        Game.HeroRoster.PartingTemplates.RegisterAll();
         // The item page is the item list as a child page.
         Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Item, host =>
         {

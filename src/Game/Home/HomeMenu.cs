@@ -60,7 +60,7 @@ public sealed class HomeMenu : Behaviour
         Bind(equipButton, () => OpenPossession(PossessionWindowTabType.Equip));
         Bind(itemButton, () => OpenPossession(PossessionWindowTabType.Item));
         Bind(questButton, () => UIManager.Inst?.OpenWindow(QuestWindow.PrefabPath));
-        Bind(fortButton, () => UIManager.Inst?.OpenWindow(HomeScreen.FortManagementWindowPath, new StandIns.FortManagementWindowParam()));
+        Bind(fortButton, () => UIManager.Inst?.OpenWindow(HomeScreen.FortManagementWindowPath, new Fief.FortManagementWindowParam { FirstSelectTab = Fief.FortManagementWindowTabType.Fiefdom }));
         Bind(rankingButton, () => UIManager.Inst?.OpenWindow(FameRankingPanelPath));
         Bind(guildButton, () => UIManager.Inst?.OpenWindow(HomeScreen.GuildWindowPath, new Game.Guild.GuildWindowParam()));
         Bind(replayButton, () => UIManager.Inst?.OpenWindow(BattleRecordDialogPath));

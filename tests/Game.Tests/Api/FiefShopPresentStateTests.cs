@@ -63,13 +63,15 @@ public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : Serv
         Sign();
         Seed(s => Holdings.Gain(s, Player, Currency.Golds, 5000));
         Seed(s => Holdings.Gain(s, Player, Currency.Lumber, 100));
+        // The inn's level 2 takes 100 lumber and 50 stone.
+        Seed(s => Holdings.Gain(s, Player, Currency.Stone, 50));
         await Call<Facilities>(MyFacility.GetListAsObservable);
         Server.RequestLog.Clear();
         var (answer, error) = await Call<LevelUpFacility>(cb => MyFacility.LevelUpAsObservable(3, 2, cb));
         Assert.Null(error);
         await Settle(() => Server.RequestLog.Paths.Contains("/quest/list"));
         Assert.Equal([1, 1, 1, 2, 1, 1], SaveData.GetSaveData<Facilities>()!.facilities);
-        Assert.Equal((4000, 0), (SaveData.Inst.User!.golds.Value, SaveData.Inst.User.lumber.Value));
+        Assert.Equal((4000, 0, 0), (SaveData.Inst.User!.golds.Value, SaveData.Inst.User.lumber.Value, SaveData.Inst.User.stone.Value));
         Assert.Equal(["facility_id", "facility_level"], Server.RequestLog.Entries.First().Fields.Select(f => f.Key));
 
         // The same level again is refused by the server: nothing held changes and no quest refresh follows.

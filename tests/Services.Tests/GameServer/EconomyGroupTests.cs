@@ -51,29 +51,50 @@ public class EconomyGroupTests : OperationsTestBase
     }
 
     [Fact]
-    public async Task Facilities_rise_one_level_at_a_time_for_their_price_and_a_reset_returns_the_materials_as_presents()
+    public async Task Facilities_rise_by_their_steps_for_the_price_and_materials_of_every_level_passed_and_a_reset_returns_the_materials()
     {
         var player = Player();
-        Give(player, Currency.Golds, 10_000);
-        Give(player, Currency.Lumber, 250);
+        Give(player, Currency.Golds, 60_000);
+        Give(player, Currency.Lumber, 40_000);
+        Give(player, Currency.Food, 20_000);
+        Give(player, Currency.Lumber, 500);
+        Give(player, Currency.Stone, 500);
+        Give(player, Currency.Food, 500);
         Assert.Equal([1, 1, 1, 1, 1, 1], (await Ok(player, "/facility/list"))["facilities"]!.AsArray().Select(l => l!.GetValue<int>()));
 
-        Assert.Equal(FacilityGroup.ErrorLevel, await Code(player, "/facility/level_up", ("facility_id", "3"), ("facility_level", "3")));
-        Assert.Equal(FacilityGroup.ErrorLevel, await Code(player, "/facility/level_up", ("facility_id", "6"), ("facility_level", "2")));
+        // Only 1, 10 or 100 levels at once, each level with its row, and only a facility that exists.
+        foreach (var (id, target) in new[] { ("3", "3"), ("3", "1"), ("6", "2"), ("2", "101") })
+            Assert.Equal(FacilityGroup.ErrorLevel, await Code(player, "/facility/level_up", ("facility_id", id), ("facility_level", target)));
+        // The inn takes lumber and stone: 100 and 50 for level 2; silver 1000 with no level gained yet.
         var up = await Ok(player, "/facility/level_up", ("facility_id", "3"), ("facility_level", "2"));
-        Assert.Equal((2, 9000, 150), (Int(up, "new_facility_level"), Int(up, "new_golds"), Int(up, "new_lumber")));
-        var second = await Ok(player, "/facility/level_up", ("facility_id", "1"), ("facility_level", "2"));
-        Assert.Equal((7500, 50), (Int(second, "new_golds"), Int(second, "new_lumber")));
-        Assert.Equal(FacilityGroup.ErrorNotEnoughMaterial, await Code(player, "/facility/level_up", ("facility_id", "2"), ("facility_level", "2")));
-        Assert.Equal(7500, Balance(player, Currency.Golds));
+        Assert.Equal((2, 59_000, 40_400, 450), (Int(up, "new_facility_level"), Int(up, "new_golds"), Int(up, "new_lumber"), Int(up, "new_stone")));
+        // Ten levels of the fortune house with one level gained: 10 × 1000 + 500 × (10 × 1 + 45) silver, the lumber and
+        // food of rows 2 to 11 (100 × (1 + 4 + … + 100) and half of it).
+        var ten = await Ok(player, "/facility/level_up", ("facility_id", "1"), ("facility_level", "11"));
+        Assert.Equal((11, 59_000 - 37_500, 40_400 - 38_500, 20_500 - 19_250),
+            (Int(ten, "new_facility_level"), Int(ten, "new_golds"), Int(ten, "new_lumber"), Int(ten, "new_food")));
+        // The treasury takes stone and food: ten levels need far more stone than is left.
+        Assert.Equal(FacilityGroup.ErrorNotEnoughMaterial, await Code(player, "/facility/level_up", ("facility_id", "2"), ("facility_level", "11")));
+        Assert.Equal(59_000 - 37_500, Balance(player, Currency.Golds));
 
         Assert.Equal(FacilityGroup.ErrorNotEnoughDiamond, await Code(player, "/facility/reset"));
         Give(player, Currency.DiamondFree, 50);
         var reset = await Ok(player, "/facility/reset");
         Assert.Equal([1, 1, 1, 1, 1, 1], reset["facilities"]!["facilities"]!.AsArray().Select(l => l!.GetValue<int>()));
-        var refund = (await Ok(player, "/present/list"))["presents"]!.AsArray().Single();
-        Assert.Equal((FiefState.Reward.Lumber, 200), (Int(refund, "reward_type"), Int(refund, "reward_num")));
+        var refunds = (await Ok(player, "/present/list"))["presents"]!.AsArray()
+            .Where(p => Int(p, "reward_type") is FiefState.Reward.Lumber or FiefState.Reward.Stone or FiefState.Reward.Food)
+            .ToDictionary(p => Int(p, "reward_type"), p => Int(p, "reward_num"));
+        Assert.Equal(new Dictionary<int, int> { [FiefState.Reward.Lumber] = 100 + 38_500, [FiefState.Reward.Stone] = 50, [FiefState.Reward.Food] = 19_250 }, refunds);
     }
+
+    [Theory]
+    [InlineData(0, 1, 1000L)]
+    [InlineData(0, 10, 10 * 1000L + 45 * 500)]
+    [InlineData(4, 1, 1000L + 4 * 500)]
+    [InlineData(4, 100, 100 * 1000L + 500 * (400 + 4950))]
+    [InlineData(3, 0, 0L)]
+    public void The_silver_of_a_step_adds_each_level_over_the_levels_gained_before_it(int gained, int steps, long price) =>
+        Assert.Equal(price, FacilityGroup.Price(services.ContentRoot, gained, steps));
 
     [Fact]
     public async Task Expansions_and_the_dominion_level_pay_their_rows_and_raise_the_limits()

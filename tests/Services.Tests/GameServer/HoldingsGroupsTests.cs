@@ -27,6 +27,9 @@ public class HoldingsGroupsTests : ServicesTest
         ["HeroGetData"] = """[{"ID":1,"HeroID":3020070,"RequestHonor":0,"LotteryValue":60,"RequestGolds":500}]""",
         ["HeroRarityData"] = """[{"ID":1,"Rarity":1,"PersuasionGoldsRate":1,"PersuasionRate":1,"TrainingJP":20,"TrainingSilver":200}]""",
         ["HeroGetChallenge"] = """[{"ID":1,"Count":0,"Rate":1,"GoldsRate":1},{"ID":2,"Count":1,"Rate":1.2,"GoldsRate":1.5}]""",
+        ["FacilityData"] = """[{"ID":3,"Type":"HeroPersuadeProbUp","ImageResourcePath":"facility_inn"},{"ID":1,"Type":"HeroMeetProbUp","ImageResourcePath":"facility_fortune"}]""",
+        ["FacilityStatusLevel"] = """[{"ID":1,"FacilityLevel":1,"InnLevel":0,"FortuneLevel":0},{"ID":2,"FacilityLevel":2,"InnLevel":100,"FortuneLevel":100}]""",
+        ["DominionData"] = """[{"ID":1,"Level":1,"HeroMax":2,"RequiredGolds":100}]""",
     };
 
     public override async Task InitializeAsync()
@@ -305,5 +308,76 @@ public class HoldingsGroupsTests : ServicesTest
         Assert.Equal(joins, persuaded.ContainsKey("hero"));
         Assert.Equal(joins ? 1 : 0, Read(s => Holdings.Heroes(s, Player)).Count);
         await Post("/bar/persuade_hero", BarGroup.Refused, ("bar_id", bar));
+    }
+
+    // Opens a visit after a won battle and returns its bar id.
+    async Task<string> WinAndVisit()
+    {
+        var battle = await StartBattle();
+        await Post("/battle/end", 0, ("battle_id", battle.ToString()), ("result_type", "1"));
+        return (await Post("/bar/info", 0, ("player_id", Player.ToString())))["bar_id"]!.ToString();
+    }
+
+    static void SetFacility(IStoreSession s, long player, int id, int level) =>
+        s.Execute("INSERT INTO facility_levels (player_id, facility_id, level) VALUES ($player, $id, $level)", new { player, id, level });
+
+    [Theory]
+    [InlineData(3, 2, true)]   // the inn's persuasion bonus at level 2 is 100
+    [InlineData(3, 1, false)]
+    [InlineData(1, 2, false)]  // the fortune house raises meetings, not persuasion
+    public async Task The_persuasion_roll_adds_the_bonus_of_the_persuasion_facilities(int facility, int level, bool joins)
+    {
+        await MasterFixtures.WriteAsync(services, new Dictionary<string, string>
+        {
+            ["HeroGetData"] = """[{"ID":1,"HeroID":3020070,"RequestHonor":0,"LotteryValue":0,"RequestGolds":500}]""",
+        });
+        SignIn((s, p) =>
+        {
+            Holdings.SetCounter(s, p, "win_count", 1);
+            SetFacility(s, p, facility, level);
+        });
+        var bar = await WinAndVisit();
+        Assert.Equal(joins, (await Post("/bar/persuade_hero", 0, ("bar_id", bar)))["is_success_persuade"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task A_won_hero_that_overfills_the_roster_is_paid_for_by_parting_with_one_unlocked_hero_once()
+    {
+        await MasterFixtures.WriteAsync(services, new Dictionary<string, string>
+        {
+            ["HeroGetData"] = """[{"ID":1,"HeroID":3020070,"RequestHonor":0,"LotteryValue":100,"RequestGolds":500}]""",
+        });
+        long leader = 0, locked = 0;
+        SignIn((s, p) =>
+        {
+            Holdings.SetCounter(s, p, "win_count", 1);
+            leader = Holdings.AddHero(s, p, 3020070, 2);
+            s.Execute("UPDATE heroes SET is_firster = 1 WHERE id = $leader", new { leader });
+            locked = Holdings.AddHero(s, p, 3020070, 1);
+            s.Execute("UPDATE heroes SET is_lock = 1 WHERE id = $locked", new { locked });
+        });
+        var bar = await WinAndVisit();
+        // Before the win the bar id names an open visit, not a won one.
+        await Post("/bar/change_hero", BarGroup.Refused, ("bar_id", bar), ("deleted_hero_id", leader.ToString()));
+        var won = await Post("/bar/persuade_hero", 0, ("bar_id", bar));
+        Assert.True(won["is_success_persuade"]!.GetValue<bool>());
+        // Three heroes for a capacity of two: the player stays in the change scene.
+        Assert.Equal(BarGroup.SceneBarChangeHero, (await Post("/bar/info", 0, ("player_id", Player.ToString())))["current_scene"]!.GetValue<int>());
+
+        await Post("/bar/change_hero", BarGroup.Refused, ("bar_id", bar), ("deleted_hero_id", locked.ToString()));
+        await Post("/bar/change_hero", BarGroup.Refused, ("bar_id", (long.Parse(bar) + 1).ToString()), ("deleted_hero_id", leader.ToString()));
+        var parted = await Post("/bar/change_hero", 0, ("bar_id", bar), ("deleted_hero_id", leader.ToString()));
+        Assert.Equal(leader, parted["deleted_hero_id"]!.GetValue<long>());
+        Assert.Null(parted["get_item_info"]!["heroes"]);
+        var left = parted["get_item_info"]!.AsObject().Where(p => p.Key is "lumber" or "stone" or "food" && p.Value!.GetValue<int>() > 0).ToList();
+        Assert.True(left.Count <= 1 && left.All(p => p.Value!.GetValue<int>() == 200), parted.ToJsonString());
+        var heroes = Read(s => Holdings.Heroes(s, Player));
+        Assert.Equal(2, heroes.Count);
+        Assert.DoesNotContain(heroes, h => h!["id"]!.GetValue<long>() == leader);
+        Assert.Equal(BarGroup.SceneHome, (await Post("/bar/info", 0, ("player_id", Player.ToString())))["current_scene"]!.GetValue<int>());
+        // The won visit is used up; the home's parting (bar id 0) needs no visit and adds nothing.
+        await Post("/bar/change_hero", BarGroup.Refused, ("bar_id", bar), ("deleted_hero_id", heroes[^1]!["id"]!.ToString()));
+        await Post("/bar/change_hero", 0, ("bar_id", "0"), ("deleted_hero_id", heroes[^1]!["id"]!.ToString()));
+        Assert.Single(Read(s => Holdings.Heroes(s, Player)));
     }
 }

@@ -75,6 +75,8 @@ public class PlayerGroupTests : ServicesTest
         Assert.Equal(2, user["language"]!.GetValue<int>());
         Assert.Equal(PlayerGroup.TimezoneNotSet, user["timezone"]!.GetValue<int>());
         Assert.Equal(64, user["token"]!.GetValue<string>().Length);
+        // The starter materials for the first facility levels.
+        Assert.Equal((500, 500, 500), (user["lumber"]!.GetValue<int>(), user["stone"]!.GetValue<int>(), user["food"]!.GetValue<int>()));
 
         using (var s = services.Host.Store.Begin())
         {

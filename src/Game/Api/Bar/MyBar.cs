@@ -85,6 +85,8 @@ public static class MyBar
                     HeldState.UpdateForce();
                 }
                 HeldState.AddResources(answer.get_item_info);
+                if (SaveData.Inst.User is { } user)
+                    user.current_scene = PlayerScene.Home;
             }
             callback?.Invoke(answer, error);
         });

@@ -6,8 +6,9 @@ namespace Services.GameServer.Groups;
 /// <summary>
 /// "/bar/...": a battle win opens a bar visit with a met hero drawn from the acquisition table (a meeting tarot
 /// names its hero instead). The visit ends with one of persuading (the acquisition odds: lottery value × rarity rate ×
-/// honour rate × challenge rate, plus the tarot's bonus), leaving, exchanging one of the player's heroes for the met
-/// one, or training one of the player's heroes with the met one (the rarity row's job points for its silver).
+/// honour rate × challenge rate, plus the tarot's and the facilities' bonus), leaving, or training one of the player's
+/// heroes with the met one (the rarity row's job points for its silver). A won hero that overfills the roster leaves
+/// the player in the change scene until one hero is parted with (at the bar, or from home with bar id 0).
 /// </summary>
 public sealed class BarGroup : IOperationGroup
 {
@@ -16,6 +17,10 @@ public sealed class BarGroup : IOperationGroup
     /// <summary>Player scenes the visit sets.</summary>
     public const int SceneHome = 0;
     public const int SceneBarMeet = 4;
+    public const int SceneBarChangeHero = 5;
+
+    // is_open of a visit whose hero was won: the parting may still name it.
+    const int VisitWon = 2;
 
     public SchemaArea Schema { get; } = new("bar",
     [
@@ -167,7 +172,10 @@ public sealed class BarGroup : IOperationGroup
         var honour = (float)(MasterTables.Rows(root, "HeroGetHonorValueData").Where(r => r.Real("DiffValue") <= diff)
             .OrderByDescending(r => r.Id).FirstOrDefault()?.Real("Rate") ?? 1);
         var challenge = (float)(ChallengeRow(request, visit.ChallengeCount)?.Real("Rate") ?? 1);
-        return Math.Min(tarot + (lottery + fameBonus) * rate * (honour * challenge), 100f);
+        var facility = FacilityGroup.Bonus(request, "HeroPersuadeProbUp");
+        var a = lottery + fameBonus;
+        var b = honour * challenge;
+        return Math.Min(tarot + a * rate * b + facility, 100f);
     }
 
     static void Close(GameRequest request, Visit visit)
@@ -190,8 +198,23 @@ public sealed class BarGroup : IOperationGroup
             ["tarot_id"] = Holdings.Player(request.Store, request.Account).TarotId,
         };
         if (success)
+        {
             answer["hero"] = Holdings.Hero(request.Store, request.Account, Holdings.AddHero(request.Store, request.Account, visit.MasterId, visit.Rarity));
+            request.Store.Execute("UPDATE bar_visits SET is_open = $won WHERE id = $id", new { won = VisitWon, id = visit.Id });
+            if (Overflows(request))
+                Holdings.SetCounter(request.Store, request.Account, "current_scene", SceneBarChangeHero);
+        }
         return GameAnswer.Ok(answer);
+    }
+
+    /// <summary>The roster holds more heroes than the dominion level's capacity and the extensions allow.</summary>
+    static bool Overflows(GameRequest request)
+    {
+        var level = FiefState.Get(request.Store, request.Account, FiefCounter.DominionLevel);
+        var heroMax = MasterTables.Rows(request.Control.ContentRoot, "DominionData").FirstOrDefault(r => r.Int("Level") == level)?.Int("HeroMax") ?? 0;
+        var capacity = heroMax + FiefState.Get(request.Store, request.Account, FiefCounter.HeroInventoryExtension);
+        var count = (long)request.Store.Scalar("SELECT COUNT(*) FROM heroes WHERE player_id = $player", new { player = request.Account })!;
+        return count > capacity;
     }
 
     static GameAnswer PersuadeNothing(GameRequest request)
@@ -202,21 +225,41 @@ public sealed class BarGroup : IOperationGroup
         return GameAnswer.Ok(new { is_success_persuade = false, tarot_id = Holdings.Player(request.Store, request.Account).TarotId });
     }
 
-    // A locked hero or the leader is never given up.
+    // A locked hero is never given up; the leader may be.
     static bool CanGiveUp(GameRequest request, long heroId) =>
-        Holdings.Hero(request.Store, request.Account, heroId) is { } hero && hero["is_lock"]!.GetValue<int>() == 0 && hero["is_firster"]!.GetValue<int>() == 0;
+        Holdings.Hero(request.Store, request.Account, heroId) is { } hero && hero["is_lock"]!.GetValue<int>() == 0;
 
+    /// <summary>The materials a parted hero may leave behind, one drawn per parting.</summary>
+    static readonly (int Reward, Currency Currency)[] PartingMaterials =
+        [(FiefState.Reward.Lumber, Currency.Lumber), (FiefState.Reward.Stone, Currency.Stone), (FiefState.Reward.Food, Currency.Food)];
+
+    // Bar id 0 is the parting from home; any other must name a visit whose hero was won. The named own unlocked hero
+    // is removed (its pieces freed), no hero is added, one material of 100 per rarity may be left, and the player goes home.
     static GameAnswer ChangeHero(GameRequest request)
     {
+        var barId = request.Long("bar_id");
         var deleted = request.Long("deleted_hero_id");
-        if (OpenVisitOf(request.Store, request.Account, request.Long("bar_id")) is not { } visit || !CanGiveUp(request, deleted))
+        var won = barId == 0 ? null : request.Store.QueryFirst("SELECT id FROM bar_visits WHERE id = $barId AND player_id = $player AND is_open = $state",
+            new { barId, player = request.Account, state = VisitWon }, r => (long?)r.Int64("id"));
+        if ((barId != 0 && won is null) || !CanGiveUp(request, deleted))
             return GameAnswer.Fail(Refused);
+        var rarity = Holdings.Hero(request.Store, request.Account, deleted)!["rarity"]!.GetValue<int>();
         Holdings.DeleteHero(request.Store, request.Account, deleted);
-        var hero = Holdings.Hero(request.Store, request.Account, Holdings.AddHero(request.Store, request.Account, visit.MasterId, visit.Rarity))!;
-        Close(request, visit);
+        if (won is { } visitId)
+            request.Store.Execute("UPDATE bar_visits SET is_open = 0 WHERE id = $visitId", new { visitId });
+        Holdings.SetCounter(request.Store, request.Account, "current_scene", SceneHome);
         var gain = Holdings.EmptyGain();
-        gain["heroes"] = new JsonObject { ["heroes"] = new JsonArray(hero) };
-        return GameAnswer.Ok(new JsonObject { ["deleted_hero_id"] = deleted, ["get_item_info"] = gain });
+        var draws = Holdings.Draws(request);
+        if (draws.Next(2) == 0)
+        {
+            var (reward, _) = PartingMaterials[draws.Next(PartingMaterials.Length)];
+            FiefState.Grant(request, gain, reward, 0, 100 * Math.Max(1, rarity));
+        }
+        return GameAnswer.Ok(new JsonObject
+        {
+            ["deleted_hero_id"] = deleted,
+            ["get_item_info"] = gain,
+        });
     }
 
     // The met hero is given up to train one of the player's heroes; not on a first-win visit.

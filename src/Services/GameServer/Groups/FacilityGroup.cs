@@ -5,8 +5,8 @@ namespace Services.GameServer.Groups;
 
 /// <summary>
 /// "/facility/...": the five facilities (master FacilityData), each from level 1 to the top row of
-/// FacilityStatusLevel. A level-up goes to exactly the next level and costs that row's materials and the silver of
-/// CommonData 270010 over the levels already gained; a reset (CommonData 270050 diamonds) brings every facility back
+/// FacilityStatusLevel. A level-up goes 1, 10 or 100 levels up and costs the materials of every row passed and the
+/// silver of CommonData 270010 over the levels already gained; a reset (CommonData 270050 diamonds) brings every facility back
 /// to level 1 and returns the materials spent as presents.
 /// </summary>
 public sealed class FacilityGroup : IOperationGroup
@@ -57,10 +57,23 @@ public sealed class FacilityGroup : IOperationGroup
     static MasterRow? LevelRow(GameRequest request, int level) =>
         MasterTables.Rows(request.Control.ContentRoot, "FacilityStatusLevel").FirstOrDefault(r => r.Int("FacilityLevel") == level);
 
-    /// <summary>The silver of one level-up when the facilities hold <paramref name="gained"/> levels above 1 in total.</summary>
-    public static long Price(string contentRoot, int gained) =>
-        (long)MasterTables.Common(contentRoot, 270010, fallback: 1000) + (long)gained * (long)MasterTables.Common(contentRoot, 270010, "Value2", 500);
+    /// <summary>The level steps one request may take.</summary>
+    public static readonly int[] Steps = [1, 10, 100];
 
+    /// <summary>
+    /// The silver of <paramref name="steps"/> level-ups in a row when the facilities hold <paramref name="gained"/>
+    /// levels above 1 in total: each level costs Value1 plus Value2 per level gained before it.
+    /// </summary>
+    public static long Price(string contentRoot, int gained, int steps = 1)
+    {
+        if (steps < 1)
+            return 0;
+        var basePrice = (long)MasterTables.Common(contentRoot, 270010, fallback: 1000);
+        var perLevel = (long)MasterTables.Common(contentRoot, 270010, "Value2", 500);
+        return steps * basePrice + perLevel * (steps * (long)gained + steps * (steps - 1L) / 2);
+    }
+
+    // The target is the current level plus one of the steps; every level passed needs its row, whose materials add up.
     static GameAnswer LevelUp(GameRequest request)
     {
         var facilityId = request.Int("facility_id");
@@ -70,23 +83,32 @@ public sealed class FacilityGroup : IOperationGroup
         var levels = Levels(store, player);
         if (facilityId is < 1 or > FacilityCount || Prefix(request, facilityId) is not { } prefix)
             return GameAnswer.Fail(ErrorLevel);
-        if (target != levels[facilityId] + 1 || LevelRow(request, target) is not { } row)
+        var steps = target - levels[facilityId];
+        if (!Steps.Contains(steps))
             return GameAnswer.Fail(ErrorLevel);
-        var (lumber, stone, food) = (row.Int(prefix + "LumberRequire"), row.Int(prefix + "StoneRequire"), row.Int(prefix + "FoodRequire"));
-        var price = Price(request.Control.ContentRoot, levels.Sum(l => l - 1));
+        var (lumber, stone, food) = (0L, 0L, 0L);
+        for (var level = levels[facilityId] + 1; level <= target; level++)
+        {
+            if (LevelRow(request, level) is not { } row)
+                return GameAnswer.Fail(ErrorLevel);
+            lumber += row.Int(prefix + "LumberRequire");
+            stone += row.Int(prefix + "StoneRequire");
+            food += row.Int(prefix + "FoodRequire");
+        }
+        var price = Price(request.Control.ContentRoot, levels.Sum(l => l - 1), steps);
         if (Holdings.Balance(store, player, Currency.Lumber) < lumber || Holdings.Balance(store, player, Currency.Stone) < stone
             || Holdings.Balance(store, player, Currency.Food) < food)
             return GameAnswer.Fail(ErrorNotEnoughMaterial);
         if (price > int.MaxValue || !Holdings.Pay(store, player, Currency.Golds, (int)price))
             return GameAnswer.Fail(ErrorNotEnoughGolds);
-        Holdings.Pay(store, player, Currency.Lumber, lumber);
-        Holdings.Pay(store, player, Currency.Stone, stone);
-        Holdings.Pay(store, player, Currency.Food, food);
+        Holdings.Pay(store, player, Currency.Lumber, (int)lumber);
+        Holdings.Pay(store, player, Currency.Stone, (int)stone);
+        Holdings.Pay(store, player, Currency.Food, (int)food);
         store.Execute(
             "INSERT INTO facility_levels (player_id, facility_id, level) VALUES ($player, $facilityId, $target) ON CONFLICT (player_id, facility_id) DO UPDATE SET level = $target",
             new { player, facilityId, target });
-        QuestGroup.Count(store, player, 210, facilityId, 0, 1);
-        QuestGroup.Count(store, player, 216, 0, 0, 1);
+        QuestGroup.Count(store, player, 210, facilityId, 0, steps);
+        QuestGroup.Count(store, player, 216, 0, 0, steps);
         var p = Holdings.Player(store, player);
         return GameAnswer.Ok(new
         {
@@ -97,6 +119,20 @@ public sealed class FacilityGroup : IOperationGroup
             new_stone = p.Stone,
             new_food = p.Food,
         });
+    }
+
+    /// <summary>The fief's bonus of one effect type: the effect amounts of the facilities of that type at their levels.</summary>
+    public static float Bonus(GameRequest request, string effectType)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var levels = Levels(request.Store, request.Account);
+        var sum = 0f;
+        foreach (var facility in MasterTables.Rows(request.Control.ContentRoot, "FacilityData").Where(r => r.Text("Type") == effectType))
+        {
+            if (facility.Id is >= 1 and <= FacilityCount && Prefix(request, facility.Id) is { } prefix && LevelRow(request, levels[facility.Id]) is { } row)
+                sum += (float)row.Real(prefix + "Level");
+        }
+        return sum;
     }
 
     static GameAnswer Reset(GameRequest request)

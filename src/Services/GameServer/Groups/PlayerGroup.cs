@@ -38,6 +38,8 @@ public sealed class PlayerGroup : IOperationGroup
     /// <summary>Balances a new player starts with.</summary>
     public const int StartingGolds = 1000;
     public const int StartingDiamondFree = 100;
+    /// <summary>Lumber, stone and food a new player starts with, enough for the first facility levels.</summary>
+    public const int StartingMaterials = 500;
 
     /// <summary>Heroes of the starting roster that go into battle.</summary>
     public const int StartingBattleHeroes = 3;
@@ -110,6 +112,8 @@ public sealed class PlayerGroup : IOperationGroup
             new { id = account.UserId, name, isAdult, platform, version, language, now = request.Now });
         Holdings.Gain(store, account.UserId, Currency.Golds, StartingGolds);
         Holdings.Gain(store, account.UserId, Currency.DiamondFree, StartingDiamondFree);
+        foreach (var material in new[] { Currency.Lumber, Currency.Stone, Currency.Food })
+            Holdings.Gain(store, account.UserId, material, StartingMaterials);
         var heroes = PlayerMaster.StartingHeroes(root);
         for (var i = 0; i < heroes.Count; i++)
         {

@@ -1,0 +1,266 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.Battle;
+using Game.Core;
+using Game.HeroRoster;
+using Game.Home.Living;
+using Game.MasterData;
+using Game.UI;
+using R3;
+using static Game.Api.ResponseData;
+using Store = Game.MasterData.MasterData;
+
+namespace Game.Home.Bar;
+
+/// <summary>
+/// The bar after a win: the server's visit ("/bar/info") with the met hero, its odds and the challenge price; the player
+/// persuades, buys a challenge, trains or leaves, and goes home (or parts with a hero when the won one does not fit).
+/// Nobody in the bar is told with the band and leads home; a won hero still waiting for room opens the parting window.
+/// </summary>
+public sealed class BarRoomScreen : UIBase
+{
+    public static readonly string PrefabPath = "UI/Screen/BarRoomScreen";
+
+    public GameObject? meetPanel;
+    public Text? heroText, luckText, forceText, tarotText;
+    public Text? nameText, jobText, rarityText, costText;
+    public Text? probText, fameBonusText, currentMoneyText, challengeMoneyText;
+    public Button? challengeButton, persuadeButton, leaveButton, trainButton;
+
+    [NonSerialized] BarInfo? barInfo;
+    [NonSerialized] int getWinBoxStarNum;
+    [NonSerialized] readonly ReactiveProperty<int> challengeCount = new();
+    [NonSerialized] bool isMaxHero, acceptOverflowHero;
+    [NonSerialized] int currentForce;
+    [NonSerialized] IDisposable? redraw;
+
+    public BarInfo? Info => barInfo;
+
+    static string Text(int id) => Store.TextSourceCode.Get("text_source_code_" + id);
+
+    static string N(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        persuadeButton?.onClick.AddListener(Persuade);
+        challengeButton?.onClick.AddListener(Challenge);
+        leaveButton?.onClick.AddListener(Leave);
+        trainButton?.onClick.AddListener(Train);
+    }
+
+    protected override void OnDestroy()
+    {
+        redraw?.Dispose();
+        base.OnDestroy();
+    }
+
+    public override void Init(object? param)
+    {
+        base.Init(param);
+        getWinBoxStarNum = (param as BarRoomScreenParam)?.getWinBoxStarNum ?? 0;
+        meetPanel?.SetActive(false);
+        MyBar.InfoAsObservable((answer, error) =>
+        {
+            if (answer == null || error != null || this == null)
+                return;
+            barInfo = answer;
+            FillPlayer(answer);
+            Open(answer);
+        });
+    }
+
+    void FillPlayer(BarInfo info)
+    {
+        if (SaveData.Inst.User is not { } user)
+            return;
+        Set(heroText, MathUtil.CastFractionString(HeldState.Heroes?.Count ?? 0, user.HeroMax()));
+        Set(luckText, N(user.luck.Value));
+        Set(forceText, N(user.force.Value));
+        Set(tarotText, info.tarot_master_id < 1 ? Text(262) : Store.Find<ItemData>(info.tarot_master_id, true)?.BaseInfo.Name ?? "");
+    }
+
+    static void Set(Text? text, string value)
+    {
+        if (text != null)
+            text.text = value;
+    }
+
+    void Open(BarInfo info)
+    {
+        switch ((PlayerScene)info.current_scene)
+        {
+            case PlayerScene.BarChangeHero:
+                meetPanel?.SetActive(true);
+                ShowHero(info);
+                foreach (var b in new[] { persuadeButton, challengeButton, leaveButton, trainButton })
+                {
+                    if (b != null)
+                        b.interactable = false;
+                }
+                UIManager.Inst?.OpenWindow(HeroChangeWindow.PrefabPath, new HeroChangeWindowParam { BarId = info.bar_id });
+                break;
+            case PlayerScene.BarMeet when info.meet_hero == null:
+                UIManager.Inst?.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam
+                {
+                    MessageText = Text(351), ColorType = BandEffectColorType.Bad, OnClick_NextButton = GoToHome,
+                });
+                break;
+            case PlayerScene.BarMeet:
+                meetPanel?.SetActive(true);
+                ShowHero(info);
+                break;
+        }
+    }
+
+    void ShowHero(BarInfo info)
+    {
+        if (info.meet_hero is not { } hero)
+            return;
+        var master = Store.Find<HeroData>(hero.master_id, true);
+        Set(nameText, master != null ? HeroUtil.GetFullName(hero, master) : hero.name.Value ?? "");
+        Set(jobText, master?.BaseInfo.Job ?? "");
+        Set(rarityText, new string('★', Math.Max(1, (int)hero.rarity)));
+        Set(costText, HeroExtends.GetCost(hero).ToString(CultureInfo.InvariantCulture));
+        isMaxHero = SaveData.GetSaveData<Heroes>().IsMax();
+        currentForce = SaveData.Inst.User?.force.Value ?? 0;
+        if (info.is_first_win)
+        {
+            if (leaveButton != null)
+                leaveButton.interactable = false;
+            if (trainButton != null)
+                trainButton.interactable = false;
+        }
+        redraw?.Dispose();
+        redraw = challengeCount.Subscribe(_ => Redraw());
+        challengeCount.Value = info.challenge_count;
+        challengeCount.ForceNotify();
+    }
+
+    /// <summary>The odds with and without the fame-rank buff, the silver held and the next challenge's price.</summary>
+    public void Redraw()
+    {
+        if (barInfo?.meet_hero is not { } hero || SaveData.Inst.User is not { } user)
+            return;
+        var count = challengeCount.Value;
+        var prob0 = BarOdds.CalcPersuasionProb(user.fame.Value, 0, hero, count, barInfo.tarot_master_id);
+        var buff = Store.Find<FameRankData>(user.fame_rank.Value, true)?.SettingInfo.GetHeroLotteryBuff ?? 0f;
+        var prob = buff > 0 ? BarOdds.CalcPersuasionProb(user.fame.Value, buff, hero, count, barInfo.tarot_master_id) : prob0;
+        var bonus = buff > 0 ? prob - prob0 : 0f;
+        Set(probText, string.Format(CultureInfo.InvariantCulture, "{0:0.##}%", prob));
+        Set(fameBonusText, Text(1025).Replace("{Number}", bonus.ToString("0.##", CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        Set(currentMoneyText, N(user.golds.Value));
+        var (price, interactable) = BarOdds.ChallengeState(hero, count, barInfo.is_first_win, prob0, user.golds.Value);
+        Set(challengeMoneyText, price);
+        if (challengeButton != null)
+            challengeButton.interactable = interactable;
+        if (count > 0)
+        {
+            if (leaveButton != null)
+                leaveButton.interactable = false;
+            if (trainButton != null)
+                trainButton.interactable = false;
+        }
+    }
+
+    // With a full roster the player confirms once that a won hero will not fit.
+    void OverflowWarning(Action next, Action back)
+    {
+        if (!isMaxHero || acceptOverflowHero)
+        {
+            next();
+            return;
+        }
+        CommonDialog.Open(Text(323), Text(329), Text(4), () =>
+        {
+            acceptOverflowHero = true;
+            next();
+        }, Text(76), back);
+    }
+
+    void Reenable()
+    {
+        if (persuadeButton != null)
+            persuadeButton.interactable = true;
+        Redraw();
+    }
+
+    void Persuade()
+    {
+        if (barInfo is not { } info || persuadeButton == null)
+            return;
+        persuadeButton.interactable = false;
+        OverflowWarning(() => MyBar.PersuadeHeroAsObservable(info.bar_id, (answer, error) =>
+        {
+            if (answer == null || error != null || this == null)
+                return;
+            var success = answer.is_success_persuade;
+            var full = isMaxHero;
+            UIManager.Inst?.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam
+            {
+                MessageText = Text(success ? 324 : 325), MessageFontSize = 100, FooterText = Text(326),
+                ColorType = success ? BandEffectColorType.Good : BandEffectColorType.Bad,
+                OnClick_NextButton = () =>
+                {
+                    if (SaveData.Inst.User is { } user)
+                        user.tarot_id.Value = answer.tarot_id;
+                    if (success && full)
+                        CommonDialog.Open(Text(323), Text(322), Text(8), () =>
+                            UIManager.Inst?.OpenWindow(HeroChangeWindow.PrefabPath, new HeroChangeWindowParam { BarId = info.bar_id, OldForce = currentForce }));
+                    else
+                        GoToHome();
+                },
+            });
+        }), Reenable);
+    }
+
+    void Challenge()
+    {
+        if (barInfo is not { } info || challengeButton == null)
+            return;
+        challengeButton.interactable = false;
+        if (info.is_first_win && persuadeButton != null)
+            persuadeButton.interactable = true;
+        OverflowWarning(() => MyBar.CountUpChallengeCountAsObservable(info.bar_id, info.player_id, (answer, error) =>
+        {
+            if (answer != null && error == null && this != null)
+                challengeCount.Value = answer.challenge_count;
+        }), Reenable);
+    }
+
+    void Leave()
+    {
+        if (barInfo is not { meet_hero: { } hero } info || leaveButton == null)
+            return;
+        leaveButton.interactable = false;
+        void Go() => MyBar.PersuadeNothingAsObservable(info.bar_id, (answer, error) =>
+        {
+            if (answer == null || error != null)
+                return;
+            CommonDialog.Open(Text(327), Store.Find<HeroData>(hero.master_id, true)?.AssetInfo.PersuadeNothingText ?? "", Text(8), GoToHome);
+        });
+        if (hero.rarity < 3)
+            Go();
+        else
+            CommonDialog.Open(Text(323), Text(328), Text(4), Go, Text(76), () => leaveButton.interactable = true);
+    }
+
+    void Train()
+    {
+        if (barInfo is not { meet_hero: { } hero } info)
+            return;
+        UIManager.Inst?.OpenWindow(HeroTrainWindow.PrefabPath, new HeroTrainWindow.Param
+        {
+            BarId = info.bar_id, UserHeroData = new ReactiveProperty<Hero>(hero), MasterHeroData = Store.Find<HeroData>(hero.master_id, true),
+        });
+    }
+
+    /// <summary>Stops the sound and opens the home screen with the last battle's stars.</summary>
+    public void GoToHome()
+    {
+        SoundManager.Inst?.StopAudio();
+        UIManager.Inst?.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam { GetWinBoxStarNum = getWinBoxStarNum }, true);
+    }
+}

@@ -1,0 +1,69 @@
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.MasterData;
+using Game.UI;
+using static Game.Guild.GuildUI;
+using Store = Game.MasterData.MasterData;
+
+namespace Game.Home.Bar;
+
+/// <summary>
+/// The bar screen, built in code: the tavern's back wall, the player's side, the met hero's card and the persuasion
+/// panel. Not registered by the scene set-up yet: a won battle's road to the home screen opens the bar once it is.
+/// </summary>
+public static class BarTemplates
+{
+    public static void RegisterAll() => Templates.RegisterIfFree(BarRoomScreen.PrefabPath, Build);
+
+    static string B(string name) => Store.TextPairData.Get("bar_label_" + name);
+
+    static PanelStyle Card => Fief.FortTemplates.Card;
+
+    static Text Stat(Transform parent, string caption, float x, float y, float w, string name) => Fief.FortTemplates.Stat(parent, caption, x, y, w, name);
+
+    static GameObject Build()
+    {
+        var root = DefaultControls.NewUI(nameof(BarRoomScreen), null);
+        root.Stretch();
+        var screen = root.gameObject.AddComponent<BarRoomScreen>();
+        Layout.Fill(Box(root, "Wall", 0, 0, 1920, 1080), Color.FromHex("#3B2616"), Image.Shape.Rectangle, 0);
+        Layout.Fill(Box(root, "Counter", 0, 820, 1920, 260), Color.FromHex("#5C3A1E"), Image.Shape.Rectangle, 0);
+        Layout.Fill(Box(root, "CounterTop", 0, 800, 1920, 30), Color.FromHex("#8A5A2E"), Image.Shape.Rectangle, 0);
+        for (var i = 0; i < 6; i++)
+            Layout.Fill(Box(root, "Lamp" + i, 160 + i * 320, 60, 70, 70), Palette.Accent.Lerp(Color.White, 0.3f), Image.Shape.Circle, 0);
+        Label(root, B("title"), 60, 150, 800, 80, FontSizes.Title, Palette.Accent, name: "Title", bold: true);
+
+        var player = Panel(root, Card, 60, 250, 480, 520, "PlayerInfoPanel").transform;
+        screen.heroText = Stat(player, B("heroes"), 30, 30, 420, "HeroText");
+        screen.forceText = Stat(player, B("force"), 30, 140, 420, "ForceText");
+        screen.luckText = Stat(player, B("luck"), 30, 250, 420, "LuckText");
+        screen.tarotText = Stat(player, B("tarot"), 30, 360, 420, "TarotText");
+
+        var meet = Box(root, "MeetPanel", 0, 0, 1920, 1080);
+        meet.gameObject.AddComponent<CanvasGroup>();
+        screen.meetPanel = meet.gameObject;
+        var hero = Panel(meet, Card, 600, 250, 620, 520, "HeroInfoPanel").transform;
+        screen.rarityText = Label(hero, "", 0, 30, 620, 60, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, "RarityText", bold: true);
+        screen.nameText = Label(hero, "", 0, 110, 620, 80, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "NameText", bold: true);
+        screen.jobText = Label(hero, "", 0, 200, 620, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "JobText");
+        Label(hero, B("cost"), 150, 320, 200, 60, FontSizes.Body, Palette.Accent, name: "CostCaption");
+        screen.costText = Label(hero, "", 330, 320, 150, 60, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "CostText", bold: true);
+
+        var persuasion = Panel(meet, Card, 1280, 250, 580, 520, "PersuasionPanel").transform;
+        Label(persuasion, B("odds"), 30, 24, 520, 40, FontSizes.Small, Palette.Accent, name: "ProbCaption");
+        screen.probText = Label(persuasion, "", 30, 60, 520, 90, FontSizes.Title + 16, Palette.TextLight, TextAnchor.MiddleCenter, "ProbText", bold: true);
+        screen.fameBonusText = Label(persuasion, "", 30, 150, 520, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "FameBonusText");
+        Label(persuasion, B("silver"), 30, 200, 250, 44, FontSizes.Small, Palette.Accent, name: "CurrentMoneyCaption");
+        screen.currentMoneyText = Label(persuasion, "", 280, 200, 270, 44, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, "CurrentMoneyText", bold: true);
+        screen.challengeButton = Button(persuasion, B("challenge"), Styles.Info, 30, 260, 300, 100, "ChallengeButton");
+        screen.challengeMoneyText = Label(persuasion, "", 340, 260, 210, 100, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "ChallengeMoneyText", bold: true);
+        screen.persuadeButton = Button(persuasion, B("persuade"), Styles.Good, 30, 380, 520, 110, "PersuadeButton", FontSizes.Heading);
+
+        screen.trainButton = Button(meet, B("train"), Styles.Neutral, 1280, 860, 270, 110, "TrainButton");
+        screen.leaveButton = Button(meet, B("leave"), Styles.Bad, 1590, 860, 270, 110, "LeaveButton");
+        return root.gameObject;
+    }
+}

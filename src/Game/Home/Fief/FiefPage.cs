@@ -1,0 +1,51 @@
+using System.Globalization;
+using Engine.UI;
+using Game.Api;
+using Game.UI;
+using R3;
+using static Game.Api.ResponseData;
+
+namespace Game.Home.Fief;
+
+/// <summary>A page of the fort window: its subscriptions, replaced at each opening and ended with the page, and the held currencies it follows.</summary>
+public abstract class FiefPage : UIBase
+{
+    [NonSerialized] readonly List<IDisposable> subscriptions = [];
+
+    protected void Follow(IDisposable subscription) => subscriptions.Add(subscription);
+
+    protected void EndSubscriptions()
+    {
+        foreach (var s in subscriptions)
+            s.Dispose();
+        subscriptions.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        EndSubscriptions();
+        base.OnDestroy();
+    }
+
+    protected static string N(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+
+    /// <summary>Each text follows its value in "#,0"; the gold text follows the diamond total.</summary>
+    protected void FollowCurrencies(User user, Func<Text?>? lumber, Func<Text?>? stone, Func<Text?>? food, Func<Text?>? silver, Func<Text?>? gold)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        void Show(Observable<int> changes, Func<Text?>? text, Func<int> value)
+        {
+            if (text != null)
+                Follow(changes.Subscribe(_ =>
+                {
+                    if (text() is { } t)
+                        t.text = N(value());
+                }));
+        }
+        Show(user.lumber, lumber, () => user.lumber.Value);
+        Show(user.stone, stone, () => user.stone.Value);
+        Show(user.food, food, () => user.food.Value);
+        Show(user.golds, silver, () => user.golds.Value);
+        Show(user.diamond.Merge(user.diamond_free), gold, user.DiamondTotal);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.Core;
+using Game.UI;
+using R3;
+using static Game.Api.ResponseData;
+
+namespace Game.Home.Fief;
+
+/// <summary>The territory-expansion tab: the held materials and coins and the three buildings that raise the capacities.</summary>
+public sealed class TerritoryExpansionPanel : FiefPage
+{
+    public const string PrefabPath = "UI/Prefab/FortManagement/TerritoryExpansionPanel";
+
+    public Text? lumberText, stoneText, foodText, silverText, goldText;
+    public List<TerritoryExpansionItemPanel?> itemPanelList = [];
+
+    public override void Init(object? param)
+    {
+        base.Init(param);
+        EndSubscriptions();
+        if (SaveData.Inst.User is not { } user)
+            return;
+        FollowCurrencies(user, () => lumberText, () => stoneText, () => foodText, () => silverText, () => goldText);
+        var list = SaveData.GetSaveData<TerritoryExpansionList>()?.territory_expansion_list;
+        Debug.Log("CheckData:" + (list?.Count ?? 0));
+        if (list == null)
+        {
+            Debug.LogError("territoryExpansionList is null.");
+            return;
+        }
+        if (list.Count < 4 || itemPanelList.Count < 4)
+        {
+            Debug.LogError(list.Count < 4 ? $"territoryExpansionList size is not enough. Count:{list.Count}" : $"itemPanelList size is not enough. Count:{itemPanelList.Count}");
+            return;
+        }
+        for (var id = 1; id <= 3; id++)
+        {
+            if (itemPanelList[id] is not { } item)
+                continue;
+            item.Initialize(id, list[id]);
+            item.OnClickRefineButton = LevelUp;
+        }
+    }
+
+    void LevelUp(Button button, int id, int level)
+    {
+        button.interactable = false;
+        MyTerritoryExpansion.LevelUpAsObservable(id, level, (answer, error) =>
+        {
+            if (answer == null || error != null || this == null)
+                return;
+            for (var i = 1; i <= 3 && i < itemPanelList.Count; i++)
+            {
+                if (i == answer.territory_expansion_id)
+                    itemPanelList[i]?.UpdateUI(i, answer.new_territory_expansion_level);
+                else
+                    itemPanelList[i]?.UpdateUI();
+            }
+            if (SaveData.GetSaveData<TerritoryExpansionList>() == null)
+                Debug.LogError("territoryExpansionList is null.");
+        });
+    }
+}

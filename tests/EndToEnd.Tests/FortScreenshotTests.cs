@@ -1,0 +1,130 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Engine.UI;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.Home.Fief;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>Each tab of the fort window, opened from the home menu's fort button, and the parting window, in a real window.</summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class FortScreenshotTests(Display display) : IClassFixture<Display>
+{
+    static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+
+    public static string ShotPath(string name) => Path.Combine(Root, "TestResults", "fort", name + ".png");
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int shownFrames = -1;
+        [NonSerialized] bool pressed;
+        [NonSerialized] public int Tab;
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] public bool Shown;
+
+        bool PageReady(FortManagementWindow w) =>
+            w.CurrentTabContentObject is { InitEnd: true } page && page.gameObject.activeInHierarchy && w.OpenedTabIndex == Tab
+            && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
+
+        protected override void Update()
+        {
+            if (shownFrames >= 0)
+            {
+                if (++shownFrames == 90)
+                    ScreenCapture.CaptureScreenshot(Shot);
+                else if (shownFrames > 93)
+                    Application.Quit();
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (Tab < 0)
+            {
+                if (FirstStartPresses.Open<Game.HeroRoster.HeroChangeWindow>() is { } parting && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 })
+                {
+                    Shown = true;
+                    shownFrames = 0;
+                }
+                else if (FirstStartPresses.Open<HomeScreen>() is not null && UIManager.Inst?.Top is HomeScreen && !pressed)
+                {
+                    pressed = true;
+                    UIManager.Inst.OpenWindow(Game.HeroRoster.HeroChangeWindow.PrefabPath, new Game.HeroRoster.HeroChangeWindowParam());
+                }
+                else if (!pressed)
+                    FirstStartPresses.Next(confirmName: true, confirmZone: true);
+                return;
+            }
+            if (FirstStartPresses.Open<FortManagementWindow>() is { } w)
+            {
+                if (w.OpenedTabIndex != Tab)
+                    w.tab?.ChangeTab(Tab);
+                else if (PageReady(w))
+                {
+                    Shown = true;
+                    shownFrames = 0;
+                }
+            }
+            else if (FirstStartPresses.Open<HomeScreen>() is { } home && UIManager.Inst?.Top is HomeScreen && !pressed)
+            {
+                if (SaveData.Inst.User is { } user)
+                    user.golds.Value = Math.Max(user.golds.Value, 1200);
+                pressed = FirstStartPresses.Press(home.homeMenu?.fortButton);
+            }
+            else if (!pressed)
+                FirstStartPresses.Next(confirmName: true, confirmZone: true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("ja-JP", FortManagementWindowTabType.Fiefdom)]
+    [InlineData("en-US", FortManagementWindowTabType.Facility)]
+    [InlineData("en-US", FortManagementWindowTabType.TerritoryExpansion)]
+    [InlineData("ja-JP", FortManagementWindowTabType.TerritoryExchange)]
+    [InlineData("en-US", (FortManagementWindowTabType)(-1))]
+    public void Each_fort_tab_reads_like_the_game(string culture, FortManagementWindowTabType tab)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "fort-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = ShotPath((tab < 0 ? "Parting" : "Fort-" + tab) + "-" + culture);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        HomeScreen.PopupChainEnabled = false;
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Fort", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Tab = (int)tab; driver.Shot = shot; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            HomeScreen.PopupChainEnabled = true;
+            CultureInfo.CurrentUICulture = savedCulture;
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        Assert.True(driver?.Shown, "the tab was shown");
+        Assert.True(PngImage.Load(shot).DistinctColours() > 50, "the tab shows text and panels");
+    }
+}

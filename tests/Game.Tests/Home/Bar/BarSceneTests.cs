@@ -1,0 +1,90 @@
+using Engine.UI;
+using Game.Api;
+using Game.Core;
+using Game.HeroRoster;
+using Game.Home;
+using Game.Home.Bar;
+using Game.Home.Living;
+using Game.Tests.Api;
+using Game.Tests.Core;
+using Game.Tests.Guild;
+using Game.Tests.Login;
+using Game.UI;
+using Services.GameServer.Groups;
+
+namespace Game.Tests.Home.Bar;
+
+/// <summary>
+/// A bar visit headless against the local services: the odds and price shown are the client's rule over the visit,
+/// a challenge is bought, the persuasion's band leads home, and the held heroes and silver equal the server's.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposable
+{
+    readonly LocalServerFixture fixture;
+    readonly GuildScene scene;
+
+    public BarSceneTests(LocalServerFixture fixture)
+    {
+        this.fixture = fixture;
+        fixture.Services.Faults.ClearAll();
+        scene = new GuildScene(fixture.Services);
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    void OpenVisit(int masterId, int rarity)
+    {
+        using var s = fixture.Services.Store.Begin();
+        var player = SaveData.Inst.User!.player_id;
+        s.Execute("""
+            INSERT INTO bar_visits (player_id, battle_id, meet_master_id, meet_rarity, is_first_win, tarot_master_id)
+            VALUES ($player, 0, $masterId, $rarity, 0, 0)
+            """, new { player, masterId, rarity });
+        s.Execute("UPDATE players SET current_scene = $scene WHERE player_id = $player", new { scene = BarGroup.SceneBarMeet, player });
+        Holdings.Gain(s, player, Currency.Golds, 100_000);
+        s.Commit();
+        SaveData.Inst.User.golds.Value += 100_000;
+    }
+
+    void AssertHeldIsServer()
+    {
+        using var s = fixture.Services.Store.Begin();
+        var player = SaveData.Inst.User!.player_id;
+        Assert.Equal(Holdings.Heroes(s, player).Select(h => h!["id"]!.GetValue<long>()).Order(), HeldState.Heroes!.Select(h => h.Value.id).Order());
+        Assert.Equal(Holdings.Player(s, player).Golds, SaveData.Inst.User.golds.Value);
+    }
+
+    [Fact]
+    public void A_visit_shows_the_rules_odds_buys_a_challenge_persuades_and_goes_home()
+    {
+        var client = scene.SignUp("Visitor", 1);
+        OpenVisit(3020070, 1);
+        BarTemplates.RegisterAll();
+        UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam { getWinBoxStarNum = 2 }, true);
+        client.StepUntil(() => client.Find<BarRoomScreen>() is { Info: not null } && EventSystemGetter.Inst is { DisableCount: 0 }, "the visit");
+        var bar = client.Find<BarRoomScreen>()!;
+        var hero = bar.Info!.meet_hero!;
+        var user = SaveData.Inst.User!;
+        string Odds(int count) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.##}%",
+            BarOdds.CalcPersuasionProb(user.fame.Value, 0, hero, count, 0));
+        Assert.True(GuildScene.Shown(bar.meetPanel));
+        Assert.Equal(Odds(0), bar.probText!.text);
+        Assert.Equal(BarOdds.ChallengeState(hero, 0, false, 0, user.golds.Value).Text, bar.challengeMoneyText!.text);
+
+        var golds = user.golds.Value;
+        bar.challengeButton!.onClick.Invoke();
+        client.StepUntil(() => bar.probText.text == Odds(1) && user.golds.Value < golds, "the challenge answer");
+        // After a challenge the visit can no longer be left or traded for training.
+        Assert.False(bar.leaveButton!.interactable || bar.trainButton!.interactable);
+        AssertHeldIsServer();
+
+        bar.persuadeButton!.onClick.Invoke();
+        client.StepUntil(() => client.Find<BandEffectWindow>() is { } band && UIManager.Inst.Top == band && !UIManager.Inst.uiChanging, "the band");
+        client.Find<BandEffectWindow>()!.nextButton!.onClick.Invoke();
+        client.StepUntil(() => client.Has<HomeScreen>() && UIManager.Inst.Top is HomeScreen or HeroChangeWindow, "home");
+        AssertHeldIsServer();
+        using var s = fixture.Services.Store.Begin();
+        Assert.Equal(BarGroup.SceneHome, Holdings.Player(s, user.player_id).CurrentScene);
+    }
+}

@@ -1,0 +1,163 @@
+using Engine.UI;
+using Game.Api;
+using Game.Core;
+using Game.Home.Fief;
+using Game.Tests.Api;
+using Game.Tests.Core;
+using Game.Tests.Guild;
+using Game.Tests.Login;
+using Game.UI;
+using Services.GameServer.Groups;
+using static Game.Api.ResponseData;
+
+namespace Game.Tests.Home.Fief;
+
+/// <summary>
+/// The fort window's four tabs, headless, as a new player signed up against the local services uses them; after each
+/// step the held silver, materials and levels equal the server's.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class FortWindowSceneTests : IClassFixture<LocalServerFixture>, IDisposable
+{
+    readonly LocalServerFixture fixture;
+    readonly GuildScene scene;
+
+    public FortWindowSceneTests(LocalServerFixture fixture)
+    {
+        this.fixture = fixture;
+        fixture.Services.Faults.ClearAll();
+        scene = new GuildScene(fixture.Services);
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    static User Player => SaveData.Inst.User!;
+
+    static string Text(int id) => GuildScene.Text("text_source_code_" + id);
+
+    void Give(Currency currency, int amount)
+    {
+        using (var s = fixture.Services.Store.Begin())
+        {
+            Holdings.Gain(s, Player.player_id, currency, amount);
+            s.Commit();
+        }
+        var held = currency switch
+        {
+            Currency.Golds => Player.golds,
+            Currency.Lumber => Player.lumber,
+            Currency.Stone => Player.stone,
+            _ => Player.food,
+        };
+        held.Value += amount;
+    }
+
+    void AssertHeldIsServer()
+    {
+        using var s = fixture.Services.Store.Begin();
+        var p = Holdings.Player(s, Player.player_id);
+        Assert.Equal((p.Golds, p.Lumber, p.Stone, p.Food), (Player.golds.Value, Player.lumber.Value, Player.stone.Value, Player.food.Value));
+        Assert.Equal(FiefState.Get(s, Player.player_id, FiefCounter.DominionLevel), Player.dominion_level.Value);
+        Assert.Equal(FacilityGroup.Levels(s, Player.player_id), SaveData.GetSaveData<Facilities>()!.facilities);
+    }
+
+    static FortManagementWindow Open(LoginClient client, FortManagementWindowTabType tab)
+    {
+        UIManager.Inst!.OpenWindow(FortManagementWindow.PrefabPath, new FortManagementWindowParam { FirstSelectTab = tab });
+        client.StepUntil(() => client.Has<FortManagementWindow>() && EventSystemGetter.Inst is { DisableCount: 0 }, "the fort window");
+        return client.Find<FortManagementWindow>()!;
+    }
+
+    [Fact]
+    public void The_fiefdom_shows_the_support_code_and_the_dominion_level_up_pays_and_announces_the_new_level()
+    {
+        var client = scene.SignUp("Lord", 1);
+        var w = Open(client, FortManagementWindowTabType.Fiefdom);
+        var p = GuildScene.Panel<TerritoryPanel>(client);
+        Assert.Equal(GameWWW.SupportNumber(Player.token), p.playerIdInfoText!.text);
+        p.playerIdCopyButton!.onClick.Invoke();
+        Assert.Equal(p.playerIdInfoText.text, Engine.Application.clipboard);
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the copy message");
+        Assert.Equal(Text(7), GuildScene.Answer(client));
+        Assert.Equal(("Lv.1", "1", "2", "12", "14"), (p.territorylevelInfoText!.text, p.currentTerritorylevelInfoText!.text, p.nextTerritorylevelInfoText!.text,
+            p.currentHeroMaxInfoText!.text, p.nextHeroMaxInfoText!.text));
+        Assert.Equal("500", p.levelupRequestInfoText!.text);
+        Assert.True(p.levelupButton!.interactable);
+
+        p.levelupButton.onClick.Invoke();
+        Assert.False(p.levelupButton.interactable);
+        client.StepUntil(() => Player.dominion_level.Value == 2 && UIManager.Inst!.Top is CommonDialog, "the level-up answer");
+        Assert.StartsWith(Text(13) + " 2", client.TopDialog().titleText!.text, StringComparison.Ordinal);
+        GuildScene.Answer(client);
+        Assert.Equal(("Lv.2", "2000"), (p.territorylevelInfoText.text, p.levelupRequestInfoText.text.Replace(",", "", StringComparison.Ordinal)));
+        // 500 silver left is short of level 3's 2,000.
+        Assert.False(p.levelupButton.interactable);
+        Give(Currency.Golds, 1500);
+        Assert.True(p.levelupButton.interactable);
+        AssertHeldIsServer();
+        Assert.Same(w, client.Find<FortManagementWindow>());
+    }
+
+    [Fact]
+    public void Facilities_rise_by_the_chosen_step_with_their_two_materials_and_the_short_silver_is_reported_first()
+    {
+        var client = scene.SignUp("Builder", 1);
+        Give(Currency.Golds, 2000);
+        var w = Open(client, FortManagementWindowTabType.Facility);
+        var p = GuildScene.Panel<FacilityPanel>(client);
+        Assert.Equal("1,000", p.basePriceText!.text);
+        Assert.False(p.resetButton!.interactable);
+        // The inn (3) takes lumber and stone: 100 and 50 for level 2, both held (the starter materials).
+        var inn = p.itemPanelList[3]!;
+        Assert.Equal(("100", "50"), (inn.material1PriceText!.text, inn.material2PriceText!.text));
+        Assert.Equal([FacilitiesExtends.Lumber, FacilitiesExtends.Stone], inn.RequireMaterials.Keys);
+        inn.refineButton!.onClick.Invoke();
+        client.StepUntil(() => SaveData.GetSaveData<Facilities>()!.facilities[3] == 2 && inn.levelText!.text == "Lv.2", "the level-up answer");
+        Assert.Equal("1,500", p.basePriceText.text);
+        Assert.True(p.resetButton.interactable);
+        AssertHeldIsServer();
+
+        // Ten levels at once: the price of each level over the one gained; the silver held is short.
+        p.tenTimesToggle!.onClick.Invoke();
+        Assert.Equal((10 * 1000 + 500 * (10 + 45)).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), p.basePriceText.text);
+        Assert.False(p.tenTimesToggle.interactable);
+        p.itemPanelList[1]!.refineButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the shortage");
+        // Ten fortune levels need far more lumber than the starter set: the materials speak first.
+        Assert.Equal(Text(1101), GuildScene.Answer(client));
+        Give(Currency.Lumber, 40_000);
+        Give(Currency.Food, 20_000);
+        p.SelectStep(10);
+        p.itemPanelList[1]!.refineButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the silver shortage");
+        Assert.Equal(Text(22), GuildScene.Answer(client));
+        Assert.Equal(1, SaveData.GetSaveData<Facilities>()!.facilities[1]);
+        AssertHeldIsServer();
+        Assert.Same(w, client.Find<FortManagementWindow>());
+    }
+
+    [Fact]
+    public void The_territory_tab_asks_for_the_dominion_level_first_and_the_exchange_lists_the_products_on_sale()
+    {
+        var client = scene.SignUp("Settler", 1);
+        var w = Open(client, FortManagementWindowTabType.TerritoryExpansion);
+        var p = GuildScene.Panel<TerritoryExpansionPanel>(client);
+        var armory = p.itemPanelList[2]!;
+        Assert.Equal("Lv.1", armory.levelText!.text);
+        armory.refineButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the requirement");
+        Assert.Equal(Text(1418).Replace("{Number}", "3", StringComparison.Ordinal), GuildScene.Answer(client));
+
+        w.tab!.ChangeTab((int)FortManagementWindowTabType.TerritoryExchange);
+        var exchange = GuildScene.Panel<TerritoryExchangePanel>(client);
+        client.StepUntil(() => exchange.Rows.Count > 0 || GuildScene.Shown(exchange.noExchangeItemText), "the exchange list");
+        var onSale = Game.Shop.ShopProducts.OnSale(r => r.BaseInfo.TabNo == Game.MasterData.ShopTabType.TerritoryExchange).Select(x => x.Data.BaseInfo.ID);
+        Assert.Equal(onSale, exchange.Rows.Select(r => r.ShopData.BaseInfo.ID));
+        Assert.Equal(exchange.Rows.Count == 0, GuildScene.Shown(exchange.noExchangeItemText));
+        // The first page was made once and is only hidden.
+        Assert.False(p.gameObject.activeSelf);
+        w.tab.ChangeTab((int)FortManagementWindowTabType.TerritoryExpansion);
+        Assert.Same(p, GuildScene.Panel<TerritoryExpansionPanel>(client));
+        AssertHeldIsServer();
+    }
+}
