@@ -14,7 +14,7 @@ public static class CastFixture
     public const int Mage = 3020110, Archmage = 3020230, Dancer = 3020150, Gladiator = 3020160, Swordsman = 3020070, Hunter = 3020220,
         WhiteKnight = 3020250, Bishop = 3020090, Knight = 3020130;
 
-    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight];
+    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight, Bishop, Bishop, Bishop, Mage];
 
     public static BattleFixture Create()
     {
