@@ -12,9 +12,9 @@ namespace Game.Tests.Battle.Skills;
 public static class CastFixture
 {
     public const int Mage = 3020110, Archmage = 3020230, Dancer = 3020150, Gladiator = 3020160, Swordsman = 3020070, Hunter = 3020220,
-        WhiteKnight = 3020250, Bishop = 3020090, Knight = 3020130;
+        WhiteKnight = 3020250, Bishop = 3020090, Knight = 3020130, Bard = 3020170;
 
-    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight, Bishop, Bishop, Bishop, Mage];
+    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight, Bishop, Bishop, Bishop, Mage, Bard, Dancer];
 
     public static BattleFixture Create()
     {
@@ -116,5 +116,25 @@ public static class CastFixture
         var hits = new List<int>();
         hero.OnChangedHP += (_, damage, type, _, _) => { if (type == DamageType.SkillDamage && damage > 0) hits.Add(damage); };
         return hits;
+    }
+
+    /// <summary>Records the end-of-attack messages of a hero (they are no longer applied to it).</summary>
+    public static List<(int AttackType, int Weapon)> SpyEndAttack(UnitHero hero)
+    {
+        var log = new List<(int, int)>();
+        hero.photonView!.RegisterRpc("RPC_EndAttack", (Action<long, int, int, MessageInfo>)((_, type, weapon, _) => log.Add((type, weapon))));
+        return log;
+    }
+
+    /// <summary>Enemy soldiers of player 2 standing still at the given points.</summary>
+    public static List<UnitSoldier> Soldiers(BattleFixture f, IEnumerable<Vector3> at, int firstGroup = 200)
+    {
+        var enemy = Player(f, 2);
+        return at.Select((p, i) =>
+        {
+            var s = SoldierFixture.Spawn(f, enemy, f.Node("Home_P2"), f.Node("Fort_D"), p, groupNo: firstGroup + i);
+            SoldierFixture.Hold(s);
+            return s;
+        }).ToList();
     }
 }

@@ -63,7 +63,7 @@ public sealed class DragRangeTests
         Assert.False(free.IconShown);
     }
 
-    static void Stealth(Unit unit)
+    internal static void Stealth(Unit unit)
     {
         var data = global::Game.MasterData.MasterData.Find<BuffData>(d => d.EffectType == BuffType.Stealth);
         Assert.NotNull(data);

@@ -48,7 +48,9 @@ public static class SkillCaster
         }
         hero.Skill = skill;
         skill.Init(hero);
-        skill.StartSkill();
+        // A spell's start wires its range; the other skills start when they strike.
+        if (skill is SpellSkillBase)
+            skill.StartSkill();
         host.AddComponent<SkillDriver>().Bind(hero, skill);
         return skill;
     }

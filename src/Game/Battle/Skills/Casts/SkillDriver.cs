@@ -4,10 +4,12 @@ namespace Game.Battle;
 
 /// <summary>
 /// Runs a bound skill's starts for its hero: on the owner client a trigger or charge skill starts when it can while
-/// the hero is free, a heal when an ally in its area is wounded; when the hero dies or leaves, the skill is destroyed.
+/// the hero moves, thinks or attacks, a heal when an ally in its area is wounded; when the hero dies or leaves, the skill is destroyed.
 /// </summary>
 public sealed class SkillDriver : Behaviour
 {
+    const UnitActionState Blocking = UnitActionState.Busy & ~UnitActionState.Attack & ~UnitActionState.PreAttack;
+
     [NonSerialized] UnitHero? hero;
     [NonSerialized] ISkill? skill;
 
@@ -26,7 +28,8 @@ public sealed class SkillDriver : Behaviour
             DestroySkill();
             return;
         }
-        if (!hero.IsMine || (hero.ActionState & UnitActionState.Busy) != 0 || GameMain.instance is not { isStart: true })
+        // A hero in its normal attack may still strike with its skill, as its attack start asks the skill first.
+        if (!hero.IsMine || (hero.ActionState & Blocking) != 0 || GameMain.instance is not { isStart: true })
             return;
         switch (skill)
         {
