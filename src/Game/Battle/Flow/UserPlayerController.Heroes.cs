@@ -362,10 +362,10 @@ public sealed partial class UserPlayerController
 
     /// <summary>
     /// A player's card played onto his fort without the hand (the computer's play): checked, then deployed toward
-    /// <paramref name="target"/> (or the hero's own choice). For a computer player every client takes the cost when the
+    /// <paramref name="target"/> (or the hero's own choice), a spell aimed at <paramref name="targetArea"/>. For a computer player every client takes the cost when the
     /// hero is created; a human player's cost goes through the prepare message. Returns the refusal, or Nothing.
     /// </summary>
-    public static ErrorSummonHeroReason SummonHero(GamePlayerData player, SelectedHeroData card, MapNode fort, MapNode? target)
+    public static ErrorSummonHeroReason SummonHero(GamePlayerData player, SelectedHeroData card, MapNode fort, MapNode? target, Vector3? targetArea = null)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(card);
@@ -375,7 +375,7 @@ public sealed partial class UserPlayerController
         var reason = CheckCanSummon(player, master, card.UserHeroData.Value, fort);
         if (reason != ErrorSummonHeroReason.Nothing)
             return reason;
-        GameMain.instance?.UnitHeroManager.SpawnHeroWithPhoton(card.Id, master, fort, card.UserHeroData.Value.GetCost(), target, Vector3.Zero, 0, false);
+        GameMain.instance?.UnitHeroManager.SpawnHeroWithPhoton(card.Id, master, fort, card.UserHeroData.Value.GetCost(), target, targetArea ?? Vector3.Zero, 0, false);
         return ErrorSummonHeroReason.Nothing;
     }
 

@@ -27,7 +27,12 @@ public class DragableAttackRange : Behaviour
     [NonSerialized] bool maskPaused;
     [NonSerialized] float maskSpeed;
 
+    static readonly RuntimeLocal<List<DragableAttackRange>> LiveRanges = new(static () => []);
+
     public event Action<DragableAttackRange>? OnEndDragBroadcast;
+
+    /// <summary>The ranges of the current runtime, in creation order.</summary>
+    public static IReadOnlyList<DragableAttackRange> Live => LiveRanges.Value!;
 
     public SkillArea InColliderUnitList => inColliderUnitList;
 
@@ -187,6 +192,10 @@ public class DragableAttackRange : Behaviour
         inColliderUnitList.Center = c;
         touchArea.Center = c;
     }
+
+    protected override void Awake() => LiveRanges.Value!.Add(this);
+
+    protected override void OnDestroy() => LiveRanges.Value!.Remove(this);
 
     protected override void Update()
     {

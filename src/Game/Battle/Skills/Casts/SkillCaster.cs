@@ -69,7 +69,7 @@ public static class SkillCaster
         var unlimited = Game.HeroRoster.HeroDataExtends.GetSummonType(hero.Data) == UnitHeroSummonType.NeedsTargetHeroOrArea;
         range.Init(origin, (hero.BattleHero.hero_skill?.radius ?? 0) * hero.WorldScale, false, unlimited);
         range.SetRestrictedArea(origin, hero.InitialAttackRange * hero.WorldScale);
-        range.MoveTo(range.AdjustPosInRestrictedArea(data.TargetArea == default ? origin : data.TargetArea));
+        range.MoveTo(range.AdjustPosInRestrictedArea(data.TargetArea));
         range.OwnerPlayer = fort?.OwnerPlayer ?? hero.MasterPlayer;
         range.OwnerUnit = hero;
         range.EndDrag();
