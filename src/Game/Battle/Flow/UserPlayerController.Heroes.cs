@@ -270,7 +270,8 @@ public sealed partial class UserPlayerController
 
     /// <summary>
     /// Starts the choice of the played hero's target: a fort for move and skill targets (the candidates light up,
-    /// the hand takes no input); an area card is deployed with the summoned fort as its area.
+    /// the hand takes no input); an area card is aimed by dragging its range (<see cref="SkillAiming"/>), and deployed
+    /// with the summoned fort as its area when it has no range to aim.
     /// </summary>
     public void StartToSelectTarget(SelectedHeroData hero, MapNode summonNode)
     {
@@ -299,6 +300,13 @@ public sealed partial class UserPlayerController
                 targetCandidates.AddRange(map!.Nodes.Where(n => n.OwnerPlayer != null && n.MapNodeType != MapNodeType.RaidBoss));
                 break;
             default:
+                if (SkillAiming.Begin(this, hero, summonNode))
+                {
+                    InstructionText = type.ToInstructionText();
+                    foreach (var n in map!.Nodes)
+                        n.ForbitInput();
+                    return;
+                }
                 SummonMoveHero(hero, summonNode, null, summonNode.transform.position, 0);
                 prepareSortieHero = null;
                 return;
