@@ -13,14 +13,6 @@ public sealed class BlizzardTests
     static ResponseData.HeroSkill Blizzard(float slowPercent, float interval, float kills, float heroDamage) =>
         new() { cast_time = 0, duration = slowPercent, radius = 2, value1 = interval, value2 = kills, value3 = heroDamage };
 
-    static UnitHero Enemy(BattleFixture f, Vector3 at)
-    {
-        var hero = CastFixture.Spawn(f, 2, CastFixture.Bishop, "Home_P2", at: at);
-        CastFixture.Hold(hero);
-        hero.HP = 5000;
-        return hero;
-    }
-
     [Theory]
     [InlineData(30f, 0.7f)]
     [InlineData(50f, 0.5f)]
@@ -29,8 +21,8 @@ public sealed class BlizzardTests
         using var f = CastFixture.Create();
         using var entered = f.Enter();
         var c = f.Node("Fort_C").transform.position;
-        var enemy = Enemy(f, c + new Vector3(20, 0, 0));
-        var shielded = Enemy(f, c + new Vector3(-20, 0, 0));
+        var enemy = CastFixture.StandingBishop(f, 2, c + new Vector3(20, 0, 0));
+        var shielded = CastFixture.StandingBishop(f, 2, c + new Vector3(-20, 0, 0));
         shielded.InValidMagicEffect = true;
         var buffs = CastFixture.SpyBuffs(enemy);
         var shieldedBuffs = CastFixture.SpyBuffs(shielded);
@@ -57,7 +49,7 @@ public sealed class BlizzardTests
         using var f = CastFixture.Create();
         using var entered = f.Enter();
         var c = f.Node("Fort_C").transform.position;
-        var enemy = Enemy(f, c + new Vector3(20, 0, 0));
+        var enemy = CastFixture.StandingBishop(f, 2, c + new Vector3(20, 0, 0));
         var times = new List<float>();
         enemy.OnChangedHP += (_, d, type, _, _) => { if (type == DamageType.SkillDamage && d > 0) times.Add(Engine.Time.time); };
         var mage = CastFixture.Spawn(f, 1, CastFixture.Mage, "Fort_C", area: c, skill: Blizzard(30, 1.5f, 0, 25));

@@ -137,4 +137,13 @@ public static class CastFixture
             return s;
         }).ToList();
     }
+
+    /// <summary>A bishop of a player standing still at a point, out of normal fights, with the given hit points.</summary>
+    public static UnitHero StandingBishop(BattleFixture f, int playerNo, Vector3 at, int hp = 5000)
+    {
+        var hero = Spawn(f, playerNo, Bishop, playerNo == 1 ? "Home_P1" : "Home_P2", at: at);
+        Hold(hero);
+        hero.HP = hp;
+        return hero;
+    }
 }

@@ -12,14 +12,6 @@ public sealed class LightningTests
     static ResponseData.HeroSkill Lightning(float strikes, float interval, float stunAfter = 100) =>
         new() { cast_time = 0, duration = interval, radius = 2, value1 = strikes, value2 = 60, value3 = stunAfter };
 
-    static UnitHero Enemy(BattleFixture f, Vector3 at, int hp)
-    {
-        var hero = CastFixture.Spawn(f, 2, CastFixture.Bishop, "Home_P2", at: at);
-        CastFixture.Hold(hero);
-        hero.HP = hp;
-        return hero;
-    }
-
     [Theory]
     // strikes, seconds between strikes → strikes seen, seconds from the first to the last
     [InlineData(3f, 2f, 3, 2f)]
@@ -31,7 +23,7 @@ public sealed class LightningTests
         using var f = CastFixture.Create();
         using var entered = f.Enter();
         var c = f.Node("Fort_C").transform.position;
-        Enemy(f, c + new Vector3(20, 0, 0), 5000);
+        CastFixture.StandingBishop(f, 2, c + new Vector3(20, 0, 0), 5000);
         var mage = CastFixture.Spawn(f, 1, CastFixture.Archmage, "Fort_C", area: c, skill: Lightning(count, interval));
         var spell = (SkillLightning)mage.Skill!;
         CastFixture.StepUntil(f, () => spell.SkillState == SpellSkillState.Invoke, 1);
@@ -52,8 +44,8 @@ public sealed class LightningTests
         using var f = CastFixture.Create();
         using var entered = f.Enter();
         var c = f.Node("Fort_C").transform.position;
-        var aimed = Enemy(f, c + new Vector3(-20, 0, 0), 1000);
-        var big = Enemy(f, c + new Vector3(20, 0, 0), 4000);
+        var aimed = CastFixture.StandingBishop(f, 2, c + new Vector3(-20, 0, 0), 1000);
+        var big = CastFixture.StandingBishop(f, 2, c + new Vector3(20, 0, 0), 4000);
         var aimedHits = CastFixture.SkillHits(aimed);
         var bigHits = CastFixture.SkillHits(big);
         var mage = CastFixture.Spawn(f, 1, CastFixture.Archmage, "Fort_C", area: c, skill: Lightning(2, 2), targetHero: aimed);
@@ -73,8 +65,8 @@ public sealed class LightningTests
         using var f = CastFixture.Create();
         using var entered = f.Enter();
         var c = f.Node("Fort_C").transform.position;
-        var enemy = Enemy(f, c + new Vector3(20, 0, 0), 5000);
-        var shielded = Enemy(f, c + new Vector3(-20, 0, 0), 5000);
+        var enemy = CastFixture.StandingBishop(f, 2, c + new Vector3(20, 0, 0), 5000);
+        var shielded = CastFixture.StandingBishop(f, 2, c + new Vector3(-20, 0, 0), 5000);
         shielded.InValidMagicEffect = true;
         var buffs = CastFixture.SpyBuffs(enemy);
         var shieldedBuffs = CastFixture.SpyBuffs(shielded);
@@ -104,9 +96,9 @@ public sealed class LightningTests
         using var f = CastFixture.Create();
         using var entered = f.Enter();
         var c = f.Node("Fort_C").transform.position;
-        var aimed = Enemy(f, c + new Vector3(-20, 0, 0), 1000);
-        var other = Enemy(f, c + new Vector3(20, 0, 0), 900);
-        var inBlizzardOnly = Enemy(f, c + new Vector3(300, 0, 0), 5000);
+        var aimed = CastFixture.StandingBishop(f, 2, c + new Vector3(-20, 0, 0), 1000);
+        var other = CastFixture.StandingBishop(f, 2, c + new Vector3(20, 0, 0), 900);
+        var inBlizzardOnly = CastFixture.StandingBishop(f, 2, c + new Vector3(300, 0, 0), 5000);
         var otherHits = CastFixture.SkillHits(other);
         var blizzardOnlyBuffs = CastFixture.SpyBuffs(inBlizzardOnly);
         var mage = CastFixture.Spawn(f, 1, CastFixture.Mage, "Fort_A", area: c + new Vector3(200, 0, 0), attackRange: 20,

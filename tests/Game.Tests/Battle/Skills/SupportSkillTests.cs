@@ -12,14 +12,6 @@ public sealed class SupportSkillTests
 {
     static readonly Vector3 Field = new(0, 330, 0);
 
-    static UnitHero Bishop(BattleFixture f, int playerNo, Vector3 at, int hp = 5000)
-    {
-        var hero = CastFixture.Spawn(f, playerNo, CastFixture.Bishop, playerNo == 1 ? "Home_P1" : "Home_P2", at: at);
-        CastFixture.Hold(hero);
-        hero.HP = hp;
-        return hero;
-    }
-
     [Fact]
     public void Buster_charges_then_its_three_circles_strike_0_04_and_08_seconds_after_the_start_then_cools_down_and_charges_again()
     {
@@ -38,7 +30,7 @@ public sealed class SupportSkillTests
         var circles = buster.AttackColliders.Select(c => c.Center).ToList();
         Assert.Equal(3, circles.Count);
         Assert.True(circles[0].X < circles[1].X && circles[1].X < circles[2].X, "the circles line up ahead, nearest first");
-        var victims = circles.Select(c => Bishop(f, 2, new Vector3(c, 0))).ToList();
+        var victims = circles.Select(c => CastFixture.StandingBishop(f, 2, new Vector3(c, 0))).ToList();
         var hitAt = victims.Select(v => { var l = new List<float>(); v.OnChangedHP += (_, d, t, _, _) => { if (t == DamageType.SkillDamage && d > 0) l.Add(Engine.Time.time); }; return l; }).ToList();
         CastFixture.StepUntil(f, () => buster.Strikes.Count == 3, 2);
         var s = buster.Strikes.Select(x => x.Time).ToList();
@@ -72,7 +64,7 @@ public sealed class SupportSkillTests
         other.SetupSpeed(false);
         other.Forward = new Vector3(1, 0, 0);
         CastFixture.StepUntil(f, () => ready.State == SkillBuster.SkillState.StandBy, 1);
-        var hidden = Bishop(f, 1, new Vector3(ready.TriggerArea.Center, 0));
+        var hidden = CastFixture.StandingBishop(f, 1, new Vector3(ready.TriggerArea.Center, 0));
         DragRangeTests.Stealth(hidden);
         f.Step(10);
         Assert.Single(ready.TriggerArea.UnitList);
@@ -95,8 +87,8 @@ public sealed class SupportSkillTests
             var c = f.Node("Fort_C").transform.position;
             if (session != null)
                 CastFixture.Spawn(f, 1, CastFixture.Bard, "Fort_B", skill: new ResponseData.HeroSkill { cast_time = 100, value1 = 40 });
-            var ally = Bishop(f, 1, c + new Vector3(20, 0, 0));
-            var enemy = Bishop(f, 2, c + new Vector3(-20, 0, 0));
+            var ally = CastFixture.StandingBishop(f, 1, c + new Vector3(20, 0, 0));
+            var enemy = CastFixture.StandingBishop(f, 2, c + new Vector3(-20, 0, 0));
             var allyBuffs = CastFixture.SpyBuffs(ally);
             var enemyBuffs = CastFixture.SpyBuffs(enemy);
             var dancer = CastFixture.Spawn(f, 1, CastFixture.Dancer, "Fort_C", area: c,
@@ -134,7 +126,7 @@ public sealed class SupportSkillTests
         var heal = Assert.IsType<SkillHeal>(bishop.Skill);
         var tenth = Ally(f, Field + new Vector3(30, 0, 0));
         var quarter = Ally(f, Field + new Vector3(-30, 0, 0));
-        var enemy = Bishop(f, 2, Field + new Vector3(0, 20, 0));
+        var enemy = CastFixture.StandingBishop(f, 2, Field + new Vector3(0, 20, 0));
         tenth.MaxHP = 100;
         tenth.HP = 10;
         quarter.MaxHP = 20;

@@ -26,14 +26,6 @@ public sealed class ZoneSkillTests
 
     static Vector3 At(Vector2 p, float dx = 0, float dy = 0) => new(p.X + dx, p.Y + dy, 0);
 
-    static UnitHero Enemy(BattleFixture f, Vector3 at, int hp = 5000)
-    {
-        var hero = CastFixture.Spawn(f, 2, CastFixture.Bishop, "Home_P2", at: at);
-        CastFixture.Hold(hero);
-        hero.HP = hp;
-        return hero;
-    }
-
     [Theory]
     // value1 → soldiers of three killed
     [InlineData(2.9f, 2)]
@@ -61,8 +53,8 @@ public sealed class ZoneSkillTests
         using var entered = f.Enter();
         var bash = Attacker<SkillBash>(f, CastFixture.Swordsman, new ResponseData.HeroSkill { cast_time = 1, value1 = 3, value2 = 1.5f, value3 = 1.2f });
         var swordsman = bash.OwnerHero!;
-        var near = Enemy(f, At(bash.Zone.Center, -20));
-        var far = Enemy(f, At(bash.Zone.Center, 20));
+        var near = CastFixture.StandingBishop(f, 2, At(bash.Zone.Center, -20));
+        var far = CastFixture.StandingBishop(f, 2, At(bash.Zone.Center, 20));
         var nearHits = CastFixture.SkillHits(near);
         var farHits = CastFixture.SkillHits(far);
         var soldier = CastFixture.Soldiers(f, [At(bash.Zone.Center, 0, 15)])[0];
@@ -80,7 +72,7 @@ public sealed class ZoneSkillTests
         using var f = CastFixture.Create();
         using var entered = f.Enter();
         var bash = Attacker<SkillBash>(f, CastFixture.Swordsman, new ResponseData.HeroSkill { cast_time = 1, value1 = 3, value2 = 1.5f, value3 = 1.2f });
-        var hidden = Enemy(f, At(bash.Zone.Center));
+        var hidden = CastFixture.StandingBishop(f, 2, At(bash.Zone.Center));
         DragRangeTests.Stealth(hidden);
         f.Step(10);
         Assert.Empty(bash.Zone.UnitList);
@@ -96,8 +88,8 @@ public sealed class ZoneSkillTests
         var rain = Attacker<SkillRainOfArrow>(f, CastFixture.Hunter, new ResponseData.HeroSkill { cast_time = 9, value1 = 120.9f, value3 = 1.5f });
         var hunter = rain.OwnerHero!;
         hunter.SetAddWeaponAttack(AttackWeaponType.Arrow, 0);
-        var a = Enemy(f, At(rain.Zone.Center, -15));
-        var b = Enemy(f, At(rain.Zone.Center, 15));
+        var a = CastFixture.StandingBishop(f, 2, At(rain.Zone.Center, -15));
+        var b = CastFixture.StandingBishop(f, 2, At(rain.Zone.Center, 15));
         var hits = new List<int>();
         foreach (var h in new[] { a, b })
             h.OnDamageByHero += (_, damage, _, weapon) => { if (weapon == AttackWeaponType.Arrow) hits.Add(damage); };
@@ -121,8 +113,8 @@ public sealed class ZoneSkillTests
         var capsules = dust.AttackColliders.ToList();
         var middle = (capsules[0].Center + capsules[1].Center) / 2;
         Assert.True(capsules.All(c => c.Contains(middle)), "the two attack capsules overlap in the middle");
-        var both = Enemy(f, At(middle));
-        var hidden = Enemy(f, At(middle, 20));
+        var both = CastFixture.StandingBishop(f, 2, At(middle));
+        var hidden = CastFixture.StandingBishop(f, 2, At(middle, 20));
         DragRangeTests.Stealth(hidden);
         var bothHits = CastFixture.SkillHits(both);
         var hiddenHits = CastFixture.SkillHits(hidden);

@@ -82,14 +82,11 @@ public sealed class SkillAiming : Behaviour
         }
     }
 
-    /// <summary>Drives a drag from screen points (the pointer's path), for scripted play.</summary>
-    public void DragAlong(Vector2 from, Vector2 to)
-    {
-        if (Range == null)
-            return;
-        Range.OnBeginDrag(World(from));
-        Range.Drag(World(to));
-    }
+    /// <summary>Begins a drag at a screen point, for scripted play.</summary>
+    public void BeginDragAt(Vector2 screen) => Range?.OnBeginDrag(World(screen));
+
+    /// <summary>Moves a begun drag to a screen point, for scripted play.</summary>
+    public void DragTo(Vector2 screen) => Range?.Drag(World(screen));
 
     void OnEndDrag(DragableAttackRange range)
     {
