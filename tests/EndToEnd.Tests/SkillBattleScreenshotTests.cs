@@ -9,7 +9,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// Three spell cards played from the hand in a battle drawn in a real window, each aimed by dragging its range: the
-/// mage's blizzard toward the middle, the archmage's lightning onto the computer's heroes, the dancer's wind on the
+/// mage's blizzard toward the middle, the archmage's lightning onto the computer's leading hero, the dancer's wind on the
 /// upper road; pictures of an aim being dragged and of the spells striking.
 /// </summary>
 [Collection(InProcessWindowCollection.Name)]
@@ -30,17 +30,18 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
 
     sealed class Driver : Behaviour
     {
-        // Mage, archmage, dancer for the user; knights and a swordsman for the computer.
+        // Mage, archmage, dancer for the user; a knight and a swordsman for the computer.
         static readonly int[] UserJobs = [3020110, 3020230, 3020150];
-        static readonly int[] CpuJobs = [3020130, 3020130, 3020070, 3020130];
+        static readonly int[] CpuJobs = [3020130, 3020070];
 
         public RealtimeClient? Client;
         public GameMain? Game;
         public int Aimed, Cast;
-        public string Refusals = "";
+        public string Refusals = "", States = "";
         public bool AimShown, Struck;
         int frames;
         int quitAt = -1;
+        int allCastFrames;
         readonly List<(int Card, string Fort, Vector3 Offset)> plays = [(0, "Home_P1", new(260, 40, 0)), (1, "Fort_A", new(780, -240, 0)), (2, "Fort_B", new(200, 200, 0))];
 
         protected override void Update()
@@ -89,6 +90,9 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
             {
                 var (card, fortName, offset) = plays[step / 40];
                 var fort = nodes.Single(n => n.name == fortName);
+                // The archmage's range goes onto the computer's leading hero.
+                if (card == 1 && Game.UnitHeroManager.Heroes.FirstOrDefault(h => h.MasterPlayer?.PlayerNo == 2 && h.IsValid) is { } lead)
+                    offset = lead.transform.position - fort.transform.position;
                 var cam = Game.GameCamera!;
                 Vector2 Screen(Vector3 w) { var p = cam.WorldToScreenPoint(w); return new Vector2(p.X, p.Y); }
                 switch (step % 40)
@@ -116,8 +120,11 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
             }
             var spells = Game.UnitHeroManager.Heroes.Select(h => h.SpellSkill).OfType<SpellSkillDragableAttackRange>().ToList();
             Cast = spells.Count(s => s.SkillState == SpellSkillState.Invoke);
+            States = $"t {Time.time:F1} heroes {Game.UnitHeroManager.Heroes.Count()} " + string.Join(" ", Game.UnitHeroManager.Heroes.Select(h => $"{h.name}:{h.ActionState}:{h.Skill?.GetType().Name}:{(h.SpellSkill is { } sp ? sp.SkillState + "/" + sp.ElapsedTime.ToString("F1") + "/" + sp.CastTime : "")}"));
             var lightning = spells.OfType<SkillLightning>().FirstOrDefault();
-            if (quitAt < 0 && Cast == 3 && (lightning is { Strikes.Count: > 0 } && Time.time - lightning.Strikes[^1].Time < 0.1f || frames > 1500))
+            if (Cast == 3)
+                allCastFrames++;
+            if (quitAt < 0 && Cast == 3 && (lightning is { Strikes.Count: > 0 } && Time.time - lightning.Strikes[^1].Time < 0.25f || allCastFrames > 120))
             {
                 Struck = lightning is { Strikes.Count: > 0 };
                 ScreenCapture.CaptureScreenshot(StrikeShot);
@@ -137,7 +144,7 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
         File.Delete(StrikeShot);
         var warnings = new List<string>();
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 1800 }, rt =>
+        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 1000 }, rt =>
         {
             SceneManager.Register("Battle", _ =>
             {
@@ -153,7 +160,7 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
         Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");
         Assert.Equal(3, driver!.Aimed);
         Assert.True(driver.AimShown, "the aim was not shown while dragged");
-        Assert.True(driver.Struck, $"the spells did not all strike ({driver.Cast} cast; computer refused: {driver.Refusals})");
+        Assert.True(driver.Struck, $"the spells did not all strike ({driver.Cast} cast; computer refused: {driver.Refusals}; {driver.States})");
         Assert.True(File.Exists(AimShot) && File.Exists(StrikeShot), "the pictures were not taken");
     }
 }

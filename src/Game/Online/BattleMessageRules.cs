@@ -69,6 +69,7 @@ public static class BattleMessageRules
         ["UnitHero.RPC_StartLightning"] = Sender.Owner,
         ["UnitHero.RPC_StartBlizzard"] = Sender.Owner,
         ["UnitHero.RPC_StartIdaten"] = Sender.Owner,
+        ["UnitHero.RPC_StartDisrupting"] = Sender.Owner,
         ["UnitHero.RPC_Lightning"] = Sender.Owner,
         ["UnitHero.RPC_CompeleteChargeBuster"] = Sender.Owner,
         ["UnitHero.RPC_EndCoolTimeBuster"] = Sender.Owner,

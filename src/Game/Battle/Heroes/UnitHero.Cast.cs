@@ -53,6 +53,22 @@ public partial class UnitHero
     internal void RPC_StartIdaten(long sendDate, MessageInfo info) => InvokeSpell(nameof(RPC_StartIdaten), info);
 
     [NetworkRpc]
+    internal void RPC_StartDisrupting(long sendDate, int[] mapNodeIndicies, MessageInfo info)
+    {
+        if (!Accept(nameof(RPC_StartDisrupting), info) || !IsValid || Skill is not SkillDisrupting spell || mapNodeIndicies == null)
+            return;
+        var count = GameMain.instance?.Map?.Nodes.Count ?? 0;
+        if (mapNodeIndicies.Any(i => i < 0 || i >= count))
+        {
+            Debug.LogWarning($"UnitHero.RPC_StartDisrupting. fort index out of range, dropped. indexes:{string.Join(",", mapNodeIndicies)}");
+            return;
+        }
+        spell.SortieTargetMapIdList.Clear();
+        spell.SortieTargetMapIdList.AddRange(mapNodeIndicies);
+        spell.InvokeSpellSkill();
+    }
+
+    [NetworkRpc]
     internal void RPC_Lightning(long sendDate, long targetHeroID, int damage, int attackType, int weaponType, MessageInfo info)
     {
         if (Accept(nameof(RPC_Lightning), info) && IsValid && Skill is SkillLightning lightning)

@@ -14,7 +14,7 @@ public static class CastFixture
     public const int Mage = 3020110, Archmage = 3020230, Dancer = 3020150, Gladiator = 3020160, Swordsman = 3020070, Hunter = 3020220,
         WhiteKnight = 3020250, Bishop = 3020090, Knight = 3020130, Bard = 3020170;
 
-    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight, Bishop, Bishop, Bishop, Mage, Bard, Dancer];
+    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight, Bishop, Bishop, Bishop, Mage, Bard, Dancer, Bard];
 
     public static BattleFixture Create()
     {
@@ -47,7 +47,7 @@ public static class CastFixture
     /// values when given; the hero stands at <paramref name="at"/> when given.
     /// </summary>
     public static UnitHero Spawn(BattleFixture f, int playerNo, int masterId, string fort, Vector3? area = null, ResponseData.HeroSkill? skill = null,
-        Vector3? at = null, UnitHero? targetHero = null, float? attackRange = null)
+        Vector3? at = null, UnitHero? targetHero = null, float? attackRange = null, MapNode? targetFort = null)
     {
         var player = Player(f, playerNo);
         var node = f.Node(fort);
@@ -66,7 +66,7 @@ public static class CastFixture
         if (attackRange is { } range)
             battle.attack_range.Value = range;
         var hero = f.Game!.UnitHeroManager.SpawnHeroWithPhoton(card.Id, card.MasterHeroData!, node, HeroExtends.GetCost(card.UserHeroData.Value),
-            null, area ?? Vector3.Zero, targetHero?.HeroID ?? 0, false);
+            targetFort, area ?? Vector3.Zero, targetHero?.HeroID ?? 0, false);
         Assert.NotNull(hero);
         Assert.True(hero!.IsValid, "the hero was not set up");
         if (at is { } p)

@@ -51,5 +51,6 @@ public sealed class SkillAimingTests
         Assert.Equal(expected.Y, landed.Y, 0);
         Assert.Null(SkillAiming.Current);
         Assert.False(ctrl.IsWhileSelectTargetForHero);
+        CastFixture.StepUntil(f, () => spell.SkillState == SpellSkillState.Invoke, spell.SkillData.cast_time + 1);
     }
 }

@@ -168,4 +168,32 @@ public sealed class SupportSkillTests
         Assert.Equal(hpBefore - 30, fort.HP);
         Assert.Equal(1, raised);
     }
+
+    [Fact]
+    public void Disrupting_sends_a_share_of_the_target_forts_soldiers_to_its_owners_other_forts_and_does_nothing_on_a_fort_without_owner()
+    {
+        using var f = CastFixture.Create();
+        using var entered = f.Enter();
+        var user = CastFixture.Player(f, 1);
+        var home = f.Node("Home_P1");
+        f.Node("Fort_B").SetOwner(user, null);
+        var free = f.Node("Fort_E");
+        var idle = CastFixture.Spawn(f, 1, CastFixture.Bard, "Fort_A", targetFort: free, skill: new ResponseData.HeroSkill { cast_time = 0, value1 = 50 });
+        var idleSpell = Assert.IsType<SkillDisrupting>(idle.Skill);
+        Assert.Same(free, idleSpell.TargetNode);
+        f.Step(10);
+        Assert.Equal(SpellSkillState.Casting, idleSpell.SkillState);
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
+        var other = f.Map.Nodes.Where(n => n.name is "Fort_A" or "Fort_B").ToList();
+        var bard = CastFixture.Spawn(f, 1, CastFixture.Bard, "Fort_B", targetFort: home, skill: new ResponseData.HeroSkill { cast_time = 0, value1 = 50 });
+        var spell = (SkillDisrupting)bard.Skill!;
+        var before = home.UnitNum;
+        var expected = home.SortieUnitNum(0.5f);
+        CastFixture.StepUntil(f, () => spell.SkillState == SpellSkillState.Invoke, 1);
+        Assert.Equal(f.Map.FindOwnerNodes(user).Where(n => n != home).Select(f.Map.GetMapNodeIndex), spell.SortieTargetMapIdList);
+        Assert.Equal(other.Select(f.Map.GetMapNodeIndex).Order(), spell.SortieTargetMapIdList.Order());
+        CastFixture.StepUntil(f, () => f.Game!.UnitCtlr.Soldiers.Count(u => u.MasterPlayer?.PlayerNo == 1) >= expected, 5);
+        Assert.True(expected > 0 && home.UnitNum < before, $"{home.UnitNum} of {before} left");
+        Assert.Equal(UnitActionState.Magic, bard.ActionState);
+    }
 }

@@ -27,6 +27,7 @@ public static class SkillCaster
             HeroType.ArchWizard => host.AddComponent<SkillLightning>(),
             HeroType.Wizard => host.AddComponent<SkillBlizzard>(),
             HeroType.BtohShi => host.AddComponent<SkillSpeedUpIdaten>(),
+            HeroType.Bard => host.AddComponent<SkillDisrupting>(),
             HeroType.Gladiator => host.AddComponent<SkillBuster>(),
             HeroType.SwordMan => host.AddComponent<SkillBash>(),
             HeroType.Hunter => host.AddComponent<SkillRainOfArrow>(),
@@ -45,6 +46,8 @@ public static class SkillCaster
             spell.SetDragableAttackRange(range);
             if (spell is SkillLightning lightning)
                 lightning.FirstTargetUnitHero = hero.InstantiateTargetHero;
+            if (spell is SkillDisrupting disrupting)
+                disrupting.SetTarget(hero.SpecifiedMoveTarget as MapNode);
         }
         hero.Skill = skill;
         skill.Init(hero);
@@ -66,10 +69,18 @@ public static class SkillCaster
         go.transform.SetParent(GameMain.instance?.transform, false);
         var range = go.AddComponent<DragableAttackRange>();
         range.WorldScale = hero.WorldScale;
-        var unlimited = Game.HeroRoster.HeroDataExtends.GetSummonType(hero.Data) == UnitHeroSummonType.NeedsTargetHeroOrArea;
-        range.Init(origin, (hero.BattleHero.hero_skill?.radius ?? 0) * hero.WorldScale, false, unlimited);
-        range.SetRestrictedArea(origin, hero.InitialAttackRange * hero.WorldScale);
-        range.MoveTo(range.AdjustPosInRestrictedArea(data.TargetArea));
+        var type = Game.HeroRoster.HeroDataExtends.GetSummonType(hero.Data);
+        if (type == UnitHeroSummonType.NeedsSkillTarget)
+        {
+            // A fort target: radius 1 and no area, on the aimed fort.
+            range.Init((hero.SpecifiedMoveTarget as MapNode)?.transform.position ?? origin, 1, true, false);
+        }
+        else
+        {
+            range.Init(origin, (hero.BattleHero.hero_skill?.radius ?? 0) * hero.WorldScale, false, type == UnitHeroSummonType.NeedsTargetHeroOrArea);
+            range.SetRestrictedArea(origin, hero.InitialAttackRange * hero.WorldScale);
+            range.MoveTo(range.AdjustPosInRestrictedArea(data.TargetArea));
+        }
         range.OwnerPlayer = fort?.OwnerPlayer ?? hero.MasterPlayer;
         range.OwnerUnit = hero;
         range.EndDrag();
