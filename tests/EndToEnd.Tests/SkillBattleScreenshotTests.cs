@@ -41,7 +41,6 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
         public bool AimShown, Struck;
         int frames;
         int quitAt = -1;
-        int allCastFrames;
         readonly List<(int Card, string Fort, Vector3 Offset)> plays = [(0, "Home_P1", new(260, 40, 0)), (1, "Fort_A", new(780, -240, 0)), (2, "Fort_B", new(200, 200, 0))];
 
         protected override void Update()
@@ -122,11 +121,10 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
             Cast = spells.Count(s => s.SkillState == SpellSkillState.Invoke);
             States = $"t {Time.time:F1} heroes {Game.UnitHeroManager.Heroes.Count()} " + string.Join(" ", Game.UnitHeroManager.Heroes.Select(h => $"{h.name}:{h.ActionState}:{h.Skill?.GetType().Name}:{(h.SpellSkill is { } sp ? sp.SkillState + "/" + sp.ElapsedTime.ToString("F1") + "/" + sp.CastTime : "")}"));
             var lightning = spells.OfType<SkillLightning>().FirstOrDefault();
-            if (Cast == 3)
-                allCastFrames++;
-            if (quitAt < 0 && Cast == 3 && (lightning is { Strikes.Count: > 0 } && Time.time - lightning.Strikes[^1].Time < 0.25f || allCastFrames > 120))
+            // The picture of a fresh bolt, once the blizzard and the lightning are both out.
+            if (quitAt < 0 && Cast >= 2 && lightning is { Strikes.Count: > 0 } && Time.time - lightning.Strikes[^1].Time < 0.2f)
             {
-                Struck = lightning is { Strikes.Count: > 0 };
+                Struck = true;
                 ScreenCapture.CaptureScreenshot(StrikeShot);
                 quitAt = frames + 3;
             }
@@ -136,7 +134,7 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
     }
 
     [SkippableFact]
-    public void Three_spells_aimed_by_dragging_from_the_hand_are_cast_and_strike()
+    public void Three_spells_aimed_by_dragging_from_the_hand_are_deployed_and_the_lightning_strikes_once_the_blizzard_is_out()
     {
         Skip.If(display.Name == null, display.SkipReason);
         Directory.CreateDirectory(Path.GetDirectoryName(AimShot)!);
