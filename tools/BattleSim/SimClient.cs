@@ -81,7 +81,7 @@ public sealed class SimClient : IDisposable
         ArgumentNullException.ThrowIfNull(step);
         if (step.Kind == InputKind.Summon)
         {
-            inputs.Add((frame, c => c.Summon(step.From, step.Extra, step.To)));
+            inputs.Add((frame, c => c.Summon(step.From, step.Extra, step.To, step.Area)));
             return;
         }
         if (step.Kind == InputKind.Card)
@@ -125,13 +125,13 @@ public sealed class SimClient : IDisposable
         }));
     }
 
-    void Summon(int playerNo, int cardIndex, int fortIndex)
+    void Summon(int playerNo, int cardIndex, int fortIndex, System.Numerics.Vector2? area)
     {
         using var entered = Enter();
         if (Game?.PlayerManager?.FindPlayer(playerNo) is not { } player || Game.Map?.GetMapNode(fortIndex) is not { } fort
             || player.Deck.HeroList.Values.ElementAtOrDefault(cardIndex) is not { } card)
             return;
-        UserPlayerController.SummonHero(player, card, fort, null);
+        UserPlayerController.SummonHero(player, card, fort, null, area is { } a ? new System.Numerics.Vector3(a, 0) : null);
     }
 
     Vector2 SlotScreen(int slot)

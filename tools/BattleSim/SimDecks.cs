@@ -10,11 +10,19 @@ public static class SimDecks
 {
     public static readonly int[] MasterIds = [3020070, 3020130, 3020160, 3020080, 3020100];
 
-    public static Deck For(GamePlayerData player)
+    /// <summary>One hero of every class with a bound skill: mage, archmage, dancer, gladiator, swordsman, hunter, white knight, bishop.</summary>
+    public static readonly int[] SkillMasterIds = [3020110, 3020230, 3020150, 3020160, 3020070, 3020220, 3020250, 3020090];
+
+    public static Deck For(GamePlayerData player) => For(player, MasterIds);
+
+    /// <summary>The deck of the named set: "skills" for <see cref="SkillMasterIds"/>, anything else the basic five.</summary>
+    public static Deck For(GamePlayerData player, string set) => For(player, set == "skills" ? SkillMasterIds : MasterIds);
+
+    static Deck For(GamePlayerData player, int[] masterIds)
     {
         ArgumentNullException.ThrowIfNull(player);
         var deck = new Deck();
-        deck.AddHeroes(MasterIds.Select((id, i) =>
+        deck.AddHeroes(masterIds.Select((id, i) =>
             EnemyAI.CreateHero((int)player.PlayerId, 1000L * player.PlayerNo + i + 1, id, $"{player.Name}-{i + 1}", [0, 0, 0, 0, 0], [2, 2, 2, 2, 2])), false);
         return deck;
     }

@@ -186,7 +186,7 @@ public sealed class Simulation : IDisposable
             {
                 var players = Players();
                 foreach (var p in players)
-                    p.Deck = SimDecks.For(p);
+                    p.Deck = SimDecks.For(p, options.Deck);
                 c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : GamePlayType.VS, players, c.Index));
             }
         if (actors.Distinct().Count() != actors.Count)

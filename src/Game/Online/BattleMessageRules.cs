@@ -66,6 +66,13 @@ public static class BattleMessageRules
         ["UnitHero.RPC_ReinforceHP"] = Sender.Owner,
         ["UnitHero.RPC_ReinforcePower"] = Sender.Owner,
         ["UnitHero.RPC_DeathHero"] = Sender.Any,
+        ["UnitHero.RPC_StartLightning"] = Sender.Owner,
+        ["UnitHero.RPC_StartBlizzard"] = Sender.Owner,
+        ["UnitHero.RPC_StartIdaten"] = Sender.Owner,
+        ["UnitHero.RPC_StartDisrupting"] = Sender.Owner,
+        ["UnitHero.RPC_Lightning"] = Sender.Owner,
+        ["UnitHero.RPC_CompeleteChargeBuster"] = Sender.Owner,
+        ["UnitHero.RPC_EndCoolTimeBuster"] = Sender.Owner,
     };
 
     public static Sender RuleOf(string className, string method) =>

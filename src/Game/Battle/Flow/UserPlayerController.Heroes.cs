@@ -270,7 +270,8 @@ public sealed partial class UserPlayerController
 
     /// <summary>
     /// Starts the choice of the played hero's target: a fort for move and skill targets (the candidates light up,
-    /// the hand takes no input); an area card is deployed with the summoned fort as its area.
+    /// the hand takes no input); an area card is aimed by dragging its range (<see cref="SkillAiming"/>), and deployed
+    /// with the summoned fort as its area when it has no range to aim.
     /// </summary>
     public void StartToSelectTarget(SelectedHeroData hero, MapNode summonNode)
     {
@@ -299,6 +300,13 @@ public sealed partial class UserPlayerController
                 targetCandidates.AddRange(map!.Nodes.Where(n => n.OwnerPlayer != null && n.MapNodeType != MapNodeType.RaidBoss));
                 break;
             default:
+                if (SkillAiming.Begin(this, hero, summonNode))
+                {
+                    InstructionText = type.ToInstructionText();
+                    foreach (var n in map!.Nodes)
+                        n.ForbitInput();
+                    return;
+                }
                 SummonMoveHero(hero, summonNode, null, summonNode.transform.position, 0);
                 prepareSortieHero = null;
                 return;
@@ -362,10 +370,10 @@ public sealed partial class UserPlayerController
 
     /// <summary>
     /// A player's card played onto his fort without the hand (the computer's play): checked, then deployed toward
-    /// <paramref name="target"/> (or the hero's own choice). For a computer player every client takes the cost when the
+    /// <paramref name="target"/> (or the hero's own choice), a spell aimed at <paramref name="targetArea"/>. For a computer player every client takes the cost when the
     /// hero is created; a human player's cost goes through the prepare message. Returns the refusal, or Nothing.
     /// </summary>
-    public static ErrorSummonHeroReason SummonHero(GamePlayerData player, SelectedHeroData card, MapNode fort, MapNode? target)
+    public static ErrorSummonHeroReason SummonHero(GamePlayerData player, SelectedHeroData card, MapNode fort, MapNode? target, Vector3? targetArea = null)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(card);
@@ -375,7 +383,7 @@ public sealed partial class UserPlayerController
         var reason = CheckCanSummon(player, master, card.UserHeroData.Value, fort);
         if (reason != ErrorSummonHeroReason.Nothing)
             return reason;
-        GameMain.instance?.UnitHeroManager.SpawnHeroWithPhoton(card.Id, master, fort, card.UserHeroData.Value.GetCost(), target, Vector3.Zero, 0, false);
+        GameMain.instance?.UnitHeroManager.SpawnHeroWithPhoton(card.Id, master, fort, card.UserHeroData.Value.GetCost(), target, targetArea ?? Vector3.Zero, 0, false);
         return ErrorSummonHeroReason.Nothing;
     }
 

@@ -520,6 +520,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
         if (!Init(data.CreateDate, master, userHero, player, summoned, target))
             return;
         player.Deck.MarkPlayed(data.HeroId);
+        SkillCaster.Bind(this, data);
         if (player.IsCpu || summonType == Game.HeroRoster.UnitHeroSummonType.Nothing || GameMain.IsReplay)
             summoned.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieHero, -deployCost);
         name = $"Unit{master.BaseInfo.CharacterID:D4}" + (game.UserPlayerCtrl?.UserPlayer.IsSameGroup(player) == false ? "_Enemy" : "");

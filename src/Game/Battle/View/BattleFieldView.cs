@@ -155,7 +155,9 @@ public sealed class BattleFieldView : Behaviour
         Vector2 P(Vector2 world) => new(w / 2f + world.X * scale, h / 2f - world.Y * scale);
         DrawGround(r, w, h, scale, P);
         DrawForts(r, scale, P);
+        SkillDrawing.DrawAreas(r, scale, P);
         DrawUnits(r, scale, P);
+        SkillDrawing.DrawEffects(r, scale, P);
         DrawClouds(r, scale, P);
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
             DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
