@@ -19,7 +19,7 @@ public static class StandInTemplates
     public static void RegisterAll()
     {
         Register(HomeScreen.BattleInfoWindowPath, "出陣準備", "Battle Preparation", "デッキを選んで戦場へ向かいます。", "Choose your deck and head for the battlefield.",
-            ("出陣", "To Battle", Game.Battle.SoloBattleEntry.Start));
+            ("出陣", "To Battle", Game.Online.MatchingEntry.Start));
         Register(HomeScreen.UnlimitedBattleAcceptingWindowPath, "無制限バトル", "Unlimited Battle", "無制限バトルの受付です。", "The unlimited battle lobby.");
         Register(HomeScreen.CreditRewardWindowPath, "クレジット報酬", "Credit Rewards", "クレジットの報酬一覧です。", "The rewards of your credits.");
         Register(HomeScreen.ChestUnlockWindowPath, "宝箱", "Treasure Chest", "宝箱を解錠して中身を受け取ります。", "Unlock the chest and take what is inside.");
