@@ -36,6 +36,9 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
     readonly List<(float Left, Action Act)> delayed = [];
     RealtimeClient? client;
 
+    // A create or join is on its way: room lists arriving meanwhile (which may list the room being created) wait.
+    bool roomRequested;
+
     /// <summary>The scene object of the current launcher; at most one exists.</summary>
     public static GameObject? instanceObject => InstanceObject.Value is { } go && go != null ? go : null;
 
@@ -161,6 +164,7 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
         long.TryParse(roomId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var numeric);
         Debug.Log($"CreateRoom. roomId(Str):{roomId} roomId:{numeric} properties:{string.Join(",", options.CustomRoomProperties.Select(kv => $"{kv.Key}={kv.Value}"))}" +
                   $" lobbyKeys:{string.Join(",", options.CustomRoomPropertiesForLobby)} isOpen:{options.IsOpen} isVisible:{options.IsVisible} lobby:{lobby?.Name}");
+        roomRequested = true;
         if (orJoin)
             Client.JoinOrCreateRoom(roomId, options, lobby);
         else
@@ -227,6 +231,7 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
         {
             var room = candidates[GameRandom.Local.Range(0, candidates.Count)];
             Debug.Log("OnReceivedRoomListUpdate. JoinRoom. Name:" + room.Name);
+            roomRequested = true;
             Client.JoinRoom(room.Name);
         }
         else if (!randomMatchingInfo.IsLastJoinRoom)
@@ -317,7 +322,7 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
     void IRealtimeCallbacks.OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms)
     {
         Debug.Log($"PhotonLauncher.OnRoomListUpdate. count:{rooms.Count}");
-        if (State == MatchingState.ConnectToMatchingMaster && !GameMain.IsCustomMatching && !GameMain.IsRaid && !Client.InRoom)
+        if (State == MatchingState.ConnectToMatchingMaster && !GameMain.IsCustomMatching && !GameMain.IsRaid && !Client.InRoom && !roomRequested)
             OnReceivedRoomListUpdate_ConnectToMatchingMaster(rooms);
     }
 
@@ -325,6 +330,7 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
 
     void IRealtimeCallbacks.OnJoinedRoom()
     {
+        roomRequested = false;
         Debug.Log($"PhotonLauncher.OnJoinedRoom. room:{Client.CurrentRoom?.Name} state:{State} IsCustomMatching:{GameMain.IsCustomMatching}");
         OnConnect?.Invoke();
         if (Client.LocalPlayer is { } me)
@@ -357,12 +363,14 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
 
     void IRealtimeCallbacks.OnDisconnected(DisconnectCause cause)
     {
+        roomRequested = false;
         Debug.Log($"PhotonLauncher.OnDisconnected. cause:{cause} BattleRegion:{BattleRegion.ToText()} BattleRoomId:{BattleRoomId}");
         OnDisconnected?.Invoke();
     }
 
     void IRealtimeCallbacks.OnCreateRoomFailed(short code, string message)
     {
+        roomRequested = false;
         Debug.LogWarning($"PhotonLauncher.OnCreateRoomFailed. code:{code} message:{message}");
         switch (State)
         {
@@ -377,6 +385,7 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
 
     void IRealtimeCallbacks.OnJoinRoomFailed(short code, string message)
     {
+        roomRequested = false;
         Debug.LogWarning($"PhotonLauncher.OnJoinRoomFailed. code:{code} message:{message}");
         switch (State)
         {
