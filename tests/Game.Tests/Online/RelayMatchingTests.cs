@@ -59,7 +59,7 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
 
     sealed class Side : IDisposable
     {
-        public Side(LocalServerFixture fixture, string name)
+        public Side(LocalServerFixture fixture, string name, bool withBattle = false)
         {
             // The shared tables load in a runtime of their own: before this one is entered.
             var content = BattleFixture.SharedContent;
@@ -89,7 +89,19 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
             stage.id.Value = StageId;
             GameMain.StageInfo = stage;
             ConnectNet.HeroList = [];
+            if (!withBattle)
+                return;
+            GameMain.StageInfo = SoloBattleEntry.StageInfoOrRanked();
+            SceneManager.Register(SoloBattleEntry.SceneName, _ => SoloBattleScene.Build());
+            // The battle's server requests are answered here; the scene is hooked when it loads behind the matching screen.
+            SceneManager.sceneLoaded += (scene, _) =>
+            {
+                if (scene.name == SoloBattleEntry.SceneName && EngineObject.FindObjectOfType<SoloBattleScene>() is { } battle)
+                    battle.Built += game => game.Requests = BattleRequests;
+            };
         }
+
+        public Game.Tests.Battle.Flow.RecordingBattleRequests BattleRequests { get; } = new();
 
         public HeadlessHost Host { get; }
         public RealtimeClient Network { get; }
@@ -100,8 +112,13 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
 
         public void Open()
         {
-            using var entered = Enter();
-            Net = MatchingScene.Build();
+            using (Enter())
+            {
+                MatchingScene.Register();
+                SceneManager.LoadScene(MatchingScene.SceneName);
+            }
+            Host.Step();
+            Net = Read(() => ConnectNet.Current);
         }
 
         public T Read<T>(Func<T> read)
@@ -122,13 +139,17 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
     static void StepUntil(IReadOnlyList<Side> sides, Func<bool> condition, string what, LogCapture log, double seconds = 60)
     {
         var clock = Stopwatch.StartNew();
+        var frame = Stopwatch.StartNew();
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > seconds)
                 throw new TimeoutException("timed out waiting for " + what + "; log: " + string.Join(" | ", log.Entries.TakeLast(40).Select(e => e.Message)));
-            // Short frames: the level clocks move slower than the relay answers, as on a device.
+            // Frames as long as the time they took, as on a device: the search and level clocks keep pace with the
+            // relay's answers however loaded the machine is.
+            var delta = (float)Math.Clamp(frame.Elapsed.TotalSeconds, 0.0005, 1 / 30.0);
+            frame.Restart();
             foreach (var side in sides)
-                side.Host.Step(1, 0.002f);
+                side.Host.Step(1, delta);
         }
     }
 
@@ -169,5 +190,38 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
         Assert.Equal(first.Read(() => first.Net!.Launcher!.BattleRegion), second.Read(() => second.Net!.Launcher!.BattleRegion));
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Dicide battle region. BattleRegion:", StringComparison.Ordinal));
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Get battle region. BattleRegion:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_matched_clients_play_the_battle_of_the_battle_room_to_its_end()
+    {
+        using var log = LogCapture.Start();
+        using var first = new Side(fixture, "first", withBattle: true);
+        using var second = new Side(fixture, "second", withBattle: true);
+        Side[] both = [first, second];
+        first.Open();
+        StepUntil(both, () => first.Read(() => first.Network.InRoom), "the first client's own matching room", log);
+        second.Open();
+        StepUntil(both, () => both.All(s => s.Read(() => GameMain.instance is { isOnPlay.Value: true })), "the battle on play on both clients", log, 90);
+
+        // Every client numbers the players alike, by their order in the battle room; each plays its own number.
+        var order = both.Select(s => s.Read(() => string.Join(",", GameMain.instance!.PlayerManager!.Players.Select(p => $"{p.PlayerNo}:{p.Name}")))).ToList();
+        Assert.Equal(order[0], order[1]);
+        Assert.Contains("first", order[0], StringComparison.Ordinal);
+        Assert.Contains("second", order[0], StringComparison.Ordinal);
+        var numbers = both.Select(s => s.Read(() => GameMain.instance!.UserPlayerCtrl!.UserPlayer!.PlayerNo)).ToList();
+        Assert.Equal([1, 2], numbers.Order());
+        StepUntil(both, () => both.All(s => s.Read(() => ConnectNet.Current == null)), "the matching scene unloaded once the battle plays", log);
+        Assert.Equal(1, both.Sum(s => s.BattleRequests.Starts.Count));
+
+        var loser = numbers[1];
+        second.Read(() =>
+        {
+            GameMain.instance!.SendGameSurrender(loser);
+            return 0;
+        });
+        StepUntil(both, () => both.All(s => s.Read(() => GameMain.instance is { IsEnd: true })), "the end on both clients", log);
+        var winners = both.Select(s => s.Read(() => GameMain.instance!.WinnerGroupNo)).ToList();
+        Assert.Equal([numbers[0], numbers[0]], winners);
     }
 }

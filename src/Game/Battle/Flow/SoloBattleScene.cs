@@ -80,6 +80,12 @@ public sealed class SoloBattleScene : Behaviour
             Debug.LogError($"{nameof(SoloBattleScene)}. stageData is default. stage_id:{GameMain.StageInfo?.stage_id ?? 0}");
             return null;
         }
+        // Two players in a room of network play: both sides from the room, alike on every client.
+        if (GameMain.IsNetworkPlay && RealtimeNetwork.CurrentRoom is { PlayerCount: >= 2 } room)
+        {
+            var (roomPlayers, userNo) = RoomBattlePlayers.Build(room.Players, RealtimeNetwork.Client.LocalActorNumber);
+            return BattleStage.Create(new BattleStageOptions(mapName, GameMain.GameType, roomPlayers, userNo));
+        }
         var user = SaveData.Inst.User;
         var me = new GamePlayerData
         {
