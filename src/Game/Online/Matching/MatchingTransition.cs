@@ -33,6 +33,9 @@ public sealed class MatchingTransition : Behaviour
     public BlurredBackdrop? snapshot;
 
     public bool IsStarted { get; private set; }
+
+    /// <summary>Seconds since the transition started.</summary>
+    public float Elapsed => elapsed;
     public bool IsFinished { get; private set; }
 
     public static float QuadInOut(float t) => t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2;
@@ -103,8 +106,13 @@ public sealed class MatchingTransition : Behaviour
             if (veil != null)
                 veil.color = new Color(8, 10, 18, (byte)(frame.BlurStrength / BlurStrengthTarget * 150));
         }
-        if (frame.Dissolving && snapshot != null)
-            snapshot.color = new Color(255, 255, 255, (byte)(frame.DissolveProgress * 255));
+        if (frame.Dissolving)
+        {
+            if (snapshot != null)
+                snapshot.color = new Color(255, 255, 255, (byte)(frame.DissolveProgress * 255));
+            if (veil != null)
+                veil.color = new Color(8, 10, 18, (byte)(frame.DissolveProgress * 150));
+        }
         if (camera != null)
             camera.orthographicSize = cameraDefaultSize + frame.CameraOffset;
     }

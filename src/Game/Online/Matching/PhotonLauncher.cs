@@ -447,6 +447,9 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
         delayed.RemoveAll(d => d.Left <= 0);
         foreach (var (_, act) in due)
             act();
+        // Not set up yet: no clock runs.
+        if (client == null)
+            return;
 
         if (State == MatchingState.ConnectToBattleMaster && !isMatchingError)
         {
