@@ -13,6 +13,12 @@ public sealed record LaunchOptions
     public string? SaveFilePrefix { get; init; }
     public IReadOnlyList<string> Rest { get; init; } = [];
 
+    /// <summary>
+    /// "--services URL": the root address of services run alone (<c>dotnet run --project src/Services</c>); the Local
+    /// environment then talks to their game server, content and relay instead of starting its own. Null for none.
+    /// </summary>
+    public string? ServicesUrl { get; init; }
+
     public static readonly string[] Environments = ["Local", "Development", "Release", "Production"];
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
@@ -37,6 +43,13 @@ public sealed record LaunchOptions
                         throw new ArgumentException($"--frames takes a positive whole number, not '{v}'.");
                     o = o with { Frames = n };
                     break;
+                case "--services":
+                    var url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var root) || root.Scheme is not ("http" or "https")
+                        || root.AbsolutePath != "/" || root.Query.Length > 0 || root.Fragment.Length > 0)
+                        throw new ArgumentException($"--services takes an http or https address without a path, such as http://127.0.0.1:5000, not '{url}'.");
+                    o = o with { ServicesUrl = root.GetLeftPart(UriPartial.Authority) };
+                    break;
                 case "--screenshot":
                     o = o with { ScreenshotPath = Value() };
                     break;
@@ -60,6 +73,8 @@ public sealed record LaunchOptions
                     break;
             }
         }
+        if (o.ServicesUrl != null && o.Environment != "Local")
+            throw new ArgumentException("--services is for the Local environment.");
         if (o.ScreenshotPath != null && o.Frames == 0)
             o = o with { Frames = 60 };
         return o with { Rest = rest };

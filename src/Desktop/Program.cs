@@ -13,7 +13,7 @@ try
 catch (ArgumentException e)
 {
     await Console.Error.WriteLineAsync(e.Message);
-    await Console.Error.WriteLineAsync("Usage: Desktop [--frames N] [--screenshot FILE.png] [--environment Local|Development|Release|Production] [-save-file-prefix PREFIX]");
+    await Console.Error.WriteLineAsync("Usage: Desktop [--frames N] [--screenshot FILE.png] [--environment Local|Development|Release|Production] [--services URL] [-save-file-prefix PREFIX]");
     return 64;
 }
 
@@ -43,13 +43,15 @@ var window = new WindowOptions
 using var signals = new ShutdownSignals();
 // The Local environment runs the game, content, room and chat services in this process until the window closes. They
 // start on a worker while the window opens; the login's first request waits for them.
-using var services = options.Environment == "Local" ? BackgroundServices.Start(dataFolder, msg => Console.Error.WriteLine(msg)) : null;
+// With --services the program talks to services run alone (several programs can then meet in one relay).
+using var services = options.Environment == "Local" && options.ServicesUrl == null ? BackgroundServices.Start(dataFolder, msg => Console.Error.WriteLine(msg)) : null;
 if (services != null)
     Game.Api.ServerReadiness.Ready = services.Ready;
+var localUrls = options.ServicesUrl != null ? ServiceUrls.AtRoot(options.ServicesUrl) : services?.Urls;
 return signals.Requested ? 0 : WindowHost.Run(window, runtime =>
 {
     signals.OnQuit(() => runtime.SynchronizationContext.Post(_ => Engine.Application.Quit(), null));
     timeline.Mark("window");
     timeline.Watch(runtime, msg => Console.Error.WriteLine(msg));
-    GameStart.Register(options, settings, services?.Urls.GameServer, services?.Urls.Content);
+    GameStart.Register(options, settings, localUrls?.GameServer, localUrls?.Content);
 }, GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);

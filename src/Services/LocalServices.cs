@@ -44,9 +44,13 @@ public sealed record LocalServicesOptions
 public sealed record ServiceUrls(string GameServer, string Content, string NetworkTime, string Realtime, string Chat)
 {
     /// <summary>The addresses of the services listening on <paramref name="port"/> of 127.0.0.1.</summary>
-    public static ServiceUrls OnLoopback(int port)
+    public static ServiceUrls OnLoopback(int port) => AtRoot($"http://127.0.0.1:{port}");
+
+    /// <summary>The addresses of the services listening at <paramref name="root"/> (scheme, host and port, no path).</summary>
+    public static ServiceUrls AtRoot(string root)
     {
-        var root = $"http://127.0.0.1:{port}";
+        ArgumentNullException.ThrowIfNull(root);
+        root = root.TrimEnd('/');
         return new ServiceUrls(root, root + LocalServices.ContentPrefix, root + Services.GameServer.NetworkTime.Path, root + Wire.HubPath,
             root + ChatWire.HubPath);
     }

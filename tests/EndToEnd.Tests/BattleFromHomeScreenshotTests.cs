@@ -144,27 +144,11 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
             File.Delete(shot);
         }
-        var savedCulture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = new CultureInfo("en-US");
         Driver? driver = null;
         using var log = LogCapture.Start();
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        int code;
-        try
-        {
-            // The frame cap only stops a run that went wrong; the driver quits once it is back home.
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 20000, ScreenshotPath = stopped, PersistentDataPath = data }, _ =>
-            {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => driver ??= new GameObject("Driver").AddComponent<Driver>());
-            }, GameScenes.Boot);
-        }
-        finally
-        {
-            CultureInfo.CurrentUICulture = savedCulture;
-        }
+        // The frame cap only stops a run that went wrong; the driver quits once it has shown what it is for.
+        var code = LocalWindowRun.Run("Battle", 20000, stopped, data, services, () => driver ??= new GameObject("Driver").AddComponent<Driver>());
         try
         {
             var errors = string.Join("\n", log.Errors.Select(e => e.Message).Take(20));

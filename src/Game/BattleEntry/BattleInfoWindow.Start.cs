@@ -4,6 +4,7 @@ using Game.Battle;
 using Game.Core;
 using Game.HeroRoster;
 using Game.MasterData;
+using Game.Online;
 using Game.UI;
 
 namespace Game.BattleEntry;

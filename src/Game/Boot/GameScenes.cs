@@ -19,6 +19,8 @@ public static class GameScenes
         ConfigProvider.RegisterTemplate(environment, settings);
         SceneManager.Register(Boot, _ => new GameObject("EntryObject").AddComponent<EntryObject>());
         SceneManager.Register(Game.Battle.SoloBattleEntry.SceneName, _ => Game.Battle.SoloBattleScene.Build());
+        Game.Online.MatchingScene.Register();
+        Game.UI.SettingsWindow.CanUseCpuMatchingOnOff = Game.Online.CpuMatchingSetting.CanUseCpuMatchingOnOff;
         SceneManager.Register(UI, _ =>
         {
             BuildUI();

@@ -181,9 +181,9 @@ public static class HomePopupChain
         var level = user.dominion_level.Value;
         if (TutorialPictures.CheckAndShowTutorialPicture(10010, false))
             return true;
-        if (ConnectNet.IsPlaySpNumbers(1) && TutorialPictures.CheckAndShowTutorialPicture(10030, false))
+        if (Game.Online.ConnectNet.IsPlaySpNumbers(1) && TutorialPictures.CheckAndShowTutorialPicture(10030, false))
             return true;
-        if (ConnectNet.IsPlaySpNumbers(3) && TutorialPictures.CheckAndShowTutorialPicture(10040, false))
+        if (Game.Online.ConnectNet.IsPlaySpNumbers(3) && TutorialPictures.CheckAndShowTutorialPicture(10040, false))
             return true;
         if (level > 5 && TutorialPictures.CheckAndShowTutorialPicture(10050, false))
             return true;

@@ -123,4 +123,24 @@ public static class MatchingDataExtends
 {
     /// <summary>The number of matchmaking levels of a fame rank: its rows in the table.</summary>
     public static int LevelCount(this MasterTable<MatchingData>? self, int fameRank) => self?.Values.Count(m => m.FameRank == fameRank) ?? 0;
+
+    /// <summary>The row of a fame rank's level, or null.</summary>
+    public static MatchingData? Get(this MasterTable<MatchingData>? self, int fameRank, int matchingLevel) =>
+        self != null && self.TryGetValue(MatchingData.KeyOf(fameRank, matchingLevel), out var row) ? row : null;
+
+    /// <summary>
+    /// The rows matchmaking cannot reach: for each fame rank, every level from 1 to its row count that has no row
+    /// (a gap, or rows keyed off their rank), as (fame rank, level).
+    /// </summary>
+    public static List<(int FameRank, int Level)> MissingLevels(this MasterTable<MatchingData>? self)
+    {
+        var missing = new List<(int, int)>();
+        if (self == null)
+            return missing;
+        foreach (var rank in self.Values.Select(m => m.FameRank).Distinct().Order())
+            for (var level = 1; level <= self.LevelCount(rank); level++)
+                if (self.Get(rank, level) is not { } row || row.FameRank != rank)
+                    missing.Add((rank, level));
+        return missing;
+    }
 }

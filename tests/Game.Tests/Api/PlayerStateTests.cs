@@ -182,7 +182,9 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
 
         var (counts, _) = await Call<ResponseData.ActivePlayerNumPerFameRank>(cb => MyUser.ActivePlayerNumPerFameRankAsObservable(cb));
         Assert.Equal(before.Count, counts!.active_player_num_per_fame_rank.Count);
-        Assert.Equal(before[2] + 1, counts.active_player_num_per_fame_rank[2]);
+        // Indexed by rank: the rank-3 account counts at element 3.
+        Assert.Equal(before[3] + 1, counts.active_player_num_per_fame_rank[3]);
+        Assert.Equal(0, counts.active_player_num_per_fame_rank[0]);
         Assert.Equal(counts.active_player_num_per_fame_rank, SaveData.GetSaveData<ResponseData.ActivePlayerNumPerFameRank>()!.active_player_num_per_fame_rank);
 
         var (last, _) = await Call<ResponseData.FameRankingList>(cb => MyUser.GetLastTimeFameRankingAsObservable(cb));

@@ -5,6 +5,7 @@ using Game.BattleEntry;
 using Game.Core;
 using Game.Home;
 using Game.MasterData;
+using Game.Online;
 using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
@@ -255,7 +256,7 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
         Assert.Equal(["/battle/check_season_aggregation_time", "/hero/save_in_out_battle"], Paths.Where(p => p is "/battle/check_season_aggregation_time" or "/hero/save_in_out_battle"));
         Assert.Equal(GamePlayType.VS, GameMain.GameType);
         Assert.Same(stage, GameMain.StageInfo);
-        Assert.Equal(chosen, ConnectNet.HeroList.Select(h => h.id).ToHashSet());
+        Assert.Equal(chosen, ConnectNet.HeroList!.Select(h => h.id).ToHashSet());
         client.StepUntil(() => StoreSortie().SetEquals(chosen), "the store's sortie");
     }
 
@@ -379,7 +380,7 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
         client.StepUntil(() => GameObject.Find("MatchingProbe") != null, "the matchmaking scene");
         Assert.Contains("/battle/stage_info", Paths);
         Assert.DoesNotContain("/hero/save_in_out_battle", Paths);
-        Assert.Equal(saved, ConnectNet.HeroList.Select(h => h.id).ToHashSet());
+        Assert.Equal(saved, ConnectNet.HeroList!.Select(h => h.id).ToHashSet());
         Assert.Equal((GamePlayType.LocalMatching, 3), (GameMain.GameType, GameMain.StageInfo!.stage_id));
         Assert.Equal(SaveData.GetSaveData<StageInfo>()!.id.Value, GameMain.StageInfo.id.Value);
         Assert.NotSame(SaveData.GetSaveData<StageInfo>()!.id, GameMain.StageInfo.id);

@@ -25,7 +25,8 @@ public static class SoloBattleEntry
         SceneManager.LoadScene(SceneName);
     }
 
-    static ResponseData.StageInfo StageInfoOrRanked()
+    /// <summary>The stage of the last battle entry, else the first stage that is not a tutorial's.</summary>
+    public static ResponseData.StageInfo StageInfoOrRanked()
     {
         if (SaveData.GetSaveData<ResponseData.StageInfo>() is { stage_id: > 0 } saved)
             return saved;

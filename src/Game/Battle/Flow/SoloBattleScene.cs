@@ -26,9 +26,22 @@ public sealed class SoloBattleScene : Behaviour
     /// <summary>Builds the scene's object.</summary>
     public static SoloBattleScene Build() => new GameObject(nameof(SoloBattleScene)).AddComponent<SoloBattleScene>();
 
+    /// <summary>Raised with the battle once it is built, before it is started.</summary>
+    public event Action<GameMain>? Built;
+
     protected override void Start()
     {
-        var client = RealtimeInstaller.Install(offline: true);
+        // Loaded behind the matching screen, the battle waits until the matching scene has its room.
+        if (Online.ConnectNet.Current == null)
+            Begin();
+    }
+
+    /// <summary>Joins the offline room unless the client already sits in a room, then builds the battle.</summary>
+    public void Begin()
+    {
+        if (joining || game != null)
+            return;
+        var client = RealtimeNetwork.HasClient && RealtimeNetwork.InRoom ? RealtimeNetwork.Client : RealtimeInstaller.Install(offline: true);
         if (!client.InRoom)
             client.JoinOrCreateRoom(RoomName);
         joining = true;
@@ -45,6 +58,7 @@ public sealed class SoloBattleScene : Behaviour
             ReturnHome();
             return;
         }
+        Built?.Invoke(game);
         var result = BattleHud.Attach(game);
         game.OnBattleFinished += reward =>
         {
@@ -65,6 +79,12 @@ public sealed class SoloBattleScene : Behaviour
         {
             Debug.LogError($"{nameof(SoloBattleScene)}. stageData is default. stage_id:{GameMain.StageInfo?.stage_id ?? 0}");
             return null;
+        }
+        // Two players in a room of network play: both sides from the room, alike on every client.
+        if (GameMain.IsNetworkPlay && RealtimeNetwork.CurrentRoom is { PlayerCount: >= 2 } room)
+        {
+            var (roomPlayers, userNo) = RoomBattlePlayers.Build(room.Players, RealtimeNetwork.Client.LocalActorNumber);
+            return BattleStage.Create(new BattleStageOptions(mapName, GameMain.GameType, roomPlayers, userNo));
         }
         var user = SaveData.Inst.User;
         var me = new GamePlayerData

@@ -106,14 +106,15 @@ public sealed class BattleRecordGroup : IOperationGroup
     static GameAnswer ActivePerFameRank(GameRequest request)
     {
         var ranks = MasterTables.Rows(request.Control.ContentRoot, "FameRankData").Select(r => r.Id).DefaultIfEmpty(0).Max();
-        var counts = new int[ranks];
+        // Element i counts rank i (element 0 stays 0): matchmaking reads the list by the player's rank.
+        var counts = new int[ranks + 1];
         var since = (request.Now - ActiveWithin).ToUnixTimeMilliseconds();
         foreach (var rank in request.Store.Query(
                      "SELECT p.fame_rank FROM players p JOIN player_profiles f ON f.player_id = p.player_id WHERE f.login_at >= $since",
                      new { since }, r => r.Int32("fame_rank")))
         {
-            var index = Math.Max(rank, 1) - 1;
-            if (index < ranks)
+            var index = Math.Max(rank, 1);
+            if (index <= ranks)
                 counts[index]++;
         }
         return GameAnswer.Ok(new { active_player_num_per_fame_rank = counts });

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Battle;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Online;
+
+/// <summary>
+/// Builds the scene "Matching": the launcher, the controller object "ConnectNet", and the matching screen above the
+/// battle that loads behind it (a night field under a banner, the caption, the status line, the marching line across
+/// the field, the back button), with the transition's veil and snapshot on top.
+/// </summary>
+public static class MatchingScene
+{
+    public const string SceneName = ConnectNet.MatchingSceneName;
+    public const int SortingOrder = 50;
+
+    static readonly Color Night = new(14, 20, 36);
+    static readonly Color Field = new(30, 44, 40);
+    static readonly Color FieldFar = new(22, 32, 34);
+    static readonly Color Band = new(10, 12, 20, 200);
+    static readonly Color Gold = new(240, 200, 110);
+
+    public static void Register() => SceneManager.Register(SceneName, _ => Build());
+
+    /// <summary>Builds the scene's objects and returns its controller.</summary>
+    public static ConnectNet Build()
+    {
+        if (EngineObject.FindObjectOfType<EventSystem>() == null)
+            DefaultControls.CreateEventSystem();
+        var launcher = new GameObject(nameof(PhotonLauncher)).AddComponent<PhotonLauncher>();
+        var controller = new GameObject(ConnectNet.ObjectName).AddComponent<ConnectNet>();
+        controller.ui.photonLauncher = launcher;
+
+        var canvas = DefaultControls.CreateCanvas("MatchingCanvas", SortingOrder, "UI");
+        var root = HudLayout.Rect("MatchingUI", canvas.transform, Vector2.Zero, Vector2.Zero);
+        root.Stretch();
+        var screen = root.gameObject.AddComponent<MatchingUI>();
+        controller.ui.matchingUI = screen;
+
+        var bg = HudLayout.Shape("MatchingBgImage", root, Vector2.Zero, Vector2.Zero, Night);
+        bg.rectTransform.Stretch();
+        screen.ui.matchingBgImage = bg;
+        var far = HudLayout.Shape("FarField", root, new Vector2(2400, 420), new Vector2(0, -250), FieldFar, 200);
+        far.rectTransform.localPosition = new Vector3(0, -250, 0);
+        HudLayout.Shape("Field", root, new Vector2(2600, 360), new Vector2(0, -420), Field, 160);
+        for (var i = 0; i < 5; i++)
+            HudLayout.Shape($"Camp{i}", root, new Vector2(18, 18), new Vector2(-700 + i * 350, -190 - (i % 2) * 60), new Color(255, 170, 70, 200), 9);
+
+        var band = HudLayout.Shape("CaptionBand", root, new Vector2(2400, 190), new Vector2(0, 250), Band);
+        band.rectTransform.localPosition = new Vector3(0, 250, 0);
+        var captionAlpha = HudLayout.Label(root, "MatchingCaptionTextAlpha", "", FontSizes.Title + 8, new Color(255, 255, 255, 70), TextAnchor.MiddleCenter,
+            new Vector2(0, 270), new Vector2(1600, 110), bold: true, outline: false);
+        var caption = HudLayout.Label(root, "MatchingCaptionText", "", FontSizes.Title + 8, MatchingUI.NormalColor, TextAnchor.MiddleCenter,
+            new Vector2(0, 270), new Vector2(1600, 110), bold: true, outline: true);
+        var status = HudLayout.Label(root, "MatchingStatusText", "", FontSizes.Heading, Gold, TextAnchor.MiddleCenter,
+            new Vector2(0, 190), new Vector2(1400, 60), bold: false, outline: true);
+        screen.ui.matchingCaptionText = caption;
+        screen.ui.matchingCaptionTextAlpha = captionAlpha;
+        screen.ui.matchingStatusText = status;
+
+        var lineRoot = HudLayout.Rect("MarchedLineRoot", root, new Vector2(1800, 500), new Vector2(0, -120));
+        var lineObject = HudLayout.Rect("MarchedLine", lineRoot, new Vector2(1800, 500), Vector2.Zero);
+        var line = lineObject.gameObject.AddComponent<BezierLineRenderer>();
+        line.split = 48;
+        line.dotSize = 14;
+        line.color = Gold;
+        // From the right-hand camp to the left: x decreases along the curve.
+        line.bezierDatas =
+        [
+            (new Vector3(760, -120, 0), new Vector3(860, -220, 0)),
+            (new Vector3(250, 120, 0), new Vector3(450, 60, 0)),
+            (new Vector3(-300, -60, 0), new Vector3(-120, 60, 0)),
+            (new Vector3(-780, 110, 0), new Vector3(-640, -40, 0)),
+        ];
+        line.arrowTipImage = HudLayout.Shape("ArrowTip", lineObject, new Vector2(34, 34), Vector2.Zero, new Color(255, 90, 60), 17);
+        screen.ui.marchedLine = line;
+        screen.ui.marchedLineRoot = lineRoot.gameObject;
+
+        var back = UITemplates.CreateButton(root, MasterData.MasterData.TextSourceCode.Get("text_source_code_1183"), Styles.Neutral, new Vector2(300, 96), "BackButton");
+        var backRect = (RectTransform)back.transform;
+        backRect.anchorMin = backRect.anchorMax = Vector2.Zero;
+        backRect.pivot = Vector2.Zero;
+        backRect.anchoredPosition = new Vector2(40, 40);
+        controller.ui.backButton = back;
+        controller.ui.backButtonText = back.GetComponentInChildren<Text>();
+
+        var front = DefaultControls.CreateCanvas("MatchingFrontCanvas", SortingOrder + 1, "UI");
+        var transition = front.gameObject.AddComponent<MatchingTransition>();
+        var veil = HudLayout.Shape("Veil", front.transform, Vector2.Zero, Vector2.Zero, Color.Clear);
+        veil.rectTransform.Stretch();
+        var snapshot = HudLayout.Rect("DissolveUI", front.transform, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<BlurredBackdrop>();
+        snapshot.rectTransform.Stretch();
+        snapshot.delay = 0;
+        snapshot.downscale = 2;
+        snapshot.blurRadius = 1;
+        snapshot.raycastTarget = false;
+        snapshot.gameObject.SetActive(false);
+        transition.screenRoot = root;
+        transition.veil = veil;
+        transition.snapshot = snapshot;
+        controller.ui.transition = transition;
+        return controller;
+    }
+}

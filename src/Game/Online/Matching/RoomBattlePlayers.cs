@@ -1,0 +1,49 @@
+using Game.Battle;
+using Game.MasterData;
+using Platform.Realtime;
+
+namespace Game.Online;
+
+/// <summary>
+/// The players of a two-player battle room as every client builds them alike: by actor number, player numbers 1 and
+/// 2 (group and colour equal to the number), with the identity, fame and deck each player published.
+/// </summary>
+public static class RoomBattlePlayers
+{
+    /// <summary>The players and the local player's number; the local player's number is 0 when it is not in the room.</summary>
+    public static (List<GamePlayerData> Players, int UserPlayerNo) Build(IReadOnlyList<NetworkPlayer> members, int localActor)
+    {
+        ArgumentNullException.ThrowIfNull(members);
+        var ordered = members.OrderBy(m => m.ActorNumber).Take(ConnectNet.MaxPlayerCount).ToList();
+        var players = new List<GamePlayerData>();
+        var userNo = 0;
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var p = ordered[i].CustomProperties;
+            var no = i + 1;
+            if (ordered[i].ActorNumber == localActor)
+                userNo = no;
+            var heroes = DeckProperty.Decode(p.Get<object>(PlayerPropertyKey.Deck)) ?? [];
+            players.Add(new GamePlayerData
+            {
+                PlayerNo = no,
+                GroupNo = no,
+                ColorNo = PlayerManager.OneVsOnePlayerNoToColorNo(no),
+                PlayerId = p.Get<int>(PlayerPropertyKey.PlayerId),
+                Name = p.Get<string>(PlayerPropertyKey.PlayerName) ?? ordered[i].NickName,
+                SubName = p.Get<string>(PlayerPropertyKey.PlayerSubName) ?? "",
+                Fame = p.Get<int>(PlayerPropertyKey.Fame),
+                FameMax = p.Get<int>(PlayerPropertyKey.FameMax),
+                FameRank = p.Get<int>(PlayerPropertyKey.FameRank),
+                DominionLevel = p.Get<int>(PlayerPropertyKey.DominionLevel),
+                CustomSoldierSkinID = p.Get<int>(PlayerPropertyKey.SoldierSkinID),
+                DominionForce = p.Get<int>(PlayerPropertyKey.DominionForce),
+                GuildName = p.Get<string>(PlayerPropertyKey.GuildName) ?? "",
+                Encampment = p.Get<int>(PlayerPropertyKey.Encampment),
+                Force = p.Get<int>(PlayerPropertyKey.Force),
+                Deck = new Deck(heroes.Select(h => new SelectedHeroData(h, MasterData.MasterData.Find<HeroData>(h.master_id, noError: true))).ToList()),
+            });
+        }
+        return (players, userNo);
+    }
+}
