@@ -32,14 +32,8 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
         client.StepUntil(() => client.Has<HomeScreen>(), "the home screen");
         client.StepUntil(() => Paths.Contains("/player/on_top_home"), "the home screen's requests");
         client.Host.Step(10);
-        // The window draws pictures: read them from the drawn art, as the desktop program does.
-        Loader.Settings = Loader.Settings with
-        {
-            Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
-            {
-                Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
-            }))),
-        };
+        // The window draws pictures.
+        LoginClient.UseDrawnArt();
     }
 
     public void Dispose()
@@ -240,8 +234,6 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
     [Fact]
     public void Starting_saves_the_sortie_and_loads_matching_with_the_versus_type_and_the_window_stage()
     {
-        if (!SceneManager.IsRegistered(BattleInfoWindow.MatchingSceneName))
-            SceneManager.Register(BattleInfoWindow.MatchingSceneName, _ => new GameObject("MatchingProbe"));
         Player.dominion_level.Value = 6;   // never asked about the tarot
         var w = Open();
         var added = Heroes.First(h => !h.in_battle).id;
@@ -251,7 +243,7 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
         fixture.Services.RequestLog.Clear();
         w.StartButton_OnClick();
         Assert.False(w.ui.startButton!.interactable);
-        client.StepUntil(() => GameObject.Find("MatchingProbe") != null, "the matchmaking scene");
+        client.StepUntil(() => ConnectNet.Current != null, "the matchmaking scene");
         WaitAnswered("/hero/save_in_out_battle", 1);
         Assert.Equal(["/battle/check_season_aggregation_time", "/hero/save_in_out_battle"], Paths.Where(p => p is "/battle/check_season_aggregation_time" or "/hero/save_in_out_battle"));
         Assert.Equal(GamePlayType.VS, GameMain.GameType);
@@ -357,12 +349,10 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
     [InlineData(7, 7)]
     public void A_local_match_plays_on_the_stage_of_the_absolute_id(int stageId, int expected)
     {
-        if (!SceneManager.IsRegistered(BattleInfoWindow.MatchingSceneName))
-            SceneManager.Register(BattleInfoWindow.MatchingSceneName, _ => new GameObject("MatchingProbe"));
         var w = Open();
         var id = w.StageInfo.id;
         w.StartButton_OnClick_LocalMatching(stageId);
-        client.StepUntil(() => GameObject.Find("MatchingProbe") != null, "the matchmaking scene");
+        client.StepUntil(() => ConnectNet.Current != null, "the matchmaking scene");
         Assert.Equal(GamePlayType.LocalMatching, GameMain.GameType);
         Assert.Equal(expected, GameMain.StageInfo!.stage_id);
         Assert.Same(id, GameMain.StageInfo.id);
@@ -372,12 +362,10 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
     [Fact]
     public void A_local_match_from_elsewhere_takes_the_saved_sortie_and_the_stored_period_id_and_sends_no_save()
     {
-        if (!SceneManager.IsRegistered(BattleInfoWindow.MatchingSceneName))
-            SceneManager.Register(BattleInfoWindow.MatchingSceneName, _ => new GameObject("MatchingProbe"));
         var saved = Heroes.Where(h => h.in_battle).Select(h => h.id).ToHashSet();
         fixture.Services.RequestLog.Clear();
         BattleInfoWindow.StartButton_OnClick_LocalMatching_Static(-3);
-        client.StepUntil(() => GameObject.Find("MatchingProbe") != null, "the matchmaking scene");
+        client.StepUntil(() => ConnectNet.Current != null, "the matchmaking scene");
         Assert.Contains("/battle/stage_info", Paths);
         Assert.DoesNotContain("/hero/save_in_out_battle", Paths);
         Assert.Equal(saved, ConnectNet.HeroList!.Select(h => h.id).ToHashSet());

@@ -78,6 +78,16 @@ public sealed class LoginClient : IDisposable
         }
     }
 
+    /// <summary>Pictures are read from the drawn art, as the desktop program reads them.</summary>
+    public static void UseDrawnArt() =>
+        Loader.Settings = Loader.Settings with
+        {
+            Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
+            {
+                Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
+            }))),
+        };
+
     public IEnumerable<string> Errors => Log?.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => e.Message) ?? [];
 
     public T? Find<T>() where T : Behaviour => EngineObject.FindObjectOfType<T>();

@@ -32,6 +32,8 @@ public sealed class MatchingSceneTests : IClassFixture<LocalServerFixture>, IDis
         client.Start();
         client.SignUpThroughDialogs("Matching Lord", 0);
         client.StepUntil(() => client.Has<HomeScreen>(), "the home screen");
+        // The sortie window on the way draws pictures.
+        LoginClient.UseDrawnArt();
     }
 
     public void Dispose()
@@ -46,7 +48,8 @@ public sealed class MatchingSceneTests : IClassFixture<LocalServerFixture>, IDis
     ConnectNet PressBattle()
     {
         client.Press<HomeScreen>(h => h.battleFieldButton);
-        client.Press<StandInWindow>(w => w.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton"));
+        client.StepUntil(() => client.Has<Game.BattleEntry.BattleInfoWindow>(), "the sortie window");
+        client.Find<Game.BattleEntry.BattleInfoWindow>()!.StartButton_OnClick();
         client.StepUntil(() => ConnectNet.Current is { MatchingUI.IsMarching: true }, "the matching screen searching");
         return ConnectNet.Current!;
     }
