@@ -29,6 +29,7 @@ public static class EquipmentTemplates
         RegisterOnce(EquipBundleDisassembleSelectAllDialog.PrefabPath, EquipmentDialogTemplates.BuildSelectAllDialog);
         RegisterOnce(HeroLevelupEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelupEffectDialog);
         RegisterOnce(HeroLeveldownEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLeveldownEffectDialog);
+        HeroEquipTemplates.RegisterAll();
     }
 
     static void RegisterOnce(string path, Func<GameObject> builder)
