@@ -29,8 +29,6 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
 
     sealed class Driver : Behaviour
     {
-        const int Sword = 4002020;
-
         [NonSerialized] public Stage Target;
         [NonSerialized] public string Shot = "";
         [NonSerialized] int wait;
@@ -70,8 +68,9 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
             else if (step == 2 && Target == Stage.TryOn && Idle && FirstStartPresses.Open<HeroEquipmentDialog>() is { InitEnd: true } d)
             {
                 step = 3;
-                var entry = d.scrollPanel!.DataList.Cast<HeroEquipDisplayData>().First(e => e.UserData!.Value.master_id == Sword);
-                if (d.scrollPanel.GetIcon(entry) is { } icon)
+                // The costliest piece the first hero may wear.
+                var entry = d.scrollPanel!.DataList.Cast<HeroEquipDisplayData>().OrderByDescending(e => e.MasterData!.BaseInfo.Cost).FirstOrDefault();
+                if (entry != null && d.scrollPanel.GetIcon(entry) is { } icon)
                     d.ListIcon_OnSelect(icon);
                 shownAt = frames;
             }

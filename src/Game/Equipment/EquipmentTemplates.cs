@@ -32,7 +32,7 @@ public static class EquipmentTemplates
         HeroEquipTemplates.RegisterAll();
     }
 
-    static void RegisterOnce(string path, Func<GameObject> builder)
+    internal static void RegisterOnce(string path, Func<GameObject> builder)
     {
         if (!Templates.Contains(path))
             Templates.Register(path, builder);

@@ -19,15 +19,9 @@ public static class HeroEquipTemplates
 
     public static void RegisterAll()
     {
-        RegisterOnce(RowPath, BuildRow);
-        RegisterOnce(HeroEquipmentDialog.PrefabPath, BuildDialog);
-        RegisterOnce(EquipActionDialog.PrefabPath, BuildActionDialog);
-    }
-
-    static void RegisterOnce(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
+        EquipmentTemplates.RegisterOnce(RowPath, BuildRow);
+        EquipmentTemplates.RegisterOnce(HeroEquipmentDialog.PrefabPath, BuildDialog);
+        EquipmentTemplates.RegisterOnce(EquipActionDialog.PrefabPath, BuildActionDialog);
     }
 
     /// <summary>A cell with the piece's cost under its level and, for an empty slot, a "+" in place of the icon.</summary>
@@ -107,7 +101,7 @@ public static class HeroEquipTemplates
         return d.gameObject;
     }
 
-    public const float PanelWidth = 360, PanelHeight = 260;
+    public const float PanelWidth = 360, PanelHeight = 190;
 
     /// <summary>The hero detail's equipment panel, built under <paramref name="parent"/> with its top-left corner at (x, y).</summary>
     public static HeroDetailEquipPanel BuildDetailPanel(Transform parent, float x, float y)
@@ -115,32 +109,35 @@ public static class HeroEquipTemplates
         var back = Panel(parent, Styles.DarkPanel, x, y, PanelWidth, PanelHeight, "HeroDetailEquipPanel");
         var rt = back.transform;
         var p = back.gameObject.AddComponent<HeroDetailEquipPanel>();
-        Label(rt, EquipTexts.L("title"), 14, 6, 150, 40, FontSizes.Small, Palette.Header, name: "Caption", bold: true);
-        Label(rt, EquipTexts.Code("text_source_code_66"), 150, 6, 80, 40, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "EquipCostCaption");
-        p.equipCostText = Label(rt, "", 236, 6, 112, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "EquipCostText", bold: true);
+        Label(rt, EquipTexts.L("title"), 14, 4, 90, 44, FontSizes.Small, Palette.Accent, name: "Caption", bold: true);
+        p.equipCostText = Label(rt, "", 92, 4, 100, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true);
+        p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 196, 6, 156, 40, "AutoEquipButton", FontSizes.Caption);
         for (var i = 0; i < 3; i++)
         {
-            var slot = Box(rt, "EquipSlot" + i, 6 + i * 116, 48, 112, 112);
+            var slot = Box(rt, "EquipSlot" + i, 14 + i * 114, 48, 104, 100);
             var hit = slot.gameObject.AddComponent<Image>();
-            hit.color = Palette.PanelDark;
+            hit.color = new Color(70, 78, 104);
             hit.cornerRadius = 14;
+            hit.borderWidth = 2;
+            hit.borderColor = Palette.Accent;
             var button = slot.gameObject.AddComponent<Button>();
             button.targetGraphic = hit;
             p.equipButtons[i] = button;
-            var icon = Cell(slot, "EquipIcon", -34, 0, 100, false);
+            var icon = Cell(slot, "EquipIcon", -42, -4, 96, false);
             icon.button!.interactable = false;
             icon.GetComponent<Image>()!.raycastTarget = false;
+            ((Text)icon.additionalImage!.GetComponent<Text>()!).color = Palette.TextLight;
             p.equipIcons[i] = icon;
         }
         for (var i = 0; i < 8; i++)
         {
-            var type = TypeIcon(rt, 12 + i * 43, 168, 38);
+            var type = TypeIcon(rt, 10 + i * 30, 154, 28);
+            type.image!.enabled = false;
             type.Setup((EquipmentType)(i + 1));
             p.typeIcons[i] = type.gameObject;
         }
-        Label(rt, EquipTexts.Code("text_source_code_66"), 14, 212, 70, 40, FontSizes.Caption, Palette.TextDim, name: "SummonCostCaption");
-        p.costText = Label(rt, "", 84, 212, 60, 40, FontSizes.Small, Color.White, name: "SummonCostText", bold: true);
-        p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 150, 208, 200, 46, "AutoEquipButton", FontSizes.Small);
+        Label(rt, EquipTexts.Code("text_source_code_66"), 252, 150, 64, 36, FontSizes.Caption, Palette.TextDim, name: "SummonCostCaption");
+        p.costText = Label(rt, "", 316, 150, 40, 36, FontSizes.Small, Color.White, name: "SummonCostText", bold: true);
         return p;
     }
 }

@@ -62,6 +62,11 @@ public sealed class HeroEquipmentListIcon : EquipListIcon
         base.Data = null;
         if (iconImage != null)
             iconImage.gameObject.SetActive(false);
+        // The empty frame: no rarity picture, only the back and the "+".
+        if (frameImage != null)
+            frameImage.enabled = false;
+        if (frameBackImage != null)
+            frameBackImage.sprite = null;
         if (nameText != null)
         {
             nameText.enabled = false;

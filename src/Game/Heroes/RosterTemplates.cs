@@ -260,7 +260,7 @@ public static class RosterTemplates
         info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, nameX + statW * 1.5f + 16, top - 445, statW, 50, "TrainingButton");
 
         // The equipment panel: slots, wearable types, costs and auto-equip.
-        var equipRoot = Box(root, "EquipArea", -width / 2 + 200, top - 650, HeroEquipTemplates.PanelWidth, HeroEquipTemplates.PanelHeight);
+        var equipRoot = Box(root, "EquipArea", -width / 2 + 200, -height / 2 + 172 + HeroEquipTemplates.PanelHeight / 2, HeroEquipTemplates.PanelWidth, HeroEquipTemplates.PanelHeight);
         detail.equipPanel = HeroEquipTemplates.BuildDetailPanel(equipRoot, 0, 0);
 
         // The skill and the abilities along the bottom.
