@@ -28,10 +28,10 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
-    /// <summary>Signs up, puts the lance on the first hero, then opens the stage's screen.</summary>
+    /// <summary>Signs up, puts the sword on the first hero, then opens the stage's screen.</summary>
     sealed class Driver : Behaviour
     {
-        const int Lance = 4003030;
+        const int Sword = 4002020;
 
         [NonSerialized] public Stage Target;
         [NonSerialized] int wait;
@@ -48,8 +48,8 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
             {
                 step = 1;
                 var hero = HeldState.Heroes!.First().Value;
-                var lance = HeldState.Pieces!.First(p => p.Value.master_id == Lance).Value;
-                MyEquipment.EquipEquipmentToHeroAsObservable(hero.id, [lance.id], [1], (_, _) => step = 2);
+                var sword = HeldState.Pieces!.First(p => p.Value.master_id == Sword).Value;
+                MyEquipment.EquipEquipmentToHeroAsObservable(hero.id, [sword.id], [1], (_, _) => step = 2);
             }
             else if (step == 2)
             {
@@ -63,7 +63,7 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
                 && w.scrollPanel!.SelectedListIconData != null)
             {
                 step = 4;
-                w.SelectIcon(w.scrollPanel.DataList.Cast<EquipDisplayData>().First(d => d.UserData!.Value.master_id == Lance));
+                w.SelectIcon(w.scrollPanel.DataList.Cast<EquipDisplayData>().First(d => d.UserData!.Value.master_id == Sword));
             }
             else if (step == 4 && Idle && FirstStartPresses.Open<EquipListWindow>() is { } list)
             {

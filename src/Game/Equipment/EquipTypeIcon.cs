@@ -42,11 +42,14 @@ public sealed class EquipTypeIcon : Behaviour
         }
     }
 
-    /// <summary>Shows the type's sprite; an index past the sprites logs the error and shows none.</summary>
+    /// <summary>Shows the type's sprite (once loaded, for an icon that loads them); an index past the sprites logs the error and shows none.</summary>
     public void Setup(EquipmentType type)
     {
         shown = type;
         var index = (int)type - 1;
+        // Before the sprites load, the load shows the type when it arrives.
+        if (loadTypeSprites && typeIconSprites.Length == 0 && index is >= 0 and < PictureTypes)
+            return;
         if (index < 0 || index >= typeIconSprites.Length)
         {
             Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Out of range. {0}:{1} {2}:{3}",

@@ -71,7 +71,7 @@ static class EquipmentDialogTemplates
     static readonly string[] ValueCaptionKeys = ["text_source_code_50", "text_source_code_66", "text_source_code_57", "text_source_code_59", "text_source_code_56",
         "text_source_code_58", "text_source_code_60"];
 
-    static EquipedHeroDetailPanel BuildHeroPanel(Transform parent)
+    internal static EquipedHeroDetailPanel BuildHeroPanel(Transform parent)
     {
         var rt = Box(parent, "EquipedHeroDetailPanel", 0, 0, 640, 860);
         var p = rt.gameObject.AddComponent<EquipedHeroDetailPanel>();

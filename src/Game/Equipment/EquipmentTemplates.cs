@@ -29,9 +29,10 @@ public static class EquipmentTemplates
         RegisterOnce(EquipBundleDisassembleSelectAllDialog.PrefabPath, EquipmentDialogTemplates.BuildSelectAllDialog);
         RegisterOnce(HeroLevelupEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelupEffectDialog);
         RegisterOnce(HeroLeveldownEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLeveldownEffectDialog);
+        HeroEquipTemplates.RegisterAll();
     }
 
-    static void RegisterOnce(string path, Func<GameObject> builder)
+    internal static void RegisterOnce(string path, Func<GameObject> builder)
     {
         if (!Templates.Contains(path))
             Templates.Register(path, builder);

@@ -12,6 +12,7 @@ public sealed class HeroDetailPanel : Behaviour
     public HeroDetailInfoPanel? infoPanel;
     public HeroDetailSkillPanel? skillPanel;
     public Button[] equipSlotButtons = [];
+    public Game.Equipment.HeroDetailEquipPanel? equipPanel;
 
     [NonSerialized] ReactiveProperty<Hero>? userData;
     [NonSerialized] HeroData? masterData;
@@ -37,6 +38,7 @@ public sealed class HeroDetailPanel : Behaviour
         foreach (var slot in equipSlotButtons)
             slot.interactable = validChange && EquipSlotsAvailable();
         skillPanel?.Init(userData, masterData);
+        equipPanel?.Init(userData, masterData, validChange);
     }
 
     public void OnTop()

@@ -262,16 +262,9 @@ public static class RosterTemplates
         ready.gameObject.SetActive(false);
         info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, nameX + statW * 1.5f + 16, top - 445, statW, 50, "TrainingButton");
 
-        // Equipment slots (the equipment dialogs open them later).
-        var slots = Box(root, "EquipSlots", -width / 2 + 190, top - 590, 330, 110);
-        var slotButtons = new List<Button>();
-        for (var i = 0; i < 3; i++)
-        {
-            var slot = Button(slots, "+", Styles.Neutral, (i - 1) * 110, 0, 96, 96, "EquipSlot" + i);
-            slotButtons.Add(slot);
-        }
-        detail.equipSlotButtons = [.. slotButtons];
-        Label(root, RosterTexts.L("equipment"), FontSizes.Small, Palette.Header, TextAnchor.MiddleCenter, "EquipCaption", -width / 2 + 190, top - 530, 330, 36, true);
+        // The equipment panel: slots, wearable types, costs and auto-equip.
+        var equipRoot = Box(root, "EquipArea", -width / 2 + 200, -height / 2 + 172 + HeroEquipTemplates.PanelHeight / 2, HeroEquipTemplates.PanelWidth, HeroEquipTemplates.PanelHeight);
+        detail.equipPanel = HeroEquipTemplates.BuildDetailPanel(equipRoot, 0, 0);
 
         // The skill and the abilities along the bottom.
         var skillBox = Box(root, "SkillBox", 180, top - 640, width - 420, 150);

@@ -113,7 +113,7 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
         Assert.Empty(Presenter.Dialogs);
 
         var (_, unowned) = await Call<ResponseData.Result>(cb => MyUser.UpdateCustomSoldierSkinIDAsObservable(10001, cb));
-        Assert.IsType<GameWWW.ResponseErrorException>(unowned);
+        Assert.Equal(102, Assert.IsType<GameWWW.ResponseErrorException>(unowned).ResultCode);
         Assert.Equal(10000, user.soldier_custom_skin_id.Value);
     }
 

@@ -133,12 +133,12 @@ public sealed class EquipmentSceneTests : IClassFixture<LocalServerFixture>, IDi
     {
         var client = scene.SignUp("Raiser", 3);
         var hero = HeldState.Heroes!.First().Value;
-        var lance = HeldState.Pieces!.First(p => p.Value.master_id == 4003030).Value;
+        var sword = HeldState.Pieces!.First(p => p.Value.master_id == 4002020).Value;
         var worn = false;
-        MyEquipment.EquipEquipmentToHeroAsObservable(hero.id, [lance.id], [1], (_, e) => worn = e == null);
+        MyEquipment.EquipEquipmentToHeroAsObservable(hero.id, [sword.id], [1], (_, e) => worn = e == null);
         client.StepUntil(() => worn, "the equip answer");
         var w = OpenList(client);
-        Select(client, w, 4003030);
+        Select(client, w, 4002020);
         Assert.Equal(Game.HeroRoster.HeroUtil.GetFullName(hero, Game.MasterData.MasterData.Find<HeroData>(hero.master_id)), w.detailPanel!.heroNameText!.text);
         w.detailPanel.levelUpButton!.onClick.Invoke();
         client.StepUntil(() => client.Has<EquipLevelUpDialog>() && EventSystemGetter.Inst is { DisableCount: 0 }, "the level-up dialog");
@@ -156,7 +156,7 @@ public sealed class EquipmentSceneTests : IClassFixture<LocalServerFixture>, IDi
         Assert.Equal(Code("text_source_code_309"), question.messageText!.text);
         question.yesButton!.onClick.Invoke();
         client.StepUntil(() => d.CurrentLevel == 2 && EventSystemGetter.Inst is { DisableCount: 0 } && UIManager.Inst is { uiChanging: false }, "the level-up");
-        Assert.Equal(2, lance.level);
+        Assert.Equal(2, sword.level);
         Assert.Equal(hero.BattleHero.level.Value > heroLevel, client.Has<HeroLevelupEffectDialog>());
         AssertHeldIsServer();
         while (UIManager.Inst!.Top is not EquipListWindow)
@@ -166,7 +166,7 @@ public sealed class EquipmentSceneTests : IClassFixture<LocalServerFixture>, IDi
         }
         client.Host.Step(2);
         Assert.False(PowerEffectHold.IsHeld);
-        Assert.Equal("2/20", w.detailPanel.levelText!.text);
+        Assert.Equal("2/15", w.detailPanel.levelText!.text);
     }
 
     [Fact]

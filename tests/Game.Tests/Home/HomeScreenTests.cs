@@ -422,7 +422,12 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         Assert.Equal(heroes.Sum(h => h.BattleHero.force.Value), Player.force.Value);
 
         // A strong piece, given by the server and held by the client, then put on the first hero.
-        var row = Game.MasterData.MasterData.GetMasterData<EquipData>()!.Values.OrderByDescending(e => e.Status.OFEMax + e.Status.DEFMax).First();
+        // The strongest piece the first hero may wear within his cost limit.
+        var wearer = Game.MasterData.MasterData.Find<HeroData>(heroes[0].master_id)!;
+        var row = Game.MasterData.MasterData.GetMasterData<EquipData>()!.Values
+            .Where(e => e.BaseInfo.Type is >= EquipmentType.Dagger and <= EquipmentType.HeavyArmor
+                && ((int)wearer.AllowEquipment & (1 << ((int)e.BaseInfo.Type - 1))) != 0 && e.BaseInfo.Cost <= wearer.EquipCost[heroes[0].rarity - 1])
+            .OrderByDescending(e => e.Status.OFEMax + e.Status.DEFMax).First();
         long pieceId;
         using (var store = fixture.Services.Store.Begin())
         {

@@ -22,6 +22,7 @@ public class HeroGroupTests : ServicesTest
         ["PresetData"] = """[{"ID":1,"Index":0},{"ID":2,"Index":1},{"ID":3,"Index":2,"Type":"SilverCoin","Value":500},{"ID":4,"Index":3,"Type":"Medal","Value":1}]""",
         ["Item_EquipList"] = """[{"ID":4001010,"Rarity":1}]""",
         ["Item_UnitList"] = """[{"ID":3020070,"PassiveLimit":2,"CommonAbilityID1":10,"CommonAbilityRank1":1}]""",
+        ["EquipKyoukaLimit"] = """[{"ID":1,"Rarity":1,"MaxLevel":1}]""",
     };
 
     public override async Task InitializeAsync()
@@ -127,15 +128,16 @@ public class HeroGroupTests : ServicesTest
     }
 
     [Fact]
-    public async Task Rank_up_consumes_free_pieces_only()
+    public async Task Rank_up_never_consumes_a_piece_another_hero_wears()
     {
         long hero = 0, worn = 0;
         SignIn((s, p) =>
         {
             hero = Holdings.AddHero(s, p, Swordsman, 1);
+            var other = Holdings.AddHero(s, p, Swordsman, 1);
             Holdings.AddEquipment(s, p, Knife);
             worn = Holdings.AddEquipment(s, p, Knife);
-            s.Execute("UPDATE equipment SET hero_id = $hero, position = 1 WHERE id = $worn", new { hero, worn });
+            s.Execute("UPDATE equipment SET hero_id = $other, position = 1 WHERE id = $worn", new { other, worn });
         });
         await Post("/hero/rank_up", HeroGroup.ErrorRankUpHero, ("hero_id", hero.ToString()));
         await Post("/equipment/unequip_from_hero", 0, ("equipment_id", worn.ToString()));

@@ -7,7 +7,8 @@ namespace Services.GameServer.Groups;
 /// 90 for Ore). Levelling pays the price rows of the levels passed (golds and reinforce points) up to the key's limit;
 /// Ore is never levelled. Disassembly returns floor(DisassemblyMagnification × TotalReinforcePoint) of the piece's
 /// level; a single disassembly may take a worn piece (its wearer is freed with it), the bundle takes no worn piece, and
-/// neither takes a locked one. A hero wears at most one piece per slot 1 to 3. Refusals answer 100 and change nothing.
+/// neither takes a locked one. A hero wears at most one piece per slot 1 to 3, of the types his row allows, within the
+/// cost limit of his rarity. Refusals answer 100 and change nothing.
 /// </summary>
 public sealed class EquipmentGroup : IOperationGroup
 {
@@ -40,6 +41,14 @@ public sealed class EquipmentGroup : IOperationGroup
 
     /// <summary>The key of the limit and price rows of a kind of piece; 0 for an unknown kind.</summary>
     static int RarityKey(MasterRow? kind) => kind is null ? 0 : kind.Int("Rarity") + (IsOre(kind) ? OreRarityOffset : 0);
+
+    /// <summary>The highest level of a kind of piece (its rarity key's limit row); 0 for an unknown kind.</summary>
+    public static int MaxLevel(GameRequest request, int masterId)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var rarity = RarityKey(Kind(request, masterId));
+        return MasterTables.Rows(request.Control.ContentRoot, "EquipKyoukaLimit").FirstOrDefault(r => r.Int("Rarity") == rarity)?.Int("MaxLevel") ?? 0;
+    }
 
     static MasterRow? PriceRow(GameRequest request, int rarity, int level) =>
         MasterTables.Rows(request.Control.ContentRoot, "EquipKyoukaPrice").FirstOrDefault(r => r.Int("Rarity") == rarity && r.Int("Level") == level);
@@ -121,24 +130,56 @@ public sealed class EquipmentGroup : IOperationGroup
         });
     }
 
-    /// <summary>Puts the pieces on the hero in the slots; a piece already in one of those slots is taken off. Null when refused.</summary>
+    /// <summary>The equipment types a hero row allows, by the piece's type name.</summary>
+    static readonly string[] WearableTypes = ["Dagger", "Sword", "Lance", "Axe", "Wand", "Bow", "LightArmor", "HeavyArmor"];
+
+    static bool Allows(MasterRow? hero, MasterRow? kind) =>
+        hero is not null && kind is not null && Array.IndexOf(WearableTypes, kind.Text("Type")) is var bit and >= 0
+        && hero.Int("Allow" + WearableTypes[bit]) != 0;
+
+    /// <summary>The hero's limit on the summed cost of his pieces at his rarity; 0 outside the table.</summary>
+    static int CostLimit(MasterRow? hero, int rarity) => hero is null || rarity is < 1 or > 8 ? 0 : hero.Int("EquipCostR" + rarity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// Puts the pieces on the hero in the slots; an id of 0 empties its slot and a piece already in a named slot is
+    /// taken off. Every piece must be the caller's, free or already on this hero, of a type the hero allows, and the
+    /// pieces he wears afterwards must cost at most his limit. Null when refused; nothing is changed then.
+    /// </summary>
     static JsonObject? Assign(GameRequest request, long heroId, IReadOnlyList<long> ids, IReadOnlyList<long> positions)
     {
-        if (!Holdings.OwnsHero(request.Store, request.Account, heroId) || ids.Count != positions.Count || ids.Count == 0
-            || ids.Distinct().Count() != ids.Count || positions.Distinct().Count() != positions.Count
-            || positions.Any(p => p is < 1 or > Slots) || ids.Any(id => Holdings.Equipment(request.Store, request.Account, id) is null))
+        if (Holdings.Hero(request.Store, request.Account, heroId) is not { } hero || ids.Count != positions.Count || ids.Count == 0
+            || positions.Distinct().Count() != positions.Count || positions.Any(p => p is < 1 or > Slots))
             return null;
-        var player = request.Account;
-        var released = new List<long>();
-        foreach (var position in positions)
+        var named = ids.Where(id => id != 0).ToList();
+        if (named.Distinct().Count() != named.Count || ids.Any(id => id < 0))
+            return null;
+        var root = request.Control.ContentRoot;
+        var heroRow = MasterTables.Find(root, "Item_UnitList", hero["master_id"]!.GetValue<int>());
+        var pieces = new List<JsonObject>();
+        foreach (var id in named)
         {
-            released.AddRange(request.Store.Query("SELECT id FROM equipment WHERE player_id = $player AND hero_id = $heroId AND position = $position",
-                new { player, heroId, position }, r => r.Int64("id")).Where(id => !ids.Contains(id)));
+            if (Holdings.Equipment(request.Store, request.Account, id) is not { } piece)
+                return null;
+            var wearer = piece["hero_id"]!.GetValue<long>();
+            if ((wearer != 0 && wearer != heroId) || !Allows(heroRow, Kind(request, piece["master_id"]!.GetValue<int>())))
+                return null;
+            pieces.Add(piece);
         }
+        var player = request.Account;
+        var worn = request.Store.Query("SELECT id, master_id, position FROM equipment WHERE player_id = $player AND hero_id = $heroId",
+            new { player, heroId }, r => (Id: r.Int64("id"), Master: r.Int32("master_id"), Position: r.Int64("position")));
+        var released = worn.Where(w => positions.Contains(w.Position) && !named.Contains(w.Id)).Select(w => w.Id).ToList();
+        var kept = worn.Where(w => !released.Contains(w.Id) && !named.Contains(w.Id)).Select(w => w.Master);
+        var cost = kept.Concat(pieces.Select(p => p["master_id"]!.GetValue<int>())).Sum(m => Kind(request, m)?.Int("Cost") ?? 0);
+        if (cost > CostLimit(heroRow, hero["rarity"]!.GetValue<int>()))
+            return null;
         foreach (var id in released)
             request.Store.Execute("UPDATE equipment SET hero_id = 0, position = 0 WHERE id = $id", new { id });
         for (var i = 0; i < ids.Count; i++)
-            request.Store.Execute("UPDATE equipment SET hero_id = $heroId, position = $position WHERE id = $id", new { heroId, position = positions[i], id = ids[i] });
+        {
+            if (ids[i] != 0)
+                request.Store.Execute("UPDATE equipment SET hero_id = $heroId, position = $position WHERE id = $id", new { heroId, position = positions[i], id = ids[i] });
+        }
         return new JsonObject
         {
             ["hero_id"] = heroId,

@@ -270,6 +270,14 @@ public sealed partial class HeroGroup : IOperationGroup
     }
 
     // The rank-up row names the pieces of each rarity; one unworn, unlocked piece of each is consumed.
+    /// <summary>The highest rank; a hero there has no further step.</summary>
+    public const int MaxRarity = 8;
+
+    /// <summary>The equipment ids a rank step of a hero row names: up to five, ended by the first id below 1.</summary>
+    public const int RankUpIdsMax = 5;
+
+    // Each id of the hero's step takes one unlocked piece of that kind at its maximum level, free or worn by this hero;
+    // a kind named twice takes two pieces. The pieces are consumed and the hero rises one rank.
     static GameAnswer RankUp(GameRequest request)
     {
         var heroId = request.Long("hero_id");
@@ -277,15 +285,17 @@ public sealed partial class HeroGroup : IOperationGroup
             return GameAnswer.Fail(ErrorGetHero);
         var rarity = hero["rarity"]!.GetValue<int>();
         var row = MasterTables.Find(request.Control.ContentRoot, "HeroRarityRankUp", hero["master_id"]!.GetValue<int>());
-        var masters = Enumerable.Range(1, 4).Select(k => row?.Int($"P{rarity}ItemID{k}") ?? 0).Where(m => m != 0).ToList();
-        if (row is null || masters.Count == 0)
+        var masters = Enumerable.Range(1, RankUpIdsMax).Select(k => row?.Int($"P{rarity}ItemID{k}") ?? 0).TakeWhile(m => m >= 1).ToList();
+        if (row is null || rarity is < 1 or >= MaxRarity || masters.Count == 0)
             return GameAnswer.Fail(ErrorHeroRarity);
         var used = new List<long>();
         foreach (var master in masters)
         {
-            var piece = request.Store.QueryFirst(
-                "SELECT id FROM equipment WHERE player_id = $player AND master_id = $master AND hero_id = 0 AND is_lock = 0 AND id NOT IN (SELECT value FROM json_each($used)) ORDER BY level, id",
-                new { player = request.Account, master, used = System.Text.Json.JsonSerializer.Serialize(used) }, r => (long?)r.Int64("id"));
+            var maxLevel = EquipmentGroup.MaxLevel(request, master);
+            var piece = request.Store.Query(
+                    "SELECT id FROM equipment WHERE player_id = $player AND master_id = $master AND (hero_id = 0 OR hero_id = $heroId) AND is_lock = 0 AND level = $maxLevel ORDER BY id",
+                    new { player = request.Account, master, heroId, maxLevel }, r => r.Int64("id"))
+                .Where(id => !used.Contains(id)).Select(id => (long?)id).FirstOrDefault();
             if (piece is not { } id)
                 return GameAnswer.Fail(ErrorRankUpHero);
             used.Add(id);

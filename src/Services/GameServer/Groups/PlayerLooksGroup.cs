@@ -5,7 +5,7 @@ namespace Services.GameServer.Groups;
 /// <summary>
 /// What other players see of the player besides the name: the chosen title and the custom soldier skin. A title must
 /// be one the player owns (the default title or one gained); a skin must be owned (a free skin, a bought one or one
-/// gained), and choosing the skin already worn answers 102.
+/// gained); a skin not held, or the skin already worn, answers 102 and changes nothing.
 /// </summary>
 public sealed class PlayerLooksGroup : IOperationGroup
 {
@@ -58,9 +58,7 @@ public sealed class PlayerLooksGroup : IOperationGroup
     static GameAnswer UpdateSkin(GameRequest request)
     {
         var skin = request.Int("soldier_skin_id");
-        if (skin != 0 && !OwnedSkins(request).Contains(skin))
-            return GameAnswer.Fail(GameAnswer.Error);
-        if (skin == SkinId(request.Store, request.Account))
+        if ((skin != 0 && !OwnedSkins(request).Contains(skin)) || skin == SkinId(request.Store, request.Account))
             return GameAnswer.Fail(ErrorNotChangedSoldierSkinID);
         Set(request, "soldier_custom_skin_id", skin);
         return GameAnswer.Ok();

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Game.Api;
+using Game.Boot;
+using Game.Core;
+using Game.Equipment;
+using Game.HeroRoster;
+using Game.Login;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The equipment dialog during a try-on, and the hero detail's slots after auto-equip, after a real sign-up.</summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Display>
+{
+    public enum Stage
+    {
+        TryOn,
+        AutoEquip,
+    }
+
+    public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "equipment", name + ".png");
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] public Stage Target;
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] int wait;
+        [NonSerialized] int step;
+        [NonSerialized] int shownAt = -1;
+        [NonSerialized] int frames;
+
+        static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
+
+        protected override void Update()
+        {
+            frames++;
+            if (shownAt >= 0)
+            {
+                if (frames == shownAt + 40)
+                    ScreenCapture.CaptureScreenshot(Shot);
+                else if (frames > shownAt + 43)
+                    Application.Quit();
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (step == 0 && UIManager.Inst is { uiChanging: false, Top: Game.Home.HomeScreen })
+            {
+                step = 1;
+                UIManager.Inst.OpenWindow(HeroListWindow.PrefabPath);
+            }
+            else if (step == 1 && Idle && FirstStartPresses.Open<HeroListWindow>() is { DetailPanel.equipPanel: { } panel })
+            {
+                step = 2;
+                if (Target == Stage.TryOn)
+                    panel.OpenEquipmentDialog(0);
+                else
+                    panel.OnClick_AutoEquipButtonImpl();
+            }
+            else if (step == 2 && Target == Stage.TryOn && Idle && FirstStartPresses.Open<HeroEquipmentDialog>() is { InitEnd: true } d)
+            {
+                step = 3;
+                // The costliest piece the first hero may wear.
+                var entry = d.scrollPanel!.DataList.Cast<HeroEquipDisplayData>().OrderByDescending(e => e.MasterData!.BaseInfo.Cost).FirstOrDefault();
+                if (entry != null && d.scrollPanel.GetIcon(entry) is { } icon)
+                    d.ListIcon_OnSelect(icon);
+                shownAt = frames;
+            }
+            else if (step == 2 && Target == Stage.AutoEquip && Idle && HeldState.Pieces!.Any(p => p.Value.hero_id != 0))
+            {
+                step = 3;
+                while (UIManager.Inst!.OpenDialogs.Count > 0)
+                    UIManager.Inst.CloseDialog(true);
+                shownAt = frames;
+            }
+            else if (step == 0)
+                FirstStartPresses.Next(true, true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(Stage.TryOn, "en")]
+    [InlineData(Stage.AutoEquip, "ja")]
+    public void The_hero_equipment_screens_after_a_sign_up(Stage stage, string language)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "hero-equip-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = Path.GetFullPath(ShotPath("HeroEquip-" + stage + "-" + language));
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var culture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Hero equipment", MaxFrames = 6000, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () =>
+                    {
+                        var driver = new GameObject("Driver").AddComponent<Driver>();
+                        driver.Target = stage;
+                        driver.Shot = shot;
+                    });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = culture;
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(shot), "the driver captured the screen once it showed the stage");
+        var png = PngImage.Load(shot);
+        Assert.Equal((1920, 1080), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 50, "the window shows text and panels");
+    }
+}
