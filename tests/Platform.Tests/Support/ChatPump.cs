@@ -2,7 +2,10 @@ using Platform.Chat;
 
 namespace Platform.Tests.Support;
 
-/// <summary>Pumps chat clients as the frame loop would, awaiting the next queued arrival between pumps.</summary>
+/// <summary>
+/// Pumps chat clients as the frame loop would, awaiting the next queued arrival between pumps; it also looks again
+/// every 50 ms, since a condition may hang on something that queues nothing (a server-side log, a debug callback).
+/// </summary>
 public static class ChatPump
 {
     public static async Task UntilAsync(IEnumerable<ChatClient> clients, SemaphoreSlim queued, Func<bool> condition, string what)
@@ -20,7 +23,7 @@ public static class ChatPump
             }
             try
             {
-                await queued.WaitAsync(cts.Token);
+                await queued.WaitAsync(TimeSpan.FromMilliseconds(50), cts.Token);
             }
             catch (OperationCanceledException)
             {
