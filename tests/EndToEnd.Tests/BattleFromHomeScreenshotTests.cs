@@ -69,12 +69,12 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             if (++wait < 8)
                 return;
             wait = 0;
-            // The sortie window opens on the ranked stage; the battle against the computer starts from there until
-            // the matchmaking scene plays it.
-            if (!Pressed && FirstStartPresses.Open<Game.BattleEntry.BattleInfoWindow>() is not null)
+            // The sortie window opens on the ranked stage; its start goes through the matchmaking scene, which gives
+            // a new player the battle against the computer.
+            if (!Pressed && FirstStartPresses.Open<Game.BattleEntry.BattleInfoWindow>() is { } entry)
             {
                 Pressed = true;
-                Game.Battle.SoloBattleEntry.Start();
+                entry.StartButton_OnClick();
             }
             else if (FirstStartPresses.Open<HomeScreen>() is { } home)
             {

@@ -166,6 +166,8 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         int code;
         try
         {
+            // Each window run is a program of its own: it gets its own advert network, not one a run before subscribed to.
+            Platform.Ads.RewardedVideo.Current = new Platform.Ads.FakeRewardedVideo { AutoPlay = true };
             code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Living", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
@@ -184,7 +186,8 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         Assert.True(driver!.Figures >= 10, "the room holds the roster up to its spots: " + driver.Figures);
         Assert.Equal(scene == "talk", driver.Talked);
         Assert.Equal(scene is "mubo" or "result", driver.Offered);
-        Assert.Equal(scene == "result", driver.Rewarded);
+        var ads = (Platform.Ads.FakeRewardedVideo)Platform.Ads.RewardedVideo.Current;
+        Assert.True(driver.Rewarded == (scene == "result"), $"rewarded {driver.Rewarded}; adverts loaded {ads.LoadCount}, played {ads.PlayCount}, playing {ads.IsPlaying}, ready {ads.IsReady}");
         Assert.Equal((1920, 1080), PngImage.Load(shot).Width == 1920 ? (1920, 1080) : (0, 0));
     }
 }

@@ -5,7 +5,6 @@ using Engine.UI;
 using Game.Boot;
 using Game.Core;
 using Game.Home;
-using Game.Home.StandIns;
 using Game.Online;
 using Services;
 
@@ -61,10 +60,10 @@ public sealed class MatchingScreenshotTests(Display display) : IClassFixture<Dis
             if (++wait < 8)
                 return;
             wait = 0;
-            if (!Pressed && FirstStartPresses.Open<StandInWindow>() is { } entry && entry.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "StartButton") is { } start)
+            if (!Pressed && FirstStartPresses.Open<Game.BattleEntry.BattleInfoWindow>() is { } entry)
             {
                 Pressed = true;
-                start.onClick.Invoke();
+                entry.StartButton_OnClick();
             }
             else if (FirstStartPresses.Open<HomeScreen>() is { } home)
             {
