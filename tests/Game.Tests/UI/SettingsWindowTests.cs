@@ -165,8 +165,10 @@ public sealed class SettingsWindowTests : IDisposable
     [Fact]
     public void BadgesShowTheirCountsFromOne()
     {
+        // The counts of the notice table depend on its dates and on what earlier tests read: set them here.
         var w = Open();
-        Assert.False(w.bugSection!.activeSelf);
+        w.ShowNewCounts(2, 0, 0);
+        Assert.True(w.bugSection!.activeSelf);
         w.ShowNewCounts(0, 3, 1);
         Assert.False(w.bugSection.activeSelf);
         Assert.True(w.balanceSection!.activeSelf);
