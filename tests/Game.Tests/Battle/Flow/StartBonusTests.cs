@@ -8,7 +8,7 @@ namespace Game.Tests.Battle.Flow;
 
 /// <summary>Who gets bonus soldiers and forts when a battle starts, and what every client applies from the start message.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class SpecialBattleTests
+public sealed class StartBonusTests
 {
     static readonly DateTime InPeriod = new(2027, 6, 1, 12, 0, 0);
 
