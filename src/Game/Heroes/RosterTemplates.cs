@@ -57,16 +57,8 @@ public static class RosterTemplates
         return image;
     }
 
-    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, bool bold = false)
-    {
-        var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
-        label.rectTransform.sizeDelta = new Vector2(w, h);
-        label.rectTransform.anchoredPosition = new Vector2(x, y);
-        label.raycastTarget = false;
-        if (bold)
-            label.fontStyle = FontStyle.Bold;
-        return label;
-    }
+    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, bool bold = false) =>
+        Layout.Label(parent, text, size, color, anchor, name, new Vector2(x, y), new Vector2(w, h), bold);
 
     internal static Image Picture(Transform parent, string name, float x, float y, float w, float h)
     {

@@ -87,16 +87,8 @@ public static class HomeTemplates
         return image;
     }
 
-    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box, bool bold = false)
-    {
-        var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
-        label.rectTransform.sizeDelta = box;
-        label.rectTransform.anchoredPosition = position;
-        label.raycastTarget = false;
-        if (bold)
-            label.fontStyle = FontStyle.Bold;
-        return label;
-    }
+    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box, bool bold = false) =>
+        Layout.Label(parent, text, size, color, anchor, name, position, box, bold);
 
     internal static Button Button(Transform parent, string label, ButtonStyle style, Vector2 size, string name, Vector2 position)
     {

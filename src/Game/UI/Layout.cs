@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
@@ -37,5 +38,17 @@ public static class Layout
         image.cornerRadius = radius;
         image.raycastTarget = false;
         return image;
+    }
+
+    /// <summary>A label that takes no input, sized <paramref name="box"/> and placed at <paramref name="position"/> from the parent's centre.</summary>
+    public static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box, bool bold = false)
+    {
+        var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
+        label.rectTransform.sizeDelta = box;
+        label.rectTransform.anchoredPosition = position;
+        label.raycastTarget = false;
+        if (bold)
+            label.fontStyle = FontStyle.Bold;
+        return label;
     }
 }

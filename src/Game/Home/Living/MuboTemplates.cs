@@ -36,16 +36,8 @@ public static class MuboTemplates
 
     static List<Sprite?> FriendSprites() => [.. Enumerable.Range(0, 8).Select(l => LivingPictures.Get("friend_icon_" + l.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
 
-    static Text Label(Transform parent, string text, int size, Color color, Vector2 position, Vector2 box, TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false)
-    {
-        var label = DefaultControls.CreateText(parent, text, size, color, anchor, "Text");
-        label.rectTransform.sizeDelta = box;
-        label.rectTransform.anchoredPosition = position;
-        label.raycastTarget = false;
-        if (bold)
-            label.fontStyle = FontStyle.Bold;
-        return label;
-    }
+    static Text Label(Transform parent, string text, int size, Color color, Vector2 position, Vector2 box, TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false) =>
+        Layout.Label(parent, text, size, color, anchor, "Text", position, box, bold);
 
     static Button ButtonAt(Transform parent, string label, ButtonStyle style, Vector2 size, string name, Vector2 position)
     {
