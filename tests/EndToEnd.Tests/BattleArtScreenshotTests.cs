@@ -60,6 +60,8 @@ public sealed class BattleArtScreenshotTests(Display display) : IClassFixture<Di
     [SkippableFact]
     public void World_sprites_of_the_battle_atlases_land_pixel_for_pixel_where_the_atlas_puts_them()
     {
+        if (WindowProcess.Isolate(display, this, nameof(World_sprites_of_the_battle_atlases_land_pixel_for_pixel_where_the_atlas_puts_them)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
         File.Delete(ShotPath);

@@ -117,6 +117,8 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
     [InlineData("en-US", "credit")]
     public void The_sortie_window_stands_up_a_full_sortie(string culture, string scene)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_sortie_window_stands_up_a_full_sortie), culture, scene))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "entry-shot-" + Guid.NewGuid().ToString("N"));

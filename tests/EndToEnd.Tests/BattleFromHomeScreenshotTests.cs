@@ -133,7 +133,8 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
     [SkippableFact]
     public void A_battle_started_from_the_home_screen_is_played_and_leads_back_home()
     {
-        Skip.IfNot(BattleWindowRuns.Enabled, BattleWindowRuns.SkipReason);
+        if (WindowProcess.Isolate(display, this, nameof(A_battle_started_from_the_home_screen_is_played_and_leads_back_home)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "battle-shot-" + Guid.NewGuid().ToString("N"));

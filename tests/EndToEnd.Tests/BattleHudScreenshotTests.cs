@@ -90,7 +90,8 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
     [InlineData(true, 1700)]
     public void The_battle_shows_its_hud_and_ends_on_the_result_screen(bool end, int frames)
     {
-        Skip.IfNot(BattleWindowRuns.Enabled, BattleWindowRuns.SkipReason);
+        if (WindowProcess.Isolate(display, this, nameof(The_battle_shows_its_hud_and_ends_on_the_result_screen), end, frames))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "battle-shot-" + Guid.NewGuid().ToString("N"));

@@ -76,6 +76,8 @@ public sealed class BattleLookScreenshotTests(Display display) : IClassFixture<D
     [SkippableFact]
     public void A_battle_in_progress_shows_owners_counts_burning_and_cool_time()
     {
+        if (WindowProcess.Isolate(display, this, nameof(A_battle_in_progress_shows_owners_counts_burning_and_cool_time)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
         File.Delete(ShotPath);

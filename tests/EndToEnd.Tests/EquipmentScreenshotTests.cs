@@ -102,6 +102,8 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
     [InlineData(Stage.LevelRise, "en")]
     public void The_equipment_screens_after_a_sign_up(Stage stage, string language)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_equipment_screens_after_a_sign_up), stage, language))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "equip-shot-" + Guid.NewGuid().ToString("N"));

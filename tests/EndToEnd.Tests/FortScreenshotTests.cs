@@ -93,6 +93,8 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
     [InlineData("en-US", (FortManagementWindowTabType)(-1))]
     public void Each_fort_tab_reads_like_the_game(string culture, FortManagementWindowTabType tab)
     {
+        if (WindowProcess.Isolate(display, this, nameof(Each_fort_tab_reads_like_the_game), culture, tab))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "fort-shot-" + Guid.NewGuid().ToString("N"));

@@ -128,6 +128,8 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
     [InlineData("en-US", "effect")]
     public void The_growth_screens_read_like_the_game(string culture, string scene)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_growth_screens_read_like_the_game), culture, scene))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "growth-shot-" + Guid.NewGuid().ToString("N"));

@@ -173,6 +173,8 @@ public sealed class GuildScreenshotTests(Display display) : IClassFixture<Displa
     [InlineData(Shot.Member)]
     public void The_guild_window_shows_its_screens(Shot shot)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_guild_window_shows_its_screens), shot))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "guild-shot-" + Guid.NewGuid().ToString("N"));

@@ -103,6 +103,8 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
     [SkippableFact]
     public void Heroes_walk_and_fight_with_the_hand_of_cards_below()
     {
+        if (WindowProcess.Isolate(display, this, nameof(Heroes_walk_and_fight_with_the_hand_of_cards_below)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
         File.Delete(ShotPath);

@@ -91,7 +91,8 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
     [InlineData(Stage.AutoEquip, "ja")]
     public void The_hero_equipment_screens_after_a_sign_up(Stage stage, string language)
     {
-        Skip.If(stage == Stage.AutoEquip && !AloneWindowRuns.Enabled, AloneWindowRuns.SkipReason);
+        if (WindowProcess.Isolate(display, this, nameof(The_hero_equipment_screens_after_a_sign_up), stage, language))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "hero-equip-shot-" + Guid.NewGuid().ToString("N"));

@@ -106,6 +106,8 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
     [InlineData("ja-JP", "entry")]
     public void A_new_player_lands_on_the_home_screen(string culture, string scene)
     {
+        if (WindowProcess.Isolate(display, this, nameof(A_new_player_lands_on_the_home_screen), culture, scene))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "home-shot-" + Guid.NewGuid().ToString("N"));

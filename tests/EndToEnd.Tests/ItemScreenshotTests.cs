@@ -90,6 +90,8 @@ public sealed class ItemScreenshotTests(Display display) : IClassFixture<Display
     [InlineData(Stage.Sale, "en")]
     public void The_item_screens_after_a_sign_up(Stage stage, string language)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_item_screens_after_a_sign_up), stage, language))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "item-shot-" + Guid.NewGuid().ToString("N"));

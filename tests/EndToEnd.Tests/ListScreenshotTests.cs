@@ -161,6 +161,8 @@ public sealed class ListScreenshotTests(Display display) : IClassFixture<Display
     [SkippableFact]
     public void Long_sorted_hero_list_renders()
     {
+        if (WindowProcess.Isolate(display, this, nameof(Long_sorted_hero_list_renders)))
+            return;
         var png = PngImage.Load(Shoot("icon-list-sorted", "UI/Window/HeroListWindow"));
         Assert.Equal((1920, 1080), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "cells with text give many colours");
@@ -172,6 +174,8 @@ public sealed class ListScreenshotTests(Display display) : IClassFixture<Display
     [SkippableFact]
     public void Settings_window_renders()
     {
+        if (WindowProcess.Isolate(display, this, nameof(Settings_window_renders)))
+            return;
         var png = PngImage.Load(Shoot("settings-window", SettingsWindow.PrefabPath));
         Assert.Equal((1920, 1080), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "texts, sliders and buttons give many colours");

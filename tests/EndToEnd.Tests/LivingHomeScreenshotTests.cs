@@ -152,7 +152,8 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
     [InlineData("ja-JP", "power")]
     public void The_room_fills_with_heroes(string culture, string scene)
     {
-        Skip.If(scene == "result" && !AloneWindowRuns.Enabled, AloneWindowRuns.SkipReason);
+        if (WindowProcess.Isolate(display, this, nameof(The_room_fills_with_heroes), culture, scene))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "living-shot-" + Guid.NewGuid().ToString("N"));

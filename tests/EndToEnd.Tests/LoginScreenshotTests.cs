@@ -100,6 +100,8 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
     [InlineData(Stage.SettingsInEnglish)]
     public void A_first_start_shows_its_screens(Stage stage)
     {
+        if (WindowProcess.Isolate(display, this, nameof(A_first_start_shows_its_screens), stage))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "login-shot-" + Guid.NewGuid().ToString("N"));

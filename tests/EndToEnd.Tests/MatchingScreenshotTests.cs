@@ -81,7 +81,8 @@ public sealed class MatchingScreenshotTests(Display display) : IClassFixture<Dis
     [SkippableFact]
     public void The_matching_screen_searches_finds_the_computer_and_dissolves_into_the_battle()
     {
-        Skip.IfNot(AloneWindowRuns.Enabled, AloneWindowRuns.SkipReason);
+        if (WindowProcess.Isolate(display, this, nameof(The_matching_screen_searches_finds_the_computer_and_dissolves_into_the_battle)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "matching-shot-" + Guid.NewGuid().ToString("N"));

@@ -164,6 +164,8 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
     [InlineData("en-US", "skineffect")]
     public void The_war_room_fills_with_heroes(string culture, string scene)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_war_room_fills_with_heroes), culture, scene))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "oproom-shot-" + Guid.NewGuid().ToString("N"));

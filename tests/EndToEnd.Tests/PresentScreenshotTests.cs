@@ -95,6 +95,8 @@ public sealed class PresentScreenshotTests(Display display) : IClassFixture<Disp
     [InlineData(Stage.Invitation, "en")]
     public void The_present_box_of_a_new_account(Stage stage, string language)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_present_box_of_a_new_account), stage, language))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "present-shot-" + Guid.NewGuid().ToString("N"));

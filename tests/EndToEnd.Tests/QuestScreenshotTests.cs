@@ -75,6 +75,8 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
     [InlineData(Stage.Results, "en")]
     public void The_quest_window_after_a_sign_up(Stage stage, string language)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_quest_window_after_a_sign_up), stage, language))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "quest-shot-" + Guid.NewGuid().ToString("N"));

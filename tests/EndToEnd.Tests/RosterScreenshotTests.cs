@@ -97,6 +97,8 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
     [InlineData("en-US", "next")]
     public void The_roster_screens_read_like_the_game(string culture, string scene)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_roster_screens_read_like_the_game), culture, scene))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "roster-shot-" + Guid.NewGuid().ToString("N"));

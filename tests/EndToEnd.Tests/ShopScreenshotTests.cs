@@ -70,6 +70,8 @@ public sealed class ShopScreenshotTests(Display display) : IClassFixture<Display
     [InlineData(Shot.MedalExchange)]
     public void The_shop_after_a_first_start(Shot shot)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_shop_after_a_first_start), shot))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "shop-shot-" + Guid.NewGuid().ToString("N"));

@@ -136,6 +136,8 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
     [SkippableFact]
     public void Three_spells_aimed_by_dragging_from_the_hand_are_deployed_and_the_lightning_strikes_once_the_blizzard_is_out()
     {
+        if (WindowProcess.Isolate(display, this, nameof(Three_spells_aimed_by_dragging_from_the_hand_are_deployed_and_the_lightning_strikes_once_the_blizzard_is_out)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Directory.CreateDirectory(Path.GetDirectoryName(AimShot)!);
         File.Delete(AimShot);

@@ -42,6 +42,8 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
     [SkippableFact]
     public void Screen_window_and_three_button_dialog_render()
     {
+        if (WindowProcess.Isolate(display, this, nameof(Screen_window_and_three_button_dialog_render)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
         File.Delete(ShotPath);

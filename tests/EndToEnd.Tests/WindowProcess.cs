@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// Each window run gets a process of its own, as the program does: the game keeps process-wide state (its managers,
+/// held server state, stand-ins of the platform services) that one run in a process would leave to the next. A window
+/// test calls <see cref="Isolate"/> first; in the test runner that runs the same test again in a child process of this
+/// assembly and reports its result, in the child it returns false and the test goes on.
+/// </summary>
+static class WindowProcess
+{
+    const string ChildVariable = "GAME_WINDOW_TEST_CHILD";
+
+    /// <summary>The exit code of a child whose test was skipped; its last line of standard error says why.</summary>
+    public const int SkippedCode = 3;
+
+    public static bool InChild => Environment.GetEnvironmentVariable(ChildVariable) == "1";
+
+    static readonly TimeSpan Limit = TimeSpan.FromMinutes(15);
+
+    /// <summary>
+    /// In the test runner: runs <paramref name="method"/> of <paramref name="test"/>'s class with <paramref name="args"/>
+    /// in a child process on <paramref name="display"/>, fails with the child's output if it failed, skips if it skipped,
+    /// and returns true (the caller returns). In the child: false.
+    /// </summary>
+    public static bool Isolate(Display display, object test, string method, params object?[] args)
+    {
+        if (InChild)
+            return false;
+        Skip.If(display.Name == null, display.SkipReason);
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Environment.CurrentDirectory,
+        };
+        psi.ArgumentList.Add(typeof(WindowProcess).Assembly.Location);
+        psi.ArgumentList.Add(test.GetType().FullName!);
+        psi.ArgumentList.Add(method);
+        foreach (var a in args)
+            psi.ArgumentList.Add(Convert.ToString(a, CultureInfo.InvariantCulture) ?? "");
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment[ChildVariable] = "1";
+        var output = new StringBuilder();
+        var lastError = "";
+        using var child = new Process { StartInfo = psi };
+        child.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        child.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+                return;
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+                if (e.Data.Length > 0)
+                    lastError = e.Data;
+            }
+        };
+        child.Start();
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        if (!child.WaitForExit(Limit))
+        {
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+            Assert.Fail($"the window run did not end within {Limit.TotalMinutes} minutes:\n{Tail(output)}");
+        }
+        child.WaitForExit();
+        lock (output)
+        {
+            if (child.ExitCode == SkippedCode)
+                Skip.If(true, lastError);
+            Assert.True(child.ExitCode == 0, $"the window run failed (exit {child.ExitCode}):\n{Tail(output)}");
+        }
+        return true;
+    }
+
+    static string Tail(StringBuilder output)
+    {
+        const int Keep = 12000;
+        var s = output.ToString();
+        return s.Length <= Keep ? s : "…" + s[^Keep..];
+    }
+
+    /// <summary>The child's side: runs the named test method with its arguments; 0 when it passed.</summary>
+    public static int RunChild(string[] args)
+    {
+        if (args.Length < 2 || typeof(WindowProcess).Assembly.GetType(args[0]) is not { } type || type.GetMethod(args[1]) is not { } method)
+        {
+            Console.Error.WriteLine("usage: EndToEnd.Tests <test class> <method> [arguments…]");
+            return 2;
+        }
+        var parameters = method.GetParameters();
+        if (parameters.Length != args.Length - 2)
+        {
+            Console.Error.WriteLine($"{method.Name} takes {parameters.Length} arguments, {args.Length - 2} given");
+            return 2;
+        }
+        var values = parameters.Select((p, i) => Parse(p.ParameterType, args[i + 2])).ToArray();
+        using var display = new Display();
+        object? instance = null;
+        try
+        {
+            instance = type.GetConstructors()[0].GetParameters().Length == 1 ? Activator.CreateInstance(type, display) : Activator.CreateInstance(type);
+            var result = method.Invoke(instance, values);
+            if (result is Task task)
+                task.GetAwaiter().GetResult();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            var inner = e is TargetInvocationException { InnerException: { } i } ? i : e;
+            if (inner is SkipException skip)
+            {
+                Console.Error.WriteLine(skip.Message);
+                return SkippedCode;
+            }
+            Console.Error.WriteLine(inner);
+            return 1;
+        }
+        finally
+        {
+            (instance as IDisposable)?.Dispose();
+        }
+    }
+
+    static object? Parse(Type type, string text) =>
+        type.IsEnum ? Enum.Parse(type, text) : Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
+}
