@@ -57,6 +57,11 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
                     resultWait = 0;
                     next.onClick.Invoke();
                 }
+                else if (result.ComplimentWindow is { nextButton: { interactable: true } praise } && ++resultWait > 60)
+                {
+                    resultWait = 0;
+                    praise.onClick.Invoke();
+                }
                 return;
             }
             if (GameMain.instance is { } game)

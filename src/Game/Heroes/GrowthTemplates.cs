@@ -49,6 +49,8 @@ public static class GrowthTemplates
         Register(HeroRankUpJPDialog.PrefabPath, BuildRankUpDialog);
         Register(HeroRankUpEffectWindow.PrefabPath, BuildEffect);
         Register(HeroComplimentWindow.PrefabPath, BuildCompliment);
+        PresetTemplates.RegisterAll();
+        Register(HeroCardDetailUI.PrefabPath, BuildCardDetail);
     }
 
     static void Register(string path, Func<GameObject> builder)
@@ -268,5 +270,27 @@ public static class GrowthTemplates
         w.errorText = Label(panel, "ErrorText", 0, 150, width, 240, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter, NoHeroTextId).gameObject;
         w.nextButton = Button(panel, "NextButton", (width - 360) / 2, height - 140, 360, 100, Styles.Info, NextTextId);
         return w.gameObject;
+    }
+    /// <summary>The card detail: a dark panel whose column takes the skill element and the ability elements.</summary>
+    static GameObject BuildCardDetail()
+    {
+        const float width = Equipment.MiniDetailTemplates.BodyWidth + 40;
+        var root = DefaultControls.NewUI(nameof(HeroCardDetailUI), null, new Vector2(width, 900));
+        root.anchorMin = root.anchorMax = new Vector2(0.5f, 0);
+        root.pivot = new Vector2(0.5f, 0);
+        root.anchoredPosition = new Vector2(0, 300);
+        Fill(root, Palette.PanelDark.WithAlpha(230), Styles.PanelRadius);
+        var panel = root.gameObject.AddComponent<HeroCardDetailUI>();
+        var column = Box(root, "Container", 20, 20, width - 40, 860);
+        var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 10;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        panel.container = column;
+        var holder = Box(root, "Prefabs", 0, 0, width, 0);
+        holder.gameObject.SetActive(false);
+        panel.skillElementPrefab = Equipment.MiniDetailTemplates.BuildSkillElement(holder).gameObject;
+        panel.abilityElementPrefab = Equipment.MiniDetailTemplates.BuildAbilityElement(holder).gameObject;
+        return root.gameObject;
     }
 }

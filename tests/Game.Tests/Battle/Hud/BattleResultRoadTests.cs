@@ -107,7 +107,15 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
         client.StepUntil(() => result.ui.resultBattleUI.silverValueInfoText.text == aim, "the silver count's end", 10);
         Assert.Equal("0", result.ui.resultBattleUI.addSilverValueInfoText!.text);
         result.ui.resultUI.nextButton!.onClick.Invoke();
+        // The compliment window comes first: the used heroes as cells (none were used here: its notice), then on.
+        client.StepUntil(() => result.Phase == "compliment" && result.ComplimentWindow is { } w && (w.errorText!.activeSelf || w.Cells.Count > 0), "the compliment window", 20);
+        var compliment = result.ComplimentWindow!;
+        Assert.False(result.ui.resultUI.nextButton.gameObject.activeSelf);
+        var used = GameMain.instance!.UsedHeroes.Count;
+        Assert.Equal((used == 0, Math.Min(used, Game.HeroRoster.HeroComplimentWindow.MaxHeroes)), (compliment.errorText!.activeSelf, compliment.Cells.Count));
+        compliment.nextButton!.onClick.Invoke();
         client.StepUntil(() => result.Phase == "treasure" && result.ui.resultUI.nextButton.gameObject.activeSelf, "the chest phase", 20);
+        Assert.Null(result.ComplimentWindow);
         Assert.True(result.ui.resultTreasureUI.resultTreasureSection!.activeSelf);
         Assert.Equal(Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1161"), result.ui.resultUI.winResultText!.text);
         result.ui.resultUI.nextButton.onClick.Invoke();
