@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Api;
 using Game.Core;
@@ -17,6 +18,7 @@ namespace Game.HeroRoster;
 public sealed class HeroPresetItemPanel : Behaviour
 {
     public const int PresetNameLimit = 10;
+    static readonly Color SilverColor = new(214, 220, 228), GoldColor = new(240, 190, 60);
     public const string SlotCaptionId = "text_source_code_1425";
     public const string LoadTitleId = "text_source_code_1426";
     public const string LoadedTitleId = "text_source_code_1427";
@@ -52,6 +54,7 @@ public sealed class HeroPresetItemPanel : Behaviour
     public GameObject? unlockSection;
     public Button? unlockButton;
     public Text? presetPrice;
+    public Text? priceCoin;
     public InputField? nameField;
 
     [NonSerialized] Action<Preset>? onClickLoad;
@@ -122,6 +125,8 @@ public sealed class HeroPresetItemPanel : Behaviour
             Show(locked: true);
             if (presetPrice != null)
                 presetPrice.text = row.Value.ToString("#,0", CultureInfo.InvariantCulture);
+            if (priceCoin != null)
+                priceCoin.color = row.Type == PurchaseType.SilverCoin ? SilverColor : GoldColor;
         }
         else
             Show();

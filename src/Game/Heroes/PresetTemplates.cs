@@ -20,9 +20,11 @@ public static class PresetTemplates
     public const string DetailsTextId = "text_prefab_4522";
     public const string SaveTextId = "text_prefab_4524";
     public const string UnlockTextId = "text_prefab_4525";
+    public const string RenameTextId = "text_prefab_4523";
     public const string EmptyTextId = "text_prefab_4526";
+    public const string LockedTextId = "text_prefab_4527";
 
-    const float Width = 1500, Height = 960, RowWidth = 1380, RowHeight = 150;
+    const float Width = 1500, Height = 960, RowWidth = 1340, RowHeight = 150;
 
     public static void RegisterAll()
     {
@@ -68,30 +70,31 @@ public static class PresetTemplates
         var nameBox = Box(registered, "NameBox", 24, 25, 420, 100);
         Fill(nameBox, Palette.PanelDark.WithAlpha(30), Styles.FieldRadius);
         slot.presetName = Label(nameBox, "PresetName", 20, 0, 320, 100, FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft, bold: true);
-        slot.changeNameButton = Button(nameBox, "ChangeNameButton", 340, 15, 70, 70, Styles.Info, "");
-        slot.changeNameButton.GetComponentInChildren<Text>()!.text = "✎";
+        slot.presetName.rectTransform.sizeDelta = slot.presetName.rectTransform.sizeDelta with { X = 250 };
+        slot.changeNameButton = Button(nameBox, "ChangeNameButton", 280, 15, 130, 70, Styles.Info, RenameTextId);
         var field = DefaultControls.CreateInputField(nameBox, "", new Vector2(420, 100), "NameField");
         Place((RectTransform)field.transform, 0, 0, 420, 100);
         slot.nameField = field;
-        slot.detailsButton = Button(registered, "DetailsButton", 470, 35, 180, 80, Styles.Info, DetailsTextId);
-        slot.overwritePresetButton = Button(registered, "OverwritePresetButton", 670, 35, 180, 80, Styles.Bad, OverwriteTextId);
-        slot.loadPresetButton = Button(registered, "LoadPresetButton", 870, 35, 190, 80, Styles.Good, LoadTextId);
+        slot.detailsButton = Button(registered, "DetailsButton", 450, 35, 170, 80, Styles.Info, DetailsTextId);
+        slot.overwritePresetButton = Button(registered, "OverwritePresetButton", 630, 35, 170, 80, Styles.Bad, OverwriteTextId);
+        slot.loadPresetButton = Button(registered, "LoadPresetButton", 810, 35, 190, 80, Styles.Good, LoadTextId);
 
         var free = Box(root, "Unregistered", 300, 0, RowWidth - 300, RowHeight);
         slot.unregisteredSection = free.gameObject;
         Label(free, "Empty", 24, 0, 600, RowHeight, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleLeft, EmptyTextId);
-        slot.registereButton = Button(free, "RegistereButton", 820, 35, 240, 80, Styles.Good, SaveTextId);
+        slot.registereButton = Button(free, "RegistereButton", 760, 35, 240, 80, Styles.Good, SaveTextId);
 
         var locked = Box(root, "Unlock", 300, 0, RowWidth - 300, RowHeight);
         slot.unlockSection = locked.gameObject;
         var lockBack = Box(locked, "Veil", 0, 0, RowWidth - 300, RowHeight);
         Fill(lockBack, Palette.PanelDark.WithAlpha(60), Styles.ButtonRadius);
-        Label(locked, "Lock", 24, 0, 80, RowHeight, FontSizes.Title, Palette.TextDim, TextAnchor.MiddleCenter).text = "🔒";
-        var price = Box(locked, "Price", 420, 35, 360, 80);
+        Label(locked, "Locked", 24, 0, 330, RowHeight, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleLeft, LockedTextId);
+        var price = Box(locked, "Price", 370, 35, 360, 80);
         Fill(price, Palette.PanelDark, 40);
-        Label(price, "Coin", 14, 10, 60, 60, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, bold: true).text = "●";
+        slot.priceCoin = Label(price, "Coin", 14, 10, 60, 60, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        slot.priceCoin.text = "●";
         slot.presetPrice = Label(price, "PresetPrice", 80, 0, 260, 80, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
-        slot.unlockButton = Button(locked, "UnlockButton", 820, 35, 240, 80, Styles.Info, UnlockTextId);
+        slot.unlockButton = Button(locked, "UnlockButton", 760, 35, 240, 80, Styles.Info, UnlockTextId);
         return root.gameObject;
     }
 }

@@ -12,7 +12,7 @@ namespace Game.Home.Bar;
 
 /// <summary>
 /// The bar screen, built in code: the tavern's back wall, the player's side, the met hero's card and the persuasion
-/// panel. Not registered by the scene set-up yet: a won battle's road to the home screen opens the bar once it is.
+/// panel. The scene set-up registers it: a won battle's result opens it when the server opened a visit.
 /// </summary>
 public static class BarTemplates
 {

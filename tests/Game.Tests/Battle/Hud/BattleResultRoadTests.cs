@@ -119,7 +119,16 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
         Assert.True(result.ui.resultTreasureUI.resultTreasureSection!.activeSelf);
         Assert.Equal(Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1161"), result.ui.resultUI.winResultText!.text);
         result.ui.resultUI.nextButton.onClick.Invoke();
-        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen after the result", 40);
+        // The win opened a visit: the result leads to the bar, where the first win's hero is persuaded for free
+        // (leaving is shut then); the band that tells the outcome leads home.
+        client.StepUntil(() => client.Find<Game.Home.Bar.BarRoomScreen>() is { Info.meet_hero: not null, persuadeButton.interactable: true } b && b.meetPanel!.activeSelf,
+            "the bar with its met hero", 40);
         Assert.Null(GameMain.instance);
+        var tavern = client.Find<Game.Home.Bar.BarRoomScreen>()!;
+        Assert.Equal(((int)Game.Api.PlayerScene.BarMeet, true, false), (tavern.Info!.current_scene, tavern.Info.is_first_win, tavern.leaveButton!.interactable));
+        tavern.persuadeButton!.onClick.Invoke();
+        client.StepUntil(() => client.Find<Game.Home.Living.BandEffectWindow>() is { nextButton: { interactable: true } next } && next.gameObject.activeInHierarchy, "the persuasion's band", 20);
+        client.Find<Game.Home.Living.BandEffectWindow>()!.nextButton!.onClick.Invoke();
+        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen after the bar", 40);
     }
 }
