@@ -31,6 +31,7 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         [NonSerialized] public string Shot = "";
         [NonSerialized] public bool Shown;
         [NonSerialized] public LocalServicesHost? Services;
+        [NonSerialized] int walkFrames = -1;
 
         // A visit as a won battle leaves it: a met hero of rarity 2, not the first win.
         void OpenVisit()
@@ -67,6 +68,11 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
             wait = 0;
             if (Tab == BarTab)
             {
+                // One picture during the walk into the tavern, the other once the met hero is revealed.
+                if (walkFrames >= 0 && ++walkFrames == 24)
+                    ScreenCapture.CaptureScreenshot(Shot.Replace("Bar-", "Bar-walk-", StringComparison.Ordinal));
+                if (walkFrames < 0 && FirstStartPresses.Open<Game.Home.Bar.BarRoomScreen>() is { meetEventDirector.Walking: true })
+                    walkFrames = 0;
                 if (FirstStartPresses.Open<Game.Home.Bar.BarRoomScreen>() is { Info.meet_hero: not null } bar && bar.meetPanel!.activeSelf
                     && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 })
                 {
