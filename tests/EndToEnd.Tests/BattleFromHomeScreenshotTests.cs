@@ -57,6 +57,30 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
                     resultWait = 0;
                     next.onClick.Invoke();
                 }
+                else if (result.ComplimentWindow is { nextButton: { interactable: true } praise } && ++resultWait > 60)
+                {
+                    resultWait = 0;
+                    praise.onClick.Invoke();
+                }
+                return;
+            }
+            // A won battle's visit to the bar: the first win's hero is persuaded, and the band leads home.
+            if (EngineObject.FindObjectOfType<Game.Home.Living.BandEffectWindow>() is { nextButton: { interactable: true } band } && band.gameObject.activeInHierarchy)
+            {
+                if (++resultWait > 60)
+                {
+                    resultWait = 0;
+                    band.onClick.Invoke();
+                }
+                return;
+            }
+            if (EngineObject.FindObjectOfType<Game.Home.Bar.BarRoomScreen>() is { persuadeButton: { interactable: true } persuade })
+            {
+                if (++resultWait > 60)
+                {
+                    resultWait = 0;
+                    persuade.onClick.Invoke();
+                }
                 return;
             }
             if (GameMain.instance is { } game)

@@ -11,7 +11,7 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Each tab of the fort window, opened from the home menu's fort button, and the parting window, in a real window.</summary>
+/// <summary>Each tab of the fort window, opened from the home menu's fort button, the parting window and the bar with a met hero, in a real window.</summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class FortScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -30,6 +30,24 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         [NonSerialized] public int Tab;
         [NonSerialized] public string Shot = "";
         [NonSerialized] public bool Shown;
+        [NonSerialized] public LocalServicesHost? Services;
+        [NonSerialized] int walkFrames = -1;
+
+        // A visit as a won battle leaves it: a met hero of rarity 2, not the first win.
+        void OpenVisit()
+        {
+            var player = SaveData.Inst.User!.player_id;
+            using (var s = Services!.Store.Begin())
+            {
+                s.Execute("""
+                    INSERT INTO bar_visits (player_id, battle_id, meet_master_id, meet_rarity, is_first_win, tarot_master_id)
+                    VALUES ($player, 0, 3020080, 2, 0, 0)
+                    """, new { player });
+                s.Execute("UPDATE players SET current_scene = $scene WHERE player_id = $player", new { scene = global::Services.GameServer.Groups.BarGroup.SceneBarMeet, player });
+                s.Commit();
+            }
+            UIManager.Inst!.OpenScreen(Game.Home.Bar.BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam(), true);
+        }
 
         bool PageReady(FortManagementWindow w) =>
             w.CurrentTabContentObject is { InitEnd: true } page && page.gameObject.activeInHierarchy && w.OpenedTabIndex == Tab
@@ -48,6 +66,28 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
             if (++wait < 8)
                 return;
             wait = 0;
+            if (Tab == BarTab)
+            {
+                // One picture during the walk into the tavern, the other once the met hero is revealed.
+                if (walkFrames >= 0 && ++walkFrames == 24)
+                    ScreenCapture.CaptureScreenshot(Shot.Replace("Bar-", "Bar-walk-", StringComparison.Ordinal));
+                if (walkFrames < 0 && FirstStartPresses.Open<Game.Home.Bar.BarRoomScreen>() is { meetEventDirector.Walking: true })
+                    walkFrames = 0;
+                if (FirstStartPresses.Open<Game.Home.Bar.BarRoomScreen>() is { Info.meet_hero: not null } bar && bar.meetPanel!.activeSelf
+                    && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 })
+                {
+                    Shown = true;
+                    shownFrames = 0;
+                }
+                else if (FirstStartPresses.Open<HomeScreen>() is not null && UIManager.Inst?.Top is HomeScreen && !pressed)
+                {
+                    pressed = true;
+                    OpenVisit();
+                }
+                else if (!pressed)
+                    FirstStartPresses.Next(confirmName: true, confirmZone: true);
+                return;
+            }
             if (Tab < 0)
             {
                 if (FirstStartPresses.Open<Game.HeroRoster.HeroChangeWindow>() is { } parting && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 })
@@ -85,12 +125,15 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         }
     }
 
+    const int BarTab = -2;
+
     [SkippableTheory]
     [InlineData("ja-JP", FortManagementWindowTabType.Fiefdom)]
     [InlineData("en-US", FortManagementWindowTabType.Facility)]
     [InlineData("en-US", FortManagementWindowTabType.TerritoryExpansion)]
     [InlineData("ja-JP", FortManagementWindowTabType.TerritoryExchange)]
     [InlineData("en-US", (FortManagementWindowTabType)(-1))]
+    [InlineData("en-US", (FortManagementWindowTabType)BarTab)]
     public void Each_fort_tab_reads_like_the_game(string culture, FortManagementWindowTabType tab)
     {
         if (WindowProcess.Isolate(display, this, nameof(Each_fort_tab_reads_like_the_game), culture, tab))
@@ -99,7 +142,7 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "fort-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = ShotPath((tab < 0 ? "Parting" : "Fort-" + tab) + "-" + culture);
+        var shot = ShotPath(((int)tab == BarTab ? "Bar" : tab < 0 ? "Parting" : "Fort-" + tab) + "-" + culture);
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
         var savedCulture = CultureInfo.CurrentUICulture;
@@ -115,7 +158,7 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Tab = (int)tab; driver.Shot = shot; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Tab = (int)tab; driver.Shot = shot; driver.Services = services; });
             }, GameScenes.Boot);
         }
         finally

@@ -41,8 +41,13 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
                 foreach (var hero in Holdings.Heroes(s, player))
                     Stage(s, player, hero!["id"]!.GetValue<long>(), hero["master_id"]!.GetValue<int>());
                 Holdings.Gain(s, player, Currency.Golds, 50_000);
+                // A party saved once, in the first slot.
+                var ids = Holdings.Heroes(s, player).Select(h => h!["id"]!.GetValue<long>()).Take(3).ToList();
+                s.Execute("INSERT INTO presets (player_id, preset_index, preset_name, hero_ids, firster_hero_id) VALUES ($player, 0, 'Vanguard', $ids, 0)",
+                    new { player, ids = System.Text.Json.JsonSerializer.Serialize(ids) });
                 s.Commit();
             }
+            MyHero.PresetListAsObservable((_, _) => loaded++);
             SaveData.Inst.User.dominion_level.Value = Math.Max(6, SaveData.Inst.User.dominion_level.Value);
             MyHero.GetListAsObservable((_, _) => loaded++);
             MyItem.GetListAsObservable((_, _) => loaded++);
@@ -69,6 +74,7 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
         {
             "training" => FirstStartPresses.Open<HeroTrainAbilityDialog>() is { } d && d.TrainCells.Count > 0,
             "rankup" => FirstStartPresses.Open<HeroRankUpJPDialog>() is { } r && r.ItemLists.Count > 0,
+            "preset" => FirstStartPresses.Open<HeroPresetDialog>() is { } p && p.Slots.Count > 0,
             _ => FirstStartPresses.Open<HeroRankUpEffectWindow>() is { ContentShown: true },
         };
 
@@ -92,10 +98,15 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
                 step = 1;
                 Seed();
             }
-            else if (step == 1 && loaded == 2 && FirstStartPresses.Open<HomeScreen>() is { } home)
+            else if (step == 1 && loaded == 3 && FirstStartPresses.Open<HomeScreen>() is { } home)
             {
                 step = 2;
-                FirstStartPresses.Press(home.homeMenu?.heroButton);
+                FirstStartPresses.Press(Scene == "preset" ? home.battleFieldButton : home.homeMenu?.heroButton);
+            }
+            else if (step == 2 && Scene == "preset" && FirstStartPresses.Open<Game.BattleEntry.BattleInfoWindow>() is { } entry && manager is { uiChanging: false })
+            {
+                step = 3;
+                FirstStartPresses.Press(entry.ui.presetButton);
             }
             else if (step == 2 && FirstStartPresses.Open<PossessionWindow>()?.HeroList?.DetailPanel?.infoPanel is { UserHeroData: not null } info && manager is { uiChanging: false })
             {
@@ -126,6 +137,7 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
     [InlineData("en-US", "training")]
     [InlineData("ja-JP", "rankup")]
     [InlineData("en-US", "effect")]
+    [InlineData("en-US", "preset")]
     public void The_growth_screens_read_like_the_game(string culture, string scene)
     {
         if (WindowProcess.Isolate(display, this, nameof(The_growth_screens_read_like_the_game), culture, scene))

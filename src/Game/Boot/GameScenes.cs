@@ -74,6 +74,8 @@ public static class GameScenes
         Game.HeroRoster.InheritTemplates.RegisterAll();
         Game.HeroRoster.SkinTemplates.RegisterAll();
         Game.Home.Fief.FortTemplates.RegisterAll();
+        // A won battle's result leads to the bar when the server opened a visit; leaving it goes home.
+        Game.Home.Bar.BarTemplates.RegisterAll();
         Game.HeroRoster.PartingTemplates.RegisterAll();
         // The item page is the item list as a child page.
         Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Item, host =>

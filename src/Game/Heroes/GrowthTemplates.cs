@@ -35,6 +35,7 @@ public static class GrowthTemplates
     public const string SwitchHintTextId = "text_prefab_4516";
     public const string ComplimentTitleTextId = "text_prefab_4517";
     public const string NoHeroTextId = "text_prefab_4518";
+    public const string EquipLevelUpTextId = "text_prefab_4528";
 
     const float RowWidth = 760, RowHeight = 140;
 
@@ -49,6 +50,9 @@ public static class GrowthTemplates
         Register(HeroRankUpJPDialog.PrefabPath, BuildRankUpDialog);
         Register(HeroRankUpEffectWindow.PrefabPath, BuildEffect);
         Register(HeroComplimentWindow.PrefabPath, BuildCompliment);
+        PresetTemplates.RegisterAll();
+        Register(HeroCardDetailUI.PrefabPath, BuildCardDetail);
+        Register(HeroRankUpDialog.PrefabPath, BuildEquipRankUp);
     }
 
     static void Register(string path, Func<GameObject> builder)
@@ -132,8 +136,7 @@ public static class GrowthTemplates
         Fill(points, Palette.PanelDark, 35);
         Label(points, "Caption", 24, 0, 160, 70, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, JobPointsHeldTextId, true);
         d.jobPointText = Label(points, "JobPointText", 180, 0, 236, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
-        d.closeButton = Button(panel, "CloseButton", width - 100, 15, 80, 80, Styles.Bad, "");
-        d.closeButton.GetComponentInChildren<Text>()!.text = "×";
+        d.closeButton = CloseButton(panel, width);
 
         var active = Box(panel, "EnabledSkill", 40, 130, width - 80, 150);
         Fill(active, Palette.PanelDark.WithAlpha(40), Styles.PanelRadius);
@@ -190,8 +193,7 @@ public static class GrowthTemplates
         const float width = 900, height = 940;
         var d = UITemplates.BuildWindowFrame<HeroRankUpJPDialog>(nameof(HeroRankUpJPDialog), new Vector2(width, height), out var panel);
         TitleBand(panel, width, RankUpTextId);
-        d.closeButton = Button(panel, "CloseButton", width - 100, 15, 80, 80, Styles.Bad, "");
-        d.closeButton.GetComponentInChildren<Text>()!.text = "×";
+        d.closeButton = CloseButton(panel, width);
         var valid = Box(panel, "ValidPanel", 40, 130, width - 80, height - 170);
         Fill(valid, Palette.BackgroundDeep.WithAlpha(235), Styles.PanelRadius);
         d.validPanel = valid.gameObject;
@@ -206,10 +208,7 @@ public static class GrowthTemplates
         d.heroRankUpJPItem = items;
         d.heroRankUpJPItemList = Templates.Load(HeroRankUpJPItemListPath);
         d.powerUpButton = Button(valid, "PowerUpButton", (width - 80 - 360) / 2, height - 170 - 130, 360, 100, Styles.Good, RankUpTextId);
-        var invalid = Box(panel, "InvalidPanel", 40, 130, width - 80, height - 170);
-        Fill(invalid, Palette.BackgroundDeep.WithAlpha(235), Styles.PanelRadius);
-        Label(invalid, "Text", 30, 0, width - 140, height - 170, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, HighestRankTextId, true);
-        d.invalidPanel = invalid.gameObject;
+        d.invalidPanel = HighestRankPanel(panel, width, height);
         return d.gameObject;
     }
 
@@ -268,5 +267,67 @@ public static class GrowthTemplates
         w.errorText = Label(panel, "ErrorText", 0, 150, width, 240, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter, NoHeroTextId).gameObject;
         w.nextButton = Button(panel, "NextButton", (width - 360) / 2, height - 140, 360, 100, Styles.Info, NextTextId);
         return w.gameObject;
+    }
+    /// <summary>The card detail: a dark panel whose column takes the skill element and the ability elements.</summary>
+    static GameObject BuildCardDetail()
+    {
+        const float width = Equipment.MiniDetailTemplates.BodyWidth + 40;
+        var root = DefaultControls.NewUI(nameof(HeroCardDetailUI), null, new Vector2(width, 900));
+        root.anchorMin = root.anchorMax = new Vector2(0.5f, 0);
+        root.pivot = new Vector2(0.5f, 0);
+        root.anchoredPosition = new Vector2(0, 300);
+        Fill(root, Palette.PanelDark.WithAlpha(230), Styles.PanelRadius);
+        var panel = root.gameObject.AddComponent<HeroCardDetailUI>();
+        var column = Box(root, "Container", 20, 20, width - 40, 860);
+        var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 10;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        panel.container = column;
+        var holder = Box(root, "Prefabs", 0, 0, width, 0);
+        holder.gameObject.SetActive(false);
+        panel.skillElementPrefab = Equipment.MiniDetailTemplates.BuildSkillElement(holder).gameObject;
+        panel.abilityElementPrefab = Equipment.MiniDetailTemplates.BuildAbilityElement(holder).gameObject;
+        return root.gameObject;
+    }
+    /// <summary>The equipment rank-up: the caption, five piece slots (name, state, held count, power-up) and the rank-up button.</summary>
+    static GameObject BuildEquipRankUp()
+    {
+        const float width = 1300, height = 980;
+        var d = UITemplates.BuildWindowFrame<HeroRankUpDialog>(nameof(HeroRankUpDialog), new Vector2(width, height), out var panel);
+        TitleBand(panel, width, RankUpTextId);
+        d.closeButton = CloseButton(panel, width);
+        var valid = Box(panel, "ValidPanel", 40, 130, width - 80, height - 170);
+        d.validPanel = valid.gameObject;
+        d.captionText = Label(valid, "CaptionText", 0, 0, width - 80, 70, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true);
+        for (var i = 0; i < 5; i++)
+        {
+            var row = Card(valid, "EquipElement" + i, 30, 80 + i * 120, width - 140, 108);
+            var e = row.gameObject.AddComponent<HeroRankUpEquipElement>();
+            e.nameText = Label(row, "NameText", 24, 0, 460, 108, FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+            e.valueText = Label(row, "ValueText", 500, 0, 220, 108, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, bold: true);
+            Label(row, "HeldCaption", 740, 0, 110, 108, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleRight, HeldTextId);
+            e.haveValueText = Label(row, "HaveValueText", 860, 0, 80, 108, FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+            e.powerUpButton = Button(row, "PowerUpButton", width - 140 - 200, 19, 180, 70, Styles.Info, EquipLevelUpTextId);
+            d.equipElementList.Add(e);
+        }
+        d.powerUpButton = Button(valid, "PowerUpButton", (width - 80 - 360) / 2, height - 170 - 130, 360, 100, Styles.Good, RankUpTextId);
+        d.invalidPanel = HighestRankPanel(panel, width, height);
+        return d.gameObject;
+    }
+    static Button CloseButton(RectTransform panel, float width)
+    {
+        var close = Button(panel, "CloseButton", width - 100, 15, 80, 80, Styles.Bad, "");
+        close.GetComponentInChildren<Text>()!.text = "×";
+        return close;
+    }
+
+    // What a rank-up dialog shows instead of its step at the highest rank.
+    static GameObject HighestRankPanel(RectTransform panel, float width, float height)
+    {
+        var invalid = Box(panel, "InvalidPanel", 40, 130, width - 80, height - 170);
+        Fill(invalid, Palette.BackgroundDeep.WithAlpha(235), Styles.PanelRadius);
+        Label(invalid, "Text", 30, 0, width - 140, height - 170, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, HighestRankTextId, true);
+        return invalid.gameObject;
     }
 }

@@ -45,9 +45,14 @@ public sealed class HeroComplimentWindow : WindowBase
     public static HeroComplimentWindow? Create(Transform parent, HeroComplimentWindowParam param)
     {
         ArgumentNullException.ThrowIfNull(param);
-        var ui = UIManager.Inst?.CreateUI(PrefabPath, parent, UIType.Child) as HeroComplimentWindow;
+        // The battle scene has no menus' manager: the window is then made from its template directly.
+        var ui = UIManager.Inst is { } manager
+            ? manager.CreateUI(PrefabPath, parent, UIType.Child) as HeroComplimentWindow
+            : Templates.Contains(PrefabPath) && Templates.Load(PrefabPath) is { } template
+                ? Instantiate(template, parent).GetComponent<HeroComplimentWindow>()
+                : null;
         if (ui != null)
-            UIManager.Inst!.StartCoroutine(Prepare(ui, param));
+            ui.StartCoroutine(Prepare(ui, param));
         return ui;
     }
 

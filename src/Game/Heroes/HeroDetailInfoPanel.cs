@@ -24,6 +24,7 @@ public sealed class HeroDetailInfoPanel : Behaviour
     public Button? jobChangeButton;
     public Text? jobPointText;
     public Button? trainingButton;
+    public Button? equipRankUpButton;
     public Text? moveTypeText;
     public Text? attackTypeText;
     public Text? rarityText;
@@ -40,6 +41,9 @@ public sealed class HeroDetailInfoPanel : Behaviour
 
     /// <summary>Whether the dialog is there to open (its template registered); until then its button stays disabled.</summary>
     public static Func<bool> RankUpDialogAvailable { get; set; } = () => Templates.Contains(HeroRankUpJPDialog.PrefabPath);
+
+    /// <summary>The rank up with equipment, offered beside the job-point one when the hero type has an equipment step for its rank.</summary>
+    public static Func<bool> EquipRankUpDialogAvailable { get; set; } = () => Templates.Contains(HeroRankUpDialog.PrefabPath);
 
     public static Func<bool> TrainingDialogAvailable { get; set; } = () => Templates.Contains(HeroTrainAbilityDialog.PrefabPath);
 
@@ -64,6 +68,11 @@ public sealed class HeroDetailInfoPanel : Behaviour
         {
             if (UserHeroData != null && MasterHeroData != null)
                 UIManager.Inst?.OpenDialog(HeroTrainAbilityDialog.PrefabPath, new HeroTrainAbilityDialog.Param { UserHeroData = UserHeroData, MasterHeroData = MasterHeroData });
+        });
+        equipRankUpButton?.onClick.AddListener(() =>
+        {
+            if (UserHeroData != null && MasterHeroData != null)
+                UIManager.Inst?.OpenDialog(HeroRankUpDialog.PrefabPath, new HeroRankUpDialog.Param { UserHeroData = UserHeroData, MasterHeroData = MasterHeroData });
         });
         jobChangeButton?.onClick.AddListener(() =>
         {
@@ -101,6 +110,7 @@ public sealed class HeroDetailInfoPanel : Behaviour
         var level = SaveData.Inst.User?.dominion_level.Value ?? 0;
         var rankUp = changeable && level >= 6 && hero.rarity < 8;
         SetUsable(jobChangeButton, rankUp && RankUpDialogAvailable());
+        SetUsable(equipRankUpButton, rankUp && EquipRankUpDialogAvailable() && HeroRankUpDialog.Step(hero) != null);
         Put(kindText, masterHeroData.BaseInfo.Job ?? "");
         Put(moveTypeText, masterHeroData.GetMoveTypeString());
         Put(attackTypeText, masterHeroData.GetAttackTypeString());

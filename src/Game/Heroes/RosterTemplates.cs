@@ -253,6 +253,7 @@ public static class RosterTemplates
         info.rankUpReadyMark = ready.gameObject;
         ready.gameObject.SetActive(false);
         info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, nameX + statW * 1.5f + 16, top - 445, statW, 50, "TrainingButton");
+        info.equipRankUpButton = Button(root, RosterTexts.L("rank_up_equip"), Styles.Good, nameX + statW / 2, top - 445, statW, 50, "EquipRankUpButton");
 
         // The equipment panel: slots, wearable types, costs and auto-equip.
         var equipRoot = Box(root, "EquipArea", -width / 2 + 200, -height / 2 + 172 + HeroEquipTemplates.PanelHeight / 2, HeroEquipTemplates.PanelWidth, HeroEquipTemplates.PanelHeight);

@@ -235,6 +235,8 @@ public sealed class EquipmentConverter : RecordConverter<ResponseData.Equipment>
         JsonConverterUtil.Parse(obj, "position", ref piece.position);
         JsonConverterUtil.Parse(obj, "level", ref piece.level);
         JsonConverterUtil.ParseProperty(obj, "is_lock", piece.is_lock);
+        // The server sends no values: a piece read is given its master row's values at its level.
+        HeldState.EquipmentStatus?.Invoke(piece);
         return piece;
     }
 }

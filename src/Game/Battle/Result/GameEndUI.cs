@@ -435,13 +435,43 @@ public sealed class GameEndUI : Behaviour
         button.onClick.AddListener(() => next());
     }
 
-    /// <summary>The hero compliment comes with the hero screens; until then the chest phase follows at once.</summary>
+    /// <summary>The window complimenting one used hero, while it is open.</summary>
+    public Game.HeroRoster.HeroComplimentWindow? ComplimentWindow { get; private set; }
+
+    /// <summary>
+    /// The compliment window over the result screen: its "next" compliments the picked hero and, once the badge
+    /// played (or at once when nothing was picked or the request failed), a normal or unlimited battle goes on to the
+    /// chest phase, every other battle leaves.
+    /// </summary>
     void ExecHeroComplimentPhase()
     {
-        if (gamePlayType is GamePlayType.Solo or GamePlayType.VS or GamePlayType.Unlimited)
-            DoTreasureResultPhase();
-        else
-            TreasureToNext();
+        Phase = "compliment";
+        var next = ui.resultUI.nextButton;
+        next?.onClick.RemoveAllListeners();
+        next?.gameObject.SetActive(false);
+        void GoOn()
+        {
+            if (gamePlayType is GamePlayType.Solo or GamePlayType.VS or GamePlayType.Unlimited)
+                DoTreasureResultPhase();
+            else
+                TreasureToNext();
+        }
+        var game = GameMain.instance;
+        var parent = GameObject.Find(ServerErrorPresenter.BattleFrontCanvasName)?.transform ?? transform.parent ?? transform;
+        ComplimentWindow = Game.HeroRoster.HeroComplimentWindow.Create(parent, new Game.HeroRoster.HeroComplimentWindowParam
+        {
+            BattleId = game?.BattleId ?? 0,
+            UsedHeroes = game is null ? [] : [.. game.UsedHeroes],
+            onTapNext = window => window.ComplimentHero(() =>
+            {
+                if (window != null)
+                    Destroy(window.gameObject);
+                ComplimentWindow = null;
+                GoOn();
+            }),
+        });
+        if (ComplimentWindow == null)
+            GoOn();
     }
 
     void DoTreasureResultPhase()

@@ -127,6 +127,9 @@ public static class MiniDetailTemplates
         return e;
     }
 
+    /// <summary>The ability body for panels that list a hero's abilities under its skill.</summary>
+    public static MiniDetailDialogAbilityElement BuildAbilityElement(Transform parent) => Ability(parent);
+
     /// <summary>The skill body for panels that show a hero's skill beside its abilities.</summary>
     public static MiniDetailDialogSkillElement BuildSkillElement(Transform parent)
     {

@@ -142,7 +142,8 @@ public static class InheritTemplates
 
     public static float PanelLeft => RosterTemplates.IconsPerRow * (RosterTemplates.IconWidth + 14) + 100;
 
-    static RectTransform RowList(RectTransform parent, string name, float x, float y, float w, float h)
+    /// <summary>A vertical scroll list whose content grows with its rows; returns the content.</summary>
+    internal static RectTransform RowList(RectTransform parent, string name, float x, float y, float w, float h)
     {
         var scroll = DefaultControls.CreateScrollView(parent, new Vector2(w, h), name: name);
         Place((RectTransform)scroll.transform, x, y, w, h);

@@ -28,6 +28,7 @@ public sealed class BarRoomScreen : UIBase
     public Text? nameText, jobText, rarityText, costText;
     public Text? probText, fameBonusText, currentMoneyText, challengeMoneyText;
     public Button? challengeButton, persuadeButton, leaveButton, trainButton;
+    public BarMeetEventDirector? meetEventDirector;
 
     [NonSerialized] BarInfo? barInfo;
     [NonSerialized] int getWinBoxStarNum;
@@ -102,15 +103,24 @@ public sealed class BarRoomScreen : UIBase
                 }
                 UIManager.Inst?.OpenWindow(HeroChangeWindow.PrefabPath, new HeroChangeWindowParam { BarId = info.bar_id });
                 break;
-            case PlayerScene.BarMeet when info.meet_hero == null:
-                UIManager.Inst?.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam
+            case PlayerScene.BarMeet:
+                // The entrance walks in first; without a director the outcome shows at once.
+                var isMeet = info.meet_hero != null;
+                void Met()
+                {
+                    meetPanel?.SetActive(true);
+                    ShowHero(info);
+                }
+                void Nobody() => UIManager.Inst?.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam
                 {
                     MessageText = Text(351), ColorType = BandEffectColorType.Bad, OnClick_NextButton = GoToHome,
                 });
-                break;
-            case PlayerScene.BarMeet:
-                meetPanel?.SetActive(true);
-                ShowHero(info);
+                if (meetEventDirector != null)
+                    meetEventDirector.Play(isMeet, null, Met, Nobody, null);
+                else if (isMeet)
+                    Met();
+                else
+                    Nobody();
                 break;
         }
     }

@@ -12,7 +12,7 @@ namespace Game.Home.Bar;
 
 /// <summary>
 /// The bar screen, built in code: the tavern's back wall, the player's side, the met hero's card and the persuasion
-/// panel. Not registered by the scene set-up yet: a won battle's road to the home screen opens the bar once it is.
+/// panel. The scene set-up registers it: a won battle's result opens it when the server opened a visit.
 /// </summary>
 public static class BarTemplates
 {
@@ -29,11 +29,16 @@ public static class BarTemplates
         var root = DefaultControls.NewUI(nameof(BarRoomScreen), null);
         root.Stretch();
         var screen = root.gameObject.AddComponent<BarRoomScreen>();
-        Layout.Fill(Box(root, "Wall", 0, 0, 1920, 1080), Color.FromHex("#3B2616"), Image.Shape.Rectangle, 0);
-        Layout.Fill(Box(root, "Counter", 0, 820, 1920, 260), Color.FromHex("#5C3A1E"), Image.Shape.Rectangle, 0);
-        Layout.Fill(Box(root, "CounterTop", 0, 800, 1920, 30), Color.FromHex("#8A5A2E"), Image.Shape.Rectangle, 0);
+        // The tavern's backdrop is the stage the entrance walks into.
+        var stage = DefaultControls.NewUI("Stage", root);
+        stage.Stretch();
+        Layout.Fill(Box(stage, "Wall", -200, -200, 2320, 1480), Color.FromHex("#3B2616"), Image.Shape.Rectangle, 0);
+        Layout.Fill(Box(stage, "Counter", -200, 820, 2320, 460), Color.FromHex("#5C3A1E"), Image.Shape.Rectangle, 0);
+        Layout.Fill(Box(stage, "CounterTop", -200, 800, 2320, 30), Color.FromHex("#8A5A2E"), Image.Shape.Rectangle, 0);
         for (var i = 0; i < 6; i++)
-            Layout.Fill(Box(root, "Lamp" + i, 160 + i * 320, 60, 70, 70), Palette.Accent.Lerp(Color.White, 0.3f), Image.Shape.Circle, 0);
+            Layout.Fill(Box(stage, "Lamp" + i, 160 + i * 320, 60, 70, 70), Palette.Accent.Lerp(Color.White, 0.3f), Image.Shape.Circle, 0);
+        for (var i = 0; i < 3; i++)
+            Layout.Fill(Box(stage, "Table" + i, 260 + i * 560, 560, 300, 120), Color.FromHex("#6B4423"), Image.Shape.RoundedRectangle, 24);
         Label(root, B("title"), 60, 150, 800, 80, FontSizes.Title, Palette.Accent, name: "Title", bold: true);
 
         var player = Panel(root, Card, 60, 250, 480, 520, "PlayerInfoPanel").transform;
@@ -64,6 +69,16 @@ public static class BarTemplates
 
         screen.trainButton = Button(meet, B("train"), Styles.Neutral, 1280, 860, 270, 110, "TrainButton");
         screen.leaveButton = Button(meet, B("leave"), Styles.Bad, 1590, 860, 270, 110, "LeaveButton");
+
+        var director = root.gameObject.AddComponent<BarMeetEventDirector>();
+        director.stage = stage;
+        director.cameraPositions = [new(0, 0, 0), new(0, -30, 0.1f), new(-80, -40, 0.2f), new(60, -50, 0.3f), new(0, -80, 0.6f)];
+        var overlay = DefaultControls.NewUI("Overlay", root);
+        overlay.Stretch();
+        director.overlayImage = overlay.gameObject.AddComponent<Image>();
+        director.overlayImage.raycastTarget = false;
+        director.skipButton = Button(root, B("skip"), Styles.Neutral, 1640, 40, 240, 90, "SkipButton");
+        screen.meetEventDirector = director;
         return root.gameObject;
     }
 }

@@ -46,6 +46,7 @@ public sealed class TerritoryPanel : FiefPage
             CommonDialog.Open(Text(6), Text(7), Text(8));
         });
         levelupButton?.onClick.AddListener(DominionLevelUpButton_OnClick);
+        changePlayerTitleButton?.onClick.AddListener(OpenTitleDialog);
         lordButton?.onClick.AddListener(() =>
         {
             if (Time.unscaledTime - lastLordTap < 1f)
@@ -89,6 +90,28 @@ public sealed class TerritoryPanel : FiefPage
         // Either value changing re-checks the button with both current values.
         Follow(user.golds.Skip(1).Subscribe(g => CheckDominionLevelUp(g, user.dominion_level.Value)));
         Follow(user.dominion_level.Skip(1).Subscribe(l => CheckDominionLevelUp(user.golds.Value, l)));
+    }
+
+    /// <summary>The owned titles (by id) to choose from; the choice is written to the user's title, which sends it.</summary>
+    public static SelectSortCategoryWithItemDescriptionDialogParam TitleChoice(ResponseData.User user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        var owned = SaveData.GetSaveData<PlayerTitleIdList>()?.player_title_id_list ?? [];
+        var rows = Store.GetMasterData<PlayerTitleData>()?.Values.Where(r => owned.Contains(r.BaseInfo.ID)).OrderBy(r => r.BaseInfo.ID).ToList() ?? [];
+        return new SelectSortCategoryWithItemDescriptionDialogParam
+        {
+            Caption = Text(9),
+            Description = Text(10),
+            IndexToNameList = [.. rows.Select(r => (r.BaseInfo.ID, r.BaseInfo.TitleName ?? ""))],
+            SelectedCategory = user.player_title_id,
+            ChangeDescription = id => "<size=40>" + Text(1529) + "</size>\n<size=29>" + (Store.Find<PlayerTitleData>(id, true)?.BaseInfo.Condition ?? "") + "</size>",
+        };
+    }
+
+    public void OpenTitleDialog()
+    {
+        if (SaveData.Inst.User is { } user)
+            UIManager.Inst?.OpenDialog(SelectSortCategoryWithItemDescriptionDialog.PrefabPath, TitleChoice(user));
     }
 
     static void OpenDetail(string title, string text) =>

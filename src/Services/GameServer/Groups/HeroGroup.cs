@@ -118,10 +118,12 @@ public sealed partial class HeroGroup : IOperationGroup
         var index = request.Int("preset_index");
         if (Holdings.PresetHeroes(request.Store, request.Account, index) is not { } ids)
             return GameAnswer.Fail(ErrorLoadPreset);
-        var costs = ids
-            .Select(id => Holdings.Hero(request.Store, request.Account, id)).OfType<JsonObject>()
+        var held = ids.Where(id => Holdings.Hero(request.Store, request.Account, id) is not null).ToList();
+        var costs = held
+            .Select(id => Holdings.Hero(request.Store, request.Account, id)!)
             .Select(h => MasterTables.Find(request.Control.ContentRoot, "Item_UnitList", h["master_id"]!.GetValue<int>())?.Real("Cost") ?? 0).ToList();
-        return GameAnswer.Ok(new { total_force = 0, heroes_cost_average = costs.Count == 0 ? 0 : costs.Average() });
+        var force = held.Sum(id => HeroForce.Of(request.Store, request.Control.ContentRoot, request.Account, id));
+        return GameAnswer.Ok(new { total_force = force, heroes_cost_average = costs.Count == 0 ? 0 : costs.Average() });
     }
 
     static bool ValidName(string name) => name.Trim().Length > 0 && name.Length <= NameMaxLength && !name.Any(char.IsControl);

@@ -107,11 +107,28 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
         client.StepUntil(() => result.ui.resultBattleUI.silverValueInfoText.text == aim, "the silver count's end", 10);
         Assert.Equal("0", result.ui.resultBattleUI.addSilverValueInfoText!.text);
         result.ui.resultUI.nextButton!.onClick.Invoke();
+        // The compliment window comes first: the used heroes as cells (none were used here: its notice), then on.
+        client.StepUntil(() => result.Phase == "compliment" && result.ComplimentWindow is { } w && (w.errorText!.activeSelf || w.Cells.Count > 0), "the compliment window", 20);
+        var compliment = result.ComplimentWindow!;
+        Assert.False(result.ui.resultUI.nextButton.gameObject.activeSelf);
+        var used = GameMain.instance!.UsedHeroes.Count;
+        Assert.Equal((used == 0, Math.Min(used, Game.HeroRoster.HeroComplimentWindow.MaxHeroes)), (compliment.errorText!.activeSelf, compliment.Cells.Count));
+        compliment.nextButton!.onClick.Invoke();
         client.StepUntil(() => result.Phase == "treasure" && result.ui.resultUI.nextButton.gameObject.activeSelf, "the chest phase", 20);
+        Assert.Null(result.ComplimentWindow);
         Assert.True(result.ui.resultTreasureUI.resultTreasureSection!.activeSelf);
         Assert.Equal(Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1161"), result.ui.resultUI.winResultText!.text);
         result.ui.resultUI.nextButton.onClick.Invoke();
-        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen after the result", 40);
+        // The win opened a visit: the result leads to the bar, where the first win's hero is persuaded for free
+        // (leaving is shut then); the band that tells the outcome leads home.
+        client.StepUntil(() => client.Find<Game.Home.Bar.BarRoomScreen>() is { Info.meet_hero: not null, persuadeButton.interactable: true } b && b.meetPanel!.activeSelf,
+            "the bar with its met hero", 40);
         Assert.Null(GameMain.instance);
+        var tavern = client.Find<Game.Home.Bar.BarRoomScreen>()!;
+        Assert.Equal(((int)Game.Api.PlayerScene.BarMeet, true, false), (tavern.Info!.current_scene, tavern.Info.is_first_win, tavern.leaveButton!.interactable));
+        tavern.persuadeButton!.onClick.Invoke();
+        client.StepUntil(() => client.Find<Game.Home.Living.BandEffectWindow>() is { nextButton: { interactable: true } next } && next.gameObject.activeInHierarchy, "the persuasion's band", 20);
+        client.Find<Game.Home.Living.BandEffectWindow>()!.nextButton!.onClick.Invoke();
+        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen after the bar", 40);
     }
 }

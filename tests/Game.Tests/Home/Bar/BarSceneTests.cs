@@ -68,7 +68,14 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         var user = SaveData.Inst.User!;
         string Odds(int count) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.##}%",
             BarOdds.CalcPersuasionProb(user.fame.Value, 0, hero, count, 0));
-        Assert.True(GuildScene.Shown(bar.meetPanel));
+        // The entrance walks in first; skipping it still reveals the hero, and a second skip does nothing.
+        var director = bar.meetEventDirector!;
+        Assert.True(director.Walking);
+        Assert.False(GuildScene.Shown(bar.meetPanel));
+        director.Skip();
+        Assert.False(director.Walking);
+        director.Skip();
+        client.StepUntil(() => GuildScene.Shown(bar.meetPanel), "the revealed hero", 10);
         Assert.Equal(Odds(0), bar.probText!.text);
         Assert.Equal(BarOdds.ChallengeState(hero, 0, false, 0, user.golds.Value).Text, bar.challengeMoneyText!.text);
 
@@ -86,5 +93,38 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         AssertHeldIsServer();
         using var s = fixture.Services.Store.Begin();
         Assert.Equal(BarGroup.SceneHome, Holdings.Player(s, user.player_id).CurrentScene);
+    }
+    sealed class Draws(params int[] values) : Random
+    {
+        int next;
+
+        public override int Next(int minValue, int maxValue) => values[next++];
+    }
+
+    [Theory]
+    [InlineData(new[] { 71 }, 5f)]
+    [InlineData(new[] { 70, 51 }, 6.75f)]
+    [InlineData(new[] { 70, 50 }, 8.5f)]
+    public void An_empty_bar_walks_as_far_as_its_draws_then_darkens_and_the_band_leads_home(int[] draws, float walk)
+    {
+        var client = scene.SignUp("Visitor", 1);
+        using (var s = fixture.Services.Store.Begin())
+        {
+            s.Execute("UPDATE players SET current_scene = $scene WHERE player_id = $player", new { scene = BarGroup.SceneBarMeet, player = SaveData.Inst.User!.player_id });
+            s.Commit();
+        }
+        BarTemplates.RegisterAll();
+        UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam(), true);
+        client.StepUntil(() => client.Find<BarRoomScreen>() != null, "the bar");
+        var director = client.Find<BarRoomScreen>()!.meetEventDirector!;
+        director.Draws = new Draws(draws);
+        client.StepUntil(() => director.Walking, "the walk");
+        var start = Engine.Time.time;
+        client.StepUntil(() => !director.Walking, "the walk's end", 20);
+        Assert.InRange(Engine.Time.time - start, walk - 0.1f, walk + 0.2f);
+        client.StepUntil(() => client.Find<BandEffectWindow>() is { } band && UIManager.Inst.Top == band && !UIManager.Inst.uiChanging, "the band", 10);
+        // The darkening takes 1.2 s before the band.
+        Assert.InRange(Engine.Time.time - start, walk + 1.1f, walk + 2f);
+        Assert.False(GuildScene.Shown(client.Find<BarRoomScreen>()!.meetPanel));
     }
 }

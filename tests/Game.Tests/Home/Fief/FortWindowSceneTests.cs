@@ -2,6 +2,7 @@ using Engine.UI;
 using Game.Api;
 using Game.Core;
 using Game.Home.Fief;
+using Game.MasterData;
 using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Guild;
@@ -159,5 +160,37 @@ public sealed class FortWindowSceneTests : IClassFixture<LocalServerFixture>, ID
         w.tab.ChangeTab((int)FortManagementWindowTabType.TerritoryExpansion);
         Assert.Same(p, GuildScene.Panel<TerritoryExpansionPanel>(client));
         AssertHeldIsServer();
+    }
+    [Fact]
+    public void The_title_button_lists_the_owned_titles_and_the_choice_is_stored_on_the_server()
+    {
+        var client = scene.SignUp("Lord", 1);
+        using (var s = fixture.Services.Store.Begin())
+        {
+            s.Execute("INSERT INTO player_titles (player_id, title_id) VALUES ($player, 100030)", new { player = Player.player_id });
+            s.Commit();
+        }
+        var loaded = false;
+        MyUser.PlayerTitleIdListAsObservable((_, _) => loaded = true);
+        client.StepUntil(() => loaded, "the owned titles");
+        Open(client, FortManagementWindowTabType.Fiefdom);
+        var p = GuildScene.Panel<TerritoryPanel>(client);
+        Assert.NotEqual(100030, Player.player_title_id.Value);
+        p.changePlayerTitleButton!.onClick.Invoke();
+        client.StepUntil(() => client.Has<SelectSortCategoryWithItemDescriptionDialog>() && EventSystemGetter.Inst is { DisableCount: 0 }, "the title choice");
+        var dialog = client.Find<SelectSortCategoryWithItemDescriptionDialog>()!;
+        var owned = SaveData.GetSaveData<PlayerTitleIdList>()!.player_title_id_list.Order().ToList();
+        Assert.Contains(100030, owned);
+        Assert.Equal(owned.Select(id => Game.MasterData.MasterData.Find<PlayerTitleData>(id)!.BaseInfo.TitleName), dialog.Icons.Select(i => i.Choice!.Name));
+        Assert.Contains(Text(1529), dialog.itemDescriptionText!.text, StringComparison.Ordinal);
+
+        dialog.Icons.Single(i => i.Choice!.Index == 100030).Toggle!.isOn = true;
+        dialog.OKButton_OnClick();
+        client.StepUntil(() => Player.player_title_id.Value == 100030 && p.playerTitleText!.text == Game.MasterData.MasterData.Find<PlayerTitleData>(100030)!.BaseInfo.TitleName, "the new title");
+        client.StepUntil(() =>
+        {
+            using var s = fixture.Services.Store.Begin();
+            return Services.GameServer.Groups.PlayerLooksGroup.TitleId(s, Player.player_id) == 100030;
+        }, "the title stored");
     }
 }
