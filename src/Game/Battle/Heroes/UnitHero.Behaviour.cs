@@ -91,7 +91,7 @@ public partial class UnitHero
             ChangeActionStateWithRPC(UnitActionState.Move);
     }
 
-    void ActMove()
+    protected virtual void ActMove()
     {
         if (Time.time - attackParams.lastFindNodeTime >= 1)
         {
