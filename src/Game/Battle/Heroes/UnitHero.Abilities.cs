@@ -89,9 +89,6 @@ public partial class UnitHero
             case Game.HeroRoster.HeroType.Knight:
                 abilities.Add(AreaAbility.Create<AbilityLeadership>(this));
                 break;
-            case Game.HeroRoster.HeroType.Bard:
-                abilities.Add(AreaAbility.Create<AbilityHealingPerformance>(this));
-                break;
         }
     }
 

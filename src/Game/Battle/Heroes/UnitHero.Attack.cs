@@ -147,7 +147,7 @@ public partial class UnitHero
 
     // ---- the normal-attack cycle ---------------------------------------------------------------
 
-    void ActAttack()
+    protected virtual void ActAttack()
     {
         if (attackParams.isReserveSkillAttack)
             return;
@@ -198,7 +198,7 @@ public partial class UnitHero
     }
 
     /// <summary>The hit of a normal attack at the clip's hit moment: the owner sends it to a fort or a hero.</summary>
-    public void NormalAttack()
+    public virtual void NormalAttack()
     {
         if (!attackParams.isReserveNormalAttack)
             return;

@@ -37,7 +37,11 @@ public sealed class ZoneClassTests
     [InlineData(CastFixture.Swordsman, typeof(UnitSwordMan))]
     [InlineData(CastFixture.Hunter, typeof(UnitHunter))]
     [InlineData(CastFixture.WhiteKnight, typeof(UnitWhiteKnight))]
-    [InlineData(CastFixture.Mage, typeof(UnitHero))]
+    [InlineData(CastFixture.Mage, typeof(UnitMage))]
+    [InlineData(CastFixture.Archmage, typeof(UnitArchMage))]
+    [InlineData(CastFixture.Dancer, typeof(UnitButohShi))]
+    [InlineData(CastFixture.Bard, typeof(UnitBard))]
+    [InlineData(CastFixture.Bishop, typeof(UnitHero))]
     public void A_deployed_hero_is_built_as_its_class(int masterId, Type expected)
     {
         using var f = CastFixture.Create();

@@ -12,6 +12,10 @@ public static class HeroClasses
         [HeroType.BlackSmith] = typeof(UnitBlackSmith),
         [HeroType.Hunter] = typeof(UnitHunter),
         [HeroType.WhiteKnight] = typeof(UnitWhiteKnight),
+        [HeroType.ArchWizard] = typeof(UnitArchMage),
+        [HeroType.Wizard] = typeof(UnitMage),
+        [HeroType.BtohShi] = typeof(UnitButohShi),
+        [HeroType.Bard] = typeof(UnitBard),
     };
 
     /// <summary>The hero type whose rows use <paramref name="characterId"/>; null for none (raid bosses, unknown ids).</summary>
