@@ -16,6 +16,7 @@ public static class HeroClasses
         [HeroType.Wizard] = typeof(UnitMage),
         [HeroType.BtohShi] = typeof(UnitButohShi),
         [HeroType.Bard] = typeof(UnitBard),
+        [HeroType.Gladiator] = typeof(UnitGladiator),
     };
 
     /// <summary>The hero type whose rows use <paramref name="characterId"/>; null for none (raid bosses, unknown ids).</summary>

@@ -7,7 +7,7 @@ namespace Game.Battle;
 /// The Hunter: Rain of Arrow in its zone, arrows as its normal attack, and the Hunting Tribe around it. Its hits on a
 /// fort kill soldiers at a fixed 10 and draw no counter; the first one starts its Attention for good.
 /// </summary>
-public sealed class UnitHunter : UnitZoneSkillHero
+public sealed class UnitHunter : UnitSkillAttackHero
 {
     /// <summary>The unit damage of every normal hit on a fort.</summary>
     public const int NodeUnitDamage = 10;

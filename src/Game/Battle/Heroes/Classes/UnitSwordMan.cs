@@ -9,7 +9,7 @@ namespace Game.Battle;
 /// The SwordMan: Bash in its zone; the fort it has reached becomes Bash's target, so a strike there kills the fort's
 /// soldiers (one per 10 of <c>value1</c>, each costing the SwordMan 10) or, with none killed, strikes its staying hero.
 /// </summary>
-public sealed class UnitSwordMan : UnitZoneSkillHero
+public sealed class UnitSwordMan : UnitSkillAttackHero
 {
     public SkillBash? SkillBash => Skill as SkillBash;
 

@@ -7,7 +7,7 @@ namespace Game.Battle;
 /// The White Knight: Aero Dust in its zone and the White Drive around it. It does not attack the forts it reaches:
 /// at a fort of its team it goes back to its own target choice, at any other it stops to think.
 /// </summary>
-public sealed class UnitWhiteKnight : UnitZoneSkillHero
+public sealed class UnitWhiteKnight : UnitSkillAttackHero
 {
     protected override string? StartSkillLine => "Start AeroDust Skill";
 

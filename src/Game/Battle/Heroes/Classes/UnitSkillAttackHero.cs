@@ -5,11 +5,11 @@ using Platform.Realtime;
 namespace Game.Battle;
 
 /// <summary>
-/// A hero class whose skill is a trigger zone: a unit reported by the zone, an enemy hero in range, or a move or a
-/// normal attack with a ready skill puts the owner into the Skill state; the strike comes at the attack clip's hit
-/// moment on every client, and the owner ends the state after the clip's length.
+/// A hero class whose skill strikes from its attack (a trigger zone or a charge): a unit reported by the skill's area,
+/// an enemy hero in range, or a move or a normal attack with a ready skill puts the owner into the Skill state; the
+/// skill starts at the attack clip's hit moment on every client, and the owner ends the state after the clip's length.
 /// </summary>
-public abstract class UnitZoneSkillHero : UnitHero
+public abstract class UnitSkillAttackHero : UnitHero
 {
     [NonSerialized] float skillTime;
     [NonSerialized] float skillHitAt = -1;
@@ -22,13 +22,24 @@ public abstract class UnitZoneSkillHero : UnitHero
     /// <summary>The line logged when the owner starts the skill; none when null.</summary>
     protected virtual string? StartSkillLine => null;
 
-    bool SkillReady => ZoneSkill?.CanStartSkill() == true;
+    bool SkillReady => Skill switch
+    {
+        SkillTriggerZone zone => zone.CanStartSkill(),
+        SkillBuster buster => buster.CanStartSkill(),
+        _ => false,
+    };
 
     protected override void OnSkillBound(ISkill? skill)
     {
         if (skill is SkillTriggerZone zone)
             zone.OnEnterUnit += OnEnterUnitToSkillAttackRange;
+        else if (skill is SkillBuster buster)
+            buster.OnEnterUnit += OnEnterUnitToSkillAttackRange;
     }
+
+    /// <summary>Whether a change to <paramref name="nextState"/> starts the attack phases over.</summary>
+    protected virtual bool StartsAttackOver(UnitActionState nextState) =>
+        ActionState is not (UnitActionState.Attack or UnitActionState.Skill) && nextState is UnitActionState.Attack or UnitActionState.Skill;
 
     public override void UnitHeroIntoAttackRange(UnitHero hero) => OnEnterUnitToSkillAttackRange(hero);
 
@@ -70,7 +81,7 @@ public abstract class UnitZoneSkillHero : UnitHero
 
     public override void ChangeActionState(UnitActionState nextState, float time)
     {
-        if (ActionState is not (UnitActionState.Attack or UnitActionState.Skill) && nextState is UnitActionState.Attack or UnitActionState.Skill)
+        if (StartsAttackOver(nextState))
             AttackParams.attackState = eAttackSubState.FirstAttack;
         base.ChangeActionState(nextState, time);
     }
