@@ -17,6 +17,8 @@ public static class HeroClasses
         [HeroType.BtohShi] = typeof(UnitButohShi),
         [HeroType.Bard] = typeof(UnitBard),
         [HeroType.Gladiator] = typeof(UnitGladiator),
+        [HeroType.Beast] = typeof(UnitBeast),
+        [HeroType.Samurai] = typeof(UnitSamurai),
     };
 
     /// <summary>The hero type whose rows use <paramref name="characterId"/>; null for none (raid bosses, unknown ids).</summary>
