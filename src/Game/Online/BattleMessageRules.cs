@@ -62,6 +62,8 @@ public static class BattleMessageRules
         ["UnitHero.RPC_OnEnterUnitToSkillAttackRange"] = Sender.Owner,
         ["UnitSwordMan.RPC_AttackNodeBySkillBash"] = Sender.Owner,
         ["UnitWhiteKnight.RPC_HitNodeByWhiteKnight"] = Sender.Owner,
+        ["UnitAgitateHero.RPC_HitNodeByVanguard"] = Sender.Owner,
+        ["UnitAgitateHero.RPC_StartAgitateSkill"] = Sender.Owner,
         ["UnitHero.RPC_DamageOnTime"] = Sender.Owner,
         ["UnitHero.RPC_RangedShot"] = Sender.Owner,
         ["UnitHero.RPC_NormalRangedAttackToHero"] = Sender.Owner,

@@ -19,6 +19,8 @@ public static class HeroClasses
         [HeroType.Gladiator] = typeof(UnitGladiator),
         [HeroType.Beast] = typeof(UnitBeast),
         [HeroType.Samurai] = typeof(UnitSamurai),
+        [HeroType.SteelKnight] = typeof(UnitSteelKnight),
+        [HeroType.Vanguard] = typeof(UnitVanguard),
     };
 
     /// <summary>The hero type whose rows use <paramref name="characterId"/>; null for none (raid bosses, unknown ids).</summary>

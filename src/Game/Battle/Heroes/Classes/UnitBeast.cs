@@ -57,11 +57,11 @@ public sealed class UnitBeast : UnitHero
         if (weaponType == AttackWeaponType.Magic && SkillBerserk is { } skill)
         {
             StartSkill();
-            damage = Math.Max(1, (int)MathF.Ceiling((1 - skill.value1 * 0.01f) * damage));
+            damage = Math.Max(1, (int)MathF.Ceiling((100 - skill.value1) * damage / 100f));
         }
         else if (weaponType == AttackWeaponType.Arrow && abilityData2?.Parameter.Value is { Count: > 0 } values)
         {
-            damage = (int)MathF.Ceiling(values[0] / 100f * damage);
+            damage = (int)MathF.Ceiling(values[0] * damage / 100f);
         }
         return base.Damage(damage, damageType, weaponType, damageDate, ownerId);
     }

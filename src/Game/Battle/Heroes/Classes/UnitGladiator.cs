@@ -37,7 +37,7 @@ public sealed class UnitGladiator : UnitSkillAttackHero
         if (damage == 0)
             return (false, 0);
         if (damageType == DamageType.UnitSoldierHit && abilityDataTaikenNoYowami?.Parameter.Value is { Count: > 0 } values)
-            damage += (int)(values[0] * 0.01f * damage);
+            damage += (int)(values[0] * damage / 100f);
         return base.Damage(damage, damageType, weaponType, damageDate, ownerId);
     }
 }
