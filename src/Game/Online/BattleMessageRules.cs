@@ -64,6 +64,7 @@ public static class BattleMessageRules
         ["UnitWhiteKnight.RPC_HitNodeByWhiteKnight"] = Sender.Owner,
         ["UnitAgitateHero.RPC_HitNodeByVanguard"] = Sender.Owner,
         ["UnitAgitateHero.RPC_StartAgitateSkill"] = Sender.Owner,
+        ["UnitSamurai.RPC_TakeSoldiers"] = Sender.Owner,
         ["UnitHero.RPC_DamageOnTime"] = Sender.Owner,
         ["UnitHero.RPC_RangedShot"] = Sender.Owner,
         ["UnitHero.RPC_NormalRangedAttackToHero"] = Sender.Owner,

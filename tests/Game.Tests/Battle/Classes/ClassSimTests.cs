@@ -72,4 +72,22 @@ public sealed class ClassSimTests
             Assert.Empty(every.SelectMany(t => new[] { (1, t), (2, t) }).Except(seen));
         Assert.True(fought.Count >= every.Count / 2, $"only these classes fought: {string.Join(", ", fought.Order())}");
     }
+
+    // The second client's Samurai is created on his own client at once and on the first when the relay delivers it,
+    // with a soldier produced in between on one of them: both must take the count the owner read.
+    [Fact]
+    public void A_samurai_played_while_his_home_produces_takes_the_same_soldiers_on_both_clients()
+    {
+        const string Script = """
+            0.5 1 summon 1 0 0
+            0.5 2 summon 2 9 1
+            1.0 1 summon 1 14 0
+            1.0 2 summon 2 13 1
+            """;
+        var hashes = Simulation.Run(new SimOptions
+        {
+            Clients = 2, Seconds = 6, Seed = 3, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(Script),
+        });
+        Assert.Equal(hashes[0], hashes[1]);
+    }
 }
