@@ -5,7 +5,7 @@ using Engine.Hosts;
 
 // Headless battles of several in-process clients: per-second digests and a final hash per client.
 //   dotnet run --project tools/BattleSim -- [--clients N (0: one offline client)] [--map NAME] [--seconds S]
-//       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--deck basic|skills] [--script FILE] [--window] [--screenshot FILE.png]
+//       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--deck basic|skills|classes] [--script FILE] [--window] [--screenshot FILE.png]
 var options = new SimOptions();
 for (var i = 0; i < args.Length; i++)
 {

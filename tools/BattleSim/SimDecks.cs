@@ -13,10 +13,25 @@ public static class SimDecks
     /// <summary>One hero of every class with a bound skill: mage, archmage, dancer, gladiator, swordsman, hunter, white knight, bishop.</summary>
     public static readonly int[] SkillMasterIds = [3020110, 3020230, 3020150, 3020160, 3020070, 3020220, 3020250, 3020090];
 
+    /// <summary>One hero of every class, in the order of the hero types (swordsman … steel knight), without the champion.</summary>
+    public static readonly int[] ClassMasterIds =
+    [
+        3020070, 3020080, 3020090, 3020100, 3020110, 3020120, 3020130, 3020140, 3020150, 3020160,
+        3020170, 3020180, 3020190, 3020210, 3020220, 3020230, 3020240, 3020250, 3020260,
+    ];
+
     public static Deck For(GamePlayerData player) => For(player, MasterIds);
 
-    /// <summary>The deck of the named set: "skills" for <see cref="SkillMasterIds"/>, anything else the basic five.</summary>
-    public static Deck For(GamePlayerData player, string set) => For(player, set == "skills" ? SkillMasterIds : MasterIds);
+    /// <summary>
+    /// The deck of the named set: "skills" for <see cref="SkillMasterIds"/>, "classes" for <see cref="ClassMasterIds"/>,
+    /// anything else the basic five.
+    /// </summary>
+    public static Deck For(GamePlayerData player, string set) => For(player, set switch
+    {
+        "skills" => SkillMasterIds,
+        "classes" => ClassMasterIds,
+        _ => MasterIds,
+    });
 
     static Deck For(GamePlayerData player, int[] masterIds)
     {

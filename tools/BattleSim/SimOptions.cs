@@ -21,7 +21,7 @@ public sealed record SimOptions
 
     public InputScript Script { get; init; } = InputScript.Empty;
 
-    /// <summary>The players' deck set: "basic" (five classes) or "skills" (one of every skilled class).</summary>
+    /// <summary>The players' deck set: "basic" (five classes), "skills" (one of every skilled class) or "classes" (one of every class).</summary>
     public string Deck { get; init; } = "basic";
 
     /// <summary>The player number the computer plays on the master client (client 1); 0 for none.</summary>

@@ -106,11 +106,16 @@ public sealed class NetworkView
     /// <summary>Registers every method of the target marked with <see cref="NetworkRpcAttribute"/>, and its serialization and instantiation hooks.</summary>
     public NetworkView AddTarget(object target)
     {
-        foreach (var m in target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+        // Base types too, whose private handlers a derived type's reflection does not list; the most derived wins.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var type = target.GetType(); type != null; type = type.BaseType)
         {
-            if (m.GetCustomAttribute<NetworkRpcAttribute>() is not null)
+            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                _rpcs[m.Name] = new RpcMethod(m.IsStatic ? null : target, m);
+                if (m.GetCustomAttribute<NetworkRpcAttribute>() is not null && seen.Add(m.Name))
+                {
+                    _rpcs[m.Name] = new RpcMethod(m.IsStatic ? null : target, m);
+                }
             }
         }
         if (target is INetworkInstantiated inst && !_instantiateHandlers.Contains(inst))

@@ -91,7 +91,7 @@ public sealed class HeroPool : Behaviour, INetworkPrefabPool
     {
         var go = new GameObject(prefabId);
         go.transform.SetParent(transform, false);
-        var hero = go.AddComponent<UnitHero>();
+        var hero = (UnitHero)go.AddComponent(HeroClasses.ComponentForPrefab(prefabId));
         var view = new NetworkView { Tag = hero };
         hero.PooledView = view;
         hero.BindHeroView(view);

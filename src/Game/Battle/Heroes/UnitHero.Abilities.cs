@@ -71,8 +71,9 @@ public partial class UnitHero
         }
     }
 
-    // The unique ability of the hero's class, made and started the way its class does it.
-    void SetupUniqueAbility()
+    // The unique ability of the hero's class, made and started the way its class does it; a class with its own type
+    // sets up its own.
+    protected virtual void SetupUniqueAbility()
     {
         switch (HeroType)
         {
@@ -85,20 +86,8 @@ public partial class UnitHero
             case Game.HeroRoster.HeroType.Bishop:
                 Unique(new AbilityMiracle());
                 break;
-            case Game.HeroRoster.HeroType.BlackSmith:
-                Unique(new AbilityRebuilding()).StartAbility(summonedNode);
-                break;
             case Game.HeroRoster.HeroType.Knight:
                 abilities.Add(AreaAbility.Create<AbilityLeadership>(this));
-                break;
-            case Game.HeroRoster.HeroType.Hunter:
-                abilities.Add(AreaAbility.Create<AbilityHuntingTribe>(this));
-                break;
-            case Game.HeroRoster.HeroType.Bard:
-                abilities.Add(AreaAbility.Create<AbilityHealingPerformance>(this));
-                break;
-            case Game.HeroRoster.HeroType.WhiteKnight:
-                abilities.Add(AreaAbility.Create<AbilityWhiteDrive>(this));
                 break;
         }
     }

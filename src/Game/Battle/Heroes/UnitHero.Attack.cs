@@ -106,6 +106,32 @@ public partial class UnitHero
         photonView?.Rpc(nameof(RPC_SoldierIntoAttackRange), MessageTarget.AllViaServer, soldier.PlayerID, soldier.UnitGroupNo);
     }
 
+    /// <summary>Attacks a valid hero target at once; any other unit is ignored. Skill classes begin their skill here.</summary>
+    public virtual void StartAttack(Unit unit)
+    {
+        if (unit is not UnitHero { IsValid: true } hero || !HeroTargeting.IsHeroTarget(hero))
+            return;
+        SetupAttack(hero, battleHero.first_attack_time.Value);
+        ChangeActionState(UnitActionState.Attack, Time.time);
+        photonView?.Rpc(nameof(RPC_HeroIntoAttackRange), MessageTarget.AllViaServer, hero.HeroID);
+    }
+
+    /// <summary>
+    /// A skill class's way into an attack (owner only; not for a stealthed or untargetable unit): the hero stops in
+    /// PreAttack and tells every client where it stands and whom it faces.
+    /// </summary>
+    public void OnEnterUnitToSkillAttackRange(Unit unit)
+    {
+        if (!IsMine || unit == null || unit.HaveBuff(BuffType.Stealth) || !unit.NeedFindingTarget)
+            return;
+        ChangeActionState(UnitActionState.PreAttack, Time.time);
+        nav?.Warp(transform.position);
+        var heroId = unit is UnitHero h ? h.HeroID : 0L;
+        var (playerNo, groupNo) = unit is UnitSoldier s ? (s.PlayerID, s.UnitGroupNo) : (0, 0);
+        photonView?.Rpc(nameof(RPC_OnEnterUnitToSkillAttackRange), MessageTarget.All, heroId, playerNo, groupNo, transform.position,
+            unit.transform.position);
+    }
+
     public void OnExitUnitInAttackRange(Unit unit)
     {
         if (ReferenceEquals(attackTarget, unit))
@@ -121,7 +147,7 @@ public partial class UnitHero
 
     // ---- the normal-attack cycle ---------------------------------------------------------------
 
-    void ActAttack()
+    protected virtual void ActAttack()
     {
         if (attackParams.isReserveSkillAttack)
             return;
@@ -144,7 +170,7 @@ public partial class UnitHero
         }
     }
 
-    void StartNormalAttack()
+    protected virtual void StartNormalAttack()
     {
         var target = attackTarget;
         if (target == null || !target.IsValid || target is MapNode node && (node.IsSameGroup(MasterPlayer) || node.IsBreak))
@@ -172,7 +198,7 @@ public partial class UnitHero
     }
 
     /// <summary>The hit of a normal attack at the clip's hit moment: the owner sends it to a fort or a hero.</summary>
-    public void NormalAttack()
+    public virtual void NormalAttack()
     {
         if (!attackParams.isReserveNormalAttack)
             return;
@@ -190,7 +216,7 @@ public partial class UnitHero
         CallOnAttacked();
     }
 
-    public void SkillAttack()
+    public virtual void SkillAttack()
     {
         if (attackParams.isReserveSkillAttack)
             OnAttackedSkill?.Invoke(this);
@@ -224,14 +250,14 @@ public partial class UnitHero
         HitToMapNodeWithRPC(node, MasterPlayer?.PlayerNo ?? 0);
     }
 
-    void HitToMapNodeWithRPC(MapNode node, int ownerId)
+    protected virtual void HitToMapNodeWithRPC(MapNode node, int ownerId)
     {
         ChangeActionState(UnitActionState.WaitRPC, Time.time);
         if (GameMain.instance?.Map is { } map)
             photonView?.Rpc(nameof(RPC_HitNode), MessageTarget.AllViaServer, map.GetMapNodeIndex(node), ownerId);
     }
 
-    public void AttackToMapNodeWithRPC(MapNode node, AttackType attackType, AttackWeaponType weaponType, int ownerId)
+    public virtual void AttackToMapNodeWithRPC(MapNode node, AttackType attackType, AttackWeaponType weaponType, int ownerId)
     {
         if (GameMain.instance?.Map is { } map)
             photonView?.Rpc(nameof(RPC_AttackToNode), MessageTarget.AllViaServer, map.GetMapNodeIndex(node), battleHero.unit_attack.Value,
@@ -252,7 +278,13 @@ public partial class UnitHero
         photonView?.Rpc(nameof(RPC_AttackToSoldier), MessageTarget.AllViaServer, soldier.PlayerID, soldier.UnitGroupNo, damage, MasterPlayer?.PlayerNo ?? 0);
     }
 
-    void BreakOrOccupy(MapNode node)
+    /// <summary>The hero took the fort it attacked for its side.</summary>
+    protected virtual void OccupationMapNode(MapNode node) => LeaveTakenNode(node);
+
+    /// <summary>The hero broke the raid fort it attacked.</summary>
+    protected virtual void BreakMapNode(MapNode node) => LeaveTakenNode(node);
+
+    void LeaveTakenNode(MapNode node)
     {
         if (ReferenceEquals(node, specifiedMoveTarget))
             ResetSpecifiedMoveTarget();
@@ -307,8 +339,10 @@ public partial class UnitHero
         var (isNodeDamage, counter) = node.AttackFromHero(AttackPriority.SoldierHeroNode, this, unitDamage, nodeDamage, (AttackType)attackType, date);
         if (isNodeDamage)
         {
-            if (node.IsSameGroup(MasterPlayer) || node.IsBreak)
-                BreakOrOccupy(node);
+            if (node.IsSameGroup(MasterPlayer))
+                OccupationMapNode(node);
+            else if (node.IsBreak)
+                BreakMapNode(node);
             return;
         }
         if (!CheckInvincibleBuff(null) && HeroType != Game.HeroRoster.HeroType.Hunter)
@@ -433,11 +467,35 @@ public partial class UnitHero
     }
 
     [NetworkRpc]
+    void RPC_OnEnterUnitToSkillAttackRange(long sendDate, long heroId, int playerNo, int groupNo, Vector3 heroPos, Vector3 targetPos, MessageInfo info)
+    {
+        if (!Accept(nameof(RPC_OnEnterUnitToSkillAttackRange), info) || !IsValid)
+            return;
+        if (!IsMine)
+            ChangeActionState(UnitActionState.PreAttack, Time.time);
+        transform.position = heroPos;
+        nav?.Warp(heroPos);
+        if (!IsMine)
+            return;
+        Unit? target = heroId >= 1
+            ? GameMain.instance?.UnitHeroManager.GetPlayerHero(heroId)
+            : GameMain.GetGamePlayerData(playerNo) != null ? GameMain.instance?.GetPlayerGroupUnit(playerNo, groupNo) : null;
+        if (target is { IsValid: true })
+            StartAttack(target);
+        // A hero that started nothing would stand in PreAttack for good.
+        if (ActionState == UnitActionState.PreAttack)
+            ChangeActionStateWithRPC(UnitActionState.Think);
+    }
+
+    [NetworkRpc]
     void RPC_EndSkillAttack(long sendDate, MessageInfo info)
     {
         if (Accept(nameof(RPC_EndSkillAttack), info) && IsValid)
             EndAttackCycle();
     }
+
+    /// <summary>Ends a skill attack on every client (applied here at once).</summary>
+    public void EndSkillAttackWithRPC() => photonView?.Rpc(nameof(RPC_EndSkillAttack), MessageTarget.All);
 
     void EndAttackCycle()
     {

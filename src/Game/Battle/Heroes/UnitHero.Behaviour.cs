@@ -91,7 +91,7 @@ public partial class UnitHero
             ChangeActionStateWithRPC(UnitActionState.Move);
     }
 
-    void ActMove()
+    protected virtual void ActMove()
     {
         if (Time.time - attackParams.lastFindNodeTime >= 1)
         {
@@ -233,7 +233,7 @@ public partial class UnitHero
         return target.Trans.position + unit * (attackRangeRadius > 0 ? attackRangeRadius : 1);
     }
 
-    public bool CheckArriveMoveTargetDestination() => MoveTarget is { } target &&
+    public virtual bool CheckArriveMoveTargetDestination() => MoveTarget is { } target &&
         (MoveTargetAIEnd == UnitAIEnd.AttackRange ? CheckIntoTargetInAttackRange(target) : CheckArriveToTarget(target));
 
     public bool CheckArriveToTarget(IUnitTarget target) => CheckIntoTargetInCircle(target, nav?.radius ?? 0);

@@ -6,18 +6,7 @@ namespace Game.Battle;
 public partial class UnitHero
 {
     /// <summary>The hero's class by its character.</summary>
-    public HeroType? HeroType
-    {
-        get
-        {
-            if (Data is not { } data)
-                return null;
-            for (var t = Game.HeroRoster.HeroType.SwordMan; t <= Game.HeroRoster.HeroType.SteelKnight; t++)
-                if (t.CharacterId() == data.BaseInfo.CharacterID)
-                    return t;
-            return null;
-        }
-    }
+    public HeroType? HeroType => Data is { } data ? HeroClasses.TypeOf(data.BaseInfo.CharacterID) : null;
 
     /// <summary>The guard radius in world units: the knight's skill radius; 0 for every other hero.</summary>
     public virtual float GetSkillGuradRadius() =>

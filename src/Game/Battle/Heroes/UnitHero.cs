@@ -520,13 +520,24 @@ public partial class UnitHero : Unit, INetworkInstantiated
         if (!Init(data.CreateDate, master, userHero, player, summoned, target))
             return;
         player.Deck.MarkPlayed(data.HeroId);
-        SkillCaster.Bind(this, data);
+        SummonedFromNode(summoned);
+        OnSkillBound(SkillCaster.Bind(this, data));
         if (player.IsCpu || summonType == Game.HeroRoster.UnitHeroSummonType.Nothing || GameMain.IsReplay)
             summoned.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieHero, -deployCost);
         name = $"Unit{master.BaseInfo.CharacterID:D4}" + (game.UserPlayerCtrl?.UserPlayer.IsSameGroup(player) == false ? "_Enemy" : "");
         if (GameMain.IsOwnPlayerData(player) && !player.IsCpu && data.HeroId > 999 && !game.UsedHeroes.Contains(data.HeroId))
             game.UsedHeroes.Add(data.HeroId);
         SetUpSight(summoned);
+    }
+
+    /// <summary>The class's hook once it is set up on the fort it was played from, on every client.</summary>
+    protected virtual void SummonedFromNode(MapNode mapNode)
+    {
+    }
+
+    /// <summary>The class's hook once its skill is bound on this client (none for a class without one).</summary>
+    protected virtual void OnSkillBound(ISkill? skill)
+    {
     }
 
     // An instance that is not set up: its owner removes it, the other copies stay inactive until then.

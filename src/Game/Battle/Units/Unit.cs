@@ -288,7 +288,7 @@ public abstract partial class Unit : Behaviour, IMapEventListener, IUnitTarget, 
 
     // ---- action state --------------------------------------------------------------------------
 
-    public void ToDeadActionState() => ChangeActionState(UnitActionState.Dead, Time.time);
+    public virtual void ToDeadActionState() => ChangeActionState(UnitActionState.Dead, Time.time);
 
     /// <summary>Enters <paramref name="nextState"/>; nothing for the present state or from Dead. Every state but Move
     /// halts the agent first; the entry action runs while the old state is still stored.</summary>

@@ -12,9 +12,10 @@ namespace Game.Tests.Battle.Skills;
 public static class CastFixture
 {
     public const int Mage = 3020110, Archmage = 3020230, Dancer = 3020150, Gladiator = 3020160, Swordsman = 3020070, Hunter = 3020220,
-        WhiteKnight = 3020250, Bishop = 3020090, Knight = 3020130, Bard = 3020170;
+        WhiteKnight = 3020250, Bishop = 3020090, Knight = 3020130, Bard = 3020170, Beast = 3020190, Samurai = 3020210,
+        SteelKnight = 3020260, Vanguard = 3020140;
 
-    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight, Bishop, Bishop, Bishop, Mage, Bard, Dancer, Bard];
+    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight, Bishop, Bishop, Bishop, Mage, Bard, Dancer, Bard, Beast, Samurai, Samurai, SteelKnight, SteelKnight, Vanguard];
 
     public static BattleFixture Create()
     {
@@ -43,17 +44,17 @@ public static class CastFixture
 
     /// <summary>
     /// Deploys the first unplayed card of <paramref name="masterId"/> of a player from a fort (made his, with soldiers
-    /// for the cost), aimed at <paramref name="area"/> and <paramref name="targetHero"/>, with <paramref name="skill"/>'s
+    /// for the cost, or <paramref name="soldiers"/>), aimed at <paramref name="area"/> and <paramref name="targetHero"/>, with <paramref name="skill"/>'s
     /// values when given; the hero stands at <paramref name="at"/> when given.
     /// </summary>
     public static UnitHero Spawn(BattleFixture f, int playerNo, int masterId, string fort, Vector3? area = null, ResponseData.HeroSkill? skill = null,
-        Vector3? at = null, UnitHero? targetHero = null, float? attackRange = null, MapNode? targetFort = null)
+        Vector3? at = null, UnitHero? targetHero = null, float? attackRange = null, MapNode? targetFort = null, int soldiers = 60)
     {
         var player = Player(f, playerNo);
         var node = f.Node(fort);
         if (!node.IsOwner(player))
             node.SetOwner(player, null);
-        node.SetUnitNum(MapNodeChangeUnitNumReason.Start, 60);
+        node.SetUnitNum(MapNodeChangeUnitNumReason.Start, soldiers);
         var card = player.Deck.HeroList.Values.First(c => c.MasterHeroData!.BaseInfo.ID == masterId
             && f.Game!.UnitHeroManager.GetPlayerHero(c.Id) == null && !Used.Contains((f, c.Id)));
         Used.Add((f, card.Id));

@@ -12,6 +12,12 @@ public sealed class SkillContentTests
     [InlineData(SkillLightning.MagicChainWithBllizzardAbilidyId)]
     [InlineData(10075)]
     [InlineData(10076)]
+    [InlineData(UnitGladiator.abilityIdDataKogunFuntou)]
+    [InlineData(UnitGladiator.abilityIdTaikenNoYowami)]
+    [InlineData(UnitSamurai.abilityId)]
+    [InlineData(UnitSteelKnight.abilityIdIronclad)]
+    [InlineData(UnitBeast.abilityID)]
+    [InlineData(UnitBeast.abilityID2)]
     public void Every_hero_ability_the_skills_read_exists_with_a_first_value(int id)
     {
         using var f = new BattleFixture(mapName: null);
@@ -48,5 +54,17 @@ public sealed class SkillContentTests
         var row = Store.Find<SkillData>(id);
         Assert.NotNull(row);
         Assert.Contains(name, row!.BaseInfo.Name ?? "", StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // raid boss → its whole-area attack's skill row
+    [InlineData(3090010, 100010)]
+    [InlineData(3090020, 100020)]
+    public void The_raid_bosses_point_at_their_whole_area_skill_rows(int boss, int skill)
+    {
+        using var f = new BattleFixture(mapName: null);
+        using var entered = f.Enter();
+        Assert.Equal(skill, Store.Find<HeroData>(boss)!.SkillInfo.SkillID);
+        Assert.NotNull(Store.Find<SkillData>(skill));
     }
 }

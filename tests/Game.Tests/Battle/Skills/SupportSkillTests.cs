@@ -89,7 +89,9 @@ public sealed class SupportSkillTests
                 CastFixture.Spawn(f, 1, CastFixture.Bard, "Fort_B", skill: new ResponseData.HeroSkill { cast_time = 100, value1 = 40 });
             var ally = CastFixture.StandingBishop(f, 1, c + new Vector3(20, 0, 0));
             var enemy = CastFixture.StandingBishop(f, 2, c + new Vector3(-20, 0, 0));
-            var allyBuffs = CastFixture.SpyBuffs(ally);
+            // The dancer's side-wide speed-up reaches the ally too; only the Idaten's messages are counted here.
+            var allyMessages = CastFixture.SpyBuffs(ally);
+            var allyBuffs = new IdatenOnly(allyMessages);
             var enemyBuffs = CastFixture.SpyBuffs(enemy);
             var dancer = CastFixture.Spawn(f, 1, CastFixture.Dancer, "Fort_C", area: c,
                 skill: new ResponseData.HeroSkill { cast_time = 0, radius = 2, value1 = 30 });
@@ -104,6 +106,15 @@ public sealed class SupportSkillTests
         {
             SkillSpeedUpIdaten.SessionSpeedRatio = previous;
         }
+    }
+
+    sealed class IdatenOnly(List<CastFixture.BuffMessage> all)
+    {
+        List<CastFixture.BuffMessage> List => all.Where(b => b.TypeOrId == (int)BuffType.IdatenFast).ToList();
+
+        public int Count => List.Count;
+
+        public CastFixture.BuffMessage this[int i] => List[i];
     }
 
     // Knights: allies that heal nobody themselves.

@@ -62,7 +62,7 @@ public sealed class ZoneSkillTests
         Assert.Empty(farHits);
         Assert.True(soldier.IsValid);
         Assert.InRange(nearHits[0], 1, (int)(1.5f * swordsman.BattleHero.unit_attack.Value));
-        CastFixture.StepUntil(f, () => nearHits.Count + farHits.Count == 2, 2);
+        CastFixture.StepUntil(f, () => nearHits.Count + farHits.Count == 2, 8);
         Assert.Equal(2, nearHits.Count);
     }
 

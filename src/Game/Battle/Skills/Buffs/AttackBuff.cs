@@ -18,6 +18,8 @@ public sealed class AttackBuff(BuffType buffType) : UnitBuff
 
     public int AddAttack => addAttack;
 
+    public float AttackMagnification => attackMagnification;
+
     public static BuffSubTypeAddAttack SubTypeOf(float magnification) =>
         magnification >= 2 ? BuffSubTypeAddAttack.L : magnification >= 1 ? BuffSubTypeAddAttack.M : BuffSubTypeAddAttack.S;
 

@@ -3,8 +3,8 @@ using Engine;
 namespace Game.Battle;
 
 /// <summary>
-/// Runs a bound skill's starts for its hero: on the owner client a trigger or charge skill starts when it can while
-/// the hero moves, thinks or attacks, a heal when an ally in its area is wounded; when the hero dies or leaves, the skill is destroyed.
+/// Runs a bound skill's starts for its hero: on the owner client a heal starts when an ally in its area is wounded;
+/// when the hero dies or leaves, the skill is destroyed.
 /// </summary>
 public sealed class SkillDriver : Behaviour
 {
@@ -33,12 +33,6 @@ public sealed class SkillDriver : Behaviour
             return;
         switch (skill)
         {
-            case SkillTriggerZone zone when zone.CanStartSkill():
-                zone.StartSkill();
-                break;
-            case SkillBuster buster when buster.CanStartSkill():
-                buster.StartSkill();
-                break;
             case SkillHeal heal when heal.CanStartSkill() && heal.FindNeedHelpHero() is { } wounded && wounded.HP < wounded.MaxHP:
                 heal.FindTarget();
                 heal.StartSkill();

@@ -1,0 +1,132 @@
+using Engine;
+using Game.MasterData;
+using Platform.Realtime;
+
+namespace Game.Battle;
+
+/// <summary>
+/// A hero class whose skill strikes from its attack (a trigger zone or a charge): a unit reported by the skill's area,
+/// an enemy hero in range, or a move or a normal attack with a ready skill puts the owner into the Skill state; the
+/// skill starts at the attack clip's hit moment on every client, and the owner ends the state after the clip's length.
+/// </summary>
+public abstract class UnitSkillAttackHero : UnitHero
+{
+    [NonSerialized] float skillTime;
+    [NonSerialized] float skillHitAt = -1;
+
+    public SkillTriggerZone? ZoneSkill => Skill as SkillTriggerZone;
+
+    /// <summary>Seconds left of the skill clip while in the Skill state.</summary>
+    public float SkillTime => skillTime;
+
+    /// <summary>The line logged when the owner starts the skill; none when null.</summary>
+    protected virtual string? StartSkillLine => null;
+
+    bool SkillReady => Skill switch
+    {
+        SkillTriggerZone zone => zone.CanStartSkill(),
+        SkillBuster buster => buster.CanStartSkill(),
+        _ => false,
+    };
+
+    protected override void OnSkillBound(ISkill? skill)
+    {
+        if (skill is SkillTriggerZone zone)
+            zone.OnEnterUnit += OnEnterUnitToSkillAttackRange;
+        else if (skill is SkillBuster buster)
+            buster.OnEnterUnit += OnEnterUnitToSkillAttackRange;
+    }
+
+    /// <summary>Whether a change to <paramref name="nextState"/> starts the attack phases over.</summary>
+    protected virtual bool StartsAttackOver(UnitActionState nextState) =>
+        ActionState is not (UnitActionState.Attack or UnitActionState.Skill) && nextState is UnitActionState.Attack or UnitActionState.Skill;
+
+    public override void UnitHeroIntoAttackRange(UnitHero hero) => OnEnterUnitToSkillAttackRange(hero);
+
+    public override void StartAttack(Unit unit)
+    {
+        if (unit is not { IsValid: true })
+            return;
+        if (SkillReady)
+            StartSkill();
+        else
+            base.StartAttack(unit);
+    }
+
+    protected override void ActMove()
+    {
+        if (attackTarget is { IsValid: true } && SkillReady)
+            StartSkill();
+        else
+            base.ActMove();
+    }
+
+    protected override void StartNormalAttack()
+    {
+        if (attackTarget is { IsValid: true } && SkillReady)
+            StartSkill();
+        else
+            base.StartNormalAttack();
+    }
+
+    /// <summary>The owner enters the Skill state on every client.</summary>
+    public void StartSkill()
+    {
+        if (!IsMine)
+            return;
+        ChangeActionStateWithRPC(UnitActionState.Skill);
+        if (StartSkillLine is { } line)
+            Debug.Log(line);
+    }
+
+    public override void ChangeActionState(UnitActionState nextState, float time)
+    {
+        if (StartsAttackOver(nextState))
+            AttackParams.attackState = eAttackSubState.FirstAttack;
+        base.ChangeActionState(nextState, time);
+    }
+
+    public override void ChangeActionStateToSkill(float time)
+    {
+        AttackParams.isReserveSkillAttack = true;
+        skillTime = attackAnimTime;
+        skillHitAt = Time.time + AttackHitSeconds;
+        // The owner's animation message reaches the others.
+        if (IsMine)
+            PlayAnimationWithRPC(AnimationState.Attack, false);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (GameMain.instance is not { isStart: true } || ActionState != UnitActionState.Skill)
+            return;
+        if (skillHitAt >= 0 && Time.time >= skillHitAt)
+        {
+            skillHitAt = -1;
+            SkillAttack();
+        }
+        if (skillTime <= 0)
+            EndSkill();
+        skillTime -= Time.deltaTime;
+    }
+
+    /// <summary>The owner ends the skill attack and goes on attacking its target, or moving without one.</summary>
+    public void EndSkill()
+    {
+        if (!IsMine)
+            return;
+        EndSkillAttackWithRPC();
+        ChangeActionStateWithRPC(attackTarget != null ? UnitActionState.Attack : UnitActionState.Move);
+    }
+
+    /// <summary>The strike of a reserved skill attack: the skill event, then the skill itself.</summary>
+    public override void SkillAttack()
+    {
+        if (!AttackParams.isReserveSkillAttack)
+            return;
+        base.SkillAttack();
+        Skill?.StartSkill();
+        AttackParams.isReserveSkillAttack = false;
+    }
+}

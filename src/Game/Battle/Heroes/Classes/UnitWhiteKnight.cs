@@ -1,0 +1,45 @@
+using Engine;
+using Platform.Realtime;
+
+namespace Game.Battle;
+
+/// <summary>
+/// The White Knight: Aero Dust in its zone and the White Drive around it. It does not attack the forts it reaches:
+/// at a fort of its team it goes back to its own target choice, at any other it stops to think.
+/// </summary>
+public sealed class UnitWhiteKnight : UnitSkillAttackHero
+{
+    protected override string? StartSkillLine => "Start AeroDust Skill";
+
+    protected override void SetupUniqueAbility() => AddAbility(AreaAbility.Create<AbilityWhiteDrive>(this));
+
+    public override void UnitHeroIntoAttackRange(UnitHero hero)
+    {
+        Debug.Log("In Attack Range for Any Unit or Soldier");
+        base.UnitHeroIntoAttackRange(hero);
+    }
+
+    protected override void HitToMapNodeWithRPC(MapNode node, int ownerId)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ChangeActionState(UnitActionState.WaitRPC, Time.time);
+        if (IsMine && GameMain.instance?.Map is { } map)
+            photonView?.Rpc(nameof(RPC_HitNodeByWhiteKnight), MessageTarget.AllViaServer, map.GetMapNodeIndex(node), ownerId);
+    }
+
+    [NetworkRpc]
+    void RPC_HitNodeByWhiteKnight(long sendDate, int nodeIndex, int ownerId, MessageInfo info)
+    {
+        if (!BattleMessageRules.Accept(nameof(UnitWhiteKnight), nameof(RPC_HitNodeByWhiteKnight), info))
+            return;
+        if (GameMain.instance?.Map?.GetMapNode(nodeIndex) is not { } node)
+        {
+            Debug.LogWarning($"UnitWhiteKnight.RPC_HitNodeByWhiteKnight. fort index out of range, dropped. index:{nodeIndex}");
+            return;
+        }
+        if (node.IsSameGroup(MasterPlayer))
+            ChangeBehaviourToAI(true);
+        else
+            ChangeActionState(UnitActionState.Think, Time.time);
+    }
+}
