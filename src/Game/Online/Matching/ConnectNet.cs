@@ -50,6 +50,9 @@ public sealed class ConnectNet : Behaviour
     /// <summary>Where the scene's server requests go (tests put their own).</summary>
     public static IMatchingRequests Requests { get => Shared.Value!.Requests; set => Shared.Value!.Requests = value ?? ServerMatchingRequests.Instance; }
 
+    /// <summary>The password room's conditions, as the password-matching window hands them over.</summary>
+    public static CustomRoomInfo CustomRoomInfoEntity => GameMain.Context.CustomRoomInfo ??= new CustomRoomInfo();
+
     public static int HeroTotalForce => HeroList?.Sum(h => h.BattleHero.force.Value) ?? 0;
     public static bool IsSetMatchingPass => MatchingPassword != MatchingPasswordNull;
 

@@ -20,5 +20,5 @@ public interface IMatchingRequests
 
     /// <summary>Removes a password room from the server; the answer is not awaited.</summary>
     void DeleteLocalMatchingRoom(int password) =>
-        Api.Matching.DeleteLocalMatchingRoomAsObservable(new RequestData.LocalMatchingDeleteRoom { password = password }, null);
+        Api.Matching.DeleteLocalMatchingRoomAsObservable(new RequestData.LocalMatchingDeleteRoom { password = password }, (_, _) => { });
 }
