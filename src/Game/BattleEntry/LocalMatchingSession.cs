@@ -149,24 +149,29 @@ public sealed class LocalMatchingSession
             MatchingPassword = answer.password;
             BeginWait();
             var password = answer.password;
-            matchingWaitWindowForMasterClient = view.ShowDialog(new CommonDialogParam
-            {
-                Title = T("text_source_code_377"),
-                Message = IsPreConfigAsOwner ? T("text_source_code_1184") : Fill(T("text_source_code_378"), "Number", password.ToString(CultureInfo.InvariantCulture)),
-                AutoResizeMessageHeight = true,
-                YesButtonText = T("text_source_code_31"),
-                YesButton_OnClick = () =>
+            matchingWaitWindowForMasterClient = WaitingDialog(
+                IsPreConfigAsOwner ? T("text_source_code_1184") : Fill(T("text_source_code_378"), "Number", password.ToString(CultureInfo.InvariantCulture)),
+                () =>
                 {
                     requests.DeleteRoom(password);
                     param.OnCancelLocalMatching?.Invoke(password);
                     ReserveLocalMatchRoom = false;
                     matchingWaitWindowForMasterClient = null;
                     MatchingPassword = MatchingPasswordNull;
-                },
-            });
+                });
             param.OnStartLocalMatching?.Invoke(CustomRoomInfoEntity, password);
         });
     }
+
+    // The owner's or guest's waiting dialog, whose one button ends the wait.
+    object WaitingDialog(string message, Action leave) => view.ShowDialog(new CommonDialogParam
+    {
+        Title = T("text_source_code_377"),
+        Message = message,
+        AutoResizeMessageHeight = true,
+        YesButtonText = T("text_source_code_31"),
+        YesButton_OnClick = leave,
+    });
 
     // Every wait counts its time from zero (a wait after a cancel gets the whole limit).
     void BeginWait()
@@ -261,13 +266,9 @@ public sealed class LocalMatchingSession
             CustomRoomInfoEntity.heroNumLimit = room.hero_num_limit;
             BeginWait();
             var password = room.password;
-            matchingWaitWindowForOtherClient = view.ShowDialog(new CommonDialogParam
-            {
-                Title = T("text_source_code_377"),
-                Message = IsPreConfigAsMember ? T("text_source_code_1185") : Fill(T("text_source_code_395"), "Number", password.ToString(CultureInfo.InvariantCulture)),
-                AutoResizeMessageHeight = true,
-                YesButtonText = T("text_source_code_31"),
-                YesButton_OnClick = () =>
+            matchingWaitWindowForOtherClient = WaitingDialog(
+                IsPreConfigAsMember ? T("text_source_code_1185") : Fill(T("text_source_code_395"), "Number", password.ToString(CultureInfo.InvariantCulture)),
+                () =>
                 {
                     requests.KickOtherPlayer(password, (_, kickError) =>
                     {
@@ -277,8 +278,7 @@ public sealed class LocalMatchingSession
                     matchingWaitWindowForOtherClient = null;
                     MatchingPassword = MatchingPasswordNull;
                     RemoveWhenMember();
-                },
-            });
+                });
         });
     }
 
