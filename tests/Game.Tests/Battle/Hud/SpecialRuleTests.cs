@@ -1,6 +1,7 @@
 using Game.Api;
 using Game.Battle;
 using Game.Core;
+using Game.Tests.Battle;
 
 namespace Game.Tests.Battle.Hud;
 
@@ -38,4 +39,42 @@ public sealed class SpecialRuleTests
     [InlineData(GamePlayType.Unlimited, 5, false)]
     public void The_section_shows_in_normal_battles_above_fame_rank_1(GamePlayType type, int fameRank, bool shown) =>
         Assert.Equal(shown, SpecialRuleBuffDisplayData.IsSectionShown(type, fameRank));
+}
+
+/// <summary>The special-rule section of a battle's HUD.</summary>
+[Collection(Core.EngineCollection.Name)]
+public sealed class SpecialRuleSectionTests
+{
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void The_hud_lists_the_running_buffs_to_players_above_fame_rank_1(int fameRank, bool shown)
+    {
+        using var f = new BattleFixture(mapName: null);
+        using var entered = f.Enter();
+        var userBefore = SaveData.Inst.User;
+        try
+        {
+            SaveData.Inst.User = new ResponseData.User();
+            SaveData.Inst.User.fame_rank.Value = fameRank;
+            SaveData.SetSaveData(new ResponseData.BattleBuffDataList
+            {
+                battleBuffs = [new() { Name = "兵の力", NameEn = "Soldier Might", BuffRate = 120 }, new() { Name = "速さ", NameEn = "Speed", BuffRate = 1.5f }],
+            }, isOverride: true);
+            var game = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1));
+            BattleHud.Attach(game);
+            var section = game.UserPlayerCtrl!.GameMainUI!.GetComponentInChildren<SpecialRuleUI>(includeInactive: true)!;
+            Assert.Equal(shown, section.gameObject.activeSelf);
+            if (!shown)
+                return;
+            Assert.Equal(["＋120", "×1.5"], section.Shown.Select(d => d.RateText));
+            var texts = section.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true).Select(t => t.text).ToList();
+            Assert.Contains("＋120", texts);
+            Assert.Contains("×1.5", texts);
+        }
+        finally
+        {
+            SaveData.Inst.User = userBefore!;
+        }
+    }
 }
