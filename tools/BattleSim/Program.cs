@@ -5,7 +5,8 @@ using Engine.Hosts;
 
 // Headless battles of several in-process clients: per-second digests and a final hash per client.
 //   dotnet run --project tools/BattleSim -- [--clients N (0: one offline client)] [--map NAME] [--seconds S]
-//       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--deck basic|skills|classes] [--script FILE] [--window] [--screenshot FILE.png]
+//       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--deck basic|skills|classes] [--kill CLIENT SECONDS] [--fame N] [--lockstep]
+//       [--script FILE] [--window] [--screenshot FILE.png]
 var options = new SimOptions();
 for (var i = 0; i < args.Length; i++)
 {
@@ -20,6 +21,9 @@ for (var i = 0; i < args.Length; i++)
         "--seed" => options with { Seed = Int() },
         "--cpu" => options with { Cpu = Int() },
         "--deck" => options with { Deck = Next() },
+        "--kill" => options with { Kill = Int(), KillSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) },
+        "--fame" => options with { Fame = Int() },
+        "--lockstep" => options with { Lockstep = true },
         "--script" => options with { Script = InputScript.Parse(File.ReadAllText(Next())) },
         "--window" => options with { Window = true },
         "--screenshot" => options with { Window = true, ScreenshotPath = Path.GetFullPath(Next()) },

@@ -35,10 +35,16 @@ public sealed class SimClient : IDisposable
         });
         RealtimeNetwork.Client = Network;
         BattleClock.Install();
+        Network.SendTimeHook = () =>
+        {
+            Sent++;
+            return BattleClock.GetUnixTimeMilliNow();
+        };
         var marker = new NetworkView();
         marker.RegisterRpc("RPC_SimMarker", (Action<long, int, MessageInfo>)((_, sequence, info) => markers.Add((info.SenderActorNumber, sequence))));
         Network.RegisterSceneView(marker, MarkerViewId);
         MarkerView = marker;
+        Network.AddCallbackTarget(new Departures(this));
         if (offline)
             Network.OfflineMode = true;
     }
@@ -59,7 +65,34 @@ public sealed class SimClient : IDisposable
     /// <summary>The digest text of every second so far.</summary>
     public List<string> Descriptions { get; } = [];
 
+    /// <summary>False once the client has been killed: it is no longer stepped, drained or digested.</summary>
+    public bool Alive { get; private set; } = true;
+
+    /// <summary>Messages this client has sent (each reads the send-time clock once).</summary>
+    public long Sent { get; private set; }
+
+    /// <summary>How many other players this client has seen leave the room.</summary>
+    public int DeparturesSeen { get; private set; }
+
     public IDisposable Enter() => Host.Runtime.Enter();
+
+    /// <summary>Ends the client as a closed program would: its connection closes and it takes no further frames.</summary>
+    public void Kill()
+    {
+        using (Enter())
+            Network.Disconnect();
+        Alive = false;
+    }
+
+    // A departure reaches the battle as the matching layer hands it over.
+    sealed class Departures(SimClient owner) : IRealtimeCallbacks
+    {
+        public void OnPlayerLeftRoom(NetworkPlayer player)
+        {
+            owner.DeparturesSeen++;
+            owner.Game?.OnDisconnectPlayer(player);
+        }
+    }
 
     public bool HasMarker(int actor, int sequence) => markers.Contains((actor, sequence));
 

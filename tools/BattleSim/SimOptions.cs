@@ -27,6 +27,19 @@ public sealed record SimOptions
     /// <summary>The player number the computer plays on the master client (client 1); 0 for none.</summary>
     public int Cpu { get; init; }
 
+    /// <summary>Drains after every frame in which a client sent a message, so that every message applies at the
+    /// same frame on every run whatever the relay's latency (runs with computer players then repeat).</summary>
+    public bool Lockstep { get; init; }
+
+    /// <summary>The client killed mid-battle (its connection closed, no further frames); 0 for none.</summary>
+    public int Kill { get; init; }
+
+    /// <summary>When <see cref="Kill"/> happens, in simulated seconds.</summary>
+    public double KillSeconds { get; init; }
+
+    /// <summary>Every player's fame (the local fame decides whether the computer takes a departed opponent over).</summary>
+    public int Fame { get; init; }
+
     /// <summary>The repository's content folder; null finds it above the working folder.</summary>
     public string? ContentRoot { get; init; }
 

@@ -108,13 +108,20 @@ public sealed class Simulation : IDisposable
             return;
         frame++;
         var delta = 1f / options.FramesPerSecond;
-        foreach (var c in Clients)
+        if (options.Kill > 0 && frame == (int)Math.Round(options.KillSeconds * options.FramesPerSecond))
+            KillClient(Clients[options.Kill - 1]);
+        var sentBefore = Live.Sum(c => c.Sent);
+        foreach (var c in Live)
             c.Step(frame, delta);
         if (frame % options.FramesPerSecond != 0)
+        {
+            if (options.Lockstep && Live.Sum(c => c.Sent) != sentBefore)
+                Drain();
             return;
+        }
         Drain();
         var hashes = new List<string>();
-        foreach (var c in Clients)
+        foreach (var c in Live)
             using (c.Enter())
             {
                 var description = BattleDigest.Describe(c.Game!);
@@ -126,8 +133,22 @@ public sealed class Simulation : IDisposable
         output(line);
     }
 
-    /// <summary>Each client's hash over all its per-second digests.</summary>
-    public IReadOnlyList<string> FinalHashes() => Clients.Select(c => BattleDigest.HashOf(string.Concat(c.Descriptions))).ToList();
+    /// <summary>Each live client's hash over all its per-second digests.</summary>
+    public IReadOnlyList<string> FinalHashes() => Live.Select(c => BattleDigest.HashOf(string.Concat(c.Descriptions))).ToList();
+
+    IEnumerable<SimClient> Live => Clients.Where(c => c.Alive);
+
+    // The others go on once each has seen the departure and one of them is the master, at the same battle time on
+    // every run (frames of no length meanwhile).
+    void KillClient(SimClient killed)
+    {
+        if (!killed.Alive)
+            return;
+        var seen = Live.Where(c => c != killed).ToDictionary(c => c, c => c.DeparturesSeen);
+        killed.Kill();
+        output($"t={frame / (double)options.FramesPerSecond:0.00}s  client {killed.Index} killed");
+        WaitFor(() => seen.All(kv => kv.Key.DeparturesSeen > kv.Value) && seen.Keys.Any(c => c.Network.IsMasterClient), $"the departure of client {killed.Index}");
+    }
 
     void JoinOffline()
     {
@@ -180,6 +201,7 @@ public sealed class Simulation : IDisposable
             : Clients.Select((c, i) => new GamePlayerData
             {
                 PlayerNo = i + 1, GroupNo = i + 1, ColorNo = i + 1, Name = c.Network.NickName, PlayerId = c.PlayerId, IsCpuPlayer = i + 1 == options.Cpu,
+                Fame = options.Fame,
             }).ToList();
         foreach (var c in Clients)
             using (c.Enter())
@@ -209,11 +231,12 @@ public sealed class Simulation : IDisposable
     public void Drain()
     {
         var seq = ++sequence;
-        foreach (var c in Clients)
+        var live = Live.ToList();
+        foreach (var c in live)
             using (c.Enter())
                 c.SendMarker(seq);
-        var actors = Clients.Select(c => c.Network.LocalActorNumber).ToList();
-        WaitFor(() => Clients.All(c => actors.All(a => c.HasMarker(a, seq))), $"drain {seq}");
+        var actors = live.Select(c => c.Network.LocalActorNumber).ToList();
+        WaitFor(() => live.All(c => actors.All(a => c.HasMarker(a, seq))), $"drain {seq}");
     }
 
     // Steps zero-length frames (the clocks stay) until the condition holds, waiting for network input in between.
@@ -221,7 +244,7 @@ public sealed class Simulation : IDisposable
     {
         while (true)
         {
-            foreach (var c in Clients)
+            foreach (var c in Live)
                 c.Host.Step(1, 0f);
             if (condition())
                 return;

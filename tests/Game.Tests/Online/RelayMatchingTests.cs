@@ -27,36 +27,6 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
 
     public RelayMatchingTests(LocalServerFixture fixture) => this.fixture = fixture;
 
-    sealed class AnsweringRequests : IMatchingRequests
-    {
-        public int ActiveAsks { get; private set; }
-
-        public IDisposable? MatchingUseFameRankUpperLimit(Action<ResponseData.MatchingUseFameRankUpperLimit?, Exception?> callback)
-        {
-            callback(new ResponseData.MatchingUseFameRankUpperLimit(), null);
-            return null;
-        }
-
-        public IDisposable? ActivePlayerNumPerFameRank(Action<ResponseData.ActivePlayerNumPerFameRank?, Exception?> callback)
-        {
-            ActiveAsks++;
-            callback(new ResponseData.ActivePlayerNumPerFameRank(), null);
-            return null;
-        }
-
-        public IDisposable? UnlimitedBattleOpponentPlayerList(Action<ResponseData.UnlimitedBattleOpponentPlayerList?, Exception?> callback)
-        {
-            callback(new ResponseData.UnlimitedBattleOpponentPlayerList(), null);
-            return null;
-        }
-
-        public IDisposable? UnlimitedBattleEncampment(Action<ResponseData.UnlimitedBattlePlayer?, Exception?> callback)
-        {
-            callback(new ResponseData.UnlimitedBattlePlayer(), null);
-            return null;
-        }
-    }
-
     sealed class Side : IDisposable
     {
         public Side(LocalServerFixture fixture, string name, bool withBattle = false)
@@ -105,7 +75,7 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
 
         public HeadlessHost Host { get; }
         public RealtimeClient Network { get; }
-        public AnsweringRequests Requests { get; } = new();
+        public RecordingMatchingRequests Requests { get; } = new();
         public ConnectNet? Net { get; private set; }
 
         public IDisposable Enter() => Host.Runtime.Enter();

@@ -124,6 +124,29 @@ public sealed class BattleGroupTests : OperationsTestBase
         Assert.Subset(bots.ToHashSet(), seen);
     }
 
+    // A report names a battle and a departed player both listed in it; the latest state of the pair is kept.
+    [Fact]
+    public async Task A_departure_report_is_kept_with_its_state_and_only_between_players_of_the_battle()
+    {
+        var one = Player();
+        var two = Player();
+        var outsider = Player();
+        var battle = await StartBattle(one, ("players", $"[{Id(one)},{Id(two)}]"));
+        (string, string)[] Report(TestClient opponent, int state) =>
+            [("battle_id", $"{battle}"), ("player_id", $"{Id(one)}"), ("opponent_player_id", $"{Id(opponent)}"), ("state", $"{state}")];
+        await Ok(one, "/battle/connect_opponent_player", Report(two, 1));
+        int? State() => Read(s => s.QueryFirst("SELECT state FROM battle_opponent_reports WHERE battle_id = $battle AND player_id = $p AND opponent_id = $o",
+            new { battle, p = Id(one), o = Id(two) }, r => (int?)r.Int32("state")));
+        Assert.Equal(1, State());
+        await Ok(one, "/battle/connect_opponent_player", Report(two, 2));
+        Assert.Equal(2, State());
+
+        Assert.Equal(BattleGroup.ErrorGetBattleResult, (await one.PostAsync("/battle/connect_opponent_player", Report(outsider, 1))).ResultCode);
+        Assert.Equal(BattleGroup.ErrorGetBattleResult, (await one.PostAsync("/battle/connect_opponent_player", Report(one, 1))).ResultCode);
+        Assert.Equal(BattleGroup.ErrorGetBattleResult, (await outsider.PostAsync("/battle/connect_opponent_player", Report(two, 1))).ResultCode);
+        Assert.Equal(1L, Read(s => s.Scalar("SELECT COUNT(*) FROM battle_opponent_reports WHERE battle_id = $battle", new { battle })));
+    }
+
     [Fact]
     public async Task The_battle_buffs_are_the_events_running_now_and_the_fort_placement_is_a_server_setting()
     {

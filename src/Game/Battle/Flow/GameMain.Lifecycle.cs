@@ -164,6 +164,8 @@ public sealed partial class GameMain
         GameRandom.InitState(unchecked((int)TimeUtil.GetUnixTimeMilli(startDate)));
         Map?.GameStartInit();
         isStart = true;
+        TakeOverMissingOpponent();
+        OnStartMessage?.Invoke();
         if (OnEndPrepareGame != null)
             OnEndPrepareGame.Invoke(GameStart);
         else

@@ -160,6 +160,7 @@ public sealed partial class GameMain : Behaviour
 
     protected override void OnDestroy()
     {
+        EndLogEvent();
         if (ReferenceEquals(Running.Peek, this))
             Running.Value = null;
     }
@@ -185,6 +186,7 @@ public sealed partial class GameMain : Behaviour
         timer.OnTimeup += OnTimeup;
         State = new GameMainState(this);
         IsEnd = false;
+        SubscribeLogEvent();
     }
 
     /// <summary>Sets the forts up with the players' owners and start soldiers.</summary>

@@ -121,5 +121,20 @@ public sealed class GameMainState
 
     public void SendGameSeized(int seizedPlayerNo) => View.Rpc(nameof(RPC_GameSeized), MessageTarget.AllViaServer, seizedPlayerNo);
 
+    /// <summary>A preset battle message of the local player to all (this client shows it at once).</summary>
+    public void SendMessage(string messageId, int playerId) => View.Rpc(nameof(RPC_SendMessage), MessageTarget.All, messageId, playerId);
+
+    // The sender must play the player of the account it names.
+    [NetworkRpc]
+    void RPC_SendMessage(long sendDate, string messageId, int playerId, MessageInfo info)
+    {
+        var player = main.PlayerManager?.Players.FirstOrDefault(p => p.PlayerId == playerId);
+        if (player == null || !Accept(nameof(RPC_SendMessage), info, player.PlayerNo))
+            return;
+        Debug.Log("RPC_SendMessage");
+        foreach (var node in main.Map?.Nodes ?? [])
+            node.SendBattleMessage(messageId, playerId);
+    }
+
     public void SendGameSurrender(int surrenderPlayerNo) => View.Rpc(nameof(RPC_GameSurrender), MessageTarget.AllViaServer, surrenderPlayerNo);
 }

@@ -180,13 +180,13 @@ public sealed class GameMainUI : Behaviour
         label.DOFade(0, 0.6f).SetDelay(0.9f).OnComplete(() => Destroy(label.gameObject)).SetLink(label);
     }
 
-    /// <summary>The one-minute notice under the timer.</summary>
+    /// <summary>The remaining-time notice under the timer ("1 min left" at the timer's 60).</summary>
     public void DispRemainingTime(int remainingTime)
     {
         if (ui.timerCanvas == null)
             return;
         var label = HudTemplates.Banner(ui.timerCanvas, "RemainingTimeEffect",
-            GameTimer.Display(TimeSpan.FromSeconds(remainingTime - 1)), 72, HudTemplates.Warning, new Vector2(0, -220));
+            TimerBanners.RemainingTimeText(remainingTime, k => Game.MasterData.MasterData.TextSourceCode.Get(k)), 72, HudTemplates.Warning, new Vector2(0, -220));
         remainingTimeObj = label.gameObject;
         label.DOFade(0, 0.8f).SetDelay(2f).OnComplete(() => label.gameObject.SetActive(false)).SetLink(label);
     }

@@ -137,9 +137,13 @@ public class GameStateUI : Behaviour
         }
     }
 
+    /// <summary>The opponent has left the battle.</summary>
+    public bool IsEnemyDisconnected { get; private set; }
+
     /// <summary>The opponent left: its section no longer reacts.</summary>
     public virtual void DisconnectEnemyPlayer()
     {
+        IsEnemyDisconnected = true;
         if (ui.iconEnemySection?.GetComponent<Button>() is { } button)
             button.interactable = false;
     }

@@ -109,6 +109,12 @@ public static class HudTemplates
         srt.anchoredPosition = new Vector2(-30, -30);
         hud.ui.surrenderButton = surrender;
 
+        // The special rules of normal battles under the surrender button.
+        SpecialRuleUI.Build(root);
+
+        // The forts' synchronisation view, left for diagnosis (its Init is not called by the game).
+        SyncPanel.Build(root);
+
         var result = ResultTemplates.Build();
         return (hud, result);
     }

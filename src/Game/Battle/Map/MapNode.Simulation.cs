@@ -72,6 +72,7 @@ public sealed partial class MapNode
 
     protected override void Update()
     {
+        UpdateBalloon(Time.deltaTime);
         if (GameMain.instance is not { isStart: true } || !GameMain.IsMasterClient || TutorialManager.Inst is { IsTimerStop: true })
             return;
         if (IsBreak)

@@ -50,6 +50,9 @@ public sealed class ConnectNet : Behaviour
     /// <summary>Where the scene's server requests go (tests put their own).</summary>
     public static IMatchingRequests Requests { get => Shared.Value!.Requests; set => Shared.Value!.Requests = value ?? ServerMatchingRequests.Instance; }
 
+    /// <summary>The password room's conditions, as the password-matching window hands them over.</summary>
+    public static CustomRoomInfo CustomRoomInfoEntity => GameMain.Context.CustomRoomInfo ??= new CustomRoomInfo();
+
     public static int HeroTotalForce => HeroList?.Sum(h => h.BattleHero.force.Value) ?? 0;
     public static bool IsSetMatchingPass => MatchingPassword != MatchingPasswordNull;
 
@@ -68,6 +71,7 @@ public sealed class ConnectNet : Behaviour
     bool isLoadedAllScene;
     bool isReserveCancelMatching;
     bool searchTimerRunning;
+    int disconnectPlayerID;
     CpuBattleRules.SearchLimit searchLimit;
     SoloBattleScene? battleScene;
 
@@ -87,6 +91,9 @@ public sealed class ConnectNet : Behaviour
     public GameMain? gameMain { get; private set; }
     public bool IsLoadedAllScene => isLoadedAllScene;
     public bool IsSearchTimerRunning => searchTimerRunning;
+
+    /// <summary>The account id of an opponent who left the battle room before the battle had an id (master only); 0 for none.</summary>
+    public int DisconnectPlayerID => disconnectPlayerID;
 
     static ResponseData.User? User => SaveData.Inst.User;
 
@@ -418,7 +425,15 @@ public sealed class ConnectNet : Behaviour
             return;
         if (client.IsMasterClient)
             room.IsOpen = false;
-        ui.photonLauncher!.OnConnectPlayer -= PhotonLauncher_OnConnectPlayer_BattleMatching;
+        var launcher = ui.photonLauncher!;
+        launcher.OnConnectPlayer -= PhotonLauncher_OnConnectPlayer_BattleMatching;
+        // The battle handles a departure first, then this controller reports it.
+        launcher.OnDisconnectPlayer += left =>
+        {
+            gameMain?.OnDisconnectPlayer(left);
+            DisconnectPlayer(left);
+        };
+        launcher.OnDisconnected += () => gameMain?.PhotonLauncher_OnDisconnected();
         Debug.Log("PhotonLauncher_OnConnectPlayer_BattleMatching. call PrepareGame.");
         if (User is { } user)
             user.BotBattleCount = 0;
@@ -457,6 +472,7 @@ public sealed class ConnectNet : Behaviour
         battleScene.Built += game =>
         {
             gameMain = game;
+            game.OnStartMessage += OnGameStart;
             if (TutorialManager.Inst is not { IsInBattleTutorial: true } && GameMain.GameType != GamePlayType.View)
                 game.OnEndPrepareGame += TransitionToBattle;
         };
@@ -505,6 +521,65 @@ public sealed class ConnectNet : Behaviour
         if (SceneManager.GetSceneByName(BattleSceneName) is { } battle && EngineObject.FindObjectOfType<EventSystem>() is { } input)
             SceneManager.MoveGameObjectToScene(input.gameObject, battle);
         SceneManager.UnloadSceneAsync(MatchingSceneName);
+    }
+
+    // ---- departures ----
+
+    /// <summary>The opponent left the battle room. Before the battle id: the master keeps the id for the start
+    /// report, another client leaves. During play: the server is told (state 1).</summary>
+    public void DisconnectPlayer(NetworkPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var leftId = player.CustomProperties.Get<int>(PlayerPropertyKey.PlayerId);
+        var game = GameMain.Inst;
+        if (game == null || game.BattleId == 0)
+        {
+            if (RealtimeNetwork.HasClient && RealtimeNetwork.IsMasterClient)
+                disconnectPlayerID = leftId;
+            else if (this != null)
+                ui.backButton?.onClick.Invoke();
+            return;
+        }
+        if (leftId == (User?.player_id ?? 0) || !game.isStart || !game.isOnPlay.Value)
+            return;
+        ReportDeparture(game.BattleId, leftId, code => Debug.Log($"ConnectOpponentPlayerAsObservable. result_code:{code}"));
+    }
+
+    /// <summary>At the start message: reports an opponent who left before the battle had its id.</summary>
+    public void OnGameStart()
+    {
+        if (RealtimeNetwork.CurrentRoom is { } room && room.PlayerCount >= MaxPlayerCount)
+            return;
+        if (disconnectPlayerID == 0 || disconnectPlayerID == (User?.player_id ?? 0) || GameMain.Inst is not { } game)
+            return;
+        var reported = disconnectPlayerID;
+        ReportDeparture(game.BattleId, reported, code =>
+        {
+            Debug.Log($"ConnectOpponentPlayerAsObservable. result_code:{code} disconnectPlayerID:{reported}");
+            disconnectPlayerID = 0;
+        });
+    }
+
+    static void ReportDeparture(long battleId, int opponentId, Action<int> succeeded)
+    {
+        var request = new RequestData.ConnectOpponentPlayer { battleId = battleId, playerId = (int)(User?.player_id ?? 0), opponentPlayerId = opponentId, state = 1 };
+        Requests.ConnectOpponentPlayer(request, (answer, e) =>
+        {
+            if (e == null)
+                succeeded(0);
+        });
+    }
+
+    /// <summary>A password match ends: its server room is removed (the answer is not awaited) and the password,
+    /// the host flag and the reserved room id are cleared.</summary>
+    public static void FinalizeLocalMatching()
+    {
+        if (IsSetMatchingPass)
+            Requests.DeleteLocalMatchingRoom(MatchingPassword);
+        MatchingPassword = MatchingPasswordNull;
+        ReserveLocalMatchRoom = false;
+        ReserveEnterRoomID = 0;
+        Debug.Log("FinalizeLocalMatching.");
     }
 
     // ---- leaving ----

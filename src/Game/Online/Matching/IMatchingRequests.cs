@@ -13,4 +13,12 @@ public interface IMatchingRequests
     IDisposable? UnlimitedBattleOpponentPlayerList(Action<ResponseData.UnlimitedBattleOpponentPlayerList?, Exception?> callback);
 
     IDisposable? UnlimitedBattleEncampment(Action<ResponseData.UnlimitedBattlePlayer?, Exception?> callback);
+
+    /// <summary>Tells the server that a player of the battle left it.</summary>
+    IDisposable? ConnectOpponentPlayer(RequestData.ConnectOpponentPlayer request, Action<ResponseData.ConnectOpponentPlayer?, Exception?> callback) =>
+        Api.Endpoints.Battle.ConnectOpponentPlayerAsObservable(request, callback);
+
+    /// <summary>Removes a password room from the server; the answer is not awaited.</summary>
+    void DeleteLocalMatchingRoom(int password) =>
+        Api.Matching.DeleteLocalMatchingRoomAsObservable(new RequestData.LocalMatchingDeleteRoom { password = password }, (_, _) => { });
 }

@@ -498,6 +498,8 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
     {
         Debug.Log($"PhotonLauncher.OnDestroy. state:{client?.State}");
         delayed.Clear();
+        if (GameMain.IsCustomMatching)
+            ConnectNet.FinalizeLocalMatching();
         if (InstanceObject.Value == gameObject)
             InstanceObject.Value = null;
         if (client == null)

@@ -73,6 +73,12 @@ public sealed class BattleGroup : IOperationGroup
             ranking_data_id INTEGER NOT NULL, credit INTEGER NOT NULL, PRIMARY KEY (period_id, player_id)
         )
         """,
+        """
+        CREATE TABLE battle_opponent_reports (
+            battle_id INTEGER NOT NULL REFERENCES battles(id), player_id INTEGER NOT NULL, opponent_id INTEGER NOT NULL,
+            state INTEGER NOT NULL, reported_at INTEGER NOT NULL, PRIMARY KEY (battle_id, player_id, opponent_id)
+        )
+        """,
     ]);
 
     /// <summary>The date form of the start and end fields.</summary>
@@ -469,12 +475,20 @@ public sealed class BattleGroup : IOperationGroup
         return reached.Count == 0 ? 1 : reached.Max();
     }
 
+    // A player of the battle reports that another player of it left; the latest state of each pair is kept.
     static GameAnswer ConnectOpponent(GameRequest request)
     {
         var battleId = request.Long("battle_id");
-        request.Int("opponent_player_id");
-        request.Int("state");
-        return Takes(request.Store, battleId, request.Account) ? GameAnswer.Ok() : GameAnswer.Fail(ErrorGetBattleResult);
+        var opponent = request.Int("opponent_player_id");
+        var state = request.Int("state");
+        var player = request.Account;
+        if (!Takes(request.Store, battleId, player) || opponent == player || !Takes(request.Store, battleId, opponent))
+            return GameAnswer.Fail(ErrorGetBattleResult);
+        request.Store.Execute(
+            "INSERT INTO battle_opponent_reports (battle_id, player_id, opponent_id, state, reported_at) VALUES ($battleId, $player, $opponent, $state, $now) "
+            + "ON CONFLICT (battle_id, player_id, opponent_id) DO UPDATE SET state = excluded.state, reported_at = excluded.reported_at",
+            new { battleId, player, opponent, state, now = request.Now.ToUnixTimeMilliseconds() });
+        return GameAnswer.Ok();
     }
 
     static GameAnswer RewardInfo(GameRequest request)

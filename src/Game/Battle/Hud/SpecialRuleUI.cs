@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Api;
+using Game.Core;
+
+namespace Game.Battle;
+
+/// <summary>
+/// The HUD's special-rule section: the battle buffs the server runs for normal battles, a name and a rate each,
+/// decided once when the HUD is built (hidden outside normal battles, for fame rank 1 and without buffs).
+/// </summary>
+public sealed class SpecialRuleUI : Behaviour
+{
+    /// <summary>The records shown, in order; empty when the section is hidden.</summary>
+    public IReadOnlyList<SpecialRuleBuffDisplayData> Shown { get; private set; } = [];
+
+    /// <summary>Builds the section under the HUD's right edge and fills it from the saved battle buffs.</summary>
+    public static SpecialRuleUI Build(Transform hudRoot)
+    {
+        ArgumentNullException.ThrowIfNull(hudRoot);
+        var section = HudLayout.Rect("SectionSpecialRule", hudRoot, new Vector2(300, 80), Vector2.Zero);
+        section.anchorMin = section.anchorMax = new Vector2(1, 1);
+        section.pivot = new Vector2(1, 1);
+        section.anchoredPosition = new Vector2(-30, -140);
+        var ui = section.gameObject.AddComponent<SpecialRuleUI>();
+        var language = (GameLanguage)SaveData.Inst.Language.Value;
+        var records = SpecialRuleBuffDisplayData.CreateDataList(SaveData.GetSaveData<ResponseData.BattleBuffDataList>(), language);
+        if (!SpecialRuleBuffDisplayData.IsSectionShown(GameMain.GameType, SaveData.Inst.User?.fame_rank.Value ?? 1) || records.Count == 0)
+        {
+            section.gameObject.SetActive(false);
+            return ui;
+        }
+        ui.Shown = records;
+        section.sizeDelta = new Vector2(300, 24 + records.Count * 78);
+        HudLayout.Shape("Plate", section, section.sizeDelta, new Vector2(0, 0), new Color(18, 24, 38, 215), 18);
+        for (var i = 0; i < records.Count; i++)
+        {
+            var y = section.sizeDelta.Y / 2 - 12 - 39 - i * 78;
+            HudLayout.Label(section, $"BuffName{i}", records[i].NameText, 22, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(-40, y), new Vector2(200, 70), bold: true, outline: false);
+            HudLayout.Label(section, $"BuffRate{i}", records[i].RateText, 30, HudTemplates.Warning, TextAnchor.MiddleRight, new Vector2(90, y), new Vector2(100, 70), bold: true, outline: true);
+        }
+        return ui;
+    }
+}

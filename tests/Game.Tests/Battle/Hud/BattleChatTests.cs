@@ -1,0 +1,69 @@
+using Engine;
+using Engine.UI;
+using Game.Battle;
+
+namespace Game.Tests.Battle.Hud;
+
+/// <summary>Preset battle messages: the lock after a message, and a message reaching the other client's view of
+/// the sender's home fort.</summary>
+[Collection(Core.EngineCollection.Name)]
+public sealed class BattleChatTests
+{
+    [Fact]
+    public void A_double_tap_within_a_second_sends_one_message_and_the_presets_open_again_after_it()
+    {
+        using var f = new BattleFixture();
+        var sent = new List<string>();
+        BattleChat chat;
+        using (f.Enter())
+        {
+            chat = BattleChat.Build(new GameObject("HudRoot").AddComponent<RectTransform>());
+            chat.Init(sent.Add);
+            var rows = Game.MasterData.MasterData.TextRaidBattleMessage!.Values.ToList();
+            Assert.Equal(rows.Count, chat.Presets.Count);
+            Assert.True(rows.Count >= 2);
+            chat.Presets[0].onClick.Invoke();
+            // The second tap finds the presets locked (a real tap on a disabled button does nothing).
+            Assert.All(chat.Presets, b => Assert.False(b.interactable));
+            Assert.Equal([rows[0].TextID!], sent);
+        }
+        f.StepSeconds(0.9);
+        using (f.Enter())
+            Assert.True(chat.IsLocked);
+        f.StepSeconds(0.2);
+        using (f.Enter())
+        {
+            Assert.False(chat.IsLocked);
+            Assert.All(chat.Presets, b => Assert.True(b.interactable));
+        }
+    }
+
+    [Fact]
+    public void A_message_shows_for_three_seconds_over_the_home_fort_of_the_sender_only()
+    {
+        GamePlayerData one = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one", PlayerId = 11 };
+        GamePlayerData two = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "two", PlayerId = 22 };
+        using var f = new BattleFixture(players: [one, two]);
+        MapNode sender;
+        string? text;
+        using (f.Enter())
+        {
+            var row = Game.MasterData.MasterData.TextRaidBattleMessage!.Values.First();
+            text = row.Text;
+            f.Game!.State!.SendMessage(row.TextID!, 22);
+            // A message naming an account that plays no player of the battle is dropped.
+            f.Game.State.SendMessage(row.TextID!, 99);
+            var homes = f.Map.Nodes.Where(n => n.MapNodeType == MapNodeType.Home).ToList();
+            sender = homes.Single(n => n.OwnerPlayer!.PlayerNo == 2);
+            Assert.Equal(text, sender.BalloonText);
+            Assert.All(homes.Where(n => n != sender), n => Assert.Null(n.BalloonText));
+            Assert.All(f.Map.Nodes.Where(n => n.MapNodeType != MapNodeType.Home), n => Assert.Null(n.BalloonText));
+        }
+        f.StepSeconds(2.9);
+        using (f.Enter())
+            Assert.Equal(text, sender.BalloonText);
+        f.StepSeconds(0.2);
+        using (f.Enter())
+            Assert.Null(sender.BalloonText);
+    }
+}
