@@ -306,21 +306,7 @@ public static class HomeTemplates
         screen.winBoxButton = winBox;
 
         for (var i = 0; i < 4; i++)
-        {
-            var slot = DefaultControls.CreatePanel(tray.rectTransform, Styles.Field, new Vector2(200, 190), "ItemBoxButton" + i);
-            slot.rectTransform.anchoredPosition = new Vector2(-210 + i * 220, 0);
-            Frame(slot, "panel");
-            var box = slot.gameObject.AddComponent<ItemBoxButton>();
-            var button = slot.gameObject.AddComponent<Button>();
-            button.targetGraphic = slot;
-            box.button = button;
-            box.emptyMark = Label(slot.rectTransform, HomeTexts.ChestEmpty, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "Empty", Vector2.Zero, new Vector2(180, 60)).gameObject;
-            box.chestImage = Shape("Chest", slot.rectTransform, new Vector2(140, 100), new Vector2(0, 34), Color.Clear);
-            box.chestImage.preserveAspect = true;
-            box.nameText = Label(slot.rectTransform, "", FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "NameText", new Vector2(0, -32), new Vector2(190, 30), true);
-            box.timerText = Label(slot.rectTransform, "", FontSizes.Small, Palette.Info, TextAnchor.MiddleCenter, "TimerText", new Vector2(0, -66), new Vector2(190, 34), true);
-            screen.itemBoxButtons.Add(box);
-        }
+            screen.itemBoxButtons.Add(Shop.Chests.ChestSlotTemplates.Build(tray.rectTransform, i, new Vector2(-210 + i * 220, 0)));
     }
 
     static void BuildBattle(RectTransform group, HomeScreen screen)
