@@ -123,7 +123,11 @@ public class HoldingsGroupsTests : ServicesTest
     public async Task Chests_unlock_one_at_a_time_on_their_timers_and_open_once()
     {
         long a = 0, b = 0;
-        SignIn((s, p) => (a, b) = (Holdings.AddTreasure(s, p, 10)!.Value, Holdings.AddTreasure(s, p, 10)!.Value));
+        SignIn((s, p) =>
+        {
+            (a, b) = (Holdings.AddTreasure(s, p, 10)!.Value, Holdings.AddTreasure(s, p, 10)!.Value);
+            s.Execute("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($p, $id, 0)", new { p, id = ShopGroup.ReservationProductId });
+        });
         var unlocking = await Post("/treasure/unlock", 0, ("treasure_id", a.ToString()));
         await Post("/treasure/unlock", TreasureGroup.Refused, ("treasure_id", b.ToString()));
         var reserved = await Post("/treasure/unlock_reservation", 0, ("treasure_id", b.ToString()));
