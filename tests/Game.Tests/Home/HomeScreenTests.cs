@@ -365,8 +365,7 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         Assert.Null(home.itemBoxButtons[1].lockbutton!.gameObject.activeInHierarchy ? home.itemBoxButtons[1] : null);   // an empty slot offers no button
         held.List.Add(new ReactiveProperty<Treasure>(new Treasure { id = 3, master_id = 1, position = 1 }));
         Press(home.itemBoxButtons[1].lockbutton);
-        Assert.Equal("ChestUnlockWindow", Top!.gameObject.name);
-        Assert.Same(home.itemBoxButtons[1], Assert.IsType<ChestUnlockWindowParam>(((StandInWindow)Top).Param).ItemBoxButton);
+        Assert.Same(home.itemBoxButtons[1], Assert.IsType<ChestUnlockWindow>(Top).ItemBoxButton);
     }
 
     [Fact]

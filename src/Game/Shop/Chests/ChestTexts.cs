@@ -25,5 +25,12 @@ public static class ChestTexts
     public static string UnlockTime => L("解錠時間", "Unlock time");
     public static string Rank(int rank) => L("ランク" + rank, "Rank " + rank);
     public static string TapToOpen => L("タップして開ける", "Tap to open");
+    public static string Remaining(int count) => L("残り" + count, count + " left");
+    public static string LuckMark => L("運", "L");
+    public static string Enhance => L("強化チャンス", "Bonus levels");
+    public static string DropRates => L("出現確率", "Drop rates");
+    public static string Buy => L("購入", "Buy");
+    public static string OpenNow => L("今すぐ開ける", "Open now");
+    public static string Ticket => L("チケット", "Ticket");
     public static string GoEquip => L("装備する", "Equip");
 }
