@@ -395,8 +395,8 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
             client.StepUntil(() => Shown(slots[0].chestIconImage) is { } name && name.EndsWith("/" + rows[1].AssetInfo.ImageResorcePath, StringComparison.Ordinal), "the new chest's picture");
 
             var victory = Game.MasterData.MasterData.Find<TreasureData>(Game.MasterData.MasterData.GetMasterData<CommonData>().VictoryTreasureId())!;
-            client.StepUntil(() => Shown(home.winBoxButton!.chestImage) != null, "the victory chest");
-            Assert.EndsWith("/" + victory.AssetInfo.ImageResorcePath, Shown(home.winBoxButton!.chestImage), StringComparison.Ordinal);
+            client.StepUntil(() => Shown(home.winBoxButton!.chestIconImage) != null, "the victory chest");
+            Assert.EndsWith("/" + victory.AssetInfo.ImageResorcePath, Shown(home.winBoxButton!.chestIconImage), StringComparison.Ordinal);
 
             // The coins the flights land on are the coin pictures of the common atlas, the fort its level's icon.
             var common = Loader.Load<Engine.Content.SpriteAtlas>(IconLoader.CommonAtlas)!;

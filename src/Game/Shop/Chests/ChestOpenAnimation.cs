@@ -73,13 +73,13 @@ public sealed class ChestOpenAnimation : Behaviour
         var burst = t < 0.4f ? 0 : Math.Clamp((t - 0.4f) / 0.2f, 0, 1);
         if (flash != null)
         {
-            var a = t < 0.4f ? 0 : Math.Clamp(1 - (t - 0.45f) / 0.4f, 0, 1);
-            flash.color = new Color(colour.R, colour.G, colour.B, (byte)(a * (150 + 25 * rank)));
+            var a = t < 0.4f ? 0 : Math.Clamp(1 - (t - 0.42f) / 0.2f, 0, 1);
+            flash.color = new Color(colour.R, colour.G, colour.B, (byte)(a * (110 + 25 * rank)));
             flash.rectTransform.localScale = new Vector3(0.5f + burst * (1.2f + 0.2f * rank));
         }
         if (glow != null)
         {
-            glow.color = new Color(colour.R, colour.G, colour.B, (byte)(60 + burst * 120));
+            glow.color = new Color(colour.R, colour.G, colour.B, (byte)(30 + burst * (40 + 15 * rank)));
             glow.rectTransform.localScale = new Vector3(0.8f + 0.2f * burst + 0.05f * MathF.Sin(time * 4));
         }
         if (rays != null)

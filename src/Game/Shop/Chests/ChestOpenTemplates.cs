@@ -100,7 +100,7 @@ public static class ChestOpenTemplates
         a.chest = chest;
         for (var i = 0; i < 3; i++)
         {
-            var image = Layout.Fill(At("TreasureImage" + i, chest, new Vector2(440, 440), Vector2.Zero), Color.Clear, Image.Shape.Rectangle, 0);
+            var image = Layout.Fill(At("TreasureImage" + i, chest, new Vector2(440, 440), Vector2.Zero), Color.White, Image.Shape.Rectangle, 0);
             image.preserveAspect = true;
             image.gameObject.SetActive(i == 0);
             w.treasureImages[i] = image;

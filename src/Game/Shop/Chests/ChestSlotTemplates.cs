@@ -4,6 +4,7 @@ using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
+using Game.MasterData;
 using Game.UI;
 
 namespace Game.Shop.Chests;
@@ -62,5 +63,36 @@ public static class ChestSlotTemplates
         timer = Layout.Label(bar.transform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "TimerText", Vector2.Zero, new Vector2(176, 46), true);
         panel.gameObject.SetActive(false);
         return button;
+    }
+
+    /// <summary>The victory box: its chest, a row of star slots and the caption; the whole box is the button.</summary>
+    public static WinBoxButton BuildWinBox(RectTransform tray, Vector2 position)
+    {
+        var root = DefaultControls.NewUI("WinBoxButton", tray, new Vector2(220, 190));
+        root.anchoredPosition = position;
+        var back = Layout.Fill(root, new Color(255, 255, 255, 18), Image.Shape.RoundedRectangle, Styles.FieldRadius * 2);
+        back.raycastTarget = true;
+        var box = root.gameObject.AddComponent<WinBoxButton>();
+        box.winBoxOpenButton = root.gameObject.AddComponent<Button>();
+        box.winBoxOpenButton.targetGraphic = back;
+        var icon = DefaultControls.NewUI("ChestIconImage", root, new Vector2(150, 100));
+        icon.anchoredPosition = new Vector2(0, 36);
+        box.chestIconImage = icon.gameObject.AddComponent<Image>();
+        box.chestIconImage.preserveAspect = true;
+        box.chestIconImage.raycastTarget = false;
+        box.chestIconImage.color = Color.Clear;
+        box.winInfoText = Layout.Label(root, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "WinInfoText", new Vector2(0, -34), new Vector2(216, 30), true);
+        var count = Math.Max(1, Game.MasterData.MasterData.GetMasterData<CommonData>().VictoryTreasureRequestNum());
+        var stars = DefaultControls.NewUI("Stars", root, new Vector2(210, 44));
+        stars.anchoredPosition = new Vector2(0, -72);
+        for (var i = 0; i < count; i++)
+        {
+            var star = Layout.Label(stars, "\u2605", FontSizes.Heading, box.ungetStarColor, TextAnchor.MiddleCenter, "Star" + i,
+                new Vector2((i - (count - 1) / 2f) * Math.Min(56, 200f / count), 0), new Vector2(50, 44), true);
+            box.starUIProducts.Add(star);
+        }
+        box.suckedUIPrefab = Layout.Label(stars, "\u2605", FontSizes.Heading, box.getStarColor, TextAnchor.MiddleCenter, "FlyingStar", Vector2.Zero, new Vector2(50, 44), true);
+        box.suckedUIPrefab.gameObject.SetActive(false);
+        return box;
     }
 }

@@ -122,6 +122,22 @@ public sealed class ChestUnlockWindow : ChestDetailWindow
         ticketOpenButton?.gameObject.SetActive(ticket != null);
         Set(reservationButtonText, Text(slot.IsReservation ? "text_source_code_1482" : "text_source_code_1481"));
         openButton?.gameObject.SetActive(false);
+        ArrangeRow();
+    }
+
+    // The offered buttons of the pay-open layout side by side, centred.
+    void ArrangeRow()
+    {
+        var shown = new[] { payOpenButton, ticketOpenButton, reservationButton }.Where(b => b != null && b.gameObject.activeSelf).ToList();
+        const float Gap = 40;
+        var widths = shown.Select(b => ((RectTransform)b!.transform).sizeDelta.X).ToList();
+        var x = -(widths.Sum() + Gap * (shown.Count - 1)) / 2;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var rt = (RectTransform)shown[i]!.transform;
+            rt.anchoredPosition = new System.Numerics.Vector2(x + widths[i] / 2, rt.anchoredPosition.Y);
+            x += widths[i] + Gap;
+        }
     }
 
     void WritePrice()

@@ -72,9 +72,10 @@ public static class ChestWindowTemplates
         w.chestName = Label(header.transform, "", FontSizes.Heading, Palette.TextLight, "ChestName", Vector2.Zero, new Vector2(1300, 90), true);
 
         var y = panel.sizeDelta.Y / 2 - 290;
-        var stage = Layout.Fill(At("ChestStage", panel, new Vector2(400, 340), new Vector2(-470, y)), new Color(43, 54, 80, 255), Image.Shape.RoundedRectangle, 24);
-        Layout.Fill(At("Glow", stage.transform, new Vector2(300, 300), Vector2.Zero), new Color(255, 214, 102, 70), Image.Shape.Circle);
-        w.chestImage = Layout.Fill(At("ChestImage", stage.transform, new Vector2(320, 320), Vector2.Zero), Color.Clear, Image.Shape.Rectangle, 0);
+        var stage = Layout.Fill(At("ChestStage", panel, new Vector2(400, 340), new Vector2(-470, y)), Color.FromHex("#3B2F4A"), Image.Shape.RoundedRectangle, 24);
+        Layout.Fill(At("Glow", stage.transform, new Vector2(300, 300), new Vector2(0, 20)), new Color(255, 226, 150, 40), Image.Shape.Circle);
+        Layout.Fill(At("GlowCore", stage.transform, new Vector2(180, 180), new Vector2(0, 20)), new Color(255, 236, 180, 50), Image.Shape.Circle);
+        w.chestImage = Layout.Fill(At("ChestImage", stage.transform, new Vector2(300, 300), new Vector2(0, 20)), Color.White, Image.Shape.Rectangle, 0);
         w.chestImage.preserveAspect = true;
         w.bannerImage = Layout.Fill(At("BannerImage", stage.transform, new Vector2(380, 70), new Vector2(0, 150)), Color.Clear, Image.Shape.Rectangle, 0);
 
@@ -115,9 +116,9 @@ public static class ChestWindowTemplates
     static GameObject Slot(Transform parent, string name, Vector2 position, string caption, Color colour)
     {
         var slot = Layout.Fill(At(name, parent, new Vector2(150, 70), position), colour, Image.Shape.RoundedRectangle, 16);
-        Label(slot.transform, caption, FontSizes.Caption, Palette.TextLight, "Caption", new Vector2(-22, 0), new Vector2(100, 60), true);
-        var count = Layout.Fill(At("Count", slot.transform, new Vector2(48, 48), new Vector2(46, 0)), Palette.TextLight, Image.Shape.Circle);
-        Label(count.transform, "0", FontSizes.Small, Palette.Text, "text_info", Vector2.Zero, new Vector2(48, 48), true).transform.SetParent(slot.transform, true);
+        Label(slot.transform, caption, FontSizes.Caption, Palette.Text, "Caption", new Vector2(-26, 0), new Vector2(92, 60), true);
+        Layout.Fill(At("Count", slot.transform, new Vector2(48, 48), new Vector2(46, 0)), Palette.TextLight, Image.Shape.Circle);
+        Label(slot.transform, "0", FontSizes.Small, Palette.Text, "text_info", new Vector2(46, 0), new Vector2(48, 48), true);
         return slot.gameObject;
     }
 

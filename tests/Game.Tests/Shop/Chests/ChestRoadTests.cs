@@ -212,4 +212,60 @@ public sealed class ChestRoadTests : IClassFixture<LocalServerFixture>, IDisposa
         Assert.Equal(0, EventSystemGetter.Inst.DisableCount);
         Assert.Empty(((ChestOpenWindow)Top!).Entries);
     }
+
+    [Fact]
+    public void The_victory_box_flies_its_new_star_in_opens_when_full_explains_the_days_limit_and_is_dimmed_once()
+    {
+        var box = Home.winBoxButton!;
+        Settled();
+        Player.victory_treasure_count.Value = 2;
+        box.Init(1);
+        Assert.Equal([true, false, false], box.Lit);
+        client.StepUntil(() => box.Lit.Count(l => l) == 2, "the flying star");
+        Assert.False(box.CanOpen);
+
+        // Before the stars are complete a tap shows the victory chest's contents.
+        Press(box.winBoxOpenButton);
+        client.StepUntil(() => Top is ChestDetailWindow, "the detail window");
+        Top!.Close();
+        client.StepUntil(() => Top is HomeScreen, "home again");
+
+        using (var s = fixture.Services.Store.Begin())
+        {
+            s.Execute("UPDATE players SET victory_treasure_count = 3 WHERE player_id = $p", new { p = Player.player_id });
+            s.Commit();
+        }
+        Player.victory_treasure_count.Value = 3;
+        box.Init(1);
+        Assert.False(box.CanOpen);
+        client.StepUntil(() => box.CanOpen, "the last star landing");
+        Assert.Equal("勝利ボックスを開けられます！", box.winInfoText!.text);
+        Press(box.winBoxOpenButton);
+        client.StepUntil(() => Top is ChestOpenWindow { InitEnd: true }, "the victory chest's opening");
+        Assert.Equal((0, 1), Server((s, p) => (Holdings.Player(s, p).VictoryTreasureCount, Holdings.Player(s, p).VictoryTreasureOpenCount)));
+        Assert.Equal((0, 1), (Player.victory_treasure_count.Value, Player.victory_treasure_open_count.Value));
+        Assert.False(box.CanOpen);
+
+        // The open window gives the box's input lock back after its first reveal.
+        var open = (ChestOpenWindow)Top!;
+        client.StepUntil(() => open.OpenIndex == 1 && !open.OnEffectPlaying, "the first reveal");
+        Press(open.skipButton);
+        Press(open.closeButton);
+        client.StepUntil(() => Top is HomeScreen && EventSystemGetter.Inst is { DisableCount: 0 }, "home again");
+
+        // At the limit the box darkens once from its own colours, and a tap only explains the limit.
+        var colour = box.winInfoText.color;
+        var limit = Game.MasterData.CommonDataExtends.VictoryTreasureOpenLimit(Game.MasterData.MasterData.GetMasterData<Game.MasterData.CommonData>());
+        Player.victory_treasure_open_count.Value = limit;
+        Player.victory_treasure_open_count.Value = limit + 1;
+        Assert.True(box.IsDimmed);
+        Assert.Equal(colour.R / 2, box.winInfoText.color.R);
+        Assert.Equal(colour.A, box.winInfoText.color.A);
+        var before = Paths.Count;
+        Press(box.winBoxOpenButton);
+        client.StepUntil(() => Top is CommonDialog, "the limit dialog");
+        Assert.Equal("勝利ボックス", ((CommonDialog)Top!).titleText!.text);
+        Assert.Contains(limit.ToString(System.Globalization.CultureInfo.InvariantCulture).HanToZenNum(), ((CommonDialog)Top).messageText!.text, StringComparison.Ordinal);
+        Assert.DoesNotContain("/treasure/open_victory", Paths.Skip(before));
+    }
 }
