@@ -88,7 +88,11 @@ public sealed class ChestScreenshotTests(Display display) : IClassFixture<Displa
                     return;
                 case 5 when top is ChestOpenWindow { IsListed: true } && frames > 30:
                     Shot("Open-list");
-                    ((ChestOpenWindow)top).closeButton!.onClick.Invoke();
+                    (step, frames) = (55, 0);
+                    return;
+                case 55 when frames > 5 && top is ChestOpenWindow listed:
+                    // The capture is taken at the end of the frame it was asked in: close on a later one.
+                    listed.closeButton!.onClick.Invoke();
                     (step, frames) = (6, 0);
                     return;
                 case 6 when top is HomeScreen && Settled && frames > 30:

@@ -10,7 +10,7 @@ namespace Services.Tests.GameServer;
 /// The chest stand-in over small tables: a 60-minute chest (10), a silver chest that ignores facilities (11), the
 /// victory chest (110); one diamond buys 10 minutes and brings 2 guild points; 2 victory openings a Japan day.
 /// </summary>
-public class TreasureGroupTests : ServicesTest
+public class TreasureGroupTests() : TableGroupTest(Tables)
 {
     static readonly Dictionary<string, string> Tables = new()
     {
@@ -26,45 +26,11 @@ public class TreasureGroupTests : ServicesTest
         ["FacilityStatusLevel"] = """[{"ID":1,"FacilityLevel":1,"ClockLevel":0,"MintLevel":0},{"ID":2,"FacilityLevel":2,"ClockLevel":10,"MintLevel":20}]""",
     };
 
-    public override async Task InitializeAsync()
-    {
-        await base.InitializeAsync();
-        await MasterFixtures.WriteAsync(services, Tables);
-    }
-
-    TestClient client = null!;
-
-    long Player => client.Account!.UserId;
-
-    long SignIn(Action<IStoreSession, long>? seed = null)
-    {
-        client = services.SignedIn();
-        using var s = services.Host.Store.Begin();
-        Holdings.Player(s, Player);
-        seed?.Invoke(s, Player);
-        s.Commit();
-        return Player;
-    }
-
-    T Read<T>(Func<IStoreSession, T> read)
-    {
-        using var s = services.Host.Store.Begin();
-        return read(s);
-    }
-
     void Write(Action<IStoreSession, long> write)
     {
         using var s = services.Host.Store.Begin();
         write(s, Player);
         s.Commit();
-    }
-
-    async Task<JsonObject> Post(string path, int code, params (string, string)[] fields)
-    {
-        var reply = await client.PostAsync(path, fields);
-        Assert.Equal(200, reply.Status);
-        Assert.True(reply.ResultCode == code, reply.Body);
-        return reply.Answer!;
     }
 
     static (string, string) Chest(long id) => ("treasure_id", id.ToString(CultureInfo.InvariantCulture));
