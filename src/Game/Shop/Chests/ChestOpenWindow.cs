@@ -173,7 +173,7 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
             if (!ChestOpenEntries.IsPlayerStatus(entry.type) && entry.type is not (QuestRewardType.Item or QuestRewardType.Equip))
                 Debug.LogError("unknown item. master_id:" + entry.master_id.ToString(CultureInfo.InvariantCulture));
             currentItemIcon = ChestOpenEntries.IsPlayerStatus(entry.type) ? chestOpenPlayerStatusItemIcon : chestOpenEquipItemIcon;
-            currentItemIcon?.SetupReward(ChestOpenEntries.ToReward(entry));
+            Show(currentItemIcon, entry);
             if (currentItemIcon?.button != null)
                 currentItemIcon.button.interactable = false;
             ShowRevealInfo(entry);
@@ -189,12 +189,33 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
             foreach (var entry in itemDataList)
             {
                 var icon = EngineObject.Instantiate(itemIconPrefab.gameObject, getItemSection, false).GetComponent<CompensationButton>()!;
-                icon.gameObject.SetActive(true);
-                icon.SetupReward(ChestOpenEntries.ToReward(entry));
+                Show(icon, entry);
             }
         finishPanel?.SetActive(true);
         // A list shown before any reveal ended still owes the opener its input back.
         ReleaseOpenerLock();
+    }
+
+    // The reward icon of an entry; luck, which the shared reward icon leaves out, shows its picture and count here.
+    void Show(CompensationButton? icon, ChestItemData entry)
+    {
+        if (icon == null)
+            return;
+        icon.SetupReward(ChestOpenEntries.ToReward(entry));
+        if (entry.type != QuestRewardType.Luck)
+            return;
+        icon.gameObject.SetActive(true);
+        icon.itemSection?.SetActive(false);
+        if (icon.numText != null)
+        {
+            icon.numText.gameObject.SetActive(true);
+            icon.numText.text = CompensationButton.CountText(entry.count);
+        }
+        if (icon.coinIconImage is { } image)
+        {
+            image.gameObject.SetActive(true);
+            Game.Inventory.ItemRoutines.Run(this, QuestData.GetIconImageResource(QuestRewardType.Luck, sprite => RewardIconFallback.Show(image, QuestRewardType.Luck, sprite)));
+        }
     }
 
     void ReleaseOpenerLock()

@@ -101,7 +101,7 @@ public sealed class CompensationButton : Behaviour
             case QuestRewardType.None:
                 return;
             case QuestRewardType.GoldCoin or QuestRewardType.SilverCoin or QuestRewardType.PurchaseGoldCoin or QuestRewardType.PurchaseSilverCoin
-                or QuestRewardType.Luck or QuestRewardType.Lumber or QuestRewardType.Stone or QuestRewardType.Food or QuestRewardType.ClanPoint:
+                or QuestRewardType.Lumber or QuestRewardType.Stone or QuestRewardType.Food or QuestRewardType.ClanPoint:
                 ShowCoin(type, id, CountText(rewardMaster.Num));
                 return;
             case QuestRewardType.Item or QuestRewardType.Equip:
