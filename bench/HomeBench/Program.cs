@@ -13,7 +13,8 @@ using static Game.Api.ResponseData;
 // 1. from the end of the login chain to the home screen's first frame (a fresh sign-up, then repeated second starts);
 // 2. HeroExtends.Setup over 500 heroes wearing three pieces each, with the content's master tables;
 // 3. the living home's frame at its cap of figures with the mascot and the banner (LivingFrames);
-// 4. the fort window's tab switches (FortTabFrames).
+// 4. the fort window's tab switches (FortTabFrames);
+// 5. four running chest timers with the unlock window's per-frame price (ChestFrames).
 // Usage: HomeBench [--starts N]   Goals: 300 ms, 50 ms and 4 ms a frame.
 var starts = 5;
 if (args.Length == 2 && args[0] == "--starts" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
@@ -92,6 +93,7 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "HeroExtends.Setup
     runs[0], Median(runs.Skip(1)), sample.level.Value, sample.force.Value, sample.EquipCount));
 Console.WriteLine(LivingFrames.Run(client));
 Console.WriteLine(FortTabFrames.Run(client));
+Console.WriteLine(ChestFrames.Run(client));
 try { Directory.Delete(root, recursive: true); }
 catch (IOException) { }
 return 0;

@@ -62,6 +62,7 @@ public static class GameScenes
         // The real screens first: the home's stand-ins only take paths nothing else registered.
         Game.HeroRoster.RosterTemplates.RegisterAll();
         Game.Shop.ShopTemplates.RegisterAll();
+        Game.Shop.Chests.ChestTemplates.RegisterAll();
         Game.Shop.ShopWindowTemplates.RegisterAll();
         Game.Shop.PresentTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();

@@ -9,6 +9,7 @@ using Game.MasterData;
 using Game.Guild;
 using Game.Home.StandIns;
 using Game.Shop;
+using Game.Shop.Chests;
 using Game.UI;
 using R3;
 using static Game.Api.ResponseData;
@@ -377,7 +378,7 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
         OnTopRoster();
         RedrawItemBoxes();
         foreach (var slot in itemBoxButtons)
-            if (slot.ChestData is { IsUnlocking: false })
+            if (slot.ChestData != null && !slot.IsUnlock)
                 slot.CalcAndUpdate();
     }
 
@@ -545,24 +546,24 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
     {
         var canUnlock = CanUnlock();
         foreach (var treasure in HeldState.Treasures ?? [])
-            SetupItemBox(ChestData.From(treasure.Value), canUnlock);
+            SetupItemBox(ChestData.From(treasure), canUnlock);
     }
 
     void SetupItemBox(ChestData? chest, bool canUnlock)
     {
-        if (chest is null || chest.UserTreasureData.position < 0 || chest.UserTreasureData.position >= itemBoxButtons.Count)
+        if (chest is null || chest.UserTreasureData.Value.position < 0 || chest.UserTreasureData.Value.position >= itemBoxButtons.Count)
             return;
-        itemBoxButtons[chest.UserTreasureData.position].Init(chest, canUnlock);
+        itemBoxButtons[chest.UserTreasureData.Value.position].Init(chest, canUnlock);
     }
 
-    static bool CanUnlock() => !(HeldState.Treasures ?? []).Any(t => ChestData.From(t.Value) is { IsUnlocking: true } c && c.OpenTime > TimeUtil.JstNow);
+    static bool CanUnlock() => SaveData.GetSaveData<Treasures>().CanUnlock();
 
     void RedrawItemBoxes()
     {
         var canUnlock = CanUnlock();
         for (var i = 0; i < itemBoxButtons.Count; i++)
         {
-            var treasure = (HeldState.Treasures ?? []).Select(t => t.Value).FirstOrDefault(t => t?.position == i);
+            var treasure = (HeldState.Treasures ?? []).FirstOrDefault(t => t.Value?.position == i);
             if (ChestData.From(treasure) is { } chest)
                 itemBoxButtons[i].Init(chest, canUnlock);
             else
@@ -578,7 +579,7 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
                 var canUnlock = CanUnlock();
                 foreach (var item in e.NewItems ?? Array.Empty<object>())
                     if (item is ReactiveProperty<Treasure> added)
-                        SetupItemBox(ChestData.From(added.Value), canUnlock);
+                        SetupItemBox(ChestData.From(added), canUnlock);
                 break;
             case System.Collections.Specialized.NotifyCollectionChangedAction.Remove:
             case System.Collections.Specialized.NotifyCollectionChangedAction.Replace:

@@ -291,36 +291,11 @@ public static class HomeTemplates
         var tray = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(1180, 220), "TreasureBoxSection");
         tray.rectTransform.anchoredPosition = new Vector2(-320, -415);
         Frame(tray, "panel_dark");
-        var win = Rect("WinBoxButton", tray.rectTransform, new Vector2(220, 190), new Vector2(-465, 0));
-        var winBox = win.gameObject.AddComponent<WinBoxButton>();
-        winBox.chestImage = Shape("Chest", win, new Vector2(150, 110), new Vector2(0, 30), Color.Clear);
-        winBox.chestImage.preserveAspect = true;
-        Label(win, HomeTexts.VictoryBox, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Caption", new Vector2(0, -40), new Vector2(220, 30));
-        var gaugeBack = Shape("GaugeBack", win, new Vector2(180, 16), new Vector2(0, -64), Palette.BackgroundDeep, Image.Shape.RoundedRectangle, 8);
-        winBox.gauge = Shape("Gauge", gaugeBack.transform, new Vector2(180, 16), Vector2.Zero, Palette.Accent, Image.Shape.RoundedRectangle, 8);
-        winBox.gauge.type = Image.Type.Filled;
-        winBox.gauge.fillMethod = Image.FillMethod.Horizontal;
-        winBox.starText = Label(win, "★ 0/1", FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter, "StarText", new Vector2(0, -88), new Vector2(220, 30), true);
-        winBox.newStarText = Label(win, "+1", FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, "NewStarText", new Vector2(80, 70), new Vector2(120, 50), true);
-        winBox.newStarText.gameObject.SetActive(false);
+        var winBox = Shop.Chests.ChestSlotTemplates.BuildWinBox(tray.rectTransform, new Vector2(-465, 0));
         screen.winBoxButton = winBox;
 
         for (var i = 0; i < 4; i++)
-        {
-            var slot = DefaultControls.CreatePanel(tray.rectTransform, Styles.Field, new Vector2(200, 190), "ItemBoxButton" + i);
-            slot.rectTransform.anchoredPosition = new Vector2(-210 + i * 220, 0);
-            Frame(slot, "panel");
-            var box = slot.gameObject.AddComponent<ItemBoxButton>();
-            var button = slot.gameObject.AddComponent<Button>();
-            button.targetGraphic = slot;
-            box.button = button;
-            box.emptyMark = Label(slot.rectTransform, HomeTexts.ChestEmpty, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "Empty", Vector2.Zero, new Vector2(180, 60)).gameObject;
-            box.chestImage = Shape("Chest", slot.rectTransform, new Vector2(140, 100), new Vector2(0, 34), Color.Clear);
-            box.chestImage.preserveAspect = true;
-            box.nameText = Label(slot.rectTransform, "", FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "NameText", new Vector2(0, -32), new Vector2(190, 30), true);
-            box.timerText = Label(slot.rectTransform, "", FontSizes.Small, Palette.Info, TextAnchor.MiddleCenter, "TimerText", new Vector2(0, -66), new Vector2(190, 34), true);
-            screen.itemBoxButtons.Add(box);
-        }
+            screen.itemBoxButtons.Add(Shop.Chests.ChestSlotTemplates.Build(tray.rectTransform, i, new Vector2(-210 + i * 220, 0)));
     }
 
     static void BuildBattle(RectTransform group, HomeScreen screen)

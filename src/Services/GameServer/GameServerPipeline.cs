@@ -27,6 +27,9 @@ public sealed class GameServerControl
     /// <summary>Whether battles place the forts at random ("/battle/is_random_fort_position").</summary>
     public bool RandomFortPosition { get; set; }
 
+    /// <summary>The chest kind a new account finds in its first slot; 0 for none.</summary>
+    public int StarterTreasureId { get; set; }
+
     /// <summary>The presents every new account finds in its box.</summary>
     public IReadOnlyList<WelcomePresent> WelcomePresents { get; set; } = WelcomePresent.Defaults;
 

@@ -157,6 +157,7 @@ public sealed class OperationGroupTests(LocalServerFixture fixture, ClockedServe
         {
             first = Holdings.AddTreasure(s, p, 10)!.Value;
             second = Holdings.AddTreasure(s, p, 20)!.Value;
+            s.Execute("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($p, $id, 0)", new { p, id = ShopGroup.ReservationProductId });
         });
         await LoadLists();
         var unlocked = await Call<ResponseData.Treasure>(cb => MyTreasure.UnlockAsObservable(first, cb));

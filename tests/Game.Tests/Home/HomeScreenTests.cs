@@ -8,6 +8,7 @@ using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
 using Game.Shop;
+using Game.Shop.Chests;
 using Game.UI;
 using R3;
 using Services.GameServer.Groups;
@@ -361,9 +362,10 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         held.List.RemoveAt(0);
         Assert.Null(home.itemBoxButtons[2].ChestData);
 
-        Press(home.itemBoxButtons[1].button);
-        Assert.Equal("ChestUnlockWindow", Top!.gameObject.name);
-        Assert.Same(home.itemBoxButtons[1], Assert.IsType<ChestUnlockWindowParam>(((StandInWindow)Top).Param).ItemBoxButton);
+        Assert.Null(home.itemBoxButtons[1].lockbutton!.gameObject.activeInHierarchy ? home.itemBoxButtons[1] : null);   // an empty slot offers no button
+        held.List.Add(new ReactiveProperty<Treasure>(new Treasure { id = 3, master_id = 1, position = 1 }));
+        Press(home.itemBoxButtons[1].lockbutton);
+        Assert.Same(home.itemBoxButtons[1], Assert.IsType<ChestUnlockWindow>(Top).ItemBoxButton);
     }
 
     [Fact]
@@ -383,18 +385,18 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
             var home = Arrive(new HomeScreenParam());
             var slots = home.itemBoxButtons;
             string? Shown(Engine.UI.Image? image) => image is { sprite: { IsPlaceholder: false } sprite, color.A: 255 } ? sprite.Name : null;
-            client.StepUntil(() => Shown(slots[0].chestImage) != null && Shown(slots[1].chestImage) != null, "the chest pictures");
-            Assert.EndsWith("/" + rows[0].AssetInfo.ImageResorcePath, Shown(slots[0].chestImage), StringComparison.Ordinal);
-            Assert.EndsWith("/" + rows[1].AssetInfo.ImageResorcePath, Shown(slots[1].chestImage), StringComparison.Ordinal);
-            Assert.All(slots.Skip(2), s => Assert.False(s.chestImage!.gameObject.activeSelf));
+            client.StepUntil(() => Shown(slots[0].chestIconImage) != null && Shown(slots[1].chestIconImage) != null, "the chest pictures");
+            Assert.EndsWith("/" + rows[0].AssetInfo.ImageResorcePath, Shown(slots[0].chestIconImage), StringComparison.Ordinal);
+            Assert.EndsWith("/" + rows[1].AssetInfo.ImageResorcePath, Shown(slots[1].chestIconImage), StringComparison.Ordinal);
+            Assert.All(slots.Skip(2), s => Assert.False(s.chestIconImage!.gameObject.activeSelf));
 
             // Another chest in the first slot: its picture, not the one loaded before.
             held.List[0].Value = new Treasure { id = 3, master_id = rows[1].BaseInfo.ID, position = 0 };
-            client.StepUntil(() => Shown(slots[0].chestImage) is { } name && name.EndsWith("/" + rows[1].AssetInfo.ImageResorcePath, StringComparison.Ordinal), "the new chest's picture");
+            client.StepUntil(() => Shown(slots[0].chestIconImage) is { } name && name.EndsWith("/" + rows[1].AssetInfo.ImageResorcePath, StringComparison.Ordinal), "the new chest's picture");
 
             var victory = Game.MasterData.MasterData.Find<TreasureData>(Game.MasterData.MasterData.GetMasterData<CommonData>().VictoryTreasureId())!;
-            client.StepUntil(() => Shown(home.winBoxButton!.chestImage) != null, "the victory chest");
-            Assert.EndsWith("/" + victory.AssetInfo.ImageResorcePath, Shown(home.winBoxButton!.chestImage), StringComparison.Ordinal);
+            client.StepUntil(() => Shown(home.winBoxButton!.chestIconImage) != null, "the victory chest");
+            Assert.EndsWith("/" + victory.AssetInfo.ImageResorcePath, Shown(home.winBoxButton!.chestIconImage), StringComparison.Ordinal);
 
             // The coins the flights land on are the coin pictures of the common atlas, the fort its level's icon.
             var common = Loader.Load<Engine.Content.SpriteAtlas>(IconLoader.CommonAtlas)!;

@@ -6,7 +6,7 @@ using Services.Tests.Support;
 namespace Services.Tests.GameServer;
 
 /// <summary>The battle, chest, equipment, item and bar rules over small fixture tables.</summary>
-public class HoldingsGroupsTests : ServicesTest
+public class HoldingsGroupsTests() : TableGroupTest(Tables)
 {
     static readonly Dictionary<string, string> Tables = new()
     {
@@ -31,40 +31,6 @@ public class HoldingsGroupsTests : ServicesTest
         ["FacilityStatusLevel"] = """[{"ID":1,"FacilityLevel":1,"InnLevel":0,"FortuneLevel":0},{"ID":2,"FacilityLevel":2,"InnLevel":100,"FortuneLevel":100}]""",
         ["DominionData"] = """[{"ID":1,"Level":1,"HeroMax":2,"RequiredGolds":100}]""",
     };
-
-    public override async Task InitializeAsync()
-    {
-        await base.InitializeAsync();
-        await MasterFixtures.WriteAsync(services, Tables);
-    }
-
-    TestClient client = null!;
-
-    long Player => client.Account!.UserId;
-
-    long SignIn(Action<IStoreSession, long>? seed = null)
-    {
-        client = services.SignedIn();
-        using var s = services.Host.Store.Begin();
-        Holdings.Player(s, Player);
-        seed?.Invoke(s, Player);
-        s.Commit();
-        return Player;
-    }
-
-    T Read<T>(Func<IStoreSession, T> read)
-    {
-        using var s = services.Host.Store.Begin();
-        return read(s);
-    }
-
-    async Task<JsonObject> Post(string path, int code, params (string, string)[] fields)
-    {
-        var reply = await client.PostAsync(path, fields);
-        Assert.Equal(200, reply.Status);
-        Assert.True(reply.ResultCode == code, reply.Body);
-        return reply.Answer!;
-    }
 
     async Task<long> StartBattle() => (await Post("/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "0")))["battle_id"]!.GetValue<long>();
 
@@ -123,7 +89,11 @@ public class HoldingsGroupsTests : ServicesTest
     public async Task Chests_unlock_one_at_a_time_on_their_timers_and_open_once()
     {
         long a = 0, b = 0;
-        SignIn((s, p) => (a, b) = (Holdings.AddTreasure(s, p, 10)!.Value, Holdings.AddTreasure(s, p, 10)!.Value));
+        SignIn((s, p) =>
+        {
+            (a, b) = (Holdings.AddTreasure(s, p, 10)!.Value, Holdings.AddTreasure(s, p, 10)!.Value);
+            s.Execute("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($p, $id, 0)", new { p, id = ShopGroup.ReservationProductId });
+        });
         var unlocking = await Post("/treasure/unlock", 0, ("treasure_id", a.ToString()));
         await Post("/treasure/unlock", TreasureGroup.Refused, ("treasure_id", b.ToString()));
         var reserved = await Post("/treasure/unlock_reservation", 0, ("treasure_id", b.ToString()));

@@ -1,7 +1,6 @@
 #pragma warning disable CA1812, SA1402, MA0048 // open parameters of the stand-in windows, one line each, dropped with their stand-ins
 namespace Game.Home.StandIns;
 
-public sealed class ChestUnlockWindowParam { public ItemBoxButton? ItemBoxButton { get; set; } }
 public sealed class NotifyDialogParam { public int ShowWindowType { get; set; } public int ShowWindowSubType { get; set; } public int FocusId { get; set; } }
 public sealed class LocalAreaScreenParam;
 public sealed class HelpListWindowParam { public int FirstCategory { get; set; } = -1; }

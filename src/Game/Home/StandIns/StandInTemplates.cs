@@ -19,7 +19,6 @@ public static class StandInTemplates
     public static void RegisterAll()
     {
         Register(HomeScreen.UnlimitedBattleAcceptingWindowPath, "無制限バトル", "Unlimited Battle", "無制限バトルの受付です。", "The unlimited battle lobby.");
-        Register(HomeScreen.ChestUnlockWindowPath, "宝箱", "Treasure Chest", "宝箱を解錠して中身を受け取ります。", "Unlock the chest and take what is inside.");
         Register(HomeScreen.PresentBoxWindowPath, "プレゼントボックス", "Present Box", "届いたプレゼントを受け取ります。", "Collect the presents sent to you.");
         Register(HomeScreen.NotifyDialogPath, "お知らせ", "Notices", "運営からのお知らせです。", "News from the game's team.");
         Register(HomeScreen.LocalAreaScreenPath, "周辺地域", "Local Area", "領地の周辺を探索します。", "Explore the lands around your fief.");

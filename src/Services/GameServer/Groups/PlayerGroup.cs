@@ -125,6 +125,8 @@ public sealed class PlayerGroup : IOperationGroup
         HomeMuboGroup.StartDay(store, root, account.UserId, request.Now);
         PresentGroup.GiveWelcome(request, account.UserId, language);
         ItemGroup.GrantStarterSet(store, root, account.UserId, request.Now);
+        if (request.Control.StarterTreasureId > 0)
+            Holdings.AddTreasure(store, account.UserId, request.Control.StarterTreasureId);
         return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token, root)!);
     }
 
@@ -151,6 +153,7 @@ public sealed class PlayerGroup : IOperationGroup
         if (HasProfile(request.Store, request.Account))
             HomeMuboGroup.StartDay(request.Store, request.Control.ContentRoot, request.Account, request.Now);
         QuestGroup.CountLogin(request);
+        TreasureGroup.StartVictoryDay(request);
         return UserAnswer(request.Store, request.Account, request.Control.ContentRoot);
     }
 

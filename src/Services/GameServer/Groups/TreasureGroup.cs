@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Services.Store;
 
@@ -15,6 +16,19 @@ public sealed class TreasureGroup : IOperationGroup
 
     /// <summary>The victory chest's master row.</summary>
     public const int VictoryTreasureId = 110;
+
+    /// <summary>CommonData row of the most victory chests opened a Japan day.</summary>
+    public const int VictoryOpenLimitRow = 30012;
+
+    public SchemaArea Schema { get; } = new("treasure",
+    [
+        """
+        CREATE TABLE victory_open_days (
+            player_id INTEGER PRIMARY KEY,
+            day INTEGER NOT NULL
+        )
+        """,
+    ]);
 
     public void Register(OperationRegistry operations)
     {
@@ -37,6 +51,18 @@ public sealed class TreasureGroup : IOperationGroup
     static int Minutes(GameRequest request, int masterId) =>
         MasterTables.Find(request.Control.ContentRoot, "TreasureData", masterId)?.Int("RequestMinutes") ?? 0;
 
+    /// <summary>
+    /// A chest's unlock time as the client shows it: the table's minutes less the TreasureTimeDown facility percentage,
+    /// the factor taken in single precision.
+    /// </summary>
+    public static TimeSpan Duration(GameRequest request, int masterId)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var duration = TimeSpan.FromMinutes(Minutes(request, masterId));
+        var percent = FacilityGroup.Bonus(request, "TreasureTimeDown");
+        return percent > 0 ? duration - TimeSpan.FromMilliseconds(duration.TotalMilliseconds * (percent * 0.01f)) : duration;
+    }
+
     // The chest whose unlock runs now, if any.
     static TreasureRow? Unlocking(GameRequest request) =>
         Holdings.Treasures(request.Store, request.Account).FirstOrDefault(t => t.UnlockedAt is { } u && u <= request.Now && t.OpenAt > request.Now);
@@ -51,9 +77,11 @@ public sealed class TreasureGroup : IOperationGroup
         return GameAnswer.Ok(SetTimes(request, chest, request.Now));
     }
 
+    // Only with the bought queue feature, behind the running timer, one chest at a time.
     static GameAnswer Reserve(GameRequest request)
     {
-        if (Holdings.Treasure(request.Store, request.Account, request.Long("treasure_id")) is not { UnlockedAt: null } chest
+        if (!ReservationBought(request)
+            || Holdings.Treasure(request.Store, request.Account, request.Long("treasure_id")) is not { UnlockedAt: null } chest
             || Unlocking(request) is not { OpenAt: { } begins } || Reserved(request) is not null)
             return GameAnswer.Fail(Refused);
         return GameAnswer.Ok(SetTimes(request, chest, begins));
@@ -67,9 +95,12 @@ public sealed class TreasureGroup : IOperationGroup
         return GameAnswer.Ok((chest with { UnlockedAt = null, OpenAt = null }).ToJson());
     }
 
+    static bool ReservationBought(GameRequest request) =>
+        ShopGroup.ReservationActive(request.Store, request.Account) == 1 || QuestGroup.Owns(request.Store, request.Account, QuestGroup.RewardReservationOpenTreasureSystem);
+
     static JsonObject SetTimes(GameRequest request, TreasureRow chest, DateTimeOffset begins)
     {
-        var ends = begins.AddMinutes(Minutes(request, chest.MasterId));
+        var ends = begins + Duration(request, chest.MasterId);
         request.Store.Execute("UPDATE treasures SET unlocked_at = $begins, open_at = $ends WHERE id = $id", new { begins, ends, id = chest.Id });
         return (chest with { UnlockedAt = begins, OpenAt = ends }).ToJson();
     }
@@ -81,23 +112,38 @@ public sealed class TreasureGroup : IOperationGroup
         return GameAnswer.Ok(OpenChest(request, chest));
     }
 
-    /// <summary>The diamonds that open a chest now: its remaining minutes over CommonData 90010, rounded up.</summary>
+    /// <summary>The minutes one diamond buys (CommonData 90010); 0 when the row is missing, and then nothing is sold.</summary>
+    public static int MinutesPerDiamond(GameRequest request) =>
+        (int)MasterTables.Common(Checked(request).Control.ContentRoot, 90010, fallback: 0);
+
+    /// <summary>
+    /// The diamonds that open a chest now, as the client prices it: a locked or queued chest its whole unlock time, a
+    /// running one the rest rounded up to whole seconds; then whole minutes over CommonData 90010, rounded up.
+    /// </summary>
     public static int OpenPrice(GameRequest request, TreasureRow chest)
     {
-        ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(chest);
-        var remaining = chest.OpenAt is { } o ? Math.Max(0, (o - request.Now).TotalMinutes) : Minutes(request, chest.MasterId);
-        var perDiamond = Math.Max(1, MasterTables.Common(request.Control.ContentRoot, 90010, fallback: 10));
-        return (int)Math.Ceiling(remaining / perDiamond);
+        var perDiamond = MinutesPerDiamond(request);
+        if (perDiamond <= 0)
+            return 0;
+        var left = chest.OpenAt is { } o && chest.UnlockedAt <= request.Now ? o - request.Now : Duration(request, chest.MasterId);
+        return (int)Math.Ceiling(Math.Ceiling(Math.Max(0, left.TotalSeconds)) / 60.0 / perDiamond);
     }
+
+    static GameRequest Checked(GameRequest request) => request ?? throw new ArgumentNullException(nameof(request));
 
     static GameAnswer PayOpen(GameRequest request)
     {
-        if (Holdings.Treasure(request.Store, request.Account, request.Long("treasure_id")) is not { } chest)
+        if (Holdings.Treasure(request.Store, request.Account, request.Long("treasure_id")) is not { } chest || MinutesPerDiamond(request) <= 0)
             return GameAnswer.Fail(Refused);
-        if (!PayDiamonds(request.Store, request.Account, OpenPrice(request, chest)))
+        var price = OpenPrice(request, chest);
+        if (!PayDiamonds(request.Store, request.Account, price))
             return GameAnswer.Fail(Refused);
-        return GameAnswer.Ok(OpenChest(request, chest));
+        var answer = OpenChest(request, chest);
+        var points = price * (int)MasterTables.Common(request.Control.ContentRoot, 90021, fallback: 0);
+        if (points > 0)
+            answer["get_item_info"]!["guild_point"] = GuildGroup.AddPoints(request.Store, request.Account, points);
+        return GameAnswer.Ok(answer);
     }
 
     /// <summary>Takes free diamonds first, then paid ones; false (nothing taken) when both together are short.</summary>
@@ -125,11 +171,32 @@ public sealed class TreasureGroup : IOperationGroup
         return GameAnswer.Ok(answer);
     }
 
+    static int JapanDay(DateTimeOffset now) =>
+        int.Parse(now.ToOffset(WireTime.JapanOffset).ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
+    /// <summary>On a new Japan day the victory openings count from 0 again.</summary>
+    public static void StartVictoryDay(GameRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var day = JapanDay(request.Now);
+        var counted = request.Store.Scalar("SELECT day FROM victory_open_days WHERE player_id = $player", new { player = request.Account });
+        if (counted is long d && d == day)
+            return;
+        request.Store.Execute("INSERT INTO victory_open_days (player_id, day) VALUES ($player, $day) ON CONFLICT(player_id) DO UPDATE SET day = $day",
+            new { player = request.Account, day });
+        if (counted is not null)
+            Holdings.SetCounter(request.Store, request.Account, "victory_treasure_open_count", 0);
+    }
+
+    // Refused before the stars are complete and at the day's limit of openings.
     static GameAnswer OpenVictory(GameRequest request)
     {
-        var needed = (int)MasterTables.Common(request.Control.ContentRoot, 30010, fallback: 3);
+        StartVictoryDay(request);
+        var root = request.Control.ContentRoot;
+        var needed = (int)MasterTables.Common(root, 30010, fallback: 3);
+        var limit = (int)MasterTables.Common(root, VictoryOpenLimitRow, fallback: int.MaxValue);
         var player = Holdings.Player(request.Store, request.Account);
-        if (player.VictoryTreasureCount < needed)
+        if (player.VictoryTreasureCount < needed || player.VictoryTreasureOpenCount >= limit)
             return GameAnswer.Fail(Refused);
         Holdings.SetCounter(request.Store, request.Account, "victory_treasure_count", 0);
         Holdings.SetCounter(request.Store, request.Account, "victory_treasure_open_count", player.VictoryTreasureOpenCount + 1);
@@ -197,22 +264,32 @@ public sealed class TreasureGroup : IOperationGroup
         var draws = Holdings.Draws(request);
         var cap = Holdings.GoldsMax(request);
         int Between(string min, string max) => draws.Next(row.Int(min), Math.Max(row.Int(min), row.Int(max)) + 1);
-        gain["golds"] = Holdings.Gain(request.Store, request.Account, Currency.Golds, Between("BronzeMin", "BronzeMax"), cap);
+        var silverFactor = row.Int("IgnoreFacilityEffect") != 0 ? 1f : 1 + FacilityGroup.Bonus(request, "TreasureSilverUp") * 0.01f;
+        gain["golds"] = Holdings.Gain(request.Store, request.Account, Currency.Golds, (int)Math.Floor(silverFactor * Between("BronzeMin", "BronzeMax")), cap);
         gain["diamond_free"] = Holdings.Gain(request.Store, request.Account, Currency.DiamondFree, Between("GoldMin", "GoldMax"), cap);
         if (luck)
             gain["luck"] = Holdings.Gain(request.Store, request.Account, Currency.Luck, Between("LuckMin", "LuckMax"), cap);
-        var prizes = row.Int("NormalNum") + Enumerable.Range(1, 5).Sum(n => row.Int($"Rank{n}Num"));
         var lottery = MasterTables.Rows(root, "TreasureLottery").Where(r => r.Int("LotteryID") == row.Int("Table") && r.Int("Chance") > 0).ToList();
         var equipments = gain["equipments"]!["equipments"]!.AsArray();
         var items = new Dictionary<long, JsonObject>();
-        for (var i = 0; i < prizes && lottery.Count > 0; i++)
+        // Normal prizes come from the whole table, a rank's prizes from the rows of that rank (the whole table when it has none).
+        var pools = new List<(int Count, List<MasterRow> Rows)> { (row.Int("NormalNum"), lottery) };
+        for (var rank = 1; rank <= 5; rank++)
         {
-            var prize = Weighted(lottery, r => r.Int("Chance"), draws).Int("ItemId");
-            GrantThing(request, prize, 1, equipments, items);
+            var r = rank;
+            var ofRank = lottery.Where(l => PrizeRank(root, l.Int("ItemId")) == r).ToList();
+            pools.Add((row.Int($"Rank{rank}Num"), ofRank.Count > 0 ? ofRank : lottery));
         }
+        foreach (var (count, rows) in pools)
+            for (var i = 0; i < count && rows.Count > 0; i++)
+                GrantThing(request, Weighted(rows, l => l.Int("Chance"), draws).Int("ItemId"), 1, equipments, items);
         gain["items"]!["items"] = new JsonArray(items.Values.Cast<JsonNode>().ToArray());
         return gain;
     }
+
+    /// <summary>The rank of a lottery prize: an equipment row's rarity; items and unknown ids have none (0).</summary>
+    public static int PrizeRank(string contentRoot, int masterId) =>
+        MasterTables.Find(contentRoot, "Item_EquipList", masterId) is { } equip ? equip.Int("Rarity") : 0;
 
     /// <summary>
     /// Grants <paramref name="count"/> of a master thing: an equipment row gives new pieces, an item row adds to the

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine;
+using Engine.Content;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Core;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Shop.Chests;
+
+/// <summary>The chest open window's template: the reveal stage over a blurred screen and the full reward list.</summary>
+public static class ChestOpenTemplates
+{
+    static readonly Color Dim = new(8, 10, 20, 190);
+
+    static Sprite? Common(string name) => Loader.Load<SpriteAtlas>(IconLoader.CommonAtlas)?.GetSprite(name);
+
+    static RectTransform At(string name, Transform parent, Vector2 size, Vector2 position)
+    {
+        var rt = DefaultControls.NewUI(name, parent, size);
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    static Text Label(Transform parent, string text, int size, Color color, string name, Vector2 position, Vector2 box, bool bold = false) =>
+        Layout.Label(parent, text, size, color, TextAnchor.MiddleCenter, name, position, box, bold);
+
+    public static GameObject Build()
+    {
+        var root = DefaultControls.NewUI("ChestOpenWindow", null);
+        root.Stretch();
+        var w = root.gameObject.AddComponent<ChestOpenWindow>();
+        w.window = root.gameObject.AddComponent<CanvasGroup>();
+        var blur = DefaultControls.NewUI("Blur", root);
+        blur.Stretch();
+        w.backdrop = blur.gameObject.AddComponent<BlurredBackdrop>();
+        w.backdrop.delay = 0.25f;
+        var dim = DefaultControls.NewUI("Dim", root);
+        dim.Stretch();
+        w.backImage = Layout.Fill(dim, Dim, Image.Shape.Rectangle, 0);
+        w.backImage.raycastTarget = true;
+
+        BuildStage(root, w);
+        BuildList(root, w);
+
+        var parts = DefaultControls.NewUI("Templates", root);
+        parts.gameObject.SetActive(false);
+        w.itemIconPrefab = ShopTemplates.BuildCompensationButton(parts);
+        w.suckUIPrefab = Templates.Load(ListTemplates.SuckedIconPath)?.GetComponent<SuckedUI>();
+        w.receivedIconPrefab = Templates.Load(ShopTemplates.QuestRewardListIconPath);
+        w.goldCoinSprite = Coin(parts, "GoldCoin", "image_cmn_goldCoinIcon");
+        w.silverCoinSprite = Coin(parts, "SilverCoin", "image_cmn_silverCoinIcon");
+        return root.gameObject;
+    }
+
+    static Image Coin(Transform parent, string name, string sprite)
+    {
+        var image = Layout.Fill(At(name, parent, new Vector2(64, 64), Vector2.Zero), Color.White, Image.Shape.Rectangle, 0);
+        image.sprite = Common(sprite);
+        image.preserveAspect = true;
+        return image;
+    }
+
+    static void BuildStage(RectTransform root, ChestOpenWindow w)
+    {
+        var stage = DefaultControls.NewUI("OpenPanel", root);
+        stage.Stretch();
+        w.openPanel = stage.gameObject;
+        // The whole stage is the tap target.
+        var tap = DefaultControls.NewUI("OkButton", stage);
+        tap.Stretch();
+        var tapImage = Layout.Fill(tap, Color.Clear, Image.Shape.Rectangle, 0);
+        tapImage.raycastTarget = true;
+        w.okButton = tap.gameObject.AddComponent<Button>();
+        w.okButton.targetGraphic = tapImage;
+        w.okButton.transition = Selectable.Transition.None;
+
+        var plate = Layout.Fill(At("NamePlate", stage, new Vector2(760, 96), new Vector2(0, 410)), new Color(43, 54, 80, 230), Image.Shape.RoundedRectangle, 48);
+        plate.borderWidth = 3;
+        plate.borderColor = Palette.Accent;
+        w.treasureName = Label(plate.transform, "", FontSizes.Heading, Palette.Accent, "TreasureName", Vector2.Zero, new Vector2(740, 90), true);
+
+        var anim = At("ChestAnimator", stage, new Vector2(900, 700), new Vector2(0, -20));
+        var a = anim.gameObject.AddComponent<ChestOpenAnimation>();
+        w.chectAnimator = a;
+        a.glow = Layout.Fill(At("Glow", anim, new Vector2(620, 620), new Vector2(0, 0)), new Color(255, 244, 214, 60), Image.Shape.Circle);
+        var rays = At("Rays", anim, new Vector2(900, 900), Vector2.Zero);
+        for (var i = 0; i < 12; i++)
+        {
+            var ray = Layout.Fill(At("Ray" + i, rays, new Vector2(34, 860), Vector2.Zero), new Color(255, 240, 190, 70), Image.Shape.RoundedRectangle, 17);
+            ray.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 12);
+        }
+        rays.gameObject.SetActive(false);
+        a.rays = rays;
+        a.flash = Layout.Fill(At("Flash", anim, new Vector2(700, 700), Vector2.Zero), Color.Clear, Image.Shape.Circle);
+        var chest = At("Chest", anim, new Vector2(440, 440), new Vector2(0, -80));
+        a.chest = chest;
+        for (var i = 0; i < 3; i++)
+        {
+            var image = Layout.Fill(At("TreasureImage" + i, chest, new Vector2(440, 440), Vector2.Zero), Color.White, Image.Shape.Rectangle, 0);
+            image.preserveAspect = true;
+            image.gameObject.SetActive(i == 0);
+            w.treasureImages[i] = image;
+        }
+        var icon = At("RevealIcon", anim, new Vector2(200, 200), new Vector2(0, -40));
+        a.icon = icon;
+        w.chestOpenPlayerStatusItemIcon = RevealIcon(icon, "ChestOpenPlayerStatusItemIcon");
+        w.chestOpenEquipItemIcon = RevealIcon(icon, "ChestOpenEquipItemIcon");
+
+        var info = Layout.Fill(At("GetItemInfoSection", stage, new Vector2(700, 120), new Vector2(0, -360)), new Color(43, 54, 80, 235), Image.Shape.RoundedRectangle, 24);
+        info.borderWidth = 3;
+        info.borderColor = Palette.Accent;
+        w.getItemInfoSection = info.gameObject;
+        w.revealNameText = Label(info.transform, "", FontSizes.Body, Palette.TextLight, "NameText", new Vector2(0, 22), new Vector2(680, 44), true);
+        w.revealInfoText = Label(info.transform, "", FontSizes.Small, Palette.Accent, "InfoText", new Vector2(0, -26), new Vector2(680, 36));
+
+        var count = Layout.Fill(At("CountBadge", stage, new Vector2(180, 64), new Vector2(330, -200)), Palette.Bad, Image.Shape.RoundedRectangle, 32);
+        count.borderWidth = 3;
+        count.borderColor = Palette.TextLight;
+        w.countText = Label(count.transform, "", FontSizes.Small, Palette.TextLight, "CountText", Vector2.Zero, new Vector2(176, 60), true);
+        Label(stage, ChestTexts.TapToOpen, FontSizes.Small, Palette.TextLight, "Hint", new Vector2(0, -470), new Vector2(700, 40));
+
+        w.skipButton = UITemplates.CreateButton(stage, ChestTexts.Skip, Styles.Neutral, new Vector2(220, 84), "SkipButton");
+        ((RectTransform)w.skipButton.transform).anchoredPosition = new Vector2(800, 460);
+    }
+
+    static CompensationButton RevealIcon(RectTransform parent, string name)
+    {
+        var icon = ShopTemplates.BuildCompensationButton(parent);
+        icon.gameObject.name = name;
+        icon.transform.localScale = new Vector3(1.6f);
+        icon.gameObject.SetActive(false);
+        return icon;
+    }
+
+    static void BuildList(RectTransform root, ChestOpenWindow w)
+    {
+        var panel = DefaultControls.CreatePanel(root, Styles.Panel, new Vector2(1500, 820), "FinishPanel");
+        w.finishPanel = panel.gameObject;
+        var header = Layout.Fill(At("Header", panel.rectTransform, new Vector2(1500, 110), new Vector2(0, 355)), Palette.Header, Image.Shape.RoundedRectangle, Styles.PanelRadius);
+        Label(header.transform, ChestTexts.Rewards, FontSizes.Title, Palette.TextLight, "Title", Vector2.Zero, new Vector2(1400, 100), true);
+
+        var area = Layout.Fill(At("GetItemArea", panel.rectTransform, new Vector2(1400, 430), new Vector2(0, 60)), new Color(233, 220, 196, 255), Image.Shape.RoundedRectangle, 20);
+        var grid = At("GetItemSection", area.rectTransform, new Vector2(1360, 400), Vector2.Zero);
+        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(ShopTemplates.RewardSize, ShopTemplates.RewardSize);
+        layout.spacing = new Vector2(28, 28);
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = 7;
+        w.getItemSection = grid;
+
+        var balances = At("Balances", panel.rectTransform, new Vector2(1400, 80), new Vector2(0, -230));
+        w.moneyText = Balance(balances, "Money", -460, "image_cmn_silverCoinIcon");
+        w.stoneText = Balance(balances, "Stone", 0, "image_cmn_goldCoinIcon");
+        w.luckText = Balance(balances, "Luck", 460, null);
+
+        w.goEquipButton = UITemplates.CreateButton(panel.rectTransform, ChestTexts.GoEquip, Styles.Info, new Vector2(360, 100), "GoEquipButton");
+        ((RectTransform)w.goEquipButton.transform).anchoredPosition = new Vector2(-220, -335);
+        w.closeButton = UITemplates.CreateButton(panel.rectTransform, ChestTexts.Close, Styles.Good, new Vector2(360, 100), "CloseButton");
+        ((RectTransform)w.closeButton.transform).anchoredPosition = new Vector2(220, -335);
+        panel.gameObject.SetActive(false);
+    }
+
+    static Text Balance(RectTransform parent, string name, float x, string? sprite)
+    {
+        var box = Layout.Fill(At(name, parent, new Vector2(400, 70), new Vector2(x, 0)), Palette.PanelDark, Image.Shape.RoundedRectangle, 35);
+        var icon = Layout.Fill(At("Icon", box.transform, new Vector2(56, 56), new Vector2(-160, 0)), sprite == null ? Palette.Good : Color.White, sprite == null ? Image.Shape.Circle : Image.Shape.Rectangle, 0);
+        if (sprite != null)
+        {
+            icon.sprite = Common(sprite);
+            icon.preserveAspect = true;
+        }
+        else
+            Label(icon.transform, ChestTexts.LuckMark, FontSizes.Small, Palette.TextLight, "Mark", Vector2.Zero, new Vector2(56, 56), true);
+        return Label(box.transform, "0", FontSizes.Body, Palette.TextLight, name + "Text", new Vector2(30, 0), new Vector2(300, 60), true);
+    }
+}
