@@ -85,7 +85,6 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         var client = services.SignedIn();
         Assert.True((await Post(client, "/unlimited_battle/check_start", 0))["value"]!.GetValue<bool>());
         Assert.Equal("2026-04-01 12:00:00", (await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0))["start_date"]!.GetValue<string>());
-        Assert.Equal(6, (await Post(client, "/unlimited_battle/unlmited_battle_past_stage_info", 0))["id"]!.GetValue<int>());
         var battle = (await Post(client, "/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "8")))["battle_id"]!.ToString();
         await Post(client, "/battle/end", 0, ("battle_id", battle), ("result_type", "1"));
         var reward = await Post(client, "/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]"));
@@ -127,6 +126,10 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         Assert.Equal(("2026-04-01 19:00:00", noon["id"]!.GetValue<long>() + 1, 0),
             (evening["start_date"]!.GetValue<string>(), evening["id"]!.GetValue<long>(), evening["credit"]!.GetValue<int>()));
         Assert.Equal(new[] { 101, 102 }, new[] { noon, evening }.Select(s => s["stage_id"]!.GetValue<int>()).Order());
+        // The noon stage is now the past one, with the credit earned on it.
+        var past = await Post(client, "/unlimited_battle/unlmited_battle_past_stage_info", 0);
+        Assert.Equal((noon["id"]!.GetValue<long>(), noon["stage_id"]!.GetValue<int>(), noon["reward_table_id"]!.GetValue<int>(), credited["credit"]!.GetValue<int>()),
+            (past["id"]!.GetValue<long>(), past["stage_id"]!.GetValue<int>(), past["reward_table_id"]!.GetValue<int>(), past["credit"]!.GetValue<int>()));
         // After the last window of the day, the next morning's first one.
         services.Clock.Advance(TimeSpan.FromHours(8));
         Assert.Equal("2026-04-02 12:00:00", (await Stage())["start_date"]!.GetValue<string>());

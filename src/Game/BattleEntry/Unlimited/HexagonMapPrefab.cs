@@ -18,7 +18,8 @@ public sealed class HexagonMapPrefab : Behaviour
     /// <summary>Half a row as the single-precision constant the layout uses.</summary>
     public const float HalfRow = 29.999998f;
 
-    public const int MinColumn = -7, MaxColumn = 7, MinRow = -5, MaxRow = 5;
+    /// <summary>The number of places, the most tiles a map shows.</summary>
+    public const int MaxTiles = 157;
 
     public Transform? territotyHexList;
     public GameObject? territotyHex;

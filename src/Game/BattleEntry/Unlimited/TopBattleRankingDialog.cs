@@ -67,8 +67,8 @@ public sealed class TopBattleRankingDialog : WindowBase
             {
                 if (p >= ui.top3Info.Count)
                     continue;
-                ui.top3Info[p].Init(data);
                 ui.top3Info[p].gameObject.SetActive(true);
+                ui.top3Info[p].Init(data);
                 continue;
             }
             if (ui.topBattleIconPrefab == null)

@@ -81,8 +81,6 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         var windows = Windows(request);
         if (windows.Count == 0)
             return null;
-        var stages = MasterTables.Rows(request.Control.ContentRoot, "StageData").Where(r => r.Int("IsTutorial") == 0).Select(r => r.Id).Order().ToList();
-        var tables = MasterTables.Rows(request.Control.ContentRoot, RankedStage.RewardFile).Select(r => r.Int("TableID")).Distinct().Order().ToList();
         var today = request.Now.ToOffset(WireTime.JapanOffset).Date;
         var day = (long)(today - RankedStage.Epoch.Date).TotalDays;
         for (var d = 0; d < 2; d++)
@@ -90,15 +88,26 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
             {
                 var date = new DateTimeOffset(today.AddDays(d), WireTime.JapanOffset);
                 var (start, end) = (date + windows[i].Start, date + windows[i].End);
+                // Windows of the period only.
                 if (end < request.Now)
                     continue;
                 if (start < period.Start || end > period.End)
                     return null;
-                var number = (day + d) * windows.Count + i;
-                return new UnlimitedStage(number + 1, start, end, stages.Count == 0 ? 0 : stages[(int)(number % stages.Count)],
-                    tables.Count == 0 ? 0 : tables[(int)(number % tables.Count)]);
+                return Numbered(request, (day + d) * windows.Count + i);
             }
         return null;
+    }
+
+    /// <summary>The stage of window <paramref name="number"/> (from 0 at the epoch's first window): its times, map and reward table in turn.</summary>
+    static UnlimitedStage Numbered(GameRequest request, long number)
+    {
+        var windows = Windows(request);
+        var date = new DateTimeOffset(RankedStage.Epoch.Date.AddDays(number / windows.Count), WireTime.JapanOffset);
+        var window = windows[(int)(number % windows.Count)];
+        var stages = MasterTables.Rows(request.Control.ContentRoot, "StageData").Where(r => r.Int("IsTutorial") == 0).Select(r => r.Id).Order().ToList();
+        var tables = MasterTables.Rows(request.Control.ContentRoot, RankedStage.RewardFile).Select(r => r.Int("TableID")).Distinct().Order().ToList();
+        return new UnlimitedStage(number + 1, date + window.Start, date + window.End, stages.Count == 0 ? 0 : stages[(int)(number % stages.Count)],
+            tables.Count == 0 ? 0 : tables[(int)(number % tables.Count)]);
     }
 
     static int StageCredit(IStoreSession store, long player, long stage) =>
@@ -168,10 +177,18 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         });
     }
 
+    // The window before the current stage, with the caller's credit on it; none before the period's first.
     static GameAnswer PastStage(GameRequest request)
     {
-        var past = Periods(request).LastOrDefault(p => p.End < request.Now);
-        return GameAnswer.Ok(new { id = past?.Id ?? 0, stage_id = past?.Id ?? 0, reward_table_id = past?.Id ?? 0, stage_ranking_data_id = 0, credit = 0 });
+        var past = Stage(request) is { Id: > 1 } stage ? Numbered(request, stage.Id - 2) : null;
+        return GameAnswer.Ok(new
+        {
+            id = past?.Id ?? 0,
+            stage_id = past?.StageId ?? 0,
+            reward_table_id = past?.RewardTableId ?? 0,
+            stage_ranking_data_id = 0,
+            credit = past is null ? 0 : StageCredit(request.Store, request.Account, past.Id),
+        });
     }
 
     static GameAnswer Collect(GameRequest request)
@@ -181,9 +198,11 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         var (encampment, last) = Row(request.Store, request.Account, period.Id, request.Now);
         var hours = (int)Math.Min(MaxCollectHours, Math.Floor((request.Now - last).TotalHours));
         var golds = hours <= 0 ? 0 : Holdings.Gain(request.Store, request.Account, Currency.Golds, hours * encampment * GoldsPerHourPerEncampment, Holdings.GoldsMax(request));
+        // The part of an hour not yet paid stays for the next collection; beyond the day's cap it is dropped.
+        var next = hours >= MaxCollectHours ? request.Now : last + TimeSpan.FromHours(hours);
         if (hours > 0)
             request.Store.Execute("UPDATE unlimited_players SET last_collect = $next WHERE player_id = $player AND period_id = $period",
-                new { next = request.Now, player = request.Account, period = period.Id });
+                new { next, player = request.Account, period = period.Id });
         return GameAnswer.Ok(new { elapsed_hours = Math.Max(0, hours), reward_golds = golds });
     }
 
