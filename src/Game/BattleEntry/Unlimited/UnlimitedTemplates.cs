@@ -349,10 +349,16 @@ public static class UnlimitedTemplates
             top.gameObject.SetActive(false);
             ui.top3Info.Add(top);
         }
-        var scroll = Box(panel, "Content", 50, 546, width - 100, 410);
-        var layout = scroll.gameObject.AddComponent<VerticalLayoutGroup>();
+        var scroll = DefaultControls.CreateScrollView(panel, new Vector2(width - 100, 410), name: "ScrollView");
+        Place((RectTransform)scroll.transform, 50, 546, width - 100, 410);
+        var content = scroll.content!;
+        content.sizeDelta = content.sizeDelta with { Y = 0 };
+        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 10;
-        ui.content = scroll;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        ui.content = content;
         ui.topBattleIconPrefab = Templates.Load(RankingRowPath);
         var empty = Caption(panel, "ranking_empty", 50, 116, width - 100, 400, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
         empty.gameObject.SetActive(false);

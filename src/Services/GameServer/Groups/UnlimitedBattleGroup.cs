@@ -212,13 +212,18 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         var rows = period is null ? [] : request.Store.Query(
             "SELECT player_id, encampment FROM unlimited_players WHERE period_id = $period ORDER BY encampment DESC, player_id LIMIT 100",
             new { period = period.Id }, r => (Player: r.Int64("player_id"), Encampment: r.Int32("encampment")));
-        JsonObject Line(long player, int encampment, int rank) => new()
+        JsonObject Line(long player, int encampment, int rank)
         {
-            ["player_id"] = player, ["player_name"] = "", ["player_sub_name"] = "", ["player_guild_name"] = "", ["player_title_id"] = 0,
-            ["encampment"] = encampment, ["rank"] = rank, ["fame"] = Holdings.Player(request.Store, player).Fame,
-            ["fame_rank"] = Holdings.Player(request.Store, player).FameRank, ["dominion_level"] = 0, ["total_force"] = 0,
-            ["current_avatar_ids"] = new JsonArray(), ["current_avatar_type"] = 1,
-        };
+            var profile = PlayerGroup.Profile(request.Store, player);
+            var holdings = Holdings.Player(request.Store, player);
+            return new()
+            {
+                ["player_id"] = player, ["player_name"] = profile.Name, ["player_sub_name"] = profile.SubName ?? "", ["player_guild_name"] = "",
+                ["player_title_id"] = profile.TitleId, ["encampment"] = encampment, ["rank"] = rank, ["fame"] = holdings.Fame,
+                ["fame_rank"] = holdings.FameRank, ["dominion_level"] = FiefState.Get(request.Store, player, FiefCounter.DominionLevel), ["total_force"] = 0,
+                ["current_avatar_ids"] = new JsonArray(), ["current_avatar_type"] = 1,
+            };
+        }
         var top = new JsonArray(rows.Select((r, i) => (JsonNode)Line(r.Player, r.Encampment, i + 1)).ToArray());
         var mine = rows.FindIndex(r => r.Player == request.Account);
         return GameAnswer.Ok(new JsonObject
