@@ -127,8 +127,7 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
 
         void Produce()
         {
-            var canvas = GameObject.Find("Dialog")!;
-            var production = Templates.Instantiate(GameMain.StartUnlimitedGameProductionPrefabPath, canvas.transform)!.GetComponent<StartUnlimitedGameProduction>()!;
+            var production = Templates.Instantiate(GameMain.StartUnlimitedGameProductionPrefabPath, UIManager.Inst!.DialogRoot)!.GetComponent<StartUnlimitedGameProduction>()!;
             var user = SaveData.Inst.User!;
             var me = new GamePlayerData { Name = user.player_name ?? "", SubName = "Iron Wall", PlayerTitle = "Frontier Warden", Force = 4820, Encampment = 46 };
             var rival = new GamePlayerData { Name = "Brunhild", PlayerTitle = "Raider of the North", Force = 5110, Encampment = 83, IsCpuPlayer = true };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game.BattleEntry.Unlimited;
 
@@ -46,12 +47,30 @@ public sealed class HexagonMapPrefab : Behaviour
         var clone = EngineObject.Instantiate(territotyHex, territotyHexList ?? transform, false);
         if (clone == null)
             return false;
-        clone.transform.localPosition = Cal_HexPosToViewLocalPos(arrayMap[hexMapIndex]);
+        var position = Cal_HexPosToViewLocalPos(arrayMap[hexMapIndex]);
+        Place(clone.transform, position);
         clone.transform.localRotation = Quaternion.Identity;
         clone.SetActive(true);
         clone.GetComponent<SECTION_Hexagon>()?.Init(hexMapIndex);
         tiles.Add(clone);
         return true;
+    }
+
+    /// <summary>Puts a tile at a map position: a display element by its anchored position from the map's centre.</summary>
+    public static void Place(Transform tile, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(tile);
+        if (tile is RectTransform rt)
+            rt.anchoredPosition = new Vector2(position.X, position.Y);
+        else
+            tile.localPosition = position;
+    }
+
+    /// <summary>A tile's position inside the map, as <see cref="Place"/> set it.</summary>
+    public static Vector2 PositionOf(Transform tile)
+    {
+        ArgumentNullException.ThrowIfNull(tile);
+        return tile is RectTransform rt ? rt.anchoredPosition : new Vector2(tile.localPosition.X, tile.localPosition.Y);
     }
 
     public static Vector3 Cal_HexPosToViewLocalPos(Vector2 hexPos)

@@ -270,14 +270,7 @@ public sealed class UnlimitedBattleAcceptingWindow : WindowBase
     public void OpenAboutEncampment() => CommonDialog.Open(About(Game.MasterData.MasterData.TextPairData.Get("unlimited_battle_encampment_system_head"),
         Game.MasterData.MasterData.TextPairData.Get("unlimited_battle_encampment_system_body")));
 
-    static CommonDialogParam About(string title, string message) => new()
-    {
-        Title = title,
-        Message = message,
-        YesButtonText = Code("text_source_code_8"),
-        AutoCloseType = CommonDialogAutoCloseType.LateClose,
-        BodyAlignment = TextAnchor.MiddleCenter,
-    };
+    static CommonDialogParam About(string title, string message) => BattleInfoWindow.Refusal(title, message);
 
     public IEnumerator CheckEncampmentReward()
     {

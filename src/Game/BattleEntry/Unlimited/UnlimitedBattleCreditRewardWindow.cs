@@ -28,27 +28,7 @@ public sealed class UnlimitedBattleCreditRewardWindow : WindowBase
     {
         dialogParam = param as UnlimitedBattleDialogParam;
         stageInfo = dialogParam?.StageInfo ?? new ResponseData.UnlimitedBattleStageInfo();
-        if (Game.MasterData.MasterData.Find<StageData>(stageInfo.stage_id, noError: true) is { } stage)
-        {
-            BattleInfoWindow.ShowBanner(ui.battleBannerImage, stage, this);
-            if (ui.battleNameText != null)
-                ui.battleNameText.text = stage.BaseInfo.Name ?? "";
-        }
-        if (ui.limitText != null)
-            ui.limitText.text = "00:00:00";
-        if (ui.creditText != null)
-            ui.creditText.text = stageInfo.credit.ToString("#,0", CultureInfo.InvariantCulture);
-        countDown = BattleInfoWindow.CreateCountDownObservable(stageInfo.end_date, _ => UIManager.Inst is { } m && ReferenceEquals(m.Top, this)).Subscribe(
-            t =>
-            {
-                if (ui.limitText != null)
-                    ui.limitText.text = BattleInfoWindow.CountDownText(t);
-            },
-            _ =>
-            {
-                if (ui.limitText != null)
-                    ui.limitText.text = "00:00:00";
-            });
+        countDown = CreditRewardWindow.ShowStage(this, ui, stageInfo.stage_id, stageInfo.credit, stageInfo.end_date);
         SetupAchievementCurrentReward(stageInfo.credit);
         ui.nonParticipatingText?.SetActive(ui.currentAchievement == null || !ui.currentAchievement.gameObject.activeSelf);
         SetupAchievementPanel();

@@ -78,17 +78,7 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
     {
         var list = ui.scrollPanel;
         if (list != null)
-        {
-            list.OnSelectedIcon = ListIcon_OnSelect;
-            list.OnUnselectedIcon = ListIcon_OnSelect;
-            if (ui.iconPrefab != null)
-                list.SetIconPrefab(ui.iconPrefab);
-            list.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
-            list.SortCategoryTag = HeroListSort.CategoryTag;
-            list.SortOrderTag = HeroListSort.OrderTag;
-            list.SelectedCategory.Skip(1).Subscribe(c => HeroListSort.OnChangeSortCategory(c, list)).AddTo(subscriptions);
-            FillList();
-        }
+            BattleInfoWindow.SetUpHeroList(list, ui.iconPrefab, ListIcon_OnSelect, subscriptions);
         ui.startButton?.onClick.AddListener(StartButton_OnClick);
         if (ui.startButton?.GetComponent<HoldButton2>() is { } hold)
             hold.OnPushSeType = SEType.GoToBattleField;
@@ -121,16 +111,6 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
             UpdateUI(list, ui.unitInfo);
         ui.changeSoldierButton?.onClick.AddListener(BattleInfoWindow.ChangeSoldierSkin);
         SaveData.Inst.User?.soldier_custom_skin_id.Subscribe(_ => BattleInfoWindow.UpdateSoldierSkinIcon(ui.soldierSkinIcon)).AddTo(subscriptions);
-    }
-
-    void FillList()
-    {
-        var list = ui.scrollPanel!;
-        var cells = BattleInfoWindow.CreateDataList(list.SelectedCategory, list.SelectedList, false);
-        list.SelectedList.Clear();
-        foreach (var cell in cells.Where(c => c.UserData?.Value.in_battle == true))
-            list.SelectedList.Add(cell);
-        list.CreateList([.. cells], 0, true, null, 0, true);
     }
 
     /// <summary>Takes the given stage, or fetches the current one without; then shows it and restarts the countdown.</summary>
@@ -310,20 +290,11 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
         var max = BattleInfoWindow.SortieMax();
         if (SelectedRecords().Count <= max)
             return false;
-        CommonDialog.Open(Refusal(Code("text_source_code_1420"), Code(messageKey).Replace("{Number}", max.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+        CommonDialog.Open(BattleInfoWindow.Refusal(Code("text_source_code_1420"), Code(messageKey).Replace("{Number}", max.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)));
         if (ui.startButton != null)
             ui.startButton.interactable = true;
         return true;
     }
-
-    static CommonDialogParam Refusal(string title, string message) => new()
-    {
-        Title = title,
-        Message = message,
-        YesButtonText = Code("text_source_code_8"),
-        AutoCloseType = CommonDialogAutoCloseType.LateClose,
-        BodyAlignment = TextAnchor.MiddleCenter,
-    };
 
     public void StartButton_OnClick()
     {
@@ -421,7 +392,7 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
         var own = (HeldState.Heroes ?? []).Select(h => h.Value?.id).ToHashSet();
         BattleInfoWindow.SaveInOutBattleHeroes(preset.hero_ids.Where(id => own.Contains(id)).Select(id => new ResponseData.Hero { id = id }).ToList());
         Step("SaveInOutBattleHeroes");
-        FillList();
+        BattleInfoWindow.FillHeroList(list);
         StartCoroutine(BattleInfoWindow.SelectHeroes(BattleInfoWindow.SelectedHeroes(list), ui.unitInfo));
         UpdateUI(list, ui.unitInfo);
         Step("SelectHeroes");

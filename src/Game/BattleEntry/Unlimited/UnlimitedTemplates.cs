@@ -90,7 +90,7 @@ public static class UnlimitedTemplates
         foreach (var cell in map.arrayMap)
         {
             var ghost = Tile(land, "Unclaimed");
-            ghost.localPosition = HexagonMapPrefab.Cal_HexPosToViewLocalPos(cell);
+            HexagonMapPrefab.Place(ghost, HexagonMapPrefab.Cal_HexPosToViewLocalPos(cell));
             var image = ghost.GetComponent<Image>()!;
             image.sprite = HexTileArt.Unclaimed;
         }
@@ -400,7 +400,7 @@ public static class UnlimitedTemplates
         panel.mightText = Label(stats, "MightText", 160, 0, 220, 80, FontSizes.Heading, Palette.TextLight, bold: true);
         Caption(stats, "villages", 400, 0, 160, 80, FontSizes.Small, Palette.TextDim);
         panel.encampmentText = Label(stats, "EncampmentText", 560, 0, 200, 80, FontSizes.Heading, Palette.TextLight, bold: true);
-        panel.hexagonMap = BuildHexagonMap(section, 40, 420, w - 80);
+        panel.hexagonMap = BuildHexagonMap(section, (w - 580) / 2, 420, 580);
         section.gameObject.SetActive(false);
         return panel;
     }

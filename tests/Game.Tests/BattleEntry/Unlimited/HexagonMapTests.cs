@@ -68,7 +68,8 @@ public sealed class HexagonMapTests : EnteredRuntimeTest
         {
             Assert.Same(map.territotyHexList, map.Tiles[i].transform.parent);
             Assert.True(map.Tiles[i].activeSelf);
-            Assert.Equal(HexagonMapPrefab.Cal_HexPosToViewLocalPos(Table[i]), map.Tiles[i].transform.localPosition);
+            var at = HexagonMapPrefab.Cal_HexPosToViewLocalPos(Table[i]);
+            Assert.Equal(new Vector2(at.X, at.Y), HexagonMapPrefab.PositionOf(map.Tiles[i].transform));
         }
     }
 
