@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
 using Game.HeroRoster;
+using Game.MasterData;
 using Game.Shop;
 using Game.UI;
 using static Game.Inventory.ItemUi;
@@ -205,6 +206,8 @@ public static class UnlimitedTemplates
         var battle = Box(stage, "BattlePanel", 460, 20, 520, 290);
         ui.battlePanel = battle.gameObject;
         ui.captionOpenClosedText = Label(battle, "CaptionOpenClosedText", 0, 0, 240, 44, FontSizes.Small, Palette.TextLight, bold: true);
+        // The open caption; the closed one is written by the window.
+        ui.captionOpenClosedText.text = Game.MasterData.MasterData.TextPrefab.Get("text_prefab_1301");
         ui.limitText = Label(battle, "LimitText", 240, 0, 280, 44, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleRight, bold: true);
         Caption(battle, "credit", 0, 56, 240, 44);
         ui.creditText = Label(battle, "CreditText", 0, 100, 520, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
@@ -250,6 +253,9 @@ public static class UnlimitedTemplates
         var count = Label(header, "CountText", 140, 0, 150, 70, FontSizes.Heading, Palette.Accent, bold: true);
         var order = Button(header, "SortButton", listWidth - 430, 8, 190, 54, Styles.Neutral, "");
         var category = Button(header, "DisplayButton", listWidth - 230, 8, 210, 54, Styles.Info, "");
+        foreach (var c in new[] { order.GetComponentInChildren<Text>(), category.GetComponentInChildren<Text>() })
+            if (c != null)
+                c.fontSize = FontSizes.Small;
         var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, 650), 196);
         ((RectTransform)list.transform).anchoredPosition = new Vector2(width / 2 - listWidth / 2 - 30, -196);
         list.sortButton = order;
