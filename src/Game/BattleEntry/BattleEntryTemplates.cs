@@ -45,7 +45,7 @@ public static class BattleEntryTemplates
         return t;
     }
 
-    static Button LabelButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style)
+    internal static Button LabelButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style)
     {
         var b = Button(parent, name, x, y, w, h, style, "");
         if (b.GetComponentInChildren<Text>() is { } t)
@@ -60,7 +60,7 @@ public static class BattleEntryTemplates
     // ----- sortie window -----
 
     /// <summary>The stage banner at the top-left of a panel, with the stage's name over its lower edge.</summary>
-    static (Image Banner, Text Name) Banner(RectTransform parent, float w, float h)
+    internal static (Image Banner, Text Name) Banner(RectTransform parent, float w, float h)
     {
         var box = Box(parent, "Banner", 20, 20, w, h);
         Fill(box, new Color(58, 84, 70, 255), Styles.ButtonRadius);
@@ -224,7 +224,7 @@ public static class BattleEntryTemplates
 
     // ----- credit rewards -----
 
-    static List<CompensationButton> Rewards(RectTransform parent, float x, float y, float size)
+    internal static List<CompensationButton> Rewards(RectTransform parent, float x, float y, float size)
     {
         var list = new List<CompensationButton>();
         for (var i = 0; i < RewardSlots; i++)
@@ -286,11 +286,15 @@ public static class BattleEntryTemplates
         return row;
     }
 
-    static GameObject BuildCreditRewardWindow()
+    static GameObject BuildCreditRewardWindow() => BuildCreditRewardWindow<CreditRewardWindow>((w, ui) => w.hierarchy = ui);
+
+    /// <summary>The credit reward layout on a window of type <typeparamref name="T"/>; <paramref name="bind"/> hands it the display elements.</summary>
+    internal static GameObject BuildCreditRewardWindow<T>(Action<T, CreditRewardWindow.HierarchyUI> bind) where T : WindowBase
     {
         const float width = 1500, height = 980;
-        var w = UITemplates.BuildWindowFrame<CreditRewardWindow>(nameof(CreditRewardWindow), new Vector2(width, height), out var panel);
-        var ui = w.hierarchy = w.gameObject.AddComponent<CreditRewardWindow.HierarchyUI>();
+        var w = UITemplates.BuildWindowFrame<T>(typeof(T).Name, new Vector2(width, height), out var panel);
+        var ui = w.gameObject.AddComponent<CreditRewardWindow.HierarchyUI>();
+        bind(w, ui);
         var band = Box(panel, "TitleBand", 0, 0, width, 96);
         Fill(band, Palette.Header, Styles.PanelRadius);
         Caption(band, "credit_rewards", 40, 0, 600, 96, FontSizes.Title, Palette.TextLight).fontStyle = FontStyle.Bold;

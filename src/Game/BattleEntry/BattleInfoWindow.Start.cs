@@ -124,7 +124,7 @@ public sealed partial class BattleInfoWindow
         LoadMatching();
     }
 
-    static void LoadMatching()
+    internal static void LoadMatching()
     {
         if (SceneLoader.Inst is { } loader)
             loader.StartLoadScene(MatchingSceneName);

@@ -90,17 +90,7 @@ public sealed partial class BattleInfoWindow : WindowBase
             tutorial.IsStop = false;
         var list = ui.scrollPanel;
         if (list != null)
-        {
-            list.OnSelectedIcon = ListIcon_OnSelect;
-            list.OnUnselectedIcon = ListIcon_OnSelect;
-            if (ui.iconPrefab != null)
-                list.SetIconPrefab(ui.iconPrefab);
-            list.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
-            list.SortCategoryTag = HeroListSort.CategoryTag;
-            list.SortOrderTag = HeroListSort.OrderTag;
-            list.SelectedCategory.Skip(1).Subscribe(c => HeroListSort.OnChangeSortCategory(c, list)).AddTo(subscriptions);
-            FillList();
-        }
+            SetUpHeroList(list, ui.iconPrefab, ListIcon_OnSelect, subscriptions);
         ui.startButton?.onClick.AddListener(StartButton_OnClick);
         if (ui.startButton?.GetComponent<HoldButton2>() is { } hold)
             hold.OnPushSeType = SEType.GoToBattleField;
@@ -150,9 +140,25 @@ public sealed partial class BattleInfoWindow : WindowBase
         GameProgress.SendIfQuestProgressEqual(1100, (int)QuestType.BattleJoin_Total, 0);
     }
 
-    void FillList()
+    void FillList() => FillHeroList(ui.scrollPanel!);
+
+    /// <summary>The sortie list: selection handler, cell template, sort tags and dialog, then the cells with the saved sortie selected.</summary>
+    internal static void SetUpHeroList(MultiSelectIconListScrollPanel list, GameObject? iconPrefab, Action<ListIconBase> onSelect, CompositeDisposable subscriptions)
     {
-        var list = ui.scrollPanel!;
+        list.OnSelectedIcon = onSelect;
+        list.OnUnselectedIcon = onSelect;
+        if (iconPrefab != null)
+            list.SetIconPrefab(iconPrefab);
+        list.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
+        list.SortCategoryTag = HeroListSort.CategoryTag;
+        list.SortOrderTag = HeroListSort.OrderTag;
+        list.SelectedCategory.Skip(1).Subscribe(c => HeroListSort.OnChangeSortCategory(c, list)).AddTo(subscriptions);
+        FillHeroList(list);
+    }
+
+    /// <summary>Rebuilds the cells with the saved sortie selected.</summary>
+    internal static void FillHeroList(MultiSelectIconListScrollPanel list)
+    {
         var cells = CreateDataList(list.SelectedCategory, list.SelectedList, false);
         list.SelectedList.Clear();
         foreach (var cell in cells.Where(c => c.UserData?.Value.in_battle == true))
@@ -386,7 +392,7 @@ public sealed partial class BattleInfoWindow : WindowBase
         return true;
     }
 
-    static CommonDialogParam Refusal(string title, string message) => new()
+    internal static CommonDialogParam Refusal(string title, string message) => new()
     {
         Title = title,
         Message = message,

@@ -78,17 +78,28 @@ public sealed class CreditRewardWindow : WindowBase
     public override void Init(object? param)
     {
         stageInfo = SaveData.GetSaveData<ResponseData.StageInfo>() ?? new ResponseData.StageInfo();
-        if (Game.MasterData.MasterData.Find<StageData>(stageInfo.stage_id, noError: true) is { } stage)
+        countDown = ShowStage(this, ui, stageInfo.stage_id, stageInfo.credit, stageInfo.end_date);
+        ShowCurrent(stageInfo.credit);
+        ui.nonParticipatingText?.SetActive(ui.currentAchievement == null || !ui.currentAchievement.gameObject.activeSelf);
+        FillAchievementList();
+        FillRankingList();
+    }
+
+    /// <summary>The stage's banner and name, the credit, and the game-clock countdown to its end while the window is on top.</summary>
+    internal static IDisposable ShowStage(WindowBase window, HierarchyUI ui, int stageId, int credit, DateTime endDate)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        if (Game.MasterData.MasterData.Find<StageData>(stageId, noError: true) is { } stage)
         {
-            BattleInfoWindow.ShowBanner(ui.battleBannerImage, stage, this);
+            BattleInfoWindow.ShowBanner(ui.battleBannerImage, stage, window);
             if (ui.battleNameText != null)
                 ui.battleNameText.text = stage.BaseInfo.Name ?? "";
         }
         if (ui.limitText != null)
             ui.limitText.text = "00:00:00";
         if (ui.creditText != null)
-            ui.creditText.text = stageInfo.credit.ToString("#,0", CultureInfo.InvariantCulture);
-        countDown = BattleInfoWindow.CreateCountDownObservable(stageInfo.end_date, _ => UIManager.Inst is { } m && ReferenceEquals(m.Top, this)).Subscribe(
+            ui.creditText.text = credit.ToString("#,0", CultureInfo.InvariantCulture);
+        return BattleInfoWindow.CreateCountDownObservable(endDate, _ => UIManager.Inst is { } m && ReferenceEquals(m.Top, window)).Subscribe(
             t =>
             {
                 if (ui.limitText != null)
@@ -99,10 +110,6 @@ public sealed class CreditRewardWindow : WindowBase
                 if (ui.limitText != null)
                     ui.limitText.text = "00:00:00";
             });
-        ShowCurrent(stageInfo.credit);
-        ui.nonParticipatingText?.SetActive(ui.currentAchievement == null || !ui.currentAchievement.gameObject.activeSelf);
-        FillAchievementList();
-        FillRankingList();
     }
 
     void ShowCurrent(int credit)

@@ -92,6 +92,7 @@ public static class GameScenes
         });
         Game.HeroRoster.HeroMaster.Install();
         Game.BattleEntry.BattleEntryTemplates.RegisterAll();
+        Game.BattleEntry.Unlimited.UnlimitedTemplates.RegisterAll();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;
         Game.Home.HomeScreen.CreateNewPurchaseNumList = tabs => Game.Shop.ShopWindow.CreateNewPurchaseNumList(tabs.Select(t => (Game.MasterData.ShopTabType)t));

@@ -185,6 +185,7 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
             Bind(battleUnlimitedButton, () => OpenWindow(UnlimitedBattleAcceptingWindowPath));
             battleUnlimitedSignboardback?.DOFade(0.5f, 2f).SetLoops(-1, LoopType.Yoyo).SetLink(gameObject);
             UnlimitedBattleStartCountDown();
+            StartCoroutine(Game.BattleEntry.Unlimited.UnlimitedBattleAcceptingWindow.CheckSwitchedStageAndOpenReward());
         }
 
         Bind(shopButton, OpenShop);

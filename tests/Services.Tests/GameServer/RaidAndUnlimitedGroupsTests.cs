@@ -15,7 +15,8 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
              {"ID":102,"RaidBossID":1,"Level":2,"BronzeMin":200,"BronzeMax":200,"LuckMin":5,"LuckMax":5,"GoldMin":0,"GoldMax":0,"Reward1Type":102,"Reward1Num":2,"Reward2Type":"SilverCoin","Reward2Num":600}]
             """,
         ["UnlimitedBattleScheduleData"] = """[{"ID":7,"StartDate":"20260401T000000","EndDate":"20260430T235959"},{"ID":6,"StartDate":"20260301T000000","EndDate":"20260331T235959"}]""",
-        ["UnlimitedBattleTimeData"] = """[{"ID":1,"StartTime":"120000","EndTime":"135959"}]""",
+        ["UnlimitedBattleTimeData"] = """[{"ID":2,"StartTime":"190000","EndTime":"225959"},{"ID":1,"StartTime":"120000","EndTime":"135959"}]""",
+        ["StageData"] = """[{"ID":100,"IsTutorial":1},{"ID":102,"IsTutorial":0},{"ID":101,"IsTutorial":0}]""",
     };
 
     public override async Task InitializeAsync()
@@ -83,8 +84,7 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
     {
         var client = services.SignedIn();
         Assert.True((await Post(client, "/unlimited_battle/check_start", 0))["value"]!.GetValue<bool>());
-        Assert.Equal(7, (await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0))["id"]!.GetValue<int>());
-        Assert.Equal(6, (await Post(client, "/unlimited_battle/unlmited_battle_past_stage_info", 0))["id"]!.GetValue<int>());
+        Assert.Equal("2026-04-01 12:00:00", (await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0))["start_date"]!.GetValue<string>());
         var battle = (await Post(client, "/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "8")))["battle_id"]!.ToString();
         await Post(client, "/battle/end", 0, ("battle_id", battle), ("result_type", "1"));
         var reward = await Post(client, "/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]"));
@@ -98,6 +98,43 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         var ranking = await Post(client, "/top_battle_ranking/list", 0);
         Assert.Equal(1, ranking["mine"]!["rank"]!.GetValue<int>());
         services.Clock.Advance(TimeSpan.FromDays(40));
-        await Post(client, "/unlimited_battle/check_start", UnlimitedBattleGroup.ErrorNoRequirements);
+        await Post(client, "/unlimited_battle/check_start", UnlimitedBattleGroup.ErrorNotAcceptingTime);
+        Assert.Equal(0, (await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0))["id"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Unlimited_stages_follow_the_daily_windows_with_stable_ids_rotating_maps_and_their_own_credit()
+    {
+        var client = services.SignedIn();
+        async Task<JsonObject> Stage() => await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0);
+        // 12:00 Japan time on 1 April: the noon window runs.
+        var noon = await Stage();
+        Assert.Equal(("2026-04-01 12:00:00", "2026-04-01 13:59:59", 0), (noon["start_date"]!.GetValue<string>(), noon["end_date"]!.GetValue<string>(),
+            noon["credit"]!.GetValue<int>()));
+        Assert.Equal(noon.ToJsonString(), (await Stage()).ToJsonString());
+        var battle = (await Post(client, "/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "8")))["battle_id"]!.ToString();
+        await Post(client, "/battle/end", 0, ("battle_id", battle), ("result_type", "1"));
+        await Post(client, "/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]"));
+        var credited = await Stage();
+        Assert.Equal(noon["id"]!.GetValue<long>(), credited["id"]!.GetValue<long>());
+        Assert.True(credited["credit"]!.GetValue<int>() > 0, credited.ToJsonString());
+
+        // Between the windows the next one is shown, not yet open, with a new id, the other map and no credit.
+        services.Clock.Advance(TimeSpan.FromHours(3));
+        await Post(client, "/unlimited_battle/check_start", UnlimitedBattleGroup.ErrorNotAcceptingTime);
+        var evening = await Stage();
+        Assert.Equal(("2026-04-01 19:00:00", noon["id"]!.GetValue<long>() + 1, 0),
+            (evening["start_date"]!.GetValue<string>(), evening["id"]!.GetValue<long>(), evening["credit"]!.GetValue<int>()));
+        Assert.Equal(new[] { 101, 102 }, new[] { noon, evening }.Select(s => s["stage_id"]!.GetValue<int>()).Order());
+        // The noon stage is now the past one, with the credit earned on it.
+        var past = await Post(client, "/unlimited_battle/unlmited_battle_past_stage_info", 0);
+        Assert.Equal((noon["id"]!.GetValue<long>(), noon["stage_id"]!.GetValue<int>(), noon["reward_table_id"]!.GetValue<int>(), credited["credit"]!.GetValue<int>()),
+            (past["id"]!.GetValue<long>(), past["stage_id"]!.GetValue<int>(), past["reward_table_id"]!.GetValue<int>(), past["credit"]!.GetValue<int>()));
+        // After the last window of the day, the next morning's first one.
+        services.Clock.Advance(TimeSpan.FromHours(8));
+        Assert.Equal("2026-04-02 12:00:00", (await Stage())["start_date"]!.GetValue<string>());
+        // The last day's evening window is the period's last stage.
+        services.Clock.Advance(new DateTimeOffset(2026, 4, 30, 14, 0, 0, TimeSpan.Zero) - services.Clock.GetUtcNow());
+        Assert.Equal(0, (await Stage())["id"]!.GetValue<int>());
     }
 }

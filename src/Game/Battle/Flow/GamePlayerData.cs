@@ -52,6 +52,9 @@ public sealed class GamePlayerData
 
     public string GuildName { get; set; } = "";
     public int Encampment { get; set; }
+
+    /// <summary>The player's avatar picture, when one was drawn for the battle.</summary>
+    public Engine.Rendering.Sprite? AvatarSprite { get; set; }
     public int Force { get; set; }
 
     /// <summary>Quest progress counted during the battle, by (quest type, value 1, value 2).</summary>

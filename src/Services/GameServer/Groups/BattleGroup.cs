@@ -402,7 +402,7 @@ public sealed class BattleGroup : IOperationGroup
         // A won area battle leaves the block's reward waiting.
         if (type == AdventureType && IsWin(result))
             AdventureGroup.BattleWon(request.Store, player, value1);
-        var (encampment, obtained) = type == UnlimitedType ? UnlimitedBattleGroup.RecordResult(request, IsWin(result), IsLoss(result)) : (0, 0);
+        var (encampment, obtained) = type == UnlimitedType ? UnlimitedBattleGroup.RecordResult(request, IsWin(result), IsLoss(result), CreditOf(result)) : (0, 0);
         request.Store.Execute(
             """
             INSERT INTO battle_ends (battle_id, player_id, result_type, player_unit_num, opponent_unit_num, player_fort_num, opponent_fort_num,

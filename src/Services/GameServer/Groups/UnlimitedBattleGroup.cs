@@ -28,6 +28,11 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
             last_collect INTEGER NOT NULL, PRIMARY KEY (player_id, period_id)
         )
         """,
+        """
+        CREATE TABLE unlimited_stage_credits (
+            player_id INTEGER NOT NULL REFERENCES accounts(id), stage_id INTEGER NOT NULL, credit INTEGER NOT NULL, PRIMARY KEY (player_id, stage_id)
+        )
+        """,
     ]);
 
     public void Register(OperationRegistry operations)
@@ -54,12 +59,60 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
 
     static Period? Current(GameRequest request) => Periods(request).FirstOrDefault(p => p.Start <= request.Now && request.Now <= p.End);
 
-    static bool InWindow(GameRequest request)
+    static bool InWindow(GameRequest request) => Stage(request) is { } stage && stage.Start <= request.Now && request.Now <= stage.End;
+
+    /// <summary>One daily window of a period: a stable id (its window number since the epoch, from 1), its map and reward table.</summary>
+    public sealed record UnlimitedStage(long Id, DateTimeOffset Start, DateTimeOffset End, int StageId, int RewardTableId);
+
+    static List<(TimeSpan Start, TimeSpan End)> Windows(GameRequest request) =>
+        [.. MasterTables.Rows(request.Control.ContentRoot, "UnlimitedBattleTimeData")
+            .Select(r => (Start: ClockTime(r.Text("StartTime")), End: ClockTime(r.Text("EndTime"))))
+            .Where(w => w.Start is not null && w.End is not null).Select(w => (w.Start!.Value, w.End!.Value)).OrderBy(w => w.Item1)];
+
+    static TimeSpan? ClockTime(string text) =>
+        TimeSpan.TryParseExact(text, "hhmmss", CultureInfo.InvariantCulture, out var t) ? t : null;
+
+    /// <summary>The window running now or the next one, when it lies inside the running period; none otherwise.</summary>
+    public static UnlimitedStage? Stage(GameRequest request)
     {
-        var time = request.Now.ToOffset(WireTime.JapanOffset).ToString("HHmmss", CultureInfo.InvariantCulture);
-        return MasterTables.Rows(request.Control.ContentRoot, "UnlimitedBattleTimeData")
-            .Any(r => string.CompareOrdinal(r.Text("StartTime"), time) <= 0 && string.CompareOrdinal(time, r.Text("EndTime")) <= 0);
+        ArgumentNullException.ThrowIfNull(request);
+        if (Current(request) is not { } period)
+            return null;
+        var windows = Windows(request);
+        if (windows.Count == 0)
+            return null;
+        var today = request.Now.ToOffset(WireTime.JapanOffset).Date;
+        var day = (long)(today - RankedStage.Epoch.Date).TotalDays;
+        for (var d = 0; d < 2; d++)
+            for (var i = 0; i < windows.Count; i++)
+            {
+                var date = new DateTimeOffset(today.AddDays(d), WireTime.JapanOffset);
+                var (start, end) = (date + windows[i].Start, date + windows[i].End);
+                // Windows of the period only.
+                if (end < request.Now)
+                    continue;
+                if (start < period.Start || end > period.End)
+                    return null;
+                return Numbered(request, (day + d) * windows.Count + i);
+            }
+        return null;
     }
+
+    /// <summary>The stage of window <paramref name="number"/> (from 0 at the epoch's first window): its times, map and reward table in turn.</summary>
+    static UnlimitedStage Numbered(GameRequest request, long number)
+    {
+        var windows = Windows(request);
+        var date = new DateTimeOffset(RankedStage.Epoch.Date.AddDays(number / windows.Count), WireTime.JapanOffset);
+        var window = windows[(int)(number % windows.Count)];
+        var stages = MasterTables.Rows(request.Control.ContentRoot, "StageData").Where(r => r.Int("IsTutorial") == 0).Select(r => r.Id).Order().ToList();
+        var tables = MasterTables.Rows(request.Control.ContentRoot, RankedStage.RewardFile).Select(r => r.Int("TableID")).Distinct().Order().ToList();
+        return new UnlimitedStage(number + 1, date + window.Start, date + window.End, stages.Count == 0 ? 0 : stages[(int)(number % stages.Count)],
+            tables.Count == 0 ? 0 : tables[(int)(number % tables.Count)]);
+    }
+
+    static int StageCredit(IStoreSession store, long player, long stage) =>
+        Convert.ToInt32(store.Scalar("SELECT credit FROM unlimited_stage_credits WHERE player_id = $player AND stage_id = $stage", new { player, stage }) ?? 0L,
+            CultureInfo.InvariantCulture);
 
     static (int Encampment, DateTimeOffset LastCollect) Row(IStoreSession store, long player, int period, DateTimeOffset now)
     {
@@ -70,11 +123,18 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
     }
 
     /// <summary>Moves the player's encampment of the running period after an unlimited battle; returns (encampment, change).</summary>
-    public static (int Encampment, int Obtained) RecordResult(GameRequest request, bool win, bool loss)
+    public static (int Encampment, int Obtained) RecordResult(GameRequest request, bool win, bool loss, int credit = 0)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (Current(request) is not { } period)
             return (0, 0);
+        if (credit > 0 && Stage(request) is { } stage)
+            request.Store.Execute(
+                """
+                INSERT INTO unlimited_stage_credits (player_id, stage_id, credit) VALUES ($player, $stage, $credit)
+                ON CONFLICT (player_id, stage_id) DO UPDATE SET credit = credit + $credit
+                """,
+                new { player = request.Account, stage = stage.Id, credit });
         var (encampment, _) = Row(request.Store, request.Account, period.Id, request.Now);
         var after = win ? encampment + 1 : loss ? Math.Max(1, encampment - 1) : encampment;
         request.Store.Execute("UPDATE unlimited_players SET encampment = $after WHERE player_id = $player AND period_id = $period",
@@ -84,22 +144,21 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
 
     static GameAnswer StageInfo(GameRequest request)
     {
-        var period = Current(request);
+        var stage = Stage(request);
         return GameAnswer.Ok(new
         {
-            id = period?.Id ?? 0,
-            stage_id = period?.Id ?? 0,
-            reward_table_id = period?.Id ?? 0,
-            start_date = period is null ? "" : WireTime.ToText(period.Start),
-            end_date = period is null ? "" : WireTime.ToText(period.End),
-            credit = 0,
+            id = stage?.Id ?? 0,
+            stage_id = stage?.StageId ?? 0,
+            reward_table_id = stage?.RewardTableId ?? 0,
+            start_date = stage is null ? "" : WireTime.ToText(stage.Start),
+            end_date = stage is null ? "" : WireTime.ToText(stage.End),
+            credit = stage is null ? 0 : StageCredit(request.Store, request.Account, stage.Id),
         });
     }
 
+    // Outside a window, and outside a period, the start is refused as not accepting; it is never answered false.
     static GameAnswer CheckStart(GameRequest request) =>
-        Current(request) is null ? GameAnswer.Fail(ErrorNoRequirements)
-        : !InWindow(request) ? GameAnswer.Fail(ErrorNotAcceptingTime)
-        : GameAnswer.Ok(new { value = true, value2 = false });
+        !InWindow(request) ? GameAnswer.Fail(ErrorNotAcceptingTime) : GameAnswer.Ok(new { value = true, value2 = false });
 
     static GameAnswer Encampment(GameRequest request)
     {
@@ -118,10 +177,18 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         });
     }
 
+    // The window before the current stage, with the caller's credit on it; none before the period's first.
     static GameAnswer PastStage(GameRequest request)
     {
-        var past = Periods(request).LastOrDefault(p => p.End < request.Now);
-        return GameAnswer.Ok(new { id = past?.Id ?? 0, stage_id = past?.Id ?? 0, reward_table_id = past?.Id ?? 0, stage_ranking_data_id = 0, credit = 0 });
+        var past = Stage(request) is { Id: > 1 } stage ? Numbered(request, stage.Id - 2) : null;
+        return GameAnswer.Ok(new
+        {
+            id = past?.Id ?? 0,
+            stage_id = past?.StageId ?? 0,
+            reward_table_id = past?.RewardTableId ?? 0,
+            stage_ranking_data_id = 0,
+            credit = past is null ? 0 : StageCredit(request.Store, request.Account, past.Id),
+        });
     }
 
     static GameAnswer Collect(GameRequest request)
@@ -131,9 +198,11 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         var (encampment, last) = Row(request.Store, request.Account, period.Id, request.Now);
         var hours = (int)Math.Min(MaxCollectHours, Math.Floor((request.Now - last).TotalHours));
         var golds = hours <= 0 ? 0 : Holdings.Gain(request.Store, request.Account, Currency.Golds, hours * encampment * GoldsPerHourPerEncampment, Holdings.GoldsMax(request));
+        // The part of an hour not yet paid stays for the next collection; beyond the day's cap it is dropped.
+        var next = hours >= MaxCollectHours ? request.Now : last + TimeSpan.FromHours(hours);
         if (hours > 0)
             request.Store.Execute("UPDATE unlimited_players SET last_collect = $next WHERE player_id = $player AND period_id = $period",
-                new { next = request.Now, player = request.Account, period = period.Id });
+                new { next, player = request.Account, period = period.Id });
         return GameAnswer.Ok(new { elapsed_hours = Math.Max(0, hours), reward_golds = golds });
     }
 
@@ -143,13 +212,18 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         var rows = period is null ? [] : request.Store.Query(
             "SELECT player_id, encampment FROM unlimited_players WHERE period_id = $period ORDER BY encampment DESC, player_id LIMIT 100",
             new { period = period.Id }, r => (Player: r.Int64("player_id"), Encampment: r.Int32("encampment")));
-        JsonObject Line(long player, int encampment, int rank) => new()
+        JsonObject Line(long player, int encampment, int rank)
         {
-            ["player_id"] = player, ["player_name"] = "", ["player_sub_name"] = "", ["player_guild_name"] = "", ["player_title_id"] = 0,
-            ["encampment"] = encampment, ["rank"] = rank, ["fame"] = Holdings.Player(request.Store, player).Fame,
-            ["fame_rank"] = Holdings.Player(request.Store, player).FameRank, ["dominion_level"] = 0, ["total_force"] = 0,
-            ["current_avatar_ids"] = new JsonArray(), ["current_avatar_type"] = 1,
-        };
+            var profile = PlayerGroup.Profile(request.Store, player);
+            var holdings = Holdings.Player(request.Store, player);
+            return new()
+            {
+                ["player_id"] = player, ["player_name"] = profile.Name, ["player_sub_name"] = profile.SubName ?? "", ["player_guild_name"] = "",
+                ["player_title_id"] = profile.TitleId, ["encampment"] = encampment, ["rank"] = rank, ["fame"] = holdings.Fame,
+                ["fame_rank"] = holdings.FameRank, ["dominion_level"] = FiefState.Get(request.Store, player, FiefCounter.DominionLevel), ["total_force"] = 0,
+                ["current_avatar_ids"] = new JsonArray(), ["current_avatar_type"] = 1,
+            };
+        }
         var top = new JsonArray(rows.Select((r, i) => (JsonNode)Line(r.Player, r.Encampment, i + 1)).ToArray());
         var mine = rows.FindIndex(r => r.Player == request.Account);
         return GameAnswer.Ok(new JsonObject

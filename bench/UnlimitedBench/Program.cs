@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Game.BattleEntry.Unlimited;
+using Game.Core;
+using Game.Home;
+using Game.MasterData;
+using Game.Tests.Login;
+using Game.UI;
+using Services;
+
+// The unlimited lobby headless against in-process services: a territory map built at its limit of 157 tiles, and
+// the lobby opened (three requests, the map and the texts) until it is shown; medians of several runs (goal: 150 ms).
+// Usage: UnlimitedBench
+if (args.Length != 0)
+{
+    Console.Error.WriteLine("Usage: UnlimitedBench");
+    return 64;
+}
+
+var root = Path.Combine(Path.GetTempPath(), "unlimited-bench-" + Guid.NewGuid().ToString("N"));
+Directory.CreateDirectory(Path.Combine(root, "services"));
+using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(root, "services"), Port = 0 });
+using var client = new LoginClient(services, Path.Combine(root, "client"));
+client.Start();
+client.SignUpThroughDialogs("Bench Lord", 0);
+client.StepUntil(() => client.Has<HomeScreen>(), "the home screen", 60);
+client.Host.Step(30);
+var user = SaveData.Inst.User!;
+user.fame_max.Value = CommonDataID.UnlimitedBattleParticipationRequirements.GetValue1();
+user.force_max.Value = CommonDataID.UnlimitedBattleParticipationRequirements.GetValue2();
+
+var maps = new List<double>();
+for (var i = 0; i < 20; i++)
+{
+    var parent = Engine.UI.DefaultControls.NewUI("Bench", null, new System.Numerics.Vector2(800, 700));
+    var clock = Stopwatch.StartNew();
+    UnlimitedTemplates.BuildHexagonMap(parent, 0, 0, 800).Init(157);
+    maps.Add(clock.Elapsed.TotalMilliseconds);
+    EngineObject.Destroy(parent.gameObject);
+    client.Host.Step(1);
+}
+
+var opens = new List<double>();
+for (var i = 0; i < 8; i++)
+{
+    var clock = Stopwatch.StartNew();
+    UIManager.Inst!.OpenWindow(UnlimitedBattleAcceptingWindow.PrefabPath);
+    client.StepUntil(() => client.Find<UnlimitedBattleAcceptingWindow>() is { InitEnd: true } w && w.Encampment != null && UIManager.Inst is { uiChanging: false },
+        "the lobby", 60);
+    opens.Add(clock.Elapsed.TotalMilliseconds);
+    UIManager.Inst.CloseWindow(true);
+    client.StepUntil(() => client.Find<UnlimitedBattleAcceptingWindow>() == null && UIManager.Inst is { uiChanging: false }, "home", 60);
+}
+
+static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "map of 157 tiles: median {0:F2} ms, max {1:F2} ms ({2} runs)", Median(maps), maps.Max(), maps.Count));
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "lobby opened: median {0:F1} ms, max {1:F1} ms ({2} runs; goal 150 ms)", Median(opens), opens.Max(), opens.Count));
+client.Dispose();
+try { Directory.Delete(root, recursive: true); }
+catch (IOException) { }
+return 0;

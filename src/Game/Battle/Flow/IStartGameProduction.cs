@@ -1,0 +1,11 @@
+using Game.MasterData;
+
+namespace Game.Battle;
+
+/// <summary>The short presentation of both players before a battle's clock starts.</summary>
+public interface IStartGameProduction
+{
+    void Init(GamePlayerData myPlayerData, GamePlayerData leftPlayerData, FameRankData? leftPlayerFameData, GamePlayerData rightPlayerData, FameRankData? rightPlayerFameData);
+
+    void StartEffect();
+}
