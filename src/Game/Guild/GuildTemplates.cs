@@ -101,7 +101,7 @@ public static class GuildTemplates
         w.tabPanel = content.gameObject.AddComponent<CanvasGroup>();
         w.tabContentRoot = content;
         // The Raid tab is the raid list's panel where the raid screens are registered.
-        var raid = Templates.Contains(Raid.GuildRaidPanel.PrefabPath) ? Raid.GuildRaidPanel.PrefabPath : EmptyPanelPath;
+        var raid = Templates.Contains(Raids.GuildRaidPanel.PrefabPath) ? Raids.GuildRaidPanel.PrefabPath : EmptyPanelPath;
         w.tabContentTemplates = [Part(GuildBelongPanel.PrefabPath), Part(GuildSearchPanel.PrefabPath), Part(EmptyPanelPath), Part(EmptyPanelPath),
             Part(raid), Part(GuildInvitePanel.PrefabPath)];
         return w.gameObject;

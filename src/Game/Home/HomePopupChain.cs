@@ -118,7 +118,7 @@ public static class HomePopupChain
                 home.RequestShowRaidAppearanceDialog = false;
                 var boss = SaveData.Inst.LoadFromAccountFile(ShowRaidAppearanceTag, 0);
                 SaveData.Inst.SaveToAccountFile(ShowRaidAppearanceTag, 0);
-                UIManager.Inst?.OpenDialog(RaidAppearanceWindowPath, new Raid.RaidAppearanceWindowParam
+                UIManager.Inst?.OpenDialog(RaidAppearanceWindowPath, new Raids.RaidAppearanceWindowParam
                 {
                     MessageText = MasterData.MasterData.TextSourceCode.Get("text_source_code_1495"),
                     OnClick_NextButton = () => UIManager.Inst?.CloseDialog(true),

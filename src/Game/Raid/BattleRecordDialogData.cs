@@ -1,7 +1,7 @@
 using Game.Api;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>A row of the battle record dialog; the raid tab sets the raid record.</summary>
 public sealed class BattleRecordDialogData : ListIconData

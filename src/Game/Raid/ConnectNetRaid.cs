@@ -1,4 +1,4 @@
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>The static context of the raid matching scene, set by the raid start dialog before the scene loads.</summary>
 public static class ConnectNetRaid

@@ -5,7 +5,7 @@ using Game.MasterData;
 using Game.UI;
 using RaidEndpoint = Game.Api.Endpoints.Raid;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// A guild raid row: boss, name, who found it, time left, joined players and the recruitment state. Its enter button

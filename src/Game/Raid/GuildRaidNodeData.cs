@@ -1,7 +1,7 @@
 using Game.Api;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>The row record of a raid list: the raid, how it shows and who found it.</summary>
 public sealed class GuildRaidNodeData : ListIconData

@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>What a raid row shows, handed from a row to the dialogs and windows that show the same raid.</summary>
 public sealed class GuildRaidNodeInfo

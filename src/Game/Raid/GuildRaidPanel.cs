@@ -3,7 +3,7 @@ using Engine.UI;
 using Game.Api;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>The guild window's Raid tab: the joinable raids of the own guild, each entered straight from its row, and the world list.</summary>
 public sealed class GuildRaidPanel : UIBase

@@ -6,7 +6,7 @@ using Engine.UI;
 using Game.Battle;
 using Game.Online;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// Where the raid road ends for now: the "MatchingRaid" scene takes the context the start dialog set and logs it;

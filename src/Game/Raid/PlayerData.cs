@@ -1,6 +1,6 @@
 using Game.Api;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>A player as a player cell shows him, around a full user record.</summary>
 public sealed record PlayerData(ResponseData.User? User)

@@ -8,7 +8,7 @@ using Game.Core;
 using Game.MasterData;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// One player's cell in a raid's waiting lists: name, sub name between hyphens, fame, dominion level, the fame rank's

@@ -7,7 +7,7 @@ using Game.Core;
 using Game.MasterData;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// The banner of an appeared raid boss: a band with the message, the boss's picture and name between coloured lines.

@@ -1,6 +1,6 @@
 using Game.Home.Living;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>What the raid boss banner shows and how it leaves.</summary>
 public sealed class RaidAppearanceWindowParam

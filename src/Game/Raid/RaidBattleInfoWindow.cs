@@ -11,7 +11,7 @@ using Game.MasterData;
 using Game.UI;
 using R3;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// The waiting room of a joined raid: the heroes to send, one raid item, the other waiting players with their ready

@@ -1,4 +1,4 @@
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>The raid a waiting room opens for, with the player's place and bonus from the join answer.</summary>
 public sealed class RaidBattleInfoWindowParam

@@ -5,7 +5,7 @@ using Engine.UI;
 using Game.MasterData;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// A past raid in the battle records: its date, the players who took part with their guilds, and the boss with the

@@ -1,6 +1,6 @@
 using Game.Api;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>The confirmation text of a recruitment choice.</summary>
 public static class RaidRecruitmentTypeExtensions

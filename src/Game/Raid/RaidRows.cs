@@ -3,7 +3,7 @@ using Game.Core;
 using Game.MasterData;
 using Tables = Game.MasterData.MasterData;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>Turns the server's raid records into raid rows.</summary>
 public static class RaidRows

@@ -8,7 +8,7 @@ using Game.Core;
 using Game.Online;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// The last step before a raid's matching: the raid's players in their places with ready state and bonuses. The leader
@@ -55,7 +55,7 @@ public sealed class RaidStartDialog : WindowBase
         param = given;
         startButton?.onClick.AddListener(StartMatching);
         backButton?.onClick.AddListener(Back);
-        SetupMembers();
+        // The placeholder texts first: the member setup writes the own item's bonus over them.
         foreach (var bonus in member_bonus)
         {
             if (bonus.rewardBonus != null)
@@ -63,6 +63,7 @@ public sealed class RaidStartDialog : WindowBase
             if (bonus.itemBonus != null)
                 bonus.itemBonus.text = RaidText.RewardBonusText;
         }
+        SetupMembers();
         var leader = param.PlayerIndex == RaidMemberStateLeader;
         startButton?.gameObject.SetActive(leader);
         backButton?.gameObject.SetActive(leader);

@@ -1,4 +1,4 @@
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>The raid the start dialog waits in, the player's place, bonus and item, and the leader's start action.</summary>
 public sealed class RaidStartDialogParam

@@ -10,7 +10,7 @@ using Game.Inventory;
 using Game.UI;
 using static Game.Inventory.ItemUi;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>The raid screens, dialogs and cells, built in code in the game's theme.</summary>
 public static class RaidTemplates

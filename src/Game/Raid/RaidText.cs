@@ -3,7 +3,7 @@ using Game.Core;
 using Game.MasterData;
 using Tables = Game.MasterData.MasterData;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>The texts and game constants the raid screens read.</summary>
 public static class RaidText

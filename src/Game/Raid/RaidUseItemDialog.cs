@@ -7,7 +7,7 @@ using Game.Inventory;
 using Game.MasterData;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>One raid item for the raid, or none: the raid items in table order, choosable only when held; the choice is sent at once.</summary>
 public sealed class RaidUseItemDialog : WindowBase

@@ -1,4 +1,4 @@
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>What the raid item dialog reports to, the item chosen so far and the raid the choice is sent for.</summary>
 public sealed class RaidUseItemDialogParam

@@ -6,7 +6,7 @@ using Game.Core;
 using Game.UI;
 using RaidEndpoint = Game.Api.Endpoints.Raid;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// How a raid is manned: recruited in the guild, among all players, or fought alone. A choice is confirmed, then the

@@ -7,7 +7,7 @@ using Game.Core;
 using Game.Guild;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// The player's own raid list: the enterable raids the server lists, stale ones left and hidden, a counter of held

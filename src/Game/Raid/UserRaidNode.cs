@@ -6,7 +6,7 @@ using Game.MasterData;
 using Game.Shop;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>
 /// A raid row of the own list: boss, name and remaining time, drawn once per initialisation. An entry row leads to the

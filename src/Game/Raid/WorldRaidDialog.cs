@@ -5,7 +5,7 @@ using Game.Core;
 using Game.Guild;
 using Game.UI;
 
-namespace Game.Raid;
+namespace Game.Raids;
 
 /// <summary>The raids other players opened to everyone, for a full member of a guild; fetched anew whenever it is on top again.</summary>
 public sealed class WorldRaidDialog : WindowBase

@@ -110,6 +110,23 @@ public class RaidWaitingRoomTests : OperationsTestBase
         Assert.Equal([false, false], lines.Select(l => l!["is_ready"]!.GetValue<bool>()));
     }
 
+    [Fact]
+    public async Task Leaving_a_battle_that_ran_past_its_length_ends_the_raid_and_a_running_one_cannot_be_left()
+    {
+        var raid = await ClanRaid();
+        await Ok(member, "/raid/join", ("raid_id", raid));
+        await Ok(leader, "/raid/set_raid_battle_result_type", ("raid_id", raid), ("result_type", "1"));
+        await Ok(leader, "/raid/start", ("raid_id", raid), ("room_id", "1"));
+        Assert.Equal(RaidGroup.ErrorExitRaid, await Code(member, "/raid/exit", ("raid_id", raid)));
+
+        services.Clock.Advance(TimeSpan.FromSeconds(300) + RaidGroup.BattleGrace + TimeSpan.FromSeconds(1));
+        var lists = await Ok(leader, "/raid/exit", ("raid_id", raid));
+        Assert.Empty(lists["battle_raid_list"]!.AsArray());
+        Assert.Empty(lists["reward_raid_list"]!.AsArray());
+        Assert.Equal(3L, Read(s => s.Scalar("SELECT result_type FROM raids WHERE id = $raid", new { raid = long.Parse(raid) })));
+        Assert.Equal(RaidGroup.ErrorGetRaidBattleResult, await Code(member, "/raid/end", ("raid_id", raid), ("result_type", "1"), ("clear_level", "1")));
+    }
+
     [Theory]
     [InlineData("/raid/get_waiting_raid_players")]
     [InlineData("/raid/set_updated_at")]

@@ -285,11 +285,24 @@ public sealed class RaidGroup : IOperationGroup
         return GameAnswer.Ok(new { player_index = place, reward_bonus = bonus });
     }
 
-    // A member leaves an unfought raid; the leader leaving closes its lobby (the raid stays his).
+    /// <summary>Extra time a raid battle may run past its length before it counts as never ended.</summary>
+    public static readonly TimeSpan BattleGrace = TimeSpan.FromSeconds(60);
+
+    // A member leaves an unfought raid; the leader leaving closes its lobby (the raid stays his). Leaving a battle that
+    // ran past its length without an end ends the raid with nothing cleared.
     static GameAnswer Exit(GameRequest request)
     {
         var raidId = request.Long("raid_id");
-        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account) || raid.ResultType >= 2)
+        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account))
+            return GameAnswer.Fail(ErrorExitRaid);
+        var length = TimeSpan.FromSeconds(MasterTables.Common(request.Control.ContentRoot, 450090, fallback: 300));
+        if (raid.ResultType == 2 && raid.BattleStart is { } start && start + length + BattleGrace < request.Now)
+        {
+            request.Store.Execute("UPDATE raids SET result_type = 3, reward_start = $now, reward_end = $end WHERE id = $raidId",
+                new { now = request.Now, end = request.Now + RewardPeriod, raidId });
+            return GameAnswer.Ok(Lists(request, OwnRaids));
+        }
+        if (raid.ResultType >= 2)
             return GameAnswer.Fail(ErrorExitRaid);
         if (raid.Discoverer == request.Account)
         {
