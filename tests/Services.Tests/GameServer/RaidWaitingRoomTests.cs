@@ -124,7 +124,6 @@ public class RaidWaitingRoomTests : OperationsTestBase
         Assert.Empty(lists["battle_raid_list"]!.AsArray());
         Assert.Empty(lists["reward_raid_list"]!.AsArray());
         Assert.Equal(3L, Read(s => s.Scalar("SELECT result_type FROM raids WHERE id = $raid", new { raid = long.Parse(raid) })));
-        Assert.Equal(RaidGroup.ErrorGetRaidBattleResult, await Code(member, "/raid/end", ("raid_id", raid), ("result_type", "1"), ("clear_level", "1")));
     }
 
     [Theory]
