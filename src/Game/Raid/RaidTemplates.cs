@@ -171,21 +171,27 @@ public static class RaidTemplates
 
     static GuildRaidNode BuildGuildRaidNode(Transform? parent, float width)
     {
+        // A narrow row (the waiting room's) takes smaller buttons and caption.
+        var narrow = width < 1200;
+        var buttonWidth = narrow ? 250f : 320f;
+        var countWidth = narrow ? 200f : 260f;
+        var countX = width - 30 - buttonWidth - 20 - countWidth;
         var root = DefaultControls.NewUI("GuildRaidNode", parent, new Vector2(width, RowHeight));
         var node = root.gameObject.AddComponent<GuildRaidNode>();
         var card = Card(root, "Card", 0, 4, width, RowHeight - 8);
         var iconBack = Box(card, "EnemyBack", 14, 10, 140, 140);
         Fill(iconBack, Palette.PanelDark, 70, Image.Shape.Circle);
         node.enemyImageIcon = Picture(card, "EnemyImageIcon", 14, 10, 140);
-        node.captionText = Text(card, "CaptionText", "", 180, 12, 520, 56, FontSizes.Heading, Palette.Text, bold: true);
-        node.discovererText = Text(card, "DiscovererText", "", 180, 70, 520, 40, FontSizes.Small, Palette.TextDim);
-        node.timerText = Text(card, "TimerText", "", 180, 108, 400, 44, FontSizes.Small, Palette.Bad);
-        var count = Box(card, "JoinStatus", width - 640, 24, 260, 112);
+        node.captionText = Text(card, "CaptionText", "", 180, 12, countX - 190, 56, narrow ? FontSizes.Body : FontSizes.Heading, Palette.Text, bold: true);
+        node.discovererText = Text(card, "DiscovererText", "", 180, 70, countX - 190, 40, FontSizes.Small, Palette.TextDim);
+        node.timerText = Text(card, "TimerText", "", 180, 108, countX - 190, 44, FontSizes.Small, Palette.Bad);
+        var count = Box(card, "JoinStatus", countX, 24, countWidth, 112);
         Fill(count, Palette.PanelDark, Styles.ButtonRadius);
-        node.raidJoinStatusText = Text(count, "RaidJoinStatusText", "", 0, 8, 260, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, true);
-        node.recruitStatusText = Text(count, "RecruitStatusText", "", 0, 60, 260, 44, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter);
-        node.enterButton = LabelButton(card, "EnterButton", RaidText.Label("join"), width - 350, 30, 320, 100, Styles.Good);
-        node.recruitmentButton = LabelButton(card, "RecruitmentButton", RaidText.Label("recruit_all"), width - 350, 30, 320, 100, Styles.Info);
+        node.raidJoinStatusText = Text(count, "RaidJoinStatusText", "", 0, 8, countWidth, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        node.recruitStatusText = Text(count, "RecruitStatusText", "", 0, 60, countWidth, 44, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter);
+        var buttonSize = narrow ? FontSizes.Body : FontSizes.Button;
+        node.enterButton = LabelButton(card, "EnterButton", RaidText.Label("join"), width - 30 - buttonWidth, 30, buttonWidth, 100, Styles.Good, buttonSize);
+        node.recruitmentButton = LabelButton(card, "RecruitmentButton", RaidText.Label("recruit_all"), width - 30 - buttonWidth, 30, buttonWidth, 100, Styles.Info, buttonSize);
         return node;
     }
 
@@ -320,9 +326,10 @@ public static class RaidTemplates
         info.costText = Text(stats, "CostText", "", 830, 0, 120, 60, FontSizes.Body, Palette.TextLight, bold: true);
         var ground = Box(unit, "Ground", 20, 84, 960, 200);
         Fill(ground, new Color(126, 150, 96, 255), Styles.ButtonRadius);
-        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 60, BattleInfoWindow.SortieUnitIconWidth, 140);
+        // The figures stand above their cells, so the rows start a figure's head below the ground's top.
+        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 100, BattleInfoWindow.SortieUnitIconWidth, 100);
         var grid = section.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(46, 70);
+        grid.cellSize = new Vector2(46, 50);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = BattleInfoWindow.DefaultMaxSortie / 2;
         grid.childAlignment = TextAnchor.UpperLeft;
