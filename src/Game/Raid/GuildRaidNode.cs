@@ -41,12 +41,8 @@ public sealed class GuildRaidNode : ListIconBase
         NodeData = node;
         Draw();
         SetTexts(node.CaptionText, RaidText.Timer(node.LimitTime - TimeUtil.JstNow), node.RaidJoinStatus);
-        if (enemyImageIcon != null && node.RaidBossImagePath.Length > 0)
-            Main.Inst?.StartCoroutine(IconLoader.Load(IconSource.Content(node.RaidBossImagePath), sprite =>
-            {
-                if (enemyImageIcon != null && sprite != null && NodeData == node)
-                    enemyImageIcon.sprite = sprite;
-            }));
+        if (node.RaidBossImagePath.Length > 0)
+            RaidRows.LoadPicture(enemyImageIcon, IconSource.Content(node.RaidBossImagePath), () => NodeData == node);
     }
 
     /// <summary>Shows what another row showed: "1 / 1" for a solo raid, else the info's join status.</summary>

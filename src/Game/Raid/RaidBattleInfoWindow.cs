@@ -22,7 +22,7 @@ namespace Game.Raids;
 public sealed class RaidBattleInfoWindow : WindowBase
 {
     public const string PrefabPath = "UI/Window/RaidBattleInfoWindow";
-    public const float MatchingIntervalSec = 3.0f;
+    public const float MatchingIntervalSec = RaidWaitingPoll.IntervalSec;
     public const float KeepAliveRetrySec = 3.0f;
     public const string FirstTouchTag = "IsFirstTouchSortieRaidBattleButton";
 
@@ -167,28 +167,8 @@ public sealed class RaidBattleInfoWindow : WindowBase
     IEnumerator MemberPoll()
     {
         var self = SaveData.Inst.User?.player_id ?? 0;
-        while (true)
-        {
-            var arrived = false;
-            Exception? failure = null;
-            MyRaid.GetWaitingRaidPlayersAsObservable(raidId, (answer, error) =>
-            {
-                arrived = true;
-                failure = error;
-                if (this != null && error == null && answer != null)
-                    OnMembers(answer, self);
-            });
-            yield return new WaitForSeconds(MatchingIntervalSec);
-            yield return new WaitUntil(() => arrived);
-            if (failure != null)
-            {
-                poll = null;
-                if (failure is GameWWW.ResponseErrorException e)
-                    OpenErrorDialog(e.ResultCode, e.Message);
-                yield break;
-            }
-            yield return new WaitWhile(() => pollSuspended);
-        }
+        yield return RaidWaitingPoll.Run(raidId, answer => OnMembers(answer, self), () => this != null, () => pollSuspended);
+        poll = null;
     }
 
     void OnMembers(ResponseData.RaidBattleWaitingPlayerInfoList answer, int self)

@@ -24,6 +24,18 @@ public static class RaidRows
             && start.AddSeconds(battleSeconds + StaleGraceSeconds) < jstNow;
     }
 
+    /// <summary>Loads a picture into <paramref name="image"/> on the long-lived main component while <paramref name="current"/> holds.</summary>
+    public static void LoadPicture(Engine.UI.Image? image, IconSource source, Func<bool> current)
+    {
+        if (image == null || Main.Inst is not { } main)
+            return;
+        main.StartCoroutine(IconLoader.Load(source, sprite =>
+        {
+            if (image != null && sprite != null && current())
+                image.sprite = sprite;
+        }));
+    }
+
     /// <summary>One row of a raid, entry or reward, with the join status given.</summary>
     public static GuildRaidNodeData Row(ResponseData.RaidData raid, bool isEntry, string joinStatus)
     {

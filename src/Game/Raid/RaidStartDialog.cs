@@ -18,7 +18,7 @@ namespace Game.Raids;
 public sealed class RaidStartDialog : WindowBase
 {
     public const string PrefabPath = "UI/Dialog/RaidStartDialog";
-    public const float MatchingIntervalSec = 3.0f;
+    public const float MatchingIntervalSec = RaidWaitingPoll.IntervalSec;
     public const int RaidMemberStateLeader = 1;
     public const int RaidStageId = 110011;
 
@@ -112,27 +112,8 @@ public sealed class RaidStartDialog : WindowBase
     {
         polling = true;
         var self = SaveData.Inst.User?.player_id ?? 0;
-        while (true)
-        {
-            var arrived = false;
-            Exception? failure = null;
-            MyRaid.GetWaitingRaidPlayersAsObservable(raidId, (answer, error) =>
-            {
-                arrived = true;
-                failure = error;
-                if (this != null && error == null && answer != null)
-                    OnMembers(answer, self);
-            });
-            yield return new WaitForSeconds(MatchingIntervalSec);
-            yield return new WaitUntil(() => arrived);
-            if (failure != null)
-            {
-                polling = false;
-                if (failure is GameWWW.ResponseErrorException e)
-                    RaidBattleInfoWindow.OpenErrorDialog(e.ResultCode, e.Message);
-                yield break;
-            }
-        }
+        yield return RaidWaitingPoll.Run(raidId, answer => OnMembers(answer, self), () => this != null);
+        polling = false;
     }
 
     void OnMembers(ResponseData.RaidBattleWaitingPlayerInfoList answer, int self)

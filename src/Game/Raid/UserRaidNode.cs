@@ -45,12 +45,8 @@ public sealed class UserRaidNode : ListIconBase
         NodeData = node;
         if (captionText != null)
             captionText.text = node.CaptionText;
-        if (enemyImageIcon != null && node.RaidBossImagePath.Length > 0)
-            Main.Inst?.StartCoroutine(IconLoader.Load(IconSource.Content(node.RaidBossImagePath), sprite =>
-            {
-                if (enemyImageIcon != null && sprite != null && NodeData == node)
-                    enemyImageIcon.sprite = sprite;
-            }));
+        if (node.RaidBossImagePath.Length > 0)
+            RaidRows.LoadPicture(enemyImageIcon, IconSource.Content(node.RaidBossImagePath), () => NodeData == node);
         if (timerText != null)
             timerText.text = RaidText.Timer(node.LimitTime - TimeUtil.JstNow);
         entrySection?.SetActive(node.IsEntry);
@@ -59,12 +55,8 @@ public sealed class UserRaidNode : ListIconBase
         raidRewardSection?.SetActive(!node.IsEntry);
         if (node.IsEntry && raidStatus != null)
             raidStatus.text = node.RaidStatus != RaidResultType.Uncombat ? RaidText.Source("text_source_code_1497") : "";
-        if (!node.IsEntry && rewardChestImage != null)
-            Main.Inst?.StartCoroutine(IconLoader.Load(IconSource.LocalizedContent("UI/ChestIconS/" + node.rewardChestImagePath + ".png"), sprite =>
-            {
-                if (rewardChestImage != null && sprite != null && NodeData == node)
-                    rewardChestImage.sprite = sprite;
-            }));
+        if (!node.IsEntry)
+            RaidRows.LoadPicture(rewardChestImage, IconSource.LocalizedContent("UI/ChestIconS/" + node.rewardChestImagePath + ".png"), () => NodeData == node);
         if (goRecruitmentButton != null)
             goRecruitmentButton.interactable = node.RaidStatus == RaidResultType.Uncombat;
     }
