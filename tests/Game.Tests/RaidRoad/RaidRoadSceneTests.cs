@@ -407,4 +407,31 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         Assert.True(Shown(start.member_bonus[0].itemBonus));
         Assert.True(start.IsAllPlayerReady);
     }
+
+    [Fact]
+    public void Ten_minutes_in_the_waiting_room_cost_twenty_polls_and_one_keep_alive_a_minute_and_leave_no_objects_behind()
+    {
+        var client = Leader("Kari");
+        var raid = Discover(Self);
+        var room = Enter(client, raid, d => d.SoloButton);
+        client.Host.Step(40, 0.25f);
+        var objects = EngineObject.FindObjectsOfType<Behaviour>(includeInactive: true).Count;
+        var (polls, touches) = (Sent("/raid/get_waiting_raid_players", "raid_id").Count(), Sent("/raid/set_updated_at", "raid_id").Count());
+
+        // Ten minutes of the program's clock, in quarter seconds; every poll waits for its answer.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; frame < 10 * 60 * 4 && clock.Elapsed < TimeSpan.FromMinutes(3); frame++)
+        {
+            client.Host.Step(1, 0.25f);
+            if (room.PollRunning && Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls < frame / 12 - 2)
+                client.StepUntil(() => Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls >= frame / 12 - 2, "the poll to keep up");
+        }
+
+        var pollsAMinute = (Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls) / 10.0;
+        var touchesAMinute = (Sent("/raid/set_updated_at", "raid_id").Count() - touches) / 10.0;
+        Assert.InRange(pollsAMinute, 18, 20.2);
+        Assert.InRange(touchesAMinute, 0.9, 1.1);
+        Assert.InRange(EngineObject.FindObjectsOfType<Behaviour>(includeInactive: true).Count, objects - 5, objects + 5);
+        Assert.True(room.PollRunning);
+    }
 }
