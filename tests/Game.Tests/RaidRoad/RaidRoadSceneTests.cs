@@ -133,7 +133,7 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
 
         Assert.Equal([open, fighting], list.Rows.Select(r => r.RaidID));
         client.StepUntil(() => Sent("/raid/exit", "raid_id").Count() == 2, "the exits of the stale raids");
-        Assert.Equal([$"{matching}", $"{longFought}"], Sent("/raid/exit", "raid_id").Order());
+        Assert.Equal([matching, longFought], Sent("/raid/exit", "raid_id").Select(r => long.Parse(r!, System.Globalization.CultureInfo.InvariantCulture)).Order());
         Assert.Equal(RaidText.Prefab("text_prefab_1260") + "  2  /  3", list.raidStackNumText!.text);
         var first = Row(list, open);
         Assert.Equal(Text("text_source_code_401").Replace("{HH}", "26").Replace("{MM}", "6"), first.timerText!.text);
