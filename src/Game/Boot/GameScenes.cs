@@ -20,6 +20,7 @@ public static class GameScenes
         SceneManager.Register(Boot, _ => new GameObject("EntryObject").AddComponent<EntryObject>());
         SceneManager.Register(Game.Battle.SoloBattleEntry.SceneName, _ => Game.Battle.SoloBattleScene.Build());
         Game.Online.MatchingScene.Register();
+        Game.Raids.MatchingRaidScene.Register();
         Game.UI.SettingsWindow.CanUseCpuMatchingOnOff = Game.Online.CpuMatchingSetting.CanUseCpuMatchingOnOff;
         SceneManager.Register(UI, _ =>
         {
@@ -93,6 +94,7 @@ public static class GameScenes
         Game.HeroRoster.HeroMaster.Install();
         Game.BattleEntry.BattleEntryTemplates.RegisterAll();
         Game.BattleEntry.Unlimited.UnlimitedTemplates.RegisterAll();
+        Game.Raids.RaidTemplates.RegisterAll();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;
         Game.Home.HomeScreen.CreateNewPurchaseNumList = tabs => Game.Shop.ShopWindow.CreateNewPurchaseNumList(tabs.Select(t => (Game.MasterData.ShopTabType)t));

@@ -100,8 +100,10 @@ public static class GuildTemplates
         var content = Box(panel, "TabContent", 30, 48, ContentWidth, ContentHeight);
         w.tabPanel = content.gameObject.AddComponent<CanvasGroup>();
         w.tabContentRoot = content;
+        // The Raid tab is the raid list's panel where the raid screens are registered.
+        var raid = Templates.Contains(Raids.GuildRaidPanel.PrefabPath) ? Raids.GuildRaidPanel.PrefabPath : EmptyPanelPath;
         w.tabContentTemplates = [Part(GuildBelongPanel.PrefabPath), Part(GuildSearchPanel.PrefabPath), Part(EmptyPanelPath), Part(EmptyPanelPath),
-            Part(EmptyPanelPath), Part(GuildInvitePanel.PrefabPath)];
+            Part(raid), Part(GuildInvitePanel.PrefabPath)];
         return w.gameObject;
     }
 

@@ -118,13 +118,15 @@ public static class HomePopupChain
                 home.RequestShowRaidAppearanceDialog = false;
                 var boss = SaveData.Inst.LoadFromAccountFile(ShowRaidAppearanceTag, 0);
                 SaveData.Inst.SaveToAccountFile(ShowRaidAppearanceTag, 0);
-                UIManager.Inst?.OpenDialog(RaidAppearanceWindowPath, new StandIns.RaidAppearanceWindowParam
+                UIManager.Inst?.OpenDialog(RaidAppearanceWindowPath, new Raids.RaidAppearanceWindowParam
                 {
-                    MessageText = "text_source_code_1495",
+                    MessageText = MasterData.MasterData.TextSourceCode.Get("text_source_code_1495"),
                     OnClick_NextButton = () => UIManager.Inst?.CloseDialog(true),
                     EnableBlur = false,
                     AutoClose = true,
                     AutoCloseTime = 1.5f,
+                    ColorType = Living.BandEffectColorType.Bad,
+                    AnimationSpeed = 1.2f,
                     RaidBossType = boss,
                 });
                 yield break;

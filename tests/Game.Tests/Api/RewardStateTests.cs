@@ -78,10 +78,14 @@ public sealed class RewardStateTests(LocalServerFixture fixture, ClockedServerFi
             {
                 raid = RaidGroup.Discover(s, leader, 1, Clock.GetUtcNow());
                 s.Execute("UPDATE raids SET recruit_status = 2 WHERE id = $raid", new { raid });
+                // The world list answers full guild members.
+                var guild = s.Insert("INSERT INTO guilds (token, name, language, policy, condition, approval_system, created_at) VALUES ('RAID', 'Raiders', 0, 0, 1, 1, 0)");
+                s.Execute("INSERT INTO guild_players (guild_id, player_id, status, join_date, updated_at) VALUES ($guild, $leader, 1, 0, 0)", new { guild, leader });
                 for (var i = 0; i < 2; i++)
                 {
                     var other = Accounts(s);
-                    s.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raid, $other, $index, 0)", new { raid, other, index = i + 2 });
+                    s.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raid, $other, $index, $now)",
+                        new { raid, other, index = i + 2, now = Clock.GetUtcNow() });
                 }
                 s.Commit();
             }

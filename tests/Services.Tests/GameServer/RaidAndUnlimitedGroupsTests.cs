@@ -57,8 +57,7 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         Assert.Equal(2, (await Post(second, "/raid/join", 0, ("raid_id", id)))["player_index"]!.GetValue<int>());
         Assert.Equal(3, (await Post(third, "/raid/join", 0, ("raid_id", id)))["player_index"]!.GetValue<int>());
         await Post(fourth, "/raid/join", RaidGroup.ErrorOverCapacity, ("raid_id", id));
-        await Post(fourth, "/raid/get_waiting_raid_players", RaidGroup.ErrorNotFoundRaid, ("raid_id", id));
-        await Post(leader, "/raid/exit", RaidGroup.ErrorExitRaidLeader, ("raid_id", id));
+        await Post(fourth, "/raid/get_waiting_raid_players", RaidGroup.ErrorLeaveRaid, ("raid_id", id));
         await Post(second, "/raid/status_is_ready", 0, ("raid_id", id), ("is_ready", "1"));
         var lobby = await Post(leader, "/raid/get_waiting_raid_players", 0, ("raid_id", id));
         Assert.Equal([false, true, false], lobby["waiting_raid_players"]!.AsArray().Select(p => p!["is_ready"]!.GetValue<bool>()));

@@ -19,8 +19,12 @@ public sealed class ServerBattleRequests : IBattleRequests
     public void End(RequestData.EndBattle request, Action<ResponseData.EndBattle> onAnswer) =>
         Game.Api.Endpoints.Battle.EndAsObservable(request, (answer, error) =>
         {
-            if (error == null && answer != null)
-                onAnswer(answer);
+            if (error != null || answer == null)
+                return;
+            // A found raid boss is announced by the home screen.
+            if (answer.is_raid > 0)
+                Game.Core.SaveData.Inst.SaveToAccountFile(Game.Core.Constants.SaveTag.ShowRaidAppearance, answer.is_raid);
+            onAnswer(answer);
         });
 
     public void RewardInfo(long battleId, List<long> usedHeroes, Action<ResponseData.BattleRewardInfo> onAnswer) =>

@@ -68,10 +68,13 @@ public static class ItemTemplates
     }
 
     /// <summary>One item cell: the framed picture with count and time band, then the short name and the sort value.</summary>
-    public static ItemListIcon BuildCell(Transform? parent)
+    public static ItemListIcon BuildCell(Transform? parent) => BuildCell<ItemListIcon>(parent);
+
+    /// <summary>An item cell of a derived kind (a cell with a toggle, for one).</summary>
+    public static T BuildCell<T>(Transform? parent) where T : ItemListIcon
     {
         var (root, button) = CellRoot(parent, "ItemListIcon", CellWidth, CellHeight);
-        var icon = root.gameObject.AddComponent<ItemListIcon>();
+        var icon = root.gameObject.AddComponent<T>();
         icon.button = button;
         var art = Box(root, "Icon", (CellWidth - 150) / 2, 8, 150, 150);
         (icon.iconImage, icon.iconFrameBGImage, icon.iconFrameImage, icon.heroWipeSection, icon.heroIconImage) = ItemLayers(art, 150);

@@ -25,8 +25,6 @@ public static class StandInTemplates
         Register(HomeScreen.HelpListWindowPath, "ヘルプ", "Help", "遊び方の説明の一覧です。", "How to play, topic by topic.");
         Register(HomeMenu.FameRankingPanelPath, "ランキング", "Rankings", "名声と戦力のランキングです。", "The fame and force rankings.");
         Register(HomeMenu.BattleRecordDialogPath, "戦績", "Battle Records", "これまでの対戦の記録です。", "The record of your past battles.");
-        Register(HomeMenu.UserRaidDialogPath, "レイド", "Raids", "ギルドのレイド一覧です。", "Your guild's raids.");
-        Register(HomePopupChain.RaidAppearanceWindowPath, "レイドボス出現", "A Raid Boss Appears", "強大な敵が現れました。", "A mighty foe has appeared.");
         Register(HomePopupChain.NewPlayerTitleNotificationDialogPath, "称号獲得", "New Title", "新しい称号を手に入れました。", "You earned a new title.");
         Register(Fief.FortManagementWindow.AvatarMakeWindowPath, "領主の装い", "Lord's Look", "領主の姿を選びます。", "Choose how your lord looks.");
     }

@@ -418,7 +418,9 @@ public sealed class BattleGroup : IOperationGroup
         QuestGroup.Count(request.Store, player, BattleJoinTotal, 0, 0, 1, request.Now);
         if (IsWin(result))
             BarGroup.OpenVisit(request, battleId);
-        return GameAnswer.Ok(new { is_end = true, is_raid = 0 });
+        // A won battle may find a raid boss; the answer names its kind.
+        var raidBoss = IsWin(result) && type != UnlimitedType ? RaidGroup.DiscoverAfterWin(request) : 0;
+        return GameAnswer.Ok(new { is_end = true, is_raid = raidBoss });
     }
 
     // The four parallel arrays of the battle's achievements; arrays of different lengths are refused.

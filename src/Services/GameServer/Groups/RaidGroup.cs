@@ -11,7 +11,11 @@ namespace Services.GameServer.Groups;
 /// raid's lobby and battle, and only the discoverer changes its state and recruitment. Who may take part follows the
 /// recruitment: the discoverer always; anyone in a world raid; in a guild raid only the members of the guild the
 /// discoverer recruited in (checked again when a participant starts or ends the raid); nobody else in an unrecruited or
-/// solo raid. "/raid/info" lists only the guild raids of the caller's own guild.
+/// solo raid. "/raid/info" lists only the guild raids of the caller's own guild; "/raid/world_info" only answers full
+/// members of a guild. The waiting room drops a member whose keep-alive has lapsed (123 on his next call); the leader
+/// leaving closes the lobby (112 for the others) and a joiner who would take the leader's empty place is refused (130);
+/// a caller without a place answers 128. Every player line carries names, guild, fame, dominion level and title; a
+/// player who joins someone else's raid earns the reward bonus.
 /// </summary>
 public sealed class RaidGroup : IOperationGroup
 {
@@ -26,6 +30,18 @@ public sealed class RaidGroup : IOperationGroup
     public const int ErrorGetRaidBattleResult = 119;
     public const int ErrorSetReceivedReward = 124;
     public const int ErrorNotFoundRaidInfoSlim = 129;
+    public const int ErrorWaitingTimeOut = 123;
+    public const int ErrorLeaveRaid = 128;
+    public const int ErrorOtherPlayerJoinAsLeader = 130;
+
+    /// <summary>Raids a player may hold at once (found and still open); a won battle finds none beyond it.</summary>
+    public const int MaxHeldRaids = 3;
+
+    /// <summary>One won battle in this many finds a raid after the first win, which always finds one.</summary>
+    public const int DiscoveryOdds = 4;
+
+    /// <summary>Keep-alive intervals a waiting member may miss before he is dropped.</summary>
+    public const int MissedKeepAlives = 3;
 
     public const int MaxPlayers = 3;
 
@@ -54,6 +70,9 @@ public sealed class RaidGroup : IOperationGroup
         "CREATE TABLE medals (player_id INTEGER NOT NULL REFERENCES accounts(id), medal_type INTEGER NOT NULL, num INTEGER NOT NULL, PRIMARY KEY (player_id, medal_type))",
         // The guild a guild raid was recruited in (0: none).
         "ALTER TABLE raids ADD COLUMN guild_id INTEGER NOT NULL DEFAULT 0",
+        // A member dropped from the waiting room keeps his row with the code his next call answers (0: in the raid).
+        "ALTER TABLE raid_players ADD COLUMN gone INTEGER NOT NULL DEFAULT 0",
+        "ALTER TABLE raid_players ADD COLUMN reward_bonus INTEGER NOT NULL DEFAULT 0",
     ]);
 
     public const int RecruitNone = 0, RecruitGuild = 1, RecruitWorld = 2, RecruitSolo = 3;
@@ -62,8 +81,9 @@ public sealed class RaidGroup : IOperationGroup
     {
         operations.Add("/raid/info", r => GameAnswer.Ok(Lists(r, "SELECT id FROM raids WHERE recruit_status = 1 AND guild_id <> 0 AND guild_id = $guild ORDER BY id",
             new { guild = GuildGroup.Current(r.Store, r.Account)?.GuildId ?? 0 })));
-        operations.Add("/raid/user_info", r => GameAnswer.Ok(Lists(r, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id")));
-        operations.Add("/raid/world_info", r => GameAnswer.Ok(Lists(r, "SELECT id FROM raids WHERE recruit_status = 2 ORDER BY id")));
+        operations.Add("/raid/user_info", r => GameAnswer.Ok(Lists(r, OwnRaids)));
+        operations.Add("/raid/world_info", r => GameAnswer.Ok(Lists(r, GuildGroup.Current(r.Store, r.Account) is null
+            ? "SELECT id FROM raids WHERE 0" : "SELECT id FROM raids WHERE recruit_status = 2 ORDER BY id")));
         operations.Add("/raid/get_world_raid_count", WorldCount);
         operations.Add("/raid/join", Join);
         operations.Add("/raid/exit", Exit);
@@ -100,10 +120,87 @@ public sealed class RaidGroup : IOperationGroup
         _ => false,
     };
 
-    static bool Joined(IStoreSession store, long raidId, long player) =>
-        store.Scalar("SELECT 1 FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player }) is not null;
+    // The raids a player holds: those he found and those he takes part in.
+    const string OwnRaids = "SELECT id FROM raids WHERE discover_player_id = $player UNION SELECT raid_id FROM raid_players WHERE player_id = $player AND gone = 0 ORDER BY 1";
 
-    static int Count(IStoreSession store, long raidId) => (int)(long)store.Scalar("SELECT COUNT(*) FROM raid_players WHERE raid_id = $raidId", new { raidId })!;
+    static bool Joined(IStoreSession store, long raidId, long player) =>
+        store.Scalar("SELECT 1 FROM raid_players WHERE raid_id = $raidId AND player_id = $player AND gone = 0", new { raidId, player }) is not null;
+
+    static int Count(IStoreSession store, long raidId) =>
+        (int)(long)store.Scalar("SELECT COUNT(*) FROM raid_players WHERE raid_id = $raidId AND gone = 0", new { raidId })!;
+
+    /// <summary>The raids the player found that are still open.</summary>
+    public static int HeldRaids(IStoreSession store, long player, DateTimeOffset now)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return (int)(long)store.Scalar("SELECT COUNT(*) FROM raids WHERE discover_player_id = $player AND result_type < 3 AND join_end > $now", new { player, now })!;
+    }
+
+    /// <summary>
+    /// After a won battle: the first find is sure, later wins find one in <see cref="DiscoveryOdds"/>, while the player
+    /// holds fewer than <see cref="MaxHeldRaids"/>. The boss kind is drawn by the kinds' chances; 0 when none is found.
+    /// </summary>
+    public static int DiscoverAfterWin(GameRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var kinds = MasterTables.Rows(request.Control.ContentRoot, "RaidBossTypeData").Where(r => r.Int("Chance") > 0).ToList();
+        if (kinds.Count == 0 || HeldRaids(request.Store, request.Account, request.Now) >= MaxHeldRaids)
+            return 0;
+        var draws = Holdings.Draws(request);
+        var firstFind = request.Store.Scalar("SELECT 1 FROM raids WHERE discover_player_id = $player", new { player = request.Account }) is null;
+        if (!firstFind && draws.Next(DiscoveryOdds) != 0)
+            return 0;
+        var pick = draws.Next(kinds.Sum(k => k.Int("Chance")));
+        var boss = kinds.First(k => (pick -= k.Int("Chance")) < 0).Id;
+        Discover(request.Store, request.Account, boss, request.Now);
+        return boss;
+    }
+
+    /// <summary>How a player shows in a raid's lines.</summary>
+    sealed record PlayerLine(string Name, string SubName, string GuildName, int Fame, int DominionLevel, int TitleId);
+
+    static PlayerLine Line(IStoreSession store, long player)
+    {
+        var (name, sub) = store.QueryFirst("SELECT player_name, player_sub_name FROM player_profiles WHERE player_id = $player", new { player },
+            r => (r.Text("player_name"), r.Text("player_sub_name")));
+        var guild = GuildGroup.Current(store, player) is { } m
+            ? store.Scalar("SELECT name FROM guilds WHERE id = $id", new { id = m.GuildId }) as string ?? "" : "";
+        return new PlayerLine(name ?? "", sub ?? "", guild, Holdings.Player(store, player).Fame, FiefState.Get(store, player, FiefCounter.DominionLevel),
+            PlayerLooksGroup.TitleId(store, player));
+    }
+
+    /// <summary>Keep-alive seconds of the waiting room (CommonData 450050).</summary>
+    static TimeSpan KeepAlive(GameRequest request) =>
+        TimeSpan.FromSeconds(Math.Max(1, MasterTables.Common(request.Control.ContentRoot, 450050, fallback: 60)));
+
+    // Drops a member from the waiting room; the leader's drop closes the lobby for everyone else.
+    static void Drop(IStoreSession store, long raidId, long player, int index, int code)
+    {
+        store.Execute("UPDATE raid_players SET gone = $code, is_ready = 0 WHERE raid_id = $raidId AND player_id = $player", new { code, raidId, player });
+        if (index == 1)
+            store.Execute("UPDATE raid_players SET gone = $closed, is_ready = 0 WHERE raid_id = $raidId AND gone = 0",
+                new { closed = ErrorExitRaidLeader, raidId });
+    }
+
+    // Drops the waiting members whose keep-alive has lapsed, while the raid is not fought yet.
+    static void DropStale(GameRequest request, RaidRow raid)
+    {
+        if (raid.ResultType >= 2)
+            return;
+        var before = request.Now - KeepAlive(request) * MissedKeepAlives;
+        var stale = request.Store.Query("SELECT player_id, player_index FROM raid_players WHERE raid_id = $raidId AND gone = 0 AND updated_at < $before",
+            new { raidId = raid.Id, before }, r => (Player: r.Int64("player_id"), Index: r.Int32("player_index"))).ToList();
+        foreach (var (player, index) in stale)
+            Drop(request.Store, raid.Id, player, index, ErrorWaitingTimeOut);
+    }
+
+    /// <summary>Why the caller has no place in the raid's waiting room (123, 112, 128), or 0 when he has one.</summary>
+    static int Absent(GameRequest request, RaidRow raid)
+    {
+        DropStale(request, raid);
+        var gone = request.Store.Scalar("SELECT gone FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId = raid.Id, player = request.Account });
+        return gone is long code ? (int)code : ErrorLeaveRaid;
+    }
 
     /// <summary>A raid the player discovered, the player joined as place 1; returns its id.</summary>
     public static long Discover(IStoreSession store, long player, int bossId, DateTimeOffset now)
@@ -120,8 +217,8 @@ public sealed class RaidGroup : IOperationGroup
         ["id"] = raid.Id,
         ["raid_boss_id"] = raid.BossId,
         ["discover_player_id"] = raid.Discoverer,
-        ["discoverer_player_name"] = "",
-        ["discoverer_player_sub_name"] = "",
+        ["discoverer_player_name"] = Line(store, raid.Discoverer).Name,
+        ["discoverer_player_sub_name"] = Line(store, raid.Discoverer).SubName,
         ["result_type"] = raid.ResultType,
         ["recruit_status"] = raid.RecruitStatus,
         ["clear_level"] = raid.ClearLevel,
@@ -147,7 +244,7 @@ public sealed class RaidGroup : IOperationGroup
             else if (raid.ResultType == 3 && raid.RewardEnd > request.Now && CanTakeReward(request.Store, raid.Id, request.Account))
                 reward.Add(RaidJson(request.Store, raid));
         }
-        return new JsonObject { ["battle_raid_list"] = battle, ["reward_raid_list"] = reward, ["max_count_battle_raid"] = MaxPlayers };
+        return new JsonObject { ["battle_raid_list"] = battle, ["reward_raid_list"] = reward, ["max_count_battle_raid"] = MaxHeldRaids };
     }
 
     static bool CanTakeReward(IStoreSession store, long raidId, long player) =>
@@ -158,37 +255,62 @@ public sealed class RaidGroup : IOperationGroup
         world_raid_count = request.Store.Scalar("SELECT COUNT(*) FROM raids WHERE recruit_status = 2 AND result_type < 3 AND join_end > $now", new { now = request.Now }),
     });
 
+    // The discoverer always takes place 1; the others take the free places after him, and only while he is in the raid.
     static GameAnswer Join(GameRequest request)
     {
         var raidId = request.Long("raid_id");
         if (Find(request.Store, raidId) is not { } raid || raid.ResultType >= 2 || raid.JoinEnd <= request.Now
             || !MayTakePart(request.Store, raid, request.Account))
             return GameAnswer.Fail(ErrorNotFoundRaid);
+        DropStale(request, raid);
         if (!Joined(request.Store, raidId, request.Account))
         {
-            var taken = request.Store.Query("SELECT player_index FROM raid_players WHERE raid_id = $raidId", new { raidId }, r => r.Int32("player_index")).ToHashSet();
+            var taken = request.Store.Query("SELECT player_index FROM raid_players WHERE raid_id = $raidId AND gone = 0", new { raidId }, r => r.Int32("player_index")).ToHashSet();
+            var leader = raid.Discoverer == request.Account;
+            if (!leader && !taken.Contains(1))
+                return GameAnswer.Fail(ErrorOtherPlayerJoinAsLeader);
             if (taken.Count >= MaxPlayers)
                 return GameAnswer.Fail(ErrorOverCapacity);
-            var index = Enumerable.Range(1, MaxPlayers).First(i => !taken.Contains(i));
+            var index = leader ? 1 : Enumerable.Range(2, MaxPlayers - 1).First(i => !taken.Contains(i));
             Holdings.Player(request.Store, request.Account);
-            request.Store.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raidId, $player, $index, $now)",
-                new { raidId, player = request.Account, index, now = request.Now });
+            request.Store.Execute(
+                """
+                INSERT INTO raid_players (raid_id, player_id, player_index, updated_at, reward_bonus) VALUES ($raidId, $player, $index, $now, $bonus)
+                ON CONFLICT (raid_id, player_id) DO UPDATE SET player_index = $index, updated_at = $now, gone = 0, is_ready = 0, use_item_id = 0, reward_bonus = $bonus
+                """,
+                new { raidId, player = request.Account, index, now = request.Now, bonus = !leader });
         }
-        var place = request.Store.Scalar("SELECT player_index FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account });
-        return GameAnswer.Ok(new { player_index = place, reward_bonus = false });
+        var (place, bonus) = request.Store.QueryFirst("SELECT player_index, reward_bonus FROM raid_players WHERE raid_id = $raidId AND player_id = $player",
+            new { raidId, player = request.Account }, r => (r.Int32("player_index"), r.Int32("reward_bonus") != 0));
+        return GameAnswer.Ok(new { player_index = place, reward_bonus = bonus });
     }
 
+    /// <summary>Extra time a raid battle may run past its length before it counts as never ended.</summary>
+    public static readonly TimeSpan BattleGrace = TimeSpan.FromSeconds(60);
+
+    // A member leaves an unfought raid; the leader leaving closes its lobby (the raid stays his). Leaving a battle that
+    // ran past its length without an end ends the raid with nothing cleared.
     static GameAnswer Exit(GameRequest request)
     {
         var raidId = request.Long("raid_id");
         if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account))
             return GameAnswer.Fail(ErrorExitRaid);
-        if (raid.Discoverer == request.Account)
-            return GameAnswer.Fail(ErrorExitRaidLeader);
+        var length = TimeSpan.FromSeconds(MasterTables.Common(request.Control.ContentRoot, 450090, fallback: 300));
+        if (raid.ResultType == 2 && raid.BattleStart is { } start && start + length + BattleGrace < request.Now)
+        {
+            request.Store.Execute("UPDATE raids SET result_type = 3, reward_start = $now, reward_end = $end WHERE id = $raidId",
+                new { now = request.Now, end = request.Now + RewardPeriod, raidId });
+            return GameAnswer.Ok(Lists(request, OwnRaids));
+        }
         if (raid.ResultType >= 2)
             return GameAnswer.Fail(ErrorExitRaid);
+        if (raid.Discoverer == request.Account)
+        {
+            Drop(request.Store, raidId, request.Account, 1, ErrorExitRaidLeader);
+            request.Store.Execute("UPDATE raids SET result_type = 0 WHERE id = $raidId", new { raidId });
+        }
         request.Store.Execute("DELETE FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account });
-        return GameAnswer.Ok(Lists(request, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id"));
+        return GameAnswer.Ok(Lists(request, OwnRaids));
     }
 
     static GameAnswer Recruit(GameRequest request, int status, bool list)
@@ -201,44 +323,54 @@ public sealed class RaidGroup : IOperationGroup
         if (status == RecruitGuild && guild == 0)
             return GameAnswer.Fail(ErrorNotFoundRaid);
         request.Store.Execute("UPDATE raids SET recruit_status = $status, guild_id = $guild WHERE id = $raidId", new { status, guild, raidId });
-        return list ? GameAnswer.Ok(Lists(request, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id")) : GameAnswer.Ok();
+        return list ? GameAnswer.Ok(Lists(request, OwnRaids)) : GameAnswer.Ok();
     }
 
     static JsonArray Players(IStoreSession store, long raidId, Func<IStoreRow, JsonObject> shape) =>
-        new(store.Query("SELECT * FROM raid_players WHERE raid_id = $raidId ORDER BY player_index", new { raidId }, r => (JsonNode)shape(r)).ToArray());
+        new(store.Query("SELECT * FROM raid_players WHERE raid_id = $raidId AND gone = 0 ORDER BY player_index", new { raidId }, r => (JsonNode)shape(r)).ToArray());
 
     static GameAnswer Waiting(GameRequest request)
     {
         var raidId = request.Long("raid_id");
-        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account))
+        if (Find(request.Store, raidId) is not { } raid)
             return GameAnswer.Fail(ErrorNotFoundRaid);
+        if (Absent(request, raid) is not 0 and var code)
+            return GameAnswer.Fail(code);
         return GameAnswer.Ok(new JsonObject
         {
             ["raid_battle"] = RaidJson(request.Store, raid),
-            ["waiting_raid_players"] = Players(request.Store, raidId, r => new JsonObject
+            ["waiting_raid_players"] = Players(request.Store, raidId, r =>
             {
-                ["player_id"] = r.Int64("player_id"),
-                ["player_name"] = "",
-                ["player_sub_name"] = "",
-                ["fame"] = Holdings.Player(request.Store, r.Int64("player_id")).Fame,
-                ["dominion_level"] = 0,
-                ["player_index"] = r.Int32("player_index"),
-                ["is_ready"] = r.Int32("is_ready") != 0,
-                ["use_item_id"] = r.Int32("use_item_id"),
-                ["updated_at"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("updated_at"))),
-                ["has_reward_bonus"] = false,
+                var line = Line(request.Store, r.Int64("player_id"));
+                return new JsonObject
+                {
+                    ["player_id"] = r.Int64("player_id"),
+                    ["player_name"] = line.Name,
+                    ["player_sub_name"] = line.SubName,
+                    ["fame"] = line.Fame,
+                    ["dominion_level"] = line.DominionLevel,
+                    ["player_index"] = r.Int32("player_index"),
+                    ["is_ready"] = r.Int32("is_ready") != 0,
+                    ["use_item_id"] = r.Int32("use_item_id"),
+                    ["updated_at"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("updated_at"))),
+                    ["has_reward_bonus"] = r.Int32("reward_bonus") != 0,
+                };
             }),
         });
     }
 
-    // Every change of a participant's own entry names the raid; a non-participant changes nothing.
+    // Every change of a participant's own entry names the raid; a caller without a place changes nothing.
     static GameAnswer ChangeOwn(GameRequest request, int code, string sql, object args)
     {
         var raidId = request.Long("raid_id");
-        if (Find(request.Store, raidId) is not { ResultType: < 2 } || !Joined(request.Store, raidId, request.Account))
+        if (Find(request.Store, raidId) is not { } raid)
+            return GameAnswer.Fail(ErrorNotFoundRaid);
+        if (Absent(request, raid) is not 0 and var absent)
+            return GameAnswer.Fail(absent);
+        if (raid.ResultType >= 2)
             return GameAnswer.Fail(code);
         request.Store.Execute(sql, args);
-        return GameAnswer.Ok(Lists(request, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id"));
+        return GameAnswer.Ok(Lists(request, OwnRaids));
     }
 
     static GameAnswer SetUpdatedAt(GameRequest request)
@@ -252,15 +384,22 @@ public sealed class RaidGroup : IOperationGroup
         ChangeOwn(request, ErrorChangeStatusReady, "UPDATE raid_players SET is_ready = $ready, updated_at = $now WHERE raid_id = $raidId AND player_id = $player",
             new { ready = request.Bool("is_ready"), now = request.Now, raidId = request.Long("raid_id"), player = request.Account });
 
-    // A raid item must be a stack the caller holds (0 for none).
+    // A raid item is named by its master id: an item of the raid kind of which the caller holds at least one (0 for none).
     static GameAnswer SetItem(GameRequest request)
     {
-        var itemId = request.Long("item_id");
-        if (itemId != 0 && Holdings.Item(request.Store, request.Account, itemId) is null)
+        var itemId = request.Int("item_id");
+        if (itemId != 0 && (!IsRaidItem(request, itemId) || HeldStack(request.Store, request.Account, itemId) is null))
             return GameAnswer.Fail(ErrorSetRaidItem);
         return ChangeOwn(request, ErrorSetRaidItem, "UPDATE raid_players SET use_item_id = $itemId WHERE raid_id = $raidId AND player_id = $player",
             new { itemId, raidId = request.Long("raid_id"), player = request.Account });
     }
+
+    static bool IsRaidItem(GameRequest request, int masterId) =>
+        MasterTables.Find(request.Control.ContentRoot, "Item_DouguList", masterId) is { } row && row.Text("Type") is "Raid" or "7";
+
+    // The caller's first stack of the master item that is not empty.
+    static long? HeldStack(IStoreSession store, long player, long masterId) =>
+        store.Scalar("SELECT id FROM items WHERE player_id = $player AND master_id = $masterId AND num > 0 ORDER BY id LIMIT 1", new { player, masterId }) as long?;
 
     // Only the discoverer moves an unfought raid into matching or back.
     static GameAnswer SetResultType(GameRequest request)
@@ -270,7 +409,7 @@ public sealed class RaidGroup : IOperationGroup
         if (Find(request.Store, raidId) is not { } raid || raid.Discoverer != request.Account || raid.ResultType >= 2 || type is not (0 or 1))
             return GameAnswer.Fail(ErrorSetResultType);
         request.Store.Execute("UPDATE raids SET result_type = $type WHERE id = $raidId", new { type, raidId });
-        return GameAnswer.Ok(Lists(request, "SELECT raid_id AS id FROM raid_players WHERE player_id = $player ORDER BY raid_id"));
+        return GameAnswer.Ok(Lists(request, OwnRaids));
     }
 
     static GameAnswer GetBattle(GameRequest request)
@@ -316,25 +455,29 @@ public sealed class RaidGroup : IOperationGroup
     }
 
     static JsonArray PlayerList(IStoreSession store, long raidId) =>
-        Players(store, raidId, r => new JsonObject
+        Players(store, raidId, r =>
         {
-            ["id"] = r.Int64("raid_id") * 10 + r.Int32("player_index"),
-            ["raid_battle_id"] = r.Int64("raid_id"),
-            ["player_id"] = r.Int64("player_id"),
-            ["player_index"] = r.Int32("player_index"),
-            ["is_join"] = true,
-            ["is_ready"] = r.Int32("is_ready") != 0,
-            ["end_status"] = r.Int32("end_status"),
-            ["use_item_id"] = r.Int32("use_item_id"),
-            ["total_damage_to_boss"] = r.Int32("total_damage_to_boss"),
-            ["enemy_node_break_count"] = r.Int32("enemy_node_break_count"),
-            ["player_name"] = "",
-            ["player_sub_name"] = "",
-            ["guild_name"] = "",
-            ["dominion_level"] = 0,
-            ["fame"] = Holdings.Player(store, r.Int64("player_id")).Fame,
-            ["player_title_id"] = 0,
-            ["has_reward_bonus"] = false,
+            var line = Line(store, r.Int64("player_id"));
+            return new JsonObject
+            {
+                ["id"] = r.Int64("raid_id") * 10 + r.Int32("player_index"),
+                ["raid_battle_id"] = r.Int64("raid_id"),
+                ["player_id"] = r.Int64("player_id"),
+                ["player_index"] = r.Int32("player_index"),
+                ["is_join"] = true,
+                ["is_ready"] = r.Int32("is_ready") != 0,
+                ["end_status"] = r.Int32("end_status"),
+                ["use_item_id"] = r.Int32("use_item_id"),
+                ["total_damage_to_boss"] = r.Int32("total_damage_to_boss"),
+                ["enemy_node_break_count"] = r.Int32("enemy_node_break_count"),
+                ["player_name"] = line.Name,
+                ["player_sub_name"] = line.SubName,
+                ["guild_name"] = line.GuildName,
+                ["dominion_level"] = line.DominionLevel,
+                ["fame"] = line.Fame,
+                ["player_title_id"] = line.TitleId,
+                ["has_reward_bonus"] = r.Int32("reward_bonus") != 0,
+            };
         });
 
     static GameAnswer Start(GameRequest request)
@@ -370,10 +513,10 @@ public sealed class RaidGroup : IOperationGroup
                 new { level, now = request.Now, end = request.Now + RewardPeriod, raidId });
         var itemId = request.Store.Scalar("SELECT use_item_id FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account }) as long? ?? 0;
         var answer = new JsonObject { ["is_end"] = true };
-        if (itemId > 0 && Holdings.Item(request.Store, request.Account, itemId) is { } stack && stack["num"]!.GetValue<int>() > 0)
+        if (itemId > 0 && HeldStack(request.Store, request.Account, itemId) is { } stack)
         {
-            request.Store.Execute("UPDATE items SET num = num - 1 WHERE id = $itemId", new { itemId });
-            answer["item"] = Holdings.Item(request.Store, request.Account, itemId);
+            request.Store.Execute("UPDATE items SET num = num - 1 WHERE id = $stack", new { stack });
+            answer["item"] = Holdings.Item(request.Store, request.Account, stack);
         }
         return GameAnswer.Ok(answer);
     }

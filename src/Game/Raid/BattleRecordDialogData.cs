@@ -1,0 +1,11 @@
+using Game.Api;
+using Game.UI;
+
+namespace Game.Raids;
+
+/// <summary>A row of the battle record dialog; the raid tab sets the raid record.</summary>
+public sealed class BattleRecordDialogData : ListIconData
+{
+    public ResponseData.User? UserData;
+    public ResponseData.RaidBattleRecordList? RaidBattleRecordData;
+}

@@ -1,0 +1,61 @@
+using Game.Api;
+using Game.Core;
+using Game.MasterData;
+using Tables = Game.MasterData.MasterData;
+
+namespace Game.Raids;
+
+/// <summary>Turns the server's raid records into raid rows.</summary>
+public static class RaidRows
+{
+    /// <summary>Extra seconds a raid may stay in battle past its length before it counts as stale.</summary>
+    public const int StaleGraceSeconds = 60;
+
+    /// <summary>
+    /// A raid that no longer leads anywhere: one left in matching (a matching that never reached the battle), or one in
+    /// battle whose start lies more than the battle length plus the grace in the past.
+    /// </summary>
+    public static bool IsStale(ResponseData.RaidData raid, DateTime jstNow, int battleSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(raid);
+        if (raid.result_type == (int)RaidResultType.Matching)
+            return true;
+        return raid.result_type == (int)RaidResultType.Incombat && raid.battle_start_date is { } start
+            && start.AddSeconds(battleSeconds + StaleGraceSeconds) < jstNow;
+    }
+
+    /// <summary>Loads a picture into <paramref name="image"/> on the long-lived main component while <paramref name="current"/> holds.</summary>
+    public static void LoadPicture(Engine.UI.Image? image, IconSource source, Func<bool> current)
+    {
+        if (image == null || Main.Inst is not { } main)
+            return;
+        main.StartCoroutine(IconLoader.Load(source, sprite =>
+        {
+            if (image != null && sprite != null && current())
+                image.sprite = sprite;
+        }));
+    }
+
+    /// <summary>One row of a raid, entry or reward, with the join status given.</summary>
+    public static GuildRaidNodeData Row(ResponseData.RaidData raid, bool isEntry, string joinStatus)
+    {
+        ArgumentNullException.ThrowIfNull(raid);
+        var boss = Tables.Find<RaidBossTypeData>(raid.raid_boss_id, noError: true);
+        var reward = Tables.Find<RaidRewardData>(r => r.BaseInfo.RaidBossID == raid.raid_boss_id && r.BaseInfo.Level == raid.clear_level);
+        var treasure = reward == null ? null : Tables.Find<TreasureData>(reward.AssetInfo.ImageResourceTreasureID, noError: true);
+        return new GuildRaidNodeData
+        {
+            RaidID = raid.id,
+            CaptionText = boss?.BaseInfo.Name ?? "",
+            LimitTime = isEntry ? raid.join_end_date : raid.reward_end_date ?? raid.join_end_date,
+            RaidBossImagePath = boss?.AssetInfo.AddressablesImageResourcePath ?? "",
+            IsEntry = isEntry,
+            RaidStatus = (RaidResultType)raid.result_type,
+            RecruitStatus = (RaidRecruitStatus)raid.recruit_status,
+            RaidJoinStatus = joinStatus,
+            rewardChestImagePath = treasure?.AssetInfo.ImageResorcePath ?? "",
+            DiscovererPlayerName = raid.discoverer_player_name ?? "",
+            DiscovererPlayerSubName = raid.discoverer_player_sub_name ?? "",
+        };
+    }
+}

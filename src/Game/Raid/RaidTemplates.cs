@@ -1,0 +1,468 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.BattleEntry;
+using Game.HeroRoster;
+using Game.Inventory;
+using Game.UI;
+using static Game.Inventory.ItemUi;
+
+namespace Game.Raids;
+
+/// <summary>The raid screens, dialogs and cells, built in code in the game's theme.</summary>
+public static class RaidTemplates
+{
+    public const string UserRaidNodePath = "UI/Parts/UserRaidNode";
+    public const string GuildRaidNodePath = "UI/Parts/GuildRaidNode";
+    public const string RaidItemCellPath = "UI/Parts/RaidItemToggleCell";
+
+    const float RowWidth = 1380, RowHeight = 168;
+    const int SortieCellsPerRow = 4;
+
+    public static void RegisterAll()
+    {
+        Templates.RegisterIfFree(RaidAppearanceWindow.PrefabPath, BuildAppearance);
+        Templates.RegisterIfFree(UserRaidNodePath, () => BuildUserRaidNode(null).gameObject);
+        Templates.RegisterIfFree(GuildRaidNodePath, () => BuildGuildRaidNode(null, RowWidth).gameObject);
+        Templates.RegisterIfFree(UserRaidDialog.PrefabPath, BuildUserRaidDialog);
+        Templates.RegisterIfFree(WorldRaidDialog.PrefabPath, BuildWorldRaidDialog);
+        Templates.RegisterIfFree(GuildRaidPanel.PrefabPath, BuildGuildRaidPanel);
+        Templates.RegisterIfFree(SelectRaidRecruitmentTypeDialog.PrefabPath, BuildRecruitmentDialog);
+        Templates.RegisterIfFree(RaidBattleInfoWindow.PrefabPath, BuildWaitingRoom);
+        Templates.RegisterIfFree(RaidStartDialog.PrefabPath, BuildStartDialog);
+        Templates.RegisterIfFree(RaidItemCellPath, () => BuildItemCell(null).gameObject);
+        Templates.RegisterIfFree(RaidUseItemDialog.PrefabPath, BuildItemDialog);
+        Templates.RegisterIfFree(RaidBattleRecordListIcon.PrefabPath, () => BuildRecordCell(null).gameObject);
+    }
+
+    static GameObject Part(string path) => Templates.Load(path) ?? throw new InvalidOperationException("no template " + path);
+
+    static Text Text(Transform parent, string name, string text, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
+        TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false)
+    {
+        var label = Label(parent, name, x, y, w, h, size, color, anchor, bold: bold);
+        label.text = text;
+        return label;
+    }
+
+    static Button LabelButton(Transform parent, string name, string label, float x, float y, float w, float h, ButtonStyle style, int size = FontSizes.Button)
+    {
+        var b = Button(parent, name, x, y, w, h, style, "");
+        if (b.GetComponentInChildren<Engine.UI.Text>() is { } t)
+        {
+            t.text = label;
+            t.fontSize = size;
+            t.fontStyle = FontStyle.Bold;
+        }
+        return b;
+    }
+
+    static Image Picture(RectTransform parent, string name, float x, float y, float size)
+    {
+        var rt = Box(parent, name, x, y, size, size);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    static RectTransform Frame<T>(string name, float w, float h, string title, out T ui) where T : WindowBase
+    {
+        ui = UITemplates.BuildWindowFrame<T>(name, new Vector2(w, h), out var panel);
+        var band = Box(panel, "TitleBand", 0, 0, w, 100);
+        Fill(band, Palette.Header, Styles.PanelRadius);
+        Text(band, "TitleText", title, 40, 0, w - 80, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        return panel;
+    }
+
+    static Button CloseButton(RectTransform panel, float w, Action? onPress)
+    {
+        var close = LabelButton(panel, "CloseButton", "×", w - 96, 14, 72, 72, Styles.Bad, FontSizes.Heading);
+        if (onPress != null)
+            close.onClick.AddListener(() => onPress());
+        return close;
+    }
+
+    // ----- the banner
+
+    static GameObject BuildAppearance()
+    {
+        var root = DefaultControls.NewUI("RaidAppearanceWindow", null);
+        root.Stretch();
+        var w = root.gameObject.AddComponent<RaidAppearanceWindow>();
+        w.rootGroup = root.gameObject.AddComponent<CanvasGroup>();
+        w.window = w.rootGroup;
+        var dim = DefaultControls.NewUI("BGImage_dialog", root);
+        dim.Stretch();
+        var dimImage = dim.gameObject.AddComponent<Image>();
+        dimImage.color = Palette.Overlay;
+        w.backImage = dimImage;
+        w.colors = [Palette.Good, Palette.Bad, Palette.Info];
+
+        var content = DefaultControls.NewUI("Content", root);
+        content.Stretch();
+        w.content = content;
+        var band = DefaultControls.NewUI("Band", content, new Vector2(1920, 420));
+        w.band = band;
+        band.gameObject.AddComponent<Image>().color = Palette.BackgroundDeep.WithAlpha(235);
+        w.topLine = Line(band, "TopLine", 0);
+        w.underLine = Line(band, "UnderLine", 410);
+        w.messageText = Text(band, "MessageText", "", 160, 40, 1000, 120, FontSizes.Title + 12, Palette.Accent, TextAnchor.MiddleLeft, true);
+        w.messageText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
+        Text(band, "SubText", RaidText.Label("appearance_note"), 160, 170, 1000, 60, FontSizes.Heading, Palette.TextLight);
+        var boss = Box(band, "BossSection", 1180, 20, 620, 380);
+        w.bossSection = boss;
+        var halo = Box(boss, "Halo", 130, 0, 360, 360);
+        Fill(halo, Palette.Bad.WithAlpha(70), 180, Image.Shape.Circle);
+        w.raidBossImage = Picture(boss, "RaidBossImage", 150, 10, 320);
+        w.raidBossNameText = Text(boss, "RaidBossNameText", "", 0, 310, 620, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        w.raidBossNameText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
+        w.footerText = Text(band, "FooterText", RaidText.Label("next"), 160, 300, 900, 60, FontSizes.Body, Palette.TextDim);
+
+        var next = DefaultControls.NewUI("NextButton", root);
+        next.Stretch();
+        var nextImage = next.gameObject.AddComponent<Image>();
+        nextImage.color = Color.Clear;
+        w.nextButton = next.gameObject.AddComponent<Button>();
+        w.nextButton.targetGraphic = nextImage;
+        w.nextButton.transition = Selectable.Transition.None;
+        w.nextButtonImage = w.footerText.gameObject.AddComponent<CanvasGroup>();
+        return root.gameObject;
+    }
+
+    static Image Line(RectTransform band, string name, float y)
+    {
+        var rt = Box(band, name, 0, y, 1920, 10);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        return image;
+    }
+
+    // ----- rows
+
+    static UserRaidNode BuildUserRaidNode(Transform? parent)
+    {
+        var root = DefaultControls.NewUI("UserRaidNode", parent, new Vector2(RowWidth, RowHeight));
+        var node = root.gameObject.AddComponent<UserRaidNode>();
+        var card = Card(root, "Card", 0, 4, RowWidth, RowHeight - 8);
+        var iconBack = Box(card, "EnemyBack", 14, 10, 140, 140);
+        Fill(iconBack, Palette.PanelDark, 70, Image.Shape.Circle);
+        node.enemyImageIcon = Picture(card, "EnemyImageIcon", 14, 10, 140);
+        node.captionText = Text(card, "CaptionText", "", 180, 18, 700, 60, FontSizes.Heading, Palette.Text, bold: true);
+        node.timerText = Text(card, "TimerText", "", 180, 86, 500, 50, FontSizes.Body, Palette.Bad);
+
+        var entry = Box(card, "EntrySection", 0, 0, RowWidth, RowHeight - 8);
+        node.entrySection = entry.gameObject;
+        node.raidEntrySection = entry.gameObject;
+        node.raidStatus = Text(entry, "RaidStatus", "", 720, 50, 300, 60, FontSizes.Body, Palette.Accent, TextAnchor.MiddleRight, true);
+        node.goRecruitmentButton = LabelButton(entry, "GoRecruitmentButton", RaidText.Label("enter"), RowWidth - 320, 30, 290, 100, Styles.Good);
+
+        var reward = Box(card, "RewardSection", 0, 0, RowWidth, RowHeight - 8);
+        node.rewardSection = reward.gameObject;
+        node.raidRewardSection = reward.gameObject;
+        node.rewardChestImage = Picture(reward, "RewardChestImage", RowWidth - 470, 20, 120);
+        node.receiveRewardButton = LabelButton(reward, "ReceiveRewardButton", RaidText.Label("receive"), RowWidth - 320, 30, 290, 100, Styles.Info);
+        reward.gameObject.SetActive(false);
+        return node;
+    }
+
+    static GuildRaidNode BuildGuildRaidNode(Transform? parent, float width)
+    {
+        // A narrow row (the waiting room's) takes smaller buttons and caption.
+        var narrow = width < 1200;
+        var buttonWidth = narrow ? 250f : 320f;
+        var countWidth = narrow ? 200f : 260f;
+        var countX = width - 30 - buttonWidth - 20 - countWidth;
+        var root = DefaultControls.NewUI("GuildRaidNode", parent, new Vector2(width, RowHeight));
+        var node = root.gameObject.AddComponent<GuildRaidNode>();
+        var card = Card(root, "Card", 0, 4, width, RowHeight - 8);
+        var iconBack = Box(card, "EnemyBack", 14, 10, 140, 140);
+        Fill(iconBack, Palette.PanelDark, 70, Image.Shape.Circle);
+        node.enemyImageIcon = Picture(card, "EnemyImageIcon", 14, 10, 140);
+        node.captionText = Text(card, "CaptionText", "", 180, 12, countX - 190, 56, narrow ? FontSizes.Body : FontSizes.Heading, Palette.Text, bold: true);
+        node.discovererText = Text(card, "DiscovererText", "", 180, 70, countX - 190, 40, FontSizes.Small, Palette.TextDim);
+        node.timerText = Text(card, "TimerText", "", 180, 108, countX - 190, 44, FontSizes.Small, Palette.Bad);
+        var count = Box(card, "JoinStatus", countX, 24, countWidth, 112);
+        Fill(count, Palette.PanelDark, Styles.ButtonRadius);
+        node.raidJoinStatusText = Text(count, "RaidJoinStatusText", "", 0, 8, countWidth, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        node.recruitStatusText = Text(count, "RecruitStatusText", "", 0, 60, countWidth, 44, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter);
+        var buttonSize = narrow ? FontSizes.Body : FontSizes.Button;
+        node.enterButton = LabelButton(card, "EnterButton", RaidText.Label("join"), width - 30 - buttonWidth, 30, buttonWidth, 100, Styles.Good, buttonSize);
+        node.recruitmentButton = LabelButton(card, "RecruitmentButton", RaidText.Label("recruit_all"), width - 30 - buttonWidth, 30, buttonWidth, 100, Styles.Info, buttonSize);
+        return node;
+    }
+
+    // ----- lists
+
+    static GameObject BuildUserRaidDialog()
+    {
+        const float w = 1560, h = 940;
+        var panel = Frame<UserRaidDialog>("UserRaidDialog", w, h, RaidText.Label("own_list"), out var d);
+        d.IsEnableShowSE = d.IsEnableCloseSE = true;
+        CloseButton(panel, w, () => UIManager.Inst?.CloseWindow(true));
+        var bar = Box(panel, "RaidListSection", 40, 120, w - 80, 100);
+        d.raidStackNumText = Text(bar, "RaidStackNumText", "", 0, 0, 520, 100, FontSizes.Heading, Palette.Text, bold: true);
+        d.infoButton = LabelButton(bar, "InfoButton", "?", 540, 14, 72, 72, Styles.Neutral, FontSizes.Heading);
+        d.clanRaidButton = LabelButton(bar, "ClanRaidButton", RaidText.Label("clan_raid"), w - 80 - 700, 6, 330, 88, Styles.Info);
+        d.worldRaidButton = LabelButton(bar, "WorldRaidButton", RaidText.Label("world_raid"), w - 80 - 350, 6, 350, 88, Styles.Info);
+        var batch = Box(d.worldRaidButton.transform, "NewWorldRaidBatch", 290, -20, 76, 56);
+        d.newWorldRaidBatch = batch.gameObject;
+        var badge = Box(batch, "Selction", 0, 0, 76, 56);
+        Fill(badge, Palette.Bad, 28);
+        d.Selction = badge.gameObject;
+        d.Number = Text(badge, "Number", "", 0, 0, 76, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, h - 260), 240);
+        Place((RectTransform)list.transform, (w - RowWidth - 40) / 2, 240, RowWidth + 40, h - 270);
+        d.scrollPanel = list;
+        d.iconPrefab = Part(UserRaidNodePath);
+        return d.gameObject;
+    }
+
+    static GameObject BuildWorldRaidDialog()
+    {
+        const float w = 1560, h = 900;
+        var panel = Frame<WorldRaidDialog>("WorldRaidDialog", w, h, RaidText.Label("world_raid"), out var d);
+        d.IsEnableShowSE = d.IsEnableCloseSE = true;
+        CloseButton(panel, w, () => UIManager.Inst?.CloseDialog(true));
+        var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, h - 160), 130);
+        Place((RectTransform)list.transform, (w - RowWidth - 40) / 2, 130, RowWidth + 40, h - 160);
+        d.scrollPanel = list;
+        d.iconPrefab = Part(GuildRaidNodePath);
+        return d.gameObject;
+    }
+
+    static GameObject BuildGuildRaidPanel()
+    {
+        const float w = 1740, h = 850;
+        var root = DefaultControls.NewUI("GuildRaidPanel", null, new Vector2(w, h));
+        root.Stretch();
+        var p = root.gameObject.AddComponent<GuildRaidPanel>();
+        Text(root, "Caption", RaidText.Label("guild_raids"), 60, 20, 900, 80, FontSizes.Heading, Palette.Text, bold: true);
+        p.worldRaidButton = LabelButton(root, "WorldRaidButton", RaidText.Label("world_raid"), w - 420, 18, 360, 84, Styles.Info);
+        var list = ScrollPanelDialog2.CreateListPanel(root, new Vector2(RowWidth + 40, h - 130), 120);
+        Place((RectTransform)list.transform, (w - RowWidth - 40) / 2, 120, RowWidth + 40, h - 130);
+        p.scrollPanel = list;
+        p.iconPrefab = Part(GuildRaidNodePath);
+        var nothing = Box(root, "NothingSection", 60, 300, w - 120, 200);
+        Text(nothing, "Text", RaidText.Label("no_raids"), 0, 0, w - 120, 200, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
+        nothing.gameObject.SetActive(false);
+        p.nothingSection = nothing.gameObject;
+        return root.gameObject;
+    }
+
+    // ----- recruitment
+
+    static GameObject BuildRecruitmentDialog()
+    {
+        const float w = 1500, h = 700;
+        var panel = Frame<SelectRaidRecruitmentTypeDialog>("SelectRaidRecruitmentTypeDialog", w, h, RaidText.Label("choose"), out var d);
+        CloseButton(panel, w, () => { if (d.Gate) UIManager.Inst?.CloseDialog(true); });
+        Button Choice(string name, string key, float x, ButtonStyle style, Color band)
+        {
+            var card = Card(panel, name + "Card", x, 140, 440, 500);
+            var top = Box(card, "Band", 0, 0, 440, 120);
+            Fill(top, band, Styles.ButtonRadius);
+            Text(top, "Title", RaidText.Label(key), 0, 0, 440, 120, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, true);
+            Text(card, "Note", RaidText.Label(key + "_note"), 30, 150, 380, 180, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft);
+            return LabelButton(card, name, RaidText.Label("choose_this"), 50, 370, 340, 100, style);
+        }
+        d.ClanRecruitmentButton = Choice("ClanRecruitmentButton", "clan", 45, Styles.Good, Palette.Good);
+        d.WorldRecruitmentButton = Choice("WorldRecruitmentButton", "world", 530, Styles.Info, Palette.Info);
+        d.SoloButton = Choice("SoloButton", "solo", 1015, Styles.Neutral, Palette.Header);
+        return d.gameObject;
+    }
+
+    // ----- waiting room
+
+    static PlayerListIcon BuildPlayerCell(Transform parent, string name, float x, float y, float w, float h)
+    {
+        var card = Card(parent, name, x, y, w, h, Palette.PanelDark);
+        var cell = card.gameObject.AddComponent<PlayerListIcon>();
+        cell.fameRankIcon = Picture(card, "FameRankIcon", 14, 14, 84);
+        cell.playerNameText = Text(card, "PlayerNameText", "", 110, 10, w - 120, 50, FontSizes.Heading, Palette.TextLight, bold: true);
+        cell.playerSubNameText = Text(card, "PlayerSubNameText", "", 110, 58, w - 120, 34, FontSizes.Small, Palette.Accent);
+        cell.fameRankText = Text(card, "FameRankText", "", 14, 100, 200, 34, FontSizes.Caption, Palette.TextLight);
+        cell.fameText = Text(card, "FameText", "", 210, 100, 160, 34, FontSizes.Small, Palette.TextLight, bold: true);
+        cell.dominionLevelText = Text(card, "DominionLevelText", "", 14, 136, w - 28, 34, FontSizes.Small, Palette.TextLight);
+        cell.readyStatusText = Text(card, "ReadyStatusText", "", 14, h - 54, w - 28, 44, FontSizes.Body, Palette.Good, TextAnchor.MiddleRight, true);
+        return cell;
+    }
+
+    static GameObject BuildWaitingRoom()
+    {
+        const float w = 1840, h = 1010;
+        var panel = Frame<RaidBattleInfoWindow>("RaidBattleInfoWindow", w, h, RaidText.Label("waiting_title"), out var d);
+        d.backGroundButton = d.backImage?.GetComponent<Button>();
+        d.closeButton = CloseButton(panel, w, null);
+
+        // The raid, the other players and the own bonus.
+        var node = BuildGuildRaidNode(panel, 1000);
+        Place((RectTransform)node.transform, 30, 110, 1000, RowHeight);
+        d.guildRaidNode = node;
+        var membersBox = Box(panel, "Members", 30, 286, 1000, 232);
+        Text(membersBox, "Caption", RaidText.Label("members"), 0, 0, 400, 40, FontSizes.Small, Palette.TextDim);
+        for (var i = 0; i < 2; i++)
+        {
+            var cell = BuildPlayerCell(membersBox, "Member" + i, i * 510, 40, 490, 190);
+            d.members.Add(cell);
+            d.members_bonus.Add(Text(cell.transform, "MemberBonus", "", 14, 136, 460, 34, FontSizes.Caption, Palette.Accent, TextAnchor.MiddleRight));
+        }
+
+        // The sortie: figures over their ground, with force, fame and cost.
+        var unit = Box(panel, "UnitPanel", 30, 530, 1000, 300);
+        var info = unit.gameObject.AddComponent<BattleInfoWindow.HierarchyUI.UnitInfo>();
+        d.unitInfo = info;
+        Fill(unit, new Color(92, 118, 78, 255), Styles.PanelRadius);
+        var stats = Box(unit, "Stats", 20, 12, 960, 60);
+        Fill(stats, Palette.BackgroundDeep.WithAlpha(170), Styles.ButtonRadius);
+        Text(stats, "ForceCaption", RaidText.Label("force"), 16, 0, 90, 60, FontSizes.Small, Palette.TextLight);
+        info.forceText = Text(stats, "ForceText", "", 106, 0, 260, 60, FontSizes.Body, Palette.Accent, bold: true);
+        Text(stats, "FameCaption", RaidText.Label("fame"), 380, 0, 90, 60, FontSizes.Small, Palette.TextLight);
+        info.fameText = Text(stats, "FameText", "", 470, 0, 160, 60, FontSizes.Body, Palette.TextLight, bold: true);
+        Text(stats, "CostCaption", RaidText.Label("cost"), 680, 0, 150, 60, FontSizes.Small, Palette.TextLight);
+        info.costText = Text(stats, "CostText", "", 830, 0, 120, 60, FontSizes.Body, Palette.TextLight, bold: true);
+        var ground = Box(unit, "Ground", 20, 84, 960, 200);
+        Fill(ground, new Color(126, 150, 96, 255), Styles.ButtonRadius);
+        // The figures stand above their cells, so the rows start a figure's head below the ground's top.
+        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 100, BattleInfoWindow.SortieUnitIconWidth, 100);
+        var grid = section.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(46, 50);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = BattleInfoWindow.DefaultMaxSortie / 2;
+        grid.childAlignment = TextAnchor.UpperLeft;
+        info.unitWholeBodySection = section;
+
+        // The raid item, the own bonus and the presets.
+        var bottom = Box(panel, "ItemPanel", 30, 846, 1000, 140);
+        Fill(bottom, Palette.PanelDark, Styles.PanelRadius);
+        Text(bottom, "ItemCaption", RaidText.Label("item"), 20, 6, 300, 36, FontSizes.Small, Palette.TextDim);
+        var itemCell = ItemTemplates.BuildCell(bottom);
+        Place((RectTransform)itemCell.transform, 20, 40, ItemTemplates.CellWidth, ItemTemplates.CellHeight);
+        itemCell.transform.localScale = new Vector3(92 / ItemTemplates.CellHeight, 92 / ItemTemplates.CellHeight, 1);
+        d.raidItemIcon = itemCell;
+        d.itemButton = itemCell.GetComponent<Button>();
+        d.setItemButton = LabelButton(bottom, "SetItemButton", RaidText.Label("set_item"), 150, 40, 250, 84, Styles.Info, FontSizes.Body);
+        var bonus = Box(bottom, "SectionRewardBonus", 420, 40, 270, 84);
+        Fill(bonus, Palette.Accent, Styles.ButtonRadius);
+        d.rewardBonusText = Text(bonus, "RewardBonusText", "", 0, 0, 270, 84, FontSizes.Small, Palette.Text, TextAnchor.MiddleCenter, true);
+        d.sectionRewardBonus = bonus.gameObject;
+        d.presetButton = LabelButton(bottom, "PresetButton", RaidText.Label("preset"), 710, 40, 270, 84, Styles.Info, FontSizes.Body);
+
+        // The hero list and the start.
+        var listWidth = SortieCellsPerRow * (RosterTemplates.IconWidth + 14) + 40;
+        var header = Box(panel, "ListHeader", w - listWidth - 30, 110, listWidth, 70);
+        Fill(header, Palette.Header, Styles.PanelRadius);
+        Text(header, "SortieCaption", RaidText.Label("sortie"), 20, 0, 160, 70, FontSizes.Body, Palette.TextLight, bold: true);
+        var countText = Text(header, "CountText", "", 180, 0, 150, 70, FontSizes.Heading, Palette.Accent, bold: true);
+        var order = Button(header, "SortButton", listWidth - 430, 8, 190, 54, Styles.Neutral, "");
+        var category = Button(header, "DisplayButton", listWidth - 230, 8, 210, 54, Styles.Info, "");
+        foreach (var c in new[] { order.GetComponentInChildren<Engine.UI.Text>(), category.GetComponentInChildren<Engine.UI.Text>() })
+            if (c != null)
+                c.fontSize = FontSizes.Small;
+        var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, 660), 190);
+        ((RectTransform)list.transform).anchoredPosition = new Vector2(w / 2 - listWidth / 2 - 30, -190);
+        list.sortButton = order;
+        list.sortText = order.GetComponentInChildren<Engine.UI.Text>();
+        list.displayButton = category;
+        list.displayNameText = category.GetComponentInChildren<Engine.UI.Text>();
+        list.selectUnitNumberText = countText;
+        d.scrollPanel = list;
+        d.iconPrefab = Part(BattleEntryTemplates.SortieRowPath);
+        d.startButton = LabelButton(panel, "StartButton", RaidText.Label("start"), w - 30 - 460, 866, 460, 114, Styles.Good, FontSizes.Title);
+        return d.gameObject;
+    }
+
+    static GameObject BuildStartDialog()
+    {
+        const float w = 1640, h = 760;
+        var panel = Frame<RaidStartDialog>("RaidStartDialog", w, h, RaidText.Label("start_title"), out var d);
+        for (var i = 0; i < 3; i++)
+        {
+            var x = 40 + i * 530;
+            var place = Text(panel, "Place" + i, RaidText.Label(i == 0 ? "leader" : "member"), x, 120, 500, 44, FontSizes.Small, Palette.TextDim);
+            place.alignment = TextAnchor.MiddleCenter;
+            var slot = Box(panel, "Slot" + i, x, 170, 500, 330);
+            Fill(slot, Palette.Field.Lerp(Palette.PanelDark, 0.12f), Styles.PanelRadius);
+            Text(slot, "Empty", RaidText.Label("empty_place"), 0, 0, 500, 220, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter);
+            d.members.Add(BuildPlayerCell(panel, "Member" + i, x, 170, 500, 220));
+            var bonusBox = Box(panel, "MemberBonus" + i, x, 400, 500, 100);
+            var bonus = bonusBox.gameObject.AddComponent<RaidStartDialog.BonusText>();
+            bonus.rewardBonus = Text(bonusBox, "RewardBonus", "", 10, 0, 480, 46, FontSizes.Small, Palette.Good, TextAnchor.MiddleCenter, true);
+            bonus.itemBonus = Text(bonusBox, "ItemBonus", "", 10, 50, 480, 46, FontSizes.Small, Palette.Info, TextAnchor.MiddleCenter, true);
+            d.member_bonus.Add(bonus);
+        }
+        d.backButton = LabelButton(panel, "BackButton", RaidText.Label("back"), w / 2 - 460, 560, 400, 120, Styles.Neutral);
+        d.startButton = LabelButton(panel, "StartButton", RaidText.Label("start"), w / 2 + 60, 560, 400, 120, Styles.Good, FontSizes.Title);
+        var note = Text(panel, "LeaderPreparationText", RaidText.Label("leader_preparing"), 40, 560, w - 80, 120, FontSizes.Heading, Palette.Header,
+            TextAnchor.MiddleCenter, true);
+        d.leaderPreparationText = note.gameObject;
+        return d.gameObject;
+    }
+
+    // ----- raid item
+
+    static ItemAndToggleListIcon BuildItemCell(Transform? parent)
+    {
+        var cell = ItemTemplates.BuildCell<ItemAndToggleListIcon>(parent);
+        var rt = (RectTransform)cell.transform;
+        var toggleBox = Box(rt, "Toggle", 8, ItemTemplates.CellHeight - 4, ItemTemplates.CellWidth - 16, 56);
+        var back = Fill(toggleBox, Palette.Neutral, Styles.ButtonRadius);
+        back.raycastTarget = true;
+        var check = Box(toggleBox, "Checkmark", 0, 0, ItemTemplates.CellWidth - 16, 56);
+        var checkImage = Fill(check, Palette.Good, Styles.ButtonRadius);
+        cell.toggle = toggleBox.gameObject.AddComponent<Toggle>();
+        cell.toggle.targetGraphic = back;
+        cell.toggle.graphic = checkImage;
+        cell.lavel = Text(toggleBox, "Label", "", 0, 0, ItemTemplates.CellWidth - 16, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        return cell;
+    }
+
+    static GameObject BuildItemDialog()
+    {
+        const float w = 1100, h = 640;
+        var panel = Frame<RaidUseItemDialog>("RaidUseItemDialog", w, h, RaidText.Label("item_title"), out var d);
+        CloseButton(panel, w, () => UIManager.Inst?.CloseDialog(true));
+        var icons = Box(panel, "IconPanel", 60, 130, w - 120, 300);
+        var row = icons.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 40;
+        row.childAlignment = TextAnchor.UpperCenter;
+        d.iconPanel = icons;
+        d.useItemToggles = icons.gameObject.AddComponent<ToggleGroup>();
+        d.useItemToggles.allowSwitchOff = true;
+        d.iconPrefab = Part(RaidItemCellPath);
+        d.removeItemButton = LabelButton(panel, "RemoveItemButton", RaidText.Label("remove"), w / 2 - 440, 480, 400, 110, Styles.Neutral);
+        d.selectItemButton = LabelButton(panel, "SelectItemButton", RaidText.Label("select"), w / 2 + 40, 480, 400, 110, Styles.Good);
+        return d.gameObject;
+    }
+
+    // ----- battle record
+
+    static RaidBattleRecordListIcon BuildRecordCell(Transform? parent)
+    {
+        const float w = RowWidth, h = 220;
+        var root = DefaultControls.NewUI("RaidBattleRecordListIcon", parent, new Vector2(w, h));
+        var cell = root.gameObject.AddComponent<RaidBattleRecordListIcon>();
+        var card = Card(root, "Card", 0, 4, w, h - 8);
+        cell.battleDate = Text(card, "BattleDate", "", 20, 10, 500, 40, FontSizes.Small, Palette.TextDim);
+        var boss = Box(card, "RaidBoss", 20, 50, 400, 150);
+        cell.raidBoss = boss.gameObject.AddComponent<RaidBattleRecordListIcon.BossSection>();
+        cell.raidBoss.bossImageIcon = Picture(boss, "BossImageIcon", 0, 0, 150);
+        cell.raidBoss.nameText = Text(boss, "Name", "", 160, 20, 240, 50, FontSizes.Body, Palette.Text, bold: true);
+        cell.raidBoss.levelText = Text(boss, "Level", "", 160, 80, 240, 50, FontSizes.Heading, Palette.Bad, bold: true);
+        for (var i = 0; i < 3; i++)
+        {
+            var box = Box(card, "Player" + i, 440 + i * 310, 30, 300, 170);
+            Fill(box, Palette.PanelDark, Styles.ButtonRadius);
+            var section = box.gameObject.AddComponent<RaidBattleRecordListIcon.PlayerSection>();
+            section.playerObj = box.gameObject;
+            section.playerName = Text(box, "PlayerName", "", 14, 10, 272, 50, FontSizes.Body, Palette.TextLight, bold: true);
+            section.playerSubName = Text(box, "PlayerSubName", "", 14, 62, 272, 40, FontSizes.Small, Palette.Accent);
+            section.playerGuildName = Text(box, "PlayerGuildName", "", 14, 110, 272, 40, FontSizes.Small, Palette.TextLight);
+            cell.player.Add(section);
+        }
+        return cell;
+    }
+}

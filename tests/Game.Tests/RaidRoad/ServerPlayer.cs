@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Services;
+using Services.Store;
+
+namespace Game.Tests.RaidRoad;
+
+/// <summary>A second player beside the program under test: an account that speaks to the local services over plain form posts.</summary>
+sealed class ServerPlayer(LocalServicesHost services, string name) : IDisposable
+{
+    readonly HttpClient http = new();
+
+    public AccountCredentials Account { get; } = Create(services, name);
+
+    public long Id => Account.UserId;
+
+    static AccountCredentials Create(LocalServicesHost services, string name)
+    {
+        var account = services.CreateAccount();
+        using var s = services.Store.Begin();
+        s.Execute("""
+            INSERT INTO player_profiles (player_id, player_name, player_sub_name, is_adult, platform, version, language, login_at, created_at)
+            VALUES ($player, $name, 'Spear', 1, 'desktop', '1', 1, 0, 0)
+            """, new { player = account.UserId, name });
+        s.Commit();
+        return account;
+    }
+
+    /// <summary>Posts an operation; returns the answer's result code and the answer.</summary>
+    public (int Code, JsonObject Answer) Post(string path, params (string Key, string Value)[] fields)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, services.Urls.GameServer + path)
+        {
+            Content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Key, f.Value))),
+        };
+        request.Headers.TryAddWithoutValidation("X-Game-User-Id", Account.UserId.ToString(CultureInfo.InvariantCulture));
+        request.Headers.TryAddWithoutValidation("X-Game-User-Token", Account.Token);
+        request.Headers.TryAddWithoutValidation("X-Game-App-Version", "1.0.0");
+        using var response = http.Send(request);
+        var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        Assert.True(response.IsSuccessStatusCode, path + ": " + text);
+        var answer = JsonNode.Parse(text) as JsonObject;
+        if (answer?["parameters"] is JsonValue scrambled)
+            answer = JsonNode.Parse(Services.GameServer.Envelope.Scrambler.Unscramble("1.0.0", scrambled.GetValue<string>())) as JsonObject;
+        Assert.True(answer?["result_code"] is JsonValue, path + ": " + text);
+        return (answer!["result_code"]!.GetValue<int>(), answer);
+    }
+
+    public JsonObject Ok(string path, params (string Key, string Value)[] fields)
+    {
+        var (code, answer) = Post(path, fields);
+        Assert.True(code == 0, path + " answered " + code);
+        return answer;
+    }
+
+    public void Dispose() => http.Dispose();
+}
