@@ -9,6 +9,7 @@ using Game.MasterData;
 using Game.Guild;
 using Game.Home.StandIns;
 using Game.Shop;
+using Game.Tutorial;
 using Game.UI;
 using R3;
 using static Game.Api.ResponseData;
