@@ -32,23 +32,23 @@ public static class HelpTemplates
         Fill(band, Palette.Header, radius: Styles.PanelRadius);
         w.windowTitle = Label(band, "", FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "WindowTitle", 0, 0, 1400, 90, true);
         // The pictures slide inside a masked stage.
-        var stage = Box(panel, "PictureStage", 0, 40, 1240, 620);
+        var stage = Box(panel, "PictureStage", 0, 70, 1220, 600);
         Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
         stage.gameObject.AddComponent<RectMask2D>();
-        w.pagePictureMain = Picture(stage, "PagePictureMain", 0, 0, 1200, 600);
-        w.pagePictureSub = Picture(stage, "PagePictureSub", w.pictureStandbyPos, 0, 1200, 600);
-        w.captionText = Label(panel, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "CaptionText", 0, -315, 1400, 90);
-        w.left = Button(panel, "◀", Styles.Info, -700, 40, 90, 160, "Left");
-        w.right = Button(panel, "▶", Styles.Info, 700, 40, 90, 160, "Right");
-        w.okButton = Button(panel, Text("text_source_code_8"), Styles.Good, 0, -430, 360, 90, "OkButton");
-        w.closeButton = Button(panel, "✕", Styles.Bad, 720, 430, 80, 80, "CloseButton");
-        var icon = Box(panel, "CurrentPageIcon", 0, -380, 40, 40);
+        w.pagePictureMain = Picture(stage, "PagePictureMain", 0, 0, 1180, 580);
+        w.pagePictureSub = Picture(stage, "PagePictureSub", w.pictureStandbyPos, 0, 1180, 580);
+        w.captionText = Label(panel, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "CaptionText", 0, -282, 1400, 84);
+        w.left = Button(panel, "◀", Styles.Info, -695, 70, 90, 160, "Left");
+        w.right = Button(panel, "▶", Styles.Info, 695, 70, 90, 160, "Right");
+        w.okButton = Button(panel, Text("text_source_code_8"), Styles.Good, 0, -432, 340, 80, "OkButton");
+        w.closeButton = Button(panel, "×", Styles.Bad, 720, 430, 80, 80, "CloseButton");
+        var icon = Box(panel, "CurrentPageIcon", 0, -356, 40, 40);
         w.currentPageIcon = icon;
         icon.gameObject.SetActive(false);
         var pre = Box(w.transform, "CurrentPageIconPre", 0, 0, 40, 40);
         w.currentPageIconPre = Fill(pre, Palette.PanelBorder, Image.Shape.Circle);
         pre.gameObject.SetActive(false);
-        w.pageIconInitialPosY = -380 + 40;
+        w.pageIconInitialPosY = -356;
         return w.gameObject;
     }
 
@@ -80,7 +80,7 @@ public static class HelpTemplates
         var band = Box(panel, "CaptionBand", 0, 430, 1320, 96);
         Fill(band, Palette.Header, radius: Styles.PanelRadius);
         w.captionText = Label(band, Text("text_source_code_30"), FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "CaptionText", 0, 0, 1000, 90, true);
-        w.closeButton = Button(panel, "✕", Styles.Bad, 640, 430, 80, 80, "CloseButton");
+        w.closeButton = Button(panel, "×", Styles.Bad, 640, 430, 80, 80, "CloseButton");
         w.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1200, 700), 130);
         var holder = DefaultControls.NewUI("IconHolder", w.transform);
         holder.gameObject.SetActive(false);

@@ -100,7 +100,7 @@ sealed class TutorialFixture : IDisposable
         for (var i = 0; i < root.childCount; i++)
         {
             var child = root.GetChild(i);
-            lines.Add(child.name + (child.gameObject.activeSelf ? "" : " (hidden)"));
+            lines.Add(child.name.Replace("(Clone)", "", StringComparison.Ordinal) + (child.gameObject.activeSelf ? "" : " (hidden)"));
         }
         return string.Join(" | ", lines);
     }
