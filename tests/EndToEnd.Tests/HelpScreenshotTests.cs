@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Hosts;
+using Engine.UI;
 using Game.Boot;
 using Game.Core;
 using Game.Home;
@@ -22,7 +23,7 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "help", name + ".png");
 
-    static readonly string[] Shots = ["picture-first", "picture-last", "help-list", "help-category", "help-text"];
+    static readonly string[] Shots = ["picture-first", "picture-last", "help-list", "help-category", "help-text", "overlay-hole", "overlay-word"];
 
     sealed class Driver : Behaviour
     {
@@ -52,7 +53,7 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
 
         protected override void Update()
         {
-            if (shotFrames >= 0 || step is 1 or 3 or 5 or 7 or 9)
+            if (shotFrames >= 0 || step is 1 or 3 or 5 or 7 or 9 or 13 or 15)
             {
                 ShotStep();
                 return;
@@ -94,13 +95,60 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
                     walls.btn!.onClick.Invoke();
                     step = 9;
                     break;
-                case 10:
+                case 10 when UIManager.Inst is { uiChanging: false, Top: CommonDialog text }:
+                    text.yesButton!.onClick.Invoke();
+                    break;
+                case 10 when FirstStartPresses.Open<HelpListWindow>() is { } list:
+                    list.closeButton!.onClick.Invoke();
+                    break;
+                case 10 when FirstStartPresses.Open<HomeScreen>() is { } home && UIManager.Inst!.Top is HomeScreen:
+                    TutorialManager.Inst!.Begin(Game.Api.TutorialType.Equip, "Shot", null, HoleSteps(home));
+                    step = 11;
+                    break;
+                case 11 when TutorialManager.Inst!.CurrentTutorialExecData?.execType == Game.Tutorial.TutorialExecType.Text && TutorialManager.Inst.IsWait:
+                    // The first tap completes the typing, the second ends the text.
+                    TutorialManager.Inst.OnClickScreen();
+                    TutorialManager.Inst.OnClickScreen();
+                    step = 12;
+                    break;
+                case 12 when TutorialManager.Inst!.TapCursorObj != null:
+                    step = 13;
+                    break;
+                case 14:
+                    var manager = TutorialManager.Inst!;
+                    manager.DoneInstractTap();
+                    manager.DestroyMenuOverlays();
+                    manager.Begin(Game.Api.TutorialType.Equip, "Shot", null,
+                    [
+                        new() { execType = Game.Tutorial.TutorialExecType.InitEquipTutorial },
+                        new TutorialManager.TutorialExecDataEnableScrMask { CanvasAlpha = 0.6f },
+                        new() { execType = Game.Tutorial.TutorialExecType.FontEffect, intValue = 0, floatValue = 0.4f, isEnableSkip = true },
+                    ]);
+                    step = 15;
+                    break;
+                case 16:
                     Application.Quit();
                     break;
                 case 0 when FirstStartPresses.Open<HomeScreen>() == null:
                     FirstStartPresses.Next(true, true);
                     break;
             }
+        }
+
+        /// <summary>A text, then the hole around the home's help button with the tap cursor beside it.</summary>
+        static List<TutorialManager.TutorialExecData> HoleSteps(HomeScreen home)
+        {
+            var bounds = ((RectTransform)home.helpButton!.transform).WorldBounds();
+            var (x, top, w, h) = (bounds.X - 12, Screen.height - (bounds.Y + bounds.Height) - 12, bounds.Width + 24, bounds.Height + 24);
+            var steps = new List<TutorialManager.TutorialExecData>
+            {
+                new() { execType = Game.Tutorial.TutorialExecType.InitEquipTutorial },
+                new TutorialManager.TutorialExecDataEnableScrMask { CanvasAlpha = 0.6f },
+                new() { execType = Game.Tutorial.TutorialExecType.Text, textValue = "困ったときはここを押してください。遊び方の説明がいつでも読めます。" },
+            };
+            steps.AddRange(TutorialManager.MakeStartInstruct2DGamePlay(new System.Numerics.Vector3(x, top, 0), new System.Numerics.Vector3(w, h, 0),
+                new System.Numerics.Vector3(bounds.X + bounds.Width / 2 - 960 - 60, bounds.Y - 540 - 70, 0), null, true));
+            return steps;
         }
 
         void ShotStep()
@@ -121,6 +169,12 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
                     break;
                 case 9 when UIManager.Inst is { uiChanging: false, Top: CommonDialog { gameObject.name: "HelpTextDialog" } }:
                     Shoot("help-text");
+                    break;
+                case 13:
+                    Shoot("overlay-hole");
+                    break;
+                case 15 when TutorialManager.Inst!.IsEndFontEffect:
+                    Shoot("overlay-word");
                     break;
             }
         }

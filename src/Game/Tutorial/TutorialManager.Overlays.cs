@@ -205,6 +205,8 @@ public sealed partial class TutorialManager
                 .SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(tap.gameObject);
         }
         var knight = MasterData.MasterData.Find<HeroData>(HeroType.Knight.HeroMasterId(), true);
+        if (knight != null && FindDeep(talkBalloonObj.transform, "Portrait")?.GetComponent<Image>() is { } portrait)
+            RosterPictures.Into(portrait, RosterPictures.HeroIcon(knight, 0), this);
         var display = knight != null ? new HeroDisplayData { MasterData = knight } : null;
         balloon.StartTalk(talkBalloonPosition, MasterData.MasterData.TextSourceCode.Get("text_source_code_92"), display,
             knight?.BaseInfo.Sex ?? UnitSex.Male, talkText, true, true, !isFirstPopBalloon);
@@ -340,8 +342,12 @@ public sealed partial class TutorialManager
             if (isXFlip)
                 cursor.FlipX();
         }
-        if (tapCursor != null)
-            tapCursor.transform.localPosition = position;
+        if (tapCursor?.transform is RectTransform rt)
+        {
+            // Laid out from its anchor: the position is kept as the anchored position at the canvas centre.
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(position.X, position.Y);
+        }
     }
 
     public void DoneInstractTap()

@@ -112,12 +112,15 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         return go.AddComponent<TutorialManager>();
     }
 
-    protected override void Update()
+    protected override void Update() => UpdateTutorials(Time.deltaTime);
+
+    /// <summary>One frame of every active kind, in the fixed order of the kinds.</summary>
+    public void UpdateTutorials(float deltaTime)
     {
         foreach (var kind in StepOrder)
         {
             if (IsActive(kind))
-                UpdateKind(kind, Time.deltaTime);
+                UpdateKind(kind, deltaTime);
         }
     }
 

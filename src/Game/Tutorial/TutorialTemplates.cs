@@ -54,7 +54,7 @@ public static class TutorialTemplates
         // The speaker's crest at the left of the balloon.
         var crest = Box(root, "Speaker", -w / 2 + 110, 8, 170, 170);
         Fill(crest, Palette.Header, Image.Shape.Circle).borderColor = Gold;
-        Label(crest, "⚔", 84, Palette.TextLight, TextAnchor.MiddleCenter, "Glyph", 0, 4, 160, 160, true);
+        Picture(crest, "Portrait", 0, 0, 150, 150);
         balloon.talkerText = Label(root, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "Talker", 110, h / 2 - 34, w - 260, 40, true);
         var text = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "TalkText", 110, -20, w - 260, 130);
         var controller = text.gameObject.AddComponent<TalkTextController>();

@@ -23,7 +23,11 @@ public sealed class TutotialScreenMaskEdge : Behaviour
     /// <summary>The hole's upper left corner lies <paramref name="position"/> from the canvas's upper left; its size is <paramref name="size"/>.</summary>
     public void SetMask(Vector3 position, Vector3 size)
     {
-        var canvas = ((RectTransform)transform).rect.Size;
+        // A frame made in this frame has no laid-out size yet: it covers its root canvas.
+        var rt = (RectTransform)transform;
+        var canvas = rt.rect.Size;
+        if ((canvas.X <= 0 || canvas.Y <= 0) && GetComponentInParent<Canvas>()?.rootCanvas is { } root)
+            canvas = root.rectTransform.rect.Size;
         var (x, y, w, h) = (position.X, position.Y, size.X, size.Y);
         Place(leftEdge, 0, 0, x, canvas.Y);
         Place(topEdge, x, 0, w, y);

@@ -82,7 +82,7 @@ public sealed class TutorialOverlayTests : IDisposable
         f.Step(1);
         Assert.Same(cursor, f.Manager.TapCursorObj);
         Assert.True(cursor.IsFlipped);
-        Assert.Equal(new Vector3(-40, 60, 0), cursor.transform.localPosition);
+        Assert.Equal(new Vector2(-40, 60), ((RectTransform)cursor.transform).anchoredPosition);
         f.Manager.IsStop = false;
         f.Step(3);
         Assert.Null(f.Manager.TapCursorObj);
