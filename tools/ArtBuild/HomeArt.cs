@@ -62,7 +62,7 @@ internal static class HomeArt
     }
 
     /// <summary>A town or the open fief at dusk-free daylight: sky, hills, the castle, houses and trees.</summary>
-    static void Town(SKCanvas c, int w, int h, bool fief)
+    internal static void Town(SKCanvas c, int w, int h, bool fief)
     {
         var rnd = new Random(fief ? 71 : 70);
         using (var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h * 0.6f), [Ink.Hex("#7EB6E6"), Ink.Hex("#F4EBD9")], SKShaderTileMode.Clamp) })

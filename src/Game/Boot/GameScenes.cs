@@ -60,7 +60,10 @@ public static class GameScenes
             Templates.Instantiate(ConfigProvider.path);
         if (Game.UI.TemplateFontReference.Inst == null)
             BuildFontReference();
+        Game.Core.TutorialManager.Ensure();
         // The real screens first: the home's stand-ins only take paths nothing else registered.
+        Game.Tutorial.TutorialTemplates.RegisterAll();
+        Game.Inventory.SelectTicketDetailPanel.ShowPictureHelp = id => Game.Core.TutorialManager.Inst?.CheckAndShowTutorialPicture(id, true);
         Game.HeroRoster.RosterTemplates.RegisterAll();
         Game.Shop.ShopTemplates.RegisterAll();
         Game.Shop.Chests.ChestTemplates.RegisterAll();

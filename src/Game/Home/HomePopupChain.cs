@@ -178,27 +178,29 @@ public static class HomePopupChain
             CheckAndDeleteLimitedItem();
     }
 
+    static bool Picture(int id) => TutorialManager.Inst?.CheckAndShowTutorialPicture(id, false) ?? false;
+
     static bool ShowPictureHelps(User user)
     {
         var level = user.dominion_level.Value;
-        if (TutorialPictures.CheckAndShowTutorialPicture(10010, false))
+        if (Picture(10010))
             return true;
-        if (Game.Online.ConnectNet.IsPlaySpNumbers(1) && TutorialPictures.CheckAndShowTutorialPicture(10030, false))
+        if (Game.Online.ConnectNet.IsPlaySpNumbers(1) && Picture(10030))
             return true;
-        if (Game.Online.ConnectNet.IsPlaySpNumbers(3) && TutorialPictures.CheckAndShowTutorialPicture(10040, false))
+        if (Game.Online.ConnectNet.IsPlaySpNumbers(3) && Picture(10040))
             return true;
-        if (level > 5 && TutorialPictures.CheckAndShowTutorialPicture(10050, false))
+        if (level > 5 && Picture(10050))
             return true;
-        if ((HeldState.Heroes?.Count ?? 0) >= user.HeroMax() && TutorialPictures.CheckAndShowTutorialPicture(10060, false))
+        if ((HeldState.Heroes?.Count ?? 0) >= user.HeroMax() && Picture(10060))
             return true;
-        if (user.fame_rank.Value > 1 && TutorialPictures.CheckAndShowTutorialPicture(10070, false))
+        if (user.fame_rank.Value > 1 && Picture(10070))
             return true;
-        if (TutorialPictures.TakeNewHeroPicture() is var id and not 0 && TutorialPictures.CheckAndShowTutorialPicture(id, false))
+        if ((int)(TutorialManager.Inst?.GetNewHeroPictureInfo() ?? Game.Tutorial.PictureTutorialId.None) is var id and not 0 && Picture(id))
             return true;
-        if (level > 7 && (TutorialPictures.CheckAndShowTutorialPicture(10090, false) || TutorialPictures.CheckAndShowTutorialPicture(10120, false)))
+        if (level > 7 && (Picture(10090) || Picture(10120)))
             return true;
         var localArea = MasterData.MasterData.GetMasterData<CommonData>().GetValue1(CommonDataID.LocalAreaReleaseDominionLevel);
-        return level >= localArea && TutorialPictures.CheckAndShowTutorialPicture(10100, false);
+        return level >= localArea && Picture(10100);
     }
 
     static void ShowPenalty(string key, int value) => CommonDialog.Open(new CommonDialogParam

@@ -10,6 +10,7 @@ using Game.Guild;
 using Game.Home.StandIns;
 using Game.Shop;
 using Game.Shop.Chests;
+using Game.Tutorial;
 using Game.UI;
 using R3;
 using static Game.Api.ResponseData;

@@ -57,7 +57,7 @@ public sealed class NextHeroDialog : WindowBase
         }
         JobHelpId = HeroTypeUtil.ConvertFrom(hero.BaseInfo.ID).PictureTutorialId();
         if (JobHelpId != 0)
-            heroJobHelpButton?.onClick.AddListener(() => TutorialPictures.CheckAndShowTutorialPicture(JobHelpId, true));
+            heroJobHelpButton?.onClick.AddListener(() => TutorialManager.Inst?.CheckAndShowTutorialPicture(JobHelpId, true));
         if (heroNameText != null)
             heroNameText.text = hero.BaseInfo.Job ?? "";
         RosterPictures.Into(nextHeroImage, RosterPictures.HeroIcon(hero, 0), this);

@@ -40,7 +40,7 @@ public sealed class UserRaidDialog : WindowBase
         if (scrollPanel != null && iconPrefab != null)
             scrollPanel.SetIconPrefab(iconPrefab);
         Selction?.SetActive(false);
-        infoButton?.onClick.AddListener(() => Home.TutorialPictures.CheckAndShowTutorialPicture(InfoPicture, true));
+        infoButton?.onClick.AddListener(() => Core.TutorialManager.Inst?.CheckAndShowTutorialPicture(InfoPicture, true));
         backImage?.GetComponent<Button>()?.onClick.AddListener(() => UIManager.Inst?.CloseWindow(true));
     }
 

@@ -50,7 +50,7 @@ public static class UITemplates
 
     static RectTransform Section(string name, RectTransform panel) => DefaultControls.NewUI(name, panel, new Vector2(0, 100));
 
-    static GameObject BuildCommonDialog<T>(string name) where T : CommonDialog
+    internal static GameObject BuildCommonDialog<T>(string name) where T : CommonDialog
     {
         var dialog = BuildWindowFrame<T>(name, new Vector2(CommonDialogLayout.Width, 600), out var panel);
 

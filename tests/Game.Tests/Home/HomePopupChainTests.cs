@@ -60,6 +60,10 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
                 shown = "dialog:" + dialog.messageText!.text;
                 dialog.yesButton!.onClick.Invoke();
                 break;
+            case Game.Tutorial.TutorialPictureWindow picture:
+                shown = "picture:" + picture.windowTitle!.text;
+                picture.okButton!.onClick.Invoke();
+                break;
             case UnlockedHeroWindow unlocked:
                 shown = "unlocked:" + unlocked.HeroMasterData!.BaseInfo.ID + "@" + unlocked.RequestForce;
                 unlocked.Close();
@@ -90,8 +94,8 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
     {
         // Arriving: heroes the new force passed (if any), the welcome help, then the day's notice.
         var arrival = CloseAll();
-        var help = Game.MasterData.MasterData.GetMasterData<TutorialHelpData>().FindHelpData(10010)!.TextMessage;
-        Assert.Equal(["dialog:" + help, "NotifyDialog"], arrival.SkipWhile(s => s.StartsWith("unlocked:", StringComparison.Ordinal)));
+        var help = Game.MasterData.MasterData.GetMasterData<TutorialHelpData>().FindHelpData(10010)!.CategoryNameS;
+        Assert.Equal(["picture:" + help, "NotifyDialog"], arrival.SkipWhile(s => s.StartsWith("unlocked:", StringComparison.Ordinal)));
         // The pass that ends the chain may still wait on a request once the home screen shows.
         client.StepUntil(() => expiryChecks >= 1, "the arrival pass's expiry check: " + string.Join(" | ", arrival));
 

@@ -3,6 +3,7 @@ using Game.Api;
 using Game.Core;
 using Game.Home;
 using Game.Home.StandIns;
+using Game.Tutorial;
 using Game.MasterData;
 using Game.Tests.Api;
 using Game.Tests.Core;
@@ -286,7 +287,7 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         {
             client.StepUntil(() => Top?.gameObject.name == window, window);
             if (window == "HelpListWindow")
-                Assert.Equal(7, Assert.IsType<HelpListWindowParam>(((StandInWindow)Top!).Param).FirstCategory);
+                Assert.Equal(7, Assert.IsType<HelpListWindow>(Top).CurrentCategory);
         }
     }
 

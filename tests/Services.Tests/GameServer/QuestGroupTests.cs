@@ -16,7 +16,7 @@ public class QuestGroupTests : ServicesTest
        "Reward1Type":"SilverCoin","Reward1ID":0,"Reward1Num":300,"Reward2Type":3,"Reward2ID":7,"Reward2Num":2,"Reward3Type":"PlayerTitle","Reward3ID":5,"Reward3Num":1},
       {"ID":2,"Category":2,"StartDate":"0","EndDate":"0","RequestQuestID":1,"Type":239,"ClearCount":3,
        "Reward1Type":"GoldCoin","Reward1ID":0,"Reward1Num":10},
-      {"ID":3,"Category":"Event","StartDate":"0","EndDate":"0","Type":"ShowHelpCategory","Value1":4,"ClearCount":1,
+      {"ID":3,"Category":"Event","StartDate":"0","EndDate":"0","Type":"ShowHelpCategory","Value2":4,"ClearCount":1,
        "Reward1Type":"SilverCoin","Reward1ID":0,"Reward1Num":50,"Reward2Type":"Lumber","Reward2ID":0,"Reward2Num":8},
       {"ID":4,"Category":"Clan","StartDate":"0","EndDate":"0","Type":"ShowHelp","ClearCount":1,"Reward1Type":"ClanPoint","Reward1Num":5},
       {"ID":5,"Category":"Event","StartDate":"20200101T000000","EndDate":"20260101T000000","Type":"ShowHelp","ClearCount":1},
@@ -62,8 +62,8 @@ public class QuestGroupTests : ServicesTest
         Assert.Equal(1, quests[3]["progress_count"]!.GetValue<int>());
         Assert.Equal(first[1]["id"]!.GetValue<long>(), quests[1]["id"]!.GetValue<long>());
         var counters = afterHelp["achievements"]!.AsArray()
-            .Select(a => (a!["quest_type"]!.GetValue<int>(), a["value1"]!.GetValue<int>(), a["progress_count"]!.GetValue<int>()));
-        Assert.Equal([(239, 0, 1), (240, 4, 1)], counters);
+            .Select(a => (a!["quest_type"]!.GetValue<int>(), a["value1"]!.GetValue<int>(), a["value2"]!.GetValue<int>(), a["progress_count"]!.GetValue<int>()));
+        Assert.Equal([(239, 0, 0, 1), (240, 0, 4, 1)], counters);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class QuestGroupTests : ServicesTest
     {
         // A chest quest beside the others; the player already owns golds, lumber, a stack of item 7 and four chests.
         await File.WriteAllTextAsync(Path.Combine(services.ContentRoot, "master", "ja", "QuestData.json"), Table.TrimEnd().TrimEnd(']')
-            + """,{"ID":8,"Category":"Event","StartDate":"0","EndDate":"0","Type":"ShowHelpName","Value1":9,"ClearCount":1,"Reward1Type":"Treasure","Reward1ID":10,"Reward1Num":1}]""");
+            + """,{"ID":8,"Category":"Event","StartDate":"0","EndDate":"0","Type":"ShowHelpName","Value2":9,"ClearCount":1,"Reward1Type":"Treasure","Reward1ID":10,"Reward1Num":1}]""");
         var player = services.SignedIn().Account!.UserId;
         long stack;
         using (var s = services.Host.Store.Begin())

@@ -27,7 +27,7 @@ public class QuestPeriodTests : OperationsTestBase
         Row(2000001, "Achievement", "LoginTotal", 2, "\"Reward1Type\":\"Raidmedal_02\",\"Reward1Num\":3"),
         Row(2000002, "Achievement", "ShowHelp", 1, "\"Reward1Type\":\"AvatarParts\",\"Reward1ID\":77,\"Reward1Num\":1,\"Reward2Type\":\"RemoveAd\",\"Reward2Num\":1"),
         Row(2000003, "Achievement", "ShowHelp", 1, "\"Reward1Type\":\"SilverCoin\",\"Reward1Num\":50", ",\"RequestQuestID\":2000002"),
-        Row(2000004, "Achievement", "ShowHelpName", 1, "\"Reward1Type\":\"SilverCoin\",\"Reward1Num\":10,\"Reward2Type\":\"ClanInviteNotice\",\"Reward2Num\":1", ",\"Value1\":5"),
+        Row(2000004, "Achievement", "ShowHelpName", 1, "\"Reward1Type\":\"SilverCoin\",\"Reward1Num\":10,\"Reward2Type\":\"ClanInviteNotice\",\"Reward2Num\":1", ",\"Value2\":5"),
         Row(4000001, "World", "World_TreasureOpen_Total", 2, "\"Reward1Type\":\"SilverCoin\",\"Reward1Num\":200", ",\"StartDate\":\"20260301T000000\",\"EndDate\":\"20260401T130000\""),
         Row(5000001, "Clan", "Clan_LoginTotal", 2, "\"Reward1Type\":\"ClanPoint\",\"Reward1Num\":10")) + "]";
 

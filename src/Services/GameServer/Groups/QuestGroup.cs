@@ -215,6 +215,7 @@ public sealed class QuestGroup : IOperationGroup
     // The form's "player_id" is not trusted: the list is always the caller's own.
     static GameAnswer List(GameRequest request) => GameAnswer.Ok(QuestList(request));
 
+    // A category or entry id is counted as value 2: the help list reads it there to report each one once.
     static GameAnswer ShowHelpOperation(GameRequest request)
     {
         var type = request.Int("quest_type");
@@ -224,10 +225,10 @@ public sealed class QuestGroup : IOperationGroup
                 Count(request.Store, request.Account, ShowHelp, 0, 0, 1);
                 break;
             case ShowHelpCategory:
-                Count(request.Store, request.Account, ShowHelpCategory, request.Int("category_id"), 0, 1);
+                Count(request.Store, request.Account, ShowHelpCategory, 0, request.Int("category_id"), 1);
                 break;
             case ShowHelpName:
-                Count(request.Store, request.Account, ShowHelpName, request.Int("master_id"), 0, 1);
+                Count(request.Store, request.Account, ShowHelpName, 0, request.Int("master_id"), 1);
                 break;
             default:
                 return GameAnswer.Fail(ResultIncorrectQuestType);

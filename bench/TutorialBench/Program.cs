@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using Game.Api;
+using Game.Core;
+using Game.Home;
+using Game.Tests.Login;
+using Game.Tutorial;
+using Game.UI;
+using Services;
+using static Game.Core.TutorialManager;
+
+// The help list and the step executor, headless against in-process services after a fresh sign-up:
+// 1. the help list with every category, from the open call until its list is built and the window is on top;
+// 2. a 200-step list stepped to its end, the manager's frame cost alone.
+// Usage: TutorialBench [--runs N]   Goals: 100 ms to open, 0.1 ms a frame.
+var runs = 10;
+if (args.Length == 2 && args[0] == "--runs" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
+    runs = n;
+else if (args.Length != 0)
+{
+    Console.Error.WriteLine("Usage: TutorialBench [--runs N]");
+    return 64;
+}
+
+var root = Path.Combine(Path.GetTempPath(), "tutorial-bench-" + Guid.NewGuid().ToString("N"));
+Directory.CreateDirectory(Path.Combine(root, "services"));
+using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(root, "services"), Port = 0 });
+using var client = new LoginClient(services, Path.Combine(root, "client"));
+client.Start();
+client.SignUpThroughDialogs("Bench Lord", 0);
+client.StepUntil(() => client.Has<HomeScreen>(), "the home screen", 60);
+client.Host.Step(60);
+
+var opens = new List<double>();
+var cells = 0;
+for (var i = 0; i < runs; i++)
+{
+    var clock = Stopwatch.StartNew();
+    UIManager.Inst!.OpenWindow(HelpListWindow.PrefabPath, new HelpListWindowParam());
+    client.StepUntil(() => UIManager.Inst.Top is HelpListWindow { InitEnd: true } && !UIManager.Inst.uiChanging, "the help list", 60);
+    opens.Add(clock.Elapsed.TotalMilliseconds);
+    cells = ((HelpListWindow)UIManager.Inst.Top!).Cells.Count;
+    UIManager.Inst.CloseWindow(true);
+    client.StepUntil(() => UIManager.Inst.Top is HomeScreen && !UIManager.Inst.uiChanging, "the home again", 60);
+}
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "help list ({0} categories) open to on top: first {1:F1} ms, median {2:F1} ms, max {3:F1} ms (goal 100 ms)",
+    cells, opens[0], Median(opens.Skip(1)), opens.Max()));
+
+// 200 steps of the kinds a menu script uses most, each ending after a delay of 0 (two frames a step).
+var manager = TutorialManager.Inst!;
+var steps = new List<TutorialExecData>();
+for (var i = 0; i < 200; i++)
+{
+    steps.Add((i % 5) switch
+    {
+        0 => new TutorialExecDataWait(),
+        1 => new TutorialExecDataSetInstructFlag { IsInstructGamePlay = false },
+        2 => new TutorialExecDataSwitchInput2D { ObjNames = ["BUTTON_levelUp", "BUTTON_train"], Enabled = true },
+        3 => new TutorialExecDataSetTapDisableObjects { TapDisableObjects = ["BUTTON_generalTools_1"] },
+        _ => new TutorialExecDataCallAction { CallAction = () => { } },
+    });
+}
+var frames = new List<double>();
+for (var run = 0; run < runs; run++)
+{
+    manager.Begin(TutorialType.Equip, "Bench", null, [.. steps]);
+    while (manager.TutorialExecIdx < steps.Count)
+    {
+        var clock = Stopwatch.StartNew();
+        manager.UpdateTutorials(1 / 60f);
+        frames.Add(clock.Elapsed.TotalMilliseconds);
+    }
+}
+var sorted = frames.Order().ToList();
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "200-step list, {0} frames: mean {1:F4} ms, median {2:F4} ms, p99 {3:F4} ms a frame (goal 0.1 ms)",
+    frames.Count, frames.Average(), sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.99)]));
+try { Directory.Delete(root, recursive: true); }
+catch (IOException) { }
+return 0;
+
+static double Median(IEnumerable<double> values)
+{
+    var sorted = values.Order().ToList();
+    return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+}

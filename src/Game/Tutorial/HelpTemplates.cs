@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.MasterData;
+using Game.UI;
+using static Game.HeroRoster.RosterTemplates;
+
+namespace Game.Tutorial;
+
+/// <summary>The picture help window, the help list and its cell, built in code under their paths.</summary>
+public static class HelpTemplates
+{
+    public const string HelpListIconPath = "UI/Parts/HelpListIcon";
+    static readonly Color Gold = Color.FromHex("#F3D27A");
+
+    static string Text(string key) => MasterData.MasterData.TextSourceCode.Get(key);
+
+    public static void RegisterAll()
+    {
+        Templates.RegisterIfFree(TutorialPictureWindow.PrefabPath, BuildPictureWindow);
+        Templates.RegisterIfFree(HelpListIconPath, () => BuildHelpListIcon(null).gameObject);
+        Templates.Register(HelpListWindow.PrefabPath, BuildHelpListWindow);
+    }
+
+    static GameObject BuildPictureWindow()
+    {
+        var w = UITemplates.BuildWindowFrame<TutorialPictureWindow>(nameof(TutorialPictureWindow), new Vector2(1560, 1000), out var panel);
+        var band = Box(panel, "TitleBand", 0, 430, 1480, 96);
+        Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        w.windowTitle = Label(band, "", FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "WindowTitle", 0, 0, 1400, 90, true);
+        // The pictures slide inside a masked stage.
+        var stage = Box(panel, "PictureStage", 0, 70, 1220, 600);
+        Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
+        stage.gameObject.AddComponent<RectMask2D>();
+        w.pagePictureMain = Picture(stage, "PagePictureMain", 0, 0, 1180, 580);
+        w.pagePictureSub = Picture(stage, "PagePictureSub", w.pictureStandbyPos, 0, 1180, 580);
+        w.captionText = Label(panel, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "CaptionText", 0, -282, 1400, 84);
+        w.left = Button(panel, "◀", Styles.Info, -695, 70, 90, 160, "Left");
+        w.right = Button(panel, "▶", Styles.Info, 695, 70, 90, 160, "Right");
+        w.okButton = Button(panel, Text("text_source_code_8"), Styles.Good, 0, -432, 340, 80, "OkButton");
+        w.closeButton = Button(panel, "×", Styles.Bad, 720, 430, 80, 80, "CloseButton");
+        var icon = Box(panel, "CurrentPageIcon", 0, -356, 40, 40);
+        w.currentPageIcon = icon;
+        icon.gameObject.SetActive(false);
+        var pre = Box(w.transform, "CurrentPageIconPre", 0, 0, 40, 40);
+        w.currentPageIconPre = Fill(pre, Palette.PanelBorder, Image.Shape.Circle);
+        pre.gameObject.SetActive(false);
+        w.pageIconInitialPosY = -356;
+        return w.gameObject;
+    }
+
+    internal static HelpListIcon BuildHelpListIcon(Transform? parent)
+    {
+        var root = DefaultControls.NewUI("HelpListIcon", parent, new Vector2(1180, 112));
+        var icon = root.gameObject.AddComponent<HelpListIcon>();
+        var back = Box(root, "Back", 0, 0, 1160, 100);
+        var backImage = Fill(back, Palette.Field, radius: Styles.FieldRadius);
+        backImage.raycastTarget = true;
+        backImage.borderWidth = 3;
+        backImage.borderColor = Palette.PanelBorder;
+        var button = back.gameObject.AddComponent<Button>();
+        button.targetGraphic = backImage;
+        button.transition = Selectable.Transition.None;
+        back.gameObject.AddComponent<HoldButton2>();
+        icon.btn = button;
+        var badge = Box(back, "Icon", -520, 0, 76, 76);
+        icon.icon = Fill(badge, Palette.Accent, Image.Shape.Circle);
+        icon.iconGlyph = Label(badge, "", FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Glyph", 0, 2, 76, 76, true);
+        icon.infoText = Label(back, "", FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft, "InfoText", 60, 0, 960, 90, true);
+        Label(back, "›", 60, Palette.TextDim, TextAnchor.MiddleCenter, "Chevron", 530, 4, 60, 90, true);
+        return icon;
+    }
+
+    static GameObject BuildHelpListWindow()
+    {
+        var w = UITemplates.BuildWindowFrame<HelpListWindow>(nameof(HelpListWindow), new Vector2(1400, 1000), out var panel);
+        var band = Box(panel, "CaptionBand", 0, 430, 1320, 96);
+        Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        w.captionText = Label(band, Text("text_source_code_30"), FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "CaptionText", 0, 0, 1000, 90, true);
+        w.closeButton = Button(panel, "×", Styles.Bad, 640, 430, 80, 80, "CloseButton");
+        w.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1200, 700), 130);
+        var holder = DefaultControls.NewUI("IconHolder", w.transform);
+        holder.gameObject.SetActive(false);
+        w.iconPrefab = BuildHelpListIcon(holder);
+        w.tutorialButton = Button(panel, Text("text_source_code_95"), Styles.Info, -300, -430, 420, 90, "TutorialButton");
+        w.okButton = Button(panel, Text("text_source_code_29"), Styles.Neutral, 300, -430, 420, 90, "OkButton");
+        w.okButtonText = w.okButton.GetComponentInChildren<Text>();
+        return w.gameObject;
+    }
+}

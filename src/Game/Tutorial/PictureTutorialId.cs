@@ -1,0 +1,36 @@
+namespace Game.Tutorial;
+
+/// <summary>The id of a picture help row.</summary>
+public enum PictureTutorialId
+{
+    None = 0,
+    First = 10010,
+    BarRoomMeet = 10020,
+    Tarot = 10030,
+    Battle = 10040,
+    Dominion = 10050,
+    HeroMax = 10060,
+    Ranking = 10070,
+    Guild = 10090,
+    LocalArea = 10100,
+    FishingArea = 10110,
+    Raid = 10120,
+    GetHero50010 = 50010,
+    GetHero50020 = 50020,
+    GetHero50030 = 50030,
+    GetHero50040 = 50040,
+    GetHero50050 = 50050,
+    GetHero50060 = 50060,
+    GetHero50070 = 50070,
+    GetHero50080 = 50080,
+    GetHero50090 = 50090,
+    GetHero50100 = 50100,
+    GetHero50110 = 50110,
+    GetHero50120 = 50120,
+    GetHero50130 = 50130,
+    GetHero50140 = 50140,
+    GetHero50150 = 50150,
+    GetHero50160 = 50160,
+    GetHero50170 = 50170,
+    GetHero50180 = 50180,
+}

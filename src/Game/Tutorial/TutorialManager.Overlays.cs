@@ -1,0 +1,502 @@
+using System.Numerics;
+using Engine;
+using Engine.Cameras;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Api;
+using Game.HeroRoster;
+using Game.MasterData;
+using Game.Tutorial;
+using Game.UI;
+
+namespace Game.Core;
+
+public sealed partial class TutorialManager
+{
+    public const string TalkBalloonPath = "Tutorial/TalkBalloonTutorial";
+    public const string FontEffectPath = "Tutorial/TutorialFontEffect";
+    public const string SwipeCursorPath = "Tutorial/SwipeCursor";
+    public const string SwipeInstructPath = "Tutorial/SwipeInstruct";
+    public const string TapCursorPath = "Tutorial/TapCursor";
+    public const string ScreenMaskPath = "Tutorial/TutorialScreenMask";
+    public const string ScreenMaskEdgePath = "Tutorial/TutorialScreenMaskEdge";
+    public const string AttentionPointPath = "Tutorial/AttentionPoint";
+    public const string AttentionArrowPath = "Tutorial/AttentionArrow";
+    public const string TapInstructName = "TutorialTapInstruct";
+    public const string FontEffectImageName = "Image";
+
+    /// <summary>The big words by <see cref="TutorialExecTypeFontEffectType"/>: localized pictures.</summary>
+    public static IReadOnlyList<string> TutorialFontEffectPathList { get; } = ["UI/Tutorial/font_effect_great.png", "UI/Tutorial/font_effect_congratulation.png"];
+
+    /// <summary>A marker's size at scale 1.</summary>
+    public static readonly Vector2 AttentionDefaultSize = new(220, 220);
+
+    Transform? mainCanvas;
+    Transform? nonTouchCanvas;
+    GameObject? talkBalloonObj;
+    Vector3 talkBalloonPosition = TalkBalloonLeftPosition;
+    bool isFirstPopBalloon = true;
+    GameObject? fontEffect;
+    GameObject? copyFontEffectImage;
+    GameObject? screenMask;
+    TutotialScreenMaskEdge? screenMaskEdge;
+    TapCursor? tapCursor;
+    Tween? tapInstructBlink;
+    Sequence? fontEffectSequence;
+    readonly List<GameObject> attentionMarkers = [];
+    readonly List<GameObject> attentionArrows = [];
+    readonly List<Tween> attentionArrowAnim = [];
+
+    public Transform? MainCanvas => mainCanvas;
+
+    public GameObject? TalkBalloonObj => talkBalloonObj;
+
+    public Vector3 TalkBalloonPosition => talkBalloonPosition;
+
+    public GameObject? ScreenMask => screenMask;
+
+    public TutotialScreenMaskEdge? ScreenMaskEdge => screenMaskEdge;
+
+    public TapCursor? TapCursorObj => tapCursor;
+
+    public GameObject? FontEffect => fontEffect;
+
+    public GameObject? CopyFontEffectImage => copyFontEffectImage;
+
+    public IReadOnlyList<GameObject> AttentionArrows => attentionArrows;
+
+    public IReadOnlyList<GameObject> AttentionMarkers => attentionMarkers;
+
+    public bool IsEndFontEffect => isEndFontEffect;
+
+    // ----- set-up and teardown -----
+
+    /// <summary>The menu tutorials' canvas, balloon, big word and its copy, and the screen mask; each made only once.</summary>
+    public void InitMenuTutorialUI()
+    {
+        EnsureMenuCanvas();
+        if (talkBalloonObj == null)
+        {
+            talkBalloonObj = Make(TalkBalloonPath, mainCanvas);
+            talkBalloonObj?.GetComponent<TalkBalloonUI>()?.SetTalkSpaceScale(1.1f);
+            talkBalloonObj?.SetActive(false);
+        }
+        talkBalloonPosition = TalkBalloonLeftPosition;
+        MakeFontEffect();
+        MakeScreenMask();
+        // Drawn first: the mask (behind), then the balloon, then the big word and its copy.
+        talkBalloonObj?.transform.SetAsFirstSibling();
+        screenMask?.transform.SetAsFirstSibling();
+    }
+
+    public void InitEquipTutorial() => InitMenuTutorialUI();
+
+    public void InitAbilityTutorial() => InitMenuTutorialUI();
+
+    public void InitDisassemblyTutorial() => InitMenuTutorialUI();
+
+    /// <summary>The battle's front canvas hosts the overlays; the balloon stays visible.</summary>
+    public void InitBattleTutorialUI()
+    {
+        mainCanvas = GameObject.Find("BattleUIFrontCanvas")?.transform;
+        nonTouchCanvas = GameObject.Find("NonTouchCanvas")?.transform;
+        if (mainCanvas == null)
+            return;
+        if (talkBalloonObj == null)
+            talkBalloonObj = Make(TalkBalloonPath, mainCanvas);
+        talkBalloonPosition = TalkBalloonLeftPosition;
+        MakeFontEffect();
+        MakeScreenMask();
+        screenMask?.transform.SetAsFirstSibling();
+        copyFontEffectImage?.transform.SetAsFirstSibling();
+        fontEffect?.transform.SetAsFirstSibling();
+        talkBalloonObj?.transform.SetAsFirstSibling();
+    }
+
+    /// <summary>Only the canvas and the screen mask.</summary>
+    public void InitBattleStartTutorialUI()
+    {
+        EnsureMenuCanvas();
+        MakeScreenMask();
+    }
+
+    /// <summary>Destroys every overlay object that exists and forgets it.</summary>
+    public void BattleStartFinalizeUI()
+    {
+        DestroyMenuOverlays();
+        if (tapCursor != null)
+            Destroy(tapCursor.gameObject);
+        tapCursor = null;
+    }
+
+    /// <summary>The menu tutorials' teardown: every overlay but the tap cursor.</summary>
+    public void DestroyMenuOverlays()
+    {
+        foreach (var go in new[] { talkBalloonObj, fontEffect, copyFontEffectImage, screenMaskEdge?.gameObject, screenMask })
+        {
+            if (go != null)
+                Destroy(go);
+        }
+        talkBalloonObj = fontEffect = copyFontEffectImage = screenMask = null;
+        screenMaskEdge = null;
+        tapInstructBlink?.Kill();
+        fontEffectSequence?.Kill();
+    }
+
+    void EnsureMenuCanvas()
+    {
+        if (mainCanvas != null)
+            return;
+        var dialogRoot = GameObject.Find("DialogRoot")?.transform ?? UIManager.Inst?.ui.dialogRoot;
+        var root = DefaultControls.NewUI("TutorialRoot", dialogRoot);
+        root.Stretch();
+        root.localPosition = Vector3.Zero;
+        root.localScale = Vector3.One;
+        var canvas = root.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingLayerName = "DialogFront";
+        canvas.sortingOrder = 0;
+        root.gameObject.AddComponent<GraphicRaycaster>();
+        mainCanvas = root;
+    }
+
+    static GameObject? Make(string path, Transform? parent) => parent == null ? null : Templates.Instantiate(path, parent);
+
+    void MakeFontEffect()
+    {
+        if (fontEffect == null)
+        {
+            fontEffect = Make(FontEffectPath, mainCanvas);
+            fontEffect?.SetActive(false);
+        }
+        if (copyFontEffectImage == null && FontEffectImage is { } image)
+        {
+            copyFontEffectImage = Instantiate(image.gameObject, image.transform.parent);
+            copyFontEffectImage.name = "CopyImage";
+            copyFontEffectImage.SetActive(false);
+        }
+    }
+
+    void MakeScreenMask()
+    {
+        if (screenMask != null || mainCanvas == null)
+            return;
+        screenMask = Make(ScreenMaskPath, mainCanvas);
+        if (screenMask?.GetComponentInChildren<Button>() is { } button)
+            button.onClick.AddListener(OnClickScreen);
+    }
+
+    // ----- balloon -----
+
+    public void ShowBalloonText(string talkText)
+    {
+        if (talkBalloonObj == null || talkBalloonObj.GetComponent<TalkBalloonUI>() is not { } balloon)
+            return;
+        if (!talkBalloonObj.activeSelf)
+            talkBalloonObj.SetActive(true);
+        balloon.DispTime = 0;
+        balloon.BalloonOffset = Vector4.Zero;
+        balloon.enabled = true;
+        if (FindDeep(talkBalloonObj.transform, TapInstructName)?.GetComponent<Graphic>() is { } tap)
+        {
+            tapInstructBlink?.Kill();
+            tap.color = Engine.Rendering.Color.White.WithAlpha(0);
+            tapInstructBlink = DOTween.To(() => tap.color.A / 255f, a => tap.color = Engine.Rendering.Color.White.WithAlpha((byte)(a * 255)), 1f, 1f)
+                .SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(tap.gameObject);
+        }
+        var knight = MasterData.MasterData.Find<HeroData>(HeroType.Knight.HeroMasterId(), true);
+        if (knight != null && FindDeep(talkBalloonObj.transform, "Portrait")?.GetComponent<Image>() is { } portrait)
+            RosterPictures.Into(portrait, RosterPictures.HeroIcon(knight, 0), this);
+        var display = knight != null ? new HeroDisplayData { MasterData = knight } : null;
+        balloon.StartTalk(talkBalloonPosition, MasterData.MasterData.TextSourceCode.Get("text_source_code_92"), display,
+            knight?.BaseInfo.Sex ?? UnitSex.Male, talkText, true, true, !isFirstPopBalloon);
+        isFirstPopBalloon = false;
+    }
+
+    public void HideBalloonText() => talkBalloonObj?.SetActive(false);
+
+    /// <summary>The first object of that name below <paramref name="root"/>, at any depth.</summary>
+    static Transform? FindDeep(Transform root, string name)
+    {
+        for (var i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.name == name)
+                return child;
+            if (FindDeep(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    // ----- screen mask and the frame with a hole -----
+
+    public void SetEnableScreenMask(float canvasAlpha)
+    {
+        if (screenMask == null)
+            return;
+        screenMask.SetActive(true);
+        if (screenMask.GetComponent<CanvasGroup>() is { } group)
+            group.alpha = canvasAlpha;
+        TapInstruct()?.SetActive(true);
+    }
+
+    public void SetDisableScreenMask()
+    {
+        screenMask?.SetActive(false);
+        TapInstruct()?.SetActive(false);
+    }
+
+    GameObject? TapInstruct() => talkBalloonObj != null ? FindDeep(talkBalloonObj.transform, TapInstructName)?.gameObject : null;
+
+    public void SetAttentionPoint2D(Vector3 position, Vector3 size, bool blocksRaycasts)
+    {
+        if (screenMaskEdge == null && Make(ScreenMaskEdgePath, mainCanvas) is { } edge)
+        {
+            edge.transform.SetAsFirstSibling();
+            screenMaskEdge = edge.GetComponent<TutotialScreenMaskEdge>();
+        }
+        if (screenMaskEdge == null)
+            return;
+        screenMaskEdge.SetMask(position, size);
+        if (screenMaskEdge.group != null)
+            screenMaskEdge.group.blocksRaycasts = blocksRaycasts;
+        if (screenMask?.GetComponent<CanvasGroup>() is { } group)
+            group.alpha = 0;
+    }
+
+    public void DeleteAttention2D()
+    {
+        if (screenMaskEdge != null)
+            Destroy(screenMaskEdge.gameObject);
+        screenMaskEdge = null;
+    }
+
+    // ----- world markers -----
+
+    /// <summary>A marker over the world point <paramref name="pos"/> and an arrow at (x, y) of <paramref name="posArrow"/> turned by its z, bouncing.</summary>
+    public void CreateAttentionPoint3D(Vector3 pos, Vector3 posArrow, Vector3 scale)
+    {
+        if (mainCanvas == null)
+            return;
+        var camera = GameObject.Find("UICamera")?.GetComponent<Camera>();
+        if (Make(AttentionPointPath, mainCanvas) is { } marker)
+        {
+            marker.SetActive(true);
+            if (marker.transform is RectTransform rt)
+                rt.sizeDelta = new Vector2(scale.X * AttentionDefaultSize.X, scale.Y * AttentionDefaultSize.Y);
+            (marker.GetComponent<Game.Battle.ObjPosSyncUI>() ?? marker.AddComponent<Game.Battle.ObjPosSyncUI>()).SetParam(pos, camera);
+            attentionMarkers.Add(marker);
+        }
+        if (Make(AttentionArrowPath, mainCanvas) is not { } arrow)
+            return;
+        arrow.SetActive(true);
+        arrow.transform.localEulerAngles = new Vector3(0, 0, posArrow.Z);
+        (arrow.GetComponent<Game.Battle.ObjPosSyncUI>() ?? arrow.AddComponent<Game.Battle.ObjPosSyncUI>()).SetParam(new Vector3(posArrow.X, posArrow.Y, 0), camera);
+        attentionArrows.Add(arrow);
+        if (arrow.transform.Find("AttentionArrow") is not { } child)
+            return;
+        child.localPosition = Vector3.Zero;
+        var bounce = child.DOLocalMoveY(child.localPosition.Y + 50 * BounceDirection(posArrow.Z), 1f).SetEase(Ease.InOutBack).SetLoops(-1, LoopType.Yoyo);
+        attentionArrowAnim.Add(bounce);
+    }
+
+    /// <summary>The vertical part of the downward unit vector turned by <paramref name="degrees"/>: -1 at 0°, +1 at 180°.</summary>
+    public static float BounceDirection(float degrees)
+    {
+        var rad = degrees * MathF.PI / 180f;
+        // (0, -1) turned by rad: (sin, -cos).
+        return -MathF.Cos(rad);
+    }
+
+    void DeleteAttention3D(bool withMarkers)
+    {
+        foreach (var tween in attentionArrowAnim)
+            tween.Kill();
+        attentionArrowAnim.Clear();
+        foreach (var arrow in attentionArrows)
+        {
+            if (arrow != null)
+                arrow.SetActive(false);
+        }
+        attentionArrows.Clear();
+        if (!withMarkers)
+            return;
+        foreach (var marker in attentionMarkers)
+        {
+            if (marker != null)
+                marker.SetActive(false);
+        }
+        attentionMarkers.Clear();
+    }
+
+    // ----- tap cursor -----
+
+    /// <summary>Holds the steps and shows the cursor at <paramref name="position"/>; a new cursor is mirrored once when asked.</summary>
+    public void SetDisplayInstractTap(Vector3 position, bool isXFlip)
+    {
+        IsStop = true;
+        if (tapCursor == null && Make(TapCursorPath, mainCanvas)?.GetComponent<TapCursor>() is { } cursor)
+        {
+            tapCursor = cursor;
+            if (isXFlip)
+                cursor.FlipX();
+        }
+        if (tapCursor?.transform is RectTransform rt)
+        {
+            // Laid out from its anchor: the position is kept as the anchored position at the canvas centre.
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(position.X, position.Y);
+        }
+    }
+
+    public void DoneInstractTap()
+    {
+        if (tapCursor != null)
+            Destroy(tapCursor.gameObject);
+        tapCursor = null;
+    }
+
+    // ----- the big word -----
+
+    Image? FontEffectImage => fontEffect != null ? fontEffect.transform.Find(FontEffectImageName)?.GetComponent<Image>() : null;
+
+    /// <summary>
+    /// Zooms the big word in over <paramref name="duration"/> with an afterimage; a skippable one holds the steps and
+    /// stays until the next tap, any other fades out from 2× to 6× the duration and hides itself.
+    /// </summary>
+    public void CreateTutorialFontEffect(TutorialExecTypeFontEffectType effectType, float duration, bool isEnableSkip)
+    {
+        isDestroyOnCompleteEffect = !isEnableSkip;
+        if (isEnableSkip)
+        {
+            IsStop = true;
+            isEndFontEffect = false;
+        }
+        var index = (int)effectType;
+        if (index < 0 || index >= TutorialFontEffectPathList.Count)
+            return;
+        CoroutineRunner.Start(Loader.AddressablesLoadLocalizeAsset<Sprite>(TutorialFontEffectPathList[index], (sprite, failed) =>
+        {
+            if (this != null)
+                PlayFontEffect(failed ? null : sprite, effectType, duration, isEnableSkip);
+        }));
+    }
+
+    void PlayFontEffect(Sprite? sprite, TutorialExecTypeFontEffectType effectType, float duration, bool isEnableSkip)
+    {
+        if (fontEffect == null || FontEffectImage is not { } image || copyFontEffectImage == null)
+            return;
+        fontEffect.SetActive(true);
+        var word = MasterData.MasterData.TextPairData.Get(effectType == TutorialExecTypeFontEffectType.Great ? "tutorial_font_great" : "tutorial_font_congratulation");
+        var copy = copyFontEffectImage.GetComponent<Image>()!;
+        foreach (var target in new[] { image, copy })
+        {
+            target.sprite = sprite;
+            if (sprite != null)
+                target.SetNativeSize();
+            target.transform.localScale = Vector3.One;
+            if (target.GetComponentInChildren<Text>() is { } label)
+                label.text = word;
+        }
+        var imageGroup = Group(image.gameObject);
+        var copyGroup = Group(copy.gameObject);
+        copyGroup.alpha = 0.5f;
+        copy.gameObject.SetActive(false);
+        imageGroup.alpha = 0;
+        image.transform.localScale = new Vector3(2, 2, 1);
+        fontEffectSequence?.Kill();
+        var seq = DOTween.Sequence()
+            .Append(image.transform.DOScale(Vector3.One, duration).SetEase(Ease.InSine))
+            .Join(DOTween.To(() => imageGroup.alpha, a => imageGroup.alpha = a, 1f, duration).SetEase(Ease.InSine))
+            .InsertCallback(0.95f * duration, () => copy.gameObject.SetActive(true))
+            .Insert(0.95f * duration, copy.transform.DOScale(new Vector3(2, 2, 1), 2 * duration).SetEase(Ease.OutSine))
+            .Insert(0.95f * duration, DOTween.To(() => copyGroup.alpha, a => copyGroup.alpha = a, 0f, 2 * duration).SetEase(Ease.OutSine));
+        if (!isEnableSkip)
+            seq.Insert(2 * duration, DOTween.To(() => imageGroup.alpha, a => imageGroup.alpha = a, 0f, 4 * duration).SetEase(Ease.InSine));
+        fontEffectSequence = seq.SetLink(fontEffect).OnComplete(OnCompleteEffect);
+    }
+
+    static CanvasGroup Group(GameObject go) => go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+
+    public void OnCompleteEffect()
+    {
+        if (isDestroyOnCompleteEffect)
+            HideFontEffect();
+        isEndFontEffect = true;
+    }
+
+    void HideFontEffect()
+    {
+        FontEffectImage?.gameObject.SetActive(false);
+        copyFontEffectImage?.SetActive(false);
+        if (FontEffectImage is { } image)
+            image.gameObject.SetActive(true);
+        fontEffect?.SetActive(false);
+    }
+
+    // ----- input switching -----
+
+    /// <summary>Switches the named objects (or the held tap-disable names) in 2D or 3D; nothing without names.</summary>
+    public void SwitchInputWithTapDisableObjects(bool is2D, bool enabled, IReadOnlyList<string>? tapDisableObjectsParam)
+    {
+        var names = tapDisableObjectsParam ?? tapDisableObjects;
+        if (names == null)
+            return;
+        if (is2D)
+            SetEnableInputObjs2D(names, enabled);
+        else
+            SetEnableInputObjs3D(names, enabled);
+    }
+
+    public static void SetEnableInputObjs3D(IReadOnlyList<string>? objNames, bool enabled)
+    {
+        foreach (var name in objNames ?? [])
+        {
+            if (GameObject.Find(name) is { } go)
+                SetEnableInput3D(go, enabled);
+        }
+    }
+
+    public static void SetEnableInputObjs2D(IReadOnlyList<string>? objNames, bool enabled)
+    {
+        foreach (var name in objNames ?? [])
+        {
+            if (GameObject.Find(name) is { } go)
+                SetEnableInput2D(go, enabled);
+        }
+    }
+
+    /// <summary>The object's event trigger (and long-press button), else those of its touch children.</summary>
+    public static void SetEnableInput3D(GameObject obj, bool enabled)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.GetComponent<EventTrigger>() is { } trigger)
+        {
+            trigger.enabled = enabled;
+            if (obj.GetComponent<LongPressButton>() is { } longPress)
+                longPress.enabled = enabled;
+            return;
+        }
+        foreach (var name in new[] { "Coll", "BeginColl", "EndColl" })
+        {
+            if (obj.transform.Find(name)?.GetComponent<EventTrigger>() is { } child)
+                child.enabled = enabled;
+        }
+    }
+
+    /// <summary>The object's UI group (interactable and hit-blocking), else its graphic's hit target.</summary>
+    public static void SetEnableInput2D(GameObject obj, bool enabled)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.interactable = enabled;
+            group.blocksRaycasts = enabled;
+        }
+        else if (obj.GetComponent<Graphic>() is { } graphic)
+        {
+            graphic.raycastTarget = enabled;
+        }
+    }
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Engine;
+using Game.Api;
+using Game.Tutorial;
+
+namespace Game.Core;
+
+/// <summary>
+/// Runs the scripted tutorials one step a frame and answers what the other screens ask about them (which runs,
+/// whether input is held); shows each picture and text help once per account and queues the picture help of new
+/// heroes. One instance lives for the whole process; a later one destroys its own object.
+/// </summary>
+public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialManager>, IAbilityTutorialState
+{
+    public const string CallerSelf = "TutorialManager";
+
+    /// <summary>Where the talk balloon's talker stands.</summary>
+    public static readonly Vector3 TalkBalloonLeftPosition = new(-850, -280, 0);
+
+    public static IReadOnlyList<string> TapDisableObjectsAbilityInHeroList { get; } = ["BUTTON_levelUp", "BUTTON_train"];
+
+    public static IReadOnlyList<string> TapDisableObjectsBattle { get; } =
+        ["BUTTON_unit01", "BUTTON_unit02", "BUTTON_unit03", "BUTTON_unit04", "HomeNode_r1", "HomeNode_l1", "FortNode", "VillageNode"];
+
+    public static IReadOnlyList<string> TapDisableObjectsEquip { get; } = ["BUTTON_generalTools_1", "BUTTON_generalTools_2", "BUTTON_generalTools_3"];
+
+    /// <summary>The kinds in the order their updates run each frame.</summary>
+    static readonly TutorialType[] StepOrder =
+        [TutorialType.Battle, TutorialType.Equip, TutorialType.Ability, TutorialType.BattleStart, TutorialType.Disassembly, TutorialType.DominionLevelUp];
+
+    // ----- per kind -----
+
+    public bool IsActiveBattleTutorial { get; set; }
+
+    public bool IsInBattleTutorial { get; set; }
+
+    /// <summary>While set the battle clock and every fort hold still.</summary>
+    public bool IsTimerStop { get; set; }
+
+    public DateTime StopTime { get; set; }
+
+    public bool IsActiveEquipTutorial { get; private set; }
+
+    public bool IsInEquipTutorial { get; private set; }
+
+    /// <summary>No equipment was chosen yet in the equip or disassembly tutorial; the equipment screens clear it.</summary>
+    public bool IsFirstSelectEquip { get; set; } = true;
+
+    public bool IsActiveAbilityTutorial { get; private set; }
+
+    public bool IsInAbilityTutorial { get; private set; }
+
+    public bool IsFirstSelectAbility { get; set; } = true;
+
+    public bool IsActiveBattleStartTutorial;
+
+    public bool IsInBattleStartTutorial;
+
+    public bool IsActiveDisassemblyTutorial { get; private set; }
+
+    public bool IsInDisassemblyTutorial { get; private set; }
+
+    public bool IsActiveDominionLevelUpTutorial { get; private set; }
+
+    public bool IsInDominionLevelUpTutorial { get; private set; }
+
+    /// <summary>Who started the running tutorial, and with what; handed to the home screen when the battle tutorial ends.</summary>
+    public string? Caller { get; private set; }
+
+    public object? CallerParam { get; private set; }
+
+    /// <summary>The step lists of the tutorials, built anew at each start; none installed gives an empty list.</summary>
+    public static Func<TutorialType, List<TutorialExecData>>? StepLists { get; set; }
+
+    /// <summary>
+    /// The end operation of each kind, run every frame once the kind's list has run out; each guards itself so the
+    /// repeated calls do nothing. The battle kind's default ends it and returns to the home screen.
+    /// </summary>
+    public Dictionary<TutorialType, Action> EndOperations { get; } = [];
+
+    /// <summary>The actions of the battle and menu steps whose effects live in those screens (timer, units, dialogs).</summary>
+    public Dictionary<TutorialExecType, Action<TutorialExecData>> StepActions { get; } = [];
+
+    /// <summary>A fort's touch was released during the battle tutorial (forts pass none as the second argument).</summary>
+    public event Action<object, object?>? UpNodeEvent;
+
+    public void OnUpNodeEvent(object node, object? dummy) => UpNodeEvent?.Invoke(node, dummy);
+
+    protected override void Awake()
+    {
+        if (!CheckInstance())
+            return;
+        GameWWW.Tutorial = this;
+        MyHero.HeroListLoaded = SetHeroListPrev;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(GameWWW.Tutorial, this))
+            GameWWW.Tutorial = null;
+        heroListSubscription?.Dispose();
+        base.OnDestroy();
+    }
+
+    /// <summary>The process-wide manager, made on first use and kept over scene loads.</summary>
+    public static TutorialManager Ensure()
+    {
+        if (Inst is { } held)
+            return held;
+        var go = new GameObject(nameof(TutorialManager));
+        DontDestroyOnLoad(go);
+        return go.AddComponent<TutorialManager>();
+    }
+
+    protected override void Update() => UpdateTutorials(Time.deltaTime);
+
+    /// <summary>One frame of every active kind, in the fixed order of the kinds.</summary>
+    public void UpdateTutorials(float deltaTime)
+    {
+        foreach (var kind in StepOrder)
+        {
+            if (IsActive(kind))
+                UpdateKind(kind, deltaTime);
+        }
+    }
+
+    /// <summary>One kind's frame: the current step runs or waits; once the list is done, the kind's end operation runs.</summary>
+    void UpdateKind(TutorialType kind, float deltaTime)
+    {
+        if (IsIn(kind) && tutorialExecList != null && tutorialExecIdx < tutorialExecList.Count)
+        {
+            if (!IsStop && ExecTutorial(deltaTime))
+            {
+                if (kind == TutorialType.Battle)
+                    ReportBattleStep();
+                tutorialExecIdx++;
+            }
+            return;
+        }
+        if (EndOperations.TryGetValue(kind, out var end))
+            end();
+        else if (kind == TutorialType.Battle && IsInBattleTutorial)
+            EndBattleTutorial();
+    }
+
+    void ReportBattleStep()
+    {
+        if (SaveData.Inst.User is { } user && user.is_end_battle_tutorial.IsEndBattleTutorial())
+            return;
+        FirebaseAnalyticsUtil.LogEvent("progress_tutorial",
+            FirebaseAnalyticsUtil.CreateParameter("tutorialExecIdx", tutorialExecIdx),
+            FirebaseAnalyticsUtil.CreateParameter("execType", CurrentTutorialExecData?.execType.ToString() ?? ""));
+    }
+
+    public bool IsActive(TutorialType kind) => kind switch
+    {
+        TutorialType.Battle => IsActiveBattleTutorial,
+        TutorialType.Equip => IsActiveEquipTutorial,
+        TutorialType.Ability => IsActiveAbilityTutorial,
+        TutorialType.BattleStart => IsActiveBattleStartTutorial,
+        TutorialType.Disassembly => IsActiveDisassemblyTutorial,
+        TutorialType.DominionLevelUp => IsActiveDominionLevelUpTutorial,
+        _ => false,
+    };
+
+    public bool IsIn(TutorialType kind) => kind switch
+    {
+        TutorialType.Battle => IsInBattleTutorial,
+        TutorialType.Equip => IsInEquipTutorial,
+        TutorialType.Ability => IsInAbilityTutorial,
+        TutorialType.BattleStart => IsInBattleStartTutorial,
+        TutorialType.Disassembly => IsInDisassemblyTutorial,
+        TutorialType.DominionLevelUp => IsInDominionLevelUpTutorial,
+        _ => false,
+    };
+
+    /// <summary>Sets or clears a kind's two flags (the battle kind's active flag is set later, once its battle is prepared).</summary>
+    public void SetKindFlags(TutorialType kind, bool active, bool inProgress)
+    {
+        switch (kind)
+        {
+            case TutorialType.Battle:
+                IsActiveBattleTutorial = active;
+                IsInBattleTutorial = inProgress;
+                break;
+            case TutorialType.Equip:
+                IsActiveEquipTutorial = active;
+                IsInEquipTutorial = inProgress;
+                break;
+            case TutorialType.Ability:
+                IsActiveAbilityTutorial = active;
+                IsInAbilityTutorial = inProgress;
+                break;
+            case TutorialType.BattleStart:
+                IsActiveBattleStartTutorial = active;
+                IsInBattleStartTutorial = inProgress;
+                break;
+            case TutorialType.Disassembly:
+                IsActiveDisassemblyTutorial = active;
+                IsInDisassemblyTutorial = inProgress;
+                break;
+            case TutorialType.DominionLevelUp:
+                IsActiveDominionLevelUpTutorial = active;
+                IsInDominionLevelUpTutorial = inProgress;
+                break;
+        }
+    }
+
+    // ----- starting -----
+
+    public void PlayEquipTutorial(string caller, object? callerParam) => Begin(TutorialType.Equip, caller, callerParam);
+
+    public void PlayAbilityTutorial(string caller, object? callerParam) => Begin(TutorialType.Ability, caller, callerParam);
+
+    public void PlayBattleStartTutorial(string caller, object? callerParam) => Begin(TutorialType.BattleStart, caller, callerParam);
+
+    public void PlayDisassemblyTutorial(string caller, object? callerParam) => Begin(TutorialType.Disassembly, caller, callerParam);
+
+    /// <summary>Ignored while the dominion level-up tutorial is active or in progress.</summary>
+    public void PlayDominionLevelUpTutorial(string caller, object? callerParam)
+    {
+        if (IsActiveDominionLevelUpTutorial || IsInDominionLevelUpTutorial)
+            return;
+        Begin(TutorialType.DominionLevelUp, caller, callerParam);
+    }
+
+    /// <summary>
+    /// Starts a kind from step 0 with the list <see cref="StepLists"/> builds (or <paramref name="steps"/>): the common
+    /// reset and the kind's own, then its flags (a menu kind steps at once; the battle kind once its battle is prepared).
+    /// </summary>
+    public void Begin(TutorialType kind, string caller, object? callerParam, List<TutorialExecData>? steps = null)
+    {
+        Caller = caller;
+        CallerParam = callerParam;
+        InitCommonTutorialParameter();
+        switch (kind)
+        {
+            case TutorialType.Equip:
+                IsFirstSelectEquip = true;
+                callEndEquipTutorial = false;
+                tapDisableObjects = [.. TapDisableObjectsEquip];
+                break;
+            case TutorialType.Disassembly:
+                IsFirstSelectEquip = true;
+                callEndEquipTutorial = false;
+                break;
+            case TutorialType.Ability:
+                IsFirstSelectAbility = true;
+                callEndAbilityTutorial = false;
+                break;
+            case TutorialType.BattleStart:
+                callEndBattleStartTutorial = false;
+                break;
+            case TutorialType.DominionLevelUp:
+                callEndDominionLevelUpTutorial = false;
+                break;
+        }
+        tutorialExecList = steps ?? StepLists?.Invoke(kind) ?? [];
+        SetKindFlags(kind, active: kind != TutorialType.Battle, inProgress: true);
+    }
+
+    // The end guards of the menu kinds (the disassembly tutorial shares the equip tutorial's).
+    public bool callEndEquipTutorial;
+    public bool callEndAbilityTutorial;
+    public bool callEndBattleStartTutorial;
+    public bool callEndDominionLevelUpTutorial;
+
+    /// <summary>Forgets the running list and the on-screen objects (without destroying them: the end operations do that).</summary>
+    public void InitCommonTutorialParameter()
+    {
+        tutorialExecList = null;
+        tutorialExecIdx = 0;
+        isWait = false;
+        IsStop = false;
+        waitTimer = 0;
+        instructType = TutorialExecTypeInstructType.None;
+        isInstructGamePlay = false;
+        isDestroyOnCompleteEffect = false;
+        isEndFontEffect = false;
+        isFirstPopBalloon = true;
+        mainCanvas = null;
+        talkBalloonObj = null;
+        fontEffect = null;
+        copyFontEffectImage = null;
+        screenMask = null;
+    }
+
+    /// <summary>Ends the battle tutorial: clears its state, makes the home screen the first menu screen and loads "UI".</summary>
+    public void EndBattleTutorial()
+    {
+        IsInBattleTutorial = false;
+        IsActiveBattleTutorial = false;
+        InitCommonTutorialParameter();
+        MenuScreens.FirstScreen?.SetFirstScreen(Game.Home.HomeScreen.PrefabPath, new HomeScreenParam { Sender = Caller, SenderParam = CallerParam });
+        SceneLoader.Inst?.StartLoadScene(MenuScreens.UIScene);
+    }
+}

@@ -1,0 +1,9 @@
+using Game.MasterData;
+
+namespace Game.Tutorial;
+
+/// <summary>The help row a picture window shows.</summary>
+public sealed class TutorialPictureWindowParam
+{
+    public TutorialHelpData? TutorialHelpData { get; set; }
+}

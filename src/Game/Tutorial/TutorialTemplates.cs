@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Core;
+using Game.MasterData;
+using Game.UI;
+using static Game.HeroRoster.RosterTemplates;
+
+namespace Game.Tutorial;
+
+/// <summary>The built-in tutorial objects (balloon, masks, cursors, big word, markers) built in code under their paths.</summary>
+public static class TutorialTemplates
+{
+    static readonly Color Shade = new(8, 12, 24, 150);
+    static readonly Color Gold = Color.FromHex("#F3D27A");
+
+    static string Pair(string key) => MasterData.MasterData.TextPairData.Get(key);
+
+    public static void RegisterAll()
+    {
+        Templates.RegisterIfFree(TutorialManager.TalkBalloonPath, BuildTalkBalloon);
+        Templates.RegisterIfFree(TutorialManager.FontEffectPath, BuildFontEffect);
+        Templates.RegisterIfFree(TutorialManager.TapCursorPath, () => BuildCursor("TapCursor", "tutorial_tap"));
+        Templates.RegisterIfFree(TutorialManager.SwipeCursorPath, () => BuildCursor("SwipeCursor", "tutorial_swipe"));
+        Templates.RegisterIfFree(TutorialManager.SwipeInstructPath, BuildSwipeInstruct);
+        Templates.RegisterIfFree(TutorialManager.ScreenMaskPath, BuildScreenMask);
+        Templates.RegisterIfFree(TutorialManager.ScreenMaskEdgePath, BuildScreenMaskEdge);
+        Templates.RegisterIfFree(TutorialManager.AttentionPointPath, BuildAttentionPoint);
+        Templates.RegisterIfFree(TutorialManager.AttentionArrowPath, BuildAttentionArrow);
+        Templates.RegisterIfFree(TutorialManager.HelpTextDialogPath, () => UITemplates.BuildCommonDialog<CommonDialog>("HelpTextDialog"));
+        HelpTemplates.RegisterAll();
+    }
+
+    static GameObject BuildTalkBalloon()
+    {
+        const float w = 980, h = 230;
+        var root = DefaultControls.NewUI("TalkBalloonTutorial", null, new Vector2(w, h));
+        var balloon = root.gameObject.AddComponent<TalkBalloonUI>();
+        balloon.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
+        balloon.canvasGroup.blocksRaycasts = false;
+        var bg = DefaultControls.CreatePanel(root, Styles.Panel, new Vector2(w, h), "BalloonBg");
+        bg.borderWidth = 4;
+        bg.borderColor = Gold;
+        bg.raycastTarget = false;
+        balloon.balloonBg = bg;
+        var edge = Box(root, "Edge", -w / 2 + 90, -h / 2 - 4, 44, 44);
+        var edgeImage = Fill(edge, Palette.Panel, Image.Shape.Rectangle);
+        edge.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        edge.SetAsFirstSibling();
+        balloon.ballonEdge = edgeImage;
+        // The speaker's crest at the left of the balloon.
+        var crest = Box(root, "Speaker", -w / 2 + 110, 8, 170, 170);
+        Fill(crest, Palette.Header, Image.Shape.Circle).borderColor = Gold;
+        Picture(crest, "Portrait", 0, 0, 150, 150);
+        balloon.talkerText = Label(root, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "Talker", 110, h / 2 - 34, w - 260, 40, true);
+        var text = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "TalkText", 110, -20, w - 260, 130);
+        var controller = text.gameObject.AddComponent<TalkTextController>();
+        controller.uiText = text;
+        balloon.textController = controller;
+        var tap = Label(root, "▼ " + Pair("tutorial_tap_instruct"), FontSizes.Caption, Color.White, TextAnchor.MiddleRight, TutorialManager.TapInstructName,
+            w / 2 - 180, -h / 2 + 28, 320, 36, true);
+        tap.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
+        tap.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    static GameObject BuildFontEffect()
+    {
+        var root = DefaultControls.NewUI("TutorialFontEffect", null);
+        root.Stretch();
+        var image = Box(root, TutorialManager.FontEffectImageName, 0, 120, 760, 300).gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.preserveAspect = true;
+        image.gameObject.AddComponent<CanvasGroup>();
+        var word = Label(image.transform, "", 120, Gold, TextAnchor.MiddleCenter, "Word", 0, 0, 1200, 200, true);
+        word.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
+        return root.gameObject;
+    }
+
+    static GameObject BuildCursor(string name, string textKey)
+    {
+        var root = DefaultControls.NewUI(name, null, new Vector2(200, 200));
+        var cursor = root.gameObject.AddComponent<TapCursor>();
+        var body = DefaultControls.NewUI("Body", root, new Vector2(200, 200));
+        var image = DefaultControls.NewUI("Image", body, new Vector2(120, 160));
+        image.anchoredPosition = new Vector2(30, -60);
+        // A pointing hand: a ring where the finger touches, the finger and the palm.
+        var ring = Box(image, "Ring", -40, 70, 70, 70);
+        var ringImage = Fill(ring, Color.Clear, Image.Shape.Circle);
+        ringImage.borderWidth = 6;
+        ringImage.borderColor = Gold;
+        var finger = Box(image, "Finger", -20, 30, 34, 90);
+        Fill(finger, Color.White, radius: 17).borderColor = Palette.BackgroundDeep;
+        finger.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 6);
+        var palm = Box(image, "Palm", 10, -30, 92, 92);
+        var palmImage = Fill(palm, Color.White, radius: 30);
+        palmImage.borderWidth = 3;
+        palmImage.borderColor = Palette.BackgroundDeep;
+        cursor.imageRoot = image;
+        var text = Label(body, Pair(textKey), FontSizes.Small, Color.White, TextAnchor.MiddleCenter, "Text", 40, -150, 200, 40, true);
+        text.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
+        cursor.textRoot = text.transform;
+        return root.gameObject;
+    }
+
+    static GameObject BuildSwipeInstruct()
+    {
+        var root = DefaultControls.NewUI("SwipeInstruct", null, new Vector2(420, 70));
+        var text = Label(root, Pair("tutorial_swipe_instruct"), FontSizes.Heading, Gold, TextAnchor.MiddleCenter, "Text", 0, 0, 420, 70, true);
+        text.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
+        return root.gameObject;
+    }
+
+    static GameObject BuildScreenMask()
+    {
+        var root = DefaultControls.NewUI("TutorialScreenMask", null);
+        root.Stretch();
+        var image = root.gameObject.AddComponent<Image>();
+        image.color = Shade;
+        var button = root.gameObject.AddComponent<Button>();
+        button.transition = Selectable.Transition.None;
+        button.targetGraphic = image;
+        root.gameObject.AddComponent<CanvasGroup>();
+        return root.gameObject;
+    }
+
+    static GameObject BuildScreenMaskEdge()
+    {
+        var root = DefaultControls.NewUI("TutorialScreenMaskEdge", null);
+        root.Stretch();
+        var edge = root.gameObject.AddComponent<TutotialScreenMaskEdge>();
+        edge.group = root.gameObject.AddComponent<CanvasGroup>();
+        RectTransform Panel(string name)
+        {
+            var rt = DefaultControls.NewUI(name, root);
+            var image = rt.gameObject.AddComponent<Image>();
+            image.color = Shade;
+            image.shape = Image.Shape.Rectangle;
+            return rt;
+        }
+        edge.leftEdge = Panel("LeftEdge");
+        edge.topEdge = Panel("TopEdge");
+        edge.bottomEdge = Panel("BottomEdge");
+        edge.rightEdge = Panel("RightEdge");
+        // The hole lets taps through to the button below; its frame glows.
+        edge.mask = DefaultControls.NewUI("Mask", root);
+        var frame = Fill(edge.mask, Color.Clear, radius: 12);
+        frame.borderWidth = 6;
+        frame.borderColor = Gold;
+        edge.SetMask(Vector3.Zero, Vector3.Zero);
+        return root.gameObject;
+    }
+
+    static GameObject BuildAttentionPoint()
+    {
+        var root = DefaultControls.NewUI("AttentionPoint", null, TutorialManager.AttentionDefaultSize);
+        var ring = Fill(root, Color.Clear, Image.Shape.Circle);
+        ring.borderWidth = 10;
+        ring.borderColor = Gold;
+        return root.gameObject;
+    }
+
+    static GameObject BuildAttentionArrow()
+    {
+        var root = DefaultControls.NewUI("AttentionArrowRoot", null, new Vector2(120, 160));
+        var arrow = DefaultControls.NewUI("AttentionArrow", root, new Vector2(120, 160));
+        // Points down at 0 degrees.
+        var stem = Box(arrow, "Stem", 0, 30, 40, 90);
+        Fill(stem, Gold, Image.Shape.Rectangle);
+        var head = Box(arrow, "Head", 0, -30, 80, 80);
+        Fill(head, Gold, Image.Shape.Rectangle);
+        head.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        return root.gameObject;
+    }
+}
