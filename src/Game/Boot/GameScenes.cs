@@ -73,6 +73,7 @@ public static class GameScenes
         Game.HeroRoster.GrowthTemplates.RegisterAll();
         Game.HeroRoster.InheritTemplates.RegisterAll();
         Game.HeroRoster.SkinTemplates.RegisterAll();
+        Game.Avatar.AvatarTemplates.RegisterAll();
         Game.Home.Fief.FortTemplates.RegisterAll();
         Game.HeroRoster.PartingTemplates.RegisterAll();
         // The item page is the item list as a child page.

@@ -6,4 +6,3 @@ public sealed class NotifyDialogParam { public int ShowWindowType { get; set; } 
 public sealed class LocalAreaScreenParam;
 public sealed class HelpListWindowParam { public int FirstCategory { get; set; } = -1; }
 public sealed class RaidAppearanceWindowParam { public string MessageText { get; set; } = ""; public Action? OnClick_NextButton { get; set; } public bool EnableBlur { get; set; } public bool AutoClose { get; set; } public float AutoCloseTime { get; set; } public int ColorType { get; set; } = 1; public float AnimationSpeed { get; set; } = 1.2f; public int RaidBossType { get; set; } }
-public sealed class AvatarMakeWindowParam { public int FirstCategory { get; set; } }

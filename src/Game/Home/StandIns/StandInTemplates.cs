@@ -29,7 +29,6 @@ public static class StandInTemplates
         Register(HomeMenu.UserRaidDialogPath, "レイド", "Raids", "ギルドのレイド一覧です。", "Your guild's raids.");
         Register(HomePopupChain.RaidAppearanceWindowPath, "レイドボス出現", "A Raid Boss Appears", "強大な敵が現れました。", "A mighty foe has appeared.");
         Register(HomePopupChain.NewPlayerTitleNotificationDialogPath, "称号獲得", "New Title", "新しい称号を手に入れました。", "You earned a new title.");
-        Register(Fief.FortManagementWindow.AvatarMakeWindowPath, "領主の装い", "Lord's Look", "領主の姿を選びます。", "Choose how your lord looks.");
     }
 
     static void Register(string path, string ja, string en, string bodyJa, string bodyEn, (string Ja, string En, Action Act)? start = null)

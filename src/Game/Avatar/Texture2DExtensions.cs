@@ -1,0 +1,72 @@
+using Engine.Rendering;
+
+namespace Game.Avatar;
+
+/// <summary>
+/// The pixel merge of avatar layers: at each pixel the last layer whose alpha reaches one half wins, unblended.
+/// Coordinates start at the bottom-left corner, so layers of different sizes line up there.
+/// </summary>
+public static class Texture2DExtensions
+{
+    const byte HalfAlpha = 128; // the first byte value at or above one half of 255
+
+    /// <summary>None without a texture; the one texture itself; otherwise a new texture of the largest width and height.</summary>
+    public static Texture2D? Merge(IEnumerable<Texture2D?> textures)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        var present = textures.Where(t => t != null).Select(t => t!).ToList();
+        return present.Count switch
+        {
+            0 => null,
+            1 => present[0],
+            _ => Merge(present, present.Max(t => t.Width), present.Max(t => t.Height)),
+        };
+    }
+
+    public static Texture2D Merge(IReadOnlyList<Texture2D> textures, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        var result = new Texture2D(width, height, "MergedAvatar");
+        if (textures.Count == 0)
+            return result;
+        var layers = textures.Select(t => (t.Width, t.Height, Pixels: TexturePixels.Read(t))).ToArray();
+        var target = result.Pixels!;
+        for (var row = 0; row < height; row++)
+        {
+            var y = height - 1 - row;
+            for (var x = 0; x < width; x++)
+                target[row * width + x] = PriorityColor(layers, x, y);
+        }
+        result.Apply();
+        return result;
+    }
+
+    /// <summary>The colour of the last texture whose pixel at (x, y) has an alpha of one half or more; else transparent.</summary>
+    public static Color GetPriorityColor(IReadOnlyList<Texture2D> textures, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        return PriorityColor([.. textures.Select(t => (t.Width, t.Height, TexturePixels.Read(t)))], x, y);
+    }
+
+    // A layer has nothing outside its own size.
+    static Color PriorityColor((int Width, int Height, Color[]? Pixels)[] layers, int x, int y)
+    {
+        for (var i = layers.Length - 1; i >= 0; i--)
+        {
+            var (w, h, pixels) = layers[i];
+            if (pixels == null || x < 0 || y < 0 || x >= w || y >= h)
+                continue;
+            var c = pixels[(h - 1 - y) * w + x];
+            if (c.A >= HalfAlpha)
+                return c;
+        }
+        return Color.Clear;
+    }
+
+    /// <summary>A sprite over the whole texture, pivot at the bottom-left corner.</summary>
+    public static Sprite ToSprite(this Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), System.Numerics.Vector2.Zero);
+    }
+}
