@@ -22,6 +22,8 @@ public abstract class AvatarViewBase : Behaviour
     [NonSerialized] DisposableBag following;
     [NonSerialized] AvatarRoot? ownRoot;
     [NonSerialized] int initRound;
+    [NonSerialized] bool oneTime;
+    [NonSerialized] bool ended;
 
     public Observable<Unit> OnLoadEnd => onLoadEnd;
 
@@ -49,14 +51,7 @@ public abstract class AvatarViewBase : Behaviour
         avatarRoot = root;
         following.Dispose();
         following = default;
-        if (param.IsOneTime)
-        {
-            onLoadEnd.Take(1).Subscribe(_ =>
-            {
-                onLoadEnd.OnCompleted();
-                Destroy(this, 0.1f);
-            }).AddTo(ref following);
-        }
+        oneTime = param.IsOneTime;
         AvatarInit(root.AvatarPartsList);
         root.OnSetAvatarParts.Subscribe(ShowPart).AddTo(ref following);
         root.OnRemoveAvatarParts.Subscribe(HideCategory).AddTo(ref following);
@@ -74,8 +69,17 @@ public abstract class AvatarViewBase : Behaviour
     /// <summary>Orders the loaded layers, hands them to the updater and raises <see cref="OnLoadEnd"/>.</summary>
     public void UpdateTexture()
     {
+        if (ended)
+            return;
         textureUpdater?.Update(AvatarPartsController.SortTexture2D(avatarPartsControllers));
         onLoadEnd.OnNext(Unit.Default);
+        if (!oneTime)
+            return;
+        // A one-time view ends after its first draw; its images stay.
+        ended = true;
+        onLoadEnd.OnCompleted();
+        following.Dispose();
+        Destroy(this, 0.1f);
     }
 
     /// <summary>Appends a controller for the part and loads it; <paramref name="done"/> runs when loaded.</summary>
