@@ -145,10 +145,20 @@ public sealed class AvatarMakeWindow : WindowBase
             avatarRoot.TryRemoveAvatarPats(previous.Category, out _);
             cell.UnSelected();
         }
-        // Cells made again from their data (scrolled back into sight) show what is worn now.
+        // Every cell shows what is worn now (a helmet takes the hair off), also cells made again from their data.
         foreach (var data in avatarPartsListPanel?.DataList.OfType<AvatarPartsItemData>() ?? [])
             data.FirstSelected = data.AvatarParts is { } p && avatarRoot.AvatarPartsList.Contains(p);
+        ShowWornMarks();
     }
+
+    // The list's selection frame may move over cells it binds again; the check marks always say what is worn.
+    void ShowWornMarks()
+    {
+        foreach (var shown in avatarPartsListPanel?.GetComponentsInChildren<AvatarPartsItemListIcon>(true) ?? [])
+            shown.ShowWorn(shown.Data?.FirstSelected == true);
+    }
+
+    protected override void LateUpdate() => ShowWornMarks();
 
     void CloseButton_OnClick()
     {

@@ -71,6 +71,9 @@ public sealed class AvatarPartsItemListIcon : ListIconBase
     public override bool Equals(ListIconData? data) =>
         data is AvatarPartsItemData other && Data?.AvatarParts is { } mine && other.AvatarParts?.PartsMasterID == mine.PartsMasterID;
 
+    /// <summary>Shows or hides the check mark alone, without the selection events.</summary>
+    public void ShowWorn(bool worn) => checkmark?.SetActive(worn);
+
     public override void Selected()
     {
         base.Selected();
