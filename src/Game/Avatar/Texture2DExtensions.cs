@@ -29,13 +29,26 @@ public static class Texture2DExtensions
         var result = new Texture2D(width, height, "MergedAvatar");
         if (textures.Count == 0)
             return result;
-        var layers = textures.Select(t => (t.Width, t.Height, Pixels: TexturePixels.Read(t))).ToArray();
+        // Farthest first, each layer overwrites the pixels it holds at half alpha or more: the last such layer wins,
+        // as walking the layers back from the nearest would give, in one pass per layer.
         var target = result.Pixels!;
-        for (var row = 0; row < height; row++)
+        foreach (var layer in textures)
         {
-            var y = height - 1 - row;
-            for (var x = 0; x < width; x++)
-                target[row * width + x] = PriorityColor(layers, x, y);
+            if (TexturePixels.Read(layer) is not { } pixels)
+                continue;
+            var w = Math.Min(layer.Width, width);
+            var h = Math.Min(layer.Height, height);
+            for (var y = 0; y < h; y++)
+            {
+                // Bottom-left origin: the layer's bottom row lands on the result's bottom row.
+                var from = pixels.AsSpan((layer.Height - 1 - y) * layer.Width, w);
+                var to = target.AsSpan((height - 1 - y) * width, w);
+                for (var x = 0; x < from.Length; x++)
+                {
+                    if (from[x].A >= HalfAlpha)
+                        to[x] = from[x];
+                }
+            }
         }
         result.Apply();
         return result;

@@ -86,6 +86,12 @@ public sealed class AvatarDrawingTests : IDisposable
         Assert.Equal((4, 3), (merged.Width, merged.Height));
         Assert.Equal(["G...", "G...", "GBBB"], Rows(merged));
         Assert.Equal(Color.Clear, Texture2DExtensions.GetPriorityColor([wide, tall], 3, 2));
+        // The one-pass merge agrees with the per-pixel rule everywhere, bottom-left origin included.
+        var soft = Pic("rhR", "h.r");
+        var all = Texture2DExtensions.Merge([wide, tall, soft])!;
+        for (var y = 0; y < all.Height; y++)
+            for (var x = 0; x < all.Width; x++)
+                Assert.Equal(Texture2DExtensions.GetPriorityColor([wide, tall, soft], x, y), all.GetPixel(x, all.Height - 1 - y));
     }
 
     [Fact]
