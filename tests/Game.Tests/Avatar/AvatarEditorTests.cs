@@ -25,9 +25,10 @@ public sealed class AvatarEditorTests : ServerStateTest, IDisposable
     {
         Game.MasterData.MasterData.Inst.Initialize();
         MasterRows.LoadContent("en", MasterTableOrder.EntryOf<LordAvatarPartsData>(), MasterTableOrder.EntryOf<LoadAvatarPresetData>());
-        AvatarPartsController.LayerLoader = (_, answer) => answer(new Engine.Rendering.Texture2D(2, 2));
+        AvatarPartsController.LayerLoader = (address, answer) => answer(new Engine.Rendering.Texture2D(2, 2, Path.GetFileNameWithoutExtension(address)));
         CoinHome.Register();
         AvatarTemplates.RegisterAll();
+        Game.Shop.ShopTemplates.RegisterAll();
         SceneManager.Register("UI", _ => UIScene.Build(CoinHome.Path));
         SceneManager.LoadScene("UI");
         Host.Step(1);
@@ -225,5 +226,23 @@ public sealed class AvatarEditorTests : ServerStateTest, IDisposable
         // The edit is kept and still reads as unsaved.
         Assert.False(w.EditedAvatar!.Equals(w.SavedAvatar));
         Assert.Contains(Braids, Worn(w.EditedAvatar));
+    }
+
+    [Fact]
+    public void A_shop_part_is_previewed_on_the_saved_avatar_and_a_helmet_hides_the_hair()
+    {
+        Wardrobe();
+        Game.Shop.ShopDetail.OpenAvatarParts(Helmet);
+        Assert.True(Host.StepUntil(() => !Manager.uiChanging && Manager.Top is Game.Shop.AvatarPartsDetailWindow, 300));
+        var window = (Game.Shop.AvatarPartsDetailWindow)Manager.Top!;
+        var stage = window.transform.Find("Window/AvatarStage/AvatarView")!;
+        string[] Shown() => [.. stage.GetComponentsInChildren<Image>(true).Where(i => i.gameObject.activeSelf && i.sprite?.Texture != null)
+            .Select(i => i.sprite!.Texture!.Name).Order()];
+        Assert.Equal(["base_t1_body", "base_t1_eyes", "base_t1_face", "cape_red_back", "cape_red_front", "helmet_knight", "jacket_t1_travel"], Shown());
+        Assert.Equal("Knight's Helmet", window.nameText!.text);
+        // The view draws once and removes itself; the drawn layers stay.
+        Host.StepSeconds(0.3f);
+        Assert.Null(stage.GetComponent<ImageAvatarView>());
+        Assert.Equal(7, Shown().Length);
     }
 }
