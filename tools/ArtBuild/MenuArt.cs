@@ -133,7 +133,7 @@ internal static class MenuArt
                 IconDrawer.PassiveType(c, (int)Enum.Parse<HeroAbilityEffectGroup>(e.Key));
                 break;
             case "avatar":
-                PortraitDrawer.AvatarPreview(c, AvatarLayers(e));
+                PortraitDrawer.AvatarPreview(c, MasterData.Find<LordAvatarPartsData>(int.Parse(e.Key, System.Globalization.CultureInfo.InvariantCulture)));
                 break;
             case "avatar-layer":
                 PortraitDrawer.Avatar(c, e.Key);
@@ -171,12 +171,6 @@ internal static class MenuArt
                 IconDrawer.Gem(c, 50, 50, 30, Ink.Hsv(IconDrawer.Hue(e.SpriteName)));
                 break;
         }
-    }
-
-    static List<string> AvatarLayers(ArtEntry e)
-    {
-        var part = MasterData.Find<LordAvatarPartsData>(int.Parse(e.Key, System.Globalization.CultureInfo.InvariantCulture));
-        return part == null ? [] : [.. part.AvatarPartsResources.OrderBy(l => l.OrderInDraw).Select(l => Path.GetFileNameWithoutExtension(l.ImagePath))];
     }
 
     /// <summary>Draws in pixels rather than the 100-unit box.</summary>

@@ -78,6 +78,7 @@ public static class GameScenes
         Game.HeroRoster.GrowthTemplates.RegisterAll();
         Game.HeroRoster.InheritTemplates.RegisterAll();
         Game.HeroRoster.SkinTemplates.RegisterAll();
+        Game.Avatar.AvatarTemplates.RegisterAll();
         Game.Home.Fief.FortTemplates.RegisterAll();
         // A won battle's result leads to the bar when the server opened a visit; leaving it goes home.
         Game.Home.Bar.BarTemplates.RegisterAll();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Avatar;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;
@@ -37,20 +38,6 @@ public enum PresetType
 
 /// <summary>One image layer of an avatar part: its drawing order and the content address of its texture.</summary>
 public readonly record struct AvatarPartsSource(int OrderInDraw, string ImagePath);
-
-public static class AvatarUtil
-{
-    public static bool IsValidType(AvatarType type) => type is AvatarType.Type1 or AvatarType.Type2;
-
-    /// <summary>Whether a part of type <paramref name="other"/> fits an avatar of type <paramref name="type"/>.</summary>
-    public static bool Equal(AvatarType type, AvatarType other) => type switch
-    {
-        AvatarType.Common => other != AvatarType.None,
-        AvatarType.Type1 => other is AvatarType.Type1 or AvatarType.Common,
-        AvatarType.Type2 => other is AvatarType.Type2 or AvatarType.Common,
-        _ => false,
-    };
-}
 
 /// <summary>One avatar part: name, slot, body type, image layers and preview picture.</summary>
 public sealed class LordAvatarPartsData : IMasterData

@@ -25,6 +25,18 @@ public static class ShopDetail
         });
     }
 
+    /// <summary>An avatar-part product: the part worn by the player's saved avatar.</summary>
+    public static void OpenAvatarParts(int partId)
+    {
+        var saved = SaveData.GetSaveData<Api.ResponseData.PlayerLordAvatarIDs>();
+        UIManager.Inst?.OpenDialog(AvatarPartsDetailWindow.PrefabPath, new AvatarPartsDetailWindowParam
+        {
+            NewAvatarPartsID = partId,
+            CurrentAvatarPartsIDs = [.. saved?.current_avatar_ids ?? []],
+            AvatarType = (AvatarType)(saved?.current_avatar_type ?? 1),
+        });
+    }
+
     /// <summary>The held count of an item product (sum over its stacks), 1 for any other goods.</summary>
     public static int HeldCount(ShopData data)
     {

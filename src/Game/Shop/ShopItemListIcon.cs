@@ -259,7 +259,11 @@ public sealed class ShopItemListIcon : ListIconBase
 
     void OpenDetail()
     {
-        if (ShopData is { } data)
+        if (ShopData is not { } data)
+            return;
+        if (data.BaseInfo.ProductType.IsAvatarParts())
+            ShopDetail.OpenAvatarParts(data.BaseInfo.ValueID);
+        else
             ShopDetail.Open(data.RewardType, data.BaseInfo.ValueID, 0);
     }
 

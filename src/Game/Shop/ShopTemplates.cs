@@ -332,15 +332,18 @@ public static class ShopTemplates
 
     static GameObject BuildAvatarPartsDetail()
     {
-        var d = UITemplates.BuildWindowFrame<AvatarPartsDetailWindow>(nameof(AvatarPartsDetailWindow), new Vector2(900, 700), out var panel);
-        d.nameText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "NameText", 40, 30, 820, 80);
+        var d = UITemplates.BuildWindowFrame<AvatarPartsDetailWindow>(nameof(AvatarPartsDetailWindow), new Vector2(1200, 760), out var panel);
+        d.nameText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "NameText", 560, 40, 600, 80);
         d.nameText.fontStyle = FontStyle.Bold;
-        var frame = Layout.Box(panel, "PartFrame", 310, 130, 280, 280);
+        var stage = Layout.Box(panel, "AvatarStage", 40, 40, 480, 560);
+        Layout.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
+        d.avatarView = Game.Avatar.AvatarTemplates.View(stage, 440);
+        var frame = Layout.Box(panel, "PartFrame", 720, 140, 280, 280);
         Layout.Fill(frame, Palette.Selection, radius: Styles.PanelRadius);
         d.partImage = Picture(frame, "PartImage", 250);
-        d.descriptionText = Label(panel, "", FontSizes.Small, Palette.Text, TextAnchor.UpperCenter, "DescriptionText", 60, 430, 780, 120);
+        d.descriptionText = Label(panel, "", FontSizes.Small, Palette.Text, TextAnchor.UpperCenter, "DescriptionText", 560, 440, 600, 140);
         var close = UITemplates.CreateButton(panel, "", Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
-        Layout.TopLeft((RectTransform)close.transform, 450 - CommonDialogLayout.ButtonSize.X / 2, 580, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y);
+        Layout.TopLeft((RectTransform)close.transform, 600 - CommonDialogLayout.ButtonSize.X / 2, 630, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y);
         close.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = CloseTextId;
         close.gameObject.AddComponent<CloseDialogButton>();
         return d.gameObject;

@@ -134,8 +134,8 @@ public sealed class AccountRecordTests : IDisposable
         Assert.Equal([11], held.current_avatar_ids);
         Assert.Equal(2, held.current_avatar_type);
         held.Update(null);
-        Assert.True(AvatarUtil.IsValidType(AvatarType.Type2));
-        Assert.False(AvatarUtil.IsValidType(AvatarType.Common));
+        Assert.True(Game.Avatar.AvatarUtil.IsValidType(Game.MasterData.AvatarType.Type2));
+        Assert.False(Game.Avatar.AvatarUtil.IsValidType(Game.MasterData.AvatarType.Common));
     }
 
     [Fact]

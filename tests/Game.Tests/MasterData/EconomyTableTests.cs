@@ -1,4 +1,5 @@
 using Engine;
+using Game.Avatar;
 using Game.MasterData;
 using Store = Game.MasterData.MasterData;
 

@@ -7,7 +7,7 @@ namespace Services.Tests.GameServer;
 /// <summary>What a present receipt grants, what it refuses, and that a refusal leaves the store as it was.</summary>
 public sealed class PresentReceiptTests : OperationsTestBase
 {
-    const int Book = 1090010, Piece = 4001010, Cape = 4000301, Title = 100020, Medal = 101;
+    const int Book = 1090010, Piece = 4001010, Cape = 4000302, Title = 100020, Medal = 101;
 
     long Present(TestClient player, int type, int id, int num) => SeedId(s => PresentGroup.Give(s, Id(player), type, id, num, "", TestServices.Start));
 
@@ -68,7 +68,8 @@ public sealed class PresentReceiptTests : OperationsTestBase
         Assert.Equal((Medal, 20), (Int(first["medals"]![0], "medal_type"), Int(first["medals"]![0], "num")));
         Assert.Equal([medals, title, cape], first["presents"]!.AsArray().Select(p => Long(p, "id")));
         Assert.Contains(Title, (await Ok(player, "/player/player_title_id/list"))["player_title_id_list"]!.AsArray().Select(t => t!.GetValue<int>()));
-        Assert.Equal([Cape], (await Ok(player, "/player/get_player_avatar", ("player_id", Id(player).ToString())))["avatar_ids"]!.AsArray().Select(a => a!.GetValue<int>()));
+        // The default outfits are owned from the start; the gained cape comes after them.
+        Assert.Equal(Cape, (await Ok(player, "/player/get_player_avatar", ("player_id", Id(player).ToString())))["avatar_ids"]!.AsArray().Select(a => a!.GetValue<int>()).Last());
 
         var again = await Ok(player, "/present/receive_reward", ("present_id", Present(player, QuestGroup.RewardAvatarParts, Cape, 1).ToString()));
         Assert.True(again["is_avatar_to_medal"]!.GetValue<bool>());

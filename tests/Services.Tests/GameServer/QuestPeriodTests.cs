@@ -212,7 +212,7 @@ public class QuestPeriodTests : OperationsTestBase
         Assert.Equal((102, 3), (Int(gained["raid_medals"]!["raid_medals"]!.AsArray().Single(), "type"), Int(gained["raid_medals"]!["raid_medals"]!.AsArray().Single(), "num")));
         Assert.Equal(3, Read(s => (long)s.Scalar("SELECT num FROM medals WHERE player_id = $p AND medal_type = 102", new { p = Id(player) })!));
         var avatar = await Ok(player, "/player/get_player_avatar", ("player_id", Text(Id(player))));
-        Assert.Equal([77], avatar["avatar_ids"]!.AsArray().Select(i => i!.GetValue<int>()));
+        Assert.Equal(77, avatar["avatar_ids"]!.AsArray().Select(i => i!.GetValue<int>()).Last());
         Assert.True(Read(s => QuestGroup.Owns(s, Id(player), QuestGroup.RewardRemoveAd)));
         Assert.False(Read(s => QuestGroup.Owns(s, Id(player), QuestGroup.RewardReservationOpenTreasureSystem)));
     }

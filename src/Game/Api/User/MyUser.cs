@@ -84,7 +84,7 @@ public static partial class MyUser
         });
 
     /// <summary>
-    /// Loads the player's own avatar parts; without worn parts the player wears the default ones. Owned ids are kept
+    /// Loads the player's own avatar parts into <see cref="Game.Avatar.AvatarRoot.Default"/>; without worn parts the player wears the Type1 default outfit. Owned ids are kept
     /// once each.
     /// </summary>
     public static IDisposable? GetPlayerAvatarAsObservable(Action<ResponseData.PlayerLordAvatarIDs?, Exception?>? callback) =>
@@ -92,9 +92,13 @@ public static partial class MyUser
         {
             if (e == null && res != null)
             {
-                if (res.current_avatar_ids.Count == 0)
+                var avatar = Game.Avatar.AvatarRoot.Default;
+                if (res.current_avatar_ids.Count > 0)
+                    avatar.Copy(res.current_avatar_ids, (Game.MasterData.AvatarType)res.current_avatar_type);
+                else
                 {
-                    res.current_avatar_ids = [.. ResponseData.PlayerLordAvatarIDs.DefaultPartIds()];
+                    avatar.CopyDefault(Game.MasterData.AvatarType.Type1);
+                    res.current_avatar_ids = [.. avatar.AvatarPartsList.Select(p => p.PartsMasterID)];
                     res.current_avatar_type = 1;
                 }
                 res.avatar_ids = [.. res.avatar_ids.Distinct()];

@@ -110,6 +110,30 @@ public static partial class User
     public static IDisposable? GetPlayerAvatarAsObservable(int playerID, Action<ResponseData.PlayerLordAvatarIDs?, Exception?>? callback) =>
         Post("get_player_avatar", ("player_id", GameWWW.FieldValue(playerID)), callback);
 
+    /// <summary>
+    /// Saves the worn parts: the type and the first part of each wearable category (empty for none). A root of a type
+    /// that is not worn sends nothing and never calls back.
+    /// </summary>
+    public static IDisposable? SetPlayerAvatarAsObservable(Game.Avatar.AvatarRoot avatarRoot, Action<ResponseData.Result?, Exception?>? callback)
+    {
+        ArgumentNullException.ThrowIfNull(avatarRoot);
+        if (!Game.Avatar.AvatarUtil.IsValidType(avatarRoot.AvatarType))
+            return null;
+        var parts = avatarRoot.AvatarPartsList.ToList();
+        string Worn(Game.MasterData.AvatarPartsCategory category) =>
+            parts.FirstOrDefault(p => p.Category == category) is { } part ? GameWWW.FieldValue(part.PartsMasterID) : "";
+        var form = new Dictionary<string, string>
+        {
+            ["avatar_type"] = GameWWW.FieldValue((int)avatarRoot.AvatarType),
+            ["hair_id"] = Worn(Game.MasterData.AvatarPartsCategory.Hair),
+            ["jacket_id"] = Worn(Game.MasterData.AvatarPartsCategory.Jacket),
+            ["cape_id"] = Worn(Game.MasterData.AvatarPartsCategory.Cape),
+            ["hat_id"] = Worn(Game.MasterData.AvatarPartsCategory.Hat),
+            ["cosmetics_id"] = Worn(Game.MasterData.AvatarPartsCategory.Cosmetics),
+        };
+        return GameWWW.PostApi(GameWWW.Path(PlayerGroup, "set_player_avatar"), form, callback);
+    }
+
     public static IDisposable? GetFameRankingAsObservable(Action<ResponseData.FameRankingList?, Exception?>? callback) =>
         GameWWW.PostApi("/fame_ranking/list", callback);
 

@@ -52,7 +52,7 @@ public sealed class TerritoryPanel : FiefPage
             if (Time.unscaledTime - lastLordTap < 1f)
                 return;
             lastLordTap = Time.unscaledTime;
-            UIManager.Inst?.OpenWindow(FortManagementWindow.AvatarMakeWindowPath, new StandIns.AvatarMakeWindowParam { FirstCategory = 1 });
+            UIManager.Inst?.OpenWindow(FortManagementWindow.AvatarMakeWindowPath, new Game.Avatar.AvatarMakeWindow.Param { FirstCategory = Game.MasterData.AvatarPartsCategory.Hair });
         });
     }
 

@@ -25,7 +25,6 @@ public static class StandInTemplates
         Register(HomeMenu.FameRankingPanelPath, "ランキング", "Rankings", "名声と戦力のランキングです。", "The fame and force rankings.");
         Register(HomeMenu.BattleRecordDialogPath, "戦績", "Battle Records", "これまでの対戦の記録です。", "The record of your past battles.");
         Register(HomePopupChain.NewPlayerTitleNotificationDialogPath, "称号獲得", "New Title", "新しい称号を手に入れました。", "You earned a new title.");
-        Register(Fief.FortManagementWindow.AvatarMakeWindowPath, "領主の装い", "Lord's Look", "領主の姿を選びます。", "Choose how your lord looks.");
     }
 
     static void Register(string path, string ja, string en, string bodyJa, string bodyEn, (string Ja, string En, Action Act)? start = null)

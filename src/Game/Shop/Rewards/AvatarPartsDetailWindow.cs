@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
-using Game.Api;
+using Game.Avatar;
 using Game.MasterData;
 using Game.UI;
 
@@ -12,10 +12,10 @@ public sealed class AvatarPartsDetailWindowParam
 {
     public int NewAvatarPartsID;
     public IEnumerable<int> CurrentAvatarPartsIDs = [];
-    public Game.Api.AvatarType AvatarType;
+    public AvatarType AvatarType;
 }
 
-/// <summary>The dialog of one avatar part: its name, description and picture.</summary>
+/// <summary>The dialog of one avatar part: its name, description and picture, and the player's avatar wearing it.</summary>
 public sealed class AvatarPartsDetailWindow : WindowBase
 {
     public static readonly string PrefabPath = "UI/Window/AvatarPartsDetailWindow";
@@ -23,6 +23,9 @@ public sealed class AvatarPartsDetailWindow : WindowBase
     public Text? nameText;
     public Text? descriptionText;
     public Image? partImage;
+    public ImageAvatarView? avatarView;
+
+    [NonSerialized] AvatarRoot? preview;
 
     public override IEnumerator PreInit(object? param)
     {
@@ -38,5 +41,15 @@ public sealed class AvatarPartsDetailWindow : WindowBase
             descriptionText.text = part?.Description ?? "";
         if (partImage != null)
             StartCoroutine(QuestData.GetIconImageResource(QuestRewardType.AvatarParts, p.NewAvatarPartsID, partImage, null));
+        preview = new AvatarRoot(p.CurrentAvatarPartsIDs.ToList(), p.AvatarType);
+        preview.TrySetAvatarPats(new AvatarParts(p.NewAvatarPartsID), out _);
+        avatarView?.Init(new AvatarViewParam(preview, DrawType.MultiTexture, IsOneTime: true));
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        preview?.Dispose();
+        preview = null;
     }
 }

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Api;
+using Game.Avatar;
 using Game.Core;
 using Game.MasterData;
 using Game.UI;

@@ -58,7 +58,6 @@ public sealed class PlayerGroup : IOperationGroup
         operations.Add("/player/end_tutorial", EndTutorial);
         operations.Add("/player/update_firebase_token", _ => GameAnswer.Ok());
         operations.Add("/player/player_title_id/list", TitleList);
-        operations.Add("/player/get_player_avatar", Avatar);
         operations.Add("/fame_ranking/list", FameRanking);
     }
 
@@ -171,14 +170,6 @@ public sealed class PlayerGroup : IOperationGroup
     {
         ArgumentNullException.ThrowIfNull(store);
         return [.. QuestGroup.Owned(store, account, RewardPlayerTitle).Concat(PlayerTitleGroup.Granted(store, account)).Distinct()];
-    }
-
-    // The parts gained from rewards; every player wears the defaults, which the client fills in.
-    static GameAnswer Avatar(GameRequest request)
-    {
-        request.Long("player_id");
-        var owned = QuestGroup.Owned(request.Store, request.Account, QuestGroup.RewardAvatarParts);
-        return GameAnswer.Ok(new { avatar_ids = owned, current_avatar_ids = Array.Empty<int>(), current_avatar_type = 1 });
     }
 
     static GameAnswer UpdateCurrentScene(GameRequest request)
