@@ -160,6 +160,8 @@ public sealed class AvatarScreenshotTests(Display display) : IClassFixture<Displ
     [SkippableFact]
     public void The_lord_is_dressed_on_both_bodies_and_saved()
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_lord_is_dressed_on_both_bodies_and_saved)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "avatar-shot-" + Guid.NewGuid().ToString("N"));

@@ -115,6 +115,8 @@ public sealed class ChestScreenshotTests(Display display) : IClassFixture<Displa
     [SkippableFact]
     public void A_starter_chest_is_unlocked_paid_open_revealed_and_listed_and_the_slots_show_every_state()
     {
+        if (WindowProcess.Isolate(display, this, nameof(A_starter_chest_is_unlocked_paid_open_revealed_and_listed_and_the_slots_show_every_state)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "chest-shot-" + Guid.NewGuid().ToString("N"));

@@ -183,6 +183,8 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
     [SkippableFact]
     public void A_new_player_sees_the_welcome_pictures_and_the_help_list()
     {
+        if (WindowProcess.Isolate(display, this, nameof(A_new_player_sees_the_welcome_pictures_and_the_help_list)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "help-shot-" + Guid.NewGuid().ToString("N"));

@@ -72,6 +72,8 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
     [SkippableFact]
     public void The_hud_shows_the_special_rules_the_remaining_time_and_the_sync_view()
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_hud_shows_the_special_rules_the_remaining_time_and_the_sync_view)))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
         File.Delete(ShotPath);

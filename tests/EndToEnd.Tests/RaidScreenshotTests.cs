@@ -182,6 +182,8 @@ public sealed class RaidScreenshotTests(Display display) : IClassFixture<Display
     [InlineData("ja-JP")]
     public void The_raid_road_shows_its_screens(string culture)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_raid_road_shows_its_screens), culture))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "raid-shot-" + Guid.NewGuid().ToString("N"));

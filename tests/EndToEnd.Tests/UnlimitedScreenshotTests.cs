@@ -145,6 +145,8 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
     [InlineData("production")]
     public void The_unlimited_screens_show_the_stage_the_encampment_and_the_lords(string scene)
     {
+        if (WindowProcess.Isolate(display, this, nameof(The_unlimited_screens_show_the_stage_the_encampment_and_the_lords), scene))
+            return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "unlimited-shot-" + Guid.NewGuid().ToString("N"));
