@@ -230,13 +230,22 @@ public sealed class Simulation : IDisposable
     /// sent before it, the relay keeping one order per room).</summary>
     public void Drain()
     {
-        var seq = ++sequence;
-        var live = Live.ToList();
-        foreach (var c in live)
-            using (c.Enter())
-                c.SendMarker(seq);
-        var actors = live.Select(c => c.Network.LocalActorNumber).ToList();
-        WaitFor(() => live.All(c => actors.All(a => c.HasMarker(a, seq))), $"drain {seq}");
+        // A message applied while draining may send others (a buff started on receipt): drain again until a round
+        // carried nothing but its markers.
+        for (var round = 0; round < 50; round++)
+        {
+            var seq = ++sequence;
+            var live = Live.ToList();
+            var sentBefore = live.Sum(c => c.Sent);
+            foreach (var c in live)
+                using (c.Enter())
+                    c.SendMarker(seq);
+            var actors = live.Select(c => c.Network.LocalActorNumber).ToList();
+            WaitFor(() => live.All(c => actors.All(a => c.HasMarker(a, seq))), $"drain {seq}");
+            if (live.Sum(c => c.Sent) - sentBefore == live.Count)
+                return;
+        }
+        throw new InvalidOperationException("BattleSim. the clients kept sending while the relay was drained");
     }
 
     // Steps zero-length frames (the clocks stay) until the condition holds, waiting for network input in between.
