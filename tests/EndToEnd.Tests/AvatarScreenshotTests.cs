@@ -18,7 +18,6 @@ namespace EndToEnd.Tests;
 /// The avatar editor after a real first start, in a real window: the welcome parts received, the lord dressed on the
 /// first body with a helmet, the second body, a save, and the part detail window.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class AvatarScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

@@ -12,7 +12,6 @@ namespace EndToEnd.Tests;
 /// The battle atlases drawn by world sprite renderers in a real window: forts of every owner, soldiers and heroes,
 /// each pixel where the atlas says it is.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class BattleArtScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root

@@ -14,7 +14,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The sortie window with a full sortie and the credit reward window, after a real sign-up, in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

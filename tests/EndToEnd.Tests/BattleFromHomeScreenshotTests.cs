@@ -19,7 +19,6 @@ namespace EndToEnd.Tests;
 /// taken; then the computer gives up, the end and reward go to the local server and the program is back on the home
 /// screen. Screenshots before and after the capture, and back home.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

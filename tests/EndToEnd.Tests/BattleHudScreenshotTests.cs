@@ -16,7 +16,6 @@ namespace EndToEnd.Tests;
 /// A new player signs up and starts the battle from the home screen: the HUD is drawn over the battle; when the
 /// computer gives up, the result screen shows the reward the server stored.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

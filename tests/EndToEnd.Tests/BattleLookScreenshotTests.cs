@@ -11,7 +11,6 @@ namespace EndToEnd.Tests;
 /// A battle in progress drawn by the battle view in a real window: forts of both sides and free ones, the user's
 /// soldier counts, a burning enemy fort and the user's cool-time badges.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class BattleLookScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root

@@ -15,7 +15,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>A new player's starter chest in a real window: the unlock window's two layouts, the reveal, the list, then slots in every state.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class ChestScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

@@ -12,7 +12,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The equipment list with its detail, the level-up dialog with a wearer, the bundle disassembly and a level rise, after a real sign-up.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Display>
 {
     public enum Stage

@@ -12,7 +12,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>Each tab of the fort window, opened from the home menu's fort button, the parting window and the bar with a met hero, in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class FortScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;

@@ -13,7 +13,6 @@ using Services.GameServer.Groups;
 namespace EndToEnd.Tests;
 
 /// <summary>Ability training, the rank-up dialog and the rank-up effect, reached from the hero detail after a real sign-up, drawn in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

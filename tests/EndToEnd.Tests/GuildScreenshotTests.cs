@@ -13,7 +13,6 @@ using Services.Store;
 namespace EndToEnd.Tests;
 
 /// <summary>The guild window after a real sign-up, with guilds and players seeded in the local services, drawn in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class GuildScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

@@ -15,7 +15,6 @@ namespace EndToEnd.Tests;
 /// A new player in Japanese: the welcome picture help that the home screen's first pass shows (first and last page),
 /// then the help list from the help button, one category and a text help, drawn in a real window.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

@@ -11,7 +11,6 @@ namespace EndToEnd.Tests;
 /// Heroes fighting in a battle drawn in a real window: the user's cards played from the hand onto his home (one
 /// toward the middle fort), the computer's knight summoned on its home, and the hand of cards along the bottom.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root

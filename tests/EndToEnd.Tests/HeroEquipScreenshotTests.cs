@@ -13,7 +13,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The equipment dialog during a try-on, and the hero detail's slots after auto-equip, after a real sign-up.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Display>
 {
     public enum Stage

@@ -12,7 +12,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The home screen after a real sign-up, drawn in a real window, in Japanese and in English.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;

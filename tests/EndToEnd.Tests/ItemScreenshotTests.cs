@@ -12,7 +12,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The item list and the dialogs it opens, after a real sign-up (whose starter items they use), drawn in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class ItemScreenshotTests(Display display) : IClassFixture<Display>
 {
     public enum Stage

@@ -8,7 +8,6 @@ using Game.UI;
 namespace EndToEnd.Tests;
 
 /// <summary>A long sorted hero list and the settings window, drawn in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class ListScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;

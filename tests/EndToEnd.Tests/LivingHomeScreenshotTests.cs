@@ -15,7 +15,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The living home after a real sign-up, in a real window: a full room of figures, a talk, a present.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

@@ -16,7 +16,6 @@ namespace EndToEnd.Tests;
 /// The login screen, the name and time-zone dialogs and the first screen of a first start, and the settings window
 /// after a change to English, drawn in a real window.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class LoginScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root

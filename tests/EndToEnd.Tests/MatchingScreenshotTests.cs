@@ -15,7 +15,6 @@ namespace EndToEnd.Tests;
 /// beginner's computer opponent and dissolves into the prepared battle. Screenshots of the search, of the found
 /// opponent and of the dissolve.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class MatchingScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

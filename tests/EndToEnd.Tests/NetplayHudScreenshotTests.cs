@@ -12,7 +12,6 @@ namespace EndToEnd.Tests;
 /// The network-play parts of the battle HUD in a real window: the special rules of a normal battle, the
 /// remaining-time banner and the forts' synchronisation view.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;

@@ -16,7 +16,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The operation room after a real sign-up, in a real window: the war room full of the roster's figures.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class OperationRoomScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

@@ -12,7 +12,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The present box of a new account (its welcome set and a guild invitation), drawn in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class PresentScreenshotTests(Display display) : IClassFixture<Display>
 {
     public enum Stage

@@ -13,7 +13,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The quest window and its result dialog after a real sign-up, drawn in a real window in both languages.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class QuestScreenshotTests(Display display) : IClassFixture<Display>
 {
     public enum Stage

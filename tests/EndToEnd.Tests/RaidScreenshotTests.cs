@@ -13,7 +13,6 @@ using Services.GameServer.Groups;
 namespace EndToEnd.Tests;
 
 /// <summary>The raid road drawn in a real window after a real sign-up: the boss banner, the own list, the recruitment choice and a two-member waiting room.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class RaidScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

@@ -13,7 +13,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The home menu, the hero list with its detail, a mini detail and the two hero announcements, in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class RosterScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;

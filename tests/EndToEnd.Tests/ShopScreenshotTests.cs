@@ -12,7 +12,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The shop's tabs and the medal exchange after a real first start, drawn in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class ShopScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

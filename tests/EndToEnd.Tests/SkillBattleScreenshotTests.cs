@@ -12,7 +12,6 @@ namespace EndToEnd.Tests;
 /// mage's blizzard toward the middle, the archmage's lightning onto the computer's leading hero, the dancer's wind on the
 /// upper road; pictures of an aim being dragged and of the spells striking.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root

@@ -7,15 +7,7 @@ using Game.UI;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Tests that run the engine inside the test process: one at a time, after the parallel ones.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class InProcessWindowCollection
-{
-    public const string Name = "In-process window";
-}
-
 /// <summary>A screen with an open window and a three-button message dialog in Japanese, drawn in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root

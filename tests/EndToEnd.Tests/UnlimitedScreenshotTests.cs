@@ -13,7 +13,6 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The unlimited lobby before and during a stage, its sortie window, the top ranking and the start production, after a real sign-up, in a real window.</summary>
-[Collection(InProcessWindowCollection.Name)]
 public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]

@@ -9,7 +9,8 @@ namespace EndToEnd.Tests;
 /// Each window run gets a process of its own, as the program does: the game keeps process-wide state (its managers,
 /// held server state, stand-ins of the platform services) that one run in a process would leave to the next. A window
 /// test calls <see cref="Isolate"/> first; in the test runner that runs the same test again in a child process of this
-/// assembly and reports its result, in the child it returns false and the test goes on.
+/// assembly and reports its result, in the child it returns false and the test goes on. The window test classes run in
+/// parallel; <see cref="Slots"/> bounds the window runs at once.
 /// </summary>
 static class WindowProcess
 {
@@ -21,6 +22,12 @@ static class WindowProcess
     public static bool InChild => Environment.GetEnvironmentVariable(ChildVariable) == "1";
 
     static readonly TimeSpan Limit = TimeSpan.FromMinutes(15);
+
+    /// <summary>
+    /// Window runs at once (GAME_WINDOW_RUNS, 2 unless set): each draws in software on most of the machine's cores, so
+    /// more at once only slows each down.
+    /// </summary>
+    static readonly SemaphoreSlim Slots = new(int.TryParse(Environment.GetEnvironmentVariable("GAME_WINDOW_RUNS"), out var n) && n > 0 ? n : 2);
 
     /// <summary>
     /// In the test runner: runs <paramref name="method"/> of <paramref name="test"/>'s class with <paramref name="args"/>
@@ -61,16 +68,24 @@ static class WindowProcess
                     lastError = e.Data;
             }
         };
-        child.Start();
-        child.BeginOutputReadLine();
-        child.BeginErrorReadLine();
-        if (!child.WaitForExit(Limit))
+        Slots.Wait();
+        try
         {
-            child.Kill(entireProcessTree: true);
+            child.Start();
+            child.BeginOutputReadLine();
+            child.BeginErrorReadLine();
+            if (!child.WaitForExit(Limit))
+            {
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+                Assert.Fail($"the window run did not end within {Limit.TotalMinutes} minutes:\n{Tail(output)}");
+            }
             child.WaitForExit();
-            Assert.Fail($"the window run did not end within {Limit.TotalMinutes} minutes:\n{Tail(output)}");
         }
-        child.WaitForExit();
+        finally
+        {
+            Slots.Release();
+        }
         lock (output)
         {
             if (child.ExitCode == SkippedCode)
