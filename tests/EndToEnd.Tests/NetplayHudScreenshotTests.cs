@@ -23,7 +23,7 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
         public RealtimeClient? Client;
         public GameMain? Game;
         public SyncPanel? Panel;
-        public SpecialRuleUI? Rules;
+        public BattleRuleUI? Rules;
         public List<string> RowsSeen { get; } = [];
         public string? BannerSeen;
         int frames;
@@ -60,7 +60,7 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
             Game = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [one, two], 1));
             Game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(300));
             BattleHud.Attach(Game);
-            Rules = Game.UserPlayerCtrl!.GameMainUI!.GetComponentInChildren<SpecialRuleUI>(includeInactive: true);
+            Rules = Game.UserPlayerCtrl!.GameMainUI!.GetComponentInChildren<BattleRuleUI>(includeInactive: true);
             Panel = Game.UserPlayerCtrl.GameMainUI.GetComponentInChildren<SyncPanel>(includeInactive: true);
             // Offline the one client makes both nodes: the panel shows its view twice.
             Panel!.Init();

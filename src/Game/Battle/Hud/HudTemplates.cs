@@ -110,7 +110,7 @@ public static class HudTemplates
         hud.ui.surrenderButton = surrender;
 
         // The special rules of normal battles under the surrender button.
-        SpecialRuleUI.Build(root);
+        BattleRuleUI.Build(root);
 
         // The forts' synchronisation view, left for diagnosis (its Init is not called by the game).
         SyncPanel.Build(root);

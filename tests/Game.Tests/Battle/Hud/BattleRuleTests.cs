@@ -6,7 +6,7 @@ using Game.Tests.Battle;
 namespace Game.Tests.Battle.Hud;
 
 /// <summary>The special-rule list: which battles and players see it, and how a running buff reads.</summary>
-public sealed class SpecialRuleTests
+public sealed class BattleRuleTests
 {
     static ResponseData.BattleBuffData Buff(float rate, string name = "戦いの加護", string nameEn = "Battle Blessing") =>
         new() { Name = name, NameEn = nameEn, BuffRate = rate, ImageResorcePath = "Icons/buff" };
@@ -17,17 +17,17 @@ public sealed class SpecialRuleTests
     [InlineData(50f, "×50")]
     [InlineData(50.5f, "＋50.5")]
     public void The_rate_reads_as_an_addition_above_50_and_a_factor_otherwise(float rate, string text) =>
-        Assert.Equal(text, SpecialRuleBuffDisplayData.From(Buff(rate), GameLanguage.English).RateText);
+        Assert.Equal(text, BattleRuleBuffDisplayData.From(Buff(rate), GameLanguage.English).RateText);
 
     [Fact]
     public void A_japanese_player_sees_the_japanese_name_broken_after_each_no_and_others_the_english_name()
     {
         var list = new ResponseData.BattleBuffDataList { battleBuffs = [Buff(2), Buff(3, "城の兵の力", "Fort Might")] };
-        var ja = SpecialRuleBuffDisplayData.CreateDataList(list, GameLanguage.Japanese);
+        var ja = BattleRuleBuffDisplayData.CreateDataList(list, GameLanguage.Japanese);
         Assert.Equal(["戦いの\n加護", "城の\n兵の\n力"], ja.Select(d => d.NameText));
-        Assert.Equal(["Battle Blessing", "Fort Might"], SpecialRuleBuffDisplayData.CreateDataList(list, GameLanguage.English).Select(d => d.NameText));
+        Assert.Equal(["Battle Blessing", "Fort Might"], BattleRuleBuffDisplayData.CreateDataList(list, GameLanguage.English).Select(d => d.NameText));
         Assert.Equal([2f, 3f], ja.Select(d => d.Rate));
-        Assert.Empty(SpecialRuleBuffDisplayData.CreateDataList(null, GameLanguage.English));
+        Assert.Empty(BattleRuleBuffDisplayData.CreateDataList(null, GameLanguage.English));
     }
 
     [Theory]
@@ -38,12 +38,12 @@ public sealed class SpecialRuleTests
     [InlineData(GamePlayType.Raid, 5, false)]
     [InlineData(GamePlayType.Unlimited, 5, false)]
     public void The_section_shows_in_normal_battles_above_fame_rank_1(GamePlayType type, int fameRank, bool shown) =>
-        Assert.Equal(shown, SpecialRuleBuffDisplayData.IsSectionShown(type, fameRank));
+        Assert.Equal(shown, BattleRuleBuffDisplayData.IsSectionShown(type, fameRank));
 }
 
 /// <summary>The special-rule section of a battle's HUD.</summary>
 [Collection(Core.EngineCollection.Name)]
-public sealed class SpecialRuleSectionTests
+public sealed class BattleRuleSectionTests
 {
     [Theory]
     [InlineData(2, true)]
@@ -63,7 +63,7 @@ public sealed class SpecialRuleSectionTests
             }, isOverride: true);
             var game = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1));
             BattleHud.Attach(game);
-            var section = game.UserPlayerCtrl!.GameMainUI!.GetComponentInChildren<SpecialRuleUI>(includeInactive: true)!;
+            var section = game.UserPlayerCtrl!.GameMainUI!.GetComponentInChildren<BattleRuleUI>(includeInactive: true)!;
             Assert.Equal(shown, section.gameObject.activeSelf);
             if (!shown)
                 return;

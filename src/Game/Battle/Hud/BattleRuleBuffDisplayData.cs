@@ -5,17 +5,17 @@ using Game.Core;
 namespace Game.Battle;
 
 /// <summary>One battle buff the server runs for normal battles, as the special-rule list shows it.</summary>
-public sealed record SpecialRuleBuffDisplayData(string Name, float Rate, string ImagePath)
+public sealed record BattleRuleBuffDisplayData(string Name, float Rate, string ImagePath)
 {
     /// <summary>The Japanese name for a Japanese player, else the English one.</summary>
-    public static SpecialRuleBuffDisplayData From(ResponseData.BattleBuffData buff, GameLanguage language)
+    public static BattleRuleBuffDisplayData From(ResponseData.BattleBuffData buff, GameLanguage language)
     {
         ArgumentNullException.ThrowIfNull(buff);
         return new((language == GameLanguage.Japanese ? buff.Name : buff.NameEn) ?? "", buff.BuffRate, buff.ImageResorcePath ?? "");
     }
 
     /// <summary>The records of the running buffs, in their order.</summary>
-    public static List<SpecialRuleBuffDisplayData> CreateDataList(ResponseData.BattleBuffDataList? list, GameLanguage language) =>
+    public static List<BattleRuleBuffDisplayData> CreateDataList(ResponseData.BattleBuffDataList? list, GameLanguage language) =>
         list?.battleBuffs.Select(b => From(b, language)).ToList() ?? [];
 
     /// <summary>The special-rule section shows only in normal battles and not to players of fame rank 1.</summary>

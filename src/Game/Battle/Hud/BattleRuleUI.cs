@@ -13,23 +13,23 @@ namespace Game.Battle;
 /// The HUD's special-rule section: the battle buffs the server runs for normal battles, a name and a rate each,
 /// decided once when the HUD is built (hidden outside normal battles, for fame rank 1 and without buffs).
 /// </summary>
-public sealed class SpecialRuleUI : Behaviour
+public sealed class BattleRuleUI : Behaviour
 {
     /// <summary>The records shown, in order; empty when the section is hidden.</summary>
-    public IReadOnlyList<SpecialRuleBuffDisplayData> Shown { get; private set; } = [];
+    public IReadOnlyList<BattleRuleBuffDisplayData> Shown { get; private set; } = [];
 
     /// <summary>Builds the section under the HUD's right edge and fills it from the saved battle buffs.</summary>
-    public static SpecialRuleUI Build(Transform hudRoot)
+    public static BattleRuleUI Build(Transform hudRoot)
     {
         ArgumentNullException.ThrowIfNull(hudRoot);
         var section = HudLayout.Rect("SectionSpecialRule", hudRoot, new Vector2(300, 80), Vector2.Zero);
         section.anchorMin = section.anchorMax = new Vector2(1, 1);
         section.pivot = new Vector2(1, 1);
         section.anchoredPosition = new Vector2(-30, -140);
-        var ui = section.gameObject.AddComponent<SpecialRuleUI>();
+        var ui = section.gameObject.AddComponent<BattleRuleUI>();
         var language = (GameLanguage)SaveData.Inst.Language.Value;
-        var records = SpecialRuleBuffDisplayData.CreateDataList(SaveData.GetSaveData<ResponseData.BattleBuffDataList>(), language);
-        if (!SpecialRuleBuffDisplayData.IsSectionShown(GameMain.GameType, SaveData.Inst.User?.fame_rank.Value ?? 1) || records.Count == 0)
+        var records = BattleRuleBuffDisplayData.CreateDataList(SaveData.GetSaveData<ResponseData.BattleBuffDataList>(), language);
+        if (!BattleRuleBuffDisplayData.IsSectionShown(GameMain.GameType, SaveData.Inst.User?.fame_rank.Value ?? 1) || records.Count == 0)
         {
             section.gameObject.SetActive(false);
             return ui;
