@@ -81,6 +81,7 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
                     var cam = Game.GameCamera!;
                     var at = cam.WorldToScreenPoint(nodes[0].transform.position);
                     ctrl.OnDragDeckIcon(held, new Vector2(at.X, at.Y));
+                    ctrl.Hand.DetailParent = Engine.UI.DefaultControls.CreateCanvas("Hud", 10, "UI").transform;
                     ctrl.Hand.DisplayHeroDetail(held);
                     LockedOn = ctrl.LockOnNode == nodes[0];
                     break;
@@ -114,6 +115,7 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
             SceneManager.Register("Battle", _ =>
             {
                 Store.Inst.LoadFolder(Path.Combine(Root, "content", "master", "en"));
+                global::Game.HeroRoster.GrowthTemplates.RegisterAll();
                 var client = new RealtimeClient(new RealtimeSettings(), rt.Post) { OfflineMode = true };
                 RealtimeNetwork.Client = client;
                 global::Game.Online.BattleClock.Install();

@@ -278,11 +278,18 @@ public static class GrowthTemplates
         root.anchoredPosition = new Vector2(0, 300);
         Fill(root, Palette.PanelDark.WithAlpha(230), Styles.PanelRadius);
         var panel = root.gameObject.AddComponent<HeroCardDetailUI>();
+        // The panel grows upward from its bottom edge to fit the skill and the abilities it shows.
+        var frame = root.gameObject.AddComponent<VerticalLayoutGroup>();
+        frame.padding = new RectOffset(20, 20, 20, 20);
+        frame.childControlHeight = false;
+        frame.childForceExpandHeight = false;
+        root.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         var column = Box(root, "Container", 20, 20, width - 40, 860);
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 10;
         layout.childControlHeight = false;
         layout.childForceExpandHeight = false;
+        column.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         panel.container = column;
         var holder = Box(root, "Prefabs", 0, 0, width, 0);
         holder.gameObject.SetActive(false);

@@ -110,4 +110,31 @@ public sealed class CardDetailTests : IDisposable
         Assert.True(seen.Min() >= midway - 0.01f, string.Join(",", seen));
         Assert.Equal((panel.RestPosition.Y, 1f, true), (Rect.anchoredPosition.Y, Alpha, panel.IsDisp));
     }
+
+    [Fact]
+    public void The_hand_shows_an_inspected_cards_hero_in_the_panel_over_that_card_and_hides_it_on_release()
+    {
+        var canvas = DefaultControls.CreateCanvas("Hud", 0, "UI");
+        var hand = new GameObject("hand").AddComponent<Game.Battle.DeckUI>();
+        hand.DetailParent = canvas.transform;
+        var blacksmith = new Game.Battle.SelectedHeroData(new Hero { id = 8, master_id = Blacksmith, rarity = 1 }, Master);
+        hand.Init([new Game.Battle.SelectedHeroData(new Hero { id = 9 }, null), blacksmith], null, 0);
+        ui.Host.Step(1);
+
+        // A card without its hero row keeps the hand's own short card and builds no panel.
+        hand.DisplayHeroDetail(hand.Cards[0]);
+        Assert.Null(hand.DetailUI);
+
+        hand.DisplayHeroDetail(hand.Cards[1]);
+        ui.Host.Step(30);
+        var shown = hand.DetailUI!;
+        var slot = hand.SlotRect(1, Screen.width, Screen.height);
+        var expectedX = (slot.X + slot.Width / 2 - Screen.width / 2f) / canvas.scaleFactor;
+        Assert.Equal((true, expectedX), (shown.IsDisp, ((RectTransform)shown.transform).anchoredPosition.X));
+        Assert.Single(shown.container!.GetComponentsInChildren<MiniDetailDialogSkillElement>());
+
+        hand.HideHeroDetail();
+        ui.Host.Step(30);
+        Assert.Equal((false, 0f, null), (shown.IsDisp, shown.GetComponent<CanvasGroup>()!.alpha, hand.DetailShown));
+    }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
+using Game.HeroRoster;
 
 namespace Game.Battle;
 
@@ -156,9 +158,43 @@ public sealed class DeckUI : Behaviour
 
     public void SetupNext(SelectedHeroData? card) => Next.Init(card);
 
-    public void DisplayHeroDetail(DeckHeroIconUI slot) => DetailShown = slot;
+    /// <summary>The canvas object the card detail panel is built under; the user's HUD when unset.</summary>
+    public Transform? DetailParent { get; set; }
 
-    public void HideHeroDetail() => DetailShown = null;
+    /// <summary>The card detail panel, built on the first inspection when its template and a canvas are at hand.</summary>
+    public HeroCardDetailUI? DetailUI { get; private set; }
+
+    /// <summary>Shows the slot's hero in the detail panel above its card; without a panel the hand draws a short card.</summary>
+    public void DisplayHeroDetail(DeckHeroIconUI slot)
+    {
+        DetailShown = slot;
+        if (slot?.HeroData is not { MasterHeroData: { } master } card || EnsureDetailUI() is not { } panel)
+            return;
+        var scale = panel.GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
+        for (var i = 0; i < cards.Count && i < panel.posXs.Length; i++)
+        {
+            var at = SlotRect(i, Screen.width, Screen.height);
+            panel.posXs[i] = (at.X + at.Width / 2 - Screen.width / 2f) / scale;
+        }
+        panel.Display(master, card.UserHeroData, cards.IndexOf(slot));
+    }
+
+    public void HideHeroDetail()
+    {
+        DetailShown = null;
+        DetailUI?.Hide();
+    }
+
+    HeroCardDetailUI? EnsureDetailUI()
+    {
+        if (DetailUI != null)
+            return DetailUI;
+        var parent = DetailParent ?? controller?.GameMainUI?.transform;
+        if (parent == null || Templates.Load(HeroCardDetailUI.PrefabPath) is not { } template)
+            return null;
+        DetailUI = Instantiate(template, parent).GetComponent<HeroCardDetailUI>();
+        return DetailUI;
+    }
 
     public void SetRemainingCount(int count) => RemainingDeckUI.UpdateCount(count);
 
@@ -323,7 +359,7 @@ public sealed class DeckUI : Behaviour
             r.Text(error.Text, at.X - em.X / 2 + 2, at.Y - 90 * k - lift + 2, es, new Color(24, 22, 30, alpha));
             r.Text(error.Text, at.X - em.X / 2, at.Y - 90 * k - lift, es, new Color(255, 96, 80, alpha));
         }
-        if (DetailShown?.HeroData is { } detail)
+        if (DetailShown?.HeroData is { } detail && DetailUI == null)
             DrawDetail(r, area, k, detail);
         if (Drag.Visible)
         {
