@@ -71,6 +71,7 @@ public static class GameScenes
         Game.Shop.PresentTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.Equipment.EquipmentTemplates.RegisterAll();
+        Game.Equipment.SoldierSkinTemplates.RegisterAll();
         // The possession window's equipment page is the equipment list as a child page.
         Game.HeroRoster.PossessionPages.Register(Game.HeroRoster.PossessionWindowTabType.Equip,
             host => Game.Equipment.EquipListWindow.CreateChild(host.Root)?.gameObject);

@@ -263,6 +263,8 @@ public sealed class ShopItemListIcon : ListIconBase
             return;
         if (data.BaseInfo.ProductType.IsAvatarParts())
             ShopDetail.OpenAvatarParts(data.BaseInfo.ValueID);
+        else if (data.BaseInfo.ProductType == ProductType.CustomSoldierSkin && MasterData.MasterData.Find<SoldierSkinData>(data.BaseInfo.ValueID, true) is { } skin)
+            UIManager.Inst?.OpenDialog(Equipment.SoldierSkinDetailWindow.PrefabPath, new Equipment.SoldierSkinDetailWindowParam { MasterData = skin, ShopMasterData = data });
         else
             ShopDetail.Open(data.RewardType, data.BaseInfo.ValueID, 0);
     }
