@@ -6,6 +6,7 @@ using Engine.Theme;
 using Engine.UI;
 using Game.UI;
 using static Game.Shop.ShopTemplates;
+using static Game.Shop.PresentTemplates;
 
 namespace Game.Equipment;
 
@@ -28,21 +29,6 @@ public static class SoldierSkinTemplates
         Templates.RegisterIfFree(ListIconPath, BuildRow);
         Templates.RegisterIfFree(ChangeSoldierWindow.PrefabPath, BuildWindow);
         Templates.RegisterIfFree(SoldierSkinDetailWindow.PrefabPath, BuildDetail);
-    }
-
-    static Button TextButton(Transform parent, ButtonStyle style, string textId, float x, float y, float w, float h, string name)
-    {
-        var button = UITemplates.CreateButton(parent, "", style, new Vector2(w, h), name);
-        Layout.TopLeft((RectTransform)button.transform, x, y, w, h);
-        button.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
-        return button;
-    }
-
-    static void Header(RectTransform panel, float width, string textId)
-    {
-        var header = Layout.Box(panel, "Header", 0, 0, width, 120);
-        Layout.Fill(header, Palette.Header, radius: Styles.PanelRadius);
-        Label(header, "", FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft, "Title", 48, 18, 900, 84, textId).fontStyle = FontStyle.Bold;
     }
 
     static GameObject BuildRow()

@@ -41,7 +41,7 @@ public static class PresentTemplates
         Templates.RegisterIfFree(StampRallyEffectWindow.PrefabPath, BuildStampRally);
     }
 
-    static Button TextButton(Transform parent, ButtonStyle style, string textId, float x, float y, float w, float h, string name)
+    internal static Button TextButton(Transform parent, ButtonStyle style, string textId, float x, float y, float w, float h, string name)
     {
         var button = UITemplates.CreateButton(parent, "", style, new Vector2(w, h), name);
         Layout.TopLeft((RectTransform)button.transform, x, y, w, h);
@@ -49,7 +49,7 @@ public static class PresentTemplates
         return button;
     }
 
-    static RectTransform Header(RectTransform panel, float width, string textId)
+    internal static RectTransform Header(RectTransform panel, float width, string textId)
     {
         var header = Layout.Box(panel, "Header", 0, 0, width, 120);
         Layout.Fill(header, Palette.Header, radius: Styles.PanelRadius);
