@@ -167,6 +167,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
         arrivedMoveTargetTime = 0;
         attackParams.attackState = eAttackSubState.FirstAttack;
         attackParams.isReserveNormalAttack = attackParams.isReserveSkillAttack = false;
+        ResetGuardKnight();
         if (game?.UnitHeroManager is { } registry && !registry.AddHero(this))
         {
             DestroyInstance();
