@@ -80,6 +80,7 @@ public static class BattleMessageRules
         ["UnitHero.RPC_CompeleteChargeBuster"] = Sender.Owner,
         ["UnitHero.RPC_EndCoolTimeBuster"] = Sender.Owner,
         ["UnitHero.RPC_ChangeGuardKnight"] = Sender.Owner,
+        ["UnitRaidBoss.RPC_SendResultData"] = Sender.Master,
     };
 
     public static Sender RuleOf(string className, string method) =>

@@ -19,6 +19,12 @@ public abstract class UnitSkillAttackHero : UnitHero
     /// <summary>Seconds left of the skill clip while in the Skill state.</summary>
     public float SkillTime => skillTime;
 
+    /// <summary>The animation state the skill plays.</summary>
+    protected virtual AnimationState SkillAnimation => AnimationState.Attack;
+
+    /// <summary>The state the owner goes on in after the skill: Attack with a target, else this one.</summary>
+    protected virtual UnitActionState StateAfterSkillWithoutTarget => UnitActionState.Move;
+
     /// <summary>The line logged when the owner starts the skill; none when null.</summary>
     protected virtual string? StartSkillLine => null;
 
@@ -93,7 +99,7 @@ public abstract class UnitSkillAttackHero : UnitHero
         skillHitAt = Time.time + AttackHitSeconds;
         // The owner's animation message reaches the others.
         if (IsMine)
-            PlayAnimationWithRPC(AnimationState.Attack, false);
+            PlayAnimationWithRPC(SkillAnimation, false);
     }
 
     protected override void Update()
@@ -117,7 +123,7 @@ public abstract class UnitSkillAttackHero : UnitHero
         if (!IsMine)
             return;
         EndSkillAttackWithRPC();
-        ChangeActionStateWithRPC(attackTarget != null ? UnitActionState.Attack : UnitActionState.Move);
+        ChangeActionStateWithRPC(attackTarget != null ? UnitActionState.Attack : StateAfterSkillWithoutTarget);
     }
 
     /// <summary>The strike of a reserved skill attack: the skill event, then the skill itself.</summary>
