@@ -21,6 +21,7 @@ public static class HeroClasses
         [HeroType.Samurai] = typeof(UnitSamurai),
         [HeroType.SteelKnight] = typeof(UnitSteelKnight),
         [HeroType.Vanguard] = typeof(UnitVanguard),
+        [HeroType.Bishop] = typeof(UnitBishop),
     };
 
     /// <summary>The hero type whose rows use <paramref name="characterId"/>; null for none (raid bosses, unknown ids).</summary>

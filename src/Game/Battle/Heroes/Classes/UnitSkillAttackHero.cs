@@ -28,7 +28,7 @@ public abstract class UnitSkillAttackHero : UnitHero
     /// <summary>The line logged when the owner starts the skill; none when null.</summary>
     protected virtual string? StartSkillLine => null;
 
-    bool SkillReady => Skill switch
+    protected virtual bool SkillReady => Skill switch
     {
         SkillTriggerZone zone => zone.CanStartSkill(),
         SkillBuster buster => buster.CanStartSkill(),
@@ -134,5 +134,30 @@ public abstract class UnitSkillAttackHero : UnitHero
         base.SkillAttack();
         Skill?.StartSkill();
         AttackParams.isReserveSkillAttack = false;
+    }
+
+    /// <summary>A fort the hero does not attack: it waits, and the owner sends the class's fort message <paramref name="method"/>.</summary>
+    protected void StopAtFortWithRPC(MapNode node, int ownerId, string method)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ChangeActionState(UnitActionState.WaitRPC, Time.time);
+        if (IsMine && GameMain.instance?.Map is { } map)
+            photonView?.Rpc(method, MessageTarget.AllViaServer, map.GetMapNodeIndex(node), ownerId);
+    }
+
+    /// <summary>The class's fort message on every client: at a fort of its team back to its target choice, else thinking again.</summary>
+    protected void StoppedAtFort(string className, string method, int nodeIndex, MessageInfo info)
+    {
+        if (!BattleMessageRules.Accept(className, method, info))
+            return;
+        if (GameMain.instance?.Map?.GetMapNode(nodeIndex) is not { } node)
+        {
+            Debug.LogWarning($"{className}.{method}. fort index out of range, dropped. index:{nodeIndex}");
+            return;
+        }
+        if (node.IsSameGroup(MasterPlayer))
+            ChangeBehaviourToAI(true);
+        else
+            ChangeActionState(UnitActionState.Think, Time.time);
     }
 }
