@@ -22,6 +22,7 @@ public static class HeroClasses
         [HeroType.SteelKnight] = typeof(UnitSteelKnight),
         [HeroType.Vanguard] = typeof(UnitVanguard),
         [HeroType.Bishop] = typeof(UnitBishop),
+        [HeroType.Archer] = typeof(UnitArcher),
     };
 
     /// <summary>The hero type whose rows use <paramref name="characterId"/>; null for none (raid bosses, unknown ids).</summary>
