@@ -40,6 +40,9 @@ public sealed record SimOptions
     /// <summary>Every player's fame (the local fame decides whether the computer takes a departed opponent over).</summary>
     public int Fame { get; init; }
 
+    /// <summary>A raid: the clients' players on one side against the raid enemy (player 4, played by the master) on a raid map.</summary>
+    public bool Raid { get; init; }
+
     /// <summary>The repository's content folder; null finds it above the working folder.</summary>
     public string? ContentRoot { get; init; }
 

@@ -66,7 +66,15 @@ public sealed class Simulation : IDisposable
             {
                 c.Game!.Requests = Requests;
                 c.Game.BattleLength = TimeSpan.FromSeconds(options.BattleSeconds);
-                c.Game.BeginStart();
+                if (!options.Raid)
+                    c.Game.BeginStart();
+            }
+        // The raid's own start belongs to its flow: here the master sends the start message itself.
+        if (options.Raid)
+            using (Clients[0].Enter())
+            {
+                var start = GameMain.GameJstNow;
+                Clients[0].Game!.State!.SendGameStart(0, start, start.AddSeconds(options.BattleSeconds), 0, 0, 0, "0", Clients[0].PlayerId);
             }
         WaitFor(() => Clients.All(c => c.Game!.isStart), "the start message");
         Drain();
@@ -200,16 +208,19 @@ public sealed class Simulation : IDisposable
             // The computer's player is known as such on every client, as one that took over a player would be.
             : Clients.Select((c, i) => new GamePlayerData
             {
-                PlayerNo = i + 1, GroupNo = i + 1, ColorNo = i + 1, Name = c.Network.NickName, PlayerId = c.PlayerId, IsCpuPlayer = i + 1 == options.Cpu,
-                Fame = options.Fame,
-            }).ToList();
+                PlayerNo = i + 1, GroupNo = options.Raid ? 1 : i + 1, ColorNo = i + 1, Name = c.Network.NickName, PlayerId = c.PlayerId,
+                IsCpuPlayer = i + 1 == options.Cpu, Fame = options.Fame,
+            }).Concat(options.Raid
+                ? [new GamePlayerData { PlayerNo = UnitRaidBoss.RaidBossPlayerNo, GroupNo = 11, ColorNo = 4, Name = "raid", PlayerId = 0, IsCpuPlayer = true }]
+                : []).ToList();
         foreach (var c in Clients)
             using (c.Enter())
             {
                 var players = Players();
                 foreach (var p in players)
                     p.Deck = SimDecks.For(p, options.Deck);
-                c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : GamePlayType.VS, players, c.Index));
+                c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : options.Raid ? GamePlayType.Raid : GamePlayType.VS,
+                    players, c.Index));
             }
         if (actors.Distinct().Count() != actors.Count)
             throw new InvalidOperationException("two clients share an actor number");

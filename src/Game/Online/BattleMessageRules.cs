@@ -79,6 +79,9 @@ public static class BattleMessageRules
         ["UnitHero.RPC_Lightning"] = Sender.Owner,
         ["UnitHero.RPC_CompeleteChargeBuster"] = Sender.Owner,
         ["UnitHero.RPC_EndCoolTimeBuster"] = Sender.Owner,
+        ["UnitHero.RPC_ChangeGuardKnight"] = Sender.Owner,
+        ["UnitRaidBoss.RPC_SendResultData"] = Sender.Master,
+        ["UnitBishop.RPC_HitNodeByBishop"] = Sender.Owner,
     };
 
     public static Sender RuleOf(string className, string method) =>

@@ -247,8 +247,14 @@ public sealed class HeroTests
         var radius = knight.GetSkillGuradRadius();
         Assert.True(radius > 0);
         if (!nearGuards)
+        {
             knight.transform.position = new Vector3(heroX + radius + 10, 0, 0);
+            knight.Nav?.Warp(knight.transform.position);
+        }
         Assert.Same(hero.PreDamageGuardFunction?.Target, f.Game!.UnitHeroManager.GuardSelecter);
+        // The hero's owner announces the knight it chose; a hit is guarded once the announcement has arrived.
+        f.Step(3);
+        Assert.Equal(guarded ? knight.HeroID : -1, hero.GuardKnightId);
         var heroHp = hero.HP;
         var knightHp = knight.HP;
         hero.Damage(100, DamageType.NormalMeleeDamage, AttackWeaponType.Other, Now, 1);

@@ -5,7 +5,8 @@ namespace Game.Battle;
 /// <summary>
 /// The battle's knights and the choice of the one that guards a hit: knights of the local user's own player in one
 /// list, all others in the other; of the valid knights other than the damaged hero, only the nearest (x-y plane,
-/// ties to the earlier registered) is tried, and he guards when the hero stands inside his guard radius.
+/// ties to the earlier registered) is tried, and he guards when the hero stands inside his guard radius. The damaged
+/// hero's owner makes that choice and announces it; every client guards with the announced knight.
 /// </summary>
 public sealed class SkillGuardSelecter(UnitHeroManager registry)
 {
@@ -62,16 +63,22 @@ public sealed class SkillGuardSelecter(UnitHeroManager registry)
                 h.PreDamageGuardFunction = null;
     }
 
-    static bool Invoke(List<UnitHero>? knightList, UnitHero damageReciever, Unit.DamageData damageData)
+    /// <summary>
+    /// The knight that would guard <paramref name="damageReciever"/> now by this client's positions: of the valid
+    /// knights other than the hero in his list, only the nearest is tried, and only inside his guard radius; none else.
+    /// </summary>
+    public UnitHero? ChooseKnight(UnitHero damageReciever)
     {
-        if (knightList == null)
-            return false;
+        ArgumentNullException.ThrowIfNull(damageReciever);
+        var list = IsUsers(damageReciever) ? allyKnightList : enemyKnightList;
+        if (list == null)
+            return null;
         UnitHero? nearest = null;
         var best = float.MaxValue;
         var at = damageReciever.transform.position;
-        foreach (var k in knightList)
+        foreach (var k in list)
         {
-            if (k == null || !k.IsAlive || !k.IsValid || k == damageReciever)
+            if (k == null || !k.IsAlive || !k.IsValid || k == damageReciever || !k.IsTargetTeam(damageReciever.MasterPlayer))
                 continue;
             var d = k.transform.position - at;
             var d2 = d.X * d.X + d.Y * d.Y;
@@ -82,11 +89,21 @@ public sealed class SkillGuardSelecter(UnitHeroManager registry)
             }
         }
         if (nearest == null)
-            return false;
+            return null;
         var radius = nearest.GetSkillGuradRadius();
-        if (best >= radius * radius)
+        return best < radius * radius ? nearest : null;
+    }
+
+    // Positions are not agreed between clients, so the hit goes to the knight the damaged hero's owner last announced
+    // (UnitHero.GuardKnightId), when he is still a valid knight.
+    bool Invoke(List<UnitHero>? knightList, UnitHero damageReciever, Unit.DamageData damageData)
+    {
+        if (knightList == null || damageReciever.GuardKnightId < 0)
             return false;
-        nearest.StartSkillGuard(damageReciever, damageData);
+        if (registry.GetPlayerHero(damageReciever.GuardKnightId) is not { } knight || knight == damageReciever || !IsKnight(knight) || !knight.IsAlive
+            || !knight.IsValid)
+            return false;
+        knight.StartSkillGuard(damageReciever, damageData);
         return true;
     }
 }

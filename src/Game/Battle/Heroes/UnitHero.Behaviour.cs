@@ -27,6 +27,7 @@ public partial class UnitHero
         {
             WatchAttackRange();
             WatchContacts();
+            AnnounceGuardKnight();
         }
         switch (ActionState)
         {

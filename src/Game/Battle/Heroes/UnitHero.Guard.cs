@@ -1,10 +1,41 @@
 using Game.HeroRoster;
+using Platform.Realtime;
 
 namespace Game.Battle;
 
 // The knight's guard: he takes a share of a hit meant for a hero of his side.
 public partial class UnitHero
 {
+    [NonSerialized] long guardKnightId = -1;
+    [NonSerialized] long announcedGuardKnightId = -1;
+
+    /// <summary>The hero id of the knight that guards this hero's hits, as its owner last announced; −1 for none.</summary>
+    public long GuardKnightId => guardKnightId;
+
+    void ResetGuardKnight() => guardKnightId = announcedGuardKnightId = -1;
+
+    /// <summary>
+    /// The owner chooses the knight that guards this hero by its own positions and announces a change to every
+    /// client ("RPC_ChangeGuardKnight"), so that a hit is guarded alike on every client.
+    /// </summary>
+    void AnnounceGuardKnight()
+    {
+        if (!IsMine || PreDamageGuardFunction == null || GameMain.instance?.UnitHeroManager is not { } registry)
+            return;
+        var id = registry.GuardSelecter.ChooseKnight(this)?.HeroID ?? -1;
+        if (id == announcedGuardKnightId)
+            return;
+        announcedGuardKnightId = id;
+        photonView?.Rpc(nameof(RPC_ChangeGuardKnight), MessageTarget.AllViaServer, id);
+    }
+
+    [NetworkRpc]
+    void RPC_ChangeGuardKnight(long sendDate, long knightId, MessageInfo info)
+    {
+        if (Accept(nameof(RPC_ChangeGuardKnight), info))
+            guardKnightId = knightId;
+    }
+
     /// <summary>The hero's class by its character.</summary>
     public HeroType? HeroType => Data is { } data ? HeroClasses.TypeOf(data.BaseInfo.CharacterID) : null;
 

@@ -128,7 +128,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
 
     public virtual AttackWeaponType NormalAttackWeaponType => AttackWeaponType.Melee;
 
-    public UnitMoveType MoveType => Data?.AIInfo.MoveType ?? UnitMoveType.None;
+    public virtual UnitMoveType MoveType => Data?.AIInfo.MoveType ?? UnitMoveType.None;
 
     public bool IsStayHero => MoveType == UnitMoveType.Stay;
 
@@ -167,13 +167,14 @@ public partial class UnitHero : Unit, INetworkInstantiated
         arrivedMoveTargetTime = 0;
         attackParams.attackState = eAttackSubState.FirstAttack;
         attackParams.isReserveNormalAttack = attackParams.isReserveSkillAttack = false;
+        ResetGuardKnight();
         if (game?.UnitHeroManager is { } registry && !registry.AddHero(this))
         {
             DestroyInstance();
             return false;
         }
         registered = true;
-        InitByMoveType(heroData.AIInfo.MoveType, createDate, ownerPlayer, summoned);
+        InitByMoveType(MoveType, createDate, ownerPlayer, summoned);
         specifiedMoveTarget = targetNode;
         if (targetNode != null)
         {
@@ -464,7 +465,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
     /// Runs on every client when the networked instance arrives: reads the data, finds the card in the player's
     /// deck, checks a card that needs no target again, initialises the hero and takes the cost where this is due.
     /// </summary>
-    public void OnNetworkInstantiate(MessageInfo info)
+    public virtual void OnNetworkInstantiate(MessageInfo info)
     {
         if (info.View is not { } view)
             return;

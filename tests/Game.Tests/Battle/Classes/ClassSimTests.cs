@@ -14,13 +14,10 @@ public sealed class ClassSimTests
     public void Every_class_is_deployed_and_fights_in_a_two_client_battle_and_both_clients_end_on_equal_hashes()
     {
         // Each player plays his cards in turn from his home and his two forts; the casters aim at the middle. The knight
-        // stays out: the knight that guards a hit is chosen by its distance on each client, and the clients' walking
-        // copies stand apart, so a guarded hit can land on different heroes (an open fault of the guard).
+        // fights too: the guarding knight is the one the damaged hero's owner announced, so a guarded hit lands alike.
         var lines = new List<string>();
         for (var card = 0; card < SimDecks.ClassMasterIds.Length; card++)
         {
-            if (card == (int)HeroType.Knight)
-                continue;
             var at = 0.5 + card * 0.4;
             lines.Add(FormattableString.Invariant($"{at:0.0} 1 summon 1 {card} {(card % 3 == 0 ? 0 : card % 3 == 1 ? 2 : 3)} 0 0"));
             lines.Add(FormattableString.Invariant($"{at + 0.2:0.0} 2 summon 2 {card} {(card % 3 == 0 ? 1 : card % 3 == 1 ? 5 : 6)} 0 0"));
@@ -65,7 +62,7 @@ public sealed class ClassSimTests
         }
         var hashes = sim.FinalHashes();
         Assert.Equal(hashes[0], hashes[1]);
-        var every = SimDecks.ClassMasterIds.Select(HeroTypeUtil.ConvertFrom).Where(t => t != HeroType.Knight).ToHashSet();
+        var every = SimDecks.ClassMasterIds.Select(HeroTypeUtil.ConvertFrom).ToHashSet();
         // The Dragoon's card is refused by this run's summon line; its class is not built yet.
         every.Remove(HeroType.Dragoon);
         foreach (var seen in deployed)

@@ -41,7 +41,7 @@ public sealed class ZoneClassTests
     [InlineData(CastFixture.Archmage, typeof(UnitArchMage))]
     [InlineData(CastFixture.Dancer, typeof(UnitButohShi))]
     [InlineData(CastFixture.Bard, typeof(UnitBard))]
-    [InlineData(CastFixture.Bishop, typeof(UnitHero))]
+    [InlineData(CastFixture.Bishop, typeof(UnitBishop))]
     public void A_deployed_hero_is_built_as_its_class(int masterId, Type expected)
     {
         using var f = CastFixture.Create();

@@ -76,8 +76,6 @@ public sealed class SkillSimTests
         var hashes = sim.FinalHashes();
         Assert.Equal(hashes[0], hashes[1]);
         Assert.All(spells, s => Assert.Equal(["blizzard", "idaten", "lightning"], s.Order()));
-        // The bishop's heal needs a wounded ally beside it, which this battle's course no longer brings once the
-        // abilities act; the heal's choice and effect are shown on their own in the support-skill tests.
-        Assert.Equal(["aerodust", "bash", "buster", "rain"], owned.Order());
+        Assert.Equal(["aerodust", "bash", "buster", "heal", "rain"], owned.Order());
     }
 }

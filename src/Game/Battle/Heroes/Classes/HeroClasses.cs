@@ -21,6 +21,8 @@ public static class HeroClasses
         [HeroType.Samurai] = typeof(UnitSamurai),
         [HeroType.SteelKnight] = typeof(UnitSteelKnight),
         [HeroType.Vanguard] = typeof(UnitVanguard),
+        [HeroType.Bishop] = typeof(UnitBishop),
+        [HeroType.Archer] = typeof(UnitArcher),
     };
 
     /// <summary>The hero type whose rows use <paramref name="characterId"/>; null for none (raid bosses, unknown ids).</summary>
@@ -32,11 +34,18 @@ public static class HeroClasses
         return null;
     }
 
+    /// <summary>The raid bosses' components by their template's character id (the boss kind + 1000).</summary>
+    static readonly Dictionary<int, Type> RaidBosses = new()
+    {
+        [1001] = typeof(UnitRaidBossTreant),
+        [1002] = typeof(UnitRaidBossGolem),
+    };
+
     public static Type ComponentFor(HeroType? type) => type is { } t && Classes.TryGetValue(t, out var c) ? c : typeof(UnitHero);
 
     /// <summary>The component of the template "Charas/Unit{characterId:D4}".</summary>
     public static Type ComponentForPrefab(string prefabId) =>
         int.TryParse(prefabId.AsSpan(prefabId.Length - 4), NumberStyles.None, CultureInfo.InvariantCulture, out var id)
-            ? ComponentFor(TypeOf(id))
+            ? RaidBosses.GetValueOrDefault(id) ?? ComponentFor(TypeOf(id))
             : typeof(UnitHero);
 }

@@ -19,10 +19,16 @@ public abstract class UnitSkillAttackHero : UnitHero
     /// <summary>Seconds left of the skill clip while in the Skill state.</summary>
     public float SkillTime => skillTime;
 
+    /// <summary>The animation state the skill plays.</summary>
+    protected virtual AnimationState SkillAnimation => AnimationState.Attack;
+
+    /// <summary>The state the owner goes on in after the skill: Attack with a target, else this one.</summary>
+    protected virtual UnitActionState StateAfterSkillWithoutTarget => UnitActionState.Move;
+
     /// <summary>The line logged when the owner starts the skill; none when null.</summary>
     protected virtual string? StartSkillLine => null;
 
-    bool SkillReady => Skill switch
+    protected virtual bool SkillReady => Skill switch
     {
         SkillTriggerZone zone => zone.CanStartSkill(),
         SkillBuster buster => buster.CanStartSkill(),
@@ -93,7 +99,7 @@ public abstract class UnitSkillAttackHero : UnitHero
         skillHitAt = Time.time + AttackHitSeconds;
         // The owner's animation message reaches the others.
         if (IsMine)
-            PlayAnimationWithRPC(AnimationState.Attack, false);
+            PlayAnimationWithRPC(SkillAnimation, false);
     }
 
     protected override void Update()
@@ -117,7 +123,7 @@ public abstract class UnitSkillAttackHero : UnitHero
         if (!IsMine)
             return;
         EndSkillAttackWithRPC();
-        ChangeActionStateWithRPC(attackTarget != null ? UnitActionState.Attack : UnitActionState.Move);
+        ChangeActionStateWithRPC(attackTarget != null ? UnitActionState.Attack : StateAfterSkillWithoutTarget);
     }
 
     /// <summary>The strike of a reserved skill attack: the skill event, then the skill itself.</summary>
@@ -128,5 +134,30 @@ public abstract class UnitSkillAttackHero : UnitHero
         base.SkillAttack();
         Skill?.StartSkill();
         AttackParams.isReserveSkillAttack = false;
+    }
+
+    /// <summary>A fort the hero does not attack: it waits, and the owner sends the class's fort message <paramref name="method"/>.</summary>
+    protected void StopAtFortWithRPC(MapNode node, int ownerId, string method)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ChangeActionState(UnitActionState.WaitRPC, Time.time);
+        if (IsMine && GameMain.instance?.Map is { } map)
+            photonView?.Rpc(method, MessageTarget.AllViaServer, map.GetMapNodeIndex(node), ownerId);
+    }
+
+    /// <summary>The class's fort message on every client: at a fort of its team back to its target choice, else thinking again.</summary>
+    protected void StoppedAtFort(string className, string method, int nodeIndex, MessageInfo info)
+    {
+        if (!BattleMessageRules.Accept(className, method, info))
+            return;
+        if (GameMain.instance?.Map?.GetMapNode(nodeIndex) is not { } node)
+        {
+            Debug.LogWarning($"{className}.{method}. fort index out of range, dropped. index:{nodeIndex}");
+            return;
+        }
+        if (node.IsSameGroup(MasterPlayer))
+            ChangeBehaviourToAI(true);
+        else
+            ChangeActionState(UnitActionState.Think, Time.time);
     }
 }

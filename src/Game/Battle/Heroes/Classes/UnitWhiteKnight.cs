@@ -19,27 +19,8 @@ public sealed class UnitWhiteKnight : UnitSkillAttackHero
         base.UnitHeroIntoAttackRange(hero);
     }
 
-    protected override void HitToMapNodeWithRPC(MapNode node, int ownerId)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        ChangeActionState(UnitActionState.WaitRPC, Time.time);
-        if (IsMine && GameMain.instance?.Map is { } map)
-            photonView?.Rpc(nameof(RPC_HitNodeByWhiteKnight), MessageTarget.AllViaServer, map.GetMapNodeIndex(node), ownerId);
-    }
+    protected override void HitToMapNodeWithRPC(MapNode node, int ownerId) => StopAtFortWithRPC(node, ownerId, nameof(RPC_HitNodeByWhiteKnight));
 
     [NetworkRpc]
-    void RPC_HitNodeByWhiteKnight(long sendDate, int nodeIndex, int ownerId, MessageInfo info)
-    {
-        if (!BattleMessageRules.Accept(nameof(UnitWhiteKnight), nameof(RPC_HitNodeByWhiteKnight), info))
-            return;
-        if (GameMain.instance?.Map?.GetMapNode(nodeIndex) is not { } node)
-        {
-            Debug.LogWarning($"UnitWhiteKnight.RPC_HitNodeByWhiteKnight. fort index out of range, dropped. index:{nodeIndex}");
-            return;
-        }
-        if (node.IsSameGroup(MasterPlayer))
-            ChangeBehaviourToAI(true);
-        else
-            ChangeActionState(UnitActionState.Think, Time.time);
-    }
+    void RPC_HitNodeByWhiteKnight(long sendDate, int nodeIndex, int ownerId, MessageInfo info) => StoppedAtFort(nameof(UnitWhiteKnight), nameof(RPC_HitNodeByWhiteKnight), nodeIndex, info);
 }

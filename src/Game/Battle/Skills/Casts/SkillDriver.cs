@@ -33,7 +33,8 @@ public sealed class SkillDriver : Behaviour
             return;
         switch (skill)
         {
-            case SkillHeal heal when heal.CanStartSkill() && heal.FindNeedHelpHero() is { } wounded && wounded.HP < wounded.MaxHP:
+            // The Bishop's class starts its heal through its Skill state.
+            case SkillHeal heal when hero is not UnitBishop && heal.CanStartSkill() && heal.FindNeedHelpHero() is { } wounded && wounded.HP < wounded.MaxHP:
                 heal.FindTarget();
                 heal.StartSkill();
                 break;

@@ -27,7 +27,7 @@ public abstract class SkillTriggerZone : Behaviour, ISkill
 
     public float CoolDownTimer { get; protected set; }
 
-    public float CoolTime { get; private set; }
+    public float CoolTime { get; protected set; }
 
     public SkillArea Zone => zone;
 
