@@ -59,6 +59,9 @@ public sealed class SimClient : IDisposable
 
     public GameMain? Game { get; set; }
 
+    /// <summary>The raid on top of <see cref="Game"/> in a raid run.</summary>
+    public Game.Raids.GameMainRaid? Raid { get; set; }
+
     /// <summary>The account's player id, published as the "PlayerId" player property.</summary>
     public int PlayerId { get; set; }
 

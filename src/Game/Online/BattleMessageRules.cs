@@ -79,6 +79,9 @@ public static class BattleMessageRules
         ["UnitHero.RPC_Lightning"] = Sender.Owner,
         ["UnitHero.RPC_CompeleteChargeBuster"] = Sender.Owner,
         ["UnitHero.RPC_EndCoolTimeBuster"] = Sender.Owner,
+        ["GameMainStateRaid.RPC_RaidBattleMapNodeFall"] = Sender.Any,
+        ["GameMainStateRaid.RPC_RaidBattleMapNodeRestored"] = Sender.Master,
+        ["GameMainStateRaid.RPC_SendResultData"] = Sender.Master,
     };
 
     public static Sender RuleOf(string className, string method) =>
