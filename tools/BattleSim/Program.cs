@@ -36,8 +36,18 @@ for (var i = 0; i < args.Length; i++)
 Debug.logEnabled = false;
 if (!options.Window)
 {
-    var hashes = Simulation.Run(options, Console.WriteLine);
-    return Report(hashes);
+    using var run = Simulation.Create(options, Console.WriteLine);
+    while (!run.Finished)
+        run.StepFrame();
+    foreach (var c in run.Clients)
+    {
+        var ms = c.FrameMilliseconds.Order().ToList();
+        if (ms.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"c{c.Index} frame mean {ms.Average():0.000} ms  median {ms[ms.Count / 2]:0.000} ms  p99 {ms[(int)(ms.Count * 0.99)]:0.000} ms  sent {c.Sent / (double)options.Seconds:0.0}/s"));
+    }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"messages sent {run.Clients.Sum(c => c.Sent) / (double)options.Seconds:0.0}/s"));
+    return Report(run.FinalHashes());
 }
 using var sim = Simulation.Create(options, Console.WriteLine);
 var code = WindowHost.Run(new WindowOptions

@@ -77,6 +77,9 @@ public sealed class SimClient : IDisposable
     /// <summary>How many other players this client has seen leave the room.</summary>
     public int DeparturesSeen { get; private set; }
 
+    /// <summary>Wall milliseconds of every frame this client stepped.</summary>
+    public List<double> FrameMilliseconds { get; } = [];
+
     public IDisposable Enter() => Host.Runtime.Enter();
 
     /// <summary>Ends the client as a closed program would: its connection closes and it takes no further frames.</summary>
@@ -108,7 +111,9 @@ public sealed class SimClient : IDisposable
             act(this);
         inputs.RemoveAll(i => i.Frame <= frame);
         waiting.RemoveAll(w => w.Frame <= frame && w.Act(this));
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Host.Step(1, delta);
+        FrameMilliseconds.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     /// <summary>Plans a tap, a drag between forts, a card played from the hand or a player's card summoned, at <paramref name="frame"/>.</summary>
