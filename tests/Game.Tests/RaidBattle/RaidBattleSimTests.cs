@@ -170,6 +170,31 @@ public sealed class RaidBattleSimTests
         Assert.Equal(1, On(c, raid => raid.EndData!.UserPlayerNo));
     }
 
+    [Fact]
+    public void A_kept_fort_that_falls_on_a_client_is_broken_everywhere_and_a_capturable_one_changes_owner_instead()
+    {
+        using var sim = Simulation.Create(Raid(2, battleSeconds: 20));
+        var (master, member) = (sim.Clients[0], sim.Clients[1]);
+
+        // The member's client sees the boss's kept fort and its capturable centre fort run out of hit points.
+        Do(member, raid =>
+        {
+            var now = GameMain.GameJstNow;
+            Node(raid, "Fort_D").FallMapNode(MapNodeChangeHpReason.HeroAttack, null, now, 2);
+            Node(raid, "Fort_C").FallMapNode(MapNodeChangeHpReason.HeroAttack, null, now, 2);
+        });
+        sim.Drain();
+
+        Do(master, raid =>
+        {
+            Assert.True(Node(raid, "Fort_D").IsBreak);
+            Assert.Equal(4, Node(raid, "Fort_D").OwnerPlayer?.PlayerNo);
+            Assert.False(Node(raid, "Fort_C").IsBreak);
+            Assert.Equal(1, raid.PlayersBreakData.GetBreakCount(2));
+            Assert.Equal(raid.EnemyMapNodeFallSec, Node(raid, "Fort_D").MapNodeBreakEndDate - Node(raid, "Fort_D").MapNodeBreakStartDate);
+        });
+    }
+
     [Theory]
     [InlineData(99, 1)]
     [InlineData(-1, 1)]
