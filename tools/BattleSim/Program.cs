@@ -6,6 +6,7 @@ using Engine.Hosts;
 // Headless battles of several in-process clients: per-second digests and a final hash per client.
 //   dotnet run --project tools/BattleSim -- [--clients N (0: one offline client)] [--map NAME] [--seconds S]
 //       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--deck basic|skills|classes] [--kill CLIENT SECONDS] [--fame N] [--lockstep]
+//       [--raid] [--raid-stage ID]
 //       [--script FILE] [--window] [--screenshot FILE.png]
 var options = new SimOptions();
 for (var i = 0; i < args.Length; i++)
@@ -24,6 +25,8 @@ for (var i = 0; i < args.Length; i++)
         "--kill" => options with { Kill = Int(), KillSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) },
         "--fame" => options with { Fame = Int() },
         "--lockstep" => options with { Lockstep = true },
+        "--raid" => options with { Raid = true },
+        "--raid-stage" => options with { Raid = true, RaidStageId = Int() },
         "--script" => options with { Script = InputScript.Parse(File.ReadAllText(Next())) },
         "--window" => options with { Window = true },
         "--screenshot" => options with { Window = true, ScreenshotPath = Path.GetFullPath(Next()) },
@@ -33,8 +36,18 @@ for (var i = 0; i < args.Length; i++)
 Debug.logEnabled = false;
 if (!options.Window)
 {
-    var hashes = Simulation.Run(options, Console.WriteLine);
-    return Report(hashes);
+    using var run = Simulation.Create(options, Console.WriteLine);
+    while (!run.Finished)
+        run.StepFrame();
+    foreach (var c in run.Clients)
+    {
+        var ms = c.FrameMilliseconds.Order().ToList();
+        if (ms.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"c{c.Index} frame mean {ms.Average():0.000} ms  median {ms[ms.Count / 2]:0.000} ms  p99 {ms[(int)(ms.Count * 0.99)]:0.000} ms  sent {c.Sent / (double)options.Seconds:0.0}/s"));
+    }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"messages sent {run.Clients.Sum(c => c.Sent) / (double)options.Seconds:0.0}/s"));
+    return Report(run.FinalHashes());
 }
 using var sim = Simulation.Create(options, Console.WriteLine);
 var code = WindowHost.Run(new WindowOptions

@@ -59,6 +59,9 @@ public sealed class SimClient : IDisposable
 
     public GameMain? Game { get; set; }
 
+    /// <summary>The raid on top of <see cref="Game"/> in a raid run.</summary>
+    public Game.Raids.GameMainRaid? Raid { get; set; }
+
     /// <summary>The account's player id, published as the "PlayerId" player property.</summary>
     public int PlayerId { get; set; }
 
@@ -73,6 +76,9 @@ public sealed class SimClient : IDisposable
 
     /// <summary>How many other players this client has seen leave the room.</summary>
     public int DeparturesSeen { get; private set; }
+
+    /// <summary>Wall milliseconds of every frame this client stepped.</summary>
+    public List<double> FrameMilliseconds { get; } = [];
 
     public IDisposable Enter() => Host.Runtime.Enter();
 
@@ -105,7 +111,9 @@ public sealed class SimClient : IDisposable
             act(this);
         inputs.RemoveAll(i => i.Frame <= frame);
         waiting.RemoveAll(w => w.Frame <= frame && w.Act(this));
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Host.Step(1, delta);
+        FrameMilliseconds.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     /// <summary>Plans a tap, a drag between forts, a card played from the hand or a player's card summoned, at <paramref name="frame"/>.</summary>

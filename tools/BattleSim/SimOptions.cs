@@ -40,8 +40,12 @@ public sealed record SimOptions
     /// <summary>Every player's fame (the local fame decides whether the computer takes a departed opponent over).</summary>
     public int Fame { get; init; }
 
-    /// <summary>A raid: the clients' players on one side against the raid enemy (player 4, played by the master) on a raid map.</summary>
+    /// <summary>A raid: the clients are the allies (players 1 to the client count, CPU allies up to 3) against the boss
+    /// side, player 4, on the stage <see cref="RaidStageId"/>.</summary>
     public bool Raid { get; init; }
+
+    /// <summary>The raid stage row (its map replaces <see cref="Map"/>).</summary>
+    public int RaidStageId { get; init; } = 110011;
 
     /// <summary>The repository's content folder; null finds it above the working folder.</summary>
     public string? ContentRoot { get; init; }

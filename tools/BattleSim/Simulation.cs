@@ -31,6 +31,9 @@ public sealed class Simulation : IDisposable
     /// <summary>What the clients asked the game server.</summary>
     public SimBattleRequests Requests { get; } = new();
 
+    /// <summary>What the clients of a raid asked the game server.</summary>
+    public SimRaidRequests RaidRequests { get; } = new();
+
     public int TotalFrames => options.Seconds * options.FramesPerSecond;
 
     public bool Finished => frame >= TotalFrames;
@@ -66,15 +69,16 @@ public sealed class Simulation : IDisposable
             {
                 c.Game!.Requests = Requests;
                 c.Game.BattleLength = TimeSpan.FromSeconds(options.BattleSeconds);
-                if (!options.Raid)
+                if (c.Raid != null)
+                {
+                    c.Raid.Requests = RaidRequests;
+                    c.Raid.BattleLength = c.Game.BattleLength;
+                    c.Raid.BeginStart();
+                }
+                else
+                {
                     c.Game.BeginStart();
-            }
-        // The raid's own start belongs to its flow: here the master sends the start message itself.
-        if (options.Raid)
-            using (Clients[0].Enter())
-            {
-                var start = GameMain.GameJstNow;
-                Clients[0].Game!.State!.SendGameStart(0, start, start.AddSeconds(options.BattleSeconds), 0, 0, 0, "0", Clients[0].PlayerId);
+                }
             }
         WaitFor(() => Clients.All(c => c.Game!.isStart), "the start message");
         Drain();
@@ -196,6 +200,11 @@ public sealed class Simulation : IDisposable
 
     void BuildBattle()
     {
+        if (options.Raid)
+        {
+            BuildRaid();
+            return;
+        }
         var offline = options.Clients == 0;
         var actors = Clients.Select(c => c.Network.LocalActorNumber).ToList();
         // Every client keeps its own player records and decks, as separate programs would.
@@ -235,6 +244,47 @@ public sealed class Simulation : IDisposable
             ai.transform.SetParent(master.Game!.transform);
             ai.Init(player);
         }
+    }
+
+    // The allies are the clients in order, CPU allies fill the places up to 3, and the boss side is player 4; the
+    // master client drives the computer players.
+    void BuildRaid()
+    {
+        var stage = Store.Find<Game.MasterData.RaidStageData>(options.RaidStageId)
+            ?? throw new ArgumentException($"no raid stage {options.RaidStageId}");
+        var humans = Math.Max(1, options.Clients);
+        List<GamePlayerData> Players()
+        {
+            var list = new List<GamePlayerData>();
+            for (var no = 1; no <= Game.Raids.GameMainRaid.RaidAllyPlayerAndNpcCount; no++)
+            {
+                var human = no <= humans ? Clients[no - 1] : null;
+                list.Add(new GamePlayerData
+                {
+                    PlayerNo = no, GroupNo = Game.Raids.GameMainRaid.AllyGroupNo, ColorNo = PlayerManager.RaidPlayerNoToColorNo(no),
+                    Name = human?.Network.NickName ?? $"ally{no}", PlayerId = human?.PlayerId ?? no, IsCpuPlayer = human == null,
+                });
+            }
+            list.Add(new GamePlayerData
+            {
+                PlayerNo = Game.Raids.GameMainRaid.RaidBossPlayerNo, GroupNo = Game.Raids.GameMainRaid.BossGroupNo,
+                ColorNo = PlayerManager.RaidPlayerNoToColorNo(Game.Raids.GameMainRaid.RaidBossPlayerNo), Name = "boss", PlayerId = 0, IsCpuPlayer = true,
+            });
+            return list;
+        }
+        foreach (var c in Clients)
+            using (c.Enter())
+            {
+                Game.Raids.GameMainRaid.PassToBattleRaidInst = new Game.Raids.PassToBattleRaid { RaidID = 900_000 + options.Seed, RaidBossID = 1 };
+                var players = Players();
+                foreach (var p in players.Where(p => !p.IsCpu))
+                    p.Deck = SimDecks.For(p, options.Deck);
+                foreach (var p in players.Where(p => p.IsCpu))
+                    p.Deck = new Deck([]);
+                c.Game = BattleStage.Create(new BattleStageOptions(stage.AssetInfo.MapName!, GamePlayType.Raid, players, c.Index));
+                c.Raid = c.Game.gameObject.AddComponent<Game.Raids.GameMainRaid>();
+                c.Raid.Init(c.Game, stage, humans);
+            }
     }
 
     /// <summary>Every client sends a marker; returns once every client has applied every marker (and so everything

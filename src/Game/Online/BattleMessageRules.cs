@@ -82,6 +82,9 @@ public static class BattleMessageRules
         ["UnitHero.RPC_ChangeGuardKnight"] = Sender.Owner,
         ["UnitRaidBoss.RPC_SendResultData"] = Sender.Master,
         ["UnitBishop.RPC_HitNodeByBishop"] = Sender.Owner,
+        ["GameMainStateRaid.RPC_RaidBattleMapNodeFall"] = Sender.Any,
+        ["GameMainStateRaid.RPC_RaidBattleMapNodeRestored"] = Sender.Master,
+        ["GameMainStateRaid.RPC_SendResultData"] = Sender.Master,
     };
 
     public static Sender RuleOf(string className, string method) =>

@@ -103,6 +103,7 @@ public sealed class RewardStateTests(LocalServerFixture fixture, ClockedServerFi
             SaveData.Inst.User = held;
 
             User.medals = [new ResponseData.Medal { medal_type = 105, num = 9 }];
+            await Call<ResponseData.RaidList>(cb => Raid.SetRaidResultTypeAsObservable(new RequestData.RaidSetResultType { raid_id = raid, result_type = 1 }, cb));
             await Call<ResponseData.StartBattle>(cb => Raid.StartAsObservable(new RequestData.StartRaidBattle { raidId = raid, playerNum = 3 }, cb));
             await Call<ResponseData.EndRaidBattle>(cb => Raid.EndAsObservable(new RequestData.EndRaidBattle { raidId = raid, resultType = RaidGameEndStatus.Success, clearLevel = 1 }, cb));
             var reward = await Call<ResponseData.OpenTreasure>(cb => MyRaid.GetRewardAsObservable(raid, cb));

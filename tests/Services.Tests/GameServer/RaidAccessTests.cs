@@ -62,6 +62,7 @@ public class RaidAccessTests : OperationsTestBase
         var caller = Who(who);
 
         var join = await Code(caller, "/raid/join", ("raid_id", raid));
+        await Ok(leader, "/raid/set_raid_battle_result_type", ("raid_id", raid), ("result_type", "1"));
         var start = await Code(caller, "/raid/start", ("raid_id", raid), ("room_id", "1"));
         var end = await Code(caller, "/raid/end", ("raid_id", raid), ("result_type", "1"), ("clear_level", "2"));
 
@@ -73,7 +74,7 @@ public class RaidAccessTests : OperationsTestBase
         }
         Assert.Equal((RaidGroup.ErrorNotFoundRaid, RaidGroup.ErrorNotFoundRaid, RaidGroup.ErrorGetRaidBattleResult), (join, start, end));
         Assert.Equal(1, Participants(raid));
-        Assert.Equal(0L, Read(s => s.Scalar("SELECT result_type FROM raids WHERE id = $raid", new { raid = long.Parse(raid) })));
+        Assert.Equal(1L, Read(s => s.Scalar("SELECT result_type FROM raids WHERE id = $raid", new { raid = long.Parse(raid) })));
     }
 
     [Fact]
@@ -94,6 +95,7 @@ public class RaidAccessTests : OperationsTestBase
         Assert.Equal(RaidGroup.ErrorNotFoundRaid, await Code(loner, "/raid/raid_recruit", ("raid_id", worldRaid), ("recruit_status", "1")));
 
         await Ok(guildmate, "/raid/join", ("raid_id", guildRaid));
+        await Ok(leader, "/raid/set_raid_battle_result_type", ("raid_id", guildRaid), ("result_type", "1"));
         Seed(s => s.Execute("UPDATE guild_players SET status = $left WHERE player_id = $player", new { left = GuildGroup.Leave, player = Id(guildmate) }));
         Assert.Equal(RaidGroup.ErrorNotFoundRaid, await Code(guildmate, "/raid/start", ("raid_id", guildRaid), ("room_id", "1")));
         Assert.Empty(await Listed(guildmate));

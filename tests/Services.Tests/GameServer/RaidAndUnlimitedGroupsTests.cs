@@ -62,12 +62,18 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         var lobby = await Post(leader, "/raid/get_waiting_raid_players", 0, ("raid_id", id));
         Assert.Equal([false, true, false], lobby["waiting_raid_players"]!.AsArray().Select(p => p!["is_ready"]!.GetValue<bool>()));
         await Post(second, "/raid/set_raid_battle_result_type", RaidGroup.ErrorSetResultType, ("raid_id", id), ("result_type", "1"));
+        // A raid starts only in matching, and only once.
+        await Post(leader, "/raid/start", RaidGroup.ErrorNotFoundRaid, ("raid_id", id), ("room_id", "1"));
         await Post(leader, "/raid/set_raid_battle_result_type", 0, ("raid_id", id), ("result_type", "1"));
         await Post(leader, "/raid/end", RaidGroup.ErrorGetRaidBattleResult, ("raid_id", id), ("result_type", "1"), ("clear_level", "2"));
         await Post(leader, "/raid/start", 0, ("raid_id", id), ("room_id", "1"), ("start_date", ""), ("end_date", ""), ("player_num", "3"), ("game_play_type", "7"));
+        await Post(second, "/raid/start", RaidGroup.ErrorNotFoundRaid, ("raid_id", id), ("room_id", "1"));
         await Post(leader, "/raid/end", 0, ("raid_id", id), ("result_type", "1"), ("clear_level", "2"), ("total_damage_to_boss", "900"),
             ("enemy_node_break_count", "2"), ("end_date", ""));
         await Post(leader, "/raid/end", RaidGroup.ErrorGetRaidBattleResult, ("raid_id", id), ("result_type", "1"), ("clear_level", "9"));
+        await Post(second, "/raid/end", RaidGroup.ErrorGetRaidBattleResult, ("raid_id", id), ("result_type", "1"), ("clear_level", "1"), ("total_damage_to_boss", "-1"));
+        await Post(second, "/raid/end", RaidGroup.ErrorGetRaidBattleResult, ("raid_id", id), ("result_type", "1"), ("clear_level", "1"), ("enemy_node_break_count", "-1"));
+        await Post(fourth, "/raid/end", RaidGroup.ErrorGetRaidBattleResult, ("raid_id", id), ("result_type", "1"), ("clear_level", "1"));
         await Post(second, "/raid/end", 0, ("raid_id", id), ("result_type", "1"), ("clear_level", "1"));
         Assert.Equal(2, (await Post(second, "/raid/reward_info", 0, ("raid_id", id)))["clear_level"]!.GetValue<int>());
         await Post(third, "/raid/reward", RaidGroup.ErrorSetReceivedReward, ("raid_id", id));

@@ -42,6 +42,11 @@ public sealed partial class GameMain
     /// not consulted.</summary>
     public void OnDisconnectPlayer(NetworkPlayer? player)
     {
+        if (Variant != null)
+        {
+            Variant.OnDisconnectPlayer(player);
+            return;
+        }
         if (UserPlayerCtrl?.UserPlayer is not { } user)
         {
             Debug.Log("UserPlayer is null.");

@@ -33,6 +33,9 @@ public sealed partial class GameMain
     /// <summary>The game server's battle operations.</summary>
     public IBattleRequests Requests { get; set; } = ServerBattleRequests.Instance;
 
+    /// <summary>The kind of battle that runs its own end (the raid); none for the others.</summary>
+    public IBattleVariant? Variant { get; set; }
+
     /// <summary>The battle's length when set; otherwise the common data's battle time.</summary>
     public TimeSpan? BattleLength { get; set; }
 
@@ -201,7 +204,8 @@ public sealed partial class GameMain
             Debug.LogError("GameSeized call. attackUnit is default.");
             return;
         }
-        if (node.MapNodeType != MapNodeType.Home || endAnnounced)
+        // Taking a home fort never ends a raid.
+        if (node.MapNodeType != MapNodeType.Home || endAnnounced || IsRaid)
             return;
         endAnnounced = true;
         isStart = false;
@@ -230,6 +234,11 @@ public sealed partial class GameMain
     {
         if (!Close(nameof(GameTimeup)))
             return;
+        if (Variant != null)
+        {
+            Variant.GameTimeup();
+            return;
+        }
         var counts = Counts();
         var alwaysLost = IsAdventure && AreamapBlockData?.BaseInfo.AreaID == 10020;
         var user = UserPlayerCtrl?.UserPlayer;
@@ -299,6 +308,13 @@ public sealed partial class GameMain
                 Debug.LogError($"GameType:{GameType}");
                 break;
         }
+    }
+
+    /// <summary>Raises the game-end clean-up and game-end events (a variant's own end does it before its requests).</summary>
+    public void GameSetCallBack()
+    {
+        OnGameEndCleanup?.Invoke();
+        OnGameEnd?.Invoke();
     }
 
     void CountEndAchievements(int ownForts) =>

@@ -70,6 +70,8 @@ public sealed class GameMainState
     [NetworkRpc]
     void RPC_GameSeized(long sendDate, int seizedPlayerNo, MessageInfo info)
     {
+        if (RaidIgnores(nameof(RPC_GameSeized)))
+            return;
         if (Accept(nameof(RPC_GameSeized), info) && KnownPlayer(nameof(RPC_GameSeized), seizedPlayerNo) && FirstEnd(nameof(RPC_GameSeized)))
             main.GameSeized(seizedPlayerNo);
     }
@@ -77,6 +79,8 @@ public sealed class GameMainState
     [NetworkRpc]
     void RPC_GameSurrender(long sendDate, int surrenderPlayerNo, MessageInfo info)
     {
+        if (RaidIgnores(nameof(RPC_GameSurrender)))
+            return;
         if (Accept(nameof(RPC_GameSurrender), info, surrenderPlayerNo) && KnownPlayer(nameof(RPC_GameSurrender), surrenderPlayerNo)
             && FirstEnd(nameof(RPC_GameSurrender)))
             main.GameSurrender(surrenderPlayerNo);
@@ -87,6 +91,15 @@ public sealed class GameMainState
     {
         if (Accept(nameof(RPC_PrepareToSummonHero), info, ownerPlayerNo) && KnownPlayer(nameof(RPC_PrepareToSummonHero), ownerPlayerNo))
             main.UserPlayerCtrl?.PrepareToSummonHero(sendDate, ownerPlayerNo, heroId, nodeIndex);
+    }
+
+    // A raid ends only by time-up: seize and surrender messages are logged and ignored.
+    static bool RaidIgnores(string method)
+    {
+        if (!GameMain.IsRaid)
+            return false;
+        Debug.LogError(method);
+        return true;
     }
 
     bool KnownPlayer(string method, int playerNo)

@@ -146,9 +146,9 @@ public sealed partial class MapNode
         isSelectedEffect = false;
     }
 
-    /// <summary>Moves a raid break's end earlier by the per-soldier seconds.</summary>
+    /// <summary>Moves a raid break's end earlier by the per-soldier seconds (the row's third value).</summary>
     public void ShortenBreakTimeBySoldier(int soldierNum) =>
-        MapNodeBreakEndDate -= Seconds(CommonDataID.ShortenBreakTimePerSoldier.GetValue1() * soldierNum);
+        MapNodeBreakEndDate -= Seconds(CommonDataID.ShortenBreakTimePerSoldier.GetValue3() * soldierNum);
 
     public DateTime MapNodeBreakStartDate { get; set; }
     public DateTime MapNodeBreakEndDate { get; set; }

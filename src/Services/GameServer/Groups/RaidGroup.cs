@@ -484,11 +484,11 @@ public sealed class RaidGroup : IOperationGroup
     {
         var raidId = request.Long("raid_id");
         request.Int("room_id", 0);
-        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account) || raid.ResultType >= 3
+        // Only a raid in matching starts, once: before matching and after the start the request is refused.
+        if (Find(request.Store, raidId) is not { } raid || !Joined(request.Store, raidId, request.Account) || raid.ResultType != 1
             || !MayTakePart(request.Store, raid, request.Account))
             return GameAnswer.Fail(ErrorNotFoundRaid);
-        if (raid.ResultType < 2)
-            request.Store.Execute("UPDATE raids SET result_type = 2, battle_start = $now WHERE id = $raidId", new { now = request.Now, raidId });
+        request.Store.Execute("UPDATE raids SET result_type = 2, battle_start = $now WHERE id = $raidId", new { now = request.Now, raidId });
         return GameAnswer.Ok(new { battle_id = raidId });
     }
 
