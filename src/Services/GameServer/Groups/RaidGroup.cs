@@ -565,7 +565,9 @@ public sealed class RaidGroup : IOperationGroup
             return gain;
         var draws = Holdings.Draws(request);
         var cap = Holdings.GoldsMax(request);
-        int Between(string min, string max) => draws.Next(row.Int(min), Math.Max(row.Int(min), row.Int(max)) + 1);
+        var bonus = RewardBonusPercent(request, raid.Id);
+        int Boost(int amount) => amount + amount * bonus / 100;
+        int Between(string min, string max) => Boost(draws.Next(row.Int(min), Math.Max(row.Int(min), row.Int(max)) + 1));
         var golds = Holdings.Gain(request.Store, request.Account, Currency.Golds, Between("BronzeMin", "BronzeMax"), cap);
         gain["luck"] = Holdings.Gain(request.Store, request.Account, Currency.Luck, Between("LuckMin", "LuckMax"), cap);
         gain["diamond_free"] = Holdings.Gain(request.Store, request.Account, Currency.DiamondFree, Between("GoldMin", "GoldMax"), cap);
@@ -577,7 +579,10 @@ public sealed class RaidGroup : IOperationGroup
             var num = row.Int($"Reward{n}Num");
             if (num <= 0)
                 continue;
-            if (int.TryParse(type, out var medal) && medal is >= 101 and <= 110)
+            var isMedal = int.TryParse(type, out var medal) && medal is >= 101 and <= 110;
+            if (isMedal || type is "SilverCoin" or "2")
+                num = Boost(num);
+            if (isMedal)
             {
                 request.Store.Execute("INSERT INTO medals (player_id, medal_type, num) VALUES ($player, $medal, $num) ON CONFLICT (player_id, medal_type) DO UPDATE SET num = MIN(num + $num, $cap)",
                     new { player = request.Account, medal, num, cap });
@@ -593,6 +598,18 @@ public sealed class RaidGroup : IOperationGroup
         gain["raid_medals"] = new JsonObject { ["raid_medals"] = medals };
         return gain;
     }
+
+    /// <summary>CommonData 450040's Value2 for a participant holding the reward bonus (coins, luck, diamonds, medals
+    /// and silver grow by that percent, rounded down); 0 otherwise.</summary>
+    internal static int RewardBonusPercent(GameRequest request, long raidId)
+    {
+        var holds = request.Store.Scalar("SELECT reward_bonus FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account }) is long b && b != 0;
+        if (!holds)
+            return 0;
+        return MasterTables.Rows(request.Control.ContentRoot, "CommonData").FirstOrDefault(r => r.Int("ID") == RewardBonusCommonId)?.Int("Value2") ?? 0;
+    }
+
+    public const int RewardBonusCommonId = 450040;
 
     static GameAnswer InfoSlim(GameRequest request)
     {
