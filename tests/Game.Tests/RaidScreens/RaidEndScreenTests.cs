@@ -25,6 +25,7 @@ public sealed class RaidEndScreenTests : EnteredRuntimeTest, IDisposable
         LoadTables();
         SaveData.Inst.Initialize();
         ChestTemplates.RegisterAll();
+        Loader.Clear();
         SceneManager.Register("UI", _ => uiLoads++);
         RaidResultUI.RewardInfoRequest = (id, cb) =>
         {

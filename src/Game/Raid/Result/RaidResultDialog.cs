@@ -113,7 +113,7 @@ public sealed class RaidResultDialog : WindowBase
         var grade = Grade ?? "";
         if (ui.gradeText is { } gradeText)
         {
-            GradeAnimation = TextScramble.DoText(gradeText, grade, 2f, ScrambleMode.Uppercase, GradePrefix);
+            GradeAnimation = DoText(gradeText, grade, 2f, ScrambleMode.Uppercase, GradePrefix);
             yield return new WaitForSeconds(1.3f);
             GradeAnimation.Complete();
         }
@@ -124,9 +124,9 @@ public sealed class RaidResultDialog : WindowBase
             yield return effect.DOFade(0, 2f).SetLink(gameObject).WaitForCompletion();
         }
         if (ui.levelText is { } level)
-            yield return TextScramble.DoText(level, BossLevel.ToString(CultureInfo.InvariantCulture), 1f, ScrambleMode.Numerals, LevelPrefix).WaitForCompletion();
+            yield return DoText(level, BossLevel.ToString(CultureInfo.InvariantCulture), 1f, ScrambleMode.Numerals, LevelPrefix).WaitForCompletion();
         if (ui.totalBonusText is { } total)
-            yield return TextScramble.DoText(total, totalBonus.ToString(CultureInfo.InvariantCulture), 1f, ScrambleMode.Numerals, BonusPrefix, BonusSuffix).WaitForCompletion();
+            yield return DoText(total, totalBonus.ToString(CultureInfo.InvariantCulture), 1f, ScrambleMode.Numerals, BonusPrefix, BonusSuffix).WaitForCompletion();
         Completed = true;
     }
 
@@ -167,6 +167,17 @@ public sealed class RaidResultDialog : WindowBase
             SetShown(texts.itemBonus, itemText);
             totalBonus += Tables.Find<ItemData>(info.UseItemID, noError: true)?.Effect.Value1 ?? 0;
         }
+    }
+
+    /// <summary>
+    /// Animates <paramref name="text"/> to <paramref name="endText"/> over <paramref name="duration"/>, linear, the
+    /// changing characters scrambled from <paramref name="mode"/>'s set; each frame shows prefix + text + suffix, and
+    /// completing the tween shows the end text at once.
+    /// </summary>
+    public static Tween DoText(Text text, string endText, float duration, ScrambleMode mode, string prefix = "", string suffix = "")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return DOTween.ToText(() => text.text, v => text.text = v, endText, duration, mode, prefix, suffix).SetLink(text.gameObject);
     }
 
     static void SetShown(Text? text, string value)
