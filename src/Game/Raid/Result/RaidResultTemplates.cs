@@ -54,10 +54,11 @@ public static class RaidResultTemplates
         var dim = root.gameObject.AddComponent<Image>();
         dim.color = new Color(6, 8, 16, 215);
         dim.raycastTarget = true;
-        var titleBand = Shape(root, "TitleBand", 0, 24, 1920, 150, new Color(20, 26, 42, 230));
-        Caption(titleBand.rectTransform, "TitleCaption", RaidText.Label("result_title"), 0, 0, 1920, 150, 64, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        Shape(root, "TitleBand", 0, 24, 1920, 150, new Color(20, 26, 42, 230));
         ui.titleImage = Picture(root, "TitleImage", 700);
-        Place(ui.titleImage.rectTransform, 610, 14, 700, 170);
+        Place(ui.titleImage.rectTransform, 560, 14, 800, 170);
+        // The localized caption stands on the title ribbon.
+        Caption(root, "TitleCaption", RaidText.Label("result_title"), 560, 14, 800, 170, 60, Palette.TextLight, TextAnchor.MiddleCenter, true);
 
         for (var i = 0; i < 3; i++)
             ui.playerUis[i] = PlayerCard(root, i, 60 + i * 620, 200);
