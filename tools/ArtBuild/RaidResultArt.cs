@@ -23,7 +23,6 @@ internal static class RaidResultArt
     public static void Grade(SKCanvas c, string grade)
     {
         var color = GradeColor(grade);
-        Ink.Glow(c, 50, 50, 50, Ink.Alpha(Ink.Light(color, 0.3f), 150));
         using (var star = Ink.Star(50, 50, 48, 38, 16))
             Ink.Shape(c, star, Ink.Dark(color, 0.15f), 0.8f);
         Ink.Circle(c, 50, 50, 36, color, 0.9f);

@@ -76,14 +76,14 @@ public sealed class RaidEndScreenTests : EnteredRuntimeTest, IDisposable
 
         var end = Start(Input(400, 1000, 3, room: [502]), 2);
         StepUntil(() => end.raidResultUI!.SecondPhaseStarted);
-        var cards = end.raidResultUI!.ui.playerUis;
+        var cards = end.raidResultUI!.ui.playerUis.Select(c => c!).ToArray();
         Assert.True(cards[0].root!.activeSelf && cards[1].root!.activeSelf);
         Assert.False(cards[2].root!.activeSelf);
         Assert.Equal("-Brave-", cards[0].subName!.text);
         Assert.Equal("", cards[1].subName!.text);
         Assert.Equal(RaidText.Source("text_source_code_1532") + "\u30001200", cards[0].damage!.text);
         Assert.Equal(RaidText.Source("text_source_code_1533") + "\u30001", cards[1].breakCount!.text);
-        Assert.True(cards[0].name!.color.R < 60, "the departed player's card is darkened");
+        Assert.True(cards[0].playerName!.color.R < 60, "the departed player's card is darkened");
         Assert.Equal(Palette(cards[1]), (RaidPlayerColors.TitleBack(FortColor.Yellow), RaidPlayerColors.TitleOutline(FortColor.Yellow)));
     }
 

@@ -51,9 +51,11 @@ public sealed class RaidResultDialogTests : EnteredRuntimeTest, IDisposable
         Assert.Equal("+ " + (2 * bonus + 15) + "%", d.ui.totalBonusText!.text);
         Assert.Equal("Grade :D", d.ui.gradeText!.text);
         Assert.Equal("Lv. 4", d.ui.levelText!.text);
-        Assert.Equal(["Reward bonus +10%", "Holy Water of Warding +15%"], new[] { d.ui.member_bonus[1].rewardBonus!.text, d.ui.member_bonus[1].itemBonus!.text });
-        Assert.False(d.ui.member_bonus[2].rewardBonus!.gameObject.activeSelf || d.ui.member_bonus[2].itemBonus!.gameObject.activeSelf);
+        Assert.Equal(["Reward bonus +10%", "Holy Water of Warding +15%"], new[] { d.ui.member_bonus[1]!.rewardBonus!.text, d.ui.member_bonus[1]!.itemBonus!.text });
+        Assert.False(d.ui.member_bonus[2]!.rewardBonus!.gameObject.activeSelf || d.ui.member_bonus[2]!.itemBonus!.gameObject.activeSelf);
         Assert.All(d.ui.members, m => Assert.True(m!.gameObject.activeSelf));
+        // The texts shown are the opened dialog's own, not its template's.
+        Assert.All(new Engine.Component[] { d.ui.totalBonusText, d.ui.members[0]!, d.ui.member_bonus[1]!.rewardBonus! }, c => Assert.True(c.transform.IsChildOf(d.transform)));
     }
 
     [Fact]

@@ -20,18 +20,18 @@ public sealed class RaidResultDialog : WindowBase
     public const string PrefabPath = "UI/Dialog/RaidResultDialog";
     public const string GradePrefix = "Grade :", LevelPrefix = "Lv. ", BonusPrefix = "+ ", BonusSuffix = "%";
 
-    public sealed class BonusText
+    public sealed class BonusText : Behaviour
     {
         public Text? rewardBonus;
         public Text? itemBonus;
     }
 
-    public sealed class HierarchyUI
+    public sealed class HierarchyUI : Behaviour
     {
         public Text? gradeText;
         public Text? gradeTextEffect;
         public PlayerListIcon?[] members = [null, null, null];
-        public BonusText[] member_bonus = [new(), new(), new()];
+        public BonusText?[] member_bonus = [null, null, null];
         public Image? raidBossImage;
         public Text? levelText;
         public Image? rewardTreasureImage;
@@ -39,7 +39,8 @@ public sealed class RaidResultDialog : WindowBase
         public Button? rewardGetButton;
     }
 
-    public HierarchyUI ui = new();
+    /// <summary>The display parts, a component so that a clone of the template points at its own parts.</summary>
+    public HierarchyUI ui = null!;
 
     [NonSerialized] int totalBonus;
     [NonSerialized] bool tapped;
@@ -72,8 +73,8 @@ public sealed class RaidResultDialog : WindowBase
             m?.gameObject.SetActive(false);
         foreach (var b in ui.member_bonus)
         {
-            b.rewardBonus?.gameObject.SetActive(false);
-            b.itemBonus?.gameObject.SetActive(false);
+            b?.rewardBonus?.gameObject.SetActive(false);
+            b?.itemBonus?.gameObject.SetActive(false);
         }
         ui.rewardGetButton?.onClick.AddListener(() =>
         {
@@ -159,12 +160,12 @@ public sealed class RaidResultDialog : WindowBase
         var texts = ui.member_bonus[info.PlayerIndex - 1];
         if (info.PlayerRewardBonus)
         {
-            SetShown(texts.rewardBonus, RaidText.RewardBonusText);
+            SetShown(texts?.rewardBonus, RaidText.RewardBonusText);
             totalBonus += RaidText.RewardBonusPercent;
         }
         if (info.UseItemID != 0 && RaidText.ItemBonus(info.UseItemID) is { } itemText)
         {
-            SetShown(texts.itemBonus, itemText);
+            SetShown(texts?.itemBonus, itemText);
             totalBonus += Tables.Find<ItemData>(info.UseItemID, noError: true)?.Effect.Value1 ?? 0;
         }
     }

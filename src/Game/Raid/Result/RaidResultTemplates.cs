@@ -47,12 +47,14 @@ public static class RaidResultTemplates
         var root = DefaultControls.NewUI("RaidResultUI", holder);
         root.Stretch();
         root.gameObject.SetActive(false);
+        var ui = root.gameObject.AddComponent<RaidResultUI.HierarchyUI>();
+        ui.myBonusUI = root.gameObject.AddComponent<RaidResultUI.BonusUI>();
         var result = root.gameObject.AddComponent<RaidResultUI>();
+        result.ui = ui;
         controller.raidResultUI = result;
-        var ui = result.ui;
 
         var dim = root.gameObject.AddComponent<Image>();
-        dim.color = new Color(6, 8, 16, 215);
+        dim.color = new Color(6, 8, 16, 238);
         dim.raycastTarget = true;
         Shape(root, "TitleBand", 0, 24, 1920, 150, new Color(20, 26, 42, 230));
         ui.titleImage = Picture(root, "TitleImage", 700);
@@ -115,8 +117,8 @@ public static class RaidResultTemplates
 
     static RaidResultUI.PlayerInfoUI PlayerCard(Transform parent, int seat, float x, float y)
     {
-        var card = new RaidResultUI.PlayerInfoUI();
         var root = Box(parent, "PlayerInfoUI" + (seat + 1), x, y, 580, 330);
+        var card = root.gameObject.AddComponent<RaidResultUI.PlayerInfoUI>();
         card.root = root.gameObject;
         var body = Box(root, "CardRoot", 0, 0, 580, 330);
         card.cardRoot = body;
@@ -124,7 +126,7 @@ public static class RaidResultTemplates
         back.borderWidth = 4;
         back.borderColor = BattleColors.Team(seat switch { 0 => 1, 1 => 3, _ => 4 });
         card.clanName = Caption(body, "ClanName", "", 24, 14, 532, 40, 24, new Color(210, 214, 226));
-        card.name = Caption(body, "Name", "", 24, 54, 532, 56, 40, Palette.TextLight, bold: true);
+        card.playerName = Caption(body, "Name", "", 24, 54, 532, 56, 40, Palette.TextLight, bold: true);
         card.subName = Caption(body, "SubName", "", 24, 108, 532, 36, 24, Gold);
         card.titleBack = Shape(body, "TitleBack", 24, 150, 532, 48, Color.White, 14);
         card.title = Caption(card.titleBack.rectTransform, "Title", "", 0, 0, 532, 48, 26, Palette.TextLight, TextAnchor.MiddleCenter, true);
@@ -141,6 +143,7 @@ public static class RaidResultTemplates
     {
         const float w = 1560, h = 940;
         var d = UITemplates.BuildWindowFrame<RaidResultDialog>("RaidResultDialog", new Vector2(w, h), out var panel);
+        d.ui = d.gameObject.AddComponent<RaidResultDialog.HierarchyUI>();
         var band = Box(panel, "TitleBand", 0, 0, w, 100);
         Fill(band, Palette.Header, Styles.PanelRadius);
         Caption(band, "TitleText", RaidText.Label("result_title"), 40, 0, w - 80, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, true);
@@ -148,7 +151,7 @@ public static class RaidResultTemplates
         for (var i = 0; i < 3; i++)
         {
             ui.members[i] = RaidTemplates.BuildPlayerCell(panel, "Member" + (i + 1), 40, 130 + i * 200, 620, 184);
-            var texts = ui.member_bonus[i];
+            var texts = ui.member_bonus[i] = DefaultControls.NewUI("MemberBonus" + (i + 1), panel).gameObject.AddComponent<RaidResultDialog.BonusText>();
             texts.rewardBonus = Caption(panel, "RewardBonus" + (i + 1), "", 680, 150 + i * 200, 380, 60, 28, Gold, bold: true);
             texts.itemBonus = Caption(panel, "ItemBonus" + (i + 1), "", 680, 220 + i * 200, 380, 60, 28, Palette.Good, bold: true);
         }

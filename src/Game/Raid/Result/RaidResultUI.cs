@@ -28,20 +28,20 @@ public sealed class RaidResultUI : Behaviour
     /// <summary>Stands in for the reward information request (tests); null asks the server.</summary>
     public static Func<long, Action<ResponseData.RaidBattleRewardInfo?, Exception?>, IDisposable?>? RewardInfoRequest { get; set; }
 
-    public sealed class PlayerInfoUI
+    public sealed class PlayerInfoUI : Behaviour
     {
         public GameObject? root;
         public RectTransform? cardRoot;
         public Text? clanName;
         public Text? title;
         public Image? titleBack;
-        public Text? name;
+        public Text? playerName;
         public Text? subName;
         public Text? damage;
         public Text? breakCount;
     }
 
-    public sealed class BonusUI
+    public sealed class BonusUI : Behaviour
     {
         public GameObject? rewardBonusSection;
         public Text? rewardBonus;
@@ -49,14 +49,14 @@ public sealed class RaidResultUI : Behaviour
         public Text? itemDescriptionText;
     }
 
-    public sealed class HierarchyUI
+    public sealed class HierarchyUI : Behaviour
     {
         public Image? titleImage;
         public Image? gradeImage;
         public Image? gradeImageEffect;
         public Slider? bossHpSlider;
-        public PlayerInfoUI[] playerUis = [new(), new(), new()];
-        public BonusUI myBonusUI = new();
+        public PlayerInfoUI?[] playerUis = [null, null, null];
+        public BonusUI myBonusUI = null!;
         public Text? levelText;
         public Image? rewardTreasureImage;
         public Text? totalBonusText;
@@ -64,7 +64,8 @@ public sealed class RaidResultUI : Behaviour
         public Image? noItemGrayOutImage;
     }
 
-    public HierarchyUI ui = new();
+    /// <summary>The display parts, components so that a clone of the screen points at its own parts.</summary>
+    public HierarchyUI ui = null!;
 
     [NonSerialized] bool tapped;
 
@@ -86,6 +87,8 @@ public sealed class RaidResultUI : Behaviour
 
     protected override void Awake()
     {
+        if (ui == null)
+            return;
         ui.myBonusUI.itemDescriptionText?.gameObject.SetActive(false);
         ui.myBonusUI.rewardBonusSection?.SetActive(false);
         if (ui.titleImage is { } title)
@@ -224,9 +227,10 @@ public sealed class RaidResultUI : Behaviour
         var seat = RaidPlayerColors.OfPlayerNo(info.PlayerIndex);
         if (!RaidPlayerColors.IsSeat(seat))
             return;
-        var card = ui.playerUis[info.PlayerIndex - 1];
+        if (ui.playerUis[info.PlayerIndex - 1] is not { } card)
+            return;
         Set(card.clanName, info.ClanName);
-        Set(card.name, info.Name);
+        Set(card.playerName, info.Name);
         Set(card.title, info.Title);
         Set(card.subName, RaidText.SubName(info.SubName));
         card.root?.SetActive(true);
