@@ -16,6 +16,7 @@ public static class RaidResultTemplates
     static readonly Color BossRed = new(205, 52, 48);
     static readonly Color GaugeBack = new(58, 22, 26);
     static readonly Color Gold = new(255, 214, 90);
+    static readonly Color DarkGold = new(168, 112, 20);
     static readonly Color CardBack = new(30, 36, 52, 245);
 
     public static void RegisterAll() => Templates.RegisterIfFree(RaidResultDialog.PrefabPath, BuildDialog);
@@ -152,17 +153,17 @@ public static class RaidResultTemplates
         {
             ui.members[i] = RaidTemplates.BuildPlayerCell(panel, "Member" + (i + 1), 40, 130 + i * 200, 620, 184);
             var texts = ui.member_bonus[i] = DefaultControls.NewUI("MemberBonus" + (i + 1), panel).gameObject.AddComponent<RaidResultDialog.BonusText>();
-            texts.rewardBonus = Caption(panel, "RewardBonus" + (i + 1), "", 680, 150 + i * 200, 380, 60, 28, Gold, bold: true);
+            texts.rewardBonus = Caption(panel, "RewardBonus" + (i + 1), "", 680, 150 + i * 200, 380, 60, 28, DarkGold, bold: true);
             texts.itemBonus = Caption(panel, "ItemBonus" + (i + 1), "", 680, 220 + i * 200, 380, 60, 28, Palette.Good, bold: true);
         }
         ui.raidBossImage = Picture(panel, "RaidBossImage", 260);
         Place(ui.raidBossImage.rectTransform, 1160, 120, 260, 260);
-        ui.gradeText = Caption(panel, "GradeText", "", 1080, 400, 440, 80, 56, Gold, TextAnchor.MiddleCenter, true);
-        ui.gradeTextEffect = Caption(panel, "GradeTextEffect", "", 1080, 400, 440, 80, 56, Gold, TextAnchor.MiddleCenter, true);
-        ui.levelText = Caption(panel, "LevelText", "", 1080, 490, 440, 70, 44, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        ui.gradeText = Caption(panel, "GradeText", "", 1080, 400, 440, 80, 56, BossRed, TextAnchor.MiddleCenter, true);
+        ui.gradeTextEffect = Caption(panel, "GradeTextEffect", "", 1080, 400, 440, 80, 56, BossRed, TextAnchor.MiddleCenter, true);
+        ui.levelText = Caption(panel, "LevelText", "", 1080, 490, 440, 70, 44, Palette.Text, TextAnchor.MiddleCenter, true);
         ui.rewardTreasureImage = Picture(panel, "RewardTreasureImage", 170);
         Place(ui.rewardTreasureImage.rectTransform, 1215, 570, 170, 170);
-        ui.totalBonusText = Caption(panel, "TotalBonusText", "", 40, 760, 620, 90, 56, Gold, bold: true);
+        ui.totalBonusText = Caption(panel, "TotalBonusText", "", 40, 760, 620, 90, 56, DarkGold, bold: true);
         var button = UITemplates.CreateButton(panel, RaidText.Label("receive"), Styles.Good, new Vector2(420, 110), "RewardGetButton");
         Place((RectTransform)button.transform, 1100, 790, 420, 110);
         ui.rewardGetButton = button;

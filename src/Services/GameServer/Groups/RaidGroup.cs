@@ -547,7 +547,7 @@ public sealed class RaidGroup : IOperationGroup
         {
             ["updated_player_info"] = info,
             ["get_item_info"] = gain,
-            ["treasure"] = new JsonObject { ["id"] = 0, ["player_id"] = request.Account, ["master_id"] = 0 },
+            ["treasure"] = new JsonObject { ["id"] = 0, ["player_id"] = request.Account, ["master_id"] = RewardRow(request, raid)?.Int("ImageResourceTreasureID") ?? 0 },
         });
     }
 
@@ -556,11 +556,13 @@ public sealed class RaidGroup : IOperationGroup
         new { player }, r => (JsonNode)new JsonObject { ["num"] = r.Int32("num"), ["medal_type"] = r.Int32("medal_type") }).ToArray());
 
     // The reward row of the boss at the cleared level (the highest row not above it).
+    static MasterRow? RewardRow(GameRequest request, RaidRow raid) => MasterTables.Rows(request.Control.ContentRoot, "RaidRewardData")
+        .Where(r => r.Int("RaidBossID") == raid.BossId && r.Int("Level") <= raid.ClearLevel).OrderByDescending(r => r.Int("Level")).FirstOrDefault();
+
     static JsonObject GrantReward(GameRequest request, RaidRow raid)
     {
         var gain = Holdings.EmptyGain();
-        var row = MasterTables.Rows(request.Control.ContentRoot, "RaidRewardData")
-            .Where(r => r.Int("RaidBossID") == raid.BossId && r.Int("Level") <= raid.ClearLevel).OrderByDescending(r => r.Int("Level")).FirstOrDefault();
+        var row = RewardRow(request, raid);
         if (row is null)
             return gain;
         var draws = Holdings.Draws(request);
