@@ -12,6 +12,7 @@ internal static class MenuArt
 {
     public const string PicturesAtlas = "cmn/Art/Pictures_SpriteAtlas";
     public const string AvatarAtlas = "cmn/Art/Avatar_SpriteAtlas";
+    public const string RaidResultAtlas = "cmn/Art/RaidResult_SpriteAtlas";
     public const string HeroFigureAtlas = "cmn/UI/SpriteAtlas/HeroFigure_SpriteAtlas";
     public const string HomeAtlas = "UI/Imported/home_SpriteAtlas";
     public static readonly string[] Languages = ["ja", "en"];
@@ -27,6 +28,7 @@ internal static class MenuArt
             {
                 IconSourceKind.BuiltinAtlas => ("resources", e.Source.Path),
                 IconSourceKind.ContentAtlas => ("assets", e.Source.Path.EndsWith(".spriteatlas", StringComparison.Ordinal) ? e.Source.Path[..^".spriteatlas".Length] : e.Source.Path),
+                _ when e.Kind is "raid-grade" or "raid-title" => ("assets", RaidResultAtlas),
                 _ => ("assets", e.Kind.StartsWith("avatar", StringComparison.Ordinal) ? AvatarAtlas : PicturesAtlas),
             };
             if (!groups.TryGetValue((root, path), out var list))
@@ -68,6 +70,8 @@ internal static class MenuArt
         "raid" when e.Key == "face" => (96, 96),
         "avatar-layer" => (256, 256),
         "banner" or "stage-banner" => (480, 160),
+        "raid-grade" => (256, 256),
+        "raid-title" => (640, 160),
         _ => (128, 128),
     };
 
@@ -166,6 +170,12 @@ internal static class MenuArt
                     BossDrawer.Draw(c, e.Rank, Pose.Of(Motion.Idle, 0), shadow: false);
                     c.Restore();
                 }
+                break;
+            case "raid-grade":
+                RaidResultArt.Grade(c, e.Key);
+                break;
+            case "raid-title":
+                Unscaled(c, w, h, () => RaidResultArt.Title(c, w, h));
                 break;
             default:
                 IconDrawer.Gem(c, 50, 50, 30, Ink.Hsv(IconDrawer.Hue(e.SpriteName)));

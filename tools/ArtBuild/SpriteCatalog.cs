@@ -135,6 +135,9 @@ public static class SpriteCatalog
             Add(IconSource.Content(boss.AssetInfo.AddressablesImageBigResourcePath), "raid", "big", n);
             Add(IconSource.Content(boss.AssetInfo.AddressablesImageHpBarResourcePath), "raid", "face", n);
         }
+        foreach (var grade in RaidResultArt.Grades)
+            Add(IconSource.Content(Game.Raids.RaidResultUI.GradeImagePath(grade)), "raid-grade", grade);
+        Add(IconSource.LocalizedContent(Game.Raids.RaidResultUI.TitleImagePath), "raid-title", "title");
         foreach (var s in Rows<StageData>())
             Add(IconSource.Content(s.AssetInfo.BannerAddress), "stage-banner", s.AssetInfo.MapName ?? "", s.BaseInfo.ID);
         return list.DistinctBy(e => (e.Source.Kind, e.Source.Path, e.Source.Sprite)).ToList();

@@ -100,6 +100,8 @@ public static class GameScenes
         Game.BattleEntry.BattleEntryTemplates.RegisterAll();
         Game.BattleEntry.Unlimited.UnlimitedTemplates.RegisterAll();
         Game.Raids.RaidTemplates.RegisterAll();
+        Game.Raids.RaidHudTemplates.RegisterAll();
+        Game.Raids.RaidResultTemplates.RegisterAll();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;
         Game.Home.HomeScreen.CreateNewPurchaseNumList = tabs => Game.Shop.ShopWindow.CreateNewPurchaseNumList(tabs.Select(t => (Game.MasterData.ShopTabType)t));

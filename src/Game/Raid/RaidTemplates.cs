@@ -277,7 +277,7 @@ public static class RaidTemplates
 
     // ----- waiting room
 
-    static PlayerListIcon BuildPlayerCell(Transform parent, string name, float x, float y, float w, float h)
+    internal static PlayerListIcon BuildPlayerCell(Transform parent, string name, float x, float y, float w, float h)
     {
         var card = Card(parent, name, x, y, w, h, Palette.PanelDark);
         var cell = card.gameObject.AddComponent<PlayerListIcon>();

@@ -9,4 +9,7 @@ public sealed class ChestOpenWindowParam
 
     public ResponseData.OpenTreasure? OpenTreasure;
     public Action? OnOpenEnd;
+
+    /// <summary>The canvas a window opened outside the UI manager lives under (a battle's front canvas).</summary>
+    public Engine.Transform? RootCanvas;
 }

@@ -547,7 +547,7 @@ public sealed class RaidGroup : IOperationGroup
         {
             ["updated_player_info"] = info,
             ["get_item_info"] = gain,
-            ["treasure"] = new JsonObject { ["id"] = 0, ["player_id"] = request.Account, ["master_id"] = 0 },
+            ["treasure"] = new JsonObject { ["id"] = 0, ["player_id"] = request.Account, ["master_id"] = RewardRow(request, raid)?.Int("ImageResourceTreasureID") ?? 0 },
         });
     }
 
@@ -556,16 +556,20 @@ public sealed class RaidGroup : IOperationGroup
         new { player }, r => (JsonNode)new JsonObject { ["num"] = r.Int32("num"), ["medal_type"] = r.Int32("medal_type") }).ToArray());
 
     // The reward row of the boss at the cleared level (the highest row not above it).
+    static MasterRow? RewardRow(GameRequest request, RaidRow raid) => MasterTables.Rows(request.Control.ContentRoot, "RaidRewardData")
+        .Where(r => r.Int("RaidBossID") == raid.BossId && r.Int("Level") <= raid.ClearLevel).OrderByDescending(r => r.Int("Level")).FirstOrDefault();
+
     static JsonObject GrantReward(GameRequest request, RaidRow raid)
     {
         var gain = Holdings.EmptyGain();
-        var row = MasterTables.Rows(request.Control.ContentRoot, "RaidRewardData")
-            .Where(r => r.Int("RaidBossID") == raid.BossId && r.Int("Level") <= raid.ClearLevel).OrderByDescending(r => r.Int("Level")).FirstOrDefault();
+        var row = RewardRow(request, raid);
         if (row is null)
             return gain;
         var draws = Holdings.Draws(request);
         var cap = Holdings.GoldsMax(request);
-        int Between(string min, string max) => draws.Next(row.Int(min), Math.Max(row.Int(min), row.Int(max)) + 1);
+        var bonus = RewardBonusPercent(request, raid.Id);
+        int Boost(int amount) => amount + amount * bonus / 100;
+        int Between(string min, string max) => Boost(draws.Next(row.Int(min), Math.Max(row.Int(min), row.Int(max)) + 1));
         var golds = Holdings.Gain(request.Store, request.Account, Currency.Golds, Between("BronzeMin", "BronzeMax"), cap);
         gain["luck"] = Holdings.Gain(request.Store, request.Account, Currency.Luck, Between("LuckMin", "LuckMax"), cap);
         gain["diamond_free"] = Holdings.Gain(request.Store, request.Account, Currency.DiamondFree, Between("GoldMin", "GoldMax"), cap);
@@ -577,7 +581,10 @@ public sealed class RaidGroup : IOperationGroup
             var num = row.Int($"Reward{n}Num");
             if (num <= 0)
                 continue;
-            if (int.TryParse(type, out var medal) && medal is >= 101 and <= 110)
+            var isMedal = int.TryParse(type, out var medal) && medal is >= 101 and <= 110;
+            if (isMedal || type is "SilverCoin" or "2")
+                num = Boost(num);
+            if (isMedal)
             {
                 request.Store.Execute("INSERT INTO medals (player_id, medal_type, num) VALUES ($player, $medal, $num) ON CONFLICT (player_id, medal_type) DO UPDATE SET num = MIN(num + $num, $cap)",
                     new { player = request.Account, medal, num, cap });
@@ -593,6 +600,18 @@ public sealed class RaidGroup : IOperationGroup
         gain["raid_medals"] = new JsonObject { ["raid_medals"] = medals };
         return gain;
     }
+
+    /// <summary>CommonData 450040's Value2 for a participant holding the reward bonus (coins, luck, diamonds, medals
+    /// and silver grow by that percent, rounded down); 0 otherwise.</summary>
+    internal static int RewardBonusPercent(GameRequest request, long raidId)
+    {
+        var holds = request.Store.Scalar("SELECT reward_bonus FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account }) is long b && b != 0;
+        if (!holds)
+            return 0;
+        return MasterTables.Rows(request.Control.ContentRoot, "CommonData").FirstOrDefault(r => r.Int("ID") == RewardBonusCommonId)?.Int("Value2") ?? 0;
+    }
+
+    public const int RewardBonusCommonId = 450040;
 
     static GameAnswer InfoSlim(GameRequest request)
     {

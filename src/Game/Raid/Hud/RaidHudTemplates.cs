@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.Battle;
+using Game.Core;
+using Game.MasterData;
+using static Game.Battle.HudLayout;
+
+namespace Game.Raids;
+
+/// <summary>The raid's boss bar (put in place of the war-situation bar) and the start production's template.</summary>
+public static class RaidHudTemplates
+{
+    public const string BarName = "GameStateRaidUI";
+    static readonly Color BarBack = new(18, 24, 38, 215);
+    static readonly Color BossRed = new(205, 52, 48);
+    static readonly Color GaugeBack = new(58, 22, 26);
+    static readonly Color Gold = new(255, 214, 90);
+
+    public static void RegisterAll() => Templates.RegisterIfFree(StartRaidProduction.PrefabPath, BuildProduction);
+
+    static RectTransform TopAnchored(RectTransform rt)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        return rt;
+    }
+
+    /// <summary>
+    /// Puts the boss bar in place of the HUD's war-situation bar and starts it with the raid's boss kind (the boss
+    /// then feeds it through <see cref="GameStateRaidUI.EnqueueStatusChange"/>).
+    /// </summary>
+    public static GameStateRaidUI Attach(GameMainUI hud, int raidBossId)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        if (hud.ui.gameStateUI is GameStateRaidUI already)
+            return already;
+        var parent = hud.ui.gameStateUI != null ? hud.ui.gameStateUI.transform.parent! : hud.transform;
+        hud.ui.gameStateUI?.gameObject.SetActive(false);
+        var bar = BuildBar(parent);
+        hud.ui.gameStateUI = bar;
+        bar.InitGameStateRaidUI(MasterData.MasterData.Find<RaidBossTypeData>(raidBossId, true));
+        return bar;
+    }
+
+    /// <summary>The bar at the top centre of <paramref name="parent"/>: the boss's face, name, level and gauge.</summary>
+    public static GameStateRaidUI BuildBar(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var bar = TopAnchored(Rect(BarName, parent, new Vector2(1240, 170), new Vector2(0, -10)));
+        var state = bar.gameObject.AddComponent<GameStateRaidUI>();
+        Shape("Back", bar, new Vector2(1240, 170), Vector2.Zero, BarBack, 24);
+        var frame = Shape("FaceFrame", bar, new Vector2(150, 150), new Vector2(-520, 0), BossRed, 75);
+        var face = Shape("RaidBossFaceImage", frame.rectTransform, new Vector2(136, 136), Vector2.Zero, Color.White, 68);
+        face.preserveAspect = true;
+        state.uiRaid.raidBossFaceImage = face;
+        state.uiRaid.raidBossName = Label(bar, "RaidBossName", "", 40, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(0, 44), new Vector2(880, 56), true, true);
+        Label(bar, "LevelCaption", "Lv", 30, Gold, TextAnchor.MiddleRight, new Vector2(420, 46), new Vector2(80, 50), true, true);
+        state.uiRaid.raidBossLevel = Label(bar, "RaidBossLevel", "", 52, Gold, TextAnchor.MiddleLeft, new Vector2(510, 46), new Vector2(100, 64), true, true);
+        var effectPlace = Rect("RaidBossLevelUpEffectPosition", bar, new Vector2(10, 10), new Vector2(510, 46));
+        state.uiRaid.raidBossLevelUpEffectPosition = effectPlace;
+        state.uiRaid.raidBossLevelUpEffectPrefabs = LevelUpEffect(bar);
+
+        var gauge = Rect("BossHpGauge", bar, new Vector2(980, 40), new Vector2(60, -30));
+        Shape("SliderBg", gauge, new Vector2(980, 40), Vector2.Zero, GaugeBack, 20);
+        var fillArea = Rect("Fill Area", gauge, Vector2.Zero, Vector2.Zero);
+        fillArea.Stretch();
+        var fill = Shape("Fill", fillArea, Vector2.Zero, Vector2.Zero, BossRed, 20);
+        fill.rectTransform.sizeDelta = Vector2.Zero;
+        var slider = gauge.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.interactable = false;
+        slider.SetValueWithoutNotify(1f);
+        slider.UpdateVisuals();
+        Shape("Shine", gauge, new Vector2(960, 8), new Vector2(0, 10), new Color(255, 255, 255, 60), 4);
+        state.ui.unitGaugeSrider = slider;
+        state.ui.sliderBgImage = null;
+        state.ui.sliderFillImage = fill;
+        return state;
+    }
+
+    static GameObject LevelUpEffect(Transform bar)
+    {
+        var root = Rect("RaidBossLevelUpEffect", bar, new Vector2(150, 150), Vector2.Zero);
+        var effect = root.gameObject.AddComponent<RaidBossLevelUpEffect>();
+        var ring = Shape("Ring", root, new Vector2(150, 150), Vector2.Zero, new Color(255, 226, 120, 230), 75);
+        ring.borderWidth = 10;
+        ring.borderColor = Gold;
+        effect.ring = ring;
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    // ----- start production
+
+    const float CardW = 380, CardH = 470;
+
+    static GameObject BuildProduction()
+    {
+        var root = DefaultControls.NewUI("StartRaidProduction", null);
+        root.Stretch();
+        var p = root.gameObject.AddComponent<StartRaidProduction>();
+        var band = Rect("Band", root, new Vector2(1920, 640), Vector2.Zero);
+        band.anchorMin = new Vector2(0, 0.5f);
+        band.anchorMax = new Vector2(1, 0.5f);
+        band.sizeDelta = new Vector2(0, 640);
+        var bandImage = band.gameObject.AddComponent<Image>();
+        bandImage.color = new Color(8, 10, 18, 190);
+        bandImage.raycastTarget = false;
+        var forts = root.gameObject.AddComponent<FortIconLoader>();
+        p.card1 = PlayerCard(root, 0, new Vector2(-690, 0), forts);
+        p.card2 = PlayerCard(root, 1, new Vector2(-290, 0), forts);
+        p.card3 = PlayerCard(root, 2, new Vector2(110, 0), forts);
+        p.card4 = BossCard(root, new Vector2(580, 0));
+        Label(root, "Versus", "VS", 72, Gold, TextAnchor.MiddleCenter, new Vector2(345, 0), new Vector2(120, 100), true, true);
+        p.playableDirector = root.gameObject.AddComponent<Engine.Timeline.PlayableDirector>();
+        p.playableDirector.playOnAwake = false;
+        return root.gameObject;
+    }
+
+    static RaidPlayerCardUI PlayerCard(Transform parent, int seat, Vector2 position, FortIconLoader forts)
+    {
+        var colorNo = seat switch { 0 => 1, 1 => 3, _ => 4 };
+        var card = Rect("PlayerCard" + (seat + 1), parent, new Vector2(CardW, CardH), position);
+        var ui = card.gameObject.AddComponent<RaidPlayerCardUI>();
+        var back = Shape("CardBack", card, new Vector2(CardW, CardH), Vector2.Zero, new Color(30, 36, 52, 240), 22);
+        back.borderWidth = 4;
+        back.borderColor = BattleColors.Team(colorNo);
+        var fortRow = Rect("FortRow", card, new Vector2(170, 170), new Vector2(0, 110));
+        ui.fortImage = Shape("FortImage", fortRow, new Vector2(170, 170), Vector2.Zero, BattleColors.Team(colorNo), 85);
+        forts.Add(fortRow, "fort_home_1_" + BattleColors.ArtOwner(colorNo), "fort_home_1_" + BattleColors.ArtOwner(colorNo));
+        ui.playerName = Label(card, "PlayerName", "", 38, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -20), new Vector2(CardW - 30, 52), true, true);
+        ui.playerSubName = Label(card, "PlayerSubName", "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0, -66), new Vector2(CardW - 30, 34), false, true);
+        ui.playerTitleBack = Shape("PlayerTitleBack", card, new Vector2(CardW - 60, 50), new Vector2(0, -118), Color.White, 14);
+        ui.playerTitle = Label(card, "PlayerTitle", "", 26, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -118), new Vector2(CardW - 70, 46), true, true);
+        ui.clanName = Label(card, "ClanName", "", 24, new Color(210, 214, 226), TextAnchor.MiddleCenter, new Vector2(0, -180), new Vector2(CardW - 30, 40), false, true);
+        return ui;
+    }
+
+    static RaidBossCardUI BossCard(Transform parent, Vector2 position)
+    {
+        var card = Rect("BossCard", parent, new Vector2(CardW + 80, CardH + 40), position);
+        var ui = card.gameObject.AddComponent<RaidBossCardUI>();
+        var back = Shape("CardBack", card, new Vector2(CardW + 80, CardH + 40), Vector2.Zero, new Color(60, 18, 22, 245), 22);
+        back.borderWidth = 5;
+        back.borderColor = BossRed;
+        ui.bossImage = Shape("BossImage", card, new Vector2(360, 360), new Vector2(0, 40), Color.White, 0);
+        ui.bossImage.preserveAspect = true;
+        ui.nameText = Label(card, "NameText", "", 40, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -200), new Vector2(CardW + 40, 60), true, true);
+        return ui;
+    }
+}
