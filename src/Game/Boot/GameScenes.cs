@@ -99,6 +99,7 @@ public static class GameScenes
         Game.BattleEntry.BattleEntryTemplates.RegisterAll();
         Game.BattleEntry.Unlimited.UnlimitedTemplates.RegisterAll();
         Game.Raids.RaidTemplates.RegisterAll();
+        Game.Area.AreaTemplates.RegisterAll();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;
         Game.Home.HomeScreen.CreateNewPurchaseNumList = tabs => Game.Shop.ShopWindow.CreateNewPurchaseNumList(tabs.Select(t => (Game.MasterData.ShopTabType)t));
