@@ -179,4 +179,54 @@ public sealed class LocalAreaScreenTests : IClassFixture<LocalServerFixture>, ID
         // The store has the reward taken; the fixed event keeps its CPU list.
         Assert.Equal((1003, 0, 0, 0, 2), StoreBlocks(10010).Single(b => b.Item1 == 1003));
     }
+
+    [Theory]
+    [InlineData(100, 100, false)]   // exactly the stock: white, payable
+    [InlineData(100, 99, true)]     // one unit short: red
+    [InlineData(0, 0, false)]
+    public void A_cost_is_red_only_when_the_stock_is_short(int cost, int stock, bool red) =>
+        Assert.Equal(red ? ReconstructionWindow.BadColor : Engine.Rendering.Color.White, ReconstructionWindow.CostColor(cost, stock));
+
+    [Fact]
+    public void A_rebuild_pays_moves_the_site_on_and_tells_of_the_rare_enemy_before_the_new_areas()
+    {
+        var screen = Open();
+        Seed("UPDATE areamap_blocks SET flex_status = 0, flex_type = 0 WHERE player_id = $p AND block_id = 1002", new { p = Player.player_id });
+        screen = Open();
+        using (var store = fixture.Services.Store.Begin())
+        {
+            foreach (var c in new[] { Currency.Food, Currency.Lumber, Currency.Stone })
+                Holdings.Gain(store, Player.player_id, c, 1000);
+            store.Commit();
+        }
+        using (var store = fixture.Services.Store.Begin())
+        {
+            Player.food.Value = Holdings.Balance(store, Player.player_id, Currency.Food);
+            Player.lumber.Value = Holdings.Balance(store, Player.player_id, Currency.Lumber);
+            Player.stone.Value = Holdings.Balance(store, Player.player_id, Currency.Stone);
+        }
+        Node(screen, 1005).PlayEvent();
+        client.StepUntil(() => UIManager.Inst!.Top is ReconstructionWindow && UIManager.Inst.uiChanging == false, "the reconstruction window");
+        var window = (ReconstructionWindow)UIManager.Inst!.Top!;
+        Assert.Equal(1, window.Step!.BaseInfo.ID);
+        Assert.True(window.ui.buttonSection!.activeSelf);
+        window.Reconstruct();
+        client.StepUntil(() => UIManager.Inst!.Top is ScrollPanelDialog2, "the rebuild rewards");
+        using (var store = fixture.Services.Store.Begin())
+            Assert.Equal(Holdings.Balance(store, Player.player_id, Currency.Food), Player.food.Value);
+        UIManager.Inst!.CloseDialog(true);
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the rare enemy message");
+        Assert.Equal(["rare"], window.FollowUps);
+        ((CommonDialog)UIManager.Inst!.Top!).yesButton!.onClick.Invoke();
+        client.StepUntil(() => window.FollowUps.Count == 2 && UIManager.Inst!.Top is CommonDialog, "the new areas");
+        ((CommonDialog)UIManager.Inst!.Top!).yesButton!.onClick.Invoke();
+        client.StepUntil(() => window.FollowUps.Count == 3, "the coins");
+        Assert.Equal(["rare", "areas", "coins"], window.FollowUps);
+        // The site shows its rebuilt step (no cost, no rebuild) and the map block its rebuilt icon.
+        Assert.Equal(2, window.Step!.BaseInfo.Status);
+        Assert.False(window.ui.buttonSection!.activeSelf);
+        Assert.Contains(LocalAreaNode.RebuiltIcon, Node(screen, 1005).GetSpritePath(), StringComparison.Ordinal);
+        Assert.Equal(StoreBlocks(10010).Single(b => b.Item1 == 1005), Held(screen).Single(b => b.Item1 == 1005));
+        Assert.True(AreamapBlockUtil.IsCleared(screen.BlockList, AreamapBlockDataRequirement.Reconstructed, 1));
+    }
 }
