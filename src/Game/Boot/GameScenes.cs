@@ -102,6 +102,7 @@ public static class GameScenes
         Game.Raids.RaidTemplates.RegisterAll();
         Game.Raids.RaidHudTemplates.RegisterAll();
         Game.Raids.RaidResultTemplates.RegisterAll();
+        Game.Area.AreaTemplates.RegisterAll();
         Game.Home.HomeTemplates.RegisterAll();
         Game.Home.HomeScreen.ReceivableQuestCount = Game.Shop.QuestHomeEntry.BadgeCount;
         Game.Home.HomeScreen.CreateNewPurchaseNumList = tabs => Game.Shop.ShopWindow.CreateNewPurchaseNumList(tabs.Select(t => (Game.MasterData.ShopTabType)t));

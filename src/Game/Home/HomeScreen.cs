@@ -467,7 +467,7 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
         {
             SoundManager.Inst?.StopAudio();
             user.LastAreaId = FirstAreaId;
-            UIManager.Inst?.OpenScreen(LocalAreaScreenPath, new LocalAreaScreenParam(), true);
+            UIManager.Inst?.OpenScreen(LocalAreaScreenPath, new Game.Area.LocalAreaScreen.Param(), true);
             return;
         }
         var text = MasterData.MasterData.TextSourceCode;

@@ -42,9 +42,9 @@ public sealed class AreaFishingMatchingStateTests(LocalServerFixture fixture) : 
             Holdings.Gain(s, Player, Currency.Lumber, 300);
             Holdings.Gain(s, Player, Currency.Stone, 100);
         });
-        var blocks = await Call<AreamapBlockList>(cb => Adventure.AreamapBlockInfoAsObservable(new RequestData.AreamapBlockList { area_id = 1 }, cb));
-        Assert.Equal(7, blocks.Answer!.areamap_block_list.Count);
-        var (answer, error) = await Call<Reconstruct>(cb => MyAdventure.ReconstructAsObservable(1, 1, cb));
+        var blocks = await Call<AreamapBlockList>(cb => Adventure.AreamapBlockInfoAsObservable(new RequestData.AreamapBlockList { area_id = 10010 }, cb));
+        Assert.Equal(8, blocks.Answer!.areamap_block_list.Count);
+        var (answer, error) = await Call<Reconstruct>(cb => MyAdventure.ReconstructAsObservable(10010, 1, cb));
         Assert.Null(error);
         Assert.Equal(1005, answer!.areamap_block!.block_id);
         Assert.Equal([1], held.areamap_reconstruction_list.Select(r => r.reconstruction_data_id));
@@ -53,7 +53,7 @@ public sealed class AreaFishingMatchingStateTests(LocalServerFixture fixture) : 
         await Call<AreamapReconstructionList>(MyAdventure.AreamapReconstructionInfoAsObservable);
         Assert.Same(held, SaveData.GetSaveData<AreamapReconstructionList>());
         Assert.Single(held.areamap_reconstruction_list);
-        var refused = await Call<Reconstruct>(cb => MyAdventure.ReconstructAsObservable(1, 1, cb));
+        var refused = await Call<Reconstruct>(cb => MyAdventure.ReconstructAsObservable(10010, 1, cb));
         Assert.NotNull(refused.Error);
         Assert.Single(held.areamap_reconstruction_list);
         Assert.Equal(2000, SaveData.Inst.User.golds.Value);
@@ -65,7 +65,7 @@ public sealed class AreaFishingMatchingStateTests(LocalServerFixture fixture) : 
         Sign();
         var seen = new List<int>();
         using var watch = SaveData.Inst.User!.fishing_motivation_point.Subscribe(seen.Add);
-        var cast = await Call<FishingCast>(cb => MyFishing.CastAsObservable(4, cb));
+        var cast = await Call<FishingCast>(cb => MyFishing.CastAsObservable(20020, cb));
         Assert.Null(cast.Error);
         Assert.Equal([0, 0], seen);
         Assert.Equal(["area_id"], Server.RequestLog.Entries.Single(e => e.Path == "/fishing/cast").Fields.Select(f => f.Key));

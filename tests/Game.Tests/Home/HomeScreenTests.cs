@@ -150,9 +150,10 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         Press(home.otherplaceButton);
         if (opens)
         {
-            client.StepUntil(() => client.Find<StandInWindow>() is { } area && area.gameObject.name == "LocalAreaScreen" && area.gameObject.activeInHierarchy, "the local area");
+            client.StepUntil(() => client.Find<Game.Area.LocalAreaScreen>() is { } area && area.gameObject.activeInHierarchy, "the local area");
             Assert.Equal(HomeScreen.FirstAreaId, Player.LastAreaId);
-            Assert.IsType<LocalAreaScreenParam>(client.Find<StandInWindow>()!.Param);
+            // From home the area music starts.
+            Assert.False(client.Find<Game.Area.LocalAreaScreen>()!.ScreenParam!.ContinueBGM);
             return;
         }
         var dialog = Assert.IsType<CommonDialog>(Top);

@@ -123,13 +123,13 @@ public class EconomyGroupTests : OperationsTestBase
     public async Task Area_battles_reward_once_and_a_reconstruction_step_is_paid_once()
     {
         var player = Player();
-        var blocks = (await Ok(player, "/adventure/areamap_block_info", ("area_id", "1")))["areamap_block_list"]!.AsArray()
+        var blocks = (await Ok(player, "/adventure/areamap_block_info", ("area_id", "10010")))["areamap_block_list"]!.AsArray()
             .ToDictionary(b => Int(b, "block_id"), b => b!.AsObject());
-        Assert.Equal(7, blocks.Count);
+        Assert.Equal(8, blocks.Count);
         Assert.Equal((AdventureGroup.EventForcedBattle, 1, AdventureGroup.StatusOpen),
             (Int(blocks[1002]["flexible_event_data"], "event_type"), Int(blocks[1002]["flexible_event_data"], "event_value"),
              Int(blocks[1002]["flexible_event_data"], "event_status")));
-        Assert.Equal((AdventureGroup.EventReconstruction, 1), (Int(blocks[1005]["fiexd_event_data"], "event_type"), Int(blocks[1005]["fiexd_event_data"], "event_value")));
+        Assert.Equal((AdventureGroup.EventReconstruction, 101), (Int(blocks[1005]["fiexd_event_data"], "event_type"), Int(blocks[1005]["fiexd_event_data"], "event_value")));
 
         Assert.Equal(AdventureGroup.ErrorNoReward, await Code(player, "/adventure/receive_areamap_block_reward", ("block_id", "1002")));
         Seed(s => Assert.True(AdventureGroup.BattleWon(s, Id(player), 1002)));
@@ -138,16 +138,18 @@ public class EconomyGroupTests : OperationsTestBase
         Assert.Equal((1002, 200), (Int(reward, "blockId"), Int(reward["updated_player_info"], "golds")));
         Assert.Equal(AdventureGroup.ErrorNoReward, await Code(player, "/adventure/receive_areamap_block_reward", ("block_id", "1002")));
 
-        Assert.Equal(AdventureGroup.ErrorNotEnoughMaterial, await Code(player, "/adventure/reconstruct", ("area_id", "1"), ("reconstruction_data_id", "1")));
+        Assert.Equal(AdventureGroup.ErrorNotEnoughMaterial, await Code(player, "/adventure/reconstruct", ("area_id", "10010"), ("reconstruction_data_id", "1")));
         Give(player, Currency.Food, 200);
         Give(player, Currency.Lumber, 300);
         Give(player, Currency.Stone, 100);
-        var rebuilt = await Ok(player, "/adventure/reconstruct", ("area_id", "1"), ("reconstruction_data_id", "1"));
+        var rebuilt = await Ok(player, "/adventure/reconstruct", ("area_id", "10010"), ("reconstruction_data_id", "1"));
         Assert.Equal((2200, 100, 0), (Int(rebuilt["updated_player_info"], "golds"), Int(rebuilt["updated_player_info"], "lumber"),
             Int(rebuilt["updated_player_info"], "food")));
-        Assert.Equal(1005, Int(rebuilt["areamap_block"], "block_id"));
-        Assert.Equal(AdventureGroup.ErrorStep, await Code(player, "/adventure/reconstruct", ("area_id", "1"), ("reconstruction_data_id", "1")));
-        Assert.Equal(AdventureGroup.ErrorStep, await Code(player, "/adventure/reconstruct", ("area_id", "1"), ("reconstruction_data_id", "2")));
+        // The site moved on to its rebuilt step, which cannot be rebuilt again.
+        Assert.Equal((1005, 102, 1), (Int(rebuilt["areamap_block"], "block_id"), Int(rebuilt["areamap_block"]!["fiexd_event_data"], "event_value"),
+            Int(rebuilt["areamap_block"]!["fiexd_event_data"], "event_status")));
+        Assert.Equal(AdventureGroup.ErrorStep, await Code(player, "/adventure/reconstruct", ("area_id", "10010"), ("reconstruction_data_id", "1")));
+        Assert.Equal(AdventureGroup.ErrorStep, await Code(player, "/adventure/reconstruct", ("area_id", "10010"), ("reconstruction_data_id", "2")));
         Assert.Equal([1], (await Ok(player, "/adventure/areamap_reconstruction_info"))["areamap_reconstruction_list"]!.AsArray()
             .Select(r => Int(r, "reconstruction_data_id")));
     }
@@ -160,7 +162,7 @@ public class EconomyGroupTests : OperationsTestBase
     public async Task The_end_of_a_won_area_battle_leaves_its_block_reward_waiting(int type, int result, bool rewarded)
     {
         var player = Player();
-        await Ok(player, "/adventure/areamap_block_info", ("area_id", "1"));
+        await Ok(player, "/adventure/areamap_block_info", ("area_id", "10010"));
         var battle = Long(await Ok(player, "/battle/start", ("stage_guid", "1"), ("game_play_type", $"{type}"),
             ("game_play_type_value1", "1002"), ("game_play_type_value2", "1")), "battle_id");
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{result}"));
@@ -172,13 +174,13 @@ public class EconomyGroupTests : OperationsTestBase
     public async Task A_cast_is_pulled_up_once_and_the_book_keeps_the_largest_size_per_fish()
     {
         var player = Player();
-        Assert.Equal(FishingGroup.ErrorNoFishingGround, await Code(player, "/fishing/cast", ("area_id", "2")));
+        Assert.Equal(FishingGroup.ErrorNoFishingGround, await Code(player, "/fishing/cast", ("area_id", "10020")));
         var sizes = new Dictionary<int, int>();
         var points = 0;
         for (var i = 0; i < 12; i++)
         {
             services.Clock.Advance(TimeSpan.FromSeconds(7));
-            var cast = await Ok(player, "/fishing/cast", ("area_id", "4"));
+            var cast = await Ok(player, "/fishing/cast", ("area_id", "20020"));
             var (fish, size) = (Int(cast, "fish_id"), Int(cast, "fish_size"));
             var landed = i % 3 != 0;
             var pulled = await Ok(player, "/fishing/pullup", ("fishing_id", cast["fishing_id"]!.ToString()), ("result", landed ? "1" : "0"), ("log", "{}"));

@@ -520,7 +520,7 @@ public sealed class GameEndUI : Behaviour
             case PlayerScene.BarBefriend or PlayerScene.BarBefriendNextMeet or PlayerScene.BarMeet:
                 return (BarRoomScreenPath, new BarRoomScreenParam { getWinBoxStarNum = wonStars });
             case PlayerScene.Areamap:
-                return (LocalAreaScreenPath, new Game.Home.StandIns.LocalAreaScreenParam());
+                return (LocalAreaScreenPath, new Game.Area.LocalAreaScreen.Param());
             case PlayerScene.Home:
                 break;
             default:

@@ -2,4 +2,3 @@
 namespace Game.Home.StandIns;
 
 public sealed class NotifyDialogParam { public int ShowWindowType { get; set; } public int ShowWindowSubType { get; set; } public int FocusId { get; set; } }
-public sealed class LocalAreaScreenParam;

@@ -7,12 +7,14 @@ namespace Services.GameServer.Groups;
 /// "/adventure/...": the player's area-map blocks (master AreamapBlockData) with a fixed event (first battle or the
 /// current reconstruction step) and a changing event (free and rare battles), rare battles settled on the random-pop
 /// check, the rewards of won battles (the CPU list's reward rows, once) and reconstruction steps paid in materials.
-/// The battle group reports won area battles with <see cref="BattleWon"/>.
+/// A site's steps carry consecutive RequestIDs: a reconstruction moves the block on to the next one.
+/// The battle group checks area battle starts with <see cref="HasOpenBattle"/> and reports won ones with <see cref="BattleWon"/>.
 /// </summary>
 public sealed class AdventureGroup : IOperationGroup
 {
     public const int EventNone = 0, EventForcedBattle = 1, EventFreeBattle = 2, EventReconstruction = 3, EventRareBattle = 4;
     public const int StatusNone = 0, StatusOpen = 1, StatusWon = 2;
+    public const int RebuiltStatus = 2;
     public const int ErrorNotFound = 101, ErrorNoReward = 102, ErrorNotEnoughMaterial = 103, ErrorStep = 104;
 
     public SchemaArea Schema { get; } = new("adventure",
@@ -48,6 +50,15 @@ public sealed class AdventureGroup : IOperationGroup
         ArgumentNullException.ThrowIfNull(store);
         return store.Execute("UPDATE areamap_blocks SET flex_status = 2 WHERE player_id = $player AND block_id = $blockId AND flex_status = 1",
             new { player, blockId }) == 1;
+    }
+
+    /// <summary>Whether the caller's block holds an open battle against that CPU list (the start of an area battle).</summary>
+    public static bool HasOpenBattle(GameRequest request, int blockId, int cpuId)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return request.Store.Scalar(
+            "SELECT 1 FROM areamap_blocks WHERE player_id = $player AND block_id = $blockId AND flex_status = 1 AND flex_type IN (1, 2, 4) AND flex_value = $cpuId",
+            new { player = request.Account, blockId, cpuId }) is not null;
     }
 
     static IEnumerable<MasterRow> AreaRows(GameRequest request, int areaId) =>
@@ -129,13 +140,13 @@ public sealed class AdventureGroup : IOperationGroup
     {
         var areaId = request.Int("area_id");
         var draws = Holdings.Draws(request);
-        var done = request.Store.Query("SELECT reconstruction_data_id FROM areamap_reconstructions WHERE player_id = $player",
-            new { player = request.Account }, r => r.Int32("reconstruction_data_id")).ToHashSet();
-        var requests = MasterTables.Rows(request.Control.ContentRoot, "AreamapReconstruction").Where(r => done.Contains(r.Id))
-            .Select(r => r.Int("RequestID")).ToHashSet();
+        foreach (var block in AreaRows(request, areaId))
+            Ensure(request, block);
+        // A Reconstructed requirement is met once one of the player's sites stands at the step of that RequestID.
+        var requests = request.Store.Query("SELECT fixed_value FROM areamap_blocks WHERE player_id = $player AND fixed_type = 3",
+            new { player = request.Account }, r => r.Int32("fixed_value")).ToHashSet();
         foreach (var block in AreaRows(request, areaId))
         {
-            Ensure(request, block);
             if (block.Int("RareCpuID") == 0 || block.Real("RareCpuRate") <= 0)
                 continue;
             var met = block.Text("RareCpuRequirement") switch
@@ -201,7 +212,7 @@ public sealed class AdventureGroup : IOperationGroup
         var blockId = request.Store.Scalar(
             "SELECT block_id FROM areamap_blocks WHERE player_id = $player AND area_id = $areaId AND fixed_type = 3 AND fixed_status = 1 AND fixed_value = $requestId",
             new { player = request.Account, areaId, requestId = step.Int("RequestID") }) as long?;
-        if (blockId is null || request.Store.Scalar("SELECT 1 FROM areamap_reconstructions WHERE player_id = $player AND reconstruction_data_id = $stepId",
+        if (blockId is null || step.Int("Status") == RebuiltStatus || request.Store.Scalar("SELECT 1 FROM areamap_reconstructions WHERE player_id = $player AND reconstruction_data_id = $stepId",
                 new { player = request.Account, stepId }) is not null)
             return GameAnswer.Fail(ErrorStep);
         var store = request.Store;
@@ -219,7 +230,12 @@ public sealed class AdventureGroup : IOperationGroup
                 return GameAnswer.Fail(ErrorNotFound);
         }
         store.Execute("INSERT INTO areamap_reconstructions (player_id, reconstruction_data_id) VALUES ($player, $stepId)", new { player, stepId });
-        store.Execute("UPDATE areamap_blocks SET fixed_status = 2 WHERE player_id = $player AND block_id = $blockId", new { player, blockId });
+        // The site moves on to its next step (the following RequestID); without one it is done.
+        if (steps.FirstOrDefault(r => r.Int("RequestID") == step.Int("RequestID") + 1) is { } next)
+            store.Execute("UPDATE areamap_blocks SET fixed_value = $value WHERE player_id = $player AND block_id = $blockId",
+                new { value = next.Int("RequestID"), player, blockId });
+        else
+            store.Execute("UPDATE areamap_blocks SET fixed_status = 2 WHERE player_id = $player AND block_id = $blockId", new { player, blockId });
         return GameAnswer.Ok(new JsonObject
         {
             ["areamap_block"] = BlockJson(request, (int)blockId.Value),

@@ -12,6 +12,7 @@ namespace Services.GameServer.Groups;
 public sealed class BattleGroup : IOperationGroup
 {
     public const int ErrorBattleIsNotEnd = 107;
+    public const int ErrorIncorrectAreamapBlockStatus = 120;
     public const int ErrorGetBattleResult = 113;
     public const int ErrorSetEndResult = 114;
 
@@ -22,6 +23,7 @@ public sealed class BattleGroup : IOperationGroup
 
     /// <summary>The game play type of area-map battles; their first type value names the block fought for.</summary>
     public const int AdventureType = 5;
+    public const int AreamapScene = 6;
 
     /// <summary>The game play type of unlimited battles.</summary>
     public const int UnlimitedType = 8;
@@ -328,6 +330,9 @@ public sealed class BattleGroup : IOperationGroup
         if (type is < 0 or > 8)
             throw new BadRequestException("/battle/start: the field 'game_play_type' is no battle type.");
         var value1 = request.Int("game_play_type_value1", 0);
+        // An area battle must name a block of the caller with an open battle and that battle's CPU list.
+        if (type == AdventureType && !AdventureGroup.HasOpenBattle(request, value1, request.Int("game_play_type_value2", 0)))
+            return GameAnswer.Fail(ErrorIncorrectAreamapBlockStatus);
         var subType = request.Int("game_play_sub_type", 0);
         var startDate = BattleDate(request, "start_date");
         var endDate = BattleDate(request, "end_date");
@@ -507,6 +512,7 @@ public sealed class BattleGroup : IOperationGroup
         if (end is null)
             return Takes(request.Store, battleId, player) ? GameAnswer.Fail(ErrorBattleIsNotEnd) : GameAnswer.Fail(ErrorGetBattleResult);
         var p = Holdings.Player(request.Store, player);
+        var type = request.Store.Scalar("SELECT game_play_type FROM battles WHERE id = $battleId", new { battleId }) as long? ?? 0;
         var heroes = new JsonArray();
         foreach (var heroId in System.Text.Json.JsonSerializer.Deserialize<long[]>(end.Used) ?? [])
         {
@@ -532,7 +538,8 @@ public sealed class BattleGroup : IOperationGroup
             ["victory_treasure_count"] = p.VictoryTreasureCount,
             ["tarot_id"] = p.TarotId,
             ["fishing_motivation_point"] = p.FishingMotivationPoint,
-            ["current_scene"] = p.CurrentScene,
+            // After an area battle the player goes back to the area map.
+            ["current_scene"] = type == AdventureType ? AreamapScene : p.CurrentScene,
             ["heroes"] = new JsonObject { ["heroes"] = heroes },
             ["encampment"] = end.Encampment,
             ["obtained_encampment"] = end.Obtained,

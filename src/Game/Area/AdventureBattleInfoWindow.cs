@@ -1,0 +1,203 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.Battle;
+using Game.BattleEntry;
+using Game.Core;
+using Game.HeroRoster;
+using Game.MasterData;
+using Game.Online;
+using Game.Shop;
+using Game.UI;
+using R3;
+using UnitInfo = Game.BattleEntry.BattleInfoWindow.HierarchyUI.UnitInfo;
+
+namespace Game.Area;
+
+/// <summary>
+/// The sortie window of an area battle: the CPU opponent with its recommended force, field and rewards, the hero list
+/// and unit panel of the PvP window; the start sets the battle context (Adventure, the stage of the block's field
+/// type, the block and the CPU list) and loads the matchmaking scene.
+/// </summary>
+public sealed class AdventureBattleInfoWindow : WindowBase
+{
+    public static readonly string PrefabPath = "UI/Window/AdventureBattleInfoWindow";
+
+    public sealed class HierarchyUI : Behaviour
+    {
+        public MultiSelectIconListScrollPanel? scrollPanel;
+        public GameObject? iconPrefab;
+        public Text? cpuNameText;
+        public Text? cpuTitleText;
+        public Text? recommendText;
+        public Text? fieldTypeText;
+        public UnitInfo? unitInfoPanel;
+        public List<CompensationButton> rewardObjects = [];
+        public Button? startButton;
+        public Button? closeButton;
+        public Button? backGroundButton;
+        public Button? presetButton;
+        public Button? changeSoldierButton;
+        public Image? soldierSkinIcon;
+
+        public UnitInfo unitInfo => unitInfoPanel ?? throw new InvalidOperationException("the adventure window has no unit panel");
+    }
+
+    public HierarchyUI? hierarchy;
+
+    [NonSerialized] AdventureBattleInfoWindowParam? windowParam;
+    [NonSerialized] readonly CompositeDisposable subscriptions = new();
+
+    public HierarchyUI ui => hierarchy ?? throw new InvalidOperationException("the adventure window has no display elements");
+    public AdventureBattleInfoWindowParam? WindowParam => windowParam;
+
+    public override System.Collections.IEnumerator PreInit(object? param)
+    {
+        windowParam = param as AdventureBattleInfoWindowParam;
+        if (windowParam?.AreamapBlockData == null || windowParam.CpuData == null)
+        {
+            InitSuccess = false;
+            yield break;
+        }
+        if (ui.scrollPanel is { } list)
+            BattleInfoWindow.SetUpHeroList(list, ui.iconPrefab, ListIcon_OnSelect, subscriptions);
+        ui.startButton?.onClick.AddListener(StartButton_OnClick);
+        if (ui.startButton?.GetComponent<HoldButton2>() is { } hold)
+            hold.OnPushSeType = SEType.GoToBattleField;
+        ui.closeButton?.onClick.AddListener(CloseButton_OnClick);
+        ui.backGroundButton?.onClick.AddListener(CloseButton_OnClick);
+        ui.presetButton?.onClick.AddListener(Preset_OnClick);
+        var cpu = windowParam.CpuData;
+        if (ui.cpuNameText != null)
+            ui.cpuNameText.text = cpu.BaseInfo.Name ?? "";
+        if (ui.cpuTitleText != null)
+            ui.cpuTitleText.text = Game.MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(cpu.BaseInfo.Title)?.BaseInfo.TitleName ?? "";
+        if (ui.fieldTypeText != null)
+            ui.fieldTypeText.text = windowParam.AreamapBlockData.BaseInfo.BattlemapTypeName ?? "";
+        if (ui.recommendText != null)
+            ui.recommendText.text = Code("text_source_code_1236").Replace("{Number}", cpu.BaseInfo.RecommendForce.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (ui.unitInfo.fameText != null)
+            ui.unitInfo.fameText.text = (SaveData.Inst.User?.fame.Value ?? 0).ToString("#,0", CultureInfo.InvariantCulture);
+        if (ui.scrollPanel != null)
+            BattleInfoWindow.UpdateUI(ui.scrollPanel, ui.unitInfo, false);
+        ui.changeSoldierButton?.onClick.AddListener(BattleInfoWindow.ChangeSoldierSkin);
+        SaveData.Inst.User?.soldier_custom_skin_id.Subscribe(_ => BattleInfoWindow.UpdateSoldierSkinIcon(ui.soldierSkinIcon)).AddTo(subscriptions);
+        QuestListIcon.SetupReward(cpu.Reward, ui.rewardObjects);
+    }
+
+    public override void OnOpened()
+    {
+        if (ui.scrollPanel is { } list)
+            StartCoroutine(BattleInfoWindow.SelectHeroes(BattleInfoWindow.SelectedHeroes(list), ui.unitInfo));
+    }
+
+    void ListIcon_OnSelect(ListIconBase icon)
+    {
+        if (ui.scrollPanel == null)
+            return;
+        BattleInfoWindow.ListIcon_OnSelect(ui.scrollPanel, ui.unitInfo, icon, false);
+        BattleInfoWindow.UpdateUI(ui.scrollPanel, ui.unitInfo, false);
+    }
+
+    List<ResponseData.Hero> SelectedRecords() =>
+        ui.scrollPanel == null ? [] : [.. BattleInfoWindow.SelectedHeroes(ui.scrollPanel).Select(d => d.UserData!.Value)];
+
+    /// <summary>Over the sortie maximum: the message of <paramref name="messageKey"/>, and the start button usable again.</summary>
+    public bool OverSortieMax(string messageKey)
+    {
+        var max = BattleInfoWindow.SortieMax();
+        if (SelectedRecords().Count <= max)
+            return false;
+        CommonDialog.Open(new CommonDialogParam
+        {
+            Title = Code("text_source_code_1420"),
+            Message = Code(messageKey).Replace("{Number}", max.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
+            YesButtonText = Code("text_source_code_8"),
+        });
+        if (ui.startButton != null)
+            ui.startButton.interactable = true;
+        return true;
+    }
+
+    /// <summary>The stage of the block's field type (one stage per field type), or none.</summary>
+    public static StageData? StageFor(AreamapBlockData block)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        return Game.MasterData.MasterData.GetMasterData<StageData>().GetBattleStageEveryFieldType()
+            .FirstOrDefault(s => s.BaseInfo.FieldType == block.BaseInfo.BattlemapType);
+    }
+
+    public void StartButton_OnClick()
+    {
+        if (ui.startButton is { interactable: false })
+            return;
+        if (ui.startButton != null)
+            ui.startButton.interactable = false;
+        if (OverSortieMax("text_source_code_1421"))
+            return;
+        var block = windowParam!.AreamapBlockData!;
+        SoundManager.Inst?.StopAudio();
+        var heroes = SelectedRecords();
+        BattleInfoWindow.SaveInOutBattleHeroes(heroes);
+        ConnectNet.HeroList = heroes;
+        GameMain.SetGameType(GamePlayType.Adventure, 0, false);
+        if (StageFor(block) is not { } stage)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "StartButton_OnClick. stageData is default. BattlemapType:{0}", block.BaseInfo.BattlemapType));
+            return;
+        }
+        var today = DateTime.Today;
+        GameMain.StageInfo = new ResponseData.StageInfo { stage_id = stage.BaseInfo.ID, credit = 0, rank_per = 0, start_date = today, end_date = today, border_score_list = [] };
+        GameMain.AreamapBlockData = block;
+        GameMain.CpuData = windowParam.CpuData;
+        BattleInfoWindow.LoadMatching();
+    }
+
+    public void CloseButton_OnClick()
+    {
+        if (OverSortieMax("text_source_code_1440"))
+            return;
+        BattleInfoWindow.SaveInOutBattleHeroes(SelectedRecords());
+        UIManager.Inst?.CloseWindow(true);
+    }
+
+    public void Preset_OnClick()
+    {
+        if (OverSortieMax("text_source_code_1440"))
+            return;
+        BattleInfoWindow.SaveInOutBattleHeroes(SelectedRecords());
+        UIManager.Inst?.OpenDialog(HeroPresetDialog.PrefabPath, new HeroPresetDialog.Param { LoadPreset_OnClick = LoadPreset_OnClick });
+    }
+
+    /// <summary>Replaces the selection with the owned heroes of the preset and saves it; its equipment and abilities are sent unanswered.</summary>
+    public void LoadPreset_OnClick(ResponseData.Preset preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "preset. preset.hero_ids.Count:{0} preset.hero_ids:{1}", preset.hero_ids.Count, string.Join(",", preset.hero_ids)));
+        if (ui.scrollPanel is not { } list)
+            return;
+        foreach (var d in BattleInfoWindow.SelectedHeroes(list))
+            BattleInfoWindow.CancelHero(ui.unitInfo, d.UserData!.Value.id);
+        list.SelectedList.Clear();
+        BattleInfoWindow.UpdateUI(list, ui.unitInfo, false);
+        var own = (HeldState.Heroes ?? []).Select(h => h.Value?.id).ToHashSet();
+        BattleInfoWindow.SaveInOutBattleHeroes([.. preset.hero_ids.Where(id => own.Contains(id)).Select(id => new ResponseData.Hero { id = id })]);
+        MyEquipment.EquipPresetEquipmentToHeroAsObservable(preset.preset_index, (_, _) => { });
+        MyHero.ChangePresetAbilityAsObservable(preset.preset_index, null);
+        BattleInfoWindow.FillHeroList(list);
+        var selected = BattleInfoWindow.SelectedHeroes(list);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadPreset_OnClick.SelectedList. SelectedListCount:{0} SelectedList:{1}", selected.Count,
+            string.Join(",", selected.Select(d => d.UserData!.Value.id))));
+        StartCoroutine(BattleInfoWindow.SelectHeroes(selected, ui.unitInfo));
+        BattleInfoWindow.UpdateUI(list, ui.unitInfo, false);
+    }
+
+    static string Code(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+}

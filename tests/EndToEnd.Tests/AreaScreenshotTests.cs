@@ -1,0 +1,158 @@
+using Engine;
+using Engine.Hosts;
+using Game.Area;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The area map with its fog, the adventure window, the reconstruction window with a red cost and a reward dialog, after a real sign-up, in a real window.</summary>
+public sealed class AreaScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int shownFrames = -1;
+        [NonSerialized] bool opened, played;
+        [NonSerialized] public string Scene = "";
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] public Action<long>? Seed;
+        [NonSerialized] public string Shown = "";
+
+        void Capture(string shown)
+        {
+            Shown = shown;
+            shownFrames = 0;
+        }
+
+        protected override void Update()
+        {
+            if (shownFrames >= 0)
+            {
+                if (++shownFrames == 90)
+                    ScreenCapture.CaptureScreenshot(Shot);
+                else if (shownFrames > 93)
+                    Application.Quit();
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (!opened)
+            {
+                if (FirstStartPresses.Open<HomeScreen>() is not null)
+                {
+                    opened = true;
+                    var user = SaveData.Inst.User!;
+                    user.dominion_level.Value = 10;
+                    Seed!(user.player_id);
+                    user.LastAreaId = 10010;
+                    UIManager.Inst!.OpenScreen(LocalAreaScreen.PrefabPath, new LocalAreaScreen.Param(), true);
+                }
+                else
+                {
+                    FirstStartPresses.Next(confirmName: true, confirmZone: true);
+                }
+                return;
+            }
+            if (UIManager.Inst is not { uiChanging: false } manager || EngineObject.FindObjectOfType<LocalAreaScreen>() is not { Map: not null } screen)
+                return;
+            var top = manager.Top;
+            switch (Scene)
+            {
+                case "map" when top is LocalAreaScreen:
+                    Capture(string.Join(",", screen.Map.FogList.Keys));
+                    break;
+                case "adventure" when top is LocalAreaScreen && !played:
+                    played = true;
+                    screen.Map.nodes.Single(n => n.Id == 1002).PlayEvent();
+                    break;
+                case "adventure" when top is AdventureBattleInfoWindow { InitEnd: true } w:
+                    Capture(w.ui.cpuNameText!.text);
+                    break;
+                case "reconstruction" when top is LocalAreaScreen && !played:
+                    played = true;
+                    SaveData.Inst.User!.food.Value = 199;
+                    screen.Map.nodes.Single(n => n.Id == 1005).PlayEvent();
+                    break;
+                case "reconstruction" when top is ReconstructionWindow w:
+                    Capture(w.ui.useFoodText!.color == ReconstructionWindow.BadColor ? "red" : "white");
+                    break;
+                case "reward" when top is ScrollPanelDialog2:
+                    Capture(screen.RewardBlockId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("map")]
+    [InlineData("adventure")]
+    [InlineData("reconstruction")]
+    [InlineData("reward")]
+    public void The_area_screens_show_the_map_the_battle_the_site_and_the_reward(string scene)
+    {
+        if (WindowProcess.Isolate(display, this, nameof(The_area_screens_show_the_map_the_battle_the_site_and_the_reward), scene))
+            return;
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "area-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = HomeScreenshotTests.ShotPath("Area-" + scene);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        // A won first battle waits for its reward in the reward picture.
+        void Seed(long player)
+        {
+            if (scene != "reward")
+                return;
+            using var s = services.Store.Begin();
+            s.Execute("""
+                INSERT OR REPLACE INTO areamap_blocks (player_id, block_id, area_id, fixed_type, fixed_value, fixed_status, flex_type, flex_value, flex_status)
+                VALUES ($player, 1002, 10010, 1, 1, 1, 1, 1, 2)
+                """, new { player });
+            s.Commit();
+        }
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Area", MaxFrames = 5000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; driver.Seed = Seed; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        switch (scene)
+        {
+            case "map":
+                Assert.Equal("1002,1003", driver!.Shown);
+                break;
+            case "reconstruction":
+                Assert.Equal("red", driver!.Shown);
+                break;
+            case "reward":
+                Assert.Equal("1002", driver!.Shown);
+                break;
+            default:
+                Assert.NotEqual("", driver!.Shown);
+                break;
+        }
+        Assert.Equal(1920, PngImage.Load(shot).Width);
+    }
+}
