@@ -67,7 +67,11 @@ public sealed partial class UCommandRunner : SingletonMonoBehaviour<UCommandRunn
     }
 
     /// <summary>Registers the built-in commands.</summary>
-    public void AddSystemCommand() => AddCommand<Game.Shop.UCommandStampRally>();
+    public void AddSystemCommand()
+    {
+        AddCommand<Game.Shop.UCommandStampRally>();
+        AddCommand<Game.Area.Fishing.UCommandFishing>();
+    }
 
     public void AddCommand<T>(params string[] ailiases) where T : UCommandBase, new() => AddCommand(new T(), ailiases);
 
