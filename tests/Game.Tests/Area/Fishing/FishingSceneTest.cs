@@ -80,6 +80,8 @@ public abstract class FishingSceneTest : ApiTest, IDisposable
         SceneManager.LoadScene("UI");
         Host.Step(1);
         Host.StepUntil(() => Manager is { uiChanging: false } && Manager.Top is FishingTestHome, 300);
+        // Server dialogs are recorded rather than shown.
+        GameWWW.Presenter = Presenter;
     }
 
     public new void Dispose()
