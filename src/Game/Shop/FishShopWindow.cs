@@ -45,12 +45,16 @@ public sealed class FishShopWindow : WindowBase, ShopWindowInterface
         interactable = gate;
         shopListPanel.SetIconPrefab(shopListTemplate);
         shopListPanel.SortComparison = null;
-        var rows = ShopProducts.OnSale(ShopTabType.FishShop)
+        var rows = CreateShopDataList()
             .Select(p => (ListIconData)new ShopItemDisplayData(p.Data, p.Entry.stock, row => ShopWindow.ShopItemOnBuyButtonClick(this, row, ShopTabType.FishShop, gate, null)))
             .ToList();
         shopListPanel.CreateList(rows, -1, true, new ItemPrefabConfData(shopListTemplate, ShopWindowTemplates.RowPadding, 1), 0, true);
         shopListPanel.OnSelectedIcon = OnSelectCell;
     }
+
+    /// <summary>The fish-shop products paid with fish points that are on sale now, one per valid entry.</summary>
+    public static List<(ShopData Data, Game.Api.ResponseData.ShopValidProduct Entry)> CreateShopDataList() =>
+        ShopProducts.OnSale(row => row.BaseInfo.TabNo == ShopTabType.FishShop && row.BaseInfo.PurchaseType == PurchaseType.FishPoint);
 
     void OnSelectCell(ListIconBase icon)
     {

@@ -24,7 +24,7 @@ public sealed class FishBookListIcon : ListIconBase
     /// <summary>The size class the cell shows, 0 when not caught.</summary>
     [NonSerialized] public int SizeType;
 
-    protected override void Awake() => colorTransition?.Init(true);
+    protected override void Awake() => colorTransition?.Init(gameObject, true);
 
     public override void Init(ListIconData data)
     {
@@ -34,7 +34,7 @@ public sealed class FishBookListIcon : ListIconBase
         var info = d.MasterData.BaseInfo;
         if (d.UserData is { } entry)
         {
-            colorTransition?.Init(true);
+            colorTransition?.Init(gameObject, true);
             SizeType = info.CalcSizeType(entry.fish_size);
             if (fishIconImage != null)
             {
@@ -48,7 +48,7 @@ public sealed class FishBookListIcon : ListIconBase
         }
         else
         {
-            colorTransition?.Init(false);
+            colorTransition?.Init(gameObject, false);
             SizeType = 0;
             fishIconImage?.gameObject.SetActive(false);
             if (fishNameText != null)

@@ -268,7 +268,6 @@ public static class FishingTemplates
         cell.sizeText = Label(root, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(270, 36), new Vector2(0.5f, 0), new Vector2(0, 72), "Size");
         cell.stars = Stars(root, 3, 44, new Vector2(0.5f, 0), new Vector2(0, 32));
         cell.colorTransition = root.gameObject.AddComponent<ColorTransition>();
-        cell.colorTransition.targetObj = root.gameObject;
         return root.gameObject;
     }
 
