@@ -63,7 +63,7 @@ public sealed class FishingScreenshotTests(Display display) : IClassFixture<Disp
                     (step, frames) = (2, 0);
                     return;
                 case 2 when frames > 3:
-                    UIManager.Inst!.CloseWindow(true);
+                    UIManager.Inst!.CloseDialog(true);
                     (step, frames) = (3, 0);
                     return;
                 case 3 when top is FishingScreen && Settled && frames > 40 && screen?.State == FishingState.Stand:
@@ -71,15 +71,24 @@ public sealed class FishingScreenshotTests(Display display) : IClassFixture<Disp
                     screen.PlayOverlayButton_OnClick();
                     (step, frames) = (4, 0);
                     return;
-                case 4 when screen?.State == FishingState.TrueBite && frames > 0:
+                // Under load a frame may outlast the bite window: a missed fish is cast for again.
+                case 4 when screen?.State == FishingState.Stand && frames > 30:
+                    screen.PlayOverlayButton_OnClick();
+                    frames = 0;
+                    return;
+                case 4 when screen?.State == FishingState.TrueBite:
+                    if (!Shots.Any(s => s.EndsWith("TrueBite.png", StringComparison.Ordinal)))
+                        Shot("TrueBite");
                     (step, frames) = (5, 0);
                     return;
-                case 5 when frames == 14:
-                    Shot("TrueBite");
-                    return;
-                case 5 when frames > 16:
-                    screen!.PlayOverlayButton_OnClick();
-                    (step, frames) = (6, 0);
+                case 5:
+                    if (screen?.State == FishingState.TrueBite)
+                    {
+                        screen.PlayOverlayButton_OnClick();
+                        (step, frames) = (6, 0);
+                    }
+                    else
+                        (step, frames) = (4, 0);
                     return;
                 case 6 when screen?.State == FishingState.Result && frames > 50:
                     Shot("Catch");

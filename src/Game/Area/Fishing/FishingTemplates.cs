@@ -199,7 +199,7 @@ public static class FishingTemplates
         bg.raycastTarget = false;
 
         // The angler on the jetty, facing the water.
-        var figureRoot = Node("UnitSortie", root, new Vector2(300, 300), new Vector2(0.5f, 0.5f), new Vector2(-700, -150));
+        var figureRoot = Node("UnitSortie", root, new Vector2(300, 300), new Vector2(0.5f, 0.5f), new Vector2(-470, -150));
         var shadow = Shape(figureRoot, Image.Shape.Circle, new Color(0, 0, 0, 70), new Vector2(150, 34), new Vector2(0.5f, 0.5f), new Vector2(0, -130), "Shadow");
         var rod = Place(DefaultControls.NewUI("Rod", figureRoot, new Vector2(24, 360)), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(40, -30));
         var rodImage = rod.gameObject.AddComponent<Image>();
