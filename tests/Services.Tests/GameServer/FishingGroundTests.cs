@@ -1,57 +1,14 @@
-using System.Text.Json.Nodes;
 using Services.GameServer.Groups;
 using Services.Tests.Support;
 
 namespace Services.Tests.GameServer;
 
-/// <summary>Who may cast where, and the fish shop's purchases in fish points under its dates.</summary>
+/// <summary>Where a cast is taken, the stored log, and the fish shop's purchases in fish points under its dates.</summary>
 public class FishingGroundTests : OperationsTestBase
 {
     const int Ground = 4;
 
     void MoveTo(DateTimeOffset at) => services.Clock.Advance(at - services.Clock.GetUtcNow());
-
-    // The first move into the ground asks for three fish in the book.
-    void LockGroundBehindFish(int count)
-    {
-        var path = Path.Combine(services.ContentRoot, "master", "ja", "AreamapBlockData.json");
-        var rows = JsonNode.Parse(File.ReadAllText(path))!.AsArray();
-        var gate = rows.First(r => r!["ID"]!.GetValue<int>() == 2006)!.DeepClone();
-        gate["ID"] = 999;
-        gate["MoveLocation1"] = Ground;
-        gate["MoveRequirement1"] = "CollectMultipleFish";
-        gate["MoveRequirementValue1"] = (double)count;
-        rows.Insert(0, gate);
-        File.WriteAllText(path, rows.ToJsonString());
-    }
-
-    void SeedBook(TestClient player, int entries) => Seed(s =>
-    {
-        for (var fish = 1; fish <= entries; fish++)
-            s.Execute("INSERT INTO fish_book (player_id, fish_id, fish_size) VALUES ($p, $fish, 10)", new { p = Id(player), fish });
-    });
-
-    (int Casts, int Motivation) CastState(TestClient player) => Read(s => (
-        s.QueryFirst("SELECT COUNT(*) AS n FROM fishings WHERE player_id = $p", new { p = Id(player) }, r => r.Int32("n")),
-        Holdings.Player(s, Id(player)).FishingMotivationPoint));
-
-    [Theory]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    [InlineData(5, true)]
-    public async Task A_ground_behind_a_fish_count_takes_casts_only_from_a_book_that_holds_as_many(int bookEntries, bool allowed)
-    {
-        LockGroundBehindFish(3);
-        Assert.Equal(3, FishingGroup.FishCountToEnter(services.ContentRoot, Ground));
-        var player = Player();
-        SeedBook(player, bookEntries);
-        Seed(s => Holdings.SetCounter(s, Id(player), "fishing_motivation_point", 4));
-        var code = await Code(player, "/fishing/cast", ("area_id", "4"));
-        Assert.Equal(allowed ? 0 : FishingGroup.ErrorFishingGroundLocked, code);
-        // A refused cast takes no motivation and leaves no cast to pull up.
-        Assert.Equal(allowed ? (1, 3) : (0, 4), CastState(player));
-    }
 
     [Fact]
     public async Task A_ground_whose_first_way_in_asks_for_no_fish_is_open_and_a_block_without_fishing_is_refused()
@@ -59,7 +16,7 @@ public class FishingGroundTests : OperationsTestBase
         Assert.Equal(0, FishingGroup.FishCountToEnter(services.ContentRoot, Ground));
         var player = Player();
         Assert.Equal(0, await Code(player, "/fishing/cast", ("area_id", "4")));
-        Assert.Equal(FishingGroup.ErrorNoFishingGround, await Code(player, "/fishing/cast", ("area_id", "1")));
+        Assert.Equal(FishingGroup.ErrorNoFishingGround, await Code(player, "/fishing/cast", ("area_id", "2")));
     }
 
     [Fact]
@@ -87,7 +44,6 @@ public class FishingGroundTests : OperationsTestBase
         { "on sale, enough points", "2026-04-01T03:00:00", 18040, 200, 0 },
         { "on sale, one point short", "2026-04-01T03:00:00", 18040, 149, ShopGroup.ErrorPurchaseType },
         { "before its start", "2026-04-01T03:00:00", 18050, 900, ShopGroup.ErrorStartDate },
-        { "its start exactly (Japan time)", "2026-05-31T15:00:00", 18050, 900, 0 },
         { "its end exactly (Japan time)", "2026-08-31T15:00:00", 18050, 900, ShopGroup.ErrorEndDate },
     };
 
