@@ -41,6 +41,7 @@ internal static class HelpArt
         yield return Picture("help_ranking_01", c => { Hall(c); Podium(c); });
         yield return Picture("help_guild_01", c => { Field(c); Banner(c, 320, 40); for (var i = 0; i < 4; i++) Figure(c, new[] { "Swordsman", "Bishop", "Archer", "Knight" }[i], Blue, 40 + i * 150, 120, 1.6f); });
         yield return Picture("help_area_01", AreaMap);
+        yield return Picture("help_fishing_01", c => FishingArt.HelpPicture(c, W, H));
         yield return Emblem("font_effect_great", c => Starburst(c, 520, 260));
         yield return Emblem("font_effect_congratulation", c => Laurel(c, 520, 260));
     }

@@ -68,6 +68,7 @@ public static class GameScenes
         Game.Shop.ShopTemplates.RegisterAll();
         Game.Shop.Chests.ChestTemplates.RegisterAll();
         Game.Shop.ShopWindowTemplates.RegisterAll();
+        Game.Area.Fishing.FishingTemplates.RegisterAll();
         Game.Shop.PresentTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.Equipment.EquipmentTemplates.RegisterAll();

@@ -36,6 +36,23 @@ public static class FishCommonDataExtends
     /// <summary>Every row of one type, in table order.</summary>
     public static List<FishCommonData> OfType(this MasterTable<FishCommonData>? self, FishCommonDataType type) =>
         self?.Values.Where(f => f.Type == type).ToList() ?? [];
+
+    /// <summary>The rows of one type, in table order, as a new list.</summary>
+    public static List<FishCommonData> GetDataList(this MasterTable<FishCommonData>? self, FishCommonDataType type) => self.OfType(type);
+
+    /// <summary>The row with that id, or none.</summary>
+    public static FishCommonData? GetData(this MasterTable<FishCommonData>? self, int id) =>
+        self != null && self.TryGetValue(id, out var row) ? row : null;
+
+    public static int GetValue1(this MasterTable<FishCommonData>? self, int id) => self.GetData(id)?.Value1 ?? 0;
+
+    public static int GetValue2(this MasterTable<FishCommonData>? self, int id) => self.GetData(id)?.Value2 ?? 0;
+
+    public static float GetValue3(this MasterTable<FishCommonData>? self, int id) => self.GetData(id)?.Value3 ?? 0f;
+
+    public static string? GetValue4(this MasterTable<FishCommonData>? self, int id) => self.GetData(id)?.Value4;
+
+    public static string? GetValue5(this MasterTable<FishCommonData>? self, int id) => self.GetData(id)?.Value5;
 }
 
 public sealed class FishListBaseInfo

@@ -211,7 +211,7 @@ public sealed class ShopPurchaseRoadTests(LocalServerFixture fixture) : ShopTest
         StartPlayer(seed: (s, p) => Services.GameServer.Groups.FiefState.Add(s, p, Services.GameServer.Groups.FiefCounter.FishPoint, 900));
         SaveData.Inst.User!.fish_point.Value = 900;
         await LoadOffer();
-        var fish = Open<FishShopWindow>(FishShopWindow.PrefabPath, null);
+        var fish = Open<FishShopWindow>(FishShopWindow.PrefabPath, new FishShopWindow.Param());
         Assert.Equal([18010, 18020, 18030], fish.Rows.Select(r => r.ShopData.BaseInfo.ID));
         Assert.Equal("900", fish.fishPointText!.text);
         Press(Row(fish.shopListPanel!, 18010).buyButton);

@@ -71,6 +71,7 @@ public sealed partial class UCommandRunner : SingletonMonoBehaviour<UCommandRunn
     {
         AddCommand<Game.Shop.UCommandStampRally>();
         AddCommand<Game.Raids.UCommandRaidResult>();
+        AddCommand<Game.Area.Fishing.UCommandFishing>();
     }
 
     public void AddCommand<T>(params string[] ailiases) where T : UCommandBase, new() => AddCommand(new T(), ailiases);

@@ -11,7 +11,7 @@ namespace Services.GameServer.Groups;
 /// </summary>
 public sealed class FishingGroup : IOperationGroup
 {
-    public const int ErrorNoFishingGround = 101, ErrorUnknownCast = 102, ErrorNoFish = 103;
+    public const int ErrorNoFishingGround = 101, ErrorUnknownCast = 102, ErrorNoFish = 103, ErrorFishingGroundLocked = 104;
     public const int LogMaxLength = 4000;
 
     const int QuestFishBookTotal = 226, QuestCatchFishSpecificRank = 228, QuestCatchFishSpecificFish = 229;
@@ -50,6 +50,8 @@ public sealed class FishingGroup : IOperationGroup
         var root = request.Control.ContentRoot;
         if (!MasterTables.Rows(root, "AreamapBlockData").Any(r => r.Int("AreaID") == areaId && r.Text("BlockType") == "Fishing"))
             return GameAnswer.Fail(ErrorNoFishingGround);
+        if (BookCount(request.Store, request.Account) < FishCountToEnter(root, areaId))
+            return GameAnswer.Fail(ErrorFishingGroundLocked);
         var fishes = MasterTables.Rows(root, "FishList").Where(r => Rarities.ContainsKey(r.Text("Rarity"))).ToList();
         if (fishes.Count == 0)
             return GameAnswer.Fail(ErrorNoFish);
@@ -107,6 +109,22 @@ public sealed class FishingGroup : IOperationGroup
         answer["updated_player_info"] = FiefState.PlayerInfo(request.Store, request.Account);
         return GameAnswer.Ok(answer);
     }
+
+    /// <summary>
+    /// The fish the book must hold to enter an area, as the client unlocks it: the first move into the area (blocks in
+    /// table order, moves 1 to 3) decides; its value when it asks for a number of fish, else 0.
+    /// </summary>
+    public static int FishCountToEnter(string contentRoot, int areaId)
+    {
+        foreach (var block in MasterTables.Rows(contentRoot, "AreamapBlockData"))
+            for (var i = 1; i <= 3; i++)
+                if (block.Int($"MoveLocation{i}") == areaId)
+                    return block.Text($"MoveRequirement{i}") == "CollectMultipleFish" ? block.Int($"MoveRequirementValue{i}") : 0;
+        return 0;
+    }
+
+    static int BookCount(IStoreSession store, long player) =>
+        store.QueryFirst("SELECT COUNT(*) AS n FROM fish_book WHERE player_id = $player", new { player }, r => r.Int32("n"));
 
     static JsonObject Entry(IStoreRow r) => new() { ["id"] = r.Int64("id"), ["fish_id"] = r.Int32("fish_id"), ["fish_size"] = r.Int32("fish_size") };
 

@@ -1,0 +1,330 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Theme;
+using Engine.UI;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Area.Fishing;
+
+/// <summary>The fishing screen, the fishing ground's scene, the fish book with its cell and the new-record dialog, built in code.</summary>
+public static class FishingTemplates
+{
+    /// <summary>The scene names of the fishing grounds; each is built at its area-scene address.</summary>
+    public static readonly string[] FishingGroundScenes = ["LocalArea_Fishing"];
+
+    public const string BookCellPath = "UI/Parts/FishBookListIcon";
+    public const string BookRowPath = "UI/Parts/FishBookRow";
+    public const int CellsPerRow = 5;
+    public const float CellWidth = 290, CellHeight = 320;
+
+    static readonly Color Ink = Color.FromHex("#1E2A36");
+    static readonly Color Shade = new(16, 28, 40, 170);
+
+    public static void RegisterAll()
+    {
+        Templates.Register(FishingScreen.PrefabPath, BuildScreen);
+        foreach (var scene in FishingGroundScenes)
+            Templates.Register(SceneAddress(scene), BuildGround);
+        Templates.Register(BookCellPath, BuildCell);
+        Templates.Register(BookRowPath, BuildRow);
+        Templates.Register(FishBookWindow.PrefabPath, BuildBookWindow);
+        Templates.Register(FishBookUpdateDialog.PrefabPath, BuildUpdateDialog);
+    }
+
+    public static string SceneAddress(string sceneName) => "cmn/LocalArea/" + sceneName + "/" + sceneName;
+
+    static string T(string key) => MasterData.MasterData.TextPrefab.Get(key, false);
+
+    static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)
+    {
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    static RectTransform Node(string name, Transform parent, Vector2 size, Vector2 anchor, Vector2 position) =>
+        Place(DefaultControls.NewUI(name, parent, size), anchor, new Vector2(0.5f, 0.5f), position);
+
+    static Text Label(Transform parent, string text, int size, Color color, TextAnchor alignment, Vector2 box, Vector2 anchor, Vector2 position, string name)
+    {
+        var t = DefaultControls.CreateText(parent, text, size, color, alignment, name);
+        t.rectTransform.sizeDelta = box;
+        Place(t.rectTransform, anchor, new Vector2(0.5f, 0.5f), position);
+        t.raycastTarget = false;
+        return t;
+    }
+
+    static Image Picture(Transform parent, string sprite, Vector2 size, Vector2 anchor, Vector2 position, string name)
+    {
+        var image = Node(name, parent, size, anchor, position).gameObject.AddComponent<Image>();
+        image.sprite = FishingPictures.Get(sprite);
+        image.raycastTarget = false;
+        return image;
+    }
+
+    static Image Shape(Transform parent, Image.Shape shape, Color color, Vector2 size, Vector2 anchor, Vector2 position, string name)
+    {
+        var image = Node(name, parent, size, anchor, position).gameObject.AddComponent<Image>();
+        image.shape = shape;
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    static FishStars Stars(Transform parent, int count, float size, Vector2 anchor, Vector2 position)
+    {
+        var row = Node("Stars", parent, new Vector2(count * size, size), anchor, position);
+        var stars = row.gameObject.AddComponent<FishStars>();
+        for (var i = 0; i < count; i++)
+            stars.starImageList.Add(Picture(row, "star_0", new Vector2(size, size), new Vector2(0, 0.5f), new Vector2(size * (i + 0.5f), 0), "Star" + i));
+        stars.starSpriteList = [.. Enumerable.Range(0, 4).Select(k => FishingPictures.Get("star_" + k))];
+        return stars;
+    }
+
+    static Button MenuButton(Transform parent, string label, Color color, float y, string name)
+    {
+        var b = UITemplates.CreateButton(parent, label, new ButtonStyle(color, color.Lerp(Color.White, 0.15f), color.Lerp(Color.Black, 0.2f), Palette.Disabled, Palette.TextLight, color.Lerp(Color.Black, 0.35f)),
+            new Vector2(250, 96), name);
+        Place((RectTransform)b.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, y));
+        return b;
+    }
+
+    static T Hidden<T>(RectTransform panel, ScreenUIHider.Direction direction) where T : Behaviour
+    {
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        var hider = panel.gameObject.AddComponent<ScreenUIHider>();
+        hider.canvasGroup = group;
+        hider.direction = direction;
+        return (hider as T)!;
+    }
+
+    static GameObject BuildScreen()
+    {
+        var root = DefaultControls.NewUI("FishingScreen", null);
+        root.Stretch();
+        var screen = root.gameObject.AddComponent<FishingScreen>();
+        var areaRoot = DefaultControls.NewUI("AreaRoot", root);
+        areaRoot.Stretch();
+        screen.areaRoot = areaRoot;
+
+        var overlay = DefaultControls.NewUI("PlayOverlayButton", root);
+        overlay.Stretch();
+        var overlayImage = overlay.gameObject.AddComponent<Image>();
+        overlayImage.color = Color.Clear;
+        screen.playOverlayButton = overlay.gameObject.AddComponent<Button>();
+        screen.playOverlayButton.transition = Selectable.Transition.None;
+        screen.playOverlayButton.targetGraphic = overlayImage;
+
+        var ui = DefaultControls.NewUI("UIRoot", root);
+        ui.Stretch();
+        screen.uiRoot = ui;
+
+        // Header: the ground's name.
+        var header = Place(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(560, 96), "Header").rectTransform,
+            new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -20));
+        Hidden<ScreenUIHider>(header, ScreenUIHider.Direction.Down);
+        screen.mapNameText = Label(header, "", FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(500, 70), new Vector2(0.5f, 0.5f), new Vector2(0, 12), "MapName");
+        screen.mapNameText.fontStyle = FontStyle.Bold;
+        screen.winConditionCaptionText = Label(header, "", FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(150, 30), new Vector2(0, 0), new Vector2(105, 18), "WinConditionCaption");
+        screen.winConditionText = Label(header, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(340, 30), new Vector2(0, 0), new Vector2(360, 18), "WinCondition");
+
+        // Counters at the top right: fish points, the motivation gauge and the help button.
+        var counters = Place(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(760, 96), "Counters").rectTransform,
+            new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -20));
+        Hidden<ScreenUIHider>(counters, ScreenUIHider.Direction.Down);
+        Label(counters, T("text_prefab_6207"), FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(170, 40), new Vector2(0, 0.5f), new Vector2(110, 18), "FishPointLabel");
+        screen.fishPointText = Label(counters, "0", FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, new Vector2(170, 56), new Vector2(0, 0.5f), new Vector2(150, -16), "FishPoint");
+        Label(counters, T("text_prefab_6205"), FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(200, 40), new Vector2(0, 0.5f), new Vector2(380, 24), "MotivationLabel");
+        var slider = DefaultControls.CreateSlider(counters, 1f, "MotivationSlider");
+        Place(slider.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(300, -14));
+        slider.GetComponent<RectTransform>()!.sizeDelta = new Vector2(420, 36);
+        slider.interactable = false;
+        screen.motivationSlider = slider;
+        screen.motivationHandleImage = slider.handleRect?.GetComponent<Image>();
+        screen.motivationOnSprite = FishingPictures.Get("star_3");
+        screen.motivationOffSprite = FishingPictures.Get("star_0");
+        if (screen.motivationHandleImage != null)
+        {
+            screen.motivationHandleImage.shape = Image.Shape.Rectangle;
+            screen.motivationHandleImage.borderWidth = 0;
+            screen.motivationHandleImage.color = Color.White;
+            screen.motivationHandleImage.rectTransform.sizeDelta = new Vector2(56, 20);
+        }
+        var info = UITemplates.CreateButton(ui, "?", Styles.Info, new Vector2(90, 90), "InfoButton");
+        Place((RectTransform)info.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -22));
+        screen.infoButton = info;
+
+        // The slide-in menu at the left edge: its right end carries the open button.
+        var menuRt = Place(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 24, 3, Palette.Shadow), new Vector2(420, 380), "FishingAreaMenu").rectTransform,
+            new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(420, -60));
+        var openButton = UITemplates.CreateButton(menuRt, "≡", Styles.Neutral, new Vector2(120, 120), "OpenMenuButton");
+        Place((RectTransform)openButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0));
+        var menu = menuRt.gameObject.AddComponent<FishingAreaMenu>();
+        menu.openMenuButton = openButton;
+        menu.fishShopButton = MenuButton(menuRt, T("text_prefab_6203"), Palette.Accent.Lerp(Color.Black, 0.15f), 120, "FishShopButton");
+        menu.fishBookButton = MenuButton(menuRt, T("text_prefab_6202"), Palette.Info, 0, "FishBookButton");
+        menu.backButton = MenuButton(menuRt, T("text_prefab_6204"), Palette.Good, -120, "BackButton");
+        screen.areaMenu = menu;
+
+        var hint = Place(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Color.Clear, 30, 0, Color.Clear), new Vector2(720, 64), "Hint").rectTransform,
+            new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(160, 30));
+        Hidden<ScreenUIHider>(hint, ScreenUIHider.Direction.Up);
+        Label(hint, T("text_prefab_6208"), FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(700, 56), new Vector2(0.5f, 0.5f), Vector2.Zero, "HintText");
+        return root.gameObject;
+    }
+
+    static FishingEffect Effect(Transform parent, string sprite, int parts, Vector2 size, float duration, float stagger, float from, float to, float rise, string name)
+    {
+        var node = Node(name, parent, size, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var effect = node.gameObject.AddComponent<FishingEffect>();
+        for (var i = 0; i < parts; i++)
+            effect.parts.Add(Picture(node, sprite, size, new Vector2(0.5f, 0.5f), Vector2.Zero, "Part" + i));
+        (effect.duration, effect.stagger, effect.startScale, effect.endScale, effect.rise) = (duration, stagger, from, to, rise);
+        return effect;
+    }
+
+    static GameObject BuildGround()
+    {
+        var root = DefaultControls.NewUI("LocalArea_Fishing", null);
+        root.Stretch();
+        var area = root.gameObject.AddComponent<FishingArea>();
+        var backdrop = DefaultControls.NewUI("Backdrop", root);
+        backdrop.Stretch();
+        var bg = backdrop.gameObject.AddComponent<Image>();
+        bg.sprite = FishingPictures.Get("fishing_ground");
+        bg.raycastTarget = false;
+
+        // The angler on the jetty, facing the water.
+        var figureRoot = Node("UnitSortie", root, new Vector2(300, 300), new Vector2(0.5f, 0.5f), new Vector2(-470, -150));
+        var shadow = Shape(figureRoot, Image.Shape.Circle, new Color(0, 0, 0, 70), new Vector2(150, 34), new Vector2(0.5f, 0.5f), new Vector2(0, -130), "Shadow");
+        var rod = Place(DefaultControls.NewUI("Rod", figureRoot, new Vector2(24, 360)), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(40, -30));
+        var rodImage = rod.gameObject.AddComponent<Image>();
+        rodImage.sprite = FishingPictures.Get("rod");
+        rodImage.raycastTarget = false;
+        var body = Picture(figureRoot, "", new Vector2(280, 280), new Vector2(0.5f, 0.5f), new Vector2(0, 0), "Sprite");
+        body.preserveAspect = true;
+        var figure = figureRoot.gameObject.AddComponent<FishingFigure>();
+        (figure.image, figure.shadow, figure.rod) = (body, shadow, rod);
+        figure.castAnimation = figureRoot.gameObject.AddComponent<FishingCastAnimation>();
+        area.unitSortie = figure;
+
+        // The line from the rod's tip to the float, and the float on the water.
+        var line = Shape(root, Image.Shape.Rectangle, new Color(255, 255, 255, 190), new Vector2(3, 10), new Vector2(0.5f, 0.5f), Vector2.Zero, "FishingLine");
+        line.rectTransform.pivot = new Vector2(0.5f, 0f);
+        area.fishingLine = line.rectTransform;
+        area.rodTip = Node("RodTip", rod, new Vector2(4, 4), new Vector2(0.5f, 1f), Vector2.Zero);
+        var floatRoot = Node("FishingFloat", root, new Vector2(60, 120), new Vector2(0.5f, 0.5f), new Vector2(120, -150));
+        var floatBody = Picture(floatRoot, "float", new Vector2(40, 90), new Vector2(0.5f, 0.5f), Vector2.Zero, "Body");
+        var floatAnimation = floatRoot.gameObject.AddComponent<FishingFloatAnimation>();
+        floatAnimation.body = floatBody.rectTransform;
+        area.fishingFloat = floatRoot;
+        area.fishingFloatAnimation = floatAnimation;
+        area.floatTop = Node("Top", floatBody.rectTransform, new Vector2(2, 2), new Vector2(0.5f, 1f), Vector2.Zero);
+
+        var water = Node("Water", root, new Vector2(320, 120), new Vector2(0.5f, 0.5f), new Vector2(120, -190));
+        area.ripplesSmallEffect = Effect(water, "ripple", 2, new Vector2(200, 70), 1.1f, 0.35f, 0.3f, 1.4f, 0, "RipplesSmall");
+        area.ripplesLargeEffect = Effect(water, "ripple", 4, new Vector2(320, 110), 1.2f, 0.25f, 0.3f, 1.8f, 0, "RipplesLarge");
+        area.smashEffect = Effect(water, "splash", 3, new Vector2(220, 190), 0.8f, 0.12f, 0.5f, 1.5f, 60, "Smash");
+
+        // The catch: the fish rises over the angler; the balloon beside it.
+        var get = Node("FishGet", root, new Vector2(10, 10), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var fishIcon = Picture(get, "", new Vector2(200, 120), new Vector2(0.5f, 0.5f), new Vector2(120, -150), "FishIcon");
+        area.fishIcon = fishIcon;
+        var getAnimation = get.gameObject.AddComponent<FishGetAnimation>();
+        (getAnimation.target, getAnimation.from, getAnimation.to) = (fishIcon.rectTransform, new Vector2(120, -150), new Vector2(-420, 190));
+        area.fishGetAnimation = getAnimation;
+
+        var balloon = Node("FishGetBalloon", root, new Vector2(600, 340), new Vector2(0.5f, 0.5f), new Vector2(80, 250));
+        var balloonBg = balloon.gameObject.AddComponent<Image>();
+        balloonBg.sprite = FishingPictures.Get("balloon");
+        balloonBg.type = Image.Type.Sliced;
+        balloonBg.raycastTarget = false;
+        var ui = balloon.gameObject.AddComponent<FishGetBalloonUI>();
+        ui.fishNameText = Label(balloon, "", FontSizes.Heading, Ink, TextAnchor.MiddleCenter, new Vector2(540, 60), new Vector2(0.5f, 1), new Vector2(0, -60), "FishName");
+        ui.fishNameText.fontStyle = FontStyle.Bold;
+        ui.fishSizeText = Label(balloon, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, new Vector2(540, 80), new Vector2(0.5f, 1), new Vector2(0, -130), "FishSize");
+        ui.fishStars = Stars(balloon, 3, 60, new Vector2(0.5f, 1), new Vector2(0, -200));
+        ui.fishPointText = Label(balloon, "", FontSizes.Heading, Palette.Good, TextAnchor.MiddleCenter, new Vector2(300, 56), new Vector2(0.5f, 1), new Vector2(0, -262), "FishPoint");
+        area.balloonUI = ui;
+        return root.gameObject;
+    }
+
+    static GameObject BuildCell()
+    {
+        var root = DefaultControls.NewUI("FishBookListIcon", null, new Vector2(CellWidth, CellHeight));
+        var cell = root.gameObject.AddComponent<FishBookListIcon>();
+        var bg = root.gameObject.AddComponent<Image>();
+        bg.type = Image.Type.Sliced;
+        bg.raycastTarget = false;
+        cell.bgImage = bg;
+        cell.bgSprites = [.. Enumerable.Range(0, 4).Select(k => FishingPictures.Get("book_bg_" + k))];
+        cell.idText = Label(root, "", FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(200, 36), new Vector2(0, 1), new Vector2(120, -30), "IdText");
+        cell.fishIconImage = Picture(root, "", new Vector2(200, 120), new Vector2(0.5f, 0.5f), new Vector2(0, 30), "FishIcon");
+        cell.fishNameText = Label(root, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(270, 36), new Vector2(0.5f, 0), new Vector2(0, 110), "FishName");
+        cell.sizeText = Label(root, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(270, 36), new Vector2(0.5f, 0), new Vector2(0, 72), "Size");
+        cell.stars = Stars(root, 3, 44, new Vector2(0.5f, 0), new Vector2(0, 32));
+        cell.colorTransition = root.gameObject.AddComponent<ColorTransition>();
+        return root.gameObject;
+    }
+
+    static GameObject BuildRow()
+    {
+        var width = CellsPerRow * CellWidth + (CellsPerRow - 1) * 14;
+        var row = DefaultControls.NewUI("FishBookRow", null, new Vector2(width, CellHeight));
+        var cell = Templates.Load(BookCellPath)!;
+        for (var i = 0; i < CellsPerRow; i++)
+        {
+            var c = EngineObject.Instantiate(cell, row, false);
+            c.name = "Cell" + i;
+            Place((RectTransform)c.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(i * (CellWidth + 14), 0));
+        }
+        return row.gameObject;
+    }
+
+    static GameObject BuildBookWindow()
+    {
+        var w = UITemplates.BuildWindowFrame<FishBookWindow>(nameof(FishBookWindow), new Vector2(1700, 1000), out var panel);
+        var title = Label(panel, T("text_prefab_6202"), FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(600, 80), new Vector2(0, 1), new Vector2(350, -60), "Title");
+        title.fontStyle = FontStyle.Bold;
+        var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
+        Place((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
+        close.gameObject.AddComponent<CloseWindowButton>();
+        w.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1600, 840), 130);
+        w.iconPrefab = Templates.Load(BookRowPath);
+        return w.gameObject;
+    }
+
+    static GameObject BuildUpdateDialog()
+    {
+        var d = UITemplates.BuildWindowFrame<FishBookUpdateDialog>(nameof(FishBookUpdateDialog), new Vector2(900, 720), out var panel);
+        var caption = Picture(panel, "", new Vector2(640, 150), new Vector2(0.5f, 1), new Vector2(0, -40), "CaptionImage");
+        d.captionImage = caption;
+        var word = Label(caption.rectTransform, T("text_prefab_6201"), FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(460, 90), new Vector2(0.5f, 0.5f), new Vector2(0, 5), "CaptionText");
+        word.fontStyle = FontStyle.Bold;
+        var stage = Place(DefaultControls.CreatePanel(panel, new PanelStyle(Color.FromHex("#2C6E93"), Palette.PanelBorder, 20, 3, Color.Clear), new Vector2(520, 260), "FishStage").rectTransform,
+            new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200));
+        d.fishImage = Picture(stage, "", new Vector2(200, 120), new Vector2(0.5f, 0.5f), Vector2.Zero, "FishImage");
+        d.fishNameText = Label(panel, "", FontSizes.Heading, Palette.Text, TextAnchor.MiddleCenter, new Vector2(800, 60), new Vector2(0.5f, 1), new Vector2(0, -500), "FishName");
+        d.fishNameText.fontStyle = FontStyle.Bold;
+        d.fishSizeText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, new Vector2(500, 56), new Vector2(0.5f, 1), new Vector2(-90, -565), "FishSize");
+        d.fishStars = Stars(panel, 3, 54, new Vector2(0.5f, 1), new Vector2(150, -565));
+        var next = Node("NextButtonImage", panel, new Vector2(500, 50), new Vector2(0.5f, 0), new Vector2(0, 50));
+        d.nextButtonImage = next.gameObject.AddComponent<CanvasGroup>();
+        Label(next, "▼ " + T("text_prefab_6206"), FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, new Vector2(500, 50), new Vector2(0.5f, 0.5f), Vector2.Zero, "NextText");
+        // A tap anywhere closes the dialog.
+        var tap = DefaultControls.NewUI("TapToClose", panel);
+        tap.Stretch();
+        var tapImage = tap.gameObject.AddComponent<Image>();
+        tapImage.color = Color.Clear;
+        var tapButton = tap.gameObject.AddComponent<Button>();
+        tapButton.transition = Selectable.Transition.None;
+        tapButton.targetGraphic = tapImage;
+        tap.gameObject.AddComponent<CloseWindowButton>();
+        d.backImage?.gameObject.AddComponent<CloseWindowButton>();
+        return d.gameObject;
+    }
+}

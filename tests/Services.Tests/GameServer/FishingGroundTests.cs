@@ -1,0 +1,64 @@
+using Services.GameServer.Groups;
+using Services.Tests.Support;
+
+namespace Services.Tests.GameServer;
+
+/// <summary>Where a cast is taken, the stored log, and the fish shop's purchases in fish points under its dates.</summary>
+public class FishingGroundTests : OperationsTestBase
+{
+    const int Ground = 4;
+
+    void MoveTo(DateTimeOffset at) => services.Clock.Advance(at - services.Clock.GetUtcNow());
+
+    [Fact]
+    public async Task A_ground_whose_first_way_in_asks_for_no_fish_is_open_and_a_block_without_fishing_is_refused()
+    {
+        Assert.Equal(0, FishingGroup.FishCountToEnter(services.ContentRoot, Ground));
+        var player = Player();
+        Assert.Equal(0, await Code(player, "/fishing/cast", ("area_id", "4")));
+        Assert.Equal(FishingGroup.ErrorNoFishingGround, await Code(player, "/fishing/cast", ("area_id", "2")));
+    }
+
+    [Fact]
+    public async Task The_log_is_stored_cut_to_its_cap_and_a_second_pull_up_changes_nothing()
+    {
+        var player = Player();
+        var cast = await Ok(player, "/fishing/cast", ("area_id", "4"));
+        var id = cast["fishing_id"]!.ToString();
+        var log = new string('x', FishingGroup.LogMaxLength + 50);
+        await Ok(player, "/fishing/pullup", ("fishing_id", id), ("result", "1"), ("log", log));
+        Assert.Equal(FishingGroup.ErrorUnknownCast, await Code(player, "/fishing/pullup", ("fishing_id", id), ("result", "0"), ("log", "{}")));
+        var (stored, result, points) = Read(s => (
+            s.QueryFirst("SELECT log FROM fishings WHERE id = $id", new { id = long.Parse(id, System.Globalization.CultureInfo.InvariantCulture) }, r => r.Text("log")),
+            s.QueryFirst("SELECT result FROM fishings WHERE id = $id", new { id = long.Parse(id, System.Globalization.CultureInfo.InvariantCulture) }, r => r.Int32("result")),
+            FiefState.Get(s, Id(player), FiefCounter.FishPoint)));
+        Assert.Equal(log[..FishingGroup.LogMaxLength], stored);
+        Assert.Equal(1, result);
+        Assert.True(points > 0);
+        Assert.Equal(points, Read(s => FiefState.Get(s, Id(player), FiefCounter.FishPoint)));
+    }
+
+    public static TheoryData<string, string, int, int, int> Purchases => new()
+    {
+        // case, now (UTC), product, fish points held, expected code
+        { "on sale, enough points", "2026-04-01T03:00:00", 18040, 200, 0 },
+        { "on sale, one point short", "2026-04-01T03:00:00", 18040, 149, ShopGroup.ErrorPurchaseType },
+        { "before its start", "2026-04-01T03:00:00", 18050, 900, ShopGroup.ErrorStartDate },
+        { "its end exactly (Japan time)", "2026-08-31T15:00:00", 18050, 900, ShopGroup.ErrorEndDate },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public async Task Fish_shop_purchases_are_charged_in_fish_points_and_a_refusal_changes_nothing(string name, string now, int product, int held, int expected)
+    {
+        Assert.True(name.Length > 0);
+        MoveTo(DateTimeOffset.Parse(now + "Z", System.Globalization.CultureInfo.InvariantCulture));
+        var player = Player();
+        Seed(s => FiefState.Add(s, Id(player), FiefCounter.FishPoint, held));
+        var price = product == 18040 ? 150 : 400;
+        Assert.Equal(expected, await Code(player, "/shop/buy", ("shop_data_id", product.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        var (points, bought) = Read(s => (FiefState.Get(s, Id(player), FiefCounter.FishPoint),
+            s.QueryFirst("SELECT COUNT(*) AS n FROM shop_purchases WHERE player_id = $p", new { p = Id(player) }, r => r.Int32("n"))));
+        Assert.Equal(expected == 0 ? (held - price, 1) : (held, 0), (points, bought));
+    }
+}
