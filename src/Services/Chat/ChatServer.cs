@@ -312,7 +312,7 @@ public sealed class ChatServer
     /// Publishes a message the game server wrote (its own kinds) on a channel: kept in the channel's history and
     /// delivered to the subscribers that are still members, under the sender the message names.
     /// </summary>
-    public void PublishFromServer(string channel, string payload) => _ = PublishFromServerAsync(channel, payload);
+    public void PublishFromServer(string channel, string payload) => _ = Task.Run(() => PublishFromServerAsync(channel, payload));
 
     internal async Task PublishFromServerAsync(string channel, string payload)
     {

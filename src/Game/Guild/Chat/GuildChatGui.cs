@@ -109,13 +109,7 @@ public sealed class GuildChatGui : Behaviour, IChatListener
                 return;
             if (answer == null || error != null)
                 return;
-            foreach (var message in answer.messages)
-                OnGetMessages(message, true, true);
-            if (answer.messages.Count > 0)
-            {
-                SaveData.Inst.SaveToAccountFile(Constants.SaveTag.GuildChatLastReceivedDate, answer.messages[^1].send_date ?? "");
-                ScrollToBottomLater();
-            }
+            OnGetHistory(answer);
             if (chatClient != null)
             {
                 Debug.Log("Connected as: " + userName);
@@ -126,6 +120,19 @@ public sealed class GuildChatGui : Behaviour, IChatListener
             chatClient.Connect(appId, AppVersion, new ChatAuthValues(userName, SaveData.Inst.User?.token ?? ""));
             Debug.Log("Connecting as: " + userName);
         });
+    }
+
+    /// <summary>Shows a loaded history, oldest first, and remembers its last date.</summary>
+    public void OnGetHistory(ChatLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        foreach (var message in log.messages)
+            OnGetMessages(message, true, true);
+        if (log.messages.Count > 0)
+        {
+            SaveData.Inst.SaveToAccountFile(Constants.SaveTag.GuildChatLastReceivedDate, log.messages[^1].send_date ?? "");
+            ScrollToBottomLater();
+        }
     }
 
     void SubscribeGuildChannel()
