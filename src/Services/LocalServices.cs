@@ -113,6 +113,7 @@ public static class LocalServices
             app.UseWebSockets();
             app.MapRealtime();
             app.MapChat();
+            parts.Control.ChatRelay = app.Services.GetRequiredService<ChatServer>().PublishFromServer;
             var pipeline = new GameServerPipeline(registry, store, parts.Log, parts.Faults, parts.Control, options.Clock, report,
                 app.Lifetime.ApplicationStopping);
             app.MapGet(ContentPrefix + "/{**path}", ctx => content.HandleAsync(ctx, ctx.Request.RouteValues["path"] as string ?? ""));

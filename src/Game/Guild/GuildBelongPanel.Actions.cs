@@ -135,6 +135,7 @@ public sealed partial class GuildBelongPanel
         {
             if (this == null || error != null)
                 return;
+            chatGui?.SetIsReserveDisconnect();
             Init(null);
             Message("text_source_code_1130", GuildText.Source("text_source_code_1132"));
         });

@@ -30,6 +30,7 @@ public sealed partial class GuildBelongPanel : UIBase
     public GameObject? joinRequestCountSection, inviteRequestCountSection, buffSection, buffItemOriginal, chatSection;
     public Transform? activatedSection;
     public InputField? commentInput;
+    public Chat.GuildChatGui? chatGui;
 
     // Not-belong section: create, search, the withdrawal of a request and the invitations.
     public GameObject? notBelongSection;
@@ -229,6 +230,7 @@ public sealed partial class GuildBelongPanel : UIBase
         inviteRequestInfoButton?.gameObject.SetActive(false);
         UpdateRequestCount(guild);
         DrawBuffs(guild);
+        chatGui?.Connect(guild);
 
         if (SaveData.Inst.LoadFromAccountFile(Constants.SaveTag.EarnBonusClanPoint, 0) is var earned and >= 1)
         {
@@ -338,6 +340,12 @@ public sealed partial class GuildBelongPanel : UIBase
             SetText(inviteRequestCountText, count.ToString(CultureInfo.InvariantCulture));
             inviteRequestInfoButton?.gameObject.SetActive(true);
         }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        chatGui?.UpdateChatClient();
     }
 
     void DisposeDisplay()

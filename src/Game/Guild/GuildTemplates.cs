@@ -23,6 +23,7 @@ public static class GuildTemplates
     /// <summary>Registers every guild template.</summary>
     public static void RegisterAll()
     {
+        Chat.ChatTemplates.RegisterAll();
         Templates.Register(GuildWindow.PrefabPath, BuildWindow);
         Templates.Register(GuildBelongPanel.PrefabPath, BuildBelongPanel);
         Templates.Register(GuildSearchPanel.PrefabPath, BuildSearchPanel);
@@ -187,6 +188,7 @@ public static class GuildTemplates
         var chat = Panel(side, Styles.DarkPanel, 0, 190, 700, ContentHeight - 190, "Chat");
         p.chatSection = chat.gameObject;
         Label(chat.transform, L("chat"), 24, 12, 400, 44, FontSizes.Small, Palette.Accent, name: "ChatCaption", bold: true);
+        p.chatGui = Chat.ChatTemplates.BuildChat(chat.transform, 700, ContentHeight - 190);
 
         (p.notBelongSection, p.notBelongSectionGroup) = Section(root, "NotBelongSection");
         var nb = p.notBelongSection.transform;

@@ -308,6 +308,48 @@ public sealed class ChatServer
         return "";
     }
 
+    /// <summary>
+    /// Publishes a message the game server wrote (its own kinds) on a channel: kept in the channel's history and
+    /// delivered to the subscribers that are still members, under the sender the message names.
+    /// </summary>
+    public void PublishFromServer(string channel, string payload) => _ = Task.Run(() => PublishFromServerAsync(channel, payload));
+
+    internal async Task PublishFromServerAsync(string channel, string payload)
+    {
+        try
+        {
+            var ch = _channels.GetOrAdd(channel, _ => new ChatChannelState());
+            var message = JToken.Parse(payload) as JObject;
+            var sender = message?["sender_id"] is JValue { Type: JTokenType.Integer } id ? ChatWire.UserPrefix + (long)id.Value! : "";
+            var sendDate = message?["send_date"]?.Type == JTokenType.String ? (string?)message["send_date"] ?? "" : "";
+            List<ChatSession> subscribers;
+            lock (ch.Lock)
+            {
+                subscribers = [.. ch.Subscribers];
+            }
+            var readers = new HashSet<ChatSession>();
+            foreach (var sub in subscribers)
+            {
+                if (await MemberOfAsync(sub, channel, CancellationToken.None) is not null)
+                    readers.Add(sub);
+                else if (_sessions.ContainsKey(sub.ConnectionId))
+                    DropSubscription(sub, channel, ch);
+            }
+            lock (ch.Lock)
+            {
+                ch.History.Add(new StoredMessage(sender, payload, sendDate));
+                if (ch.History.Count > Math.Max(0, Options.HistoryPerChannel))
+                    ch.History.RemoveRange(0, ch.History.Count - Math.Max(0, Options.HistoryPerChannel));
+                foreach (var sub in ch.Subscribers.Where(readers.Contains))
+                    sub.Outbox.Post(ChatWire.OnMessages, channel, new[] { sender }, new[] { payload });
+            }
+        }
+        catch (Exception e) when (e is JsonException or HubException or ObjectDisposedException or InvalidOperationException)
+        {
+            _log.LogWarning("ChatServer. a server message on channel:{Channel} was not delivered: {Error}", channel, e.Message);
+        }
+    }
+
     internal async Task<int> CountNewAsync(string connectionId, string channel, string? since, CancellationToken ct)
     {
         var s = Session(connectionId);

@@ -27,6 +27,9 @@ public sealed class GameServerControl
     /// <summary>Whether battles place the forts at random ("/battle/is_random_fort_position").</summary>
     public bool RandomFortPosition { get; set; }
 
+    /// <summary>Publishes a message the game server wrote to a guild's chat log live: the channel and the message's JSON.</summary>
+    public Action<string, string>? ChatRelay { get; set; }
+
     /// <summary>The chest kind a new account finds in its first slot; 0 for none.</summary>
     public int StarterTreasureId { get; set; }
 

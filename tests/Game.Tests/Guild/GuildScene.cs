@@ -29,6 +29,8 @@ sealed class GuildScene(LocalServicesHost services) : IDisposable
         Running.Clear();
         Running.Add(client);
         client.Start();
+        // The chat draws its senders' avatars from the drawn art, as the desktop program does.
+        LoginClient.UseDrawnArt();
     }
 
     public void Dispose()

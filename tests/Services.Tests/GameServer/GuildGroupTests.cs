@@ -132,16 +132,18 @@ public class GuildGroupTests : OperationsTestBase
     {
         var (guildId, leader) = await Found();
         var member = await Joined(guildId);
-        Seed(s => s.Execute("UPDATE guilds SET guild_point = 1000 WHERE id = $guildId", new { guildId }));
+        Seed(s => s.Execute("UPDATE guilds SET guild_point = 1300 WHERE id = $guildId", new { guildId }));
         var id = Text(guildId);
 
         Assert.Equal(GuildGroup.ErrorUnauthorizedPlayer, await Code(member, "/guild/use_buff", ("guild_id", id), ("buff_id", "201")));
         Assert.Equal(GuildGroup.ErrorGetBuff, await Code(leader, "/guild/use_buff", ("guild_id", id), ("buff_id", "101")));
         var bought = await Ok(leader, "/guild/use_buff", ("guild_id", id), ("buff_id", "201"));
-        Assert.Equal((700, 201), (Int(bought, "guild_point"), Int(bought["guild_buff"], "buff_id")));
+        Assert.Equal((1000, 201), (Int(bought, "guild_point"), Int(bought["guild_buff"], "buff_id")));
         Assert.Equal(GuildGroup.ErrorActivatedSameGroupBuff, await Code(leader, "/guild/use_buff", ("guild_id", id), ("buff_id", "202")));
         Assert.Equal(GuildGroup.ErrorNotEnoughGuildPoint, await Code(leader, "/guild/use_buff", ("guild_id", id), ("buff_id", "442")));
         await Ok(leader, "/guild/use_buff", ("guild_id", id), ("buff_id", "201"));
+        await Ok(leader, "/guild/use_buff", ("guild_id", id), ("buff_id", "201"));
+        // Three durations left is not more than the limit: one more extension is taken, the next is refused.
         await Ok(leader, "/guild/use_buff", ("guild_id", id), ("buff_id", "201"));
         Assert.Equal(GuildGroup.ErrorOverUseBuff, await Code(leader, "/guild/use_buff", ("guild_id", id), ("buff_id", "201")));
         var info = await Ok(member, "/guild/info");

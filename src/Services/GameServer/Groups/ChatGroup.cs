@@ -13,7 +13,7 @@ public sealed class ChatGroup : IOperationGroup
 {
     public const int TargetGuild = 2;
     public const int GuildJoin = 2, GuildJoinRequest = 3, GuildLeave = 4, GuildChangeLeader = 5, GuildDeclareRival = 10, GuildDeclaredRival = 11,
-        GuildAssignSubLeader = 15, GuildRemoveSubLeader = 16, GuildAppearRaid = 17;
+        GuildAssignSubLeader = 15, GuildRemoveSubLeader = 16, GuildAppearRaid = 17, GuildEndRaid = 18;
 
     /// <summary>The newest messages a log answer holds.</summary>
     public const int LogLength = 100;
@@ -53,15 +53,27 @@ public sealed class ChatGroup : IOperationGroup
     }
 
     /// <summary>Writes a server kind about <paramref name="subject"/> (the caller by default) and relays it after the commit.</summary>
-    public static void Write(GameRequest request, long guildId, int messageType, long? subject = null)
+    public static void Write(GameRequest request, long guildId, int messageType, long? subject = null) => Write(request, guildId, messageType, subject, null);
+
+    /// <summary>Writes a raid's announcement (kind 17) or its end (kind 18) with the raid id as the message, the discoverer as sender.</summary>
+    public static void WriteRaid(GameRequest request, long guildId, int messageType, long raidId, long discoverer)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (messageType == GuildEndRaid)
+            request.Store.Execute("UPDATE chat_messages SET ended = 1 WHERE target_type = 2 AND target_id = $guildId AND message_type = 17 AND message = $raid",
+                new { guildId, raid = raidId.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        Write(request, guildId, messageType, discoverer, raidId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    static void Write(GameRequest request, long guildId, int messageType, long? subject, string? message)
     {
         ArgumentNullException.ThrowIfNull(request);
         var player = subject ?? request.Account;
         var profile = GuildGroup.Profile(request.Store, player);
-        var id = Store(request.Store, guildId, messageType, player, profile.Name, profile.SubName, null, null, request.Now);
+        var id = Store(request.Store, guildId, messageType, player, profile.Name, profile.SubName, message, null, request.Now);
         var token = request.Store.Scalar("SELECT token FROM guilds WHERE id = $guildId", new { guildId }) as string;
         var json = request.Store.QueryFirst("SELECT * FROM chat_messages WHERE id = $id", new { id }, Message)!.ToJsonString();
-        if (token != null && Relay is { } relay)
+        if (token != null && (request.Control.ChatRelay ?? Relay) is { } relay)
             request.AfterCommit(() => relay("guild_chat_" + token, json));
     }
 

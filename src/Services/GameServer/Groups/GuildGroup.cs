@@ -681,7 +681,8 @@ public sealed class GuildGroup : IOperationGroup
         var current = running.FirstOrDefault(b => b.Id == buffId);
         var start = current.Id != 0 ? (DateTimeOffset?)null : request.Now;
         var end = (current.Id != 0 ? current.End : request.Now) + duration;
-        if (end - request.Now > duration * Common(request, 310100, 3))
+        // An extension is refused once the time left already exceeds the limit's number of durations.
+        if (current.Id != 0 && current.End - request.Now > duration * Common(request, 310100, 3))
             return GameAnswer.Fail(ErrorOverUseBuff);
         var cost = buff.Int("ClanPointCost");
         if (store.Execute("UPDATE guilds SET guild_point = guild_point - $cost WHERE id = $guildId AND guild_point >= $cost", new { cost, guildId }) != 1)

@@ -300,6 +300,7 @@ public sealed class RaidGroup : IOperationGroup
         {
             request.Store.Execute("UPDATE raids SET result_type = 3, reward_start = $now, reward_end = $end WHERE id = $raidId",
                 new { now = request.Now, end = request.Now + RewardPeriod, raidId });
+            AnnounceEnd(request, raid);
             return GameAnswer.Ok(Lists(request, OwnRaids));
         }
         if (raid.ResultType >= 2)
@@ -323,6 +324,9 @@ public sealed class RaidGroup : IOperationGroup
         if (status == RecruitGuild && guild == 0)
             return GameAnswer.Fail(ErrorNotFoundRaid);
         request.Store.Execute("UPDATE raids SET recruit_status = $status, guild_id = $guild WHERE id = $raidId", new { status, guild, raidId });
+        // The guild hears of a raid recruited in it once (a repeated recruitment in the same guild writes nothing).
+        if (guild != 0 && (raid.RecruitStatus != RecruitGuild || raid.GuildId != guild))
+            ChatGroup.WriteRaid(request, guild, ChatGroup.GuildAppearRaid, raidId, raid.Discoverer);
         return list ? GameAnswer.Ok(Lists(request, OwnRaids)) : GameAnswer.Ok();
     }
 
@@ -509,8 +513,11 @@ public sealed class RaidGroup : IOperationGroup
             "UPDATE raid_players SET ended = 1, end_status = $status, total_damage_to_boss = $damage, enemy_node_break_count = $breaks WHERE raid_id = $raidId AND player_id = $player",
             new { status, damage, breaks, raidId, player = request.Account });
         if (raid.ResultType == 2)
+        {
             request.Store.Execute("UPDATE raids SET result_type = 3, clear_level = $level, reward_start = $now, reward_end = $end WHERE id = $raidId",
                 new { level, now = request.Now, end = request.Now + RewardPeriod, raidId });
+            AnnounceEnd(request, raid);
+        }
         var itemId = request.Store.Scalar("SELECT use_item_id FROM raid_players WHERE raid_id = $raidId AND player_id = $player", new { raidId, player = request.Account }) as long? ?? 0;
         var answer = new JsonObject { ["is_end"] = true };
         if (itemId > 0 && HeldStack(request.Store, request.Account, itemId) is { } stack)
@@ -519,6 +526,13 @@ public sealed class RaidGroup : IOperationGroup
             answer["item"] = Holdings.Item(request.Store, request.Account, stack);
         }
         return GameAnswer.Ok(answer);
+    }
+
+    // A guild raid's end goes to its guild's chat (kind 18); its announcement leaves the log.
+    static void AnnounceEnd(GameRequest request, RaidRow raid)
+    {
+        if (raid.RecruitStatus == RecruitGuild && raid.GuildId != 0)
+            ChatGroup.WriteRaid(request, raid.GuildId, ChatGroup.GuildEndRaid, raid.Id, raid.Discoverer);
     }
 
     static bool CanEnd(IStoreSession store, long raidId, long player) =>
@@ -615,7 +629,8 @@ public sealed class RaidGroup : IOperationGroup
 
     static GameAnswer InfoSlim(GameRequest request)
     {
-        if (Find(request.Store, request.Long("raid_id")) is not { } raid)
+        // An ended raid answers as a missing one: the chat drops its announcement.
+        if (Find(request.Store, request.Long("raid_id")) is not { ResultType: < 3 } raid)
             return GameAnswer.Fail(ErrorNotFoundRaidInfoSlim);
         return GameAnswer.Ok(new { raid_id = raid.Id, boss_id = raid.BossId, join_end_date = WireTime.ToText(raid.JoinEnd) });
     }
