@@ -171,7 +171,7 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
     }
 
     [Fact]
-    public async Task Active_players_are_counted_per_fame_rank_and_the_previous_season_is_empty()
+    public async Task Active_players_are_counted_per_fame_rank_and_the_previous_season_keeps_the_standing_at_its_close()
     {
         await SignUp("Counter");
         var before = (await Call<ResponseData.ActivePlayerNumPerFameRank>(cb => MyUser.ActivePlayerNumPerFameRankAsObservable(cb))).Answer!
@@ -187,9 +187,10 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
         Assert.Equal(0, counts.active_player_num_per_fame_rank[0]);
         Assert.Equal(counts.active_player_num_per_fame_rank, SaveData.GetSaveData<ResponseData.ActivePlayerNumPerFameRank>()!.active_player_num_per_fame_rank);
 
+        // The season before this one was closed by the first ranking request: the player who stood then has a line.
         var (last, _) = await Call<ResponseData.FameRankingList>(cb => MyUser.GetLastTimeFameRankingAsObservable(cb));
-        Assert.Null(last!.mine);
-        Assert.Empty(last.top_list);
+        Assert.Equal(("Counter", false), (last!.mine!.player_name, last.mine.is_out_of_rank));
+        Assert.Contains(last.top_list, l => l.player_name == "Counter" && l.rank == last.mine.rank && l.season == last.mine.season);
         Assert.NotNull(SaveData.GetSaveData<ResponseData.FameRankingList>());
     }
 

@@ -198,14 +198,15 @@ public class GuildGroupTests : OperationsTestBase
         Assert.Equal(GuildGroup.ErrorCanNotRecieveReward, await Code(rivalLeader, "/guild/recieve_declare_rival_reward", ("guild_rival_id", rivalId2)));
 
         services.Clock.Advance(TimeSpan.FromDays(8));
-        // No credit on either side: the declarer did not win.
-        Assert.Equal(GuildGroup.ErrorCanNotRecieveReward, await Code(leader, "/guild/recieve_declare_rival_reward", ("guild_rival_id", rivalId2)));
-        var reward = await Ok(rivalLeader, "/guild/recieve_declare_rival_reward", ("guild_rival_id", rivalId2));
+        // No credit on either side: a tie, which the declaring guild is rewarded for; the declared-against guild never is.
+        Assert.Equal(GuildGroup.ErrorCanNotRecieveReward, await Code(rivalLeader, "/guild/recieve_declare_rival_reward", ("guild_rival_id", rivalId2)));
+        var reward = await Ok(leader, "/guild/recieve_declare_rival_reward", ("guild_rival_id", rivalId2));
         Assert.Equal(1000, Int(reward["updated_player_info"], "golds"));
         Assert.Equal(500, Int(reward["get_item_info"], "guild_point"));
-        Assert.Equal(GuildGroup.ErrorCanNotRecieveReward, await Code(rivalLeader, "/guild/recieve_declare_rival_reward", ("guild_rival_id", rivalId2)));
+        Assert.Equal(GuildGroup.ErrorCanNotRecieveReward, await Code(leader, "/guild/recieve_declare_rival_reward", ("guild_rival_id", rivalId2)));
         var taken = (await Ok(rivalLeader, "/guild/declarations"))["taken_declarations"]!.AsArray().Single();
-        Assert.Equal((rivalId, 1), (Long(taken, "winner_guild_id"), Int(taken, "recieved_reward")));
+        Assert.Equal(-1L, Long(taken, "winner_guild_id"));
+        Assert.Equal(1, Int((await Ok(leader, "/guild/declarations"))["declarations"]!.AsArray().Single(), "recieved_reward"));
     }
 
     [Fact]

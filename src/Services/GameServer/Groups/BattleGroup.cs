@@ -403,6 +403,7 @@ public sealed class BattleGroup : IOperationGroup
         var (type, value1) = request.Store.QueryFirst("SELECT game_play_type, type_value1 FROM battles WHERE id = $battleId", new { battleId },
             r => (r.Int32("game_play_type"), r.Int32("type_value1")));
         var credit = type == UnlimitedType ? 0 : GrantCredit(request, result);
+        GuildGroup.AddRivalCredit(request, credit);
         CountOpponents(request, battleId, result);
         // A won area battle leaves the block's reward waiting.
         if (type == AdventureType && IsWin(result))

@@ -5,9 +5,8 @@ namespace Services.GameServer.Groups;
 
 /// <summary>
 /// The player's battle history and the fame statistics around it: the last ended battles (normal and unlimited, with
-/// the opponent when another player was listed), the ended raids fought in, the previous fame season (this server
-/// runs one season, so there is none yet), the active players per fame rank and whether matching keeps a player from
-/// higher ranks (until the first win).
+/// the opponent when another player was listed), the ended raids fought in, the player's lines of the closed fame
+/// seasons, the active players per fame rank and whether matching keeps a player from higher ranks (until the first win).
 /// </summary>
 public sealed class BattleRecordGroup : IOperationGroup
 {
@@ -23,15 +22,6 @@ public sealed class BattleRecordGroup : IOperationGroup
         operations.Add("/battle_record/matching_use_fame_rank_upper_limit", r => GameAnswer.Ok(new
         {
             use_fame_rank_upper_limit = Holdings.Player(r.Store, r.Account).WinCount == 0,
-        }));
-        operations.Add("/fame_ranking/last_time_list", _ => GameAnswer.Ok(new
-        {
-            mine = (object?)null,
-            top_list = Array.Empty<object>(),
-            mine_list = Array.Empty<object>(),
-            guild_mine = (object?)null,
-            guild_top_list = Array.Empty<object>(),
-            guild_mine_list = Array.Empty<object>(),
         }));
         operations.Add("/player/active_player_num_per_fame_rank", ActivePerFameRank);
     }
@@ -83,7 +73,7 @@ public sealed class BattleRecordGroup : IOperationGroup
         {
             ["nomal_battle_record_list"] = normal,
             ["raid_battle_record_list"] = RaidGroup.BattleRecords(store, player, RecordMax),
-            ["season_battle_record_list"] = new JsonArray(),
+            ["season_battle_record_list"] = FameSeasonGroup.PlayerSeasons(store, player, RecordMax),
             ["unlimited_battle_record_list"] = unlimited,
             ["period_unlimited_battle_record_list"] = new JsonArray(),
         });

@@ -13,7 +13,8 @@ public sealed class ChatGroup : IOperationGroup
 {
     public const int TargetGuild = 2;
     public const int GuildJoin = 2, GuildJoinRequest = 3, GuildLeave = 4, GuildChangeLeader = 5, GuildDeclareRival = 10, GuildDeclaredRival = 11,
-        GuildAssignSubLeader = 15, GuildRemoveSubLeader = 16, GuildAppearRaid = 17, GuildEndRaid = 18;
+        GuildWinDeclareRival = 12, GuildLoseDeclareRival = 13, GuildReceiveRankingReward = 14, GuildAssignSubLeader = 15, GuildRemoveSubLeader = 16,
+        GuildAppearRaid = 17, GuildEndRaid = 18;
 
     /// <summary>The newest messages a log answer holds.</summary>
     public const int LogLength = 100;

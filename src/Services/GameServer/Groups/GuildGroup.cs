@@ -67,6 +67,7 @@ public sealed class GuildGroup : IOperationGroup
             PRIMARY KEY (rival_id, player_id)
         )
         """,
+        "ALTER TABLE guild_rivals ADD COLUMN settled INTEGER NOT NULL DEFAULT 0",
     ]);
 
     public void Register(OperationRegistry operations)
@@ -94,7 +95,6 @@ public sealed class GuildGroup : IOperationGroup
         operations.Add("/guild/use_buff", UseBuff);
         operations.Add("/guild/declare_rival", DeclareRival);
         operations.Add("/guild/declarations", Declarations);
-        operations.Add("/guild/ranking_histories", RankingHistories);
         operations.Add("/guild/recieve_declare_rival_reward", ReceiveRivalReward);
         operations.Add("/guild/invite", InviteOperation);
         operations.Add("/guild/reject_invite", RejectInviteOperation);
@@ -205,18 +205,8 @@ public sealed class GuildGroup : IOperationGroup
             new { guildId, withApplicants }, r => (JsonNode)PlayerEntry(store, r, guildName)).ToArray());
 
     /// <summary>Fame of a guild (its members' fame summed) and its place among the guilds, best first.</summary>
-    static (int Fame, int Rank) Standing(IStoreSession store, long guildId)
-    {
-        var fames = store.Query(
-            """
-            SELECT g.id AS id, COALESCE(SUM(p.fame), 0) AS fame FROM guilds g
-            LEFT JOIN guild_players m ON m.guild_id = g.id AND m.status IN (1, 2, 6)
-            LEFT JOIN players p ON p.player_id = m.player_id
-            WHERE g.dissolved = 0 GROUP BY g.id ORDER BY fame DESC, g.id
-            """, null, r => (Id: r.Int64("id"), Fame: r.Int32("fame")));
-        var index = fames.FindIndex(f => f.Id == guildId);
-        return index < 0 ? (-1, -1) : (fames[index].Fame, index + 1);
-    }
+    static (int Fame, int Rank) Standing(IStoreSession store, long guildId) =>
+        FameSeasonGroup.GuildStandings(store).FirstOrDefault(l => l.GuildId == guildId) is { } line ? (line.Fame, line.Rank) : (-1, -1);
 
     static int VipLevel(GameRequest request, int pointTotal) =>
         MasterTables.Rows(request.Control.ContentRoot, "ClanVIPData").Where(r => r.Int("RequestTotalClanPoint") <= pointTotal)
@@ -708,7 +698,7 @@ public sealed class GuildGroup : IOperationGroup
         var end = DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("end_at"));
         var (own, rival) = (r.Int64("guild_id"), r.Int64("rival_guild_id"));
         var (ownCredit, rivalCredit) = (r.Int32("guild_credit"), r.Int32("rival_guild_credit"));
-        long winner = request.Now < end ? 0 : ownCredit > rivalCredit ? own : rival;
+        long winner = request.Now < end ? 0 : ownCredit > rivalCredit ? own : ownCredit < rivalCredit ? rival : -1;
         var received = Current(request.Store, request.Account) is { } m
             && request.Store.Scalar("SELECT 1 FROM guild_rival_rewards WHERE rival_id = $id AND player_id = $player",
                 new { id = r.Int64("id"), player = m.PlayerId }) is not null;
@@ -724,6 +714,36 @@ public sealed class GuildGroup : IOperationGroup
             ["winner_guild_id"] = winner,
             ["recieved_reward"] = received ? 1 : 0,
         };
+    }
+
+    /// <summary>
+    /// Adds the credit a member earned in a battle to every running rivalry of the member's guild, on its side.
+    /// </summary>
+    public static void AddRivalCredit(GameRequest request, int credit)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (credit <= 0 || Current(request.Store, request.Account) is not { } m)
+            return;
+        request.Store.Execute("UPDATE guild_rivals SET guild_credit = guild_credit + $credit WHERE guild_id = $g AND start_at <= $now AND end_at > $now",
+            new { credit, g = m.GuildId, now = request.Now });
+        request.Store.Execute("UPDATE guild_rivals SET rival_guild_credit = rival_guild_credit + $credit WHERE rival_guild_id = $g AND start_at <= $now AND end_at > $now",
+            new { credit, g = m.GuildId, now = request.Now });
+    }
+
+    // Each ended rivalry of the guild is announced once in both guilds' chats: won or lost, a tie as a win for both.
+    static void SettleRivalries(GameRequest request, long guildId)
+    {
+        var ended = request.Store.Query(
+            "SELECT * FROM guild_rivals WHERE (guild_id = $guildId OR rival_guild_id = $guildId) AND end_at <= $now AND settled = 0",
+            new { guildId, now = request.Now }, r => Declaration(request, r));
+        foreach (var d in ended)
+        {
+            if (request.Store.Execute("UPDATE guild_rivals SET settled = 1 WHERE id = $id AND settled = 0", new { id = d["id"]!.GetValue<long>() }) != 1)
+                continue;
+            var winner = d["winner_guild_id"]!.GetValue<long>();
+            foreach (var side in new[] { d["guild_id"]!.GetValue<long>(), d["rival_guild_id"]!.GetValue<long>() })
+                ChatGroup.Write(request, side, winner == side || winner == -1 ? ChatGroup.GuildWinDeclareRival : ChatGroup.GuildLoseDeclareRival);
+        }
     }
 
     static JsonObject? RunningDeclaration(GameRequest request, long guildId) =>
@@ -765,29 +785,13 @@ public sealed class GuildGroup : IOperationGroup
     static GameAnswer Declarations(GameRequest request)
     {
         var guildId = Current(request.Store, request.Account)?.GuildId ?? 0;
+        SettleRivalries(request, guildId);
         JsonArray List(string column) => new(request.Store.Query($"SELECT * FROM guild_rivals WHERE {column} = $guildId ORDER BY id DESC",
             new { guildId }, r => (JsonNode)Declaration(request, r)).ToArray());
         return GameAnswer.Ok(new JsonObject { ["declarations"] = List("guild_id"), ["taken_declarations"] = List("rival_guild_id") });
     }
 
-    // This server keeps no ranking periods: the history is the current standing.
-    static GameAnswer RankingHistories(GameRequest request)
-    {
-        var histories = new JsonArray();
-        if (Current(request.Store, request.Account) is { } m)
-        {
-            var (fame, rank) = Standing(request.Store, m.GuildId);
-            var created = (long)request.Store.Scalar("SELECT created_at FROM guilds WHERE id = $id", new { id = m.GuildId })!;
-            histories.Add(new JsonObject
-            {
-                ["info_id"] = 1, ["start_date"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(created)), ["end_date"] = "",
-                ["fame"] = fame, ["rank"] = rank,
-            });
-        }
-        return GameAnswer.Ok(new JsonObject { ["histories"] = histories });
-    }
-
-    // A member of the winning guild receives the reward of the winner's place once, after the rivalry ended.
+    // A member of the declaring guild receives the reward once, after the rivalry ended in its win or a tie.
     static GameAnswer ReceiveRivalReward(GameRequest request)
     {
         var rivalId = request.Long("guild_rival_id");
@@ -796,14 +800,15 @@ public sealed class GuildGroup : IOperationGroup
             return GameAnswer.Fail(ErrorCanNotRecieveReward);
         var declaration = store.QueryFirst("SELECT * FROM guild_rivals WHERE id = $rivalId AND (guild_id = $g OR rival_guild_id = $g)",
             new { rivalId, g = m.GuildId }, r => Declaration(request, r));
-        if (declaration is null || declaration["winner_guild_id"]!.GetValue<long>() != m.GuildId || declaration["recieved_reward"]!.GetValue<int>() == 1)
+        // Only the declaring guild is rewarded: when it won or tied, by the band of the rival's rank at the declaration.
+        var winner = declaration?["winner_guild_id"]!.GetValue<long>();
+        if (declaration is null || declaration["guild_id"]!.GetValue<long>() != m.GuildId || (winner != m.GuildId && winner != -1)
+            || declaration["recieved_reward"]!.GetValue<int>() == 1)
             return GameAnswer.Fail(ErrorCanNotRecieveReward);
-        var rank = declaration["guild_id"]!.GetValue<long>() == m.GuildId
-            ? declaration["guild_rank"]!.GetValue<int>() : declaration["rival_guild_rank"]!.GetValue<int>();
+        var rank = declaration["rival_guild_rank"]!.GetValue<int>();
         var table = declaration["reward_table_id"]!.GetValue<int>();
         var row = MasterTables.Rows(request.Control.ContentRoot, "ClanRivalRewardData")
-            .FirstOrDefault(r => r.Int("RewardTableId") == table && r.Int("From") <= rank && rank <= r.Int("To"))
-            ?? MasterTables.Rows(request.Control.ContentRoot, "ClanRivalRewardData").Where(r => r.Int("RewardTableId") == table).MaxBy(r => r.Int("To"));
+            .FirstOrDefault(r => r.Int("RewardTableId") == table && r.Int("From") <= rank && rank <= r.Int("To"));
         if (row is null)
             return GameAnswer.Fail(ErrorCanNotRecieveReward);
         var gain = Holdings.EmptyGain();

@@ -58,37 +58,6 @@ public sealed class PlayerGroup : IOperationGroup
         operations.Add("/player/end_tutorial", EndTutorial);
         operations.Add("/player/update_firebase_token", _ => GameAnswer.Ok());
         operations.Add("/player/player_title_id/list", TitleList);
-        operations.Add("/fame_ranking/list", FameRanking);
-    }
-
-    const int FameRankingTop = 100;
-
-    // One running season; players rank by fame, then by who came first. Guilds are not ranked.
-    static GameAnswer FameRanking(GameRequest request)
-    {
-        var lines = request.Store.Query(
-            """
-            SELECT p.player_id, p.fame, p.fame_rank, f.player_name, f.player_sub_name
-            FROM players p JOIN player_profiles f ON f.player_id = p.player_id
-            ORDER BY p.fame DESC, p.player_id
-            """,
-            new { }, r => (Id: r.Int64("player_id"), Fame: r.Int32("fame"), FameRank: r.Int32("fame_rank"),
-                Name: r.Text("player_name"), SubName: r.Text("player_sub_name")));
-        object Line(int index) => new
-        {
-            season = 1, rank = index + 1, player_name = lines[index].Name ?? "", player_sub_name = lines[index].SubName,
-            player_title_id = PlayerLooksGroup.TitleId(request.Store, lines[index].Id), fame_rank = lines[index].FameRank, fame = lines[index].Fame, is_out_of_rank = false,
-        };
-        var mine = lines.ToList().FindIndex(l => l.Id == request.Account);
-        return GameAnswer.Ok(new
-        {
-            mine = mine < 0 ? null : Line(mine),
-            top_list = Enumerable.Range(0, Math.Min(FameRankingTop, lines.Count)).Select(Line).ToArray(),
-            mine_list = mine < 0 ? [] : Enumerable.Range(Math.Max(0, mine - 2), Math.Min(lines.Count, mine + 3) - Math.Max(0, mine - 2)).Select(Line).ToArray(),
-            guild_mine = (object?)null,
-            guild_top_list = Array.Empty<object>(),
-            guild_mine_list = Array.Empty<object>(),
-        });
     }
 
     static GameAnswer SignUp(GameRequest request)

@@ -251,7 +251,66 @@ public sealed class QuestGroup : IOperationGroup
         var masterId = request.Int("master_id");
         if (QuestMaster.Load(request.Control.ContentRoot).TryGetValue(masterId, out var row) && !row.IsGuildQuest)
             return GameAnswer.Fail(ResultIncorrectQuestCategory);
+        if (row is { Type: LeaderLevelBonusType or LeaderBonusType })
+            return ReceiveDailyGuildReward(request, row);
         return ReceiveOne(request, 0, masterId);
+    }
+
+    /// <summary>The daily member reward: one tier a day, chosen by the leader's dominion level.</summary>
+    public const int LeaderLevelBonusType = 110;
+
+    /// <summary>The leader's own daily reward.</summary>
+    public const int LeaderBonusType = 111;
+
+    /// <summary>
+    /// The tier of the daily member reward: among the type-110 rows from the highest id down, the first whose clear
+    /// count the leader's dominion level reaches; below every tier, the first row.
+    /// </summary>
+    public static QuestRow? GuildRewardTier(IEnumerable<QuestRow> rows, int leaderDominionLevel)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        var tiers = rows.Where(r => r.Type == LeaderLevelBonusType).ToList();
+        return tiers.OrderByDescending(r => r.Id).FirstOrDefault(r => r.ClearCount <= leaderDominionLevel) ?? tiers.FirstOrDefault();
+    }
+
+    // The member tier and the leader's reward, each once per UTC day, for members who joined before that day's
+    // 00:00 UTC; only the tier of the leader's level is offered, and one tier a day whichever was taken.
+    static GameAnswer ReceiveDailyGuildReward(GameRequest request, QuestRow row)
+    {
+        var store = request.Store;
+        if (GuildGroup.Current(store, request.Account) is not { } membership)
+            return GameAnswer.Fail(ResultNotJoiningInTheGuild);
+        var today = Day(request.Now);
+        var joined = store.Scalar("SELECT join_date FROM guild_players WHERE id = $id", new { id = membership.Id }) as long?;
+        if (joined is not { } at || at >= today * 86_400_000L)
+            return GameAnswer.Fail(ResultEnd);
+        var master = QuestMaster.Load(request.Control.ContentRoot);
+        if (row.Type == LeaderBonusType)
+        {
+            if (membership.Status != GuildGroup.Leader)
+                return GameAnswer.Fail(ResultIncorrectQuestData);
+        }
+        else
+        {
+            var leader = store.Scalar("SELECT player_id FROM guild_players WHERE guild_id = $g AND status = 1", new { g = membership.GuildId }) as long?;
+            var level = leader is { } l ? FiefState.Get(store, l, FiefCounter.DominionLevel) : 0;
+            var visible = master.Values.Where(r => r.Category == QuestMaster.CategoryClanDaily && r.RunsAt(request.Now)).OrderBy(r => r.Id);
+            if (GuildRewardTier(visible, level)?.Id != row.Id)
+                return GameAnswer.Fail(ResultIncorrectQuestData);
+            var tierTaken = master.Values.Where(r => r.Type == LeaderLevelBonusType).Any(tier => store.Scalar(
+                "SELECT 1 FROM quests WHERE player_id = $player AND master_id = $masterId AND day = $today AND is_received = 1",
+                new { player = request.Account, masterId = tier.Id, today }) is not null);
+            if (tierTaken)
+                return GameAnswer.Fail(ResultAlreadyReceived);
+        }
+        if (EnsureQuest(request, row) is not { } quest)
+            return GameAnswer.Fail(ResultIncorrectQuestData);
+        if (((long?)store.Scalar("SELECT is_received FROM quests WHERE id = $id", new { id = quest.Id }) ?? 0) != 0)
+            return GameAnswer.Fail(ResultAlreadyReceived);
+        var gain = NewGain();
+        if (!Grant(request, row, quest.Id, gain))
+            return GameAnswer.Fail(ResultCreateReward);
+        return GameAnswer.Ok(RewardAnswer(request, [quest.Id], gain));
     }
 
     static GameAnswer ReceiveOne(GameRequest request, long questId, int masterId)
