@@ -17,6 +17,8 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     /// <summary>Where the talk balloon's talker stands.</summary>
     public static readonly Vector3 TalkBalloonLeftPosition = new(-850, -280, 0);
 
+    public static readonly Vector3 TalkBalloonRightPosition = new(150, -280, 0);
+
     public static IReadOnlyList<string> TapDisableObjectsAbilityInHeroList { get; } = ["BUTTON_levelUp", "BUTTON_train"];
 
     public static IReadOnlyList<string> TapDisableObjectsBattle { get; } =
