@@ -86,7 +86,12 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     /// <summary>A fort's touch was released during the battle tutorial (forts pass none as the second argument).</summary>
     public event Action<object, object?>? UpNodeEvent;
 
-    public void OnUpNodeEvent(object node, object? dummy) => UpNodeEvent?.Invoke(node, dummy);
+    /// <summary>A release on a fort during the battle tutorial: the drag instruction shows again shortly.</summary>
+    public void OnUpNodeEvent(object node, object? dummy)
+    {
+        UpNodeEvent?.Invoke(node, dummy);
+        RepeatInstructionLater();
+    }
 
     protected override void Awake()
     {
@@ -94,12 +99,16 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
             return;
         GameWWW.Tutorial = this;
         MyHero.HeroListLoaded = SetHeroListPrev;
+        Game.Login.FinishLoadingStream.PlayBattleTutorial = () => PlayBattleTutorial(CallerSelf, null, false);
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(GameWWW.Tutorial, this))
+        {
             GameWWW.Tutorial = null;
+            Game.Login.FinishLoadingStream.PlayBattleTutorial = null;
+        }
         heroListSubscription?.Dispose();
         base.OnDestroy();
     }
@@ -119,6 +128,7 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     /// <summary>One frame of every active kind, in the fixed order of the kinds.</summary>
     public void UpdateTutorials(float deltaTime)
     {
+        UpdateDelayed(deltaTime);
         foreach (var kind in StepOrder)
         {
             if (IsActive(kind))
@@ -141,8 +151,14 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         }
         if (EndOperations.TryGetValue(kind, out var end))
             end();
-        else if (kind == TutorialType.Battle && IsInBattleTutorial)
+        else if (kind != TutorialType.Battle)
+            EndMenuTutorial(kind);
+        else if (IsInBattleTutorial)
+        {
+            if (Caller == CallerSelf)
+                GameProgress.Send(ProgressBattleTutorialEnd);
             EndBattleTutorial();
+        }
     }
 
     void ReportBattleStep()
@@ -210,20 +226,20 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
 
     // ----- starting -----
 
-    public void PlayEquipTutorial(string caller, object? callerParam) => Begin(TutorialType.Equip, caller, callerParam);
+    public void PlayEquipTutorial(string caller, object? callerParam) => BeginMenu(TutorialType.Equip, caller, callerParam);
 
-    public void PlayAbilityTutorial(string caller, object? callerParam) => Begin(TutorialType.Ability, caller, callerParam);
+    public void PlayAbilityTutorial(string caller, object? callerParam) => BeginMenu(TutorialType.Ability, caller, callerParam);
 
-    public void PlayBattleStartTutorial(string caller, object? callerParam) => Begin(TutorialType.BattleStart, caller, callerParam);
+    public void PlayBattleStartTutorial(string caller, object? callerParam) => BeginMenu(TutorialType.BattleStart, caller, callerParam);
 
-    public void PlayDisassemblyTutorial(string caller, object? callerParam) => Begin(TutorialType.Disassembly, caller, callerParam);
+    public void PlayDisassemblyTutorial(string caller, object? callerParam) => BeginMenu(TutorialType.Disassembly, caller, callerParam);
 
     /// <summary>Ignored while the dominion level-up tutorial is active or in progress.</summary>
     public void PlayDominionLevelUpTutorial(string caller, object? callerParam)
     {
         if (IsActiveDominionLevelUpTutorial || IsInDominionLevelUpTutorial)
             return;
-        Begin(TutorialType.DominionLevelUp, caller, callerParam);
+        BeginMenu(TutorialType.DominionLevelUp, caller, callerParam);
     }
 
     /// <summary>
@@ -287,13 +303,4 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         screenMask = null;
     }
 
-    /// <summary>Ends the battle tutorial: clears its state, makes the home screen the first menu screen and loads "UI".</summary>
-    public void EndBattleTutorial()
-    {
-        IsInBattleTutorial = false;
-        IsActiveBattleTutorial = false;
-        InitCommonTutorialParameter();
-        MenuScreens.FirstScreen?.SetFirstScreen(Game.Home.HomeScreen.PrefabPath, new HomeScreenParam { Sender = Caller, SenderParam = CallerParam });
-        SceneLoader.Inst?.StartLoadScene(MenuScreens.UIScene);
-    }
 }
