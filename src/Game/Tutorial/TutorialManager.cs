@@ -99,7 +99,9 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
             return;
         GameWWW.Tutorial = this;
         MyHero.HeroListLoaded = SetHeroListPrev;
-        Game.Login.FinishLoadingStream.PlayBattleTutorial = () => PlayBattleTutorial(CallerSelf, null, false);
+        InstallLoginSeam();
+        HelpListWindow.OpenSelectTutorialDialog = category =>
+            Game.UI.UIManager.Inst?.OpenDialog(SelectTutorialDialog.PrefabPath, new SelectTutorialDialogParam(category));
     }
 
     protected override void OnDestroy()
@@ -107,11 +109,30 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         if (ReferenceEquals(GameWWW.Tutorial, this))
         {
             GameWWW.Tutorial = null;
-            Game.Login.FinishLoadingStream.PlayBattleTutorial = null;
         }
         heroListSubscription?.Dispose();
         base.OnDestroy();
     }
+
+    static bool battleTutorialOnLogin = true;
+
+    /// <summary>
+    /// Whether the login of a player who has not finished the battle tutorial starts it (tests of other screens switch
+    /// it off, so that a new player's login opens the home screen).
+    /// </summary>
+    public static bool BattleTutorialOnLogin
+    {
+        get => battleTutorialOnLogin;
+        set
+        {
+            battleTutorialOnLogin = value;
+            InstallLoginSeam();
+        }
+    }
+
+    /// <summary>The login's seam: the battle tutorial started by the tutorial itself (progress 700 on the first start).</summary>
+    static void InstallLoginSeam() =>
+        Game.Login.FinishLoadingStream.PlayBattleTutorial = battleTutorialOnLogin ? () => Ensure().PlayBattleTutorial(CallerSelf, null, false) : null;
 
     /// <summary>The process-wide manager, made on first use and kept over scene loads.</summary>
     public static TutorialManager Ensure()
