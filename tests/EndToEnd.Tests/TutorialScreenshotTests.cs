@@ -72,7 +72,7 @@ public sealed class TutorialScreenshotTests(Display display) : IClassFixture<Dis
             var m = TutorialManager.Inst;
             switch (step)
             {
-                case 0 when m is { IsActiveBattleTutorial: true, TutorialExecIdx: >= 4, IsWait: true }:
+                case 0 when m is { IsActiveBattleTutorial: true, TutorialExecIdx: >= 3, IsWait: true }:
                     step = 1;
                     Shoot(Shots[0]);
                     break;
@@ -80,9 +80,11 @@ public sealed class TutorialScreenshotTests(Display display) : IClassFixture<Dis
                     FirstStartPresses.Next(true, true);
                     break;
                 case 2 when m != null && TapUntil(m, 15):
+                    step = 3;
                     Shoot(Shots[1]);
                     break;
                 case 4 when m != null && m.TutorialExecIdx == 62 && m.SwipeCursor != null:
+                    step = 5;
                     Shoot(Shots[2]);
                     break;
                 case 4 when m != null:
