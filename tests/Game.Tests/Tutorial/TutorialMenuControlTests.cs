@@ -161,6 +161,21 @@ public sealed class TutorialMenuControlTests : IClassFixture<LocalServerFixture>
         Assert.Equal(["8"], EndReports());
     }
 
+    [Fact]
+    public void A_quest_refresh_during_the_ability_tutorial_reaches_the_server_past_a_prepared_answer()
+    {
+        StepLists = _ => [new TutorialExecData { execType = TutorialExecType.None, moveNextDelayTime = 600 }];
+        Manager.PlayAbilityTutorial("HomeScreen", null);
+        var prepared = new ResultInt { value = 7 };
+        GameWWW.SetTutorialDummyResponse("/hero/level_up_ability", prepared);
+        Quests? answer = null;
+        Game.Api.Quest.GetListAsObservable(null, new RequestData.PlayerId { playerId = User.player_id }, (a, _) => answer = a);
+        client.StepUntil(() => answer != null, "the quest list from the server");
+        Assert.Contains(fixture.Services.RequestLog.Entries, e => e.Path == "/quest/list");
+        Assert.Same(prepared, GameWWW.TutorialDummyResponse);
+        GameWWW.SetTutorialDummyResponse("/hero/level_up_ability", null);
+    }
+
     SelectTutorialDialog OpenReplay(object param)
     {
         UIManager.Inst!.OpenDialog(SelectTutorialDialog.PrefabPath, param);
