@@ -12,7 +12,8 @@ using static Game.Core.TutorialManager;
 // The help list and the step executor, headless against in-process services after a fresh sign-up:
 // 1. the help list with every category, from the open call until its list is built and the window is on top;
 // 2. a 200-step list stepped to its end, the manager's frame cost alone.
-// Usage: TutorialBench [--runs N]   Goals: 100 ms to open, 0.1 ms a frame.
+// 3. the equip tutorial's scripted first half with its real overlays, the manager's frame cost.
+// Usage: TutorialBench [--runs N]   Goals: 100 ms to open, 0.1 ms a frame, 0.2 ms a frame with overlays.
 var runs = 10;
 if (args.Length == 2 && args[0] == "--runs" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
     runs = n;
@@ -74,6 +75,36 @@ for (var run = 0; run < runs; run++)
 var sorted = frames.Order().ToList();
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "200-step list, {0} frames: mean {1:F4} ms, median {2:F4} ms, p99 {3:F4} ms a frame (goal 0.1 ms)",
     frames.Count, frames.Average(), sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.99)]));
+
+// 3. The equip tutorial's first half as scripted (real overlays: balloon, mask, frames; the possession window
+// opens), each text tapped once it has run; the manager's update and the taps timed, the host stepped between.
+var scripted = new List<double>();
+for (var run = 0; run < runs; run++)
+{
+    StepLists = kind => kind == TutorialType.Equip ? TutorialManagerUtil.CreateEquipExecTableOnHeroList() : [];
+    manager.PlayEquipTutorial("Bench", null);
+    var guard = 0;
+    while (manager.IsInEquipTutorial && manager.TutorialExecIdx < 27 && guard++ < 20000)
+    {
+        var clock = Stopwatch.StartNew();
+        manager.UpdateTutorials(1 / 60f);
+        if (manager.IsWait && manager.CurrentTutorialExecData?.execType == TutorialExecType.Text)
+        {
+            manager.OnClickScreen();
+            manager.OnClickScreen();
+        }
+        scripted.Add(clock.Elapsed.TotalMilliseconds);
+        client.Host.Step(1);
+    }
+    StepLists = null;
+    client.StepUntil(() => !manager.IsInEquipTutorial, "the equip tutorial's end", 60);
+    UIManager.Inst!.CloseWindow(true);
+    client.Host.Step(10);
+}
+var scriptedSorted = scripted.Order().ToList();
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+    "scripted equip list with overlays, {0} frames: mean {1:F4} ms, median {2:F4} ms, p99 {3:F4} ms a frame (goal 0.2 ms)",
+    scripted.Count, scripted.Average(), scriptedSorted[scriptedSorted.Count / 2], scriptedSorted[(int)(scriptedSorted.Count * 0.99)]));
 try { Directory.Delete(root, recursive: true); }
 catch (IOException) { }
 return 0;

@@ -23,6 +23,26 @@ public static class HelpTemplates
         Templates.RegisterIfFree(TutorialPictureWindow.PrefabPath, BuildPictureWindow);
         Templates.RegisterIfFree(HelpListIconPath, () => BuildHelpListIcon(null).gameObject);
         Templates.Register(HelpListWindow.PrefabPath, BuildHelpListWindow);
+        Templates.RegisterIfFree(SelectTutorialDialog.PrefabPath, BuildSelectTutorialDialog);
+    }
+
+    static string Pair(string key) => MasterData.MasterData.TextPairData.Get(key);
+
+    /// <summary>The replay dialog: a title band, five tutorial buttons in a column and a close button.</summary>
+    static GameObject BuildSelectTutorialDialog()
+    {
+        var d = UITemplates.BuildWindowFrame<SelectTutorialDialog>(nameof(SelectTutorialDialog), new Vector2(1000, 900), out var panel);
+        var band = Box(panel, "TitleBand", 0, 380, 920, 96);
+        Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        Label(band, Pair("select_tutorial_title"), FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "Title", 0, 0, 860, 90, true);
+        Label(panel, Pair("select_tutorial_note"), FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "Note", 0, 285, 900, 70);
+        d.battleTutorialButton = Button(panel, Pair("select_tutorial_battle"), Styles.Good, 0, 175, 760, 100, "BattleTutorialButton");
+        d.abilityTutorialButton = Button(panel, Pair("select_tutorial_ability"), Styles.Info, 0, 55, 760, 100, "AbilityTutorialButton");
+        d.equipTutorialButton = Button(panel, Pair("select_tutorial_equip"), Styles.Info, 0, -65, 760, 100, "EquipTutorialButton");
+        d.disassemblyTutorialButton = Button(panel, Pair("select_tutorial_disassembly"), Styles.Info, 0, -185, 760, 100, "DisassemblyTutorialButton");
+        d.dominionLevelUpTutorialButton = Button(panel, Pair("select_tutorial_dominion"), Styles.Info, 0, -305, 760, 100, "DominionLevelUpTutorialButton");
+        d.closeButton = Button(panel, "×", Styles.Bad, 450, 380, 80, 80, "CloseButton");
+        return d.gameObject;
     }
 
     static GameObject BuildPictureWindow()

@@ -162,6 +162,8 @@ public sealed partial class TutorialManager
             case TutorialExecType.InitDominionLevelUpTutorial:
                 if (StepActions.TryGetValue(step.execType, out var before))
                     before(step);
+                else
+                    CloseEverythingForDominion();
                 InitMenuTutorialUI();
                 return true;
             case TutorialExecType.InitBattleTutorial:
@@ -206,6 +208,8 @@ public sealed partial class TutorialManager
     {
         if (StepActions.TryGetValue(step.execType, out var action))
             action(step);
+        else
+            RunBattleStep(step);
     }
 
     /// <summary>Opens the step's window and holds the steps until it has opened.</summary>

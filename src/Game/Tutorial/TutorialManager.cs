@@ -17,6 +17,8 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     /// <summary>Where the talk balloon's talker stands.</summary>
     public static readonly Vector3 TalkBalloonLeftPosition = new(-850, -280, 0);
 
+    public static readonly Vector3 TalkBalloonRightPosition = new(150, -280, 0);
+
     public static IReadOnlyList<string> TapDisableObjectsAbilityInHeroList { get; } = ["BUTTON_levelUp", "BUTTON_train"];
 
     public static IReadOnlyList<string> TapDisableObjectsBattle { get; } =
@@ -84,7 +86,12 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     /// <summary>A fort's touch was released during the battle tutorial (forts pass none as the second argument).</summary>
     public event Action<object, object?>? UpNodeEvent;
 
-    public void OnUpNodeEvent(object node, object? dummy) => UpNodeEvent?.Invoke(node, dummy);
+    /// <summary>A release on a fort during the battle tutorial: the drag instruction shows again shortly.</summary>
+    public void OnUpNodeEvent(object node, object? dummy)
+    {
+        UpNodeEvent?.Invoke(node, dummy);
+        RepeatInstructionLater();
+    }
 
     protected override void Awake()
     {
@@ -92,15 +99,40 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
             return;
         GameWWW.Tutorial = this;
         MyHero.HeroListLoaded = SetHeroListPrev;
+        InstallLoginSeam();
+        HelpListWindow.OpenSelectTutorialDialog = category =>
+            Game.UI.UIManager.Inst?.OpenDialog(SelectTutorialDialog.PrefabPath, new SelectTutorialDialogParam(category));
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(GameWWW.Tutorial, this))
+        {
             GameWWW.Tutorial = null;
+        }
         heroListSubscription?.Dispose();
         base.OnDestroy();
     }
+
+    static bool battleTutorialOnLogin = true;
+
+    /// <summary>
+    /// Whether the login of a player who has not finished the battle tutorial starts it (tests of other screens switch
+    /// it off, so that a new player's login opens the home screen).
+    /// </summary>
+    public static bool BattleTutorialOnLogin
+    {
+        get => battleTutorialOnLogin;
+        set
+        {
+            battleTutorialOnLogin = value;
+            InstallLoginSeam();
+        }
+    }
+
+    /// <summary>The login's seam: the battle tutorial started by the tutorial itself (progress 700 on the first start).</summary>
+    static void InstallLoginSeam() =>
+        Game.Login.FinishLoadingStream.PlayBattleTutorial = battleTutorialOnLogin ? () => Ensure().PlayBattleTutorial(CallerSelf, null, false) : null;
 
     /// <summary>The process-wide manager, made on first use and kept over scene loads.</summary>
     public static TutorialManager Ensure()
@@ -117,6 +149,7 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     /// <summary>One frame of every active kind, in the fixed order of the kinds.</summary>
     public void UpdateTutorials(float deltaTime)
     {
+        UpdateDelayed(deltaTime);
         foreach (var kind in StepOrder)
         {
             if (IsActive(kind))
@@ -139,8 +172,14 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         }
         if (EndOperations.TryGetValue(kind, out var end))
             end();
-        else if (kind == TutorialType.Battle && IsInBattleTutorial)
+        else if (kind != TutorialType.Battle)
+            EndMenuTutorial(kind);
+        else if (IsInBattleTutorial)
+        {
+            if (Caller == CallerSelf)
+                GameProgress.Send(ProgressBattleTutorialEnd);
             EndBattleTutorial();
+        }
     }
 
     void ReportBattleStep()
@@ -208,20 +247,20 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
 
     // ----- starting -----
 
-    public void PlayEquipTutorial(string caller, object? callerParam) => Begin(TutorialType.Equip, caller, callerParam);
+    public void PlayEquipTutorial(string caller, object? callerParam) => BeginMenu(TutorialType.Equip, caller, callerParam);
 
-    public void PlayAbilityTutorial(string caller, object? callerParam) => Begin(TutorialType.Ability, caller, callerParam);
+    public void PlayAbilityTutorial(string caller, object? callerParam) => BeginMenu(TutorialType.Ability, caller, callerParam);
 
-    public void PlayBattleStartTutorial(string caller, object? callerParam) => Begin(TutorialType.BattleStart, caller, callerParam);
+    public void PlayBattleStartTutorial(string caller, object? callerParam) => BeginMenu(TutorialType.BattleStart, caller, callerParam);
 
-    public void PlayDisassemblyTutorial(string caller, object? callerParam) => Begin(TutorialType.Disassembly, caller, callerParam);
+    public void PlayDisassemblyTutorial(string caller, object? callerParam) => BeginMenu(TutorialType.Disassembly, caller, callerParam);
 
     /// <summary>Ignored while the dominion level-up tutorial is active or in progress.</summary>
     public void PlayDominionLevelUpTutorial(string caller, object? callerParam)
     {
         if (IsActiveDominionLevelUpTutorial || IsInDominionLevelUpTutorial)
             return;
-        Begin(TutorialType.DominionLevelUp, caller, callerParam);
+        BeginMenu(TutorialType.DominionLevelUp, caller, callerParam);
     }
 
     /// <summary>
@@ -285,13 +324,4 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         screenMask = null;
     }
 
-    /// <summary>Ends the battle tutorial: clears its state, makes the home screen the first menu screen and loads "UI".</summary>
-    public void EndBattleTutorial()
-    {
-        IsInBattleTutorial = false;
-        IsActiveBattleTutorial = false;
-        InitCommonTutorialParameter();
-        MenuScreens.FirstScreen?.SetFirstScreen(Game.Home.HomeScreen.PrefabPath, new HomeScreenParam { Sender = Caller, SenderParam = CallerParam });
-        SceneLoader.Inst?.StartLoadScene(MenuScreens.UIScene);
-    }
 }

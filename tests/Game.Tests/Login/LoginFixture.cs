@@ -40,12 +40,16 @@ public sealed class LoginClient : IDisposable
     /// <summary>Whether the home screen runs its pop-up chain; off so that other screens' tests find the home on top.</summary>
     public bool PopupChain { get; set; }
 
+    /// <summary>Whether a new player's login starts the battle tutorial; off so that other screens' tests land on the home screen.</summary>
+    public bool BattleTutorial { get; set; }
+
     public void Start(params string[] args)
     {
         host?.Dispose();
         Log?.Dispose();
         host = new HeadlessHost(new HeadlessOptions { PersistentDataPath = DataFolder, Arguments = args, Draw = false });
         Game.Home.HomeScreen.PopupChainEnabled = PopupChain;
+        TutorialManager.BattleTutorialOnLogin = BattleTutorial;
         Log = LogCapture.Start();
         NewProcessStore();
         TrametWWW.ResetState();

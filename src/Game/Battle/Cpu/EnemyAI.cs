@@ -166,6 +166,22 @@ public sealed class EnemyAI : Behaviour
     }
 
     /// <summary>
+    /// A scripted card: deals the next card and deploys the hero of <paramref name="heroMasterId"/> under its id from
+    /// <paramref name="summonNode"/> toward <paramref name="targetNode"/> at the master's cost (the tutorial's CPU).
+    /// </summary>
+    public void SummonHeroExInstruct(int heroMasterId, MapNode summonNode, MapNode targetNode)
+    {
+        if (game == null || Player == null || MasterData.MasterData.Find<HeroData>(heroMasterId, noError: true) is not { } master)
+            return;
+        if (Player.Deck.DealNextCard() is not { } card)
+            return;
+        game.UnitHeroManager.SpawnHeroWithPhoton(card.Id, master, summonNode, master.BaseInfo.Cost, targetNode, System.Numerics.Vector3.Zero, 0, false);
+    }
+
+    /// <summary>A scripted sortie: half of <paramref name="src"/>'s soldiers to <paramref name="target"/>, without sound.</summary>
+    public void SummonUnitExInstruct(MapNode src, MapNode target) => game?.StartNode(src, target, SortieRatio, false);
+
+    /// <summary>
     /// A card: a hero record with that id, owner and master id, the name given (a random one of the name lottery
     /// when empty), rarity 1, in battle, its battle values from the status list and levels; the card's master row is
     /// the hero row of the master id.

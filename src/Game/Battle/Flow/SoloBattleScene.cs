@@ -59,9 +59,13 @@ public sealed class SoloBattleScene : Behaviour
             return;
         }
         Built?.Invoke(game);
+        var tutorial = TutorialManager.Inst is { IsInBattleTutorial: true } running ? running : null;
         var result = BattleHud.Attach(game);
         game.OnBattleFinished += reward =>
         {
+            // The battle tutorial leaves through its own end, whatever the battle did.
+            if (tutorial != null)
+                return;
             if (reward == null || result == null)
                 ReturnHome();
             else
@@ -69,6 +73,7 @@ public sealed class SoloBattleScene : Behaviour
         };
         if (result != null)
             result.OnBackButtonClick += () => SceneManager.LoadScene("UI");
+        tutorial?.SetActiveBattleTutorial();
         game.BeginStart();
     }
 
@@ -87,6 +92,7 @@ public sealed class SoloBattleScene : Behaviour
             return BattleStage.Create(new BattleStageOptions(mapName, GameMain.GameType, roomPlayers, userNo));
         }
         var user = SaveData.Inst.User;
+        var tutorial = TutorialManager.Inst is { IsInBattleTutorial: true };
         var me = new GamePlayerData
         {
             PlayerNo = 1,
@@ -100,9 +106,11 @@ public sealed class SoloBattleScene : Behaviour
             FameRank = user?.fame_rank.Value ?? 1,
             DominionLevel = user?.dominion_level.Value ?? 1,
             CustomSoldierSkinID = user?.soldier_custom_skin_id.Value ?? 0,
-            Deck = new Deck(SoloBattleEntry.UserCards()),
+            Deck = new Deck(tutorial ? PlayerManager.CreateTutorialDeck() : SoloBattleEntry.UserCards()),
         };
         var players = new PlayerManager([me], 1);
+        if (tutorial)
+            return BuildTutorialBattle(mapName, players);
         var cpuRow = GameMain.CpuData;
         var title = MasterData.MasterData.Find<PlayerTitleData>(CommonDataID.DefaultPlayerTitleId.GetValue1(), noError: true);
         var cpu = players.CreateCpuPlayer(2, 0, cpuRow?.BaseInfo.Name ?? "CPU", me.Fame, me.FameRank, title, cpuRow, isBot: false);
@@ -111,6 +119,19 @@ public sealed class SoloBattleScene : Behaviour
         var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
         ai.transform.SetParent(game.transform);
         ai.Init(cpu);
+        return game;
+    }
+
+    /// <summary>The battle tutorial's battle: the tutorial opponent, its forts' input off until the steps switch it on.</summary>
+    static GameMain BuildTutorialBattle(string mapName, PlayerManager players)
+    {
+        var cpu = PlayerManager.CreateTutorialOpponent();
+        players.Add(cpu);
+        var game = BattleStage.Create(new BattleStageOptions(mapName, GamePlayType.Tutorial, players.Players, 1));
+        var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
+        ai.transform.SetParent(game.transform);
+        ai.Init(cpu);
+        TutorialManager.Inst?.SwitchInputWithTapDisableObjects(false, false, null);
         return game;
     }
 

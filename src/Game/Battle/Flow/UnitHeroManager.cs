@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
 using Game.MasterData;
 
 namespace Game.Battle;
@@ -54,6 +55,8 @@ public sealed class UnitHeroManager
         if (heroDicictionary.Values.Any(SkillGuardSelecter.IsKnight))
             unitHero.PreDamageGuardFunction = GuardSelecter.InvokeSkillGuard;
         GameMain.instance?.EntireBuff.CheckBuff(unitHero);
+        if (unitHero is UnitMage mage && TutorialManager.Inst is { IsInBattleTutorial: true } tutorial && GameMain.IsOwnPlayerData(mage.MasterPlayer))
+            tutorial.OnSummonMage(mage);
         return true;
     }
 

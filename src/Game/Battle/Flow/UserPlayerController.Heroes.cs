@@ -214,6 +214,7 @@ public sealed partial class UserPlayerController
     {
         ArgumentNullException.ThrowIfNull(hero);
         ArgumentNullException.ThrowIfNull(node);
+        Tutorial?.OnDropNodeEvent(node, hero);
         if (hero.MasterHeroData is not { } master || !CheckCanSummonAndDispErrorText(UserPlayer, master, hero.UserHeroData.Value, node))
             return;
         if (master.GetSummonType() != UnitHeroSummonType.Nothing)
@@ -319,6 +320,7 @@ public sealed partial class UserPlayerController
 
     void OnNodeClick(MapNode node)
     {
+        Tutorial?.OnClickNodeEvent(node, prepareSortieHero);
         if (prepareSortieHero is not { } hero || !isWhileSelectTargetForHero || selectedNodeForHero is not { } from || !targetCandidates.Contains(node))
             return;
         SummonMoveHero(hero, from, node, null, 0);

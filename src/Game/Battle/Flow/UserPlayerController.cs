@@ -1,4 +1,5 @@
 using Engine;
+using Game.Core;
 
 namespace Game.Battle;
 
@@ -32,7 +33,7 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
     internal void Bind(Map map)
     {
         this.map = map;
-        map.OnNodeBeginDrag += Select;
+        map.OnNodeBeginDrag += BeginDrag;
         map.OnNodeClick += Select;
         map.OnNodeDrop += OnNodeDrop;
         map.OnNodeEndDrag += OnNodeEndDrag;
@@ -48,6 +49,7 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
     /// </summary>
     public void OnNodeDrop(MapNode node)
     {
+        Tutorial?.OnDropNodeEvent(node, PrepareSortieHero);
         var source = SelectedNode;
         if (source == null)
             return;
@@ -80,6 +82,16 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
             return;
         SelectedNode.IsSelectedEffect = false;
         SelectedNode = null;
+    }
+
+    /// <summary>The battle tutorial while it runs: it sees every fort gesture first and may refuse a drag.</summary>
+    static TutorialManager? Tutorial => TutorialManager.Inst is { IsInBattleTutorial: true } tutorial ? tutorial : null;
+
+    void BeginDrag(MapNode node)
+    {
+        if (Tutorial is { } tutorial && !tutorial.OnBeginDragNodeEvent(node, PrepareSortieHero))
+            return;
+        Select(node);
     }
 
     void Select(MapNode node)
@@ -117,7 +129,7 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
         FinalHud();
         if (map == null)
             return;
-        map.OnNodeBeginDrag -= Select;
+        map.OnNodeBeginDrag -= BeginDrag;
         map.OnNodeClick -= Select;
         map.OnNodeDrop -= OnNodeDrop;
         map.OnNodeEndDrag -= OnNodeEndDrag;

@@ -1,0 +1,263 @@
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.Battle;
+using Game.Core;
+using Game.MasterData;
+using Game.Tests.Battle;
+using Game.Tests.MasterData;
+using Game.Tutorial;
+using Game.UI;
+using static Game.Core.TutorialManager;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>Reports of the progress funnel, kept instead of sent.</summary>
+sealed class ProgressRecorder : IGameProgressPlayer, IDisposable
+{
+    readonly IGameProgressPlayer saved = GameProgress.Player;
+
+    public ProgressRecorder() => GameProgress.Player = this;
+
+    public List<int> Sent { get; } = [];
+
+    public DateTime? CreatedAt => null;
+
+    public int QuestProgressCount(int questType) => 0;
+
+    public void AchieveGameProgress(int progressId, Action<AchieveGameProgressAnswer?, Exception?> callback) => Sent.Add(progressId);
+
+    public string? EventName(int progressId) => null;
+
+    public void Dispose() => GameProgress.Player = saved;
+}
+
+/// <summary>
+/// The battle tutorial's control on a real offline battle of the tutorial map, headless on the fake clock: the
+/// freeze and its resume (also by an application pause), the drag hooks, the continue-or-skip dialogs and the progress
+/// reports by caller.
+/// </summary>
+[Collection(Game.Tests.Core.EngineCollection.Name)]
+public sealed class TutorialBattleControlTests : IDisposable
+{
+    readonly LoaderSandbox sandbox = new();
+    readonly BattleFixture f = new("BattleMap_Tutorial", GamePlayType.Tutorial, battleSeconds: 180);
+    readonly ProgressRecorder progress = new();
+    readonly List<string> loaded = [];
+    TutorialManager manager = null!;
+    EnemyAI ai = null!;
+
+    public void Dispose()
+    {
+        progress.Dispose();
+        f.Dispose();
+        sandbox.Dispose();
+    }
+
+    /// <summary>Installs the manager with the steps as a running battle tutorial of <paramref name="caller"/>, on the battle's front canvas.</summary>
+    TutorialManager Start(string caller, params TutorialExecData[] steps)
+    {
+        UITemplates.RegisterAll();
+        TutorialTemplates.RegisterAll();
+        foreach (var scene in new[] { MenuScreens.UIScene, Game.Online.ConnectNet.MatchingSceneName })
+        {
+            var name = scene;
+            SceneManager.Register(name, _ => loaded.Add(name));
+        }
+        var canvas = DefaultControls.NewUI("BattleUIFrontCanvas", null);
+        canvas.gameObject.AddComponent<Canvas>();
+        canvas.Stretch();
+        ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
+        // Not initialised: it never plays on its own here, only its switch is watched.
+        ai.transform.SetParent(f.Game!.transform);
+        manager = TutorialManager.Ensure();
+        manager.Begin(TutorialType.Battle, caller, null, [Step(TutorialExecType.InitBattleTutorial), .. steps]);
+        manager.SetActiveBattleTutorial();
+        for (var i = 0; i < 20 && !(manager.TutorialExecIdx >= 1 && (manager.IsWait || manager.IsStop)); i++)
+            f.Step(1);
+        return manager;
+    }
+
+    static TutorialExecData Step(TutorialExecType type) => new() { execType = type };
+
+    static TutorialExecData Wait(float seconds) => new() { execType = TutorialExecType.None, moveNextDelayTime = seconds };
+
+    Dictionary<string, (DateTime Hp, DateTime Units)> Recoveries() =>
+        f.Map.Nodes.ToDictionary(n => n.name, n => (n.NextHpRecoveryTime, n.NextUnitRecoveryTime));
+
+    [Fact]
+    public void A_pause_freezes_the_battle_and_the_resume_pushes_the_timer_and_every_recovery_by_the_paused_span()
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf, Wait(600));
+        f.StepSeconds(1);
+        var game = f.Game!;
+        var limit = game.GameTimer!.LimitTime;
+        var before = Recoveries();
+        var units = f.Map.Nodes.ToDictionary(n => n.name, n => n.UnitNum);
+
+        f.Host.SetPaused(true);
+        Assert.True(manager is { IsTimerStop: true, IsSleep: true });
+        Assert.False(ai.Enable);
+        Assert.False(game.UnitCtlr.System!.enabled);
+        var stop = manager.StopTime;
+        f.StepSeconds(6);
+        Assert.Equal(units, f.Map.Nodes.ToDictionary(n => n.name, n => n.UnitNum));
+        Assert.Equal(before, Recoveries());
+
+        f.Host.SetPaused(false);
+        var span = GameMain.GameJstNow - stop;
+        Assert.True(span >= TimeSpan.FromSeconds(6), span.ToString());
+        Assert.True(manager is { IsTimerStop: false, IsSleep: false });
+        Assert.True(ai.Enable);
+        Assert.True(game.UnitCtlr.System!.enabled);
+        Assert.Equal(limit, game.GameTimer.LimitTime);
+        Assert.Equal(before.ToDictionary(e => e.Key, e => (e.Value.Hp + span, e.Value.Units + span)), Recoveries());
+    }
+
+    [Fact]
+    public void A_freeze_made_by_a_step_outlasts_a_pause_and_its_restart_pushes_the_timer_by_the_whole_span()
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf, Step(TutorialExecType.StopTimer), Wait(600));
+        var game = f.Game!;
+        Assert.True(manager.IsTimerStop);
+        var stop = manager.StopTime;
+        var limit = game.GameTimer!.LimitTime;
+        f.StepSeconds(2);
+        f.Host.SetPaused(true);
+        Assert.False(manager.IsSleep);
+        f.StepSeconds(3);
+        f.Host.SetPaused(false);
+        Assert.True(manager.IsTimerStop);
+        Assert.Equal(stop, manager.StopTime);
+        f.StepSeconds(1);
+
+        // A second stop keeps the first stop's time.
+        manager.StopTimer();
+        Assert.Equal(stop, manager.StopTime);
+        var before = Recoveries();
+        manager.RestartTimer();
+        var span = GameMain.GameJstNow - stop;
+        Assert.True(span >= TimeSpan.FromSeconds(6), span.ToString());
+        Assert.Equal(limit, game.GameTimer.LimitTime);
+        Assert.Equal(before.ToDictionary(e => e.Key, e => (e.Value.Hp + span, e.Value.Units + span)), Recoveries());
+    }
+
+    [Theory]
+    [InlineData(TutorialExecTypeInstructType.None, true)]
+    [InlineData(TutorialExecTypeInstructType.Soldier, true)]
+    [InlineData(TutorialExecTypeInstructType.SwordMan, false)]
+    [InlineData(TutorialExecTypeInstructType.Mage, false)]
+    public void A_soldier_drag_is_refused_while_a_hero_card_is_taught(TutorialExecTypeInstructType taught, bool allowed)
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf, Wait(600));
+        manager.InstructType = taught;
+        Assert.Equal(allowed, manager.OnBeginDragNodeEvent(f.Node(TutorialManagerUtil.PlayerHomeNode), null));
+    }
+
+    [Fact]
+    public void A_drop_on_the_wrong_fort_shows_the_instruction_again_after_a_fifth_of_a_second_and_only_the_right_one_goes_on()
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf,
+            new TutorialExecData { execType = TutorialExecType.InstructDrag3D, intValue = 1, namesValue = ["HomeNode_r1", "VillageNode"] },
+            Step(TutorialExecType.None), Wait(600));
+        Assert.True(manager is { IsStop: true, TutorialExecIdx: 1 });
+        Assert.Equal(("HomeNode_r1", "VillageNode"), manager.DragInstructionNames);
+        Assert.NotNull(manager.SwipeCursor);
+
+        Assert.True(manager.OnBeginDragNodeEvent(f.Node("HomeNode_r1"), null));
+        Assert.Null(manager.SwipeCursor);
+        manager.OnDropNodeEvent(f.Node("FortNode"), null);
+        f.Host.Step(1, 0.1f);
+        Assert.Null(manager.SwipeCursor);
+        f.Host.Step(1, 0.15f);
+        Assert.NotNull(manager.SwipeCursor);
+        Assert.True(manager is { IsStop: true, TutorialExecIdx: 1 });
+
+        // A release on a fort repeats it as well.
+        manager.OnBeginDragNodeEvent(f.Node("HomeNode_r1"), null);
+        manager.OnUpNodeEvent(f.Node("HomeNode_r1"), null);
+        f.Host.Step(1, 0.25f);
+        Assert.NotNull(manager.SwipeCursor);
+
+        manager.OnDropNodeEvent(f.Node("VillageNode"), null);
+        Assert.Null(manager.SwipeCursor);
+        Assert.Equal(("", ""), manager.DragInstructionNames);
+        f.Step(3);
+        Assert.True(manager is { IsStop: false, TutorialExecIdx: 3 });
+        // Nothing is shown again later: the names are gone.
+        f.Host.Step(1, 0.3f);
+        Assert.Null(manager.SwipeCursor);
+    }
+
+    public static TheoryData<string, string[], int, int[]> Dialogs => new()
+    {
+        // caller, choices in order, step index after them (-1: the tutorial ended), progress sent
+        { CallerSelf, ["yes"], 2, [] },
+        { CallerSelf, ["no", "no"], 2, [] },
+        { CallerSelf, ["no", "yes"], -1, [900] },
+        { "HelpListWindow", ["no", "yes"], -1, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dialogs))]
+    public void The_continue_and_skip_dialogs_go_on_with_the_next_step_or_end_the_tutorial(string caller, string[] choices, int index, int[] sent)
+    {
+        using var entered = f.Enter();
+        Start(caller, Step(TutorialExecType.ShowDialog), Wait(600), Wait(600));
+        var titles = new List<string>();
+        foreach (var choice in choices)
+        {
+            var dialog = manager.BattleTutorialPlayConfirmDialog;
+            Assert.NotNull(dialog);
+            Assert.True(manager.IsStop);
+            titles.Add(dialog.titleText!.text);
+            (choice == "yes" ? dialog.yesButton : dialog.noButton)!.onClick.Invoke();
+            f.Step(1);
+        }
+        var texts = Game.MasterData.MasterData.TextSourceCode;
+        Assert.Equal(new[] { texts.Get("text_source_code_95"), texts.Get("text_source_code_93") }.Take(choices.Length), titles);
+        Assert.Null(manager.BattleTutorialPlayConfirmDialog);
+        if (index < 0)
+        {
+            Assert.False(manager.IsInBattleTutorial || manager.IsActiveBattleTutorial);
+            Assert.Contains(MenuScreens.UIScene, loaded);
+        }
+        else
+        {
+            Assert.True(manager is { IsStop: false, IsInBattleTutorial: true });
+            Assert.Equal(index, manager.TutorialExecIdx);
+        }
+        Assert.Equal(sent, progress.Sent);
+    }
+
+    [Theory]
+    [InlineData(CallerSelf, false, new[] { 700, 800 })]
+    [InlineData(CallerSelf, true, new[] { 800 })]
+    [InlineData("HelpListWindow", false, new int[0])]
+    public void Progress_700_and_800_are_sent_only_for_the_tutorial_started_by_the_login(string caller, bool restart, int[] sent)
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf, Wait(600));
+        TutorialManager.StepLists = _ => [Step(TutorialExecType.None)];
+        try
+        {
+            manager.PlayBattleTutorial(caller, 3, restart);
+            Assert.Equal(TutorialStageId, GameMain.StageInfo!.stage_id);
+            Assert.Equal(GamePlayType.Tutorial, GameMain.GameType);
+            Assert.Contains(Game.Online.ConnectNet.MatchingSceneName, loaded);
+            manager.SetActiveBattleTutorial();
+            f.Step(4);
+            Assert.False(manager.IsInBattleTutorial);
+            Assert.Contains(MenuScreens.UIScene, loaded);
+            Assert.Equal(sent, progress.Sent);
+        }
+        finally
+        {
+            TutorialManager.StepLists = null;
+        }
+    }
+}
