@@ -50,7 +50,7 @@ public sealed class FishingScreenshotTests(Display display) : IClassFixture<Disp
                     if (FirstStartPresses.Open<HomeScreen>() is not null && Settled)
                     {
                         var user = SaveData.Inst.User!;
-                        user.LastAreaId = 4;
+                        user.LastAreaId = 20020;
                         user.LastAreaBlockId = 4001;
                         UIManager.Inst!.OpenScreen(FishingScreen.PrefabPath, new FishingScreen.Param(), true);
                         (step, frames) = (1, 0);

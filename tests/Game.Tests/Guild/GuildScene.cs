@@ -18,6 +18,8 @@ sealed class GuildScene(LocalServicesHost services) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "guild-scene-" + Guid.NewGuid().ToString("N"));
     readonly List<LoginClient> clients = [];
+    // The drawn art the chat needs is put back to what the other tests use when the scene ends.
+    readonly LoaderSettings loaderSettings = Loader.Settings;
 
     // One program runs at a time: the engine runtime is process-wide.
     static readonly List<LoginClient> Running = [];
@@ -40,6 +42,7 @@ sealed class GuildScene(LocalServicesHost services) : IDisposable
             Running.Remove(c);
             c.Dispose();
         }
+        Loader.Settings = loaderSettings;
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
     }

@@ -15,15 +15,15 @@ public class FishingGroundTests : OperationsTestBase
     {
         Assert.Equal(0, FishingGroup.FishCountToEnter(services.ContentRoot, Ground));
         var player = Player();
-        Assert.Equal(0, await Code(player, "/fishing/cast", ("area_id", "4")));
-        Assert.Equal(FishingGroup.ErrorNoFishingGround, await Code(player, "/fishing/cast", ("area_id", "2")));
+        Assert.Equal(0, await Code(player, "/fishing/cast", ("area_id", "20020")));
+        Assert.Equal(FishingGroup.ErrorNoFishingGround, await Code(player, "/fishing/cast", ("area_id", "10020")));
     }
 
     [Fact]
     public async Task The_log_is_stored_cut_to_its_cap_and_a_second_pull_up_changes_nothing()
     {
         var player = Player();
-        var cast = await Ok(player, "/fishing/cast", ("area_id", "4"));
+        var cast = await Ok(player, "/fishing/cast", ("area_id", "20020"));
         var id = cast["fishing_id"]!.ToString();
         var log = new string('x', FishingGroup.LogMaxLength + 50);
         await Ok(player, "/fishing/pullup", ("fishing_id", id), ("result", "1"), ("log", log));

@@ -1,3 +1,5 @@
+using Game.Api;
+using Game.Core;
 using System.Numerics;
 using Engine;
 using Engine.Fonts;
@@ -25,6 +27,17 @@ public static class FishingTemplates
 
     public static void RegisterAll()
     {
+        // The fishing ground is reached and left through the area's move dialog.
+        AreamapMoveDialog.FishingScreenParam = () => new FishingScreen.Param();
+        FishingAreaMenu.OpenMoveDialog = (block, sender) =>
+        {
+            var blocks = SaveData.GetSaveData<ResponseData.AreamapBlockList>();
+            UIManager.Inst?.OpenWindow(AreamapMoveDialog.PrefabPath, new AreamapMoveDialog.Param
+            {
+                Sender = sender, MasterData = block, AreamapBlockList = blocks,
+                UserData = blocks?.areamap_block_list.FirstOrDefault(b => b.block_id == block?.BaseInfo.ID),
+            });
+        };
         Templates.Register(FishingScreen.PrefabPath, BuildScreen);
         foreach (var scene in FishingGroundScenes)
             Templates.Register(SceneAddress(scene), BuildGround);

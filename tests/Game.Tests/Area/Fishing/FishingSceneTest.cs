@@ -35,7 +35,7 @@ public sealed class FishingTestHome : UIBase
 /// </summary>
 public abstract class FishingSceneTest : ApiTest, IDisposable
 {
-    public const int Ground = 4;
+    public const int Ground = 20020;
 
     readonly LoaderSandbox sandbox = new();
     readonly Func<int, Action<ResponseData.FishingCast?, Exception?>, IDisposable?> savedCast = FishingScreen.CastRequest;
