@@ -53,6 +53,8 @@ public class GuildRaidChatTests : OperationsTestBase
         Assert.Equal(raidId, (await Ok(guildmate, "/raid/get_info_slim", ("raid_id", raid)))["raid_id"]!.GetValue<long>());
 
         await Ok(guildmate, "/raid/join", ("raid_id", raid));
+        // A raid starts only in matching.
+        await Ok(leader, "/raid/set_raid_battle_result_type", ("raid_id", raid), ("result_type", "1"));
         await Ok(leader, "/raid/start", ("raid_id", raid), ("room_id", "1"));
         await Ok(leader, "/raid/end", ("raid_id", raid), ("result_type", "1"), ("clear_level", "1"));
         await Ok(guildmate, "/raid/end", ("raid_id", raid), ("result_type", "1"), ("clear_level", "1"));
