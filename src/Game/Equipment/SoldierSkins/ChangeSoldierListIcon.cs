@@ -78,7 +78,7 @@ public sealed class ChangeSoldierListIcon : ListIconBase
                 descriptionSection?.SetActive(true);
                 buyButton?.gameObject.SetActive(false);
                 invalidButton?.gameObject.SetActive(true);
-                SetCondition(Text(ConditionTextKey) + ConditionName(shop!.Condition));
+                SetCondition(Text(ConditionTextKey) + "\n" + ConditionName(shop!.Condition));
             }
             else
             {

@@ -1,0 +1,103 @@
+using Engine;
+using Engine.Hosts;
+using Game.Boot;
+using Game.Core;
+using Game.Equipment;
+using Game.Home;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The soldier-skin window of a new account that bought one skin, after a real sign-up, in a real window.</summary>
+public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int shownFrames = -1;
+        [NonSerialized] bool opened;
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] public Action<long>? Seed;
+        [NonSerialized] public string Shown = "";
+
+        protected override void Update()
+        {
+            if (shownFrames >= 0)
+            {
+                if (++shownFrames == 60)
+                    ScreenCapture.CaptureScreenshot(Shot);
+                else if (shownFrames > 63)
+                    Application.Quit();
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (!opened)
+            {
+                if (FirstStartPresses.Open<HomeScreen>() is not null)
+                {
+                    opened = true;
+                    Seed!(SaveData.Inst.User!.player_id);
+                    UIManager.Inst!.OpenDialog(ChangeSoldierWindow.PrefabPath);
+                }
+                else
+                {
+                    FirstStartPresses.Next(confirmName: true, confirmZone: true);
+                }
+                return;
+            }
+            if (UIManager.Inst is { uiChanging: false, Top: ChangeSoldierWindow { InitEnd: true } window } && window.listPanel!.DataList.Count > 0)
+            {
+                Shown = string.Join(",", window.listPanel.DataList.Cast<ChangeSoldierDisplayData>().Select(d => d.IsHold ? "held" : "shop"));
+                shownFrames = 0;
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void The_soldier_skins_show_the_held_ones_and_those_for_sale()
+    {
+        if (WindowProcess.Isolate(display, this, nameof(The_soldier_skins_show_the_held_ones_and_those_for_sale)))
+            return;
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "skin-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = HomeScreenshotTests.ShotPath("SoldierSkins");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        // The crimson guard was bought.
+        void Seed(long player)
+        {
+            using var s = services.Store.Begin();
+            s.Execute("INSERT INTO shop_purchases (player_id, shop_id, created_at) VALUES ($player, 16010, 0)", new { player });
+            s.Commit();
+        }
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Skins", MaxFrames = 5000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Shot = shot; driver.Seed = Seed; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        Assert.Equal("held,held,shop,shop", driver!.Shown);
+        Assert.Equal(1920, PngImage.Load(shot).Width);
+    }
+}
