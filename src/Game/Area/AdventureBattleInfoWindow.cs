@@ -104,21 +104,7 @@ public sealed class AdventureBattleInfoWindow : WindowBase
         ui.scrollPanel == null ? [] : [.. BattleInfoWindow.SelectedHeroes(ui.scrollPanel).Select(d => d.UserData!.Value)];
 
     /// <summary>Over the sortie maximum: the message of <paramref name="messageKey"/>, and the start button usable again.</summary>
-    public bool OverSortieMax(string messageKey)
-    {
-        var max = BattleInfoWindow.SortieMax();
-        if (SelectedRecords().Count <= max)
-            return false;
-        CommonDialog.Open(new CommonDialogParam
-        {
-            Title = Code("text_source_code_1420"),
-            Message = Code(messageKey).Replace("{Number}", max.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
-            YesButtonText = Code("text_source_code_8"),
-        });
-        if (ui.startButton != null)
-            ui.startButton.interactable = true;
-        return true;
-    }
+    public bool OverSortieMax(string messageKey) => BattleInfoWindow.RefuseOverSortieMax(SelectedRecords().Count, messageKey, ui.startButton);
 
     /// <summary>The stage of the block's field type (one stage per field type), or none.</summary>
     public static StageData? StageFor(AreamapBlockData block)

@@ -20,8 +20,8 @@ namespace Game.Area;
 public sealed class LocalAreaScreen : LocalAreaScreenBase, IAreaEventHost
 {
     public static readonly string PrefabPath = "UI/Screen/LocalAreaScreen";
-    public const string GoldCoinObjectName = "SECTION_goldCoin";
-    public const string SilverCoinObjectName = "SECTION_silverCoin";
+    public const string GoldCoinObjectName = AreaCoinProduct.GoldCoinObjectName;
+    public const string SilverCoinObjectName = AreaCoinProduct.SilverCoinObjectName;
     public const int WinConditionAreaId = 10020;
     public const int FishingGroundAreaId = 20020;
     public const string UnlockFishingAreaTag = "UnlockFishingAreaID";
@@ -252,27 +252,14 @@ public sealed class LocalAreaScreen : LocalAreaScreenBase, IAreaEventHost
             ui.uiRoot.GetChild(i).GetComponent<ScreenUIHider>()?.Show();
     }
 
-    public void StartItemGetProduct(int beforeGoldCoin, int beforeSilverCoin, GetItemInfo? getItemInfo)
-    {
-        if (getItemInfo == null || ui.uiRoot == null)
-            return;
-        if (getItemInfo.DiamondTotal > 0)
-            StartGoldCoinSucked(SuckedUIController.CreateSuckRule(Game.UI.SuckPointType.GoldCoin, getItemInfo.DiamondTotal, ui.uiRoot), beforeGoldCoin);
-        if (getItemInfo.golds > 0)
-            StartSilverCoinSucked(SuckedUIController.CreateSuckRule(Game.UI.SuckPointType.SilverCoin, getItemInfo.golds, ui.uiRoot), beforeSilverCoin);
-    }
+    public void StartItemGetProduct(int beforeGoldCoin, int beforeSilverCoin, GetItemInfo? getItemInfo) =>
+        AreaCoinProduct.Start(ui.suckUIPrefab, ui.uiRoot, ui.goldCoinSprite?.sprite, ui.silverCoinSprite?.sprite, beforeGoldCoin, beforeSilverCoin, getItemInfo);
 
-    public void StartGoldCoinSucked(SuckUIRule rule, int baseValue) => Suck(GoldCoinObjectName, ui.goldCoinSprite, SEType.SuckedGoldCoin, rule, baseValue);
+    public void StartGoldCoinSucked(SuckUIRule rule, int baseValue) =>
+        AreaCoinProduct.Suck(ui.suckUIPrefab, ui.uiRoot, GoldCoinObjectName, ui.goldCoinSprite?.sprite, SEType.SuckedGoldCoin, rule, baseValue);
 
-    public void StartSilverCoinSucked(SuckUIRule rule, int baseValue) => Suck(SilverCoinObjectName, ui.silverCoinSprite, SEType.SuckedSilverCoin, rule, baseValue);
-
-    void Suck(string counter, Image? coin, SEType se, SuckUIRule rule, int baseValue)
-    {
-        if (ui.suckUIPrefab == null || ui.uiRoot == null)
-            return;
-        var facade = UIProductFacade.Inst ?? new GameObject(nameof(UIProductFacade)).AddComponent<UIProductFacade>();
-        facade.StartCoinSucked(ui.suckUIPrefab, ui.uiRoot, counter, coin?.sprite, se, rule, baseValue);
-    }
+    public void StartSilverCoinSucked(SuckUIRule rule, int baseValue) =>
+        AreaCoinProduct.Suck(ui.suckUIPrefab, ui.uiRoot, SilverCoinObjectName, ui.silverCoinSprite?.sprite, SEType.SuckedSilverCoin, rule, baseValue);
 
     public void OpenAdventureBattle(AdventureBattleInfoWindowParam param) => UIManager.Inst?.OpenWindow(AdventureBattleInfoWindow.PrefabPath, param);
 

@@ -23,8 +23,8 @@ public sealed class ReconstructionWindow : WindowBase
 {
     public static readonly Engine.Rendering.Color BadColor = new(254, 113, 97, 255);
     public static readonly string PrefabPath = "UI/Window/ReconstructionWindow";
-    public const string GoldCoinObjectName = "SECTION_goldCoin";
-    public const string SilverCoinObjectName = "SECTION_silverCoin";
+    public const string GoldCoinObjectName = AreaCoinProduct.GoldCoinObjectName;
+    public const string SilverCoinObjectName = AreaCoinProduct.SilverCoinObjectName;
 
     public sealed class Param
     {
@@ -207,27 +207,14 @@ public sealed class ReconstructionWindow : WindowBase
         }
     }
 
-    public void StartItemGetProduct(int beforeGoldCoin, int beforeSilverCoin, GetItemInfo? getItemInfo)
-    {
-        if (getItemInfo == null || ui.panel == null)
-            return;
-        if (getItemInfo.DiamondTotal > 0)
-            StartGoldCoinSucked(SuckedUIController.CreateSuckRule(Game.UI.SuckPointType.GoldCoin, getItemInfo.DiamondTotal, ui.panel), beforeGoldCoin);
-        if (getItemInfo.golds > 0)
-            StartSilverCoinSucked(SuckedUIController.CreateSuckRule(Game.UI.SuckPointType.SilverCoin, getItemInfo.golds, ui.panel), beforeSilverCoin);
-    }
+    public void StartItemGetProduct(int beforeGoldCoin, int beforeSilverCoin, GetItemInfo? getItemInfo) =>
+        AreaCoinProduct.Start(ui.suckUIPrefab, ui.panel, ui.goldCoinSprite?.sprite, ui.silverCoinSprite?.sprite, beforeGoldCoin, beforeSilverCoin, getItemInfo);
 
-    public void StartGoldCoinSucked(SuckUIRule rule, int baseValue) => Suck(GoldCoinObjectName, ui.goldCoinSprite, SEType.SuckedGoldCoin, rule, baseValue);
+    public void StartGoldCoinSucked(SuckUIRule rule, int baseValue) =>
+        AreaCoinProduct.Suck(ui.suckUIPrefab, ui.panel, GoldCoinObjectName, ui.goldCoinSprite?.sprite, SEType.SuckedGoldCoin, rule, baseValue);
 
-    public void StartSilverCoinSucked(SuckUIRule rule, int baseValue) => Suck(SilverCoinObjectName, ui.silverCoinSprite, SEType.SuckedSilverCoin, rule, baseValue);
-
-    void Suck(string counter, Image? coin, SEType se, SuckUIRule rule, int baseValue)
-    {
-        if (ui.suckUIPrefab == null || ui.panel == null)
-            return;
-        var facade = UIProductFacade.Inst ?? new GameObject(nameof(UIProductFacade)).AddComponent<UIProductFacade>();
-        facade.StartCoinSucked(ui.suckUIPrefab, ui.panel, counter, coin?.sprite, se, rule, baseValue);
-    }
+    public void StartSilverCoinSucked(SuckUIRule rule, int baseValue) =>
+        AreaCoinProduct.Suck(ui.suckUIPrefab, ui.panel, SilverCoinObjectName, ui.silverCoinSprite?.sprite, SEType.SuckedSilverCoin, rule, baseValue);
 
     protected override void OnDestroy()
     {

@@ -381,14 +381,20 @@ public sealed partial class BattleInfoWindow : WindowBase
         MessageFontSize = 36,
     });
 
-    bool OverSortieMax(string messageKey)
+    bool OverSortieMax(string messageKey) => RefuseOverSortieMax(GetSelectedHeroNum(), messageKey, ui.startButton);
+
+    /// <summary>
+    /// Refuses a sortie of <paramref name="selected"/> heroes above the maximum with the dialog naming it (its text
+    /// <paramref name="messageKey"/>); the start button works again. False when the sortie fits.
+    /// </summary>
+    internal static bool RefuseOverSortieMax(int selected, string messageKey, Button? startButton)
     {
         var max = SortieMax();
-        if (GetSelectedHeroNum() <= max)
+        if (selected <= max)
             return false;
         CommonDialog.Open(Refusal(Code("text_source_code_1420"), Code(messageKey).Replace("{Number}", Num(max), StringComparison.Ordinal)));
-        if (ui.startButton != null)
-            ui.startButton.interactable = true;
+        if (startButton != null)
+            startButton.interactable = true;
         return true;
     }
 

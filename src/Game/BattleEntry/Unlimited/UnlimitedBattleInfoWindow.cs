@@ -285,16 +285,7 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
     List<ResponseData.Hero> SelectedRecords() =>
         ui.scrollPanel == null ? [] : [.. BattleInfoWindow.SelectedHeroes(ui.scrollPanel).Select(d => d.UserData!.Value)];
 
-    bool OverSortieMax(string messageKey)
-    {
-        var max = BattleInfoWindow.SortieMax();
-        if (SelectedRecords().Count <= max)
-            return false;
-        CommonDialog.Open(BattleInfoWindow.Refusal(Code("text_source_code_1420"), Code(messageKey).Replace("{Number}", max.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)));
-        if (ui.startButton != null)
-            ui.startButton.interactable = true;
-        return true;
-    }
+    bool OverSortieMax(string messageKey) => BattleInfoWindow.RefuseOverSortieMax(SelectedRecords().Count, messageKey, ui.startButton);
 
     public void StartButton_OnClick()
     {
