@@ -217,18 +217,16 @@ public sealed class Simulation : IDisposable
             // The computer's player is known as such on every client, as one that took over a player would be.
             : Clients.Select((c, i) => new GamePlayerData
             {
-                PlayerNo = i + 1, GroupNo = options.Raid ? 1 : i + 1, ColorNo = i + 1, Name = c.Network.NickName, PlayerId = c.PlayerId,
+                PlayerNo = i + 1, GroupNo = i + 1, ColorNo = i + 1, Name = c.Network.NickName, PlayerId = c.PlayerId,
                 IsCpuPlayer = i + 1 == options.Cpu, Fame = options.Fame,
-            }).Concat(options.Raid
-                ? [new GamePlayerData { PlayerNo = UnitRaidBoss.RaidBossPlayerNo, GroupNo = 11, ColorNo = 4, Name = "raid", PlayerId = 0, IsCpuPlayer = true }]
-                : []).ToList();
+            }).ToList();
         foreach (var c in Clients)
             using (c.Enter())
             {
                 var players = Players();
                 foreach (var p in players)
                     p.Deck = SimDecks.For(p, options.Deck);
-                c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : options.Raid ? GamePlayType.Raid : GamePlayType.VS,
+                c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : GamePlayType.VS,
                     players, c.Index));
             }
         if (actors.Distinct().Count() != actors.Count)
