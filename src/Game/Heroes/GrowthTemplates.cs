@@ -109,8 +109,8 @@ public static class GrowthTemplates
     {
         var root = DefaultControls.NewUI("TrainAbilityListIcon", null, new Vector2(RowWidth, RowHeight));
         var cell = root.gameObject.AddComponent<TrainAbilityListIcon>();
-        cell.info = BuildAbilityInfo(root, false, RowWidth - 200);
-        Place((RectTransform)cell.info.transform, 0, 0, RowWidth - 200, RowHeight - 10);
+        cell.abilityInfo = BuildAbilityInfo(root, false, RowWidth - 200);
+        Place((RectTransform)cell.abilityInfo.transform, 0, 0, RowWidth - 200, RowHeight - 10);
         var up = Box(root, "LevelUp", RowWidth - 190, 0, 190, RowHeight - 10);
         cell.levelUpSection = up.gameObject;
         cell.levelUpButton = Button(up, "LevelUpButton", 0, 8, 190, 70, Styles.Good, "");
@@ -153,7 +153,9 @@ public static class GrowthTemplates
         Label(panel, "TrainableCaption", 900, 296, 600, 50, FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, TrainableTextId, true);
         (_, d.availableRoot) = List(panel, "AvailableAbility", 40, 350, 820, 620);
         (_, d.trainRoot) = List(panel, "TrainAbility", 900, 350, 820, 620);
-        d.availablePrefab = BuildAbilityInfo(null, true).gameObject;
+        var available = BuildAbilityInfo(null, true);
+        available.gameObject.AddComponent<AvailableAbilityListIcon>().abilityInfo = available;
+        d.availablePrefab = available.gameObject;
         d.trainPrefab = Templates.Load(TrainAbilityListIconPath);
         d.rowHeight = RowHeight;
         return d.gameObject;
@@ -260,10 +262,7 @@ public static class GrowthTemplates
         ring.borderColor = Palette.Accent;
         cursor.gameObject.SetActive(false);
         w.iconCursor = cursor;
-        var badge = DefaultControls.NewUI("HeroFriendPoint", null, new Vector2(56, 56));
-        Fill(badge, Palette.Bad, 28, Image.Shape.Circle).borderWidth = 3;
-        Label(badge, "FriendLevel", 0, 0, 56, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        w.iconEffect = badge.gameObject;
+        w.iconEffect = FriendBadgeTemplates.Build(null, 56).gameObject;
         w.errorText = Label(panel, "ErrorText", 0, 150, width, 240, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter, NoHeroTextId).gameObject;
         w.nextButton = Button(panel, "NextButton", (width - 360) / 2, height - 140, 360, 100, Styles.Info, NextTextId);
         return w.gameObject;

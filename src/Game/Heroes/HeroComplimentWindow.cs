@@ -21,7 +21,7 @@ public sealed class HeroComplimentWindow : WindowBase
     public const int MaxHeroes = 5;
     public const float CellSpacing = 20;
     public const float CellDelaySeconds = 0.2f;
-    public const float BadgeEffectSeconds = 0.6f;
+    public const float BadgeSize = 48;
 
     public GameObject? uniNode;
     public RectTransform? unitIconSection;
@@ -130,8 +130,11 @@ public sealed class HeroComplimentWindow : WindowBase
                 badge.name = iconEffect.name;
                 badge.SetActive(true);
                 ((RectTransform)badge.transform).anchoredPosition = new System.Numerics.Vector2(120 - w * 0.5f, 20);
-                if (badge.GetComponentInChildren<Text>() is { } level)
-                    level.text = HeroFriendPointDataExtends.HeroFriendLevel(heroes[k].Value.friend_point).ToString(CultureInfo.InvariantCulture);
+                if (badge.GetComponent<HeroFriendPoint>() is { } friend)
+                {
+                    friend.SetSizeEffect(BadgeSize);
+                    friend.Init(heroes[k].Value);
+                }
             }
             cells.Add(cell);
         }
@@ -173,22 +176,13 @@ public sealed class HeroComplimentWindow : WindowBase
                 onCompleteEffect?.Invoke();
                 return;
             }
-            StartCoroutine(PlayBadge(Selected.transform.Find(iconEffect?.name ?? ""), onCompleteEffect));
+            if (Selected.transform.Find(iconEffect?.name ?? "")?.GetComponent<HeroFriendPoint>() is { } badge)
+            {
+                badge.Init(Selected.Data.UserData.Value);
+                badge.StartIconEffect(onCompleteEffect);
+            }
+            else
+                onCompleteEffect?.Invoke();
         });
-    }
-
-    static IEnumerator PlayBadge(Transform? badge, Action? done)
-    {
-        var start = Time.time;
-        while (badge != null && Time.time - start < BadgeEffectSeconds)
-        {
-            var t = (Time.time - start) / BadgeEffectSeconds;
-            var s = 1 + 0.5f * MathF.Sin(t * MathF.PI);
-            badge.localScale = new System.Numerics.Vector3(s, s, 1);
-            yield return null;
-        }
-        if (badge != null)
-            badge.localScale = System.Numerics.Vector3.One;
-        done?.Invoke();
     }
 }

@@ -13,7 +13,8 @@ namespace Game.HeroRoster;
 /// <summary>
 /// The hero's figure, name, rarity, kind, move and attack types, job points, values, and the lock and leader switches
 /// (through the server; usable only for an owned hero). Rename opens the name dialog, rank-up the job-point rank-up
-/// dialog and training the ability training dialog, each usable once its template is registered.
+/// dialog and training the ability training dialog, each usable once its template is registered. The figure stands
+/// mirrored on its stage; the friend badge pops up over it every 5 to 10 seconds.
 /// </summary>
 public sealed class HeroDetailInfoPanel : Behaviour
 {
@@ -38,6 +39,26 @@ public sealed class HeroDetailInfoPanel : Behaviour
     public Toggle? lockToggle;
     public Toggle? leaderToggle;
     public GameObject? rankUpReadyMark;
+    public Game.Home.Living.UnitSortie? unitSortie;
+    public HeroFriendPoint? friendPoint;
+    public Image? friendPointBg;
+    public Func<float, float> popupInCurve = t => 1 - (1 - t) * (1 - t);
+    public Func<float, float> popupOutCurve = t => t * t;
+
+    public const float FriendBadgeRatio = 0.9f;
+    public const float PopupSeconds = 0.2f;
+    public const float PopupHoldSeconds = 3.5f;
+    public const float PopupIntervalMin = 5f;
+    public const float PopupIntervalMax = 10f;
+
+    [NonSerialized] float popupTimer;
+    [NonSerialized] bool popupAnimating;
+    [NonSerialized] Sequence? popupSequence;
+
+    /// <summary>Seconds left before the next badge pop-up (counted only while none plays).</summary>
+    public float PopupTimer => popupTimer;
+
+    public bool PopupAnimating => popupAnimating;
 
     /// <summary>Whether the dialog is there to open (its template registered); until then its button stays disabled.</summary>
     public static Func<bool> RankUpDialogAvailable { get; set; } = () => Templates.Contains(HeroRankUpJPDialog.PrefabPath);
@@ -85,7 +106,13 @@ public sealed class HeroDetailInfoPanel : Behaviour
     {
         UserHeroData = userHeroData ?? throw new ArgumentNullException(nameof(userHeroData));
         MasterHeroData = masterHeroData ?? throw new ArgumentNullException(nameof(masterHeroData));
-        RosterPictures.Into(figureImage, RosterPictures.HeroFigure(masterHeroData), this);
+        if (unitSortie != null)
+        {
+            figureImage?.gameObject.SetActive(false);
+            SetUpFigure(UIManager.Inst is { } m ? m.GetRootFrontLayerName(m.GetRootTransfrom(transform)) : null);
+        }
+        else
+            RosterPictures.Into(figureImage, RosterPictures.HeroFigure(masterHeroData), this);
         heroSubscription?.Dispose();
         heroSubscription = userHeroData.Subscribe(hero =>
         {
@@ -103,6 +130,7 @@ public sealed class HeroDetailInfoPanel : Behaviour
             Put(moveSpeedText, b.move_speed.Value.ToString(CultureInfo.InvariantCulture));
         });
         var hero = userHeroData.Value;
+        InitFriendBadge(hero);
         var owned = HeldState.FindHero(hero.id) != null;
         var changeable = validChange && owned;
         SetUsable(renameButton, changeable);
@@ -147,7 +175,95 @@ public sealed class HeroDetailInfoPanel : Behaviour
         });
     }
 
-    public void ShowFigure(bool shown) => figureImage?.gameObject.SetActive(shown && figureImage.sprite != null);
+    public void ShowFigure(bool shown)
+    {
+        if (unitSortie != null)
+        {
+            if (shown)
+                unitSortie.Show();
+            else
+                unitSortie.Hide();
+            return;
+        }
+        figureImage?.gameObject.SetActive(shown && figureImage.sprite != null);
+    }
+
+    void SetUpFigure(string? sortingLayer)
+    {
+        if (unitSortie == null || UserHeroData?.Value is not { } hero || !gameObject.activeInHierarchy)
+            return;
+        StartCoroutine(unitSortie.Init(hero, RoomActionType.StandPut, flipX: true, flipY: false, sortingLayerName: sortingLayer));
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SetUpFigure(null);
+    }
+
+    protected override void OnDisable()
+    {
+        unitSortie?.Hide();
+        base.OnDisable();
+    }
+
+    void InitFriendBadge(Hero hero)
+    {
+        if (friendPoint != null)
+        {
+            friendPoint.Init(hero);
+            friendPoint.SetSizeScale(FriendBadgeRatio);
+            friendPoint.gameObject.SetActive(false);
+        }
+        friendPointBg?.gameObject.SetActive(false);
+        popupTimer = 0;
+        popupAnimating = false;
+        popupSequence?.Kill(complete: true);
+        popupSequence = null;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (friendPoint == null || UserHeroData == null)
+            return;
+        if (popupTimer <= 0)
+        {
+            PlayPopup();
+            popupTimer = GameRandom.Local.Range(PopupIntervalMin, PopupIntervalMax);
+            popupAnimating = true;
+        }
+        else if (!popupAnimating)
+            popupTimer -= Time.deltaTime;
+    }
+
+    // Background and badge grow in, hold, and shrink away; the interval counts from the end.
+    void PlayPopup()
+    {
+        var badge = friendPoint!.transform;
+        var bg = friendPointBg?.transform;
+        badge.localScale = System.Numerics.Vector3.Zero;
+        if (bg != null)
+            bg.localScale = System.Numerics.Vector3.Zero;
+        friendPoint.gameObject.SetActive(true);
+        friendPointBg?.gameObject.SetActive(true);
+        var d = PopupSeconds;
+        var seq = DOTween.Sequence();
+        if (bg != null)
+            seq.Append(bg.DOScale(1f, d / 2).SetEase(popupInCurve));
+        seq.Join(badge.DOScale(FriendBadgeRatio, d / 2).SetEase(popupInCurve))
+            .AppendInterval(PopupHoldSeconds)
+            .Append(badge.DOScale(0f, d).SetEase(popupOutCurve));
+        if (bg != null)
+            seq.Join(bg.DOScale(0f, d).SetEase(popupOutCurve));
+        seq.AppendCallback(() =>
+        {
+            friendPoint?.gameObject.SetActive(false);
+            friendPointBg?.gameObject.SetActive(false);
+            popupAnimating = false;
+        }).SetLink(gameObject);
+        popupSequence = seq;
+    }
 
     static string Plain(int v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -39,11 +39,14 @@ public sealed class HeroTrainAbilityDialog : WindowBase
     [NonSerialized] AbilityTraining? training;
     [NonSerialized] bool reserveClose;
     [NonSerialized] IDisposable? heroSubscription;
-    [NonSerialized] readonly List<AbilityInfo> availableCells = [];
+    [NonSerialized] readonly List<AvailableAbilityListIcon> availableCells = [];
     [NonSerialized] readonly List<TrainAbilityListIcon> trainCells = [];
     [NonSerialized] readonly List<HeroAbilityIcon> enabledIcons = [];
 
-    public IReadOnlyList<AbilityInfo> AvailableCells => availableCells;
+    /// <summary>The rows of the owned-ability cells, in list order.</summary>
+    public IReadOnlyList<AbilityInfo> AvailableCells => [.. availableCells.Select(c => c.AbilityInfo).OfType<AbilityInfo>()];
+
+    public IReadOnlyList<AvailableAbilityListIcon> AvailableIcons => availableCells;
 
     public IReadOnlyList<TrainAbilityListIcon> TrainCells => trainCells;
 
@@ -124,9 +127,16 @@ public sealed class HeroTrainAbilityDialog : WindowBase
         var index = 0;
         foreach (var copy in Sorted(training.View.Values))
         {
-            var cell = Row<AbilityInfo>(availablePrefab, availableRoot, index++);
+            var cell = Row<AvailableAbilityListIcon>(availablePrefab, availableRoot, index++);
             var group = copy.ability_group;
-            cell.Init(dialogParam.MasterHeroData, copy, AbilityTraining.Row(copy), () => ListIcon_OnSelect(group));
+            cell.Init(new AvailableAbilityListIconData
+            {
+                UserHeroData = dialogParam.UserHeroData,
+                MasterHeroData = dialogParam.MasterHeroData,
+                UserAbilityData = copy,
+                MasterAbilityData = AbilityTraining.Row(copy),
+                OnClickBgButton = _ => ListIcon_OnSelect(group),
+            });
             availableCells.Add(cell);
         }
         availableRoot.sizeDelta = new System.Numerics.Vector2(availableRoot.sizeDelta.X, index * rowHeight);
@@ -141,8 +151,14 @@ public sealed class HeroTrainAbilityDialog : WindowBase
         foreach (var ability in Sorted(AbilityTraining.TrainList(HeroValue!, dialogParam.MasterHeroData!)))
         {
             var cell = Row<TrainAbilityListIcon>(trainPrefab, trainRoot, index++);
-            cell.OnClickLevelUpButton = OnClickLevelUpButton;
-            cell.Init(dialogParam.MasterHeroData!, ability);
+            cell.Init(new TrainAbilityListIconData
+            {
+                UserHeroData = dialogParam.UserHeroData,
+                MasterHeroData = dialogParam.MasterHeroData,
+                UserAbilityData = ability,
+                MasterAbilityData = MasterData.MasterData.GetMasterData<HeroAbilityData>().Get(ability.ability_group, ability.IsNewAbility ? 1 : ability.ability_level),
+                OnClickLevelUpButton = OnClickLevelUpButton,
+            });
             trainCells.Add(cell);
         }
         trainRoot.sizeDelta = new System.Numerics.Vector2(trainRoot.sizeDelta.X, index * rowHeight);
@@ -232,7 +248,7 @@ public sealed class HeroTrainAbilityDialog : WindowBase
             return;
         var state = training.View[group].enabled;
         foreach (var cell in availableCells)
-            cell.ChangeAbilityState(group, state);
+            cell.AbilityInfo?.ChangeAbilityState(group, state);
         UpdateEnabledAbilities();
         if (applyButton != null)
             applyButton.interactable = training.Pending().Count > 0;

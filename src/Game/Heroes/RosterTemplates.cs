@@ -220,6 +220,18 @@ public static class RosterTemplates
         var ground = Box(stage, "Ground", 0, -140, 250, 50);
         Fill(ground, Palette.BackgroundDeep.WithAlpha(160), Image.Shape.Circle);
         info.figureImage = Picture(stage, "Figure", 0, 10, 280, 340);
+        info.unitSortie = Game.Home.Living.LivingTemplates.BuildFigure(stage);
+        var figure = (RectTransform)info.unitSortie.transform;
+        figure.anchoredPosition = new Vector2(0, -160);
+        figure.pivot = new Vector2(0.5f, 0);
+        figure.localScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
+        info.unitSortie.gameObject.SetActive(false);
+        var friendBg = Box(stage, "FriendPointBg", -120, 150, 84, 84);
+        info.friendPointBg = Fill(friendBg, Palette.BackgroundDeep.WithAlpha(200), Image.Shape.Circle);
+        info.friendPoint = FriendBadgeTemplates.Build(stage, 72);
+        ((RectTransform)info.friendPoint.transform).anchoredPosition = new Vector2(-120, 150);
+        friendBg.gameObject.SetActive(false);
+        info.friendPoint.gameObject.SetActive(false);
         info.rarityText = Label(stage, "", FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter, "RarityText", 0, 165, 320, 40, true);
         info.equipFullMark = Box(stage, "EquipFullMark", 120, -160, 80, 34).gameObject;
         Fill((RectTransform)info.equipFullMark.transform, Palette.Good, radius: 10);

@@ -2,36 +2,40 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.MasterData;
+using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;
 
-/// <summary>A trainable ability: its info panel with the learn or level-up button and the job-point price of the row it reaches.</summary>
-public sealed class TrainAbilityListIcon : Behaviour
+/// <summary>A trainable ability: its ability row with the learn or level-up button and the job-point price of the row it reaches.</summary>
+public sealed class TrainAbilityListIcon : AvailableAbilityListIcon
 {
-    public AbilityInfo? info;
     public GameObject? levelUpSection;
     public Button? levelUpButton;
     public Text? levelUpButtonText;
     public Text? jobPointText;
 
-    [NonSerialized] public Action<TrainAbilityListIcon>? OnClickLevelUpButton;
+    public TrainAbilityListIconData? TrainData { get; private set; }
 
-    public HeroAbility? Ability { get; private set; }
+    public HeroAbility? Ability => IconData?.UserAbilityData;
 
-    public HeroAbilityData? MasterAbilityData { get; private set; }
+    public HeroAbilityData? MasterAbilityData => IconData?.MasterAbilityData;
 
     /// <summary>The row the button reaches; none at the maximum level.</summary>
     public HeroAbilityData? NextAbility { get; private set; }
 
-    protected override void Awake() => levelUpButton?.onClick.AddListener(() => OnClickLevelUpButton?.Invoke(this));
+    protected override void Awake() => levelUpButton?.onClick.AddListener(() => TrainData?.OnClickLevelUpButton?.Invoke(this));
 
-    public void Init(HeroData hero, HeroAbility ability)
+    public override void Init(ListIconData data)
     {
-        ArgumentNullException.ThrowIfNull(hero);
-        Ability = ability ?? throw new ArgumentNullException(nameof(ability));
-        MasterAbilityData = MasterData.MasterData.GetMasterData<HeroAbilityData>().Get(ability.ability_group, ability.IsNewAbility ? 1 : ability.ability_level);
-        info?.Init(hero, ability, MasterAbilityData);
+        base.Init(data);
+        TrainData = data as TrainAbilityListIconData;
+        if (IconData is not { UserAbilityData: { } ability, MasterHeroData: { } hero })
+        {
+            NextAbility = null;
+            levelUpSection?.SetActive(false);
+            return;
+        }
         NextAbility = AbilityTraining.NextAbility(ability);
         levelUpSection?.SetActive(NextAbility != null);
         if (NextAbility == null)

@@ -27,8 +27,14 @@ public static class HomePopupChain
     public static Func<User, bool> PlayMenuTutorial { get; set; } = _ => false;
 
     /// <summary>The invitation letter to the unlimited battle: message font size, footer, message and button text.</summary>
-    public static Action<int, string, string, string> OpenLetterEffectWindow { get; set; } = (_, footer, message, yes) =>
-        CommonDialog.Open(new CommonDialogParam { Title = footer, Message = message, YesButtonText = yes });
+    public static Action<int, string, string, string> OpenLetterEffectWindow { get; set; } = (fontSize, footer, message, yes) =>
+        UIManager.Inst?.OpenWindow(Living.LetterEffectWindow.PrefabPath, new Living.LetterEffectWindowParam
+        {
+            MessageFontSize = fontSize,
+            FooterText = footer,
+            MessageText = message,
+            YesButtonText = yes,
+        });
 
     /// <summary>Deletes the expired items on the server and tells the player which went.</summary>
     public static Action CheckAndDeleteLimitedItem { get; set; } = () => Game.Inventory.ItemListWindow.ChecAndDeleteLimitedItem();

@@ -96,7 +96,7 @@ public sealed class GrowthSceneTests : ItemSceneTest
             dialog.TrainCells.Select(c => AbilityTraining.CommonEntry(Master, c.Ability!.ability_group)!.CommonAbilityRank));
         var offense = Cell(dialog, 1);
         Assert.Equal((Code(AbilityTraining.LearnButtonTextId), "100 JP", "1", "3", true),
-            (offense.levelUpButtonText!.text, offense.jobPointText!.text, offense.info!.currentLevelText!.text, offense.info.maxLevelText!.text, offense.info.Dimmed));
+            (offense.levelUpButtonText!.text, offense.jobPointText!.text, offense.abilityInfo!.currentLevelText!.text, offense.abilityInfo.maxLevelText!.text, offense.abilityInfo.Dimmed));
 
         await Tap(offense.levelUpButton);
         Assert.Equal(Code(AbilityTraining.LearnedId).Replace("{Name}", "Offense Lore Lv1", StringComparison.Ordinal).Replace("{Number}", "1", StringComparison.Ordinal),
@@ -105,7 +105,7 @@ public sealed class GrowthSceneTests : ItemSceneTest
         Assert.Equal(900, Hero.Value.job_point.Value);
         AssertHeldEqualsStore();
         offense = Cell(dialog, 1);
-        Assert.Equal((Code(AbilityTraining.LevelUpButtonTextId), "400 JP", false), (offense.levelUpButtonText!.text, offense.jobPointText!.text, offense.info!.Dimmed));
+        Assert.Equal((Code(AbilityTraining.LevelUpButtonTextId), "400 JP", false), (offense.levelUpButtonText!.text, offense.jobPointText!.text, offense.abilityInfo!.Dimmed));
 
         await Tap(offense.levelUpButton);
         await Tap(TopDialog.yesButton);

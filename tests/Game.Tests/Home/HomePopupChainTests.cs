@@ -146,4 +146,56 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
         }
         Assert.Equal(before, expiryChecks);
     }
+
+    [Fact]
+    public void A_new_title_is_announced_once_and_its_pass_goes_on()
+    {
+        CloseAll();
+        ResponseData.PlayerTitleIdList? granted = null;
+        MyUser.GetPlayerTitleAsObservable(140040, (answer, _) => granted = answer);
+        client.StepUntil(() => granted != null, "the title grant");
+        var before = expiryChecks;
+        client.Find<HomeScreen>()!.OnTop();
+
+        // The announcement opens and the same pass still reaches the expiry step.
+        client.StepUntil(() => Top is { } top && top.gameObject.name == "NewPlayerTitleNotificationDialog" && expiryChecks > before,
+            "the title announcement and the expiry check of its pass");
+        Assert.Contains(140040, SaveData.Inst.LoadFromAccountFileList<int>(HomePopupChain.NotifiedPlayerTitleListTag, null)!);
+        Top!.Close();
+        Settle();
+
+        // Later passes do not announce it again.
+        var later = expiryChecks;
+        client.Find<HomeScreen>()!.OnTop();
+        var shown = CloseAll();
+        client.StepUntil(() => expiryChecks > later, "the later pass's expiry check");
+        Assert.DoesNotContain("NewPlayerTitleNotificationDialog", shown);
+    }
+
+    [Fact]
+    public void The_unlimited_battle_invitation_opens_the_letter_once()
+    {
+        CloseAll();
+        var user = SaveData.Inst.User!;
+        var row = CommonDataID.UnlimitedBattleParticipationRequirements.GetData()!;
+        user.fame_max.Value = row.Value1;
+        user.force_max.Value = row.Value2;
+        client.Find<HomeScreen>()!.OnTop();
+
+        client.StepUntil(() => Top is Game.Home.Living.LetterEffectWindow { content.activeSelf: true }, "the invitation letter");
+        var letter = (Game.Home.Living.LetterEffectWindow)Top!;
+        Assert.Contains(user.player_name!, letter.messageText!.text, StringComparison.Ordinal);
+        Assert.Equal(Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1548"), letter.yesButtonText!.text);
+        Assert.Equal(40, letter.messageText.fontSize);
+        Assert.True(SaveData.Inst.LoadFromAccountFile(HomePopupChain.CanParticipateTopBattleTag, false));
+        letter.nextButton!.onClick.Invoke();
+        Assert.True(letter.letter!.activeSelf);
+        letter.yesButton!.onClick.Invoke();
+        Settle();
+        Assert.IsNotType<Game.Home.Living.LetterEffectWindow>(Top);
+
+        // Once per account file.
+        client.Find<HomeScreen>()!.OnTop();
+        Assert.DoesNotContain("LetterEffectWindow", CloseAll());
+    }
 }

@@ -57,6 +57,9 @@ public static class EffectTemplates
         var root = DefaultControls.NewUI(name, null);
         root.Stretch();
         window = root.gameObject.AddComponent<T>();
+        var blur = DefaultControls.NewUI("BlurredScreen", root);
+        blur.Stretch();
+        blur.gameObject.AddComponent<BlurredBackdrop>().delay = BandEffectWindow.BlurDelay;
         var dim = Fill("BGImage", root, Vector2.Zero, Vector2.Zero, new Color(8, 12, 24, 170));
         dim.rectTransform.Stretch();
         window.backImage = dim;

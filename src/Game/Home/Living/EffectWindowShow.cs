@@ -4,12 +4,21 @@ using Engine.UI;
 
 namespace Game.Home.Living;
 
-/// <summary>The shared showing step of the band and letter windows: the pulsing next button, the content, the speed.</summary>
+/// <summary>
+/// The shared showing step of the band and letter windows: the blurred copy of the screen behind (taken after
+/// <see cref="BandEffectWindow.BlurDelay"/>, or left out), the pulsing next button, the content, the speed.
+/// </summary>
 public static class EffectWindowShow
 {
     public static void Begin(Behaviour owner, bool blur, float speed, CanvasGroup? pulse, GameObject? content, EffectWindowAnimation? animation)
     {
         ArgumentNullException.ThrowIfNull(owner);
+        if (owner.GetComponentInChildren<BlurredBackdrop>(true) is { } backdrop)
+        {
+            backdrop.gameObject.SetActive(blur);
+            if (blur)
+                backdrop.Recapture();
+        }
         if (blur)
             owner.StartCoroutine(Later(() => Show(speed, pulse, content, animation, owner)));
         else

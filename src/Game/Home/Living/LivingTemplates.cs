@@ -62,9 +62,12 @@ public static class LivingTemplates
         return image;
     }
 
-    static GameObject BuildUnit()
+    static GameObject BuildUnit() => BuildFigure(null).gameObject;
+
+    /// <summary>A hero figure (sprite, shadow, animator and tap area) under <paramref name="parent"/>.</summary>
+    public static UnitSortie BuildFigure(Transform? parent)
     {
-        var root = DefaultControls.NewUI("UnitSortie", null, new Vector2(FigureBox * 0.5f, FigureBox));
+        var root = DefaultControls.NewUI("UnitSortie", parent, new Vector2(FigureBox * 0.5f, FigureBox));
         var unit = root.gameObject.AddComponent<UnitSortie>();
         unit.shadow = Shape("Shadow", root, new Vector2(44, 14), new Vector2(0, 12), new Color(40, 30, 20, 90), Image.Shape.Circle);
         var sprite = Shape("Sprite", root, new Vector2(FigureBox, FigureBox), Vector2.Zero, Color.White);
@@ -79,7 +82,7 @@ public static class LivingTemplates
         button.transition = Selectable.Transition.None;
         button.targetGraphic = tap;
         unit.eventTrigger = button;
-        return root.gameObject;
+        return unit;
     }
 
     static GameObject BuildTalkBalloon()
