@@ -43,6 +43,7 @@ public sealed class HeroFriendPoint : Behaviour
 
     protected override void Awake() => TakeDefaultSize();
 
+    // The first size the main image had, before any resize.
     void TakeDefaultSize()
     {
         if (sized || mainImage == null)
@@ -70,6 +71,7 @@ public sealed class HeroFriendPoint : Behaviour
 
     public void SetSizeEffect(float size)
     {
+        TakeDefaultSize();
         foreach (var image in new[] { mainImage, effectImage })
             if (image != null)
                 image.rectTransform.sizeDelta = new Vector2(size, size);
