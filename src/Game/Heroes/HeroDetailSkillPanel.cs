@@ -1,12 +1,16 @@
 using Engine;
 using Engine.UI;
 using Game.MasterData;
+using Game.UI;
 using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;
 
-/// <summary>The hero's skill (icon, name, description with the hero's values) and one ability icon per enabled ability.</summary>
+/// <summary>
+/// The hero's skill (icon, name, description with the hero's values) and one ability icon per enabled ability; the
+/// list button opens every ability of the hero's type.
+/// </summary>
 public sealed class HeroDetailSkillPanel : Behaviour
 {
     public Image? skillIcon;
@@ -14,9 +18,18 @@ public sealed class HeroDetailSkillPanel : Behaviour
     public Text? skillDescriptionText;
     public Transform? abilitySection;
     public GameObject? abilityIconTemplate;
+    public Button? abilityListButton;
 
     [NonSerialized] IDisposable? heroSubscription;
     [NonSerialized] readonly List<GameObject> icons = [];
+    [NonSerialized] ReactiveProperty<Hero>? shownHero;
+    [NonSerialized] HeroData? shownType;
+
+    protected override void Awake() => abilityListButton?.onClick.AddListener(() =>
+    {
+        if (shownType != null)
+            UIManager.Inst?.OpenDialog(HeroAbilityDetailDialog.PrefabPath, new HeroAbilityDetailDialog.Param { UserData = shownHero, MasterData = shownType });
+    });
 
     public IReadOnlyList<GameObject> AbilityIcons => icons;
 
@@ -24,6 +37,7 @@ public sealed class HeroDetailSkillPanel : Behaviour
     {
         ArgumentNullException.ThrowIfNull(userData);
         ArgumentNullException.ThrowIfNull(masterData);
+        (shownHero, shownType) = (userData, masterData);
         var skill = MasterData.MasterData.Find<SkillData>(s => s.BaseInfo.ID == masterData.SkillInfo.SkillID);
         if (skillNameText != null)
             skillNameText.text = skill?.BaseInfo.Name ?? "";

@@ -29,6 +29,7 @@ public static class RosterTemplates
         RegisterOnce(HeroListWindow.PrefabPath, BuildHeroListWindow);
         RegisterOnce(EditHeroNameDialog.PrefabPath, BuildEditHeroNameDialog);
         RegisterOnce(PossessionWindow.PrefabPath, BuildPossessionWindow);
+        RegisterOnce(HeroAbilityDetailDialog.PrefabPath, BuildAbilityDetailDialog);
         MiniDetailTemplates.RegisterAll();
     }
 
@@ -278,6 +279,9 @@ public static class RosterTemplates
         skill.skillNameText = Label(skillBox, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "SkillNameText", 90, 45, width - 640, 44, true);
         skill.skillDescriptionText = Label(skillBox, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "SkillDescriptionText", 90, -20, width - 640, 90);
         Label(root, RosterTexts.L("abilities"), FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "AbilityCaption", -width / 2 + 140, -height / 2 + 150, 240, 36, true);
+        skill.abilityListButton = Button(root, RosterTexts.L("ability_list"), Styles.Neutral, -width / 2 + 390, -height / 2 + 150, 220, 44, "AbilityListButton");
+        if (skill.abilityListButton.GetComponentInChildren<Text>() is { } listCaption)
+            listCaption.fontSize = FontSizes.Caption;
         var abilities = Box(root, "AbilitySection", 0, -height / 2 + 80, width - 60, 110);
         var layout = abilities.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 16;
@@ -286,6 +290,40 @@ public static class RosterTemplates
         skill.abilitySection = abilities;
         skill.abilityIconTemplate = Templates.Load(HeroAbilityIconPath);
         return detail;
+    }
+
+    // ----- every ability of a hero type -----
+
+    static GameObject BuildAbilityDetailDialog()
+    {
+        const float width = 1100, height = 860;
+        var d = UITemplates.BuildWindowFrame<HeroAbilityDetailDialog>(nameof(HeroAbilityDetailDialog), new Vector2(width, height), out var panel);
+        var band = Box(panel, "TitleBand", 0, height / 2 - 70, width - 60, 90);
+        Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        Label(band, RosterTexts.L("ability_list"), FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Title", 0, 0, width - 100, 80, true);
+        var scroll = DefaultControls.CreateScrollView(panel, new Vector2(width - 80, height - 280), name: "Abilities");
+        ((RectTransform)scroll.transform).anchoredPosition = new Vector2(0, 10);
+        var content = scroll.content!;
+        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 12;
+        layout.padding = new RectOffset(10, 10, 10, 10);
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        d.abilities = content;
+
+        var row = DefaultControls.NewUI("AbilityRow", panel, new Vector2(width - 120, 130));
+        var back = Fill(row, Palette.Field, radius: Styles.FieldRadius);
+        back.borderWidth = 2;
+        back.borderColor = Palette.FieldBorder;
+        row.gameObject.AddComponent<LayoutElement>().preferredHeight = 130;
+        var title = Box(row, HeroAbilityDetailDialog.TitleChild, 0, 36, width - 160, 44);
+        Label(title, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "Text", 0, 0, width - 160, 44, true);
+        var info = Box(row, HeroAbilityDetailDialog.InfoChild, 0, -22, width - 160, 70);
+        Label(info, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "Text", 0, 0, width - 160, 70);
+        row.gameObject.SetActive(false);
+        d.iconPrefab = row.gameObject;
+
+        d.closeButton = Button(panel, RosterTexts.L("close"), Styles.Neutral, 0, -height / 2 + 80, 260, 84, "CloseButton");
+        return d.gameObject;
     }
 
     // ----- rename -----

@@ -270,4 +270,36 @@ public sealed class FriendBadgeAndAbilityCellTests : IDisposable
         Assert.Equal("", bare.AbilityInfo!.captionText!.text);
         Assert.NotNull(bare.IconData);
     }
+
+    // ----- every ability of a hero type -----
+
+    [Fact]
+    public void The_ability_list_shows_each_ability_of_the_type_in_order_and_skips_ids_without_a_row()
+    {
+        var type = Store.GetMasterData<HeroData>()!.Values.First(h => h.SkillInfo.AbilityID.Count > 0);
+        var ids = type.SkillInfo.AbilityID;
+        ids.Insert(1, 999_999);
+        var table = Store.GetMasterData<HeroAbilityData>()!;
+        var expected = ids.Where(table.ContainsKey).Select(id => (table[id].BaseInfo.Name ?? "", table[id].BaseInfo.Description.Formated ?? "")).ToList();
+
+        ui.Manager.OpenDialog(HeroAbilityDetailDialog.PrefabPath, new HeroAbilityDetailDialog.Param { MasterData = type });
+        ui.Settle();
+        var dialog = Assert.IsType<HeroAbilityDetailDialog>(ui.Manager.Top);
+        Assert.Equal(ids.Count - 1, dialog.Rows.Count);
+        Assert.Equal(expected, dialog.Rows.Select(r => (
+            r.transform.Find(HeroAbilityDetailDialog.TitleChild)!.GetComponentInChildren<Text>()!.text,
+            r.transform.Find(HeroAbilityDetailDialog.InfoChild)!.GetComponentInChildren<Text>()!.text)));
+
+        dialog.closeButton!.onClick.Invoke();
+        ui.Settle();
+        Assert.DoesNotContain(ui.Manager.OpenDialogs, d => d is HeroAbilityDetailDialog);
+    }
+
+    [Fact]
+    public void The_ability_list_refuses_a_parameter_of_another_kind()
+    {
+        ui.Manager.OpenDialog(HeroAbilityDetailDialog.PrefabPath, Store.Find<HeroData>(Swordsman));
+        ui.Settle();
+        Assert.DoesNotContain(ui.Manager.OpenDialogs, d => d is HeroAbilityDetailDialog);
+    }
 }
