@@ -12,7 +12,7 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The home menu, the hero list with its detail, a mini detail and the two hero announcements, in a real window.</summary>
+/// <summary>The home menu, the hero list with its detail, a mini detail, a type's abilities and the two hero announcements, in a real window.</summary>
 public sealed class RosterScreenshotTests(Display display) : IClassFixture<Display>
 {
     static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
@@ -36,7 +36,7 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
                 case "menu":
                     Staged = true;
                     break;
-                case "list" or "mini":
+                case "list" or "mini" or "abilities":
                     if (step++ == 0)
                     {
                         // Every hero shows its first two abilities as enabled.
@@ -52,6 +52,12 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
                     {
                         if (Scene == "list")
                         {
+                            Staged = true;
+                            break;
+                        }
+                        if (Scene == "abilities")
+                        {
+                            skill.abilityListButton?.onClick.Invoke();
                             Staged = true;
                             break;
                         }
@@ -92,6 +98,7 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
     [InlineData("ja-JP", "menu")]
     [InlineData("en-US", "list")]
     [InlineData("en-US", "mini")]
+    [InlineData("ja-JP", "abilities")]
     [InlineData("ja-JP", "unlocked")]
     [InlineData("en-US", "next")]
     public void The_roster_screens_read_like_the_game(string culture, string scene)
