@@ -310,15 +310,15 @@ public static class RosterTemplates
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         d.abilities = content;
 
-        var row = DefaultControls.NewUI("AbilityRow", panel, new Vector2(width - 120, 130));
+        var row = DefaultControls.NewUI("AbilityRow", panel, new Vector2(width - 180, 130));
         var back = Fill(row, Palette.Field, radius: Styles.FieldRadius);
         back.borderWidth = 2;
         back.borderColor = Palette.FieldBorder;
         row.gameObject.AddComponent<LayoutElement>().preferredHeight = 130;
-        var title = Box(row, HeroAbilityDetailDialog.TitleChild, 0, 36, width - 160, 44);
-        Label(title, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "Text", 0, 0, width - 160, 44, true);
-        var info = Box(row, HeroAbilityDetailDialog.InfoChild, 0, -22, width - 160, 70);
-        Label(info, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "Text", 0, 0, width - 160, 70);
+        var title = Box(row, HeroAbilityDetailDialog.TitleChild, 0, 36, width - 220, 44);
+        Label(title, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "Text", 0, 0, width - 220, 44, true);
+        var info = Box(row, HeroAbilityDetailDialog.InfoChild, 0, -22, width - 220, 70);
+        Label(info, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "Text", 0, 0, width - 220, 70);
         row.gameObject.SetActive(false);
         d.iconPrefab = row.gameObject;
 
