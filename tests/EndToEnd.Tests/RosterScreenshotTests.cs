@@ -28,6 +28,27 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
         [NonSerialized] int step;
         [NonSerialized] public string Scene = "";
         [NonSerialized] public bool Staged;
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] public bool BadgeShown;
+        [NonSerialized] int captureAt = -1;
+        [NonSerialized] int frames;
+
+        // The list is taken once the detail's friend badge has popped up over the figure.
+        bool CaptureList()
+        {
+            frames++;
+            if (captureAt < 0 && FindObjectOfType<HeroDetailInfoPanel>() is { friendPoint: { } badge } panel
+                && badge.gameObject.activeInHierarchy && badge.transform.localScale.X > 0.85f && panel.unitSortie is { } figure && figure.gameObject.activeInHierarchy)
+            {
+                BadgeShown = true;
+                captureAt = frames + 5;
+            }
+            if (frames == captureAt)
+                ScreenCapture.CaptureScreenshot(Shot);
+            else if (captureAt >= 0 && frames > captureAt + 3)
+                Application.Quit();
+            return captureAt >= 0;
+        }
 
         void Stage(HomeScreen home)
         {
@@ -82,6 +103,8 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
 
         protected override void Update()
         {
+            if (Staged && Scene == "list" && CaptureList())
+                return;
             if (++wait < 8)
                 return;
             wait = 0;
@@ -125,7 +148,7 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; });
             }, GameScenes.Boot);
         }
         finally
@@ -137,6 +160,8 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
         }
         Assert.Equal(0, code);
         Assert.True(driver?.Staged, "the scene was staged");
+        if (scene == "list")
+            Assert.True(driver!.BadgeShown, "the friend badge popped up over the figure");
         var png = PngImage.Load(shot);
         Assert.True(png.DistinctColours() > 50, "the screen shows text and panels");
     }
