@@ -121,6 +121,26 @@ public sealed class BannerAndEffectTests : EnteredRuntimeTest, IDisposable
         Assert.True(band.nextButton!.interactable);
     }
 
+    [Theory]
+    [InlineData("band", true)]
+    [InlineData("band", false)]
+    [InlineData("letter", true)]
+    [InlineData("letter", false)]
+    public void With_blur_the_screen_behind_is_blurred_and_the_message_waits_for_it(string window, bool blur)
+    {
+        UIBase ui = window == "band"
+            ? Open<BandEffectWindow>(BandEffectWindow.PrefabPath, new BandEffectWindowParam { MessageText = "m", EnableBlur = blur })
+            : Open<LetterEffectWindow>(LetterEffectWindow.PrefabPath, new LetterEffectWindowParam { MessageText = "m", YesButtonText = "Yes", EnableBlur = blur });
+        GameObject Content() => ui is BandEffectWindow b ? b.content! : ((LetterEffectWindow)ui).content!;
+        var backdrop = ui.GetComponentInChildren<BlurredBackdrop>(true)!;
+        Assert.Equal(blur, backdrop.gameObject.activeSelf);
+        Assert.Equal(!blur, Content().activeSelf);
+        Host.StepSeconds(BandEffectWindow.BlurDelay + 0.05f);
+        Host.Step(2);
+        Assert.True(Content().activeSelf);
+        Assert.Equal(blur, backdrop.gameObject.activeSelf);
+    }
+
     [Fact]
     public void A_letter_tap_hides_next_and_footer_for_good()
     {
