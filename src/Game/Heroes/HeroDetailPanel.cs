@@ -20,6 +20,9 @@ public sealed class HeroDetailPanel : Behaviour
 
     public ReactiveProperty<Hero>? UserData => userData;
 
+    /// <summary>The info panel's figure.</summary>
+    public Game.Home.Living.UnitSortie? UnitSortie => infoPanel?.unitSortie;
+
     /// <summary>Whether the equipment dialogs exist; until then the slots stay disabled.</summary>
     public static Func<bool> EquipSlotsAvailable { get; set; } = () => false;
 
