@@ -279,7 +279,7 @@ public static class RosterTemplates
         skill.skillNameText = Label(skillBox, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "SkillNameText", 90, 45, width - 640, 44, true);
         skill.skillDescriptionText = Label(skillBox, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "SkillDescriptionText", 90, -20, width - 640, 90);
         Label(root, RosterTexts.L("abilities"), FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "AbilityCaption", -width / 2 + 140, -height / 2 + 150, 240, 36, true);
-        skill.abilityListButton = Button(root, RosterTexts.L("ability_list"), Styles.Neutral, width / 2 - 170, -height / 2 + 92, 240, 48, "AbilityListButton");
+        skill.abilityListButton = Button(root, RosterTexts.L("ability_list"), Styles.Neutral, width / 2 - 170, -height / 2 + 116, 240, 44, "AbilityListButton");
         if (skill.abilityListButton.GetComponentInChildren<Text>() is { } listCaption)
             listCaption.fontSize = FontSizes.Caption;
         var abilities = Box(root, "AbilitySection", 0, -height / 2 + 80, width - 60, 110);
