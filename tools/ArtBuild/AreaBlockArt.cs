@@ -17,6 +17,19 @@ internal static class AreaBlockArt
     static readonly SKColor Rim = new(250, 244, 222);
     static readonly SKColor Outline = Ink.Hex("#3A2E22");
 
+    public const string BuiltinAtlas = "UI/Imported/areamap_SpriteAtlas";
+
+    /// <summary>The mark's crossed swords, white over the mark's coloured disc.</summary>
+    public static AtlasSpec Marks() => new("resources", BuiltinAtlas,
+    [
+        SpriteSpec.Scaled("battle_swords", 96, 96, c =>
+        {
+            c.Translate(0, 6);
+            Sword(c, 22, 78, 78, 22, SKColors.White);
+            Sword(c, 78, 78, 22, 22, SKColors.White);
+        }),
+    ]);
+
     public static AtlasSpec Atlas()
     {
         var sprites = new List<SpriteSpec>();
@@ -261,10 +274,10 @@ internal static class AreaBlockArt
         }
     }
 
-    static void Sword(SKCanvas c, float x0, float y0, float x1, float y1)
+    static void Sword(SKCanvas c, float x0, float y0, float x1, float y1, SKColor? blade = null)
     {
         Ink.Line(c, x0, y0, x1, y1, Outline, 6.5f);
-        Ink.Line(c, x0, y0, x1, y1, Ink.Hex("#E4E8EE"), 4);
+        Ink.Line(c, x0, y0, x1, y1, blade ?? Ink.Hex("#E4E8EE"), 4);
         var (dx, dy) = ((x1 - x0) / 40f, (y1 - y0) / 40f);
         var (hx, hy) = (x0 + dx * 8, y0 + dy * 8);
         Ink.Line(c, hx - dy * 7, hy + dx * 7, hx + dy * 7, hy - dx * 7, Ink.Hex("#C89B3C"), 4);

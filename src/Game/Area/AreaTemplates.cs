@@ -91,6 +91,8 @@ public static class AreaTemplates
         return root.gameObject;
     }
 
+    public const string MarkAtlas = "UI/Imported/areamap_SpriteAtlas";
+
     static GameObject BuildBattleMark()
     {
         var root = DefaultControls.NewUI("LocalAreaBattleMark", null, new Vector2(84, 84));
@@ -102,8 +104,10 @@ public static class AreaTemplates
         back.borderWidth = 5;
         back.borderColor = Color.White;
         mark.image = back;
-        var swords = Label(root, "Swords", 0, 0, 84, 84, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        swords.text = "⚔";
+        var swords = DefaultControls.NewUI("Swords", root, new Vector2(60, 60)).gameObject.AddComponent<Image>();
+        swords.sprite = Game.Core.Loader.Load<Engine.Content.SpriteAtlas>(MarkAtlas)?.GetSprite("battle_swords");
+        swords.enabled = swords.sprite != null;
+        swords.raycastTarget = false;
         mark.SetAnimation(null);
         return root.gameObject;
     }
