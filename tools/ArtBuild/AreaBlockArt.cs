@@ -28,7 +28,15 @@ internal static class AreaBlockArt
             Sword(c, 22, 78, 78, 22, SKColors.White);
             Sword(c, 78, 78, 22, 22, SKColors.White);
         }),
+        SpriteSpec.Scaled("difficulty_star_lit", 48, 48, c => DifficultyStar(c, Ink.Hex("#F3C94A"))),
+        SpriteSpec.Scaled("difficulty_star_unlit", 48, 48, c => DifficultyStar(c, Ink.Hex("#5B5048"))),
     ]);
+
+    static void DifficultyStar(SKCanvas c, SKColor fill)
+    {
+        using var star = Ink.Star(50, 54, 44, 20, 5);
+        Ink.Shape(c, star, fill, 4, Outline);
+    }
 
     public static AtlasSpec Atlas()
     {
