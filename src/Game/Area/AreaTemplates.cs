@@ -204,7 +204,7 @@ public static class AreaTemplates
         Label(stats, "CostCaption", 700, 0, 160, 66, FontSizes.Small, Palette.TextLight).text = BattleEntryTexts.L("cost");
         ui.unitInfo.costText = Label(stats, "CostText", 860, 0, 90, 66, FontSizes.Body, Palette.TextLight, bold: true);
         // The figures stand above their cells, so the rows start a figure's head below the ground's top.
-        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 76, BattleInfoWindow.SortieUnitIconWidth, 160);
+        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 84, BattleInfoWindow.SortieUnitIconWidth, 160);
         var grid = section.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(46, 80);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
@@ -229,6 +229,9 @@ public static class AreaTemplates
         var count = Label(listHeader, "CountText", 20, 0, 200, 70, FontSizes.Heading, Palette.Accent, bold: true);
         var order = Button(listHeader, "SortButton", listWidth - 430, 8, 190, 54, Styles.Neutral, "");
         var category = Button(listHeader, "DisplayButton", listWidth - 230, 8, 210, 54, Styles.Info, "");
+        foreach (var c in new[] { order.GetComponentInChildren<Text>(), category.GetComponentInChildren<Text>() })
+            if (c != null)
+                c.fontSize = FontSizes.Small;
         var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, 650), 196);
         ((RectTransform)list.transform).anchoredPosition = new Vector2(width / 2 - listWidth / 2 - 30, -196);
         list.sortButton = order;

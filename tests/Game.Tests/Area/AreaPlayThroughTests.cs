@@ -209,4 +209,64 @@ public sealed class AreaPlayThroughTests : IClassFixture<LocalServerFixture>, ID
         Assert.False(SceneManager.GetSceneByName("Area_10010") is { isLoaded: true });
         AssertCountersEqualStore();
     }
+
+    [Fact]
+    public void The_jetty_behind_the_won_battle_leads_to_the_fishing_ground_where_a_landed_fish_fills_the_book_as_stored()
+    {
+        var release = Game.MasterData.CommonDataID.LocalAreaReleaseDominionLevel.GetValue1();
+        Player.dominion_level.Value = release;
+        Player.LastAreaId = 10010;
+        UIManager.Inst!.OpenScreen(LocalAreaScreen.PrefabPath, new LocalAreaScreen.Param(), true);
+        AreaScreen(10010);
+        // The two forced battles before the jetty are won and their rewards taken.
+        using (var store = fixture.Services.Store.Begin())
+        {
+            store.Execute("UPDATE areamap_blocks SET flex_type = 0, flex_value = 0, flex_status = 0 WHERE player_id = $p AND block_id IN (1002, 1003)", new { p = Player.player_id });
+            store.Commit();
+        }
+        UIManager.Inst!.OpenScreen(LocalAreaScreen.PrefabPath, new LocalAreaScreen.Param(), true);
+        client.Host.Step(2);
+        var screen = AreaScreen(10010);
+        Assert.True(Node(screen, 1006).CanMove);
+        screen.Map!.Tap(Node(screen, 1006));
+        var move = Top<AreamapMoveDialog>("the jetty's move dialog");
+        var go = move.ui.buttonGroupSection!.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "BUTTON_location");
+        Assert.True(go.interactable);
+        go.onClick.Invoke();
+        var fishing = Wait(() => client.Find<Game.Area.Fishing.FishingScreen>() is { Area: not null } f && UIManager.Inst!.uiChanging == false
+            && f.State == Game.Area.Fishing.FishingState.Stand ? f : null, "the fishing ground", 60);
+        Assert.Equal((20020, 20020), (Player.LastAreaId, fishing.CurrentAreaId));
+
+        // Casts until one lands: the server draws the fish, the tap in the true bite lands it.
+        var landed = false;
+        for (var cast = 0; cast < 6 && !landed; cast++)
+        {
+            fishing.playOverlayButton!.onClick.Invoke();
+            client.StepUntil(() => fishing.State != Game.Area.Fishing.FishingState.Stand, "the cast", 30);
+            client.StepUntil(() => fishing.State is Game.Area.Fishing.FishingState.TrueBite or Game.Area.Fishing.FishingState.Stand, "a true bite or the stand", 60);
+            if (fishing.State != Game.Area.Fishing.FishingState.TrueBite)
+                continue;
+            fishing.playOverlayButton.onClick.Invoke();
+            client.StepUntil(() => fishing.State == Game.Area.Fishing.FishingState.Result, "the catch", 30);
+            fishing.playOverlayButton.onClick.Invoke();
+            client.StepUntil(() => fishing.State == Game.Area.Fishing.FishingState.Stand || UIManager.Inst!.Top is Game.Area.Fishing.FishBookUpdateDialog, "the book", 30);
+            if (UIManager.Inst!.Top is Game.Area.Fishing.FishBookUpdateDialog)
+                UIManager.Inst.CloseWindow(true);
+            client.StepUntil(() => fishing.State == Game.Area.Fishing.FishingState.Stand, "the stand", 30);
+            landed = true;
+        }
+        Assert.True(landed, "a fish was landed within six casts");
+        var stored = Store(s => s.Query("SELECT id, fish_id, fish_size FROM fish_book WHERE player_id = $p ORDER BY id", new { p = Player.player_id },
+            r => (r.Int64("id"), r.Int32("fish_id"), r.Int32("fish_size"))).ToList());
+        var held = SaveData.GetSaveData<FishBook>()!.contents.OrderBy(c => c.id).Select(c => (c.id, c.fish_id, c.fish_size)).ToList();
+        Assert.NotEmpty(stored);
+        Assert.Equal(stored, held);
+        Assert.Equal(Store(s => FiefState.Get(s, Player.player_id, FiefCounter.FishPoint)), Player.fish_point.Value);
+
+        // The menu's way back opens the move dialog of the jetty's ground; it leads to the area map.
+        fishing.areaMenu!.backButton!.onClick.Invoke();
+        Top<AreamapMoveDialog>("the way back").ui.buttonGroupSection!.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "BUTTON_location").onClick.Invoke();
+        screen = AreaScreen(10010);
+        Assert.Equal(1006, screen.Map!.CurrentNode!.Id);
+    }
 }
