@@ -31,28 +31,14 @@ public sealed class AreaPlayThroughTests : IClassFixture<LocalServerFixture>, ID
     public AreaPlayThroughTests(LocalServerFixture fixture)
     {
         this.fixture = fixture;
-        fixture.Services.Faults.ClearAll();
-        client = new LoginClient(fixture.Services, folder);
-        client.Start();
-        client.SignUpThroughDialogs("Road Lord", 0);
-        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen");
+        client = SignedUpScene.Start(fixture, folder, "Road Lord");
         client.Host.Step(20);
-        Loader.Settings = Loader.Settings with
-        {
-            Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
-            {
-                Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
-            }))),
-        };
     }
 
     public void Dispose()
     {
         Loader.Settings = settings;
-        client.Dispose();
-        fixture.Services.Faults.ClearAll();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
+        SignedUpScene.End(fixture, client, folder);
     }
 
     static User Player => SaveData.Inst.User!;
