@@ -28,6 +28,7 @@ public sealed class AdventureBattleInfoWindow : WindowBase
     {
         public MultiSelectIconListScrollPanel? scrollPanel;
         public GameObject? iconPrefab;
+        public StartGameProductionCpuPlayer? cpuInfo;
         public Text? cpuNameText;
         public Text? cpuTitleText;
         public Text? recommendText;
@@ -69,10 +70,8 @@ public sealed class AdventureBattleInfoWindow : WindowBase
         ui.backGroundButton?.onClick.AddListener(CloseButton_OnClick);
         ui.presetButton?.onClick.AddListener(Preset_OnClick);
         var cpu = windowParam.CpuData;
-        if (ui.cpuNameText != null)
-            ui.cpuNameText.text = cpu.BaseInfo.Name ?? "";
-        if (ui.cpuTitleText != null)
-            ui.cpuTitleText.text = Game.MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(cpu.BaseInfo.Title)?.BaseInfo.TitleName ?? "";
+        var title = Game.MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(cpu.BaseInfo.Title)?.BaseInfo.TitleName ?? "";
+        ui.cpuInfo?.Init(cpu.BaseInfo.Name ?? "", title, cpu);
         if (ui.fieldTypeText != null)
             ui.fieldTypeText.text = windowParam.AreamapBlockData.BaseInfo.BattlemapTypeName ?? "";
         if (ui.recommendText != null)
@@ -83,7 +82,8 @@ public sealed class AdventureBattleInfoWindow : WindowBase
             BattleInfoWindow.UpdateUI(ui.scrollPanel, ui.unitInfo, false);
         ui.changeSoldierButton?.onClick.AddListener(BattleInfoWindow.ChangeSoldierSkin);
         SaveData.Inst.User?.soldier_custom_skin_id.Subscribe(_ => BattleInfoWindow.UpdateSoldierSkinIcon(ui.soldierSkinIcon)).AddTo(subscriptions);
-        QuestListIcon.SetupReward(cpu.Reward, ui.rewardObjects);
+        // The table gives every computer player three reward slots; the unused ones are hidden.
+        QuestListIcon.SetupReward(cpu.Reward, ui.rewardObjects, CpuList.MaxReward);
     }
 
     public override void OnOpened()

@@ -4,6 +4,7 @@ using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
+using Game.Battle;
 using Game.BattleEntry;
 using Game.HeroRoster;
 using Game.MasterData;
@@ -91,6 +92,53 @@ public static class AreaTemplates
         return root.gameObject;
     }
 
+    public const string MarkAtlas = "UI/Imported/areamap_SpriteAtlas";
+
+    static Sprite? MarkSprite(string name) => Game.Core.Loader.Load<Engine.Content.SpriteAtlas>(MarkAtlas)?.GetSprite(name);
+
+    /// <summary>The computer opponent's card: face in a ring over its difficulty sheet, name, title and ten difficulty stars.</summary>
+    static StartGameProductionCpuPlayer BuildCpuCard(RectTransform cpu, out Text name, out Text title)
+    {
+        var card = cpu.gameObject.AddComponent<StartGameProductionCpuPlayer>();
+        card.section = cpu.gameObject;
+        var sheets = Box(cpu, "SheetInstanceSection", 24, 20, 212, 212);
+        card.sheetInstanceSection = sheets;
+        var originals = Box(cpu, "Originals", 0, 0, 10, 10);
+        originals.gameObject.SetActive(false);
+        for (var d = 1; d <= StartGameProductionCpuPlayer.IconCount; d++)
+        {
+            // The ring's colour climbs from green to red with the difficulty.
+            var t = (d - 1) / (float)(StartGameProductionCpuPlayer.IconCount - 1);
+            var sheet = Box(originals, "Sheet" + d, 0, 0, 212, 212);
+            Fill(sheet, new Color((byte)(90 + 150 * t), (byte)(170 - 110 * t), (byte)(80 - 30 * t), 255), 106, Image.Shape.Circle);
+            card.sheetOriginals.Add(sheet.gameObject);
+            var lit = DefaultControls.NewUI("Star" + d, originals, new Vector2(34, 34)).gameObject.AddComponent<Image>();
+            lit.sprite = MarkSprite("difficulty_star_lit");
+            lit.raycastTarget = false;
+            card.iconOriginals.Add(lit.gameObject);
+        }
+        var unlit = DefaultControls.NewUI("StarDefault", originals, new Vector2(34, 34)).gameObject.AddComponent<Image>();
+        unlit.sprite = MarkSprite("difficulty_star_unlit");
+        unlit.raycastTarget = false;
+        card.iconOriginalDefault = unlit.gameObject;
+        var face = Box(cpu, "UnitIconFrame", 36, 32, 188, 188);
+        Fill(face, new Color(60, 28, 26, 255), 94, Image.Shape.Circle);
+        var icon = Box(face, "UnitIcon", 6, 6, 176, 176).gameObject.AddComponent<Image>();
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        icon.enabled = false;
+        card.unitIcon = icon;
+        Label(cpu, "OpponentCaption", 260, 12, 240, 36, FontSizes.Small, Palette.TextDim).text = L("opponent");
+        var stars = Box(cpu, "IconInstanceSection", 520, 14, 460, 34);
+        var row = stars.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 10;
+        row.childAlignment = TextAnchor.MiddleRight;
+        card.iconInstanceSection = stars;
+        name = card.nameText = Label(cpu, "CpuNameText", 260, 48, 720, 64, FontSizes.Title, Palette.TextLight, bold: true);
+        title = card.titleNameText = Label(cpu, "CpuTitleText", 260, 110, 720, 40, FontSizes.Body, Palette.Accent);
+        return card;
+    }
+
     static GameObject BuildBattleMark()
     {
         var root = DefaultControls.NewUI("LocalAreaBattleMark", null, new Vector2(84, 84));
@@ -102,8 +150,10 @@ public static class AreaTemplates
         back.borderWidth = 5;
         back.borderColor = Color.White;
         mark.image = back;
-        var swords = Label(root, "Swords", 0, 0, 84, 84, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        swords.text = "⚔";
+        var swords = DefaultControls.NewUI("Swords", root, new Vector2(60, 60)).gameObject.AddComponent<Image>();
+        swords.sprite = Game.Core.Loader.Load<Engine.Content.SpriteAtlas>(MarkAtlas)?.GetSprite("battle_swords");
+        swords.enabled = swords.sprite != null;
+        swords.raycastTarget = false;
         mark.SetAnimation(null);
         return root.gameObject;
     }
@@ -127,34 +177,34 @@ public static class AreaTemplates
         Title(panel, width, L("adventure_title"), out var close);
         ui.closeButton = close;
 
-        var cpu = Box(panel, "CpuInfo", 30, 116, 1000, 330);
+        var cpu = Box(panel, "CpuInfo", 30, 116, 1000, 256);
         Fill(cpu, new Color(96, 40, 36, 255), Styles.PanelRadius);
-        var emblem = Box(cpu, "Emblem", 30, 40, 200, 200);
-        Fill(emblem, new Color(222, 64, 52, 255), 100, Image.Shape.Circle);
-        Label(emblem, "Swords", 0, 0, 200, 200, 96, Palette.TextLight, TextAnchor.MiddleCenter, bold: true).text = "⚔";
-        Label(cpu, "OpponentCaption", 260, 24, 300, 40, FontSizes.Small, Palette.TextDim).text = L("opponent");
-        ui.cpuNameText = Label(cpu, "CpuNameText", 260, 62, 720, 70, FontSizes.Title, Palette.TextLight, bold: true);
-        ui.cpuTitleText = Label(cpu, "CpuTitleText", 260, 132, 720, 44, FontSizes.Body, Palette.Accent);
-        ui.recommendText = Label(cpu, "RecommendText", 260, 186, 720, 50, FontSizes.Heading, Palette.TextLight, bold: true);
-        Label(cpu, "FieldCaption", 260, 250, 160, 50, FontSizes.Small, Palette.TextDim).text = L("field");
-        ui.fieldTypeText = Label(cpu, "FieldTypeText", 420, 250, 400, 50, FontSizes.Body, Palette.TextLight, bold: true);
+        ui.cpuInfo = BuildCpuCard(cpu, out ui.cpuNameText, out ui.cpuTitleText);
+        ui.recommendText = Label(cpu, "RecommendText", 260, 150, 720, 48, FontSizes.Body, Palette.TextLight, bold: true);
+        Label(cpu, "FieldCaption", 260, 200, 160, 44, FontSizes.Small, Palette.TextDim).text = L("field");
+        ui.fieldTypeText = Label(cpu, "FieldTypeText", 420, 200, 400, 44, FontSizes.Body, Palette.TextLight, bold: true);
 
-        var rewards = Box(panel, "RewardPanel", 30, 460, 1000, 150);
+        var rewards = Box(panel, "RewardPanel", 30, 384, 1000, 128);
         Fill(rewards, Palette.PanelDark, Styles.PanelRadius);
-        Label(rewards, "RewardCaption", 20, 0, 200, 150, FontSizes.Body, Palette.TextLight, bold: true).text = L("rewards");
-        ui.rewardObjects = BattleEntryTemplates.Rewards(rewards, 240, 17, 116);
+        Label(rewards, "RewardCaption", 20, 0, 200, 128, FontSizes.Body, Palette.TextLight, bold: true).text = L("rewards");
+        ui.rewardObjects = BattleEntryTemplates.Rewards(rewards, 240, 10, 108);
 
-        var unit = Box(panel, "UnitPanel", 30, 624, 1000, 250);
+        // The sortie: the figures over their ground, with force, fame and cost, as in the battle preparation.
+        var unit = Box(panel, "UnitPanel", 30, 524, 1000, 350);
         ui.unitInfoPanel = unit.gameObject.AddComponent<BattleInfoWindow.HierarchyUI.UnitInfo>();
         Fill(unit, new Color(92, 118, 78, 255), Styles.PanelRadius);
-        var stats = Box(unit, "Stats", 20, 14, 960, 60);
+        var ground = Box(unit, "Ground", 20, 90, 960, 246);
+        Fill(ground, new Color(126, 150, 96, 255), Styles.ButtonRadius);
+        var stats = Box(unit, "Stats", 20, 12, 960, 66);
         Fill(stats, Palette.BackgroundDeep.WithAlpha(170), Styles.ButtonRadius);
-        Label(stats, "ForceCaption", 16, 0, 100, 60, FontSizes.Small, Palette.TextLight).text = L("force");
-        ui.unitInfo.forceText = Label(stats, "ForceText", 116, 0, 300, 60, FontSizes.Body, Palette.Accent, bold: true);
-        Label(stats, "FameCaption", 430, 0, 100, 60, FontSizes.Small, Palette.TextLight).text = L("fame");
-        ui.unitInfo.fameText = Label(stats, "FameText", 530, 0, 200, 60, FontSizes.Body, Palette.TextLight, bold: true);
-        ui.unitInfo.costText = Label(stats, "CostText", 840, 0, 110, 60, FontSizes.Body, Palette.TextLight, bold: true);
-        var section = Box(unit, "UnitWholeBodySection", (1000 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 80, BattleInfoWindow.SortieUnitIconWidth, 160);
+        Label(stats, "ForceCaption", 16, 0, 100, 66, FontSizes.Small, Palette.TextLight).text = L("force");
+        ui.unitInfo.forceText = Label(stats, "ForceText", 116, 0, 300, 66, FontSizes.Body, Palette.Accent, bold: true);
+        Label(stats, "FameCaption", 430, 0, 100, 66, FontSizes.Small, Palette.TextLight).text = L("fame");
+        ui.unitInfo.fameText = Label(stats, "FameText", 530, 0, 160, 66, FontSizes.Body, Palette.TextLight, bold: true);
+        Label(stats, "CostCaption", 700, 0, 160, 66, FontSizes.Small, Palette.TextLight).text = BattleEntryTexts.L("cost");
+        ui.unitInfo.costText = Label(stats, "CostText", 860, 0, 90, 66, FontSizes.Body, Palette.TextLight, bold: true);
+        // The figures stand above their cells, so the rows start a figure's head below the ground's top.
+        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 84, BattleInfoWindow.SortieUnitIconWidth, 160);
         var grid = section.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(46, 80);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
@@ -179,6 +229,9 @@ public static class AreaTemplates
         var count = Label(listHeader, "CountText", 20, 0, 200, 70, FontSizes.Heading, Palette.Accent, bold: true);
         var order = Button(listHeader, "SortButton", listWidth - 430, 8, 190, 54, Styles.Neutral, "");
         var category = Button(listHeader, "DisplayButton", listWidth - 230, 8, 210, 54, Styles.Info, "");
+        foreach (var c in new[] { order.GetComponentInChildren<Text>(), category.GetComponentInChildren<Text>() })
+            if (c != null)
+                c.fontSize = FontSizes.Small;
         var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, 650), 196);
         ((RectTransform)list.transform).anchoredPosition = new Vector2(width / 2 - listWidth / 2 - 30, -196);
         list.sortButton = order;

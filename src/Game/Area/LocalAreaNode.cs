@@ -111,6 +111,11 @@ public sealed class LocalAreaNode : Behaviour
                 {
                     image.sprite = sprite;
                     image.enabled = true;
+                    // The picture replaces the drawn badge.
+                    if (badge != null)
+                        badge.enabled = false;
+                    if (glyph != null)
+                        glyph.enabled = false;
                 }
             });
         }

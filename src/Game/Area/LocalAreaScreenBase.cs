@@ -30,12 +30,18 @@ public abstract class LocalAreaScreenBase : UIBase
         StartCoroutine(Load(areaName, onLoaded));
     }
 
+    /// <summary>Area scenes whose builder is code (registered with the scene manager), not a data file.</summary>
+    public static HashSet<string> CodeBuiltScenes { get; } = new(StringComparer.Ordinal);
+
     IEnumerator Load(string areaName, Action<Scene, LoadSceneMode>? onLoaded)
     {
-        AreaSceneData? data = null;
-        yield return Loader.AddressablesLoadAsset<Engine.Content.TextAsset>(SceneAddressPrefix + areaName + "/" + areaName + AreaSceneBuilder.Extension,
-            (asset, failed) => data = failed || asset == null ? null : AreaSceneData.Parse(asset.Text));
-        AreaSceneBuilder.Register(areaName, data ?? new AreaSceneData());
+        if (!CodeBuiltScenes.Contains(areaName))
+        {
+            AreaSceneData? data = null;
+            yield return Loader.AddressablesLoadAsset<Engine.Content.TextAsset>(SceneAddressPrefix + areaName + "/" + areaName + AreaSceneBuilder.Extension,
+                (asset, failed) => data = failed || asset == null ? null : AreaSceneData.Parse(asset.Text));
+            AreaSceneBuilder.Register(areaName, data ?? new AreaSceneData());
+        }
         void Loaded(Scene scene, LoadSceneMode mode)
         {
             if (scene.name != areaName)

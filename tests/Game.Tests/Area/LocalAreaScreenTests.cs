@@ -229,4 +229,184 @@ public sealed class LocalAreaScreenTests : IClassFixture<LocalServerFixture>, ID
         Assert.Equal(StoreBlocks(10010).Single(b => b.Item1 == 1005), Held(screen).Single(b => b.Item1 == 1005));
         Assert.True(AreamapBlockUtil.IsCleared(screen.BlockList, AreamapBlockDataRequirement.Reconstructed, 1));
     }
+
+    public static TheoryData<int, int, int, int> BattleKinds => new()
+    {
+        // block, seeded flexible event (0: none, the master's first event), seeded CPU list, expected CPU list
+        { 1002, 0, 0, 1 },                                     // forced battle without a record: the master's CPU
+        { 1004, (int)Game.MasterData.AreamapBlockDataEvent.FreeBattle, 6, 6 }, // free battle: the record's CPU, not the master's 3
+        { 1008, (int)Game.MasterData.AreamapBlockDataEvent.RareBattle, 7, 7 }, // rare battle: the record's CPU
+    };
+
+    [Theory]
+    [MemberData(nameof(BattleKinds))]
+    public void A_battle_block_offers_the_cpu_of_its_event_kind_and_start_sets_that_context(int blockId, int eventType, int cpuId, int expected)
+    {
+        // The first opening makes the player's records; the seed then changes one.
+        Open();
+        if (eventType != 0)
+            Seed("UPDATE areamap_blocks SET flex_type = $t, flex_value = $v, flex_status = 1 WHERE player_id = $p AND block_id = $b",
+                new { t = eventType, v = cpuId, p = Player.player_id, b = blockId });
+        var screen = Open();
+        Node(screen, blockId).PlayEvent();
+        client.StepUntil(() => UIManager.Inst!.Top is AdventureBattleInfoWindow { InitEnd: true } && UIManager.Inst.uiChanging == false, "the adventure window");
+        var window = (AdventureBattleInfoWindow)UIManager.Inst!.Top!;
+        Assert.Equal((blockId, expected), (window.WindowParam!.AreamapBlockData!.BaseInfo.ID, window.WindowParam.CpuData!.BaseInfo.ID));
+        window.StartButton_OnClick();
+        Assert.Equal((GamePlayType.Adventure, blockId, expected), (GameMain.GameType, GameMain.AreamapBlockData!.BaseInfo.ID, GameMain.CpuData!.BaseInfo.ID));
+        var stage = Game.MasterData.MasterData.Find<StageData>(GameMain.StageInfo!.stage_id)!;
+        Assert.Equal(Game.MasterData.MasterData.Find<AreamapBlockData>(blockId)!.BaseInfo.BattlemapType, stage.BaseInfo.FieldType);
+    }
+
+    public static TheoryData<int, string, int, bool> MoveRows => new()
+    {
+        // block, held state, its amount, met
+        { 1007, "rebuilt", 0, false },   // Reconstructed 1: no step rebuilt
+        { 1007, "rebuilt", 1, true },
+        { 1006, "battle", 1, false },    // ForcedBattle 1003: still open
+        { 1006, "battle", 2, true },     // won, reward waiting
+        { 1006, "battle", 0, true },     // won, reward taken
+        { 1006, "menu", 0, false },      // from the fishing menu: no block list
+        { 2006, "fish", 4, false },      // CollectMultipleFish 5
+        { 2006, "fish", 5, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MoveRows))]
+    public void A_move_row_is_usable_only_when_its_requirement_holds_and_names_it_otherwise(int blockId, string state, int amount, bool met)
+    {
+        var screen = Open();
+        var row = Game.MasterData.MasterData.Find<AreamapBlockData>(blockId)!;
+        SaveData.SetSaveData(new AreamapReconstructionList
+        {
+            areamap_reconstruction_list = state == "rebuilt" && amount > 0 ? [new ResponseData.AreamapReconstruction { reconstruction_data_id = 1 }] : [],
+        }, true);
+        SaveData.SetSaveData(new FishBook { contents = [.. Enumerable.Range(1, state == "fish" ? amount : 0).Select(i => new FishBookContent { id = i, fish_id = i })] }, true);
+        var blocks = screen.BlockList!;
+        if (state == "battle")
+        {
+            var won = blocks.areamap_block_list.Single(b => b.block_id == 1003);
+            won.flexible_event_data.event_type = (int)Game.MasterData.AreamapBlockDataEvent.ForcedBattle;
+            won.flexible_event_data.event_status = amount;
+        }
+        UIManager.Inst!.OpenWindow(AreamapMoveDialog.PrefabPath, new AreamapMoveDialog.Param
+        {
+            Sender = state == "menu" ? "FishingAreaMenu" : "LocalAreaNode",
+            MasterData = row,
+            AreamapBlockList = state == "menu" ? null : blocks,
+        });
+        client.StepUntil(() => UIManager.Inst.Top is AreamapMoveDialog && UIManager.Inst.uiChanging == false, "the move dialog");
+        var dialog = (AreamapMoveDialog)UIManager.Inst.Top!;
+        var location = dialog.ui.buttonGroupSection!.GetComponentsInChildren<Engine.UI.Button>(true).Single(b => b.gameObject.name == "BUTTON_location");
+        var condition = location.transform.parent!.Find("TEXT_condition")!;
+        Assert.Equal((met, !met), (location.interactable, condition.gameObject.activeSelf));
+        if (!met)
+            Assert.Equal(Game.MasterData.MasterData.TextPairData.Get($"areamap_block_data_requirement_{(int)row.MoveInfo[0].MoveRequirement}"),
+                condition.Find("text_condition")!.GetComponent<Engine.UI.Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData("LocalAreaNode", true)]
+    [InlineData("FishingAreaMenu", false)]
+    public void The_next_area_keeps_the_music_only_when_the_move_came_from_a_block(string sender, bool continueBgm)
+    {
+        Open();
+        UIManager.Inst!.OpenWindow(AreamapMoveDialog.PrefabPath, new AreamapMoveDialog.Param
+        {
+            Sender = sender,
+            MasterData = Game.MasterData.MasterData.Find<AreamapBlockData>(2001),
+        });
+        client.StepUntil(() => UIManager.Inst.Top is AreamapMoveDialog && UIManager.Inst.uiChanging == false, "the move dialog");
+        ((AreamapMoveDialog)UIManager.Inst.Top!).ui.buttonGroupSection!.GetComponentsInChildren<Engine.UI.Button>()
+            .Single(b => b.gameObject.name == "BUTTON_location").onClick.Invoke();
+        Assert.Equal((10010, 1007), (Player.LastAreaId, Player.LastAreaBlockId));
+        client.StepUntil(() => client.Find<LocalAreaScreen>() is { ScreenParam: not null } s && UIManager.Inst.uiChanging == false, "the area screen");
+        Assert.Equal(continueBgm, client.Find<LocalAreaScreen>()!.ScreenParam!.ContinueBGM);
+    }
+
+    [Fact]
+    public void Of_two_waiting_rewards_one_opening_hands_out_the_first_and_the_next_opening_the_other()
+    {
+        Open();
+        Seed("UPDATE areamap_blocks SET flex_type = 1, flex_status = 2 WHERE player_id = $p AND block_id IN (1002, 1003)", new { p = Player.player_id });
+        var screen = Open();
+        client.StepUntil(() => UIManager.Inst!.Top is ScrollPanelDialog2, "the first reward");
+        Assert.Equal(1002, screen.RewardBlockId);
+        UIManager.Inst!.CloseDialog(true);
+        client.StepUntil(() => screen.RewardFlowDone || UIManager.Inst!.Top is CommonDialog, "the end of the first reward");
+        if (UIManager.Inst!.Top is CommonDialog areas)
+            areas.yesButton!.onClick.Invoke();
+        client.StepUntil(() => screen.RewardFlowDone, "the fog and coins");
+        client.Host.Step(30);
+        Assert.False(UIManager.Inst!.Top is ScrollPanelDialog2);
+        Assert.Equal([(1002, 0), (1003, 2)], StoreBlocks(10010).Where(b => b.Item1 is 1002 or 1003).Select(b => (b.Item1, b.Item4)));
+
+        screen = Open();
+        client.StepUntil(() => UIManager.Inst!.Top is ScrollPanelDialog2, "the second reward");
+        Assert.Equal(1003, screen.RewardBlockId);
+    }
+
+    [Fact]
+    public void A_fixture_tree_closes_beyond_an_open_forced_battle_logs_a_second_parent_and_walks_siblings_over_active_way_points()
+    {
+        // 1001 (start) → 1002 (forced battle, no record: open) → 1003; 1001 → 1004 (free) → 1003 again (a second parent).
+        static AreaSceneData.Route To(int id, params float[][] points) => new() { To = id, Points = [.. points] };
+        var data = new AreaSceneData
+        {
+            Blocks =
+            [
+                new() { Id = 1001, X = 0, Y = 0, Start = true, Next = [new() { To = 1002, Points = [[50, 0], [100, 10], [150, 0]], Inactive = [1] }, To(1004, [0, 80])] },
+                new() { Id = 1002, X = 200, Y = 0, Next = [To(1003)] },
+                new() { Id = 1003, X = 300, Y = 100 },
+                new() { Id = 1004, X = 0, Y = 200, Next = [To(1003)] },
+            ],
+        };
+        using var log = LogCapture.Start();
+        var area = AreaSceneBuilder.Build(data);
+        client.Host.Step(2);
+        area.Init(new AreamapBlockList { areamap_block_list = [] });
+        LocalAreaNode At(int id) => area.nodes.Single(n => n.Id == id);
+        Assert.Equal([(1001, true), (1002, true), (1003, false), (1004, true)], area.nodes.OrderBy(n => n.Id).Select(n => (n.Id, n.CanMove)));
+        Assert.Contains(log.Errors, e => e.Message.Contains("Already set prev. prevId:1002 newPrevId:1004", StringComparison.Ordinal));
+        Assert.All(At(1002).nextNodes.Single().routeParent!.GetComponentsInChildren<Engine.UI.Image>(true), i => Assert.Equal(LocalAreaNode.GreyRoute, i.color));
+        Assert.NotEqual(LocalAreaNode.GreyRoute, At(1001).nextNodes[0].routeParent!.GetComponentInChildren<Engine.UI.Image>()!.color);
+
+        // From 1002 to its sibling 1004: back over the active way points to 1001, then down 1001's route to 1004.
+        var route = At(1001).nextNodes[0].routePoints!;
+        var down = At(1001).nextNodes[1].routePoints!;
+        Assert.Equal(
+            [route.GetChild(2).position, route.GetChild(0).position, At(1001).transform.position, down.GetChild(0).position, At(1004).transform.position],
+            At(1002).GetPath(At(1004), null));
+        Assert.DoesNotContain(route.GetChild(1).position, At(1002).GetPath(At(1004), null)!);
+        // Down two levels, and no path to a block outside the tree.
+        Assert.Equal([route.GetChild(0).position, route.GetChild(2).position, At(1002).transform.position, At(1003).transform.position],
+            At(1001).GetPath(At(1003), null));
+        EngineObject.Destroy(area.transform.root.gameObject);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void The_opponent_card_shows_the_cpu_its_face_and_as_many_lit_stars_as_its_difficulty(int cpuId)
+    {
+        Open();
+        var cpu = Game.MasterData.MasterData.Find<CpuList>(cpuId)!;
+        UIManager.Inst!.OpenWindow(AdventureBattleInfoWindow.PrefabPath,
+            new AdventureBattleInfoWindowParam { AreamapBlockData = Game.MasterData.MasterData.Find<AreamapBlockData>(1002), CpuData = cpu });
+        client.StepUntil(() => UIManager.Inst.Top is AdventureBattleInfoWindow { InitEnd: true } && UIManager.Inst.uiChanging == false, "the adventure window");
+        var card = ((AdventureBattleInfoWindow)UIManager.Inst.Top!).ui.cpuInfo!;
+        client.StepUntil(() => card.UI.unitIcon!.sprite != null, "the face");
+        var d = cpu.BaseInfo.Difficulty;
+        Assert.Equal((cpu.BaseInfo.Name, true), (card.UI.nameText!.text, card.UI.section!.activeSelf));
+        var stars = Enumerable.Range(0, card.UI.iconInstanceSection!.childCount).Select(i => card.UI.iconInstanceSection.GetChild(i).GetComponent<Engine.UI.Image>()!.sprite).ToList();
+        Assert.Equal(StartGameProductionCpuPlayer.IconCount, stars.Count);
+        Assert.Equal(d, stars.Count(s => ReferenceEquals(s, card.UI.iconOriginals[0].GetComponent<Engine.UI.Image>()!.sprite)));
+        Assert.All(stars.Skip(d), s => Assert.Same(card.UI.iconOriginalDefault!.GetComponent<Engine.UI.Image>()!.sprite, s));
+        Assert.NotNull(stars[0]);
+        Assert.Equal(1, card.UI.sheetInstanceSection!.childCount);
+        // The reward row shows the row's rewards the buttons can draw and hides the unused slots.
+        var shown = ((AdventureBattleInfoWindow)UIManager.Inst.Top!).ui.rewardObjects.Count(b => b.gameObject.activeSelf);
+        Assert.Equal(cpu.Reward.Count(r => r.Type != QuestRewardType.Luck), shown);
+    }
 }

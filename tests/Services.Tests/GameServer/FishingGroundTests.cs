@@ -20,6 +20,33 @@ public class FishingGroundTests : OperationsTestBase
     }
 
     [Fact]
+    public async Task A_ground_whose_first_way_in_asks_for_fish_opens_only_with_that_many_in_the_book()
+    {
+        // The first move into the ground (table order) asks for two fish: the jetty's way in is the fish move here.
+        var file = Path.Combine(services.ContentRoot, "master", "ja", "AreamapBlockData.json");
+        var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsArray();
+        var jetty = rows.First(r => r!["ID"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<int>(out var id) && id == 1006)!;
+        jetty["MoveRequirement1"] = "CollectMultipleFish";
+        jetty["MoveRequirementValue1"] = 2.0;
+        File.WriteAllText(file, rows.ToJsonString());
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(1));
+        Assert.Equal(2, FishingGroup.FishCountToEnter(services.ContentRoot, 20020));
+
+        var player = Player();
+        void Book(int fish) => Seed(s => s.Execute("INSERT INTO fish_book (player_id, fish_id, fish_size) VALUES ($p, $f, 10)", new { p = Id(player), f = fish }));
+        var casts = new List<int>();
+        foreach (var held in new[] { 0, 1, 2 })
+        {
+            if (held > 0)
+                Book(held);
+            casts.Add(await Code(player, "/fishing/cast", ("area_id", "20020")));
+        }
+        Assert.Equal([FishingGroup.ErrorFishingGroundLocked, FishingGroup.ErrorFishingGroundLocked, 0], casts);
+        // A refused cast stores nothing and keeps the motivation.
+        Assert.Equal(1, Read(s => s.QueryFirst("SELECT COUNT(*) AS n FROM fishings WHERE player_id = $p", new { p = Id(player) }, r => r.Int32("n"))));
+    }
+
+    [Fact]
     public async Task The_log_is_stored_cut_to_its_cap_and_a_second_pull_up_changes_nothing()
     {
         var player = Player();

@@ -17,7 +17,7 @@ namespace Game.Area.Fishing;
 /// cast; this screen plays the wait, judges every bite fake or true, judges the tap, sends the pull-up with the cast's
 /// log, shows the catch and merges it into the held fish book.
 /// </summary>
-public sealed class FishingScreen : FishingScreenBase
+public sealed class FishingScreen : LocalAreaScreenBase
 {
     public static readonly string PrefabPath = "UI/Screen/FishingScreen";
 
@@ -90,10 +90,10 @@ public sealed class FishingScreen : FishingScreenBase
         screenParam = p;
         var user = SaveData.Inst.User;
         currentAreaId = user?.LastAreaId ?? 0;
-        var sceneAddress = "";
+        var sceneName = "";
         if (MasterData.MasterData.GetMasterData<AreamapData>() is { } areas && areas.TryGetValue(currentAreaId, out var row))
         {
-            sceneAddress = row.BaseInfo.SceneAddress;
+            sceneName = row.BaseInfo.SceneName ?? "";
             if (mapNameText != null)
                 mapNameText.text = row.BaseInfo.Name ?? "";
         }
@@ -106,12 +106,17 @@ public sealed class FishingScreen : FishingScreenBase
         winConditionCaptionText?.gameObject.SetActive(false);
         winConditionText?.gameObject.SetActive(false);
         user?.fishing_motivation_point.Subscribe(ShowMotivation).AddTo(this);
+        if (sceneName.Length == 0 || !SceneManager.IsRegistered(sceneName))
+        {
+            Debug.LogError("LoadArea. no area scene. scene:" + sceneName);
+            yield break;
+        }
         PreInitEnd = false;
-        GameObject? loaded = null;
-        LoadArea(sceneAddress, scene => loaded = scene);
+        Scene? loaded = null;
+        LoadArea(sceneName, (scene, _) => loaded = scene);
         while (!PreInitEnd)
             yield return null;
-        area = loaded?.GetComponentInChildren<FishingArea>(true);
+        area = loaded?.GetRootGameObjects().Select(r => r.GetComponentInChildren<FishingArea>(true)).FirstOrDefault(a => a != null);
         area?.Init();
     }
 

@@ -40,14 +40,22 @@ public static class FishingTemplates
         };
         Templates.Register(FishingScreen.PrefabPath, BuildScreen);
         foreach (var scene in FishingGroundScenes)
-            Templates.Register(SceneAddress(scene), BuildGround);
+        {
+            // The fishing ground is a scene of its own behind the screen, like every area scene, built by code.
+            LocalAreaScreenBase.CodeBuiltScenes.Add(scene);
+            SceneManager.Register(scene, _ =>
+            {
+                var canvas = DefaultControls.CreateCanvas("LocalAreaCanvas", -10, "Screen");
+                var ground = BuildGround();
+                ground.transform.SetParent(canvas.transform, false);
+                ground.name = scene;
+            });
+        }
         Templates.Register(BookCellPath, BuildCell);
         Templates.Register(BookRowPath, BuildRow);
         Templates.Register(FishBookWindow.PrefabPath, BuildBookWindow);
         Templates.Register(FishBookUpdateDialog.PrefabPath, BuildUpdateDialog);
     }
-
-    public static string SceneAddress(string sceneName) => "cmn/LocalArea/" + sceneName + "/" + sceneName;
 
     static string T(string key) => MasterData.MasterData.TextPrefab.Get(key, false);
 
@@ -120,9 +128,6 @@ public static class FishingTemplates
         var root = DefaultControls.NewUI("FishingScreen", null);
         root.Stretch();
         var screen = root.gameObject.AddComponent<FishingScreen>();
-        var areaRoot = DefaultControls.NewUI("AreaRoot", root);
-        areaRoot.Stretch();
-        screen.areaRoot = areaRoot;
 
         var overlay = DefaultControls.NewUI("PlayOverlayButton", root);
         overlay.Stretch();

@@ -115,7 +115,8 @@ public sealed class SoloBattleScene : Behaviour
         var title = MasterData.MasterData.Find<PlayerTitleData>(CommonDataID.DefaultPlayerTitleId.GetValue1(), noError: true);
         var cpu = players.CreateCpuPlayer(2, 0, cpuRow?.BaseInfo.Name ?? "CPU", me.Fame, me.FameRank, title, cpuRow, isBot: false);
         players.Add(cpu);
-        var game = BattleStage.Create(new BattleStageOptions(mapName, GamePlayType.Solo, players.Players, 1));
+        // The battle keeps the type its entry chose (an area's adventure, a password room's computer player).
+        var game = BattleStage.Create(new BattleStageOptions(mapName, GameMain.GameType, players.Players, 1));
         var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
         ai.transform.SetParent(game.transform);
         ai.Init(cpu);

@@ -1,0 +1,88 @@
+using Engine;
+using Engine.UI;
+using Game.Core;
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Battle;
+
+/// <summary>
+/// The card of a computer opponent: its name and title, a sheet and a row of ten icons for its difficulty (the first
+/// d lit), and its face. Each fill adds new copies; the card is filled once per window or intro.
+/// </summary>
+public sealed class StartGameProductionCpuPlayer : Behaviour
+{
+    public const int IconCount = 10;
+
+    public sealed class HierarchyUI
+    {
+        public GameObject? section;
+        public Image? unitIcon;
+        public Text? titleNameText;
+        public Text? nameText;
+        public Transform? sheetInstanceSection;
+        public Transform? iconInstanceSection;
+        public List<GameObject> sheetOriginals = [];
+        public List<GameObject> iconOriginals = [];
+        public GameObject? iconOriginalDefault;
+    }
+
+    // Template references: copied and remapped when the template is cloned.
+    public GameObject? section;
+    public Image? unitIcon;
+    public Text? titleNameText;
+    public Text? nameText;
+    public Transform? sheetInstanceSection;
+    public Transform? iconInstanceSection;
+    public List<GameObject> sheetOriginals = [];
+    public List<GameObject> iconOriginals = [];
+    public GameObject? iconOriginalDefault;
+
+    [NonSerialized] HierarchyUI? ui;
+
+    public HierarchyUI UI => ui ??= new HierarchyUI
+    {
+        section = section, unitIcon = unitIcon, titleNameText = titleNameText, nameText = nameText,
+        sheetInstanceSection = sheetInstanceSection, iconInstanceSection = iconInstanceSection,
+        sheetOriginals = sheetOriginals, iconOriginals = iconOriginals, iconOriginalDefault = iconOriginalDefault,
+    };
+
+    public void Init(string name, string playerTitle, CpuList cpuData)
+    {
+        ArgumentNullException.ThrowIfNull(cpuData);
+        if (UI.nameText != null)
+            UI.nameText.text = name;
+        if (UI.titleNameText != null)
+            UI.titleNameText.text = playerTitle;
+        var d = cpuData.BaseInfo.Difficulty;
+        if (d >= 1 && d <= UI.sheetOriginals.Count && UI.sheetInstanceSection != null)
+            Copy(UI.sheetOriginals[d - 1], UI.sheetInstanceSection);
+        if (d >= 1 && d <= UI.iconOriginals.Count && UI.iconInstanceSection != null)
+            for (var i = 0; i < IconCount; i++)
+                if ((i < d ? UI.iconOriginals[d - 1] : UI.iconOriginalDefault) is { } original)
+                    Copy(original, UI.iconInstanceSection);
+        if (UI.unitIcon is { } icon)
+        {
+            var routine = IconLoader.Load(IconSource.Content(cpuData.AssetInfo.FaceIconAddress), sprite =>
+            {
+                if (icon == null)
+                    return;
+                icon.sprite = sprite;
+                icon.enabled = sprite != null;
+            });
+            if (Main.Inst is { isActiveAndEnabled: true } main)
+                main.StartCoroutine(routine);
+            else if (isActiveAndEnabled)
+                StartCoroutine(routine);
+        }
+        UI.section?.SetActive(true);
+    }
+
+    public void Hide() => UI.section?.SetActive(false);
+
+    static void Copy(GameObject original, Transform parent)
+    {
+        var copy = EngineObject.Instantiate(original, parent, false);
+        copy.SetActive(true);
+    }
+}
