@@ -171,6 +171,41 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
     }
 
     [Fact]
+    public void A_raid_whose_entry_has_closed_shows_its_balloon_with_the_join_button_off()
+    {
+        // The client's clock follows the server's, as after a time synchronisation.
+        TimeUtil.TimeOffsetMillisecond = (long)(Engine.DeviceClock.UtcNow - DateTime.UtcNow).TotalMilliseconds;
+        try
+        {
+            var closed = Raid(1, recruited: true);
+            var open = Raid(1, recruited: true);
+            using (var s = fixture.Services.Store.Begin())
+            {
+                s.Execute("UPDATE raids SET join_end = $past WHERE id = $closed", new { closed, past = DateTimeOffset.UtcNow.AddMinutes(-1).ToUnixTimeMilliseconds() });
+                s.Commit();
+            }
+            chat.Gui.OnGetHistory(new ResponseData.ChatLog
+            {
+                messages =
+                [
+                    Message(ChatMessageMessageType.GuildAppearRaid, chat.Own, closed.ToString(), id: Announce(closed)),
+                    Message(ChatMessageMessageType.GuildAppearRaid, chat.Own, open.ToString(), id: Announce(open)),
+                ],
+            });
+            chat.Client.StepUntil(() => chat.Gui.Balloons.Count == 2 && chat.Gui.Balloons.All(b => b.IsReady), "the raid balloons");
+            var (shut, joinable) = (chat.Gui.Balloons.Single(b => b.RaidId == closed), chat.Gui.Balloons.Single(b => b.RaidId == open));
+            Assert.Equal((true, false, true), (shut.YesButton!.gameObject.activeInHierarchy, shut.YesButton.interactable, joinable.YesButton!.interactable));
+            shut.YesButton.onClick.Invoke();
+            chat.Client.Host.Step(10);
+            Assert.DoesNotContain("/raid/join", fixture.Services.RequestLog.Paths);
+        }
+        finally
+        {
+            TimeUtil.TimeOffsetMillisecond = 0;
+        }
+    }
+
+    [Fact]
     public void A_history_of_150_builds_its_100_balloons_within_150_ms()
     {
         var start = TimeUtil.JstNow.AddHours(-3);
