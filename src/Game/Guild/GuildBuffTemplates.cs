@@ -16,7 +16,7 @@ public static class GuildBuffTemplates
     public const string GuildBuffNodePath = "UI/Parts/GuildBuffNode";
     public const string GuildVIPNodePath = "UI/Parts/GuildVIPNode";
 
-    const float BuffRowWidth = 1380, BuffRowHeight = 180, VipRowWidth = 1380, VipRowHeight = 170;
+    const float BuffRowWidth = 1380, BuffRowHeight = 180, VipRowWidth = 1380, VipRowHeight = 196;
 
     /// <summary>Registers the templates and lets the guild home panel open them.</summary>
     public static void RegisterAll()
@@ -137,9 +137,9 @@ public static class GuildBuffTemplates
         var root = DefaultControls.NewUI("GuildVIPNode", parent, new Vector2(width, VipRowHeight));
         var node = root.gameObject.AddComponent<GuildVIPNode>();
         var card = Panel(root, Styles.Field, 0, 6, width, VipRowHeight - 12, "Card").transform;
-        node.vipButton = Badge(card, 20, 9, 140);
-        node.requestPointText = Label(card, "", 190, 12, width - 220, 50, FontSizes.Body, Palette.Accent, name: "RequestPointText", bold: true);
-        (node.buffInfoSection, node.buffValueOriginal) = EffectLines(card, 190, 66, width - 220, 84, FontSizes.Small);
+        node.vipButton = Badge(card, 20, 22, 140);
+        node.requestPointText = Label(card, "", 190, 10, width - 220, 50, FontSizes.Body, Palette.Accent, name: "RequestPointText", bold: true);
+        (node.buffInfoSection, node.buffValueOriginal) = EffectLines(card, 190, 62, width - 220, 118, FontSizes.Small);
         return node;
     }
 
@@ -154,8 +154,8 @@ public static class GuildBuffTemplates
         Label(panel, L("vip_current"), 60, 206, 600, 44, FontSizes.Small, Palette.Header, name: "CurrentCaption", bold: true);
         d.currentVIPNode = BuildVipNode(panel, w - 120);
         At(d.currentVIPNode, 60, 250, w - 120, VipRowHeight);
-        Label(panel, L("vip_higher"), 60, 436, 600, 44, FontSizes.Small, Palette.Header, name: "HigherCaption", bold: true);
-        d.scrollPanel = List(panel, 40, 480, w - 80, h - 510);
+        Label(panel, L("vip_higher"), 60, 462, 600, 44, FontSizes.Small, Palette.Header, name: "HigherCaption", bold: true);
+        d.scrollPanel = List(panel, 40, 506, w - 80, h - 530);
         d.iconPrefab = Part(GuildVIPNodePath);
         return d.gameObject;
     }
@@ -164,7 +164,8 @@ public static class GuildBuffTemplates
     {
         var box = Panel(parent, Styles.DarkPanel, x, 300, 500, 380, name).transform;
         Label(box, caption, 0, 12, 500, 50, FontSizes.Body, accent, TextAnchor.MiddleCenter, "Caption", bold: true);
-        var view = new VipLevelView { vipButton = Badge(box, 180, 70, 140) };
+        var view = box.gameObject.AddComponent<VipLevelView>();
+        view.vipButton = Badge(box, 180, 70, 140);
         (view.buffInfoSection, view.buffValueOriginal) = EffectLines(box, 40, 230, 420, 140, FontSizes.Small);
         return view;
     }

@@ -19,8 +19,8 @@ public sealed class VIPLevelupEffectDialog : NonAnimationWindowBase
     public Image? levelupEffectImage;
     public Text? levelText;
     public CanvasGroup? nextButtonImage;
-    public VipLevelView vipBeforeNode = new();
-    public VipLevelView vipAfterNode = new();
+    public VipLevelView? vipBeforeNode;
+    public VipLevelView? vipAfterNode;
 
     [NonSerialized] VIPLevelupEffectDialogParam? dialogParam;
 
@@ -60,7 +60,7 @@ public sealed class VIPLevelupEffectDialog : NonAnimationWindowBase
     public void InitAux()
     {
         nextButtonImage?.DOFade(0.6f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(gameObject);
-        vipBeforeNode.Show(dialogParam?.BeforeData);
-        vipAfterNode.Show(dialogParam?.AfterData);
+        vipBeforeNode?.Show(dialogParam?.BeforeData);
+        vipAfterNode?.Show(dialogParam?.AfterData);
     }
 }

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Guild;
 
 /// <summary>One level of the level-up effect: its badge and its buff's effect lines.</summary>
-public sealed class VipLevelView
+public sealed class VipLevelView : Behaviour
 {
     public VipButton? vipButton;
     public Transform? buffInfoSection;

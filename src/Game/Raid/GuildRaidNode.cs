@@ -93,7 +93,15 @@ public sealed class GuildRaidNode : ListIconBase
         if (image == null)
             return;
         image.gameObject.SetActive(false);
-        RaidRows.LoadPicture(image, source, () => NodeData == node);
+        if (Main.Inst is not { } main)
+            return;
+        main.StartCoroutine(IconLoader.Load(source, sprite =>
+        {
+            if (this == null || image == null || sprite == null || NodeData != node)
+                return;
+            image.sprite = sprite;
+            image.gameObject.SetActive(true);
+        }));
     }
 
     /// <summary>The waiting room's header: the record drawn, then what the list's row showed; "1 / 1" for a solo raid.</summary>

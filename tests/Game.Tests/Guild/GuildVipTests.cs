@@ -137,7 +137,9 @@ public sealed class GuildVipTests : IClassFixture<LocalServerFixture>, IDisposab
         var effect = client.Find<VIPLevelupEffectDialog>()!;
         Assert.Equal((1, 4), (effect.DialogParam!.BeforeData!.BaseInfo.VIPLevel, effect.DialogParam.AfterData!.BaseInfo.VIPLevel));
         Assert.True(Shown(effect.content));
-        Assert.Equal(("1", "4"), (effect.vipBeforeNode.vipButton!.vipLevelText!.text, effect.vipAfterNode.vipButton!.vipLevelText!.text));
+        // The views are the dialog's own, shown on screen.
+        Assert.All(new[] { effect.vipBeforeNode!, effect.vipAfterNode! }, v => Assert.True(v.transform.IsChildOf(effect.transform) && Shown(v.vipButton!.vipLevelText)));
+        Assert.Equal(("1", "4"), (effect.vipBeforeNode!.vipButton!.vipLevelText!.text, effect.vipAfterNode!.vipButton!.vipLevelText!.text));
         Assert.Equal(Expected(Level(1).BaseInfo.BuffId), Lines(effect.vipBeforeNode.buffInfoSection!, effect.vipBeforeNode.buffValueOriginal!));
         Assert.Equal(Expected(Level(4).BaseInfo.BuffId), Lines(effect.vipAfterNode.buffInfoSection!, effect.vipAfterNode.buffValueOriginal!));
         Assert.Equal(4, SaveData.Inst.LoadFromAccountFile(Constants.SaveTag.ClanVIPLevel, 0));
