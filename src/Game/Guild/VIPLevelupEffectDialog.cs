@@ -36,20 +36,7 @@ public sealed class VIPLevelupEffectDialog : NonAnimationWindowBase
         dialogParam = p;
         InitEnd = false;
         content?.gameObject.SetActive(false);
-        Sprite? title = null;
-        yield return IconLoader.Load(IconSource.LocalizedContent(TitleImagePath), s => title = s);
-        if (title != null)
-        {
-            foreach (var image in new[] { levelupImage, levelupEffectImage })
-            {
-                if (image != null)
-                {
-                    image.sprite = title;
-                    image.gameObject.SetActive(true);
-                }
-            }
-        }
-        GetComponentInChildren<BlurredBackdrop>(true)?.Recapture();
+        yield return CelebrationTitle.Show(this, TitleImagePath, levelupImage, levelupEffectImage);
         yield return null;
         UISound.PlaySESingle(SEType.FanFare);
         InitAux();

@@ -206,6 +206,46 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
     }
 
     [Fact]
+    public void The_chat_with_100_balloons_and_avatars_scrolls_within_a_frame()
+    {
+        // Three guildmates and the player speak by turns, so each balloon draws a real avatar.
+        var mates = Enumerable.Range(0, 3).Select(i => new Game.Tests.RaidRoad.ServerPlayer(fixture.Services, "Mate " + i)).ToList();
+        try
+        {
+            var senders = mates.Select(m => (int)m.Id).Append(chat.Own).ToArray();
+            var start = TimeUtil.JstNow.AddHours(-3);
+            chat.Gui.OnGetHistory(new ResponseData.ChatLog
+            {
+                messages = [.. Enumerable.Range(0, 150).Select(i => Message(ChatMessageMessageType.User, senders[i % senders.Length],
+                    "message number " + i, date: Date(start.AddMinutes(i)), id: i + 1))],
+            });
+            chat.Client.StepUntil(() => chat.Gui.Balloons.Count == 100 && chat.Gui.Balloons.All(b => b.IsLaidOut)
+                && chat.Gui.Balloons.All(b => b.avatarView is { IsNowLoading: false, AvatarPartsControllers.Count: > 0 }), "100 balloons with their avatars", 60);
+            var scroll = chat.Gui.scrollRect!;
+            var frames = new List<double>();
+            for (var pass = 0; pass < 2; pass++)
+            {
+                for (var f = 0; f <= 120; f++)
+                {
+                    scroll.verticalNormalizedPosition = pass == 0 ? f / 120f : 1 - f / 120f;
+                    var watch = Stopwatch.StartNew();
+                    chat.Client.Host.Step();
+                    frames.Add(watch.Elapsed.TotalMilliseconds);
+                }
+            }
+            frames.Sort();
+            var (median, p95) = (frames[frames.Count / 2], frames[frames.Count * 95 / 100]);
+            Console.WriteLine($"chat scroll with 100 avatar balloons: median {median:F2} ms, 95th {p95:F2} ms, worst {frames[^1]:F2} ms over {frames.Count} frames");
+            Assert.True(median < 1000.0 / 60, $"a scrolled frame took {median:F2} ms (median)");
+        }
+        finally
+        {
+            foreach (var m in mates)
+                m.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_history_of_150_builds_its_100_balloons_within_150_ms()
     {
         var start = TimeUtil.JstNow.AddHours(-3);
