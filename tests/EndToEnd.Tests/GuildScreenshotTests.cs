@@ -34,7 +34,7 @@ public sealed class GuildScreenshotTests(Display display) : IClassFixture<Displa
 
     static long Ms(DateTimeOffset t) => t.ToUnixTimeMilliseconds();
 
-    static long SeedPlayer(IStoreSession s, string name, int fame, DateTimeOffset lastLogin)
+    internal static long SeedPlayer(IStoreSession s, string name, int fame, DateTimeOffset lastLogin)
     {
         var id = Services.Store.Accounts.Create(s, DateTimeOffset.UtcNow).UserId;
         s.Execute("""
@@ -52,7 +52,7 @@ public sealed class GuildScreenshotTests(Display display) : IClassFixture<Displa
             VALUES ($token, $name, 2, 2, 1, $approval, $comment, 1200, 3400, $now)
             """, new { token = "G" + Guid.NewGuid().ToString("N")[..7].ToUpperInvariant(), name, approval, comment, now = Ms(now.AddDays(-40)) });
 
-    static void AddMember(IStoreSession s, long guild, long player, int status, int points, DateTimeOffset now) =>
+    internal static void AddMember(IStoreSession s, long guild, long player, int status, int points, DateTimeOffset now) =>
         s.Execute("""
             INSERT INTO guild_players (guild_id, player_id, status, join_date, updated_at, contribution_guild_point)
             VALUES ($guild, $player, $status, $now, $now, $points)

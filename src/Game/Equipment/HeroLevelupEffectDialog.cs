@@ -64,18 +64,7 @@ public sealed class HeroLevelupEffectDialog : NonAnimationWindowBase
         InitEnd = false;
         if (content != null)
             content.alpha = 0;
-        Sprite? title = null;
-        yield return IconLoader.Load(IconSource.LocalizedContent(TitleImagePath), s => title = s);
-        if (title != null)
-        {
-            foreach (var image in new[] { levelupImage, levelupEffectImage })
-                if (image != null)
-                {
-                    image.sprite = title;
-                    image.gameObject.SetActive(true);
-                }
-        }
-        GetComponentInChildren<BlurredBackdrop>(true)?.Recapture();
+        yield return CelebrationTitle.Show(this, TitleImagePath, levelupImage, levelupEffectImage);
         yield return null;
         UISound.PlaySESingle(SEType.FanFare);
         if (levelText != null)

@@ -24,6 +24,7 @@ public static class GuildTemplates
     public static void RegisterAll()
     {
         Chat.ChatTemplates.RegisterAll();
+        GuildBuffTemplates.RegisterAll();
         Templates.Register(GuildWindow.PrefabPath, BuildWindow);
         Templates.Register(GuildBelongPanel.PrefabPath, BuildBelongPanel);
         Templates.Register(GuildSearchPanel.PrefabPath, BuildSearchPanel);

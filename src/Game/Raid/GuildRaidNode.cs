@@ -1,26 +1,37 @@
+using Engine;
 using Engine.UI;
 using Game.Api;
 using Game.Core;
 using Game.MasterData;
+using Game.Shop;
 using Game.UI;
 using RaidEndpoint = Game.Api.Endpoints.Raid;
 
 namespace Game.Raids;
 
 /// <summary>
-/// A guild raid row: boss, name, who found it, time left, joined players and the recruitment state. Its enter button
-/// joins the raid and opens the waiting room; the leader's recruit-all button opens the raid to every player.
+/// A guild raid row, drawn once per initialisation. An entry row shows the state, the joined players, the time left and
+/// who found the raid, and joins it (only while it has not been fought); the finder's recruit-all opens it to every
+/// player. A reward row shows the chest and the time left to take it, and takes it into the chest window.
 /// </summary>
 public sealed class GuildRaidNode : ListIconBase
 {
     public Text? captionText;
+    public Image? enemyImageIcon;
+    public GameObject? entrySection;
+    public GameObject? rewardSection;
+    // The entry part.
     public Text? timerText;
     public Text? raidJoinStatusText;
     public Text? recruitStatusText;
     public Text? discovererText;
-    public Image? enemyImageIcon;
+    public Text? discovererSubNameText;
     public Button? enterButton;
     public Button? recruitmentButton;
+    // The reward part.
+    public Button? receiveRewardButton;
+    public Image? rewardChestImage;
+    public Text? rewardTimerText;
 
     [NonSerialized] bool joining;
 
@@ -31,6 +42,15 @@ public sealed class GuildRaidNode : ListIconBase
         base.Awake();
         enterButton?.onClick.AddListener(Enter);
         recruitmentButton?.onClick.AddListener(RecruitAll);
+        receiveRewardButton?.onClick.AddListener(ReceiveReward);
+    }
+
+    /// <summary>The state text of an entry row: in battle once fought, full for a solo raid, else recruiting.</summary>
+    public static string StatusText(GuildRaidNodeData node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return RaidText.Source(node.RaidStatus != RaidResultType.Uncombat ? "text_source_code_1497"
+            : node.RecruitStatus == RaidRecruitStatus.Solo ? "text_source_code_1525" : "text_source_code_1496");
     }
 
     public override void Init(ListIconData data)
@@ -39,38 +59,81 @@ public sealed class GuildRaidNode : ListIconBase
         if (data is not GuildRaidNodeData node)
             return;
         NodeData = node;
-        Draw();
-        SetTexts(node.CaptionText, RaidText.Timer(node.LimitTime - TimeUtil.JstNow), node.RaidJoinStatus);
+        SetText(captionText, node.CaptionText);
         if (node.RaidBossImagePath.Length > 0)
-            RaidRows.LoadPicture(enemyImageIcon, IconSource.Content(node.RaidBossImagePath), () => NodeData == node);
+            LoadHidden(enemyImageIcon, IconSource.Content(node.RaidBossImagePath), node);
+        var timer = RaidText.Timer(node.LimitTime - TimeUtil.JstNow);
+        entrySection?.SetActive(false);
+        rewardSection?.SetActive(false);
+        if (node.IsEntry)
+        {
+            entrySection?.SetActive(true);
+            SetText(recruitStatusText, StatusText(node));
+            SetText(raidJoinStatusText, node.RaidJoinStatus);
+            SetText(timerText, timer);
+            SetText(discovererText, node.DiscovererPlayerName);
+            SetText(discovererSubNameText, RaidText.SubName(node.DiscovererPlayerSubName));
+        }
+        else
+        {
+            rewardSection?.SetActive(true);
+            LoadHidden(rewardChestImage, IconSource.LocalizedContent("UI/ChestIconS/" + node.rewardChestImagePath + ".png"), node);
+            SetText(rewardTimerText, timer);
+            if (receiveRewardButton != null)
+                receiveRewardButton.interactable = true;
+        }
+        if (enterButton != null)
+            enterButton.interactable = node.RaidStatus == RaidResultType.Uncombat;
+        if (recruitmentButton != null)
+            recruitmentButton.interactable = true;
     }
 
-    /// <summary>Shows what another row showed: "1 / 1" for a solo raid, else the info's join status.</summary>
+    void LoadHidden(Image? image, IconSource source, GuildRaidNodeData node)
+    {
+        if (image == null)
+            return;
+        image.gameObject.SetActive(false);
+        if (Main.Inst is not { } main)
+            return;
+        main.StartCoroutine(IconLoader.Load(source, sprite =>
+        {
+            if (this == null || image == null || sprite == null || NodeData != node)
+                return;
+            image.sprite = sprite;
+            image.gameObject.SetActive(true);
+        }));
+    }
+
+    /// <summary>The waiting room's header: the record drawn, then what the list's row showed; "1 / 1" for a solo raid.</summary>
     public void Copy(GuildRaidNodeInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        NodeData = info.nodeData;
-        Data = info.nodeData;
-        Draw();
-        SetTexts(info.caption, info.timer, NodeData.RecruitStatus == RaidRecruitStatus.Solo ? RaidText.JoinStatus(1, 1) : info.raidJoinStatus);
+        Init(info.nodeData);
+        SetText(captionText, info.caption);
+        SetText(timerText, info.timer);
+        SetText(rewardTimerText, info.timer);
+        SetText(raidJoinStatusText, NodeData.RecruitStatus == RaidRecruitStatus.Solo ? RaidText.JoinStatus(1, 1) : info.raidJoinStatus);
         if (enemyImageIcon != null && info.enemySprite != null)
+        {
             enemyImageIcon.sprite = info.enemySprite;
+            enemyImageIcon.gameObject.SetActive(true);
+        }
     }
 
-    /// <summary>The joined players out of the places; a solo raid keeps "1 / 1".</summary>
+    /// <summary>The joined players out of the places; a solo raid keeps its text.</summary>
     public void PlayerNumChange(int count)
     {
-        if (NodeData.RecruitStatus == RaidRecruitStatus.Solo || raidJoinStatusText == null)
+        if (NodeData.RecruitStatus == RaidRecruitStatus.Solo)
             return;
-        raidJoinStatusText.text = RaidText.JoinStatus(count, RaidEndpoint.RaidJoinMaxPlayers);
+        SetText(raidJoinStatusText, RaidText.JoinStatus(count, RaidEndpoint.RaidJoinMaxPlayers));
     }
 
-    /// <summary>Recruiting while places are free, full once they are taken; a solo raid shows nothing new.</summary>
+    /// <summary>Recruiting while places are free, full once they are taken; a solo raid keeps its text.</summary>
     public void UpdateRecruitStatus(int count)
     {
-        if (NodeData.RecruitStatus == RaidRecruitStatus.Solo || recruitStatusText == null)
+        if (NodeData.RecruitStatus == RaidRecruitStatus.Solo)
             return;
-        recruitStatusText.text = RaidText.Source(count < RaidEndpoint.RaidJoinMaxPlayers ? "text_source_code_1496" : "text_source_code_1525");
+        SetText(recruitStatusText, RaidText.Source(count < RaidEndpoint.RaidJoinMaxPlayers ? "text_source_code_1496" : "text_source_code_1525"));
     }
 
     public void RecruitmentButtonOff() => recruitmentButton?.gameObject.SetActive(false);
@@ -82,24 +145,10 @@ public sealed class GuildRaidNode : ListIconBase
         set => enterButton?.gameObject.SetActive(value);
     }
 
-    void Draw()
+    static void SetText(Text? text, string value)
     {
-        if (discovererText != null)
-            discovererText.text = (NodeData.DiscovererPlayerName + " " + RaidText.SubName(NodeData.DiscovererPlayerSubName)).Trim();
-        if (enterButton != null)
-            enterButton.interactable = NodeData.RaidStatus == RaidResultType.Uncombat;
-        if (recruitStatusText != null)
-            recruitStatusText.text = NodeData.RecruitStatus == RaidRecruitStatus.Solo ? "" : RaidText.Source("text_source_code_1496");
-    }
-
-    void SetTexts(string caption, string timer, string joinStatus)
-    {
-        if (captionText != null)
-            captionText.text = caption;
-        if (timerText != null)
-            timerText.text = timer;
-        if (raidJoinStatusText != null)
-            raidJoinStatusText.text = joinStatus;
+        if (text != null)
+            text.text = value;
     }
 
     GuildRaidNodeInfo Info() => new()
@@ -127,17 +176,43 @@ public sealed class GuildRaidNode : ListIconBase
         });
     }
 
-    void RecruitAll() => CommonDialog.Open(new CommonDialogParam
+    // The button stays off after either answer until the row is drawn again; the recruitment's answer is not read.
+    void RecruitAll()
     {
-        Title = RaidText.Source("text_source_code_1498"),
-        Message = RaidText.Source("text_source_code_1499"),
-        NoButtonText = RaidText.Source("text_source_code_5"),
-        YesButton_OnClick = () => MyRaid.RecruitmentAllAsObservable(NodeData.RaidID, (answer, error) =>
+        if (recruitmentButton != null)
+            recruitmentButton.interactable = false;
+        var raidId = NodeData.RaidID;
+        CommonDialog.Open(new CommonDialogParam
         {
-            if (answer != null && error == null)
-                NodeData.RecruitStatus = RaidRecruitStatus.World;
-        }),
-    });
+            Title = RaidText.Source("text_source_code_1498"),
+            Message = RaidText.Source("text_source_code_1499"),
+            YesButtonText = RaidText.Source("text_source_code_8"),
+            NoButtonText = RaidText.Source("text_source_code_76"),
+            YesButton_OnClick = () => MyRaid.RecruitmentAllAsObservable(raidId),
+        });
+    }
+
+    // Input stays locked until the chest window's opening ends; a failure unlocks it and leaves the button off.
+    void ReceiveReward()
+    {
+        if (receiveRewardButton != null)
+            receiveRewardButton.interactable = false;
+        EventSystemGetter.Inst?.Disable();
+        MyRaid.GetRewardAsObservable(NodeData.RaidID, (answer, error) =>
+        {
+            if (answer == null || error != null)
+            {
+                EventSystemGetter.Inst?.Enable();
+                return;
+            }
+            UIManager.Inst?.OpenWindow(ChestOpenWindowParam.PrefabPath, new ChestOpenWindowParam
+            {
+                OpenTreasure = answer,
+                OnOpenEnd = () => UIManager.Inst?.OpenWindow(Game.Guild.GuildWindow.PrefabPath,
+                    new Game.Guild.GuildWindowParam { FirstSelectTab = Game.Guild.GuildWindowTabType.Raid }),
+            }, invalidWaitingUI: true);
+        });
+    }
 
     public override bool Equals(ListIconData? data) => ReferenceEquals(data, NodeData);
 }

@@ -36,12 +36,24 @@ public static class RaidRows
         }));
     }
 
+    /// <summary>The reward row of a boss at a level; without one, the first row of the boss's highest level.</summary>
+    public static RaidRewardData? Reward(int bossId, int level)
+    {
+        if (Tables.Find<RaidRewardData>(r => r.BaseInfo.RaidBossID == bossId && r.BaseInfo.Level == level) is { } exact)
+            return exact;
+        var rows = Tables.GetMasterData<RaidRewardData>()?.Values.Where(r => r.BaseInfo.RaidBossID == bossId).ToList() ?? [];
+        if (rows.Count == 0)
+            return null;
+        var top = rows.Max(r => r.BaseInfo.Level);
+        return rows.First(r => r.BaseInfo.Level == top);
+    }
+
     /// <summary>One row of a raid, entry or reward, with the join status given.</summary>
     public static GuildRaidNodeData Row(ResponseData.RaidData raid, bool isEntry, string joinStatus)
     {
         ArgumentNullException.ThrowIfNull(raid);
         var boss = Tables.Find<RaidBossTypeData>(raid.raid_boss_id, noError: true);
-        var reward = Tables.Find<RaidRewardData>(r => r.BaseInfo.RaidBossID == raid.raid_boss_id && r.BaseInfo.Level == raid.clear_level);
+        var reward = Reward(raid.raid_boss_id, raid.clear_level);
         var treasure = reward == null ? null : Tables.Find<TreasureData>(reward.AssetInfo.ImageResourceTreasureID, noError: true);
         return new GuildRaidNodeData
         {

@@ -171,11 +171,13 @@ public static class RaidTemplates
 
     static GuildRaidNode BuildGuildRaidNode(Transform? parent, float width)
     {
-        // A narrow row (the waiting room's) takes smaller buttons and caption.
+        // A narrow row (the waiting room's) has no enter button: the recruit-all button takes its place.
         var narrow = width < 1200;
-        var buttonWidth = narrow ? 250f : 320f;
-        var countWidth = narrow ? 200f : 260f;
-        var countX = width - 30 - buttonWidth - 20 - countWidth;
+        var buttonWidth = narrow ? 250f : 260f;
+        var enterX = width - 30 - buttonWidth;
+        var recruitX = narrow ? enterX : enterX - 20 - buttonWidth;
+        const float countWidth = 200f;
+        var countX = recruitX - 20 - countWidth;
         var root = DefaultControls.NewUI("GuildRaidNode", parent, new Vector2(width, RowHeight));
         var node = root.gameObject.AddComponent<GuildRaidNode>();
         var card = Card(root, "Card", 0, 4, width, RowHeight - 8);
@@ -183,15 +185,27 @@ public static class RaidTemplates
         Fill(iconBack, Palette.PanelDark, 70, Image.Shape.Circle);
         node.enemyImageIcon = Picture(card, "EnemyImageIcon", 14, 10, 140);
         node.captionText = Text(card, "CaptionText", "", 180, 12, countX - 190, 56, narrow ? FontSizes.Body : FontSizes.Heading, Palette.Text, bold: true);
-        node.discovererText = Text(card, "DiscovererText", "", 180, 70, countX - 190, 40, FontSizes.Small, Palette.TextDim);
-        node.timerText = Text(card, "TimerText", "", 180, 108, countX - 190, 44, FontSizes.Small, Palette.Bad);
-        var count = Box(card, "JoinStatus", countX, 24, countWidth, 112);
+
+        var entry = Box(card, "EntrySection", 0, 0, width, RowHeight - 8);
+        node.entrySection = entry.gameObject;
+        var nameWidth = (countX - 190) * 0.55f;
+        node.discovererText = Text(entry, "DiscovererPlayerName", "", 180, 70, nameWidth, 40, FontSizes.Small, Palette.TextDim);
+        node.discovererSubNameText = Text(entry, "DiscovererPlayerSubName", "", 180 + nameWidth, 70, countX - 190 - nameWidth, 40, FontSizes.Caption, Palette.TextDim);
+        node.timerText = Text(entry, "TimerText", "", 180, 108, countX - 190, 44, FontSizes.Small, Palette.Bad);
+        var count = Box(entry, "JoinStatus", countX, 24, countWidth, 112);
         Fill(count, Palette.PanelDark, Styles.ButtonRadius);
         node.raidJoinStatusText = Text(count, "RaidJoinStatusText", "", 0, 8, countWidth, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, true);
         node.recruitStatusText = Text(count, "RecruitStatusText", "", 0, 60, countWidth, 44, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter);
-        var buttonSize = narrow ? FontSizes.Body : FontSizes.Button;
-        node.enterButton = LabelButton(card, "EnterButton", RaidText.Label("join"), width - 30 - buttonWidth, 30, buttonWidth, 100, Styles.Good, buttonSize);
-        node.recruitmentButton = LabelButton(card, "RecruitmentButton", RaidText.Label("recruit_all"), width - 30 - buttonWidth, 30, buttonWidth, 100, Styles.Info, buttonSize);
+        var buttonSize = narrow ? FontSizes.Body : FontSizes.Small;
+        node.recruitmentButton = LabelButton(entry, "RecruitmentAllButton", RaidText.Label("recruit_all"), recruitX, 30, buttonWidth, 100, Styles.Info, buttonSize);
+        node.enterButton = LabelButton(entry, "JoinRaidButton", RaidText.Label("join"), enterX, 30, buttonWidth, 100, Styles.Good, narrow ? FontSizes.Body : FontSizes.Button);
+
+        var reward = Box(card, "RewardSection", 0, 0, width, RowHeight - 8);
+        node.rewardSection = reward.gameObject;
+        node.rewardTimerText = Text(reward, "TimerText", "", 180, 86, width - 700, 50, FontSizes.Body, Palette.Bad);
+        node.rewardChestImage = Picture(reward, "RewardChestImage", width - 470, 20, 120);
+        node.receiveRewardButton = LabelButton(reward, "RecieveRewardButton", RaidText.Label("receive"), width - 320, 30, 290, 100, Styles.Info);
+        reward.gameObject.SetActive(false);
         return node;
     }
 
@@ -236,20 +250,34 @@ public static class RaidTemplates
 
     static GameObject BuildGuildRaidPanel()
     {
-        const float w = 1740, h = 850;
+        const float w = 1740, h = 850, listHeight = 420, rewardTop = 570;
         var root = DefaultControls.NewUI("GuildRaidPanel", null, new Vector2(w, h));
         root.Stretch();
         var p = root.gameObject.AddComponent<GuildRaidPanel>();
-        Text(root, "Caption", RaidText.Label("guild_raids"), 60, 20, 900, 80, FontSizes.Heading, Palette.Text, bold: true);
-        p.worldRaidButton = LabelButton(root, "WorldRaidButton", RaidText.Label("world_raid"), w - 420, 18, 360, 84, Styles.Info);
-        var list = ScrollPanelDialog2.CreateListPanel(root, new Vector2(RowWidth + 40, h - 130), 120);
-        Place((RectTransform)list.transform, (w - RowWidth - 40) / 2, 120, RowWidth + 40, h - 130);
+        var bar = Box(root, "RaidListSection", (w - RowWidth - 40) / 2, 14, RowWidth + 40, 90);
+        p.raidStackNumText = Text(bar, "RaidStackNumText", "", 0, 0, 620, 90, FontSizes.Heading, Palette.Text, bold: true);
+        p.infoButton = LabelButton(bar, "InfoButton", "?", 640, 10, 72, 72, Styles.Neutral, FontSizes.Heading);
+        p.worldRaidButton = LabelButton(bar, "WorldRaidButton", RaidText.Label("world_raid"), RowWidth + 40 - 360, 4, 360, 84, Styles.Info);
+        var batch = Box(p.worldRaidButton.transform, "NewWorldRaidBatch", 300, -20, 76, 56);
+        p.newWorldRaidBatch = batch.gameObject;
+        var badge = Box(batch, "Selction", 0, 0, 76, 56);
+        Fill(badge, Palette.Bad, 28);
+        p.Selction = badge.gameObject;
+        p.Number = Text(badge, "Number", "", 0, 0, 76, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, true);
+
+        var list = ScrollPanelDialog2.CreateListPanel(root, new Vector2(RowWidth + 40, listHeight), 110);
+        Place((RectTransform)list.transform, (w - RowWidth - 40) / 2, 110, RowWidth + 40, listHeight);
         p.scrollPanel = list;
         p.iconPrefab = Part(GuildRaidNodePath);
-        var nothing = Box(root, "NothingSection", 60, 300, w - 120, 200);
+        var nothing = Box(root, "NothingSection", 60, 200, w - 120, 200);
         Text(nothing, "Text", RaidText.Label("no_raids"), 0, 0, w - 120, 200, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
         nothing.gameObject.SetActive(false);
         p.nothingSection = nothing.gameObject;
+
+        Text(root, "RewardCaption", RaidText.Label("rewards_waiting"), (w - RowWidth - 40) / 2 + 10, rewardTop - 44, 900, 44, FontSizes.Body, Palette.Accent, bold: true);
+        var rewards = ScrollPanelDialog2.CreateListPanel(root, new Vector2(RowWidth + 40, h - rewardTop - 10), rewardTop);
+        Place((RectTransform)rewards.transform, (w - RowWidth - 40) / 2, rewardTop, RowWidth + 40, h - rewardTop - 10);
+        p.rewardScrollPanel = rewards;
         return root.gameObject;
     }
 

@@ -18,14 +18,21 @@ public static class RaidText
     /// <summary>The sub name between hyphens; nothing for an empty one.</summary>
     public static string SubName(string? subName) => string.IsNullOrEmpty(subName) ? "" : "-" + subName + "-";
 
-    /// <summary>"{HH}"/"{MM}" of the remaining time: whole hours (a day counts 24) and the minutes left over.</summary>
+    /// <summary>
+    /// "{HH}"/"{MM}" of the remaining time: whole hours (a day counts 24, truncated toward zero) and the minutes
+    /// component; past the limit both read negative (30 minutes past shows 0 and -30).
+    /// </summary>
     public static string Timer(TimeSpan left)
     {
         var hours = (long)left.TotalHours;
-        var minutes = Math.Abs(left.Minutes);
+        var minutes = left.Minutes;
         return Source("text_source_code_401").Replace("{HH}", hours.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
             .Replace("{MM}", minutes.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
+
+    /// <summary>"{0}  {1}  /  {2}": the caption of the held raids, their number and the maximum.</summary>
+    public static string StackText(int count, int max) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}  {1}  /  {2}", Prefab("text_prefab_1260"), count, max);
 
     /// <summary>"{0} / {1}": joined players out of the raid's places.</summary>
     public static string JoinStatus(int players, int max) => string.Format(CultureInfo.InvariantCulture, "{0} / {1}", players, max);

@@ -86,8 +86,7 @@ public sealed class UserRaidDialog : WindowBase
         Rows = rows;
         scrollPanel?.CreateList([.. rows], -1);
         if (raidStackNumText != null)
-            raidStackNumText.text = string.Format(CultureInfo.InvariantCulture, "{0}  {1}  /  {2}", RaidText.Prefab("text_prefab_1260"), rows.Count,
-                list.max_count_battle_raid);
+            raidStackNumText.text = RaidText.StackText(rows.Count, list.max_count_battle_raid);
     }
 
     // The guild's raid tab opens once per opening of the list.

@@ -171,6 +171,81 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
     }
 
     [Fact]
+    public void A_raid_whose_entry_has_closed_shows_its_balloon_with_the_join_button_off()
+    {
+        // The client's clock follows the server's, as after a time synchronisation.
+        TimeUtil.TimeOffsetMillisecond = (long)(Engine.DeviceClock.UtcNow - DateTime.UtcNow).TotalMilliseconds;
+        try
+        {
+            var closed = Raid(1, recruited: true);
+            var open = Raid(1, recruited: true);
+            using (var s = fixture.Services.Store.Begin())
+            {
+                s.Execute("UPDATE raids SET join_end = $past WHERE id = $closed", new { closed, past = DateTimeOffset.UtcNow.AddMinutes(-1).ToUnixTimeMilliseconds() });
+                s.Commit();
+            }
+            chat.Gui.OnGetHistory(new ResponseData.ChatLog
+            {
+                messages =
+                [
+                    Message(ChatMessageMessageType.GuildAppearRaid, chat.Own, closed.ToString(), id: Announce(closed)),
+                    Message(ChatMessageMessageType.GuildAppearRaid, chat.Own, open.ToString(), id: Announce(open)),
+                ],
+            });
+            chat.Client.StepUntil(() => chat.Gui.Balloons.Count == 2 && chat.Gui.Balloons.All(b => b.IsReady), "the raid balloons");
+            var (shut, joinable) = (chat.Gui.Balloons.Single(b => b.RaidId == closed), chat.Gui.Balloons.Single(b => b.RaidId == open));
+            Assert.Equal((true, false, true), (shut.YesButton!.gameObject.activeInHierarchy, shut.YesButton.interactable, joinable.YesButton!.interactable));
+            shut.YesButton.onClick.Invoke();
+            chat.Client.Host.Step(10);
+            Assert.DoesNotContain("/raid/join", fixture.Services.RequestLog.Paths);
+        }
+        finally
+        {
+            TimeUtil.TimeOffsetMillisecond = 0;
+        }
+    }
+
+    [Fact]
+    public void The_chat_with_100_balloons_and_avatars_scrolls_within_a_frame()
+    {
+        // Three guildmates and the player speak by turns, so each balloon draws a real avatar.
+        var mates = Enumerable.Range(0, 3).Select(i => new Game.Tests.RaidRoad.ServerPlayer(fixture.Services, "Mate " + i)).ToList();
+        try
+        {
+            var senders = mates.Select(m => (int)m.Id).Append(chat.Own).ToArray();
+            var start = TimeUtil.JstNow.AddHours(-3);
+            chat.Gui.OnGetHistory(new ResponseData.ChatLog
+            {
+                messages = [.. Enumerable.Range(0, 150).Select(i => Message(ChatMessageMessageType.User, senders[i % senders.Length],
+                    "message number " + i, date: Date(start.AddMinutes(i)), id: i + 1))],
+            });
+            chat.Client.StepUntil(() => chat.Gui.Balloons.Count == 100 && chat.Gui.Balloons.All(b => b.IsLaidOut)
+                && chat.Gui.Balloons.All(b => b.avatarView is { IsNowLoading: false, AvatarPartsControllers.Count: > 0 }), "100 balloons with their avatars", 60);
+            var scroll = chat.Gui.scrollRect!;
+            var frames = new List<double>();
+            for (var pass = 0; pass < 2; pass++)
+            {
+                for (var f = 0; f <= 120; f++)
+                {
+                    scroll.verticalNormalizedPosition = pass == 0 ? f / 120f : 1 - f / 120f;
+                    var watch = Stopwatch.StartNew();
+                    chat.Client.Host.Step();
+                    frames.Add(watch.Elapsed.TotalMilliseconds);
+                }
+            }
+            frames.Sort();
+            var (median, p95) = (frames[frames.Count / 2], frames[frames.Count * 95 / 100]);
+            Console.WriteLine($"chat scroll with 100 avatar balloons: median {median:F2} ms, 95th {p95:F2} ms, worst {frames[^1]:F2} ms over {frames.Count} frames");
+            Assert.True(median < 1000.0 / 60, $"a scrolled frame took {median:F2} ms (median)");
+        }
+        finally
+        {
+            foreach (var m in mates)
+                m.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_history_of_150_builds_its_100_balloons_within_150_ms()
     {
         var start = TimeUtil.JstNow.AddHours(-3);

@@ -1,0 +1,10 @@
+using Game.MasterData;
+using Game.UI;
+
+namespace Game.Guild;
+
+/// <summary>One VIP level of the VIP dialog's list.</summary>
+public sealed class GuildVIPNodeData : ListIconData
+{
+    public ClanVIPData ClanVIPData { get; set; } = new();
+}
