@@ -5,7 +5,8 @@ namespace ArtBuild;
 
 /// <summary>
 /// The guild VIP badge: a crested shield per block of five levels (gold, then platinum, then ruby), a row of gems for
-/// the place within the block, and the crowned ribbon the level-up dialog opens with (the dialog writes its words).
+/// the place within the block, and the crowned ribbon the level-up dialog opens with (the dialog writes its words
+/// over it).
 /// </summary>
 internal static class VipArt
 {
@@ -59,9 +60,7 @@ internal static class VipArt
         Ink.Shape(c, Ink.Poly(28, 24, 30, 6, 40, 16, 50, 2, 60, 16, 70, 6, 72, 24), gold, 2.5f, Outline);
         foreach (var x in new[] { 30f, 50, 70 })
             Ink.Circle(c, x, x == 50 ? 3 : 7, 3, Ink.Hex("#E2463B"), 1);
-        // A laurel on each side of a centre star.
-        using (var star = Ink.Star(50, 56, 16, 7, 5))
-            Ink.Shape(c, star, Ink.Light(metal, 0.6f), 2, Outline);
+        // A laurel down each side; the badge writes "VIP" and the level in the middle.
         for (var side = -1; side <= 1; side += 2)
             for (var k = 0; k < 3; k++)
             {

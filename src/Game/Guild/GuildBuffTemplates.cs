@@ -75,12 +75,15 @@ public static class GuildBuffTemplates
         plateImage.borderWidth = 5;
         plateImage.borderColor = Palette.Header;
         var badge = rt.gameObject.AddComponent<VipButton>();
+        badge.plateImage = plateImage;
         badge.baseImage = Fill(Box(rt, "BaseImage", 0, 0, size, size), Color.White, 0);
-        badge.numberImage = Fill(Box(rt, "NumberImage", size * 0.25f, size * 0.25f, size * 0.5f, size * 0.5f), Color.White, 0);
+        // The place gems run along the badge's foot, under the shield.
+        badge.numberImage = Fill(Box(rt, "NumberImage", size * 0.1f, size * 0.84f, size * 0.8f, size * 0.2f), Color.White, 0);
+        badge.numberImage.preserveAspect = true;
         badge.baseImage.gameObject.SetActive(false);
         badge.numberImage.gameObject.SetActive(false);
-        Label(rt, "VIP", 0, size * 0.12f, size, size * 0.3f, FontSizes.Caption, Palette.Header, TextAnchor.MiddleCenter, "VipCaption", bold: true);
-        badge.vipLevelText = Label(rt, "", 0, size * 0.38f, size, size * 0.5f, (int)(size * 0.36f), Palette.Header, TextAnchor.MiddleCenter, "VipLevelText", bold: true);
+        Label(rt, "VIP", 0, size * 0.28f, size, size * 0.2f, FontSizes.Caption, Palette.Header, TextAnchor.MiddleCenter, "VipCaption", bold: true);
+        badge.vipLevelText = Label(rt, "", 0, size * 0.42f, size, size * 0.36f, (int)(size * 0.3f), Palette.Header, TextAnchor.MiddleCenter, "VipLevelText", bold: true);
         return badge;
     }
 
@@ -191,8 +194,6 @@ public static class GuildBuffTemplates
         var ribbonImage = Fill(ribbon, Palette.Accent, 40);
         ribbonImage.borderWidth = 6;
         ribbonImage.borderColor = Color.White;
-        var title = Label(contentRt, L("vip_levelup"), 100, 40, 1000, 170, 88, Palette.Header, TextAnchor.MiddleCenter, "TitleText", bold: true);
-        title.gameObject.AddComponent<Outline>().effectColor = new Color(255, 255, 255, 160);
         foreach (var name in new[] { "LevelupEffectImage", "LevelupImage" })
         {
             var image = Fill(Box(contentRt, name, 100, 40, 1000, 170), Color.White, 0);
@@ -203,6 +204,9 @@ public static class GuildBuffTemplates
             else
                 d.levelupEffectImage = image;
         }
+        // The words sit over the title picture (a ribbon without words).
+        var title = Label(contentRt, L("vip_levelup"), 100, 46, 1000, 170, 72, Palette.TextLight, TextAnchor.MiddleCenter, "TitleText", bold: true);
+        title.gameObject.AddComponent<Outline>().effectColor = new Color(58, 42, 24, 255);
         d.levelText = Label(contentRt, "", 0, 220, 1200, 70, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, "LevelText", bold: true);
         d.vipBeforeNode = LevelView(contentRt, "VipBeforeNode", L("vip_before"), 40, Palette.TextDim);
         d.vipAfterNode = LevelView(contentRt, "VipAfterNode", L("vip_after"), 660, Palette.Accent);

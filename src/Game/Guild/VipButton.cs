@@ -14,6 +14,9 @@ public sealed class VipButton : Behaviour
     public Image? numberImage;
     public Text? vipLevelText;
 
+    /// <summary>The drawn plate shown until the base picture arrives.</summary>
+    public Image? plateImage;
+
     [NonSerialized] int round;
 
     /// <summary>The base and number picture addresses of a level (level 0 gives base 001 with number 00).</summary>
@@ -46,6 +49,8 @@ public sealed class VipButton : Behaviour
                 return;
             image.sprite = sprite;
             image.gameObject.SetActive(true);
+            if (image == baseImage && plateImage != null)
+                plateImage.enabled = false;
         }));
     }
 }
