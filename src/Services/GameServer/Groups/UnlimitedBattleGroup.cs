@@ -255,12 +255,13 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         {
             var profile = PlayerGroup.Profile(request.Store, player);
             var holdings = Holdings.Player(request.Store, player);
+            var (avatarIds, avatarType) = AvatarGroup.Worn(request.Store, player);
             return new()
             {
                 ["player_id"] = player, ["player_name"] = profile.Name, ["player_sub_name"] = profile.SubName ?? "", ["player_guild_name"] = "",
                 ["player_title_id"] = profile.TitleId, ["encampment"] = encampment, ["rank"] = rank, ["fame"] = holdings.Fame,
                 ["fame_rank"] = holdings.FameRank, ["dominion_level"] = FiefState.Get(request.Store, player, FiefCounter.DominionLevel), ["total_force"] = 0,
-                ["current_avatar_ids"] = new JsonArray(), ["current_avatar_type"] = 1,
+                ["current_avatar_ids"] = new JsonArray([.. avatarIds.Select(i => (JsonNode)i)]), ["current_avatar_type"] = avatarType,
             };
         }
         var top = new JsonArray(rows.Select((r, i) => (JsonNode)Line(r.Player, r.Encampment, i + 1)).ToArray());
