@@ -32,6 +32,7 @@ public sealed class BarRoomScreen : UIBase
     public UnitSortie? meetHero;
     public Button? talkOverlayImage;
     public CanvasGroup? actionGroup;
+    public RectTransform? talkLayer;
 
     public const float RevealSeconds = 0.8f;
 
@@ -229,7 +230,7 @@ public sealed class BarRoomScreen : UIBase
         if (meetHero == null)
             return;
         var existed = talkBalloon != null;
-        if (talkBalloon == null && Templates.Instantiate(LivingTemplates.TalkBalloonPath, meetPanel?.transform) is { } made)
+        if (talkBalloon == null && Templates.Instantiate(LivingTemplates.TalkBalloonPath, talkLayer != null ? talkLayer : meetPanel?.transform) is { } made)
         {
             talkBalloon = made.GetComponent<TalkBalloonUI>();
             if (talkBalloon != null)

@@ -55,13 +55,17 @@ public static class BarTemplates
         var meet = Box(root, "MeetPanel", 0, 0, 1920, 1080);
         meet.gameObject.AddComponent<CanvasGroup>();
         screen.meetPanel = meet.gameObject;
-        // The met hero stands before the counter, left of the cards.
-        if (Templates.Instantiate(Living.LivingTemplates.UnitPath, meet) is { } figure)
+        // The met hero stands before the counter, under the cards; its balloon rises to its left.
+        // A centred layer, so the figure's place and its balloon's place are read from the same origin.
+        var talkLayer = DefaultControls.NewUI("TalkLayer", meet);
+        talkLayer.Stretch();
+        screen.talkLayer = talkLayer;
+        if (Templates.Instantiate(Living.LivingTemplates.UnitPath, talkLayer) is { } figure)
         {
             var rt = (RectTransform)figure.transform;
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-            rt.anchoredPosition = new Vector2(-700, -420);
-            rt.localScale = new Vector3(1.1f);
+            rt.anchoredPosition = new Vector2(-180, -500);
+            rt.localScale = new Vector3(0.75f);
             figure.name = "MeetHero";
             screen.meetHero = figure.GetComponent<Living.UnitSortie>();
             figure.SetActive(false);
@@ -94,6 +98,7 @@ public static class BarTemplates
         screen.talkOverlayImage = talkOverlay.gameObject.AddComponent<Button>();
         screen.talkOverlayImage.targetGraphic = talkTap;
         screen.talkOverlayImage.transition = Selectable.Transition.None;
+        talkLayer.SetAsLastSibling();
 
         var director = root.gameObject.AddComponent<BarMeetEventDirector>();
         director.stage = stage;
