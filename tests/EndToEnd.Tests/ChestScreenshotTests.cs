@@ -82,7 +82,22 @@ public sealed class ChestScreenshotTests(Display display) : IClassFixture<Displa
                     (step, frames) = (4, 0);
                     return;
                 case 4 when top is ChestOpenWindow { OnEffectPlaying: false } open && frames > 10:
-                    open.skipButton!.onClick.Invoke();
+                    // A piece among the rewards is revealed with its sheet before the list.
+                    if (open.equipInfo!.gameObject.activeSelf)
+                    {
+                        Shot("Open-equip");
+                        (step, frames) = (45, 0);
+                    }
+                    else if (open.Entries.Skip(open.OpenIndex).Any(e => e.type == Game.MasterData.QuestRewardType.Equip))
+                    {
+                        open.okButton!.onClick.Invoke();
+                        frames = 0;
+                    }
+                    else
+                        (step, frames) = (45, 0);
+                    return;
+                case 45 when frames > 5 && top is ChestOpenWindow revealed:
+                    revealed.skipButton!.onClick.Invoke();
                     (step, frames) = (5, 0);
                     return;
                 case 5 when top is ChestOpenWindow { IsListed: true } && frames > 30:
@@ -146,7 +161,7 @@ public sealed class ChestScreenshotTests(Display display) : IClassFixture<Displa
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.Equal(["Unlock-start", "Unlock-pay", "Open-reveal", "Open-list", "Slots"], driver!.Shots.Select(s => Path.GetFileNameWithoutExtension(s)["Chest-".Length..]));
+        Assert.Equal(["Unlock-start", "Unlock-pay", "Open-reveal", "Open-equip", "Open-list", "Slots"], driver!.Shots.Select(s => Path.GetFileNameWithoutExtension(s)["Chest-".Length..]));
         Assert.All(driver.Shots, s => Assert.Equal(1920, PngImage.Load(s).Width));
     }
 }

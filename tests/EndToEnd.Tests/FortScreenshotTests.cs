@@ -72,8 +72,9 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
                     ScreenCapture.CaptureScreenshot(Shot.Replace("Bar-", "Bar-walk-", StringComparison.Ordinal));
                 if (walkFrames < 0 && FirstStartPresses.Open<Game.Home.Bar.BarRoomScreen>() is { meetEventDirector.Walking: true })
                     walkFrames = 0;
-                if (FirstStartPresses.Open<Game.Home.Bar.BarRoomScreen>() is { Info.meet_hero: not null } bar && bar.meetPanel!.activeSelf
-                    && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 })
+                // The met hero has greeted (its balloon stays) and the buttons have faded in.
+                if (FirstStartPresses.Open<Game.Home.Bar.BarRoomScreen>() is { Info.meet_hero: not null, Talking: false, Balloon: not null } bar && bar.meetPanel!.activeSelf
+                    && bar.actionGroup!.alpha >= 1 && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 })
                 {
                     Shown = true;
                     shownFrames = 0;

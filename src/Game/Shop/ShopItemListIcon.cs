@@ -265,6 +265,8 @@ public sealed class ShopItemListIcon : ListIconBase
             ShopDetail.OpenAvatarParts(data.BaseInfo.ValueID);
         else if (data.BaseInfo.ProductType == ProductType.CustomSoldierSkin && MasterData.MasterData.Find<SoldierSkinData>(data.BaseInfo.ValueID, true) is { } skin)
             UIManager.Inst?.OpenDialog(Equipment.SoldierSkinDetailWindow.PrefabPath, new Equipment.SoldierSkinDetailWindowParam { MasterData = skin, ShopMasterData = data });
+        else if (data.RewardType == QuestRewardType.Item && MasterData.MasterData.Find<ItemData>(data.BaseInfo.ValueID, true) is { Effect.Type: ItemType.Dyestuff } dye)
+            UIManager.Inst?.OpenDialog(HeroRoster.HeroSkinDetailWindow.PrefabPath, new HeroRoster.HeroSkinDetailWindow.Param { ItemData = dye });
         else
             ShopDetail.Open(data.RewardType, data.BaseInfo.ValueID, 0);
     }

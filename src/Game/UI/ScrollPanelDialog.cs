@@ -54,7 +54,11 @@ public sealed class ScrollPanelDialog2 : WindowBase
         closeButton?.onClick.AddListener(() =>
         {
             p.CloseButton_OnClick?.Invoke();
-            UIManager.Inst?.CloseDialog(true);
+            // A list made outside the manager (inside a battle) closes by itself.
+            if (UIType == UIType.None)
+                Destroy(gameObject);
+            else
+                UIManager.Inst?.CloseDialog(true);
         });
         if (backImage != null && backImage.GetComponent<Button>() is { } back)
             back.onClick.AddListener(() => p.CloseButton_OnClick?.Invoke());

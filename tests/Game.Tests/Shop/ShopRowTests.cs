@@ -5,6 +5,8 @@ using Game.Shop;
 using Game.Tests.Api;
 using Engine.UI;
 using Game.UI;
+using Game.HeroRoster;
+using Game.Tests.MasterData;
 
 namespace Game.Tests.Shop;
 
@@ -193,5 +195,36 @@ public sealed class ShopRowTests(LocalServerFixture fixture) : ShopTest(fixture)
         Assert.Equal([slot], slots.Where(s => s.Value).Select(s => s.Key));
         var treasure = Game.MasterData.MasterData.Find<ShopData>(productId)!.BaseInfo.ProductType == ProductType.Treasure;
         Assert.Equal(Game.MasterData.MasterData.TextSourceCode.Get(treasure ? ShopItemListIcon.BuyChestTextKey : ShopItemListIcon.BuyTextKey), row.buyButtonText!.text);
+    }
+
+    [Theory]
+    [InlineData(13010, 1060010, true)]    // a dye of one hero type: before and after on that type
+    [InlineData(11020, 1060090, false)]   // a dye without a hero type: its name and explanation only
+    public void A_dye_cell_opens_the_skin_preview_of_its_item(int productId, int itemId, bool figures)
+    {
+        MasterRows.LoadContent("ja", MasterTableOrder.EntryOf<HeroData>());
+        SkinTemplates.RegisterAll();
+        StartPlayer();
+        var row = Show(productId, 1);
+        Assert.True(row.itemIconButton!.gameObject.activeSelf);
+        row.itemIconButton.onClick.Invoke();
+        Host.StepUntil(() => Manager.Top is HeroSkinDetailWindow { InitEnd: true }, 240);
+        var preview = Assert.IsType<HeroSkinDetailWindow>(Manager.Top);
+        var dye = Game.MasterData.MasterData.Find<ItemData>(itemId)!;
+        Assert.Same(dye, preview.ItemMasterData);
+        Assert.Equal((dye.BaseInfo.Name, dye.Effect.EffectDescription.Formated), (preview.titleText!.text, preview.explainText!.text));
+        Assert.Equal((figures, figures), (preview.unitLeft!.gameObject.activeSelf, preview.unitRight!.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_cell_of_another_item_opens_the_item_detail_not_the_skin_preview()
+    {
+        SkinTemplates.RegisterAll();
+        StartPlayer();
+        var row = Show(10060, 1);
+        row.itemIconButton!.onClick.Invoke();
+        Host.StepUntil(() => Manager.Top is not ShopWindow && Manager.Top is { InitEnd: true }, 240);
+        Assert.IsNotType<HeroSkinDetailWindow>(Manager.Top);
+        Assert.IsNotType<ShopWindow>(Manager.Top);
     }
 }

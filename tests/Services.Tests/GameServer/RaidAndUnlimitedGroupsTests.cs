@@ -17,6 +17,12 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         ["UnlimitedBattleScheduleData"] = """[{"ID":7,"StartDate":"20260401T000000","EndDate":"20260430T235959"},{"ID":6,"StartDate":"20260301T000000","EndDate":"20260331T235959"}]""",
         ["UnlimitedBattleTimeData"] = """[{"ID":2,"StartTime":"190000","EndTime":"225959"},{"ID":1,"StartTime":"120000","EndTime":"135959"}]""",
         ["StageData"] = """[{"ID":100,"IsTutorial":1},{"ID":102,"IsTutorial":0},{"ID":101,"IsTutorial":0}]""",
+        ["UnlimitedBattleRewardData"] = """
+            [{"ID":61,"PeriodID":6,"StartRank":1,"EndRank":10,"Reward1Type":"GoldCoin","Reward1ID":0,"Reward1Num":99},
+             {"ID":71,"PeriodID":7,"StartRank":1,"EndRank":1,"Reward1Type":"GoldCoin","Reward1ID":0,"Reward1Num":60,"Reward2Type":"SilverCoin","Reward2ID":0,"Reward2Num":3000},
+             {"ID":72,"PeriodID":7,"StartRank":2,"EndRank":2,"Reward1Type":"SilverCoin","Reward1ID":0,"Reward1Num":500,"Reward2Type":"None","Reward2ID":0,"Reward2Num":5},
+             {"ID":73,"PeriodID":7,"StartRank":1,"EndRank":3,"Reward1Type":"Luck","Reward1ID":0,"Reward1Num":7}]
+            """,
     };
 
     public override async Task InitializeAsync()
@@ -141,5 +147,41 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         // The last day's evening window is the period's last stage.
         services.Clock.Advance(new DateTimeOffset(2026, 4, 30, 14, 0, 0, TimeSpan.Zero) - services.Clock.GetUtcNow());
         Assert.Equal(0, (await Stage())["id"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task An_ended_period_pays_each_rank_the_first_band_of_its_period_into_the_present_box_once()
+    {
+        var (first, second, third) = (NewPlayer(), NewPlayer(), NewPlayer());
+        foreach (var (client, encampment) in new[] { (first, 5), (second, 9), (third, 1) })
+        {
+            await Post(client, "/unlimited_battle/encampment_info", 0);
+            using var s = services.Host.Store.Begin();
+            s.Execute("UPDATE unlimited_players SET encampment = $encampment WHERE player_id = $player", new { encampment, player = client.Account!.UserId });
+            s.Commit();
+        }
+        List<(int Type, int Num)> Presents(TestClient client)
+        {
+            using var s = services.Host.Store.Begin();
+            return s.Query("SELECT reward_type, reward_num FROM presents WHERE player_id = $player AND description LIKE 'Unlimited%' ORDER BY id",
+                new { player = client.Account!.UserId }, r => (r.Int32("reward_type"), r.Int32("reward_num")));
+        }
+        // March ended before anyone played: nothing to give. April runs: nothing yet.
+        Assert.All(new[] { first, second, third }, c => Assert.Empty(Presents(c)));
+
+        services.Clock.Advance(TimeSpan.FromDays(40));
+        await Post(first, "/unlimited_battle/unlimited_battle_stage_info", 0);
+        await Post(third, "/unlimited_battle/unlmited_battle_past_stage_info", 0);
+        // The best encampment takes band 71 (not the wider 73 after it), the second band 72 without its empty kind,
+        // the third the first band that holds rank 3.
+        Assert.Equal([(1, 60), (2, 3000)], Presents(second));
+        Assert.Equal([(2, 500)], Presents(first));
+        Assert.Equal([(6, 7)], Presents(third));
+
+        // Later visits give nothing more.
+        await Post(second, "/unlimited_battle/encampment_info", UnlimitedBattleGroup.ErrorNoRequirements);
+        services.Clock.Advance(TimeSpan.FromDays(1));
+        await Post(second, "/unlimited_battle/unlimited_battle_stage_info", 0);
+        Assert.Equal((2, 1, 1), (Presents(second).Count, Presents(first).Count, Presents(third).Count));
     }
 }

@@ -169,10 +169,11 @@ public sealed partial class GameMain
         isStart = true;
         TakeOverMissingOpponent();
         OnStartMessage?.Invoke();
+        Action start = IsUnlimitedBattle ? () => PlayStartProduction(GameStart) : GameStart;
         if (OnEndPrepareGame != null)
-            OnEndPrepareGame.Invoke(GameStart);
+            OnEndPrepareGame.Invoke(start);
         else
-            GameStart();
+            start();
     }
 
     /// <summary>The map situation of the start message (the map's time-of-day and weather views read it).</summary>

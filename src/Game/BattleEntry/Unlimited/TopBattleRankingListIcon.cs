@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Game.Avatar;
 using Game.MasterData;
 using Game.Shop;
 using Game.UI;
@@ -24,6 +25,7 @@ public sealed class TopBattleRankingListIcon : ListIconBase
         public CompensationButton? rewardItem;
         public GameObject? avatarView;
         public Text? avatarInitial;
+        public AvatarViewBase? avatar;
     }
 
     public PlayerUI? player;
@@ -52,7 +54,12 @@ public sealed class TopBattleRankingListIcon : ListIconBase
         ShowReward(ui.rewardItem, p.rank);
         ui.avatarView?.SetActive(BattleRecordDisplayData.IsLoadAvatar);
         if (BattleRecordDisplayData.IsLoadAvatar)
+        {
             Set(ui.avatarInitial, string.IsNullOrEmpty(p.player_name) ? "?" : p.player_name[..1]);
+            // Drawn once; the view removes itself afterwards and its picture stays.
+            if (ui.avatar != null && ui.avatar.AvatarRoot == null)
+                ui.avatar.OneTimeDraw(p.current_avatar_ids, (AvatarType)p.current_avatar_type, DrawType.MultiTexture);
+        }
         var fameRow = Game.MasterData.MasterData.Find<FameRankData>(p.fame_rank, noError: true);
         Set(ui.fameName, fameRow?.BaseInfo.Name ?? "");
         if (fameRow != null && ui.fameIcon is { } icon)

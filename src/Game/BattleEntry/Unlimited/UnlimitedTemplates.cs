@@ -326,6 +326,7 @@ public static class UnlimitedTemplates
         Fill(avatar, new Color(120, 152, 196, 255), 48, Image.Shape.Circle);
         ui.avatarInitial = Label(avatar, "Initial", 0, 0, 96, 96, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
         ui.avatarView = avatar.gameObject;
+        ui.avatar = Game.Avatar.AvatarTemplates.View(avatar, 96);
         ui.playerName = Label(root, "PlayerName", 290, mid - 26, 420, 44, FontSizes.Body, Palette.Header, bold: true);
         ui.playerSubName = Label(root, "PlayerSubName", 290, mid + 22, 420, 36, FontSizes.Small, Palette.TextDim);
         ui.playerTitleName = Label(root, "PlayerTitleName", 720, mid - 26, 260, 44, FontSizes.Small, Palette.Accent, bold: true);

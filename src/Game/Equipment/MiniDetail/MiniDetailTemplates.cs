@@ -127,6 +127,9 @@ public static class MiniDetailTemplates
         return e;
     }
 
+    /// <summary>The equipment sheet for panels that show a piece beside something else (a chest's reveal).</summary>
+    public static MiniDetailDialogEquipElement BuildEquipElement(Transform parent) => Equip(parent);
+
     /// <summary>The ability body for panels that list a hero's abilities under its skill.</summary>
     public static MiniDetailDialogAbilityElement BuildAbilityElement(Transform parent) => Ability(parent);
 

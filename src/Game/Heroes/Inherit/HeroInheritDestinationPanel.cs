@@ -40,6 +40,17 @@ public sealed class HeroInheritDestinationPanel : Behaviour
 
     static string T(string key) => MasterData.MasterData.TextSourceCode.Get(key);
 
+    public const string InheritAbilityPath = "/hero/inherit_ability";
+
+    static bool InTutorial => GameWWW.Tutorial is { IsInAbilityTutorial: true };
+
+    // The ability tutorial waits on its stop flag while the player acts on these screens.
+    static void ResumeTutorial()
+    {
+        if (InTutorial && TutorialManager.Inst is { } tutorial)
+            tutorial.IsStop = false;
+    }
+
     public void Init(ReactiveProperty<ResponseData.Hero>? fromUser, HeroData? fromMaster, ReactiveProperty<ResponseData.Hero> toUser, HeroData toMaster,
         int totalSilver, List<int> totalTrainBooks, List<InheritSourceAbilityListIcon.IconData> selected)
     {
@@ -107,7 +118,7 @@ public sealed class HeroInheritDestinationPanel : Behaviour
             .Replace("{Name1}", HeroUtil.GetFullName(from, fromMasterHeroData), StringComparison.Ordinal)
             .Replace("{Rank2}", Rank(to), StringComparison.Ordinal)
             .Replace("{Name2}", HeroUtil.GetFullName(to, toMasterHeroData), StringComparison.Ordinal);
-        CommonDialog.Open(new CommonDialogParam
+        UIManager.Inst?.OpenDialog(CommonDialog.PrefabPath, new CommonDialogParam
         {
             Title = T("text_source_code_1297"),
             Message = message,
@@ -116,7 +127,7 @@ public sealed class HeroInheritDestinationPanel : Behaviour
             YesButton_OnClick = Send,
             NoButtonText = T("text_source_code_76"),
             NoButtonColor = CommonDialogButtonColor.Bad,
-        });
+        }, onOpen: _ => ResumeTutorial());
     }
 
     void Send()
@@ -126,11 +137,19 @@ public sealed class HeroInheritDestinationPanel : Behaviour
         var inputLock = EventSystemGetter.Inst;
         inputLock?.Disable();
         var groups = rows.Select(r => r.Data?.UserAbilityData?.ability_group ?? 0).ToArray();
+        if (InTutorial)
+            GameWWW.SetTutorialDummyResponse(InheritAbilityPath, TutorialAnswer(from, to));
         MyHero.InheritAbilityAsObservable(from.id, to.id, groups, (answer, error) =>
         {
             if (error != null || answer == null)
                 return;
             inputLock?.Enable();
+            if (InTutorial && TutorialManager.Inst is { } tutorial)
+            {
+                tutorial.DoneInstractTap();
+                tutorial.DeleteAttention2D();
+                tutorial.IsStop = false;
+            }
             UIManager.Inst?.OpenDialog(HeroInheritEffectDialog.PrefabPath, new HeroInheritEffectDialog.Param
             {
                 FromUserHeroData = fromUserHeroData,
@@ -140,5 +159,27 @@ public sealed class HeroInheritDestinationPanel : Behaviour
                 ListIconList = [.. rows],
             });
         });
+    }
+
+    /// <summary>
+    /// The answer the ability tutorial gives itself: the rows' source abilities, the silver after the price, and the
+    /// held training-book stacks, each lowered at once by the count its position needs.
+    /// </summary>
+    ResponseData.InheritAbility TutorialAnswer(ResponseData.Hero from, ResponseData.Hero to)
+    {
+        var answer = new ResponseData.InheritAbility
+        {
+            from_hero_id = from.id, to_hero_id = to.id,
+            abilities = [.. rows.Select(r => r.Data?.UserAbilityData).OfType<ResponseData.HeroAbility>()],
+            golds = (SaveData.Inst.User?.golds.Value ?? 0) - (cost?.TotalSilver ?? 0),
+        };
+        var needed = cost?.TotalTrainBooks ?? [];
+        for (var i = 0; i < needed.Count; i++)
+            if (Game.Inventory.ItemExtends.GetValidTrainBook(HeldState.Items, i)?.Value is { } stack)
+            {
+                stack.num -= needed[i];
+                answer.items.Add(stack);
+            }
+        return answer;
     }
 }

@@ -118,6 +118,13 @@ public sealed class HeroInheritSourcePanel : Behaviour
         if (row.Data?.MasterAbilityData is { } master && cost != null)
             cost.Cost.Tick(master, isOn);
         cost?.SetupCost();
+        ResumeTutorial();
+    }
+
+    static void ResumeTutorial()
+    {
+        if (GameWWW.Tutorial is { IsInAbilityTutorial: true } && TutorialManager.Inst is { } tutorial)
+            tutorial.IsStop = false;
     }
 
     public void OnClickOkButton()
@@ -130,6 +137,7 @@ public sealed class HeroInheritSourcePanel : Behaviour
             CommonDialog.Open(new CommonDialogParam { Title = T("text_source_code_1293"), Message = T(refusal) });
             return;
         }
+        ResumeTutorial();
         UIManager.Inst?.OpenDialog(HeroInheritDestinationWindow.PrefabPath, new HeroInheritDestinationWindow.Param
         {
             FromUserHeroData = fromUserHeroData,

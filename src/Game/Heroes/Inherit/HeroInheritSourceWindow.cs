@@ -30,7 +30,7 @@ public sealed class HeroInheritSourceWindow : HeroPickListWindow
     public override void Init(object? param)
     {
         windowParam = param as Param ?? new Param();
-        InitList();
+        InitList(GameWWW.Tutorial is { IsInAbilityTutorial: true });
         InitScrollPanel(0);
     }
 

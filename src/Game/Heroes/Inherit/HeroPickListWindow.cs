@@ -25,19 +25,33 @@ public abstract class HeroPickListWindow : WindowBase
     /// <summary>The picked hero.</summary>
     protected abstract void OnPick(HeroDisplayData data);
 
-    protected void InitList()
+    /// <summary>The sort tags while the ability tutorial runs: the player's saved sort is neither read nor written.</summary>
+    public const string TutorialSortTag = AccountFileSortSettingStore.DummyTag;
+
+    [NonSerialized] bool tutorialSort;
+
+    /// <param name="tutorial">The ability tutorial's list: fixed to the id order, sort changes not saved.</param>
+    protected void InitList(bool tutorial = false)
     {
+        tutorialSort = tutorial;
         if (scrollPanel == null)
             return;
         scrollPanel.OnSelectedIcon = ListIcon_OnSelect;
         if (iconPrefab != null)
             scrollPanel.SetIconPrefab(iconPrefab);
         scrollPanel.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
-        scrollPanel.SortCategoryTag = HeroListSort.CategoryTag;
-        scrollPanel.SortOrderTag = HeroListSort.OrderTag;
+        scrollPanel.SortCategoryTag = tutorial ? TutorialSortTag : HeroListSort.CategoryTag;
+        scrollPanel.SortOrderTag = tutorial ? TutorialSortTag : HeroListSort.OrderTag;
         categorySubscription?.Dispose();
         var list = scrollPanel;
-        categorySubscription = list.SelectedCategory.Subscribe(c => HeroListSort.OnChangeSortCategory(c, list));
+        // The first value is the panel's start, not the player's choice: saving it would overwrite the saved sort.
+        categorySubscription = list.SelectedCategory.Skip(1).Subscribe(c =>
+        {
+            if (tutorial)
+                HeroListSort.OnChangeSortCategoryNoSave(c, list);
+            else
+                HeroListSort.OnChangeSortCategory(c, list);
+        });
     }
 
     public void InitScrollPanel(int selectedIndex)
@@ -46,7 +60,8 @@ public abstract class HeroPickListWindow : WindowBase
             return;
         var data = HeroListSort.CreateDataList(scrollPanel.SelectedCategory, false)
             .Where(d => d is HeroDisplayData { UserData.Value: { } h } && Lists(h)).ToList();
-        scrollPanel.CreateList(data, selectedIndex, true, null, (int)HeroListSortCategory.Level);
+        // The tutorial's tags hold no saved sort, so its list takes the id order.
+        scrollPanel.CreateList(data, selectedIndex, true, null, (int)(tutorialSort ? HeroListSortCategory.Id : HeroListSortCategory.Level));
         if (scrollPanel.SelectUnitNumberText is { } count && SaveData.Inst.User is { } user)
             count.text = MathUtil.CastFractionString(data.Count, user.HeroMax());
     }

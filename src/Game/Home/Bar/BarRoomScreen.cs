@@ -29,6 +29,19 @@ public sealed class BarRoomScreen : UIBase
     public Text? probText, fameBonusText, currentMoneyText, challengeMoneyText;
     public Button? challengeButton, persuadeButton, leaveButton, trainButton;
     public BarMeetEventDirector? meetEventDirector;
+    public UnitSortie? meetHero;
+    public Button? talkOverlayImage;
+    public CanvasGroup? actionGroup;
+    public RectTransform? talkLayer;
+
+    public const float RevealSeconds = 0.8f;
+
+    [NonSerialized] TalkBalloonUI? talkBalloon;
+    [NonSerialized] string tavernTalkId = "";
+    [NonSerialized] bool talking;
+    [NonSerialized] bool skipWait;
+    [NonSerialized] bool greeted;
+    [NonSerialized] readonly List<string> spoken = [];
 
     [NonSerialized] BarInfo? barInfo;
     [NonSerialized] int getWinBoxStarNum;
@@ -38,6 +51,17 @@ public sealed class BarRoomScreen : UIBase
     [NonSerialized] IDisposable? redraw;
 
     public BarInfo? Info => barInfo;
+
+    /// <summary>The talk id of this meeting, drawn at the greeting.</summary>
+    public string TavernTalkId => tavernTalkId;
+
+    /// <summary>True while the met hero speaks; the panel's buttons wait.</summary>
+    public bool Talking => talking;
+
+    /// <summary>Every line the met hero has said, in order.</summary>
+    public IReadOnlyList<string> Spoken => spoken;
+
+    public TalkBalloonUI? Balloon => talkBalloon;
 
     static string Text(int id) => Store.TextSourceCode.Get("text_source_code_" + id);
 
@@ -50,6 +74,15 @@ public sealed class BarRoomScreen : UIBase
         challengeButton?.onClick.AddListener(Challenge);
         leaveButton?.onClick.AddListener(Leave);
         trainButton?.onClick.AddListener(Train);
+        // A tap completes the typing line at once, or ends the pause after it.
+        talkOverlayImage?.onClick.AddListener(() =>
+        {
+            if (talkBalloon is { IsDispAll: false })
+                talkBalloon.SkipTalk();
+            else
+                skipWait = true;
+        });
+        talkOverlayImage?.gameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -110,19 +143,103 @@ public sealed class BarRoomScreen : UIBase
                 {
                     meetPanel?.SetActive(true);
                     ShowHero(info);
+                    InitMeetHero();
                 }
                 void Nobody() => UIManager.Inst?.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam
                 {
                     MessageText = Text(351), ColorType = BandEffectColorType.Bad, OnClick_NextButton = GoToHome,
                 });
+                // The greeting starts when the entrance has ended.
                 if (meetEventDirector != null)
-                    meetEventDirector.Play(isMeet, null, Met, Nobody, null);
+                    meetEventDirector.Play(isMeet, null, Met, Nobody, isMeet ? TalkGreeding : null);
                 else if (isMeet)
+                {
                     Met();
+                    TalkGreeding();
+                }
                 else
                     Nobody();
                 break;
         }
+    }
+
+    /// <summary>The met hero stands in the bar.</summary>
+    public void InitMeetHero()
+    {
+        if (meetHero == null || barInfo?.meet_hero is not { } hero)
+            return;
+        meetHero.gameObject.SetActive(true);
+        StartCoroutine(meetHero.Init(hero, RoomActionType.StandPut));
+    }
+
+    /// <summary>The greeting: the panel's buttons wait under the overlay until the hero has said its lines, then fade in.</summary>
+    public void TalkGreeding()
+    {
+        if (greeted)
+            return;
+        greeted = true;
+        var master = barInfo?.meet_hero is { } hero ? Store.Find<HeroData>(hero.master_id, true) : null;
+        talkOverlayImage?.gameObject.SetActive(true);
+        if (actionGroup != null)
+        {
+            actionGroup.interactable = false;
+            actionGroup.alpha = 0;
+        }
+        tavernTalkId = master?.LotteryTavernTalkId() ?? "";
+        StartCoroutine(Talk(master?.GetTavernTalkGreeding(tavernTalkId), master?.BaseInfo.Sex ?? UnitSex.Male, () =>
+        {
+            talkOverlayImage?.gameObject.SetActive(false);
+            StartCoroutine(RevealPanel());
+        }));
+    }
+
+    System.Collections.IEnumerator RevealPanel()
+    {
+        if (actionGroup == null)
+            yield break;
+        actionGroup.interactable = true;
+        for (var t = 0f; t < RevealSeconds; t += Time.deltaTime)
+        {
+            actionGroup.alpha = t / RevealSeconds;
+            yield return null;
+        }
+        actionGroup.alpha = 1;
+    }
+
+    /// <summary>Says each line of the talk in the hero's balloon: typed out, then a pause (1.5 s in English, 1 s otherwise).</summary>
+    public System.Collections.IEnumerator Talk(TextTavernTalk? talk, UnitSex unitSex, Action callback)
+    {
+        talking = true;
+        foreach (var line in talk?.BaseInfo.Text(unitSex) ?? [])
+        {
+            TalkMeetHero(line);
+            while (talkBalloon != null && !talkBalloon.IsDispAll)
+                yield return null;
+            skipWait = false;
+            var pause = Game.Login.GameLanguageSetting.Current == GameLanguage.English ? 1.5f : 1f;
+            for (var t = 0f; t < pause && !skipWait; t += Time.deltaTime)
+                yield return null;
+        }
+        talking = false;
+        callback();
+    }
+
+    void TalkMeetHero(string text)
+    {
+        spoken.Add(text);
+        if (meetHero == null)
+            return;
+        var existed = talkBalloon != null;
+        if (talkBalloon == null && Templates.Instantiate(LivingTemplates.TalkBalloonPath, talkLayer != null ? talkLayer : meetPanel?.transform) is { } made)
+        {
+            talkBalloon = made.GetComponent<TalkBalloonUI>();
+            if (talkBalloon != null)
+                talkBalloon.BalloonOffset = new System.Numerics.Vector4(100, -150, 0, 0);
+        }
+        if (talkBalloon == null)
+            return;
+        talkBalloon.DispTime = 0;
+        meetHero.StartTalk(talkBalloon, text, false, true, existed);
     }
 
     void ShowHero(BarInfo info)
@@ -208,6 +325,19 @@ public sealed class BarRoomScreen : UIBase
                 return;
             var success = answer.is_success_persuade;
             var full = isMaxHero;
+            var master = Store.Find<HeroData>(info.meet_hero?.master_id ?? 0, true);
+            var line = master == null ? null : success ? master.GetTavernTalkSuccess(tavernTalkId) : master.GetTavernTalkFailed(tavernTalkId);
+            talkOverlayImage?.gameObject.SetActive(true);
+            StartCoroutine(Talk(line, master?.BaseInfo.Sex ?? UnitSex.Male, () =>
+            {
+                talkOverlayImage?.gameObject.SetActive(false);
+                OpenResultBand(info, answer, success, full);
+            }));
+        }), Reenable);
+    }
+
+    void OpenResultBand(BarInfo info, PersuadeHero answer, bool success, bool full)
+    {
             UIManager.Inst?.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam
             {
                 MessageText = Text(success ? 324 : 325), MessageFontSize = 100, FooterText = Text(326),
@@ -223,7 +353,6 @@ public sealed class BarRoomScreen : UIBase
                         GoToHome();
                 },
             });
-        }), Reenable);
     }
 
     void Challenge()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Fonts;
 using Engine.Rendering;
@@ -16,7 +17,11 @@ namespace Game.Home.Bar;
 /// </summary>
 public static class BarTemplates
 {
-    public static void RegisterAll() => Templates.RegisterIfFree(BarRoomScreen.PrefabPath, Build);
+    public static void RegisterAll()
+    {
+        Living.LivingTemplates.RegisterAll();
+        Templates.RegisterIfFree(BarRoomScreen.PrefabPath, Build);
+    }
 
     static string B(string name) => Store.TextPairData.Get("bar_label_" + name);
 
@@ -50,6 +55,21 @@ public static class BarTemplates
         var meet = Box(root, "MeetPanel", 0, 0, 1920, 1080);
         meet.gameObject.AddComponent<CanvasGroup>();
         screen.meetPanel = meet.gameObject;
+        // The met hero stands before the counter, under the cards; its balloon rises to its left.
+        // A centred layer, so the figure's place and its balloon's place are read from the same origin.
+        var talkLayer = DefaultControls.NewUI("TalkLayer", meet);
+        talkLayer.Stretch();
+        screen.talkLayer = talkLayer;
+        if (Templates.Instantiate(Living.LivingTemplates.UnitPath, talkLayer) is { } figure)
+        {
+            var rt = (RectTransform)figure.transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(-180, -500);
+            rt.localScale = new Vector3(0.75f);
+            figure.name = "MeetHero";
+            screen.meetHero = figure.GetComponent<Living.UnitSortie>();
+            figure.SetActive(false);
+        }
         var hero = Panel(meet, Card, 600, 250, 620, 520, "HeroInfoPanel").transform;
         screen.rarityText = Label(hero, "", 0, 30, 620, 60, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, "RarityText", bold: true);
         screen.nameText = Label(hero, "", 0, 110, 620, 80, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "NameText", bold: true);
@@ -57,7 +77,9 @@ public static class BarTemplates
         Label(hero, B("cost"), 150, 320, 200, 60, FontSizes.Body, Palette.Accent, name: "CostCaption");
         screen.costText = Label(hero, "", 330, 320, 150, 60, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "CostText", bold: true);
 
-        var persuasion = Panel(meet, Card, 1280, 250, 580, 520, "PersuasionPanel").transform;
+        var actions = Box(meet, "Actions", 0, 0, 1920, 1080);
+        screen.actionGroup = actions.gameObject.AddComponent<CanvasGroup>();
+        var persuasion = Panel(actions, Card, 1280, 250, 580, 520, "PersuasionPanel").transform;
         Label(persuasion, B("odds"), 30, 24, 520, 40, FontSizes.Small, Palette.Accent, name: "ProbCaption");
         screen.probText = Label(persuasion, "", 30, 60, 520, 90, FontSizes.Title + 16, Palette.TextLight, TextAnchor.MiddleCenter, "ProbText", bold: true);
         screen.fameBonusText = Label(persuasion, "", 30, 150, 520, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "FameBonusText");
@@ -67,8 +89,16 @@ public static class BarTemplates
         screen.challengeMoneyText = Label(persuasion, "", 340, 260, 210, 100, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "ChallengeMoneyText", bold: true);
         screen.persuadeButton = Button(persuasion, B("persuade"), Styles.Good, 30, 380, 520, 110, "PersuadeButton", FontSizes.Heading);
 
-        screen.trainButton = Button(meet, B("train"), Styles.Neutral, 1280, 860, 270, 110, "TrainButton");
-        screen.leaveButton = Button(meet, B("leave"), Styles.Bad, 1590, 860, 270, 110, "LeaveButton");
+        screen.trainButton = Button(actions, B("train"), Styles.Neutral, 1280, 860, 270, 110, "TrainButton");
+        screen.leaveButton = Button(actions, B("leave"), Styles.Bad, 1590, 860, 270, 110, "LeaveButton");
+        // While the hero talks, a tap anywhere speeds the talk instead of pressing a button.
+        var talkOverlay = Box(meet, "TalkOverlayImage", 0, 0, 1920, 1080);
+        var talkTap = Layout.Fill(talkOverlay, Color.Clear, Image.Shape.Rectangle, 0);
+        talkTap.raycastTarget = true;
+        screen.talkOverlayImage = talkOverlay.gameObject.AddComponent<Button>();
+        screen.talkOverlayImage.targetGraphic = talkTap;
+        screen.talkOverlayImage.transition = Selectable.Transition.None;
+        talkLayer.SetAsLastSibling();
 
         var director = root.gameObject.AddComponent<BarMeetEventDirector>();
         director.stage = stage;

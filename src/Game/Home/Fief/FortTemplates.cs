@@ -26,6 +26,25 @@ public static class FortTemplates
         Templates.Register(TerritoryExpansionPanel.PrefabPath, BuildExpansionPanel);
         Templates.Register(TerritoryExchangePanel.PrefabPath, BuildExchangePanel);
         Templates.Register(FortManagementWindow.PrefabPath, BuildWindow);
+        Templates.RegisterIfFree(PlayerSubNameRegistDialog.PrefabPath, BuildSubNameDialog);
+    }
+
+    static GameObject BuildSubNameDialog()
+    {
+        var d = UITemplates.BuildWindowFrame<PlayerSubNameRegistDialog>(nameof(PlayerSubNameRegistDialog), new Vector2(900, 460), out var panel);
+        var band = DefaultControls.NewUI("TitleBand", panel, new Vector2(840, 90));
+        band.anchoredPosition = new Vector2(0, 160);
+        Layout.Fill(band, Palette.Header, Image.Shape.RoundedRectangle, Styles.PanelRadius);
+        Layout.Label(band, F("sub_name_title"), FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Title", Vector2.Zero, new Vector2(800, 80), true);
+        var entry = DefaultControls.NewUI("PlayerSubNameUI", panel, new Vector2(840, 300));
+        entry.anchoredPosition = new Vector2(0, -60);
+        var ui = d.playerSubNameUI = entry.gameObject.AddComponent<PlayerSubNameUI>();
+        ui.nameInput = DefaultControls.CreateInputField(entry, F("sub_name_hint"), new Vector2(720, 84), "NameInput");
+        ((RectTransform)ui.nameInput.transform).anchoredPosition = new Vector2(0, 80);
+        ui.nameInput.characterLimit = PlayerSubNameUI.SubNameStringCharaLimit;
+        ui.okButton = UITemplates.CreateButton(entry, Store.TextSourceCode.Get("text_source_code_8"), Styles.Good, new Vector2(300, 90), "OkButton");
+        ((RectTransform)ui.okButton.transform).anchoredPosition = new Vector2(0, -70);
+        return d.gameObject;
     }
 
     static string F(string name) => Store.TextPairData.Get("fort_label_" + name);
@@ -127,7 +146,8 @@ public static class FortTemplates
         p.playerTitleText = Label(profile, "", 280, 30, 520, 44, FontSizes.Body, Palette.Accent, name: "PlayerTitleText", bold: true);
         p.changePlayerTitleButton = Button(profile, Store.TextSourceCode.Get("text_source_code_9"), Styles.Info, 760, 26, 190, 52, "ChangePlayerTitleButton", FontSizes.Small);
         p.playerNameText = Label(profile, "", 280, 84, 660, 64, FontSizes.Title, Palette.TextLight, name: "PlayerNameText", bold: true);
-        p.playerSubNameText = Label(profile, "", 280, 150, 660, 44, FontSizes.Body, Palette.TextLight, name: "PlayerSubNameText");
+        p.playerSubNameText = Label(profile, "", 280, 150, 460, 44, FontSizes.Body, Palette.TextLight, name: "PlayerSubNameText");
+        p.playerSubNameEditButton = Button(profile, F("sub_name_edit"), Styles.Info, 760, 146, 190, 52, "PlayerSubNameEditButton", FontSizes.Small);
         p.fameInfoText = Stat(profile, F("fame"), 30, 280, 300, "FameInfoText");
         p.fameRankText = Stat(profile, "", 340, 280, 300, "FameRankText", FontSizes.Body);
         p.fameNextRankText = Stat(profile, F("fame_next"), 650, 280, 300, "FameNextRankText", FontSizes.Body);

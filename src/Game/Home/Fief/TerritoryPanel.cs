@@ -47,6 +47,7 @@ public sealed class TerritoryPanel : FiefPage
         });
         levelupButton?.onClick.AddListener(DominionLevelUpButton_OnClick);
         changePlayerTitleButton?.onClick.AddListener(OpenTitleDialog);
+        playerSubNameEditButton?.onClick.AddListener(OpenSubNameDialog);
         lordButton?.onClick.AddListener(() =>
         {
             if (Time.unscaledTime - lastLordTap < 1f)
@@ -106,6 +107,23 @@ public sealed class TerritoryPanel : FiefPage
             SelectedCategory = user.player_title_id,
             ChangeDescription = id => "<size=40>" + Text(1529) + "</size>\n<size=29>" + (Store.Find<PlayerTitleData>(id, true)?.BaseInfo.Condition ?? "") + "</size>",
         };
+    }
+
+    /// <summary>The sub-name entry from the current one; the accepted name is sent and shown at once.</summary>
+    public void OpenSubNameDialog()
+    {
+        if (SaveData.Inst.User is not { } user)
+            return;
+        UIManager.Inst?.OpenDialog(PlayerSubNameRegistDialog.PrefabPath, new PlayerSubNameRegistDialogParam
+        {
+            PlayerSubName = user.player_sub_name ?? "",
+            RegisteredAction = name =>
+            {
+                var text = name as string ?? "";
+                MyUser.UpdatePlayerSubNameAsObservable(text, null);
+                Set(playerSubNameText, text);
+            },
+        });
     }
 
     public void OpenTitleDialog()

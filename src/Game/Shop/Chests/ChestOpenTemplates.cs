@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
 using Game.Core;
+using Game.Equipment;
 using Game.MasterData;
 using Game.UI;
 
@@ -49,6 +50,7 @@ public static class ChestOpenTemplates
         var parts = DefaultControls.NewUI("Templates", root);
         parts.gameObject.SetActive(false);
         w.itemIconPrefab = ShopTemplates.BuildCompensationButton(parts);
+        AddBlink(w.itemIconPrefab);
         w.suckUIPrefab = Templates.Load(ListTemplates.SuckedIconPath)?.GetComponent<SuckedUI>();
         w.receivedIconPrefab = Templates.Load(ShopTemplates.QuestRewardListIconPath);
         w.goldCoinSprite = Coin(parts, "GoldCoin", "image_cmn_goldCoinIcon");
@@ -117,6 +119,13 @@ public static class ChestOpenTemplates
         w.revealNameText = Label(info.transform, "", FontSizes.Body, Palette.TextLight, "NameText", new Vector2(0, 22), new Vector2(680, 44), true);
         w.revealInfoText = Label(info.transform, "", FontSizes.Small, Palette.Accent, "InfoText", new Vector2(0, -26), new Vector2(680, 36));
 
+        // A revealed piece's sheet beside the chest: rank, name, cost, level of the maximum and its values.
+        var sheet = At("EquipInfo", stage, new Vector2(MiniDetailTemplates.BodyWidth, 420), new Vector2(650, 60));
+        w.equipInfo = MiniDetailTemplates.BuildEquipElement(sheet);
+        w.equipLevelText = Label(w.equipInfo.transform, "", FontSizes.Small, Palette.Accent, "ValueText", new Vector2(190, 170), new Vector2(160, 40), true);
+        sheet.gameObject.SetActive(true);
+        w.equipInfo.gameObject.SetActive(false);
+
         var count = Layout.Fill(At("CountBadge", stage, new Vector2(180, 64), new Vector2(330, -200)), Palette.Bad, Image.Shape.RoundedRectangle, 32);
         count.borderWidth = 3;
         count.borderColor = Palette.TextLight;
@@ -125,6 +134,16 @@ public static class ChestOpenTemplates
 
         w.skipButton = UITemplates.CreateButton(stage, ChestTexts.Skip, Styles.Neutral, new Vector2(220, 84), "SkipButton");
         ((RectTransform)w.skipButton.transform).anchoredPosition = new Vector2(800, 460);
+    }
+
+    static void AddBlink(CompensationButton icon)
+    {
+        var blink = icon.gameObject.AddComponent<ChestIconBlink>();
+        var glint = Layout.Fill(At("BlinkImage", icon.transform, new Vector2(ShopTemplates.RewardSize + 16, ShopTemplates.RewardSize + 16), Vector2.Zero),
+            Color.Clear, Image.Shape.RoundedRectangle, 22);
+        glint.raycastTarget = false;
+        glint.gameObject.SetActive(false);
+        blink.blinkImage = glint;
     }
 
     static CompensationButton RevealIcon(RectTransform parent, string name)

@@ -4,6 +4,7 @@ using Engine;
 using Engine.UI;
 using Game.Api;
 using Game.Core;
+using Game.Equipment;
 using Game.Home;
 using Game.MasterData;
 using Game.UI;
@@ -29,6 +30,8 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
     public GameObject? getItemInfoSection;
     public Text? revealNameText;
     public Text? revealInfoText;
+    public MiniDetailDialogEquipElement? equipInfo;
+    public Text? equipLevelText;
     public Image?[] treasureImages = [null, null, null];
     public Text? treasureName;
     public Text? countText;
@@ -71,6 +74,9 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
 
     public (int Gold, int Silver) BeforeCoins => (beforeGoldCoin, beforeSilverCoin);
 
+    /// <summary>Made inside a battle (the raid end): no window manager, so dialogs go under the param's canvas.</summary>
+    bool Unmanaged => param?.RootCanvas != null;
+
     public override bool OnBack() => false;
 
     protected override void Awake()
@@ -98,7 +104,8 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
         getItemInfoSection?.SetActive(false);
         chestOpenPlayerStatusItemIcon?.gameObject.SetActive(false);
         chestOpenEquipItemIcon?.gameObject.SetActive(false);
-        goEquipButton?.gameObject.SetActive(UIManager.Inst?.GetCurrentScreen() is HomeScreen);
+        equipInfo?.gameObject.SetActive(false);
+        goEquipButton?.gameObject.SetActive(!Unmanaged && UIManager.Inst?.GetCurrentScreen() is HomeScreen);
         yield return new WaitForSeconds(0.3f);
         backdrop?.Recapture();
         yield return null;
@@ -190,10 +197,19 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
             {
                 var icon = EngineObject.Instantiate(itemIconPrefab.gameObject, getItemSection, false).GetComponent<CompensationButton>()!;
                 Show(icon, entry);
+                if (entry.type == QuestRewardType.Equip && icon.GetComponent<ChestIconBlink>() is { } blink
+                    && ChestIconBlink.StateOf(MasterData.MasterData.Find<EquipData>(entry.master_id)?.BaseInfo.Rarity ?? 0) is { } state)
+                    StartCoroutine(BlinkNextFrame(blink, state));
             }
         finishPanel?.SetActive(true);
         // A list shown before any reveal ended still owes the opener its input back.
         ReleaseOpenerLock();
+    }
+
+    static IEnumerator BlinkNextFrame(ChestIconBlink blink, string state)
+    {
+        yield return null;
+        blink.Play(state);
     }
 
     // The reward icon of an entry; luck, which the shared reward icon leaves out, shows its picture and count here.
@@ -234,6 +250,17 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
             ? ChestTexts.Rank(equip.BaseInfo.Rarity)
             : CompensationButton.CountText(entry.count);
         Set(revealInfoText, info);
+        var piece = entry.type == QuestRewardType.Equip ? MasterData.MasterData.Find<EquipData>(entry.master_id) : null;
+        equipInfo?.gameObject.SetActive(piece != null);
+        if (piece == null || equipInfo == null)
+            return;
+        equipInfo.Init(entry, piece);
+        var level = MiniDetailDialogEquipElement.LevelOf(entry);
+        if (equipLevelText != null)
+        {
+            equipLevelText.gameObject.SetActive(level > 1);
+            equipLevelText.text = Text("text_source_code_63") + " " + level.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     IEnumerator StartOpenEffect(ChestItemData entry, Action onEnd)
@@ -257,7 +284,12 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
         OpenPresentList(() =>
         {
             if (param?.OpenTreasure?.get_item_info?.is_avatar_to_medal == true)
-                CommonDialog.Open(Text("text_source_code_1558"), Text("text_source_code_1559"));
+            {
+                if (Unmanaged)
+                    UIBase.Create(CommonDialog.PrefabPath, param.RootCanvas, new CommonDialogParam { Title = Text("text_source_code_1558"), Message = Text("text_source_code_1559") });
+                else
+                    CommonDialog.Open(Text("text_source_code_1558"), Text("text_source_code_1559"));
+            }
             CloseButton_OnClick();
         });
     }
@@ -271,14 +303,18 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
                 Type = (QuestRewardType)p.reward_type, ID = p.reward_id, Value1 = p.reward_value1, Value2 = p.reward_value2, Value3 = p.reward_value3, Num = p.reward_num,
             }))
             .ToList();
-        var fromHome = UIManager.Inst?.GetCurrentScreen() is HomeScreen;
-        UIManager.Inst?.OpenDialog(ScrollPanelDialog2.PrefabPath, new ScrollPanelDialogParam
+        var fromHome = !Unmanaged && UIManager.Inst?.GetCurrentScreen() is HomeScreen;
+        var list = new ScrollPanelDialogParam
         {
             Title = Text("text_source_code_287"), Text = Text("text_source_code_360"), DataList = rows, Prefab = receivedIconPrefab,
             CloseButton_OnClick = onClose,
             SubButtonText = fromHome ? Text("text_source_code_1582") : "",
             SubButton_OnClick = fromHome ? () => UIManager.Inst?.OpenDialog(SelectEquipmentExtendsDialogPath) : null,
-        });
+        };
+        if (Unmanaged)
+            UIBase.Create(ScrollPanelDialog2.PrefabPath, param!.RootCanvas, list);
+        else
+            UIManager.Inst?.OpenDialog(ScrollPanelDialog2.PrefabPath, list);
     }
 
     static string Text(string key) => MasterData.MasterData.TextSourceCode.Get(key);
@@ -287,7 +323,10 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
     {
         homeScreen?.ShowAllUI();
         StartItemGetProduct();
-        UIManager.Inst?.CloseWindow();
+        if (Unmanaged)
+            Destroy(gameObject);
+        else
+            UIManager.Inst?.CloseWindow();
         param?.OnOpenEnd?.Invoke();
     }
 

@@ -51,11 +51,19 @@ public sealed class AvatarGroup : IOperationGroup
         var exists = request.Store.Scalar("SELECT 1 FROM accounts WHERE id = $player", new { player }) != null;
         if (!exists)
             return GameAnswer.Fail(GameAnswer.Error);
-        var worn = request.Store.QueryFirst("SELECT avatar_type, worn_ids FROM player_avatars WHERE player_id = $player",
+        var (ids, type) = Worn(request.Store, player);
+        var owned = player == request.Account ? Owned(request, player) : [];
+        return GameAnswer.Ok(new { avatar_ids = owned, current_avatar_ids = ids, current_avatar_type = type });
+    }
+
+    /// <summary>The player's worn part ids and body type; none and type 1 for a player who never chose.</summary>
+    public static (int[] Ids, int Type) Worn(IStoreSession store, long player)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var worn = store.QueryFirst("SELECT avatar_type, worn_ids FROM player_avatars WHERE player_id = $player",
             new { player }, r => (Type: r.Int32("avatar_type"), Ids: r.Text("worn_ids")));
         var ids = worn.Ids is { Length: > 0 } text ? text.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : [];
-        var owned = player == request.Account ? Owned(request, player) : [];
-        return GameAnswer.Ok(new { avatar_ids = owned, current_avatar_ids = ids, current_avatar_type = worn.Ids == null ? 1 : worn.Type });
+        return (ids, worn.Ids == null ? 1 : worn.Type);
     }
 
     static GameAnswer Set(GameRequest request)

@@ -33,6 +33,7 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
             player_id INTEGER NOT NULL REFERENCES accounts(id), stage_id INTEGER NOT NULL, credit INTEGER NOT NULL, PRIMARY KEY (player_id, stage_id)
         )
         """,
+        "CREATE TABLE unlimited_periods_settled (period_id INTEGER PRIMARY KEY, settled_at INTEGER NOT NULL)",
     ]);
 
     public void Register(OperationRegistry operations)
@@ -142,8 +143,44 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         return (after, after - encampment);
     }
 
+    /// <summary>
+    /// Settles every ended period once: its players ranked by encampment (ties by the earlier account), each given the
+    /// rewards of the first reward row of that period whose rank band holds its rank, into the present box.
+    /// </summary>
+    public static void SettleEnded(GameRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var store = request.Store;
+        foreach (var period in Periods(request).Where(p => p.End < request.Now))
+        {
+            if (store.Scalar("SELECT period_id FROM unlimited_periods_settled WHERE period_id = $period", new { period = period.Id }) is not null)
+                continue;
+            store.Execute("INSERT INTO unlimited_periods_settled (period_id, settled_at) VALUES ($period, $now)", new { period = period.Id, now = request.Now });
+            var bands = MasterTables.Rows(request.Control.ContentRoot, "UnlimitedBattleRewardData").Where(r => r.Int("PeriodID") == period.Id).ToList();
+            var standings = store.Query("SELECT player_id FROM unlimited_players WHERE period_id = $period ORDER BY encampment DESC, player_id",
+                new { period = period.Id }, r => r.Int64("player_id"));
+            for (var i = 0; i < standings.Count; i++)
+                if (bands.FirstOrDefault(b => b.Int("StartRank") <= i + 1 && i + 1 <= b.Int("EndRank")) is { } band)
+                    GiveRewards(request, standings[i], band);
+        }
+    }
+
+    static void GiveRewards(GameRequest request, long player, MasterRow row)
+    {
+        for (var k = 1; k <= 4; k++)
+        {
+            var n = k.ToString(CultureInfo.InvariantCulture);
+            var num = row.Int("Reward" + n + "Num");
+            if (!QuestMaster.RewardTypes.TryGetValue(row.Text("Reward" + n + "Type"), out var type) || type == 0 || num <= 0)
+                continue;
+            PresentGroup.Give(request.Store, player, type, row.Int("Reward" + n + "ID"), num, "Unlimited battle ranking reward", request.Now,
+                value1: row.Int("Reward" + n + "Value1"));
+        }
+    }
+
     static GameAnswer StageInfo(GameRequest request)
     {
+        SettleEnded(request);
         var stage = Stage(request);
         return GameAnswer.Ok(new
         {
@@ -162,6 +199,7 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
 
     static GameAnswer Encampment(GameRequest request)
     {
+        SettleEnded(request);
         if (Current(request) is not { } period)
             return GameAnswer.Fail(ErrorNoRequirements);
         var (encampment, last) = Row(request.Store, request.Account, period.Id, request.Now);
@@ -180,6 +218,7 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
     // The window before the current stage, with the caller's credit on it; none before the period's first.
     static GameAnswer PastStage(GameRequest request)
     {
+        SettleEnded(request);
         var past = Stage(request) is { Id: > 1 } stage ? Numbered(request, stage.Id - 2) : null;
         return GameAnswer.Ok(new
         {
@@ -216,12 +255,13 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         {
             var profile = PlayerGroup.Profile(request.Store, player);
             var holdings = Holdings.Player(request.Store, player);
+            var (avatarIds, avatarType) = AvatarGroup.Worn(request.Store, player);
             return new()
             {
                 ["player_id"] = player, ["player_name"] = profile.Name, ["player_sub_name"] = profile.SubName ?? "", ["player_guild_name"] = "",
                 ["player_title_id"] = profile.TitleId, ["encampment"] = encampment, ["rank"] = rank, ["fame"] = holdings.Fame,
                 ["fame_rank"] = holdings.FameRank, ["dominion_level"] = FiefState.Get(request.Store, player, FiefCounter.DominionLevel), ["total_force"] = 0,
-                ["current_avatar_ids"] = new JsonArray(), ["current_avatar_type"] = 1,
+                ["current_avatar_ids"] = new JsonArray([.. avatarIds.Select(i => (JsonNode)i)]), ["current_avatar_type"] = avatarType,
             };
         }
         var top = new JsonArray(rows.Select((r, i) => (JsonNode)Line(r.Player, r.Encampment, i + 1)).ToArray());

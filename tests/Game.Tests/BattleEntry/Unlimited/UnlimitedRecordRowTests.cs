@@ -6,6 +6,7 @@ using Game.MasterData;
 using Game.Api;
 using Game.BattleEntry.Unlimited;
 using Game.Tests.Core;
+using Game.Avatar;
 using static Game.Api.ResponseData;
 
 namespace Game.Tests.BattleEntry.Unlimited;
@@ -101,5 +102,32 @@ public sealed class UnlimitedRecordRowTests : EnteredRuntimeTest
         row.Init(new BattleRecordDialogData { UnlimitedBattleRankingData = new UnlimitedBattleRankingData { rank = 0, is_out_of_rank = true } });
         Assert.Equal(Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1535"), row.rankText!.text);
         Assert.False(row.rankUnitText!.enabled);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void A_ranking_row_draws_the_player_s_own_avatar_only_when_asked(bool load, int type)
+    {
+        Game.Tests.MasterData.MasterRows.LoadContent("en", MasterTableOrder.EntryOf<TextSourceCode>(), MasterTableOrder.EntryOf<LordAvatarPartsData>(),
+            MasterTableOrder.EntryOf<LoadAvatarPresetData>());
+        UnlimitedTemplates.RegisterAll();
+        var row = Templates.Instantiate(UnlimitedTemplates.RankingRowPath)!.GetComponent<TopBattleRankingListIcon>()!;
+        var hair = type == 2 ? 4000102 : 4000101;
+        row.Init(new TopBattleRankingDialogData
+        {
+            IsLoadAvatar = load,
+            UserData = new TopBattlePlayerData { rank = 4, player_name = "Ruler", current_avatar_ids = [hair], current_avatar_type = type },
+        });
+        var view = row.player!.avatar!;
+        Assert.Equal(load, row.player.avatarView!.activeSelf);
+        if (!load)
+        {
+            Assert.Null(view.AvatarRoot);
+            return;
+        }
+        Assert.Equal((AvatarType)type, view.AvatarRoot!.AvatarType);
+        Assert.Contains(hair, view.AvatarRoot.AvatarPartsList.Select(p => p.PartsMasterID));
     }
 }

@@ -215,4 +215,61 @@ public sealed class InheritSceneTests : IClassFixture<LocalServerFixture>, IDisp
         // Rarity badges and book pictures have no art yet; nothing else went wrong.
         Assert.All(client.Errors, e => Assert.Contains(".png is not", e, StringComparison.Ordinal));
     }
+
+    sealed class RunningAbilityTutorial : IAbilityTutorialState
+    {
+        public bool IsInAbilityTutorial => true;
+    }
+
+    [Fact]
+    public void Inside_the_ability_tutorial_each_step_lets_the_tutorial_go_on_and_the_inheritance_answers_itself()
+    {
+        var saved = GameWWW.Tutorial;
+        GameWWW.Tutorial = new RunningAbilityTutorial();
+        try
+        {
+            IconListScrollPanel2.SettingStore.Save(HeroListSort.CategoryTag, (int)HeroListSortCategory.Rarity);
+            var tutorial = TutorialManager.Ensure();
+            var window = OpenSource();
+            Assert.Equal((int)HeroListSortCategory.Rarity, IconListScrollPanel2.SettingStore.Load(HeroListSort.CategoryTag, -1));
+            // The player's saved sort is left alone: the list runs in id order under its own tags.
+            Assert.Equal((HeroPickListWindow.TutorialSortTag, (int)HeroListSortCategory.Id), (window.ScrollPanel!.SortCategoryTag, window.ScrollPanel.SelectedCategory.CurrentValue));
+            var panel = window.Panel!;
+            Pick(window, giver);
+            void Resumes(Action step, Func<bool>? until = null)
+            {
+                tutorial.IsStop = true;
+                step();
+                // The step's screen comes up and lets the tutorial go on (the question when it has opened).
+                if (until != null)
+                    client.StepUntil(() => until() && !tutorial.IsStop, "the next step, the tutorial going on");
+                Assert.False(tutorial.IsStop);
+            }
+            foreach (var row in panel.Rows)
+                Resumes(() => row.SelectButton!.isOn = true);
+            var (golds, silver, books) = (SaveData.Inst.User!.golds.Value, panel.cost!.TotalSilver, panel.cost.TotalTrainBooks.ToList());
+            var booksBefore = Constants.TrainBookIds.Select(id => HeldState.Items!.Where(n => n.Value.master_id == id).Sum(n => n.Value.num)).ToList();
+            Resumes(() => panel.okButton!.onClick.Invoke(), () => Manager.Top is HeroInheritDestinationWindow && !Manager.uiChanging);
+            var destination = (HeroInheritDestinationWindow)Manager.Top!;
+            Pick(destination, receiver);
+            Resumes(() => destination.Panel!.okButton!.onClick.Invoke(), () => Manager.Top is CommonDialog && !Manager.uiChanging);
+            Assert.Contains("Heir", TopDialog().messageText!.text, StringComparison.Ordinal);
+            var sent = fixture.Services.RequestLog.Paths.Count;
+            Resumes(() => TopDialog().yesButton!.onClick.Invoke(), () => Manager.Top is HeroInheritEffectDialog);
+
+            // Nothing went to the server: the prepared answer removed the giver here and lowered the books at once.
+            Assert.DoesNotContain(HeroInheritDestinationPanel.InheritAbilityPath, fixture.Services.RequestLog.Paths.Skip(sent));
+            Assert.Null(HeldState.FindHero(giver));
+            Assert.Equal(golds - silver, SaveData.Inst.User!.golds.Value);
+            for (var i = 0; i < books.Count; i++)
+                Assert.Equal(booksBefore[i] - books[i], HeldState.Items!.Where(n => n.Value.master_id == Constants.TrainBookIds[i]).Sum(n => n.Value.num));
+            using var s = fixture.Services.Store.Begin();
+            Assert.NotNull(Holdings.Hero(s, (long)SaveData.Inst.User.id, giver));
+            Assert.Equal((int)HeroListSortCategory.Rarity, IconListScrollPanel2.SettingStore.Load(HeroListSort.CategoryTag, 0));
+        }
+        finally
+        {
+            GameWWW.Tutorial = saved;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.Api;
+using Game.MasterData;
 using Game.Core;
 using Game.HeroRoster;
 using Game.Home;
@@ -94,6 +95,42 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         using var s = fixture.Services.Store.Begin();
         Assert.Equal(BarGroup.SceneHome, Holdings.Player(s, user.player_id).CurrentScene);
     }
+    [Fact]
+    public void The_met_hero_stands_greets_with_its_talk_before_the_buttons_and_answers_the_persuasion_with_its_line()
+    {
+        var client = scene.SignUp("Visitor", 1);
+        OpenVisit(3020070, 1);
+        BarTemplates.RegisterAll();
+        UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam(), true);
+        client.StepUntil(() => client.Find<BarRoomScreen>() is { Info: not null } && EventSystemGetter.Inst is { DisableCount: 0 }, "the visit");
+        var bar = client.Find<BarRoomScreen>()!;
+        bar.meetEventDirector!.Skip();
+        client.StepUntil(() => bar.Talking && bar.Balloon != null, "the greeting");
+        var master = Game.MasterData.MasterData.Find<HeroData>(3020070)!;
+        Assert.Equal(bar.Info!.meet_hero!.id, bar.meetHero!.Hero!.id);
+        Assert.True(bar.meetHero.gameObject.activeInHierarchy);
+        var greeting = master.GetTavernTalkGreeding(bar.TavernTalkId)!.BaseInfo.Text(master.BaseInfo.Sex);
+        Assert.NotEmpty(greeting);
+        // The buttons wait under the talk; a tap completes the typing line at once.
+        Assert.False(bar.actionGroup!.interactable);
+        Assert.True(bar.talkOverlayImage!.gameObject.activeSelf);
+        bar.talkOverlayImage.onClick.Invoke();
+        client.Host.Step(2);
+        Assert.True(bar.Balloon!.IsDispAll);
+        client.StepUntil(() => !bar.Talking, "the greeting's end");
+        Assert.Equal(greeting, bar.Spoken);
+        Assert.True(bar.actionGroup.interactable);
+        Assert.False(bar.talkOverlayImage.gameObject.activeSelf);
+        client.StepUntil(() => bar.actionGroup.alpha >= 1, "the buttons faded in");
+
+        bar.persuadeButton!.onClick.Invoke();
+        client.StepUntil(() => client.Find<BandEffectWindow>() is { } band && UIManager.Inst.Top == band, "the band after the answer's line");
+        var success = Game.MasterData.MasterData.Find<HeroData>(3020070)!.GetTavernTalkSuccess(bar.TavernTalkId)!.BaseInfo.Text(master.BaseInfo.Sex);
+        var failed = master.GetTavernTalkFailed(bar.TavernTalkId)!.BaseInfo.Text(master.BaseInfo.Sex);
+        var answered = bar.Spoken.Skip(greeting.Count).ToList();
+        Assert.True(answered.SequenceEqual(success) || answered.SequenceEqual(failed), string.Join(" / ", answered));
+    }
+
     sealed class Draws(params int[] values) : Random
     {
         int next;

@@ -193,4 +193,40 @@ public sealed class FortWindowSceneTests : IClassFixture<LocalServerFixture>, ID
             return Services.GameServer.Groups.PlayerLooksGroup.TitleId(s, Player.player_id) == 100030;
         }, "the title stored");
     }
+
+    [Fact]
+    public void The_sub_name_entry_holds_the_limits_refuses_a_forbidden_word_and_stores_the_trimmed_name()
+    {
+        var client = scene.SignUp("Lord", 1);
+        Open(client, FortManagementWindowTabType.Fiefdom);
+        var p = GuildScene.Panel<TerritoryPanel>(client);
+        p.playerSubNameEditButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is PlayerSubNameRegistDialog { InitEnd: true } && !UIManager.Inst.uiChanging, "the sub-name entry");
+        var dialog = (PlayerSubNameRegistDialog)UIManager.Inst!.Top!;
+        var entry = dialog.playerSubNameUI!;
+        Assert.Equal("", entry.nameInput!.text);
+
+        // Typed text is held to ten letters.
+        entry.nameInput.text = "abcdefghijklmnop";
+        client.Host.Step(2);
+        Assert.Equal("abcdefghij", entry.nameInput.text);
+
+        var sent = fixture.Services.RequestLog.Paths.Count;
+        entry.nameInput.text = "死ね";
+        client.Host.Step(2);
+        entry.okButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst.Top is CommonDialog && !UIManager.Inst.uiChanging, "the refusal");
+        Assert.Equal(Text(296), ((CommonDialog)UIManager.Inst.Top!).messageText!.text);
+        UIManager.Inst.CloseDialog(true);
+        client.StepUntil(() => UIManager.Inst.Top == dialog && !UIManager.Inst.uiChanging, "the entry again");
+        Assert.DoesNotContain("/player/update_player_sub_name", fixture.Services.RequestLog.Paths.Skip(sent));
+
+        entry.nameInput.text = "  Brave  ";
+        client.Host.Step(2);
+        entry.okButton.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst.Top is not PlayerSubNameRegistDialog && Player.player_sub_name == "Brave", "the stored sub-name");
+        Assert.Equal("Brave", p.playerSubNameText!.text);
+        using var s = fixture.Services.Store.Begin();
+        Assert.Equal("Brave", PlayerGroup.Profile(s, Player.player_id).SubName);
+    }
 }

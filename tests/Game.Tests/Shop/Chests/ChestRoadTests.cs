@@ -200,6 +200,65 @@ public sealed class ChestRoadTests : IClassFixture<LocalServerFixture>, IDisposa
     }
 
     [Fact]
+    public void A_held_ticket_opens_its_own_chest_at_once_spending_one_and_a_used_up_stack_asks_for_one_without_a_request()
+    {
+        const int WoodenChest = 200, WoodenTicket = 1040010;
+        long stack;
+        using (var s = fixture.Services.Store.Begin())
+        {
+            Holdings.AddTreasure(s, Player.player_id, WoodenChest);
+            stack = Holdings.AddItem(s, Player.player_id, WoodenTicket, 2);
+            s.Commit();
+        }
+        MyTreasure.GetListAsObservable((_, _) => { });
+        MyItem.GetListAsObservable();
+        client.StepUntil(() => Home.itemBoxButtons[1].ChestData != null && HeldState.Items!.Any(i => i.Value.id == stack), "the wooden chest and its tickets");
+
+        var window = OpenUnlockWindow(Home.itemBoxButtons[1]);
+        Assert.False(window.ticketOpenButton!.gameObject.activeSelf);   // a locked chest only starts its timer
+        Press(window.unlockButton);
+        client.StepUntil(() => window.Layout == "pay-open", "the pay-open layout");
+        Assert.True(window.ticketOpenButton.gameObject.activeSelf);
+        Press(window.ticketOpenButton);
+        client.StepUntil(() => Top is ChestOpenWindow { InitEnd: true }, "the chest open window");
+        Assert.Contains("/treasure/ticket_open", Paths);
+        Assert.Equal("ticket_open_treasure id=200,name=木の宝箱,ticket_item_master_id=1040010,ticket_item_num=2,treasure_count=2", logged.Last());
+        var open = (ChestOpenWindow)Top!;
+        client.StepUntil(() => open.OpenIndex == 1 && !open.OnEffectPlaying, "the first reveal");
+        open.skipButton!.onClick.Invoke();
+        client.StepUntil(() => open.IsListed, "the list");
+        Press(open.closeButton);
+        client.StepUntil(() => Top is HomeScreen && HeldState.Treasures!.All(t => t.Value.master_id != WoodenChest), "home without the wooden chest");
+        var serverNum = Server((s, p) => Holdings.Item(s, p, stack)!["num"]!.GetValue<int>());
+        Assert.Equal((1, 1), (serverNum, HeldState.Items!.Single(i => i.Value.id == stack).Value.num));
+        Assert.DoesNotContain(Server((s, p) => Holdings.Treasures(s, p)), t => t.MasterId == WoodenChest);
+
+        // The last ticket goes elsewhere; the window still shows the button from its opening and refuses at the tap.
+        using (var s = fixture.Services.Store.Begin())
+        {
+            Holdings.AddTreasure(s, Player.player_id, WoodenChest);
+            s.Commit();
+        }
+        MyTreasure.GetListAsObservable((_, _) => { });
+        client.StepUntil(() => Home.itemBoxButtons.Any(b => b.ChestData?.MasterTreasureData?.BaseInfo.ID == WoodenChest), "another wooden chest");
+        var again = OpenUnlockWindow(Home.itemBoxButtons.First(b => b.ChestData?.MasterTreasureData?.BaseInfo.ID == WoodenChest));
+        Press(again.unlockButton);
+        client.StepUntil(() => again.Layout == "pay-open", "the pay-open layout");
+        Assert.True(again.ticketOpenButton!.gameObject.activeSelf);
+        using (var s = fixture.Services.Store.Begin())
+        {
+            s.Execute("UPDATE items SET num = 0 WHERE id = $stack", new { stack });
+            s.Commit();
+        }
+        HeldState.Items!.Single(i => i.Value.id == stack).Value.num = 0;
+        var before = Paths.Count;
+        Press(again.ticketOpenButton);
+        client.StepUntil(() => Top is CommonDialog, "the missing-ticket dialog");
+        Assert.Contains("木の宝箱チケット", ((CommonDialog)Top!).messageText!.text, StringComparison.Ordinal);
+        Assert.DoesNotContain("/treasure/ticket_open", Paths.Skip(before));
+    }
+
+    [Fact]
     public void An_opening_with_nothing_to_reveal_lists_at_once_and_gives_the_input_back()
     {
         Settled();
