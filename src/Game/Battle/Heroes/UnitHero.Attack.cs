@@ -188,6 +188,9 @@ public partial class UnitHero
 
     void EndNormalAttack() => photonView?.Rpc(nameof(RPC_ActAttackEndNormalAttack), MessageTarget.All);
 
+    /// <summary>Starts the normal attack's clip on every client, without the hero's own target checks.</summary>
+    protected void SendStartNormalAttack() => photonView?.Rpc(nameof(RPC_ActAttackStartNormalAttack), MessageTarget.All);
+
     // The attack clip's hit moment.
     void StepNormalAttackHit()
     {

@@ -79,7 +79,7 @@ public partial class UnitHero
             nav.enabled = false;
     }
 
-    void ActThink()
+    protected virtual void ActThink()
     {
         var walking = HeroTargeting.IsWalking(MoveType);
         if (arrivedMoveTargetTime > 0 && walking && Time.time - arrivedMoveTargetTime >= 1)
