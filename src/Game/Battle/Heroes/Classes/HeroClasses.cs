@@ -26,6 +26,7 @@ public static class HeroClasses
         [HeroType.Scout] = typeof(UnitScout),
         [HeroType.Knight] = typeof(UnitKnight),
         [HeroType.Dragoon] = typeof(UnitDragoon),
+        [HeroType.Rogue] = typeof(UnitRogue),
     };
 
     /// <summary>The hero type whose rows use <paramref name="characterId"/>; null for none (raid bosses, unknown ids).</summary>
