@@ -64,7 +64,8 @@ public abstract class UnitAgitateHero : UnitHero
         if (GameMain.IsRaid && attackTarget is UnitHero { UnitType: UnitType.RaidBoss } && IsMine && GameMain.instance?.Map is { } map
             && map.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.RaidBoss) is { } bossNode)
         {
-            photonView?.Rpc(nameof(RPC_HitNodeByVanguard), MessageTarget.AllViaServer, map.GetMapNodeIndex(bossNode), MasterPlayer?.PlayerNo ?? 0);
+            // Waiting for the relay, so that the attack cycle does not send it again each frame.
+            HitToMapNodeWithRPC(bossNode, MasterPlayer?.PlayerNo ?? 0);
             return;
         }
         base.StartNormalAttack();
@@ -100,6 +101,14 @@ public abstract class UnitAgitateHero : UnitHero
             return;
         var soldiers = (int)(skill.SkillData.value1 * 0.01f * node.UnitNum);
         var hitPoints = (int)(node.HP * (skill.SkillData.value2 * 0.01f));
+        // At the raid boss's fort the share is of the boss's hit points, and the boss is struck for it.
+        if (GameMain.IsRaid && node.MapNodeType == MapNodeType.RaidBoss
+            && GameMain.instance.UnitHeroManager.Heroes.OfType<UnitRaidBoss>().FirstOrDefault() is { } boss)
+        {
+            hitPoints = (int)(skill.SkillData.value2 * 0.01f * boss.HP);
+            AttackToHeroWithRPC(boss, hitPoints, AttackType.SkillAttack, AttackWeaponType.Melee, enteredOwnerId);
+            Debug.Log($"damage:{hitPoints} raidBoss.HP:{boss.HP}");
+        }
         photonView?.Rpc(nameof(RPC_StartAgitateSkill), MessageTarget.AllViaServer, map.GetMapNodeIndex(node), soldiers, hitPoints, enteredOwnerId);
     }
 

@@ -76,7 +76,8 @@ public sealed class UnitRogue : UnitHero
         if (GameMain.IsRaid && attackTarget is UnitHero { UnitType: UnitType.RaidBoss } && IsMine && GameMain.instance?.Map is { } map
             && map.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.RaidBoss) is { } bossNode)
         {
-            photonView?.Rpc(nameof(RPC_HitNodeByRogue), MessageTarget.AllViaServer, map.GetMapNodeIndex(bossNode), MasterPlayer?.PlayerNo ?? 0);
+            // Waiting for the relay, so that the attack cycle does not send it again each frame.
+            HitToMapNodeWithRPC(bossNode, MasterPlayer?.PlayerNo ?? 0);
             return;
         }
         base.StartNormalAttack();
