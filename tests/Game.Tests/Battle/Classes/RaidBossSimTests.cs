@@ -21,7 +21,7 @@ public sealed class RaidBossSimTests
             0.5 3 summon 3 0 4
             1.0 1 summon 1 2 2
             1.0 2 summon 2 2 3
-            1.0 3 summon 3 2 4
+            1.0 3 summon 3 5 4
             1.5 1 summon 1 3 5
             1.5 2 summon 2 3 6
             1.5 3 summon 3 1 4
@@ -74,7 +74,8 @@ public sealed class RaidBossSimTests
     public void The_fort_entering_classes_and_the_knight_strike_the_boss_at_his_fort_and_three_clients_agree()
     {
         // The class deck's knight (6), vanguard (7), rogue (11), steel knight (18) and scout (5) from the players' forts;
-        // the boss's fort is their only enemy fort.
+        // the boss's fort is their only enemy fort. The steel knights leave after their agitation while the third
+        // player's knight still guards his team: every client must keep guarding the hits alike.
         const string Script = """
             0.5 1 summon 1 18 0
             0.5 2 summon 2 7 1
@@ -122,6 +123,15 @@ public sealed class RaidBossSimTests
         Assert.True(boss!.PlayerDamages.Sum() > 0, "no hero struck the boss");
         sim.Drain();
         var hashes = sim.FinalHashes();
+        for (var k = 0; k < sim.Clients[0].Descriptions.Count; k++)
+            for (var c = 1; c < 3; c++)
+                if (sim.Clients[c].Descriptions[k] != sim.Clients[0].Descriptions[k])
+                {
+                    var a = sim.Clients[0].Descriptions[k].Split('\n');
+                    var b = sim.Clients[c].Descriptions[k].Split('\n');
+                    var diff = string.Join("\n", a.Zip(b).Where(p => p.First != p.Second).Take(6).Select(p => p.First + "  VS  " + p.Second));
+                    Assert.Fail($"frame {k} client {c}: {diff}");
+                }
         Assert.All(hashes, h => Assert.Equal(hashes[0], h));
     }
 }
