@@ -14,7 +14,7 @@ namespace Game.Battle;
 /// victim loses the next cards of his deck (dealt on the master only); every client then puts copies under
 /// temporary ids, their cost times <c>value3</c>, on top of the Rogue owner's deck. He never damages the fort.
 /// </summary>
-public sealed class UnitRogue : UnitHero
+public sealed class UnitRogue : UnitFortEnteringHero
 {
     /// <summary>How long the show at the fort lasts before the robbing, seconds.</summary>
     public const float ShowSeconds = 1;
@@ -29,7 +29,6 @@ public sealed class UnitRogue : UnitHero
     [NonSerialized] bool hittedRogueFlag;
     [NonSerialized] MapNode? enteredNode;
     [NonSerialized] float robAt = -1;
-    [NonSerialized] bool left;
 
     public ResponseData.HeroSkill SkillData => BattleHero.hero_skill ?? new ResponseData.HeroSkill();
 
@@ -43,7 +42,7 @@ public sealed class UnitRogue : UnitHero
     protected override void SetupUniqueAbility()
     {
         base.SetupUniqueAbility();
-        isSkillEnd = hittedRogueFlag = left = false;
+        isSkillEnd = hittedRogueFlag = false;
         enteredNode = null;
         robAt = -1;
         ShownChanges.Clear();
@@ -54,43 +53,7 @@ public sealed class UnitRogue : UnitHero
     {
     }
 
-    public override bool CheckArriveMoveTargetDestination()
-    {
-        if (MoveTarget is null)
-            return false;
-        if (MoveTarget is MapNode node)
-            return Vector3.Distance(node.transform.position, transform.position) <= node.Radius;
-        return base.CheckArriveMoveTargetDestination();
-    }
-
-    protected override void HitToMapNodeWithRPC(MapNode node, int ownerId)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        ChangeActionState(UnitActionState.WaitRPC, Time.time);
-        if (IsMine && GameMain.instance?.Map is { } map)
-            photonView?.Rpc(nameof(RPC_HitNodeByRogue), MessageTarget.AllViaServer, map.GetMapNodeIndex(node), ownerId);
-    }
-
-    protected override void StartNormalAttack()
-    {
-        if (GameMain.IsRaid && attackTarget is UnitHero { UnitType: UnitType.RaidBoss } && IsMine && GameMain.instance?.Map is { } map
-            && map.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.RaidBoss) is { } bossNode)
-        {
-            // Waiting for the relay, so that the attack cycle does not send it again each frame.
-            HitToMapNodeWithRPC(bossNode, MasterPlayer?.PlayerNo ?? 0);
-            return;
-        }
-        base.StartNormalAttack();
-    }
-
-    /// <summary>Fades out of play: no state, untargetable at once, invisible after the fade.</summary>
-    public void IntoMapNode(MapNode mapNode, float time)
-    {
-        ArgumentNullException.ThrowIfNull(mapNode);
-        ChangeActionState(UnitActionState.None, time);
-        NeedFindingTarget = false;
-        StartInvisible();
-    }
+    protected override string FortMessage => nameof(RPC_HitNodeByRogue);
 
     /// <summary>Cards robbed from a fort of that kind: <c>value1</c> at a home or the raid boss's fort, else <c>value2</c>.</summary>
     public static int CardsRobbedAt(MapNodeType type, ResponseData.HeroSkill skill)
@@ -127,7 +90,7 @@ public sealed class UnitRogue : UnitHero
     protected override void Update()
     {
         base.Update();
-        if (!hittedRogueFlag || left || GameMain.instance is not { isStart: true })
+        if (!hittedRogueFlag || Left || GameMain.instance is not { isStart: true })
             return;
         if (robAt >= 0 && Time.time >= robAt)
         {
@@ -144,14 +107,6 @@ public sealed class UnitRogue : UnitHero
         if (!IsMine || BattleHero.hero_skill == null || enteredNode is not { } node || GameMain.instance?.Map is not { } map)
             return;
         photonView?.Rpc(nameof(RPC_StartRobSkill), MessageTarget.AllViaServer, map.GetMapNodeIndex(node), node.OwnerPlayer?.PlayerNo ?? -1);
-    }
-
-    void LeaveBattle()
-    {
-        left = true;
-        Unregister();
-        DestroyAbilities();
-        Destroy();
     }
 
     void ShowChange(MapNode node, int change)
