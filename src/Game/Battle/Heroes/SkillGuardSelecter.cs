@@ -37,7 +37,7 @@ public sealed class SkillGuardSelecter(UnitHeroManager registry)
     public bool InvokeSkillGuard(UnitHero damageReciever, Unit.DamageData damageData)
     {
         ArgumentNullException.ThrowIfNull(damageReciever);
-        return Invoke(IsUsers(damageReciever) ? allyKnightList : enemyKnightList, damageReciever, damageData);
+        return Invoke(damageReciever, damageData);
     }
 
     void AddKnightToList(ref List<UnitHero>? list, UnitHero knight)
@@ -58,10 +58,15 @@ public sealed class SkillGuardSelecter(UnitHeroManager registry)
         if (list == null)
             return;
         list.Remove(knight);
+        // The lists are split by the local player, the guard by team: a hero keeps his hook while any knight of his team stays.
         if (list.Count == 0)
             foreach (var h in registry.FindTeamPlayerHeros(knight.MasterPlayer))
-                h.PreDamageGuardFunction = null;
+                if (!HasKnightOfTeam(h))
+                    h.PreDamageGuardFunction = null;
     }
+
+    bool HasKnightOfTeam(UnitHero hero) =>
+        (allyKnightList ?? []).Concat(enemyKnightList ?? []).Any(k => k != null && k.IsTargetTeam(hero.MasterPlayer));
 
     /// <summary>
     /// The knight that would guard <paramref name="damageReciever"/> now by this client's positions: of the valid
@@ -95,10 +100,11 @@ public sealed class SkillGuardSelecter(UnitHeroManager registry)
     }
 
     // Positions are not agreed between clients, so the hit goes to the knight the damaged hero's owner last announced
-    // (UnitHero.GuardKnightId), when he is still a valid knight.
-    bool Invoke(List<UnitHero>? knightList, UnitHero damageReciever, Unit.DamageData damageData)
+    // (UnitHero.GuardKnightId), when he is still a valid knight. The lists are each client's split by its own player,
+    // so they do not decide here.
+    bool Invoke(UnitHero damageReciever, Unit.DamageData damageData)
     {
-        if (knightList == null || damageReciever.GuardKnightId < 0)
+        if (damageReciever.GuardKnightId < 0)
             return false;
         if (registry.GetPlayerHero(damageReciever.GuardKnightId) is not { } knight || knight == damageReciever || !IsKnight(knight) || !knight.IsAlive
             || !knight.IsValid)

@@ -55,7 +55,7 @@ public partial class UnitHero
         var best = float.MaxValue;
         foreach (var h in game.UnitHeroManager.HeroDictionary.Values)
         {
-            if (h == this || !AttackRangeUnitFilter(h) || !InAttackRange(h))
+            if (h == this || !AttackRangeUnitFilter(h) || !InAttackRange(h) || !AttackRangeReports(h))
                 continue;
             var d = Vector3.DistanceSquared(h.transform.position, transform.position);
             if (d < best)
@@ -66,13 +66,28 @@ public partial class UnitHero
         }
         if (nearest != null)
         {
+            AttackRangeReported(nearest);
             OnUnitIntoAttackRange(nearest);
             return;
         }
         if (IsStayHero && Data?.BattleBaseInfo.AttackType == UnitAttackType.RangedAttack && SoldierSystem.Current is { } system
-            && system.FindNearest(Plane(transform.position), attackRangeRadius + SoldierReach, s => AttackRangeUnitFilter(s)) is { } soldier)
+            && system.FindNearest(Plane(transform.position), attackRangeRadius + SoldierReach, s => AttackRangeUnitFilter(s) && AttackRangeReports(s)) is { } soldier)
+        {
+            AttackRangeReported(soldier);
             OnUnitIntoAttackRange(soldier);
+        }
     }
+
+    /// <summary>Whether the watch of the attack range may report the unit now; every unit in range, every frame, unless a class keeps its own list.</summary>
+    protected virtual bool AttackRangeReports(Unit unit) => true;
+
+    /// <summary>The watch of the attack range reported the unit.</summary>
+    protected virtual void AttackRangeReported(Unit unit)
+    {
+    }
+
+    /// <summary>Whether the unit stands in the hero's attack range.</summary>
+    protected bool IsInAttackRange(Unit unit) => InAttackRange(unit);
 
     /// <summary>A unit in range starts an attack unless the hero is busy or the unit is stealthed.</summary>
     public void OnUnitIntoAttackRange(Unit unit)
@@ -187,6 +202,9 @@ public partial class UnitHero
     }
 
     void EndNormalAttack() => photonView?.Rpc(nameof(RPC_ActAttackEndNormalAttack), MessageTarget.All);
+
+    /// <summary>Starts the normal attack's clip on every client, without the hero's own target checks.</summary>
+    protected void SendStartNormalAttack() => photonView?.Rpc(nameof(RPC_ActAttackStartNormalAttack), MessageTarget.All);
 
     // The attack clip's hit moment.
     void StepNormalAttackHit()

@@ -79,7 +79,7 @@ public partial class UnitHero
             nav.enabled = false;
     }
 
-    void ActThink()
+    protected virtual void ActThink()
     {
         var walking = HeroTargeting.IsWalking(MoveType);
         if (arrivedMoveTargetTime > 0 && walking && Time.time - arrivedMoveTargetTime >= 1)
@@ -255,7 +255,7 @@ public partial class UnitHero
             photonView.Rpc(nameof(RPC_ChangeTargetUnitHero), MessageTarget.AllViaServer, -1L, 0, 0);
     }
 
-    void TargetNode_OnChangeOwner(MapNode node, Unit? unit, GamePlayerData? oldOwner)
+    protected virtual void TargetNode_OnChangeOwner(MapNode node, Unit? unit, GamePlayerData? oldOwner)
     {
         if (node.OwnerPlayer.IsSameGroup(MasterPlayer))
             ChangeBehaviourToAI(false);

@@ -24,6 +24,11 @@ public partial class UnitHero
 
     public void CallOnNextSkillAgitate() => OnNextSkillAgitate?.Invoke(this);
 
+    /// <summary>The Rogue entered a fort to rob it.</summary>
+    public event Action<UnitHero>? OnNextSkillPillage;
+
+    public void CallOnNextSkillPillage() => OnNextSkillPillage?.Invoke(this);
+
     /// <summary>Counts one agitation toward the user's soldier-defeat quests of this hero.</summary>
     public void CountAgitation() => CountQuest(QuestDefeatSoldier, _ => true, _ => 0);
 

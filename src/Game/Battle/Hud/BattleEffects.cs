@@ -96,6 +96,13 @@ public sealed class BattleEffects : Behaviour
             Rise(pos, buffName, null, null);
     }
 
+    /// <summary>A change of hand cards at a fort: "-n" in red for cards lost, "+n" in white otherwise.</summary>
+    public void CreateEffect_DamageHandCard(Vector3 textPos, int change)
+    {
+        var text = change < 0 ? change.ToString(CultureInfo.InvariantCulture) : "+" + change.ToString(CultureInfo.InvariantCulture);
+        Rise(textPos, text, null, change < 0 ? OwnDamage : Color.White);
+    }
+
     public void CreateEffect_DamageHero(Vector3 textPos, float damageValue, Color? damageColor) => Rise(textPos, Value(damageValue), 30, damageColor);
 
     public void CreateEffect_HealHero(Vector3 textPos, float healValue, Color? healColor) => Rise(textPos, Value(healValue), 30, healColor);

@@ -55,4 +55,31 @@ public sealed class ArcherClassTests
         Assert.False(archer.Concentration.IsEnable);
         Assert.False(archer.HaveBuff(BuffType.Concentration));
     }
+
+    [Theory]
+    // the enemy hero standing in range → whether the archer takes him as his target, how often the range reports him in 3.3 s (the first as he comes in)
+    [InlineData(false, true, 1, 1)]
+    [InlineData(true, false, 4, 5)]
+    public void A_hero_in_range_that_the_archer_does_not_take_is_reported_again_about_once_a_second(bool stealthed, bool targeted, int least, int most)
+    {
+        using var f = CastFixture.Create();
+        using var entered = f.Enter();
+        var archer = Assert.IsType<UnitArcher>(CastFixture.Spawn(f, 1, CastFixture.Archer, "Home_P1"));
+        f.Step(2);
+        var before = archer.RangeReports;
+        var at = archer.transform.position + new Vector3(archer.AttackRangeRadius * 0.5f, 0, 0);
+        var enemy = CastFixture.StandingBishop(f, 2, at);
+        if (stealthed)
+            enemy.BuffProvider!.StartBuff(enemy.HeroID, BuffType.Stealth, 60, 0, 0, 0, 0);
+        var states = new HashSet<UnitArcher.eThinkSubState>();
+        for (var i = 0; i < 3.3 * 60; i++)
+        {
+            f.Step();
+            states.Add(archer.ThinkState);
+        }
+        Assert.Equal(targeted, ReferenceEquals(archer.attackTarget, enemy));
+        Assert.InRange(archer.RangeReports - before, least, most);
+        if (!targeted)
+            Assert.Contains(UnitArcher.eThinkSubState.AttackRangeHitInterval, states);
+    }
 }

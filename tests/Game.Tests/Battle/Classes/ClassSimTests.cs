@@ -15,12 +15,14 @@ public sealed class ClassSimTests
     {
         // Each player plays his cards in turn from his home and his two forts; the casters aim at the middle. The knight
         // fights too: the guarding knight is the one the damaged hero's owner announced, so a guarded hit lands alike.
+        // The late cards are played from the homes: the forts may have fallen by then.
         var lines = new List<string>();
         for (var card = 0; card < SimDecks.ClassMasterIds.Length; card++)
         {
             var at = 0.5 + card * 0.4;
-            lines.Add(FormattableString.Invariant($"{at:0.0} 1 summon 1 {card} {(card % 3 == 0 ? 0 : card % 3 == 1 ? 2 : 3)} 0 0"));
-            lines.Add(FormattableString.Invariant($"{at + 0.2:0.0} 2 summon 2 {card} {(card % 3 == 0 ? 1 : card % 3 == 1 ? 5 : 6)} 0 0"));
+            var fort = card >= 15 ? 0 : card % 3;
+            lines.Add(FormattableString.Invariant($"{at:0.0} 1 summon 1 {card} {(fort == 0 ? 0 : fort == 1 ? 2 : 3)} 0 0"));
+            lines.Add(FormattableString.Invariant($"{at + 0.2:0.0} 2 summon 2 {card} {(fort == 0 ? 1 : fort == 1 ? 5 : 6)} 0 0"));
         }
         using var sim = Simulation.Create(new SimOptions
         {
@@ -63,8 +65,6 @@ public sealed class ClassSimTests
         var hashes = sim.FinalHashes();
         Assert.Equal(hashes[0], hashes[1]);
         var every = SimDecks.ClassMasterIds.Select(HeroTypeUtil.ConvertFrom).ToHashSet();
-        // The Dragoon's card is refused by this run's summon line; its class is not built yet.
-        every.Remove(HeroType.Dragoon);
         foreach (var seen in deployed)
             Assert.Empty(every.SelectMany(t => new[] { (1, t), (2, t) }).Except(seen));
         Assert.True(fought.Count >= every.Count / 2, $"only these classes fought: {string.Join(", ", fought.Order())}");

@@ -99,6 +99,8 @@ public sealed class RaidBossTests
         Assert.IsType(skill, strike);
         Assert.Equal(skillId, strike.SkillId);
         Assert.Equal(global::Game.MasterData.MasterData.Find<SkillData>(skillId)!.StatusParameter.Value1.Base, strike.Parameters!.Value1.Base);
+        // The row's cast time is the strike's cool-down: without one the boss would strike every frame.
+        Assert.InRange(strike.CoolTime, 1f, 60f);
     }
 
     [Fact]

@@ -207,8 +207,13 @@ public sealed class AbilityTests
         Assert.Equal(speed, hero.StatusEffect.speedMagnification, 4);
     }
 
-    [Fact]
-    public void A_knight_of_faith_heals_the_walking_heroes_of_its_team_once_when_it_dies()
+    public enum FaithTrigger { Death, Agitation, Pillage }
+
+    [Theory]
+    [InlineData(FaithTrigger.Death)]
+    [InlineData(FaithTrigger.Agitation)]
+    [InlineData(FaithTrigger.Pillage)]
+    public void A_knight_of_faith_heals_the_walking_heroes_of_its_team_once_when_it_dies_agitates_or_pillages(FaithTrigger trigger)
     {
         using var f = HeroFixture.Create();
         using var entered = f.Enter();
@@ -219,9 +224,21 @@ public sealed class AbilityTests
         Hit(mate, 100);
         Hit(enemy, 100);
         var (mateHp, enemyHp) = (mate.HP, enemy.HP);
-        hero.Dead();
+        Action fire = trigger switch
+        {
+            FaithTrigger.Agitation => hero.CallOnNextSkillAgitate,
+            FaithTrigger.Pillage => hero.CallOnNextSkillPillage,
+            _ => hero.Dead,
+        };
+        fire();
         f.Step(2);
         Assert.Equal((mateHp + 40, enemyHp), (mate.HP, enemy.HP));
+        // Once: a second trigger heals nobody.
+        Hit(mate, 100);
+        var again = mate.HP;
+        hero.CallOnNextSkillAgitate();
+        f.Step(2);
+        Assert.Equal(again, mate.HP);
     }
 
     [Fact]

@@ -13,9 +13,10 @@ public static class CastFixture
 {
     public const int Mage = 3020110, Archmage = 3020230, Dancer = 3020150, Gladiator = 3020160, Swordsman = 3020070, Hunter = 3020220,
         WhiteKnight = 3020250, Bishop = 3020090, Knight = 3020130, Bard = 3020170, Beast = 3020190, Samurai = 3020210,
-        SteelKnight = 3020260, Vanguard = 3020140;
+        SteelKnight = 3020260, Vanguard = 3020140, Scout = 3020120, Dragoon = 3020240, Archer = 3020080, Rogue = 3020180;
 
-    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight, Bishop, Bishop, Bishop, Mage, Bard, Dancer, Bard, Beast, Samurai, Samurai, SteelKnight, SteelKnight, Vanguard];
+    static readonly int[] Deck = [Mage, Archmage, Dancer, Gladiator, Swordsman, Hunter, WhiteKnight, Bishop, Knight, Knight, Knight, Bishop, Bishop, Bishop, Mage, Bard, Dancer, Bard, Beast, Samurai, Samurai, SteelKnight, SteelKnight, Vanguard,
+        Scout, Scout, Dragoon, Dragoon, Archer, Archer, Rogue, Rogue];
 
     public static BattleFixture Create()
     {

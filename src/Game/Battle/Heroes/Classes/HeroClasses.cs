@@ -23,6 +23,10 @@ public static class HeroClasses
         [HeroType.Vanguard] = typeof(UnitVanguard),
         [HeroType.Bishop] = typeof(UnitBishop),
         [HeroType.Archer] = typeof(UnitArcher),
+        [HeroType.Scout] = typeof(UnitScout),
+        [HeroType.Knight] = typeof(UnitKnight),
+        [HeroType.Dragoon] = typeof(UnitDragoon),
+        [HeroType.Rogue] = typeof(UnitRogue),
     };
 
     /// <summary>The hero type whose rows use <paramref name="characterId"/>; null for none (raid bosses, unknown ids).</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Game.Core;
 using Platform.Realtime;
@@ -10,7 +9,7 @@ namespace Game.Battle;
 /// owner sends the agitation (<c>value1</c> percent of the soldiers, <c>value2</c> percent of the hit points), and
 /// once that has been applied the hero leaves the battle. At a fort of its own side it goes back to its AI.
 /// </summary>
-public abstract class UnitAgitateHero : UnitHero
+public abstract class UnitAgitateHero : UnitFortEnteringHero
 {
     /// <summary>How long the show at the fort lasts before the agitation, seconds.</summary>
     public const float ShowSeconds = 1;
@@ -21,7 +20,6 @@ public abstract class UnitAgitateHero : UnitHero
     [NonSerialized] MapNode? enteredNode;
     [NonSerialized] int enteredOwnerId;
     [NonSerialized] float agitateAt = -1;
-    [NonSerialized] bool left;
 
     public SkillAgitate? SkillAgitate => skillAgitate;
 
@@ -30,59 +28,24 @@ public abstract class UnitAgitateHero : UnitHero
 
     public bool IsSkillEnd => isSkillEnd;
 
-    /// <summary>The margin beyond a fort's radius at which the hero has reached it, in map tiles.</summary>
-    protected virtual float ArrivalMargin(MapNode node) => 0.1f;
+    protected override float ArrivalMargin(MapNode node) => 0.1f;
+
+    protected override string FortMessage => nameof(RPC_HitNodeByVanguard);
 
     protected override void SetupUniqueAbility()
     {
+        base.SetupUniqueAbility();
         skillAgitate = new SkillAgitate();
         skillAgitate.Init(this);
-        isSkillEnd = hitted = left = false;
+        isSkillEnd = hitted = false;
         enteredNode = null;
         agitateAt = -1;
-    }
-
-    public override bool CheckArriveMoveTargetDestination()
-    {
-        if (MoveTarget is null)
-            return false;
-        if (MoveTarget is MapNode node)
-            return Vector3.Distance(node.transform.position, transform.position) <= node.Radius + ArrivalMargin(node) * WorldScale;
-        return base.CheckArriveMoveTargetDestination();
-    }
-
-    protected override void HitToMapNodeWithRPC(MapNode node, int ownerId)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        ChangeActionState(UnitActionState.WaitRPC, Time.time);
-        if (IsMine && GameMain.instance?.Map is { } map)
-            photonView?.Rpc(nameof(RPC_HitNodeByVanguard), MessageTarget.AllViaServer, map.GetMapNodeIndex(node), ownerId);
-    }
-
-    protected override void StartNormalAttack()
-    {
-        if (GameMain.IsRaid && attackTarget is UnitHero { UnitType: UnitType.RaidBoss } && IsMine && GameMain.instance?.Map is { } map
-            && map.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.RaidBoss) is { } bossNode)
-        {
-            photonView?.Rpc(nameof(RPC_HitNodeByVanguard), MessageTarget.AllViaServer, map.GetMapNodeIndex(bossNode), MasterPlayer?.PlayerNo ?? 0);
-            return;
-        }
-        base.StartNormalAttack();
-    }
-
-    /// <summary>Fades out of play: no state, untargetable at once, invisible after the fade.</summary>
-    public void IntoMapNode(MapNode mapNode, float time)
-    {
-        ArgumentNullException.ThrowIfNull(mapNode);
-        ChangeActionState(UnitActionState.None, time);
-        NeedFindingTarget = false;
-        StartInvisible();
     }
 
     protected override void Update()
     {
         base.Update();
-        if (!hitted || left || GameMain.instance is not { isStart: true })
+        if (!hitted || Left || GameMain.instance is not { isStart: true })
             return;
         if (agitateAt >= 0 && Time.time >= agitateAt)
         {
@@ -100,15 +63,15 @@ public abstract class UnitAgitateHero : UnitHero
             return;
         var soldiers = (int)(skill.SkillData.value1 * 0.01f * node.UnitNum);
         var hitPoints = (int)(node.HP * (skill.SkillData.value2 * 0.01f));
+        // At the raid boss's fort the share is of the boss's hit points, and the boss is struck for it.
+        if (GameMain.IsRaid && node.MapNodeType == MapNodeType.RaidBoss
+            && GameMain.instance.UnitHeroManager.Heroes.OfType<UnitRaidBoss>().FirstOrDefault() is { } boss)
+        {
+            hitPoints = (int)(skill.SkillData.value2 * 0.01f * boss.HP);
+            AttackToHeroWithRPC(boss, hitPoints, AttackType.SkillAttack, AttackWeaponType.Melee, enteredOwnerId);
+            Debug.Log($"damage:{hitPoints} raidBoss.HP:{boss.HP}");
+        }
         photonView?.Rpc(nameof(RPC_StartAgitateSkill), MessageTarget.AllViaServer, map.GetMapNodeIndex(node), soldiers, hitPoints, enteredOwnerId);
-    }
-
-    void LeaveBattle()
-    {
-        left = true;
-        Unregister();
-        DestroyAbilities();
-        Destroy();
     }
 
     [NetworkRpc]

@@ -19,6 +19,9 @@ public abstract class UnitSkillAttackHero : UnitHero
     /// <summary>Seconds left of the skill clip while in the Skill state.</summary>
     public float SkillTime => skillTime;
 
+    /// <summary>Holds the Skill state for <paramref name="seconds"/> more (infinity holds it until set again).</summary>
+    protected void SetSkillTime(float seconds) => skillTime = seconds;
+
     /// <summary>The animation state the skill plays.</summary>
     protected virtual AnimationState SkillAnimation => AnimationState.Attack;
 
@@ -32,6 +35,7 @@ public abstract class UnitSkillAttackHero : UnitHero
     {
         SkillTriggerZone zone => zone.CanStartSkill(),
         SkillBuster buster => buster.CanStartSkill(),
+        SkillPenetrate penetrate => penetrate.CanStartSkill(),
         _ => false,
     };
 
@@ -41,6 +45,8 @@ public abstract class UnitSkillAttackHero : UnitHero
             zone.OnEnterUnit += OnEnterUnitToSkillAttackRange;
         else if (skill is SkillBuster buster)
             buster.OnEnterUnit += OnEnterUnitToSkillAttackRange;
+        else if (skill is SkillPenetrate penetrate)
+            penetrate.OnEnterUnit += OnEnterUnitToSkillAttackRange;
     }
 
     /// <summary>Whether a change to <paramref name="nextState"/> starts the attack phases over.</summary>

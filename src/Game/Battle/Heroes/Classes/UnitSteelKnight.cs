@@ -14,15 +14,13 @@ public sealed class UnitSteelKnight : UnitAgitateHero
     protected override void SetupUniqueAbility()
     {
         base.SetupUniqueAbility();
-        abilityIronclad = AbilityUtility.HasAbility(Data, abilityIdIronclad) ? MasterData.MasterData.Find<HeroAbilityData>(abilityIdIronclad) : null;
+        abilityIronclad = AbilityUtility.FindIfHas(Data, abilityIdIronclad);
     }
 
     public override (bool killed, int removed) Damage(int damage, DamageType damageType, AttackWeaponType weaponType, DateTime damageDate, int ownerId)
     {
         if (damage == 0)
             return (false, 0);
-        if (weaponType == AttackWeaponType.Magic && damageType != DamageType.GuardDamage && abilityIronclad?.Parameter.Value is { Count: > 0 } values)
-            damage += (int)(values[0] * damage / 100f);
-        return base.Damage(damage, damageType, weaponType, damageDate, ownerId);
+        return base.Damage(AbilityUtility.ArmouredMagicHit(abilityIronclad, damage, damageType, weaponType), damageType, weaponType, damageDate, ownerId);
     }
 }

@@ -3,7 +3,7 @@ using Game.MasterData;
 
 namespace Game.Battle;
 
-/// <summary>At the hero's death the owner heals every walking hero of the hero's team, once.</summary>
+/// <summary>At the hero's death, agitation or pillage the owner heals every walking hero of the hero's team, once.</summary>
 public sealed class AbilityKnightOfFaith : AbilityBase
 {
     int healHp;
@@ -15,9 +15,13 @@ public sealed class AbilityKnightOfFaith : AbilityBase
         Debug.Log("AbilityKnightOfFaith");
         var hero = OwnerHero!;
         Subscribe(() => hero.OnDead += OnDead, () => hero.OnDead -= OnDead);
+        Subscribe(() => hero.OnNextSkillAgitate += OnSkill, () => hero.OnNextSkillAgitate -= OnSkill);
+        Subscribe(() => hero.OnNextSkillPillage += OnSkill, () => hero.OnNextSkillPillage -= OnSkill);
     }
 
     void OnDead(Unit _) => StartAbility();
+
+    void OnSkill(UnitHero _) => StartAbility();
 
     public override void StartAbility()
     {

@@ -25,4 +25,17 @@ public static class AbilityUtility
 
     /// <summary>Whether the hero type lists the ability id.</summary>
     public static bool HasAbility(HeroData? heroData, int abilityId) => heroData?.SkillInfo.AbilityID.Contains(abilityId) == true;
+
+    /// <summary>The record of <paramref name="abilityId"/> when the hero type lists it; none otherwise.</summary>
+    public static HeroAbilityData? FindIfHas(HeroData? heroData, int abilityId) =>
+        HasAbility(heroData, abilityId) ? MasterData.MasterData.Find<HeroAbilityData>(abilityId) : null;
+
+    /// <summary>
+    /// A magic hit that is not guard damage changed by the armour record's first value in percent (value × damage /
+    /// 100, truncated toward zero); any other hit, or no record, as it is.
+    /// </summary>
+    public static int ArmouredMagicHit(HeroAbilityData? armour, int damage, DamageType damageType, AttackWeaponType weaponType) =>
+        weaponType == AttackWeaponType.Magic && damageType != DamageType.GuardDamage && armour?.Parameter.Value is { Count: > 0 } values
+            ? damage + (int)(values[0] * damage / 100f)
+            : damage;
 }

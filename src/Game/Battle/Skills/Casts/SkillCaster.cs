@@ -33,6 +33,8 @@ public static class SkillCaster
             HeroType.Hunter => host.AddComponent<SkillRainOfArrow>(),
             HeroType.WhiteKnight => host.AddComponent<SkillAeroDust>(),
             HeroType.Bishop => host.AddComponent<SkillHeal>(),
+            HeroType.Scout => host.AddComponent<SkillStealth>(),
+            HeroType.Dragoon => host.AddComponent<SkillPenetrate>(),
             _ => null,
         };
         if (skill == null)

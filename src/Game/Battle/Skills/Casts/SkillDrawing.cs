@@ -22,6 +22,7 @@ public static class SkillDrawing
     static readonly Color WindFill = new(120, 230, 150, 60), WindRing = new(170, 255, 190, 220);
     static readonly Color Bolt = new(255, 250, 190), BoltGlow = new(170, 140, 255, 120);
     static readonly Color Slash = new(255, 255, 255, 220), Blast = new(255, 170, 80, 200), Heal = new(120, 255, 150, 230);
+    static readonly Color Charge = new(255, 120, 90, 200), Thrust = new(255, 235, 200, 230);
 
     /// <summary>The ground layer: ranges and spell circles, under the units.</summary>
     public static void DrawAreas(IRenderer r, float scale, Func<Vector2, Vector2> toScreen)
@@ -85,12 +86,35 @@ public static class SkillDrawing
                     foreach (var (at, t) in Recent(zone.Strikes, s => s.Time, now))
                         SlashArc(r, toScreen(new Vector2(at.X, at.Y)), zone.Zone.Size.X * 0.5f * scale, (now - t) / StrikeSeconds, hero.Forward.X < 0);
                     break;
+                case SkillPenetrate penetrate:
+                    DrawPenetrate(r, hero, penetrate, scale, toScreen, now);
+                    break;
                 case SkillHeal heal:
                     foreach (var (at, t) in Recent(heal.Casts, s => s.Time, now))
                         HealRise(r, toScreen(new Vector2(at.X, at.Y)), scale, (now - t) / (StrikeSeconds * 2));
                     break;
             }
         }
+    }
+
+    // A pulsing ring while the Dragoon charges; a fading streak through the thrust area after the thrust.
+    static void DrawPenetrate(IRenderer r, UnitHero hero, SkillPenetrate penetrate, float scale, Func<Vector2, Vector2> toScreen, float now)
+    {
+        var at = toScreen(new Vector2(hero.transform.position.X, hero.transform.position.Y));
+        if (penetrate.State == SkillPenetrate.SkillState.Charge)
+        {
+            var pulse = 0.8f + 0.2f * MathF.Sin(now * 12);
+            var rx = 0.6f * hero.WorldScale * scale * pulse;
+            Ring(r, at, rx, rx * DragableAttackRange.HeightRatio, 4, Charge, 1);
+        }
+        var life = (now - penetrate.LastThrustTime) / StrikeSeconds;
+        if (penetrate.LastThrustTime < 0 || life < 0 || life >= 1)
+            return;
+        var area = penetrate.ThrustArea;
+        var (sin, cos) = MathF.SinCos(area.Rotation);
+        var half = new Vector2(cos, sin) * (area.Size.X * 0.5f);
+        var width = area.Size.Y * scale * (1 - life * 0.5f);
+        Bar(r, toScreen(area.Center - half), toScreen(area.Center + half), width, Thrust with { A = (byte)(Thrust.A * (1 - life)) });
     }
 
     static IEnumerable<T> Recent<T>(IReadOnlyList<T> list, Func<T, float> time, float now)
