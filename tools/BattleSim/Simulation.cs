@@ -265,8 +265,8 @@ public sealed class Simulation : IDisposable
             }
             list.Add(new GamePlayerData
             {
-                PlayerNo = Game.Raids.GameMainRaid.RaidBossPlayerNo, GroupNo = Game.Raids.GameMainRaid.BossGroupNo,
-                ColorNo = PlayerManager.RaidPlayerNoToColorNo(Game.Raids.GameMainRaid.RaidBossPlayerNo), Name = "boss", PlayerId = 0, IsCpuPlayer = true,
+                PlayerNo = UnitRaidBoss.RaidBossPlayerNo, GroupNo = Game.Raids.GameMainRaid.BossGroupNo,
+                ColorNo = PlayerManager.RaidPlayerNoToColorNo(UnitRaidBoss.RaidBossPlayerNo), Name = "boss", PlayerId = 0, IsCpuPlayer = true,
             });
             return list;
         }

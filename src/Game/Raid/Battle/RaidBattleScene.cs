@@ -11,8 +11,8 @@ namespace Game.Raids;
 /// <summary>
 /// The raid's scene object behind "MatchingRaid": fetches the raid's participants and boss (unless the context has
 /// them already), then plays a solo raid in a room of its own: the user as player 1, CPU allies 2 and 3, the boss
-/// side 4, on the raid stage's map. A failed fetch, a missing stage or a raid of several participants (matched by
-/// the network matching) returns home. After the end and reward requests the player returns home.
+/// side 4, on the raid stage's map, played by computer controllers on the master. A failed fetch, a missing stage or a
+/// raid of several participants (matched by the network matching) returns home. The end screen leads home.
 /// </summary>
 public sealed class RaidBattleScene : Behaviour
 {
@@ -25,6 +25,9 @@ public sealed class RaidBattleScene : Behaviour
     public GameMain? Game => game;
 
     public GameMainRaid? Raid { get; private set; }
+
+    /// <summary>The raid's screens: the boss bar, the start production and the end screen (which goes home).</summary>
+    public RaidBattleLink? Link { get; private set; }
 
     static readonly RuntimeLocal<IRaidBattleRequests> RequestSlot = new(static () => ServerRaidBattleRequests.Instance);
     static readonly RuntimeLocal<Action<GameMainRaid>> BuiltSlot = new(static () => null);
@@ -131,9 +134,10 @@ public sealed class RaidBattleScene : Behaviour
         Raid.Requests = Requests;
         Raid.Init(game, stage, 1);
         BattleHud.Attach(game);
-        Raid.OnRaidFinished += _ => ReturnHome();
+        Link = RaidBattleLink.Attach(Raid);
+        RaidCpuPlayers.Create(game);
         Built?.Invoke(Raid);
-        Raid.BeginStart();
+        Link.PlayProductionThenStart();
     }
 
     static List<GamePlayerData> SoloPlayers()
@@ -160,8 +164,8 @@ public sealed class RaidBattleScene : Behaviour
             });
         players.Add(new GamePlayerData
         {
-            PlayerNo = GameMainRaid.RaidBossPlayerNo, GroupNo = GameMainRaid.BossGroupNo,
-            ColorNo = PlayerManager.RaidPlayerNoToColorNo(GameMainRaid.RaidBossPlayerNo), Name = "Boss", IsCpuPlayer = true, Deck = new Deck([]),
+            PlayerNo = UnitRaidBoss.RaidBossPlayerNo, GroupNo = GameMainRaid.BossGroupNo,
+            ColorNo = PlayerManager.RaidPlayerNoToColorNo(UnitRaidBoss.RaidBossPlayerNo), Name = "Boss", IsCpuPlayer = true, Deck = new Deck([]),
         });
         return players;
     }
