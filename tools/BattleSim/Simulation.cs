@@ -73,10 +73,14 @@ public sealed class Simulation : IDisposable
                 {
                     c.Raid.Requests = RaidRequests;
                     c.Raid.BattleLength = c.Game.BattleLength;
+                    if (options.RaidCpu)
+                        Game.Raids.RaidCpuPlayers.Create(c.Game);
+                    options.BeforeStart?.Invoke(services, c);
                     c.Raid.BeginStart();
                 }
                 else
                 {
+                    options.BeforeStart?.Invoke(services, c);
                     c.Game.BeginStart();
                 }
             }
