@@ -289,6 +289,7 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
 
         var start = Open<RaidStartDialog>(client, () => room.startButton.onClick.Invoke());
         Assert.True(room.PollSuspended);
+        client.StepUntil(() => Sent("/raid/status_is_ready", "is_ready").Any(), "the ready flag");
         Assert.Equal(["1"], Sent("/raid/status_is_ready", "is_ready"));
         Assert.True(Shown(start.startButton) && Shown(start.backButton) && !Shown(start.leaderPreparationText));
         client.StepUntil(() => Shown(start.members[1]) && !start.IsAllPlayerReady, "the start dialog's members");
