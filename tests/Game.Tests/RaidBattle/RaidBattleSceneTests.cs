@@ -107,6 +107,13 @@ public sealed class RaidBattleSceneTests
             Assert.Equal(boss.MaxHP / 4, raid.PlayerDamageData.GetDamage(1));
             fixture.Host.StepSeconds(1);
             Assert.Equal(0.75f, link.Bar.ui.unitGaugeSrider.value, 2);
+            // A hit past the level's hit points defeats it: the raid records the level, the bar shows the next.
+            var firstMax = boss.MaxHP;
+            boss.Damage(firstMax, DamageType.NormalMeleeDamage, AttackWeaponType.Melee, GameMain.GameJstNow, 1);
+            Assert.Equal((2, 1), (raid.RaidBossLevel, raid.RaidBossRecord.MaxDefeatedRaidBossLevel));
+            Assert.Equal(firstMax + firstMax / 4, raid.PlayerDamageData.GetDamage(1));
+            fixture.Host.StepSeconds(2 * GameStateRaidUI.HpChangeIntervalSec + GameStateRaidUI.LevelTextDelaySec);
+            Assert.Equal("2", link.Bar.uiRaid.raidBossLevel.text);
 
             for (var i = 0; i < 60 * 30 && link.EndUI == null; i++)
                 fixture.Host.Step(1, 1 / 60f);
