@@ -37,12 +37,29 @@ public class EnemyAI : Behaviour
     public event Action<float?>? OnThink;
 
     /// <summary>Takes the player over for the running battle; the first think step comes one cool time in.</summary>
-    public virtual void Init(GamePlayerData player)
+    public void Init(GamePlayerData player)
     {
         ArgumentNullException.ThrowIfNull(player);
         Player = player;
         game = GameMain.instance;
         thinkingTime = CoolTime;
+        timeCount = 0;
+    }
+
+    /// <summary>The wait before the next think step.</summary>
+    public float ThinkingTime => thinkingTime;
+
+    /// <summary>Adds the frame's time to the wait; true once it is over.</summary>
+    protected bool WaitOver(float deltaTime)
+    {
+        timeCount += deltaTime;
+        return timeCount > thinkingTime;
+    }
+
+    /// <summary>Starts the next wait of <paramref name="seconds"/>.</summary>
+    protected void WaitNext(float seconds)
+    {
+        thinkingTime = seconds;
         timeCount = 0;
     }
 

@@ -17,41 +17,26 @@ public sealed class RaidBossAI : EnemyAI
     public const float BossWaitMinSec = 2;
     public const float BossWaitMaxSec = 5;
 
-    float thinkingTime;
-    float timeCount;
-
-    /// <summary>The wait before the next think step.</summary>
-    public float ThinkingTime => thinkingTime;
-
-    public override void Init(GamePlayerData player)
-    {
-        base.Init(player);
-        thinkingTime = CoolTime;
-        timeCount = 0;
-    }
-
     protected override void Update()
     {
         if (!Enable || Player == null || BattleMain is not { isOnPlay.Value: true })
             return;
         if (RealtimeNetwork.HasClient && !RealtimeNetwork.IsMasterClient)
             return;
-        timeCount += Time.deltaTime;
-        if (timeCount <= thinkingTime)
-            return;
-        ThinkOnce();
+        if (WaitOver(Time.deltaTime))
+            ThinkOnce();
     }
 
     /// <summary>One think step (the per-frame step calls it when the wait is over).</summary>
     public void ThinkOnce()
     {
-        thinkingTime = CoolTime + GameRandom.Range(BossWaitMinSec, BossWaitMaxSec);
+        var wait = CoolTime + GameRandom.Range(BossWaitMinSec, BossWaitMaxSec);
         if (!RandomStartHero(100))
         {
             RandomStartUnit();
-            thinkingTime = CoolTime;
+            wait = CoolTime;
         }
-        timeCount = 0;
+        WaitNext(wait);
     }
 
     public override void RandomStartUnit()

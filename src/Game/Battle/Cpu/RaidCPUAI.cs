@@ -13,27 +13,12 @@ namespace Game.Battle;
 /// </summary>
 public sealed class RaidCPUAI : EnemyAI
 {
-    float thinkingTime;
-    float timeCount;
-
-    /// <summary>The wait before the next think step.</summary>
-    public float ThinkingTime => thinkingTime;
-
-    public override void Init(GamePlayerData player)
-    {
-        base.Init(player);
-        thinkingTime = CoolTime;
-        timeCount = 0;
-    }
-
     protected override void Update()
     {
         if (!Enable || Player == null || BattleMain is not { isOnPlay.Value: true })
             return;
-        timeCount += Time.deltaTime;
-        if (timeCount <= thinkingTime)
-            return;
-        ThinkOnce();
+        if (WaitOver(Time.deltaTime))
+            ThinkOnce();
     }
 
     /// <summary>One think step: on the master a card half the time, else a sortie; on every client the next wait.</summary>
@@ -44,8 +29,7 @@ public sealed class RaidCPUAI : EnemyAI
             if (!RandomStartHero(HeroAttemptPercent))
                 RandomStartUnit();
         }
-        thinkingTime = CoolTime + GameRandom.Range(WaitMinSec, WaitMaxSec);
-        timeCount = 0;
+        WaitNext(CoolTime + GameRandom.Range(WaitMinSec, WaitMaxSec));
     }
 
     public override void RandomStartUnit()
