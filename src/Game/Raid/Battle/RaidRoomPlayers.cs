@@ -1,5 +1,4 @@
 using Game.Battle;
-using Game.MasterData;
 using Game.Online;
 using Platform.Realtime;
 
@@ -21,25 +20,14 @@ public static class RaidRoomPlayers
         var userNo = 0;
         for (var i = 0; i < ordered.Count; i++)
         {
-            var p = ordered[i].CustomProperties;
             var no = i + 1;
             if (ordered[i].ActorNumber == localActor)
                 userNo = no;
-            var heroes = DeckProperty.Decode(p.Get<object>(PlayerPropertyKey.Deck)) ?? [];
-            players.Add(new GamePlayerData
-            {
-                PlayerNo = no,
-                GroupNo = GameMainRaid.AllyGroupNo,
-                ColorNo = PlayerManager.RaidPlayerNoToColorNo(no),
-                PlayerId = p.Get<int>(PlayerPropertyKey.PlayerId),
-                Name = p.Get<string>(PlayerPropertyKey.PlayerName) ?? ordered[i].NickName,
-                SubName = p.Get<string>(PlayerPropertyKey.PlayerSubName) ?? "",
-                Fame = p.Get<int>(PlayerPropertyKey.Fame),
-                FameRank = p.Get<int>(PlayerPropertyKey.FameRank),
-                DominionLevel = p.Get<int>(PlayerPropertyKey.DominionLevel),
-                GuildName = p.Get<string>(PlayerPropertyKey.GuildName) ?? "",
-                Deck = new Deck(heroes.Select(h => new SelectedHeroData(h, MasterData.MasterData.Find<HeroData>(h.master_id, noError: true))).ToList()),
-            });
+            // Raids read the guild name, not the encampment or force.
+            var player = RoomBattlePlayers.FromMember(ordered[i], no, GameMainRaid.AllyGroupNo, PlayerManager.RaidPlayerNoToColorNo(no));
+            player.Encampment = 0;
+            player.Force = 0;
+            players.Add(player);
         }
         for (var no = players.Count + 1; no <= GameMainRaid.RaidAllyPlayerAndNpcCount; no++)
             players.Add(CpuAlly(no));
