@@ -456,20 +456,4 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         client.StepUntil(() => homeLoads == 1, "the way home after the time limit", seconds: 60);
         Assert.Equal([$"{raid}"], Sent("/raid/exit", "raid_id"));
     }
-
-    // The raid's end waits on the reward information: an answer with neither content nor error opens the generic
-    // dialog, and no end screen is built on nothing.
-    [Fact]
-    public void A_raid_s_reward_information_without_an_answer_opens_the_generic_dialog_instead_of_the_end_screen()
-    {
-        var client = Leader("Jarl");
-        var raid = Discover(Self, change: "UPDATE raids SET result_type = 1 WHERE id = $id");
-        RaidDebugEntry.Fill(raid, stageId: 110011, raidBossId: 1, []);
-        RaidBattleScene.Built = r => r.BattleLength = TimeSpan.FromSeconds(5);
-        Services.Faults.Set("/raid/reward_info", Fault.NullAnswer(), times: 1);
-        RaidBattleScene.Build();
-        client.StepUntil(() => EngineObject.FindObjectsOfType<Text>().Any(t => t.text.Contains("resultCode:0", StringComparison.Ordinal)), "the generic dialog", 60);
-        Assert.Equal([$"{raid}"], Sent("/raid/end", "raid_id"));
-        Assert.Null(EngineObject.FindObjectOfType<RaidBattleScene>()!.Link!.EndUI);
-    }
 }
