@@ -6,7 +6,7 @@ using Engine.Hosts;
 // Headless battles of several in-process clients: per-second digests and a final hash per client.
 //   dotnet run --project tools/BattleSim -- [--clients N (0: one offline client)] [--map NAME] [--seconds S]
 //       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--deck basic|skills|classes] [--kill CLIENT SECONDS] [--fame N] [--lockstep]
-//       [--raid] [--raid-stage ID]
+//       [--raid] [--raid-stage ID] [--raid-cpu]
 //       [--script FILE] [--window] [--screenshot FILE.png]
 var options = new SimOptions();
 for (var i = 0; i < args.Length; i++)
@@ -27,6 +27,7 @@ for (var i = 0; i < args.Length; i++)
         "--lockstep" => options with { Lockstep = true },
         "--raid" => options with { Raid = true },
         "--raid-stage" => options with { Raid = true, RaidStageId = Int() },
+        "--raid-cpu" => options with { Raid = true, RaidCpu = true },
         "--script" => options with { Script = InputScript.Parse(File.ReadAllText(Next())) },
         "--window" => options with { Window = true },
         "--screenshot" => options with { Window = true, ScreenshotPath = Path.GetFullPath(Next()) },

@@ -47,6 +47,13 @@ public sealed record SimOptions
     /// <summary>The raid stage row (its map replaces <see cref="Map"/>).</summary>
     public int RaidStageId { get; init; } = 110011;
 
+    /// <summary>In a raid, the computer plays the free allied seats and the boss side.</summary>
+    public bool RaidCpu { get; init; }
+
+    /// <summary>Called on every client (entered) once its battle is built and its requests set, before the start:
+    /// with the local services and the client (a caller's own requests, screens or raid record go in here).</summary>
+    public Action<Services.LocalServicesHost?, SimClient>? BeforeStart { get; init; }
+
     /// <summary>The repository's content folder; null finds it above the working folder.</summary>
     public string? ContentRoot { get; init; }
 

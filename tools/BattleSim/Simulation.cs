@@ -73,10 +73,14 @@ public sealed class Simulation : IDisposable
                 {
                     c.Raid.Requests = RaidRequests;
                     c.Raid.BattleLength = c.Game.BattleLength;
+                    if (options.RaidCpu)
+                        Game.Raids.RaidCpuPlayers.Create(c.Game);
+                    options.BeforeStart?.Invoke(services, c);
                     c.Raid.BeginStart();
                 }
                 else
                 {
+                    options.BeforeStart?.Invoke(services, c);
                     c.Game.BeginStart();
                 }
             }
@@ -244,37 +248,20 @@ public sealed class Simulation : IDisposable
         }
     }
 
-    // The allies are the clients in order, CPU allies fill the places up to 3, and the boss side is player 4; the
-    // master client drives the computer players.
+    // Every client numbers the room's members as the raid does (by actor number, the clients in order), CPU allies
+    // fill the places up to 3 and the boss side is player 4; the master client drives the computer players.
     void BuildRaid()
     {
         var stage = Store.Find<Game.MasterData.RaidStageData>(options.RaidStageId)
             ?? throw new ArgumentException($"no raid stage {options.RaidStageId}");
         var humans = Math.Max(1, options.Clients);
-        List<GamePlayerData> Players()
-        {
-            var list = new List<GamePlayerData>();
-            for (var no = 1; no <= Game.Raids.GameMainRaid.RaidAllyPlayerAndNpcCount; no++)
-            {
-                var human = no <= humans ? Clients[no - 1] : null;
-                list.Add(new GamePlayerData
-                {
-                    PlayerNo = no, GroupNo = Game.Raids.GameMainRaid.AllyGroupNo, ColorNo = PlayerManager.RaidPlayerNoToColorNo(no),
-                    Name = human?.Network.NickName ?? $"ally{no}", PlayerId = human?.PlayerId ?? no, IsCpuPlayer = human == null,
-                });
-            }
-            list.Add(new GamePlayerData
-            {
-                PlayerNo = Game.Raids.GameMainRaid.RaidBossPlayerNo, GroupNo = Game.Raids.GameMainRaid.BossGroupNo,
-                ColorNo = PlayerManager.RaidPlayerNoToColorNo(Game.Raids.GameMainRaid.RaidBossPlayerNo), Name = "boss", PlayerId = 0, IsCpuPlayer = true,
-            });
-            return list;
-        }
         foreach (var c in Clients)
             using (c.Enter())
             {
                 Game.Raids.GameMainRaid.PassToBattleRaidInst = new Game.Raids.PassToBattleRaid { RaidID = 900_000 + options.Seed, RaidBossID = 1 };
-                var players = Players();
+                var (players, userNo) = Game.Raids.RaidRoomPlayers.Build(c.Network.CurrentRoom!.Players, c.Network.LocalActorNumber);
+                if (userNo != c.Index)
+                    throw new InvalidOperationException($"client {c.Index} numbered {userNo} in the raid");
                 foreach (var p in players.Where(p => !p.IsCpu))
                     p.Deck = SimDecks.For(p, options.Deck);
                 foreach (var p in players.Where(p => p.IsCpu))

@@ -1,11 +1,15 @@
 using Engine;
 using Game.Api;
+using Game.Battle;
+using Game.Core;
 using Game.Raids;
+using Game.Shop.Chests;
 using Game.Tests.Battle;
 
 namespace Game.Tests.RaidBattle;
 
-/// <summary>A solo raid from the debug entry through the "MatchingRaid" scene object to its end and home.</summary>
+/// <summary>A solo raid from the debug entry through the "MatchingRaid" scene object: the start production, the boss
+/// and its bar, the computer controllers, the end screen with the raid's counts, its reward and the way home.</summary>
 [Collection(Game.Tests.Core.EngineCollection.Name)]
 public sealed class RaidBattleSceneTests
 {
@@ -31,38 +35,114 @@ public sealed class RaidBattleSceneTests
     }
 
     [Fact]
-    public void A_solo_raid_is_played_to_its_end_and_returns_home()
+    public void A_solo_raid_opens_with_its_production_fights_the_boss_and_ends_on_the_end_screen_whose_reward_leads_home()
     {
         using var fixture = new BattleFixture(mapName: null);
         using var entered = fixture.Enter();
+        RaidHudTemplates.RegisterAll();
+        ChestTemplates.RegisterAll();
         var requests = new Requests();
-        var home = false;
-        SceneManager.Register("UI", _ => home = true);
-        RaidDebugEntry.Fill(raidId: 77, stageId: 110011, raidBossId: 1, [new ResponseData.RaidBattlePlayer { player_id = 5, player_index = 1 }]);
-        RaidBattleScene.Requests = requests;
-        GameMainRaid? raid = null;
-        RaidBattleScene.Built = r =>
+        var homeLoads = 0;
+        var rewardAsked = new List<long>();
+        SceneManager.Register("UI", _ => homeLoads++);
+        RaidResultUI.RewardInfoRequest = (id, cb) =>
         {
-            raid = r;
-            r.BattleLength = TimeSpan.FromSeconds(8);
+            cb(new ResponseData.RaidBattleRewardInfo { raid_id = id, clear_level = 2 }, null);
+            return null;
         };
-        RaidBattleScene.Build();
+        RaidEndUIController.RewardRequest = (id, cb) =>
+        {
+            rewardAsked.Add(id);
+            cb(new ResponseData.OpenTreasure { treasure = new ResponseData.Treasure { id = 0, master_id = 0 } }, null);
+            return null;
+        };
+        try
+        {
+            RaidDebugEntry.Fill(raidId: 77, stageId: 110011, raidBossId: 1,
+                [new ResponseData.RaidBattlePlayer { player_id = 5, player_index = 1, player_name = "Alder", has_reward_bonus = true }]);
+            SaveData.Inst.Initialize();
+            SaveData.Inst.User = new ResponseData.User { player_id = 5, player_name = "Alder" };
+            RaidBattleScene.Requests = requests;
+            GameMainRaid? raid = null;
+            RaidBattleScene.Built = r =>
+            {
+                raid = r;
+                r.BattleLength = TimeSpan.FromSeconds(20);
+            };
+            RaidBattleScene.Build();
+            for (var i = 0; i < 60 && raid == null; i++)
+                fixture.Host.Step();
+            Assert.NotNull(raid);
+            var link = raid!.GetComponent<RaidBattleLink>()!;
 
-        for (var i = 0; i < 60 && raid?.Main?.isStart != true; i++)
+            // The production plays first: the user's card, two CPU seats, the boss; no start is posted meanwhile.
+            Assert.NotNull(link.Production);
+            Assert.Equal(["Alder", "NPC", "NPC"], link.Production!.PlayerCards.Select(c => c!.playerName!.text));
+            Assert.Empty(requests.Starts);
+            // The boss bar is the HUD's war-situation bar in the raid.
+            Assert.Same(link.Bar, raid.Main!.UserPlayerCtrl!.GameMainUI!.ui.gameStateUI);
+            Assert.Equal(Game.MasterData.MasterData.Find<Game.MasterData.RaidBossTypeData>(1, true)!.BaseInfo.Name, link.Bar!.uiRaid.raidBossName!.text);
+
+            for (var i = 0; i < 60 * 10 && raid.Main.isStart != true; i++)
+                fixture.Host.Step(1, 1 / 60f);
+            Assert.True(link.Production == null || link.Production.Ended);
+            var start = Assert.Single(requests.Starts);
+            Assert.Equal((77L, 0, 1, 7), (start.raidId, start.roomId, start.playerNum, start.gamePlayType));
+            Assert.Equal(4, raid.Main.Map!.Nodes.First(n => n.name == "RaidBossNode").OwnerPlayer?.PlayerNo);
+            // The computer plays the two free seats and the boss side.
+            var ais = raid.Main.GetComponentsInChildren<EnemyAI>(true);
+            Assert.Equal([2, 3], ais.OfType<RaidCPUAI>().Select(a => a.Player!.PlayerNo).Order());
+            Assert.Equal(4, Assert.Single(ais.OfType<RaidBossAI>()).Player!.PlayerNo);
+
+            // The master made the boss at the start; its status reaches the raid and the bar.
+            for (var i = 0; i < 120 && link.Boss == null; i++)
+                fixture.Host.Step(1, 1 / 60f);
+            var boss = Assert.IsAssignableFrom<UnitRaidBoss>(link.Boss);
+            Assert.Equal((boss.HP, boss.RaidBossLevel), (raid.RaidBossHp, raid.RaidBossLevel));
+            fixture.Host.StepSeconds(GameStateRaidUI.HpChangeIntervalSec + GameStateRaidUI.LevelTextDelaySec);
+            Assert.Equal(1f, link.Bar.ui.unitGaugeSrider!.value, 3);
+            Assert.Equal("1", link.Bar.uiRaid.raidBossLevel!.text);
+            // A hit by the user counts for him in the raid's record and moves the bar.
+            boss.Damage(boss.MaxHP / 4, DamageType.NormalMeleeDamage, AttackWeaponType.Melee, GameMain.GameJstNow, 1);
+            Assert.Equal(boss.MaxHP / 4, raid.PlayerDamageData.GetDamage(1));
+            fixture.Host.StepSeconds(1);
+            Assert.Equal(0.75f, link.Bar.ui.unitGaugeSrider.value, 2);
+            // A hit past the level's hit points defeats it: the raid records the level, the bar shows the next.
+            var firstMax = boss.MaxHP;
+            boss.Damage(firstMax, DamageType.NormalMeleeDamage, AttackWeaponType.Melee, GameMain.GameJstNow, 1);
+            Assert.Equal((2, 1), (raid.RaidBossLevel, raid.RaidBossRecord.MaxDefeatedRaidBossLevel));
+            Assert.Equal(firstMax + firstMax / 4, raid.PlayerDamageData.GetDamage(1));
+            fixture.Host.StepSeconds(2 * GameStateRaidUI.HpChangeIntervalSec + GameStateRaidUI.LevelTextDelaySec);
+            Assert.Equal("2", link.Bar.uiRaid.raidBossLevel.text);
+
+            for (var i = 0; i < 60 * 30 && link.EndUI == null; i++)
+                fixture.Host.Step(1, 1 / 60f);
+            var end = Assert.Single(requests.Ends);
+            Assert.Equal((77L, RaidGameEndStatus.Success), (end.raidId, end.resultType));
+            Assert.Equal(raid.PlayerDamageData.GetDamage(1), end.totalDamegeToBoss);
+            // The end screen is handed the raid's own counts and the boss's end state.
+            var input = link.EndInput!;
+            Assert.Equal(raid.PlayerDamageData.GetAllData(), input.Damage);
+            Assert.Equal(raid.PlayersBreakData.GetAllData(), input.Breaks);
+            Assert.Equal((raid.RaidBossHp, raid.RaidBossLevel, 77L, 1, 1), (input.BossHp, input.BossLevel, input.RaidId, input.BossId, input.UserPlayerNo));
+            var card = Assert.Single(RaidEndUIController.PlayerInfos(input));
+            Assert.Equal(("Alder", true, false, true), (card.Name, card.IsMine, card.IsDisconnected, card.PlayerRewardBonus));
+            Assert.Equal(0, homeLoads);
+
+            var button = link.EndUI!.raidResultUI!.ui.rewardGetButton!;
+            for (var i = 0; i < 60 * 20 && !button.gameObject.activeSelf; i++)
+                fixture.Host.Step(1, 1 / 60f);
+            button.onClick.Invoke();
+            button.onClick.Invoke();
+            Assert.Equal([77L], rewardAsked);
+            link.EndUI.ChestParam!.OnOpenEnd!();
             fixture.Host.Step();
-        Assert.NotNull(raid);
-        var start = Assert.Single(requests.Starts);
-        Assert.Equal((77L, 0, 1, 7), (start.raidId, start.roomId, start.playerNum, start.gamePlayType));
-        Assert.Equal(41, raid!.Main!.BattleId);
-        Assert.Equal(4, raid.Main.PlayerManager!.Players.Count);
-        Assert.Equal(4, raid.Main.Map!.Nodes.First(n => n.name == "RaidBossNode").OwnerPlayer?.PlayerNo);
-
-        for (var i = 0; i < 60 * 12 && !home; i++)
-            fixture.Host.Step(1, 1 / 60f);
-
-        var end = Assert.Single(requests.Ends);
-        Assert.Equal((77L, RaidGameEndStatus.Success), (end.raidId, end.resultType));
-        Assert.Equal(2, raid.EndData?.RewardInfo.clear_level);
-        Assert.True(home);
+            Assert.Equal(1, homeLoads);
+        }
+        finally
+        {
+            RaidResultUI.RewardInfoRequest = null;
+            RaidEndUIController.RewardRequest = null;
+        }
     }
 }

@@ -48,6 +48,29 @@ public sealed class RaidBattleSimTests
             sim.StepFrame();
     }
 
+    // Every client numbers the room alike: the members by actor number as players 1 to n with their account ids, computer
+    // allies in the free seats up to 3 (none with three people), the boss side last as player 4.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_client_numbers_the_raid_room_alike_with_computer_allies_in_the_free_seats(int clients)
+    {
+        using var sim = Simulation.Create(Raid(clients, battleSeconds: 5));
+        foreach (var c in sim.Clients)
+            using (c.Enter())
+            {
+                var players = c.Game!.PlayerManager!.Players;
+                Assert.Equal(c.Index, c.Game.PlayerManager.UserPlayerNo);
+                Assert.Equal([1, 2, 3, 4], players.Select(p => p.PlayerNo));
+                Assert.Equal(Enumerable.Range(1, 3).Select(no => no > clients), players.Take(3).Select(p => p.IsCpu));
+                Assert.All(players.Take(3), p => Assert.Equal((GameMainRaid.AllyGroupNo, PlayerManager.RaidPlayerNoToColorNo(p.PlayerNo)), (p.GroupNo, p.ColorNo)));
+                Assert.Equal((GameMainRaid.BossGroupNo, true), (players[3].GroupNo, players[3].IsCpu));
+                if (clients > 1)
+                    Assert.Equal(sim.Clients.Select(o => (long)o.PlayerId), players.Take(clients).Select(p => p.PlayerId));
+            }
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]

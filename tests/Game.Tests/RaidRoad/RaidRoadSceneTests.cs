@@ -289,6 +289,7 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
 
         var start = Open<RaidStartDialog>(client, () => room.startButton.onClick.Invoke());
         Assert.True(room.PollSuspended);
+        client.StepUntil(() => Sent("/raid/status_is_ready", "is_ready").Any(), "the ready flag");
         Assert.Equal(["1"], Sent("/raid/status_is_ready", "is_ready"));
         Assert.True(Shown(start.startButton) && Shown(start.backButton) && !Shown(start.leaderPreparationText));
         client.StepUntil(() => Shown(start.members[1]) && !start.IsAllPlayerReady, "the start dialog's members");
@@ -433,5 +434,26 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         Assert.InRange(touchesAMinute, 0.9, 1.1);
         Assert.InRange(EngineObject.FindObjectsOfType<Behaviour>(includeInactive: true).Count, objects - 5, objects + 5);
         Assert.True(room.PollRunning);
+    }
+
+    // A raid of two whose second participant never arrives waits in its battle room for the raid's time limit, then
+    // leaves the raid on the server and returns home.
+    [Fact]
+    public void A_raid_of_several_whose_members_never_meet_is_left_at_the_time_limit_and_returns_home()
+    {
+        var client = Leader("Hild");
+        var raid = Discover(Self, change: "UPDATE raids SET result_type = 1 WHERE id = $id");
+        RaidDebugEntry.Fill(raid, stageId: 110011, raidBossId: 1,
+            [new ResponseData.RaidBattlePlayer { player_id = (int)Self, player_index = 1 }, new ResponseData.RaidBattlePlayer { player_id = 990_077, player_index = 2 }]);
+        var homeLoads = 0;
+        SceneManager.Register("UI", _ => homeLoads++);
+        RaidBattleScene.Build();
+        var limit = RaidBattleScene.GatherLimitSeconds;
+        Assert.Equal(60f, limit);
+        client.Host.StepSeconds(limit - 2);
+        Assert.Empty(Sent("/raid/exit", "raid_id"));
+        Assert.Null(EngineObject.FindObjectOfType<RaidBattleScene>()!.Raid);
+        client.StepUntil(() => homeLoads == 1, "the way home after the time limit", seconds: 60);
+        Assert.Equal([$"{raid}"], Sent("/raid/exit", "raid_id"));
     }
 }

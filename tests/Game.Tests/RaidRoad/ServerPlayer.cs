@@ -6,24 +6,37 @@ using Services.Store;
 namespace Game.Tests.RaidRoad;
 
 /// <summary>A second player beside the program under test: an account that speaks to the local services over plain form posts.</summary>
-sealed class ServerPlayer(LocalServicesHost services, string name) : IDisposable
+sealed class ServerPlayer : IDisposable
 {
     readonly HttpClient http = new();
+    readonly LocalServicesHost services;
 
-    public AccountCredentials Account { get; } = Create(services, name);
+    public ServerPlayer(LocalServicesHost services, string name) : this(services, services.CreateAccount(), name)
+    {
+    }
+
+    /// <summary>Speaks for an account made elsewhere (a simulated client's), giving it a profile named <paramref name="name"/>.</summary>
+    public ServerPlayer(LocalServicesHost services, AccountCredentials account, string name)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(account);
+        this.services = services;
+        Account = account;
+        AddProfile(services, account, name);
+    }
+
+    public AccountCredentials Account { get; }
 
     public long Id => Account.UserId;
 
-    static AccountCredentials Create(LocalServicesHost services, string name)
+    static void AddProfile(LocalServicesHost services, AccountCredentials account, string name)
     {
-        var account = services.CreateAccount();
         using var s = services.Store.Begin();
         s.Execute("""
             INSERT INTO player_profiles (player_id, player_name, player_sub_name, is_adult, platform, version, language, login_at, created_at)
             VALUES ($player, $name, 'Spear', 1, 'desktop', '1', 1, 0, 0)
             """, new { player = account.UserId, name });
         s.Commit();
-        return account;
     }
 
     /// <summary>Posts an operation; returns the answer's result code and the answer.</summary>

@@ -127,6 +127,9 @@ public sealed class RaidEndScreenTests : EnteredRuntimeTest, IDisposable
         StepUntil(() => end.raidResultUI!.SecondPhaseStarted);
         Assert.Equal(rowLevel, end.raidResultUI!.RewardRow?.BaseInfo.Level);
         Assert.Equal(grade, end.raidResultUI.Grade);
+        // Without a graded row neither the medal nor the chest shows an empty frame.
+        StepUntil(() => end.raidResultUI.Completed);
+        Assert.Equal((grade != null, rowLevel != null), (end.raidResultUI.ui.gradeImage!.enabled, end.raidResultUI.ui.rewardTreasureImage!.enabled));
     }
 
     [Theory]

@@ -12,7 +12,7 @@ namespace Game.Battle;
 /// Moves are made only on the master client; every draw comes from the battle random. It also makes the cards of
 /// every computer player (<see cref="CreateHero"/>).
 /// </summary>
-public sealed class EnemyAI : Behaviour
+public class EnemyAI : Behaviour
 {
     public const float SurrenderDrawThreshold = 0.3f;
     public const int HeroAttemptPercent = 50;
@@ -46,7 +46,27 @@ public sealed class EnemyAI : Behaviour
         timeCount = 0;
     }
 
-    static float CoolTime => MasterData.MasterData.GetMasterData<CommonData>().ActionCoolTimeSec();
+    /// <summary>The wait before the next think step.</summary>
+    public float ThinkingTime => thinkingTime;
+
+    /// <summary>Adds the frame's time to the wait; true once it is over.</summary>
+    protected bool WaitOver(float deltaTime)
+    {
+        timeCount += deltaTime;
+        return timeCount > thinkingTime;
+    }
+
+    /// <summary>Starts the next wait of <paramref name="seconds"/>.</summary>
+    protected void WaitNext(float seconds)
+    {
+        thinkingTime = seconds;
+        timeCount = 0;
+    }
+
+    protected static float CoolTime => MasterData.MasterData.GetMasterData<CommonData>().ActionCoolTimeSec();
+
+    /// <summary>The battle this component plays in.</summary>
+    protected GameMain? BattleMain => game;
 
     protected override void Update()
     {
@@ -100,7 +120,7 @@ public sealed class EnemyAI : Behaviour
         forts <= 2 || forts == 3 && ownUnits < opponentUnits / 3;
 
     /// <summary>Half the soldiers of a random fort of the player's to a random fort of anyone else (free ones too).</summary>
-    public void RandomStartUnit()
+    public virtual void RandomStartUnit()
     {
         if (game?.Map is not { } map || Player == null)
             return;
@@ -115,7 +135,7 @@ public sealed class EnemyAI : Behaviour
 
     /// <summary>Draws 0..99: the attempt goes on when <paramref name="par"/> is not below the draw (51 in 100 for
     /// 50); true when a card was used up.</summary>
-    public bool RandomStartHero(int par)
+    public virtual bool RandomStartHero(int par)
     {
         if (par < GameRandom.Range(0, 100))
             return false;
@@ -133,7 +153,38 @@ public sealed class EnemyAI : Behaviour
         if (game?.Map is not { } map || Player == null)
             return false;
         var summon = map.Nodes.Where(n => n.IsOwner(Player)).OrderByDescending(n => n.UnitNum).FirstOrDefault();
-        if (summon == null)
+        return PlayCard(summon, (card, master) =>
+        {
+            MapNode? target = null;
+            var area = System.Numerics.Vector3.Zero;
+            switch (master.GetSummonType())
+            {
+                case UnitHeroSummonType.NeedsMoveTarget or UnitHeroSummonType.NeedsSkillTarget:
+                    target = map.Nodes.FirstOrDefault(n => n.OwnerPlayer != null);
+                    if (target == null)
+                        return null;
+                    break;
+                case UnitHeroSummonType.NeedsTargetArea or UnitHeroSummonType.NeedsTargetHeroOrArea:
+                    var from = summon!.transform.position;
+                    var nearest = map.FindNotOwnerNodes(Player, false)
+                        .OrderBy(n => System.Numerics.Vector3.DistanceSquared(n.transform.position, from)).FirstOrDefault();
+                    if (nearest != null)
+                        area = nearest.transform.position;
+                    break;
+            }
+            return (target, area);
+        });
+    }
+
+    /// <summary>
+    /// The held card (or the deck's next) on <paramref name="summon"/>: kept when the fort cannot pay its cost or
+    /// cannot take a staying hero, or when <paramref name="aim"/> finds no target (null); otherwise deployed toward
+    /// the aimed fort or area. True when the card was played.
+    /// </summary>
+    protected bool PlayCard(MapNode? summon, Func<SelectedHeroData, HeroData, (MapNode? Target, System.Numerics.Vector3 Area)?> aim)
+    {
+        ArgumentNullException.ThrowIfNull(aim);
+        if (game == null || Player == null || summon == null)
             return false;
         SelectHero ??= Player.Deck.DealNextCard();
         if (SelectHero is not { MasterHeroData: { } master } card)
@@ -143,24 +194,9 @@ public sealed class EnemyAI : Behaviour
             return false;
         if (master.AIInfo.MoveType == UnitMoveType.Stay && (summon.MapNodeType == MapNodeType.Village || summon.StayHero != null))
             return false;
-        MapNode? target = null;
-        var area = System.Numerics.Vector3.Zero;
-        switch (master.GetSummonType())
-        {
-            case UnitHeroSummonType.NeedsMoveTarget or UnitHeroSummonType.NeedsSkillTarget:
-                target = map.Nodes.FirstOrDefault(n => n.OwnerPlayer != null);
-                if (target == null)
-                    return false;
-                break;
-            case UnitHeroSummonType.NeedsTargetArea or UnitHeroSummonType.NeedsTargetHeroOrArea:
-                var from = summon.transform.position;
-                var nearest = map.FindNotOwnerNodes(Player, false)
-                    .OrderBy(n => System.Numerics.Vector3.DistanceSquared(n.transform.position, from)).FirstOrDefault();
-                if (nearest != null)
-                    area = nearest.transform.position;
-                break;
-        }
-        game.UnitHeroManager.SpawnHeroWithPhoton(card.Id, master, summon, cost, target, area, 0, false);
+        if (aim(card, master) is not { } aimed)
+            return false;
+        game.UnitHeroManager.SpawnHeroWithPhoton(card.Id, master, summon, cost, aimed.Target, aimed.Area, 0, false);
         SelectHero = null;
         return true;
     }

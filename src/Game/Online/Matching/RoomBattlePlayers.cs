@@ -19,31 +19,38 @@ public static class RoomBattlePlayers
         var userNo = 0;
         for (var i = 0; i < ordered.Count; i++)
         {
-            var p = ordered[i].CustomProperties;
             var no = i + 1;
             if (ordered[i].ActorNumber == localActor)
                 userNo = no;
-            var heroes = DeckProperty.Decode(p.Get<object>(PlayerPropertyKey.Deck)) ?? [];
-            players.Add(new GamePlayerData
-            {
-                PlayerNo = no,
-                GroupNo = no,
-                ColorNo = PlayerManager.OneVsOnePlayerNoToColorNo(no),
-                PlayerId = p.Get<int>(PlayerPropertyKey.PlayerId),
-                Name = p.Get<string>(PlayerPropertyKey.PlayerName) ?? ordered[i].NickName,
-                SubName = p.Get<string>(PlayerPropertyKey.PlayerSubName) ?? "",
-                Fame = p.Get<int>(PlayerPropertyKey.Fame),
-                FameMax = p.Get<int>(PlayerPropertyKey.FameMax),
-                FameRank = p.Get<int>(PlayerPropertyKey.FameRank),
-                DominionLevel = p.Get<int>(PlayerPropertyKey.DominionLevel),
-                CustomSoldierSkinID = p.Get<int>(PlayerPropertyKey.SoldierSkinID),
-                DominionForce = p.Get<int>(PlayerPropertyKey.DominionForce),
-                GuildName = p.Get<string>(PlayerPropertyKey.GuildName) ?? "",
-                Encampment = p.Get<int>(PlayerPropertyKey.Encampment),
-                Force = p.Get<int>(PlayerPropertyKey.Force),
-                Deck = new Deck(heroes.Select(h => new SelectedHeroData(h, MasterData.MasterData.Find<HeroData>(h.master_id, noError: true))).ToList()),
-            });
+            players.Add(FromMember(ordered[i], no, no, PlayerManager.OneVsOnePlayerNoToColorNo(no)));
         }
         return (players, userNo);
+    }
+
+    /// <summary>One member's record from what it published: identity, fame, guild and deck, under the given number, group and colour.</summary>
+    public static GamePlayerData FromMember(NetworkPlayer member, int playerNo, int groupNo, int colorNo)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        var p = member.CustomProperties;
+        var heroes = DeckProperty.Decode(p.Get<object>(PlayerPropertyKey.Deck)) ?? [];
+        return new GamePlayerData
+        {
+            PlayerNo = playerNo,
+            GroupNo = groupNo,
+            ColorNo = colorNo,
+            PlayerId = p.Get<int>(PlayerPropertyKey.PlayerId),
+            Name = p.Get<string>(PlayerPropertyKey.PlayerName) ?? member.NickName,
+            SubName = p.Get<string>(PlayerPropertyKey.PlayerSubName) ?? "",
+            Fame = p.Get<int>(PlayerPropertyKey.Fame),
+            FameMax = p.Get<int>(PlayerPropertyKey.FameMax),
+            FameRank = p.Get<int>(PlayerPropertyKey.FameRank),
+            DominionLevel = p.Get<int>(PlayerPropertyKey.DominionLevel),
+            CustomSoldierSkinID = p.Get<int>(PlayerPropertyKey.SoldierSkinID),
+            DominionForce = p.Get<int>(PlayerPropertyKey.DominionForce),
+            GuildName = p.Get<string>(PlayerPropertyKey.GuildName) ?? "",
+            Encampment = p.Get<int>(PlayerPropertyKey.Encampment),
+            Force = p.Get<int>(PlayerPropertyKey.Force),
+            Deck = new Deck(heroes.Select(h => new SelectedHeroData(h, MasterData.MasterData.Find<HeroData>(h.master_id, noError: true))).ToList()),
+        };
     }
 }

@@ -18,7 +18,6 @@ namespace Game.Raids;
 public sealed class GameMainRaid : Behaviour, IBattleVariant
 {
     public const int RaidAllyPlayerAndNpcCount = 3;
-    public const int RaidBossPlayerNo = 4;
     public const int AllyGroupNo = 12;
     public const int BossGroupNo = 11;
     public const string StartRaidProductionPrefabPath = "UI/Prefab/StartRaidProduction";
@@ -55,10 +54,10 @@ public sealed class GameMainRaid : Behaviour, IBattleVariant
     public TimeSpan AllyMapNodeFallSec { get; private set; }
 
     /// <summary>Fort breaks per player number.</summary>
-    public PlayerBreakData PlayersBreakData { get; private set; } = new(RaidBossPlayerNo);
+    public PlayerBreakData PlayersBreakData { get; private set; } = new(UnitRaidBoss.RaidBossPlayerNo);
 
     /// <summary>Damage to the boss per player number; the boss unit adds to it through <see cref="AddBossDamage"/>.</summary>
-    public PlayerDamageData PlayerDamageData { get; private set; } = new(RaidBossPlayerNo);
+    public PlayerDamageData PlayerDamageData { get; private set; } = new(UnitRaidBoss.RaidBossPlayerNo);
 
     public RaidBossRecord RaidBossRecord { get; private set; } = new();
 
@@ -105,8 +104,8 @@ public sealed class GameMainRaid : Behaviour, IBattleVariant
         MaxUserPlayerCount = Math.Max(1, maxUserPlayerCount);
         EnemyMapNodeFallSec = TimeSpan.FromSeconds(CommonDataID.RaidBattleEnemyBreakSecAndAttackTimes.GetValue1());
         AllyMapNodeFallSec = TimeSpan.FromSeconds(CommonDataID.RaidBattleAllyBreakSec.GetValue1());
-        PlayersBreakData = new PlayerBreakData(RaidBossPlayerNo);
-        PlayerDamageData = new PlayerDamageData(Math.Max(RaidBossPlayerNo, battle.PlayerManager?.Players.Count ?? 0));
+        PlayersBreakData = new PlayerBreakData(UnitRaidBoss.RaidBossPlayerNo);
+        PlayerDamageData = new PlayerDamageData(Math.Max(UnitRaidBoss.RaidBossPlayerNo, battle.PlayerManager?.Players.Count ?? 0));
         RaidBossRecord = new RaidBossRecord();
         battle.Variant = this;
         State = new GameMainStateRaid(this);
@@ -249,7 +248,7 @@ public sealed class GameMainRaid : Behaviour, IBattleVariant
     {
         if (NodeAt(nameof(RaidBattleMapNodeFall), nodeIndex) is not { } node)
             return;
-        if (ownerId < 1 || ownerId > RaidBossPlayerNo)
+        if (ownerId < 1 || ownerId > UnitRaidBoss.RaidBossPlayerNo)
         {
             Debug.LogWarning($"GameMainRaid.RaidBattleMapNodeFall. unknown player, dropped. ownerId:{ownerId}");
             return;
@@ -404,8 +403,6 @@ public sealed class GameMainRaid : Behaviour, IBattleVariant
                     view.TransferOwnership(RealtimeNetwork.Client.LocalActorNumber);
         }
         left.IsCpuPlayer = true;
-        var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
-        ai.transform.SetParent(main.transform);
-        ai.Init(left);
+        RaidCpuPlayers.Add<RaidCPUAI>(main, left);
     }
 }

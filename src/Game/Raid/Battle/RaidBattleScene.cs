@@ -5,14 +5,16 @@ using Game.Core;
 using Game.MasterData;
 using Game.Online;
 using Platform.Realtime;
+using System.Collections;
 
 namespace Game.Raids;
 
 /// <summary>
 /// The raid's scene object behind "MatchingRaid": fetches the raid's participants and boss (unless the context has
 /// them already), then plays a solo raid in a room of its own: the user as player 1, CPU allies 2 and 3, the boss
-/// side 4, on the raid stage's map. A failed fetch, a missing stage or a raid of several participants (matched by
-/// the network matching) returns home. After the end and reward requests the player returns home.
+/// side 4, on the raid stage's map, played by computer controllers on the master. A raid of several participants
+/// meets online in its battle room and starts once all are there (or leaves the raid at the time limit and goes home).
+/// A failed fetch or a missing stage returns home. The end screen leads home.
 /// </summary>
 public sealed class RaidBattleScene : Behaviour
 {
@@ -21,10 +23,17 @@ public sealed class RaidBattleScene : Behaviour
     GameMain? game;
     bool joining;
     bool fetching;
+    bool gathering;
+    bool roomAsked;
+    int participants;
+    float gatherStarted;
 
     public GameMain? Game => game;
 
     public GameMainRaid? Raid { get; private set; }
+
+    /// <summary>The raid's screens: the boss bar, the start production and the end screen (which goes home).</summary>
+    public RaidBattleLink? Link { get; private set; }
 
     static readonly RuntimeLocal<IRaidBattleRequests> RequestSlot = new(static () => ServerRaidBattleRequests.Instance);
     static readonly RuntimeLocal<Action<GameMainRaid>> BuiltSlot = new(static () => null);
@@ -104,8 +113,7 @@ public sealed class RaidBattleScene : Behaviour
     {
         if (GameMainRaid.PassToBattleRaidInst.raidPlayerList.Count > 1)
         {
-            Debug.LogError("MatchingRaid. a raid of several participants needs the network matching");
-            ReturnHome();
+            Gather();
             return;
         }
         var client = RealtimeNetwork.HasClient && RealtimeNetwork.InRoom ? RealtimeNetwork.Client : RealtimeInstaller.Install(offline: true);
@@ -114,11 +122,79 @@ public sealed class RaidBattleScene : Behaviour
         joining = true;
     }
 
+    // Several participants meet online in the raid's battle room; the raid's time limit leaves the raid unless the
+    // battle has begun by then.
+    void Gather()
+    {
+        participants = GameMainRaid.PassToBattleRaidInst.raidPlayerList.Count;
+        var client = RealtimeInstaller.Install(offline: false);
+        if (client.OfflineMode)
+            client.OfflineMode = false;
+        if (SaveData.Inst.User is { } user)
+            foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, ConnectNet.HeroList, null, 0, new Random()))
+                client.LocalPlayerProperties[key] = value;
+        if (!client.IsConnected)
+            client.Connect(RegionCode.Jp);
+        gathering = true;
+        gatherStarted = Time.time;
+    }
+
+    void UpdateGathering()
+    {
+        var client = RealtimeNetwork.Client;
+        if (Time.time - gatherStarted > GatherLimitSeconds)
+        {
+            gathering = false;
+            Debug.Log($"MatchingRaid. no battle within {GatherLimitSeconds} s, the raid is left");
+            MyRaid.ExitAsObservable(GameMainRaid.PassToBattleRaidInst.RaidID, (_, error) =>
+            {
+                if (error != null)
+                {
+                    Debug.LogError("err:" + error.Message);
+                    return;
+                }
+                if (client.InRoom)
+                    client.LeaveRoom();
+                StartCoroutine(ReturnHomeAfter(1));
+            });
+            return;
+        }
+        if (client.State == ClientState.ConnectedToMaster && !client.InRoom && !roomAsked && ConnectNetRaid.PassToMatchingRaidInst is { } pass)
+        {
+            roomAsked = true;
+            client.JoinOrCreateRoom(RaidRoomNames.BattleRoom(pass.RaidPhotonRoomName), new RoomOptions { MaxPlayers = participants });
+        }
+        if (client.CurrentRoom is not { } room || room.PlayerCount < participants)
+            return;
+        gathering = false;
+        var (players, userNo) = RaidRoomPlayers.Build(room.Players, client.LocalActorNumber);
+        Play(players, userNo, participants);
+    }
+
+    /// <summary>The seconds a raid of several participants waits for all of them (CommonData 450050 Value1).</summary>
+    public static float GatherLimitSeconds => RaidText.KeepAliveSeconds;
+
+    static IEnumerator ReturnHomeAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        ReturnHome();
+    }
+
     protected override void Update()
     {
+        if (gathering)
+        {
+            UpdateGathering();
+            return;
+        }
         if (fetching || !joining || !RealtimeNetwork.InRoom)
             return;
         joining = false;
+        Play(SoloPlayers(), 1, 1);
+    }
+
+    void Play(List<GamePlayerData> players, int userNo, int humans)
+    {
         var stage = ConnectNetRaid.PassToMatchingRaidInst is { } pass ? MasterData.MasterData.Find<RaidStageData>(pass.StageId, noError: true) : null;
         if (stage?.AssetInfo.MapName is not { Length: > 0 } mapName)
         {
@@ -126,14 +202,15 @@ public sealed class RaidBattleScene : Behaviour
             ReturnHome();
             return;
         }
-        game = BattleStage.Create(new BattleStageOptions(mapName, GamePlayType.Raid, SoloPlayers(), 1));
+        game = BattleStage.Create(new BattleStageOptions(mapName, GamePlayType.Raid, players, userNo));
         Raid = game.gameObject.AddComponent<GameMainRaid>();
         Raid.Requests = Requests;
-        Raid.Init(game, stage, 1);
+        Raid.Init(game, stage, humans);
         BattleHud.Attach(game);
-        Raid.OnRaidFinished += _ => ReturnHome();
+        Link = RaidBattleLink.Attach(Raid);
+        RaidCpuPlayers.Create(game);
         Built?.Invoke(Raid);
-        Raid.BeginStart();
+        Link.PlayProductionThenStart();
     }
 
     static List<GamePlayerData> SoloPlayers()
@@ -153,16 +230,8 @@ public sealed class RaidBattleScene : Behaviour
             },
         };
         for (var no = 2; no <= GameMainRaid.RaidAllyPlayerAndNpcCount; no++)
-            players.Add(new GamePlayerData
-            {
-                PlayerNo = no, GroupNo = GameMainRaid.AllyGroupNo, ColorNo = PlayerManager.RaidPlayerNoToColorNo(no), Name = $"CPU {no}",
-                IsCpuPlayer = true, Deck = new Deck([]),
-            });
-        players.Add(new GamePlayerData
-        {
-            PlayerNo = GameMainRaid.RaidBossPlayerNo, GroupNo = GameMainRaid.BossGroupNo,
-            ColorNo = PlayerManager.RaidPlayerNoToColorNo(GameMainRaid.RaidBossPlayerNo), Name = "Boss", IsCpuPlayer = true, Deck = new Deck([]),
-        });
+            players.Add(RaidRoomPlayers.CpuAlly(no));
+        players.Add(RaidRoomPlayers.Boss());
         return players;
     }
 

@@ -189,6 +189,9 @@ public sealed class RaidResultUI : Behaviour
 
     IEnumerator LoadGrade(string? grade, Action done)
     {
+        // Without a graded row there is no medal to show (rather than an empty frame).
+        if (grade == null && ui.gradeImage is { } none)
+            none.enabled = false;
         if (grade != null && ui.gradeImage is { } image)
         {
             image.enabled = false;
@@ -202,6 +205,8 @@ public sealed class RaidResultUI : Behaviour
 
     IEnumerator LoadChest(RaidRewardData? row, Action done)
     {
+        if (ui.rewardTreasureImage != null)
+            ui.rewardTreasureImage.enabled = row != null;
         if (row != null && Tables.Find<TreasureData>(row.AssetInfo.ImageResourceTreasureID, true) is { } chest)
         {
             Sprite? picture = null;

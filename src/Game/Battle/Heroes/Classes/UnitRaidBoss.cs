@@ -62,6 +62,9 @@ public abstract class UnitRaidBoss : UnitSkillAttackHero, INetworkObserved
     /// <summary>A level was defeated (raised to the given level); the raid records the highest.</summary>
     public event Action<int>? OnDefeatedLevel;
 
+    /// <summary>A hit credited to a player: its player number and the damage (not raised once the status is locked).</summary>
+    public event Action<int, int>? OnPlayerDamage;
+
     /// <summary>The raid enemy's heroes are to be recomputed at this hero level (after a level change).</summary>
     public event Action<int>? OnHeroLevelChanged;
 
@@ -180,7 +183,10 @@ public abstract class UnitRaidBoss : UnitSkillAttackHero, INetworkObserved
                 return (false, 0);
             var dead = SetBossHp(HP - damage);
             if (ownerId != 0)
+            {
                 playerDamages[ownerId - 1] += damage;
+                OnPlayerDamage?.Invoke(ownerId, damage);
+            }
             CallOnChangedHP(this, damage, damageType, weaponType, damageDate);
             return (dead, damage);
         }
