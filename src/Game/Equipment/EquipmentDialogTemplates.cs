@@ -65,7 +65,57 @@ static class EquipmentDialogTemplates
         var right = Panel(panel, Styles.Field, 1150, 110, 640, 860, "HeroArea").transform;
         d.noEquipmentText = Label(right, EquipTexts.L("no_wearer"), 20, 380, 600, 100, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "NoEquipmentText").gameObject;
         d.heroPanel = BuildHeroPanel(right);
+        d.statusPanel = BuildStatusPanel(right, 0, 0, 640, 860);
+        d.breakdownTabs = BuildBreakdownTabs(left, d, 10, 662, 580, 186, 2);
         return d.gameObject;
+    }
+
+    /// <summary>The tab buttons of a dialog's own view and its five breakdowns, in rows of <c>6 / rows</c>.</summary>
+    internal static EquipBreakdownTabs BuildBreakdownTabs(Transform parent, TabWindowBase owner, float x, float y, float w, float height, int rows)
+    {
+        var perRow = EquipStatusBreakdown.TabCount / rows;
+        const float gap = 8;
+        var h = (height - gap * (rows - 1)) / rows;
+        var bw = (w - gap * (perRow - 1)) / perRow;
+        var rt = Box(parent, "BreakdownTabs", x, y, w, height);
+        var tabs = rt.gameObject.AddComponent<EquipBreakdownTabs>();
+        tabs.owner = owner;
+        tabs.buttons = new Button?[EquipStatusBreakdown.TabCount];
+        for (var i = 0; i < EquipStatusBreakdown.TabCount; i++)
+        {
+            var caption = EquipStatusBreakdown.TitleKey(i) is { } key ? EquipTexts.Code(key) : EquipTexts.L("overview");
+            tabs.buttons[i] = Button(rt, caption, i == 0 ? Styles.Good : Styles.Info, i % perRow * (bw + gap), i / perRow * (h + gap), bw, h, "Tab" + i, FontSizes.Caption);
+        }
+        return tabs;
+    }
+
+    /// <summary>The breakdown of one battle value: title, the hero's base, one row per status and the sum.</summary>
+    internal static HeroEquipmentDetailStatusPanel BuildStatusPanel(Transform parent, float x, float y, float w, float h)
+    {
+        var back = Panel(parent, Styles.DarkPanel, x, y, w, h, "HeroEquipmentDetailStatusPanel");
+        var rt = back.transform;
+        var p = back.gameObject.AddComponent<HeroEquipmentDetailStatusPanel>();
+        p.titleText = Label(rt, "", 20, 16, w - 40, 56, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "TitleText", bold: true);
+        Label(rt, EquipTexts.L("base"), 20, 84, w * 0.5f, 50, FontSizes.Small, Palette.TextDim, name: "BaseCaption");
+        p.heroBaseText = Label(rt, "", w * 0.5f, 84, w * 0.5f - 20, 50, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, "HeroBaseText", bold: true);
+        var rowH = Math.Min(110f, (h - 250) / 5);
+        for (var i = 0; i < 5; i++)
+        {
+            var row = Box(rt, "StatusItem" + i, 20, 146 + i * rowH, w - 40, rowH - 8);
+            var item = row.gameObject.AddComponent<HeroEquipmentDetailStatusItem>();
+            var rw = w - 40;
+            Label(row, EquipTexts.Code(StatusCaptionKeys[i]), 0, 0, rw * 0.22f, rowH * 0.5f, FontSizes.Small, Palette.TextLight, name: "StatusCaption");
+            item.numberText = Label(row, "", rw * 0.22f, 0, rw * 0.3f, rowH * 0.5f, FontSizes.Caption, Palette.TextDim, name: "NumberText");
+            item.levelText = Label(row, "", rw * 0.52f, 0, rw * 0.16f, rowH * 0.5f, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "LevelText", bold: true);
+            item.rateText = Label(row, "", rw * 0.68f, 0, rw * 0.16f, rowH * 0.5f, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "RateText");
+            item.parameterText = Label(row, "", rw * 0.84f, 0, rw * 0.16f, rowH * 0.5f, FontSizes.Small, Palette.Accent, TextAnchor.MiddleRight, "ParameterText", bold: true);
+            item.gauge = Bar(row, "Gauge", 0, rowH * 0.55f, rw, rowH * 0.22f, HeroEquipmentDialog.GoodColor);
+            p.items[i] = item;
+        }
+        Label(rt, EquipTexts.L("total"), 20, h - 90, w * 0.5f, 70, FontSizes.Body, Palette.TextDim, name: "SumCaption");
+        p.sumText = Label(rt, "", w * 0.5f, h - 90, w * 0.5f - 20, 70, FontSizes.Title, Color.White, TextAnchor.MiddleRight, "SumText", bold: true);
+        back.gameObject.SetActive(false);
+        return p;
     }
 
     static readonly string[] ValueCaptionKeys = ["text_source_code_50", "text_source_code_66", "text_source_code_57", "text_source_code_59", "text_source_code_56",
