@@ -218,7 +218,12 @@ public sealed class EquipedHeroDetailPanel : Behaviour
         Set(levelChangeCaption, d < 0 ? "-Lv" : "+Lv");
         LevelChangeBackgroundName = d > 0 ? GrowArrowUp : d == 0 ? GrowArrowSame : GrowArrowDown;
         if (levelChangeBackground != null)
-            levelChangeBackground.color = GrowArrowColor(LevelChangeBackgroundName);
+        {
+            // The built-in plate; its colour alone where the picture is missing.
+            var plate = Game.Core.Loader.Load<Sprite>(LevelChangeBackgroundName);
+            levelChangeBackground.sprite = plate;
+            levelChangeBackground.color = plate != null ? Color.White : GrowArrowColor(LevelChangeBackgroundName);
+        }
         if (current.level != null && projected.level != null)
         {
             var outline = HeroEquipmentDialog.GetHeroStatusOutlineColor(current.level.text, projected.level.text, false);
