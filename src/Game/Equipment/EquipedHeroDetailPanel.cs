@@ -109,7 +109,7 @@ public sealed class EquipedHeroDetailPanel : Behaviour
                 s => { if (heroFigure != null) { heroFigure.sprite = s; heroFigure.enabled = s != null; } }));
         if (heroRarityImage != null)
             yield return IconLoader.Load(IconSource.Content(string.Format(CultureInfo.InvariantCulture, "cmn/UI/HeroRarityIcon/icon_hero_rarity_{0:D3}.png", hero.rarity)),
-                s => { if (heroRarityImage != null) heroRarityImage.sprite = s; });
+                s => { if (heroRarityImage != null) { heroRarityImage.sprite = s; heroRarityImage.enabled = s != null; } });
         Set(current.cost, Plain(hero.GetCost()));
         var battle = hero.BattleHero;
         battle.level.Subscribe(v => Set(current.level, Plain(v))).AddTo(subscriptions);

@@ -95,7 +95,7 @@ static class EquipmentDialogTemplates
         var back = Panel(parent, Styles.DarkPanel, x, y, w, h, "HeroEquipmentDetailStatusPanel");
         var rt = back.transform;
         var p = back.gameObject.AddComponent<HeroEquipmentDetailStatusPanel>();
-        p.titleText = Label(rt, "", 20, 16, w - 40, 56, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "TitleText", bold: true);
+        p.titleText = Label(rt, "", 20, 16, w - 40, 56, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, "TitleText", bold: true);
         Label(rt, EquipTexts.L("base"), 20, 84, w * 0.5f, 50, FontSizes.Small, Palette.TextDim, name: "BaseCaption");
         p.heroBaseText = Label(rt, "", w * 0.5f, 84, w * 0.5f - 20, 50, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, "HeroBaseText", bold: true);
         var rowH = Math.Min(110f, (h - 250) / 5);
@@ -128,6 +128,8 @@ static class EquipmentDialogTemplates
         var frame = Shape(rt, "HeroFrame", 16, 16, 140, 140, Palette.PanelDark);
         p.heroFigure = Shape(frame.transform, "HeroFigure", 6, 6, 128, 128, Color.White);
         p.heroFigure.preserveAspect = true;
+        p.heroRarityImage = Shape(frame.transform, "HeroRarityImage", 4, 112, 132, 24, Color.White);
+        p.heroRarityImage.preserveAspect = true;
         p.heroNameText = Label(rt, "", 172, 18, 450, 50, FontSizes.Body, Palette.Text, name: "HeroNameText", bold: true);
         p.levelChangeBackground = Shape(rt, "LevelChangeBackground", 172, 78, 220, 70, EquipedHeroDetailPanel.GrowArrowColor(EquipedHeroDetailPanel.GrowArrowSame), radius: 35);
         p.levelChangeCaption = Label(p.levelChangeBackground.transform, "+Lv", 16, 0, 90, 70, FontSizes.Body, Color.White, TextAnchor.MiddleCenter, "LevelChangeCaption", bold: true);
@@ -137,29 +139,38 @@ static class EquipmentDialogTemplates
         p.costText.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 180);
         p.costMaxText = Label(rt, "", 512, 106, 110, 44, FontSizes.Body, Palette.Text, name: "CostMaxText");
 
-        var table = Panel(rt, Styles.DarkPanel, 16, 170, 608, 360, "Values").transform;
-        Label(table, EquipTexts.L("now"), 250, 6, 150, 36, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "NowHeader");
-        Label(table, EquipTexts.L("after"), 430, 6, 160, 36, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "AfterHeader");
+        // The selected piece: its small cell, rarity stars, type and name, and the button to its place in the list.
+        var piece = Panel(rt, Styles.DarkPanel, 16, 164, 608, 96, "EquipmentArea").transform;
+        p.equipIcon = Cell<EquipListIcon>(piece, "EquipIcon", 8 - (CellWidth - 80) / 2, 2, 80, texts: false);
+        p.equipIcon.button!.interactable = false;
+        p.equipRarityImage = RarityImage(piece, 108, 8, 150, 30);
+        p.equipTypeIcon = TypeIcon(piece, 108, 46, 40);
+        p.equipNameText = Label(piece, "", 156, 44, 300, 44, FontSizes.Small, Palette.TextLight, name: "EquipNameText", bold: true);
+        p.detailButton = Button(piece, EquipTexts.L("detail"), Styles.Info, 470, 16, 124, 64, "DetailButton", FontSizes.Small);
+
+        var table = Panel(rt, Styles.DarkPanel, 16, 268, 608, 328, "Values").transform;
+        Label(table, EquipTexts.L("now"), 250, 4, 150, 34, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "NowHeader");
+        Label(table, EquipTexts.L("after"), 430, 4, 160, 34, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "AfterHeader");
         var cur = new Text?[7];
         var next = new Text?[7];
         for (var i = 0; i < 7; i++)
         {
-            var y = 44 + i * 44;
-            Label(table, EquipTexts.Code(ValueCaptionKeys[i]), 16, y, 240, 44, FontSizes.Small, Palette.TextLight, name: "ValueCaption" + i);
-            cur[i] = Label(table, "", 250, y, 150, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "Current" + i);
-            Label(table, "→", 404, y, 30, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "Arrow" + i);
-            next[i] = Label(table, "", 430, y, 160, 44, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "Projected" + i, bold: true);
+            var y = 40 + i * 40;
+            Label(table, EquipTexts.Code(ValueCaptionKeys[i]), 16, y, 240, 40, FontSizes.Small, Palette.TextLight, name: "ValueCaption" + i);
+            cur[i] = Label(table, "", 250, y, 150, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "Current" + i);
+            Label(table, "→", 404, y, 30, 40, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "Arrow" + i);
+            next[i] = Label(table, "", 430, y, 160, 40, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "Projected" + i, bold: true);
         }
         next[0]!.gameObject.AddComponent<Outline>().effectColor = Color.Black;
         p.currentTexts = cur;
         p.projectedTexts = next;
 
         for (var i = 0; i < 5; i++)
-            p.gauges[i] = Gauge(rt, EquipTexts.Code(StatusCaptionKeys[i]), 24, 540 + i * 40, 592);
-        p.skillIcon = Shape(rt, "SkillIcon", 20, 748, 72, 72, Color.White);
+            p.gauges[i] = Gauge(rt, EquipTexts.Code(StatusCaptionKeys[i]), 24, 602 + i * 34, 592);
+        p.skillIcon = Shape(rt, "SkillIcon", 20, 778, 68, 68, Color.White);
         p.skillIcon.preserveAspect = true;
-        p.skillNameText = Label(rt, "", 104, 744, 516, 34, FontSizes.Small, Palette.Header, name: "SkillNameText", bold: true);
-        p.skillDescriptionText = Label(rt, "", 104, 778, 516, 76, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft, "SkillDescriptionText");
+        p.skillNameText = Label(rt, "", 100, 774, 520, 32, FontSizes.Small, Palette.Header, name: "SkillNameText", bold: true);
+        p.skillDescriptionText = Label(rt, "", 100, 804, 520, 56, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft, "SkillDescriptionText");
         p.skillDescriptionText.supportRichText = true;
         return p;
     }

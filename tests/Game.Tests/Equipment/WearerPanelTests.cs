@@ -77,6 +77,31 @@ public sealed class WearerPanelTests : EnteredRuntimeTest
         return dir;
     }
 
+    [Fact]
+    public void The_selected_piece_fills_the_equipment_area_and_only_then_opens_its_place_in_the_list()
+    {
+        var p = Panel(3);
+        p.SetEmpty();
+        Assert.False(p.detailButton!.interactable);
+        Assert.False(p.equipTypeIcon!.gameObject.activeSelf);
+        var kind = Equip(7, EquipmentType.Sword, 3, (0, 10));
+        kind.BaseInfo.Name = "Cavalry Sword";
+        var cell = EquipUI.Cell<EquipListIcon>(new GameObject("List").transform, "Cell", 0, 0);
+        cell.Init(new EquipDisplayData { UserData = new ReactiveProperty<ResponseData.Equipment>(new ResponseData.Equipment { id = 5, master_id = 7, level = 1 }), MasterData = kind });
+        p.ListIcon_OnSelect(cell);
+        Assert.True(p.detailButton.interactable);
+        Assert.True(p.equipTypeIcon.gameObject.activeSelf && p.equipRarityImage!.gameObject.activeSelf);
+        Assert.Equal("Cavalry Sword", p.equipNameText!.text);
+        Assert.Same(cell.Data, p.SelectedData);
+        Assert.Equal(5, ((EquipDisplayData)p.equipIcon!.Data!).UserData!.Value.id);
+        // A cell without a piece empties the area again.
+        var empty = EquipUI.Cell<EquipListIcon>(new GameObject("List").transform, "Empty", 0, 0);
+        empty.Init(new EquipDisplayData());
+        p.ListIcon_OnSelect(empty);
+        Assert.False(p.detailButton.interactable);
+        Assert.False(p.equipTypeIcon.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(12, 12, false)]
     [InlineData(13, 12, true)]
