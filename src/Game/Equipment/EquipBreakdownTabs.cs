@@ -8,7 +8,12 @@ namespace Game.Equipment;
 public sealed class EquipBreakdownTabs : Behaviour
 {
     public Button?[] buttons = [];
+    public GameObject?[] marks = [];
     public TabWindowBase? owner;
+
+    [NonSerialized] int selected;
+
+    public int Selected => selected;
 
     protected override void Awake()
     {
@@ -26,11 +31,11 @@ public sealed class EquipBreakdownTabs : Behaviour
         Mark(tab);
     }
 
-    /// <summary>The open tab's button cannot be pressed again; the others can.</summary>
+    /// <summary>The open tab's button carries the mark.</summary>
     void Mark(int tab)
     {
-        for (var i = 0; i < buttons.Length; i++)
-            if (buttons[i] is { } b)
-                b.interactable = i != tab;
+        selected = tab;
+        for (var i = 0; i < marks.Length; i++)
+            marks[i]?.SetActive(i == tab);
     }
 }

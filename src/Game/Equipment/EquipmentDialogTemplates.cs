@@ -81,10 +81,17 @@ static class EquipmentDialogTemplates
         var tabs = rt.gameObject.AddComponent<EquipBreakdownTabs>();
         tabs.owner = owner;
         tabs.buttons = new Button?[EquipStatusBreakdown.TabCount];
+        tabs.marks = new GameObject?[EquipStatusBreakdown.TabCount];
         for (var i = 0; i < EquipStatusBreakdown.TabCount; i++)
         {
             var caption = EquipStatusBreakdown.TitleKey(i) is { } key ? EquipTexts.Code(key) : EquipTexts.L("overview");
-            tabs.buttons[i] = Button(rt, caption, i == 0 ? Styles.Good : Styles.Info, i % perRow * (bw + gap), i / perRow * (h + gap), bw, h, "Tab" + i, FontSizes.Caption);
+            var button = Button(rt, caption, i == 0 ? Styles.Good : Styles.Info, i % perRow * (bw + gap), i / perRow * (h + gap), bw, h, "Tab" + i, FontSizes.Caption);
+            // The open tab: a gold ring over its button.
+            var mark = Shape(button.transform, "Selected", -4, -4, bw + 8, h + 8, Color.Clear, radius: 16);
+            mark.borderWidth = 5;
+            mark.borderColor = Palette.Accent;
+            tabs.buttons[i] = button;
+            tabs.marks[i] = mark.gameObject;
         }
         return tabs;
     }

@@ -169,7 +169,8 @@ public sealed class HeroEquipSceneTests : IClassFixture<LocalServerFixture>, IDi
         Assert.False(d.detailStatusPanel!.gameObject.activeSelf);
 
         d.breakdownTabs!.Select(3);
-        Assert.Equal(3, d.OpenedTabIndex);
+        Assert.Equal((3, 3), (d.OpenedTabIndex, d.breakdownTabs.Selected));
+        Assert.Equal([false, false, false, true, false, false], d.breakdownTabs.marks.Select(m => m!.activeSelf));
         Assert.False(d.defaultStatusPanel.activeSelf);
         var breakdown = d.detailStatusPanel;
         Assert.True(breakdown.gameObject.activeSelf);
