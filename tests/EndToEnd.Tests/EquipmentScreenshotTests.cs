@@ -119,7 +119,7 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
             code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Equipment", MaxFrames = 1000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
                     () => new GameObject("Driver").AddComponent<Driver>().Target = stage);
             }, GameScenes.Boot);

@@ -19,6 +19,7 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
     {
         TryOn,
         AutoEquip,
+        Breakdown,
     }
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "equipment", name + ".png");
@@ -59,18 +60,21 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
             else if (step == 1 && Idle && FirstStartPresses.Open<HeroListWindow>() is { DetailPanel.equipPanel: { } panel })
             {
                 step = 2;
-                if (Target == Stage.TryOn)
+                if (Target != Stage.AutoEquip)
                     panel.OpenEquipmentDialog(0);
                 else
                     panel.OnClick_AutoEquipButtonImpl();
             }
-            else if (step == 2 && Target == Stage.TryOn && Idle && FirstStartPresses.Open<HeroEquipmentDialog>() is { InitEnd: true } d)
+            else if (step == 2 && Target != Stage.AutoEquip && Idle && FirstStartPresses.Open<HeroEquipmentDialog>() is { InitEnd: true } d)
             {
                 step = 3;
                 // The costliest piece the first hero may wear.
                 var entry = d.scrollPanel!.DataList.Cast<HeroEquipDisplayData>().OrderByDescending(e => e.MasterData!.BaseInfo.Cost).FirstOrDefault();
                 if (entry != null && d.scrollPanel.GetIcon(entry) is { } icon)
                     d.ListIcon_OnSelect(icon);
+                // The unit attack's breakdown of the try-on.
+                if (Target == Stage.Breakdown)
+                    d.breakdownTabs!.Select(1);
                 shownAt = frames;
             }
             else if (step == 2 && Target == Stage.AutoEquip && Idle && HeldState.Pieces!.Any(p => p.Value.hero_id != 0))
@@ -88,6 +92,7 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
     [SkippableTheory]
     [InlineData(Stage.TryOn, "en")]
     [InlineData(Stage.AutoEquip, "ja")]
+    [InlineData(Stage.Breakdown, "en")]
     public void The_hero_equipment_screens_after_a_sign_up(Stage stage, string language)
     {
         if (WindowProcess.Isolate(display, this, nameof(The_hero_equipment_screens_after_a_sign_up), stage, language))
@@ -108,7 +113,7 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
             code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Hero equipment", MaxFrames = 6000, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
                     () =>
                     {

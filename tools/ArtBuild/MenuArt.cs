@@ -64,6 +64,7 @@ internal static class MenuArt
     {
         "hero-mini" => (64, 64),
         "equip-rarity" => (200, 40),
+        "hero-rarity" => (280, 44),
         "passive" or "passive-type" or "buff" => (96, 96),
         "chest" when e.Rank == 1 => (256, 256),
         "raid" when e.Key == "big" => (384, 384),
@@ -102,6 +103,9 @@ internal static class MenuArt
                 break;
             case "equip":
                 IconDrawer.Equip(c, e.Detail, e.Rank);
+                break;
+            case "hero-rarity":
+                Unscaled(c, w, h, () => EquipmentArt.HeroRankBadge(c, e.Rank, w, h));
                 break;
             case "equip-rarity":
                 Unscaled(c, w, h, () => RarityStars(c, e.Rank));

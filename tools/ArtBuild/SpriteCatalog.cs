@@ -73,6 +73,9 @@ public static class SpriteCatalog
             if (h.SkillInfo.SkillID > 0)
                 Add(IconSource.Content(h.SkillInfo.SkillIconAddress), "skill", h.SkillInfo.SkillID.ToString(CultureInfo.InvariantCulture), 0, job);
         }
+        // The hero rank badges of the equipment, training and ticket screens.
+        for (var r = 1; r <= HeroData.EquipCostCount; r++)
+            Add(IconSource.Content(Game.HeroRoster.HeroRankUpEffectWindow.BadgeAddress(r)), "hero-rarity", "badge", r);
         // The equipment screens' rarity stars.
         for (var r = 1; r <= 5; r++)
             Add(IconSource.LocalizedContent(Game.Equipment.EquipDetailPanel.RarityIconPath(r)), "equip-rarity", "stars", r);

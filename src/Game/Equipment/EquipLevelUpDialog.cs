@@ -17,7 +17,7 @@ namespace Game.Equipment;
 /// Raises one piece by a chosen number of levels for silver and reinforce points: the cost against the holdings,
 /// the chart now and after, the wearer's projected values, and the level rise or fall of the wearer afterwards.
 /// </summary>
-public sealed class EquipLevelUpDialog : WindowBase
+public sealed class EquipLevelUpDialog : TabDialogBase
 {
     public static readonly string PrefabPath = "UI/Dialog/EquipLevelUpDialog";
 
@@ -44,6 +44,8 @@ public sealed class EquipLevelUpDialog : WindowBase
     public GameObject? effectPrefab;
     public Transform? effectRoot;
     public GameObject? noEquipmentText;
+    public HeroEquipmentDetailStatusPanel? statusPanel;
+    public EquipBreakdownTabs? breakdownTabs;
 
     [NonSerialized] EquipLevelUpDialogParam? param;
     [NonSerialized] int _currentLevel;
@@ -109,6 +111,9 @@ public sealed class EquipLevelUpDialog : WindowBase
 
     public override IEnumerator PreInit(object? p)
     {
+        if (p == null)
+            yield break;
+        yield return base.PreInit(p);
         if (p is not EquipLevelUpDialogParam { UserEquipData.Value: { } piece, MasterEquipData: { } master } dialogParam)
         {
             InitSuccess = false;
@@ -140,7 +145,9 @@ public sealed class EquipLevelUpDialog : WindowBase
         else
         {
             equipHero = null;
+            equipHeroData = null;
             noEquipmentText?.SetActive(true);
+            statusPanel?.gameObject.SetActive(false);
             heroPanel?.gameObject.SetActive(false);
         }
         _goldsCostEachLevel = [.. MasterData.MasterData.GetMasterData<EquipKyoukaPrice>().GetPriceDataEachRarity(master.BaseInfo.KyoukaRarity)];
@@ -152,6 +159,7 @@ public sealed class EquipLevelUpDialog : WindowBase
         Interactable(skipUpButton, _currentLevel < MaxLevel);
         Interactable(downButton, false);
         Interactable(skipDownButton, false);
+        breakdownTabs?.Select(0);
         PowerEffectHold.Hold();
         holding = true;
     }
@@ -227,7 +235,18 @@ public sealed class EquipLevelUpDialog : WindowBase
             Set(chartTexts[i], RiseText(before[i], after[i], MaxStatusValue));
         if (chartTexts.Length > 5)
             Set(chartTexts[5], RiseText(before.Sum(), after.Sum(), MaxStatusValue));
-        heroPanel?.UpdateRadarChart(ProjectedHeroStatus(level));
+        var projected = ProjectedHeroStatus(level);
+        statusPanel?.SetStatusList(projected);
+        heroPanel?.UpdateRadarChart(projected);
+    }
+
+    /// <summary>Tab 0 shows the wearer's panel, tabs 1 to 5 the breakdown of one of his battle values; nothing without a wearer.</summary>
+    public override void OpenTab(int tabIndex)
+    {
+        base.OpenTab(tabIndex);
+        if (equipHero?.Value is not { } hero || equipHeroData == null)
+            return;
+        EquipStatusBreakdown.Open(tabIndex, heroPanel?.gameObject, statusPanel, equipHeroData, hero.AbilityParameters);
     }
 
     /// <summary>The wearer's status with this piece at <paramref name="level"/> instead of its stored level; the piece alone without a wearer.</summary>

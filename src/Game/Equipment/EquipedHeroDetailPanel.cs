@@ -109,7 +109,7 @@ public sealed class EquipedHeroDetailPanel : Behaviour
                 s => { if (heroFigure != null) { heroFigure.sprite = s; heroFigure.enabled = s != null; } }));
         if (heroRarityImage != null)
             yield return IconLoader.Load(IconSource.Content(string.Format(CultureInfo.InvariantCulture, "cmn/UI/HeroRarityIcon/icon_hero_rarity_{0:D3}.png", hero.rarity)),
-                s => { if (heroRarityImage != null) heroRarityImage.sprite = s; });
+                s => { if (heroRarityImage != null) { heroRarityImage.sprite = s; heroRarityImage.enabled = s != null; } });
         Set(current.cost, Plain(hero.GetCost()));
         var battle = hero.BattleHero;
         battle.level.Subscribe(v => Set(current.level, Plain(v))).AddTo(subscriptions);
@@ -218,7 +218,12 @@ public sealed class EquipedHeroDetailPanel : Behaviour
         Set(levelChangeCaption, d < 0 ? "-Lv" : "+Lv");
         LevelChangeBackgroundName = d > 0 ? GrowArrowUp : d == 0 ? GrowArrowSame : GrowArrowDown;
         if (levelChangeBackground != null)
-            levelChangeBackground.color = GrowArrowColor(LevelChangeBackgroundName);
+        {
+            // The built-in plate; its colour alone where the picture is missing.
+            var plate = Game.Core.Loader.Load<Sprite>(LevelChangeBackgroundName);
+            levelChangeBackground.sprite = plate;
+            levelChangeBackground.color = plate != null ? Color.White : GrowArrowColor(LevelChangeBackgroundName);
+        }
         if (current.level != null && projected.level != null)
         {
             var outline = HeroEquipmentDialog.GetHeroStatusOutlineColor(current.level.text, projected.level.text, false);

@@ -65,7 +65,64 @@ static class EquipmentDialogTemplates
         var right = Panel(panel, Styles.Field, 1150, 110, 640, 860, "HeroArea").transform;
         d.noEquipmentText = Label(right, EquipTexts.L("no_wearer"), 20, 380, 600, 100, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "NoEquipmentText").gameObject;
         d.heroPanel = BuildHeroPanel(right);
+        d.statusPanel = BuildStatusPanel(right, 0, 0, 640, 860);
+        d.breakdownTabs = BuildBreakdownTabs(left, d, 10, 662, 580, 186, 2);
         return d.gameObject;
+    }
+
+    /// <summary>The tab buttons of a dialog's own view and its five breakdowns, in rows of <c>6 / rows</c>.</summary>
+    internal static EquipBreakdownTabs BuildBreakdownTabs(Transform parent, TabWindowBase owner, float x, float y, float w, float height, int rows)
+    {
+        var perRow = EquipStatusBreakdown.TabCount / rows;
+        const float gap = 8;
+        var h = (height - gap * (rows - 1)) / rows;
+        var bw = (w - gap * (perRow - 1)) / perRow;
+        var rt = Box(parent, "BreakdownTabs", x, y, w, height);
+        var tabs = rt.gameObject.AddComponent<EquipBreakdownTabs>();
+        tabs.owner = owner;
+        tabs.buttons = new Button?[EquipStatusBreakdown.TabCount];
+        tabs.marks = new GameObject?[EquipStatusBreakdown.TabCount];
+        for (var i = 0; i < EquipStatusBreakdown.TabCount; i++)
+        {
+            var caption = EquipStatusBreakdown.TitleKey(i) is { } key ? EquipTexts.Code(key) : EquipTexts.L("overview");
+            var button = Button(rt, caption, i == 0 ? Styles.Good : Styles.Info, i % perRow * (bw + gap), i / perRow * (h + gap), bw, h, "Tab" + i, FontSizes.Caption);
+            // The open tab: a gold ring over its button.
+            var mark = Shape(button.transform, "Selected", -4, -4, bw + 8, h + 8, Color.Clear, radius: 16);
+            mark.borderWidth = 5;
+            mark.borderColor = Palette.Accent;
+            tabs.buttons[i] = button;
+            tabs.marks[i] = mark.gameObject;
+        }
+        return tabs;
+    }
+
+    /// <summary>The breakdown of one battle value: title, the hero's base, one row per status and the sum.</summary>
+    internal static HeroEquipmentDetailStatusPanel BuildStatusPanel(Transform parent, float x, float y, float w, float h)
+    {
+        var back = Panel(parent, Styles.DarkPanel, x, y, w, h, "HeroEquipmentDetailStatusPanel");
+        var rt = back.transform;
+        var p = back.gameObject.AddComponent<HeroEquipmentDetailStatusPanel>();
+        p.titleText = Label(rt, "", 20, 16, w - 40, 56, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, "TitleText", bold: true);
+        Label(rt, EquipTexts.L("base"), 20, 84, w * 0.5f, 50, FontSizes.Small, Palette.TextDim, name: "BaseCaption");
+        p.heroBaseText = Label(rt, "", w * 0.5f, 84, w * 0.5f - 20, 50, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, "HeroBaseText", bold: true);
+        var rowH = Math.Min(110f, (h - 250) / 5);
+        for (var i = 0; i < 5; i++)
+        {
+            var row = Box(rt, "StatusItem" + i, 20, 146 + i * rowH, w - 40, rowH - 8);
+            var item = row.gameObject.AddComponent<HeroEquipmentDetailStatusItem>();
+            var rw = w - 40;
+            Label(row, EquipTexts.Code(StatusCaptionKeys[i]), 0, 0, rw * 0.22f, rowH * 0.5f, FontSizes.Small, Palette.TextLight, name: "StatusCaption");
+            item.numberText = Label(row, "", rw * 0.22f, 0, rw * 0.3f, rowH * 0.5f, FontSizes.Caption, Palette.TextDim, name: "NumberText");
+            item.levelText = Label(row, "", rw * 0.52f, 0, rw * 0.16f, rowH * 0.5f, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "LevelText", bold: true);
+            item.rateText = Label(row, "", rw * 0.68f, 0, rw * 0.16f, rowH * 0.5f, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "RateText");
+            item.parameterText = Label(row, "", rw * 0.84f, 0, rw * 0.16f, rowH * 0.5f, FontSizes.Small, Palette.Accent, TextAnchor.MiddleRight, "ParameterText", bold: true);
+            item.gauge = Bar(row, "Gauge", 0, rowH * 0.55f, rw, rowH * 0.22f, HeroEquipmentDialog.GoodColor);
+            p.items[i] = item;
+        }
+        Label(rt, EquipTexts.L("total"), 20, h - 90, w * 0.5f, 70, FontSizes.Body, Palette.TextDim, name: "SumCaption");
+        p.sumText = Label(rt, "", w * 0.5f, h - 90, w * 0.5f - 20, 70, FontSizes.Title, Color.White, TextAnchor.MiddleRight, "SumText", bold: true);
+        back.gameObject.SetActive(false);
+        return p;
     }
 
     static readonly string[] ValueCaptionKeys = ["text_source_code_50", "text_source_code_66", "text_source_code_57", "text_source_code_59", "text_source_code_56",
@@ -78,6 +135,8 @@ static class EquipmentDialogTemplates
         var frame = Shape(rt, "HeroFrame", 16, 16, 140, 140, Palette.PanelDark);
         p.heroFigure = Shape(frame.transform, "HeroFigure", 6, 6, 128, 128, Color.White);
         p.heroFigure.preserveAspect = true;
+        p.heroRarityImage = Shape(frame.transform, "HeroRarityImage", 4, 112, 132, 24, Color.White);
+        p.heroRarityImage.preserveAspect = true;
         p.heroNameText = Label(rt, "", 172, 18, 450, 50, FontSizes.Body, Palette.Text, name: "HeroNameText", bold: true);
         p.levelChangeBackground = Shape(rt, "LevelChangeBackground", 172, 78, 220, 70, EquipedHeroDetailPanel.GrowArrowColor(EquipedHeroDetailPanel.GrowArrowSame), radius: 35);
         p.levelChangeCaption = Label(p.levelChangeBackground.transform, "+Lv", 16, 0, 90, 70, FontSizes.Body, Color.White, TextAnchor.MiddleCenter, "LevelChangeCaption", bold: true);
@@ -87,29 +146,38 @@ static class EquipmentDialogTemplates
         p.costText.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 180);
         p.costMaxText = Label(rt, "", 512, 106, 110, 44, FontSizes.Body, Palette.Text, name: "CostMaxText");
 
-        var table = Panel(rt, Styles.DarkPanel, 16, 170, 608, 360, "Values").transform;
-        Label(table, EquipTexts.L("now"), 250, 6, 150, 36, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "NowHeader");
-        Label(table, EquipTexts.L("after"), 430, 6, 160, 36, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "AfterHeader");
+        // The selected piece: its small cell, rarity stars, type and name, and the button to its place in the list.
+        var piece = Panel(rt, Styles.DarkPanel, 16, 164, 608, 96, "EquipmentArea").transform;
+        p.equipIcon = Cell<EquipListIcon>(piece, "EquipIcon", 8 - (CellWidth - 80) / 2, 2, 80, texts: false);
+        p.equipIcon.button!.interactable = false;
+        p.equipRarityImage = RarityImage(piece, 108, 8, 150, 30);
+        p.equipTypeIcon = TypeIcon(piece, 108, 46, 40);
+        p.equipNameText = Label(piece, "", 156, 44, 300, 44, FontSizes.Small, Palette.TextLight, name: "EquipNameText", bold: true);
+        p.detailButton = Button(piece, EquipTexts.L("detail"), Styles.Info, 470, 16, 124, 64, "DetailButton", FontSizes.Small);
+
+        var table = Panel(rt, Styles.DarkPanel, 16, 268, 608, 328, "Values").transform;
+        Label(table, EquipTexts.L("now"), 250, 4, 150, 34, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "NowHeader");
+        Label(table, EquipTexts.L("after"), 430, 4, 160, 34, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "AfterHeader");
         var cur = new Text?[7];
         var next = new Text?[7];
         for (var i = 0; i < 7; i++)
         {
-            var y = 44 + i * 44;
-            Label(table, EquipTexts.Code(ValueCaptionKeys[i]), 16, y, 240, 44, FontSizes.Small, Palette.TextLight, name: "ValueCaption" + i);
-            cur[i] = Label(table, "", 250, y, 150, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "Current" + i);
-            Label(table, "→", 404, y, 30, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "Arrow" + i);
-            next[i] = Label(table, "", 430, y, 160, 44, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "Projected" + i, bold: true);
+            var y = 40 + i * 40;
+            Label(table, EquipTexts.Code(ValueCaptionKeys[i]), 16, y, 240, 40, FontSizes.Small, Palette.TextLight, name: "ValueCaption" + i);
+            cur[i] = Label(table, "", 250, y, 150, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "Current" + i);
+            Label(table, "→", 404, y, 30, 40, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "Arrow" + i);
+            next[i] = Label(table, "", 430, y, 160, 40, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "Projected" + i, bold: true);
         }
         next[0]!.gameObject.AddComponent<Outline>().effectColor = Color.Black;
         p.currentTexts = cur;
         p.projectedTexts = next;
 
         for (var i = 0; i < 5; i++)
-            p.gauges[i] = Gauge(rt, EquipTexts.Code(StatusCaptionKeys[i]), 24, 540 + i * 40, 592);
-        p.skillIcon = Shape(rt, "SkillIcon", 20, 748, 72, 72, Color.White);
+            p.gauges[i] = Gauge(rt, EquipTexts.Code(StatusCaptionKeys[i]), 24, 602 + i * 34, 592);
+        p.skillIcon = Shape(rt, "SkillIcon", 20, 778, 68, 68, Color.White);
         p.skillIcon.preserveAspect = true;
-        p.skillNameText = Label(rt, "", 104, 744, 516, 34, FontSizes.Small, Palette.Header, name: "SkillNameText", bold: true);
-        p.skillDescriptionText = Label(rt, "", 104, 778, 516, 76, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft, "SkillDescriptionText");
+        p.skillNameText = Label(rt, "", 100, 774, 520, 32, FontSizes.Small, Palette.Header, name: "SkillNameText", bold: true);
+        p.skillDescriptionText = Label(rt, "", 100, 804, 520, 56, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft, "SkillDescriptionText");
         p.skillDescriptionText.supportRichText = true;
         return p;
     }

@@ -70,6 +70,8 @@ public static class HeroEquipTemplates
 
         // The try-on's totals under the list, then the cost against the limit and the decision.
         var totals = Panel(listArea, Styles.DarkPanel, 0, 750, CellWidth * RowCells + 20, 120, "TryOnStatus").transform;
+        d.defaultStatusPanel = totals.gameObject;
+        d.detailStatusPanel = EquipmentDialogTemplates.BuildStatusPanel(listArea, 0, 330, CellWidth * RowCells + 20, 540);
         for (var i = 0; i < 5; i++)
         {
             var x = 14 + i * 146;
@@ -84,6 +86,7 @@ public static class HeroEquipTemplates
         Label(costBox, EquipTexts.L("equip_cost"), 16, 10, 290, 50, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "CostCaption");
         d.equipCostText = Label(costBox, "0", 16, 70, 150, 90, FontSizes.Title, Color.White, TextAnchor.MiddleRight, "EquipCostText", bold: true);
         d.equipCostMaxText = Label(costBox, "/0", 170, 70, 140, 90, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, "EquipCostMaxText");
+        d.breakdownTabs = EquipmentDialogTemplates.BuildBreakdownTabs(side, d, 670, 250, 320, 450, 6);
         d.decideButton = Button(side, "", Styles.Good, 670, 720, 320, 110, "DecideButton");
         d.decideButtonText = d.decideButton.GetComponentInChildren<Text>();
         return d.gameObject;

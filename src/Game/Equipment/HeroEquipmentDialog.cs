@@ -18,7 +18,7 @@ namespace Game.Equipment;
 /// try-on shown at once in his totals, levels, gauges and battle values, the worn cost against his limit, and one
 /// request for the decision.
 /// </summary>
-public sealed partial class HeroEquipmentDialog : WindowBase
+public sealed partial class HeroEquipmentDialog : TabDialogBase
 {
     public static readonly string PrefabPath = "UI/Dialog/HeroEquipmentDialog";
 
@@ -34,6 +34,9 @@ public sealed partial class HeroEquipmentDialog : WindowBase
     public Button? decideButton;
     public Text? decideButtonText;
     public GameObject? emptyNotice;
+    public GameObject? defaultStatusPanel;
+    public HeroEquipmentDetailStatusPanel? detailStatusPanel;
+    public EquipBreakdownTabs? breakdownTabs;
 
     [NonSerialized] HeroEquipmentDialogParam? _dialogParam;
     [NonSerialized] int _maxCost;
@@ -70,6 +73,7 @@ public sealed partial class HeroEquipmentDialog : WindowBase
     public override IEnumerator PreInit(object? p)
     {
         InitEnd = false;
+        yield return base.PreInit(p);
         _dialogParam = p as HeroEquipmentDialogParam;
         if (_dialogParam is not { UserHeroData.Value: { } hero, MasterHeroData: { } master } param)
         {
@@ -87,6 +91,7 @@ public sealed partial class HeroEquipmentDialog : WindowBase
             sortSubscription = EquipListWindow.SetupSortPanel(scrollPanel);
         }
         _maxCost = master.GetEquipMaxCost(hero.rarity);
+        breakdownTabs?.Select(0);
         PowerEffectHold.Hold();
         holding = true;
         InitScrollPanel(0);
@@ -286,6 +291,7 @@ public sealed partial class HeroEquipmentDialog : WindowBase
             if (statusTexts[i] is { } t)
                 t.text = totals[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        detailStatusPanel?.SetStatusList(totals);
         heroPanel?.UpdateRadarChart(totals);
     }
 
@@ -361,6 +367,14 @@ public sealed partial class HeroEquipmentDialog : WindowBase
         SetTemporarilyEquipDatasFromHero();
         UpdateStatus();
         _dialogParam?.OnDecideEquipment?.Invoke();
+    }
+
+    /// <summary>Tab 0 shows the try-on totals, tabs 1 to 5 the breakdown of one of the hero's battle values.</summary>
+    public override void OpenTab(int tabIndex)
+    {
+        base.OpenTab(tabIndex);
+        if (_dialogParam is { UserHeroData.Value: { } hero, MasterHeroData: { } master })
+            EquipStatusBreakdown.Open(tabIndex, defaultStatusPanel, detailStatusPanel, master, hero.AbilityParameters);
     }
 
     public override void OnTop()

@@ -310,7 +310,8 @@ public static class GrowthTemplates
         {
             var row = Card(valid, "EquipElement" + i, 30, 80 + i * 120, width - 140, 108);
             var e = row.gameObject.AddComponent<HeroRankUpEquipElement>();
-            e.nameText = Label(row, "NameText", 24, 0, 460, 108, FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+            e.equipIcon = Equipment.EquipUI.Cell<Equipment.EquipListIcon>(row, "EquipIcon", 10 - (Equipment.EquipUI.CellWidth - 92) / 2, 2, 92, texts: false);
+            e.nameText = Label(row, "NameText", 116, 0, 380, 108, FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, bold: true);
             e.valueText = Label(row, "ValueText", 500, 0, 220, 108, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, bold: true);
             Label(row, "HeldCaption", 740, 0, 110, 108, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleRight, HeldTextId);
             e.haveValueText = Label(row, "HaveValueText", 860, 0, 80, 108, FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft, bold: true);

@@ -5,6 +5,7 @@ using Game.Api;
 using Game.Core;
 using Game.Equipment;
 using Game.MasterData;
+using Game.Shop;
 using Game.UI;
 using R3;
 
@@ -19,6 +20,7 @@ public sealed class HeroRankUpEquipElement : Behaviour
     public const string NoneTextId = "text_source_code_262";
     public const string ReadyTextId = "text_source_code_345";
 
+    public EquipListIcon? equipIcon;
     public Text? nameText;
     public Text? valueText;
     public Text? haveValueText;
@@ -46,7 +48,9 @@ public sealed class HeroRankUpEquipElement : Behaviour
         if (powerUpButton != null)
             powerUpButton.interactable = false;
         gameObject.SetActive(equipMasterId != 0);
-        if (MasterData.MasterData.Find<EquipData>(equipMasterId, true) is not { } row)
+        var found = MasterData.MasterData.Find<EquipData>(equipMasterId, true);
+        ShowIcon(found, targetEquipCount);
+        if (found is not { } row)
         {
             Put(nameText, "");
             Put(valueText, "");
@@ -63,6 +67,26 @@ public sealed class HeroRankUpEquipElement : Behaviour
         else
             Put(valueText, Text(ReadyTextId));
         Put(haveValueText, haveTargetEquipCount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The required piece's picture; with a row a tap explains it in the mini detail beside the slot, without one it does nothing.</summary>
+    void ShowIcon(EquipData? row, int targetEquipCount)
+    {
+        if (equipIcon == null)
+            return;
+        equipIcon.Init(new EquipDisplayData { MasterData = row, ShowInfo = false });
+        var hold = equipIcon.GetComponent<HoldButton>();
+        if (equipIcon.button is not { } button)
+            return;
+        button.onClick.RemoveAllListeners();
+        button.enabled = row != null;
+        if (hold != null)
+            hold.enabled = row != null;
+        if (row == null)
+            return;
+        var id = row.BaseInfo.ID;
+        button.onClick.AddListener(() => CommonMiniDetailDialog.Open(
+            new ChestItemData { type = QuestRewardType.Equip, master_id = id, count = targetEquipCount }, transform.position, false));
     }
 
     static void Put(Text? text, string value)

@@ -13,7 +13,6 @@ namespace Game.HeroRoster;
 /// <summary>The templates of the training window, its hero cells and the training panel.</summary>
 public static class HeroTrainTemplates
 {
-    public const string HeroTrainRowPath = "UI/Parts/HeroTrainRow";
 
     public const string TitleTextId = "text_prefab_5866";
     public const string TrainTextId = "text_prefab_5867";
@@ -24,13 +23,11 @@ public static class HeroTrainTemplates
     public const string CostTextId = "text_prefab_5879";
     public const string WarningTextId = "text_prefab_5880";
 
-    const float CellSize = 150;
-    const int CellsPerRow = 4;
 
     public static void RegisterAll()
     {
         ItemTemplates.RegisterAll();
-        Register(HeroTrainRowPath, BuildRow);
+        RosterTemplates.RegisterAll();
         Register(HeroTrainWindow.PrefabPath, BuildWindow);
     }
 
@@ -38,24 +35,6 @@ public static class HeroTrainTemplates
     {
         if (!Templates.Contains(path))
             Templates.Register(path, builder);
-    }
-
-    static GameObject BuildRow()
-    {
-        var root = DefaultControls.NewUI("HeroTrainRow", null, new Vector2(CellsPerRow * (CellSize + 12), CellSize + 70));
-        for (var i = 0; i < CellsPerRow; i++)
-        {
-            var (cell, button) = CellRoot(root, "HeroTrainListIcon", CellSize, CellSize + 58);
-            Place(cell, 6 + i * (CellSize + 12), 6, CellSize, CellSize + 58);
-            var icon = cell.gameObject.AddComponent<HeroTrainListIcon>();
-            icon.button = button;
-            var art = Box(cell, "Icon", 8, 6, CellSize - 16, CellSize - 16);
-            icon.iconImage = Picture(art, "IconImage", CellSize - 30);
-            icon.frameImage = Picture(art, "FrameImage", CellSize - 16);
-            icon.nameText = Label(cell, "NameText", 4, CellSize - 8, CellSize - 8, 32, FontSizes.Small, Palette.Text, TextAnchor.MiddleCenter, bold: true);
-            icon.valueText = Label(cell, "ValueText", 4, CellSize + 22, CellSize - 8, 30, FontSizes.Caption, Palette.Info, TextAnchor.MiddleCenter, bold: true);
-        }
-        return root.gameObject;
     }
 
     static (GameObject Section, Image Rarity, Text Job, Text Name, SelectTicketUnitSortie Figure) Unit(RectTransform parent, string name, float x)
@@ -78,20 +57,22 @@ public static class HeroTrainTemplates
 
     static GameObject BuildWindow()
     {
-        const float width = 1780, height = 980;
+        // The roster's rows of cells, then the training panel.
+        const float ListWidth = RosterTemplates.IconsPerRow * (RosterTemplates.IconWidth + 14) + 20;
+        const float width = 40 + ListWidth + 30 + 990 + 40, height = 980;
         var w = UITemplates.BuildWindowFrame<HeroTrainWindow>(nameof(HeroTrainWindow), new Vector2(width, height), out var panel);
         var band = Box(panel, "TitleBand", 0, 0, width, 110);
         Fill(band, Palette.Header, Styles.PanelRadius);
         Label(band, "TitleText", 40, 0, 600, 110, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft, TitleTextId, true);
 
-        var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(680, 760), 0);
-        Place((RectTransform)list.transform, 40, 190, 680, 760);
+        var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(ListWidth, 760), 0);
+        Place((RectTransform)list.transform, 40, 190, ListWidth, 760);
         list.selectUnitNumberText = Label(panel, "UnitCount", 200, 130, 300, 50, FontSizes.Heading, Palette.Header, bold: true);
         Label(panel, "OwnedCaption", 40, 130, 160, 50, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, OwnedTextId);
         w.scrollPanel = list;
-        w.iconPrefab = Templates.Load(HeroTrainRowPath);
+        w.iconPrefab = Templates.Load(RosterTemplates.HeroListRowPath);
 
-        var root = Box(panel, "HeroTrainPanel", 750, 130, 990, 820);
+        var root = Box(panel, "HeroTrainPanel", 40 + ListWidth + 30, 130, 990, 820);
         Fill(root, Palette.Field, Styles.PanelRadius).borderWidth = 2;
         var p = root.gameObject.AddComponent<HeroTrainPanel>();
         w.trainPanel = p;

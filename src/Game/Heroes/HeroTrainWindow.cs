@@ -29,7 +29,9 @@ public sealed class HeroTrainWindow : WindowBase
     public HeroTrainPanel? trainPanel;
 
     [NonSerialized] public Param windowParam = new();
+    [NonSerialized] IDisposable? categorySubscription;
 
+    /// <summary>The roster's cells and sorting: the chosen category re-sorts the list, the choice kept per account.</summary>
     public override void Init(object? param)
     {
         windowParam = param as Param ?? new Param();
@@ -38,26 +40,21 @@ public sealed class HeroTrainWindow : WindowBase
             scrollPanel.OnSelectedIcon = ListIcon_OnSelect;
             if (iconPrefab != null)
                 scrollPanel.SetIconPrefab(iconPrefab);
+            scrollPanel.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
             scrollPanel.SortCategoryTag = SortCategoryTag;
             scrollPanel.SortOrderTag = SortOrderTag;
-            // Newest first by default: the order the heroes were gained in.
-            scrollPanel.SortComparison = (a, b) => Id(a).CompareTo(Id(b));
+            categorySubscription?.Dispose();
+            var list = scrollPanel;
+            categorySubscription = list.SelectedCategory.Skip(1).Subscribe(c => HeroListSort.OnChangeSortCategory(c, list));
         }
         InitScrollPanel(0);
     }
-
-    static long Id(ListIconData d) => (d as HeroTrainDisplayData)?.UserData?.Value?.id ?? 0;
-
-    /// <summary>One record per owned hero, with its master row.</summary>
-    public static List<ListIconData> CreateDataList() =>
-        [.. (HeldState.Heroes ?? []).Where(h => h.Value != null)
-            .Select(h => (ListIconData)new HeroTrainDisplayData { UserData = h, MasterData = Game.MasterData.MasterData.Find<HeroData>(h.Value.master_id) })];
 
     public void InitScrollPanel(int selectedIndex)
     {
         if (scrollPanel == null)
             return;
-        var list = CreateDataList();
+        var list = HeroListSort.CreateDataList(scrollPanel.SelectedCategory, false);
         scrollPanel.CreateList(list, selectedIndex, true, null, 0, true);
         if (scrollPanel.SelectUnitNumberText != null && SaveData.Inst.User is { } user)
             scrollPanel.SelectUnitNumberText.text = MathUtil.CastFractionString(list.Count, user.HeroMax());
@@ -66,11 +63,17 @@ public sealed class HeroTrainWindow : WindowBase
     void ListIcon_OnSelect(Game.UI.ListIconBase icon)
     {
         scrollPanel?.SelectedIcon(icon.Data);
-        if (icon.Data is not HeroTrainDisplayData d || trainPanel == null)
+        if (icon.Data is not HeroDisplayData d || trainPanel == null)
             return;
         if (windowParam.BarId > 0)
             trainPanel.Init(windowParam.BarId, windowParam.UserHeroData, windowParam.MasterHeroData, d.UserData, d.MasterData);
         else if (windowParam.UserItemData != null)
             trainPanel.Init(windowParam.UserItemData, windowParam.MasterItemData, d.UserData, d.MasterData);
+    }
+
+    protected override void OnDestroy()
+    {
+        categorySubscription?.Dispose();
+        base.OnDestroy();
     }
 }

@@ -155,6 +155,72 @@ public sealed class HeroEquipSceneTests : IClassFixture<LocalServerFixture>, IDi
         AssertHeldIsServer();
     }
 
+    static string Plain(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void The_breakdown_tabs_show_one_value_of_the_try_on_and_of_the_level_up_projection()
+    {
+        var client = scene.SignUp("Assessor", 3);
+        var (panel, hero) = OpenDetail(client);
+        var master = Game.MasterData.MasterData.Find<HeroData>(hero.master_id)!;
+        var d = OpenSlot(client, panel, 0);
+        TryOn(client, d, Sword);
+        Assert.True(d.defaultStatusPanel!.activeSelf);
+        Assert.False(d.detailStatusPanel!.gameObject.activeSelf);
+
+        d.breakdownTabs!.Select(3);
+        Assert.Equal((3, 3), (d.OpenedTabIndex, d.breakdownTabs.Selected));
+        Assert.Equal([false, false, false, true, false, false], d.breakdownTabs.marks.Select(m => m!.activeSelf));
+        Assert.False(d.defaultStatusPanel.activeSelf);
+        var breakdown = d.detailStatusPanel;
+        Assert.True(breakdown.gameObject.activeSelf);
+        Assert.Equal(EquipListWindow.Text("text_source_code_56"), breakdown.titleText!.text);
+        Assert.Equal(Plain(master.StatusParameter.HP.Base + EquipStatusBreakdown.Bonus(hero.AbilityParameters, 3)), breakdown.heroBaseText!.text);
+        Assert.Equal(d.StatusList, breakdown.StatusList);
+        // Another try-on redraws the open breakdown.
+        TryOn(client, d, Mail);
+        Assert.Equal(d.StatusList, breakdown.StatusList);
+        Assert.Equal(Plain(Game.HeroRoster.HeroUtil.CalcStatus(master.StatusParameter.HP, 1, EquipStatusLevel.CalcHeroStatusLevel(d.StatusList), breakdown.ParameterBaseBonus)), breakdown.sumText!.text);
+        d.breakdownTabs.Select(0);
+        Assert.True(d.defaultStatusPanel.activeSelf);
+        Assert.False(breakdown.gameObject.activeSelf);
+        UIManager.Inst!.CloseDialog(true);
+        client.StepUntil(() => !client.Has<HeroEquipmentDialog>() && Idle, "the dialog to close");
+
+        // The level-up dialog of a worn piece: the breakdown follows the count's projection; without a wearer the tabs change nothing.
+        Wear(client, hero, [Piece(Sword).Value.id], [1]);
+        SaveData.Inst.User!.golds.Value = 1_000_000;
+        SaveData.Inst.User.reinforce_point.Value = 1_000_000;
+        EquipLevelUpDialog LevelUp(int masterId)
+        {
+            UIManager.Inst!.OpenDialog(EquipLevelUpDialog.PrefabPath, new EquipLevelUpDialogParam
+            {
+                UserEquipData = Piece(masterId), MasterEquipData = Game.MasterData.MasterData.Find<EquipData>(masterId)!,
+            });
+            client.StepUntil(() => client.Find<EquipLevelUpDialog>() != null && Idle, "the level-up dialog");
+            return client.Find<EquipLevelUpDialog>()!;
+        }
+        var up = LevelUp(Sword);
+        up.breakdownTabs!.Select(1);
+        Assert.False(up.heroPanel!.gameObject.activeSelf);
+        Assert.True(up.statusPanel!.gameObject.activeSelf);
+        Assert.Equal(EquipListWindow.Text("text_source_code_57"), up.statusPanel.titleText!.text);
+        Assert.Equal(up.ProjectedHeroStatus(up.CurrentLevel + up.LevelUpCount), up.statusPanel.StatusList);
+        up.Up();
+        Assert.Equal(up.ProjectedHeroStatus(up.CurrentLevel + up.LevelUpCount), up.statusPanel.StatusList);
+        up.breakdownTabs.Select(0);
+        Assert.True(up.heroPanel.gameObject.activeSelf);
+        Assert.False(up.statusPanel.gameObject.activeSelf);
+        UIManager.Inst!.CloseDialog(true);
+        client.StepUntil(() => !client.Has<EquipLevelUpDialog>() && Idle, "the level-up dialog to close");
+
+        var free = LevelUp(Mail);
+        free.breakdownTabs!.Select(2);
+        Assert.Equal(2, free.OpenedTabIndex);
+        Assert.False(free.statusPanel!.gameObject.activeSelf);
+        Assert.True(free.noEquipmentText!.activeSelf);
+    }
+
     [Fact]
     public void Pieces_above_the_remaining_cost_are_greyed_and_deciding_on_the_worn_piece_sends_nothing()
     {

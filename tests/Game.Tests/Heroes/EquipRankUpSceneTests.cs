@@ -112,6 +112,21 @@ public sealed class EquipRankUpSceneTests : ItemSceneTest
     }
 
     [Fact]
+    public async Task Each_slot_pictures_its_required_piece_whose_tap_explains_it_and_empty_slots_do_not_react()
+    {
+        await SignedUpWith(1, (Knife, MaxLevel, false, false));
+        var dialog = await Open();
+        var icons = dialog.equipElementList.Select(e => e.equipIcon!).ToList();
+        Assert.Equal([Knife, Armour, 0, 0, 0], icons.Select(i => ((EquipDisplayData)i.Data!).MasterData?.BaseInfo.ID ?? 0));
+        Assert.All(icons, i => Assert.False(((EquipDisplayData)i.Data!).ShowInfo));
+        Assert.Equal([true, true, false, false, false], icons.Select(i => i.button!.enabled));
+        await Tap(icons[0].button);
+        var mini = Assert.IsType<CommonMiniDetailDialog>(Manager.Top);
+        Assert.Contains(mini.Element!.GetComponentsInChildren<Engine.UI.Text>(true), t => t.text == Game.MasterData.MasterData.Find<EquipData>(Knife)!.BaseInfo.Name);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public async Task The_highest_rank_shows_the_invalid_panel()
     {
         await SignedUpWith(8);

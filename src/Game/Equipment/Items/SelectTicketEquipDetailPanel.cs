@@ -27,7 +27,7 @@ public sealed class SelectTicketEquipDetailPanel : Behaviour
     public Text? equipTypeIcon;
     public Text? descriptionText;
     public Text? levelText;
-    public SelectTicketStatusChart? radarChartPanel;
+    public Game.Equipment.RadarChartPanel? radarChartPanel;
     public Text? offenseText;
     public Text? defenseText;
     public Text? intelliText;
@@ -47,6 +47,7 @@ public sealed class SelectTicketEquipDetailPanel : Behaviour
 
     protected override void Awake()
     {
+        radarChartPanel?.Init(5);
         cancelButton?.onClick.AddListener(() => UIManager.Inst?.ForceBackDialog(1));
         closeButton?.onClick.AddListener(() => UIManager.Inst?.ForceBackDialog(1));
         useButton?.onClick.AddListener(() =>

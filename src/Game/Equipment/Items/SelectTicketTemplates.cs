@@ -22,7 +22,6 @@ public static class SelectTicketTemplates
     public const string CostTextId = "text_prefab_5864";
     public const string WearersTextId = "text_prefab_5865";
     public const string HelpTextId = "text_prefab_5872";
-    public static readonly IReadOnlyList<string> StatusTextIds = ["text_prefab_5873", "text_prefab_5874", "text_prefab_5875", "text_prefab_5876", "text_prefab_5877", "text_prefab_5878"];
 
     const float CellSize = 150;
     const int CellsPerRow = 3;
@@ -174,27 +173,9 @@ public static class SelectTicketTemplates
         p.levelText = Label(root, "LevelText", 530, 184, 160, 44, FontSizes.Body, Palette.Text, bold: true);
         p.descriptionText = Label(root, "DescriptionText", 30, 236, 720, 50, FontSizes.Small, Palette.TextDim, TextAnchor.UpperLeft);
 
-        // The five values as bars with their numbers, and the sum.
-        var chart = Box(root, "StatusChart", 780, 30, 320, 250);
-        Fill(chart, Palette.PanelDark.WithAlpha(30), Styles.ButtonRadius);
-        var bars = chart.gameObject.AddComponent<SelectTicketStatusChart>();
-        bars.fullWidth = 150;
-        var values = new Text[6];
-        var barList = new List<RectTransform>();
-        for (var i = 0; i < 6; i++)
-        {
-            var y = 12 + i * 38;
-            Label(chart, "Caption" + i, 12, y, 70, 34, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, StatusTextIds[i], true);
-            if (i < 5)
-            {
-                var bar = Box(chart, "Bar" + i, 84, y + 8, 150, 18);
-                Fill(bar, i switch { 0 => Palette.Bad, 1 => Palette.Info, 2 => Palette.Good, 3 => Palette.Accent, _ => Palette.Header }, 9);
-                barList.Add(bar);
-            }
-            values[i] = Label(chart, "Value" + i, 240, y, 70, 34, FontSizes.Small, Palette.Text, TextAnchor.MiddleRight, bold: true);
-        }
-        bars.bars = [.. barList];
-        p.radarChartPanel = bars;
+        // The five values on a radar chart with their numbers around it, and the sum under it.
+        var values = new Text?[6];
+        p.radarChartPanel = Game.Equipment.EquipUI.Chart(root, 740, 20, 110, values, back: false);
         (p.offenseText, p.intelliText, p.speedText, p.technicText, p.defenseText, p.allText) = (values[0], values[1], values[2], values[3], values[4], values[5]);
 
         var stage = Box(root, "Wearers", 30, 290, 1070, 380);

@@ -30,6 +30,24 @@ public sealed class HeroTrainWindowTests(LocalServerFixture fixture) : ItemScene
         return Assert.IsType<HeroTrainWindow>(Manager.Top).trainPanel!;
     }
 
+    [Fact]
+    public async Task The_heroes_are_the_rosters_cells_and_a_tapped_cell_is_the_hero_trained()
+    {
+        var panel = await OpenBarTraining(2, 400);
+        var w = Assert.IsType<HeroTrainWindow>(Manager.Top);
+        var list = w.scrollPanel!;
+        Assert.Equal(HeldState.Heroes!.Select(h => h.Value.id).Order(), list.DataList.Cast<HeroDisplayData>().Select(d => d.UserData!.Value.id).Order());
+        Assert.NotEmpty(w.GetComponentsInChildren<HeroListIcon>(true));
+        // The sort dialog offers the roster's categories.
+        Assert.NotNull(list.DisplayParam);
+        foreach (var data in list.DataList.Cast<HeroDisplayData>().Take(2))
+        {
+            list.GetIcon(data)!.OnClick();
+            Host.Step(2);
+            Assert.Same(data.UserData, panel.toUserHeroData);
+        }
+    }
+
     [Theory]
     [InlineData(2, 400, false)] // silver equal to the price is enough; rarity 2 trains at once
     [InlineData(3, 800, true)]  // rarity 3 asks first

@@ -271,6 +271,12 @@ public sealed class ItemUseFlowTests(LocalServerFixture fixture) : ItemSceneTest
         Assert.True(counts.Max() > counts.Min());
         panel.Init(dialog.WindowParam!.usedItemData, most);
         Host.Step(3);
+        // The chart shows the piece's values at the ticket's level over the status maximum; the texts read them back.
+        var status = Game.Equipment.EquipDataExtends.GetEquipStatus(most.equipData, most.selectTicketEquipData!.BaseInfo.Level, null)!;
+        var max = (float)Game.MasterData.MasterData.GetMasterData<CommonData>().MaxEquipStatus();
+        Assert.Equal(status.Select(v => v / max), panel.radarChartPanel!.radarChart!.volumes!, (a, b) => Math.Abs(a - b) < 1e-5f);
+        Assert.Equal([.. status.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)), status.Sum().ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            new[] { panel.offenseText, panel.intelliText, panel.speedText, panel.technicText, panel.defenseText, panel.allText }.Select(t => t!.text));
         Assert.Equal(counts.Max(), panel.createdFigures.Count);
         Assert.Equal(counts.Max(), panel.createdFigures.Count(f => f.activeSelf));
         panel.Init(dialog.WindowParam.usedItemData, fewest);
