@@ -198,11 +198,15 @@ public sealed class ShopRowTests(LocalServerFixture fixture) : ShopTest(fixture)
     }
 
     [Theory]
-    [InlineData(13010, 1060010, true)]    // a dye of one hero type: before and after on that type
-    [InlineData(11020, 1060090, false)]   // a dye without a hero type: its name and explanation only
-    public void A_dye_cell_opens_the_skin_preview_of_its_item(int productId, int itemId, bool figures)
+    [InlineData(13010, 1060010, true, true)]    // a dye of one hero type: before and after on that type
+    [InlineData(11020, 1060090, true, true)]    // the event's tide dye: the blacksmith's
+    [InlineData(11020, 1060090, false, false)]  // a dye without a hero type: its name and explanation only
+    public void A_dye_cell_opens_the_skin_preview_of_its_item(int productId, int itemId, bool typed, bool figures)
     {
         MasterRows.LoadContent("ja", MasterTableOrder.EntryOf<HeroData>());
+        if (!typed)
+            MasterRows.Load<ItemData>(
+                $$"""{"ID":{{itemId}},"Name":"無地の染料","ShortName":"染料","Price":300,"Type":"Dyestuff","TimeLimit":0,"EffectDescription":"色{Value2}に染める。","Value1":0,"Value2":1,"Value3":0,"Value4":0,"Description":"","ImageResorcePath":"item_dye"}""");
         SkinTemplates.RegisterAll();
         StartPlayer();
         var row = Show(productId, 1);

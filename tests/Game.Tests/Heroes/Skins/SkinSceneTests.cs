@@ -177,13 +177,30 @@ public sealed class SkinSceneTests : IClassFixture<LocalServerFixture>, IDisposa
         Assert.Equal("x1", panel.Cells.Single().numText!.text);
     }
 
-    // The archer's dye gives colour 2; the universal dye names no hero type.
+    /// <summary>The table's dye with another hero type (0: none).</summary>
+    internal static ItemData WithHeroType(ItemData dye, int heroType)
+    {
+        var copy = new ItemData();
+        copy.Parse(new Newtonsoft.Json.Linq.JObject
+        {
+            ["ID"] = dye.BaseInfo.ID, ["Name"] = dye.BaseInfo.Name, ["ShortName"] = dye.BaseInfo.ShortName, ["Price"] = dye.BaseInfo.Price,
+            ["Type"] = dye.Effect.Type.ToString(), ["TimeLimit"] = dye.Effect.TimeLimit, ["EffectDescription"] = dye.Effect.EffectDescription.original,
+            ["Value1"] = heroType, ["Value2"] = dye.Effect.Value2, ["Value3"] = dye.Effect.Value3, ["Value4"] = dye.Effect.Value4,
+            ["Description"] = dye.AssetInfo.Description, ["ImageResorcePath"] = dye.AssetInfo.ImageResorcePath,
+        });
+        return copy;
+    }
+
+    // The archer's dye gives colour 2, the tide dye the blacksmith colour 2; a dye naming no hero type shows only its texts.
     [Theory]
-    [InlineData(1060020, true, 2)]
-    [InlineData(1060090, false, -1)]
-    public void The_preview_shows_a_skin_on_its_hero_type_or_only_its_texts(int itemId, bool figures, int color)
+    [InlineData(1060020, -1, true, 2)]
+    [InlineData(1060090, -1, true, 2)]
+    [InlineData(1060090, 0, false, -1)]
+    public void The_preview_shows_a_skin_on_its_hero_type_or_only_its_texts(int itemId, int heroType, bool figures, int color)
     {
         var item = Game.MasterData.MasterData.Find<ItemData>(itemId)!;
+        if (heroType >= 0)
+            item = WithHeroType(item, heroType);
         Manager.OpenDialog(HeroSkinDetailWindow.PrefabPath, new HeroSkinDetailWindow.Param { ItemData = item });
         client.StepUntil(() => Manager.Top is HeroSkinDetailWindow && !Manager.uiChanging, "the preview");
         var preview = (HeroSkinDetailWindow)Manager.Top!;
