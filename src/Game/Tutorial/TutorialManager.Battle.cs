@@ -85,10 +85,7 @@ public sealed partial class TutorialManager
     {
         InitCommonTutorialParameter();
         tapDisableObjects = [.. TapDisableObjectsBattle];
-        DeleteAttention3D(withMarkers: true);
-        foreach (var go in attentionMarkers.Concat(attentionArrows))
-            if (go != null)
-                Destroy(go);
+        ClearAttentionPools();
         IsInBattleTutorial = false;
         IsTimerStop = false;
         isSleep = false;
