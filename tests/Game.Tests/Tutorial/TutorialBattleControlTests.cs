@@ -167,9 +167,23 @@ public sealed class TutorialBattleControlTests : IDisposable
         Assert.True(manager is { IsStop: true, TutorialExecIdx: 1 });
         Assert.Equal(("HomeNode_r1", "VillageNode"), manager.DragInstructionNames);
         Assert.NotNull(manager.SwipeCursor);
+        // The map's arrow stands on the source and grows toward the destination, from the source again each second.
+        var arrow = manager.ShownNodeArrow!;
+        var (home, village) = (f.Node("HomeNode_r1").transform.position, f.Node("VillageNode").transform.position);
+        Assert.Equal(new System.Numerics.Vector2(home.X, home.Y), arrow.Foot);
+        var length = System.Numerics.Vector2.Distance(new(home.X, home.Y), new(village.X, village.Y)) * NodeArrow.HeightPerUnit;
+        var lengths = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            f.Host.Step(1, 0.125f);
+            lengths.Add(arrow.Size.Y);
+        }
+        Assert.InRange(lengths.Max(), 0.9f * length, length + 1);
+        Assert.Contains(lengths, l => l < 0.5f * length);
 
         Assert.True(manager.OnBeginDragNodeEvent(f.Node("HomeNode_r1"), null));
         Assert.Null(manager.SwipeCursor);
+        Assert.Null(manager.ShownNodeArrow);
         manager.OnDropNodeEvent(f.Node("FortNode"), null);
         f.Host.Step(1, 0.1f);
         Assert.Null(manager.SwipeCursor);
