@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Game.Api;
 using Game.Battle;
@@ -46,14 +45,6 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
 
     static MapNode Node(string name) => GameObject.Find(name)!.GetComponent<MapNode>()!;
 
-    static Vector2 ScreenOf(MapNode node) => ScreenOf(node.transform.position);
-
-    static Vector2 ScreenOf(Vector3 world)
-    {
-        var p = GameMain.instance!.GameCamera!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
     List<string> Progress() => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/achieve_game_progress").Select(e => e.Field("progress_id") ?? "").ToList();
 
     /// <summary>One move of a player who follows the lessons, by what the tutorial shows now; the moves made are logged.</summary>
@@ -61,7 +52,6 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
     {
         var m = Manager;
         var step = m.CurrentTutorialExecData;
-        var controller = GameMain.instance?.UserPlayerCtrl;
         if (m.BattleTutorialPlayConfirmDialog is { } dialog)
         {
             moves.Add("continue");
@@ -70,11 +60,6 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         else if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
         {
             m.OnClickScreen();
-            m.OnClickScreen();
-        }
-        else if (m.IsStop && step?.execType == TutorialExecType.FontEffect && m.IsEndFontEffect)
-        {
-            moves.Add("word");
             m.OnClickScreen();
         }
         else if (m.IsStop && step?.execType == TutorialExecType.InstructDrag3D && m.DragInstructionNames is { Source.Length: > 0 } soldiers)
