@@ -149,11 +149,14 @@ public sealed class GameMainUI : Behaviour
             YesButton_OnClick = yes,
             NoButton_OnClick = no,
         };
-        var parent = GameObject.Find(EdgeCanvasName)?.transform ?? transform;
-        return UIBase.Create(CommonDialog.PrefabPath, parent, param);
+        // Over the tutorial's own balloon and cursors when the scene has no edge canvas.
+        var parent = GameObject.Find(EdgeCanvasName)?.transform ?? TutorialManager.Inst?.MainCanvas ?? transform;
+        var dialog = UIBase.Create(CommonDialog.PrefabPath, parent, param);
+        dialog?.transform.SetAsLastSibling();
+        return dialog;
     }
 
-    /// <summary>The scene canvas the tutorial questions open on (the HUD itself when the scene has none).</summary>
+    /// <summary>The scene canvas the tutorial questions open on (else the tutorial's canvas, else the HUD itself).</summary>
     public const string EdgeCanvasName = "EdgeCanvas";
 
     static void CloseTutorialDialog(UIBase? dialog)

@@ -110,9 +110,9 @@ public static class HudTemplates
         srt.anchoredPosition = new Vector2(-30, -30);
         hud.ui.surrenderButton = surrender;
 
-        // The battle tutorial's skip and restart, left of the surrender button (hidden in other battles).
-        hud.ui.skipButton = CornerButton(root, HudTexts.TutorialSkip, "SkipButton", -290);
-        hud.ui.recommenceButton = CornerButton(root, MasterData.MasterData.TextSourceCode.Get("text_source_code_291"), "RecommenceButton", -550);
+        // The battle tutorial's skip and restart, under the surrender button and clear of the bar (hidden in other battles).
+        hud.ui.skipButton = CornerButton(root, HudTexts.TutorialSkip, "SkipButton", -30, -140);
+        hud.ui.recommenceButton = CornerButton(root, MasterData.MasterData.TextSourceCode.Get("text_source_code_291"), "RecommenceButton", -30, -250);
 
         // The special rules of normal battles under the surrender button.
         BattleRuleUI.Build(root);
@@ -124,13 +124,13 @@ public static class HudTemplates
         return (hud, result);
     }
 
-    static Button CornerButton(Transform root, string caption, string name, float x)
+    static Button CornerButton(Transform root, string caption, string name, float x, float y)
     {
         var button = UITemplates.CreateButton(root, caption, Styles.Neutral, new Vector2(240, 90), name);
         var rt = (RectTransform)button.transform;
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);
-        rt.anchoredPosition = new Vector2(x, -30);
+        rt.anchoredPosition = new Vector2(x, y);
         return button;
     }
 
