@@ -15,9 +15,10 @@ internal static class HelpArt
 
     public static AtlasSpec Atlas() => new("assets", "cmn/UI/Help/help_pictures", [.. Pictures()]);
 
-    static SpriteSpec Picture(string name, Action<SKCanvas> draw) => new(name, W, H, c => Frame(c, draw))
+    // A picture also shown by the paged tutorial's pages names them as well, under "UI/Tutorial/".
+    static SpriteSpec Picture(string name, Action<SKCanvas> draw, params string[] pages) => new(name, W, H, c => Frame(c, draw))
     {
-        Addresses = ["ja/UI/Help/" + name + ".png", "en/UI/Help/" + name + ".png"],
+        Addresses = [.. new[] { "UI/Help/" + name }.Concat(pages.Select(p => "UI/Tutorial/" + p)).SelectMany(a => new[] { "ja/" + a + ".png", "en/" + a + ".png" })],
     };
 
     static SpriteSpec Emblem(string name, Action<SKCanvas> draw) => new(name, 520, 260, draw)
@@ -28,19 +29,20 @@ internal static class HelpArt
     static IEnumerable<SpriteSpec> Pictures()
     {
         yield return Picture("help_home_01", c => HomeArt.Town(c, W, H, fief: false));
+        yield return Picture("help_fief_01", c => HomeArt.Town(c, W, H, fief: true), "tutorial_fief_01");
         yield return Picture("help_home_02", c => { Field(c); Fort(c, "home", 3, Blue, 60, 120, 1.6f); Fort(c, "fort", 2, Red, 430, 110, 1.5f); March(c, 200, 220, 4, Blue); DragArrow(c, 150, 190, 470, 170); });
         yield return Picture("help_home_03", c => { Hall(c); for (var i = 0; i < 3; i++) Figure(c, new[] { "Swordsman", "Knight", "Mage" }[i], Blue, 110 + i * 170, 70, 1.9f); Stars(c, 320, 40, 3); });
-        yield return Picture("help_battle_01", c => { Field(c); Fort(c, "fort", 2, Blue, 70, 110, 1.5f); Fort(c, "village", 1, SKColors.Gray, 420, 120, 1.4f); DragArrow(c, 170, 190, 470, 190); });
-        yield return Picture("help_battle_02", c => { Field(c); Fort(c, "fort", 2, Red, 250, 90, 1.7f); March(c, 60, 230, 5, Blue); Burst(c, 330, 150, 60); });
-        yield return Picture("help_battle_03", c => { Field(c); Fort(c, "home", 5, Blue, 215, 60, 2.1f); Stars(c, 320, 40, 5); });
-        yield return Picture("help_hero_01", c => { Hall(c); Glow(c, 320, 170, 130); Figure(c, "Knight", Blue, 220, 40, 2.6f); Stars(c, 320, 36, 4); });
-        yield return Picture("help_hero_02", c => { Field(c); Figure(c, "Mage", Blue, 110, 80, 2.2f); Burst(c, 430, 160, 90); Fort(c, "fort", 1, Red, 380, 100, 1.2f); });
+        yield return Picture("help_battle_01", c => { Field(c); Fort(c, "fort", 2, Blue, 70, 110, 1.5f); Fort(c, "village", 1, SKColors.Gray, 420, 120, 1.4f); DragArrow(c, 170, 190, 470, 190); }, "tutorial_battle_01");
+        yield return Picture("help_battle_02", c => { Field(c); Fort(c, "fort", 2, Red, 250, 90, 1.7f); March(c, 60, 230, 5, Blue); Burst(c, 330, 150, 60); }, "tutorial_battle_02");
+        yield return Picture("help_battle_03", c => { Field(c); Fort(c, "home", 5, Blue, 215, 60, 2.1f); Stars(c, 320, 40, 5); }, "tutorial_battle_03");
+        yield return Picture("help_hero_01", c => { Hall(c); Glow(c, 320, 170, 130); Figure(c, "Knight", Blue, 220, 40, 2.6f); Stars(c, 320, 36, 4); }, "tutorial_hero_01");
+        yield return Picture("help_hero_02", c => { Field(c); Figure(c, "Mage", Blue, 110, 80, 2.2f); Burst(c, 430, 160, 90); Fort(c, "fort", 1, Red, 380, 100, 1.2f); }, "tutorial_hero_02");
         yield return Picture("help_equip_01", c => { Hall(c); Icon(c, "Sword", 60); Icon(c, "HeavyArmor", 240); Icon(c, "Accessories", 420); });
         yield return Picture("help_chest_01", c => { Hall(c); Chest(c, 130, 150, Ink.Hex("#9A6A3E")); Chest(c, 330, 150, Ink.Hex("#B9C2CE")); Chest(c, 530, 150, Gold); });
         yield return Picture("help_bar_01", c => { Tavern(c); Figure(c, "Lord", Blue, 110, 90, 2f); Figure(c, "Archer", Ink.Hex("#7A6A4A"), 370, 90, 2f); });
         yield return Picture("help_ranking_01", c => { Hall(c); Podium(c); });
-        yield return Picture("help_guild_01", c => { Field(c); Banner(c, 320, 40); for (var i = 0; i < 4; i++) Figure(c, new[] { "Swordsman", "Bishop", "Archer", "Knight" }[i], Blue, 40 + i * 150, 120, 1.6f); });
-        yield return Picture("help_area_01", AreaMap);
+        yield return Picture("help_guild_01", c => { Field(c); Banner(c, 320, 40); for (var i = 0; i < 4; i++) Figure(c, new[] { "Swordsman", "Bishop", "Archer", "Knight" }[i], Blue, 40 + i * 150, 120, 1.6f); }, "tutorial_raid_01");
+        yield return Picture("help_area_01", AreaMap, "tutorial_fief_02");
         yield return Picture("help_fishing_01", c => FishingArt.HelpPicture(c, W, H));
         yield return Emblem("font_effect_great", c => Starburst(c, 520, 260));
         yield return Emblem("font_effect_congratulation", c => Laurel(c, 520, 260));

@@ -24,6 +24,27 @@ public static class HelpTemplates
         Templates.RegisterIfFree(HelpListIconPath, () => BuildHelpListIcon(null).gameObject);
         Templates.Register(HelpListWindow.PrefabPath, BuildHelpListWindow);
         Templates.RegisterIfFree(SelectTutorialDialog.PrefabPath, BuildSelectTutorialDialog);
+        Templates.RegisterIfFree(TutorialDialog.PrefabPath, BuildTutorialDialog);
+    }
+
+    /// <summary>The paged tutorial: a picture over its text, arrows at the sides, dots for the pages, a close button.</summary>
+    static GameObject BuildTutorialDialog()
+    {
+        var d = UITemplates.BuildWindowFrame<TutorialDialog>(nameof(TutorialDialog), new Vector2(1400, 960), out var panel);
+        var stage = Box(panel, "PictureStage", 0, 110, 1220, 600);
+        Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
+        d.ui.image = Picture(stage, "Image", 0, 0, 1180, 580);
+        d.ui.text = Label(panel, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "Text", 0, -270, 1240, 110);
+        d.ui.leftButton = Button(panel, "◀", Styles.Info, -630, 110, 90, 160, "LeftButton");
+        d.ui.rightButton = Button(panel, "▶", Styles.Info, 630, 110, 90, 160, "RightButton");
+        d.ui.closeButton = Button(panel, Text("text_source_code_8"), Styles.Good, 0, -405, 340, 80, "CloseButton");
+        const int dots = 5;
+        for (var i = 0; i < dots; i++)
+        {
+            var dot = Box(panel, "Pagination" + i, (i - (dots - 1) / 2f) * 50, -340, 30, 30);
+            d.ui.paginationItems.Add(Fill(dot, Palette.PanelBorder, Image.Shape.Circle));
+        }
+        return d.gameObject;
     }
 
     static string Pair(string key) => MasterData.MasterData.TextPairData.Get(key);

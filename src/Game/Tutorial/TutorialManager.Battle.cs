@@ -26,6 +26,7 @@ public sealed partial class TutorialManager
     GameObject? swipeCursor;
     GameObject? swipeInstructText;
     Tween? nodeArrowTweener;
+    Tween? swipeCursorTweener;
     string nodeArrowObjNameSrc = "";
     string nodeArrowObjNameDst = "";
     CommonDialog? battleTutorialPlayConfirmDialog;
@@ -85,10 +86,7 @@ public sealed partial class TutorialManager
     {
         InitCommonTutorialParameter();
         tapDisableObjects = [.. TapDisableObjectsBattle];
-        DeleteAttention3D(withMarkers: true);
-        foreach (var go in attentionMarkers.Concat(attentionArrows))
-            if (go != null)
-                Destroy(go);
+        ClearAttentionPools();
         IsInBattleTutorial = false;
         IsTimerStop = false;
         isSleep = false;
@@ -98,6 +96,8 @@ public sealed partial class TutorialManager
         swipeInstructText = null;
         nodeArrowTweener?.Kill();
         nodeArrowTweener = null;
+        swipeCursorTweener?.Kill();
+        swipeCursorTweener = null;
         nodeArrowObjNameSrc = "";
         nodeArrowObjNameDst = "";
         battleTutorialPlayConfirmDialog = null;
@@ -331,17 +331,27 @@ public sealed partial class TutorialManager
 
     // ----- the drag instruction and the fort hooks -----
 
-    /// <summary>The cursor sliding from the source object to the destination, with its text; nothing when either is missing.</summary>
+    /// <summary>
+    /// The map's tutorial arrow stretching from the source to the destination every second, with the cursor sliding
+    /// along and its text; nothing when either is missing. A hero card's lesson (2D) starts at the step's point, the
+    /// card being one of the hand's slots.
+    /// </summary>
     void ShowDragInstruction(TutorialExecData step, string source, string destination, Vector3? worldAim = null)
     {
         nodeArrowObjNameSrc = source;
         nodeArrowObjNameDst = destination;
-        if (mainCanvas == null || GameObject.Find(source) is not { } from)
+        var is2D = step.execType == TutorialExecType.InstructDrag2D;
+        var from = GameObject.Find(source);
+        if (mainCanvas == null || source.Length == 0 || (from == null && !(is2D && IsHandCard(source))))
             return;
-        var to = worldAim is { } aim ? (Vector2?)CanvasPointOfWorld(aim) : GameObject.Find(destination) is { } target ? CanvasPointOf(target) : null;
-        if (to is not { } end)
+        Vector2? toWorld = worldAim is { } aim ? new Vector2(aim.X, aim.Y) : GameObject.Find(destination) is { } target ? Flat(target.transform.position) : null;
+        if (toWorld is not { } dst)
             return;
-        var start = CanvasPointOf(from);
+        // The spell's aim starts at the fort the mage stands on.
+        var src = (is2D && worldAim == null) || from == null ? new Vector2(step.scaleValue.X, step.scaleValue.Y) * WorldUnit : Flat(from.transform.position);
+        SetPositionArrowInstruct(from, src, dst, is2D && worldAim == null);
+        var start = CanvasPointOfWorld(new Vector3(src, 0));
+        var end = CanvasPointOfWorld(new Vector3(dst, 0));
         swipeCursor ??= Make(SwipeCursorPath, mainCanvas);
         swipeInstructText ??= Make(SwipeInstructPath, mainCanvas);
         if (swipeCursor?.transform is not RectTransform cursor)
@@ -350,8 +360,8 @@ public sealed partial class TutorialManager
         cursor.anchorMin = cursor.anchorMax = Vector2.Zero;
         var offset = new Vector2(step.posValue0.X, step.posValue0.Y);
         cursor.anchoredPosition = start + offset;
-        nodeArrowTweener?.Kill();
-        nodeArrowTweener = cursor.DOAnchorPos(end + offset, 1.2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Restart);
+        swipeCursorTweener?.Kill();
+        swipeCursorTweener = cursor.DOAnchorPos(end + offset, 1f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Restart);
         if (swipeInstructText?.transform is RectTransform text)
         {
             swipeInstructText.SetActive(true);
@@ -359,6 +369,37 @@ public sealed partial class TutorialManager
             text.anchoredPosition = (start + end) / 2 + new Vector2(step.posValue1.X, step.posValue1.Y + 120);
         }
     }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>"BUTTON_unit01" … : a slot of the user's hand, which draws itself instead of being scene objects.</summary>
+    static bool IsHandCard(string name) =>
+        TapDisableObjectsBattle.Take(4).Contains(name) && GameMain.instance?.UserPlayerCtrl?.Hand is { } hand
+        && int.TryParse(name.AsSpan(name.Length - 2), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var slot)
+        && slot >= 1 && slot <= hand.CardsCount();
+
+    /// <summary>The map's tutorial arrow, shown from <paramref name="src"/> (the fort itself in 3D) and growing to <paramref name="dst"/> every second.</summary>
+    void SetPositionArrowInstruct(GameObject? from, Vector2 src, Vector2 dst, bool is2DPos)
+    {
+        IsStop = true;
+        isInstructGamePlay = true;
+        if (NodeArrowTutorial is not { } arrow)
+            return;
+        if (is2DPos || from == null)
+            arrow.StartSelectFromPos(src, UnitType.Soldier, false);
+        else
+            arrow.StartSelect(from.transform, UnitType.Soldier, false);
+        arrow.SetArrowTarget(src, src + (dst - src) * 0.01f);
+        nodeArrowTweener?.Kill();
+        nodeArrowTweener = DOTween.To(() => 0f, t => arrow.SetArrowTarget(src, Vector2.Lerp(src, dst, t)), 1f, 1f)
+            .SetEase(Ease.OutSine).SetLoops(-1, LoopType.Restart).SetLink(gameObject);
+    }
+
+    /// <summary>The drag arrow the battle view draws for the tutorial, when a battle is shown.</summary>
+    static NodeArrow? NodeArrowTutorial => FindObjectOfType<BattleFieldView>()?.TutorialArrow;
+
+    /// <summary>The tutorial arrow while it is shown.</summary>
+    public NodeArrow? ShownNodeArrow => NodeArrowTutorial is { IsActive: true } arrow ? arrow : null;
 
     /// <summary>Where an object stands on the tutorial canvas: a UI object by its own rectangle, a world object through the camera.</summary>
     Vector2 CanvasPointOf(GameObject go)
@@ -383,6 +424,9 @@ public sealed partial class TutorialManager
     {
         nodeArrowTweener?.Kill();
         nodeArrowTweener = null;
+        NodeArrowTutorial?.EndSelect();
+        swipeCursorTweener?.Kill();
+        swipeCursorTweener = null;
         swipeCursor?.SetActive(false);
         swipeInstructText?.SetActive(false);
     }

@@ -46,6 +46,8 @@ public sealed partial class TutorialManager
     readonly List<GameObject> attentionMarkers = [];
     readonly List<GameObject> attentionArrows = [];
     readonly List<Tween> attentionArrowAnim = [];
+    readonly TutorialObjectPool attentionPool = new(AttentionPointPath);
+    readonly TutorialObjectPool arrowPool = new(AttentionArrowPath);
 
     public Transform? MainCanvas => mainCanvas;
 
@@ -66,6 +68,9 @@ public sealed partial class TutorialManager
     public IReadOnlyList<GameObject> AttentionArrows => attentionArrows;
 
     public IReadOnlyList<GameObject> AttentionMarkers => attentionMarkers;
+
+    /// <summary>Every marker the pool holds, shown or put back.</summary>
+    public IReadOnlyList<GameObject> PooledMarkers => attentionPool.All;
 
     public bool IsEndFontEffect => isEndFontEffect;
 
@@ -280,17 +285,15 @@ public sealed partial class TutorialManager
         if (mainCanvas == null)
             return;
         var camera = GameObject.Find("UICamera")?.GetComponent<Camera>();
-        if (Make(AttentionPointPath, mainCanvas) is { } marker)
+        if (attentionPool.Get(mainCanvas) is { } marker)
         {
-            marker.SetActive(true);
             if (marker.transform is RectTransform rt)
                 rt.sizeDelta = new Vector2(scale.X * AttentionDefaultSize.X, scale.Y * AttentionDefaultSize.Y);
             (marker.GetComponent<Game.Battle.ObjPosSyncUI>() ?? marker.AddComponent<Game.Battle.ObjPosSyncUI>()).SetParam(pos, camera);
             attentionMarkers.Add(marker);
         }
-        if (Make(AttentionArrowPath, mainCanvas) is not { } arrow)
+        if (arrowPool.Get(mainCanvas) is not { } arrow)
             return;
-        arrow.SetActive(true);
         arrow.transform.localEulerAngles = new Vector3(0, 0, posArrow.Z);
         (arrow.GetComponent<Game.Battle.ObjPosSyncUI>() ?? arrow.AddComponent<Game.Battle.ObjPosSyncUI>()).SetParam(new Vector3(posArrow.X, posArrow.Y, 0), camera);
         attentionArrows.Add(arrow);
@@ -309,6 +312,14 @@ public sealed partial class TutorialManager
         return -MathF.Cos(rad);
     }
 
+    /// <summary>Both pools emptied, their objects destroyed (the battle reset).</summary>
+    void ClearAttentionPools()
+    {
+        DeleteAttention3D(withMarkers: true);
+        attentionPool.Clear();
+        arrowPool.Clear();
+    }
+
     void DeleteAttention3D(bool withMarkers)
     {
         foreach (var tween in attentionArrowAnim)
@@ -317,7 +328,7 @@ public sealed partial class TutorialManager
         foreach (var arrow in attentionArrows)
         {
             if (arrow != null)
-                arrow.SetActive(false);
+                arrowPool.Release(arrow);
         }
         attentionArrows.Clear();
         if (!withMarkers)
@@ -325,7 +336,7 @@ public sealed partial class TutorialManager
         foreach (var marker in attentionMarkers)
         {
             if (marker != null)
-                marker.SetActive(false);
+                attentionPool.Release(marker);
         }
         attentionMarkers.Clear();
     }

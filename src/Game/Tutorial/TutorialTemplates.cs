@@ -87,23 +87,34 @@ public static class TutorialTemplates
         var body = DefaultControls.NewUI("Body", root, new Vector2(200, 200));
         var image = DefaultControls.NewUI("Image", body, new Vector2(120, 160));
         image.anchoredPosition = new Vector2(30, -60);
-        // A pointing hand: a ring where the finger touches, the finger and the palm.
-        var ring = Box(image, "Ring", -40, 70, 70, 70);
+        // A pointing hand: a ring where the fingertip touches, the raised finger, three folded fingers, the thumb,
+        // the palm and a cuff, each white with a dark outline.
+        var ring = Box(image, "Ring", -22, 78, 76, 76);
         var ringImage = Fill(ring, Color.Clear, Image.Shape.Circle);
         ringImage.borderWidth = 6;
         ringImage.borderColor = Gold;
-        var finger = Box(image, "Finger", -20, 30, 34, 90);
-        Fill(finger, Color.White, radius: 17).borderColor = Palette.BackgroundDeep;
-        finger.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 6);
-        var palm = Box(image, "Palm", 10, -30, 92, 92);
-        var palmImage = Fill(palm, Color.White, radius: 30);
-        palmImage.borderWidth = 3;
-        palmImage.borderColor = Palette.BackgroundDeep;
+        Part(image, "Thumb", -44, -38, 30, 60, 15);
+        Part(image, "Palm", 8, -44, 104, 92, 30);
+        Part(image, "Knuckle1", 6, -2, 32, 40, 16);
+        Part(image, "Knuckle2", 32, -6, 32, 40, 16);
+        Part(image, "Knuckle3", 56, -12, 30, 36, 15);
+        Part(image, "Finger", -22, 28, 36, 104, 18);
+        var cuff = Box(image, "Cuff", 10, -98, 100, 26);
+        var cuffImage = Fill(cuff, Gold, radius: 8);
+        cuffImage.borderWidth = 3;
+        cuffImage.borderColor = Palette.BackgroundDeep;
         cursor.imageRoot = image;
-        var text = Label(body, Pair(textKey), FontSizes.Small, Color.White, TextAnchor.MiddleCenter, "Text", 40, -150, 200, 40, true);
+        var text = Label(body, Pair(textKey), FontSizes.Small, Color.White, TextAnchor.MiddleCenter, "Text", 40, -196, 200, 40, true);
         text.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         cursor.textRoot = text.transform;
         return root.gameObject;
+    }
+
+    static void Part(Transform parent, string name, float x, float y, float w, float h, float radius)
+    {
+        var image = Fill(Box(parent, name, x, y, w, h), Color.White, radius: radius);
+        image.borderWidth = 3;
+        image.borderColor = Palette.BackgroundDeep;
     }
 
     static GameObject BuildSwipeInstruct()

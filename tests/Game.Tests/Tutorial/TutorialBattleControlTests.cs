@@ -167,9 +167,23 @@ public sealed class TutorialBattleControlTests : IDisposable
         Assert.True(manager is { IsStop: true, TutorialExecIdx: 1 });
         Assert.Equal(("HomeNode_r1", "VillageNode"), manager.DragInstructionNames);
         Assert.NotNull(manager.SwipeCursor);
+        // The map's arrow stands on the source and grows toward the destination, from the source again each second.
+        var arrow = manager.ShownNodeArrow!;
+        var (home, village) = (f.Node("HomeNode_r1").transform.position, f.Node("VillageNode").transform.position);
+        Assert.Equal(new System.Numerics.Vector2(home.X, home.Y), arrow.Foot);
+        var length = System.Numerics.Vector2.Distance(new(home.X, home.Y), new(village.X, village.Y)) * NodeArrow.HeightPerUnit;
+        var lengths = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            f.Host.Step(1, 0.125f);
+            lengths.Add(arrow.Size.Y);
+        }
+        Assert.InRange(lengths.Max(), 0.9f * length, length + 1);
+        Assert.Contains(lengths, l => l < 0.5f * length);
 
         Assert.True(manager.OnBeginDragNodeEvent(f.Node("HomeNode_r1"), null));
         Assert.Null(manager.SwipeCursor);
+        Assert.Null(manager.ShownNodeArrow);
         manager.OnDropNodeEvent(f.Node("FortNode"), null);
         f.Host.Step(1, 0.1f);
         Assert.Null(manager.SwipeCursor);
@@ -232,6 +246,64 @@ public sealed class TutorialBattleControlTests : IDisposable
             Assert.Equal(index, manager.TutorialExecIdx);
         }
         Assert.Equal(sent, progress.Sent);
+    }
+
+    public static TheoryData<string, string, string, string, int[]> HudButtons => new()
+    {
+        // caller, button, answer, outcome (going on, ended, restarted), progress sent
+        { CallerSelf, "skip", "yes", "ended", [900] },
+        { "HelpListWindow", "skip", "yes", "ended", [] },
+        { CallerSelf, "skip", "no", "going on", [] },
+        { CallerSelf, "restart", "yes", "restarted", [] },
+        { CallerSelf, "restart", "no", "going on", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HudButtons))]
+    public void The_huds_skip_and_restart_ask_first_and_then_end_or_start_the_tutorial_again(string caller, string button, string answer, string outcome, int[] sent)
+    {
+        using var entered = f.Enter();
+        Start(caller, Wait(600));
+        BattleHud.Attach(f.Game!);
+        var hud = f.Game!.UserPlayerCtrl!.GameMainUI!;
+        Assert.True(hud.ui.skipButton!.gameObject.activeSelf && hud.ui.recommenceButton!.gameObject.activeSelf);
+        TutorialManager.StepLists = _ => [Wait(600)];
+        try
+        {
+            (button == "skip" ? hud.ui.skipButton : hud.ui.recommenceButton)!.onClick.Invoke();
+            var dialog = Assert.IsType<CommonDialog>(button == "skip" ? hud.SkipDialog : hud.RecommenceDialog);
+            var texts = Game.MasterData.MasterData.TextSourceCode;
+            Assert.Equal(texts.Get(button == "skip" ? "text_source_code_93" : "text_source_code_291"), dialog.titleText!.text);
+            // A second press while it asks opens no second question.
+            (button == "skip" ? hud.ui.skipButton : hud.ui.recommenceButton)!.onClick.Invoke();
+            Assert.Same(dialog, button == "skip" ? hud.SkipDialog : hud.RecommenceDialog);
+            (answer == "yes" ? dialog.yesButton : dialog.noButton)!.onClick.Invoke();
+            f.Step(1);
+            Assert.Null(hud.SkipDialog ?? hud.RecommenceDialog);
+            var state = (manager.IsInBattleTutorial, loaded.Contains(MenuScreens.UIScene), loaded.Count(s => s == Game.Online.ConnectNet.MatchingSceneName));
+            Assert.Equal(outcome switch
+            {
+                "ended" => (false, true, 0),
+                "restarted" => (true, true, 1),
+                _ => (true, false, 0),
+            }, state);
+            Assert.Equal(outcome == "going on" ? (1, false) : (0, false), (manager.TutorialExecIdx, manager.IsActiveBattleTutorial && outcome != "going on"));
+            Assert.Equal(caller, manager.Caller);
+            Assert.Equal(sent, progress.Sent);
+        }
+        finally
+        {
+            TutorialManager.StepLists = null;
+        }
+    }
+
+    [Fact]
+    public void Outside_the_tutorial_the_huds_skip_and_restart_are_hidden()
+    {
+        using var entered = f.Enter();
+        BattleHud.Attach(f.Game!);
+        var hud = f.Game!.UserPlayerCtrl!.GameMainUI!;
+        Assert.False(hud.ui.skipButton!.gameObject.activeSelf || hud.ui.recommenceButton!.gameObject.activeSelf);
     }
 
     [Theory]

@@ -120,6 +120,55 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Empty(f.Manager.AttentionMarkers);
     }
 
+    [Fact]
+    public void Markers_and_arrows_put_back_are_taken_again_from_their_pools()
+    {
+        var attention = new TutorialExecData { execType = TutorialExecType.Attention3D, posValue0 = new Vector3(1, 2, 0), posValue1 = new Vector3(1, 0, 180), scaleValue = Vector3.One };
+        var hold = new TutorialExecData { execType = TutorialExecType.None, moveNextDelayTime = 600 };
+        f.Run(Step(TutorialExecType.InitEquipTutorial), attention, attention, hold);
+        f.Step(6);
+        var first = f.Manager.AttentionMarkers.ToList();
+        var arrows = f.Manager.AttentionArrows.ToList();
+        Assert.Equal(2, first.Distinct().Count());
+        f.Run(Step(TutorialExecType.DeleteAttention3D), Step(TutorialExecType.InitEquipTutorial), attention, Step(TutorialExecType.DeleteAttentionArrow3D), attention, hold);
+        f.Step(2);
+        Assert.All(first.Concat(arrows), go => Assert.False(go.activeSelf));
+        f.Step(12);
+        // Two taken again, none made: the pool still holds the first two markers, both shown now.
+        Assert.Equal(2, f.Manager.PooledMarkers.Count);
+        Assert.Equal(first.ToHashSet(), f.Manager.AttentionMarkers.ToHashSet());
+        Assert.All(f.Manager.AttentionMarkers, m => Assert.True(m.activeSelf));
+        var arrow = Assert.Single(f.Manager.AttentionArrows);
+        Assert.Contains(arrow, arrows);
+        // A reused arrow bounces from its rest position, not from where the last bounce left it.
+        f.Step(60);
+        Assert.InRange(arrow.transform.Find("AttentionArrow")!.localPosition.Y, 40, 60);
+    }
+
+    /// <summary>Canvas points inside and outside the hole of (100, 200, 300, 120), and whether the shade covers them.</summary>
+    public static TheoryData<float, float, bool> ShadePoints => new()
+    {
+        { 250, 260, false }, { 101, 201, false }, { 399, 319, false },
+        { 50, 260, true }, { 250, 100, true }, { 250, 400, true }, { 600, 260, true }, { 1900, 1070, true }, { 5, 5, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShadePoints))]
+    public void The_frame_shades_every_point_outside_its_hole_and_none_inside(float x, float y, bool shaded)
+    {
+        f.Run(Step(TutorialExecType.InitEquipTutorial),
+            new TutorialExecDataAttention2D { Position = new Vector3(100, 200, 0), Size = new Vector3(300, 120, 0), BlocksRaycasts = true },
+            new TutorialExecData { execType = TutorialExecType.None, moveNextDelayTime = 600 });
+        f.Step(6);
+        var list = new Engine.Rendering.DrawList();
+        UISystem.For()!.BuildDrawList(f.Manager.MainCanvas!.GetComponent<Canvas>()!, list);
+        // The shade: dark, see-through fills over the whole canvas but the hole (the screen mask itself is clear now).
+        var covering = list.Commands.ToArray().Where(c => c.Kind is Engine.Rendering.DrawKind.FillRect or Engine.Rendering.DrawKind.FillRoundedRect
+            && c.Color.A is > 60 and < 255 && c.Color.R < 60 && c.Rect.Contains(new Vector2(x, y))).ToList();
+        Assert.Equal(shaded, covering.Count > 0);
+        Assert.True(covering.Count <= 1, "one shade layer only");
+    }
+
     float ImageAlpha => f.Manager.FontEffect!.transform.Find(FontEffectImageName)!.GetComponent<CanvasGroup>()!.alpha;
 
     [Fact]

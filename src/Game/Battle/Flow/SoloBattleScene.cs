@@ -73,8 +73,20 @@ public sealed class SoloBattleScene : Behaviour
         };
         if (result != null)
             result.OnBackButtonClick += () => SceneManager.LoadScene("UI");
+        if (tutorial != null)
+            LeaveMatchingScene();
         tutorial?.SetActiveBattleTutorial();
         game.BeginStart();
+    }
+
+    // The battle tutorial has no matching transition: the battle unloads the matching scene itself, keeping its input.
+    static void LeaveMatchingScene()
+    {
+        if (SceneManager.GetSceneByName(ConnectNet.MatchingSceneName) == null)
+            return;
+        if (SceneManager.GetSceneByName(ConnectNet.BattleSceneName) is { } battle && EngineObject.FindObjectOfType<Engine.UI.EventSystem>() is { } input)
+            SceneManager.MoveGameObjectToScene(input.gameObject, battle);
+        SceneManager.UnloadSceneAsync(ConnectNet.MatchingSceneName);
     }
 
     static GameMain? BuildBattle()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Fonts;
 using Engine.UI;
+using Game.Core;
 using Game.MasterData;
 using Game.UI;
 using R3;
@@ -10,8 +11,8 @@ using R3;
 namespace Game.Battle;
 
 /// <summary>
-/// The battle HUD's root: the war-situation bar, the hand's place, the timer and its banners, the surrender button.
-/// It is set up at the battle's preparation, follows the battle timer, asks before a surrender and sends it.
+/// The battle HUD's root: the war-situation bar, the hand's place, the timer and its banners, the surrender button and,
+/// in the battle tutorial, the skip and restart buttons. It is set up at the battle's preparation, follows the battle timer, asks before a surrender and sends it.
 /// </summary>
 public sealed class GameMainUI : Behaviour
 {
@@ -24,6 +25,8 @@ public sealed class GameMainUI : Behaviour
         public Transform? timerCanvas;
         public Text? timerText;
         public Button? surrenderButton;
+        public Button? skipButton;
+        public Button? recommenceButton;
     }
 
     public HierarchyUI ui = new();
@@ -50,6 +53,12 @@ public sealed class GameMainUI : Behaviour
 
     /// <summary>The open surrender question, if any.</summary>
     public UIBase? SurrenderDialog { get; private set; }
+
+    /// <summary>The open tutorial skip question, if any.</summary>
+    public UIBase? SkipDialog { get; private set; }
+
+    /// <summary>The open tutorial restart question, if any.</summary>
+    public UIBase? RecommenceDialog { get; private set; }
 
     /// <summary>The banners under the timer canvas.</summary>
     public Text? CountDownText => countDownText;
@@ -78,6 +87,82 @@ public sealed class GameMainUI : Behaviour
             timer.OnTimeup += OnTimeup;
         }
         SetActiveSurrenderButton(false);
+        SetUpTutorialButtons();
+    }
+
+    /// <summary>In the battle tutorial the skip and restart buttons ask first; in any other battle both are hidden.</summary>
+    void SetUpTutorialButtons()
+    {
+        var tutorial = TutorialManager.Inst is { IsInBattleTutorial: true };
+        foreach (var button in new[] { ui.skipButton, ui.recommenceButton })
+            button?.gameObject.SetActive(tutorial);
+        if (!tutorial)
+            return;
+        ui.skipButton?.onClick.AddListener(OnClickTutorialSkip);
+        ui.recommenceButton?.onClick.AddListener(OnClickTutorialRecommence);
+    }
+
+    void OnClickTutorialSkip()
+    {
+        if (SkipDialog != null)
+            return;
+        SkipDialog = TutorialQuestion("text_source_code_93", "text_source_code_94", () =>
+        {
+            var manager = TutorialManager.Inst;
+            if (manager?.Caller == TutorialManager.CallerSelf)
+                GameProgress.Send(TutorialManager.ProgressBattleTutorialSkip);
+            CloseTutorialDialog(SkipDialog);
+            SkipDialog = null;
+            manager?.EndBattleTutorial();
+        }, () =>
+        {
+            CloseTutorialDialog(SkipDialog);
+            SkipDialog = null;
+        });
+    }
+
+    void OnClickTutorialRecommence()
+    {
+        if (RecommenceDialog != null)
+            return;
+        RecommenceDialog = TutorialQuestion("text_source_code_291", "text_source_code_292", () =>
+        {
+            CloseTutorialDialog(RecommenceDialog);
+            RecommenceDialog = null;
+            TutorialManager.Inst?.RestartBattleTutorial();
+        }, () =>
+        {
+            CloseTutorialDialog(RecommenceDialog);
+            RecommenceDialog = null;
+        });
+    }
+
+    UIBase? TutorialQuestion(string title, string message, Action yes, Action no)
+    {
+        var param = new CommonDialogParam
+        {
+            Title = Text(title),
+            Message = Text(message),
+            YesButtonText = Text("text_source_code_4"),
+            NoButtonText = Text("text_source_code_5"),
+            AutoCloseType = CommonDialogAutoCloseType.None,
+            YesButton_OnClick = yes,
+            NoButton_OnClick = no,
+        };
+        // Over the tutorial's own balloon and cursors when the scene has no edge canvas.
+        var parent = GameObject.Find(EdgeCanvasName)?.transform ?? TutorialManager.Inst?.MainCanvas ?? transform;
+        var dialog = UIBase.Create(CommonDialog.PrefabPath, parent, param);
+        dialog?.transform.SetAsLastSibling();
+        return dialog;
+    }
+
+    /// <summary>The scene canvas the tutorial questions open on (else the tutorial's canvas, else the HUD itself).</summary>
+    public const string EdgeCanvasName = "EdgeCanvas";
+
+    static void CloseTutorialDialog(UIBase? dialog)
+    {
+        if (dialog != null)
+            Destroy(dialog.gameObject);
     }
 
     /// <summary>Deals the first hand into the hosted hand: as many cards as the hand has slots (fewer when the deck

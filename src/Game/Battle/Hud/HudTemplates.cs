@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
 using Game.Core;
+using Game.MasterData;
 using Game.UI;
 
 namespace Game.Battle;
@@ -109,6 +110,10 @@ public static class HudTemplates
         srt.anchoredPosition = new Vector2(-30, -30);
         hud.ui.surrenderButton = surrender;
 
+        // The battle tutorial's skip and restart, under the surrender button and clear of the bar (hidden in other battles).
+        hud.ui.skipButton = CornerButton(root, HudTexts.TutorialSkip, "SkipButton", -30, -140);
+        hud.ui.recommenceButton = CornerButton(root, MasterData.MasterData.TextSourceCode.Get("text_source_code_291"), "RecommenceButton", -30, -250);
+
         // The special rules of normal battles under the surrender button.
         BattleRuleUI.Build(root);
 
@@ -117,6 +122,16 @@ public static class HudTemplates
 
         var result = ResultTemplates.Build();
         return (hud, result);
+    }
+
+    static Button CornerButton(Transform root, string caption, string name, float x, float y)
+    {
+        var button = UITemplates.CreateButton(root, caption, Styles.Neutral, new Vector2(240, 90), name);
+        var rt = (RectTransform)button.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 1);
+        rt.anchoredPosition = new Vector2(x, y);
+        return button;
     }
 
     // Centred in its half of the bar, so the mirrored layout reads the same.

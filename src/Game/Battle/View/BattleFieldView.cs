@@ -33,6 +33,9 @@ public sealed class BattleFieldView : Behaviour
     /// <summary>The drag arrow of the battle.</summary>
     public NodeArrow Arrow { get; } = new(new Vector2(60, 100));
 
+    /// <summary>The battle tutorial's drag instruction, drawn like the drag arrow while it is active.</summary>
+    public NodeArrow TutorialArrow { get; } = new(new Vector2(60, 100));
+
     /// <summary>The clouds drifting over the field.</summary>
     public GameCloudController Clouds { get; private set; } = null!;
 
@@ -161,7 +164,8 @@ public sealed class BattleFieldView : Behaviour
         DrawClouds(r, scale, P);
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
             DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
-        DrawArrow(r, scale, P);
+        DrawArrow(r, scale, P, Arrow);
+        DrawArrow(r, scale, P, TutorialArrow);
     }
 
     static Vector2 Pos(Engine.Component c) => new(c.transform.position.X, c.transform.position.Y);
@@ -492,22 +496,22 @@ public sealed class BattleFieldView : Behaviour
         }
     }
 
-    void DrawArrow(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    static void DrawArrow(IRenderer r, float scale, Func<Vector2, Vector2> P, NodeArrow arrow)
     {
-        if (!Arrow.IsActive)
+        if (!arrow.IsActive)
             return;
-        var foot = P(Arrow.Foot);
-        var length = Arrow.Size.Y / NodeArrow.HeightPerUnit * scale;
-        var angle = (Arrow.Rotation + 90) * MathF.PI / 180;
+        var foot = P(arrow.Foot);
+        var length = arrow.Size.Y / NodeArrow.HeightPerUnit * scale;
+        var angle = (arrow.Rotation + 90) * MathF.PI / 180;
         var dir = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
         var side = new Vector2(-dir.Y, dir.X);
-        var width = Arrow.Size.X * 0.5f * scale;
+        var width = arrow.Size.X * 0.5f * scale;
         var head = MathF.Min(length * 0.4f, 70 * scale);
         var neck = foot + dir * (length - head);
         var tip = foot + dir * length;
         var shadow = new Vector2(3, 4) * scale;
         ArrowShape(r, foot + shadow, neck + shadow, tip + shadow, side * width, new Color(0, 0, 0, 70));
-        ArrowShape(r, foot, neck, tip, side * width, Arrow.Color);
+        ArrowShape(r, foot, neck, tip, side * width, arrow.Color);
     }
 
     static void ArrowShape(IRenderer r, Vector2 foot, Vector2 neck, Vector2 tip, Vector2 side, Color colour)

@@ -1,0 +1,111 @@
+using Engine;
+using Game.Api;
+using Game.Battle;
+using Game.Core;
+using Game.Home;
+using Game.Login;
+using Game.Tests.Api;
+using Game.Tests.Core;
+using Game.Tests.Login;
+using Game.Tutorial;
+using Game.UI;
+using Services.GameServer.Testing;
+using static Game.Core.TutorialManager;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>
+/// A new player's sign-up against the local services runs the battle tutorial on its own in a real battle; the player
+/// follows the talk and the soldier lessons (taps, the continue question, two drags on the forts, the big words), then
+/// skips the rest from the HUD and lands on the home screen, and the server's finished bits equal the held ones.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFixture>, IDisposable
+{
+    readonly LocalServerFixture fixture;
+    readonly string folder = Path.Combine(Path.GetTempPath(), "battle-tutorial-" + Guid.NewGuid().ToString("N"));
+    readonly LoginClient client;
+
+    public BattleTutorialPlayThroughTests(LocalServerFixture fixture)
+    {
+        this.fixture = fixture;
+        fixture.Services.Faults.ClearAll();
+        client = new LoginClient(fixture.Services, folder) { BattleTutorial = true };
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        TutorialManager.BattleTutorialOnLogin = false;
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    static TutorialManager Manager => TutorialManager.Inst!;
+
+    static MapNode Node(string name) => GameObject.Find(name)!.GetComponent<MapNode>()!;
+
+    List<string> Progress() => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/achieve_game_progress").Select(e => e.Field("progress_id") ?? "").ToList();
+
+    /// <summary>One move of a player who follows the lessons, by what the tutorial shows now; the moves made are logged.</summary>
+    static void Follow(List<string> moves)
+    {
+        var m = Manager;
+        var step = m.CurrentTutorialExecData;
+        if (m.BattleTutorialPlayConfirmDialog is { } dialog)
+        {
+            moves.Add("continue");
+            dialog.yesButton!.onClick.Invoke();
+        }
+        else if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
+        {
+            m.OnClickScreen();
+            m.OnClickScreen();
+        }
+        else if (m.IsStop && step?.execType == TutorialExecType.InstructDrag3D && m.DragInstructionNames is { Source.Length: > 0 } soldiers)
+        {
+            moves.Add("soldiers " + soldiers.Source + ">" + soldiers.Destination);
+            var (from, to) = (Node(soldiers.Source), Node(soldiers.Destination));
+            from.OnBeginDragNodeEvent();
+            to.OnDropNodeEvent();
+            from.OnEndDragNodeEvent();
+        }
+    }
+
+    [Fact]
+    public void A_new_player_is_led_through_the_soldier_lessons_skips_from_the_hud_and_lands_home_with_the_battle_bit_on_both_sides()
+    {
+        client.Start();
+        LoginClient.UseDrawnArt();
+        client.ToNameWindow();
+        client.ConfirmName("Tutorial Lord");
+        client.StepUntil(() => client.Has<TimezoneDialog>(), "the time-zone dialog");
+        client.Press<TimezoneDialog>(d => d.okButton);
+        client.StepUntil(() => TutorialManager.Inst is { IsActiveBattleTutorial: true }, "the battle tutorial", 60);
+        Assert.Equal(TutorialStageId, GameMain.StageInfo!.stage_id);
+        Assert.Equal(GamePlayType.Tutorial, GameMain.GameType);
+        var moves = new List<string>();
+        var frames = 0;
+        // Up to the first hero card's lesson.
+        client.StepUntil(() =>
+        {
+            if (++frames % 6 == 0)
+                Follow(moves);
+            return Manager is { IsStop: true, CurrentTutorialExecData.execType: TutorialExecType.InstructDrag2D };
+        }, "the hero lesson: " + string.Join(", ", moves), 180);
+        Assert.Equal(["continue", "soldiers HomeNode_r1>VillageNode", "soldiers VillageNode>FortNode"], moves);
+
+        var hud = GameMain.instance!.UserPlayerCtrl!.GameMainUI!;
+        hud.ui.skipButton!.onClick.Invoke();
+        Assert.IsType<CommonDialog>(hud.SkipDialog).yesButton!.onClick.Invoke();
+        client.StepUntil(() => !Manager.IsInBattleTutorial && client.Has<HomeScreen>(), "the home screen after the skip", 60);
+        client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
+        Assert.Equal(["700", "900"], Progress().Where(p => p is "700" or "800" or "900"));
+        var held = SaveData.Inst.User!.is_end_battle_tutorial;
+        ResponseData.User? server = null;
+        Game.Api.Endpoints.User.GetPlayerAsObservable((answer, _) => server = answer);
+        client.StepUntil(() => server != null, "the server's player record");
+        Assert.Equal(held, server!.is_end_battle_tutorial);
+        Assert.Equal(TutorialType.Battle, held);
+    }
+}
