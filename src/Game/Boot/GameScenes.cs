@@ -70,6 +70,8 @@ public static class GameScenes
         Game.Shop.ShopWindowTemplates.RegisterAll();
         Game.Area.Fishing.FishingTemplates.RegisterAll();
         Game.Shop.PresentTemplates.RegisterAll();
+        Game.Ranking.RankingTemplates.RegisterAll();
+        Game.Guild.Social.Screens.SocialTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.Equipment.EquipmentTemplates.RegisterAll();
         Game.Equipment.SoldierSkinTemplates.RegisterAll();

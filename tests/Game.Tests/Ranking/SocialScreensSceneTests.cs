@@ -1,0 +1,197 @@
+using Engine.UI;
+using Game.Api;
+using Game.Core;
+using Game.Guild;
+using Game.Battle;
+using Game.Guild.Social;
+using Game.Guild.Social.Screens;
+using Game.Ranking;
+using Game.Tests.Api;
+using Game.Tests.Core;
+using Game.Tests.Guild;
+using Game.Tests.Login;
+using Game.UI;
+using Services;
+using static Game.Tests.Guild.GuildScene;
+
+namespace Game.Tests.Ranking;
+
+/// <summary>The fame ranking, the guild's Rival and Reward tabs and the battle records, headless against the local services.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>, IDisposable
+{
+    readonly LocalServerFixture fixture;
+    readonly GuildScene scene;
+
+    public SocialScreensSceneTests(LocalServerFixture fixture)
+    {
+        this.fixture = fixture;
+        fixture.Services.Faults.ClearAll();
+        scene = new GuildScene(fixture.Services);
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    /// <summary>Players with fame, so that the ranking has lines above and below the signed-up player.</summary>
+    internal static void SeedPlayers(LocalServicesHost services, int count, string prefix)
+    {
+        using var s = services.Store.Begin();
+        for (var i = 0; i < count; i++)
+        {
+            var id = Services.Store.Accounts.Create(s, DateTimeOffset.UtcNow).UserId;
+            s.Execute("""
+                INSERT INTO player_profiles (player_id, player_name, is_adult, platform, version, language, login_at, created_at)
+                VALUES ($id, $name, 1, 'desktop', '1', 2, $now, $now)
+                """, new { id, name = prefix + " " + i, now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() });
+            s.Execute("INSERT OR REPLACE INTO players (player_id, fame) VALUES ($id, $fame)", new { id, fame = 100 + i * 53 % 4000 });
+        }
+        s.Commit();
+    }
+
+    static T Answer<T>(LoginClient client, Action<Action<T?, Exception?>> ask, string what) where T : class
+    {
+        T? answer = null;
+        ask((a, _) => answer = a);
+        client.StepUntil(() => answer != null, what);
+        return answer!;
+    }
+
+    static FameRankingPanel OpenRanking(LoginClient client, FameRankingPanelParam? param = null)
+    {
+        UIManager.Inst!.OpenWindow(FameRankingPanel.PrefabPath, param);
+        client.StepUntil(() => client.Find<FameRankingPanel>() is { InitEnd: true, ListNow: not null, ListLastTime: not null } && UIManager.Inst is { uiChanging: false },
+            "both seasons of the ranking");
+        return client.Find<FameRankingPanel>()!;
+    }
+
+    [Fact]
+    public void The_ranking_tabs_show_the_server_s_lines_for_both_seasons_and_highlight_the_own_line()
+    {
+        SeedPlayers(fixture.Services, 40, "Ranker");
+        var client = scene.SignUp("Ranking Newcomer", 5);
+        var window = OpenRanking(client);
+        var server = Answer<ResponseData.FameRankingList>(client, c => Game.Api.Endpoints.User.GetFameRankingAsObservable(c), "/fame_ranking/list");
+        Assert.Equal(RankingRules.Tab.Top, window.SelectedTab);
+        Assert.NotEmpty(server.top_list);
+
+        List<(int, string?)> Shown() => [.. window.scrollPanel!.DataList.Cast<FameRankNumberNodeData>().Select(d => (d.RankingData.rank, d.RankingData.player_name))];
+        Assert.Equal(server.top_list.Select(l => (l.rank, l.player_name)).OrderBy(l => l.rank), Shown());
+        Assert.Equal(server.mine!.rank.ToString(System.Globalization.CultureInfo.InvariantCulture), window.currentRankText!.text);
+        Assert.Equal(SaveData.Inst.User!.player_name, window.playerNameText!.text);
+
+        window.tabButtons[(int)RankingRules.Tab.Mine].onClick.Invoke();
+        client.Host.Step(3);
+        Assert.Equal(server.mine_list.Select(l => (l.rank, l.player_name)).OrderBy(l => l.rank), Shown());
+        // The own line is highlighted and the list scrolled to it when it is not the first.
+        var own = server.mine_list.FindIndex(l => l.rank == server.mine.rank);
+        Assert.Equal(own > 0 ? own : null, window.ScrolledTo);
+        client.StepUntil(() => window.scrollPanel!.GetComponentsInChildren<FameRankNumberNode>().Any(n => n.NodeData?.RankingData.rank == server.mine.rank), "the own cell drawn");
+        foreach (var cell in window.scrollPanel!.GetComponentsInChildren<FameRankNumberNode>().Where(n => n.NodeData != null))
+            Assert.Equal(cell.NodeData!.RankingData.rank == server.mine.rank, cell.yellowBG!.activeSelf);
+
+        // The last season: nothing closed yet, so no own line and no lines, without a new request.
+        var last = Answer<ResponseData.FameRankingList>(client, c => Game.Api.Endpoints.User.GetLastTimeFameRankingAsObservable(c), "/fame_ranking/last_time_list");
+        window.switchingSeason!.onClick.Invoke();
+        client.Host.Step(3);
+        Assert.False(window.Season);
+        Assert.Equal(last.mine_list.Select(l => (l.rank, l.player_name)).OrderBy(l => l.rank), Shown());
+        Assert.Equal(GuildScene.Text("text_source_code_1531"), window.switchingSeasonText!.text);
+    }
+
+    [Fact]
+    public void A_leader_reaches_the_guild_ranking_from_the_rival_tab_and_sees_his_reward_tab()
+    {
+        var client = scene.SignUp("Rival Leader", 30);
+        var guild = Found(client, "Keepers of Dawn", GuildApprovalSystem.Anyone);
+
+        // The Rival tab: no running declaration, so the placeholder row leads to the guild ranking.
+        client.Find<GuildWindow>()!.tab!.ChangeTab((int)GuildWindowTabType.Rival);
+        var rival = Panel<GuildRivalPanel>(client);
+        var pair = Answer<ResponseData.GuildRivalDeclarationsPair>(client, Game.Api.Endpoints.Guild.DeclarationsAsObservable, "/guild/declarations");
+        var upper = rival.declareScrollPanel!.DataList.Cast<GuildDeclareNodeData>().Select(d => d.Declaration.id).ToList();
+        Assert.Equal(RivalRules.WithPlaceholder(pair.declarations).Select(d => d.id), upper);
+        Assert.Equal(0, upper[0]);
+        Assert.Equal(pair.taken_declarations.Count, rival.declaredScrollPanel!.DataList.Count);
+        client.StepUntil(() => rival.declareScrollPanel.GetComponentsInChildren<GuildDeclareNode>().Any(n => n.NodeData != null), "the placeholder cell");
+        var placeholder = rival.declareScrollPanel.GetComponentsInChildren<GuildDeclareNode>().First(n => n.NodeData != null);
+        Assert.True(Shown(placeholder.inactiveSection) && !Shown(placeholder.activeSection));
+        Assert.Equal(MyGuild.Held!.guild_point.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), placeholder.clanPoint!.text);
+
+        // The Reward tab: the running period first; the leader sees the member tier and his own row.
+        client.Find<GuildWindow>()!.tab!.ChangeTab((int)GuildWindowTabType.Reward);
+        var reward = Panel<GuildRewardPanel>(client);
+        var histories = Answer<ResponseData.GuildRankingHistories>(client, Game.Api.Endpoints.Guild.RankingHistoryAsObservable, "/guild/ranking_histories");
+        Assert.Equal(GuildRewardPanel.CreateRankingRewardDataList(histories).Cast<GuildRankingHistoryNodeData>().Select(h => (h.Index, h.History.info_id)),
+            reward.rankingScrollPanel!.DataList.Cast<GuildRankingHistoryNodeData>().Select(h => (h.Index, h.History.info_id)));
+        var daily = reward.commonScrollPanel!.DataList.Cast<GuildStandardRewardNodeData>().ToList();
+        Assert.Equal(["text_source_code_1199", "text_source_code_1173"], daily.Select(d => d.CaptionTextId));
+        // Founded today: neither reward can be received before the next reset.
+        Assert.All(daily, d => Assert.False(d.QuestDisplayData!.CanReceive));
+
+        window(client).Close();
+        client.StepUntil(() => !client.Has<GuildWindow>() && UIManager.Inst is { uiChanging: false }, "the guild window closed");
+        var ranking = OpenRanking(client, new FameRankingPanelParam { FirstSelectTab = (int)RankingRules.Tab.GuildMine });
+        Assert.Equal(RankingRules.Tab.GuildMine, ranking.SelectedTab);
+        var server = Answer<ResponseData.FameRankingList>(client, c => Game.Api.Endpoints.User.GetFameRankingAsObservable(c), "/fame_ranking/list");
+        Assert.Equal(server.guild_mine_list.Select(l => (l.rank, l.name)).OrderBy(l => l.rank),
+            ranking.scrollPanel!.DataList.Cast<GuildRankNumberNodeData>().Select(d => (d.RankingData.rank, d.RankingData.name)));
+        Assert.Equal("Keepers of Dawn", ranking.guildNameText!.text);
+        Assert.Equal(guild.id, server.guild_mine!.guild_id);
+        client.StepUntil(() => ranking.scrollPanel.GetComponentsInChildren<GuildRankNumberNode>().Any(n => n.NodeData != null), "the guild cells");
+        // The own guild's line has no declare button.
+        var mine = ranking.scrollPanel.GetComponentsInChildren<GuildRankNumberNode>().First(n => n.NodeData?.RankingData.guild_id == guild.id);
+        Assert.False(mine.declareRivalButton!.gameObject.activeSelf);
+    }
+
+    static GuildWindow window(LoginClient client) => client.Find<GuildWindow>()!;
+
+    [Fact]
+    public void The_battle_records_list_the_battles_played_and_the_empty_tabs_show_their_message()
+    {
+        var client = scene.SignUp("Record Keeper", 8);
+        var me = SaveData.Inst.User!.player_id;
+        using (var s = fixture.Services.Store.Begin())
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var battle = s.Insert("INSERT INTO battles (player_id, stage_guid, room_id, game_play_type, started_at) VALUES ($me, 1, 0, 1, $at)",
+                    new { me, at = DateTimeOffset.UtcNow.AddMinutes(-30 + i).ToUnixTimeMilliseconds() });
+                s.Execute("""
+                    INSERT INTO battle_ends (battle_id, player_id, result_type, player_unit_num, opponent_unit_num, player_fort_num, opponent_fort_num,
+                        used_heroes, treasure_id, get_golds, get_fame, ended_at)
+                    VALUES ($battle, $me, $result, 0, 0, 0, 0, '[]', 0, 0, 0, $at)
+                    """, new { battle, me, result = i == 1 ? 2 : 1, at = DateTimeOffset.UtcNow.AddMinutes(-20 + i).ToUnixTimeMilliseconds() });
+            }
+            s.Commit();
+        }
+        UIManager.Inst!.OpenWindow(BattleRecordDialog.PrefabPath);
+        client.StepUntil(() => client.Find<BattleRecordDialog>() is { List: not null } && UIManager.Inst is { uiChanging: false }, "the records");
+        var dialog = client.Find<BattleRecordDialog>()!;
+        var server = Answer<ResponseData.BattleRecordList>(client, c => Game.Api.Endpoints.User.GetBattleRecordAsObservable(c), "/battle_record/list");
+        Assert.Equal(3, server.nomal_battle_record_list.Count);
+        Assert.Equal(server.nomal_battle_record_list.Select(r => (r.created_at, r.result_type)),
+            dialog.Records(BattleRecordDialog.Tab.Normal).Cast<NormalBattleRecordData>().Select(r => (r.UserData.created_at, r.UserData.result_type)));
+        Assert.False(dialog.infoErrorText!.gameObject.activeSelf);
+        client.StepUntil(() => dialog.scrollPanels[0].GetComponentsInChildren<BattleRecordListIcon>().Count(c => c.BattleRecordDisplayData != null) == 3, "three cells");
+        foreach (var cell in dialog.scrollPanels[0].GetComponentsInChildren<BattleRecordListIcon>().Where(c => c.BattleRecordDisplayData != null))
+        {
+            Assert.Equal("Record Keeper", cell.player!.playerName!.text);
+            Assert.Equal(((GameEndResult)cell.BattleRecordDisplayData!.UserData.result_type).IsWin(), cell.player.victoryObject!.activeSelf);
+        }
+
+        // Each tab shows its own list and its own message when that list is empty.
+        var tabs = new[] { (BattleRecordDialog.Tab.Raid, "text_source_code_1594", server.raid_battle_record_list.Count),
+            (BattleRecordDialog.Tab.Season, "text_source_code_1594", server.season_battle_record_list.Count),
+            (BattleRecordDialog.Tab.Unlimited, "text_source_code_1595", server.unlimited_battle_record_list.Count),
+            (BattleRecordDialog.Tab.UnlimitedPeriod, "text_source_code_1596", server.period_unlimited_battle_record_list.Count) };
+        foreach (var (tab, message, count) in tabs)
+        {
+            dialog.tabButtons[(int)tab].onClick.Invoke();
+            Assert.Equal(count, dialog.Records(tab).Count);
+            Assert.Equal(count == 0, dialog.infoErrorText.gameObject.activeSelf);
+            Assert.Equal(GuildScene.Text(message), dialog.infoErrorText.text);
+            Assert.True(dialog.scrollPanels[(int)tab].gameObject.activeSelf);
+            Assert.Equal(tab is BattleRecordDialog.Tab.Unlimited or BattleRecordDialog.Tab.UnlimitedPeriod, dialog.popupUnlimitedBg!.activeSelf);
+        }
+    }
+}
