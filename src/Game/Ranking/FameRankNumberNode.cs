@@ -42,17 +42,20 @@ public sealed class FameRankNumberNode : ListIconBase
         Set(seasonText, MasterData.MasterData.TextSourceCode.Get("text_source_code_1528").ReplaceNumber(line.season));
     }
 
-    /// <summary>Loads a fame rank's icon into an image in the background; the image is hidden without a row.</summary>
+    /// <summary>Loads a fame rank's icon into an image in the background.</summary>
     internal static void ShowIcon(Image? image, FameRankData? row, Behaviour owner)
     {
         if (image == null)
             return;
-        image.gameObject.SetActive(row != null);
+        // Shown once its picture arrived, so that a missing picture leaves no empty square.
+        image.gameObject.SetActive(false);
         if (row != null && owner.gameObject.activeInHierarchy)
             owner.StartCoroutine(row.AssetInfo.IconImage(sprite =>
             {
-                if (sprite != null && image != null)
-                    image.sprite = sprite;
+                if (sprite == null || image == null)
+                    return;
+                image.sprite = sprite;
+                image.gameObject.SetActive(true);
             }));
     }
 

@@ -86,7 +86,7 @@ public static class RankingTemplates
     /// <summary>A rank badge at the cell's left: the coloured plate, the number with its outline and the unit.</summary>
     internal static RankBadge Badge(Transform cell, float height)
     {
-        var section = Box(cell, "RankSection", 16, (height - 96) / 2, 150, 96);
+        var section = Centred(Box(cell, "RankSection", 16, (height - 96) / 2, 150, 96));
         var badge = section.gameObject.AddComponent<RankBadge>();
         var plate = section.gameObject.AddComponent<Image>();
         plate.shape = Image.Shape.RoundedRectangle;
@@ -94,7 +94,7 @@ public static class RankingTemplates
         plate.borderWidth = 3;
         plate.borderColor = Palette.PanelBorder;
         badge.rankImage = plate;
-        var textSection = Box(section, "RankTextSection", 0, 0, 150, 96);
+        var textSection = Centred(Box(section, "RankTextSection", 0, 0, 150, 96));
         badge.rankTextSection = textSection;
         badge.rankText = Label(textSection, "", 0, 0, 110, 96, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "RankText", bold: true);
         badge.rankUnitText = Label(textSection, S("rank_unit"), 112, 30, 40, 56, FontSizes.Caption, Palette.TextLight, name: "RankUnitText");
@@ -109,6 +109,15 @@ public static class RankingTemplates
         badge.rankSize = [1.1f, 1.05f, 1f, 0.9f];
         badge.rankTextSize = [1.25f, 1.1f, 1f, 0.9f];
         return badge;
+    }
+
+    // Scales grow from the middle: the pivot moves to the centre and the place stays.
+    static RectTransform Centred(RectTransform rt)
+    {
+        var size = rt.sizeDelta;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition += new Vector2(size.X / 2, -size.Y / 2);
+        return rt;
     }
 
     static (RectTransform Cell, GameObject YellowBg) Cell(string name)

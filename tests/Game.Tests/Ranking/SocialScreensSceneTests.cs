@@ -194,4 +194,90 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
             Assert.Equal(tab is BattleRecordDialog.Tab.Unlimited or BattleRecordDialog.Tab.UnlimitedPeriod, dialog.popupUnlimitedBg!.activeSelf);
         }
     }
+
+    [Fact]
+    public void The_cells_draw_badges_statuses_and_marks_from_their_records()
+    {
+        var client = scene.SignUp("Cell Viewer", 5);
+        var parent = UIManager.Inst!.transform;
+        T Cell<T>(string path) where T : ListIconBase => Engine.Templates.Instantiate(path, parent)!.GetComponent<T>()!;
+
+        // Player lines: badge colour and scale by rank 1 to 3, the last for the rest; the number or the out-of-rank text.
+        var fame = Cell<FameRankNumberNode>(RankingTemplates.FameCellPath);
+        var badge = fame.badge!;
+        foreach (var (rank, outOfRank, style, size) in new[] { (1, false, 0, 0), (2, false, 1, 1), (3, false, 2, 1), (4, false, 3, 1), (57, false, 3, 2), (150, false, 3, 3), (0, true, 3, 0) })
+        {
+            fame.Init(new FameRankNumberNodeData { MineData = new ResponseData.FameRankingData { rank = 4 }, RankingData = new ResponseData.FameRankingData { rank = rank, is_out_of_rank = outOfRank, season = 2 } });
+            Assert.Equal(style, badge.StyleIndex);
+            Assert.Equal(badge.rankColors[style], badge.rankImage!.color);
+            Assert.Equal(badge.rankTextSize[size], badge.rankTextSection!.localScale.X);
+            Assert.Equal(outOfRank ? GuildScene.Text("text_source_code_1535") : rank.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.rankText!.text);
+            Assert.Equal(!outOfRank, badge.rankUnitText!.enabled);
+            Assert.Equal(rank == 4, fame.yellowBG!.activeSelf);
+        }
+
+        // Rivalries of the own guild (id 7): the placeholder, running, won, lost, a tie, and a taken reward.
+        var declare = Cell<GuildDeclareNode>(SocialTemplates.DeclareCellPath);
+        foreach (var (id, winner, received, status, receivable) in new[]
+                 { (0, 0, 0, "", false), (5, 0, 0, "text_source_code_1206", false), (5, 7, 0, "text_source_code_1207", true), (5, 9, 0, "text_source_code_1208", false),
+                   (5, -1, 0, "text_source_code_1207", true), (5, 7, 1, "text_source_code_1207", false) })
+        {
+            declare.Init(new GuildDeclareNodeData { Declaration = new ResponseData.GuildRivalDeclaration
+            {
+                id = id, guild_id = 7, rival_guild_id = 9, rival_guild_name = "Ember Crown", winner_guild_id = winner, recieved_reward = received,
+                guild_credit = 3, rival_guild_credit = 1, end_date = "2001-01-01 00:00:00", reward_table_id = 1, rival_guild_rank = 1,
+            } });
+            Assert.Equal(id == 0, declare.inactiveSection!.activeSelf);
+            Assert.Equal(id != 0, declare.activeSection!.activeSelf);
+            if (id == 0)
+                continue;
+            Assert.Equal(GuildScene.Text(status), declare.statusText!.text);
+            Assert.Equal(receivable, declare.recieveRewardButton!.interactable);
+            Assert.Equal(0.75f, declare.battleInfo!.creditGaugeSrider!.value, 5);
+            // The end lies in the past: over, even while no winner is named.
+            Assert.Equal(GuildScene.Text("text_source_code_331"), declare.battleInfo.limitText!.text);
+            Assert.Equal(winner == 0, declare.battleInfo.timerSection!.activeSelf);
+        }
+
+        // Normal battle records: a draw marks no one; a special win without the larger force marks both sides.
+        var record = Cell<BattleRecordListIcon>(RankingTemplates.NormalRecordCellPath);
+        foreach (var (result, sub, force1, force2, player, enemy) in new[]
+                 { ((int)GameEndResult.SeizeWin, 0, 10, 20, true, false), ((int)GameEndResult.Draw, 0, 10, 20, false, false),
+                   ((int)GameEndResult.SeizeWin, 1, 10, 20, true, true) })
+        {
+            record.Init(new NormalBattleRecordData { UserData = new ResponseData.BattleRecordData
+            {
+                created_at = "2026-03-04 05:06:07", result_type = result, game_sub_type = sub, player_name1 = "Aldric", fame1 = 1234567,
+                dominion_force1 = force1, dominion_force2 = force2, player_name2 = "Brienne", player_sub_name2 = "the Bold",
+            } });
+            Assert.Equal((player, enemy), (record.player!.victoryObject!.activeSelf, record.enemy!.victoryObject!.activeSelf));
+            Assert.Equal(sub == 1, record.spBattleIcon!.activeSelf);
+        }
+        Assert.Equal(("03/04 05:06", "1,234,567", "", "-the Bold-"), (record.battleDate!.text, record.player!.fame!.text, record.player.playerSubName!.text, record.enemy!.playerSubName!.text));
+        client.Host.Step(1);
+    }
+
+    [Fact]
+    public void The_declaration_confirmation_lists_the_rewards_of_the_band_holding_the_rival_s_rank()
+    {
+        scene.SignUp("Band Reader", 5);
+        static Game.MasterData.ClanRivalRewardData Band(int table, int from, int to, params (Game.MasterData.QuestRewardType Type, int Num)[] rewards)
+        {
+            var band = new Game.MasterData.ClanRivalRewardData();
+            (band.BaseInfo.RewardTableId, band.BaseInfo.From, band.BaseInfo.To) = (table, from, to);
+            foreach (var (type, num) in rewards)
+                band.BaseInfo.Reward.Add(new Game.MasterData.QuestReward { Type = type, Num = num });
+            return band;
+        }
+        var bands = new[]
+        {
+            Band(1, 1, 3, (Game.MasterData.QuestRewardType.SilverCoin, 500), (Game.MasterData.QuestRewardType.None, 0)),
+            Band(1, 4, 10, (Game.MasterData.QuestRewardType.SilverCoin, 200)),
+            Band(2, 1, 10, (Game.MasterData.QuestRewardType.SilverCoin, 900)),
+        };
+        var head = GuildScene.Text("text_source_code_1179").Replace("{Number}", "500", StringComparison.Ordinal).Replace("{Name}", "Ember Crown", StringComparison.Ordinal);
+        var coin = Game.MasterData.QuestData.GetRewardName(Game.MasterData.QuestRewardType.SilverCoin, 0);
+        foreach (var (rank, table, lines) in new[] { (2, 1, coin + " x 500"), (4, 1, coin + " x 200"), (11, 1, ""), (2, 2, coin + " x 900") })
+            Assert.Equal(head + "\n" + lines, GuildRankNumberNode.DeclareMessage("Ember Crown", rank, 500, table, bands));
+    }
 }

@@ -60,8 +60,7 @@ public sealed class GuildRivalPanel : UIBase
 
     public override void Init(object? param)
     {
-        var own = GuildRules.Entry(MyGuild.Held, GuildRules.OwnPlayerId);
-        if (MyGuild.Held is not { id: not 0, members: not null } || own == null || (GuildPlayerStatus)own.status == GuildPlayerStatus.Pending)
+        if (!SocialPanel.Loads(MyGuild.Held, GuildRules.OwnPlayerId))
             return;
         InitEnd = false;
         Api.Endpoints.Guild.DeclarationsAsObservable((answer, error) =>

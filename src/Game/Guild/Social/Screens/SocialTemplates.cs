@@ -135,7 +135,7 @@ public static class SocialTemplates
         node.activeSection = active.gameObject;
         (node.statusIconImage, node.statusText) = Status(active, 20, 16);
         (node.playingSprite, node.winSprite, node.loseSprite) = (Playing, Win, Lose);
-        node.battleInfo = BattleInfo(active, 190, 12, Half - 60 - 210);
+        node.battleInfo = BattleInfo(active, 190, 12, Half - 60 - 240);
         var rewardBg = Panel(active, new PanelStyle(Playing, Palette.PanelBorder, 14, 0, Color.Clear), 20, 176, Half - 100, 112, "RewardBg");
         node.rewardBgImage = rewardBg;
         (node.playingColor, node.winColor, node.loseColor) = (Playing.Lerp(Color.White, 0.7f), Win.Lerp(Color.White, 0.7f), Lose.Lerp(Color.White, 0.7f));
@@ -157,7 +157,7 @@ public static class SocialTemplates
         var node = cell.gameObject.AddComponent<GuildDeclaredNode>();
         (node.statusIconImage, node.statusText) = Status(cell.transform, 20, 16);
         (node.playingSprite, node.winSprite, node.loseSprite) = (Playing, Win, Lose);
-        node.battleInfo = BattleInfo(cell.transform, 190, 12, Half - 60 - 210);
+        node.battleInfo = BattleInfo(cell.transform, 190, 12, Half - 60 - 240);
         return cell.gameObject;
     }
 
@@ -177,18 +177,18 @@ public static class SocialTemplates
         var node = cell.gameObject.AddComponent<GuildRankingHistoryNode>();
         var c = cell.transform;
         node.whenText = Label(c, "", 24, 10, 400, 50, FontSizes.Body, Palette.Header, name: "WhenText", bold: true);
-        var rank = Box(c, "RankSection", 24, 66, 300, 70);
+        var rank = Box(c, "RankSection", 24, 66, 360, 70);
         node.rankSection = rank.gameObject;
-        var plate = Panel(rank, new PanelStyle(Palette.Neutral, Palette.PanelBorder, 30, 2, Color.Clear), 0, 0, 250, 70, "RankImage");
+        var plate = Panel(rank, new PanelStyle(Palette.Neutral, Palette.PanelBorder, 30, 2, Color.Clear), 0, 0, 360, 70, "RankImage");
         node.rankImage = plate;
         node.rankSprites = [.. HistoryBadges];
-        node.rankInfoText = Label(plate.transform, "", 0, 0, 250, 70, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "RankInfoText", bold: true);
+        node.rankInfoText = Label(plate.transform, "", 0, 0, 360, 70, FontSizes.Small, Palette.Text, TextAnchor.MiddleCenter, "RankInfoText", bold: true);
         var nonJoin = Label(c, S("not_ranked"), 24, 66, 300, 70, FontSizes.Body, Palette.TextDim, name: "NonJoinText");
         node.nonJoinText = nonJoin.gameObject;
         var timer = Box(c, "TimerSection", 360, 40, Half - 440, 80);
         node.timerSection = timer.gameObject;
         node.timerText = Label(timer, "", 0, 0, Half - 440, 80, FontSizes.Body, Palette.Bad, TextAnchor.MiddleRight, "TimerText", bold: true);
-        var rewards = Box(c, "RewardObjectSection", 400, 25, 340, 100);
+        var rewards = Box(c, "RewardObjectSection", 420, 25, 340, 100);
         node.rewardObjectSection = rewards.gameObject;
         node.rewardObjects = Rewards(rewards, 0, 0, 3);
         return cell.gameObject;
