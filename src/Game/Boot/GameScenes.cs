@@ -72,6 +72,7 @@ public static class GameScenes
         Game.Shop.PresentTemplates.RegisterAll();
         Game.Ranking.RankingTemplates.RegisterAll();
         Game.Guild.Social.Screens.SocialTemplates.RegisterAll();
+        Game.Feed.FeedTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.Equipment.EquipmentTemplates.RegisterAll();
         Game.Equipment.SoldierSkinTemplates.RegisterAll();
