@@ -73,6 +73,7 @@ public static class GameScenes
         Game.Ranking.RankingTemplates.RegisterAll();
         Game.Guild.Social.Screens.SocialTemplates.RegisterAll();
         Game.Feed.FeedTemplates.RegisterAll();
+        Game.Notices.NoticeTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.Equipment.EquipmentTemplates.RegisterAll();
         Game.Equipment.SoldierSkinTemplates.RegisterAll();
