@@ -31,6 +31,8 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
         Rival,
         Reward,
         Records,
+        Notices,
+        Timeline,
     }
 
     static readonly string[] Names = ["Aldric", "Brienne", "Cedric", "Daria", "Edmund", "Freya", "Gareth", "Helena", "Ivo", "Juno", "Kael", "Lysa", "Mirren", "Nadia"];
@@ -133,7 +135,7 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                     }
                     user.dominion_level.Value = 24;
                     user.fame.Value = 1875;
-                    step = Target is Shot.Ranking or Shot.Records ? 3 : 1;
+                    step = Target is Shot.Rival or Shot.Reward or Shot.GuildRanking ? 1 : 3;
                     break;
                 case 1:
                     var g = GuildCreateDialog.NewGuild(2);
@@ -173,6 +175,14 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                         case Shot.Records:
                             UIManager.Inst!.OpenWindow(BattleRecordDialog.PrefabPath);
                             break;
+                        case Shot.Notices:
+                            UIManager.Inst!.OpenDialog(Game.Notices.NotifyDialog.PrefabPath, new Game.Home.StandIns.NotifyDialogParam { ShowWindowType = 4 });
+                            break;
+                        case Shot.Timeline:
+                            Game.Feed.FeedTimelineView.Reset();
+                            Game.Feed.FeedTimelineView.ApiBase = new Uri(Services!.Urls.Feed + "/1.1/");
+                            Game.Feed.FeedTimelineView.Show();
+                            break;
                         default:
                             UIManager.Inst!.OpenWindow(GuildWindow.PrefabPath, new GuildWindowParam
                             {
@@ -186,6 +196,8 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                     {
                         Shot.Ranking or Shot.GuildRanking => FindObjectOfType<FameRankingPanel>() is { InitEnd: true, ListNow: not null, ListLastTime: not null },
                         Shot.Records => FindObjectOfType<BattleRecordDialog>() is { List: not null },
+                        Shot.Notices => FindObjectOfType<Game.Notices.NotifyDialog>() is { InitEnd: true },
+                        Shot.Timeline => FindObjectOfType<ScrollPanelDialog2>() is { scrollPanel.DataList.Count: > 0 },
                         Shot.Rival => FindObjectOfType<GuildRivalPanel>() is { InitEnd: true, declareScrollPanel.DataList.Count: > 0 },
                         _ => FindObjectOfType<GuildRewardPanel>() is { InitEnd: true, commonScrollPanel.DataList.Count: > 0 },
                     };
@@ -206,6 +218,8 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
     [InlineData(Shot.Rival, "en")]
     [InlineData(Shot.Reward, "ja")]
     [InlineData(Shot.Records, "en")]
+    [InlineData(Shot.Notices, "ja")]
+    [InlineData(Shot.Timeline, "en")]
     public void The_social_screens_show_the_seeded_standings(Shot shot, string language)
     {
         if (WindowProcess.Isolate(display, this, nameof(The_social_screens_show_the_seeded_standings), shot, language))
@@ -219,7 +233,10 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
         File.Delete(path);
         var culture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = System.IO.Path.Combine(data, "services") });
+        var feed = new Services.Feed.FeedStandIn("", "", "", "");
+        feed.Posts.AddRange(["The spring festival begins today: win battles for double fame until Sunday!", "Maintenance is over. Thank you for waiting, lords.",
+            "New heroes have joined the tavern. Who will you recruit first?"]);
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = System.IO.Path.Combine(data, "services"), Feed = feed });
         var guilds = Seed(services);
         var errors = new List<string>();
         int code;

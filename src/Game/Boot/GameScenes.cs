@@ -74,6 +74,7 @@ public static class GameScenes
         Game.Guild.Social.Screens.SocialTemplates.RegisterAll();
         Game.Feed.FeedTemplates.RegisterAll();
         Game.Notices.NoticeTemplates.RegisterAll();
+        Game.PlayerTitles.TitleTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.Equipment.EquipmentTemplates.RegisterAll();
         Game.Equipment.SoldierSkinTemplates.RegisterAll();

@@ -47,6 +47,7 @@ public sealed class TerritoryPanel : FiefPage
         });
         levelupButton?.onClick.AddListener(DominionLevelUpButton_OnClick);
         changePlayerTitleButton?.onClick.AddListener(OpenTitleDialog);
+        playerSubNameEditButton?.onClick.AddListener(OpenSubNameDialog);
         lordButton?.onClick.AddListener(() =>
         {
             if (Time.unscaledTime - lastLordTap < 1f)
@@ -107,6 +108,18 @@ public sealed class TerritoryPanel : FiefPage
             ChangeDescription = id => "<size=40>" + Text(1529) + "</size>\n<size=29>" + (Store.Find<PlayerTitleData>(id, true)?.BaseInfo.Condition ?? "") + "</size>",
         };
     }
+
+    /// <summary>The sub-name entry on the current sub name; the accepted name is sent and shown.</summary>
+    public void OpenSubNameDialog() =>
+        UIManager.Inst?.OpenDialog(Game.PlayerTitles.PlayerSubNameRegistDialog.PrefabPath, new Game.PlayerTitles.PlayerSubNameRegistDialogParam
+        {
+            PlayerSubName = SaveData.Inst.User?.player_sub_name ?? "",
+            RegisteredAction = name => MyUser.UpdatePlayerSubNameAsObservable((string)name, (_, error) =>
+            {
+                if (error == null && this != null)
+                    Set(playerSubNameText, SaveData.Inst.User?.player_sub_name ?? "");
+            }),
+        });
 
     public void OpenTitleDialog()
     {
