@@ -15,7 +15,7 @@ public static class FeedTemplates
 
     static GameObject BuildCell()
     {
-        var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(1100, 170), "FeedListIcon");
+        var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(960, 170), "FeedListIcon");
         var node = cell.gameObject.AddComponent<FeedListIcon>();
         var c = cell.transform;
         var icon = Box(c, "IconImage", 24, 25, 120, 120);
@@ -25,7 +25,7 @@ public static class FeedTemplates
         var badge = Panel(c, new PanelStyle(Palette.Info, Palette.PanelBorder, 60, 3, Color.Clear), 24, 25, 120, 120, "IconPlaceholder");
         Label(badge.transform, "K", 0, 0, 120, 120, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
         node.iconPlaceholder = badge.gameObject;
-        node.infoText = Label(c, "", 170, 16, 900, 138, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "InfoText");
+        node.infoText = Label(c, "", 170, 16, 760, 138, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "InfoText");
         node.infoText.horizontalOverflow = HorizontalWrapMode.Wrap;
         return cell.gameObject;
     }

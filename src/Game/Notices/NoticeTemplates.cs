@@ -14,7 +14,7 @@ public static class NoticeTemplates
 {
     public const string CellPath = "UI/Parts/NotifyListIcon";
 
-    const float Width = 1500, Height = 960, CellWidth = 1360, CellHeight = 430;
+    const float Width = 1500, Height = 960, CellWidth = 1360, CellHeight = 340;
 
     public static void RegisterAll()
     {
@@ -48,7 +48,7 @@ public static class NoticeTemplates
         var picture = Box(banner, "BannerImage", 6, 6, 388, 188);
         node.bannerImage = picture.gameObject.AddComponent<Image>();
         node.bannerImage.preserveAspect = true;
-        node.infoText = Label(c, "", 40, 92, CellWidth - 80, 240, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "InfoText");
+        node.infoText = Label(c, "", 40, 92, CellWidth - 80, 150, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "InfoText");
         node.infoText.horizontalOverflow = HorizontalWrapMode.Wrap;
         node.toButton = Button(c, "", Styles.Info, CellWidth - 360, CellHeight - 100, 330, 80, "ToButton", FontSizes.Small);
         node.toButtonText = node.toButton.GetComponentInChildren<Text>();
