@@ -280,4 +280,102 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
         foreach (var (rank, table, lines) in new[] { (2, 1, coin + " x 500"), (4, 1, coin + " x 200"), (11, 1, ""), (2, 2, coin + " x 900") })
             Assert.Equal(head + "\n" + lines, GuildRankNumberNode.DeclareMessage("Ember Crown", rank, 500, table, bands));
     }
+
+    [Fact]
+    public void A_leader_declares_a_rival_from_a_guild_line_and_takes_the_reward_after_the_period()
+    {
+        var client = scene.SignUp("Declaring Leader", 30);
+        var own = Found(client, "Oath Keepers", GuildApprovalSystem.Anyone);
+        long rivalId;
+        using (var s = fixture.Services.Store.Begin())
+        {
+            rivalId = s.Insert("""
+                INSERT INTO guilds (token, name, language, policy, condition, approval_system, comment, guild_point, guild_point_total, created_at)
+                VALUES ('GRIVAL01', 'Thorn Wardens', 2, 2, 1, 1, '', 0, 0, $now)
+                """, new { now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() });
+            s.Execute("UPDATE guilds SET guild_point = 600 WHERE id = $id", new { id = own.id });
+            s.Commit();
+        }
+        MyGuild.Held!.guild_point = 600;
+        window(client).Close();
+        client.StepUntil(() => !client.Has<GuildWindow>() && UIManager.Inst is { uiChanging: false }, "the guild window closed");
+
+        var ranking = OpenRanking(client, new FameRankingPanelParam { FirstSelectTab = (int)RankingRules.Tab.GuildTop });
+        client.StepUntil(() => ranking.scrollPanel!.GetComponentsInChildren<GuildRankNumberNode>().Any(n => n.NodeData?.RankingData.guild_id == rivalId), "the rival's line");
+        var line = ranking.scrollPanel!.GetComponentsInChildren<GuildRankNumberNode>().First(n => n.NodeData?.RankingData.guild_id == rivalId);
+        Assert.True(line.declareRivalButton!.gameObject.activeSelf && line.declareRivalButton.interactable);
+        line.declareRivalButton.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog && UIManager.Inst is { uiChanging: false }, "the confirmation");
+        Assert.StartsWith(GuildScene.Text("text_source_code_1179").Replace("{Number}", "500", StringComparison.Ordinal).Replace("{Name}", "Thorn Wardens", StringComparison.Ordinal),
+            GuildScene.Answer(client), StringComparison.Ordinal);
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog { messageText: not null } d && d.messageText.text.Contains("Thorn Wardens", StringComparison.Ordinal)
+            && UIManager.Inst is { uiChanging: false }, "the declared dialog");
+        Assert.Equal(GuildScene.Text("text_source_code_1212").Replace("{Name}", "Thorn Wardens", StringComparison.Ordinal), GuildScene.Answer(client));
+
+        // Its yes leads to the Rival tab, where the running rivalry is first; the held guild holds it as the server does.
+        var rival = Panel<GuildRivalPanel>(client);
+        var declared = rival.declareScrollPanel!.DataList.Cast<GuildDeclareNodeData>().Select(d => d.Declaration).ToList();
+        Assert.Equal([(rivalId, 0)], declared.Select(d => ((long)d.rival_guild_id, d.winner_guild_id)));
+        Assert.Equal(declared[0].id, MyGuild.Held!.declaration!.id);
+        using (var s = fixture.Services.Store.Begin())
+        {
+            Assert.Equal(100L, s.Scalar("SELECT guild_point FROM guilds WHERE id = $id", new { id = own.id }));
+            // The members won more credit, and the period is over.
+            s.Execute("UPDATE guild_rivals SET guild_credit = 40, rival_guild_credit = 10, end_at = $past WHERE id = $id",
+                new { past = DateTimeOffset.UtcNow.AddMinutes(-1).ToUnixTimeMilliseconds(), id = declared[0].id });
+            s.Commit();
+        }
+        window(client).tab!.ChangeTab((int)GuildWindowTabType.Reward);
+        Panel<GuildRewardPanel>(client);
+        window(client).tab!.ChangeTab((int)GuildWindowTabType.Rival);
+        client.StepUntil(() => rival.InitEnd && rival.declareScrollPanel.DataList.Cast<GuildDeclareNodeData>().Any(d => d.Declaration.winner_guild_id == own.id),
+            "the settled rivalry");
+        client.StepUntil(() => rival.declareScrollPanel.GetComponentsInChildren<GuildDeclareNode>().Any(n => n.NodeData?.Declaration.winner_guild_id == own.id), "its cell");
+        var won = rival.declareScrollPanel.GetComponentsInChildren<GuildDeclareNode>().First(n => n.NodeData?.Declaration.winner_guild_id == own.id);
+        Assert.Equal(GuildScene.Text("text_source_code_1207"), won.statusText!.text);
+        Assert.True(won.recieveRewardButton!.interactable);
+        won.recieveRewardButton.onClick.Invoke();
+        Assert.False(won.recieveRewardButton.interactable);
+        client.StepUntil(() => UIManager.Inst!.Top is ScrollPanelDialog2 && UIManager.Inst is { uiChanging: false }, "the received rewards");
+        var band = GuildDeclareNode.Band(won.NodeData!.Declaration)!;
+        Assert.Equal(band.BaseInfo.Reward.Count(r => r.Type != Game.MasterData.QuestRewardType.None), ((ScrollPanelDialog2)UIManager.Inst!.Top!).scrollPanel!.DataList.Count);
+        Assert.Equal(1, won.NodeData.Declaration.recieved_reward);
+        using (var s = fixture.Services.Store.Begin())
+            Assert.Equal(1L, s.Scalar("SELECT COUNT(*) FROM guild_rival_rewards WHERE rival_id = $id", new { id = declared[0].id }));
+    }
+
+    [Fact]
+    public void A_member_who_joined_before_today_receives_the_daily_guild_reward_once()
+    {
+        var client = scene.SignUp("Daily Leader", 30);
+        var own = Found(client, "Morning Guard", GuildApprovalSystem.Anyone);
+        // Joined before the day began on the client's clock (the server's clock is later still).
+        using (var s = fixture.Services.Store.Begin())
+        {
+            s.Execute("UPDATE guild_players SET join_date = $yesterday WHERE guild_id = $id",
+                new { yesterday = GuildRewardPanel.UtcNow.AddDays(-1).AddHours(-1).ToUnixTimeMilliseconds(), id = own.id });
+            s.Commit();
+        }
+        var refreshed = false;
+        MyGuild.InfoAsObservable((_, _) => refreshed = true);
+        client.StepUntil(() => refreshed, "/guild/info");
+
+        window(client).tab!.ChangeTab((int)GuildWindowTabType.Reward);
+        var reward = Panel<GuildRewardPanel>(client);
+        client.StepUntil(() => reward.commonScrollPanel!.GetComponentsInChildren<GuildStandardRewardNode>().Count(n => n.NodeData != null) == 2, "the daily rows");
+        var member = reward.commonScrollPanel!.GetComponentsInChildren<GuildStandardRewardNode>().First(n => n.NodeData?.CaptionTextId == "text_source_code_1199");
+        Assert.True(member.recieveRewardButton!.interactable);
+        member.recieveRewardButton.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is ScrollPanelDialog2 && UIManager.Inst is { uiChanging: false }, "the received rewards");
+        var tier = member.QuestMasterData!;
+        Assert.Equal(tier.Reward.Count(r => r.Type != Game.MasterData.QuestRewardType.None), ((ScrollPanelDialog2)UIManager.Inst!.Top!).scrollPanel!.DataList.Count);
+        UIManager.Inst!.CloseDialog(true);
+        client.StepUntil(() => UIManager.Inst!.Top is not ScrollPanelDialog2 && UIManager.Inst is { uiChanging: false }, "the list closed");
+
+        // Loaded again the member row is taken for today.
+        window(client).tab!.ChangeTab((int)GuildWindowTabType.Rival);
+        Panel<GuildRivalPanel>(client);
+        window(client).tab!.ChangeTab((int)GuildWindowTabType.Reward);
+        client.StepUntil(() => reward.InitEnd && reward.commonScrollPanel.DataList.Cast<GuildStandardRewardNodeData>().First().QuestDisplayData!.IsReceived, "the row received");
+    }
 }
