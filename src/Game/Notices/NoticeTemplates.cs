@@ -31,6 +31,7 @@ public static class NoticeTemplates
         d.iconPrefab = Templates.Load(CellPath);
         d.infoErrorText = Nothing(panel, Ranking.RankingTemplates.S("no_notices"), 50, 300, Width - 100, 200, "InfoErrorText");
         d.okButton = Button(panel, "OK", Styles.Good, (Width - 320) / 2, Height - 126, 320, 96, "OkButton");
+        d.timelineButton = Button(panel, Ranking.RankingTemplates.S("timeline"), Styles.Info, Width - 400, Height - 126, 340, 96, "TimelineButton", FontSizes.Small);
         return d.gameObject;
     }
 

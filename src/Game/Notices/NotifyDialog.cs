@@ -18,6 +18,7 @@ public sealed class NotifyDialog : WindowBase
     public IconListScrollPanel2? scrollPanel;
     public GameObject? iconPrefab;
     public Button? okButton;
+    public Button? timelineButton;
     public Text? captionText;
     public GameObject? infoErrorText;
 
@@ -41,6 +42,7 @@ public sealed class NotifyDialog : WindowBase
         // A failed download leaves the table the store holds.
         yield return MasterData.MasterData.Inst.LoadObject<TextAdminMessage>(_ => { });
         okButton?.onClick.AddListener(OnClickClose);
+        timelineButton?.onClick.AddListener(Feed.FeedTimelineView.Show);
         if (iconPrefab != null)
             scrollPanel?.SetIconPrefab(iconPrefab);
         CreateList(_dialogParam.ShowWindowType, _dialogParam.ShowWindowSubType, _dialogParam.FocusId, () => InitEnd = true);

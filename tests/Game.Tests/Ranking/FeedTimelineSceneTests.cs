@@ -46,13 +46,18 @@ public sealed class FeedTimelineSceneTests : IDisposable
         FeedTimelineView.Reset();
         FeedTimelineView.ApiBase = new Uri(services.Urls.Feed + "/1.1/");
 
-        FeedTimelineView.Show();
+        // The notices' button opens the timeline over them.
+        UIManager.Inst!.OpenDialog(Game.Notices.NotifyDialog.PrefabPath, new Game.Home.StandIns.NotifyDialogParam { ShowWindowType = 3 });
+        client.StepUntil(() => client.Find<Game.Notices.NotifyDialog>() is { InitEnd: true } && UIManager.Inst is { uiChanging: false }, "the notices");
+        client.Find<Game.Notices.NotifyDialog>()!.timelineButton!.onClick.Invoke();
         Assert.Equal(feed.Posts.Take(5), Shown(client, 1));
+        UIManager.Inst.CloseDialog(true);
+        client.StepUntil(() => Dialogs().Count == 0 && UIManager.Inst is { uiChanging: false }, "the timeline closed");
+        UIManager.Inst.CloseDialog(true);
+        client.StepUntil(() => client.Find<Game.Notices.NotifyDialog>() == null && UIManager.Inst is { uiChanging: false }, "the notices closed");
         Assert.Equal(["/1.1/users/show.json", "/icons/account_bigger.png", "/1.1/statuses/user_timeline.json"], feed.Calls.Select(c => c.Split('?')[0]));
         Assert.Contains("count=5", feed.Calls[^1], StringComparison.Ordinal);
 
-        UIManager.Inst!.CloseDialog(true);
-        client.StepUntil(() => Dialogs().Count == 0 && UIManager.Inst is { uiChanging: false }, "the dialog closed");
         FeedTimelineView.Show();
         Assert.Equal(feed.Posts.Take(5), Shown(client, 1));
         Assert.Equal(4, feed.Calls.Count);

@@ -20,8 +20,7 @@ public static class StandInTemplates
     {
         Register(HomeScreen.UnlimitedBattleAcceptingWindowPath, "無制限バトル", "Unlimited Battle", "無制限バトルの受付です。", "The unlimited battle lobby.");
         Register(HomeScreen.PresentBoxWindowPath, "プレゼントボックス", "Present Box", "届いたプレゼントを受け取ります。", "Collect the presents sent to you.");
-        Register(HomeScreen.NotifyDialogPath, "お知らせ", "Notices", "運営からのお知らせです。", "News from the game's team.",
-            ("タイムライン", "Timeline", Feed.FeedTimelineView.Show));
+        Register(HomeScreen.NotifyDialogPath, "お知らせ", "Notices", "運営からのお知らせです。", "News from the game's team.");
         Register(HomeMenu.FameRankingPanelPath, "ランキング", "Rankings", "名声と戦力のランキングです。", "The fame and force rankings.");
         Register(HomeMenu.BattleRecordDialogPath, "戦績", "Battle Records", "これまでの対戦の記録です。", "The record of your past battles.");
         Register(HomePopupChain.NewPlayerTitleNotificationDialogPath, "称号獲得", "New Title", "新しい称号を手に入れました。", "You earned a new title.");
