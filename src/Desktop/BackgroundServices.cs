@@ -25,8 +25,12 @@ public sealed class BackgroundServices : IDisposable
     /// <summary>Completes once the services listen or have failed to start; it never faults.</summary>
     public Task Ready { get; }
 
-    public static BackgroundServices Start(string dataFolder, Action<string> log)
+    /// <summary>Starts the services; the posts feed's stand-in checks requests against the Local environment's feed credentials.</summary>
+    public static BackgroundServices Start(string dataFolder, Action<string> log, Game.Core.TwitterConfig? feed = null)
     {
+        var credentials = feed ?? new Game.Core.TwitterConfig();
+        var standIn = new Services.Feed.FeedStandIn(credentials.ConsumerKey, credentials.ConsumerSecret, credentials.AccessToken, credentials.AccessTokenSecret);
+        standIn.Posts.AddRange(SamplePosts);
         var port = FreeLoopbackPort();
         var host = Task.Run(async () =>
         {
@@ -37,6 +41,7 @@ public sealed class BackgroundServices : IDisposable
                     Port = port,
                     DataDirectory = Path.Combine(dataFolder, "LocalServices"),
                     Log = log,
+                    Feed = standIn,
                 }).ConfigureAwait(false);
             }
             catch (Exception e)
@@ -47,6 +52,14 @@ public sealed class BackgroundServices : IDisposable
         });
         return new BackgroundServices(ServiceUrls.OnLoopback(port), host);
     }
+
+    /// <summary>What the local feed's account has posted, newest first.</summary>
+    static readonly string[] SamplePosts =
+    [
+        "The spring festival begins today: win battles for double fame until Sunday!",
+        "Maintenance is over. Thank you for waiting, lords.",
+        "New heroes have joined the tavern. Who will you recruit first?",
+    ];
 
     /// <summary>A loopback port nothing listens on now; the services bind it a moment later.</summary>
     static int FreeLoopbackPort()

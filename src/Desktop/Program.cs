@@ -44,7 +44,8 @@ using var signals = new ShutdownSignals();
 // The Local environment runs the game, content, room and chat services in this process until the window closes. They
 // start on a worker while the window opens; the login's first request waits for them.
 // With --services the program talks to services run alone (several programs can then meet in one relay).
-using var services = options.Environment == "Local" && options.ServicesUrl == null ? BackgroundServices.Start(dataFolder, msg => Console.Error.WriteLine(msg)) : null;
+using var services = options.Environment == "Local" && options.ServicesUrl == null ? BackgroundServices.Start(dataFolder, msg => Console.Error.WriteLine(msg),
+    settings.For(Game.Core.ConfigEnvironment.Local).TwitterConfig) : null;
 if (services != null)
     Game.Api.ServerReadiness.Ready = services.Ready;
 var localUrls = options.ServicesUrl != null ? ServiceUrls.AtRoot(options.ServicesUrl) : services?.Urls;
@@ -54,4 +55,7 @@ return signals.Requested ? 0 : WindowHost.Run(window, runtime =>
     timeline.Mark("window");
     timeline.Watch(runtime, msg => Console.Error.WriteLine(msg));
     GameStart.Register(options, settings, localUrls?.GameServer, localUrls?.Content);
+    // The posts feed is the in-process services' stand-in.
+    if (services != null)
+        Game.Feed.FeedTimelineView.ApiBase = new Uri(services.Urls.Feed + "/1.1/");
 }, GameScenes.Boot, msg => Console.Error.WriteLine(msg), args);

@@ -36,6 +36,9 @@ public sealed record LocalServicesOptions
     /// <summary>Where server faults are reported (one line each; never a token). Null: nowhere.</summary>
     public Action<string>? Log { get; init; }
 
+    /// <summary>The posts feed's stand-in, answered at <see cref="ServiceUrls.Feed"/>; null: no feed.</summary>
+    public Feed.FeedStandIn? Feed { get; init; }
+
     /// <summary>Operation groups added to the built-in ones (tests and benchmarks).</summary>
     public IReadOnlyList<IOperationGroup> ExtraGroups { get; init; } = [];
 }
@@ -43,6 +46,9 @@ public sealed record LocalServicesOptions
 /// <summary>The base addresses of the running services (no trailing "/").</summary>
 public sealed record ServiceUrls(string GameServer, string Content, string NetworkTime, string Realtime, string Chat)
 {
+    /// <summary>The posts feed's stand-in, when the services run one.</summary>
+    public string Feed => GameServer + LocalServices.FeedPrefix;
+
     /// <summary>The addresses of the services listening on <paramref name="port"/> of 127.0.0.1.</summary>
     public static ServiceUrls OnLoopback(int port) => AtRoot($"http://127.0.0.1:{port}");
 
@@ -61,6 +67,9 @@ public static class LocalServices
 {
     /// <summary>Path prefix of the content server below the host address.</summary>
     public const string ContentPrefix = "/cdn";
+
+    /// <summary>The path the posts feed's stand-in is answered at.</summary>
+    public const string FeedPrefix = "/feed";
 
     public static string DefaultDataDirectory { get; } =
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
@@ -118,6 +127,11 @@ public static class LocalServices
                 app.Lifetime.ApplicationStopping);
             app.MapGet(ContentPrefix + "/{**path}", ctx => content.HandleAsync(ctx, ctx.Request.RouteValues["path"] as string ?? ""));
             app.MapGet(NetworkTime.Path, ctx => NetworkTime.HandleAsync(ctx, options.Clock));
+            if (options.Feed is { } feed)
+            {
+                feed.PathBase = FeedPrefix;
+                app.MapGet(FeedPrefix + "/{**path}", ctx => Feed.FeedRelay.HandleAsync(ctx, feed));
+            }
             app.MapPost("/{**path}", async ctx =>
             {
                 try
@@ -134,7 +148,11 @@ public static class LocalServices
             await app.StartAsync(ct);
 
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new LocalServicesHost(app, parts, ServiceUrls.OnLoopback(new Uri(address).Port));
+            var urls = ServiceUrls.OnLoopback(new Uri(address).Port);
+            // The feed's icon is served beside its API.
+            if (options.Feed != null)
+                options.Feed.IconAddress = urls.Feed + "/icons/account_normal.png";
+            return new LocalServicesHost(app, parts, urls) { Feed = options.Feed };
         }
         catch
         {
@@ -202,6 +220,9 @@ public sealed class LocalServicesHost : IAsyncDisposable, IDisposable
     public ContentControl Content => parts.Content;
 
     public IGameStore Store => parts.Store;
+
+    /// <summary>The posts feed's stand-in (its posts and the calls it answered), when the services run one.</summary>
+    public Feed.FeedStandIn? Feed { get; init; }
 
     /// <summary>Every registered game-server path.</summary>
     public IReadOnlyCollection<string> OperationPaths => parts.Operations.Paths;

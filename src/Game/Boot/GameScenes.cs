@@ -70,6 +70,11 @@ public static class GameScenes
         Game.Shop.ShopWindowTemplates.RegisterAll();
         Game.Area.Fishing.FishingTemplates.RegisterAll();
         Game.Shop.PresentTemplates.RegisterAll();
+        Game.Ranking.RankingTemplates.RegisterAll();
+        Game.Guild.Social.Screens.SocialTemplates.RegisterAll();
+        Game.Feed.FeedTemplates.RegisterAll();
+        Game.Notices.NoticeTemplates.RegisterAll();
+        Game.PlayerTitles.TitleTemplates.RegisterAll();
         Game.Guild.GuildTemplates.RegisterAll();
         Game.Equipment.EquipmentTemplates.RegisterAll();
         Game.Equipment.SoldierSkinTemplates.RegisterAll();

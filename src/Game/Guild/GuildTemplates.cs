@@ -104,7 +104,10 @@ public static class GuildTemplates
         w.tabContentRoot = content;
         // The Raid tab is the raid list's panel where the raid screens are registered.
         var raid = Templates.Contains(Raids.GuildRaidPanel.PrefabPath) ? Raids.GuildRaidPanel.PrefabPath : EmptyPanelPath;
-        w.tabContentTemplates = [Part(GuildBelongPanel.PrefabPath), Part(GuildSearchPanel.PrefabPath), Part(EmptyPanelPath), Part(EmptyPanelPath),
+        // The Rival and Reward tabs are the social panels where those are registered.
+        var rival = Templates.Contains(Social.Screens.GuildRivalPanel.PrefabPath) ? Social.Screens.GuildRivalPanel.PrefabPath : EmptyPanelPath;
+        var reward = Templates.Contains(Social.Screens.GuildRewardPanel.PrefabPath) ? Social.Screens.GuildRewardPanel.PrefabPath : EmptyPanelPath;
+        w.tabContentTemplates = [Part(GuildBelongPanel.PrefabPath), Part(GuildSearchPanel.PrefabPath), Part(rival), Part(reward),
             Part(raid), Part(GuildInvitePanel.PrefabPath)];
         return w.gameObject;
     }

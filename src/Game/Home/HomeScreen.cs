@@ -631,7 +631,7 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
         }
     }
 
-    void UpdateNewInfoIcon()
+    public void UpdateNewInfoIcon()
     {
         newInfoSection?.SetActive(false);
         newInfoOtherSection?.SetActive(false);

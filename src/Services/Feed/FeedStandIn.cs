@@ -15,13 +15,16 @@ public sealed class FeedStandIn(string consumerKey, string consumerSecret, strin
     readonly Lock gate = new();
     readonly List<string> calls = [];
 
+    /// <summary>The path the stand-in is mounted at ("" at the root, "/feed" in the local services).</summary>
+    public string PathBase { get; set; } = "";
+
     /// <summary>The posts the timeline answers, newest first.</summary>
     public List<string> Posts { get; } = [];
 
     /// <summary>The profile's icon address; "normal" marks the small variant.</summary>
     public string IconAddress { get; set; } = "https://feed.local/icons/account_normal.png";
 
-    /// <summary>The resources called (path and query), in order; refused calls start with "refused ".</summary>
+    /// <summary>The resources called (path below the mount and query), in order; refused calls start with "refused ".</summary>
     public IReadOnlyList<string> Calls
     {
         get
@@ -35,20 +38,21 @@ public sealed class FeedStandIn(string consumerKey, string consumerSecret, strin
     {
         ArgumentNullException.ThrowIfNull(request);
         var uri = request.RequestUri!;
-        if (uri.AbsolutePath.StartsWith("/icons/", StringComparison.Ordinal))
+        var path = uri.AbsolutePath.StartsWith(PathBase, StringComparison.Ordinal) ? uri.AbsolutePath[PathBase.Length..] : uri.AbsolutePath;
+        if (path.StartsWith("/icons/", StringComparison.Ordinal))
         {
-            Record(uri.AbsolutePath);
+            Record(path);
             return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent([0x89, 0x50, 0x4E, 0x47]) });
         }
         var query = ParseQuery(uri.Query);
         var authorization = request.Headers.TryGetValues("Authorization", out var values) ? values.FirstOrDefault() : null;
         if (request.Method != HttpMethod.Get || !Signed(uri.GetLeftPart(UriPartial.Path), query, authorization))
         {
-            Record("refused " + uri.PathAndQuery);
+            Record("refused " + path + uri.Query);
             return Task.FromResult(Json(HttpStatusCode.Unauthorized, new { errors = new[] { new { code = 32, message = "Could not authenticate you." } } }));
         }
-        Record(uri.PathAndQuery);
-        return Task.FromResult(uri.AbsolutePath switch
+        Record(path + uri.Query);
+        return Task.FromResult(path switch
         {
             "/1.1/users/show.json" => Json(HttpStatusCode.OK, new { screen_name = query.GetValueOrDefault("screen_name"), profile_image_url = IconAddress }),
             "/1.1/statuses/user_timeline.json" => Json(HttpStatusCode.OK,

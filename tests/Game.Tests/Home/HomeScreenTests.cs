@@ -480,6 +480,8 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         var home = Home;
         var button = (Engine.UI.Button?)typeof(HomeScreen).GetField(field)!.GetValue(home);
         Press(button);
+        // A window that downloads its table first (the notices) comes on top a few frames later.
+        client.StepUntil(() => Top?.gameObject.name == window && UIManager.Inst is { uiChanging: false }, window);
         Assert.Equal(window, Top!.gameObject.name);
         CloseTop();
         Assert.Empty(client.Errors);

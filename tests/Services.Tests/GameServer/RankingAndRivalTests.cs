@@ -121,6 +121,9 @@ public sealed class RankingAndRivalTests : OperationsTestBase
 
         await Battle(member, declarerResult);
         await Battle(rivalLeader, rivalResult);
+        // The member's record lists the battle with its result and the battle's sub-type (a battle against the computer).
+        var played = (await Ok(member, "/battle_record/list"))["nomal_battle_record_list"]!.AsArray().Single();
+        Assert.Equal((declarerResult, 2), (Int(played, "result_type"), Int(played, "game_sub_type")));
         var running = (await Ok(leader, "/guild/declarations"))["declarations"]!.AsArray().Single();
         Assert.Equal((BattleGroup.CreditOf(declarerResult), BattleGroup.CreditOf(rivalResult), 0L),
             (Int(running, "guild_credit"), Int(running, "rival_guild_credit"), Long(running, "winner_guild_id")));

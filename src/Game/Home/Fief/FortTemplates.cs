@@ -26,25 +26,6 @@ public static class FortTemplates
         Templates.Register(TerritoryExpansionPanel.PrefabPath, BuildExpansionPanel);
         Templates.Register(TerritoryExchangePanel.PrefabPath, BuildExchangePanel);
         Templates.Register(FortManagementWindow.PrefabPath, BuildWindow);
-        Templates.RegisterIfFree(PlayerSubNameRegistDialog.PrefabPath, BuildSubNameDialog);
-    }
-
-    static GameObject BuildSubNameDialog()
-    {
-        var d = UITemplates.BuildWindowFrame<PlayerSubNameRegistDialog>(nameof(PlayerSubNameRegistDialog), new Vector2(900, 460), out var panel);
-        var band = DefaultControls.NewUI("TitleBand", panel, new Vector2(840, 90));
-        band.anchoredPosition = new Vector2(0, 160);
-        Layout.Fill(band, Palette.Header, Image.Shape.RoundedRectangle, Styles.PanelRadius);
-        Layout.Label(band, F("sub_name_title"), FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Title", Vector2.Zero, new Vector2(800, 80), true);
-        var entry = DefaultControls.NewUI("PlayerSubNameUI", panel, new Vector2(840, 300));
-        entry.anchoredPosition = new Vector2(0, -60);
-        var ui = d.playerSubNameUI = entry.gameObject.AddComponent<PlayerSubNameUI>();
-        ui.nameInput = DefaultControls.CreateInputField(entry, F("sub_name_hint"), new Vector2(720, 84), "NameInput");
-        ((RectTransform)ui.nameInput.transform).anchoredPosition = new Vector2(0, 80);
-        ui.nameInput.characterLimit = PlayerSubNameUI.SubNameStringCharaLimit;
-        ui.okButton = UITemplates.CreateButton(entry, Store.TextSourceCode.Get("text_source_code_8"), Styles.Good, new Vector2(300, 90), "OkButton");
-        ((RectTransform)ui.okButton.transform).anchoredPosition = new Vector2(0, -70);
-        return d.gameObject;
     }
 
     static string F(string name) => Store.TextPairData.Get("fort_label_" + name);

@@ -109,22 +109,17 @@ public sealed class TerritoryPanel : FiefPage
         };
     }
 
-    /// <summary>The sub-name entry from the current one; the accepted name is sent and shown at once.</summary>
-    public void OpenSubNameDialog()
-    {
-        if (SaveData.Inst.User is not { } user)
-            return;
-        UIManager.Inst?.OpenDialog(PlayerSubNameRegistDialog.PrefabPath, new PlayerSubNameRegistDialogParam
+    /// <summary>The sub-name entry on the current sub name; the accepted name is sent and shown.</summary>
+    public void OpenSubNameDialog() =>
+        UIManager.Inst?.OpenDialog(Game.PlayerTitles.PlayerSubNameRegistDialog.PrefabPath, new Game.PlayerTitles.PlayerSubNameRegistDialogParam
         {
-            PlayerSubName = user.player_sub_name ?? "",
-            RegisteredAction = name =>
+            PlayerSubName = SaveData.Inst.User?.player_sub_name ?? "",
+            RegisteredAction = name => MyUser.UpdatePlayerSubNameAsObservable((string)name, (_, error) =>
             {
-                var text = name as string ?? "";
-                MyUser.UpdatePlayerSubNameAsObservable(text, null);
-                Set(playerSubNameText, text);
-            },
+                if (error == null && this != null)
+                    Set(playerSubNameText, SaveData.Inst.User?.player_sub_name ?? "");
+            }),
         });
-    }
 
     public void OpenTitleDialog()
     {

@@ -32,12 +32,13 @@ public sealed class BattleRecordGroup : IOperationGroup
         var player = request.Account;
         var ends = store.Query(
             """
-            SELECT e.battle_id, e.result_type, e.ended_at, e.encampment, e.obtained_encampment, b.game_play_type
+            SELECT e.battle_id, e.result_type, e.ended_at, e.encampment, e.obtained_encampment, b.game_play_type, b.game_play_sub_type
             FROM battle_ends e JOIN battles b ON b.id = e.battle_id
             WHERE e.player_id = $player ORDER BY e.ended_at DESC, e.battle_id DESC
             """,
             new { player }, r => (Battle: r.Int64("battle_id"), Result: r.Int32("result_type"), EndedAt: r.Int64("ended_at"),
-                Encampment: r.Int32("encampment"), Obtained: r.Int32("obtained_encampment"), Type: r.Int32("game_play_type")));
+                Encampment: r.Int32("encampment"), Obtained: r.Int32("obtained_encampment"), Type: r.Int32("game_play_type"),
+                SubType: r.Int32("game_play_sub_type")));
         var normal = new JsonArray();
         var unlimited = new JsonArray();
         foreach (var end in ends)
@@ -50,7 +51,7 @@ public sealed class BattleRecordGroup : IOperationGroup
             {
                 ["created_at"] = WireTime.ToText(DateTimeOffset.FromUnixTimeMilliseconds(end.EndedAt)),
                 ["result_type"] = end.Result,
-                ["game_sub_type"] = end.Type,
+                ["game_sub_type"] = end.SubType,
             };
             Side(store, record, "1", player);
             var opponent = store.QueryFirst("SELECT player_id FROM battle_players WHERE battle_id = $battle AND player_id <> $player ORDER BY player_id",

@@ -2,6 +2,7 @@ using Engine.UI;
 using Game.Api;
 using Game.Core;
 using Game.Home.Fief;
+using Game.PlayerTitles;
 using Game.MasterData;
 using Game.Tests.Api;
 using Game.Tests.Core;

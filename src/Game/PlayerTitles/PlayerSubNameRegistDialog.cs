@@ -1,19 +1,19 @@
 using System.Collections;
 using Game.UI;
 
-namespace Game.Home.Fief;
+namespace Game.PlayerTitles;
 
 /// <summary>
-/// The lord's sub-name entry, shown at once (its opening still reports completion, so the dialog manager leaves its
-/// opening state); the accepted text goes to the opener and the dialog closes.
+/// The dialog in which the player types his sub name; it is shown at once, without the opening animation. The
+/// manager's completion still runs, so the menus do not stay locked in the opening state.
 /// </summary>
-public sealed class PlayerSubNameRegistDialog : NonAnimationWindowBase
+public class PlayerSubNameRegistDialog : WindowBase
 {
     public const string PrefabPath = "UI/Dialog/PlayerSubNameRegistDialog";
 
     public PlayerSubNameUI? playerSubNameUI;
 
-    [NonSerialized] PlayerSubNameRegistDialogParam? windowParam;
+    [NonSerialized] protected PlayerSubNameRegistDialogParam? windowParam;
 
     public override IEnumerator PreInit(object? param)
     {
@@ -26,16 +26,19 @@ public sealed class PlayerSubNameRegistDialog : NonAnimationWindowBase
         playerSubNameUI?.SetCheckSubName(p.PlayerSubName);
         playerSubNameUI?.gameObject.SetActive(true);
         RegistOnOkFunc();
+        yield return base.PreInit(param);
     }
 
-    public void RegistOnOkFunc()
+    public virtual void RegistOnOkFunc()
     {
         if (playerSubNameUI == null)
             return;
         playerSubNameUI.OnChangeUserData += text =>
         {
             windowParam?.RegisteredAction?.Invoke(text);
-            Close();
+            UIManager.Inst?.CloseDialog(true);
         };
     }
+
+    public override void OpenAnimation(Action? onCompleted, float openAnimationTime) => base.OpenAnimation(onCompleted, 0);
 }

@@ -1,0 +1,9 @@
+using Game.UI;
+
+namespace Game.Feed;
+
+/// <summary>One post of the timeline dialog.</summary>
+public sealed class FeedListData : ListIconData
+{
+    public string Text { get; set; } = "";
+}
