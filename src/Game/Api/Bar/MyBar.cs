@@ -32,7 +32,11 @@ public static class MyBar
             if (answer != null)
             {
                 if (answer.is_success_persuade && answer.hero is { } hero)
+                {
+                    // A won hero comes without pieces; its battle values count in the force at once.
+                    HeroExtends.CalcStatus(hero, []);
                     HeldState.Heroes?.Add(new ReactiveProperty<ResponseData.Hero>(hero));
+                }
                 HeldState.UpdateForce();
             }
             callback?.Invoke(answer, error);

@@ -33,8 +33,16 @@ public sealed class BarRoomScreen : UIBase
     public Button? talkOverlayImage;
     public CanvasGroup? actionGroup;
     public RectTransform? talkLayer;
+    public RectTransform? happySprite;
+    public ChangePowerEffect? powerEffectPrefab;
+    public CanvasGroup? rarityIcon;
 
     public const float RevealSeconds = 0.8f;
+    /// <summary>After the panel's reveal starts, the rarity stars wait this long, then pop in over <see cref="RarityFadeSeconds"/>.</summary>
+    public const float RarityDelaySeconds = 1.4f;
+    public const float RarityFadeSeconds = 0.4f;
+    /// <summary>Where the force-change effect stands under the dialog root.</summary>
+    public static readonly System.Numerics.Vector3 ForceEffectPosition = new(0, -210, 0);
 
     [NonSerialized] TalkBalloonUI? talkBalloon;
     [NonSerialized] string tavernTalkId = "";
@@ -48,7 +56,15 @@ public sealed class BarRoomScreen : UIBase
     [NonSerialized] readonly ReactiveProperty<int> challengeCount = new();
     [NonSerialized] bool isMaxHero, acceptOverflowHero;
     [NonSerialized] int currentForce;
-    [NonSerialized] IDisposable? redraw;
+    [NonSerialized] IDisposable? redraw, hops;
+    [NonSerialized] BarChallengeHop? lastHop;
+    [NonSerialized] ChangePowerEffect? forceEffect;
+
+    /// <summary>The cheer of the last bought challenge (null once it has ended, or before any).</summary>
+    public BarChallengeHop? LastHop => lastHop;
+
+    /// <summary>The force-change effect shown after a won persuasion.</summary>
+    public ChangePowerEffect? ForceEffect => forceEffect;
 
     public BarInfo? Info => barInfo;
 
@@ -88,6 +104,7 @@ public sealed class BarRoomScreen : UIBase
     protected override void OnDestroy()
     {
         redraw?.Dispose();
+        hops?.Dispose();
         base.OnDestroy();
     }
 
@@ -96,6 +113,7 @@ public sealed class BarRoomScreen : UIBase
         base.Init(param);
         getWinBoxStarNum = (param as BarRoomScreenParam)?.getWinBoxStarNum ?? 0;
         meetPanel?.SetActive(false);
+        happySprite?.gameObject.SetActive(false);
         MyBar.InfoAsObservable((answer, error) =>
         {
             if (answer == null || error != null || this == null)
@@ -185,6 +203,8 @@ public sealed class BarRoomScreen : UIBase
             actionGroup.interactable = false;
             actionGroup.alpha = 0;
         }
+        if (rarityIcon != null)
+            rarityIcon.alpha = 0;
         tavernTalkId = master?.LotteryTavernTalkId() ?? "";
         StartCoroutine(Talk(master?.GetTavernTalkGreeding(tavernTalkId), master?.BaseInfo.Sex ?? UnitSex.Male, () =>
         {
@@ -195,6 +215,7 @@ public sealed class BarRoomScreen : UIBase
 
     System.Collections.IEnumerator RevealPanel()
     {
+        StartCoroutine(PopRarity());
         if (actionGroup == null)
             yield break;
         actionGroup.interactable = true;
@@ -204,6 +225,27 @@ public sealed class BarRoomScreen : UIBase
             yield return null;
         }
         actionGroup.alpha = 1;
+    }
+
+    /// <summary>The rarity's scale at a point of its pop: from 1.6 down to 1 with an out-cubic ease.</summary>
+    public static float RarityScaleAt(float time) =>
+        1.6f - 0.6f * Engine.Easing.Evaluate(Engine.Ease.OutCubic, Math.Clamp(time / RarityFadeSeconds, 0, 1));
+
+    System.Collections.IEnumerator PopRarity()
+    {
+        if (rarityIcon == null)
+            yield break;
+        for (var t = 0f; t < RarityDelaySeconds; t += Time.deltaTime)
+            yield return null;
+        var rt = (RectTransform)rarityIcon.transform;
+        for (var t = 0f; t < RarityFadeSeconds; t += Time.deltaTime)
+        {
+            rarityIcon.alpha = t / RarityFadeSeconds;
+            rt.localScale = new System.Numerics.Vector3(RarityScaleAt(t));
+            yield return null;
+        }
+        rarityIcon.alpha = 1;
+        rt.localScale = System.Numerics.Vector3.One;
     }
 
     /// <summary>Says each line of the talk in the hero's balloon: typed out, then a pause (1.5 s in English, 1 s otherwise).</summary>
@@ -261,9 +303,27 @@ public sealed class BarRoomScreen : UIBase
                 trainButton.interactable = false;
         }
         redraw?.Dispose();
+        hops?.Dispose();
         redraw = challengeCount.Subscribe(_ => Redraw());
         challengeCount.Value = info.challenge_count;
         challengeCount.ForceNotify();
+        // Each later change is a bought challenge: the happy sprite hops.
+        hops = challengeCount.Skip(1).Subscribe(_ => lastHop = BarChallengeHop.Play(happySprite));
+    }
+
+    /// <summary>Shows the force counting from the old value to the new one under the dialog root, when they differ.</summary>
+    public ChangePowerEffect? UpdateForce(ChangePowerEffect? prefab, int oldForce, int newForce, System.Numerics.Vector3 localPosition)
+    {
+        if (prefab == null || oldForce == newForce)
+            return null;
+        var effect = EngineObject.Instantiate(prefab, UIManager.Inst?.DialogRoot ?? transform);
+        effect.gameObject.SetActive(true);
+        if (effect.transform is RectTransform rt)
+            rt.anchoredPosition = new System.Numerics.Vector2(localPosition.X, localPosition.Y);
+        else
+            effect.transform.localPosition = localPosition;
+        effect.Init(oldForce, newForce);
+        return effect;
     }
 
     /// <summary>The odds with and without the fame-rank buff, the silver held and the next challenge's price.</summary>
@@ -342,6 +402,12 @@ public sealed class BarRoomScreen : UIBase
             {
                 MessageText = Text(success ? 324 : 325), MessageFontSize = 100, FooterText = Text(326),
                 ColorType = success ? BandEffectColorType.Good : BandEffectColorType.Bad,
+                // A won hero that joins the roster raises the force: the change counts up over the band.
+                OnOpendMessage = () =>
+                {
+                    if (success && !full && this != null)
+                        forceEffect = UpdateForce(powerEffectPrefab, currentForce, SaveData.Inst.User?.force.Value ?? currentForce, ForceEffectPosition);
+                },
                 OnClick_NextButton = () =>
                 {
                     if (SaveData.Inst.User is { } user)

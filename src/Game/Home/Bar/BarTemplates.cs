@@ -72,6 +72,7 @@ public static class BarTemplates
         }
         var hero = Panel(meet, Card, 600, 250, 620, 520, "HeroInfoPanel").transform;
         screen.rarityText = Label(hero, "", 0, 30, 620, 60, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, "RarityText", bold: true);
+        screen.rarityIcon = screen.rarityText.gameObject.AddComponent<CanvasGroup>();
         screen.nameText = Label(hero, "", 0, 110, 620, 80, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "NameText", bold: true);
         screen.jobText = Label(hero, "", 0, 200, 620, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "JobText");
         Label(hero, B("cost"), 150, 320, 200, 60, FontSizes.Body, Palette.Accent, name: "CostCaption");
@@ -87,6 +88,7 @@ public static class BarTemplates
         screen.currentMoneyText = Label(persuasion, "", 280, 200, 270, 44, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, "CurrentMoneyText", bold: true);
         screen.challengeButton = Button(persuasion, B("challenge"), Styles.Info, 30, 260, 300, 100, "ChallengeButton");
         screen.challengeMoneyText = Label(persuasion, "", 340, 260, 210, 100, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "ChallengeMoneyText", bold: true);
+        screen.happySprite = HappyFace(persuasion, 250, 196);
         screen.persuadeButton = Button(persuasion, B("persuade"), Styles.Good, 30, 380, 520, 110, "PersuadeButton", FontSizes.Heading);
 
         screen.trainButton = Button(actions, B("train"), Styles.Neutral, 1280, 860, 270, 110, "TrainButton");
@@ -109,6 +111,19 @@ public static class BarTemplates
         director.overlayImage.raycastTarget = false;
         director.skipButton = Button(root, B("skip"), Styles.Neutral, 1640, 40, 240, 90, "SkipButton");
         screen.meetEventDirector = director;
+        screen.powerEffectPrefab = Templates.Load<Living.ChangePowerEffect>(Living.LivingTemplates.ChangePowerEffectPath);
         return root.gameObject;
+    }
+
+    // A small beaming face that cheers each bought challenge.
+    static RectTransform HappyFace(Transform parent, float x, float y)
+    {
+        var face = Box(parent, "HappySprite", x, y, 64, 64);
+        Layout.Fill(face, Palette.Accent.Lerp(Color.White, 0.2f), Image.Shape.Circle, 0);
+        Layout.Fill(Box(face, "EyeL", 16, 18, 10, 12), Color.FromHex("#3B2616"), Image.Shape.Circle, 0);
+        Layout.Fill(Box(face, "EyeR", 38, 18, 10, 12), Color.FromHex("#3B2616"), Image.Shape.Circle, 0);
+        Layout.Fill(Box(face, "Smile", 16, 38, 32, 10), Color.FromHex("#3B2616"), Image.Shape.RoundedRectangle, 5);
+        face.gameObject.SetActive(false);
+        return face;
     }
 }

@@ -34,14 +34,14 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
 
     public void Dispose() => scene.Dispose();
 
-    void OpenVisit(int masterId, int rarity)
+    void OpenVisit(int masterId, int rarity, int tarot = 0)
     {
         using var s = fixture.Services.Store.Begin();
         var player = SaveData.Inst.User!.player_id;
         s.Execute("""
             INSERT INTO bar_visits (player_id, battle_id, meet_master_id, meet_rarity, is_first_win, tarot_master_id)
-            VALUES ($player, 0, $masterId, $rarity, 0, 0)
-            """, new { player, masterId, rarity });
+            VALUES ($player, 0, $masterId, $rarity, 0, $tarot)
+            """, new { player, masterId, rarity, tarot });
         s.Execute("UPDATE players SET current_scene = $scene WHERE player_id = $player", new { scene = BarGroup.SceneBarMeet, player });
         Holdings.Gain(s, player, Currency.Golds, 100_000);
         s.Commit();
@@ -129,6 +129,69 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         var failed = master.GetTavernTalkFailed(bar.TavernTalkId)!.BaseInfo.Text(master.BaseInfo.Sex);
         var answered = bar.Spoken.Skip(greeting.Count).ToList();
         Assert.True(answered.SequenceEqual(success) || answered.SequenceEqual(failed), string.Join(" / ", answered));
+    }
+
+    BarRoomScreen OpenGreetedBar(LoginClient client)
+    {
+        BarTemplates.RegisterAll();
+        UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam(), true);
+        client.StepUntil(() => client.Find<BarRoomScreen>() is { Info: not null } && EventSystemGetter.Inst is { DisableCount: 0 }, "the visit");
+        var bar = client.Find<BarRoomScreen>()!;
+        bar.meetEventDirector!.Skip();
+        client.StepUntil(() => bar.Talking, "the greeting");
+        client.StepUntil(() =>
+        {
+            bar.talkOverlayImage!.onClick.Invoke();
+            return !bar.Talking && bar.actionGroup!.alpha >= 1;
+        }, "the greeting's end");
+        return bar;
+    }
+
+    [Fact]
+    public void The_rarity_pops_in_after_the_greeting_and_each_bought_challenge_hops_a_copy_of_the_happy_sprite()
+    {
+        var client = scene.SignUp("Visitor", 1);
+        OpenVisit(3020070, 1);
+        var bar = OpenGreetedBar(client);
+        // The stars stay hidden a while after the buttons have come, then settle at their size.
+        Assert.Equal(0, bar.rarityIcon!.alpha);
+        client.StepUntil(() => bar.rarityIcon.alpha >= 1, "the rarity's pop", 10);
+        Assert.Equal(System.Numerics.Vector3.One, bar.rarityIcon.transform.localScale);
+
+        var sprite = bar.happySprite!;
+        Assert.False(sprite.gameObject.activeSelf);
+        Assert.Null(bar.LastHop);
+        bar.challengeButton!.onClick.Invoke();
+        client.StepUntil(() => bar.LastHop != null, "the challenge answer");
+        var hop = bar.LastHop!;
+        var rt = (Engine.UI.RectTransform)hop.transform;
+        Assert.Same(sprite.parent, rt.parent);
+        client.Host.Step(3);
+        // Under way it has risen and drifted left of the sprite's place; the sprite itself stays hidden.
+        Assert.True(rt.anchoredPosition.X < sprite.anchoredPosition.X && rt.anchoredPosition.Y > sprite.anchoredPosition.Y, rt.anchoredPosition.ToString());
+        Assert.False(sprite.gameObject.activeSelf);
+        client.StepUntil(() => hop == null, "the hop's end", 10);
+    }
+
+    [Fact]
+    public void A_won_hero_with_room_counts_the_force_from_the_old_value_to_the_new_one_under_the_band()
+    {
+        var client = scene.SignUp("Visitor", 1);
+        // A tarot of promise makes the persuasion sure.
+        OpenVisit(3020070, 1, 1011010);
+        var before = SaveData.Inst.User!.force.Value;
+        var bar = OpenGreetedBar(client);
+        Assert.Null(bar.ForceEffect);
+        bar.persuadeButton!.onClick.Invoke();
+        client.StepUntil(() => bar.ForceEffect != null, "the force effect");
+        var effect = bar.ForceEffect!;
+        Assert.Equal(before, effect.StartValue);
+        Assert.Equal(SaveData.Inst.User.force.Value, effect.EndValue);
+        Assert.True(effect.EndValue > before);
+        Assert.Same(UIManager.Inst!.DialogRoot, effect.transform.parent);
+        Assert.Equal(new System.Numerics.Vector2(0, -210), ((Engine.UI.RectTransform)effect.transform).anchoredPosition);
+        Assert.NotNull(client.Find<BandEffectWindow>());
+        client.StepUntil(() => effect.ForceText!.text == effect.EndValue.ToString(System.Globalization.CultureInfo.InvariantCulture), "the count's end", 10);
     }
 
     sealed class Draws(params int[] values) : Random
