@@ -31,6 +31,7 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         [NonSerialized] public bool Shown;
         [NonSerialized] public LocalServicesHost? Services;
         [NonSerialized] int walkFrames = -1;
+        [NonSerialized] int stage, stageFrames, seenFrames;
 
         // A visit as a won battle leaves it: a met hero of rarity 2, not the first win.
         void OpenVisit()
@@ -43,9 +44,58 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
                     VALUES ($player, 0, 3020080, 2, 0, 0)
                     """, new { player });
                 s.Execute("UPDATE players SET current_scene = $scene WHERE player_id = $player", new { scene = global::Services.GameServer.Groups.BarGroup.SceneBarMeet, player });
+                // Silver enough for a challenge.
+                global::Services.GameServer.Groups.Holdings.Gain(s, player, global::Services.GameServer.Groups.Currency.Golds, 5000);
                 s.Commit();
             }
+            SaveData.Inst.User.golds.Value += 5000;
             UIManager.Inst!.OpenScreen(Game.Home.Bar.BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam(), true);
+        }
+
+        string StageShot(string name) => Shot.Replace("Bar-", "Bar-" + name + "-", StringComparison.Ordinal);
+
+        // After the met hero's picture: a bought challenge's cheer mid-hop, then the persuasion's band (with the force
+        // counting up when the hero was won). True once done.
+        bool FollowVisit()
+        {
+            if (EngineObject.FindObjectOfType<Game.Home.Bar.BarRoomScreen>() is not { } bar)
+                return true;
+            var ready = FirstStartPresses.Open<Game.Home.Bar.BarRoomScreen>() != null;
+            stageFrames++;
+            switch (stage)
+            {
+                case 0:
+                    stage = bar.challengeButton is { interactable: true } challenge && FirstStartPresses.Press(challenge) ? 1 : 2;
+                    stageFrames = 0;
+                    return false;
+                case 1:
+                    if (bar.LastHop != null && ++seenFrames == 8 || stageFrames > 600)
+                    {
+                        if (seenFrames >= 8)
+                            ScreenCapture.CaptureScreenshot(StageShot("challenge"));
+                        stage = 2;
+                        stageFrames = 0;
+                    }
+                    return false;
+                case 2:
+                    if (stageFrames > 40 && ready && bar.persuadeButton is { interactable: true } persuade && FirstStartPresses.Press(persuade))
+                    {
+                        stage = 3;
+                        stageFrames = seenFrames = 0;
+                    }
+                    return stageFrames > 600;
+                case 3:
+                    var band = EngineObject.FindObjectOfType<Game.Home.Living.BandEffectWindow>() is { } b && UIManager.Inst?.Top == b;
+                    if (band && (bar.ForceEffect != null ? ++seenFrames == 40 : stageFrames > 900) || stageFrames > 1800)
+                    {
+                        ScreenCapture.CaptureScreenshot(StageShot("result"));
+                        stage = 4;
+                        stageFrames = 0;
+                    }
+                    return false;
+                default:
+                    return stageFrames > 3;
+            }
         }
 
         bool PageReady(FortManagementWindow w) =>
@@ -58,7 +108,7 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
             {
                 if (++shownFrames == 90)
                     ScreenCapture.CaptureScreenshot(Shot);
-                else if (shownFrames > 93)
+                else if (shownFrames > 93 && (Tab != BarTab || FollowVisit()))
                     Application.Quit();
                 return;
             }
@@ -145,6 +195,9 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         var shot = ShotPath(((int)tab == BarTab ? "Bar" : tab < 0 ? "Parting" : "Fort-" + tab) + "-" + culture);
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
+        var follow = new[] { "challenge", "result" }.Select(n => shot.Replace("Bar-", "Bar-" + n + "-", StringComparison.Ordinal)).ToArray();
+        if ((int)tab == BarTab)
+            Array.ForEach(follow, File.Delete);
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo(culture);
         HomeScreen.PopupChainEnabled = false;
@@ -171,5 +224,8 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         Assert.Equal(0, code);
         Assert.True(driver?.Shown, "the tab was shown");
         Assert.True(PngImage.Load(shot).DistinctColours() > 50, "the tab shows text and panels");
+        // The bar goes on to a bought challenge's cheer and the persuasion's band.
+        if ((int)tab == BarTab)
+            Assert.All(follow, f => Assert.True(File.Exists(f), f));
     }
 }

@@ -181,6 +181,35 @@ public sealed class RankingAndRivalTests : OperationsTestBase
         await Ok(leader, "/quest/receive_guild_reward", ("master_id", Text(LeaderReward)));
     }
 
+    // The daily guild rewards keep their rules on every route: the quest receipts (one or a bundle) never pay them (a
+    // member would take the leader's reward, a member who joined today would be paid, a second tier would follow the first).
+    [Theory]
+    [InlineData(false, false, LeaderReward)]
+    [InlineData(true, false, LeaderReward)]
+    [InlineData(true, true, LeaderReward)]
+    [InlineData(true, true, MemberTierLow)]
+    [InlineData(true, true, MemberTierTen)]
+    public async Task The_quest_receipts_never_pay_a_daily_guild_reward(bool nextDay, bool afterOwnReceipt, int masterId)
+    {
+        var (guildId, leader) = await Found("Bundle", 0);
+        SetDominion(leader, 12);
+        var member = await Join(guildId);
+        if (nextDay)
+            services.Clock.Advance(TimeSpan.FromHours(21.5));
+        if (afterOwnReceipt)
+        {
+            await Ok(member, "/quest/receive_guild_reward", ("master_id", Text(MemberTierTen)));
+            await Ok(leader, "/quest/receive_guild_reward", ("master_id", Text(LeaderReward)));
+        }
+        foreach (var player in new[] { member, leader })
+        {
+            var before = Balance(player, Currency.Golds);
+            Assert.NotEqual(0, await Code(player, "/quest/receive_reward_bundle", ("quest_ids", "[]"), ("master_ids", $"[{masterId}]")));
+            Assert.NotEqual(0, await Code(player, "/quest/receive_reward", ("quest_id", "0"), ("master_id", Text(masterId))));
+            Assert.Equal(before, Balance(player, Currency.Golds));
+        }
+    }
+
     [Theory]
     [InlineData(0, MemberTierLow)]
     [InlineData(1, MemberTierLow)]

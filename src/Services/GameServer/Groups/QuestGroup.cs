@@ -371,10 +371,14 @@ public sealed class QuestGroup : IOperationGroup
     static TimeSpan ReceiveDelay(GameRequest request) =>
         TimeSpan.FromMinutes(MasterTables.Common(request.Control.ContentRoot, ReceiveGroupQuestDelayEndMins));
 
-    // 0 when the quest may be received now: in its period (group quests until the end plus the delay), of today when
+    // 0 when the quest may be received now: not a daily guild reward, in its period (group quests until the end plus the delay), of today when
     // daily, its required quest received, not received yet, in a guild for guild quests, and complete.
     static int Claimable(GameRequest request, IReadOnlyDictionary<int, QuestRow> master, QuestRow row, Held quest)
     {
+        // The daily guild rewards have their own rules (leader only, the leader level's tier, one tier a day, joined
+        // before the day): only "/quest/receive_guild_reward" pays them.
+        if (row.Type is LeaderLevelBonusType or LeaderBonusType)
+            return ResultIncorrectQuestData;
         if (!row.ReceivableAt(request.Now, ReceiveDelay(request)))
             return ResultEnd;
         if (row.IsDaily && quest.Day != Day(request.Now))
