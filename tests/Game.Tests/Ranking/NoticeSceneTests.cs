@@ -1,3 +1,4 @@
+using Game.Api;
 using Game.Core;
 using Game.Home.StandIns;
 using Game.MasterData;
@@ -68,7 +69,7 @@ public sealed class NoticeSceneTests : IClassFixture<LocalServerFixture>, IDispo
     [Fact]
     public void A_notice_s_jump_button_follows_its_kind_and_the_raid_jump_needs_a_guild()
     {
-        var client = scene.SignUp("Notice Jumper", 3);
+        var client = scene.SignUp("Notice Jumper", 8);
         var dialog = Open(client, 4, -1);
         client.StepUntil(() => dialog.scrollPanel!.GetComponentsInChildren<NotifyListIcon>().Any(c => c.NotifyData != null), "the notice cells");
         var raid = dialog.scrollPanel!.GetComponentsInChildren<NotifyListIcon>().First(c => c.NotifyData?.TextAdminMessage.DisplayButton == DisplayButtonType.ToRaid);
@@ -78,6 +79,15 @@ public sealed class NoticeSceneTests : IClassFixture<LocalServerFixture>, IDispo
         raid.toButton.onClick.Invoke();
         Assert.Equal(GuildScene.Text("text_source_code_1522"), GuildScene.Answer(client));
         Close(client);
+
+        // In a guild the same button opens the own raid list instead.
+        GuildScene.Found(client, "Notice Guild", GuildApprovalSystem.Anyone);
+        Assert.False(MyGuild.Held.IsNullOrEmpty());
+        dialog = Open(client, 4, -1);
+        client.StepUntil(() => dialog.scrollPanel!.GetComponentsInChildren<NotifyListIcon>().Any(c => c.NotifyData?.TextAdminMessage.DisplayButton == DisplayButtonType.ToRaid), "the notice cells");
+        dialog.scrollPanel!.GetComponentsInChildren<NotifyListIcon>().First(c => c.NotifyData?.TextAdminMessage.DisplayButton == DisplayButtonType.ToRaid).toButton!.onClick.Invoke();
+        client.StepUntil(() => client.Find<Game.Raids.UserRaidDialog>() is { } list && UIManager.Inst!.Top == list && !UIManager.Inst.uiChanging, "the own raid list");
+        Assert.Null(client.Find<CommonDialog>());
 
         foreach (var (kind, key) in new[] { (DisplayButtonType.Default, (string?)null), (DisplayButtonType.ToShop, "text_source_code_1474"),
                      (DisplayButtonType.ToBattle, "text_source_code_393"), (DisplayButtonType.ToMedalExchange, "text_source_code_1505"),
