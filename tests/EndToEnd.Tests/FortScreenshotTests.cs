@@ -69,9 +69,9 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
                     stageFrames = 0;
                     return false;
                 case 1:
-                    if (bar.LastHop != null && ++seenFrames == 8 || stageFrames > 600)
+                    if (bar.LastHop != null && ++seenFrames == 2 || stageFrames > 600)
                     {
-                        if (seenFrames >= 8)
+                        if (seenFrames >= 2)
                             ScreenCapture.CaptureScreenshot(StageShot("challenge"));
                         stage = 2;
                         stageFrames = 0;
@@ -86,7 +86,7 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
                     return stageFrames > 600;
                 case 3:
                     var band = EngineObject.FindObjectOfType<Game.Home.Living.BandEffectWindow>() is { } b && UIManager.Inst?.Top == b;
-                    if (band && (bar.ForceEffect != null ? ++seenFrames == 40 : stageFrames > 900) || stageFrames > 1800)
+                    if (band && (bar.ForceEffect != null ? ++seenFrames == 10 : stageFrames > 900) || stageFrames > 1800)
                     {
                         ScreenCapture.CaptureScreenshot(StageShot("result"));
                         stage = 4;
