@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Hosts;
+using Game.Api;
+using Game.Battle;
+using Game.Core;
+using Game.MasterData;
+using Game.Online;
+using Game.Raids;
+using Game.Shop.Chests;
+using Game.Tests.Api;
+using Game.Tests.Battle;
+using Game.Tests.Core;
+using Platform.Realtime;
+using Services.GameServer.Groups;
+using Store = Game.MasterData.MasterData;
+
+namespace Game.Tests.RaidBattle;
+
+/// <summary>
+/// A network raid's meeting over the local services' relay, each client in its own engine runtime with its own
+/// account: both participants meet in the raid's matching room under the matching overlay, the master picks the
+/// region and closes the room, both meet again in the battle room, the master posts the one start and both play
+/// the same raid; an account that is no participant is kept out of the raid's rooms.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
+{
+    const int StageId = 110011;
+    readonly LocalServerFixture fixture;
+
+    public RaidRelayGatheringTests(LocalServerFixture fixture) => this.fixture = fixture;
+
+    sealed class Requests : IRaidBattleRequests
+    {
+        public List<RequestData.StartRaidBattle> Starts { get; } = [];
+
+        public void Start(RequestData.StartRaidBattle request, Action<ResponseData.StartBattle> onAnswer)
+        {
+            Starts.Add(request);
+            onAnswer(new ResponseData.StartBattle { battle_id = 9 });
+        }
+
+        public void End(RequestData.EndRaidBattle request, Action<ResponseData.EndRaidBattle> onAnswer) =>
+            onAnswer(new ResponseData.EndRaidBattle { is_end = true });
+
+        public void RewardInfo(long raidId, Action<ResponseData.RaidBattleRewardInfo> onAnswer) =>
+            onAnswer(new ResponseData.RaidBattleRewardInfo { raid_id = raidId, clear_level = 1 });
+    }
+
+    sealed class JoinFailures : IRealtimeCallbacks
+    {
+        public int Count { get; private set; }
+
+        public void OnJoinRoomFailed(short code, string message) => Count++;
+    }
+
+    sealed class Side : IDisposable
+    {
+        public Side(LocalServerFixture fixture, Services.Store.AccountCredentials account, string name)
+        {
+            var content = BattleFixture.SharedContent;
+            Host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
+            using var entered = Enter();
+            Store.ShareWith(content);
+            Account = account;
+            SaveData.Inst.Initialize();
+            SaveData.Inst.User = new ResponseData.User { id = (int)account.UserId, token = account.Token, player_id = (int)account.UserId, player_name = name };
+            Network = new RealtimeClient(new RealtimeSettings { ServerAddress = fixture.Services.Urls.GameServer, AppId = "local-realtime" }, Host.Runtime.Post)
+            {
+                UserId = account.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                AuthToken = account.Token,
+            };
+            Network.AddCallbackTarget(Failures);
+            RealtimeNetwork.Client = Network;
+            RaidHudTemplates.RegisterAll();
+            ChestTemplates.RegisterAll();
+            SceneManager.Register("UI", _ => HomeLoads++);
+            ConnectNet.HeroList = [];
+        }
+
+        public HeadlessHost Host { get; }
+        public Services.Store.AccountCredentials Account { get; }
+        public RealtimeClient Network { get; }
+        public Requests Requests { get; } = new();
+        public JoinFailures Failures { get; } = new();
+        public RaidBattleScene? Scene { get; private set; }
+        public GameMainRaid? Raid { get; private set; }
+        public string? StartDigest { get; private set; }
+        public int HomeLoads { get; private set; }
+
+        public IDisposable Enter() => Host.Runtime.Enter();
+
+        public void Open(long raidId, IReadOnlyList<ResponseData.RaidBattlePlayer> participants, bool leader)
+        {
+            using (Enter())
+            {
+                RaidDebugEntry.Fill(raidId, StageId, raidBossId: 1, participants, leader);
+                RaidBattleScene.Requests = Requests;
+                RaidBattleScene.Built = r => Raid = r;
+                RaidBattleScene.Build();
+            }
+            Host.Step();
+            Scene = Read(() => EngineObject.FindObjectOfType<RaidBattleScene>());
+        }
+
+        /// <summary>Keeps the map's owners and the players as they are in the first frame the start has arrived.</summary>
+        public void Watch()
+        {
+            if (StartDigest == null && Raid?.Main is { isStart: true } game)
+                StartDigest = string.Join(",", game.Map!.Nodes.Select(n => n.OwnerPlayer?.PlayerNo ?? 0))
+                    + "|" + string.Join(",", game.PlayerManager!.Players.OrderBy(p => p.PlayerNo).Select(p => $"{p.PlayerNo}:{p.Name}:{p.GroupNo}"));
+        }
+
+        public T Read<T>(Func<T> read)
+        {
+            using var entered = Enter();
+            return read();
+        }
+
+        public void Dispose()
+        {
+            using (Enter())
+                if (Network.IsConnected && !Network.OfflineMode)
+                    Network.Disconnect();
+            Host.Dispose();
+        }
+    }
+
+    static void StepUntil(IReadOnlyList<Side> sides, Func<bool> condition, string what, LogCapture log, double seconds = 90)
+    {
+        var clock = Stopwatch.StartNew();
+        var frame = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException("timed out waiting for " + what + "; log: " + string.Join(" | ", log.Entries.TakeLast(40).Select(e => e.Message)));
+            // Frames as long as they took: the meeting's clocks keep pace with the relay's answers under load.
+            var delta = (float)Math.Clamp(frame.Elapsed.TotalSeconds, 0.0005, 1 / 30.0);
+            frame.Restart();
+            foreach (var side in sides)
+            {
+                side.Host.Step(1, delta);
+                side.Read(() =>
+                {
+                    side.Watch();
+                    return 0;
+                });
+            }
+        }
+    }
+
+    (long Raid, List<ResponseData.RaidBattlePlayer> Participants) NewRaid(params Services.Store.AccountCredentials[] members)
+    {
+        using var s = fixture.Services.Store.Begin();
+        var raid = RaidGroup.Discover(s, members[0].UserId, 1, DateTimeOffset.UtcNow);
+        for (var i = 1; i < members.Length; i++)
+            s.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raid, $player, $index, 0)",
+                new { raid, player = members[i].UserId, index = i + 1 });
+        s.Commit();
+        var list = members.Select((m, i) => new ResponseData.RaidBattlePlayer { player_id = (int)m.UserId, player_index = i + 1, player_name = $"P{i + 1}" }).ToList();
+        return (raid, list);
+    }
+
+    [Fact]
+    public void Two_participants_meet_in_the_matching_room_move_to_the_battle_room_and_start_one_raid_while_an_outsider_stays_out()
+    {
+        using var log = LogCapture.Start();
+        var leaderAccount = fixture.Services.CreateAccount();
+        var memberAccount = fixture.Services.CreateAccount();
+        var (raid, participants) = NewRaid(leaderAccount, memberAccount);
+        using var leader = new Side(fixture, leaderAccount, "Leader");
+        using var member = new Side(fixture, memberAccount, "Member");
+        using var outsider = new Side(fixture, fixture.Services.CreateAccount(), "Outsider");
+        Side[] both = [leader, member];
+        var matchingRoom = RaidRoomNames.MatchingRoom(raid).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        leader.Open(raid, participants, leader: true);
+        StepUntil(both, () => leader.Read(() => leader.Network.CurrentRoom?.Name == matchingRoom), "the leader's matching room", log);
+        // While the leader waits alone the overlay searches and shows a raid tip.
+        leader.Read(() =>
+        {
+            var overlay = leader.Scene!.Overlay!;
+            Assert.True(overlay.IsMarching);
+            Assert.True(overlay.tipsRoot!.activeInHierarchy);
+            var tips = overlay.tipsRoot.GetComponent<RaidTipsUI>()!;
+            Assert.InRange(tips.NowTipsId, 1, Store.TextPairData.GetRaidTipsTextCount());
+            Assert.Equal(Store.TextPairData.GetRaidTips(tips.NowTipsId), tips.text!.text);
+            Assert.False(leader.Network.CurrentRoom!.IsVisible);
+            return 0;
+        });
+
+        // An account outside the raid is refused at the matching room's door, whatever it asks.
+        outsider.Open(raid, participants, leader: false);
+        Side[] withOutsider = [leader, member, outsider];
+        StepUntil(withOutsider, () => outsider.Failures.Count >= 2, "the outsider's refused joins", log);
+        Assert.False(outsider.Read(() => outsider.Network.InRoom));
+        Assert.Equal(1, leader.Read(() => leader.Network.CurrentRoom!.PlayerCount));
+
+        member.Open(raid, participants, leader: false);
+        StepUntil(withOutsider, () => both.All(s => s.StartDigest != null), "the raid's start on both participants", log);
+
+        var battleRoom = RaidRoomNames.BattleRoom(RaidRoomNames.MatchingRoom(raid));
+        foreach (var side in both)
+            side.Read(() =>
+            {
+                Assert.Equal(battleRoom, side.Network.CurrentRoom!.Name);
+                Assert.Equal(2, side.Network.CurrentRoom.PlayerCount);
+                Assert.Equal(RaidGathering.Phase.Done, side.Scene!.Gathering!.State);
+                Assert.False(side.Scene.Overlay!.gameObject.activeSelf);
+                Assert.False(side.Scene.Overlay.tipsRoot!.activeSelf);
+                return 0;
+            });
+        // One region for both, the one the master published; the battle room is closed once full.
+        Assert.Equal(leader.Read(() => leader.Scene!.Gathering!.BattleRegion), member.Read(() => member.Scene!.Gathering!.BattleRegion));
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Dicide battle region. BattleRegion:", StringComparison.Ordinal));
+        Assert.False(leader.Read(() => leader.Network.CurrentRoom!.IsOpen));
+        // The matching room's master hosts the battle room and alone posts the start, once; both build the same
+        // sides and map from it.
+        Assert.Equal((true, false), (leader.Read(() => leader.Scene!.Gathering!.IsBattleHost), member.Read(() => member.Scene!.Gathering!.IsBattleHost)));
+        Assert.True(leader.Read(() => leader.Network.IsMasterClient));
+        var start = Assert.Single(both.SelectMany(s => s.Requests.Starts));
+        Assert.Single(leader.Requests.Starts);
+        Assert.Equal((raid, 2, 7), (start.raidId, start.playerNum, start.gamePlayType));
+        Assert.Equal(leader.StartDigest, member.StartDigest);
+        var userNumbers = both.Select(s => s.Read(() => s.Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo)).Order().ToList();
+        Assert.Equal([1, 2], userNumbers);
+        Assert.False(outsider.Read(() => outsider.Network.InRoom));
+        Assert.Equal(0, both.Sum(s => s.HomeLoads));
+    }
+}
