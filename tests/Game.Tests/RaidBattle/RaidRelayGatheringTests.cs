@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Hosts;
 using Game.Api;
@@ -11,6 +10,7 @@ using Game.Shop.Chests;
 using Game.Tests.Api;
 using Game.Tests.Battle;
 using Game.Tests.Core;
+using Game.Tests.Online;
 using Platform.Realtime;
 using Services.GameServer.Groups;
 using Store = Game.MasterData.MasterData;
@@ -127,28 +127,16 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         }
     }
 
-    static void StepUntil(IReadOnlyList<Side> sides, Func<bool> condition, string what, LogCapture log, double seconds = 90)
-    {
-        var clock = Stopwatch.StartNew();
-        var frame = Stopwatch.StartNew();
-        while (!condition())
+    static void StepUntil(IReadOnlyList<Side> sides, Func<bool> condition, string what, LogCapture log, double seconds = 90) =>
+        RelayStepping.StepUntil(sides.Select(s => s.Host).ToList(), condition, what, log, seconds, () =>
         {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException("timed out waiting for " + what + "; log: " + string.Join(" | ", log.Entries.TakeLast(40).Select(e => e.Message)));
-            // Frames as long as they took: the meeting's clocks keep pace with the relay's answers under load.
-            var delta = (float)Math.Clamp(frame.Elapsed.TotalSeconds, 0.0005, 1 / 30.0);
-            frame.Restart();
             foreach (var side in sides)
-            {
-                side.Host.Step(1, delta);
                 side.Read(() =>
                 {
                     side.Watch();
                     return 0;
                 });
-            }
-        }
-    }
+        });
 
     (long Raid, List<ResponseData.RaidBattlePlayer> Participants) NewRaid(params Services.Store.AccountCredentials[] members)
     {

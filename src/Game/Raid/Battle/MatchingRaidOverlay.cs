@@ -22,7 +22,6 @@ public static class MatchingRaidOverlay
     static readonly Color Mountain = new(48, 30, 44);
     static readonly Color Field = new(34, 40, 36);
     static readonly Color Band = new(10, 12, 20, 200);
-    static readonly Color Gold = new(240, 200, 110);
 
     public static MatchingRaidUI Build()
     {
@@ -41,14 +40,7 @@ public static class MatchingRaidOverlay
         for (var i = 0; i < 3; i++)
             HudLayout.Shape($"Camp{i}", root, new Vector2(22, 22), new Vector2(-600 + i * 600, -300), new Color(90, 160, 255, 220), 11);
 
-        var band = HudLayout.Shape("CaptionBand", root, new Vector2(2400, 190), new Vector2(0, 300), Band);
-        band.rectTransform.localPosition = new Vector3(0, 300, 0);
-        screen.ui.matchingCaptionTextAlpha = HudLayout.Label(root, "MatchingCaptionTextAlpha", "", FontSizes.Title + 8, new Color(255, 255, 255, 70),
-            TextAnchor.MiddleCenter, new Vector2(0, 320), new Vector2(1600, 110), bold: true, outline: false);
-        screen.ui.matchingCaptionText = HudLayout.Label(root, "MatchingCaptionText", "", FontSizes.Title + 8, MatchingUI.NormalColor,
-            TextAnchor.MiddleCenter, new Vector2(0, 320), new Vector2(1600, 110), bold: true, outline: true);
-        screen.ui.matchingStatusText = HudLayout.Label(root, "MatchingStatusText", "", FontSizes.Heading, Gold,
-            TextAnchor.MiddleCenter, new Vector2(0, 240), new Vector2(1400, 60), bold: false, outline: true);
+        MatchingScene.AddCaption(root, screen, 300);
 
         var tipsRoot = HudLayout.Rect("TipsRoot", root, new Vector2(1700, 110), new Vector2(0, -470));
         tipsRoot.gameObject.SetActive(false);
