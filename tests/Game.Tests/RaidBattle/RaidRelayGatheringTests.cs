@@ -19,8 +19,8 @@ namespace Game.Tests.RaidBattle;
 
 /// <summary>
 /// A network raid's meeting over the local services' relay, each client in its own engine runtime with its own
-/// account: both participants meet in the raid's matching room under the matching overlay, the master picks the
-/// region and closes the room, both meet again in the battle room, the master posts the one start and both play
+/// account: two or three participants meet in the raid's matching room under the matching overlay, the master picks
+/// the region and closes the room, all meet again in the battle room, the master posts the one start and all play
 /// the same raid; an account that is no participant is kept out of the raid's rooms.
 /// </summary>
 [Collection(EngineCollection.Name)]
@@ -150,21 +150,36 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         return (raid, list);
     }
 
-    [Fact]
-    public void Two_participants_meet_in_the_matching_room_move_to_the_battle_room_and_start_one_raid_while_an_outsider_stays_out()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_participants_meet_in_the_matching_room_move_to_the_battle_room_and_start_one_raid_while_an_outsider_stays_out(int count)
     {
         using var log = LogCapture.Start();
-        var leaderAccount = fixture.Services.CreateAccount();
-        var memberAccount = fixture.Services.CreateAccount();
-        var (raid, participants) = NewRaid(leaderAccount, memberAccount);
-        using var leader = new Side(fixture, leaderAccount, "Leader");
-        using var member = new Side(fixture, memberAccount, "Member");
+        var accounts = Enumerable.Range(0, count).Select(_ => fixture.Services.CreateAccount()).ToArray();
+        var (raid, participants) = NewRaid(accounts);
+        var sides = accounts.Select((a, i) => new Side(fixture, a, i == 0 ? "Leader" : $"Member{i}")).ToList();
         using var outsider = new Side(fixture, fixture.Services.CreateAccount(), "Outsider");
-        Side[] both = [leader, member];
+        try
+        {
+            Meet(log, raid, participants, sides, outsider);
+        }
+        finally
+        {
+            foreach (var side in sides)
+                side.Dispose();
+        }
+    }
+
+    static void Meet(LogCapture log, long raid, List<ResponseData.RaidBattlePlayer> participants, List<Side> all, Side outsider)
+    {
+        var leader = all[0];
+        var members = all.Skip(1).ToList();
+        var count = all.Count;
         var matchingRoom = RaidRoomNames.MatchingRoom(raid).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         leader.Open(raid, participants, leader: true);
-        StepUntil(both, () => leader.Read(() => leader.Network.CurrentRoom?.Name == matchingRoom), "the leader's matching room", log);
+        StepUntil(all, () => leader.Read(() => leader.Network.CurrentRoom?.Name == matchingRoom), "the leader's matching room", log);
         // While the leader waits alone the overlay searches and shows a raid tip.
         leader.Read(() =>
         {
@@ -180,40 +195,41 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
 
         // An account outside the raid is refused at the matching room's door, whatever it asks.
         outsider.Open(raid, participants, leader: false);
-        Side[] withOutsider = [leader, member, outsider];
+        List<Side> withOutsider = [.. all, outsider];
         StepUntil(withOutsider, () => outsider.Failures.Count >= 2, "the outsider's refused joins", log);
         Assert.False(outsider.Read(() => outsider.Network.InRoom));
         Assert.Equal(1, leader.Read(() => leader.Network.CurrentRoom!.PlayerCount));
 
-        member.Open(raid, participants, leader: false);
-        StepUntil(withOutsider, () => both.All(s => s.StartDigest != null), "the raid's start on both participants", log);
+        foreach (var member in members)
+            member.Open(raid, participants, leader: false);
+        StepUntil(withOutsider, () => all.All(s => s.StartDigest != null), "the raid's start on every participant", log);
 
         var battleRoom = RaidRoomNames.BattleRoom(RaidRoomNames.MatchingRoom(raid));
-        foreach (var side in both)
+        foreach (var side in all)
             side.Read(() =>
             {
                 Assert.Equal(battleRoom, side.Network.CurrentRoom!.Name);
-                Assert.Equal(2, side.Network.CurrentRoom.PlayerCount);
+                Assert.Equal(count, side.Network.CurrentRoom.PlayerCount);
                 Assert.Equal(RaidGathering.Phase.Done, side.Scene!.Gathering!.State);
                 Assert.False(side.Scene.Overlay!.gameObject.activeSelf);
                 Assert.False(side.Scene.Overlay.tipsRoot!.activeSelf);
                 return 0;
             });
-        // One region for both, the one the master published; the battle room is closed once full.
-        Assert.Equal(leader.Read(() => leader.Scene!.Gathering!.BattleRegion), member.Read(() => member.Scene!.Gathering!.BattleRegion));
+        // One region for all, the one the master published; the battle room is closed once full.
+        Assert.Single(all.Select(s => s.Read(() => s.Scene!.Gathering!.BattleRegion)).Distinct());
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Dicide battle region. BattleRegion:", StringComparison.Ordinal));
         Assert.False(leader.Read(() => leader.Network.CurrentRoom!.IsOpen));
-        // The matching room's master hosts the battle room and alone posts the start, once; both build the same
+        // The matching room's master hosts the battle room and alone posts the start, once; all build the same
         // sides and map from it.
-        Assert.Equal((true, false), (leader.Read(() => leader.Scene!.Gathering!.IsBattleHost), member.Read(() => member.Scene!.Gathering!.IsBattleHost)));
+        Assert.Equal([true, .. members.Select(_ => false)], all.Select(s => s.Read(() => s.Scene!.Gathering!.IsBattleHost)));
         Assert.True(leader.Read(() => leader.Network.IsMasterClient));
-        var start = Assert.Single(both.SelectMany(s => s.Requests.Starts));
+        var start = Assert.Single(all.SelectMany(s => s.Requests.Starts));
         Assert.Single(leader.Requests.Starts);
-        Assert.Equal((raid, 2, 7), (start.raidId, start.playerNum, start.gamePlayType));
-        Assert.Equal(leader.StartDigest, member.StartDigest);
-        var userNumbers = both.Select(s => s.Read(() => s.Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo)).Order().ToList();
-        Assert.Equal([1, 2], userNumbers);
+        Assert.Equal((raid, count, 7), (start.raidId, start.playerNum, start.gamePlayType));
+        Assert.Single(all.Select(s => s.StartDigest).Distinct());
+        var userNumbers = all.Select(s => s.Read(() => s.Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo)).Order().ToList();
+        Assert.Equal(Enumerable.Range(1, count), userNumbers);
         Assert.False(outsider.Read(() => outsider.Network.InRoom));
-        Assert.Equal(0, both.Sum(s => s.HomeLoads));
+        Assert.Equal(0, all.Sum(s => s.HomeLoads));
     }
 }
