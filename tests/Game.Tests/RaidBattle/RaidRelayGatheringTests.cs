@@ -232,4 +232,36 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         Assert.False(outsider.Read(() => outsider.Network.InRoom));
         Assert.Equal(0, all.Sum(s => s.HomeLoads));
     }
+
+    [Fact]
+    public void A_lost_connection_while_waiting_in_the_matching_room_shows_not_found_before_it_returns_home()
+    {
+        using var log = LogCapture.Start();
+        var accounts = new[] { fixture.Services.CreateAccount(), fixture.Services.CreateAccount() };
+        var (raid, participants) = NewRaid(accounts);
+        using var leader = new Side(fixture, accounts[0], "Leader");
+        Side[] alone = [leader];
+        var matchingRoom = RaidRoomNames.MatchingRoom(raid).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        leader.Open(raid, participants, leader: true);
+        StepUntil(alone, () => leader.Read(() => leader.Network.CurrentRoom?.Name == matchingRoom), "the leader's matching room", log);
+
+        leader.Read(() =>
+        {
+            leader.Network.Disconnect();
+            return 0;
+        });
+        StepUntil(alone, () => leader.Read(() => leader.Scene!.Gathering!.State == RaidGathering.Phase.Failed), "the failed meeting", log);
+        leader.Read(() =>
+        {
+            var overlay = leader.Scene!.Overlay!;
+            Assert.False(overlay.IsMarching);
+            Assert.Equal(Store.TextSourceCode.Get("text_source_code_321"), overlay.ui.matchingCaptionText!.text);
+            return 0;
+        });
+        Assert.Equal(0, leader.HomeLoads);
+        StepUntil(alone, () => leader.HomeLoads > 0, "the way home", log);
+        Assert.Equal(1, leader.HomeLoads);
+        Assert.Null(leader.Read(() => leader.Raid));
+        Assert.Empty(leader.Requests.Starts);
+    }
 }
