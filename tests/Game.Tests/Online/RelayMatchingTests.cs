@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Hosts;
 using Game.Api;
@@ -106,22 +105,8 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
         }
     }
 
-    static void StepUntil(IReadOnlyList<Side> sides, Func<bool> condition, string what, LogCapture log, double seconds = 60)
-    {
-        var clock = Stopwatch.StartNew();
-        var frame = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException("timed out waiting for " + what + "; log: " + string.Join(" | ", log.Entries.TakeLast(40).Select(e => e.Message)));
-            // Frames as long as the time they took, as on a device: the search and level clocks keep pace with the
-            // relay's answers however loaded the machine is.
-            var delta = (float)Math.Clamp(frame.Elapsed.TotalSeconds, 0.0005, 1 / 30.0);
-            frame.Restart();
-            foreach (var side in sides)
-                side.Host.Step(1, delta);
-        }
-    }
+    static void StepUntil(IReadOnlyList<Side> sides, Func<bool> condition, string what, LogCapture log, double seconds = 60) =>
+        RelayStepping.StepUntil(sides.Select(s => s.Host).ToList(), condition, what, log, seconds);
 
     [Fact]
     public void Two_searching_clients_meet_in_one_matching_room_and_move_to_its_battle_room()

@@ -28,6 +28,19 @@ public static class MatchingScene
 
     public static void Register() => SceneManager.Register(SceneName, _ => Build());
 
+    /// <summary>The caption band at height <paramref name="y"/> with the caption, its faint copy and the status line below.</summary>
+    internal static void AddCaption(RectTransform root, MatchingUI screen, float y)
+    {
+        var band = HudLayout.Shape("CaptionBand", root, new Vector2(2400, 190), new Vector2(0, y), Band);
+        band.rectTransform.localPosition = new Vector3(0, y, 0);
+        screen.ui.matchingCaptionTextAlpha = HudLayout.Label(root, "MatchingCaptionTextAlpha", "", FontSizes.Title + 8, new Color(255, 255, 255, 70), TextAnchor.MiddleCenter,
+            new Vector2(0, y + 20), new Vector2(1600, 110), bold: true, outline: false);
+        screen.ui.matchingCaptionText = HudLayout.Label(root, "MatchingCaptionText", "", FontSizes.Title + 8, MatchingUI.NormalColor, TextAnchor.MiddleCenter,
+            new Vector2(0, y + 20), new Vector2(1600, 110), bold: true, outline: true);
+        screen.ui.matchingStatusText = HudLayout.Label(root, "MatchingStatusText", "", FontSizes.Heading, Gold, TextAnchor.MiddleCenter,
+            new Vector2(0, y - 60), new Vector2(1400, 60), bold: false, outline: true);
+    }
+
     /// <summary>Builds the scene's objects and returns its controller.</summary>
     public static ConnectNet Build()
     {
@@ -52,17 +65,7 @@ public static class MatchingScene
         for (var i = 0; i < 5; i++)
             HudLayout.Shape($"Camp{i}", root, new Vector2(18, 18), new Vector2(-700 + i * 350, -190 - (i % 2) * 60), new Color(255, 170, 70, 200), 9);
 
-        var band = HudLayout.Shape("CaptionBand", root, new Vector2(2400, 190), new Vector2(0, 250), Band);
-        band.rectTransform.localPosition = new Vector3(0, 250, 0);
-        var captionAlpha = HudLayout.Label(root, "MatchingCaptionTextAlpha", "", FontSizes.Title + 8, new Color(255, 255, 255, 70), TextAnchor.MiddleCenter,
-            new Vector2(0, 270), new Vector2(1600, 110), bold: true, outline: false);
-        var caption = HudLayout.Label(root, "MatchingCaptionText", "", FontSizes.Title + 8, MatchingUI.NormalColor, TextAnchor.MiddleCenter,
-            new Vector2(0, 270), new Vector2(1600, 110), bold: true, outline: true);
-        var status = HudLayout.Label(root, "MatchingStatusText", "", FontSizes.Heading, Gold, TextAnchor.MiddleCenter,
-            new Vector2(0, 190), new Vector2(1400, 60), bold: false, outline: true);
-        screen.ui.matchingCaptionText = caption;
-        screen.ui.matchingCaptionTextAlpha = captionAlpha;
-        screen.ui.matchingStatusText = status;
+        AddCaption(root, screen, 250);
 
         var lineRoot = HudLayout.Rect("MarchedLineRoot", root, new Vector2(1800, 500), new Vector2(0, -120));
         var lineObject = HudLayout.Rect("MarchedLine", lineRoot, new Vector2(1800, 500), Vector2.Zero);

@@ -13,7 +13,9 @@ namespace Game.Raids;
 /// The raid's scene object behind "MatchingRaid": fetches the raid's participants and boss (unless the context has
 /// them already), then plays a solo raid in a room of its own: the user as player 1, CPU allies 2 and 3, the boss
 /// side 4, on the raid stage's map, played by computer controllers on the master. A raid of several participants
-/// meets online in its battle room and starts once all are there (or leaves the raid at the time limit and goes home).
+/// meets online under the matching overlay (<see cref="RaidGathering"/>: matching room, region, battle room) and
+/// starts once all are in the battle room; it leaves the raid at the time limit, and a failed meeting shows "not
+/// found" and goes home.
 /// A failed fetch or a missing stage returns home. The end screen leads home.
 /// </summary>
 public sealed class RaidBattleScene : Behaviour
@@ -24,13 +26,18 @@ public sealed class RaidBattleScene : Behaviour
     bool joining;
     bool fetching;
     bool gathering;
-    bool roomAsked;
     int participants;
     float gatherStarted;
 
     public GameMain? Game => game;
 
     public GameMainRaid? Raid { get; private set; }
+
+    /// <summary>A network raid's meeting, while it runs.</summary>
+    public RaidGathering? Gathering { get; private set; }
+
+    /// <summary>The matching overlay shown while a network raid meets.</summary>
+    public MatchingRaidUI? Overlay { get; private set; }
 
     /// <summary>The raid's screens: the boss bar, the start production and the end screen (which goes home).</summary>
     public RaidBattleLink? Link { get; private set; }
@@ -127,14 +134,18 @@ public sealed class RaidBattleScene : Behaviour
     void Gather()
     {
         participants = GameMainRaid.PassToBattleRaidInst.raidPlayerList.Count;
+        var pass = ConnectNetRaid.PassToMatchingRaidInst!;
         var client = RealtimeInstaller.Install(offline: false);
         if (client.OfflineMode)
             client.OfflineMode = false;
         if (SaveData.Inst.User is { } user)
             foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, ConnectNet.HeroList, null, 0, new Random()))
                 client.LocalPlayerProperties[key] = value;
-        if (!client.IsConnected)
-            client.Connect(RegionCode.Jp);
+        Overlay = MatchingRaidOverlay.Build();
+        Overlay.Init(GamePlayType.Raid);
+        Gathering = new RaidGathering(client, pass.RaidPhotonRoomName, participants, pass.IsRoomMaster);
+        Gathering.Found += () => Overlay?.FoundOpponent();
+        Gathering.Begin();
         gathering = true;
         gatherStarted = Time.time;
     }
@@ -155,18 +166,25 @@ public sealed class RaidBattleScene : Behaviour
                 }
                 if (client.InRoom)
                     client.LeaveRoom();
+                Overlay?.SetMatchingCaptionText(MasterData.MasterData.TextSourceCode.Get("text_source_code_1511"));
                 StartCoroutine(ReturnHomeAfter(1));
             });
             return;
         }
-        if (client.State == ClientState.ConnectedToMaster && !client.InRoom && !roomAsked && ConnectNetRaid.PassToMatchingRaidInst is { } pass)
+        var meeting = Gathering!;
+        meeting.Update(Time.deltaTime);
+        if (meeting.State == RaidGathering.Phase.Failed)
         {
-            roomAsked = true;
-            client.JoinOrCreateRoom(RaidRoomNames.BattleRoom(pass.RaidPhotonRoomName), new RoomOptions { MaxPlayers = participants });
+            gathering = false;
+            Overlay?.NotFoundOpponent();
+            StartCoroutine(ReturnHomeAfter(1));
+            return;
         }
-        if (client.CurrentRoom is not { } room || room.PlayerCount < participants)
+        if (meeting.State != RaidGathering.Phase.Done || client.CurrentRoom is not { } room)
             return;
         gathering = false;
+        Overlay?.PrepareGame();
+        Overlay?.InactiveUI();
         var (players, userNo) = RaidRoomPlayers.Build(room.Players, client.LocalActorNumber);
         Play(players, userNo, participants);
     }

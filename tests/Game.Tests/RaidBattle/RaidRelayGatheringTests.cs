@@ -1,0 +1,267 @@
+using Engine;
+using Engine.Hosts;
+using Game.Api;
+using Game.Battle;
+using Game.Core;
+using Game.MasterData;
+using Game.Online;
+using Game.Raids;
+using Game.Shop.Chests;
+using Game.Tests.Api;
+using Game.Tests.Battle;
+using Game.Tests.Core;
+using Game.Tests.Online;
+using Platform.Realtime;
+using Services.GameServer.Groups;
+using Store = Game.MasterData.MasterData;
+
+namespace Game.Tests.RaidBattle;
+
+/// <summary>
+/// A network raid's meeting over the local services' relay, each client in its own engine runtime with its own
+/// account: two or three participants meet in the raid's matching room under the matching overlay, the master picks
+/// the region and closes the room, all meet again in the battle room, the master posts the one start and all play
+/// the same raid; an account that is no participant is kept out of the raid's rooms.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
+{
+    const int StageId = 110011;
+    readonly LocalServerFixture fixture;
+
+    public RaidRelayGatheringTests(LocalServerFixture fixture) => this.fixture = fixture;
+
+    sealed class Requests : IRaidBattleRequests
+    {
+        public List<RequestData.StartRaidBattle> Starts { get; } = [];
+
+        public void Start(RequestData.StartRaidBattle request, Action<ResponseData.StartBattle> onAnswer)
+        {
+            Starts.Add(request);
+            onAnswer(new ResponseData.StartBattle { battle_id = 9 });
+        }
+
+        public void End(RequestData.EndRaidBattle request, Action<ResponseData.EndRaidBattle> onAnswer) =>
+            onAnswer(new ResponseData.EndRaidBattle { is_end = true });
+
+        public void RewardInfo(long raidId, Action<ResponseData.RaidBattleRewardInfo> onAnswer) =>
+            onAnswer(new ResponseData.RaidBattleRewardInfo { raid_id = raidId, clear_level = 1 });
+    }
+
+    sealed class JoinFailures : IRealtimeCallbacks
+    {
+        public int Count { get; private set; }
+
+        public void OnJoinRoomFailed(short code, string message) => Count++;
+    }
+
+    sealed class Side : IDisposable
+    {
+        public Side(LocalServerFixture fixture, Services.Store.AccountCredentials account, string name)
+        {
+            var content = BattleFixture.SharedContent;
+            Host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
+            using var entered = Enter();
+            Store.ShareWith(content);
+            Account = account;
+            SaveData.Inst.Initialize();
+            SaveData.Inst.User = new ResponseData.User { id = (int)account.UserId, token = account.Token, player_id = (int)account.UserId, player_name = name };
+            Network = new RealtimeClient(new RealtimeSettings { ServerAddress = fixture.Services.Urls.GameServer, AppId = "local-realtime" }, Host.Runtime.Post)
+            {
+                UserId = account.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                AuthToken = account.Token,
+            };
+            Network.AddCallbackTarget(Failures);
+            RealtimeNetwork.Client = Network;
+            RaidHudTemplates.RegisterAll();
+            ChestTemplates.RegisterAll();
+            SceneManager.Register("UI", _ => HomeLoads++);
+            ConnectNet.HeroList = [];
+        }
+
+        public HeadlessHost Host { get; }
+        public Services.Store.AccountCredentials Account { get; }
+        public RealtimeClient Network { get; }
+        public Requests Requests { get; } = new();
+        public JoinFailures Failures { get; } = new();
+        public RaidBattleScene? Scene { get; private set; }
+        public GameMainRaid? Raid { get; private set; }
+        public string? StartDigest { get; private set; }
+        public int HomeLoads { get; private set; }
+
+        public IDisposable Enter() => Host.Runtime.Enter();
+
+        public void Open(long raidId, IReadOnlyList<ResponseData.RaidBattlePlayer> participants, bool leader)
+        {
+            using (Enter())
+            {
+                RaidDebugEntry.Fill(raidId, StageId, raidBossId: 1, participants, leader);
+                RaidBattleScene.Requests = Requests;
+                RaidBattleScene.Built = r => Raid = r;
+                RaidBattleScene.Build();
+            }
+            Host.Step();
+            Scene = Read(() => EngineObject.FindObjectOfType<RaidBattleScene>());
+        }
+
+        /// <summary>Keeps the map's owners and the players as they are in the first frame the start has arrived.</summary>
+        public void Watch()
+        {
+            if (StartDigest == null && Raid?.Main is { isStart: true } game)
+                StartDigest = string.Join(",", game.Map!.Nodes.Select(n => n.OwnerPlayer?.PlayerNo ?? 0))
+                    + "|" + string.Join(",", game.PlayerManager!.Players.OrderBy(p => p.PlayerNo).Select(p => $"{p.PlayerNo}:{p.Name}:{p.GroupNo}"));
+        }
+
+        public T Read<T>(Func<T> read)
+        {
+            using var entered = Enter();
+            return read();
+        }
+
+        public void Dispose()
+        {
+            using (Enter())
+                if (Network.IsConnected && !Network.OfflineMode)
+                    Network.Disconnect();
+            Host.Dispose();
+        }
+    }
+
+    static void StepUntil(IReadOnlyList<Side> sides, Func<bool> condition, string what, LogCapture log, double seconds = 90) =>
+        RelayStepping.StepUntil(sides.Select(s => s.Host).ToList(), condition, what, log, seconds, () =>
+        {
+            foreach (var side in sides)
+                side.Read(() =>
+                {
+                    side.Watch();
+                    return 0;
+                });
+        });
+
+    (long Raid, List<ResponseData.RaidBattlePlayer> Participants) NewRaid(params Services.Store.AccountCredentials[] members)
+    {
+        using var s = fixture.Services.Store.Begin();
+        var raid = RaidGroup.Discover(s, members[0].UserId, 1, DateTimeOffset.UtcNow);
+        for (var i = 1; i < members.Length; i++)
+            s.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raid, $player, $index, 0)",
+                new { raid, player = members[i].UserId, index = i + 1 });
+        s.Commit();
+        var list = members.Select((m, i) => new ResponseData.RaidBattlePlayer { player_id = (int)m.UserId, player_index = i + 1, player_name = $"P{i + 1}" }).ToList();
+        return (raid, list);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_participants_meet_in_the_matching_room_move_to_the_battle_room_and_start_one_raid_while_an_outsider_stays_out(int count)
+    {
+        using var log = LogCapture.Start();
+        var accounts = Enumerable.Range(0, count).Select(_ => fixture.Services.CreateAccount()).ToArray();
+        var (raid, participants) = NewRaid(accounts);
+        var sides = accounts.Select((a, i) => new Side(fixture, a, i == 0 ? "Leader" : $"Member{i}")).ToList();
+        using var outsider = new Side(fixture, fixture.Services.CreateAccount(), "Outsider");
+        try
+        {
+            Meet(log, raid, participants, sides, outsider);
+        }
+        finally
+        {
+            foreach (var side in sides)
+                side.Dispose();
+        }
+    }
+
+    static void Meet(LogCapture log, long raid, List<ResponseData.RaidBattlePlayer> participants, List<Side> all, Side outsider)
+    {
+        var leader = all[0];
+        var members = all.Skip(1).ToList();
+        var count = all.Count;
+        var matchingRoom = RaidRoomNames.MatchingRoom(raid).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        leader.Open(raid, participants, leader: true);
+        StepUntil(all, () => leader.Read(() => leader.Network.CurrentRoom?.Name == matchingRoom), "the leader's matching room", log);
+        // While the leader waits alone the overlay searches and shows a raid tip.
+        leader.Read(() =>
+        {
+            var overlay = leader.Scene!.Overlay!;
+            Assert.True(overlay.IsMarching);
+            Assert.True(overlay.tipsRoot!.activeInHierarchy);
+            var tips = overlay.tipsRoot.GetComponent<RaidTipsUI>()!;
+            Assert.InRange(tips.NowTipsId, 1, Store.TextPairData.GetRaidTipsTextCount());
+            Assert.Equal(Store.TextPairData.GetRaidTips(tips.NowTipsId), tips.text!.text);
+            Assert.False(leader.Network.CurrentRoom!.IsVisible);
+            return 0;
+        });
+
+        // An account outside the raid is refused at the matching room's door, whatever it asks.
+        outsider.Open(raid, participants, leader: false);
+        List<Side> withOutsider = [.. all, outsider];
+        StepUntil(withOutsider, () => outsider.Failures.Count >= 2, "the outsider's refused joins", log);
+        Assert.False(outsider.Read(() => outsider.Network.InRoom));
+        Assert.Equal(1, leader.Read(() => leader.Network.CurrentRoom!.PlayerCount));
+
+        foreach (var member in members)
+            member.Open(raid, participants, leader: false);
+        StepUntil(withOutsider, () => all.All(s => s.StartDigest != null), "the raid's start on every participant", log);
+
+        var battleRoom = RaidRoomNames.BattleRoom(RaidRoomNames.MatchingRoom(raid));
+        foreach (var side in all)
+            side.Read(() =>
+            {
+                Assert.Equal(battleRoom, side.Network.CurrentRoom!.Name);
+                Assert.Equal(count, side.Network.CurrentRoom.PlayerCount);
+                Assert.Equal(RaidGathering.Phase.Done, side.Scene!.Gathering!.State);
+                Assert.False(side.Scene.Overlay!.gameObject.activeSelf);
+                Assert.False(side.Scene.Overlay.tipsRoot!.activeSelf);
+                return 0;
+            });
+        // One region for all, the one the master published; the battle room is closed once full.
+        Assert.Single(all.Select(s => s.Read(() => s.Scene!.Gathering!.BattleRegion)).Distinct());
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Dicide battle region. BattleRegion:", StringComparison.Ordinal));
+        Assert.False(leader.Read(() => leader.Network.CurrentRoom!.IsOpen));
+        // The matching room's master hosts the battle room and alone posts the start, once; all build the same
+        // sides and map from it.
+        Assert.Equal([true, .. members.Select(_ => false)], all.Select(s => s.Read(() => s.Scene!.Gathering!.IsBattleHost)));
+        Assert.True(leader.Read(() => leader.Network.IsMasterClient));
+        var start = Assert.Single(all.SelectMany(s => s.Requests.Starts));
+        Assert.Single(leader.Requests.Starts);
+        Assert.Equal((raid, count, 7), (start.raidId, start.playerNum, start.gamePlayType));
+        Assert.Single(all.Select(s => s.StartDigest).Distinct());
+        var userNumbers = all.Select(s => s.Read(() => s.Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo)).Order().ToList();
+        Assert.Equal(Enumerable.Range(1, count), userNumbers);
+        Assert.False(outsider.Read(() => outsider.Network.InRoom));
+        Assert.Equal(0, all.Sum(s => s.HomeLoads));
+    }
+
+    [Fact]
+    public void A_lost_connection_while_waiting_in_the_matching_room_shows_not_found_before_it_returns_home()
+    {
+        using var log = LogCapture.Start();
+        var accounts = new[] { fixture.Services.CreateAccount(), fixture.Services.CreateAccount() };
+        var (raid, participants) = NewRaid(accounts);
+        using var leader = new Side(fixture, accounts[0], "Leader");
+        Side[] alone = [leader];
+        var matchingRoom = RaidRoomNames.MatchingRoom(raid).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        leader.Open(raid, participants, leader: true);
+        StepUntil(alone, () => leader.Read(() => leader.Network.CurrentRoom?.Name == matchingRoom), "the leader's matching room", log);
+
+        leader.Read(() =>
+        {
+            leader.Network.Disconnect();
+            return 0;
+        });
+        StepUntil(alone, () => leader.Read(() => leader.Scene!.Gathering!.State == RaidGathering.Phase.Failed), "the failed meeting", log);
+        leader.Read(() =>
+        {
+            var overlay = leader.Scene!.Overlay!;
+            Assert.False(overlay.IsMarching);
+            Assert.Equal(Store.TextSourceCode.Get("text_source_code_321"), overlay.ui.matchingCaptionText!.text);
+            return 0;
+        });
+        Assert.Equal(0, leader.HomeLoads);
+        StepUntil(alone, () => leader.HomeLoads > 0, "the way home", log);
+        Assert.Equal(1, leader.HomeLoads);
+        Assert.Null(leader.Read(() => leader.Raid));
+        Assert.Empty(leader.Requests.Starts);
+    }
+}
