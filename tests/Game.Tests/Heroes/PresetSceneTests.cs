@@ -126,6 +126,8 @@ public sealed class PresetSceneTests : ItemSceneTest
         var dialog = await Open();
         await Tap(dialog.Slots[0].registereButton);
         await Tap(TopDialog.yesButton);
+        // The slot shows its preset once the server has stored it; the details ask the server for its figures.
+        await Settle(() => dialog.Slots[0].IsRegistered);
         await Tap(dialog.Slots[0].detailsButton);
         await Settle(() => Manager.Top is CommonDialog);
         Host.Step(2);

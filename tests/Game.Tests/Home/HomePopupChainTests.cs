@@ -138,7 +138,8 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
         fixture.Services.Faults.Set("/player/player_title_id/list", Services.GameServer.Testing.Fault.ResultCode(100));
         client.Find<HomeScreen>()!.OnTop();
         client.StepUntil(() => fixture.Services.RequestLog.Paths.Count(p => p == "/player/player_title_id/list") >= 2, "the title request");
-        client.Host.Step(20);
+        // The refusal reaches the client as its error dialog; the pass must end there.
+        client.StepUntil(() => Top is CommonDialog, "the refusal's dialog");
         while (Top is CommonDialog error)
         {
             error.yesButton!.onClick.Invoke();

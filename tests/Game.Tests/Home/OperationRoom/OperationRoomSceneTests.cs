@@ -127,7 +127,7 @@ public sealed class OperationRoomSceneTests : IClassFixture<LocalServerFixture>,
         Manager.CloseDialogAll();
         client.Host.Step(10);
         screen.bookButton.onClick.Invoke();
-        client.StepUntil(() => !screen.bookButton.gameObject.activeSelf, "the book hidden after the second ask");
+        client.StepUntil(() => !screen.bookButton.gameObject.activeSelf && Manager.Top is CommonDialog && !Manager.uiChanging, "the book hidden and its title shown after the second ask");
         Assert.Equal(Text("text_source_code_1542"), Assert.IsType<CommonDialog>(Manager.Top).titleText!.text);
     }
 
