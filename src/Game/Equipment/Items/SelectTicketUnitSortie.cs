@@ -54,6 +54,13 @@ public sealed class SelectTicketUnitSortie : Behaviour
     }
 
     /// <summary>Where the figure stands: half the image height (battle height for the equipment stand) less its adjustment.</summary>
+    /// <summary>The hero's image height for the action: the battle height for the equipment stand, else the bar height.</summary>
+    public static float ImageHeight(HeroData heroData, RoomActionType actionType)
+    {
+        ArgumentNullException.ThrowIfNull(heroData);
+        return actionType == RoomActionType.SelectTicketEquipStand ? heroData.AssetInfo.ImageHeightBattle : heroData.AssetInfo.ImageHeightBar;
+    }
+
     public static float StandHeight(HeroData heroData, RoomActionType actionType)
     {
         ArgumentNullException.ThrowIfNull(heroData);
@@ -100,7 +107,13 @@ public sealed class SelectTicketUnitSortie : Behaviour
         if (hero != null && hero.sprite != null)
         {
             var rt = (RectTransform)hero.transform;
-            heroPosition = new Vector2(0, StandHeight(heroData, actionType));
+            // The set's frames are square boxes of the image height; the figure's box holds one at its own height.
+            var box = ((RectTransform)transform).rect.Height;
+            var imageHeight = ImageHeight(heroData, actionType);
+            var k = imageHeight > 0 ? box / imageHeight : 1f;
+            if (imageHeight > 0)
+                rt.sizeDelta = new Vector2(box, box);
+            heroPosition = new Vector2(0, StandHeight(heroData, actionType) * k);
             rt.anchoredPosition = heroPosition;
             if (!skipShadowAdjust && shadow != null)
             {

@@ -73,8 +73,11 @@ public sealed class TicketFigureTests : EnteredRuntimeTest
         Assert.Equal(Engine.Animation.Animator.StringToHash("StandPut"), figure.Animator!.CurrentStateHash);
         Assert.True(figure.Sprite!.enabled);
         Assert.Equal(-1f, figure.Animator.GetFloat(FigureAnimationSet.DirY));
-        // Placed by the bar height less its adjustment, mirrored.
-        Assert.Equal(40f, ((RectTransform)figure.Sprite.transform).anchoredPosition.Y);
+        // The bar height's box fills the figure's height; the sprite stands its adjustment (scaled alike) below the feet, mirrored.
+        var sprite = (RectTransform)figure.Sprite.transform;
+        var box = ((RectTransform)figure.transform).rect.Height;
+        Assert.Equal(box, sprite.rect.Height);
+        Assert.Equal(-10f * box / 100f, sprite.anchoredPosition.Y - sprite.rect.Height / 2, 3);
         Assert.True(figure.Sprite.transform.localScale.X < 0);
     }
 
