@@ -9,7 +9,10 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The soldier-skin window of a new account that bought one skin, after a real sign-up, in a real window.</summary>
+/// <summary>
+/// The soldier-skin window of a new account that bought one skin, and the detail of a skin whose condition is unmet,
+/// after a real sign-up, in a real window.
+/// </summary>
 public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
@@ -23,6 +26,8 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
         [NonSerialized] public string Shot = "";
         [NonSerialized] public Action<long>? Seed;
         [NonSerialized] public string Shown = "";
+        [NonSerialized] public bool Detail;
+        [NonSerialized] bool detailAsked;
 
         protected override void Update()
         {
@@ -51,10 +56,34 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
                 }
                 return;
             }
+            if (Detail)
+            {
+                ShowDetail();
+                return;
+            }
             if (UIManager.Inst is { uiChanging: false, Top: ChangeSoldierWindow { InitEnd: true } window } && window.listPanel!.DataList.Count > 0)
             {
                 Shown = string.Join(",", window.listPanel.DataList.Cast<ChangeSoldierDisplayData>().Select(d => d.IsHold ? "held" : "shop"));
                 shownFrames = 0;
+            }
+        }
+
+        // The list's first "See Condition", then the detail once it has filled in.
+        void ShowDetail()
+        {
+            switch (UIManager.Inst)
+            {
+                case { uiChanging: false, Top: ChangeSoldierWindow { InitEnd: true } list } when !detailAsked && list.listPanel!.DataList.Count > 0:
+                    if (FindObjectsOfType<ChangeSoldierListIcon>().FirstOrDefault(i => i.invalidButton is { } b && b.gameObject.activeInHierarchy) is { } row)
+                    {
+                        detailAsked = true;
+                        row.invalidButton!.onClick.Invoke();
+                    }
+                    break;
+                case { uiChanging: false, Top: SoldierSkinDetailWindow { InitEnd: true } d }:
+                    Shown = d.conditionText!.text + "|" + d.conditionProgressText!.text;
+                    shownFrames = 0;
+                    break;
             }
         }
     }
@@ -64,11 +93,30 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
     {
         if (WindowProcess.Isolate(display, this, nameof(The_soldier_skins_show_the_held_ones_and_those_for_sale)))
             return;
+        var driver = Run("SoldierSkins", detail: false);
+        Assert.Equal("held,held,shop,shop", driver.Shown);
+    }
+
+    [SkippableFact]
+    public void See_condition_opens_the_detail_of_a_skin_with_its_condition_and_progress()
+    {
+        if (WindowProcess.Isolate(display, this, nameof(See_condition_opens_the_detail_of_a_skin_with_its_condition_and_progress)))
+            return;
+        var driver = Run("SoldierSkinDetail", detail: true);
+        // The skin for fifty battle wins: its caption and condition, and a new account's progress at none of them.
+        var parts = driver.Shown.Split('|');
+        Assert.Equal(2, parts.Length);
+        Assert.Equal(2, parts[0].Split('\n').Count(l => l.Length > 0));
+        Assert.EndsWith("0 / 50", parts[1], StringComparison.Ordinal);
+    }
+
+    Driver Run(string name, bool detail)
+    {
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "skin-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = HomeScreenshotTests.ShotPath("SoldierSkins");
+        var shot = HomeScreenshotTests.ShotPath(name);
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
         Driver? driver = null;
@@ -88,7 +136,7 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Shot = shot; driver.Seed = Seed; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Shot = shot; driver.Seed = Seed; driver.Detail = detail; });
             }, GameScenes.Boot);
         }
         finally
@@ -97,7 +145,7 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.Equal("held,held,shop,shop", driver!.Shown);
         Assert.Equal(1920, PngImage.Load(shot).Width);
+        return driver!;
     }
 }

@@ -37,6 +37,7 @@ public sealed class EquipedHeroDetailPanel : Behaviour
     public Image? heroRarityImage;
     public Text? heroNameText;
     public Image? heroFigure;
+    public Game.Home.Living.UnitSortie? unitSortie;
     public Text? costText;
     public Text? costMaxText;
     public Text? levelChangeCaption;
@@ -63,6 +64,7 @@ public sealed class EquipedHeroDetailPanel : Behaviour
     [NonSerialized] public EquipDisplayData? SelectedData;
     [NonSerialized] readonly CompositeDisposable subscriptions = new();
     [NonSerialized] int defaultFontSize = 30;
+    [NonSerialized] bool figurePending;
 
     /// <summary>The background of the level change, by its resource name.</summary>
     [NonSerialized] public string LevelChangeBackgroundName = GrowArrowSame;
@@ -104,7 +106,14 @@ public sealed class EquipedHeroDetailPanel : Behaviour
         }
         var hero = userHeroData.Value;
         Set(heroNameText, HeroUtil.GetFullName(hero, masterHeroData));
-        if (heroFigure != null)
+        if (unitSortie != null)
+        {
+            // The animated figure stands in; the portrait is only the fallback of a panel without one.
+            heroFigure?.gameObject.SetActive(false);
+            figurePending = true;
+            StartFigure();
+        }
+        else if (heroFigure != null)
             EquipPictures.Run(this, IconLoader.Load(IconSource.ContentAtlas(UnitAssetInfo.HeroIconAtlas, masterHeroData.AssetInfo.ImageSpriteName(hero.color.Value)),
                 s => { if (heroFigure != null) { heroFigure.sprite = s; heroFigure.enabled = s != null; } }));
         if (heroRarityImage != null)
@@ -251,9 +260,37 @@ public sealed class EquipedHeroDetailPanel : Behaviour
         then.fontSize = HeroEquipmentDialog.GetHeroStatusFontSize(now.text, then.text, defaultFontSize, reverse);
     }
 
-    public void OnTop() => heroFigure?.gameObject.SetActive(true);
+    /// <summary>Starts the standing figure without waiting for it; a panel not yet shown starts it once enabled.</summary>
+    void StartFigure()
+    {
+        if (!figurePending || unitSortie == null || UserHeroData?.Value is not { } hero || !gameObject.activeInHierarchy)
+            return;
+        figurePending = false;
+        var layer = UIManager.Inst is { } m ? m.GetRootFrontLayerName(m.GetRootTransfrom(transform)) : null;
+        StartCoroutine(unitSortie.Init(hero, RoomActionType.StandPut, flipX: true, flipY: false, sortingLayerName: layer));
+    }
 
-    public void OnNotTop() => heroFigure?.gameObject.SetActive(false);
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartFigure();
+    }
+
+    public void OnTop()
+    {
+        if (unitSortie != null)
+            unitSortie.Show();
+        else
+            heroFigure?.gameObject.SetActive(true);
+    }
+
+    public void OnNotTop()
+    {
+        if (unitSortie != null)
+            unitSortie.Hide();
+        else
+            heroFigure?.gameObject.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {

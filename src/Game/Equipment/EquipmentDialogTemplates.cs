@@ -135,6 +135,13 @@ static class EquipmentDialogTemplates
         var frame = Shape(rt, "HeroFrame", 16, 16, 140, 140, Palette.PanelDark);
         p.heroFigure = Shape(frame.transform, "HeroFigure", 6, 6, 128, 128, Color.White);
         p.heroFigure.preserveAspect = true;
+        // The standing figure, feet just above the rarity band, in place of the portrait.
+        p.unitSortie = Game.Home.Living.LivingTemplates.BuildFigure(frame.transform);
+        var figure = (RectTransform)p.unitSortie.transform;
+        figure.anchorMin = figure.anchorMax = new Vector2(0.5f, 0);
+        figure.pivot = new Vector2(0.5f, 0);
+        figure.anchoredPosition = new Vector2(0, 26);
+        figure.localScale = new Vector3(0.28f, 0.28f, 1);
         p.heroRarityImage = Shape(frame.transform, "HeroRarityImage", 4, 112, 132, 24, Color.White);
         p.heroRarityImage.preserveAspect = true;
         p.heroNameText = Label(rt, "", 172, 18, 450, 50, FontSizes.Body, Palette.Text, name: "HeroNameText", bold: true);

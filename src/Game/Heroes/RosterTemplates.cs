@@ -77,6 +77,20 @@ public static class RosterTemplates
         return button;
     }
 
+    /// <summary>Keeps a button's caption on one line inside the button, shrinking it down to the caption size when long.</summary>
+    internal static void FitCaption(Button button)
+    {
+        if (button.GetComponentInChildren<Text>() is not { } caption)
+            return;
+        caption.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // A margin each side, so the rounded border stays clear.
+        caption.rectTransform.offsetMin = new Vector2(12, caption.rectTransform.offsetMin.Y);
+        caption.rectTransform.offsetMax = new Vector2(-12, caption.rectTransform.offsetMax.Y);
+        caption.resizeTextMaxSize = caption.fontSize;
+        caption.resizeTextMinSize = FontSizes.Caption;
+        caption.resizeTextForBestFit = true;
+    }
+
     /// <summary>A caption and a value on one line of a stat block.</summary>
     static Text Stat(Transform parent, string caption, float x, float y, float w, string name)
     {
@@ -155,7 +169,7 @@ public static class RosterTemplates
 
     // ----- hero list with detail -----
 
-    static GameObject BuildHeroListWindow()
+    internal static GameObject BuildHeroListWindow()
     {
         var w = UITemplates.BuildWindowFrame<HeroListWindow>(nameof(HeroListWindow), new Vector2(1800, 940), out var panel);
         w.backgroundObject = w.backImage?.gameObject;
@@ -267,6 +281,8 @@ public static class RosterTemplates
         ready.gameObject.SetActive(false);
         info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, nameX + statW * 1.5f + 16, top - 445, statW, 50, "TrainingButton");
         info.equipRankUpButton = Button(root, RosterTexts.L("rank_up_equip"), Styles.Good, nameX + statW / 2, top - 445, statW, 50, "EquipRankUpButton");
+        foreach (var action in new[] { info.renameButton, info.jobChangeButton, info.trainingButton, info.equipRankUpButton })
+            FitCaption(action);
 
         // The equipment panel: slots, wearable types, costs and auto-equip.
         var equipRoot = Box(root, "EquipArea", -width / 2 + 200, -height / 2 + 172 + HeroEquipTemplates.PanelHeight / 2, HeroEquipTemplates.PanelWidth, HeroEquipTemplates.PanelHeight);

@@ -50,6 +50,8 @@ public static class SelectTicketTemplates
         figure.hero = hero.gameObject.AddComponent<Image>();
         figure.hero.preserveAspect = true;
         figure.hero.raycastTarget = false;
+        figure.animator = hero.gameObject.AddComponent<Game.Home.Living.FigureAnimator>();
+        figure.animator.image = figure.hero;
         return figure;
     }
 

@@ -2,15 +2,18 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Home.Living;
 using Game.MasterData;
 
 namespace Game.Inventory;
 
 /// <summary>
-/// The small standing figure of a hero in the select-ticket dialogs: the hero's figure picture placed by its image
-/// height, facing set, a shadow, and one idle sway that every figure plays in step.
+/// The small standing figure of a hero in the select-ticket dialogs: the hero's animation set played on one standing
+/// state (every figure in step), placed by its image height, facing set, with a shadow. Without a set the hero's
+/// figure picture stands in with a gentle idle sway.
 /// </summary>
 public sealed class SelectTicketUnitSortie : Behaviour
 {
@@ -19,6 +22,7 @@ public sealed class SelectTicketUnitSortie : Behaviour
 
     public Image? hero;
     public Image? shadow;
+    public FigureAnimator? animator;
 
     [NonSerialized] public RoomActionType defaultActionType;
     [NonSerialized] bool initialized;
@@ -30,6 +34,8 @@ public sealed class SelectTicketUnitSortie : Behaviour
 
     public Image? Shadow => shadow;
 
+    public FigureAnimator? Animator => animator;
+
     public int DefaultAnimationStateHash { get; private set; }
 
     /// <summary>The drawing order among the figures of one parent: a higher order draws in front.</summary>
@@ -37,9 +43,24 @@ public sealed class SelectTicketUnitSortie : Behaviour
 
     public static string FigureSpriteName(int heroId) => "herofigure_" + heroId.ToString(CultureInfo.InvariantCulture);
 
-    public static int AnimationHash(RoomActionType action) => string.GetHashCode(action.ToString(), StringComparison.Ordinal);
+    public static int AnimationHash(RoomActionType action) => Engine.Animation.Animator.StringToHash(action.ToAnimName() ?? "");
+
+    /// <summary>The set addresses tried in order: the colourless override and base sets, then the character's own base set.</summary>
+    public static IReadOnlyList<string> SetAddresses(int characterId)
+    {
+        var id = characterId.ToString("D4", CultureInfo.InvariantCulture);
+        var prefix = $"cmn/Charas/CH{id}/00/ch{id}_";
+        return [prefix + FigureAnimationSet.OverrideFile, prefix + FigureAnimationSet.BaseFile, $"cmn/Charas/CH{id}/ch{id}_{FigureAnimationSet.BaseFile}"];
+    }
 
     /// <summary>Where the figure stands: half the image height (battle height for the equipment stand) less its adjustment.</summary>
+    /// <summary>The hero's image height for the action: the battle height for the equipment stand, else the bar height.</summary>
+    public static float ImageHeight(HeroData heroData, RoomActionType actionType)
+    {
+        ArgumentNullException.ThrowIfNull(heroData);
+        return actionType == RoomActionType.SelectTicketEquipStand ? heroData.AssetInfo.ImageHeightBattle : heroData.AssetInfo.ImageHeightBar;
+    }
+
     public static float StandHeight(HeroData heroData, RoomActionType actionType)
     {
         ArgumentNullException.ThrowIfNull(heroData);
@@ -61,12 +82,24 @@ public sealed class SelectTicketUnitSortie : Behaviour
         Hide();
         defaultActionType = actionType;
         DefaultAnimationStateHash = AnimationHash(actionType);
+        FigureAnimationSet? set = null;
+        foreach (var address in SetAddresses(heroData.BaseInfo.CharacterID))
+        {
+            yield return UnitSortie.LoadSet(address, s => set = s);
+            if (set != null)
+                break;
+        }
+        SpriteAtlas? atlas = null;
         Engine.Rendering.Sprite? picture = null;
-        yield return IconLoader.Load(IconSource.ContentAtlas(FigureAtlas, FigureSpriteName(heroData.BaseInfo.ID)), s => picture = s);
+        if (set != null)
+            yield return UnitSortie.LoadAtlas(set.AtlasAddress, a => atlas = a);
+        else
+            yield return IconLoader.Load(IconSource.ContentAtlas(FigureAtlas, FigureSpriteName(heroData.BaseInfo.ID)), s => picture = s);
         if (!gameObject.activeSelf)
             gameObject.SetActive(true);
         if (hero != null)
             hero.sprite = picture;
+        animator?.SetController(set?.Controller, atlas);
         yield return null;
         StartDefaultAnimation();
         yield return null;
@@ -74,7 +107,13 @@ public sealed class SelectTicketUnitSortie : Behaviour
         if (hero != null && hero.sprite != null)
         {
             var rt = (RectTransform)hero.transform;
-            heroPosition = new Vector2(0, StandHeight(heroData, actionType));
+            // The set's frames are square boxes of the image height; the figure's box holds one at its own height.
+            var box = ((RectTransform)transform).rect.Height;
+            var imageHeight = ImageHeight(heroData, actionType);
+            var k = imageHeight > 0 ? box / imageHeight : 1f;
+            if (imageHeight > 0)
+                rt.sizeDelta = new Vector2(box, box);
+            heroPosition = new Vector2(0, StandHeight(heroData, actionType) * k);
             rt.anchoredPosition = heroPosition;
             if (!skipShadowAdjust && shadow != null)
             {
@@ -83,6 +122,7 @@ public sealed class SelectTicketUnitSortie : Behaviour
             }
             var scale = hero.transform.localScale;
             hero.transform.localScale = new Vector3(flipX ? -MathF.Abs(scale.X) : MathF.Abs(scale.X), scale.Y, scale.Z);
+            animator?.SetFloat(FigureAnimationSet.DirY, flipY ? 1 : -1);
         }
         else
         {
@@ -92,8 +132,19 @@ public sealed class SelectTicketUnitSortie : Behaviour
         callback?.Invoke();
     }
 
-    /// <summary>Starts the idle sway at the engine's running time, so that all figures move together.</summary>
-    public void StartDefaultAnimation() => playing = true;
+    /// <summary>
+    /// Plays the default state (standing-draw when the set lacks it) at the engine's running time, so that all figures
+    /// move together; without a set the picture sways instead.
+    /// </summary>
+    public void StartDefaultAnimation()
+    {
+        playing = animator is not { HasController: true };
+        if (playing || animator == null)
+            return;
+        if (!animator.HasState(0, DefaultAnimationStateHash))
+            DefaultAnimationStateHash = AnimationHash(RoomActionType.StandDraw);
+        animator.PlayAt(DefaultAnimationStateHash, Time.time);
+    }
 
     protected override void Update()
     {
