@@ -499,6 +499,9 @@ public sealed partial class TutorialManager
                 SwitchInputWithTapDisableObjects(false, false, null);
                 After(RepeatInstructionSeconds, () =>
                 {
+                    // A quick aim may have summoned the mage already: its lesson has gone on.
+                    if (tutorialMage != null)
+                        return;
                     if (step is { } s && Name(s, 1) is { Length: > 0 } from && GameObject.Find(from) != null)
                     {
                         var aim = new Vector3(s.posValue2.X * WorldUnit, s.posValue2.Y * WorldUnit, 0);

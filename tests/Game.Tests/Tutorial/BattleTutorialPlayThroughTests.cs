@@ -25,11 +25,13 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
     readonly LocalServerFixture fixture;
     readonly string folder = Path.Combine(Path.GetTempPath(), "battle-tutorial-" + Guid.NewGuid().ToString("N"));
     readonly LoginClient client;
+    readonly int logStart;
 
     public BattleTutorialPlayThroughTests(LocalServerFixture fixture)
     {
         this.fixture = fixture;
         fixture.Services.Faults.ClearAll();
+        logStart = fixture.Services.RequestLog.Entries.Count;
         client = new LoginClient(fixture.Services, folder) { BattleTutorial = true };
     }
 
@@ -43,9 +45,18 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
 
     static TutorialManager Manager => TutorialManager.Inst!;
 
+    static string Name(TutorialExecData step, int index) => step.namesValue is { } names && index < names.Count ? names[index] : "";
+
+    static System.Numerics.Vector2 ScreenOf(System.Numerics.Vector3 world)
+    {
+        var p = GameMain.instance!.GameCamera!.WorldToScreenPoint(world);
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
     static MapNode Node(string name) => GameObject.Find(name)!.GetComponent<MapNode>()!;
 
-    List<string> Progress() => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/achieve_game_progress").Select(e => e.Field("progress_id") ?? "").ToList();
+    /// <summary>The progress ids this test's player sent (the fixture's server is shared by the tests of the class).</summary>
+    List<string> Progress() => fixture.Services.RequestLog.Entries.Skip(logStart).Where(e => e.Path == "/player/achieve_game_progress").Select(e => e.Field("progress_id") ?? "").ToList();
 
     /// <summary>One move of a player who follows the lessons, by what the tutorial shows now; the moves made are logged.</summary>
     static void Follow(List<string> moves)
@@ -62,6 +73,13 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
             m.OnClickScreen();
             m.OnClickScreen();
         }
+        else if (m.IsStop && step is { execType: TutorialExecType.FontEffect, isEnableSkip: true })
+        {
+            var tap = "tap " + (TutorialExecTypeFontEffectType)step.intValue;
+            if (moves.LastOrDefault() != tap)
+                moves.Add(tap);
+            m.OnClickScreen();
+        }
         else if (m.IsStop && step?.execType == TutorialExecType.InstructDrag3D && m.DragInstructionNames is { Source.Length: > 0 } soldiers)
         {
             moves.Add("soldiers " + soldiers.Source + ">" + soldiers.Destination);
@@ -70,10 +88,34 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
             to.OnDropNodeEvent();
             from.OnEndDragNodeEvent();
         }
+        else if (m.IsStop && step?.execType == TutorialExecType.InstructDrag2D && GameMain.instance!.UserPlayerCtrl is { } ctrl)
+        {
+            if (SkillAiming.Current is { Range: { } range } aiming)
+            {
+                // The spell's aim: dragged from the mage's fort to the instructed point.
+                var aim = new System.Numerics.Vector3(step.posValue2.X, step.posValue2.Y, 0) * WorldUnit;
+                moves.Add("aim");
+                aiming.BeginDragAt(ScreenOf(range.Position));
+                aiming.DragTo(ScreenOf(aim));
+                range.OnEndDrag();
+            }
+            else if (ctrl.IsWhileSelectTargetForHero && Name(step, 2) is { Length: > 0 } target)
+            {
+                moves.Add("target " + target);
+                Node(target).OnClickNodeEvent();
+            }
+            else if (m.DragInstructionNames is { Source.Length: > 0, Destination.Length: > 0 } card && !ctrl.IsReserveSelectTargetForHero)
+            {
+                var slot = ctrl.Hand!.Cards[card.Source == TutorialManagerUtil.FirstCardButton ? 0 : 1];
+                moves.Add("card " + slot.HeroData?.MasterHeroData?.BaseInfo.ID + ">" + card.Destination);
+                ctrl.OnBeginDragDeckIcon(slot);
+                ctrl.DropHeroToNode(slot.HeroData!, Node(card.Destination));
+            }
+        }
     }
 
-    [Fact]
-    public void A_new_player_is_led_through_the_soldier_lessons_skips_from_the_hud_and_lands_home_with_the_battle_bit_on_both_sides()
+    /// <summary>Signs a new player up; the battle tutorial starts on its own on the tutorial stage.</summary>
+    void SignUpIntoTheBattleTutorial()
     {
         client.Start();
         LoginClient.UseDrawnArt();
@@ -84,6 +126,45 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         client.StepUntil(() => TutorialManager.Inst is { IsActiveBattleTutorial: true }, "the battle tutorial", 60);
         Assert.Equal(TutorialStageId, GameMain.StageInfo!.stage_id);
         Assert.Equal(GamePlayType.Tutorial, GameMain.GameType);
+    }
+
+    /// <summary>The server's finished bits equal the held ones and are <paramref name="expected"/>.</summary>
+    void AssertBitsOnBothSides(TutorialType expected)
+    {
+        var held = SaveData.Inst.User!.is_end_battle_tutorial;
+        ResponseData.User? server = null;
+        Game.Api.Endpoints.User.GetPlayerAsObservable((answer, _) => server = answer);
+        client.StepUntil(() => server != null, "the server's player record");
+        Assert.Equal(held, server!.is_end_battle_tutorial);
+        Assert.Equal(expected, held);
+    }
+
+    [Fact]
+    public void A_new_player_who_follows_every_step_wins_the_battle_and_lands_home_with_the_battle_bit_on_both_sides()
+    {
+        SignUpIntoTheBattleTutorial();
+        var moves = new List<string>();
+        var frames = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Manager.IsInBattleTutorial || !client.Has<HomeScreen>())
+        {
+            if (clock.Elapsed.TotalSeconds > 400)
+                throw new TimeoutException($"timed out at step {Manager.TutorialExecIdx} ({Manager.CurrentTutorialExecData?.execType}, stop {Manager.IsStop}) after: {string.Join(", ", moves)}");
+            if (++frames % 6 == 0 && Manager.IsInBattleTutorial)
+                Follow(moves);
+            client.Host.Step();
+        }
+        Assert.Equal(["continue", "soldiers HomeNode_r1>VillageNode", "soldiers VillageNode>FortNode",
+            "card 3020070>VillageNode", "target HomeNode_l1", "card 3020110>FortNode", "aim", "soldiers FortNode>HomeNode_l1", "tap Congratulation"], moves);
+        client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
+        Assert.Equal(["700", "800"], Progress().Where(p => p is "700" or "800" or "900"));
+        AssertBitsOnBothSides(TutorialType.Battle);
+    }
+
+    [Fact]
+    public void A_new_player_is_led_through_the_soldier_lessons_skips_from_the_hud_and_lands_home_with_the_battle_bit_on_both_sides()
+    {
+        SignUpIntoTheBattleTutorial();
         var moves = new List<string>();
         var frames = 0;
         // Up to the first hero card's lesson.
@@ -101,11 +182,6 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         client.StepUntil(() => !Manager.IsInBattleTutorial && client.Has<HomeScreen>(), "the home screen after the skip", 60);
         client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
         Assert.Equal(["700", "900"], Progress().Where(p => p is "700" or "800" or "900"));
-        var held = SaveData.Inst.User!.is_end_battle_tutorial;
-        ResponseData.User? server = null;
-        Game.Api.Endpoints.User.GetPlayerAsObservable((answer, _) => server = answer);
-        client.StepUntil(() => server != null, "the server's player record");
-        Assert.Equal(held, server!.is_end_battle_tutorial);
-        Assert.Equal(TutorialType.Battle, held);
+        AssertBitsOnBothSides(TutorialType.Battle);
     }
 }

@@ -207,6 +207,34 @@ public sealed class TutorialBattleControlTests : IDisposable
         Assert.Null(manager.SwipeCursor);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void A_mage_summoned_before_or_after_its_aim_is_shown_lets_the_lesson_go_on(float aimAfter)
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf,
+            new TutorialExecData
+            {
+                execType = TutorialExecType.InstructDrag2D, intValue = (int)TutorialExecTypeInstructType.Mage,
+                namesValue = ["HomeNode_r1", "FortNode"], posValue2 = new System.Numerics.Vector3(1.53f, -1.3f, 0),
+            },
+            Step(TutorialExecType.None), Wait(600));
+        Assert.True(manager is { IsStop: true, TutorialExecIdx: 1 });
+        manager.OnDropNodeEvent(f.Node("FortNode"), null);
+        f.Host.Step(1, aimAfter);
+        // The aim is shown after a fifth of a second, from the fort the card was dropped on.
+        Assert.Equal(aimAfter > RepeatInstructionSeconds, manager.SwipeCursor != null);
+        var mage = new GameObject("Mage").AddComponent<UnitMage>();
+        manager.OnSummonMage(mage);
+        Assert.Null(manager.SwipeCursor);
+        f.Host.Step(1, 0.3f);
+        f.Step(3);
+        Assert.Null(manager.SwipeCursor);
+        Assert.Same(mage, manager.TutorialMage);
+        Assert.True(manager is { IsStop: false, TutorialExecIdx: 3 });
+    }
+
     public static TheoryData<string, string[], int, int[]> Dialogs => new()
     {
         // caller, choices in order, step index after them (-1: the tutorial ended), progress sent
