@@ -20,6 +20,15 @@ public sealed class HeroChangeWindow : WindowBase
 
     public HeroListWindow? list;
     public Button? partedButton, heroExtendsButton;
+    public Game.Home.Living.ChangePowerEffect? changePowerEffectPrefab;
+
+    /// <summary>Where the force change shows under the dialog root after a parting that followed a persuasion.</summary>
+    public static readonly System.Numerics.Vector2 ForceEffectPosition = new(0, -310);
+
+    [NonSerialized] Game.Home.Living.ChangePowerEffect? forceEffect;
+
+    /// <summary>The force change on show after the parting, if any.</summary>
+    public Game.Home.Living.ChangePowerEffect? ForceEffect => forceEffect;
 
     [NonSerialized] HeroChangeWindowParam windowParam = new();
     [NonSerialized] readonly List<IDisposable> lockSubscriptions = [];
@@ -110,7 +119,22 @@ public sealed class HeroChangeWindow : WindowBase
                 if (answer == null || error != null)
                     return;
                 CommonDialog.Open(Text(363), Text(364).Replace("{Name}", name, StringComparison.Ordinal), Text(8), () => AnnouncePresent(answer.get_item_info));
+                ShowForceChange();
             }), Text(76));
+    }
+
+    // After a persuasion the force runs from the one before it to the one after the parting; from home (bar 0), without
+    // a template or with the force unchanged nothing shows.
+    void ShowForceChange()
+    {
+        var now = SaveData.Inst.User?.force.Value ?? 0;
+        if (windowParam.BarId == 0 || changePowerEffectPrefab == null || windowParam.OldForce == now)
+            return;
+        forceEffect = EngineObject.Instantiate(changePowerEffectPrefab, UIManager.Inst?.DialogRoot ?? transform);
+        forceEffect.gameObject.SetActive(true);
+        if (forceEffect.transform is RectTransform rt)
+            rt.anchoredPosition = ForceEffectPosition;
+        forceEffect.Init(windowParam.OldForce, now);
     }
 
     void AnnouncePresent(GetItemInfo? info)

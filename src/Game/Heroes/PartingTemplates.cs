@@ -31,6 +31,7 @@ public static class PartingTemplates
         var list = content.gameObject.AddComponent<HeroListWindow>();
         RosterTemplates.BuildHeroListContent(content, list, width, height - 120);
         w.list = list;
+        w.changePowerEffectPrefab = Templates.Load<Game.Home.Living.ChangePowerEffect>(Game.Home.Living.LivingTemplates.ChangePowerEffectPath);
         var bar = Panel(panel, Styles.DarkPanel, 30, height - 130, width - 60, 110, "PartBar").transform;
         Label(bar, P("note"), 30, 0, 1000, 110, FontSizes.Body, Palette.TextLight, name: "NoteText");
         w.heroExtendsButton = Button(bar, P("extend"), Styles.Info, width - 780, 14, 330, 82, "HeroExtendsButton");

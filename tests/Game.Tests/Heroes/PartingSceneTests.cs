@@ -98,6 +98,8 @@ public sealed class PartingSceneTests : IClassFixture<LocalServerFixture>, IDisp
         client.StepUntil(() => HeldState.FindHero(parted) == null && UIManager.Inst!.Top is CommonDialog, "the parting answer");
         Assert.Equal(ServerHeroes(), HeldHeroes());
         Assert.Equal(heroes.Length - 1, HeldHeroes().Length);
+        // From home there was no persuasion: no force change shows.
+        Assert.Null(w.ForceEffect);
         GuildScene.Answer(client);
         // The parting may leave one material behind: it is announced by name and amount before going home.
         var gained = new[] { (14, user.lumber.Value - before.Item1), (15, user.stone.Value - before.Item2), (16, user.food.Value - before.Item3) }
@@ -115,5 +117,35 @@ public sealed class PartingSceneTests : IClassFixture<LocalServerFixture>, IDisp
         var p = Holdings.Player(store, user.player_id);
         Assert.Equal((p.Lumber, p.Stone, p.Food), (user.lumber.Value, user.stone.Value, user.food.Value));
         Assert.Equal(0, p.CurrentScene);
+    }
+
+    [Fact]
+    public void A_parting_after_a_persuasion_shows_the_force_from_before_the_persuasion_to_after_the_parting()
+    {
+        var client = scene.SignUp("Keeper", 1);
+        var user = SaveData.Inst.User!;
+        long visit;
+        using (var s = fixture.Services.Store.Begin())
+        {
+            visit = s.Insert("INSERT INTO bar_visits (player_id, battle_id, meet_master_id, meet_rarity, is_first_win, tarot_master_id, is_open) VALUES ($p, 0, 3020070, 1, 0, 0, 2)",
+                new { p = user.player_id });
+            s.Commit();
+        }
+        var before = user.force.Value + 40;
+        UIManager.Inst!.OpenWindow(HeroChangeWindow.PrefabPath, new HeroChangeWindowParam { BarId = visit, OldForce = before });
+        client.StepUntil(() => client.Has<HeroChangeWindow>() && EventSystemGetter.Inst is { DisableCount: 0 }, "the parting window");
+        var w = client.Find<HeroChangeWindow>()!;
+        var parted = HeldHeroes()[^1];
+        Select(w, parted);
+        w.partedButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the question");
+        GuildScene.Answer(client);
+        client.StepUntil(() => HeldState.FindHero(parted) == null && w.ForceEffect != null, "the parting answer and its force change");
+        var effect = w.ForceEffect!;
+        Assert.Equal((before, user.force.Value), (effect.StartValue, effect.EndValue));
+        Assert.Same(UIManager.Inst!.DialogRoot, effect.transform.parent);
+        Assert.Equal(HeroChangeWindow.ForceEffectPosition, ((Engine.UI.RectTransform)effect.transform).anchoredPosition);
+        using var check = fixture.Services.Store.Begin();
+        Assert.Equal(0L, check.Scalar("SELECT is_open FROM bar_visits WHERE id = $visit", new { visit }));
     }
 }

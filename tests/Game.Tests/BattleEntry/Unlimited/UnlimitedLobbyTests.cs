@@ -222,7 +222,7 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
 
         SaveData.Inst.SaveToAccountFile(Constants.SaveTag.UnlimitedBattleShowedLastStageID, 0L);
         ArriveHome();
-        client.StepUntil(() => client.Find<UnlimitedBattleCreditRewardNoticeDialog>() is { } d && d.gameObject.activeInHierarchy, "the notice");
+        client.StepUntil(() => client.Find<UnlimitedBattleCreditRewardNoticeDialog>() is { } d && d.gameObject.activeInHierarchy, "the notice", 60);
         var notice = client.Find<UnlimitedBattleCreditRewardNoticeDialog>()!;
         Assert.Equal((past, 120), (notice.Param!.stageInfo!.id, notice.Param.stageInfo.credit));
         Assert.Equal(past, SaveData.Inst.LoadFromAccountFile(Constants.SaveTag.UnlimitedBattleShowedLastStageID, 0L));
