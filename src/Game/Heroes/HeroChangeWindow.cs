@@ -127,14 +127,9 @@ public sealed class HeroChangeWindow : WindowBase
     // a template or with the force unchanged nothing shows.
     void ShowForceChange()
     {
-        var now = SaveData.Inst.User?.force.Value ?? 0;
-        if (windowParam.BarId == 0 || changePowerEffectPrefab == null || windowParam.OldForce == now)
-            return;
-        forceEffect = EngineObject.Instantiate(changePowerEffectPrefab, UIManager.Inst?.DialogRoot ?? transform);
-        forceEffect.gameObject.SetActive(true);
-        if (forceEffect.transform is RectTransform rt)
-            rt.anchoredPosition = ForceEffectPosition;
-        forceEffect.Init(windowParam.OldForce, now);
+        if (windowParam.BarId != 0)
+            forceEffect = Game.Home.Living.ChangePowerEffect.ShowUnderDialogs(changePowerEffectPrefab, windowParam.OldForce,
+                SaveData.Inst.User?.force.Value ?? 0, ForceEffectPosition, transform);
     }
 
     void AnnouncePresent(GetItemInfo? info)

@@ -312,19 +312,8 @@ public sealed class BarRoomScreen : UIBase
     }
 
     /// <summary>Shows the force counting from the old value to the new one under the dialog root, when they differ.</summary>
-    public ChangePowerEffect? UpdateForce(ChangePowerEffect? prefab, int oldForce, int newForce, System.Numerics.Vector3 localPosition)
-    {
-        if (prefab == null || oldForce == newForce)
-            return null;
-        var effect = EngineObject.Instantiate(prefab, UIManager.Inst?.DialogRoot ?? transform);
-        effect.gameObject.SetActive(true);
-        if (effect.transform is RectTransform rt)
-            rt.anchoredPosition = new System.Numerics.Vector2(localPosition.X, localPosition.Y);
-        else
-            effect.transform.localPosition = localPosition;
-        effect.Init(oldForce, newForce);
-        return effect;
-    }
+    public ChangePowerEffect? UpdateForce(ChangePowerEffect? prefab, int oldForce, int newForce, System.Numerics.Vector3 localPosition) =>
+        ChangePowerEffect.ShowUnderDialogs(prefab, oldForce, newForce, new System.Numerics.Vector2(localPosition.X, localPosition.Y), transform);
 
     /// <summary>The odds with and without the fame-rank buff, the silver held and the next challenge's price.</summary>
     public void Redraw()

@@ -30,6 +30,24 @@ public sealed class ChangePowerEffect : Behaviour
     public int EndValue => endValue;
     public Text? ForceText => forceText;
 
+    /// <summary>
+    /// A copy of <paramref name="prefab"/> under the dialog root at <paramref name="position"/>, counting from
+    /// <paramref name="oldForce"/> to <paramref name="newForce"/>; none without a template or when the force is unchanged.
+    /// </summary>
+    public static ChangePowerEffect? ShowUnderDialogs(ChangePowerEffect? prefab, int oldForce, int newForce, Vector2 position, Transform fallbackParent)
+    {
+        if (prefab == null || oldForce == newForce)
+            return null;
+        var effect = EngineObject.Instantiate(prefab, Game.UI.UIManager.Inst?.DialogRoot ?? fallbackParent);
+        effect.gameObject.SetActive(true);
+        if (effect.transform is RectTransform rt)
+            rt.anchoredPosition = position;
+        else
+            effect.transform.localPosition = new Vector3(position, 0);
+        effect.Init(oldForce, newForce);
+        return effect;
+    }
+
     public void Init(int start, int end)
     {
         startValue = start;
