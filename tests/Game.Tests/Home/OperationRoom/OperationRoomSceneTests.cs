@@ -86,7 +86,7 @@ public sealed class OperationRoomSceneTests : IClassFixture<LocalServerFixture>,
 
         Assert.True(screen.bookButton!.gameObject.activeSelf);
         screen.bookButton.onClick.Invoke();
-        client.StepUntil(() => !screen.bookButton.gameObject.activeSelf, "the book hidden after the title");
+        client.StepUntil(() => !screen.bookButton.gameObject.activeSelf && Manager.Top is CommonDialog, "the book hidden after the title, under its message");
         Assert.IsType<CommonDialog>(Manager.Top);
         Assert.Equal(Text("text_source_code_1542"), ((CommonDialog)Manager.Top!).titleText!.text);
         Assert.Contains(OperationRoomScreen.MysteriousTitleId_T, SaveData.GetSaveData<PlayerTitleIdList>()!.player_title_id_list);
