@@ -50,6 +50,10 @@ using (var client = new LoginClient(services, data))
 {
     client.Start();
     client.SignUpThroughDialogs("Bench Lord", 0);
+    // A returning player has finished the battle tutorial, so the program's starts land on the home screen.
+    var ended = false;
+    Game.Api.MyUser.EndBattleTutorialAsObservable((_, _) => ended = true);
+    client.StepUntil(() => ended, "the battle tutorial's end");
 }
 
 using var display = Display.Open();
