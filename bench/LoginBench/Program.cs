@@ -136,7 +136,11 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
             return null;
         });
         var found = line.Wait(TimeSpan.FromSeconds(90)) ? line.Result : null;
-        p.Kill(entireProcessTree: true);
+        // Closed as a player closes the window (SIGTERM), so what the program saves on exit is saved; killed if it hangs.
+        using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)]))
+            term.WaitForExit();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(15)))
+            p.Kill(entireProcessTree: true);
         p.WaitForExit();
         if (found == null)
             throw new InvalidOperationException($"{dll} logged no start-up timeline (exit {(p.HasExited ? p.ExitCode : -1)}).");

@@ -18,6 +18,11 @@ catch (ArgumentException e)
 }
 
 var dataFolder = GameStart.DataFolder();
+// The methods compiled during a start are recorded; the next start compiles them on background threads ahead of use.
+var jitProfiles = Path.Combine(dataFolder, "jit");
+Directory.CreateDirectory(jitProfiles);
+System.Runtime.ProfileOptimization.SetProfileRoot(jitProfiles);
+System.Runtime.ProfileOptimization.StartProfile("startup.profile");
 ConfigSettings settings;
 try
 {
