@@ -8,4 +8,7 @@ public interface IStartGameProduction
     void Init(GamePlayerData myPlayerData, GamePlayerData leftPlayerData, FameRankData? leftPlayerFameData, GamePlayerData rightPlayerData, FameRankData? rightPlayerFameData);
 
     void StartEffect();
+
+    /// <summary>Raised once when the presentation is over; the battle opens then.</summary>
+    event Action? Finished;
 }
