@@ -55,7 +55,7 @@ public sealed partial class GameMain
     public int Weather { get; private set; }
 
     /// <summary>Raised at the start with the action that plays the intro (play opens when it ends); the subscriber
-    /// calls it when its transition is over. Without a subscriber play opens at once.</summary>
+    /// calls it when its transition is over. Without a subscriber (a battle loaded without the matching scene) play opens at once.</summary>
     public event Action<Action>? OnEndPrepareGame;
 
     /// <summary>Raised when a home fort is seized or a player surrenders, before the counts are taken.</summary>

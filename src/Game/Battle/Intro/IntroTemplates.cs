@@ -167,13 +167,11 @@ public static class IntroTemplates
         intro.bonus = BuildBonus(sp);
         sp.gameObject.SetActive(false);
 
-        // The start banner: two blades that close in on the middle, each carrying its half of the caption.
-        var leftBlade = Box(root, "StartTextLeft", 360, 955, 600, 110);
-        Layout.Fill(leftBlade, new Color(168, 40, 44, 240), radius: 16);
-        intro.startTextLeft = Picture(leftBlade, "StartTextLeftImage", 0, 0, 600, 110);
-        var rightBlade = Box(root, "StartTextRight", 960, 955, 600, 110);
-        Layout.Fill(rightBlade, new Color(168, 40, 44, 240), radius: 16);
-        intro.startTextRight = Picture(rightBlade, "StartTextRightImage", 0, 0, 600, 110);
+        // The start banner: two halves on their plates that close in on the middle.
+        var leftPlate = Box(root, "StartTextLeft", 360, 955, 600, 110);
+        intro.startTextLeft = Picture(leftPlate, "StartTextLeftImage", 0, 0, 600, 110);
+        var rightPlate = Box(root, "StartTextRight", 960, 955, 600, 110);
+        intro.startTextRight = Picture(rightPlate, "StartTextRightImage", 0, 0, 600, 110);
 
         root.gameObject.SetActive(false);
         return root.gameObject;
