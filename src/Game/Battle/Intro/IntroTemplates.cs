@@ -28,6 +28,8 @@ public static class IntroTemplates
         var image = Box(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
+        // Shown once it has a picture.
+        image.enabled = false;
         return image;
     }
 
@@ -101,7 +103,6 @@ public static class IntroTemplates
         var face = Box(section, "UnitIconFrame", (PanelW - 210) / 2, 45, 210, 210);
         Layout.Fill(face, new Color(60, 28, 26, 255), Image.Shape.Circle, 105);
         var icon = Picture(face, "UnitIcon", 6, 6, 198, 198);
-        icon.enabled = false;
         card.unitIcon = icon;
         card.titleNameText = Label(section, "TitleNameText", 30, 286, PanelW - 60, 44, FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter);
         card.nameText = Label(section, "NameText", 30, 330, PanelW - 60, 72, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);

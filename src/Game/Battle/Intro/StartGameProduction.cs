@@ -123,7 +123,10 @@ public sealed class StartGameProduction : Behaviour, IStartGameProduction
         if (GameMain.IsSpecialBattleCpuBattle)
             foreach (var image in new[] { vsImage, vsImage2 })
                 if (image != null && Loader.Load<Sprite>(VersusCpuPath) is { } sprite)
+                {
                     image.sprite = sprite;
+                    image.enabled = true;
+                }
         FillSide(cpuPlayer, player, leftPlayerData, leftPlayerFameData, leftIsMine);
         FillSide(cpuEnemy, enemy, rightPlayerData, rightPlayerFameData, !leftIsMine);
         LoadLocalized(startTextLeft, StartTextLeftPath);
@@ -146,6 +149,7 @@ public sealed class StartGameProduction : Behaviour, IStartGameProduction
                 {
                     ribbon.gameObject.SetActive(true);
                     ribbon.sprite = Loader.Load<Sprite>(LowerRankedRibbonPath);
+                    ribbon.enabled = ribbon.sprite != null;
                 }
                 battleRankImage?.gameObject.SetActive(true);
                 LoadLocalized(battleRankImage, LowerRankedTextPath);
@@ -204,7 +208,10 @@ public sealed class StartGameProduction : Behaviour, IStartGameProduction
         ArgumentNullException.ThrowIfNull(panel);
         ArgumentNullException.ThrowIfNull(data);
         if (panel.avatarImage != null && data.AvatarSprite is { } avatar)
+        {
             panel.avatarImage.sprite = avatar;
+            panel.avatarImage.enabled = true;
+        }
         Set(panel.nameText, data.Name);
         Set(panel.subNameText, string.IsNullOrEmpty(data.SubName) ? "" : "-" + data.SubName + "-");
         Set(panel.titleNameText, data.PlayerTitle);
@@ -220,7 +227,10 @@ public sealed class StartGameProduction : Behaviour, IStartGameProduction
                 Run(fame.AssetInfo.IconImage(sprite =>
                 {
                     if (sprite != null && badge != null)
+                    {
                         badge.sprite = sprite;
+                        badge.enabled = true;
+                    }
                 }));
         }
         Set(panel.dominionLevelText, Source("text_source_code_235").ReplaceNumber(data.DominionLevel));
@@ -285,8 +295,10 @@ public sealed class StartGameProduction : Behaviour, IStartGameProduction
             return;
         Run(IconLoader.Load(IconSource.LocalizedContent(path), sprite =>
         {
-            if (image != null)
-                image.sprite = sprite;
+            if (image == null)
+                return;
+            image.sprite = sprite;
+            image.enabled = sprite != null;
         }));
     }
 
