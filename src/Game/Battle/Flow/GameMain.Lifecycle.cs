@@ -54,8 +54,8 @@ public sealed partial class GameMain
     /// <summary>The weather the start message chose (0 sun).</summary>
     public int Weather { get; private set; }
 
-    /// <summary>Raised at the start with the action that opens play; the intro's subscriber calls it when it ends.
-    /// Without a subscriber play opens at once.</summary>
+    /// <summary>Raised at the start with the action that plays the intro (play opens when it ends); the subscriber
+    /// calls it when its transition is over. Without a subscriber (a battle loaded without the matching scene) play opens at once.</summary>
     public event Action<Action>? OnEndPrepareGame;
 
     /// <summary>Raised when a home fort is seized or a player surrenders, before the counts are taken.</summary>
@@ -171,7 +171,7 @@ public sealed partial class GameMain
         OnStartMessage?.Invoke();
         Action start = IsUnlimitedBattle ? () => PlayStartProduction(GameStart) : GameStart;
         if (OnEndPrepareGame != null)
-            OnEndPrepareGame.Invoke(start);
+            OnEndPrepareGame.Invoke(IsUnlimitedBattle ? start : StartIntro);
         else
             start();
     }

@@ -50,6 +50,31 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
     }
 
     [Fact]
+    public void The_battle_from_home_opens_to_play_only_when_its_intro_has_ended()
+    {
+        client.Press<HomeScreen>(h => h.battleFieldButton);
+        client.StepUntil(() => client.Has<Game.BattleEntry.BattleInfoWindow>(), "the sortie window");
+        // "To Battle" goes through the matching scene, whose transition starts the intro.
+        client.Find<Game.BattleEntry.BattleInfoWindow>()!.StartButton_OnClick();
+        client.StepUntil(() => GameMain.instance is { Intro: StartGameProduction }, "the intro", 60);
+        var game = GameMain.instance!;
+        var intro = (StartGameProduction)game.Intro!;
+        Assert.True(intro.gameObject.activeInHierarchy);
+        Assert.False(game.isOnPlay.Value);
+        // The user is player 1 and stands on the right; the computer faces him on the left.
+        Assert.Equal("Hud Lord", intro.enemy!.nameText!.text);
+        Assert.Equal(game.PlayerManager!.FindPlayer(2)!.Name, intro.player!.nameText!.text);
+        var openedEarly = false;
+        client.StepUntil(() =>
+        {
+            openedEarly |= game.isOnPlay.Value && !intro.IsFinished;
+            return intro.IsFinished;
+        }, "the intro's end", 40);
+        Assert.False(openedEarly);
+        client.StepUntil(() => game.isOnPlay.Value, "the opening of play", 5);
+    }
+
+    [Fact]
     public void A_credit_request_without_an_answer_opens_the_dialog_back_to_the_login()
     {
         var game = StartBattle();
