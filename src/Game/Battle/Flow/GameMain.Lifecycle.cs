@@ -266,10 +266,13 @@ public sealed partial class GameMain
     {
         if (!Close(nameof(GameSurrender)))
             return;
+        var winner = PlayerManager?.FindPlayerExceptFor(surrenderPlayerNo);
+        if (IsOwnPlayerData(winner))
+            ShowSurrenderBand();
         // The one who gives up loses its home fort's hit points and soldiers before the counts are taken.
         Map?.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.Home && n.StartPlayerNo == surrenderPlayerNo)?.Surrender();
         OnSeize?.Invoke();
-        GameSet(GameSetType.Surrender, PlayerManager?.FindPlayerExceptFor(surrenderPlayerNo), Counts());
+        GameSet(GameSetType.Surrender, winner, Counts());
     }
 
     /// <summary>Forts and soldiers of the local player's team and of the others (free forts count for nobody).</summary>
