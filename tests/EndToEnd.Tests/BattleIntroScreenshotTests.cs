@@ -8,7 +8,8 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// A new player starts the battle from the home screen; the intro plays over the battle before it opens: a
-/// screenshot once both panels and the start banner have come in, and play opens only when the intro has ended.
+/// screenshot once both panels and the start banner have come in, and play opens only when the intro has ended. The
+/// computer then gives up, and a second screenshot shows the "Victory!" band over the battle.
 /// </summary>
 public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -16,6 +17,7 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
     static extern int setenv(string name, string value, int overwrite);
 
     static readonly string Shot = HomeScreenshotTests.ShotPath("BattleIntro");
+    static readonly string BandShot = HomeScreenshotTests.ShotPath("BattleVictoryBand");
     static readonly int FrameCap = int.TryParse(Environment.GetEnvironmentVariable("GAME_INTRO_FRAME_CAP"), out var cap) ? cap : 20000;
 
     sealed class Driver : Behaviour
@@ -28,6 +30,8 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
         [NonSerialized] public bool OpenedDuringIntro;
         [NonSerialized] public bool OpenedAfterIntro;
         [NonSerialized] public string LeftName = "", RightName = "";
+        [NonSerialized] float bandSeen = -1;
+        [NonSerialized] public string BandText = "";
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -51,10 +55,23 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
                         ScreenCapture.CaptureScreenshot(Shot);
                     }
                 }
-                else if (game.isOnPlay.Value && Captured)
+                else if (game.isOnPlay.Value && Captured && !OpenedAfterIntro)
                 {
                     OpenedAfterIntro = true;
-                    Application.Quit();
+                    var user = game.UserPlayerCtrl!.UserPlayer!;
+                    game.SendGameSurrender(game.PlayerManager!.FindPlayerExceptFor(user.PlayerNo)!.PlayerNo);
+                }
+                else if (game.SurrenderBand is { Shown: true } band && BandText.Length == 0)
+                {
+                    if (bandSeen < 0)
+                        bandSeen = Time.time;
+                    // The band has unfolded and shows its message.
+                    if (Time.time - bandSeen >= 0.8f)
+                    {
+                        BandText = band.messageText?.text ?? "";
+                        ScreenCapture.CaptureScreenshot(BandShot);
+                        Application.Quit();
+                    }
                 }
                 return;
             }
@@ -80,18 +97,18 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
     }
 
     [SkippableFact]
-    public void The_intro_of_a_battle_from_home_shows_both_players_before_play_opens()
+    public void The_intro_shows_both_players_before_play_opens_and_a_surrender_shows_the_victory_band()
     {
         // Like the other battle-from-home window runs, it has not yet been seen to end within its time on a loaded machine.
         Skip.IfNot(Environment.GetEnvironmentVariable("GAME_BATTLE_WINDOW_TESTS") == "1", "runs with GAME_BATTLE_WINDOW_TESTS=1: not yet seen to end on a loaded machine");
-        if (WindowProcess.Isolate(display, this, nameof(The_intro_of_a_battle_from_home_shows_both_players_before_play_opens)))
+        if (WindowProcess.Isolate(display, this, nameof(The_intro_shows_both_players_before_play_opens_and_a_surrender_shows_the_victory_band)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "intro-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         var stopped = HomeScreenshotTests.ShotPath("BattleIntro-stopped");
-        foreach (var shot in new[] { Shot, stopped })
+        foreach (var shot in new[] { Shot, BandShot, stopped })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
             File.Delete(shot);
@@ -99,7 +116,7 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
         Driver? driver = null;
         using var log = LogCapture.Start();
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        // The frame cap only stops a run that went wrong; the driver quits once play has opened after the intro.
+        // The frame cap only stops a run that went wrong; the driver quits once the band has shown.
         var code = LocalWindowRun.Run("Battle", FrameCap, stopped, data, services, () => driver ??= new GameObject("Driver").AddComponent<Driver>());
         try
         {
@@ -111,9 +128,13 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
             Assert.True(driver.OpenedAfterIntro, "play opened after the intro: " + errors);
             Assert.NotEqual("", driver.LeftName);
             Assert.NotEqual("", driver.RightName);
-            var png = PngImage.Load(Shot);
-            Assert.Equal((1920, 1080), (png.Width, png.Height));
-            Assert.True(png.DistinctColours() > 20, "the screenshot shows the game");
+            Assert.Equal("Victory!", driver.BandText);
+            foreach (var shot in new[] { Shot, BandShot })
+            {
+                var png = PngImage.Load(shot);
+                Assert.Equal((1920, 1080), (png.Width, png.Height));
+                Assert.True(png.DistinctColours() > 20, "the screenshot shows the game");
+            }
         }
         finally
         {
