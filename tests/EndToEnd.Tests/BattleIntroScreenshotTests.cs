@@ -99,8 +99,6 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
     [SkippableFact]
     public void The_intro_shows_both_players_before_play_opens_and_a_surrender_shows_the_victory_band()
     {
-        // Like the other battle-from-home window runs, it has not yet been seen to end within its time on a loaded machine.
-        Skip.IfNot(Environment.GetEnvironmentVariable("GAME_BATTLE_WINDOW_TESTS") == "1", "runs with GAME_BATTLE_WINDOW_TESTS=1: not yet seen to end on a loaded machine");
         if (WindowProcess.Isolate(display, this, nameof(The_intro_shows_both_players_before_play_opens_and_a_surrender_shows_the_victory_band)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
