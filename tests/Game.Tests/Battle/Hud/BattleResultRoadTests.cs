@@ -64,6 +64,10 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
         // The user is player 1 and stands on the right; the computer faces him on the left.
         Assert.Equal("Hud Lord", intro.enemy!.nameText!.text);
         Assert.Equal(game.PlayerManager!.FindPlayer(2)!.Name, intro.player!.nameText!.text);
+        // The user's panel shows the title the account holds (the default one for a new player).
+        var title = Game.MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(SaveData.Inst.User!.player_title_id.Value)!;
+        Assert.Equal(title.BaseInfo.TitleName, intro.enemy.titleNameText!.text);
+        Assert.NotEqual("", intro.enemy.titleNameText.text);
         var openedEarly = false;
         client.StepUntil(() =>
         {
