@@ -105,6 +105,7 @@ public static class GameScenes
         Game.HeroRoster.HeroMaster.Install();
         Game.BattleEntry.BattleEntryTemplates.RegisterAll();
         Game.BattleEntry.Unlimited.UnlimitedTemplates.RegisterAll();
+        Game.Battle.IntroTemplates.RegisterAll();
         Game.Raids.RaidTemplates.RegisterAll();
         Game.Raids.RaidHudTemplates.RegisterAll();
         Game.Raids.RaidResultTemplates.RegisterAll();

@@ -15,32 +15,45 @@ public static class TimeUtil
 
     public static readonly TimeSpan JstTimeZone = TimeSpan.FromHours(9);
 
-    static long _recStartDate;
-    static long _calcedViewingJstNowMill;
-    // NaN: nothing cached (it differs from every engine time, 0 included).
-    static float _calcedTime = float.NaN;
+    // The clock state belongs to the engine runtime, as the device clock it corrects does: an offset one runtime's
+    // battle takes from its own clock must not shift another runtime's game clock.
+    sealed class ClockState
+    {
+        public long RecStartDate;
+        public long CalcedViewingJstNowMill;
+        // NaN: nothing cached (it differs from every engine time, 0 included).
+        public float CalcedTime = float.NaN;
+        public bool NtpSynced;
+        public long TimeOffsetMillisecond;
+        public float NtpMinLatency = float.MaxValue;
+        public long ViewingStartTime;
+    }
 
-    public static bool NtpSynced { get; set; }
+    static readonly RuntimeLocal<ClockState> Slot = new(static () => new ClockState());
+
+    static ClockState State => Slot.Value!;
+
+    public static bool NtpSynced { get => State.NtpSynced; set => State.NtpSynced = value; }
 
     /// <summary>Device clock minus server clock, in milliseconds.</summary>
-    public static long TimeOffsetMillisecond { get; set; }
+    public static long TimeOffsetMillisecond { get => State.TimeOffsetMillisecond; set => State.TimeOffsetMillisecond = value; }
 
     /// <summary>Smallest half round trip, in milliseconds, of any time-service sample accepted so far.</summary>
-    public static float NtpMinLatency { get; set; } = float.MaxValue;
+    public static float NtpMinLatency { get => State.NtpMinLatency; set => State.NtpMinLatency = value; }
 
     /// <summary>Viewing clock: the recorded battle's start, in milliseconds.</summary>
     public static long RecStartDate
     {
-        get => _recStartDate;
+        get => State.RecStartDate;
         set
         {
-            _calcedTime = float.NaN;
-            _recStartDate = value;
+            State.CalcedTime = float.NaN;
+            State.RecStartDate = value;
         }
     }
 
     /// <summary>Viewing clock: engine time in milliseconds at which viewing started.</summary>
-    public static long ViewingStartTime { get; set; }
+    public static long ViewingStartTime { get => State.ViewingStartTime; set => State.ViewingStartTime = value; }
 
     /// <summary>Now in Japan time: device UTC + 9 hours − the server offset.</summary>
     public static DateTime JstNow => DeviceClock.UtcNow.Add(JstTimeZone).AddTicks(-TimeOffsetMillisecond * TimeSpan.TicksPerMillisecond);
@@ -100,12 +113,13 @@ public static class TimeUtil
         get
         {
             var now = Time.time;
-            if (now != _calcedTime)
+            var state = State;
+            if (now != state.CalcedTime)
             {
-                _calcedTime = now;
-                _calcedViewingJstNowMill = RecStartDate + (long)(now * 1000) - ViewingStartTime - TimeOffsetMillisecond;
+                state.CalcedTime = now;
+                state.CalcedViewingJstNowMill = RecStartDate + (long)(now * 1000) - ViewingStartTime - TimeOffsetMillisecond;
             }
-            return _calcedViewingJstNowMill;
+            return state.CalcedViewingJstNowMill;
         }
     }
 
@@ -117,13 +131,7 @@ public static class TimeUtil
     /// <summary>Puts the clock state back to that of a fresh process.</summary>
     internal static void ResetState()
     {
-        NtpSynced = false;
-        TimeOffsetMillisecond = 0;
-        NtpMinLatency = float.MaxValue;
-        _recStartDate = 0;
-        ViewingStartTime = 0;
-        _calcedViewingJstNowMill = 0;
-        _calcedTime = float.NaN;
+        Slot.Value = new ClockState();
     }
 }
 

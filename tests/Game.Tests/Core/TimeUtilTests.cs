@@ -32,6 +32,29 @@ public sealed class TimeUtilTests : IDisposable
         Assert.Equal(Start.AddMilliseconds(-1500), TimeUtil.JstToUtc(TimeUtil.JstNow));
     }
 
+    // Each program has its own clock: an offset a battle takes in one runtime (from its own device clock) leaves the
+    // game clock of another runtime in the same process as it was.
+    [Fact]
+    public void The_clock_offset_belongs_to_the_runtime_that_took_it()
+    {
+        using var first = new EngineRuntime(new EngineOptions { Isolated = true, DeviceClock = new SteppedDeviceClock(Start, TimeSpan.Zero) });
+        using var second = new EngineRuntime(new EngineOptions { Isolated = true, DeviceClock = new SteppedDeviceClock(Start, TimeSpan.Zero) });
+        using (first.Enter())
+        {
+            TimeUtil.TimeOffsetMillisecond = 50;
+            TimeUtil.RecStartDate = 1000;
+            Assert.Equal(new DateTime(2024, 1, 1, 23, 59, 59, 950), TimeUtil.JstNow);
+        }
+        using (second.Enter())
+        {
+            Assert.Equal(0, TimeUtil.TimeOffsetMillisecond);
+            Assert.Equal(new DateTime(2024, 1, 2, 0, 0, 0), TimeUtil.JstNow);
+            Assert.Equal(0, TimeUtil.ViewingJstNowMill);
+        }
+        using (first.Enter())
+            Assert.Equal(950, TimeUtil.ViewingJstNowMill);
+    }
+
     [Theory]
     [InlineData(0L)]
     [InlineData(1L)]

@@ -54,8 +54,8 @@ public sealed partial class GameMain
     /// <summary>The weather the start message chose (0 sun).</summary>
     public int Weather { get; private set; }
 
-    /// <summary>Raised at the start with the action that opens play; the intro's subscriber calls it when it ends.
-    /// Without a subscriber play opens at once.</summary>
+    /// <summary>Raised at the start with the action that plays the intro (play opens when it ends); the subscriber
+    /// calls it when its transition is over. Without a subscriber (a battle loaded without the matching scene) play opens at once.</summary>
     public event Action<Action>? OnEndPrepareGame;
 
     /// <summary>Raised when a home fort is seized or a player surrenders, before the counts are taken.</summary>
@@ -171,7 +171,7 @@ public sealed partial class GameMain
         OnStartMessage?.Invoke();
         Action start = IsUnlimitedBattle ? () => PlayStartProduction(GameStart) : GameStart;
         if (OnEndPrepareGame != null)
-            OnEndPrepareGame.Invoke(start);
+            OnEndPrepareGame.Invoke(IsUnlimitedBattle ? start : StartIntro);
         else
             start();
     }
@@ -266,10 +266,13 @@ public sealed partial class GameMain
     {
         if (!Close(nameof(GameSurrender)))
             return;
+        var winner = PlayerManager?.FindPlayerExceptFor(surrenderPlayerNo);
+        if (IsOwnPlayerData(winner))
+            ShowSurrenderBand();
         // The one who gives up loses its home fort's hit points and soldiers before the counts are taken.
         Map?.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.Home && n.StartPlayerNo == surrenderPlayerNo)?.Surrender();
         OnSeize?.Invoke();
-        GameSet(GameSetType.Surrender, PlayerManager?.FindPlayerExceptFor(surrenderPlayerNo), Counts());
+        GameSet(GameSetType.Surrender, winner, Counts());
     }
 
     /// <summary>Forts and soldiers of the local player's team and of the others (free forts count for nobody).</summary>

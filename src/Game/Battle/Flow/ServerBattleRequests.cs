@@ -37,12 +37,12 @@ public sealed class ServerBattleRequests : IBattleRequests
         });
 
     /// <summary>
-    /// A reward wait that got neither an answer nor a failure would stall the end of battle without a dialog: the
-    /// generic dialog's button returns to the login screen.
+    /// A wait that got neither an answer nor a failure (result code 0), or a silent "not found" (404), would stall
+    /// the battle without a dialog: the generic dialog's button returns to the login screen.
     /// </summary>
-    public static void OpenNoAnswerDialog() =>
+    public static void OpenNoAnswerDialog(int resultCode = 0) =>
         GameWWW.OpenCommonDialog(Text("text_builtin_28"),
-            string.Format(CultureInfo.InvariantCulture, "{0} resultCode:{1}", Text("text_builtin_8"), 0),
+            string.Format(CultureInfo.InvariantCulture, "{0} resultCode:{1}", Text("text_builtin_8"), resultCode),
             true, null, null, null, null, true, null);
 
     static string Text(string key) => Game.MasterData.MasterData.GetMasterData<Game.MasterData.TextBuiltin>().Get(key);

@@ -113,6 +113,7 @@ public sealed class SoloBattleScene : Behaviour
             PlayerId = user?.player_id ?? 0,
             Name = user?.player_name ?? "",
             SubName = user?.player_sub_name ?? "",
+            PlayerTitle = MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(user?.player_title_id.Value ?? 0)?.BaseInfo.TitleName ?? "",
             Fame = user?.fame.Value ?? 0,
             FameMax = user?.fame_max.Value ?? 0,
             FameRank = user?.fame_rank.Value ?? 1,

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Api;
 using Game.Battle;
 using Game.Tests.Core;
@@ -152,6 +153,45 @@ public sealed class BattleLifecycleTests
             var end = run.Requests.Ends.Single();
             Assert.Equal(GameEndResult.SeizeWin, end.resultType);
             Assert.Equal((Home(1).UnitNum, 0), (end.playerUnitNum, end.opponentUnitNum));
+        }
+    }
+
+    // The opponent's surrender shows the local player the "Victory!" band over the front canvas, which closes itself
+    // after its animation; giving up oneself shows nothing.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void The_opponents_surrender_shows_the_victory_band_until_it_closes_itself(int surrenderer, bool band)
+    {
+        using var run = new Run(battleSeconds: 120);
+        using (run.Fixture.Enter())
+        {
+            Game.Home.Living.EffectTemplates.RegisterAll();
+            DefaultControls.CreateCanvas(HudTemplates.FrontCanvasName, 20, "UI");
+            run.Game.BeginStart();
+        }
+        run.Step(2, from: 1);
+        using (run.Fixture.Enter())
+            run.Game.SendGameSurrender(surrenderer);
+        run.Step(3, from: 3);
+        using (run.Fixture.Enter())
+        {
+            Assert.True(run.Game.IsEnd);
+            var shown = run.Game.SurrenderBand;
+            Assert.Equal(band, shown != null);
+            Assert.Equal(band, EngineObject.FindObjectsOfType<Game.Home.Living.BandEffectWindow>().Any());
+            if (!band)
+                return;
+            Assert.Equal("Victory!", shown!.messageText!.text);
+            Assert.Equal(HudTemplates.FrontCanvasName, shown.transform.parent!.name);
+            Assert.False(shown.GetComponentInChildren<BlurredBackdrop>(true)?.gameObject.activeSelf ?? false);
+        }
+        for (var i = 0; i < 600 && run.Game.SurrenderBand != null; i++)
+            run.Fixture.Step();
+        using (run.Fixture.Enter())
+        {
+            Assert.Null(run.Game.SurrenderBand);
+            Assert.Empty(EngineObject.FindObjectsOfType<Game.Home.Living.BandEffectWindow>());
         }
     }
 

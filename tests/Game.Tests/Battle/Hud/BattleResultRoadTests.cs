@@ -50,6 +50,64 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
     }
 
     [Fact]
+    public void The_battle_from_home_opens_to_play_only_when_its_intro_has_ended()
+    {
+        client.Press<HomeScreen>(h => h.battleFieldButton);
+        client.StepUntil(() => client.Has<Game.BattleEntry.BattleInfoWindow>(), "the sortie window");
+        // "To Battle" goes through the matching scene, whose transition starts the intro.
+        client.Find<Game.BattleEntry.BattleInfoWindow>()!.StartButton_OnClick();
+        client.StepUntil(() => GameMain.instance is { Intro: StartGameProduction }, "the intro", 60);
+        var game = GameMain.instance!;
+        var intro = (StartGameProduction)game.Intro!;
+        Assert.True(intro.gameObject.activeInHierarchy);
+        Assert.False(game.isOnPlay.Value);
+        // The user is player 1 and stands on the right; the computer faces him on the left.
+        Assert.Equal("Hud Lord", intro.enemy!.nameText!.text);
+        Assert.Equal(game.PlayerManager!.FindPlayer(2)!.Name, intro.player!.nameText!.text);
+        // The user's panel shows the title the account holds (the default one for a new player).
+        var title = Game.MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(SaveData.Inst.User!.player_title_id.Value)!;
+        Assert.Equal(title.BaseInfo.TitleName, intro.enemy.titleNameText!.text);
+        Assert.NotEqual("", intro.enemy.titleNameText.text);
+        var openedEarly = false;
+        client.StepUntil(() =>
+        {
+            openedEarly |= game.isOnPlay.Value && !intro.IsFinished;
+            return intro.IsFinished;
+        }, "the intro's end", 40);
+        Assert.False(openedEarly);
+        client.StepUntil(() => game.isOnPlay.Value, "the opening of play", 5);
+    }
+
+    // The bot routine hands over the record made from the server's pick; an answer that is missing or "not found"
+    // opens the dialog back to the login instead of leaving the routine waiting without a word.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(404)]
+    [InlineData(-1)]
+    public void The_bot_routine_delivers_the_servers_pick_and_a_missing_answer_opens_the_dialog(int failure)
+    {
+        if (failure == 0)
+            fixture.Services.Faults.Set("/battle/get_opponent_info", Services.GameServer.Testing.Fault.NullAnswer(), times: 1);
+        else if (failure > 0)
+            fixture.Services.Faults.Set("/battle/get_opponent_info", Services.GameServer.Testing.Fault.Status(failure), times: 1);
+        GamePlayerData? made = null;
+        var players = new PlayerManager([], userPlayerNo: 1);
+        var routine = players.CreateBotEnemyPlayer(2, null, p => made = p);
+        client.Find<HomeScreen>()!.StartCoroutine(routine);
+        if (failure < 0)
+        {
+            client.StepUntil(() => made != null, "the bot", 20);
+            Assert.True(made!.IsBot);
+            Assert.Equal(2, made.PlayerNo);
+            Assert.NotNull(made.CpuData);
+            Assert.Contains(made.Name, Game.MasterData.MasterData.GetMasterData<CpuBotList>()!.Values.Select(b => b.BaseInfo.Name));
+            return;
+        }
+        client.StepUntil(() => EngineObject.FindObjectsOfType<Text>().Any(t => t.text.Contains($"resultCode:{failure}", StringComparison.Ordinal)), "the generic dialog", 20);
+        Assert.Null(made);
+    }
+
+    [Fact]
     public void A_credit_request_without_an_answer_opens_the_dialog_back_to_the_login()
     {
         var game = StartBattle();
