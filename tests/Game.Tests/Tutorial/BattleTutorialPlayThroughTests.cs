@@ -144,12 +144,22 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
     {
         SignUpIntoTheBattleTutorial();
         var moves = new List<string>();
-        var frames = 0;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var refusals = new List<string>();
+        var (frames, step, sinceStep) = (0, -1, 0);
+        UserPlayerController? watched = null;
         while (Manager.IsInBattleTutorial || !client.Has<HomeScreen>())
         {
-            if (clock.Elapsed.TotalSeconds > 400)
-                throw new TimeoutException($"timed out at step {Manager.TutorialExecIdx} ({Manager.CurrentTutorialExecData?.execType}, stop {Manager.IsStop}) after: {string.Join(", ", moves)}");
+            // The longest wait of the lessons is 13 s of battle: a minute on one step means the player is stuck.
+            sinceStep = Manager.TutorialExecIdx == step ? sinceStep + 1 : 0;
+            step = Manager.TutorialExecIdx;
+            if (sinceStep > 60 * 60 || frames > 60 * 60 * 10)
+                Assert.Fail($"stuck at step {step} ({Manager.CurrentTutorialExecData?.execType}, stop {Manager.IsStop}) after: {string.Join(", ", moves)}; "
+                    + $"refused: [{string.Join("; ", refusals)}]; forts: {string.Join(", ", GameMain.instance?.Map?.Nodes.Select(n => $"{n.name} of {n.OwnerPlayer?.PlayerNo} with {n.UnitNum}") ?? [])}");
+            if (GameMain.instance?.UserPlayerCtrl is { } ctrl && ctrl != watched)
+            {
+                watched = ctrl;
+                ctrl.OnSummonErrorText += (node, text) => refusals.Add(node.name + ": " + text);
+            }
             if (++frames % 6 == 0 && Manager.IsInBattleTutorial)
                 Follow(moves);
             client.Host.Step();

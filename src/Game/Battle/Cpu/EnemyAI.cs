@@ -7,7 +7,7 @@ namespace Game.Battle;
 
 /// <summary>
 /// The component that plays a computer player. It waits one action cool time, then thinks every cool time plus 5 to
-/// 10 seconds while the battle is in play: a bot may give up late in a lost battle; otherwise it tries a card on
+/// 10 seconds while the battle is in play and no battle tutorial runs: a bot may give up late in a lost battle; otherwise it tries a card on
 /// its strongest fort about half the time, and sends half the soldiers of a random fort of its own to a random other fort.
 /// Moves are made only on the master client; every draw comes from the battle random. It also makes the cards of
 /// every computer player (<see cref="CreateHero"/>).
@@ -70,7 +70,8 @@ public class EnemyAI : Behaviour
 
     protected override void Update()
     {
-        if (!Enable || Player == null || game is not { isOnPlay.Value: true })
+        // The battle tutorial plays the computer by its own commands only.
+        if (!Enable || Player == null || game is not { isOnPlay.Value: true } || Game.Core.TutorialManager.Inst is { IsInBattleTutorial: true })
             return;
         timeCount += Time.deltaTime;
         if (timeCount <= thinkingTime)

@@ -188,6 +188,52 @@ public sealed class EnemyAITests
             Assert.NotEmpty(fixture.Game!.UnitCtlr.FindPlayerSoldier(BattleFixture.Player2)!);
     }
 
+    // While the battle tutorial runs the computer neither thinks nor lets its wait run (the tutorial's own command
+    // still sends its soldiers); once the tutorial is over its first think step comes one cool time later.
+    [Fact]
+    public void A_running_battle_tutorial_holds_the_computers_own_moves_but_not_its_commands()
+    {
+        using var fixture = new BattleFixture(battleSeconds: 121);
+        var thinks = new List<float>();
+        EnemyAI ai;
+        Game.Core.TutorialManager tutorial;
+        using (fixture.Enter())
+        {
+            GameRandom.InitState(20240);
+            ai = Cpu(BattleFixture.Player2);
+            ai.OnThink += _ => thinks.Add(Time.time);
+            tutorial = Game.Core.TutorialManager.Ensure();
+            tutorial.IsInBattleTutorial = true;
+        }
+        try
+        {
+            fixture.StepSeconds(30);
+            using (fixture.Enter())
+            {
+                Assert.Empty(thinks);
+                Assert.Empty(fixture.Game!.UnitCtlr.FindPlayerSoldier(BattleFixture.Player2) ?? []);
+                var own = fixture.Map.FindOwnerNodes(BattleFixture.Player2)[0];
+                ai.SummonUnitExInstruct(own, fixture.Map.Nodes.First(n => n != own));
+            }
+            fixture.StepSeconds(1);
+            float end;
+            using (fixture.Enter())
+            {
+                Assert.NotEmpty(fixture.Game!.UnitCtlr.FindPlayerSoldier(BattleFixture.Player2)!);
+                Assert.Empty(thinks);
+                tutorial.IsInBattleTutorial = false;
+                end = Time.time;
+            }
+            fixture.StepSeconds(2);
+            var first = Assert.Single(thinks);
+            Assert.InRange(first - end, 1f, 1f + 2 * (1 / 60f + 1e-3f));
+        }
+        finally
+        {
+            tutorial.IsInBattleTutorial = false;
+        }
+    }
+
     // A bot in the last 240 s gives up after a draw below 0.3 with 2 forts or fewer, or with 3 and fewer soldiers than
     // a third of the opponent's (10 against 33, not against 32); never with 4, after a higher draw, or when not a bot.
     [Theory]
