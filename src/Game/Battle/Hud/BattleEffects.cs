@@ -42,6 +42,7 @@ public sealed class BattleEffects : Behaviour
         map = battleMap;
         map.OnNodeDamage += OnNodeDamage;
         map.OnNodeHeal += OnNodeHeal;
+        map.OnNodeDeadUnit += OnNodeDeadUnit;
     }
 
     protected override void OnDestroy()
@@ -50,6 +51,7 @@ public sealed class BattleEffects : Behaviour
             return;
         map.OnNodeDamage -= OnNodeDamage;
         map.OnNodeHeal -= OnNodeHeal;
+        map.OnNodeDeadUnit -= OnNodeDeadUnit;
     }
 
     bool RootActive => EffectUIRoot != null && EffectUIRoot.gameObject.activeInHierarchy;
@@ -75,6 +77,16 @@ public sealed class BattleEffects : Behaviour
         CreateEffect_AttackDamage(Mid(damagedNode, attackUnit), damageValue, GameMain.IsOwnPlayerData(damagedNode.OwnerPlayer) ? OwnDamage : Color.White);
         UISound.PlaySESingle(SEType.NodeDamage);
     }
+
+    // The sound's draw is the display's own: it must not move the random sequence the clients agree on.
+    readonly Random soundRandom = new();
+
+    /// <summary>Soldiers lost at a fort, seen or not: one of the two attack sounds.</summary>
+    public void OnNodeDeadUnit(MapNode damagedNode, Unit? attackUnit, int damage, DateTime attackDate) =>
+        UISound.PlaySESingle(AttackSound(soundRandom.Next(100)));
+
+    /// <summary>The attack sound for a draw in 0..99: the second below 51, else the first.</summary>
+    public static SEType AttackSound(int draw) => draw < 51 ? SEType.UnitAttack_2 : SEType.UnitAttack_1;
 
     static string Value(float value) => MathF.Round(value).ToString(CultureInfo.InvariantCulture);
 
