@@ -57,7 +57,7 @@ public sealed class AllBuffUI : Behaviour
     /// <summary>The side-wide buff types the HUD has an icon for, with the picture of the battle atlas each shows.</summary>
     public static readonly (BuffType Type, string Picture, string NameKey)[] Layout =
     [
-        (BuffType.ExaltationFast, "fx_buff_00", "text_source_code_407"),
+        (BuffType.ExaltationFast, "fx_buff_0", "text_source_code_407"),
     ];
 
     /// <summary>The row under <paramref name="parent"/>, left of the timer: a badge per type of <see cref="Layout"/>.</summary>
@@ -80,6 +80,7 @@ public sealed class AllBuffUI : Behaviour
             var ring = HudLayout.Shape("Ring", badge.transform, new Vector2(72, 72), new Vector2(-56, 0), new Color(255, 206, 74), 36);
             var glyph = HudLayout.Shape("Picture", ring.transform, new Vector2(68, 68), Vector2.Zero, new Color(255, 238, 170), 34);
             loader.Add(glyph, picture);
+            HudLayout.Label(ring.transform, "Mark", "»", 60, new Color(120, 60, 10), TextAnchor.MiddleCenter, new Vector2(2, 4), new Vector2(72, 72), bold: true, outline: false);
             HudLayout.Label(badge.transform, "Name", MasterData.MasterData.TextSourceCode.Get(nameKey), 30, new Color(255, 232, 150),
                 TextAnchor.MiddleLeft, new Vector2(40, 0), new Vector2(116, 60), bold: true, outline: true);
             list.Add(new IconUI { buffType = type, image = badge.gameObject });

@@ -102,10 +102,23 @@ public sealed class BattleEffects : Behaviour
             Rise(textPos, "+" + Value(healValue), null, HealColor);
     }
 
+    /// <summary>How long a buff-start label rises before it is gone (its last second fades).</summary>
+    public const float BeginBuffSeconds = 2.5f;
+
+    static readonly Color BeginBuffColor = new(255, 226, 120);
+
+    /// <summary>A buff-start label: its own copy (not pooled), rising over the holder and destroyed at its end.</summary>
     public void CreateEffect_BeginBuff(Vector3 pos, string buffName)
     {
-        if (RootActive)
-            Rise(pos, buffName, null, null);
+        if (!RootActive)
+            return;
+        var effect = NewText("BuffBeginEffect");
+        effect.Duration = BeginBuffSeconds;
+        effect.byValue = new Vector3(0, 200, 0);
+        effect.text!.rectTransform.sizeDelta = new Vector2(420, 60);
+        effect.GetComponent<ObjPosSyncUI>()!.SetParam(pos, GameCamera);
+        effect.StartUpPosEffect(buffName, 36, BeginBuffColor);
+        Shown.Add(buffName);
     }
 
     /// <summary>A change of hand cards at a fort: "-n" in red for cards lost, "+n" in white otherwise.</summary>
@@ -206,7 +219,15 @@ public sealed class BattleEffects : Behaviour
             effect.gameObject.SetActive(true);
             return effect;
         }
-        var root = DefaultControls.NewUI("AttackDamageEffectUI", EffectUIRoot, new Vector2(200, 60));
+        effect = NewText("AttackDamageEffectUI");
+        effect.IsDestroyOnComplete = false;
+        pool.Add(effect);
+        return effect;
+    }
+
+    EffectUI NewText(string name)
+    {
+        var root = DefaultControls.NewUI(name, EffectUIRoot, new Vector2(200, 60));
         root.gameObject.AddComponent<ObjPosSyncUI>().isUpdate = false;
         var picture = DefaultControls.NewUI("Image", root, new Vector2(200, 60)).gameObject.AddComponent<Image>();
         picture.color = new Color(0, 0, 0, 0);
@@ -216,11 +237,9 @@ public sealed class BattleEffects : Behaviour
         label.fontStyle = FontStyle.Bold;
         label.raycastTarget = false;
         label.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 220);
-        effect = root.gameObject.AddComponent<EffectUI>();
+        var effect = root.gameObject.AddComponent<EffectUI>();
         effect.image = picture;
         effect.text = label;
-        effect.IsDestroyOnComplete = false;
-        pool.Add(effect);
         return effect;
     }
 }
