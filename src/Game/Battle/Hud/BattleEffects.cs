@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Cameras;
 using Engine.Fonts;
+using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
@@ -81,9 +82,71 @@ public sealed class BattleEffects : Behaviour
     // The sound's draw is the display's own: it must not move the random sequence the clients agree on.
     readonly Random soundRandom = new();
 
-    /// <summary>Soldiers lost at a fort, seen or not: one of the two attack sounds.</summary>
-    public void OnNodeDeadUnit(MapNode damagedNode, Unit? attackUnit, int damage, DateTime attackDate) =>
+    /// <summary>How long a fort's hit particles stay before their object goes back to the pool.</summary>
+    public const float SoldierDeadSeconds = 1f;
+
+    readonly List<AttackOnSoldierEffect> deadInNodePool = [];
+    readonly Dictionary<int, ParticleSystem> crashTemplates = [];
+
+    /// <summary>Soldiers lost at a fort, seen or not: the owner's hit particles burst once per soldier at the fort,
+    /// and one of the two attack sounds plays.</summary>
+    public void OnNodeDeadUnit(MapNode damagedNode, Unit? attackUnit, int damage, DateTime attackDate)
+    {
+        ArgumentNullException.ThrowIfNull(damagedNode);
+        var effect = TakeDeadInNode();
+        effect.transform.position = damagedNode.transform.position;
+        var owner = damagedNode.OwnerPlayer;
+        var system = effect.CreateParticle(CrashTemplate(owner?.ColorNo ?? 0), owner?.PlayerNo ?? 0);
+        if (system.emission.burstCount > 0)
+            system.emission.SetBurst(0, system.emission.GetBurst(0) with { count = Math.Max(0, damage) });
+        Observable.Timer(TimeSpan.FromSeconds(SoldierDeadSeconds)).Subscribe(_ =>
+        {
+            if (effect != null)
+                effect.gameObject.SetActive(false);
+        }).AddTo(this);
         UISound.PlaySESingle(AttackSound(soundRandom.Next(100)));
+    }
+
+    /// <summary>The objects of the fort hit particles made so far (pooled).</summary>
+    public IReadOnlyList<AttackOnSoldierEffect> DeadInNodeEffects => deadInNodePool;
+
+    AttackOnSoldierEffect TakeDeadInNode()
+    {
+        var effect = deadInNodePool.FirstOrDefault(e => e != null && !e.gameObject.activeSelf);
+        if (effect != null)
+        {
+            effect.gameObject.SetActive(true);
+            return effect;
+        }
+        var go = new GameObject("SoldierDeadInNodeEffect");
+        go.transform.SetParent(map != null ? map.transform : null, false);
+        effect = go.AddComponent<AttackOnSoldierEffect>();
+        deadInNodePool.Add(effect);
+        return effect;
+    }
+
+    // The crash of a soldier in its owner's colour: a short spray of sparks, as many as soldiers lost.
+    ParticleSystem CrashTemplate(int colorNo)
+    {
+        if (crashTemplates.TryGetValue(colorNo, out var template) && template != null)
+            return template;
+        var go = new GameObject("SoldierCrash" + colorNo.ToString(CultureInfo.InvariantCulture));
+        go.transform.SetParent(transform, false);
+        template = go.AddComponent<ParticleSystem>();
+        template.main.playOnAwake = false;
+        template.main.loop = false;
+        template.main.duration = 0.5f;
+        template.main.startLifetime = 0.45f;
+        template.main.startSpeed = 120f;
+        template.main.startSize = 9f;
+        template.main.startColor = BattleColors.Team(colorNo);
+        template.emission.rateOverTime = 0f;
+        template.emission.SetBursts([new ParticleBurst(0, 1)]);
+        template.shape.radius = 18f;
+        go.SetActive(false);
+        crashTemplates[colorNo] = template;
+        return template;
+    }
 
     /// <summary>The attack sound for a draw in 0..99: the second below 51, else the first.</summary>
     public static SEType AttackSound(int draw) => draw < 51 ? SEType.UnitAttack_2 : SEType.UnitAttack_1;

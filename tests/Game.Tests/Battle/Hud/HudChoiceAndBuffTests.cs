@@ -178,6 +178,40 @@ public sealed class HudChoiceAndBuffTests
     }
 
     [Fact]
+    public void Soldiers_lost_at_a_fort_burst_in_its_owners_particles_and_each_player_keeps_its_own_system()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var hud = Attach(f);
+        var effects = hud.GetComponent<BattleEffects>()!;
+        var home = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player1));
+        effects.OnNodeDeadUnit(home, null, 7, GameMain.GameJstNow);
+        var effect = Assert.Single(effects.DeadInNodeEffects);
+        Assert.Equal(home.transform.position, effect.transform.position);
+        var own = effect.Systems[BattleFixture.Player1.PlayerNo];
+        Assert.Equal(7, own.emission.GetBurst(0).count);
+        Assert.True(own.gameObject.activeSelf);
+        Assert.True(own.isPlaying);
+
+        // The same object asked for player 2 hides player 1's system and plays a copy of player 2's.
+        var template = own;
+        var second = effect.CreateParticle(template, 2);
+        Assert.NotSame(own, second);
+        Assert.False(own.gameObject.activeSelf);
+        Assert.True(second.gameObject.activeSelf);
+        Assert.True(second.isPlaying);
+        Assert.Same(own, effect.CreateParticle(template, BattleFixture.Player1.PlayerNo));
+        Assert.False(second.gameObject.activeSelf);
+
+        // After its time the object goes back to the pool and is taken again for the next loss.
+        f.StepSeconds(BattleEffects.SoldierDeadSeconds + 0.2);
+        Assert.False(effect.gameObject.activeSelf);
+        effects.OnNodeDeadUnit(home, null, 2, GameMain.GameJstNow);
+        Assert.Same(effect, Assert.Single(effects.DeadInNodeEffects));
+        Assert.Equal(2, own.emission.GetBurst(0).count);
+    }
+
+    [Fact]
     public void The_count_down_ticks_once_a_second_and_soldiers_lost_at_an_unseen_fort_still_sound()
     {
         using var f = new BattleFixture(battleSeconds: 12);
