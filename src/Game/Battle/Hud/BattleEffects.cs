@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Cameras;
 using Engine.Fonts;
+using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
@@ -42,6 +43,7 @@ public sealed class BattleEffects : Behaviour
         map = battleMap;
         map.OnNodeDamage += OnNodeDamage;
         map.OnNodeHeal += OnNodeHeal;
+        map.OnNodeDeadUnit += OnNodeDeadUnit;
     }
 
     protected override void OnDestroy()
@@ -50,6 +52,7 @@ public sealed class BattleEffects : Behaviour
             return;
         map.OnNodeDamage -= OnNodeDamage;
         map.OnNodeHeal -= OnNodeHeal;
+        map.OnNodeDeadUnit -= OnNodeDeadUnit;
     }
 
     bool RootActive => EffectUIRoot != null && EffectUIRoot.gameObject.activeInHierarchy;
@@ -76,6 +79,78 @@ public sealed class BattleEffects : Behaviour
         UISound.PlaySESingle(SEType.NodeDamage);
     }
 
+    // The sound's draw is the display's own: it must not move the random sequence the clients agree on.
+    readonly Random soundRandom = new();
+
+    /// <summary>How long a fort's hit particles stay before their object goes back to the pool.</summary>
+    public const float SoldierDeadSeconds = 1f;
+
+    readonly List<AttackOnSoldierEffect> deadInNodePool = [];
+    readonly Dictionary<int, ParticleSystem> crashTemplates = [];
+
+    /// <summary>Soldiers lost at a fort, seen or not: the owner's hit particles burst once per soldier at the fort,
+    /// and one of the two attack sounds plays.</summary>
+    public void OnNodeDeadUnit(MapNode damagedNode, Unit? attackUnit, int damage, DateTime attackDate)
+    {
+        ArgumentNullException.ThrowIfNull(damagedNode);
+        var effect = TakeDeadInNode();
+        effect.transform.position = damagedNode.transform.position;
+        var owner = damagedNode.OwnerPlayer;
+        var system = effect.CreateParticle(CrashTemplate(owner?.ColorNo ?? 0), owner?.PlayerNo ?? 0);
+        if (system.emission.burstCount > 0)
+            system.emission.SetBurst(0, system.emission.GetBurst(0) with { count = Math.Max(0, damage) });
+        Observable.Timer(TimeSpan.FromSeconds(SoldierDeadSeconds)).Subscribe(_ =>
+        {
+            if (effect != null)
+                effect.gameObject.SetActive(false);
+        }).AddTo(this);
+        UISound.PlaySESingle(AttackSound(soundRandom.Next(100)));
+    }
+
+    /// <summary>The objects of the fort hit particles made so far (pooled).</summary>
+    public IReadOnlyList<AttackOnSoldierEffect> DeadInNodeEffects => deadInNodePool;
+
+    AttackOnSoldierEffect TakeDeadInNode()
+    {
+        var effect = deadInNodePool.FirstOrDefault(e => e != null && !e.gameObject.activeSelf);
+        if (effect != null)
+        {
+            effect.gameObject.SetActive(true);
+            return effect;
+        }
+        var go = new GameObject("SoldierDeadInNodeEffect");
+        go.transform.SetParent(map != null ? map.transform : null, false);
+        effect = go.AddComponent<AttackOnSoldierEffect>();
+        deadInNodePool.Add(effect);
+        return effect;
+    }
+
+    // The crash of a soldier in its owner's colour: a short spray of sparks, as many as soldiers lost.
+    ParticleSystem CrashTemplate(int colorNo)
+    {
+        if (crashTemplates.TryGetValue(colorNo, out var template) && template != null)
+            return template;
+        var go = new GameObject("SoldierCrash" + colorNo.ToString(CultureInfo.InvariantCulture));
+        go.transform.SetParent(transform, false);
+        template = go.AddComponent<ParticleSystem>();
+        template.main.playOnAwake = false;
+        template.main.loop = false;
+        template.main.duration = 0.5f;
+        template.main.startLifetime = 0.45f;
+        template.main.startSpeed = 120f;
+        template.main.startSize = 9f;
+        template.main.startColor = BattleColors.Team(colorNo);
+        template.emission.rateOverTime = 0f;
+        template.emission.SetBursts([new ParticleBurst(0, 1)]);
+        template.shape.radius = 18f;
+        go.SetActive(false);
+        crashTemplates[colorNo] = template;
+        return template;
+    }
+
+    /// <summary>The attack sound for a draw in 0..99: the second below 51, else the first.</summary>
+    public static SEType AttackSound(int draw) => draw < 51 ? SEType.UnitAttack_2 : SEType.UnitAttack_1;
+
     static string Value(float value) => MathF.Round(value).ToString(CultureInfo.InvariantCulture);
 
     public void CreateEffect_AttackDamage(Vector3 textPos, float damageValue, Color? damageColor)
@@ -90,10 +165,23 @@ public sealed class BattleEffects : Behaviour
             Rise(textPos, "+" + Value(healValue), null, HealColor);
     }
 
+    /// <summary>How long a buff-start label rises before it is gone (its last second fades).</summary>
+    public const float BeginBuffSeconds = 2.5f;
+
+    static readonly Color BeginBuffColor = new(255, 226, 120);
+
+    /// <summary>A buff-start label: its own copy (not pooled), rising over the holder and destroyed at its end.</summary>
     public void CreateEffect_BeginBuff(Vector3 pos, string buffName)
     {
-        if (RootActive)
-            Rise(pos, buffName, null, null);
+        if (!RootActive)
+            return;
+        var effect = NewText("BuffBeginEffect");
+        effect.Duration = BeginBuffSeconds;
+        effect.byValue = new Vector3(0, 200, 0);
+        effect.text!.rectTransform.sizeDelta = new Vector2(420, 60);
+        effect.GetComponent<ObjPosSyncUI>()!.SetParam(pos, GameCamera);
+        effect.StartUpPosEffect(buffName, 36, BeginBuffColor);
+        Shown.Add(buffName);
     }
 
     /// <summary>A change of hand cards at a fort: "-n" in red for cards lost, "+n" in white otherwise.</summary>
@@ -194,7 +282,15 @@ public sealed class BattleEffects : Behaviour
             effect.gameObject.SetActive(true);
             return effect;
         }
-        var root = DefaultControls.NewUI("AttackDamageEffectUI", EffectUIRoot, new Vector2(200, 60));
+        effect = NewText("AttackDamageEffectUI");
+        effect.IsDestroyOnComplete = false;
+        pool.Add(effect);
+        return effect;
+    }
+
+    EffectUI NewText(string name)
+    {
+        var root = DefaultControls.NewUI(name, EffectUIRoot, new Vector2(200, 60));
         root.gameObject.AddComponent<ObjPosSyncUI>().isUpdate = false;
         var picture = DefaultControls.NewUI("Image", root, new Vector2(200, 60)).gameObject.AddComponent<Image>();
         picture.color = new Color(0, 0, 0, 0);
@@ -204,11 +300,9 @@ public sealed class BattleEffects : Behaviour
         label.fontStyle = FontStyle.Bold;
         label.raycastTarget = false;
         label.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 220);
-        effect = root.gameObject.AddComponent<EffectUI>();
+        var effect = root.gameObject.AddComponent<EffectUI>();
         effect.image = picture;
         effect.text = label;
-        effect.IsDestroyOnComplete = false;
-        pool.Add(effect);
         return effect;
     }
 }

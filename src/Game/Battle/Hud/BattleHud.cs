@@ -22,6 +22,8 @@ public static class BattleHud
         hud.SetUnitNum(controller.PlayerUnitNum, controller.EnemyUnitNum);
         controller.UpdateNodeNumUI();
         game.OnSeize += hud.DisableSurrenderButton;
+        hud.ui.allBuffUI?.Init(game.EntireBuff);
+        hud.GetComponent<UserPlayerControllerView>()?.Init(controller, map);
         var effects = hud.gameObject.AddComponent<BattleEffects>();
         var root = Engine.UI.DefaultControls.NewUI("EffectUIRoot", hud.transform);
         root.Stretch();
@@ -29,6 +31,7 @@ public static class BattleHud
         effects.EffectUIRoot = root;
         effects.GameCamera = game.GameCamera;
         effects.Bind(map);
+        hud.gameObject.AddComponent<BuffNotices>().Effects = effects;
         var user = SaveData.Inst.User;
         game.UserFamePrev = user?.fame.Value ?? 0;
         game.StageUniqueId = GameMain.StageInfo?.id.Value ?? 0;

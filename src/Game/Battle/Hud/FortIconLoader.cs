@@ -16,10 +16,7 @@ public sealed class FortIconLoader : Behaviour
 
     protected override void Update()
     {
-        if (pending.Count == 0)
-            return;
-        handle ??= ContentSystem.Current?.LoadAssetAsync<SpriteAtlas>(BattleFieldView.FieldAtlas);
-        if (handle is not { IsDone: true })
+        if (pending.Count == 0 || AtlasPictureLoader.Loaded(ref handle) is not { } atlas)
             return;
         foreach (var (row, home, fort) in pending)
         {
@@ -29,12 +26,8 @@ public sealed class FortIconLoader : Behaviour
             {
                 var child = row.GetChild(i);
                 var name = child.name.StartsWith("IconHome", StringComparison.Ordinal) ? home : fort;
-                if (child.GetComponent<Image>() is not { } image || handle.Result?.GetSprite(name) is not { } picture)
-                    continue;
-                image.sprite = picture;
-                image.color = Engine.Rendering.Color.White;
-                image.preserveAspect = true;
-                image.shape = Image.Shape.Rectangle;
+                if (child.GetComponent<Image>() is { } image && atlas.GetSprite(name) is { } picture)
+                    AtlasPictureLoader.Put(image, picture);
             }
         }
         pending.Clear();

@@ -27,6 +27,7 @@ public sealed class GameMainUI : Behaviour
         public Button? surrenderButton;
         public Button? skipButton;
         public Button? recommenceButton;
+        public AllBuffUI? allBuffUI;
     }
 
     public HierarchyUI ui = new();
@@ -289,6 +290,7 @@ public sealed class GameMainUI : Behaviour
         countDownText.text = (countDownTime + 1).ToString(CultureInfo.InvariantCulture);
         countDownText.rectTransform.localScale = new Vector3(1.6f, 1.6f, 1);
         countDownText.rectTransform.DOScale(Vector3.One, 0.3f).SetEase(Ease.OutCubic).SetTarget(countDownText.rectTransform).SetLink(countDownText);
+        UISound.PlaySESingle(SEType.CountDown);
     }
 
     /// <summary>The time-up banner; after it has played and one second more, it goes and <paramref name="callback"/> runs.</summary>
@@ -304,13 +306,35 @@ public sealed class GameMainUI : Behaviour
         timeUpAnimation = label.gameObject;
         label.rectTransform.localScale = new Vector3(0.4f, 0.4f, 1);
         label.rectTransform.DOScale(Vector3.One, TimeUpClipSeconds).SetEase(Ease.OutBack).SetLink(label);
+        timeUpPlaying = true;
         Observable.Timer(TimeSpan.FromSeconds(TimeUpClipSeconds + 1)).Subscribe(_ =>
         {
             if (timeUpAnimation != null)
                 Destroy(timeUpAnimation);
             timeUpAnimation = null;
+            timeUpPlaying = false;
             callback?.Invoke();
+            var waiting = afterTimeUp.ToArray();
+            afterTimeUp.Clear();
+            foreach (var action in waiting)
+                action();
         }).AddTo(this);
+    }
+
+    bool timeUpPlaying;
+    readonly List<Action> afterTimeUp = [];
+
+    /// <summary>The time-up banner is on screen (from its start until its clip and the second after it are over).</summary>
+    public bool IsTimeUpPlaying => timeUpPlaying;
+
+    /// <summary>Runs <paramref name="action"/> once the time-up banner is over, at once when none plays.</summary>
+    public void AfterTimeUp(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (timeUpPlaying)
+            afterTimeUp.Add(action);
+        else
+            action();
     }
 
     public const float TimeUpClipSeconds = 0.5f;

@@ -114,6 +114,19 @@ public static class HudTemplates
         hud.ui.skipButton = CornerButton(root, HudTexts.TutorialSkip, "SkipButton", -30, -140);
         hud.ui.recommenceButton = CornerButton(root, MasterData.MasterData.TextSourceCode.Get("text_source_code_291"), "RecommenceButton", -30, -250);
 
+        // The veil and instruction of a target choice (shown by the controller's view).
+        var view = canvas.gameObject.AddComponent<UserPlayerControllerView>();
+        var veil = Shape("BlockInput", root, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0));
+        veil.rectTransform.Stretch();
+        veil.rectTransform.SetAsFirstSibling();
+        view.blockInputImage = veil;
+        var instruction = Label(root, "SelectHeroSortieTargetText", "", 54, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 330), new Vector2(1500, 80));
+        instruction.rectTransform.anchorMin = instruction.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        view.selectHeroSortieTargetText = instruction;
+
+        // The side-wide buffs left of the timer.
+        hud.ui.allBuffUI = AllBuffUI.Build(root);
+
         // The special rules of normal battles under the surrender button.
         BattleRuleUI.Build(root);
 

@@ -152,6 +152,14 @@ public sealed partial class UserPlayerController
     /// <summary>The end of a battle: the HUD goes and the result screen opens with the reward.</summary>
     public void GameEnd(Game.Api.ResponseData.BattleRewardInfo reward)
     {
+        // At time-up the result waits for the banner to finish.
+        if (GameMainUI is { IsTimeUpPlaying: true } playing)
+        {
+            playing.AfterTimeUp(() => GameEnd(reward));
+            return;
+        }
+        CancelSelectTargetForHero();
+        GameMainUI?.GetComponent<UserPlayerControllerView>()?.Clear();
         if (GameMainUI != null)
             GameMainUI.gameObject.SetActive(false);
         if (GameEndUI is not { } result || result == null)

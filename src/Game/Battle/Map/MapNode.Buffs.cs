@@ -18,6 +18,9 @@ public sealed partial class MapNode : IBuffHolder
 
     public IReadOnlyCollection<string> BeginBuffStack => beginBuffStack;
 
+    /// <summary>Takes the oldest queued buff-start notice, if any.</summary>
+    public bool TryTakeBuffNotice(out string text) => beginBuffStack.TryDequeue(out text!);
+
     /// <summary>The first held buff of the type; <paramref name="group"/> is ignored.</summary>
     public Buff? FindBuff(BuffType buffType, int group) => buffs.Find(b => b.BuffType == buffType);
 

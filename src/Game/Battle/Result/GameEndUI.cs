@@ -288,6 +288,8 @@ public sealed class GameEndUI : Behaviour
             changedBattleRank = ChangedBattleRank.ChangedBattleRank_Up;
         else if (current < FameValuePrev && prevRow != currentRow)
             changedBattleRank = ChangedBattleRank.ChangedBattleRank_Down;
+        SceneLoader.CloseTopDialog?.Invoke();
+        SoundManager.Inst?.PlayBGM(BGMType.Result);
         DoBattleResultPhase();
     }
 

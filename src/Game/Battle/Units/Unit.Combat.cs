@@ -115,6 +115,9 @@ public abstract partial class Unit
     /// <summary>Queues a text for the buff-start notice.</summary>
     public void QueueBuffNotice(string text) => beginBuffStack.Enqueue(text);
 
+    /// <summary>Takes the oldest queued buff-start notice, if any.</summary>
+    public bool TryTakeBuffNotice(out string text) => beginBuffStack.TryDequeue(out text!);
+
     public bool HaveBuff(BuffType buffType) => FindBuff(buffType, 0) != null;
 
     /// <summary>Empties the buff map without ending the buffs.</summary>

@@ -264,7 +264,7 @@ public sealed class BattleFieldView : Behaviour
         {
             var look = Look(node)!;
             var at = P(Pos(node));
-            var size = FortSize(node) * scale;
+            var size = FortSize(node) * scale * look.SpriteScale;
             var owner = BattleColors.ArtOwner(node.OwnerPlayer?.ColorNo ?? 0);
             if (node.MapNodeType == MapNodeType.Home)
                 Sprite("fort_wall_" + owner, at + new Vector2(0, 6 * scale), size * 1.25f, Color.White);

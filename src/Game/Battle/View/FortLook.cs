@@ -32,6 +32,9 @@ public sealed class FortLook
         node.OnEndSpawn += CoolTime.OnEndSpawn;
     }
 
+    /// <summary>The fort picture's scale over its default (the highlight of a selected card pulses it).</summary>
+    public float SpriteScale { get; set; } = 1;
+
     public NodeUI UI { get; }
     public CoolTimeUIMini CoolTime { get; }
 

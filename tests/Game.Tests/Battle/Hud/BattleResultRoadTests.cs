@@ -141,6 +141,7 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
         client.StepUntil(() => client.Find<GameEndUI>() is { isRecievedReward.Value: true }, "the result screen's values", 40);
         var result = client.Find<GameEndUI>()!;
         Assert.False(hud.gameObject.activeSelf);
+        Assert.Equal("BGM_" + nameof(BGMType.Result), SoundManager.Inst!.bgmAudio!.clip!.Name);
         using (var store = fixture.Services.Store.Begin())
         {
             var end = store.QueryFirst("SELECT get_golds, get_fame, get_credit, treasure_id FROM battle_ends WHERE battle_id = $id", new { id = battleId },

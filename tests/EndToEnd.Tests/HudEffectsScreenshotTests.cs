@@ -1,0 +1,150 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Game.Battle;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.Login;
+using Game.MasterData;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// The battle from the home screen with the HUD's buff and choice widgets at work: a side-wide buff running (its badge
+/// by the timer), buff-start notices over the user's home fort, and a card selected (the forts that can take it pulse).
+/// </summary>
+public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    sealed class NoticeBuff(string name) : Buff
+    {
+        public override string Name => name;
+    }
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] bool opened;
+        [NonSerialized] bool pressed;
+        [NonSerialized] int playFrames;
+        [NonSerialized] int staged = -1;
+        [NonSerialized] int bothAt = -1;
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] public bool BadgeShown;
+        [NonSerialized] public List<string> Notices = [];
+        [NonSerialized] public int Pulsing;
+        [NonSerialized] public bool Captured;
+
+        protected override void Awake() => DontDestroyOnLoad(gameObject);
+
+        protected override void Update()
+        {
+            if (GameMain.instance is { } game)
+            {
+                if (!game.isOnPlay.Value || game.UserPlayerCtrl is not { GameMainUI: { } hud } ctrl)
+                    return;
+                playFrames++;
+                if (staged < 0 && playFrames > 90 && ctrl.Hand?.Cards.FirstOrDefault(c => c.HeroData != null) is { } slot)
+                {
+                    staged = playFrames;
+                    game.EntireBuff.StartBuff(null, BuffType.ExaltationFast, 0.2f, 0, 0, false, false, true, true);
+                    var home = game.Map!.Nodes.First(n => n.MapNodeType == MapNodeType.Home && n.IsOwner(ctrl.UserPlayer));
+                    foreach (var key in new[] { "text_source_code_407", "text_source_code_408" })
+                        home.AddBuff(new NoticeBuff(Game.MasterData.MasterData.TextSourceCode.Get(key)));
+                    ctrl.SelectHeroFromDeck(slot);
+                }
+                if (staged < 0)
+                    return;
+                BadgeShown = hud.ui.allBuffUI?.IconDict[BuffType.ExaltationFast] is { activeInHierarchy: true };
+                Notices = [.. hud.GetComponent<BattleEffects>()?.Shown ?? []];
+                Pulsing = Math.Max(Pulsing, hud.GetComponent<UserPlayerControllerView>()?.Pulsing.Count ?? 0);
+                // The second notice rises 0.3 s after the first: shoot while both are on screen.
+                if (bothAt < 0 && Notices.Contains("Concentration"))
+                    bothAt = playFrames;
+                if (bothAt >= 0 && playFrames == bothAt + 10)
+                {
+                    ScreenCapture.CaptureScreenshot(Shot);
+                    Captured = true;
+                }
+                else if (bothAt >= 0 && playFrames > bothAt + 13)
+                    Application.Quit();
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            if (!pressed && FirstStartPresses.Open<Game.BattleEntry.BattleInfoWindow>() is { } entry)
+            {
+                pressed = true;
+                entry.StartButton_OnClick();
+            }
+            else if (FirstStartPresses.Open<HomeScreen>() is { } home)
+            {
+                if (!pressed && !opened)
+                {
+                    opened = true;
+                    home.battleFieldButton!.onClick.Invoke();
+                }
+            }
+            else
+                FirstStartPresses.Next(confirmName: true, confirmZone: true);
+        }
+    }
+
+    [SkippableFact]
+    public void The_hud_shows_the_side_wide_badge_the_buff_notices_and_the_lit_forts()
+    {
+        if (WindowProcess.Isolate(display, this, nameof(The_hud_shows_the_side_wide_badge_the_buff_notices_and_the_lit_forts)))
+            return;
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "hudfx-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = HomeScreenshotTests.ShotPath("BattleHud-effects");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo("en-US");
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 6000, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () =>
+                    {
+                        driver ??= new GameObject("Driver").AddComponent<Driver>();
+                        driver.Shot = shot;
+                    });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = savedCulture;
+        }
+        try
+        {
+            Assert.Equal(0, code);
+            Assert.True(driver!.Captured, "the battle reached the staged moment");
+            Assert.True(driver.BadgeShown, "the side-wide badge is shown");
+            Assert.Equal(["Swift", "Concentration"], driver.Notices.Where(n => n is "Swift" or "Concentration"));
+            Assert.True(driver.Pulsing >= 1, "the user's home pulses for the selected card");
+            var png = PngImage.Load(shot);
+            Assert.Equal((1920, 1080), (png.Width, png.Height));
+            Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
