@@ -263,6 +263,8 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     /// <summary>Starts the blow-away of a killed soldier; <paramref name="hitType"/> is the killer's kind.</summary>
     public void Blow(UnitType hitType, Vector3 forward)
     {
+        if (IsInSight)
+            Game.UI.UISound.PlaySESingle(SEType.UnitDead);
         isBlowed = true;
         animeController?.StopAnimation();
         if (unitHit?.Collider is { } circle)
@@ -301,6 +303,8 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
 
     public override void Dead()
     {
+        if (!isBlowed && IsInSight)
+            Game.UI.UISound.PlaySESingle(SEType.UnitDead);
         if (!absorbed)
             RaiseDead();
         Destroy();

@@ -319,11 +319,12 @@ public sealed class BattleFieldView : Behaviour
             var colorNo = unit.MasterPlayer?.ColorNo ?? 0;
             var skin = Skins?.GetCustomAnimController(unit.MasterPlayer is { } p ? SoldierSkinLoader.SkinIdOf(p, GameMain.IsRaid) : SoldierSkinLoader.DefaultSkinId, Math.Max(colorNo, 1))
                 ?? "soldier_default_" + BattleColors.ArtOwner(colorNo);
+            var size = 40 * scale * unit.FlashScale;
             if (soldiers.TryGetRegion($"{skin}_walk_{frame}", out var region))
                 quads.Add(new AtlasQuad
                 {
-                    Position = P(Pos(unit)), Size = new Vector2(40 * scale, 40 * scale), Pivot = ScreenPivot(region, false),
-                    SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = Color.White,
+                    Position = P(Pos(unit)), Size = new Vector2(size, size), Pivot = ScreenPivot(region, false),
+                    SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = unit.FlashTint,
                 });
         }
         Flush(r, soldiers);
@@ -351,12 +352,14 @@ public sealed class BattleFieldView : Behaviour
             if (!atlas.TryGetRegion(HeroSprites.FrameName(hero.Data?.BaseInfo.Job, colorNo, motion, frame), out var region))
                 continue;
             var at = P(Pos(hero) + hero.ShakeOffset);
-            var size = 110 * scale;
+            var baseSize = 110 * scale;
+            var size = baseSize * hero.FlashScale;
+            var tint = hero.FlashTint;
             quads.Add(new AtlasQuad
             {
                 Position = at, Size = new Vector2(size, size), Pivot = ScreenPivot(region, hero.Forward.X < 0), FlipX = hero.Forward.X < 0,
                 SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height,
-                Tint = new Color(255, 255, 255, (byte)(255 * Math.Clamp(look.Alpha, 0, 1))),
+                Tint = new Color(tint.R, tint.G, tint.B, (byte)(255 * Math.Clamp(look.Alpha, 0, 1))),
             });
             Flush(r, atlas);
             if (hero.ActionState == UnitActionState.Dead || hero.MaxHP <= 0 || !look.ShowHPUI)
@@ -364,7 +367,7 @@ public sealed class BattleFieldView : Behaviour
             var bw = 70 * scale;
             var bh = 9 * scale;
             var x = at.X - bw / 2;
-            var y = at.Y - size * 0.98f;
+            var y = at.Y - baseSize * 0.98f;
             r.FillRoundedRect(x - 2 * scale, y - 2 * scale, bw + 4 * scale, bh + 4 * scale, 4 * scale, Outline);
             r.FillRoundedRect(x, y, bw, bh, 3 * scale, new Color(70, 40, 40));
             var fill = Math.Clamp((float)hero.HP / hero.MaxHP, 0, 1);
