@@ -41,9 +41,11 @@ public sealed class SoldierPool : Behaviour
             PreloadOne(playerNo);
     }
 
+    // A soldier built in advance waits in the state of a returned one.
     void PreloadOne(int playerNo)
     {
         var s = Build(playerNo);
+        s.ReturnToPool();
         s.gameObject.SetActive(false);
         fresh[playerNo - 1].Push(s);
     }
