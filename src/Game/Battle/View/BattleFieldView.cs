@@ -320,15 +320,41 @@ public sealed class BattleFieldView : Behaviour
             var skin = Skins?.GetCustomAnimController(unit.MasterPlayer is { } p ? SoldierSkinLoader.SkinIdOf(p, GameMain.IsRaid) : SoldierSkinLoader.DefaultSkinId, Math.Max(colorNo, 1))
                 ?? "soldier_default_" + BattleColors.ArtOwner(colorNo);
             var size = 40 * scale * unit.FlashScale;
+            var soldier = unit as UnitSoldier;
+            // A landing soldier sinks and fades out.
+            var landing = soldier?.LandingProgress ?? 0;
+            var at = P(Pos(unit)) + new Vector2(0, landing * (game.UnitCtlr.Parameter.Blow.downMoveY * scale));
+            var alpha = (byte)(255 * (1 - landing));
+            var tint = unit.FlashTint;
             if (soldiers.TryGetRegion($"{skin}_walk_{frame}", out var region))
                 quads.Add(new AtlasQuad
                 {
-                    Position = P(Pos(unit)), Size = new Vector2(size, size), Pivot = ScreenPivot(region, false),
-                    SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = unit.FlashTint,
+                    Position = at, Size = new Vector2(size, size), Pivot = ScreenPivot(region, false),
+                    SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = tint with { A = alpha },
                 });
+            if (soldier != null && Motivation(soldier) is { } pennant && soldiers.TryGetRegion(pennant, out var flag))
+            {
+                var flip = soldier.MotivationMirrored;
+                var team = BattleColors.Team(colorNo);
+                quads.Add(new AtlasQuad
+                {
+                    Position = at + new Vector2((flip ? -9 : 9) * scale, -26 * scale), Size = new Vector2(20 * scale, 20 * scale), Pivot = ScreenPivot(flag, flip), FlipX = flip,
+                    SourceX = flag.X, SourceY = flag.Y, SourceWidth = flag.Width, SourceHeight = flag.Height,
+                    Tint = new Color((byte)((team.R + 255) / 2), (byte)((team.G + 255) / 2), (byte)((team.B + 255) / 2), alpha),
+                });
+            }
         }
         Flush(r, soldiers);
         DrawHeroes(r, scale, P);
+    }
+
+    // The soldier's motivation pennant of its skin; none before the skin's pictures are in.
+    string? Motivation(UnitSoldier soldier)
+    {
+        if (Skins == null || soldier.MasterPlayer is not { } owner)
+            return null;
+        var id = SoldierSkinLoader.SkinIdOf(owner, GameMain.IsRaid);
+        return UnitSoldier.MotivationPicture(Skins.GetCustomMotivationTexFront(id), Skins.GetCustomMotivationTexBack(id), soldier.IsFront, soldier.Motivation);
     }
 
     readonly HeroSprites heroSprites = new();
