@@ -61,9 +61,18 @@ public sealed class SoldierPreloadTests
     [Fact]
     public void A_battle_preloads_every_players_pool_and_sorties_use_those_soldiers()
     {
-        using var f = new BattleFixture();
-        var pool = f.Game!.UnitCtlr.Pool!;
-        var expected = f.Game.UnitCtlr.Parameter.SoldierPreloadCount;
+        const int expected = 60;
+        using var f = new BattleFixture(mapName: null);
+        GameMain game;
+        using (f.Enter())
+        {
+            game = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1)
+            {
+                Parameter = new BattleParameter { SoldierPreloadCount = expected, SoldierPreloadThreshold = 10 },
+            });
+            game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(300));
+        }
+        var pool = game.UnitCtlr.Pool!;
         for (var i = 0; i < 100 && !(pool.PreloadIsDone(1) && pool.PreloadIsDone(2)); i++)
             f.Step();
         Assert.True(pool.PreloadIsDone(1) && pool.PreloadIsDone(2));
@@ -71,13 +80,21 @@ public sealed class SoldierPreloadTests
         Assert.Equal(expected, pool.Preloaded(2));
         Assert.False(pool.PreloadIsDone(3));
         using var entered = f.Enter();
-        var one = SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), f.Node("Fort_A"), f.Node("Home_P1").transform.position, 1);
-        var two = SoldierFixture.Spawn(f, BattleFixture.Player2, f.Node("Home_P2"), f.Node("Fort_A"), f.Node("Home_P2").transform.position, 1);
+        MapNode Node(string name) => game.Map!.Nodes.Single(n => n.name == name);
+        var one = Spawn(f, game, BattleFixture.Player1, Node("Home_P1"), Node("Fort_A"));
+        var two = Spawn(f, game, BattleFixture.Player2, Node("Home_P2"), Node("Fort_A"));
         Assert.IsType<UnitSoldierPlayer1>(one);
         Assert.IsType<UnitSoldierPlayer2>(two);
         Assert.Equal(expected - 1, pool.Preloaded(1));
         Assert.Equal(expected - 1, pool.Preloaded(2));
         Assert.Equal(expected * 2, pool.GetComponentsInChildren<UnitSoldier>(true).Length);
+    }
+
+    static UnitSoldier Spawn(BattleFixture f, GameMain game, GamePlayerData player, MapNode from, MapNode to)
+    {
+        var data = new SoldierSpawnData(TimeUtil.GetUnixTimeMilli(GameMain.GameJstNow), player.PlayerNo, player.PlayerNo,
+            game.Map!.GetMapNodeIndex(from), game.Map.GetMapNodeIndex(to));
+        return UnitSoldierPlayerSpawner.Spawn(player.PlayerNo, from.transform.position, System.Numerics.Quaternion.Identity, data.ToArray())!.GetComponent<UnitSoldier>()!;
     }
 
     [Fact]
@@ -88,7 +105,10 @@ public sealed class SoldierPreloadTests
         using (f.Enter())
         {
             new GameObject("Tutorial").AddComponent<Game.Core.TutorialManager>().IsInBattleTutorial = true;
-            game = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1));
+            game = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1)
+            {
+                Parameter = new BattleParameter { SoldierPreloadCount = 60, SoldierPreloadThreshold = 10 },
+            });
         }
         f.Step(5);
         var pool = game.UnitCtlr.Pool!;
