@@ -99,12 +99,20 @@ internal static class BattleArt
     static IEnumerable<SpriteSpec> Soldiers(IReadOnlyList<string> skins)
     {
         foreach (var skin in skins)
+        {
+            foreach (var side in new[] { "front", "back" })
+                for (var level = 0; level < 3; level++)
+                {
+                    var (sd, lv) = (side, level);
+                    yield return SpriteSpec.Scaled($"soldier_{skin}_motivation_{sd}_{N(lv)}", 32, 32, c => EffectDrawer.Morale(c, sd == "front", lv)) with { Pivot = (0.3f, 0.06f) };
+                }
             foreach (var owner in Teams.Owners)
             {
                 var look = PortraitDrawer.SoldierSkin(skin, Teams.Of(owner));
                 foreach (var s in Frames($"soldier_{skin}_{Teams.Name(owner)}", SoldierSize, FigureDrawer.Ground, SoldierMotions, (c, p) => FigureDrawer.Draw(c, look, p)))
                     yield return s;
             }
+        }
     }
 
     static IEnumerable<SpriteSpec> Heroes(IReadOnlyList<string> jobs, int player)

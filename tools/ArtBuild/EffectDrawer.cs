@@ -129,4 +129,45 @@ internal static class EffectDrawer
         }
         Ink.Glow(c, 50, 50, 36, Ink.Alpha(Ink.Hex("#8FD3FF"), 50));
     }
+
+    /// <summary>
+    /// A soldier's morale pennant, drawn light so the owner's colour tints it: level 0 hangs limp low on the pole,
+    /// 1 flies at half height, 2 flies high with a star. The front shows the emblem; the back the plain reverse.
+    /// </summary>
+    public static void Morale(SKCanvas c, bool front, int level)
+    {
+        var outline = Ink.Hex("#2A2630");
+        var cloth = front ? Ink.Hex("#F4F1EA") : Ink.Hex("#C9C4BA");
+        Ink.Line(c, 30, 94, 30, 8, outline, 7);
+        Ink.Line(c, 30, 94, 30, 8, Ink.Hex("#D8C8A0"), 3.5f);
+        Ink.Dot(c, 30, 8, 5, Ink.Hex("#FFD84A"));
+        using var flag = new SKPath();
+        switch (level)
+        {
+            case 0:
+                flag.MoveTo(32, 50);
+                flag.CubicTo(44, 56, 48, 70, 44, 88);
+                flag.CubicTo(40, 80, 36, 74, 32, 74);
+                break;
+            case 1:
+                flag.MoveTo(32, 32);
+                flag.CubicTo(52, 28, 64, 42, 80, 40);
+                flag.CubicTo(72, 52, 64, 62, 54, 60);
+                flag.CubicTo(46, 58, 40, 62, 32, 64);
+                break;
+            default:
+                flag.MoveTo(32, 12);
+                flag.CubicTo(52, 4, 72, 20, 96, 12);
+                flag.CubicTo(88, 28, 90, 40, 96, 50);
+                flag.CubicTo(72, 58, 52, 42, 32, 50);
+                break;
+        }
+        flag.Close();
+        Ink.Fill(c, flag, cloth);
+        Ink.Stroke(c, flag, outline, 3);
+        if (front && level >= 2)
+            Ink.Fill(c, Ink.Star(60, 30, 11, 5, 5, -0.3f), Ink.Hex("#FFFFFF"));
+        else if (front && level == 1)
+            Ink.Dot(c, 52, 46, 5, Ink.Hex("#FFFFFF"));
+    }
 }

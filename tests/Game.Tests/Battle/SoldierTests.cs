@@ -214,4 +214,43 @@ public sealed class SoldierTests
     [InlineData(0, -1, 90)]
     public void The_blow_angle_is_measured_from_the_x_axis(float x, float y, float degrees) =>
         Assert.Equal(degrees, UnitSoldier.CalcDegree(new Vector3(1, 0, 0), new Vector3(x, y, 0)), 3);
+
+    // Front pictures while facing the viewer, back ones otherwise (also before the first facing); a skin short of a
+    // level shows nothing for it.
+    [Theory]
+    [InlineData(true, UnitSoldierMotivation.Large, "f2")]
+    [InlineData(true, UnitSoldierMotivation.Small, "f0")]
+    [InlineData(false, UnitSoldierMotivation.Medium, "b1")]
+    [InlineData(null, UnitSoldierMotivation.Large, "b2")]
+    [InlineData(true, UnitSoldierMotivation.Num, null)]
+    public void The_motivation_picture_follows_the_facing_and_the_level(bool? isFront, UnitSoldierMotivation level, string? expected)
+    {
+        Assert.Equal(expected, UnitSoldier.MotivationPicture(["f0", "f1", "f2"], ["b0", "b1", "b2"], isFront, level));
+        Assert.Null(UnitSoldier.MotivationPicture(["f0"], null, isFront == true ? null : false, level));
+    }
+
+    // The facing is set by the march: front when heading down the screen, the picture mirrored when heading right.
+    [Fact]
+    public void A_marching_soldier_faces_the_way_it_goes()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var home = f.Node("Home_P1");
+        var fort = f.Node("Fort_A");
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, home, fort, MapNode.PopPosition(home, fort));
+        Assert.Null(soldier.IsFront);
+        var seen = new HashSet<(bool front, bool mirrored)>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var before = soldier.transform.position;
+            f.Step();
+            var step = soldier.transform.position - before;
+            if (soldier.ActionState != UnitActionState.Move || step.LengthSquared() == 0 || step.X == 0 || step.Y == 0)
+                continue;
+            Assert.Equal(step.Y < 0, soldier.IsFront);
+            Assert.Equal(step.X > 0, soldier.MotivationMirrored);
+            seen.Add((soldier.IsFront!.Value, soldier.MotivationMirrored));
+        }
+        Assert.NotEmpty(seen);
+    }
 }

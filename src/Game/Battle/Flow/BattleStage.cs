@@ -33,6 +33,8 @@ public static class BattleStage
         var map = StageScene.Build(options.MapName);
         main.GameCamera = cam;
         main.Init(options.GameType, map, new PlayerManager(options.Players, options.UserPlayerNo), timer);
+        if (options.Parameter is { } parameter)
+            main.UnitCtlr.Parameter = parameter;
         main.PrepareGame();
         DeckUI.Create(main);
         return main;

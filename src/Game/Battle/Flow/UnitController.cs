@@ -54,6 +54,10 @@ public sealed class UnitController
         Debug.Log($"soldierData.StatusParameter.MoveSpeed.Base:{soldierData?.StatusParameter.MoveSpeed.Base}");
         System = host.GetComponent<SoldierSystem>() ?? host.AddComponent<SoldierSystem>();
         Pool = host.GetComponent<SoldierPool>() ?? host.AddComponent<SoldierPool>();
+        var preload = TutorialManager.Inst is { IsInBattleTutorial: true } ? 0 : Parameter.SoldierPreloadCount;
+        foreach (var p in playerManager.Players)
+            if (p.PlayerNo is >= 1 and <= SoldierPool.MaxPlayers)
+                Pool.BeginPreload(p.PlayerNo, preload, Parameter.SoldierPreloadThreshold);
         if (RealtimeNetwork.HasClient)
         {
             var client = RealtimeNetwork.Client;

@@ -14,6 +14,7 @@ public partial class UnitHero
             return;
         StepKnockBack(Time.deltaTime);
         heroView.Step(Time.deltaTime);
+        StepFlash();
         if (ActionState == UnitActionState.Dead)
         {
             DeathCountdown();

@@ -244,6 +244,15 @@ public partial class UnitHero : Unit, INetworkInstantiated
         heroView.SetLayer(layerNo, sortingLayerID, sortingOrder);
     }
 
+    protected override bool HidesFlash => IsInvisibleFromOpponent;
+
+    // The flash of damage over time leaves an invisible hero drawn; its invisibility starts again.
+    protected override void OnDamageFlashEnd(DamageType damageType)
+    {
+        if (damageType == DamageType.DotDamage && IsInvisibleFromOpponent)
+            StartInvisible();
+    }
+
     public void StartInvisible()
     {
         IsInvisibleFromOpponent = true;

@@ -24,6 +24,12 @@ public sealed class BattleParameter
 
     public SoldierSortieData SoldierSortie { get; init; } = new(30, 5);
 
+    /// <summary>Soldiers each player's pool builds in advance (none in the battle tutorial), and at most how many a frame.
+    /// Off by default: with soldiers built in advance the fixture battle's outcome has been seen to differ between runs.</summary>
+    public int SoldierPreloadCount { get; init; }
+
+    public int SoldierPreloadThreshold { get; init; } = 10;
+
     public UnitBlowData Blow { get; init; } = new(
         new UnitSoldier.BlowData(40, 60, 0.35f, 0, 2),
         new UnitSoldier.BlowData(60, 90, 0.45f, 0, 2),

@@ -47,8 +47,7 @@ public abstract partial class Unit
             damage = Math.Max(1, (int)(damage - GetDecayDamage(weaponType) - CalcDefenseDamage(weaponType, damage)));
         var removed = Math.Min(HP, damage);
         HP -= damage;
-        if (damage > 0 && damageType != DamageType.DotDamage)
-            OnDamageHP?.Invoke(this, damageDate);
+        HitFeedback(damage, damageType, damageDate);
         OnChangedHP?.Invoke(this, damage, damageType, weaponType, damageDate);
         return (HP < 1, removed);
     }
@@ -65,6 +64,7 @@ public abstract partial class Unit
     public virtual void RecoveryHP(int recoveryHp, DateTime date)
     {
         hp = Math.Min(hp + recoveryHp, MaxHP);
+        HealFeedback();
         OnRecoveryHP?.Invoke(this, date);
         OnChangedHP?.Invoke(this, -recoveryHp, DamageType.SkillDamage, AttackWeaponType.Other, date);
     }
@@ -74,6 +74,7 @@ public abstract partial class Unit
     {
         hp += recoveryHp;
         MaxHP += recoveryHp;
+        HealFeedback();
         OnRecoveryHP?.Invoke(this, date);
         OnChangedHP?.Invoke(this, -recoveryHp, DamageType.SkillDamage, AttackWeaponType.Other, date);
     }

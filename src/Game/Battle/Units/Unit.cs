@@ -246,6 +246,7 @@ public abstract partial class Unit : Behaviour, IMapEventListener, IUnitTarget, 
         actionState = UnitActionState.Think;
         photonView = null;
         speedMapValue = DEFAULT_SPEED_MAP_VALUE;
+        EndFlash();
         Unhook();
     }
 

@@ -19,6 +19,7 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     [NonSerialized] readonly UnitPower unitPower = new();
     [NonSerialized] UnitSoldierMotivation motivation = UnitSoldierMotivation.Large;
     [NonSerialized] bool hasMaxMotivationBuff;
+    [NonSerialized] bool? isFront;
     [NonSerialized] bool isBlowed;
     [NonSerialized] bool isTargetHit;
     [NonSerialized] bool absorbed;
@@ -48,6 +49,31 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     public float MaxPower => unitPower.MaxPower;
     public UnitPower Power => unitPower;
     public UnitSoldierMotivation Motivation => motivation;
+
+    /// <summary>Whether the soldier faces the viewer (down the screen); empty until its first facing.</summary>
+    public bool? IsFront => isFront;
+
+    /// <summary>The motivation picture is mirrored exactly when the soldier faces right.</summary>
+    public bool MotivationMirrored => Forward.X > 0;
+
+    /// <summary>How far the landing's sink and fade has gone, 0 to 1; 0 before it starts.</summary>
+    public float LandingProgress
+    {
+        get
+        {
+            var duration = (GameMain.instance?.UnitCtlr.Parameter ?? BattleParameter.Default).Blow.downDuration;
+            return landingRemaining < 0 || duration <= 0 ? 0 : Math.Clamp(1 - landingRemaining / duration, 0, 1);
+        }
+    }
+
+    /// <summary>The picture of a motivation <paramref name="level"/> from a skin's front pictures when the soldier
+    /// faces the viewer, else from its back ones; none when the skin has no picture of that level.</summary>
+    public static string? MotivationPicture(IReadOnlyList<string>? front, IReadOnlyList<string>? back, bool? isFront, UnitSoldierMotivation level)
+    {
+        var pictures = isFront == true ? front : back;
+        var i = (int)level;
+        return pictures != null && i >= 0 && i < pictures.Count ? pictures[i] : null;
+    }
     public bool IsBlowed => isBlowed;
     public bool IsTargetHit => isTargetHit;
     public BlowAnimation? Blowing => blowAnimation;
@@ -129,6 +155,7 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         destroyAfterEcho = false;
         motivation = UnitSoldierMotivation.Large;
         hasMaxMotivationBuff = false;
+        isFront = null;
         StartNode = startNode;
         TargetNode = targetNode;
         SoldierSystem.Current?.Add(this);
@@ -180,6 +207,7 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
                 if (direction.X != 0 && direction.Y != 0)
                     Forward = new Vector3(direction, 0);
                 UpdateMoveParameter(false);
+                isFront = Forward.Y < 0;
                 break;
             case UnitActionState.Think when mine:
                 ChangeActionStateWithRPC(UnitActionState.Move);
@@ -263,6 +291,8 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     /// <summary>Starts the blow-away of a killed soldier; <paramref name="hitType"/> is the killer's kind.</summary>
     public void Blow(UnitType hitType, Vector3 forward)
     {
+        if (IsInSight)
+            Game.UI.UISound.PlaySESingle(SEType.UnitDead);
         isBlowed = true;
         animeController?.StopAnimation();
         if (unitHit?.Collider is { } circle)
@@ -301,6 +331,8 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
 
     public override void Dead()
     {
+        if (!isBlowed && IsInSight)
+            Game.UI.UISound.PlaySESingle(SEType.UnitDead);
         if (!absorbed)
             RaiseDead();
         Destroy();

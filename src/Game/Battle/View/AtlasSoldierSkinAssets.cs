@@ -4,15 +4,15 @@ namespace Game.Battle;
 
 /// <summary>
 /// Soldier skins served from the soldier atlas: a skin's clip set for a colour is the sprite prefix
-/// "soldier_{asset}_{owner}" whose walk frames the atlas holds. The morale pictures are the skin's blue walk (front)
-/// and attack (back) frames until the atlas draws morale pictures of their own; the crash effect is the field
-/// atlas's burst.
+/// "soldier_{asset}_{owner}" whose walk frames the atlas holds. The morale pictures are the skin's pennants
+/// "soldier_{asset}_motivation_{front|back}_{level}" (drawn light, tinted with the owner's colour when drawn); the
+/// crash effect is the field atlas's burst.
 /// </summary>
 public sealed class AtlasSoldierSkinAssets(AtlasTexture? soldiers, AtlasTexture? field) : ISoldierSkinAssets
 {
     public string? MotivationPicture(string assetName, bool front, int index)
     {
-        var name = $"soldier_{assetName}_p1_{(front ? "walk" : "attack")}_{index - 1}";
+        var name = $"soldier_{assetName}_motivation_{(front ? "front" : "back")}_{index - 1}";
         return soldiers != null && soldiers.TryGetRegion(name, out _) ? name : null;
     }
 

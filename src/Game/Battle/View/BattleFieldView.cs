@@ -319,15 +319,42 @@ public sealed class BattleFieldView : Behaviour
             var colorNo = unit.MasterPlayer?.ColorNo ?? 0;
             var skin = Skins?.GetCustomAnimController(unit.MasterPlayer is { } p ? SoldierSkinLoader.SkinIdOf(p, GameMain.IsRaid) : SoldierSkinLoader.DefaultSkinId, Math.Max(colorNo, 1))
                 ?? "soldier_default_" + BattleColors.ArtOwner(colorNo);
+            var size = 40 * scale * unit.FlashScale;
+            var soldier = unit as UnitSoldier;
+            // A landing soldier sinks and fades out.
+            var landing = soldier?.LandingProgress ?? 0;
+            var at = P(Pos(unit)) + new Vector2(0, landing * (game.UnitCtlr.Parameter.Blow.downMoveY * scale));
+            var alpha = (byte)(255 * (1 - landing));
+            var tint = unit.FlashTint;
             if (soldiers.TryGetRegion($"{skin}_walk_{frame}", out var region))
                 quads.Add(new AtlasQuad
                 {
-                    Position = P(Pos(unit)), Size = new Vector2(40 * scale, 40 * scale), Pivot = ScreenPivot(region, false),
-                    SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = Color.White,
+                    Position = at, Size = new Vector2(size, size), Pivot = ScreenPivot(region, false),
+                    SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = tint with { A = alpha },
                 });
+            if (soldier != null && Motivation(soldier) is { } pennant && soldiers.TryGetRegion(pennant, out var flag))
+            {
+                var flip = soldier.MotivationMirrored;
+                var team = BattleColors.Team(colorNo);
+                quads.Add(new AtlasQuad
+                {
+                    Position = at + new Vector2((flip ? -9 : 9) * scale, -26 * scale), Size = new Vector2(20 * scale, 20 * scale), Pivot = ScreenPivot(flag, flip), FlipX = flip,
+                    SourceX = flag.X, SourceY = flag.Y, SourceWidth = flag.Width, SourceHeight = flag.Height,
+                    Tint = new Color((byte)((team.R + 255) / 2), (byte)((team.G + 255) / 2), (byte)((team.B + 255) / 2), alpha),
+                });
+            }
         }
         Flush(r, soldiers);
         DrawHeroes(r, scale, P);
+    }
+
+    // The soldier's motivation pennant of its skin; none before the skin's pictures are in.
+    string? Motivation(UnitSoldier soldier)
+    {
+        if (Skins == null || soldier.MasterPlayer is not { } owner)
+            return null;
+        var id = SoldierSkinLoader.SkinIdOf(owner, GameMain.IsRaid);
+        return UnitSoldier.MotivationPicture(Skins.GetCustomMotivationTexFront(id), Skins.GetCustomMotivationTexBack(id), soldier.IsFront, soldier.Motivation);
     }
 
     readonly HeroSprites heroSprites = new();
@@ -351,12 +378,14 @@ public sealed class BattleFieldView : Behaviour
             if (!atlas.TryGetRegion(HeroSprites.FrameName(hero.Data?.BaseInfo.Job, colorNo, motion, frame), out var region))
                 continue;
             var at = P(Pos(hero) + hero.ShakeOffset);
-            var size = 110 * scale;
+            var baseSize = 110 * scale;
+            var size = baseSize * hero.FlashScale;
+            var tint = hero.FlashTint;
             quads.Add(new AtlasQuad
             {
                 Position = at, Size = new Vector2(size, size), Pivot = ScreenPivot(region, hero.Forward.X < 0), FlipX = hero.Forward.X < 0,
                 SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height,
-                Tint = new Color(255, 255, 255, (byte)(255 * Math.Clamp(look.Alpha, 0, 1))),
+                Tint = new Color(tint.R, tint.G, tint.B, (byte)(255 * Math.Clamp(look.Alpha, 0, 1))),
             });
             Flush(r, atlas);
             if (hero.ActionState == UnitActionState.Dead || hero.MaxHP <= 0 || !look.ShowHPUI)
@@ -364,7 +393,7 @@ public sealed class BattleFieldView : Behaviour
             var bw = 70 * scale;
             var bh = 9 * scale;
             var x = at.X - bw / 2;
-            var y = at.Y - size * 0.98f;
+            var y = at.Y - baseSize * 0.98f;
             r.FillRoundedRect(x - 2 * scale, y - 2 * scale, bw + 4 * scale, bh + 4 * scale, 4 * scale, Outline);
             r.FillRoundedRect(x, y, bw, bh, 3 * scale, new Color(70, 40, 40));
             var fill = Math.Clamp((float)hero.HP / hero.MaxHP, 0, 1);

@@ -182,6 +182,7 @@ public abstract class UnitRaidBoss : UnitSkillAttackHero, INetworkObserved
             if (statusChangeLock)
                 return (false, 0);
             var dead = SetBossHp(HP - damage);
+            PlayHitFeedback(damage, damageType);
             if (ownerId != 0)
             {
                 playerDamages[ownerId - 1] += damage;
