@@ -69,10 +69,22 @@ public sealed class RaidBattleSceneTests
                 raid = r;
                 r.BattleLength = TimeSpan.FromSeconds(20);
             };
+            // The fixture's client is offline: it leaves its room, and the solo raid makes its own.
+            Platform.Realtime.RealtimeNetwork.Client.LeaveRoom();
             RaidBattleScene.Build();
-            for (var i = 0; i < 60 && raid == null; i++)
-                fixture.Host.Step();
+            // The searching overlay stays 2 to 4 s, then the found state 1 s, before the raid is built.
+            var scene = EngineObject.FindObjectOfType<RaidBattleScene>()!;
+            var searched = 0f;
+            for (var i = 0; i < 60 * 8 && raid == null; i++)
+            {
+                fixture.Host.Step(1, 1 / 60f);
+                if (raid == null && scene.Overlay is { IsMarching: true })
+                    searched += 1 / 60f;
+            }
             Assert.NotNull(raid);
+            Assert.Equal(RaidRoomNames.SoloRoom(RaidRoomNames.MatchingRoom(77)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Platform.Realtime.RealtimeNetwork.Client.CurrentRoom?.Name);
+            Assert.InRange(searched, RaidBattleScene.SoloWaitMinSec - 0.05f, RaidBattleScene.SoloWaitMaxSec + 0.05f);
             var link = raid!.GetComponent<RaidBattleLink>()!;
 
             // The production plays first: the user's card, two CPU seats, the boss; no start is posted meanwhile.

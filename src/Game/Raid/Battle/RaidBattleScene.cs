@@ -20,8 +20,6 @@ namespace Game.Raids;
 /// </summary>
 public sealed class RaidBattleScene : Behaviour
 {
-    public const string RoomName = "raid-solo";
-
     GameMain? game;
     bool joining;
     bool fetching;
@@ -123,11 +121,79 @@ public sealed class RaidBattleScene : Behaviour
             Gather();
             return;
         }
-        var client = RealtimeNetwork.HasClient && RealtimeNetwork.InRoom ? RealtimeNetwork.Client : RealtimeInstaller.Install(offline: true);
-        if (!client.InRoom)
-            client.JoinOrCreateRoom(RoomName);
-        joining = true;
+        if (RealtimeNetwork.HasClient && RealtimeNetwork.InRoom)
+        {
+            // Already in a room (the simulators): the raid plays there at once.
+            joining = true;
+            return;
+        }
+        BeginSolo();
     }
+
+    /// <summary>The seconds a solo raid shows the searching overlay, drawn in [2, 4).</summary>
+    public static float SoloWaitSeconds(float draw01) => SoloWaitMinSec + (SoloWaitMaxSec - SoloWaitMinSec) * Math.Clamp(draw01, 0f, 1f);
+
+    public const float SoloWaitMinSec = 2f;
+    public const float SoloWaitMaxSec = 4f;
+
+    /// <summary>The solo raid's own room while it is being entered (its matching room's number followed by 7).</summary>
+    public string? SoloRoom { get; private set; }
+
+    bool solo;
+    bool soloJoinAsked;
+    float soloFoundAt = -1;
+    float soloWaitUntil;
+
+    // A solo raid waits 2 to 4 s under the searching overlay, shows the found state, and plays once its own room is
+    // joined: online in a hidden room of one, or offline when the client is in offline mode.
+    void BeginSolo()
+    {
+        var pass = ConnectNetRaid.PassToMatchingRaidInst!;
+        SoloRoom = RaidRoomNames.SoloRoom(pass.RaidPhotonRoomName).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var client = RealtimeInstaller.Install(offline: false);
+        Overlay = MatchingRaidOverlay.Build();
+        Overlay.Init(GamePlayType.Raid);
+        if (!client.IsConnected)
+            client.Connect(RegionCode.None);
+        soloWaitUntil = Time.time + SoloWaitSeconds(System.Random.Shared.NextSingle());
+        gatherStarted = Time.time;
+        solo = true;
+    }
+
+    void UpdateSolo()
+    {
+        var client = RealtimeNetwork.Client;
+        if (Time.time - gatherStarted > GatherLimitSeconds)
+        {
+            solo = false;
+            LeaveAtTimeLimit(client);
+            return;
+        }
+        if (!client.InRoom && client.IsConnectedAndReady && (!soloJoinAsked || Time.time - soloJoinAskedAt > RaidGathering.JoinRetrySeconds))
+        {
+            soloJoinAsked = true;
+            soloJoinAskedAt = Time.time;
+            client.JoinOrCreateRoom(SoloRoom!, new RoomOptions { MaxPlayers = 1, IsVisible = false, PublishUserId = true });
+        }
+        if (soloFoundAt < 0)
+        {
+            if (Time.time < soloWaitUntil)
+                return;
+            soloFoundAt = Time.time;
+            Overlay?.FoundOpponent();
+        }
+        if (Time.time - soloFoundAt < 1 || !client.InRoom || client.CurrentRoom is not { } room || room.PlayerCount < 1)
+            return;
+        solo = false;
+        if (client.IsMasterClient && !client.OfflineMode)
+            room.IsOpen = false;
+        Debug.Log("PhotonLauncher_OnConnectPlayer_BattleMatching. call PrepareGame.");
+        Overlay?.PrepareGame();
+        Overlay?.InactiveUI();
+        Play(SoloPlayers(), 1, 1);
+    }
+
+    float soloJoinAskedAt;
 
     // Several participants meet online in the raid's battle room; the raid's time limit leaves the raid unless the
     // battle has begun by then.
@@ -156,19 +222,7 @@ public sealed class RaidBattleScene : Behaviour
         if (Time.time - gatherStarted > GatherLimitSeconds)
         {
             gathering = false;
-            Debug.Log($"MatchingRaid. no battle within {GatherLimitSeconds} s, the raid is left");
-            MyRaid.ExitAsObservable(GameMainRaid.PassToBattleRaidInst.RaidID, (_, error) =>
-            {
-                if (error != null)
-                {
-                    Debug.LogError("err:" + error.Message);
-                    return;
-                }
-                if (client.InRoom)
-                    client.LeaveRoom();
-                Overlay?.SetMatchingCaptionText(MasterData.MasterData.TextSourceCode.Get("text_source_code_1511"));
-                StartCoroutine(ReturnHomeAfter(1));
-            });
+            LeaveAtTimeLimit(client);
             return;
         }
         var meeting = Gathering!;
@@ -189,6 +243,24 @@ public sealed class RaidBattleScene : Behaviour
         Play(players, userNo, participants);
     }
 
+    // The raid's time limit passed before its battle: the raid is left on the server, then home.
+    void LeaveAtTimeLimit(RealtimeClient client)
+    {
+        Debug.Log($"MatchingRaid. no battle within {GatherLimitSeconds} s, the raid is left");
+        MyRaid.ExitAsObservable(GameMainRaid.PassToBattleRaidInst.RaidID, (_, error) =>
+        {
+            if (error != null)
+            {
+                Debug.LogError("err:" + error.Message);
+                return;
+            }
+            if (client.InRoom)
+                client.LeaveRoom();
+            Overlay?.SetMatchingCaptionText(MasterData.MasterData.TextSourceCode.Get("text_source_code_1511"));
+            StartCoroutine(ReturnHomeAfter(1));
+        });
+    }
+
     /// <summary>The seconds a raid of several participants waits for all of them (CommonData 450050 Value1).</summary>
     public static float GatherLimitSeconds => RaidText.KeepAliveSeconds;
 
@@ -203,6 +275,11 @@ public sealed class RaidBattleScene : Behaviour
         if (gathering)
         {
             UpdateGathering();
+            return;
+        }
+        if (solo)
+        {
+            UpdateSolo();
             return;
         }
         if (fetching || !joining || !RealtimeNetwork.InRoom)
