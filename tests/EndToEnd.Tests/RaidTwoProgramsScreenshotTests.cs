@@ -27,10 +27,6 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
 
     const int StageId = 110011;
     const int BossKind = 1;
-    static readonly TimeSpan MeetLimit = TimeSpan.FromMinutes(8);
-
-    static string HomeFile(string exchange, int side) => Path.Combine(exchange, $"home-{side}.txt");
-
     static string RaidFile(string exchange) => Path.Combine(exchange, "raid.txt");
 
     sealed class Driver : Behaviour
@@ -53,8 +49,6 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
-        static bool Settled => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
-
         void Shot(string name)
         {
             var path = RaidBattleScreensScreenshotTests.ShotPath($"Pair{Side}-{name}");
@@ -74,15 +68,8 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                     if (++wait < 8)
                         return;
                     wait = 0;
-                    if (FirstStartPresses.Open<HomeScreen>() is not null && Settled)
-                    {
-                        var user = SaveData.Inst.User!;
-                        File.WriteAllText(HomeFile(Exchange, Side) + ".part", user.player_id.ToString(CultureInfo.InvariantCulture) + "\n" + user.player_name);
-                        File.Move(HomeFile(Exchange, Side) + ".part", HomeFile(Exchange, Side));
+                    if (TwoProgramRun.ReachedHome(Exchange, Side))
                         step = 1;
-                    }
-                    else if (FirstStartPresses.Open<HomeScreen>() is null)
-                        FirstStartPresses.Next(confirmName: true, confirmZone: true);
                     return;
                 case 1:
                 {
@@ -155,24 +142,10 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
     {
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var options = LaunchOptions.Parse(["--services", services]);
-        var urls = ServiceUrls.AtRoot(options.ServicesUrl!);
-        var data = Path.Combine(exchange, "program-" + side.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(data);
         Directory.CreateDirectory(Path.GetDirectoryName(RaidBattleScreensScreenshotTests.ShotPath("x"))!);
-        CultureInfo.CurrentUICulture = new CultureInfo("en-US");
         Driver? driver = null;
-        var code = WindowHost.Run(new WindowOptions
-        {
-            Width = 1280, Height = 720, Title = "Raid " + side.ToString(CultureInfo.InvariantCulture), MaxFrames = 30000,
-            ScreenshotPath = RaidBattleScreensScreenshotTests.ShotPath($"Pair{side}-Stopped"), PersistentDataPath = data,
-        }, _ =>
-        {
-            Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-            GameStart.UseLocalContent(urls.Content);
-            GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, urls.GameServer),
-                () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d => (d.Side, d.Exchange) = (side, exchange)));
-        }, GameScenes.Boot);
+        var code = TwoProgramRun.RunWindow(services, side, exchange, "Raid",
+            () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d => (d.Side, d.Exchange) = (side, exchange)));
         Assert.Equal(0, code);
         Assert.True(driver!.ChestOpened, $"program {side} stopped at {driver.Stuck}");
         Assert.Equal(2, driver.Humans);
@@ -191,38 +164,21 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         try
         {
             using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(exchange, "services") });
-            var root = services.Urls.GameServer;
-            var programs = new[] { 1, 2 }.Select(side => Task.Run(() => WindowProcess.Isolate(display, this, nameof(PlayOneSide), root, side, exchange))).ToArray();
-
-            // Once both players are home, the services hold a raid in matching with the first as its discoverer.
-            var deadline = DateTime.UtcNow + MeetLimit;
-            while (!(File.Exists(HomeFile(exchange, 1)) && File.Exists(HomeFile(exchange, 2))))
-            {
-                if (programs.FirstOrDefault(p => p.IsCompleted) is { } ended)
-                    await ended;
-                Assert.True(DateTime.UtcNow < deadline, "both programs did not reach home in time");
-                await Task.Delay(500);
-            }
-            var players = new[] { 1, 2 }.Select(side => File.ReadAllLines(HomeFile(exchange, side))).Select(l => (Id: long.Parse(l[0], CultureInfo.InvariantCulture), Name: l[1])).ToArray();
+            var (programs, gate) = await TwoProgramRun.Start(display, this, nameof(PlayOneSide), services.Urls.GameServer, exchange);
+            // Once both players are home, they share a guild and the first has a raid in matching recruited to it.
+            using var pair = gate;
+            var players = await TwoProgramRun.Homes(exchange, programs);
             long raidId;
             using (var s = services.Store.Begin())
             {
-                // The two share a guild, and the first recruits his raid to it.
                 var now = DateTimeOffset.UtcNow;
-                var guild = s.Insert("""
-                    INSERT INTO guilds (token, name, language, policy, condition, approval_system, comment, guild_point, guild_point_total, created_at)
-                    VALUES ('GRAIDPR', 'Twin Keeps', 2, 2, 1, 1, 'Raids together.', 0, 0, $now)
-                    """, new { now = now.ToUnixTimeMilliseconds() });
-                GuildScreenshotTests.AddMember(s, guild, players[0].Id, 1, 0, now);
-                GuildScreenshotTests.AddMember(s, guild, players[1].Id, 2, 0, now);
+                var guild = TwoProgramRun.ShareGuild(s, players, "Twin Keeps");
                 raidId = RaidGroup.Discover(s, players[0].Id, BossKind, now);
                 s.Execute("UPDATE raids SET result_type = 1, recruit_status = 1, guild_id = $guild WHERE id = $raidId", new { raidId, guild });
                 s.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raidId, $mate, 2, 0)", new { raidId, mate = players[1].Id });
                 s.Commit();
             }
-            File.WriteAllLines(RaidFile(exchange) + ".part",
-                [raidId.ToString(CultureInfo.InvariantCulture), .. players.Select((p, i) => $"{p.Id},{i + 1},{p.Name}")]);
-            File.Move(RaidFile(exchange) + ".part", RaidFile(exchange));
+            TwoProgramRun.Publish(RaidFile(exchange), [raidId.ToString(CultureInfo.InvariantCulture), .. players.Select((p, i) => $"{p.Id},{i + 1},{p.Name}")]);
             await Task.WhenAll(programs);
 
             using (var s = services.Store.Begin())
