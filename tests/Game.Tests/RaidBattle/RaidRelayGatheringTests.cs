@@ -301,4 +301,40 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         Assert.Equal((raid, 1), (start.raidId, start.playerNum));
         Assert.Equal(0, solo.HomeLoads);
     }
+
+    // A member who leaves the battle room is logged by his player id on the master, whose raid hands his side to a
+    // computer ally; leaving the scene empties the matching context.
+    [Fact]
+    public void A_member_leaving_the_battle_room_is_taken_over_by_the_computer_on_the_master()
+    {
+        using var log = LogCapture.Start();
+        var accounts = new[] { fixture.Services.CreateAccount(), fixture.Services.CreateAccount() };
+        var (raid, participants) = NewRaid(accounts);
+        var sides = accounts.Select((a, i) => new Side(fixture, a, i == 0 ? "Leader" : "Member1")).ToList();
+        using var outsider = new Side(fixture, fixture.Services.CreateAccount(), "Outsider");
+        var leader = sides[0];
+        try
+        {
+            Meet(log, raid, participants, sides, outsider);
+            var memberNo = sides[1].Read(() => sides[1].Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo);
+            Assert.Empty(leader.Read(() => leader.Raid!.Main!.GetComponentsInChildren<RaidCPUAI>(true).Where(a => a.Player!.PlayerNo == memberNo).ToList()));
+            sides[1].Dispose();
+            StepUntil([leader], () => leader.Read(() => leader.Raid!.Main!.GetComponentsInChildren<RaidCPUAI>(true).Any(a => a.Player!.PlayerNo == memberNo)),
+                "the member's side taken over", log);
+            Assert.Contains(log.Entries, e => e.Message == $"DisconnectPlayer playerId:{accounts[1].UserId}");
+            leader.Read(() =>
+            {
+                Assert.Equal(raid, ConnectNetRaid.PassToMatchingRaidInst!.RaidID);
+                EngineObject.Destroy(leader.Scene!.gameObject);
+                return 0;
+            });
+            leader.Host.Step();
+            Assert.Equal(0, leader.Read(() => ConnectNetRaid.PassToMatchingRaidInst!.RaidID));
+            Assert.Contains(log.Entries, e => e.Message == "FinalizeRaidMatching.");
+        }
+        finally
+        {
+            leader.Dispose();
+        }
+    }
 }

@@ -18,8 +18,10 @@ namespace Game.Raids;
 /// found" and goes home.
 /// A failed fetch or a missing stage returns home. The end screen leads home.
 /// </summary>
-public sealed class RaidBattleScene : Behaviour
+public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
 {
+    RealtimeClient? listening;
+
     GameMain? game;
     bool joining;
     bool fetching;
@@ -288,6 +290,21 @@ public sealed class RaidBattleScene : Behaviour
         Play(SoloPlayers(), 1, 1);
     }
 
+    /// <summary>A member left the battle room: logged, and the raid hands his side to the computer.</summary>
+    public void OnPlayerLeftRoom(NetworkPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        Debug.Log($"DisconnectPlayer playerId:{player.CustomProperties.Get<int>(PlayerPropertyKey.PlayerId)}");
+        game?.OnDisconnectPlayer(player);
+    }
+
+    protected override void OnDestroy()
+    {
+        listening?.RemoveCallbackTarget(this);
+        listening = null;
+        ConnectNetRaid.FinalizeRaidMatching();
+    }
+
     void Play(List<GamePlayerData> players, int userNo, int humans)
     {
         var stage = ConnectNetRaid.PassToMatchingRaidInst is { } pass ? MasterData.MasterData.Find<RaidStageData>(pass.StageId, noError: true) : null;
@@ -306,6 +323,11 @@ public sealed class RaidBattleScene : Behaviour
         RaidCpuPlayers.Create(game);
         Built?.Invoke(Raid);
         Link.PlayProductionThenStart();
+        if (humans > 1 && RealtimeNetwork.HasClient && listening == null)
+        {
+            listening = RealtimeNetwork.Client;
+            listening.AddCallbackTarget(this);
+        }
     }
 
     static List<GamePlayerData> SoloPlayers()
