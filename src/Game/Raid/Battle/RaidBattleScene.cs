@@ -11,7 +11,8 @@ namespace Game.Raids;
 
 /// <summary>
 /// The raid's scene object behind "MatchingRaid": fetches the raid's participants and boss (unless the context has
-/// them already), then plays a solo raid in a room of its own: the user as player 1, CPU allies 2 and 3, the boss
+/// them already), then plays a solo raid, after 2 to 4 s under the searching overlay, in a hidden online room of its
+/// own: the user as player 1, CPU allies 2 and 3, the boss
 /// side 4, on the raid stage's map, played by computer controllers on the master. A raid of several participants
 /// meets online under the matching overlay (<see cref="RaidGathering"/>: matching room, region, battle room) and
 /// starts once all are in the battle room; it leaves the raid at the time limit, and a failed meeting shows "not
