@@ -194,17 +194,11 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
     }
 
     [SkippableFact]
-    public async Task Two_programs_sharing_a_guild_talk_both_ways_and_see_the_invitation()
+    public async Task Two_programs_sharing_a_guild_talk_both_ways_see_the_invitation_and_join_a_raid_from_its_announcement()
     {
         Skip.If(display.Name == null, display.SkipReason);
-        var exchange = Path.Combine(Path.GetTempPath(), "guild-pair-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(exchange);
-        try
+        await TwoProgramRun.Pair(display, this, nameof(ChatOneSide), "guild-pair", async (services, exchange, players, programs) =>
         {
-            using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(exchange, "services") });
-            var (programs, gate) = await TwoProgramRun.Start(display, this, nameof(ChatOneSide), services.Urls.GameServer, exchange);
-            using var pair = gate;
-            var players = await TwoProgramRun.Homes(exchange, programs);
             long guild, raid;
             using (var s = services.Store.Begin())
             {
@@ -236,11 +230,6 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
                 && m.Parameters.Contains(Password.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
             // The raid recruited to the guild was announced there.
             Assert.Contains(log, m => m.Type == (int)ChatMessageMessageType.GuildAppearRaid && m.Text == raid.ToString(CultureInfo.InvariantCulture));
-        }
-        finally
-        {
-            try { Directory.Delete(exchange, recursive: true); }
-            catch (IOException) { }
-        }
+        });
     }
 }

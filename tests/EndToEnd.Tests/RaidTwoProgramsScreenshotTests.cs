@@ -159,15 +159,9 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
     public async Task Two_programs_on_one_services_instance_fight_one_raid_to_their_rewards()
     {
         Skip.If(display.Name == null, display.SkipReason);
-        var exchange = Path.Combine(Path.GetTempPath(), "raid-pair-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(exchange);
-        try
+        await TwoProgramRun.Pair(display, this, nameof(PlayOneSide), "raid-pair", async (services, exchange, players, programs) =>
         {
-            using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(exchange, "services") });
-            var (programs, gate) = await TwoProgramRun.Start(display, this, nameof(PlayOneSide), services.Urls.GameServer, exchange);
-            // Once both players are home, they share a guild and the first has a raid in matching recruited to it.
-            using var pair = gate;
-            var players = await TwoProgramRun.Homes(exchange, programs);
+            // Both are home: they share a guild and the first has a raid in matching recruited to it.
             long raidId;
             using (var s = services.Store.Begin())
             {
@@ -186,11 +180,6 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                 Assert.Equal(3L, s.Scalar("SELECT result_type FROM raids WHERE id = $raidId", new { raidId }));
                 Assert.Equal(2L, s.Scalar("SELECT COUNT(*) FROM raid_players WHERE raid_id = $raidId AND rewarded = 1", new { raidId }));
             }
-        }
-        finally
-        {
-            try { Directory.Delete(exchange, recursive: true); }
-            catch (IOException) { }
-        }
+        });
     }
 }

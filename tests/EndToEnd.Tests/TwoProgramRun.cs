@@ -87,6 +87,31 @@ static class TwoProgramRun
         }
     }
 
+    /// <summary>
+    /// In the runner: a shared folder and one services instance; programs 1 and 2 (<paramref name="method"/>) are
+    /// started and, once both are home, <paramref name="play"/> runs with the services, the folder, the players and the
+    /// running programs, which it awaits; the folder is removed afterwards.
+    /// </summary>
+    public static async Task Pair(Display display, object test, string method, string name,
+        Func<LocalServicesHost, string, (long Id, string Name)[], Task[], Task> play)
+    {
+        var exchange = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(exchange);
+        try
+        {
+            using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(exchange, "services") });
+            var (programs, gate) = await Start(display, test, method, services.Urls.GameServer, exchange);
+            using var pair = gate;
+            var players = await Homes(exchange, programs);
+            await play(services, exchange, players, programs);
+        }
+        finally
+        {
+            try { Directory.Delete(exchange, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
     /// <summary>In the runner: waits until both programs are home and returns their players (id, name); a program that ended first fails the wait.</summary>
     public static async Task<(long Id, string Name)[]> Homes(string exchange, Task[] programs)
     {
