@@ -90,6 +90,11 @@ public sealed class RaidBattleSceneTests
             // The production plays first: the user's card, two CPU seats, the boss; no start is posted meanwhile.
             Assert.NotNull(link.Production);
             Assert.Equal(["Alder", "NPC", "NPC"], link.Production!.PlayerCards.Select(c => c!.playerName!.text));
+            // Each card shows its seat's fort from the battle atlas, in the seat's colour, in place of the plain disc.
+            for (var i = 0; i < 30 && link.Production.PlayerCards.Any(c => c!.fortImage!.sprite == null); i++)
+                fixture.Host.Step(1, 1 / 60f);
+            Assert.Equal(["fort_home_1_p1", "fort_home_1_p4", "fort_home_1_p3"], link.Production.PlayerCards.Select(c => c!.fortImage!.sprite?.Name));
+            Assert.All(link.Production.PlayerCards, c => Assert.Equal(Engine.Rendering.Color.White, c!.fortImage!.color));
             Assert.Empty(requests.Starts);
             // The boss bar is the HUD's war-situation bar in the raid.
             Assert.Same(link.Bar, raid.Main!.UserPlayerCtrl!.GameMainUI!.ui.gameStateUI);
