@@ -34,7 +34,14 @@ static class WindowProcess
     /// in a child process on <paramref name="display"/>, fails with the child's output if it failed, skips if it skipped,
     /// and returns true (the caller returns). In the child: false.
     /// </summary>
-    public static bool Isolate(Display display, object test, string method, params object?[] args)
+    public static bool Isolate(Display display, object test, string method, params object?[] args) =>
+        Isolate(display, test, method, slotted: true, args);
+
+    /// <summary>
+    /// As <see cref="Isolate(Display, object, string, object?[])"/>; an unslotted run does not wait for a slot (the two
+    /// programs of a pair, which must run at once and are bounded by their own gate).
+    /// </summary>
+    public static bool Isolate(Display display, object test, string method, bool slotted, params object?[] args)
     {
         if (InChild)
             return false;
@@ -68,7 +75,8 @@ static class WindowProcess
                     lastError = e.Data;
             }
         };
-        Slots.Wait();
+        if (slotted)
+            Slots.Wait();
         try
         {
             child.Start();
@@ -84,7 +92,8 @@ static class WindowProcess
         }
         finally
         {
-            Slots.Release();
+            if (slotted)
+                Slots.Release();
         }
         lock (output)
         {

@@ -5,5 +5,15 @@ public static class ConnectNetRaid
 {
     public const string SceneName = "MatchingRaid";
 
-    public static PassToMatchingRaid? PassToMatchingRaidInst { get; set; }
+    static readonly Engine.RuntimeLocal<PassToMatchingRaid> Pass = new();
+
+    /// <summary>The raid being entered, per runtime (each program, or each client of a test, has its own).</summary>
+    public static PassToMatchingRaid? PassToMatchingRaidInst { get => Pass.Value; set => Pass.Value = value; }
+
+    /// <summary>The raid's matching is over (its scene is left): the context is emptied.</summary>
+    public static void FinalizeRaidMatching()
+    {
+        PassToMatchingRaidInst = new PassToMatchingRaid(0, 0, 0, false);
+        Engine.Debug.Log("FinalizeRaidMatching.");
+    }
 }

@@ -69,15 +69,32 @@ public sealed class RaidBattleSceneTests
                 raid = r;
                 r.BattleLength = TimeSpan.FromSeconds(20);
             };
+            // The fixture's client is offline: it leaves its room, and the solo raid makes its own.
+            Platform.Realtime.RealtimeNetwork.Client.LeaveRoom();
             RaidBattleScene.Build();
-            for (var i = 0; i < 60 && raid == null; i++)
-                fixture.Host.Step();
+            // The searching overlay stays 2 to 4 s, then the found state 1 s, before the raid is built.
+            var scene = EngineObject.FindObjectOfType<RaidBattleScene>()!;
+            var searched = 0f;
+            for (var i = 0; i < 60 * 8 && raid == null; i++)
+            {
+                fixture.Host.Step(1, 1 / 60f);
+                if (raid == null && scene.Overlay is { IsMarching: true })
+                    searched += 1 / 60f;
+            }
             Assert.NotNull(raid);
+            Assert.Equal(RaidRoomNames.SoloRoom(RaidRoomNames.MatchingRoom(77)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Platform.Realtime.RealtimeNetwork.Client.CurrentRoom?.Name);
+            Assert.InRange(searched, RaidBattleScene.SoloWaitMinSec - 0.05f, RaidBattleScene.SoloWaitMaxSec + 0.05f);
             var link = raid!.GetComponent<RaidBattleLink>()!;
 
             // The production plays first: the user's card, two CPU seats, the boss; no start is posted meanwhile.
             Assert.NotNull(link.Production);
             Assert.Equal(["Alder", "NPC", "NPC"], link.Production!.PlayerCards.Select(c => c!.playerName!.text));
+            // Each card shows its seat's fort from the battle atlas, in the seat's colour, in place of the plain disc.
+            for (var i = 0; i < 30 && link.Production.PlayerCards.Any(c => c!.fortImage!.sprite == null); i++)
+                fixture.Host.Step(1, 1 / 60f);
+            Assert.Equal(["fort_home_1_p1", "fort_home_1_p4", "fort_home_1_p3"], link.Production.PlayerCards.Select(c => c!.fortImage!.sprite?.Name));
+            Assert.All(link.Production.PlayerCards, c => Assert.Equal(Engine.Rendering.Color.White, c!.fortImage!.color));
             Assert.Empty(requests.Starts);
             // The boss bar is the HUD's war-situation bar in the raid.
             Assert.Same(link.Bar, raid.Main!.UserPlayerCtrl!.GameMainUI!.ui.gameStateUI);

@@ -264,4 +264,77 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         Assert.Null(leader.Read(() => leader.Raid));
         Assert.Empty(leader.Requests.Starts);
     }
+
+    // A solo raid searches 2 to 4 s under the overlay, shows the found state, and plays in a hidden online room of its
+    // own named after its matching room with a 7, which the relay keeps for the raid's participants; no region is chosen.
+    [Fact]
+    public void A_solo_raid_waits_under_the_overlay_and_plays_in_an_online_room_of_its_own()
+    {
+        using var log = LogCapture.Start();
+        var account = fixture.Services.CreateAccount();
+        var (raid, participants) = NewRaid(account);
+        using var solo = new Side(fixture, account, "Solo");
+        var soloRoom = RaidRoomNames.SoloRoom(RaidRoomNames.MatchingRoom(raid)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        solo.Open(raid, participants, leader: true);
+        var searchedFrom = -1f;
+        var foundAt = -1f;
+        StepUntil([solo], () => solo.Read(() =>
+        {
+            var overlay = solo.Scene!.Overlay;
+            if (searchedFrom < 0 && overlay is { IsMarching: true })
+                searchedFrom = Time.time;
+            if (foundAt < 0 && searchedFrom >= 0 && overlay is { IsMarching: false })
+                foundAt = Time.time;
+            return solo.Raid?.Main is { isStart: true };
+        }), "the solo raid's start", log);
+        Assert.InRange(foundAt - searchedFrom, RaidBattleScene.SoloWaitMinSec - 0.1f, RaidBattleScene.SoloWaitMaxSec + 0.1f);
+        solo.Read(() =>
+        {
+            Assert.False(solo.Network.OfflineMode);
+            Assert.Equal(soloRoom, solo.Network.CurrentRoom?.Name);
+            Assert.False(solo.Network.CurrentRoom!.IsOpen);
+            Assert.Null(solo.Scene!.Gathering);
+            Assert.Equal(1, solo.Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo);
+            return 0;
+        });
+        var start = Assert.Single(solo.Requests.Starts);
+        Assert.Equal((raid, 1), (start.raidId, start.playerNum));
+        Assert.Equal(0, solo.HomeLoads);
+    }
+
+    // A member who leaves the battle room is logged by his player id on the master, whose raid hands his side to a
+    // computer ally; leaving the scene empties the matching context.
+    [Fact]
+    public void A_member_leaving_the_battle_room_is_taken_over_by_the_computer_on_the_master()
+    {
+        using var log = LogCapture.Start();
+        var accounts = new[] { fixture.Services.CreateAccount(), fixture.Services.CreateAccount() };
+        var (raid, participants) = NewRaid(accounts);
+        var sides = accounts.Select((a, i) => new Side(fixture, a, i == 0 ? "Leader" : "Member1")).ToList();
+        using var outsider = new Side(fixture, fixture.Services.CreateAccount(), "Outsider");
+        var leader = sides[0];
+        try
+        {
+            Meet(log, raid, participants, sides, outsider);
+            var memberNo = sides[1].Read(() => sides[1].Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo);
+            Assert.Empty(leader.Read(() => leader.Raid!.Main!.GetComponentsInChildren<RaidCPUAI>(true).Where(a => a.Player!.PlayerNo == memberNo).ToList()));
+            sides[1].Dispose();
+            StepUntil([leader], () => leader.Read(() => leader.Raid!.Main!.GetComponentsInChildren<RaidCPUAI>(true).Any(a => a.Player!.PlayerNo == memberNo)),
+                "the member's side taken over", log);
+            Assert.Contains(log.Entries, e => e.Message == $"DisconnectPlayer playerId:{accounts[1].UserId}");
+            leader.Read(() =>
+            {
+                Assert.Equal(raid, ConnectNetRaid.PassToMatchingRaidInst!.RaidID);
+                EngineObject.Destroy(leader.Scene!.gameObject);
+                return 0;
+            });
+            leader.Host.Step();
+            Assert.Equal(0, leader.Read(() => ConnectNetRaid.PassToMatchingRaidInst!.RaidID));
+            Assert.Contains(log.Entries, e => e.Message == "FinalizeRaidMatching.");
+        }
+        finally
+        {
+            leader.Dispose();
+        }
+    }
 }

@@ -11,16 +11,17 @@ namespace Game.Raids;
 
 /// <summary>
 /// The raid's scene object behind "MatchingRaid": fetches the raid's participants and boss (unless the context has
-/// them already), then plays a solo raid in a room of its own: the user as player 1, CPU allies 2 and 3, the boss
+/// them already), then plays a solo raid, after 2 to 4 s under the searching overlay, in a hidden online room of its
+/// own: the user as player 1, CPU allies 2 and 3, the boss
 /// side 4, on the raid stage's map, played by computer controllers on the master. A raid of several participants
 /// meets online under the matching overlay (<see cref="RaidGathering"/>: matching room, region, battle room) and
 /// starts once all are in the battle room; it leaves the raid at the time limit, and a failed meeting shows "not
 /// found" and goes home.
 /// A failed fetch or a missing stage returns home. The end screen leads home.
 /// </summary>
-public sealed class RaidBattleScene : Behaviour
+public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
 {
-    public const string RoomName = "raid-solo";
+    RealtimeClient? listening;
 
     GameMain? game;
     bool joining;
@@ -123,11 +124,79 @@ public sealed class RaidBattleScene : Behaviour
             Gather();
             return;
         }
-        var client = RealtimeNetwork.HasClient && RealtimeNetwork.InRoom ? RealtimeNetwork.Client : RealtimeInstaller.Install(offline: true);
-        if (!client.InRoom)
-            client.JoinOrCreateRoom(RoomName);
-        joining = true;
+        if (RealtimeNetwork.HasClient && RealtimeNetwork.InRoom)
+        {
+            // Already in a room (the simulators): the raid plays there at once.
+            joining = true;
+            return;
+        }
+        BeginSolo();
     }
+
+    /// <summary>The seconds a solo raid shows the searching overlay, drawn in [2, 4).</summary>
+    public static float SoloWaitSeconds(float draw01) => SoloWaitMinSec + (SoloWaitMaxSec - SoloWaitMinSec) * Math.Clamp(draw01, 0f, 1f);
+
+    public const float SoloWaitMinSec = 2f;
+    public const float SoloWaitMaxSec = 4f;
+
+    /// <summary>The solo raid's own room while it is being entered (its matching room's number followed by 7).</summary>
+    public string? SoloRoom { get; private set; }
+
+    bool solo;
+    bool soloJoinAsked;
+    float soloFoundAt = -1;
+    float soloWaitUntil;
+
+    // A solo raid waits 2 to 4 s under the searching overlay, shows the found state, and plays once its own room is
+    // joined: online in a hidden room of one, or offline when the client is in offline mode.
+    void BeginSolo()
+    {
+        var pass = ConnectNetRaid.PassToMatchingRaidInst!;
+        SoloRoom = RaidRoomNames.SoloRoom(pass.RaidPhotonRoomName).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var client = RealtimeInstaller.Install(offline: false);
+        Overlay = MatchingRaidOverlay.Build();
+        Overlay.Init(GamePlayType.Raid);
+        if (!client.IsConnected)
+            client.Connect(RegionCode.None);
+        soloWaitUntil = Time.time + SoloWaitSeconds(System.Random.Shared.NextSingle());
+        gatherStarted = Time.time;
+        solo = true;
+    }
+
+    void UpdateSolo()
+    {
+        var client = RealtimeNetwork.Client;
+        if (Time.time - gatherStarted > GatherLimitSeconds)
+        {
+            solo = false;
+            LeaveAtTimeLimit(client);
+            return;
+        }
+        if (!client.InRoom && client.IsConnectedAndReady && (!soloJoinAsked || Time.time - soloJoinAskedAt > RaidGathering.JoinRetrySeconds))
+        {
+            soloJoinAsked = true;
+            soloJoinAskedAt = Time.time;
+            client.JoinOrCreateRoom(SoloRoom!, new RoomOptions { MaxPlayers = 1, IsVisible = false, PublishUserId = true });
+        }
+        if (soloFoundAt < 0)
+        {
+            if (Time.time < soloWaitUntil)
+                return;
+            soloFoundAt = Time.time;
+            Overlay?.FoundOpponent();
+        }
+        if (Time.time - soloFoundAt < 1 || !client.InRoom || client.CurrentRoom is not { } room || room.PlayerCount < 1)
+            return;
+        solo = false;
+        if (client.IsMasterClient && !client.OfflineMode)
+            room.IsOpen = false;
+        Debug.Log("PhotonLauncher_OnConnectPlayer_BattleMatching. call PrepareGame.");
+        Overlay?.PrepareGame();
+        Overlay?.InactiveUI();
+        Play(SoloPlayers(), 1, 1);
+    }
+
+    float soloJoinAskedAt;
 
     // Several participants meet online in the raid's battle room; the raid's time limit leaves the raid unless the
     // battle has begun by then.
@@ -156,19 +225,7 @@ public sealed class RaidBattleScene : Behaviour
         if (Time.time - gatherStarted > GatherLimitSeconds)
         {
             gathering = false;
-            Debug.Log($"MatchingRaid. no battle within {GatherLimitSeconds} s, the raid is left");
-            MyRaid.ExitAsObservable(GameMainRaid.PassToBattleRaidInst.RaidID, (_, error) =>
-            {
-                if (error != null)
-                {
-                    Debug.LogError("err:" + error.Message);
-                    return;
-                }
-                if (client.InRoom)
-                    client.LeaveRoom();
-                Overlay?.SetMatchingCaptionText(MasterData.MasterData.TextSourceCode.Get("text_source_code_1511"));
-                StartCoroutine(ReturnHomeAfter(1));
-            });
+            LeaveAtTimeLimit(client);
             return;
         }
         var meeting = Gathering!;
@@ -189,6 +246,24 @@ public sealed class RaidBattleScene : Behaviour
         Play(players, userNo, participants);
     }
 
+    // The raid's time limit passed before its battle: the raid is left on the server, then home.
+    void LeaveAtTimeLimit(RealtimeClient client)
+    {
+        Debug.Log($"MatchingRaid. no battle within {GatherLimitSeconds} s, the raid is left");
+        MyRaid.ExitAsObservable(GameMainRaid.PassToBattleRaidInst.RaidID, (_, error) =>
+        {
+            if (error != null)
+            {
+                Debug.LogError("err:" + error.Message);
+                return;
+            }
+            if (client.InRoom)
+                client.LeaveRoom();
+            Overlay?.SetMatchingCaptionText(MasterData.MasterData.TextSourceCode.Get("text_source_code_1511"));
+            StartCoroutine(ReturnHomeAfter(1));
+        });
+    }
+
     /// <summary>The seconds a raid of several participants waits for all of them (CommonData 450050 Value1).</summary>
     public static float GatherLimitSeconds => RaidText.KeepAliveSeconds;
 
@@ -205,10 +280,30 @@ public sealed class RaidBattleScene : Behaviour
             UpdateGathering();
             return;
         }
+        if (solo)
+        {
+            UpdateSolo();
+            return;
+        }
         if (fetching || !joining || !RealtimeNetwork.InRoom)
             return;
         joining = false;
         Play(SoloPlayers(), 1, 1);
+    }
+
+    /// <summary>A member left the battle room: logged, and the raid hands his side to the computer.</summary>
+    public void OnPlayerLeftRoom(NetworkPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        Debug.Log($"DisconnectPlayer playerId:{player.CustomProperties.Get<int>(PlayerPropertyKey.PlayerId)}");
+        game?.OnDisconnectPlayer(player);
+    }
+
+    protected override void OnDestroy()
+    {
+        listening?.RemoveCallbackTarget(this);
+        listening = null;
+        ConnectNetRaid.FinalizeRaidMatching();
     }
 
     void Play(List<GamePlayerData> players, int userNo, int humans)
@@ -229,6 +324,11 @@ public sealed class RaidBattleScene : Behaviour
         RaidCpuPlayers.Create(game);
         Built?.Invoke(Raid);
         Link.PlayProductionThenStart();
+        if (humans > 1 && RealtimeNetwork.HasClient && listening == null)
+        {
+            listening = RealtimeNetwork.Client;
+            listening.AddCallbackTarget(this);
+        }
     }
 
     static List<GamePlayerData> SoloPlayers()

@@ -1,5 +1,6 @@
 using Game.Battle;
 using Game.Online;
+using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Raids;
@@ -35,17 +36,25 @@ public static class RaidRoomPlayers
         return (players, userNo);
     }
 
-    /// <summary>A computer ally in seat <paramref name="no"/>.</summary>
+    /// <summary>A computer ally in seat <paramref name="no"/>, with the seat's deck.</summary>
     public static GamePlayerData CpuAlly(int no) => new()
     {
-        PlayerNo = no, GroupNo = GameMainRaid.AllyGroupNo, ColorNo = PlayerManager.RaidPlayerNoToColorNo(no), Name = $"CPU {no}",
-        IsCpuPlayer = true, Deck = new Deck([]),
+        PlayerNo = no, PlayerId = no, GroupNo = GameMainRaid.AllyGroupNo, ColorNo = PlayerManager.RaidPlayerNoToColorNo(no), Name = "NPC",
+        PlayerTitle = MasterData.MasterData.Find<PlayerTitleData>(CommonDataID.DefaultPlayerTitleId.GetValue1(), noError: true)?.BaseInfo.TitleName ?? "",
+        CustomSoldierSkinID = -1, FameRank = 1, DominionLevel = 1, AIStrength = 1,
+        IsCpuPlayer = true, Deck = RaidDecks.Create(no, RaidDecks.AllyRows(no)),
     };
 
-    /// <summary>The boss side.</summary>
-    public static GamePlayerData Boss() => new()
+    /// <summary>The boss side, with the deck of boss kind <paramref name="raidBossId"/> (the raid being fought's when not given).</summary>
+    public static GamePlayerData Boss(int? raidBossId = null)
     {
-        PlayerNo = UnitRaidBoss.RaidBossPlayerNo, GroupNo = GameMainRaid.BossGroupNo,
-        ColorNo = PlayerManager.RaidPlayerNoToColorNo(UnitRaidBoss.RaidBossPlayerNo), Name = "Boss", IsCpuPlayer = true, Deck = new Deck([]),
-    };
+        const int no = UnitRaidBoss.RaidBossPlayerNo;
+        var kind = raidBossId ?? GameMainRaid.PassToBattleRaidInst.RaidBossID;
+        return new()
+        {
+            PlayerNo = no, PlayerId = no, GroupNo = GameMainRaid.BossGroupNo, ColorNo = PlayerManager.RaidPlayerNoToColorNo(no), Name = "BOSS",
+            CustomSoldierSkinID = -1, FameRank = 1, DominionLevel = 35, AIStrength = 1,
+            IsCpuPlayer = true, Deck = RaidDecks.Create(no, RaidDecks.BossRows(kind)),
+        };
+    }
 }

@@ -110,10 +110,9 @@ public static class RaidHudTemplates
         var bandImage = band.gameObject.AddComponent<Image>();
         bandImage.color = new Color(8, 10, 18, 190);
         bandImage.raycastTarget = false;
-        var forts = root.gameObject.AddComponent<FortIconLoader>();
-        p.card1 = PlayerCard(root, 0, new Vector2(-690, 0), forts);
-        p.card2 = PlayerCard(root, 1, new Vector2(-290, 0), forts);
-        p.card3 = PlayerCard(root, 2, new Vector2(110, 0), forts);
+        p.card1 = PlayerCard(root, 0, new Vector2(-690, 0));
+        p.card2 = PlayerCard(root, 1, new Vector2(-290, 0));
+        p.card3 = PlayerCard(root, 2, new Vector2(110, 0));
         p.card4 = BossCard(root, new Vector2(580, 0));
         Label(root, "Versus", "VS", 72, Gold, TextAnchor.MiddleCenter, new Vector2(345, 0), new Vector2(120, 100), true, true);
         p.playableDirector = root.gameObject.AddComponent<Engine.Timeline.PlayableDirector>();
@@ -121,9 +120,12 @@ public static class RaidHudTemplates
         return root.gameObject;
     }
 
-    static RaidPlayerCardUI PlayerCard(Transform parent, int seat, Vector2 position, FortIconLoader forts)
+    // Seat colour (blue, yellow, green) → the battle's colour number.
+    static int SeatColorNo(int seat) => seat switch { 0 => 1, 1 => 3, _ => 4 };
+
+    static RaidPlayerCardUI PlayerCard(Transform parent, int seat, Vector2 position)
     {
-        var colorNo = seat switch { 0 => 1, 1 => 3, _ => 4 };
+        var colorNo = SeatColorNo(seat);
         var card = Rect("PlayerCard" + (seat + 1), parent, new Vector2(CardW, CardH), position);
         var ui = card.gameObject.AddComponent<RaidPlayerCardUI>();
         var back = Shape("CardBack", card, new Vector2(CardW, CardH), Vector2.Zero, new Color(30, 36, 52, 240), 22);
@@ -131,7 +133,7 @@ public static class RaidHudTemplates
         back.borderColor = BattleColors.Team(colorNo);
         var fortRow = Rect("FortRow", card, new Vector2(170, 170), new Vector2(0, 110));
         ui.fortImage = Shape("FortImage", fortRow, new Vector2(170, 170), Vector2.Zero, BattleColors.Team(colorNo), 85);
-        forts.Add(fortRow, "fort_home_1_" + BattleColors.ArtOwner(colorNo), "fort_home_1_" + BattleColors.ArtOwner(colorNo));
+        ui.fortSpriteNames = [.. Enumerable.Range(0, 3).Select(c => "fort_home_1_" + BattleColors.ArtOwner(SeatColorNo(c)))];
         ui.playerName = Label(card, "PlayerName", "", 38, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -20), new Vector2(CardW - 30, 52), true, true);
         ui.playerSubName = Label(card, "PlayerSubName", "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0, -66), new Vector2(CardW - 30, 34), false, true);
         ui.playerTitleBack = Shape("PlayerTitleBack", card, new Vector2(CardW - 60, 50), new Vector2(0, -118), Color.White, 14);

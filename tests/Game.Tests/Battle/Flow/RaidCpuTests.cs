@@ -125,4 +125,78 @@ public sealed class RaidCpuTests
             Assert.Equal(cool, boss.ThinkingTime);
         }
     }
+
+    public static TheoryData<int, int[], int[], long[], int[]> DeckCases => new()
+    {
+        // seat, rows (heroes, counts) → the cards' ids and heroes
+        { 2, [3020130, 3020090, 3020080], [2, 0, 1], [2000, 2001, 2002], [3020130, 3020130, 3020080] },
+        { 3, [3020090, 3020080], [-1, 1], [3000], [3020080] },
+        { UnitRaidBoss.RaidBossPlayerNo, [3090010, 3020190], [1, 2], [4000, 4001, 4002], [3090010, 3020190, 3020190] },
+        { 2, [], [], [], [] },
+    };
+
+    // A computer seat's cards run from seat × 1000 in row order; a row of no cards adds none.
+    [Theory]
+    [MemberData(nameof(DeckCases))]
+    public void A_raid_seat_deck_numbers_its_cards_from_the_seat_block_in_row_order(int seat, int[] heroes, int[] counts, long[] ids, int[] cardHeroes)
+    {
+        using var f = Raid();
+        var deck = RaidDecks.Create(seat, heroes.Zip(counts));
+        var cards = deck.HeroList.Values.OrderBy(c => c.Id).ToList();
+        Assert.Equal(ids, cards.Select(c => c.Id));
+        Assert.Equal(cardHeroes, cards.Select(c => c.UserHeroData.Value.master_id));
+        Assert.All(cards, c => Assert.Equal(seat, c.UserHeroData.Value.player_id));
+        Assert.All(cards, c => Assert.NotNull(c.MasterHeroData));
+        var dealt = new List<long>();
+        while (deck.DealNextCard() is { } next)
+            dealt.Add(next.Id);
+        Assert.Equal(ids, dealt.Order());
+    }
+
+    // The free seats and the boss get their decks from the raid's hero counts: seat 2 and boss kinds 1 and 2 have rows,
+    // seat 3 none; every card is a known hero in its seat's block.
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(UnitRaidBoss.RaidBossPlayerNo, 1)]
+    [InlineData(UnitRaidBoss.RaidBossPlayerNo, 2)]
+    public void The_computer_seats_and_the_boss_get_the_cards_of_their_rows(int seat, int bossKind)
+    {
+        using var f = Raid();
+        var player = seat == UnitRaidBoss.RaidBossPlayerNo ? RaidRoomPlayers.Boss(bossKind) : RaidRoomPlayers.CpuAlly(seat);
+        var rows = seat == UnitRaidBoss.RaidBossPlayerNo ? RaidDecks.BossRows(bossKind) : RaidDecks.AllyRows(seat);
+        var expected = rows.SelectMany(r => Enumerable.Repeat(r.HeroId, Math.Max(0, r.Count))).ToList();
+        var cards = player.Deck.HeroList.Values.OrderBy(c => c.Id).ToList();
+        Assert.Equal(expected, cards.Select(c => c.UserHeroData.Value.master_id));
+        Assert.Equal(Enumerable.Range(seat * 1000, expected.Count).Select(i => (long)i), cards.Select(c => c.Id));
+        Assert.All(cards, c => Assert.NotNull(c.MasterHeroData));
+        Assert.Equal(seat, player.PlayerId);
+        Assert.True(player.IsCpu);
+        if (seat == 2 || seat == UnitRaidBoss.RaidBossPlayerNo)
+            Assert.NotEmpty(cards);
+    }
+
+    // A computer ally in a free seat plays a card of its deck from its fort with the most soldiers: the hero appears
+    // under the card's id, owned by the ally, and the card leaves the hand.
+    [Fact]
+    public void A_computer_ally_plays_a_card_of_its_deck()
+    {
+        using var f = Raid();
+        using var entered = f.Enter();
+        Own(f, [], []);
+        var ally = P(f, 2);
+        ally.Deck = RaidRoomPlayers.CpuAlly(2).Deck;
+        Assert.NotEmpty(ally.Deck.HeroList);
+        var home = f.Node("Home_P1");
+        home.SetOwner(ally, null);
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 400);
+        var cpu = RaidCpuPlayers.Add<RaidCPUAI>(f.Game!, ally);
+        Assert.True(cpu.RandomStartHero(100));
+        f.StepSeconds(0.2);
+        var hero = Assert.Single(f.Game!.UnitHeroManager.FindPlayerHeros(ally));
+        Assert.Contains(hero.HeroID, ally.Deck.HeroList.Keys);
+        Assert.InRange(hero.HeroID, 2000, 2999);
+        Assert.True(home.UnitNum < 400, "the card's cost was paid from the fort");
+        Assert.Null(cpu.SelectHero);
+    }
 }

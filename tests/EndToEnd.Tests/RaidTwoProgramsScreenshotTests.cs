@@ -1,0 +1,185 @@
+using System.Globalization;
+using Desktop;
+using Engine;
+using Engine.Hosts;
+using Game.Api;
+using Game.Battle;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.Raids;
+using Game.UI;
+using Services;
+using Services.GameServer.Groups;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// One raid fought by two programs at once: two processes, each with its own window, save and account, talk to one
+/// local services instance given by address ("--services", as two desktop programs do). Both start as new players
+/// and reach home; the services then hold a raid in matching of which both are participants; each enters it, they
+/// meet in the raid's rooms over the relay, fight the boss together, and each takes its reward on its end screen.
+/// </summary>
+public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    const int StageId = 110011;
+    const int BossKind = 1;
+    static string RaidFile(string exchange) => Path.Combine(exchange, "raid.txt");
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int step;
+        [NonSerialized] int frames;
+        [NonSerialized] float startedAt;
+        [NonSerialized] float nextMoveAt;
+        [NonSerialized] int moves;
+        [NonSerialized] RaidBattleScene? scene;
+        [NonSerialized] public int Side;
+        [NonSerialized] public string Exchange = "";
+        [NonSerialized] public List<string> Shots = [];
+        [NonSerialized] public int Humans;
+        [NonSerialized] public int UserPlayerNo;
+        [NonSerialized] public string? Grade;
+        [NonSerialized] public bool ChestOpened;
+        [NonSerialized] public string Stuck = "";
+
+        protected override void Awake() => DontDestroyOnLoad(gameObject);
+
+        void Shot(string name)
+        {
+            var path = RaidBattleScreensScreenshotTests.ShotPath($"Pair{Side}-{name}");
+            ScreenCapture.CaptureScreenshot(path);
+            Shots.Add(path);
+        }
+
+        RaidBattleLink? Link => scene?.Link;
+
+        protected override void Update()
+        {
+            frames++;
+            Stuck = $"step {step}";
+            switch (step)
+            {
+                case 0:
+                    if (++wait < 8)
+                        return;
+                    wait = 0;
+                    if (TwoProgramRun.ReachedHome(Exchange, Side))
+                        step = 1;
+                    return;
+                case 1:
+                {
+                    if (++wait < 30 || !File.Exists(RaidFile(Exchange)))
+                        return;
+                    wait = 0;
+                    var lines = File.ReadAllLines(RaidFile(Exchange));
+                    var raidId = long.Parse(lines[0], CultureInfo.InvariantCulture);
+                    var participants = lines.Skip(1).Select(l => l.Split(',', 3)).Select(p => new ResponseData.RaidBattlePlayer
+                    {
+                        player_id = int.Parse(p[0], CultureInfo.InvariantCulture),
+                        player_index = int.Parse(p[1], CultureInfo.InvariantCulture),
+                        player_name = p[2],
+                    }).ToList();
+                    RaidDebugEntry.Fill(raidId, StageId, BossKind, participants, isRoomMaster: Side == 1);
+                    RaidBattleScene.Built = r => r.BattleLength = TimeSpan.FromSeconds(30);
+                    SceneManager.LoadScene(ConnectNetRaid.SceneName);
+                    (step, frames) = (2, 0);
+                    return;
+                }
+                case 2:
+                    scene ??= FindObjectOfType<RaidBattleScene>();
+                    if (scene?.Gathering is { State: RaidGathering.Phase.Matching } && frames % 600 == 0)
+                        Shot("Gathering");
+                    if (Link?.Boss is not null && scene!.Game is { isStart: true } started)
+                    {
+                        Humans = started.PlayerManager!.Players.Count(p => !p.IsCpu);
+                        UserPlayerNo = started.UserPlayerCtrl!.UserPlayer!.PlayerNo;
+                        startedAt = Time.time;
+                        (step, frames) = (3, 0);
+                    }
+                    return;
+                case 3 when Time.time >= nextMoveAt:
+                {
+                    // Each player sends soldiers at the boss's forts; the master's heroes also strike the boss.
+                    nextMoveAt = Time.time + 0.8f;
+                    moves++;
+                    var game = scene!.Game!;
+                    var user = game.UserPlayerCtrl!.UserPlayer!;
+                    var own = game.Map!.Nodes.Where(n => n.IsOwner(user)).ToList();
+                    var bossForts = game.Map.Nodes.Where(n => n.IsRaidBossGroup() && !n.IsBreak).ToList();
+                    if (own.Count > 0 && bossForts.Count > 0)
+                        game.StartNode(own[moves % own.Count], bossForts[moves % bossForts.Count], 0.5f, true);
+                    if (Side == 1 && Link!.Boss is { } boss && moves % 2 == 0)
+                        boss.Damage(boss.MaxHP / 4, DamageType.SkillDamage, AttackWeaponType.Melee, GameMain.GameJstNow, user.PlayerNo);
+                    if (Time.time - startedAt > 12)
+                    {
+                        Shot("Hud");
+                        (step, frames) = (4, 0);
+                    }
+                    return;
+                }
+                case 4 when Link!.EndUI?.raidResultUI is { Completed: true } ui && frames > 30:
+                    Grade = ui.Grade;
+                    Shot("End");
+                    ui.ui.rewardGetButton!.onClick.Invoke();
+                    (step, frames) = (5, 0);
+                    return;
+                case 5 when Link!.EndUI!.ChestWindow != null && frames > 90:
+                    ChestOpened = true;
+                    Shot("Chest");
+                    Application.Quit();
+                    return;
+            }
+        }
+    }
+
+    /// <summary>One of the two programs: a new player who reaches home, enters the shared raid and plays it to the reward.</summary>
+    public void PlayOneSide(string services, int side, string exchange)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        Directory.CreateDirectory(Path.GetDirectoryName(RaidBattleScreensScreenshotTests.ShotPath("x"))!);
+        Driver? driver = null;
+        var code = TwoProgramRun.RunWindow(services, side, exchange, "Raid",
+            () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d => (d.Side, d.Exchange) = (side, exchange)));
+        Assert.Equal(0, code);
+        Assert.True(driver!.ChestOpened, $"program {side} stopped at {driver.Stuck}");
+        Assert.Equal(2, driver.Humans);
+        Assert.Equal(side, driver.UserPlayerNo);
+        Assert.NotNull(driver.Grade);
+        foreach (var shot in driver.Shots)
+            Assert.True(PngImage.Load(shot).DistinctColours() > 20, shot);
+    }
+
+    [SkippableFact]
+    public async Task Two_programs_on_one_services_instance_fight_one_raid_to_their_rewards()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        await TwoProgramRun.Pair(display, this, nameof(PlayOneSide), "raid-pair", async (services, exchange, players, programs) =>
+        {
+            // Both are home: they share a guild and the first has a raid in matching recruited to it.
+            long raidId;
+            using (var s = services.Store.Begin())
+            {
+                var now = DateTimeOffset.UtcNow;
+                var guild = TwoProgramRun.ShareGuild(s, players, "Twin Keeps");
+                raidId = RaidGroup.Discover(s, players[0].Id, BossKind, now);
+                s.Execute("UPDATE raids SET result_type = 1, recruit_status = 1, guild_id = $guild WHERE id = $raidId", new { raidId, guild });
+                s.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raidId, $mate, 2, 0)", new { raidId, mate = players[1].Id });
+                s.Commit();
+            }
+            TwoProgramRun.Publish(RaidFile(exchange), [raidId.ToString(CultureInfo.InvariantCulture), .. players.Select((p, i) => $"{p.Id},{i + 1},{p.Name}")]);
+            await Task.WhenAll(programs);
+
+            using (var s = services.Store.Begin())
+            {
+                Assert.Equal(3L, s.Scalar("SELECT result_type FROM raids WHERE id = $raidId", new { raidId }));
+                Assert.Equal(2L, s.Scalar("SELECT COUNT(*) FROM raid_players WHERE raid_id = $raidId AND rewarded = 1", new { raidId }));
+            }
+        });
+    }
+}
