@@ -34,9 +34,10 @@ public static class AgentModelLoader
 
     /// <summary>
     /// Starts loading the agent of <paramref name="ai"/>'s player (strength 2 or more); <paramref name="done"/> runs
-    /// with the attached agent, or none when the player stays scripted.
+    /// with the attached agent, or none when the player stays scripted. Models come from <paramref name="content"/>,
+    /// the running content system unless given.
     /// </summary>
-    public static void Attach(EnemyAI ai, GameMain game, string? mapName, Action<UnitAgent?>? done = null)
+    public static void Attach(EnemyAI ai, GameMain game, string? mapName, Action<UnitAgent?>? done = null, ContentSystem? content = null)
     {
         ArgumentNullException.ThrowIfNull(ai);
         ArgumentNullException.ThrowIfNull(game);
@@ -52,7 +53,8 @@ public static class AgentModelLoader
             done?.Invoke(null);
         }
         var name = ModelName(mapName, player.AIStrength, player.PlayerNo);
-        if (string.IsNullOrEmpty(name) || ContentSystem.Current is not { } content)
+        content ??= ContentSystem.Current;
+        if (string.IsNullOrEmpty(name) || content == null)
         {
             Fallback();
             return;
