@@ -33,6 +33,9 @@ public class EnemyAI : Behaviour
     /// <summary>The card drawn from the deck and not yet played; tried first at later think steps.</summary>
     public SelectedHeroData? SelectHero { get; private set; }
 
+    /// <summary>Raised with the source and target of each scripted sortie, just before it is sent.</summary>
+    public event Action<MapNode, MapNode>? OnSortie;
+
     /// <summary>Raised at every think step with the wait before the next one (none after a surrender).</summary>
     public event Action<float?>? OnThink;
 
@@ -167,6 +170,7 @@ public class EnemyAI : Behaviour
             return;
         var source = sources[GameRandom.Range(0, sources.Count)];
         var target = targets[GameRandom.Range(0, targets.Count)];
+        OnSortie?.Invoke(source, target);
         game.StartNode(source, target, SortieRatio, false);
     }
 
