@@ -19,8 +19,6 @@ public static class Demonstrator
             agent.MyInitialize();
         }
         var stage = 0;
-        var sorties = 0;
-        agent.OnReward += (e, _) => sorties += e == UnitAgentEvaluation.DeploySoldier ? 1 : 0;
         agent.OnDecision += (obs, masks, values) =>
         {
             var allowed = Enumerable.Range(0, masks.BranchSize(stage)).Select(v => !masks.IsMasked(stage, v)).ToArray();
@@ -45,9 +43,6 @@ public static class Demonstrator
                 agent.ReserveGesture(gesture.Action, gesture.From, gesture.To);
             agent.RequestDecision();
         });
-        if (Environment.GetEnvironmentVariable("AGENT_PROBE") != null)
-            using (arena.Enter())
-                Console.WriteLine($"probe: sorties {sorties} result {result} forts {arena.Battle.Map!.FindOwnerNodes(arena.Learner).Count}/{arena.Battle.Map.FindOwnerNodes(arena.Scripted).Count} units {arena.Battle.Map.FindOwnerNodes(arena.Learner).Sum(n => n.UnitNum)}/{arena.Battle.Map.FindOwnerNodes(arena.Scripted).Sum(n => n.UnitNum)} end {arena.Battle.Result}");
         return samples;
     }
 

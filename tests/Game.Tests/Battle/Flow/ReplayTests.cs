@@ -205,4 +205,36 @@ public sealed class ReplayTests : IDisposable
         }
         Assert.Equal(playedIndex, Replay.ReplayIndex);
     }
+
+    [Theory]
+    [InlineData(1, 2f, "x2")]
+    [InlineData(2, 4f, "x4")]
+    [InlineData(3, 0.5f, "x0.5")]
+    [InlineData(4, 1f, "x1")]   // four presses come back to ×1
+    public void The_speed_button_steps_through_the_speeds(int presses, float scale, string text)
+    {
+        var bar = new GameObject("bar").AddComponent<GameReplayUI>();
+        for (var i = 0; i < presses; i++)
+            bar.OnSpeedButton();
+        Assert.Equal((scale, text), (Time.timeScale, bar.SpeedText));
+    }
+
+    [Fact]
+    public void Pausing_stops_the_clock_a_speed_press_while_paused_runs_it_again_and_the_bar_leaving_restores_it()
+    {
+        var go = new GameObject("bar");
+        var bar = go.AddComponent<GameReplayUI>();
+        bar.OnSpeedButton();
+        bar.OnStopToggle(false);
+        Assert.Equal(0f, Time.timeScale);
+        bar.OnStopToggle(true);
+        Assert.Equal(2f, Time.timeScale);
+        bar.OnStopToggle(false);
+        bar.OnSpeedButton();
+        Assert.Equal(4f, Time.timeScale);
+        Assert.False(bar.Playing);
+        EngineObject.Destroy(go);
+        host.Step();
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
