@@ -18,6 +18,19 @@ var dt = 1 / 20f;   // a whole number of frames per agent decision (0.2 s)
 var modelName = Opt("model", $"{map}_Lv{strength}_P2");
 var output = Opt("out", Path.Combine(Engine.Content.ContentSystem.DefaultAssetsRoot(), AgentModelLoader.ModelAddress(modelName)));
 
+if (options.ContainsKey("probe"))
+{
+    using var probeModel = OnnxPolicy.TryLoad("probe", File.ReadAllBytes(Opt("probe", "")), AgentShape.Battle, out _)!;
+    using var arena = new Arena(map, 1001, 120, strength);
+    var probeAgent = arena.Give(probeModel);
+    var kinds = new Dictionary<int, int>();
+    probeAgent.OnDecision += (_, _, v) => kinds[v[0] * 10000 + v[1] * 100 + v[2]] = kinds.GetValueOrDefault(v[0] * 10000 + v[1] * 100 + v[2]) + 1;
+    var sorties = 0;
+    probeAgent.OnReward += (e, _) => sorties += e == UnitAgentEvaluation.DeploySoldier ? 1 : 0;
+    var r = arena.Run(1 / 20f, 125);
+    Console.WriteLine($"result {r} sorties {sorties} decisions {string.Join(" ", kinds.OrderByDescending(k => k.Value).Take(8).Select(k => $"{k.Key}:{k.Value}"))}");
+    return;
+}
 var samples = new List<Sample>();
 var teacherWins = 0;
 for (var seed = 1; seed <= recordBattles; seed++)
@@ -35,7 +48,8 @@ for (var seed = 1; seed <= recordBattles; seed++)
         teacherWins += result > 0 ? 1 : 0;
     }
 }
-Console.WriteLine($"recorded {samples.Count} decisions from {recordBattles} battles on {map} ({Opt("teacher", "heuristic")} teacher, {teacherWins} won)");
+var teacher = Opt("teacher", "heuristic");
+Console.WriteLine($"recorded {samples.Count} decisions from {recordBattles} battles on {map} ({teacher} teacher" + (teacher == "heuristic" ? $", {teacherWins} won)" : ")"));
 
 var policy = new MlpPolicy(AgentShape.Battle, 32, seed: 17) { Name = modelName };
 var loss = CloningTrainer.Train(policy, samples, epochs: int.Parse(Opt("epochs", "20")), rate: 0.0005f, seed: 3);

@@ -92,4 +92,23 @@ public sealed class AgentModelLoadingTests : IDisposable
         using var entered = f.Enter();
         Assert.Equal(name, AgentModelLoader.ModelName(map, strength, playerNo));
     }
+
+    [Fact]
+    public void Every_shipped_model_loads_with_the_battle_shapes_under_a_model_name_of_the_table()
+    {
+        using var f = new BattleFixture(null);
+        using var entered = f.Enter();
+        var folder = Path.Combine(ContentSystem.DefaultAssetsRoot(), "cmn", "MLAgent");
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.nn") : [];
+        Assert.NotEmpty(files);
+        var names = Game.MasterData.MasterData.GetMasterData<Game.MasterData.AgentModelData>()!.Values
+            .SelectMany(r => new[] { r.BaseInfo.Player1ModelName, r.BaseInfo.Player2ModelName }).ToHashSet();
+        foreach (var file in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            Assert.Contains(name, names);
+            using var policy = OnnxPolicy.TryLoad(name, File.ReadAllBytes(file), AgentShape.Battle, out var error);
+            Assert.True(policy != null, $"{name}: {error}");
+        }
+    }
 }
