@@ -33,6 +33,9 @@ public class EnemyAI : Behaviour
     /// <summary>The card drawn from the deck and not yet played; tried first at later think steps.</summary>
     public SelectedHeroData? SelectHero { get; private set; }
 
+    /// <summary>Raised with the source and target of each scripted sortie, just before it is sent.</summary>
+    public event Action<MapNode, MapNode>? OnSortie;
+
     /// <summary>Raised at every think step with the wait before the next one (none after a surrender).</summary>
     public event Action<float?>? OnThink;
 
@@ -48,6 +51,32 @@ public class EnemyAI : Behaviour
 
     /// <summary>The wait before the next think step.</summary>
     public float ThinkingTime => thinkingTime;
+
+    /// <summary>Battle seconds between two decisions of an attached agent.</summary>
+    public const float AgentDecisionInterval = 0.2f;
+
+    float decisionCount;
+
+    /// <summary>The neural-network agent that moves for this player; with one attached, this component only surrenders.</summary>
+    public UnitAgent? Agent { get; private set; }
+
+    public bool EnableLearningAI => Agent != null;
+
+    public bool UseHeuristic => Agent is { UseHeuristic: true };
+
+    /// <summary>Hands the moves to <paramref name="agent"/> and deals its hand.</summary>
+    public void AttachAgent(UnitAgent agent)
+    {
+        Agent = agent ?? throw new ArgumentNullException(nameof(agent));
+        decisionCount = 0;
+        agent.MyInitialize();
+    }
+
+    /// <summary>Detaches the agent; this component moves by its own rules again.</summary>
+    public void ResetAgent() => Agent = null;
+
+    /// <summary>Ends the attached agent's battle.</summary>
+    public void Final() => Agent?.Final();
 
     /// <summary>Adds the frame's time to the wait; true once it is over.</summary>
     protected bool WaitOver(float deltaTime)
@@ -73,6 +102,15 @@ public class EnemyAI : Behaviour
         // The battle tutorial plays the computer by its own commands only.
         if (!Enable || Player == null || game is not { isOnPlay.Value: true } || Game.Core.TutorialManager.Inst is { IsInBattleTutorial: true })
             return;
+        if (Agent != null && IsDecidingClient)
+        {
+            decisionCount += Time.deltaTime;
+            while (decisionCount >= AgentDecisionInterval)
+            {
+                decisionCount -= AgentDecisionInterval;
+                Agent.RequestDecision();
+            }
+        }
         timeCount += Time.deltaTime;
         if (timeCount <= thinkingTime)
             return;
@@ -89,7 +127,7 @@ public class EnemyAI : Behaviour
             OnThink?.Invoke(null);
             return;
         }
-        if (!Platform.Realtime.RealtimeNetwork.HasClient || Platform.Realtime.RealtimeNetwork.IsMasterClient)
+        if (Agent == null && IsDecidingClient)
         {
             if (!RandomStartHero(HeroAttemptPercent))
                 RandomStartUnit();
@@ -98,6 +136,8 @@ public class EnemyAI : Behaviour
         timeCount = 0;
         OnThink?.Invoke(thinkingTime);
     }
+
+    static bool IsDecidingClient => !Platform.Realtime.RealtimeNetwork.HasClient || Platform.Realtime.RealtimeNetwork.IsMasterClient;
 
     /// <summary>A bot late in the battle draws below 0.3 and then gives up with 2 forts or fewer, or with 3 and
     /// fewer than a third of the opponent's soldiers.</summary>
@@ -131,6 +171,7 @@ public class EnemyAI : Behaviour
             return;
         var source = sources[GameRandom.Range(0, sources.Count)];
         var target = targets[GameRandom.Range(0, targets.Count)];
+        OnSortie?.Invoke(source, target);
         game.StartNode(source, target, SortieRatio, false);
     }
 

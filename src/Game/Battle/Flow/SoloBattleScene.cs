@@ -133,6 +133,8 @@ public sealed class SoloBattleScene : Behaviour
         var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
         ai.transform.SetParent(game.transform);
         ai.Init(cpu);
+        // A strong computer player hands its moves to the model of the map and strength once it has loaded.
+        AgentModelLoader.Attach(ai, game, mapName);
         return game;
     }
 

@@ -1,0 +1,86 @@
+using AgentTrainer;
+using Game.Battle;
+using Platform.Agents;
+
+// Records scripted battles, clones the scripted player's sorties into a policy, exports it as ONNX under the
+// model address of its map and strength, and reports the win rates of the model and of the scripted player
+// against the scripted player over seeded battles.
+//   dotnet run --project tools/AgentTrainer -c Release -- --map BattleMap_01 --strength 2 --record 20 --eval 40
+var options = args.Select((a, i) => (a, i)).Where(x => x.a.StartsWith("--", StringComparison.Ordinal))
+    .ToDictionary(x => x.a[2..], x => x.i + 1 < args.Length ? args[x.i + 1] : "");
+string Opt(string name, string fallback) => options.TryGetValue(name, out var v) ? v : fallback;
+var map = Opt("map", "BattleMap_01");
+var strength = int.Parse(Opt("strength", "2"));
+var recordBattles = int.Parse(Opt("record", "20"));
+var evalBattles = int.Parse(Opt("eval", "40"));
+var seconds = float.Parse(Opt("seconds", "180"), System.Globalization.CultureInfo.InvariantCulture);
+var dt = 1 / 20f;   // a whole number of frames per agent decision (0.2 s)
+var modelName = Opt("model", $"{map}_Lv{strength}_P2");
+var output = Opt("out", Path.Combine(Engine.Content.ContentSystem.DefaultAssetsRoot(), AgentModelLoader.ModelAddress(modelName)));
+
+if (options.ContainsKey("probe"))
+{
+    using var probeModel = OnnxPolicy.TryLoad("probe", File.ReadAllBytes(Opt("probe", "")), AgentShape.Battle, out _)!;
+    using var arena = new Arena(map, 1001, 120, strength);
+    var probeAgent = arena.Give(probeModel);
+    var kinds = new Dictionary<int, int>();
+    probeAgent.OnDecision += (_, _, v) => kinds[v[0] * 10000 + v[1] * 100 + v[2]] = kinds.GetValueOrDefault(v[0] * 10000 + v[1] * 100 + v[2]) + 1;
+    var sorties = 0;
+    probeAgent.OnReward += (e, _) => sorties += e == UnitAgentEvaluation.DeploySoldier ? 1 : 0;
+    var r = arena.Run(1 / 20f, 125);
+    Console.WriteLine($"result {r} sorties {sorties} decisions {string.Join(" ", kinds.OrderByDescending(k => k.Value).Take(8).Select(k => $"{k.Key}:{k.Value}"))}");
+    return;
+}
+var samples = new List<Sample>();
+var teacherWins = 0;
+for (var seed = 1; seed <= recordBattles; seed++)
+{
+    using var arena = new Arena(map, seed, seconds, strength);
+    if (Opt("teacher", "heuristic") == "scripted")
+    {
+        var recorded = Recorder.Record(arena);
+        arena.Run(dt, seconds + 5);
+        samples.AddRange(recorded);
+    }
+    else
+    {
+        samples.AddRange(Demonstrator.Play(arena, EnemyAI.AgentDecisionInterval, dt, seconds + 5, out var result));
+        teacherWins += result > 0 ? 1 : 0;
+    }
+}
+var teacher = Opt("teacher", "heuristic");
+Console.WriteLine($"recorded {samples.Count} decisions from {recordBattles} battles on {map} ({teacher} teacher" + (teacher == "heuristic" ? $", {teacherWins} won)" : ")"));
+
+var policy = new MlpPolicy(AgentShape.Battle, 32, seed: 17) { Name = modelName };
+var loss = CloningTrainer.Train(policy, samples, epochs: int.Parse(Opt("epochs", "20")), rate: 0.0005f, seed: 3);
+Console.WriteLine($"trained: mean loss {loss:0.000}");
+var bytes = OnnxModelWriter.Write(policy);
+Directory.CreateDirectory(Path.GetDirectoryName(output)!);
+File.WriteAllBytes(output, bytes);
+using var model = OnnxPolicy.TryLoad(modelName, bytes, AgentShape.Battle, out var error)
+    ?? throw new InvalidOperationException("the exported model does not load: " + error);
+Console.WriteLine($"wrote {output} ({bytes.Length} bytes)");
+
+(int Won, int Drawn, int Lost) Evaluate(bool withModel)
+{
+    int won = 0, drawn = 0, lost = 0;
+    for (var seed = 1001; seed < 1001 + evalBattles; seed++)
+    {
+        using var arena = new Arena(map, seed, seconds, strength);
+        if (withModel)
+            arena.Give(model);
+        switch (arena.Run(dt, seconds + 5))
+        {
+            case > 0: won++; break;
+            case 0: drawn++; break;
+            default: lost++; break;
+        }
+    }
+    return (won, drawn, lost);
+}
+
+var scripted = Evaluate(false);
+var agent = Evaluate(true);
+Console.WriteLine($"{map} strength {strength}, {evalBattles} seeded battles of {seconds} s against the scripted player:");
+Console.WriteLine($"  scripted: won {scripted.Won} drawn {scripted.Drawn} lost {scripted.Lost} ({100.0 * scripted.Won / evalBattles:0.0}% won)");
+Console.WriteLine($"  model:    won {agent.Won} drawn {agent.Drawn} lost {agent.Lost} ({100.0 * agent.Won / evalBattles:0.0}% won)");
