@@ -560,6 +560,8 @@ public sealed partial class EngineRuntime : IDisposable
     {
         if (disposed)
             return;
+        // The teardown runs as this runtime (behaviours leave this runtime's lists), whichever one was current.
+        var previous = Interlocked.Exchange(ref current, this);
         try
         {
             foreach (var scene in LoadedScenesWithPersistent().Append(templateScene).ToArray())
@@ -582,7 +584,8 @@ public sealed partial class EngineRuntime : IDisposable
         finally
         {
             disposed = true;
-            Interlocked.CompareExchange(ref current, null, this);
+            var back = previous is { disposed: false } && !ReferenceEquals(previous, this) ? previous : null;
+            Interlocked.CompareExchange(ref current, back, this);
         }
     }
 

@@ -52,6 +52,41 @@ public sealed class IsolatedRuntimeTests
         }
     }
 
+    sealed class DisableLog : Behaviour
+    {
+        public static readonly List<EngineRuntime?> DisabledIn = [];
+
+        protected override void Update() { }
+
+        protected override void OnDisable() => DisabledIn.Add(EngineRuntime.Current);
+    }
+
+    [Fact]
+    public void Disposing_a_runtime_while_another_is_current_tears_down_its_own_objects_and_keeps_the_other_running()
+    {
+        DisableLog.DisabledIn.Clear();
+        var a = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
+        using var b = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
+        var ra = a.Runtime;
+        using (a.Runtime.Enter())
+            new GameObject("A").AddComponent<DisableLog>();
+        // b's behaviours sit in the same list slots as a's.
+        var counters = new List<Counter>();
+        using (b.Runtime.Enter())
+            for (var i = 0; i < 3; i++)
+                counters.Add(new GameObject("B" + i).AddComponent<Counter>());
+        a.Step(2);
+        b.Step(2);
+
+        Assert.Same(b.Runtime, EngineRuntime.Current);
+        a.Dispose();
+
+        Assert.Equal([ra], DisableLog.DisabledIn);
+        Assert.Same(b.Runtime, EngineRuntime.Current);
+        b.Step(2);
+        Assert.All(counters, c => Assert.Equal(4, c.Updates));
+    }
+
     [Fact]
     public void Enter_brings_back_the_previous_runtime_or_none_when_it_was_disposed()
     {
