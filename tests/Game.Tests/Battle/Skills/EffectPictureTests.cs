@@ -171,6 +171,65 @@ public sealed class EffectPictureTests
         Assert.Empty(Of(f, "fxs_guard"));
     }
 
+    [Theory]
+    // zone skill's hero → its strike picture
+    [InlineData(CastFixture.Swordsman, "fxs_bash")]
+    [InlineData(CastFixture.Hunter, "fxs_arrows")]
+    [InlineData(CastFixture.WhiteKnight, "fxs_dust")]
+    public void A_zone_skills_strike_shows_its_own_picture_where_it_struck_and_plays_once_over_its_life(int masterId, string picture)
+    {
+        using var f = CastFixture.Create();
+        using var entered = f.Enter();
+        var skill = new ResponseData.HeroSkill { cast_time = 8, radius = 1.6f, value1 = 5, value2 = 0.4f, value3 = 1.2f, value4 = 2.2f, value5 = 0.6f };
+        var hero = CastFixture.Spawn(f, 1, masterId, "Home_P1", skill: skill, at: new Vector3(0, 330, 0));
+        hero.StatusEffect.speedMagnification = -1;
+        hero.SetupSpeed(false);
+        hero.Forward = new Vector3(1, 0, 0);
+        var zone = Assert.IsAssignableFrom<SkillTriggerZone>(hero.Skill);
+        zone.UpdatePosition();
+        Assert.Equal(picture.Replace("fxs_", "", StringComparison.Ordinal), BattleEffectPictures.ZoneKind(zone));
+        var target = zone is SkillAeroDust dust ? dust.AttackColliders.Take(2).Aggregate(Vector2.Zero, (sum, c) => sum + c.Center) / 2 : zone.Zone.Center;
+        CastFixture.StandingBishop(f, 2, new Vector3(target.X, target.Y, 0));
+        CastFixture.StepUntil(f, () => zone.Strikes.Count > 0, 1);
+        var struck = zone.Strikes[^1];
+        var shown = Of(f, picture);
+        Assert.NotEmpty(shown);
+        Assert.Contains(shown, p => Vector2.Distance(p.At, new Vector2(struck.At.X, struck.At.Y)) < 1);
+        Assert.All(shown, p => Assert.Equal(EffectLayer.Over, p.Layer));
+        var frames = new List<string>();
+        while (Time.time - struck.Time < BattleEffectPictures.StrikeSeconds && frames.Count < 200)
+        {
+            frames.AddRange(Of(f, picture).Select(p => p.Sprite));
+            f.Step();
+        }
+        Assert.Equal([picture + "_0", picture + "_1", picture + "_2"], frames.Distinct().Order());
+        Assert.Equal(picture + "_2", frames[^1]);
+        f.StepSeconds(BattleEffectPictures.StrikeSeconds);
+        if (zone.Strikes[^1].Time == struck.Time)
+            Assert.Empty(Of(f, picture));
+    }
+
+    [Fact]
+    public void The_disruption_shows_at_its_fort_once_invoked_and_not_before()
+    {
+        using var f = CastFixture.Create();
+        using var entered = f.Enter();
+        var fort = f.Node("Fort_A");
+        fort.SetOwner(CastFixture.Player(f, 2), null);
+        var hero = CastFixture.Spawn(f, 1, CastFixture.Bard, "Fort_C", area: fort.transform.position, targetFort: fort,
+            skill: new ResponseData.HeroSkill { cast_time = 1, radius = 1, value1 = 50 });
+        var disrupting = Assert.IsType<SkillDisrupting>(hero.Skill);
+        disrupting.SetTarget(fort);
+        Assert.Empty(Of(f, "fxs_chaos"));
+        CastFixture.StepUntil(f, () => disrupting.SkillState == SpellSkillState.Casting, 1);
+        Assert.Single(Of(f, "fxs_cast_chaos"));
+        CastFixture.StepUntil(f, () => disrupting.SkillState == SpellSkillState.Invoke, 3);
+        var chaos = Assert.Single(Of(f, "fxs_chaos"));
+        Assert.True(chaos.At.Y > fort.transform.position.Y, "drawn over the fort");
+        f.StepSeconds(BattleEffectPictures.ShowSeconds + 0.1);
+        Assert.Empty(Of(f, "fxs_chaos"));
+    }
+
     [Fact]
     public void Every_skill_and_buff_picture_named_by_the_battle_is_in_the_field_atlas()
     {

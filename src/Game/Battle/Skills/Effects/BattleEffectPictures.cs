@@ -9,7 +9,8 @@ namespace Game.Battle;
 /// head) and on a fort, a spell's casting circle under its caster on the caster's owner's client, the strikes of the
 /// zone skills, the agitation at its fort, the disruption at its fort, the Scout's veil, the Knight's raised shield
 /// on the hero he guards, the Rogue's show at the fort he robs. A hero's pictures follow his visibility (none while he
-/// is hidden, faded with him); a fort's show only while it is in sight or held by the user's side. Reads the battle
+/// is hidden, faded with him); a fort's show only while it is in sight or held by the user's side, or when it is
+/// the user's side's own skill. Reads the battle
 /// and sends nothing.
 /// </summary>
 public static class BattleEffectPictures
@@ -65,6 +66,9 @@ public static class BattleEffectPictures
     }
 
     static bool Seen(MapNode node, GamePlayerData? user) => node.IsInSight || node.IsSameGroup(user);
+
+    // A skill's show at a fort: seen there, or the user's side's own skill.
+    static bool Seen(MapNode node, UnitHero hero, GamePlayerData? user) => Seen(node, user) || hero.MasterPlayer.IsSameGroup(user);
 
     static void AddHeroBuffs(List<EffectPicture> list, UnitHero hero, float alpha, int frame)
     {
@@ -129,10 +133,10 @@ public static class BattleEffectPictures
                         list.Add(new(Name("fxs_", name, LifeFrame((now - t) / StrikeSeconds)), new Vector2(p.X, p.Y), MathF.Max(zone.Zone.Size.X, 60), 1, EffectLayer.Over));
                 }
                 break;
-            case SkillAgitate { StartedOn: { } fort } agitate when Recent(agitate.StartedAt, now, StrikeSeconds) is { } life && Seen(fort, user):
+            case SkillAgitate { StartedOn: { } fort } agitate when Recent(agitate.StartedAt, now, StrikeSeconds) is { } life && Seen(fort, hero, user):
                 list.Add(new(Name("fxs_", "shout", LifeFrame(life)), Feet(fort) + new Vector2(0, FortSize(fort) * 0.45f), FortSize(fort) * 0.6f, 1, EffectLayer.Over));
                 break;
-            case SkillDisrupting { TargetNode: { } target } disrupting when Recent(disrupting.InvokedAt, now, ShowSeconds) is not null && Seen(target, user):
+            case SkillDisrupting { TargetNode: { } target } disrupting when Recent(disrupting.InvokedAt, now, ShowSeconds) is not null && Seen(target, hero, user):
                 list.Add(new(Name("fxs_", "chaos", Frame(now)), Feet(target) + new Vector2(0, FortSize(target) * 0.5f), FortSize(target) * 0.6f, 1, EffectLayer.Over));
                 break;
             case SkillStealth stealth when Recent(stealth.StartedAt, now, ShowSeconds) is { } life:
@@ -141,7 +145,7 @@ public static class BattleEffectPictures
         }
         if (Recent(hero.LastGuardTime, now, StrikeSeconds) is { } guard && hero.LastGuarded is { } guarded && Alpha(guarded) is var ga && ga > 0)
             list.Add(new(Name("fxs_", "guard", LifeFrame(guard)), Feet(guarded) + new Vector2(0, HeroBody), BodySize * 0.6f, ga, EffectLayer.Over));
-        if (hero is UnitRogue { ShowingAt: { } robbed } && Seen(robbed, user))
+        if (hero is UnitRogue { ShowingAt: { } robbed } && Seen(robbed, hero, user))
             list.Add(new(Name("fxs_", "rob", Frame(now)), Feet(robbed) + new Vector2(0, FortSize(robbed) * 0.5f), FortSize(robbed) * 0.5f, 1, EffectLayer.Over));
     }
 
