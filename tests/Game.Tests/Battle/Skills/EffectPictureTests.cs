@@ -24,10 +24,10 @@ public sealed class EffectPictureTests
     [InlineData(BuffType.Avoidance, 5f, 0f, 0f, 0f, "fxb_avoid", EffectLayer.Over, 45f)]
     [InlineData(BuffType.Invincible, 3f, 30f, 0f, 0f, "fxb_invincible", EffectLayer.Over, 45f)]
     [InlineData(BuffType.MagicResistance, 30f, 40f, 7f, 0.5f, "fxb_magicguard", EffectLayer.Over, 45f)]
-    [InlineData(BuffType.Stun, 0f, 0f, 0f, 1090f, "fxb_stun", EffectLayer.Over, 128f)]
-    [InlineData(BuffType.AddAttack, 1f, 20f, 0f, 0f, "fxb_attack", EffectLayer.Over, 128f)]
-    [InlineData(BuffType.IncreaseMeleeDefense, 0f, 0f, 0f, 1120f, "fxb_guardup", EffectLayer.Over, 128f)]
-    [InlineData(BuffType.DecreaseMeleeDefenseSkillPenetrate, 0f, 0f, 0f, 1110f, "fxb_guarddown", EffectLayer.Over, 128f)]
+    [InlineData(BuffType.Stun, 0f, 0f, 0f, 1090f, "fxb_stun", EffectLayer.Over, 130f)]
+    [InlineData(BuffType.AddAttack, 1f, 20f, 0f, 0f, "fxb_attack", EffectLayer.Over, 130f)]
+    [InlineData(BuffType.IncreaseMeleeDefense, 0f, 0f, 0f, 1120f, "fxb_guardup", EffectLayer.Over, 130f)]
+    [InlineData(BuffType.DecreaseMeleeDefenseSkillPenetrate, 0f, 0f, 0f, 1110f, "fxb_guarddown", EffectLayer.Over, 130f)]
     public void A_heros_buff_shows_its_picture_at_its_place_while_it_runs_and_not_after_its_end(BuffType type, float v1, float v2, float v3, float v4,
         string picture, EffectLayer layer, float height)
     {

@@ -25,7 +25,7 @@ public static class BattleEffectPictures
     public const float ShowSeconds = 1.5f;
 
     const int Frames = 3;
-    const float HeroBody = 45, HeroHead = 128, HeadIcon = 34, FeetSize = 100, BodySize = 115, CastSize = 130;
+    const float HeroBody = 45, HeroHead = 130, HeadIcon = 44, FeetSize = 100, BodySize = 115, CastSize = 130;
 
     /// <summary>The pictures of the running battle, ground layer first.</summary>
     public static List<EffectPicture> Collect(GameMain? game, float now)
