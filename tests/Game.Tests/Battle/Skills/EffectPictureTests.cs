@@ -231,6 +231,42 @@ public sealed class EffectPictureTests
     }
 
     [Fact]
+    public void The_rogues_show_runs_over_the_fort_from_his_entry_until_the_cards_are_robbed()
+    {
+        using var f = CastFixture.Create();
+        using var entered = f.Enter();
+        var fort = f.Node("Fort_C");
+        fort.SetOwner(CastFixture.Player(f, 2), null);
+        var rogue = Assert.IsType<UnitRogue>(CastFixture.Spawn(f, 1, CastFixture.Rogue, "Home_P1",
+            skill: new ResponseData.HeroSkill { value1 = 2, value2 = 2, value3 = 1.2f }, targetFort: fort, at: fort.transform.position + new Vector3(-60, 0, 0)));
+        Assert.Empty(Of(f, "fxs_rob"));
+        CastFixture.StepUntil(f, () => rogue.Hitted, 5);
+        var entry = Time.time;
+        var show = Assert.Single(Of(f, "fxs_rob"));
+        Assert.Equal(fort.transform.position.X, show.At.X, 1);
+        Assert.True(show.At.Y > fort.transform.position.Y, "drawn over the fort");
+        CastFixture.StepUntil(f, () => rogue.ShownChanges.Count > 0, 3);
+        Assert.InRange(Time.time - entry, UnitRogue.ShowSeconds - 0.1f, UnitRogue.ShowSeconds + 0.2f);
+        Assert.Empty(Of(f, "fxs_rob"));
+    }
+
+    [Fact]
+    public void The_scouts_veil_spreads_at_his_deployment_on_his_owners_client_and_fades_while_his_stealth_keeps_its_picture()
+    {
+        using var f = CastFixture.Create();
+        using var entered = f.Enter();
+        var scout = Assert.IsType<UnitScout>(CastFixture.Spawn(f, 1, CastFixture.Scout, "Home_P1"));
+        CastFixture.StepUntil(f, () => scout.HaveBuff(BuffType.Stealth), 2);
+        var veil = Assert.Single(Of(f, "fxs_veil"));
+        Assert.Equal(EffectLayer.Ground, veil.Layer);
+        Assert.Equal(Feet(scout).X, veil.At.X, 1);
+        Assert.Single(Of(f, "fxb_stealth"));
+        f.StepSeconds(BattleEffectPictures.ShowSeconds + 0.1);
+        Assert.Empty(Of(f, "fxs_veil"));
+        Assert.Equal(scout.HaveBuff(BuffType.Stealth), Of(f, "fxb_stealth").Count == 1);
+    }
+
+    [Fact]
     public void Every_skill_and_buff_picture_named_by_the_battle_is_in_the_field_atlas()
     {
         var atlas = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Game.Tests.MasterData.ContentPaths.Repository, "assets", "cmn", "Battle", "Field_SpriteAtlas.spriteatlas")));
