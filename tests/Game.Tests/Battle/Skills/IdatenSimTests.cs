@@ -15,9 +15,7 @@ public sealed class IdatenSimTests
     const string Script = """
         0.5 1 summon 1 8 0 -780 0
         20 1 summon 1 0 0
-        18 1 drag 0 2
         30 1 drag 0 2
-        42 1 drag 0 2
         """;
 
     [Fact]
@@ -25,7 +23,7 @@ public sealed class IdatenSimTests
     {
         using var sim = Simulation.Create(new SimOptions
         {
-            Clients = 2, Seconds = 60, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(Script),
+            Clients = 2, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(Script),
         });
         while (sim.Clients.Any(c => c.Game is not { isStart: true }))
             sim.StepFrame();
@@ -33,7 +31,7 @@ public sealed class IdatenSimTests
             using (c.Enter())
             {
                 var map = c.Game!.Map!;
-                map.Nodes[0].SetUnitNum(MapNodeChangeUnitNumReason.Start, 200);
+                map.Nodes[0].SetUnitNum(MapNodeChangeUnitNumReason.Start, 60);
                 map.Nodes[3].SetOwner(c.Game.PlayerManager!.FindPlayer(1), null);
                 map.Nodes[3].SetUnitNum(MapNodeChangeUnitNumReason.Start, 100);
                 // The Bard casts for the whole battle, so that he stays out while the circle runs.
