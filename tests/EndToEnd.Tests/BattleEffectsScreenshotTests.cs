@@ -11,7 +11,7 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// A battle drawn in a real window with class heroes of both sides: buffs running on heroes and forts (stun stars,
 /// attack sword, golden shield, slow coils, speed streaks; rebuild hammer, wall stones, signal smoke), the mage's
-/// casting circle, then a sword bash striking where the two sides meet.
+/// casting circle, then a sword bash striking and the dragoon's thrust where the two sides meet.
 /// </summary>
 public sealed class BattleEffectsScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -28,17 +28,19 @@ public sealed class BattleEffectsScreenshotTests(Display display) : IClassFixtur
 
     public static string StrikeShot => Path.Combine(Root, "TestResults", "battle", "effects-strike.png");
 
+    public static string ThrustShot => Path.Combine(Root, "TestResults", "battle", "effects-penetrate.png");
+
     sealed class Driver : Behaviour
     {
-        // Swordsman, knight, mage, hunter for the user; a swordsman and a white knight for the computer.
-        static readonly int[] UserJobs = [3020070, 3020130, 3020110, 3020220];
+        // Swordsman, knight, mage, hunter, dragoon for the user; a swordsman and a white knight for the computer.
+        static readonly int[] UserJobs = [3020070, 3020130, 3020110, 3020220, 3020240];
         static readonly int[] CpuJobs = [3020070, 3020250];
 
         public RealtimeClient? Client;
         public GameMain? Game;
         public string Refusals = "";
         public int BuffPictures, SkillPictures;
-        public bool Struck;
+        public bool Struck, Thrust;
         int frames;
         int quitAt = -1;
 
@@ -93,6 +95,7 @@ public sealed class BattleEffectsScreenshotTests(Display display) : IClassFixtur
                     Summon(one, 1, "Fort_A", "Fort_D");
                     Summon(one, 2, "Fort_B", "Fort_C", Fort("Fort_C").transform.position);
                     Summon(one, 3, "Home_P1", "Fort_D");
+                    Summon(one, 4, "Fort_A", "Fort_D");
                     Summon(two, 0, "Fort_D", "Fort_A");
                     Summon(two, 1, "Fort_D", "Fort_A");
                     break;
@@ -128,15 +131,22 @@ public sealed class BattleEffectsScreenshotTests(Display display) : IClassFixtur
                     break;
                 }
             }
-            // A fresh zone strike once the sides have met.
-            if (frames > 70 && quitAt < 0 && Game.UnitHeroManager.Heroes.Select(h => h.Skill).OfType<SkillTriggerZone>()
+            // A fresh zone strike and a fresh thrust once the sides have met.
+            if (frames > 70 && !Struck && Game.UnitHeroManager.Heroes.Select(h => h.Skill).OfType<SkillTriggerZone>()
                     .Any(z => BattleEffectPictures.ZoneKind(z) != null && z.Strikes.Count > 0 && Time.time - z.Strikes[^1].Time is > 0.1f and < 0.25f))
             {
                 Struck = true;
                 ScreenCapture.CaptureScreenshot(StrikeShot);
-                quitAt = frames + 3;
             }
-            if (frames > 1500 && quitAt < 0)
+            if (frames > 70 && !Thrust && Game.UnitHeroManager.Heroes.Select(h => h.Skill).OfType<SkillPenetrate>()
+                    .Any(p => p.LastThrustTime >= 0 && Time.time - p.LastThrustTime is > 0.05f and < 0.2f))
+            {
+                Thrust = true;
+                ScreenCapture.CaptureScreenshot(ThrustShot);
+            }
+            if (Struck && Thrust && quitAt < 0)
+                quitAt = frames + 3;
+            if (frames > 2200 && quitAt < 0)
             {
                 ScreenCapture.CaptureScreenshot(StrikeShot);
                 quitAt = frames + 3;
@@ -155,9 +165,10 @@ public sealed class BattleEffectsScreenshotTests(Display display) : IClassFixtur
         Directory.CreateDirectory(Path.GetDirectoryName(BuffShot)!);
         File.Delete(BuffShot);
         File.Delete(StrikeShot);
+        File.Delete(ThrustShot);
         var warnings = new List<string>();
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 2000 }, rt =>
+        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 2600 }, rt =>
         {
             SceneManager.Register("Battle", _ =>
             {
@@ -175,6 +186,7 @@ public sealed class BattleEffectsScreenshotTests(Display display) : IClassFixtur
         Assert.True(driver.BuffPictures >= 6, $"only {driver.BuffPictures} buff pictures were shown");
         Assert.Equal(1, driver.SkillPictures);
         Assert.True(driver.Struck, "no zone strike was drawn");
+        Assert.True(driver.Thrust, "the dragoon's thrust was not drawn");
         Assert.True(File.Exists(BuffShot) && File.Exists(StrikeShot), "the pictures were not taken");
     }
 }
