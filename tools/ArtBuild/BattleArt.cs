@@ -68,6 +68,13 @@ internal static class BattleArt
             yield return SpriteSpec.Scaled("fx_lightning_" + N(fr), 64, 128, c => EffectDrawer.Lightning(c, fr));
             yield return SpriteSpec.Scaled("fx_snow_" + N(fr), 96, 96, c => EffectDrawer.Snow(c, fr));
         }
+        foreach (var (name, draw) in BattleFxDrawer.Buffs.Concat(BattleFxDrawer.Skills))
+            for (var f = 0; f < BattleFxDrawer.Frames; f++)
+            {
+                var (fr, dr) = (f, draw);
+                var prefix = BattleFxDrawer.Buffs.ContainsKey(name) ? "fxb_" : "fxs_";
+                yield return SpriteSpec.Scaled($"{prefix}{name}_{N(fr)}", 64, 64, c => dr(c, fr));
+            }
         yield return SpriteSpec.Scaled("fx_arrow", 48, 16, c => { c.Scale(1, 3); c.Translate(0, -33); EffectDrawer.Arrow(c); });
         yield return SpriteSpec.Scaled("fx_bolt_magic", 48, 32, c => EffectDrawer.Bolt(c, Ink.Hex("#8FD3FF")));
         yield return SpriteSpec.Scaled("fx_bolt_fire", 48, 32, c => EffectDrawer.Bolt(c, Ink.Hex("#FF8A3A")));

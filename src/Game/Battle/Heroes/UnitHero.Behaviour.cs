@@ -243,7 +243,7 @@ public partial class UnitHero
     public bool CheckIntoTargetInCircle(IUnitTarget target, float r) =>
         target is { IsValid: true } && Vector3.Distance(target.Trans.position, transform.position) <= target.Radius + r;
 
-    public bool CheckIntoTargetInAttackRange(IUnitTarget target) => attackRangeRadius > 0 && CheckIntoTargetInCircle(target, attackRangeRadius);
+    public virtual bool CheckIntoTargetInAttackRange(IUnitTarget target) => attackRangeRadius > 0 && CheckIntoTargetInCircle(target, attackRangeRadius);
 
     /// <summary>The owner tells every client that the move target is none; the receivers keep theirs.</summary>
     public void ResetMoveTarget()

@@ -39,6 +39,12 @@ public partial class UnitHero
     /// <summary>The hero's class by its character.</summary>
     public HeroType? HeroType => Data is { } data ? HeroClasses.TypeOf(data.BaseInfo.CharacterID) : null;
 
+    /// <summary>When this knight last took a share of a hit (engine time), −1 before the first.</summary>
+    public float LastGuardTime { get; private set; } = -1;
+
+    /// <summary>The hero whose hit this knight last took a share of.</summary>
+    public UnitHero? LastGuarded { get; private set; }
+
     /// <summary>The guard radius in world units: the knight's skill radius; 0 for every other hero.</summary>
     public virtual float GetSkillGuradRadius() =>
         HeroType == Game.HeroRoster.HeroType.Knight ? (battleHero.hero_skill?.radius ?? 0) * scale : 0;
@@ -50,6 +56,8 @@ public partial class UnitHero
         ArgumentNullException.ThrowIfNull(damageData);
         if (HeroType != Game.HeroRoster.HeroType.Knight)
             return;
+        LastGuardTime = Engine.Time.time;
+        LastGuarded = target;
         var share = GuardShare(battleHero.hero_skill?.value1 ?? 0, damageData.damage);
         Damage(share, DamageType.GuardDamage, AttackWeaponType.Other, damageData.damageDate, target.MasterPlayer?.PlayerNo ?? 0);
     }

@@ -159,13 +159,24 @@ public sealed class BattleFieldView : Behaviour
         DrawGround(r, w, h, scale, P);
         DrawForts(r, scale, P);
         SkillDrawing.DrawAreas(r, scale, P);
+        var effects = BattleEffectPictures.Collect(GameMain.instance, Time.time);
+        DrawEffectPictures(r, effects, EffectLayer.Ground, scale, P);
         DrawUnits(r, scale, P);
         SkillDrawing.DrawEffects(r, scale, P);
+        DrawEffectPictures(r, effects, EffectLayer.Over, scale, P);
         DrawClouds(r, scale, P);
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
             DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
         DrawArrow(r, scale, P, Arrow);
         DrawArrow(r, scale, P, TutorialArrow);
+    }
+
+    void DrawEffectPictures(IRenderer r, List<EffectPicture> effects, EffectLayer layer, float scale, Func<Vector2, Vector2> P)
+    {
+        foreach (var e in effects)
+            if (e.Layer == layer)
+                Sprite(e.Sprite, P(e.At), e.Size * scale, new Color(255, 255, 255, (byte)(255 * Math.Clamp(e.Alpha, 0, 1))), pivot: new Vector2(0.5f, 0.5f));
+        Flush(r, field);
     }
 
     static Vector2 Pos(Engine.Component c) => new(c.transform.position.X, c.transform.position.Y);
@@ -307,7 +318,7 @@ public sealed class BattleFieldView : Behaviour
     // The panel hangs just below the fort's walls.
     static float FortFootDrop(MapNode node) => node.MapNodeType == MapNodeType.Home ? 14 : 8;
 
-    static float FortSize(MapNode node) => MathF.Max(node.Data?.BaseInfo.HitRadius ?? 40, 36) * (node.MapNodeType == MapNodeType.Home ? 3.4f : 3f);
+    static float FortSize(MapNode node) => BattleEffectPictures.FortSize(node);
 
     void DrawUnits(IRenderer r, float scale, Func<Vector2, Vector2> P)
     {

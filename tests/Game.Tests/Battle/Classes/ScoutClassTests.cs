@@ -92,6 +92,26 @@ public sealed class ScoutClassTests
         Assert.Equal(hp, fort.HP);
     }
 
+    [Theory]
+    // battle attack range (0: the master record's radius), distance past the fort's radius in ranges → in range
+    [InlineData(3f, 0.9f, true)]
+    [InlineData(3f, 1.1f, false)]
+    [InlineData(0f, 0.9f, true)]
+    [InlineData(0f, 1.1f, false)]
+    public void The_scout_is_in_range_of_his_move_target_within_its_radius_plus_his_battle_range_or_else_his_master_radius(float battleRange, float ranges, bool inRange)
+    {
+        using var f = CastFixture.Create();
+        using var entered = f.Enter();
+        var fort = f.Node("Fort_C");
+        fort.SetOwner(CastFixture.Player(f, 2), null);
+        var scout = Assert.IsType<UnitScout>(CastFixture.Spawn(f, 1, CastFixture.Scout, "Home_P1", skill: Stealth, targetFort: fort, attackRange: battleRange));
+        Assert.Same(fort, scout.MoveTarget);
+        var range = battleRange > 0 ? battleRange : scout.Data!.BattleBaseInfo.AttackRadius;
+        Assert.True(range > 0, "no range to check");
+        scout.transform.position = fort.transform.position + new Vector3(-(fort.Radius + ranges * range * scout.WorldScale), 0, 0);
+        Assert.Equal(inRange, scout.CheckIntoTargetInAttackRange(fort));
+    }
+
     [Fact]
     public void A_stone_flies_two_and_a_half_times_as_high_as_an_arrow_over_the_same_distance()
     {

@@ -39,6 +39,9 @@ public sealed class UnitRogue : UnitFortEnteringHero
     /// <summary>The card changes this client has shown, in order (negative: cards lost).</summary>
     public List<int> ShownChanges { get; } = [];
 
+    /// <summary>The fort where the show before the robbery runs, or none once the cards are robbed.</summary>
+    public MapNode? ShowingAt => robAt >= 0 ? enteredNode : null;
+
     protected override void SetupUniqueAbility()
     {
         base.SetupUniqueAbility();

@@ -39,6 +39,18 @@ public sealed class UnitScout : UnitHero
         return base.CheckArriveMoveTargetDestination();
     }
 
+    /// <summary>
+    /// His own range: the move target within its radius plus his battle attack range, or the master record's attack
+    /// radius when the battle record has none.
+    /// </summary>
+    public override bool CheckIntoTargetInAttackRange(IUnitTarget target)
+    {
+        if (MoveTarget is not { } moveTarget)
+            return false;
+        var range = BattleHero.attack_range.Value > 0 ? BattleHero.attack_range.Value : Data?.BattleBaseInfo.AttackRadius ?? 0;
+        return Vector3.Distance(moveTarget.Trans.position, transform.position) <= moveTarget.Radius + range * WorldScale;
+    }
+
     protected override void ActThink()
     {
         if (Time.time - AttackParams.lastFindNodeTime >= 1)

@@ -18,6 +18,12 @@ public sealed class SkillAgitate : ISkill
 
     public ResponseData.HeroSkill SkillData { get; private set; } = new();
 
+    /// <summary>When the agitation last struck (engine time), −1 before the first.</summary>
+    public float StartedAt { get; private set; } = -1;
+
+    /// <summary>The fort the agitation last struck.</summary>
+    public MapNode? StartedOn { get; private set; }
+
     public void Init(UnitHero ownerHero)
     {
         ArgumentNullException.ThrowIfNull(ownerHero);
@@ -37,6 +43,8 @@ public sealed class SkillAgitate : ISkill
     {
         if (target == null || OwnerHero is not { } hero)
             return;
+        StartedAt = Engine.Time.time;
+        StartedOn = target;
         var ownerId = hero.MasterPlayer?.PlayerNo ?? 0;
         target.AttackToSoldier(hero, unitDamage, date, out _, ownerId);
         target.AttackToNode(hero, nodeDamage, date, out _, ownerId);

@@ -20,6 +20,9 @@ public sealed class SkillDisrupting : SpellSkillDragableAttackRange
 
     public List<int> SortieTargetMapIdList { get; } = [];
 
+    /// <summary>When the disruption was invoked (engine time), −1 before.</summary>
+    public float InvokedAt { get; private set; } = -1;
+
     public void SetTarget(MapNode? target) => TargetNode = target;
 
     public override void Init(UnitHero ownerHero)
@@ -57,6 +60,7 @@ public sealed class SkillDisrupting : SpellSkillDragableAttackRange
     public override void InvokeSpellSkill()
     {
         base.InvokeSpellSkill();
+        InvokedAt = Time.time;
         ownerHero?.ChangeActionState(UnitActionState.Magic, Time.time);
         if (!IsOwnerClient || TargetNode == null || GameMain.instance is not { Map: { } map } game)
             return;

@@ -82,7 +82,7 @@ public static class SkillDrawing
                     foreach (var (at, t) in Recent(buster.Strikes, s => s.Time, now))
                         Burst(r, toScreen(new Vector2(at.X, at.Y)), buster.SkillData.radius * hero.WorldScale * scale, (now - t) / StrikeSeconds, Blast);
                     break;
-                case SkillTriggerZone zone:
+                case SkillTriggerZone zone when zone is not (SkillRainOfArrow or SkillAeroDust):
                     foreach (var (at, t) in Recent(zone.Strikes, s => s.Time, now))
                         SlashArc(r, toScreen(new Vector2(at.X, at.Y)), zone.Zone.Size.X * 0.5f * scale, (now - t) / StrikeSeconds, hero.Forward.X < 0);
                     break;

@@ -16,8 +16,8 @@ public sealed class SkillSpeedUpIdaten : SpellSkillDragableAttackRange
 
     public override UnitHero? OwnerHero => ownerHero;
 
-    /// <summary>The session speed-up a Bard of the team gives, by hero; the Bard's class provides it.</summary>
-    public static Func<UnitHero, float> SessionSpeedRatio { get; set; } = static _ => 0;
+    /// <summary>The session speed-up a Bard of the team gives, by hero: his Ensemble's ratio.</summary>
+    public static Func<UnitHero, float> SessionSpeedRatio { get; set; } = static hero => hero is UnitBard bard ? bard.AbilitySessionSpeedRatio : 0;
 
     public override void Init(UnitHero ownerHero)
     {

@@ -27,6 +27,9 @@ public sealed class SkillStealth : Behaviour, ISkill
 
     public SkillArea Area => inRangeUnitList;
 
+    /// <summary>When the Scout turned invisible on his owner's client (engine time), −1 before.</summary>
+    public float StartedAt { get; private set; } = -1;
+
     public void Init(UnitHero ownerHero)
     {
         ArgumentNullException.ThrowIfNull(ownerHero);
@@ -56,6 +59,7 @@ public sealed class SkillStealth : Behaviour, ISkill
     {
         if (OwnerHero is not { IsMine: true } scout)
             return;
+        StartedAt = Time.time;
         scout.BuffProvider?.StartBuff(scout.HeroID, BuffType.Stealth, BuffDuration, 0, 0, 0, 0);
         hitUnitHeroList.Clear();
         inRangeUnitList.Enabled = true;
