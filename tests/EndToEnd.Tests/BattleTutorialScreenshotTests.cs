@@ -13,7 +13,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// A new player in Japanese signs up and lands in the battle tutorial, in a real window: the knight's talk balloon,
-/// the continue-or-skip question, the first drag lesson with its cursor and text, then the HUD's skip question,
+/// the continue-or-skip question, the first world marker with its arrow, the first drag lesson with its cursor and text, then the HUD's skip question,
 /// whose yes lands on the home screen.
 /// </summary>
 public sealed class BattleTutorialScreenshotTests(Display display) : IClassFixture<Display>
@@ -23,7 +23,7 @@ public sealed class BattleTutorialScreenshotTests(Display display) : IClassFixtu
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "tutorial", name + ".png");
 
-    static readonly string[] Shots = ["battle-balloon", "battle-dialog", "battle-swipe", "battle-skip"];
+    static readonly string[] Shots = ["battle-balloon", "battle-dialog", "battle-marker", "battle-swipe", "battle-skip"];
 
     sealed class Driver : Behaviour
     {
@@ -45,6 +45,7 @@ public sealed class BattleTutorialScreenshotTests(Display display) : IClassFixtu
         {
             "battle-balloon" => TextWaiting && Manager!.TalkBalloonObj is { activeInHierarchy: true },
             "battle-dialog" => Manager?.BattleTutorialPlayConfirmDialog != null,
+            "battle-marker" => TextWaiting && Manager!.AttentionMarkers.Any(m => m.activeInHierarchy),
             "battle-swipe" => Manager?.SwipeCursor != null,
             _ => Hud?.SkipDialog != null,
         };
@@ -99,18 +100,18 @@ public sealed class BattleTutorialScreenshotTests(Display display) : IClassFixtu
             }
             switch (Shots[Math.Min(shot, Shots.Length - 1)])
             {
-                case "battle-dialog" or "battle-swipe" when manager.BattleTutorialPlayConfirmDialog is { } dialog && shot >= 2:
+                case "battle-dialog" or "battle-marker" or "battle-swipe" when manager.BattleTutorialPlayConfirmDialog is { } dialog && shot >= 2:
                     dialog.yesButton!.onClick.Invoke();
                     break;
-                case "battle-dialog" or "battle-swipe" when TextWaiting:
+                case "battle-dialog" or "battle-marker" or "battle-swipe" when TextWaiting:
                     // The first tap completes the typing, the second ends the text.
                     manager.OnClickScreen();
                     manager.OnClickScreen();
                     break;
-                case "battle-skip" when Hud is { SkipDialog: null } hud && shot == 3:
+                case "battle-skip" when Hud is { SkipDialog: null } hud && shot == 4:
                     hud.ui.skipButton!.onClick.Invoke();
                     break;
-                case "battle-skip" when shot == 4 && Hud?.SkipDialog is CommonDialog skip:
+                case "battle-skip" when shot == 5 && Hud?.SkipDialog is CommonDialog skip:
                     skip.yesButton!.onClick.Invoke();
                     break;
             }

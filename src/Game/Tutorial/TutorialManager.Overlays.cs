@@ -284,7 +284,12 @@ public sealed partial class TutorialManager
     {
         if (mainCanvas == null)
             return;
-        var camera = GameObject.Find("UICamera")?.GetComponent<Camera>();
+        // A battle's map is laid out in world units of the battle camera, as the drag instruction places its arrow.
+        var battleCamera = Game.Battle.GameMain.instance?.GameCamera;
+        var camera = battleCamera ?? GameObject.Find("UICamera")?.GetComponent<Camera>();
+        var unit = battleCamera != null ? WorldUnit : 1;
+        pos = new Vector3(pos.X * unit, pos.Y * unit, 0);
+        posArrow = new Vector3(posArrow.X * unit, posArrow.Y * unit, posArrow.Z);
         if (attentionPool.Get(mainCanvas) is { } marker)
         {
             if (marker.transform is RectTransform rt)

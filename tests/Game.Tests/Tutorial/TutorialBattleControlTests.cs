@@ -157,6 +157,28 @@ public sealed class TutorialBattleControlTests : IDisposable
         Assert.Equal(allowed, manager.OnBeginDragNodeEvent(f.Node(TutorialManagerUtil.PlayerHomeNode), null));
     }
 
+    // The script's markers are in map units: the first one, "this is our home", stands on the user's home fort on
+    // screen, its arrow 2.5 units above it, as the drag lessons' arrows do.
+    [Fact]
+    public void A_world_marker_and_its_arrow_stand_on_the_map_point_of_the_step()
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf, new TutorialExecData { execType = TutorialExecType.Attention3D, posValue0 = new(5, -2, 0), posValue1 = new(5, 0.5f, 0), scaleValue = new(2, 2, 0) }, Wait(600));
+        f.Step(2);
+        var marker = Assert.Single(manager.AttentionMarkers);
+        var point = (RectTransform)marker.transform;
+        var scale = point.GetComponentInParent<Canvas>()!.scaleFactor;
+        var camera = f.Game!.GameCamera;
+        Assert.NotNull(camera);
+        var home = f.Node(TutorialManagerUtil.PlayerHomeNode);
+        var onScreen = ObjPosSyncUI.CanvasPoint(home.transform.position, camera, scale);
+        var zoom = ObjPosSyncUI.CanvasPoint(new(100, 0, 0), camera, scale).X - ObjPosSyncUI.CanvasPoint(System.Numerics.Vector3.Zero, camera, scale).X;
+        Assert.True(zoom > 0, "the battle camera maps the map onto the screen");
+        Assert.InRange(System.Numerics.Vector2.Distance(point.anchoredPosition, onScreen), 0, home.Radius / 100 * zoom + 1);
+        var arrow = ((RectTransform)manager.AttentionArrows.Single().transform).anchoredPosition;
+        Assert.Equal(2.5f * zoom, System.Numerics.Vector2.Distance(arrow, point.anchoredPosition), 1f);
+    }
+
     [Fact]
     public void A_drop_on_the_wrong_fort_shows_the_instruction_again_after_a_fifth_of_a_second_and_only_the_right_one_goes_on()
     {
