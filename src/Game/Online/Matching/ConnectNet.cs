@@ -67,7 +67,12 @@ public sealed class ConnectNet : Behaviour
 
     public HierarchyUI ui = new();
 
+    public const float LocalRoomPollSeconds = 1;
+
     Coroutine? connectToServer;
+    bool connectStarted;
+    bool initialised;
+    float prepareMatchingTime;
     bool isLoadedAllScene;
     bool isReserveCancelMatching;
     bool searchTimerRunning;
@@ -91,6 +96,9 @@ public sealed class ConnectNet : Behaviour
     public GameMain? gameMain { get; private set; }
     public bool IsLoadedAllScene => isLoadedAllScene;
     public bool IsSearchTimerRunning => searchTimerRunning;
+
+    /// <summary>How often the joiner of a password room has asked for the owner's real-time room.</summary>
+    public int LocalRoomPolls { get; private set; }
 
     /// <summary>The account id of an opponent who left the battle room before the battle had an id (master only); 0 for none.</summary>
     public int DisconnectPlayerID => disconnectPlayerID;
@@ -145,7 +153,41 @@ public sealed class ConnectNet : Behaviour
         }
         else
             isLoadedAllScene = true;
+        initialised = true;
+        // A password room's joiner connects once the polling has learnt the owner's room.
+        if (GameMain.IsCustomMatching && !ReserveLocalMatchRoom && ReserveEnterRoomID <= 0)
+            yield break;
+        StartConnecting();
+    }
+
+    void StartConnecting()
+    {
+        if (connectStarted)
+            return;
+        connectStarted = true;
         connectToServer = StartCoroutine(ConnectToServer());
+    }
+
+    /// <summary>The joiner of a password room asks the server for the owner's real-time room every second (the
+    /// first on the scene's first frame) until an answer carries its id.</summary>
+    void PollLocalRoom(float deltaTime)
+    {
+        if (!GameMain.IsCustomMatching || ReserveLocalMatchRoom || ReserveEnterRoomID > 0 || isReserveCancelMatching)
+            return;
+        prepareMatchingTime -= deltaTime;
+        if (prepareMatchingTime > 0)
+            return;
+        prepareMatchingTime = LocalRoomPollSeconds;
+        LocalRoomPolls++;
+        Requests.GetLocalRoom(MatchingPassword, (answer, e) =>
+        {
+            if (e != null || answer == null || answer.room_id == 0 || ReserveEnterRoomID > 0 || isReserveCancelMatching || this == null)
+                return;
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0}. {1}", "GetRoomInfoAsObservable", answer.room_id));
+            ReserveEnterRoomID = answer.room_id;
+            if (initialised)
+                StartConnecting();
+        });
     }
 
     IEnumerator GetRequiredDataForMatching()
@@ -321,6 +363,7 @@ public sealed class ConnectNet : Behaviour
 
     protected override void Update()
     {
+        PollLocalRoom(Time.deltaTime);
         if (searchTimerRunning)
             MatchingTimeoutOrBotCpuOnUpdate(searchLimit.PlayType, searchLimit.Seconds, searchLimit.IsExplicitCpu);
     }

@@ -165,10 +165,13 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
         Debug.Log($"CreateRoom. roomId(Str):{roomId} roomId:{numeric} properties:{string.Join(",", options.CustomRoomProperties.Select(kv => $"{kv.Key}={kv.Value}"))}" +
                   $" lobbyKeys:{string.Join(",", options.CustomRoomPropertiesForLobby)} isOpen:{options.IsOpen} isVisible:{options.IsVisible} lobby:{lobby?.Name}");
         roomRequested = true;
-        if (orJoin)
-            Client.JoinOrCreateRoom(roomId, options, lobby);
-        else
-            Client.CreateRoom(roomId, options, lobby);
+        var accepted = orJoin ? Client.JoinOrCreateRoom(roomId, options, lobby) : Client.CreateRoom(roomId, options, lobby);
+        // The password room's joiner learns the real-time room from the game server.
+        if (accepted && GameMain.IsCustomMatching && State == MatchingState.ConnectToMatchingMaster && ConnectNet.IsSetMatchingPass)
+        {
+            Debug.Log($"SetRoomIDAsObservable. password:{ConnectNet.MatchingPassword} room:{numeric}");
+            ConnectNet.Requests.SetLocalRoomId(ConnectNet.MatchingPassword, (int)numeric);
+        }
     }
 
     /// <summary>The fifteen properties a versus room is created with.</summary>
