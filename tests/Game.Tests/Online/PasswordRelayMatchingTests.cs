@@ -143,6 +143,15 @@ public sealed class PasswordRelayMatchingTests : IClassFixture<LocalServerFixtur
 
         var numbers = both.Select(s => s.Read(() => GameMain.instance!.UserPlayerCtrl!.UserPlayer!.PlayerNo)).ToList();
         Assert.Equal([1, 2], numbers.Order());
+        // The input lock of the found opponent ended with the start.
+        Assert.All(both, s => Assert.False(s.Read(() => ConnectNet.IsInputLockedUntilStart)));
+
+        // The owner's application goes to the background: the guest becomes the master and plays the owner's units on.
+        Assert.True(owner.Read(() => owner.Network.IsMasterClient));
+        owner.Read(() => { owner.Host.SetPaused(true); return 0; });
+        StepUntil(() => guest.Read(() => guest.Network.IsMasterClient)
+            && log.Entries.Any(e => e.Message.StartsWith($"OnApplicationPause. player {numbers[0]} paused;", StringComparison.Ordinal)), "the guest taking over the paused owner");
+        owner.Read(() => { owner.Host.SetPaused(false); return 0; });
         guest.Read(() =>
         {
             GameMain.instance!.SendGameSurrender(numbers[1]);

@@ -160,6 +160,8 @@ public sealed partial class GameMain : Behaviour
 
     protected override void OnDestroy()
     {
+        // A battle left before its start gives the input back.
+        Game.Online.ConnectNet.ReleaseFoundLock();
         EndLogEvent();
         if (ReferenceEquals(Running.Peek, this))
             Running.Value = null;
@@ -212,6 +214,7 @@ public sealed partial class GameMain : Behaviour
         GameTimer?.Init(startDate, endDate);
         Map?.GameStartInit();
         isStart = true;
+        Game.Online.ConnectNet.ReleaseFoundLock();
         isOnPlay.Value = true;
     }
 

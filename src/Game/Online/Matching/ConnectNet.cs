@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.UI;
 using Game.Api;
@@ -39,6 +40,19 @@ public sealed class ConnectNet : Behaviour
 
     static readonly RuntimeLocal<Statics> Shared = new(() => new Statics());
     static readonly RuntimeLocal<ConnectNet> CurrentController = new();
+    static readonly RuntimeLocal<StrongBox<bool>> FoundLock = new(() => new StrongBox<bool>());
+
+    /// <summary>Whether the input is locked from the opponent found until the battle starts.</summary>
+    public static bool IsInputLockedUntilStart => FoundLock.Value!.Value;
+
+    /// <summary>Releases the input lock taken when the opponent was found, once (the battle's start or its end).</summary>
+    public static void ReleaseFoundLock()
+    {
+        if (!FoundLock.Value!.Value)
+            return;
+        FoundLock.Value.Value = false;
+        Game.UI.EventSystemGetter.Inst?.Enable();
+    }
 
     /// <summary>The heroes of the sortie, set by the battle entry; the user's battle heroes when unset at the scene's start.</summary>
     public static List<ResponseData.Hero>? HeroList { get => Shared.Value!.HeroList; set => Shared.Value!.HeroList = value; }
@@ -485,6 +499,12 @@ public sealed class ConnectNet : Behaviour
 
     IEnumerator FoundOpponent()
     {
+        if (!FoundLock.Value!.Value)
+        {
+            FoundLock.Value.Value = true;
+            Game.UI.EventSystemGetter.Inst?.Disable();
+        }
+        Game.UI.AndroidBackButtonManager.Inst?.CloseDialog();
         if (User is { } user)
             user.CumulativeSearchTime = 0;
         var launcher = ui.photonLauncher!;
