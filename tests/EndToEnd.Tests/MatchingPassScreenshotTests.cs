@@ -11,7 +11,8 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>The password-matching window from the sortie window's local battle, after a real sign-up, in a real window:
-/// the password section with a typed password, and the room settings after a stage was chosen.</summary>
+/// the password section with a typed password, and the room settings after a stage was chosen; the special-rule
+/// dialog of the sortie window.</summary>
 public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
@@ -43,9 +44,22 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
             var manager = UIManager.Inst;
             switch (step)
             {
+                case 0 when FirstStartPresses.Open<HomeScreen>() is not null && Scene == "rules":
+                    // Two battle buffs running, as the server's list gives them.
+                    var buffs = new Game.Api.ResponseData.BattleBuffDataList();
+                    buffs.battleBuffs.Add(new Game.Api.ResponseData.BattleBuffData { Name = "攻撃力の上昇", NameEn = "Attack up", BuffRate = 120 });
+                    buffs.battleBuffs.Add(new Game.Api.ResponseData.BattleBuffData { Name = "兵の速さ", NameEn = "Soldier speed", BuffRate = 1.5f });
+                    SaveData.SetSaveData(buffs);
+                    manager!.OpenDialog(BattleRuleDialog.PrefabPath);
+                    step = 5;
+                    break;
                 case 0 when FirstStartPresses.Open<HomeScreen>() is not null:
                     manager!.OpenWindow(BattleInfoWindow.PrefabPath);
                     step = 1;
+                    break;
+                case 5 when manager!.Top is BattleRuleDialog { InitEnd: true } rules && !manager.uiChanging:
+                    Shown = string.Join("/", rules.Rows.Select(r => r.Rate.text));
+                    shownFrames = 0;
                     break;
                 case 0:
                     FirstStartPresses.Next(confirmName: true, confirmZone: true);
@@ -85,6 +99,7 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
     [SkippableTheory]
     [InlineData("en-US", "password")]
     [InlineData("ja-JP", "settings")]
+    [InlineData("en-US", "rules")]
     public void The_password_matching_window_shows_its_sections(string culture, string scene)
     {
         if (WindowProcess.Isolate(display, this, nameof(The_password_matching_window_shows_its_sections), culture, scene))
@@ -119,7 +134,7 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
         }
         Assert.Equal(0, code);
         // The typed password, or both limits as numbers (the force in steps of 1000).
-        Assert.Matches(scene == "password" ? "^4321$" : @"^[1-9]\d*/[1-9]\d*000$", driver!.Shown);
+        Assert.Matches(scene switch { "password" => "^4321$", "rules" => "^＋120/×1.5$", _ => @"^[1-9]\d*/[1-9]\d*000$" }, driver!.Shown);
         Assert.Equal(1920, PngImage.Load(shot).Width);
     }
 }

@@ -21,6 +21,25 @@ public static class MatchingPassTemplates
         Templates.RegisterIfFree(MatchingPassWindow.PrefabPath, BuildWindow);
         Templates.RegisterIfFree(StageIconPath, () => BuildStageIcon().gameObject);
         Templates.RegisterIfFree(MatchingPassWindowEx.PrefabPath, BuildStageList);
+        Templates.RegisterIfFree(BattleRuleDialog.PrefabPath, BuildRuleDialog);
+    }
+
+    // The special rules: a row a battle buff, its name on the left and the rate large on the right.
+    static GameObject BuildRuleDialog()
+    {
+        const float width = 900, height = 760;
+        var w = UITemplates.BuildWindowFrame<BattleRuleDialog>(nameof(BattleRuleDialog), new Vector2(width, height), out var panel);
+        TitleBand(panel, width, BattleEntryTexts.L("special_rules"));
+        var close = Labelled(panel, "CloseButton", BattleEntryTexts.L("close"), width - 240, 16, 210, 68, Styles.Neutral);
+        close.gameObject.AddComponent<CloseDialogButton>();
+        w.categoryPanel = Box(panel, "CategoryPanel", 50, 130, width - 100, height - 160);
+        var row = Box(w.transform, "BuffRow", 0, 0, width - 100, 120);
+        Fill(row, Palette.PanelDark, Styles.PanelRadius);
+        Words(row, "BuffName", "", 30, 0, 520, 120, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, true);
+        Words(row, "BuffRate", "", width - 100 - 300, 0, 270, 120, FontSizes.Title, Palette.Accent, TextAnchor.MiddleRight, true);
+        row.gameObject.SetActive(false);
+        w.iconPrefab = row.gameObject;
+        return w.gameObject;
     }
 
     static Text Words(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color,
