@@ -27,6 +27,7 @@ public sealed class GameMainUI : Behaviour
         public Button? surrenderButton;
         public Button? skipButton;
         public Button? recommenceButton;
+        public BattleChat? battleChat;
     }
 
     public HierarchyUI ui = new();
@@ -88,6 +89,23 @@ public sealed class GameMainUI : Behaviour
         }
         SetActiveSurrenderButton(false);
         SetUpTutorialButtons();
+        SetUpBattleChat(playerManager);
+    }
+
+    /// <summary>The presets send "RPC_SendMessage" with the user's account; the tutorial has no chat.</summary>
+    void SetUpBattleChat(PlayerManager playerManager)
+    {
+        if (ui.battleChat is not { } chat)
+            return;
+        var tutorial = TutorialManager.Inst is { IsInBattleTutorial: true } || GameMain.GameType == Game.Api.GamePlayType.Tutorial;
+        chat.gameObject.SetActive(!tutorial);
+        if (tutorial || chat.Presets.Count > 0)
+            return;
+        chat.Init(messageId =>
+        {
+            if (GameMain.instance?.State is { } state && playerManager.FindPlayer(playerManager.UserPlayerNo) is { } me)
+                state.SendMessage(messageId, (int)me.PlayerId);
+        });
     }
 
     /// <summary>In the battle tutorial the skip and restart buttons ask first; in any other battle both are hidden.</summary>

@@ -114,6 +114,9 @@ public static class HudTemplates
         hud.ui.skipButton = CornerButton(root, HudTexts.TutorialSkip, "SkipButton", -30, -140);
         hud.ui.recommenceButton = CornerButton(root, MasterData.MasterData.TextSourceCode.Get("text_source_code_291"), "RecommenceButton", -30, -250);
 
+        // The preset messages, waiting beyond the right edge.
+        hud.ui.battleChat = BattleChat.Build(root);
+
         // The special rules of normal battles under the surrender button.
         BattleRuleUI.Build(root);
 
