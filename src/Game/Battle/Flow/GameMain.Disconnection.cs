@@ -113,6 +113,8 @@ public sealed partial class GameMain
     /// the battle is over.</summary>
     public void PhotonLauncher_OnDisconnected()
     {
+        // The connection error's dialog needs the input the found opponent locked.
+        ConnectNet.ReleaseFoundLock();
         if (GameObject.Find(ConnectNet.ObjectName) is { } connect && connect.GetComponent<ConnectNet>() != null)
             Debug.Log("PhotonLauncher_OnDisconnected. state: connectNet != null");
         else if (!isStart && !isOnPlay.Value)

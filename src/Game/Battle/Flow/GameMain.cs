@@ -160,8 +160,6 @@ public sealed partial class GameMain : Behaviour
 
     protected override void OnDestroy()
     {
-        // A battle left before its start gives the input back.
-        Game.Online.ConnectNet.ReleaseFoundLock();
         EndLogEvent();
         if (ReferenceEquals(Running.Peek, this))
             Running.Value = null;

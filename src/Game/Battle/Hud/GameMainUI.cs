@@ -92,14 +92,15 @@ public sealed class GameMainUI : Behaviour
         SetUpBattleChat(playerManager);
     }
 
-    /// <summary>The presets send "RPC_SendMessage" with the user's account; the tutorial has no chat.</summary>
+    /// <summary>The presets send "RPC_SendMessage" with the user's account; the tutorial has no chat, and a raid
+    /// has its own message window.</summary>
     void SetUpBattleChat(PlayerManager playerManager)
     {
         if (ui.battleChat is not { } chat)
             return;
-        var tutorial = TutorialManager.Inst is { IsInBattleTutorial: true } || GameMain.GameType == Game.Api.GamePlayType.Tutorial;
-        chat.gameObject.SetActive(!tutorial);
-        if (tutorial || chat.Presets.Count > 0)
+        var hidden = TutorialManager.Inst is { IsInBattleTutorial: true } || GameMain.GameType == Game.Api.GamePlayType.Tutorial || GameMain.IsRaid;
+        chat.gameObject.SetActive(!hidden);
+        if (hidden || chat.Presets.Count > 0)
             return;
         chat.Init(messageId =>
         {

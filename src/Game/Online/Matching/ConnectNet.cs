@@ -45,7 +45,8 @@ public sealed class ConnectNet : Behaviour
     /// <summary>Whether the input is locked from the opponent found until the battle starts.</summary>
     public static bool IsInputLockedUntilStart => FoundLock.Value!.Value;
 
-    /// <summary>Releases the input lock taken when the opponent was found, once (the battle's start or its end).</summary>
+    /// <summary>Releases the input lock taken when the opponent was found, once (the battle's start, the way home,
+    /// or the connection error).</summary>
     public static void ReleaseFoundLock()
     {
         if (!FoundLock.Value!.Value)
@@ -670,6 +671,8 @@ public sealed class ConnectNet : Behaviour
     IEnumerator Back(float waitTime)
     {
         StopSearchTimer();
+        // A match given up after the opponent was found gives the input back.
+        ReleaseFoundLock();
         if (isReserveCancelMatching)
             yield break;
         if (ui.backButton != null)
