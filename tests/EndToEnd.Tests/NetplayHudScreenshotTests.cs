@@ -9,7 +9,7 @@ using Store = Game.MasterData.MasterData;
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// The network-play parts of the battle HUD in a real window: the special rules of a normal battle, the
+/// The network-play parts of the battle HUD in a real window: the chat opened with a message over the home fort, the special rules of a normal battle, the
 /// remaining-time banner and the forts' synchronisation view.
 /// </summary>
 public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<Display>
@@ -26,18 +26,28 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
         public BattleRuleUI? Rules;
         public List<string> RowsSeen { get; } = [];
         public string? BannerSeen;
+        public string? BalloonSeen;
+        public bool ChatOpen;
         int frames;
 
         protected override void Update()
         {
             if (Game != null)
             {
-                if (++frames == 40)
+                var chat = Game.UserPlayerCtrl!.GameMainUI!.GetComponentInChildren<BattleChat>();
+                // A message of the local player, then he opens his presets again.
+                if (++frames == 2)
+                    Game.State!.SendMessage(Store.TextRaidBattleMessage!.Values.First().TextID!, 11);
+                if (frames == 20)
+                    chat!.OpenButton!.onClick.Invoke();
+                if (frames == 40)
                     Game.UserPlayerCtrl!.GameMainUI!.DispRemainingTime(60);
                 if (frames == 44)
                 {
                     RowsSeen.AddRange(Panel!.Rows.Where(r => r.gameObject.activeSelf).Select(r => r.text));
                     BannerSeen = (Game.UserPlayerCtrl!.GameMainUI!.RemainingTimeBanner?.GetComponent<Engine.UI.Text>())?.text;
+                    BalloonSeen = Game.Map!.Nodes.Select(n => n.BalloonText).FirstOrDefault(t => t != null);
+                    ChatOpen = chat!.IsOpen;
                     ScreenCapture.CaptureScreenshot(ShotPath);
                     Application.Quit();
                 }
@@ -55,8 +65,8 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
                     new() { Name = "生産の加速", NameEn = "Faster production", BuffRate = 1.5f },
                 ],
             }, isOverride: true);
-            GamePlayerData one = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one" };
-            GamePlayerData two = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "two" };
+            GamePlayerData one = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one", PlayerId = 11 };
+            GamePlayerData two = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "two", PlayerId = 22 };
             Game = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [one, two], 1));
             Game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(300));
             BattleHud.Attach(Game);
@@ -98,5 +108,8 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
         Assert.Equal(7, driver.RowsSeen.Count);
         Assert.StartsWith("1:(1200,0", driver.RowsSeen[0], StringComparison.Ordinal);
         Assert.Equal("1 min left", driver.BannerSeen);
+        // The chat slid open; the message shows over the sender's home fort.
+        Assert.True(driver.ChatOpen);
+        Assert.Equal(Store.TextRaidBattleMessage!.Values.First().Text, driver.BalloonSeen);
     }
 }

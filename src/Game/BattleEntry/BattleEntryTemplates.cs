@@ -35,6 +35,7 @@ public static class BattleEntryTemplates
         Templates.RegisterIfFree(RankingRowPath, () => BuildRankingRow(null, true).gameObject);
         Templates.RegisterIfFree(CreditRewardWindow.PrefabPath, BuildCreditRewardWindow);
         Templates.RegisterIfFree(CreditRankingRewardNoticeNodeWindow.PrefabPath, BuildNotice);
+        MatchingPassTemplates.RegisterAll();
     }
 
     static Text Caption(Transform parent, string key, float x, float y, float w, float h, int size = FontSizes.Small, Color? color = null,

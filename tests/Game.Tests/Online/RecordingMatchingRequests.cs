@@ -51,5 +51,22 @@ sealed class RecordingMatchingRequests : IMatchingRequests
         return null;
     }
 
-    public void DeleteLocalMatchingRoom(int password) => Deleted.Add(password);
+    public void DeleteLocalMatchingRoom(int password)
+    {
+        Deleted.Add(password);
+        Board?.Delete(password);
+    }
+
+    /// <summary>The password rooms the scene reads and registers its room with; none: every read fails.</summary>
+    public PasswordRoomBoard? Board { get; set; }
+
+    public void GetLocalRoom(int password, Action<ResponseData.LocalMatchingRoomInfo?, Exception?> callback)
+    {
+        if (Board == null)
+            callback(null, new InvalidOperationException("no password rooms"));
+        else
+            Board.GetRoom(password, callback);
+    }
+
+    public void SetLocalRoomId(int password, int roomId) => Board?.SetRoomId(password, roomId);
 }

@@ -21,107 +21,27 @@ namespace Game.Tests.Online;
 [Collection(EngineCollection.Name)]
 public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
 {
-    const int StageId = 101;
     readonly LocalServerFixture fixture;
 
     public RelayMatchingTests(LocalServerFixture fixture) => this.fixture = fixture;
 
-    sealed class Side : IDisposable
-    {
-        public Side(LocalServerFixture fixture, string name, bool withBattle = false)
-        {
-            // The shared tables load in a runtime of their own: before this one is entered.
-            var content = BattleFixture.SharedContent;
-            Host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
-            using var entered = Enter();
-            Store.ShareWith(content);
-            var account = fixture.Services.CreateAccount();
-            var user = new ResponseData.User { id = (int)account.UserId, token = account.Token, player_id = (int)account.UserId, player_name = name };
-            // Not a beginner, at the rank from which no computer is chosen before the search.
-            user.fame_rank.Value = 5;
-            user.fame.Value = 1000;
-            user.fame_max.Value = 1000;
-            SaveData.Inst.User = user;
-            var quests = new ResponseData.Quests();
-            quests.achievements.Add(new(new ResponseData.Achievement { quest_type = 202, progress_count = 10 }));
-            SaveData.SetSaveData(quests);
-            Network = new RealtimeClient(new RealtimeSettings { ServerAddress = fixture.Services.Urls.GameServer, AppId = "local-realtime" }, Host.Runtime.Post)
-            {
-                UserId = account.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                AuthToken = account.Token,
-            };
-            RealtimeNetwork.Client = Network;
-            ConnectNet.Requests = Requests;
-            GameMain.ClearContext();
-            GameMain.SetGameType(GamePlayType.VS, 0, false);
-            var stage = new ResponseData.StageInfo { stage_id = StageId };
-            stage.id.Value = StageId;
-            GameMain.StageInfo = stage;
-            ConnectNet.HeroList = [];
-            if (!withBattle)
-                return;
-            GameMain.StageInfo = SoloBattleEntry.StageInfoOrRanked();
-            SceneManager.Register(SoloBattleEntry.SceneName, _ => SoloBattleScene.Build());
-            // The battle's server requests are answered here; the scene is hooked when it loads behind the matching screen.
-            SceneManager.sceneLoaded += (scene, _) =>
-            {
-                if (scene.name == SoloBattleEntry.SceneName && EngineObject.FindObjectOfType<SoloBattleScene>() is { } battle)
-                    battle.Built += game => game.Requests = BattleRequests;
-            };
-        }
-
-        public Game.Tests.Battle.Flow.RecordingBattleRequests BattleRequests { get; } = new();
-
-        public HeadlessHost Host { get; }
-        public RealtimeClient Network { get; }
-        public RecordingMatchingRequests Requests { get; } = new();
-        public ConnectNet? Net { get; private set; }
-
-        public IDisposable Enter() => Host.Runtime.Enter();
-
-        public void Open()
-        {
-            using (Enter())
-            {
-                MatchingScene.Register();
-                SceneManager.LoadScene(MatchingScene.SceneName);
-            }
-            Host.Step();
-            Net = Read(() => ConnectNet.Current);
-        }
-
-        public T Read<T>(Func<T> read)
-        {
-            using var entered = Enter();
-            return read();
-        }
-
-        public void Dispose()
-        {
-            using (Enter())
-                if (Network.IsConnected && !Network.OfflineMode)
-                    Network.Disconnect();
-            Host.Dispose();
-        }
-    }
-
-    static void StepUntil(IReadOnlyList<Side> sides, Func<bool> condition, string what, LogCapture log, double seconds = 60) =>
+    static void StepUntil(IReadOnlyList<RelaySide> sides, Func<bool> condition, string what, LogCapture log, double seconds = 60) =>
         RelayStepping.StepUntil(sides.Select(s => s.Host).ToList(), condition, what, log, seconds);
 
     [Fact]
     public void Two_searching_clients_meet_in_one_matching_room_and_move_to_its_battle_room()
     {
         using var log = LogCapture.Start();
-        using var first = new Side(fixture, "first");
-        using var second = new Side(fixture, "second");
-        Side[] both = [first, second];
+        using var first = new RelaySide(fixture, "first");
+        using var second = new RelaySide(fixture, "second");
+        RelaySide[] both = [first, second];
 
         first.Open();
         StepUntil(both, () => first.Read(() => first.Network.InRoom), "the first client's own matching room", log);
         var matchingRoom = first.Read(() => first.Network.CurrentRoom!.Name);
         var published = first.Read(() => first.Network.CurrentRoom!.CustomProperties);
         Assert.Equal((int)GamePlayType.VS, published[RoomPropertyKey.GameTypeKey]);
-        Assert.Equal((long)StageId, published[RoomPropertyKey.StageId]);
+        Assert.Equal((long)RelaySide.StageId, published[RoomPropertyKey.StageId]);
         Assert.Equal(5, published[RoomPropertyKey.FameRank]);
         Assert.Equal(1, first.Requests.ActiveAsks);
 
@@ -151,9 +71,9 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
     public void Two_matched_clients_play_the_battle_of_the_battle_room_to_its_end()
     {
         using var log = LogCapture.Start();
-        using var first = new Side(fixture, "first", withBattle: true);
-        using var second = new Side(fixture, "second", withBattle: true);
-        Side[] both = [first, second];
+        using var first = new RelaySide(fixture, "first", withBattle: true);
+        using var second = new RelaySide(fixture, "second", withBattle: true);
+        RelaySide[] both = [first, second];
         first.Open();
         StepUntil(both, () => first.Read(() => first.Network.InRoom), "the first client's own matching room", log);
         second.Open();

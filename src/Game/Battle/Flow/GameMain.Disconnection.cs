@@ -80,6 +80,24 @@ public sealed partial class GameMain
         Debug.Log($"OnDisconnectPlayer. the CPU takes over player {opponent.PlayerNo}.");
     }
 
+    /// <summary>A paused player's soldiers and every hero of the battle that another client owns pass to this
+    /// client, which becomes the master first; each unit takes over its own duties.</summary>
+    public void TakeOverPausedPlayer(int playerNo)
+    {
+        if (!RealtimeNetwork.HasClient || RealtimeNetwork.Client is not { } client)
+            return;
+        if (!client.IsMasterClient && client.LocalPlayer is { } me)
+            client.SetMasterClient(me);
+        var soldiers = UnitCtlr.FindPlayerSoldier(GetGamePlayerData(playerNo)) ?? [];
+        var units = soldiers.Cast<Unit>().Concat(UnitHeroManager.Heroes).Where(u => u != null && u.IsValid && u.photonView is { IsMine: false }).ToList();
+        foreach (var unit in units)
+        {
+            unit.photonView!.TransferOwnership(client.LocalActorNumber);
+            unit.TransferOwnership();
+        }
+        Debug.Log($"OnApplicationPause. player {playerNo} paused; {units.Count} units taken over.");
+    }
+
     // At the start message: a network battle that already lacks a member has the opponent taken over at once.
     void TakeOverMissingOpponent()
     {
@@ -95,6 +113,8 @@ public sealed partial class GameMain
     /// the battle is over.</summary>
     public void PhotonLauncher_OnDisconnected()
     {
+        // The connection error's dialog needs the input the found opponent locked.
+        ConnectNet.ReleaseFoundLock();
         if (GameObject.Find(ConnectNet.ObjectName) is { } connect && connect.GetComponent<ConnectNet>() != null)
             Debug.Log("PhotonLauncher_OnDisconnected. state: connectNet != null");
         else if (!isStart && !isOnPlay.Value)

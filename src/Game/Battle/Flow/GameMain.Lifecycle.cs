@@ -183,8 +183,12 @@ public sealed partial class GameMain
         Weather = weather;
     }
 
-    /// <summary>Opens the battle to input and the computer players.</summary>
-    public void GameStart() => isOnPlay.Value = true;
+    /// <summary>Opens the battle to input and the computer players; the input lock of the found opponent ends.</summary>
+    public void GameStart()
+    {
+        ConnectNet.ReleaseFoundLock();
+        isOnPlay.Value = true;
+    }
 
     void OnTimeup()
     {

@@ -212,6 +212,7 @@ public sealed partial class GameMain : Behaviour
         GameTimer?.Init(startDate, endDate);
         Map?.GameStartInit();
         isStart = true;
+        Game.Online.ConnectNet.ReleaseFoundLock();
         isOnPlay.Value = true;
     }
 

@@ -86,6 +86,18 @@ public sealed class GameMainState
             main.GameSurrender(surrenderPlayerNo);
     }
 
+    /// <summary>Another player's application went to the background: this client becomes the master and plays
+    /// that player's units on; a resume changes nothing.</summary>
+    [NetworkRpc]
+    void RPC_OnApplicationPause(long sendDate, int playerNo, bool pauseStatus, MessageInfo info)
+    {
+        if (!Accept(nameof(RPC_OnApplicationPause), info, playerNo) || !KnownPlayer(nameof(RPC_OnApplicationPause), playerNo))
+            return;
+        if (!pauseStatus || playerNo == main.UserPlayerCtrl?.UserPlayer?.PlayerNo)
+            return;
+        main.TakeOverPausedPlayer(playerNo);
+    }
+
     [NetworkRpc]
     void RPC_PrepareToSummonHero(long sendDate, int ownerPlayerNo, long heroId, int nodeIndex, MessageInfo info)
     {
@@ -148,6 +160,9 @@ public sealed class GameMainState
         foreach (var node in main.Map?.Nodes ?? [])
             node.SendBattleMessage(messageId, playerId);
     }
+
+    public void SendApplicationPause(int playerNo, bool pauseStatus) =>
+        View.Rpc(nameof(RPC_OnApplicationPause), MessageTarget.AllViaServer, playerNo, pauseStatus);
 
     public void SendGameSurrender(int surrenderPlayerNo) => View.Rpc(nameof(RPC_GameSurrender), MessageTarget.AllViaServer, surrenderPlayerNo);
 }

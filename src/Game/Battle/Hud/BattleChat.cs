@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Game.MasterData;
 using Engine.Theme;
@@ -9,16 +10,31 @@ namespace Game.Battle;
 
 /// <summary>
 /// The battle HUD's preset messages: one button per row of TextRaidBattleMessage, in the table's order, each sending
-/// its text id; after a message every preset is locked until more than a second has passed.
+/// its text id; after a message every preset is locked until more than a second has passed. The panel waits beyond
+/// the right edge with its open button showing and slides in and out over 0.1 s.
 /// </summary>
 public sealed class BattleChat : Behaviour
 {
     public const float ReSendSeconds = 1;
+    public const float SlideSeconds = 0.1f;
+    const float PanelWidth = 300, OpenButtonWidth = 110;
 
     readonly List<Button> chatButtonList = [];
     float reSendMessageTime;
     float timeCount;
     Transform? content;
+    RectTransform? panel;
+    Button? openButton;
+    float menuOpenPosX, menuClosePosX, slideFrom, slideTo, slideTime = -1;
+    bool isOpen;
+
+    public bool IsOpen => isOpen;
+
+    /// <summary>The button that slides the panel in and out.</summary>
+    public Button? OpenButton => openButton;
+
+    /// <summary>Whether the panel is still moving.</summary>
+    public bool IsSliding => slideTime >= 0;
 
     /// <summary>The preset buttons, in order.</summary>
     public IReadOnlyList<Button> Presets => chatButtonList;
@@ -26,17 +42,52 @@ public sealed class BattleChat : Behaviour
     /// <summary>The presets are locked after a message.</summary>
     public bool IsLocked => reSendMessageTime > 0;
 
-    /// <summary>The chat's panel under <paramref name="parent"/>; its presets come with <see cref="Init"/>.</summary>
+    /// <summary>The chat's panel under <paramref name="parent"/>, closed; its presets come with <see cref="Init"/>.</summary>
     public static BattleChat Build(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = HudLayout.Rect(nameof(BattleChat), parent, new Vector2(300, 600), Vector2.Zero);
+        var root = HudLayout.Rect(nameof(BattleChat), parent, new Vector2(PanelWidth, 600), Vector2.Zero);
         root.anchorMin = root.anchorMax = new Vector2(1, 0.5f);
-        root.pivot = new Vector2(1, 0.5f);
-        root.anchoredPosition = new Vector2(-20, -60);
+        root.pivot = new Vector2(0, 0.5f);
+        root.anchoredPosition = new Vector2(0, -140);
+        HudLayout.Shape("Plate", root, new Vector2(PanelWidth, 600), Vector2.Zero, new Color(18, 24, 38, 200), 18);
         var chat = root.gameObject.AddComponent<BattleChat>();
         chat.content = root;
+        chat.panel = root;
+        var open = UITemplates.CreateButton(root, HudTexts.Chat, Styles.Info, new Vector2(OpenButtonWidth, 90), "OpenBattleChatButton");
+        ((RectTransform)open.transform).anchoredPosition = new Vector2(-PanelWidth / 2 - OpenButtonWidth / 2 - 6, 0);
+        chat.openButton = open;
+        chat.menuClosePosX = root.anchoredPosition.X;
+        chat.menuOpenPosX = -PanelWidth - 20;
+        open.onClick.AddListener(chat.OpenMenuButton_OnClick);
         return chat;
+    }
+
+    /// <summary>Opens or closes the panel; the open button waits for the move's end.</summary>
+    public void OpenMenuButton_OnClick()
+    {
+        if (panel == null || IsSliding)
+            return;
+        if (openButton != null)
+            openButton.interactable = false;
+        isOpen = !isOpen;
+        slideFrom = panel.anchoredPosition.X;
+        slideTo = isOpen ? menuOpenPosX : menuClosePosX;
+        slideTime = 0;
+    }
+
+    void Slide(float deltaTime)
+    {
+        if (slideTime < 0 || panel == null)
+            return;
+        slideTime = MathF.Min(slideTime + deltaTime, SlideSeconds);
+        var t = MathF.Sin(slideTime / SlideSeconds * MathF.PI / 2);
+        panel.anchoredPosition = new Vector2(slideFrom + (slideTo - slideFrom) * t, panel.anchoredPosition.Y);
+        if (slideTime < SlideSeconds)
+            return;
+        slideTime = -1;
+        if (openButton != null)
+            openButton.interactable = true;
     }
 
     /// <summary>Makes one preset per message row; a tap sends the row's text id and locks the presets.</summary>
@@ -68,6 +119,7 @@ public sealed class BattleChat : Behaviour
 
     protected override void Update()
     {
+        Slide(Time.deltaTime);
         if (reSendMessageTime <= 0)
             return;
         timeCount += Time.deltaTime;

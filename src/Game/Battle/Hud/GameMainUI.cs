@@ -28,6 +28,7 @@ public sealed class GameMainUI : Behaviour
         public Button? skipButton;
         public Button? recommenceButton;
         public AllBuffUI? allBuffUI;
+        public BattleChat? battleChat;
     }
 
     public HierarchyUI ui = new();
@@ -89,6 +90,24 @@ public sealed class GameMainUI : Behaviour
         }
         SetActiveSurrenderButton(false);
         SetUpTutorialButtons();
+        SetUpBattleChat(playerManager);
+    }
+
+    /// <summary>The presets send "RPC_SendMessage" with the user's account; the tutorial has no chat, and a raid
+    /// has its own message window.</summary>
+    void SetUpBattleChat(PlayerManager playerManager)
+    {
+        if (ui.battleChat is not { } chat)
+            return;
+        var hidden = TutorialManager.Inst is { IsInBattleTutorial: true } || GameMain.GameType == Game.Api.GamePlayType.Tutorial || GameMain.IsRaid;
+        chat.gameObject.SetActive(!hidden);
+        if (hidden || chat.Presets.Count > 0)
+            return;
+        chat.Init(messageId =>
+        {
+            if (GameMain.instance?.State is { } state && playerManager.FindPlayer(playerManager.UserPlayerNo) is { } me)
+                state.SendMessage(messageId, (int)me.PlayerId);
+        });
     }
 
     /// <summary>In the battle tutorial the skip and restart buttons ask first; in any other battle both are hidden.</summary>

@@ -127,6 +127,9 @@ public static class HudTemplates
         // The side-wide buffs left of the timer.
         hud.ui.allBuffUI = AllBuffUI.Build(root);
 
+        // The preset messages, waiting beyond the right edge.
+        hud.ui.battleChat = BattleChat.Build(root);
+
         // The special rules of normal battles under the surrender button.
         BattleRuleUI.Build(root);
 

@@ -9,6 +9,7 @@ public static class HudTexts
     static string L(string ja, string en) => GameLanguageSetting.Current == GameLanguage.Japanese ? ja : en;
 
     public static string Surrender => L("降参", "Surrender");
+    public static string Chat => L("チャット", "Chat");
     public static string TutorialSkip => L("スキップ", "Skip");
     public static string TimeUp => L("タイムアップ", "TIME UP");
     public static string Victory => L("勝利", "VICTORY");

@@ -478,8 +478,26 @@ public sealed class BattleFieldView : Behaviour
             var s = 30 * scale;
             r.Text(ui.SoldierBonusText, at.X + 40 * scale, at.Y - 90 * scale, s, BattleColors.Team(ui.SoldierBonusColorNo));
         }
+        if (node.BalloonText is { } said)
+            DrawBalloon(r, said, new Vector2(at.X, at.Y - FortSize(node) * scale * 0.75f), scale);
         if (look.BadgeShown)
             DrawBadge(r, look.CoolTime, at + new Vector2(FortSize(node) * scale * 0.32f, -FortSize(node) * scale * 0.62f), scale, team);
+    }
+
+    // A preset message over its home fort: a white balloon with its tail pointing down at the fort.
+    static void DrawBalloon(IRenderer r, string text, Vector2 tip, float scale)
+    {
+        var size = MapNode.BattleMessageFontSize * scale;
+        var m = r.MeasureText(text, size);
+        var w = m.X + 40 * scale;
+        var h = m.Y + 26 * scale;
+        var x = tip.X - w / 2;
+        var y = tip.Y - 18 * scale - h;
+        r.FillRoundedRect(x - 3 * scale, y - 3 * scale, w + 6 * scale, h + 6 * scale, 18 * scale, Outline);
+        r.FillTriangle(new Vector2(tip.X - 14 * scale, y + h), new Vector2(tip.X + 14 * scale, y + h), tip + new Vector2(0, 3 * scale), Outline);
+        r.FillRoundedRect(x, y, w, h, 16 * scale, Color.White);
+        r.FillTriangle(new Vector2(tip.X - 10 * scale, y + h - 1), new Vector2(tip.X + 10 * scale, y + h - 1), tip, Color.White);
+        r.Text(text, x + 20 * scale, y + 13 * scale, size, new Color(40, 32, 24));
     }
 
     static void DrawBadge(IRenderer r, CoolTimeUIMini badge, Vector2 c, float scale, Color team)

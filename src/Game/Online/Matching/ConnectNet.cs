@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.UI;
 using Game.Api;
@@ -39,6 +40,20 @@ public sealed class ConnectNet : Behaviour
 
     static readonly RuntimeLocal<Statics> Shared = new(() => new Statics());
     static readonly RuntimeLocal<ConnectNet> CurrentController = new();
+    static readonly RuntimeLocal<StrongBox<bool>> FoundLock = new(() => new StrongBox<bool>());
+
+    /// <summary>Whether the input is locked from the opponent found until the battle starts.</summary>
+    public static bool IsInputLockedUntilStart => FoundLock.Value!.Value;
+
+    /// <summary>Releases the input lock taken when the opponent was found, once (the battle's start, the way home,
+    /// or the connection error).</summary>
+    public static void ReleaseFoundLock()
+    {
+        if (!FoundLock.Value!.Value)
+            return;
+        FoundLock.Value.Value = false;
+        Game.UI.EventSystemGetter.Inst?.Enable();
+    }
 
     /// <summary>The heroes of the sortie, set by the battle entry; the user's battle heroes when unset at the scene's start.</summary>
     public static List<ResponseData.Hero>? HeroList { get => Shared.Value!.HeroList; set => Shared.Value!.HeroList = value; }
@@ -67,7 +82,12 @@ public sealed class ConnectNet : Behaviour
 
     public HierarchyUI ui = new();
 
+    public const float LocalRoomPollSeconds = 1;
+
     Coroutine? connectToServer;
+    bool connectStarted;
+    bool initialised;
+    float prepareMatchingTime;
     bool isLoadedAllScene;
     bool isReserveCancelMatching;
     bool searchTimerRunning;
@@ -91,6 +111,9 @@ public sealed class ConnectNet : Behaviour
     public GameMain? gameMain { get; private set; }
     public bool IsLoadedAllScene => isLoadedAllScene;
     public bool IsSearchTimerRunning => searchTimerRunning;
+
+    /// <summary>How often the joiner of a password room has asked for the owner's real-time room.</summary>
+    public int LocalRoomPolls { get; private set; }
 
     /// <summary>The account id of an opponent who left the battle room before the battle had an id (master only); 0 for none.</summary>
     public int DisconnectPlayerID => disconnectPlayerID;
@@ -145,7 +168,41 @@ public sealed class ConnectNet : Behaviour
         }
         else
             isLoadedAllScene = true;
+        initialised = true;
+        // A password room's joiner connects once the polling has learnt the owner's room.
+        if (GameMain.IsCustomMatching && !ReserveLocalMatchRoom && ReserveEnterRoomID <= 0)
+            yield break;
+        StartConnecting();
+    }
+
+    void StartConnecting()
+    {
+        if (connectStarted)
+            return;
+        connectStarted = true;
         connectToServer = StartCoroutine(ConnectToServer());
+    }
+
+    /// <summary>The joiner of a password room asks the server for the owner's real-time room every second (the
+    /// first on the scene's first frame) until an answer carries its id.</summary>
+    void PollLocalRoom(float deltaTime)
+    {
+        if (!GameMain.IsCustomMatching || ReserveLocalMatchRoom || ReserveEnterRoomID > 0 || isReserveCancelMatching)
+            return;
+        prepareMatchingTime -= deltaTime;
+        if (prepareMatchingTime > 0)
+            return;
+        prepareMatchingTime = LocalRoomPollSeconds;
+        LocalRoomPolls++;
+        Requests.GetLocalRoom(MatchingPassword, (answer, e) =>
+        {
+            if (e != null || answer == null || answer.room_id == 0 || ReserveEnterRoomID > 0 || isReserveCancelMatching || this == null)
+                return;
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0}. {1}", "GetRoomInfoAsObservable", answer.room_id));
+            ReserveEnterRoomID = answer.room_id;
+            if (initialised)
+                StartConnecting();
+        });
     }
 
     IEnumerator GetRequiredDataForMatching()
@@ -321,6 +378,7 @@ public sealed class ConnectNet : Behaviour
 
     protected override void Update()
     {
+        PollLocalRoom(Time.deltaTime);
         if (searchTimerRunning)
             MatchingTimeoutOrBotCpuOnUpdate(searchLimit.PlayType, searchLimit.Seconds, searchLimit.IsExplicitCpu);
     }
@@ -442,6 +500,12 @@ public sealed class ConnectNet : Behaviour
 
     IEnumerator FoundOpponent()
     {
+        if (!FoundLock.Value!.Value)
+        {
+            FoundLock.Value.Value = true;
+            Game.UI.EventSystemGetter.Inst?.Disable();
+        }
+        Game.UI.AndroidBackButtonManager.Inst?.CloseDialog();
         if (User is { } user)
             user.CumulativeSearchTime = 0;
         var launcher = ui.photonLauncher!;
@@ -607,6 +671,8 @@ public sealed class ConnectNet : Behaviour
     IEnumerator Back(float waitTime)
     {
         StopSearchTimer();
+        // A match given up after the opponent was found gives the input back.
+        ReleaseFoundLock();
         if (isReserveCancelMatching)
             yield break;
         if (ui.backButton != null)

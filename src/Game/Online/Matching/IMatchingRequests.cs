@@ -18,6 +18,15 @@ public interface IMatchingRequests
     IDisposable? ConnectOpponentPlayer(RequestData.ConnectOpponentPlayer request, Action<ResponseData.ConnectOpponentPlayer?, Exception?> callback) =>
         Api.Endpoints.Battle.ConnectOpponentPlayerAsObservable(request, callback);
 
+    /// <summary>A password room as the joiner polls it (with "force_get" 1); its <c>room_id</c> is 0 until the owner
+    /// has registered the real-time room.</summary>
+    void GetLocalRoom(int password, Action<ResponseData.LocalMatchingRoomInfo?, Exception?> callback) =>
+        Api.Matching.GetRoomInfoAsObservable(new RequestData.LocalMatchingRoomInfo { password = password, force_get = 1 }, callback);
+
+    /// <summary>Registers the owner's real-time room under the password; the answer is not awaited.</summary>
+    void SetLocalRoomId(int password, int roomId) =>
+        Api.Matching.SetRoomIDAsObservable(new RequestData.LocalMatchingSetRoomID { password = password, room_id = roomId });
+
     /// <summary>Removes a password room from the server; the answer is not awaited.</summary>
     void DeleteLocalMatchingRoom(int password) =>
         Api.Matching.DeleteLocalMatchingRoomAsObservable(new RequestData.LocalMatchingDeleteRoom { password = password }, (_, _) => { });

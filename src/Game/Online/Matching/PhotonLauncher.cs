@@ -165,10 +165,13 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
         Debug.Log($"CreateRoom. roomId(Str):{roomId} roomId:{numeric} properties:{string.Join(",", options.CustomRoomProperties.Select(kv => $"{kv.Key}={kv.Value}"))}" +
                   $" lobbyKeys:{string.Join(",", options.CustomRoomPropertiesForLobby)} isOpen:{options.IsOpen} isVisible:{options.IsVisible} lobby:{lobby?.Name}");
         roomRequested = true;
-        if (orJoin)
-            Client.JoinOrCreateRoom(roomId, options, lobby);
-        else
-            Client.CreateRoom(roomId, options, lobby);
+        var accepted = orJoin ? Client.JoinOrCreateRoom(roomId, options, lobby) : Client.CreateRoom(roomId, options, lobby);
+        // The password room's joiner learns the real-time room from the game server.
+        if (accepted && GameMain.IsCustomMatching && State == MatchingState.ConnectToMatchingMaster && ConnectNet.IsSetMatchingPass)
+        {
+            Debug.Log($"SetRoomIDAsObservable. password:{ConnectNet.MatchingPassword} room:{numeric}");
+            ConnectNet.Requests.SetLocalRoomId(ConnectNet.MatchingPassword, (int)numeric);
+        }
     }
 
     /// <summary>The fifteen properties a versus room is created with.</summary>
@@ -484,13 +487,32 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused || !Client.IsConnected || Client.OfflineMode || TutorialManager.Inst is { IsInBattleTutorial: true })
+        if (!Client.IsConnected)
             return;
-        // Pausing while the screen still searches ends the matching (the controller's disconnection handling).
-        if (Controller?.MatchingUI is { IsMarching: true })
+        if (paused)
         {
-            Debug.Log("PhotonLauncher.OnApplicationPause. disconnect while searching.");
-            Client.Disconnect();
+            if (Client.OfflineMode || TutorialManager.Inst is { IsInBattleTutorial: true })
+                return;
+            if (Controller is { } controller)
+            {
+                // Pausing while the screen still searches ends the matching (the controller's disconnection handling).
+                if (controller.MatchingUI is { IsMarching: true })
+                {
+                    Debug.Log("PhotonLauncher.OnApplicationPause. disconnect while searching.");
+                    Client.Disconnect();
+                    return;
+                }
+                if (controller.IsNpcBattle)
+                    return;
+            }
+            if (GameMain.GameType is GamePlayType.Solo or GamePlayType.Adventure)
+                return;
+        }
+        // The others take over a paused player's units; the message leaves at once, before the application sleeps.
+        if (GameMain.instance is { State: { } state } game && game.UserPlayerCtrl?.UserPlayer is { } me)
+        {
+            state.SendApplicationPause(me.PlayerNo, paused);
+            Client.SendAllOutgoingCommands();
         }
     }
 

@@ -39,6 +39,41 @@ public sealed class BattleChatTests
     }
 
     [Fact]
+    public void The_panel_slides_in_and_out_over_a_tenth_of_a_second_and_a_tap_during_the_move_does_nothing()
+    {
+        using var f = new BattleFixture();
+        BattleChat chat;
+        float closed;
+        using (f.Enter())
+        {
+            chat = BattleChat.Build(new GameObject("HudRoot").AddComponent<RectTransform>());
+            closed = ((RectTransform)chat.transform).anchoredPosition.X;
+            chat.OpenButton!.onClick.Invoke();
+            Assert.False(chat.OpenButton.interactable);
+            Assert.True(chat.IsOpen);
+            // A second tap while moving is ignored (the button is off, and the call checks the move).
+            chat.OpenMenuButton_OnClick();
+            Assert.True(chat.IsOpen);
+        }
+        f.StepSeconds(0.2);
+        float open;
+        using (f.Enter())
+        {
+            Assert.False(chat.IsSliding);
+            Assert.True(chat.OpenButton!.interactable);
+            open = ((RectTransform)chat.transform).anchoredPosition.X;
+            Assert.True(open < closed - 250, $"open at {open}, closed at {closed}");
+            chat.OpenButton.onClick.Invoke();
+        }
+        f.StepSeconds(0.2);
+        using (f.Enter())
+        {
+            Assert.False(chat.IsOpen);
+            Assert.Equal(closed, ((RectTransform)chat.transform).anchoredPosition.X, 3);
+        }
+    }
+
+    [Fact]
     public void A_message_shows_for_three_seconds_over_the_home_fort_of_the_sender_only()
     {
         GamePlayerData one = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one", PlayerId = 11 };

@@ -1,0 +1,140 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosts;
+using Game.BattleEntry;
+using Game.Boot;
+using Game.Core;
+using Game.Home;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The password-matching window from the sortie window's local battle, after a real sign-up, in a real window:
+/// the password section with a typed password, and the room settings after a stage was chosen; the special-rule
+/// dialog of the sortie window.</summary>
+public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int shownFrames = -1;
+        [NonSerialized] int step;
+        [NonSerialized] public string Scene = "";
+        [NonSerialized] public string Shot = "";
+        [NonSerialized] public string Shown = "";
+
+        protected override void Update()
+        {
+            if (shownFrames >= 0)
+            {
+                shownFrames++;
+                if (shownFrames == 90)
+                    ScreenCapture.CaptureScreenshot(Shot);
+                else if (shownFrames > 93)
+                    Application.Quit();
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            var manager = UIManager.Inst;
+            switch (step)
+            {
+                case 0 when FirstStartPresses.Open<HomeScreen>() is not null && Scene == "rules":
+                    // Two battle buffs running, as the server's list gives them.
+                    var buffs = new Game.Api.ResponseData.BattleBuffDataList();
+                    buffs.battleBuffs.Add(new Game.Api.ResponseData.BattleBuffData { Name = "攻撃力の上昇", NameEn = "Attack up", BuffRate = 120 });
+                    buffs.battleBuffs.Add(new Game.Api.ResponseData.BattleBuffData { Name = "兵の速さ", NameEn = "Soldier speed", BuffRate = 1.5f });
+                    SaveData.SetSaveData(buffs);
+                    manager!.OpenDialog(BattleRuleDialog.PrefabPath);
+                    step = 5;
+                    break;
+                case 0 when FirstStartPresses.Open<HomeScreen>() is not null:
+                    manager!.OpenWindow(BattleInfoWindow.PrefabPath);
+                    step = 1;
+                    break;
+                case 5 when manager!.Top is BattleRuleDialog { InitEnd: true } rules && !manager.uiChanging:
+                    Shown = string.Join("/", rules.Rows.Select(r => r.Rate.text));
+                    shownFrames = 0;
+                    break;
+                case 0:
+                    FirstStartPresses.Next(confirmName: true, confirmZone: true);
+                    break;
+                case 1 when FirstStartPresses.Open<BattleInfoWindow>() is { InitEnd: true } entry && !manager!.uiChanging:
+                    entry.ui.localBattleButton!.onClick.Invoke();
+                    step = 2;
+                    break;
+                case 2 when manager!.Top is MatchingPassWindow { InitEnd: true } pass && !manager.uiChanging:
+                    pass.vsPlayerButton!.onClick.Invoke();
+                    if (Scene == "password")
+                    {
+                        pass.passwordField!.text = "4321";
+                        Shown = pass.passwordField.text;
+                        shownFrames = 0;
+                    }
+                    else
+                    {
+                        pass.roomCreateButton!.onClick.Invoke();
+                        step = 3;
+                    }
+                    break;
+                case 3 when manager!.Top is MatchingPassWindowEx { InitEnd: true } list && list.Icons.Count > 0 && !manager.uiChanging:
+                    list.ListIcon_OnSelect(list.Icons[0]);
+                    step = 4;
+                    break;
+                case 4 when manager!.Top is MatchingPassWindow pass && pass.roomSettingUI!.gameObject.activeInHierarchy && !manager.uiChanging:
+                    pass.roomSettingUI.heroNumSlider!.value = 0.5f;
+                    pass.roomSettingUI.forceSlider!.value = 0.4f;
+                    Shown = pass.roomSettingUI.heroNumText!.text + "/" + pass.roomSettingUI.forceText!.text;
+                    shownFrames = 0;
+                    break;
+            }
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("en-US", "password")]
+    [InlineData("ja-JP", "settings")]
+    [InlineData("en-US", "rules")]
+    public void The_password_matching_window_shows_its_sections(string culture, string scene)
+    {
+        if (WindowProcess.Isolate(display, this, nameof(The_password_matching_window_shows_its_sections), culture, scene))
+            return;
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        var data = Path.Combine(Path.GetTempPath(), "pass-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shot = HomeScreenshotTests.ShotPath("MatchingPass-" + culture + "-" + scene);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        Driver? driver = null;
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        int code;
+        try
+        {
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Local battle", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; });
+            }, GameScenes.Boot);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = savedCulture;
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Assert.Equal(0, code);
+        // The typed password, or both limits as numbers (the force in steps of 1000).
+        Assert.Matches(scene switch { "password" => "^4321$", "rules" => "^＋120/×1.5$", _ => @"^[1-9]\d*/[1-9]\d*000$" }, driver!.Shown);
+        Assert.Equal(1920, PngImage.Load(shot).Width);
+    }
+}
