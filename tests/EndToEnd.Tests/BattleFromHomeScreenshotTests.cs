@@ -149,7 +149,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
                     .OrderBy(n => n.IsFree ? 0 : 1).ThenBy(n => Vector3.Distance(n.transform.position, home.transform.position)).First();
             if (PlayFrames == 30)
                 ScreenCapture.CaptureScreenshot(Before);
-            if (!Taken)
+            if (!Taken && target != null)
             {
                 if (target.IsOwner(user))
                 {
