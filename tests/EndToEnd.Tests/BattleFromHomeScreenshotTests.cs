@@ -149,9 +149,9 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
                     .OrderBy(n => n.IsFree ? 0 : 1).ThenBy(n => Vector3.Distance(n.transform.position, home.transform.position)).First();
             if (PlayFrames == 30)
                 ScreenCapture.CaptureScreenshot(Before);
-            if (!Taken && target != null)
+            if (!Taken)
             {
-                if (target.IsOwner(user))
+                if (target!.IsOwner(user))
                 {
                     Taken = true;
                     capturedAt = PlayFrames;
@@ -178,9 +178,9 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
     [SkippableFact]
     public void A_battle_started_from_the_home_screen_is_played_and_leads_back_home()
     {
-        // The driver's play does not take the nearest fort in reasonable time: after its first wave the home stays
-        // under 20 soldiers for about 50 s between sorties and the computer holds the fort; it runs on request until
-        // the play wins the fort reliably.
+        // The driver's play does not take a fort in reasonable time: the computer takes the free forts first and
+        // holds them against waves of 20 to 40 soldiers every 20 to 50 s; it runs on request until the play wins a
+        // fort reliably.
         Skip.IfNot(Environment.GetEnvironmentVariable("GAME_BATTLE_WINDOW_TESTS") == "1", "runs with GAME_BATTLE_WINDOW_TESTS=1: the driver's play does not yet take the nearest fort reliably");
         if (WindowProcess.Isolate(display, this, nameof(A_battle_started_from_the_home_screen_is_played_and_leads_back_home)))
             return;
