@@ -34,6 +34,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
         [NonSerialized] bool opened;
         [NonSerialized] MapNode? target;
         [NonSerialized] int capturedAt;
+        [NonSerialized] float lastSortie = float.MinValue;
         [NonSerialized] int homeFrames;
         [NonSerialized] public bool Pressed;
         [NonSerialized] public int PlayFrames;
@@ -43,6 +44,16 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
         [NonSerialized] public bool BackHome;
         [NonSerialized] public long BattleId;
         [NonSerialized] int resultWait;
+        [NonSerialized] public string Stage = "start";
+
+        // Where the run is, for the failure message; each change is printed for the runner's output.
+        void At(string stage)
+        {
+            if (stage == Stage)
+                return;
+            Stage = stage;
+            Console.WriteLine($"[{Time.time:0.0}s] {stage}");
+        }
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -51,6 +62,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             // The result screen: on through the counts and the chest once each next button shows.
             if (EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true } result)
             {
+                At("result screen");
                 if (result.ui.resultUI.nextButton is { } next && next.gameObject.activeInHierarchy && ++resultWait > 60)
                 {
                     resultWait = 0;
@@ -66,6 +78,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             // A won battle's visit to the bar: the first win's hero is persuaded, and the band leads home.
             if (EngineObject.FindObjectOfType<Game.Home.Living.BandEffectWindow>() is { nextButton: { interactable: true } band } && band.gameObject.activeInHierarchy)
             {
+                At("band");
                 if (++resultWait > 60)
                 {
                     resultWait = 0;
@@ -75,6 +88,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             }
             if (EngineObject.FindObjectOfType<Game.Home.Bar.BarRoomScreen>() is { persuadeButton: { interactable: true } persuade })
             {
+                At("bar");
                 if (++resultWait > 60)
                 {
                     resultWait = 0;
@@ -85,6 +99,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             if (GameMain.instance is { } game)
             {
                 BattleId = game.BattleId;
+                At(game.isOnPlay.Value ? $"play (sorties {Sorties}, taken {Taken}, surrender {SurrenderSent})" : "battle, not on play");
                 if (game.isOnPlay.Value)
                     Play(game);
                 return;
@@ -114,10 +129,13 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
                 }
             }
             else
+            {
+                At("before home: " + string.Join(",", EngineObject.FindObjectsOfType<UIBase>().Where(u => u.gameObject.activeInHierarchy).Select(u => u.GetType().Name)));
                 FirstStartPresses.Next(confirmName: true, confirmZone: true);
+            }
         }
 
-        // The user's home sends half its soldiers to the nearest fort whenever it holds 20 or more, until the user
+        // The user's home sends all its soldiers to the nearest free fort whenever it holds 20 or more, until the user
         // holds that fort; then the computer gives up.
         void Play(GameMain game)
         {
@@ -125,21 +143,25 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             var user = game.UserPlayerCtrl?.UserPlayer;
             if (game.Map is not { } map || user == null || map.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.Home && n.IsOwner(user)) is not { } home)
                 return;
-            target ??= map.Nodes.Where(n => n.MapNodeType != MapNodeType.Home)
-                .OrderBy(n => Vector3.Distance(n.transform.position, home.transform.position)).First();
+            // The nearest fort nobody holds; once the computer holds it, the nearest free one again.
+            if (!Taken && (target == null || !target.IsFree && !target.IsOwner(user)))
+                target = map.Nodes.Where(n => n.MapNodeType != MapNodeType.Home)
+                    .OrderBy(n => n.IsFree ? 0 : 1).ThenBy(n => Vector3.Distance(n.transform.position, home.transform.position)).First();
             if (PlayFrames == 30)
                 ScreenCapture.CaptureScreenshot(Before);
             if (!Taken)
             {
-                if (target.IsOwner(user))
+                if (target!.IsOwner(user))
                 {
                     Taken = true;
                     capturedAt = PlayFrames;
                 }
-                else if (PlayFrames > 30 && home.UnitNum >= 20)
+                // One wave of the whole home at a time, not a trickle of halves while the last wave still leaves.
+                else if (PlayFrames > 30 && home.UnitNum >= 20 && Time.time - lastSortie >= 3f)
                 {
                     Sorties++;
-                    game.StartNode(home, target, 0.5f, true);
+                    lastSortie = Time.time;
+                    game.StartNode(home, target, 1f, true);
                 }
                 return;
             }
@@ -148,7 +170,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             if (PlayFrames >= capturedAt + 40 && !SurrenderSent)
             {
                 SurrenderSent = true;
-                game.SendGameSurrender(2);
+                game.SendGameSurrender(game.PlayerManager!.FindPlayerExceptFor(user.PlayerNo)!.PlayerNo);
             }
         }
     }
@@ -156,9 +178,10 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
     [SkippableFact]
     public void A_battle_started_from_the_home_screen_is_played_and_leads_back_home()
     {
-        // Since a won battle visits the bar, this run's driver has not been seen to reach home again (it ran past ten
-        // minutes in its own process); it runs on request until it does.
-        Skip.IfNot(Environment.GetEnvironmentVariable("GAME_BATTLE_WINDOW_TESTS") == "1", "runs with GAME_BATTLE_WINDOW_TESTS=1: the walk through the bar after the win is not finished");
+        // The driver's play does not take a fort in reasonable time: the computer takes the free forts first and
+        // holds them against waves of 20 to 40 soldiers every 20 to 50 s; it runs on request until the play wins a
+        // fort reliably.
+        Skip.IfNot(Environment.GetEnvironmentVariable("GAME_BATTLE_WINDOW_TESTS") == "1", "runs with GAME_BATTLE_WINDOW_TESTS=1: the driver's play does not yet take the nearest fort reliably");
         if (WindowProcess.Isolate(display, this, nameof(A_battle_started_from_the_home_screen_is_played_and_leads_back_home)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
@@ -183,8 +206,8 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             Assert.True(driver!.Pressed, "the battle entry's start was pressed");
             Assert.True(driver.PlayFrames > 60, "the battle opened to play: " + errors);
             Assert.True(driver.BattleId > 0, "the server gave the battle an id: " + errors);
-            Assert.True(driver.Taken, $"the nearest fort was taken after {driver.Sorties} sorties: " + errors);
-            Assert.True(driver.BackHome, "back on the home screen after the battle: " + errors);
+            Assert.True(driver.Taken, $"the nearest fort was taken after {driver.Sorties} sorties (stopped at: {driver.Stage}): " + errors);
+            Assert.True(driver.BackHome, $"back on the home screen after the battle (stopped at: {driver.Stage}): " + errors);
             using (var store = services.Store.Begin())
             {
                 Assert.Equal(1L, store.Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $id", new { id = driver.BattleId }));
