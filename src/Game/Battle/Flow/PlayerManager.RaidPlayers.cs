@@ -12,7 +12,6 @@ public sealed partial class PlayerManager
     /// <summary>A computer ally in raid seat <paramref name="playerNo"/> with the heroes the raid gives that seat.</summary>
     public static GamePlayerData CreateRaidAllyPlayer(int playerNo)
     {
-        var rows = RaidHeroCounts().Where(r => !r.IsRaidBoss && r.AllyPlayerNo == playerNo);
         return new GamePlayerData
         {
             PlayerNo = playerNo,
@@ -30,14 +29,13 @@ public sealed partial class PlayerManager
             AIStrength = 1,
             GuildName = "",
             IsCpuPlayer = true,
-            Deck = CreateDeckRaid(playerNo, rows.Select(r => KeyValuePair.Create(r.HeroID, r.HeroCount))),
+            Deck = CreateDeckRaid(playerNo, RaidDecks.AllyRows(playerNo).Select(r => KeyValuePair.Create(r.HeroId, r.Count))),
         };
     }
 
     /// <summary>The raid boss in seat <paramref name="playerNo"/> with the heroes of its boss type.</summary>
     public static GamePlayerData CreateRaidEnemyPlayer(int playerNo, int raidBossId)
     {
-        var rows = RaidHeroCounts().Where(r => r.IsRaidBoss && r.RaidBossTypeID == raidBossId);
         return new GamePlayerData
         {
             PlayerNo = playerNo,
@@ -55,7 +53,7 @@ public sealed partial class PlayerManager
             AIStrength = 1,
             GuildName = "",
             IsCpuPlayer = true,
-            Deck = CreateDeckRaid(playerNo, rows.Select(r => KeyValuePair.Create(r.HeroID, r.HeroCount))),
+            Deck = CreateDeckRaid(playerNo, RaidDecks.BossRows(raidBossId).Select(r => KeyValuePair.Create(r.HeroId, r.Count))),
         };
     }
 
@@ -74,9 +72,6 @@ public sealed partial class PlayerManager
                 cards.Add(EnemyAI.CreateHero(playerId, playerId * 1000L + cards.Count, heroId, "", [.. zero], [.. levels]));
         return new Deck(cards);
     }
-
-    static IEnumerable<RaidBattleNpcHeroCount> RaidHeroCounts() =>
-        MasterData.MasterData.GetMasterData<RaidBattleNpcHeroCount>()?.Values ?? [];
 
     static PlayerTitleData? DefaultTitle() =>
         MasterData.MasterData.Find<PlayerTitleData>(CommonDataID.DefaultPlayerTitleId.GetValue1(), noError: true);

@@ -37,24 +37,9 @@ public static class RaidRoomPlayers
     }
 
     /// <summary>A computer ally in seat <paramref name="no"/>, with the seat's deck.</summary>
-    public static GamePlayerData CpuAlly(int no) => new()
-    {
-        PlayerNo = no, PlayerId = no, GroupNo = GameMainRaid.AllyGroupNo, ColorNo = PlayerManager.RaidPlayerNoToColorNo(no), Name = "NPC",
-        PlayerTitle = MasterData.MasterData.Find<PlayerTitleData>(CommonDataID.DefaultPlayerTitleId.GetValue1(), noError: true)?.BaseInfo.TitleName ?? "",
-        CustomSoldierSkinID = -1, FameRank = 1, DominionLevel = 1, AIStrength = 1,
-        IsCpuPlayer = true, Deck = RaidDecks.Create(no, RaidDecks.AllyRows(no)),
-    };
+    public static GamePlayerData CpuAlly(int no) => PlayerManager.CreateRaidAllyPlayer(no);
 
     /// <summary>The boss side, with the deck of boss kind <paramref name="raidBossId"/> (the raid being fought's when not given).</summary>
-    public static GamePlayerData Boss(int? raidBossId = null)
-    {
-        const int no = UnitRaidBoss.RaidBossPlayerNo;
-        var kind = raidBossId ?? GameMainRaid.PassToBattleRaidInst.RaidBossID;
-        return new()
-        {
-            PlayerNo = no, PlayerId = no, GroupNo = GameMainRaid.BossGroupNo, ColorNo = PlayerManager.RaidPlayerNoToColorNo(no), Name = "BOSS",
-            CustomSoldierSkinID = -1, FameRank = 1, DominionLevel = 35, AIStrength = 1,
-            IsCpuPlayer = true, Deck = RaidDecks.Create(no, RaidDecks.BossRows(kind)),
-        };
-    }
+    public static GamePlayerData Boss(int? raidBossId = null) =>
+        PlayerManager.CreateRaidEnemyPlayer(UnitRaidBoss.RaidBossPlayerNo, raidBossId ?? GameMainRaid.PassToBattleRaidInst.RaidBossID);
 }

@@ -141,7 +141,7 @@ public sealed class RaidCpuTests
     public void A_raid_seat_deck_numbers_its_cards_from_the_seat_block_in_row_order(int seat, int[] heroes, int[] counts, long[] ids, int[] cardHeroes)
     {
         using var f = Raid();
-        var deck = RaidDecks.Create(seat, heroes.Zip(counts));
+        var deck = PlayerManager.CreateDeckRaid(seat, heroes.Zip(counts).Select(p => KeyValuePair.Create(p.First, p.Second)));
         var cards = deck.HeroList.Values.OrderBy(c => c.Id).ToList();
         Assert.Equal(ids, cards.Select(c => c.Id));
         Assert.Equal(cardHeroes, cards.Select(c => c.UserHeroData.Value.master_id));
