@@ -12,6 +12,7 @@ using Game.Tests.Battle;
 using Game.Tests.Core;
 using Game.Tests.Online;
 using Platform.Realtime;
+using R3;
 using Services.GameServer.Groups;
 using Store = Game.MasterData.MasterData;
 
@@ -77,7 +78,16 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
             ChestTemplates.RegisterAll();
             SceneManager.Register("UI", _ => HomeLoads++);
             ConnectNet.HeroList = [];
+            // The account's heroes: two in battle, one kept back.
+            var master = Store.GetMasterData<HeroData>()!.Keys.Min();
+            var heroes = new ResponseData.Heroes();
+            foreach (var (k, inBattle) in new[] { (1, true), (2, false), (3, true) })
+                heroes.List.Add(new ReactiveProperty<ResponseData.Hero>(new ResponseData.Hero { id = account.UserId * 10 + k, master_id = master, in_battle = inBattle }));
+            SaveData.SetSaveData(heroes);
         }
+
+        /// <summary>The ids of the account's heroes in battle.</summary>
+        public long[] SortieIds => [Account.UserId * 10 + 1, Account.UserId * 10 + 3];
 
         public HeadlessHost Host { get; }
         public Services.Store.AccountCredentials Account { get; }
@@ -229,6 +239,16 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         Assert.Single(all.Select(s => s.StartDigest).Distinct());
         var userNumbers = all.Select(s => s.Read(() => s.Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo)).Order().ToList();
         Assert.Equal(Enumerable.Range(1, count), userNumbers);
+        // Every member's seat holds his heroes in battle on every client, his own and the others'.
+        foreach (var side in all)
+            side.Read(() =>
+            {
+                var seats = side.Raid!.Main!.PlayerManager!.Players.Where(p => !p.IsCpu).OrderBy(p => p.PlayerNo).ToList();
+                Assert.Equal(all.Select(s => s.Account.UserId).Order(), seats.Select(p => (long)p.PlayerId).Order());
+                foreach (var seat in seats)
+                    Assert.Equal(all.Single(s => s.Account.UserId == seat.PlayerId).SortieIds, seat.Deck.HeroList.Keys.Order());
+                return 0;
+            });
         Assert.False(outsider.Read(() => outsider.Network.InRoom));
         Assert.Equal(0, all.Sum(s => s.HomeLoads));
     }

@@ -208,7 +208,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
         if (client.OfflineMode)
             client.OfflineMode = false;
         if (SaveData.Inst.User is { } user)
-            foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, ConnectNet.HeroList, null, 0, new Random()))
+            foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, RaidSortie.Heroes(), null, 0, new Random()))
                 client.LocalPlayerProperties[key] = value;
         Overlay = MatchingRaidOverlay.Build();
         Overlay.Init(GamePlayType.Raid);
@@ -334,9 +334,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
     static List<GamePlayerData> SoloPlayers()
     {
         var user = SaveData.Inst.User;
-        var cards = ConnectNet.HeroList is { Count: > 0 } heroes
-            ? heroes.Select(h => new SelectedHeroData(h, MasterData.MasterData.Find<HeroData>(h.master_id, noError: true))).ToList()
-            : SoloBattleEntry.UserCards();
+        var cards = RaidSortie.Heroes().Select(h => new SelectedHeroData(h, MasterData.MasterData.Find<HeroData>(h.master_id, noError: true))).ToList();
         var players = new List<GamePlayerData>
         {
             new()
