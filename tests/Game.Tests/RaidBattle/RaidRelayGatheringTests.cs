@@ -285,6 +285,47 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         Assert.Empty(leader.Requests.Starts);
     }
 
+    // The back button while searching, alone in the matching room or in a solo raid's wait: the search stops, the
+    // label reads "Cancelling…", the relay is left and home loads at once; nothing starts later, a second press does nothing.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_back_button_cancels_the_search_and_goes_home_at_once(int count)
+    {
+        using var log = LogCapture.Start();
+        var accounts = Enumerable.Range(0, count).Select(_ => fixture.Services.CreateAccount()).ToArray();
+        var (raid, participants) = NewRaid(accounts);
+        using var leader = new Side(fixture, accounts[0], "Leader");
+        Side[] alone = [leader];
+        var room = (count == 1 ? RaidRoomNames.SoloRoom(RaidRoomNames.MatchingRoom(raid)) : RaidRoomNames.MatchingRoom(raid))
+            .ToString(System.Globalization.CultureInfo.InvariantCulture);
+        leader.Open(raid, participants, leader: true);
+        if (count > 1)
+            StepUntil(alone, () => leader.Read(() => leader.Network.CurrentRoom?.Name == room), "the leader's matching room", log);
+        else
+            StepUntil(alone, () => leader.Read(() => leader.Scene!.Overlay is { IsMarching: true }), "the solo raid's search", log);
+
+        var back = leader.Read(() => leader.Scene!.Overlay!.backButton!);
+        Assert.True(leader.Read(() => back.interactable && back.gameObject.activeInHierarchy));
+        leader.Read(() =>
+        {
+            back.onClick.Invoke();
+            Assert.True(leader.Scene!.Cancelling);
+            Assert.False(back.interactable);
+            Assert.Equal(Store.TextSourceCode.Get("text_source_code_80"), leader.Scene.Overlay!.backButtonText!.text);
+            back.onClick.Invoke();
+            return 0;
+        });
+        Assert.Equal(1, leader.HomeLoads);
+        var pressedAt = leader.Read(() => Time.time);
+        StepUntil(alone, () => leader.Read(() => leader.Network.State == ClientState.Disconnected && Time.time > pressedAt + RaidBattleScene.SoloWaitMaxSec + 1),
+            "the relay left and the solo wait past", log);
+        Assert.Equal(1, leader.HomeLoads);
+        Assert.Null(leader.Read(() => leader.Raid));
+        Assert.Empty(leader.Requests.Starts);
+        Assert.Contains(log.Entries, e => e.Message == "MatchingRaid. the search is cancelled");
+    }
+
     // A solo raid searches 2 to 4 s under the overlay, shows the found state, and plays in a hidden online room of its
     // own named after its matching room with a 7, which the relay keeps for the raid's participants; no region is chosen.
     [Fact]
