@@ -14,7 +14,7 @@ namespace EndToEnd.Tests;
 /// The guild chat between two programs at once on one services instance: two new players who share a guild open its
 /// panel; the first writes and opens a password room, the second sees the message and the invitation live and
 /// answers, and the first sees the answer; then the first recruits a raid to the guild, its announcement reaches the
-/// second's chat and he joins the raid from it. The store's chat log holds the messages, the invitation and the raid.
+/// second's chat and he joins the raid from it; then he leaves the guild and the first sees it in the chat. The store's chat log holds the messages, the invitation and the raid.
 /// </summary>
 public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -123,6 +123,18 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
                     step = 9;
                     return;
                 case 9 when Side == 1 && Recruited && File.Exists(ReadyFile(Exchange, 2) + ".joined"):
+                    if (File.ReadAllText(ReadyFile(Exchange, 2) + ".joined").Trim() != "joined")
+                        Application.Quit();
+                    (step, frames) = (20, 0);
+                    return;
+                case 20 when Side == 1 && LeaveBalloon is not null && frames > 5:
+                    // The second's leave reaches the first's chat as a balloon of its own.
+                    LeaveShot = ShotPath("Leave1");
+                    ScreenCapture.CaptureScreenshot(LeaveShot);
+                    Application.Quit();
+                    return;
+                case 20 when Side == 1 && frames > 3600:
+                    Stuck = "no leave balloon";
                     Application.Quit();
                     return;
                 case 9 when Side == 2 && RaidBalloon is { } balloon:
@@ -156,6 +168,11 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
                     step = 12;
                     return;
                 case 12 when File.Exists(ReadyFile(Exchange, 2) + ".checked"):
+                    // Then the second leaves the guild.
+                    MyGuild.LeaveAsObservable((_, error) => Left = error == null ? "left" : error.Message);
+                    step = 13;
+                    return;
+                case 13 when Left != null:
                     Application.Quit();
                     return;
             }
@@ -164,6 +181,11 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
         [NonSerialized] public bool Recruited;
         [NonSerialized] public string? RaidShot;
         [NonSerialized] public string? JoinedShot;
+        [NonSerialized] public string? LeaveShot;
+        [NonSerialized] public string? Left;
+
+        ChatTalkBalloon? LeaveBalloon => chat!.Balloons.FirstOrDefault(b => b.Message is { message_type: (int)ChatMessageMessageType.GuildLeave } m
+            && m.sender_id != Self && b.IsLaidOut);
         [NonSerialized] ChatTalkBalloon? joining;
 
         // The raid's announcement once it has looked the raid up and can be joined.
@@ -185,9 +207,14 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
         Assert.True(driver.SawInvitation);
         Assert.True(PngImage.Load(driver.Shot!).DistinctColours() > 20, driver.Shot);
         if (side == 1)
+        {
             Assert.True(driver.Recruited, "the raid was recruited to the guild");
+            Assert.True(driver.LeaveShot != null, $"program 1 stopped at {driver.Stuck}");
+            Assert.True(PngImage.Load(driver.LeaveShot!).DistinctColours() > 20, driver.LeaveShot);
+        }
         else
         {
+            Assert.Equal("left", driver.Left);
             Assert.True(driver.JoinedShot != null, $"program 2 stopped at {driver.Stuck}");
             Assert.True(PngImage.Load(driver.RaidShot!).DistinctColours() > 20, driver.RaidShot);
         }
@@ -230,6 +257,8 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
                 && m.Parameters.Contains(Password.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
             // The raid recruited to the guild was announced there.
             Assert.Contains(log, m => m.Type == (int)ChatMessageMessageType.GuildAppearRaid && m.Text == raid.ToString(CultureInfo.InvariantCulture));
+            // The second's leave is in the guild's log.
+            Assert.Contains(log, m => m.Sender == players[1].Id && m.Type == (int)ChatMessageMessageType.GuildLeave);
         });
     }
 }

@@ -12,6 +12,7 @@ using Game.Tests.Battle;
 using Game.Tests.Core;
 using Game.Tests.Online;
 using Platform.Realtime;
+using R3;
 using Services.GameServer.Groups;
 using Store = Game.MasterData.MasterData;
 
@@ -77,7 +78,16 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
             ChestTemplates.RegisterAll();
             SceneManager.Register("UI", _ => HomeLoads++);
             ConnectNet.HeroList = [];
+            // The account's heroes: two in battle, one kept back.
+            var master = Store.GetMasterData<HeroData>()!.Keys.Min();
+            var heroes = new ResponseData.Heroes();
+            foreach (var (k, inBattle) in new[] { (1, true), (2, false), (3, true) })
+                heroes.List.Add(new ReactiveProperty<ResponseData.Hero>(new ResponseData.Hero { id = account.UserId * 10 + k, master_id = master, in_battle = inBattle }));
+            SaveData.SetSaveData(heroes);
         }
+
+        /// <summary>The ids of the account's heroes in battle.</summary>
+        public long[] SortieIds => [Account.UserId * 10 + 1, Account.UserId * 10 + 3];
 
         public HeadlessHost Host { get; }
         public Services.Store.AccountCredentials Account { get; }
@@ -229,6 +239,16 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         Assert.Single(all.Select(s => s.StartDigest).Distinct());
         var userNumbers = all.Select(s => s.Read(() => s.Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo)).Order().ToList();
         Assert.Equal(Enumerable.Range(1, count), userNumbers);
+        // Every member's seat holds his heroes in battle on every client, his own and the others'.
+        foreach (var side in all)
+            side.Read(() =>
+            {
+                var seats = side.Raid!.Main!.PlayerManager!.Players.Where(p => !p.IsCpu).OrderBy(p => p.PlayerNo).ToList();
+                Assert.Equal(all.Select(s => s.Account.UserId).Order(), seats.Select(p => (long)p.PlayerId).Order());
+                foreach (var seat in seats)
+                    Assert.Equal(all.Single(s => s.Account.UserId == seat.PlayerId).SortieIds, seat.Deck.HeroList.Keys.Order());
+                return 0;
+            });
         Assert.False(outsider.Read(() => outsider.Network.InRoom));
         Assert.Equal(0, all.Sum(s => s.HomeLoads));
     }
@@ -263,6 +283,47 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         Assert.Equal(1, leader.HomeLoads);
         Assert.Null(leader.Read(() => leader.Raid));
         Assert.Empty(leader.Requests.Starts);
+    }
+
+    // The back button while searching, alone in the matching room or in a solo raid's wait: the search stops, the
+    // label reads "Cancelling…", the relay is left and home loads at once; nothing starts later, a second press does nothing.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_back_button_cancels_the_search_and_goes_home_at_once(int count)
+    {
+        using var log = LogCapture.Start();
+        var accounts = Enumerable.Range(0, count).Select(_ => fixture.Services.CreateAccount()).ToArray();
+        var (raid, participants) = NewRaid(accounts);
+        using var leader = new Side(fixture, accounts[0], "Leader");
+        Side[] alone = [leader];
+        var room = (count == 1 ? RaidRoomNames.SoloRoom(RaidRoomNames.MatchingRoom(raid)) : RaidRoomNames.MatchingRoom(raid))
+            .ToString(System.Globalization.CultureInfo.InvariantCulture);
+        leader.Open(raid, participants, leader: true);
+        if (count > 1)
+            StepUntil(alone, () => leader.Read(() => leader.Network.CurrentRoom?.Name == room), "the leader's matching room", log);
+        else
+            StepUntil(alone, () => leader.Read(() => leader.Scene!.Overlay is { IsMarching: true }), "the solo raid's search", log);
+
+        var back = leader.Read(() => leader.Scene!.Overlay!.backButton!);
+        Assert.True(leader.Read(() => back.interactable && back.gameObject.activeInHierarchy));
+        leader.Read(() =>
+        {
+            back.onClick.Invoke();
+            Assert.True(leader.Scene!.Cancelling);
+            Assert.False(back.interactable);
+            Assert.Equal(Store.TextSourceCode.Get("text_source_code_80"), leader.Scene.Overlay!.backButtonText!.text);
+            back.onClick.Invoke();
+            return 0;
+        });
+        Assert.Equal(1, leader.HomeLoads);
+        var pressedAt = leader.Read(() => Time.time);
+        StepUntil(alone, () => leader.Read(() => leader.Network.State == ClientState.Disconnected && Time.time > pressedAt + RaidBattleScene.SoloWaitMaxSec + 1),
+            "the relay left and the solo wait past", log);
+        Assert.Equal(1, leader.HomeLoads);
+        Assert.Null(leader.Read(() => leader.Raid));
+        Assert.Empty(leader.Requests.Starts);
+        Assert.Contains(log.Entries, e => e.Message == "MatchingRaid. the search is cancelled");
     }
 
     // A solo raid searches 2 to 4 s under the overlay, shows the found state, and plays in a hidden online room of its

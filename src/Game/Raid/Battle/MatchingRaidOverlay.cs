@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
 using Game.Battle;
+using Game.MasterData;
 using Game.Online;
 using Game.UI;
 
@@ -12,7 +13,7 @@ namespace Game.Raids;
 
 /// <summary>
 /// Builds the raid's matching overlay above the battle being loaded: a dusk field before the boss's mountain, the
-/// caption band, the status line and, at the foot, the raid tips on a band that changes tip when tapped.
+/// caption band, the status line, the back button at the top left and, at the foot, the raid tips on a band that changes tip when tapped.
 /// </summary>
 public static class MatchingRaidOverlay
 {
@@ -53,6 +54,14 @@ public static class MatchingRaidOverlay
         tips.text = tipsText;
         tipsRoot.gameObject.SetActive(true);
         screen.tipsRoot = tipsRoot.gameObject;
+
+        var back = UITemplates.CreateButton(root, MasterData.MasterData.TextSourceCode.Get("text_source_code_1183"), Styles.Neutral, new Vector2(300, 96), "BackButton");
+        var backRect = (RectTransform)back.transform;
+        backRect.anchorMin = backRect.anchorMax = new Vector2(0, 1);
+        backRect.pivot = new Vector2(0, 1);
+        backRect.anchoredPosition = new Vector2(40, -40);
+        screen.backButton = back;
+        screen.backButtonText = back.GetComponentInChildren<Text>();
         return screen;
     }
 }

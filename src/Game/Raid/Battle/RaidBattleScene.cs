@@ -156,6 +156,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
         var client = RealtimeInstaller.Install(offline: false);
         Overlay = MatchingRaidOverlay.Build();
         Overlay.Init(GamePlayType.Raid);
+        Overlay.backButton?.onClick.AddListener(Back);
         if (!client.IsConnected)
             client.Connect(RegionCode.None);
         soloWaitUntil = Time.time + SoloWaitSeconds(System.Random.Shared.NextSingle());
@@ -183,6 +184,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
             if (Time.time < soloWaitUntil)
                 return;
             soloFoundAt = Time.time;
+            BlockBack();
             Overlay?.FoundOpponent();
         }
         if (Time.time - soloFoundAt < 1 || !client.InRoom || client.CurrentRoom is not { } room || room.PlayerCount < 1)
@@ -208,12 +210,17 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
         if (client.OfflineMode)
             client.OfflineMode = false;
         if (SaveData.Inst.User is { } user)
-            foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, ConnectNet.HeroList, null, 0, new Random()))
+            foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, RaidSortie.Heroes(), null, 0, new Random()))
                 client.LocalPlayerProperties[key] = value;
         Overlay = MatchingRaidOverlay.Build();
         Overlay.Init(GamePlayType.Raid);
+        Overlay.backButton?.onClick.AddListener(Back);
         Gathering = new RaidGathering(client, pass.RaidPhotonRoomName, participants, pass.IsRoomMaster);
-        Gathering.Found += () => Overlay?.FoundOpponent();
+        Gathering.Found += () =>
+        {
+            BlockBack();
+            Overlay?.FoundOpponent();
+        };
         Gathering.Begin();
         gathering = true;
         gatherStarted = Time.time;
@@ -233,6 +240,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
         if (meeting.State == RaidGathering.Phase.Failed)
         {
             gathering = false;
+            BlockBack();
             Overlay?.NotFoundOpponent();
             StartCoroutine(ReturnHomeAfter(1));
             return;
@@ -249,6 +257,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
     // The raid's time limit passed before its battle: the raid is left on the server, then home.
     void LeaveAtTimeLimit(RealtimeClient client)
     {
+        BlockBack();
         Debug.Log($"MatchingRaid. no battle within {GatherLimitSeconds} s, the raid is left");
         MyRaid.ExitAsObservable(GameMainRaid.PassToBattleRaidInst.RaidID, (_, error) =>
         {
@@ -262,6 +271,36 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
             Overlay?.SetMatchingCaptionText(MasterData.MasterData.TextSourceCode.Get("text_source_code_1511"));
             StartCoroutine(ReturnHomeAfter(1));
         });
+    }
+
+    /// <summary>A back press is under way: the search has stopped and home is loading.</summary>
+    public bool Cancelling { get; private set; }
+
+    // The back button while searching: stops the meeting or the solo wait, shows "Cancelling…", leaves the relay
+    // and goes home at once. The raid itself stays as it is on the server; a second press is ignored.
+    void Back()
+    {
+        if (Cancelling || (!gathering && !solo))
+            return;
+        Cancelling = true;
+        gathering = false;
+        solo = false;
+        BlockBack();
+        if (Overlay?.backButtonText is { } label)
+            label.text = MasterData.MasterData.TextSourceCode.Get("text_source_code_80");
+        Debug.Log("MatchingRaid. the search is cancelled");
+        // A connection still being made is dropped too, so that it does not complete after the press.
+        var client = RealtimeNetwork.Client;
+        if (!client.OfflineMode && client.State != ClientState.Disconnected)
+            client.Disconnect();
+        SoundManager.Inst?.StopAudio();
+        ReturnHome();
+    }
+
+    void BlockBack()
+    {
+        if (Overlay?.backButton is { } back)
+            back.interactable = false;
     }
 
     /// <summary>The seconds a raid of several participants waits for all of them (CommonData 450050 Value1).</summary>
@@ -334,9 +373,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
     static List<GamePlayerData> SoloPlayers()
     {
         var user = SaveData.Inst.User;
-        var cards = ConnectNet.HeroList is { Count: > 0 } heroes
-            ? heroes.Select(h => new SelectedHeroData(h, MasterData.MasterData.Find<HeroData>(h.master_id, noError: true))).ToList()
-            : SoloBattleEntry.UserCards();
+        var cards = RaidSortie.Heroes().Select(h => new SelectedHeroData(h, MasterData.MasterData.Find<HeroData>(h.master_id, noError: true))).ToList();
         var players = new List<GamePlayerData>
         {
             new()
