@@ -100,7 +100,7 @@ internal static class HudArt
     /// <summary>The hero-sortie sign on a 100 × 100 canvas: a raised sword on a bursting gold star.</summary>
     public static void SortieSign(SKCanvas c)
     {
-        Ink.Glow(c, 50, 50, 48, Ink.Alpha(Gold, 150));
+        Ink.Glow(c, 50, 50, 34, Ink.Alpha(Gold, 150));
         using (var burst = Ink.Star(50, 50, 46, 26, 12))
             Ink.Shape(c, burst, Gold, 1.2f);
         Ink.Circle(c, 50, 50, 22, Red, 1f);
