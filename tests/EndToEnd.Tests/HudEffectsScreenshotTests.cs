@@ -13,7 +13,8 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The battle from the home screen with the HUD's buff and choice widgets at work: a side-wide buff running (its badge
-/// by the timer), buff-start notices over the user's home fort, and a card selected (the forts that can take it pulse).
+/// by the timer), buff-start notices over the user's home fort, and a card selected (the forts that can take it pulse);
+/// then a count-down number and the time-up banner.
 /// </summary>
 public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -33,11 +34,16 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] int playFrames;
         [NonSerialized] int staged = -1;
         [NonSerialized] int bothAt = -1;
+        [NonSerialized] int timeUpAt = -1;
         [NonSerialized] public string Shot = "";
         [NonSerialized] public bool BadgeShown;
         [NonSerialized] public List<string> Notices = [];
         [NonSerialized] public int Pulsing;
         [NonSerialized] public bool Captured;
+        [NonSerialized] public string CountDownShot = "";
+        [NonSerialized] public string TimeUpShot = "";
+        [NonSerialized] public string? CountDownPicture;
+        [NonSerialized] public bool TimeUpHalves;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -70,7 +76,28 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                     ScreenCapture.CaptureScreenshot(Shot);
                     Captured = true;
                 }
-                else if (bothAt >= 0 && playFrames > bothAt + 13)
+                // Then the timer's last moments as the timer raises them: a count-down step, later the time-up banner.
+                else if (bothAt >= 0 && playFrames == bothAt + 14)
+                    hud.DispCountDown(6);
+                else if (bothAt >= 0 && playFrames == bothAt + 40)
+                {
+                    CountDownPicture = hud.CountDown?.image is { enabled: true } number ? number.sprite?.Name : null;
+                    ScreenCapture.CaptureScreenshot(CountDownShot);
+                }
+                else if (bothAt >= 0 && playFrames == bothAt + 43)
+                    hud.DispTimeUp(null);
+                else if (bothAt >= 0 && playFrames > bothAt + 43 && timeUpAt < 0)
+                {
+                    // Shoot once both halves have their pictures and have slid in; give up when the banner is gone.
+                    var banner = hud.TimeUpBanner?.GetComponent<TimeUpAnimation>();
+                    TimeUpHalves = banner is { endTextLeft.sprite: not null, endTextRight.sprite: not null };
+                    if ((TimeUpHalves && banner!.endTextLeft!.rectTransform.anchoredPosition.X > -250) || banner == null)
+                    {
+                        timeUpAt = playFrames;
+                        ScreenCapture.CaptureScreenshot(TimeUpShot);
+                    }
+                }
+                else if (timeUpAt >= 0 && playFrames > timeUpAt + 3)
                     Application.Quit();
                 return;
             }
@@ -96,9 +123,9 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
     }
 
     [SkippableFact]
-    public void The_hud_shows_the_side_wide_badge_the_buff_notices_and_the_lit_forts()
+    public void The_hud_shows_the_side_wide_badge_the_buff_notices_the_lit_forts_and_the_last_moments()
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_hud_shows_the_side_wide_badge_the_buff_notices_and_the_lit_forts)))
+        if (WindowProcess.Isolate(display, this, nameof(The_hud_shows_the_side_wide_badge_the_buff_notices_the_lit_forts_and_the_last_moments)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
@@ -107,6 +134,10 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         var shot = HomeScreenshotTests.ShotPath("BattleHud-effects");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
+        var countDownShot = HomeScreenshotTests.ShotPath("BattleHud-countdown");
+        var timeUpShot = HomeScreenshotTests.ShotPath("BattleHud-timeup");
+        File.Delete(countDownShot);
+        File.Delete(timeUpShot);
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo("en-US");
         Driver? driver = null;
@@ -123,6 +154,8 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                     {
                         driver ??= new GameObject("Driver").AddComponent<Driver>();
                         driver.Shot = shot;
+                        driver.CountDownShot = countDownShot;
+                        driver.TimeUpShot = timeUpShot;
                     });
             }, GameScenes.Boot);
         }
@@ -140,6 +173,10 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
             var png = PngImage.Load(shot);
             Assert.Equal((1920, 1080), (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
+            Assert.Equal(DispCountDownTime.SpriteName(7), driver.CountDownPicture);
+            Assert.True(driver.TimeUpHalves, "the time-up banner shows both ribbon halves");
+            foreach (var later in new[] { countDownShot, timeUpShot })
+                Assert.True(PngImage.Load(later).DistinctColours() > 20, later);
         }
         finally
         {

@@ -75,6 +75,11 @@ internal static class BattleArt
                 var prefix = BattleFxDrawer.Buffs.ContainsKey(name) ? "fxb_" : "fxs_";
                 yield return SpriteSpec.Scaled($"{prefix}{name}_{N(fr)}", 64, 64, c => dr(c, fr));
             }
+        for (var n = 1; n < Game.Battle.DispCountDownTime.NumberCount; n++)
+        {
+            var nn = n;
+            yield return SpriteSpec.Scaled(Game.Battle.DispCountDownTime.SpriteName(nn), 160, 160, c => HudArt.Number(c, nn));
+        }
         yield return SpriteSpec.Scaled("fx_arrow", 48, 16, c => { c.Scale(1, 3); c.Translate(0, -33); EffectDrawer.Arrow(c); });
         yield return SpriteSpec.Scaled("fx_bolt_magic", 48, 32, c => EffectDrawer.Bolt(c, Ink.Hex("#8FD3FF")));
         yield return SpriteSpec.Scaled("fx_bolt_fire", 48, 32, c => EffectDrawer.Bolt(c, Ink.Hex("#FF8A3A")));

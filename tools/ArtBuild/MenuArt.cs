@@ -13,6 +13,7 @@ internal static class MenuArt
     public const string PicturesAtlas = "cmn/Art/Pictures_SpriteAtlas";
     public const string AvatarAtlas = "cmn/Art/Avatar_SpriteAtlas";
     public const string RaidResultAtlas = "cmn/Art/RaidResult_SpriteAtlas";
+    public const string BattleHudAtlas = "cmn/Art/BattleHud_SpriteAtlas";
     public const string HeroFigureAtlas = "cmn/UI/SpriteAtlas/HeroFigure_SpriteAtlas";
     public const string HomeAtlas = "UI/Imported/home_SpriteAtlas";
     public static readonly string[] Languages = ["ja", "en"];
@@ -29,6 +30,7 @@ internal static class MenuArt
                 IconSourceKind.BuiltinAtlas => ("resources", e.Source.Path),
                 IconSourceKind.ContentAtlas => ("assets", e.Source.Path.EndsWith(".spriteatlas", StringComparison.Ordinal) ? e.Source.Path[..^".spriteatlas".Length] : e.Source.Path),
                 _ when e.Kind is "raid-grade" or "raid-title" => ("assets", RaidResultAtlas),
+                _ when e.Kind is "hud-banner" or "hud-sortie" => ("assets", BattleHudAtlas),
                 _ => ("assets", e.Kind.StartsWith("avatar", StringComparison.Ordinal) ? AvatarAtlas : PicturesAtlas),
             };
             if (!groups.TryGetValue((root, path), out var list))
@@ -73,6 +75,8 @@ internal static class MenuArt
         "banner" or "stage-banner" => (480, 160),
         "raid-grade" => (256, 256),
         "raid-title" => (640, 160),
+        "hud-banner" => (480, 160),
+        "hud-sortie" => (160, 160),
         _ => (128, 128),
     };
 
@@ -180,6 +184,12 @@ internal static class MenuArt
                 break;
             case "raid-title":
                 Unscaled(c, w, h, () => RaidResultArt.Title(c, w, h));
+                break;
+            case "hud-banner":
+                Unscaled(c, w, h, () => HudArt.TimeUpHalf(c, w, h, e.Key == "left"));
+                break;
+            case "hud-sortie":
+                HudArt.SortieSign(c);
                 break;
             default:
                 IconDrawer.Gem(c, 50, 50, 30, Ink.Hsv(IconDrawer.Hue(e.SpriteName)));

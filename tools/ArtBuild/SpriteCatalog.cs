@@ -141,6 +141,9 @@ public static class SpriteCatalog
         foreach (var grade in RaidResultArt.Grades)
             Add(IconSource.Content(Game.Raids.RaidResultUI.GradeImagePath(grade)), "raid-grade", grade);
         Add(IconSource.LocalizedContent(Game.Raids.RaidResultUI.TitleImagePath), "raid-title", "title");
+        Add(IconSource.LocalizedContent(Game.Battle.TimeUpAnimation.LeftImagePath), "hud-banner", "left");
+        Add(IconSource.LocalizedContent(Game.Battle.TimeUpAnimation.RightImagePath), "hud-banner", "right");
+        Add(IconSource.LocalizedContent(Game.Battle.SortieHeroEffectUI.ImagePath), "hud-sortie", "sign");
         foreach (var s in Rows<StageData>())
             Add(IconSource.Content(s.AssetInfo.BannerAddress), "stage-banner", s.AssetInfo.MapName ?? "", s.BaseInfo.ID);
         return list.DistinctBy(e => (e.Source.Kind, e.Source.Path, e.Source.Sprite)).ToList();

@@ -34,6 +34,7 @@ public sealed class GameMainUI : Behaviour
     public HierarchyUI ui = new();
 
     Text? countDownText;
+    DispCountDownTime? countDown;
     GameObject? remainingTimeObj;
     GameObject? timeUpAnimation;
     GameTimer? timer;
@@ -64,6 +65,8 @@ public sealed class GameMainUI : Behaviour
 
     /// <summary>The banners under the timer canvas.</summary>
     public Text? CountDownText => countDownText;
+
+    public DispCountDownTime? CountDown => countDown;
 
     public GameObject? RemainingTimeBanner => remainingTimeObj;
 
@@ -302,11 +305,17 @@ public sealed class GameMainUI : Behaviour
         if (ui.timerCanvas == null)
             return;
         if (countDownText == null)
+        {
             countDownText = HudTemplates.Banner(ui.timerCanvas, "CountDown", "", 220, HudTemplates.Warning, new Vector2(0, -420));
+            countDown = countDownText.gameObject.AddComponent<DispCountDownTime>();
+            countDown.text = countDownText;
+            countDown.image = HudLayout.Shape("Number", countDownText.transform, new Vector2(300, 300), Vector2.Zero, Engine.Rendering.Color.White);
+            countDown.image.preserveAspect = true;
+            countDown.image.enabled = false;
+        }
         else
             DOTween.Kill(countDownText.rectTransform, complete: true);
-        countDownText.gameObject.SetActive(true);
-        countDownText.text = (countDownTime + 1).ToString(CultureInfo.InvariantCulture);
+        countDown!.Disp(countDownTime + 1);
         countDownText.rectTransform.localScale = new Vector3(1.6f, 1.6f, 1);
         countDownText.rectTransform.DOScale(Vector3.One, 0.3f).SetEase(Ease.OutCubic).SetTarget(countDownText.rectTransform).SetLink(countDownText);
         UISound.PlaySESingle(SEType.CountDown);
@@ -321,10 +330,22 @@ public sealed class GameMainUI : Behaviour
             return;
         }
         countDownText?.gameObject.SetActive(false);
-        var label = HudTemplates.Banner(ui.timerCanvas, "TimeUpAnimation", HudTexts.TimeUp, 160, HudTemplates.Warning, new Vector2(0, -420));
-        timeUpAnimation = label.gameObject;
-        label.rectTransform.localScale = new Vector3(0.4f, 0.4f, 1);
-        label.rectTransform.DOScale(Vector3.One, TimeUpClipSeconds).SetEase(Ease.OutBack).SetLink(label);
+        var root = HudLayout.Rect("TimeUpAnimation", ui.timerCanvas, new Vector2(1000, 200), new Vector2(0, -420));
+        var pictures = root.gameObject.AddComponent<TimeUpAnimation>();
+        pictures.endTextLeftEffect = TimeUpHalf(root, "LeftEffect", -240, 0.35f);
+        pictures.endTextRightEffect = TimeUpHalf(root, "RightEffect", 240, 0.35f);
+        pictures.endTextLeft = TimeUpHalf(root, "Left", -240, 1);
+        pictures.endTextRight = TimeUpHalf(root, "Right", 240, 1);
+        var label = HudTemplates.Banner(root, "Caption", HudTexts.TimeUp, 120, HudTemplates.Warning, Vector2.Zero);
+        timeUpAnimation = root.gameObject;
+        root.localScale = new Vector3(0.4f, 0.4f, 1);
+        root.DOScale(Vector3.One, TimeUpClipSeconds).SetEase(Ease.OutBack).SetLink(label);
+        // The halves slide in from the sides and meet behind the caption.
+        foreach (var (half, x) in new[] { (pictures.endTextLeft, -240f), (pictures.endTextRight, 240f) })
+        {
+            half.rectTransform.anchoredPosition = new Vector2(x * 3.5f, 0);
+            half.rectTransform.DOAnchorPosX(x, TimeUpClipSeconds).SetEase(Ease.OutCubic).SetLink(label);
+        }
         timeUpPlaying = true;
         Observable.Timer(TimeSpan.FromSeconds(TimeUpClipSeconds + 1)).Subscribe(_ =>
         {
@@ -338,6 +359,14 @@ public sealed class GameMainUI : Behaviour
             foreach (var action in waiting)
                 action();
         }).AddTo(this);
+    }
+
+    // A ribbon half of the time-up banner, hidden until its picture arrives; the glow copies sit behind, faint and larger.
+    static Image TimeUpHalf(Transform root, string name, float x, float alpha)
+    {
+        var image = HudLayout.Shape(name, root, alpha < 1 ? new Vector2(520, 176) : new Vector2(480, 160), new Vector2(x, 0), new Engine.Rendering.Color(255, 255, 255, (byte)(alpha * 255)));
+        image.enabled = false;
+        return image;
     }
 
     bool timeUpPlaying;
