@@ -36,7 +36,7 @@ var teacherWins = 0;
 for (var seed = 1; seed <= recordBattles; seed++)
 {
     using var arena = new Arena(map, seed, seconds, strength);
-    if (Opt("teacher", "heuristic") == "scripted")
+    if (Opt("teacher", "scripted") == "scripted")
     {
         var recorded = Recorder.Record(arena);
         arena.Run(dt, seconds + 5);
@@ -48,11 +48,11 @@ for (var seed = 1; seed <= recordBattles; seed++)
         teacherWins += result > 0 ? 1 : 0;
     }
 }
-var teacher = Opt("teacher", "heuristic");
+var teacher = Opt("teacher", "scripted");
 Console.WriteLine($"recorded {samples.Count} decisions from {recordBattles} battles on {map} ({teacher} teacher" + (teacher == "heuristic" ? $", {teacherWins} won)" : ")"));
 
 var policy = new MlpPolicy(AgentShape.Battle, 32, seed: 17) { Name = modelName };
-var loss = CloningTrainer.Train(policy, samples, epochs: int.Parse(Opt("epochs", "20")), rate: 0.0005f, seed: 3);
+var loss = CloningTrainer.Train(policy, samples, epochs: int.Parse(Opt("epochs", "5")), rate: 0.0005f, seed: 3);
 Console.WriteLine($"trained: mean loss {loss:0.000}");
 var bytes = OnnxModelWriter.Write(policy);
 Directory.CreateDirectory(Path.GetDirectoryName(output)!);
@@ -79,7 +79,7 @@ Console.WriteLine($"wrote {output} ({bytes.Length} bytes)");
     return (won, drawn, lost);
 }
 
-var scripted = Evaluate(false);
+var scripted = options.ContainsKey("model-only") ? (Won: 0, Drawn: 0, Lost: 0) : Evaluate(false);
 var agent = Evaluate(true);
 Console.WriteLine($"{map} strength {strength}, {evalBattles} seeded battles of {seconds} s against the scripted player:");
 Console.WriteLine($"  scripted: won {scripted.Won} drawn {scripted.Drawn} lost {scripted.Lost} ({100.0 * scripted.Won / evalBattles:0.0}% won)");

@@ -12,7 +12,9 @@ public static class Recorder
     {
         var samples = new List<Sample>();
         using var entered = arena.Enter();
+        // The observer holds a dealt hand as the playing agent does, so the recorded observations look like its own.
         var observer = new UnitAgent(arena.Battle, arena.Learner, null);
+        observer.MyInitialize();
         arena.LearnerAi.OnSortie += (source, target) =>
         {
             var nodes = arena.Battle.Map!.Nodes;
@@ -31,7 +33,7 @@ public static class Recorder
                 observer.OnActionReceived(values);
             }
             // The observer only mirrors the stages; its own pending action is dropped after each move.
-            observer.Final();
+            observer.DropPendingAction();
         };
         return samples;
     }

@@ -82,6 +82,9 @@ public sealed partial class UnitAgent
 
     public bool Initialized => initialized;
 
+    /// <summary>Drops the pending action's stages; the hand stays.</summary>
+    public void DropPendingAction() => unitActionParameter = UnitActionParameter.Default;
+
     /// <summary>One decision: observe, mask, choose (the model, or the reserved move) and act.</summary>
     public void RequestDecision()
     {

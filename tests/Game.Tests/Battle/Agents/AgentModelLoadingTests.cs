@@ -93,13 +93,36 @@ public sealed class AgentModelLoadingTests : IDisposable
         Assert.Equal(name, AgentModelLoader.ModelName(map, strength, playerNo));
     }
 
+    /// <summary>The trained models kept with the tests (copied beside the test assembly).</summary>
+    static string[] TrainedModels() =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Battle", "Agents", "Models"), "*.nn");
+
     [Fact]
-    public void Every_shipped_model_loads_with_the_battle_shapes_under_a_model_name_of_the_table()
+    public void A_trained_model_file_takes_the_strong_player_over_when_shipped()
+    {
+        var file = Assert.Single(TrainedModels(), f => Path.GetFileNameWithoutExtension(f) == "BattleMap_01_Lv2_P2");
+        Ship("BattleMap_01_Lv2_P2", File.ReadAllBytes(file));
+        var (ai, agent) = Load(2);
+        Assert.NotNull(agent);
+        Assert.Same(agent, ai.Agent);
+        var policy = Assert.IsType<OnnxPolicy>(agent!.Policy);
+        // The trained network answers within its masks: one action left open is the one taken.
+        var masks = new ActionMasks(AgentShape.Battle.Branches);
+        masks.SetMask(0, Enumerable.Range(0, masks.BranchSize(0)).Where(v => v != (int)UnitAction.DeploySoldier));
+        var actions = new int[masks.BranchCount];
+        policy.Decide(new float[AgentShape.Battle.ObservationSize], masks, actions);
+        Assert.Equal((int)UnitAction.DeploySoldier, actions[0]);
+    }
+
+    [Fact]
+    public void Every_model_file_loads_with_the_battle_shapes_under_a_model_name_of_the_table()
     {
         using var f = new BattleFixture(null);
         using var entered = f.Enter();
+        // Content ships only models that beat the scripted rules; the trained ones kept with the tests count too.
         var folder = Path.Combine(ContentSystem.DefaultAssetsRoot(), "cmn", "MLAgent");
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.nn") : [];
+        var shipped = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.nn") : [];
+        var files = shipped.Concat(TrainedModels()).ToArray();
         Assert.NotEmpty(files);
         var names = Game.MasterData.MasterData.GetMasterData<Game.MasterData.AgentModelData>()!.Values
             .SelectMany(r => new[] { r.BaseInfo.Player1ModelName, r.BaseInfo.Player2ModelName }).ToHashSet();

@@ -84,6 +84,31 @@ public sealed class UnitAgentTests
         Assert.All(obs[362..438], v => Assert.Equal(0f, v));
     }
 
+    [Fact]
+    public void Dropping_the_pending_action_keeps_the_hand_while_ending_the_battle_clears_both()
+    {
+        var cpu = new GamePlayerData { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "cpu" };
+        using var f = new BattleFixture(players: [BattleFixture.Player1, cpu]);
+        using var entered = f.Enter();
+        cpu.Deck = new Deck(Enumerable.Range(0, 6).Select(i => EnemyAI.CreateHero(0, 10 + i, 3020070 + 10 * i, "h", [1, 1, 1, 1, 1], [1, 1, 1, 1, 1])));
+        f.Step();
+        var agent = Agent(f);
+        agent.OnActionReceived([(int)UnitAction.DeploySoldier, 0, 0]);
+        Assert.Equal(UnitAction.DeploySoldier, agent.Pending.unitAction);
+        var hand = agent.HandCards.ToArray();
+
+        agent.DropPendingAction();
+        Assert.Equal(UnitActionParameter.Default, agent.Pending);
+        Assert.Equal(hand, agent.HandCards);
+        Assert.True(agent.Initialized);
+
+        agent.OnActionReceived([(int)UnitAction.DeploySoldier, 0, 0]);
+        agent.Final();
+        Assert.Equal(UnitActionParameter.Default, agent.Pending);
+        Assert.Empty(agent.HandCards);
+        Assert.False(agent.Initialized);
+    }
+
     static int[] Allowed(ActionMasks masks, int branch) => [.. Enumerable.Range(0, masks.BranchSize(branch)).Where(v => !masks.IsMasked(branch, v))];
 
     [Fact]
