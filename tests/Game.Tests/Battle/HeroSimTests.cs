@@ -121,4 +121,39 @@ public sealed class HeroSimTests
                 Assert.Empty(c.Game.PlayerManager!.FindPlayer(1)!.Deck.Played);
             }
     }
+
+    // The owner's facing reaches the other client through the hero's observed stream. The vector set on the owner has
+    // a height, which no client's own movement gives, so the copy can only have it from the stream. The copy's agent is
+    // off (a moving agent turns a unit by its own velocity at once), and so is the owner's, which keeps what is set.
+    [Fact]
+    public void A_heros_facing_set_by_its_owner_is_applied_to_its_copy_on_the_other_client()
+    {
+        using var sim = Simulation.Create(TwoClientsWithHeroes(30));
+        var facing = System.Numerics.Vector3.Normalize(new(0.6f, -0.8f, 0.4f));
+        UnitHero? Hero(SimClient c, long id) { using (c.Enter()) return c.Game!.UnitHeroManager.Heroes.FirstOrDefault(h => h.HeroID == id); }
+        var applied = false;
+        while (!sim.Finished && !applied)
+        {
+            if (Hero(sim.Clients[0], 1001) is { } owner && Hero(sim.Clients[1], 1001) is { } copy)
+            {
+                using (sim.Clients[0].Enter())
+                {
+                    Assert.True(owner.photonView!.IsMine);
+                    owner.Nav!.enabled = false;
+                    owner.Forward = facing;
+                }
+                using (sim.Clients[1].Enter())
+                {
+                    Assert.False(copy.photonView!.IsMine);
+                    copy.Nav!.enabled = false;
+                    Assert.Single(copy.photonView.Observed.OfType<UnitHeroObservable>());
+                }
+            }
+            sim.StepFrame();
+            if (Hero(sim.Clients[1], 1001) is { } seen)
+                using (sim.Clients[1].Enter())
+                    applied = seen.Forward == facing;
+        }
+        Assert.True(applied, "the copy on client 2 never took the owner's facing");
+    }
 }

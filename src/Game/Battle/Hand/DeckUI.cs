@@ -23,6 +23,7 @@ public sealed class DeckUI : Behaviour
 
     readonly List<DeckHeroIconUI> cards = [];
     readonly HeroSprites sprites = new();
+    readonly CardFrameArt frames = new();
     bool acceptInput = true;
     DeckHeroIconUI? pressed;
     Vector2 pressedAt;
@@ -414,22 +415,18 @@ public sealed class DeckUI : Behaviour
         r.FillRoundedRect(x - 3 * k, y - 3 * k, cw + 6 * k, ch + 6 * k, 12 * k, Ink);
         r.FillRoundedRect(x, y, cw, ch, 10 * k, selected ? new Color(96, 92, 110) : frame);
         r.FillRoundedRect(x + 6 * k, y + 6 * k, cw - 12 * k, ch - 12 * k, 8 * k, card == null ? new Color(48, 45, 58) : new Color(236, 228, 206));
+        var rarity = card == null ? (int?)null : card.UserHeroData.Value.rarity;
+        AtlasRegion frameBg = default, frameFg = default;
+        var framed = frames.Atlas is { } frameAtlas && CardFrameArt.TryRegions(frameAtlas, rarity, out frameBg, out frameFg);
+        var tint = selected ? new Color(150, 146, 160) : Color.White;
+        if (framed)
+            CardFrameArt.Layer(r, frames.Atlas!, frameBg, x + 4 * k, y + 4 * k, cw - 8 * k, ch - 8 * k, tint);
+        if (card != null && showInfo)
+            DrawPicture(r, card, cx, y, cw, ch);
+        if (framed)
+            CardFrameArt.Layer(r, frames.Atlas!, frameFg, x, y, cw, ch, tint);
         if (card == null || !showInfo)
             return;
-        var job = card.MasterHeroData?.BaseInfo.Job;
-        if (sprites.Atlas(colorNo) is { } atlas && atlas.TryGetRegion(HeroSprites.FrameName(job, colorNo, "idle", 0), out var region))
-        {
-            var size = MathF.Min(cw, ch) * 1.05f;
-            Span<AtlasQuad> quad =
-            [
-                new AtlasQuad
-                {
-                    Position = new Vector2(cx, y + ch * 0.74f), Size = new Vector2(size, size), Pivot = new Vector2(region.Pivot.X, 1 - region.Pivot.Y),
-                    SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = Color.White,
-                },
-            ];
-            r.DrawAtlasQuads(atlas, quad);
-        }
         if (cost.Length > 0)
         {
             var badge = 22 * k;
@@ -447,6 +444,24 @@ public sealed class DeckUI : Behaviour
         }
         if (level.Length > 0)
             r.Text(level, x + cw - r.MeasureText(level, 18 * k).X - 8 * k, y + 8 * k, 18 * k, Ink);
+    }
+
+    void DrawPicture(IRenderer r, SelectedHeroData card, float cx, float y, float cw, float ch)
+    {
+        var colorNo = ColorOf(card);
+        var job = card.MasterHeroData?.BaseInfo.Job;
+        if (sprites.Atlas(colorNo) is not { } atlas || !atlas.TryGetRegion(HeroSprites.FrameName(job, colorNo, "idle", 0), out var region))
+            return;
+        var size = MathF.Min(cw, ch) * 1.05f;
+        Span<AtlasQuad> quad =
+        [
+            new AtlasQuad
+            {
+                Position = new Vector2(cx, y + ch * 0.74f), Size = new Vector2(size, size), Pivot = new Vector2(region.Pivot.X, 1 - region.Pivot.Y),
+                SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = Color.White,
+            },
+        ];
+        r.DrawAtlasQuads(atlas, quad);
     }
 
     static int ColorOf(SelectedHeroData card) =>

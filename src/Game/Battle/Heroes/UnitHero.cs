@@ -480,7 +480,12 @@ public partial class UnitHero : Unit, INetworkInstantiated
             return;
         photonView = view;
         view.OwnershipOption = OwnershipOption.Takeover;
+        if (!view.Observed.OfType<UnitHeroObservable>().Any(o => o.OwnerHero == this))
+            view.Observed.Add(new UnitHeroObservable(this));
         var game = GameMain.instance;
+        // The raid's stream (the boss's level and hit points) is left to the raid.
+        if (game != null && !GameMain.IsRaid)
+            Game.Online.SerializationPump.Ensure(game.transform);
         if (game?.Map is not { } map || !UnitHeroSpawnData.TryRead(view.InstantiationData, map.Nodes.Count, game.PlayerManager?.Players.Count ?? 0, out var data))
         {
             Debug.LogWarning($"UnitHero.OnNetworkInstantiate. instantiation data out of range, dropped. sender:{info.SenderActorNumber}");

@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Content;
+using Engine.Rendering;
+using Game.MasterData;
+
+namespace Game.Battle;
+
+/// <summary>
+/// The rarity frames of the hand's cards: the background under the hero's picture and the frame over it, from the
+/// rarity-frame atlas; an empty slot and a rarity the atlas does not hold take the default pair. The atlas loads on
+/// first use; until then nothing is drawn.
+/// </summary>
+public sealed class CardFrameArt
+{
+    ContentHandle<AtlasTexture>? handle;
+    bool requested;
+
+    /// <summary>The background and frame names of a rarity; null for an empty slot.</summary>
+    public static (string Background, string Frame) Names(int? rarity)
+    {
+        if (rarity is not { } r)
+            return (IconLoader.DefaultFrameBGSprite, IconLoader.DefaultFrameSprite);
+        var bg = "icon_common_armes_reality_00" + r.ToString(CultureInfo.InvariantCulture);
+        return (bg, bg + "f");
+    }
+
+    public AtlasTexture? Atlas
+    {
+        get
+        {
+            if (!requested)
+            {
+                requested = true;
+                handle = ContentSystem.Current?.LoadAssetAsync<AtlasTexture>(IconLoader.RarityFrameAtlas);
+            }
+            return handle is { IsDone: true } ? handle.Result : null;
+        }
+    }
+
+    /// <summary>The regions to draw for a rarity: its own pair, or the default pair when the atlas lacks it.</summary>
+    public static bool TryRegions(AtlasTexture atlas, int? rarity, out AtlasRegion background, out AtlasRegion frame)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        var (bg, fr) = Names(rarity);
+        if (atlas.TryGetRegion(bg, out background) && atlas.TryGetRegion(fr, out frame))
+            return true;
+        var (dbg, dfr) = Names(null);
+        frame = default;
+        return atlas.TryGetRegion(dbg, out background) && atlas.TryGetRegion(dfr, out frame);
+    }
+
+    /// <summary>Draws one layer stretched over the rectangle.</summary>
+    public static void Layer(IRenderer r, AtlasTexture atlas, AtlasRegion region, float x, float y, float w, float h, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        Span<AtlasQuad> quad =
+        [
+            new AtlasQuad
+            {
+                Position = new Vector2(x + w / 2, y + h / 2), Size = new Vector2(w, h), Pivot = new Vector2(0.5f, 0.5f),
+                SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = tint,
+            },
+        ];
+        r.DrawAtlasQuads(atlas, quad);
+    }
+}
