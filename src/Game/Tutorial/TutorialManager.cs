@@ -102,6 +102,17 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         InstallLoginSeam();
         HelpListWindow.OpenSelectTutorialDialog = category =>
             Game.UI.UIManager.Inst?.OpenDialog(SelectTutorialDialog.PrefabPath, new SelectTutorialDialogParam(category));
+        Game.Equipment.HeroEquipmentDialog.IsInEquipTutorial = () => IsInEquipTutorial;
+        Game.Equipment.HeroEquipmentDialog.ResumeTutorial = ResumeAfterEquipTap;
+    }
+
+    /// <summary>The equipment screens' word that the player did what the tap instruction asked: cursor and hole gone, steps on.</summary>
+    void ResumeAfterEquipTap()
+    {
+        DoneInstractTap();
+        DeleteAttention2D();
+        IsFirstSelectEquip = false;
+        IsStop = false;
     }
 
     protected override void OnDestroy()
@@ -109,6 +120,8 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         if (ReferenceEquals(GameWWW.Tutorial, this))
         {
             GameWWW.Tutorial = null;
+            Game.Equipment.HeroEquipmentDialog.IsInEquipTutorial = () => false;
+            Game.Equipment.HeroEquipmentDialog.ResumeTutorial = null;
         }
         heroListSubscription?.Dispose();
         base.OnDestroy();
@@ -294,7 +307,7 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
                 callEndDominionLevelUpTutorial = false;
                 break;
         }
-        tutorialExecList = steps ?? StepLists?.Invoke(kind) ?? [];
+        tutorialExecList = steps ?? StepLists?.Invoke(kind) ?? TutorialManagerUtil.Build(kind);
         SetKindFlags(kind, active: kind != TutorialType.Battle, inProgress: true);
     }
 

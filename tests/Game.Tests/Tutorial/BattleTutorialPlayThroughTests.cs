@@ -17,7 +17,8 @@ namespace Game.Tests.Tutorial;
 /// <summary>
 /// A new player's sign-up against the local services runs the battle tutorial on its own in a real battle; the player
 /// follows the talk and the soldier lessons (taps, the continue question, two drags on the forts, the big words), then
-/// skips the rest from the HUD and lands on the home screen, and the server's finished bits equal the held ones.
+/// skips the rest from the HUD and lands on the home screen, and the server's finished bits equal the held ones; after
+/// the win the equip tutorial is begun from home and followed into its equipment dialog.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFixture>, IDisposable
@@ -169,6 +170,71 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
         Assert.Equal(["700", "800"], Progress().Where(p => p is "700" or "800" or "900"));
         AssertBitsOnBothSides(TutorialType.Battle);
+
+        FollowTheEquipTutorialFromHome();
+    }
+
+    /// <summary>The player's own heroes and equipment as one comparable text.</summary>
+    static string Records()
+    {
+        var heroes = SaveData.GetSaveData<ResponseData.Heroes>()?.List.Select(e => $"{e.Value.id}:{e.Value.master_id}:{e.Value.name.Value}") ?? [];
+        var pieces = SaveData.GetSaveData<ResponseData.Equipments>()?.List.Select(e => $"{e.Value.id}:{e.Value.master_id}:{e.Value.hero_id}") ?? [];
+        return $"heroes {string.Join(",", heroes)} | pieces {string.Join(",", pieces)}";
+    }
+
+    /// <summary>
+    /// From the home screen the equip tutorial runs on its substitute knight and piece: the player reads the texts and
+    /// taps the empty slot where the cursor points; the equipment dialog opens and the lesson holds on its list, the
+    /// screens' hooks having let the slot's step go on.
+    /// </summary>
+    void FollowTheEquipTutorialFromHome()
+    {
+        client.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home screen at rest", 60);
+        var own = Records();
+        Manager.PlayEquipTutorial("HomeScreen", null);
+        Assert.NotEqual(own, Records());
+        var moves = new List<string>();
+        var (frames, step, sinceStep) = (0, -1, 0);
+        while (!(Manager is { IsStop: true, CurrentTutorialExecData.execType: TutorialExecType.InstructTap2D } && UIManager.Inst?.Top is Game.Equipment.HeroEquipmentDialog { InitEnd: true }))
+        {
+            // No step of the lesson waits a minute on its own: that long on one step means the player is stuck.
+            sinceStep = Manager.TutorialExecIdx == step ? sinceStep + 1 : 0;
+            step = Manager.TutorialExecIdx;
+            if (sinceStep > 60 * 60 || !Manager.IsInEquipTutorial)
+                Assert.Fail($"stuck at equip step {step} ({Manager.CurrentTutorialExecData?.execType}, stop {Manager.IsStop}, wait {Manager.IsWait}, running {Manager.IsInEquipTutorial}) "
+                    + $"after: {string.Join(", ", moves)}; top {UIManager.Inst?.Top?.name}");
+            if (++frames % 6 == 0)
+                FollowEquipStep(moves);
+            client.Host.Step();
+        }
+        Assert.Equal(["slot"], moves);
+        Assert.Equal("HeroEquipmentDialog", Manager.TutorialExecList![Manager.TutorialExecIdx - 4].textValue);
+        Manager.SetKindFlags(TutorialType.Equip, false, false);
+    }
+
+    /// <summary>One move of a player in the equip tutorial: a text tapped on, or the empty slot the tap cursor points at.</summary>
+    static void FollowEquipStep(List<string> moves)
+    {
+        var m = Manager;
+        var step = m.CurrentTutorialExecData;
+        if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
+        {
+            m.OnClickScreen();
+            m.OnClickScreen();
+        }
+        else if (m.IsStop && step?.execType == TutorialExecType.InstructTap2D)
+        {
+            var dialog = GameObject.Find("HeroEquipmentDialog")?.GetComponent<Game.Equipment.HeroEquipmentDialog>();
+            if (dialog is not { InitEnd: true })
+            {
+                var slot = GameObject.Find("HeroDetailEquipPanel")?.GetComponent<Game.Equipment.HeroDetailEquipPanel>()?.equipButtons[0];
+                if (slot is { })
+                {
+                    moves.Add("slot");
+                    slot.onClick.Invoke();
+                }
+            }
+        }
     }
 
     [Fact]
