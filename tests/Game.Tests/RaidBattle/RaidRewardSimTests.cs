@@ -66,6 +66,8 @@ public sealed class RaidRewardSimTests
             Raid = true,
             RaidCpu = true,
             Clients = 2,
+            // Every message is delivered before the next frame, so both clients apply it on the same frame.
+            Lockstep = true,
             BattleSeconds = 20,
             Seconds = 40,
             FramesPerSecond = 30,
