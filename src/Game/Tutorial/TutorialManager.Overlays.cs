@@ -293,7 +293,7 @@ public sealed partial class TutorialManager
         if (attentionPool.Get(mainCanvas) is { } marker)
         {
             if (marker.transform is RectTransform rt)
-                rt.sizeDelta = new Vector2(scale.X * AttentionDefaultSize.X, scale.Y * AttentionDefaultSize.Y);
+                rt.sizeDelta = new Vector2(scale.X, scale.Y) * (battleCamera != null ? CanvasUnitsPerWorldUnit(battleCamera) : AttentionDefaultSize);
             (marker.GetComponent<Game.Battle.ObjPosSyncUI>() ?? marker.AddComponent<Game.Battle.ObjPosSyncUI>()).SetParam(pos, camera);
             attentionMarkers.Add(marker);
         }
@@ -307,6 +307,16 @@ public sealed partial class TutorialManager
         child.localPosition = Vector3.Zero;
         var bounce = child.DOLocalMoveY(child.localPosition.Y + 50 * BounceDirection(posArrow.Z), 1f).SetEase(Ease.InOutBack).SetLoops(-1, LoopType.Yoyo);
         attentionArrowAnim.Add(bounce);
+    }
+
+    /// <summary>How many canvas units one map unit of the battle spans on screen (a battle marker is sized in map units).</summary>
+    Vector2 CanvasUnitsPerWorldUnit(Camera camera)
+    {
+        var scaleFactor = mainCanvas?.GetComponentInParent<Canvas>()?.scaleFactor ?? 1;
+        var origin = Game.Battle.ObjPosSyncUI.CanvasPoint(Vector3.Zero, camera, scaleFactor);
+        var x = Game.Battle.ObjPosSyncUI.CanvasPoint(new Vector3(WorldUnit, 0, 0), camera, scaleFactor).X - origin.X;
+        var y = Game.Battle.ObjPosSyncUI.CanvasPoint(new Vector3(0, WorldUnit, 0), camera, scaleFactor).Y - origin.Y;
+        return new Vector2(MathF.Abs(x), MathF.Abs(y));
     }
 
     /// <summary>The vertical part of the downward unit vector turned by <paramref name="degrees"/>: -1 at 0°, +1 at 180°.</summary>

@@ -175,6 +175,9 @@ public sealed class TutorialBattleControlTests : IDisposable
         var zoom = ObjPosSyncUI.CanvasPoint(new(100, 0, 0), camera, scale).X - ObjPosSyncUI.CanvasPoint(System.Numerics.Vector3.Zero, camera, scale).X;
         Assert.True(zoom > 0, "the battle camera maps the map onto the screen");
         Assert.InRange(System.Numerics.Vector2.Distance(point.anchoredPosition, onScreen), 0, home.Radius / 100 * zoom + 1);
+        // Sized in map units: a marker of 2 × 2 spans two map units of the screen, as the fort it rings.
+        Assert.Equal(2 * zoom, point.sizeDelta.X, 1f);
+        Assert.Equal(2 * zoom, point.sizeDelta.Y, 1f);
         var arrow = ((RectTransform)manager.AttentionArrows.Single().transform).anchoredPosition;
         Assert.Equal(2.5f * zoom, System.Numerics.Vector2.Distance(arrow, point.anchoredPosition), 1f);
     }
