@@ -72,7 +72,7 @@ static class TwoProgramRun
     public static async Task<(Task[] Programs, IDisposable Gate)> Start(Display display, object test, string method, string services, string exchange)
     {
         await PairGate.WaitAsync();
-        Task[] programs = [.. new[] { 1, 2 }.Select(side => Task.Run(() => WindowProcess.Isolate(display, test, method, slotted: false, services, side, exchange)))];
+        Task[] programs = [.. new[] { 1, 2 }.Select(side => Task.Run(() => WindowProcess.IsolateOutsideSlots(display, test, method, services, side, exchange)))];
         return (programs, new Released());
     }
 

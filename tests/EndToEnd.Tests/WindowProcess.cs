@@ -35,13 +35,17 @@ static class WindowProcess
     /// and returns true (the caller returns). In the child: false.
     /// </summary>
     public static bool Isolate(Display display, object test, string method, params object?[] args) =>
-        Isolate(display, test, method, slotted: true, args);
+        Run(display, test, method, slotted: true, args);
 
     /// <summary>
-    /// As <see cref="Isolate(Display, object, string, object?[])"/>; an unslotted run does not wait for a slot (the two
-    /// programs of a pair, which must run at once and are bounded by their own gate).
+    /// As <see cref="Isolate(Display, object, string, object?[])"/>, without waiting for a slot (the two programs of a
+    /// pair, which must run at once and are bounded by their own gate).
     /// </summary>
-    public static bool Isolate(Display display, object test, string method, bool slotted, params object?[] args)
+    public static bool IsolateOutsideSlots(Display display, object test, string method, params object?[] args) =>
+        Run(display, test, method, slotted: false, args);
+
+    // A test's own first argument may be a bool: the slot choice is not an overload of Isolate.
+    static bool Run(Display display, object test, string method, bool slotted, object?[] args)
     {
         if (InChild)
             return false;
