@@ -217,7 +217,12 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
             s.Commit();
         }
         ArriveHome();
-        client.Host.Step(30);
+        // The home's own look at the past stage has been answered once a later one of ours has (a loaded machine may
+        // answer after many frames; a look still pending when the home is left would be lost with it).
+        var answered = false;
+        Game.Api.MyBattle.GetPastStageInfoAsObservable((_, _) => answered = true);
+        client.StepUntil(() => answered, "the past stage's answer");
+        client.Host.Step(10);
         Assert.Null(client.Find<UnlimitedBattleCreditRewardNoticeDialog>());
 
         SaveData.Inst.SaveToAccountFile(Constants.SaveTag.UnlimitedBattleShowedLastStageID, 0L);
