@@ -38,6 +38,9 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
                 // A message of the local player, then he opens his presets again.
                 if (++frames == 2)
                     Game.State!.SendMessage(Store.TextRaidBattleMessage!.Values.First().TextID!, 11);
+                // The balloon lasts 3 s of game time, fewer frames than this run takes on a loaded machine.
+                if (frames > 2)
+                    BalloonSeen ??= Game.Map!.Nodes.Select(n => n.BalloonText).FirstOrDefault(t => t != null);
                 if (frames == 20)
                     chat!.OpenButton!.onClick.Invoke();
                 if (frames == 40)
@@ -46,7 +49,6 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
                 {
                     RowsSeen.AddRange(Panel!.Rows.Where(r => r.gameObject.activeSelf).Select(r => r.text));
                     BannerSeen = (Game.UserPlayerCtrl!.GameMainUI!.RemainingTimeBanner?.GetComponent<Engine.UI.Text>())?.text;
-                    BalloonSeen = Game.Map!.Nodes.Select(n => n.BalloonText).FirstOrDefault(t => t != null);
                     ChatOpen = chat!.IsOpen;
                     ScreenCapture.CaptureScreenshot(ShotPath);
                     Application.Quit();
