@@ -181,8 +181,9 @@ public sealed class SimClient : IDisposable
         var hand = Game?.UserPlayerCtrl?.Hand;
         if (hand == null)
             return Vector2.Zero;
+        // The hand is laid out top-down; the pointer is y-up.
         var r = hand.SlotRect(slot, Screen.width, Screen.height);
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        return new Vector2(r.X + r.Width / 2, Screen.height - (r.Y + r.Height / 2));
     }
 
     Vector2 ScreenOf(int nodeIndex)

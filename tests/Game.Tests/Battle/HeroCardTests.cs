@@ -186,6 +186,47 @@ public sealed class HeroCardTests
         return (ctrl, home, slot);
     }
 
+    [Fact]
+    public void A_card_pressed_where_it_is_drawn_and_released_over_a_fort_is_dropped_there_and_its_picture_follows_the_finger()
+    {
+        using var f = HeroFixture.Create();
+        var ctrl = f.Game!.UserPlayerCtrl!;
+        MapNode home;
+        Vector2 card, fort;
+        using (f.Enter())
+        {
+            home = f.Node("Home_P1");
+            home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
+            // The hand is laid out top-down; the pointer, like the camera's screen, is y-up.
+            var slot = ctrl.Hand!.SlotRect(0, Engine.Screen.width, Engine.Screen.height);
+            card = new Vector2(slot.X + slot.Width / 2, Engine.Screen.height - (slot.Y + slot.Height / 2));
+            var p = f.Game.GameCamera!.WorldToScreenPoint(home.transform.position);
+            fort = new Vector2(p.X, p.Y);
+        }
+        f.Host.Input.PointerDown(card);
+        f.Step();
+        var mid = Vector2.Lerp(card, fort, 0.5f);
+        foreach (var at in new[] { Vector2.Lerp(card, fort, 0.25f), mid })
+        {
+            f.Host.Input.PointerMove(at);
+            f.Step();
+        }
+        using (f.Enter())
+        {
+            Assert.True(ctrl.Hand!.Cards[0].IsDrag);
+            Assert.Equal(mid, ctrl.Hand.Drag.Position);
+        }
+        f.Host.Input.PointerMove(fort);
+        f.Step();
+        f.Host.Input.PointerUp();
+        f.Step(3);
+        using (f.Enter())
+        {
+            Assert.True(ctrl.IsReserveSelectTargetForHero || ctrl.IsWhileSelectTargetForHero);
+            Assert.Equal(40 - Game.Api.HeroExtends.GetCost(HeroFixture.Card(f, 1, 0).UserHeroData.Value), home.UnitNum);
+        }
+    }
+
     // ---- the hand ------------------------------------------------------------------------------
 
     [Theory]

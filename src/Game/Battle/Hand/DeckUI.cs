@@ -252,8 +252,9 @@ public sealed class DeckUI : Behaviour
         controller?.RefillHand();
         if (!acceptInput)
             return;
+        // The pointer is y-up like the camera's screen (forts are found with it); the hand is laid out top-down.
         var p = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        if (Input.GetMouseButtonDown(0) && SlotAt(p, Screen.width, Screen.height) is >= 0 and var i)
+        if (Input.GetMouseButtonDown(0) && SlotAt(new Vector2(p.X, Screen.height - p.Y), Screen.width, Screen.height) is >= 0 and var i)
         {
             pressed = cards[i];
             pressedAt = p;
@@ -366,7 +367,9 @@ public sealed class DeckUI : Behaviour
         {
             var cw = SlotRect(0, w, h).Width * 0.9f;
             var ch = cw * 1.3f;
-            DrawCard(r, new Rect(Drag.Position.X - cw / 2, Drag.Position.Y - ch * 0.8f, cw, ch), Drag.HeroData, true, 1, k, false, Drag.CostText, Drag.LevelText, Drag.NameText);
+            // The held card follows the y-up pointer on the top-down screen.
+            var finger = new Vector2(Drag.Position.X, h - Drag.Position.Y);
+            DrawCard(r, new Rect(finger.X - cw / 2, finger.Y - ch * 0.8f, cw, ch), Drag.HeroData, true, 1, k, false, Drag.CostText, Drag.LevelText, Drag.NameText);
         }
         if (controller?.InstructionText is { Length: > 0 } instruction)
         {
