@@ -129,10 +129,11 @@ public sealed class PresetSceneTests : ItemSceneTest
         // The slot shows its preset once the server has stored it; the details ask the server for its figures.
         await Settle(() => dialog.Slots[0].IsRegistered);
         await Tap(dialog.Slots[0].detailsButton);
-        await Settle(() => Manager.Top is CommonDialog);
-        Host.Step(2);
+        // The figures are the server's answer: wait for them, not only for the dialog.
+        var figures = HeroPresetItemPanel.Figures(3, 15, forces.Sum());
+        await Settle(() => Manager.Top is CommonDialog d && d.messageText?.text == figures);
         Assert.Equal(Text(HeroPresetItemPanel.SlotCaptionId).Replace("{Number}", "001", StringComparison.Ordinal), TopDialog.titleText!.text);
-        Assert.Equal(HeroPresetItemPanel.Figures(3, 15, forces.Sum()), TopDialog.messageText!.text);
+        Assert.Equal(figures, TopDialog.messageText!.text);
     }
 
     [Fact]
