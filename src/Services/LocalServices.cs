@@ -41,6 +41,9 @@ public sealed record LocalServicesOptions
 
     /// <summary>Operation groups added to the built-in ones (tests and benchmarks).</summary>
     public IReadOnlyList<IOperationGroup> ExtraGroups { get; init; } = [];
+
+    /// <summary>Changes to the room service's limits (a simulator running faster than the wall clock); null: the defaults.</summary>
+    public Action<RealtimeOptions>? Realtime { get; init; }
 }
 
 /// <summary>The base addresses of the running services (no trailing "/").</summary>
@@ -112,7 +115,7 @@ public static class LocalServices
             builder.Logging.ClearProviders().AddProvider(new ReportLoggerProvider(report)).SetMinimumLevel(LogLevel.Warning);
             builder.Services.AddSingleton(options.Clock);
             builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedHostLifetime>();
-            builder.Services.AddRealtime().AddChat();
+            builder.Services.AddRealtime(configure: options.Realtime).AddChat();
             builder.Services.AddSingleton<IChatAuthenticator>(new StoreChatAuthenticator(store, new GuildChatDirectory()));
             builder.Services.AddSingleton<IChatForwarder>(new GuildChatForwarder(store, options.Clock));
             // The room service's user id is the account id, proven by the game token; raid rooms admit their participants.

@@ -53,7 +53,13 @@ public sealed class Simulation : IDisposable
         if (!offline)
         {
             dataDirectory = Path.Combine(Path.GetTempPath(), $"battlesim-{Guid.NewGuid():N}");
-            services = LocalServices.Start(new LocalServicesOptions { DataDirectory = dataDirectory, ContentRoot = contentRoot, Log = line => this.output("services: " + line) });
+            // The simulator runs many times faster than the wall clock: the relay's messages-a-second limit would refuse
+            // a busy battle's messages (and the drain's markers with them).
+            services = LocalServices.Start(new LocalServicesOptions
+            {
+                DataDirectory = dataDirectory, ContentRoot = contentRoot, Log = line => this.output("services: " + line),
+                Realtime = o => o.MessagesPerSecond = 1_000_000,
+            });
             settings = new RealtimeSettings { ServerAddress = services.Urls.GameServer, AppId = "local-realtime" };
         }
         var count = Math.Max(1, options.Clients);
