@@ -371,13 +371,6 @@ public sealed class DeckUI : Behaviour
             var finger = new Vector2(Drag.Position.X, h - Drag.Position.Y);
             DrawCard(r, new Rect(finger.X - cw / 2, finger.Y - ch * 0.8f, cw, ch), Drag.HeroData, true, 1, k, false, Drag.CostText, Drag.LevelText, Drag.NameText);
         }
-        if (controller?.InstructionText is { Length: > 0 } instruction)
-        {
-            var ts = 40 * k;
-            var tm = r.MeasureText(instruction, ts);
-            r.FillRoundedRect(w / 2f - tm.X / 2 - 24 * k, 90 * k, tm.X + 48 * k, tm.Y + 24 * k, 14 * k, Panel);
-            r.Text(instruction, w / 2f - tm.X / 2, 102 * k, ts, Color.White);
-        }
     }
 
     // The hero's detail over the hand: name, class, level and battle values.
