@@ -45,6 +45,22 @@ public class TakeOverCodeTests : ServicesTest
         return reply.Status == 200 ? reply.ResultCode : reply.Status;
     }
 
+    /// <summary>The store's journal files come and go with checkpoints; one gone between listing and reading holds nothing.</summary>
+    static string ReadIfPresent(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            return Encoding.Latin1.GetString(copy.ToArray());
+        }
+        catch (FileNotFoundException)
+        {
+            return "";
+        }
+    }
+
     [Fact]
     public async Task A_code_is_in_neither_the_store_files_nor_the_request_log()
     {
@@ -56,8 +72,7 @@ public class TakeOverCodeTests : ServicesTest
         var stored = Read(s => s.Query("SELECT code FROM take_over_codes", null, r => r.Text("code")));
         Assert.Single(stored);
         Assert.DoesNotContain(code, stored[0], StringComparison.OrdinalIgnoreCase);
-        var files = Directory.GetFiles(services.DataDirectory).Select(File.ReadAllBytes).Select(b => Encoding.Latin1.GetString(b));
-        Assert.All(files, text => Assert.DoesNotContain(code, text, StringComparison.OrdinalIgnoreCase));
+        Assert.All(Directory.GetFiles(services.DataDirectory), path => Assert.DoesNotContain(code, ReadIfPresent(path), StringComparison.OrdinalIgnoreCase));
 
         var logged = services.Host.RequestLog.Entries.Where(e => e.Path.StartsWith("/account_take_over/", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, logged.Count);
