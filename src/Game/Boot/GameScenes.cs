@@ -106,6 +106,7 @@ public static class GameScenes
         Game.BattleEntry.BattleEntryTemplates.RegisterAll();
         Game.BattleEntry.Unlimited.UnlimitedTemplates.RegisterAll();
         Game.Battle.IntroTemplates.RegisterAll();
+        Game.Battle.ReplayTemplates.RegisterAll();
         Game.Raids.RaidTemplates.RegisterAll();
         Game.Raids.RaidHudTemplates.RegisterAll();
         Game.Raids.RaidResultTemplates.RegisterAll();

@@ -33,13 +33,16 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
     internal void Bind(Map map)
     {
         this.map = map;
+        BindCounters(map);
+        map.OnNodeChangeOwner += OnChangeOwnerMapNode;
+        // A replay takes no touch on the forts.
+        if (GameMain.IsReplay)
+            return;
         map.OnNodeBeginDrag += BeginDrag;
         map.OnNodeClick += Select;
         map.OnNodeDrop += OnNodeDrop;
         map.OnNodeEndDrag += OnNodeEndDrag;
-        BindCounters(map);
         map.OnNodeClick += OnNodeClick;
-        map.OnNodeChangeOwner += OnChangeOwnerMapNode;
     }
 
     /// <summary>

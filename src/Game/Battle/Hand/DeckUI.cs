@@ -121,6 +121,9 @@ public sealed class DeckUI : Behaviour
         ArgumentNullException.ThrowIfNull(userController);
         controller = userController;
         userController.Hand = this;
+        // A replay's hand takes no touch.
+        if (GameMain.IsReplay)
+            return;
         OnIconDown += userController.OnDownDeckIcon;
         OnIconUp += userController.OnUpDeckIcon;
         OnIconDownLongPress += userController.OnLongPressDeckIcon;

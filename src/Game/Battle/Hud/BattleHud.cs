@@ -32,6 +32,12 @@ public static class BattleHud
         effects.GameCamera = game.GameCamera;
         effects.Bind(map);
         hud.gameObject.AddComponent<BuffNotices>().Effects = effects;
+        // A replay shows its bar instead of taking input.
+        if (GameMain.IsReplay)
+        {
+            ReplayTemplates.RegisterAll();
+            Engine.Templates.Instantiate(GameReplayUI.PrefabPath, hud.transform);
+        }
         var user = SaveData.Inst.User;
         game.UserFamePrev = user?.fame.Value ?? 0;
         game.StageUniqueId = GameMain.StageInfo?.id.Value ?? 0;

@@ -22,4 +22,9 @@ public static class HudTexts
     public static string Redraw => L("引き直す", "Redraw");
     public static string RankUp => L("ランクアップ", "RANK UP");
     public static string RankDown => L("ランクダウン", "RANK DOWN");
+    public static string Draw => L("引き分け", "DRAW");
+    public static string Close => L("閉じる", "Close");
+    public static string Replay => L("リプレイ", "REPLAY");
+    public static string ReplayEnd => L("終了", "End");
+    public static string ReplayList => L("リプレイ一覧", "Replays");
 }

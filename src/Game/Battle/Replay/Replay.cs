@@ -129,6 +129,30 @@ public sealed partial class Replay : Behaviour
         return match.Success && long.TryParse(match.Groups["battleId"].Value, out var id) ? id : 0;
     }
 
+    /// <summary>
+    /// The headers of the stored replays, newest battle start first. A file that cannot be read (half written, not
+    /// a replay) is logged and left out, so one bad file does not hide the others.
+    /// </summary>
+    public static List<ReplayMetaData> ListStored()
+    {
+        var folder = $"{Application.persistentDataPath}/{ReplayDirectory}/";
+        var list = new List<ReplayMetaData>();
+        if (!Directory.Exists(folder))
+            return list;
+        foreach (var path in Directory.GetFiles(folder, "*.replay"))
+        {
+            try
+            {
+                list.Add(ReplayJson.Deserialize(File.ReadAllText(path, System.Text.Encoding.UTF8)).MetaData);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+            {
+                Debug.LogWarning($"Replay.ListStored. unreadable:{Path.GetFileName(path)} {e.Message}");
+            }
+        }
+        return [.. list.OrderByDescending(m => m.start_date).ThenByDescending(m => m.battle_id)];
+    }
+
     [GeneratedRegex("battle_id_(?<battleId>[0-9]+).replay")]
     private static partial Regex BattleIdPattern();
 }

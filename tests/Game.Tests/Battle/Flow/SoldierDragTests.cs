@@ -11,7 +11,7 @@ namespace Game.Tests.Battle.Flow;
 [Collection(EngineCollection.Name)]
 public sealed class SoldierDragTests
 {
-    sealed class RecordingSortie : ISoldierSortie
+    internal sealed class RecordingSortie : ISoldierSortie
     {
         public List<(string From, string To, int Soldiers)> Orders { get; } = [];
 
@@ -42,7 +42,7 @@ public sealed class SoldierDragTests
     }
 
     // Presses on one fort, moves over six frames and releases on the other.
-    static void Drag(BattleFixture fixture, MapNode from, MapNode to)
+    internal static void Drag(BattleFixture fixture, MapNode from, MapNode to)
     {
         Vector2 a, b;
         using (fixture.Enter())
