@@ -22,12 +22,12 @@ public static class ReplayTemplates
         Templates.RegisterIfFree(ReplayWindow.PrefabPath, BuildWindow);
     }
 
-    // A dark rounded strip at the bottom centre of the HUD: pause, speed, end.
+    // A dark rounded strip at the bottom centre of the HUD, above the hand: pause, speed, end.
     static GameReplayUI BuildBar()
     {
         var root = DefaultControls.NewUI(nameof(GameReplayUI), null, new Vector2(760, 130));
         root.anchorMin = root.anchorMax = root.pivot = new Vector2(0.5f, 0);
-        root.anchoredPosition = new Vector2(0, 40);
+        root.anchoredPosition = new Vector2(0, 230);
         var back = Fill(root, Palette.BackgroundDeep.WithAlpha(215), 40);
         back.raycastTarget = true;
         var bar = root.gameObject.AddComponent<GameReplayUI>();
@@ -40,7 +40,9 @@ public static class ReplayTemplates
         var playMark = Words(toggleRoot, "PlayMark", "▶", 0, 0, 160, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter);
         var pauseBack = Box(toggleRoot, "PauseMark", 0, 0, 160, 100);
         var pauseImage = Fill(pauseBack, Palette.Info, Styles.ButtonRadius);
-        Words(pauseBack, "PauseText", "❚❚", 0, 0, 160, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter);
+        // Two upright bars.
+        foreach (var x in new[] { 56f, 88f })
+            Fill(Box(pauseBack, "PauseBar", x, 26, 16, 48), Palette.TextLight, 4);
         playMark.raycastTarget = false;
         var toggle = toggleRoot.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = toggleBack;
@@ -79,18 +81,18 @@ public static class ReplayTemplates
     static ReplayListIcon BuildCell()
     {
         var root = DefaultControls.NewUI(nameof(ReplayListIcon), null, new Vector2(CellWidth, CellHeight));
-        Fill(root, Palette.Field, Styles.ButtonRadius).borderColor = Palette.FieldBorder;
+        Fill(root, Palette.FieldBorder.WithAlpha(70), Styles.ButtonRadius);
         root.gameObject.AddComponent<LayoutElement>().preferredHeight = CellHeight;
         var cell = root.gameObject.AddComponent<ReplayListIcon>();
-        cell.fieldNameText = Words(root, "FieldNameText", "", 30, 14, 300, 60, FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft);
-        cell.dateTimeText = Words(root, "DateTimeText", "", 30, 80, 300, 50, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft);
-        cell.playerNameText = Words(root, "PlayerNameText", "", 340, 0, 250, CellHeight, FontSizes.Heading, Palette.Info, TextAnchor.MiddleRight);
-        Words(root, "Versus", "VS", 600, 0, 80, CellHeight, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
-        cell.enemyNameText = Words(root, "EnemyNameText", "", 690, 0, 230, CellHeight, FontSizes.Heading, Palette.Bad, TextAnchor.MiddleLeft);
+        cell.fieldNameText = Words(root, "FieldNameText", "", 30, 14, 270, 60, FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft);
+        cell.dateTimeText = Words(root, "DateTimeText", "", 30, 80, 270, 50, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft);
+        cell.playerNameText = Words(root, "PlayerNameText", "", 300, 0, 220, CellHeight, FontSizes.Heading, Palette.Info, TextAnchor.MiddleRight);
+        Words(root, "Versus", "VS", 525, 0, 60, CellHeight, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
+        cell.enemyNameText = Words(root, "EnemyNameText", "", 590, 0, 180, CellHeight, FontSizes.Heading, Palette.Bad, TextAnchor.MiddleLeft);
         cell.winImage = Mark(root, "WinImage", HudTexts.Victory, Palette.Good);
         cell.loseImage = Mark(root, "LoseImage", HudTexts.Defeat, Palette.Bad);
         cell.drawImage = Mark(root, "DrawImage", HudTexts.Draw, Palette.Neutral);
-        cell.playButton = Button(root, "PlayButton", CellWidth - 150, 25, 120, 100, Styles.Info, "");
+        cell.playButton = Button(root, "PlayButton", CellWidth - 130, 25, 110, 100, Styles.Info, "");
         if (cell.playButton.GetComponentInChildren<Text>() is { } play)
         {
             play.text = "▶";
@@ -102,9 +104,9 @@ public static class ReplayTemplates
     // A result stamp, hidden until the cell shows its result.
     static GameObject Mark(RectTransform root, string name, string text, Color color)
     {
-        var mark = Box(root, name, CellWidth - 350, 35, 180, 80);
+        var mark = Box(root, name, CellWidth - 320, 35, 170, 80);
         Fill(mark, color, 40);
-        Words(mark, "Text", text, 0, 0, 180, 80, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleCenter);
+        Words(mark, "Text", text, 0, 0, 170, 80, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleCenter);
         mark.gameObject.SetActive(false);
         return mark.gameObject;
     }
