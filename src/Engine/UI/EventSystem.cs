@@ -210,7 +210,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
         }
         if (clips && t is RectTransform rt)
             inside = inside && Contains(rt, point, default);
-        foreach (var child in t.children)
+        foreach (var child in UISystem.DrawingOrder(t.children))
             Walk(child, owner, point, screen, inside, hits, ref depth);
     }
 

@@ -291,10 +291,20 @@ public sealed class UISystem
             else
                 ctx.End();
         }
-        var kids = t.children;
+        var kids = DrawingOrder(t.children);
         for (var i = 0; i < kids.Count; i++)
             Visit(kids[i], owner, alpha, toScreen, ref depth);
         if (clipped)
             ctx.list.PopClip();
+    }
+
+    /// <summary>The children as drawn: hierarchy order, unless one carries a <see cref="SiblingSortingOrder"/>.</summary>
+    internal static IReadOnlyList<Transform> DrawingOrder(IReadOnlyList<Transform> kids)
+    {
+        var sorted = false;
+        for (var i = 0; i < kids.Count && !sorted; i++)
+            sorted = kids[i].gameObject.GetComponent<SiblingSortingOrder>() != null;
+        // OrderBy is stable: equal orders keep the hierarchy order.
+        return sorted ? [.. kids.OrderBy(SiblingSortingOrder.Of)] : kids;
     }
 }

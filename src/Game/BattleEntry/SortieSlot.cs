@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Api;
 using Game.Home.Living;
 
@@ -17,7 +18,16 @@ public sealed class SortieSlot : Behaviour
     /// <summary>Raised by every placement and every cancel; a loading placement that finds it changed was superseded.</summary>
     [NonSerialized] public int Generation;
 
-    public int SortingOrder { get; set; }
+    /// <summary>The slot's drawing order among its siblings: higher stands in front.</summary>
+    public int SortingOrder
+    {
+        get => Order.sortingOrder;
+        set => Order.sortingOrder = value;
+    }
+
+    [NonSerialized] SiblingSortingOrder? order;
+
+    SiblingSortingOrder Order => order ??= GetComponent<SiblingSortingOrder>() ?? gameObject.AddComponent<SiblingSortingOrder>();
 
     /// <summary>The hero this slot holds: the one being placed, else the one shown.</summary>
     public ResponseData.Hero? Hero => Placing ?? figure?.Hero;

@@ -33,6 +33,41 @@ public sealed class SortieRulesTests
         Assert.Equal(order, BattleInfoWindow.SortingOrderOf(index));
 
     [Theory]
+    [InlineData(5)]
+    [InlineData(20)]    // across the row break
+    public void The_figures_draw_back_to_front_by_their_order_while_the_slots_keep_their_grid_places(int active)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Isolated = true });
+        using var entered = host.Runtime.Enter();
+        var canvas = Engine.UI.DefaultControls.CreateCanvas();
+        var section = Engine.UI.DefaultControls.NewUI("UnitWholeBodySection", canvas.transform, new System.Numerics.Vector2(782, 300));
+        section.gameObject.AddComponent<Engine.UI.GridLayoutGroup>();
+        var unitInfo = canvas.gameObject.AddComponent<BattleInfoWindow.HierarchyUI.UnitInfo>();
+        unitInfo.unitWholeBodySection = section;
+        var figures = new List<Engine.UI.Image>();
+        // Two free slots stay behind the active ones, hidden.
+        for (var i = 0; i < active + 2; i++)
+        {
+            var slot = Engine.UI.DefaultControls.NewUI("UnitSortie_" + (i + 1), section, new System.Numerics.Vector2(46, 150));
+            slot.gameObject.AddComponent<SortieSlot>();
+            figures.Add(Engine.UI.DefaultControls.NewUI("Sprite", slot, new System.Numerics.Vector2(46, 150)).gameObject.AddComponent<Engine.UI.Image>());
+            slot.gameObject.SetActive(i < active);
+        }
+        BattleInfoWindow.AdjustmentSortie(unitInfo);
+        BattleInfoWindow.UpdateHeroOrder(unitInfo);
+        host.Step();
+        var drawn = Enumerable.Range(0, active).OrderBy(i => figures[i].depth).ToList();
+        // Back to front: the first row from its last figure to its first, then the second row the same way.
+        var firstRow = Enumerable.Range(0, Math.Min(active, 17)).Reverse();
+        var secondRow = Enumerable.Range(17, Math.Max(0, active - 17)).Reverse();
+        Assert.Equal([.. firstRow, .. secondRow], drawn);
+        Assert.All(figures.Skip(active), f => Assert.Equal(-1, f.depth));
+        // The layout still places slot i at column i mod 17.
+        var x = Enumerable.Range(0, active).Select(i => ((Engine.UI.RectTransform)section.GetChild(i)).anchoredPosition.X).ToList();
+        Assert.All(Enumerable.Range(1, Math.Min(active, 17) - 1), i => Assert.True(x[i] > x[i - 1]));
+    }
+
+    [Theory]
     [InlineData(3, 24, "3/24", false)]
     [InlineData(24, 24, "24/24", false)]
     [InlineData(25, 24, "25</color>/24", true)]
