@@ -47,8 +47,10 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
                 case 0 when FirstStartPresses.Open<HomeScreen>() is not null && Scene == "rules":
                     // Two battle buffs running, as the server's list gives them.
                     var buffs = new Game.Api.ResponseData.BattleBuffDataList();
-                    buffs.battleBuffs.Add(new Game.Api.ResponseData.BattleBuffData { Name = "攻撃力の上昇", NameEn = "Attack up", BuffRate = 120 });
-                    buffs.battleBuffs.Add(new Game.Api.ResponseData.BattleBuffData { Name = "兵の速さ", NameEn = "Soldier speed", BuffRate = 1.5f });
+                    buffs.battleBuffs.Add(new Game.Api.ResponseData.BattleBuffData { Name = "攻撃力の上昇", NameEn = "Attack up", BuffRate = 120,
+                        ImageResorcePath = Game.MasterData.BattleBuffEventData.IconAddressOf(Game.MasterData.BattleBuffEventDataBuffType.UnitAttack) });
+                    buffs.battleBuffs.Add(new Game.Api.ResponseData.BattleBuffData { Name = "兵の速さ", NameEn = "Soldier speed", BuffRate = 1.5f,
+                        ImageResorcePath = Game.MasterData.BattleBuffEventData.IconAddressOf(Game.MasterData.BattleBuffEventDataBuffType.MoveSpeed) });
                     SaveData.SetSaveData(buffs);
                     manager!.OpenDialog(BattleRuleDialog.PrefabPath);
                     step = 5;

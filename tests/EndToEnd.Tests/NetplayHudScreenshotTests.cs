@@ -63,8 +63,10 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
             {
                 battleBuffs =
                 [
-                    new() { Name = "出陣兵の増加", NameEn = "More starting soldiers", BuffRate = 120 },
-                    new() { Name = "生産の加速", NameEn = "Faster production", BuffRate = 1.5f },
+                    new() { Name = "出陣兵の増加", NameEn = "More starting soldiers", BuffRate = 120,
+                        ImageResorcePath = global::Game.MasterData.BattleBuffEventData.IconAddressOf(global::Game.MasterData.BattleBuffEventDataBuffType.InitSoldierQuantity) },
+                    new() { Name = "生産の加速", NameEn = "Faster production", BuffRate = 1.5f,
+                        ImageResorcePath = global::Game.MasterData.BattleBuffEventData.IconAddressOf(global::Game.MasterData.BattleBuffEventDataBuffType.SoldierProductionSpeed) },
                 ],
             }, isOverride: true);
             GamePlayerData one = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one", PlayerId = 11 };

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Game.MasterData;
 
 namespace ArtBuild;
 
@@ -504,6 +505,50 @@ internal static class IconDrawer
         }
         c.Restore();
         // The "up" arrow.
+        Ink.Shaded(c, Ink.Poly(70, 56, 90, 56, 80, 40), H("#3C8F4F"), 0.7f);
+        Ink.RoundRect(c, new SKRect(75, 55, 85, 72), 2, H("#3C8F4F"), 0.7f);
+    }
+
+    /// <summary>A battle bonus: a dark medallion, the thing it strengthens (a blade, a fort, a boot, an eye, soldiers) and the "up" arrow.</summary>
+    public static void BattleBuff(SKCanvas c, BattleBuffEventDataBuffType type)
+    {
+        Ink.Circle(c, 50, 50, 44, H("#2B3650"));
+        Ink.Circle(c, 50, 50, 38, Ink.Hsv(Hue(type.ToString()), 45, 55));
+        c.Save();
+        c.Translate(-6, 2);
+        c.Scale(0.8f);
+        c.Translate(8, 8);
+        switch (type)
+        {
+            case BattleBuffEventDataBuffType.UnitAttack or BattleBuffEventDataBuffType.NodeAttack:
+                Blade(c, 22, 50, Silver);
+                break;
+            case BattleBuffEventDataBuffType.MoveSpeed:
+                Ink.Shaded(c, Ink.Poly(34, 20, 56, 20, 56, 62, 80, 70, 80, 84, 30, 84), Wood);
+                break;
+            case BattleBuffEventDataBuffType.View or BattleBuffEventDataBuffType.NodeView:
+                using (var eye = new SKPath())
+                {
+                    eye.MoveTo(14, 52);
+                    eye.QuadTo(50, 14, 86, 52);
+                    eye.QuadTo(50, 90, 14, 52);
+                    Ink.Shaded(c, eye, Paper);
+                }
+                Ink.Circle(c, 50, 52, 14, H("#3A7BD5"));
+                Ink.Dot(c, 50, 52, 6, H("#1C2233"));
+                break;
+            case BattleBuffEventDataBuffType.InitSoldierQuantity or BattleBuffEventDataBuffType.SoldierProductionSpeed:
+                foreach (var x in new[] { 30f, 50f, 70f })
+                {
+                    Ink.Circle(c, x, 40, 10, H("#F2C9A0"));
+                    Ink.RoundRect(c, new SKRect(x - 11, 52, x + 11, 84), 6, H("#3A7BD5"));
+                }
+                break;
+            default:
+                FortDrawer.Draw(c, "fort", 1, Silver);
+                break;
+        }
+        c.Restore();
         Ink.Shaded(c, Ink.Poly(70, 56, 90, 56, 80, 40), H("#3C8F4F"), 0.7f);
         Ink.RoundRect(c, new SKRect(75, 55, 85, 72), 2, H("#3C8F4F"), 0.7f);
     }

@@ -14,6 +14,7 @@ internal static class MenuArt
     public const string AvatarAtlas = "cmn/Art/Avatar_SpriteAtlas";
     public const string RaidResultAtlas = "cmn/Art/RaidResult_SpriteAtlas";
     public const string BattleHudAtlas = "cmn/Art/BattleHud_SpriteAtlas";
+    public const string BattleBuffAtlas = "cmn/Art/BattleBuff_SpriteAtlas";
     public const string HeroFigureAtlas = "cmn/UI/SpriteAtlas/HeroFigure_SpriteAtlas";
     public const string HomeAtlas = "UI/Imported/home_SpriteAtlas";
     public static readonly string[] Languages = ["ja", "en"];
@@ -31,6 +32,7 @@ internal static class MenuArt
                 IconSourceKind.ContentAtlas => ("assets", e.Source.Path.EndsWith(".spriteatlas", StringComparison.Ordinal) ? e.Source.Path[..^".spriteatlas".Length] : e.Source.Path),
                 _ when e.Kind is "raid-grade" or "raid-title" => ("assets", RaidResultAtlas),
                 _ when e.Kind is "hud-banner" or "hud-sortie" => ("assets", BattleHudAtlas),
+                _ when e.Kind is "battle-buff" => ("assets", BattleBuffAtlas),
                 _ => ("assets", e.Kind.StartsWith("avatar", StringComparison.Ordinal) ? AvatarAtlas : PicturesAtlas),
             };
             if (!groups.TryGetValue((root, path), out var list))
@@ -67,7 +69,7 @@ internal static class MenuArt
         "hero-mini" => (64, 64),
         "equip-rarity" => (200, 40),
         "hero-rarity" => (280, 44),
-        "passive" or "passive-type" or "buff" => (96, 96),
+        "passive" or "passive-type" or "buff" or "battle-buff" => (96, 96),
         "chest" when e.Rank == 1 => (256, 256),
         "raid" when e.Key == "big" => (384, 384),
         "raid" when e.Key == "face" => (96, 96),
@@ -158,6 +160,9 @@ internal static class MenuArt
                 break;
             case "buff":
                 IconDrawer.Buff(c, e.Key, e.Rank);
+                break;
+            case "battle-buff":
+                IconDrawer.BattleBuff(c, Enum.Parse<BattleBuffEventDataBuffType>(e.Key));
                 break;
             case "enemy":
                 PortraitDrawer.Portrait(c, HeroLooks.For("Lord", Ink.From(Palette.TeamRed)) with { Body = Ink.Hsv(e.Rank * 53, 45, 50), Hair = Ink.Hsv(e.Rank * 97, 40, 45) }, 0, tile: true);

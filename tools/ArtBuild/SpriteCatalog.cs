@@ -125,6 +125,8 @@ public static class SpriteCatalog
         }
         foreach (var d in Rows<DominionData>())
             Add(IconSource.Content(d.BaseInfo.IconAddress), "fort-icon", d.BaseInfo.IconPath ?? "", Trailing(d.BaseInfo.IconPath));
+        foreach (var b in Rows<BattleBuffEventData>())
+            Add(IconSource.Content(b.IconAddress), "battle-buff", b.BuffType.ToString(), (int)b.BuffType);
         foreach (var b in Rows<ClanBuffData>())
             Add(IconSource.Content(b.BaseInfo.IconAddress), "buff", b.BaseInfo.IconPath ?? "", Trailing(b.BaseInfo.IconPath));
         foreach (var cpu in Rows<CpuList>())

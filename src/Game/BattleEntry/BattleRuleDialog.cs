@@ -20,6 +20,11 @@ public sealed class BattleRuleDialog : WindowBase
 
     public IReadOnlyList<(Text Name, Text Rate)> Rows => rows;
 
+    [NonSerialized] readonly List<Image> icons = [];
+
+    /// <summary>The icon of each row, in order.</summary>
+    public IReadOnlyList<Image> Icons => icons;
+
     public static List<BattleRuleBuffDisplayData> CreateDataList() =>
         BattleRuleBuffDisplayData.CreateDataList(SaveData.GetSaveData<Api.ResponseData.BattleBuffDataList>(), (GameLanguage)SaveData.Inst.Language.Value);
 
@@ -37,6 +42,11 @@ public sealed class BattleRuleDialog : WindowBase
             var texts = row.GetComponentsInChildren<Text>();
             texts[0].text = records[i].NameText;
             texts[1].text = records[i].RateText;
+            if (row.transform.Find("BuffIcon")?.GetComponent<Image>() is { } icon)
+            {
+                icons.Add(icon);
+                StartCoroutine(records[i].LoadIcon(icon));
+            }
             rows.Add((texts[0], texts[1]));
         }
     }

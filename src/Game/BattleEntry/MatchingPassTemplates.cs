@@ -35,7 +35,9 @@ public static class MatchingPassTemplates
         w.categoryPanel = Box(panel, "CategoryPanel", 50, 130, width - 100, height - 160);
         var row = Box(w.transform, "BuffRow", 0, 0, width - 100, 120);
         Fill(row, Palette.PanelDark, Styles.PanelRadius);
-        Words(row, "BuffName", "", 30, 0, 520, 120, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, true);
+        var icon = Fill(Box(row, "BuffIcon", 20, 12, 96, 96), Palette.TextLight, 0);
+        icon.preserveAspect = true;
+        Words(row, "BuffName", "", 136, 0, 414, 120, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, true);
         Words(row, "BuffRate", "", width - 100 - 300, 0, 270, 120, FontSizes.Title, Palette.Accent, TextAnchor.MiddleRight, true);
         row.gameObject.SetActive(false);
         w.iconPrefab = row.gameObject;

@@ -83,6 +83,12 @@ public sealed class BattleBuffEventData : IMasterData
     public DateTime? StartDate { get; set; }
     public DateTime? EndDate { get; set; }
 
+    /// <summary>The content address of the bonus's icon, one picture per buff type.</summary>
+    public string IconAddress => IconAddressOf(BuffType);
+
+    public static string IconAddressOf(BattleBuffEventDataBuffType type) =>
+        "cmn/UI/BattleBuffIcon/battlebuff_" + type.ToString().ToLowerInvariant() + ".png";
+
     public int GetKey() => ID;
 
     public bool Parse(JToken? token) => Columns.TryRead(token, null, row =>

@@ -157,6 +157,11 @@ public sealed class BattleGroupTests : OperationsTestBase
         var buffs = (await Ok(player, "/battle/check_battle_buff"))["battleBuffs"]!.AsArray();
         Assert.Equal([2004], buffs.Select(b => Int(b, "master_id")));
         Assert.Equal(100, Int(buffs[0], "TargetType"));
+        // Its icon is a picture the content serves.
+        var icon = buffs[0]!["ImageResorcePath"]!.GetValue<string>();
+        Assert.Equal("cmn/UI/BattleBuffIcon/battlebuff_initsoldierquantity.png", icon);
+        var index = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(LocalServices.FindContentRoot(), "assets", "sprite-index.json")))!;
+        Assert.NotNull(index["sprites"]![icon]);
         services.Clock.Advance(TimeSpan.FromDays(30));
         Assert.Empty((await Ok(player, "/battle/check_battle_buff"))["battleBuffs"]!.AsArray());
 

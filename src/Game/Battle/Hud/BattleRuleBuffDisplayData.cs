@@ -1,4 +1,8 @@
+using System.Collections;
 using System.Globalization;
+using Engine.Rendering;
+using Engine.UI;
+using Game.MasterData;
 using Game.Api;
 using Game.Core;
 
@@ -24,6 +28,27 @@ public sealed record BattleRuleBuffDisplayData(string Name, float Rate, string I
 
     /// <summary>The name with a line break after every "の".</summary>
     public string NameText => Name.Replace("の", "の\n", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Puts the icon into <paramref name="image"/>: the built-in picture at <see cref="ImagePath"/>, else the content
+    /// picture of that address when it arrives; the image stays hidden while there is none.
+    /// </summary>
+    public IEnumerator LoadIcon(Image image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        if (ImagePath.Length > 0 && Loader.Load<Sprite>(ImagePath) is { } builtin)
+        {
+            image.sprite = builtin;
+            image.gameObject.SetActive(true);
+            return Enumerable.Empty<object>().GetEnumerator();
+        }
+        if (ImagePath.Length == 0)
+        {
+            image.gameObject.SetActive(false);
+            return Enumerable.Empty<object>().GetEnumerator();
+        }
+        return IconLoader.LoadInto(IconSource.Content(ImagePath), image, null);
+    }
 
     /// <summary>"＋" and the rate above 50 (an added amount), else "×" and the rate (a factor).</summary>
     public string RateText => (Rate > 50 ? "＋" : "×") + Rate.ToString(CultureInfo.InvariantCulture);

@@ -18,6 +18,11 @@ public sealed class BattleRuleUI : Behaviour
     /// <summary>The records shown, in order; empty when the section is hidden.</summary>
     public IReadOnlyList<BattleRuleBuffDisplayData> Shown { get; private set; } = [];
 
+    [NonSerialized] readonly List<Image> icons = [];
+
+    /// <summary>The icon of each shown record, in order.</summary>
+    public IReadOnlyList<Image> Icons => icons;
+
     /// <summary>Builds the section under the HUD's right edge and fills it from the saved battle buffs.</summary>
     public static BattleRuleUI Build(Transform hudRoot)
     {
@@ -35,13 +40,17 @@ public sealed class BattleRuleUI : Behaviour
             return ui;
         }
         ui.Shown = records;
-        section.sizeDelta = new Vector2(300, 24 + records.Count * 78);
+        section.sizeDelta = new Vector2(340, 24 + records.Count * 78);
         HudLayout.Shape("Plate", section, section.sizeDelta, new Vector2(0, 0), new Color(18, 24, 38, 215), 18);
         for (var i = 0; i < records.Count; i++)
         {
             var y = section.sizeDelta.Y / 2 - 12 - 39 - i * 78;
-            HudLayout.Label(section, $"BuffName{i}", records[i].NameText, 22, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(-40, y), new Vector2(200, 70), bold: true, outline: false);
-            HudLayout.Label(section, $"BuffRate{i}", records[i].RateText, 30, HudTemplates.Warning, TextAnchor.MiddleRight, new Vector2(90, y), new Vector2(100, 70), bold: true, outline: true);
+            var icon = HudLayout.Shape($"BuffIcon{i}", section, new Vector2(64, 64), new Vector2(-108, y), Color.White, 0);
+            icon.preserveAspect = true;
+            ui.icons.Add(icon);
+            ui.StartCoroutine(records[i].LoadIcon(icon));
+            HudLayout.Label(section, $"BuffName{i}", records[i].NameText, 22, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(-14, y), new Vector2(140, 70), bold: true, outline: false);
+            HudLayout.Label(section, $"BuffRate{i}", records[i].RateText, 30, HudTemplates.Warning, TextAnchor.MiddleRight, new Vector2(110, y), new Vector2(100, 70), bold: true, outline: true);
         }
         return ui;
     }

@@ -277,6 +277,8 @@ public sealed class BattleGroup : IOperationGroup
                 ["BuffRate"] = row.Real("BuffRate"),
                 ["StartDate"] = row.Text("StartDate"),
                 ["EndDate"] = row.Text("EndDate"),
+                // The client's icon of the buff type, from the content the services serve.
+                ["ImageResorcePath"] = "cmn/UI/BattleBuffIcon/battlebuff_" + row.Text("BuffType").ToLowerInvariant() + ".png",
             });
         }
         return GameAnswer.Ok(new JsonObject { ["battleBuffs"] = list });

@@ -1,6 +1,7 @@
 using Game.Api;
 using Game.Battle;
 using Game.Core;
+using Game.MasterData;
 using Game.Tests.Battle;
 
 namespace Game.Tests.Battle.Hud;
@@ -53,13 +54,21 @@ public sealed class BattleRuleSectionTests
         using var f = new BattleFixture(mapName: null);
         using var entered = f.Enter();
         var userBefore = SaveData.Inst.User;
+        var loaderBefore = Game.Core.Loader.Settings;
         try
         {
+            Login.LoginClient.UseDrawnArt();
             SaveData.Inst.User = new ResponseData.User();
             SaveData.Inst.User.fame_rank.Value = fameRank;
             SaveData.SetSaveData(new ResponseData.BattleBuffDataList
             {
-                battleBuffs = [new() { Name = "兵の力", NameEn = "Soldier Might", BuffRate = 120 }, new() { Name = "速さ", NameEn = "Speed", BuffRate = 1.5f }],
+                // An icon of the drawn content, no icon, and an address the content does not have.
+                battleBuffs =
+                [
+                    new() { Name = "兵の力", NameEn = "Soldier Might", BuffRate = 120, ImageResorcePath = BattleBuffEventData.IconAddressOf(BattleBuffEventDataBuffType.UnitAttack) },
+                    new() { Name = "速さ", NameEn = "Speed", BuffRate = 1.5f },
+                    new() { Name = "視界", NameEn = "Sight", BuffRate = 1.2f, ImageResorcePath = "cmn/UI/BattleBuffIcon/none.png" },
+                ],
             }, isOverride: true);
             var game = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1));
             BattleHud.Attach(game);
@@ -67,14 +76,19 @@ public sealed class BattleRuleSectionTests
             Assert.Equal(shown, section.gameObject.activeSelf);
             if (!shown)
                 return;
-            Assert.Equal(["＋120", "×1.5"], section.Shown.Select(d => d.RateText));
+            Assert.Equal(["＋120", "×1.5", "×1.2"], section.Shown.Select(d => d.RateText));
             var texts = section.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true).Select(t => t.text).ToList();
             Assert.Contains("＋120", texts);
             Assert.Contains("×1.5", texts);
+            f.Step(30);
+            // Only the icon the content has shows, with its picture.
+            Assert.Equal([true, false, false], section.Icons.Select(i => i.gameObject.activeSelf));
+            Assert.NotNull(section.Icons[0].sprite);
         }
         finally
         {
             SaveData.Inst.User = userBefore!;
+            Game.Core.Loader.Settings = loaderBefore;
         }
     }
 }
