@@ -175,6 +175,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
         }
         registered = true;
         InitByMoveType(MoveType, createDate, ownerPlayer, summoned);
+        AddGroundEffect();
         specifiedMoveTarget = targetNode;
         if (targetNode != null)
         {

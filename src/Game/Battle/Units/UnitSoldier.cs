@@ -90,6 +90,22 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
 
     public override bool IsValid => base.IsValid && gameObject.activeInHierarchy;
 
+    /// <summary>Woods and shallows set the marching speed factor; then the unit's terrain events are raised.</summary>
+    public override void OnMapEvent(MapEventObject mapEventObject, bool isEnter)
+    {
+        ArgumentNullException.ThrowIfNull(mapEventObject);
+        switch (mapEventObject.EventType)
+        {
+            case MapEventType.Wood:
+                OnWoodUnit(isEnter, mapEventObject.Data);
+                break;
+            case MapEventType.Shallows:
+                OnShallowsUnit(isEnter, mapEventObject.Data);
+                break;
+        }
+        base.OnMapEvent(mapEventObject, isEnter);
+    }
+
     // ---- creation ------------------------------------------------------------------------------
 
     /// <summary>Runs on every client when the networked instance is created there: reads the instantiation data and
