@@ -160,6 +160,8 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         SetInitialHP((int)record.StatusParameter.HP.Base);
         var user = game.UserPlayerCtrl?.UserPlayer;
         gameObject.layer = IsTargetTeam(user) ? LayerNo.ALLY_SOLDIER : LayerNo.ENEMY_SOLDIER;
+        // The user's allies see around their soldiers; other soldiers' circles stay closed and inactive.
+        SetUpSightCircle(record.BaseInfo.Sight * parameter.UnitWorldScale, GameMain.IsOfAlliesPlayerData(owner));
         hitRadius = record.BattleBaseInfo.AttackRadius * parameter.UnitWorldScale;
         radius = parameter.SoldierRadius * parameter.UnitWorldScale;
         blowAnimation = null;
@@ -382,6 +384,7 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     {
         generation++;
         SoldierSystem.Current?.Remove(this);
+        sightRangeObject?.gameObject.SetActive(false);
         ResetForReuse();
         isTargetHit = false;
         ContactPending = false;
