@@ -15,8 +15,9 @@ public sealed class BattleSimTests
     // state, and say which rule in the commit. Re-pinned when the drag began to send soldiers, who attack fort 2,
     // again when the battle began to open through the agreed start message and drags to go through the controller's
     // order rules, again when heroes joined both sides (the digest now lists each hero and the cards played), and
-    // again when the digest began to list the buffs of every fort and of each side's soldiers.
-    const string GoldenHash = "1e46c306f9f0527d";
+    // again when the digest began to list the buffs of every fort and of each side's soldiers, and again when marching
+    // soldiers and walking heroes began to slow in woods and shallows (the dragged soldiers cross the wood by fort 2).
+    const string GoldenHash = "03c5aa6a3b818d9c";
 
     static SimOptions Fixture => new()
     {

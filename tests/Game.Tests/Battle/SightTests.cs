@@ -131,4 +131,62 @@ public sealed class SightTests
         f.Step(7);
         Assert.Single(answers);
     }
+
+    static bool Seen(Vector2 p) => SightListener.Check(null, new Vector3(p, 0));
+
+    // Around the neutral centre fort, whose circle is closed: only a unit's own circle can make a point seen there.
+    [Fact]
+    public void The_users_soldier_sees_its_records_sight_until_it_leaves_the_battle_and_an_enemy_soldier_sees_nothing()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        f.StepSeconds(1.2);
+        var sight = f.Game!.UnitCtlr.SoldierData!.BaseInfo.Sight * f.Game.UnitCtlr.Parameter.UnitWorldScale;
+        Assert.True(sight > 0);
+        var mine = new Vector2(0, -150);
+        var theirs = new Vector2(0, 150);
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), f.Node("Fort_A"), new Vector3(mine, 0));
+        var enemy = SoldierFixture.Spawn(f, BattleFixture.Player2, f.Node("Home_P2"), f.Node("Fort_D"), new Vector3(theirs, 0));
+        SoldierFixture.Hold(soldier);
+        SoldierFixture.Hold(enemy);
+        f.Step(2);
+        Assert.True(Seen(mine + new Vector2(sight - 1, 0)));
+        Assert.False(Seen(mine + new Vector2(sight + 1, 0)));
+        Assert.False(Seen(theirs + new Vector2(0, 1)));
+        Assert.False(enemy.SightRangeObject!.gameObject.activeSelf);
+
+        soldier.Kill(GameMain.GameJstNow, 2);
+        f.Step(2);
+        Assert.False(soldier.gameObject.activeSelf);
+        Assert.False(Seen(mine));
+    }
+
+    [Theory]
+    [InlineData(HeroFixture.Swordsman)]
+    [InlineData(HeroFixture.Archer)]
+    public void A_hero_sees_around_where_it_stands_a_staying_one_around_its_fort(int card)
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var fort = f.Node("Fort_C");
+        var at = new Vector3(0, -150, 0);
+        var stays = card == HeroFixture.Archer;
+        var hero = HeroFixture.Spawn(f, 1, card, "Fort_C", at: stays ? null : at);
+        Assert.Equal(stays, hero.IsStayHero);
+        var centre = stays ? fort.transform.position : at;
+        var circle = hero.SightRangeObject!;
+        f.Step();
+        Assert.Equal(hero.SightRadius, circle.Sight);
+        Assert.True(circle.IsSightRangeMax);
+        var nearest = float.MaxValue;
+        Assert.True(circle.CheckInSight(centre + new Vector3(0, hero.SightRadius - 1, 0), ref nearest));
+        Assert.False(circle.CheckInSight(centre + new Vector3(0, hero.SightRadius + 1, 0), ref nearest));
+        if (!hero.IsStayHero)
+        {
+            HeroFixture.Hold(hero);
+            fort.SetOwner(null, null);
+            f.StepSeconds(1.2);
+            Assert.True(Seen(new Vector2(at.X, at.Y) + new Vector2(hero.SightRadius - 1, 0)));
+        }
+    }
 }

@@ -92,6 +92,7 @@ public sealed class HeroPool : Behaviour, INetworkPrefabPool
         var go = new GameObject(prefabId);
         go.transform.SetParent(transform, false);
         var hero = (UnitHero)go.AddComponent(HeroClasses.ComponentForPrefab(prefabId));
+        hero.AddSightCircle();
         var view = new NetworkView { Tag = hero };
         hero.PooledView = view;
         hero.BindHeroView(view);

@@ -20,6 +20,7 @@ public partial class UnitHero
             DeathCountdown();
             return;
         }
+        StepTerrain();
         LandShots();
         StepDotDamage();
         if (ActionState == UnitActionState.Move)

@@ -175,6 +175,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
         }
         registered = true;
         InitByMoveType(MoveType, createDate, ownerPlayer, summoned);
+        AddGroundEffect();
         specifiedMoveTarget = targetNode;
         if (targetNode != null)
         {
@@ -292,7 +293,13 @@ public partial class UnitHero : Unit, INetworkInstantiated
                 summoned.SetHero(this, createDate);
                 transform.position = summoned.UnitPos?.position ?? summoned.transform.position;
                 break;
+            default:
+                return;
         }
+        // Every hero sees around itself at its full sight from the start; a staying one from its fort.
+        SetUpSightCircle(SightRadius, true);
+        if (moveType == UnitMoveType.Stay && sightRangeObject != null)
+            sightRangeObject.transform.position = summoned.transform.position;
     }
 
     void InitMoveTypeWalk()

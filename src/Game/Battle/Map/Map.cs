@@ -10,7 +10,7 @@ namespace Game.Battle;
 /// the per-player owner lists, the route numbers of fort pairs, and the map-wide relays of every fort's events.
 /// Behaves alike on every client and sends nothing.
 /// </summary>
-public sealed class Map : Behaviour
+public sealed partial class Map : Behaviour
 {
     public const string NodeUIPrefabPath = "UI/Prefab/NodeUI";
     public const string CoolTimeUIPrefabPath = "UI/Prefab/SECTION_sortieCoolTimeNode";

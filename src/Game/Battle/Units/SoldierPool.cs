@@ -152,6 +152,7 @@ public sealed class SoldierPool : Behaviour
             3 => go.AddComponent<UnitSoldierPlayer3>(),
             _ => go.AddComponent<UnitSoldierPlayer4>(),
         };
+        soldier.AddSightCircle();
         var view = new NetworkView { Tag = soldier };
         soldier.PooledView = view;
         soldier.BindSoldierView(view);

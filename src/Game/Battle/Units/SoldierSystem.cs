@@ -9,7 +9,8 @@ namespace Game.Battle;
 /// soldier follows the corners of its navigation path at its unit speed; the valid soldiers are sorted into a hashed
 /// grid; each soldier this client owns reports the first enemy soldier whose hit circle overlaps its own; then every
 /// soldier's own frame work runs. The forts' defence asks the same grid for targets. Remote copies move along the
-/// same path from the same point, so no position stream is sent.
+/// same path from the same point, so no position stream is sent; each copy meets the map's woods and shallows on
+/// its own client as it marches (<see cref="Map.UpdateTerrain"/>).
 /// </summary>
 public sealed class SoldierSystem : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class SoldierSystem : Behaviour
     bool[] mine = new bool[256];
     Vector2[] target = new Vector2[256];
     float[] arriveSq = new float[256];
+    ulong[] terrain = new ulong[256];
     readonly Stack<int> freeSlots = new();
     int high;
 
@@ -62,6 +64,7 @@ public sealed class SoldierSystem : Behaviour
         position[i] = new Vector2(p.X, p.Y);
         direction[i] = Vector2.Zero;
         corner[i] = 0;
+        terrain[i] = 0;
         path[i] = PathTo(p, soldier.TargetNode);
         team[i] = soldier.MasterPlayer?.GroupNo ?? 0;
         hit[i] = soldier.HitRadius;
@@ -88,6 +91,10 @@ public sealed class SoldierSystem : Behaviour
             return;
         soldiers[i] = null;
         soldier.Slot = -1;
+        // Leaving the battle leaves the woods too: a soldier used again starts in the open.
+        if (terrain[i] != 0)
+            soldier.InWood = false;
+        terrain[i] = 0;
         freeSlots.Push(i);
         Count--;
     }
@@ -132,6 +139,7 @@ public sealed class SoldierSystem : Behaviour
         Array.Resize(ref mine, capacity);
         Array.Resize(ref target, capacity);
         Array.Resize(ref arriveSq, capacity);
+        Array.Resize(ref terrain, capacity);
     }
 
     protected override void Update() => Step(Time.deltaTime);
@@ -161,6 +169,7 @@ public sealed class SoldierSystem : Behaviour
 
     void March(float deltaTime)
     {
+        var map = GameMain.instance?.Map;
         for (var i = 0; i < high; i++)
         {
             var s = soldiers[i];
@@ -189,6 +198,8 @@ public sealed class SoldierSystem : Behaviour
             position[i] = p;
             corner[i] = c;
             s.transform.position = new Vector3(p.X, p.Y, 0);
+            // Woods and shallows change the speed from the next frame on.
+            map?.UpdateTerrain(s, p, ref terrain[i]);
         }
     }
 

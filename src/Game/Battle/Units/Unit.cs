@@ -460,6 +460,33 @@ public abstract partial class Unit : Behaviour, IMapEventListener, IUnitTarget, 
         SetupSpeed(false);
     }
 
+    /// <summary>The unit's sight circle on a child object, made once per scene object and left inactive.</summary>
+    internal SightRangeObject AddSightCircle()
+    {
+        if (sightRangeObject != null)
+            return sightRangeObject;
+        var go = new GameObject("Sight");
+        go.transform.SetParent(transform, false);
+        go.SetActive(false);
+        return sightRangeObject = go.AddComponent<SightRangeObject>();
+    }
+
+    /// <summary>Opens the sight circle to <paramref name="radius"/> at once and shows it, or, for a unit outside the
+    /// user's allies, keeps it inactive so that the user's sight never counts it.</summary>
+    internal void SetUpSightCircle(float radius, bool open)
+    {
+        var circle = AddSightCircle();
+        circle.Sight = radius;
+        if (!open)
+        {
+            circle.SetSightRangeMin();
+            circle.gameObject.SetActive(false);
+            return;
+        }
+        circle.SetSightRangeMax();
+        circle.gameObject.SetActive(true);
+    }
+
     /// <summary>Raises the terrain events; the speed is the soldier's and hero's business.</summary>
     public virtual void OnMapEvent(MapEventObject mapEventObject, bool isEnter)
     {

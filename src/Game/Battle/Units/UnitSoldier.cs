@@ -90,6 +90,22 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
 
     public override bool IsValid => base.IsValid && gameObject.activeInHierarchy;
 
+    /// <summary>Woods and shallows set the marching speed factor; then the unit's terrain events are raised.</summary>
+    public override void OnMapEvent(MapEventObject mapEventObject, bool isEnter)
+    {
+        ArgumentNullException.ThrowIfNull(mapEventObject);
+        switch (mapEventObject.EventType)
+        {
+            case MapEventType.Wood:
+                OnWoodUnit(isEnter, mapEventObject.Data);
+                break;
+            case MapEventType.Shallows:
+                OnShallowsUnit(isEnter, mapEventObject.Data);
+                break;
+        }
+        base.OnMapEvent(mapEventObject, isEnter);
+    }
+
     // ---- creation ------------------------------------------------------------------------------
 
     /// <summary>Runs on every client when the networked instance is created there: reads the instantiation data and
@@ -144,6 +160,8 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         SetInitialHP((int)record.StatusParameter.HP.Base);
         var user = game.UserPlayerCtrl?.UserPlayer;
         gameObject.layer = IsTargetTeam(user) ? LayerNo.ALLY_SOLDIER : LayerNo.ENEMY_SOLDIER;
+        // The user's allies see around their soldiers; other soldiers' circles stay closed and inactive.
+        SetUpSightCircle(record.BaseInfo.Sight * parameter.UnitWorldScale, GameMain.IsOfAlliesPlayerData(owner));
         hitRadius = record.BattleBaseInfo.AttackRadius * parameter.UnitWorldScale;
         radius = parameter.SoldierRadius * parameter.UnitWorldScale;
         blowAnimation = null;
@@ -366,6 +384,7 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     {
         generation++;
         SoldierSystem.Current?.Remove(this);
+        sightRangeObject?.gameObject.SetActive(false);
         ResetForReuse();
         isTargetHit = false;
         ContactPending = false;

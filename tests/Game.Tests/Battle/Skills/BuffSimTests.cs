@@ -86,7 +86,7 @@ public sealed class BuffSimTests
                         p.StartBuff(h.HeroID, (int)BuffDataIDs.DownDefenseSkillPenetrate);
                     }
                 }
-                foreach (var s in game.UnitCtlr.FindPlayerSoldier(game.PlayerManager!.FindPlayer(1))?.Take(3).ToList() ?? [])
+                foreach (var s in game.UnitCtlr.FindPlayerSoldier(game.PlayerManager!.FindPlayer(1))?.Where(s => s.IsValid).Take(3).ToList() ?? [])
                     s.BuffProvider?.StartBuff(0, second == 5 ? BuffType.KeepMotivation : BuffType.MaxMotivation, 0.5f, 0, 0, 0, 0);
                 if (second == 5)
                 {
