@@ -103,7 +103,18 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         HelpListWindow.OpenSelectTutorialDialog = category =>
             Game.UI.UIManager.Inst?.OpenDialog(SelectTutorialDialog.PrefabPath, new SelectTutorialDialogParam(category));
         Game.Equipment.HeroEquipmentDialog.IsInEquipTutorial = () => IsInEquipTutorial;
+        Game.Equipment.HeroEquipmentDialog.IsFirstSelectEquip = () => IsFirstSelectEquip;
         Game.Equipment.HeroEquipmentDialog.ResumeTutorial = ResumeAfterEquipTap;
+        Game.Equipment.HeroEquipmentDialog.FirstSelectionMade = () =>
+        {
+            IsFirstSelectEquip = false;
+            ResumeAfterEquipTap();
+        };
+        Game.Equipment.HeroEquipmentDialog.RemoveTutorialCursor = () =>
+        {
+            DoneInstractTap();
+            DeleteAttention2D();
+        };
     }
 
     /// <summary>The equipment screens' word that the player did what the tap instruction asked: cursor and hole gone, steps on.</summary>
@@ -111,7 +122,6 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     {
         DoneInstractTap();
         DeleteAttention2D();
-        IsFirstSelectEquip = false;
         IsStop = false;
     }
 
@@ -121,7 +131,10 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         {
             GameWWW.Tutorial = null;
             Game.Equipment.HeroEquipmentDialog.IsInEquipTutorial = () => false;
+            Game.Equipment.HeroEquipmentDialog.IsFirstSelectEquip = () => false;
             Game.Equipment.HeroEquipmentDialog.ResumeTutorial = null;
+            Game.Equipment.HeroEquipmentDialog.FirstSelectionMade = null;
+            Game.Equipment.HeroEquipmentDialog.RemoveTutorialCursor = null;
         }
         heroListSubscription?.Dispose();
         base.OnDestroy();
