@@ -102,6 +102,7 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         InstallLoginSeam();
         HelpListWindow.OpenSelectTutorialDialog = category =>
             Game.UI.UIManager.Inst?.OpenDialog(SelectTutorialDialog.PrefabPath, new SelectTutorialDialogParam(category));
+        Game.Home.HomePopupChain.PlayMenuTutorial = PlayMenuTutorialFromHome;
         Game.Equipment.HeroEquipmentDialog.IsInEquipTutorial = () => IsInEquipTutorial;
         Game.Equipment.HeroEquipmentDialog.IsFirstSelectEquip = () => IsFirstSelectEquip;
         Game.Equipment.HeroEquipmentDialog.ResumeTutorial = ResumeAfterEquipTap;
@@ -130,6 +131,7 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         if (ReferenceEquals(GameWWW.Tutorial, this))
         {
             GameWWW.Tutorial = null;
+            Game.Home.HomePopupChain.PlayMenuTutorial = _ => false;
             Game.Equipment.HeroEquipmentDialog.IsInEquipTutorial = () => false;
             Game.Equipment.HeroEquipmentDialog.IsFirstSelectEquip = () => false;
             Game.Equipment.HeroEquipmentDialog.ResumeTutorial = null;
