@@ -3,7 +3,6 @@ using Engine.UI;
 using Game.Api;
 using Game.Core;
 using Game.Equipment;
-using Game.Tests.Login;
 using Game.Tutorial;
 using Game.UI;
 using static Game.Api.ResponseData;
@@ -14,7 +13,7 @@ namespace Game.Tests.Tutorial;
 /// A player who follows a menu tutorial on a logged-in client: he reads every text and taps where the cursor points;
 /// his moves are logged by name, and a step he cannot get past fails with where he stands.
 /// </summary>
-static class MenuTutorialPlayer
+static partial class MenuTutorialPlayer
 {
     static TutorialManager Manager => TutorialManager.Inst!;
 
@@ -80,34 +79,5 @@ static class MenuTutorialPlayer
     {
         if (moves.LastOrDefault() != move)
             moves.Add(move);
-    }
-
-    /// <summary>Steps until the kind has ended and been confirmed, one move every few frames; a named failure when stuck.</summary>
-    public static void Follow(LoginClient client, TutorialType kind, Action<List<string>> move, List<string> moves)
-    {
-        var (frames, step, sinceStep) = (0, -1, 0);
-        while (Manager.IsIn(kind) || Manager.IsActive(kind))
-        {
-            // No step waits a minute on its own: that long on one step means the player is stuck.
-            sinceStep = Manager.TutorialExecIdx == step ? sinceStep + 1 : 0;
-            step = Manager.TutorialExecIdx;
-            if (sinceStep > 60 * 60)
-                Assert.Fail($"stuck in {kind} at step {step} of {Manager.TutorialExecList?.Count} ({Manager.CurrentTutorialExecData?.execType}, stop {Manager.IsStop}, "
-                    + $"wait {Manager.IsWait}) after: {string.Join(", ", moves)}; top {UIManager.Inst?.Top?.name}");
-            if (++frames % 6 == 0)
-                move(moves);
-            client.Host.Step();
-        }
-    }
-
-    /// <summary>The server's finished bits equal the held ones, which are returned.</summary>
-    public static TutorialType BitsOnBothSides(LoginClient client)
-    {
-        User? server = null;
-        Game.Api.Endpoints.User.GetPlayerAsObservable((answer, _) => server = answer);
-        client.StepUntil(() => server != null, "the server's player record");
-        var held = SaveData.Inst.User!.is_end_battle_tutorial;
-        Assert.Equal(held, server!.is_end_battle_tutorial);
-        return held;
     }
 }
