@@ -98,6 +98,13 @@ for (var run = 0; run < runs; run++)
     if (manager.IsInEquipTutorial)
         throw new InvalidOperationException("the equip tutorial did not end: " + string.Join(", ", moves));
     client.StepUntil(() => UIManager.Inst!.Top is HomeScreen && !UIManager.Inst.uiChanging, "the home again", 60);
+    // The first run loads the pictures and compiles the code paths: its frames are reported apart.
+    if (run == 0 && runs > 1)
+    {
+        Console.WriteLine(Figures("equip tutorial, first run, manager only", scripted));
+        scripted.Clear();
+        whole.Clear();
+    }
 }
 Console.WriteLine(Figures("equip tutorial, manager only", scripted) + " (goal 0.2 ms)");
 Console.WriteLine(Figures("equip tutorial, whole headless frame", whole));
