@@ -67,7 +67,8 @@ static partial class MenuTutorialPlayer
                     dialog.decideButton!.onClick.Invoke();
                 }
             }
-            else if (GameObject.Find("HeroDetailEquipPanel")?.GetComponent<HeroDetailEquipPanel>()?.equipButtons[0] is { } slot)
+            // The lesson switches the taught slot's input on by its name; a tap reaches only a slot that takes hits.
+            else if (GameObject.Find("BUTTON_generalTools_1")?.GetComponent<Button>() is { targetGraphic.raycastTarget: true } slot)
             {
                 Log(moves, "slot");
                 slot.onClick.Invoke();
