@@ -1,4 +1,7 @@
+using System.Globalization;
 using Engine;
+using Engine.Hosts;
+using Game.Boot;
 using Game.Core;
 using Game.Equipment;
 using Game.Home;
@@ -138,16 +141,24 @@ public sealed class MenuTutorialScreenshotTests(Display display) : IClassFixture
             Directory.CreateDirectory(Path.GetDirectoryName(ShotPath(name))!);
             File.Delete(ShotPath(name));
         }
+        var savedCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo("en-US");
         Driver? driver = null;
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
         int code;
         try
         {
-            code = LocalWindowRun.Run("Equip tutorial", 9000, Path.GetFullPath(ShotPath("stopped")), data, services,
-                () => driver ??= new GameObject("Driver").AddComponent<Driver>());
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Equip tutorial", MaxFrames = 9000, ScreenshotPath = Path.GetFullPath(ShotPath("stopped")), PersistentDataPath = data }, _ =>
+            {
+                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
+                    () => driver ??= new GameObject("Driver").AddComponent<Driver>());
+            }, GameScenes.Boot);
         }
         finally
         {
+            CultureInfo.CurrentUICulture = savedCulture;
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }

@@ -17,8 +17,8 @@ namespace Game.Tests.Tutorial;
 /// <summary>
 /// A new player's sign-up against the local services runs the battle tutorial on its own in a real battle; the player
 /// follows the talk and the soldier lessons (taps, the continue question, two drags on the forts, the big words), then
-/// skips the rest from the HUD and lands on the home screen, and the server's finished bits equal the held ones; after
-/// the win the equip tutorial is begun from home and followed to its end.
+/// skips the rest from the HUD and lands on the home screen, and the server's finished bits equal the held ones (a second
+/// start goes home); after the win the equip tutorial is begun from home and followed to its end.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFixture>, IDisposable
@@ -202,5 +202,13 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
         Assert.Equal(["700", "900"], Progress().Where(p => p is "700" or "800" or "900"));
         Assert.Equal(TutorialType.Battle, MenuTutorialPlayer.BitsOnBothSides(client));
+
+        // The program started again goes home: the finished bit keeps the lesson from starting a second time.
+        client.Stop();
+        client.Start();
+        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen on the second start", 60);
+        client.Host.Step(60);
+        Assert.False(Manager.IsActiveBattleTutorial || Manager.IsInBattleTutorial);
+        Assert.Equal(["700", "900"], Progress().Where(p => p is "700" or "800" or "900"));
     }
 }
