@@ -72,42 +72,52 @@ for (var run = 0; run < runs; run++)
         frames.Add(clock.Elapsed.TotalMilliseconds);
     }
 }
-var sorted = frames.Order().ToList();
-Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "200-step list, {0} frames: mean {1:F4} ms, median {2:F4} ms, p99 {3:F4} ms a frame (goal 0.1 ms)",
-    frames.Count, frames.Average(), sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.99)]));
+Console.WriteLine(Figures("200-step list", frames) + " (goal 0.1 ms)");
 
-// 3. The equip tutorial's first half as scripted (real overlays: balloon, mask, frames; the possession window
-// opens), each text tapped once it has run; the manager's update and the taps timed, the host stepped between.
+// 3. The whole equip tutorial as scripted (real overlays: balloon, mask, frames, cursors; the possession window and
+// the equipment dialog open), followed by a player as the play-through test does; the manager's update timed alone
+// and the whole headless frame (host step) beside it.
 var scripted = new List<double>();
+var whole = new List<double>();
 for (var run = 0; run < runs; run++)
 {
-    StepLists = kind => kind == TutorialType.Equip ? TutorialManagerUtil.CreateEquipExecTableOnHeroList() : [];
-    manager.PlayEquipTutorial("Bench", null);
-    var guard = 0;
-    while (manager.IsInEquipTutorial && manager.TutorialExecIdx < 27 && guard++ < 20000)
+    manager.PlayEquipTutorial("HomeScreen", null);
+    var moves = new List<string>();
+    var frame = 0;
+    while ((manager.IsInEquipTutorial || manager.IsActiveEquipTutorial) && frame++ < 60 * 600)
     {
+        if (frame % 6 == 0)
+            Game.Tests.Tutorial.MenuTutorialPlayer.FollowEquip(moves);
         var clock = Stopwatch.StartNew();
         manager.UpdateTutorials(1 / 60f);
-        if (manager.IsWait && manager.CurrentTutorialExecData?.execType == TutorialExecType.Text)
-        {
-            manager.OnClickScreen();
-            manager.OnClickScreen();
-        }
         scripted.Add(clock.Elapsed.TotalMilliseconds);
+        clock.Restart();
         client.Host.Step(1);
+        whole.Add(clock.Elapsed.TotalMilliseconds);
     }
-    StepLists = null;
-    client.StepUntil(() => !manager.IsInEquipTutorial, "the equip tutorial's end", 60);
-    UIManager.Inst!.CloseWindow(true);
-    client.Host.Step(10);
+    if (manager.IsInEquipTutorial)
+        throw new InvalidOperationException("the equip tutorial did not end: " + string.Join(", ", moves));
+    client.StepUntil(() => UIManager.Inst!.Top is HomeScreen && !UIManager.Inst.uiChanging, "the home again", 60);
+    // The first run loads the pictures and compiles the code paths: its frames are reported apart.
+    if (run == 0 && runs > 1)
+    {
+        Console.WriteLine(Figures("equip tutorial, first run, manager only", scripted));
+        scripted.Clear();
+        whole.Clear();
+    }
 }
-var scriptedSorted = scripted.Order().ToList();
-Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-    "scripted equip list with overlays, {0} frames: mean {1:F4} ms, median {2:F4} ms, p99 {3:F4} ms a frame (goal 0.2 ms)",
-    scripted.Count, scripted.Average(), scriptedSorted[scriptedSorted.Count / 2], scriptedSorted[(int)(scriptedSorted.Count * 0.99)]));
+Console.WriteLine(Figures("equip tutorial, manager only", scripted) + " (goal 0.2 ms)");
+Console.WriteLine(Figures("equip tutorial, whole headless frame", whole));
 try { Directory.Delete(root, recursive: true); }
 catch (IOException) { }
 return 0;
+
+static string Figures(string what, List<double> frames)
+{
+    var sorted = frames.Order().ToList();
+    return string.Format(CultureInfo.InvariantCulture, "{0}, {1} frames: mean {2:F4} ms, median {3:F4} ms, p99 {4:F4} ms a frame",
+        what, frames.Count, frames.Average(), sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.99)]);
+}
 
 static double Median(IEnumerable<double> values)
 {

@@ -117,7 +117,8 @@ public static class HeroEquipTemplates
         p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 196, 6, 156, 40, "AutoEquipButton", FontSizes.Caption);
         for (var i = 0; i < 3; i++)
         {
-            var slot = Box(rt, "EquipSlot" + i, 14 + i * 114, 48, 104, 100);
+            // The equip tutorial switches the slots' input by these names.
+            var slot = Box(rt, "BUTTON_generalTools_" + (i + 1), 14 + i * 114, 48, 104, 100);
             var hit = slot.gameObject.AddComponent<Image>();
             hit.color = new Color(70, 78, 104);
             hit.cornerRadius = 14;

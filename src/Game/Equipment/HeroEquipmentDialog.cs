@@ -47,10 +47,20 @@ public sealed partial class HeroEquipmentDialog : TabDialogBase
     [NonSerialized] bool holding;
     [NonSerialized] List<int> _statusList = [0, 0, 0, 0, 0];
 
-    /// <summary>The equipment tutorial's hooks: whether it runs, and its resumption.</summary>
+    /// <summary>
+    /// The equipment tutorial's hooks: whether it runs, whether it waits for the first selection in the list, its
+    /// resumption, the first selection made (which resumes it too), and the removal of its tap cursor and frame when
+    /// the decision is made.
+    /// </summary>
     public static Func<bool> IsInEquipTutorial { get; set; } = () => false;
 
+    public static Func<bool> IsFirstSelectEquip { get; set; } = () => false;
+
     public static Action? ResumeTutorial { get; set; }
+
+    public static Action? FirstSelectionMade { get; set; }
+
+    public static Action? RemoveTutorialCursor { get; set; }
 
     public int MaxCost => _maxCost;
 
@@ -229,8 +239,8 @@ public sealed partial class HeroEquipmentDialog : TabDialogBase
     public void ListIcon_OnSelect(ListIconBase icon)
     {
         ArgumentNullException.ThrowIfNull(icon);
-        if (IsInEquipTutorial() && InitEnd)
-            ResumeTutorial?.Invoke();
+        if (IsInEquipTutorial() && IsFirstSelectEquip() && InitEnd)
+            FirstSelectionMade?.Invoke();
         scrollPanel?.SelectedIcon(icon.Data);
         _selectedData = icon.Data as HeroEquipDisplayData;
         TryOn(_selectedData);
@@ -339,6 +349,7 @@ public sealed partial class HeroEquipmentDialog : TabDialogBase
         EventSystemGetter.Inst?.Disable();
         if (IsInEquipTutorial())
         {
+            RemoveTutorialCursor?.Invoke();
             MyEquipment.EquipEquipmentToHeroResponse((a, e) => OnDecided(a, e, heroData, beforeLevel, beforeForce),
                 new ResponseData.EquipEquipmentToHero { hero_id = hero.id, equipment_ids = ids, positions = positions }, null);
             return;

@@ -167,6 +167,55 @@ public sealed partial class TutorialManager
             heroes.List.Add(new ReactiveProperty<Hero>(hero));
     }
 
+    // ----- the home screen's start -----
+
+    static int AchievementCount(QuestType type) =>
+        SaveData.GetSaveData<Quests>()?.achievements.Select(e => e.Value).FirstOrDefault(a => a?.Key == ((int)type, 0, 0))?.progress_count ?? 0;
+
+    /// <summary>
+    /// The home screen's menu tutorials, by the finished bits and the player's counters: the equip tutorial after a
+    /// first chest, the disassembly after enough chests, the battle start before a first battle (reported done when
+    /// a battle was joined already), the dominion level-up after enough battles. True when one started.
+    /// </summary>
+    public bool PlayMenuTutorialFromHome(User user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        bool Ended(TutorialType kind) => (user.is_end_battle_tutorial & kind) != 0;
+        var chests = AchievementCount(QuestType.TreasureOpen_Total);
+        if (!Ended(TutorialType.Equip) && chests > 0)
+        {
+            PlayEquipTutorial("HomeScreen", null);
+            return true;
+        }
+        if (!Ended(TutorialType.Disassembly) && chests >= CommonDataID.DisassemblyTutorialOpenTreasure.GetValue1())
+        {
+            PlayDisassemblyTutorial("HomeScreen", null);
+            return true;
+        }
+        if (!Ended(TutorialType.BattleStart))
+        {
+            if (!IsInBattleStartTutorial)
+            {
+                var joined = SaveData.GetSaveData<Quests>()?.achievements.Any(e => e.Value?.quest_type == (int)QuestType.BattleJoin_Total) ?? false;
+                if (!joined)
+                {
+                    PlayBattleStartTutorial("HomeScreen", null);
+                    return true;
+                }
+                SendEndBattleStartTutorial();
+            }
+            if (IsInBattleStartTutorial)
+                EndBattleStartTutorial(false);
+        }
+        if (!Ended(TutorialType.DominionLevelUp)
+            && AchievementCount(QuestType.BattleJoin_Total) >= CommonDataID.DominionLevelUpTutorialJoinBattle.GetValue1())
+        {
+            PlayDominionLevelUpTutorial("HomeScreen", null);
+            return true;
+        }
+        return false;
+    }
+
     // ----- ends -----
 
     /// <summary>A menu kind's end once its list has run out: runs once (its guard), then waits for the server's word.</summary>

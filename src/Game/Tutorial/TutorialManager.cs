@@ -102,8 +102,20 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         InstallLoginSeam();
         HelpListWindow.OpenSelectTutorialDialog = category =>
             Game.UI.UIManager.Inst?.OpenDialog(SelectTutorialDialog.PrefabPath, new SelectTutorialDialogParam(category));
+        Game.Home.HomePopupChain.PlayMenuTutorial = PlayMenuTutorialFromHome;
         Game.Equipment.HeroEquipmentDialog.IsInEquipTutorial = () => IsInEquipTutorial;
+        Game.Equipment.HeroEquipmentDialog.IsFirstSelectEquip = () => IsFirstSelectEquip;
         Game.Equipment.HeroEquipmentDialog.ResumeTutorial = ResumeAfterEquipTap;
+        Game.Equipment.HeroEquipmentDialog.FirstSelectionMade = () =>
+        {
+            IsFirstSelectEquip = false;
+            ResumeAfterEquipTap();
+        };
+        Game.Equipment.HeroEquipmentDialog.RemoveTutorialCursor = () =>
+        {
+            DoneInstractTap();
+            DeleteAttention2D();
+        };
     }
 
     /// <summary>The equipment screens' word that the player did what the tap instruction asked: cursor and hole gone, steps on.</summary>
@@ -111,7 +123,6 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     {
         DoneInstractTap();
         DeleteAttention2D();
-        IsFirstSelectEquip = false;
         IsStop = false;
     }
 
@@ -120,8 +131,12 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         if (ReferenceEquals(GameWWW.Tutorial, this))
         {
             GameWWW.Tutorial = null;
+            Game.Home.HomePopupChain.PlayMenuTutorial = _ => false;
             Game.Equipment.HeroEquipmentDialog.IsInEquipTutorial = () => false;
+            Game.Equipment.HeroEquipmentDialog.IsFirstSelectEquip = () => false;
             Game.Equipment.HeroEquipmentDialog.ResumeTutorial = null;
+            Game.Equipment.HeroEquipmentDialog.FirstSelectionMade = null;
+            Game.Equipment.HeroEquipmentDialog.RemoveTutorialCursor = null;
         }
         heroListSubscription?.Dispose();
         base.OnDestroy();

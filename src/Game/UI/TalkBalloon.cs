@@ -26,6 +26,8 @@ public sealed class TalkBalloonUI : Behaviour
     [NonSerialized] Vector2 edgeDefaultPos;
     [NonSerialized] Vector3 balloonBgDefaultLocalScale = Vector3.One;
     [NonSerialized] Vector2 textControllerDefaultSize;
+    [NonSerialized] Vector2 balloonBgDefaultPos;
+    [NonSerialized] Vector2 textControllerDefaultPos;
     [NonSerialized] bool isDisp;
     [NonSerialized] bool isDispAll;
     [NonSerialized] float dispTimer;
@@ -56,10 +58,14 @@ public sealed class TalkBalloonUI : Behaviour
         if (ballonEdge != null)
             edgeDefaultPos = ballonEdge.rectTransform.anchoredPosition;
         if (balloonBg != null)
+        {
             balloonBgDefaultLocalScale = balloonBg.rectTransform.localScale;
+            balloonBgDefaultPos = balloonBg.rectTransform.anchoredPosition;
+        }
         if (textController != null)
         {
             textControllerDefaultSize = ((RectTransform)textController.transform).sizeDelta;
+            textControllerDefaultPos = ((RectTransform)textController.transform).anchoredPosition;
             textController.OnDispAllText += () =>
             {
                 StopVoice();
@@ -133,12 +139,25 @@ public sealed class TalkBalloonUI : Behaviour
 
     public void SkipTalk() => textController?.SkipTalk();
 
+    /// <summary>
+    /// Widens the balloon and its text by <paramref name="scale"/> away from the speaker: their left edges stay where
+    /// they are, beside the portrait and over the tail.
+    /// </summary>
     public void SetTalkSpaceScale(float scale)
     {
         if (balloonBg != null)
-            balloonBg.rectTransform.localScale = balloonBgDefaultLocalScale with { X = balloonBgDefaultLocalScale.X * scale };
+        {
+            var rt = balloonBg.rectTransform;
+            rt.localScale = balloonBgDefaultLocalScale with { X = balloonBgDefaultLocalScale.X * scale };
+            var grown = rt.rect.Width * balloonBgDefaultLocalScale.X * (scale - 1);
+            rt.anchoredPosition = balloonBgDefaultPos with { X = balloonBgDefaultPos.X + rt.pivot.X * grown };
+        }
         if (textController != null)
-            ((RectTransform)textController.transform).sizeDelta = new Vector2(textControllerDefaultSize.X * scale, textControllerDefaultSize.Y);
+        {
+            var rt = (RectTransform)textController.transform;
+            rt.sizeDelta = new Vector2(textControllerDefaultSize.X * scale, textControllerDefaultSize.Y);
+            rt.anchoredPosition = textControllerDefaultPos with { X = textControllerDefaultPos.X + rt.pivot.X * textControllerDefaultSize.X * (scale - 1) };
+        }
     }
 
     protected override void Update()

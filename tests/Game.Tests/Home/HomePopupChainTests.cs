@@ -96,8 +96,10 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
         var arrival = CloseAll();
         var help = Game.MasterData.MasterData.GetMasterData<TutorialHelpData>().FindHelpData(10010)!.CategoryNameS;
         Assert.Equal(["picture:" + help, "NotifyDialog"], arrival.SkipWhile(s => s.StartsWith("unlocked:", StringComparison.Ordinal)));
-        // The pass that ends the chain may still wait on a request once the home screen shows.
-        client.StepUntil(() => expiryChecks >= 1, "the arrival pass's expiry check: " + string.Join(" | ", arrival));
+        // The new player has joined no battle: the arrival's last pass begins the first-battle lesson and ends there;
+        // the next pass ends that lesson unreported and goes on.
+        client.StepUntil(() => Game.Core.TutorialManager.Inst is { IsInBattleStartTutorial: true }, "the first-battle lesson: " + string.Join(" | ", arrival));
+        Assert.Equal(0, expiryChecks);
 
         var home = client.Find<HomeScreen>()!;
         var user = SaveData.Inst.User!;

@@ -117,8 +117,10 @@ public sealed class HeroRosterTests(ITestOutputHelper output) : IDisposable
         foreach (var type in Enum.GetValues<EquipmentType>())
             for (var r = 1; r <= 5; r++)
             {
-                var equip = equipment.Values.Single(e => e.BaseInfo.Type == type && e.BaseInfo.Rarity == r);
-                Assert.True(equip.MaxLevel > 0);
+                // The lessons' own pieces stand beside the kind's regular one.
+                var pieces = equipment.Values.Where(e => e.BaseInfo.Type == type && e.BaseInfo.Rarity == r).ToList();
+                Assert.NotEmpty(pieces);
+                Assert.All(pieces, e => Assert.True(e.MaxLevel > 0));
             }
         Assert.All(Enum.GetValues<EquipStatusType>().Where(t => t != EquipStatusType.Max),
             t => Assert.Equal(20, Store.GetMasterData<EquipStatusLevel>()!.Values.Count(l => l.EquipStatusType == t)));

@@ -17,8 +17,8 @@ namespace Game.Tests.Tutorial;
 /// <summary>
 /// A new player's sign-up against the local services runs the battle tutorial on its own in a real battle; the player
 /// follows the talk and the soldier lessons (taps, the continue question, two drags on the forts, the big words), then
-/// skips the rest from the HUD and lands on the home screen, and the server's finished bits equal the held ones; after
-/// the win the equip tutorial is begun from home and followed into its equipment dialog.
+/// skips the rest from the HUD and lands on the home screen, and the server's finished bits equal the held ones (a second
+/// start goes home); after the win the equip tutorial is begun from home and followed to its end.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFixture>, IDisposable
@@ -129,17 +129,6 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         Assert.Equal(GamePlayType.Tutorial, GameMain.GameType);
     }
 
-    /// <summary>The server's finished bits equal the held ones and are <paramref name="expected"/>.</summary>
-    void AssertBitsOnBothSides(TutorialType expected)
-    {
-        var held = SaveData.Inst.User!.is_end_battle_tutorial;
-        ResponseData.User? server = null;
-        Game.Api.Endpoints.User.GetPlayerAsObservable((answer, _) => server = answer);
-        client.StepUntil(() => server != null, "the server's player record");
-        Assert.Equal(held, server!.is_end_battle_tutorial);
-        Assert.Equal(expected, held);
-    }
-
     [Fact]
     public void A_new_player_who_follows_every_step_wins_the_battle_and_lands_home_with_the_battle_bit_on_both_sides()
     {
@@ -169,72 +158,26 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
             "card 3020070>VillageNode", "target HomeNode_l1", "card 3020110>FortNode", "aim", "soldiers FortNode>HomeNode_l1", "tap Congratulation"], moves);
         client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
         Assert.Equal(["700", "800"], Progress().Where(p => p is "700" or "800" or "900"));
-        AssertBitsOnBothSides(TutorialType.Battle);
+        Assert.Equal(TutorialType.Battle, MenuTutorialPlayer.BitsOnBothSides(client));
 
         FollowTheEquipTutorialFromHome();
     }
 
-    /// <summary>The player's own heroes and equipment as one comparable text.</summary>
-    static string Records()
-    {
-        var heroes = SaveData.GetSaveData<ResponseData.Heroes>()?.List.Select(e => $"{e.Value.id}:{e.Value.master_id}:{e.Value.name.Value}") ?? [];
-        var pieces = SaveData.GetSaveData<ResponseData.Equipments>()?.List.Select(e => $"{e.Value.id}:{e.Value.master_id}:{e.Value.hero_id}") ?? [];
-        return $"heroes {string.Join(",", heroes)} | pieces {string.Join(",", pieces)}";
-    }
-
     /// <summary>
-    /// From the home screen the equip tutorial runs on its substitute knight and piece: the player reads the texts and
-    /// taps the empty slot where the cursor points; the equipment dialog opens and the lesson holds on its list, the
-    /// screens' hooks having let the slot's step go on.
+    /// From the home screen the equip tutorial runs on its substitute knight and piece to its end: the end is
+    /// reported with bit 2 next to the battle bit, and the player's own records are back.
     /// </summary>
     void FollowTheEquipTutorialFromHome()
     {
         client.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home screen at rest", 60);
-        var own = Records();
+        var own = MenuTutorialPlayer.Records();
         Manager.PlayEquipTutorial("HomeScreen", null);
-        Assert.NotEqual(own, Records());
+        Assert.NotEqual(own, MenuTutorialPlayer.Records());
         var moves = new List<string>();
-        var (frames, step, sinceStep) = (0, -1, 0);
-        while (!(Manager is { IsStop: true, CurrentTutorialExecData.execType: TutorialExecType.InstructTap2D } && UIManager.Inst?.Top is Game.Equipment.HeroEquipmentDialog { InitEnd: true }))
-        {
-            // No step of the lesson waits a minute on its own: that long on one step means the player is stuck.
-            sinceStep = Manager.TutorialExecIdx == step ? sinceStep + 1 : 0;
-            step = Manager.TutorialExecIdx;
-            if (sinceStep > 60 * 60 || !Manager.IsInEquipTutorial)
-                Assert.Fail($"stuck at equip step {step} ({Manager.CurrentTutorialExecData?.execType}, stop {Manager.IsStop}, wait {Manager.IsWait}, running {Manager.IsInEquipTutorial}) "
-                    + $"after: {string.Join(", ", moves)}; top {UIManager.Inst?.Top?.name}");
-            if (++frames % 6 == 0)
-                FollowEquipStep(moves);
-            client.Host.Step();
-        }
-        Assert.Equal(["slot"], moves);
-        Assert.Equal("HeroEquipmentDialog", Manager.TutorialExecList![Manager.TutorialExecIdx - 4].textValue);
-        Manager.SetKindFlags(TutorialType.Equip, false, false);
-    }
-
-    /// <summary>One move of a player in the equip tutorial: a text tapped on, or the empty slot the tap cursor points at.</summary>
-    static void FollowEquipStep(List<string> moves)
-    {
-        var m = Manager;
-        var step = m.CurrentTutorialExecData;
-        if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
-        {
-            m.OnClickScreen();
-            m.OnClickScreen();
-        }
-        else if (m.IsStop && step?.execType == TutorialExecType.InstructTap2D)
-        {
-            var dialog = GameObject.Find("HeroEquipmentDialog")?.GetComponent<Game.Equipment.HeroEquipmentDialog>();
-            if (dialog is not { InitEnd: true })
-            {
-                var slot = GameObject.Find("HeroDetailEquipPanel")?.GetComponent<Game.Equipment.HeroDetailEquipPanel>()?.equipButtons[0];
-                if (slot is { })
-                {
-                    moves.Add("slot");
-                    slot.onClick.Invoke();
-                }
-            }
-        }
+        MenuTutorialPlayer.Follow(client, TutorialType.Equip, MenuTutorialPlayer.FollowEquip, moves);
+        Assert.Equal(["slot", "piece 2010010", "decide", "effect", "word"], moves);
+        Assert.Equal(own, MenuTutorialPlayer.Records());
+        Assert.Equal(TutorialType.Battle | TutorialType.Equip, MenuTutorialPlayer.BitsOnBothSides(client));
     }
 
     [Fact]
@@ -258,6 +201,14 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         client.StepUntil(() => !Manager.IsInBattleTutorial && client.Has<HomeScreen>(), "the home screen after the skip", 60);
         client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
         Assert.Equal(["700", "900"], Progress().Where(p => p is "700" or "800" or "900"));
-        AssertBitsOnBothSides(TutorialType.Battle);
+        Assert.Equal(TutorialType.Battle, MenuTutorialPlayer.BitsOnBothSides(client));
+
+        // The program started again goes home: the finished bit keeps the lesson from starting a second time.
+        client.Stop();
+        client.Start();
+        client.StepUntil(() => client.Has<HomeScreen>(), "the home screen on the second start", 60);
+        client.Host.Step(60);
+        Assert.False(Manager.IsActiveBattleTutorial || Manager.IsInBattleTutorial);
+        Assert.Equal(["700", "900"], Progress().Where(p => p is "700" or "800" or "900"));
     }
 }

@@ -215,4 +215,64 @@ public sealed class TutorialMenuControlTests : IClassFixture<LocalServerFixture>
         Assert.False(Manager.IsInBattleTutorial || Manager.IsInAbilityTutorial || Manager.IsInEquipTutorial);
         Assert.Same(dialog, UIManager.Inst!.Top);
     }
+
+    const TutorialType Eq = TutorialType.Equip, Dis = TutorialType.Disassembly, Start = TutorialType.BattleStart, Dom = TutorialType.DominionLevelUp;
+
+    [Theory]
+    // finished bits, chests opened and battles joined (counted from the disassembly and the dominion threshold; null:
+    // no record), the kind begun, the kind reported finished without running
+    [InlineData(TutorialType.Battle, null, null, Start, TutorialType.None)]
+    [InlineData(TutorialType.Battle, -1, null, Eq, TutorialType.None)]
+    [InlineData(TutorialType.Battle | Eq, 0, null, Dis, TutorialType.None)]
+    [InlineData(TutorialType.Battle | Eq, -1, null, Start, TutorialType.None)]
+    [InlineData(TutorialType.Battle | Eq | Dis, 0, null, Start, TutorialType.None)]
+    [InlineData(TutorialType.Battle | Eq | Dis, 0, -1, TutorialType.None, Start)]
+    [InlineData(TutorialType.Battle | Eq | Dis, 0, 0, Dom, Start)]
+    [InlineData(TutorialType.Battle | Eq | Dis | Start, 0, 5, Dom, TutorialType.None)]
+    [InlineData(TutorialType.Battle | Eq | Dis | Start | Dom, 9, 9, TutorialType.None, TutorialType.None)]
+    public void The_home_screen_begins_the_menu_tutorial_its_bits_and_counters_call_for(TutorialType finished, int? chests, int? battles,
+        TutorialType begun, TutorialType reportedOnly)
+    {
+        var openTreasure = CommonDataID.DisassemblyTutorialOpenTreasure.GetValue1();
+        var joinBattle = CommonDataID.DominionLevelUpTutorialJoinBattle.GetValue1();
+        // One chest below the disassembly threshold still counts as a first chest.
+        Assert.True(openTreasure > 1 && joinBattle > 1);
+        User.is_end_battle_tutorial = finished;
+        var quests = SaveData.GetSaveData<Quests>()!;
+        quests.achievements.Clear();
+        void Count(QuestType type, int count) =>
+            quests.achievements.Add(new R3.ReactiveProperty<Achievement>(new Achievement { quest_type = (int)type, progress_count = count }));
+        if (chests is { } c)
+            Count(QuestType.TreasureOpen_Total, openTreasure + c);
+        if (battles is { } b)
+            Count(QuestType.BattleJoin_Total, joinBattle + b);
+
+        var started = Manager.PlayMenuTutorialFromHome(User);
+
+        Assert.Equal(begun != TutorialType.None, started);
+        foreach (var kind in new[] { Eq, Dis, Start, Dom })
+            Assert.Equal(kind == begun, Manager.IsIn(kind));
+        var reports = new List<string>();
+        if (begun != TutorialType.None)
+            reports.Add(((int)begun).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (reportedOnly != TutorialType.None)
+            reports.Insert(0, ((int)reportedOnly).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        client.StepUntil(() => EndReports().Count >= reports.Count && !Manager.IsIn(begun), "the reports", 30);
+        client.Host.Step(10);
+        Assert.Equal(reports, EndReports());
+    }
+
+    [Fact]
+    public void Back_home_during_the_first_battle_lesson_ends_it_unreported()
+    {
+        User.is_end_battle_tutorial = TutorialType.Battle | Eq | Dis;
+        StepLists = _ => [new TutorialExecDataWait { WaitTime = 60 }];
+        Assert.True(Manager.PlayMenuTutorialFromHome(User));
+        Assert.True(Manager.IsInBattleStartTutorial);
+
+        Assert.False(Manager.PlayMenuTutorialFromHome(User));
+        Assert.False(Manager.IsInBattleStartTutorial || Manager.IsActiveBattleStartTutorial);
+        client.Host.Step(30);
+        Assert.Empty(EndReports());
+    }
 }

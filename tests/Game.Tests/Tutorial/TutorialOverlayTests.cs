@@ -67,6 +67,26 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_balloon_widens_away_from_its_speaker_and_keeps_its_left_edges()
+    {
+        f.Run(Step(TutorialExecType.InitEquipTutorial), new TutorialExecData { execType = TutorialExecType.Text, textValue = "A lesson's words." });
+        f.Step(3);
+        var balloon = f.Manager.TalkBalloonObj!.GetComponent<Game.UI.TalkBalloonUI>()!;
+        static (float Left, float Right) Edges(Engine.Transform t)
+        {
+            var bounds = ((Engine.UI.RectTransform)t).WorldBounds();
+            return (bounds.X, bounds.X + bounds.Width);
+        }
+        var (bgWide, textWide) = (Edges(balloon.balloonBg!.transform), Edges(balloon.textController!.transform));
+        balloon.SetTalkSpaceScale(1);
+        var (bg, text) = (Edges(balloon.balloonBg!.transform), Edges(balloon.textController!.transform));
+        Assert.Equal(bg.Left, bgWide.Left, 0.5f);
+        Assert.Equal(text.Left, textWide.Left, 0.5f);
+        Assert.Equal(1.1f, (bgWide.Right - bgWide.Left) / (bg.Right - bg.Left), 0.01f);
+        Assert.Equal(1.1f, (textWide.Right - textWide.Left) / (text.Right - text.Left), 0.01f);
+    }
+
+    [Fact]
     public void A_cursor_made_mirrored_stays_mirrored_when_a_later_step_moves_it()
     {
         f.Run(Step(TutorialExecType.InitEquipTutorial),

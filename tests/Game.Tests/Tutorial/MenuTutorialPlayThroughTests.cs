@@ -1,0 +1,74 @@
+using Engine;
+using Game.Core;
+using Game.Home;
+using Game.Tests.Api;
+using Game.Api;
+using Game.Tests.Core;
+using Game.Tests.Login;
+using Game.UI;
+using Services.GameServer.Testing;
+using static Game.Core.TutorialManager;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>
+/// A signed-up player on the home screen follows a menu tutorial's real step list to its end against the local
+/// services: he reads every text and taps where the cursor points (the slot, the piece, the decide button, the
+/// effect dialogs); the end is reported, its bit held as the server holds it, and his own records are back.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class MenuTutorialPlayThroughTests : IClassFixture<LocalServerFixture>, IDisposable
+{
+    readonly LocalServerFixture fixture;
+    readonly string folder = Path.Combine(Path.GetTempPath(), "menu-play-" + Guid.NewGuid().ToString("N"));
+    readonly LoginClient client;
+
+    public MenuTutorialPlayThroughTests(LocalServerFixture fixture)
+    {
+        this.fixture = fixture;
+        fixture.Services.Faults.ClearAll();
+        client = new LoginClient(fixture.Services, folder);
+        client.Start();
+        LoginClient.UseDrawnArt();
+        client.SignUpThroughDialogs("Pupil Lord", 0);
+        client.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home screen at rest", 60);
+        // The pop-up passes of the first home screen (picture helps, the daily notice) are closed as a player would.
+        var quiet = 0;
+        client.StepUntil(() =>
+        {
+            if (UIManager.Inst?.Top is WindowBase { InitEnd: true } top)
+                UIManager.Inst.CloseDialogInStack(top);
+            quiet = UIManager.Inst is { uiChanging: false, Top: HomeScreen } ? quiet + 1 : 0;
+            return quiet > 30;
+        }, "the home screen with nothing over it", 60);
+        fixture.Services.RequestLog.Clear();
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    static TutorialManager Manager => TutorialManager.Inst!;
+
+    List<string> EndReports() => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/end_tutorial").Select(e => e.Field("end_type") ?? "").ToList();
+
+    [Fact]
+    public void The_equip_tutorial_is_followed_from_home_through_slot_piece_and_decide_to_its_reported_end()
+    {
+        using var progress = new ProgressRecorder();
+        var own = MenuTutorialPlayer.Records();
+        Manager.PlayEquipTutorial("HomeScreen", null);
+        Assert.NotEqual(own, MenuTutorialPlayer.Records());
+        var moves = new List<string>();
+        MenuTutorialPlayer.Follow(client, TutorialType.Equip, MenuTutorialPlayer.FollowEquip, moves);
+
+        Assert.Equal(["slot", "piece 2010010", "decide", "effect", "word"], moves);
+        Assert.Equal(["2"], EndReports());
+        Assert.Equal([ProgressEquipTutorialEnd], progress.Sent);
+        Assert.Equal(own, MenuTutorialPlayer.Records());
+        Assert.Equal(TutorialType.Equip, MenuTutorialPlayer.BitsOnBothSides(client) & TutorialType.Equip);
+    }
+}

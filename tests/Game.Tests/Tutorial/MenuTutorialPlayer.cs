@@ -1,0 +1,84 @@
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.Core;
+using Game.Equipment;
+using Game.Tutorial;
+using Game.UI;
+using static Game.Api.ResponseData;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>
+/// A player who follows a menu tutorial on a logged-in client: he reads every text and taps where the cursor points;
+/// his moves are logged by name, and a step he cannot get past fails with where he stands.
+/// </summary>
+static partial class MenuTutorialPlayer
+{
+    static TutorialManager Manager => TutorialManager.Inst!;
+
+    /// <summary>The player's own heroes, pieces, silver and reinforce points as one comparable text.</summary>
+    public static string Records()
+    {
+        var user = SaveData.Inst.User!;
+        var heroes = SaveData.GetSaveData<Heroes>()?.List.Select(e => $"{e.Value.id}:{e.Value.master_id}:{e.Value.name.Value}") ?? [];
+        var pieces = SaveData.GetSaveData<Equipments>()?.List.Select(e => $"{e.Value.id}:{e.Value.master_id}:{e.Value.hero_id}:{e.Value.level}") ?? [];
+        return $"heroes {string.Join(",", heroes)} | pieces {string.Join(",", pieces)} | silver {user.golds.Value} | rein {user.reinforce_point.Value}";
+    }
+
+    static T? Open<T>() where T : WindowBase => GameObject.Find(typeof(T).Name)?.GetComponent<T>() is { InitEnd: true } w ? w : null;
+
+    /// <summary>One move in the equip tutorial, by what the lesson shows now.</summary>
+    public static void FollowEquip(List<string> moves)
+    {
+        var m = Manager;
+        var step = m.CurrentTutorialExecData;
+        if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
+        {
+            m.OnClickScreen();
+            m.OnClickScreen();
+        }
+        else if (m.IsStop && step is { execType: TutorialExecType.FontEffect, isEnableSkip: true })
+        {
+            Log(moves, "word");
+            m.OnClickScreen();
+        }
+        else if (Open<HeroLevelupEffectDialog>() is { } effect)
+        {
+            Log(moves, "effect");
+            UIManager.Inst!.CloseDialogInStack(effect);
+        }
+        else if (m.IsStop && step?.execType == TutorialExecType.InstructTap2D)
+        {
+            if (Open<HeroEquipmentDialog>() is { } dialog)
+            {
+                // The list's first piece is where the cursor points first, the decide button after it.
+                if (!moves.Any(e => e.StartsWith("piece", StringComparison.Ordinal)))
+                {
+                    if (dialog.scrollPanel is { DataList: [var first, ..] } list && list.GetIcon(first) is { } icon)
+                    {
+                        Log(moves, "piece " + ((HeroEquipDisplayData)first).MasterData?.BaseInfo.ID);
+                        icon.OnClick();
+                    }
+                }
+                else
+                {
+                    Log(moves, "decide");
+                    dialog.decideButton!.onClick.Invoke();
+                }
+            }
+            // The lesson switches the taught slot's input on by its name; a tap reaches only a slot that takes hits.
+            else if (GameObject.Find("BUTTON_generalTools_1")?.GetComponent<Button>() is { targetGraphic.raycastTarget: true } slot)
+            {
+                Log(moves, "slot");
+                slot.onClick.Invoke();
+            }
+        }
+    }
+
+    static void Log(List<string> moves, string move)
+    {
+        if (moves.LastOrDefault() != move)
+            moves.Add(move);
+    }
+}
