@@ -77,9 +77,12 @@ public class EffectUI : Behaviour
     {
     }
 
+    /// <summary>Raises <see cref="Completed"/> (for an ending of the variants' own).</summary>
+    protected void RaiseCompleted() => Completed?.Invoke();
+
     protected virtual void OnCompleteEffect()
     {
-        Completed?.Invoke();
+        RaiseCompleted();
         if (IsDestroyOnComplete)
             Destroy(gameObject);
         else
