@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.Battle;
@@ -23,7 +24,7 @@ public sealed class UserPlayerControllerView : Behaviour
     Vector2 textDefaultPos;
     UserPlayerController? controller;
     Map? map;
-    BattleFieldView? field;
+    BattleFieldView? fieldView;
     DeckHeroIconUI? litCard;
     readonly HashSet<MapNode> nodeSequences = [];
 
@@ -39,7 +40,7 @@ public sealed class UserPlayerControllerView : Behaviour
         ArgumentNullException.ThrowIfNull(battleMap);
         controller = userController;
         map = battleMap;
-        field = battleMap.GetComponent<BattleFieldView>();
+        fieldView = battleMap.GetComponent<BattleFieldView>();
         if (selectHeroSortieTargetText != null)
         {
             textDefaultPos = selectHeroSortieTargetText.rectTransform.anchoredPosition;
@@ -72,6 +73,8 @@ public sealed class UserPlayerControllerView : Behaviour
         else if (instruction.Length == 0 && ShownText.Length > 0)
             HideText();
 
+        LiftCandidates(instruction.Length > 0 ? controller.TargetCandidates : []);
+
         var selected = controller.SelectedHeroUI;
         if (selected != litCard)
         {
@@ -86,6 +89,25 @@ public sealed class UserPlayerControllerView : Behaviour
         foreach (var node in nodeSequences)
             SetScale(node, PulseAt(elapsed, PulseSeconds));
     }
+
+    /// <summary>The candidate forts of a running target choice are drawn above the veil; every other fort, and every
+    /// fort once the choice ends, is back under it.</summary>
+    void LiftCandidates(IReadOnlyList<MapNode> candidates)
+    {
+        if (map == null || fieldView == null)
+            return;
+        foreach (var node in map.Nodes)
+            if (fieldView.Look(node) is { } look)
+                look.Overlay = candidates.Contains(node);
+    }
+
+    /// <summary>The forts drawn above the veil now.</summary>
+    public IEnumerable<MapNode> Lifted => map == null || fieldView == null ? [] : map.Nodes.Where(n => fieldView.Look(n)?.Overlay == true);
+
+    /// <summary>Just above the HUD's canvas, so the lifted forts show over its veil.</summary>
+    public override int drawOrder => (GetComponent<Canvas>()?.drawOrder ?? 0) + 1;
+
+    protected override void OnDraw(IRenderer renderer) => fieldView?.DrawOverlayForts(renderer, Screen.width, Screen.height);
 
     /// <summary>The pulse's scale at <paramref name="elapsed"/> seconds of the card's selection clock: 1 to 1.2 in
     /// <paramref name="duration"/> with a sine-in ease, back and forth.</summary>
@@ -104,7 +126,7 @@ public sealed class UserPlayerControllerView : Behaviour
 
     void SetScale(MapNode node, float scale)
     {
-        if (field?.Look(node) is { } look)
+        if (fieldView?.Look(node) is { } look)
             look.SpriteScale = scale;
     }
 
@@ -195,6 +217,7 @@ public sealed class UserPlayerControllerView : Behaviour
     public void Clear()
     {
         StopNodeEffectAll();
+        LiftCandidates([]);
         litCard = null;
         ShownText = "";
         if (blockInputImage != null)

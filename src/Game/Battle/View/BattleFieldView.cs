@@ -268,11 +268,28 @@ public sealed class BattleFieldView : Behaviour
         }
     }
 
-    void DrawForts(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    /// <summary>Draws the forts lifted above the HUD's veil (<see cref="FortLook.Overlay"/>) again, with their panels;
+    /// the HUD calls it after drawing itself.</summary>
+    public void DrawOverlayForts(IRenderer r, int w, int h)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        if (field == null || !forts.Values.Any(l => l.Overlay))
+            return;
+        var scale = MathF.Min(w / 1920f, h / 1080f);
+        Vector2 P(Vector2 world) => new(w / 2f + world.X * scale, h / 2f - world.Y * scale);
+        DrawForts(r, scale, P, overlayOnly: true);
+        foreach (var node in GetComponent<Map>()?.Nodes ?? [])
+            if (Look(node)!.Overlay)
+                DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
+    }
+
+    void DrawForts(IRenderer r, float scale, Func<Vector2, Vector2> P, bool overlayOnly = false)
     {
         var nodes = (GetComponent<Map>()?.Nodes ?? []).OrderByDescending(n => n.transform.position.Y).ToList();
         foreach (var node in nodes)
         {
+            if (overlayOnly && !Look(node)!.Overlay)
+                continue;
             var look = Look(node)!;
             var at = P(Pos(node));
             var size = FortSize(node) * scale * look.SpriteScale;

@@ -35,6 +35,9 @@ public sealed class FortLook
     /// <summary>The fort picture's scale over its default (the highlight of a selected card pulses it).</summary>
     public float SpriteScale { get; set; } = 1;
 
+    /// <summary>The fort is drawn again above the HUD's dimming veil (the candidates of a hero's target choice).</summary>
+    public bool Overlay { get; set; }
+
     public NodeUI UI { get; }
     public CoolTimeUIMini CoolTime { get; }
 

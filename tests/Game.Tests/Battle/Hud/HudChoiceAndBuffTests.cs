@@ -93,12 +93,18 @@ public sealed class HudChoiceAndBuffTests
         Assert.True(text.gameObject.activeSelf);
         Assert.Equal(UserPlayerControllerView.VeilAlpha, veil.color.A / 255f, 2);
         Assert.Equal(restY + view.selectHeroSortieTargetTextUpY, text.rectTransform.anchoredPosition.Y, 1);
+        // The forts the choice can pick are drawn above the veil, the summon fort stays under it.
+        Assert.NotEmpty(ctrl.TargetCandidates);
+        Assert.Equal(ctrl.TargetCandidates.ToHashSet(), view.Lifted.ToHashSet());
+        Assert.DoesNotContain(home, view.Lifted);
+        Assert.True(view.drawOrder > hud.GetComponent<Engine.UI.Canvas>()!.drawOrder);
 
         ctrl.GameEndUI = null;
         ctrl.GameEnd(new ResponseData.BattleRewardInfo());
         Assert.False(ctrl.IsWhileSelectTargetForHero);
         Assert.False(veil.gameObject.activeSelf);
         Assert.False(text.gameObject.activeSelf);
+        Assert.Empty(view.Lifted);
         Assert.False(hud.gameObject.activeSelf);
     }
 
