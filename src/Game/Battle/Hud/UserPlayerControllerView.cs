@@ -86,8 +86,29 @@ public sealed class UserPlayerControllerView : Behaviour
                         PlayNodeEffect(node);
         }
         var elapsed = litCard?.ElapsedTime ?? 0;
+        var blink = SwingAt(elapsed, PulseSeconds);
         foreach (var node in nodeSequences)
+        {
             SetScale(node, PulseAt(elapsed, PulseSeconds));
+            if (fieldView?.Look(node) is { SummonSign: not null } look)
+                look.SummonSignAlpha = SignAlpha * blink;
+        }
+    }
+
+    /// <summary>The sign's top opacity.</summary>
+    public const float SignAlpha = 0.8f;
+
+    /// <summary>0 to 1 in <paramref name="duration"/> with a sine-in ease, then back, at <paramref name="elapsed"/>.</summary>
+    public static float SwingAt(float elapsed, float duration)
+    {
+        if (duration <= 0)
+            return 0;
+        var t = MathF.Max(0, elapsed) / duration;
+        var cycle = (int)MathF.Floor(t);
+        var p = t - cycle;
+        if (cycle % 2 == 1)
+            p = 1 - p;
+        return 1 - MathF.Cos(p * MathF.PI / 2);
     }
 
     /// <summary>The candidate forts of a running target choice are drawn above the veil; every other fort, and every
@@ -111,18 +132,7 @@ public sealed class UserPlayerControllerView : Behaviour
 
     /// <summary>The pulse's scale at <paramref name="elapsed"/> seconds of the card's selection clock: 1 to 1.2 in
     /// <paramref name="duration"/> with a sine-in ease, back and forth.</summary>
-    public static float PulseAt(float elapsed, float duration)
-    {
-        if (duration <= 0)
-            return 1;
-        var t = MathF.Max(0, elapsed) / duration;
-        var cycle = (int)MathF.Floor(t);
-        var p = t - cycle;
-        if (cycle % 2 == 1)
-            p = 1 - p;
-        var eased = 1 - MathF.Cos(p * MathF.PI / 2);
-        return 1 + (PulseScale - 1) * eased;
-    }
+    public static float PulseAt(float elapsed, float duration) => 1 + (PulseScale - 1) * SwingAt(elapsed, duration);
 
     void SetScale(MapNode node, float scale)
     {
@@ -134,8 +144,13 @@ public sealed class UserPlayerControllerView : Behaviour
     public void PlayNodeEffect(MapNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        nodeSequences.Add(node);
+        if (!nodeSequences.Add(node))
+            return;
+        if (controller?.SelectedHeroUI?.HeroData is { } hero && fieldView?.Look(node) is { } look)
+            look.StartHeroSummonSign(hero.MasterHeroData?.BaseInfo.Job, controller.UserPlayer?.ColorNo ?? 1);
     }
+
+    void EndHeroSummonSign(MapNode node) => fieldView?.Look(node)?.EndHeroSummonSign();
 
     /// <summary>Stops the fort's pulse and puts its picture back at its default scale.</summary>
     public void StopNodeEffect(MapNode node, bool remove)
@@ -151,7 +166,10 @@ public sealed class UserPlayerControllerView : Behaviour
     public void StopNodeEffectAll()
     {
         foreach (var node in nodeSequences)
+        {
             StopNodeEffect(node, false);
+            EndHeroSummonSign(node);
+        }
         nodeSequences.Clear();
     }
 
@@ -165,7 +183,10 @@ public sealed class UserPlayerControllerView : Behaviour
         if (controller.CheckPlayNodeEffect(hero, node))
             PlayNodeEffect(node);
         else
+        {
             StopNodeEffect(node, true);
+            EndHeroSummonSign(node);
+        }
     }
 
     void OnNodeChangeOwner(MapNode node, Unit? attackUnit) => ChangeProductionMapNodeCanSummonHero(node);

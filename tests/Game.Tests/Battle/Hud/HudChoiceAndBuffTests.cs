@@ -49,14 +49,24 @@ public sealed class HudChoiceAndBuffTests
         fort.SetOwner(user, null);
         fort.SetUnitNum(MapNodeChangeUnitNumReason.Start, cost - 1);
 
+        var field = BattleFieldView.Of(f.Map)!;
         ctrl.SelectHeroFromDeck(slot);
         f.Step();
         Assert.Equal([home], view.Pulsing);
+        // The hero's ghost blinks over every lit fort, on the card's clock.
+        Assert.Equal((slot.HeroData!.MasterHeroData?.BaseInfo.Job, user.ColorNo), field.Look(home)!.SummonSign);
+        Assert.Null(field.Look(fort)!.SummonSign);
+        f.StepSeconds(UserPlayerControllerView.PulseSeconds * 0.5);
+        Assert.Equal(UserPlayerControllerView.SignAlpha * UserPlayerControllerView.SwingAt(slot.ElapsedTime, UserPlayerControllerView.PulseSeconds),
+            field.Look(home)!.SummonSignAlpha, 3);
+        Assert.InRange(field.Look(home)!.SummonSignAlpha, 0.01f, UserPlayerControllerView.SignAlpha);
         // Production brings the fort to the cost: it lights up; a sortie below the cost puts it out.
         fort.UpdateUnitNum(MapNodeChangeUnitNumReason.UnitRecovery, 1);
         Assert.Contains(fort, view.Pulsing);
+        Assert.NotNull(field.Look(fort)!.SummonSign);
         fort.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieSoldier, -1);
         Assert.DoesNotContain(fort, view.Pulsing);
+        Assert.Null(field.Look(fort)!.SummonSign);
         // A fort the user loses keeps its pulse until the card is released.
         fort.UpdateUnitNum(MapNodeChangeUnitNumReason.UnitRecovery, 1);
         fort.SetOwner(HeroFixture.Player(f, 2), null);
@@ -65,6 +75,7 @@ public sealed class HudChoiceAndBuffTests
         ctrl.SelectHeroFromDeck(slot);
         f.Step();
         Assert.Empty(view.Pulsing);
+        Assert.All(f.Map.Nodes, n => Assert.Null(field.Look(n)!.SummonSign));
     }
 
     [Fact]
