@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.Hosts;
 using Game.Battle;
@@ -44,6 +45,9 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] public string TimeUpShot = "";
         [NonSerialized] public string? CountDownPicture;
         [NonSerialized] public bool TimeUpHalves;
+        [NonSerialized] public string ChoiceShot = "";
+        [NonSerialized] public int Lifted;
+        [NonSerialized] public bool SignShown;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -62,12 +66,17 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                     foreach (var key in new[] { "text_source_code_407", "text_source_code_408" })
                         home.AddBuff(new NoticeBuff(Game.MasterData.MasterData.TextSourceCode.Get(key)));
                     ctrl.SelectHeroFromDeck(slot);
+                    // The held card floats over the field.
+                    ctrl.Hand!.Drag.Move(new Vector2(1250, 560));
                 }
                 if (staged < 0)
                     return;
                 BadgeShown = hud.ui.allBuffUI?.IconDict[BuffType.ExaltationFast] is { activeInHierarchy: true };
                 Notices = [.. hud.GetComponent<BattleEffects>()?.Shown ?? []];
-                Pulsing = Math.Max(Pulsing, hud.GetComponent<UserPlayerControllerView>()?.Pulsing.Count ?? 0);
+                var view = hud.GetComponent<UserPlayerControllerView>();
+                Pulsing = Math.Max(Pulsing, view?.Pulsing.Count ?? 0);
+                SignShown |= game.Map!.Nodes.Any(n => BattleFieldView.Of(game.Map)?.Look(n) is { SummonSign: not null, SummonSignAlpha: > 0 });
+                Lifted = Math.Max(Lifted, view?.Lifted.Count() ?? 0);
                 // The second notice rises 0.3 s after the first: shoot while both are on screen.
                 if (bothAt < 0 && Notices.Contains("Concentration"))
                     bothAt = playFrames;
@@ -76,17 +85,35 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                     ScreenCapture.CaptureScreenshot(Shot);
                     Captured = true;
                 }
+                // Then a hero card that needs a target fort, dropped on the home fort: the forts it can pick show over the veil.
+                else if (bothAt >= 0 && playFrames == bothAt + 12)
+                {
+                    ctrl.SelectHeroFromDeck(ctrl.SelectedHeroUI!);
+                    var home = game.Map!.Nodes.First(n => n.MapNodeType == MapNodeType.Home && n.IsOwner(ctrl.UserPlayer));
+                    home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 80);
+                    if (ctrl.Hand!.Cards.FirstOrDefault(c => c.HeroData?.MasterHeroData is { } m
+                            && Game.HeroRoster.HeroDataExtends.GetSummonType(m) is Game.HeroRoster.UnitHeroSummonType.NeedsMoveTarget or Game.HeroRoster.UnitHeroSummonType.NeedsSkillTarget) is { } card)
+                    {
+                        ctrl.OnBeginDragDeckIcon(card);
+                        ctrl.DropHeroToNode(card.HeroData!, home);
+                    }
+                }
+                else if (bothAt >= 0 && playFrames == bothAt + 50)
+                {
+                    ScreenCapture.CaptureScreenshot(ChoiceShot);
+                    ctrl.CancelSelectTargetForHero();
+                }
                 // Then the timer's last moments as the timer raises them: a count-down step, later the time-up banner.
-                else if (bothAt >= 0 && playFrames == bothAt + 14)
+                else if (bothAt >= 0 && playFrames == bothAt + 54)
                     hud.DispCountDown(6);
-                else if (bothAt >= 0 && playFrames == bothAt + 40)
+                else if (bothAt >= 0 && playFrames == bothAt + 80)
                 {
                     CountDownPicture = hud.CountDown?.image is { enabled: true } number ? number.sprite?.Name : null;
                     ScreenCapture.CaptureScreenshot(CountDownShot);
                 }
-                else if (bothAt >= 0 && playFrames == bothAt + 43)
+                else if (bothAt >= 0 && playFrames == bothAt + 83)
                     hud.DispTimeUp(null);
-                else if (bothAt >= 0 && playFrames > bothAt + 43 && timeUpAt < 0)
+                else if (bothAt >= 0 && playFrames > bothAt + 83 && timeUpAt < 0)
                 {
                     // Shoot once both halves have their pictures and have slid in; give up when the banner is gone.
                     var banner = hud.TimeUpBanner?.GetComponent<TimeUpAnimation>();
@@ -136,6 +163,8 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         File.Delete(shot);
         var countDownShot = HomeScreenshotTests.ShotPath("BattleHud-countdown");
         var timeUpShot = HomeScreenshotTests.ShotPath("BattleHud-timeup");
+        var choiceShot = HomeScreenshotTests.ShotPath("BattleHud-choice");
+        File.Delete(choiceShot);
         File.Delete(countDownShot);
         File.Delete(timeUpShot);
         var savedCulture = CultureInfo.CurrentUICulture;
@@ -156,6 +185,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                         driver.Shot = shot;
                         driver.CountDownShot = countDownShot;
                         driver.TimeUpShot = timeUpShot;
+                        driver.ChoiceShot = choiceShot;
                     });
             }, GameScenes.Boot);
         }
@@ -170,12 +200,14 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
             Assert.True(driver.BadgeShown, "the side-wide badge is shown");
             Assert.Equal(["Swift", "Concentration"], driver.Notices.Where(n => n is "Swift" or "Concentration"));
             Assert.True(driver.Pulsing >= 1, "the user's home pulses for the selected card");
+            Assert.True(driver.SignShown, "the selected card's hero blinks over a fort that can take it");
+            Assert.True(driver.Lifted >= 1, "the target choice lifts its forts above the veil");
             var png = PngImage.Load(shot);
             Assert.Equal((1920, 1080), (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
             Assert.Equal(DispCountDownTime.SpriteName(7), driver.CountDownPicture);
             Assert.True(driver.TimeUpHalves, "the time-up banner shows both ribbon halves");
-            foreach (var later in new[] { countDownShot, timeUpShot })
+            foreach (var later in new[] { choiceShot, countDownShot, timeUpShot })
                 Assert.True(PngImage.Load(later).DistinctColours() > 20, later);
         }
         finally
