@@ -48,6 +48,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] public string ChoiceShot = "";
         [NonSerialized] public int Lifted;
         [NonSerialized] public bool SignShown;
+        [NonSerialized] public string SignShot = "";
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -75,7 +76,12 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                 Notices = [.. hud.GetComponent<BattleEffects>()?.Shown ?? []];
                 var view = hud.GetComponent<UserPlayerControllerView>();
                 Pulsing = Math.Max(Pulsing, view?.Pulsing.Count ?? 0);
-                SignShown |= game.Map!.Nodes.Any(n => BattleFieldView.Of(game.Map)?.Look(n) is { SummonSign: not null, SummonSignAlpha: > 0 });
+                // The sign is shot near the top of a later blink.
+                if (!SignShown && playFrames > staged + 30 && game.Map!.Nodes.Any(n => BattleFieldView.Of(game.Map)?.Look(n) is { SummonSign: not null, SummonSignAlpha: > 0.7f }))
+                {
+                    SignShown = true;
+                    ScreenCapture.CaptureScreenshot(SignShot);
+                }
                 Lifted = Math.Max(Lifted, view?.Lifted.Count() ?? 0);
                 // The second notice rises 0.3 s after the first: shoot while both are on screen.
                 if (bothAt < 0 && Notices.Contains("Concentration"))
@@ -164,7 +170,9 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         var countDownShot = HomeScreenshotTests.ShotPath("BattleHud-countdown");
         var timeUpShot = HomeScreenshotTests.ShotPath("BattleHud-timeup");
         var choiceShot = HomeScreenshotTests.ShotPath("BattleHud-choice");
+        var signShot = HomeScreenshotTests.ShotPath("BattleHud-sign");
         File.Delete(choiceShot);
+        File.Delete(signShot);
         File.Delete(countDownShot);
         File.Delete(timeUpShot);
         var savedCulture = CultureInfo.CurrentUICulture;
@@ -186,6 +194,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                         driver.CountDownShot = countDownShot;
                         driver.TimeUpShot = timeUpShot;
                         driver.ChoiceShot = choiceShot;
+                        driver.SignShot = signShot;
                     });
             }, GameScenes.Boot);
         }
@@ -207,7 +216,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
             Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
             Assert.Equal(DispCountDownTime.SpriteName(7), driver.CountDownPicture);
             Assert.True(driver.TimeUpHalves, "the time-up banner shows both ribbon halves");
-            foreach (var later in new[] { choiceShot, countDownShot, timeUpShot })
+            foreach (var later in new[] { signShot, choiceShot, countDownShot, timeUpShot })
                 Assert.True(PngImage.Load(later).DistinctColours() > 20, later);
         }
         finally

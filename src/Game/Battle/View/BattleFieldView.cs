@@ -137,7 +137,12 @@ public sealed class BattleFieldView : Behaviour
             soldiers = soldiersHandle.Result;
             Skins = new SoldierSkinLoader(new AtlasSoldierSkinAssets(soldiers, field));
             if (GameMain.instance?.PlayerManager is { } players)
+            {
                 Skins.LoadResource(players.Players, GameMain.IsRaid);
+                // The heroes' pictures load before the first card is held or played.
+                foreach (var player in players.Players)
+                    heroSprites.Atlas(player.ColorNo);
+            }
         }
         if (stage == null && GetComponent<Map>() is { } map)
         {
