@@ -77,7 +77,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                 var view = hud.GetComponent<UserPlayerControllerView>();
                 Pulsing = Math.Max(Pulsing, view?.Pulsing.Count ?? 0);
                 // The sign is shot near the top of a later blink.
-                if (!SignShown && playFrames > staged + 30 && game.Map!.Nodes.Any(n => BattleFieldView.Of(game.Map)?.Look(n) is { SummonSign: not null, SummonSignAlpha: > 0.7f }))
+                if (!SignShown && playFrames > staged + 40 && game.Map!.Nodes.Any(n => BattleFieldView.Of(game.Map)?.Look(n) is { SummonSign: not null, SummonSignAlpha: > 0.7f }))
                 {
                     SignShown = true;
                     ScreenCapture.CaptureScreenshot(SignShot);
@@ -92,7 +92,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                     Captured = true;
                 }
                 // Then a hero card that needs a target fort, dropped on the home fort: the forts it can pick show over the veil.
-                else if (bothAt >= 0 && playFrames == bothAt + 12)
+                else if (bothAt >= 0 && playFrames == bothAt + 70)
                 {
                     ctrl.SelectHeroFromDeck(ctrl.SelectedHeroUI!);
                     var home = game.Map!.Nodes.First(n => n.MapNodeType == MapNodeType.Home && n.IsOwner(ctrl.UserPlayer));
@@ -104,22 +104,22 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                         ctrl.DropHeroToNode(card.HeroData!, home);
                     }
                 }
-                else if (bothAt >= 0 && playFrames == bothAt + 50)
+                else if (bothAt >= 0 && playFrames == bothAt + 108)
                 {
                     ScreenCapture.CaptureScreenshot(ChoiceShot);
                     ctrl.CancelSelectTargetForHero();
                 }
                 // Then the timer's last moments as the timer raises them: a count-down step, later the time-up banner.
-                else if (bothAt >= 0 && playFrames == bothAt + 54)
+                else if (bothAt >= 0 && playFrames == bothAt + 112)
                     hud.DispCountDown(6);
-                else if (bothAt >= 0 && playFrames == bothAt + 80)
+                else if (bothAt >= 0 && playFrames == bothAt + 138)
                 {
                     CountDownPicture = hud.CountDown?.image is { enabled: true } number ? number.sprite?.Name : null;
                     ScreenCapture.CaptureScreenshot(CountDownShot);
                 }
-                else if (bothAt >= 0 && playFrames == bothAt + 83)
+                else if (bothAt >= 0 && playFrames == bothAt + 141)
                     hud.DispTimeUp(null);
-                else if (bothAt >= 0 && playFrames > bothAt + 83 && timeUpAt < 0)
+                else if (bothAt >= 0 && playFrames > bothAt + 141 && timeUpAt < 0)
                 {
                     // Shoot once both halves have their pictures and have slid in; give up when the banner is gone.
                     var banner = hud.TimeUpBanner?.GetComponent<TimeUpAnimation>();
