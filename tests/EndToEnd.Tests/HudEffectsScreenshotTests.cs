@@ -49,6 +49,11 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] public int Lifted;
         [NonSerialized] public bool SignShown;
         [NonSerialized] public string SignShot = "";
+        [NonSerialized] public string SortieShot = "";
+        [NonSerialized] public int SortieSigns;
+        [NonSerialized] int sortieAt = -1;
+        [NonSerialized] SelectedHeroData? playedCard;
+        [NonSerialized] MapNode? playedFrom;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -83,6 +88,13 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                     ScreenCapture.CaptureScreenshot(SignShot);
                 }
                 Lifted = Math.Max(Lifted, view?.Lifted.Count() ?? 0);
+                // The deployed hero's sortie sign, shot a few frames into its appearance.
+                var signs = hud.GetComponentsInChildren<SortieHeroEffectUI>(includeInactive: true).Length;
+                if (SortieSigns == 0 && signs > 0)
+                    sortieAt = playFrames;
+                SortieSigns = Math.Max(SortieSigns, signs);
+                if (sortieAt >= 0 && playFrames == sortieAt + 20)
+                    ScreenCapture.CaptureScreenshot(SortieShot);
                 // The second notice rises 0.3 s after the first: shoot while both are on screen.
                 if (bothAt < 0 && Notices.Contains("Concentration"))
                     bothAt = playFrames;
@@ -102,13 +114,20 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                     {
                         ctrl.OnBeginDragDeckIcon(card);
                         ctrl.DropHeroToNode(card.HeroData!, home);
+                        playedCard = card.HeroData;
+                        playedFrom = home;
                     }
                 }
                 else if (bothAt >= 0 && playFrames == bothAt + 108)
                 {
                     ScreenCapture.CaptureScreenshot(ChoiceShot);
-                    ctrl.CancelSelectTargetForHero();
+                    // The hero goes to the first fort it could pick: its sortie sign appears where it stands.
+                    if (playedCard != null && playedFrom != null && ctrl.IsWhileSelectTargetForHero && ctrl.TargetCandidates.Count > 0)
+                        ctrl.SummonMoveHero(playedCard, playedFrom, ctrl.TargetCandidates[0], null, 0);
+                    else
+                        ctrl.CancelSelectTargetForHero();
                 }
+
                 // Then the timer's last moments as the timer raises them: a count-down step, later the time-up banner.
                 else if (bothAt >= 0 && playFrames == bothAt + 112)
                     hud.DispCountDown(6);
@@ -171,6 +190,8 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         var timeUpShot = HomeScreenshotTests.ShotPath("BattleHud-timeup");
         var choiceShot = HomeScreenshotTests.ShotPath("BattleHud-choice");
         var signShot = HomeScreenshotTests.ShotPath("BattleHud-sign");
+        var sortieShot = HomeScreenshotTests.ShotPath("BattleHud-sortie");
+        File.Delete(sortieShot);
         File.Delete(choiceShot);
         File.Delete(signShot);
         File.Delete(countDownShot);
@@ -195,6 +216,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                         driver.TimeUpShot = timeUpShot;
                         driver.ChoiceShot = choiceShot;
                         driver.SignShot = signShot;
+                        driver.SortieShot = sortieShot;
                     });
             }, GameScenes.Boot);
         }
@@ -211,12 +233,13 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
             Assert.True(driver.Pulsing >= 1, "the user's home pulses for the selected card");
             Assert.True(driver.SignShown, "the selected card's hero blinks over a fort that can take it");
             Assert.True(driver.Lifted >= 1, "the target choice lifts its forts above the veil");
+            Assert.Equal(1, driver.SortieSigns);
             var png = PngImage.Load(shot);
             Assert.Equal((1920, 1080), (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
             Assert.Equal(DispCountDownTime.SpriteName(7), driver.CountDownPicture);
             Assert.True(driver.TimeUpHalves, "the time-up banner shows both ribbon halves");
-            foreach (var later in new[] { signShot, choiceShot, countDownShot, timeUpShot })
+            foreach (var later in new[] { signShot, choiceShot, sortieShot, countDownShot, timeUpShot })
                 Assert.True(PngImage.Load(later).DistinctColours() > 20, later);
         }
         finally

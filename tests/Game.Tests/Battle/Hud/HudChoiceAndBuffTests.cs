@@ -79,6 +79,32 @@ public sealed class HudChoiceAndBuffTests
     }
 
     [Fact]
+    public void Only_the_users_deployment_raises_the_sortie_sign_which_goes_once_its_echo_has_faded()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var hud = Attach(f);
+        var effects = hud.GetComponent<BattleEffects>()!;
+        List<SortieHeroEffectUI> Signs() => [.. effects.EffectUIRoot!.GetComponentsInChildren<SortieHeroEffectUI>(includeInactive: true)];
+
+        HeroFixture.Spawn(f, 2, 0, "Fort_C");
+        f.Step();
+        Assert.Empty(Signs());
+        var hero = HeroFixture.Spawn(f, 1, 0, "Home_P1");
+        f.Step(2);
+        var sign = Assert.Single(Signs());
+        var effect = sign.GetComponent<EffectUI>()!;
+        Assert.Same(effect.Image, sign.image);
+        // It appears from twice its size; its echo is still fading after the picture has settled.
+        Assert.True(effect.Image!.rectTransform.localScale.X > 1);
+        f.StepSeconds(BattleEffects.SortieSignSeconds * 1.5);
+        Assert.Equal(1, effect.Image.rectTransform.localScale.X, 2);
+        Assert.Single(Signs());
+        f.StepSeconds(BattleEffects.SortieSignSeconds * 2);
+        Assert.Empty(Signs());
+    }
+
+    [Fact]
     public void A_target_choice_dims_the_map_under_its_instruction_and_the_battle_end_lifts_the_veil_before_the_result()
     {
         using var f = HeroFixture.Create();
