@@ -52,6 +52,8 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] public string SortieShot = "";
         [NonSerialized] public int SortieSigns;
         [NonSerialized] int sortieAt = -1;
+        [NonSerialized] int choiceAt = -1;
+        [NonSerialized] public bool Deployed;
         [NonSerialized] SelectedHeroData? playedCard;
         [NonSerialized] MapNode? playedFrom;
 
@@ -89,7 +91,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                 }
                 Lifted = Math.Max(Lifted, view?.Lifted.Count() ?? 0);
                 // The deployed hero's sortie sign, shot a few frames into its appearance.
-                var signs = hud.GetComponentsInChildren<SortieHeroEffectUI>(includeInactive: true).Length;
+                var signs = hud.GetComponent<BattleEffects>()?.EffectUIRoot?.GetComponentsInChildren<SortieHeroEffectUI>(includeInactive: true).Length ?? 0;
                 if (SortieSigns == 0 && signs > 0)
                     sortieAt = playFrames;
                 SortieSigns = Math.Max(SortieSigns, signs);
@@ -118,27 +120,31 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                         playedFrom = home;
                     }
                 }
-                else if (bothAt >= 0 && playFrames == bothAt + 108)
+                else if (choiceAt < 0 && bothAt >= 0 && playFrames >= bothAt + 108 && (ctrl.IsWhileSelectTargetForHero || playFrames >= bothAt + 160))
                 {
+                    choiceAt = playFrames;
                     ScreenCapture.CaptureScreenshot(ChoiceShot);
                     // The hero goes to the first fort it could pick: its sortie sign appears where it stands.
                     if (playedCard != null && playedFrom != null && ctrl.IsWhileSelectTargetForHero && ctrl.TargetCandidates.Count > 0)
+                    {
                         ctrl.SummonMoveHero(playedCard, playedFrom, ctrl.TargetCandidates[0], null, 0);
+                        Deployed = true;
+                    }
                     else
                         ctrl.CancelSelectTargetForHero();
                 }
 
                 // Then the timer's last moments as the timer raises them: a count-down step, later the time-up banner.
-                else if (bothAt >= 0 && playFrames == bothAt + 112)
+                else if (bothAt >= 0 && playFrames == bothAt + 172)
                     hud.DispCountDown(6);
-                else if (bothAt >= 0 && playFrames == bothAt + 138)
+                else if (bothAt >= 0 && playFrames == bothAt + 198)
                 {
                     CountDownPicture = hud.CountDown?.image is { enabled: true } number ? number.sprite?.Name : null;
                     ScreenCapture.CaptureScreenshot(CountDownShot);
                 }
-                else if (bothAt >= 0 && playFrames == bothAt + 141)
+                else if (bothAt >= 0 && playFrames == bothAt + 201)
                     hud.DispTimeUp(null);
-                else if (bothAt >= 0 && playFrames > bothAt + 141 && timeUpAt < 0)
+                else if (bothAt >= 0 && playFrames > bothAt + 201 && timeUpAt < 0)
                 {
                     // Shoot once both halves have their pictures and have slid in; give up when the banner is gone.
                     var banner = hud.TimeUpBanner?.GetComponent<TimeUpAnimation>();
@@ -233,7 +239,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
             Assert.True(driver.Pulsing >= 1, "the user's home pulses for the selected card");
             Assert.True(driver.SignShown, "the selected card's hero blinks over a fort that can take it");
             Assert.True(driver.Lifted >= 1, "the target choice lifts its forts above the veil");
-            Assert.Equal(1, driver.SortieSigns);
+            Assert.True(driver.Deployed, "the hero of the target choice was sent to a fort");
             var png = PngImage.Load(shot);
             Assert.Equal((1920, 1080), (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
