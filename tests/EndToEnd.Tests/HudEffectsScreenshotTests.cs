@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.Hosts;
 using Game.Battle;
@@ -44,6 +45,17 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] public string TimeUpShot = "";
         [NonSerialized] public string? CountDownPicture;
         [NonSerialized] public bool TimeUpHalves;
+        [NonSerialized] public string ChoiceShot = "";
+        [NonSerialized] public int Lifted;
+        [NonSerialized] public bool SignShown;
+        [NonSerialized] public string SignShot = "";
+        [NonSerialized] public string SortieShot = "";
+        [NonSerialized] public int SortieSigns;
+        [NonSerialized] int sortieAt = -1;
+        [NonSerialized] int choiceAt = -1;
+        [NonSerialized] public bool Deployed;
+        [NonSerialized] SelectedHeroData? playedCard;
+        [NonSerialized] MapNode? playedFrom;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -62,12 +74,29 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                     foreach (var key in new[] { "text_source_code_407", "text_source_code_408" })
                         home.AddBuff(new NoticeBuff(Game.MasterData.MasterData.TextSourceCode.Get(key)));
                     ctrl.SelectHeroFromDeck(slot);
+                    // The held card floats over the field.
+                    ctrl.Hand!.Drag.Move(new Vector2(1250, 560));
                 }
                 if (staged < 0)
                     return;
                 BadgeShown = hud.ui.allBuffUI?.IconDict[BuffType.ExaltationFast] is { activeInHierarchy: true };
                 Notices = [.. hud.GetComponent<BattleEffects>()?.Shown ?? []];
-                Pulsing = Math.Max(Pulsing, hud.GetComponent<UserPlayerControllerView>()?.Pulsing.Count ?? 0);
+                var view = hud.GetComponent<UserPlayerControllerView>();
+                Pulsing = Math.Max(Pulsing, view?.Pulsing.Count ?? 0);
+                // The sign is shot near the top of a later blink.
+                if (!SignShown && playFrames > staged + 40 && game.Map!.Nodes.Any(n => BattleFieldView.Of(game.Map)?.Look(n) is { SummonSign: not null, SummonSignAlpha: > 0.7f }))
+                {
+                    SignShown = true;
+                    ScreenCapture.CaptureScreenshot(SignShot);
+                }
+                Lifted = Math.Max(Lifted, view?.Lifted.Count() ?? 0);
+                // The deployed hero's sortie sign, shot a few frames into its appearance.
+                var signs = hud.GetComponent<BattleEffects>()?.EffectUIRoot?.GetComponentsInChildren<SortieHeroEffectUI>(includeInactive: true).Length ?? 0;
+                if (SortieSigns == 0 && signs > 0)
+                    sortieAt = playFrames;
+                SortieSigns = Math.Max(SortieSigns, signs);
+                if (sortieAt >= 0 && playFrames == sortieAt + 20)
+                    ScreenCapture.CaptureScreenshot(SortieShot);
                 // The second notice rises 0.3 s after the first: shoot while both are on screen.
                 if (bothAt < 0 && Notices.Contains("Concentration"))
                     bothAt = playFrames;
@@ -76,17 +105,46 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                     ScreenCapture.CaptureScreenshot(Shot);
                     Captured = true;
                 }
+                // Then a hero card that needs a target fort, dropped on the home fort: the forts it can pick show over the veil.
+                else if (bothAt >= 0 && playFrames == bothAt + 70)
+                {
+                    ctrl.SelectHeroFromDeck(ctrl.SelectedHeroUI!);
+                    var home = game.Map!.Nodes.First(n => n.MapNodeType == MapNodeType.Home && n.IsOwner(ctrl.UserPlayer));
+                    home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 80);
+                    if (ctrl.Hand!.Cards.FirstOrDefault(c => c.HeroData?.MasterHeroData is { } m
+                            && Game.HeroRoster.HeroDataExtends.GetSummonType(m) is Game.HeroRoster.UnitHeroSummonType.NeedsMoveTarget or Game.HeroRoster.UnitHeroSummonType.NeedsSkillTarget) is { } card)
+                    {
+                        ctrl.OnBeginDragDeckIcon(card);
+                        ctrl.DropHeroToNode(card.HeroData!, home);
+                        playedCard = card.HeroData;
+                        playedFrom = home;
+                    }
+                }
+                else if (choiceAt < 0 && bothAt >= 0 && playFrames >= bothAt + 108 && (ctrl.IsWhileSelectTargetForHero || playFrames >= bothAt + 160))
+                {
+                    choiceAt = playFrames;
+                    ScreenCapture.CaptureScreenshot(ChoiceShot);
+                    // The hero goes to the first fort it could pick: its sortie sign appears where it stands.
+                    if (playedCard != null && playedFrom != null && ctrl.IsWhileSelectTargetForHero && ctrl.TargetCandidates.Count > 0)
+                    {
+                        ctrl.SummonMoveHero(playedCard, playedFrom, ctrl.TargetCandidates[0], null, 0);
+                        Deployed = true;
+                    }
+                    else
+                        ctrl.CancelSelectTargetForHero();
+                }
+
                 // Then the timer's last moments as the timer raises them: a count-down step, later the time-up banner.
-                else if (bothAt >= 0 && playFrames == bothAt + 14)
+                else if (bothAt >= 0 && playFrames == bothAt + 172)
                     hud.DispCountDown(6);
-                else if (bothAt >= 0 && playFrames == bothAt + 40)
+                else if (bothAt >= 0 && playFrames == bothAt + 198)
                 {
                     CountDownPicture = hud.CountDown?.image is { enabled: true } number ? number.sprite?.Name : null;
                     ScreenCapture.CaptureScreenshot(CountDownShot);
                 }
-                else if (bothAt >= 0 && playFrames == bothAt + 43)
+                else if (bothAt >= 0 && playFrames == bothAt + 201)
                     hud.DispTimeUp(null);
-                else if (bothAt >= 0 && playFrames > bothAt + 43 && timeUpAt < 0)
+                else if (bothAt >= 0 && playFrames > bothAt + 201 && timeUpAt < 0)
                 {
                     // Shoot once both halves have their pictures and have slid in; give up when the banner is gone.
                     var banner = hud.TimeUpBanner?.GetComponent<TimeUpAnimation>();
@@ -136,6 +194,12 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         File.Delete(shot);
         var countDownShot = HomeScreenshotTests.ShotPath("BattleHud-countdown");
         var timeUpShot = HomeScreenshotTests.ShotPath("BattleHud-timeup");
+        var choiceShot = HomeScreenshotTests.ShotPath("BattleHud-choice");
+        var signShot = HomeScreenshotTests.ShotPath("BattleHud-sign");
+        var sortieShot = HomeScreenshotTests.ShotPath("BattleHud-sortie");
+        File.Delete(sortieShot);
+        File.Delete(choiceShot);
+        File.Delete(signShot);
         File.Delete(countDownShot);
         File.Delete(timeUpShot);
         var savedCulture = CultureInfo.CurrentUICulture;
@@ -156,6 +220,9 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                         driver.Shot = shot;
                         driver.CountDownShot = countDownShot;
                         driver.TimeUpShot = timeUpShot;
+                        driver.ChoiceShot = choiceShot;
+                        driver.SignShot = signShot;
+                        driver.SortieShot = sortieShot;
                     });
             }, GameScenes.Boot);
         }
@@ -170,12 +237,15 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
             Assert.True(driver.BadgeShown, "the side-wide badge is shown");
             Assert.Equal(["Swift", "Concentration"], driver.Notices.Where(n => n is "Swift" or "Concentration"));
             Assert.True(driver.Pulsing >= 1, "the user's home pulses for the selected card");
+            Assert.True(driver.SignShown, "the selected card's hero blinks over a fort that can take it");
+            Assert.True(driver.Lifted >= 1, "the target choice lifts its forts above the veil");
+            Assert.True(driver.Deployed, "the hero of the target choice was sent to a fort");
             var png = PngImage.Load(shot);
             Assert.Equal((1920, 1080), (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
             Assert.Equal(DispCountDownTime.SpriteName(7), driver.CountDownPicture);
             Assert.True(driver.TimeUpHalves, "the time-up banner shows both ribbon halves");
-            foreach (var later in new[] { countDownShot, timeUpShot })
+            foreach (var later in new[] { signShot, choiceShot, sortieShot, countDownShot, timeUpShot })
                 Assert.True(PngImage.Load(later).DistinctColours() > 20, later);
         }
         finally

@@ -9,6 +9,31 @@ namespace Game.Tests.Battle;
 [Collection(EngineCollection.Name)]
 public sealed class HeroCardTests
 {
+    // screen, pointer (y up) → the held card's centre (top-down pixels): under the pointer, 50 canvas units higher
+    [Theory]
+    [InlineData(1920, 1080, 960, 540, 960, 490)]
+    [InlineData(1920, 1080, 0, 0, 0, 1030)]
+    [InlineData(1280, 720, 100, 200, 100, 486.667)]
+    [InlineData(2560, 1080, 2000, 1000, 2000, 30)]
+    [InlineData(1080, 1080, 540, 1080, 540, -28.125)]
+    public void The_held_card_floats_fifty_canvas_units_above_the_pointer(int w, int h, float px, float py, float cx, float cy)
+    {
+        var drag = new DragDeckIconUI();
+        drag.Move(new Vector2(px, py));
+        var centre = drag.ScreenCentre(w, h, new Vector2(1920, 1080));
+        Assert.Equal(cx, centre.X, 2);
+        Assert.Equal(cy, centre.Y, 2);
+    }
+
+    [Fact]
+    public void The_canvas_spans_its_reference_and_both_edges_so_the_screen_centre_is_its_origin()
+    {
+        var canvas = DragDeckIconUI.CanvasSize(new Vector2(1920, 1080), 320, 40);
+        Assert.Equal(new Vector2(2560, 1160), canvas);
+        Assert.Equal(new Vector2(0, DragDeckIconUI.LiftY), DragDeckIconUI.LocalPosition(new Vector2(640, 360), new Vector2(1280, 720), canvas));
+        Assert.Equal(new Vector2(-1280, -580 + DragDeckIconUI.LiftY), DragDeckIconUI.LocalPosition(Vector2.Zero, new Vector2(1280, 720), canvas));
+    }
+
     // fort, its owner (0 free), soldiers, card → refusal
     [Theory]
     [InlineData("Fort_A", 1, 15, HeroFixture.Swordsman, ErrorSummonHeroReason.Nothing)]

@@ -370,9 +370,9 @@ public sealed class DeckUI : Behaviour
         {
             var cw = SlotRect(0, w, h).Width * 0.9f;
             var ch = cw * 1.3f;
-            // The held card follows the y-up pointer on the top-down screen.
-            var finger = new Vector2(Drag.Position.X, h - Drag.Position.Y);
-            DrawCard(r, new Rect(finger.X - cw / 2, finger.Y - ch * 0.8f, cw, ch), Drag.HeroData, true, 1, k, false, Drag.CostText, Drag.LevelText, Drag.NameText);
+            // The held card floats just above the finger.
+            var centre = Drag.ScreenCentre(w, h, new Vector2(1920, 1080));
+            DrawCard(r, new Rect(centre.X - cw / 2, centre.Y - ch / 2, cw, ch), Drag.HeroData, true, 1, k, false, Drag.CostText, Drag.LevelText, Drag.NameText);
         }
     }
 

@@ -547,6 +547,8 @@ public partial class UnitHero : Unit, INetworkInstantiated
         if (player.IsCpu || summonType == Game.HeroRoster.UnitHeroSummonType.Nothing || GameMain.IsReplay)
             summoned.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieHero, -deployCost);
         name = $"Unit{master.BaseInfo.CharacterID:D4}" + (game.UserPlayerCtrl?.UserPlayer.IsSameGroup(player) == false ? "_Enemy" : "");
+        if (GameMain.IsOwnPlayerData(player))
+            game.UserPlayerCtrl?.GameMainUI?.GetComponent<BattleEffects>()?.CreateEffect_SortieHero(transform);
         if (GameMain.IsOwnPlayerData(player) && !player.IsCpu && data.HeroId > 999 && !game.UsedHeroes.Contains(data.HeroId))
             game.UsedHeroes.Add(data.HeroId);
         SetUpSight(summoned);

@@ -19,9 +19,7 @@ public sealed class BattleChat : Behaviour
     public const float SlideSeconds = 0.1f;
     const float PanelWidth = 300, OpenButtonWidth = 110;
 
-    readonly List<Button> chatButtonList = [];
-    float reSendMessageTime;
-    float timeCount;
+    readonly ChatPresets presets = new();
     Transform? content;
     RectTransform? panel;
     Button? openButton;
@@ -37,10 +35,10 @@ public sealed class BattleChat : Behaviour
     public bool IsSliding => slideTime >= 0;
 
     /// <summary>The preset buttons, in order.</summary>
-    public IReadOnlyList<Button> Presets => chatButtonList;
+    public IReadOnlyList<Button> Presets => presets.Buttons;
 
     /// <summary>The presets are locked after a message.</summary>
-    public bool IsLocked => reSendMessageTime > 0;
+    public bool IsLocked => presets.IsLocked;
 
     /// <summary>The chat's panel under <paramref name="parent"/>, closed; its presets come with <see cref="Init"/>.</summary>
     public static BattleChat Build(Transform parent)
@@ -94,38 +92,70 @@ public sealed class BattleChat : Behaviour
     public void Init(Action<string> sendBattleMessage)
     {
         ArgumentNullException.ThrowIfNull(sendBattleMessage);
-        var rows = MasterData.MasterData.TextRaidBattleMessage?.Values.Where(r => r.TextID != null).ToList() ?? [];
-        for (var i = 0; i < rows.Count; i++)
-        {
-            var row = rows[i];
-            var button = UITemplates.CreateButton(content ?? transform, row.Text ?? "", Styles.Info, new Vector2(280, 64), $"Preset{i}");
-            ((RectTransform)button.transform).anchoredPosition = new Vector2(0, 268 - i * 72);
-            button.onClick.AddListener(() =>
-            {
-                sendBattleMessage(row.TextID!);
-                SetInteractableAllChatButton(false);
-            });
-            chatButtonList.Add(button);
-        }
+        presets.Fill(content ?? transform, 268, sendBattleMessage);
     }
 
     /// <summary>Locks (false) or unlocks every preset.</summary>
-    public void SetInteractableAllChatButton(bool interactable)
-    {
-        foreach (var button in chatButtonList)
-            button.interactable = interactable;
-        reSendMessageTime = interactable ? 0 : ReSendSeconds;
-    }
+    public void SetInteractableAllChatButton(bool interactable) => presets.SetInteractable(interactable);
 
     protected override void Update()
     {
         Slide(Time.deltaTime);
+        presets.Tick(Time.deltaTime);
+    }
+}
+
+/// <summary>
+/// One view's preset message buttons (a row of TextRaidBattleMessage each, in the table's order) and their lock: after
+/// a message every preset is off until more than <see cref="BattleChat.ReSendSeconds"/> has passed.
+/// </summary>
+public sealed class ChatPresets
+{
+    readonly List<Button> buttons = [];
+    float reSendMessageTime;
+    float timeCount;
+
+    public IReadOnlyList<Button> Buttons => buttons;
+
+    public bool IsLocked => reSendMessageTime > 0;
+
+    /// <summary>A button per row under <paramref name="content"/>, downwards from <paramref name="topY"/>; a tap hands
+    /// the row's text id to <paramref name="onTap"/> and then locks the presets.</summary>
+    public void Fill(Transform content, float topY, Action<string> onTap)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(onTap);
+        var rows = MasterData.MasterData.TextRaidBattleMessage?.Values.Where(r => r.TextID != null).ToList() ?? [];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            var button = UITemplates.CreateButton(content, row.Text ?? "", Styles.Info, new Vector2(280, 64), $"Preset{i}");
+            ((RectTransform)button.transform).anchoredPosition = new Vector2(0, topY - i * 72);
+            button.onClick.AddListener(() =>
+            {
+                onTap(row.TextID!);
+                SetInteractable(false);
+            });
+            buttons.Add(button);
+        }
+    }
+
+    public void SetInteractable(bool interactable)
+    {
+        foreach (var button in buttons)
+            button.interactable = interactable;
+        reSendMessageTime = interactable ? 0 : BattleChat.ReSendSeconds;
+    }
+
+    /// <summary>The per-frame step: unlocks on the first frame after more than the lock time.</summary>
+    public void Tick(float deltaTime)
+    {
         if (reSendMessageTime <= 0)
             return;
-        timeCount += Time.deltaTime;
+        timeCount += deltaTime;
         if (timeCount <= reSendMessageTime)
             return;
-        SetInteractableAllChatButton(true);
+        SetInteractable(true);
         timeCount = 0;
     }
 }

@@ -195,6 +195,31 @@ public sealed class BattleEffects : Behaviour
 
     public void CreateEffect_HealHero(Vector3 textPos, float healValue, Color? healColor) => Rise(textPos, Value(healValue), 30, healColor);
 
+    /// <summary>How long the sortie sign takes to settle; its echo grows and fades over twice as long.</summary>
+    public const float SortieSignSeconds = 0.3f;
+
+    /// <summary>The sortie sign where the user's hero has just been deployed: the localized sortie picture appears,
+    /// pinned to the hero's position at the deployment, and goes once its echo has faded.</summary>
+    public EffectUI? CreateEffect_SortieHero(Transform trans)
+    {
+        ArgumentNullException.ThrowIfNull(trans);
+        if (EffectUIRoot == null)
+            return null;
+        var root = DefaultControls.NewUI("HeroSortieTextEffect", EffectUIRoot, new Vector2(360, 120));
+        root.gameObject.AddComponent<ObjPosSyncUI>().isUpdate = false;
+        var picture = DefaultControls.NewUI("Image", root, new Vector2(360, 120)).gameObject.AddComponent<Image>();
+        picture.raycastTarget = false;
+        picture.preserveAspect = true;
+        picture.enabled = false;
+        root.gameObject.AddComponent<SortieHeroEffectUI>().image = picture;
+        var effect = root.gameObject.AddComponent<EffectUI>();
+        effect.image = picture;
+        effect.Duration = SortieSignSeconds;
+        root.GetComponent<ObjPosSyncUI>()!.SetParam(trans.position + new Vector3(0, 60, 0), GameCamera);
+        effect.StartAppearEffect("");
+        return effect;
+    }
+
     /// <summary>The retreat banner at a hero's position, hidden after <see cref="HeroDeadSeconds"/>.</summary>
     public HeroDeadEffectUI? CreateEffect_HeroDead(Vector3 pos, bool isAlly, string text, Sprite? icon)
     {

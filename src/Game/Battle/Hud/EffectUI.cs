@@ -77,9 +77,12 @@ public class EffectUI : Behaviour
     {
     }
 
+    /// <summary>Raises <see cref="Completed"/> (for an ending of the variants' own).</summary>
+    protected void RaiseCompleted() => Completed?.Invoke();
+
     protected virtual void OnCompleteEffect()
     {
-        Completed?.Invoke();
+        RaiseCompleted();
         if (IsDestroyOnComplete)
             Destroy(gameObject);
         else
@@ -156,12 +159,10 @@ public class EffectUI : Behaviour
         var sequence = DOTween.Sequence().SetLink(this);
         sequence.Append(rt.DOScale(defaultScale, duration).SetEase(Ease.InSine));
         sequence.Join(image.DOFade(1, duration).SetEase(Ease.InSine));
-        sequence.InsertCallback(duration * 0.95f, () =>
-        {
-            copy.gameObject.SetActive(true);
-            copy.rectTransform.DOScale(defaultScale * 2, duration * 2).SetEase(Ease.OutSine).SetLink(copy);
-            copy.DOFade(0, duration * 2).SetEase(Ease.OutSine).SetLink(copy);
-        });
+        // The echo is part of the sequence: the effect ends once it has faded.
+        sequence.InsertCallback(duration * 0.95f, () => copy.gameObject.SetActive(true));
+        sequence.Insert(duration * 0.95f, copy.rectTransform.DOScale(defaultScale * 2, duration * 2).SetEase(Ease.OutSine));
+        sequence.Insert(duration * 0.95f, copy.DOFade(0, duration * 2).SetEase(Ease.OutSine));
         sequence.OnComplete(OnCompleteEffect);
     }
 }

@@ -29,6 +29,7 @@ public sealed class GameMainUI : Behaviour
         public Button? recommenceButton;
         public AllBuffUI? allBuffUI;
         public BattleChat? battleChat;
+        public Button? messageButton;
     }
 
     public HierarchyUI ui = new();
@@ -56,6 +57,9 @@ public sealed class GameMainUI : Behaviour
 
     /// <summary>The open surrender question, if any.</summary>
     public UIBase? SurrenderDialog { get; private set; }
+
+    /// <summary>The open battle message window, if any.</summary>
+    public UIBase? BattleMessage { get; private set; }
 
     /// <summary>The open tutorial skip question, if any.</summary>
     public UIBase? SkipDialog { get; private set; }
@@ -93,12 +97,13 @@ public sealed class GameMainUI : Behaviour
         }
         SetActiveSurrenderButton(false);
         SetUpTutorialButtons();
-        SetUpBattleChat(playerManager);
+        SetUpBattleChat();
+        SetUpMessageButton();
     }
 
     /// <summary>The presets send "RPC_SendMessage" with the user's account; the tutorial has no chat, and a raid
     /// has its own message window.</summary>
-    void SetUpBattleChat(PlayerManager playerManager)
+    void SetUpBattleChat()
     {
         if (ui.battleChat is not { } chat)
             return;
@@ -106,11 +111,34 @@ public sealed class GameMainUI : Behaviour
         chat.gameObject.SetActive(!hidden);
         if (hidden || chat.Presets.Count > 0)
             return;
-        chat.Init(messageId =>
-        {
-            if (GameMain.instance?.State is { } state && playerManager.FindPlayer(playerManager.UserPlayerNo) is { } me)
-                state.SendMessage(messageId, (int)me.PlayerId);
-        });
+        chat.Init(SendBattleMessage);
+    }
+
+    /// <summary>Sends "RPC_SendMessage" with the preset's text id and the user's account.</summary>
+    public void SendBattleMessage(string messageId)
+    {
+        if (GameMain.instance is { State: { } state, PlayerManager: { } players } && players.FindPlayer(players.UserPlayerNo) is { } me)
+            state.SendMessage(messageId, (int)me.PlayerId);
+    }
+
+    /// <summary>The message button, whose section shows only in a raid, opens the battle message window.</summary>
+    void SetUpMessageButton()
+    {
+        if (ui.messageButton is not { } button)
+            return;
+        (button.transform.parent ?? button.transform).gameObject.SetActive(GameMain.IsRaid);
+        button.onClick.RemoveListener(OpenBattleMessage);
+        button.onClick.AddListener(OpenBattleMessage);
+    }
+
+    void OpenBattleMessage()
+    {
+        if (BattleMessage != null)
+            return;
+        BattleMessageWindow.RegisterTemplate();
+        var parent = GameObject.Find(EdgeCanvasName)?.transform ?? transform;
+        BattleMessage = UIBase.Create(BattleMessageWindow.PrefabPath, parent, new BattleMessageWindowParam { MessageButton_OnClick = SendBattleMessage });
+        BattleMessage?.transform.SetAsLastSibling();
     }
 
     /// <summary>In the battle tutorial the skip and restart buttons ask first; in any other battle both are hidden.</summary>
@@ -324,6 +352,9 @@ public sealed class GameMainUI : Behaviour
     /// <summary>The time-up banner; after it has played and one second more, it goes and <paramref name="callback"/> runs.</summary>
     public void DispTimeUp(Action? callback)
     {
+        if (BattleMessage != null)
+            Destroy(BattleMessage.gameObject);
+        BattleMessage = null;
         if (ui.timerCanvas == null)
         {
             callback?.Invoke();

@@ -114,6 +114,13 @@ public static class HudTemplates
         hud.ui.skipButton = CornerButton(root, HudTexts.TutorialSkip, "SkipButton", -30, -140);
         hud.ui.recommenceButton = CornerButton(root, MasterData.MasterData.TextSourceCode.Get("text_source_code_291"), "RecommenceButton", -30, -250);
 
+        // The raid's message button, in a section of its own that only a raid shows.
+        var messageSection = Rect("MessageButtonSection", root, new Vector2(240, 90), Vector2.Zero);
+        messageSection.anchorMin = messageSection.anchorMax = messageSection.pivot = new Vector2(1, 1);
+        messageSection.anchoredPosition = new Vector2(-30, -140);
+        var message = UITemplates.CreateButton(messageSection, HudTexts.Chat, Styles.Info, new Vector2(240, 90), "MessageButton");
+        hud.ui.messageButton = message;
+
         // The veil and instruction of a target choice (shown by the controller's view).
         var view = canvas.gameObject.AddComponent<UserPlayerControllerView>();
         var veil = Shape("BlockInput", root, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.Battle;
@@ -23,7 +24,7 @@ public sealed class UserPlayerControllerView : Behaviour
     Vector2 textDefaultPos;
     UserPlayerController? controller;
     Map? map;
-    BattleFieldView? field;
+    BattleFieldView? fieldView;
     DeckHeroIconUI? litCard;
     readonly HashSet<MapNode> nodeSequences = [];
 
@@ -39,7 +40,7 @@ public sealed class UserPlayerControllerView : Behaviour
         ArgumentNullException.ThrowIfNull(battleMap);
         controller = userController;
         map = battleMap;
-        field = battleMap.GetComponent<BattleFieldView>();
+        fieldView = battleMap.GetComponent<BattleFieldView>();
         if (selectHeroSortieTargetText != null)
         {
             textDefaultPos = selectHeroSortieTargetText.rectTransform.anchoredPosition;
@@ -72,6 +73,8 @@ public sealed class UserPlayerControllerView : Behaviour
         else if (instruction.Length == 0 && ShownText.Length > 0)
             HideText();
 
+        LiftCandidates(instruction.Length > 0 ? controller.TargetCandidates : []);
+
         var selected = controller.SelectedHeroUI;
         if (selected != litCard)
         {
@@ -83,28 +86,57 @@ public sealed class UserPlayerControllerView : Behaviour
                         PlayNodeEffect(node);
         }
         var elapsed = litCard?.ElapsedTime ?? 0;
+        var blink = SwingAt(elapsed, PulseSeconds);
         foreach (var node in nodeSequences)
+        {
             SetScale(node, PulseAt(elapsed, PulseSeconds));
+            if (fieldView?.Look(node) is { SummonSign: not null } look)
+                look.SummonSignAlpha = SignAlpha * blink;
+        }
     }
 
-    /// <summary>The pulse's scale at <paramref name="elapsed"/> seconds of the card's selection clock: 1 to 1.2 in
-    /// <paramref name="duration"/> with a sine-in ease, back and forth.</summary>
-    public static float PulseAt(float elapsed, float duration)
+    /// <summary>The sign's top opacity.</summary>
+    public const float SignAlpha = 0.8f;
+
+    /// <summary>0 to 1 in <paramref name="duration"/> with a sine-in ease, then back, at <paramref name="elapsed"/>.</summary>
+    public static float SwingAt(float elapsed, float duration)
     {
         if (duration <= 0)
-            return 1;
+            return 0;
         var t = MathF.Max(0, elapsed) / duration;
         var cycle = (int)MathF.Floor(t);
         var p = t - cycle;
         if (cycle % 2 == 1)
             p = 1 - p;
-        var eased = 1 - MathF.Cos(p * MathF.PI / 2);
-        return 1 + (PulseScale - 1) * eased;
+        return 1 - MathF.Cos(p * MathF.PI / 2);
     }
+
+    /// <summary>The candidate forts of a running target choice are drawn above the veil; every other fort, and every
+    /// fort once the choice ends, is back under it.</summary>
+    void LiftCandidates(IReadOnlyList<MapNode> candidates)
+    {
+        if (map == null || fieldView == null)
+            return;
+        foreach (var node in map.Nodes)
+            if (fieldView.Look(node) is { } look)
+                look.Overlay = candidates.Contains(node);
+    }
+
+    /// <summary>The forts drawn above the veil now.</summary>
+    public IEnumerable<MapNode> Lifted => map == null || fieldView == null ? [] : map.Nodes.Where(n => fieldView.Look(n)?.Overlay == true);
+
+    /// <summary>Just above the HUD's canvas, so the lifted forts show over its veil.</summary>
+    public override int drawOrder => (GetComponent<Canvas>()?.drawOrder ?? 0) + 1;
+
+    protected override void OnDraw(IRenderer renderer) => fieldView?.DrawOverlayForts(renderer, Screen.width, Screen.height);
+
+    /// <summary>The pulse's scale at <paramref name="elapsed"/> seconds of the card's selection clock: 1 to 1.2 in
+    /// <paramref name="duration"/> with a sine-in ease, back and forth.</summary>
+    public static float PulseAt(float elapsed, float duration) => 1 + (PulseScale - 1) * SwingAt(elapsed, duration);
 
     void SetScale(MapNode node, float scale)
     {
-        if (field?.Look(node) is { } look)
+        if (fieldView?.Look(node) is { } look)
             look.SpriteScale = scale;
     }
 
@@ -112,8 +144,13 @@ public sealed class UserPlayerControllerView : Behaviour
     public void PlayNodeEffect(MapNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        nodeSequences.Add(node);
+        if (!nodeSequences.Add(node))
+            return;
+        if (controller?.SelectedHeroUI?.HeroData is { } hero && fieldView?.Look(node) is { } look)
+            look.StartHeroSummonSign(hero.MasterHeroData?.BaseInfo.Job, controller.UserPlayer?.ColorNo ?? 1);
     }
+
+    void EndHeroSummonSign(MapNode node) => fieldView?.Look(node)?.EndHeroSummonSign();
 
     /// <summary>Stops the fort's pulse and puts its picture back at its default scale.</summary>
     public void StopNodeEffect(MapNode node, bool remove)
@@ -129,7 +166,10 @@ public sealed class UserPlayerControllerView : Behaviour
     public void StopNodeEffectAll()
     {
         foreach (var node in nodeSequences)
+        {
             StopNodeEffect(node, false);
+            EndHeroSummonSign(node);
+        }
         nodeSequences.Clear();
     }
 
@@ -143,7 +183,10 @@ public sealed class UserPlayerControllerView : Behaviour
         if (controller.CheckPlayNodeEffect(hero, node))
             PlayNodeEffect(node);
         else
+        {
             StopNodeEffect(node, true);
+            EndHeroSummonSign(node);
+        }
     }
 
     void OnNodeChangeOwner(MapNode node, Unit? attackUnit) => ChangeProductionMapNodeCanSummonHero(node);
@@ -195,6 +238,7 @@ public sealed class UserPlayerControllerView : Behaviour
     public void Clear()
     {
         StopNodeEffectAll();
+        LiftCandidates([]);
         litCard = null;
         ShownText = "";
         if (blockInputImage != null)

@@ -137,7 +137,12 @@ public sealed class BattleFieldView : Behaviour
             soldiers = soldiersHandle.Result;
             Skins = new SoldierSkinLoader(new AtlasSoldierSkinAssets(soldiers, field));
             if (GameMain.instance?.PlayerManager is { } players)
+            {
                 Skins.LoadResource(players.Players, GameMain.IsRaid);
+                // The heroes' pictures load before the first card is held or played.
+                foreach (var player in players.Players)
+                    heroSprites.Atlas(player.ColorNo);
+            }
         }
         if (stage == null && GetComponent<Map>() is { } map)
         {
@@ -158,6 +163,7 @@ public sealed class BattleFieldView : Behaviour
         Vector2 P(Vector2 world) => new(w / 2f + world.X * scale, h / 2f - world.Y * scale);
         DrawGround(r, w, h, scale, P);
         DrawForts(r, scale, P);
+        DrawSummonSigns(r, scale, P);
         SkillDrawing.DrawAreas(r, scale, P);
         var effects = BattleEffectPictures.Collect(GameMain.instance, Time.time);
         DrawEffectPictures(r, effects, EffectLayer.Ground, scale, P);
@@ -268,11 +274,28 @@ public sealed class BattleFieldView : Behaviour
         }
     }
 
-    void DrawForts(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    /// <summary>Draws the forts lifted above the HUD's veil (<see cref="FortLook.Overlay"/>) again, with their panels;
+    /// the HUD calls it after drawing itself.</summary>
+    public void DrawOverlayForts(IRenderer r, int w, int h)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        if (field == null || !forts.Values.Any(l => l.Overlay))
+            return;
+        var scale = MathF.Min(w / 1920f, h / 1080f);
+        Vector2 P(Vector2 world) => new(w / 2f + world.X * scale, h / 2f - world.Y * scale);
+        DrawForts(r, scale, P, overlayOnly: true);
+        foreach (var node in GetComponent<Map>()?.Nodes ?? [])
+            if (Look(node)!.Overlay)
+                DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
+    }
+
+    void DrawForts(IRenderer r, float scale, Func<Vector2, Vector2> P, bool overlayOnly = false)
     {
         var nodes = (GetComponent<Map>()?.Nodes ?? []).OrderByDescending(n => n.transform.position.Y).ToList();
         foreach (var node in nodes)
         {
+            if (overlayOnly && !Look(node)!.Overlay)
+                continue;
             var look = Look(node)!;
             var at = P(Pos(node));
             var size = FortSize(node) * scale * look.SpriteScale;
@@ -286,6 +309,26 @@ public sealed class BattleFieldView : Behaviour
                 Sprite("fort_fire_" + ((int)(Time.time * 10) % 4).ToString(CultureInfo.InvariantCulture), at, size, Color.White);
         }
         Flush(r, field);
+    }
+
+    // The selected card's hero stands faintly over each fort that can take it.
+    void DrawSummonSigns(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    {
+        foreach (var node in GetComponent<Map>()?.Nodes ?? [])
+        {
+            var look = Look(node)!;
+            if (look.SummonSign is not { } sign || look.SummonSignAlpha <= 0 || heroSprites.Atlas(sign.ColorNo) is not { } atlas
+                || !atlas.TryGetRegion(HeroSprites.FrameName(sign.Job, sign.ColorNo, "idle", 0), out var region))
+                continue;
+            var size = 110 * scale;
+            quads.Add(new AtlasQuad
+            {
+                Position = P(Pos(node)) - new Vector2(0, FortSize(node) * scale * 0.35f), Size = new Vector2(size, size), Pivot = ScreenPivot(region, false),
+                SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height,
+                Tint = new Color(255, 255, 255, (byte)(255 * Math.Clamp(look.SummonSignAlpha, 0, 1))),
+            });
+            Flush(r, atlas);
+        }
     }
 
     /// <summary>The fort's sprite: its kind, a level from 1 to 5 growing with its soldiers, its owner's colour.</summary>

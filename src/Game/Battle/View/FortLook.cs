@@ -35,6 +35,23 @@ public sealed class FortLook
     /// <summary>The fort picture's scale over its default (the highlight of a selected card pulses it).</summary>
     public float SpriteScale { get; set; } = 1;
 
+    /// <summary>The blinking ghost of the selected card's hero over the fort (its job and player colour), or none.</summary>
+    public (string? Job, int ColorNo)? SummonSign { get; private set; }
+
+    /// <summary>The sign's opacity, 0 to 0.8 and back on the card's selection clock.</summary>
+    public float SummonSignAlpha { get; set; }
+
+    public void StartHeroSummonSign(string? job, int colorNo) => SummonSign = (job, colorNo);
+
+    public void EndHeroSummonSign()
+    {
+        SummonSign = null;
+        SummonSignAlpha = 0;
+    }
+
+    /// <summary>The fort is drawn again above the HUD's dimming veil (the candidates of a hero's target choice).</summary>
+    public bool Overlay { get; set; }
+
     public NodeUI UI { get; }
     public CoolTimeUIMini CoolTime { get; }
 

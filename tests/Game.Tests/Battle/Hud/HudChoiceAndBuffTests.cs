@@ -49,14 +49,24 @@ public sealed class HudChoiceAndBuffTests
         fort.SetOwner(user, null);
         fort.SetUnitNum(MapNodeChangeUnitNumReason.Start, cost - 1);
 
+        var field = BattleFieldView.Of(f.Map)!;
         ctrl.SelectHeroFromDeck(slot);
         f.Step();
         Assert.Equal([home], view.Pulsing);
+        // The hero's ghost blinks over every lit fort, on the card's clock.
+        Assert.Equal((slot.HeroData!.MasterHeroData?.BaseInfo.Job, user.ColorNo), field.Look(home)!.SummonSign);
+        Assert.Null(field.Look(fort)!.SummonSign);
+        f.StepSeconds(UserPlayerControllerView.PulseSeconds * 0.5);
+        Assert.Equal(UserPlayerControllerView.SignAlpha * UserPlayerControllerView.SwingAt(slot.ElapsedTime, UserPlayerControllerView.PulseSeconds),
+            field.Look(home)!.SummonSignAlpha, 3);
+        Assert.InRange(field.Look(home)!.SummonSignAlpha, 0.01f, UserPlayerControllerView.SignAlpha);
         // Production brings the fort to the cost: it lights up; a sortie below the cost puts it out.
         fort.UpdateUnitNum(MapNodeChangeUnitNumReason.UnitRecovery, 1);
         Assert.Contains(fort, view.Pulsing);
+        Assert.NotNull(field.Look(fort)!.SummonSign);
         fort.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieSoldier, -1);
         Assert.DoesNotContain(fort, view.Pulsing);
+        Assert.Null(field.Look(fort)!.SummonSign);
         // A fort the user loses keeps its pulse until the card is released.
         fort.UpdateUnitNum(MapNodeChangeUnitNumReason.UnitRecovery, 1);
         fort.SetOwner(HeroFixture.Player(f, 2), null);
@@ -65,6 +75,33 @@ public sealed class HudChoiceAndBuffTests
         ctrl.SelectHeroFromDeck(slot);
         f.Step();
         Assert.Empty(view.Pulsing);
+        Assert.All(f.Map.Nodes, n => Assert.Null(field.Look(n)!.SummonSign));
+    }
+
+    [Fact]
+    public void Only_the_users_deployment_raises_the_sortie_sign_which_goes_once_its_echo_has_faded()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var hud = Attach(f);
+        var effects = hud.GetComponent<BattleEffects>()!;
+        List<SortieHeroEffectUI> Signs() => [.. effects.EffectUIRoot!.GetComponentsInChildren<SortieHeroEffectUI>(includeInactive: true)];
+
+        HeroFixture.Spawn(f, 2, 0, "Fort_C");
+        f.Step();
+        Assert.Empty(Signs());
+        var hero = HeroFixture.Spawn(f, 1, 0, "Home_P1");
+        f.Step(2);
+        var sign = Assert.Single(Signs());
+        var effect = sign.GetComponent<EffectUI>()!;
+        Assert.Same(effect.Image, sign.image);
+        // It appears from twice its size; its echo is still fading after the picture has settled.
+        Assert.True(effect.Image!.rectTransform.localScale.X > 1);
+        f.StepSeconds(BattleEffects.SortieSignSeconds * 1.5);
+        Assert.Equal(1, effect.Image.rectTransform.localScale.X, 2);
+        Assert.Single(Signs());
+        f.StepSeconds(BattleEffects.SortieSignSeconds * 2);
+        Assert.Empty(Signs());
     }
 
     [Fact]
@@ -93,12 +130,18 @@ public sealed class HudChoiceAndBuffTests
         Assert.True(text.gameObject.activeSelf);
         Assert.Equal(UserPlayerControllerView.VeilAlpha, veil.color.A / 255f, 2);
         Assert.Equal(restY + view.selectHeroSortieTargetTextUpY, text.rectTransform.anchoredPosition.Y, 1);
+        // The forts the choice can pick are drawn above the veil, the summon fort stays under it.
+        Assert.NotEmpty(ctrl.TargetCandidates);
+        Assert.Equal(ctrl.TargetCandidates.ToHashSet(), view.Lifted.ToHashSet());
+        Assert.DoesNotContain(home, view.Lifted);
+        Assert.True(view.drawOrder > hud.GetComponent<Engine.UI.Canvas>()!.drawOrder);
 
         ctrl.GameEndUI = null;
         ctrl.GameEnd(new ResponseData.BattleRewardInfo());
         Assert.False(ctrl.IsWhileSelectTargetForHero);
         Assert.False(veil.gameObject.activeSelf);
         Assert.False(text.gameObject.activeSelf);
+        Assert.Empty(view.Lifted);
         Assert.False(hud.gameObject.activeSelf);
     }
 
