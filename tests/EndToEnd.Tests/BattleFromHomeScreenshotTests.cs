@@ -15,9 +15,10 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// A new player signs up, presses the battle button and starts the battle from the battle entry; in the battle
-/// against the computer (which plays back) the player sends soldiers from the home fort until the nearest fort is
-/// taken; then the computer gives up, the end and reward go to the local server and the program is back on the home
-/// screen. Screenshots before and after the capture, and back home.
+/// against the computer (which plays back) the player's held nodes send their soldiers together at one node after the
+/// other until the computer's home falls; the end and reward go to the local server, the result screen and the bar
+/// are passed and the program is back on the home screen. Screenshots before and after the first capture, and back
+/// home.
 /// </summary>
 public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -34,13 +35,13 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
         [NonSerialized] bool opened;
         [NonSerialized] MapNode? target;
         [NonSerialized] int capturedAt;
+        const int HomeGuard = 10;
         [NonSerialized] float lastSortie = float.MinValue;
         [NonSerialized] int homeFrames;
         [NonSerialized] public bool Pressed;
         [NonSerialized] public int PlayFrames;
         [NonSerialized] public int Sorties;
         [NonSerialized] public bool Taken;
-        [NonSerialized] public bool SurrenderSent;
         [NonSerialized] public bool BackHome;
         [NonSerialized] public long BattleId;
         [NonSerialized] int resultWait;
@@ -99,7 +100,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             if (GameMain.instance is { } game)
             {
                 BattleId = game.BattleId;
-                At(game.isOnPlay.Value ? $"play (sorties {Sorties}, taken {Taken}, surrender {SurrenderSent})" : "battle, not on play");
+                At(game.isOnPlay.Value ? $"play (taken {Taken})" : "battle, not on play");
                 if (game.isOnPlay.Value)
                     Play(game);
                 return;
@@ -116,7 +117,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             }
             else if (FirstStartPresses.Open<HomeScreen>() is { } home)
             {
-                if (SurrenderSent && !BackHome && ++homeFrames >= 4)
+                if (BattleId > 0 && !BackHome && ++homeFrames >= 4)
                 {
                     BackHome = true;
                     ScreenCapture.CaptureScreenshot(After);
@@ -135,53 +136,49 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             }
         }
 
-        // The user's home sends all its soldiers to the nearest free fort whenever it holds 20 or more, until the user
-        // holds that fort; then the computer gives up.
+        // Every few seconds each held node with soldiers to spare sends them at one target, so the waves meet there
+        // together: the nearest free node to the home, else the nearest of the computer's; forts fall one by one and
+        // the computer's home last, which ends the battle.
         void Play(GameMain game)
         {
             PlayFrames++;
             var user = game.UserPlayerCtrl?.UserPlayer;
             if (game.Map is not { } map || user == null || map.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.Home && n.IsOwner(user)) is not { } home)
                 return;
-            // The nearest fort nobody holds; once the computer holds it, the nearest free one again.
-            if (!Taken && (target == null || !target.IsFree && !target.IsOwner(user)))
-                target = map.Nodes.Where(n => n.MapNodeType != MapNodeType.Home)
-                    .OrderBy(n => n.IsFree ? 0 : 1).ThenBy(n => Vector3.Distance(n.transform.position, home.transform.position)).First();
             if (PlayFrames == 30)
                 ScreenCapture.CaptureScreenshot(Before);
-            if (!Taken)
+            var held = map.Nodes.Where(n => n.IsOwner(user)).ToList();
+            if (!Taken && held.Any(n => n.MapNodeType != MapNodeType.Home))
             {
-                if (target!.IsOwner(user))
-                {
-                    Taken = true;
-                    capturedAt = PlayFrames;
-                }
-                // One wave of the whole home at a time, not a trickle of halves while the last wave still leaves.
-                else if (PlayFrames > 30 && home.UnitNum >= 20 && Time.time - lastSortie >= 3f)
-                {
-                    Sorties++;
-                    lastSortie = Time.time;
-                    game.StartNode(home, target, 1f, true);
-                }
-                return;
+                Taken = true;
+                capturedAt = PlayFrames;
             }
-            if (PlayFrames == capturedAt + 20)
+            if (Taken && PlayFrames == capturedAt + 20)
                 ScreenCapture.CaptureScreenshot(Captured);
-            if (PlayFrames >= capturedAt + 40 && !SurrenderSent)
-            {
-                SurrenderSent = true;
-                game.SendGameSurrender(game.PlayerManager!.FindPlayerExceptFor(user.PlayerNo)!.PlayerNo);
-            }
+            if (target == null || target.IsOwner(user))
+                target = map.Nodes.Where(n => !n.IsOwner(user)).OrderBy(n => n.IsFree ? 0 : 1)
+                    .ThenBy(n => Vector3.Distance(n.transform.position, home.transform.position)).FirstOrDefault();
+            if (target == null || PlayFrames <= 30 || Time.time - lastSortie < 3f)
+                return;
+            // The home keeps a guard of 10 and each fort a third of its soldiers against the computer's waves.
+            var spare = held.Select(n => (Node: n, Sent: n == home ? n.UnitNum - HomeGuard : n.UnitNum * 2 / 3)).Where(s => s.Sent >= 6).ToList();
+            if (spare.Sum(s => s.Sent) < target.UnitNum + 5)
+                return;
+            lastSortie = Time.time;
+            Sorties++;
+            foreach (var (node, sent) in spare)
+                game.StartNode(node, target, (float)sent / node.UnitNum, true);
+            target = null;
         }
     }
 
     [SkippableFact]
     public void A_battle_started_from_the_home_screen_is_played_and_leads_back_home()
     {
-        // The driver's play does not take a fort in reasonable time: the computer takes the free forts first and
-        // holds them against waves of 20 to 40 soldiers every 20 to 50 s; it runs on request until the play wins a
-        // fort reliably.
-        Skip.IfNot(Environment.GetEnvironmentVariable("GAME_BATTLE_WINDOW_TESTS") == "1", "runs with GAME_BATTLE_WINDOW_TESTS=1: the driver's play does not yet take the nearest fort reliably");
+        // Waves of soldiers alone do not beat the computer, which plays its heroes: in trials the driver took one
+        // fort and then lost its home, or took none in the five minutes. It runs on request until the driver plays
+        // heroes too.
+        Skip.IfNot(Environment.GetEnvironmentVariable("GAME_BATTLE_WINDOW_TESTS") == "1", "runs with GAME_BATTLE_WINDOW_TESTS=1: the driver's play does not yet beat the computer reliably");
         if (WindowProcess.Isolate(display, this, nameof(A_battle_started_from_the_home_screen_is_played_and_leads_back_home)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
@@ -206,7 +203,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             Assert.True(driver!.Pressed, "the battle entry's start was pressed");
             Assert.True(driver.PlayFrames > 60, "the battle opened to play: " + errors);
             Assert.True(driver.BattleId > 0, "the server gave the battle an id: " + errors);
-            Assert.True(driver.Taken, $"the nearest fort was taken after {driver.Sorties} sorties (stopped at: {driver.Stage}): " + errors);
+            Assert.True(driver.Taken, $"a fort was taken after {driver.Sorties} sorties (stopped at: {driver.Stage}): " + errors);
             Assert.True(driver.BackHome, $"back on the home screen after the battle (stopped at: {driver.Stage}): " + errors);
             using (var store = services.Store.Begin())
             {

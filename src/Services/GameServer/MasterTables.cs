@@ -44,13 +44,18 @@ public static class MasterTables
     static readonly ConcurrentDictionary<string, (DateTime Written, IReadOnlyList<MasterRow> Rows)> cache = new();
 
     /// <summary>The data rows of <paramref name="table"/> under <paramref name="contentRoot"/>, in file order.</summary>
-    public static IReadOnlyList<MasterRow> Rows(string contentRoot, string table)
+    public static IReadOnlyList<MasterRow> Rows(string contentRoot, string table) => Rows(contentRoot, table, "ja");
+
+    /// <summary>The data rows of <paramref name="table"/> in the texts of <paramref name="language"/> ("ja" or "en").</summary>
+    public static IReadOnlyList<MasterRow> Rows(string contentRoot, string table, string language)
     {
+        if (language is not ("ja" or "en"))
+            throw new ArgumentOutOfRangeException(nameof(language));
         ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(table);
         if (contentRoot.Length == 0 || table.Length == 0 || table.AsSpan().IndexOfAny("/\\.") >= 0)
             return [];
-        var path = Path.Combine(contentRoot, "master", "ja", table + ".json");
+        var path = Path.Combine(contentRoot, "master", language, table + ".json");
         if (!File.Exists(path))
             return [];
         var written = File.GetLastWriteTimeUtc(path);

@@ -170,6 +170,22 @@ public sealed class BattleGroupTests : OperationsTestBase
         Assert.True((await Ok(player, "/battle/is_random_fort_position"))["value"]!.GetValue<bool>());
     }
 
+    // The first fame rank's fixed field lies outside the season: its ends count no credit, a season stage's do.
+    [Theory]
+    [InlineData(BattleGroup.FirstRankStageGuid, "1", 0)]
+    [InlineData(BattleGroup.FirstRankStageGuid, "2", 0)]
+    [InlineData(3, "1", BattleGroup.WinCredit)]
+    [InlineData(3, "2", BattleGroup.LoseCredit)]
+    [InlineData(3, "5", BattleGroup.DrawCredit)]
+    public async Task Only_a_battle_on_a_season_stage_earns_credit(long stageGuid, string result, int credit)
+    {
+        var player = Player();
+        var battle = await StartBattle(player, ("stage_guid", $"{stageGuid}"));
+        await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", result));
+        Assert.Equal(credit, Int(await Ok(player, "/battle/reward_info", ("battle_id", $"{battle}")), "get_credit"));
+        Assert.Equal(credit, Int(await Ok(player, "/battle/stage_info"), "credit"));
+    }
+
     [Fact]
     public async Task Each_end_raises_the_seasons_credit_once_and_moves_the_streaks_against_the_opponent()
     {

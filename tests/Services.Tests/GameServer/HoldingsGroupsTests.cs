@@ -55,6 +55,33 @@ public class HoldingsGroupsTests() : TableGroupTest(Tables)
         await Post("/battle/reward_info", BattleGroup.ErrorGetBattleResult, ("battle_id", battle.ToString()), ("used_heroes", "[]"));
     }
 
+    // Stored heroes are numbered from 1000 on, above the battle's temporary card ids, also after a hero stored
+    // earlier with a small id; the battle end keeps the caller's own heroes among those reported.
+    [Fact]
+    public async Task Heroes_are_numbered_above_the_card_ids_and_the_end_keeps_the_ones_that_fought()
+    {
+        long first = 0, second = 0, old = 0, after = 0, theirs = 0;
+        SignIn((s, p) => (first, second) = (Holdings.AddHero(s, p, 3020070, 1), Holdings.AddHero(s, p, 3020070, 1)));
+        Assert.Equal((Holdings.FirstHeroId, Holdings.FirstHeroId + 1), (first, second));
+        using (var s = services.Host.Store.Begin())
+        {
+            s.Execute("DELETE FROM heroes");
+            s.Execute("INSERT INTO heroes (id, player_id, master_id) VALUES (7, $p, 3020070)", new { p = Player });
+            old = 7;
+            after = Holdings.AddHero(s, Player, 3020070, 1);
+            s.Commit();
+        }
+        Assert.Equal(Holdings.FirstHeroId, after);
+        Assert.NotNull(Read(s => Holdings.Hero(s, Player, old)));
+        SignIn((s, p) => theirs = Holdings.AddHero(s, p, 3020070, 1));
+        Assert.Equal(after + 1, theirs);
+
+        var battle = await StartBattle();
+        await Post("/battle/end", 0, ("battle_id", battle.ToString()), ("result_type", "3"), ("used_heroes", $"[{theirs},{theirs},{after}]"));
+        var stored = Read(s => s.Scalar("SELECT used_heroes FROM battle_ends WHERE battle_id = $battle", new { battle }) as string);
+        Assert.Equal($"[{theirs}]", stored);
+    }
+
     [Fact]
     public async Task Each_listed_player_of_a_versus_battle_reports_its_own_end()
     {

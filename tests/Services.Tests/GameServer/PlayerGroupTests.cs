@@ -91,6 +91,31 @@ public class PlayerGroupTests : ServicesTest
         Assert.Equal("Lord", (await Ok("/player"))["player_name"]!.GetValue<string>());
     }
 
+    // The starting heroes are named from the name pool of the player's language and numbered above the card ids;
+    // without a pool they keep an empty name.
+    [Theory]
+    [InlineData("1", true, new[] { "Aldo", "Beryl" })]
+    [InlineData("2", true, new[] { "アルド", "ベリル" })]
+    [InlineData("1", false, new[] { "" })]
+    public async Task The_starting_heroes_get_names_of_the_players_language(string language, bool pool, string[] names)
+    {
+        if (pool)
+            foreach (var (folder, list) in new[] { ("ja", "アルド", "ベリル"), ("en", "Aldo", "Beryl") }.Select(t => (t.Item1, new[] { t.Item2, t.Item3 })))
+            {
+                var dir = Path.Combine(services.ContentRoot, "master", folder);
+                Directory.CreateDirectory(dir);
+                await File.WriteAllTextAsync(Path.Combine(dir, "HeroGetNameLottery.json"),
+                    $"[{Header}{{\"ID\":1,\"LotteryID\":1,\"Name\":\"{list[0]}\"}},{{\"ID\":2,\"LotteryID\":1,\"Name\":\"{list[1]}\"}}]");
+            }
+        await SignUp("Lord", language);
+        using var s = services.Host.Store.Begin();
+        var heroes = s.Query("SELECT id, name FROM heroes WHERE player_id = $p ORDER BY id",
+            new { p = services.Client.Account!.UserId }, r => (Id: r.Int64("id"), Name: r.Text("name")));
+        Assert.Equal(2, heroes.Count);
+        Assert.All(heroes, h => Assert.Contains(h.Name, names));
+        Assert.All(heroes, h => Assert.True(h.Id >= Holdings.FirstHeroId, $"hero id {h.Id}"));
+    }
+
     [Fact]
     public async Task Sign_up_grants_the_starter_pieces_and_reinforce_points_of_the_content()
     {

@@ -199,7 +199,7 @@ public sealed class BarGroup : IOperationGroup
         };
         if (success)
         {
-            answer["hero"] = Holdings.Hero(request.Store, request.Account, Holdings.AddHero(request.Store, request.Account, visit.MasterId, visit.Rarity));
+            answer["hero"] = Holdings.Hero(request.Store, request.Account, Holdings.AddNamedHero(request, request.Account, visit.MasterId, visit.Rarity));
             request.Store.Execute("UPDATE bar_visits SET is_open = $won WHERE id = $id", new { won = VisitWon, id = visit.Id });
             if (Overflows(request))
                 Holdings.SetCounter(request.Store, request.Account, "current_scene", SceneBarChangeHero);

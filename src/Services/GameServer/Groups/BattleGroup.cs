@@ -116,6 +116,9 @@ public sealed class BattleGroup : IOperationGroup
     /// <summary>Credits of one battle end; the local stand-in's own amounts.</summary>
     public static int CreditOf(int resultType) => IsWin(resultType) ? WinCredit : resultType == 5 ? DrawCredit : IsLoss(resultType) ? LoseCredit : 0;
 
+    /// <summary>The stage a player of the first fame rank starts every battle on.</summary>
+    public const long FirstRankStageGuid = 10;
+
     public const int WinCredit = 30;
     public const int DrawCredit = 15;
     public const int LoseCredit = 10;
@@ -402,9 +405,10 @@ public sealed class BattleGroup : IOperationGroup
             return GameAnswer.Fail(ErrorSetEndResult);
         var owned = used.Where(h => Holdings.OwnsHero(request.Store, player, h)).Distinct().ToList();
         var (golds, fame, treasureId) = Grant(request, result);
-        var (type, value1) = request.Store.QueryFirst("SELECT game_play_type, type_value1 FROM battles WHERE id = $battleId", new { battleId },
-            r => (r.Int32("game_play_type"), r.Int32("type_value1")));
-        var credit = type == UnlimitedType ? 0 : GrantCredit(request, result);
+        var (type, value1, stage) = request.Store.QueryFirst("SELECT game_play_type, type_value1, stage_guid FROM battles WHERE id = $battleId",
+            new { battleId }, r => (r.Int32("game_play_type"), r.Int32("type_value1"), r.Int64("stage_guid")));
+        // The first fame rank's fixed field lies outside the season: its battles count no credit.
+        var credit = type == UnlimitedType || stage == FirstRankStageGuid ? 0 : GrantCredit(request, result);
         GuildGroup.AddRivalCredit(request, credit);
         CountOpponents(request, battleId, result);
         // A won area battle leaves the block's reward waiting.

@@ -172,7 +172,7 @@ public sealed class FiefState : IOperationGroup
                 return true;
             case Reward.Hero:
                 for (var i = 0; i < num; i++)
-                    Holdings.AddHero(store, player, id, 1);
+                    Holdings.AddNamedHero(request, player, id, 1);
                 return true;
             case Reward.Treasure:
                 for (var i = 0; i < num; i++)

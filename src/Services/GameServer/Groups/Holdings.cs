@@ -177,13 +177,49 @@ public sealed class Holdings : IOperationGroup
 
     // ---- heroes
 
+    /// <summary>The lowest id of a stored hero; smaller ids are the battle's temporary card ids.</summary>
+    public const long FirstHeroId = 1000;
+
+    /// <summary>Adds a hero with the next free id at or above <see cref="FirstHeroId"/> (heroes stored earlier with
+    /// smaller ids keep theirs).</summary>
     public static long AddHero(IStoreSession store, long player, int masterId, int rarity, string name = "")
     {
         ArgumentNullException.ThrowIfNull(store);
         Player(store, player);
-        return store.Insert("INSERT INTO heroes (player_id, master_id, rarity, name) VALUES ($player, $masterId, $rarity, $name)",
-            new { player, masterId, rarity, name });
+        return store.Insert(
+            """
+            INSERT INTO heroes (id, player_id, master_id, rarity, name)
+            VALUES ((SELECT MAX(COALESCE(MAX(id) + 1, 0), $first) FROM heroes), $player, $masterId, $rarity, $name)
+            """,
+            new { first = FirstHeroId, player, masterId, rarity, name });
     }
+
+    /// <summary>A hero with a name drawn from the name pool (HeroGetNameLottery) in the player's language; the
+    /// name stays empty when the pool is empty.</summary>
+    public static long AddNamedHero(GameRequest request, long player, int masterId, int rarity)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return AddHero(request.Store, player, masterId, rarity, DrawHeroName(request, player));
+    }
+
+    /// <summary>A name from the pool of the player's language (Japanese unless the profile says English).</summary>
+    public static string DrawHeroName(GameRequest request, long player)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var english = request.Store.Scalar("SELECT language FROM player_profiles WHERE player_id = $player", new { player }) as long? == EnglishLanguage;
+        var names = MasterTables.Rows(request.Control.ContentRoot, NamePool, english ? "en" : "ja")
+            .Select(r => r.Text("Name")).Where(n => n.Length > 0).ToList();
+        // Each hero of one request draws anew: the seed takes the latest hero id too. The player is named, not the
+        // caller, as sign-up draws before any account is signed in.
+        var latest = request.Store.Scalar("SELECT COALESCE(MAX(id), 0) FROM heroes") as long? ?? 0;
+        var seed = HashCode.Combine(player, request.Now.ToUnixTimeMilliseconds(), request.Path, latest);
+        return names.Count == 0 ? "" : names[new Random(seed).Next(names.Count)];
+    }
+
+    const string NamePool = "HeroGetNameLottery";
+
+    // The profile's language number for English.
+    const long EnglishLanguage = 1;
 
     /// <summary>The caller's hero with that id, or null (absent or another player's).</summary>
     public static JsonObject? Hero(IStoreSession store, long player, long heroId)

@@ -85,7 +85,7 @@ public sealed class PlayerGroup : IOperationGroup
         var heroes = PlayerMaster.StartingHeroes(root);
         for (var i = 0; i < heroes.Count; i++)
         {
-            var id = Holdings.AddHero(store, account.UserId, heroes[i], 1);
+            var id = Holdings.AddNamedHero(request, account.UserId, heroes[i], 1);
             store.Execute("UPDATE heroes SET is_firster = $firster, in_battle = $inBattle WHERE id = $id",
                 new { firster = i == 0, inBattle = i < StartingBattleHeroes, id });
         }

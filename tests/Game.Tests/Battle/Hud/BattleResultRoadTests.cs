@@ -151,8 +151,9 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
             Assert.Equal((end.Golds, player.Golds), (result.addSilverCoins, result.aimSilverCoins));
             Assert.Equal(end.Fame, result.getFame);
             Assert.Equal(end.Treasure, result.TreasureID);
-            Assert.True(end.Credit > 0, "a win raises the stage credit");
-            Assert.Equal(end.Credit, result.addMartialPoint);
+            // A new player's battle is on the first fame rank's field, outside the season: no credit, none counted in.
+            Assert.Equal(0, end.Credit);
+            Assert.Equal((0, result.currentMartialPoint), (result.addMartialPoint, result.aimMartialPoint));
             var treasure = store.QueryFirst("SELECT master_id FROM treasures WHERE id = $id", new { id = end.Treasure }, r => r.Int32("master_id"));
             var name = Game.MasterData.MasterData.Find<Game.MasterData.TreasureData>(treasure)!.BaseInfo.Name;
             Assert.Equal(name, result.ui.resultTreasureUI.treasureBoxNameInfoText!.text);
