@@ -28,6 +28,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
     const int StageId = 110011;
     const int BossKind = 1;
     static string RaidFile(string exchange) => Path.Combine(exchange, "raid.txt");
+    static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
 
     sealed class Driver : Behaviour
     {
@@ -46,6 +47,8 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         [NonSerialized] public string? Grade;
         [NonSerialized] public bool ChestOpened;
         [NonSerialized] public string Stuck = "";
+        [NonSerialized] public int Summoned;
+        [NonSerialized] public int Strikes;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -57,6 +60,16 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         }
 
         RaidBattleLink? Link => scene?.Link;
+
+        // The first card of the deck that one of the user's forts can pay for, played there.
+        static bool Summon(GamePlayerData user, List<MapNode> own)
+        {
+            foreach (var card in user.Deck.HeroList.Values)
+                foreach (var fort in own.OrderByDescending(n => n.UnitNum))
+                    if (UserPlayerController.SummonHero(user, card, fort, null) == ErrorSummonHeroReason.Nothing)
+                        return true;
+            return false;
+        }
 
         protected override void Update()
         {
@@ -104,7 +117,8 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                     return;
                 case 3 when Time.time >= nextMoveAt:
                 {
-                    // Each player sends soldiers at the boss's forts; the master's heroes also strike the boss.
+                    // Each player sends soldiers at the boss's forts and keeps a hero of its own on the field, whose
+                    // strikes on the boss go through the relay to every program, as a hero's hits do.
                     nextMoveAt = Time.time + 0.8f;
                     moves++;
                     var game = scene!.Game!;
@@ -113,9 +127,15 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                     var bossForts = game.Map.Nodes.Where(n => n.IsRaidBossGroup() && !n.IsBreak).ToList();
                     if (own.Count > 0 && bossForts.Count > 0)
                         game.StartNode(own[moves % own.Count], bossForts[moves % bossForts.Count], 0.5f, true);
-                    if (Side == 1 && Link!.Boss is { } boss && moves % 2 == 0)
-                        boss.Damage(boss.MaxHP / 4, DamageType.SkillDamage, AttackWeaponType.Melee, GameMain.GameJstNow, user.PlayerNo);
-                    if (Time.time - startedAt > 12)
+                    var hero = game.UnitHeroManager.Heroes.FirstOrDefault(h => h is not UnitRaidBoss && h.IsMine && h.IsValid && h.IsOwner(user));
+                    if (hero == null)
+                        Summoned += Summon(user, own) ? 1 : 0;
+                    else if (Link!.Boss is { IsValid: true } boss && moves % 2 == 0)
+                    {
+                        hero.AttackToHeroWithRPC(boss, boss.MaxHP / 5, UnitHero.AttackType.SkillAttack, AttackWeaponType.Other, user.PlayerNo);
+                        Strikes++;
+                    }
+                    if (Time.time - startedAt > 12 && Strikes > 0)
                     {
                         Shot("Hud");
                         (step, frames) = (4, 0);
@@ -124,6 +144,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                 }
                 case 4 when Link!.EndUI?.raidResultUI is { Completed: true } ui && frames > 30:
                     Grade = ui.Grade;
+                    TwoProgramRun.Publish(EndFile(Exchange, Side), [scene!.Raid!.RaidBossRecord.MaxDefeatedRaidBossLevel.ToString(CultureInfo.InvariantCulture), ui.Grade ?? ""]);
                     Shot("End");
                     ui.ui.rewardGetButton!.onClick.Invoke();
                     (step, frames) = (5, 0);
@@ -147,7 +168,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         var code = TwoProgramRun.RunWindow(services, side, exchange, "Raid",
             () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d => (d.Side, d.Exchange) = (side, exchange)));
         Assert.Equal(0, code);
-        Assert.True(driver!.ChestOpened, $"program {side} stopped at {driver.Stuck}");
+        Assert.True(driver!.ChestOpened, $"program {side} stopped at {driver.Stuck} (heroes summoned {driver.Summoned}, strikes {driver.Strikes})");
         Assert.Equal(2, driver.Humans);
         Assert.Equal(side, driver.UserPlayerNo);
         Assert.NotNull(driver.Grade);
@@ -158,9 +179,6 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
     [SkippableFact]
     public async Task Two_programs_on_one_services_instance_fight_one_raid_to_their_rewards()
     {
-        // The driver strikes the boss on the master's copy only, so the other program may end the raid first with a
-        // cleared level of 0; until its strikes go through the relay the run is not repeatable.
-        Skip.IfNot(Environment.GetEnvironmentVariable("GAME_RAID_PAIR_WINDOW_TESTS") == "1", "runs with GAME_RAID_PAIR_WINDOW_TESTS=1: the driver's boss strikes reach the master's copy only");
         Skip.If(display.Name == null, display.SkipReason);
         await TwoProgramRun.Pair(display, this, nameof(PlayOneSide), "raid-pair", async (services, exchange, players, programs) =>
         {
@@ -182,6 +200,12 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
             {
                 Assert.Equal(3L, s.Scalar("SELECT result_type FROM raids WHERE id = $raidId", new { raidId }));
                 Assert.Equal(2L, s.Scalar("SELECT COUNT(*) FROM raid_players WHERE raid_id = $raidId AND rewarded = 1", new { raidId }));
+                // Both fought the same boss: each cleared the level the services rewarded, and their end screens agree.
+                var cleared = (long)s.Scalar("SELECT clear_level FROM raids WHERE id = $raidId", new { raidId })!;
+                Assert.True(cleared >= 1, "the raid ended with no level cleared");
+                var ends = new[] { 1, 2 }.Select(side => File.ReadAllLines(EndFile(exchange, side))).ToList();
+                Assert.All(ends, e => Assert.Equal(cleared.ToString(CultureInfo.InvariantCulture), e[0]));
+                Assert.Equal(ends[0][1], ends[1][1]);
             }
         });
     }
