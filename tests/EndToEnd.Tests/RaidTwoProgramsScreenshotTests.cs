@@ -6,6 +6,7 @@ using Game.Api;
 using Game.Battle;
 using Game.Boot;
 using Game.Core;
+using Game.Guild;
 using Game.Home;
 using Game.Raids;
 using Game.UI;
@@ -28,6 +29,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
     const int StageId = 110011;
     const int BossKind = 1;
     static string RaidFile(string exchange) => Path.Combine(exchange, "raid.txt");
+    static string WaitingFile(string exchange) => Path.Combine(exchange, "waiting.txt");
     static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
 
     sealed class Driver : Behaviour
@@ -49,6 +51,15 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         [NonSerialized] public string Stuck = "";
         [NonSerialized] public int Summoned;
         [NonSerialized] public int Strikes;
+        [NonSerialized] public bool MateInRoom;
+        [NonSerialized] public bool Joined;
+        [NonSerialized] long raidId;
+        [NonSerialized] float lobbyAt;
+        [NonSerialized] bool guildKnown;
+
+        static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
+
+        static UIBase? Top => UIManager.Inst?.Top;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -74,7 +85,10 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         protected override void Update()
         {
             frames++;
-            Stuck = $"step {step}";
+            Stuck = $"step {step} under {Top?.GetType().Name ?? "nothing"}";
+            // A lobby that does not move on within two minutes fails the run instead of holding it to the limit.
+            if (step >= 10 && Time.time - lobbyAt > 120)
+                Application.Quit();
             switch (step)
             {
                 case 0:
@@ -85,24 +99,71 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                         step = 1;
                     return;
                 case 1:
-                {
                     if (++wait < 30 || !File.Exists(RaidFile(Exchange)))
                         return;
                     wait = 0;
-                    var lines = File.ReadAllLines(RaidFile(Exchange));
-                    var raidId = long.Parse(lines[0], CultureInfo.InvariantCulture);
-                    var participants = lines.Skip(1).Select(l => l.Split(',', 3)).Select(p => new ResponseData.RaidBattlePlayer
-                    {
-                        player_id = int.Parse(p[0], CultureInfo.InvariantCulture),
-                        player_index = int.Parse(p[1], CultureInfo.InvariantCulture),
-                        player_name = p[2],
-                    }).ToList();
-                    RaidDebugEntry.Fill(raidId, StageId, BossKind, participants, isRoomMaster: Side == 1);
+                    raidId = long.Parse(File.ReadAllLines(RaidFile(Exchange))[0], CultureInfo.InvariantCulture);
+                    SaveData.Inst.SaveToAccountFile(RaidBattleInfoWindow.FirstTouchTag, true);
                     RaidBattleScene.Built = r => r.BattleLength = TimeSpan.FromSeconds(30);
-                    SceneManager.LoadScene(ConnectNetRaid.SceneName);
-                    (step, frames) = (2, 0);
+                    lobbyAt = Time.time;
+                    if (Side == 1)
+                        UIManager.Inst!.OpenWindow(UserRaidDialog.PrefabPath);
+                    (step, frames) = (Side == 1 ? 10 : 20, 0);
                     return;
-                }
+                // The discoverer recruits his raid to the guild and waits in its room until the mate shows there (the room lists
+                // the others only).
+                case 10 when Idle && Top is UserRaidDialog list && list.GetComponentsInChildren<UserRaidNode>().FirstOrDefault(n => n.NodeData?.RaidID == raidId) is { } row:
+                    row.goRecruitmentButton!.onClick.Invoke();
+                    step = 11;
+                    return;
+                case 11 when Idle && Top is SelectRaidRecruitmentTypeDialog dialog:
+                    dialog.ClanRecruitmentButton!.onClick.Invoke();
+                    step = 12;
+                    return;
+                case 12 when Idle && Top is CommonDialog confirm:
+                    confirm.yesButton!.onClick.Invoke();
+                    step = 13;
+                    return;
+                case 13 when Idle && Top is RaidBattleInfoWindow { PollRunning: true }:
+                    TwoProgramRun.Publish(WaitingFile(Exchange), ["waiting"]);
+                    (step, frames) = (14, 0);
+                    return;
+                case 14 when Top is RaidBattleInfoWindow room && room.members.Any(m => m.gameObject.activeInHierarchy) && frames > 60:
+                    MateInRoom = true;
+                    Shot("Room");
+                    room.startButton!.onClick.Invoke();
+                    step = 15;
+                    return;
+                case 15 when Idle && Top is RaidStartDialog start:
+                    start.startButton!.onClick.Invoke();
+                    step = 16;
+                    return;
+                case 16 when Idle && Top is CommonDialog notReady:
+                    // The mate has not readied: the leader starts anyway.
+                    notReady.yesButton!.onClick.Invoke();
+                    step = 2;
+                    return;
+                case 16 when FindObjectOfType<RaidBattleScene>() != null:
+                    step = 2;
+                    return;
+                // The mate joins from the guild's raid tab while the discoverer waits; the start moves him along.
+                case 20 when File.Exists(WaitingFile(Exchange)) && Idle:
+                    // The guild was made after home was reached: its record is fetched before its window opens.
+                    MyGuild.InfoAsObservable((_, _) => guildKnown = true);
+                    step = 30;
+                    return;
+                case 30 when guildKnown && MyGuild.Held != null && Idle:
+                    UIManager.Inst!.OpenWindow(GuildWindow.PrefabPath, new GuildWindowParam { FirstSelectTab = GuildWindowTabType.Raid });
+                    (step, frames) = (21, 0);
+                    return;
+                case 21 when Idle && FindObjectsOfType<GuildRaidNode>().FirstOrDefault(n => n.NodeData.RaidID == raidId && n.EnterButtonShown && n.gameObject.activeInHierarchy) is { } node && frames > 30:
+                    node.enterButton!.onClick.Invoke();
+                    step = 22;
+                    return;
+                case 22 when FindObjectOfType<RaidBattleScene>() != null:
+                    Joined = true;
+                    step = 2;
+                    return;
                 case 2:
                     scene ??= FindObjectOfType<RaidBattleScene>();
                     if (scene?.Gathering is { State: RaidGathering.Phase.Matching } && frames % 600 == 0)
@@ -172,6 +233,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         Assert.Equal(2, driver.Humans);
         Assert.Equal(side, driver.UserPlayerNo);
         Assert.NotNull(driver.Grade);
+        Assert.True(side == 1 ? driver.MateInRoom : driver.Joined, side == 1 ? "the mate never showed in the waiting room" : "the join did not lead to the raid");
         foreach (var shot in driver.Shots)
             Assert.True(PngImage.Load(shot).DistinctColours() > 20, shot);
     }
@@ -182,24 +244,24 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         Skip.If(display.Name == null, display.SkipReason);
         await TwoProgramRun.Pair(display, this, nameof(PlayOneSide), "raid-pair", async (services, exchange, players, programs) =>
         {
-            // Both are home: they share a guild and the first has a raid in matching recruited to it.
+            // Both are home: they share a guild and the first has discovered a raid; the programs do the rest.
             long raidId;
             using (var s = services.Store.Begin())
             {
-                var now = DateTimeOffset.UtcNow;
-                var guild = TwoProgramRun.ShareGuild(s, players, "Twin Keeps");
-                raidId = RaidGroup.Discover(s, players[0].Id, BossKind, now);
-                s.Execute("UPDATE raids SET result_type = 1, recruit_status = 1, guild_id = $guild WHERE id = $raidId", new { raidId, guild });
-                s.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raidId, $mate, 2, 0)", new { raidId, mate = players[1].Id });
+                TwoProgramRun.ShareGuild(s, players, "Twin Keeps");
+                raidId = RaidGroup.Discover(s, players[0].Id, BossKind, DateTimeOffset.UtcNow);
                 s.Commit();
             }
-            TwoProgramRun.Publish(RaidFile(exchange), [raidId.ToString(CultureInfo.InvariantCulture), .. players.Select((p, i) => $"{p.Id},{i + 1},{p.Name}")]);
+            TwoProgramRun.Publish(RaidFile(exchange), [raidId.ToString(CultureInfo.InvariantCulture)]);
             await Task.WhenAll(programs);
 
             using (var s = services.Store.Begin())
             {
                 Assert.Equal(3L, s.Scalar("SELECT result_type FROM raids WHERE id = $raidId", new { raidId }));
                 Assert.Equal(2L, s.Scalar("SELECT COUNT(*) FROM raid_players WHERE raid_id = $raidId AND rewarded = 1", new { raidId }));
+                // The mate took the second place by joining the raid the discoverer recruited to the guild.
+                Assert.Equal(2L, s.Scalar("SELECT player_index FROM raid_players WHERE raid_id = $raidId AND player_id = $mate", new { raidId, mate = players[1].Id }));
+                Assert.Equal((long)RaidRecruitStatus.Clan, s.Scalar("SELECT recruit_status FROM raids WHERE id = $raidId", new { raidId }));
                 // Both fought the same boss: each cleared the level the services rewarded, and their end screens agree.
                 var cleared = (long)s.Scalar("SELECT clear_level FROM raids WHERE id = $raidId", new { raidId })!;
                 Assert.True(cleared >= 1, "the raid ended with no level cleared");
