@@ -1,6 +1,7 @@
 using System.Globalization;
 using Desktop;
 using Engine;
+using Engine.UI;
 using Engine.Hosts;
 using Game.Api;
 using Game.Battle;
@@ -61,6 +62,20 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
 
         static UIBase? Top => UIManager.Inst?.Top;
 
+        // The lobby's plain presses: at a step, the button of the dialog on top, and the step after it.
+        static readonly Dictionary<int, (Func<UIBase?, Button?> Find, int Next)> Presses = new()
+        {
+            [11] = (top => (top as SelectRaidRecruitmentTypeDialog)?.ClanRecruitmentButton, 12),
+            [12] = (top => (top as CommonDialog)?.yesButton, 13),
+            [15] = (top => (top as RaidStartDialog)?.startButton, 16),
+        };
+
+        void Press(Button? button, int next)
+        {
+            button!.onClick.Invoke();
+            step = next;
+        }
+
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
         void Shot(string name)
@@ -89,6 +104,11 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
             // A lobby that does not move on within two minutes fails the run instead of holding it to the limit.
             if (step >= 10 && Time.time - lobbyAt > 120)
                 Application.Quit();
+            if (Idle && Presses.TryGetValue(step, out var press) && press.Find(Top) is { } pressed)
+            {
+                Press(pressed, press.Next);
+                return;
+            }
             switch (step)
             {
                 case 0:
@@ -113,16 +133,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                 // The discoverer recruits his raid to the guild and waits in its room until the mate shows there (the room lists
                 // the others only).
                 case 10 when Idle && Top is UserRaidDialog list && list.GetComponentsInChildren<UserRaidNode>().FirstOrDefault(n => n.NodeData?.RaidID == raidId) is { } row:
-                    row.goRecruitmentButton!.onClick.Invoke();
-                    step = 11;
-                    return;
-                case 11 when Idle && Top is SelectRaidRecruitmentTypeDialog dialog:
-                    dialog.ClanRecruitmentButton!.onClick.Invoke();
-                    step = 12;
-                    return;
-                case 12 when Idle && Top is CommonDialog confirm:
-                    confirm.yesButton!.onClick.Invoke();
-                    step = 13;
+                    Press(row.goRecruitmentButton, 11);
                     return;
                 case 13 when Idle && Top is RaidBattleInfoWindow { PollRunning: true }:
                     TwoProgramRun.Publish(WaitingFile(Exchange), ["waiting"]);
@@ -131,17 +142,11 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                 case 14 when Top is RaidBattleInfoWindow room && room.members.Any(m => m.gameObject.activeInHierarchy) && frames > 60:
                     MateInRoom = true;
                     Shot("Room");
-                    room.startButton!.onClick.Invoke();
-                    step = 15;
-                    return;
-                case 15 when Idle && Top is RaidStartDialog start:
-                    start.startButton!.onClick.Invoke();
-                    step = 16;
+                    Press(room.startButton, 15);
                     return;
                 case 16 when Idle && Top is CommonDialog notReady:
                     // The mate has not readied: the leader starts anyway.
-                    notReady.yesButton!.onClick.Invoke();
-                    step = 2;
+                    Press(notReady.yesButton, 2);
                     return;
                 case 16 when FindObjectOfType<RaidBattleScene>() != null:
                     step = 2;
@@ -157,8 +162,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                     (step, frames) = (21, 0);
                     return;
                 case 21 when Idle && FindObjectsOfType<GuildRaidNode>().FirstOrDefault(n => n.NodeData.RaidID == raidId && n.EnterButtonShown && n.gameObject.activeInHierarchy) is { } node && frames > 30:
-                    node.enterButton!.onClick.Invoke();
-                    step = 22;
+                    Press(node.enterButton, 22);
                     return;
                 case 22 when FindObjectOfType<RaidBattleScene>() != null:
                     Joined = true;
