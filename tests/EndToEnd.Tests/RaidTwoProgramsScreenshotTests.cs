@@ -1,11 +1,13 @@
 using System.Globalization;
 using Desktop;
 using Engine;
+using Engine.UI;
 using Engine.Hosts;
 using Game.Api;
 using Game.Battle;
 using Game.Boot;
 using Game.Core;
+using Game.Guild;
 using Game.Home;
 using Game.Raids;
 using Game.UI;
@@ -28,6 +30,8 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
     const int StageId = 110011;
     const int BossKind = 1;
     static string RaidFile(string exchange) => Path.Combine(exchange, "raid.txt");
+    static string WaitingFile(string exchange) => Path.Combine(exchange, "waiting.txt");
+    static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
 
     sealed class Driver : Behaviour
     {
@@ -46,6 +50,31 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         [NonSerialized] public string? Grade;
         [NonSerialized] public bool ChestOpened;
         [NonSerialized] public string Stuck = "";
+        [NonSerialized] public int Summoned;
+        [NonSerialized] public int Strikes;
+        [NonSerialized] public bool MateInRoom;
+        [NonSerialized] public bool Joined;
+        [NonSerialized] long raidId;
+        [NonSerialized] float lobbyAt;
+        [NonSerialized] bool guildKnown;
+
+        static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
+
+        static UIBase? Top => UIManager.Inst?.Top;
+
+        // The lobby's plain presses: at a step, the button of the dialog on top, and the step after it.
+        static readonly Dictionary<int, (Func<UIBase?, Button?> Find, int Next)> Presses = new()
+        {
+            [11] = (top => (top as SelectRaidRecruitmentTypeDialog)?.ClanRecruitmentButton, 12),
+            [12] = (top => (top as CommonDialog)?.yesButton, 13),
+            [15] = (top => (top as RaidStartDialog)?.startButton, 16),
+        };
+
+        void Press(Button? button, int next)
+        {
+            button!.onClick.Invoke();
+            step = next;
+        }
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -58,10 +87,28 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
 
         RaidBattleLink? Link => scene?.Link;
 
+        // The first card of the deck that one of the user's forts can pay for, played there.
+        static bool Summon(GamePlayerData user, List<MapNode> own)
+        {
+            foreach (var card in user.Deck.HeroList.Values)
+                foreach (var fort in own.OrderByDescending(n => n.UnitNum))
+                    if (UserPlayerController.SummonHero(user, card, fort, null) == ErrorSummonHeroReason.Nothing)
+                        return true;
+            return false;
+        }
+
         protected override void Update()
         {
             frames++;
-            Stuck = $"step {step}";
+            Stuck = $"step {step} under {Top?.GetType().Name ?? "nothing"}";
+            // A lobby that does not move on within two minutes fails the run instead of holding it to the limit.
+            if (step >= 10 && Time.time - lobbyAt > 120)
+                Application.Quit();
+            if (Idle && Presses.TryGetValue(step, out var press) && press.Find(Top) is { } pressed)
+            {
+                Press(pressed, press.Next);
+                return;
+            }
             switch (step)
             {
                 case 0:
@@ -72,24 +119,55 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                         step = 1;
                     return;
                 case 1:
-                {
                     if (++wait < 30 || !File.Exists(RaidFile(Exchange)))
                         return;
                     wait = 0;
-                    var lines = File.ReadAllLines(RaidFile(Exchange));
-                    var raidId = long.Parse(lines[0], CultureInfo.InvariantCulture);
-                    var participants = lines.Skip(1).Select(l => l.Split(',', 3)).Select(p => new ResponseData.RaidBattlePlayer
-                    {
-                        player_id = int.Parse(p[0], CultureInfo.InvariantCulture),
-                        player_index = int.Parse(p[1], CultureInfo.InvariantCulture),
-                        player_name = p[2],
-                    }).ToList();
-                    RaidDebugEntry.Fill(raidId, StageId, BossKind, participants, isRoomMaster: Side == 1);
+                    raidId = long.Parse(File.ReadAllLines(RaidFile(Exchange))[0], CultureInfo.InvariantCulture);
+                    SaveData.Inst.SaveToAccountFile(RaidBattleInfoWindow.FirstTouchTag, true);
                     RaidBattleScene.Built = r => r.BattleLength = TimeSpan.FromSeconds(30);
-                    SceneManager.LoadScene(ConnectNetRaid.SceneName);
-                    (step, frames) = (2, 0);
+                    lobbyAt = Time.time;
+                    if (Side == 1)
+                        UIManager.Inst!.OpenWindow(UserRaidDialog.PrefabPath);
+                    (step, frames) = (Side == 1 ? 10 : 20, 0);
                     return;
-                }
+                // The discoverer recruits his raid to the guild and waits in its room until the mate shows there (the room lists
+                // the others only).
+                case 10 when Idle && Top is UserRaidDialog list && list.GetComponentsInChildren<UserRaidNode>().FirstOrDefault(n => n.NodeData?.RaidID == raidId) is { } row:
+                    Press(row.goRecruitmentButton, 11);
+                    return;
+                case 13 when Idle && Top is RaidBattleInfoWindow { PollRunning: true }:
+                    TwoProgramRun.Publish(WaitingFile(Exchange), ["waiting"]);
+                    (step, frames) = (14, 0);
+                    return;
+                case 14 when Top is RaidBattleInfoWindow room && room.members.Any(m => m.gameObject.activeInHierarchy) && frames > 60:
+                    MateInRoom = true;
+                    Shot("Room");
+                    Press(room.startButton, 15);
+                    return;
+                case 16 when Idle && Top is CommonDialog notReady:
+                    // The mate has not readied: the leader starts anyway.
+                    Press(notReady.yesButton, 2);
+                    return;
+                case 16 when FindObjectOfType<RaidBattleScene>() != null:
+                    step = 2;
+                    return;
+                // The mate joins from the guild's raid tab while the discoverer waits; the start moves him along.
+                case 20 when File.Exists(WaitingFile(Exchange)) && Idle:
+                    // The guild was made after home was reached: its record is fetched before its window opens.
+                    MyGuild.InfoAsObservable((_, _) => guildKnown = true);
+                    step = 30;
+                    return;
+                case 30 when guildKnown && MyGuild.Held != null && Idle:
+                    UIManager.Inst!.OpenWindow(GuildWindow.PrefabPath, new GuildWindowParam { FirstSelectTab = GuildWindowTabType.Raid });
+                    (step, frames) = (21, 0);
+                    return;
+                case 21 when Idle && FindObjectsOfType<GuildRaidNode>().FirstOrDefault(n => n.NodeData.RaidID == raidId && n.EnterButtonShown && n.gameObject.activeInHierarchy) is { } node && frames > 30:
+                    Press(node.enterButton, 22);
+                    return;
+                case 22 when FindObjectOfType<RaidBattleScene>() != null:
+                    Joined = true;
+                    step = 2;
+                    return;
                 case 2:
                     scene ??= FindObjectOfType<RaidBattleScene>();
                     if (scene?.Gathering is { State: RaidGathering.Phase.Matching } && frames % 600 == 0)
@@ -104,7 +182,8 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                     return;
                 case 3 when Time.time >= nextMoveAt:
                 {
-                    // Each player sends soldiers at the boss's forts; the master's heroes also strike the boss.
+                    // Each player sends soldiers at the boss's forts and keeps a hero of its own on the field, whose
+                    // strikes on the boss go through the relay to every program, as a hero's hits do.
                     nextMoveAt = Time.time + 0.8f;
                     moves++;
                     var game = scene!.Game!;
@@ -113,9 +192,15 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                     var bossForts = game.Map.Nodes.Where(n => n.IsRaidBossGroup() && !n.IsBreak).ToList();
                     if (own.Count > 0 && bossForts.Count > 0)
                         game.StartNode(own[moves % own.Count], bossForts[moves % bossForts.Count], 0.5f, true);
-                    if (Side == 1 && Link!.Boss is { } boss && moves % 2 == 0)
-                        boss.Damage(boss.MaxHP / 4, DamageType.SkillDamage, AttackWeaponType.Melee, GameMain.GameJstNow, user.PlayerNo);
-                    if (Time.time - startedAt > 12)
+                    var hero = game.UnitHeroManager.Heroes.FirstOrDefault(h => h is not UnitRaidBoss && h.IsMine && h.IsValid && h.IsOwner(user));
+                    if (hero == null)
+                        Summoned += Summon(user, own) ? 1 : 0;
+                    else if (Link!.Boss is { IsValid: true } boss && moves % 2 == 0)
+                    {
+                        hero.AttackToHeroWithRPC(boss, boss.MaxHP / 5, UnitHero.AttackType.SkillAttack, AttackWeaponType.Other, user.PlayerNo);
+                        Strikes++;
+                    }
+                    if (Time.time - startedAt > 12 && Strikes > 0)
                     {
                         Shot("Hud");
                         (step, frames) = (4, 0);
@@ -124,6 +209,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                 }
                 case 4 when Link!.EndUI?.raidResultUI is { Completed: true } ui && frames > 30:
                     Grade = ui.Grade;
+                    TwoProgramRun.Publish(EndFile(Exchange, Side), [scene!.Raid!.RaidBossRecord.MaxDefeatedRaidBossLevel.ToString(CultureInfo.InvariantCulture), ui.Grade ?? ""]);
                     Shot("End");
                     ui.ui.rewardGetButton!.onClick.Invoke();
                     (step, frames) = (5, 0);
@@ -147,10 +233,11 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         var code = TwoProgramRun.RunWindow(services, side, exchange, "Raid",
             () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d => (d.Side, d.Exchange) = (side, exchange)));
         Assert.Equal(0, code);
-        Assert.True(driver!.ChestOpened, $"program {side} stopped at {driver.Stuck}");
+        Assert.True(driver!.ChestOpened, $"program {side} stopped at {driver.Stuck} (heroes summoned {driver.Summoned}, strikes {driver.Strikes})");
         Assert.Equal(2, driver.Humans);
         Assert.Equal(side, driver.UserPlayerNo);
         Assert.NotNull(driver.Grade);
+        Assert.True(side == 1 ? driver.MateInRoom : driver.Joined, side == 1 ? "the mate never showed in the waiting room" : "the join did not lead to the raid");
         foreach (var shot in driver.Shots)
             Assert.True(PngImage.Load(shot).DistinctColours() > 20, shot);
     }
@@ -158,30 +245,33 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
     [SkippableFact]
     public async Task Two_programs_on_one_services_instance_fight_one_raid_to_their_rewards()
     {
-        // The driver strikes the boss on the master's copy only, so the other program may end the raid first with a
-        // cleared level of 0; until its strikes go through the relay the run is not repeatable.
-        Skip.IfNot(Environment.GetEnvironmentVariable("GAME_RAID_PAIR_WINDOW_TESTS") == "1", "runs with GAME_RAID_PAIR_WINDOW_TESTS=1: the driver's boss strikes reach the master's copy only");
         Skip.If(display.Name == null, display.SkipReason);
         await TwoProgramRun.Pair(display, this, nameof(PlayOneSide), "raid-pair", async (services, exchange, players, programs) =>
         {
-            // Both are home: they share a guild and the first has a raid in matching recruited to it.
+            // Both are home: they share a guild and the first has discovered a raid; the programs do the rest.
             long raidId;
             using (var s = services.Store.Begin())
             {
-                var now = DateTimeOffset.UtcNow;
-                var guild = TwoProgramRun.ShareGuild(s, players, "Twin Keeps");
-                raidId = RaidGroup.Discover(s, players[0].Id, BossKind, now);
-                s.Execute("UPDATE raids SET result_type = 1, recruit_status = 1, guild_id = $guild WHERE id = $raidId", new { raidId, guild });
-                s.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($raidId, $mate, 2, 0)", new { raidId, mate = players[1].Id });
+                TwoProgramRun.ShareGuild(s, players, "Twin Keeps");
+                raidId = RaidGroup.Discover(s, players[0].Id, BossKind, DateTimeOffset.UtcNow);
                 s.Commit();
             }
-            TwoProgramRun.Publish(RaidFile(exchange), [raidId.ToString(CultureInfo.InvariantCulture), .. players.Select((p, i) => $"{p.Id},{i + 1},{p.Name}")]);
+            TwoProgramRun.Publish(RaidFile(exchange), [raidId.ToString(CultureInfo.InvariantCulture)]);
             await Task.WhenAll(programs);
 
             using (var s = services.Store.Begin())
             {
                 Assert.Equal(3L, s.Scalar("SELECT result_type FROM raids WHERE id = $raidId", new { raidId }));
                 Assert.Equal(2L, s.Scalar("SELECT COUNT(*) FROM raid_players WHERE raid_id = $raidId AND rewarded = 1", new { raidId }));
+                // The mate took the second place by joining the raid the discoverer recruited to the guild.
+                Assert.Equal(2L, s.Scalar("SELECT player_index FROM raid_players WHERE raid_id = $raidId AND player_id = $mate", new { raidId, mate = players[1].Id }));
+                Assert.Equal((long)RaidRecruitStatus.Clan, s.Scalar("SELECT recruit_status FROM raids WHERE id = $raidId", new { raidId }));
+                // Both fought the same boss: each cleared the level the services rewarded, and their end screens agree.
+                var cleared = (long)s.Scalar("SELECT clear_level FROM raids WHERE id = $raidId", new { raidId })!;
+                Assert.True(cleared >= 1, "the raid ended with no level cleared");
+                var ends = new[] { 1, 2 }.Select(side => File.ReadAllLines(EndFile(exchange, side))).ToList();
+                Assert.All(ends, e => Assert.Equal(cleared.ToString(CultureInfo.InvariantCulture), e[0]));
+                Assert.Equal(ends[0][1], ends[1][1]);
             }
         });
     }
