@@ -14,8 +14,9 @@ using static Game.Api.ResponseData;
 // 2. HeroExtends.Setup over 500 heroes wearing three pieces each, with the content's master tables;
 // 3. the living home's frame at its cap of figures with the mascot and the banner (LivingFrames);
 // 4. the fort window's tab switches (FortTabFrames);
-// 5. four running chest timers with the unlock window's per-frame price (ChestFrames).
-// Usage: HomeBench [--starts N]   Goals: 300 ms, 50 ms and 4 ms a frame.
+// 5. four running chest timers with the unlock window's per-frame price (ChestFrames);
+// 6. the bar entrance with a met hero and with an empty bar (BarEntranceFrames).
+// Usage: HomeBench [--starts N]   Goals: 300 ms, 50 ms, 4 ms a living frame, 16 ms a fort or bar frame.
 var starts = 5;
 if (args.Length == 2 && args[0] == "--starts" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
     starts = n;
@@ -94,6 +95,7 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "HeroExtends.Setup
 Console.WriteLine(LivingFrames.Run(client));
 Console.WriteLine(FortTabFrames.Run(client));
 Console.WriteLine(ChestFrames.Run(client));
+Console.WriteLine(BarEntranceFrames.Run(client, services));
 try { Directory.Delete(root, recursive: true); }
 catch (IOException) { }
 return 0;

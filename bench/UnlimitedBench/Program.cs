@@ -55,7 +55,7 @@ for (var i = 0; i < 8; i++)
 
 static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "map of 157 tiles: median {0:F2} ms, max {1:F2} ms ({2} runs)", Median(maps), maps.Max(), maps.Count));
-Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "lobby opened: median {0:F1} ms, max {1:F1} ms ({2} runs; goal 150 ms)", Median(opens), opens.Max(), opens.Count));
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "lobby opened: first (cold) {0:F1} ms, median {1:F1} ms, max {2:F1} ms ({3} runs; goal 150 ms)", opens[0], Median(opens), opens.Max(), opens.Count));
 client.Dispose();
 try { Directory.Delete(root, recursive: true); }
 catch (IOException) { }

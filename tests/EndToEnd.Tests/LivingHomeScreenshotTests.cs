@@ -35,6 +35,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] bool watched;
         [NonSerialized] bool tapped;
         [NonSerialized] public string Shot = "";
+        [NonSerialized] public string TopAtShot = "";
         [NonSerialized] int doneAt = -1;
 
         // The scene has shown what it is for; under load its answers come later in frames, so the run ends on this, not on a frame count.
@@ -43,7 +44,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
             "talk" => Talked && f >= 400,
             "mubo" => Offered && f >= 500,
             "result" => Rewarded,
-            "band" => f >= 800,
+            "band" or "letter" => f >= 800,
             _ => f >= 600,
         };
 
@@ -87,6 +88,13 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 case "band" when f == 700:
                     UIManager.Inst!.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam { MessageText = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1314"), ColorType = BandEffectColorType.Good });
                     break;
+                case "letter" when f == 700:
+                    // The invitation the arrival chain sends to a player who may join the unlimited battle.
+                    var texts = Game.MasterData.MasterData.TextSourceCode;
+                    HomePopupChain.OpenLetterEffectWindow(40, texts.Get("text_source_code_1546"),
+                        texts.Get("text_source_code_1547").Replace("{Name}", SaveData.Inst.User?.player_name ?? "", StringComparison.Ordinal),
+                        texts.Get("text_source_code_1548"));
+                    break;
             }
         }
 
@@ -123,7 +131,10 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 if (doneAt < 0 && SceneDone(roomFrames))
                     doneAt = roomFrames;
                 if (doneAt >= 0 && roomFrames == doneAt + 60)
+                {
+                    TopAtShot = UIManager.Inst?.Top?.GetType().Name ?? "";
                     ScreenCapture.CaptureScreenshot(Shot);
+                }
                 else if (doneAt >= 0 && roomFrames > doneAt + 63)
                     Application.Quit();
                 return;
@@ -149,6 +160,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
     [InlineData("ja-JP", "result")]
     [InlineData("en-US", "band")]
     [InlineData("ja-JP", "power")]
+    [InlineData("ja-JP", "letter")]
     public void The_room_fills_with_heroes(string culture, string scene)
     {
         if (WindowProcess.Isolate(display, this, nameof(The_room_fills_with_heroes), culture, scene))
@@ -187,6 +199,8 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         Assert.True(driver!.Figures >= 10, "the room holds the roster up to its spots: " + driver.Figures);
         Assert.Equal(scene == "talk", driver.Talked);
         Assert.Equal(scene is "mubo" or "result", driver.Offered);
+        if (scene is "band" or "letter")
+            Assert.Equal(scene == "band" ? nameof(BandEffectWindow) : nameof(LetterEffectWindow), driver.TopAtShot);
         var ads = (Platform.Ads.FakeRewardedVideo)Platform.Ads.RewardedVideo.Current;
         Assert.True(driver.Rewarded == (scene == "result"), $"rewarded {driver.Rewarded}; adverts loaded {ads.LoadCount}, played {ads.PlayCount}, playing {ads.IsPlaying}, ready {ads.IsReady}");
         Assert.Equal((1920, 1080), PngImage.Load(shot).Width == 1920 ? (1920, 1080) : (0, 0));

@@ -31,6 +31,7 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
         Rival,
         Reward,
         Records,
+        UnlimitedRecords,
         Notices,
         Timeline,
     }
@@ -91,6 +92,19 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
         [NonSerialized] int shownAt = -1;
         [NonSerialized] int frames;
 
+        // Opens the unlimited tab once the records have come; shown when its cells are filled.
+        static bool ShowUnlimitedTab()
+        {
+            if (FindObjectOfType<BattleRecordDialog>() is not { List: not null } dialog)
+                return false;
+            if (dialog.Shown != BattleRecordDialog.Tab.Unlimited)
+            {
+                dialog.tabButtons[(int)BattleRecordDialog.Tab.Unlimited].onClick.Invoke();
+                return false;
+            }
+            return dialog.Records(BattleRecordDialog.Tab.Unlimited).Count == 3;
+        }
+
         static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
 
         protected override void Update()
@@ -131,6 +145,8 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                                 VALUES ($battle, $me, $result, 0, 0, 0, 0, '[]', 0, 0, 0, $at)
                                 """, new { battle, me = user.player_id, result = i == 2 ? 2 : 1, at = Ms(DateTimeOffset.UtcNow.AddHours(-5 + i).AddMinutes(12)) });
                         }
+                        if (Target == Shot.UnlimitedRecords)
+                            SeedUnlimited(s, user.player_id, opponents);
                         s.Commit();
                     }
                     user.dominion_level.Value = 24;
@@ -172,7 +188,7 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                         case Shot.GuildRanking:
                             UIManager.Inst!.OpenWindow(FameRankingPanel.PrefabPath, new FameRankingPanelParam { FirstSelectTab = 2 });
                             break;
-                        case Shot.Records:
+                        case Shot.Records or Shot.UnlimitedRecords:
                             UIManager.Inst!.OpenWindow(BattleRecordDialog.PrefabPath);
                             break;
                         case Shot.Notices:
@@ -196,6 +212,7 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                     {
                         Shot.Ranking or Shot.GuildRanking => FindObjectOfType<FameRankingPanel>() is { InitEnd: true, ListNow: not null, ListLastTime: not null },
                         Shot.Records => FindObjectOfType<BattleRecordDialog>() is { List: not null },
+                        Shot.UnlimitedRecords => ShowUnlimitedTab(),
                         Shot.Notices => FindObjectOfType<Game.Notices.NotifyDialog>() is { InitEnd: true },
                         Shot.Timeline => FindObjectOfType<ScrollPanelDialog2>() is { scrollPanel.DataList.Count: > 0 },
                         Shot.Rival => FindObjectOfType<GuildRivalPanel>() is { InitEnd: true, declareScrollPanel.DataList.Count: > 0 },
@@ -204,6 +221,27 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                     if (shown)
                         shownAt = frames;
                     break;
+            }
+        }
+    }
+
+    // Three unlimited battles against seeded players: two won, one lost, with the camps each side held and took.
+    static void SeedUnlimited(IStoreSession s, long me, List<long> opponents)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var at = DateTimeOffset.UtcNow.AddHours(-3 + i);
+            var battle = s.Insert(
+                "INSERT INTO battles (player_id, stage_guid, room_id, game_play_type, game_play_sub_type, started_at) VALUES ($me, 1, 0, $type, 0, $at)",
+                new { me, type = Services.GameServer.Groups.BattleGroup.UnlimitedType, at = Ms(at) });
+            foreach (var (player, result, camps, taken) in new[] { (me, i == 1 ? 2 : 1, 4 + i, i == 1 ? 0 : 2), (opponents[i], i == 1 ? 1 : 2, 6 - i, i == 1 ? 3 : 0) })
+            {
+                s.Execute("INSERT INTO battle_players (battle_id, player_id) VALUES ($battle, $player)", new { battle, player });
+                s.Execute("""
+                    INSERT INTO battle_ends (battle_id, player_id, result_type, player_unit_num, opponent_unit_num, player_fort_num, opponent_fort_num,
+                        used_heroes, treasure_id, get_golds, get_fame, ended_at, encampment, obtained_encampment)
+                    VALUES ($battle, $player, $result, 0, 0, 0, 0, '[]', 0, 0, 0, $at, $camps, $taken)
+                    """, new { battle, player, result, camps, taken, at = Ms(at.AddMinutes(9)) });
             }
         }
     }
@@ -218,6 +256,7 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
     [InlineData(Shot.Rival, "en")]
     [InlineData(Shot.Reward, "ja")]
     [InlineData(Shot.Records, "en")]
+    [InlineData(Shot.UnlimitedRecords, "ja")]
     [InlineData(Shot.Notices, "ja")]
     [InlineData(Shot.Timeline, "en")]
     public void The_social_screens_show_the_seeded_standings(Shot shot, string language)

@@ -216,6 +216,19 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
             Assert.Equal(rank == 4, fame.yellowBG!.activeSelf);
         }
 
+        // Both record cells show a fame rank's icon only with its picture: no empty square where none arrived.
+        var normal = Cell<BattleRecordListIcon>(RankingTemplates.NormalRecordCellPath);
+        normal.Init(new NormalBattleRecordData { UserData = new ResponseData.BattleRecordData { fame_rank1 = 1, fame_rank2 = 999_999 } });
+        var unlimited = Cell<Game.BattleEntry.Unlimited.BattleUnlimitedBattleRecordListIcon>(RankingTemplates.UnlimitedRecordCellPath);
+        unlimited.Init(new Game.BattleEntry.Unlimited.BattleRecordDialogData
+        {
+            UnlimitedBattleRecordData = new ResponseData.UnlimitedBattleRecordData { fame_rank1 = 1, fame_rank2 = 999_999 },
+        });
+        client.Host.Step(30);
+        foreach (var icon in new[] { normal.player!.fameIcon, normal.enemy!.fameIcon, unlimited.player!.fameIcon, unlimited.enemy!.fameIcon })
+            Assert.True(!icon!.gameObject.activeSelf || icon.sprite != null, "a fame icon is shown without its picture");
+        Assert.False(unlimited.enemy.fameIcon!.gameObject.activeSelf);
+
         // Rivalries of the own guild (id 7): the placeholder, running, won, lost, a tie, and a taken reward.
         var declare = Cell<GuildDeclareNode>(SocialTemplates.DeclareCellPath);
         foreach (var (id, winner, received, status, receivable) in new[]

@@ -83,12 +83,7 @@ public sealed class BattleUnlimitedBattleRecordListIcon : ListIconBase
         Set(side.encampment, Number("text_source_code_1619", encampment));
         var row = Game.MasterData.MasterData.Find<FameRankData>(fameRank, noError: true);
         Set(side.fameName, row?.BaseInfo.Name ?? "");
-        if (row != null && side.fameIcon is { } icon && gameObject.activeInHierarchy)
-            StartCoroutine(row.AssetInfo.IconImage(sprite =>
-            {
-                if (sprite != null && icon != null)
-                    icon.sprite = sprite;
-            }));
+        Game.Ranking.FameRankNumberNode.ShowIcon(side.fameIcon, row, this);
     }
 
     static string Number(string key, int value) =>

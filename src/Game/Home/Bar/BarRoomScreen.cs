@@ -116,6 +116,12 @@ public sealed class BarRoomScreen : UIBase
         happySprite?.gameObject.SetActive(false);
         MyBar.InfoAsObservable((answer, error) =>
         {
+            // Neither answer nor error has shown no dialog and would leave the bar empty for good.
+            if (error == null && answer == null)
+            {
+                ServerBattleRequests.OpenNoAnswerDialog();
+                return;
+            }
             if (answer == null || error != null || this == null)
                 return;
             barInfo = answer;

@@ -227,4 +227,47 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         Assert.InRange(Engine.Time.time - start, walk + 1.1f, walk + 2f);
         Assert.False(GuildScene.Shown(client.Find<BarRoomScreen>()!.meetPanel));
     }
+
+    // A visit request ending with neither answer nor error opens the generic dialog back to the login; a "not found"
+    // has the request layer's dialog, whose buttons send the request again or return to the login, with nothing
+    // opened on top. Either way the bar never stays empty and waiting.
+    [Theory]
+    [InlineData(0, "yes", true, false)]
+    [InlineData(404, "no", true, false)]
+    [InlineData(404, "yes", false, true)]
+    public void A_failed_visit_request_leads_to_the_login_or_a_repeat_never_to_an_empty_bar(int status, string press, bool toLogin, bool visitShown)
+    {
+        var client = scene.SignUp("Visitor", 1);
+        OpenVisit(3020070, 1);
+        fixture.Services.Faults.Set("/bar/info", status == 0
+            ? Services.GameServer.Testing.Fault.NullAnswer()
+            : Services.GameServer.Testing.Fault.Status(status), times: 1);
+        var before = GameWWW.Presenter;
+        var presenter = new RecordingPresenter();
+        GameWWW.Presenter = presenter;
+        try
+        {
+            BarTemplates.RegisterAll();
+            UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam(), true);
+            client.StepUntil(() => presenter.Dialogs.Count > 0, "the dialog", 20);
+            var dialog = presenter.Single;
+            Assert.EndsWith($" resultCode:{status}", dialog.Message, StringComparison.Ordinal);
+            Assert.Null(client.Find<BarRoomScreen>()!.Info);
+            if (press == "yes")
+                dialog.PressYes();
+            else
+                dialog.PressNo();
+            if (visitShown)
+                client.StepUntil(() => client.Find<BarRoomScreen>() is { Info: not null }, "the repeated visit", 20);
+            else
+                client.Host.Step(30);
+            Assert.Equal(toLogin ? 1 : 0, presenter.ReturnsToLogin);
+            Assert.Single(presenter.Dialogs);
+            Assert.Equal(visitShown, client.Find<BarRoomScreen>()!.Info != null);
+        }
+        finally
+        {
+            GameWWW.Presenter = before;
+        }
+    }
 }
