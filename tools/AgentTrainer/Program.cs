@@ -39,8 +39,11 @@ for (var seed = 1; seed <= recordBattles; seed++)
     if (Opt("teacher", "scripted") == "scripted")
     {
         var recorded = Recorder.Record(arena);
-        arena.Run(dt, seconds + 5);
-        samples.AddRange(recorded);
+        var won = arena.Run(dt, seconds + 5) > 0;
+        teacherWins += won ? 1 : 0;
+        // Reward-weighted cloning at its simplest: only the sorties of battles the teacher won.
+        if (won || !options.ContainsKey("wins-only"))
+            samples.AddRange(recorded);
     }
     else
     {
@@ -49,10 +52,13 @@ for (var seed = 1; seed <= recordBattles; seed++)
     }
 }
 var teacher = Opt("teacher", "scripted");
-Console.WriteLine($"recorded {samples.Count} decisions from {recordBattles} battles on {map} ({teacher} teacher" + (teacher == "heuristic" ? $", {teacherWins} won)" : ")"));
+Console.WriteLine($"recorded {samples.Count} decisions from {recordBattles} battles on {map} ({teacher} teacher, {teacherWins} won)");
 
 var policy = new MlpPolicy(AgentShape.Battle, 32, seed: 17) { Name = modelName };
-var loss = CloningTrainer.Train(policy, samples, epochs: int.Parse(Opt("epochs", "5")), rate: 0.0005f, seed: 3);
+var scaling = InputScaling.Fit(samples, AgentShape.Battle.ObservationSize);
+var rate = float.Parse(Opt("rate", "0.005"), System.Globalization.CultureInfo.InvariantCulture);
+var loss = CloningTrainer.Train(policy, scaling.Apply(samples), epochs: int.Parse(Opt("epochs", "5")), rate: rate, seed: 3);
+scaling.Fold(policy);
 Console.WriteLine($"trained: mean loss {loss:0.000}");
 var bytes = OnnxModelWriter.Write(policy);
 Directory.CreateDirectory(Path.GetDirectoryName(output)!);

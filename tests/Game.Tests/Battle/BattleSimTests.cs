@@ -1,5 +1,6 @@
 using BattleSim;
 using Game.Api;
+using Game.Battle;
 using Game.Tests.Core;
 using Game.Tests.MasterData;
 
@@ -116,6 +117,30 @@ public sealed class BattleSimTests
         static string? Cpu(string description) => description.Split('\n').FirstOrDefault(l => l.StartsWith("player 2 ", StringComparison.Ordinal));
         Assert.Contains(sim.Clients[1].Descriptions, d => Cpu(d) is { } line && !line.StartsWith("player 2 soldiers 0 ", StringComparison.Ordinal));
         Assert.Contains(sim.Clients[1].Descriptions, d => Cpu(d) is { } line && !line.EndsWith(" played ", StringComparison.Ordinal));
+    }
+
+    // The same with the neural-network agent deciding for the computer on the master client (every 0.2 s): what it
+    // sends reaches the other client and both end on one hash.
+    [Fact]
+    public void A_neural_network_computer_on_the_master_client_plays_and_both_clients_agree()
+    {
+        var model = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Battle", "Agents", "Models", "BattleMap_01_Lv2_P2.nn"));
+        using var sim = Simulation.Create(new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 40, Cpu = 2, CpuModel = model, ContentRoot = ContentPaths.Repository });
+        UnitAgent? agent;
+        using (sim.Clients[0].Enter())
+            agent = sim.Clients[0].Game!.GetComponentInChildren<EnemyAI>()?.Agent;
+        Assert.NotNull(agent);
+        var decisions = 0;
+        agent.OnDecision += (_, _, _) => decisions++;
+        while (!sim.Finished)
+            sim.StepFrame();
+        var hashes = sim.FinalHashes();
+        Assert.Equal(hashes[0], hashes[1]);
+        Assert.All(sim.Lines, AgreeOnTheLine);
+        // One decision each 0.2 s of the 40 s in play, on the master only.
+        Assert.InRange(decisions, 190, 200);
+        static string? Cpu(string description) => description.Split('\n').FirstOrDefault(l => l.StartsWith("player 2 ", StringComparison.Ordinal));
+        Assert.Contains(sim.Clients[1].Descriptions, d => Cpu(d) is { } line && !line.StartsWith("player 2 soldiers 0 ", StringComparison.Ordinal));
     }
 
     // "t=  27s  c1 HASH  c2 HASH": a hash may itself end in "c2", so the line is read word by word.
