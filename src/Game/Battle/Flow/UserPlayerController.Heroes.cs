@@ -27,6 +27,9 @@ public sealed partial class UserPlayerController
     /// <summary>A played card waits for the echo of its prepare message.</summary>
     public bool IsReserveSelectTargetForHero => isReserveSelectTargetForHero;
 
+    /// <summary>Ends the wait of a card dropped for a summon still to come.</summary>
+    public void ResetReserveSelectTargetForHero() => isReserveSelectTargetForHero = false;
+
     /// <summary>A played hero's target is being chosen.</summary>
     public bool IsWhileSelectTargetForHero => isWhileSelectTargetForHero;
 
