@@ -38,8 +38,14 @@ for (var seed = 1; seed <= recordBattles; seed++)
     using var arena = new Arena(map, seed, seconds, strength);
     if (Opt("teacher", "scripted") == "scripted")
     {
-        var recorded = Recorder.Record(arena);
-        var won = arena.Run(dt, seconds + 5) > 0;
+        var recorded = Recorder.Record(arena, int.Parse(Opt("waits", "0")), out var tick);
+        var frame = 0;
+        var every = (int)MathF.Round(EnemyAI.AgentDecisionInterval / dt);
+        var won = arena.Run(dt, seconds + 5, () =>
+        {
+            if (++frame % every == 0)
+                tick();
+        }) > 0;
         teacherWins += won ? 1 : 0;
         // Reward-weighted cloning at its simplest: only the sorties of battles the teacher won.
         if (won || !options.ContainsKey("wins-only"))

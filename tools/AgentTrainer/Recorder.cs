@@ -8,15 +8,36 @@ namespace AgentTrainer;
 /// </summary>
 public static class Recorder
 {
-    public static List<Sample> Record(Arena arena)
+    /// <summary>Records the sorties; with <paramref name="waitEvery"/> above 0, <paramref name="tick"/> (to be called at
+    /// every agent decision) also records every that many decisions without a sortie as a choice of "nothing".</summary>
+    public static List<Sample> Record(Arena arena, int waitEvery, out Action tick)
     {
         var samples = new List<Sample>();
+        var sortied = false;
+        var quiet = 0;
         using var entered = arena.Enter();
         // The observer holds a dealt hand as the playing agent does, so the recorded observations look like its own.
         var observer = new UnitAgent(arena.Battle, arena.Learner, null);
         observer.MyInitialize();
+        tick = () =>
+        {
+            if (sortied || waitEvery <= 0)
+            {
+                sortied = false;
+                return;
+            }
+            if (++quiet % waitEvery != 0)
+                return;
+            using var inside = arena.Enter();
+            var obs = (float[])observer.CollectObservations().Clone();
+            var masks = observer.CollectDiscreteActionMasks();
+            var allowed = Enumerable.Range(0, masks.BranchSize(0)).Select(v => !masks.IsMasked(0, v)).ToArray();
+            if (allowed[(int)UnitAction.None])
+                samples.Add(new Sample(obs, 0, allowed, (int)UnitAction.None));
+        };
         arena.LearnerAi.OnSortie += (source, target) =>
         {
+            sortied = true;
             var nodes = arena.Battle.Map!.Nodes;
             var steps = new[] { (int)UnitAction.DeploySoldier, nodes.IndexOf(source) + 1, nodes.IndexOf(target) + 1 };
             for (var branch = 0; branch < 3; branch++)
