@@ -28,7 +28,6 @@ public static class Recorder
             }
             if (++quiet % waitEvery != 0)
                 return;
-            using var inside = arena.Enter();
             var obs = (float[])observer.CollectObservations().Clone();
             var masks = observer.CollectDiscreteActionMasks();
             var allowed = Enumerable.Range(0, masks.BranchSize(0)).Select(v => !masks.IsMasked(0, v)).ToArray();
