@@ -56,4 +56,20 @@ public sealed class InputScalingTests
                     Assert.Equal(before[n][b][k], after[b][k], 2);
         }
     }
+
+    // An input that never varied in the samples taught nothing: whatever it shows in play leaves the scores as they were.
+    [Fact]
+    public void A_folded_network_ignores_an_input_that_never_varied()
+    {
+        var samples = Samples();
+        var scaling = InputScaling.Fit(samples, Shape.ObservationSize);
+        Assert.Equal([false, false, true, false], scaling.Constant);
+        var policy = new MlpPolicy(Shape, 8, seed: 3);
+        scaling.Fold(policy);
+        var seen = samples[0].Observation;
+        float[] unseen = [seen[0], seen[1], 2_500_000, seen[3]];
+        var (a, b) = (policy.Forward(seen).Scores, policy.Forward(unseen).Scores);
+        for (var branch = 0; branch < Shape.Branches.Count; branch++)
+            Assert.Equal(a[branch], b[branch]);
+    }
 }
