@@ -31,35 +31,10 @@ if (options.ContainsKey("probe"))
     Console.WriteLine($"result {r} sorties {sorties} decisions {string.Join(" ", kinds.OrderByDescending(k => k.Value).Take(8).Select(k => $"{k.Key}:{k.Value}"))}");
     return;
 }
-var samples = new List<Sample>();
-var teacherWins = 0;
-for (var seed = 1; seed <= recordBattles; seed++)
-{
-    using var arena = new Arena(map, seed, seconds, strength);
-    if (Opt("teacher", "scripted") == "scripted")
-    {
-        var recorded = Recorder.Record(arena);
-        arena.Run(dt, seconds + 5);
-        samples.AddRange(recorded);
-    }
-    else
-    {
-        samples.AddRange(Demonstrator.Play(arena, EnemyAI.AgentDecisionInterval, dt, seconds + 5, out var result));
-        teacherWins += result > 0 ? 1 : 0;
-    }
-}
-var teacher = Opt("teacher", "scripted");
-Console.WriteLine($"recorded {samples.Count} decisions from {recordBattles} battles on {map} ({teacher} teacher" + (teacher == "heuristic" ? $", {teacherWins} won)" : ")"));
-
-var policy = new MlpPolicy(AgentShape.Battle, 32, seed: 17) { Name = modelName };
-var loss = CloningTrainer.Train(policy, samples, epochs: int.Parse(Opt("epochs", "5")), rate: 0.0005f, seed: 3);
-Console.WriteLine($"trained: mean loss {loss:0.000}");
-var bytes = OnnxModelWriter.Write(policy);
-Directory.CreateDirectory(Path.GetDirectoryName(output)!);
-File.WriteAllBytes(output, bytes);
+// --evaluate MODEL measures a model already made, without recording or training.
+var bytes = options.ContainsKey("evaluate") ? File.ReadAllBytes(Opt("evaluate", "")) : RecordAndTrain();
 using var model = OnnxPolicy.TryLoad(modelName, bytes, AgentShape.Battle, out var error)
     ?? throw new InvalidOperationException("the exported model does not load: " + error);
-Console.WriteLine($"wrote {output} ({bytes.Length} bytes)");
 
 (int Won, int Drawn, int Lost) Evaluate(bool withModel)
 {
@@ -80,7 +55,51 @@ Console.WriteLine($"wrote {output} ({bytes.Length} bytes)");
 }
 
 var scripted = options.ContainsKey("model-only") ? (Won: 0, Drawn: 0, Lost: 0) : Evaluate(false);
-var agent = Evaluate(true);
+var agent = options.ContainsKey("scripted-only") ? (Won: 0, Drawn: 0, Lost: 0) : Evaluate(true);
 Console.WriteLine($"{map} strength {strength}, {evalBattles} seeded battles of {seconds} s against the scripted player:");
 Console.WriteLine($"  scripted: won {scripted.Won} drawn {scripted.Drawn} lost {scripted.Lost} ({100.0 * scripted.Won / evalBattles:0.0}% won)");
 Console.WriteLine($"  model:    won {agent.Won} drawn {agent.Drawn} lost {agent.Lost} ({100.0 * agent.Won / evalBattles:0.0}% won)");
+
+byte[] RecordAndTrain()
+{
+    var samples = new List<Sample>();
+    var teacherWins = 0;
+    for (var seed = 1; seed <= recordBattles; seed++)
+    {
+        using var arena = new Arena(map, seed, seconds, strength);
+        if (Opt("teacher", "scripted") == "scripted")
+        {
+            var recorded = Recorder.Record(arena, int.Parse(Opt("waits", "0")), out var tick);
+            var frame = 0;
+            var every = (int)MathF.Round(EnemyAI.AgentDecisionInterval / dt);
+            var won = arena.Run(dt, seconds + 5, () =>
+            {
+                if (++frame % every == 0)
+                    tick();
+            }) > 0;
+            teacherWins += won ? 1 : 0;
+            // Reward-weighted cloning at its simplest: only the sorties of battles the teacher won.
+            if (won || !options.ContainsKey("wins-only"))
+                samples.AddRange(recorded);
+        }
+        else
+        {
+            samples.AddRange(Demonstrator.Play(arena, EnemyAI.AgentDecisionInterval, dt, seconds + 5, out var result));
+            teacherWins += result > 0 ? 1 : 0;
+        }
+    }
+    var teacher = Opt("teacher", "scripted");
+    Console.WriteLine($"recorded {samples.Count} decisions from {recordBattles} battles on {map} ({teacher} teacher, {teacherWins} won)");
+
+    var policy = new MlpPolicy(AgentShape.Battle, 32, seed: 17) { Name = modelName };
+    var scaling = InputScaling.Fit(samples, AgentShape.Battle.ObservationSize);
+    var rate = float.Parse(Opt("rate", "0.005"), System.Globalization.CultureInfo.InvariantCulture);
+    var loss = CloningTrainer.Train(policy, scaling.Apply(samples), epochs: int.Parse(Opt("epochs", "5")), rate: rate, seed: 3);
+    scaling.Fold(policy);
+    Console.WriteLine($"trained: mean loss {loss:0.000}");
+    var written = OnnxModelWriter.Write(policy);
+    Directory.CreateDirectory(Path.GetDirectoryName(output)!);
+    File.WriteAllBytes(output, written);
+    Console.WriteLine($"wrote {output} ({written.Length} bytes)");
+    return written;
+}

@@ -5,7 +5,7 @@ using Engine.Hosts;
 
 // Headless battles of several in-process clients: per-second digests and a final hash per client.
 //   dotnet run --project tools/BattleSim -- [--clients N (0: one offline client)] [--map NAME] [--seconds S]
-//       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--deck basic|skills|classes] [--kill CLIENT SECONDS] [--fame N] [--lockstep]
+//       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--cpu-model FILE.nn] [--deck basic|skills|classes] [--kill CLIENT SECONDS] [--fame N] [--lockstep]
 //       [--raid] [--raid-stage ID] [--raid-cpu]
 //       [--script FILE] [--window] [--screenshot FILE.png]
 var options = new SimOptions();
@@ -21,6 +21,7 @@ for (var i = 0; i < args.Length; i++)
         "--battle-seconds" => options with { BattleSeconds = Int() },
         "--seed" => options with { Seed = Int() },
         "--cpu" => options with { Cpu = Int() },
+        "--cpu-model" => options with { CpuModel = File.ReadAllBytes(Next()) },
         "--deck" => options with { Deck = Next() },
         "--kill" => options with { Kill = Int(), KillSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) },
         "--fame" => options with { Fame = Int() },

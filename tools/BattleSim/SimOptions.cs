@@ -27,6 +27,10 @@ public sealed record SimOptions
     /// <summary>The player number the computer plays on the master client (client 1); 0 for none.</summary>
     public int Cpu { get; init; }
 
+    /// <summary>An ONNX model of the battle agent's shapes: the computer of <see cref="Cpu"/> is then played by a
+    /// neural-network agent on it; null keeps the scripted rules.</summary>
+    public byte[]? CpuModel { get; init; }
+
     /// <summary>Drains after every frame in which a client sent a message, so that every message applies at the
     /// same frame on every run whatever the relay's latency (runs with computer players then repeat).</summary>
     public bool Lockstep { get; init; }

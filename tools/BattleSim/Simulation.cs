@@ -251,6 +251,12 @@ public sealed class Simulation : IDisposable
             var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
             ai.transform.SetParent(master.Game!.transform);
             ai.Init(player);
+            if (options.CpuModel is { } model)
+            {
+                var policy = Platform.Agents.OnnxPolicy.TryLoad("sim-cpu", model, Platform.Agents.AgentShape.Battle, out var error)
+                    ?? throw new ArgumentException("the computer's model does not load: " + error);
+                ai.AttachAgent(new UnitAgent(master.Game, player, policy));
+            }
         }
     }
 

@@ -63,11 +63,14 @@ public sealed record LoginCommandLine(string? SaveFilePrefix, bool Mute, bool Le
         return new LoginCommandLine(prefix, mute, learning, map, timeScale);
     }
 
-    /// <summary>Parses and applies the options: the save-file prefix and the mute now; the others are kept in <see cref="Current"/>.</summary>
+    /// <summary>Parses and applies the options: the save-file prefix, the mute and the training run's content download now;
+    /// the others are kept in <see cref="Current"/> for the battle.</summary>
     public static LoginCommandLine Apply(IReadOnlyList<string> args)
     {
         var parsed = Parse(args);
         Current = parsed;
+        // A training run downloads its content without asking.
+        Loader.Settings = Loader.Settings with { IsLearningRun = static () => Current.Learning };
         if (parsed.SaveFilePrefix != null && !SaveData.Inst.SetSaveFilePrefix(parsed.SaveFilePrefix))
             Debug.LogWarning("ParseCommandLineArg. save-file prefix refused");
         if (parsed.Mute && SoundManager.Inst is { } sound)

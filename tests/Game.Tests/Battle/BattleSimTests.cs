@@ -1,7 +1,9 @@
 using BattleSim;
 using Game.Api;
+using Game.Battle;
 using Game.Tests.Core;
 using Game.Tests.MasterData;
+using Platform.Agents;
 
 namespace Game.Tests.Battle;
 
@@ -117,6 +119,91 @@ public sealed class BattleSimTests
         static string? Cpu(string description) => description.Split('\n').FirstOrDefault(l => l.StartsWith("player 2 ", StringComparison.Ordinal));
         Assert.Contains(sim.Clients[1].Descriptions, d => Cpu(d) is { } line && !line.StartsWith("player 2 soldiers 0 ", StringComparison.Ordinal));
         Assert.Contains(sim.Clients[1].Descriptions, d => Cpu(d) is { } line && !line.EndsWith(" played ", StringComparison.Ordinal));
+    }
+
+    // The same with the neural-network agent deciding for the computer on the master client (every 0.2 s): what it
+    // sends reaches the other client and both end on one hash.
+    [Fact]
+    public void A_neural_network_computer_on_the_master_client_plays_and_both_clients_agree()
+    {
+        var model = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Battle", "Agents", "Models", "BattleMap_01_Lv2_P2.nn"));
+        using var sim = Simulation.Create(new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 40, Cpu = 2, CpuModel = model, ContentRoot = ContentPaths.Repository });
+        UnitAgent? agent;
+        using (sim.Clients[0].Enter())
+            agent = sim.Clients[0].Game!.GetComponentInChildren<EnemyAI>()?.Agent;
+        Assert.NotNull(agent);
+        var decisions = 0;
+        agent.OnDecision += (_, _, _) => decisions++;
+        while (!sim.Finished)
+            sim.StepFrame();
+        var hashes = sim.FinalHashes();
+        Assert.Equal(hashes[0], hashes[1]);
+        Assert.All(sim.Lines, AgreeOnTheLine);
+        // One decision each 0.2 s of the 40 s in play, on the master only.
+        Assert.InRange(decisions, 190, 200);
+        static string? Cpu(string description) => description.Split('\n').FirstOrDefault(l => l.StartsWith("player 2 ", StringComparison.Ordinal));
+        Assert.Contains(sim.Clients[1].Descriptions, d => Cpu(d) is { } line && !line.StartsWith("player 2 soldiers 0 ", StringComparison.Ordinal));
+    }
+
+    // A battle the network computer played, replayed from its recorded decisions alone, shows the agent the same
+    // observation at every decision and ends on the same hash; the same battle with the agent waiting throughout
+    // ends elsewhere, so the hash does follow the decisions.
+    [Fact]
+    public void A_recorded_neural_network_battle_replayed_from_its_decisions_ends_on_the_same_hash()
+    {
+        var options = new SimOptions
+        {
+            Map = "BattleMap_01", Clients = 0, Seconds = 40, Cpu = 2, ContentRoot = ContentPaths.Repository,
+            CpuModel = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Battle", "Agents", "Models", "BattleMap_01_Lv2_P2.nn")),
+        };
+        var recorded = Play(options, null);
+        Assert.Contains(recorded.Decisions, d => d[0] == (int)UnitAction.DeploySoldier);
+
+        var replayed = Play(options, new RecordedPolicy(recorded.Decisions));
+        Assert.Equal(recorded.Hash, replayed.Hash);
+        Assert.Equal(recorded.Observations.Count, replayed.Observations.Count);
+        for (var i = 0; i < recorded.Observations.Count; i++)
+            Assert.True(recorded.Observations[i].AsSpan().SequenceEqual(replayed.Observations[i]), $"decision {i} observed otherwise");
+
+        var waiting = Play(options, new RecordedPolicy([.. recorded.Decisions.Select(_ => new int[3])]));
+        Assert.NotEqual(recorded.Hash, waiting.Hash);
+    }
+
+    static (string Hash, List<int[]> Decisions, List<float[]> Observations) Play(SimOptions options, IAgentPolicy? replay)
+    {
+        using var sim = Simulation.Create(options);
+        UnitAgent agent;
+        using (sim.Clients[0].Enter())
+            agent = sim.Clients[0].Game!.GetComponentInChildren<EnemyAI>()!.Agent!;
+        if (replay != null)
+            agent.Policy = replay;
+        List<int[]> decisions = [];
+        List<float[]> observations = [];
+        agent.OnDecision += (observation, _, values) =>
+        {
+            decisions.Add([.. values]);
+            observations.Add([.. observation]);
+        };
+        while (!sim.Finished)
+            sim.StepFrame();
+        return (sim.FinalHashes()[0], decisions, observations);
+    }
+
+    // Gives back recorded decisions in their order, whatever it observes.
+    sealed class RecordedPolicy(IReadOnlyList<int[]> decisions) : IAgentPolicy
+    {
+        int next;
+
+        public AgentShape Shape => AgentShape.Battle;
+
+        public string Name => "recorded";
+
+        public void Decide(ReadOnlySpan<float> observation, ActionMasks masks, Span<int> actions) =>
+            decisions[next++].CopyTo(actions);
+
+        public void Dispose()
+        {
+        }
     }
 
     // "t=  27s  c1 HASH  c2 HASH": a hash may itself end in "c2", so the line is read word by word.

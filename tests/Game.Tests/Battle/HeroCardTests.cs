@@ -200,6 +200,31 @@ public sealed class HeroCardTests
     }
 
     // The user's first hand card (the swordsman) dragged onto his home of 40 soldiers.
+    // A training run: the move card's fort pays nothing at the prepare message, and the chosen target becomes the
+    // demonstrating agent's reserved summon (forts numbered from 1) with the card prepared; nobody is deployed.
+    [Fact]
+    public void In_a_training_run_a_played_move_card_becomes_the_demonstrating_agents_reserved_summon()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var manager = new Engine.GameObject(nameof(MLAgentManager)).AddComponent<MLAgentManager>();
+        manager.ApplyCommandLine(true, null, null);
+        var agent = new UnitAgent(f.Game!, HeroFixture.Player(f, 1), null) { UseHeuristic = true };
+        manager.Agents.Add(agent);
+        var (ctrl, home, slot) = DropFirstCardOnHome(f);
+        var card = HeroFixture.Card(f, 1, 0);
+        f.Step(2);
+        Assert.Equal(40, home.UnitNum);
+        Assert.True(ctrl.IsWhileSelectTargetForHero);
+        var target = f.Map.Nodes[1];
+        target.OnClickNodeEvent();
+        f.Step(2);
+        Assert.False(ctrl.IsWhileSelectTargetForHero);
+        Assert.Empty(f.Game!.UnitHeroManager.HeroDictionary);
+        Assert.Same(card, agent.PrepareSortieHero);
+        Assert.Equal([(float)UnitActionExtends.ToUnitAction(card.MasterHeroData!.BaseInfo.ID), f.Map.GetMapNodeIndex(home) + 1, 1 + 1], agent.Heuristic());
+    }
+
     static (UserPlayerController Ctrl, MapNode Home, DeckHeroIconUI Slot) DropFirstCardOnHome(BattleFixture f)
     {
         var ctrl = f.Game!.UserPlayerCtrl!;

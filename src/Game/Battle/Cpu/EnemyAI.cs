@@ -36,6 +36,10 @@ public class EnemyAI : Behaviour
     /// <summary>Raised with the source and target of each scripted sortie, just before it is sent.</summary>
     public event Action<MapNode, MapNode>? OnSortie;
 
+    /// <summary>Raised with the card, its summon fort and its target fort (none for an area card) just before a
+    /// scripted card is deployed.</summary>
+    public event Action<SelectedHeroData, MapNode, MapNode?>? OnCardPlay;
+
     /// <summary>Raised at every think step with the wait before the next one (none after a surrender).</summary>
     public event Action<float?>? OnThink;
 
@@ -238,6 +242,7 @@ public class EnemyAI : Behaviour
             return false;
         if (aim(card, master) is not { } aimed)
             return false;
+        OnCardPlay?.Invoke(card, summon, aimed.Target);
         game.UnitHeroManager.SpawnHeroWithPhoton(card.Id, master, summon, cost, aimed.Target, aimed.Area, 0, false);
         SelectHero = null;
         return true;

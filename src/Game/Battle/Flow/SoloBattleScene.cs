@@ -133,8 +133,20 @@ public sealed class SoloBattleScene : Behaviour
         var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
         ai.transform.SetParent(game.transform);
         ai.Init(cpu);
+        // The battle's agents, with the training-run options of the command line; a training run plays faster
+        // when its time scale is given.
+        var agents = new GameObject(nameof(MLAgentManager)).AddComponent<MLAgentManager>();
+        agents.transform.SetParent(game.transform);
+        var line = Login.LoginCommandLine.Current;
+        agents.ApplyCommandLine(line.Learning, line.LearningMap, line.LearningTimeScale);
+        if (agents.EnableLearning && agents.LearningTimeScale != 0)
+            Time.timeScale = agents.LearningTimeScale;
         // A strong computer player hands its moves to the model of the map and strength once it has loaded.
-        AgentModelLoader.Attach(ai, game, mapName);
+        AgentModelLoader.Attach(ai, game, mapName, agent =>
+        {
+            if (agent != null)
+                agents.Agents.Add(agent);
+        });
         return game;
     }
 

@@ -27,6 +27,9 @@ public sealed partial class UserPlayerController
     /// <summary>A played card waits for the echo of its prepare message.</summary>
     public bool IsReserveSelectTargetForHero => isReserveSelectTargetForHero;
 
+    /// <summary>Ends the wait of a card dropped for a summon still to come.</summary>
+    public void ResetReserveSelectTargetForHero() => isReserveSelectTargetForHero = false;
+
     /// <summary>A played hero's target is being chosen.</summary>
     public bool IsWhileSelectTargetForHero => isWhileSelectTargetForHero;
 
@@ -223,6 +226,15 @@ public sealed partial class UserPlayerController
             SurrenderButtonActive = false;
             GameMain.instance?.State?.SendPrepareToSummonHero(UserPlayer!.PlayerNo, hero.Id, map?.GetMapNodeIndex(node) ?? -1);
         }
+        else if (MLAgentManager.IsLearning)
+        {
+            if (MLAgentManager.Demonstrator is { } agent)
+            {
+                isReserveSelectTargetForHero = true;
+                agent.PrepareSortieHero = hero;
+                agent.ReserveGesture(UnitActionExtends.ToUnitAction(master.BaseInfo.ID), map?.GetMapNodeIndex(node) ?? -1, null);
+            }
+        }
         else
         {
             GameMain.instance?.UnitHeroManager.SpawnHeroWithPhoton(hero.Id, master, node, hero.UserHeroData.Value.GetCost(), null, Vector3.Zero, 0, true);
@@ -251,7 +263,8 @@ public sealed partial class UserPlayerController
                 ReleaseRefusedEcho();
             return;
         }
-        node.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieHero, -card.UserHeroData.Value.GetCost());
+        if (!MLAgentManager.IsLearning)
+            node.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieHero, -card.UserHeroData.Value.GetCost());
         if (!isUsers)
         {
             player.Deck.RemoveHero(heroId);
@@ -334,7 +347,17 @@ public sealed partial class UserPlayerController
         ArgumentNullException.ThrowIfNull(heroData);
         ArgumentNullException.ThrowIfNull(summonedNode);
         SurrenderButtonActive = true;
-        if (heroData.MasterHeroData is { } master)
+        if (MLAgentManager.IsLearning)
+        {
+            // A training run: the deployment is the demonstrating agent's move, which it carries out itself.
+            if (MLAgentManager.Demonstrator is { } agent && heroData.MasterHeroData is { } demonstrated)
+            {
+                agent.PrepareSortieHero = heroData;
+                agent.ReserveGesture(UnitActionExtends.ToUnitAction(demonstrated.BaseInfo.ID), map?.GetMapNodeIndex(summonedNode) ?? -1,
+                    targetNode != null ? map?.GetMapNodeIndex(targetNode) : null);
+            }
+        }
+        else if (heroData.MasterHeroData is { } master)
             GameMain.instance?.UnitHeroManager.SpawnHeroWithPhoton(heroData.Id, master, summonedNode, heroData.UserHeroData.Value.GetCost(), targetNode,
                 targetAreaPosition ?? Vector3.Zero, targetHeroId, true);
         summonedNode.OnChangeOwner -= OnCancelSelectTargetForHero;
@@ -397,7 +420,7 @@ public sealed partial class UserPlayerController
     {
         if (Hand is not { } hand || UserPlayer is not { } user || GameMain.instance is not { } game || !game.isOnPlay.Value)
             return;
-        if (user.IsCpu)
+        if (user.IsCpu && MLAgentManager.Demonstrator?.MyPlayer.PlayerNo != user.PlayerNo)
             return;
         if (user.Deck.GetRemainingCardNum() > 0 && hand.Next.HeroData == null && !hand.Next.IsOnDealFromDeck)
         {

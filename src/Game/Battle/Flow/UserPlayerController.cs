@@ -64,6 +64,12 @@ public sealed partial class UserPlayerController(GamePlayerData? userPlayer)
         }
         if (source.IsWaiting || IsWhileSelectTargetForHero || GameMain.instance is { } game && !game.isOnPlay.Value)
             return;
+        // A training run: the drag is the demonstrating agent's sortie, and nothing marches by itself.
+        if (MLAgentManager.IsLearning)
+        {
+            MLAgentManager.Demonstrator?.ReserveGesture(UnitAction.DeploySoldier, map?.GetMapNodeIndex(source) ?? -1, map?.GetMapNodeIndex(node));
+            return;
+        }
         var now = Engine.DeviceClock.UtcNow;
         if (now - lastTimeSummoned < OrderInterval || source.SortieUnitNum(0.5f) < 1 || (Sortie == null && GameMain.instance == null))
             return;

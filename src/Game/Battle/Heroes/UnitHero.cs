@@ -535,7 +535,12 @@ public partial class UnitHero : Unit, INetworkInstantiated
             if (!GameMain.IsOwnPlayerData(player))
                 player.Deck.RemoveHero(data.HeroId);
             else
+            {
                 game.UserPlayerCtrl?.UnselectHeroCard();
+                // A demonstrated card waits for the agent's own summon, which this is.
+                if (player.IsCpu && MLAgentManager.Demonstrator?.MyPlayer.PlayerNo == player.PlayerNo)
+                    game.UserPlayerCtrl?.ResetReserveSelectTargetForHero();
+            }
         }
         var target = data.TargetIndex >= 0 ? map.GetMapNode(data.TargetIndex) : null;
         transform.SetParent(game.UnitCtlr.System?.transform ?? game.transform, true);

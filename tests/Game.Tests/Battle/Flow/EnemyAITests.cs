@@ -144,14 +144,22 @@ public sealed class EnemyAITests
 
         var walker = Card(9001, 3020070);
         Assert.Equal(UnitHeroSummonType.NeedsMoveTarget, walker.MasterHeroData.GetSummonType());
-        Assert.True(CpuOf(f, walker).RandomStartHero(100));
+        var played = new List<(SelectedHeroData Card, MapNode Summon, MapNode? Target)>();
+        var walkerAi = CpuOf(f, walker);
+        walkerAi.OnCardPlay += (c, s, t) => played.Add((c, s, t));
+        Assert.True(walkerAi.RandomStartHero(100));
         var firstOwned = f.Map.Nodes.First(n => n.OwnerPlayer != null);
         Assert.Equal(f.Map.GetMapNodeIndex(firstOwned), Spawned(f, f.Game!.UnitHeroManager.GetPlayerHero(walker.Id)!).TargetIndex);
+        // What the trainer records of it: the card, its fort and its target.
+        Assert.Equal([(walker, home, firstOwned)], played);
 
         var area = new[] { 3020110, 3020230 }.Select((id, i) => Card(9100 + i, id)).FirstOrDefault(c => c.MasterHeroData.GetSummonType() == UnitHeroSummonType.NeedsTargetArea);
         Assert.NotNull(area);
         home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 60);
-        Assert.True(CpuOf(f, area!).RandomStartHero(100));
+        var areaAi = CpuOf(f, area!);
+        areaAi.OnCardPlay += (c, s, t) => played.Add((c, s, t));
+        Assert.True(areaAi.RandomStartHero(100));
+        Assert.Equal((area!, home, (MapNode?)null), played[^1]);
         var nearest = f.Map.FindNotOwnerNodes(cpu, false).OrderBy(n => System.Numerics.Vector3.DistanceSquared(n.transform.position, home.transform.position)).First();
         var aimed = Spawned(f, f.Game.UnitHeroManager.GetPlayerHero(area!.Id)!);
         Assert.Equal(-1, aimed.TargetIndex);

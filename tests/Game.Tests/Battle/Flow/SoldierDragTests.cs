@@ -158,4 +158,28 @@ public sealed class SoldierDragTests
         fixture.Step();
         Assert.Empty(sortie.Orders);
     }
+
+    // A training run: the drag becomes the demonstrating agent's sortie (forts numbered from 1) and nobody marches;
+    // an agent outside the heuristic mode takes nothing, and still nobody marches.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_training_run_a_drag_reserves_the_demonstrating_agents_sortie_instead_of_marching(bool demonstrating)
+    {
+        var (fixture, sortie, home, target, _) = Battle(30);
+        using var f = fixture;
+        UnitAgent agent;
+        int from, to;
+        using (fixture.Enter())
+        {
+            var manager = new GameObject(nameof(MLAgentManager)).AddComponent<MLAgentManager>();
+            manager.ApplyCommandLine(true, null, null);
+            agent = new UnitAgent(fixture.Game!, fixture.Game!.UserPlayerCtrl!.UserPlayer!, null) { UseHeuristic = demonstrating };
+            manager.Agents.Add(agent);
+            (from, to) = (fixture.Map.GetMapNodeIndex(home), fixture.Map.GetMapNodeIndex(target));
+        }
+        Drag(fixture, home, target);
+        Assert.Empty(sortie.Orders);
+        Assert.Equal(demonstrating ? [(float)UnitAction.DeploySoldier, from + 1, to + 1] : [0f, 0f, 0f], agent.Heuristic());
+    }
 }
