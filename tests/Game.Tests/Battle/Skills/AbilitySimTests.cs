@@ -166,7 +166,8 @@ public sealed class AbilitySimTests
 
     static bool Allies(UnitHero a, UnitHero b) => a.MasterPlayer != null && b.MasterPlayer != null && a.MasterPlayer.IsSameGroup(b.MasterPlayer);
 
-    // Each ability with what shows that it acted: the change it makes, in the numbers of its record.
+    // Each ability with what shows that it acted: the change it makes, in the numbers of its record. The support potion
+    // is not among them: the content gives every level a circle of 0, which holds nobody.
     static Dictionary<string, Func<Watch, bool>> Effects(Dictionary<HeroAbilityEffectType, HeroAbilityData> common)
     {
         const int Relay = 60;
@@ -188,8 +189,6 @@ public sealed class AbilitySimTests
             [nameof(AbilityRepairFort)] = w => w.Summons.Any(s => w.Has<AbilityRepairFort>(s.Hero) && s.Fort.MapNodeType != MapNodeType.Village && MathF.Abs(s.After - s.Before - V(r[HeroAbilityEffectType.RepairFort], 0)) < 0.5f),
             [nameof(AbilityVigor)] = w => w.HeroBuffs.Any(b => b.Value.Contains(BuffType.Vigor))
                 && w.BuffEnds.Any(e => e.Buff == BuffType.Vigor && e.Alive && (double)e.Hp * 100 <= V(r[HeroAbilityEffectType.Vigor], 0) * e.MaxHp),
-            [nameof(AbilitySupportPortion)] = w => w.Heroes.Any(h => w.Heals.Count(x => x.Hero == h && x.Amount == UnitHero.RecoveryAmount(h.MaxHP, V(r[HeroAbilityEffectType.SupportPortion], 1) * 0.01f) + h.healBoost)
-                > (V(r[HeroAbilityEffectType.SupportPortion], 1) == V(r[HeroAbilityEffectType.Portion], 1) ? 1 : 0)),
             [nameof(AbilityProsperitySignalSmoke)] = w => w.Summons.Any(s => w.FortBuffs[s.Fort].Contains(BuffType.ProsperitySignalSmoke)),
             // A death heals every allied walking hero that lived through it.
             [nameof(AbilityKnightOfFaith)] = w => new[] { 1, 2 }.Any(side => w.Deaths.Any(d => d.Hero.MasterPlayer?.PlayerNo == side
@@ -254,19 +253,7 @@ public sealed class AbilitySimTests
         Dictionary<HeroAbilityEffectType, HeroAbilityData> common;
         using (sim.Clients[0].Enter())
             common = CommonRecords();
-        // The content's support potions have a circle of 0, which holds nobody: the battle gives them three times the
-        // deploy heal's.
-        var supportRadius = common[HeroAbilityEffectType.SupportPortion].Parameter.Value;
-        var savedRadius = supportRadius[2];
-        supportRadius[2] = 3 * V(common[HeroAbilityEffectType.RecoverWhenDeploy], 0);
-        try
-        {
-            Run(sim, common);
-        }
-        finally
-        {
-            supportRadius[2] = savedRadius;
-        }
+        Run(sim, common);
     }
 
     static void Run(Simulation sim, Dictionary<HeroAbilityEffectType, HeroAbilityData> common)
