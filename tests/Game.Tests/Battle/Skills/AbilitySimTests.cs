@@ -232,14 +232,7 @@ public sealed class AbilitySimTests
     [Fact]
     public void Every_common_and_unique_ability_acts_with_its_effect_on_both_clients_and_both_end_on_equal_hashes()
     {
-        var lines = new List<string>();
-        for (var card = 0; card < SimDecks.ClassMasterIds.Length; card++)
-        {
-            var at = 0.5 + card * 0.4;
-            var fort = card >= 15 ? 0 : card % 3;
-            lines.Add(FormattableString.Invariant($"{at:0.0} 1 summon 1 {card} {(fort == 0 ? 0 : fort == 1 ? 2 : 3)} 0 0"));
-            lines.Add(FormattableString.Invariant($"{at + 0.2:0.0} 2 summon 2 {card} {(fort == 0 ? 1 : fort == 1 ? 5 : 6)} 0 0"));
-        }
+        var lines = Classes.ClassSimTests.EveryClassScript();
         // Soldiers go out beside the heroes, for the knights' circles.
         foreach (var second in new[] { 3, 5, 7, 9, 12 })
         {
