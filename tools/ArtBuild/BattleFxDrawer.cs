@@ -48,6 +48,7 @@ internal static class BattleFxDrawer
         ["chaos"] = Chaos,
         ["guard"] = Guard,
         ["rob"] = Rob,
+        ["cardbreak"] = CardBreak,
         ["veil"] = Veil,
     };
 
@@ -421,6 +422,59 @@ internal static class BattleFxDrawer
         {
             var a = i * MathF.Tau / 8;
             Ink.Glow(c, 50 + MathF.Cos(a) * r, 58 + MathF.Sin(a) * r * 0.5f, 12, Ink.Alpha(Ink.Hex("#A8A4B8"), (byte)(170 - f * 40)));
+        }
+    }
+
+    // A robbed hand card cracks down the middle and its halves fly apart in shards.
+    static void CardBreak(SKCanvas c, int f)
+    {
+        var paper = Ink.Hex("#F4EBD9");
+        var edge = Ink.Hex("#7A3E8E");
+        Ink.Glow(c, 50, 50, 26 + f * 10, Ink.Alpha(Ink.Hex("#C86AE0"), (byte)(150 - f * 45)));
+        // The crack runs from the top to the bottom; each half keeps its side of it.
+        float[] crack = [52, 14, 46, 30, 55, 44, 45, 58, 54, 72, 48, 86];
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var half = new SKPath();
+            var outer = side < 0 ? 28f : 72f;
+            half.MoveTo(outer, 14);
+            for (var i = 0; i < crack.Length; i += 2)
+                half.LineTo(crack[i], crack[i + 1]);
+            half.LineTo(outer, 86);
+            half.Close();
+            c.Save();
+            // Each half drifts out and tips about its own middle, staying inside the box.
+            c.Translate(f * 5f * side, f * f * 2);
+            c.RotateDegrees(f * 6 * side, 50 + side * 11, 50);
+            Ink.Shape(c, half, edge, 1.2f);
+            using var inner = new SKPath();
+            inner.AddRect(new SKRect(side < 0 ? 32 : 50, 18, side < 0 ? 50 : 68, 82));
+            c.Save();
+            c.ClipPath(half);
+            Ink.Fill(c, inner, paper);
+            Ink.Dot(c, 50 - side * 2, 42, 8, Ink.Alpha(Ink.Hex("#C84A4A"), (byte)(220 - f * 60)));
+            c.Restore();
+            c.Restore();
+            half.Dispose();
+        }
+        if (f == 0)
+        {
+            using var line = new SKPath();
+            line.MoveTo(crack[0], crack[1]);
+            for (var i = 2; i < crack.Length; i += 2)
+                line.LineTo(crack[i], crack[i + 1]);
+            Ink.Stroke(c, line, SKColors.White, 3);
+            Ink.Fill(c, Ink.Star(50, 44, 12, 4, 4), Ink.Alpha(SKColors.White, 230));
+            return;
+        }
+        // Shards thrown out of the crack, further and fainter on the last frame.
+        for (var i = 0; i < 7; i++)
+        {
+            var a = -MathF.PI / 2 + (i - 3) * 0.55f;
+            var d = 14 + f * 14 + (i % 3) * 4;
+            var (x, y) = (50 + MathF.Cos(a) * d * (i % 2 == 0 ? 1 : -1), 50 + MathF.Sin(a) * d * 0.9f);
+            var size = 4.5f - f;
+            Ink.Fill(c, Ink.Poly(x, y - size, x + size, y, x, y + size * 1.4f, x - size * 0.8f, y), Ink.Alpha(i % 2 == 0 ? paper : Ink.Hex("#E2B8F0"), (byte)(255 - f * 60)));
         }
     }
 }

@@ -24,6 +24,8 @@ public sealed class DeckUI : Behaviour
     readonly List<DeckHeroIconUI> cards = [];
     readonly HeroSprites sprites = new();
     readonly CardFrameArt frames = new();
+    readonly List<CardBreakEffect> breaks = [];
+    Engine.Content.ContentHandle<AtlasTexture>? fieldHandle;
     bool acceptInput = true;
     DeckHeroIconUI? pressed;
     Vector2 pressedAt;
@@ -46,6 +48,17 @@ public sealed class DeckUI : Behaviour
     public DragDeckIconUI Drag { get; } = new();
 
     public RemainingDeckUI RemainingDeckUI { get; } = new();
+
+    /// <summary>The breaks now shown over robbed slots.</summary>
+    public IReadOnlyList<CardBreakEffect> CardBreaks => breaks;
+
+    /// <summary>Shows the break over <paramref name="slot"/>, whose card is being robbed.</summary>
+    public void StartCardBreak(DeckHeroIconUI slot)
+    {
+        var index = cards.IndexOf(slot);
+        if (index >= 0)
+            breaks.Add(new CardBreakEffect(index));
+    }
 
     /// <summary>The slot whose hero detail is shown, if any.</summary>
     public DeckHeroIconUI? DetailShown { get; private set; }
@@ -250,6 +263,9 @@ public sealed class DeckUI : Behaviour
             c.Step(delta);
         Next.Step(delta);
         RemainingDeckUI.Step(delta);
+        foreach (var b in breaks)
+            b.Step(delta);
+        breaks.RemoveAll(b => b.Done);
         if (errorText is { } shown)
             errorText = shown.Left - delta > 0 ? shown with { Left = shown.Left - delta } : null;
         controller?.RefillHand();
@@ -319,6 +335,7 @@ public sealed class DeckUI : Behaviour
             var c = cards[i];
             DrawCard(r, SlotRect(i, w, h), c.HeroData, c.DispHeroInfo, c.Scale, k, c.IsSelected, c.CostText, c.LevelText, c.NameText);
         }
+        DrawCardBreaks(r, w, h);
         var next = SlotRect(cards.Count, w, h);
         var rise = (1 - Next.DealProgress) * 40 * k;
         DrawCard(r, next with { Y = next.Y + rise }, Next.HeroData, Next.HeroData != null, 1, k * 0.8f, false,
@@ -373,6 +390,33 @@ public sealed class DeckUI : Behaviour
             // The held card floats just above the finger.
             var centre = Drag.ScreenCentre(w, h, new Vector2(1920, 1080));
             DrawCard(r, new Rect(centre.X - cw / 2, centre.Y - ch / 2, cw, ch), Drag.HeroData, true, 1, k, false, Drag.CostText, Drag.LevelText, Drag.NameText);
+        }
+    }
+
+    // Each robbed slot's break, a little larger than the slot, over the emptied card.
+    void DrawCardBreaks(IRenderer r, int w, int h)
+    {
+        if (breaks.Count == 0)
+            return;
+        fieldHandle ??= Engine.Content.ContentSystem.Current?.LoadAssetAsync<AtlasTexture>(BattleFieldView.FieldAtlas);
+        if (fieldHandle is not { IsDone: true, Result: { } atlas })
+            return;
+        foreach (var b in breaks)
+        {
+            if (b.Sprite is not { } name || !atlas.TryGetRegion(name, out var region))
+                continue;
+            var at = SlotRect(b.Slot, w, h);
+            var size = MathF.Max(at.Width, at.Height) * 1.15f;
+            Span<AtlasQuad> quad =
+            [
+                new AtlasQuad
+                {
+                    Position = new Vector2(at.X + at.Width / 2, at.Y + at.Height / 2), Size = new Vector2(size, size), Pivot = new Vector2(0.5f, 0.5f),
+                    SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height,
+                    Tint = new Color(255, 255, 255, (byte)(255 * b.Alpha)),
+                },
+            ];
+            r.DrawAtlasQuads(atlas, quad);
         }
     }
 

@@ -10,12 +10,9 @@ namespace Game.Tests.Battle.Classes;
 [Collection(EngineCollection.Name)]
 public sealed class ClassSimTests
 {
-    [Fact]
-    public void Every_class_is_deployed_and_fights_in_a_two_client_battle_and_both_clients_end_on_equal_hashes()
+    /// <summary>Each player plays every class's card in turn, from his home and his two forts; the last ones from his home.</summary>
+    internal static List<string> EveryClassScript()
     {
-        // Each player plays his cards in turn from his home and his two forts; the casters aim at the middle. The knight
-        // fights too: the guarding knight is the one the damaged hero's owner announced, so a guarded hit lands alike.
-        // The late cards are played from the homes: the forts may have fallen by then.
         var lines = new List<string>();
         for (var card = 0; card < SimDecks.ClassMasterIds.Length; card++)
         {
@@ -24,6 +21,16 @@ public sealed class ClassSimTests
             lines.Add(FormattableString.Invariant($"{at:0.0} 1 summon 1 {card} {(fort == 0 ? 0 : fort == 1 ? 2 : 3)} 0 0"));
             lines.Add(FormattableString.Invariant($"{at + 0.2:0.0} 2 summon 2 {card} {(fort == 0 ? 1 : fort == 1 ? 5 : 6)} 0 0"));
         }
+        return lines;
+    }
+
+    [Fact]
+    public void Every_class_is_deployed_and_fights_in_a_two_client_battle_and_both_clients_end_on_equal_hashes()
+    {
+        // Each player plays his cards in turn from his home and his two forts; the casters aim at the middle. The knight
+        // fights too: the guarding knight is the one the damaged hero's owner announced, so a guarded hit lands alike.
+        // The late cards are played from the homes: the forts may have fallen by then.
+        var lines = EveryClassScript();
         using var sim = Simulation.Create(new SimOptions
         {
             Clients = 2, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(string.Join('\n', lines)),

@@ -122,7 +122,26 @@ public sealed class RogueClassTests
         Assert.Equal([2], rogues[0].ShownChanges);
         Assert.Equal([-2], rogues[1].ShownChanges);
         using (victim.Enter())
-            Assert.DoesNotContain(victim.Game!.UserPlayerCtrl!.Hand!.Cards, c => c.HeroData != null);
+        {
+            var hand = victim.Game!.UserPlayerCtrl!.Hand!;
+            Assert.DoesNotContain(hand.Cards, c => c.HeroData != null);
+            // Each robbed slot breaks once, from the first frame, where its card lay.
+            Assert.Equal([0, 1], hand.CardBreaks.Select(b => b.Slot).Order());
+            Assert.All(hand.CardBreaks, b => Assert.Equal(CardBreakEffect.Picture + "_0", b.Sprite));
+        }
+        using (owner.Enter())
+            Assert.Empty(owner.Game!.UserPlayerCtrl!.Hand!.CardBreaks);
+        var framesSeen = new HashSet<string>();
+        for (var i = 0; i < 60 && victim.Game!.UserPlayerCtrl!.Hand!.CardBreaks.Count > 0; i++)
+        {
+            using (victim.Enter())
+                foreach (var b in victim.Game!.UserPlayerCtrl!.Hand!.CardBreaks)
+                    framesSeen.Add(b.Sprite!);
+            sim.StepFrame();
+        }
+        Assert.Equal(Enumerable.Range(0, CardBreakEffect.FrameCount).Select(i => CardBreakEffect.Picture + "_" + i), framesSeen.Order());
+        using (victim.Enter())
+            Assert.Empty(victim.Game!.UserPlayerCtrl!.Hand!.CardBreaks);
         foreach (var c in sim.Clients)
             using (c.Enter())
             {

@@ -272,7 +272,7 @@ public sealed class EffectPictureTests
         var atlas = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Game.Tests.MasterData.ContentPaths.Repository, "assets", "cmn", "Battle", "Field_SpriteAtlas.spriteatlas")));
         var names = atlas.RootElement.GetProperty("sprites").EnumerateArray().Select(s => s.GetProperty("name").GetString()).ToHashSet();
         var wanted = Enum.GetValues<BuffType>().Select(BuffPicture.For).OfType<BuffPicture>().Select(p => "fxb_" + p.Name)
-            .Concat(["fxs_cast_storm", "fxs_cast_frost", "fxs_cast_wind", "fxs_cast_chaos", "fxs_bash", "fxs_arrows", "fxs_dust", "fxs_shout", "fxs_chaos", "fxs_veil", "fxs_guard", "fxs_rob"]);
+            .Concat(["fxs_cast_storm", "fxs_cast_frost", "fxs_cast_wind", "fxs_cast_chaos", "fxs_bash", "fxs_arrows", "fxs_dust", "fxs_shout", "fxs_chaos", "fxs_veil", "fxs_guard", "fxs_rob", CardBreakEffect.Picture]);
         foreach (var name in wanted)
             for (var frame = 0; frame < 3; frame++)
                 Assert.Contains($"{name}_{frame}", names);

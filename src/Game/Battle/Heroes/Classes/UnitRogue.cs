@@ -85,6 +85,7 @@ public sealed class UnitRogue : UnitFortEnteringHero
                 card.OnEndDragEvent();
             if (ReferenceEquals(controller.SelectedHeroUI, card))
                 controller.UnselectHeroCard(true);
+            hand.StartCardBreak(card);
             card.Init(null);
         }
         return ids;
