@@ -217,7 +217,7 @@ public static class BattleEntryTemplates
         ui.scrollPanel = list;
         ui.iconPrefab = Templates.Load(SortieRowPath);
         ui.localBattleButton = LabelButton(panel, "LocalBattleButton", "local_battle", width - listWidth - 30, 866, 300, 110, Styles.Info);
-        ui.startButton = LabelButton(panel, "StartButton", "start", width - 30 - 420, 866, 420, 110, Styles.Good);
+        ui.startButton = LabelButton(panel, "BUTTON_sortie", "start", width - 30 - 420, 866, 420, 110, Styles.Good);
         if (ui.startButton.GetComponentInChildren<Text>() is { } start)
             start.fontSize = FontSizes.Title;
         return w.gameObject;

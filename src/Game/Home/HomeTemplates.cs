@@ -313,7 +313,7 @@ public static class HomeTemplates
             ribbon.color = Color.White;
         }
         screen.seasonCaptionText = Label(panel.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "SeasonCaptionText", new Vector2(0, 134), new Vector2(420, 40), true);
-        screen.battleFieldButton = Button(panel.rectTransform, HomeTexts.Battle, Styles.Bad, new Vector2(500, 150), "BattleFieldButton", new Vector2(0, 10));
+        screen.battleFieldButton = Button(panel.rectTransform, HomeTexts.Battle, Styles.Bad, new Vector2(500, 150), "BUTTON_battleField", new Vector2(0, 10));
         if (screen.battleFieldButton.GetComponentInChildren<Text>() is { } caption)
         {
             caption.fontSize = 64;

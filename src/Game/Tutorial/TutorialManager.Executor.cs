@@ -134,6 +134,7 @@ public sealed partial class TutorialManager
                 break;
             case TutorialExecType.SwitchInput2D:
                 SetEnableInputObjs2D(step.namesValue, step.intValue == 1);
+                taughtTarget = step.intValue == 1 && step.namesValue is [var only] ? only : null;
                 break;
             case TutorialExecType.EnableScrMask:
                 SetEnableScreenMask(step.floatValue);
@@ -147,6 +148,7 @@ public sealed partial class TutorialManager
                 break;
             case TutorialExecType.InstructTap2D:
                 SetDisplayInstractTap(step.posValue0, step.flag);
+                AlignToTaughtTarget();
                 break;
             case TutorialExecType.DoneInstructTap2D:
                 DoneInstractTap();

@@ -376,8 +376,52 @@ public sealed partial class TutorialManager
         }
     }
 
+    /// <summary>The button a taught tap switched on, while its cursor shows.</summary>
+    string? taughtTarget;
+
+    /// <summary>Extra room around the taught button inside the hole, in canvas units.</summary>
+    public const float TaughtTargetPadding = 12;
+
+    /// <summary>
+    /// Puts the hole and the cursor of a taught tap on the button it switched on, as that button is laid out on this
+    /// screen: the steps' fixed frames were drawn for another layout and would point beside it. Nothing moves while the
+    /// button is not on screen; a tap without a named button keeps its fixed frame.
+    /// </summary>
+    void AlignToTaughtTarget()
+    {
+        if (taughtTarget == null || tapCursor == null || screenMaskEdge == null)
+            return;
+        if (GameObject.Find(taughtTarget) is not { activeInHierarchy: true } target || target.transform is not RectTransform button)
+            return;
+        if (screenMaskEdge.transform is RectTransform edge && LocalBounds(button, edge) is { } hole)
+        {
+            var top = edge.rect.YMax - hole.YMax;
+            screenMaskEdge.SetMask(new Vector3(hole.XMin - edge.rect.XMin - TaughtTargetPadding, top - TaughtTargetPadding, 0),
+                new Vector3(hole.Width + 2 * TaughtTargetPadding, hole.Height + 2 * TaughtTargetPadding, 0));
+        }
+        if (tapCursor.transform is RectTransform cursor && cursor.parent is RectTransform area && LocalBounds(button, area) is { } at)
+            cursor.anchoredPosition = at.Center - area.rect.Center;
+    }
+
+    /// <summary><paramref name="rt"/>'s rectangle in <paramref name="space"/>'s local coordinates; null when that space cannot be inverted.</summary>
+    static Rect? LocalBounds(RectTransform rt, RectTransform space)
+    {
+        if (!Matrix4x4.Invert(space.localToWorldMatrix, out var toSpace))
+            return null;
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = Vector3.Transform(corner, toSpace);
+            (minX, minY, maxX, maxY) = (Math.Min(minX, p.X), Math.Min(minY, p.Y), Math.Max(maxX, p.X), Math.Max(maxY, p.Y));
+        }
+        return Rect.MinMax(minX, minY, maxX, maxY);
+    }
+
     public void DoneInstractTap()
     {
+        taughtTarget = null;
         if (tapCursor != null)
             Destroy(tapCursor.gameObject);
         tapCursor = null;

@@ -178,6 +178,7 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     public void UpdateTutorials(float deltaTime)
     {
         UpdateDelayed(deltaTime);
+        AlignToTaughtTarget();
         foreach (var kind in StepOrder)
         {
             if (IsActive(kind))

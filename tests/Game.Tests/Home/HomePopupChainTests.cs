@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Api;
 using Game.Core;
 using Game.Home;
@@ -88,6 +90,40 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
     }
 
     static string Pair(string key) => Game.MasterData.MasterData.TextPairData.Get(key);
+
+    static (Vector2 Min, Vector2 Max) WorldBounds(RectTransform rt)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
+    }
+
+    [Fact]
+    public void The_first_battle_lesson_frames_and_points_at_the_buttons_it_teaches()
+    {
+        CloseAll();
+        var manager = Game.Core.TutorialManager.Inst!;
+        client.StepUntil(() => manager.IsInBattleStartTutorial, "the first-battle lesson");
+        // The home's battle button, then the sortie window's start: each taught tap's hole surrounds the button and its
+        // cursor points at the button's middle, wherever this screen lays the button out.
+        Game.Tutorial.TapCursor? previous = null;
+        foreach (var name in new[] { "BUTTON_battleField", "BUTTON_sortie" })
+        {
+            client.StepUntil(() => manager.TapCursorObj is { } shown && shown != previous && GameObject.Find(name) is { activeInHierarchy: true }, "the cursor over " + name);
+            Settle();
+            client.Host.Step(2);
+            previous = manager.TapCursorObj;
+            var button = (RectTransform)GameObject.Find(name)!.transform;
+            var (min, max) = WorldBounds(button);
+            var (holeMin, holeMax) = WorldBounds(manager.ScreenMaskEdge!.mask!);
+            Assert.True(holeMin.X < min.X && holeMin.Y < min.Y && holeMax.X > max.X && holeMax.Y > max.Y,
+                $"{name}: hole {holeMin}-{holeMax} around the button {min}-{max}");
+            Assert.True((holeMax - holeMin).X < (max - min).X * 1.5f, $"{name}: the hole fits the button");
+            var cursor = manager.TapCursorObj!.transform.position;
+            Assert.True(Vector2.Distance(new Vector2(cursor.X, cursor.Y), (min + max) / 2) < 1, $"{name}: cursor at {cursor}, button middle {(min + max) / 2}");
+            button.GetComponent<Button>()!.onClick.Invoke();
+        }
+    }
 
     [Fact]
     public void Pending_items_open_one_per_pass_in_the_chains_order()
