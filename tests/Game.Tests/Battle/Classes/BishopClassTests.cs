@@ -60,7 +60,17 @@ public sealed class BishopClassTests
         var bishop = Assert.IsType<UnitBishop>(CastFixture.Spawn(f, 1, CastFixture.Bishop, "Home_P1", targetFort: fort));
         // Reaching the fort, he waits for his fort message.
         CastFixture.StepUntil(f, () => bishop.ActionState == UnitActionState.WaitRPC, 30);
-        f.StepSeconds(3);
+        // Standing at an enemy fort he walks into it again at most once a second (each time a state change and a
+        // fort message); before, he did so every round trip.
+        var stops = 0;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            var before = bishop.ActionState;
+            f.StepSeconds(1 / 60f);
+            if (bishop.ActionState == UnitActionState.WaitRPC && before != UnitActionState.WaitRPC)
+                stops++;
+        }
+        Assert.InRange(stops, 0, ownTeam ? 0 : 3);
         Assert.Equal(hp, fort.HP);
         Assert.NotEqual(UnitActionState.Attack, bishop.ActionState);
         Assert.Equal(ownTeam, bishop.SpecifiedMoveTarget == null);

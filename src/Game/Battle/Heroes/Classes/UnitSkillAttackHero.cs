@@ -164,6 +164,23 @@ public abstract class UnitSkillAttackHero : UnitHero
         if (node.IsSameGroup(MasterPlayer))
             ChangeBehaviourToAI(true);
         else
+        {
+            // Its choice is still that fort: thinking at once would walk it into the fort again and send both
+            // messages every round trip for as long as it stands there.
+            thinkAgainAt = Time.time + StoppedThinkSeconds;
             ChangeActionState(UnitActionState.Think, Time.time);
+        }
+    }
+
+    /// <summary>How long a hero that stopped at a fort it does not attack thinks before it moves on.</summary>
+    public const float StoppedThinkSeconds = 1;
+
+    float thinkAgainAt = float.NegativeInfinity;
+
+    protected override void ActThink()
+    {
+        if (Time.time < thinkAgainAt)
+            return;
+        base.ActThink();
     }
 }
