@@ -69,8 +69,9 @@ public sealed record LoginCommandLine(string? SaveFilePrefix, bool Mute, bool Le
     {
         var parsed = Parse(args);
         Current = parsed;
-        // A training run downloads its content without asking.
-        Loader.Settings = Loader.Settings with { IsLearningRun = static () => Current.Learning };
+        // A training run downloads its content without asking; without the option the setting stays as it was given.
+        if (parsed.Learning)
+            Loader.Settings = Loader.Settings with { IsLearningRun = static () => true };
         if (parsed.SaveFilePrefix != null && !SaveData.Inst.SetSaveFilePrefix(parsed.SaveFilePrefix))
             Debug.LogWarning("ParseCommandLineArg. save-file prefix refused");
         if (parsed.Mute && SoundManager.Inst is { } sound)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Hosts;
 using Engine.UI;
+using Game.Core;
 using Game.Login;
 using Game.Tests.Core;
 using Game.UI;
@@ -137,4 +138,24 @@ public sealed class LoginChainTests : IDisposable
     [InlineData(new[] { "-Mute", "-save-file-prefix", "-mute" }, "-mute", false, false, null, null)]
     public void Command_line_options(string[] args, string? prefix, bool mute, bool learning, int? map, float? timeScale) =>
         Assert.Equal(new LoginCommandLine(prefix, mute, learning, map, timeScale), LoginCommandLine.Parse(args));
+
+    [Theory]
+    [InlineData(new[] { "-learning" }, false, true)] // a training run downloads without asking
+    [InlineData(new string[0], true, true)]          // without the option a setting given before stays
+    [InlineData(new string[0], false, false)]
+    public void Only_the_learning_option_turns_the_training_download_on(string[] args, bool before, bool after)
+    {
+        var kept = Loader.Settings;
+        try
+        {
+            Loader.Settings = Loader.Settings with { IsLearningRun = () => before };
+            LoginCommandLine.Apply(args);
+            Assert.Equal(after, Loader.Settings.IsLearningRun());
+        }
+        finally
+        {
+            Loader.Settings = kept;
+            LoginCommandLine.Apply([]);
+        }
+    }
 }
