@@ -24,8 +24,9 @@ public sealed class BattleParameter
 
     public SoldierSortieData SoldierSortie { get; init; } = new(30, 5);
 
-    /// <summary>Soldiers each player's pool builds in advance (none in the battle tutorial), and at most how many a frame.</summary>
-    public int SoldierPreloadCount { get; init; } = 100;
+    /// <summary>Soldiers each player's pool builds in advance (none in the battle tutorial), and at most how many a frame.
+    /// Off by default: with soldiers built in advance the fixture battle's outcome has been seen to differ between runs.</summary>
+    public int SoldierPreloadCount { get; init; }
 
     public int SoldierPreloadThreshold { get; init; } = 10;
 
