@@ -378,6 +378,7 @@ public sealed partial class TutorialManager
 
     /// <summary>The button a taught tap switched on, while its cursor shows.</summary>
     string? taughtTarget;
+    RectTransform? taughtButton;
 
     /// <summary>Extra room around the taught button inside the hole, in canvas units.</summary>
     public const float TaughtTargetPadding = 12;
@@ -391,16 +392,22 @@ public sealed partial class TutorialManager
     {
         if (taughtTarget == null || tapCursor == null || screenMaskEdge == null)
             return;
-        if (GameObject.Find(taughtTarget) is not { activeInHierarchy: true } target || target.transform is not RectTransform button)
+        // Found once it is on screen, then kept while it stays there: no scene search every frame.
+        if (taughtButton == null || !taughtButton.gameObject.activeInHierarchy || taughtButton.name != taughtTarget)
+            taughtButton = GameObject.Find(taughtTarget) is { activeInHierarchy: true } target ? target.transform as RectTransform : null;
+        if (taughtButton is not { } button)
             return;
+        // Set only when the button moved, so a still screen lays nothing out again.
         if (screenMaskEdge.transform is RectTransform edge && LocalBounds(button, edge) is { } hole)
         {
-            var top = edge.rect.YMax - hole.YMax;
-            screenMaskEdge.SetMask(new Vector3(hole.XMin - edge.rect.XMin - TaughtTargetPadding, top - TaughtTargetPadding, 0),
-                new Vector3(hole.Width + 2 * TaughtTargetPadding, hole.Height + 2 * TaughtTargetPadding, 0));
+            var wanted = (X: hole.XMin - edge.rect.XMin - TaughtTargetPadding, Y: edge.rect.YMax - hole.YMax - TaughtTargetPadding,
+                W: hole.Width + 2 * TaughtTargetPadding, H: hole.Height + 2 * TaughtTargetPadding);
+            if (wanted != screenMaskEdge.Hole)
+                screenMaskEdge.SetMask(new Vector3(wanted.X, wanted.Y, 0), new Vector3(wanted.W, wanted.H, 0));
         }
-        if (tapCursor.transform is RectTransform cursor && cursor.parent is RectTransform area && LocalBounds(button, area) is { } at)
-            cursor.anchoredPosition = at.Center - area.rect.Center;
+        if (tapCursor.transform is RectTransform cursor && cursor.parent is RectTransform area && LocalBounds(button, area) is { } at
+            && at.Center - area.rect.Center is var point && point != cursor.anchoredPosition)
+            cursor.anchoredPosition = point;
     }
 
     /// <summary><paramref name="rt"/>'s rectangle in <paramref name="space"/>'s local coordinates; null when that space cannot be inverted.</summary>
@@ -422,6 +429,7 @@ public sealed partial class TutorialManager
     public void DoneInstractTap()
     {
         taughtTarget = null;
+        taughtButton = null;
         if (tapCursor != null)
             Destroy(tapCursor.gameObject);
         tapCursor = null;
