@@ -11,10 +11,13 @@ using Services;
 
 // The unlimited lobby headless against in-process services: a territory map built at its limit of 157 tiles, and
 // the lobby opened (three requests, the map and the texts) until it is shown; medians of several runs (goal: 150 ms).
-// Usage: UnlimitedBench
-if (args.Length != 0)
+// --requests first times the lobby's three requests alone, cold then warm, so the lobby's own first open is then
+// measured without their first-call cost.
+// Usage: UnlimitedBench [--requests]
+var requests = args is ["--requests"];
+if (args.Length != 0 && !requests)
 {
-    Console.Error.WriteLine("Usage: UnlimitedBench");
+    Console.Error.WriteLine("Usage: UnlimitedBench [--requests]");
     return 64;
 }
 
@@ -41,6 +44,24 @@ for (var i = 0; i < 20; i++)
     client.Host.Step(1);
 }
 
+if (requests)
+{
+    foreach (var round in new[] { "cold", "warm" })
+    {
+        double Time(Func<Action, IDisposable?> call)
+        {
+            var done = false;
+            var c = Stopwatch.StartNew();
+            call(() => done = true);
+            client.StepUntil(() => done, "answer", 60);
+            return c.Elapsed.TotalMilliseconds;
+        }
+        var a = Time(d => Game.Api.Endpoints.UnlimitedBattle.PlayerEncampmentAsObservable((_, _) => d()));
+        var b = Time(d => Game.Api.Endpoints.UnlimitedBattle.StageInfoAsObservable(null, (_, _) => d()));
+        var g = Time(d => Game.Api.Endpoints.UnlimitedBattle.CollectGoldsEncampmentAsObservable((_, _) => d()));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "lobby requests alone, {0}: encampment {1:F1} ms, stage {2:F1} ms, golds {3:F1} ms", round, a, b, g));
+    }
+}
 var opens = new List<double>();
 for (var i = 0; i < 8; i++)
 {

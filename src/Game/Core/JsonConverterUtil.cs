@@ -210,7 +210,8 @@ public static class JsonConverterUtil
     private static T ConvertEnum<T>(JToken token) where T : struct, Enum
     {
         var text = Convert<string?>(token) ?? throw new FormatException($"Can not convert Null to {typeof(T).Name}.");
-        return Enum.Parse<T>(text, ignoreCase: false);
+        // The non-generic parser is compiled once for every enum type; the generic one is compiled again for each.
+        return (T)Enum.Parse(typeof(T), text, ignoreCase: false);
     }
 
     private static string Text(JToken token) => token.ToString(Formatting.None);

@@ -164,6 +164,7 @@ static class Columns
         float.Parse(Text(row, name), NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>A constant of <typeparamref name="T"/> by its exact name or its number.</summary>
+    /// <remarks>The non-generic parser is compiled once for every enum type; the generic one is compiled again for each.</remarks>
     public static T Enum<T>(JObject row, string name) where T : struct, System.Enum =>
-        System.Enum.Parse<T>(Text(row, name), ignoreCase: false);
+        (T)System.Enum.Parse(typeof(T), Text(row, name), ignoreCase: false);
 }
