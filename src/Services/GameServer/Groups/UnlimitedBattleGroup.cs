@@ -151,14 +151,19 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
     {
         ArgumentNullException.ThrowIfNull(request);
         var store = request.Store;
-        foreach (var period in Periods(request).Where(p => p.End < request.Now))
+        var settled = store.Query("SELECT period_id FROM unlimited_periods_settled", null, r => r.Int64("period_id")).ToHashSet();
+        var played = store.Query("SELECT DISTINCT period_id FROM unlimited_players", null, r => r.Int64("period_id")).ToHashSet();
+        // The reward table is the largest master file: read only for a period that has players to pay.
+        IReadOnlyList<MasterRow>? rewards = null;
+        foreach (var period in Periods(request).Where(p => p.End < request.Now && !settled.Contains(p.Id)))
         {
-            if (store.Scalar("SELECT period_id FROM unlimited_periods_settled WHERE period_id = $period", new { period = period.Id }) is not null)
-                continue;
             store.Execute("INSERT INTO unlimited_periods_settled (period_id, settled_at) VALUES ($period, $now)", new { period = period.Id, now = request.Now });
-            var bands = MasterTables.Rows(request.Control.ContentRoot, "UnlimitedBattleRewardData").Where(r => r.Int("PeriodID") == period.Id).ToList();
+            if (!played.Contains(period.Id))
+                continue;
             var standings = store.Query("SELECT player_id FROM unlimited_players WHERE period_id = $period ORDER BY encampment DESC, player_id",
                 new { period = period.Id }, r => r.Int64("player_id"));
+            rewards ??= MasterTables.Rows(request.Control.ContentRoot, "UnlimitedBattleRewardData");
+            var bands = rewards.Where(r => r.Int("PeriodID") == period.Id).ToList();
             for (var i = 0; i < standings.Count; i++)
                 if (bands.FirstOrDefault(b => b.Int("StartRank") <= i + 1 && i + 1 <= b.Int("EndRank")) is { } band)
                     GiveRewards(request, standings[i], band);
