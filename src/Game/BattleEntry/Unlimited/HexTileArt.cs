@@ -112,12 +112,16 @@ public static class HexTileArt
         return tuft ? Rgb(98, 150, 66) : Rgb(126, 178, 84);
     }
 
+    /// <summary>The wood's trees, the farthest (highest) first so that nearer crowns cover them.</summary>
+    static readonly (float X, float Y, float R)[] Trees =
+        [.. new (float X, float Y, float R)[] { (-0.38f, 0.28f, 0.26f), (0.32f, 0.34f, 0.24f), (-0.02f, -0.05f, 0.3f), (-0.45f, -0.4f, 0.22f), (0.42f, -0.36f, 0.24f) }
+            .OrderBy(t => -t.Y)];
+
     static (float R, float G, float B, float A) Wood(float x, float y)
     {
         if (Ground(x, y, (40, 78, 38), (132, 186, 96)) is { } edge)
             return edge;
-        (float X, float Y, float R)[] trees = [(-0.38f, 0.28f, 0.26f), (0.32f, 0.34f, 0.24f), (-0.02f, -0.05f, 0.3f), (-0.45f, -0.4f, 0.22f), (0.42f, -0.36f, 0.24f)];
-        foreach (var (tx, ty, tr) in trees.OrderBy(t => -t.Y))
+        foreach (var (tx, ty, tr) in Trees)
         {
             if (Disc(x, y, tx + tr * 0.25f, ty + tr * 0.25f, tr * 0.45f))
                 return Rgb(104, 164, 78);
