@@ -183,6 +183,8 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
         battleUnlimitedButton?.gameObject.SetActive(unlimited);
         if (unlimited)
         {
+            // The lobby's territory tiles are painted in code: begun now on a worker, its first open does not wait for them.
+            Game.BattleEntry.Unlimited.HexTileArt.Prepare();
             Bind(battleUnlimitedButton, () => OpenWindow(UnlimitedBattleAcceptingWindowPath));
             battleUnlimitedSignboardback?.DOFade(0.5f, 2f).SetLoops(-1, LoopType.Yoyo).SetLink(gameObject);
             UnlimitedBattleStartCountDown();

@@ -10,19 +10,53 @@ public static class HexTileArt
 {
     public const int Width = 140, Height = 120;
     const int Samples = 3;
+    static readonly Lock Gate = new();
+    static Task<Color[][]>? painting;
     static IReadOnlyList<Sprite>? sprites;
     static Sprite? unclaimed;
 
-    public static IReadOnlyList<Sprite> Tiles => sprites ??= [Draw(Meadow, "hex_meadow"), Draw(Wood, "hex_wood"), Draw(Field, "hex_field")];
+    public static IReadOnlyList<Sprite> Tiles
+    {
+        get
+        {
+            if (sprites == null)
+            {
+                var painted = Painted();
+                sprites = [ToSprite(painted[0], "hex_meadow"), ToSprite(painted[1], "hex_wood"), ToSprite(painted[2], "hex_field")];
+            }
+            return sprites;
+        }
+    }
 
     /// <summary>Land not yet claimed: a faint outline over the board.</summary>
-    public static Sprite Unclaimed => unclaimed ??= Draw(Ghost, "hex_unclaimed");
+    public static Sprite Unclaimed => unclaimed ??= ToSprite(Painted()[3], "hex_unclaimed");
+
+    /// <summary>
+    /// Starts painting the pictures on a worker, once; the first use of <see cref="Tiles"/> or <see cref="Unclaimed"/>
+    /// then waits only for what is left (and starts them when nothing did).
+    /// </summary>
+    public static Task Prepare() => Painting();
+
+    static Task<Color[][]> Painting()
+    {
+        lock (Gate)
+            return painting ??= Task.Run(() => new[] { Paint(Meadow), Paint(Wood), Paint(Field), Paint(Ghost) });
+    }
+
+    static Color[][] Painted() => Painting().GetAwaiter().GetResult();
 
     delegate (float R, float G, float B, float A) Painter(float x, float y);
 
-    static Sprite Draw(Painter paint, string name)
+    static Sprite ToSprite(Color[] pixels, string name)
     {
         var texture = new Texture2D(Width, Height, name);
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
+    static Color[] Paint(Painter paint)
+    {
         var pixels = new Color[Width * Height];
         for (var py = 0; py < Height; py++)
             for (var px = 0; px < Width; px++)
@@ -43,9 +77,7 @@ public static class HexTileArt
                 pixels[py * Width + px] = a <= 0 ? Color.Clear
                     : new Color(Byte(r / a), Byte(g / a), Byte(b / a), Byte(a / (Samples * Samples)));
             }
-        texture.SetPixels(pixels);
-        texture.Apply();
-        return Sprite.Create(texture);
+        return pixels;
     }
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
