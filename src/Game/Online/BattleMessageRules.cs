@@ -41,6 +41,7 @@ public static class BattleMessageRules
         ["GameMainState.RPC_SendMessage"] = Sender.Player,
         ["UnitSoldier.RPC_OnMemberUnitHit"] = Sender.Owner,
         ["UnitSoldier.RPC_OnMemberTargetHit"] = Sender.Owner,
+        ["UnitSoldier.RPC_SortieSoldier"] = Sender.Owner,
         ["MapNode.RPC_RangedShot"] = Sender.Master,
         ["MapNode.RPC_RangedAttackToHero"] = Sender.Master,
         ["MapNode.RPC_RangedAttackToSoldier"] = Sender.Master,

@@ -155,10 +155,23 @@ public sealed class SightTests
         Assert.False(Seen(theirs + new Vector2(0, 1)));
         Assert.False(enemy.SightRangeObject!.gameObject.activeSelf);
 
+        // Dead, it leaves the register at once, but a listener it covered keeps it while its circle closes over a
+        // second; only then does the soldier go back to its pool.
+        var watcher = Listener(mine + new Vector2(sight * 0.2f, 0));
+        Assert.True(watcher.Check());
+        var circle = soldier.SightRangeObject!;
         soldier.Kill(GameMain.GameJstNow, 2);
         f.Step(2);
-        Assert.False(soldier.gameObject.activeSelf);
         Assert.False(Seen(mine));
+        Assert.True(watcher.Check());
+        Assert.True(soldier.gameObject.activeSelf);
+        f.StepSeconds(0.5);
+        Assert.InRange(circle.CurrentSight, sight * 0.2f, sight * 0.9f);
+        Assert.True(watcher.Check());
+        Assert.True(soldier.gameObject.activeSelf);
+        f.StepSeconds(0.6);
+        Assert.False(watcher.Check());
+        Assert.False(soldier.gameObject.activeSelf);
     }
 
     [Theory]

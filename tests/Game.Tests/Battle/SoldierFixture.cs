@@ -18,6 +18,8 @@ public static class SoldierFixture
             f.Map.GetMapNodeIndex(from), f.Map.GetMapNodeIndex(to));
         var go = UnitSoldierPlayerSpawner.Spawn(player.PlayerNo, at, Quaternion.Identity, data.ToArray());
         Assert.NotNull(go);
+        // The soldier takes its fort's soldier when its sortie message comes back: one frame that moves nothing.
+        f.Host.Step(1, 0f);
         return go!.GetComponent<UnitSoldier>()!;
     }
 

@@ -124,26 +124,28 @@ public sealed class SoldierTests
         using var f = new BattleFixture();
         using var entered = f.Enter();
         var pool = f.Game!.UnitCtlr.Pool!;
-        var home = f.Node("Home_P1");
+        // The opponent's soldiers keep their sight circles closed here, so they go back to the pool without waiting.
+        var home = f.Node("Home_P2");
         UnitSoldier? first = null;
         for (var life = 0; life < 100; life++)
         {
-            var s = SoldierFixture.Spawn(f, BattleFixture.Player1, home, f.Node("Fort_A"), home.transform.position, life);
+            var s = SoldierFixture.Spawn(f, BattleFixture.Player2, home, f.Node("Fort_A"), home.transform.position, life);
             first ??= s;
             Assert.Same(first, s);
-            Assert.Equal(UnitActionState.Think, s.ActionState);
+            // Its owner has already sent it on its way in the frame that brought its sortie message back.
+            Assert.Equal(UnitActionState.Move, s.ActionState);
             Assert.Equal(10, s.HP);
-            Assert.Same(s, f.Game.GetPlayerGroupUnit(1, life));
+            Assert.Same(s, f.Game.GetPlayerGroupUnit(2, life));
             f.Step();
             Assert.Equal(UnitActionState.Move, s.ActionState);
             s.Kill(GameMain.GameJstNow, 2);
             f.Step(2);
             Assert.False(s.gameObject.activeSelf);
             Assert.Null(s.photonView);
-            Assert.Null(f.Game.GetPlayerGroupUnit(1, life));
+            Assert.Null(f.Game.GetPlayerGroupUnit(2, life));
         }
-        Assert.Equal(1, pool.Waiting(1));
-        Assert.Empty(pool.List(1));
+        Assert.Equal(1, pool.Waiting(2));
+        Assert.Empty(pool.List(2));
         Assert.Empty(f.Game.UnitCtlr.Soldiers);
     }
 
@@ -152,20 +154,21 @@ public sealed class SoldierTests
     {
         using var f = new BattleFixture();
         using var entered = f.Enter();
-        var home = f.Node("Home_P1");
+        // An opponent's soldier: with its sight circle closed here it goes back to the pool on the next frame.
+        var home = f.Node("Home_P2");
         var fort = f.Node("Fort_A");
-        fort.SetOwner(BattleFixture.Player1, null);
-        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, home, fort, home.transform.position, 1);
+        fort.SetOwner(BattleFixture.Player2, null);
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player2, home, fort, home.transform.position, 1);
         soldier.Power.SetSyncPower(10);
         fort.OnUnitHit(soldier, GameMain.GameJstNow);
         f.Step(2);
         Assert.False(soldier.gameObject.activeSelf);
-        var reused = SoldierFixture.Spawn(f, BattleFixture.Player1, home, f.Node("Fort_B"), home.transform.position, 2);
+        var reused = SoldierFixture.Spawn(f, BattleFixture.Player2, home, f.Node("Fort_B"), home.transform.position, 2);
         Assert.Same(soldier, reused);
         SoldierFixture.Hold(reused);
         f.StepSeconds(0.7);
         Assert.True(reused.IsValid);
-        Assert.Same(reused, f.Game!.GetPlayerGroupUnit(1, 2));
+        Assert.Same(reused, f.Game!.GetPlayerGroupUnit(2, 2));
         Assert.Equal(1, fort.UnitNum);
     }
 

@@ -80,7 +80,8 @@ public sealed class TerrainTests
         f.Step(2);
         Assert.True(soldier.InWood);
         soldier.Kill(GameMain.GameJstNow, 2);
-        f.Step(2);
+        // The user's soldier goes back to its pool once its sight circle has closed.
+        f.StepSeconds(1.1);
         Assert.False(soldier.gameObject.activeSelf);
 
         var again = SoldierFixture.Spawn(f, BattleFixture.Player1, home, f.Node("Fort_A"), home.transform.position);

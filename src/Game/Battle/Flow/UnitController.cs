@@ -166,14 +166,15 @@ public sealed class UnitController
             src.RaiseEndSpawn();
             yield break;
         }
-        while (RealtimeNetwork.HasClient && (RealtimeNetwork.Client.IsConnected || RealtimeNetwork.Client.State == ClientState.Connecting) && GameMain.instance is { isStart: true } && src.OwnerPlayer is { } owner)
+        UnitSoldier? last = null;
+        while (Running() && src.OwnerPlayer is { } owner)
         {
             var p = CalcUnitPos(tuning.radius);
             var created = false;
             if (NavMesh.SamplePosition(pop + p + new Vector3(0, 0, 0.5f), out var hit, 1.0f * Parameter.UnitWorldScale, NavMesh.AllAreas))
             {
                 var data = new SoldierSpawnData(TimeUtil.GetUnixTimeMilli(GameMain.GameJstNow), groupIDCount, owner.PlayerNo, srcIndex, targetIndex);
-                UnitSoldierPlayerSpawner.Spawn(owner.PlayerNo, new Vector3(hit.position.X, hit.position.Y, 0), Quaternion.Identity, data.ToArray());
+                last = UnitSoldierPlayerSpawner.Spawn(owner.PlayerNo, new Vector3(hit.position.X, hit.position.Y, 0), Quaternion.Identity, data.ToArray())?.GetComponent<UnitSoldier>();
                 groupIDCount++;
                 created = true;
             }
@@ -183,12 +184,18 @@ public sealed class UnitController
                 yield return new WaitForSeconds(0.8f);
             if (created && ++placed >= unitNum)
             {
+                // Every soldier has left only once the last one has taken its fort's soldier in the relay's order.
+                while (last is { AwaitingSortie: true } && Running())
+                    yield return null;
                 src.RaiseEndSpawn();
                 yield break;
             }
         }
         Debug.Log($"Interrupt spawn soldier. startNodeIndex:{srcIndex} targetNodeIndex:{targetIndex} unitNum:{unitNum} i:{placed} testCount:{attempts}");
     }
+
+    static bool Running() =>
+        RealtimeNetwork.HasClient && (RealtimeNetwork.Client.IsConnected || RealtimeNetwork.Client.State == ClientState.Connecting) && GameMain.instance is { isStart: true };
 
     /// <summary>A point spread evenly over the disc of <paramref name="radius"/> around the origin, z = 0.</summary>
     public static Vector3 CalcUnitPos(float radius)

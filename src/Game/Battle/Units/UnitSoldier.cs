@@ -30,6 +30,8 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     [NonSerialized] int generation;
     [NonSerialized] bool awaitingArrivalEcho;
     [NonSerialized] bool destroyAfterEcho;
+    [NonSerialized] SoldierSpawnData? pendingSortie;
+    [NonSerialized] Tween? closingSight;
 
     /// <summary>The soldier's place in the soldier system's arrays; −1 when it has none.</summary>
     internal int Slot = -1;
@@ -109,13 +111,14 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     // ---- creation ------------------------------------------------------------------------------
 
     /// <summary>Runs on every client when the networked instance is created there: reads the instantiation data and
-    /// sets the soldier up, or leaves it for its owner to discard when the fort changed hands or is empty.</summary>
+    /// waits for its owner's sortie message, or leaves it for its owner to discard when the data is out of range.</summary>
     public void OnNetworkInstantiate(MessageInfo info)
     {
         if (info.View is not { } view)
             return;
         photonView = view;
         view.OwnershipOption = OwnershipOption.Takeover;
+        pendingSortie = null;
         var game = GameMain.instance;
         if (game?.Map is not { } map || !SoldierSpawnData.TryRead(view.InstantiationData, map.Nodes.Count, game.PlayerManager?.Players.Count ?? 0, out var data))
         {
@@ -123,10 +126,27 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
             Discard();
             return;
         }
+        // Whether the fort still has a soldier to give is decided where the sortie message stands in the relay's order,
+        // the same place on every client, the creator included; until then the soldier is neither counted nor drawn.
+        ActionState = UnitActionState.InDead;
+        pendingSortie = data;
+        if (view.IsMine)
+            view.Rpc(nameof(RPC_SortieSoldier), MessageTarget.AllViaServer);
+    }
+
+    /// <summary>Set from the soldier's creation until its sortie message has been applied here.</summary>
+    internal bool AwaitingSortie => pendingSortie != null;
+
+    [NetworkRpc]
+    void RPC_SortieSoldier(long sendDate, MessageInfo info)
+    {
+        if (!BattleMessageRules.Accept(nameof(UnitSoldier), nameof(RPC_SortieSoldier), info) || pendingSortie is not { } data)
+            return;
+        pendingSortie = null;
+        var game = GameMain.instance;
         var owner = GameMain.GetGamePlayerData(data.PlayerNo);
-        var start = map.GetMapNode(data.StartIndex)!;
-        var target = map.GetMapNode(data.TargetIndex)!;
-        if (owner != null && start.IsOwner(owner) && start.UnitNum > 0)
+        if (game?.Map is { } map && owner != null && map.GetMapNode(data.StartIndex) is { } start && start.IsOwner(owner) && start.UnitNum > 0
+            && map.GetMapNode(data.TargetIndex) is { } target)
         {
             Init(data.CreateDate, data.GroupNo, owner, start, target);
             return;
@@ -364,13 +384,35 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         if (shadow != null)
             shadow.enabled = false;
         RemoveBuffAll();
-        // The arrival applies on every client, a dead soldier's too: the owner keeps the view until its own
-        // arrival report came back, so that no client misses it.
+        // An open sight circle closes over a second before the soldier leaves the field; what it covered at the
+        // last check stays in sight while it shrinks.
+        closingSight?.Kill();
+        closingSight = null;
+        if (sightRangeObject is { } circle && circle.gameObject.activeSelf)
+        {
+            var life = generation;
+            closingSight = circle.SetSightObjectEnable(false).OnComplete(() =>
+            {
+                closingSight = null;
+                if (life != generation)
+                    return;
+                circle.gameObject.SetActive(false);
+                LeaveField();
+            });
+        }
+        else
+            LeaveField();
+        GameMain.instance?.UnitCtlr.RemoveUnitSoldier(MasterPlayer, this);
+    }
+
+    // The arrival applies on every client, a dead soldier's too: the owner keeps the view until its own arrival
+    // report came back, so that no client misses it.
+    void LeaveField()
+    {
         if (awaitingArrivalEcho)
             destroyAfterEcho = true;
         else
             NetworkDestroy();
-        GameMain.instance?.UnitCtlr.RemoveUnitSoldier(MasterPlayer, this);
     }
 
     void NetworkDestroy()
@@ -384,6 +426,8 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     {
         generation++;
         SoldierSystem.Current?.Remove(this);
+        closingSight?.Kill();
+        closingSight = null;
         sightRangeObject?.gameObject.SetActive(false);
         ResetForReuse();
         isTargetHit = false;

@@ -179,17 +179,18 @@ public sealed class BuffTests
     {
         using var f = new BattleFixture();
         using var entered = f.Enter();
-        var home = f.Node("Home_P1");
+        // An opponent's soldier: its sight circle is closed here, so it is back in its pool on the next frame.
+        var home = f.Node("Home_P2");
         var fort = f.Node("Fort_A");
-        fort.SetOwner(BattleFixture.Player1, null);
-        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player1, home, fort, home.transform.position, 1);
+        fort.SetOwner(BattleFixture.Player2, null);
+        var soldier = SoldierFixture.Spawn(f, BattleFixture.Player2, home, fort, home.transform.position, 1);
         Start(soldier, BuffType.IdatenFast, 0.4f, 1);
         f.Step();
         Assert.True(soldier.HaveBuff(BuffType.IdatenFast));
         // Taken off the field: the store is cleared without running the ends, so the first use's timer still runs.
         soldier.Destroy();
         f.Step(2);
-        var reused = SoldierFixture.Spawn(f, BattleFixture.Player1, home, f.Node("Fort_B"), home.transform.position, 2);
+        var reused = SoldierFixture.Spawn(f, BattleFixture.Player2, home, f.Node("Fort_B"), home.transform.position, 2);
         Assert.Same(soldier, reused);
         Start(reused, BuffType.IdatenFast, 0.25f);
         f.Step();
