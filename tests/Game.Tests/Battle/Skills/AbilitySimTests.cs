@@ -167,7 +167,7 @@ public sealed class AbilitySimTests
     static bool Allies(UnitHero a, UnitHero b) => a.MasterPlayer != null && b.MasterPlayer != null && a.MasterPlayer.IsSameGroup(b.MasterPlayer);
 
     // Each ability with what shows that it acted: the change it makes, in the numbers of its record. The support potion
-    // is not among them: the content gives every level a circle of 0, which holds nobody.
+    // is not among them: an ally dropping to its line beside its owner is rare here; its own tests cover it.
     static Dictionary<string, Func<Watch, bool>> Effects(Dictionary<HeroAbilityEffectType, HeroAbilityData> common)
     {
         const int Relay = 60;
