@@ -241,7 +241,7 @@ public sealed class AbilitySimTests
         }
         using var sim = Simulation.Create(new SimOptions
         {
-            Clients = 2, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(string.Join('\n', lines)),
+            Clients = 2, Lockstep = true, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(string.Join('\n', lines)),
         });
         Dictionary<HeroAbilityEffectType, HeroAbilityData> common;
         using (sim.Clients[0].Enter())
