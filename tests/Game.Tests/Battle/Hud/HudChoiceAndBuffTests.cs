@@ -22,6 +22,18 @@ public sealed class HudChoiceAndBuffTests
         return f.Game!.UserPlayerCtrl!.GameMainUI!;
     }
 
+    // The first hand card dragged onto the user's home, which has the soldiers for it; it waits for its target.
+    static void PlayFirstCardOnHome(BattleFixture f, UserPlayerController ctrl)
+    {
+        var home = f.Node("Home_P1");
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
+        var slot = ctrl.Hand!.Cards[0];
+        ctrl.OnBeginDragDeckIcon(slot);
+        ctrl.DropHeroToNode(slot.HeroData!, home);
+        f.Step(3);
+        Assert.True(ctrl.IsWhileSelectTargetForHero);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(0.3f, 1.2f)]
@@ -119,12 +131,7 @@ public sealed class HudChoiceAndBuffTests
         Assert.False(text.gameObject.activeSelf);
 
         var home = f.Node("Home_P1");
-        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
-        var slot = ctrl.Hand!.Cards[0];
-        ctrl.OnBeginDragDeckIcon(slot);
-        ctrl.DropHeroToNode(slot.HeroData!, home);
-        f.Step(3);
-        Assert.True(ctrl.IsWhileSelectTargetForHero);
+        PlayFirstCardOnHome(f, ctrl);
         f.StepSeconds(view.fadeBlockInputDuration + 0.1);
         Assert.Equal(ctrl.InstructionText, text.text);
         Assert.True(text.gameObject.activeSelf);
@@ -165,10 +172,7 @@ public sealed class HudChoiceAndBuffTests
         ctrl.SelectHeroFromDeck(slot);
         Assert.Empty(view.Pulsing);
 
-        ctrl.OnBeginDragDeckIcon(slot);
-        ctrl.DropHeroToNode(slot.HeroData!, home);
-        f.Step(3);
-        Assert.True(ctrl.IsWhileSelectTargetForHero);
+        PlayFirstCardOnHome(f, ctrl);
         Assert.Equal(ctrl.InstructionText, view.ShownText);
         Assert.True(view.blockInputImage!.gameObject.activeSelf);
         Assert.Equal(ctrl.TargetCandidates.ToHashSet(), view.Lifted.ToHashSet());
@@ -187,15 +191,11 @@ public sealed class HudChoiceAndBuffTests
     {
         using var f = HeroFixture.Create();
         using var entered = f.Enter();
-        var hud = Attach(f);
+        Attach(f);
         var ctrl = f.Game!.UserPlayerCtrl!;
         var field = f.Game.Map!.GetComponent<BattleFieldView>()!;
         var home = f.Node("Home_P1");
-        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
-        var slot = ctrl.Hand!.Cards[0];
-        ctrl.OnBeginDragDeckIcon(slot);
-        ctrl.DropHeroToNode(slot.HeroData!, home);
-        f.Step(3);
+        PlayFirstCardOnHome(f, ctrl);
         var lifted = Assert.IsType<MapNode>(ctrl.TargetCandidates.FirstOrDefault(), exactMatch: false);
         System.Numerics.Vector3 Figure(MapNode n, float dx) => n.transform.position + new System.Numerics.Vector3(dx, BattleFieldView.FigureMiddle, 0);
 
