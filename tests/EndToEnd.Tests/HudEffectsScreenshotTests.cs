@@ -51,6 +51,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
         [NonSerialized] public string SignShot = "";
         [NonSerialized] public string SortieShot = "";
         [NonSerialized] public int SortieSigns;
+        [NonSerialized] public string? SortiePicture;
         [NonSerialized] int sortieAt = -1;
         [NonSerialized] int choiceAt = -1;
         [NonSerialized] public bool Deployed;
@@ -95,8 +96,13 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
                 if (SortieSigns == 0 && signs > 0)
                     sortieAt = playFrames;
                 SortieSigns = Math.Max(SortieSigns, signs);
-                if (sortieAt >= 0 && playFrames == sortieAt + 20)
+                // The sign lasts under a second: shot in the first frame its picture shows.
+                if (sortieAt >= 0 && SortiePicture == null && hud.GetComponent<BattleEffects>()?.EffectUIRoot?.GetComponentsInChildren<SortieHeroEffectUI>()
+                        .Select(s => s.image).FirstOrDefault(i => i is { enabled: true, sprite: not null } && i.color.A > 0 && i.gameObject.activeInHierarchy) is { } picture)
+                {
+                    SortiePicture = picture.sprite!.Name;
                     ScreenCapture.CaptureScreenshot(SortieShot);
+                }
                 // The second notice rises 0.3 s after the first: shoot while both are on screen.
                 if (bothAt < 0 && Notices.Contains("Concentration"))
                     bothAt = playFrames;
@@ -240,6 +246,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
             Assert.True(driver.SignShown, "the selected card's hero blinks over a fort that can take it");
             Assert.True(driver.Lifted >= 1, "the target choice lifts its forts above the veil");
             Assert.True(driver.Deployed, "the hero of the target choice was sent to a fort");
+            Assert.Equal("Imported/battle/sortie_01", driver.SortiePicture);
             var png = PngImage.Load(shot);
             Assert.Equal((1920, 1080), (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 20, "the screen shows the battle");

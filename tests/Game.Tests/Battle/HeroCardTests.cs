@@ -9,20 +9,22 @@ namespace Game.Tests.Battle;
 [Collection(EngineCollection.Name)]
 public sealed class HeroCardTests
 {
-    // screen, pointer (y up) → the held card's centre (top-down pixels): under the pointer, 50 canvas units higher
+    // screen, pointer (y up) → the held card's centre (top-down pixels): under the pointer, 50 canvas units higher, a
+    // unit being what the canvas scaler's even blend of width and height makes it (2560 × 1080: 1.1547 px; 1080 × 1080: 0.75)
     [Theory]
     [InlineData(1920, 1080, 960, 540, 960, 490)]
     [InlineData(1920, 1080, 0, 0, 0, 1030)]
     [InlineData(1280, 720, 100, 200, 100, 486.667)]
-    [InlineData(2560, 1080, 2000, 1000, 2000, 30)]
-    [InlineData(1080, 1080, 540, 1080, 540, -28.125)]
+    [InlineData(2560, 1080, 2000, 1000, 2000, 22.2649)]
+    [InlineData(1080, 1080, 540, 1080, 540, -37.5)]
     public void The_held_card_floats_fifty_canvas_units_above_the_pointer(int w, int h, float px, float py, float cx, float cy)
     {
         var drag = new DragDeckIconUI();
         drag.Move(new Vector2(px, py));
-        var centre = drag.ScreenCentre(w, h, new Vector2(1920, 1080));
-        Assert.Equal(cx, centre.X, 2);
-        Assert.Equal(cy, centre.Y, 2);
+        var reference = new Vector2(1920, 1080);
+        var centre = drag.ScreenCentre(w, h, reference, Engine.UI.LayoutMath.ScaleFactor(new Vector2(w, h), reference, 0.5f));
+        Assert.Equal(cx, centre.X, 0.01f);
+        Assert.Equal(cy, centre.Y, 0.01f);
     }
 
     [Fact]

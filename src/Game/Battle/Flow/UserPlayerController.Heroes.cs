@@ -183,6 +183,10 @@ public sealed partial class UserPlayerController
         selectedHeroUI = card;
         card.Select();
         Hand?.Drag.Set(card);
+        if (card.HeroData is { } hero && View is { } view)
+            foreach (var node in map?.Nodes ?? [])
+                if (CheckPlayNodeEffect(hero, node))
+                    view.PlayNodeEffect(node);
     }
 
     /// <summary>Releases the selected card: not played, it shows its hero again; played, it forgets it.</summary>
@@ -193,6 +197,7 @@ public sealed partial class UserPlayerController
             selectedHeroUI.Unselect(isSummon);
             selectedHeroUI = null;
         }
+        View?.StopNodeEffectAll();
         Hand?.HideHeroDetail();
     }
 
@@ -319,6 +324,7 @@ public sealed partial class UserPlayerController
                     InstructionText = type.ToInstructionText();
                     foreach (var n in map!.Nodes)
                         n.ForbitInput();
+                    View?.StartDisplaySelectHeroTargetNode(InstructionText, []);
                     return;
                 }
                 SummonMoveHero(hero, summonNode, null, summonNode.transform.position, 0);
@@ -329,6 +335,7 @@ public sealed partial class UserPlayerController
         foreach (var n in map!.Nodes)
             if (!targetCandidates.Contains(n))
                 n.ForbitInput();
+        View?.StartDisplaySelectHeroTargetNode(InstructionText, targetCandidates);
     }
 
     void OnNodeClick(MapNode node)
@@ -369,6 +376,7 @@ public sealed partial class UserPlayerController
         isWhileSelectTargetForHero = false;
         Hand?.SetAcceptInput(true);
         InstructionText = "";
+        View?.EndDisplaySelectHeroTargetNode(targetCandidates);
         targetCandidates.Clear();
         foreach (var n in map?.Nodes ?? [])
             n.PermitInput();

@@ -388,7 +388,9 @@ public sealed class DeckUI : Behaviour
             var cw = SlotRect(0, w, h).Width * 0.9f;
             var ch = cw * 1.3f;
             // The held card floats just above the finger.
-            var centre = Drag.ScreenCentre(w, h, new Vector2(1920, 1080));
+            var reference = new Vector2(1920, 1080);
+            var canvasScale = GetComponentInParent<Canvas>()?.scaleFactor ?? LayoutMath.ScaleFactor(new Vector2(w, h), reference, 0.5f);
+            var centre = Drag.ScreenCentre(w, h, reference, canvasScale);
             DrawCard(r, new Rect(centre.X - cw / 2, centre.Y - ch / 2, cw, ch), Drag.HeroData, true, 1, k, false, Drag.CostText, Drag.LevelText, Drag.NameText);
         }
     }

@@ -42,10 +42,12 @@ public sealed class DragDeckIconUI
         new(pointer.X / screen.X * canvas.X - canvas.X / 2, pointer.Y / screen.Y * canvas.Y - canvas.Y / 2 + LiftY);
 
     /// <summary>The icon's centre in top-down screen pixels on a <paramref name="w"/> × <paramref name="h"/> screen,
-    /// whose canvas is fitted to <paramref name="reference"/> with letterbox edges filling the rest.</summary>
-    public Vector2 ScreenCentre(int w, int h, Vector2 reference)
+    /// whose canvas is scaled by <paramref name="scale"/> from <paramref name="reference"/>, letterbox edges filling the
+    /// rest.</summary>
+    public Vector2 ScreenCentre(int w, int h, Vector2 reference, float scale)
     {
-        var scale = MathF.Min(w / reference.X, h / reference.Y);
+        if (!(scale > 0))
+            scale = 1;
         var canvas = CanvasSize(reference, (w / scale - reference.X) / 2, (h / scale - reference.Y) / 2);
         var local = LocalPosition(Position, new Vector2(w, h), canvas);
         return new Vector2(w / 2f + local.X * scale, h / 2f - local.Y * scale);

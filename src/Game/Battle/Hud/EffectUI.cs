@@ -159,8 +159,18 @@ public class EffectUI : Behaviour
         var sequence = DOTween.Sequence().SetLink(this);
         sequence.Append(rt.DOScale(defaultScale, duration).SetEase(Ease.InSine));
         sequence.Join(image.DOFade(1, duration).SetEase(Ease.InSine));
-        // The echo is part of the sequence: the effect ends once it has faded.
-        sequence.InsertCallback(duration * 0.95f, () => copy.gameObject.SetActive(true));
+        // The echo is part of the sequence: the effect ends once it has faded. A picture that arrived after the start
+        // is the echo's too.
+        sequence.InsertCallback(duration * 0.95f, () =>
+        {
+            if (copy.sprite == null && image.sprite != null)
+            {
+                copy.sprite = image.sprite;
+                copy.enabled = image.enabled;
+                SetAlpha(copy, 0.5f);
+            }
+            copy.gameObject.SetActive(true);
+        });
         sequence.Insert(duration * 0.95f, copy.rectTransform.DOScale(defaultScale * 2, duration * 2).SetEase(Ease.OutSine));
         sequence.Insert(duration * 0.95f, copy.DOFade(0, duration * 2).SetEase(Ease.OutSine));
         sequence.OnComplete(OnCompleteEffect);

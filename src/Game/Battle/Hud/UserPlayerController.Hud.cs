@@ -20,6 +20,9 @@ public sealed partial class UserPlayerController
         set => hud = value;
     }
 
+    /// <summary>The HUD's view of this controller: the veil of a target choice and the forts' highlights.</summary>
+    public UserPlayerControllerView? View => GameMainUI?.GetComponent<UserPlayerControllerView>();
+
     /// <summary>The result screen shown at the end, once it is built.</summary>
     public GameEndUI? GameEndUI { get; set; }
 

@@ -7,8 +7,8 @@ namespace Game.Battle;
 
 /// <summary>
 /// The controller's view on the HUD: the dimming veil with the instruction text while a played hero's target is
-/// chosen, and the pulsing highlight of the forts where the selected card can be played. It follows the controller
-/// (the selected card, the instruction) every frame and the map's owner and soldier changes as they come.
+/// chosen, and the pulsing highlight of the forts where the selected card can be played. The controller starts and
+/// ends both; the map's owner and soldier changes light forts up and put them out as they come.
 /// </summary>
 public sealed class UserPlayerControllerView : Behaviour
 {
@@ -25,7 +25,6 @@ public sealed class UserPlayerControllerView : Behaviour
     UserPlayerController? controller;
     Map? map;
     BattleFieldView? fieldView;
-    DeckHeroIconUI? litCard;
     readonly HashSet<MapNode> nodeSequences = [];
 
     /// <summary>The forts pulsing for the selected card.</summary>
@@ -63,29 +62,12 @@ public sealed class UserPlayerControllerView : Behaviour
         map.OnNodeChangeUnitNum -= OnNodeChangeUnitNum;
     }
 
+    // The pulses and signs run on the selected card's clock; the controller starts and stops them.
     protected override void Update()
     {
-        if (controller == null)
+        if (controller == null || nodeSequences.Count == 0)
             return;
-        var instruction = controller.IsWhileSelectTargetForHero ? controller.InstructionText : "";
-        if (instruction.Length > 0 && instruction != ShownText)
-            DisplayText(instruction);
-        else if (instruction.Length == 0 && ShownText.Length > 0)
-            HideText();
-
-        LiftCandidates(instruction.Length > 0 ? controller.TargetCandidates : []);
-
-        var selected = controller.SelectedHeroUI;
-        if (selected != litCard)
-        {
-            StopNodeEffectAll();
-            litCard = selected;
-            if (selected?.HeroData is { } hero && map != null)
-                foreach (var node in map.Nodes)
-                    if (controller.CheckPlayNodeEffect(hero, node))
-                        PlayNodeEffect(node);
-        }
-        var elapsed = litCard?.ElapsedTime ?? 0;
+        var elapsed = controller.SelectedHeroUI?.ElapsedTime ?? 0;
         var blink = SwingAt(elapsed, PulseSeconds);
         foreach (var node in nodeSequences)
         {
@@ -93,6 +75,25 @@ public sealed class UserPlayerControllerView : Behaviour
             if (fieldView?.Look(node) is { SummonSign: not null } look)
                 look.SummonSignAlpha = SignAlpha * blink;
         }
+    }
+
+    /// <summary>The start of a target choice: its instruction over the veil (when it has one), and the forts it can
+    /// pick drawn above the veil.</summary>
+    public void StartDisplaySelectHeroTargetNode(string instruction, IReadOnlyList<MapNode> forts)
+    {
+        ArgumentNullException.ThrowIfNull(forts);
+        if (!string.IsNullOrEmpty(instruction))
+            DisplayText(instruction);
+        SetLifted(forts, true);
+    }
+
+    /// <summary>The end of a target choice: the veil goes and the forts are back under it.</summary>
+    public void EndDisplaySelectHeroTargetNode(IReadOnlyList<MapNode> forts)
+    {
+        ArgumentNullException.ThrowIfNull(forts);
+        if (ShownText.Length > 0)
+            HideText();
+        SetLifted(forts, false);
     }
 
     /// <summary>The sign's top opacity.</summary>
@@ -111,15 +112,13 @@ public sealed class UserPlayerControllerView : Behaviour
         return 1 - MathF.Cos(p * MathF.PI / 2);
     }
 
-    /// <summary>The candidate forts of a running target choice are drawn above the veil; every other fort, and every
-    /// fort once the choice ends, is back under it.</summary>
-    void LiftCandidates(IReadOnlyList<MapNode> candidates)
+    void SetLifted(IEnumerable<MapNode> forts, bool lifted)
     {
-        if (map == null || fieldView == null)
+        if (fieldView == null)
             return;
-        foreach (var node in map.Nodes)
+        foreach (var node in forts)
             if (fieldView.Look(node) is { } look)
-                look.Overlay = candidates.Contains(node);
+                look.Overlay = lifted;
     }
 
     /// <summary>The forts drawn above the veil now.</summary>
@@ -238,8 +237,8 @@ public sealed class UserPlayerControllerView : Behaviour
     public void Clear()
     {
         StopNodeEffectAll();
-        LiftCandidates([]);
-        litCard = null;
+        if (map != null)
+            SetLifted(map.Nodes, false);
         ShownText = "";
         if (blockInputImage != null)
         {

@@ -289,6 +289,42 @@ public sealed class BattleFieldView : Behaviour
                 DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
     }
 
+    /// <summary>How far above its feet a hero's figure has its middle, in world units.</summary>
+    public const float FigureMiddle = 55;
+
+    /// <summary>Whether a fort drawn above the HUD's veil covers the world point on a <paramref name="w"/> ×
+    /// <paramref name="h"/> screen: what stands there is under the veil and behind that fort.</summary>
+    public bool CoveredByLiftedFort(Vector3 world, int w, int h)
+    {
+        var scale = MathF.Min(w / 1920f, h / 1080f);
+        return CoveredByLiftedFort(new Vector2(world.X, world.Y), scale, p => new Vector2(w / 2f + p.X * scale, h / 2f - p.Y * scale));
+    }
+
+    bool CoveredByLiftedFort(Vector2 world, float scale, Func<Vector2, Vector2> P)
+    {
+        if (!forts.Values.Any(l => l.Overlay))
+            return false;
+        var point = P(world);
+        foreach (var node in GetComponent<Map>()?.Nodes ?? [])
+        {
+            if (Look(node) is not { Overlay: true } look)
+                continue;
+            var size = FortSize(node) * scale * look.SpriteScale;
+            // Before the pictures are in, a square of the fort's size centred on it.
+            var (sw, sh, pivot) = (size, size, new Vector2(0.5f, 0.5f));
+            if (field != null && field.TryGetRegion(FortSprite(node), out var region))
+            {
+                var k = size / MathF.Max(region.Width, region.Height);
+                (sw, sh, pivot) = (region.Width * k, region.Height * k, ScreenPivot(region, false));
+            }
+            var at = P(Pos(node));
+            var (x, y) = (at.X - pivot.X * sw, at.Y - pivot.Y * sh);
+            if (point.X >= x && point.X <= x + sw && point.Y >= y && point.Y <= y + sh)
+                return true;
+        }
+        return false;
+    }
+
     void DrawForts(IRenderer r, float scale, Func<Vector2, Vector2> P, bool overlayOnly = false)
     {
         var nodes = (GetComponent<Map>()?.Nodes ?? []).OrderByDescending(n => n.transform.position.Y).ToList();
@@ -442,7 +478,9 @@ public sealed class BattleFieldView : Behaviour
                 Tint = new Color(tint.R, tint.G, tint.B, (byte)(255 * Math.Clamp(look.Alpha, 0, 1))),
             });
             Flush(r, atlas);
-            if (hero.ActionState == UnitActionState.Dead || hero.MaxHP <= 0 || !look.ShowHPUI)
+            // The bar goes with its figure: behind a fort lifted above the veil, it is hidden too.
+            if (hero.ActionState == UnitActionState.Dead || hero.MaxHP <= 0 || !look.ShowHPUI
+                || CoveredByLiftedFort(Pos(hero) + new Vector2(0, FigureMiddle), scale, P))
                 continue;
             var bw = 70 * scale;
             var bh = 9 * scale;

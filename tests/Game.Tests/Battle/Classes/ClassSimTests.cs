@@ -33,7 +33,7 @@ public sealed class ClassSimTests
         var lines = EveryClassScript();
         using var sim = Simulation.Create(new SimOptions
         {
-            Clients = 2, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(string.Join('\n', lines)),
+            Clients = 2, Lockstep = true, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(string.Join('\n', lines)),
         });
         while (sim.Clients.Any(c => c.Game is not { isStart: true }))
             sim.StepFrame();

@@ -129,4 +129,31 @@ public sealed class FloatingTextTests
         Assert.Equal(Vector3.One, effect.image.rectTransform.localScale);
         Assert.Equal("hold", effect.text.text);
     }
+    // A picture that arrives while the appearance runs (a sign loading its sprite) is the echo's picture too.
+    [Fact]
+    public void An_appearing_picture_that_arrives_late_still_echoes_at_half_opacity()
+    {
+        using var f = new BattleFixture(mapName: null);
+        using var entered = f.Enter();
+        var canvas = DefaultControls.CreateCanvas("World UI");
+        var root = DefaultControls.NewUI("Effect", canvas.transform);
+        var image = DefaultControls.NewUI("Image", root).gameObject.AddComponent<Image>();
+        image.enabled = false;
+        var effect = root.gameObject.AddComponent<EffectUI>();
+        effect.image = image;
+        effect.Duration = 0.3f;
+        effect.StartAppearEffect("");
+        f.Step();
+        var sprite = Sprite.Placeholder("sign");
+        image.sprite = sprite;
+        image.enabled = true;
+        f.StepSeconds(0.3);
+        var echo = root.GetComponentsInChildren<Image>().Single(i => i != image);
+        Assert.Same(sprite, echo.sprite);
+        Assert.True(echo.enabled);
+        Assert.InRange(echo.color.A, 60, 128);
+        Assert.True(echo.rectTransform.localScale.X > 1, "the echo grows");
+        f.StepSeconds(0.7);
+        Assert.True(Engine.EngineObject.IsDestroyed(root.gameObject), "the effect goes once its echo has faded");
+    }
 }

@@ -22,6 +22,18 @@ public sealed class HudChoiceAndBuffTests
         return f.Game!.UserPlayerCtrl!.GameMainUI!;
     }
 
+    // The first hand card dragged onto the user's home, which has the soldiers for it; it waits for its target.
+    static void PlayFirstCardOnHome(BattleFixture f, UserPlayerController ctrl)
+    {
+        var home = f.Node("Home_P1");
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
+        var slot = ctrl.Hand!.Cards[0];
+        ctrl.OnBeginDragDeckIcon(slot);
+        ctrl.DropHeroToNode(slot.HeroData!, home);
+        f.Step(3);
+        Assert.True(ctrl.IsWhileSelectTargetForHero);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(0.3f, 1.2f)]
@@ -119,12 +131,7 @@ public sealed class HudChoiceAndBuffTests
         Assert.False(text.gameObject.activeSelf);
 
         var home = f.Node("Home_P1");
-        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
-        var slot = ctrl.Hand!.Cards[0];
-        ctrl.OnBeginDragDeckIcon(slot);
-        ctrl.DropHeroToNode(slot.HeroData!, home);
-        f.Step(3);
-        Assert.True(ctrl.IsWhileSelectTargetForHero);
+        PlayFirstCardOnHome(f, ctrl);
         f.StepSeconds(view.fadeBlockInputDuration + 0.1);
         Assert.Equal(ctrl.InstructionText, text.text);
         Assert.True(text.gameObject.activeSelf);
@@ -143,6 +150,63 @@ public sealed class HudChoiceAndBuffTests
         Assert.False(text.gameObject.activeSelf);
         Assert.Empty(view.Lifted);
         Assert.False(hud.gameObject.activeSelf);
+    }
+
+    // The controller starts and ends the highlights and the veil itself: with the view's frame step switched off, each
+    // still comes and goes at the controller's call.
+    [Fact]
+    public void The_controller_drives_the_highlights_and_the_veil_without_the_views_frame_step()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var hud = Attach(f);
+        var view = hud.GetComponent<UserPlayerControllerView>()!;
+        view.enabled = false;
+        var ctrl = f.Game!.UserPlayerCtrl!;
+        var home = f.Node("Home_P1");
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
+        var slot = ctrl.Hand!.Cards[0];
+
+        ctrl.SelectHeroFromDeck(slot);
+        Assert.Equal([home], view.Pulsing);
+        ctrl.SelectHeroFromDeck(slot);
+        Assert.Empty(view.Pulsing);
+
+        PlayFirstCardOnHome(f, ctrl);
+        Assert.Equal(ctrl.InstructionText, view.ShownText);
+        Assert.True(view.blockInputImage!.gameObject.activeSelf);
+        Assert.Equal(ctrl.TargetCandidates.ToHashSet(), view.Lifted.ToHashSet());
+
+        ctrl.CancelSelectTargetForHero();
+        Assert.Equal("", view.ShownText);
+        Assert.Empty(view.Lifted);
+        f.StepSeconds(view.fadeBlockInputDuration + 0.1);
+        Assert.False(view.blockInputImage.gameObject.activeSelf);
+    }
+
+    // A hero at the gate of a fort lifted above the veil is hidden behind it, bar and all; the bar is drawn only where
+    // nothing lifted covers its figure.
+    [Fact]
+    public void A_fort_lifted_for_a_target_choice_covers_the_heroes_at_its_gate_and_nothing_once_the_choice_ends()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        Attach(f);
+        var ctrl = f.Game!.UserPlayerCtrl!;
+        var field = f.Game.Map!.GetComponent<BattleFieldView>()!;
+        var home = f.Node("Home_P1");
+        PlayFirstCardOnHome(f, ctrl);
+        var lifted = Assert.IsType<MapNode>(ctrl.TargetCandidates.FirstOrDefault(), exactMatch: false);
+        System.Numerics.Vector3 Figure(MapNode n, float dx) => n.transform.position + new System.Numerics.Vector3(dx, BattleFieldView.FigureMiddle, 0);
+
+        Assert.True(field.CoveredByLiftedFort(Figure(lifted, 0), 1920, 1080));
+        Assert.True(field.CoveredByLiftedFort(Figure(lifted, 20), 1280, 720));
+        Assert.False(field.CoveredByLiftedFort(Figure(lifted, 400), 1920, 1080));
+        Assert.False(field.CoveredByLiftedFort(Figure(home, 0), 1920, 1080));
+
+        ctrl.CancelSelectTargetForHero();
+        f.Step(2);
+        Assert.False(field.CoveredByLiftedFort(Figure(lifted, 0), 1920, 1080));
     }
 
     [Fact]

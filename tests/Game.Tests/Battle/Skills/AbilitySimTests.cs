@@ -166,8 +166,7 @@ public sealed class AbilitySimTests
 
     static bool Allies(UnitHero a, UnitHero b) => a.MasterPlayer != null && b.MasterPlayer != null && a.MasterPlayer.IsSameGroup(b.MasterPlayer);
 
-    // Each ability with what shows that it acted: the change it makes, in the numbers of its record. The support potion
-    // is not among them: the content gives every level a circle of 0, which holds nobody.
+    // Each ability with what shows that it acted: the change it makes, in the numbers of its record.
     static Dictionary<string, Func<Watch, bool>> Effects(Dictionary<HeroAbilityEffectType, HeroAbilityData> common)
     {
         const int Relay = 60;
@@ -186,6 +185,9 @@ public sealed class AbilitySimTests
                 && !w.DiedNear(h.Hero, h.Frame - Relay, h.Frame)
                 && w.Heroes.Any(d => d != h.Hero && Allies(d, h.Hero) && h.Frame >= w.FirstFrame[d] && h.Frame <= w.FirstFrame[d] + Relay)),
             [nameof(AbilityPortion)] = w => w.Heroes.Any(h => w.Has<AbilityPortion>(h) && w.Healed(h, UnitHero.RecoveryAmount(h.MaxHP, V(r[HeroAbilityEffectType.Portion], 1) * 0.01f), 0, int.MaxValue)),
+            // A hero struck down to the line inside an ally's circle gets the ally's share within the relay's delay.
+            [nameof(AbilitySupportPortion)] = w => w.Hits.Any(hit => w.Heroes.Any(o => o != hit.Hero && Allies(o, hit.Hero) && w.Has<AbilitySupportPortion>(o))
+                && w.Healed(hit.Hero, UnitHero.RecoveryAmount(hit.Hero.MaxHP, V(r[HeroAbilityEffectType.SupportPortion], 1) * 0.01f), hit.Frame, hit.Frame + Relay)),
             [nameof(AbilityRepairFort)] = w => w.Summons.Any(s => w.Has<AbilityRepairFort>(s.Hero) && s.Fort.MapNodeType != MapNodeType.Village && MathF.Abs(s.After - s.Before - V(r[HeroAbilityEffectType.RepairFort], 0)) < 0.5f),
             [nameof(AbilityVigor)] = w => w.HeroBuffs.Any(b => b.Value.Contains(BuffType.Vigor))
                 && w.BuffEnds.Any(e => e.Buff == BuffType.Vigor && e.Alive && (double)e.Hp * 100 <= V(r[HeroAbilityEffectType.Vigor], 0) * e.MaxHp),
@@ -213,7 +215,7 @@ public sealed class AbilitySimTests
     // On the owners' clients, through the battle's messages: a second after his deployment each archer shoots down the
     // enemy bishop (a hawk eye needs a kill, a miracle a dead bishop), and each casting mage is healed once (his chant
     // moves his cast on).
-    static void Stage(GameMain game, Dictionary<UnitHero, int> seen, HashSet<UnitHero> staged)
+    static void Stage(GameMain game, Dictionary<UnitHero, int> seen, HashSet<UnitHero> staged, Strikes strikes)
     {
         foreach (var hero in game.UnitHeroManager.Heroes.Where(h => h.IsMine && h.IsAlive && h.IsValid).ToList())
         {
@@ -227,6 +229,34 @@ public sealed class AbilitySimTests
             if (hero is UnitMage { SpellSkill.SkillState: SpellSkillState.Casting } && staged.Add(hero))
                 hero.RecoveryHPWithRPC(1);
         }
+        StrikeInsideSupportCircle(game, strikes);
+    }
+
+    // An ally dropping to the support potion's line beside its owner is rare in a battle, so one is brought there: while
+    // an enemy hero stands inside a supporter's circle above the line, one of this client's heroes strikes it for a
+    // twentieth of its hit points each frame; once it reached the line the striking ends for good (the line is 30 %, a
+    // strike lands within the relay's delay, so it never reaches 0).
+    sealed class Strikes
+    {
+        public readonly HashSet<UnitHero> Struck = [];
+        public bool Done;
+    }
+
+    static void StrikeInsideSupportCircle(GameMain game, Strikes strikes)
+    {
+        strikes.Done |= strikes.Struck.Any(h => h.HP * 100 <= h.MaxHP * 30);
+        if (strikes.Done)
+            return;
+        var heroes = game.UnitHeroManager.Heroes.Where(h => h.IsAlive && h.IsValid).ToList();
+        foreach (var supporter in heroes)
+            if (supporter.Abilities.OfType<AbilitySupportPortion>().FirstOrDefault() is { } potion
+                && potion.Inside.OfType<UnitHero>().FirstOrDefault(v => v.IsAlive && v.IsValid && v.HP * 100 > v.MaxHP * 30) is { } victim
+                && heroes.FirstOrDefault(a => a.IsMine && !Allies(a, victim)) is { } striker)
+            {
+                strikes.Struck.Add(victim);
+                striker.AttackToHeroWithRPC(victim, Math.Max(1, victim.MaxHP / 20), UnitHero.AttackType.NormalRangedAttack, AttackWeaponType.Arrow, striker.MasterPlayer!.PlayerNo);
+                return;
+            }
     }
 
     [Fact]
@@ -241,7 +271,7 @@ public sealed class AbilitySimTests
         }
         using var sim = Simulation.Create(new SimOptions
         {
-            Clients = 2, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(string.Join('\n', lines)),
+            Clients = 2, Lockstep = true, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(string.Join('\n', lines)),
         });
         Dictionary<HeroAbilityEffectType, HeroAbilityData> common;
         using (sim.Clients[0].Enter())
@@ -268,13 +298,13 @@ public sealed class AbilitySimTests
                 }
             }
         var watches = sim.Clients.Select(_ => new Watch()).ToList();
-        var (seen, staged) = (new Dictionary<UnitHero, int>(), new HashSet<UnitHero>());
+        var (seen, staged, strikes) = (new Dictionary<UnitHero, int>(), new HashSet<UnitHero>(), new Strikes());
         while (!sim.Finished)
         {
             sim.StepFrame();
             foreach (var c in sim.Clients)
                 using (c.Enter())
-                    Stage(c.Game!, seen, staged);
+                    Stage(c.Game!, seen, staged, strikes);
             for (var i = 0; i < sim.Clients.Count; i++)
                 using (sim.Clients[i].Enter())
                     watches[i].Step(sim.Clients[i].Game!);

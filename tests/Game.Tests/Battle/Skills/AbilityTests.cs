@@ -281,4 +281,26 @@ public sealed class AbilityTests
         f.Step(2);
         Assert.Equal(300, mate.HP);
     }
+    // The shipped levels, each on a teammate standing beside the owner: a circle that holds nobody would never heal.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_shipped_support_potion_level_heals_a_teammate_beside_its_owner(int level)
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var record = global::Game.MasterData.MasterData.GetMasterData<HeroAbilityData>()!.Values
+            .Single(r => r.Parameter.EffectType == HeroAbilityEffectType.SupportPortion && r.BaseInfo.Lv == level);
+        var hero = HeroFixture.Spawn(f, 1, HeroFixture.Swordsman, "Home_P1");
+        var mate = HeroFixture.Spawn(f, 1, HeroFixture.Knight, "Home_P1");
+        mate.IsEnableDotDamage = false;
+        mate.SetInitialHP(1000);
+        AreaAbility.Create<AbilitySupportPortion>(hero, record);
+        f.Step();
+        var line = (int)(record.Parameter.Value[0] * 10);
+        Hit(mate, 1000 - line);
+        f.Step(2);
+        Assert.Equal(line + UnitHero.RecoveryAmount(1000, record.Parameter.Value[1] * 0.01f) + mate.healBoost, mate.HP);
+    }
 }

@@ -23,7 +23,7 @@ public sealed class IdatenSimTests
     {
         using var sim = Simulation.Create(new SimOptions
         {
-            Clients = 2, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(Script),
+            Clients = 2, Lockstep = true, Seconds = 45, Seed = 5, Deck = "classes", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(Script),
         });
         while (sim.Clients.Any(c => c.Game is not { isStart: true }))
             sim.StepFrame();

@@ -42,7 +42,7 @@ public sealed class SkillSimTests
     {
         using var sim = Simulation.Create(new SimOptions
         {
-            Clients = 2, Seconds = 70, Seed = 11, Deck = "skills", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(Script),
+            Clients = 2, Lockstep = true, Seconds = 70, Seed = 11, Deck = "skills", ContentRoot = ContentPaths.Repository, Script = InputScript.Parse(Script),
         });
         while (sim.Clients.Any(c => c.Game is not { isStart: true }))
             sim.StepFrame();
