@@ -12,18 +12,23 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The guild chat between two programs at once on one services instance: two new players who share a guild open its
-/// panel; the first writes and opens a password room, the second sees the message and the invitation live and
-/// answers, and the first sees the answer; then the first recruits a raid to the guild, its announcement reaches the
-/// second's chat and he joins the raid from it; then he leaves the guild and the first sees it in the chat. The store's chat log holds the messages, the invitation and the raid.
+/// panel; the first types a line with a forbidden word (masked before it leaves) and opens a password room, the second
+/// sees the line and the invitation live and answers, and the first sees the answer; then the first recruits a raid to
+/// the guild, its announcement reaches the second's chat and he joins the raid from it; then he leaves the guild and
+/// the first sees it in the chat, and the first, the leader, activates a buff and extends it. The store's chat log holds
+/// the messages, the invitation and the raid.
 /// </summary>
 public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
-    const string First = "Hello from the first keep!";
+    // The first's line carries a word of the NG list, which its sender masks before it leaves.
+    const string First = "Hello from the first keep, ばか!";
+    const string FirstShown = "Hello from the first keep, ＊＊!";
     const string Second = "Greetings, the second keep is ready.";
     const int Password = 4321;
+    const int Points = 1500;
 
     static string GuildFile(string exchange) => Path.Combine(exchange, "guild.txt");
 
@@ -48,6 +53,13 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
         int Self => SaveData.Inst.User!.player_id;
+
+        // Typed into the input and sent with its button, as a player does.
+        void Type(string line)
+        {
+            chat!.inputFieldChat!.text = line;
+            chat.OnClickSend();
+        }
 
         bool Has(string text) => chat!.Balloons.Any(b => b.Message is { } m && m.sender_id != Self && m.message == text && b.IsLaidOut);
 
@@ -90,19 +102,19 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
                     step = 5;
                     return;
                 case 5 when Side == 1 && File.Exists(ReadyFile(Exchange, 2)):
-                    chat!.SendChatMessage(First);
-                    chat.OnRoomOpened(-1, 3, 1500, Password);
+                    Type(First);
+                    chat!.OnRoomOpened(-1, 3, 1500, Password);
                     step = 6;
                     return;
                 case 5 when Side == 2:
                     step = 6;
                     return;
                 case 6 when Side == 1 && Has(Second):
-                case 6 when Side == 2 && Has(First) && HasInvitation:
+                case 6 when Side == 2 && Has(FirstShown) && HasInvitation:
                     SawOther = true;
                     SawInvitation = Side == 1 || HasInvitation;
                     if (Side == 2)
-                        chat!.SendChatMessage(Second);
+                        Type(Second);
                     (step, frames) = (7, 0);
                     return;
                 case 7 when frames > 90:
@@ -131,6 +143,41 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
                     // The second's leave reaches the first's chat as a balloon of its own.
                     LeaveShot = ShotPath("Leave1");
                     ScreenCapture.CaptureScreenshot(LeaveShot);
+                    (step, frames) = (21, 0);
+                    return;
+                case 21 when Side == 1 && frames > 5 && Idle:
+                    // The leader opens the buffs from the panel, activates the first general buff and extends it.
+                    FindObjectOfType<GuildBelongPanel>()!.manageButton!.onClick.Invoke();
+                    (step, frames) = (22, 0);
+                    return;
+                case 22 when Side == 1 && Idle && FindObjectOfType<GuildBuffDialog>() is { InitEnd: true, Rows.Count: > 0 } dialog:
+                    buffs = dialog;
+                    buff = dialog.GetComponentsInChildren<GuildBuffNode>().First(n => n.NodeData?.ClanBuffData.BaseInfo.Group == Game.MasterData.ClanBuffGroup.GeneralPurpose1);
+                    PointsBefore = dialog.clanPointText!.text;
+                    buff.activateButton!.onClick.Invoke();
+                    step = 23;
+                    return;
+                case 23 or 25 when Side == 1 && Idle && UIManager.Inst!.Top is CommonDialog confirm && confirm.yesButton != null:
+                    confirm.yesButton.onClick.Invoke();
+                    step++;
+                    return;
+                case 24 when Side == 1 && Idle && buff!.NodeData?.GuildBuff is { } running && buff.extentionButton!.gameObject.activeInHierarchy:
+                    ActivatedEnd = running.end_date;
+                    buff.extentionButton.onClick.Invoke();
+                    step = 25;
+                    return;
+                case 26 when Side == 1 && Idle && buff!.NodeData?.GuildBuff is { } extended && extended.end_date > ActivatedEnd:
+                    (ExtendedEnd, PointsAfter, BuffCost) = (extended.end_date, buffs!.clanPointText!.text, buff.NodeData.ClanBuffData.BaseInfo.ClanPointCost);
+                    BuffDuration = buff.NodeData.ClanBuffData.BaseInfo.Duration;
+                    (step, frames) = (27, 0);
+                    return;
+                case 27 when Side == 1 && frames > 30:
+                    BuffShot = ShotPath("Buff1");
+                    ScreenCapture.CaptureScreenshot(BuffShot);
+                    Application.Quit();
+                    return;
+                case > 20 and < 27 when Side == 1 && frames > 3600:
+                    Stuck = $"buff step {step}";
                     Application.Quit();
                     return;
                 case 20 when Side == 1 && frames > 3600:
@@ -178,6 +225,13 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
             }
         }
 
+        static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
+
+        [NonSerialized] GuildBuffDialog? buffs;
+        [NonSerialized] GuildBuffNode? buff;
+        [NonSerialized] public string? PointsBefore, PointsAfter, BuffShot;
+        [NonSerialized] public DateTime ActivatedEnd, ExtendedEnd;
+        [NonSerialized] public int BuffCost, BuffDuration;
         [NonSerialized] public bool Recruited;
         [NonSerialized] public string? RaidShot;
         [NonSerialized] public string? JoinedShot;
@@ -211,6 +265,11 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
             Assert.True(driver.Recruited, "the raid was recruited to the guild");
             Assert.True(driver.LeaveShot != null, $"program 1 stopped at {driver.Stuck}");
             Assert.True(PngImage.Load(driver.LeaveShot!).DistinctColours() > 20, driver.LeaveShot);
+            // The activation and the extension each paid the buff's price; the extension added one duration.
+            Assert.True(driver.BuffShot != null, $"program 1 stopped at {driver.Stuck}");
+            Assert.Equal(TimeSpan.FromMinutes(driver.BuffDuration), driver.ExtendedEnd - driver.ActivatedEnd);
+            Assert.Equal((Points - 2 * driver.BuffCost).ToString("#,0", CultureInfo.InvariantCulture), driver.PointsAfter);
+            Assert.Equal(Points.ToString("#,0", CultureInfo.InvariantCulture), driver.PointsBefore);
         }
         else
         {
@@ -230,6 +289,7 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
             using (var s = services.Store.Begin())
             {
                 guild = TwoProgramRun.ShareGuild(s, players, "Twin Keeps");
+                s.Execute("UPDATE guilds SET guild_point = $points WHERE id = $guild", new { points = Points, guild });
                 raid = RaidGroup.Discover(s, players[0].Id, 1, DateTimeOffset.UtcNow);
                 s.Commit();
             }
@@ -251,7 +311,8 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
             using var read = services.Store.Begin();
             var log = read.Query("SELECT sender_id, message_type, message, parameter_json FROM chat_messages WHERE target_id = $guild ORDER BY id", new { guild },
                 r => (Sender: r.Int64("sender_id"), Type: r.Int32("message_type"), Text: r.NullableText("message") ?? "", Parameters: r.NullableText("parameter_json") ?? ""));
-            Assert.Contains(log, m => m.Sender == players[0].Id && m.Text == First);
+            Assert.Contains(log, m => m.Sender == players[0].Id && m.Text == FirstShown);
+            Assert.DoesNotContain(log, m => m.Text.Contains("ばか", StringComparison.Ordinal));
             Assert.Contains(log, m => m.Sender == players[1].Id && m.Text == Second);
             Assert.Contains(log, m => m.Sender == players[0].Id && m.Type == (int)ChatMessageMessageType.GuildRequestLocalMatching
                 && m.Parameters.Contains(Password.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
@@ -259,6 +320,11 @@ public sealed class GuildChatTwoProgramsScreenshotTests(Display display) : IClas
             Assert.Contains(log, m => m.Type == (int)ChatMessageMessageType.GuildAppearRaid && m.Text == raid.ToString(CultureInfo.InvariantCulture));
             // The second's leave is in the guild's log.
             Assert.Contains(log, m => m.Sender == players[1].Id && m.Type == (int)ChatMessageMessageType.GuildLeave);
+            // The leader's buff is the guild's, paid from its points twice.
+            var (held, points) = (read.Scalar("SELECT COUNT(*) FROM guild_buffs WHERE guild_id = $guild", new { guild }),
+                read.Scalar("SELECT guild_point FROM guilds WHERE id = $guild", new { guild }));
+            Assert.Equal(1L, held);
+            Assert.True(Convert.ToInt64(points, CultureInfo.InvariantCulture) < Points);
         });
     }
 }

@@ -93,7 +93,7 @@ public sealed class GuildDialogScreenshotTests(Display display) : IClassFixture<
             if (shownFor >= 0)
             {
                 // A second on screen for pictures and avatars to load, then the capture and the end; the chat is taken
-                // at its newest balloons and again scrolled back to its oldest.
+                // at its newest balloons, scrolled back to its oldest, and halfway between (the own line and the invitation).
                 ++shownFor;
                 if (shownFor == 60)
                     ScreenCapture.CaptureScreenshot(Path);
@@ -101,7 +101,11 @@ public sealed class GuildDialogScreenshotTests(Display display) : IClassFixture<
                     scroll.verticalNormalizedPosition = 1;
                 else if (shownFor == 100 && Target == Shot.Chat)
                     ScreenCapture.CaptureScreenshot(System.IO.Path.ChangeExtension(Path, null) + "-oldest.png");
-                else if (shownFor > (Target == Shot.Chat ? 103 : 63))
+                else if (shownFor == 104 && Target == Shot.Chat && FindObjectOfType<Game.Guild.Chat.GuildChatGui>()?.scrollRect is { } middle)
+                    middle.verticalNormalizedPosition = 0.45f;
+                else if (shownFor == 140 && Target == Shot.Chat)
+                    ScreenCapture.CaptureScreenshot(System.IO.Path.ChangeExtension(Path, null) + "-middle.png");
+                else if (shownFor > (Target == Shot.Chat ? 143 : 63))
                     Application.Quit();
                 return;
             }

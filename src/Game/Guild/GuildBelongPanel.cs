@@ -23,12 +23,14 @@ public sealed partial class GuildBelongPanel : UIBase
     // Belong section: the guild card, the buff strip and the chat area.
     public GameObject? belongSection;
     public CanvasGroup? belongSectionGroup;
-    public Text? nameText, declarationInfoText, declarationPeriodText, fameText, rankText, clanPointText, vipText, establishmentDateText, idText;
+    public Text? nameText, declarationInfoText, declarationPeriodText, fameText, rankText, clanPointText, establishmentDateText, idText;
     public Text? languageText, policyText, conditionText, approvalSystemText, memberNumText, joinRequestCountText, inviteRequestCountText, commentText;
     public Button? declarationButton, vipButton, clanIdCopyButton, languageEditButton, policyEditButton, conditionEditButton, approvalSystemEditButton;
     public Button? leaveButton, joinRequestInfoButton, inviteRequestInfoButton, memberInfoButton, commentEditButton, manageButton;
     public GameObject? joinRequestCountSection, inviteRequestCountSection, buffSection, buffItemOriginal, chatSection;
     public Transform? activatedSection;
+    /// <summary>The guild's VIP badge; <see cref="vipButton"/> is its button.</summary>
+    public VipButton? vipBadge;
     public InputField? commentInput;
     public Chat.GuildChatGui? chatGui;
 
@@ -181,7 +183,7 @@ public sealed partial class GuildBelongPanel : UIBase
         DisposeDisplay();
         var vip = MasterData.MasterData.GetMasterData<ClanVIPData>().FindLevel(guild.vip_level);
         if (vip != null)
-            SetText(vipText, "VIP " + vip.BaseInfo.VIPLevel.ToString(CultureInfo.InvariantCulture));
+            vipBadge?.Setup(vip.BaseInfo.VIPLevel);
 
         var own = GuildRules.Entry(guild, GuildRules.OwnPlayerId);
         var leader = GuildRules.Leader(guild);

@@ -67,7 +67,7 @@ public static class GuildBuffTemplates
     }
 
     /// <summary>The VIP badge: a drawn gold plate under the badge pictures, "VIP" and the level.</summary>
-    static VipButton Badge(Transform parent, float x, float y, float size)
+    internal static VipButton Badge(Transform parent, float x, float y, float size)
     {
         var rt = Box(parent, "VipButton", x, y, size, size);
         var plate = Box(rt, "Plate", 0, 0, size, size);

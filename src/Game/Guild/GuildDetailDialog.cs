@@ -27,9 +27,10 @@ public sealed class GuildDetailDialog : WindowBase
         public bool IsInvited;
     }
 
-    public Text? nameText, vipText, fameText, rankText, establishmentDateText, idText, languageText, policyText, conditionText, approvalSystemText;
+    public Text? nameText, fameText, rankText, establishmentDateText, idText, languageText, policyText, conditionText, approvalSystemText;
     public Text? memberNumText, commentText;
     public Button? joinButton, rejectButton, memberInfoButton;
+    public VipButton? vipButton;
 
     [NonSerialized] Param? dialogParam;
 
@@ -69,7 +70,7 @@ public sealed class GuildDetailDialog : WindowBase
         ArgumentNullException.ThrowIfNull(guild);
         Set(nameText, guild.name ?? "");
         if (MasterData.MasterData.GetMasterData<ClanVIPData>().FindLevel(guild.vip_level) is { } vip)
-            Set(vipText, "VIP " + vip.BaseInfo.VIPLevel.ToString(CultureInfo.InvariantCulture));
+            vipButton?.Setup(vip.BaseInfo.VIPLevel);
         Set(fameText, guild.fame == -1 ? GuildText.Source("text_source_code_11") : guild.fame.ToString(CultureInfo.InvariantCulture));
         Set(rankText, guild.rank == -1 ? GuildText.Source("text_source_code_11") : GuildText.Source("text_source_code_12").ReplaceNumber(guild.rank));
         Set(idText, GuildText.FormatId(guild.token));

@@ -9,7 +9,7 @@ public class GuildListNode : ListIconBase
 {
     public Text? nameText;
     public Text? memberNumText;
-    public Text? vipText;
+    public VipButton? vipButton;
     public Button? detailButton;
 
     public GuildListNodeData? NodeData => Data as GuildListNodeData;
@@ -29,8 +29,8 @@ public class GuildListNode : ListIconBase
             nameText.text = node.Guild.name ?? "";
         if (memberNumText != null)
             memberNumText.text = GuildText.MemberNumCell(node.Guild.member_count);
-        if (vipText != null && MasterData.MasterData.GetMasterData<ClanVIPData>().FindLevel(node.Guild.vip_level) is { } vip)
-            vipText.text = "VIP " + vip.BaseInfo.VIPLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (MasterData.MasterData.GetMasterData<ClanVIPData>().FindLevel(node.Guild.vip_level) is { } vip)
+            vipButton?.Setup(vip.BaseInfo.VIPLevel);
     }
 
     public override bool Equals(ListIconData? data) => throw new NotSupportedException("guild cells are not compared");

@@ -54,15 +54,15 @@ public static class GuildTemplates
     {
         var w = UITemplates.BuildWindowFrame<GuildWindow>(GuildWindow.ObjectName, new Vector2(WindowWidth, WindowHeight), out var panel);
         w.gameObject.name = GuildWindow.ObjectName;
-        var strip = Box(panel, "TabBar", 40, -78, 1500, 90);
+        var strip = Box(panel, "TabBar", 40, -78, 1610, 90);
         var tabUI = strip.gameObject.AddComponent<WindowTabUI>();
         tabUI.openTabSize = new Vector2(360, 84);
-        tabUI.closeTabSize = new Vector2(260, 70);
+        tabUI.closeTabSize = new Vector2(300, 70);
         tabUI.tabSpaceX = -50;
         var tabs = new List<TabContentUI>();
         for (var i = 0; i < TabNames.Length; i++)
         {
-            var header = Box(strip, TabNames[i], 0, 6, 260, 70);
+            var header = Box(strip, TabNames[i], 0, 6, 300, 70);
             var image = header.gameObject.AddComponent<Image>();
             image.shape = Image.Shape.RoundedRectangle;
             image.cornerRadius = Styles.ButtonRadius;
@@ -139,8 +139,9 @@ public static class GuildTemplates
 
         var card = Panel(belong, Styles.Panel, 0, 0, 1020, ContentHeight, "Detail").transform;
         p.nameText = Label(card, "", 36, 24, 700, 72, FontSizes.Title, Palette.Header, name: "NameText", bold: true);
-        p.vipButton = Button(card, "VIP", Styles.Neutral, 780, 30, 200, 60, "VipButton", FontSizes.Small);
-        p.vipText = p.vipButton.GetComponentInChildren<Text>();
+        p.vipBadge = GuildBuffTemplates.Badge(card, 884, 6, 96);
+        p.vipButton = p.vipBadge.button = p.vipBadge.gameObject.AddComponent<Button>();
+        p.vipButton.targetGraphic = p.vipBadge.plateImage;
         p.declarationButton = Button(card, "", Styles.Bad, 36, 104, 948, 52, "DeclarationButton", FontSizes.Small);
         p.declarationInfoText = Label(p.declarationButton.transform, "", 20, 0, 460, 52, FontSizes.Small, Palette.TextLight, name: "DeclarationInfoText");
         p.declarationPeriodText = Label(p.declarationButton.transform, "", 480, 0, 448, 52, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "DeclarationPeriodText");
@@ -330,8 +331,7 @@ public static class GuildTemplates
     {
         var (d, panel) = Dialog<GuildDetailDialog>("GuildDetailDialog", 1300, 940, L("guild_detail"));
         d.nameText = Label(panel, "", 60, 110, 900, 72, FontSizes.Title, Palette.Header, name: "NameText", bold: true);
-        var vip = Panel(panel, Styles.DarkPanel, 1020, 118, 220, 60, "Vip");
-        d.vipText = Label(vip.transform, "VIP", 0, 0, 220, 60, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter, "VipText", bold: true);
+        d.vipButton = GuildBuffTemplates.Badge(panel, 1120, 96, 100);
         d.fameText = Field(panel, L("fame"), 60, 200, 560, "FameText");
         d.rankText = Field(panel, L("rank"), 680, 200, 560, "RankText", 180);
         d.idText = Field(panel, L("guild_id"), 60, 256, 560, "IdText");
@@ -434,8 +434,7 @@ public static class GuildTemplates
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(1080, 120), name);
         var node = cell.gameObject.AddComponent<T>();
         var c = cell.transform;
-        var vip = Panel(c, Styles.DarkPanel, 20, 26, 150, 68, "Vip");
-        node.vipText = Label(vip.transform, "VIP", 0, 0, 150, 68, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter, "VipText", bold: true);
+        node.vipButton = GuildBuffTemplates.Badge(c, 50, 10, 100);
         node.nameText = Label(c, "", 190, 16, 560, 56, FontSizes.Heading, Palette.Header, name: "NameText", bold: true);
         node.memberNumText = Label(c, "", 190, 70, 300, 40, FontSizes.Small, Palette.TextDim, name: "MemberNumText");
         if (node is GuildInvitedListNode invitedNode && invited)

@@ -123,6 +123,38 @@ public sealed class GuildVipTests : IClassFixture<LocalServerFixture>, IDisposab
     }
 
     [Fact]
+    public void The_home_panel_the_guild_cells_and_the_detail_dialog_wear_the_badge_of_the_guild_s_level()
+    {
+        var client = scene.SignUp("Wim", 8);
+        var guild = Found(client, "Wim Guild", GuildApprovalSystem.Anyone);
+        UIManager.Inst!.CloseWindow(true);
+        Settle(client);
+        SetTotal(guild.id, Level(4).BaseInfo.RequestTotalClanPoint);
+        Refresh(client);
+        SaveData.Inst.SaveToAccountFile(Constants.SaveTag.ClanVIPLevel, 4);
+
+        OpenWindow(client);
+        var panel = Panel<GuildBelongPanel>(client);
+        Assert.Equal("4", panel.vipBadge!.vipLevelText!.text);
+        Assert.True(Shown(panel.vipBadge.vipLevelText));
+        // The badge is the button that opens the VIP dialog.
+        Assert.Same(panel.vipButton, panel.vipBadge.button);
+        panel.vipButton!.onClick.Invoke();
+        client.StepUntil(() => client.Has<GuildVIPDialog>(), "the VIP dialog from the badge");
+
+        var cell = EngineObject.Instantiate(Templates.Load(GuildTemplates.GuildListNodePath)!).GetComponent<GuildListNode>()!;
+        var detail = EngineObject.Instantiate(Templates.Load(GuildDetailDialog.PrefabPath)!).GetComponent<GuildDetailDialog>()!;
+        foreach (var (level, shown) in new[] { (2, "2"), (7, "7"), (9999, "7") })
+        {
+            // A level without a row leaves the badge as it was.
+            var other = new ResponseData.Guild { id = 900, name = "Other", vip_level = level, members = [] };
+            cell.Init(new GuildListNodeData { Guild = other });
+            detail.InitGuild("GuildSearchPanel", other);
+            Assert.Equal((shown, shown), (cell.vipButton!.vipLevelText!.text, detail.vipButton!.vipLevelText!.text));
+        }
+    }
+
+    [Fact]
     public void A_changed_level_opens_the_level_up_effect_once_with_the_level_seen_last_and_the_level_now()
     {
         var client = scene.SignUp("Vera", 8);

@@ -93,6 +93,12 @@ public sealed class RankingAndRivalTests : OperationsTestBase
 
         var histories = (await Ok(smallLeader, "/guild/ranking_histories"))["histories"]!.AsArray();
         Assert.Equal(new[] { 1, 1, 2 }, histories.Select(h => Int(h, "rank")).ToArray());
+        // Each announcement names the rank of a closed period it rewarded, April's first place among them.
+        var smallLog = await Ok(smallLeader, "/chat/log", ("target_type", "2"), ("target_id", Text(small)));
+        var announced = smallLog["messages"]!.AsArray().Where(m => Int(m, "message_type") == ChatGroup.GuildReceiveRankingReward)
+            .Select(m => int.Parse(JsonNode.Parse(m!["parameter_json"]!.GetValue<string>())!["rank"]!.GetValue<string>(), CultureInfo.InvariantCulture)).ToList();
+        Assert.Contains(1, announced);
+        Assert.All(announced, rank => Assert.Contains(rank, histories.Skip(1).Select(h => Int(h, "rank"))));
         var (_, lateLeader) = await Found("Late", 1);
         var late = (await Ok(lateLeader, "/guild/ranking_histories"))["histories"]!.AsArray();
         Assert.Equal(new[] { 3, -1, -1 }, late.Select(h => Int(h, "rank")).ToArray());

@@ -54,7 +54,17 @@ public sealed class ChatGroup : IOperationGroup
     }
 
     /// <summary>Writes a server kind about <paramref name="subject"/> (the caller by default) and relays it after the commit.</summary>
-    public static void Write(GameRequest request, long guildId, int messageType, long? subject = null) => Write(request, guildId, messageType, subject, null);
+    public static void Write(GameRequest request, long guildId, int messageType, long? subject = null) => Write(request, guildId, messageType, subject, null, null);
+
+    /// <summary>Writes a kind whose text is filled from its parameters ("rank", "number"; integers written as strings).</summary>
+    public static void WriteWithParameters(GameRequest request, long guildId, int messageType, long? subject, IReadOnlyDictionary<string, long> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        var json = new JsonObject();
+        foreach (var (key, value) in parameters)
+            json[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Write(request, guildId, messageType, subject, null, json.ToJsonString());
+    }
 
     /// <summary>Writes a raid's announcement (kind 17) or its end (kind 18) with the raid id as the message, the discoverer as sender.</summary>
     public static void WriteRaid(GameRequest request, long guildId, int messageType, long raidId, long discoverer)
@@ -63,15 +73,15 @@ public sealed class ChatGroup : IOperationGroup
         if (messageType == GuildEndRaid)
             request.Store.Execute("UPDATE chat_messages SET ended = 1 WHERE target_type = 2 AND target_id = $guildId AND message_type = 17 AND message = $raid",
                 new { guildId, raid = raidId.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        Write(request, guildId, messageType, discoverer, raidId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Write(request, guildId, messageType, discoverer, raidId.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
     }
 
-    static void Write(GameRequest request, long guildId, int messageType, long? subject, string? message)
+    static void Write(GameRequest request, long guildId, int messageType, long? subject, string? message, string? parameterJson)
     {
         ArgumentNullException.ThrowIfNull(request);
         var player = subject ?? request.Account;
         var profile = GuildGroup.Profile(request.Store, player);
-        var id = Store(request.Store, guildId, messageType, player, profile.Name, profile.SubName, message, null, request.Now);
+        var id = Store(request.Store, guildId, messageType, player, profile.Name, profile.SubName, message, parameterJson, request.Now);
         var token = request.Store.Scalar("SELECT token FROM guilds WHERE id = $guildId", new { guildId }) as string;
         var json = request.Store.QueryFirst("SELECT * FROM chat_messages WHERE id = $id", new { id }, Message)!.ToJsonString();
         if (token != null && (request.Control.ChatRelay ?? Relay) is { } relay)

@@ -131,7 +131,8 @@ public sealed class FameSeasonGroup : IOperationGroup
                     if (band.Int($"Reward{n}Type") != 0)
                         PresentGroup.Give(store, member, band.Int($"Reward{n}Type"), band.Int($"Reward{n}ID"), band.Int($"Reward{n}Num"),
                             "guild_ranking_reward", request.Now);
-            ChatGroup.Write(request, guild.GuildId, ChatGroup.GuildReceiveRankingReward, members.FirstOrDefault());
+            ChatGroup.WriteWithParameters(request, guild.GuildId, ChatGroup.GuildReceiveRankingReward, members.FirstOrDefault(),
+                new Dictionary<string, long> { ["rank"] = guild.Rank });
         }
     }
 
