@@ -18,8 +18,8 @@ public sealed class FameRankSettingInfo
     public int ResetFameValue;
     public float GetHeroLotteryBuff;
 
-    /// <summary>Cap on the total force of a battle deck at this rank (0: no sortie with force passes); none when the
-    /// column holds no integer of 0 or more.</summary>
+    /// <summary>Cap on the total force of a battle deck at this rank; none unless the column holds an integer above 0
+    /// (0 is no cap).</summary>
     public int? ForceMax;
 }
 
@@ -51,7 +51,7 @@ public sealed class FameRankData : IMasterData
         SettingInfo.ResetFameValue = MasterRow.ReqInt(row, "ResetFameValue");
         SettingInfo.GetHeroLotteryBuff = MasterRow.ReqFloat(row, "GetHeroLotteryBuff");
         SettingInfo.ForceMax = null;
-        if (int.TryParse(MasterRow.ReqStr(row, "ForceMax"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var cap) && cap >= 0)
+        if (int.TryParse(MasterRow.ReqStr(row, "ForceMax"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var cap) && cap > 0)
             SettingInfo.ForceMax = cap;
         AssetInfo.IconPath = MasterRow.ReqStr(row, "IconPath");
     });

@@ -331,6 +331,32 @@ public sealed class BattleInfoWindowTests : IClassFixture<LocalServerFixture>, I
     }
 
     [Fact]
+    public void A_fame_rank_whose_force_column_is_zero_sets_no_cap_on_the_sortie()
+    {
+        // The content's rows, the player's rank read with a cap of 0.
+        var rows = Game.MasterData.MasterData.GetMasterData<FameRankData>()!.Values.Select(r =>
+        {
+            var row = new FameRankData();
+            Assert.True(row.Parse(Newtonsoft.Json.Linq.JObject.FromObject(new
+            {
+                r.BaseInfo.ID, r.BaseInfo.Name, r.SettingInfo.RankUpFame, r.SettingInfo.RankDownFame, r.SettingInfo.ResetFameValue,
+                r.SettingInfo.GetHeroLotteryBuff, ForceMax = r.BaseInfo.ID == 2 ? "0" : r.SettingInfo.ForceMax?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "",
+                r.AssetInfo.IconPath,
+            })));
+            return row;
+        }).ToArray();
+        Game.Tests.HeroRoster.MasterTables.Put(rows);
+        Heroes.First(h => h.in_battle).BattleHero.force.Value = 100_000;
+        var w = Open();
+        Assert.Null(BattleInfoWindow.ForceLimit());
+        var sum = w.GetSelectedHeroForce();
+        Assert.Equal(sum.ToString(System.Globalization.CultureInfo.InvariantCulture), w.ui.unitInfo.forceText!.text);
+        w.StartButton_OnClick();
+        client.StepUntil(() => ConnectNet.Current != null, "the matchmaking scene");
+        Assert.Equal(GamePlayType.VS, GameMain.GameType);
+    }
+
+    [Fact]
     public void A_failed_season_check_other_than_the_aggregation_code_leaves_only_the_transport_dialog()
     {
         Player.dominion_level.Value = 6;

@@ -268,14 +268,14 @@ public sealed class EconomyTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData("0", 0)]
+    [InlineData("0", null)]
     [InlineData("-5", null)]
     [InlineData("\"\"", null)]
     [InlineData("\"none\"", null)]
     [InlineData("3.5", null)]
     [InlineData("4000", 4000)]
     [InlineData("\"4000\"", 4000)]
-    public void ADeckForceCapIsAnIntegerFromZeroOrNone(string value, int? cap) =>
+    public void ADeckForceCapIsAnIntegerAboveZeroOrNone(string value, int? cap) =>
         Assert.Equal(cap, MasterRows.Row<FameRankData>(Fame(1, 0, value))!.SettingInfo.ForceMax);
 
     [Fact]

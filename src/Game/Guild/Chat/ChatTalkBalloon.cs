@@ -7,8 +7,10 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Api;
 using Game.Avatar;
+using Game.BattleEntry;
 using Game.Core;
 using Game.MasterData;
+using Game.Online;
 using Game.Raids;
 using Game.UI;
 using R3;
@@ -380,7 +382,13 @@ public sealed class ChatTalkBalloon : ListIconBase
     void JoinRoom(ChatInvitation invitation)
     {
         Battle.GameMain.Sender = GuildBelongPanel.SenderName;
-        ChatPasswordRoomWindow.Open(new ChatPasswordRoomWindow.Param { IsOwner = false, Password = invitation.Password, Invitation = invitation });
+        if (!int.TryParse(invitation.Password, NumberStyles.Integer, CultureInfo.InvariantCulture, out var password))
+            return;
+        UIManager.Inst?.OpenDialog(MatchingPassWindow.PrefabPath, new MatchingPassWindowParam
+        {
+            PreConfigCustomRoomInfo = new CustomRoomInfo { isCPU = false },
+            PreConfigMatchingPassword = password,
+        });
     }
 
     // ---- guild raid announcement

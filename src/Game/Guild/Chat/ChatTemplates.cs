@@ -21,7 +21,6 @@ public static class ChatTemplates
     public static void RegisterAll()
     {
         Templates.Register(BalloonPath, BuildBalloon);
-        Templates.Register(ChatPasswordRoomWindow.PrefabPath, BuildRoomWindow);
     }
 
     /// <summary>The chat's list, input and buttons inside <paramref name="parent"/> (<paramref name="w"/> × <paramref name="h"/>, the caption above).</summary>
@@ -102,20 +101,5 @@ public static class ChatTemplates
         var image = rt.gameObject.AddComponent<Image>();
         image.raycastTarget = false;
         return image;
-    }
-
-    static GameObject BuildRoomWindow()
-    {
-        const float w = 1100, h = 700;
-        var window = UITemplates.BuildWindowFrame<ChatPasswordRoomWindow>("ChatPasswordRoomWindow", new Vector2(w, h), out var panel);
-        Title(panel, L("room_title"), w);
-        var close = Button(panel, "×", Styles.Bad, w - 92, 20, 64, 64, "CloseButton");
-        close.onClick.AddListener(() => UIManager.Inst?.CloseWindow(true));
-        window.passwordText = Label(panel, "", 60, 120, w - 120, 90, FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, "PasswordText", bold: true);
-        window.statusText = Label(panel, "", 80, 220, w - 160, 300, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "StatusText");
-        window.statusText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        window.matchedButton = Button(panel, L("room_matched"), Styles.Good, 120, h - 150, 400, 96, "MatchedButton");
-        window.cancelButton = Button(panel, L("room_cancel"), Styles.Bad, w - 520, h - 150, 400, 96, "RoomCancelButton");
-        return window.gameObject;
     }
 }

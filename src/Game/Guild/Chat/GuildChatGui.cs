@@ -3,8 +3,10 @@ using Engine;
 using Engine.UI;
 using Game.Api;
 using Game.Avatar;
+using Game.BattleEntry;
 using Game.Core;
 using Game.MasterData;
+using Game.Online;
 using Game.UI;
 using Platform.Chat;
 using static Game.Api.ResponseData;
@@ -394,12 +396,12 @@ public sealed class GuildChatGui : Behaviour, IChatListener
     void OpenPasswordRoom()
     {
         Battle.GameMain.Sender = GuildBelongPanel.SenderName;
-        ChatPasswordRoomWindow.Open(new ChatPasswordRoomWindow.Param
+        UIManager.Inst?.OpenDialog(MatchingPassWindow.PrefabPath, new MatchingPassWindowParam
         {
-            IsOwner = true,
-            OnRoomOpened = OnRoomOpened,
-            OnOpponentAccepted = OnOpponentAccepted,
-            OnRoomCancelled = OnRoomCancelled,
+            PreConfigCustomRoomInfo = new CustomRoomInfo { isCPU = false },
+            OnStartLocalMatching = (room, password) => OnRoomOpened(room.selectedStageId ?? 0, room.heroNumLimit ?? -1, room.forceLimitUp ?? -1, password),
+            OnMatchLocalMatching = OnOpponentAccepted,
+            OnCancelLocalMatching = OnRoomCancelled,
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game.Api;
+using Game.BattleEntry;
 using Game.Core;
 using Game.Guild;
 using Game.Guild.Chat;
@@ -103,11 +104,21 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.Equal((GuildText.Source("text_source_code_76"), GuildText.Source("text_source_code_1177")), (own.yesButtonText!.text, other.yesButtonText!.text));
         own.YesButton!.onClick.Invoke();
         chat.Client.Host.Step(5);
-        Assert.False(chat.Client.Has<ChatPasswordRoomWindow>());
+        Assert.False(chat.Client.Has<MatchingPassWindow>());
+        fixture.Services.RequestLog.Clear();
         other.YesButton!.onClick.Invoke();
-        chat.Client.StepUntil(() => chat.Client.Has<ChatPasswordRoomWindow>(), "the room of the invitation");
-        Assert.Equal(5678, chat.Client.Find<ChatPasswordRoomWindow>()!.Password);
+        // The member's window asks for the invited room at once and shows none of its own sections.
+        chat.Client.StepUntil(() => fixture.Services.RequestLog.Entries.Any(e => e.Path == "/matching/get_local_room"), "the invited room asked for");
+        var window = chat.Client.Find<MatchingPassWindow>()!;
+        Assert.True(window.Session.IsPreConfigAsMember);
+        Assert.Equal("5678", fixture.Services.RequestLog.Entries.Single(e => e.Path == "/matching/get_local_room").Field("password"));
+        Assert.False(window.mtSection!.activeSelf || window.neSection!.activeSelf);
         Assert.Equal(GuildBelongPanelSender, Game.Battle.GameMain.Sender);
+        // The room has gone: the notice's button removes the window.
+        var gone = chat.Client.TopDialog();
+        Assert.Equal(Tables.TextSourceCode.Get("text_source_code_382"), gone.Param!.Message);
+        gone.yesButton!.onClick.Invoke();
+        chat.Client.StepUntil(() => !chat.Client.Has<MatchingPassWindow>(), "the window removed");
     }
 
     const string GuildBelongPanelSender = "GuildBelongPanel";

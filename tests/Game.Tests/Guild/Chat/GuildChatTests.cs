@@ -1,6 +1,10 @@
+using Engine;
 using Engine.UI;
+using Game.BattleEntry;
 using Game.Api;
 using Game.Core;
+using Game.MasterData;
+using Game.UI;
 using Game.Guild.Chat;
 using Game.Tests.Api;
 using Game.Tests.Core;
@@ -133,6 +137,64 @@ public sealed class GuildChatTests : IClassFixture<LocalServerFixture>, IDisposa
         Assert.Contains(chat.Logs, l => l.StartsWith("SendGuildEvent. messageJson:", StringComparison.Ordinal));
         Assert.Contains(chat.Logs, l => l.StartsWith("OnGetMessages. sender:", StringComparison.Ordinal));
         Assert.DoesNotContain(chat.Logs, l => l.Contains("4321", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_battle_button_opens_the_password_window_as_owner_and_the_room_the_server_made_reaches_the_guild_until_it_is_cancelled()
+    {
+        static string T(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
+        var client = chat.Client;
+        bool Shown<TWindow>() where TWindow : UIBase => UIManager.Inst is { uiChanging: false, Top: TWindow { InitEnd: true } };
+        void Press(Button? button)
+        {
+            Assert.NotNull(button);
+            client.StepUntil(() => button.gameObject.activeInHierarchy && button.interactable && EventSystemGetter.Inst is { DisableCount: 0 }, button.name);
+            button.onClick.Invoke();
+            client.Host.Step();
+        }
+        CommonDialog Dialog(string title)
+        {
+            client.StepUntil(() => Shown<CommonDialog>() && ((CommonDialog)UIManager.Inst!.Top!).Param?.Title == T(title), title);
+            return (CommonDialog)UIManager.Inst!.Top!;
+        }
+
+        Press(chat.Gui.battleButton);
+        Assert.Equal("GuildBelongPanel", Game.Battle.GameMain.Sender);
+        // The owner goes straight to the stage list; dismissing it closes the window too.
+        client.StepUntil(Shown<MatchingPassWindowEx>, "the stage list");
+        var window = client.Find<MatchingPassWindow>()!;
+        Assert.True(window.Session.IsPreConfigAsOwner);
+        var list = (MatchingPassWindowEx)UIManager.Inst!.Top!;
+        Press(list.closeButton);
+        client.StepUntil(() => !client.Has<MatchingPassWindow>(), "the window closed with its list");
+        Assert.Empty(chat.Connection!.Published);
+
+        Press(chat.Gui.battleButton);
+        client.StepUntil(() => Shown<MatchingPassWindowEx>() && ((MatchingPassWindowEx)UIManager.Inst!.Top!).Icons.Count > 0, "the stage list");
+        list = (MatchingPassWindowEx)UIManager.Inst!.Top!;
+        var stage = list.Icons[0].Data!.StageId;
+        Press(list.Icons[0].btn);
+        window = client.Find<MatchingPassWindow>()!;
+        client.StepUntil(() => window.roomSettingUI!.gameObject.activeInHierarchy && UIManager.Inst!.Top == window, "the room settings");
+        Press(window.roomSettingUI!.okButton);
+        Press(Dialog("text_source_code_285").yesButton);
+        // The password is not shown to a guild's owner: the chat posts it.
+        Assert.Equal(T("text_source_code_1184"), Dialog("text_source_code_377").Param!.Message);
+        var password = window.MatchingPassword;
+        using (var s = fixture.Services.Store.Begin())
+            Assert.Equal((long)stage, s.Scalar("SELECT map_id FROM matching_rooms WHERE password = $password AND owner_id = $owner", new { password, owner = chat.Own }));
+        var invitation = chat.LastPublished;
+        Assert.Equal(6, (int)invitation["message_type"]!);
+        var values = GuildChatMessages.ParseParameters((string?)invitation["parameter_json"], out _)!;
+        Assert.Equal((stage.ToString(System.Globalization.CultureInfo.InvariantCulture), "-1", "-1", password.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (values["selectedStageId"], values["heroNumLimit"], values["forceLimitUp"], values["matchingPassword"]));
+
+        Press(((CommonDialog)UIManager.Inst!.Top!).yesButton);
+        client.StepUntil(() => (int)chat.LastPublished["message_type"]! == 7, "the cancel posted");
+        Assert.Equal(password.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            GuildChatMessages.ParseParameters((string?)chat.LastPublished["parameter_json"], out _)!["matchingPassword"]);
+        Assert.Null(Game.Battle.GameMain.Sender);
+        client.StepUntil(() => fixture.Services.RequestLog.Paths.Contains("/matching/delete_room"), "the room deleted");
     }
 
     [Fact]

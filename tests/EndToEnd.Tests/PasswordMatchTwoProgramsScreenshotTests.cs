@@ -1,0 +1,354 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Api;
+using Game.Battle;
+using Game.BattleEntry;
+using Game.Core;
+using Game.Home;
+using Game.MasterData;
+using Game.UI;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// A password match between two programs on one services instance. Both sign up as new players and quit at home;
+/// the services then hold them as players with some won battles behind them (a player past the beginner's battles
+/// against the computer), and both programs start again and sign in. The first opens the password-matching window
+/// from the sortie window, creates a room and waits; the second types the room's password, reads its conditions and
+/// joins; the owner accepts. Both play the one battle: to its end, or until the guest's program is closed mid-battle,
+/// when the owner plays on against the computer that takes the departed player over.
+/// </summary>
+public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>Fame of the returning players: past the first ranks, below the fame at which a departed opponent surrenders.</summary>
+    const int Fame = 340;
+    static readonly TimeSpan BattleLength = TimeSpan.FromSeconds(45);
+
+    static string PasswordFile(string exchange) => Path.Combine(exchange, "password.txt");
+    static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
+    static string Text(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
+
+    sealed class Driver : Behaviour
+    {
+        [NonSerialized] int wait;
+        [NonSerialized] int step;
+        [NonSerialized] int frames;
+        [NonSerialized] float playStart = -1;
+        [NonSerialized] float lastSortie;
+        [NonSerialized] public int Side;
+        [NonSerialized] public bool Leave;
+        [NonSerialized] public bool HomeOnly;
+        [NonSerialized] public string Exchange = "";
+        [NonSerialized] public List<string> Shots = [];
+        [NonSerialized] public string Stuck = "";
+        [NonSerialized] public long BattleId;
+        [NonSerialized] public GamePlayType GameType;
+        [NonSerialized] public int Humans;
+        [NonSerialized] public bool TakenOver;
+        [NonSerialized] public bool Ended;
+        [NonSerialized] public string RoomInfo = "";
+
+        static UIBase? Top => UIManager.Inst?.Top;
+
+        static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
+
+        protected override void Awake() => DontDestroyOnLoad(gameObject);
+
+        void Shot(string name)
+        {
+            var path = HomeScreenshotTests.ShotPath($"Password{(Leave ? "Leave" : "Pair")}{Side}-{name}");
+            ScreenCapture.CaptureScreenshot(path);
+            Shots.Add(path);
+        }
+
+        [NonSerialized] UIBase? seen;
+        [NonSerialized] int seenAt;
+
+        // The dialog of the title on top, once it has stood there long enough to be drawn whole.
+        CommonDialog? DialogTitled(string key)
+        {
+            if (!(Idle && Top is CommonDialog { InitEnd: true } d && d.gameObject.activeInHierarchy && d.Param?.Title == Text(key)))
+                return null;
+            if (d != seen)
+                (seen, seenAt) = (d, frames);
+            return frames - seenAt >= 40 ? d : null;
+        }
+
+        void Next(int next)
+        {
+            (step, frames) = (next, 0);
+        }
+
+        [NonSerialized] Action? pending;
+        [NonSerialized] int pendingAt;
+
+        // A screenshot shows the frame after the call: the press that follows a shot waits some frames.
+        void ShotThenPress(string name, Button? button, int next)
+        {
+            Shot(name);
+            Next(next);
+            (pending, pendingAt) = (() => button!.onClick.Invoke(), 20);
+        }
+
+        protected override void Update()
+        {
+            frames++;
+            if (pending != null)
+            {
+                if (frames < pendingAt)
+                    return;
+                pending();
+                pending = null;
+                frames = 0;
+            }
+            Stuck = $"step {step} under {Top?.GetType().Name ?? "nothing"} ({(Top as CommonDialog)?.Param?.Title})";
+            if (EngineObject.FindObjectOfType<GameEndUI>() is { } end && BattleId > 0)
+            {
+                Result(end);
+                return;
+            }
+            if (GameMain.instance is { } game)
+            {
+                Battle(game);
+                return;
+            }
+            if (++wait < 6)
+                return;
+            wait = 0;
+            switch (step)
+            {
+                case 0:
+                    if (!TwoProgramRun.ReachedHome(Exchange, Side))
+                        return;
+                    Next(HomeOnly ? 50 : 1);
+                    return;
+                // The first start ends once both are home (the runner waits for both while neither has ended).
+                case 50 when File.Exists(TwoProgramRun.HomeFile(Exchange, 3 - Side)):
+                    Application.Quit();
+                    return;
+                case 1 when FirstStartPresses.Open<HomeScreen>() is { } home:
+                    home.battleFieldButton!.onClick.Invoke();
+                    Next(2);
+                    return;
+                case 2 when Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30:
+                    entry.ui.localBattleButton!.onClick.Invoke();
+                    Next(3);
+                    return;
+                case 2 when Idle && Top is CommonDialog { InitEnd: true } notice:
+                    // The sortie window's own notices (a changed stage) are read and closed.
+                    notice.yesButton!.onClick.Invoke();
+                    return;
+                case 3 when Idle && Top is MatchingPassWindow { InitEnd: true } window:
+                    window.vsPlayerButton!.onClick.Invoke();
+                    Next(Side == 1 ? 10 : 20);
+                    return;
+
+                // The owner: a room on the first listed stage without limits, its password given to the guest.
+                case 10 when Idle && Top is MatchingPassWindow window:
+                    ShotThenPress("Choice", window.roomCreateButton, 11);
+                    return;
+                case 11 when Idle && Top is MatchingPassWindowEx { InitEnd: true } list && list.Icons.Count > 0:
+                    list.Icons[0].btn!.onClick.Invoke();
+                    Next(12);
+                    return;
+                case 12 when Idle && Top is MatchingPassWindow { roomSettingUI: { } settings } && settings.gameObject.activeInHierarchy && frames > 10:
+                    ShotThenPress("Settings", settings.okButton, 13);
+                    return;
+                case 13 when DialogTitled("text_source_code_285") is { } confirm:
+                    ShotThenPress("Confirm", confirm.yesButton, 14);
+                    return;
+                case 14 when DialogTitled("text_source_code_377") is not null && EngineObject.FindObjectOfType<MatchingPassWindow>() is { IsSetMatchingPassword: true } owner:
+                    Shot("OwnerWaiting");
+                    TwoProgramRun.Publish(PasswordFile(Exchange), [owner.MatchingPassword.ToString("D4", CultureInfo.InvariantCulture)]);
+                    Next(15);
+                    return;
+                case 15 when DialogTitled("text_source_code_379") is { } found:
+                    ShotThenPress("Found", found.yesButton, 40);
+                    return;
+
+                // The guest: the password typed into the entry and sent with its button, the room read and joined.
+                case 20 when Idle && File.Exists(PasswordFile(Exchange)) && Top is MatchingPassWindow { userSttingUI: { nameInput: { } field } input }:
+                    field.text = File.ReadAllLines(PasswordFile(Exchange))[0];
+                    ShotThenPress("Password", input.okButton, 21);
+                    return;
+                case 21 when DialogTitled("text_source_code_388") is { } room:
+                    RoomInfo = room.Param!.Message ?? "";
+                    ShotThenPress("Room", room.yesButton, 22);
+                    return;
+                case 22 when DialogTitled("text_source_code_377") is not null:
+                    Shot("GuestWaiting");
+                    Next(40);
+                    return;
+            }
+        }
+
+        void Battle(GameMain game)
+        {
+            // The owner's program is the room's master, whose start message sets the battle's end for both.
+            if (Side == 1)
+                game.BattleLength ??= BattleLength;
+            if (!game.isOnPlay.Value || game.UserPlayerCtrl?.UserPlayer is not { } user || game.Map is not { } map)
+                return;
+            BattleId = game.BattleId;
+            GameType = GameMain.GameType;
+            if (playStart < 0)
+            {
+                playStart = Time.time;
+                Humans = game.PlayerManager!.Players.Count(p => !p.IsCpu);
+            }
+            var played = Time.time - playStart;
+            if (frames % 20 == 0 && Shots.Count(s => s.Contains("-Battle", StringComparison.Ordinal)) == 0 && played > 8)
+                Shot("Battle");
+            if (Leave && Side == 2 && played > 15)
+            {
+                // The guest closes his program mid-battle.
+                Application.Quit();
+                return;
+            }
+            if (game.TakenOverBy != null && !TakenOver)
+            {
+                TakenOver = true;
+                Shot("TakenOver");
+            }
+            // Every few seconds the held forts with soldiers to spare send them at the nearest fort not held.
+            if (Time.time - lastSortie < 3f)
+                return;
+            lastSortie = Time.time;
+            var held = map.Nodes.Where(n => n.IsOwner(user) && n.UnitNum >= 8).ToList();
+            foreach (var node in held)
+                if (map.Nodes.Where(n => !n.IsOwner(user)).OrderBy(n => Vector3.Distance(n.transform.position, node.transform.position)).FirstOrDefault() is { } target)
+                    game.StartNode(node, target, 0.5f, true);
+        }
+
+        void Result(GameEndUI end)
+        {
+            if (!end.isRecievedReward.Value || Ended)
+                return;
+            // The counts are shown once the next button is.
+            if (end.ui.resultUI.nextButton is not { } next || !next.gameObject.activeInHierarchy)
+            {
+                frames = 0;
+                return;
+            }
+            if (frames < 30)
+                return;
+            Ended = true;
+            Shot("Result");
+            TwoProgramRun.Publish(EndFile(Exchange, Side), [BattleId.ToString(CultureInfo.InvariantCulture)]);
+            Application.Quit();
+        }
+    }
+
+    /// <summary>One program: the first start to home only, or the return and the password match.</summary>
+    public void PlayOneSide(string services, int side, string exchange)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        Directory.CreateDirectory(Path.GetDirectoryName(HomeScreenshotTests.ShotPath("x"))!);
+        var phase = File.ReadAllLines(Path.Combine(exchange, "phase.txt"));
+        Driver? driver = null;
+        var code = TwoProgramRun.RunWindow(services, side, exchange, "Password",
+            () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d =>
+                (d.Side, d.Exchange, d.HomeOnly, d.Leave) = (side, exchange, phase[0] == "home", phase[0] == "leave")));
+        Assert.Equal(0, code);
+        if (phase[0] == "home")
+            return;
+        var leaver = phase[0] == "leave" && side == 2;
+        Assert.True(leaver ? driver!.BattleId > 0 : driver!.Ended, $"program {side} stopped at {driver.Stuck}");
+        Assert.Equal(2, driver.Humans);
+        if (side == 2)
+            Assert.Contains(Text("text_source_code_389"), driver.RoomInfo, StringComparison.Ordinal);
+        Assert.Equal(GamePlayType.LocalMatching, driver.GameType);
+        if (phase[0] == "leave" && side == 1)
+            Assert.True(driver.TakenOver, "the computer did not take the departed player over");
+        foreach (var shot in driver.Shots)
+            Assert.True(PngImage.Load(shot).DistinctColours() > 20, shot);
+    }
+
+    async Task Run(string mode, string name, Action<Services.Store.IStoreSession, (long Id, string Name)[], long[]> check)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        var exchange = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(exchange);
+        try
+        {
+            using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(exchange, "services") });
+            File.WriteAllLines(Path.Combine(exchange, "phase.txt"), ["home"]);
+            (long Id, string Name)[] players;
+            var (programs, gate) = await TwoProgramRun.Start(display, this, nameof(PlayOneSide), services.Urls.GameServer, exchange);
+            using (gate)
+            {
+                players = await TwoProgramRun.Homes(exchange, programs);
+                await Task.WhenAll(programs);
+            }
+            // Both come back later as players with a few won battles behind them, as the services' battle ends leave them.
+            using (var s = services.Store.Begin())
+            {
+                foreach (var (id, _) in players)
+                {
+                    s.Execute("UPDATE players SET fame = $fame, fame_max = $fame, fame_rank = 3, win_count = 17 WHERE player_id = $id", new { fame = Fame, id });
+                    var joined = new { id, type = (int)QuestType.BattleJoin_Total };
+                    if (s.Execute("UPDATE quest_achievements SET progress_count = 20 WHERE player_id = $id AND quest_type = $type AND value1 = 0 AND value2 = 0", joined) == 0)
+                        s.Execute("INSERT INTO quest_achievements (player_id, quest_type, value1, value2, progress_count) VALUES ($id, $type, 0, 0, 20)", joined);
+                }
+                s.Commit();
+            }
+            foreach (var side in new[] { 1, 2 })
+                File.Delete(TwoProgramRun.HomeFile(exchange, side));
+            File.WriteAllLines(Path.Combine(exchange, "phase.txt"), [mode]);
+            (programs, gate) = await TwoProgramRun.Start(display, this, nameof(PlayOneSide), services.Urls.GameServer, exchange);
+            using (gate)
+                await Task.WhenAll(programs);
+            var ids = new[] { 1, 2 }.Where(side => File.Exists(EndFile(exchange, side)))
+                .Select(side => long.Parse(File.ReadAllLines(EndFile(exchange, side))[0], CultureInfo.InvariantCulture)).ToArray();
+            using (var s = services.Store.Begin())
+                check(s, players, ids);
+        }
+        finally
+        {
+            try { Directory.Delete(exchange, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
+    public async Task Two_returning_players_matched_by_password_play_one_battle_to_its_end_with_matching_results() =>
+        await Run("play", "password-pair", OneBattleOfBoth);
+
+    static void OneBattleOfBoth(Services.Store.IStoreSession s, (long Id, string Name)[] players, long[] ids)
+    {
+        {
+            Assert.Equal(2, ids.Length);
+            Assert.Equal(ids[0], ids[1]);
+            var battle = ids[0];
+            // The password room led to one battle of the two players, whose ends the services hold for both.
+            var results = players.Select(p => (long?)s.Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $battle AND player_id = $p", new { battle, p = p.Id })).ToArray();
+            Assert.All(results, r => Assert.NotNull(r));
+            var forts = players.Select(p => ((long)s.Scalar("SELECT player_fort_num FROM battle_ends WHERE battle_id = $battle AND player_id = $p", new { battle, p = p.Id })!,
+                (long)s.Scalar("SELECT opponent_fort_num FROM battle_ends WHERE battle_id = $battle AND player_id = $p", new { battle, p = p.Id })!)).ToArray();
+            // Each program counted the same field: one's own forts are the other's opponent's.
+            Assert.Equal((forts[0].Item1, forts[0].Item2), (forts[1].Item2, forts[1].Item1));
+            Assert.True(results[0] != results[1] || forts[0].Item1 == forts[0].Item2, $"results {results[0]} and {results[1]} with forts {forts[0]}");
+        }
+    }
+
+    [SkippableFact]
+    public async Task A_guest_who_closes_his_program_mid_battle_leaves_the_owner_playing_the_computer_to_the_end()
+    {
+        await Run("leave", "password-leave", (s, players, ids) =>
+        {
+            var battle = Assert.Single(ids);
+            Assert.NotNull(s.Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $battle AND player_id = $p", new { battle, p = players[0].Id }));
+            Assert.Null(s.Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $battle AND player_id = $p", new { battle, p = players[1].Id }));
+            // The owner told the services that his opponent left during play.
+            Assert.Equal(1L, s.Scalar("SELECT state FROM battle_opponent_reports WHERE battle_id = $battle AND player_id = $p AND opponent_id = $o",
+                new { battle, p = players[0].Id, o = players[1].Id }));
+        });
+    }
+}
