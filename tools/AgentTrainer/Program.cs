@@ -44,7 +44,11 @@ using var model = OnnxPolicy.TryLoad(modelName, bytes, AgentShape.Battle, out va
         using var arena = new Arena(map, seed, seconds, strength);
         if (withModel)
             arena.Give(model);
-        switch (arena.Run(dt, seconds + 5))
+        var result = arena.Run(dt, seconds + 5);
+        // --list prints each battle's result and final digest, to compare runs.
+        if (options.ContainsKey("list"))
+            Console.WriteLine($"{(withModel ? "model" : "scripted")} seed {seed} result {result} hash {arena.Hash()}");
+        switch (result)
         {
             case > 0: won++; break;
             case 0: drawn++; break;
