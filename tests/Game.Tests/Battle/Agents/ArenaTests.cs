@@ -27,4 +27,21 @@ public sealed class ArenaTests
         var orders = new[] { 8, 9, 10, 11 }.Select(s => string.Join(",", Play(s).Learner)).Append(string.Join(",", first.Learner));
         Assert.True(orders.Distinct().Count() > 1);
     }
+
+    [Fact]
+    public void The_planner_plays_its_cards_one_after_another_and_takes_forts()
+    {
+        using var arena = new Arena("BattleMap_01", 3, 60, 2);
+        var planner = new Planner(arena.Battle);
+        planner.Agent = arena.Give(planner);
+        int Forts()
+        {
+            using var entered = arena.Enter();
+            return arena.Battle.Map!.FindOwnerNodes(arena.Learner).Count;
+        }
+        var fortsAtStart = Forts();
+        arena.Run(1 / 20f, 60);
+        Assert.True(arena.Learner.Deck.Played.Count >= 3, $"cards played: {arena.Learner.Deck.Played.Count}");
+        Assert.True(Forts() > fortsAtStart);
+    }
 }
