@@ -14,7 +14,7 @@ namespace AgentTrainer;
 public sealed class Planner(GameMain battle) : IAgentPolicy
 {
     // Soldiers a sortie must have beyond the target's before it is worth sending.
-    const int Margin = 2;
+    const int Margin = 10;
 
     public UnitAgent? Agent { get; set; }
 
