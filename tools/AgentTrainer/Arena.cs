@@ -42,8 +42,9 @@ public sealed class Arena : IDisposable
         Game.Core.TimeUtil.TimeOffsetMillisecond = 0;
         Scripted = new GamePlayerData { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "scripted", IsCpuPlayer = true, AIStrength = strength };
         Learner = new GamePlayerData { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "learner", IsCpuPlayer = true, AIStrength = strength };
-        Scripted.Deck = Deck(0);
-        Learner.Deck = Deck(10);
+        var order = new Random(seed);
+        Scripted.Deck = Deck(0, order);
+        Learner.Deck = Deck(10, order);
         Battle = BattleStage.Create(new BattleStageOptions(map, GamePlayType.View, [Scripted, Learner], 1));
         ScriptedAi = Ai(Scripted);
         LearnerAi = Ai(Learner);
@@ -53,9 +54,16 @@ public sealed class Arena : IDisposable
         Battle.GameStart();
     }
 
-    // Both sides hold the same five cards: swordsman, knight, gladiator, archer, blacksmith.
-    static Deck Deck(int firstId) => new([.. new[] { 3020070, 3020130, 3020160, 3020080, 3020100 }
-        .Select((id, i) => EnemyAI.CreateHero(0, firstId + i + 1, id, "hero", [0, 0, 0, 0, 0], [1, 1, 1, 1, 1]))]);
+    // Both sides hold the same five cards: swordsman, knight, gladiator, archer, blacksmith. A battle's deck is
+    // shuffled with no seed, so the arena deals them in an order drawn from the battle's seed instead.
+    static Deck Deck(int firstId, Random order)
+    {
+        var deck = new Deck();
+        deck.AddHeroes(new[] { 3020070, 3020130, 3020160, 3020080, 3020100 }
+            .Select((id, i) => EnemyAI.CreateHero(0, firstId + i + 1, id, "hero", [0, 0, 0, 0, 0], [1, 1, 1, 1, 1]))
+            .OrderBy(_ => order.Next()), toTop: false);
+        return deck;
+    }
 
     EnemyAI Ai(GamePlayerData player)
     {
@@ -76,6 +84,13 @@ public sealed class Arena : IDisposable
     public EnemyAI LearnerAi { get; }
 
     public IDisposable Enter() => host.Runtime.Enter();
+
+    /// <summary>The digest hash of the battle as it stands.</summary>
+    public string Hash()
+    {
+        using var entered = Enter();
+        return BattleDigest.Hash(Battle);
+    }
 
     /// <summary>Gives player 2 to <paramref name="policy"/>.</summary>
     public UnitAgent Give(IAgentPolicy policy)

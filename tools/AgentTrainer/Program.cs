@@ -31,6 +31,33 @@ if (options.ContainsKey("probe"))
     Console.WriteLine($"result {r} sorties {sorties} decisions {string.Join(" ", kinds.OrderByDescending(k => k.Value).Take(8).Select(k => $"{k.Key}:{k.Value}"))}");
     return;
 }
+// --collect FILE plays --record battles (from --record-from) with --student MODEL (none: the planner alone),
+// the planner taking over each decision with probability --beta, and saves the planner-labelled decisions.
+if (options.ContainsKey("collect"))
+{
+    using var student = options.ContainsKey("student")
+        ? OnnxPolicy.TryLoad("student", File.ReadAllBytes(Opt("student", "")), AgentShape.Battle, out _) : null;
+    var beta = double.Parse(Opt("beta", "0"), System.Globalization.CultureInfo.InvariantCulture);
+    var collected = new List<Sample>();
+    int first = int.Parse(Opt("record-from", "1")), wins = 0;
+    for (var seed = first; seed < first + recordBattles; seed++)
+    {
+        using var arena = new Arena(map, seed, seconds, strength);
+        collected.AddRange(Aggregation.Collect(arena, student, student == null ? 1 : beta, seed, dt, seconds + 5, out var result));
+        wins += result > 0 ? 1 : 0;
+    }
+    Aggregation.Save(Opt("collect", ""), collected);
+    Console.WriteLine($"collected {collected.Count} decisions from {recordBattles} battles on {map}, {wins} won");
+    return;
+}
+// --train FILE,FILE fits a policy of --hidden units to the saved decisions and exports it to --out.
+if (options.ContainsKey("train"))
+{
+    var samples = Opt("train", "").Split(',').SelectMany(Aggregation.Load).ToList();
+    var written = Fit(samples, int.Parse(Opt("hidden", "64")));
+    Console.WriteLine($"trained on {samples.Count} decisions, wrote {output} ({written.Length} bytes)");
+    return;
+}
 // --evaluate MODEL measures a model already made, without recording or training.
 var bytes = options.ContainsKey("evaluate") ? File.ReadAllBytes(Opt("evaluate", "")) : RecordAndTrain();
 using var model = OnnxPolicy.TryLoad(modelName, bytes, AgentShape.Battle, out var error)
@@ -39,12 +66,27 @@ using var model = OnnxPolicy.TryLoad(modelName, bytes, AgentShape.Battle, out va
 (int Won, int Drawn, int Lost) Evaluate(bool withModel)
 {
     int won = 0, drawn = 0, lost = 0;
-    for (var seed = 1001; seed < 1001 + evalBattles; seed++)
+    var firstSeed = int.Parse(Opt("eval-from", "1001"));
+    for (var seed = firstSeed; seed < firstSeed + evalBattles; seed++)
     {
         using var arena = new Arena(map, seed, seconds, strength);
-        if (withModel)
+        if (withModel && options.ContainsKey("planner"))
+        {
+            var planner = new Planner(arena.Battle);
+            planner.Agent = arena.Give(planner);
+        }
+        else if (withModel)
             arena.Give(model);
-        switch (arena.Run(dt, seconds + 5))
+        var frames = 0;
+        var result = arena.Run(dt, seconds + 5, options.ContainsKey("trace") ? () =>
+        {
+            if (++frames % 400 == 0)
+                Console.WriteLine($"t={frames * dt}\n{BattleDigest.Describe(arena.Battle)}");
+        } : null);
+        // --list prints each battle's result and final digest, to compare runs.
+        if (options.ContainsKey("list"))
+            Console.WriteLine($"{(withModel ? "model" : "scripted")} seed {seed} result {result} hash {arena.Hash()}");
+        switch (result)
         {
             case > 0: won++; break;
             case 0: drawn++; break;
@@ -64,7 +106,8 @@ byte[] RecordAndTrain()
 {
     var samples = new List<Sample>();
     var teacherWins = 0;
-    for (var seed = 1; seed <= recordBattles; seed++)
+    var firstSeed = int.Parse(Opt("record-from", "1"));
+    for (var seed = firstSeed; seed < firstSeed + recordBattles; seed++)
     {
         using var arena = new Arena(map, seed, seconds, strength);
         if (Opt("teacher", "scripted") == "scripted")
@@ -91,7 +134,13 @@ byte[] RecordAndTrain()
     var teacher = Opt("teacher", "scripted");
     Console.WriteLine($"recorded {samples.Count} decisions from {recordBattles} battles on {map} ({teacher} teacher, {teacherWins} won)");
 
-    var policy = new MlpPolicy(AgentShape.Battle, 32, seed: 17) { Name = modelName };
+    return Fit(samples, 32);
+}
+
+// Standardizes, clones, folds the scaling back in, exports as ONNX to the output path.
+byte[] Fit(List<Sample> samples, int hidden)
+{
+    var policy = new MlpPolicy(AgentShape.Battle, hidden, seed: 17) { Name = modelName };
     var scaling = InputScaling.Fit(samples, AgentShape.Battle.ObservationSize);
     var rate = float.Parse(Opt("rate", "0.005"), System.Globalization.CultureInfo.InvariantCulture);
     var loss = CloningTrainer.Train(policy, scaling.Apply(samples), epochs: int.Parse(Opt("epochs", "5")), rate: rate, seed: 3);

@@ -551,12 +551,24 @@ public partial class UnitHero : Unit, INetworkInstantiated
         OnSkillBound(SkillCaster.Bind(this, data));
         if (player.IsCpu || summonType == Game.HeroRoster.UnitHeroSummonType.Nothing || GameMain.IsReplay)
             summoned.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieHero, -deployCost);
+        if (player.IsCpu)
+            OnCpuHeroCreated(game, player, deployCost);
         name = $"Unit{master.BaseInfo.CharacterID:D4}" + (game.UserPlayerCtrl?.UserPlayer.IsSameGroup(player) == false ? "_Enemy" : "");
         if (GameMain.IsOwnPlayerData(player))
             game.UserPlayerCtrl?.GameMainUI?.GetComponent<BattleEffects>()?.CreateEffect_SortieHero(transform);
         if (GameMain.IsOwnPlayerData(player) && !player.IsCpu && data.HeroId > 999 && !game.UsedHeroes.Contains(data.HeroId))
             game.UsedHeroes.Add(data.HeroId);
         SetUpSight(summoned);
+    }
+
+    // A computer player's hero is here: its agent may summon again, and every agent hears of the new hero.
+    static void OnCpuHeroCreated(GameMain game, GamePlayerData player, int deployCost)
+    {
+        var agents = game.GetComponentsInChildren<EnemyAI>(true).Select(ai => ai.Agent).OfType<UnitAgent>().ToList();
+        foreach (var agent in agents.Where(a => a.MyPlayer.PlayerNo == player.PlayerNo))
+            agent.DeployingHero = false;
+        foreach (var agent in agents)
+            agent.OnHeroCreated(player.GroupNo, deployCost);
     }
 
     /// <summary>The class's hook once it is set up on the fort it was played from, on every client.</summary>

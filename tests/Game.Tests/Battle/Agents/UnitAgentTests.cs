@@ -1,3 +1,4 @@
+using Engine;
 using Game.Api;
 using Game.Battle;
 using Game.Tests.Core;
@@ -170,5 +171,50 @@ public sealed class UnitAgentTests
         Assert.True(f.Map.Nodes.Where(n => n.IsOwner(agent.MyPlayer)).All(n => n.IsWaiting));
         // A second order from a cooling fort is refused.
         Assert.False(agent.DeploySoldier(sourceIndex + 1, targetIndex + 1, onlyValidate: true));
+    }
+
+    [Fact]
+    public void Once_its_hero_is_created_the_agent_may_summon_again_and_hears_of_the_hero()
+    {
+        var cpu = new GamePlayerData { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "cpu", IsCpuPlayer = true, AIStrength = 2 };
+        using var f = new BattleFixture(players: [BattleFixture.Player1, cpu]);
+        using var entered = f.Enter();
+        cpu.Deck = new Deck(Enumerable.Range(0, 4).Select(i => EnemyAI.CreateHero(0, 10 + i, 3020070, "h", [1, 1, 1, 1, 1], [1, 1, 1, 1, 1])));
+        f.Step();
+        var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
+        ai.transform.SetParent(f.Game!.transform);
+        ai.Init(cpu);
+        var agent = Agent(f);
+        ai.AttachAgent(agent);
+        var home = f.Map.Nodes.FindIndex(n => n.IsOwner(cpu)) + 1;
+        var target = f.Map.Nodes.FindIndex(n => !n.IsOwner(cpu)) + 1;
+        var cost = agent.HandCards[0].UserHeroData.Value.GetCost();
+        for (var i = 0; i < 120 && f.Map.Nodes[home - 1].UnitNum < 3 * cost; i++)
+            f.StepSeconds(0.5);
+        Assert.True(f.Map.Nodes[home - 1].UnitNum >= 3 * cost);
+        var rewards = new List<UnitAgentEvaluation>();
+        agent.OnReward += (e, _) => rewards.Add(e);
+
+        void Summon()
+        {
+            agent.OnActionReceived([(int)UnitAction.DeployHeroSwordman, 0, 0]);
+            agent.OnActionReceived([0, home, 0]);
+            agent.OnActionReceived([0, 0, target]);
+        }
+        var heroes = f.Game.UnitHeroManager;
+        int Heroes() => heroes.Heroes.Count(h => h != null && h.MasterPlayer?.PlayerNo == 2 && h.IsValid);
+        // Offline the hero is created within the summon; over the relay a few frames later.
+        Summon();
+        for (var i = 0; i < 120 && agent.DeployingHero; i++)
+            f.Step();
+        Assert.False(agent.DeployingHero);
+        Assert.Equal(1, Heroes());
+        Assert.Contains(UnitAgentEvaluation.HealOwnHero, rewards);
+
+        Assert.True(agent.ValidateAction(UnitAction.DeployHeroSwordman, home, target));
+        Summon();
+        for (var i = 0; i < 120 && agent.DeployingHero; i++)
+            f.Step();
+        Assert.Equal(2, Heroes());
     }
 }

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Game.Battle;
+using Game.HeroRoster;
+using Platform.Agents;
+
+namespace AgentTrainer;
+
+/// <summary>
+/// A rule player that decides through the agent's own stages and masks, and so can also label any state a trained
+/// policy reaches (the teacher of the aggregated cloning). Every held card goes out from the richest fort that can
+/// pay for it, toward the nearest fort of another player; soldiers leave only for a fort they can take, and
+/// otherwise the forts wait and fill. Stages 2 and 3 follow the pending action, whoever chose it.
+/// </summary>
+public sealed class Planner(GameMain battle) : IAgentPolicy
+{
+    // Soldiers a sortie must have beyond the target's before it is worth sending.
+    const int Margin = 10;
+
+    public UnitAgent? Agent { get; set; }
+
+    public AgentShape Shape => AgentShape.Battle;
+
+    public string Name => "planner";
+
+    public void Decide(ReadOnlySpan<float> observation, ActionMasks masks, Span<int> actions)
+    {
+        actions.Clear();
+        var stage = Stage;
+        actions[stage] = Choose(stage, masks);
+    }
+
+    /// <summary>The branch the agent fills next: 0 the action, 1 the source, 2 the target.</summary>
+    public int Stage => Agent!.Pending switch
+    {
+        { unitAction: UnitAction.Undecided } => 0,
+        { param1: 0 } => 1,
+        _ => 2,
+    };
+
+    /// <summary>The value of the stage's branch, never a masked one.</summary>
+    public int Choose(int stage, ActionMasks masks)
+    {
+        var agent = Agent!;
+        var pending = agent.Pending;
+        var best = (Score: float.NegativeInfinity, Action: (int)UnitAction.None, From: 1, To: 1);
+        var actions = stage == 0
+            ? Enumerable.Range(0, masks.BranchSize(0)).Where(a => !masks.IsMasked(0, a) && a != (int)UnitAction.Undecided)
+            : [(int)pending.unitAction];
+        foreach (var a in actions)
+        {
+            var action = (UnitAction)a;
+            if (action == UnitAction.None)
+            {
+                if (best.Score < 0)
+                    best = (0, a, 1, 1);
+                continue;
+            }
+            var sources = stage < 2 ? Enumerable.Range(1, 10) : [pending.param1];
+            foreach (var s in sources)
+                for (var t = 1; t <= 10; t++)
+                    if (Score(action, s, t) is { } score && score > best.Score)
+                        best = (score, a, s, t);
+        }
+        var value = stage switch { 0 => best.Action, 1 => best.From, _ => best.To };
+        if (!masks.IsMasked(stage, value))
+            return value;
+        for (var v = 0; v < masks.BranchSize(stage); v++)
+            if (!masks.IsMasked(stage, v))
+                return v;
+        return 0;
+    }
+
+    // A move's worth (null when the agent's rules refuse it or it is not worth making); waiting is worth 0.
+    float? Score(UnitAction action, int from, int to)
+    {
+        var agent = Agent!;
+        if (!agent.ValidateAction(action, from, to))
+            return null;
+        var map = battle.Map!;
+        var source = map.GetMapNode(from - 1)!;
+        var origin = source.transform.position;
+        if (action == UnitAction.DeploySoldier)
+        {
+            var target = map.GetMapNode(to - 1)!;
+            if (target.IsOwner(agent.MyPlayer))
+                return null;
+            var spare = source.SortieUnitNum(EnemyAI.SortieRatio) - target.UnitNum - Margin;
+            return spare <= 0 ? null : 10 + spare / (1 + Vector3.Distance(origin, target.transform.position));
+        }
+        var card = agent.HandCards.FirstOrDefault(c => c.MasterHeroData?.BaseInfo.ID == action.ToHeroMasterId());
+        if (card?.MasterHeroData is not { } master)
+            return null;
+        // Nearest fort of another player (else a free one): where the hero should end up.
+        var goal = map.Nodes.Where(n => !n.IsOwner(agent.MyPlayer))
+            .OrderBy(n => n.IsFree ? 1 : 0).ThenBy(n => Vector3.DistanceSquared(n.transform.position, origin)).FirstOrDefault();
+        if (goal == null)
+            return null;
+        var aim = master.GetSummonType() is UnitHeroSummonType.NeedsMoveTarget or UnitHeroSummonType.NeedsSkillTarget
+            ? map.GetMapNode(to - 1)!.transform.position
+            : UnitAgent.AreaPosition(origin, card.UserHeroData.Value.BattleHero.attack_range.Value, to);
+        return 100 + source.UnitNum / 100f - Vector3.Distance(aim, goal.transform.position) / 100f;
+    }
+
+    public void Dispose()
+    {
+    }
+}
