@@ -410,6 +410,15 @@ public sealed partial class TutorialManager
             cursor.anchoredPosition = point;
     }
 
+    /// <summary>A taught tap that named no button points at the control the top screen says it teaches, if it says one.</summary>
+    void TakeScreensTaughtTarget()
+    {
+        if (taughtTarget != null || Game.UI.UIManager.Inst?.Top is not ITaughtTapTarget { TaughtTapTarget: { } control })
+            return;
+        taughtButton = control;
+        taughtTarget = control.name;
+    }
+
     /// <summary><paramref name="rt"/>'s rectangle in <paramref name="space"/>'s local coordinates; null when that space cannot be inverted.</summary>
     static Rect? LocalBounds(RectTransform rt, RectTransform space)
     {

@@ -58,12 +58,14 @@ static partial class MenuTutorialPlayer
                     if (dialog.scrollPanel is { DataList: [var first, ..] } list && list.GetIcon(first) is { } icon)
                     {
                         Log(moves, "piece " + ((HeroEquipDisplayData)first).MasterData?.BaseInfo.ID);
+                        TaughtTapAssert.PointsAt(m, (RectTransform)icon.transform, "the first piece");
                         icon.OnClick();
                     }
                 }
                 else
                 {
                     Log(moves, "decide");
+                    TaughtTapAssert.PointsAt(m, (RectTransform)dialog.decideButton!.transform, "the decide button");
                     dialog.decideButton!.onClick.Invoke();
                 }
             }
@@ -71,6 +73,7 @@ static partial class MenuTutorialPlayer
             else if (GameObject.Find("BUTTON_generalTools_1")?.GetComponent<Button>() is { targetGraphic.raycastTarget: true } slot)
             {
                 Log(moves, "slot");
+                TaughtTapAssert.PointsAt(m, (RectTransform)slot.transform, "the slot");
                 slot.onClick.Invoke();
             }
         }
