@@ -85,3 +85,45 @@ static partial class MenuTutorialPlayer
             moves.Add(move);
     }
 }
+
+static partial class MenuTutorialPlayer
+{
+    /// <summary>The button the lesson switched on last before its current step (the one its taught tap names).</summary>
+    static string? TaughtName(TutorialManager m)
+    {
+        var list = m.TutorialExecList;
+        for (var i = Math.Min(m.TutorialExecIdx, (list?.Count ?? 0) - 1); i >= 0; i--)
+        {
+            if (list![i] is { execType: TutorialExecType.SwitchInput2D, intValue: 1, namesValue: [var name] })
+                return name;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// One move in a lesson whose every taught tap names its button: texts read, the closing word tapped, and each
+    /// taught button pressed once its hole and cursor stand on it.
+    /// </summary>
+    public static void FollowNamed(List<string> moves)
+    {
+        var m = Manager;
+        var step = m.CurrentTutorialExecData;
+        if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
+        {
+            m.OnClickScreen();
+            m.OnClickScreen();
+        }
+        else if (m.IsStop && step is { execType: TutorialExecType.FontEffect, isEnableSkip: true })
+        {
+            Log(moves, "word");
+            m.OnClickScreen();
+        }
+        else if (m.IsStop && step?.execType == TutorialExecType.InstructTap2D && m.TapCursorObj != null && TaughtName(m) is { } name
+            && GameObject.Find(name)?.GetComponent<Button>() is { gameObject.activeInHierarchy: true } button && moves.LastOrDefault() != name)
+        {
+            Log(moves, name);
+            TaughtTapAssert.PointsAt(m, (RectTransform)button.transform, name);
+            button.onClick.Invoke();
+        }
+    }
+}

@@ -149,13 +149,35 @@ public sealed class GameMainUI : Behaviour
             button?.gameObject.SetActive(tutorial);
         if (!tutorial)
             return;
+        foreach (var button in new[] { ui.skipButton, ui.recommenceButton })
+        {
+            if (button != null)
+                LiftAboveTutorialOverlays(button.gameObject);
+        }
         ui.skipButton?.onClick.AddListener(OnClickTutorialSkip);
         ui.recommenceButton?.onClick.AddListener(OnClickTutorialRecommence);
     }
 
+    /// <summary>Just above the battle's front canvas, which carries the tutorial's mask, balloon and cursors.</summary>
+    public const int TutorialButtonsSortingOrder = 21;
+
+    /// <summary>
+    /// Gives the button a canvas of its own over the tutorial's overlays: while the knight talks, the mask's full-screen
+    /// tap would otherwise take the tap meant for the button.
+    /// </summary>
+    static void LiftAboveTutorialOverlays(GameObject button)
+    {
+        var canvas = button.GetComponent<Canvas>() ?? button.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingLayerName = "UI";
+        canvas.sortingOrder = TutorialButtonsSortingOrder;
+        if (button.GetComponent<GraphicRaycaster>() == null)
+            button.AddComponent<GraphicRaycaster>();
+    }
+
     void OnClickTutorialSkip()
     {
-        if (SkipDialog != null)
+        if (SkipDialog != null || RecommenceDialog != null)
             return;
         SkipDialog = TutorialQuestion("text_source_code_93", "text_source_code_94", () =>
         {
@@ -174,7 +196,7 @@ public sealed class GameMainUI : Behaviour
 
     void OnClickTutorialRecommence()
     {
-        if (RecommenceDialog != null)
+        if (RecommenceDialog != null || SkipDialog != null)
             return;
         RecommenceDialog = TutorialQuestion("text_source_code_291", "text_source_code_292", () =>
         {
