@@ -54,18 +54,25 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         return new System.Numerics.Vector2(p.X, p.Y);
     }
 
-    /// <summary>A tap at the middle of <paramref name="button"/>, given to whatever the screen puts topmost there.</summary>
+    /// <summary>A tap at the middle of <paramref name="button"/>, which must reach it.</summary>
     static void Tap(Engine.UI.Button button)
     {
-        var (min, max) = TaughtTapAssert.WorldBounds((Engine.UI.RectTransform)button.transform);
+        var reached = TapAt((Engine.UI.RectTransform)button.transform);
+        Assert.True(reached == button.gameObject, $"the tap on {button.name} reached {reached?.name}");
+    }
+
+    /// <summary>A tap at the middle of <paramref name="rt"/>, given to whatever the screen puts topmost there, which is returned.</summary>
+    static GameObject? TapAt(Engine.UI.RectTransform rt)
+    {
+        var (min, max) = TaughtTapAssert.WorldBounds(rt);
         var events = Engine.UI.EventSystem.current!;
         var data = new Engine.UI.PointerEventData(events) { position = (min + max) / 2 };
         var hits = new List<Engine.UI.RaycastResult>();
         events.RaycastAll(data, hits);
         Assert.NotEmpty(hits);
-        var reached = Engine.UI.ExecuteEvents.GetEventHandler<Engine.UI.IPointerClickHandler>(hits[0].gameObject);
-        Assert.True(reached == button.gameObject, $"the tap on {button.name} reached {reached?.name ?? hits[0].gameObject?.name}");
+        var reached = Engine.UI.ExecuteEvents.GetEventHandler<Engine.UI.IPointerClickHandler>(hits[0].gameObject) ?? hits[0].gameObject;
         Engine.UI.ExecuteEvents.Execute(reached, data, Engine.UI.ExecuteEvents.pointerClickHandler);
+        return reached;
     }
 
     static MapNode Node(string name) => GameObject.Find(name)!.GetComponent<MapNode>()!;
@@ -199,7 +206,7 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
     {
         SignUpIntoTheBattleTutorial();
         // The HUD's skip answers a tap while the knight talks (the lesson's mask lies under it, not over it), and the
-        // message waits; the restart waits while the skip question is open; No goes back to the lesson.
+        // message waits; the question's veil covers the restart; No goes back to the lesson.
         client.StepUntil(() => Manager is { IsStop: false, IsWait: true, CurrentTutorialExecData.execType: TutorialExecType.Text, TalkBalloonObj.activeInHierarchy: true },
             "the knight's first message", 60);
         var hud = GameMain.instance!.UserPlayerCtrl!.GameMainUI!;
@@ -207,7 +214,7 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         Tap(hud.ui.skipButton!);
         var question = Assert.IsType<CommonDialog>(hud.SkipDialog);
         Assert.Equal(index, Manager.TutorialExecIdx);
-        Tap(hud.ui.recommenceButton!);
+        Assert.NotEqual(hud.ui.recommenceButton!.gameObject, TapAt((Engine.UI.RectTransform)hud.ui.recommenceButton.transform));
         Assert.Null(hud.RecommenceDialog);
         question.noButton!.onClick.Invoke();
         Assert.Null(hud.SkipDialog);

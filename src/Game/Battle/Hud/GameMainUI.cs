@@ -161,18 +161,25 @@ public sealed class GameMainUI : Behaviour
     /// <summary>Just above the battle's front canvas, which carries the tutorial's mask, balloon and cursors.</summary>
     public const int TutorialButtonsSortingOrder = 21;
 
+    /// <summary>The tutorial's questions, over the skip and restart buttons so that their veil covers those too.</summary>
+    public const int TutorialQuestionSortingOrder = TutorialButtonsSortingOrder + 1;
+
     /// <summary>
     /// Gives the button a canvas of its own over the tutorial's overlays: while the knight talks, the mask's full-screen
     /// tap would otherwise take the tap meant for the button.
     /// </summary>
-    static void LiftAboveTutorialOverlays(GameObject button)
+    static void LiftAboveTutorialOverlays(GameObject button) => DrawOnOwnCanvas(button, TutorialButtonsSortingOrder);
+
+    /// <summary>Draws <paramref name="go"/> and takes its taps on a canvas of its own at <paramref name="sortingOrder"/> of the UI layer.</summary>
+    public static void DrawOnOwnCanvas(GameObject go, int sortingOrder)
     {
-        var canvas = button.GetComponent<Canvas>() ?? button.AddComponent<Canvas>();
+        ArgumentNullException.ThrowIfNull(go);
+        var canvas = go.GetComponent<Canvas>() ?? go.AddComponent<Canvas>();
         canvas.overrideSorting = true;
         canvas.sortingLayerName = "UI";
-        canvas.sortingOrder = TutorialButtonsSortingOrder;
-        if (button.GetComponent<GraphicRaycaster>() == null)
-            button.AddComponent<GraphicRaycaster>();
+        canvas.sortingOrder = sortingOrder;
+        if (go.GetComponent<GraphicRaycaster>() == null)
+            go.AddComponent<GraphicRaycaster>();
     }
 
     void OnClickTutorialSkip()
@@ -225,7 +232,11 @@ public sealed class GameMainUI : Behaviour
         // Over the tutorial's own balloon and cursors when the scene has no edge canvas.
         var parent = GameObject.Find(EdgeCanvasName)?.transform ?? TutorialManager.Inst?.MainCanvas ?? transform;
         var dialog = UIBase.Create(CommonDialog.PrefabPath, parent, param);
-        dialog?.transform.SetAsLastSibling();
+        if (dialog != null)
+        {
+            dialog.transform.SetAsLastSibling();
+            DrawOnOwnCanvas(dialog.gameObject, TutorialQuestionSortingOrder);
+        }
         return dialog;
     }
 
