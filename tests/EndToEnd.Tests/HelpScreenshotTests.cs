@@ -22,7 +22,7 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "help", name + ".png");
 
-    static readonly string[] Shots = ["picture-first", "picture-last", "help-list", "help-category", "help-text", "overlay-hole", "overlay-word"];
+    static readonly string[] Shots = ["picture-first", "picture-last", "help-list", "help-category", "help-text", "replay-dialog", "overlay-hole", "overlay-word"];
 
     sealed class Driver : Behaviour
     {
@@ -30,6 +30,8 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
         [NonSerialized] int step;
         [NonSerialized] int shotFrames = -1;
         [NonSerialized] int homeChecks;
+        [NonSerialized] int replayFrames = -1;
+        [NonSerialized] bool replayAsked;
         [NonSerialized] public readonly List<string> Done = [];
 
         /// <summary>Takes the shot a second after the scene settled, then goes on with the next step.</summary>
@@ -52,6 +54,18 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
 
         protected override void Update()
         {
+            // The replay dialog of the category shown, opened from the help list once, shot and closed.
+            if (replayFrames < 64 && FirstStartPresses.Open<SelectTutorialDialog>() is { InitEnd: true } replay)
+            {
+                if (++replayFrames == 60)
+                    ScreenCapture.CaptureScreenshot(Path.GetFullPath(ShotPath("replay-dialog")));
+                if (replayFrames == 64)
+                {
+                    Done.Add("replay-dialog");
+                    replay.closeButton!.onClick.Invoke();
+                }
+                return;
+            }
             if (shotFrames >= 0 || step is 1 or 3 or 5 or 7 or 9 or 13 or 15)
             {
                 ShotStep();
@@ -83,6 +97,10 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
                     // The home screen's passes have ended once it stays on top a while.
                     if (++homeChecks < 6)
                         break;
+                    // The first-battle lesson a new player meets on the home screen is left first: its mask would lie
+                    // over every help window of these shots.
+                    if (TutorialManager.Inst is { IsInBattleStartTutorial: true } lesson)
+                        lesson.EndBattleStartTutorial(false);
                     home.helpButton!.onClick.Invoke();
                     step = 5;
                     break;
@@ -97,7 +115,11 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
                 case 10 when UIManager.Inst is { uiChanging: false, Top: CommonDialog text }:
                     text.yesButton!.onClick.Invoke();
                     break;
-                case 10 when FirstStartPresses.Open<HelpListWindow>() is { } list:
+                case 10 when FirstStartPresses.Open<HelpListWindow>() is { } list && !replayAsked:
+                    replayAsked = true;
+                    list.tutorialButton!.onClick.Invoke();
+                    break;
+                case 10 when FirstStartPresses.Open<HelpListWindow>() is { } list && replayFrames >= 64:
                     list.closeButton!.onClick.Invoke();
                     break;
                 case 10 when FirstStartPresses.Open<HomeScreen>() is { } home && UIManager.Inst!.Top is HomeScreen:

@@ -15,7 +15,7 @@ namespace Game.Equipment;
 /// Every owned piece, sorted by a chosen category, with the detail of the selected one, its lock, level-up, single
 /// and bundle disassembly. Works as a window, as a dialog opened on a record, and as the child page of another window.
 /// </summary>
-public sealed partial class EquipListWindow : NonAnimationWindowBase
+public sealed partial class EquipListWindow : NonAnimationWindowBase, Game.Tutorial.ITaughtTapTarget
 {
     public static readonly string PrefabPath = "UI/Window/EquipListWindow";
 
@@ -130,6 +130,10 @@ public sealed partial class EquipListWindow : NonAnimationWindowBase
         ArgumentNullException.ThrowIfNull(icon);
         SelectIcon(icon.Data);
     }
+
+    /// <summary>In the disassembly tutorial, the list's first piece (the lesson's one tap that names no button).</summary>
+    public RectTransform? TaughtTapTarget => IconListScrollPanel2.IsInDisassemblyTutorial() && scrollPanel is { DataList: [var first, ..] } list
+        ? list.GetIcon(first)?.transform as RectTransform : null;
 
     /// <summary>Cleared when the disassembly tutorial's first pick has been made; set by the tutorials.</summary>
     public static Action? OnTutorialFirstSelect { get; set; }

@@ -60,7 +60,7 @@ static class EquipmentDialogTemplates
         Label(costs, EquipTexts.Code("text_source_code_272"), 20, 170, 180, 100, FontSizes.Small, Palette.TextLight, name: "GoldsCaption");
         d.costGoldsText = Label(costs, "", 200, 170, 110, 100, FontSizes.Body, Color.White, TextAnchor.MiddleRight, "CostGoldsText", bold: true);
         d.goldsText = Label(costs, "", 320, 170, 100, 100, FontSizes.Small, Palette.Accent, TextAnchor.MiddleRight, "GoldsText");
-        d.decideButton = Button(mid, EquipTexts.L("level_up"), Styles.Good, 40, 750, 400, 90, "DecideButton");
+        d.decideButton = Button(mid, EquipTexts.L("level_up"), Styles.Good, 40, 750, 400, 90, "BUTTON_powerUp");
 
         var right = Panel(panel, Styles.Field, 1150, 110, 640, 860, "HeroArea").transform;
         d.noEquipmentText = Label(right, EquipTexts.L("no_wearer"), 20, 380, 600, 100, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "NoEquipmentText").gameObject;

@@ -166,8 +166,8 @@ public static class EquipmentTemplates
         var points = Panel(valid, Styles.Field, 560, 588, 220, 86, "DisassemblyPoints");
         Label(points.transform, EquipTexts.L("points"), 0, 4, 220, 32, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter, "PointCaption");
         d.disassemblyPointText = Label(points.transform, "", 0, 36, 220, 44, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, "DisassemblyPointText", bold: true);
-        d.levelUpButton = Button(valid, EquipTexts.L("level_up"), Styles.Good, 24, 690, 240, 84, "LevelUpButton");
-        d.disassemblyButton = Button(valid, EquipTexts.L("disassemble"), Styles.Bad, 280, 690, 240, 84, "DisassemblyButton");
+        d.levelUpButton = Button(valid, EquipTexts.L("level_up"), Styles.Good, 24, 690, 240, 84, "BUTTON_powerUp");
+        d.disassemblyButton = Button(valid, EquipTexts.L("disassemble"), Styles.Bad, 280, 690, 240, 84, "BUTTON_resolve");
         d.allDisassemblyButton = Button(valid, EquipTexts.Code("text_source_code_305"), Styles.Info, 536, 690, 240, 84, "AllDisassemblyButton", FontSizes.Small);
         return d;
     }

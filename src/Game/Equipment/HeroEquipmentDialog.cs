@@ -18,7 +18,7 @@ namespace Game.Equipment;
 /// try-on shown at once in his totals, levels, gauges and battle values, the worn cost against his limit, and one
 /// request for the decision.
 /// </summary>
-public sealed partial class HeroEquipmentDialog : TabDialogBase
+public sealed partial class HeroEquipmentDialog : TabDialogBase, Game.Tutorial.ITaughtTapTarget
 {
     public static readonly string PrefabPath = "UI/Dialog/HeroEquipmentDialog";
 
@@ -61,6 +61,11 @@ public sealed partial class HeroEquipmentDialog : TabDialogBase
     public static Action? FirstSelectionMade { get; set; }
 
     public static Action? RemoveTutorialCursor { get; set; }
+
+    /// <summary>In the equipment tutorial, the list's first piece until the first pick, then the decide button.</summary>
+    public RectTransform? TaughtTapTarget => !IsInEquipTutorial() ? null
+        : IsFirstSelectEquip() ? (scrollPanel is { DataList: [var first, ..] } list ? list.GetIcon(first)?.transform as RectTransform : null)
+        : decideButton?.transform as RectTransform;
 
     public int MaxCost => _maxCost;
 

@@ -221,7 +221,8 @@ public static class HomeTemplates
 
     static void BuildFort(RectTransform group, HomeScreen screen)
     {
-        var panel = DefaultControls.CreatePanel(group, Styles.Panel, new Vector2(400, 190), "FortPanel");
+        // The whole panel is the fort button; the dominion lesson finds it by this name.
+        var panel = DefaultControls.CreatePanel(group, Styles.Panel, new Vector2(400, 190), "BUTTON_fortManagement");
         panel.rectTransform.anchoredPosition = new Vector2(-730, 300);
         Frame(panel, "panel");
         // The fort icon of the level stands on a round badge.

@@ -326,7 +326,10 @@ public sealed partial class TutorialManager
             NoButton_OnClick = no,
             CancelButton_OnClick = () => { },
         };
-        return UIBase.Create(CommonDialog.PrefabPath, mainCanvas, param) as CommonDialog;
+        var dialog = UIBase.Create(CommonDialog.PrefabPath, mainCanvas, param) as CommonDialog;
+        if (dialog != null)
+            Game.Battle.GameMainUI.DrawOnOwnCanvas(dialog.gameObject, Game.Battle.GameMainUI.TutorialQuestionSortingOrder);
+        return dialog;
     }
 
     // ----- the drag instruction and the fort hooks -----

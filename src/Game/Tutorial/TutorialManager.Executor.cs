@@ -148,6 +148,7 @@ public sealed partial class TutorialManager
                 break;
             case TutorialExecType.InstructTap2D:
                 SetDisplayInstractTap(step.posValue0, step.flag);
+                TakeScreensTaughtTarget();
                 AlignToTaughtTarget();
                 break;
             case TutorialExecType.DoneInstructTap2D:

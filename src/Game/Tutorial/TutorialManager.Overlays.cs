@@ -394,7 +394,7 @@ public sealed partial class TutorialManager
             return;
         // Found once it is on screen, then kept while it stays there: no scene search every frame.
         if (taughtButton == null || !taughtButton.gameObject.activeInHierarchy || taughtButton.name != taughtTarget)
-            taughtButton = GameObject.Find(taughtTarget) is { activeInHierarchy: true } target ? target.transform as RectTransform : null;
+            taughtButton = FindTaught(taughtTarget);
         if (taughtButton is not { } button)
             return;
         // Set only when the button moved, so a still screen lays nothing out again.
@@ -408,6 +408,26 @@ public sealed partial class TutorialManager
         if (tapCursor.transform is RectTransform cursor && cursor.parent is RectTransform area && LocalBounds(button, area) is { } at
             && at.Center - area.rect.Center is var point && point != cursor.anchoredPosition)
             cursor.anchoredPosition = point;
+    }
+
+    /// <summary>The shown object of that name, looked for in the top screen first: a screen below may carry the same name.</summary>
+    static RectTransform? FindTaught(string name)
+    {
+        if (Game.UI.UIManager.Inst?.Top is { } top && FindDeep(top.transform, name) is { gameObject.activeInHierarchy: true } inTop)
+            return inTop as RectTransform;
+        return GameObject.Find(name) is { activeInHierarchy: true } found ? found.transform as RectTransform : null;
+    }
+
+    /// <summary>
+    /// A taught tap that named no button points at the control the top screen (or a page shown in it) says it teaches,
+    /// if it says one.
+    /// </summary>
+    void TakeScreensTaughtTarget()
+    {
+        if (taughtTarget != null || Game.UI.UIManager.Inst?.Top?.GetComponentInChildren<ITaughtTapTarget>() is not { TaughtTapTarget: { } control })
+            return;
+        taughtButton = control;
+        taughtTarget = control.name;
     }
 
     /// <summary><paramref name="rt"/>'s rectangle in <paramref name="space"/>'s local coordinates; null when that space cannot be inverted.</summary>

@@ -116,7 +116,15 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
             DoneInstractTap();
             DeleteAttention2D();
         };
+        // The disassembly lesson: the equipment screens' simulated answers and sort, the first pick, and its resumptions.
+        Game.UI.IconListScrollPanel2.IsInDisassemblyTutorial = () => IsInDisassemblyTutorial;
+        Game.Equipment.EquipDetailPanel.IsActiveDisassemblyTutorial = () => IsActiveDisassemblyTutorial;
+        Game.Equipment.EquipListWindow.OnTutorialFirstSelect = () => IsFirstSelectEquip = false;
+        Game.Equipment.EquipDetailPanel.ResumeTutorial = Resume;
+        Game.Equipment.HeroLevelupEffectDialog.ResumeTutorial = Resume;
     }
+
+    void Resume() => IsStop = false;
 
     /// <summary>The equipment screens' word that the player did what the tap instruction asked: cursor and hole gone, steps on.</summary>
     void ResumeAfterEquipTap()
@@ -137,6 +145,11 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
             Game.Equipment.HeroEquipmentDialog.ResumeTutorial = null;
             Game.Equipment.HeroEquipmentDialog.FirstSelectionMade = null;
             Game.Equipment.HeroEquipmentDialog.RemoveTutorialCursor = null;
+            Game.UI.IconListScrollPanel2.IsInDisassemblyTutorial = () => false;
+            Game.Equipment.EquipDetailPanel.IsActiveDisassemblyTutorial = () => false;
+            Game.Equipment.EquipListWindow.OnTutorialFirstSelect = null;
+            Game.Equipment.EquipDetailPanel.ResumeTutorial = null;
+            Game.Equipment.HeroLevelupEffectDialog.ResumeTutorial = null;
         }
         heroListSubscription?.Dispose();
         base.OnDestroy();

@@ -164,7 +164,7 @@ public static class ListTemplates
         d.pointIcon.preserveAspect = true;
         d.messageText = DefaultControls.CreateText(panel, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "Message");
         UILayout.Top(d.messageText.rectTransform, 220, 160);
-        var buttons = new (string Name, ButtonStyle Style, float X)[] { ("YesButton", Styles.Good, 0), ("NoButton", Styles.Bad, -340), ("CancelButton", Styles.Info, 340) };
+        var buttons = new (string Name, ButtonStyle Style, float X)[] { ("BUTTON_yes", Styles.Good, 0), ("NoButton", Styles.Bad, -340), ("CancelButton", Styles.Info, 340) };
         var made = new Button[3];
         for (var i = 0; i < buttons.Length; i++)
         {

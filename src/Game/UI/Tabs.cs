@@ -101,6 +101,8 @@ public class TabWindowChangeContent : TabWindowBase
     public Transform? tabContentRoot;
     public GameObject[] tabContentTemplates = [];
 
+    public const string DominionLessonWindowName = "FortManagementWindow";
+
     [NonSerialized] UIBase?[] tabContentObjects = [];
 
     public UIBase? CurrentTabContentObject =>
@@ -111,6 +113,9 @@ public class TabWindowChangeContent : TabWindowBase
     public override IEnumerator PreInit(object? param)
     {
         tabContentObjects = new UIBase?[tabContentTemplates.Length];
+        // The dominion lesson waits for the fort window and goes on once it opens.
+        if (gameObject.name == DominionLessonWindowName && Game.Core.TutorialManager.Inst is { IsActiveDominionLevelUpTutorial: true } tutorial)
+            tutorial.IsStop = false;
         yield return base.PreInit(param);
     }
 

@@ -99,7 +99,8 @@ public static class UITemplates
 
         var buttons = Section("ButtonSection", panel);
         var size = CommonDialogLayout.ButtonSize;
-        var yes = CreateButton(buttons, "OK", Styles.Info, size, "YesButton");
+        // The lessons switch a dialog's yes by this name.
+        var yes = CreateButton(buttons, "OK", Styles.Info, size, "BUTTON_yes");
         var no = CreateButton(buttons, "", Styles.Info, size, "NoButton");
         var cancel = CreateButton(buttons, "", Styles.Info, size, "CancelButton");
 

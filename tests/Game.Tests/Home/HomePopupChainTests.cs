@@ -91,13 +91,6 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
 
     static string Pair(string key) => Game.MasterData.MasterData.TextPairData.Get(key);
 
-    static (Vector2 Min, Vector2 Max) WorldBounds(RectTransform rt)
-    {
-        var corners = new System.Numerics.Vector3[4];
-        rt.GetWorldCorners(corners);
-        return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
-    }
-
     [Fact]
     public void The_first_battle_lesson_frames_and_points_at_the_buttons_it_teaches()
     {
@@ -114,13 +107,7 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
             client.Host.Step(2);
             previous = manager.TapCursorObj;
             var button = (RectTransform)GameObject.Find(name)!.transform;
-            var (min, max) = WorldBounds(button);
-            var (holeMin, holeMax) = WorldBounds(manager.ScreenMaskEdge!.mask!);
-            Assert.True(holeMin.X < min.X && holeMin.Y < min.Y && holeMax.X > max.X && holeMax.Y > max.Y,
-                $"{name}: hole {holeMin}-{holeMax} around the button {min}-{max}");
-            Assert.True((holeMax - holeMin).X < (max - min).X * 1.5f, $"{name}: the hole fits the button");
-            var cursor = manager.TapCursorObj!.transform.position;
-            Assert.True(Vector2.Distance(new Vector2(cursor.X, cursor.Y), (min + max) / 2) < 1, $"{name}: cursor at {cursor}, button middle {(min + max) / 2}");
+            Game.Tests.Tutorial.TaughtTapAssert.PointsAt(manager, button, name);
             button.GetComponent<Button>()!.onClick.Invoke();
         }
     }

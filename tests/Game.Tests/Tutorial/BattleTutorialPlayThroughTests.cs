@@ -54,6 +54,27 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         return new System.Numerics.Vector2(p.X, p.Y);
     }
 
+    /// <summary>A tap at the middle of <paramref name="button"/>, which must reach it.</summary>
+    static void Tap(Engine.UI.Button button)
+    {
+        var reached = TapAt((Engine.UI.RectTransform)button.transform);
+        Assert.True(reached == button.gameObject, $"the tap on {button.name} reached {reached?.name}");
+    }
+
+    /// <summary>A tap at the middle of <paramref name="rt"/>, given to whatever the screen puts topmost there, which is returned.</summary>
+    static GameObject? TapAt(Engine.UI.RectTransform rt)
+    {
+        var (min, max) = TaughtTapAssert.WorldBounds(rt);
+        var events = Engine.UI.EventSystem.current!;
+        var data = new Engine.UI.PointerEventData(events) { position = (min + max) / 2 };
+        var hits = new List<Engine.UI.RaycastResult>();
+        events.RaycastAll(data, hits);
+        Assert.NotEmpty(hits);
+        var reached = Engine.UI.ExecuteEvents.GetEventHandler<Engine.UI.IPointerClickHandler>(hits[0].gameObject) ?? hits[0].gameObject;
+        Engine.UI.ExecuteEvents.Execute(reached, data, Engine.UI.ExecuteEvents.pointerClickHandler);
+        return reached;
+    }
+
     static MapNode Node(string name) => GameObject.Find(name)!.GetComponent<MapNode>()!;
 
     /// <summary>The progress ids this test's player sent (the fixture's server is shared by the tests of the class).</summary>
@@ -184,6 +205,20 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
     public void A_new_player_is_led_through_the_soldier_lessons_skips_from_the_hud_and_lands_home_with_the_battle_bit_on_both_sides()
     {
         SignUpIntoTheBattleTutorial();
+        // The HUD's skip answers a tap while the knight talks (the lesson's mask lies under it, not over it), and the
+        // message waits; the question's veil covers the restart; No goes back to the lesson.
+        client.StepUntil(() => Manager is { IsStop: false, IsWait: true, CurrentTutorialExecData.execType: TutorialExecType.Text, TalkBalloonObj.activeInHierarchy: true },
+            "the knight's first message", 60);
+        var hud = GameMain.instance!.UserPlayerCtrl!.GameMainUI!;
+        var index = Manager.TutorialExecIdx;
+        Tap(hud.ui.skipButton!);
+        var question = Assert.IsType<CommonDialog>(hud.SkipDialog);
+        Assert.Equal(index, Manager.TutorialExecIdx);
+        Assert.NotEqual(hud.ui.recommenceButton!.gameObject, TapAt((Engine.UI.RectTransform)hud.ui.recommenceButton.transform));
+        Assert.Null(hud.RecommenceDialog);
+        question.noButton!.onClick.Invoke();
+        Assert.Null(hud.SkipDialog);
+
         var moves = new List<string>();
         var frames = 0;
         // Up to the first hero card's lesson.
@@ -195,8 +230,7 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         }, "the hero lesson: " + string.Join(", ", moves), 180);
         Assert.Equal(["continue", "soldiers HomeNode_r1>VillageNode", "soldiers VillageNode>FortNode"], moves);
 
-        var hud = GameMain.instance!.UserPlayerCtrl!.GameMainUI!;
-        hud.ui.skipButton!.onClick.Invoke();
+        Tap(hud.ui.skipButton!);
         Assert.IsType<CommonDialog>(hud.SkipDialog).yesButton!.onClick.Invoke();
         client.StepUntil(() => !Manager.IsInBattleTutorial && client.Has<HomeScreen>(), "the home screen after the skip", 60);
         client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);

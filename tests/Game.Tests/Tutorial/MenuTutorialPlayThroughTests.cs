@@ -71,4 +71,17 @@ public sealed class MenuTutorialPlayThroughTests : IClassFixture<LocalServerFixt
         Assert.Equal(own, MenuTutorialPlayer.Records());
         Assert.Equal(TutorialType.Equip, MenuTutorialPlayer.BitsOnBothSides(client) & TutorialType.Equip);
     }
+
+    [Fact]
+    public void The_dominion_tutorial_is_followed_from_home_through_the_fort_window_and_its_tabs_back_home()
+    {
+        Manager.PlayDominionLevelUpTutorial("HomeScreen", null);
+        var moves = new List<string>();
+        MenuTutorialPlayer.Follow(client, TutorialType.DominionLevelUp, MenuTutorialPlayer.FollowNamed, moves);
+
+        Assert.Equal(["BUTTON_fortManagement", "BUTTON_tabFacility", "BUTTON_territoryExpansion", "word"], moves);
+        Assert.Equal(["32"], EndReports());
+        Assert.Equal(TutorialType.DominionLevelUp, MenuTutorialPlayer.BitsOnBothSides(client) & TutorialType.DominionLevelUp);
+        client.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home screen after the lesson", 30);
+    }
 }

@@ -33,17 +33,9 @@ static partial class MenuTutorialPlayer
     {
         var m = Manager;
         var step = m.CurrentTutorialExecData;
-        if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
-        {
-            m.OnClickScreen();
-            m.OnClickScreen();
-        }
-        else if (m.IsStop && step is { execType: TutorialExecType.FontEffect, isEnableSkip: true })
-        {
-            Log(moves, "word");
-            m.OnClickScreen();
-        }
-        else if (Open<HeroLevelupEffectDialog>() is { } effect)
+        if (ReadOrTapWord(m, step, moves))
+            return;
+        if (Open<HeroLevelupEffectDialog>() is { } effect)
         {
             Log(moves, "effect");
             UIManager.Inst!.CloseDialogInStack(effect);
@@ -58,12 +50,14 @@ static partial class MenuTutorialPlayer
                     if (dialog.scrollPanel is { DataList: [var first, ..] } list && list.GetIcon(first) is { } icon)
                     {
                         Log(moves, "piece " + ((HeroEquipDisplayData)first).MasterData?.BaseInfo.ID);
+                TaughtTapAssert.PointsAt(m, (RectTransform)icon.transform, "the first piece");
                         icon.OnClick();
                     }
                 }
                 else
                 {
                     Log(moves, "decide");
+                    TaughtTapAssert.PointsAt(m, (RectTransform)dialog.decideButton!.transform, "the decide button");
                     dialog.decideButton!.onClick.Invoke();
                 }
             }
@@ -71,14 +65,81 @@ static partial class MenuTutorialPlayer
             else if (GameObject.Find("BUTTON_generalTools_1")?.GetComponent<Button>() is { targetGraphic.raycastTarget: true } slot)
             {
                 Log(moves, "slot");
+                TaughtTapAssert.PointsAt(m, (RectTransform)slot.transform, "the slot");
                 slot.onClick.Invoke();
             }
         }
+    }
+
+    /// <summary>A text read (the first tap completes the typing, the second ends it) or the closing word tapped; false for any other step.</summary>
+    static bool ReadOrTapWord(TutorialManager m, TutorialManager.TutorialExecData? step, List<string> moves)
+    {
+        if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
+        {
+            m.OnClickScreen();
+            m.OnClickScreen();
+            return true;
+        }
+        if (m.IsStop && step is { execType: TutorialExecType.FontEffect, isEnableSkip: true })
+        {
+            Log(moves, "word");
+            m.OnClickScreen();
+            return true;
+        }
+        return false;
     }
 
     static void Log(List<string> moves, string move)
     {
         if (moves.LastOrDefault() != move)
             moves.Add(move);
+    }
+}
+
+static partial class MenuTutorialPlayer
+{
+    /// <summary>The button the lesson switched on last before its current step (the one its taught tap names).</summary>
+    static string? TaughtName(TutorialManager m)
+    {
+        var list = m.TutorialExecList;
+        // Back to the frame that began this taught tap: a switch after it names the button.
+        for (var i = Math.Min(m.TutorialExecIdx, (list?.Count ?? 0) - 1); i >= 0; i--)
+        {
+            if (list![i] is { execType: TutorialExecType.SwitchInput2D, intValue: 1, namesValue: [var name] })
+                return name;
+            if (list[i].execType == TutorialExecType.Attention2D)
+                return null;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// One move in a lesson whose every taught tap names its button: texts read, the closing word tapped, and each
+    /// taught button pressed once its hole and cursor stand on it.
+    /// </summary>
+    static int pressedAt = -1;
+
+    /// <summary>The shown button of that name, in the top screen when it has one (a screen below may carry the name too).</summary>
+    static Button? Shown(string name)
+    {
+        var inTop = UIManager.Inst?.Top?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == name);
+        return inTop ?? (GameObject.Find(name)?.GetComponent<Button>() is { gameObject.activeInHierarchy: true } found ? found : null);
+    }
+
+    public static void FollowNamed(List<string> moves)
+    {
+        var m = Manager;
+        var step = m.CurrentTutorialExecData;
+        if (ReadOrTapWord(m, step, moves))
+            return;
+        // One press per taught tap: the same name may be taught twice in a row on two screens.
+        if (m.IsStop && step?.execType == TutorialExecType.InstructTap2D && m.TapCursorObj != null && pressedAt != m.TutorialExecIdx
+            && TaughtName(m) is { } name && Shown(name) is { } button)
+        {
+            pressedAt = m.TutorialExecIdx;
+            moves.Add(name);
+            TaughtTapAssert.PointsAt(m, (RectTransform)button.transform, name);
+            button.onClick.Invoke();
+        }
     }
 }

@@ -149,13 +149,42 @@ public sealed class GameMainUI : Behaviour
             button?.gameObject.SetActive(tutorial);
         if (!tutorial)
             return;
+        foreach (var button in new[] { ui.skipButton, ui.recommenceButton })
+        {
+            if (button != null)
+                LiftAboveTutorialOverlays(button.gameObject);
+        }
         ui.skipButton?.onClick.AddListener(OnClickTutorialSkip);
         ui.recommenceButton?.onClick.AddListener(OnClickTutorialRecommence);
     }
 
+    /// <summary>Just above the battle's front canvas, which carries the tutorial's mask, balloon and cursors.</summary>
+    public const int TutorialButtonsSortingOrder = 21;
+
+    /// <summary>The tutorial's questions, over the skip and restart buttons so that their veil covers those too.</summary>
+    public const int TutorialQuestionSortingOrder = TutorialButtonsSortingOrder + 1;
+
+    /// <summary>
+    /// Gives the button a canvas of its own over the tutorial's overlays: while the knight talks, the mask's full-screen
+    /// tap would otherwise take the tap meant for the button.
+    /// </summary>
+    static void LiftAboveTutorialOverlays(GameObject button) => DrawOnOwnCanvas(button, TutorialButtonsSortingOrder);
+
+    /// <summary>Draws <paramref name="go"/> and takes its taps on a canvas of its own at <paramref name="sortingOrder"/> of the UI layer.</summary>
+    public static void DrawOnOwnCanvas(GameObject go, int sortingOrder)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var canvas = go.GetComponent<Canvas>() ?? go.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingLayerName = "UI";
+        canvas.sortingOrder = sortingOrder;
+        if (go.GetComponent<GraphicRaycaster>() == null)
+            go.AddComponent<GraphicRaycaster>();
+    }
+
     void OnClickTutorialSkip()
     {
-        if (SkipDialog != null)
+        if (SkipDialog != null || RecommenceDialog != null)
             return;
         SkipDialog = TutorialQuestion("text_source_code_93", "text_source_code_94", () =>
         {
@@ -174,7 +203,7 @@ public sealed class GameMainUI : Behaviour
 
     void OnClickTutorialRecommence()
     {
-        if (RecommenceDialog != null)
+        if (RecommenceDialog != null || SkipDialog != null)
             return;
         RecommenceDialog = TutorialQuestion("text_source_code_291", "text_source_code_292", () =>
         {
@@ -203,7 +232,11 @@ public sealed class GameMainUI : Behaviour
         // Over the tutorial's own balloon and cursors when the scene has no edge canvas.
         var parent = GameObject.Find(EdgeCanvasName)?.transform ?? TutorialManager.Inst?.MainCanvas ?? transform;
         var dialog = UIBase.Create(CommonDialog.PrefabPath, parent, param);
-        dialog?.transform.SetAsLastSibling();
+        if (dialog != null)
+        {
+            dialog.transform.SetAsLastSibling();
+            DrawOnOwnCanvas(dialog.gameObject, TutorialQuestionSortingOrder);
+        }
         return dialog;
     }
 

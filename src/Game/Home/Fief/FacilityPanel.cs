@@ -46,6 +46,7 @@ public sealed class FacilityPanel : FiefPage
     public override void Init(object? param)
     {
         base.Init(param);
+        LetDominionLessonGoOn();
         EndSubscriptions();
         if (SaveData.Inst.User is not { } user)
             return;

@@ -27,6 +27,13 @@ public abstract class FiefPage : UIBase
         base.OnDestroy();
     }
 
+    /// <summary>A dominion lesson stopped on this page's tab goes on once the page opens.</summary>
+    protected static void LetDominionLessonGoOn()
+    {
+        if (Game.Core.TutorialManager.Inst is { IsActiveDominionLevelUpTutorial: true, IsStop: true } tutorial)
+            tutorial.IsStop = false;
+    }
+
     protected static string N(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
 
     /// <summary>Each text follows its value in "#,0"; the gold text follows the diamond total.</summary>

@@ -34,6 +34,9 @@ public static class FortTemplates
 
     static readonly string[] TabLabels = ["tab_fiefdom", "tab_facility", "tab_territory", "tab_exchange"];
 
+    /// <summary>The tabs' object names, in tab order; the dominion lesson switches the facility and expansion tabs by them.</summary>
+    static readonly string[] TabNames = ["BUTTON_tabFiefdom", "BUTTON_tabFacility", "BUTTON_territoryExpansion", "BUTTON_tabExchange"];
+
     static GameObject BuildWindow()
     {
         var w = UITemplates.BuildWindowFrame<FortManagementWindow>(nameof(FortManagementWindow), new Vector2(WindowWidth, WindowHeight), out var panel);
@@ -43,9 +46,9 @@ public static class FortTemplates
         tabUI.closeTabSize = new Vector2(300, 70);
         tabUI.tabSpaceX = -40;
         var tabs = new List<TabContentUI>();
-        foreach (var label in TabLabels)
+        foreach (var (label, name) in TabLabels.Zip(TabNames))
         {
-            var header = Box(strip, "BUTTON_" + label, 0, 6, 300, 70);
+            var header = Box(strip, name, 0, 6, 300, 70);
             var image = header.gameObject.AddComponent<Image>();
             image.shape = Image.Shape.RoundedRectangle;
             image.cornerRadius = Styles.ButtonRadius;

@@ -20,6 +20,7 @@ public sealed class TerritoryExpansionPanel : FiefPage
     public override void Init(object? param)
     {
         base.Init(param);
+        LetDominionLessonGoOn();
         EndSubscriptions();
         if (SaveData.Inst.User is not { } user)
             return;
