@@ -249,6 +249,10 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         mate.Ok("/raid/status_is_ready", ("raid_id", $"{raid}"), ("is_ready", "1"));
         client.StepUntil(() => cell.IsReady, "the ready guildmate");
         Assert.Equal(Text("text_source_code_1494"), cell.readyStatusText.text);
+        // The mate's fame badge arrives although every fill starts hidden; an image drawn before would be a blank square.
+        client.StepUntil(() => cell.fameRankIcon!.sprite != null, "the mate's fame badge");
+        Assert.True(cell.fameRankIcon!.enabled);
+        Assert.All(room.members.Where(m => m.fameRankIcon!.sprite == null), m => Assert.False(m.fameRankIcon!.enabled));
 
         // One poll at a time: a held answer holds the next request.
         Services.Faults.Set("/raid/get_waiting_raid_players", Fault.Hold(out var gate), times: 1);
