@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Hosts;
+using Engine.UI;
 using Game.Battle;
 using Game.Boot;
 using Game.Core;
@@ -38,6 +39,10 @@ public sealed class RaidSoloPlayScreenshotTests(Display display) : IClassFixture
         [NonSerialized] public bool ChestOpened;
         [NonSerialized] public List<string> Hits = [];
         [NonSerialized] RaidBattleScene? scene;
+        [NonSerialized] public bool JoinedBeforeClose;
+        [NonSerialized] public bool ClosedBeforeStart;
+        [NonSerialized] public bool AloneReady;
+        [NonSerialized] public string Stuck = "";
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -50,14 +55,33 @@ public sealed class RaidSoloPlayScreenshotTests(Display display) : IClassFixture
 
         static bool Settled => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
 
-        // The user's raid in matching, as the raid road leaves it before the start.
-        long MatchingRaid()
+        // A raid the user has just found; the raid road takes it from his own list to the start.
+        long FoundRaid()
         {
             using var s = Services!.Store.Begin();
             var id = RaidGroup.Discover(s, SaveData.Inst.User!.player_id, 1, DateTimeOffset.UtcNow);
-            s.Execute("UPDATE raids SET result_type = 1 WHERE id = $id", new { id });
             s.Commit();
             return id;
+        }
+
+        bool InRaid()
+        {
+            using var s = Services!.Store.Begin();
+            return s.Scalar("SELECT 1 FROM raid_players WHERE raid_id = $id AND player_id = $player", new { id = RaidId, player = SaveData.Inst.User!.player_id }) is not null;
+        }
+
+        static UIBase? Top => UIManager.Inst?.Top;
+
+        void OpenOwnList()
+        {
+            UIManager.Inst!.OpenWindow(UserRaidDialog.PrefabPath);
+            (step, frames) = (20, 0);
+        }
+
+        void Press(Button? button, int next)
+        {
+            button!.onClick.Invoke();
+            (step, frames) = (next, 0);
         }
 
         RaidBattleLink? Link => scene?.Link;
@@ -65,6 +89,7 @@ public sealed class RaidSoloPlayScreenshotTests(Display display) : IClassFixture
         protected override void Update()
         {
             frames++;
+            Stuck = $"step {step} under {Top?.GetType().Name ?? "nothing"}";
             switch (step)
             {
                 case 0:
@@ -73,14 +98,43 @@ public sealed class RaidSoloPlayScreenshotTests(Display display) : IClassFixture
                     wait = 0;
                     if (FirstStartPresses.Open<HomeScreen>() is not null && Settled)
                     {
-                        RaidId = MatchingRaid();
-                        RaidDebugEntry.Fill(RaidId, stageId: 110011, raidBossId: 1, []);
+                        RaidId = FoundRaid();
+                        SaveData.Inst.SaveToAccountFile(RaidBattleInfoWindow.FirstTouchTag, true);
                         RaidBattleScene.Built = r => r.BattleLength = TimeSpan.FromSeconds(24);
-                        SceneManager.LoadScene(ConnectNetRaid.SceneName);
-                        (step, frames) = (1, 0);
+                        OpenOwnList();
                     }
                     else if (FirstStartPresses.Open<HomeScreen>() is null)
                         FirstStartPresses.Next(confirmName: true, confirmZone: true);
+                    return;
+                // The own list's row, alone, and into the waiting room.
+                case 20 when Settled && Top is UserRaidDialog list && list.GetComponentsInChildren<UserRaidNode>().FirstOrDefault(n => n.NodeData?.RaidID == RaidId) is { } row:
+                    Press(row.goRecruitmentButton, 21);
+                    return;
+                case 21 when Settled && Top is SelectRaidRecruitmentTypeDialog choice:
+                    Press(choice.SoloButton, 22);
+                    return;
+                case 22 when Settled && Top is CommonDialog confirm:
+                    Press(confirm.yesButton, 23);
+                    return;
+                // The first time the room is closed before the start, which leaves the raid; the second time it starts.
+                case 23 when Settled && Top is RaidBattleInfoWindow { PollRunning: true } room && frames > 30:
+                    JoinedBeforeClose |= InRaid();
+                    if (!ClosedBeforeStart)
+                        Press(room.closeButton, 24);
+                    else
+                        Press(room.startButton, 25);
+                    return;
+                case 24 when Settled && Top is not RaidBattleInfoWindow && !InRaid():
+                    ClosedBeforeStart = true;
+                    OpenOwnList();
+                    return;
+                case 25 when Settled && Top is RaidStartDialog start && frames > 30 && (start.IsAllPlayerReady || frames > 300):
+                    AloneReady = start.IsAllPlayerReady;
+                    Shot("Solo-Start");
+                    Press(start.startButton, 26);
+                    return;
+                case 26 when FindObjectOfType<RaidBattleScene>() != null:
+                    (step, frames) = (1, 0);
                     return;
                 case 1:
                     scene ??= FindObjectOfType<RaidBattleScene>();
@@ -158,7 +212,10 @@ public sealed class RaidSoloPlayScreenshotTests(Display display) : IClassFixture
         try
         {
             Assert.Equal(0, code);
-            Assert.Equal(2, driver!.Shots.Count);
+            Assert.True(driver!.ChestOpened, "stopped at " + driver.Stuck);
+            Assert.True(driver.JoinedBeforeClose && driver.ClosedBeforeStart, "closing the room before the start did not leave the raid");
+            Assert.True(driver.AloneReady, "the start dialog of a raid alone waited for others");
+            Assert.Equal(3, driver.Shots.Count);
             Assert.True(driver.BarLevel > 1, "the boss went through levels: " + string.Join(" ", driver.Hits));
             Assert.True(driver.ChestOpened);
             Assert.NotNull(driver.Grade);

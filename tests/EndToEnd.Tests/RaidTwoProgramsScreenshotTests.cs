@@ -29,6 +29,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
 
     const int StageId = 110011;
     const int BossKind = 1;
+    const int SiegeHorn = 1070010;
     static string RaidFile(string exchange) => Path.Combine(exchange, "raid.txt");
     static string WaitingFile(string exchange) => Path.Combine(exchange, "waiting.txt");
     static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
@@ -54,6 +55,10 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         [NonSerialized] public int Strikes;
         [NonSerialized] public bool MateInRoom;
         [NonSerialized] public bool Joined;
+        [NonSerialized] public bool Readied;
+        [NonSerialized] public bool MateShownReady;
+        [NonSerialized] public int ItemChosen;
+        [NonSerialized] bool itemsKnown;
         [NonSerialized] long raidId;
         [NonSerialized] float lobbyAt;
         [NonSerialized] bool guildKnown;
@@ -124,6 +129,8 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                     wait = 0;
                     raidId = long.Parse(File.ReadAllLines(RaidFile(Exchange))[0], CultureInfo.InvariantCulture);
                     SaveData.Inst.SaveToAccountFile(RaidBattleInfoWindow.FirstTouchTag, true);
+                    // The raid item the services gave the discoverer after home was reached.
+                    MyItem.GetListAsObservable((_, _) => itemsKnown = true);
                     RaidBattleScene.Built = r => r.BattleLength = TimeSpan.FromSeconds(30);
                     lobbyAt = Time.time;
                     if (Side == 1)
@@ -135,12 +142,23 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                 case 10 when Idle && Top is UserRaidDialog list && list.GetComponentsInChildren<UserRaidNode>().FirstOrDefault(n => n.NodeData?.RaidID == raidId) is { } row:
                     Press(row.goRecruitmentButton, 11);
                     return;
-                case 13 when Idle && Top is RaidBattleInfoWindow { PollRunning: true }:
+                case 13 when Idle && itemsKnown && Top is RaidBattleInfoWindow { PollRunning: true } waiting:
                     TwoProgramRun.Publish(WaitingFile(Exchange), ["waiting"]);
+                    Press(waiting.itemButton, 40);
+                    return;
+                // The discoverer takes his raid item along.
+                case 40 when Idle && Top is RaidUseItemDialog items && items.Cells.FirstOrDefault(c => c.ToggleData?.itemDispData.MasterData?.BaseInfo.ID == SiegeHorn) is { Toggle: { interactable: true } toggle }:
+                    toggle.isOn = true;
+                    items.Select();
                     (step, frames) = (14, 0);
                     return;
-                case 14 when Top is RaidBattleInfoWindow room && room.members.Any(m => m.gameObject.activeInHierarchy) && frames > 60:
+                // He starts once the mate shows in his room as ready.
+                case 14 when Idle && Top is RaidBattleInfoWindow room && room.members.FirstOrDefault(m => m.gameObject.activeInHierarchy) is { } mate && frames > 60:
                     MateInRoom = true;
+                    ItemChosen = room.UseRaidItemID;
+                    if (!mate.IsReady)
+                        return;
+                    MateShownReady = true;
                     Shot("Room");
                     Press(room.startButton, 15);
                     return;
@@ -163,6 +181,11 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                     return;
                 case 21 when Idle && FindObjectsOfType<GuildRaidNode>().FirstOrDefault(n => n.NodeData.RaidID == raidId && n.EnterButtonShown && n.gameObject.activeInHierarchy) is { } node && frames > 30:
                     Press(node.enterButton, 22);
+                    return;
+                // In his own copy of the room the mate readies: his start shows the leader's start dialog and waits there.
+                case 22 when !Readied && Idle && Top is RaidBattleInfoWindow { PollRunning: true } mine && frames > 30:
+                    Readied = true;
+                    Press(mine.startButton, 22);
                     return;
                 case 22 when FindObjectOfType<RaidBattleScene>() != null:
                     Joined = true;
@@ -238,6 +261,13 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
         Assert.Equal(side, driver.UserPlayerNo);
         Assert.NotNull(driver.Grade);
         Assert.True(side == 1 ? driver.MateInRoom : driver.Joined, side == 1 ? "the mate never showed in the waiting room" : "the join did not lead to the raid");
+        if (side == 1)
+        {
+            Assert.True(driver.MateShownReady, "the mate never showed as ready");
+            Assert.Equal(SiegeHorn, driver.ItemChosen);
+        }
+        else
+            Assert.True(driver.Readied, "the mate never readied in his room");
         foreach (var shot in driver.Shots)
             Assert.True(PngImage.Load(shot).DistinctColours() > 20, shot);
     }
@@ -254,6 +284,7 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
             {
                 TwoProgramRun.ShareGuild(s, players, "Twin Keeps");
                 raidId = RaidGroup.Discover(s, players[0].Id, BossKind, DateTimeOffset.UtcNow);
+                Holdings.AddItem(s, players[0].Id, SiegeHorn, 2);
                 s.Commit();
             }
             TwoProgramRun.Publish(RaidFile(exchange), [raidId.ToString(CultureInfo.InvariantCulture)]);
@@ -266,6 +297,10 @@ public sealed class RaidTwoProgramsScreenshotTests(Display display) : IClassFixt
                 // The mate took the second place by joining the raid the discoverer recruited to the guild.
                 Assert.Equal(2L, s.Scalar("SELECT player_index FROM raid_players WHERE raid_id = $raidId AND player_id = $mate", new { raidId, mate = players[1].Id }));
                 Assert.Equal((long)RaidRecruitStatus.Clan, s.Scalar("SELECT recruit_status FROM raids WHERE id = $raidId", new { raidId }));
+                // The mate readied in his room; the discoverer's raid item went with him and one was spent at his end.
+                Assert.Equal(1L, s.Scalar("SELECT is_ready FROM raid_players WHERE raid_id = $raidId AND player_id = $mate", new { raidId, mate = players[1].Id }));
+                Assert.Equal((long)SiegeHorn, s.Scalar("SELECT use_item_id FROM raid_players WHERE raid_id = $raidId AND player_id = $leader", new { raidId, leader = players[0].Id }));
+                Assert.Equal(1L, s.Scalar("SELECT SUM(num) FROM items WHERE player_id = $leader AND master_id = $horn", new { leader = players[0].Id, horn = SiegeHorn }));
                 // Both fought the same boss: each cleared the level the services rewarded, and their end screens agree.
                 var cleared = (long)s.Scalar("SELECT clear_level FROM raids WHERE id = $raidId", new { raidId })!;
                 Assert.True(cleared >= 1, "the raid ended with no level cleared");

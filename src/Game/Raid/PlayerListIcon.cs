@@ -26,6 +26,8 @@ public sealed class PlayerListIcon : ListIconBase
 
     [NonSerialized] Coroutine? dots;
     [NonSerialized] int shownFameRank = -1;
+    [NonSerialized] int loadingFameRank = -1;
+    [NonSerialized] FameRankData? wantedFameRank;
 
     /// <summary>Whether the cell last showed the player as ready.</summary>
     public bool IsReady { get; private set; }
@@ -55,15 +57,44 @@ public sealed class PlayerListIcon : ListIconBase
         var rank = Game.MasterData.MasterData.GetMasterData<FameRankData>().FindRankDataFromFameValue(fame);
         if (fameRankText != null)
             fameRankText.text = rank?.BaseInfo.Name ?? "";
-        if (rank != null && rank.BaseInfo.ID != shownFameRank && fameRankIcon != null && isActiveAndEnabled)
+        ShowFameRankIcon(rank);
+    }
+
+    // The badge stays hidden until its picture arrives: an image without one would draw a blank square. A load cut
+    // short by the cell being hidden starts again when it shows.
+    void ShowFameRankIcon(FameRankData? rank)
+    {
+        wantedFameRank = rank;
+        if (fameRankIcon == null)
+            return;
+        var id = rank?.BaseInfo.ID ?? -1;
+        fameRankIcon.enabled = id == shownFameRank && fameRankIcon.sprite != null;
+        if (rank == null || id == shownFameRank || id == loadingFameRank || !isActiveAndEnabled)
+            return;
+        loadingFameRank = id;
+        StartCoroutine(rank.AssetInfo.IconImage(sprite =>
         {
-            shownFameRank = rank.BaseInfo.ID;
-            StartCoroutine(rank.AssetInfo.IconImage(sprite =>
-            {
-                if (fameRankIcon != null && sprite != null)
-                    fameRankIcon.sprite = sprite;
-            }));
-        }
+            if (loadingFameRank == id)
+                loadingFameRank = -1;
+            if (fameRankIcon == null || sprite == null || wantedFameRank?.BaseInfo.ID != id)
+                return;
+            fameRankIcon.sprite = sprite;
+            shownFameRank = id;
+            fameRankIcon.enabled = true;
+        }));
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (wantedFameRank != null)
+            ShowFameRankIcon(wantedFameRank);
+    }
+
+    protected override void OnDisable()
+    {
+        loadingFameRank = -1;
+        base.OnDisable();
     }
 
     /// <summary>Ready: the ready text in green. Not ready: "getting ready" in red with dots that grow once a second.</summary>

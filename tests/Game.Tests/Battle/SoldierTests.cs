@@ -118,6 +118,26 @@ public sealed class SoldierTests
         Assert.Empty(f.Game!.UnitCtlr.Soldiers);
     }
 
+    // Once the battle is over nobody resolves a contact, so an unanswered report would go out again every frame.
+    [Fact]
+    public void After_time_up_soldiers_in_touch_report_no_contact()
+    {
+        using var f = new BattleFixture(battleSeconds: 2);
+        using var entered = f.Enter();
+        f.StepSeconds(3);
+        Assert.False(f.Game!.isStart);
+        var a = SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), f.Node("Fort_C"), new Vector3(0, -100, 0), 1);
+        var b = SoldierFixture.Spawn(f, BattleFixture.Player2, f.Node("Home_P2"), f.Node("Fort_C"), new Vector3(10, -100, 0), 2);
+        SoldierFixture.Hold(a);
+        SoldierFixture.Hold(b);
+        Assert.True(a.IsValid && b.IsValid);
+        a.ReportContact(b);
+        Assert.False(a.ContactPending);
+        f.Step(30);
+        Assert.False(a.ContactPending || b.ContactPending);
+        Assert.False(a.IsDead || b.IsDead);
+    }
+
     [Fact]
     public void A_pooled_soldier_serves_a_hundred_lives_as_new()
     {

@@ -249,6 +249,10 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         mate.Ok("/raid/status_is_ready", ("raid_id", $"{raid}"), ("is_ready", "1"));
         client.StepUntil(() => cell.IsReady, "the ready guildmate");
         Assert.Equal(Text("text_source_code_1494"), cell.readyStatusText.text);
+        // The mate's fame badge arrives although every fill starts hidden; an image drawn before would be a blank square.
+        client.StepUntil(() => cell.fameRankIcon!.sprite != null, "the mate's fame badge");
+        Assert.True(cell.fameRankIcon!.enabled);
+        Assert.All(room.members.Where(m => m.fameRankIcon!.sprite == null), m => Assert.False(m.fameRankIcon!.enabled));
 
         // One poll at a time: a held answer holds the next request.
         Services.Faults.Set("/raid/get_waiting_raid_players", Fault.Hold(out var gate), times: 1);
@@ -407,6 +411,46 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         Assert.Equal(horn, start.member_bonus[0].itemBonus!.text);
         Assert.True(Shown(start.member_bonus[0].itemBonus));
         Assert.True(start.IsAllPlayerReady);
+    }
+
+    [Fact]
+    public void The_record_dialog_s_raid_tab_shows_each_fought_raid_s_players_and_boss_and_a_reused_cell_only_its_own_players()
+    {
+        var client = Leader("Hakon");
+        var mate = Guildmate("Sigrid");
+        var pair = Discover(Self, boss: 1, change: "UPDATE raids SET result_type = 3, clear_level = 4 WHERE id = $id");
+        var alone = Discover(Self, boss: 2, change: "UPDATE raids SET result_type = 3, clear_level = 2 WHERE id = $id");
+        Discover(Self, boss: 1);
+        using (var s = Services.Store.Begin())
+        {
+            s.Execute("INSERT INTO raid_players (raid_id, player_id, player_index, updated_at) VALUES ($pair, $mate, 2, 0)", new { pair, mate = mate.Id });
+            s.Commit();
+        }
+        UIManager.Inst!.OpenWindow(Game.Ranking.BattleRecordDialog.PrefabPath);
+        client.StepUntil(() => client.Find<Game.Ranking.BattleRecordDialog>() is { List: not null }, "the records");
+        Settle(client);
+        var dialog = client.Find<Game.Ranking.BattleRecordDialog>()!;
+        dialog.tabButtons[(int)Game.Ranking.BattleRecordDialog.Tab.Raid].onClick.Invoke();
+
+        // Only the fought raids, newest first.
+        var records = dialog.Records(Game.Ranking.BattleRecordDialog.Tab.Raid).Cast<BattleRecordDialogData>().ToList();
+        Assert.Equal([alone, pair], records.Select(r => r.RaidBattleRecordData!.raid_battle.id));
+        var panel = dialog.scrollPanels[(int)Game.Ranking.BattleRecordDialog.Tab.Raid];
+        client.StepUntil(() => panel.GetComponentsInChildren<RaidBattleRecordListIcon>().Count(c => c.BattleRecordDisplayData != null) == 2, "two raid cells");
+        RaidBattleRecordListIcon CellOf(long raid) =>
+            panel.GetComponentsInChildren<RaidBattleRecordListIcon>().Single(c => c.BattleRecordDisplayData?.RaidBattleRecordData?.raid_battle.id == raid);
+        string Boss(int id) => Game.MasterData.MasterData.Find<Game.MasterData.RaidBossTypeData>(id)!.BaseInfo.Name ?? "";
+        var shown = CellOf(pair);
+        Assert.Equal((Boss(1), "Lv.4"), (shown.raidBoss!.nameText!.text, shown.raidBoss.levelText!.text));
+        Assert.Equal([("Hakon", "Hakon Guild", true), ("Sigrid", "Hakon Guild", true), ("", "", false)],
+            shown.player.Select(p => (p.playerName!.text, p.playerGuildName!.text, p.playerObj!.activeSelf)));
+        Assert.NotEqual("", shown.battleDate!.text);
+
+        // The cell filled again with the raid fought alone hides the mate's place.
+        shown.Init(records[0]);
+        Assert.Equal((Boss(2), "Lv.2"), (shown.raidBoss.nameText.text, shown.raidBoss.levelText.text));
+        Assert.Equal([true, false, false], shown.player.Select(p => p.playerObj!.activeSelf));
+        Assert.Equal("Hakon", shown.player[0].playerName!.text);
     }
 
     [Fact]

@@ -296,10 +296,11 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
 
     // ---- contacts ------------------------------------------------------------------------------
 
-    /// <summary>The owner's report of an enemy soldier inside this soldier's hit circle.</summary>
+    /// <summary>The owner's report of an enemy soldier inside this soldier's hit circle. None once the battle is
+    /// over: the receivers no longer resolve contacts, so a report would come back unresolved and go out again.</summary>
     internal void ReportContact(UnitSoldier enemy)
     {
-        if (!IsMine || photonView == null || MasterPlayer == null || enemy.MasterPlayer == null || enemy.MasterPlayer.IsSameGroup(MasterPlayer)
+        if (GameMain.instance is not { isStart: true } || !IsMine || photonView == null || MasterPlayer == null || enemy.MasterPlayer == null || enemy.MasterPlayer.IsSameGroup(MasterPlayer)
             || !IsValid || !enemy.IsValid || !enemy.NeedFindingTarget || enemy.UnitType != UnitType.Soldier)
             return;
         ContactPending = true;

@@ -96,6 +96,26 @@ public sealed class RaidCpuTests
         Assert.True(targets.Count > 2, "the targets are drawn, not always the same fort");
     }
 
+    // Each allied seat starts on a home fort of its own, so a third player or computer ally has somewhere to send from.
+    [Theory]
+    [InlineData("RaidMap_01")]
+    [InlineData("RaidMap_02")]
+    public void Every_allied_seat_starts_on_its_own_home_and_the_third_seat_s_computer_sends_from_it(string map)
+    {
+        using var f = new BattleFixture(map, GamePlayType.Raid, players: Players());
+        using var entered = f.Enter();
+        var homes = f.Map.Nodes.Where(n => n.MapNodeType == MapNodeType.Home).ToList();
+        Assert.Equal([1, 2, 3], homes.Select(h => h.OwnerPlayer?.PlayerNo ?? 0).Order());
+        var third = P(f, 3);
+        var home = homes.Single(h => h.OwnerPlayer == third);
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
+        var cpu = RaidCpuPlayers.Add<RaidCPUAI>(f.Game!, third);
+        GameRandom.InitState(3);
+        cpu.RandomStartUnit();
+        f.StepSeconds(0.5);
+        Assert.Contains(Sorties(f, third), s => s.From == home.name);
+    }
+
     // A boss whose card attempt fails (an empty deck) thinks again after exactly one cool time; after a card, one cool
     // time plus 2 to 5 seconds.
     [Theory]
