@@ -54,11 +54,21 @@ public sealed class RankingAndRivalTests : OperationsTestBase
         await Ok(player, "/battle/end", ("battle_id", Text(battle)), ("result_type", Text(result)));
     }
 
-    async Task<int[]> ChatKinds(TestClient member)
+    async Task<int[]> ChatKinds(TestClient member) => (await ChatMessages(member)).Select(m => Int(m, "message_type")).ToArray();
+
+    async Task<JsonNode?[]> ChatMessages(TestClient member)
     {
         var guild = Long(await Ok(member, "/guild/info"), "id");
         var log = await Ok(member, "/chat/log", ("target_type", "2"), ("target_id", Text(guild)));
-        return log["messages"]!.AsArray().Select(m => Int(m, "message_type")).ToArray();
+        return log["messages"]!.AsArray().ToArray();
+    }
+
+    // The integer a system message of that kind carries under the key, or null when it carries none.
+    async Task<int?> ChatParameter(TestClient member, int kind, string key)
+    {
+        var m = (await ChatMessages(member)).Single(m => Int(m, "message_type") == kind);
+        var json = m!["parameter_json"]?.GetValue<string>();
+        return json == null || JsonNode.Parse(json)![key] is not { } value ? null : int.Parse(value.GetValue<string>(), CultureInfo.InvariantCulture);
     }
 
     [Fact]
@@ -145,6 +155,11 @@ public sealed class RankingAndRivalTests : OperationsTestBase
         Assert.Contains(declarerRewarded ? ChatGroup.GuildWinDeclareRival : ChatGroup.GuildLoseDeclareRival, await ChatKinds(leader));
         Assert.Contains(declarerRewarded && declarerResult != rivalResult ? ChatGroup.GuildLoseDeclareRival : ChatGroup.GuildWinDeclareRival,
             await ChatKinds(rivalLeader));
+        // The declaration names the other guild's rank in each chat; a win names the credit its side earned.
+        Assert.Equal(1, await ChatParameter(leader, ChatGroup.GuildDeclareRival, "rank"));
+        Assert.Equal(Int(running, "guild_rank"), await ChatParameter(rivalLeader, ChatGroup.GuildDeclaredRival, "rank"));
+        var (winnerLeader, winnerCredit) = declarerRewarded ? (leader, BattleGroup.CreditOf(declarerResult)) : (rivalLeader, BattleGroup.CreditOf(rivalResult));
+        Assert.Equal(winnerCredit, await ChatParameter(winnerLeader, ChatGroup.GuildWinDeclareRival, "number"));
 
         Assert.Equal(GuildGroup.ErrorCanNotRecieveReward, await Code(rivalLeader, "/guild/recieve_declare_rival_reward", ("guild_rival_id", id)));
         if (!declarerRewarded)

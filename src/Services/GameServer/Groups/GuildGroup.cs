@@ -741,8 +741,12 @@ public sealed class GuildGroup : IOperationGroup
             if (request.Store.Execute("UPDATE guild_rivals SET settled = 1 WHERE id = $id AND settled = 0", new { id = d["id"]!.GetValue<long>() }) != 1)
                 continue;
             var winner = d["winner_guild_id"]!.GetValue<long>();
-            foreach (var side in new[] { d["guild_id"]!.GetValue<long>(), d["rival_guild_id"]!.GetValue<long>() })
-                ChatGroup.Write(request, side, winner == side || winner == -1 ? ChatGroup.GuildWinDeclareRival : ChatGroup.GuildLoseDeclareRival);
+            // A won rivalry names the credit its side earned.
+            foreach (var (side, credit) in new[] { (d["guild_id"]!.GetValue<long>(), (long)d["guild_credit"]!.GetValue<int>()), (d["rival_guild_id"]!.GetValue<long>(), (long)d["rival_guild_credit"]!.GetValue<int>()) })
+                if (winner == side || winner == -1)
+                    ChatGroup.WriteWithParameters(request, side, ChatGroup.GuildWinDeclareRival, null, new Dictionary<string, long> { ["number"] = credit });
+                else
+                    ChatGroup.Write(request, side, ChatGroup.GuildLoseDeclareRival);
         }
     }
 
@@ -777,8 +781,10 @@ public sealed class GuildGroup : IOperationGroup
                 guild = caller.GuildId, rivalId, rank = Standing(store, caller.GuildId).Rank, rivalRank, now = request.Now,
                 end = request.Now.AddDays(Common(request, 350020, 7)), table = Common(request, 350030, 1),
             });
-        ChatGroup.Write(request, caller.GuildId, ChatGroup.GuildDeclareRival);
-        ChatGroup.Write(request, rivalId, ChatGroup.GuildDeclaredRival);
+        // Each chat names the other guild's rank: the rival's as declared, the declarer's at the declaration.
+        var declarerRank = store.Scalar("SELECT guild_rank FROM guild_rivals WHERE id = $id", new { id }) as long? ?? 0;
+        ChatGroup.WriteWithParameters(request, caller.GuildId, ChatGroup.GuildDeclareRival, null, new Dictionary<string, long> { ["rank"] = rivalRank });
+        ChatGroup.WriteWithParameters(request, rivalId, ChatGroup.GuildDeclaredRival, null, new Dictionary<string, long> { ["rank"] = declarerRank });
         return GameAnswer.Ok(store.QueryFirst("SELECT * FROM guild_rivals WHERE id = $id", new { id }, r => Declaration(request, r))!);
     }
 
