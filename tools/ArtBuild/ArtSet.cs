@@ -28,10 +28,10 @@ internal static class ArtSet
             .GroupBy(h => h.BaseInfo.CharacterID).OrderBy(g => g.Key)
             .Select(g => (g.Key, g.First().BaseInfo.Job!)).ToList();
 
-    /// <summary>Text files written beside the atlases (animation sets).</summary>
+    /// <summary>Text files written beside the atlases (animation sets and controllers).</summary>
     public static IReadOnlyList<(string Path, string Text)> Texts(string content)
     {
         SpriteCatalog.LoadTables(content);
-        return [.. LivingArt.Texts(Characters())];
+        return [.. LivingArt.Texts(Characters()), .. HeroAnimatorArt.Texts()];
     }
 }

@@ -83,14 +83,23 @@ public sealed class LoginClient : IDisposable
     }
 
     /// <summary>Pictures are read from the drawn art, as the desktop program reads them.</summary>
-    public static void UseDrawnArt() =>
-        Loader.Settings = Loader.Settings with
+    public static void UseDrawnArt() => Loader.Settings = Loader.Settings with { Content = new EngineContentSystem(DrawnArt()) };
+
+    // A battle prepared before this already reads the same folder through the runtime's default content system.
+    static Engine.Content.ContentSystem DrawnArt()
+    {
+        try
         {
-            Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
+            return Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
             {
                 Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
-            }))),
-        };
+            }));
+        }
+        catch (InvalidOperationException)
+        {
+            return Engine.Content.ContentSystem.Current!;
+        }
+    }
 
     public IEnumerable<string> Errors => Log?.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => e.Message) ?? [];
 

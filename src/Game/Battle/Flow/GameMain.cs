@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Animation;
 using Engine.Cameras;
 using Game.Api;
 using Game.Core;
@@ -100,6 +101,9 @@ public sealed partial class GameMain : Behaviour
 
     public UnitHeroManager UnitHeroManager { get; } = new();
 
+    /// <summary>The heroes' animation controllers by (character id, colour), filled while the battle is prepared.</summary>
+    public Dictionary<(int CharacterId, int Color), RuntimeAnimatorController> HeroAnimatorControllers { get; } = [];
+
     /// <summary>The running side-wide buffs.</summary>
     public EntireBuff EntireBuff { get; } = new();
 
@@ -195,6 +199,28 @@ public sealed partial class GameMain : Behaviour
         if (PlayerManager != null)
             UnitCtlr.PrepareGame(PlayerManager, gameObject);
         Map?.PrepareGame(PlayerManager!, GameCamera);
+        LoadHeroAnimatorControllers();
+    }
+
+    // Every character of the hero table in every colour: local files are read on the next frame, before any hero is
+    // played; a file that is missing or not a controller leaves its pair out.
+    void LoadHeroAnimatorControllers()
+    {
+        if (Engine.Content.ContentSystem.Current is not { } content)
+            return;
+        var characters = (MasterData.MasterData.GetMasterData<HeroData>()?.Values ?? []).Select(h => h.BaseInfo.CharacterID).Distinct();
+        foreach (var character in characters)
+            for (var color = 0; color < HeroAnimatorFile.Colors; color++)
+            {
+                var key = (character, color);
+                var address = HeroAnimatorFile.Address(character, color);
+                var handle = content.LoadAssetAsync<Engine.Content.TextAsset>(address);
+                handle.Completed += h =>
+                {
+                    if (handle.Result is { } text && HeroAnimatorFile.Parse(address, text.Text) is { } controller)
+                        HeroAnimatorControllers[key] = controller;
+                };
+            }
     }
 
     /// <summary>Sends <c>src.SortieUnitNum(ratio)</c> soldiers from <paramref name="src"/> to <paramref name="target"/>.</summary>

@@ -473,7 +473,7 @@ public partial class UnitHero
         attackParams.isReserveNormalAttack = true;
         attackParams.attackTimer = attackAnimTime;
         attackParams.attackState = eAttackSubState.Attacking;
-        pendingHitAt = Time.time + AttackHitSeconds;
+        pendingHitAt = Time.time + attackHitTime;
         animeController?.PlayAnimationReserve(AnimationState.Attack);
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Navigation;
 using Game.Api;
 using Game.MasterData;
+using Game.UI;
 using Platform.Realtime;
 
 namespace Game.Battle;
@@ -41,12 +43,17 @@ public partial class UnitHero : Unit, INetworkInstantiated
         public readonly int[] addWeaponDefence = new int[3];
     }
 
-    /// <summary>Length of the attack clip and the hit moment inside it, seconds.</summary>
+    /// <summary>Length of the heroes' attack clip and the hit moment inside it, seconds, as the art tool writes them into every controller.</summary>
     public const float AttackClipSeconds = 0.5f;
     public const float AttackHitSeconds = 0.25f;
 
-    /// <summary>Length of the dead clip, seconds; the body stays 0.5 s longer.</summary>
+    /// <summary>Length of the heroes' dead clip, seconds, as the art tool writes it; the body stays 0.5 s longer.</summary>
     public const float DeadClipSeconds = 0.5f;
+
+    [NonSerialized] RuntimeAnimatorController? animatorController;
+    [NonSerialized] float attackHitTime = AttackHitSeconds;
+    [NonSerialized] float skillHitTime = AttackHitSeconds;
+    [NonSerialized] float deadClipTime = DeadClipSeconds;
 
     [NonSerialized] ResponseData.BattleHero battleHero = new();
     [NonSerialized] readonly AttackParameter attackParams = new();
@@ -155,8 +162,17 @@ public partial class UnitHero : Unit, INetworkInstantiated
         UnitType = UnitType.Hero;
         UnitInit(createDate, ownerPlayer, heroData, battleHero.move_speed.Value * scale);
         SetInitialHP(battleHero.hp.Value);
-        deathAnimTime = DeadClipSeconds + 0.5f;
-        attackAnimTime = AttackClipSeconds;
+        if (game == null)
+        {
+            (attackHitTime, skillHitTime, deadClipTime) = (AttackHitSeconds, AttackHitSeconds, DeadClipSeconds);
+            deathAnimTime = deadClipTime + 0.5f;
+            attackAnimTime = AttackClipSeconds;
+        }
+        else if (!InitAnimation(game, heroData, hero))
+        {
+            DestroyInstance();
+            return false;
+        }
         StatusEffect.attack = battleHero.unit_attack.Value;
         StatusEffect.nodeAttack = battleHero.node_attack.Value;
         initialAttackRange = hero.BattleHero.attack_range.Value;
@@ -194,6 +210,38 @@ public partial class UnitHero : Unit, INetworkInstantiated
         }
         IsInvisibleFromOpponent = false;
         SetupAbility();
+        return true;
+    }
+
+    /// <summary>The controller of this hero's character and colour.</summary>
+    public RuntimeAnimatorController? AnimatorController => animatorController;
+
+    /// <summary>Length of the dead clip, seconds.</summary>
+    public float DeadClipTime => deadClipTime;
+
+    /// <summary>When the hit lands after an attack, or a skill attack, starts: its clip's attack event.</summary>
+    public float AttackHitTime => attackHitTime;
+    public float SkillHitTime => skillHitTime;
+
+    // Takes the timings from the clips of the battle's controller for (character, colour); false when it has none.
+    bool InitAnimation(GameMain game, HeroData heroData, ResponseData.Hero hero)
+    {
+        var key = (heroData.BaseInfo.CharacterID, hero.color.Value);
+        if (!game.HeroAnimatorControllers.TryGetValue(key, out var controller))
+        {
+            Debug.LogError(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"GetHeroAnimatorControllers error. CharacterID:{key.CharacterID} color:{key.Item2}"));
+            return false;
+        }
+        animatorController = controller;
+        animeController?.SetRuntimeAnimatorController(controller);
+        animeController?.PlayIdleAnimation();
+        var attackClip = GetAnimationClipName(AnimationState.Attack);
+        deadClipTime = controller.GetAnimationClipTime(GetAnimationClipName(AnimationState.Dead));
+        deathAnimTime = deadClipTime + 0.5f;
+        attackAnimTime = controller.GetAnimationClipTime(attackClip);
+        attackHitTime = HeroAnimatorFile.EventTime(controller, attackClip, nameof(UnitAnimationController.NormalAttackAnimationEvent));
+        skillHitTime = HeroAnimatorFile.EventTime(controller, GetAnimationClipName(AnimationState.Skill), nameof(UnitAnimationController.SkillAttackAnimationEvent));
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"AnimationClipName {attackClip} Attack AnimTime {attackAnimTime}sec"));
         return true;
     }
 

@@ -463,7 +463,7 @@ public sealed class BattleFieldView : Behaviour
             if (heroSprites.Atlas(colorNo) is not { } atlas)
                 continue;
             var (motion, frames) = HeroSprites.MotionOf(hero.ActionState);
-            var frame = hero.ActionState == UnitActionState.Dead ? Math.Min(frames - 1, (int)((UnitHero.DeadClipSeconds + 0.5f - hero.deathAnimTime) * 6))
+            var frame = hero.ActionState == UnitActionState.Dead ? Math.Min(frames - 1, (int)((hero.DeadClipTime + 0.5f - hero.deathAnimTime) * 6))
                 : (int)(Time.time * 8) % frames;
             if (!atlas.TryGetRegion(HeroSprites.FrameName(hero.Data?.BaseInfo.Job, colorNo, motion, frame), out var region))
                 continue;

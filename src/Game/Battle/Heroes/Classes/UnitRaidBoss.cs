@@ -133,7 +133,7 @@ public abstract class UnitRaidBoss : UnitSkillAttackHero, INetworkObserved
             raidBossLevel = InitRaidBossLevel;
         SetInitialHP(calculator.Hp(raidBossLevel));
         Raise(new RaidBossStatus(MaxHP, MaxHP, raidBossLevel));
-        resurrectionTime = deathAnimTime = DeadClipSeconds + 0.5f;
+        resurrectionTime = deathAnimTime = DeadClipTime + 0.5f;
         SetForward(new Vector3(1, 1, 0));
         BindSkill();
         return true;

@@ -102,7 +102,7 @@ public abstract class UnitSkillAttackHero : UnitHero
     {
         AttackParams.isReserveSkillAttack = true;
         skillTime = attackAnimTime;
-        skillHitAt = Time.time + AttackHitSeconds;
+        skillHitAt = Time.time + SkillHitTime;
         // The owner's animation message reaches the others.
         if (IsMine)
             PlayAnimationWithRPC(SkillAnimation, false);
