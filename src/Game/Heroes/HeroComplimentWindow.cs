@@ -26,6 +26,8 @@ public sealed class HeroComplimentWindow : WindowBase
     public GameObject? uniNode;
     public RectTransform? unitIconSection;
     public RectTransform? iconCursor;
+
+    const float CursorMargin = 8;
     public Button? nextButton;
     public GameObject? iconEffect;
     public GameObject? errorText;
@@ -151,6 +153,11 @@ public sealed class HeroComplimentWindow : WindowBase
             iconCursor.gameObject.SetActive(true);
             iconCursor.SetParent(cell.transform, false);
             iconCursor.SetSiblingIndex(1);
+            // The ring stretches over the picked cell with a small margin, whatever size the list gives its cells.
+            iconCursor.anchorMin = System.Numerics.Vector2.Zero;
+            iconCursor.anchorMax = System.Numerics.Vector2.One;
+            iconCursor.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            iconCursor.sizeDelta = new System.Numerics.Vector2(CursorMargin * 2, CursorMargin * 2);
             iconCursor.anchoredPosition = System.Numerics.Vector2.Zero;
         }
         if (Selected != null && Selected != cell)

@@ -68,6 +68,18 @@ public sealed class ComplimentSceneTests : ItemSceneTest
         window.Cells[^1].OnClick();
         Assert.Same(window.Cells[^1], window.Selected);
         Assert.Same(window.Cells[^1].transform, window.iconCursor.parent);
+        // The ring sits around the picked cell: centred on it and a little larger on every side.
+        var (cell, ring) = (Corners((RectTransform)window.Cells[^1].transform), Corners(window.iconCursor));
+        Assert.True(ring[0].X < cell[0].X && ring[0].Y < cell[0].Y && ring[2].X > cell[2].X && ring[2].Y > cell[2].Y, $"ring {ring[0]}–{ring[2]} around cell {cell[0]}–{cell[2]}");
+        Assert.Equal((cell[0].X + cell[2].X) / 2, (ring[0].X + ring[2].X) / 2, 2);
+        Assert.Equal((cell[0].Y + cell[2].Y) / 2, (ring[0].Y + ring[2].Y) / 2, 2);
+    }
+
+    static System.Numerics.Vector3[] Corners(RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners;
     }
 
     [Fact]

@@ -248,17 +248,18 @@ public sealed class StageAndMapTests(ITestOutputHelper output) : IDisposable
     {
         WorldRows.LoadContent();
         var nodes = Store.GetMasterData<MapNodeData>();
-        var maps = Store.GetMasterData<StageData>()!.Values.Select(s => (s.BaseInfo.ID, s.BaseInfo.Name, s.AssetInfo.MapName))
-            .Concat(Store.GetMasterData<RaidStageData>()!.Values.Select(s => (s.BaseInfo.ID, s.BaseInfo.Name, s.AssetInfo.MapName))).ToList();
+        // A versus map has a home for each of its two players, a raid map one for each of its three allied seats.
+        var maps = Store.GetMasterData<StageData>()!.Values.Select(s => (s.BaseInfo.ID, s.BaseInfo.Name, s.AssetInfo.MapName, Homes: 2))
+            .Concat(Store.GetMasterData<RaidStageData>()!.Values.Select(s => (s.BaseInfo.ID, s.BaseInfo.Name, s.AssetInfo.MapName, Homes: 3))).ToList();
         Assert.True(maps.Count >= 6);
         var dump = new StringBuilder();
-        foreach (var (id, name, mapName) in maps)
+        foreach (var (id, name, mapName, homes) in maps)
         {
             var map = nodes.GetStageMap(mapName);
             Assert.NotNull(map);
             Assert.Empty(map.Problems);
             Assert.InRange(map.Nodes.Count, 3, MapRoute.MaxNodes);
-            Assert.Equal(2, map.Nodes.Count(n => n.LayoutInfo.NodeType == MapNodeKind.Home));
+            Assert.Equal(homes, map.Nodes.Count(n => n.LayoutInfo.NodeType == MapNodeKind.Home));
             Assert.All(map.Nodes, n =>
             {
                 Assert.NotNull(Store.Find<NodeData>(n.LayoutInfo.NodeDataID));
