@@ -149,6 +149,7 @@ public static class LocalServices
                 }
             });
             await app.StartAsync(ct);
+            Prepare(groups, parts.Control, report);
 
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var urls = ServiceUrls.OnLoopback(new Uri(address).Port);
@@ -163,6 +164,25 @@ public static class LocalServices
             throw;
         }
     }
+
+    // The groups' first-use loads, off the request path: a low-priority thread, so that neither the start nor the first
+    // calls wait for it.
+    static void Prepare(IReadOnlyList<IOperationGroup> groups, GameServerControl control, Action<string> report) =>
+        new Thread(() =>
+        {
+            foreach (var g in groups)
+            {
+                try
+                {
+                    g.Prepare(control);
+                }
+                catch (Exception e)
+                {
+                    report($"GameServer. preparing {g.GetType().Name} failed: {e.GetType().Name}: {e.Message}");
+                }
+            }
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Services prepare" }.Start();
 
     /// <summary>Every operation group of this assembly, in a fixed order.</summary>
     internal static IEnumerable<IOperationGroup> BuiltInGroups() =>

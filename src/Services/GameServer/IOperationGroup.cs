@@ -13,6 +13,14 @@ public interface IOperationGroup
 
     /// <summary>Adds the group's operations.</summary>
     void Register(OperationRegistry operations);
+
+    /// <summary>
+    /// Loads what the operations would otherwise read on their first call (master tables, their parsed forms). Runs
+    /// once on a background thread after the services listen, so it may race the first calls but never delays them.
+    /// </summary>
+    void Prepare(GameServerControl control)
+    {
+    }
 }
 
 /// <summary>Who may call an operation.</summary>

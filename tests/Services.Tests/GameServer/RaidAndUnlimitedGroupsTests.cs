@@ -150,6 +150,28 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
     }
 
     [Fact]
+    public async Task Edited_schedule_and_time_tables_take_effect_while_the_services_run()
+    {
+        var client = services.SignedIn();
+        async Task<JsonObject> Stage() => await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0);
+        Assert.Equal("2026-04-01 12:00:00", (await Stage())["start_date"]!.GetValue<string>());
+        async Task Edit(string table, string json)
+        {
+            var path = Path.Combine(services.ContentRoot, "master", "ja", table + ".json");
+            await File.WriteAllTextAsync(path, json);
+            // A read is held while the file's time is unchanged: give the edit a later one.
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+        }
+        await Edit("UnlimitedBattleTimeData", """[{"ID":1,"StartTime":"110000","EndTime":"145959"}]""");
+        var moved = await Stage();
+        Assert.Equal(("2026-04-01 11:00:00", "2026-04-01 14:59:59"), (moved["start_date"]!.GetValue<string>(), moved["end_date"]!.GetValue<string>()));
+        // The period that ran has ended: no stage, and the encampment is refused.
+        await Edit("UnlimitedBattleScheduleData", """[{"ID":7,"StartDate":"20260320T000000","EndDate":"20260331T235959"}]""");
+        Assert.Equal(0, (await Stage())["id"]!.GetValue<int>());
+        await Post(client, "/unlimited_battle/encampment_info", UnlimitedBattleGroup.ErrorNoRequirements);
+    }
+
+    [Fact]
     public async Task An_ended_period_pays_each_rank_the_first_band_of_its_period_into_the_present_box_once()
     {
         var (first, second, third) = (NewPlayer(), NewPlayer(), NewPlayer());

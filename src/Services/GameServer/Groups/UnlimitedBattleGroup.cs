@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Services.Store;
 
@@ -48,15 +49,31 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         operations.Add("/top_battle_ranking/list", Ranking);
     }
 
+    /// <summary>Reads and parses the tables the lobby's operations use, and the reward table settling may need.</summary>
+    public void Prepare(GameServerControl control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        Periods(control.ContentRoot);
+        Windows(control.ContentRoot);
+        foreach (var table in (string[])["StageData", RankedStage.RewardFile, "UnlimitedBattleRewardData"])
+            MasterTables.Rows(control.ContentRoot, table);
+    }
+
     sealed record Period(int Id, DateTimeOffset Start, DateTimeOffset End);
 
     static DateTimeOffset? JapanDate(string text) =>
         DateTime.TryParseExact(text, "yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)
             ? new DateTimeOffset(d, WireTime.JapanOffset) : null;
 
-    static List<Period> Periods(GameRequest request) => MasterTables.Rows(request.Control.ContentRoot, "UnlimitedBattleScheduleData")
+    // The parsed tables, held per read of the file: a changed file is read anew and parsed again.
+    static readonly ConditionalWeakTable<IReadOnlyList<MasterRow>, List<Period>> periodCache = new();
+    static readonly ConditionalWeakTable<IReadOnlyList<MasterRow>, List<(TimeSpan Start, TimeSpan End)>> windowCache = new();
+
+    static IReadOnlyList<Period> Periods(GameRequest request) => Periods(request.Control.ContentRoot);
+
+    static IReadOnlyList<Period> Periods(string contentRoot) => periodCache.GetValue(MasterTables.Rows(contentRoot, "UnlimitedBattleScheduleData"), rows => rows
         .Select(r => (r.Id, Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate"))))
-        .Where(p => p.Start is not null && p.End is not null).Select(p => new Period(p.Id, p.Start!.Value, p.End!.Value)).OrderBy(p => p.Start).ToList();
+        .Where(p => p.Start is not null && p.End is not null).Select(p => new Period(p.Id, p.Start!.Value, p.End!.Value)).OrderBy(p => p.Start).ToList());
 
     static Period? Current(GameRequest request) => Periods(request).FirstOrDefault(p => p.Start <= request.Now && request.Now <= p.End);
 
@@ -65,10 +82,11 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
     /// <summary>One daily window of a period: a stable id (its window number since the epoch, from 1), its map and reward table.</summary>
     public sealed record UnlimitedStage(long Id, DateTimeOffset Start, DateTimeOffset End, int StageId, int RewardTableId);
 
-    static List<(TimeSpan Start, TimeSpan End)> Windows(GameRequest request) =>
-        [.. MasterTables.Rows(request.Control.ContentRoot, "UnlimitedBattleTimeData")
-            .Select(r => (Start: ClockTime(r.Text("StartTime")), End: ClockTime(r.Text("EndTime"))))
-            .Where(w => w.Start is not null && w.End is not null).Select(w => (w.Start!.Value, w.End!.Value)).OrderBy(w => w.Item1)];
+    static IReadOnlyList<(TimeSpan Start, TimeSpan End)> Windows(GameRequest request) => Windows(request.Control.ContentRoot);
+
+    static IReadOnlyList<(TimeSpan Start, TimeSpan End)> Windows(string contentRoot) => windowCache.GetValue(MasterTables.Rows(contentRoot, "UnlimitedBattleTimeData"), rows =>
+        [.. rows.Select(r => (Start: ClockTime(r.Text("StartTime")), End: ClockTime(r.Text("EndTime"))))
+            .Where(w => w.Start is not null && w.End is not null).Select(w => (w.Start!.Value, w.End!.Value)).OrderBy(w => w.Item1)]);
 
     static TimeSpan? ClockTime(string text) =>
         TimeSpan.TryParseExact(text, "hhmmss", CultureInfo.InvariantCulture, out var t) ? t : null;
