@@ -201,18 +201,19 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         }
     }
 
+    // The lobby's answers are built as JSON objects: no serialiser metadata to make on a first call.
     static GameAnswer StageInfo(GameRequest request)
     {
         SettleEnded(request);
         var stage = Stage(request);
-        return GameAnswer.Ok(new
+        return GameAnswer.Ok(new JsonObject
         {
-            id = stage?.Id ?? 0,
-            stage_id = stage?.StageId ?? 0,
-            reward_table_id = stage?.RewardTableId ?? 0,
-            start_date = stage is null ? "" : WireTime.ToText(stage.Start),
-            end_date = stage is null ? "" : WireTime.ToText(stage.End),
-            credit = stage is null ? 0 : StageCredit(request.Store, request.Account, stage.Id),
+            ["id"] = stage?.Id ?? 0,
+            ["stage_id"] = stage?.StageId ?? 0,
+            ["reward_table_id"] = stage?.RewardTableId ?? 0,
+            ["start_date"] = stage is null ? "" : WireTime.ToText(stage.Start),
+            ["end_date"] = stage is null ? "" : WireTime.ToText(stage.End),
+            ["credit"] = stage is null ? 0 : StageCredit(request.Store, request.Account, stage.Id),
         });
     }
 
@@ -226,15 +227,15 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         if (Current(request) is not { } period)
             return GameAnswer.Fail(ErrorNoRequirements);
         var (encampment, last) = Row(request.Store, request.Account, period.Id, request.Now);
-        return GameAnswer.Ok(new
+        return GameAnswer.Ok(new JsonObject
         {
-            period_id = period.Id,
-            player_id = request.Account,
-            encampment,
-            population = Population,
-            population_capacity = Population,
-            last_collect_gold_date = WireTime.ToText(last),
-            reward_golds_per_hour = encampment * GoldsPerHourPerEncampment,
+            ["period_id"] = period.Id,
+            ["player_id"] = request.Account,
+            ["encampment"] = encampment,
+            ["population"] = Population,
+            ["population_capacity"] = Population,
+            ["last_collect_gold_date"] = WireTime.ToText(last),
+            ["reward_golds_per_hour"] = encampment * GoldsPerHourPerEncampment,
         });
     }
 
@@ -265,7 +266,7 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         if (hours > 0)
             request.Store.Execute("UPDATE unlimited_players SET last_collect = $next WHERE player_id = $player AND period_id = $period",
                 new { next, player = request.Account, period = period.Id });
-        return GameAnswer.Ok(new { elapsed_hours = Math.Max(0, hours), reward_golds = golds });
+        return GameAnswer.Ok(new JsonObject { ["elapsed_hours"] = Math.Max(0, hours), ["reward_golds"] = golds });
     }
 
     static GameAnswer Ranking(GameRequest request)
