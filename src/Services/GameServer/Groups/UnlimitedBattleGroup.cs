@@ -49,14 +49,17 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         operations.Add("/top_battle_ranking/list", Ranking);
     }
 
-    /// <summary>Reads and parses the tables the lobby's operations use, and the reward table settling may need.</summary>
+    /// <summary>
+    /// Reads and parses the tables the lobby's operations use. The ranking reward table, the largest file, is left to
+    /// the first settling that pays a period, so that the start-up does not share its time with it.
+    /// </summary>
     public void Prepare(GameServerControl control)
     {
         ArgumentNullException.ThrowIfNull(control);
         Periods(control.ContentRoot);
         Windows(control.ContentRoot);
-        foreach (var table in (string[])["StageData", RankedStage.RewardFile, "UnlimitedBattleRewardData"])
-            MasterTables.Rows(control.ContentRoot, table);
+        MasterTables.Rows(control.ContentRoot, "StageData");
+        MasterTables.Rows(control.ContentRoot, RankedStage.RewardFile);
     }
 
     sealed record Period(int Id, DateTimeOffset Start, DateTimeOffset End);
