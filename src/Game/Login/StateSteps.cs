@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Game.Api;
 using Engine;
@@ -192,8 +193,15 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
     void Preload(Action done)
     {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} begin:{1}", "Preload", Time.realtimeSinceStartup));
+        ParentScreen!.StartCoroutine(PreloadOnePerFrame(done));
+    }
+
+    // A template is built on the main thread when it loads: one load starts per frame, so no frame builds two.
+    IEnumerator PreloadOnePerFrame(Action done)
+    {
         var left = PreloadPaths.Length;
         foreach (var path in PreloadPaths)
+        {
             ParentScreen!.StartCoroutine(Loader.LoadAsync(path, asset =>
             {
                 Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0}_{1} end:{2} {3}:{4}", "Preload", "LoadAsync",
@@ -204,6 +212,8 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
                 if (IsAlive)
                     done();
             }));
+            yield return null;
+        }
     }
 
     void Leave()
