@@ -58,7 +58,6 @@ return signals.Requested ? 0 : WindowHost.Run(window, runtime =>
 {
     signals.OnQuit(() => runtime.SynchronizationContext.Post(_ => Engine.Application.Quit(), null));
     timeline.Mark("window");
-    CodeWarmup.Start(typeof(Game.Home.HomeScreen).Assembly);
     timeline.Watch(runtime, msg => Console.Error.WriteLine(msg));
     GameStart.Register(options, settings, localUrls?.GameServer, localUrls?.Content);
     // The posts feed is the in-process services' stand-in.
