@@ -196,12 +196,14 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
         ParentScreen!.StartCoroutine(PreloadOnePerFrame(done));
     }
 
-    // A template is built on the main thread when it loads: one load starts per frame, so no frame builds two.
+    // A template is built on the main thread as it loads, files on workers: after a load that finished at once (it did
+    // its work in this frame) the next one waits for the next frame, so no frame builds two templates.
     IEnumerator PreloadOnePerFrame(Action done)
     {
         var left = PreloadPaths.Length;
         foreach (var path in PreloadPaths)
         {
+            var before = left;
             ParentScreen!.StartCoroutine(Loader.LoadAsync(path, asset =>
             {
                 Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0}_{1} end:{2} {3}:{4}", "Preload", "LoadAsync",
@@ -212,7 +214,8 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
                 if (IsAlive)
                     done();
             }));
-            yield return null;
+            if (left < before && left > 0)
+                yield return null;
         }
     }
 
