@@ -9,10 +9,13 @@ using Services;
 // screen, home screen taking input, longest frame in between). One account is signed up headless first, in the data
 // folder the program then uses. Each round is a first start (master cache deleted, every file downloaded) and
 // second starts (cache kept). With --compare, a second build runs in turns with the first (A B B A …) on the same
-// data and both figures, their ratio and the machine load are printed.
-// Usage: LoginBench [--rounds N] [--desktop Desktop.dll] [--compare Other/Desktop.dll] [--keep-data]
+// data and both figures, their ratio and the machine load are printed. With --published, "this build" is the program as
+// it ships: src/Desktop published for linux-x64, compiled ahead of time (a plain Release build compiles all its code at
+// run time).
+// Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --published] [--compare Other/Desktop.dll] [--keep-data]
 var rounds = 3;
 var keep = false;
+var published = false;
 string? desktop = null, compare = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -31,11 +34,16 @@ for (var i = 0; i < args.Length; i++)
         case "--keep-data":
             keep = true;
             break;
+        case "--published":
+            published = true;
+            break;
         default:
-            Console.Error.WriteLine("Usage: LoginBench [--rounds N] [--desktop Desktop.dll] [--compare Other/Desktop.dll] [--keep-data]");
+            Console.Error.WriteLine("Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --published] [--compare Other/Desktop.dll] [--keep-data]");
             return 64;
     }
 }
+if (published && (desktop = Publish()) == null)
+    return 70;
 desktop ??= Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
 if (!File.Exists(desktop))
 {
@@ -102,6 +110,32 @@ else
     catch (IOException) { }
 }
 return 0;
+
+// Publishes src/Desktop below this program's folder (inside the repository, where the program finds its content).
+static string? Publish()
+{
+    var root = new DirectoryInfo(AppContext.BaseDirectory);
+    while (root != null && !File.Exists(Path.Combine(root.FullName, "Game.slnx")))
+        root = root.Parent;
+    if (root == null)
+    {
+        Console.Error.WriteLine("--published: no repository (Game.slnx) above this program.");
+        return null;
+    }
+    var output = Path.Combine(AppContext.BaseDirectory, "published");
+    var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+    foreach (var a in new[] { "publish", Path.Combine(root.FullName, "src", "Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", output, "-v", "q", "-m:3" })
+        psi.ArgumentList.Add(a);
+    using var p = Process.Start(psi)!;
+    p.WaitForExit();
+    if (p.ExitCode != 0)
+    {
+        Console.Error.WriteLine($"--published: dotnet publish failed (exit {p.ExitCode}).");
+        return null;
+    }
+    Console.WriteLine($"this build: src/Desktop published for linux-x64, compiled ahead of time, in {output}");
+    return Path.Combine(output, "Desktop.dll");
+}
 
 static double Median(List<Timeline> list, Func<Timeline, double> f)
 {

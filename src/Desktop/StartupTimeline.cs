@@ -22,7 +22,7 @@ public sealed class StartupTimeline
     readonly List<(double At, double Ms, FrameTiming Timing, string Screen)> slowFrames = [];
     double longestFrame;
     long lastFrameStamp;
-    IDisposable? hook;
+    IDisposable? hook, frameHook;
 
     /// <summary>Frames longer than this are listed in the line, with their update and draw time.</summary>
     public const double SlowFrameMs = 50;
@@ -37,19 +37,21 @@ public sealed class StartupTimeline
     public void Watch(EngineRuntime runtime, Action<string> log)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // A frame runs from its begin to the next frame's begin: its update and draw, then the host's present and pacing.
+        // Measured at the start of the next frame, when the runtime's last timing is that frame's own.
+        frameHook = runtime.AddStageHook(FrameStage.EarlyUpdate, () =>
+        {
+            var began = runtime.FrameBeganAt;
+            var seconds = lastFrameStamp == 0 ? 0 : Stopwatch.GetElapsedTime(lastFrameStamp, began).TotalSeconds;
+            lastFrameStamp = began;
+            if (marks.Count == 0 || marks[^1].Name == "window")
+                return;
+            longestFrame = Math.Max(longestFrame, seconds);
+            if (seconds * 1000 > SlowFrameMs && slowFrames.Count < 12)
+                slowFrames.Add(((DateTime.UtcNow - processStart).TotalSeconds, seconds * 1000, runtime.LastFrame, marks[^1].Name));
+        });
         hook = runtime.AddStageHook(FrameStage.Layout, () =>
         {
-            // Wall time since this point of the last frame: the engine's delta time is capped, a frame's length is not.
-            var now = Stopwatch.GetTimestamp();
-            var seconds = lastFrameStamp == 0 ? 0 : Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalSeconds;
-            lastFrameStamp = now;
-            if (marks.Count > 0 && marks[^1].Name != "window")
-            {
-                longestFrame = Math.Max(longestFrame, seconds);
-                // The frame before this one: its update and draw are the runtime's last timing.
-                if (seconds * 1000 > SlowFrameMs && slowFrames.Count < 12)
-                    slowFrames.Add(((DateTime.UtcNow - processStart).TotalSeconds, seconds * 1000, runtime.LastFrame, marks[^1].Name));
-            }
             Mark("first frame");
             if (EngineObject.FindObjectOfType<LoginScreen>() is { } login && login.gameObject.activeInHierarchy)
                 Mark("login screen");
@@ -58,6 +60,7 @@ public sealed class StartupTimeline
             Mark("home input");
             log(Line);
             hook?.Dispose();
+            frameHook?.Dispose();
         });
     }
 
@@ -65,7 +68,7 @@ public sealed class StartupTimeline
         Prefix + " " + string.Join(", ", marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.Seconds:0.000} s")))
         + string.Create(CultureInfo.InvariantCulture, $"; longest frame {longestFrame * 1000:0} ms")
         + (slowFrames.Count == 0 ? "" : "; slow frames: " + string.Join(", ", slowFrames.Select(f => string.Create(CultureInfo.InvariantCulture,
-            $"{f.At:0.000} s {f.Ms:0} ms (update {f.Timing.UpdateMilliseconds:0}, draw {f.Timing.DrawMilliseconds:0}, after {f.Screen})"))));
+            $"{f.At:0.000} s {f.Ms:0} ms (update {f.Timing.UpdateMilliseconds:0}, draw {f.Timing.DrawMilliseconds:0}, present {f.Ms - f.Timing.UpdateMilliseconds - f.Timing.DrawMilliseconds:0}, after {f.Screen})"))));
 
     static bool HomeTakesInput() =>
         EngineObject.FindObjectOfType<Game.Home.HomeScreen>() is { } home && home.gameObject.activeInHierarchy

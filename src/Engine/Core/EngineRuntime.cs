@@ -63,6 +63,9 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Timing of the last frame, for frame-rate displays.</summary>
     public FrameTiming LastFrame { get; private set; }
 
+    /// <summary>When the running (or last) frame began, as a <see cref="System.Diagnostics.Stopwatch"/> timestamp.</summary>
+    public long FrameBeganAt { get; private set; }
+
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -197,7 +200,7 @@ public sealed partial class EngineRuntime : IDisposable
         InFrame = true;
         // What the last frame asked for and no window took is dropped.
         PendingScreenshots.Clear();
-        var begin = System.Diagnostics.Stopwatch.GetTimestamp();
+        var begin = FrameBeganAt = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             Clock.Advance(unscaledDeltaSeconds);

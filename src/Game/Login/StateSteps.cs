@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Game.Api;
 using Engine;
@@ -192,8 +193,17 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
     void Preload(Action done)
     {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} begin:{1}", "Preload", Time.realtimeSinceStartup));
+        ParentScreen!.StartCoroutine(PreloadOnePerFrame(done));
+    }
+
+    // A template is built on the main thread as it loads, files on workers: after a load that finished at once (it did
+    // its work in this frame) the next one waits for the next frame, so no frame builds two templates.
+    IEnumerator PreloadOnePerFrame(Action done)
+    {
         var left = PreloadPaths.Length;
         foreach (var path in PreloadPaths)
+        {
+            var before = left;
             ParentScreen!.StartCoroutine(Loader.LoadAsync(path, asset =>
             {
                 Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0}_{1} end:{2} {3}:{4}", "Preload", "LoadAsync",
@@ -204,6 +214,9 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
                 if (IsAlive)
                     done();
             }));
+            if (left < before && left > 0)
+                yield return null;
+        }
     }
 
     void Leave()

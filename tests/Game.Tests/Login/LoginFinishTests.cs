@@ -149,4 +149,21 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.All(lines.Skip(1).SkipLast(1), l => Assert.StartsWith("Preload_LoadAsync end:", l, StringComparison.Ordinal));
         Assert.Same(Loader.Load(Game.Home.HomeScreen.PrefabPath), Engine.Templates.Load(Game.Home.HomeScreen.PrefabPath));
     }
+
+    [Fact]
+    public void The_finish_step_builds_each_first_screen_template_in_a_frame_of_its_own()
+    {
+        client.Start();
+        var templates = FinishLoadingStream.PreloadPaths.Where(Engine.Templates.Contains).ToList();
+        Assert.True(templates.Count >= 2, "the preload holds at least two templates");
+        var builtIn = new List<int>();
+        foreach (var path in templates)
+            Engine.Templates.Register(path, () =>
+            {
+                builtIn.Add(Engine.Time.frameCount);
+                return new Engine.GameObject(path);
+            });
+        client.StepUntil(() => builtIn.Count == templates.Count, "the preloaded templates");
+        Assert.Equal(builtIn.Count, builtIn.Distinct().Count());
+    }
 }
