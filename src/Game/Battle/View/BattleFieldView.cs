@@ -154,13 +154,20 @@ public sealed class BattleFieldView : Behaviour
 
     protected override void OnDraw(IRenderer r) => Draw(r, Screen.width, Screen.height);
 
+    /// <summary>The field's 1920 × 1080 world fitted into a <paramref name="w"/> × <paramref name="h"/> screen: centred,
+    /// uniformly scaled, y pointing down.</summary>
+    static (float Scale, Func<Vector2, Vector2> P) Projection(int w, int h)
+    {
+        var scale = MathF.Min(w / 1920f, h / 1080f);
+        return (scale, world => new Vector2(w / 2f + world.X * scale, h / 2f - world.Y * scale));
+    }
+
     /// <summary>Draws the field into a <paramref name="w"/> × <paramref name="h"/> screen (the atlases load on the first call).</summary>
     public void Draw(IRenderer r, int w, int h)
     {
         ArgumentNullException.ThrowIfNull(r);
         LoadAtlases();
-        var scale = MathF.Min(w / 1920f, h / 1080f);
-        Vector2 P(Vector2 world) => new(w / 2f + world.X * scale, h / 2f - world.Y * scale);
+        var (scale, P) = Projection(w, h);
         DrawGround(r, w, h, scale, P);
         DrawForts(r, scale, P);
         DrawSummonSigns(r, scale, P);
@@ -281,8 +288,7 @@ public sealed class BattleFieldView : Behaviour
         ArgumentNullException.ThrowIfNull(r);
         if (field == null || !forts.Values.Any(l => l.Overlay))
             return;
-        var scale = MathF.Min(w / 1920f, h / 1080f);
-        Vector2 P(Vector2 world) => new(w / 2f + world.X * scale, h / 2f - world.Y * scale);
+        var (scale, P) = Projection(w, h);
         DrawForts(r, scale, P, overlayOnly: true);
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
             if (Look(node)!.Overlay)
@@ -296,8 +302,8 @@ public sealed class BattleFieldView : Behaviour
     /// <paramref name="h"/> screen: what stands there is under the veil and behind that fort.</summary>
     public bool CoveredByLiftedFort(Vector3 world, int w, int h)
     {
-        var scale = MathF.Min(w / 1920f, h / 1080f);
-        return CoveredByLiftedFort(new Vector2(world.X, world.Y), scale, p => new Vector2(w / 2f + p.X * scale, h / 2f - p.Y * scale));
+        var (scale, P) = Projection(w, h);
+        return CoveredByLiftedFort(new Vector2(world.X, world.Y), scale, P);
     }
 
     bool CoveredByLiftedFort(Vector2 world, float scale, Func<Vector2, Vector2> P)
