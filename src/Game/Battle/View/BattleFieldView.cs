@@ -313,22 +313,37 @@ public sealed class BattleFieldView : Behaviour
         var point = P(world);
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
         {
-            if (Look(node) is not { Overlay: true } look)
+            if (Look(node) is not { Overlay: true })
                 continue;
-            var size = FortSize(node) * scale * look.SpriteScale;
-            // Before the pictures are in, a square of the fort's size centred on it.
-            var (sw, sh, pivot) = (size, size, new Vector2(0.5f, 0.5f));
-            if (field != null && field.TryGetRegion(FortSprite(node), out var region))
-            {
-                var k = size / MathF.Max(region.Width, region.Height);
-                (sw, sh, pivot) = (region.Width * k, region.Height * k, ScreenPivot(region, false));
-            }
-            var at = P(Pos(node));
-            var (x, y) = (at.X - pivot.X * sw, at.Y - pivot.Y * sh);
-            if (point.X >= x && point.X <= x + sw && point.Y >= y && point.Y <= y + sh)
+            var (at, size) = FortRect(node, scale, P);
+            if (point.X >= at.X && point.X <= at.X + size.X && point.Y >= at.Y && point.Y <= at.Y + size.Y)
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Where the fort's picture lies on a <paramref name="w"/> × <paramref name="h"/> screen: its top-left
+    /// corner and size (the pictures start loading on the first call).</summary>
+    public (Vector2 At, Vector2 Size) FortScreenRect(MapNode node, int w, int h)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        LoadAtlases();
+        var (scale, P) = Projection(w, h);
+        return FortRect(node, scale, P);
+    }
+
+    (Vector2 At, Vector2 Size) FortRect(MapNode node, float scale, Func<Vector2, Vector2> P)
+    {
+        var size = FortSize(node) * scale * Look(node)!.SpriteScale;
+        // Before the pictures are in, a square of the fort's size centred on it.
+        var (sw, sh, pivot) = (size, size, new Vector2(0.5f, 0.5f));
+        if (field != null && field.TryGetRegion(FortSprite(node), out var region))
+        {
+            var k = size / MathF.Max(region.Width, region.Height);
+            (sw, sh, pivot) = (region.Width * k, region.Height * k, ScreenPivot(region, false));
+        }
+        var at = P(Pos(node));
+        return (new Vector2(at.X - pivot.X * sw, at.Y - pivot.Y * sh), new Vector2(sw, sh));
     }
 
     void DrawForts(IRenderer r, float scale, Func<Vector2, Vector2> P, bool overlayOnly = false)
