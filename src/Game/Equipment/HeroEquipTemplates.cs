@@ -112,8 +112,10 @@ public static class HeroEquipTemplates
         var back = Panel(parent, Styles.DarkPanel, x, y, PanelWidth, PanelHeight, "HeroDetailEquipPanel");
         var rt = back.transform;
         var p = back.gameObject.AddComponent<HeroDetailEquipPanel>();
-        Label(rt, EquipTexts.L("title"), 14, 4, 90, 44, FontSizes.Small, Palette.Accent, name: "Caption", bold: true);
-        p.equipCostText = Label(rt, "", 92, 4, 100, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true);
+        // The caption keeps to one line beside the cost.
+        var caption = Label(rt, EquipTexts.L("title"), 14, 4, 118, 44, FontSizes.Caption, Palette.Accent, name: "Caption", bold: true);
+        caption.horizontalOverflow = HorizontalWrapMode.Overflow;
+        p.equipCostText = Label(rt, "", 132, 4, 64, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true);
         p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 196, 6, 156, 40, "AutoEquipButton", FontSizes.Caption);
         for (var i = 0; i < 3; i++)
         {

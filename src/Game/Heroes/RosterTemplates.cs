@@ -293,7 +293,11 @@ public static class RosterTemplates
         Fill(skillBox, Palette.Field, radius: Styles.FieldRadius).borderColor = Palette.FieldBorder;
         skill.skillIcon = Picture(skillBox, "SkillIcon", -(width - 420) / 2 + 75, 0, 120, 120);
         skill.skillNameText = Label(skillBox, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "SkillNameText", 90, 45, width - 640, 44, true);
-        skill.skillDescriptionText = Label(skillBox, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "SkillDescriptionText", 90, -20, width - 640, 90);
+        skill.skillDescriptionText = Label(skillBox, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "SkillDescriptionText", 90, -20, width - 640, 96);
+        // A long description shrinks to stay inside the box.
+        skill.skillDescriptionText.resizeTextMaxSize = FontSizes.Small;
+        skill.skillDescriptionText.resizeTextMinSize = FontSizes.Caption - 4;
+        skill.skillDescriptionText.resizeTextForBestFit = true;
         Label(root, RosterTexts.L("abilities"), FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "AbilityCaption", -width / 2 + 140, -height / 2 + 150, 240, 36, true);
         skill.abilityListButton = Button(root, RosterTexts.L("ability_list"), Styles.Neutral, width / 2 - 170, -height / 2 + 116, 240, 44, "AbilityListButton");
         if (skill.abilityListButton.GetComponentInChildren<Text>() is { } listCaption)

@@ -67,6 +67,9 @@ public sealed class TalkTextController : Behaviour
             return;
         if (n >= sentenceLength || currentSentence.Length == 0)
         {
+            // A slow frame can step past the last characters: the end always shows the whole text.
+            if (uiText != null)
+                uiText.text = currentSentence;
             isPlaying = false;
             OnDispAllText?.Invoke();
         }

@@ -75,6 +75,46 @@ public sealed class HeroAnimatorTests
             }
     }
 
+    // The program keeps one content system across battles: the first battle reads the controllers, the next ones
+    // reuse them without reading any file again.
+    [Fact]
+    public void A_second_battle_reads_no_controller_file_again_and_still_has_every_pair()
+    {
+        using var f = new BattleFixture(null);
+        var reads = new List<string>();
+        GameMain first;
+        using (f.Enter())
+        {
+            Engine.Content.ContentSystem.Current!.RegisterType((a, b) =>
+            {
+                reads.Add(a);
+                return new Engine.Content.TextAsset(Path.GetFileNameWithoutExtension(a), b);
+            });
+            first = BattleStage.Create(new BattleStageOptions("BattleMap_01", Game.Api.GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1));
+        }
+        f.Step(2);
+        var characters = Game.MasterData.MasterData.GetMasterData<HeroData>()!.Values.Select(h => h.BaseInfo.CharacterID).Distinct().ToList();
+        var pairs = characters.SelectMany(c => Enumerable.Range(0, HeroAnimatorFile.Colors).Select(color => (c, color))).ToHashSet();
+        var addresses = pairs.Select(p => HeroAnimatorFile.Address(p.c, p.color)).ToHashSet();
+        Assert.Equal(pairs, first.HeroAnimatorControllers.Keys.ToHashSet());
+        Assert.Equal(addresses, reads.Where(addresses.Contains).ToHashSet());
+        Assert.Equal(addresses.Count, reads.Count(addresses.Contains));
+
+        reads.Clear();
+        GameMain second;
+        using (f.Enter())
+        {
+            Engine.EngineObject.Destroy(first.gameObject);
+            second = BattleStage.Create(new BattleStageOptions("BattleMap_01", Game.Api.GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1));
+        }
+        f.Step(2);
+        Assert.NotSame(first, second);
+        Assert.DoesNotContain(reads, addresses.Contains);
+        Assert.Equal(pairs, second.HeroAnimatorControllers.Keys.ToHashSet());
+        foreach (var pair in pairs)
+            Assert.Same(first.HeroAnimatorControllers[pair], second.HeroAnimatorControllers[pair]);
+    }
+
     static (SelectedHeroData Card, int Character, int Color) SwordsmanCard(BattleFixture f)
     {
         var card = HeroFixture.Card(f, 1, HeroFixture.Swordsman);

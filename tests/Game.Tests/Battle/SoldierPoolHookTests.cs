@@ -65,4 +65,38 @@ public sealed class SoldierPoolHookTests
             Assert.Equal((14, 1), (pool.List(1).Count, pool.Waiting(1)));
         }
     }
+    // The client outlives a battle: a finished battle's pools leave the hook, so the next battle's soldiers and heroes
+    // come from its own pools, under its own battle object.
+    [Fact]
+    public void A_destroyed_battle_leaves_the_pool_hook_to_the_next_battle()
+    {
+        using var fixture = new BattleFixture(null);
+        GameMain first;
+        using (fixture.Enter())
+            first = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1));
+        fixture.Step();
+        using (fixture.Enter())
+            EngineObject.Destroy(first.gameObject);
+        fixture.Step();
+        using var log = new Game.Tests.MasterData.LogCapture();
+        GameMain second;
+        using (fixture.Enter())
+        {
+            var manager = Assert.IsType<ObjectPoolManager>(RealtimeNetwork.Client.PrefabPool);
+            Assert.Empty(manager.Pools);
+            second = BattleStage.Create(new BattleStageOptions("BattleMap_01", GamePlayType.VS, [BattleFixture.Player1, BattleFixture.Player2], 1));
+            Assert.Equal(SoldierPool.MaxPlayers + 1, manager.Pools.Count);
+            second.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(300));
+            second.StartNode(second.Map!.Nodes[0], second.Map.Nodes[2], 0.5f, false);
+        }
+        fixture.StepSeconds(3);
+        using (fixture.Enter())
+        {
+            var soldiers = second.UnitCtlr.FindPlayerSoldier(BattleFixture.Player1)!;
+            Assert.NotEmpty(soldiers);
+            Assert.All(soldiers, s => Assert.True(second.UnitCtlr.Pool!.IsLive(1, s)));
+            Assert.All(soldiers, s => Assert.True(s.transform.IsChildOf(second.transform)));
+        }
+        Assert.DoesNotContain(log.Of(LogType.Error), m => m.Contains("cannot be parented", StringComparison.Ordinal));
+    }
 }

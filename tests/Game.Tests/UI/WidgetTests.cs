@@ -56,6 +56,24 @@ public sealed class WidgetTests() : HeadlessSceneTest("WidgetTest")
         Assert.Equal(1, done);
     }
 
+    // Frames longer than a character's time skip characters; the reveal still ends on the whole text.
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.7f)]
+    public void SlowFramesStillEndOnTheWholeText(float frameSeconds)
+    {
+        var talk = Typewriter(GameLanguage.English);
+        var done = 0;
+        talk.OnDispAllText += () => done++;
+        const string line = "Looking for someone handy with a blade?";
+        talk.StartTalk(line);
+        for (var frames = 0; done == 0 && frames < 100; frames++)
+            host.Step(1, frameSeconds);
+        Assert.Equal(1, done);
+        Assert.Equal(line, talk.uiText!.text);
+    }
+
     [Fact]
     public void SkipShowsEverythingAndEmptyTalkEndsOnTheNextFrame()
     {

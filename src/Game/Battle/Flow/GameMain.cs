@@ -202,23 +202,33 @@ public sealed partial class GameMain : Behaviour
         LoadHeroAnimatorControllers();
     }
 
-    // Every character of the hero table in every colour: local files are read on the next frame, before any hero is
-    // played; a file that is missing or not a controller leaves its pair out.
+    // Controllers already read, per content system: a later battle takes them from here instead of the files.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Content.ContentSystem, Dictionary<(int, int), RuntimeAnimatorController>> ReadControllers = new();
+
+    // Every character of the hero table in every colour: pairs read by an earlier battle come from memory, the others
+    // are read on the next frame, before any hero is played; a file that is missing or not a controller leaves its pair
+    // out (and is tried again by the next battle).
     void LoadHeroAnimatorControllers()
     {
         if (Engine.Content.ContentSystem.Current is not { } content)
             return;
+        var read = ReadControllers.GetOrCreateValue(content);
         var characters = (MasterData.MasterData.GetMasterData<HeroData>()?.Values ?? []).Select(h => h.BaseInfo.CharacterID).Distinct();
         foreach (var character in characters)
             for (var color = 0; color < HeroAnimatorFile.Colors; color++)
             {
                 var key = (character, color);
+                if (read.TryGetValue(key, out var known))
+                {
+                    HeroAnimatorControllers[key] = known;
+                    continue;
+                }
                 var address = HeroAnimatorFile.Address(character, color);
                 var handle = content.LoadAssetAsync<Engine.Content.TextAsset>(address);
                 handle.Completed += h =>
                 {
                     if (handle.Result is { } text && HeroAnimatorFile.Parse(address, text.Text) is { } controller)
-                        HeroAnimatorControllers[key] = controller;
+                        HeroAnimatorControllers[key] = read[key] = controller;
                 };
             }
     }

@@ -488,7 +488,14 @@ public sealed class DeckUI : Behaviour
             r.Text(name, cx - MathF.Min(m.X, cw - 12 * k) / 2, y + ch - 27 * k, ns, Color.White);
         }
         if (level.Length > 0)
-            r.Text(level, x + cw - r.MeasureText(level, 18 * k).X - 8 * k, y + 8 * k, 18 * k, Ink);
+        {
+            // On a dark tag, so the level stays readable over the hero's head.
+            var ls = 18 * k;
+            var m = r.MeasureText(level, ls);
+            var lx = x + cw - m.X - 10 * k;
+            r.FillRoundedRect(lx - 4 * k, y + 6 * k, m.X + 8 * k, m.Y + 4 * k, 6 * k, new Color(24, 22, 30, 200));
+            r.Text(level, lx, y + 8 * k, ls, Color.White);
+        }
     }
 
     void DrawPicture(IRenderer r, SelectedHeroData card, float cx, float y, float cw, float ch)

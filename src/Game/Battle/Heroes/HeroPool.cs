@@ -27,14 +27,24 @@ public sealed class HeroPool : Behaviour, INetworkPrefabPool
 
     [NonSerialized] ManagerPool? adapter;
 
-    /// <summary>Plugs the hero templates into the client's pool hook (once).</summary>
+    /// <summary>Plugs the hero templates into the client's pool hook (once), until this pool is destroyed.</summary>
     public void Attach(ObjectPoolManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
         if (adapter != null)
             return;
         adapter = new ManagerPool(this);
+        attachedTo = manager;
         manager.AddObjectPool(adapter);
+    }
+
+    [NonSerialized] ObjectPoolManager? attachedTo;
+
+    protected override void OnDestroy()
+    {
+        if (adapter != null)
+            attachedTo?.RemoveObjectPool(adapter);
+        attachedTo = null;
     }
 
     // The manager asks a pool whether it has a name, then rents one: the name asked last is the one rented.

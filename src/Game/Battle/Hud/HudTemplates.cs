@@ -127,7 +127,8 @@ public static class HudTemplates
         veil.rectTransform.Stretch();
         veil.rectTransform.SetAsFirstSibling();
         view.blockInputImage = veil;
-        var instruction = Label(root, "SelectHeroSortieTargetText", "", 54, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 330), new Vector2(1500, 80));
+        // Low, just over the hand, where the stages keep no fort.
+        var instruction = Label(root, "SelectHeroSortieTargetText", "", 50, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 180), new Vector2(1500, 60));
         instruction.rectTransform.anchorMin = instruction.rectTransform.anchorMax = new Vector2(0.5f, 0);
         view.selectHeroSortieTargetText = instruction;
 

@@ -38,12 +38,14 @@ public static class IntroTemplates
         var section = Box(root, name, x, PanelY, PanelW, PanelH);
         var back = Layout.Fill(section, PanelBack, radius: Styles.PanelRadius);
         back.borderWidth = 6;
-        back.borderColor = left ? Palette.TeamBlue : Palette.TeamRed;
+        // Neutral until a player fills the panel with his colour.
+        back.borderColor = BattleColors.Team(0);
         var panel = section.gameObject.AddComponent<StartGameProduction.Player>();
         panel.section = section.gameObject;
+        panel.frameImage = back;
         var avatarX = left ? 36f : PanelW - 256;
         var frame = Box(section, "AvatarFrame", avatarX, 36, 220, 220);
-        Layout.Fill(frame, left ? new Color(96, 140, 196, 255) : new Color(196, 104, 96, 255), Image.Shape.Circle, 110);
+        panel.avatarFrameImage = Layout.Fill(frame, new Color(150, 150, 156, 255), Image.Shape.Circle, 110);
         var head = Box(frame, "Head", 60, 36, 100, 96);
         Layout.Fill(head, new Color(236, 220, 190, 255), Image.Shape.Circle, 48);
         var body = Box(frame, "Body", 40, 136, 140, 70);

@@ -66,6 +66,10 @@ public sealed class StartGameProduction : Behaviour, IStartGameProduction
         public Text? solderBonusText;
         public Text? nodeBonusText;
         public Image? avatarImage;
+
+        /// <summary>The panel's framed background and the ring behind the avatar: they take the player's team colour.</summary>
+        public Image? frameImage;
+        public Image? avatarFrameImage;
     }
 
     public GameObject? spPanel;
@@ -217,6 +221,12 @@ public sealed class StartGameProduction : Behaviour, IStartGameProduction
         Set(panel.titleNameText, data.PlayerTitle);
         if (panel.titleImageBg != null)
             panel.titleImageBg.color = isMyPlayer ? playerTitleBgColor : enemyTitleBgColor;
+        // The same colour as the player's side of the battle bar and his forts.
+        var team = BattleColors.Team(data.ColorNo);
+        if (panel.frameImage != null)
+            panel.frameImage.borderColor = team;
+        if (panel.avatarFrameImage != null)
+            panel.avatarFrameImage.color = Lighter(team);
         if (panel.titleNameText?.GetComponent<Outline>() is { } outline)
             outline.effectColor = isMyPlayer ? playerTitleOutlineColor : enemyTitleOutlineColor;
         Set(panel.fameText, data.Fame.ToString(CultureInfo.InvariantCulture));
@@ -236,6 +246,8 @@ public sealed class StartGameProduction : Behaviour, IStartGameProduction
         Set(panel.dominionLevelText, Source("text_source_code_235").ReplaceNumber(data.DominionLevel));
         panel.section?.SetActive(true);
     }
+
+    static Color Lighter(Color c) => c.Lerp(Color.White, 0.3f);
 
     /// <summary>Shows the intro and plays its effect; <see cref="Finished"/> follows at its end.</summary>
     public void StartEffect()

@@ -94,12 +94,24 @@ public sealed class SoldierPool : Behaviour
         Debug.Log($"Preload Finished. preloadCount:{preloadCount[i]} threshold:{preloadThreshold[i]}");
     }
 
-    /// <summary>Plugs the four players' pools into the client's pool hook (once).</summary>
+    /// <summary>Plugs the four players' pools into the client's pool hook (once); they leave it with this pool, so the
+    /// next battle's soldiers are not made under a finished battle.</summary>
     public void Attach(ObjectPoolManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
+        attachedTo = manager;
         for (var p = 1; p <= MaxPlayers; p++)
             manager.AddObjectPool(adapters[p - 1] ??= new PlayerPool(this, p));
+    }
+
+    ObjectPoolManager? attachedTo;
+
+    protected override void OnDestroy()
+    {
+        foreach (var adapter in adapters)
+            if (adapter != null)
+                attachedTo?.RemoveObjectPool(adapter);
+        attachedTo = null;
     }
 
     readonly PlayerPool?[] adapters = new PlayerPool?[MaxPlayers];

@@ -154,13 +154,20 @@ public sealed class BattleFieldView : Behaviour
 
     protected override void OnDraw(IRenderer r) => Draw(r, Screen.width, Screen.height);
 
+    /// <summary>The field's 1920 × 1080 world fitted into a <paramref name="w"/> × <paramref name="h"/> screen: centred,
+    /// uniformly scaled, y pointing down.</summary>
+    static (float Scale, Func<Vector2, Vector2> P) Projection(int w, int h)
+    {
+        var scale = MathF.Min(w / 1920f, h / 1080f);
+        return (scale, world => new Vector2(w / 2f + world.X * scale, h / 2f - world.Y * scale));
+    }
+
     /// <summary>Draws the field into a <paramref name="w"/> × <paramref name="h"/> screen (the atlases load on the first call).</summary>
     public void Draw(IRenderer r, int w, int h)
     {
         ArgumentNullException.ThrowIfNull(r);
         LoadAtlases();
-        var scale = MathF.Min(w / 1920f, h / 1080f);
-        Vector2 P(Vector2 world) => new(w / 2f + world.X * scale, h / 2f - world.Y * scale);
+        var (scale, P) = Projection(w, h);
         DrawGround(r, w, h, scale, P);
         DrawForts(r, scale, P);
         DrawSummonSigns(r, scale, P);
@@ -281,8 +288,7 @@ public sealed class BattleFieldView : Behaviour
         ArgumentNullException.ThrowIfNull(r);
         if (field == null || !forts.Values.Any(l => l.Overlay))
             return;
-        var scale = MathF.Min(w / 1920f, h / 1080f);
-        Vector2 P(Vector2 world) => new(w / 2f + world.X * scale, h / 2f - world.Y * scale);
+        var (scale, P) = Projection(w, h);
         DrawForts(r, scale, P, overlayOnly: true);
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
             if (Look(node)!.Overlay)
@@ -296,8 +302,8 @@ public sealed class BattleFieldView : Behaviour
     /// <paramref name="h"/> screen: what stands there is under the veil and behind that fort.</summary>
     public bool CoveredByLiftedFort(Vector3 world, int w, int h)
     {
-        var scale = MathF.Min(w / 1920f, h / 1080f);
-        return CoveredByLiftedFort(new Vector2(world.X, world.Y), scale, p => new Vector2(w / 2f + p.X * scale, h / 2f - p.Y * scale));
+        var (scale, P) = Projection(w, h);
+        return CoveredByLiftedFort(new Vector2(world.X, world.Y), scale, P);
     }
 
     bool CoveredByLiftedFort(Vector2 world, float scale, Func<Vector2, Vector2> P)
@@ -307,22 +313,37 @@ public sealed class BattleFieldView : Behaviour
         var point = P(world);
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
         {
-            if (Look(node) is not { Overlay: true } look)
+            if (Look(node) is not { Overlay: true })
                 continue;
-            var size = FortSize(node) * scale * look.SpriteScale;
-            // Before the pictures are in, a square of the fort's size centred on it.
-            var (sw, sh, pivot) = (size, size, new Vector2(0.5f, 0.5f));
-            if (field != null && field.TryGetRegion(FortSprite(node), out var region))
-            {
-                var k = size / MathF.Max(region.Width, region.Height);
-                (sw, sh, pivot) = (region.Width * k, region.Height * k, ScreenPivot(region, false));
-            }
-            var at = P(Pos(node));
-            var (x, y) = (at.X - pivot.X * sw, at.Y - pivot.Y * sh);
-            if (point.X >= x && point.X <= x + sw && point.Y >= y && point.Y <= y + sh)
+            var (at, size) = FortRect(node, scale, P);
+            if (point.X >= at.X && point.X <= at.X + size.X && point.Y >= at.Y && point.Y <= at.Y + size.Y)
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Where the fort's picture lies on a <paramref name="w"/> × <paramref name="h"/> screen: its top-left
+    /// corner and size (the pictures start loading on the first call).</summary>
+    public (Vector2 At, Vector2 Size) FortScreenRect(MapNode node, int w, int h)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        LoadAtlases();
+        var (scale, P) = Projection(w, h);
+        return FortRect(node, scale, P);
+    }
+
+    (Vector2 At, Vector2 Size) FortRect(MapNode node, float scale, Func<Vector2, Vector2> P)
+    {
+        var size = FortSize(node) * scale * Look(node)!.SpriteScale;
+        // Before the pictures are in, a square of the fort's size centred on it.
+        var (sw, sh, pivot) = (size, size, new Vector2(0.5f, 0.5f));
+        if (field != null && field.TryGetRegion(FortSprite(node), out var region))
+        {
+            var k = size / MathF.Max(region.Width, region.Height);
+            (sw, sh, pivot) = (region.Width * k, region.Height * k, ScreenPivot(region, false));
+        }
+        var at = P(Pos(node));
+        return (new Vector2(at.X - pivot.X * sw, at.Y - pivot.Y * sh), new Vector2(sw, sh));
     }
 
     void DrawForts(IRenderer r, float scale, Func<Vector2, Vector2> P, bool overlayOnly = false)

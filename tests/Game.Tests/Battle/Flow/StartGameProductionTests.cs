@@ -135,13 +135,17 @@ public sealed class StartGameProductionTests : EnteredRuntimeTest
         Assert.Equal((fortLine, soldierLine), (p.enemy.nodeBonusText!.text, p.enemy.solderBonusText!.text));
     }
 
+    // The frames take each player's team colour, the one of his side of the battle bar, wherever the local user sits.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Both_panels_carry_their_player_and_the_local_side_takes_the_player_colours(bool meOnRight)
+    [InlineData(false, 1, 2)]
+    [InlineData(true, 1, 2)]
+    [InlineData(true, 2, 1)]
+    [InlineData(false, 2, 3)]
+    public void Both_panels_carry_their_player_and_the_local_side_takes_the_player_colours(bool meOnRight, int myColor, int theirColor)
     {
         var p = Create(GamePlayType.VS);
         var (me, them) = (Lord(meOnRight ? 1 : 2, "Me"), Lord(meOnRight ? 2 : 1, "Them"));
+        (me.ColorNo, them.ColorNo) = (myColor, theirColor);
         them.SubName = "";
         var (left, right) = meOnRight ? (them, me) : (me, them);
         var rank = new FameRankData();
@@ -158,6 +162,10 @@ public sealed class StartGameProductionTests : EnteredRuntimeTest
         Assert.Equal(StartGameProduction.playerTitleOutlineColor, mine.titleNameText.GetComponent<Outline>()!.effectColor);
         Assert.Equal(StartGameProduction.enemyTitleBgColor, theirs.titleImageBg!.color);
         Assert.Equal(StartGameProduction.enemyTitleOutlineColor, theirs.titleNameText!.GetComponent<Outline>()!.effectColor);
+        Assert.Equal(BattleColors.Team(myColor), mine.frameImage!.borderColor);
+        Assert.Equal(BattleColors.Team(theirColor), theirs.frameImage!.borderColor);
+        Assert.Equal(BattleColors.Team(myColor).Lerp(Engine.Rendering.Color.White, 0.3f), mine.avatarFrameImage!.color);
+        Assert.NotEqual(mine.avatarFrameImage.color, theirs.avatarFrameImage!.color);
         Assert.True(mine.section!.activeSelf && theirs.section!.activeSelf);
         Assert.False(p.cpuPlayer!.UI.section!.activeSelf || p.cpuEnemy!.UI.section!.activeSelf);
     }

@@ -152,6 +152,30 @@ public sealed class HudChoiceAndBuffTests
         Assert.False(hud.gameObject.activeSelf);
     }
 
+    // The instruction, once risen, sits in a band of the 1920 × 1080 screen that no fort picture of the stage reaches.
+    [Fact]
+    public void The_risen_instruction_covers_no_fort_of_the_stage()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var view = Attach(f).GetComponent<UserPlayerControllerView>()!;
+        var field = f.Game!.Map!.GetComponent<BattleFieldView>()!;
+        field.FortScreenRect(f.Map.Nodes[0], 1920, 1080);
+        PlayFirstCardOnHome(f, f.Game.UserPlayerCtrl!);
+        f.StepSeconds(view.fadeBlockInputDuration + 0.1);
+        var rect = view.selectHeroSortieTargetText!.rectTransform;
+        Assert.Equal((0f, 0f), (rect.anchorMin.Y, rect.anchorMax.Y));
+        // The band from the top edge, like the field's screen points.
+        var (top, bottom) = (1080 - rect.anchoredPosition.Y - (1 - rect.pivot.Y) * rect.sizeDelta.Y, 1080 - rect.anchoredPosition.Y + rect.pivot.Y * rect.sizeDelta.Y);
+        Assert.True(bottom > top);
+        foreach (var node in f.Map.Nodes)
+        {
+            var (at, size) = field.FortScreenRect(node, 1920, 1080);
+            Assert.True(size.Y > 0);
+            Assert.False(at.Y < bottom && at.Y + size.Y > top, $"{node.name} at {at.Y}..{at.Y + size.Y} meets the instruction at {top}..{bottom}");
+        }
+    }
+
     // The controller starts and ends the highlights and the veil itself: with the view's frame step switched off, each
     // still comes and goes at the controller's call.
     [Fact]
