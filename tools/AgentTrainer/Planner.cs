@@ -1,3 +1,4 @@
+using Game.Api;
 using System.Numerics;
 using Game.Battle;
 using Game.HeroRoster;
@@ -13,8 +14,11 @@ namespace AgentTrainer;
 /// </summary>
 public sealed class Planner(GameMain battle) : IAgentPolicy
 {
-    // Soldiers a sortie must have beyond the target's before it is worth sending.
-    const int Margin = 10;
+    /// <summary>Soldiers a sortie must have beyond the target's before it is worth sending.</summary>
+    public static int Margin { get; set; } = 10;
+
+    /// <summary>Soldiers a fort keeps beyond a card's cost before it plays the card.</summary>
+    public static int CardReserve { get; set; }
 
     public UnitAgent? Agent { get; set; }
 
@@ -88,7 +92,7 @@ public sealed class Planner(GameMain battle) : IAgentPolicy
             return spare <= 0 ? null : 10 + spare / (1 + Vector3.Distance(origin, target.transform.position));
         }
         var card = agent.HandCards.FirstOrDefault(c => c.MasterHeroData?.BaseInfo.ID == action.ToHeroMasterId());
-        if (card?.MasterHeroData is not { } master)
+        if (card?.MasterHeroData is not { } master || source.UnitNum < card.UserHeroData.Value.GetCost() + CardReserve)
             return null;
         // Nearest fort of another player (else a free one): where the hero should end up.
         var goal = map.Nodes.Where(n => !n.IsOwner(agent.MyPlayer))

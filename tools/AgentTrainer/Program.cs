@@ -15,6 +15,8 @@ var recordBattles = int.Parse(Opt("record", "20"));
 var evalBattles = int.Parse(Opt("eval", "40"));
 var seconds = float.Parse(Opt("seconds", "180"), System.Globalization.CultureInfo.InvariantCulture);
 var dt = 1 / 20f;   // a whole number of frames per agent decision (0.2 s)
+Planner.Margin = int.Parse(Opt("margin", Planner.Margin.ToString()));
+Planner.CardReserve = int.Parse(Opt("card-reserve", "0"));
 var modelName = Opt("model", $"{map}_Lv{strength}_P2");
 var output = Opt("out", Path.Combine(Engine.Content.ContentSystem.DefaultAssetsRoot(), AgentModelLoader.ModelAddress(modelName)));
 
@@ -143,7 +145,8 @@ byte[] Fit(List<Sample> samples, int hidden)
     var policy = new MlpPolicy(AgentShape.Battle, hidden, seed: 17) { Name = modelName };
     var scaling = InputScaling.Fit(samples, AgentShape.Battle.ObservationSize);
     var rate = float.Parse(Opt("rate", "0.005"), System.Globalization.CultureInfo.InvariantCulture);
-    var loss = CloningTrainer.Train(policy, scaling.Apply(samples), epochs: int.Parse(Opt("epochs", "5")), rate: rate, seed: 3);
+    var loss = CloningTrainer.Train(policy, scaling.Apply(samples), epochs: int.Parse(Opt("epochs", "5")), rate: rate, seed: 3,
+        balance: options.ContainsKey("balance"));
     scaling.Fold(policy);
     Console.WriteLine($"trained: mean loss {loss:0.000}");
     var written = OnnxModelWriter.Write(policy);
