@@ -60,6 +60,27 @@ if (options.ContainsKey("train"))
     Console.WriteLine($"trained on {samples.Count} decisions, wrote {output} ({written.Length} bytes)");
     return;
 }
+// --agreement FILE,FILE with --student MODEL: how often the model picks the saved label, per branch (the first
+// branch also over its labels other than "nothing").
+if (options.ContainsKey("agreement"))
+{
+    using var student = OnnxPolicy.TryLoad("student", File.ReadAllBytes(Opt("student", "")), AgentShape.Battle, out _)!;
+    var masks = new ActionMasks(AgentShape.Battle.Branches);
+    var picked = new int[AgentShape.Battle.Branches.Count];
+    var counts = new Dictionary<string, (int Agree, int All)>();
+    foreach (var s in Opt("agreement", "").Split(',').SelectMany(Aggregation.Load))
+    {
+        masks.Clear();
+        masks.SetMask(s.Branch, Enumerable.Range(0, s.Allowed.Length).Where(v => !s.Allowed[v]));
+        student.Decide(s.Observation, masks, picked);
+        var agree = picked[s.Branch] == s.Label ? 1 : 0;
+        foreach (var key in s.Branch == 0 && s.Label != (int)UnitAction.None ? new[] { "branch 0", "branch 0 acting" } : [$"branch {s.Branch}"])
+            counts[key] = (counts.GetValueOrDefault(key).Agree + agree, counts.GetValueOrDefault(key).All + 1);
+    }
+    foreach (var (key, c) in counts.OrderBy(c => c.Key))
+        Console.WriteLine($"{key}: {c.Agree} of {c.All} ({100.0 * c.Agree / c.All:0.0}%)");
+    return;
+}
 // --evaluate MODEL measures a model already made, without recording or training.
 var bytes = options.ContainsKey("evaluate") ? File.ReadAllBytes(Opt("evaluate", "")) : RecordAndTrain();
 using var model = OnnxPolicy.TryLoad(modelName, bytes, AgentShape.Battle, out var error)
