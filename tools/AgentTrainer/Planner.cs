@@ -17,6 +17,10 @@ public sealed class Planner(GameMain battle) : IAgentPolicy
     /// <summary>Soldiers a sortie must have beyond the target's before it is worth sending.</summary>
     public static int Margin { get; set; } = 10;
 
+    /// <summary>The fewest soldiers worth a sortie: every sortie starts the cool time of all the player's forts, and a
+    /// fort still sending cannot send again.</summary>
+    public static int MinSortie { get; set; }
+
     /// <summary>Soldiers a fort keeps beyond a card's cost before it plays the card.</summary>
     public static int CardReserve { get; set; }
 
@@ -99,8 +103,9 @@ public sealed class Planner(GameMain battle) : IAgentPolicy
             var target = map.GetMapNode(to - 1)!;
             if (target.IsOwner(agent.MyPlayer))
                 return null;
-            var spare = source.SortieUnitNum(EnemyAI.SortieRatio) - target.UnitNum - Margin;
-            return spare <= 0 ? null : 10 + spare / (1 + Vector3.Distance(origin, target.transform.position));
+            var sent = source.SortieUnitNum(EnemyAI.SortieRatio);
+            var spare = sent - target.UnitNum - Margin;
+            return spare <= 0 || sent < MinSortie ? null : 10 + spare / (1 + Vector3.Distance(origin, target.transform.position));
         }
         var card = agent.HandCards.FirstOrDefault(c => c.MasterHeroData?.BaseInfo.ID == action.ToHeroMasterId());
         if (card?.MasterHeroData is not { } master || source.UnitNum < card.UserHeroData.Value.GetCost() + CardReserve)

@@ -17,6 +17,7 @@ var seconds = float.Parse(Opt("seconds", "180"), System.Globalization.CultureInf
 var dt = 1 / 20f;   // a whole number of frames per agent decision (0.2 s)
 Planner.Margin = int.Parse(Opt("margin", Planner.Margin.ToString()));
 Planner.CardReserve = int.Parse(Opt("card-reserve", "0"));
+Planner.MinSortie = int.Parse(Opt("min-sortie", "0"));
 Planner.StateTargets = options.ContainsKey("state-targets");
 var modelName = Opt("model", $"{map}_Lv{strength}_P2");
 var output = Opt("out", Path.Combine(Engine.Content.ContentSystem.DefaultAssetsRoot(), AgentModelLoader.ModelAddress(modelName)));
