@@ -6,8 +6,13 @@ namespace AgentTrainer;
 /// plain stochastic gradient descent into a <see cref="MlpPolicy"/>.</summary>
 public static class CloningTrainer
 {
-    public static float Train(MlpPolicy policy, IReadOnlyList<Sample> samples, int epochs, float rate, int seed)
+    public const double MaxWeight = 10;
+
+    /// <param name="balance">Each (branch, label) class then weighs the same in total within its branch, so the
+    /// many "nothing" choices of the first branch do not drown out the few sorties and cards.</param>
+    public static float Train(MlpPolicy policy, IReadOnlyList<Sample> samples, int epochs, float rate, int seed, bool balance = false)
     {
+        var weights = balance ? BalancedWeights(samples) : null;
         var random = new Random(seed);
         var order = Enumerable.Range(0, samples.Count).ToArray();
         var hiddenGrad = new float[policy.HiddenSize];
@@ -17,10 +22,20 @@ public static class CloningTrainer
             random.Shuffle(order);
             loss = 0;
             foreach (var i in order)
-                loss += Step(policy, samples[i], rate, hiddenGrad);
+                loss += Step(policy, samples[i], rate * (weights?[i] ?? 1), hiddenGrad);
             loss /= Math.Max(1, samples.Count);
         }
         return loss;
+    }
+
+    /// <summary>Per sample, the branch's mean class size over its class's size (1 when all classes are equal), at most
+    /// <see cref="MaxWeight"/> so a rare class's few samples cannot blow the step up.</summary>
+    public static float[] BalancedWeights(IReadOnlyList<Sample> samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        var counts = samples.GroupBy(s => (s.Branch, s.Label)).ToDictionary(g => g.Key, g => g.Count());
+        var mean = counts.GroupBy(c => c.Key.Branch).ToDictionary(g => g.Key, g => g.Average(c => c.Value));
+        return [.. samples.Select(s => (float)Math.Min(MaxWeight, mean[s.Branch] / counts[(s.Branch, s.Label)]))];
     }
 
     static float Step(MlpPolicy policy, Sample sample, float rate, float[] hiddenGrad)

@@ -1,3 +1,4 @@
+using Game.Api;
 using System.Numerics;
 using Game.Battle;
 using Game.HeroRoster;
@@ -13,8 +14,19 @@ namespace AgentTrainer;
 /// </summary>
 public sealed class Planner(GameMain battle) : IAgentPolicy
 {
-    // Soldiers a sortie must have beyond the target's before it is worth sending.
-    const int Margin = 10;
+    /// <summary>Soldiers a sortie must have beyond the target's before it is worth sending.</summary>
+    public static int Margin { get; set; } = 10;
+
+    /// <summary>The fewest soldiers worth a sortie: every sortie starts the cool time of all the player's forts, and a
+    /// fort still sending cannot send again.</summary>
+    public static int MinSortie { get; set; }
+
+    /// <summary>Soldiers a fort keeps beyond a card's cost before it plays the card.</summary>
+    public static int CardReserve { get; set; }
+
+    /// <summary>When set, the target of a sortie is the one the planner's own best pair aims at whenever the pending
+    /// source may take it too, so the label follows from the observation, which does not carry the chosen source.</summary>
+    public static bool StateTargets { get; set; }
 
     public UnitAgent? Agent { get; set; }
 
@@ -40,12 +52,26 @@ public sealed class Planner(GameMain battle) : IAgentPolicy
     /// <summary>The value of the stage's branch, never a masked one.</summary>
     public int Choose(int stage, ActionMasks masks)
     {
-        var agent = Agent!;
-        var pending = agent.Pending;
+        var pending = Agent!.Pending;
+        if (stage == 2 && StateTargets && Best(Enumerable.Range(1, 10), [(int)pending.unitAction]) is { Score: > float.NegativeInfinity } pair
+            && !masks.IsMasked(2, pair.To) && Score(pending.unitAction, pending.param1, pair.To) != null)
+            return pair.To;
+        var best = stage == 0
+            ? Best(Enumerable.Range(1, 10), Enumerable.Range(0, masks.BranchSize(0)).Where(a => !masks.IsMasked(0, a) && a != (int)UnitAction.Undecided))
+            : Best(stage < 2 ? Enumerable.Range(1, 10) : [pending.param1], [(int)pending.unitAction]);
+        var value = stage switch { 0 => best.Action, 1 => best.From, _ => best.To };
+        if (!masks.IsMasked(stage, value))
+            return value;
+        for (var v = 0; v < masks.BranchSize(stage); v++)
+            if (!masks.IsMasked(stage, v))
+                return v;
+        return 0;
+    }
+
+    // The best move over the given actions and sources (any target); waiting scores 0.
+    (float Score, int Action, int From, int To) Best(IEnumerable<int> sources, IEnumerable<int> actions)
+    {
         var best = (Score: float.NegativeInfinity, Action: (int)UnitAction.None, From: 1, To: 1);
-        var actions = stage == 0
-            ? Enumerable.Range(0, masks.BranchSize(0)).Where(a => !masks.IsMasked(0, a) && a != (int)UnitAction.Undecided)
-            : [(int)pending.unitAction];
         foreach (var a in actions)
         {
             var action = (UnitAction)a;
@@ -55,19 +81,12 @@ public sealed class Planner(GameMain battle) : IAgentPolicy
                     best = (0, a, 1, 1);
                 continue;
             }
-            var sources = stage < 2 ? Enumerable.Range(1, 10) : [pending.param1];
             foreach (var s in sources)
                 for (var t = 1; t <= 10; t++)
                     if (Score(action, s, t) is { } score && score > best.Score)
                         best = (score, a, s, t);
         }
-        var value = stage switch { 0 => best.Action, 1 => best.From, _ => best.To };
-        if (!masks.IsMasked(stage, value))
-            return value;
-        for (var v = 0; v < masks.BranchSize(stage); v++)
-            if (!masks.IsMasked(stage, v))
-                return v;
-        return 0;
+        return best;
     }
 
     // A move's worth (null when the agent's rules refuse it or it is not worth making); waiting is worth 0.
@@ -84,11 +103,12 @@ public sealed class Planner(GameMain battle) : IAgentPolicy
             var target = map.GetMapNode(to - 1)!;
             if (target.IsOwner(agent.MyPlayer))
                 return null;
-            var spare = source.SortieUnitNum(EnemyAI.SortieRatio) - target.UnitNum - Margin;
-            return spare <= 0 ? null : 10 + spare / (1 + Vector3.Distance(origin, target.transform.position));
+            var sent = source.SortieUnitNum(EnemyAI.SortieRatio);
+            var spare = sent - target.UnitNum - Margin;
+            return spare <= 0 || sent < MinSortie ? null : 10 + spare / (1 + Vector3.Distance(origin, target.transform.position));
         }
         var card = agent.HandCards.FirstOrDefault(c => c.MasterHeroData?.BaseInfo.ID == action.ToHeroMasterId());
-        if (card?.MasterHeroData is not { } master)
+        if (card?.MasterHeroData is not { } master || source.UnitNum < card.UserHeroData.Value.GetCost() + CardReserve)
             return null;
         // Nearest fort of another player (else a free one): where the hero should end up.
         var goal = map.Nodes.Where(n => !n.IsOwner(agent.MyPlayer))

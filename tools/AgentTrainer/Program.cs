@@ -15,6 +15,10 @@ var recordBattles = int.Parse(Opt("record", "20"));
 var evalBattles = int.Parse(Opt("eval", "40"));
 var seconds = float.Parse(Opt("seconds", "180"), System.Globalization.CultureInfo.InvariantCulture);
 var dt = 1 / 20f;   // a whole number of frames per agent decision (0.2 s)
+Planner.Margin = int.Parse(Opt("margin", Planner.Margin.ToString()));
+Planner.CardReserve = int.Parse(Opt("card-reserve", "0"));
+Planner.MinSortie = int.Parse(Opt("min-sortie", "0"));
+Planner.StateTargets = options.ContainsKey("state-targets");
 var modelName = Opt("model", $"{map}_Lv{strength}_P2");
 var output = Opt("out", Path.Combine(Engine.Content.ContentSystem.DefaultAssetsRoot(), AgentModelLoader.ModelAddress(modelName)));
 
@@ -56,6 +60,27 @@ if (options.ContainsKey("train"))
     var samples = Opt("train", "").Split(',').SelectMany(Aggregation.Load).ToList();
     var written = Fit(samples, int.Parse(Opt("hidden", "64")));
     Console.WriteLine($"trained on {samples.Count} decisions, wrote {output} ({written.Length} bytes)");
+    return;
+}
+// --agreement FILE,FILE with --student MODEL: how often the model picks the saved label, per branch (the first
+// branch also over its labels other than "nothing").
+if (options.ContainsKey("agreement"))
+{
+    using var student = OnnxPolicy.TryLoad("student", File.ReadAllBytes(Opt("student", "")), AgentShape.Battle, out _)!;
+    var masks = new ActionMasks(AgentShape.Battle.Branches);
+    var picked = new int[AgentShape.Battle.Branches.Count];
+    var counts = new Dictionary<string, (int Agree, int All)>();
+    foreach (var s in Opt("agreement", "").Split(',').SelectMany(Aggregation.Load))
+    {
+        masks.Clear();
+        masks.SetMask(s.Branch, Enumerable.Range(0, s.Allowed.Length).Where(v => !s.Allowed[v]));
+        student.Decide(s.Observation, masks, picked);
+        var agree = picked[s.Branch] == s.Label ? 1 : 0;
+        foreach (var key in s.Branch == 0 && s.Label != (int)UnitAction.None ? new[] { "branch 0", "branch 0 acting" } : [$"branch {s.Branch}"])
+            counts[key] = (counts.GetValueOrDefault(key).Agree + agree, counts.GetValueOrDefault(key).All + 1);
+    }
+    foreach (var (key, c) in counts.OrderBy(c => c.Key))
+        Console.WriteLine($"{key}: {c.Agree} of {c.All} ({100.0 * c.Agree / c.All:0.0}%)");
     return;
 }
 // --evaluate MODEL measures a model already made, without recording or training.
@@ -143,7 +168,8 @@ byte[] Fit(List<Sample> samples, int hidden)
     var policy = new MlpPolicy(AgentShape.Battle, hidden, seed: 17) { Name = modelName };
     var scaling = InputScaling.Fit(samples, AgentShape.Battle.ObservationSize);
     var rate = float.Parse(Opt("rate", "0.005"), System.Globalization.CultureInfo.InvariantCulture);
-    var loss = CloningTrainer.Train(policy, scaling.Apply(samples), epochs: int.Parse(Opt("epochs", "5")), rate: rate, seed: 3);
+    var loss = CloningTrainer.Train(policy, scaling.Apply(samples), epochs: int.Parse(Opt("epochs", "5")), rate: rate, seed: 3,
+        balance: options.ContainsKey("balance"));
     scaling.Fold(policy);
     Console.WriteLine($"trained: mean loss {loss:0.000}");
     var written = OnnxModelWriter.Write(policy);
