@@ -77,11 +77,25 @@ public sealed class MenuTutorialPlayThroughTests : IClassFixture<LocalServerFixt
     {
         Manager.PlayDominionLevelUpTutorial("HomeScreen", null);
         var moves = new List<string>();
-        MenuTutorialPlayer.Follow(client, TutorialType.DominionLevelUp, MenuTutorialPlayer.FollowNamed, moves);
+        MenuTutorialPlayer.Follow(client, TutorialType.DominionLevelUp, MenuTutorialPlayer.FollowTaught, moves);
 
         Assert.Equal(["BUTTON_fortManagement", "BUTTON_tabFacility", "BUTTON_territoryExpansion", "word"], moves);
         Assert.Equal(["32"], EndReports());
         Assert.Equal(TutorialType.DominionLevelUp, MenuTutorialPlayer.BitsOnBothSides(client) & TutorialType.DominionLevelUp);
         client.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home screen after the lesson", 30);
+    }
+
+    [Fact]
+    public void The_disassembly_tutorial_is_followed_through_the_disassembly_and_the_level_up_to_its_reported_end()
+    {
+        var own = MenuTutorialPlayer.Records();
+        Manager.PlayDisassemblyTutorial("HomeScreen", null);
+        var moves = new List<string>();
+        MenuTutorialPlayer.Follow(client, TutorialType.Disassembly, MenuTutorialPlayer.FollowTaught, moves);
+
+        Assert.Equal(["PossessionWindow:Cell0", "BUTTON_resolve", "BUTTON_yes", "BUTTON_powerUp", "BUTTON_powerUp", "BUTTON_yes", "level rise", "word"], moves);
+        Assert.Equal(["16"], EndReports());
+        Assert.Equal(own, MenuTutorialPlayer.Records());
+        Assert.Equal(TutorialType.Disassembly, MenuTutorialPlayer.BitsOnBothSides(client) & TutorialType.Disassembly);
     }
 }
