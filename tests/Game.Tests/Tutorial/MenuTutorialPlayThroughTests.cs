@@ -98,4 +98,37 @@ public sealed class MenuTutorialPlayThroughTests : IClassFixture<LocalServerFixt
         Assert.Equal(own, MenuTutorialPlayer.Records());
         Assert.Equal(TutorialType.Disassembly, MenuTutorialPlayer.BitsOnBothSides(client) & TutorialType.Disassembly);
     }
+
+    [Fact]
+    public void The_ability_tutorial_is_followed_through_training_and_inheritance_back_home_and_sends_none_of_its_hero_requests()
+    {
+        var own = MenuTutorialPlayer.Records();
+        Manager.PlayAbilityTutorial("HomeScreen", null);
+        var moves = new List<string>();
+        // A quest refresh made while the lesson answers its own hero requests still goes to the server.
+        ResponseData.Quests? quests = null;
+        var refreshed = false;
+        MenuTutorialPlayer.Follow(client, TutorialType.Ability, m =>
+        {
+            if (!refreshed && UIManager.Inst?.Top is Game.HeroRoster.HeroTrainAbilityDialog)
+            {
+                refreshed = true;
+                MyQuest.GetListAsObservable(callback: (answer, _) => quests = answer);
+            }
+            MenuTutorialPlayer.FollowTaught(m);
+        }, moves);
+
+        Assert.Equal(["BUTTON_train", "HeroTrainAbilityDialog:LevelUpButton", "CommonDialog:BUTTON_yes", "HeroTrainAbilityDialog:AbilityInfo(Clone)",
+            "HeroTrainAbilityDialog:ApplyButton", "HeroTrainAbilityDialog:CloseButton", "PossessionWindow:CloseButton", "HomeScreen:MenuButton9",
+            "OperationRoomScreen:InheritAbilityButton", "HeroInheritSourceWindow:SelectButton", "HeroInheritSourceWindow:OkButton",
+            "HeroInheritDestinationWindow:OkButton", "CommonDialog:BUTTON_yes", "word"], moves);
+        Assert.NotNull(quests);
+        var sent = fixture.Services.RequestLog.Entries.Select(e => e.Path).ToList();
+        Assert.Contains("/quest/list", sent);
+        Assert.Empty(sent.Intersect(["/hero/level_up_ability", "/hero/change_ability_state", "/hero/inherit_ability"]));
+        Assert.Equal(["4"], EndReports());
+        Assert.Equal(own, MenuTutorialPlayer.Records());
+        Assert.Equal(TutorialType.Ability, MenuTutorialPlayer.BitsOnBothSides(client) & TutorialType.Ability);
+        client.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home screen after the lesson", 30);
+    }
 }

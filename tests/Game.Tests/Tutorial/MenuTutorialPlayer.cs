@@ -144,7 +144,7 @@ static partial class MenuTutorialPlayer
             return;
         var name = TaughtName(m);
         var target = name != null ? Shown(name)?.transform as RectTransform
-            : UIManager.Inst?.Top?.GetComponentInChildren<ITaughtTapTarget>()?.TaughtTapTarget;
+            : TutorialManager.ScreensTaughtTarget();
         if (target == null)
             return;
         pressedAt = m.TutorialExecIdx;
@@ -152,7 +152,8 @@ static partial class MenuTutorialPlayer
         moves.Add(label);
         TaughtTapAssert.PointsAt(m, target, label);
         var reached = TaughtTapAssert.TapAt(target);
-        Assert.True(reached != null && (reached == target.gameObject || reached.transform.IsChildOf(target)), $"the tap on {label} reached {reached?.name}");
+        // A control inside a row that handles the tap itself (a tick box on a tappable row) counts as reached.
+        Assert.True(reached != null && (reached.transform.IsChildOf(target) || target.IsChildOf(reached.transform)), $"the tap on {label} reached {reached?.name}");
     }
 
     static int pressedAt = -1;
