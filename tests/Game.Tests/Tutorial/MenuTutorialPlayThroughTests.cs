@@ -5,6 +5,7 @@ using Game.Tests.Api;
 using Game.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
+using Game.Tutorial;
 using Game.UI;
 using Services.GameServer.Testing;
 using static Game.Core.TutorialManager;
@@ -130,5 +131,29 @@ public sealed class MenuTutorialPlayThroughTests : IClassFixture<LocalServerFixt
         Assert.Equal(own, MenuTutorialPlayer.Records());
         Assert.Equal(TutorialType.Ability, MenuTutorialPlayer.BitsOnBothSides(client) & TutorialType.Ability);
         client.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home screen after the lesson", 30);
+    }
+
+    [Fact]
+    public void The_battle_tutorial_replayed_from_the_help_list_and_skipped_returns_to_the_help_list_on_its_category()
+    {
+        using var progress = new ProgressRecorder();
+        var finished = SaveData.Inst.User!.is_end_battle_tutorial;
+        UIManager.Inst!.OpenWindow(HelpListWindow.PrefabPath, new HelpListWindowParam { FirstCategory = 2 });
+        client.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: HelpListWindow { InitEnd: true, CurrentCategory: 2 } }, "the help list on category 2", 30);
+        ((HelpListWindow)UIManager.Inst.Top!).tutorialButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: SelectTutorialDialog { InitEnd: true } }, "the replay dialog", 30);
+        ((SelectTutorialDialog)UIManager.Inst.Top!).battleTutorialButton!.onClick.Invoke();
+
+        client.StepUntil(() => Manager is { IsActiveBattleTutorial: true, IsWait: true, CurrentTutorialExecData.execType: TutorialExecType.Text, TalkBalloonObj.activeInHierarchy: true },
+            "the knight's first message in the replayed battle", 90);
+        var hud = Game.Battle.GameMain.instance!.UserPlayerCtrl!.GameMainUI!;
+        hud.ui.skipButton!.onClick.Invoke();
+        Assert.IsType<CommonDialog>(hud.SkipDialog).yesButton!.onClick.Invoke();
+
+        client.StepUntil(() => !Manager.IsInBattleTutorial && UIManager.Inst is { uiChanging: false, Top: HelpListWindow { InitEnd: true } }, "the help list after the replay", 90);
+        Assert.Equal(2, ((HelpListWindow)UIManager.Inst!.Top!).CurrentCategory);
+        // A replay reports no progress; its end reports the battle kind finished, held as the server holds it.
+        Assert.DoesNotContain(progress.Sent, p => p is ProgressBattleTutorialStart or ProgressBattleTutorialEnd or ProgressBattleTutorialSkip);
+        Assert.Equal(finished | TutorialType.Battle, MenuTutorialPlayer.BitsOnBothSides(client));
     }
 }
