@@ -368,9 +368,9 @@ public sealed class EquipLevelUpDialog : TabDialogBase
         var beforeForce = SaveData.Inst.User?.force.Value ?? 0;
         if (IconListScrollPanel2.IsInDisassemblyTutorial())
         {
-            // The tutorial answers locally and raises the piece by two.
+            // The tutorial answers locally and raises the piece by two. The raise comes first: the answer's effect
+            // compares the wearer's level with the noted one when it ends, which without an effect is at once.
             var answer = new ResponseData.LevelUpEquipment { equipment_id = piece.id, level_uped_equipment_level = (short)(piece.level + 2) };
-            OnLevelUpAnswer(answer, null, beforeLevel, beforeForce);
             piece.level += 2;
             HeldState.EquipmentStatus?.Invoke(piece);
             entry.ForceNotify();
@@ -379,6 +379,7 @@ public sealed class EquipLevelUpDialog : TabDialogBase
                 HeroExtends.CalcStatus(h, null);
                 equipHero.ForceNotify();
             }
+            OnLevelUpAnswer(answer, null, beforeLevel, beforeForce);
             return;
         }
         MyEquipment.LevelUpEquipmentAsObservable(piece.id, _levelUpCount, (answer, error) => OnLevelUpAnswer(answer, error, beforeLevel, beforeForce));

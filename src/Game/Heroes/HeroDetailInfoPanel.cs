@@ -87,6 +87,7 @@ public sealed class HeroDetailInfoPanel : Behaviour
         });
         trainingButton?.onClick.AddListener(() =>
         {
+            AbilityLesson.Resume();
             if (UserHeroData != null && MasterHeroData != null)
                 UIManager.Inst?.OpenDialog(HeroTrainAbilityDialog.PrefabPath, new HeroTrainAbilityDialog.Param { UserHeroData = UserHeroData, MasterHeroData = MasterHeroData });
         });

@@ -103,6 +103,7 @@ public sealed class HeroListWindow : WindowBase
     protected override void OnDestroy()
     {
         categorySubscription?.Dispose();
+        AbilityLesson.Resume();
         base.OnDestroy();
     }
 }

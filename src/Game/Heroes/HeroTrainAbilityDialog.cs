@@ -13,7 +13,7 @@ namespace Game.HeroRoster;
 /// Spends a hero's job points on learning and raising abilities (one request each) and collects the on and off
 /// choices, sent together by the apply button. The choices are made on copies; the hero changes only by answers.
 /// </summary>
-public sealed class HeroTrainAbilityDialog : WindowBase
+public sealed class HeroTrainAbilityDialog : WindowBase, Game.Tutorial.ITaughtTapTarget
 {
     public static readonly string PrefabPath = "UI/Dialog/HeroTrainAbilityDialog";
 
@@ -59,7 +59,31 @@ public sealed class HeroTrainAbilityDialog : WindowBase
     public const string LevelUpAbilityPath = "/hero/level_up_ability";
     public const string ChangeAbilityStatePath = "/hero/change_ability_state";
 
-    static bool InTutorial => GameWWW.Tutorial is { IsInAbilityTutorial: true };
+    static bool InTutorial => AbilityLesson.Running;
+
+    /// <summary>The group the ability lesson learned here, 0 before; and whether its choice has been applied.</summary>
+    [NonSerialized] int lessonLearnedGroup;
+    [NonSerialized] bool lessonApplied;
+
+    /// <summary>
+    /// The control the ability lesson teaches next: the first trainable cell's learn button, then the learned
+    /// ability's row to switch it on, the apply button, and last the close button.
+    /// </summary>
+    public RectTransform? TaughtTapTarget
+    {
+        get
+        {
+            if (!InTutorial)
+                return null;
+            if (lessonLearnedGroup == 0)
+                return trainCells.FirstOrDefault(c => c.NextAbility != null)?.levelUpButton?.transform as RectTransform;
+            if (lessonApplied)
+                return closeButton?.transform as RectTransform;
+            if (training?.Pending().Count > 0)
+                return applyButton?.transform as RectTransform;
+            return availableCells.FirstOrDefault(c => c.IconData?.UserAbilityData?.ability_group == lessonLearnedGroup)?.AbilityInfo?.bgButton?.transform as RectTransform;
+        }
+    }
 
     protected override void Awake()
     {
@@ -204,6 +228,7 @@ public sealed class HeroTrainAbilityDialog : WindowBase
         // The ability tutorial answers its own request with a record made here; nothing is sent.
         if (InTutorial && cell.MasterAbilityData is { } current)
         {
+            AbilityLesson.TakeDownTap();
             var taught = ability.Clone();
             (taught.ability_level, taught.ability_max_level) = (current.BaseInfo.Lv, current.BaseInfo.InitialLvLimit);
             GameWWW.SetTutorialDummyResponse(LevelUpAbilityPath,
@@ -229,10 +254,14 @@ public sealed class HeroTrainAbilityDialog : WindowBase
             UpdateEnabledAbilities();
             if (applyButton != null)
                 applyButton.interactable = false;
+            if (InTutorial && answer.ability is { } taught)
+                lessonLearnedGroup = taught.ability_group;
             if (row != null)
                 Message(title, Text(isNew ? AbilityTraining.LearnedId : AbilityTraining.LevelledId)
                     .Replace("{Name}", row.BaseInfo.Name ?? "", StringComparison.Ordinal)
-                    .Replace("{Number}", row.BaseInfo.Lv.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+                    .Replace("{Number}", row.BaseInfo.Lv.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
+                    AbilityLesson.Resume);
+            AbilityLesson.Resume();
         });
     }
 
@@ -252,6 +281,7 @@ public sealed class HeroTrainAbilityDialog : WindowBase
         UpdateEnabledAbilities();
         if (applyButton != null)
             applyButton.interactable = training.Pending().Count > 0;
+        AbilityLesson.Resume();
     }
 
     void OnClickApplyButton()
@@ -259,6 +289,8 @@ public sealed class HeroTrainAbilityDialog : WindowBase
         var pending = training?.Pending() ?? [];
         if (pending.Count == 0 || HeroValue is not { } hero)
             return;
+        if (InTutorial)
+            AbilityLesson.TakeDownTap();
         if (InTutorial)
             GameWWW.SetTutorialDummyResponse(ChangeAbilityStatePath, new ChangeAbilityState
             {
@@ -276,6 +308,8 @@ public sealed class HeroTrainAbilityDialog : WindowBase
             EventSystemGetter.Inst?.Enable();
             if (this == null)
                 return;
+            lessonApplied = InTutorial;
+            AbilityLesson.Resume();
             if (reserveClose)
             {
                 UIManager.Inst?.CloseDialogInStack(this);
@@ -314,6 +348,7 @@ public sealed class HeroTrainAbilityDialog : WindowBase
     protected override void OnDestroy()
     {
         heroSubscription?.Dispose();
+        AbilityLesson.Resume();
         base.OnDestroy();
     }
 }

@@ -8,7 +8,7 @@ namespace Game.HeroRoster;
 /// The tabbed window of what the player owns: heroes (the hero list), equipment and items. The equipment and item
 /// pages are filled by the builders registered in <see cref="PossessionPages"/>, made on their first showing.
 /// </summary>
-public sealed class PossessionWindow : WindowBase
+public sealed class PossessionWindow : WindowBase, Game.Tutorial.ITaughtTapTarget
 {
     public static readonly string PrefabPath = "UI/Window/PossessionWindow";
 
@@ -24,6 +24,11 @@ public sealed class PossessionWindow : WindowBase
     [NonSerialized] readonly Dictionary<PossessionWindowTabType, GameObject?> pages = [];
 
     public HeroListWindow? HeroList => heroList;
+
+    /// <summary>The ability lesson ends its stay here by closing the window.</summary>
+    public RectTransform? TaughtTapTarget => AbilityLesson.Running
+        ? new[] { closeButton, heroList?.closeButton }.FirstOrDefault(b => b is { gameObject.activeInHierarchy: true })?.transform as RectTransform
+        : null;
 
     /// <summary>The page content a registered builder made, per tab.</summary>
     public GameObject? PageContent(PossessionWindowTabType tab) => pages.GetValueOrDefault(tab);

@@ -279,7 +279,7 @@ public static class RosterTemplates
         Fill(ready, Palette.Bad, Image.Shape.Circle);
         info.rankUpReadyMark = ready.gameObject;
         ready.gameObject.SetActive(false);
-        info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, nameX + statW * 1.5f + 16, top - 445, statW, 50, "TrainingButton");
+        info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, nameX + statW * 1.5f + 16, top - 445, statW, 50, "BUTTON_train");
         info.equipRankUpButton = Button(root, RosterTexts.L("rank_up_equip"), Styles.Good, nameX + statW / 2, top - 445, statW, 50, "EquipRankUpButton");
         foreach (var action in new[] { info.renameButton, info.jobChangeButton, info.trainingButton, info.equipRankUpButton })
             FitCaption(action);

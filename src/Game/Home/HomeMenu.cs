@@ -15,7 +15,7 @@ namespace Game.Home;
 /// The slide-out menu at the side of the home screen: the hero, equipment and item lists, quests, fort, rankings,
 /// guild, battle records, raids and the operation room. While it moves every button is locked.
 /// </summary>
-public sealed class HomeMenu : Behaviour
+public sealed class HomeMenu : Behaviour, Game.Tutorial.ITaughtTapTarget
 {
     public const float menuCloseOffset = 15;
     public const float MoveSeconds = 0.1f;
@@ -38,6 +38,9 @@ public sealed class HomeMenu : Behaviour
     public Button? operationRoomButton;
     public Button? raidButton;
     public Button? replayButton;
+
+    /// <summary>The ability lesson goes from the home to the operation room.</summary>
+    public RectTransform? TaughtTapTarget => AbilityLesson.Running && operationRoomButton is { gameObject.activeInHierarchy: true } b ? b.transform as RectTransform : null;
 
     [NonSerialized] float menuOpenPosX;
     [NonSerialized] float menuClosePosX;
@@ -65,7 +68,11 @@ public sealed class HomeMenu : Behaviour
         Bind(guildButton, () => UIManager.Inst?.OpenWindow(HomeScreen.GuildWindowPath, new Game.Guild.GuildWindowParam()));
         Bind(replayButton, () => UIManager.Inst?.OpenWindow(BattleRecordDialogPath));
         Bind(raidButton, OpenRaids);
-        Bind(operationRoomButton, () => UIManager.Inst?.OpenScreen(OperationRoomScreenPath, null, true));
+        Bind(operationRoomButton, () =>
+        {
+            UIManager.Inst?.OpenScreen(OperationRoomScreenPath, null, true);
+            AbilityLesson.Resume();
+        });
         isOpen = true;
         SetInteractableAllButton(true);
         if (SaveData.Inst.User is { } user)

@@ -424,11 +424,15 @@ public sealed partial class TutorialManager
     /// </summary>
     void TakeScreensTaughtTarget()
     {
-        if (taughtTarget != null || Game.UI.UIManager.Inst?.Top?.GetComponentInChildren<ITaughtTapTarget>() is not { TaughtTapTarget: { } control })
+        if (taughtTarget != null || ScreensTaughtTarget() is not { } control)
             return;
         taughtButton = control;
         taughtTarget = control.name;
     }
+
+    /// <summary>The first control that the top screen or a page shown in it names for a taught tap.</summary>
+    public static RectTransform? ScreensTaughtTarget() =>
+        Game.UI.UIManager.Inst?.Top?.GetComponentsInChildren<ITaughtTapTarget>().Select(t => t.TaughtTapTarget).FirstOrDefault(c => c != null);
 
     /// <summary><paramref name="rt"/>'s rectangle in <paramref name="space"/>'s local coordinates; null when that space cannot be inverted.</summary>
     static Rect? LocalBounds(RectTransform rt, RectTransform space)

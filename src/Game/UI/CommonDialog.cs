@@ -71,7 +71,7 @@ public class CommonDialogParam
 /// The message dialog: title, message, optional picture, up to three buttons (yes, no, cancel) with their colours,
 /// sounds and actions, and an optional close button.
 /// </summary>
-public class CommonDialog : WindowBase
+public class CommonDialog : WindowBase, Game.Tutorial.ITaughtTapTarget
 {
     public static readonly string PrefabPath = "UI/Dialog/" + nameof(CommonDialog);
 
@@ -88,6 +88,9 @@ public class CommonDialog : WindowBase
     public GameObject? titleBgObject;
     public Text? messageText;
     public Button? yesButton;
+
+    /// <summary>A lesson's unnamed tap on a message or question points at its yes button.</summary>
+    public RectTransform? TaughtTapTarget => yesButton is { gameObject.activeInHierarchy: true } ? yesButton.transform as RectTransform : null;
     public Text? yesButtonText;
     public Image? yesImage;
     public Button? noButton;

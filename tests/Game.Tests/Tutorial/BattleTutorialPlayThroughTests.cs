@@ -57,22 +57,8 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
     /// <summary>A tap at the middle of <paramref name="button"/>, which must reach it.</summary>
     static void Tap(Engine.UI.Button button)
     {
-        var reached = TapAt((Engine.UI.RectTransform)button.transform);
+        var reached = TaughtTapAssert.TapAt((Engine.UI.RectTransform)button.transform);
         Assert.True(reached == button.gameObject, $"the tap on {button.name} reached {reached?.name}");
-    }
-
-    /// <summary>A tap at the middle of <paramref name="rt"/>, given to whatever the screen puts topmost there, which is returned.</summary>
-    static GameObject? TapAt(Engine.UI.RectTransform rt)
-    {
-        var (min, max) = TaughtTapAssert.WorldBounds(rt);
-        var events = Engine.UI.EventSystem.current!;
-        var data = new Engine.UI.PointerEventData(events) { position = (min + max) / 2 };
-        var hits = new List<Engine.UI.RaycastResult>();
-        events.RaycastAll(data, hits);
-        Assert.NotEmpty(hits);
-        var reached = Engine.UI.ExecuteEvents.GetEventHandler<Engine.UI.IPointerClickHandler>(hits[0].gameObject) ?? hits[0].gameObject;
-        Engine.UI.ExecuteEvents.Execute(reached, data, Engine.UI.ExecuteEvents.pointerClickHandler);
-        return reached;
     }
 
     static MapNode Node(string name) => GameObject.Find(name)!.GetComponent<MapNode>()!;
@@ -214,7 +200,7 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         Tap(hud.ui.skipButton!);
         var question = Assert.IsType<CommonDialog>(hud.SkipDialog);
         Assert.Equal(index, Manager.TutorialExecIdx);
-        Assert.NotEqual(hud.ui.recommenceButton!.gameObject, TapAt((Engine.UI.RectTransform)hud.ui.recommenceButton.transform));
+        Assert.NotEqual(hud.ui.recommenceButton!.gameObject, TaughtTapAssert.TapAt((Engine.UI.RectTransform)hud.ui.recommenceButton.transform));
         Assert.Null(hud.RecommenceDialog);
         question.noButton!.onClick.Invoke();
         Assert.Null(hud.SkipDialog);

@@ -20,7 +20,7 @@ static partial class MenuTutorialPlayer
             step = Manager.TutorialExecIdx;
             if (sinceStep > 60 * 60)
                 Assert.Fail($"stuck in {kind} at step {step} of {Manager.TutorialExecList?.Count} ({Manager.CurrentTutorialExecData?.execType}, stop {Manager.IsStop}, "
-                    + $"wait {Manager.IsWait}) after: {string.Join(", ", moves)}; top {UIManager.Inst?.Top?.name}");
+                    + $"wait {Manager.IsWait}) after: {string.Join(", ", moves)}; top {UIManager.Inst?.Top?.name} {(UIManager.Inst?.Top as CommonDialog)?.messageText?.text}");
             if (++frames % 6 == 0)
                 move(moves);
             client.Host.Step();

@@ -113,11 +113,6 @@ static partial class MenuTutorialPlayer
         return null;
     }
 
-    /// <summary>
-    /// One move in a lesson whose every taught tap names its button: texts read, the closing word tapped, and each
-    /// taught button pressed once its hole and cursor stand on it.
-    /// </summary>
-    static int pressedAt = -1;
 
     /// <summary>The shown button of that name, in the top screen when it has one (a screen below may carry the name too).</summary>
     static Button? Shown(string name)
@@ -126,20 +121,40 @@ static partial class MenuTutorialPlayer
         return inTop ?? (GameObject.Find(name)?.GetComponent<Button>() is { gameObject.activeInHierarchy: true } found ? found : null);
     }
 
-    public static void FollowNamed(List<string> moves)
+    /// <summary>
+    /// One move in a lesson: texts read, the closing word tapped, the level rise dialog closed as its "next" tap does,
+    /// and each taught control tapped once its hole and cursor stand on it: the button the step switched on, or where
+    /// it names none, the control the top screen says it teaches. The tap is a real one at the control's middle and
+    /// must reach it through the mask.
+    /// </summary>
+    public static void FollowTaught(List<string> moves)
     {
         var m = Manager;
         var step = m.CurrentTutorialExecData;
         if (ReadOrTapWord(m, step, moves))
             return;
-        // One press per taught tap: the same name may be taught twice in a row on two screens.
-        if (m.IsStop && step?.execType == TutorialExecType.InstructTap2D && m.TapCursorObj != null && pressedAt != m.TutorialExecIdx
-            && TaughtName(m) is { } name && Shown(name) is { } button)
+        if (Open<HeroLevelupEffectDialog>() is { } effect)
         {
-            pressedAt = m.TutorialExecIdx;
-            moves.Add(name);
-            TaughtTapAssert.PointsAt(m, (RectTransform)button.transform, name);
-            button.onClick.Invoke();
+            Log(moves, "level rise");
+            UIManager.Inst!.CloseDialogInStack(effect);
+            return;
         }
+        // One tap per taught step: the same name may be taught twice in a row on two screens.
+        if (!m.IsStop || step?.execType != TutorialExecType.InstructTap2D || m.TapCursorObj == null || pressedAt == m.TutorialExecIdx)
+            return;
+        var name = TaughtName(m);
+        var target = name != null ? Shown(name)?.transform as RectTransform
+            : TutorialManager.ScreensTaughtTarget();
+        if (target == null)
+            return;
+        pressedAt = m.TutorialExecIdx;
+        var label = name ?? $"{UIManager.Inst!.Top!.name}:{target.name}";
+        moves.Add(label);
+        TaughtTapAssert.PointsAt(m, target, label);
+        var reached = TaughtTapAssert.TapAt(target);
+        // A control inside a row that handles the tap itself (a tick box on a tappable row) counts as reached.
+        Assert.True(reached != null && (reached.transform.IsChildOf(target) || target.IsChildOf(reached.transform)), $"the tap on {label} reached {reached?.name}");
     }
+
+    static int pressedAt = -1;
 }

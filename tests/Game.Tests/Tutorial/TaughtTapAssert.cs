@@ -26,4 +26,18 @@ static class TaughtTapAssert
         var cursor = manager.TapCursorObj!.transform.position;
         Assert.True(Vector2.Distance(new Vector2(cursor.X, cursor.Y), (min + max) / 2) < 1, $"{name}: cursor at {cursor}, control middle {(min + max) / 2}");
     }
+
+    /// <summary>A tap at the middle of <paramref name="rt"/>, given to whatever the screen puts topmost there, which is returned.</summary>
+    public static GameObject? TapAt(RectTransform rt)
+    {
+        var (min, max) = WorldBounds(rt);
+        var events = EventSystem.current!;
+        var data = new PointerEventData(events) { position = (min + max) / 2 };
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(data, hits);
+        Assert.NotEmpty(hits);
+        var reached = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hits[0].gameObject) ?? hits[0].gameObject;
+        ExecuteEvents.Execute(reached, data, ExecuteEvents.pointerClickHandler);
+        return reached;
+    }
 }

@@ -10,7 +10,7 @@ using R3;
 namespace Game.HeroRoster;
 
 /// <summary>Giver and receiver side by side, each passed ability as it will become, the price, and the request.</summary>
-public sealed class HeroInheritDestinationPanel : Behaviour
+public sealed class HeroInheritDestinationPanel : Behaviour, Game.Tutorial.ITaughtTapTarget
 {
     public Text? silverText;
     public HeroInheritUnitSection? unitLeft;
@@ -42,14 +42,13 @@ public sealed class HeroInheritDestinationPanel : Behaviour
 
     public const string InheritAbilityPath = "/hero/inherit_ability";
 
-    static bool InTutorial => GameWWW.Tutorial is { IsInAbilityTutorial: true };
+    static bool InTutorial => AbilityLesson.Running;
 
     // The ability tutorial waits on its stop flag while the player acts on these screens.
-    static void ResumeTutorial()
-    {
-        if (InTutorial && TutorialManager.Inst is { } tutorial)
-            tutorial.IsStop = false;
-    }
+    static void ResumeTutorial() => AbilityLesson.Resume();
+
+    /// <summary>The ability lesson passes the ticked abilities with OK.</summary>
+    public Engine.UI.RectTransform? TaughtTapTarget => InTutorial && okButton is { gameObject.activeInHierarchy: true } b ? b.transform as Engine.UI.RectTransform : null;
 
     public void Init(ReactiveProperty<ResponseData.Hero>? fromUser, HeroData? fromMaster, ReactiveProperty<ResponseData.Hero> toUser, HeroData toMaster,
         int totalSilver, List<int> totalTrainBooks, List<InheritSourceAbilityListIcon.IconData> selected)

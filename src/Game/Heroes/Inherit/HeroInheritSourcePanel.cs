@@ -10,7 +10,7 @@ using R3;
 namespace Game.HeroRoster;
 
 /// <summary>The giver with its common abilities to tick, the running price, and the way on to the receiver.</summary>
-public sealed class HeroInheritSourcePanel : Behaviour
+public sealed class HeroInheritSourcePanel : Behaviour, Game.Tutorial.ITaughtTapTarget
 {
     public Text? silverText;
     public HeroInheritUnitSection? unitLeft;
@@ -121,11 +121,12 @@ public sealed class HeroInheritSourcePanel : Behaviour
         ResumeTutorial();
     }
 
-    static void ResumeTutorial()
-    {
-        if (GameWWW.Tutorial is { IsInAbilityTutorial: true } && TutorialManager.Inst is { } tutorial)
-            tutorial.IsStop = false;
-    }
+    static void ResumeTutorial() => AbilityLesson.Resume();
+
+    /// <summary>The ability lesson ticks the giver's first ability, then goes on with OK.</summary>
+    public Engine.UI.RectTransform? TaughtTapTarget => !AbilityLesson.Running ? null
+        : rows.Any(r => r.SelectButton?.isOn == true) ? okButton?.transform as Engine.UI.RectTransform
+        : rows.FirstOrDefault()?.SelectButton?.transform as Engine.UI.RectTransform;
 
     public void OnClickOkButton()
     {

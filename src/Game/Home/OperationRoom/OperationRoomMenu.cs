@@ -8,7 +8,7 @@ namespace Game.Home;
 /// The operation room's slide-out menu: ability inheritance, hero skins and battle records. While it slides the
 /// toggle and both hero buttons are locked; closed, only the toggle (and the battle records) can be used.
 /// </summary>
-public sealed class OperationRoomMenu : Behaviour
+public sealed class OperationRoomMenu : Behaviour, Game.Tutorial.ITaughtTapTarget
 {
     public const float menuCloseOffset = 45.0f;
     public const float MoveSeconds = 0.1f;
@@ -66,7 +66,17 @@ public sealed class OperationRoomMenu : Behaviour
         });
     }
 
-    public void OnClick_InheritButton() => UIManager.Inst?.OpenWindow(Game.HeroRoster.HeroInheritSourceWindow.PrefabPath, new Game.HeroRoster.HeroInheritSourceWindow.Param());
+    public void OnClick_InheritButton()
+    {
+        if (UIManager.Inst is not { } ui)
+            return;
+        ui.OpenWindow(Game.HeroRoster.HeroInheritSourceWindow.PrefabPath, new Game.HeroRoster.HeroInheritSourceWindow.Param());
+        // The lesson's next step waits for the window to be ready.
+        Game.HeroRoster.AbilityLesson.Resume();
+    }
+
+    /// <summary>The ability lesson goes on to the inheritance.</summary>
+    public RectTransform? TaughtTapTarget => Game.HeroRoster.AbilityLesson.Running && inheritAbilityButton is { gameObject.activeInHierarchy: true } b ? b.transform as RectTransform : null;
 
     public void OnClick_ChangeHeroSkinButton() => UIManager.Inst?.OpenWindow(Game.HeroRoster.HeroChangeSkinWindow.PrefabPath, new Game.HeroRoster.HeroChangeSkinWindow.Param());
 
