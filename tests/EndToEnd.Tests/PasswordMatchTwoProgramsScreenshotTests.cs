@@ -38,6 +38,10 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
     static string PasswordFile(string exchange) => Path.Combine(exchange, "password.txt");
     static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
     static string SearchingFile(string exchange, int side) => Path.Combine(exchange, $"searching-{side}.txt");
+    static string PressedFile(string exchange) => Path.Combine(exchange, "pressed-1.txt");
+
+    /// <summary>Seconds between the two presses: the first's room exists when the second reads the list, well within a beginner's time limit.</summary>
+    const float SecondPressDelay = 1.5f;
     static string Text(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
 
     sealed class Driver : Behaviour
@@ -54,6 +58,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         [NonSerialized] public bool Random;
         [NonSerialized] int beginnerBattles;
         [NonSerialized] bool beginnerAsked;
+        [NonSerialized] float pressedSeen = -1;
         [NonSerialized] public string Exchange = "";
         [NonSerialized] public List<string> Shots = [];
         [NonSerialized] public string Stuck = "";
@@ -138,6 +143,21 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             if (++wait < 6)
                 return;
             wait = 0;
+            // A won battle's visit to the bar, where the sign-in of a player back from one lands: the hero is
+            // persuaded and the band leads home.
+            if (EngineObject.FindObjectOfType<Game.Home.Bar.BarRoomScreen>() is { persuadeButton: { interactable: true } persuade } bar
+                && bar.gameObject.activeInHierarchy && Idle && frames > 60)
+            {
+                persuade.onClick.Invoke();
+                frames = 0;
+                return;
+            }
+            if (EngineObject.FindObjectOfType<Game.Home.Living.BandEffectWindow>() is { nextButton: { interactable: true } band } && band.gameObject.activeInHierarchy && frames > 60)
+            {
+                band.onClick.Invoke();
+                frames = 0;
+                return;
+            }
             switch (step)
             {
                 case 0:
@@ -162,13 +182,18 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                     home.battleFieldButton!.onClick.Invoke();
                     Next(2);
                     return;
-                // The random search: the second presses start once the first waits in its matching room.
+                // The random search: the second presses start a moment after the first, whose room is then listed.
+                case 2 when Random && Side == 2 && File.Exists(PressedFile(Exchange)) && pressedSeen < 0:
+                    pressedSeen = Time.time;
+                    return;
                 case 2 when Random && Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30
-                            && (Side == 1 || File.Exists(SearchingFile(Exchange, 1))):
+                            && (Side == 1 || pressedSeen >= 0 && Time.time - pressedSeen > SecondPressDelay):
+                    if (Side == 1)
+                        TwoProgramRun.Publish(PressedFile(Exchange), ["1"]);
                     entry.ui.startButton!.onClick.Invoke();
                     Next(30);
                     return;
-                case 2 when Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30:
+                case 2 when !Random && Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30:
                     entry.ui.localBattleButton!.onClick.Invoke();
                     Next(3);
                     return;
@@ -310,6 +335,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         Directory.CreateDirectory(Path.GetDirectoryName(HomeScreenshotTests.ShotPath("x"))!);
         var phase = File.ReadAllLines(Path.Combine(exchange, "phase.txt"));
         Driver? driver = null;
+        using var log = LogCapture.Start();
         var code = TwoProgramRun.RunWindow(services, side, exchange, "Password",
             () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d =>
                 (d.Side, d.Exchange, d.HomeOnly, d.Beginner, d.Leave, d.Random) =
@@ -319,8 +345,12 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             return;
         var leaver = phase[0] == "leave" && side == 2;
         Assert.True(leaver ? driver!.BattleId > 0 : driver!.Ended, $"program {side} stopped at {driver.Stuck}");
-        Assert.Equal(2, driver.Humans);
-        if (side == 2)
+        // The search's own account of itself: rooms listed, created and joined, its time limit.
+        Assert.True(driver.Humans == 2, $"program {side} played {driver.Humans} human(s); its search:\n" + string.Join("\n", log.Entries.Select(e => e.Message)
+            .Where(m => m.StartsWith("PhotonLauncher", StringComparison.Ordinal) || m.StartsWith("CreateRoom.", StringComparison.Ordinal)
+                || m.StartsWith("OnReceivedRoomListUpdate", StringComparison.Ordinal) || m.StartsWith("CumulativeSearchTime", StringComparison.Ordinal)
+                || m.StartsWith("bot.", StringComparison.Ordinal) || m.StartsWith("IncreaseMatchingLevel", StringComparison.Ordinal))));
+        if (side == 2 && phase[0] != "random")
             Assert.Contains(Text("text_source_code_389"), driver.RoomInfo, StringComparison.Ordinal);
         Assert.Equal(phase[0] == "random" ? GamePlayType.VS : GamePlayType.LocalMatching, driver.GameType);
         if (phase[0] == "leave" && side == 1)

@@ -15,12 +15,9 @@ namespace Game.Tests.Online;
 /// search time limit ends both searches before the first level's time would send either back to the lobby.
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class RandomSearchRaceTests : IClassFixture<LocalServerFixture>
+public sealed class RandomSearchRaceTests(LocalServerFixture fixture) : IClassFixture<LocalServerFixture>
 {
     const int Fame = 60;
-    readonly LocalServerFixture fixture;
-
-    public RandomSearchRaceTests(LocalServerFixture fixture) => this.fixture = fixture;
 
     static PhotonLauncher Launcher(RelaySide side) => side.Net!.Launcher!;
 
