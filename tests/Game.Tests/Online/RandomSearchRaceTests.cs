@@ -19,6 +19,24 @@ public sealed class RandomSearchRaceTests(LocalServerFixture fixture) : IClassFi
 {
     const int Fame = 60;
 
+    static readonly HashSet<LocalServerFixture> Warmed = [];
+
+    // The services' first relay connection starts the relay itself, which can take longer than a beginner's time
+    // limit on a loaded machine; one connection beforehand leaves the clients only their own connection time.
+    static void Warm(LocalServerFixture fixture)
+    {
+        if (!Warmed.Add(fixture))
+            return;
+        using var log = LogCapture.Start();
+        using var warm = new RelaySide(fixture, "warm");
+        warm.Read(() =>
+        {
+            warm.Network.Connect(RegionCode.None);
+            return 0;
+        });
+        RelayStepping.StepUntil([warm.Host], () => warm.Read(() => warm.Network.IsConnectedAndReady), "the warm-up connection", log, 60);
+    }
+
     static PhotonLauncher Launcher(RelaySide side) => side.Net!.Launcher!;
 
     static bool Decided(RelaySide side) => side.Read(() => Launcher(side).State != PhotonLauncher.MatchingState.ConnectToMatchingMaster);
@@ -28,6 +46,7 @@ public sealed class RandomSearchRaceTests(LocalServerFixture fixture) : IClassFi
     [InlineData(true)]
     public void Two_beginners_meet_when_one_searches_after_the_other_waits_and_play_the_computer_when_both_search_at_once(bool oneAfterTheOther)
     {
+        Warm(fixture);
         using var log = LogCapture.Start();
         using var first = new RelaySide(fixture, "first", withBattle: true, fameRank: 1, fame: Fame, seed: 11);
         using var second = new RelaySide(fixture, "second", withBattle: true, fameRank: 1, fame: Fame, seed: 23);
