@@ -8,18 +8,23 @@ using Game.BattleEntry;
 using Game.Core;
 using Game.Home;
 using Game.MasterData;
+using Game.Online;
+using Platform.Realtime;
 using Game.UI;
 using Services;
 
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// A password match between two programs on one services instance. Both sign up as new players and quit at home;
-/// the services then hold them as players with some won battles behind them (a player past the beginner's battles
-/// against the computer), and both programs start again and sign in. The first opens the password-matching window
-/// from the sortie window, creates a room and waits; the second types the room's password, reads its conditions and
-/// joins; the owner accepts. Both play the one battle: to its end, or until the guest's program is closed mid-battle,
-/// when the owner plays on against the computer that takes the departed player over.
+/// Two programs on one services instance meet in one battle. Both sign up as new players and quit at home, and both
+/// start again and sign in. In a password match the services hold them meanwhile as players with some won battles
+/// behind them; the first opens the password-matching window from the sortie window, creates a room and waits; the
+/// second types the room's password, reads its conditions and joins; the owner accepts. In a random match each new
+/// player first plays the beginner's battles against the computer as the services count them (each program starts
+/// and ends them with the game server before it quits); back again, the first presses the sortie window's start
+/// and waits in its matching room, the second presses it then and finds that room. Both play the one battle: to its
+/// end, or until the guest's program is closed mid-battle, when the owner plays on against the computer that takes
+/// the departed player over.
 /// </summary>
 public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -32,6 +37,11 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
 
     static string PasswordFile(string exchange) => Path.Combine(exchange, "password.txt");
     static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
+    static string SearchingFile(string exchange, int side) => Path.Combine(exchange, $"searching-{side}.txt");
+    static string PressedFile(string exchange) => Path.Combine(exchange, "pressed-1.txt");
+
+    /// <summary>Seconds between the two presses: the first's room exists when the second reads the list, well within a beginner's time limit.</summary>
+    const float SecondPressDelay = 1.5f;
     static string Text(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
 
     sealed class Driver : Behaviour
@@ -44,6 +54,11 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         [NonSerialized] public int Side;
         [NonSerialized] public bool Leave;
         [NonSerialized] public bool HomeOnly;
+        [NonSerialized] public bool Beginner;
+        [NonSerialized] public bool Random;
+        [NonSerialized] int beginnerBattles;
+        [NonSerialized] bool beginnerAsked;
+        [NonSerialized] float pressedSeen = -1;
         [NonSerialized] public string Exchange = "";
         [NonSerialized] public List<string> Shots = [];
         [NonSerialized] public string Stuck = "";
@@ -62,7 +77,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
 
         void Shot(string name)
         {
-            var path = HomeScreenshotTests.ShotPath($"Password{(Leave ? "Leave" : "Pair")}{Side}-{name}");
+            var path = HomeScreenshotTests.ShotPath($"{(Random ? "Random" : "Password")}{(Leave ? "Leave" : "Pair")}{Side}-{name}");
             ScreenCapture.CaptureScreenshot(path);
             Shots.Add(path);
         }
@@ -113,6 +128,13 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                 Result(end);
                 return;
             }
+            // The battle scene loads behind the matching screen while the search runs.
+            if (step == 30 && ConnectNet.Current is { MatchingUI.IsMarching: true } && RealtimeNetwork.Client is { InRoom: true, OfflineMode: false } && frames > 20)
+            {
+                Shot("Searching");
+                TwoProgramRun.Publish(SearchingFile(Exchange, Side), [RealtimeNetwork.Client.CurrentRoom?.Name ?? ""]);
+                Next(40);
+            }
             if (GameMain.instance is { } game)
             {
                 Battle(game);
@@ -121,12 +143,36 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             if (++wait < 6)
                 return;
             wait = 0;
+            // A won battle's visit to the bar, where the sign-in of a player back from one lands: the hero is
+            // persuaded and the band leads home.
+            if (EngineObject.FindObjectOfType<Game.Home.Bar.BarRoomScreen>() is { persuadeButton: { interactable: true } persuade } bar
+                && bar.gameObject.activeInHierarchy && Idle && frames > 60)
+            {
+                persuade.onClick.Invoke();
+                frames = 0;
+                return;
+            }
+            if (EngineObject.FindObjectOfType<Game.Home.Living.BandEffectWindow>() is { nextButton: { interactable: true } band } && band.gameObject.activeInHierarchy && frames > 60)
+            {
+                band.onClick.Invoke();
+                frames = 0;
+                return;
+            }
             switch (step)
             {
                 case 0:
                     if (!TwoProgramRun.ReachedHome(Exchange, Side))
                         return;
-                    Next(HomeOnly ? 50 : 1);
+                    Next(Beginner ? 60 : HomeOnly ? 50 : 1);
+                    return;
+                // The beginner's battles against the computer, one after the other, as the battle reports them to the
+                // game server: the start, then a won end.
+                case 60 when beginnerBattles >= CommonDataID.NPCBattleNumForBeginner.GetValue1():
+                    Next(50);
+                    return;
+                case 60 when !beginnerAsked:
+                    beginnerAsked = true;
+                    BeginnerBattle(() => (beginnerBattles, beginnerAsked) = (beginnerBattles + 1, false));
                     return;
                 // The first start ends once both are home (the runner waits for both while neither has ended).
                 case 50 when File.Exists(TwoProgramRun.HomeFile(Exchange, 3 - Side)):
@@ -136,7 +182,18 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                     home.battleFieldButton!.onClick.Invoke();
                     Next(2);
                     return;
-                case 2 when Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30:
+                // The random search: the second presses start a moment after the first, whose room is then listed.
+                case 2 when Random && Side == 2 && File.Exists(PressedFile(Exchange)) && pressedSeen < 0:
+                    pressedSeen = Time.time;
+                    return;
+                case 2 when Random && Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30
+                            && (Side == 1 || pressedSeen >= 0 && Time.time - pressedSeen > SecondPressDelay):
+                    if (Side == 1)
+                        TwoProgramRun.Publish(PressedFile(Exchange), ["1"]);
+                    entry.ui.startButton!.onClick.Invoke();
+                    Next(30);
+                    return;
+                case 2 when !Random && Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30:
                     entry.ui.localBattleButton!.onClick.Invoke();
                     Next(3);
                     return;
@@ -188,10 +245,35 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             }
         }
 
+        // One battle against the computer on the beginner's stage, started and won as the battle reports it.
+        static void BeginnerBattle(Action done)
+        {
+            var user = SaveData.Inst.User!;
+            var now = TimeUtil.JstNow;
+            var start = new RequestData.StartBattle
+            {
+                stageGuid = CommonDataID.BattleFieldIDForNoName.GetValue1(),
+                startDate = TimeUtil.ToStringDetail(now),
+                endDate = TimeUtil.ToStringDetail(now.AddSeconds(CommonDataID.BattleTimeSec.GetValue1())),
+                playerIds = [user.player_id],
+                infoList = [new RequestData.BattleRecordInfo { name = user.player_name ?? "", fame = user.fame.Value, fame_rank = user.fame_rank.Value, dominion_level = user.dominion_level.Value }],
+                gamePlayType = (int)GamePlayType.Solo,
+                gamePlaySubType = (int)GamePlayVsSubType.Normal,
+            };
+            ServerBattleRequests.Instance.Start(start, answer => ServerBattleRequests.Instance.End(new RequestData.EndBattle
+            {
+                battleId = answer.battle_id,
+                resultType = GameEndResult.SeizeWin,
+                playerFortNum = 5,
+                opponentFortNum = 0,
+                endDate = TimeUtil.ToStringDetail(TimeUtil.JstNow.AddSeconds(1)),
+            }, _ => done()));
+        }
+
         void Battle(GameMain game)
         {
             // The owner's program is the room's master, whose start message sets the battle's end for both.
-            if (Side == 1)
+            if (Side == 1 || Random)
                 game.BattleLength ??= BattleLength;
             if (!game.isOnPlay.Value || game.UserPlayerCtrl?.UserPlayer is not { } user || game.Map is not { } map)
                 return;
@@ -253,25 +335,36 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         Directory.CreateDirectory(Path.GetDirectoryName(HomeScreenshotTests.ShotPath("x"))!);
         var phase = File.ReadAllLines(Path.Combine(exchange, "phase.txt"));
         Driver? driver = null;
+        using var log = LogCapture.Start();
         var code = TwoProgramRun.RunWindow(services, side, exchange, "Password",
             () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d =>
-                (d.Side, d.Exchange, d.HomeOnly, d.Leave) = (side, exchange, phase[0] == "home", phase[0] == "leave")));
+                (d.Side, d.Exchange, d.HomeOnly, d.Beginner, d.Leave, d.Random) =
+                (side, exchange, phase[0] is "home" or "beginner", phase[0] == "beginner", phase[0] == "leave", phase[0] == "random")));
         Assert.Equal(0, code);
-        if (phase[0] == "home")
+        if (phase[0] is "home" or "beginner")
             return;
         var leaver = phase[0] == "leave" && side == 2;
         Assert.True(leaver ? driver!.BattleId > 0 : driver!.Ended, $"program {side} stopped at {driver.Stuck}");
-        Assert.Equal(2, driver.Humans);
-        if (side == 2)
+        // The search's own account of itself: rooms listed, created and joined, its time limit.
+        Assert.True(driver.Humans == 2, $"program {side} played {driver.Humans} human(s); its search:\n" + string.Join("\n", log.Entries.Select(e => e.Message)
+            .Where(m => m.StartsWith("PhotonLauncher", StringComparison.Ordinal) || m.StartsWith("CreateRoom.", StringComparison.Ordinal)
+                || m.StartsWith("OnReceivedRoomListUpdate", StringComparison.Ordinal) || m.StartsWith("CumulativeSearchTime", StringComparison.Ordinal)
+                || m.StartsWith("bot.", StringComparison.Ordinal) || m.StartsWith("IncreaseMatchingLevel", StringComparison.Ordinal))));
+        if (side == 2 && phase[0] != "random")
             Assert.Contains(Text("text_source_code_389"), driver.RoomInfo, StringComparison.Ordinal);
-        Assert.Equal(GamePlayType.LocalMatching, driver.GameType);
+        Assert.Equal(phase[0] == "random" ? GamePlayType.VS : GamePlayType.LocalMatching, driver.GameType);
         if (phase[0] == "leave" && side == 1)
             Assert.True(driver.TakenOver, "the computer did not take the departed player over");
         foreach (var shot in driver.Shots)
             Assert.True(PngImage.Load(shot).DistinctColours() > 20, shot);
     }
 
-    async Task Run(string mode, string name, Action<Services.Store.IStoreSession, (long Id, string Name)[], long[]> check)
+    /// <summary>
+    /// Both programs start as new players (<paramref name="first"/>: "home", or "beginner" with the beginner's battles),
+    /// <paramref name="between"/> runs on the services' store, and both start again for <paramref name="mode"/>.
+    /// </summary>
+    async Task Run(string first, string mode, string name, Action<Services.Store.IStoreSession, (long Id, string Name)[]> between,
+        Action<Services.Store.IStoreSession, (long Id, string Name)[], long[]> check)
     {
         Skip.If(display.Name == null, display.SkipReason);
         var exchange = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N"));
@@ -279,7 +372,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         try
         {
             using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(exchange, "services") });
-            File.WriteAllLines(Path.Combine(exchange, "phase.txt"), ["home"]);
+            File.WriteAllLines(Path.Combine(exchange, "phase.txt"), [first]);
             (long Id, string Name)[] players;
             var (programs, gate) = await TwoProgramRun.Start(display, this, nameof(PlayOneSide), services.Urls.GameServer, exchange);
             using (gate)
@@ -287,16 +380,9 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                 players = await TwoProgramRun.Homes(exchange, programs);
                 await Task.WhenAll(programs);
             }
-            // Both come back later as players with a few won battles behind them, as the services' battle ends leave them.
             using (var s = services.Store.Begin())
             {
-                foreach (var (id, _) in players)
-                {
-                    s.Execute("UPDATE players SET fame = $fame, fame_max = $fame, fame_rank = 3, win_count = 17 WHERE player_id = $id", new { fame = Fame, id });
-                    var joined = new { id, type = (int)QuestType.BattleJoin_Total };
-                    if (s.Execute("UPDATE quest_achievements SET progress_count = 20 WHERE player_id = $id AND quest_type = $type AND value1 = 0 AND value2 = 0", joined) == 0)
-                        s.Execute("INSERT INTO quest_achievements (player_id, quest_type, value1, value2, progress_count) VALUES ($id, $type, 0, 0, 20)", joined);
-                }
+                between(s, players);
                 s.Commit();
             }
             foreach (var side in new[] { 1, 2 })
@@ -317,9 +403,44 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         }
     }
 
+    // Both come back later as players with a few won battles behind them, as the services' battle ends leave them.
+    static void ReturningPlayers(Services.Store.IStoreSession s, (long Id, string Name)[] players)
+    {
+        foreach (var (id, _) in players)
+        {
+            s.Execute("UPDATE players SET fame = $fame, fame_max = $fame, fame_rank = 3, win_count = 17 WHERE player_id = $id", new { fame = Fame, id });
+            var joined = new { id, type = (int)QuestType.BattleJoin_Total };
+            if (s.Execute("UPDATE quest_achievements SET progress_count = 20 WHERE player_id = $id AND quest_type = $type AND value1 = 0 AND value2 = 0", joined) == 0)
+                s.Execute("INSERT INTO quest_achievements (player_id, quest_type, value1, value2, progress_count) VALUES ($id, $type, 0, 0, 20)", joined);
+        }
+    }
+
+    static long BattlesJoined(Services.Store.IStoreSession s, long player) => (long)s.Scalar(
+        "SELECT COALESCE(SUM(progress_count), 0) FROM quest_achievements WHERE player_id = $player AND quest_type = $type AND value1 = 0 AND value2 = 0",
+        new { player, type = (int)QuestType.BattleJoin_Total })!;
+
     [SkippableFact]
     public async Task Two_returning_players_matched_by_password_play_one_battle_to_its_end_with_matching_results() =>
-        await Run("play", "password-pair", OneBattleOfBoth);
+        await Run("home", "play", "password-pair", ReturningPlayers, OneBattleOfBoth);
+
+    [SkippableFact]
+    public async Task Two_new_players_past_the_beginners_battles_meet_through_the_random_search_and_play_one_battle_to_its_end()
+    {
+        var beginner = 0L;
+        await Run("beginner", "random", "random-pair", (s, players) =>
+        {
+            beginner = BattlesJoined(s, players[0].Id);
+            // The services counted the beginner's battles of both: the next search is a human one.
+            Assert.All(players, p => Assert.Equal(BattlesJoined(s, players[0].Id), BattlesJoined(s, p.Id)));
+            Assert.All(players, p => Assert.Equal(1L, s.Scalar("SELECT fame_rank FROM players WHERE player_id = $id", new { id = p.Id })));
+        }, (s, players, ids) =>
+        {
+            OneBattleOfBoth(s, players, ids);
+            Assert.Equal((long)GamePlayType.VS, s.Scalar("SELECT game_play_type FROM battles WHERE id = $id", new { id = ids[0] }));
+            Assert.All(players, p => Assert.Equal(beginner + 1, BattlesJoined(s, p.Id)));
+        });
+        Assert.True(beginner > 0, "no beginner's battle was counted");
+    }
 
     static void OneBattleOfBoth(Services.Store.IStoreSession s, (long Id, string Name)[] players, long[] ids)
     {
@@ -341,7 +462,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
     [SkippableFact]
     public async Task A_guest_who_closes_his_program_mid_battle_leaves_the_owner_playing_the_computer_to_the_end()
     {
-        await Run("leave", "password-leave", (s, players, ids) =>
+        await Run("home", "leave", "password-leave", ReturningPlayers, (s, players, ids) =>
         {
             var battle = Assert.Single(ids);
             Assert.NotNull(s.Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $battle AND player_id = $p", new { battle, p = players[0].Id }));

@@ -98,5 +98,9 @@ public sealed class RelayMatchingTests : IClassFixture<LocalServerFixture>
         StepUntil(both, () => both.All(s => s.Read(() => GameMain.instance is { IsEnd: true })), "the end on both clients", log);
         var winners = both.Select(s => s.Read(() => GameMain.instance!.WinnerGroupNo)).ToList();
         Assert.Equal([numbers[0], numbers[0]], winners);
+        // Once the last messages have arrived both clients hold the same ended battle.
+        StepUntil(both, () => first.Read(() => BattleDigest.Hash(GameMain.instance!)) == second.Read(() => BattleDigest.Hash(GameMain.instance!)),
+            "equal battle digests on both clients", log, 30);
+        Assert.Contains("end ", first.Read(() => BattleDigest.Describe(GameMain.instance!)), StringComparison.Ordinal);
     }
 }

@@ -19,19 +19,21 @@ sealed class RelaySide : IDisposable
 {
     public const int StageId = 101;
 
-    public RelaySide(LocalServerFixture fixture, string name, bool withBattle = false)
+    public RelaySide(LocalServerFixture fixture, string name, bool withBattle = false, int fameRank = 5, int fame = 1000, int seed = 0)
     {
         // The shared tables load in a runtime of their own: before this one is entered.
         var content = BattleFixture.SharedContent;
-        Host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
+        // Programs on different devices draw different numbers (room names, level timers); a seed of 0 keeps the engine's.
+        Host = new HeadlessHost(seed == 0 ? new HeadlessOptions { Isolated = true, Draw = false }
+            : new HeadlessOptions { Isolated = true, Draw = false, BattleSeed = seed, LocalSeed = seed });
         using var entered = Enter();
         Store.ShareWith(content);
         var account = fixture.Services.CreateAccount();
         var user = new ResponseData.User { id = (int)account.UserId, token = account.Token, player_id = (int)account.UserId, player_name = name };
-        // Not a beginner, at the rank from which no computer is chosen before the search.
-        user.fame_rank.Value = 5;
-        user.fame.Value = 1000;
-        user.fame_max.Value = 1000;
+        // Past the beginner's battles; by default at the rank from which no computer is chosen before the search.
+        user.fame_rank.Value = fameRank;
+        user.fame.Value = fame;
+        user.fame_max.Value = fame;
         SaveData.Inst.User = user;
         var quests = new ResponseData.Quests();
         quests.achievements.Add(new(new ResponseData.Achievement { quest_type = 202, progress_count = 10 }));
