@@ -22,7 +22,7 @@ namespace EndToEnd.Tests;
 /// second types the room's password, reads its conditions and joins; the owner accepts. In a random match each new
 /// player first plays the beginner's battles against the computer as the services count them (each program starts
 /// and ends them with the game server before it quits); back again, the first presses the sortie window's start
-/// and waits in its matching room, the second presses it then and finds that room. Both play the one battle: to its
+/// and waits in its matching room, the second presses it once that room exists and finds it. Both play the one battle: to its
 /// end, or until the guest's program is closed mid-battle, when the owner plays on against the computer that takes
 /// the departed player over.
 /// </summary>
@@ -38,10 +38,6 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
     static string PasswordFile(string exchange) => Path.Combine(exchange, "password.txt");
     static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
     static string SearchingFile(string exchange, int side) => Path.Combine(exchange, $"searching-{side}.txt");
-    static string PressedFile(string exchange) => Path.Combine(exchange, "pressed-1.txt");
-
-    /// <summary>Seconds between the two presses: the first's room exists when the second reads the list, well within a beginner's time limit.</summary>
-    const float SecondPressDelay = 1.5f;
     static string Text(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
 
     sealed class Driver : Behaviour
@@ -58,7 +54,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         [NonSerialized] public bool Random;
         [NonSerialized] int beginnerBattles;
         [NonSerialized] bool beginnerAsked;
-        [NonSerialized] float pressedSeen = -1;
+        [NonSerialized] bool searchingPublished;
         [NonSerialized] public string Exchange = "";
         [NonSerialized] public List<string> Shots = [];
         [NonSerialized] public string Stuck = "";
@@ -129,11 +125,17 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                 return;
             }
             // The battle scene loads behind the matching screen while the search runs.
-            if (step == 30 && ConnectNet.Current is { MatchingUI.IsMarching: true } && RealtimeNetwork.Client is { InRoom: true, OfflineMode: false } && frames > 20)
+            // The room is announced at once (the other side's search waits for it); the shot follows some frames later.
+            if (step == 30 && ConnectNet.Current is { MatchingUI.IsMarching: true } && RealtimeNetwork.Client is { InRoom: true, OfflineMode: false })
             {
-                Shot("Searching");
-                TwoProgramRun.Publish(SearchingFile(Exchange, Side), [RealtimeNetwork.Client.CurrentRoom?.Name ?? ""]);
-                Next(40);
+                if (!searchingPublished)
+                    TwoProgramRun.Publish(SearchingFile(Exchange, Side), [RealtimeNetwork.Client.CurrentRoom?.Name ?? ""]);
+                searchingPublished = true;
+                if (frames > 20)
+                {
+                    Shot("Searching");
+                    Next(40);
+                }
             }
             if (GameMain.instance is { } game)
             {
@@ -182,14 +184,9 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                     home.battleFieldButton!.onClick.Invoke();
                     Next(2);
                     return;
-                // The random search: the second presses start a moment after the first, whose room is then listed.
-                case 2 when Random && Side == 2 && File.Exists(PressedFile(Exchange)) && pressedSeen < 0:
-                    pressedSeen = Time.time;
-                    return;
+                // The random search: the second presses start once the first waits in its listed room.
                 case 2 when Random && Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30
-                            && (Side == 1 || pressedSeen >= 0 && Time.time - pressedSeen > SecondPressDelay):
-                    if (Side == 1)
-                        TwoProgramRun.Publish(PressedFile(Exchange), ["1"]);
+                            && (Side == 1 || File.Exists(SearchingFile(Exchange, 1))):
                     entry.ui.startButton!.onClick.Invoke();
                     Next(30);
                     return;
