@@ -102,20 +102,57 @@ public sealed partial class MasterData
         void WriteProgress() =>
             loadingInfoText?.Invoke(string.Format(CultureInfo.InvariantCulture, "( {0}/{1} )", loadedFileCount?.Value ?? 0, loadingFileNum?.Value ?? 0));
 
+        /// <summary>The text tables at the head of the order: other records look texts up while they are read.</summary>
+        internal static readonly int LeadingTextTables = MasterTableOrder.Tables
+            .TakeWhile(t => t.RecordType == typeof(TextPairData) || t.RecordType == typeof(TextSourceCode) || t.RecordType == typeof(TextPrefab)
+                || t.RecordType == typeof(TextRaidBattleMessage))
+            .Count();
+
         public IEnumerator LoadInstances()
         {
             var tables = MasterTableOrder.Tables;
-            var jobs = new Task<Prepared>[tables.Count];
-            var started = 0;
-            for (var i = 0; i < tables.Count; i++)
+            yield return LoadRange(0, LeadingTextTables);
+            yield return LoadRange(LeadingTextTables, tables.Count);
+        }
+
+        /// <summary>
+        /// Reads tables [first, end) of the order, at most <see cref="MaxFilesInFlight"/> at once, largest first: a big
+        /// file started in its table turn would hold up the in-order hand-over while the other slots run dry. The
+        /// tables still go into the store and count strictly in table order.
+        /// </summary>
+        IEnumerator LoadRange(int first, int end)
+        {
+            var tables = MasterTableOrder.Tables;
+            var files = new (string Path, DateTimeOffset Reference, int Size)[end - first];
+            for (var i = 0; i < files.Length; i++)
+                files[i] = Locate(tables[first + i]);
+            var startOrder = Enumerable.Range(0, files.Length).OrderByDescending(i => files[i].Size).ToArray();
+            var done = new TaskCompletionSource<Prepared>[files.Length];
+            for (var i = 0; i < done.Length; i++)
+                done[i] = new TaskCompletionSource<Prepared>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var next = -1;
+            void StartNext()
             {
-                while (started < tables.Count && started < i + MaxFilesInFlight)
+                var k = Interlocked.Increment(ref next);
+                if (k >= startOrder.Length)
+                    return;
+                var i = startOrder[k];
+                var file = files[i];
+                _ = Task.Run(() => Prepare(tables[first + i], file.Path, file.Reference, file.Size)).ContinueWith(t =>
                 {
-                    jobs[started] = Start(tables[started]);
-                    started++;
-                }
-                yield return new TaskWait(jobs[i]);
-                Finish(jobs[i].Result);
+                    if (t.IsFaulted)
+                        done[i].SetException(t.Exception!.InnerExceptions);
+                    else
+                        done[i].SetResult(t.Result);
+                    StartNext();
+                }, TaskScheduler.Default);
+            }
+            for (var s = 0; s < MaxFilesInFlight; s++)
+                StartNext();
+            foreach (var job in done)
+            {
+                yield return new TaskWait(job.Task);
+                Finish(job.Task.Result);
             }
         }
 
@@ -138,8 +175,15 @@ public sealed partial class MasterData
             onComplete?.Invoke(job.Result.Report.Fetched && job.Result.Report.Parsed);
         }
 
-        /// <summary>Starts one file: its reference time and size come from the index row whose file name is its path.</summary>
+        /// <summary>Starts one file.</summary>
         Task<Prepared> Start(MasterTableEntry entry)
+        {
+            var file = Locate(entry);
+            return Task.Run(() => Prepare(entry, file.Path, file.Reference, file.Size));
+        }
+
+        /// <summary>The file's path; its reference time and size come from the index row whose file name is its path.</summary>
+        (string Path, DateTimeOffset Reference, int Size) Locate(MasterTableEntry entry)
         {
             var path = PathOf(entry.FileName);
             var reference = Environment.JstNow;
@@ -152,7 +196,7 @@ public sealed partial class MasterData
                         size = row.Size;
                         break;
                     }
-            return Task.Run(() => Prepare(entry, path, reference, size));
+            return (path, reference, size);
         }
 
         void Finish(Prepared prepared)

@@ -182,14 +182,21 @@ public sealed class MasterLoadTests : IAsyncLifetime
         var order = new List<string>();
         var observed = Store.Inst.masterDataDictionary;
 
-        // Answers each window of six requests newest first, so files arrive out of table order.
+        // Answers each window of requests newest first, so files arrive out of table order: the index alone, the
+        // leading text tables, then six at a time.
         var server = Task.Run(async () =>
         {
             var left = 1 + MasterTableOrder.Tables.Count;
+            var window = 0;
             while (left > 0)
             {
                 var batch = new List<(string Url, TaskCompletionSource<string> Answer)>();
-                var size = left == 1 + MasterTableOrder.Tables.Count ? 1 : Math.Min(Store.Loader.MaxFilesInFlight, left);
+                var size = window++ switch
+                {
+                    0 => 1,
+                    1 => Store.Loader.LeadingTextTables,
+                    _ => Math.Min(Store.Loader.MaxFilesInFlight, left),
+                };
                 while (batch.Count < size)
                     batch.Add(await pending.Reader.ReadAsync());
                 var bodies = new List<string>();
