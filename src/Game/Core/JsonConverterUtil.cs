@@ -54,15 +54,50 @@ public static class JsonConverterUtil
 
     /// <summary>The key's token converted to <typeparamref name="T"/>, or <paramref name="defaultValue"/>.</summary>
     public static T Parse<T>(IDictionary<string, JToken?> obj, string keyName, bool ignoreError, T defaultValue) =>
-        Parse(obj, keyName, Convert<T>, ignoreError, defaultValue);
+        obj != null && obj.TryGetValue(keyName, out var token) && TryConvertPlain(token, out T plain)
+            ? plain
+            : Parse(obj!, keyName, Convert<T>, ignoreError, defaultValue);
 
     /// <summary>The key's token as text, or null.</summary>
     public static string? ParseString(IDictionary<string, JToken?> obj, string keyName, bool ignoreError) =>
-        Parse(obj, keyName, Convert<string?>, ignoreError, null);
+        obj != null && obj.TryGetValue(keyName, out var token) && token is JValue { Value: string text }
+            ? text
+            : Parse(obj!, keyName, Convert<string?>, ignoreError, null);
 
     /// <summary>The key's text as a constant of <typeparamref name="T"/> (name or decimal number), or the zero value.</summary>
     public static T ParseEnum<T>(IDictionary<string, JToken?> obj, string keyName, bool ignoreError) where T : struct, Enum =>
-        Parse(obj, keyName, ConvertEnum<T>, ignoreError, default);
+        obj != null && obj.TryGetValue(keyName, out var token) && token is JValue { Value: string text }
+            && Enum.TryParse(typeof(T), text, ignoreCase: false, out var constant)
+            ? (T)constant!
+            : Parse(obj!, keyName, ConvertEnum<T>, ignoreError, default);
+
+    /// <summary>
+    /// The conversion of the common cells (an integer for int, a number for float, a string for text) without the
+    /// general converter; false for anything else, which takes the general path with its errors.
+    /// </summary>
+    static bool TryConvertPlain<T>(JToken? token, out T value)
+    {
+        if (token is JValue { Value: var raw })
+        {
+            if (typeof(T) == typeof(int) && raw is long n && n is >= int.MinValue and <= int.MaxValue)
+            {
+                value = (T)(object)(int)n;
+                return true;
+            }
+            if (typeof(T) == typeof(float) && raw is double or long)
+            {
+                value = (T)(object)(raw is double d ? (float)d : (float)(long)raw);
+                return true;
+            }
+            if (typeof(T) == typeof(string) && raw is string text)
+            {
+                value = (T)(object)text;
+                return true;
+            }
+        }
+        value = default!;
+        return false;
+    }
 
     /// <summary>Sets <paramref name="value"/> to the converted token when the key exists; a failure is logged and raised.</summary>
     public static bool Parse<T>(IDictionary<string, JToken?> obj, string keyName, ref T value)

@@ -23,6 +23,8 @@ public sealed class MasterDataValidation : IMasterData
             return false;
         if (row.TryGetValue("ID", out var id))
         {
+            if (id is JValue { Value: long n } && n is >= int.MinValue and <= int.MaxValue)
+                return n > 0;
             try
             {
                 return id.ToObject<int>() > 0;

@@ -102,20 +102,66 @@ public sealed partial class MasterData
         void WriteProgress() =>
             loadingInfoText?.Invoke(string.Format(CultureInfo.InvariantCulture, "( {0}/{1} )", loadedFileCount?.Value ?? 0, loadingFileNum?.Value ?? 0));
 
+        /// <summary>The text tables at the head of the order: other records look texts up while they are read.</summary>
+        internal static readonly int LeadingTextTables = MasterTableOrder.Tables
+            .TakeWhile(t => t.RecordType == typeof(TextPairData) || t.RecordType == typeof(TextSourceCode) || t.RecordType == typeof(TextPrefab)
+                || t.RecordType == typeof(TextRaidBattleMessage))
+            .Count();
+
+        /// <summary>
+        /// Every table, at most <see cref="MaxFilesInFlight"/> files at once: the leading text tables first, then the
+        /// others largest first (a big file started in its table turn would hold up the in-order hand-over while the
+        /// other slots run dry). The others may read their file while the texts load; their rows are read once the
+        /// texts are in the store, as records look texts up. The tables go into the store and count strictly in
+        /// table order.
+        /// </summary>
         public IEnumerator LoadInstances()
         {
             var tables = MasterTableOrder.Tables;
-            var jobs = new Task<Prepared>[tables.Count];
-            var started = 0;
-            for (var i = 0; i < tables.Count; i++)
+            var files = new (string Path, DateTimeOffset Reference, int Size)[tables.Count];
+            for (var i = 0; i < files.Length; i++)
+                files[i] = Locate(tables[i]);
+            var startOrder = Enumerable.Range(0, LeadingTextTables)
+                .Concat(Enumerable.Range(LeadingTextTables, files.Length - LeadingTextTables).OrderByDescending(i => files[i].Size)).ToArray();
+            var textsStored = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var done = new TaskCompletionSource<Prepared>[files.Length];
+            for (var i = 0; i < done.Length; i++)
+                done[i] = new TaskCompletionSource<Prepared>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var next = -1;
+            void StartNext()
             {
-                while (started < tables.Count && started < i + MaxFilesInFlight)
+                var k = Interlocked.Increment(ref next);
+                if (k >= startOrder.Length)
+                    return;
+                var i = startOrder[k];
+                var file = files[i];
+                var rowsAfter = i < LeadingTextTables ? null : textsStored.Task;
+                _ = Task.Run(() => Prepare(tables[i], file.Path, file.Reference, file.Size, rowsAfter)).ContinueWith(t =>
                 {
-                    jobs[started] = Start(tables[started]);
-                    started++;
+                    if (t.IsFaulted)
+                        done[i].SetException(t.Exception!.InnerExceptions);
+                    else
+                        done[i].SetResult(t.Result);
+                    StartNext();
+                }, TaskScheduler.Default);
+            }
+            if (LeadingTextTables == 0)
+                textsStored.SetResult();
+            for (var s = 0; s < MaxFilesInFlight; s++)
+                StartNext();
+            try
+            {
+                for (var i = 0; i < done.Length; i++)
+                {
+                    yield return new TaskWait(done[i].Task);
+                    Finish(done[i].Task.Result);
+                    if (i == LeadingTextTables - 1)
+                        textsStored.SetResult();
                 }
-                yield return new TaskWait(jobs[i]);
-                Finish(jobs[i].Result);
+            }
+            finally
+            {
+                textsStored.TrySetResult();
             }
         }
 
@@ -132,14 +178,21 @@ public sealed partial class MasterData
         {
             var entry = MasterTableOrder.EntryOf<T>();
             var path = PathOf(entry.FileName);
-            var job = Task.Run(() => Prepare(entry, path, Environment.JstNow, 0));
+            var job = Task.Run(() => Prepare(entry, path, Environment.JstNow, 0, null));
             yield return new TaskWait(job);
             Put(job.Result.Parsed);
             onComplete?.Invoke(job.Result.Report.Fetched && job.Result.Report.Parsed);
         }
 
-        /// <summary>Starts one file: its reference time and size come from the index row whose file name is its path.</summary>
+        /// <summary>Starts one file.</summary>
         Task<Prepared> Start(MasterTableEntry entry)
+        {
+            var file = Locate(entry);
+            return Task.Run(() => Prepare(entry, file.Path, file.Reference, file.Size, null));
+        }
+
+        /// <summary>The file's path; its reference time and size come from the index row whose file name is its path.</summary>
+        (string Path, DateTimeOffset Reference, int Size) Locate(MasterTableEntry entry)
         {
             var path = PathOf(entry.FileName);
             var reference = Environment.JstNow;
@@ -152,7 +205,7 @@ public sealed partial class MasterData
                         size = row.Size;
                         break;
                     }
-            return Task.Run(() => Prepare(entry, path, reference, size));
+            return (path, reference, size);
         }
 
         void Finish(Prepared prepared)
@@ -171,7 +224,7 @@ public sealed partial class MasterData
         /// whose size is not the index's, that is no table or that has a failed row is a cache miss: it is removed and
         /// the file is fetched. Only a fetched text that parses as a table without a failed row is cached.
         /// </summary>
-        static async Task<Prepared> Prepare(MasterTableEntry entry, string path, DateTimeOffset reference, int expectedSize)
+        static async Task<Prepared> Prepare(MasterTableEntry entry, string path, DateTimeOffset reference, int expectedSize, Task? rowsAfter)
         {
             var url = CDNUrl + "/" + path;
             try
@@ -184,7 +237,7 @@ public sealed partial class MasterData
                         reason = Format("size {0} is not the index's {1}", bytes, expectedSize);
                     else
                     {
-                        var fromCache = ReadSafely(entry, cached);
+                        var fromCache = await ReadSafely(entry, cached, rowsAfter).ConfigureAwait(false);
                         if (IsSound(fromCache.Report))
                             return Done(entry, fromCache);
                         reason = fromCache.Report.IsArray ? "a row failed" : "not a JSON array";
@@ -195,7 +248,7 @@ public sealed partial class MasterData
                 var body = await CoreLoader.FetchTextAsync(url, CancellationToken.None).ConfigureAwait(false);
                 if (body == null)
                     return new Prepared(null, new MasterTableReport(entry.FileName, false, false, 0, 0, 0));
-                var parsed = ReadSafely(entry, body);
+                var parsed = await ReadSafely(entry, body, rowsAfter).ConfigureAwait(false);
                 // Kept as served, so that its size can be checked against the index next time.
                 if (IsSound(parsed.Report))
                     CoreLoader.WriteCache(url, CacheDirectory, body);
@@ -214,12 +267,19 @@ public sealed partial class MasterData
             new(parsed, new MasterTableReport(entry.FileName, true, parsed.Report.IsArray, parsed.Report.ReadRows, parsed.Report.FailedRows,
                 parsed.Report.SkippedRows));
 
-        static ParsedTable ReadSafely(MasterTableEntry entry, string text)
+        /// <summary>Reads the text into a table; with <paramref name="rowsAfter"/>, the rows are read once it completes.</summary>
+        static async Task<ParsedTable> ReadSafely(MasterTableEntry entry, string text, Task? rowsAfter)
         {
             text = StringUtil.RemoveBom(text.Trim()).Trim();
             try
             {
-                return entry.Read(text);
+                JsonRows? tree = null;
+                if (rowsAfter != null)
+                {
+                    tree = new JsonRows(TryParseArray(text));
+                    await rowsAfter.ConfigureAwait(false);
+                }
+                return entry.Read(text, tree);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -283,10 +343,10 @@ public sealed partial class MasterData
         }
 
         /// <summary>Parses a whole file into a new table of <typeparamref name="T"/>; the store is not touched.</summary>
-        internal static ParsedTable Read<T>(string response) where T : IMasterData, new()
+        internal static ParsedTable Read<T>(string response, JsonRows? tree = null) where T : IMasterData, new()
         {
             var table = new MasterTable<T>();
-            var report = ReadRows(typeof(T).FullName!, response, (element, index, origin) =>
+            var report = ReadRows(typeof(T).FullName!, response, tree, (element, index, origin) =>
             {
                 var record = new T();
                 bool parsed;
@@ -317,10 +377,10 @@ public sealed partial class MasterData
         }
 
         /// <summary>Checks the rows of a file whose record type is not built yet: the row rules and unique keys.</summary>
-        internal static TableParseReport ReadUnbound(string fileName, string response)
+        internal static TableParseReport ReadUnbound(string fileName, string response, JsonRows? tree = null)
         {
             var keys = new HashSet<int>();
-            return ReadRows(fileName, response, (element, index, origin) =>
+            return ReadRows(fileName, response, tree, (element, index, origin) =>
             {
                 var row = (JObject)element;
                 var key = row.TryGetValue("ID", out var id) && id.Type == JTokenType.Integer ? id.Value<int>() : StringHash.Compute(row["TextID"]?.ToString());
@@ -332,10 +392,10 @@ public sealed partial class MasterData
             });
         }
 
-        static TableParseReport ReadRows(string className, string response, Func<JToken, int, string, bool> addRow)
+        static TableParseReport ReadRows(string className, string response, JsonRows? tree, Func<JToken, int, string, bool> addRow)
         {
             Debug.Log(response);
-            var array = TryParseArray(response);
+            var array = tree != null ? tree.Array : TryParseArray(response);
             if (array == null)
                 return new TableParseReport(false, 0, 0, 0);
             var validation = new MasterDataValidation();

@@ -9,7 +9,7 @@ public abstract class MasterTableEntry(string fileName)
     public abstract Type? RecordType { get; }
 
     /// <summary>Reads the file into a new table without touching the store; safe on any thread.</summary>
-    internal abstract ParsedTable Read(string text);
+    internal abstract ParsedTable Read(string text, JsonRows? tree = null);
 
     /// <summary>Reads the file and puts its table into the loader's store.</summary>
     internal TableParseReport Parse(MasterData.Loader loader, string text)
@@ -25,7 +25,7 @@ public sealed class MasterTableEntry<T>(string fileName) : MasterTableEntry(file
 {
     public override Type RecordType => typeof(T);
 
-    internal override ParsedTable Read(string text) => MasterData.Loader.Read<T>(text);
+    internal override ParsedTable Read(string text, JsonRows? tree = null) => MasterData.Loader.Read<T>(text, tree);
 }
 
 /// <summary>A file fetched and checked row by row, for a table whose record type is not part of the client yet.</summary>
@@ -33,7 +33,7 @@ public sealed class UnboundTableEntry(string fileName) : MasterTableEntry(fileNa
 {
     public override Type? RecordType => null;
 
-    internal override ParsedTable Read(string text) => new(null, MasterData.Loader.ReadUnbound(FileName, text));
+    internal override ParsedTable Read(string text, JsonRows? tree = null) => new(null, MasterData.Loader.ReadUnbound(FileName, text, tree));
 }
 
 /// <summary>The index and the 85 tables in the order of a load run.</summary>

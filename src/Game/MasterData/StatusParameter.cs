@@ -152,13 +152,17 @@ static class Columns
 
     /// <summary>The column's text parsed with the platform's integer parser (a fraction or sign noise fails).</summary>
     public static int IntText(JObject row, string name) =>
-        int.Parse(Text(row, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        row.TryGetValue(name, out var token) && token is JValue { Value: long n } && n is >= int.MinValue and <= int.MaxValue
+            ? (int)n
+            : int.Parse(Text(row, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     public static byte ByteText(JObject row, string name) =>
         byte.Parse(Text(row, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     public static short ShortText(JObject row, string name) =>
-        short.Parse(Text(row, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        row.TryGetValue(name, out var token) && token is JValue { Value: long n } && n is >= short.MinValue and <= short.MaxValue
+            ? (short)n
+            : short.Parse(Text(row, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     public static float FloatText(JObject row, string name) =>
         float.Parse(Text(row, name), NumberStyles.Float, CultureInfo.InvariantCulture);

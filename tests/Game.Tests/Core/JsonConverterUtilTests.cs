@@ -38,6 +38,10 @@ public class JsonConverterUtilTests
     public static TheoryData<string, object, Func<JObject, string, bool, object?>> Conversions => new()
     {
         { "digits", 12, (o, k, i) => JsonConverterUtil.Parse(o, k, i, 7) },
+        { "number", 12, (o, k, i) => JsonConverterUtil.Parse(o, k, i, 7) },
+        { "ratio", 2, (o, k, i) => JsonConverterUtil.Parse(o, k, i, 7) },
+        { "letters", "abc", (o, k, i) => JsonConverterUtil.ParseString(o, k, i) },
+        { "digits", 12f, (o, k, i) => JsonConverterUtil.Parse(o, k, i, 0f) },
         { "number", "12", (o, k, i) => JsonConverterUtil.ParseString(o, k, i) },
         { "flag", "True", (o, k, i) => JsonConverterUtil.ParseString(o, k, i) },
         { "flag", true, (o, k, i) => JsonConverterUtil.Parse(o, k, i, false) },
@@ -69,6 +73,7 @@ public class JsonConverterUtilTests
     public static TheoryData<string, Func<JObject, string, bool, object?>> Failures => new()
     {
         { "letters", (o, k, i) => JsonConverterUtil.Parse(o, k, i, 7) },
+        { "big", (o, k, i) => JsonConverterUtil.Parse(o, k, i, 7) },
         { "nothing", (o, k, i) => JsonConverterUtil.Parse(o, k, i, 7) },
         { "nothing", (o, k, i) => JsonConverterUtil.Parse(o, k, i, false) },
         { "record", (o, k, i) => JsonConverterUtil.Parse(o, k, i, 7) },

@@ -99,6 +99,7 @@ public sealed class MasterDataStoreTests : IDisposable
     [InlineData("""{"ID":"3"}""", true)]
     [InlineData("""{"ID":0,"TextID":"x"}""", false)]
     [InlineData("""{"ID":-1}""", false)]
+    [InlineData("""{"ID":5000000000}""", false)]
     [InlineData("""{"TextID":"x"}""", true)]
     [InlineData("""{"TextID":""}""", false)]
     [InlineData("""{"TextID":null}""", false)]

@@ -244,22 +244,50 @@ public sealed class MasterLoadTests : IAsyncLifetime
         try
         {
             Assert.True((await LoadAll()).Success);
-            var settings = new JsonSerializerSettings { ContractResolver = new FieldsOnly(), Culture = CultureInfo.InvariantCulture };
-            foreach (var entry in MasterTableOrder.Tables.Where(t => t.RecordType != null))
-            {
-                var text = await File.ReadAllTextAsync(Path.Combine(ContentPaths.Repository, "master", "ja", entry.FileName + ".json"));
-                var onMain = entry.Read(text).Table!;
-                var handed = Store.GetMasterData(entry.RecordType!)!;
-                var expected = JsonConvert.SerializeObject(onMain, settings);
-                Assert.Equal(expected, JsonConvert.SerializeObject(handed, settings));
-                if (entry.RecordType == typeof(UrlList))
-                    Assert.Contains("https://example.com/news", expected, StringComparison.Ordinal);
-            }
+            await AssertEveryTableEqualsOneParsedNow();
         }
         finally
         {
             CultureInfo.CurrentCulture = culture;
         }
+    }
+
+    /// <summary>Every stored table equals the same file parsed now on this thread, with the whole store in place.</summary>
+    static async Task AssertEveryTableEqualsOneParsedNow()
+    {
+        var settings = new JsonSerializerSettings { ContractResolver = new FieldsOnly(), Culture = CultureInfo.InvariantCulture };
+        foreach (var entry in MasterTableOrder.Tables.Where(t => t.RecordType != null))
+        {
+            var text = await File.ReadAllTextAsync(Path.Combine(ContentPaths.Repository, "master", "ja", entry.FileName + ".json"));
+            var onMain = entry.Read(text).Table!;
+            var handed = Store.GetMasterData(entry.RecordType!)!;
+            var expected = JsonConvert.SerializeObject(onMain, settings);
+            Assert.Equal(expected, JsonConvert.SerializeObject(handed, settings));
+            if (entry.RecordType == typeof(UrlList))
+                Assert.Contains("https://example.com/news", expected, StringComparison.Ordinal);
+            if (entry.RecordType == typeof(HeroData))
+                Assert.Contains("★", expected, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task RecordsThatLookUpTextsAreReadAfterTheTextTablesEvenWhenTheTextsArriveLast()
+    {
+        var real = Game.Core.Loader.Settings.WebGet;
+        var texts = MasterTableOrder.Tables.Take(Store.Loader.LeadingTextTables).Select(t => "/" + t.FileName + ".json").ToList();
+        Assert.NotEmpty(texts);
+        Game.Core.Loader.Settings = Game.Core.Loader.Settings with
+        {
+            WebGet = async (url, ct) =>
+            {
+                if (texts.Any(t => url.EndsWith(t, StringComparison.Ordinal)))
+                    await Task.Delay(400, ct);
+                return await real(url, ct);
+            },
+        };
+
+        Assert.True((await LoadAll()).Success);
+        await AssertEveryTableEqualsOneParsedNow();
     }
 
     [Fact]
