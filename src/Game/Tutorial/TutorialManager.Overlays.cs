@@ -14,6 +14,7 @@ namespace Game.Core;
 public sealed partial class TutorialManager
 {
     public const string TalkBalloonPath = "Tutorial/TalkBalloonTutorial";
+    public const string BattleTalkBalloonPath = "Tutorial/TalkBalloonTutorialBattle";
     public const string FontEffectPath = "Tutorial/TutorialFontEffect";
     public const string SwipeCursorPath = "Tutorial/SwipeCursor";
     public const string SwipeInstructPath = "Tutorial/SwipeInstruct";
@@ -109,7 +110,7 @@ public sealed partial class TutorialManager
         if (mainCanvas == null)
             return;
         if (talkBalloonObj == null)
-            talkBalloonObj = Make(TalkBalloonPath, mainCanvas);
+            talkBalloonObj = Make(BattleTalkBalloonPath, mainCanvas);
         talkBalloonPosition = TalkBalloonLeftPosition;
         MakeFontEffect();
         MakeScreenMask();

@@ -235,6 +235,32 @@ public sealed class TutorialBattleControlTests : IDisposable
         }
     }
 
+    // Every marker of the script that rings a fort stays clear of the talking balloon.
+    [Fact]
+    public void The_balloon_covers_no_fort_a_marker_rings()
+    {
+        var onForts = TutorialManagerUtil.CreateIngameExecTable().Where(s => s.execType == TutorialExecType.Attention3D)
+            .Where(s => f.Map.Nodes.Any(n => System.Numerics.Vector2.Distance(new(n.transform.position.X, n.transform.position.Y), new(s.posValue0.X * WorldUnit, s.posValue0.Y * WorldUnit)) < 50))
+            .ToList();
+        Assert.True(onForts.Count >= 4, "the script rings the forts it talks about");
+        using var entered = f.Enter();
+        Start(CallerSelf, [.. onForts, new TutorialExecData { execType = TutorialExecType.Text, textValue = "Look at these forts." }, Wait(600)]);
+        f.Step(30);
+        var balloon = (RectTransform)manager.TalkBalloonObj!.transform.Find("BalloonBg")!;
+        Assert.True(balloon.gameObject.activeInHierarchy);
+        var talk = WorldRect(balloon);
+        Assert.Equal(onForts.Count, manager.AttentionMarkers.Count);
+        foreach (var marker in manager.AttentionMarkers)
+            Assert.False(WorldRect((RectTransform)marker.transform).Overlaps(talk), $"{WorldRect((RectTransform)marker.transform)} under {talk}");
+
+        static Rect WorldRect(RectTransform rt)
+        {
+            var c = new System.Numerics.Vector3[4];
+            rt.GetWorldCorners(c);
+            return Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+        }
+    }
+
     [Fact]
     public void A_drop_on_the_wrong_fort_shows_the_instruction_again_after_a_fifth_of_a_second_and_only_the_right_one_goes_on()
     {
