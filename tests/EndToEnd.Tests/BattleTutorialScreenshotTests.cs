@@ -23,7 +23,10 @@ public sealed class BattleTutorialScreenshotTests(Display display) : IClassFixtu
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "tutorial", name + ".png");
 
-    static readonly string[] Shots = ["battle-balloon", "battle-dialog", "battle-marker", "battle-swipe", "battle-skip"];
+    static readonly string[] Shots = ["battle-balloon", "battle-dialog", "battle-marker", "battle-clock", "battle-badge", "battle-gauge", "battle-swipe", "battle-skip"];
+
+    // The lessons on the clock, a fort's soldier count and the strength gauge, each shown while its first text waits.
+    static readonly Dictionary<string, int> TextAfterMarker = new() { ["battle-clock"] = 28, ["battle-badge"] = 48, ["battle-gauge"] = 53 };
 
     sealed class Driver : Behaviour
     {
@@ -46,6 +49,7 @@ public sealed class BattleTutorialScreenshotTests(Display display) : IClassFixtu
             "battle-balloon" => TextWaiting && Manager!.TalkBalloonObj is { activeInHierarchy: true },
             "battle-dialog" => Manager?.BattleTutorialPlayConfirmDialog != null,
             "battle-marker" => TextWaiting && Manager!.AttentionMarkers.Any(m => m.activeInHierarchy),
+            "battle-clock" or "battle-badge" or "battle-gauge" => TextWaiting && Manager!.TutorialExecIdx == TextAfterMarker[name],
             "battle-swipe" => Manager?.SwipeCursor != null,
             _ => Hud?.SkipDialog != null,
         };
@@ -100,18 +104,19 @@ public sealed class BattleTutorialScreenshotTests(Display display) : IClassFixtu
             }
             switch (Shots[Math.Min(shot, Shots.Length - 1)])
             {
-                case "battle-dialog" or "battle-marker" or "battle-swipe" when manager.BattleTutorialPlayConfirmDialog is { } dialog && shot >= 2:
+                case "battle-dialog" or "battle-marker" or "battle-clock" or "battle-badge" or "battle-gauge" or "battle-swipe"
+                    when manager.BattleTutorialPlayConfirmDialog is { } dialog && shot >= 2:
                     dialog.yesButton!.onClick.Invoke();
                     break;
-                case "battle-dialog" or "battle-marker" or "battle-swipe" when TextWaiting:
+                case "battle-dialog" or "battle-marker" or "battle-clock" or "battle-badge" or "battle-gauge" or "battle-swipe" when TextWaiting:
                     // The first tap completes the typing, the second ends the text.
                     manager.OnClickScreen();
                     manager.OnClickScreen();
                     break;
-                case "battle-skip" when Hud is { SkipDialog: null } hud && shot == 4:
+                case "battle-skip" when Hud is { SkipDialog: null } hud && shot == Shots.Length - 1:
                     hud.ui.skipButton!.onClick.Invoke();
                     break;
-                case "battle-skip" when shot == 5 && Hud?.SkipDialog is CommonDialog skip:
+                case "battle-skip" when shot == Shots.Length && Hud?.SkipDialog is CommonDialog skip:
                     skip.yesButton!.onClick.Invoke();
                     break;
             }

@@ -14,6 +14,7 @@ namespace Game.Core;
 public sealed partial class TutorialManager
 {
     public const string TalkBalloonPath = "Tutorial/TalkBalloonTutorial";
+    public const string BattleTalkBalloonPath = "Tutorial/TalkBalloonTutorialBattle";
     public const string FontEffectPath = "Tutorial/TutorialFontEffect";
     public const string SwipeCursorPath = "Tutorial/SwipeCursor";
     public const string SwipeInstructPath = "Tutorial/SwipeInstruct";
@@ -44,6 +45,7 @@ public sealed partial class TutorialManager
     Tween? tapInstructBlink;
     Sequence? fontEffectSequence;
     readonly List<GameObject> attentionMarkers = [];
+    readonly List<Func<Rect?>?> attentionTargets = [];
     readonly List<GameObject> attentionArrows = [];
     readonly List<Tween> attentionArrowAnim = [];
     readonly TutorialObjectPool attentionPool = new(AttentionPointPath);
@@ -108,7 +110,7 @@ public sealed partial class TutorialManager
         if (mainCanvas == null)
             return;
         if (talkBalloonObj == null)
-            talkBalloonObj = Make(TalkBalloonPath, mainCanvas);
+            talkBalloonObj = Make(BattleTalkBalloonPath, mainCanvas);
         talkBalloonPosition = TalkBalloonLeftPosition;
         MakeFontEffect();
         MakeScreenMask();
@@ -292,10 +294,19 @@ public sealed partial class TutorialManager
         posArrow = new Vector3(posArrow.X * unit, posArrow.Y * unit, posArrow.Z);
         if (attentionPool.Get(mainCanvas) is { } marker)
         {
+            var size = new Vector2(scale.X, scale.Y) * (battleCamera != null ? CanvasUnitsPerWorldUnit(battleCamera) : AttentionDefaultSize);
             if (marker.transform is RectTransform rt)
-                rt.sizeDelta = new Vector2(scale.X, scale.Y) * (battleCamera != null ? CanvasUnitsPerWorldUnit(battleCamera) : AttentionDefaultSize);
-            (marker.GetComponent<Game.Battle.ObjPosSyncUI>() ?? marker.AddComponent<Game.Battle.ObjPosSyncUI>()).SetParam(pos, camera);
+                rt.sizeDelta = size;
+            var follower = marker.GetComponent<Game.Battle.ObjPosSyncUI>() ?? marker.AddComponent<Game.Battle.ObjPosSyncUI>();
+            follower.SetParam(pos, camera);
+            // A battle marker circles the control drawn nearest its point, as this screen lays it out.
+            var target = battleCamera != null && mainCanvas is RectTransform space
+                ? NearestPointed(Game.Battle.ObjPosSyncUI.CanvasPoint(pos, battleCamera, CanvasScale()) + space.rect.Position,
+                    BattlePointables(space, battleCamera), MathF.Max(size.X, size.Y) / 2 + CanvasUnitsPerWorldUnit(battleCamera).X)
+                : null;
+            follower.isUpdate = target == null;
             attentionMarkers.Add(marker);
+            attentionTargets.Add(target);
         }
         if (arrowPool.Get(mainCanvas) is not { } arrow)
             return;
@@ -354,6 +365,79 @@ public sealed partial class TutorialManager
                 attentionPool.Release(marker);
         }
         attentionMarkers.Clear();
+        attentionTargets.Clear();
+    }
+
+    float CanvasScale() => mainCanvas?.GetComponentInParent<Canvas>()?.scaleFactor ?? 1;
+
+    /// <summary>
+    /// Something a battle marker may circle: its anchor point, and its rectangle in the marker's canvas space when the
+    /// marker is to fit it (none: the marker stays on its own point, which already lies on that thing).
+    /// </summary>
+    public readonly record struct Pointable(Vector2 Anchor, Func<Rect?>? Bounds);
+
+    /// <summary>The bounds of the pointable whose anchor lies nearest <paramref name="point"/>, within <paramref name="reach"/>.</summary>
+    public static Func<Rect?>? NearestPointed(Vector2 point, IEnumerable<Pointable> pointables, float reach)
+    {
+        ArgumentNullException.ThrowIfNull(pointables);
+        var best = pointables.Where(p => Vector2.Distance(p.Anchor, point) <= reach)
+            .OrderBy(p => Vector2.Distance(p.Anchor, point)).Select(p => (Pointable?)p).FirstOrDefault();
+        return best?.Bounds;
+    }
+
+    /// <summary>
+    /// The size of the ring that encloses <paramref name="target"/> with <paramref name="padding"/> to spare at its
+    /// left and right ends: an ellipse through the corners, as flat as the target.
+    /// </summary>
+    public static Vector2 RingAround(Vector2 target, float padding)
+    {
+        var a = target.X / 2 + padding;
+        var b = target.Y / 2 / MathF.Sqrt(1 - target.X / 2 / a * (target.X / 2 / a));
+        return new Vector2(2 * a, 2 * MathF.Max(b, target.Y / 2 + padding));
+    }
+
+    /// <summary>The battle's forts (by their place), their soldier-count badges and the clock and strength gauge of the HUD.</summary>
+    IEnumerable<Pointable> BattlePointables(RectTransform space, Camera camera)
+    {
+        var scaleFactor = CanvasScale();
+        Vector2 Local(Vector2 field) => Game.Battle.ObjPosSyncUI.CanvasPoint(new Vector3(field, 0), camera, scaleFactor) + space.rect.Position;
+        Rect? FromScreen((Vector2 At, Vector2 Size)? r)
+        {
+            if (r is not { } screen)
+                return null;
+            var a = Local(Game.Battle.BattleFieldView.FieldPoint(screen.At, Screen.width, Screen.height));
+            var b = Local(Game.Battle.BattleFieldView.FieldPoint(screen.At + screen.Size, Screen.width, Screen.height));
+            return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        }
+        foreach (var name in new[] { Game.Battle.HudTemplates.TimerPlateName, Game.Battle.HudTemplates.UnitGaugeName })
+        {
+            if (GameObject.Find(name)?.transform is RectTransform rt && LocalBounds(rt, space) is { } bounds)
+                yield return new Pointable(bounds.Center, () => rt.gameObject.activeInHierarchy ? LocalBounds(rt, space) : null);
+        }
+        if (Game.Battle.GameMain.instance?.Map is not { } map || Game.Battle.BattleFieldView.Of(map) is not { } view)
+            yield break;
+        foreach (var node in map.Nodes)
+        {
+            var at = new Vector2(node.transform.position.X, node.transform.position.Y);
+            yield return new Pointable(Local(at), null);
+            if (FromScreen(view.Look(node)?.PointBadgeRect) is { } badge)
+                yield return new Pointable(badge.Center, () => FromScreen(view.Look(node)?.PointBadgeRect));
+        }
+    }
+
+    /// <summary>Keeps each marker that circles a control on that control's rectangle, as it is drawn this frame.</summary>
+    void AlignAttentionMarkers()
+    {
+        if (mainCanvas is not RectTransform space)
+            return;
+        for (var i = 0; i < attentionMarkers.Count && i < attentionTargets.Count; i++)
+        {
+            if (attentionTargets[i]?.Invoke() is not { } bounds || attentionMarkers[i]?.transform is not RectTransform rt)
+                continue;
+            rt.anchorMin = rt.anchorMax = Vector2.Zero;
+            rt.anchoredPosition = bounds.Center - space.rect.Position;
+            rt.sizeDelta = RingAround(bounds.Size, TaughtTargetPadding);
+        }
     }
 
     // ----- tap cursor -----

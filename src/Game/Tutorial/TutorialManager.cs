@@ -192,6 +192,7 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
     {
         UpdateDelayed(deltaTime);
         AlignToTaughtTarget();
+        AlignAttentionMarkers();
         foreach (var kind in StepOrder)
         {
             if (IsActive(kind))

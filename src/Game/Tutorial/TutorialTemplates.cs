@@ -22,6 +22,7 @@ public static class TutorialTemplates
     public static void RegisterAll()
     {
         Templates.RegisterIfFree(TutorialManager.TalkBalloonPath, BuildTalkBalloon);
+        Templates.RegisterIfFree(TutorialManager.BattleTalkBalloonPath, BuildBattleTalkBalloon);
         Templates.RegisterIfFree(TutorialManager.FontEffectPath, BuildFontEffect);
         Templates.RegisterIfFree(TutorialManager.TapCursorPath, () => BuildCursor("TapCursor", "tutorial_tap"));
         Templates.RegisterIfFree(TutorialManager.SwipeCursorPath, () => BuildCursor("SwipeCursor", "tutorial_swipe"));
@@ -34,9 +35,14 @@ public static class TutorialTemplates
         HelpTemplates.RegisterAll();
     }
 
-    static GameObject BuildTalkBalloon()
+    // The menus' balloon spans the lower screen; the battle's is narrower and taller, so the forts the lessons point
+    // at right of the speaker stay in sight.
+    static GameObject BuildTalkBalloon() => BuildTalkBalloon(980, 230, 170);
+
+    static GameObject BuildBattleTalkBalloon() => BuildTalkBalloon(560, 300, 130);
+
+    static GameObject BuildTalkBalloon(float w, float h, float crestSize)
     {
-        const float w = 980, h = 230;
         var root = DefaultControls.NewUI("TalkBalloonTutorial", null, new Vector2(w, h));
         var balloon = root.gameObject.AddComponent<TalkBalloonUI>();
         balloon.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
@@ -51,12 +57,15 @@ public static class TutorialTemplates
         edge.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         edge.SetAsFirstSibling();
         balloon.ballonEdge = edgeImage;
-        // The speaker's crest at the left of the balloon.
-        var crest = Box(root, "Speaker", -w / 2 + 110, 8, 170, 170);
+        // The speaker's crest at the left of the balloon, the words right of it.
+        var crestX = -w / 2 + 25 + crestSize / 2;
+        var crest = Box(root, "Speaker", crestX, 8, crestSize, crestSize);
         Fill(crest, Palette.Header, Image.Shape.Circle).borderColor = Gold;
-        Picture(crest, "Portrait", 0, 0, 150, 150);
-        balloon.talkerText = Label(root, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "Talker", 110, h / 2 - 34, w - 260, 40, true);
-        var text = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "TalkText", 110, -20, w - 260, 130);
+        Picture(crest, "Portrait", 0, 0, crestSize - 20, crestSize - 20);
+        var (textLeft, textRight) = (crestX + crestSize / 2 + 45, w / 2 - 20);
+        var (textX, textW) = ((textLeft + textRight) / 2, textRight - textLeft);
+        balloon.talkerText = Label(root, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "Talker", textX, h / 2 - 34, textW, 40, true);
+        var text = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "TalkText", textX, -20, textW, h - 100);
         var controller = text.gameObject.AddComponent<TalkTextController>();
         controller.uiText = text;
         balloon.textController = controller;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Api;
 using Game.Battle;
@@ -180,6 +181,84 @@ public sealed class TutorialBattleControlTests : IDisposable
         Assert.Equal(2 * zoom, point.sizeDelta.Y, 1f);
         var arrow = ((RectTransform)manager.AttentionArrows.Single().transform).anchoredPosition;
         Assert.Equal(2.5f * zoom, System.Numerics.Vector2.Distance(arrow, point.anchoredPosition), 1f);
+    }
+
+    // The lessons on the clock, the home fort's soldier count and the strength gauge: each marker rings the control
+    // drawn nearest its point, wherever this HUD and field lay it out, while a marker on a fort keeps its own point.
+    [Theory]
+    [InlineData(0f, 4.1f, 1.5f, 1f, "clock")]
+    [InlineData(5.55f, -3f, 0.9f, 0.9f, "badge")]
+    [InlineData(0f, 4.5f, 14.5f, 1.5f, "gauge")]
+    public void A_marker_rings_the_control_it_points_at(float x, float y, float w, float h, string control)
+    {
+        using var entered = f.Enter();
+        BattleHud.Attach(f.Game!);
+        var view = f.Map.gameObject.GetComponent<BattleFieldView>() ?? f.Map.gameObject.AddComponent<BattleFieldView>();
+        view.Draw(new RecordingRenderer(Screen.width, Screen.height), Screen.width, Screen.height);
+        Start(CallerSelf, new TutorialExecData { execType = TutorialExecType.Attention3D, posValue0 = new(x, y, 0), posValue1 = new(x, y - 2, 180), scaleValue = new(w, h, 0) }, Wait(600));
+        f.Step(2);
+        var marker = (RectTransform)Assert.Single(manager.AttentionMarkers).transform;
+        var space = (RectTransform)marker.parent!;
+        var ring = new Rect(marker.anchoredPosition.X - marker.sizeDelta.X / 2, marker.anchoredPosition.Y - marker.sizeDelta.Y / 2, marker.sizeDelta.X, marker.sizeDelta.Y);
+        var target = control switch
+        {
+            "clock" => Bounds(HudTemplates.TimerPlateName),
+            "gauge" => Bounds(HudTemplates.UnitGaugeName),
+            _ => ScreenBounds(view.Look(f.Node(TutorialManagerUtil.PlayerHomeNode))!.PointBadgeRect!.Value),
+        };
+        Assert.Equal(target.Center.X, ring.Center.X, 1f);
+        Assert.Equal(target.Center.Y, ring.Center.Y, 1f);
+        Assert.True(ring.XMin < target.XMin && ring.YMin < target.YMin && ring.XMax > target.XMax && ring.YMax > target.YMax, $"{ring} around {target}");
+        // An ellipse of that size passes outside the target's corners, and no wider than the padding on each side.
+        var (a, b) = (ring.Width / 2, ring.Height / 2);
+        Assert.True(MathF.Pow(target.Width / 2 / a, 2) + MathF.Pow(target.Height / 2 / b, 2) <= 1.001f, $"{ring} around {target}");
+        Assert.InRange(ring.Width - target.Width, 0, 2 * TutorialManager.TaughtTargetPadding + 0.5f);
+
+        Rect Bounds(string name)
+        {
+            var rt = (RectTransform)GameObject.Find(name)!.transform;
+            var corners = new System.Numerics.Vector3[4];
+            rt.GetWorldCorners(corners);
+            System.Numerics.Matrix4x4.Invert(space.localToWorldMatrix, out var toSpace);
+            var p = corners.Select(c => System.Numerics.Vector3.Transform(c, toSpace)).ToArray();
+            return Rect.MinMax(p.Min(q => q.X) - space.rect.X, p.Min(q => q.Y) - space.rect.Y, p.Max(q => q.X) - space.rect.X, p.Max(q => q.Y) - space.rect.Y);
+        }
+
+        Rect ScreenBounds((System.Numerics.Vector2 At, System.Numerics.Vector2 Size) screen)
+        {
+            var camera = f.Game!.GameCamera;
+            var scale = space.GetComponentInParent<Canvas>()!.scaleFactor;
+            System.Numerics.Vector2 Canvas(System.Numerics.Vector2 s) =>
+                ObjPosSyncUI.CanvasPoint(new(BattleFieldView.FieldPoint(s, Screen.width, Screen.height), 0), camera, scale);
+            var (p, q) = (Canvas(screen.At), Canvas(screen.At + screen.Size));
+            return Rect.MinMax(MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y), MathF.Max(p.X, q.X), MathF.Max(p.Y, q.Y));
+        }
+    }
+
+    // Every marker of the script that rings a fort stays clear of the talking balloon.
+    [Fact]
+    public void The_balloon_covers_no_fort_a_marker_rings()
+    {
+        var onForts = TutorialManagerUtil.CreateIngameExecTable().Where(s => s.execType == TutorialExecType.Attention3D)
+            .Where(s => f.Map.Nodes.Any(n => System.Numerics.Vector2.Distance(new(n.transform.position.X, n.transform.position.Y), new(s.posValue0.X * WorldUnit, s.posValue0.Y * WorldUnit)) < 50))
+            .ToList();
+        Assert.True(onForts.Count >= 4, "the script rings the forts it talks about");
+        using var entered = f.Enter();
+        Start(CallerSelf, [.. onForts, new TutorialExecData { execType = TutorialExecType.Text, textValue = "Look at these forts." }, Wait(600)]);
+        f.Step(30);
+        var balloon = (RectTransform)manager.TalkBalloonObj!.transform.Find("BalloonBg")!;
+        Assert.True(balloon.gameObject.activeInHierarchy);
+        var talk = WorldRect(balloon);
+        Assert.Equal(onForts.Count, manager.AttentionMarkers.Count);
+        foreach (var marker in manager.AttentionMarkers)
+            Assert.False(WorldRect((RectTransform)marker.transform).Overlaps(talk), $"{WorldRect((RectTransform)marker.transform)} under {talk}");
+
+        static Rect WorldRect(RectTransform rt)
+        {
+            var c = new System.Numerics.Vector3[4];
+            rt.GetWorldCorners(c);
+            return Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+        }
     }
 
     [Fact]

@@ -40,6 +40,12 @@ public static class HudTemplates
         return Label(parent, name, text, size, color, TextAnchor.MiddleCenter, position, new Vector2(1400, size * 1.4f));
     }
 
+    /// <summary>The plate that shows the time left.</summary>
+    public const string TimerPlateName = "TimerPlate";
+
+    /// <summary>The strength gauge of the two sides.</summary>
+    public const string UnitGaugeName = "UnitGauge";
+
     static RectTransform TopAnchored(RectTransform rt)
     {
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
@@ -64,7 +70,7 @@ public static class HudTemplates
         var icons = bar.gameObject.AddComponent<FortIconLoader>();
         hud.ui.gameStateUI = state;
         Shape("Back", bar, new Vector2(1240, 190), Vector2.Zero, BarBack, 24);
-        var gauge = Rect("UnitGauge", bar, new Vector2(1100, 28), new Vector2(0, 14));
+        var gauge = Rect(UnitGaugeName, bar, new Vector2(1100, 28), new Vector2(0, 14));
         // The layout is the one of player 2: the user's side on the left.
         var bg = Shape("SliderBg", gauge, new Vector2(1100, 28), Vector2.Zero, BattleColors.Team(enemyColor), 14);
         var fillArea = Rect("Fill Area", gauge, Vector2.Zero, Vector2.Zero);
@@ -89,11 +95,12 @@ public static class HudTemplates
         state.ui.playerNameTextSection = NameSection(bar, "PlayerNameSection", new Vector2(-300, 60), out state.ui.playerName, out state.ui.playerSubName);
         state.ui.enemyNameTextSection = NameSection(bar, "EnemyNameSection", new Vector2(300, 60), out state.ui.enemyName, out state.ui.enemySubName);
 
-        // Timer under the bar.
-        var timerPlate = TopAnchored(Rect("TimerCanvas", root, new Vector2(260, 84), new Vector2(0, -206)));
-        Shape("Plate", timerPlate, new Vector2(260, 84), new Vector2(0, -42), BarBack, 20);
-        hud.ui.timerText = Label(timerPlate, "TimerText", "00:00", 58, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -42), new Vector2(260, 84));
-        hud.ui.timerCanvas = timerPlate;
+        // The time left sits in the bar, centred under the gauge (the battle lesson points there); the banners that
+        // come with the clock keep their own place under the bar.
+        var timerPlate = TopAnchored(Rect(TimerPlateName, root, new Vector2(200, 46), new Vector2(0, -107)));
+        Shape("Plate", timerPlate, new Vector2(200, 46), new Vector2(0, -23), new Color(0, 0, 0, 90), 14);
+        hud.ui.timerText = Label(timerPlate, "TimerText", "00:00", 40, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -23), new Vector2(200, 46));
+        hud.ui.timerCanvas = TopAnchored(Rect("TimerCanvas", root, new Vector2(260, 84), new Vector2(0, -206)));
 
         // The hand's place along the bottom edge, left empty for the hand.
         var deck = Rect("DeckUI", root, new Vector2(1400, 240), Vector2.Zero);

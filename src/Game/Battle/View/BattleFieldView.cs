@@ -322,6 +322,15 @@ public sealed class BattleFieldView : Behaviour
         return false;
     }
 
+    /// <summary>The screen point of a field point on a <paramref name="w"/> × <paramref name="h"/> screen, and back.</summary>
+    public static Vector2 ScreenPoint(Vector2 field, int w, int h) => Projection(w, h).P(field);
+
+    public static Vector2 FieldPoint(Vector2 screen, int w, int h)
+    {
+        var scale = Projection(w, h).Scale;
+        return new Vector2((screen.X - w / 2f) / scale, (h / 2f - screen.Y) / scale);
+    }
+
     /// <summary>Where the fort's picture lies on a <paramref name="w"/> × <paramref name="h"/> screen: its top-left
     /// corner and size (the pictures start loading on the first call).</summary>
     public (Vector2 At, Vector2 Size) FortScreenRect(MapNode node, int w, int h)
@@ -539,6 +548,7 @@ public sealed class BattleFieldView : Behaviour
         var ui = look.UI;
         var team = BattleColors.Team(node.OwnerPlayer?.ColorNo ?? 0);
         var top = at.Y + FortFootDrop(node) * scale;
+        look.PointBadgeRect = null;
         if (ui.Visible && ui.PointEnable)
         {
             var text = ui.PointText;
@@ -548,6 +558,7 @@ public sealed class BattleFieldView : Behaviour
             var x = at.X - pw / 2 + ui.PointShake * scale;
             r.FillRoundedRect(x - 2 * scale, top - 2 * scale, pw + 4 * scale, 44 * scale, 12 * scale, Outline);
             r.FillRoundedRect(x, top, pw, 40 * scale, 10 * scale, team);
+            look.PointBadgeRect = (new Vector2(x, top), new Vector2(pw, 40 * scale));
             // Soldier mark: a small helmet.
             var icon = new Vector2(x + 17 * scale, top + 20 * scale);
             r.FillCircle(icon + new Vector2(0, -7 * scale), 6 * scale, Color.White);

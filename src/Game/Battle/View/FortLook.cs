@@ -32,6 +32,9 @@ public sealed class FortLook
         node.OnEndSpawn += CoolTime.OnEndSpawn;
     }
 
+    /// <summary>Where the soldier-count badge was last drawn, in screen pixels (top-left corner and size); none while hidden.</summary>
+    public (System.Numerics.Vector2 At, System.Numerics.Vector2 Size)? PointBadgeRect { get; set; }
+
     /// <summary>The fort picture's scale over its default (the highlight of a selected card pulses it).</summary>
     public float SpriteScale { get; set; } = 1;
 
