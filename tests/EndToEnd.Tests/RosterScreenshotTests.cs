@@ -89,6 +89,13 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
                         }
                     }
                     break;
+                case "equip":
+                    if (step++ == 0)
+                        FirstStartPresses.Press(home.homeMenu?.equipButton);
+                    else if (FirstStartPresses.Open<PossessionWindow>() is { } owned && owned.PageContent(PossessionWindowTabType.Equip) is { } page
+                        && page.GetComponent<Game.Equipment.EquipListWindow>() is { InitSuccess: true })
+                        Staged = true;
+                    break;
                 case "unlocked":
                     Staged = true;
                     var row = Game.MasterData.MasterData.Find<Game.MasterData.HeroData>(3020080);
@@ -122,6 +129,7 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
     [InlineData("en-US", "list")]
     [InlineData("en-US", "mini")]
     [InlineData("ja-JP", "abilities")]
+    [InlineData("en-US", "equip")]
     [InlineData("ja-JP", "unlocked")]
     [InlineData("en-US", "next")]
     public void The_roster_screens_read_like_the_game(string culture, string scene)

@@ -407,7 +407,7 @@ public static class RosterTemplates
         return w.gameObject;
     }
 
-    /// <summary>An empty page root for a registered page builder, with a themed note shown while none is registered.</summary>
+    /// <summary>An empty page root for a registered page builder, with a themed note and a close button shown while none is registered.</summary>
     static (RectTransform Root, GameObject Note) Host(RectTransform page, string name, string note)
     {
         var root = DefaultControls.NewUI(name, page);
@@ -418,7 +418,8 @@ public static class RosterTemplates
         back.borderColor = Palette.Accent;
         Label(card, note, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Text", 0, 30, 840, 120, true);
         Label(card, RosterTexts.L("coming_soon"), FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter, "Sub", 0, -70, 840, 60);
-        var close = Button(page, RosterTexts.L("close"), Styles.Neutral, 920 - 130, -465, 220, 80, "CloseButton");
+        // The page's own close goes with the note: a filled page brings the close of its content.
+        var close = Button(card, RosterTexts.L("close"), Styles.Neutral, 920 - 130, -465, 220, 80, "CloseButton");
         close.gameObject.AddComponent<CloseWindowButton>();
         return (root, card.gameObject);
     }

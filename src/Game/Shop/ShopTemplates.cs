@@ -274,6 +274,13 @@ public static class ShopTemplates
             button.colors = CommonDialog.ButtonColors(Styles.Neutral) with { normalColor = Palette.Panel, highlightedColor = Palette.Field, pressedColor = Palette.FieldBorder };
             var text = DefaultControls.CreateText(rt, "", FontSizes.Button, Palette.Header, TextAnchor.MiddleCenter, "Text");
             text.rectTransform.Stretch();
+            // A neighbour covers the overlap at one end of a closed tab: the caption keeps clear of both ends and shrinks to fit.
+            text.rectTransform.offsetMin = new Vector2(-tab.tabSpaceX, 0);
+            text.rectTransform.offsetMax = new Vector2(tab.tabSpaceX, 0);
+            text.horizontalOverflow = HorizontalWrapMode.Overflow;
+            text.resizeTextMaxSize = FontSizes.Button;
+            text.resizeTextMinSize = FontSizes.Caption;
+            text.resizeTextForBestFit = true;
             text.fontStyle = FontStyle.Bold;
             text.raycastTarget = false;
             text.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = TabTextIds[i];

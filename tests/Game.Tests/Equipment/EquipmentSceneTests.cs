@@ -64,6 +64,41 @@ public sealed class EquipmentSceneTests : IClassFixture<LocalServerFixture>, IDi
         Assert.Equal((player.ReinforcePoint, player.Golds), (SaveData.Inst.User!.reinforce_point.Value, SaveData.Inst.User.golds.Value));
     }
 
+    /// <summary>What taps at the middle and near the corners of <paramref name="rt"/> reach: the topmost clickable at each.</summary>
+    static IEnumerable<GameObject?> Reached(RectTransform rt)
+    {
+        var (min, max) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds(rt);
+        var events = EventSystem.current!;
+        foreach (var (fx, fy) in new[] { (0.5f, 0.5f), (0.15f, 0.15f), (0.85f, 0.15f), (0.15f, 0.85f), (0.85f, 0.85f) })
+        {
+            var hits = new List<RaycastResult>();
+            events.RaycastAll(new PointerEventData(events) { position = min + (max - min) * new System.Numerics.Vector2(fx, fy) }, hits);
+            yield return hits.Count == 0 ? null : ExecuteEvents.GetEventHandler<IPointerClickHandler>(hits[0].gameObject) ?? hits[0].gameObject;
+        }
+    }
+
+    [Fact]
+    public void On_the_possession_window_s_equipment_page_each_button_of_the_list_takes_its_own_taps()
+    {
+        var client = scene.SignUp("Smith", 3);
+        UIManager.Inst!.OpenWindow(Game.HeroRoster.PossessionWindow.PrefabPath,
+            new Game.HeroRoster.PossessionWindowParam { FirstSelectTab = Game.HeroRoster.PossessionWindowTabType.Equip });
+        EquipListWindow? List() => client.Find<Game.HeroRoster.PossessionWindow>()?.PageContent(Game.HeroRoster.PossessionWindowTabType.Equip)?.GetComponent<EquipListWindow>();
+        client.StepUntil(() => List() is { scrollPanel.SelectedListIconData: not null } && EventSystemGetter.Inst is { DisableCount: 0 } && UIManager.Inst is { uiChanging: false },
+            "the equipment page");
+        client.Host.Step(3);
+        var list = List()!;
+        var panel = list.detailPanel!;
+        foreach (var button in new[] { panel.levelUpButton!, panel.disassemblyButton!, panel.allDisassemblyButton!, list.closeButton! })
+        {
+            foreach (var reached in Reached((RectTransform)button.transform))
+                Assert.True(reached == button.gameObject, $"a tap on {button.name} reached {reached?.name}");
+        }
+        // The list's close closes the whole window.
+        list.closeButton!.onClick.Invoke();
+        client.StepUntil(() => !client.Has<Game.HeroRoster.PossessionWindow>(), "the possession window closed");
+    }
+
     [Fact]
     public void A_new_player_s_list_holds_the_starter_set_sorted_by_level_and_the_lock_goes_through_the_server()
     {

@@ -15,7 +15,7 @@ public sealed class BattleGroupTests : OperationsTestBase
         await base.InitializeAsync();
         var from = Path.Combine(LocalServices.FindContentRoot(), "master", "ja");
         var to = Path.Combine(services.ContentRoot, "master", "ja");
-        foreach (var table in new[] { "CpuBotList", "BattleBuffEventData", "BattleSeasonScheduleData" })
+        foreach (var table in new[] { "CpuBotList", "BattleBuffEventData", "BattleSeasonScheduleData", "QuestData" })
             File.Copy(Path.Combine(from, table + ".json"), Path.Combine(to, table + ".json"), overwrite: true);
     }
 
@@ -58,6 +58,38 @@ public sealed class BattleGroupTests : OperationsTestBase
         var second = await StartBattle(player);
         await Ok(player, "/battle/end", ("battle_id", $"{second}"), ("result_type", "1"));
         Assert.Equal(2, Progress(player, BattleGroup.BattleJoinTotal, 0));
+    }
+
+    // The shipped quests "join 3 battles today" (1000001), "win 2 battles today" (1000002) and "win 1 battle in total" (2000021).
+    [Theory]
+    [InlineData(1, 1)]   // seize win
+    [InlineData(3, 1)]   // time-up win
+    [InlineData(6, 1)]   // lost by seize, won as the special battle's weaker side
+    [InlineData(2, 0)]   // seize lose
+    [InlineData(5, 0)]   // draw
+    [InlineData(99, 0)]  // left the battle
+    public async Task A_won_end_counts_the_win_for_the_day_and_in_total_and_every_end_counts_the_battle_joined(int result, int won)
+    {
+        var player = Player();
+        var battle = await StartBattle(player, ("game_play_type", "0"));
+        await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{result}"), ("end_date", End));
+
+        Assert.Equal((1, 1, won, won), (Progress(player, BattleGroup.BattleJoin, 0), Progress(player, BattleGroup.BattleJoinTotal, 0),
+            Progress(player, BattleGroup.BattleWin, 0), Progress(player, BattleGroup.BattleWinTotal, 0)));
+        var list = await Ok(player, "/quest/list");
+        var quests = list["quests"]!.AsArray().Select(q => q!.AsObject()).ToDictionary(q => Int(q, "master_id"));
+        Assert.Equal(1, Int(quests[1000001], "progress_count"));
+        Assert.Equal(won, Int(quests[1000002], "progress_count"));
+        var totals = list["achievements"]!.AsArray().Select(a => a!.AsObject()).Where(a => Int(a, "value1") == 0)
+            .ToDictionary(a => Int(a, "quest_type"), a => Int(a, "progress_count"));
+        Assert.Equal(won, totals.GetValueOrDefault(BattleGroup.BattleWinTotal));
+        Assert.Equal(1, totals[BattleGroup.BattleJoinTotal]);
+
+        // A second win on the same day reaches the daily quest's two.
+        var second = await StartBattle(player);
+        await Ok(player, "/battle/end", ("battle_id", $"{second}"), ("result_type", "1"));
+        quests = (await Ok(player, "/quest/list"))["quests"]!.AsArray().Select(q => q!.AsObject()).ToDictionary(q => Int(q, "master_id"));
+        Assert.Equal(won + 1, Int(quests[1000002], "progress_count"));
     }
 
     [Theory]

@@ -86,8 +86,11 @@ public sealed class BattleGroup : IOperationGroup
     /// <summary>The date form of the start and end fields.</summary>
     public const string DateForm = "yyyy-MM-dd HH:mm:ss.fff";
 
-    /// <summary>The quest type counting the battles a player joined.</summary>
+    /// <summary>The quest types counting the battles a player joined and won, for the day (1xx) and in total (2xx).</summary>
+    public const int BattleJoin = 101;
+    public const int BattleWin = 102;
     public const int BattleJoinTotal = 202;
+    public const int BattleWinTotal = 203;
 
     /// <summary>The result types an end report may carry.</summary>
     public static readonly IReadOnlySet<int> ResultTypes = new HashSet<int> { 0, 1, 2, 3, 4, 5, 6, 7, 90, 97, 98, 99 };
@@ -423,11 +426,14 @@ public sealed class BattleGroup : IOperationGroup
             """,
             new { battleId, player, result, p = counts.P, o = counts.O, pf = counts.PF, of = counts.OF,
                 used = System.Text.Json.JsonSerializer.Serialize(owned), treasureId, golds, fame, now = request.Now, encampment, obtained, endDate, credit });
-        // The battle's own counts, and the battle joined.
+        // The battle's own counts, then the battle joined and, when won, the win: each for the day, for good, and
+        // as the player's share of the world and guild totals.
         foreach (var (questType, value1Count, value2Count, progress) in achievements)
             if (progress > 0)
                 QuestGroup.Count(request.Store, player, questType, value1Count, value2Count, progress, request.Now);
-        QuestGroup.Count(request.Store, player, BattleJoinTotal, 0, 0, 1, request.Now);
+        QuestGroup.CountAction(request, BattleJoin, BattleJoinTotal);
+        if (IsWin(result))
+            QuestGroup.CountAction(request, BattleWin, BattleWinTotal);
         if (IsWin(result))
             BarGroup.OpenVisit(request, battleId);
         // A won battle may find a raid boss; the answer names its kind.
