@@ -11,8 +11,9 @@ namespace Game.Tests.Online;
 /// <summary>
 /// Two players of fame rank 1, past the beginner's battles against the computer, search through the relay on two
 /// devices (their own random numbers). Whoever searches while the other already waits in a matching room finds that
-/// room; two who search at the same moment each find an empty list, each waits in a room of its own, and the rank's
-/// search time limit ends both searches before the first level's time would send either back to the lobby.
+/// room; two who search at the same moment either meet the same way (the relay listed the first room in time) or each
+/// find an empty list, each waits in a room of its own, and the rank's search time limit ends both searches before the
+/// first level's time would send either back to the lobby.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class RandomSearchRaceTests(LocalServerFixture fixture) : IClassFixture<LocalServerFixture>
@@ -71,11 +72,19 @@ public sealed class RandomSearchRaceTests(LocalServerFixture fixture) : IClassFi
             Assert.Equal(first.Read(() => first.Network.CurrentRoom!.Name), second.Read(() => second.Network.CurrentRoom!.Name));
             return;
         }
-        // Each created a room of its own with its beginner's window, and neither left it before the limit.
-        Assert.Equal(2, created.Count);
+        // Pressed at once, the relay decides whose room exists when the other's list arrives: when the second's list
+        // already held the first's room they meet as above; otherwise each created a room of its own with its
+        // beginner's window, neither left it before the limit, and both play the computer. Never one of each.
         Assert.All(created, c => Assert.Contains(",fr=1,", c.Message, StringComparison.Ordinal));
-        Assert.Equal((0, 2), (joins, timeouts));
         Assert.DoesNotContain(log.Entries, e => e.Message.StartsWith("UpdateForLevel.LeaveRoom.", StringComparison.Ordinal));
+        if (created.Count == 1)
+        {
+            Assert.Equal((1, 0), (joins, timeouts));
+            RelayStepping.StepUntil(hosts, () => both.All(s => s.Read(() => Launcher(s).State == PhotonLauncher.MatchingState.OnBattle)), "both clients in the battle room", log, 60);
+            Assert.Equal(first.Read(() => first.Network.CurrentRoom!.Name), second.Read(() => second.Network.CurrentRoom!.Name));
+            return;
+        }
+        Assert.Equal((2, 0, 2), (created.Count, joins, timeouts));
         Assert.All(both, s => s.Read(() =>
         {
             Assert.True(s.Network.OfflineMode);
