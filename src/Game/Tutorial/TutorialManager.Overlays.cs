@@ -302,7 +302,7 @@ public sealed partial class TutorialManager
             // A battle marker circles the control drawn nearest its point, as this screen lays it out.
             var target = battleCamera != null && mainCanvas is RectTransform space
                 ? NearestPointed(Game.Battle.ObjPosSyncUI.CanvasPoint(pos, battleCamera, CanvasScale()) + space.rect.Position,
-                    BattlePointables(space, battleCamera), MathF.Max(size.X, size.Y) / 2 + CanvasUnitsPerWorldUnit(battleCamera).X)
+                    BattlePointables(space, battleCamera, MathF.Max(scale.X, scale.Y) < FortRingUnits), MathF.Max(size.X, size.Y) / 2 + CanvasUnitsPerWorldUnit(battleCamera).X)
                 : null;
             follower.isUpdate = target == null;
             attentionMarkers.Add(marker);
@@ -396,8 +396,14 @@ public sealed partial class TutorialManager
         return new Vector2(2 * a, 2 * MathF.Max(b, target.Y / 2 + padding));
     }
 
-    /// <summary>The battle's forts (by their place), their soldier-count badges and the clock and strength gauge of the HUD.</summary>
-    IEnumerable<Pointable> BattlePointables(RectTransform space, Camera camera)
+    /// <summary>A battle marker narrower than this many map units, standing on a fort, rings that fort's soldier count.</summary>
+    public const float FortRingUnits = 1.5f;
+
+    /// <summary>
+    /// The battle's forts (by their place, or by their soldier-count badge for a marker too small to ring the fort),
+    /// their badges, the user's hand of cards and the clock and strength gauge of the HUD.
+    /// </summary>
+    IEnumerable<Pointable> BattlePointables(RectTransform space, Camera camera, bool smallMarker)
     {
         var scaleFactor = CanvasScale();
         Vector2 Local(Vector2 field) => Game.Battle.ObjPosSyncUI.CanvasPoint(new Vector3(field, 0), camera, scaleFactor) + space.rect.Position;
@@ -414,15 +420,27 @@ public sealed partial class TutorialManager
             if (GameObject.Find(name)?.transform is RectTransform rt && LocalBounds(rt, space) is { } bounds)
                 yield return new Pointable(bounds.Center, () => rt.gameObject.activeInHierarchy ? LocalBounds(rt, space) : null);
         }
+        if (Game.Battle.GameMain.instance?.UserPlayerCtrl?.Hand is { } hand && hand.CardsCount() > 0 && FromScreen(HandRect(hand)) is { } cards)
+            yield return new Pointable(cards.Center, () => FromScreen(HandRect(hand)));
         if (Game.Battle.GameMain.instance?.Map is not { } map || Game.Battle.BattleFieldView.Of(map) is not { } view)
             yield break;
         foreach (var node in map.Nodes)
         {
             var at = new Vector2(node.transform.position.X, node.transform.position.Y);
-            yield return new Pointable(Local(at), null);
-            if (FromScreen(view.Look(node)?.PointBadgeRect) is { } badge)
-                yield return new Pointable(badge.Center, () => FromScreen(view.Look(node)?.PointBadgeRect));
+            Rect? Badge() => FromScreen(view.Look(node)?.PointBadgeRect);
+            yield return new Pointable(Local(at), smallMarker && Badge() != null ? Badge : null);
+            if (Badge() is { } badge)
+                yield return new Pointable(badge.Center, Badge);
         }
+    }
+
+    /// <summary>The screen rectangle (top-left and size) spanning the hand's card slots, the next card left out.</summary>
+    static (Vector2 At, Vector2 Size) HandRect(Game.Battle.DeckUI hand)
+    {
+        var first = hand.SlotRect(0, Screen.width, Screen.height);
+        var last = hand.SlotRect(hand.CardsCount() - 1, Screen.width, Screen.height);
+        var at = new Vector2(first.X, MathF.Min(first.Y, last.Y));
+        return (at, new Vector2(last.X + last.Width, MathF.Max(first.Y + first.Height, last.Y + last.Height)) - at);
     }
 
     /// <summary>Keeps each marker that circles a control on that control's rectangle, as it is drawn this frame.</summary>
