@@ -47,6 +47,8 @@ public sealed partial class TutorialManager
     readonly List<GameObject> attentionMarkers = [];
     readonly List<Func<Rect?>?> attentionTargets = [];
     readonly List<GameObject> attentionArrows = [];
+    // Per arrow: the marker it points at (or -1) and the map points of both, to keep the arrow where it stands from that marker.
+    readonly List<(int Marker, Vector3 MarkerAt, Vector3 ArrowAt)> attentionArrowLinks = [];
     readonly List<Tween> attentionArrowAnim = [];
     readonly TutorialObjectPool attentionPool = new(AttentionPointPath);
     readonly TutorialObjectPool arrowPool = new(AttentionArrowPath);
@@ -292,6 +294,7 @@ public sealed partial class TutorialManager
         var unit = battleCamera != null ? WorldUnit : 1;
         pos = new Vector3(pos.X * unit, pos.Y * unit, 0);
         posArrow = new Vector3(posArrow.X * unit, posArrow.Y * unit, posArrow.Z);
+        var pointed = -1;
         if (attentionPool.Get(mainCanvas) is { } marker)
         {
             var size = new Vector2(scale.X, scale.Y) * (battleCamera != null ? CanvasUnitsPerWorldUnit(battleCamera) : AttentionDefaultSize);
@@ -305,14 +308,19 @@ public sealed partial class TutorialManager
                     BattlePointables(space, battleCamera, MathF.Max(scale.X, scale.Y) < FortRingUnits), MathF.Max(size.X, size.Y) / 2 + CanvasUnitsPerWorldUnit(battleCamera).X)
                 : null;
             follower.isUpdate = target == null;
+            if (target != null)
+                pointed = attentionMarkers.Count;
             attentionMarkers.Add(marker);
             attentionTargets.Add(target);
         }
         if (arrowPool.Get(mainCanvas) is not { } arrow)
             return;
         arrow.transform.localEulerAngles = new Vector3(0, 0, posArrow.Z);
-        (arrow.GetComponent<Game.Battle.ObjPosSyncUI>() ?? arrow.AddComponent<Game.Battle.ObjPosSyncUI>()).SetParam(new Vector3(posArrow.X, posArrow.Y, 0), camera);
+        var arrowFollower = arrow.GetComponent<Game.Battle.ObjPosSyncUI>() ?? arrow.AddComponent<Game.Battle.ObjPosSyncUI>();
+        arrowFollower.SetParam(new Vector3(posArrow.X, posArrow.Y, 0), camera);
+        arrowFollower.isUpdate = pointed < 0;
         attentionArrows.Add(arrow);
+        attentionArrowLinks.Add((pointed, pos, new Vector3(posArrow.X, posArrow.Y, 0)));
         if (arrow.transform.Find("AttentionArrow") is not { } child)
             return;
         child.localPosition = Vector3.Zero;
@@ -357,6 +365,7 @@ public sealed partial class TutorialManager
                 arrowPool.Release(arrow);
         }
         attentionArrows.Clear();
+        attentionArrowLinks.Clear();
         if (!withMarkers)
             return;
         foreach (var marker in attentionMarkers)
@@ -455,6 +464,20 @@ public sealed partial class TutorialManager
             rt.anchorMin = rt.anchorMax = Vector2.Zero;
             rt.anchoredPosition = bounds.Center - space.rect.Position;
             rt.sizeDelta = RingAround(bounds.Size, TaughtTargetPadding);
+        }
+        // An arrow keeps the place it has from its marker's point, wherever the marker went.
+        if (Game.Battle.GameMain.instance?.GameCamera is not { } camera)
+            return;
+        var scale = CanvasScale();
+        for (var i = 0; i < attentionArrows.Count && i < attentionArrowLinks.Count; i++)
+        {
+            var (marker, markerAt, arrowAt) = attentionArrowLinks[i];
+            if (marker < 0 || marker >= attentionMarkers.Count || attentionTargets[marker]?.Invoke() is not { } bounds
+                || attentionArrows[i]?.transform is not RectTransform arrow)
+                continue;
+            var offset = Game.Battle.ObjPosSyncUI.CanvasPoint(arrowAt, camera, scale) - Game.Battle.ObjPosSyncUI.CanvasPoint(markerAt, camera, scale);
+            arrow.anchorMin = arrow.anchorMax = Vector2.Zero;
+            arrow.anchoredPosition = bounds.Center - space.rect.Position + offset;
         }
     }
 

@@ -224,6 +224,11 @@ public sealed class TutorialBattleControlTests : IDisposable
         var (a, b) = (ring.Width / 2, ring.Height / 2);
         Assert.True(MathF.Pow(target.Width / 2 / a, 2) + MathF.Pow(target.Height / 2 / b, 2) <= 1.001f, $"{ring} around {target}");
         Assert.InRange(ring.Width - target.Width, 0, 2 * TutorialManager.TaughtTargetPadding + 0.5f);
+        // Its arrow stands where the step puts it from the marker's point, so it points at the ring.
+        var canvasScale = space.GetComponentInParent<Canvas>()!.scaleFactor;
+        System.Numerics.Vector2 Point(float px, float py) => ObjPosSyncUI.CanvasPoint(new(px * WorldUnit, py * WorldUnit, 0), f.Game!.GameCamera, canvasScale);
+        var arrow = ((RectTransform)Assert.Single(manager.AttentionArrows).transform).anchoredPosition;
+        Assert.True(System.Numerics.Vector2.Distance(Point(x, y - 2) - Point(x, y), arrow - ring.Center) < 1, $"arrow at {arrow}, ring at {ring.Center}");
 
         Rect Bounds(string name)
         {
