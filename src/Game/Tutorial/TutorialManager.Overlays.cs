@@ -45,7 +45,7 @@ public sealed partial class TutorialManager
     Tween? tapInstructBlink;
     Sequence? fontEffectSequence;
     readonly List<GameObject> attentionMarkers = [];
-    readonly List<Func<Rect?>?> attentionTargets = [];
+    readonly List<Pointable?> attentionTargets = [];
     readonly List<GameObject> attentionArrows = [];
     // Per arrow: the marker it points at (or -1) and the map points of both, to keep the arrow where it stands from that marker.
     readonly List<(int Marker, Vector3 MarkerAt, Vector3 ArrowAt)> attentionArrowLinks = [];
@@ -307,6 +307,8 @@ public sealed partial class TutorialManager
                 ? NearestPointed(Game.Battle.ObjPosSyncUI.CanvasPoint(pos, battleCamera, CanvasScale()) + space.rect.Position,
                     BattlePointables(space, battleCamera, MathF.Max(scale.X, scale.Y) < FortRingUnits), MathF.Max(size.X, size.Y) / 2 + CanvasUnitsPerWorldUnit(battleCamera).X)
                 : null;
+            if (target is not { Bounds: not null })
+                target = null;
             follower.isUpdate = target == null;
             if (target != null)
                 pointed = attentionMarkers.Count;
@@ -381,18 +383,21 @@ public sealed partial class TutorialManager
 
     /// <summary>
     /// Something a battle marker may circle: its anchor point, and its rectangle in the marker's canvas space when the
-    /// marker is to fit it (none: the marker stays on its own point, which already lies on that thing).
+    /// marker is to fit it (none: the marker stays on its own point, which already lies on that thing). A snug ring
+    /// keeps close to the rectangle's ends; any other takes the rectangle's proportions, for a row of things.
     /// </summary>
-    public readonly record struct Pointable(Vector2 Anchor, Func<Rect?>? Bounds);
+    public readonly record struct Pointable(Vector2 Anchor, Func<Rect?>? Bounds, bool Snug = true);
 
-    /// <summary>The bounds of the pointable whose anchor lies nearest <paramref name="point"/>, within <paramref name="reach"/>.</summary>
-    public static Func<Rect?>? NearestPointed(Vector2 point, IEnumerable<Pointable> pointables, float reach)
+    /// <summary>The pointable whose anchor lies nearest <paramref name="point"/>, within <paramref name="reach"/>.</summary>
+    public static Pointable? NearestPointed(Vector2 point, IEnumerable<Pointable> pointables, float reach)
     {
         ArgumentNullException.ThrowIfNull(pointables);
-        var best = pointables.Where(p => Vector2.Distance(p.Anchor, point) <= reach)
+        return pointables.Where(p => Vector2.Distance(p.Anchor, point) <= reach)
             .OrderBy(p => Vector2.Distance(p.Anchor, point)).Select(p => (Pointable?)p).FirstOrDefault();
-        return best?.Bounds;
     }
+
+    /// <summary>The ring through the corners of <paramref name="target"/> with its proportions: the smallest such ellipse.</summary>
+    public static Vector2 FlatRingAround(Vector2 target) => target * MathF.Sqrt(2);
 
     /// <summary>
     /// The size of the ring that encloses <paramref name="target"/> with <paramref name="padding"/> to spare at its
@@ -430,7 +435,7 @@ public sealed partial class TutorialManager
                 yield return new Pointable(bounds.Center, () => rt.gameObject.activeInHierarchy ? LocalBounds(rt, space) : null);
         }
         if (Game.Battle.GameMain.instance?.UserPlayerCtrl?.Hand is { } hand && hand.CardsCount() > 0 && FromScreen(HandRect(hand)) is { } cards)
-            yield return new Pointable(cards.Center, () => FromScreen(HandRect(hand)));
+            yield return new Pointable(cards.Center, () => FromScreen(HandRect(hand)), Snug: false);
         if (Game.Battle.GameMain.instance?.Map is not { } map || Game.Battle.BattleFieldView.Of(map) is not { } view)
             yield break;
         foreach (var node in map.Nodes)
@@ -459,11 +464,11 @@ public sealed partial class TutorialManager
             return;
         for (var i = 0; i < attentionMarkers.Count && i < attentionTargets.Count; i++)
         {
-            if (attentionTargets[i]?.Invoke() is not { } bounds || attentionMarkers[i]?.transform is not RectTransform rt)
+            if (attentionTargets[i] is not { Bounds: { } of } target || of() is not { } bounds || attentionMarkers[i]?.transform is not RectTransform rt)
                 continue;
             rt.anchorMin = rt.anchorMax = Vector2.Zero;
             rt.anchoredPosition = bounds.Center - space.rect.Position;
-            rt.sizeDelta = RingAround(bounds.Size, TaughtTargetPadding);
+            rt.sizeDelta = target.Snug ? RingAround(bounds.Size, TaughtTargetPadding) : FlatRingAround(bounds.Size);
         }
         // An arrow keeps the place it has from its marker's point, wherever the marker went.
         if (Game.Battle.GameMain.instance?.GameCamera is not { } camera)
@@ -472,7 +477,7 @@ public sealed partial class TutorialManager
         for (var i = 0; i < attentionArrows.Count && i < attentionArrowLinks.Count; i++)
         {
             var (marker, markerAt, arrowAt) = attentionArrowLinks[i];
-            if (marker < 0 || marker >= attentionMarkers.Count || attentionTargets[marker]?.Invoke() is not { } bounds
+            if (marker < 0 || marker >= attentionMarkers.Count || attentionTargets[marker]?.Bounds?.Invoke() is not { } bounds
                 || attentionArrows[i]?.transform is not RectTransform arrow)
                 continue;
             var offset = Game.Battle.ObjPosSyncUI.CanvasPoint(arrowAt, camera, scale) - Game.Battle.ObjPosSyncUI.CanvasPoint(markerAt, camera, scale);

@@ -223,7 +223,11 @@ public sealed class TutorialBattleControlTests : IDisposable
         // An ellipse of that size passes outside the target's corners, and no wider than the padding on each side.
         var (a, b) = (ring.Width / 2, ring.Height / 2);
         Assert.True(MathF.Pow(target.Width / 2 / a, 2) + MathF.Pow(target.Height / 2 / b, 2) <= 1.001f, $"{ring} around {target}");
-        Assert.InRange(ring.Width - target.Width, 0, 2 * TutorialManager.TaughtTargetPadding + 0.5f);
+        if (control == "hand")
+            // A row of cards is rung flat, not by a circle over the field.
+            Assert.InRange(ring.Height / target.Height, 1, 1.5f);
+        else
+            Assert.InRange(ring.Width - target.Width, 0, 2 * TutorialManager.TaughtTargetPadding + 0.5f);
         // Its arrow stands where the step puts it from the marker's point, so it points at the ring.
         var canvasScale = space.GetComponentInParent<Canvas>()!.scaleFactor;
         System.Numerics.Vector2 Point(float px, float py) => ObjPosSyncUI.CanvasPoint(new(px * WorldUnit, py * WorldUnit, 0), f.Game!.GameCamera, canvasScale);
