@@ -336,8 +336,8 @@ public sealed partial class TutorialManager
 
     /// <summary>
     /// The map's tutorial arrow stretching from the source to the destination every second, with the cursor sliding
-    /// along and its text; nothing when either is missing. A hero card's lesson (2D) starts at the step's point, the
-    /// card being one of the hand's slots.
+    /// along and its text; nothing when either is missing. A hero card's lesson (2D) starts on that card of the hand
+    /// (at the step's point when the hand is not shown).
     /// </summary>
     void ShowDragInstruction(TutorialExecData step, string source, string destination, Vector3? worldAim = null)
     {
@@ -350,8 +350,9 @@ public sealed partial class TutorialManager
         Vector2? toWorld = worldAim is { } aim ? new Vector2(aim.X, aim.Y) : GameObject.Find(destination) is { } target ? Flat(target.transform.position) : null;
         if (toWorld is not { } dst)
             return;
-        // The spell's aim starts at the fort the mage stands on.
-        var src = (is2D && worldAim == null) || from == null ? new Vector2(step.scaleValue.X, step.scaleValue.Y) * WorldUnit : Flat(from.transform.position);
+        // A card's lesson starts on the card as the hand lays it out; the spell's aim starts at the fort the mage stands on.
+        var src = worldAim == null && is2D && HandCardWorldPoint(source) is { } card ? card
+            : (is2D && worldAim == null) || from == null ? new Vector2(step.scaleValue.X, step.scaleValue.Y) * WorldUnit : Flat(from.transform.position);
         SetPositionArrowInstruct(from, src, dst, is2D && worldAim == null);
         var start = CanvasPointOfWorld(new Vector3(src, 0));
         var end = CanvasPointOfWorld(new Vector3(dst, 0));
@@ -376,10 +377,24 @@ public sealed partial class TutorialManager
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>"BUTTON_unit01" … : a slot of the user's hand, which draws itself instead of being scene objects.</summary>
-    static bool IsHandCard(string name) =>
+    static bool IsHandCard(string name) => HandSlot(name) != null;
+
+    /// <summary>The hand's slot index (from 0) of a card's name, when the user's hand has that slot.</summary>
+    static int? HandSlot(string name) =>
         TapDisableObjectsBattle.Take(4).Contains(name) && GameMain.instance?.UserPlayerCtrl?.Hand is { } hand
         && int.TryParse(name.AsSpan(name.Length - 2), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var slot)
-        && slot >= 1 && slot <= hand.CardsCount();
+        && slot >= 1 && slot <= hand.CardsCount() ? slot - 1 : null;
+
+    /// <summary>The map point under the centre of the hand's card <paramref name="name"/>, as the battle camera sees the screen.</summary>
+    static Vector2? HandCardWorldPoint(string name)
+    {
+        if (HandSlot(name) is not { } slot || GameMain.instance is not { GameCamera: { } camera, UserPlayerCtrl.Hand: { } hand })
+            return null;
+        var rect = hand.SlotRect(slot, Screen.width, Screen.height);
+        // The hand lays out from the screen's top, the camera from its bottom.
+        var world = camera.ScreenToWorldPoint(new Vector3(rect.X + rect.Width / 2, Screen.height - (rect.Y + rect.Height / 2), 0));
+        return new Vector2(world.X, world.Y);
+    }
 
     /// <summary>The map's tutorial arrow, shown from <paramref name="src"/> (the fort itself in 3D) and growing to <paramref name="dst"/> every second.</summary>
     void SetPositionArrowInstruct(GameObject? from, Vector2 src, Vector2 dst, bool is2DPos)

@@ -45,8 +45,10 @@ public sealed partial class TutorialManager
     Tween? tapInstructBlink;
     Sequence? fontEffectSequence;
     readonly List<GameObject> attentionMarkers = [];
-    readonly List<Func<Rect?>?> attentionTargets = [];
+    readonly List<Pointable?> attentionTargets = [];
     readonly List<GameObject> attentionArrows = [];
+    // Per arrow: the marker it points at (or -1) and the map points of both, to keep the arrow where it stands from that marker.
+    readonly List<(int Marker, Vector3 MarkerAt, Vector3 ArrowAt)> attentionArrowLinks = [];
     readonly List<Tween> attentionArrowAnim = [];
     readonly TutorialObjectPool attentionPool = new(AttentionPointPath);
     readonly TutorialObjectPool arrowPool = new(AttentionArrowPath);
@@ -292,6 +294,7 @@ public sealed partial class TutorialManager
         var unit = battleCamera != null ? WorldUnit : 1;
         pos = new Vector3(pos.X * unit, pos.Y * unit, 0);
         posArrow = new Vector3(posArrow.X * unit, posArrow.Y * unit, posArrow.Z);
+        var pointed = -1;
         if (attentionPool.Get(mainCanvas) is { } marker)
         {
             var size = new Vector2(scale.X, scale.Y) * (battleCamera != null ? CanvasUnitsPerWorldUnit(battleCamera) : AttentionDefaultSize);
@@ -302,17 +305,24 @@ public sealed partial class TutorialManager
             // A battle marker circles the control drawn nearest its point, as this screen lays it out.
             var target = battleCamera != null && mainCanvas is RectTransform space
                 ? NearestPointed(Game.Battle.ObjPosSyncUI.CanvasPoint(pos, battleCamera, CanvasScale()) + space.rect.Position,
-                    BattlePointables(space, battleCamera), MathF.Max(size.X, size.Y) / 2 + CanvasUnitsPerWorldUnit(battleCamera).X)
+                    BattlePointables(space, battleCamera, MathF.Max(scale.X, scale.Y) < FortRingUnits), MathF.Max(size.X, size.Y) / 2 + CanvasUnitsPerWorldUnit(battleCamera).X)
                 : null;
+            if (target is not { Bounds: not null })
+                target = null;
             follower.isUpdate = target == null;
+            if (target != null)
+                pointed = attentionMarkers.Count;
             attentionMarkers.Add(marker);
             attentionTargets.Add(target);
         }
         if (arrowPool.Get(mainCanvas) is not { } arrow)
             return;
         arrow.transform.localEulerAngles = new Vector3(0, 0, posArrow.Z);
-        (arrow.GetComponent<Game.Battle.ObjPosSyncUI>() ?? arrow.AddComponent<Game.Battle.ObjPosSyncUI>()).SetParam(new Vector3(posArrow.X, posArrow.Y, 0), camera);
+        var arrowFollower = arrow.GetComponent<Game.Battle.ObjPosSyncUI>() ?? arrow.AddComponent<Game.Battle.ObjPosSyncUI>();
+        arrowFollower.SetParam(new Vector3(posArrow.X, posArrow.Y, 0), camera);
+        arrowFollower.isUpdate = pointed < 0;
         attentionArrows.Add(arrow);
+        attentionArrowLinks.Add((pointed, pos, new Vector3(posArrow.X, posArrow.Y, 0)));
         if (arrow.transform.Find("AttentionArrow") is not { } child)
             return;
         child.localPosition = Vector3.Zero;
@@ -357,6 +367,7 @@ public sealed partial class TutorialManager
                 arrowPool.Release(arrow);
         }
         attentionArrows.Clear();
+        attentionArrowLinks.Clear();
         if (!withMarkers)
             return;
         foreach (var marker in attentionMarkers)
@@ -372,18 +383,21 @@ public sealed partial class TutorialManager
 
     /// <summary>
     /// Something a battle marker may circle: its anchor point, and its rectangle in the marker's canvas space when the
-    /// marker is to fit it (none: the marker stays on its own point, which already lies on that thing).
+    /// marker is to fit it (none: the marker stays on its own point, which already lies on that thing). A snug ring
+    /// keeps close to the rectangle's ends; any other takes the rectangle's proportions, for a row of things.
     /// </summary>
-    public readonly record struct Pointable(Vector2 Anchor, Func<Rect?>? Bounds);
+    public readonly record struct Pointable(Vector2 Anchor, Func<Rect?>? Bounds, bool Snug = true);
 
-    /// <summary>The bounds of the pointable whose anchor lies nearest <paramref name="point"/>, within <paramref name="reach"/>.</summary>
-    public static Func<Rect?>? NearestPointed(Vector2 point, IEnumerable<Pointable> pointables, float reach)
+    /// <summary>The pointable whose anchor lies nearest <paramref name="point"/>, within <paramref name="reach"/>.</summary>
+    public static Pointable? NearestPointed(Vector2 point, IEnumerable<Pointable> pointables, float reach)
     {
         ArgumentNullException.ThrowIfNull(pointables);
-        var best = pointables.Where(p => Vector2.Distance(p.Anchor, point) <= reach)
+        return pointables.Where(p => Vector2.Distance(p.Anchor, point) <= reach)
             .OrderBy(p => Vector2.Distance(p.Anchor, point)).Select(p => (Pointable?)p).FirstOrDefault();
-        return best?.Bounds;
     }
+
+    /// <summary>The ring through the corners of <paramref name="target"/> with its proportions: the smallest such ellipse.</summary>
+    public static Vector2 FlatRingAround(Vector2 target) => target * MathF.Sqrt(2);
 
     /// <summary>
     /// The size of the ring that encloses <paramref name="target"/> with <paramref name="padding"/> to spare at its
@@ -396,8 +410,14 @@ public sealed partial class TutorialManager
         return new Vector2(2 * a, 2 * MathF.Max(b, target.Y / 2 + padding));
     }
 
-    /// <summary>The battle's forts (by their place), their soldier-count badges and the clock and strength gauge of the HUD.</summary>
-    IEnumerable<Pointable> BattlePointables(RectTransform space, Camera camera)
+    /// <summary>A battle marker narrower than this many map units, standing on a fort, rings that fort's soldier count.</summary>
+    public const float FortRingUnits = 1.5f;
+
+    /// <summary>
+    /// The battle's forts (by their place, or by their soldier-count badge for a marker too small to ring the fort),
+    /// their badges, the user's hand of cards and the clock and strength gauge of the HUD.
+    /// </summary>
+    IEnumerable<Pointable> BattlePointables(RectTransform space, Camera camera, bool smallMarker)
     {
         var scaleFactor = CanvasScale();
         Vector2 Local(Vector2 field) => Game.Battle.ObjPosSyncUI.CanvasPoint(new Vector3(field, 0), camera, scaleFactor) + space.rect.Position;
@@ -414,15 +434,27 @@ public sealed partial class TutorialManager
             if (GameObject.Find(name)?.transform is RectTransform rt && LocalBounds(rt, space) is { } bounds)
                 yield return new Pointable(bounds.Center, () => rt.gameObject.activeInHierarchy ? LocalBounds(rt, space) : null);
         }
+        if (Game.Battle.GameMain.instance?.UserPlayerCtrl?.Hand is { } hand && hand.CardsCount() > 0 && FromScreen(HandRect(hand)) is { } cards)
+            yield return new Pointable(cards.Center, () => FromScreen(HandRect(hand)), Snug: false);
         if (Game.Battle.GameMain.instance?.Map is not { } map || Game.Battle.BattleFieldView.Of(map) is not { } view)
             yield break;
         foreach (var node in map.Nodes)
         {
             var at = new Vector2(node.transform.position.X, node.transform.position.Y);
-            yield return new Pointable(Local(at), null);
-            if (FromScreen(view.Look(node)?.PointBadgeRect) is { } badge)
-                yield return new Pointable(badge.Center, () => FromScreen(view.Look(node)?.PointBadgeRect));
+            Rect? Badge() => FromScreen(view.Look(node)?.PointBadgeRect);
+            yield return new Pointable(Local(at), smallMarker && Badge() != null ? Badge : null);
+            if (Badge() is { } badge)
+                yield return new Pointable(badge.Center, Badge);
         }
+    }
+
+    /// <summary>The screen rectangle (top-left and size) spanning the hand's card slots, the next card left out.</summary>
+    static (Vector2 At, Vector2 Size) HandRect(Game.Battle.DeckUI hand)
+    {
+        var first = hand.SlotRect(0, Screen.width, Screen.height);
+        var last = hand.SlotRect(hand.CardsCount() - 1, Screen.width, Screen.height);
+        var at = new Vector2(first.X, MathF.Min(first.Y, last.Y));
+        return (at, new Vector2(last.X + last.Width, MathF.Max(first.Y + first.Height, last.Y + last.Height)) - at);
     }
 
     /// <summary>Keeps each marker that circles a control on that control's rectangle, as it is drawn this frame.</summary>
@@ -432,11 +464,25 @@ public sealed partial class TutorialManager
             return;
         for (var i = 0; i < attentionMarkers.Count && i < attentionTargets.Count; i++)
         {
-            if (attentionTargets[i]?.Invoke() is not { } bounds || attentionMarkers[i]?.transform is not RectTransform rt)
+            if (attentionTargets[i] is not { Bounds: { } of } target || of() is not { } bounds || attentionMarkers[i]?.transform is not RectTransform rt)
                 continue;
             rt.anchorMin = rt.anchorMax = Vector2.Zero;
             rt.anchoredPosition = bounds.Center - space.rect.Position;
-            rt.sizeDelta = RingAround(bounds.Size, TaughtTargetPadding);
+            rt.sizeDelta = target.Snug ? RingAround(bounds.Size, TaughtTargetPadding) : FlatRingAround(bounds.Size);
+        }
+        // An arrow keeps the place it has from its marker's point, wherever the marker went.
+        if (Game.Battle.GameMain.instance?.GameCamera is not { } camera)
+            return;
+        var scale = CanvasScale();
+        for (var i = 0; i < attentionArrows.Count && i < attentionArrowLinks.Count; i++)
+        {
+            var (marker, markerAt, arrowAt) = attentionArrowLinks[i];
+            if (marker < 0 || marker >= attentionMarkers.Count || attentionTargets[marker]?.Bounds?.Invoke() is not { } bounds
+                || attentionArrows[i]?.transform is not RectTransform arrow)
+                continue;
+            var offset = Game.Battle.ObjPosSyncUI.CanvasPoint(arrowAt, camera, scale) - Game.Battle.ObjPosSyncUI.CanvasPoint(markerAt, camera, scale);
+            arrow.anchorMin = arrow.anchorMax = Vector2.Zero;
+            arrow.anchoredPosition = bounds.Center - space.rect.Position + offset;
         }
     }
 

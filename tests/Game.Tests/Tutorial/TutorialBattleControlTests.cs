@@ -183,16 +183,26 @@ public sealed class TutorialBattleControlTests : IDisposable
         Assert.Equal(2.5f * zoom, System.Numerics.Vector2.Distance(arrow, point.anchoredPosition), 1f);
     }
 
-    // The lessons on the clock, the home fort's soldier count and the strength gauge: each marker rings the control
-    // drawn nearest its point, wherever this HUD and field lay it out, while a marker on a fort keeps its own point.
+    // The lessons on the clock, the soldier counts, the hand of cards and the strength gauge: each marker rings the
+    // control drawn nearest its point, wherever this HUD and field lay it out, while a marker on a fort keeps its own
+    // point. A marker too small for the fort it stands on rings that fort's count.
     [Theory]
     [InlineData(0f, 4.1f, 1.5f, 1f, "clock")]
-    [InlineData(5.55f, -3f, 0.9f, 0.9f, "badge")]
+    [InlineData(5.55f, -3f, 0.9f, 0.9f, "badge " + TutorialManagerUtil.PlayerHomeNode)]
+    [InlineData(4.9f, -1.15f, 1.1f, 1.1f, "badge " + TutorialManagerUtil.PlayerHomeNode)]
+    [InlineData(1.53f, 2.4f, 1f, 1f, "badge " + TutorialManagerUtil.VillageNode)]
+    [InlineData(0.75f, -4.1f, 7f, 2f, "hand")]
     [InlineData(0f, 4.5f, 14.5f, 1.5f, "gauge")]
     public void A_marker_rings_the_control_it_points_at(float x, float y, float w, float h, string control)
     {
         using var entered = f.Enter();
         BattleHud.Attach(f.Game!);
+        // A fort shows its soldier count while it is the user's, as the village is by the time the lesson points at it.
+        if (control.StartsWith("badge ", StringComparison.Ordinal))
+        {
+            f.Node(control["badge ".Length..]).SetOwner(f.Game!.UserPlayerCtrl!.UserPlayer, null);
+            f.Step(2);
+        }
         var view = f.Map.gameObject.GetComponent<BattleFieldView>() ?? f.Map.gameObject.AddComponent<BattleFieldView>();
         view.Draw(new RecordingRenderer(Screen.width, Screen.height), Screen.width, Screen.height);
         Start(CallerSelf, new TutorialExecData { execType = TutorialExecType.Attention3D, posValue0 = new(x, y, 0), posValue1 = new(x, y - 2, 180), scaleValue = new(w, h, 0) }, Wait(600));
@@ -204,7 +214,8 @@ public sealed class TutorialBattleControlTests : IDisposable
         {
             "clock" => Bounds(HudTemplates.TimerPlateName),
             "gauge" => Bounds(HudTemplates.UnitGaugeName),
-            _ => ScreenBounds(view.Look(f.Node(TutorialManagerUtil.PlayerHomeNode))!.PointBadgeRect!.Value),
+            "hand" => HandBounds(f.Game!.UserPlayerCtrl!.Hand!),
+            _ => ScreenBounds(view.Look(f.Node(control["badge ".Length..]))!.PointBadgeRect!.Value),
         };
         Assert.Equal(target.Center.X, ring.Center.X, 1f);
         Assert.Equal(target.Center.Y, ring.Center.Y, 1f);
@@ -212,7 +223,16 @@ public sealed class TutorialBattleControlTests : IDisposable
         // An ellipse of that size passes outside the target's corners, and no wider than the padding on each side.
         var (a, b) = (ring.Width / 2, ring.Height / 2);
         Assert.True(MathF.Pow(target.Width / 2 / a, 2) + MathF.Pow(target.Height / 2 / b, 2) <= 1.001f, $"{ring} around {target}");
-        Assert.InRange(ring.Width - target.Width, 0, 2 * TutorialManager.TaughtTargetPadding + 0.5f);
+        if (control == "hand")
+            // A row of cards is rung flat, not by a circle over the field.
+            Assert.InRange(ring.Height / target.Height, 1, 1.5f);
+        else
+            Assert.InRange(ring.Width - target.Width, 0, 2 * TutorialManager.TaughtTargetPadding + 0.5f);
+        // Its arrow stands where the step puts it from the marker's point, so it points at the ring.
+        var canvasScale = space.GetComponentInParent<Canvas>()!.scaleFactor;
+        System.Numerics.Vector2 Point(float px, float py) => ObjPosSyncUI.CanvasPoint(new(px * WorldUnit, py * WorldUnit, 0), f.Game!.GameCamera, canvasScale);
+        var arrow = ((RectTransform)Assert.Single(manager.AttentionArrows).transform).anchoredPosition;
+        Assert.True(System.Numerics.Vector2.Distance(Point(x, y - 2) - Point(x, y), arrow - ring.Center) < 1, $"arrow at {arrow}, ring at {ring.Center}");
 
         Rect Bounds(string name)
         {
@@ -233,6 +253,48 @@ public sealed class TutorialBattleControlTests : IDisposable
             var (p, q) = (Canvas(screen.At), Canvas(screen.At + screen.Size));
             return Rect.MinMax(MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y), MathF.Max(p.X, q.X), MathF.Max(p.Y, q.Y));
         }
+
+        // The hand's card slots, the next card left out, from the screen (y down) to the canvas (y up).
+        Rect HandBounds(DeckUI hand)
+        {
+            var scale = space.GetComponentInParent<Canvas>()!.scaleFactor;
+            var slots = Enumerable.Range(0, hand.CardsCount()).Select(i => hand.SlotRect(i, Screen.width, Screen.height)).ToList();
+            return Rect.MinMax(slots.Min(r => r.X) / scale, (Screen.height - slots.Max(r => r.Y + r.Height)) / scale,
+                slots.Max(r => r.X + r.Width) / scale, (Screen.height - slots.Min(r => r.Y)) / scale);
+        }
+    }
+
+    // A card's drag lesson starts on that card of the hand as drawn: the cursor's slide and the map arrow's foot.
+    [Theory]
+    [InlineData(TutorialExecTypeInstructType.SwordMan, TutorialManagerUtil.FirstCardButton, 0)]
+    [InlineData(TutorialExecTypeInstructType.Mage, TutorialManagerUtil.SecondCardButton, 1)]
+    public void A_card_lesson_starts_on_the_card_it_teaches(TutorialExecTypeInstructType type, string card, int slot)
+    {
+        using var entered = f.Enter();
+        BattleHud.Attach(f.Game!);
+        Start(CallerSelf,
+            new TutorialExecData
+            {
+                execType = TutorialExecType.InstructDrag2D, intValue = (int)type,
+                namesValue = [card, TutorialManagerUtil.VillageNode], scaleValue = new(2.3f, -4, 0),
+            },
+            Wait(600));
+        var hand = f.Game!.UserPlayerCtrl!.Hand!;
+        var onScreen = hand.SlotRect(slot, Screen.width, Screen.height);
+        var cursor = (RectTransform)manager.SwipeCursor!.transform;
+        var scale = cursor.GetComponentInParent<Canvas>()!.scaleFactor;
+        // The cursor's slide restarts every second: its start is the sample farthest from the village.
+        var village = ObjPosSyncUI.CanvasPoint(f.Node(TutorialManagerUtil.VillageNode).transform.position, f.Game.GameCamera, scale);
+        var samples = new List<System.Numerics.Vector2> { cursor.anchoredPosition };
+        for (var i = 0; i < 40; i++)
+        {
+            f.Host.Step(1, 1 / 40f);
+            samples.Add(cursor.anchoredPosition);
+        }
+        var start = samples.MaxBy(p => System.Numerics.Vector2.Distance(p, village)) * scale;
+        Assert.True(onScreen.Contains(new(start.X, Screen.height - start.Y)), $"cursor from {start} (y up), card at {onScreen}");
+        var foot = f.Game.GameCamera!.WorldToScreenPoint(new(manager.ShownNodeArrow!.Foot, 0));
+        Assert.True(onScreen.Contains(new(foot.X, Screen.height - foot.Y)), $"arrow from {foot} (y up), card at {onScreen}");
     }
 
     // Every marker of the script that rings a fort stays clear of the talking balloon.
