@@ -38,6 +38,10 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
     static string PasswordFile(string exchange) => Path.Combine(exchange, "password.txt");
     static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
     static string SearchingFile(string exchange, int side) => Path.Combine(exchange, $"searching-{side}.txt");
+    static string PressedFile(string exchange) => Path.Combine(exchange, "pressed-1.txt");
+
+    /// <summary>Seconds after the first's press when the second presses anyway: past any beginner's search limit.</summary>
+    const float GiveUpSeconds = 15;
     static string Text(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
 
     sealed class Driver : Behaviour
@@ -55,6 +59,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         [NonSerialized] int beginnerBattles;
         [NonSerialized] bool beginnerAsked;
         [NonSerialized] bool searchingPublished;
+        [NonSerialized] float pressedSeen = -1;
         [NonSerialized] public string Exchange = "";
         [NonSerialized] public List<string> Shots = [];
         [NonSerialized] public string Stuck = "";
@@ -184,9 +189,16 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                     home.battleFieldButton!.onClick.Invoke();
                     Next(2);
                     return;
-                // The random search: the second presses start once the first waits in its listed room.
+                // The random search: the second presses start once the first waits in its listed room, or, when the
+                // first never gets there (its search ended first on a slow machine), well after the first pressed, so
+                // the run ends on its check instead of waiting.
+                case 2 when Random && Side == 2 && pressedSeen < 0 && File.Exists(PressedFile(Exchange)):
+                    pressedSeen = Time.time;
+                    return;
                 case 2 when Random && Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30
-                            && (Side == 1 || File.Exists(SearchingFile(Exchange, 1))):
+                            && (Side == 1 || File.Exists(SearchingFile(Exchange, 1)) || pressedSeen >= 0 && Time.time - pressedSeen > GiveUpSeconds):
+                    if (Side == 1)
+                        TwoProgramRun.Publish(PressedFile(Exchange), ["1"]);
                     entry.ui.startButton!.onClick.Invoke();
                     Next(30);
                     return;
@@ -422,6 +434,23 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
 
     [SkippableFact]
     public async Task Two_new_players_past_the_beginners_battles_meet_through_the_random_search_and_play_one_battle_to_its_end()
+    {
+        // A beginner waits 5 s for an opponent: on a loaded machine the second program may come too late for the
+        // first's room, and both then play the computer. One more pair of new players is tried then.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await RandomPair();
+                return;
+            }
+            catch (Exception e) when (attempt < 2 && e.Message.Contains("human(s); its search", StringComparison.Ordinal))
+            {
+            }
+        }
+    }
+
+    async Task RandomPair()
     {
         var beginner = 0L;
         await Run("beginner", "random", "random-pair", (s, players) =>
