@@ -202,6 +202,10 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                     entry.ui.startButton!.onClick.Invoke();
                     Next(30);
                     return;
+                // The start's own question (a player with a won battle is asked before going without a tarot card).
+                case 30 when Idle && Top is CommonDialog { InitEnd: true } question && frames > 10:
+                    question.yesButton!.onClick.Invoke();
+                    return;
                 case 2 when !Random && Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30:
                     entry.ui.localBattleButton!.onClick.Invoke();
                     Next(3);
