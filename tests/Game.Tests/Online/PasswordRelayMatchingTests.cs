@@ -146,19 +146,24 @@ public sealed class PasswordRelayMatchingTests : IClassFixture<LocalServerFixtur
         // The input lock of the found opponent ended with the start.
         Assert.All(both, s => Assert.False(s.Read(() => ConnectNet.IsInputLockedUntilStart)));
 
-        // The owner's application goes to the background: the guest becomes the master and plays the owner's units on.
-        Assert.True(owner.Read(() => owner.Network.IsMasterClient));
-        owner.Read(() => { owner.Host.SetPaused(true); return 0; });
-        StepUntil(() => guest.Read(() => guest.Network.IsMasterClient)
-            && log.Entries.Any(e => e.Message.StartsWith($"OnApplicationPause. player {numbers[0]} paused;", StringComparison.Ordinal)), "the guest taking over the paused owner");
-        owner.Read(() => { owner.Host.SetPaused(false); return 0; });
-        guest.Read(() =>
+        // The master's application goes to the background: the other client becomes the master and plays the paused
+        // player's units on. Whichever client reached the battle room first is its master.
+        var masters = both.Where(s => s.Read(() => s.Network.IsMasterClient)).ToList();
+        var paused = Assert.Single(masters);
+        var other = paused == owner ? guest : owner;
+        var pausedNo = paused.Read(() => GameMain.instance!.UserPlayerCtrl!.UserPlayer!.PlayerNo);
+        var otherNo = other.Read(() => GameMain.instance!.UserPlayerCtrl!.UserPlayer!.PlayerNo);
+        paused.Read(() => { paused.Host.SetPaused(true); return 0; });
+        StepUntil(() => other.Read(() => other.Network.IsMasterClient)
+            && log.Entries.Any(e => e.Message.StartsWith($"OnApplicationPause. player {pausedNo} paused;", StringComparison.Ordinal)), "the other client taking over the paused master");
+        paused.Read(() => { paused.Host.SetPaused(false); return 0; });
+        other.Read(() =>
         {
-            GameMain.instance!.SendGameSurrender(numbers[1]);
+            GameMain.instance!.SendGameSurrender(otherNo);
             return 0;
         });
         StepUntil(() => both.All(s => s.Read(() => GameMain.instance is { IsEnd: true })), "the end on both clients");
-        Assert.Equal([numbers[0], numbers[0]], both.Select(s => s.Read(() => GameMain.instance!.WinnerGroupNo)));
+        Assert.Equal([pausedNo, pausedNo], both.Select(s => s.Read(() => GameMain.instance!.WinnerGroupNo)));
         // Let the last messages arrive, then both clients hold the same battle.
         StepUntil(() => owner.Read(() => BattleDigest.Hash(GameMain.instance!)) == guest.Read(() => BattleDigest.Hash(GameMain.instance!)),
             "equal battle digests on both clients", 30);
