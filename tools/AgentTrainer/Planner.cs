@@ -28,6 +28,10 @@ public sealed class Planner(GameMain battle) : IAgentPolicy
     /// source may take it too, so the label follows from the observation, which does not carry the chosen source.</summary>
     public static bool StateTargets { get; set; }
 
+    /// <summary>When set, a sortie is scored by the forts it wins per distance (another player's fort counts twice:
+    /// one more for this player, one fewer for theirs), since more forts win at time-up.</summary>
+    public static bool FortValue { get; set; }
+
     public UnitAgent? Agent { get; set; }
 
     public AgentShape Shape => AgentShape.Battle;
@@ -105,7 +109,10 @@ public sealed class Planner(GameMain battle) : IAgentPolicy
                 return null;
             var sent = source.SortieUnitNum(EnemyAI.SortieRatio);
             var spare = sent - target.UnitNum - Margin;
-            return spare <= 0 || sent < MinSortie ? null : 10 + spare / (1 + Vector3.Distance(origin, target.transform.position));
+            if (spare <= 0 || sent < MinSortie)
+                return null;
+            var distance = 1 + Vector3.Distance(origin, target.transform.position);
+            return FortValue ? 10 + (target.IsFree ? 1 : 2) * 1000 / distance + spare / 1000f : 10 + spare / distance;
         }
         var card = agent.HandCards.FirstOrDefault(c => c.MasterHeroData?.BaseInfo.ID == action.ToHeroMasterId());
         if (card?.MasterHeroData is not { } master || source.UnitNum < card.UserHeroData.Value.GetCost() + CardReserve)

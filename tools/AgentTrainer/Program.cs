@@ -19,6 +19,7 @@ Planner.Margin = int.Parse(Opt("margin", Planner.Margin.ToString()));
 Planner.CardReserve = int.Parse(Opt("card-reserve", "0"));
 Planner.MinSortie = int.Parse(Opt("min-sortie", "0"));
 Planner.StateTargets = options.ContainsKey("state-targets");
+Planner.FortValue = options.ContainsKey("fort-value");
 var modelName = Opt("model", $"{map}_Lv{strength}_P2");
 var output = Opt("out", Path.Combine(Engine.Content.ContentSystem.DefaultAssetsRoot(), AgentModelLoader.ModelAddress(modelName)));
 
