@@ -61,7 +61,7 @@ public sealed class ItemAssetInfo
 }
 
 /// <summary>One item type: its names, price, effect and icon.</summary>
-public sealed class ItemData : IMasterData
+public sealed class ItemData : IMasterData, IFlatRowRecord
 {
     public const string ItemIconAtlas = "cmn/UI/SpriteAtlas/ItemIcon_SpriteAtlas.spriteatlas";
     public const string FrameSprite = "icon_common_armes_reality_000f";
@@ -106,6 +106,32 @@ public sealed class ItemData : IMasterData
         AssetInfo.ImageResorcePath = MasterRow.ReqStrOrNull(row, "ImageResorcePath");
         Effect.EffectDescription.FormatFunc = text => FormatText(text, this);
     });
+
+    bool IFlatRowRecord.TryRead(FlatRow row)
+    {
+        if (!row.TryGetRequiredInt("ID", out var id) || !row.TryGetRequiredText("Name", out var name) || !row.TryGetRequiredText("ShortName", out var shortName)
+            || !row.TryGetRequiredInt("Price", out var price) || !row.TryGetRequiredEnum("Type", out ItemType type)
+            || !row.TryGetRequiredInt("TimeLimit", out var timeLimit) || !row.TryGetRequiredText("EffectDescription", out var effectText)
+            || !row.TryGetRequiredInt("Value1", out var value1) || !row.TryGetRequiredInt("Value2", out var value2)
+            || !row.TryGetRequiredFloat("Value3", out var value3) || !row.TryGetRequiredFloat("Value4", out var value4)
+            || !row.TryGetRequiredText("Description", out var description) || !row.TryGetRequiredText("ImageResorcePath", out var image))
+            return false;
+        BaseInfo.ID = id;
+        BaseInfo.Name = name;
+        BaseInfo.ShortName = shortName;
+        BaseInfo.Price = price;
+        Effect.Type = type;
+        Effect.TimeLimit = timeLimit;
+        Effect.EffectDescription.original = effectText;
+        Effect.Value1 = value1;
+        Effect.Value2 = value2;
+        Effect.Value3 = value3;
+        Effect.Value4 = value4;
+        AssetInfo.Description = description;
+        AssetInfo.ImageResorcePath = image;
+        Effect.EffectDescription.FormatFunc = text => FormatText(text, this);
+        return true;
+    }
 
     /// <summary>Fills "{Value1}" to "{Value4}" of an effect text: hero, chest and rarity names first, then the plain values.</summary>
     public static string FormatText(string? text, ItemData data)
