@@ -370,7 +370,7 @@ public sealed partial class MasterData
         }
 
         /// <summary>
-        /// The table from flat rows when every row after the two heads is a data row by its plain ID, each record takes
+        /// The table from flat rows when every row after the two heads is a data row by its plain cells, each record takes
         /// its row and no key repeats; null otherwise, when the tree reading decides (and logs) what each row gives.
         /// </summary>
         internal static ParsedTable? ReadFlat<T>(List<FlatRow> rows) where T : IMasterData, new()
@@ -378,7 +378,7 @@ public sealed partial class MasterData
             var table = new MasterTable<T>();
             for (var i = 2; i < rows.Count; i++)
             {
-                if (!rows[i].TryGetValue("ID", out var id) || id is not long n || n is <= 0 or > int.MaxValue)
+                if (!IsDataRow(rows[i]))
                     return null;
                 var record = new T();
                 if (!((IFlatRowRecord)record).TryRead(rows[i]) || !table.TryAdd(record.GetKey(), record))
@@ -386,6 +386,14 @@ public sealed partial class MasterData
             }
             return new ParsedTable(table, new TableParseReport(true, table.Count, 0, 0));
         }
+
+        /// <summary>
+        /// A data row by the row rules, taken from plain cells: a positive ID within int, or without an ID a non-empty
+        /// text ID. False for every other row, which the tree reading checks.
+        /// </summary>
+        static bool IsDataRow(FlatRow row) =>
+            row.TryGetValue("ID", out var id) ? id is long n && n is > 0 and <= int.MaxValue
+            : row.TryGetValue("TextID", out var textId) && textId is string { Length: > 0 };
 
         /// <summary>Parses a whole file into a new table of <typeparamref name="T"/> through its JSON tree.</summary>
         internal static ParsedTable ReadTree<T>(string response, JsonRows? tree = null) where T : IMasterData, new()

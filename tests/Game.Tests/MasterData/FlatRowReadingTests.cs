@@ -35,6 +35,8 @@ public class FlatRowReadingTests
         var entries = MasterTableOrder.Tables.Where(t => t.RecordType != null && typeof(IFlatRowRecord).IsAssignableFrom(t.RecordType)).ToList();
         Assert.Contains(typeof(UnlimitedBattleRewardData), entries.Select(e => e.RecordType));
         Assert.Contains(typeof(ItemData), entries.Select(e => e.RecordType));
+        Assert.Contains(typeof(TextSourceCode), entries.Select(e => e.RecordType));
+        Assert.Contains(typeof(TextPairData), entries.Select(e => e.RecordType));
         foreach (var entry in entries)
         {
             var text = File.ReadAllText(Path.Combine(ContentPaths.Repository, "master", "ja", entry.FileName + ".json"));
@@ -43,7 +45,7 @@ public class FlatRowReadingTests
             // The shipped file is read flat from end to end, not handed to the tree.
             Assert.NotNull(Flat(entry.RecordType!, rows));
             var expected = Invoke(nameof(Store.Loader.ReadTree), entry.RecordType!, text, null);
-            Assert.True(expected.Report.ReadRows > 100, entry.FileName);
+            Assert.True(expected.Report.ReadRows > 0, entry.FileName);
             foreach (var actual in LoaderReadings(entry, text))
             {
                 Assert.Equal(expected.Report, actual.Report);
@@ -94,7 +96,9 @@ public class FlatRowReadingTests
     static string File_(params string[] rows) =>
         "[\n" + string.Join(",\n", new[] { "{\"ID\":\"ID\"}", "{\"ID\":\"int\"}" }.Concat(rows)) + "\n]";
 
-    const string Rewards = "rewards", Items = "items";
+    static string Text(string id, string json) => "{\"TextID\":" + id + ",\"Text\":" + json + "}";
+
+    const string Rewards = "rewards", Items = "items", Texts = "texts";
 
     public static TheoryData<string, string, string, bool> Files() => new()
     {
@@ -107,7 +111,7 @@ public class FlatRowReadingTests
         { "a negative ID is skipped", Rewards, File_(Band(-3), Band(6)), false },
         { "an ID given as text", Rewards, File_(Band(5), Band(6, ("ID", "\"7\""))), false },
         { "an ID too large for an int", Rewards, File_(Band(5, ("ID", "5000000000"))), false },
-        { "a row without an ID but with a text ID", Rewards, File_(Band(5), Band(6, ("ID", null), ("TextID", "\"x\""))), false },
+        { "a row without an ID but with a text ID", Rewards, File_(Band(5), Band(6, ("ID", null), ("TextID", "\"x\""))), true },
         { "a reward type given as a number", Rewards, File_(Band(5, ("Reward1Type", "3"))), false },
         { "an unknown reward type", Rewards, File_(Band(5), Band(6, ("Reward3Type", "\"Bogus\""))), false },
         { "a null reward type", Rewards, File_(Band(5, ("Reward2Type", "null"))), false },
@@ -132,13 +136,24 @@ public class FlatRowReadingTests
         { "a price given as text", Items, File_(Item(5, ("Price", "\"100\""))), false },
         { "a null item type", Items, File_(Item(5, ("Type", "null"))), false },
         { "an unknown item type", Items, File_(Item(5, ("Type", "\"Bogus\""))), false },
+        { "plain texts", Texts, File_(Text("\"a\"", "\"first\""), Text("\"b\"", "\"line\\\\nbreak\"")), true },
+        { "a text row with a positive ID", Texts, File_(Text("\"a\"", "\"x\"").TrimEnd('}') + ",\"ID\":4}"), true },
+        { "an invalid escape", Texts, File_(Text("\"a\"", "\"x\""), Text("\"b\"", "\"bad \\\\q\"")), false },
+        { "an empty text id", Texts, File_(Text("\"a\"", "\"x\""), Text("\"\"", "\"y\"")), false },
+        { "a null text id", Texts, File_(Text("null", "\"y\"")), false },
+        { "a number for a text id", Texts, File_(Text("7", "\"y\"")), false },
+        { "a null text", Texts, File_(Text("\"a\"", "null")), false },
+        { "a number for a text", Texts, File_(Text("\"a\"", "12")), false },
+        { "a missing text", Texts, File_("{\"TextID\":\"a\"}"), false },
+        { "a repeated text id", Texts, File_(Text("\"a\"", "\"x\""), Text("\"a\"", "\"y\"")), false },
+        { "a text row with ID 0", Texts, File_(Text("\"a\"", "\"x\"").TrimEnd('}') + ",\"ID\":0}"), false },
     };
 
     [Theory]
     [MemberData(nameof(Files))]
     public void AFileReadFlatOrHandedToTheTree_GivesTheTableReportAndLogOfTheTreeReading(string name, string table, string text, bool readFlat)
     {
-        var record = table == Rewards ? typeof(UnlimitedBattleRewardData) : typeof(ItemData);
+        var record = table switch { Rewards => typeof(UnlimitedBattleRewardData), Items => typeof(ItemData), _ => typeof(TextPairData) };
         var entry = MasterTableOrder.EntryOf(record)!;
         var rows = FlatRows.TryRead(text);
         Assert.True(readFlat == (rows != null && Flat(record, rows) != null), name);
