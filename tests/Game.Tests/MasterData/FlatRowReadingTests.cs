@@ -37,6 +37,7 @@ public class FlatRowReadingTests
         Assert.Contains(typeof(ItemData), entries.Select(e => e.RecordType));
         Assert.Contains(typeof(TextSourceCode), entries.Select(e => e.RecordType));
         Assert.Contains(typeof(TextPairData), entries.Select(e => e.RecordType));
+        Assert.Contains(typeof(HeroRarityRankUpJP), entries.Select(e => e.RecordType));
         foreach (var entry in entries)
         {
             var text = File.ReadAllText(Path.Combine(ContentPaths.Repository, "master", "ja", entry.FileName + ".json"));
@@ -96,9 +97,19 @@ public class FlatRowReadingTests
     static string File_(params string[] rows) =>
         "[\n" + string.Join(",\n", new[] { "{\"ID\":\"ID\"}", "{\"ID\":\"int\"}" }.Concat(rows)) + "\n]";
 
+    static readonly string[] RankUpColumns =
+    [
+        "ID", "HeroMasterID",
+        .. Enumerable.Range(1, 7).SelectMany(r => new[] { "ItemID1", "ItemID1Count", "ItemID2", "ItemID2Count", "RequiredJP", "RequiredSilver" }.Select(c => "R" + r + c)),
+    ];
+
+    /// <summary>A hero's rank-up costs: one item per rank (the second item id 0 ends the rank's items).</summary>
+    static string RankUp(int id, params (string Key, string? Json)[] cells) =>
+        Row(RankUpColumns, (c, n) => c == "HeroMasterID" ? "3020070" : c.EndsWith("ItemID2", StringComparison.Ordinal) ? "0" : n.ToString(CultureInfo.InvariantCulture), id, cells);
+
     static string Text(string id, string json) => "{\"TextID\":" + id + ",\"Text\":" + json + "}";
 
-    const string Rewards = "rewards", Items = "items", Texts = "texts";
+    const string Rewards = "rewards", Items = "items", Texts = "texts", RankUps = "rank-ups";
 
     public static TheoryData<string, string, string, bool> Files() => new()
     {
@@ -146,6 +157,13 @@ public class FlatRowReadingTests
         { "a number for a text", Texts, File_(Text("\"a\"", "12")), false },
         { "a missing text", Texts, File_("{\"TextID\":\"a\"}"), false },
         { "a repeated text id", Texts, File_(Text("\"a\"", "\"x\""), Text("\"a\"", "\"y\"")), false },
+        { "plain rank-ups", RankUps, File_(RankUp(5), RankUp(6, ("HeroMasterID", "3020080"), ("R3ItemID2", "77"), ("R3ItemID3", "0"), ("R3ItemID3Count", "0"))), true },
+        { "an item count missing after its item", RankUps, File_(RankUp(5, ("R2ItemID1Count", null))), false },
+        { "the item after the last missing", RankUps, File_(RankUp(5, ("R4ItemID2", "9"))), false },
+        { "a fractional job-point cost", RankUps, File_(RankUp(5, ("R6RequiredJP", "2.0"))), false },
+        { "a silver cost given as text", RankUps, File_(RankUp(5, ("R7RequiredSilver", "\"10\""))), false },
+        { "a null hero", RankUps, File_(RankUp(5, ("HeroMasterID", "null"))), false },
+        { "a repeated hero", RankUps, File_(RankUp(5), RankUp(6)), false },
         { "a text row with ID 0", Texts, File_(Text("\"a\"", "\"x\"").TrimEnd('}') + ",\"ID\":0}"), false },
     };
 
@@ -153,7 +171,13 @@ public class FlatRowReadingTests
     [MemberData(nameof(Files))]
     public void AFileReadFlatOrHandedToTheTree_GivesTheTableReportAndLogOfTheTreeReading(string name, string table, string text, bool readFlat)
     {
-        var record = table switch { Rewards => typeof(UnlimitedBattleRewardData), Items => typeof(ItemData), _ => typeof(TextPairData) };
+        var record = table switch
+        {
+            Rewards => typeof(UnlimitedBattleRewardData),
+            Items => typeof(ItemData),
+            RankUps => typeof(HeroRarityRankUpJP),
+            _ => typeof(TextPairData),
+        };
         var entry = MasterTableOrder.EntryOf(record)!;
         var rows = FlatRows.TryRead(text);
         Assert.True(readFlat == (rows != null && Flat(record, rows) != null), name);
