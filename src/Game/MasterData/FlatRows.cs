@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Newtonsoft.Json;
 
@@ -42,6 +43,29 @@ internal sealed class FlatRow(string[] names, object?[] values)
             return false;
         value = (int)n;
         return true;
+    }
+
+    /// <inheritdoc cref="TryGetInt"/>
+    /// <remarks>The cell is a number, taken as a float.</remarks>
+    public bool TryGetFloat(string name, out float value)
+    {
+        value = 0;
+        if (!TryGetValue(name, out var raw))
+            return true;
+        if (raw is double d)
+            value = (float)d;
+        else if (raw is long n)
+            value = n;
+        else
+            return false;
+        return true;
+    }
+
+    /// <summary>A text cell as the field readers take it without conversion; false for a missing or any other cell.</summary>
+    public bool TryGetText(string name, [NotNullWhen(true)] out string? value)
+    {
+        value = TryGetValue(name, out var raw) ? raw as string : null;
+        return value != null;
     }
 
     /// <summary>As <see cref="MasterRow.ReqInt"/> takes a cell without parsing text: an integer within the range of int.</summary>

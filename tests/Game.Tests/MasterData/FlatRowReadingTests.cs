@@ -38,6 +38,7 @@ public class FlatRowReadingTests
         Assert.Contains(typeof(TextSourceCode), entries.Select(e => e.RecordType));
         Assert.Contains(typeof(TextPairData), entries.Select(e => e.RecordType));
         Assert.Contains(typeof(HeroRarityRankUpJP), entries.Select(e => e.RecordType));
+        Assert.Contains(typeof(HeroAbilityData), entries.Select(e => e.RecordType));
         foreach (var entry in entries)
         {
             var text = File.ReadAllText(Path.Combine(ContentPaths.Repository, "master", "ja", entry.FileName + ".json"));
@@ -107,9 +108,25 @@ public class FlatRowReadingTests
     static string RankUp(int id, params (string Key, string? Json)[] cells) =>
         Row(RankUpColumns, (c, n) => c == "HeroMasterID" ? "3020070" : c.EndsWith("ItemID2", StringComparison.Ordinal) ? "0" : n.ToString(CultureInfo.InvariantCulture), id, cells);
 
+    static readonly string[] AbilityColumns =
+    [
+        "ID", "Name", "DescriptionID", "Type", "Group", "Lv", "InitialLvLimit", "MaxLvLimit", "JPCost", "Might", "TeachSilver",
+        "TeachTrainBookIndex", "TeachTrainBookNum", "EffectGroup", "EffectType", "EffectTypeValue", "Value1", "Value2", "Value3",
+    ];
+
+    /// <summary>A unique ability whose values are a whole and a fractional number.</summary>
+    static string Ability(int id, params (string Key, string? Json)[] cells) =>
+        Row(AbilityColumns, (c, n) => c switch
+        {
+            "Name" or "DescriptionID" => "\"" + c + " " + n.ToString(CultureInfo.InvariantCulture) + "\"",
+            "Type" or "EffectGroup" or "EffectType" => "\"Unique\"",
+            "Value2" => "1.3",
+            _ => n.ToString(CultureInfo.InvariantCulture),
+        }, id, cells);
+
     static string Text(string id, string json) => "{\"TextID\":" + id + ",\"Text\":" + json + "}";
 
-    const string Rewards = "rewards", Items = "items", Texts = "texts", RankUps = "rank-ups";
+    const string Rewards = "rewards", Items = "items", Texts = "texts", RankUps = "rank-ups", Abilities = "abilities";
 
     public static TheoryData<string, string, string, bool> Files() => new()
     {
@@ -164,6 +181,16 @@ public class FlatRowReadingTests
         { "a silver cost given as text", RankUps, File_(RankUp(5, ("R7RequiredSilver", "\"10\""))), false },
         { "a null hero", RankUps, File_(RankUp(5, ("HeroMasterID", "null"))), false },
         { "a repeated hero", RankUps, File_(RankUp(5), RankUp(6)), false },
+        { "plain abilities", Abilities, File_(Ability(5), Ability(6, ("Value1", "0.25"), ("TeachTrainBookIndex", "0"))), true },
+        { "a missing name and values", Abilities, File_(Ability(5, ("Name", null), ("Value2", null), ("Value3", null))), true },
+        { "a missing description", Abilities, File_(Ability(5), Ability(6, ("DescriptionID", null))), false },
+        { "a missing level", Abilities, File_(Ability(5, ("Lv", null))), false },
+        { "a null name", Abilities, File_(Ability(5, ("Name", "null"))), false },
+        { "a number for a name", Abilities, File_(Ability(5, ("Name", "3"))), false },
+        { "an unknown effect type", Abilities, File_(Ability(5, ("EffectType", "\"Bogus\""))), false },
+        { "a missing effect group", Abilities, File_(Ability(5, ("EffectGroup", null))), false },
+        { "a value given as text", Abilities, File_(Ability(5, ("Value3", "\"2\""))), false },
+        { "a fractional cost", Abilities, File_(Ability(5, ("JPCost", "2.5"))), false },
         { "a text row with ID 0", Texts, File_(Text("\"a\"", "\"x\"").TrimEnd('}') + ",\"ID\":0}"), false },
     };
 
@@ -176,6 +203,7 @@ public class FlatRowReadingTests
             Rewards => typeof(UnlimitedBattleRewardData),
             Items => typeof(ItemData),
             RankUps => typeof(HeroRarityRankUpJP),
+            Abilities => typeof(HeroAbilityData),
             _ => typeof(TextPairData),
         };
         var entry = MasterTableOrder.EntryOf(record)!;
