@@ -7,7 +7,7 @@ namespace Game.MasterData;
 /// <summary>
 /// A record that can fill itself from a <see cref="FlatRow"/> without a JSON tree. The read only takes cells it is
 /// sure of and answers false for anything else; the row is then read by <see cref="IMasterData.Parse"/> on the tree,
-/// which gives the errors, logs and defaults.
+/// which gives the errors, logs and defaults. A record that answered false may be part-filled and is dropped.
 /// </summary>
 internal interface IFlatRowRecord
 {

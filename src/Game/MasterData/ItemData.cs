@@ -109,26 +109,15 @@ public sealed class ItemData : IMasterData, IFlatRowRecord
 
     bool IFlatRowRecord.TryRead(FlatRow row)
     {
-        if (!row.TryGetRequiredInt("ID", out var id) || !row.TryGetRequiredText("Name", out var name) || !row.TryGetRequiredText("ShortName", out var shortName)
-            || !row.TryGetRequiredInt("Price", out var price) || !row.TryGetRequiredEnum("Type", out ItemType type)
-            || !row.TryGetRequiredInt("TimeLimit", out var timeLimit) || !row.TryGetRequiredText("EffectDescription", out var effectText)
-            || !row.TryGetRequiredInt("Value1", out var value1) || !row.TryGetRequiredInt("Value2", out var value2)
-            || !row.TryGetRequiredFloat("Value3", out var value3) || !row.TryGetRequiredFloat("Value4", out var value4)
-            || !row.TryGetRequiredText("Description", out var description) || !row.TryGetRequiredText("ImageResorcePath", out var image))
+        if (!row.TryGetRequiredInt("ID", out BaseInfo.ID) || !row.TryGetRequiredText("Name", out BaseInfo.Name)
+            || !row.TryGetRequiredText("ShortName", out BaseInfo.ShortName) || !row.TryGetRequiredInt("Price", out BaseInfo.Price)
+            || !row.TryGetRequiredEnum("Type", out Effect.Type) || !row.TryGetRequiredInt("TimeLimit", out Effect.TimeLimit)
+            || !row.TryGetRequiredText("EffectDescription", out Effect.EffectDescription.original)
+            || !row.TryGetRequiredInt("Value1", out Effect.Value1) || !row.TryGetRequiredInt("Value2", out Effect.Value2)
+            || !row.TryGetRequiredFloat("Value3", out Effect.Value3) || !row.TryGetRequiredFloat("Value4", out Effect.Value4)
+            || !row.TryGetRequiredText("Description", out AssetInfo.Description)
+            || !row.TryGetRequiredText("ImageResorcePath", out AssetInfo.ImageResorcePath))
             return false;
-        BaseInfo.ID = id;
-        BaseInfo.Name = name;
-        BaseInfo.ShortName = shortName;
-        BaseInfo.Price = price;
-        Effect.Type = type;
-        Effect.TimeLimit = timeLimit;
-        Effect.EffectDescription.original = effectText;
-        Effect.Value1 = value1;
-        Effect.Value2 = value2;
-        Effect.Value3 = value3;
-        Effect.Value4 = value4;
-        AssetInfo.Description = description;
-        AssetInfo.ImageResorcePath = image;
         Effect.EffectDescription.FormatFunc = text => FormatText(text, this);
         return true;
     }
