@@ -152,7 +152,7 @@ static int Bench(string content, string work)
 
 static int Cold(int pairs)
 {
-    static double Run(string side)
+    static (double Ms, string Detail) Run(string side)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
@@ -166,7 +166,9 @@ static int Cold(int pairs)
         p.WaitForExit();
         if (p.ExitCode != 0)
             throw new InvalidOperationException(side + " side failed: " + line);
-        return double.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+        var parts = line.Split(' ');
+        var ms = double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+        return (ms, $"{parts[1]} methods compiled in {parts[2]} ms, collector pauses {parts[3]} ms");
     }
 
     Console.Out.WriteLine($"machine load at start (/proc/loadavg): {Load()}");
@@ -175,9 +177,14 @@ static int Cold(int pairs)
     for (var i = 0; i < pairs; i++)
     {
         var sides = i % 2 == 0 ? new[] { "loader", "plain" } : ["plain", "loader"];
+        var detail = new Dictionary<string, string>();
         foreach (var side in sides)
-            (side == "loader" ? loader : plain).Add(Run(side));
-        Console.Out.WriteLine($"pair {i + 1}: loader {loader[^1]:F1} ms, plain {plain[^1]:F1} ms");
+        {
+            var (ms, what) = Run(side);
+            (side == "loader" ? loader : plain).Add(ms);
+            detail[side] = what;
+        }
+        Console.Out.WriteLine($"pair {i + 1}: loader {loader[^1]:F1} ms ({detail["loader"]}), plain {plain[^1]:F1} ms ({detail["plain"]})");
     }
     Console.Out.WriteLine($"cold load from cache by the loader: median {Median(loader):F1} ms (min {loader.Min():F1})");
     Console.Out.WriteLine($"cold plain JToken.Parse of the same files: median {Median(plain):F1} ms (min {plain.Min():F1})");
@@ -224,15 +231,21 @@ static async Task<int> ColdSide(string content, string work, string side)
                 ["Size"] = new FileInfo(Path.Combine(cache, entry.FileName + ".json")).Length,
                 ["LastModified"] = "2000-01-01T00:00:00",
             });
+        // The index arrives as text; writing it is not part of the load.
+        var indexText = index.ToString();
         sw.Restart();
         var loader = new Store.Loader();
         loader.Init(Store.Inst.masterDataDictionary, null);
-        loader.Parse<IndexData>(index.ToString());
+        loader.Parse<IndexData>(indexText);
         await Pump(loader.LoadInstances());
         if (Store.TextSourceCode is not { Count: > 0 } || Store.GetMasterData<CommonData>() is not { Count: > 0 })
             return 1;
     }
-    Console.Out.WriteLine(sw.Elapsed.TotalMilliseconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
+    var elapsed = sw.Elapsed.TotalMilliseconds;
+    // Where a cold run's time goes: the methods compiled and the compile time (summed over threads, the whole
+    // process), and the collector's pauses.
+    Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{elapsed:F2} {System.Runtime.JitInfo.GetCompiledMethodCount()} {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F1} {GC.GetTotalPauseDuration().TotalMilliseconds:F1}"));
     return 0;
 }
 

@@ -76,7 +76,7 @@ public sealed class HeroAbilityParameterInfo
 }
 
 /// <summary>One ability at one level; file "HeroAbilityData".</summary>
-public sealed class HeroAbilityData : IMasterData
+public sealed class HeroAbilityData : IMasterData, IFlatRowRecord
 {
     public HeroAbilityBaseInfo BaseInfo { get; } = new();
     public HeroAbilityInheritInfo InheritInfo { get; } = new();
@@ -110,6 +110,50 @@ public sealed class HeroAbilityData : IMasterData
         BaseInfo.Description.FormatFunc = id => FormatDescription(id == null ? "" : MasterData.TextPairData.Get(id), parameter);
         return true;
     });
+
+    /// <summary>
+    /// As <see cref="Parse"/> when every cell is plain: the columns read with errors ignored must be present (a
+    /// missing one is logged by the tree reading), the others may be missing.
+    /// </summary>
+    bool IFlatRowRecord.TryRead(FlatRow row)
+    {
+        string? name = null;
+        if (!row.TryGetInt("ID", out var id) || (row.TryGetValue("Name", out _) && !row.TryGetText("Name", out name))
+            || !row.TryGetText("DescriptionID", out var description) || !row.TryGetRequiredEnum("Type", out HeroAbilityType type)
+            || !row.TryGetRequiredInt("Group", out var group) || !row.TryGetRequiredInt("Lv", out var lv)
+            || !row.TryGetRequiredInt("InitialLvLimit", out var initialLimit) || !row.TryGetRequiredInt("MaxLvLimit", out var maxLimit)
+            || !row.TryGetRequiredInt("JPCost", out var jpCost) || !row.TryGetRequiredInt("Might", out var might)
+            || !row.TryGetRequiredInt("TeachSilver", out var teachSilver) || !row.TryGetRequiredInt("TeachTrainBookIndex", out var bookIndex)
+            || !row.TryGetRequiredInt("TeachTrainBookNum", out var bookNum)
+            || !row.TryGetRequiredEnum("EffectGroup", out HeroAbilityEffectGroup effectGroup)
+            || !row.TryGetRequiredEnum("EffectType", out HeroAbilityEffectType effectType)
+            || !row.TryGetRequiredInt("EffectTypeValue", out var effectValue)
+            || !row.TryGetFloat("Value1", out var value1) || !row.TryGetFloat("Value2", out var value2) || !row.TryGetFloat("Value3", out var value3))
+            return false;
+        BaseInfo.ID = id;
+        BaseInfo.Name = name;
+        BaseInfo.Description.original = description;
+        BaseInfo.Type = type;
+        BaseInfo.Group = group;
+        BaseInfo.Lv = lv;
+        BaseInfo.InitialLvLimit = initialLimit;
+        BaseInfo.MaxLvLimit = maxLimit;
+        BaseInfo.JPCost = jpCost;
+        BaseInfo.Might = might;
+        InheritInfo.TeachSilver = teachSilver;
+        InheritInfo.TeachTrainBook.Index = Math.Max(0, bookIndex - 1);
+        InheritInfo.TeachTrainBook.Num = bookNum;
+        Parameter.EffectGroup = effectGroup;
+        Parameter.EffectType = effectType;
+        Parameter.EffectTypeValue = effectValue;
+        Parameter.Value.Clear();
+        Parameter.Value.Add(value1);
+        Parameter.Value.Add(value2);
+        Parameter.Value.Add(value3);
+        var parameter = Parameter;
+        BaseInfo.Description.FormatFunc = text => FormatDescription(text == null ? "" : MasterData.TextPairData.Get(text), parameter);
+        return true;
+    }
 
     /// <summary>Replaces {Value1} … {ValueN} with the parameter's numbers in the general format.</summary>
     public static string FormatDescription(string text, HeroAbilityParameterInfo parameter)

@@ -107,7 +107,7 @@ public sealed class RankUpInfo
 }
 
 /// <summary>The job points, silver and items each rank-up step of one hero costs on the job-point route.</summary>
-public sealed class HeroRarityRankUpJP : IMasterData
+public sealed class HeroRarityRankUpJP : IMasterData, IFlatRowRecord
 {
     public const int rankInfoNum = 7;
     public const int itemInfoNum = 5;
@@ -141,4 +141,40 @@ public sealed class HeroRarityRankUpJP : IMasterData
         }
         return true;
     });
+
+    /// <summary>Per rank: the item id and count columns of each item, then the job-point and silver columns.</summary>
+    static readonly (string[] Item, string[] Count, string JP, string Silver)[] RankColumns = Enumerable.Range(1, rankInfoNum)
+        .Select(r => (
+            Enumerable.Range(1, itemInfoNum).Select(k => string.Format(CultureInfo.InvariantCulture, "R{0}ItemID{1}", r, k)).ToArray(),
+            Enumerable.Range(1, itemInfoNum).Select(k => string.Format(CultureInfo.InvariantCulture, "R{0}ItemID{1}Count", r, k)).ToArray(),
+            "R" + r.ToString(CultureInfo.InvariantCulture) + "RequiredJP",
+            "R" + r.ToString(CultureInfo.InvariantCulture) + "RequiredSilver"))
+        .ToArray();
+
+    bool IFlatRowRecord.TryRead(FlatRow row)
+    {
+        if (!row.TryGetRequiredInt("HeroMasterID", out var heroId))
+            return false;
+        var infos = new List<RankUpInfo>(rankInfoNum);
+        for (var r = 1; r <= rankInfoNum; r++)
+        {
+            var columns = RankColumns[r - 1];
+            var info = new RankUpInfo { Rank = r };
+            for (var k = 0; k < itemInfoNum; k++)
+            {
+                if (!row.TryGetRequiredInt(columns.Item[k], out var id) || !row.TryGetRequiredInt(columns.Count[k], out var count))
+                    return false;
+                if (id < 1)
+                    break;
+                info.ItemInfo.Add(new HeroRarityRankUpJpItemInfo { ItemID = id, ItemCount = count });
+            }
+            if (!row.TryGetRequiredInt(columns.JP, out info.RequiredJP) || !row.TryGetRequiredInt(columns.Silver, out info.RequiredSilver))
+                return false;
+            infos.Add(info);
+        }
+        HeroMasterID = heroId;
+        RankUpInfo.Clear();
+        RankUpInfo.AddRange(infos);
+        return true;
+    }
 }

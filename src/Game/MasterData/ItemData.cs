@@ -61,7 +61,7 @@ public sealed class ItemAssetInfo
 }
 
 /// <summary>One item type: its names, price, effect and icon.</summary>
-public sealed class ItemData : IMasterData
+public sealed class ItemData : IMasterData, IFlatRowRecord
 {
     public const string ItemIconAtlas = "cmn/UI/SpriteAtlas/ItemIcon_SpriteAtlas.spriteatlas";
     public const string FrameSprite = "icon_common_armes_reality_000f";
@@ -106,6 +106,21 @@ public sealed class ItemData : IMasterData
         AssetInfo.ImageResorcePath = MasterRow.ReqStrOrNull(row, "ImageResorcePath");
         Effect.EffectDescription.FormatFunc = text => FormatText(text, this);
     });
+
+    bool IFlatRowRecord.TryRead(FlatRow row)
+    {
+        if (!row.TryGetRequiredInt("ID", out BaseInfo.ID) || !row.TryGetRequiredText("Name", out BaseInfo.Name)
+            || !row.TryGetRequiredText("ShortName", out BaseInfo.ShortName) || !row.TryGetRequiredInt("Price", out BaseInfo.Price)
+            || !row.TryGetRequiredEnum("Type", out Effect.Type) || !row.TryGetRequiredInt("TimeLimit", out Effect.TimeLimit)
+            || !row.TryGetRequiredText("EffectDescription", out Effect.EffectDescription.original)
+            || !row.TryGetRequiredInt("Value1", out Effect.Value1) || !row.TryGetRequiredInt("Value2", out Effect.Value2)
+            || !row.TryGetRequiredFloat("Value3", out Effect.Value3) || !row.TryGetRequiredFloat("Value4", out Effect.Value4)
+            || !row.TryGetRequiredText("Description", out AssetInfo.Description)
+            || !row.TryGetRequiredText("ImageResorcePath", out AssetInfo.ImageResorcePath))
+            return false;
+        Effect.EffectDescription.FormatFunc = text => FormatText(text, this);
+        return true;
+    }
 
     /// <summary>Fills "{Value1}" to "{Value4}" of an effect text: hero, chest and rarity names first, then the plain values.</summary>
     public static string FormatText(string? text, ItemData data)

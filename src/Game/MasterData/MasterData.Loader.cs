@@ -276,7 +276,7 @@ public sealed partial class MasterData
                 JsonRows? tree = null;
                 if (rowsAfter != null)
                 {
-                    tree = new JsonRows(TryParseArray(text));
+                    tree = entry.ReadJson(text);
                     await rowsAfter.ConfigureAwait(false);
                 }
                 return entry.Read(text, tree);
@@ -342,8 +342,61 @@ public sealed partial class MasterData
             return parsed.Report;
         }
 
-        /// <summary>Parses a whole file into a new table of <typeparamref name="T"/>; the store is not touched.</summary>
+        /// <summary>Whether the records of <typeparamref name="T"/> read flat rows.</summary>
+        static bool ReadsFlat<T>() => typeof(IFlatRowRecord).IsAssignableFrom(typeof(T));
+
+        /// <summary>The file as flat rows when <typeparamref name="T"/> reads them and the file is such rows, else as a tree.</summary>
+        internal static JsonRows ReadJson<T>(string text) where T : IMasterData, new() =>
+            ReadsFlat<T>() && FlatRows.TryRead(text) is { } flat ? new JsonRows(null, flat) : new JsonRows(TryParseArray(text));
+
+        /// <summary>
+        /// Parses a whole file into a new table of <typeparamref name="T"/>; the store is not touched. Records that read
+        /// flat rows take them straight off the reader; a file with any row they do not take whole is read as a tree.
+        /// </summary>
         internal static ParsedTable Read<T>(string response, JsonRows? tree = null) where T : IMasterData, new()
+        {
+            if (ReadsFlat<T>())
+            {
+                var flat = tree != null ? tree.Flat : FlatRows.TryRead(response);
+                if (flat != null && ReadFlat<T>(flat) is { } fast)
+                {
+                    Debug.Log(response);
+                    return fast;
+                }
+                if (tree is { Array: null })
+                    tree = null;
+            }
+            return ReadTree<T>(response, tree);
+        }
+
+        /// <summary>
+        /// The table from flat rows when every row after the two heads is a data row by its plain cells, each record takes
+        /// its row and no key repeats; null otherwise, when the tree reading decides (and logs) what each row gives.
+        /// </summary>
+        internal static ParsedTable? ReadFlat<T>(List<FlatRow> rows) where T : IMasterData, new()
+        {
+            var table = new MasterTable<T>();
+            for (var i = 2; i < rows.Count; i++)
+            {
+                if (!IsDataRow(rows[i]))
+                    return null;
+                var record = new T();
+                if (!((IFlatRowRecord)record).TryRead(rows[i]) || !table.TryAdd(record.GetKey(), record))
+                    return null;
+            }
+            return new ParsedTable(table, new TableParseReport(true, table.Count, 0, 0));
+        }
+
+        /// <summary>
+        /// A data row by the row rules, taken from plain cells: a positive ID within int, or without an ID a non-empty
+        /// text ID. False for every other row, which the tree reading checks.
+        /// </summary>
+        static bool IsDataRow(FlatRow row) =>
+            row.TryGetValue("ID", out var id) ? id is long n && n is > 0 and <= int.MaxValue
+            : row.TryGetValue("TextID", out var textId) && textId is string { Length: > 0 };
+
+        /// <summary>Parses a whole file into a new table of <typeparamref name="T"/> through its JSON tree.</summary>
+        internal static ParsedTable ReadTree<T>(string response, JsonRows? tree = null) where T : IMasterData, new()
         {
             var table = new MasterTable<T>();
             var report = ReadRows(typeof(T).FullName!, response, tree, (element, index, origin) =>

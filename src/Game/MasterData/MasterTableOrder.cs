@@ -11,6 +11,9 @@ public abstract class MasterTableEntry(string fileName)
     /// <summary>Reads the file into a new table without touching the store; safe on any thread.</summary>
     internal abstract ParsedTable Read(string text, JsonRows? tree = null);
 
+    /// <summary>Reads the file as JSON ahead of its rows: as flat rows when the record reads them, else as a tree.</summary>
+    internal virtual JsonRows ReadJson(string text) => new(MasterData.Loader.TryParseArray(text));
+
     /// <summary>Reads the file and puts its table into the loader's store.</summary>
     internal TableParseReport Parse(MasterData.Loader loader, string text)
     {
@@ -26,6 +29,8 @@ public sealed class MasterTableEntry<T>(string fileName) : MasterTableEntry(file
     public override Type RecordType => typeof(T);
 
     internal override ParsedTable Read(string text, JsonRows? tree = null) => MasterData.Loader.Read<T>(text, tree);
+
+    internal override JsonRows ReadJson(string text) => MasterData.Loader.ReadJson<T>(text);
 }
 
 /// <summary>A file fetched and checked row by row, for a table whose record type is not part of the client yet.</summary>

@@ -43,6 +43,33 @@ public class QuestReward
         return reward;
     }
 
+    /// <summary>The column names of rewards 1 to 4 for <see cref="TryReadOptional{T}"/>: type, id, count and the three values.</summary>
+    static readonly string[][] OptionalColumns = Enumerable.Range(1, 4)
+        .Select(n => new[] { "Type", "ID", "Num", "Value1", "Value2", "Value3" }.Select(c => "Reward" + MasterRow.Num(n) + c).ToArray()).ToArray();
+
+    /// <summary>As <see cref="ReadOptional{T}"/> from a flat row, when every cell is plain or missing; false otherwise.</summary>
+    internal static bool TryReadOptional<T>(FlatRow row, int n, bool withValues, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? reward)
+        where T : QuestReward, new()
+    {
+        reward = null;
+        if (n < 1 || n > OptionalColumns.Length)
+            return false;
+        var c = OptionalColumns[n - 1];
+        if (!row.TryGetEnum(c[0], out QuestRewardType type) || !row.TryGetInt(c[1], out var id) || !row.TryGetInt(c[2], out var num))
+            return false;
+        int v1 = 0, v2 = 0, v3 = 0;
+        if (withValues && (!row.TryGetInt(c[3], out v1) || !row.TryGetInt(c[4], out v2) || !row.TryGetInt(c[5], out v3)))
+            return false;
+        reward = new T { Type = type, ID = id, Num = num };
+        if (withValues)
+        {
+            reward.Value1 = v1;
+            reward.Value2 = v2;
+            reward.Value3 = v3;
+        }
+        return true;
+    }
+
     /// <summary>The three columns of reward n read directly: each must be present and a number.</summary>
     internal static T ReadRequired<T>(JObject row, int n) where T : QuestReward, new()
     {

@@ -93,7 +93,7 @@ public sealed class UnlimitedBattleRewardBaseInfo
 }
 
 /// <summary>The reward of one rank band of one unlimited-battle period.</summary>
-public sealed class UnlimitedBattleRewardData : IMasterData
+public sealed class UnlimitedBattleRewardData : IMasterData, IFlatRowRecord
 {
     public const int MaxReward = 4;
 
@@ -112,6 +112,27 @@ public sealed class UnlimitedBattleRewardData : IMasterData
         for (var n = 1; n <= MaxReward; n++)
             Reward.Add(QuestReward.ReadOptional<QuestReward>(row, n, withValues: true));
     });
+
+    bool IFlatRowRecord.TryRead(FlatRow row)
+    {
+        if (!row.TryGetInt("ID", out var id) || !row.TryGetInt("PeriodID", out var period) || !row.TryGetInt("StartRank", out var start)
+            || !row.TryGetInt("EndRank", out var end))
+            return false;
+        var rewards = new QuestReward[MaxReward];
+        for (var n = 1; n <= MaxReward; n++)
+        {
+            if (!QuestReward.TryReadOptional(row, n, withValues: true, out QuestReward? reward))
+                return false;
+            rewards[n - 1] = reward;
+        }
+        BaseInfo.ID = id;
+        BaseInfo.PeriodID = period;
+        BaseInfo.StartRank = start;
+        BaseInfo.EndRank = end;
+        Reward.Clear();
+        Reward.AddRange(rewards);
+        return true;
+    }
 }
 
 public static class UnlimitedBattleRewardDataExtends

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Game.MasterData;
 
 /// <summary>A row of the main text table: a text looked up by its id ("text_source_code_" and a number).</summary>
-public class TextSourceCode : IMasterData, ITextRow
+public class TextSourceCode : IMasterData, ITextRow, IFlatRowRecord
 {
     public string? TextID;
     public string? Text;
@@ -14,6 +14,8 @@ public class TextSourceCode : IMasterData, ITextRow
     public int GetKey() => StringHash.Compute(TextID);
 
     public bool Parse(JToken? token) => TextRow.Parse(token, out TextID, out Text);
+
+    bool IFlatRowRecord.TryRead(FlatRow row) => TextRow.TryRead(row, ref TextID, ref Text);
 }
 
 /// <summary>Texts of screen templates ("text_prefab_" and a number).</summary>
@@ -32,7 +34,7 @@ public sealed class TextRaidBattleMessage : TextSourceCode
 }
 
 /// <summary>Named texts: tips, option names, web addresses and the text ids other tables name.</summary>
-public sealed class TextPairData : IMasterData, ITextRow
+public sealed class TextPairData : IMasterData, ITextRow, IFlatRowRecord
 {
     public string? TextID;
     public string? Text;
@@ -42,6 +44,8 @@ public sealed class TextPairData : IMasterData, ITextRow
     public int GetKey() => StringHash.Compute(TextID);
 
     public bool Parse(JToken? token) => TextRow.Parse(token, out TextID, out Text);
+
+    bool IFlatRowRecord.TryRead(FlatRow row) => TextRow.TryRead(row, ref TextID, ref Text);
 }
 
 /// <summary>A row of a text table.</summary>
@@ -65,6 +69,17 @@ static class TextRow
         if (outputWarning)
             Engine.Debug.LogWarning($"{typeof(T).Name}.Get. data.ContainsKey({textId}) is null.");
         return "";
+    }
+
+    /// <summary>As <see cref="Parse"/> from a flat row whose two cells are texts and whose text's escapes are valid; false otherwise.</summary>
+    public static bool TryRead(FlatRow row, ref string? textId, ref string? text)
+    {
+        if (!row.TryGetValue("TextID", out var id) || id is not string idText || !row.TryGetValue("Text", out var raw) || raw is not string rawText
+            || !TextEscape.TryUnescape(rawText, out var resolved))
+            return false;
+        textId = idText;
+        text = resolved;
+        return true;
     }
 
     /// <summary>Reads "TextID" and "Text" (escapes resolved); false when the row is unusable.</summary>
