@@ -184,6 +184,36 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(clone, clone.Ribbon.transform.GetChild(0).GetComponent<Seal>()!.Badges.Single());
     }
 
+    public sealed class Hidden : Behaviour
+    {
+        Hidden() => Made++;
+
+        public static int Made;
+        public int Level = 4;
+    }
+
+    public abstract class Vague : Component;
+
+    public sealed class Faulty : Component
+    {
+        public Faulty() => throw new InvalidOperationException("no faulty parts");
+    }
+
+    [Fact]
+    public void Components_are_made_with_their_own_parameterless_constructor_and_its_exception_comes_through_unwrapped()
+    {
+        var made = Hidden.Made;
+        var go = new GameObject("Holder");
+        var hidden = go.AddComponent<Hidden>();
+        hidden.Level = 9;
+        var clone = EngineObject.Instantiate(go).GetComponent<Hidden>()!;
+        Assert.Equal((made + 2, 9), (Hidden.Made, clone.Level));
+
+        var e = Assert.Throws<InvalidOperationException>(() => go.AddComponent<Faulty>());
+        Assert.Equal("no faulty parts", e.Message);
+        Assert.Throws<ArgumentException>(() => go.AddComponent(typeof(Vague)));
+    }
+
     [Fact]
     public void Async_template_load_completes_on_a_later_frame()
     {
