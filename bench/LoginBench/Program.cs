@@ -76,12 +76,20 @@ for (var r = 0; r < rounds; r++)
     foreach (var (name, dll) in order)
     {
         Directory.Delete(Path.Combine(data, "master"), recursive: true);
+        // Each build keeps its own record of the methods its starts compile (the program's JIT profile, in the data
+        // folder), as one installed program does: the other build's starts do not replace it.
+        var jit = Path.Combine(data, "jit");
+        var own = Path.Combine(data, "jit-" + (name == "this build" ? "this" : "compared"));
+        if (Directory.Exists(own))
+            Directory.Move(own, jit);
         foreach (var kind in new[] { "first start", "second start", "second start" })
         {
             var t = Timeline.Run(dll, data, display.Name);
             figures[name][kind].Add(t);
             Console.WriteLine($"{name,-15} {kind,-13} {t}");
         }
+        if (Directory.Exists(jit))
+            Directory.Move(jit, own);
     }
 }
 
