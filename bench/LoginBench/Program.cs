@@ -9,13 +9,13 @@ using Services;
 // screen, home screen taking input, longest frame in between). One account is signed up headless first, in the data
 // folder the program then uses. Each round is a first start (master cache deleted, every file downloaded) and
 // second starts (cache kept). With --compare, a second build runs in turns with the first (A B B A …) on the same
-// data and both figures, their ratio and the machine load are printed. With --published, "this build" is the program as
-// it ships: src/Desktop published for linux-x64, compiled ahead of time (a plain Release build compiles all its code at
-// run time).
-// Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --published] [--compare Other/Desktop.dll] [--keep-data]
+// data and both figures, their ratio and the machine load are printed. "This build" is the program as it ships to
+// players: src/Desktop published for linux-x64, compiled ahead of time. --plain takes the Release build beside this
+// bench instead, which compiles all its code at run time; --desktop takes a given program.
+// Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll] [--keep-data]
 var rounds = 3;
 var keep = false;
-var published = false;
+var published = true;
 string? desktop = null, compare = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -27,6 +27,7 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--desktop" when i + 1 < args.Length:
             desktop = Path.GetFullPath(args[++i]);
+            published = false;
             break;
         case "--compare" when i + 1 < args.Length:
             compare = Path.GetFullPath(args[++i]);
@@ -34,11 +35,11 @@ for (var i = 0; i < args.Length; i++)
         case "--keep-data":
             keep = true;
             break;
-        case "--published":
-            published = true;
+        case "--plain":
+            published = false;
             break;
         default:
-            Console.Error.WriteLine("Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --published] [--compare Other/Desktop.dll] [--keep-data]");
+            Console.Error.WriteLine("Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll] [--keep-data]");
             return 64;
     }
 }
@@ -75,12 +76,20 @@ for (var r = 0; r < rounds; r++)
     foreach (var (name, dll) in order)
     {
         Directory.Delete(Path.Combine(data, "master"), recursive: true);
+        // Each build keeps its own record of the methods its starts compile (the program's JIT profile, in the data
+        // folder), as one installed program does: the other build's starts do not replace it.
+        var jit = Path.Combine(data, "jit");
+        var own = Path.Combine(data, "jit-" + (name == "this build" ? "this" : "compared"));
+        if (Directory.Exists(own))
+            Directory.Move(own, jit);
         foreach (var kind in new[] { "first start", "second start", "second start" })
         {
             var t = Timeline.Run(dll, data, display.Name);
             figures[name][kind].Add(t);
             Console.WriteLine($"{name,-15} {kind,-13} {t}");
         }
+        if (Directory.Exists(jit))
+            Directory.Move(jit, own);
     }
 }
 
@@ -119,7 +128,7 @@ static string? Publish()
         root = root.Parent;
     if (root == null)
     {
-        Console.Error.WriteLine("--published: no repository (Game.slnx) above this program.");
+        Console.Error.WriteLine("Publishing the program: no repository (Game.slnx) above this bench; pass --plain or --desktop.");
         return null;
     }
     var output = Path.Combine(AppContext.BaseDirectory, "published");
@@ -130,7 +139,7 @@ static string? Publish()
     p.WaitForExit();
     if (p.ExitCode != 0)
     {
-        Console.Error.WriteLine($"--published: dotnet publish failed (exit {p.ExitCode}).");
+        Console.Error.WriteLine($"Publishing the program: dotnet publish failed (exit {p.ExitCode}).");
         return null;
     }
     Console.WriteLine($"this build: src/Desktop published for linux-x64, compiled ahead of time, in {output}");

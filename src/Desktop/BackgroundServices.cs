@@ -29,13 +29,13 @@ public sealed class BackgroundServices : IDisposable
     public static BackgroundServices Start(string dataFolder, Action<string> log, Game.Core.TwitterConfig? feed = null)
     {
         var credentials = feed ?? new Game.Core.TwitterConfig();
-        var standIn = new Services.Feed.FeedStandIn(credentials.ConsumerKey, credentials.ConsumerSecret, credentials.AccessToken, credentials.AccessTokenSecret);
-        standIn.Posts.AddRange(SamplePosts);
         var port = FreeLoopbackPort();
         var host = Task.Run(async () =>
         {
             try
             {
+                var standIn = new Services.Feed.FeedStandIn(credentials.ConsumerKey, credentials.ConsumerSecret, credentials.AccessToken, credentials.AccessTokenSecret);
+                standIn.Posts.AddRange(SamplePosts);
                 return await LocalServices.StartAsync(new LocalServicesOptions
                 {
                     Port = port,

@@ -133,6 +133,37 @@ internal static class Cloner
         return go;
     }
 
+    /// <summary>
+    /// Finds on a worker how every component type in <paramref name="root"/>'s tree is copied, so the tree's first
+    /// Instantiate on the main thread finds the copy plans ready instead of compiling them there. The tree is walked
+    /// on the calling thread.
+    /// </summary>
+    public static Task PrepareInBackground(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var types = new HashSet<Type>();
+        CollectTypes(root, types);
+        types.RemoveWhere(FieldPlan.IsKnown);
+        return types.Count == 0 ? Task.CompletedTask : Task.Run(() =>
+        {
+            foreach (var type in types)
+                FieldPlan.For(type);
+        });
+    }
+
+    /// <summary>True when the copy plan of <paramref name="type"/> has been found.</summary>
+    internal static bool HasPlan(Type type) => FieldPlan.IsKnown(type);
+
+    static void CollectTypes(GameObject go, HashSet<Type> types)
+    {
+        foreach (var c in go.components)
+            if (!c.Dead)
+                types.Add(c.GetType());
+        foreach (var child in go.transformField.childrenField)
+            if (!child.Dead)
+                CollectTypes(child.gameObject, types);
+    }
+
     /// <summary>How the fields of one component type are copied, found once per type.</summary>
     sealed class FieldPlan
     {
@@ -142,6 +173,12 @@ internal static class Cloner
         readonly Action<Component, Component, Dictionary<EngineObject, EngineObject>> copy;
 
         FieldPlan(Action<Component, Component, Dictionary<EngineObject, EngineObject>> copy) => this.copy = copy;
+
+        public static bool IsKnown(Type type)
+        {
+            lock (Gate)
+                return Cache.ContainsKey(type);
+        }
 
         public static FieldPlan For(Type type)
         {

@@ -14,11 +14,17 @@ public static class WindowHost
     public static int Run(WindowOptions options, Action<EngineRuntime>? setup, string? bootScene, Action<string>? warn = null, IReadOnlyList<string>? arguments = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        // The font's first atlas page is rasterised on a worker while the window opens.
-        var fontPath = FontLocator.FindCjkFont();
-        var fonts = new FontManager(fontPath);
+        // The font is found, read and measured on a worker, which then rasterises its first atlas page, while the
+        // window opens.
+        var fontLoad = Task.Run(() =>
+        {
+            var path = FontLocator.FindCjkFont();
+            return (Path: path, Fonts: new FontManager(path));
+        });
         using var window = new RaylibWindow();
-        if (!window.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Multisample))
+        var opened = window.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Multisample);
+        var (fontPath, fonts) = fontLoad.GetAwaiter().GetResult();
+        if (!opened)
         {
             fonts.Dispose();
             warn?.Invoke("WindowHost.Run. The window could not be opened: no display (set DISPLAY or run under Xvfb).");

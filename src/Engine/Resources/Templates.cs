@@ -103,6 +103,8 @@ internal sealed class TemplateStore(EngineRuntime runtime)
             return null;
         }
         built[path] = root;
+        // Templates are built to be instantiated: their copy plans are found meanwhile, off the main thread.
+        Cloner.PrepareInBackground(root);
         return root;
     }
 }

@@ -218,12 +218,15 @@ public sealed class LoginSequenceSlider(Slider? slider)
         if (slider == null || sequenceNum == 0)
             yield break;
         var add = slider.maxValue / sequenceNum / UpdateCount;
+        // One addition per frame: the frame of the last addition ends the animation, so a one-frame animation fires
+        // its step in the frame it starts.
         for (var i = 0; i < UpdateCount; i++)
         {
+            if (i > 0)
+                yield return null;
             if (slider == null)
                 yield break;
             slider.value += add;
-            yield return null;
         }
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoginSequenceBar time:{0} value:{1}", Time.realtimeSinceStartup, slider.value));
     }

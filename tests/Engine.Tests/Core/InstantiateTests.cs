@@ -135,6 +135,85 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal(new[] { "Icon:Awake", "Icon:OnEnable" }, journal);
     }
 
+    /// <summary>Component types no other test instantiates, so their copy plans are not found yet.</summary>
+    public sealed class Badge : Behaviour
+    {
+        public int Rank;
+        public Ribbon? Ribbon;
+    }
+
+    public sealed class Ribbon : Behaviour
+    {
+        public string Colour = "";
+    }
+
+    public sealed class Seal : Component
+    {
+        public List<Badge> Badges = [];
+    }
+
+    [Fact]
+    public async Task A_template_s_copy_plans_are_found_off_the_main_thread_and_its_clones_stay_the_same()
+    {
+        Assert.False(Cloner.HasPlan(typeof(Badge)) || Cloner.HasPlan(typeof(Ribbon)) || Cloner.HasPlan(typeof(Seal)));
+        Templates.Register("UI/Window/BadgeWindow", () =>
+        {
+            var root = new GameObject("BadgeWindow");
+            var badge = root.AddComponent<Badge>();
+            badge.Rank = 3;
+            var child = new GameObject("Ribbon");
+            child.transform.SetParent(root.transform, false);
+            badge.Ribbon = child.AddComponent<Ribbon>();
+            badge.Ribbon.Colour = "red";
+            var grandchild = new GameObject("Seal");
+            grandchild.transform.SetParent(child.transform, false);
+            grandchild.AddComponent<Seal>().Badges.Add(badge);
+            return root;
+        });
+        var template = Templates.Load("UI/Window/BadgeWindow")!;
+
+        // Loading the template starts the work; nothing here compiles a plan, so they come from the worker.
+        Assert.True(SpinWait.SpinUntil(() => Cloner.HasPlan(typeof(Badge)) && Cloner.HasPlan(typeof(Ribbon)) && Cloner.HasPlan(typeof(Seal)),
+            TimeSpan.FromSeconds(10)));
+        await Cloner.PrepareInBackground(template);
+
+        var clone = EngineObject.Instantiate(template).GetComponent<Badge>()!;
+        Assert.Equal(3, clone.Rank);
+        Assert.Same(clone.transform.GetChild(0).GetComponent<Ribbon>(), clone.Ribbon);
+        Assert.Equal("red", clone.Ribbon!.Colour);
+        Assert.Same(clone, clone.Ribbon.transform.GetChild(0).GetComponent<Seal>()!.Badges.Single());
+    }
+
+    public sealed class Hidden : Behaviour
+    {
+        Hidden() => Made++;
+
+        public static int Made;
+        public int Level = 4;
+    }
+
+    public abstract class Vague : Component;
+
+    public sealed class Faulty : Component
+    {
+        public Faulty() => throw new InvalidOperationException("no faulty parts");
+    }
+
+    [Fact]
+    public void Components_are_made_with_their_own_parameterless_constructor_and_its_exception_comes_through_unwrapped()
+    {
+        var made = Hidden.Made;
+        var go = new GameObject("Holder");
+        var hidden = go.AddComponent<Hidden>();
+        hidden.Level = 9;
+        var clone = EngineObject.Instantiate(go).GetComponent<Hidden>()!;
+        Assert.Equal((made + 2, 9), (Hidden.Made, clone.Level));
+
+        var e = Assert.Throws<InvalidOperationException>(() => go.AddComponent<Faulty>());
+        Assert.Equal("no faulty parts", e.Message);
+        Assert.Throws<ArgumentException>(() => go.AddComponent(typeof(Vague)));
+    }
+
     [Fact]
     public void Async_template_load_completes_on_a_later_frame()
     {

@@ -60,7 +60,7 @@ public sealed class LoginChainTests : IDisposable
     }
 
     [Fact]
-    public void Twelve_steps_fire_two_frames_apart_with_the_rounded_down_share_of_the_bar()
+    public void Twelve_steps_fire_one_frame_apart_with_the_rounded_down_share_of_the_bar()
     {
         var old = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -76,9 +76,10 @@ public sealed class LoginChainTests : IDisposable
             host.Step(40);
 
             Assert.Equal(12, RecordingStep.Fired.Count);
-            // Each step: its bar share in one frame, fire; the successor runs on the frame after the completion.
+            // Each step adds its bar share and fires in the frame it runs; the successor runs on the frame after the
+            // completion, so no frame passes with nothing to do.
             var frames = RecordingStep.Fired.Select(f => f.Frame - start).ToArray();
-            Assert.Equal(Enumerable.Range(0, 12).Select(i => 1 + 2 * i), frames);
+            Assert.Equal(Enumerable.Range(0, 12), frames);
             var expected = new float[12];
             var value = 0f;
             for (var i = 0; i < 12; i++)
