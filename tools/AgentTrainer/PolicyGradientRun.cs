@@ -137,13 +137,13 @@ public sealed class SamplingPolicy(ScaledPolicy policy, bool greedy, Random rand
 /// <summary>
 /// The fine-tuning loop: each iteration the current policy plays sampled battles on training seeds and greedy ones on
 /// held-out seeds, spread over worker processes; the returns (the agent's reward stream plus a win or loss at the
-/// end, discounted in time) less a baseline by battle time give the advantages of the update.
+/// end, discounted in time; the stream may be scaled up) less a baseline by battle time give the advantages of the update.
 /// </summary>
 public static class PolicyGradientRun
 {
     public sealed record Settings(string Map, int Strength, float Seconds, int Iterations, int Episodes, int HeldOut,
-        int HeldOutFrom, int Workers, int Epochs, float Rate, float Entropy, float WinReward, float DiscountPerSecond,
-        string Folder);
+        int HeldOutFrom, int Workers, int Epochs, float Rate, float Entropy, float WinReward, float Shaping,
+        float DiscountPerSecond, string Folder);
 
     sealed record Episode(int Seed, bool Greedy, int Result, List<(PolicyStep Step, float Time, float Reward)> Steps);
 
@@ -248,9 +248,12 @@ public static class PolicyGradientRun
                 best = heldOutRate;
                 File.Copy(policyFile, Path.Combine(s.Folder, "best.bin"), overwrite: true);
             }
-            foreach (var e in training)
-                if (e.Steps.Count > 0)
-                    e.Steps[^1] = e.Steps[^1] with { Reward = e.Steps[^1].Reward + s.WinReward * e.Result };
+            foreach (var e in training.Where(e => e.Steps.Count > 0))
+            {
+                for (var i = 0; i < e.Steps.Count; i++)
+                    e.Steps[i] = e.Steps[i] with { Reward = e.Steps[i].Reward * s.Shaping };
+                e.Steps[^1] = e.Steps[^1] with { Reward = e.Steps[^1].Reward + s.WinReward * e.Result };
+            }
             Advantages(training.Select(e => e.Steps), s.DiscountPerSecond);
             var steps = training.SelectMany(e => e.Steps.Select(x => x.Step)).ToList();
             PolicyGradientTrainer.Normalize(steps);

@@ -42,7 +42,7 @@ if (options.ContainsKey("rl"))
     var settings = new PolicyGradientRun.Settings(map, strength, seconds, int.Parse(Opt("iterations", "20")),
         int.Parse(Opt("episodes", "18")), int.Parse(Opt("held-out", "12")), int.Parse(Opt("held-out-from", "5001")),
         Math.Min(6, int.Parse(Opt("workers", "6"))), int.Parse(Opt("ppo-epochs", "3")), F("pg-rate", "0.0003"),
-        F("entropy", "0.01"), F("win-reward", "2"), F("discount", "0.98"), folder);
+        F("entropy", "0.01"), F("win-reward", "2"), F("shaping", "1"), F("discount", "0.98"), folder);
     var log = File.AppendText(Path.Combine(Directory.CreateDirectory(folder).FullName, "curve.txt"));
     PolicyGradientRun.Train(start, settings, typeof(PolicyGradientRun).Assembly.Location, line =>
     {
