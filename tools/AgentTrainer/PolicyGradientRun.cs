@@ -157,15 +157,12 @@ public static class PolicyGradientRun
             using var arena = new Arena(map, seed, seconds, strength);
             var player = new SamplingPolicy(policy, greedy, new Random(seed * 7919 + iteration));
             player.Agent = arena.Give(player);
-            const float dt = 1 / 20f;
-            var result = arena.Run(dt, seconds + 5, () => player.Clock += dt);
-            if (player.Steps.Count > 0)
-                player.Steps[^1] = player.Steps[^1] with { Reward = player.Steps[^1].Reward + player.Agent.TakeReward() };
+            var (result, steps) = Play(arena, player, seconds + 5);
             w.Write(seed);
             w.Write(greedy);
             w.Write(result);
-            w.Write(player.Steps.Count);
-            foreach (var (step, time, reward) in player.Steps)
+            w.Write(steps.Count);
+            foreach (var (step, time, reward) in steps)
             {
                 foreach (var v in step.Observation)
                     w.Write(v);
@@ -179,6 +176,18 @@ public static class PolicyGradientRun
                 w.Write(reward);
             }
         }
+    }
+
+    /// <summary>Plays the battle to its end with <paramref name="player"/> given player 2; the result and the kept
+    /// decisions, each with its battle time and the rewards that followed it (the last one's up to the end).</summary>
+    public static (int Result, List<(PolicyStep Step, float Time, float Reward)> Steps) Play(Arena arena, SamplingPolicy player,
+        float capSeconds)
+    {
+        const float dt = 1 / 20f;
+        var result = arena.Run(dt, capSeconds, () => player.Clock += dt);
+        if (player.Steps.Count > 0)
+            player.Steps[^1] = player.Steps[^1] with { Reward = player.Steps[^1].Reward + player.Agent!.TakeReward() };
+        return (result, player.Steps);
     }
 
     static List<Episode> Read(string path)

@@ -147,4 +147,42 @@ public sealed class PolicyGradientTests
             File.Delete(path);
         }
     }
+
+    // A sampled battle keeps only decisions with a choice, each taking an allowed value of its stage's branch, and
+    // every reward the agent reports from the first kept decision on lands on some kept decision; a greedy battle
+    // keeps nothing.
+    [Fact]
+    public void A_sampled_battle_keeps_its_choices_and_every_reward_after_the_first()
+    {
+        var shape = AgentShape.Battle;
+        var policy = new ScaledPolicy(new MlpPolicy(shape, 16, seed: 3), new float[shape.ObservationSize],
+            [.. Enumerable.Repeat(1e-3f, shape.ObservationSize)]);
+        using (var arena = new Arena("BattleMap_03", 4, 40, 2))
+        {
+            var player = new SamplingPolicy(policy, greedy: false, new Random(1));
+            player.Agent = arena.Give(player);
+            var reported = 0.0;
+            player.Agent.OnReward += (_, r) => reported += player.Steps.Count > 0 ? r : 0;
+            var (_, steps) = PolicyGradientRun.Play(arena, player, 45);
+            Assert.True(steps.Count > 20, $"only {steps.Count} decisions");
+            // It holds one fort at first, so the source is seldom a choice; the action and the target are.
+            Assert.Contains(steps, s => s.Step.Branch == 0);
+            Assert.Contains(steps, s => s.Step.Branch == 2);
+            Assert.All(steps, s =>
+            {
+                Assert.True(s.Step.Allowed[s.Step.Action]);
+                Assert.True(s.Step.Allowed.Count(a => a) > 1);
+                Assert.Equal(shape.Branches[s.Step.Branch], s.Step.Allowed.Length);
+            });
+            Assert.True(steps.Zip(steps.Skip(1)).All(p => p.First.Time <= p.Second.Time));
+            Assert.NotEqual(0, reported);
+            Assert.Equal(reported, steps.Sum(s => (double)s.Reward), 4);
+        }
+        using (var arena = new Arena("BattleMap_03", 4, 20, 2))
+        {
+            var player = new SamplingPolicy(policy, greedy: true, new Random(1));
+            player.Agent = arena.Give(player);
+            Assert.Empty(PolicyGradientRun.Play(arena, player, 25).Steps);
+        }
+    }
 }
