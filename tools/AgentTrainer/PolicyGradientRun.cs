@@ -252,7 +252,7 @@ public static class PolicyGradientRun
             var heldOut = episodes.Where(e => e.Greedy).ToList();
             var training = episodes.Where(e => !e.Greedy).ToList();
             var heldOutRate = heldOut.Count(e => e.Result > 0) / (double)Math.Max(1, heldOut.Count);
-            if (heldOutRate >= best && it > 0)
+            if (heldOutRate > best)
             {
                 best = heldOutRate;
                 File.Copy(policyFile, Path.Combine(s.Folder, "best.bin"), overwrite: true);
