@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Game.Battle;
 using Platform.Agents;
 
@@ -164,13 +165,11 @@ public static class PolicyGradientRun
             w.Write(steps.Count);
             foreach (var (step, time, reward) in steps)
             {
-                foreach (var v in step.Observation)
-                    w.Write(v);
-                w.Write(step.Branch);
-                w.Write(step.Allowed.Length);
-                foreach (var a in step.Allowed)
-                    w.Write(a);
-                w.Write(step.Action);
+                w.Write(MemoryMarshal.AsBytes(step.Observation.AsSpan()));
+                w.Write((byte)step.Branch);
+                w.Write((byte)step.Allowed.Length);
+                w.Write(MemoryMarshal.AsBytes(step.Allowed.AsSpan()));
+                w.Write((byte)step.Action);
                 w.Write(step.LogProb);
                 w.Write(time);
                 w.Write(reward);
@@ -200,14 +199,10 @@ public static class PolicyGradientRun
             var steps = new List<(PolicyStep, float, float)>(count);
             for (var i = 0; i < count; i++)
             {
-                var x = new float[AgentShape.Battle.ObservationSize];
-                for (var k = 0; k < x.Length; k++)
-                    x[k] = r.ReadSingle();
-                var branch = r.ReadInt32();
-                var allowed = new bool[r.ReadInt32()];
-                for (var k = 0; k < allowed.Length; k++)
-                    allowed[k] = r.ReadBoolean();
-                var step = new PolicyStep(x, branch, allowed, r.ReadInt32(), r.ReadSingle());
+                var x = MemoryMarshal.Cast<byte, float>(r.ReadBytes(AgentShape.Battle.ObservationSize * sizeof(float))).ToArray();
+                var branch = r.ReadByte();
+                var allowed = MemoryMarshal.Cast<byte, bool>(r.ReadBytes(r.ReadByte())).ToArray();
+                var step = new PolicyStep(x, branch, allowed, r.ReadByte(), r.ReadSingle());
                 steps.Add((step, r.ReadSingle(), r.ReadSingle()));
             }
             episodes.Add(new Episode(seed, greedy, result, steps));
