@@ -23,6 +23,42 @@ Planner.FortValue = options.ContainsKey("fort-value");
 var modelName = Opt("model", $"{map}_Lv{strength}_P2");
 var output = Opt("out", Path.Combine(Engine.Content.ContentSystem.DefaultAssetsRoot(), AgentModelLoader.ModelAddress(modelName)));
 
+// --rl-worker POLICY plays --jobs SEED:s|g,.. (sampled or greedy) for the fine-tuning loop and writes them to --out.
+if (options.ContainsKey("rl-worker"))
+{
+    var jobs = Opt("jobs", "").Split(',').Select(j => j.Split(':')).Select(j => (int.Parse(j[0]), j[1] == "g"));
+    PolicyGradientRun.Work(Opt("rl-worker", ""), map, strength, seconds, int.Parse(Opt("iteration", "0")), jobs, Opt("out", ""));
+    return;
+}
+// --rl FOLDER fine-tunes by policy gradient, from --resume POLICY or a clone of --train FILE,FILE, and exports the
+// policy that did best on the held-out seeds.
+if (options.ContainsKey("rl"))
+{
+    float F(string name, string fallback) => float.Parse(Opt(name, fallback), System.Globalization.CultureInfo.InvariantCulture);
+    var folder = Opt("rl", "");
+    var start = options.ContainsKey("resume")
+        ? ScaledPolicy.Load(Opt("resume", ""), modelName)
+        : ScaledPolicy.Clone(Opt("train", "").Split(',').SelectMany(Aggregation.Load).ToList(), int.Parse(Opt("hidden", "64")),
+            int.Parse(Opt("epochs", "20")), F("rate", "0.005"), modelName);
+    var settings = new PolicyGradientRun.Settings(map, strength, seconds, int.Parse(Opt("iterations", "20")),
+        int.Parse(Opt("episodes", "18")), int.Parse(Opt("held-out", "12")), int.Parse(Opt("held-out-from", "5001")),
+        Math.Min(6, int.Parse(Opt("workers", "6"))), int.Parse(Opt("ppo-epochs", "3")), F("pg-rate", "0.0003"),
+        F("entropy", "0.01"), F("win-reward", "2"), F("shaping", "1"), F("discount", "0.98"), folder);
+    var log = File.AppendText(Path.Combine(Directory.CreateDirectory(folder).FullName, "curve.txt"));
+    PolicyGradientRun.Train(start, settings, typeof(PolicyGradientRun).Assembly.Location, line =>
+    {
+        Console.WriteLine(line);
+        log.WriteLine(line);
+        log.Flush();
+    });
+    var best = Path.Combine(folder, "best.bin");
+    var chosen = File.Exists(best) ? ScaledPolicy.Load(best, modelName) : start;
+    var exported = chosen.Export();
+    Directory.CreateDirectory(Path.GetDirectoryName(output)!);
+    File.WriteAllBytes(output, exported);
+    Console.WriteLine($"wrote {output} ({exported.Length} bytes)");
+    return;
+}
 if (options.ContainsKey("probe"))
 {
     using var probeModel = OnnxPolicy.TryLoad("probe", File.ReadAllBytes(Opt("probe", "")), AgentShape.Battle, out _)!;
