@@ -17,7 +17,8 @@ using Services.Realtime;
 // sends the very frame bytes the room client sends (an RPC frame with the send time and a number) and decodes them
 // the same way. The relay keeps its rate limit on. The servers run in a child process so that their CPU time is
 // measured apart from the clients'.
-//   RealtimeBench [--rooms 500] [--rate 20] [--seconds 12] [--blocks 6] [--warmup 3] [--throughput-seconds 5] [--only latency|throughput]
+// With --probe the server also times each relayed message and both processes report their allocations per block.
+//   RealtimeBench [--rooms 500] [--rate 20] [--seconds 12] [--blocks 6] [--warmup 3] [--throughput-seconds 5] [--only latency|throughput] [--probe]
 var opts = Options.Parse(args);
 ThreadPool.SetMinThreads(Environment.ProcessorCount * 4, Environment.ProcessorCount * 4);
 if (opts.Server)
@@ -45,13 +46,16 @@ if (opts.Only is null or "latency")
         // A B B A: neither side always goes first.
         var side = sides[(b % 2) ^ ((b / 2) % 2)];
         var allocated = GC.GetTotalAllocatedBytes();
-        var serverProbe = opts.Probe ? server.Probe() : "";
+        var scheduled = (long)(opts.Rooms * 2 * opts.Rate * block.TotalSeconds);
+        if (opts.Probe)
+        {
+            server.Probe(scheduled);
+        }
         await side.RunBlockAsync(server, opts, block, record: true);
         if (opts.Probe)
         {
-            serverProbe = server.Probe();
-            var perMessage = (GC.GetTotalAllocatedBytes() - allocated) / Math.Max(1, opts.Rooms * 2 * opts.Rate * block.TotalSeconds);
-            Console.WriteLine($"block {b} {(side == relay ? "relay" : "echo")}: clients allocated {perMessage:F0} bytes per message sent; server: {serverProbe}");
+            var clientBytes = (GC.GetTotalAllocatedBytes() - allocated) / Math.Max(1, scheduled);
+            Console.WriteLine($"block {b} {(side == relay ? "relay" : "echo ")}: clients allocated {clientBytes} bytes per message; {server.Probe(scheduled)}");
         }
     }
     Console.WriteLine();
@@ -162,10 +166,10 @@ internal sealed class ServerProcess : IDisposable
         return new ServerProcess(p, line.Trim());
     }
 
-    /// <summary>The relay's server-side timings since the last call (with --probe), as one line.</summary>
-    public string Probe()
+    /// <summary>The server's probe figures since the last call (with --probe), as one line.</summary>
+    public string Probe(long scheduled)
     {
-        _process.StandardInput.WriteLine("probe");
+        _process.StandardInput.WriteLine($"probe {scheduled}");
         return _process.StandardOutput.ReadLine()!;
     }
 
@@ -234,9 +238,9 @@ internal sealed class ServerProcess : IDisposable
             {
                 Console.WriteLine(Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds.ToString(CultureInfo.InvariantCulture));
             }
-            else if (cmd == "probe")
+            else if (cmd.StartsWith("probe ", StringComparison.Ordinal))
             {
-                Console.WriteLine(RelayProbe.TakeSummary());
+                Console.WriteLine(RelayProbe.TakeSummary(long.Parse(cmd[6..], CultureInfo.InvariantCulture)));
             }
         }
         await app.StopAsync();
@@ -301,7 +305,8 @@ internal sealed class ServerProcess : IDisposable
 /// <summary>
 /// With --probe, times each relayed message on the server: from the client's send (the frame's first argument, a
 /// Stopwatch timestamp of the same machine) to the hub method's start, and the hub method itself, which ends once the
-/// message is written to both members' connections; also the thread pool's queue length at the method's start.
+/// message is written to both members' connections; also the thread pool's queue length at the method's start and,
+/// for either side, sampled every 10 ms.
 /// </summary>
 internal sealed class RelayProbe : Microsoft.AspNetCore.SignalR.IHubFilter
 {
@@ -328,18 +333,24 @@ internal sealed class RelayProbe : Microsoft.AspNetCore.SignalR.IHubFilter
         return result;
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<double> QueueSamples = new();
+    private static readonly Timer QueueSampler = new(_ => QueueSamples.Enqueue(ThreadPool.PendingWorkItemCount), null, 10, 10);
     private static int _gcs;
     private static long _bytes;
     private static long _hubBytes;
     private static TimeSpan _paused;
 
-    public static string TakeSummary()
+    /// <summary>
+    /// The timings since the last call and the server's allocations and GC pauses over the same span; allocations
+    /// are given per message the clients were scheduled to send (<paramref name="scheduled"/>).
+    /// </summary>
+    public static string TakeSummary(long scheduled)
     {
         var bytes = GC.GetTotalAllocatedBytes() - _bytes;
-        _bytes = GC.GetTotalAllocatedBytes();
         var gcs = GC.CollectionCount(0) - _gcs;
         var paused = GC.GetTotalPauseDuration() - _paused;
-        (_gcs, _paused) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
+        (_bytes, _gcs, _paused) = (GC.GetTotalAllocatedBytes(), GC.CollectionCount(0), GC.GetTotalPauseDuration());
+        var hubBytes = Interlocked.Exchange(ref _hubBytes, 0);
         var all = new List<(double In, double Hub, long Pending)>();
         while (Samples.TryDequeue(out var x))
         {
@@ -348,11 +359,17 @@ internal sealed class RelayProbe : Microsoft.AspNetCore.SignalR.IHubFilter
         string Pct(IEnumerable<double> xs)
         {
             var v = xs.Order().ToList();
-            return v.Count == 0 ? "-" : $"p50 {v[v.Count / 2]:F2} p99 {v[(int)(v.Count * 0.99)]:F2}";
+            return $"p50 {v[v.Count / 2]:F2} p99 {v[(int)(v.Count * 0.99)]:F2}";
         }
-        return $"{all.Count} relayed; client send -> hub method {Pct(all.Select(x => x.In))} ms; hub method {Pct(all.Select(x => x.Hub))} ms; "
-            + $"pool queue {Pct(all.Select(x => (double)x.Pending))}; {gcs} GCs pausing {paused.TotalMilliseconds:F0} ms; "
-            + $"{bytes / Math.Max(1, all.Count)} bytes allocated per message, {Interlocked.Exchange(ref _hubBytes, 0) / Math.Max(1, all.Count)} of them in the hub method";
+        var queue = new List<double>();
+        while (QueueSamples.TryDequeue(out var q))
+        {
+            queue.Add(q);
+        }
+        var line = $"server allocated {bytes / Math.Max(1, scheduled)} bytes per message, {gcs} gen0+ GCs pausing {paused.TotalMilliseconds:F0} ms, "
+            + $"thread pool queue every 10 ms {(queue.Count == 0 ? "-" : Pct(queue))}";
+        return all.Count == 0 ? line : $"{line}; {all.Count} relayed: client send -> hub method {Pct(all.Select(x => x.In))} ms, "
+            + $"hub method {Pct(all.Select(x => x.Hub))} ms ({hubBytes / all.Count} bytes allocated in it), thread pool queue at its start {Pct(all.Select(x => (double)x.Pending))}";
     }
 }
 
