@@ -13,6 +13,24 @@ public sealed class ConnectionOutboxTests
         public TaskCompletionSource? Gate;
         public Exception? FailNext;
 
+        /// <summary>Writes from now on wait until <see cref="Release"/>.</summary>
+        public void Hold() => Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>Completes the held writes (failing them with <paramref name="error"/>); later writes complete at once.</summary>
+        public void Release(Exception? error = null)
+        {
+            var gate = Gate!;
+            Gate = null;
+            if (error is null)
+            {
+                gate.SetResult();
+            }
+            else
+            {
+                gate.SetException(error);
+            }
+        }
+
         public Task SendCoreAsync(string method, object?[] args, CancellationToken cancellationToken = default)
         {
             lock (Written)
@@ -53,16 +71,14 @@ public sealed class ConnectionOutboxTests
     public async Task Messages_posted_behind_a_waiting_write_follow_it_in_order_once_it_completes()
     {
         var (outbox, proxy, _) = Make();
-        proxy.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        proxy.Hold();
         outbox.Post("R", 0);
         outbox.Post("R", 1);
         outbox.Post("J", 2);
         Assert.Equal(["R:0"], proxy.Written);
         Assert.Equal(2, outbox.Queued);
 
-        var gate = proxy.Gate;
-        proxy.Gate = null;
-        gate.SetResult();
+        proxy.Release();
         await WaitUntil(() => outbox.Queued == 0 && proxy.Written.Count == 3);
         Assert.Equal(["R:0", "R:1", "J:2"], proxy.Written);
 
@@ -74,7 +90,7 @@ public sealed class ConnectionOutboxTests
     public void A_connection_too_far_behind_is_dropped_once_and_gets_nothing_more()
     {
         var (outbox, proxy, aborts) = Make(maxQueued: 3);
-        proxy.Gate = new TaskCompletionSource();
+        proxy.Hold();
         for (var i = 0; i < 10; i++)
         {
             outbox.Post("R", i);
@@ -95,12 +111,10 @@ public sealed class ConnectionOutboxTests
         Assert.Equal(["R:0", "R:1"], proxy.Written);
 
         // The same when the failing write completes later.
-        proxy.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        proxy.Hold();
         outbox.Post("R", 2);
         outbox.Post("R", 3);
-        var gate = proxy.Gate;
-        proxy.Gate = null;
-        gate.SetException(new IOException("gone"));
+        proxy.Release(new IOException("gone"));
         await WaitUntil(() => proxy.Written.Count == 4);
         Assert.Equal(2, aborts());
     }
@@ -109,15 +123,13 @@ public sealed class ConnectionOutboxTests
     public async Task Post_then_close_sends_what_was_queued_then_closes_and_refuses_the_rest()
     {
         var (outbox, proxy, aborts) = Make();
-        proxy.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        proxy.Hold();
         outbox.Post("R", 0);
         outbox.PostThenClose("K");
         outbox.Post("R", 1);
         Assert.Equal(0, aborts());
 
-        var gate = proxy.Gate;
-        proxy.Gate = null;
-        gate.SetResult();
+        proxy.Release();
         await WaitUntil(() => aborts() == 1);
         Assert.Equal(["R:0", "K:"], proxy.Written);
         Assert.Equal(0, outbox.Queued);
