@@ -1125,14 +1125,7 @@ public sealed class RealtimeClient
         public void RoomState(bool open, bool visible, int maxPlayers) => Post(() => client.OnRoomState(open, visible, maxPlayers));
         public void RoomList(RoomListDto list) => Post(() => client.OnRoomList(list));
         public void Lobby(string name, byte kind, bool joined) => Post(() => client.OnLobby(name, kind, joined));
-        // The hot path: one closure per message instead of one wrapped in another.
-        public void Relay(int sender, byte[] frame) => client._post(() =>
-        {
-            if (client._transport == Transport)
-            {
-                client.HandleRelay(sender, frame);
-            }
-        });
+        public void Relay(int sender, byte[] frame) => Post(() => client.HandleRelay(sender, frame));
         public void Rejected(short code, string message) => Post(() => client._log.LogWarning("RealtimeClient. the service refused a message. code:{Code} {Message}", code, message));
         public void Kicked() => Post(() => client._pendingCause = DisconnectCause.DisconnectByServerLogic);
 

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
+using Platform.Realtime.Protocol;
 
 namespace Services.Realtime;
 
@@ -8,24 +9,15 @@ namespace Services.Realtime;
 /// enqueued in one order (under a room or channel lock) arrive in that order; one slow connection never holds up the
 /// others, and one that falls too far behind is dropped.
 /// </summary>
-/// <remarks>
-/// A message posted while nothing is in flight is written at once on the posting thread, and the queue keeps
-/// draining there while writes complete synchronously; only a write that has to wait continues on another thread.
-/// Entries are plain (method, arguments) pairs, so the usual path allocates nothing beyond the write itself.
-/// </remarks>
 internal sealed class ConnectionOutbox
 {
-    private readonly record struct Entry(string Method, object?[] Args, bool ThenClose);
-
-    private readonly object _gate = new();
-    private readonly Queue<Entry> _queue = new();
+    private readonly SerialSender _sender;
     private readonly IClientProxy _proxy;
     private readonly Action _abort;
     private readonly int _max;
     private readonly ILogger _log;
     private readonly string _connectionId;
-    private bool _busy;
-    private bool _closed;
+    private int _overflowed;
 
     public ConnectionOutbox(string connectionId, IClientProxy proxy, Action abort, int maxQueued, ILogger log)
     {
@@ -34,137 +26,49 @@ internal sealed class ConnectionOutbox
         _abort = abort;
         _max = maxQueued;
         _log = log;
-    }
-
-    /// <summary>Messages queued behind the one being written.</summary>
-    public int Queued
-    {
-        get
+        _sender = new SerialSender(ex =>
         {
-            lock (_gate)
-            {
-                return _queue.Count;
-            }
-        }
+            _log.LogWarning(ex, "ConnectionOutbox. send failed, connection:{ConnectionId}", _connectionId);
+            _abort();
+        });
     }
 
-    public void Post(string method, params object?[] args) => Enqueue(new Entry(method, args, false), limited: true);
+    public int Queued => _sender.Waiting;
+
+    public void Post(string method, params object?[] args)
+    {
+        if (Overflowing())
+        {
+            return;
+        }
+        _sender.Enqueue(() => _proxy.SendCoreAsync(method, args));
+    }
 
     /// <summary>Sends the message, then closes the connection.</summary>
     public void PostThenClose(string method, params object?[] args)
     {
-        Enqueue(new Entry(method, args, true), limited: false);
-        Complete();
-    }
-
-    /// <summary>Refuses further messages; what is queued is still sent.</summary>
-    public void Complete()
-    {
-        lock (_gate)
+        _sender.Enqueue(async () =>
         {
-            _closed = true;
-        }
-    }
-
-    private void Enqueue(Entry entry, bool limited)
-    {
-        lock (_gate)
-        {
-            if (_closed)
-            {
-                return;
-            }
-            if (!_busy)
-            {
-                _busy = true;
-            }
-            else if (!limited || _queue.Count < _max)
-            {
-                _queue.Enqueue(entry);
-                return;
-            }
-            else
-            {
-                _closed = true;
-                entry = default;
-            }
-        }
-        if (entry.Method is null)
-        {
-            _log.LogWarning("ConnectionOutbox.Post. queue overflow, dropping connection:{ConnectionId}", _connectionId);
+            await _proxy.SendCoreAsync(method, args).ConfigureAwait(false);
             _abort();
-            return;
-        }
-        Drain(entry);
+        });
+        _sender.Complete();
     }
 
-    /// <summary>Writes <paramref name="next"/> and whatever queues up behind it, until a write has to wait.</summary>
-    private void Drain(Entry next)
-    {
-        while (true)
-        {
-            Task write;
-            try
-            {
-                write = _proxy.SendCoreAsync(next.Method, next.Args);
-            }
-            catch (Exception ex)
-            {
-                write = Task.FromException(ex);
-            }
-            if (!write.IsCompleted)
-            {
-                _ = FinishThenDrainAsync(write, next.ThenClose);
-                return;
-            }
-            Finished(write, next.ThenClose);
-            if (!TryTakeNext(out next))
-            {
-                return;
-            }
-        }
-    }
+    public void Complete() => _sender.Complete();
 
-    private async Task FinishThenDrainAsync(Task write, bool thenClose)
+    private bool Overflowing()
     {
-        try
+        if (_sender.Waiting < _max)
         {
-            await write.ConfigureAwait(false);
-        }
-        catch
-        {
-            // Reported by Finished.
-        }
-        Finished(write, thenClose);
-        if (TryTakeNext(out var next))
-        {
-            Drain(next);
-        }
-    }
-
-    private void Finished(Task write, bool thenClose)
-    {
-        if (write.IsFaulted || write.IsCanceled)
-        {
-            _log.LogWarning(write.Exception?.GetBaseException(), "ConnectionOutbox. send failed, connection:{ConnectionId}", _connectionId);
-            _abort();
-        }
-        else if (thenClose)
-        {
-            _abort();
-        }
-    }
-
-    private bool TryTakeNext(out Entry next)
-    {
-        lock (_gate)
-        {
-            if (_queue.TryDequeue(out next))
-            {
-                return true;
-            }
-            _busy = false;
             return false;
         }
+        if (Interlocked.Exchange(ref _overflowed, 1) == 0)
+        {
+            _log.LogWarning("ConnectionOutbox.Post. queue overflow, dropping connection:{ConnectionId}", _connectionId);
+            _sender.Complete();
+            _abort();
+        }
+        return true;
     }
 }
