@@ -17,12 +17,13 @@ using Services.Realtime;
 // sends the very frame bytes the room client sends (an RPC frame with the send time and a number) and decodes them
 // the same way. The relay keeps its rate limit on. The servers run in a child process so that their CPU time is
 // measured apart from the clients'.
-//   RealtimeBench [--rooms 500] [--rate 20] [--seconds 12] [--blocks 6] [--warmup 3] [--throughput-seconds 5] [--only latency|throughput]
+// With --probe the server also times each relayed message and both processes report their allocations per block.
+//   RealtimeBench [--rooms 500] [--rate 20] [--seconds 12] [--blocks 6] [--warmup 3] [--throughput-seconds 5] [--only latency|throughput] [--probe]
 var opts = Options.Parse(args);
 ThreadPool.SetMinThreads(Environment.ProcessorCount * 4, Environment.ProcessorCount * 4);
 if (opts.Server)
 {
-    await ServerProcess.RunAsync(opts.NoRateLimit);
+    await ServerProcess.RunAsync(opts.NoRateLimit, opts.Probe);
     return;
 }
 
@@ -30,7 +31,7 @@ Console.WriteLine($"RealtimeBench: {opts.Rooms} rooms x 2 clients x {opts.Rate} 
 Console.WriteLine($"machine load at start (/proc/loadavg): {Load.Now()}");
 if (opts.Only is null or "latency")
 {
-    using var server = ServerProcess.Start(noRateLimit: false);
+    using var server = ServerProcess.Start(noRateLimit: false, opts.Probe);
     Console.WriteLine($"servers at {server.Address} (pid {server.Pid}), relay rate limit on");
     var relay = await RelayLoad.ConnectAsync(server, opts);
     var echo = await EchoLoad.ConnectAsync(server, opts);
@@ -44,7 +45,18 @@ if (opts.Only is null or "latency")
     {
         // A B B A: neither side always goes first.
         var side = sides[(b % 2) ^ ((b / 2) % 2)];
+        var allocated = GC.GetTotalAllocatedBytes();
+        var scheduled = (long)(opts.Rooms * 2 * opts.Rate * block.TotalSeconds);
+        if (opts.Probe)
+        {
+            server.Probe(scheduled);
+        }
         await side.RunBlockAsync(server, opts, block, record: true);
+        if (opts.Probe)
+        {
+            var clientBytes = (GC.GetTotalAllocatedBytes() - allocated) / Math.Max(1, scheduled);
+            Console.WriteLine($"block {b} {(side == relay ? "relay" : "echo ")}: clients allocated {clientBytes} bytes per message; {server.Probe(scheduled)}");
+        }
     }
     Console.WriteLine();
     Console.WriteLine($"{"load",-28} {"sent",9} {"echoes",9} {"p50 ms",8} {"p99 ms",8} {"p99.9 ms",9} {"max ms",8} {"server CPU",11} {"client CPU",11}");
@@ -94,14 +106,15 @@ internal sealed class Tally(string name)
 }
 
 internal sealed record Options(int Rooms, int Rate, double Seconds, int Blocks, double Warmup, double ThroughputSeconds, string? Only, bool Server,
-    bool NoRateLimit)
+    bool NoRateLimit, bool Probe)
 {
     public static Options Parse(string[] args)
     {
         string? Get(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
         double Num(string name, double fallback) => Get(name) is { } v ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
         return new((int)Num("--rooms", 500), (int)Num("--rate", 20), Num("--seconds", 12), Math.Max(2, (int)Num("--blocks", 6) / 2 * 2), Num("--warmup", 3),
-            Num("--throughput-seconds", 5), Get("--only"), args.Contains("--server"), args.Contains("--no-rate-limit"));
+            Num("--throughput-seconds", 5), Get("--only"), args.Contains("--server"), args.Contains("--no-rate-limit"),
+            args.Contains("--probe"));
     }
 }
 
@@ -131,7 +144,7 @@ internal sealed class ServerProcess : IDisposable
     public string Address { get; }
     public int Pid => _process.Id;
 
-    public static ServerProcess Start(bool noRateLimit)
+    public static ServerProcess Start(bool noRateLimit, bool probe = false)
     {
         var self = Environment.ProcessPath!;
         var psi = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -144,9 +157,20 @@ internal sealed class ServerProcess : IDisposable
         {
             psi.ArgumentList.Add("--no-rate-limit");
         }
+        if (probe)
+        {
+            psi.ArgumentList.Add("--probe");
+        }
         var p = Process.Start(psi)!;
         var line = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The server process did not start.");
         return new ServerProcess(p, line.Trim());
+    }
+
+    /// <summary>The server's probe figures since the last call (with --probe), as one line.</summary>
+    public string Probe(long scheduled)
+    {
+        _process.StandardInput.WriteLine($"probe {scheduled}");
+        return _process.StandardOutput.ReadLine()!;
     }
 
     /// <summary>CPU time the server process has used so far.</summary>
@@ -172,11 +196,15 @@ internal sealed class ServerProcess : IDisposable
         _process.Dispose();
     }
 
-    public static async Task RunAsync(bool noRateLimit)
+    public static async Task RunAsync(bool noRateLimit, bool probe)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         builder.Logging.ClearProviders();
+        if (probe)
+        {
+            builder.Services.AddSignalR(o => Microsoft.AspNetCore.SignalR.HubOptionsExtensions.AddFilter(o, new RelayProbe()));
+        }
         builder.Services.AddRealtime(configure: o =>
         {
             if (noRateLimit)
@@ -209,6 +237,10 @@ internal sealed class ServerProcess : IDisposable
             if (cmd == "cpu")
             {
                 Console.WriteLine(Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds.ToString(CultureInfo.InvariantCulture));
+            }
+            else if (cmd.StartsWith("probe ", StringComparison.Ordinal))
+            {
+                Console.WriteLine(RelayProbe.TakeSummary(long.Parse(cmd[6..], CultureInfo.InvariantCulture)));
             }
         }
         await app.StopAsync();
@@ -267,6 +299,77 @@ internal sealed class ServerProcess : IDisposable
                 _members.Remove(me);
             }
         }
+    }
+}
+
+/// <summary>
+/// With --probe, times each relayed message on the server: from the client's send (the frame's first argument, a
+/// Stopwatch timestamp of the same machine) to the hub method's start, and the hub method itself, which ends once the
+/// message is written to both members' connections; also the thread pool's queue length at the method's start and,
+/// for either side, sampled every 10 ms.
+/// </summary>
+internal sealed class RelayProbe : Microsoft.AspNetCore.SignalR.IHubFilter
+{
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<(double In, double Hub, long Pending)> Samples = new();
+
+    public async ValueTask<object?> InvokeMethodAsync(Microsoft.AspNetCore.SignalR.HubInvocationContext context,
+        Func<Microsoft.AspNetCore.SignalR.HubInvocationContext, ValueTask<object?>> next)
+    {
+        if (context.HubMethodName != Wire.Relay || context.HubMethodArguments is not [byte[] frame])
+        {
+            return await next(context);
+        }
+        var start = Stopwatch.GetTimestamp();
+        var pending = ThreadPool.PendingWorkItemCount;
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var pendingWrite = next(context);
+        Interlocked.Add(ref _hubBytes, GC.GetAllocatedBytesForCurrentThread() - bytes0);
+        var result = await pendingWrite;
+        var end = Stopwatch.GetTimestamp();
+        if (Frames.ReadRpc(frame).Args is [long sent, ..])
+        {
+            Samples.Enqueue((Stopwatch.GetElapsedTime(sent, start).TotalMilliseconds, Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, pending));
+        }
+        return result;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<double> QueueSamples = new();
+    private static readonly Timer QueueSampler = new(_ => QueueSamples.Enqueue(ThreadPool.PendingWorkItemCount), null, 10, 10);
+    private static int _gcs;
+    private static long _bytes;
+    private static long _hubBytes;
+    private static TimeSpan _paused;
+
+    /// <summary>
+    /// The timings since the last call and the server's allocations and GC pauses over the same span; allocations
+    /// are given per message the clients were scheduled to send (<paramref name="scheduled"/>).
+    /// </summary>
+    public static string TakeSummary(long scheduled)
+    {
+        var bytes = GC.GetTotalAllocatedBytes() - _bytes;
+        var gcs = GC.CollectionCount(0) - _gcs;
+        var paused = GC.GetTotalPauseDuration() - _paused;
+        (_bytes, _gcs, _paused) = (GC.GetTotalAllocatedBytes(), GC.CollectionCount(0), GC.GetTotalPauseDuration());
+        var hubBytes = Interlocked.Exchange(ref _hubBytes, 0);
+        var all = new List<(double In, double Hub, long Pending)>();
+        while (Samples.TryDequeue(out var x))
+        {
+            all.Add(x);
+        }
+        string Pct(IEnumerable<double> xs)
+        {
+            var v = xs.Order().ToList();
+            return $"p50 {v[v.Count / 2]:F2} p99 {v[(int)(v.Count * 0.99)]:F2}";
+        }
+        var queue = new List<double>();
+        while (QueueSamples.TryDequeue(out var q))
+        {
+            queue.Add(q);
+        }
+        var line = $"server allocated {bytes / Math.Max(1, scheduled)} bytes per message, {gcs} gen0+ GCs pausing {paused.TotalMilliseconds:F0} ms, "
+            + $"thread pool queue every 10 ms {(queue.Count == 0 ? "-" : Pct(queue))}";
+        return all.Count == 0 ? line : $"{line}; {all.Count} relayed: client send -> hub method {Pct(all.Select(x => x.In))} ms, "
+            + $"hub method {Pct(all.Select(x => x.Hub))} ms ({hubBytes / all.Count} bytes allocated in it), thread pool queue at its start {Pct(all.Select(x => (double)x.Pending))}";
     }
 }
 
