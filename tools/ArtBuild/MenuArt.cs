@@ -86,6 +86,9 @@ internal static class MenuArt
     {
         switch (e.Kind)
         {
+            case "rarity-bg" when e.Rank == 0:
+                Rarity.Sheen(c);
+                break;
             case "rarity-bg":
                 Rarity.Background(c, e.Rank);
                 break;

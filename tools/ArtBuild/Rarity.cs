@@ -32,6 +32,21 @@ internal static class Rarity
                 Ink.Line(c, 10 + i * 16, 90, 30 + i * 16, 10, Ink.Alpha(Ink.Hsv(i * 60), 40), 6);
     }
 
+    /// <summary>The plain rarity layer of an icon, which lies over an item's own picture: see-through but for a soft
+    /// gloss across its top.</summary>
+    public static void Sheen(SKCanvas c)
+    {
+        using var tile = new SKPath();
+        tile.AddRoundRect(new SKRect(4, 4, 96, 96), 14, 14);
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 4), new SKPoint(0, 52),
+                [Ink.Alpha(SKColors.White, 70), Ink.Alpha(SKColors.White, 0)], SKShaderTileMode.Clamp),
+        };
+        c.DrawPath(tile, paint);
+    }
+
     /// <summary>The ring over an icon with one star per rarity step along its foot (★1–★5).</summary>
     public static void Frame(SKCanvas c, int rank)
     {

@@ -385,15 +385,13 @@ public sealed partial class TutorialManager
         && int.TryParse(name.AsSpan(name.Length - 2), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var slot)
         && slot >= 1 && slot <= hand.CardsCount() ? slot - 1 : null;
 
-    /// <summary>The map point under the centre of the hand's card <paramref name="name"/>, as the battle camera sees the screen.</summary>
+    /// <summary>The map point under the centre of the hand's card <paramref name="name"/>, as the battle field is drawn.</summary>
     static Vector2? HandCardWorldPoint(string name)
     {
-        if (HandSlot(name) is not { } slot || GameMain.instance is not { GameCamera: { } camera, UserPlayerCtrl.Hand: { } hand })
+        if (HandSlot(name) is not { } slot || GameMain.instance?.UserPlayerCtrl?.Hand is not { } hand)
             return null;
         var rect = hand.SlotRect(slot, Screen.width, Screen.height);
-        // The hand lays out from the screen's top, the camera from its bottom.
-        var world = camera.ScreenToWorldPoint(new Vector3(rect.X + rect.Width / 2, Screen.height - (rect.Y + rect.Height / 2), 0));
-        return new Vector2(world.X, world.Y);
+        return BattleFieldView.FieldPoint(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), Screen.width, Screen.height);
     }
 
     /// <summary>The map's tutorial arrow, shown from <paramref name="src"/> (the fort itself in 3D) and growing to <paramref name="dst"/> every second.</summary>

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Fonts;
 using Engine.Theme;
 using Engine.UI;
+using Game.Core;
 
 namespace Game.UI;
 
@@ -23,6 +24,8 @@ public static class ListTemplates
         if (!Templates.Contains(PointProductDialog.PrefabPath))
             Templates.Register(PointProductDialog.PrefabPath, BuildPointProductDialog);
     }
+
+    static string L(string japanese, string english) => UILanguage.Current == GameLanguage.Japanese ? japanese : english;
 
     static Text Label(Transform parent, string text, Vector2 pos, Vector2 size, int fontSize = FontSizes.Body, TextAnchor anchor = TextAnchor.MiddleLeft, string name = "Label")
     {
@@ -60,7 +63,7 @@ public static class ListTemplates
     static GameObject BuildSettingsWindow()
     {
         var w = UITemplates.BuildWindowFrame<SettingsWindow>(nameof(SettingsWindow), new Vector2(UILayout.SettingsWidth, UILayout.SettingsHeight), out var panel);
-        var title = DefaultControls.CreateText(panel, "Settings", FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, "Title");
+        var title = DefaultControls.CreateText(panel, L("設定", "Settings"), FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, "Title");
         UILayout.Top(title.rectTransform, 20, 80);
         title.fontStyle = FontStyle.Bold;
 
@@ -70,15 +73,15 @@ public static class ListTemplates
         (w.seVolumeSlider, w.seVolumeText) = VolumeRow(panel, "SE", sectionTop + row, "Se");
         w.noteText = Label(panel, "", new Vector2(60, sectionTop + 2 * row), new Vector2(560, 50), FontSizes.Small, name: "Note");
         w.noteText.color = Palette.TextDim;
-        w.setDefaultValueButton = UITemplates.CreateButton(panel, "Default", Styles.Neutral, new Vector2(200, 64), "SetDefaultValueButton");
+        w.setDefaultValueButton = UITemplates.CreateButton(panel, L("初期値", "Default"), Styles.Neutral, new Vector2(200, 64), "SetDefaultValueButton");
         Place((RectTransform)w.setDefaultValueButton.transform, new Vector2(630, sectionTop + 2 * row - 8), new Vector2(200, 64));
 
         var vibrationTop = sectionTop + 3 * row;
-        Label(panel, "Vibration", new Vector2(60, vibrationTop), new Vector2(260, 56), name: "VibrationCaption");
+        Label(panel, L("振動", "Vibration"), new Vector2(60, vibrationTop), new Vector2(260, 56), name: "VibrationCaption");
         (w.vibrationOnToggle, w.vibrationOffToggle) = OnOffRow(panel, vibrationTop, "Vibration", out _, out _);
 
         var cpuTop = vibrationTop + row;
-        w.cpuCaption = Label(panel, "CPU match", new Vector2(60, cpuTop), new Vector2(260, 56), name: "CpuCaption");
+        w.cpuCaption = Label(panel, L("CPU対戦", "CPU match"), new Vector2(60, cpuTop), new Vector2(260, 56), name: "CpuCaption");
         w.cpuBack1 = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(210, 64), "Back1");
         Place(w.cpuBack1.rectTransform, new Vector2(322, cpuTop - 4), new Vector2(214, 64));
         w.cpuBack2 = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(210, 64), "Back2");
@@ -89,26 +92,26 @@ public static class ListTemplates
         w.cpuNotation = Label(panel, "", new Vector2(60, cpuTop + 64), new Vector2(700, 40), FontSizes.Caption, name: "CpuNotation");
         w.cpuNotation.color = Palette.TextDim;
 
-        var buttons = new (string Label, ButtonStyle Style, Action<SettingsWindow, Button> Set)[]
+        var buttons = new (string Label, string Japanese, ButtonStyle Style, Action<SettingsWindow, Button> Set)[]
         {
-            ("Language", Styles.Info, (s, b) => s.languageButton = b),
-            ("Purchase info", Styles.Info, (s, b) => s.purchaseInfoButton = b),
-            ("Data transfer", Styles.Info, (s, b) => s.successionButton = b),
-            ("Time zone", Styles.Info, (s, b) => s.timezoneButton = b),
-            ("Known issues", Styles.Neutral, (s, b) => s.notifyBugButton = b),
-            ("Balance notes", Styles.Neutral, (s, b) => s.notifyBalanceButton = b),
-            ("Hall of fame", Styles.Neutral, (s, b) => s.notifyHallOfFameButton = b),
-            ("Terms of use", Styles.Neutral, (s, b) => s.contractButton = b),
-            ("Contact", Styles.Good, (s, b) => s.contactButton = b),
-            ("Clear cache", Styles.Bad, (s, b) => s.clearCacheButton = b),
-            ("X (Twitter)", Styles.Info, (s, b) => s.twitterButton = b),
-            ("Discord", Styles.Info, (s, b) => s.discordButton = b),
+            ("Language", "言語", Styles.Info, (s, b) => s.languageButton = b),
+            ("Purchase info", "購入情報", Styles.Info, (s, b) => s.purchaseInfoButton = b),
+            ("Data transfer", "データ引き継ぎ", Styles.Info, (s, b) => s.successionButton = b),
+            ("Time zone", "タイムゾーン", Styles.Info, (s, b) => s.timezoneButton = b),
+            ("Known issues", "不具合情報", Styles.Neutral, (s, b) => s.notifyBugButton = b),
+            ("Balance notes", "バランス調整", Styles.Neutral, (s, b) => s.notifyBalanceButton = b),
+            ("Hall of fame", "殿堂入り", Styles.Neutral, (s, b) => s.notifyHallOfFameButton = b),
+            ("Terms of use", "利用規約", Styles.Neutral, (s, b) => s.contractButton = b),
+            ("Contact", "お問い合わせ", Styles.Good, (s, b) => s.contactButton = b),
+            ("Clear cache", "キャッシュ削除", Styles.Bad, (s, b) => s.clearCacheButton = b),
+            ("X (Twitter)", "X (Twitter)", Styles.Info, (s, b) => s.twitterButton = b),
+            ("Discord", "Discord", Styles.Info, (s, b) => s.discordButton = b),
         };
         var size = new Vector2(280, 72);
         for (var i = 0; i < buttons.Length; i++)
         {
-            var (text, style, set) = buttons[i];
-            var button = UITemplates.CreateButton(panel, text, style, size, text.Replace(" ", "", StringComparison.Ordinal) + "Button");
+            var (text, japanese, style, set) = buttons[i];
+            var button = UITemplates.CreateButton(panel, L(japanese, text), style, size, text.Replace(" ", "", StringComparison.Ordinal) + "Button");
             Place((RectTransform)button.transform, new Vector2(880 + i % 2 * (size.X + 20), sectionTop + i / 2 * (size.Y + 24)), size);
             set(w, button);
         }
@@ -116,7 +119,7 @@ public static class ListTemplates
         w.balanceSection = Badge(w.notifyBalanceButton!, "BalanceSection");
         w.fameSection = Badge(w.notifyHallOfFameButton!, "FameSection");
 
-        var close = UITemplates.CreateButton(panel, "Close", Styles.Bad, CommonDialogLayout.ButtonSize, "CloseButton");
+        var close = UITemplates.CreateButton(panel, L("閉じる", "Close"), Styles.Bad, CommonDialogLayout.ButtonSize, "CloseButton");
         var closeRt = (RectTransform)close.transform;
         closeRt.anchorMin = closeRt.anchorMax = new Vector2(0.5f, 0);
         closeRt.anchoredPosition = new Vector2(0, 70);

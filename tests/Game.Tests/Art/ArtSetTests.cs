@@ -46,6 +46,23 @@ public class ArtSetTests
         }
     }
 
+    // An item's icon lays the same rarity layer over the item's own picture: that layer must let the picture through.
+    [Fact]
+    public void TheLayerOverAnItemsPictureLeavesThePictureVisible()
+    {
+        var source = new ItemAssetInfo().ImageSource;
+        var file = Path.Combine(Content, "assets", source.Path);
+        var sprite = JObject.Parse(File.ReadAllText(file))["sprites"]!.Single(s => (string)s["name"]! == source.Sprite);
+        var png = Texture2D.FromPng(File.ReadAllBytes(Path.Combine(Path.GetDirectoryName(file)!, (string)JObject.Parse(File.ReadAllText(file))["texture"]!)));
+        var (x, y, w, h) = ((int)sprite["x"]!, (int)sprite["y"]!, (int)sprite["w"]!, (int)sprite["h"]!);
+        // The centre half of the tile, where the item's picture sits.
+        var alphas = new List<int>();
+        for (var py = y + h / 4; py < y + h * 3 / 4; py++)
+            for (var px = x + w / 4; px < x + w * 3 / 4; px++)
+                alphas.Add(png.GetPixel(px, py).A);
+        Assert.True(alphas.Average() < 60, $"mean alpha {alphas.Average():0} over the picture");
+    }
+
     /// <summary>Steps a routine, running the content system's frame while it waits on a load.</summary>
     static void Run(IEnumerator routine, EngineContent content)
     {

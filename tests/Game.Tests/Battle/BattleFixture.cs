@@ -32,10 +32,13 @@ public sealed class BattleFixture : IDisposable
     }
 
     public BattleFixture(string? mapName = "BattleMap_01", GamePlayType gameType = GamePlayType.VS, float battleSeconds = 300, bool start = true,
-        IReadOnlyList<GamePlayerData>? players = null)
+        IReadOnlyList<GamePlayerData>? players = null, (int Width, int Height)? screen = null)
     {
         var content = Content.Value;
-        Host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            Isolated = true, Draw = false, ScreenWidth = screen?.Width ?? 1920, ScreenHeight = screen?.Height ?? 1080,
+        });
         using var entered = Enter();
         Store.ShareWith(content);
         var client = new RealtimeClient(new RealtimeSettings(), Host.Runtime.Post) { OfflineMode = true };

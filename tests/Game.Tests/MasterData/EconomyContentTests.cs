@@ -68,6 +68,17 @@ public sealed class EconomyContentTests : IDisposable
         Assert.Equal("Exchange it at once for one Golden Chest.", Table<ItemData>()[1040030].Effect.EffectDescription.Formated);
     }
 
+    // A count of one reads in the singular: "Train heroes 1 time", not "1 times".
+    [Fact]
+    public void QuestNamesCountingOneUseTheSingular()
+    {
+        var plural = new System.Text.RegularExpressions.Regex(@"\b1 [A-Za-z]*[^s\W]s\b");
+        var bad = Table<QuestData>().Values.Select(q => q.BaseInfo.Name.Formated!).Where(name => plural.IsMatch(name)).ToList();
+        Assert.Empty(bad);
+        Assert.Equal("Train heroes 1 time", Table<QuestData>()[1000004].BaseInfo.Name.Formated);
+        Assert.Equal("Take 200 forts in total", Table<QuestData>()[2000083].BaseInfo.Name.Formated);
+    }
+
     [Fact]
     public void TheMilestonesTheSenderReportsAllExist()
     {

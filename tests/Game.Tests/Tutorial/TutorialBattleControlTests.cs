@@ -42,7 +42,7 @@ sealed class ProgressRecorder : IGameProgressPlayer, IDisposable
 public sealed class TutorialBattleControlTests : IDisposable
 {
     readonly LoaderSandbox sandbox = new();
-    readonly BattleFixture f = new("BattleMap_Tutorial", GamePlayType.Tutorial, battleSeconds: 180);
+    BattleFixture f = new("BattleMap_Tutorial", GamePlayType.Tutorial, battleSeconds: 180);
     readonly ProgressRecorder progress = new();
     readonly List<string> loaded = [];
     TutorialManager manager = null!;
@@ -293,8 +293,29 @@ public sealed class TutorialBattleControlTests : IDisposable
         }
         var start = samples.MaxBy(p => System.Numerics.Vector2.Distance(p, village)) * scale;
         Assert.True(onScreen.Contains(new(start.X, Screen.height - start.Y)), $"cursor from {start} (y up), card at {onScreen}");
-        var foot = f.Game.GameCamera!.WorldToScreenPoint(new(manager.ShownNodeArrow!.Foot, 0));
-        Assert.True(onScreen.Contains(new(foot.X, Screen.height - foot.Y)), $"arrow from {foot} (y up), card at {onScreen}");
+        var foot = BattleFieldView.ScreenPoint(manager.ShownNodeArrow!.Foot, Screen.width, Screen.height);
+        Assert.True(onScreen.Contains(foot), $"arrow from {foot}, card at {onScreen}");
+    }
+
+    // On a window narrower than the field, the field shrinks to fit its width: the arrow still starts on the card as drawn.
+    [Fact]
+    public void A_card_lesson_arrow_starts_on_its_card_on_a_narrow_window()
+    {
+        f.Dispose();
+        f = new("BattleMap_Tutorial", GamePlayType.Tutorial, battleSeconds: 180, screen: (1024, 768));
+        using var entered = f.Enter();
+        BattleHud.Attach(f.Game!);
+        Start(CallerSelf,
+            new TutorialExecData
+            {
+                execType = TutorialExecType.InstructDrag2D, intValue = (int)TutorialExecTypeInstructType.Mage,
+                namesValue = [TutorialManagerUtil.SecondCardButton, TutorialManagerUtil.VillageNode], scaleValue = new(2.3f, -4, 0),
+            },
+            Wait(600));
+        Assert.Equal(1024, Screen.width);
+        var onScreen = f.Game!.UserPlayerCtrl!.Hand!.SlotRect(1, Screen.width, Screen.height);
+        var foot = BattleFieldView.ScreenPoint(manager.ShownNodeArrow!.Foot, Screen.width, Screen.height);
+        Assert.True(onScreen.Contains(foot), $"arrow from {foot}, card at {onScreen}");
     }
 
     // Every marker of the script that rings a fort stays clear of the talking balloon.

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Core;
 using Game.Tests.Core;
 using Game.UI;
 using Xunit;
@@ -26,6 +27,23 @@ public sealed class ScrollPanelDialogTests : IDisposable
         f.Settle();
         f.Host.Step(2);
         return Assert.IsType<ScrollPanelDialog2>(f.Manager.Top);
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.Japanese, "閉じる")]
+    [InlineData(GameLanguage.English, "Close")]
+    public void TheCloseButtonSpeaksTheInterfaceLanguage(GameLanguage language, string close)
+    {
+        UILanguage.Current = language;
+        try
+        {
+            var d = Open(new ScrollPanelDialogParam { DataList = Records(1), Prefab = Row() });
+            Assert.Equal(close, d.closeButton!.GetComponentInChildren<Engine.UI.Text>()!.text);
+        }
+        finally
+        {
+            UILanguage.Current = GameLanguage.None;
+        }
     }
 
     [Fact]
