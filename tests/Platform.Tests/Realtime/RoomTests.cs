@@ -354,10 +354,11 @@ public sealed class RoomTests
 
         Assert.False(b.CloseConnection(c.LocalPlayer!));
         a.CloseConnection(a.CurrentRoom!.GetPlayer(2)!);
-        await f.Main.UntilAsync(() => eb.Disconnected is not null && ea.Has("Left:2"));
+        // The third member hears of the leave on its own connection, possibly after the master does.
+        await f.Main.UntilAsync(() => eb.Disconnected is not null && ea.Has("Left:2") && c.CurrentRoom?.PlayerCount == 2);
 
         Assert.Equal(DisconnectCause.DisconnectByServerLogic, eb.Disconnected);
-        Assert.Equal(2, c.CurrentRoom!.PlayerCount);
+        Assert.Equal(2, a.CurrentRoom!.PlayerCount);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Platform.Agents;
 namespace Game.Tests.Battle.Agents;
 
 /// <summary>The policy-gradient fine-tuning: its step on small fixed problems, its returns, and its export.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class PolicyGradientTests
 {
     static readonly float[] One = [1f];
