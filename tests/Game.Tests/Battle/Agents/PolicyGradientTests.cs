@@ -1,4 +1,5 @@
 using AgentTrainer;
+using Game.Tests.Core;
 using Platform.Agents;
 
 namespace Game.Tests.Battle.Agents;
