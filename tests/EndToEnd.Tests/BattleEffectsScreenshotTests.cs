@@ -138,8 +138,9 @@ public sealed class BattleEffectsScreenshotTests(Display display) : IClassFixtur
                 Struck = true;
                 ScreenCapture.CaptureScreenshot(StrikeShot);
             }
-            // Any frame while the thrust's streak still shows (it fades over 0.45 s): a slow machine's frames are far apart.
-            if (frames > 70 && !Thrust && Game.UnitHeroManager.Heroes.Select(h => h.Skill).OfType<SkillPenetrate>()
+            // Any frame while the thrust's streak still shows (it fades over 0.45 s): a slow machine's frames are far apart,
+            // and its longer frames may bring the sides together before the buff picture is taken.
+            if (!Thrust && Game.UnitHeroManager.Heroes.Select(h => h.Skill).OfType<SkillPenetrate>()
                     .Any(p => p.LastThrustTime >= 0 && Time.time - p.LastThrustTime is > 0f and < 0.4f))
             {
                 Thrust = true;
