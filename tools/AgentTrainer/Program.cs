@@ -13,7 +13,8 @@ var map = Opt("map", "BattleMap_01");
 var strength = int.Parse(Opt("strength", "2"));
 var recordBattles = int.Parse(Opt("record", "20"));
 var evalBattles = int.Parse(Opt("eval", "40"));
-var seconds = float.Parse(Opt("seconds", "180"), System.Globalization.CultureInfo.InvariantCulture);
+var seconds = options.ContainsKey("seconds")
+    ? float.Parse(Opt("seconds", ""), System.Globalization.CultureInfo.InvariantCulture) : Arena.GameBattleSeconds;
 var dt = 1 / 20f;   // a whole number of frames per agent decision (0.2 s)
 Planner.Margin = int.Parse(Opt("margin", Planner.Margin.ToString()));
 Planner.CardReserve = int.Parse(Opt("card-reserve", "0"));
@@ -147,7 +148,7 @@ using var model = OnnxPolicy.TryLoad(modelName, bytes, AgentShape.Battle, out va
         } : null);
         // --list prints each battle's result and final digest, to compare runs.
         if (options.ContainsKey("list"))
-            Console.WriteLine($"{(withModel ? "model" : "scripted")} seed {seed} result {result} hash {arena.Hash()}");
+            Console.WriteLine($"{(withModel ? "model" : "scripted")} seed {seed} result {result} end {arena.Battle.SetType} forts {arena.Counts(arena.Scripted).Forts}-{arena.Counts(arena.Learner).Forts} hash {arena.Hash()}");
         switch (result)
         {
             case > 0: won++; break;
