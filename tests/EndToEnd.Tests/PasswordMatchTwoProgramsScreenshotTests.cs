@@ -40,8 +40,11 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
     static string SearchingFile(string exchange, int side) => Path.Combine(exchange, $"searching-{side}.txt");
     static string PressedFile(string exchange) => Path.Combine(exchange, "pressed-1.txt");
 
-    /// <summary>Seconds after the first's press when the second presses anyway: past any beginner's search limit.</summary>
-    const float GiveUpSeconds = 15;
+    /// <summary>
+    /// Seconds after the first's press when the second presses too: the first is then in the lobby or its room, well
+    /// inside a beginner's 5 s search limit, even when the second's own way to the lobby is slow.
+    /// </summary>
+    const double PressLagSeconds = 1.5;
     static string Text(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
 
     sealed class Driver : Behaviour
@@ -59,7 +62,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         [NonSerialized] int beginnerBattles;
         [NonSerialized] bool beginnerAsked;
         [NonSerialized] bool searchingPublished;
-        [NonSerialized] float pressedSeen = -1;
+        [NonSerialized] DateTime? pressedAt;
         [NonSerialized] public string Exchange = "";
         [NonSerialized] public List<string> Shots = [];
         [NonSerialized] public string Stuck = "";
@@ -189,16 +192,15 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                     home.battleFieldButton!.onClick.Invoke();
                     Next(2);
                     return;
-                // The random search: the second presses start once the first waits in its listed room, or, when the
-                // first never gets there (its search ended first on a slow machine), well after the first pressed, so
-                // the run ends on its check instead of waiting.
-                case 2 when Random && Side == 2 && pressedSeen < 0 && File.Exists(PressedFile(Exchange)):
-                    pressedSeen = Time.time;
+                // The random search: the second presses start a moment after the first (by the wall clock both
+                // programs share), or at once when the first already waits in its listed room.
+                case 2 when Random && Side == 2 && pressedAt == null && File.Exists(PressedFile(Exchange)):
+                    pressedAt = new DateTime(long.Parse(File.ReadAllLines(PressedFile(Exchange))[0], CultureInfo.InvariantCulture), DateTimeKind.Utc);
                     return;
                 case 2 when Random && Idle && Top is BattleInfoWindow { InitEnd: true } entry && frames > 30
-                            && (Side == 1 || File.Exists(SearchingFile(Exchange, 1)) || pressedSeen >= 0 && Time.time - pressedSeen > GiveUpSeconds):
+                            && (Side == 1 || File.Exists(SearchingFile(Exchange, 1)) || pressedAt is { } at && (DateTime.UtcNow - at).TotalSeconds > PressLagSeconds):
                     if (Side == 1)
-                        TwoProgramRun.Publish(PressedFile(Exchange), ["1"]);
+                        TwoProgramRun.Publish(PressedFile(Exchange), [DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture)]);
                     entry.ui.startButton!.onClick.Invoke();
                     Next(30);
                     return;
@@ -376,8 +378,9 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
     /// Both programs start as new players (<paramref name="first"/>: "home", or "beginner" with the beginner's battles),
     /// <paramref name="between"/> runs on the services' store, and both start again for <paramref name="mode"/>.
     /// </summary>
+    /// <paramref name="retry"/> says whether a failed second start may be tried again with the same players, up to three times.
     async Task Run(string first, string mode, string name, Action<Services.Store.IStoreSession, (long Id, string Name)[]> between,
-        Action<Services.Store.IStoreSession, (long Id, string Name)[], long[]> check)
+        Action<Services.Store.IStoreSession, (long Id, string Name)[], long[]> check, Func<Exception, bool>? retry = null)
     {
         Skip.If(display.Name == null, display.SkipReason);
         var exchange = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N"));
@@ -401,9 +404,21 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             foreach (var side in new[] { 1, 2 })
                 File.Delete(TwoProgramRun.HomeFile(exchange, side));
             File.WriteAllLines(Path.Combine(exchange, "phase.txt"), [mode]);
-            (programs, gate) = await TwoProgramRun.Start(display, this, nameof(PlayOneSide), services.Urls.GameServer, exchange);
-            using (gate)
-                await Task.WhenAll(programs);
+            for (var attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    (programs, gate) = await TwoProgramRun.Start(display, this, nameof(PlayOneSide), services.Urls.GameServer, exchange);
+                    using (gate)
+                        await Task.WhenAll(programs);
+                    break;
+                }
+                catch (Exception e) when (attempt < 3 && retry?.Invoke(e) == true)
+                {
+                    foreach (var file in Directory.GetFiles(exchange, "*.txt").Where(f => Path.GetFileName(f) != "phase.txt"))
+                        File.Delete(file);
+                }
+            }
             var ids = new[] { 1, 2 }.Where(side => File.Exists(EndFile(exchange, side)))
                 .Select(side => long.Parse(File.ReadAllLines(EndFile(exchange, side))[0], CultureInfo.InvariantCulture)).ToArray();
             using (var s = services.Store.Begin())
@@ -440,23 +455,10 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
     public async Task Two_new_players_past_the_beginners_battles_meet_through_the_random_search_and_play_one_battle_to_its_end()
     {
         // A beginner waits 5 s for an opponent: on a loaded machine the second program may come too late for the
-        // first's room, and both then play the computer. One more pair of new players is tried then.
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                await RandomPair();
-                return;
-            }
-            catch (Exception e) when (attempt < 2 && e.Message.Contains("human(s); its search", StringComparison.Ordinal))
-            {
-            }
-        }
-    }
-
-    async Task RandomPair()
-    {
+        // first's room (or both make rooms of their own), and both then play the computer. The two start again then,
+        // as players would; each battle played counts.
         var beginner = 0L;
+        var searches = 1;
         await Run("beginner", "random", "random-pair", (s, players) =>
         {
             beginner = BattlesJoined(s, players[0].Id);
@@ -467,7 +469,11 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         {
             OneBattleOfBoth(s, players, ids);
             Assert.Equal((long)GamePlayType.VS, s.Scalar("SELECT game_play_type FROM battles WHERE id = $id", new { id = ids[0] }));
-            Assert.All(players, p => Assert.Equal(beginner + 1, BattlesJoined(s, p.Id)));
+            Assert.All(players, p => Assert.Equal(beginner + searches, BattlesJoined(s, p.Id)));
+        }, e =>
+        {
+            searches++;
+            return e.Message.Contains("human(s); its search", StringComparison.Ordinal);
         });
         Assert.True(beginner > 0, "no beginner's battle was counted");
     }
