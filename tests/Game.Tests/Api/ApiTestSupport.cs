@@ -122,15 +122,19 @@ public abstract class ApiTest : IClassFixture<LocalServerFixture>, IDisposable
         return account;
     }
 
-    /// <summary>Waits for the transfers in flight and steps frames until <paramref name="done"/> holds.</summary>
-    protected async Task Settle(Func<bool> done)
+    /// <summary>
+    /// Waits for the transfers in flight and steps frames until <paramref name="done"/> holds; <paramref name="state"/>
+    /// describes what was seen instead when it does not.
+    /// </summary>
+    protected async Task Settle(Func<bool> done, Func<string>? state = null)
     {
         for (var i = 0; i < 50 && !done(); i++)
         {
             await TrametWWW.WhenTransfersQueued().WaitAsync(TimeSpan.FromSeconds(10));
             Host.Step();
         }
-        Assert.True(done(), "the requests did not settle");
+        Assert.True(done(), "the requests did not settle" + (state == null ? "" : ": " + state())
+            + string.Concat(Log.Errors.Select(e => "\n" + e)));
     }
 
     public void Dispose()

@@ -131,7 +131,9 @@ public sealed class PresetSceneTests : ItemSceneTest
         await Tap(dialog.Slots[0].detailsButton);
         // The figures are the server's answer: wait for them, not only for the dialog.
         var figures = HeroPresetItemPanel.Figures(3, 15, forces.Sum());
-        await Settle(() => Manager.Top is CommonDialog d && d.messageText?.text == figures);
+        await Settle(() => Manager.Top is CommonDialog d && d.messageText?.text == figures,
+            () => $"{Manager.Top?.GetType().Name} \"{(Manager.Top as CommonDialog)?.messageText?.text}\" against \"{figures}\"; "
+                + string.Join(", ", Server.RequestLog.Entries.Select(e => e.Path)));
         Assert.Equal(Text(HeroPresetItemPanel.SlotCaptionId).Replace("{Number}", "001", StringComparison.Ordinal), TopDialog.titleText!.text);
         Assert.Equal(figures, TopDialog.messageText!.text);
     }
