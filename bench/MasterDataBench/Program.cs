@@ -7,17 +7,23 @@ using R3;
 using Services;
 using Store = Game.MasterData.MasterData;
 
-// Release: dotnet run -c Release --project bench/MasterDataBench [-- --headless-run | --cold [PAIRS]]
+// Release: dotnet run -c Release --project bench/MasterDataBench [-- --headless-run | --cold [PAIRS] | --cold-tables]
 // --cold: the load a player gets once per launch. Each side runs in a fresh process with the desktop program's
 // tiered just-in-time compiling (this bench's own setting turns it off), in turns (A B B A …): the
 // loader reading every table from a current cache as the login does (six files at a time, off the main thread),
 // against a plain JToken.Parse of the same files one after the other.
+// --cold-tables: in one fresh process, each table read one after the other on one thread, costliest first, beside a
+// cold JToken.Parse of the same file in a second fresh process; each file is read twice, the second time compiled.
 var content = FindContent();
 var work = Path.Combine(Path.GetTempPath(), "masterdata-bench-" + Environment.ProcessId);
 try
 {
     if (args.Length == 2 && args[0] == "--cold-side")
         return await ColdSide(content, work, args[1]);
+    if (args.Length == 2 && args[0] == "--cold-tables-side")
+        return ColdTablesSide(content, args[1]);
+    if (args.Length == 1 && args[0] == "--cold-tables")
+        return ColdTables();
     if (args.Length >= 1 && args[0] == "--cold")
         return Cold(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
     return args.Contains("--headless-run") ? await HeadlessRun(content, work) : Bench(content, work);
@@ -150,23 +156,84 @@ static int Bench(string content, string work)
     return 0;
 }
 
+// This bench again in a fresh process with the desktop program's just-in-time settings (tiered, quick first
+// compiles), not this bench's own; its standard output.
+static string RunFresh(string mode, string side)
+{
+    var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+        psi.ArgumentList.Add(typeof(Last<>).Assembly.Location);
+    psi.ArgumentList.Add(mode);
+    psi.ArgumentList.Add(side);
+    psi.Environment["DOTNET_TieredCompilation"] = "1";
+    using var p = Process.Start(psi)!;
+    var output = p.StandardOutput.ReadToEnd().Trim();
+    p.WaitForExit();
+    if (p.ExitCode != 0)
+        throw new InvalidOperationException(side + " side failed: " + output);
+    return output;
+}
+
+static int ColdTables()
+{
+    Console.Out.WriteLine($"machine load at start (/proc/loadavg): {Load()}");
+    static Dictionary<string, (double Cold, double Again)> Times(string side) => RunFresh("--cold-tables-side", side).Split('\n')
+        .Select(l => l.Split(' ')).ToDictionary(p => p[0], p => (Ms(p[1]), Ms(p[2])));
+    static double Ms(string text) => double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+    var loader = Times("loader");
+    var plain = Times("plain");
+    // "again": the same file read a second time in that process, with its code compiled.
+    Console.Out.WriteLine($"{"table",-32} {"loader",8} {"again",8} {"plain",8} {"again",8} {"extra",8}");
+    foreach (var (name, ms) in loader.OrderByDescending(t => t.Value.Cold - plain[t.Key].Cold))
+        Console.Out.WriteLine($"{name,-32} {ms.Cold,8:F2} {ms.Again,8:F2} {plain[name].Cold,8:F2} {plain[name].Again,8:F2} {ms.Cold - plain[name].Cold,8:F2}");
+    double Sum(Dictionary<string, (double Cold, double Again)> times, bool again) => times.Values.Sum(t => again ? t.Again : t.Cold);
+    Console.Out.WriteLine($"{"sum",-32} {Sum(loader, false),8:F2} {Sum(loader, true),8:F2} {Sum(plain, false),8:F2} {Sum(plain, true),8:F2} {Sum(loader, false) - Sum(plain, false),8:F2}");
+    Console.Out.WriteLine($"machine load at end (/proc/loadavg): {Load()}");
+    return 0;
+}
+
+// Each table's cold read in load order, one line per table: its file name and milliseconds.
+static int ColdTablesSide(string content, string side)
+{
+    Engine.Debug.logEnabled = false;
+    var texts = MasterTableOrder.Tables.Select(e => File.ReadAllText(Path.Combine(content, "master", "ja", e.FileName + ".json"))).ToList();
+    var lines = new List<string>();
+    // The tables go into the store as the load puts them: later tables look up texts in earlier ones.
+    Store.Inst.Initialize();
+    var loader = new Store.Loader();
+    loader.Init(Store.Inst.masterDataDictionary, null);
+    for (var i = 0; i < texts.Count; i++)
+    {
+        var entry = MasterTableOrder.Tables[i];
+        var ms = new double[2];
+        for (var run = 0; run < 2; run++)
+        {
+            var sw = Stopwatch.StartNew();
+            if (side == "plain")
+            {
+                if (JToken.Parse(texts[i]) is not JArray)
+                    return 1;
+            }
+            else
+            {
+                var parsed = entry.Read(texts[i], entry.ReadJson(texts[i]));
+                if (!parsed.Report.IsArray)
+                    return 1;
+                loader.Put(parsed);
+            }
+            ms[run] = sw.Elapsed.TotalMilliseconds;
+        }
+        lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{entry.FileName} {ms[0]:F3} {ms[1]:F3}"));
+    }
+    Console.Out.WriteLine(string.Join("\n", lines));
+    return 0;
+}
+
 static int Cold(int pairs)
 {
     static (double Ms, string Detail) Run(string side)
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-            psi.ArgumentList.Add(typeof(Last<>).Assembly.Location);
-        psi.ArgumentList.Add("--cold-side");
-        psi.ArgumentList.Add(side);
-        // The desktop program's just-in-time settings (tiered, quick first compiles), not this bench's own.
-        psi.Environment["DOTNET_TieredCompilation"] = "1";
-        using var p = Process.Start(psi)!;
-        var line = p.StandardOutput.ReadToEnd().Trim();
-        p.WaitForExit();
-        if (p.ExitCode != 0)
-            throw new InvalidOperationException(side + " side failed: " + line);
-        var parts = line.Split(' ');
+        var parts = RunFresh("--cold-side", side).Split(' ');
         var ms = double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
         return (ms, $"{parts[1]} methods compiled in {parts[2]} ms, collector pauses {parts[3]} ms");
     }

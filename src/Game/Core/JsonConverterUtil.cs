@@ -44,7 +44,7 @@ public static class JsonConverterUtil
         if (!obj.TryGetValue(keyName, out var token) || token is null)
         {
             if (ignoreError)
-                Engine.Debug.Log(Format("Parse error(ignoreError). keyName:{0} value:{1}", keyName, ""));
+                Engine.Debug.Log(MissingKeyMessage(keyName));
             return defaultValue;
         }
         var value = defaultValue;
@@ -250,6 +250,9 @@ public static class JsonConverterUtil
     }
 
     private static string Text(JToken token) => token.ToString(Formatting.None);
+
+    /// <summary>The information logged when a key read with ignoreError is missing.</summary>
+    internal static string MissingKeyMessage(string keyName) => Format("Parse error(ignoreError). keyName:{0} value:{1}", keyName, "");
 
     private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 }

@@ -14,18 +14,42 @@ internal interface IFlatRowRecord
     bool TryRead(FlatRow row);
 }
 
-/// <summary>One row object whose values are all plain (text, number, true/false, null), read straight off the reader.</summary>
-internal sealed class FlatRow(string[] names, object?[] values)
+/// <summary>The column names of rows written alike, with the place of each name's last cell.</summary>
+internal sealed class FlatColumns
 {
+    readonly Dictionary<string, int> last;
+
+    public FlatColumns(string[] names)
+    {
+        Names = names;
+        last = new Dictionary<string, int>(names.Length, StringComparer.Ordinal);
+        for (var i = 0; i < names.Length; i++)
+            last[names[i]] = i;
+    }
+
+    public string[] Names { get; }
+
+    public bool TryGetIndex(string name, out int index) => last.TryGetValue(name, out index);
+}
+
+/// <summary>One row object whose values are all plain (text, number, true/false, null), read straight off the reader.</summary>
+internal sealed class FlatRow(FlatColumns columns, object?[] values)
+{
+    List<string>? missing;
+
+    /// <summary>The columns <see cref="TryGetIntOrLogMissing"/> found missing since <see cref="ForgetMissing"/>, in reading order.</summary>
+    public IReadOnlyList<string> Missing => missing ?? [];
+
+    public void ForgetMissing() => missing?.Clear();
+
     /// <summary>The value of the last cell of that name, as a tree would keep it; false when there is none.</summary>
     public bool TryGetValue(string name, out object? value)
     {
-        for (var i = names.Length - 1; i >= 0; i--)
-            if (string.Equals(names[i], name, StringComparison.Ordinal))
-            {
-                value = values[i];
-                return true;
-            }
+        if (columns.TryGetIndex(name, out var i))
+        {
+            value = values[i];
+            return true;
+        }
         value = null;
         return false;
     }
@@ -75,6 +99,19 @@ internal sealed class FlatRow(string[] names, object?[] values)
         if (!TryGetValue(name, out var raw) || raw is not long n || n is < int.MinValue or > int.MaxValue)
             return false;
         value = (int)n;
+        return true;
+    }
+
+    /// <summary>
+    /// As an integer reader that ignores errors takes a cell: a missing column gives 0 and is kept in <see cref="Missing"/>
+    /// for the information that reader logs; false for any cell it would convert.
+    /// </summary>
+    public bool TryGetIntOrLogMissing(string name, out int value)
+    {
+        if (TryGetValue(name, out _))
+            return TryGetRequiredInt(name, out value);
+        (missing ??= []).Add(name);
+        value = 0;
         return true;
     }
 
@@ -142,6 +179,7 @@ internal static class FlatRows
                 return null;
             var rows = new List<FlatRow>();
             var names = new List<string>();
+            FlatColumns? columns = null;
             var values = new List<object?>();
             while (reader.Read())
             {
@@ -160,7 +198,9 @@ internal static class FlatRows
                 }
                 if (reader.TokenType != JsonToken.EndObject)
                     return null;
-                rows.Add(new FlatRow(names.ToArray(), values.ToArray()));
+                if (columns == null || !SameNames(columns.Names, names))
+                    columns = new FlatColumns(names.ToArray());
+                rows.Add(new FlatRow(columns, values.ToArray()));
             }
             return null;
         }
@@ -173,4 +213,14 @@ internal static class FlatRows
     static bool IsPlain(JsonToken token) =>
         token is JsonToken.String or JsonToken.Integer or JsonToken.Float or JsonToken.Boolean or JsonToken.Null;
 
+    /// <summary>Whether a row has the previous row's columns in the same order.</summary>
+    static bool SameNames(string[] previous, List<string> names)
+    {
+        if (previous.Length != names.Count)
+            return false;
+        for (var i = 0; i < previous.Length; i++)
+            if (!string.Equals(previous[i], names[i], StringComparison.Ordinal))
+                return false;
+        return true;
+    }
 }

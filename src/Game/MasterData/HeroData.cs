@@ -146,7 +146,7 @@ public sealed class UnitAssetInfo
 }
 
 /// <summary>One unit type: a hero, or the soldier (the first row whose character id is 0).</summary>
-public sealed class HeroData : IMasterData
+public sealed class HeroData : IMasterData, IFlatRowRecord
 {
     public const int AITargetCount = 3;
     public const int AbilityCount = 3;
@@ -253,6 +253,168 @@ public sealed class HeroData : IMasterData
         AssetInfo.RetreatText = GetText(row, "RetreatTextID");
         AssetInfo.BefriendText = GetText(row, "BefriendTextID");
         AssetInfo.PersuadeNothingText = GetText(row, "PersuadeNothingTextID");
+    }
+
+    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    static readonly string[][] AITargetColumns = [.. Enumerable.Range(1, AITargetCount)
+        .Select(n => new[] { "TargetTeam" + Number(n), "AITarget" + Number(n), "AIPriority" + Number(n), "AIEnd" + Number(n) })];
+
+    static readonly string[] StatusColumns = ["HP", "UnitAttack", "NodeAttack", "MoveSpeed", "FirstAttackTime", "AttackInterval"];
+
+    static readonly string[] AbilityColumns = [.. Enumerable.Range(1, AbilityCount).Select(n => "AbilityID" + Number(n))];
+
+    static readonly (string Id, string Rank)[] CommonAbilityColumns = [.. Enumerable.Range(1, CommonAbilityCount)
+        .Select(n => ("CommonAbilityID" + Number(n), "CommonAbilityRank" + Number(n)))];
+
+    static readonly string[] EquipCostColumns = [.. Enumerable.Range(1, EquipCostCount).Select(r => "EquipCostR" + Number(r))];
+
+    static readonly string[] AllowColumns = [.. Enumerable.Range(0, 8).Select(bit => "Allow" + (AllowEquipment)(1 << bit))];
+
+    /// <summary>
+    /// As <see cref="Read"/> from plain cells, taking each cell only where that reading takes it without conversion,
+    /// a warning or a throw, and every text id found in the named-text table; false otherwise.
+    /// </summary>
+    bool IFlatRowRecord.TryRead(FlatRow row)
+    {
+        if (!row.TryGetInt("ID", out var id) || !row.TryGetInt("CharacterID", out var characterId)
+            || !TryGetString(row, "Title", out var title) || !TryGetString(row, "Job", out var job)
+            || !row.TryGetEnum<UnitSex>("Sex", out var sex) || !row.TryGetEnum<TextTone>("TextTone", out var tone)
+            || !row.TryGetIntOrLogMissing("PassiveLimit", out var passiveLimit) || !row.TryGetInt("Cost", out var cost)
+            || !row.TryGetFloat("Sight", out var sight) || !row.TryGetEnum<UnitMoveType>("MoveType", out var moveType)
+            || !row.TryGetRequiredEnum<UnitAttackType>("AttackType", out var attackType)
+            || !TryGetRequiredNumber(row, "AttackRadius", out var attackRadius) || !TryGetRequiredNumber(row, "BulletSpeed", out var bulletSpeed)
+            || !row.TryGetRequiredInt("SkillID", out var skillId))
+            return false;
+        var targets = new List<UnitAITargetInfo>(AITargetCount);
+        foreach (var columns in AITargetColumns)
+        {
+            if (!row.TryGetEnum<UnitTargetTeam>(columns[0], out var team) || !row.TryGetEnum<UnitAITarget>(columns[1], out var target)
+                || !row.TryGetEnum<UnitAIPriority>(columns[2], out var priority) || !row.TryGetEnum<UnitAIEnd>(columns[3], out var end))
+                return false;
+            targets.Add(new UnitAITargetInfo { TargetTeam = team, AITarget = target, AIPriority = priority, AIEnd = end });
+        }
+        var status = new float[StatusColumns.Length, 6];
+        for (var s = 0; s < StatusColumns.Length; s++)
+            for (var k = 0; k < 6; k++)
+                if (!row.TryGetFloat(k == 0 ? StatusColumns[s] : StatusColumns[s] + StatusParameterExtends.Suffixes[k - 1], out status[s, k]))
+                    return false;
+        var abilities = new List<int>(AbilityCount);
+        foreach (var column in AbilityColumns)
+        {
+            if (!row.TryGetInt(column, out var ability))
+                return false;
+            if (ability != 0)
+                abilities.Add(ability);
+        }
+        var common = new List<UnitCommonAbilityInfo>(CommonAbilityCount);
+        foreach (var (idColumn, rankColumn) in CommonAbilityColumns)
+        {
+            if (!row.TryGetIntOrLogMissing(idColumn, out var ability) || !row.TryGetIntOrLogMissing(rankColumn, out var rank))
+                return false;
+            if (ability != 0)
+                common.Add(new UnitCommonAbilityInfo { CommonAbilityID = ability, CommonAbilityRank = rank });
+        }
+        var equipCost = new List<int>(EquipCostCount);
+        foreach (var column in EquipCostColumns)
+        {
+            if (!row.TryGetRequiredInt(column, out var limit))
+                return false;
+            equipCost.Add(limit);
+        }
+        var allow = AllowEquipment.None;
+        for (var bit = 0; bit < AllowColumns.Length; bit++)
+        {
+            if (!row.TryGetInt(AllowColumns[bit], out var flag))
+                return false;
+            allow |= (AllowEquipment)(flag << bit);
+        }
+        if (!TryGetString(row, "ImageResourcePath", out var image) || !TryGetString(row, "NextImageResourcePath", out var nextImage)
+            || !row.TryGetInt("ImageWidthBattle", out var widthBattle) || !row.TryGetInt("ImageHeightBattle", out var heightBattle)
+            || !row.TryGetFloat("HightAdjustBattle", out var adjustBattle) || !row.TryGetInt("ImageWidthBar", out var widthBar)
+            || !row.TryGetInt("ImageHeightBar", out var heightBar) || !row.TryGetFloat("HightAdjustBar", out var adjustBar)
+            || !TryGetText(row, "BaseRank", out var baseRank) || !TryGetText(row, "RetreatTextID", out var retreat)
+            || !TryGetText(row, "BefriendTextID", out var befriend) || !TryGetText(row, "PersuadeNothingTextID", out var persuade))
+            return false;
+
+        BaseInfo.ID = id;
+        BaseInfo.CharacterID = characterId;
+        BaseInfo.Title = title;
+        BaseInfo.Job = job;
+        BaseInfo.Sex = sex;
+        BaseInfo.TextTone = tone;
+        BaseInfo.BaseRank = baseRank;
+        BaseInfo.PassiveLimit = passiveLimit;
+        BaseInfo.Cost = cost;
+        BaseInfo.Sight = sight;
+        AIInfo.MoveType = moveType;
+        AIInfo.AITargetInfos.Clear();
+        AIInfo.AITargetInfos.AddRange(targets);
+        BattleBaseInfo.AttackType = attackType;
+        BattleBaseInfo.AttackRadius = attackRadius;
+        BattleBaseInfo.BulletSpeed = bulletSpeed;
+        StatusParameter[] parameters =
+        [
+            StatusParameter.HP, StatusParameter.UnitAttack, StatusParameter.NodeAttack, StatusParameter.MoveSpeed,
+            StatusParameter.FirstAttackTime, StatusParameter.AttackInterval,
+        ];
+        for (var s = 0; s < parameters.Length; s++)
+        {
+            parameters[s].Base = status[s, 0];
+            parameters[s].OFE = status[s, 1];
+            parameters[s].DEF = status[s, 2];
+            parameters[s].INT = status[s, 3];
+            parameters[s].TEC = status[s, 4];
+            parameters[s].SPD = status[s, 5];
+        }
+        SkillInfo.SkillID = skillId;
+        SkillInfo.AbilityID.Clear();
+        SkillInfo.AbilityID.AddRange(abilities);
+        SkillInfo.CommonAbility.Clear();
+        SkillInfo.CommonAbility.AddRange(common);
+        EquipCost.Clear();
+        EquipCost.AddRange(equipCost);
+        AllowEquipment = allow;
+        AssetInfo.ImageResourcePath = image;
+        AssetInfo.NextImageResourcePath = nextImage;
+        AssetInfo.ImageWidthBattle = widthBattle;
+        AssetInfo.ImageHeightBattle = heightBattle;
+        AssetInfo.HightAdjustBattle = adjustBattle;
+        AssetInfo.ImageWidthBar = widthBar;
+        AssetInfo.ImageHeightBar = heightBar;
+        AssetInfo.HightAdjustBar = adjustBar;
+        AssetInfo.RetreatText = retreat;
+        AssetInfo.BefriendText = befriend;
+        AssetInfo.PersuadeNothingText = persuade;
+        return true;
+    }
+
+    /// <summary>As the optional text reading takes a cell: missing gives null; false for anything but a text.</summary>
+    static bool TryGetString(FlatRow row, string name, out string? value)
+    {
+        value = null;
+        return !row.TryGetValue(name, out _) || row.TryGetText(name, out value);
+    }
+
+    /// <summary>As <see cref="Columns.Float"/> takes a number cell; false for a missing or any other cell.</summary>
+    static bool TryGetRequiredNumber(FlatRow row, string name, out float value)
+    {
+        value = 0;
+        return row.TryGetValue(name, out _) && row.TryGetFloat(name, out value);
+    }
+
+    /// <summary>As <see cref="GetText"/> from a text cell whose id the named-text table holds (or "0", or empty); false otherwise.</summary>
+    static bool TryGetText(FlatRow row, string name, out string text)
+    {
+        text = "";
+        if (!row.TryGetText(name, out var id))
+            return false;
+        if (id.Length == 0 || id.IsZero())
+            return true;
+        if (MasterData.TextPairData is not { } texts || !texts.TryGetValue(StringHash.Compute(id), out var found))
+            return false;
+        text = found.Text ?? "";
+        return true;
     }
 
     /// <summary>The named-text table's text of the column's text id; the empty text for "0" or an empty id; a missing column throws.</summary>

@@ -361,6 +361,9 @@ public sealed partial class MasterData
                 if (flat != null && ReadFlat<T>(flat) is { } fast)
                 {
                     Debug.Log(response);
+                    for (var i = 2; i < flat.Count; i++)
+                        foreach (var name in flat[i].Missing)
+                            Debug.Log(JsonConverterUtil.MissingKeyMessage(name));
                     return fast;
                 }
                 if (tree is { Array: null })
@@ -381,6 +384,7 @@ public sealed partial class MasterData
                 if (!IsDataRow(rows[i]))
                     return null;
                 var record = new T();
+                rows[i].ForgetMissing();
                 if (!((IFlatRowRecord)record).TryRead(rows[i]) || !table.TryAdd(record.GetKey(), record))
                     return null;
             }

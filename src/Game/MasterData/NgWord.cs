@@ -29,22 +29,32 @@ public sealed class NgWord : IMasterData
     {
         BaseInfo.ID = MasterRow.Int(row, "ID");
         var word = MasterRow.Str(row, "Word") ?? throw new KeyNotFoundException("The given key 'Word' was not present in the row.");
-        BaseInfo.Word = word.Trim().ToLower(CultureInfo.CurrentCulture);
+        BaseInfo.Word = NgWordExtends.Lower(word.Trim());
         BaseInfo.Language = MasterRow.Enum<GameLanguage>(row, "Language");
         BaseInfo.WordArray = BaseInfo.Language == GameLanguage.English ? NgWordExtends.SplitWords(BaseInfo.Word) : null;
     });
 }
 
 /// <summary>Checks and masks texts against the forbidden words. Words are always matched as literal text.</summary>
-public static partial class NgWordExtends
+public static class NgWordExtends
 {
     const char FullWidthMask = '＊';
     const char Mask = '*';
 
-    [GeneratedRegex(@"\s+")]
-    private static partial Regex WhiteSpace();
+    /// <summary>The text split at runs of white space, without empty pieces.</summary>
+    internal static List<string> SplitWords(string text) => [.. text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)];
 
-    internal static List<string> SplitWords(string text) => [.. WhiteSpace().Split(text).Where(p => p.Length > 0)];
+    /// <summary>
+    /// The text lower-cased by the current culture. A text of only characters no culture changes (ASCII other than
+    /// A to Z, CJK punctuation, kana, kanji) is returned as it is without loading the culture's casing data.
+    /// </summary>
+    internal static string Lower(string text)
+    {
+        foreach (var c in text)
+            if (c < 0x80 ? c is >= 'A' and <= 'Z' : c is not (>= '\u3000' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF'))
+                return text.ToLower(CultureInfo.CurrentCulture);
+        return text;
+    }
 
     /// <summary>True when no forbidden word is in the text.</summary>
     public static bool ValidateNgWord(this MasterTable<NgWord>? self, string word)

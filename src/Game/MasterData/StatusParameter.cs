@@ -73,7 +73,7 @@ public class StatusParameterValue : StatusParameter
 
 public static class StatusParameterExtends
 {
-    static readonly string[] Suffixes = ["_OFE", "_DEF", "_INT", "_TEC", "_SPD"];
+    internal static readonly string[] Suffixes = ["_OFE", "_DEF", "_INT", "_TEC", "_SPD"];
 
     /// <summary>Reads the base column and its five coefficient columns; a missing column gives 0, a bad value throws.</summary>
     public static void Setup(this StatusParameter self, JObject row, string name)

@@ -3,6 +3,7 @@ using System.Reflection;
 using Engine;
 using Game.MasterData;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Store = Game.MasterData.MasterData;
 
 namespace Game.Tests.MasterData;
@@ -13,8 +14,19 @@ namespace Game.Tests.MasterData;
 /// reading does not take itself.
 /// </summary>
 [Collection(MasterDataCollection.Name)]
-public class FlatRowReadingTests
+public sealed class FlatRowReadingTests : IDisposable
 {
+    static string Shipped(string fileName) => File.ReadAllText(Path.Combine(ContentPaths.Repository, "master", "ja", fileName + ".json"));
+
+    /// <summary>Hero rows name texts of the named-text table, so the shipped texts are in the store.</summary>
+    public FlatRowReadingTests()
+    {
+        Store.Inst.Initialize();
+        MasterRows.LoadContent("ja");
+    }
+
+    public void Dispose() => Store.Inst.Initialize();
+
     static readonly JsonSerializerSettings Fields = new() { ContractResolver = new FieldsOnly(), Culture = CultureInfo.InvariantCulture };
 
     static string Serialised(ParsedTable parsed) => JsonConvert.SerializeObject(parsed.Table, Fields);
@@ -39,9 +51,10 @@ public class FlatRowReadingTests
         Assert.Contains(typeof(TextPairData), entries.Select(e => e.RecordType));
         Assert.Contains(typeof(HeroRarityRankUpJP), entries.Select(e => e.RecordType));
         Assert.Contains(typeof(HeroAbilityData), entries.Select(e => e.RecordType));
+        Assert.Contains(typeof(HeroData), entries.Select(e => e.RecordType));
         foreach (var entry in entries)
         {
-            var text = File.ReadAllText(Path.Combine(ContentPaths.Repository, "master", "ja", entry.FileName + ".json"));
+            var text = Shipped(entry.FileName);
             var rows = FlatRows.TryRead(text);
             Assert.NotNull(rows);
             // The shipped file is read flat from end to end, not handed to the tree.
@@ -124,9 +137,24 @@ public class FlatRowReadingTests
             _ => n.ToString(CultureInfo.InvariantCulture),
         }, id, cells);
 
+    /// <summary>The first shipped hero with its texts' ids, and the given cells' JSON replaced, dropped (null) or added.</summary>
+    static string Hero(int id, params (string Key, string? Json)[] cells)
+    {
+        var row = (JObject)JArray.Parse(Shipped("Item_UnitList"))[4];
+        row["ID"] = id;
+        foreach (var (key, json) in cells)
+        {
+            if (json == null)
+                row.Remove(key);
+            else
+                row[key] = JToken.Parse(json);
+        }
+        return row.ToString(Formatting.None);
+    }
+
     static string Text(string id, string json) => "{\"TextID\":" + id + ",\"Text\":" + json + "}";
 
-    const string Rewards = "rewards", Items = "items", Texts = "texts", RankUps = "rank-ups", Abilities = "abilities";
+    const string Rewards = "rewards", Items = "items", Texts = "texts", RankUps = "rank-ups", Abilities = "abilities", Heroes = "heroes";
 
     public static TheoryData<string, string, string, bool> Files() => new()
     {
@@ -191,6 +219,27 @@ public class FlatRowReadingTests
         { "a missing effect group", Abilities, File_(Ability(5, ("EffectGroup", null))), false },
         { "a value given as text", Abilities, File_(Ability(5, ("Value3", "\"2\""))), false },
         { "a fractional cost", Abilities, File_(Ability(5, ("JPCost", "2.5"))), false },
+        { "plain heroes", Heroes, File_(Hero(5), Hero(6, ("RetreatTextID", "\"0\""), ("BefriendTextID", "\"\""), ("AttackRadius", "3"), ("HP_OFE", "2.5"))), true },
+        { "missing optional hero cells", Heroes, File_(Hero(5, ("Title", null), ("Sex", null), ("AIEnd2", null), ("AbilityID1", null), ("AllowSword", null), ("HightAdjustBar", null))), true },
+        { "an equipment flag of 2", Heroes, File_(Hero(5, ("AllowLance", "2"), ("AllowDagger", "1"))), true },
+        { "a sex given by number text", Heroes, File_(Hero(5, ("Sex", "\"2\""))), true },
+        { "a text id the text table lacks", Heroes, File_(Hero(5), Hero(6, ("PersuadeNothingTextID", "\"no_such_text\""))), false },
+        { "a text id given as a number", Heroes, File_(Hero(5, ("BaseRank", "3"))), false },
+        { "a missing text id", Heroes, File_(Hero(5, ("RetreatTextID", null))), false },
+        { "a missing passive limit and common abilities: logged as the tree does", Heroes,
+            File_(Hero(5, ("PassiveLimit", null)), Hero(6), Hero(7, ("CommonAbilityRank7", null), ("CommonAbilityID2", null))), true },
+        { "a null passive limit", Heroes, File_(Hero(5, ("PassiveLimit", "null"))), false },
+        { "a fractional common ability", Heroes, File_(Hero(5, ("CommonAbilityID3", "2.5"))), false },
+        { "a missing attack type", Heroes, File_(Hero(5, ("AttackType", null))), false },
+        { "an unknown move type", Heroes, File_(Hero(5, ("MoveType", "\"Swim\""))), false },
+        { "a missing bullet speed", Heroes, File_(Hero(5, ("BulletSpeed", null))), false },
+        { "an attack radius given as text", Heroes, File_(Hero(5, ("AttackRadius", "\"2\""))), false },
+        { "a null title", Heroes, File_(Hero(5, ("Title", "null"))), false },
+        { "a status coefficient given as text", Heroes, File_(Hero(5, ("MoveSpeed_SPD", "\"1\""))), false },
+        { "a fractional equipment cost", Heroes, File_(Hero(5, ("EquipCostR4", "1.5"))), false },
+        { "a missing equipment cost", Heroes, File_(Hero(5, ("EquipCostR8", null))), false },
+        { "a null equipment flag", Heroes, File_(Hero(5, ("AllowBow", "null"))), false },
+        { "a repeated hero", Heroes, File_(Hero(5), Hero(5)), false },
         { "a text row with ID 0", Texts, File_(Text("\"a\"", "\"x\"").TrimEnd('}') + ",\"ID\":0}"), false },
     };
 
@@ -204,6 +253,7 @@ public class FlatRowReadingTests
             Items => typeof(ItemData),
             RankUps => typeof(HeroRarityRankUpJP),
             Abilities => typeof(HeroAbilityData),
+            Heroes => typeof(HeroData),
             _ => typeof(TextPairData),
         };
         var entry = MasterTableOrder.EntryOf(record)!;

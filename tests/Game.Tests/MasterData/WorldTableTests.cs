@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 using Engine;
 using Game.MasterData;
 using Xunit.Abstractions;
@@ -173,6 +174,44 @@ public sealed class NgWordTests : IDisposable
         Assert.Equal(1, report.FailedRows);
         Assert.Equal("bad", table[1].BaseInfo.Word);
         Assert.Equal(["bad"], table[1].BaseInfo.WordArray);
+    }
+
+    /// <summary>Every character the lower-casing passes through unchanged, and texts that must be changed.</summary>
+    static readonly string[] Texts =
+    [
+        new([.. Enumerable.Range(0, 0x80).Where(c => c is < 'A' or > 'Z').Select(c => (char)c)]),
+        new([.. Enumerable.Range(0x3000, 0x100).Concat(Enumerable.Range(0x4E00, 0x9FFF - 0x4E00 + 1)).Select(c => (char)c)]),
+        "ばかBAKA", "IıİiI", "ＡＢＣ", "ⅠⅡⓐⒶ", "ΣΑΣ", "Ǆǅ", "ばか", "idiot", "",
+    ];
+
+    [Fact]
+    public void Words_are_lower_cased_as_the_current_culture_does_it()
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            foreach (var culture in new[] { "", "en-US", "tr-TR", "lt-LT", "ja-JP", "el-GR" })
+            {
+                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+                foreach (var text in Texts)
+                    Assert.Equal(text.ToLower(CultureInfo.CurrentCulture), NgWordExtends.Lower(text));
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void Words_are_split_at_the_white_space_of_the_word_pattern()
+    {
+        var whiteSpace = new Regex(@"\s+");
+        for (var c = 0; c <= char.MaxValue; c++)
+        {
+            var text = "a" + (char)c + (char)c + "b " + (char)c;
+            Assert.Equal(whiteSpace.Split(text).Where(p => p.Length > 0), NgWordExtends.SplitWords(text));
+        }
     }
 }
 
