@@ -72,6 +72,7 @@ public static class AgentModelLoader
             }
             var agent = new UnitAgent(game, player, policy);
             ai.AttachAgent(agent);
+            Debug.Log($"load model. {name} plays player {player.PlayerNo}. stageData.AssetInfo.MapName:{mapName} aiStrength:{player.AIStrength}");
             done?.Invoke(agent);
         };
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Game.Api;
 using Game.Core;
@@ -9,7 +10,7 @@ namespace Game.Battle;
 
 /// <summary>
 /// The scene object of an offline battle against the computer: installs the real-time client in offline mode, joins
-/// the offline room, builds the players (the user as 1, the CPU list opponent as 2, played by an
+/// the offline room, builds the players (the user as 1, the CPU list opponent or the server's bot as 2, played by an
 /// <see cref="EnemyAI"/>) and the battle of the stage, has it started, and returns to the home screen when the
 /// battle is over.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class SoloBattleScene : Behaviour
 
     GameMain? game;
     bool joining;
+    bool awaitingBot;
 
     /// <summary>The battle once it is built.</summary>
     public GameMain? Game => game;
@@ -39,7 +41,7 @@ public sealed class SoloBattleScene : Behaviour
     /// <summary>Joins the offline room unless the client already sits in a room, then builds the battle.</summary>
     public void Begin()
     {
-        if (joining || game != null)
+        if (joining || awaitingBot || game != null)
             return;
         var client = RealtimeNetwork.HasClient && RealtimeNetwork.InRoom ? RealtimeNetwork.Client : RealtimeInstaller.Install(offline: true);
         if (!client.InRoom)
@@ -52,7 +54,38 @@ public sealed class SoloBattleScene : Behaviour
         if (!joining || !RealtimeNetwork.InRoom)
             return;
         joining = false;
-        game = BuildBattle();
+        if (IsBotBattle)
+            StartCoroutine(BotBattle());
+        else
+            Open(BuildBattle());
+    }
+
+    /// <summary>
+    /// A Solo battle the user did not choose a computer opponent for (the bot lottery's) is played against a bot the
+    /// server picks for the user's fame; every other battle keeps the opponent its entry set.
+    /// </summary>
+    public static bool IsBotBattle =>
+        GameMain.GameType == GamePlayType.Solo && !GameMain.IsExplicitCPU && !(GameMain.IsNetworkPlay && RealtimeNetwork.CurrentRoom is { PlayerCount: >= 2 });
+
+    IEnumerator BotBattle()
+    {
+        if (StageMapName() is not { } mapName)
+        {
+            ReturnHome();
+            yield break;
+        }
+        var players = UserPlayers(tutorial: false);
+        GamePlayerData? bot = null;
+        awaitingBot = true;
+        yield return players.CreateBotEnemyPlayer(2, DefaultTitle(), made => bot = made);
+        awaitingBot = false;
+        Debug.Log($"{nameof(SoloBattleScene)}. bot:{bot!.Name} cpu:{bot.CpuData?.BaseInfo.ID ?? 0} aiStrength:{bot.AIStrength}");
+        Open(BuildCpuBattle(mapName, players, bot));
+    }
+
+    void Open(GameMain? built)
+    {
+        game = built;
         if (game == null)
         {
             ReturnHome();
@@ -61,7 +94,8 @@ public sealed class SoloBattleScene : Behaviour
         Built?.Invoke(game);
         var tutorial = TutorialManager.Inst is { IsInBattleTutorial: true } running ? running : null;
         var result = BattleHud.Attach(game);
-        game.OnBattleFinished += reward =>
+        var opened = game;
+        opened.OnBattleFinished += reward =>
         {
             // The battle tutorial leaves through its own end, whatever the battle did.
             if (tutorial != null)
@@ -69,14 +103,14 @@ public sealed class SoloBattleScene : Behaviour
             if (reward == null || result == null)
                 ReturnHome();
             else
-                game.UserPlayerCtrl?.GameEnd(reward);
+                opened.UserPlayerCtrl?.GameEnd(reward);
         };
         if (result != null)
             result.OnBackButtonClick += () => SceneManager.LoadScene("UI");
         if (tutorial != null)
             LeaveMatchingScene();
         tutorial?.SetActiveBattleTutorial();
-        game.BeginStart();
+        opened.BeginStart();
     }
 
     // The battle tutorial has no matching transition: the battle unloads the matching scene itself, keeping its input.
@@ -89,22 +123,21 @@ public sealed class SoloBattleScene : Behaviour
         SceneManager.UnloadSceneAsync(ConnectNet.MatchingSceneName);
     }
 
-    static GameMain? BuildBattle()
+    static string? StageMapName()
     {
         var stage = GameMain.StageInfo is { } info ? MasterData.MasterData.Find<StageData>(info.stage_id, noError: true) : null;
-        if (stage?.AssetInfo.MapName is not { Length: > 0 } mapName)
-        {
-            Debug.LogError($"{nameof(SoloBattleScene)}. stageData is default. stage_id:{GameMain.StageInfo?.stage_id ?? 0}");
-            return null;
-        }
-        // Two players in a room of network play: both sides from the room, alike on every client.
-        if (GameMain.IsNetworkPlay && RealtimeNetwork.CurrentRoom is { PlayerCount: >= 2 } room)
-        {
-            var (roomPlayers, userNo) = RoomBattlePlayers.Build(room.Players, RealtimeNetwork.Client.LocalActorNumber);
-            return BattleStage.Create(new BattleStageOptions(mapName, GameMain.GameType, roomPlayers, userNo));
-        }
+        if (stage?.AssetInfo.MapName is { Length: > 0 } mapName)
+            return mapName;
+        Debug.LogError($"{nameof(SoloBattleScene)}. stageData is default. stage_id:{GameMain.StageInfo?.stage_id ?? 0}");
+        return null;
+    }
+
+    static PlayerTitleData? DefaultTitle() => MasterData.MasterData.Find<PlayerTitleData>(CommonDataID.DefaultPlayerTitleId.GetValue1(), noError: true);
+
+    /// <summary>The players so far: the user as player 1, with the tutorial's cards or the heroes marked for battle.</summary>
+    static PlayerManager UserPlayers(bool tutorial)
+    {
         var user = SaveData.Inst.User;
-        var tutorial = TutorialManager.Inst is { IsInBattleTutorial: true };
         var me = new GamePlayerData
         {
             PlayerNo = 1,
@@ -121,12 +154,33 @@ public sealed class SoloBattleScene : Behaviour
             CustomSoldierSkinID = user?.soldier_custom_skin_id.Value ?? 0,
             Deck = new Deck(tutorial ? PlayerManager.CreateTutorialDeck() : SoloBattleEntry.UserCards()),
         };
-        var players = new PlayerManager([me], 1);
+        return new PlayerManager([me], 1);
+    }
+
+    static GameMain? BuildBattle()
+    {
+        if (StageMapName() is not { } mapName)
+            return null;
+        // Two players in a room of network play: both sides from the room, alike on every client.
+        if (GameMain.IsNetworkPlay && RealtimeNetwork.CurrentRoom is { PlayerCount: >= 2 } room)
+        {
+            var (roomPlayers, userNo) = RoomBattlePlayers.Build(room.Players, RealtimeNetwork.Client.LocalActorNumber);
+            return BattleStage.Create(new BattleStageOptions(mapName, GameMain.GameType, roomPlayers, userNo));
+        }
+        var tutorial = TutorialManager.Inst is { IsInBattleTutorial: true };
+        var players = UserPlayers(tutorial);
         if (tutorial)
             return BuildTutorialBattle(mapName, players);
+        var me = players.Players[0];
         var cpuRow = GameMain.CpuData;
-        var title = MasterData.MasterData.Find<PlayerTitleData>(CommonDataID.DefaultPlayerTitleId.GetValue1(), noError: true);
-        var cpu = players.CreateCpuPlayer(2, 0, cpuRow?.BaseInfo.Name ?? "CPU", me.Fame, me.FameRank, title, cpuRow, isBot: false);
+        var cpu = players.CreateCpuPlayer(2, 0, cpuRow?.BaseInfo.Name ?? "CPU", me.Fame, me.FameRank, DefaultTitle(), cpuRow, isBot: false);
+        return BuildCpuBattle(mapName, players, cpu);
+    }
+
+    /// <summary>The battle against <paramref name="cpu"/>, played by an <see cref="EnemyAI"/> that hands its moves to
+    /// the map's model when its strength has one.</summary>
+    static GameMain BuildCpuBattle(string mapName, PlayerManager players, GamePlayerData cpu)
+    {
         players.Add(cpu);
         // The battle keeps the type its entry chose (an area's adventure, a password room's computer player).
         var game = BattleStage.Create(new BattleStageOptions(mapName, GameMain.GameType, players.Players, 1));
