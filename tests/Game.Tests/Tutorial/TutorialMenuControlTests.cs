@@ -259,7 +259,8 @@ public sealed class TutorialMenuControlTests : IClassFixture<LocalServerFixture>
             reports.Insert(0, ((int)reportedOnly).ToString(System.Globalization.CultureInfo.InvariantCulture));
         client.StepUntil(() => EndReports().Count >= reports.Count && !Manager.IsIn(begun), "the reports", 30);
         client.Host.Step(10);
-        Assert.Equal(reports, EndReports());
+        // The two reports travel at once and the server ORs each bit into the store, so they may arrive in either order.
+        Assert.Equal(reports.Order(), EndReports().Order());
     }
 
     [Fact]
