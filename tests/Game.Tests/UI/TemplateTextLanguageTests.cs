@@ -59,10 +59,10 @@ public sealed class TemplateTextLanguageTests : IDisposable
         ("Title", "設定", "Settings"),
         ("SetDefaultValueButton", "初期値", "Default"),
         ("VibrationCaption", "振動", "Vibration"),
-        ("CpuCaption", "CPU対戦", "CPU match"),
+        ("CpuCaption", "CPU対戦", "CPU Match"),
         ("LanguageButton", "言語", "Language"),
-        ("TimezoneButton", "タイムゾーン", "Time zone"),
-        ("ClearcacheButton", "キャッシュ削除", "Clear cache"),
+        ("TimezoneButton", "タイムゾーン", "Time Zone"),
+        ("ClearcacheButton", "キャッシュ削除", "Clear Cache"),
         ("CloseButton", "閉じる", "Close"),
     ];
 
