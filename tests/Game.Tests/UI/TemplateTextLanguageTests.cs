@@ -69,12 +69,14 @@ public sealed class TemplateTextLanguageTests : IDisposable
     static string SettingsText(SettingsWindow w, string control) =>
         Label(w.GetComponentsInChildren<Transform>(true).First(t => t.name == control).GetComponentInChildren<Text>(true));
 
+    /// <summary>Both languages, in either order: the first one, then a change to the other.</summary>
+    public static TheoryData<GameLanguage[]> LanguageChanges => new([GameLanguage.Japanese, GameLanguage.English], [GameLanguage.English, GameLanguage.Japanese]);
+
     [Theory]
-    [InlineData(GameLanguage.Japanese, GameLanguage.English)]
-    [InlineData(GameLanguage.English, GameLanguage.Japanese)]
-    public void SettingsWindowReadsInTheLanguageChosenSinceTheLastOpening(GameLanguage first, GameLanguage second)
+    [MemberData(nameof(LanguageChanges))]
+    public void SettingsWindowReadsInTheLanguageChosenSinceTheLastOpening(GameLanguage[] languages)
     {
-        foreach (var language in new[] { first, second })
+        foreach (var language in languages)
         {
             UseLanguage(language);
             var w = Open<SettingsWindow>(SettingsWindow.PrefabPath, new SettingsWindow.Param(), dialog: false);
@@ -92,11 +94,10 @@ public sealed class TemplateTextLanguageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameLanguage.Japanese, GameLanguage.English)]
-    [InlineData(GameLanguage.English, GameLanguage.Japanese)]
-    public void DialogButtonsReadInTheLanguageChosenSinceTheLastOpening(GameLanguage first, GameLanguage second)
+    [MemberData(nameof(LanguageChanges))]
+    public void DialogButtonsReadInTheLanguageChosenSinceTheLastOpening(GameLanguage[] languages)
     {
-        foreach (var language in new[] { first, second })
+        foreach (var language in languages)
         {
             UseLanguage(language);
             var japanese = language == GameLanguage.Japanese;
