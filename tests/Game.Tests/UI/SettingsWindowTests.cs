@@ -118,6 +118,9 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(shownOn, w.cpuOnToggle!.isOn);
         Assert.Equal(canChoose, w.cpuOffToggle!.interactable);
         Assert.Equal(canChoose ? Palette.Text : Palette.Disabled, w.cpuCaption!.color);
+        // Greyed or not, ON and OFF stay visible on their backs.
+        Assert.NotEqual(w.cpuBack1!.color, w.cpuOnText!.color);
+        Assert.NotEqual(w.cpuBack2!.color, w.cpuOffText!.color);
         if (canChoose)
         {
             w.cpuOnToggle.isOn = true;
