@@ -112,7 +112,8 @@ public sealed class ListScreenshotTests(Display display) : IClassFixture<Display
         }
     }
 
-    string Shoot(string name, string windowPath)
+    /// <summary>Shoots the window; with a language, over that language's tables as after a login in it.</summary>
+    string Shoot(string name, string windowPath, string? language = null)
     {
         Skip.If(display.Name == null, display.SkipReason);
         var path = ShotPath(name);
@@ -133,6 +134,11 @@ public sealed class ListScreenshotTests(Display display) : IClassFixture<Display
                 UIManager.SetFirstScreen("UI/Screen/ListBackScreen", null);
                 SceneManager.Register("UI", _ =>
                 {
+                    if (language != null)
+                    {
+                        global::Game.MasterData.MasterData.Inst.LoadFolder(Path.Combine(Root, "content", "master", language));
+                        UILanguage.Current = language == "ja" ? global::Game.Core.GameLanguage.Japanese : global::Game.Core.GameLanguage.English;
+                    }
                     UIScene.Build();
                     new GameObject("Opener").AddComponent<Opener>().Path = windowPath;
                 });
@@ -170,12 +176,14 @@ public sealed class ListScreenshotTests(Display display) : IClassFixture<Display
         AssertNear(Palette.Panel, png.Pixel(230, 400));
     }
 
-    [SkippableFact]
-    public void Settings_window_renders()
+    [SkippableTheory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void Settings_window_renders(string language)
     {
-        if (WindowProcess.Isolate(display, this, nameof(Settings_window_renders)))
+        if (WindowProcess.Isolate(display, this, nameof(Settings_window_renders), language))
             return;
-        var png = PngImage.Load(Shoot("settings-window", SettingsWindow.PrefabPath));
+        var png = PngImage.Load(Shoot("settings-window-" + language, SettingsWindow.PrefabPath, language));
         Assert.Equal((1920, 1080), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "texts, sliders and buttons give many colours");
         AssertNear(Palette.Panel, png.Pixel(300, 160));

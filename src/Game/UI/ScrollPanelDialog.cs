@@ -84,7 +84,7 @@ public sealed class ScrollPanelDialog2 : WindowBase
             d.noteText = DefaultControls.CreateText(panel, "", FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "Note");
             UILayout.Top(d.noteText.rectTransform, 100, 50);
             d.scrollPanel = CreateListPanel(panel, new Vector2(UILayout.ChoiceDialogWidth, 560), 160);
-            d.closeButton = UITemplates.CreateButton(panel, UILanguage.Current == GameLanguage.Japanese ? "閉じる" : "Close", Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
+            d.closeButton = UITemplates.CreateTextButton(panel, ListTemplates.CloseTextId, Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
             var closeRt = (RectTransform)d.closeButton.transform;
             closeRt.anchorMin = closeRt.anchorMax = new Vector2(0.5f, 0);
             closeRt.anchoredPosition = new Vector2(-220, 70);
@@ -147,11 +147,11 @@ public sealed class InfomationWebViewDialog : WindowBase
             var d = UITemplates.BuildWindowFrame<InfomationWebViewDialog>(nameof(InfomationWebViewDialog), new Vector2(UILayout.ChoiceDialogWidth, 480), out var panel);
             d.urlText = DefaultControls.CreateText(panel, "", FontSizes.Body, Palette.Info, TextAnchor.MiddleCenter, "Url");
             UILayout.Top(d.urlText.rectTransform, 120, 120);
-            d.openButton = UITemplates.CreateButton(panel, UILanguage.Current == GameLanguage.Japanese ? "開く" : "Open", Styles.Good, CommonDialogLayout.ButtonSize, "OpenButton");
+            d.openButton = UITemplates.CreateTextButton(panel, ListTemplates.OpenTextId, Styles.Good, CommonDialogLayout.ButtonSize, "OpenButton");
             var openRt = (RectTransform)d.openButton.transform;
             openRt.anchorMin = openRt.anchorMax = new Vector2(0.5f, 0);
             openRt.anchoredPosition = new Vector2(220, 80);
-            d.closeButton = UITemplates.CreateButton(panel, UILanguage.Current == GameLanguage.Japanese ? "閉じる" : "Close", Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
+            d.closeButton = UITemplates.CreateTextButton(panel, ListTemplates.CloseTextId, Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
             var closeRt = (RectTransform)d.closeButton.transform;
             closeRt.anchorMin = closeRt.anchorMax = new Vector2(0.5f, 0);
             closeRt.anchoredPosition = new Vector2(-220, 80);

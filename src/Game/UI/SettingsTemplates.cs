@@ -25,7 +25,13 @@ public static class ListTemplates
             Templates.Register(PointProductDialog.PrefabPath, BuildPointProductDialog);
     }
 
-    static string L(string japanese, string english) => UILanguage.Current == GameLanguage.Japanese ? japanese : english;
+    // Texts of the settings window, by id in the template texts.
+    internal const string SettingsTitleTextId = "text_prefab_1330";
+    internal const string DefaultVolumeTextId = "text_prefab_1331";
+    internal const string VibrationTextId = "text_prefab_1332";
+    internal const string CpuMatchTextId = "text_prefab_1333";
+    internal const string CloseTextId = "text_prefab_5113";
+    internal const string OpenTextId = "text_prefab_1344";
 
     static Text Label(Transform parent, string text, Vector2 pos, Vector2 size, int fontSize = FontSizes.Body, TextAnchor anchor = TextAnchor.MiddleLeft, string name = "Label")
     {
@@ -34,6 +40,9 @@ public static class ListTemplates
         label.raycastTarget = false;
         return label;
     }
+
+    static Text TextLabel(Transform parent, string textId, Vector2 pos, Vector2 size, string name) =>
+        UITemplates.TextById(Label(parent, "", pos, size, name: name), textId);
 
     static void Place(RectTransform rt, Vector2 pos, Vector2 size) => Layout.TopLeft(rt, pos.X, pos.Y, size.X, size.Y);
 
@@ -63,9 +72,10 @@ public static class ListTemplates
     static GameObject BuildSettingsWindow()
     {
         var w = UITemplates.BuildWindowFrame<SettingsWindow>(nameof(SettingsWindow), new Vector2(UILayout.SettingsWidth, UILayout.SettingsHeight), out var panel);
-        var title = DefaultControls.CreateText(panel, L("設定", "Settings"), FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, "Title");
+        var title = DefaultControls.CreateText(panel, "", FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, "Title");
         UILayout.Top(title.rectTransform, 20, 80);
         title.fontStyle = FontStyle.Bold;
+        UITemplates.TextById(title, SettingsTitleTextId);
 
         var sectionTop = 120f;
         var row = UILayout.SettingsRowHeight;
@@ -73,15 +83,15 @@ public static class ListTemplates
         (w.seVolumeSlider, w.seVolumeText) = VolumeRow(panel, "SE", sectionTop + row, "Se");
         w.noteText = Label(panel, "", new Vector2(60, sectionTop + 2 * row), new Vector2(560, 50), FontSizes.Small, name: "Note");
         w.noteText.color = Palette.TextDim;
-        w.setDefaultValueButton = UITemplates.CreateButton(panel, L("初期値", "Default"), Styles.Neutral, new Vector2(200, 64), "SetDefaultValueButton");
+        w.setDefaultValueButton = UITemplates.CreateTextButton(panel, DefaultVolumeTextId, Styles.Neutral, new Vector2(200, 64), "SetDefaultValueButton");
         Place((RectTransform)w.setDefaultValueButton.transform, new Vector2(630, sectionTop + 2 * row - 8), new Vector2(200, 64));
 
         var vibrationTop = sectionTop + 3 * row;
-        Label(panel, L("振動", "Vibration"), new Vector2(60, vibrationTop), new Vector2(260, 56), name: "VibrationCaption");
+        TextLabel(panel, VibrationTextId, new Vector2(60, vibrationTop), new Vector2(260, 56), "VibrationCaption");
         (w.vibrationOnToggle, w.vibrationOffToggle) = OnOffRow(panel, vibrationTop, "Vibration", out _, out _);
 
         var cpuTop = vibrationTop + row;
-        w.cpuCaption = Label(panel, L("CPU対戦", "CPU match"), new Vector2(60, cpuTop), new Vector2(260, 56), name: "CpuCaption");
+        w.cpuCaption = TextLabel(panel, CpuMatchTextId, new Vector2(60, cpuTop), new Vector2(260, 56), "CpuCaption");
         w.cpuBack1 = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(210, 64), "Back1");
         Place(w.cpuBack1.rectTransform, new Vector2(322, cpuTop - 4), new Vector2(214, 64));
         w.cpuBack2 = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(210, 64), "Back2");
@@ -92,26 +102,29 @@ public static class ListTemplates
         w.cpuNotation = Label(panel, "", new Vector2(60, cpuTop + 64), new Vector2(700, 40), FontSizes.Caption, name: "CpuNotation");
         w.cpuNotation.color = Palette.TextDim;
 
-        var buttons = new (string Label, string Japanese, ButtonStyle Style, Action<SettingsWindow, Button> Set)[]
+        // The two brand names read the same in every language and have no text id.
+        var buttons = new (string Name, string TextId, string Brand, ButtonStyle Style, Action<SettingsWindow, Button> Set)[]
         {
-            ("Language", "言語", Styles.Info, (s, b) => s.languageButton = b),
-            ("Purchase info", "購入情報", Styles.Info, (s, b) => s.purchaseInfoButton = b),
-            ("Data transfer", "データ引き継ぎ", Styles.Info, (s, b) => s.successionButton = b),
-            ("Time zone", "タイムゾーン", Styles.Info, (s, b) => s.timezoneButton = b),
-            ("Known issues", "不具合情報", Styles.Neutral, (s, b) => s.notifyBugButton = b),
-            ("Balance notes", "バランス調整", Styles.Neutral, (s, b) => s.notifyBalanceButton = b),
-            ("Hall of fame", "殿堂入り", Styles.Neutral, (s, b) => s.notifyHallOfFameButton = b),
-            ("Terms of use", "利用規約", Styles.Neutral, (s, b) => s.contractButton = b),
-            ("Contact", "お問い合わせ", Styles.Good, (s, b) => s.contactButton = b),
-            ("Clear cache", "キャッシュ削除", Styles.Bad, (s, b) => s.clearCacheButton = b),
-            ("X (Twitter)", "X (Twitter)", Styles.Info, (s, b) => s.twitterButton = b),
-            ("Discord", "Discord", Styles.Info, (s, b) => s.discordButton = b),
+            ("Language", "text_prefab_1334", "", Styles.Info, (s, b) => s.languageButton = b),
+            ("Purchaseinfo", "text_prefab_1335", "", Styles.Info, (s, b) => s.purchaseInfoButton = b),
+            ("Datatransfer", "text_prefab_1336", "", Styles.Info, (s, b) => s.successionButton = b),
+            ("Timezone", "text_prefab_1337", "", Styles.Info, (s, b) => s.timezoneButton = b),
+            ("Knownissues", "text_prefab_1338", "", Styles.Neutral, (s, b) => s.notifyBugButton = b),
+            ("Balancenotes", "text_prefab_1339", "", Styles.Neutral, (s, b) => s.notifyBalanceButton = b),
+            ("Halloffame", "text_prefab_1340", "", Styles.Neutral, (s, b) => s.notifyHallOfFameButton = b),
+            ("Termsofuse", "text_prefab_1341", "", Styles.Neutral, (s, b) => s.contractButton = b),
+            ("Contact", "text_prefab_1342", "", Styles.Good, (s, b) => s.contactButton = b),
+            ("Clearcache", "text_prefab_1343", "", Styles.Bad, (s, b) => s.clearCacheButton = b),
+            ("X(Twitter)", "", "X (Twitter)", Styles.Info, (s, b) => s.twitterButton = b),
+            ("Discord", "", "Discord", Styles.Info, (s, b) => s.discordButton = b),
         };
         var size = new Vector2(280, 72);
         for (var i = 0; i < buttons.Length; i++)
         {
-            var (text, japanese, style, set) = buttons[i];
-            var button = UITemplates.CreateButton(panel, L(japanese, text), style, size, text.Replace(" ", "", StringComparison.Ordinal) + "Button");
+            var (name, textId, brand, style, set) = buttons[i];
+            var button = textId.Length > 0
+                ? UITemplates.CreateTextButton(panel, textId, style, size, name + "Button")
+                : UITemplates.CreateButton(panel, brand, style, size, name + "Button");
             Place((RectTransform)button.transform, new Vector2(880 + i % 2 * (size.X + 20), sectionTop + i / 2 * (size.Y + 24)), size);
             set(w, button);
         }
@@ -119,7 +132,7 @@ public static class ListTemplates
         w.balanceSection = Badge(w.notifyBalanceButton!, "BalanceSection");
         w.fameSection = Badge(w.notifyHallOfFameButton!, "FameSection");
 
-        var close = UITemplates.CreateButton(panel, L("閉じる", "Close"), Styles.Bad, CommonDialogLayout.ButtonSize, "CloseButton");
+        var close = UITemplates.CreateTextButton(panel, CloseTextId, Styles.Bad, CommonDialogLayout.ButtonSize, "CloseButton");
         var closeRt = (RectTransform)close.transform;
         closeRt.anchorMin = closeRt.anchorMax = new Vector2(0.5f, 0);
         closeRt.anchoredPosition = new Vector2(0, 70);

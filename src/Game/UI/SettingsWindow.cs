@@ -171,10 +171,16 @@ public sealed class SettingsWindow : WindowBase
             cpuOffToggle.interactable = canChoose;
         if (canChoose)
             return;
-        foreach (var graphic in new Graphic?[] { cpuCaption, cpuNotation, cpuBack1, cpuOnText, cpuBack2, cpuOffText })
+        foreach (var graphic in new Graphic?[] { cpuCaption, cpuNotation, cpuOnText, cpuOffText })
         {
             if (graphic != null)
                 graphic.color = Grey;
+        }
+        // The backs are filled, not tinted: a faint grey keeps the grey ON and OFF readable on them.
+        foreach (var back in new Graphic?[] { cpuBack1, cpuBack2 })
+        {
+            if (back != null)
+                back.color = Grey.WithAlpha(70);
         }
     }
 

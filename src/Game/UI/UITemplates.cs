@@ -48,6 +48,26 @@ public static class UITemplates
         return button;
     }
 
+    /// <summary>
+    /// Has each copy of the template take the label's text from the text tables by id when it is made, so a window
+    /// opened after a language change reads in the new language. The label keeps its laid-out style.
+    /// </summary>
+    public static T TextById<T>(T label, string textId) where T : Text
+    {
+        var setting = label.gameObject.AddComponent<TemplateFontSetting>();
+        setting.textPrefabId = textId;
+        setting.style = label.fontStyle;
+        return label;
+    }
+
+    /// <summary>A themed button whose label comes from the text tables by id.</summary>
+    public static Button CreateTextButton(Transform parent, string textId, ButtonStyle style, Vector2 size, string name)
+    {
+        var button = CreateButton(parent, "", style, size, name);
+        TextById(button.GetComponentInChildren<Text>()!, textId);
+        return button;
+    }
+
     static RectTransform Section(string name, RectTransform panel) => DefaultControls.NewUI(name, panel, new Vector2(0, 100));
 
     internal static GameObject BuildCommonDialog<T>(string name) where T : CommonDialog

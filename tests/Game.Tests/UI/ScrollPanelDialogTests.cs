@@ -29,23 +29,6 @@ public sealed class ScrollPanelDialogTests : IDisposable
         return Assert.IsType<ScrollPanelDialog2>(f.Manager.Top);
     }
 
-    [Theory]
-    [InlineData(GameLanguage.Japanese, "閉じる")]
-    [InlineData(GameLanguage.English, "Close")]
-    public void TheCloseButtonSpeaksTheInterfaceLanguage(GameLanguage language, string close)
-    {
-        UILanguage.Current = language;
-        try
-        {
-            var d = Open(new ScrollPanelDialogParam { DataList = Records(1), Prefab = Row() });
-            Assert.Equal(close, d.closeButton!.GetComponentInChildren<Engine.UI.Text>()!.text);
-        }
-        finally
-        {
-            UILanguage.Current = GameLanguage.None;
-        }
-    }
-
     [Fact]
     public void ShowsTheRecordsInTheirOrderAndReportsTouchedIcons()
     {

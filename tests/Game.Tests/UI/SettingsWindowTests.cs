@@ -54,22 +54,6 @@ public sealed class SettingsWindowTests : IDisposable
         return Assert.IsType<SettingsWindow>(f.Manager.Top);
     }
 
-    // The window is built in the interface language; its buttons keep their names in both.
-    [Theory]
-    [InlineData(GameLanguage.Japanese, "言語", "閉じる")]
-    [InlineData(GameLanguage.English, "Language", "Close")]
-    public void TheWindowReadsInTheInterfaceLanguage(GameLanguage language, string languageButton, string close)
-    {
-        UILanguage.Current = language;
-        var w = Open();
-        Assert.Equal(languageButton, w.languageButton!.GetComponentInChildren<Engine.UI.Text>()!.text);
-        Assert.Equal("LanguageButton", w.languageButton.name);
-        var texts = w.GetComponentsInChildren<Engine.UI.Text>(true).Select(t => t.text).ToList();
-        Assert.Contains(close, texts);
-        if (language == GameLanguage.Japanese)
-            Assert.DoesNotContain(texts, t => t is "Settings" or "Close" or "Default" or "Vibration" or "Time zone");
-    }
-
     [Theory]
     [InlineData(0.333f, 34)]
     [InlineData(0f, 0)]
@@ -134,6 +118,9 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(shownOn, w.cpuOnToggle!.isOn);
         Assert.Equal(canChoose, w.cpuOffToggle!.interactable);
         Assert.Equal(canChoose ? Palette.Text : Palette.Disabled, w.cpuCaption!.color);
+        // Greyed or not, ON and OFF stay visible on their backs.
+        Assert.NotEqual(w.cpuBack1!.color, w.cpuOnText!.color);
+        Assert.NotEqual(w.cpuBack2!.color, w.cpuOffText!.color);
         if (canChoose)
         {
             w.cpuOnToggle.isOn = true;

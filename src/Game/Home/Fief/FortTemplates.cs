@@ -119,6 +119,27 @@ public static class FortTemplates
 
     // ---- fiefdom
 
+    /// <summary>The player's avatar on the lord button, with the button's caption on a band along its foot.</summary>
+    static Game.Avatar.ImageAvatarView LordAvatar(Button button)
+    {
+        var rt = (RectTransform)button.transform;
+        var view = Game.Avatar.AvatarTemplates.View(rt, 176);
+        ((RectTransform)view.transform).anchoredPosition = new Vector2(0, 14);
+        if (button.GetComponentInChildren<Text>() is { } caption)
+        {
+            var band = Box(rt, "CaptionBand", 6, 168, 208, 46);
+            var fill = band.gameObject.AddComponent<Image>();
+            fill.color = Palette.BackgroundDeep.WithAlpha(150);
+            fill.shape = Image.Shape.RoundedRectangle;
+            fill.cornerRadius = Styles.ButtonRadius;
+            fill.raycastTarget = false;
+            caption.transform.SetParent(band, false);
+            caption.rectTransform.Stretch();
+            caption.fontSize = FontSizes.Small;
+        }
+        return view;
+    }
+
     static GameObject BuildTerritoryPanel()
     {
         var (p, root) = NewPanel<TerritoryPanel>("TerritoryPanel");
@@ -127,6 +148,7 @@ public static class FortTemplates
 
         var profile = Panel(root, Card, 0, 110, 980, 690, "PlayerInfo").transform;
         p.lordButton = Button(profile, F("lord"), Styles.Neutral, 30, 30, 220, 220, "BUTTON_avatarMake");
+        p.lordAvatarView = LordAvatar(p.lordButton);
         p.playerTitleText = Label(profile, "", 280, 30, 520, 44, FontSizes.Body, Palette.Accent, name: "PlayerTitleText", bold: true);
         p.changePlayerTitleButton = Button(profile, Store.TextSourceCode.Get("text_source_code_9"), Styles.Info, 760, 26, 190, 52, "ChangePlayerTitleButton", FontSizes.Small);
         p.playerNameText = Label(profile, "", 280, 84, 660, 64, FontSizes.Title, Palette.TextLight, name: "PlayerNameText", bold: true);

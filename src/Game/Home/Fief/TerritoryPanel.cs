@@ -30,6 +30,9 @@ public sealed class TerritoryPanel : FiefPage
     public Text? currentHeroInventoryInfoText, nextHeroInventoryInfoText, messageInfoText, levelupRequestInfoText;
     public Button? levelupButton;
 
+    /// <summary>The player's own avatar on the lord button; it follows the saved look (the default outfit until one is made).</summary>
+    public Game.Avatar.ImageAvatarView? lordAvatarView;
+
     [NonSerialized] float lastLordTap = float.NegativeInfinity;
 
     /// <summary>Opens the application's store page; the platform sets it.</summary>
@@ -48,6 +51,7 @@ public sealed class TerritoryPanel : FiefPage
         levelupButton?.onClick.AddListener(DominionLevelUpButton_OnClick);
         changePlayerTitleButton?.onClick.AddListener(OpenTitleDialog);
         playerSubNameEditButton?.onClick.AddListener(OpenSubNameDialog);
+        lordAvatarView?.Init(new Game.Avatar.AvatarViewParam(Game.Avatar.AvatarRoot.Default, Game.Avatar.DrawType.MultiTexture));
         lordButton?.onClick.AddListener(() =>
         {
             if (Time.unscaledTime - lastLordTap < 1f)

@@ -70,6 +70,37 @@ public sealed class FortWindowSceneTests : IClassFixture<LocalServerFixture>, ID
         return client.Find<FortManagementWindow>()!;
     }
 
+    static int[] Drawn(Game.Avatar.AvatarViewBase view) =>
+        [.. view.AvatarPartsControllers.Select(c => c.AvatarParts?.PartsMasterID ?? 0).Where(id => id != 0).Order()];
+
+    // A new player has made no look: the lord button shows the Type1 default outfit, and a saved look replaces it.
+    [Fact]
+    public void The_lord_button_wears_the_default_outfit_until_a_look_is_saved()
+    {
+        var layerLoader = Game.Avatar.AvatarPartsController.LayerLoader;
+        Game.Avatar.AvatarPartsController.LayerLoader = (address, answer) => answer(new Engine.Rendering.Texture2D(2, 2, Path.GetFileNameWithoutExtension(address)));
+        try
+        {
+            var client = scene.SignUp("Lord", 1);
+            Open(client, FortManagementWindowTabType.Fiefdom);
+            var view = GuildScene.Panel<TerritoryPanel>(client).lordAvatarView!;
+            Assert.Equal([4000001, 4000101, 4000201, 4000301], Drawn(view));
+            client.StepUntil(() => ShownLayers(view) > 0, "the drawn outfit");
+            Assert.True(view.transform.IsChildOf(GuildScene.Panel<TerritoryPanel>(client).lordButton!.transform));
+
+            Game.Avatar.AvatarRoot.Default.Copy([4000102, 4000202], Game.MasterData.AvatarType.Type2);
+            client.Host.Step(2);
+            Assert.Equal([4000002, 4000102, 4000202], Drawn(view));
+        }
+        finally
+        {
+            Game.Avatar.AvatarPartsController.LayerLoader = layerLoader;
+        }
+    }
+
+    static int ShownLayers(Game.Avatar.AvatarViewBase view) =>
+        view.GetComponentsInChildren<Image>().Count(i => i.name == Game.Avatar.MultiTextureUpdater.ChildName && i.sprite != null);
+
     [Fact]
     public void The_fiefdom_shows_the_support_code_and_the_dominion_level_up_pays_and_announces_the_new_level()
     {
