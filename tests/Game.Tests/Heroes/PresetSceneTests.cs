@@ -126,8 +126,10 @@ public sealed class PresetSceneTests : ItemSceneTest
         var dialog = await Open();
         await Tap(dialog.Slots[0].registereButton);
         await Tap(TopDialog.yesButton);
-        // The slot shows its preset once the server has stored it; the details ask the server for its figures.
-        await Settle(() => dialog.Slots[0].IsRegistered);
+        // The slot shows its preset at once and the client holds it once the server has answered the save; the details
+        // ask the server for its figures, so they wait for that answer.
+        await Settle(() => dialog.Slots[0].IsRegistered
+            && SaveData.GetSaveData<PresetList>()?.presets.FirstOrDefault(p => p.preset_index == 0)?.hero_ids.Count == heroes.Count);
         await Tap(dialog.Slots[0].detailsButton);
         // The figures are the server's answer: wait for them, not only for the dialog.
         var figures = HeroPresetItemPanel.Figures(3, 15, forces.Sum());
