@@ -42,6 +42,8 @@ public sealed class LoginScreen : UIBase
 
     [NonSerialized] HierarchyUI? hierarchy;
     [NonSerialized] LoginChain? chain;
+    [NonSerialized] ILoginSequence? masterData;
+    [NonSerialized] readonly FirstScreenWarmUp warmUp = new(FinishLoadingStream.PreloadPaths);
 
     public HierarchyUI ui => hierarchy ??= new HierarchyUI
     {
@@ -79,9 +81,9 @@ public sealed class LoginScreen : UIBase
             versionText.text = "Ver " + Constants.GetVersion();
         chain = LoginChain.Begin();
         var first = CreateFirstSequence<BeginLoadingStream>();
-        first.Subscribe<HealthStream>()
-            .Subscribe<LoadMasterDataStream>()
-            .Subscribe<LoadOrCreateUserStream>()
+        masterData = first.Subscribe<HealthStream>()
+            .Subscribe<LoadMasterDataStream>();
+        masterData.Subscribe<LoadOrCreateUserStream>()
             .Subscribe<LoadResourceStream>()
             .Subscribe<LoadHeroesStream>()
             .Subscribe<LoadEquipmentsStream>()
@@ -92,6 +94,13 @@ public sealed class LoginScreen : UIBase
             .Subscribe<FinishLoadingStream>();
         FirstSequence = first;
         first.Run();
+    }
+
+    // The first screen's templates read the master tables: they are built once those are in, while a step waits.
+    protected override void Update()
+    {
+        if (chain is { IsCurrent: true } && masterData is { Completed: true } && chain.IsWaiting(Time.frameCount))
+            warmUp.Step(this);
     }
 
     protected override void OnDestroy() => chain?.Cancel();
