@@ -6,15 +6,17 @@ namespace Game.Login;
 /// <summary>
 /// Gets the first screen's resources ready a little at a time, so the finish step finds them done. The first step
 /// starts reading the files on workers; once they are in, each step builds one piece of a template, templates in
-/// the order given.
+/// the order given; then each step sends one of the templates' pictures to the GPU, so the first screen's first
+/// frame does not upload them all at once.
 /// </summary>
 public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths)
 {
     int filesLeft = -1;
     int next;
+    Queue<Engine.Rendering.Texture2D>? pictures;
 
-    /// <summary>True once every template is built (or failed).</summary>
-    public bool Done => filesLeft == 0 && next >= paths.Count;
+    /// <summary>True once every template is built (or failed) and every picture of them was sent.</summary>
+    public bool Done => filesLeft == 0 && next >= paths.Count && pictures is { Count: 0 };
 
     public void Step(Behaviour runner)
     {
@@ -27,8 +29,18 @@ public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths)
             return;
         while (next < paths.Count && !Templates.Contains(paths[next]))
             next++;
-        if (next < paths.Count && !Templates.BuildPiece(paths[next]))
-            next++;
+        if (next < paths.Count)
+        {
+            if (!Templates.BuildPiece(paths[next]))
+                next++;
+            return;
+        }
+        pictures ??= new(paths.Where(Templates.Contains).Select(p => Templates.Load(p)).OfType<GameObject>()
+            .SelectMany(t => t.GetComponentsInChildren<Engine.UI.Image>(true))
+            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Distinct());
+        // A picture still decoding on its worker is sent in a later step.
+        if (pictures.TryPeek(out var picture) && picture.DecodedWithin(TimeSpan.Zero))
+            pictures.Dequeue().UploadAhead();
     }
 
     // Templates draw from these pictures: read here, a template's piece never waits for a file on the main thread.

@@ -247,4 +247,27 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.Contains("battleFieldButton = UIRoot2/Battle/BattlePanel/BUTTON_battleField", Tree(once), StringComparison.Ordinal);
         Assert.Empty(client.Errors);
     }
+
+    [Fact]
+    public void The_home_template_s_pictures_go_to_the_gpu_one_per_waiting_frame_before_the_home_screen_opens()
+    {
+        client.Start();
+        var runtime = Engine.EngineRuntime.Current!;
+        var sent = new List<(Engine.Rendering.Texture2D Texture, int Frame, bool Waiting, bool Home)>();
+        using var take = runtime.AddStageHook(Engine.FrameStage.Layout, () =>
+        {
+            while (runtime.TryTakeUploadRequest(out var texture))
+                sent.Add((texture, Engine.Time.frameCount, client.Find<LoginScreen>()?.Chain?.IsWaiting(Engine.Time.frameCount) == true,
+                    client.Has<Game.Home.HomeScreen>()));
+        });
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the home screen");
+
+        var pictures = Engine.Templates.Load(Game.Home.HomeScreen.PrefabPath)!.GetComponentsInChildren<Engine.UI.Image>(true)
+            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Distinct().ToList();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.Contains(p, sent.Select(s => s.Texture)));
+        Assert.Equal(sent.Count, sent.Select(s => s.Texture).Distinct().Count());
+        Assert.Equal(sent.Count, sent.Select(s => s.Frame).Distinct().Count());
+        Assert.All(sent, s => Assert.True(s.Waiting && !s.Home, $"{s.Texture.Name} sent in frame {s.Frame}, not while the login waited"));
+    }
 }
