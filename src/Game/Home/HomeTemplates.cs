@@ -130,6 +130,12 @@ public static class HomeTemplates
 
         BuildScenery(root, screen);
         yield return root.gameObject;
+        // The living room copies from templates of its own: each is built in a piece before it.
+        foreach (var path in Living.LivingTemplates.RoomTemplates)
+        {
+            Templates.Load(path);
+            yield return root.gameObject;
+        }
         Living.LivingTemplates.Build(root, screen);
         yield return root.gameObject;
 

@@ -9,14 +9,16 @@ namespace Game.Login;
 /// the order given; then each step sends one of the templates' pictures to the GPU, so the first screen's first
 /// frame does not upload them all at once.
 /// </summary>
-public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths)
+/// <param name="paths">Templates and the files read ahead, as the finish step preloads them.</param>
+/// <param name="pictures">Further files the templates draw from.</param>
+public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList<string> pictures)
 {
     int filesLeft = -1;
     int next;
-    Queue<Engine.Rendering.Texture2D>? pictures;
+    Queue<Engine.Rendering.Texture2D>? uploads;
 
     /// <summary>True once every template is built (or failed) and every picture of them was sent.</summary>
-    public bool Done => filesLeft == 0 && next >= paths.Count && pictures is { Count: 0 };
+    public bool Done => filesLeft == 0 && next >= paths.Count && uploads is { Count: 0 };
 
     public void Step(Behaviour runner)
     {
@@ -35,18 +37,18 @@ public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths)
                 next++;
             return;
         }
-        pictures ??= new(paths.Where(Templates.Contains).Select(p => Templates.Load(p)).OfType<GameObject>()
+        uploads ??= new(paths.Where(Templates.Contains).Select(p => Templates.Load(p)).OfType<GameObject>()
             .SelectMany(t => t.GetComponentsInChildren<Engine.UI.Image>(true))
             .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Distinct());
         // A picture still decoding on its worker is sent in a later step.
-        if (pictures.TryPeek(out var picture) && picture.DecodedWithin(TimeSpan.Zero))
-            pictures.Dequeue().UploadAhead();
+        if (uploads.TryPeek(out var picture) && picture.DecodedWithin(TimeSpan.Zero))
+            uploads.Dequeue().UploadAhead();
     }
 
     // Templates draw from these pictures: read here, a template's piece never waits for a file on the main thread.
     void ReadFiles(Behaviour runner)
     {
-        var files = paths.Where(p => !Templates.Contains(p)).ToList();
+        var files = paths.Where(p => !Templates.Contains(p)).Concat(pictures).Distinct().ToList();
         filesLeft = files.Count;
         foreach (var path in files)
             runner.StartCoroutine(Loader.LoadAsync(path, _ => filesLeft--));

@@ -43,7 +43,7 @@ public sealed class LoginScreen : UIBase
     [NonSerialized] HierarchyUI? hierarchy;
     [NonSerialized] LoginChain? chain;
     [NonSerialized] ILoginSequence? masterData;
-    [NonSerialized] readonly FirstScreenWarmUp warmUp = new(FinishLoadingStream.PreloadPaths);
+    [NonSerialized] readonly FirstScreenWarmUp warmUp = new(FinishLoadingStream.PreloadPaths, [Game.Home.Living.LivingPictures.Atlas]);
 
     public HierarchyUI ui => hierarchy ??= new HierarchyUI
     {
