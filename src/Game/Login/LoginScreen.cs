@@ -100,8 +100,14 @@ public sealed class LoginScreen : UIBase
     protected override void Update()
     {
         if (chain is { IsCurrent: true } && masterData is { Completed: true } && chain.IsWaiting(Time.frameCount))
-            warmUp.Step(this);
+            warmUp.Step(this, FrameHasTime);
     }
+
+    /// <summary>How much of a waiting frame's update the warm-up fills.</summary>
+    public static readonly TimeSpan WaitingFrameBudget = TimeSpan.FromMilliseconds(6);
+
+    static bool FrameHasTime() => EngineRuntime.Current is { } runtime
+        && System.Diagnostics.Stopwatch.GetElapsedTime(runtime.FrameBeganAt) < WaitingFrameBudget;
 
     protected override void OnDestroy() => chain?.Cancel();
 

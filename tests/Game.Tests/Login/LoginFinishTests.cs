@@ -222,7 +222,7 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
     }
 
     [Fact]
-    public void The_home_template_is_built_a_piece_per_waiting_frame_after_the_master_tables_into_the_tree_of_one_build()
+    public void The_home_template_is_built_in_waiting_frames_after_the_master_tables_into_the_tree_of_one_build()
     {
         client.Start();
         var path = Game.Home.HomeScreen.PrefabPath;
@@ -230,15 +230,16 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Engine.Templates.RegisterInPieces(path, () => Recorded(Game.Home.HomeTemplates.BuildInPieces(), client, pieces));
         client.StepUntil(() => client.ChainDone, "the end of the chain");
 
-        Assert.Equal(pieces.Count, pieces.Select(p => p.Frame).Distinct().Count());
         string[] early = [nameof(BeginLoadingStream), nameof(HealthStream), nameof(LoadMasterDataStream)];
         Assert.All(pieces, p => Assert.DoesNotContain(p.Step, early));
-        // Pieces go in the frames a step waits for its answers; what those leave, the finish step builds a frame each.
+        // Pieces go in the frames a step waits for its answers; what those leave, the finish step builds a piece a frame.
         var waited = pieces.TakeWhile(p => p.Step != nameof(FinishLoadingStream)).ToList();
         Assert.NotEmpty(waited);
         Assert.All(waited, p => Assert.True(p.Waiting, $"piece in frame {p.Frame} of {p.Step} while the step was not waiting"));
-        Assert.All(pieces.Skip(waited.Count), p => Assert.Equal(nameof(FinishLoadingStream), p.Step));
-        Assert.Equal(3, pieces.Count - waited.Count);
+        var finish = pieces.Skip(waited.Count).ToList();
+        Assert.All(finish, p => Assert.Equal(nameof(FinishLoadingStream), p.Step));
+        Assert.Equal(3, finish.Count);
+        Assert.Equal(finish.Count, finish.Select(p => p.Frame).Distinct().Count());
         Assert.True(waited.Select(p => p.Step).Distinct().Count() > 1, "the pieces span steps");
 
         Engine.Templates.RegisterInPieces(path + "AtOnce", Game.Home.HomeTemplates.BuildInPieces);
