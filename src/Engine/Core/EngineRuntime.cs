@@ -127,6 +127,12 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Screenshots asked for during the frame (<see cref="ScreenCapture"/>); the window host writes them.</summary>
     internal readonly Queue<string> PendingScreenshots = new();
 
+    /// <summary>Textures asked to go to the GPU ahead of their first draw (<see cref="Texture2D.UploadAhead"/>); the window host uploads them after the frame.</summary>
+    internal readonly Queue<Texture2D> PendingUploads = new();
+
+    /// <summary>The next texture asked to be uploaded ahead, if any.</summary>
+    public bool TryTakeUploadRequest(out Texture2D texture) => PendingUploads.TryDequeue(out texture!);
+
     /// <summary>The next screenshot asked for, if any.</summary>
     public bool TryTakeScreenshotRequest(out string path) => PendingScreenshots.TryDequeue(out path!);
 
@@ -200,6 +206,7 @@ public sealed partial class EngineRuntime : IDisposable
         InFrame = true;
         // What the last frame asked for and no window took is dropped.
         PendingScreenshots.Clear();
+        PendingUploads.Clear();
         var begin = FrameBeganAt = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {

@@ -76,6 +76,8 @@ public static class WindowHost
                 window.BeginFrame(Color.Black);
                 runtime.Frame(dt, renderer);
                 frames++;
+                while (runtime.TryTakeUploadRequest(out var texture))
+                    renderer.Upload(texture);
                 while (runtime.TryTakeScreenshotRequest(out var asked))
                     if (!window.Screenshot(asked, out var failed))
                         warn?.Invoke($"WindowHost.Screenshot. {failed}");

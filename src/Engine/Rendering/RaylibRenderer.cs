@@ -194,6 +194,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         return done;
     }
 
+    /// <summary>Puts a texture on the GPU now, waiting for its decode as a draw would; nothing for one already there.</summary>
+    public void Upload(Texture2D texture)
+    {
+        if (!texture.IsDisposed)
+            Gpu(texture, out _);
+    }
+
     /// <summary>The texture on the GPU; id 0 (draw nothing this frame) while its file is still being decoded.</summary>
     RlTexture Gpu(Texture2D texture, out bool flipped)
     {

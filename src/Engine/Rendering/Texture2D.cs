@@ -63,6 +63,16 @@ public class Texture2D : IDisposable
     /// <summary>False while the background decoder is still at work after waiting up to <paramref name="wait"/>.</summary>
     public bool DecodedWithin(TimeSpan wait) => decoding is not { } task || task.IsCompleted || task.Wait(wait);
 
+    /// <summary>
+    /// Asks the window's renderer to put this texture on the GPU at the end of this frame, so its first draw does not
+    /// pay for the upload. Asked outside a frame, or with no window to take it, the request is dropped.
+    /// </summary>
+    public void UploadAhead()
+    {
+        if (!IsDisposed && EngineRuntime.Current is { InFrame: true } runtime && !runtime.PendingUploads.Contains(this))
+            runtime.PendingUploads.Enqueue(this);
+    }
+
     /// <summary>Reads the size from a PNG header; the pixels are decoded by the backend that draws it.</summary>
     public static Texture2D FromPng(byte[] png, string name = "")
     {

@@ -20,6 +20,23 @@ public static class Templates
         EngineRuntime.Require().TemplateStore.Register(Check(path), builder);
     }
 
+    /// <summary>
+    /// Registers (or replaces) a builder that makes its tree in pieces: each step builds one piece and yields the
+    /// template's root. <see cref="BuildPiece"/> runs one step at a time; a load runs every step left at once, so both
+    /// give the same tree.
+    /// </summary>
+    public static void RegisterInPieces(string path, Func<IEnumerable<GameObject>> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        EngineRuntime.Require().TemplateStore.Register(Check(path), steps);
+    }
+
+    /// <summary>
+    /// Builds the next piece of a template registered in pieces (a whole template for any other builder); true while
+    /// it is not built yet, false once it is built, when its builder failed or when nothing is registered there.
+    /// </summary>
+    public static bool BuildPiece(string path) => EngineRuntime.Require().TemplateStore.BuildPiece(Check(path));
+
     /// <summary>Registers the builder only when the path has none yet; true when it was registered.</summary>
     public static bool RegisterIfFree(string path, Func<GameObject> builder)
     {
@@ -69,21 +86,51 @@ public static class Templates
 internal sealed class TemplateStore(EngineRuntime runtime)
 {
     readonly Dictionary<string, Func<GameObject>> builders = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<IEnumerable<GameObject>>> pieceBuilders = new(StringComparer.Ordinal);
     readonly Dictionary<string, GameObject> built = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (IEnumerator<GameObject>? Steps, GameObject? Root)> building = new(StringComparer.Ordinal);
 
     public void Register(string path, Func<GameObject> builder)
     {
+        Forget(path);
         builders[path] = builder;
+    }
+
+    public void Register(string path, Func<IEnumerable<GameObject>> steps)
+    {
+        Forget(path);
+        pieceBuilders[path] = steps;
+    }
+
+    void Forget(string path)
+    {
+        builders.Remove(path);
+        pieceBuilders.Remove(path);
+        Abandon(path);
         if (built.Remove(path, out var old))
             runtime.DestroyNow(old);
     }
 
-    public bool Contains(string path) => builders.ContainsKey(path);
+    void Abandon(string path)
+    {
+        if (!building.Remove(path, out var partial))
+            return;
+        partial.Steps?.Dispose();
+        if (partial.Root is { IsAlive: true } root)
+            runtime.DestroyNow(root);
+    }
+
+    public bool Contains(string path) => builders.ContainsKey(path) || pieceBuilders.ContainsKey(path);
 
     public GameObject? Load(string path)
     {
         if (built.TryGetValue(path, out var cached) && cached.IsAlive)
             return cached;
+        if (pieceBuilders.ContainsKey(path))
+        {
+            while (Step(path)) { }
+            return built.GetValueOrDefault(path);
+        }
         if (!builders.TryGetValue(path, out var builder))
             return null;
         GameObject? root;
@@ -93,10 +140,65 @@ internal sealed class TemplateStore(EngineRuntime runtime)
         }
         catch (Exception e)
         {
-            Debug.LogError($"Templates.Load. Building '{path}' failed: {e.Message}");
-            Debug.LogException(e);
+            Failed(path, e);
             return null;
         }
+        return Keep(path, root);
+    }
+
+    public bool BuildPiece(string path)
+    {
+        if (built.TryGetValue(path, out var cached) && cached.IsAlive)
+            return false;
+        if (!pieceBuilders.ContainsKey(path))
+        {
+            Load(path);
+            return false;
+        }
+        return Step(path);
+    }
+
+    // One step of a template in pieces; false once it is kept or failed.
+    bool Step(string path)
+    {
+        building.TryGetValue(path, out var partial);
+        bool more;
+        try
+        {
+            var steps = partial.Steps ??= pieceBuilders[path]().GetEnumerator();
+            more = runtime.BuildIn(runtime.templateScene, steps.MoveNext);
+            if (more)
+                partial.Root = steps.Current;
+        }
+        catch (Exception e)
+        {
+            if (partial.Steps != null)
+            {
+                building[path] = partial;
+                Abandon(path);
+            }
+            Failed(path, e);
+            return false;
+        }
+        if (more)
+        {
+            building[path] = partial;
+            return true;
+        }
+        building.Remove(path);
+        partial.Steps?.Dispose();
+        Keep(path, partial.Root);
+        return false;
+    }
+
+    static void Failed(string path, Exception e)
+    {
+        Debug.LogError($"Templates.Load. Building '{path}' failed: {e.Message}");
+        Debug.LogException(e);
+    }
+
+    GameObject? Keep(string path, GameObject? root)
+    {
         if (root is null || root.Dead || !ReferenceEquals(root.sceneField, runtime.templateScene))
         {
             Debug.LogError($"Templates.Load. The builder of '{path}' returned no template object.");

@@ -54,7 +54,7 @@ public static class HomeTemplates
     public static void RegisterAll()
     {
         if (!Templates.Contains(HomeScreen.PrefabPath))
-            Templates.Register(HomeScreen.PrefabPath, Build);
+            Templates.RegisterInPieces(HomeScreen.PrefabPath, BuildInPieces);
         HomeRosterTemplates.RegisterAll();
         OperationRoomTemplates.RegisterAll();
         StandInTemplates.RegisterAll();
@@ -120,7 +120,8 @@ public static class HomeTemplates
         return rt;
     }
 
-    static GameObject Build()
+    // Built a group at a time, so the login can spread the tree over the frames it waits for answers.
+    internal static IEnumerable<GameObject> BuildInPieces()
     {
         var root = DefaultControls.NewUI(nameof(HomeScreen), null);
         root.Stretch();
@@ -128,21 +129,34 @@ public static class HomeTemplates
         root.gameObject.AddComponent<Image>().color = Sky;
 
         BuildScenery(root, screen);
+        yield return root.gameObject;
+        // The living room copies from templates of its own: each is built in a piece before it.
+        foreach (var path in Living.LivingTemplates.RoomTemplates)
+        {
+            Templates.Load(path);
+            yield return root.gameObject;
+        }
         Living.LivingTemplates.Build(root, screen);
+        yield return root.gameObject;
 
         var uiRoot = DefaultControls.NewUI("UIRoot", root);
         uiRoot.Stretch();
         screen.uiRoot = uiRoot;
         BuildHeader(Group("Header", uiRoot), screen);
+        yield return root.gameObject;
         BuildFort(Group("Fort", uiRoot), screen);
         BuildLeftMenu(Group("LeftMenu", uiRoot), screen);
+        yield return root.gameObject;
         BuildRightMenu(Group("RightMenu", uiRoot), screen);
+        yield return root.gameObject;
         HomeRosterTemplates.AddTo(uiRoot, screen);
+        yield return root.gameObject;
 
         var uiRoot2 = DefaultControls.NewUI("UIRoot2", root);
         uiRoot2.Stretch();
         screen.uiRoot2 = uiRoot2;
         BuildChests(Group("Chests", uiRoot2), screen);
+        yield return root.gameObject;
         BuildBattle(Group("Battle", uiRoot2), screen);
 
         var block = DefaultControls.NewUI("BlockInputButton", root);
@@ -154,7 +168,7 @@ public static class HomeTemplates
         blockButton.targetGraphic = blockImage;
         screen.blockInputButton = blockButton;
         block.gameObject.SetActive(false);
-        return root.gameObject;
+        yield return root.gameObject;
     }
 
     // The town seen from the hills with the castle in its middle, and the lord standing in front of it.

@@ -42,6 +42,8 @@ public sealed class LoginScreen : UIBase
 
     [NonSerialized] HierarchyUI? hierarchy;
     [NonSerialized] LoginChain? chain;
+    [NonSerialized] ILoginSequence? masterData;
+    [NonSerialized] readonly FirstScreenWarmUp warmUp = new(FinishLoadingStream.PreloadPaths, [Game.Home.Living.LivingPictures.Atlas]);
 
     public HierarchyUI ui => hierarchy ??= new HierarchyUI
     {
@@ -79,9 +81,9 @@ public sealed class LoginScreen : UIBase
             versionText.text = "Ver " + Constants.GetVersion();
         chain = LoginChain.Begin();
         var first = CreateFirstSequence<BeginLoadingStream>();
-        first.Subscribe<HealthStream>()
-            .Subscribe<LoadMasterDataStream>()
-            .Subscribe<LoadOrCreateUserStream>()
+        masterData = first.Subscribe<HealthStream>()
+            .Subscribe<LoadMasterDataStream>();
+        masterData.Subscribe<LoadOrCreateUserStream>()
             .Subscribe<LoadResourceStream>()
             .Subscribe<LoadHeroesStream>()
             .Subscribe<LoadEquipmentsStream>()
@@ -93,6 +95,19 @@ public sealed class LoginScreen : UIBase
         FirstSequence = first;
         first.Run();
     }
+
+    // The first screen's templates read the master tables: they are built once those are in, while a step waits.
+    protected override void Update()
+    {
+        if (chain is { IsCurrent: true } && masterData is { Completed: true } && chain.IsWaiting(Time.frameCount))
+            warmUp.Step(this, FrameHasTime);
+    }
+
+    /// <summary>How much of a waiting frame's update the warm-up fills.</summary>
+    public static readonly TimeSpan WaitingFrameBudget = TimeSpan.FromMilliseconds(6);
+
+    static bool FrameHasTime() => EngineRuntime.Current is { } runtime
+        && System.Diagnostics.Stopwatch.GetElapsedTime(runtime.FrameBeganAt) < WaitingFrameBudget;
 
     protected override void OnDestroy() => chain?.Cancel();
 

@@ -48,6 +48,23 @@ public sealed class LoginChain
             Current = null;
     }
 
+    bool waiting;
+    int firedFrame = -1;
+
+    /// <summary>
+    /// True from the frame after a step fired until it completes: the step only waits for answers, so the frame has
+    /// time left for other work.
+    /// </summary>
+    public bool IsWaiting(int frame) => waiting && frame > firedFrame;
+
+    internal void StartsWaiting(int frame)
+    {
+        waiting = true;
+        firedFrame = frame;
+    }
+
+    internal void StopsWaiting() => waiting = false;
+
     /// <summary>Keeps a request's handle so that a cancel abandons it; a cancelled chain abandons it at once.</summary>
     public void Track(IDisposable? handle)
     {
@@ -159,6 +176,7 @@ public abstract class LoginSequence<T> : ILoginSequence
                 LoginScreenUI.percentageText.text = LoginSequenceSlider.PercentageText(Slider.ProgressPercentage);
         }
         disposable.Add(publish.Connect());
+        Chain?.StartsWaiting(Time.frameCount);
         if (stream is Subject<T> subject)
         {
             subject.OnNext(default!);
@@ -171,12 +189,14 @@ public abstract class LoginSequence<T> : ILoginSequence
     {
         if (!IsAlive)
             return;
+        Chain?.StopsWaiting();
         ParentScreen!.StartCoroutine(OnComplatedCoroutine());
     }
 
     /// <summary>Ends the last step at once, for a step whose work leaves the login screen.</summary>
     protected void CompleteLast()
     {
+        Chain?.StopsWaiting();
         disposable.Dispose();
         Completed = true;
     }

@@ -187,6 +187,8 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
             HeldState.ForceUpdater?.Invoke(user);
         SaveData.SetSaveData(new ResponseData.PresentBox());
         SaveData.SetSaveData(new ResponseData.HistoryPresentBox());
+        // The preload works on the main thread every frame: nothing else is fitted into its frames.
+        Chain?.StopsWaiting();
         Preload(Leave);
     }
 
@@ -203,6 +205,9 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
         var left = PreloadPaths.Length;
         foreach (var path in PreloadPaths)
         {
+            // What the waits left of a template in pieces is built a piece per frame, not all in this one.
+            while (Templates.BuildPiece(path))
+                yield return null;
             var before = left;
             ParentScreen!.StartCoroutine(Loader.LoadAsync(path, asset =>
             {

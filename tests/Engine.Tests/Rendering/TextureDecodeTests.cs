@@ -75,4 +75,42 @@ public sealed class TextureDecodeTests : IDisposable
                 return Path.Combine(dir.FullName, "content");
         throw new DirectoryNotFoundException("No content folder above the test binaries.");
     }
+
+    sealed class AsksUploads : Behaviour
+    {
+        public readonly List<Texture2D> Ask = [];
+
+        protected override void Update()
+        {
+            foreach (var t in Ask)
+                t.UploadAhead();
+            Ask.Clear();
+        }
+    }
+
+    [Fact]
+    public void An_upload_asked_in_a_frame_waits_once_for_the_window_and_is_dropped_when_no_window_takes_it()
+    {
+        using var host = new Engine.Hosts.HeadlessHost();
+        var runtime = EngineRuntime.Current!;
+        var asker = new GameObject("asker").AddComponent<AsksUploads>();
+        var a = new Texture2D(4, 4, "a");
+        var b = new Texture2D(4, 4, "b");
+        var gone = new Texture2D(4, 4, "gone");
+        gone.Dispose();
+        a.UploadAhead();
+        Assert.False(runtime.TryTakeUploadRequest(out _));
+
+        asker.Ask.AddRange([a, b, a, gone]);
+        host.Step();
+        var taken = new List<Texture2D>();
+        while (runtime.TryTakeUploadRequest(out var t))
+            taken.Add(t);
+        Assert.Equal([a, b], taken);
+
+        asker.Ask.Add(b);
+        host.Step();
+        host.Step();
+        Assert.False(runtime.TryTakeUploadRequest(out _));
+    }
 }

@@ -51,4 +51,87 @@ public sealed class TemplateTests
         Assert.True(Templates.RegisterIfFree("UI/Window/Free", () => new GameObject("StandIn")));
         Assert.Equal(("Real", "StandIn"), (Templates.Load("UI/Window/Real")!.name, Templates.Load("UI/Window/Free")!.name));
     }
+
+    // A root with one child per piece, each child with a text: "Root(A[Text],B[Text],…)".
+    static IEnumerable<GameObject> ThreePieces(List<string> ran, string failAt = "", List<GameObject>? roots = null)
+    {
+        var root = DefaultControls.NewUI("Root", null);
+        roots?.Add(root.gameObject);
+        foreach (var name in new[] { "A", "B", "C" })
+        {
+            if (name == failAt)
+                throw new InvalidOperationException("no " + name);
+            ran.Add(name);
+            DefaultControls.CreateText(DefaultControls.NewUI(name, root), name, 20, Engine.Rendering.Color.White, Engine.Fonts.TextAnchor.MiddleCenter, "Text");
+            yield return root.gameObject;
+        }
+    }
+
+    static string Tree(GameObject go) =>
+        go.name + "[" + string.Join(",", go.GetComponents<Component>().Select(c => c.GetType().Name)) + "]"
+        + (go.transform.childCount == 0 ? "" : "(" + string.Join(",", Enumerable.Range(0, go.transform.childCount).Select(i => Tree(go.transform.GetChild(i).gameObject))) + ")");
+
+    [Fact]
+    public void A_template_in_pieces_builds_one_piece_per_call_and_any_load_finishes_it_to_the_tree_of_one_build()
+    {
+        using var ui = new UiFixture();
+        var ran = new List<string>();
+        Templates.RegisterInPieces("UI/Pieces/Stepped", () => ThreePieces(ran));
+        Templates.RegisterInPieces("UI/Pieces/Loaded", () => ThreePieces(ran));
+        Templates.RegisterInPieces("UI/Pieces/Halfway", () => ThreePieces(ran));
+
+        var steps = new List<(bool More, string Ran)>();
+        for (var i = 0; i < 4; i++)
+            steps.Add((Templates.BuildPiece("UI/Pieces/Stepped"), string.Join("", ran)));
+        Assert.Equal([(true, "A"), (true, "AB"), (true, "ABC"), (false, "ABC")], steps);
+        var stepped = Templates.Load("UI/Pieces/Stepped")!;
+        Assert.False(Templates.BuildPiece("UI/Pieces/Stepped"));
+        Assert.Equal("ABC", string.Join("", ran));
+
+        ran.Clear();
+        var loaded = Templates.Load("UI/Pieces/Loaded")!;
+        Assert.True(Templates.BuildPiece("UI/Pieces/Halfway"));
+        var halfway = Templates.Load("UI/Pieces/Halfway")!;
+        Assert.Equal("ABCABC", string.Join("", ran));
+        Assert.Equal(Tree(loaded), Tree(stepped));
+        Assert.Equal(Tree(loaded), Tree(halfway));
+        Assert.Equal(["A", "B", "C"], Enumerable.Range(0, 3).Select(i => loaded.transform.GetChild(i).name));
+        Assert.Equal("C", loaded.transform.GetChild(2).GetComponentInChildren<Text>()!.text);
+
+        var copy = Templates.Instantiate("UI/Pieces/Stepped", ui.Root)!;
+        Assert.NotSame(stepped, copy);
+        Assert.Equal(Tree(stepped).Replace("Root[", "Root(Clone)[", StringComparison.Ordinal), Tree(copy));
+    }
+
+    [Fact]
+    public void A_template_in_pieces_that_fails_or_is_replaced_halfway_leaves_no_half_built_tree()
+    {
+        using var ui = new UiFixture();
+        using var log = LogCapture.Start();
+        var ran = new List<string>();
+        var broken = new List<GameObject>();
+        Templates.RegisterInPieces("UI/Pieces/Broken", () => ThreePieces(ran, failAt: "B", roots: broken));
+        Assert.True(Templates.BuildPiece("UI/Pieces/Broken"));
+        Assert.Null(Templates.Load("UI/Pieces/Broken"));
+        Assert.Contains(log.Errors, e => e.Message.Contains("'UI/Pieces/Broken'", StringComparison.Ordinal));
+        // The failed tree is thrown away and the next attempt starts over.
+        Assert.False(Assert.Single(broken).IsAlive);
+        Assert.True(Templates.BuildPiece("UI/Pieces/Broken"));
+        Assert.False(Templates.BuildPiece("UI/Pieces/Broken"));
+        Assert.Equal(2, broken.Count);
+        Assert.Equal(["A", "A"], ran);
+        ran.Clear();
+
+        var roots = new List<GameObject>();
+        Templates.RegisterInPieces("UI/Pieces/Replaced", () => ThreePieces(ran, roots: roots));
+        Assert.True(Templates.BuildPiece("UI/Pieces/Replaced"));
+        Templates.Register("UI/Pieces/Replaced", () => new GameObject("Other"));
+        Assert.False(Assert.Single(roots).IsAlive);
+        Assert.Equal("Other", Templates.Load("UI/Pieces/Replaced")!.name);
+        // A plain builder is built whole by one piece; an unknown path has nothing to build.
+        Templates.Register("UI/Pieces/Plain", () => new GameObject("Plain"));
+        Assert.False(Templates.BuildPiece("UI/Pieces/Plain"));
+        Assert.False(Templates.BuildPiece("UI/Pieces/Nowhere"));
+        Assert.Equal("Plain", Templates.Load("UI/Pieces/Plain")!.name);
+    }
 }

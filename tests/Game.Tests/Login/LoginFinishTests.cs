@@ -166,4 +166,109 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         client.StepUntil(() => builtIn.Count == templates.Count, "the preloaded templates");
         Assert.Equal(builtIn.Count, builtIn.Distinct().Count());
     }
+
+    // Each piece as it is built: its frame, whether the chain waited for an answer then, and the step it waited in.
+    // Padded with empty pieces until three fall in the finish step, so the building spans the frames where steps fire.
+    static IEnumerable<Engine.GameObject> Recorded(IEnumerable<Engine.GameObject> pieces, LoginClient client, List<(int Frame, bool Waiting, string Step)> record)
+    {
+        Engine.GameObject? root = null;
+        using var real = pieces.GetEnumerator();
+        while (true)
+        {
+            if (real.MoveNext())
+                root = real.Current;
+            else if (record.Count(r => r.Step == nameof(FinishLoadingStream)) == 3)
+                yield break;
+            var screen = client.Find<LoginScreen>()!;
+            ILoginSequence? step = screen.FirstSequence;
+            while (step is { Completed: true })
+                step = step.Next;
+            record.Add((Engine.Time.frameCount, screen.Chain!.IsWaiting(Engine.Time.frameCount), step?.GetType().Name ?? "none"));
+            yield return root!;
+        }
+    }
+
+    // Names, activity, components with their texts, places and pictures, and where each of the screen's elements sits.
+    static string Tree(Engine.GameObject go)
+    {
+        var text = new System.Text.StringBuilder();
+        void Node(Engine.Transform t, string indent)
+        {
+            text.Append(indent).Append(t.name).Append(t.gameObject.activeSelf ? "" : " (off)");
+            if (t is Engine.UI.RectTransform rt)
+                text.Append(' ').Append(rt.anchoredPosition).Append(rt.sizeDelta);
+            foreach (var c in t.gameObject.GetComponents<Engine.Component>())
+                text.Append(" [").Append(c.GetType().Name).Append(c switch
+                {
+                    Engine.UI.Text label => " " + label.text + " " + label.fontSize,
+                    Engine.UI.Image image => " " + image.sprite?.Name + " " + image.color,
+                    _ => "",
+                }).Append(']');
+            text.AppendLine();
+            for (var i = 0; i < t.childCount; i++)
+                Node(t.GetChild(i), indent + " ");
+        }
+        Node(go.transform, "");
+        var screen = go.GetComponent<Game.Home.HomeScreen>()!;
+        foreach (var field in typeof(Game.Home.HomeScreen).GetFields().Where(f => typeof(Engine.Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Engine.GameObject)))
+        {
+            var target = field.GetValue(screen) switch { Engine.Component c => c.transform, Engine.GameObject g => g.transform, _ => null };
+            var where = new List<string>();
+            for (var t = target; t != null && t != go.transform; t = t.parent)
+                where.Insert(0, t.name);
+            text.Append(field.Name).Append(" = ").AppendLine(target == null ? "none" : string.Join("/", where));
+        }
+        return text.ToString();
+    }
+
+    [Fact]
+    public void The_home_template_is_built_in_waiting_frames_after_the_master_tables_into_the_tree_of_one_build()
+    {
+        client.Start();
+        var path = Game.Home.HomeScreen.PrefabPath;
+        var pieces = new List<(int Frame, bool Waiting, string Step)>();
+        Engine.Templates.RegisterInPieces(path, () => Recorded(Game.Home.HomeTemplates.BuildInPieces(), client, pieces));
+        client.StepUntil(() => client.ChainDone, "the end of the chain");
+
+        string[] early = [nameof(BeginLoadingStream), nameof(HealthStream), nameof(LoadMasterDataStream)];
+        Assert.All(pieces, p => Assert.DoesNotContain(p.Step, early));
+        // Pieces go in the frames a step waits for its answers; what those leave, the finish step builds a piece a frame.
+        var waited = pieces.TakeWhile(p => p.Step != nameof(FinishLoadingStream)).ToList();
+        Assert.NotEmpty(waited);
+        Assert.All(waited, p => Assert.True(p.Waiting, $"piece in frame {p.Frame} of {p.Step} while the step was not waiting"));
+        var finish = pieces.Skip(waited.Count).ToList();
+        Assert.All(finish, p => Assert.Equal(nameof(FinishLoadingStream), p.Step));
+        Assert.Equal(3, finish.Count);
+        Assert.Equal(finish.Count, finish.Select(p => p.Frame).Distinct().Count());
+        Assert.True(waited.Select(p => p.Step).Distinct().Count() > 1, "the pieces span steps");
+
+        Engine.Templates.RegisterInPieces(path + "AtOnce", Game.Home.HomeTemplates.BuildInPieces);
+        var once = Engine.Templates.Load(path + "AtOnce")!;
+        Assert.Equal(Tree(once), Tree(Engine.Templates.Load(path)!));
+        Assert.Contains("battleFieldButton = UIRoot2/Battle/BattlePanel/BUTTON_battleField", Tree(once), StringComparison.Ordinal);
+        Assert.Empty(client.Errors);
+    }
+
+    [Fact]
+    public void The_home_template_s_pictures_go_to_the_gpu_one_per_waiting_frame_before_the_home_screen_opens()
+    {
+        client.Start();
+        var runtime = Engine.EngineRuntime.Current!;
+        var sent = new List<(Engine.Rendering.Texture2D Texture, int Frame, bool Waiting, bool Home)>();
+        using var take = runtime.AddStageHook(Engine.FrameStage.Layout, () =>
+        {
+            while (runtime.TryTakeUploadRequest(out var texture))
+                sent.Add((texture, Engine.Time.frameCount, client.Find<LoginScreen>()?.Chain?.IsWaiting(Engine.Time.frameCount) == true,
+                    client.Has<Game.Home.HomeScreen>()));
+        });
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the home screen");
+
+        var pictures = Engine.Templates.Load(Game.Home.HomeScreen.PrefabPath)!.GetComponentsInChildren<Engine.UI.Image>(true)
+            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Distinct().ToList();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.Contains(p, sent.Select(s => s.Texture)));
+        Assert.Equal(sent.Count, sent.Select(s => s.Texture).Distinct().Count());
+        Assert.Equal(sent.Count, sent.Select(s => s.Frame).Distinct().Count());
+        Assert.All(sent, s => Assert.True(s.Waiting && !s.Home, $"{s.Texture.Name} sent in frame {s.Frame}, not while the login waited"));
+    }
 }

@@ -181,6 +181,9 @@ public static class LivingTemplates
     }
 
     /// <summary>Lays the courtyard room with its spots, talk balloons and the living component into the home screen.</summary>
+    /// <summary>The templates <see cref="Build"/> copies from.</summary>
+    public static readonly string[] RoomTemplates = [PresentTemplates.BalloonPath, ChangePowerEffectPath, UnitPath, TalkBalloonPath];
+
     public static HomeLiving Build(RectTransform root, HomeScreen screen)
     {
         ArgumentNullException.ThrowIfNull(root);

@@ -1,0 +1,71 @@
+using Engine;
+using Game.Core;
+
+namespace Game.Login;
+
+/// <summary>
+/// Gets the first screen's resources ready a little at a time, so the finish step finds them done. The first step
+/// starts reading the files on workers; once they are in, each step builds one piece of a template, templates in
+/// the order given (more than one while the frame has time); then each step sends one of the templates' pictures
+/// to the GPU, so the first screen's first frame does not upload them all at once.
+/// </summary>
+/// <param name="paths">Templates and the files read ahead, as the finish step preloads them.</param>
+/// <param name="pictures">Further files the templates draw from.</param>
+public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList<string> pictures)
+{
+    int filesLeft = -1;
+    int next;
+    Queue<Engine.Rendering.Texture2D>? uploads;
+
+    /// <summary>True once every template is built (or failed) and every picture of them was sent.</summary>
+    public bool Done => filesLeft == 0 && next >= paths.Count && uploads is { Count: 0 };
+
+    /// <summary>
+    /// Does the next part of the work, and more while <paramref name="hasTime"/> says the frame has time left. Sending
+    /// a picture ends the step: its upload follows the frame.
+    /// </summary>
+    public void Step(Behaviour runner, Func<bool>? hasTime = null)
+    {
+        while (Part(runner) && hasTime?.Invoke() == true)
+        {
+        }
+    }
+
+    // One part; true when another may follow in this frame.
+    bool Part(Behaviour runner)
+    {
+        if (filesLeft < 0)
+        {
+            ReadFiles(runner);
+            return false;
+        }
+        if (filesLeft > 0)
+            return false;
+        while (next < paths.Count && !Templates.Contains(paths[next]))
+            next++;
+        if (next < paths.Count)
+        {
+            // A template finished (a whole one, or the last piece) ends the step: no frame builds two.
+            if (Templates.BuildPiece(paths[next]))
+                return true;
+            next++;
+            return false;
+        }
+        uploads ??= new(paths.Where(Templates.Contains).Select(p => Templates.Load(p)).OfType<GameObject>()
+            .SelectMany(t => t.GetComponentsInChildren<Engine.UI.Image>(true))
+            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Distinct());
+        // A picture still decoding on its worker is sent in a later step.
+        if (uploads.TryPeek(out var picture) && picture.DecodedWithin(TimeSpan.Zero))
+            uploads.Dequeue().UploadAhead();
+        return false;
+    }
+
+    // Templates draw from these pictures: read here, a template's piece never waits for a file on the main thread.
+    void ReadFiles(Behaviour runner)
+    {
+        var files = paths.Where(p => !Templates.Contains(p)).Concat(pictures).Distinct().ToList();
+        filesLeft = files.Count;
+        foreach (var path in files)
+            runner.StartCoroutine(Loader.LoadAsync(path, _ => filesLeft--));
+    }
+}
