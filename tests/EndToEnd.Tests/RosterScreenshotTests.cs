@@ -30,6 +30,8 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
         [NonSerialized] public bool Staged;
         [NonSerialized] public string Shot = "";
         [NonSerialized] public bool BadgeShown;
+        /// <summary>The list's icons of heroes ranked up past the starting ranks: rarity, background and frame shown.</summary>
+        [NonSerialized] public List<(int Rarity, string Background, string Frame)> HighRanks = [];
         [NonSerialized] int captureAt = -1;
         [NonSerialized] int frames;
 
@@ -44,7 +46,12 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
                 captureAt = frames + 5;
             }
             if (frames == captureAt)
+            {
                 ScreenCapture.CaptureScreenshot(Shot);
+                foreach (var icon in FindObjectsOfType<HeroListIcon>())
+                    if (icon.Data?.UserData?.Value is { rarity: > 5 } hero)
+                        HighRanks.Add((hero.rarity, icon.frameBGImage?.sprite?.Name ?? "", icon.frameImage?.sprite?.Name ?? ""));
+            }
             else if (captureAt >= 0 && frames > captureAt + 3)
                 Application.Quit();
             return captureAt >= 0;
@@ -67,6 +74,10 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
                                     if (Game.MasterData.MasterData.Find<Game.MasterData.HeroAbilityData>(id, true) is { } ability
                                         && entry.Value.abilities.All(a => a.ability_group != ability.BaseInfo.Group))
                                         entry.Value.abilities.Add(new Game.Api.ResponseData.HeroAbility { ability_group = ability.BaseInfo.Group, ability_level = ability.BaseInfo.Lv, enabled = true });
+                        // The list shows heroes at the ranks only rank-ups reach.
+                        if (Scene == "list")
+                            foreach (var (entry, rarity) in (Game.Api.HeldState.Heroes ?? []).Zip(new byte[] { 6, 7, 8 }))
+                                entry.Value.rarity = rarity;
                         FirstStartPresses.Press(home.homeMenu?.heroButton);
                     }
                     else if (FirstStartPresses.Open<PossessionWindow>() is { } possession && possession.HeroList?.DetailPanel?.skillPanel is { } skill)
@@ -169,7 +180,12 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
         Assert.Equal(0, code);
         Assert.True(driver?.Staged, "the scene was staged");
         if (scene == "list")
+        {
             Assert.True(driver!.BadgeShown, "the friend badge popped up over the figure");
+            Assert.NotEmpty(driver.HighRanks);
+            Assert.All(driver.HighRanks, h => Assert.Equal(
+                (Game.MasterData.IconLoader.RarityBackgroundSprite(h.Rarity), Game.MasterData.IconLoader.RarityFrameSprite(h.Rarity)), (h.Background, h.Frame)));
+        }
         var png = PngImage.Load(shot);
         Assert.True(png.DistinctColours() > 50, "the screen shows text and panels");
     }

@@ -48,10 +48,10 @@ public static class SpriteCatalog
             list.Add(new ArtEntry(s, kind, key, rank, detail));
         }
 
-        for (var r = 0; r <= 5; r++)
+        for (var r = 0; r <= Rarity.Highest; r++)
         {
-            Add(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, EquipData.FrameSprite(r)), "rarity-bg", "bg", r);
-            Add(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, EquipData.FrameSprite(r) + "f"), "rarity-frame", "frame", r);
+            Add(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityBackgroundSprite(r)), "rarity-bg", "bg", r);
+            Add(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityFrameSprite(r)), "rarity-frame", "frame", r);
         }
         foreach (var name in CommonAtlasCurrencies)
             Add(IconSource.BuiltinAtlas(IconLoader.CommonAtlas, name), "currency", name);

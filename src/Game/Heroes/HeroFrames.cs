@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine;
 using Engine.Content;
 using Engine.Rendering;
@@ -30,13 +29,13 @@ public static class HeroFrames
     public static IEnumerator GetFrameBGImageResource(this Hero hero, Action<Sprite?>? callback)
     {
         ArgumentNullException.ThrowIfNull(hero);
-        return GetRarityFrameImageWithSpriteAtlas(string.Format(CultureInfo.InvariantCulture, "icon_common_armes_reality_00{0}", hero.rarity), callback);
+        return GetRarityFrameImageWithSpriteAtlas(IconLoader.RarityBackgroundSprite(hero.rarity), callback);
     }
 
     /// <summary>The frame of the hero's rarity.</summary>
     public static IEnumerator GetFrameImageResource(this Hero hero, Action<Sprite?>? callback)
     {
         ArgumentNullException.ThrowIfNull(hero);
-        return GetRarityFrameImageWithSpriteAtlas(string.Format(CultureInfo.InvariantCulture, "icon_common_armes_reality_00{0}f", hero.rarity), callback);
+        return GetRarityFrameImageWithSpriteAtlas(IconLoader.RarityFrameSprite(hero.rarity), callback);
     }
 }

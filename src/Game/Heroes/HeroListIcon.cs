@@ -70,8 +70,8 @@ public partial class HeroListIcon : ListIconBase
             {
                 SetText(nameText, HeroUtil.GetFullName(hero, d.MasterData).Simplify(UILanguage.Current));
                 levelRankColor?.UpdateColor(hero.BattleHero.level.Value);
-                RosterPictures.Load(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, FrameSprite(hero.rarity, false)), s => Put(frameBGImage, s), this);
-                RosterPictures.Load(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, FrameSprite(hero.rarity, true)), s => Put(frameImage, s), this);
+                RosterPictures.Load(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityBackgroundSprite(hero.rarity)), s => Put(frameBGImage, s), this);
+                RosterPictures.Load(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityFrameSprite(hero.rarity)), s => Put(frameImage, s), this);
                 if (valueText != null && d.SelectedCategory is { } c)
                     valueText.text = d.ValueText(c.CurrentValue);
             });
@@ -99,9 +99,6 @@ public partial class HeroListIcon : ListIconBase
     }
 
     static bool IsNewest(Hero hero) => (Api.HeldState.Heroes ?? []).All(e => e.Value.id <= hero.id);
-
-    static string FrameSprite(int rarity, bool frame) =>
-        "icon_common_armes_reality_00" + rarity.ToString(System.Globalization.CultureInfo.InvariantCulture) + (frame ? "f" : "");
 
     void DefaultFrames()
     {

@@ -78,7 +78,7 @@ public sealed class EquipData : IMasterData
 
     public const string DefaultFrameSpriteName = "icon_common_armes_reality_001";
 
-    public static string FrameSprite(int rarity) => "icon_common_armes_reality_00" + rarity.ToString(CultureInfo.InvariantCulture);
+    public static string FrameSprite(int rarity) => IconLoader.RarityBackgroundSprite(rarity);
 
     public bool Parse(JToken? token) => Columns.TryRead(token, null, row =>
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine.Content;
 using Engine.Rendering;
 using Engine.UI;
@@ -57,6 +58,12 @@ public static class IconLoader
 
     public const string DefaultFrameBGSprite = "icon_common_armes_reality_001";
     public const string DefaultFrameSprite = "icon_common_armes_reality_001f";
+
+    /// <summary>The rarity-frame atlas's background of a rarity (drawn under the picture).</summary>
+    public static string RarityBackgroundSprite(int rarity) => "icon_common_armes_reality_00" + rarity.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The rarity-frame atlas's frame of a rarity (drawn over the picture).</summary>
+    public static string RarityFrameSprite(int rarity) => RarityBackgroundSprite(rarity) + "f";
 
     /// <summary>
     /// Runs on a component: yields the load it starts and hands the picture to the callback, or null when there is

@@ -11,7 +11,7 @@ namespace Game.Tests.Battle;
 [Collection(EngineCollection.Name)]
 public sealed class CardFrameTests
 {
-    static AtlasTexture LoadFrames()
+    internal static AtlasTexture LoadFrames()
     {
         using var content = new ContentSystem(new ContentOptions { Root = Path.Combine(ContentPaths.Repository, "assets") });
         var h = content.LoadAssetAsync<AtlasTexture>(IconLoader.RarityFrameAtlas);

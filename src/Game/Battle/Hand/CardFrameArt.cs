@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Content;
 using Engine.Rendering;
@@ -21,8 +20,7 @@ public sealed class CardFrameArt
     {
         if (rarity is not { } r)
             return (IconLoader.DefaultFrameBGSprite, IconLoader.DefaultFrameSprite);
-        var bg = "icon_common_armes_reality_00" + r.ToString(CultureInfo.InvariantCulture);
-        return (bg, bg + "f");
+        return (IconLoader.RarityBackgroundSprite(r), IconLoader.RarityFrameSprite(r));
     }
 
     public AtlasTexture? Atlas
