@@ -29,6 +29,8 @@ if (opts.Server)
 
 Console.WriteLine($"RealtimeBench: {opts.Rooms} rooms x 2 clients x {opts.Rate} msg/s, {opts.Seconds} s measured per side in {opts.Blocks} interleaved blocks after {opts.Warmup} s warm-up, {Environment.ProcessorCount} cores");
 Console.WriteLine($"machine load at start (/proc/loadavg): {Load.Now()}");
+Console.WriteLine($"GC (both processes): {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, heaps {AppContext.GetData("System.GC.HeapCount") ?? "one per core"}, "
+    + $"pinned to cores {Convert.ToString(AppContext.GetData("System.GC.NoAffinitize"), CultureInfo.InvariantCulture) is not "true"}");
 if (opts.Only is null or "latency")
 {
     using var server = ServerProcess.Start(noRateLimit: false, opts.Probe);
