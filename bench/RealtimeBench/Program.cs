@@ -29,8 +29,6 @@ if (opts.Server)
 
 Console.WriteLine($"RealtimeBench: {opts.Rooms} rooms x 2 clients x {opts.Rate} msg/s, {opts.Seconds} s measured per side in {opts.Blocks} interleaved blocks after {opts.Warmup} s warm-up, {Environment.ProcessorCount} cores");
 Console.WriteLine($"machine load at start (/proc/loadavg): {Load.Now()}");
-Console.WriteLine($"GC (both processes): {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, heaps {AppContext.GetData("System.GC.HeapCount") ?? "one per core"}, "
-    + $"pinned to cores {Convert.ToString(AppContext.GetData("System.GC.NoAffinitize"), CultureInfo.InvariantCulture) is not "true"}");
 if (opts.Only is null or "latency")
 {
     using var server = ServerProcess.Start(noRateLimit: false, opts.Probe);
@@ -155,6 +153,9 @@ internal sealed class ServerProcess : IDisposable
             psi.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
         }
         psi.ArgumentList.Add("--server");
+        // The servers collect as the relay host does (src/Services/Services.csproj); the clients keep their own settings.
+        psi.Environment["DOTNET_GCHeapCount"] = "2";
+        psi.Environment["DOTNET_GCNoAffinitize"] = "1";
         if (noRateLimit)
         {
             psi.ArgumentList.Add("--no-rate-limit");
