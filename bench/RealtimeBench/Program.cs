@@ -153,6 +153,9 @@ internal sealed class ServerProcess : IDisposable
             psi.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
         }
         psi.ArgumentList.Add("--server");
+        // The servers collect as the relay host does (src/Services/Services.csproj); the clients keep their own settings.
+        psi.Environment["DOTNET_GCHeapCount"] = "2";
+        psi.Environment["DOTNET_GCNoAffinitize"] = "1";
         if (noRateLimit)
         {
             psi.ArgumentList.Add("--no-rate-limit");
