@@ -37,6 +37,12 @@ public static class Templates
     /// </summary>
     public static bool BuildPiece(string path) => EngineRuntime.Require().TemplateStore.BuildPiece(Check(path));
 
+    /// <summary>
+    /// Drops every built or half-built tree, keeping the builders, so each path is built again on its next load (after
+    /// a language change, for one). Trees already handed out stay alive for whoever holds them.
+    /// </summary>
+    public static void ForgetBuilt() => EngineRuntime.Current?.TemplateStore.ForgetBuilt();
+
     /// <summary>Registers the builder only when the path has none yet; true when it was registered.</summary>
     public static bool RegisterIfFree(string path, Func<GameObject> builder)
     {
@@ -121,6 +127,13 @@ internal sealed class TemplateStore(EngineRuntime runtime)
     }
 
     public bool Contains(string path) => builders.ContainsKey(path) || pieceBuilders.ContainsKey(path);
+
+    public void ForgetBuilt()
+    {
+        foreach (var path in building.Keys.ToList())
+            Abandon(path);
+        built.Clear();
+    }
 
     public GameObject? Load(string path)
     {

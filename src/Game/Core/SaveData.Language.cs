@@ -100,6 +100,8 @@ public sealed partial class SaveData
             if (Main.Inst is { IsAvailableFirebase: true })
                 PlatformServices.Push.Unsubscribe(PushNotificationManager.NewsTopic((GameLanguage)OldLanguage));
             OldLanguage = Language.Value;
+            // Screens built so far carry the old language's texts: they are built again when next shown.
+            Templates.ForgetBuilt();
             LanguageChangeHost.ClearMasterCache();
             LanguageChangeHost.StopAudio();
             LanguageChangeHost.OpenLoginScreen();

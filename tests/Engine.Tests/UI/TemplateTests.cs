@@ -134,4 +134,30 @@ public sealed class TemplateTests
         Assert.False(Templates.BuildPiece("UI/Pieces/Nowhere"));
         Assert.Equal("Plain", Templates.Load("UI/Pieces/Plain")!.name);
     }
+
+    [Fact]
+    public void Forgetting_the_built_trees_builds_each_again_on_its_next_load_and_leaves_handed_out_trees_alive()
+    {
+        using var ui = new UiFixture();
+        var builds = 0;
+        Templates.Register("UI/Forget/Whole", () => new GameObject("Whole " + ++builds));
+        var ran = new List<string>();
+        var roots = new List<GameObject>();
+        Templates.RegisterInPieces("UI/Forget/Pieces", () => ThreePieces(ran, roots: roots));
+        var first = Templates.Load("UI/Forget/Whole")!;
+        Assert.True(Templates.BuildPiece("UI/Forget/Pieces"));
+
+        Templates.ForgetBuilt();
+
+        // The whole template is built anew; the one handed out before is still usable.
+        var second = Templates.Load("UI/Forget/Whole")!;
+        Assert.Equal(("Whole 1", "Whole 2"), (first.name, second.name));
+        Assert.True(first.IsAlive);
+        Assert.Same(second, Templates.Load("UI/Forget/Whole"));
+        // The half-built tree is thrown away and the pieces start over.
+        Assert.False(Assert.Single(roots).IsAlive);
+        Assert.True(Templates.BuildPiece("UI/Forget/Pieces"));
+        Assert.Equal(["A", "A"], ran);
+        Assert.Equal(3, Templates.Load("UI/Forget/Pieces")!.transform.childCount);
+    }
 }

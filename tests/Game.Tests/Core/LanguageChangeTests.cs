@@ -87,6 +87,10 @@ public sealed class LanguageChangeTests : IDisposable
     [Fact]
     public void An_accepted_change_is_saved_clears_the_cache_stops_the_sound_and_returns_to_the_login()
     {
+        // A screen built before the change, with its texts baked in, is built again after it.
+        var builds = 0;
+        Templates.Register("UI/Test/LanguageScreen", () => new GameObject("Screen " + ++builds));
+        var before = Templates.Load("UI/Test/LanguageScreen")!;
         Store.LoadLocalAccountData();
         Store.Language.Value = (int)GameLanguage.English;
         Store.Language.Value = (int)GameLanguage.Japanese;
@@ -98,6 +102,7 @@ public sealed class LanguageChangeTests : IDisposable
         done(true);
 
         Assert.Equal(["request 1", "clear cache", "stop audio", "login screen"], changes.Calls);
+        Assert.Equal(("Screen 1", "Screen 2"), (before.name, Templates.Load("UI/Test/LanguageScreen")!.name));
         Assert.Equal((int)GameLanguage.English, Store.OldLanguage);
         Assert.Equal((int)GameLanguage.English, Store.LoadFromAccountFile(Constants.SaveTag.Language, 0));
 
@@ -124,6 +129,8 @@ public sealed class LanguageChangeTests : IDisposable
     [Fact]
     public void A_refused_change_keeps_the_old_language_and_a_later_change_is_sent_again()
     {
+        Templates.Register("UI/Test/LanguageScreen", () => new GameObject("Screen"));
+        var before = Templates.Load("UI/Test/LanguageScreen");
         Store.LoadLocalAccountData();
         Store.Language.Value = (int)GameLanguage.English;
         changes.Requests[0].Done(false);
@@ -131,6 +138,7 @@ public sealed class LanguageChangeTests : IDisposable
         Assert.Equal(GameLanguage.Japanese, Store.GameLanguage);
         Assert.Equal(-1, Store.LoadFromAccountFile(Constants.SaveTag.Language, -1));
         Assert.Equal(["request 1"], changes.Calls);
+        Assert.Same(before, Templates.Load("UI/Test/LanguageScreen"));
 
         Store.Language.Value = (int)GameLanguage.English;
         Assert.Equal(2, changes.Requests.Count);
