@@ -184,6 +184,40 @@ public sealed class LoaderAssetTests : IDisposable
         Assert.Equal(0, builtin.SyncLoads);
     }
 
+    [Fact]
+    public async Task A_load_asked_while_the_background_load_of_its_path_runs_takes_that_load_s_asset()
+    {
+        var gate = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var builtin = new CountingBuiltin(gate.Task);
+        Loader.Settings = Loader.Settings with { Builtin = builtin };
+        var got = new List<object?>();
+        var background = Loader.LoadAsync("UI/Imported/home_SpriteAtlas", got.Add);
+        Assert.True(background.MoveNext());
+        var asset = new object();
+        _ = Task.Delay(50).ContinueWith(_ => gate.SetResult(asset), TaskScheduler.Default);
+
+        Assert.Same(asset, Loader.Load("UI/Imported/home_SpriteAtlas"));
+        await Routines.RunAsync(background);
+        Assert.Equal([asset], got);
+        Assert.Same(asset, Loader.Load("UI/Imported/home_SpriteAtlas"));
+        Assert.Equal((1, 0), (builtin.AsyncLoads, builtin.SyncLoads));
+    }
+
+    [Fact]
+    public async Task A_load_joining_a_failed_background_load_gets_none_like_it()
+    {
+        var gate = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Loader.Settings = Loader.Settings with { Builtin = new CountingBuiltin(gate.Task) };
+        var got = new List<object?>();
+        var background = Loader.LoadAsync("UI/Imported/home_SpriteAtlas", got.Add);
+        Assert.True(background.MoveNext());
+        gate.SetException(new IOException("disk gone"));
+
+        Assert.Null(Loader.Load("UI/Imported/home_SpriteAtlas"));
+        await Routines.RunAsync(background);
+        Assert.Equal([null], got);
+    }
+
     sealed class CountingBuiltin(Task<object?> result) : IBuiltinResources
     {
         public int AsyncLoads;
