@@ -167,9 +167,7 @@ public sealed class LoaderAssetTests : IDisposable
     [Fact]
     public async Task BuiltInLoadsOfOnePathJoinAndAreKept()
     {
-        var gate = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var builtin = new CountingBuiltin(gate.Task);
-        Loader.Settings = Loader.Settings with { Builtin = builtin };
+        var builtin = UseBuiltin(out var gate);
         var got = new List<object?>();
         var first = Routines.RunAsync(Loader.LoadAsync("Utils/ConfigComponent", got.Add));
         await Routines.RunAsync(Loader.LoadAsync("Utils/ConfigComponent", got.Add));
@@ -187,9 +185,7 @@ public sealed class LoaderAssetTests : IDisposable
     [Fact]
     public async Task A_load_asked_while_the_background_load_of_its_path_runs_takes_that_load_s_asset()
     {
-        var gate = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var builtin = new CountingBuiltin(gate.Task);
-        Loader.Settings = Loader.Settings with { Builtin = builtin };
+        var builtin = UseBuiltin(out var gate);
         var got = new List<object?>();
         var background = Loader.LoadAsync("UI/Imported/home_SpriteAtlas", got.Add);
         Assert.True(background.MoveNext());
@@ -206,8 +202,7 @@ public sealed class LoaderAssetTests : IDisposable
     [Fact]
     public async Task A_load_joining_a_failed_background_load_gets_none_like_it()
     {
-        var gate = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Loader.Settings = Loader.Settings with { Builtin = new CountingBuiltin(gate.Task) };
+        UseBuiltin(out var gate);
         var got = new List<object?>();
         var background = Loader.LoadAsync("UI/Imported/home_SpriteAtlas", got.Add);
         Assert.True(background.MoveNext());
@@ -216,6 +211,15 @@ public sealed class LoaderAssetTests : IDisposable
         Assert.Null(Loader.Load("UI/Imported/home_SpriteAtlas"));
         await Routines.RunAsync(background);
         Assert.Equal([null], got);
+    }
+
+    // Built-in resources whose background loads all end when the gate opens.
+    static CountingBuiltin UseBuiltin(out TaskCompletionSource<object?> gate)
+    {
+        gate = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var builtin = new CountingBuiltin(gate.Task);
+        Loader.Settings = Loader.Settings with { Builtin = builtin };
+        return builtin;
     }
 
     sealed class CountingBuiltin(Task<object?> result) : IBuiltinResources
