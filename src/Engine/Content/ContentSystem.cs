@@ -27,7 +27,7 @@ public sealed record ContentOptions
 /// Content by address, loaded asynchronously: from the content folder, the download cache or the content server.
 /// An address in the catalogue without a file loads as a generated placeholder (logged once per address);
 /// an address outside the catalogue fails. A sprite address listed in the sprite index loads that sprite of its
-/// atlas (atlases are read once). Operations complete in <see cref="Update"/>, called once per frame.
+/// atlas; an atlas file is read once, whether by its sprites or by its own address. Operations complete in <see cref="Update"/>, called once per frame.
 /// </summary>
 public sealed class ContentSystem : IDisposable
 {
@@ -47,7 +47,7 @@ public sealed class ContentSystem : IDisposable
     readonly CancellationTokenSource cancel = new();
     readonly List<IContentLocator> locators = [];
     readonly Dictionary<string, (string Atlas, string Sprite)> spriteIndex = new(StringComparer.Ordinal);
-    readonly Dictionary<string, SpriteAtlas?> indexedAtlases = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SpriteAtlas?> atlases = new(StringComparer.Ordinal);
 
     public ContentSystem(ContentOptions options)
     {
@@ -158,7 +158,7 @@ public sealed class ContentSystem : IDisposable
                 ? AudioClip.FromWav(Path.GetFileNameWithoutExtension(a), b)
                 : throw new InvalidDataException($"'{a}' is not a WAV file."),
             a => AudioClip.Synthesize(Path.GetFileNameWithoutExtension(a)));
-        RegisterType((a, b) => SpriteAtlas.Parse(Path.GetFileNameWithoutExtension(a), System.Text.Encoding.UTF8.GetString(b), t => AtlasTexture(a, t)),
+        RegisterType((a, b) => SharedAtlas(a, b),
             a => new SpriteAtlas(Path.GetFileNameWithoutExtension(a), [], name => Sprite.Placeholder(a + "/" + name)));
         // The same atlas for world sprite renderers and sprite-sheet clips.
         RegisterType((a, b) => Rendering.AtlasTexture.FromSpriteAtlas(
@@ -218,21 +218,34 @@ public sealed class ContentSystem : IDisposable
     {
         if (!spriteIndex.TryGetValue(address, out var at))
             return null;
-        if (!indexedAtlases.TryGetValue(at.Atlas, out var atlas))
+        if (!atlases.TryGetValue(at.Atlas, out var atlas))
         {
             var bytes = ReadLocal(at.Atlas);
             try
             {
-                atlas = bytes == null ? null : SpriteAtlas.Parse(Path.GetFileNameWithoutExtension(at.Atlas), System.Text.Encoding.UTF8.GetString(bytes), t => AtlasTexture(at.Atlas, t));
+                atlas = bytes == null ? null : SharedAtlas(at.Atlas, bytes);
             }
             catch (InvalidDataException e)
             {
                 options.Error?.Invoke($"ContentSystem.IndexedSprite. {at.Atlas}: {e.Message}");
                 atlas = null;
             }
-            indexedAtlases[at.Atlas] = atlas;
+            atlases[at.Atlas] = atlas;
         }
         return atlas?.GetSprite(at.Sprite);
+    }
+
+    /// <summary>
+    /// The atlas of a file, read once: the sprite index and loads of the atlas's own address share its sprites and
+    /// its texture, so the renderer uploads the picture once.
+    /// </summary>
+    SpriteAtlas SharedAtlas(string address, byte[] bytes)
+    {
+        if (atlases.TryGetValue(address, out var known) && known != null)
+            return known;
+        var atlas = SpriteAtlas.Parse(Path.GetFileNameWithoutExtension(address), System.Text.Encoding.UTF8.GetString(bytes), t => AtlasTexture(address, t));
+        atlases[address] = atlas;
+        return atlas;
     }
 
     string? LocalFile(string address)

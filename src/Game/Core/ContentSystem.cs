@@ -34,6 +34,7 @@ public interface IBuiltinResources
 {
     object? Load(string path);
 
+    /// <summary>A load that ends without the main thread's help: a load of the path asked meanwhile waits for it.</summary>
     Task<object?> LoadAsync(string path);
 }
 

@@ -9,6 +9,7 @@ public static partial class Loader
     sealed class LoadAsyncData
     {
         public Action<object?>? callback;
+        public Task<object?>? load;
     }
 
     static readonly Dictionary<string, object?> resourceList = new(StringComparer.Ordinal);
@@ -20,13 +21,16 @@ public static partial class Loader
 
     static string Language => Settings.LanguageFolder();
 
-    /// <summary>The built-in asset at <paramref name="path"/>; the result, also none, is kept and returned from then on.</summary>
+    /// <summary>
+    /// The built-in asset at <paramref name="path"/>; the result, also none, is kept and returned from then on. While a
+    /// background load of the path runs, this waits for it and takes its asset, so one file never gives two assets.
+    /// </summary>
     public static object? Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (resourceList.TryGetValue(path, out var cached))
             return cached;
-        var asset = Builtin.Load(path);
+        var asset = loadingList.TryGetValue(path, out var running) && running.load is { } load ? Result(load) : Builtin.Load(path);
         resourceList[path] = asset;
         return asset;
     }
@@ -52,12 +56,26 @@ public static partial class Loader
         }
         var data = new LoadAsyncData { callback = callback };
         loadingList[path] = data;
-        var load = Builtin.LoadAsync(path);
+        var load = data.load = Builtin.LoadAsync(path);
         yield return new TaskWait(load);
-        var asset = load.IsCompletedSuccessfully ? load.Result : null;
-        resourceList[path] = asset;
-        loadingList.Remove(path);
+        // A load that joined this one while it ran already kept its asset.
+        if (!resourceList.TryGetValue(path, out var asset))
+            resourceList[path] = asset = Result(load);
+        if (loadingList.TryGetValue(path, out var mine) && mine == data)
+            loadingList.Remove(path);
         data.callback?.Invoke(asset);
+    }
+
+    static object? Result(Task<object?> load)
+    {
+        try
+        {
+            load.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+        return load.IsCompletedSuccessfully ? load.Result : null;
     }
 
     /// <summary>

@@ -41,6 +41,9 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
     public const string HeroChangeWindowPath = "UI/Window/HeroChangeWindow";
     public const string BackgroundAddress = "cmn/UI/Single/image_home_homeBg";
 
+    /// <summary>The content atlas most of the screen's content pictures (chests among them) are cut from.</summary>
+    public const string PicturesAtlas = "cmn/Art/Pictures_SpriteAtlas.spriteatlas";
+
     /// <summary>The area the local-area button and the rare-enemy check go to.</summary>
     public const int FirstAreaId = 10010;
 

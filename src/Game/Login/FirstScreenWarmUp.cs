@@ -7,15 +7,17 @@ namespace Game.Login;
 /// Gets the first screen's resources ready a little at a time, so the finish step finds them done. The first step
 /// starts reading the files on workers; once they are in, each step builds one piece of a template, templates in
 /// the order given (more than one while the frame has time); then each step sends one of the templates' pictures
-/// to the GPU, so the first screen's first frame does not upload them all at once.
+/// and of the content atlases to the GPU, so the first screen's first frame does not upload them all at once.
 /// </summary>
 /// <param name="paths">Templates and the files read ahead, as the finish step preloads them.</param>
 /// <param name="pictures">Further files the templates draw from.</param>
-public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList<string> pictures)
+/// <param name="contentAtlases">Atlases of the content system the first screen's pictures are cut from; one the content does not hold is skipped.</param>
+public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList<string> pictures, IReadOnlyList<string> contentAtlases)
 {
     int filesLeft = -1;
     int next;
     Queue<Engine.Rendering.Texture2D>? uploads;
+    readonly List<Engine.Rendering.Texture2D> atlasTextures = [];
 
     /// <summary>True once every template is built (or failed) and every picture of them was sent.</summary>
     public bool Done => filesLeft == 0 && next >= paths.Count && uploads is { Count: 0 };
@@ -53,7 +55,7 @@ public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList
         }
         uploads ??= new(paths.Where(Templates.Contains).Select(p => Templates.Load(p)).OfType<GameObject>()
             .SelectMany(t => t.GetComponentsInChildren<Engine.UI.Image>(true))
-            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Distinct());
+            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Concat(atlasTextures).Distinct());
         // A picture still decoding on its worker is sent in a later step.
         if (uploads.TryPeek(out var picture) && picture.DecodedWithin(TimeSpan.Zero))
             uploads.Dequeue().UploadAhead();
@@ -67,5 +69,16 @@ public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList
         filesLeft = files.Count;
         foreach (var path in files)
             runner.StartCoroutine(Loader.LoadAsync(path, _ => filesLeft--));
+        // The content system shares an atlas between its address and its sprites: the screen's later sprite loads
+        // find this one, its picture decoded on a worker as it is read.
+        foreach (var atlas in contentAtlases.Where(a => Loader.Settings.Content.Locate(a, typeof(Engine.Content.SpriteAtlas)) != null))
+        {
+            filesLeft++;
+            runner.StartCoroutine(Loader.AddressablesLoadAsset<Engine.Content.SpriteAtlas>(atlas, (loaded, _) =>
+            {
+                atlasTextures.AddRange(loaded?.GetSprites().Select(s => s.Texture).OfType<Engine.Rendering.Texture2D>().Distinct() ?? []);
+                filesLeft--;
+            }));
+        }
     }
 }

@@ -43,7 +43,8 @@ public sealed class LoginScreen : UIBase
     [NonSerialized] HierarchyUI? hierarchy;
     [NonSerialized] LoginChain? chain;
     [NonSerialized] ILoginSequence? masterData;
-    [NonSerialized] readonly FirstScreenWarmUp warmUp = new(FinishLoadingStream.PreloadPaths, [Game.Home.Living.LivingPictures.Atlas]);
+    [NonSerialized] readonly FirstScreenWarmUp warmUp = new(FinishLoadingStream.PreloadPaths,
+        [Game.Home.Living.LivingPictures.Atlas], [Game.Home.HomeScreen.PicturesAtlas]);
 
     public HierarchyUI ui => hierarchy ??= new HierarchyUI
     {

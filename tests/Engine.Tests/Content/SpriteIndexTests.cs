@@ -71,6 +71,22 @@ public sealed class SpriteIndexTests : IDisposable
         Assert.Empty(errors);
     }
 
+    [Fact]
+    public void An_atlas_loaded_by_its_address_and_by_its_indexed_sprites_is_one_atlas_with_one_texture()
+    {
+        WriteAtlas();
+        Write(ContentSystem.SpriteIndexFile, """{"sprites": {"cmn/UI/Icon/a.png": ["cmn/Art/Pack.spriteatlas", "a"]}}""");
+        using var c = Make();
+        var atlas = Load<SpriteAtlas>(c, "cmn/Art/Pack.spriteatlas");
+        Assert.Same(atlas, Load<SpriteAtlas>(c, "cmn/Art/Pack.spriteatlas"));
+        Assert.Same(atlas.GetSprite("a"), Load<Sprite>(c, "cmn/UI/Icon/a.png"));
+
+        // The sprite first, then the atlas.
+        using var d = Make();
+        var sprite = Load<Sprite>(d, "cmn/UI/Icon/a.png");
+        Assert.Same(sprite.Texture, Load<SpriteAtlas>(d, "cmn/Art/Pack.spriteatlas").GetSprite("b")!.Texture);
+    }
+
     [Theory]
     [InlineData("cmn/Art/Missing.spriteatlas", "a")]
     [InlineData("cmn/Art/Pack.spriteatlas", "no-such-sprite")]

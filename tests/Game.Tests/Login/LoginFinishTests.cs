@@ -271,4 +271,30 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.Equal(sent.Count, sent.Select(s => s.Frame).Distinct().Count());
         Assert.All(sent, s => Assert.True(s.Waiting && !s.Home, $"{s.Texture.Name} sent in frame {s.Frame}, not while the login waited"));
     }
+
+    [Fact]
+    public void The_content_atlas_of_the_home_s_pictures_is_read_and_sent_to_the_gpu_in_a_waiting_frame_and_the_home_shows_that_texture()
+    {
+        client.Start();
+        LoginClient.UseDrawnArt();
+        var runtime = Engine.EngineRuntime.Current!;
+        var sent = new List<(Engine.Rendering.Texture2D Texture, bool Waiting, bool Home)>();
+        using var take = runtime.AddStageHook(Engine.FrameStage.Layout, () =>
+        {
+            while (runtime.TryTakeUploadRequest(out var texture))
+                sent.Add((texture, client.Find<LoginScreen>()?.Chain?.IsWaiting(Engine.Time.frameCount) == true, client.Has<Game.Home.HomeScreen>()));
+        });
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the home screen");
+        client.Host.Step(30);
+
+        Engine.Content.SpriteAtlas? atlas = null;
+        Assert.True(Loader.AddressablesLoadAssetCoroutine<Engine.Content.SpriteAtlas>(Game.Home.HomeScreen.PicturesAtlas, (a, _) => atlas = a),
+            "the atlas was not loaded before the home screen");
+        var texture = atlas!.GetSprites().Select(s => s.Texture).OfType<Engine.Rendering.Texture2D>().Distinct().Single();
+        var upload = Assert.Single(sent, s => s.Texture == texture);
+        Assert.True(upload.Waiting && !upload.Home, "the atlas was not sent while the login waited");
+        var shown = client.Find<Game.Home.HomeScreen>()!.GetComponentsInChildren<Engine.UI.Image>(true)
+            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Where(t => t.Name == texture.Name).Distinct().ToList();
+        Assert.Equal([texture], shown);
+    }
 }

@@ -167,9 +167,7 @@ public sealed class LoaderAssetTests : IDisposable
     [Fact]
     public async Task BuiltInLoadsOfOnePathJoinAndAreKept()
     {
-        var gate = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var builtin = new CountingBuiltin(gate.Task);
-        Loader.Settings = Loader.Settings with { Builtin = builtin };
+        var builtin = UseBuiltin(out var gate);
         var got = new List<object?>();
         var first = Routines.RunAsync(Loader.LoadAsync("Utils/ConfigComponent", got.Add));
         await Routines.RunAsync(Loader.LoadAsync("Utils/ConfigComponent", got.Add));
@@ -182,6 +180,46 @@ public sealed class LoaderAssetTests : IDisposable
         Assert.Equal(1, builtin.AsyncLoads);
         Assert.Same(asset, Loader.Load("Utils/ConfigComponent"));
         Assert.Equal(0, builtin.SyncLoads);
+    }
+
+    [Fact]
+    public async Task A_load_asked_while_the_background_load_of_its_path_runs_takes_that_load_s_asset()
+    {
+        var builtin = UseBuiltin(out var gate);
+        var got = new List<object?>();
+        var background = Loader.LoadAsync("UI/Imported/home_SpriteAtlas", got.Add);
+        Assert.True(background.MoveNext());
+        var asset = new object();
+        _ = Task.Delay(50).ContinueWith(_ => gate.SetResult(asset), TaskScheduler.Default);
+
+        Assert.Same(asset, Loader.Load("UI/Imported/home_SpriteAtlas"));
+        await Routines.RunAsync(background);
+        Assert.Equal([asset], got);
+        Assert.Same(asset, Loader.Load("UI/Imported/home_SpriteAtlas"));
+        Assert.Equal((1, 0), (builtin.AsyncLoads, builtin.SyncLoads));
+    }
+
+    [Fact]
+    public async Task A_load_joining_a_failed_background_load_gets_none_like_it()
+    {
+        UseBuiltin(out var gate);
+        var got = new List<object?>();
+        var background = Loader.LoadAsync("UI/Imported/home_SpriteAtlas", got.Add);
+        Assert.True(background.MoveNext());
+        gate.SetException(new IOException("disk gone"));
+
+        Assert.Null(Loader.Load("UI/Imported/home_SpriteAtlas"));
+        await Routines.RunAsync(background);
+        Assert.Equal([null], got);
+    }
+
+    // Built-in resources whose background loads all end when the gate opens.
+    static CountingBuiltin UseBuiltin(out TaskCompletionSource<object?> gate)
+    {
+        gate = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var builtin = new CountingBuiltin(gate.Task);
+        Loader.Settings = Loader.Settings with { Builtin = builtin };
+        return builtin;
     }
 
     sealed class CountingBuiltin(Task<object?> result) : IBuiltinResources
