@@ -115,8 +115,13 @@ public static class HeroEquipTemplates
         // The caption keeps to one line beside the cost.
         var caption = Label(rt, EquipTexts.L("title"), 14, 4, 118, 44, FontSizes.Caption, Palette.Accent, name: "Caption", bold: true);
         caption.horizontalOverflow = HorizontalWrapMode.Overflow;
-        p.equipCostText = Label(rt, "", 132, 4, 64, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true);
-        p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 196, 6, 156, 40, "AutoEquipButton", FontSizes.Caption);
+        // The cost ("12 / 12" at the higher ranks) stays on one line, shrinking rather than wrapping.
+        p.equipCostText = Label(rt, "", 132, 4, 84, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true);
+        p.equipCostText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        p.equipCostText.resizeTextMaxSize = FontSizes.Small;
+        p.equipCostText.resizeTextMinSize = FontSizes.Caption - 6;
+        p.equipCostText.resizeTextForBestFit = true;
+        p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 216, 6, 136, 40, "AutoEquipButton", FontSizes.Caption);
         for (var i = 0; i < 3; i++)
         {
             // The equip tutorial switches the slots' input by these names.

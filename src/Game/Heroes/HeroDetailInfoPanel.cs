@@ -114,9 +114,13 @@ public sealed class HeroDetailInfoPanel : Behaviour
         }
         else
             RosterPictures.Into(figureImage, RosterPictures.HeroFigure(masterHeroData), this);
+        var owned = HeldState.FindHero(userHeroData.Value.id) != null;
+        var changeable = validChange && owned;
         heroSubscription?.Dispose();
+        // A rank-up's answer notifies the hero, so the rank-up offers and their ready mark follow each notice.
         heroSubscription = userHeroData.Subscribe(hero =>
         {
+            ShowRankUpOffers(hero, changeable);
             Put(nameText, HeroUtil.GetFullName(hero, masterHeroData));
             Put(rarityText, new string('★', Math.Max(0, (int)hero.rarity)));
             HeroExtends.CheckEquipFull(hero, null);
@@ -132,14 +136,8 @@ public sealed class HeroDetailInfoPanel : Behaviour
         });
         var hero = userHeroData.Value;
         InitFriendBadge(hero);
-        var owned = HeldState.FindHero(hero.id) != null;
-        var changeable = validChange && owned;
         SetUsable(renameButton, changeable);
         SetUsable(trainingButton, changeable && TrainingDialogAvailable());
-        var level = SaveData.Inst.User?.dominion_level.Value ?? 0;
-        var rankUp = changeable && level >= 6 && hero.rarity < 8;
-        SetUsable(jobChangeButton, rankUp && RankUpDialogAvailable());
-        SetUsable(equipRankUpButton, rankUp && EquipRankUpDialogAvailable() && HeroRankUpDialog.Step(hero) != null);
         Put(kindText, masterHeroData.BaseInfo.Job ?? "");
         Put(moveTypeText, masterHeroData.GetMoveTypeString());
         Put(attackTypeText, masterHeroData.GetAttackTypeString());
@@ -147,7 +145,15 @@ public sealed class HeroDetailInfoPanel : Behaviour
         leaderToggle?.SetIsOnWithoutNotify(hero.is_firster.Value > 0);
         SetUsable(lockToggle, owned);
         SetUsable(leaderToggle, owned);
-        rankUpReadyMark?.SetActive(rankUp && CheckRankUpSource());
+    }
+
+    void ShowRankUpOffers(Hero hero, bool changeable)
+    {
+        var level = SaveData.Inst.User?.dominion_level.Value ?? 0;
+        var rankUp = changeable && level >= 6 && hero.rarity < 8;
+        SetUsable(jobChangeButton, rankUp && RankUpDialogAvailable());
+        SetUsable(equipRankUpButton, rankUp && EquipRankUpDialogAvailable() && HeroRankUpDialog.Step(hero) != null);
+        rankUpReadyMark?.SetActive(rankUp && HeroRankUpReadiness.CheckRankUpSource(hero));
     }
 
     public bool CheckRankUpSource() => UserHeroData?.Value is { } hero && HeroRankUpReadiness.CheckRankUpSource(hero);

@@ -414,16 +414,22 @@ public sealed class UIManager : Behaviour
             Top?.OnTop();
     }
 
-    /// <summary>Closes one dialog that is not the top one; the dialogs above it stay.</summary>
+    /// <summary>
+    /// Closes one dialog wherever it stands; the dialogs above it stay. When it was the top one, the layer it uncovers
+    /// is told it is on top again, as a plain close does.
+    /// </summary>
     public void CloseDialogInStack(WindowBase dialog)
     {
         if (!openDialogs.Contains(dialog))
             return;
+        var wasTop = openDialogs.Peek() == dialog;
         var kept = openDialogs.Where(d => d != dialog).Reverse().ToList();
         openDialogs.Clear();
         foreach (var d in kept)
             openDialogs.Push(d);
         CloseOne(dialog);
+        if (wasTop)
+            Top?.OnTop();
     }
 
     static void CloseOne(UIBase ui)

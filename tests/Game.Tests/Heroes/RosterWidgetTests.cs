@@ -31,7 +31,7 @@ public sealed class RosterWidgetTests : IDisposable
         MasterRows.LoadContent("en", MasterTableOrder.EntryOf<TextSourceCode>(), MasterTableOrder.EntryOf<TextPairData>(), MasterTableOrder.EntryOf<CommonData>(),
             MasterTableOrder.EntryOf<HeroData>(), MasterTableOrder.EntryOf<HeroAbilityData>(), MasterTableOrder.EntryOf<SkillData>(),
             MasterTableOrder.EntryOf<ItemData>(), MasterTableOrder.EntryOf<EquipData>(), MasterTableOrder.EntryOf<EquipKyoukaLimit>(),
-            MasterTableOrder.EntryOf<PlayerTitleData>(), MasterTableOrder.EntryOf<NgWord>());
+            MasterTableOrder.EntryOf<PlayerTitleData>(), MasterTableOrder.EntryOf<NgWord>(), MasterTableOrder.EntryOf<HeroRarityRankUpJP>());
         ui = new UIFixture(beforeBuild: RosterTemplates.RegisterAll);
         SaveData.Inst.Initialize();
         SaveData.SetSaveData(new Heroes());
@@ -283,6 +283,39 @@ public sealed class RosterWidgetTests : IDisposable
         detail.Init(owned, Store.Find<HeroData>(Swordsman)!, validChange: false);
         Assert.False(info.renameButton.interactable);
         Assert.True(info.lockToggle.interactable);
+    }
+
+    [Fact]
+    public void The_rank_up_ready_mark_follows_the_hero_after_a_rank_up()
+    {
+        SaveData.Inst.User = new User { player_id = 7 };
+        SaveData.Inst.User.dominion_level.Value = 6;
+        GrowthTemplates.RegisterAll();
+        var step = HeroRankUpJPDialog.Step(new Hero { master_id = Swordsman, rarity = 1 })!;
+        var hero = Held(5, Swordsman);
+        hero.Value.rarity = 1;
+        hero.Value.job_point.Value = step.RequiredJP + 100;
+        var stock = SaveData.GetSaveData<Items>()!.List;
+        foreach (var (cost, i) in step.ItemInfo.Select((c, i) => (c, i)))
+            stock.Add(new ReactiveProperty<Item>(new Item { id = 100 + i, master_id = cost.ItemID, num = cost.ItemCount }));
+        var detail = Detail();
+        detail.Init(hero, Store.Find<HeroData>(Swordsman)!, validChange: true);
+        var mark = detail.infoPanel!.rankUpReadyMark!;
+        Assert.True(mark.activeSelf);
+
+        // The answer spends the stock and the job points and raises the rank, then notifies the hero.
+        stock.Clear();
+        hero.Value.rarity = 2;
+        hero.Value.job_point.Value = 100;
+        hero.ForceNotify();
+        Assert.False(mark.activeSelf);
+        Assert.True(detail.infoPanel.jobChangeButton!.interactable);
+
+        // At the highest rank nothing is offered any more.
+        hero.Value.rarity = 8;
+        hero.ForceNotify();
+        Assert.False(detail.infoPanel.jobChangeButton.interactable);
+        Assert.False(mark.activeSelf);
     }
 
     [Fact]

@@ -74,6 +74,22 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("D2", "D1", "D1.OnTop")]   // the top one: the dialog it uncovers is on top again
+    [InlineData("D1", "D2", "")]           // one below the top: the top stays as it is
+    public void Closing_a_dialog_in_the_stack_tells_only_an_uncovered_layer_it_is_on_top(string closed, string top, string onTop)
+    {
+        OpenWindow("W1");
+        OpenDialog("D1");
+        OpenDialog("D2");
+        Log.Clear();
+        M.CloseDialogInStack(M.OpenDialogs.Single(d => ((LoggingUI)d).Label == closed));
+        Assert.Equal(top, ui.TopLogging.Label);
+        Assert.Single(M.OpenDialogs);
+        Assert.Contains(closed + ".OnClose", Log);
+        Assert.Equal(onTop, string.Join(",", Log.Where(l => l.EndsWith("OnTop", StringComparison.Ordinal))));
+    }
+
+    [Theory]
     [InlineData(2, true, false, 3, "")]           // refusing top: nothing removed, no OnTop
     [InlineData(2, false, true, 1, "D1.OnTop")]   // three agreeing: top two go, OnTop once on the remaining one
     public void Back_dialog_asks_each_top(int count, bool topRefuses, bool expected, int left, string onTop)

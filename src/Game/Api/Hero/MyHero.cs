@@ -118,13 +118,6 @@ public static class MyHero
         {
             if (answer != null && error == null)
             {
-                if (answer.hero is { } ranked && HeldState.FindHero(ranked.id) is { } held)
-                {
-                    held.Value.rarity = ranked.rarity;
-                    held.Value.job_point.Value = ranked.job_point.Value;
-                    held.Value.job_point.ForceNotify();
-                    held.ForceNotify();
-                }
                 if (SaveData.Inst.User is { } user)
                     user.golds.Value = answer.silvers;
                 foreach (var used in answer.use_item_info)
@@ -135,6 +128,14 @@ public static class MyHero
                         HeldState.Items!.RemoveAll(i => i?.id == used.id);
                     else
                         item.Value.num = used.after_item_num;
+                }
+                // The stock is spent first, so whoever follows the hero reads the items that are left.
+                if (answer.hero is { } ranked && HeldState.FindHero(ranked.id) is { } held)
+                {
+                    held.Value.rarity = ranked.rarity;
+                    held.Value.job_point.Value = ranked.job_point.Value;
+                    held.Value.job_point.ForceNotify();
+                    held.ForceNotify();
                 }
             }
             callback?.Invoke(answer, error);
