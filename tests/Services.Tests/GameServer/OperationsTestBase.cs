@@ -17,10 +17,16 @@ public abstract class OperationsTestBase : ServicesTest
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
+        CopyTables(Tables);
+    }
+
+    /// <summary>Copies more of the repository's master tables into the services' content.</summary>
+    protected void CopyTables(params string[] tables)
+    {
         var from = Path.Combine(LocalServices.FindContentRoot(), "master", "ja");
         var to = Path.Combine(services.ContentRoot, "master", "ja");
         Directory.CreateDirectory(to);
-        foreach (var table in Tables)
+        foreach (var table in tables)
             File.Copy(Path.Combine(from, table + ".json"), Path.Combine(to, table + ".json"));
     }
 

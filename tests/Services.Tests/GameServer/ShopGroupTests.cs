@@ -1,4 +1,5 @@
 using Services.GameServer.Groups;
+using System.Text.Json.Nodes;
 using Services.Tests.Support;
 
 namespace Services.Tests.GameServer;
@@ -123,5 +124,29 @@ public class ShopGroupTests : OperationsTestBase
         Assert.Equal(0, await Buy(player, 11020));
         MoveTo(new DateTimeOffset(2026, 12, 31, 14, 59, 59, TimeSpan.Zero));
         Assert.Equal(ShopGroup.ErrorEndDate, await Buy(player, 11020));
+    }
+
+    [Fact]
+    public async Task A_bought_avatar_part_is_owned_afterwards_can_be_worn_and_a_present_of_it_turns_into_medals()
+    {
+        const int NightCape = 4000302;
+        CopyTables("Item_LordAvatarPartsList", "LoadAvatarPresetData");
+        var player = Player();
+        Give(player, Currency.DiamondFree, 200);
+        List<int> Owned(JsonObject avatar) => [.. avatar["avatar_ids"]!.AsArray().Select(a => a!.GetValue<int>())];
+        var before = await Ok(player, "/player/get_player_avatar", ("player_id", Id(player).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.DoesNotContain(NightCape, Owned(before));
+
+        // 15030: the night cape for 120 gold coins.
+        Assert.Equal(0, await Buy(player, 15030));
+        Assert.Equal(80, Balance(player, Currency.DiamondFree));
+        var after = await Ok(player, "/player/get_player_avatar", ("player_id", Id(player).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Contains(NightCape, Owned(after));
+        Assert.Equal(0, await Code(player, "/player/set_player_avatar", ("avatar_type", "1"), ("cape_id", NightCape.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+
+        long present = 0;
+        Seed(s => present = PresentGroup.Give(s, Id(player), QuestGroup.RewardAvatarParts, NightCape, 1, "", Start));
+        var received = await Ok(player, "/present/receive_reward", ("present_id", present.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(received["is_avatar_to_medal"]!.GetValue<bool>());
     }
 }

@@ -106,10 +106,11 @@ public static class MiniDetailTemplates
         e.rarityText = Label(card, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "RarityText", 70, 170, BodyWidth - 190, 40, true);
         e.rarityText.gameObject.AddComponent<Outline>().effectColor = Palette.PanelDark;
         e.nameText = Label(card, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "NameText", 70, 125, BodyWidth - 190, 48, true);
-        Label(card, RosterTexts.L("cost"), FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, "CostCaption", 40, 80, 120, 36);
-        e.costText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.MiddleLeft, "CostText", 130, 80, 80, 36, true);
-        Label(card, RosterTexts.L("level"), FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, "GradeCaption", 200, 80, 80, 36);
-        e.gradeText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.MiddleLeft, "GradeText", 270, 80, 120, 36, true);
+        // Cost and level share the row under the name, from its left edge to the card's inner right edge; no box overlaps the next.
+        Label(card, RosterTexts.L("cost"), FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, "CostCaption", -60, 80, 110, 36);
+        e.costText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.MiddleLeft, "CostText", 30, 80, 60, 36, true);
+        Label(card, RosterTexts.L("level"), FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, "GradeCaption", 115, 80, 90, 36);
+        e.gradeText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.MiddleLeft, "GradeText", 215, 80, 100, 36, true);
         var names = new[] { "OFE", "INT", "SPD", "TEC", "DEF" };
         var texts = new Text[5];
         for (var i = 0; i < 5; i++)

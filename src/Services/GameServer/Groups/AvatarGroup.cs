@@ -4,7 +4,7 @@ using Services.Store;
 namespace Services.GameServer.Groups;
 
 /// <summary>
-/// The lord avatar: the parts a player owns (both default outfits from the start, and parts gained from rewards),
+/// The lord avatar: the parts a player owns (both default outfits from the start, parts gained from rewards and parts bought),
 /// the body type and the parts worn. A fetch answers any player's outfit; a save takes only owned parts, each in its
 /// own category's field and fitting the body, and refuses anything else (112) without changing what is stored.
 /// </summary>
@@ -41,7 +41,9 @@ public sealed class AvatarGroup : IOperationGroup
     public static List<int> Owned(GameRequest request, long player)
     {
         ArgumentNullException.ThrowIfNull(request);
-        return [.. DefaultIds(request.Control.ContentRoot).Concat(QuestGroup.Owned(request.Store, player, QuestGroup.RewardAvatarParts)).Distinct()];
+        var root = request.Control.ContentRoot;
+        return [.. DefaultIds(root).Concat(QuestGroup.Owned(request.Store, player, QuestGroup.RewardAvatarParts))
+            .Concat(ShopGroup.BoughtGoods(request.Store, root, player, "AvatarParts")).Distinct()];
     }
 
     // Another player's id answers that player's worn outfit; the owned list is only ever the caller's.

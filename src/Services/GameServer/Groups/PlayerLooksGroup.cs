@@ -75,12 +75,7 @@ public sealed class PlayerLooksGroup : IOperationGroup
     static List<int> OwnedSkins(GameRequest request)
     {
         var root = request.Control.ContentRoot;
-        var bought = request.Store.Query("SELECT DISTINCT shop_id FROM shop_purchases WHERE player_id = $player", new { player = request.Account },
-                r => r.Int32("shop_id"))
-            .Select(id => MasterTables.Find(root, "ShopData", id))
-            .Where(row => row?.Text("ProductType") == "CustomSoldierSkin")
-            .Select(row => row!.Int("ValueID"))
-            .ToHashSet();
+        var bought = ShopGroup.BoughtGoods(request.Store, root, request.Account, "CustomSoldierSkin");
         var gained = QuestGroup.Owned(request.Store, request.Account, RewardSoldierCustomSkin).ToHashSet();
         return [.. MasterTables.Rows(root, "SoldierSkinData")
             .Where(s => s.Int("shop_id") == 0 || bought.Contains(s.Id) || gained.Contains(s.Id))

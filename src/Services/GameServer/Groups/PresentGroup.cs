@@ -153,7 +153,8 @@ public sealed class PresentGroup : IOperationGroup
             // A chest must find a slot; a piece keeps its level and a stack its ticket group (value1).
             case FiefState.Reward.Treasure or FiefState.Reward.Item or FiefState.Reward.Equip:
                 return FiefState.Grant(request, gain, type, id, num, value1);
-            case QuestGroup.RewardAvatarParts when QuestGroup.Owns(request.Store, request.Account, type, id):
+            case QuestGroup.RewardAvatarParts when QuestGroup.Owns(request.Store, request.Account, type, id)
+                || ShopGroup.BoughtGoods(request.Store, request.Control.ContentRoot, request.Account, "AvatarParts").Contains(id):
                 var (medal, count) = request.Control.OwnedAvatarPartMedals;
                 avatarToMedal = true;
                 return QuestGroup.GrantReward(request, gain, medal, 0, count * Math.Max(1, num));

@@ -86,6 +86,17 @@ public sealed class ShopGroup : IOperationGroup
     static bool Runs(MasterRow row, DateTimeOffset now) =>
         (Date(row, "StartDate") is not { } start || start <= now) && (Date(row, "EndDate") is not { } end || now < end);
 
+    /// <summary>The goods (ValueID) of one product kind the player has bought, each once: bought skins and avatar parts stay owned.</summary>
+    public static HashSet<int> BoughtGoods(IStoreSession store, string contentRoot, long player, string productType)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return store.Query("SELECT DISTINCT shop_id FROM shop_purchases WHERE player_id = $player", new { player }, r => r.Int32("shop_id"))
+            .Select(id => MasterTables.Find(contentRoot, "ShopData", id))
+            .Where(row => row?.Text("ProductType") == productType)
+            .Select(row => row!.Int("ValueID"))
+            .ToHashSet();
+    }
+
     /// <summary>Whether the player has bought a product at least once.</summary>
     public static bool HasBought(IStoreSession store, long player, int shopId)
     {
