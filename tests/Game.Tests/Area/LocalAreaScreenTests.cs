@@ -188,7 +188,7 @@ public sealed class LocalAreaScreenTests : IClassFixture<LocalServerFixture>, ID
         Assert.Equal(red ? ReconstructionWindow.BadColor : Engine.Rendering.Color.White, ReconstructionWindow.CostColor(cost, stock));
 
     [Fact]
-    public void The_coin_counters_of_the_screen_and_the_rebuild_show_the_coin_pictures_the_flying_coins_take()
+    public void The_screen_and_the_rebuild_show_the_coin_pictures_the_flying_coins_take_and_the_rebuild_one_icon_per_reward()
     {
         var atlas = Loader.Load<Engine.Content.SpriteAtlas>(IconLoader.CommonAtlas);
         Assert.NotNull(atlas);
@@ -207,6 +207,9 @@ public sealed class LocalAreaScreenTests : IClassFixture<LocalServerFixture>, ID
         var window = (ReconstructionWindow)UIManager.Inst!.Top!;
         Shows(window.ui.silverCoinSprite, "image_cmn_silverCoinIcon");
         Shows(window.ui.goldCoinSprite, "image_cmn_goldCoinIcon");
+        // The first site has fewer rewards than slots: the spare slots are hidden, not shown as blank frames.
+        Assert.True(window.Step!.Reward.Count < window.ui.rewardObjects.Count);
+        Assert.Equal(window.Step.Reward.Select(r => Game.Shop.CompensationButton.CountText(r.Num)), window.ui.rewardObjects.Where(b => b.gameObject.activeSelf).Select(b => b.numText!.text));
     }
 
     [Fact]
