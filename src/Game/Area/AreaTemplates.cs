@@ -40,12 +40,25 @@ public static class AreaTemplates
         return button;
     }
 
-    static (Text Text, Image Icon) CounterBox(RectTransform parent, string name, string counterName, float x, Color coin)
+    /// <summary>A coin image showing the common atlas's coin picture, which the flying coins also take; the plain disc stays when the picture is missing.</summary>
+    static Image CoinIcon(RectTransform parent, Color coin, float radius, string picture)
+    {
+        var icon = Fill(parent, coin, radius, Image.Shape.Circle);
+        if (Game.Core.Loader.Load<Engine.Content.SpriteAtlas>(IconLoader.CommonAtlas)?.GetSprite(picture) is { } sprite)
+        {
+            icon.sprite = sprite;
+            icon.color = Color.White;
+            icon.preserveAspect = true;
+        }
+        return icon;
+    }
+
+    static (Text Text, Image Icon) CounterBox(RectTransform parent, string name, string counterName, float x, Color coin, string picture)
     {
         var box = Box(parent, name, x, 14, 330, 76);
         Fill(box, Palette.BackgroundDeep.WithAlpha(200), 38);
         var iconBox = Box(box, "Icon", 6, 4, 68, 68);
-        var icon = Fill(iconBox, coin, 34, Image.Shape.Circle);
+        var icon = CoinIcon(iconBox, coin, 34, picture);
         var text = Label(box, "Text", 80, 0, 230, 76, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
         var counter = DefaultControls.NewUI(counterName, box);
         counter.Stretch();
@@ -76,8 +89,8 @@ public static class AreaTemplates
         header.winConditionCaptionText.text = L("win_condition");
         header.winConditionText = Label(band, "WinConditionText", 600, 48, 520, 48, FontSizes.Body, Palette.Accent, bold: true);
         ui.header = header;
-        var (golds, silver) = CounterBox(band, "GoldsBox", LocalAreaScreen.SilverCoinObjectName, 1150, Color.FromHex("#C9CED6"));
-        var (diamonds, gold) = CounterBox(band, "DiamondBox", LocalAreaScreen.GoldCoinObjectName, 1510, Palette.Accent);
+        var (golds, silver) = CounterBox(band, "GoldsBox", LocalAreaScreen.SilverCoinObjectName, 1150, Color.FromHex("#C9CED6"), "image_cmn_silverCoinIcon");
+        var (diamonds, gold) = CounterBox(band, "DiamondBox", LocalAreaScreen.GoldCoinObjectName, 1510, Palette.Accent, "image_cmn_goldCoinIcon");
         ui.goldsText = golds;
         ui.diamondText = diamonds;
         ui.silverCoinSprite = silver;
@@ -270,10 +283,10 @@ public static class AreaTemplates
         ui.lumberText = Stock("LumberText", L("lumber"), 300);
         ui.stoneText = Stock("StoneText", L("stone"), 580);
         var silverBox = Box(stock, ReconstructionWindow.SilverCoinObjectName, 880, 0, 260, 86);
-        ui.silverCoinSprite = Fill(Box(silverBox, "Coin", 0, 15, 56, 56), Color.FromHex("#C9CED6"), 28, Image.Shape.Circle);
+        ui.silverCoinSprite = CoinIcon(Box(silverBox, "Coin", 0, 15, 56, 56), Color.FromHex("#C9CED6"), 28, "image_cmn_silverCoinIcon");
         ui.silverText = Label(silverBox, "SilverText", 60, 0, 190, 86, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
         var goldBox = Box(stock, ReconstructionWindow.GoldCoinObjectName, 1150, 0, 260, 86);
-        ui.goldCoinSprite = Fill(Box(goldBox, "Coin", 0, 15, 56, 56), Palette.Accent, 28, Image.Shape.Circle);
+        ui.goldCoinSprite = CoinIcon(Box(goldBox, "Coin", 0, 15, 56, 56), Palette.Accent, 28, "image_cmn_goldCoinIcon");
         ui.goldText = Label(goldBox, "GoldText", 60, 0, 190, 86, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
         foreach (var (box, icon, text) in new[] { (silverBox, ui.silverCoinSprite, ui.silverText), (goldBox, ui.goldCoinSprite, ui.goldText) })
         {

@@ -120,7 +120,7 @@ public sealed class ReconstructionWindow : WindowBase
             });
         var open = data.BaseInfo.Status != 2;
         if (open)
-            QuestListIcon.SetupReward(data.Reward, ui.rewardObjects);
+            QuestListIcon.SetupReward(data.Reward, ui.rewardObjects, ui.rewardObjects.Count);
         ui.buttonSection?.SetActive(open);
         ui.rewardSection?.SetActive(open);
     }

@@ -93,10 +93,16 @@ public sealed class SuckedUI : Behaviour
     [NonSerialized] Vector3 target;
     [NonSerialized] public int point;
 
+    [NonSerialized] Color? discColor;
+
+    /// <summary>Shows <paramref name="sprite"/> at its own colours, or the plain tinted disc when there is none.</summary>
     public void SetSprite(Sprite? sprite)
     {
-        if (image != null)
-            image.sprite = sprite;
+        if (image == null)
+            return;
+        discColor ??= image.color;
+        image.sprite = sprite;
+        image.color = sprite != null ? Color.White : discColor.Value;
     }
 
     public void SetRoute(Vector3 targetPos, Vector3 handlePos)

@@ -188,6 +188,31 @@ public sealed class LocalAreaScreenTests : IClassFixture<LocalServerFixture>, ID
         Assert.Equal(red ? ReconstructionWindow.BadColor : Engine.Rendering.Color.White, ReconstructionWindow.CostColor(cost, stock));
 
     [Fact]
+    public void The_screen_and_the_rebuild_show_the_coin_pictures_the_flying_coins_take_and_the_rebuild_one_icon_per_reward()
+    {
+        var atlas = Loader.Load<Engine.Content.SpriteAtlas>(IconLoader.CommonAtlas);
+        Assert.NotNull(atlas);
+        void Shows(Engine.UI.Image? icon, string picture)
+        {
+            Assert.NotNull(icon?.sprite);
+            Assert.Same(atlas!.GetSprite(picture), icon!.sprite);
+        }
+        var screen = Open();
+        Shows(screen.ui.silverCoinSprite, "image_cmn_silverCoinIcon");
+        Shows(screen.ui.goldCoinSprite, "image_cmn_goldCoinIcon");
+        Seed("UPDATE areamap_blocks SET flex_status = 0, flex_type = 0 WHERE player_id = $p AND block_id = 1002", new { p = Player.player_id });
+        screen = Open();
+        Node(screen, 1005).PlayEvent();
+        client.StepUntil(() => UIManager.Inst!.Top is ReconstructionWindow && UIManager.Inst.uiChanging == false, "the reconstruction window");
+        var window = (ReconstructionWindow)UIManager.Inst!.Top!;
+        Shows(window.ui.silverCoinSprite, "image_cmn_silverCoinIcon");
+        Shows(window.ui.goldCoinSprite, "image_cmn_goldCoinIcon");
+        // The first site has fewer rewards than slots: the spare slots are hidden, not shown as blank frames.
+        Assert.True(window.Step!.Reward.Count < window.ui.rewardObjects.Count);
+        Assert.Equal(window.Step.Reward.Select(r => Game.Shop.CompensationButton.CountText(r.Num)), window.ui.rewardObjects.Where(b => b.gameObject.activeSelf).Select(b => b.numText!.text));
+    }
+
+    [Fact]
     public void A_rebuild_pays_moves_the_site_on_and_tells_of_the_rare_enemy_before_the_new_areas()
     {
         var screen = Open();

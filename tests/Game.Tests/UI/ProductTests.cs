@@ -96,6 +96,28 @@ public sealed class ProductTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void FlyingCoinsShowTheirPictureUntintedAndThePlainDiscInItsColourWithout()
+    {
+        var disc = Engine.Rendering.Color.FromHex("#E0A030");
+        iconTemplate.image!.color = disc;
+        var picture = Engine.Rendering.Sprite.Create(new Engine.Rendering.Texture2D(4, 4, "silver"));
+        Engine.Rendering.Color[] Flying()
+        {
+            host.Step(1);
+            var icons = canvas.GetComponentsInChildren<SuckedUI>(true);
+            Assert.NotEmpty(icons);
+            return [.. icons.Select(i => i.image!.color)];
+        }
+        var rule = SuckedUIController.CreateSuckRule(SuckPointType.SilverCoin, 3, canvas.transform);
+        facade.StartCoinSucked(iconTemplate, canvas.transform, "GoldCounter", picture, SEType.Max, rule, 0);
+        Assert.All(Flying(), c => Assert.Equal(Engine.Rendering.Color.White, c));
+        Assert.All(canvas.GetComponentsInChildren<SuckedUI>(true), i => Assert.Same(picture, i.image!.sprite));
+        host.StepSeconds(3);
+        facade.StartCoinSucked(iconTemplate, canvas.transform, "GoldCounter", null, SEType.Max, rule, 0);
+        Assert.All(Flying(), c => Assert.Equal(disc, c));
+    }
+
+    [Fact]
     public void InactiveCounterIgnoresArrivals()
     {
         counter.SetValue(5);

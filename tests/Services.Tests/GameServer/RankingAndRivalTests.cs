@@ -120,6 +120,20 @@ public sealed class RankingAndRivalTests : OperationsTestBase
         Assert.Equal([2, 1], record["season_battle_record_list"]!.AsArray().Select(s => Int(s, "rank")).ToArray());
     }
 
+    [Fact]
+    public async Task A_battle_against_the_computer_seated_as_player_0_is_listed_with_a_blank_opponent()
+    {
+        var (_, player) = await Found("Solo", 1);
+        var reply = await player.PostAsync("/battle/start", ("stage_guid", "3"), ("room_id", "0"), ("start_date", BattleStart),
+            ("end_date", BattleEnd), ("players", $"[{Id(player)},0]"),
+            ("info_list", """[{"name":"one","fame":10,"fame_rank":1,"dominion_level":2,"dominion_force":30},{"name":"cpu","fame":0,"fame_rank":1,"dominion_level":1,"dominion_force":0}]"""),
+            ("game_play_type", "0"), ("game_play_sub_type", "2"), ("game_play_type_value1", "0"), ("game_play_type_value2", "0"));
+        Assert.True(reply.Status == 200, reply.Body);
+        await Ok(player, "/battle/end", ("battle_id", Text(Long(reply.Answer, "battle_id"))), ("result_type", "2"));
+        var played = (await Ok(player, "/battle_record/list"))["nomal_battle_record_list"]!.AsArray().Single();
+        Assert.Equal((2, "", 0), (Int(played, "result_type"), played!["player_name2"]!.GetValue<string>(), Int(played, "dominion_level2")));
+    }
+
     // Members' battle credit adds to their side while the rivalry runs; at the end the side with more credit wins,
     // a tie names -1, both chats are told once, and the declaring guild takes its reward once after a win or a tie.
     [Theory]

@@ -54,7 +54,10 @@ public sealed class BattleRecordGroup : IOperationGroup
                 ["game_sub_type"] = end.SubType,
             };
             Side(store, record, "1", player);
-            var opponent = store.QueryFirst("SELECT player_id FROM battle_players WHERE battle_id = $battle AND player_id <> $player ORDER BY player_id",
+            var opponent = store.QueryFirst("""
+                SELECT bp.player_id FROM battle_players bp JOIN accounts a ON a.id = bp.player_id
+                WHERE bp.battle_id = $battle AND bp.player_id <> $player ORDER BY bp.player_id
+                """,
                 new { battle = end.Battle, player }, r => (long?)r.Int64("player_id"));
             Side(store, record, "2", opponent);
             if (isUnlimited)
@@ -80,7 +83,8 @@ public sealed class BattleRecordGroup : IOperationGroup
         });
     }
 
-    // One side of a record as the player stands now; a battle without a second player (a CPU opponent) leaves it blank.
+    // One side of a record as the player stands now; a battle without a second player (a CPU opponent, seated as a
+    // player id of no account) leaves it blank.
     static void Side(IStoreSession store, JsonObject record, string side, long? player)
     {
         var (name, subName, _) = player is { } id ? PlayerGroup.Profile(store, id) : ("", null, 0);
