@@ -180,10 +180,10 @@ public static class LivingTemplates
         road.Points = way;
     }
 
-    /// <summary>Lays the courtyard room with its spots, talk balloons and the living component into the home screen.</summary>
     /// <summary>The templates <see cref="Build"/> copies from.</summary>
     public static readonly string[] RoomTemplates = [PresentTemplates.BalloonPath, ChangePowerEffectPath, UnitPath, TalkBalloonPath];
 
+    /// <summary>Lays the courtyard room with its spots, talk balloons and the living component into the home screen.</summary>
     public static HomeLiving Build(RectTransform root, HomeScreen screen)
     {
         ArgumentNullException.ThrowIfNull(root);
