@@ -12,11 +12,13 @@ using Services;
 // data and both figures, their ratio and the machine load are printed. "This build" is the program as it ships to
 // players: src/Desktop published for linux-x64, compiled ahead of time. --plain takes the Release build beside this
 // bench instead, which compiles all its code at run time; --desktop takes a given program.
-// Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll] [--keep-data]
+// --compare-data gives the compared build a data folder of its own, prepared beforehand with an account signed up
+// by that build's services (an older build refuses a store written by a newer one); each build then keeps its own.
+// Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data]
 var rounds = 3;
 var keep = false;
 var published = true;
-string? desktop = null, compare = null;
+string? desktop = null, compare = null, compareData = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -32,6 +34,9 @@ for (var i = 0; i < args.Length; i++)
         case "--compare" when i + 1 < args.Length:
             compare = Path.GetFullPath(args[++i]);
             break;
+        case "--compare-data" when i + 1 < args.Length:
+            compareData = Path.GetFullPath(args[++i]);
+            break;
         case "--keep-data":
             keep = true;
             break;
@@ -39,9 +44,14 @@ for (var i = 0; i < args.Length; i++)
             published = false;
             break;
         default:
-            Console.Error.WriteLine("Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll] [--keep-data]");
+            Console.Error.WriteLine("Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data]");
             return 64;
     }
+}
+if (compareData != null && (compare == null || !Directory.Exists(compareData)))
+{
+    Console.Error.WriteLine("--compare-data needs --compare and an existing folder.");
+    return 64;
 }
 if (published && (desktop = Publish()) == null)
     return 70;
@@ -75,16 +85,17 @@ for (var r = 0; r < rounds; r++)
     var order = r % 2 == 0 ? builds : builds.Reverse().ToArray();
     foreach (var (name, dll) in order)
     {
-        Directory.Delete(Path.Combine(data, "master"), recursive: true);
+        var folder = name == "compared build" && compareData != null ? compareData : data;
+        Directory.Delete(Path.Combine(folder, "master"), recursive: true);
         // Each build keeps its own record of the methods its starts compile (the program's JIT profile, in the data
         // folder), as one installed program does: the other build's starts do not replace it.
-        var jit = Path.Combine(data, "jit");
-        var own = Path.Combine(data, "jit-" + (name == "this build" ? "this" : "compared"));
+        var jit = Path.Combine(folder, "jit");
+        var own = Path.Combine(folder, "jit-" + (name == "this build" ? "this" : "compared"));
         if (Directory.Exists(own))
             Directory.Move(own, jit);
         foreach (var kind in new[] { "first start", "second start", "second start" })
         {
-            var t = Timeline.Run(dll, data, display.Name);
+            var t = Timeline.Run(dll, folder, display.Name);
             figures[name][kind].Add(t);
             Console.WriteLine($"{name,-15} {kind,-13} {t}");
         }
