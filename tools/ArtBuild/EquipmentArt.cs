@@ -5,17 +5,74 @@ namespace ArtBuild;
 
 /// <summary>
 /// The equipment screens' own pictures: the level-change plates behind "+Lv"/"-Lv" (rise, fall, unchanged), built
-/// into the client, and the hero rank badges (one star per rank, the colour of the rank's tier).
+/// into the client, the hero rank badges (one star per rank, the colour of the rank's tier) and the ribbons the
+/// level rise and fall dialogs open with (the dialog writes its words over them).
 /// </summary>
 internal static class EquipmentArt
 {
     public const int PlateWidth = 220, PlateHeight = 70;
+    public const int RibbonWidth = 1000, RibbonHeight = 170;
 
     public static IEnumerable<AtlasSpec> Pictures()
     {
         yield return Plate(EquipedHeroDetailPanel.GrowArrowUp, Ink.Hex("#0A9AFF"), 1);
         yield return Plate(EquipedHeroDetailPanel.GrowArrowDown, Ink.Hex("#C8392B"), -1);
         yield return Plate(EquipedHeroDetailPanel.GrowArrowSame, Ink.Hex("#7C8594"), 0);
+        string[] Both(string path) => [.. MenuArt.Languages.Select(lang => lang + "/" + path)];
+        yield return new AtlasSpec("assets", "cmn/UI/HeroLevel/hero_level_change",
+        [
+            new SpriteSpec("heroLevelUpText", RibbonWidth, RibbonHeight, c => LevelRibbon(c, Ink.Hex("#0A9AFF"), true))
+                { Addresses = Both(HeroLevelupEffectDialog.TitleImagePath) },
+            new SpriteSpec("heroLevelDownText", RibbonWidth, RibbonHeight, c => LevelRibbon(c, Ink.Hex("#B8453A"), false))
+                { Addresses = Both(HeroLeveldownEffectDialog.TitleImagePath) },
+        ]);
+    }
+
+    /// <summary>A banner with folded tails, gold-edged; a rise carries rising chevrons and sparkles at both ends, a
+    /// fall sagging chevrons. The middle stays plain for the dialog's words.</summary>
+    static void LevelRibbon(SKCanvas c, SKColor colour, bool rise)
+    {
+        const float w = RibbonWidth;
+        var outline = Ink.Dark(colour, 0.6f);
+        var gold = Ink.Hex("#F3C94A");
+        var sag = rise ? -12f : 12f;
+        // The tails behind the band.
+        Ink.Shape(c, Ink.Poly(8, 56, 130, 56, 108, 100, 130, 148, 8, 148, 40, 102), Ink.Dark(colour, 0.3f), 3, outline);
+        Ink.Shape(c, Ink.Poly(w - 8, 56, w - 130, 56, w - 108, 100, w - 130, 148, w - 8, 148, w - 40, 102), Ink.Dark(colour, 0.3f), 3, outline);
+        using (var band = new SKPath())
+        {
+            band.MoveTo(90, 36);
+            band.QuadTo(w / 2, 36 + sag * 2, w - 90, 36);
+            band.LineTo(w - 90, 132);
+            band.QuadTo(w / 2, 132 + sag * 2, 90, 132);
+            band.Close();
+            using var fill = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateLinearGradient(new SKPoint(0, 30), new SKPoint(0, 140), [Ink.Light(colour, 0.3f), Ink.Dark(colour, 0.2f)], SKShaderTileMode.Clamp),
+            };
+            c.DrawPath(band, fill);
+            Ink.Stroke(c, band, outline, 4);
+        }
+        using (var trim = new SKPath())
+        {
+            trim.MoveTo(110, 48);
+            trim.QuadTo(w / 2, 48 + sag * 2, w - 110, 48);
+            trim.MoveTo(110, 120);
+            trim.QuadTo(w / 2, 120 + sag * 2, w - 110, 120);
+            Ink.Stroke(c, trim, Ink.Alpha(gold, 200), 3);
+        }
+        // Chevrons near each end of the band, pointing up for a rise and down for a fall.
+        foreach (var x in new[] { 150f, 190, w - 190, w - 150 })
+        {
+            var (tip, foot) = rise ? (70f, 100f) : (100f, 70f);
+            using var chevron = Ink.Poly(x - 14, foot, x, tip, x + 14, foot, x + 14, foot + (rise ? 10 : -10), x, tip + (rise ? 10 : -10), x - 14, foot + (rise ? 10 : -10));
+            Ink.Fill(c, chevron, Ink.Alpha(SKColors.White, rise ? (byte)200 : (byte)130));
+        }
+        if (!rise)
+            return;
+        foreach (var (x, y, r) in new[] { (60f, 28f, 14f), (w - 60, 28, 14), (28, 150, 9), (w - 28, 150, 9), (w / 2 - 250, 16, 8), (w / 2 + 250, 16, 8) })
+            Ink.Shape(c, Ink.Star(x, y, r, r * 0.42f, 4), gold, 1.5f, Ink.Dark(gold, 0.5f));
     }
 
     static AtlasSpec Plate(string path, SKColor colour, int direction) =>

@@ -17,30 +17,6 @@ internal static class IntroArt
     static readonly SKColor Gold = Ink.Hex("#E8B93A");
     static readonly SKColor Silver = Ink.Hex("#B8C2CE");
 
-    // Strokes of each caption glyph in a unit box (x right, y down).
-    static readonly Dictionary<char, float[][]> Glyphs = new()
-    {
-        ['B'] = [[0, 0, 0, 1], [0, 0, 0.6f, 0, 0.85f, 0.12f, 0.85f, 0.36f, 0.6f, 0.48f, 0, 0.48f], [0.6f, 0.48f, 0.9f, 0.6f, 0.9f, 0.88f, 0.6f, 1, 0, 1]],
-        ['A'] = [[0, 1, 0.5f, 0, 1, 1], [0.22f, 0.62f, 0.78f, 0.62f]],
-        ['T'] = [[0, 0, 1, 0], [0.5f, 0, 0.5f, 1]],
-        ['L'] = [[0.1f, 0, 0.1f, 1, 0.9f, 1]],
-        ['E'] = [[0.9f, 0, 0.1f, 0, 0.1f, 1, 0.9f, 1], [0.1f, 0.5f, 0.75f, 0.5f]],
-        ['S'] = [[0.9f, 0.1f, 0.7f, 0, 0.3f, 0, 0.08f, 0.14f, 0.08f, 0.36f, 0.3f, 0.48f, 0.7f, 0.52f, 0.92f, 0.64f, 0.92f, 0.86f, 0.7f, 1, 0.3f, 1, 0.08f, 0.9f]],
-        ['R'] = [[0.1f, 1, 0.1f, 0, 0.65f, 0, 0.9f, 0.14f, 0.9f, 0.36f, 0.65f, 0.5f, 0.1f, 0.5f], [0.5f, 0.5f, 0.92f, 1]],
-        ['開'] =
-        [
-            [0.08f, 1, 0.08f, 0.02f, 0.42f, 0.02f, 0.42f, 0.3f, 0.08f, 0.3f], [0.08f, 0.16f, 0.42f, 0.16f],
-            [0.58f, 0.3f, 0.58f, 0.02f, 0.92f, 0.02f, 0.92f, 1, 0.82f, 0.94f], [0.58f, 0.16f, 0.92f, 0.16f], [0.58f, 0.3f, 0.92f, 0.3f],
-            [0.28f, 0.46f, 0.72f, 0.46f], [0.22f, 0.66f, 0.78f, 0.66f], [0.42f, 0.46f, 0.42f, 0.7f, 0.3f, 0.9f], [0.6f, 0.46f, 0.6f, 0.92f],
-        ],
-        ['戦'] =
-        [
-            [0.1f, 0.04f, 0.16f, 0.14f], [0.26f, 0.02f, 0.26f, 0.12f], [0.42f, 0.04f, 0.36f, 0.14f],
-            [0.08f, 0.2f, 0.44f, 0.2f, 0.44f, 0.5f, 0.08f, 0.5f, 0.08f, 0.2f], [0.08f, 0.35f, 0.44f, 0.35f], [0.26f, 0.2f, 0.26f, 1], [0.04f, 0.68f, 0.48f, 0.68f],
-            [0.52f, 0.36f, 0.96f, 0.3f], [0.66f, 0.04f, 0.72f, 0.6f, 0.96f, 0.96f, 0.98f, 0.8f], [0.92f, 0.5f, 0.56f, 0.96f], [0.82f, 0.06f, 0.9f, 0.14f],
-        ],
-    };
-
     static readonly (string Lang, string Left, string Right)[] Captions = [("ja", "開", "戦"), ("en", "BATTLE", "START")];
 
     public static IEnumerable<AtlasSpec> Atlases()
@@ -83,20 +59,8 @@ internal static class IntroArt
         }
     }
 
-    static void Write(SKCanvas c, char ch, float x, float y, float w, float h)
-    {
-        if (!Glyphs.TryGetValue(ch, out var strokes))
-            return;
-        using var path = new SKPath();
-        foreach (var s in strokes)
-        {
-            path.MoveTo(x + s[0] * w, y + s[1] * h);
-            for (var i = 2; i + 1 < s.Length; i += 2)
-                path.LineTo(x + s[i] * w, y + s[i + 1] * h);
-        }
-        Ink.Stroke(c, path, Ink.Dark(Red, 0.6f), 13);
-        Ink.Stroke(c, path, Ink.Hex("#FFF6DC"), 7);
-    }
+    static void Write(SKCanvas c, char ch, float x, float y, float w, float h) =>
+        Lettering.Write(c, ch, x, y, w, h, Ink.Dark(Red, 0.6f), Ink.Hex("#FFF6DC"), 13, 7);
 
     // The ranked plate: gold with rising chevrons for a higher opponent, silver with falling ones for a lower.
     static void RankPlate(SKCanvas c, int w, int h, bool upper)

@@ -239,6 +239,15 @@ public static class BattleEntryTemplates
         return list;
     }
 
+    /// <summary>Reward buttons that stay hidden until a reward is put on them: a notice that finds no band shows none.</summary>
+    internal static List<CompensationButton> HiddenRewards(RectTransform parent, float x, float y, float size)
+    {
+        var list = Rewards(parent, x, y, size);
+        foreach (var b in list)
+            b.gameObject.SetActive(false);
+        return list;
+    }
+
     // The narrow rows beside the lists carry smaller reward icons.
     static float RewardIconSize(float rowWidth) => rowWidth < 700 ? 64 : 80;
 
@@ -347,10 +356,10 @@ public static class BattleEntryTemplates
         w.battleNameText = Label(panel, "BattleNameText", 40, 116, width - 80, 60, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true);
         Caption(panel, "ranking_reward", 40, 196, 400, 44, FontSizes.Small, Palette.TextDim);
         w.rankText = Label(panel, "RankText", 40, 240, 400, 110, FontSizes.Title, Palette.Header, bold: true);
-        w.rankingRewardObjects = Rewards(panel, 460, 240, 110);
+        w.rankingRewardObjects = HiddenRewards(panel, 460, 240, 110);
         Caption(panel, "credit_reward", 40, 380, 400, 44, FontSizes.Small, Palette.TextDim);
         w.creditText = Label(panel, "CreditText", 40, 424, 400, 110, FontSizes.Title, Palette.Header, bold: true);
-        w.creditRewardObjects = Rewards(panel, 460, 424, 110);
+        w.creditRewardObjects = HiddenRewards(panel, 460, 424, 110);
         var ok = LabelButton(panel, "CloseButton", "close", width / 2 - 160, height - 150, 320, 100, Styles.Good);
         ok.gameObject.AddComponent<CloseDialogButton>();
         return w.gameObject;

@@ -289,6 +289,8 @@ static class EquipmentDialogTemplates
         d.content = f.Content;
         d.levelupEffectImage = TitleImage(f.Content.transform, "LevelupEffectImage");
         d.levelupImage = TitleImage(f.Content.transform, "LevelupImage");
+        // The words go over the title picture (a ribbon without words).
+        f.Title.transform.SetAsLastSibling();
         d.levelText = f.Level;
         d.forceText = f.Force;
         d.forceChangeText = f.Change;
@@ -304,6 +306,7 @@ static class EquipmentDialogTemplates
         var f = EffectFrame(root, HeroEquipmentDialog.BadColor, EquipTexts.L("level_down_title"));
         d.content = f.Content;
         d.leveldownImage = TitleImage(f.Content.transform, "LeveldownImage");
+        f.Title.transform.SetAsLastSibling();
         d.levelText = f.Level;
         d.forceText = f.Force;
         d.forceChangeText = f.Change;

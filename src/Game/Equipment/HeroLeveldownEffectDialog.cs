@@ -38,7 +38,11 @@ public sealed class HeroLeveldownEffectDialog : NonAnimationWindowBase
         Sprite? title = null;
         yield return IconLoader.Load(IconSource.LocalizedContent(TitleImagePath), s => title = s);
         if (leveldownImage != null)
+        {
             leveldownImage.sprite = title;
+            // Without the picture the template's own ribbon stays in view.
+            leveldownImage.gameObject.SetActive(title != null);
+        }
         if (levelText != null)
             levelText.text = string.Format(CultureInfo.InvariantCulture, "Lv{0} → Lv{1}", dialogParam.BeforeLevel, dialogParam.AfterLevel);
         HeroLevelChangeEffect.Start(gameObject, nextButtonImage, forceText, forceChangeText, dialogParam.BeforeForce, dialogParam.AfterForce);

@@ -36,6 +36,11 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
     public const string GuildWindowPath = "UI/Window/GuildWindow";
     public const string NotifyDialogPath = "UI/Dialog/NotifyDialog";
     public const string LocalAreaScreenPath = "UI/Screen/LocalAreaScreen";
+
+    /// <summary>The language's atlas of the shop button's marks, and their sprites.</summary>
+    public const string ShopInfoAtlasPath = "UI/Common/Common_SpriteAtlas";
+    public const string ShopNewSprite = "image_shopInfo_new";
+    public const string ShopLimitedSprite = "image_shopInfo_limited";
     public const string HelpListWindowPath = "UI/Window/HelpListWindow";
     public const string FortManagementWindowPath = "UI/Window/FortManagementWindow";
     public const string HeroChangeWindowPath = "UI/Window/HeroChangeWindow";
@@ -201,12 +206,12 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
         shopLimitedImage?.SetActive(false);
         if (master.ShowShopNewIcon())
         {
-            shopNewImage?.SetActive(true);
+            ShowShopMark(shopNewImage, ShopNewSprite);
             shopInfoSection?.SetActive(true);
         }
         if (master.ShowShopLimitedIcon())
         {
-            shopLimitedImage?.SetActive(true);
+            ShowShopMark(shopLimitedImage, ShopLimitedSprite);
             shopInfoSection?.SetActive(true);
         }
 
@@ -461,6 +466,27 @@ public sealed partial class HomeScreen : UIBase, IQuestWindowHome
             NoButtonText = text.Get("text_source_code_5"),
             NoButtonColor = CommonDialogButtonColor.Bad,
         });
+    }
+
+    // The mark shows the sprite of the language's atlas; until it arrives, or without it, the template's pill and
+    // word stay.
+    void ShowShopMark(GameObject? mark, string sprite)
+    {
+        if (mark == null)
+            return;
+        mark.SetActive(true);
+        var address = ShopInfoAtlasPath + ".spriteatlas";
+        if (Loader.Settings.Content.Locate(Loader.Settings.LanguageFolder() + "/" + address, typeof(Engine.Content.SpriteAtlas)) == null)
+            return;
+        StartCoroutine(Loader.AddressablesLoadLocalizeAsset<Engine.Content.SpriteAtlas>(address, (atlas, _) =>
+        {
+            if (atlas?.GetSprite(sprite) is not { } picture || mark == null || mark.GetComponent<Image>() is not { } image)
+                return;
+            image.sprite = picture;
+            image.color = Engine.Rendering.Color.White;
+            foreach (var word in mark.GetComponentsInChildren<Text>(true))
+                word.gameObject.SetActive(false);
+        }));
     }
 
     /// <summary>From the release level on, the local area opens; below it a dialog names the level.</summary>

@@ -230,6 +230,15 @@ public sealed class EquipmentSceneTests : IClassFixture<LocalServerFixture>, IDi
         AssertHeldIsServer();
     }
 
+    // The dialog's title picture is there for the language (no missing-file fallback), and its words are drawn over it.
+    static void AssertTitleOverRibbon(Engine.Behaviour dialog, Image ribbon)
+    {
+        Assert.True(ribbon.gameObject.activeSelf && ribbon.sprite != null, dialog.GetType().Name + ": the title picture was not loaded");
+        var title = dialog.GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "TitleText");
+        Assert.Same(ribbon.transform.parent, title.transform.parent);
+        Assert.True(title.transform.GetSiblingIndex() > ribbon.transform.GetSiblingIndex(), "the title words sit under the picture");
+    }
+
     [Fact]
     public void Level_change_dialogs_open_for_a_rise_or_a_fall_and_not_for_equal_levels()
     {
@@ -242,6 +251,7 @@ public sealed class EquipmentSceneTests : IClassFixture<LocalServerFixture>, IDi
         HeroLevelupEffectDialog.Open(4, 6, 1200, 1350, () => closed++);
         client.StepUntil(() => client.Has<HeroLevelupEffectDialog>() && client.Find<HeroLevelupEffectDialog>()!.InitEnd, "the rise dialog");
         var rise = client.Find<HeroLevelupEffectDialog>()!;
+        AssertTitleOverRibbon(rise, rise.levelupImage!);
         Assert.Equal(("1200", "150"), (rise.forceText!.text, rise.forceChangeText!.text));
         Assert.Equal(Code("text_source_code_1062").Replace("{Number1}", "4", StringComparison.Ordinal).Replace("{Number2}", "6", StringComparison.Ordinal), rise.levelText!.text);
         client.Host.StepSeconds(2.5f);
@@ -252,6 +262,8 @@ public sealed class EquipmentSceneTests : IClassFixture<LocalServerFixture>, IDi
         HeroLevelupEffectDialog.Open(6, 5, 1350, 1300, () => closed++);
         client.StepUntil(() => client.Has<HeroLeveldownEffectDialog>(), "the fall dialog");
         var fall = client.Find<HeroLeveldownEffectDialog>()!;
+        client.StepUntil(() => fall.levelText!.text.Length > 0, "the fall dialog's title and level");
+        AssertTitleOverRibbon(fall, fall.leveldownImage!);
         Assert.Equal(("Lv6 → Lv5", "1350", "-50"), (fall.levelText!.text, fall.forceText!.text, fall.forceChangeText!.text));
         client.Host.StepSeconds(2.5f);
         Assert.Equal("1300", fall.forceText.text);

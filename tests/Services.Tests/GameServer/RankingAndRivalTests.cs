@@ -120,18 +120,24 @@ public sealed class RankingAndRivalTests : OperationsTestBase
         Assert.Equal([2, 1], record["season_battle_record_list"]!.AsArray().Select(s => Int(s, "rank")).ToArray());
     }
 
+    // The computer has no account: its side of the record is what the start listed for its seat.
     [Fact]
-    public async Task A_battle_against_the_computer_seated_as_player_0_is_listed_with_a_blank_opponent()
+    public async Task A_battle_against_the_computer_seated_as_player_0_is_listed_with_the_seat_the_start_named()
     {
         var (_, player) = await Found("Solo", 1);
         var reply = await player.PostAsync("/battle/start", ("stage_guid", "3"), ("room_id", "0"), ("start_date", BattleStart),
-            ("end_date", BattleEnd), ("players", $"[{Id(player)},0]"),
-            ("info_list", """[{"name":"one","fame":10,"fame_rank":1,"dominion_level":2,"dominion_force":30},{"name":"cpu","fame":0,"fame_rank":1,"dominion_level":1,"dominion_force":0}]"""),
+            ("end_date", BattleEnd), ("players", $"[0,{Id(player)}]"),
+            ("info_list", """[{"name":"Bandit Chief","fame":7,"fame_rank":3,"dominion_level":4,"dominion_force":900},{"name":"one","fame":10,"fame_rank":1,"dominion_level":2,"dominion_force":30}]"""),
             ("game_play_type", "0"), ("game_play_sub_type", "2"), ("game_play_type_value1", "0"), ("game_play_type_value2", "0"));
         Assert.True(reply.Status == 200, reply.Body);
         await Ok(player, "/battle/end", ("battle_id", Text(Long(reply.Answer, "battle_id"))), ("result_type", "2"));
         var played = (await Ok(player, "/battle_record/list"))["nomal_battle_record_list"]!.AsArray().Single();
-        Assert.Equal((2, "", 0), (Int(played, "result_type"), played!["player_name2"]!.GetValue<string>(), Int(played, "dominion_level2")));
+        Assert.Equal((2, "Bandit Chief", "", 7, 3, 4, 900),
+            (Int(played, "result_type"), played!["player_name2"]!.GetValue<string>(), played["player_sub_name2"]!.GetValue<string>(),
+                Int(played, "fame2"), Int(played, "fame_rank2"), Int(played, "dominion_level2"), Int(played, "dominion_force2")));
+        // The player's own side stays the account's.
+        Assert.NotEqual("Bandit Chief", played["player_name1"]!.GetValue<string>());
+        Assert.Equal(5, Int(played, "dominion_level1"));
     }
 
     // Members' battle credit adds to their side while the rivalry runs; at the end the side with more credit wins,

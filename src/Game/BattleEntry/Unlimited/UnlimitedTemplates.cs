@@ -308,7 +308,7 @@ public static class UnlimitedTemplates
         w.battleNameText = Label(panel, "BattleNameText", 40, 116, 1020, 60, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true);
         Caption(panel, "credit_reward", 40, 200, 400, 44, FontSizes.Small, Palette.TextDim);
         w.creditText = Label(panel, "CreditText", 40, 250, 400, 110, FontSizes.Title, Palette.Header, bold: true);
-        w.creditRewardObjects = BattleEntryTemplates.Rewards(panel, 460, 250, 110);
+        w.creditRewardObjects = BattleEntryTemplates.HiddenRewards(panel, 460, 250, 110);
         return w.gameObject;
     }
 

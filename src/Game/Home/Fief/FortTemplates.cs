@@ -209,7 +209,10 @@ public static class FortTemplates
         p.tenTimesToggle = Button(bar, F("step_10"), Styles.Info, 470, 10, 130, 64, "TenTimesToggle");
         p.hundredTimesToggle = Button(bar, F("step_100"), Styles.Info, 610, 10, 130, 64, "HundredTimesToggle");
         Label(bar, F("base_price"), 780, 0, 240, 84, FontSizes.Small, Palette.TextDim, name: "BasePriceCaption");
-        p.basePriceText = Label(bar, "0", 1010, 0, 260, 84, FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "BasePriceText", bold: true);
+        // The price sits on a dark plate: the item panels colour it white when the silver held covers it, else in the
+        // shortage colour, and all five share this one text.
+        var plate = Panel(bar, Card, 1000, 8, 290, 68, "BasePricePlate").transform;
+        p.basePriceText = Label(plate, "0", 0, 0, 274, 68, FontSizes.Heading, Color.White, TextAnchor.MiddleRight, "BasePriceText", bold: true);
         p.resetButton = Button(bar, F("reset"), Styles.Bad, 1320, 10, 220, 64, "ResetButton");
         p.resetPriceText = Label(bar, "", 1550, 0, 170, 84, FontSizes.Body, Palette.Text, name: "ResetPriceText", bold: true);
         p.itemPanelList = [null];
@@ -231,6 +234,7 @@ public static class FortTemplates
             item.material2IconImage = Picture(next, Color.Clear, "Material2IconImage", 30, 56, 52, 52);
             item.material2PriceText = Label(next, "", 96, 56, 210, 52, FontSizes.Body, Color.White, TextAnchor.MiddleRight, "Material2PriceText", bold: true);
             item.refineButton = Button(next, F("refine"), Styles.Good, 30, 116, cardWidth - 60, 68, "RefineButton");
+            item.basePriceText = p.basePriceText;
             p.itemPanelList.Add(item);
         }
         return root.gameObject;

@@ -81,6 +81,8 @@ public sealed class BattleGroup : IOperationGroup
             state INTEGER NOT NULL, reported_at INTEGER NOT NULL, PRIMARY KEY (battle_id, player_id, opponent_id)
         )
         """,
+        // The player ids as the start listed them, in the order of the info list's entries.
+        "ALTER TABLE battles ADD COLUMN player_list TEXT NOT NULL DEFAULT '[]'",
     ]);
 
     /// <summary>The date form of the start and end fields.</summary>
@@ -352,10 +354,11 @@ public sealed class BattleGroup : IOperationGroup
         var id = request.Store.Insert(
             """
             INSERT INTO battles (player_id, stage_guid, room_id, game_play_type, type_value1, started_at, start_date, end_date,
-                game_play_sub_type, info_list)
-            VALUES ($player, $stageGuid, $roomId, $type, $value1, $now, $startDate, $endDate, $subType, $infoList)
+                game_play_sub_type, info_list, player_list)
+            VALUES ($player, $stageGuid, $roomId, $type, $value1, $now, $startDate, $endDate, $subType, $infoList, $playerList)
             """,
-            new { player = request.Account, stageGuid, roomId, type, value1, now = request.Now, startDate, endDate, subType, infoList });
+            new { player = request.Account, stageGuid, roomId, type, value1, now = request.Now, startDate, endDate, subType, infoList,
+                playerList = new JsonArray(players.Select(p => (JsonNode)p).ToArray()).ToJsonString() });
         foreach (var player in players.Append(request.Account).Distinct())
             request.Store.Execute("INSERT INTO battle_players (battle_id, player_id) VALUES ($id, $player)", new { id, player });
         return GameAnswer.Ok(new { battle_id = id });

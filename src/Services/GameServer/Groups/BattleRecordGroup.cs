@@ -59,7 +59,10 @@ public sealed class BattleRecordGroup : IOperationGroup
                 WHERE bp.battle_id = $battle AND bp.player_id <> $player ORDER BY bp.player_id
                 """,
                 new { battle = end.Battle, player }, r => (long?)r.Int64("player_id"));
-            Side(store, record, "2", opponent);
+            if (opponent is null && StartedWith(store, end.Battle, player) is { } seat)
+                Seat(record, "2", seat);
+            else
+                Side(store, record, "2", opponent);
             if (isUnlimited)
             {
                 record["encampment1"] = end.Encampment;
@@ -83,8 +86,7 @@ public sealed class BattleRecordGroup : IOperationGroup
         });
     }
 
-    // One side of a record as the player stands now; a battle without a second player (a CPU opponent, seated as a
-    // player id of no account) leaves it blank.
+    // One side of a record as the player stands now; no player leaves it blank.
     static void Side(IStoreSession store, JsonObject record, string side, long? player)
     {
         var (name, subName, _) = player is { } id ? PlayerGroup.Profile(store, id) : ("", null, 0);
@@ -95,6 +97,31 @@ public sealed class BattleRecordGroup : IOperationGroup
         record["fame_rank" + side] = p?.FameRank ?? 0;
         record["dominion_level" + side] = player is { } d ? FiefState.Get(store, d, FiefCounter.DominionLevel) : 0;
         record["dominion_force" + side] = 0;
+    }
+
+    // The start's record of the first other seat, for an opponent without an account (the computer, seated as id 0);
+    // null when the start listed no such seat.
+    static JsonObject? StartedWith(IStoreSession store, long battle, long player)
+    {
+        var (players, infos) = store.QueryFirst("SELECT player_list, info_list FROM battles WHERE id = $battle", new { battle },
+            r => (r.Text("player_list"), r.Text("info_list")));
+        var ids = JsonNode.Parse(players) as JsonArray ?? [];
+        var entries = JsonNode.Parse(infos) as JsonArray ?? [];
+        for (var i = 0; i < Math.Min(ids.Count, entries.Count); i++)
+            if (ids[i]?.GetValue<long>() != player && entries[i] is JsonObject entry)
+                return entry;
+        return null;
+    }
+
+    static void Seat(JsonObject record, string side, JsonObject seat)
+    {
+        static int Number(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue<int>(out var n) ? n : 0;
+        record["player_name" + side] = seat["name"] is JsonValue name && name.TryGetValue<string>(out var text) ? text : "";
+        record["player_sub_name" + side] = "";
+        record["fame" + side] = Number(seat, "fame");
+        record["fame_rank" + side] = Number(seat, "fame_rank");
+        record["dominion_level" + side] = Number(seat, "dominion_level");
+        record["dominion_force" + side] = Number(seat, "dominion_force");
     }
 
     // Entry n - 1 counts the players of fame rank n who logged in lately; one entry per rank of FameRankData.

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.UI;
 using Game.Api;
 using Game.Core;
@@ -139,6 +140,8 @@ public sealed class FortWindowSceneTests : IClassFixture<LocalServerFixture>, ID
         var w = Open(client, FortManagementWindowTabType.Facility);
         var p = GuildScene.Panel<FacilityPanel>(client);
         Assert.Equal("1,000", p.basePriceText!.text);
+        // 2,000 silver held covers the price: drawn white.
+        Assert.Equal(Color.White, p.basePriceText.color);
         Assert.False(p.resetButton!.interactable);
         // The inn (3) takes lumber and stone: 100 and 50 for level 2, both held (the starter materials).
         var inn = p.itemPanelList[3]!;
@@ -154,6 +157,7 @@ public sealed class FortWindowSceneTests : IClassFixture<LocalServerFixture>, ID
         p.tenTimesToggle!.onClick.Invoke();
         Assert.Equal((10 * 1000 + 500 * (10 + 45)).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), p.basePriceText.text);
         Assert.False(p.tenTimesToggle.interactable);
+        Assert.Equal(FacilityItemPanel.ShortageColor, p.basePriceText.color);
         p.itemPanelList[1]!.refineButton!.onClick.Invoke();
         client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the shortage");
         // Ten fortune levels need far more lumber than the starter set: the materials speak first.
