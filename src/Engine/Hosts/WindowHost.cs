@@ -78,6 +78,8 @@ public static class WindowHost
                 frames++;
                 while (runtime.TryTakeUploadRequest(out var texture))
                     renderer.Upload(texture);
+                while (runtime.TryTakeGlyphRequest(out var text))
+                    renderer.Fonts.RequireAhead(text);
                 while (runtime.TryTakeScreenshotRequest(out var asked))
                     if (!window.Screenshot(asked, out var failed))
                         warn?.Invoke($"WindowHost.Screenshot. {failed}");

@@ -272,6 +272,28 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.All(sent, s => Assert.True(s.Waiting && !s.Home, $"{s.Texture.Name} sent in frame {s.Frame}, not while the login waited"));
     }
 
+    [Fact]
+    public void The_glyphs_of_the_first_screens_texts_are_asked_for_in_a_waiting_frame_before_the_home_screen_opens()
+    {
+        client.Start();
+        var runtime = Engine.EngineRuntime.Current!;
+        var asked = new List<(string Text, bool Waiting, bool Home)>();
+        using var take = runtime.AddStageHook(Engine.FrameStage.Layout, () =>
+        {
+            while (runtime.TryTakeGlyphRequest(out var text))
+                asked.Add((text, client.Find<LoginScreen>()?.Chain?.IsWaiting(Engine.Time.frameCount) == true, client.Has<Game.Home.HomeScreen>()));
+        });
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the home screen");
+
+        Assert.NotEmpty(asked);
+        Assert.All(asked, a => Assert.True(a.Waiting && !a.Home, "glyphs asked for while the login did not wait"));
+        var glyphs = asked.SelectMany(a => a.Text).ToHashSet();
+        var texts = FinishLoadingStream.PreloadPaths.Where(Engine.Templates.Contains).Select(p => Engine.Templates.Load(p)!)
+            .SelectMany(t => t.GetComponentsInChildren<Engine.UI.Text>(true)).Select(t => t.text).ToList();
+        Assert.Contains(texts, t => t.Any(c => c > 0x3000));
+        Assert.All(texts, t => Assert.Subset(glyphs, t.ToHashSet()));
+    }
+
     // The home template with one more picture, whose file is still being decoded when the login leaves.
     static IEnumerable<Engine.GameObject> WithPicture(IEnumerable<Engine.GameObject> pieces, Engine.Rendering.Texture2D picture)
     {
