@@ -58,6 +58,8 @@ public static class WindowHost
             setup?.Invoke(runtime);
             if (bootScene != null)
                 SceneManager.LoadScene(bootScene);
+            // The first glyph page goes to the GPU before the first frame, which then has only its own work.
+            renderer.Fonts.Flush();
             var real = Stopwatch.StartNew();
             var last = 0.0;
             var frames = 0;
