@@ -17,7 +17,7 @@ public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList
 {
     int filesLeft = -1;
     int next;
-    Queue<Engine.Rendering.Texture2D>? uploads;
+    List<Engine.Rendering.Texture2D>? uploads;
     readonly List<Engine.Rendering.Texture2D> atlasTextures = [];
 
     /// <summary>True once every template is built (or failed) and every picture of them was sent.</summary>
@@ -60,12 +60,16 @@ public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList
             // The glyphs of the templates' texts are packed on a worker from here, not in the first screen's first draw.
             Engine.Fonts.Font.PrepareGlyphs(string.Concat(templates.SelectMany(t => t.GetComponentsInChildren<Engine.UI.Text>(true))
                 .Select(t => t.text).Distinct()));
-            uploads = new(templates.SelectMany(t => t.GetComponentsInChildren<Engine.UI.Image>(true))
-                .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Concat(atlasTextures).Distinct());
+            uploads = [.. templates.SelectMany(t => t.GetComponentsInChildren<Engine.UI.Image>(true))
+                .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Concat(atlasTextures).Distinct()];
         }
-        // A picture still decoding on its worker is sent in a later step.
-        if (uploads.TryPeek(out var picture) && picture.DecodedWithin(TimeSpan.Zero))
-            uploads.Dequeue().UploadAhead();
+        // A picture still decoding on its worker is sent in a later step; the first decoded one goes now.
+        var ready = uploads.FindIndex(p => p.DecodedWithin(TimeSpan.Zero));
+        if (ready >= 0)
+        {
+            uploads[ready].UploadAhead();
+            uploads.RemoveAt(ready);
+        }
         return false;
     }
 

@@ -294,7 +294,7 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.All(texts, t => Assert.Subset(glyphs, t.ToHashSet()));
     }
 
-    // The home template with one more picture, whose file is still being decoded when the login leaves.
+    // The home template with one more picture, its first, whose file is still being decoded when the login leaves.
     static IEnumerable<Engine.GameObject> WithPicture(IEnumerable<Engine.GameObject> pieces, Engine.Rendering.Texture2D picture)
     {
         Engine.GameObject? root = null;
@@ -302,12 +302,13 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
             yield return root = piece;
         var go = new Engine.GameObject("Late");
         go.transform.SetParent(root!.transform, false);
+        go.transform.SetAsFirstSibling();
         go.AddComponent<Engine.UI.Image>().sprite = Engine.Rendering.Sprite.Create(picture);
         yield return root;
     }
 
     [Fact]
-    public void A_picture_still_decoding_when_the_login_leaves_is_sent_while_the_screen_fades_before_the_home_screen_opens()
+    public void A_picture_still_decoding_holds_back_no_other_and_is_sent_while_the_screen_fades_before_the_home_screen_opens()
     {
         using var decoded = new ManualResetEventSlim();
         var before = Engine.Rendering.Texture2D.BackgroundDecoder;
@@ -349,6 +350,7 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.Equal(sent.Count, sent.Select(s => s.Frame).Distinct().Count());
         Assert.All(sent, s => Assert.False(s.Home, $"{s.Texture.Name} sent in frame {s.Frame}, after the home screen opened"));
         Assert.True(sent.Single(s => s.Texture == late).Left, "the late picture was sent before it was decoded");
+        Assert.All(sent.Where(s => s.Texture != late), s => Assert.False(s.Left, $"{s.Texture.Name} waited for the late picture"));
         Assert.Empty(client.Errors);
     }
 
