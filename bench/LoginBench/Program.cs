@@ -166,10 +166,10 @@ static double Median(List<Timeline> list, Func<Timeline, double> f)
 static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "n/a";
 
 /// <summary>The start-up timeline one run of the program logged.</summary>
-sealed partial record Timeline(double Window, double FirstFrame, double Login, double Home, double LongestFrameMs, string SlowFrames)
+sealed partial record Timeline(double Window, double FirstFrame, double Login, double Home, double LongestFrameMs, string LongestSpent, string SlowFrames)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"window {Window:F3} s, first frame {FirstFrame:F3} s, login screen {Login:F3} s, home input {Home:F3} s, longest frame {LongestFrameMs:F0} ms")
+        $"window {Window:F3} s, first frame {FirstFrame:F3} s, login screen {Login:F3} s, home input {Home:F3} s, longest frame {LongestFrameMs:F0} ms{LongestSpent}")
         + (SlowFrames.Length > 0 ? "\n    frames over 50 ms: " + SlowFrames : "");
 
     /// <summary>Starts the program, waits for its timeline line, then ends it.</summary>
@@ -202,13 +202,14 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
         var longest = Longest().Match(found);
         var slow = found.IndexOf("slow frames: ", StringComparison.Ordinal);
         return new Timeline(Seconds("window"), Seconds("first frame"), Seconds("login screen"), Seconds("home input"),
-            longest.Success ? double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN,
+            longest.Success ? double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN, longest.Groups[2].Value,
             slow < 0 ? "" : found[(slow + "slow frames: ".Length)..]);
     }
 
     static Regex Mark(string name) => new(Regex.Escape(name) + @" ([0-9.]+) s");
 
-    [GeneratedRegex(@"longest frame ([0-9.]+) ms")]
+    // The program of an earlier build may log the longest frame without what it spent.
+    [GeneratedRegex(@"longest frame ([0-9.]+) ms( \([^)]*\))?")]
     private static partial Regex Longest();
 }
 

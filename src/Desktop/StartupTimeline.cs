@@ -10,7 +10,7 @@ namespace Desktop;
 /// <summary>
 /// The start-up as the player gets it, in seconds from process start: the window open, the first frame, the login
 /// screen shown, and the home screen taking input (no screen change, fade or input lock left). Logged once, as one
-/// line, with the longest frame in between.
+/// line, with the longest frame in between and what it spent.
 /// </summary>
 public sealed class StartupTimeline
 {
@@ -20,7 +20,7 @@ public sealed class StartupTimeline
     readonly DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     readonly List<(string Name, double Seconds)> marks = [];
     readonly List<(double At, double Ms, FrameTiming Timing, string Screen)> slowFrames = [];
-    double longestFrame;
+    (double At, double Ms, FrameTiming Timing, string Screen) longestFrame;
     long lastFrameStamp;
     IDisposable? hook, frameHook;
 
@@ -46,9 +46,11 @@ public sealed class StartupTimeline
             lastFrameStamp = began;
             if (marks.Count == 0 || marks[^1].Name == "window")
                 return;
-            longestFrame = Math.Max(longestFrame, seconds);
+            (double At, double Ms, FrameTiming Timing, string Screen) frame = ((DateTime.UtcNow - processStart).TotalSeconds, seconds * 1000, runtime.LastFrame, marks[^1].Name);
+            if (frame.Ms > longestFrame.Ms)
+                longestFrame = frame;
             if (seconds * 1000 > SlowFrameMs && slowFrames.Count < 12)
-                slowFrames.Add(((DateTime.UtcNow - processStart).TotalSeconds, seconds * 1000, runtime.LastFrame, marks[^1].Name));
+                slowFrames.Add(frame);
         });
         hook = runtime.AddStageHook(FrameStage.Layout, () =>
         {
@@ -66,9 +68,11 @@ public sealed class StartupTimeline
 
     public string Line =>
         Prefix + " " + string.Join(", ", marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.Seconds:0.000} s")))
-        + string.Create(CultureInfo.InvariantCulture, $"; longest frame {longestFrame * 1000:0} ms")
-        + (slowFrames.Count == 0 ? "" : "; slow frames: " + string.Join(", ", slowFrames.Select(f => string.Create(CultureInfo.InvariantCulture,
-            $"{f.At:0.000} s {f.Ms:0} ms (update {f.Timing.UpdateMilliseconds:0}, draw {f.Timing.DrawMilliseconds:0}, present {f.Ms - f.Timing.UpdateMilliseconds - f.Timing.DrawMilliseconds:0}, after {f.Screen})"))));
+        + "; longest frame " + Describe(longestFrame)
+        + (slowFrames.Count == 0 ? "" : "; slow frames: " + string.Join(", ", slowFrames.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.At:0.000} s ") + Describe(f))));
+
+    static string Describe((double At, double Ms, FrameTiming Timing, string Screen) f) => string.Create(CultureInfo.InvariantCulture,
+        $"{f.Ms:0} ms (update {f.Timing.UpdateMilliseconds:0}, draw {f.Timing.DrawMilliseconds:0}, present {f.Ms - f.Timing.UpdateMilliseconds - f.Timing.DrawMilliseconds:0}, after {f.Screen})");
 
     static bool HomeTakesInput() =>
         EngineObject.FindObjectOfType<Game.Home.HomeScreen>() is { } home && home.gameObject.activeInHierarchy

@@ -133,6 +133,12 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>The next texture asked to be uploaded ahead, if any.</summary>
     public bool TryTakeUploadRequest(out Texture2D texture) => PendingUploads.TryDequeue(out texture!);
 
+    /// <summary>Texts whose glyphs are asked to be rasterised ahead of their first draw (<see cref="Fonts.Font.PrepareGlyphs"/>); the window host takes them after the frame.</summary>
+    internal readonly Queue<string> PendingGlyphs = new();
+
+    /// <summary>The next text whose glyphs were asked to be prepared ahead, if any.</summary>
+    public bool TryTakeGlyphRequest(out string text) => PendingGlyphs.TryDequeue(out text!);
+
     /// <summary>The next screenshot asked for, if any.</summary>
     public bool TryTakeScreenshotRequest(out string path) => PendingScreenshots.TryDequeue(out path!);
 
@@ -207,6 +213,7 @@ public sealed partial class EngineRuntime : IDisposable
         // What the last frame asked for and no window took is dropped.
         PendingScreenshots.Clear();
         PendingUploads.Clear();
+        PendingGlyphs.Clear();
         var begin = FrameBeganAt = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {

@@ -10,6 +10,16 @@ public sealed class Font(string name, IFontMetrics metrics)
     public string name { get; } = name;
     public IFontMetrics metrics { get; } = metrics ?? throw new ArgumentNullException(nameof(metrics));
 
+    /// <summary>
+    /// Asks the window's renderer to rasterise the glyphs of <paramref name="text"/> on a worker, so the first draw of
+    /// a text that uses them does not. Asked outside a frame, or with no window to take it, the request is dropped.
+    /// </summary>
+    public static void PrepareGlyphs(string text)
+    {
+        if (!string.IsNullOrEmpty(text) && EngineRuntime.Current is { InFrame: true } runtime)
+            runtime.PendingGlyphs.Enqueue(text);
+    }
+
     /// <summary>The system CJK face when there is one, else approximate metrics of the fallback font.</summary>
     public static Font Default
     {

@@ -58,6 +58,8 @@ public static class WindowHost
             setup?.Invoke(runtime);
             if (bootScene != null)
                 SceneManager.LoadScene(bootScene);
+            // The first glyph page goes to the GPU before the first frame, which then has only its own work.
+            renderer.Fonts.Flush();
             var real = Stopwatch.StartNew();
             var last = 0.0;
             var frames = 0;
@@ -78,6 +80,8 @@ public static class WindowHost
                 frames++;
                 while (runtime.TryTakeUploadRequest(out var texture))
                     renderer.Upload(texture);
+                while (runtime.TryTakeGlyphRequest(out var text))
+                    renderer.Fonts.RequireAhead(text);
                 while (runtime.TryTakeScreenshotRequest(out var asked))
                     if (!window.Screenshot(asked, out var failed))
                         warn?.Invoke($"WindowHost.Screenshot. {failed}");

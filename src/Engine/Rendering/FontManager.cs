@@ -7,8 +7,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// The one font of the game: the system CJK face measured from its file and rasterised into atlas pages. The first
 /// page (ASCII, kana, full-width forms) is built on a worker as soon as the manager exists; glyphs that texts need
-/// later go into a small page made at once on the window's thread, and a worker then packs every glyph into one page
-/// again, which replaces the others when it is ready. Only the textures are made on the window's thread. Without a
+/// later go into a small page made at once on the window's thread, and once a second small page is needed a worker
+/// packs every glyph into one page again, which replaces the others when it is ready. Glyphs asked for ahead
+/// (<see cref="RequireAhead"/>) are packed on a worker at once. Only the textures are made on the window's thread. Without a
 /// CJK face it falls back to Raylib's default font and says so once.
 /// </summary>
 public sealed class FontManager : IDisposable
@@ -18,6 +19,7 @@ public sealed class FontManager : IDisposable
 
     readonly HashSet<int> known = [];   // on a page, or on the page being built
     readonly HashSet<int> pending = [];
+    readonly HashSet<int> ahead = [];    // asked for ahead, not on a page yet
     readonly List<Font> pages = [];
     readonly Dictionary<int, (int Page, int Index)> glyphIndex = [];
     readonly byte[]? fontFile;
@@ -75,6 +77,21 @@ public sealed class FontManager : IDisposable
     public bool HasPending => pending.Count > 0;
 
     /// <summary>
+    /// Glyphs of a text drawn later: packed on a worker with every glyph on a page, the page replacing the others at a
+    /// later <see cref="Flush"/>. A text drawn before then rasterises what it lacks at once, as always.
+    /// </summary>
+    public void RequireAhead(string text)
+    {
+        if (FontPath == null || fontFile == null || string.IsNullOrEmpty(text))
+            return;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 0x20 && !known.Contains(rune.Value))
+                ahead.Add(rune.Value);
+        if (ahead.Count > 0)
+            merge ??= BuildAsync([.. known, .. ahead]);
+    }
+
+    /// <summary>
     /// Makes every queued glyph drawable: takes the first page (waiting for its worker only when it is not done yet),
     /// swaps in a finished packed page, and rasterises queued glyphs into a new small page. Needs the window's GL
     /// context.
@@ -103,8 +120,12 @@ public sealed class FontManager : IDisposable
         known.UnionWith(added);
         if (!Take(GlyphPage.Build(fontFile, BaseSize, added)))
             return;
-        merge ??= BuildAsync(known.ToArray());
+        if (pages.Count > PagesBeforePacking)
+            merge ??= BuildAsync(known.ToArray());
     }
+
+    // Packing re-sends every glyph to the GPU, a long upload: one small page beside the packed one waits for the next.
+    const int PagesBeforePacking = 2;
 
     /// <summary>The atlas page holding <paramref name="codepoint"/>'s glyph (the '?' glyph when missing) and its index there; false without a CJK face.</summary>
     public bool TryGlyph(int codepoint, out Font page, out int index)
@@ -171,6 +192,8 @@ public sealed class FontManager : IDisposable
                 Raylib.UnloadFont(font);
                 return;
             }
+            known.UnionWith(packed);
+            ahead.ExceptWith(packed);
             // Quads already queued still point at the old pages: draw them before they go.
             Rlgl.DrawRenderBatchActive();
             var kept = new List<Font> { font };
@@ -188,8 +211,8 @@ public sealed class FontManager : IDisposable
             for (var i = pages.Count - 1; i >= 0; i--)
                 Index(i);
         }
-        if (pages.Count > 1)
-            merge = BuildAsync(known.ToArray());
+        if (pages.Count > PagesBeforePacking || ahead.Count > 0)
+            merge = BuildAsync([.. known, .. ahead]);
     }
 
     static unsafe bool Covered(Font page, HashSet<int> packed)

@@ -6,8 +6,9 @@ namespace Game.Login;
 /// <summary>
 /// Gets the first screen's resources ready a little at a time, so the finish step finds them done. The first step
 /// starts reading the files on workers; once they are in, each step builds one piece of a template, templates in
-/// the order given (more than one while the frame has time); then each step sends one of the templates' pictures
-/// and of the content atlases to the GPU, so the first screen's first frame does not upload them all at once.
+/// the order given (more than one while the frame has time); then the glyphs of the templates' texts are asked for
+/// and each step sends one of the templates' pictures and of the content atlases to the GPU, so the first screen's
+/// first frame neither rasterises nor uploads them.
 /// </summary>
 /// <param name="paths">Templates and the files read ahead, as the finish step preloads them.</param>
 /// <param name="pictures">Further files the templates draw from.</param>
@@ -16,7 +17,7 @@ public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList
 {
     int filesLeft = -1;
     int next;
-    Queue<Engine.Rendering.Texture2D>? uploads;
+    List<Engine.Rendering.Texture2D>? uploads;
     readonly List<Engine.Rendering.Texture2D> atlasTextures = [];
 
     /// <summary>True once every template is built (or failed) and every picture of them was sent.</summary>
@@ -53,12 +54,22 @@ public sealed class FirstScreenWarmUp(IReadOnlyList<string> paths, IReadOnlyList
             next++;
             return false;
         }
-        uploads ??= new(paths.Where(Templates.Contains).Select(p => Templates.Load(p)).OfType<GameObject>()
-            .SelectMany(t => t.GetComponentsInChildren<Engine.UI.Image>(true))
-            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Concat(atlasTextures).Distinct());
-        // A picture still decoding on its worker is sent in a later step.
-        if (uploads.TryPeek(out var picture) && picture.DecodedWithin(TimeSpan.Zero))
-            uploads.Dequeue().UploadAhead();
+        if (uploads == null)
+        {
+            var templates = paths.Where(Templates.Contains).Select(p => Templates.Load(p)).OfType<GameObject>().ToList();
+            // The glyphs of the templates' texts are packed on a worker from here, not in the first screen's first draw.
+            Engine.Fonts.Font.PrepareGlyphs(string.Concat(templates.SelectMany(t => t.GetComponentsInChildren<Engine.UI.Text>(true))
+                .Select(t => t.text).Distinct()));
+            uploads = [.. templates.SelectMany(t => t.GetComponentsInChildren<Engine.UI.Image>(true))
+                .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Concat(atlasTextures).Distinct()];
+        }
+        // A picture still decoding on its worker is sent in a later step; the first decoded one goes now.
+        var ready = uploads.FindIndex(p => p.DecodedWithin(TimeSpan.Zero));
+        if (ready >= 0)
+        {
+            uploads[ready].UploadAhead();
+            uploads.RemoveAt(ready);
+        }
         return false;
     }
 

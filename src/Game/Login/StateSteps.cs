@@ -227,6 +227,8 @@ public sealed class FinishLoadingStream : LoginSequence<Unit>
     void Leave()
     {
         CompleteLast();
+        // The screen change only fades from here: its frames have time left, as a step's waits have.
+        Chain?.StartsWaiting(Time.frameCount);
         var manager = UIManager.Inst;
         var route = SaveData.Inst.User is { } u ? Route(u.current_scene, u.is_end_battle_tutorial) : FirstScreen.Home;
         if (route == FirstScreen.BattleTutorial && PlayBattleTutorial is { } tutorial)

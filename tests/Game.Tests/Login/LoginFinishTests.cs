@@ -273,6 +273,88 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
     }
 
     [Fact]
+    public void The_glyphs_of_the_first_screens_texts_are_asked_for_in_a_waiting_frame_before_the_home_screen_opens()
+    {
+        client.Start();
+        var runtime = Engine.EngineRuntime.Current!;
+        var asked = new List<(string Text, bool Waiting, bool Home)>();
+        using var take = runtime.AddStageHook(Engine.FrameStage.Layout, () =>
+        {
+            while (runtime.TryTakeGlyphRequest(out var text))
+                asked.Add((text, client.Find<LoginScreen>()?.Chain?.IsWaiting(Engine.Time.frameCount) == true, client.Has<Game.Home.HomeScreen>()));
+        });
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the home screen");
+
+        Assert.NotEmpty(asked);
+        Assert.All(asked, a => Assert.True(a.Waiting && !a.Home, "glyphs asked for while the login did not wait"));
+        var glyphs = asked.SelectMany(a => a.Text).ToHashSet();
+        var texts = FinishLoadingStream.PreloadPaths.Where(Engine.Templates.Contains).Select(p => Engine.Templates.Load(p)!)
+            .SelectMany(t => t.GetComponentsInChildren<Engine.UI.Text>(true)).Select(t => t.text).ToList();
+        Assert.Contains(texts, t => t.Any(c => c > 0x3000));
+        Assert.All(texts, t => Assert.Subset(glyphs, t.ToHashSet()));
+    }
+
+    // The home template with one more picture, its first, whose file is still being decoded when the login leaves.
+    static IEnumerable<Engine.GameObject> WithPicture(IEnumerable<Engine.GameObject> pieces, Engine.Rendering.Texture2D picture)
+    {
+        Engine.GameObject? root = null;
+        foreach (var piece in pieces)
+            yield return root = piece;
+        var go = new Engine.GameObject("Late");
+        go.transform.SetParent(root!.transform, false);
+        go.transform.SetAsFirstSibling();
+        go.AddComponent<Engine.UI.Image>().sprite = Engine.Rendering.Sprite.Create(picture);
+        yield return root;
+    }
+
+    [Fact]
+    public void A_picture_still_decoding_holds_back_no_other_and_is_sent_while_the_screen_fades_before_the_home_screen_opens()
+    {
+        using var decoded = new ManualResetEventSlim();
+        var before = Engine.Rendering.Texture2D.BackgroundDecoder;
+        Engine.Rendering.Texture2D late;
+        try
+        {
+            Engine.Rendering.Texture2D.BackgroundDecoder = _ =>
+            {
+                decoded.Wait(TimeSpan.FromSeconds(60));
+                return null;
+            };
+            late = Engine.Rendering.Texture2D.FromPng([137, 80, 78, 71, 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 2, 0, 0, 0, 2], "late");
+        }
+        finally
+        {
+            Engine.Rendering.Texture2D.BackgroundDecoder = before;
+        }
+        client.Start();
+        var path = Game.Home.HomeScreen.PrefabPath;
+        Engine.Templates.RegisterInPieces(path, () => WithPicture(Game.Home.HomeTemplates.BuildInPieces(), late));
+        var runtime = Engine.EngineRuntime.Current!;
+        var sent = new List<(Engine.Rendering.Texture2D Texture, int Frame, bool Left, bool Home)>();
+        using var take = runtime.AddStageHook(Engine.FrameStage.Layout, () =>
+        {
+            while (runtime.TryTakeUploadRequest(out var texture))
+                sent.Add((texture, Engine.Time.frameCount, client.ChainDone, client.Has<Game.Home.HomeScreen>()));
+            if (client.ChainDone && !decoded.IsSet)
+            {
+                decoded.Set();
+                Assert.True(late.DecodedWithin(TimeSpan.FromSeconds(30)));
+            }
+        });
+        client.StepUntil(() => client.Has<Game.Home.HomeScreen>(), "the home screen");
+
+        var pictures = Engine.Templates.Load(path)!.GetComponentsInChildren<Engine.UI.Image>(true)
+            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture2D>().Distinct().ToList();
+        Assert.Contains(late, pictures);
+        Assert.All(pictures, p => Assert.Contains(p, sent.Select(s => s.Texture)));
+        Assert.Equal(sent.Count, sent.Select(s => s.Frame).Distinct().Count());
+        Assert.All(sent, s => Assert.False(s.Home, $"{s.Texture.Name} sent in frame {s.Frame}, after the home screen opened"));
+        Assert.True(sent.Single(s => s.Texture == late).Left, "the late picture was sent before it was decoded");
+        Assert.All(sent.Where(s => s.Texture != late), s => Assert.False(s.Left, $"{s.Texture.Name} waited for the late picture"));
+        Assert.Empty(client.Errors);
+    }
+
+    [Fact]
     public void The_content_atlas_of_the_home_s_pictures_is_read_and_sent_to_the_gpu_in_a_waiting_frame_and_the_home_shows_that_texture()
     {
         client.Start();
