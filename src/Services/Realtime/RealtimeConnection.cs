@@ -13,32 +13,30 @@ namespace Services.Realtime;
 /// One room client's WebSocket, speaking the hub protocol directly: the caller context the room service keeps, and
 /// the proxy its outbox writes through. Every write goes straight to the socket, one at a time.
 /// </summary>
-internal sealed class RealtimeConnection : HubCallerContext, IClientProxy
+internal sealed class RealtimeConnection(string connectionId, HttpContext http, WebSocket socket, IHubProtocol protocol, TimeSpan closeGrace)
+    : HubCallerContext, IClientProxy
 {
-    private readonly WebSocket _socket;
-    private readonly IHubProtocol _protocol;
+    private readonly WebSocket _socket = socket;
+    private readonly IHubProtocol _protocol = protocol;
     private readonly SemaphoreSlim _sendLock = new(1, 1);
     private readonly ArrayBufferWriter<byte> _writer = new(256);
     private readonly CancellationTokenSource _aborted = new();
     private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly FeatureCollection _features = new();
+    private readonly FeatureCollection _features = WithHttpContext(http);
     private readonly Dictionary<object, object?> _items = [];
-    private readonly TimeSpan _closeGrace;
     private long _lastSend = Environment.TickCount64;
     private long _lastReceive = Environment.TickCount64;
     private int _closing;
     private bool _closed;
 
-    public RealtimeConnection(string connectionId, HttpContext http, WebSocket socket, IHubProtocol protocol, TimeSpan closeGrace)
+    private static FeatureCollection WithHttpContext(HttpContext http)
     {
-        ConnectionId = connectionId;
-        _socket = socket;
-        _protocol = protocol;
-        _closeGrace = closeGrace;
-        _features.Set<IHttpContextFeature>(new HttpFeature { HttpContext = http });
+        var features = new FeatureCollection();
+        features.Set<IHttpContextFeature>(new HttpFeature { HttpContext = http });
+        return features;
     }
 
-    public override string ConnectionId { get; }
+    public override string ConnectionId { get; } = connectionId;
     public override string? UserIdentifier => null;
     public override ClaimsPrincipal? User => null;
     public override IDictionary<object, object?> Items => _items;
@@ -71,7 +69,7 @@ internal sealed class RealtimeConnection : HubCallerContext, IClientProxy
             await _socket.SendAsync(_writer.WrittenMemory, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
             Volatile.Write(ref _lastSend, Environment.TickCount64);
         }
-        catch (Exception ex) when (ex is WebSocketException or IOException or ObjectDisposedException or OperationCanceledException)
+        catch (Exception ex) when (ex is WebSocketException or IOException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)
         {
             _closed = true;
             _socket.Abort();
@@ -96,7 +94,7 @@ internal sealed class RealtimeConnection : HubCallerContext, IClientProxy
             return;
         }
         _aborted.Cancel();
-        using var timeout = new CancellationTokenSource(_closeGrace);
+        using var timeout = new CancellationTokenSource(closeGrace);
         await _sendLock.WaitAsync().ConfigureAwait(false);
         try
         {
@@ -123,7 +121,7 @@ internal sealed class RealtimeConnection : HubCallerContext, IClientProxy
         {
             _sendLock.Release();
         }
-        if (await Task.WhenAny(_ended.Task, Task.Delay(_closeGrace)).ConfigureAwait(false) != _ended.Task)
+        if (await Task.WhenAny(_ended.Task, Task.Delay(closeGrace)).ConfigureAwait(false) != _ended.Task)
         {
             _socket.Abort();
         }

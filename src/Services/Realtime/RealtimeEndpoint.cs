@@ -290,7 +290,7 @@ internal sealed class RealtimeEndpoint : IDisposable
         }
         catch (Exception ex)
         {
-            if (ex is not HubException)
+            if (ex is not HubException && !(ex is OperationCanceledException && connection.ConnectionAborted.IsCancellationRequested))
             {
                 _log.LogWarning(ex, "RealtimeEndpoint. {Method} failed, connection:{ConnectionId}", call.Target, connection.ConnectionId);
             }
