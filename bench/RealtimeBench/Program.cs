@@ -432,7 +432,7 @@ internal sealed class RelayLoad : ISide
     }
 
     private readonly Member[] _members;
-    private readonly Tally _tally = new("room service (SignalR)");
+    private readonly Tally _tally = new("room service");
     private long _refused;
 
     private RelayLoad(Member[] members) => _members = members;

@@ -183,9 +183,9 @@ internal sealed class RealtimeEndpoint : IDisposable
                 }
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception ex) when (ex is OperationCanceledException or WebSocketException or IOException)
         {
-            // An unanswered receive that is cancelled aborts the socket; nothing more can be said to the client.
+            // Gone, or too slow: a cancelled receive aborts the socket, so nothing more can be said to the client.
             return false;
         }
         catch (Exception ex) when (ex is InvalidDataException or System.Text.Json.JsonException)
@@ -205,15 +205,23 @@ internal sealed class RealtimeEndpoint : IDisposable
             await AnswerHandshakeAsync(socket, $"The server does not support version {request.Version} of the '{_protocol.Name}' protocol.");
             return false;
         }
-        await AnswerHandshakeAsync(socket, null);
-        return true;
+        return await AnswerHandshakeAsync(socket, null);
     }
 
-    private static async Task AnswerHandshakeAsync(WebSocket socket, string? error)
+    /// <summary>Sends the handshake's answer; true when it was an acceptance and went out.</summary>
+    private static async Task<bool> AnswerHandshakeAsync(WebSocket socket, string? error)
     {
         var writer = new ArrayBufferWriter<byte>(64);
         HandshakeProtocol.WriteResponseMessage(error is null ? HandshakeResponseMessage.Empty : new HandshakeResponseMessage(error), writer);
-        await socket.SendAsync(writer.WrittenMemory, WebSocketMessageType.Text, true, CancellationToken.None);
+        try
+        {
+            await socket.SendAsync(writer.WrittenMemory, WebSocketMessageType.Text, true, CancellationToken.None);
+            return error is null;
+        }
+        catch (Exception ex) when (ex is WebSocketException or IOException or ObjectDisposedException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Runs the connection's messages in arrival order until it closes; the error to tell the client, if any.</summary>

@@ -257,6 +257,7 @@ public sealed class RealtimeEndpointTests
         {
             ("{\"protocol\":\"json\",\"version\":1}", "{\"error\":\"The protocol 'json' is not supported.\"}"),
             ("{\"protocol\":\"messagepack\",\"version\":99}", "{\"error\":\"The server does not support version 99 of the 'messagepack' protocol.\"}"),
+            ("not a handshake", "{\"error\":\"An unexpected error occurred during connection handshake.\"}"),
             ("{\"protocol\":\"messagepack\",\"version\":1}", "{}"),
         };
         foreach (var (handshake, answer) in cases)
