@@ -206,7 +206,7 @@ internal sealed class ServerProcess : IDisposable
         builder.Logging.ClearProviders();
         if (probe)
         {
-            builder.Services.AddSignalR(o => Microsoft.AspNetCore.SignalR.HubOptionsExtensions.AddFilter(o, new RelayProbe()));
+            builder.Services.AddSingleton<IRealtimeCallFilter>(new RelayProbe());
         }
         builder.Services.AddRealtime(configure: o =>
         {
@@ -307,25 +307,24 @@ internal sealed class ServerProcess : IDisposable
 
 /// <summary>
 /// With --probe, times each relayed message on the server: from the client's send (the frame's first argument, a
-/// Stopwatch timestamp of the same machine) to the hub method's start, and the hub method itself, which ends once the
-/// message is written to both members' connections; also the thread pool's queue length at the method's start and,
+/// Stopwatch timestamp of the same machine) to the relay call's start, and the call itself, which ends once the
+/// message is written to both members' connections; also the thread pool's queue length at the call's start and,
 /// for either side, sampled every 10 ms.
 /// </summary>
-internal sealed class RelayProbe : Microsoft.AspNetCore.SignalR.IHubFilter
+internal sealed class RelayProbe : IRealtimeCallFilter
 {
     private static readonly System.Collections.Concurrent.ConcurrentQueue<(double In, double Hub, long Pending)> Samples = new();
 
-    public async ValueTask<object?> InvokeMethodAsync(Microsoft.AspNetCore.SignalR.HubInvocationContext context,
-        Func<Microsoft.AspNetCore.SignalR.HubInvocationContext, ValueTask<object?>> next)
+    public async ValueTask<object?> InvokeAsync(string method, object?[] args, Func<ValueTask<object?>> next)
     {
-        if (context.HubMethodName != Wire.Relay || context.HubMethodArguments is not [byte[] frame])
+        if (method != Wire.Relay || args is not [byte[] frame])
         {
-            return await next(context);
+            return await next();
         }
         var start = Stopwatch.GetTimestamp();
         var pending = ThreadPool.PendingWorkItemCount;
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var pendingWrite = next(context);
+        var pendingWrite = next();
         Interlocked.Add(ref _hubBytes, GC.GetAllocatedBytesForCurrentThread() - bytes0);
         var result = await pendingWrite;
         var end = Stopwatch.GetTimestamp();
@@ -371,8 +370,8 @@ internal sealed class RelayProbe : Microsoft.AspNetCore.SignalR.IHubFilter
         }
         var line = $"server allocated {bytes / Math.Max(1, scheduled)} bytes per message, {gcs} gen0+ GCs pausing {paused.TotalMilliseconds:F0} ms, "
             + $"thread pool queue every 10 ms {(queue.Count == 0 ? "-" : Pct(queue))}";
-        return all.Count == 0 ? line : $"{line}; {all.Count} relayed: client send -> hub method {Pct(all.Select(x => x.In))} ms, "
-            + $"hub method {Pct(all.Select(x => x.Hub))} ms ({hubBytes / all.Count} bytes allocated in it), thread pool queue at its start {Pct(all.Select(x => (double)x.Pending))}";
+        return all.Count == 0 ? line : $"{line}; {all.Count} relayed: client send -> relay call {Pct(all.Select(x => x.In))} ms, "
+            + $"relay call {Pct(all.Select(x => x.Hub))} ms ({hubBytes / all.Count} bytes allocated in it), thread pool queue at its start {Pct(all.Select(x => (double)x.Pending))}";
     }
 }
 
@@ -433,7 +432,7 @@ internal sealed class RelayLoad : ISide
     }
 
     private readonly Member[] _members;
-    private readonly Tally _tally = new("room service (SignalR)");
+    private readonly Tally _tally = new("room service");
     private long _refused;
 
     private RelayLoad(Member[] members) => _members = members;

@@ -27,18 +27,16 @@ public sealed class RealtimeServer : IDisposable
 {
     private readonly ConcurrentDictionary<string, RealtimeSession> _sessions = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, AppSpace> _spaces = new(StringComparer.Ordinal);
-    private readonly IHubContext<RealtimeHub> _hub;
     private readonly ILogger<RealtimeServer> _log;
     private readonly TimeProvider _time;
 
     private readonly IRealtimeAuthenticator? _authenticator;
     private readonly IRealtimeRoomAdmission? _admission;
 
-    internal RealtimeServer(IOptions<RealtimeOptions> options, IHubContext<RealtimeHub> hub, ILogger<RealtimeServer> log, TimeProvider? time = null,
+    internal RealtimeServer(IOptions<RealtimeOptions> options, ILogger<RealtimeServer> log, TimeProvider? time = null,
         IRealtimeAuthenticator? authenticator = null, IRealtimeRoomAdmission? admission = null)
     {
         Options = options.Value;
-        _hub = hub;
         _log = log;
         _time = time ?? TimeProvider.System;
         _authenticator = authenticator;
@@ -111,17 +109,18 @@ public sealed class RealtimeServer : IDisposable
 
     // ---- connection ----
 
-    internal async Task ConnectAsync(HubCallerContext context, string appId, string appVersion, string userId, string region, string token)
+    /// <summary>Admits a connection; everything the service tells it is written through <paramref name="client"/>.</summary>
+    internal async Task ConnectAsync(HubCallerContext context, IClientProxy client, string appId, string appVersion, string userId, string region, string token)
     {
         if (_authenticator is not null && (userId.Length == 0 || !await _authenticator.AuthenticateAsync(userId, token, context.ConnectionAborted)))
         {
             _log.LogWarning("RealtimeServer.Connect. refused user:{UserId}", userId);
             throw new HubException("Refused: the token does not match the user.");
         }
-        Connect(context, appId, appVersion, userId, region);
+        Connect(context, client, appId, appVersion, userId, region);
     }
 
-    private void Connect(HubCallerContext context, string appId, string appVersion, string userId, string region)
+    private void Connect(HubCallerContext context, IClientProxy client, string appId, string appVersion, string userId, string region)
     {
         if (string.IsNullOrWhiteSpace(appId) || appId.Length > 64 || string.IsNullOrWhiteSpace(appVersion) || appVersion.Length > 32)
         {
@@ -143,7 +142,7 @@ public sealed class RealtimeServer : IDisposable
             Space = _spaces.GetOrAdd(SpaceKey(appId, appVersion, region), _ => new AppSpace { AppId = appId }),
             Region = region,
             UserId = userId.Length > 0 ? userId : Guid.NewGuid().ToString("N"),
-            Outbox = new ConnectionOutbox(id, _hub.Clients.Client(id), context.Abort, Options.MaxQueuedPerConnection, _log),
+            Outbox = new ConnectionOutbox(id, client, context.Abort, Options.MaxQueuedPerConnection, _log),
             Tokens = Options.MessageBurst,
             LastRefill = _time.GetUtcNow(),
             LastSeen = _time.GetUtcNow(),

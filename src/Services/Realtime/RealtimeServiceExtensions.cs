@@ -20,7 +20,8 @@ namespace Services.Realtime;
 /// app.MapRealtime();
 /// app.MapChat();
 /// </code>
-/// Settings come from the sections "Realtime" and "Chat"; "SignalR:RedisConnectionString" turns the Redis backplane on.
+/// Settings come from the sections "Realtime" and "Chat"; "SignalR:RedisConnectionString" turns the chat hub's Redis
+/// backplane on.
 /// </summary>
 public static class RealtimeServiceExtensions
 {
@@ -29,38 +30,38 @@ public static class RealtimeServiceExtensions
 
     public static IServiceCollection AddRealtime(this IServiceCollection services, IConfiguration? configuration = null, Action<RealtimeOptions>? configure = null)
     {
-        services.AddHubOptions(configuration, RealtimeOptions.Section, configure);
+        services.BindOptions(configuration, RealtimeOptions.Section, configure);
         services.TryAddSingleton(TimeProvider.System);
         services.TryAddSingleton(sp => new RealtimeServer(
             sp.GetRequiredService<IOptions<RealtimeOptions>>(),
-            sp.GetRequiredService<IHubContext<RealtimeHub>>(),
             sp.GetRequiredService<ILogger<RealtimeServer>>(),
             sp.GetRequiredService<TimeProvider>(),
             sp.GetService<IRealtimeAuthenticator>(),
             sp.GetService<IRealtimeRoomAdmission>()));
-        services.AddOptions<HubOptions<RealtimeHub>>().Configure<IOptions<RealtimeOptions>>((hub, o) =>
-        {
-            hub.ClientTimeoutInterval = TimeSpan.FromSeconds(o.Value.ClientTimeoutSeconds);
-            hub.KeepAliveInterval = TimeSpan.FromSeconds(Math.Max(1, o.Value.ClientTimeoutSeconds / 4.0));
-            hub.MaximumReceiveMessageSize = o.Value.MaxPropertyBytes * 2 + 4096;
-            // Frames travel as raw bytes; a JSON client would carry them in base64.
-            hub.SupportedProtocols = [HubProtocol.Name];
-        });
+        services.TryAddSingleton(sp => new RealtimeEndpoint(
+            sp.GetRequiredService<RealtimeServer>(),
+            sp.GetRequiredService<IOptions<RealtimeOptions>>(),
+            sp.GetRequiredService<ILogger<RealtimeEndpoint>>(),
+            sp.GetService<IRealtimeCallFilter>()));
         return services;
     }
 
+    /// <summary>
+    /// The room clients' WebSocket endpoint. It speaks the hub protocol itself (binary MessagePack over WebSockets,
+    /// no negotiation), so SignalR clients connect to it as to a hub.
+    /// </summary>
     public static IEndpointConventionBuilder MapRealtime(this IEndpointRouteBuilder endpoints, string path = Wire.HubPath) =>
-        endpoints.MapHub<RealtimeHub>(path);
+        endpoints.Map(path, http => http.RequestServices.GetRequiredService<RealtimeEndpoint>().HandleAsync(http));
 
     /// <summary>
-    /// SignalR once for all hubs; with a Redis connection string configured the hubs' messages go through Redis so
-    /// several processes can serve clients. Room and channel state stays in the process that holds it, so clients of
-    /// one room (or one chat channel) must reach the same process, for example one process per region.
+    /// SignalR once for all hubs (the chat's); with a Redis connection string configured the hubs' messages go through
+    /// Redis so several processes can serve clients. Channel state stays in the process that holds it, so clients of
+    /// one chat channel must reach the same process, for example one process per region. The room service's
+    /// connections are its own and never leave the process.
     /// </summary>
     internal static ISignalRServerBuilder AddSignalRHubs(this IServiceCollection services, IConfiguration? configuration)
     {
-        // JSON stays for the chat clients; the room clients speak the binary protocol.
-        var signalR = services.AddSignalR().AddMessagePackProtocol(HubProtocol.Configure);
+        var signalR = services.AddSignalR();
         var redis = configuration?[RedisConnectionStringKey];
         if (!string.IsNullOrWhiteSpace(redis) && !services.Any(d => d.ServiceType == typeof(RedisMarker)))
         {
@@ -70,8 +71,16 @@ public static class RealtimeServiceExtensions
         return signalR;
     }
 
-    /// <summary>Binds a service's settings from its configuration section, then applies the code's changes.</summary>
+    /// <summary>Binds a hub service's settings (as <see cref="BindOptions{T}"/>) and registers SignalR.</summary>
     internal static void AddHubOptions<T>(this IServiceCollection services, IConfiguration? configuration, string section, Action<T>? configure)
+        where T : class
+    {
+        services.BindOptions(configuration, section, configure);
+        services.AddSignalRHubs(configuration);
+    }
+
+    /// <summary>Binds a service's settings from its configuration section, then applies the code's changes.</summary>
+    internal static void BindOptions<T>(this IServiceCollection services, IConfiguration? configuration, string section, Action<T>? configure)
         where T : class
     {
         var builder = services.AddOptions<T>();
@@ -84,7 +93,6 @@ public static class RealtimeServiceExtensions
             builder.Configure(configure);
         }
         services.AddLogging();
-        services.AddSignalRHubs(configuration);
     }
 
     private sealed class RedisMarker;

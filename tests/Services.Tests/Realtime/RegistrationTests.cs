@@ -31,7 +31,8 @@ public sealed class RegistrationTests
         var options = provider.GetRequiredService<Microsoft.Extensions.Options.IOptions<RealtimeOptions>>().Value;
         Assert.Equal(2048, options.MaxMessageBytes);
         Assert.Equal("kr", options.Regions[0].Code);
-        var hub = provider.GetRequiredService<Microsoft.Extensions.Options.IOptions<HubOptions<RealtimeHub>>>().Value;
-        Assert.Equal(TimeSpan.FromSeconds(10), hub.ClientTimeoutInterval);
+        var endpoint = provider.GetRequiredService<RealtimeEndpoint>();
+        Assert.Equal(TimeSpan.FromSeconds(10), endpoint.ClientTimeout);
+        Assert.Equal(TimeSpan.FromSeconds(2.5), endpoint.KeepAliveInterval);
     }
 }
