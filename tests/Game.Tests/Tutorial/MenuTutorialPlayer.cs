@@ -33,6 +33,9 @@ static partial class MenuTutorialPlayer
     {
         var m = Manager;
         var step = m.CurrentTutorialExecData;
+        // The closing word comes long after the equip: by then the hero detail shows the hero's figure again.
+        if (m.IsStop && step?.execType == TutorialExecType.FontEffect && !moves.Any(e => e.EndsWith("figure", StringComparison.Ordinal)))
+            Log(moves, FigureShown() ? "figure" : "no figure");
         if (ReadOrTapWord(m, step, moves))
             return;
         if (Open<HeroLevelupEffectDialog>() is { } effect)
@@ -72,6 +75,9 @@ static partial class MenuTutorialPlayer
     }
 
     /// <summary>A text read (the first tap completes the typing, the second ends it) or the closing word tapped; false for any other step.</summary>
+    static bool FigureShown() =>
+        EngineObject.FindObjectsOfType<Game.HeroRoster.HeroListWindow>().SingleOrDefault()?.DetailPanel?.UnitSortie?.spriteRenderer is { enabled: true };
+
     static bool ReadOrTapWord(TutorialManager m, TutorialManager.TutorialExecData? step, List<string> moves)
     {
         if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
@@ -131,6 +137,9 @@ static partial class MenuTutorialPlayer
     {
         var m = Manager;
         var step = m.CurrentTutorialExecData;
+        // The closing word comes long after the equip: by then the hero detail shows the hero's figure again.
+        if (m.IsStop && step?.execType == TutorialExecType.FontEffect && !moves.Any(e => e.EndsWith("figure", StringComparison.Ordinal)))
+            Log(moves, FigureShown() ? "figure" : "no figure");
         if (ReadOrTapWord(m, step, moves))
             return;
         if (Open<HeroLevelupEffectDialog>() is { } effect)
