@@ -37,7 +37,8 @@ public sealed class RaylibInput : IInputSource
         Vector2 Up(Vector2 p) => new(p.X, h - p.Y);
         var mouse = Up(Raylib.GetMousePosition());
         frame.SetPointer(mouse);
-        // A click pressed and released between two polls still counts as down for this frame.
+        // Raylib keeps one state per button, set by the window's last event before the poll: a press and its release
+        // that arrive between the same two polls leave no trace, so a frame longer than a click can lose it.
         frame.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
         frame.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right));
         frame.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Middle));

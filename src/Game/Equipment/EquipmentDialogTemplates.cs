@@ -162,30 +162,34 @@ static class EquipmentDialogTemplates
         p.equipNameText = Label(piece, "", 156, 44, 300, 44, FontSizes.Small, Palette.TextLight, name: "EquipNameText", bold: true);
         p.detailButton = Button(piece, EquipTexts.L("detail"), Styles.Info, 470, 16, 124, 64, "DetailButton", FontSizes.Small);
 
-        var table = Panel(rt, Styles.DarkPanel, 16, 268, 608, 328, "Values").transform;
+        var table = Panel(rt, Styles.DarkPanel, 16, 268, 608, 300, "Values").transform;
         Label(table, EquipTexts.L("now"), 250, 4, 150, 34, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "NowHeader");
         Label(table, EquipTexts.L("after"), 430, 4, 160, 34, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "AfterHeader");
         var cur = new Text?[7];
         var next = new Text?[7];
         for (var i = 0; i < 7; i++)
         {
-            var y = 40 + i * 40;
-            Label(table, EquipTexts.Code(ValueCaptionKeys[i]), 16, y, 240, 40, FontSizes.Small, Palette.TextLight, name: "ValueCaption" + i);
-            cur[i] = Label(table, "", 250, y, 150, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "Current" + i);
-            Label(table, "→", 404, y, 30, 40, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "Arrow" + i);
-            next[i] = Label(table, "", 430, y, 160, 40, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "Projected" + i, bold: true);
+            var y = 38 + i * 36;
+            Label(table, EquipTexts.Code(ValueCaptionKeys[i]), 16, y, 240, 36, FontSizes.Small, Palette.TextLight, name: "ValueCaption" + i);
+            cur[i] = Label(table, "", 250, y, 150, 36, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "Current" + i);
+            Label(table, "→", 404, y, 30, 36, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "Arrow" + i);
+            next[i] = Label(table, "", 430, y, 160, 36, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "Projected" + i, bold: true);
         }
         next[0]!.gameObject.AddComponent<Outline>().effectColor = Color.Black;
         p.currentTexts = cur;
         p.projectedTexts = next;
 
         for (var i = 0; i < 5; i++)
-            p.gauges[i] = Gauge(rt, EquipTexts.Code(StatusCaptionKeys[i]), 24, 602 + i * 34, 592);
-        p.skillIcon = Shape(rt, "SkillIcon", 20, 778, 68, 68, Color.White);
+            p.gauges[i] = Gauge(rt, EquipTexts.Code(StatusCaptionKeys[i]), 24, 572 + i * 32, 592);
+        p.skillIcon = Shape(rt, "SkillIcon", 20, 752, 68, 68, Color.White);
         p.skillIcon.preserveAspect = true;
-        p.skillNameText = Label(rt, "", 100, 774, 520, 32, FontSizes.Small, Palette.Header, name: "SkillNameText", bold: true);
-        p.skillDescriptionText = Label(rt, "", 100, 804, 520, 56, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft, "SkillDescriptionText");
+        p.skillNameText = Label(rt, "", 100, 744, 520, 32, FontSizes.Small, Palette.Header, name: "SkillNameText", bold: true);
+        // Three lines of the projected form fit; a longer description shrinks to stay on the panel.
+        p.skillDescriptionText = Label(rt, "", 100, 776, 520, 80, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft, "SkillDescriptionText");
         p.skillDescriptionText.supportRichText = true;
+        p.skillDescriptionText.resizeTextMaxSize = FontSizes.Caption;
+        p.skillDescriptionText.resizeTextMinSize = FontSizes.Caption - 4;
+        p.skillDescriptionText.resizeTextForBestFit = true;
         return p;
     }
 

@@ -104,7 +104,7 @@ public static class HeroEquipTemplates
         return d.gameObject;
     }
 
-    public const float PanelWidth = 360, PanelHeight = 190;
+    public const float PanelWidth = 360, PanelHeight = 160;
 
     /// <summary>The hero detail's equipment panel, built under <paramref name="parent"/> with its top-left corner at (x, y).</summary>
     public static HeroDetailEquipPanel BuildDetailPanel(Transform parent, float x, float y)
@@ -113,19 +113,20 @@ public static class HeroEquipTemplates
         var rt = back.transform;
         var p = back.gameObject.AddComponent<HeroDetailEquipPanel>();
         // The caption keeps to one line beside the cost.
-        var caption = Label(rt, EquipTexts.L("title"), 14, 4, 118, 44, FontSizes.Caption, Palette.Accent, name: "Caption", bold: true);
+        var caption = Label(rt, EquipTexts.L("title"), 14, 2, 118, 36, FontSizes.Caption, Palette.Accent, name: "Caption", bold: true);
         caption.horizontalOverflow = HorizontalWrapMode.Overflow;
         // The cost ("12 / 12" at the higher ranks) stays on one line, shrinking rather than wrapping.
-        p.equipCostText = Label(rt, "", 132, 4, 84, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true);
+        p.equipCostText = Label(rt, "", 132, 2, 84, 36, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true);
         p.equipCostText.horizontalOverflow = HorizontalWrapMode.Overflow;
         p.equipCostText.resizeTextMaxSize = FontSizes.Small;
         p.equipCostText.resizeTextMinSize = FontSizes.Caption - 6;
         p.equipCostText.resizeTextForBestFit = true;
-        p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 216, 6, 136, 40, "AutoEquipButton", FontSizes.Caption);
+        p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 216, 2, 136, 36, "AutoEquipButton", FontSizes.Caption);
         for (var i = 0; i < 3; i++)
         {
             // The equip tutorial switches the slots' input by these names.
-            var slot = Box(rt, "BUTTON_generalTools_" + (i + 1), 14 + i * 114, 48, 104, 100);
+            // The cost row and the slots take the top 120 units, the wearable types the strip below.
+            var slot = Box(rt, "BUTTON_generalTools_" + (i + 1), 14 + i * 114, 40, 104, 80);
             var hit = slot.gameObject.AddComponent<Image>();
             hit.color = new Color(70, 78, 104);
             hit.cornerRadius = 14;
@@ -134,7 +135,7 @@ public static class HeroEquipTemplates
             var button = slot.gameObject.AddComponent<Button>();
             button.targetGraphic = hit;
             p.equipButtons[i] = button;
-            var icon = Cell(slot, "EquipIcon", -42, -4, 96, false);
+            var icon = Cell(slot, "EquipIcon", -42, -4, 76, false);
             icon.button!.interactable = false;
             icon.GetComponent<Image>()!.raycastTarget = false;
             ((Text)icon.additionalImage!.GetComponent<Text>()!).color = Palette.TextLight;
@@ -142,13 +143,13 @@ public static class HeroEquipTemplates
         }
         for (var i = 0; i < 8; i++)
         {
-            var type = TypeIcon(rt, 10 + i * 30, 154, 28);
+            var type = TypeIcon(rt, 10 + i * 30, 126, 28);
             type.image!.enabled = false;
             type.Setup((EquipmentType)(i + 1));
             p.typeIcons[i] = type.gameObject;
         }
-        Label(rt, EquipTexts.Code("text_source_code_66"), 252, 150, 64, 36, FontSizes.Caption, Palette.TextDim, name: "SummonCostCaption");
-        p.costText = Label(rt, "", 316, 150, 40, 36, FontSizes.Small, Color.White, name: "SummonCostText", bold: true);
+        Label(rt, EquipTexts.Code("text_source_code_66"), 252, 124, 64, 36, FontSizes.Caption, Palette.TextDim, name: "SummonCostCaption");
+        p.costText = Label(rt, "", 316, 124, 40, 36, FontSizes.Small, Color.White, name: "SummonCostText", bold: true);
         return p;
     }
 }

@@ -91,6 +91,15 @@ public static class RosterTemplates
         caption.resizeTextForBestFit = true;
     }
 
+    /// <summary>The battle power: its caption over a large value, in a box of its own.</summary>
+    static Text PowerBox(Transform parent, string caption, float x, float y, float w, float h)
+    {
+        var box = Box(parent, "ForceTextRow", x, y, w, h);
+        Fill(box, Palette.PanelDark.WithAlpha(230), radius: 14);
+        Label(box, caption, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleLeft, "Caption", -w / 4 + 6, h / 4, w / 2, h / 2);
+        return Label(box, "", FontSizes.Heading, Palette.Accent, TextAnchor.MiddleRight, "ForceText", w / 4 - 14, -h / 8, w / 2, h * 3 / 4, true);
+    }
+
     /// <summary>A caption and a value on one line of a stat block.</summary>
     static Text Stat(Transform parent, string caption, float x, float y, float w, string name)
     {
@@ -252,20 +261,34 @@ public static class RosterTemplates
         Fill((RectTransform)info.equipFullMark.transform, Palette.Good, radius: 10);
         Label(info.equipFullMark.transform, "FULL", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Text", 0, 0, 80, 34, true);
 
+        // The right column from the top: name, kind and rename beside the battle power; two stat rows; the equipment
+        // slots with their cost; the other stats. The actions sit under the figure.
         var nameX = leftX + 380;
-        info.nameText = Label(root, "", FontSizes.Heading, Ink, TextAnchor.MiddleLeft, "NameText", nameX + 175, top - 60, 350, 60, true);
-        info.renameButton = Button(root, RosterTexts.L("rename"), Styles.Info, nameX + 450, top - 60, 170, 58, "RenameButton");
-        info.kindText = Label(root, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "KindText", nameX + 230, top - 115, 460, 44, true);
         var statW = 260f;
-        info.levelText = Stat(root, RosterTexts.L("level"), nameX + statW / 2, top - 175, statW, "LevelText");
-        info.forceText = Stat(root, RosterTexts.L("force"), nameX + statW * 1.5f + 16, top - 175, statW, "ForceText");
-        info.hpText = Stat(root, "HP", nameX + statW / 2, top - 228, statW, "HpText");
-        info.unitAttackText = Stat(root, RosterTexts.L("unit_attack"), nameX + statW * 1.5f + 16, top - 228, statW, "UnitAttackText");
-        info.nodeAttackText = Stat(root, RosterTexts.L("fort_attack"), nameX + statW / 2, top - 281, statW, "NodeAttackText");
-        info.moveSpeedText = Stat(root, RosterTexts.L("move_speed"), nameX + statW * 1.5f + 16, top - 281, statW, "MoveSpeedText");
-        info.moveTypeText = Stat(root, RosterTexts.L("move_type"), nameX + statW / 2, top - 334, statW, "MoveTypeText");
-        info.attackTypeText = Stat(root, RosterTexts.L("attack_type"), nameX + statW * 1.5f + 16, top - 334, statW, "AttackTypeText");
-        info.jobPointText = Stat(root, "JP", nameX + statW / 2, top - 387, statW, "JobPointText");
+        var leftCol = nameX + statW / 2;
+        var rightCol = nameX + statW * 1.5f + 16;
+        info.nameText = Label(root, "", FontSizes.Heading, Ink, TextAnchor.MiddleLeft, "NameText", leftCol, top - 40, statW, 56, true);
+        info.nameText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        info.nameText.resizeTextMaxSize = FontSizes.Heading;
+        info.nameText.resizeTextMinSize = FontSizes.Caption;
+        info.nameText.resizeTextForBestFit = true;
+        info.kindText = Label(root, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "KindText", leftCol, top - 95, statW, 40, true);
+        info.renameButton = Button(root, RosterTexts.L("rename"), Styles.Info, leftCol, top - 140, statW, 46, "RenameButton");
+        info.forceText = PowerBox(root, RosterTexts.L("force"), rightCol, top - 105, statW + 10, 90);
+        info.levelText = Stat(root, RosterTexts.L("level"), leftCol, top - 190, statW, "LevelText");
+        info.hpText = Stat(root, "HP", rightCol, top - 190, statW, "HpText");
+        info.unitAttackText = Stat(root, RosterTexts.L("unit_attack"), leftCol, top - 242, statW, "UnitAttackText");
+        info.nodeAttackText = Stat(root, RosterTexts.L("fort_attack"), rightCol, top - 242, statW, "NodeAttackText");
+
+        // The equipment panel: slots, wearable types, costs and auto-equip.
+        var equipRoot = Box(root, "EquipArea", nameX + 57 + HeroEquipTemplates.PanelWidth / 2, top - 274 - HeroEquipTemplates.PanelHeight / 2,
+            HeroEquipTemplates.PanelWidth, HeroEquipTemplates.PanelHeight);
+        detail.equipPanel = HeroEquipTemplates.BuildDetailPanel(equipRoot, 0, 0);
+
+        info.moveSpeedText = Stat(root, RosterTexts.L("move_speed"), leftCol, top - 470, statW, "MoveSpeedText");
+        info.moveTypeText = Stat(root, RosterTexts.L("move_type"), rightCol, top - 470, statW, "MoveTypeText");
+        info.attackTypeText = Stat(root, RosterTexts.L("attack_type"), leftCol, top - 522, statW, "AttackTypeText");
+        info.jobPointText = Stat(root, "JP", rightCol, top - 522, statW, "JobPointText");
 
         info.lockToggle = DefaultControls.CreateToggle(root, RosterTexts.L("lock"), false, "LockToggle");
         ((RectTransform)info.lockToggle.transform).anchoredPosition = new Vector2(leftX + 110, top - 485);
@@ -274,19 +297,16 @@ public static class RosterTemplates
         ((RectTransform)info.leaderToggle.transform).anchoredPosition = new Vector2(leftX + 300, top - 485);
         ((RectTransform)info.leaderToggle.transform).sizeDelta = new Vector2(200, 56);
 
-        info.jobChangeButton = Button(root, RosterTexts.L("rank_up"), Styles.Good, nameX + statW * 1.5f + 16, top - 387, statW, 50, "JobChangeButton");
-        var ready = Box(info.jobChangeButton.transform, "RankUpReadyMark", statW / 2 - 12, 18, 28, 28);
+        var actionX = leftX + 190;
+        info.jobChangeButton = Button(root, RosterTexts.L("rank_up"), Styles.Good, actionX, top - 548, 330, 48, "JobChangeButton");
+        var ready = Box(info.jobChangeButton.transform, "RankUpReadyMark", 330 / 2f - 12, 18, 28, 28);
         Fill(ready, Palette.Bad, Image.Shape.Circle);
         info.rankUpReadyMark = ready.gameObject;
         ready.gameObject.SetActive(false);
-        info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, nameX + statW * 1.5f + 16, top - 445, statW, 50, "BUTTON_train");
-        info.equipRankUpButton = Button(root, RosterTexts.L("rank_up_equip"), Styles.Good, nameX + statW / 2, top - 445, statW, 50, "EquipRankUpButton");
+        info.equipRankUpButton = Button(root, RosterTexts.L("rank_up_equip"), Styles.Good, actionX, top - 602, 330, 48, "EquipRankUpButton");
+        info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, actionX, top - 656, 330, 48, "BUTTON_train");
         foreach (var action in new[] { info.renameButton, info.jobChangeButton, info.trainingButton, info.equipRankUpButton })
             FitCaption(action);
-
-        // The equipment panel: slots, wearable types, costs and auto-equip.
-        var equipRoot = Box(root, "EquipArea", -width / 2 + 200, -height / 2 + 172 + HeroEquipTemplates.PanelHeight / 2, HeroEquipTemplates.PanelWidth, HeroEquipTemplates.PanelHeight);
-        detail.equipPanel = HeroEquipTemplates.BuildDetailPanel(equipRoot, 0, 0);
 
         // The skill and the abilities along the bottom.
         var skillBox = Box(root, "SkillBox", 180, top - 640, width - 420, 150);

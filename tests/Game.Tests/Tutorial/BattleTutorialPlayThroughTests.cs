@@ -182,7 +182,7 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         Assert.NotEqual(own, MenuTutorialPlayer.Records());
         var moves = new List<string>();
         MenuTutorialPlayer.Follow(client, TutorialType.Equip, MenuTutorialPlayer.FollowEquip, moves);
-        Assert.Equal(["slot", "piece 2010010", "decide", "effect", "word"], moves);
+        Assert.Equal(["power framed", "slots framed", "slot", "piece 2010010", "decide", "effect", "figure", "word"], moves);
         Assert.Equal(own, MenuTutorialPlayer.Records());
         Assert.Equal(TutorialType.Battle | TutorialType.Equip, MenuTutorialPlayer.BitsOnBothSides(client));
     }

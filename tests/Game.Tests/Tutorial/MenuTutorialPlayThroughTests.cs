@@ -66,7 +66,7 @@ public sealed class MenuTutorialPlayThroughTests : IClassFixture<LocalServerFixt
         var moves = new List<string>();
         MenuTutorialPlayer.Follow(client, TutorialType.Equip, MenuTutorialPlayer.FollowEquip, moves);
 
-        Assert.Equal(["slot", "piece 2010010", "decide", "effect", "word"], moves);
+        Assert.Equal(["power framed", "slots framed", "slot", "piece 2010010", "decide", "effect", "figure", "word"], moves);
         Assert.Equal(["2"], EndReports());
         Assert.Equal([ProgressEquipTutorialEnd], progress.Sent);
         Assert.Equal(own, MenuTutorialPlayer.Records());

@@ -33,6 +33,10 @@ static partial class MenuTutorialPlayer
     {
         var m = Manager;
         var step = m.CurrentTutorialExecData;
+        FramesWhatItTells(m, moves);
+        // The closing word comes long after the equip's level-up effect: by then the hero detail shows the figure again.
+        if (m.IsStop && step?.execType == TutorialExecType.FontEffect && moves.Contains("effect") && !moves.Any(e => e.EndsWith("figure", StringComparison.Ordinal)))
+            Log(moves, FigureShown() ? "figure" : "no figure");
         if (ReadOrTapWord(m, step, moves))
             return;
         if (Open<HeroLevelupEffectDialog>() is { } effect)
@@ -66,12 +70,52 @@ static partial class MenuTutorialPlayer
             {
                 Log(moves, "slot");
                 TaughtTapAssert.PointsAt(m, (RectTransform)slot.transform, "the slot");
+                // The words stay up while the cursor shows: they must not cover the slot it points at.
+                if (m.TalkBalloonObj is { activeInHierarchy: true } balloon)
+                    foreach (var bubble in balloon.GetComponentsInChildren<Image>().Where(i => i.enabled && i.color.A > 0))
+                    {
+                        var (min, max) = TaughtTapAssert.WorldBounds(bubble.rectTransform);
+                        var (slotMin, slotMax) = TaughtTapAssert.WorldBounds((RectTransform)slot.transform);
+                        Assert.False(min.X < slotMax.X && slotMin.X < max.X && min.Y < slotMax.Y && slotMin.Y < max.Y,
+                            $"the words' {bubble.name} {min}-{max} cover the slot {slotMin}-{slotMax}");
+                    }
                 slot.onClick.Invoke();
             }
         }
     }
 
     /// <summary>A text read (the first tap completes the typing, the second ends it) or the closing word tapped; false for any other step.</summary>
+    /// <summary>
+    /// While the lesson talks about the battle power, then about the slots and their cost, its fixed frames hold those
+    /// parts of the hero detail; each is checked once and logged.
+    /// </summary>
+    static void FramesWhatItTells(TutorialManager m, List<string> moves)
+    {
+        if (m.CurrentTutorialExecData?.execType != TutorialExecType.Text || m.ScreenMaskEdge?.mask is not { } hole
+            || EngineObject.FindObjectsOfType<Game.HeroRoster.HeroListWindow>().SingleOrDefault()?.DetailPanel is not { } detail)
+            return;
+        var (name, parts) = m.TutorialExecIdx switch
+        {
+            >= 16 and <= 19 => ("power framed", new[] { (RectTransform)detail.infoPanel!.forceText!.transform.parent! }),
+            >= 21 and <= 26 => ("slots framed", detail.equipPanel!.equipButtons.Select(b => (RectTransform)b!.transform)
+                .Append(detail.equipPanel.equipCostText!.rectTransform).ToArray()),
+            _ => ("", Array.Empty<RectTransform>()),
+        };
+        if (parts.Length == 0 || moves.Contains(name))
+            return;
+        var (holeMin, holeMax) = TaughtTapAssert.WorldBounds(hole);
+        foreach (var part in parts)
+        {
+            var (min, max) = TaughtTapAssert.WorldBounds(part);
+            Assert.True(min.X >= holeMin.X && min.Y >= holeMin.Y && max.X <= holeMax.X && max.Y <= holeMax.Y,
+                $"{name}: {part.name} {min}-{max} outside the frame {holeMin}-{holeMax}");
+        }
+        Log(moves, name);
+    }
+
+    static bool FigureShown() =>
+        EngineObject.FindObjectsOfType<Game.HeroRoster.HeroListWindow>().SingleOrDefault()?.DetailPanel?.UnitSortie?.spriteRenderer is { enabled: true };
+
     static bool ReadOrTapWord(TutorialManager m, TutorialManager.TutorialExecData? step, List<string> moves)
     {
         if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
@@ -131,6 +175,10 @@ static partial class MenuTutorialPlayer
     {
         var m = Manager;
         var step = m.CurrentTutorialExecData;
+        FramesWhatItTells(m, moves);
+        // The closing word comes long after the equip's level-up effect: by then the hero detail shows the figure again.
+        if (m.IsStop && step?.execType == TutorialExecType.FontEffect && moves.Contains("effect") && !moves.Any(e => e.EndsWith("figure", StringComparison.Ordinal)))
+            Log(moves, FigureShown() ? "figure" : "no figure");
         if (ReadOrTapWord(m, step, moves))
             return;
         if (Open<HeroLevelupEffectDialog>() is { } effect)

@@ -185,4 +185,19 @@ public class TreasureGroupTests() : TableGroupTest(Tables)
         await Post("/treasure/open_victory", 0);
         Assert.Equal((0, 1), Read(s => (Holdings.Player(s, Player).VictoryTreasureCount, Holdings.Player(s, Player).VictoryTreasureOpenCount)));
     }
+
+    [Fact]
+    public async Task A_chest_from_the_list_counts_for_the_chest_quests_and_the_victory_box_does_not()
+    {
+        long chest = 0;
+        SignIn((s, p) => { chest = Holdings.AddTreasure(s, p, 10)!.Value; Diamonds(s, p, 0, 10); Holdings.SetCounter(s, p, "victory_treasure_count", 3); });
+        int Opened(int questType) => Read(s => Convert.ToInt32(s.Scalar(
+            "SELECT COALESCE(SUM(progress_count), 0) FROM quest_achievements WHERE player_id = $p AND quest_type = $t",
+            new { p = Player, t = questType }), CultureInfo.InvariantCulture));
+
+        await Post("/treasure/open_victory", 0);
+        Assert.Equal((0, 0), (Opened(QuestGroup.TreasureOpen), Opened(QuestGroup.TreasureOpenTotal)));
+        await Post("/treasure/pay_open", 0, Chest(chest));
+        Assert.Equal((1, 1), (Opened(QuestGroup.TreasureOpen), Opened(QuestGroup.TreasureOpenTotal)));
+    }
 }

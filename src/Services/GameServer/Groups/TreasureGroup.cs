@@ -200,9 +200,9 @@ public sealed class TreasureGroup : IOperationGroup
             return GameAnswer.Fail(Refused);
         Holdings.SetCounter(request.Store, request.Account, "victory_treasure_count", 0);
         Holdings.SetCounter(request.Store, request.Account, "victory_treasure_open_count", player.VictoryTreasureOpenCount + 1);
-        // The victory answer's balances reach the client as golds and free diamonds only: it gives no luck.
+        // The victory answer's balances reach the client as golds and free diamonds only: it gives no luck. Nor is it
+        // a chest opening for the quests: the client refreshes its quests after every chest operation but this one.
         var gain = GrantContents(request, VictoryTreasureId, luck: false);
-        QuestGroup.CountAction(request, QuestGroup.TreasureOpen, QuestGroup.TreasureOpenTotal);
         return GameAnswer.Ok(new JsonObject
         {
             ["updated_player_info"] = Holdings.PlayerInfo(request.Store, request.Account),
