@@ -52,16 +52,34 @@ public sealed class RaylibInput : IInputSource
         {
             frame.AddContact(0, mouse);
         }
+        // A key pressed and released between two polls is neither down nor "pressed" any more; Raylib's queue of
+        // presses still holds it, so a quick tap under a slow frame is not lost.
+        var tapped = new List<KeyboardKey>();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            tapped.Add((KeyboardKey)k);
         foreach (var (code, key) in Keys)
-            if (Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key))
+            if (Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key) || tapped.Contains(key))
                 frame.SetKey(code, true);
         var text = new StringBuilder();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             text.Append(char.ConvertFromUtf32(c));
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-            text.Append('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter))
-            text.Append('\n');
+        text.Append(EditText(tapped, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)));
         frame.AddText(text.ToString());
+    }
+
+    /// <summary>The edits of one poll: a backspace per Backspace press or held repeat, a line break per Enter press.</summary>
+    internal static string EditText(IEnumerable<KeyboardKey> pressed, bool backspaceRepeat)
+    {
+        var text = new StringBuilder();
+        foreach (var key in pressed)
+        {
+            if (key == KeyboardKey.Backspace)
+                text.Append('\b');
+            else if (key == KeyboardKey.Enter)
+                text.Append('\n');
+        }
+        if (backspaceRepeat)
+            text.Append('\b');
+        return text.ToString();
     }
 }

@@ -24,6 +24,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     [NonSerialized] bool focused;
     [NonSerialized] float blink;
     [NonSerialized] InputFieldCaret? caret;
+    [NonSerialized] float scrollX;
 
     public Text? textComponent { get; set; }
     public Graphic? placeholder { get; set; }
@@ -109,6 +110,33 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     {
         base.Awake();
         textComponent ??= gameObject.GetComponentInChildren<Text>(true);
+        // Text longer than the field scrolls inside it instead of drawing over its neighbours.
+        if (gameObject.GetComponent<RectMask2D>() == null)
+            gameObject.AddComponent<RectMask2D>();
+    }
+
+    /// <summary>How far a single left-aligned line is scrolled to the left so that the caret stays inside the field.</summary>
+    internal float ScrollX => scrollX;
+
+    void UpdateScroll()
+    {
+        if (textComponent == null)
+            return;
+        var rt = textComponent.rectTransform;
+        var width = rt.rect.Width;
+        var scroll = 0f;
+        if (!multiLine && (int)textComponent.alignment % 3 == 0 && width > 0)
+        {
+            var display = DisplayText;
+            var caretX = InputFieldCaret.Measure(textComponent, display[..Math.Min(buffer.CaretPosition, display.Length)]);
+            var room = width - caretWidth;
+            var overflow = MathF.Max(0, InputFieldCaret.Measure(textComponent, display) - room);
+            scroll = Math.Clamp(Math.Clamp(scrollX, caretX - room, caretX), 0, overflow);
+        }
+        // Only the change moves the text, so a layout that places the text later keeps its place.
+        if (scroll != scrollX)
+            rt.anchoredPosition += new Vector2(scrollX - scroll, 0);
+        scrollX = scroll;
     }
 
     protected override void Start() => UpdateLabel();
@@ -128,6 +156,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (placeholder != null)
             placeholder.enabled = buffer.Text.Length == 0;
         EnsureCaret();
+        UpdateScroll();
     }
 
     void EnsureCaret()
@@ -142,7 +171,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         rt.anchorMin = tr.anchorMin;
         rt.anchorMax = tr.anchorMax;
         rt.pivot = tr.pivot;
-        rt.anchoredPosition = tr.anchoredPosition;
+        rt.anchoredPosition = tr.anchoredPosition + new Vector2(scrollX, 0);
         rt.sizeDelta = tr.sizeDelta;
         caret = go.AddComponent<InputFieldCaret>();
         caret.field = this;
@@ -324,6 +353,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             onValueChanged = f.onValueChanged.CloneAs<OnChangeEvent>();
             onEndEdit = f.onEndEdit.CloneAs<SubmitEvent>();
             onSubmit = f.onSubmit.CloneAs<SubmitEvent>();
+            scrollX = f.scrollX;
         }
     }
 }
@@ -340,7 +370,7 @@ public sealed class InputFieldCaret : MaskableGraphic
         return ((int)text.alignment % 3) switch { 1 => (r.Width - w) * 0.5f, 2 => r.Width - w, _ => 0f };
     }
 
-    static float Measure(Text text, string s)
+    internal static float Measure(Text text, string s)
     {
         var w = 0f;
         foreach (var rune in s.EnumerateRunes())
@@ -381,13 +411,13 @@ public sealed class InputFieldCaret : MaskableGraphic
             {
                 var from = line == l0 ? x0 : LineOffsetX(text, layout, line);
                 var to = line == l1 ? x1 : LineOffsetX(text, layout, line) + Measure(text, layout.Lines[line]);
-                ctx.FillRect(new Rect(r.X + from, r.Y + blockTop + line * lineHeight, MathF.Max(1, to - from), lineHeight), field.selectionColor);
+                ctx.FillRect(new Rect(r.X + from - field.ScrollX, r.Y + blockTop + line * lineHeight, MathF.Max(1, to - from), lineHeight), field.selectionColor);
             }
         }
         if (field.CaretVisible)
         {
             var (line, x) = Locate(text, layout, b.CaretPosition);
-            ctx.FillRect(new Rect(r.X + x, r.Y + blockTop + line * lineHeight, field.caretWidth, lineHeight), field.caretColor);
+            ctx.FillRect(new Rect(r.X + x - field.ScrollX, r.Y + blockTop + line * lineHeight, field.caretWidth, lineHeight), field.caretColor);
         }
     }
 }

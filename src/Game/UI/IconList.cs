@@ -136,7 +136,12 @@ public class IconListScrollPanel2 : Behaviour
         if (loopListView != null)
         {
             if (loopListView.ListViewInited)
+            {
+                // A panel that switches between kinds of rows sets another template after the view was set up.
+                if (iconPrefab != null && !loopListView.HasItemPrefab(iconPrefab.name))
+                    loopListView.AddItemPrefabConfData(new ItemPrefabConfData(iconPrefab));
                 loopListView.SetListItemCount(rows, true);
+            }
             else
             {
                 if (itemTemplate != null)

@@ -63,6 +63,8 @@ public sealed class LoopListView2 : Behaviour
         }
     }
 
+    public bool HasItemPrefab(string name) => prefabs.ContainsKey(name);
+
     /// <summary>Sets the view up with a row count, the row factory and the default row height with padding.</summary>
     public void InitListView(int count, Func<LoopListView2, int, LoopListViewItem2?> factory, float defaultRowHeightWithPadding)
     {

@@ -210,4 +210,47 @@ public sealed class InputFieldDrawTests
         var selection = Assert.Single(rects, c => c.Color == field.selectionColor);
         Assert.Equal(2 * 30, selection.Rect.Width, 0); // two full-width characters at size 30
     }
+
+    // A line wider than the field scrolls left to keep the caret inside, back again for Home, and draws clipped to the field.
+    [Fact]
+    public void A_long_line_scrolls_with_the_caret_and_stays_inside_the_field()
+    {
+        using var ui = new UiFixture();
+        var field = DefaultControls.CreateInputField(ui.Root, "name");
+        var rt = (RectTransform)field.transform;
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        rt.anchoredPosition = new Vector2(600, 600);
+        ui.Host.Step();
+        var home = field.textComponent!.rectTransform.anchoredPosition;
+        ui.Tap(new(600, 600));
+        ui.Host.Input.Type(new string('あ', 30)); // 900 units of text in a 388-unit line
+        ui.Host.Step();
+        var fieldRect = Bounds(ui, field);
+        var caret = CaretRect(ui, field);
+        Assert.InRange(caret.X, fieldRect.X, fieldRect.X + fieldRect.Width - field.caretWidth);
+        Assert.True(field.ScrollX > 400, $"scrolled {field.ScrollX}");
+        Assert.Equal(home.X - field.ScrollX, field.textComponent.rectTransform.anchoredPosition.X, 1);
+        var commands = ui.DrawList.Commands.ToArray();
+        var clip = Array.FindIndex(commands, c => c.Kind == DrawKind.PushClip);
+        var text = Array.FindIndex(commands, c => c.Kind == DrawKind.Text);
+        Assert.InRange(clip, 0, text);
+
+        field.MoveTextStart(false);
+        ui.Host.Input.Type("x");
+        ui.Host.Step();
+        // Back at the start the line scrolls home, less at most the one character typed there.
+        Assert.InRange(field.ScrollX, 0, 30);
+        Assert.Equal(home.X - field.ScrollX, field.textComponent.rectTransform.anchoredPosition.X, 1);
+        Assert.InRange(CaretRect(ui, field).X, fieldRect.X, fieldRect.X + 16 + 30 + 1);
+    }
+
+    static Rect Bounds(UiFixture ui, InputField field)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)field.transform).GetWorldCorners(corners);
+        return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    static Rect CaretRect(UiFixture ui, InputField field) =>
+        Assert.Single(ui.DrawList.Commands.ToArray(), c => c.Kind == DrawKind.FillRect && c.Color == field.caretColor).Rect;
 }

@@ -96,6 +96,17 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
         Assert.False(window.Season);
         Assert.Equal(last.mine_list.Select(l => (l.rank, l.player_name)).OrderBy(l => l.rank), Shown());
         Assert.Equal(GuildScene.Text("text_source_code_1531"), window.switchingSeasonText!.text);
+
+        // The own place's out-of-rank word fits its box as a number does.
+        window.currentRankText.text = GuildScene.Text("text_source_code_1535");
+        AssertOneLineInside(window.currentRankText);
+    }
+
+    static void AssertOneLineInside(Engine.UI.Text text)
+    {
+        var layout = text.Layout();
+        Assert.True(layout.Lines.Count == 1 && layout.ContentWidth <= text.rectTransform.rect.Width + 0.5f,
+            $"'{text.text}' in {layout.Lines.Count} lines, {layout.ContentWidth} wide in {text.rectTransform.rect.Width}");
     }
 
     [Fact]
@@ -214,6 +225,7 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
             Assert.Equal(outOfRank ? GuildScene.Text("text_source_code_1535") : rank.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.rankText!.text);
             Assert.Equal(!outOfRank, badge.rankUnitText!.enabled);
             Assert.Equal(rank == 4, fame.yellowBG!.activeSelf);
+            AssertOneLineInside(badge.rankText);
         }
 
         // Both record cells show a fame rank's icon only with its picture: no empty square where none arrived.

@@ -112,6 +112,25 @@ public sealed class IconListTests() : HeadlessSceneTest("ListTest")
         Assert.True(panel.selectImage.gameObject.activeSelf);
     }
 
+    // The ranking window shows player lines and guild lines in one list, each with its own row template.
+    [Fact]
+    public void A_template_set_after_the_first_list_makes_the_next_list_s_rows()
+    {
+        var panel = Create<IconListScrollPanel2>(viewHeight: 500);
+        panel.CreateList(Range(3), -1);
+        host.Step(1);
+        Assert.All(panel.loopListView!.ShownItems, r => Assert.StartsWith("Row1", r.gameObject.name, StringComparison.Ordinal));
+        if (!Templates.Contains("Test/OtherRow"))
+            Templates.Register("Test/OtherRow", () => { var row = RowTemplate(1); row.name = "OtherRow"; return row; });
+        panel.SetIconPrefab(Templates.Load("Test/OtherRow")!);
+        panel.CreateList(Range(4), -1);
+        host.Step(1);
+        var shown = panel.loopListView.ShownItems.ToList();
+        Assert.Equal(4, shown.Count);
+        Assert.All(shown, r => Assert.StartsWith("OtherRow", r.gameObject.name, StringComparison.Ordinal));
+        Assert.Equal([0, 1, 2, 3], shown.Select(r => ((IdRecord)r.GetComponent<IdIcon>()!.Data!).Id).Order());
+    }
+
     [Fact]
     public void RowsAreRecycledAndHandlersAddedOnce()
     {
