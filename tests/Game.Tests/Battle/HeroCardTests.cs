@@ -169,6 +169,45 @@ public sealed class HeroCardTests
         Assert.Equal(left, home.UnitNum);
     }
 
+    // The battle closes (time up) with a move card waiting for its target, or before a card is dropped: the late
+    // target tap and the late drop deploy nobody, take no soldiers and leave the used heroes as they were.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_played_after_the_battle_closed_deploys_nobody(bool choiceRunning)
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var ctrl = f.Game!.UserPlayerCtrl!;
+        var home = f.Node("Home_P1");
+        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
+        var slot = ctrl.Hand!.Cards[0];
+        if (choiceRunning)
+        {
+            ctrl.OnBeginDragDeckIcon(slot);
+            ctrl.DropHeroToNode(slot.HeroData!, home);
+            f.Step(2);
+            Assert.True(ctrl.IsWhileSelectTargetForHero);
+        }
+        var left = home.UnitNum;
+        f.Game.isOnPlay.Value = false;
+        if (choiceRunning)
+            f.Map.Nodes[1].OnClickNodeEvent();
+        else
+        {
+            ctrl.OnBeginDragDeckIcon(slot);
+            ctrl.DropHeroToNode(slot.HeroData!, home);
+            Assert.False(slot.IsSelected);
+            Assert.False(ctrl.IsReserveSelectTargetForHero);
+        }
+        f.Step(2);
+        Assert.False(ctrl.IsWhileSelectTargetForHero);
+        Assert.Null(ctrl.PrepareSortieHero);
+        Assert.Empty(f.Game.UnitHeroManager.HeroDictionary);
+        Assert.Empty(f.Game.UsedHeroes);
+        Assert.Equal(left, home.UnitNum);
+    }
+
     [Fact]
     public void A_computer_card_summoned_by_the_player_level_call_pays_at_creation()
     {
