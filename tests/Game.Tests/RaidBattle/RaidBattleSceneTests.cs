@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Api;
 using Game.Battle;
 using Game.Core;
@@ -99,6 +100,12 @@ public sealed class RaidBattleSceneTests
             // The boss bar is the HUD's war-situation bar in the raid.
             Assert.Same(link.Bar, raid.Main!.UserPlayerCtrl!.GameMainUI!.ui.gameStateUI);
             Assert.Equal(Game.MasterData.MasterData.Find<Game.MasterData.RaidBossTypeData>(1, true)!.BaseInfo.Name, link.Bar!.uiRaid.raidBossName!.text);
+            // The time left shows under the boss bar, not behind it, and its banners keep their place under the clock.
+            var hud = raid.Main.UserPlayerCtrl.GameMainUI.ui;
+            var (barTop, barBottom) = VerticalExtent((RectTransform)link.Bar.transform);
+            var (clockTop, clockBottom) = VerticalExtent((RectTransform)hud.timerText!.transform.parent!);
+            Assert.True(clockTop < barBottom, $"the clock ({clockBottom}..{clockTop}) overlaps the boss bar ({barBottom}..{barTop})");
+            Assert.True(VerticalExtent((RectTransform)hud.timerCanvas!).Top <= clockBottom + 0.01f);
 
             for (var i = 0; i < 60 * 10 && raid.Main.isStart != true; i++)
                 fixture.Host.Step(1, 1 / 60f);
@@ -161,5 +168,13 @@ public sealed class RaidBattleSceneTests
             RaidResultUI.RewardInfoRequest = null;
             RaidEndUIController.RewardRequest = null;
         }
+    }
+
+    // World y of a rectangle's top and bottom edges (y up).
+    static (float Top, float Bottom) VerticalExtent(RectTransform rt)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        return (corners.Max(c => c.Y), corners.Min(c => c.Y));
     }
 }
