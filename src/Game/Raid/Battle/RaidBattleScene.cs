@@ -210,7 +210,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
         if (client.OfflineMode)
             client.OfflineMode = false;
         if (SaveData.Inst.User is { } user)
-            foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, RaidSortie.Heroes(), null, 0, new Random()))
+            foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, RaidSortie.Heroes(), PlayerProperties.HeldGuildName(), 0, new Random()))
                 client.LocalPlayerProperties[key] = value;
         Overlay = MatchingRaidOverlay.Build();
         Overlay.Init(GamePlayType.Raid);
