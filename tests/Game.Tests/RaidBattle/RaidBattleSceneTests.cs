@@ -63,6 +63,7 @@ public sealed class RaidBattleSceneTests
                 [new ResponseData.RaidBattlePlayer { player_id = 5, player_index = 1, player_name = "Alder", has_reward_bonus = true }]);
             SaveData.Inst.Initialize();
             SaveData.Inst.User = new ResponseData.User { player_id = 5, player_name = "Alder" };
+            SaveData.SetSaveData(new ResponseData.Guild { id = 4, name = "Oak Watch" });
             RaidBattleScene.Requests = requests;
             GameMainRaid? raid = null;
             RaidBattleScene.Built = r =>
@@ -91,6 +92,10 @@ public sealed class RaidBattleSceneTests
             // The production plays first: the user's card, two CPU seats, the boss; no start is posted meanwhile.
             Assert.NotNull(link.Production);
             Assert.Equal(["Alder", "NPC", "NPC"], link.Production!.PlayerCards.Select(c => c!.playerName!.text));
+            // The user's card shows his guild and his title (the default one for a player without a title of his own).
+            Assert.Equal("Oak Watch", link.Production.PlayerCards[0]!.clanName!.text);
+            Assert.Equal(Game.Guild.GuildText.Title(0), link.Production.PlayerCards[0]!.playerTitle!.text);
+            Assert.NotEqual("", link.Production.PlayerCards[0]!.playerTitle!.text);
             // Each card shows its seat's fort from the battle atlas, in the seat's colour, in place of the plain disc.
             for (var i = 0; i < 30 && link.Production.PlayerCards.Any(c => c!.fortImage!.sprite == null); i++)
                 fixture.Host.Step(1, 1 / 60f);
