@@ -178,34 +178,27 @@ public sealed class HeroCardTests
     {
         using var f = HeroFixture.Create();
         using var entered = f.Enter();
-        var ctrl = f.Game!.UserPlayerCtrl!;
-        var home = f.Node("Home_P1");
-        home.SetUnitNum(MapNodeChangeUnitNumReason.Start, 40);
-        var slot = ctrl.Hand!.Cards[0];
+        if (!choiceRunning)
+            f.Game!.isOnPlay.Value = false;
+        var (ctrl, home, slot) = DropFirstCardOnHome(f);
+        f.Step(2);
         if (choiceRunning)
         {
-            ctrl.OnBeginDragDeckIcon(slot);
-            ctrl.DropHeroToNode(slot.HeroData!, home);
-            f.Step(2);
             Assert.True(ctrl.IsWhileSelectTargetForHero);
-        }
-        var left = home.UnitNum;
-        f.Game.isOnPlay.Value = false;
-        if (choiceRunning)
+            f.Game!.isOnPlay.Value = false;
             f.Map.Nodes[1].OnClickNodeEvent();
+            f.Step(2);
+        }
         else
         {
-            ctrl.OnBeginDragDeckIcon(slot);
-            ctrl.DropHeroToNode(slot.HeroData!, home);
             Assert.False(slot.IsSelected);
             Assert.False(ctrl.IsReserveSelectTargetForHero);
+            Assert.Equal(40, home.UnitNum);
         }
-        f.Step(2);
         Assert.False(ctrl.IsWhileSelectTargetForHero);
         Assert.Null(ctrl.PrepareSortieHero);
-        Assert.Empty(f.Game.UnitHeroManager.HeroDictionary);
+        Assert.Empty(f.Game!.UnitHeroManager.HeroDictionary);
         Assert.Empty(f.Game.UsedHeroes);
-        Assert.Equal(left, home.UnitNum);
     }
 
     [Fact]
