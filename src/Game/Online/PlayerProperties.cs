@@ -23,6 +23,9 @@ public static class PlayerProperties
     /// identity and fame, the sortie heroes as "Deck" with their force and the dominion force, the guild name (empty
     /// without a guild) and the encampment.
     /// </summary>
+    /// <summary>The held guild's name to publish: empty without a guild (no record, or its id is 0).</summary>
+    public static string HeldGuildName() => MyGuild.Held is { id: not 0, name: { } name } ? name : "";
+
     public static PropertyTable ForBattleRegion(ResponseData.User user, IReadOnlyList<ResponseData.Hero>? sortie, string? guildName, int encampment, Random random)
     {
         ArgumentNullException.ThrowIfNull(user);

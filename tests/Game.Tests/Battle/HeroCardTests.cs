@@ -169,6 +169,38 @@ public sealed class HeroCardTests
         Assert.Equal(left, home.UnitNum);
     }
 
+    // The battle closes (time up) with a move card waiting for its target, or before a card is dropped: the late
+    // target tap and the late drop deploy nobody, take no soldiers and leave the used heroes as they were.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_played_after_the_battle_closed_deploys_nobody(bool choiceRunning)
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        if (!choiceRunning)
+            f.Game!.isOnPlay.Value = false;
+        var (ctrl, home, slot) = DropFirstCardOnHome(f);
+        f.Step(2);
+        if (choiceRunning)
+        {
+            Assert.True(ctrl.IsWhileSelectTargetForHero);
+            f.Game!.isOnPlay.Value = false;
+            f.Map.Nodes[1].OnClickNodeEvent();
+            f.Step(2);
+        }
+        else
+        {
+            Assert.False(slot.IsSelected);
+            Assert.False(ctrl.IsReserveSelectTargetForHero);
+            Assert.Equal(40, home.UnitNum);
+        }
+        Assert.False(ctrl.IsWhileSelectTargetForHero);
+        Assert.Null(ctrl.PrepareSortieHero);
+        Assert.Empty(f.Game!.UnitHeroManager.HeroDictionary);
+        Assert.Empty(f.Game.UsedHeroes);
+    }
+
     [Fact]
     public void A_computer_card_summoned_by_the_player_level_call_pays_at_creation()
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Api;
 using Game.Battle;
 using Game.Core;
@@ -62,6 +63,7 @@ public sealed class RaidBattleSceneTests
                 [new ResponseData.RaidBattlePlayer { player_id = 5, player_index = 1, player_name = "Alder", has_reward_bonus = true }]);
             SaveData.Inst.Initialize();
             SaveData.Inst.User = new ResponseData.User { player_id = 5, player_name = "Alder" };
+            SaveData.SetSaveData(new ResponseData.Guild { id = 4, name = "Oak Watch" });
             RaidBattleScene.Requests = requests;
             GameMainRaid? raid = null;
             RaidBattleScene.Built = r =>
@@ -90,6 +92,10 @@ public sealed class RaidBattleSceneTests
             // The production plays first: the user's card, two CPU seats, the boss; no start is posted meanwhile.
             Assert.NotNull(link.Production);
             Assert.Equal(["Alder", "NPC", "NPC"], link.Production!.PlayerCards.Select(c => c!.playerName!.text));
+            // The user's card shows his guild and his title (the default one for a player without a title of his own).
+            Assert.Equal("Oak Watch", link.Production.PlayerCards[0]!.clanName!.text);
+            Assert.Equal(Game.Guild.GuildText.Title(0), link.Production.PlayerCards[0]!.playerTitle!.text);
+            Assert.NotEqual("", link.Production.PlayerCards[0]!.playerTitle!.text);
             // Each card shows its seat's fort from the battle atlas, in the seat's colour, in place of the plain disc.
             for (var i = 0; i < 30 && link.Production.PlayerCards.Any(c => c!.fortImage!.sprite == null); i++)
                 fixture.Host.Step(1, 1 / 60f);
@@ -99,6 +105,12 @@ public sealed class RaidBattleSceneTests
             // The boss bar is the HUD's war-situation bar in the raid.
             Assert.Same(link.Bar, raid.Main!.UserPlayerCtrl!.GameMainUI!.ui.gameStateUI);
             Assert.Equal(Game.MasterData.MasterData.Find<Game.MasterData.RaidBossTypeData>(1, true)!.BaseInfo.Name, link.Bar!.uiRaid.raidBossName!.text);
+            // The time left shows under the boss bar, not behind it, and its banners keep their place under the clock.
+            var hud = raid.Main.UserPlayerCtrl.GameMainUI.ui;
+            var (barTop, barBottom) = VerticalExtent((RectTransform)link.Bar.transform);
+            var (clockTop, clockBottom) = VerticalExtent((RectTransform)hud.timerText!.transform.parent!);
+            Assert.True(clockTop < barBottom, $"the clock ({clockBottom}..{clockTop}) overlaps the boss bar ({barBottom}..{barTop})");
+            Assert.True(VerticalExtent((RectTransform)hud.timerCanvas!).Top <= clockBottom + 0.01f);
 
             for (var i = 0; i < 60 * 10 && raid.Main.isStart != true; i++)
                 fixture.Host.Step(1, 1 / 60f);
@@ -161,5 +173,13 @@ public sealed class RaidBattleSceneTests
             RaidResultUI.RewardInfoRequest = null;
             RaidEndUIController.RewardRequest = null;
         }
+    }
+
+    // World y of a rectangle's top and bottom edges (y up).
+    static (float Top, float Bottom) VerticalExtent(RectTransform rt)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        return (corners.Max(c => c.Y), corners.Min(c => c.Y));
     }
 }

@@ -84,6 +84,9 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
             foreach (var (k, inBattle) in new[] { (1, true), (2, false), (3, true) })
                 heroes.List.Add(new ReactiveProperty<ResponseData.Hero>(new ResponseData.Hero { id = account.UserId * 10 + k, master_id = master, in_battle = inBattle }));
             SaveData.SetSaveData(heroes);
+            // The leader is in a guild, the others are not.
+            if (name == "Leader")
+                SaveData.SetSaveData(new ResponseData.Guild { id = 9, name = "Twin Keeps" });
         }
 
         /// <summary>The ids of the account's heroes in battle.</summary>
@@ -247,6 +250,8 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
                 Assert.Equal(all.Select(s => s.Account.UserId).Order(), seats.Select(p => (long)p.PlayerId).Order());
                 foreach (var seat in seats)
                     Assert.Equal(all.Single(s => s.Account.UserId == seat.PlayerId).SortieIds, seat.Deck.HeroList.Keys.Order());
+                // Each seat carries its player's guild name, the empty text without a guild.
+                Assert.Equal(all.OrderBy(s => s.Account.UserId).Select(s => s == leader ? "Twin Keeps" : ""), seats.OrderBy(p => p.PlayerId).Select(p => p.GuildName));
                 return 0;
             });
         Assert.False(outsider.Read(() => outsider.Network.InRoom));

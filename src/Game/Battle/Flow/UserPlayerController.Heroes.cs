@@ -214,6 +214,9 @@ public sealed partial class UserPlayerController
 
     // ---- playing a card ------------------------------------------------------------------------
 
+    /// <summary>False once the battle has closed to input (time up, a home fort taken, a surrender); true outside a battle.</summary>
+    static bool InPlay => GameMain.instance is not { } game || game.isOnPlay.Value;
+
     /// <summary>
     /// A card dropped on a fort: refused with its text, or, for a card that needs a target, the prepare message to
     /// every client (the surrender button waits); a card that needs nothing is deployed at once.
@@ -223,6 +226,12 @@ public sealed partial class UserPlayerController
         ArgumentNullException.ThrowIfNull(hero);
         ArgumentNullException.ThrowIfNull(node);
         Tutorial?.OnDropNodeEvent(node, hero);
+        if (!InPlay)
+        {
+            UnselectHeroCard(false);
+            Hand?.Drag.Hide();
+            return;
+        }
         if (hero.MasterHeroData is not { } master || !CheckCanSummonAndDispErrorText(UserPlayer, master, hero.UserHeroData.Value, node))
             return;
         if (master.GetSummonType() != UnitHeroSummonType.Nothing)
@@ -341,6 +350,12 @@ public sealed partial class UserPlayerController
     void OnNodeClick(MapNode node)
     {
         Tutorial?.OnClickNodeEvent(node, prepareSortieHero);
+        // A choice still running when the battle closed deploys nobody.
+        if (!InPlay)
+        {
+            CancelSelectTargetForHero();
+            return;
+        }
         if (prepareSortieHero is not { } hero || !isWhileSelectTargetForHero || selectedNodeForHero is not { } from || !targetCandidates.Contains(node))
             return;
         SummonMoveHero(hero, from, node, null, 0);

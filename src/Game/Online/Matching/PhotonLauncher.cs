@@ -124,7 +124,7 @@ public sealed class PhotonLauncher : Behaviour, IRealtimeCallbacks
         Client.NickName = user.player_id.ToString(CultureInfo.InvariantCulture);
         var random = new System.Random(GameRandom.Local.Range(0, int.MaxValue));
         var properties = region != RegionCode.None
-            ? PlayerProperties.ForBattleRegion(user, ConnectNet.HeroList, null, ConnectNet.RequiredDataForMatchingInst.UnlimitedBattlePlayer.encampment, random)
+            ? PlayerProperties.ForBattleRegion(user, ConnectNet.HeroList, PlayerProperties.HeldGuildName(), ConnectNet.RequiredDataForMatchingInst.UnlimitedBattlePlayer.encampment, random)
             : PlayerProperties.AtConnection(user, random);
         Client.LocalPlayerProperties.Clear();
         foreach (var (key, value) in properties)

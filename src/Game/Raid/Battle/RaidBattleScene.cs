@@ -210,7 +210,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
         if (client.OfflineMode)
             client.OfflineMode = false;
         if (SaveData.Inst.User is { } user)
-            foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, RaidSortie.Heroes(), null, 0, new Random()))
+            foreach (var (key, value) in PlayerProperties.ForBattleRegion(user, RaidSortie.Heroes(), PlayerProperties.HeldGuildName(), 0, new Random()))
                 client.LocalPlayerProperties[key] = value;
         Overlay = MatchingRaidOverlay.Build();
         Overlay.Init(GamePlayType.Raid);
@@ -380,7 +380,10 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
             {
                 PlayerNo = 1, GroupNo = GameMainRaid.AllyGroupNo, ColorNo = PlayerManager.RaidPlayerNoToColorNo(1),
                 PlayerId = user?.player_id ?? 0, Name = user?.player_name ?? "", SubName = user?.player_sub_name ?? "",
-                Fame = user?.fame.Value ?? 0, FameRank = user?.fame_rank.Value ?? 1, DominionLevel = user?.dominion_level.Value ?? 1,
+                PlayerTitle = Guild.GuildText.Title(user?.player_title_id.Value ?? 0),
+                Fame = user?.fame.Value ?? 0, FameMax = user?.fame_max.Value ?? 0, FameRank = user?.fame_rank.Value ?? 1,
+                DominionLevel = user?.dominion_level.Value ?? 1, CustomSoldierSkinID = user?.soldier_custom_skin_id.Value ?? 0,
+                GuildName = PlayerProperties.HeldGuildName(),
                 Deck = new Deck(cards),
             },
         };

@@ -43,8 +43,26 @@ public static class RaidHudTemplates
         var bar = BuildBar(parent);
         hud.ui.gameStateUI = bar;
         bar.InitGameStateRaidUI(MasterData.MasterData.Find<RaidBossTypeData>(raidBossId, true));
+        MoveClockUnder((RectTransform)bar.transform, hud);
         return bar;
     }
+
+    /// <summary>
+    /// The boss bar is taller than the war-situation bar and would hide the time left: the clock and the banners that
+    /// come with it move down together until the clock sits just under the boss bar.
+    /// </summary>
+    static void MoveClockUnder(RectTransform bar, GameMainUI hud)
+    {
+        if (hud.ui.timerText?.transform.parent is not RectTransform plate)
+            return;
+        var barBottom = bar.anchoredPosition.Y - bar.sizeDelta.Y;
+        var shift = Math.Min(0, barBottom - ClockGap - plate.anchoredPosition.Y);
+        plate.anchoredPosition += new Vector2(0, shift);
+        if (hud.ui.timerCanvas is RectTransform banners)
+            banners.anchoredPosition += new Vector2(0, shift);
+    }
+
+    const float ClockGap = 6;
 
     /// <summary>The bar at the top centre of <paramref name="parent"/>: the boss's face, name, level and gauge.</summary>
     public static GameStateRaidUI BuildBar(Transform parent)
