@@ -91,6 +91,29 @@ public class PlayerGroupTests : ServicesTest
         Assert.Equal("Lord", (await Ok("/player"))["player_name"]!.GetValue<string>());
     }
 
+    // Each hero without pieces or abilities has the force base (100 here), so the force is 100 per held hero; the
+    // highest force reached stays when a hero leaves.
+    [Fact]
+    public async Task The_account_record_gives_the_heroes_force_and_keeps_the_highest_force_reached()
+    {
+        await File.WriteAllTextAsync(Path.Combine(services.ContentRoot, "master", "ja", "CommonData.json"), $$"""
+            [{{Header}}{"ID":110010,"Value1":100},{"ID":110020,"Value1":0,"Value2":0,"Value3":0.0}]
+            """);
+        var user = await SignUp("Lord");
+        Assert.Equal((200, 200), (user["force"]!.GetValue<int>(), user["force_max"]!.GetValue<int>()));
+
+        var player = services.Client.Account!.UserId;
+        using (var s = services.Host.Store.Begin())
+        {
+            s.Execute("DELETE FROM heroes WHERE id = (SELECT MAX(id) FROM heroes WHERE player_id = $player)", new { player });
+            s.Commit();
+        }
+        var login = await Ok("/login");
+        Assert.Equal((100, 200), (login["force"]!.GetValue<int>(), login["force_max"]!.GetValue<int>()));
+        var again = await Ok("/player");
+        Assert.Equal((100, 200), (again["force"]!.GetValue<int>(), again["force_max"]!.GetValue<int>()));
+    }
+
     // The starting heroes are named from the name pool of the player's language and numbered above the card ids;
     // without a pool they keep an empty name.
     [Theory]

@@ -96,6 +96,7 @@ public sealed class Holdings : IOperationGroup
             PRIMARY KEY (player_id, preset_index)
         )
         """,
+        "ALTER TABLE players ADD COLUMN force_max INTEGER NOT NULL DEFAULT 0",
     ]);
 
     public void Register(OperationRegistry operations)
@@ -127,6 +128,24 @@ public sealed class Holdings : IOperationGroup
             r.Int32("fame"), r.Int32("fame_max"), r.Int32("fame_rank"), r.Int32("victory_treasure_count"), r.Int32("victory_treasure_open_count"),
             r.Int32("treasure_retry_count"), r.Int64("tarot_id"), r.Int32("current_scene"), r.Int32("lumber"), r.Int32("stone"), r.Int32("food"),
             r.Int32("fishing_motivation_point"), r.Int32("win_count")))!;
+    }
+
+    /// <summary>
+    /// The player's force (the sum of every held hero's force) and the highest force reached, which this raises to
+    /// the force when it is higher. Both 0 without the content folder.
+    /// </summary>
+    public static (int Force, int ForceMax) Force(IStoreSession store, long player, string? contentRoot)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        Player(store, player);
+        var force = 0;
+        if (contentRoot != null)
+        {
+            foreach (var hero in store.Query("SELECT id FROM heroes WHERE player_id = $player", new { player }, r => r.Int64("id")).ToList())
+                force += HeroForce.Of(store, contentRoot, player, hero);
+            store.Execute("UPDATE players SET force_max = $force WHERE player_id = $player AND force_max < $force", new { player, force });
+        }
+        return (force, store.QueryFirst("SELECT force_max FROM players WHERE player_id = $player", new { player }, r => r.Int32("force_max")));
     }
 
     public static int Balance(IStoreSession store, long player, Currency currency)

@@ -220,6 +220,7 @@ public sealed class PlayerGroup : IOperationGroup
         if (profile == null)
             return null;
         var p = Holdings.Player(store, account);
+        var (force, forceMax) = Holdings.Force(store, account, contentRoot);
         var user = new Dictionary<string, object?>
         {
             ["id"] = account,
@@ -242,8 +243,8 @@ public sealed class PlayerGroup : IOperationGroup
             ["dominion_level"] = FiefState.Get(store, account, FiefCounter.DominionLevel),
             ["diamond"] = p.Diamond,
             ["diamond_free"] = p.DiamondFree,
-            ["force"] = 0,
-            ["force_max"] = 0,
+            ["force"] = force,
+            ["force_max"] = forceMax,
             ["luck"] = p.Luck,
             ["tarot_id"] = p.TarotId,
             ["current_scene"] = p.CurrentScene,
