@@ -60,16 +60,7 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
     public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(2.5);
 
     /// <summary>Handshake done and not closed.</summary>
-    public bool IsOpen
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _handshake.Task.IsCompletedSuccessfully && !_closed && _ending == 0;
-            }
-        }
-    }
+    public bool IsOpen => _handshake.Task.IsCompletedSuccessfully && Volatile.Read(ref _ending) == 0;
 
     public static MessagePackHubProtocol CreateProtocol()
     {
@@ -116,6 +107,11 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
         }
         var tick = TimeSpan.FromMilliseconds(Math.Max(10, Math.Min(KeepAliveInterval.TotalMilliseconds, ServerTimeout.TotalMilliseconds) / 5));
         _timer = new Timer(_ => Tick(), null, tick, tick);
+        if (Volatile.Read(ref _ending) != 0)
+        {
+            // Ended while the timer was made: nothing disposes it later.
+            _timer.Dispose();
+        }
     }
 
     /// <summary>
@@ -211,7 +207,6 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
     {
         await StopAsync().ConfigureAwait(false);
         _ws.Dispose();
-        _stop.Dispose();
     }
 
     private async Task WriteAsync(HubMessage message)
@@ -401,7 +396,15 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
         try
         {
             using var timeout = new CancellationTokenSource(CloseTimeout);
-            await _ws.CloseAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token).ConfigureAwait(false);
+            await _writeLock.WaitAsync(timeout.Token).ConfigureAwait(false);
+            try
+            {
+                await _ws.CloseAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token).ConfigureAwait(false);
+            }
+            finally
+            {
+                _writeLock.Release();
+            }
         }
         catch (Exception)
         {
