@@ -90,8 +90,9 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
             _ws.Options.SetRequestHeader("Authorization", $"Bearer {_token}");
         }
         await _ws.ConnectAsync(_url, _stop.Token).ConfigureAwait(false);
+        // Every frame is binary, the handshake too, as with any binary hub protocol.
         HandshakeProtocol.WriteRequestMessage(new HandshakeRequestMessage(HubProtocol.Name, _protocol.Version), _out);
-        await _ws.SendAsync(_out.WrittenMemory, WebSocketMessageType.Text, true, _stop.Token).ConfigureAwait(false);
+        await _ws.SendAsync(_out.WrittenMemory, WebSocketMessageType.Binary, true, _stop.Token).ConfigureAwait(false);
         _out.ResetWrittenCount();
         Touch(ref _lastWrite);
         Touch(ref _lastReceive);
