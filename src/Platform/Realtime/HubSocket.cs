@@ -275,11 +275,14 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
     /// <summary>Ends the connection once; the receive loop reports it.</summary>
     private void End(Exception? error)
     {
-        if (Interlocked.Exchange(ref _ending, 1) != 0)
+        lock (_gate)
         {
-            return;
+            if (Interlocked.Exchange(ref _ending, 1) != 0)
+            {
+                return;
+            }
+            _closeError = error;
         }
-        _closeError = error;
         _stop.Cancel();
         _ws.Abort();
     }
