@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Microsoft.AspNetCore.Http.Connections;
-using Microsoft.AspNetCore.SignalR.Client;
-using Microsoft.Extensions.DependencyInjection;
 using Platform.Realtime.Protocol;
 
 namespace Platform.Realtime;
@@ -43,60 +40,61 @@ internal interface IRealtimeTransport
     Task DisconnectAsync();
 }
 
-/// <summary>The room service over a SignalR WebSocket connection.</summary>
+/// <summary>The room service over a WebSocket speaking the hub protocol (<see cref="HubSocket"/>).</summary>
 internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealtimeInbound inbound) : IRealtimeTransport
 {
     private readonly SerialSender _sender = new(_ => { });
-    private HubConnection? _hub;
+    private HubSocket? _hub;
     private Timer? _beat;
     private long _lastSend;
+
+    /// <summary>Closed with an error when the server is silent this long.</summary>
+    public TimeSpan ServerTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>A connection-level ping goes out when nothing else was written this long.</summary>
+    public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(2.5);
+
+    /// <summary>The client methods the service calls, with their argument types.</summary>
+    internal static Dictionary<string, HubSocket.Handler> Handlers(IRealtimeInbound inbound) => new(StringComparer.Ordinal)
+    {
+        [Wire.OnJoined] = new([typeof(RoomSnapshotDto)], a => inbound.Joined((RoomSnapshotDto)a[0]!)),
+        [Wire.OnLeft] = new([], _ => inbound.Left()),
+        [Wire.OnPlayerIn] = new([typeof(PlayerDto)], a => inbound.PlayerIn((PlayerDto)a[0]!)),
+        [Wire.OnPlayerOut] = new([typeof(int)], a => inbound.PlayerOut((int)a[0]!)),
+        [Wire.OnMaster] = new([typeof(int)], a => inbound.Master((int)a[0]!)),
+        [Wire.OnRoomProps] = new([typeof(int), typeof(byte[])], a => inbound.RoomProps((int)a[0]!, (byte[])a[1]!)),
+        [Wire.OnPlayerProps] = new([typeof(int), typeof(byte[])], a => inbound.PlayerProps((int)a[0]!, (byte[])a[1]!)),
+        [Wire.OnRoomState] = new([typeof(bool), typeof(bool), typeof(int)], a => inbound.RoomState((bool)a[0]!, (bool)a[1]!, (int)a[2]!)),
+        [Wire.OnRoomList] = new([typeof(RoomListDto)], a => inbound.RoomList((RoomListDto)a[0]!)),
+        [Wire.OnLobby] = new([typeof(string), typeof(byte), typeof(bool)], a => inbound.Lobby((string)a[0]!, (byte)a[1]!, (bool)a[2]!)),
+        [Wire.OnRelay] = new([typeof(int), typeof(byte[])], a => inbound.Relay((int)a[0]!, (byte[])a[1]!)),
+        [Wire.OnRejected] = new([typeof(short), typeof(string)], a => inbound.Rejected((short)a[0]!, (string)a[1]!)),
+        [Wire.OnKicked] = new([], _ => inbound.Kicked()),
+    };
 
     public async Task<HelloReply> ConnectAsync(string region, string userId, string? token)
     {
         var url = $"{settings.ServerAddress.TrimEnd('/')}{Wire.HubPath}?app={Uri.EscapeDataString(settings.AppId)}"
             + $"&ver={Uri.EscapeDataString(settings.AppVersion)}&user={Uri.EscapeDataString(userId)}&region={Uri.EscapeDataString(region)}";
-        var hub = new HubConnectionBuilder()
-            .WithUrl(url, o =>
-            {
-                o.Transports = HttpTransportType.WebSockets;
-                o.SkipNegotiation = true;
-                if (!string.IsNullOrEmpty(token))
-                {
-                    o.AccessTokenProvider = () => Task.FromResult<string?>(token);
-                }
-            })
-            .AddMessagePackProtocol(HubProtocol.Configure)
-            .Build();
-        hub.ServerTimeout = TimeSpan.FromSeconds(10);
-        hub.KeepAliveInterval = TimeSpan.FromSeconds(2.5);
-        hub.On<RoomSnapshotDto>(Wire.OnJoined, inbound.Joined);
-        hub.On(Wire.OnLeft, inbound.Left);
-        hub.On<PlayerDto>(Wire.OnPlayerIn, inbound.PlayerIn);
-        hub.On<int>(Wire.OnPlayerOut, inbound.PlayerOut);
-        hub.On<int>(Wire.OnMaster, inbound.Master);
-        hub.On<int, byte[]>(Wire.OnRoomProps, inbound.RoomProps);
-        hub.On<int, byte[]>(Wire.OnPlayerProps, inbound.PlayerProps);
-        hub.On<bool, bool, int>(Wire.OnRoomState, inbound.RoomState);
-        hub.On<RoomListDto>(Wire.OnRoomList, inbound.RoomList);
-        hub.On<string, byte, bool>(Wire.OnLobby, inbound.Lobby);
-        hub.On<int, byte[]>(Wire.OnRelay, inbound.Relay);
-        hub.On<short, string>(Wire.OnRejected, inbound.Rejected);
-        hub.On(Wire.OnKicked, inbound.Kicked);
+        var hub = new HubSocket(HubSocket.SocketAddress(url), token, Handlers(inbound))
+        {
+            ServerTimeout = ServerTimeout,
+            KeepAliveInterval = KeepAliveInterval,
+        };
         _hub = hub;
         await hub.StartAsync().ConfigureAwait(false);
         // The hello answers only once the server has accepted the connection; a refusal closes it first.
         var hello = await hub.InvokeAsync<HelloReply>(Wire.Hello).ConfigureAwait(false);
-        hub.Closed += error =>
+        hub.OnClosed(error =>
         {
             _beat?.Dispose();
             inbound.Closed(error);
-            return Task.CompletedTask;
-        };
+        });
         // The keep-alive runs on its own timer, not on frames, so a busy or briefly paused game stays in its room.
         _beat = new Timer(_ =>
         {
             // Only a connection with nothing else to say sends a keep-alive.
-            if (hub.State == HubConnectionState.Connected && Environment.TickCount64 - Interlocked.Read(ref _lastSend) >= (long)Wire.BeatInterval.TotalMilliseconds)
+            if (hub.IsOpen && Environment.TickCount64 - Interlocked.Read(ref _lastSend) >= (long)Wire.BeatInterval.TotalMilliseconds)
             {
                 Interlocked.Exchange(ref _lastSend, Environment.TickCount64);
                 _sender.Enqueue(() => hub.SendAsync(Wire.Beat));
@@ -125,7 +123,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
 
     public void Relay(byte[] frame)
     {
-        if (_hub is { State: HubConnectionState.Connected } hub)
+        if (_hub is { IsOpen: true } hub)
         {
             Interlocked.Exchange(ref _lastSend, Environment.TickCount64);
             _sender.Enqueue(() => hub.SendAsync(Wire.Relay, frame));
@@ -138,20 +136,19 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
         _sender.Complete();
         if (_hub is { } hub)
         {
-            await hub.StopAsync().ConfigureAwait(false);
             await hub.DisposeAsync().ConfigureAwait(false);
         }
     }
 
     private async Task<JoinReply> Call(string method, params object?[] args)
     {
-        if (_hub is not { State: HubConnectionState.Connected } hub)
+        if (_hub is not { IsOpen: true } hub)
         {
             return new JoinReply { Code = RealtimeErrorCode.ConnectionLost, Message = "Not connected." };
         }
         try
         {
-            return await _sender.Enqueue(() => hub.InvokeCoreAsync<JoinReply>(method, args)).ConfigureAwait(false);
+            return await _sender.Enqueue(() => hub.InvokeAsync<JoinReply>(method, args)).ConfigureAwait(false);
         }
         catch (Exception ex)
         {

@@ -84,8 +84,8 @@ public sealed class RelaySafetyTests
         var hero = a.Instantiate("Charas/Unit0007", Vector3.Zero, Quaternion.Identity, 0, [1L, 99L])!;
         await using var raw = await RawAsync(f, "r");
         await f.Main.UntilAsync(() => ea.Has("Entered:2"));
-        var rejected = new List<string>();
-        raw.On<short, string>(Wire.OnRejected, (code, message) => rejected.Add(message));
+        var rejected = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        raw.On<short, string>(Wire.OnRejected, (code, message) => rejected.Enqueue(message));
 
         // A hero "of actor 1" created by actor 2, a room object from a non-master, then the master's hero destroyed and taken.
         await raw.SendAsync(Wire.Relay, Frames.Instantiate(new InstantiateFrame { ViewId = Wire.ViewIdRange + 5, Prefab = "Charas/Unit0007", Data = [1L, 99L] }));
@@ -100,7 +100,8 @@ public sealed class RelaySafetyTests
         Assert.Equal(1, hero.OwnerActorNumber);
         Assert.True(f.Host.Log.Has(LogLevel.Warning, "is not in the range of actor 2"));
         Assert.True(f.Host.Log.Has(LogLevel.Warning, "may not be destroyed by actor 2"));
-        Assert.Contains(rejected, m => m.Contains("Only the master client", StringComparison.Ordinal));
+        // The refusal travels on the forger's own connection: no order against the other client's frames.
+        await f.Main.UntilAsync(() => rejected.Any(m => m.Contains("Only the master client", StringComparison.Ordinal)), "the refusal reaches the forger");
     }
 
     [Fact]
