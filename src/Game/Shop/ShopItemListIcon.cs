@@ -32,6 +32,7 @@ public sealed class ShopItemListIcon : ListIconBase
     public Text? restText;
     public Button? itemIconButton;
     public Image? itemIconImage;
+    public ItemIconButton? itemIcon;
     public Text? itemAmountText;
     public GameObject? coinIcon;
     public Image? coinImage;
@@ -158,7 +159,10 @@ public sealed class ShopItemListIcon : ListIconBase
             switch (slot)
             {
                 case ShopProductSlot.Item:
-                    ShopPicture.Show(itemIconImage, sprite, kind, info.ValueID);
+                    if (itemIcon != null)
+                        itemIcon.Setup(sprite, kind, info.ValueID, 0, info.ProductValue1, false);
+                    else
+                        ShopPicture.Show(itemIconImage, sprite, kind, info.ValueID);
                     if (itemAmountText != null)
                         itemAmountText.text = info.Amount == 0 ? "" : "×" + info.Amount.ToString("#,0", CultureInfo.InvariantCulture);
                     break;

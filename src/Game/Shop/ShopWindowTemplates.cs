@@ -122,6 +122,9 @@ public static class ShopWindowTemplates
         row.nameText.fontStyle = FontStyle.Bold;
 
         row.itemIconButton = PictureButton(root, "ItemIconButton", out row.itemIconImage);
+        // Items, equipment and heroes show the layered reward icon (an item's own picture is its frame background).
+        row.itemIcon = ShopTemplates.BuildItemIconButton(row.itemIconButton.transform, 13, 13);
+        row.itemIconImage.gameObject.SetActive(false);
         row.itemAmountText = Label(row.itemIconButton.transform, "", FontSizes.Small, Palette.TextLight, TextAnchor.LowerRight, new Vector2(126, 40), new Vector2(0.5f, 0), new Vector2(0, 22), "Amount");
         var coin = Place(DefaultControls.NewUI("CoinIcon", root, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
         row.coinIcon = coin.gameObject;

@@ -231,4 +231,34 @@ public sealed class ShopRowTests(LocalServerFixture fixture) : ShopTest(fixture)
         Assert.IsNotType<HeroSkinDetailWindow>(Manager.Top);
         Assert.IsNotType<ShopWindow>(Manager.Top);
     }
+
+    static List<string> ShownPictures(ShopItemListIcon row) =>
+        [.. row.itemIconButton!.GetComponentsInChildren<Image>().Where(i => i.gameObject.activeInHierarchy && i.sprite != null).Select(i => i.sprite!.Name)];
+
+    [Theory]
+    [InlineData(13010, "itemicon_1060010")] // a hero dye
+    [InlineData(10060, "itemicon_1090010")] // a training book
+    public async Task An_item_product_shows_its_own_picture_inside_the_item_frame(int productId, string picture)
+    {
+        // Pictures come from the drawn art, as the desktop program reads them.
+        var saved = Loader.Settings;
+        Loader.Settings = saved with
+        {
+            Content = new EngineContentSystem(Engine.Content.ContentSystem.Install(new Engine.Content.ContentSystem(new Engine.Content.ContentOptions
+            {
+                Root = Engine.Content.ContentSystem.DefaultAssetsRoot(),
+            }))),
+        };
+        try
+        {
+            StartPlayer();
+            var row = Show(productId, 1);
+            await Until(() => ShownPictures(row).Contains(picture));
+            Assert.Contains(ItemAssetInfo.ImageSprite, ShownPictures(row));
+        }
+        finally
+        {
+            Loader.Settings = saved;
+        }
+    }
 }

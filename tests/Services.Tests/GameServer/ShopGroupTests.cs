@@ -149,4 +149,41 @@ public class ShopGroupTests : OperationsTestBase
         var received = await Ok(player, "/present/receive_reward", ("present_id", present.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(received["is_avatar_to_medal"]!.GetValue<bool>());
     }
+
+    [Fact]
+    public async Task A_part_or_skin_the_player_owns_is_off_sale_and_a_second_purchase_takes_nothing()
+    {
+        const int Braids = 4000103;
+        CopyTables("Item_LordAvatarPartsList", "LoadAvatarPresetData", "SoldierSkinData");
+        var player = Player();
+        Give(player, Currency.DiamondFree, 1000);
+        async Task<HashSet<int>> Offered() =>
+            [.. (await Ok(player, "/shop/valid_product_list"))["valid_product_list"]!.AsArray().Select(p => Int(p, "master_id"))];
+        int Purchases() => Read(s => (int)(long)s.Scalar("SELECT COUNT(*) FROM shop_purchases WHERE player_id = $p", new { p = Id(player) })!);
+
+        // 15010 sells the braids, 15030 the night cape, 16010 the crimson guard skin, 10010 silver (any number of times).
+        Assert.Superset(new HashSet<int> { 15010, 15030, 16010, 10010 }, await Offered());
+
+        // Braids received as a present, the cape and the skin bought once.
+        long present = 0;
+        Seed(s => present = PresentGroup.Give(s, Id(player), QuestGroup.RewardAvatarParts, Braids, 1, "", Start));
+        await Ok(player, "/present/receive_reward", ("present_id", present.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(0, await Buy(player, 15030));
+        Assert.Equal(0, await Buy(player, 16010));
+        Assert.Equal(0, await Buy(player, 10010));
+        Assert.Equal(1000 - 120 - 300 - 10, Balance(player, Currency.DiamondFree));
+
+        var offered = await Offered();
+        Assert.DoesNotContain(15010, offered);
+        Assert.DoesNotContain(15030, offered);
+        Assert.DoesNotContain(16010, offered);
+        Assert.Contains(10010, offered);
+        Assert.Contains(15060, offered);
+
+        var bought = Purchases();
+        foreach (var id in new[] { 15010, 15030, 16010 })
+            Assert.Equal(ShopGroup.ErrorInvalidProduct, await Buy(player, id));
+        Assert.Equal(bought, Purchases());
+        Assert.Equal(1000 - 120 - 300 - 10, Balance(player, Currency.DiamondFree));
+    }
 }

@@ -72,7 +72,7 @@ public sealed class PlayerLooksGroup : IOperationGroup
     }
 
     /// <summary>The skins the caller owns, in table order: free ones, bought ones and gained ones.</summary>
-    static List<int> OwnedSkins(GameRequest request)
+    internal static List<int> OwnedSkins(GameRequest request)
     {
         var root = request.Control.ContentRoot;
         var bought = ShopGroup.BoughtGoods(request.Store, root, request.Account, "CustomSoldierSkin");

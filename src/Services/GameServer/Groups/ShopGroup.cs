@@ -147,6 +147,8 @@ public sealed class ShopGroup : IOperationGroup
             return GameAnswer.Fail(ErrorInvalidProduct);
         if (InSubscriptionWait(request, row))
             return GameAnswer.Fail(ErrorInvalidProduct);
+        if (new OwnedGoods(request).Holds(row))
+            return GameAnswer.Fail(ErrorInvalidProduct);
         var required = row.Int("RequestShopID");
         if (required != 0 && !HasBought(request.Store, request.Account, required))
             return GameAnswer.Fail(ErrorNotEnoughCondition);
@@ -268,12 +270,29 @@ public sealed class ShopGroup : IOperationGroup
     }
 
     // Running rows with their units left; a sold-out row without restock is no longer offered.
+    /// <summary>
+    /// The one-of-a-kind goods the caller holds already: an avatar part or a soldier skin is owned once, so a product
+    /// of one stays off sale for its owner instead of charging again for nothing. Each set is read on first use.
+    /// </summary>
+    sealed class OwnedGoods(GameRequest request)
+    {
+        HashSet<int>? parts, skins;
+
+        public bool Holds(MasterRow row) => row.Text("ProductType") switch
+        {
+            "AvatarParts" => (parts ??= [.. AvatarGroup.Owned(request, request.Account)]).Contains(row.Int("ValueID")),
+            "CustomSoldierSkin" => (skins ??= [.. PlayerLooksGroup.OwnedSkins(request)]).Contains(row.Int("ValueID")),
+            _ => false,
+        };
+    }
+
     static GameAnswer ValidProducts(GameRequest request)
     {
         var list = new JsonArray();
+        var owned = new OwnedGoods(request);
         foreach (var row in MasterTables.Rows(request.Control.ContentRoot, "ShopData"))
         {
-            if (!Runs(row, request.Now))
+            if (!Runs(row, request.Now) || owned.Holds(row))
                 continue;
             var stock = row.Int("Stock");
             var left = stock > 0 ? Math.Max(0, stock - Bought(request, row)) : 0;
