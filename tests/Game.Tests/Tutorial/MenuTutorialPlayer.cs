@@ -183,6 +183,9 @@ static partial class MenuTutorialPlayer
             return;
         if (Open<HeroLevelupEffectDialog>() is { } effect)
         {
+            // Its "next" tap comes once the dialog has opened (its title picture loads first) and the lesson waits for it.
+            if (!effect.InitEnd || UIManager.Inst is { uiChanging: true } || !m.IsStop)
+                return;
             Log(moves, "level rise");
             UIManager.Inst!.CloseDialogInStack(effect);
             return;
