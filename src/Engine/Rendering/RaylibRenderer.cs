@@ -224,7 +224,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (entry.Gpu.Id != 0)
             Raylib.UnloadTexture(entry.Gpu);
         RlTexture gpu;
-        var decoded = texture.Encoded != null ? texture.TakeDecoded() : null;
+        using var decoded = texture.Encoded != null ? texture.TakeDecoded() : null;
         if (texture.Encoded != null && decoded == null)
         {
             var image = Raylib.LoadImageFromMemory(".png", texture.Encoded);
@@ -233,7 +233,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            var pixels = decoded ?? texture.Pixels ?? new Color[texture.Width * texture.Height];
+            var pixels = decoded != null ? decoded.Span : texture.Pixels ?? new Color[texture.Width * texture.Height];
             fixed (Color* p = pixels)
             {
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -421,12 +421,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         currentTarget = null;
     }
 
-    /// <summary>A PNG file as RGBA pixels, row 0 at the top (no GL needed); null when it cannot be decoded.</summary>
-    public static Color[]? DecodePng(byte[] png)
+    /// <summary>
+    /// A PNG file as RGBA pixels, row 0 at the top (no GL needed), in the decoder's memory until disposed; null when it
+    /// cannot be decoded.
+    /// </summary>
+    public static DecodedPixels? DecodePng(byte[] png)
     {
         try
         {
-            return PngPixels.Decode(png, "", out _, out _);
+            return PngPixels.DecodeNative(png, "");
         }
         catch (InvalidDataException)
         {

@@ -11,7 +11,7 @@ public enum FilterMode { Point, Bilinear }
 public class Texture2D : IDisposable
 {
     Color[]? pixels;
-    Task<Color[]?>? decoding;
+    Task<DecodedPixels?>? decoding;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -48,16 +48,22 @@ public class Texture2D : IDisposable
     /// Decodes a PNG file into RGBA pixels of its size (null when it cannot). Set by a window backend, which then gets
     /// the pixels of each file read from now on decoded on a worker, ready for the first upload.
     /// </summary>
-    public static Func<byte[], Color[]?>? BackgroundDecoder { get; set; }
+    public static Func<byte[], DecodedPixels?>? BackgroundDecoder { get; set; }
 
     /// <summary>
-    /// The pixels the background decoder made of <see cref="Encoded"/> (waiting for it when not done), once; null
-    /// without a decoder, after edits, or when it failed.
+    /// The pixels the background decoder made of <see cref="Encoded"/> (waiting for it when not done), once, for the
+    /// caller to dispose; null without a decoder, after edits, or when it failed.
     /// </summary>
-    public Color[]? TakeDecoded()
+    public DecodedPixels? TakeDecoded()
     {
         var task = Interlocked.Exchange(ref decoding, null);
-        return task == null || Encoded == null ? null : task.GetAwaiter().GetResult();
+        if (task == null)
+            return null;
+        var pixels = task.GetAwaiter().GetResult();
+        if (Encoded != null)
+            return pixels;
+        pixels?.Dispose();
+        return null;
     }
 
     /// <summary>False while the background decoder is still at work after waiting up to <paramref name="wait"/>.</summary>
@@ -89,7 +95,10 @@ public class Texture2D : IDisposable
             texture.decoding = Task.Run(() =>
             {
                 var decoded = decode(png);
-                return decoded?.Length == w * h ? decoded : null;
+                if (decoded?.Length == w * h)
+                    return decoded;
+                decoded?.Dispose();
+                return null;
             });
         return texture;
     }
@@ -134,7 +143,18 @@ public class Texture2D : IDisposable
         // An encoded picture turns editable as a blank canvas of its size; the file is dropped.
         pixels = new Color[Width * Height];
         Encoded = null;
-        decoding = null;
+        DropDecoding();
+    }
+
+    // Pixels decoded for the file are freed once the decoder is done with them.
+    void DropDecoding()
+    {
+        if (Interlocked.Exchange(ref decoding, null) is { } task)
+            task.ContinueWith(t =>
+            {
+                if (t.IsCompletedSuccessfully)
+                    t.Result?.Dispose();
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public void Dispose()
@@ -142,7 +162,7 @@ public class Texture2D : IDisposable
         IsDisposed = true;
         pixels = null;
         Encoded = null;
-        decoding = null;
+        DropDecoding();
         GC.SuppressFinalize(this);
     }
 }

@@ -22,7 +22,7 @@ public sealed class TextureDecodeTests : IDisposable
         };
         var texture = Texture2D.FromPng(Logo, "logo");
         Assert.True(texture.DecodedWithin(TimeSpan.FromSeconds(10)));
-        var pixels = texture.TakeDecoded();
+        using var pixels = texture.TakeDecoded();
         Assert.NotNull(pixels);
         Assert.Equal(texture.Width * texture.Height, pixels.Length);
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, threads);
@@ -31,15 +31,23 @@ public sealed class TextureDecodeTests : IDisposable
     }
 
     [Fact]
-    public void The_decoded_pixels_are_the_files_pixels_top_row_first()
+    public void The_decoded_pixels_are_the_files_pixels_top_row_first_held_outside_the_collected_heap_until_disposed()
     {
-        var pixels = RaylibRenderer.DecodePng(Logo)!;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var decoded = RaylibRenderer.DecodePng(Logo)!;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(Logo.AsSpan(16));
         var h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(Logo.AsSpan(20));
-        Assert.Equal(w * h, pixels.Length);
+        Assert.Equal(w * h, decoded.Length);
+        // A large picture decoded while the game loads must not be a large object the collector has to reclaim.
+        Assert.True(allocated < w * h, $"decoding allocated {allocated} bytes of the collected heap for {w * h * 4} bytes of pixels");
+        var pixels = decoded.Span.ToArray();
         // The logo is drawn on a transparent canvas: its corners are clear, its middle is not.
         Assert.Equal(0, pixels[0].A);
         Assert.Contains(pixels.AsSpan(w * (h / 2), w).ToArray(), p => p.A > 200);
+        decoded.Dispose();
+        decoded.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => decoded.Span.Length);
         Assert.Null(RaylibRenderer.DecodePng([137, 80, 78, 71, 1, 2, 3]));
     }
 
@@ -58,14 +66,47 @@ public sealed class TextureDecodeTests : IDisposable
         edited.SetPixel(0, 0, Color.White);
         release.SetResult();
         Assert.True(slow.DecodedWithin(TimeSpan.FromSeconds(10)));
-        Assert.NotNull(slow.TakeDecoded());
+        using (var taken = slow.TakeDecoded())
+            Assert.NotNull(taken);
         Assert.Null(edited.TakeDecoded());
 
-        // A decoder whose result is not the size the header gives is not trusted.
-        Texture2D.BackgroundDecoder = _ => new Color[3];
+        // A decoder whose result is not the size the header gives is not trusted, and its pixels are freed.
+        var wrongPixels = DecodedPixels.Of(new Color[3]);
+        Texture2D.BackgroundDecoder = _ => wrongPixels;
         var wrong = Texture2D.FromPng(Logo, "wrong");
         await Task.Run(() => Assert.True(wrong.DecodedWithin(TimeSpan.FromSeconds(10))));
         Assert.Null(wrong.TakeDecoded());
+        Assert.Throws<ObjectDisposedException>(() => wrongPixels.Span.Length);
+
+        // Pixels decoded for a picture disposed (or edited) before its upload are freed, not left to the finalizer.
+        var dropped = RaylibRenderer.DecodePng(Logo)!;
+        var done = new TaskCompletionSource();
+        Texture2D.BackgroundDecoder = _ =>
+        {
+            done.Task.Wait();
+            return dropped;
+        };
+        var gone = Texture2D.FromPng(Logo, "gone");
+        gone.Dispose();
+        done.SetResult();
+        await Task.Run(async () =>
+        {
+            for (var i = 0; i < 200 && IsAlive(dropped); i++)
+                await Task.Delay(10);
+        });
+        Assert.False(IsAlive(dropped));
+    }
+
+    static bool IsAlive(DecodedPixels pixels)
+    {
+        try
+        {
+            return pixels.Span.Length > 0;
+        }
+        catch (ObjectDisposedException)
+        {
+            return false;
+        }
     }
 
     static string ContentRoot()
