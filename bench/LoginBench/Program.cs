@@ -14,9 +14,11 @@ using Services;
 // bench instead, which compiles all its code at run time; --desktop takes a given program.
 // --compare-data gives the compared build a data folder of its own, prepared beforehand with an account signed up
 // by that build's services (an older build refuses a store written by a newer one); each build then keeps its own.
-// Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data]
+// --cold empties the kernel's file cache before every start (needs root), as the first starts after a boot find it.
+// Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data] [--cold]
 var rounds = 3;
 var keep = false;
+var cold = false;
 var published = true;
 string? desktop = null, compare = null, compareData = null;
 for (var i = 0; i < args.Length; i++)
@@ -40,11 +42,14 @@ for (var i = 0; i < args.Length; i++)
         case "--keep-data":
             keep = true;
             break;
+        case "--cold":
+            cold = true;
+            break;
         case "--plain":
             published = false;
             break;
         default:
-            Console.Error.WriteLine("Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data]");
+            Console.Error.WriteLine("Usage: LoginBench [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data] [--cold]");
             return 64;
     }
 }
@@ -95,6 +100,8 @@ for (var r = 0; r < rounds; r++)
             Directory.Move(own, jit);
         foreach (var kind in new[] { "first start", "second start", "second start" })
         {
+            if (cold)
+                DropFileCache();
             var t = Timeline.Run(dll, folder, display.Name);
             figures[name][kind].Add(t);
             Console.WriteLine($"{name,-15} {kind,-13} {t}");
@@ -105,11 +112,11 @@ for (var r = 0; r < rounds; r++)
 }
 
 Console.WriteLine();
-Console.WriteLine($"{"build",-15} {"start",-13} {"window s",9} {"1st frame",9} {"login s",9} {"home s",9} {"longest frame",14}   (medians; home = the home screen takes input, 1.2 s of it designed fades)");
+Console.WriteLine($"{"build",-15} {"start",-13} {"window s",9} {"1st frame",9} {"login s",9} {"home s",9} {"longest frame",14} {"GCs",4} {"GC paused",10}   (medians; home = the home screen takes input, 1.2 s of it designed fades; GCs from the first frame to home)");
 foreach (var (name, _) in builds)
 {
     foreach (var (kind, list) in figures[name])
-        Console.WriteLine($"{name,-15} {kind,-13} {Median(list, t => t.Window),9:F3} {Median(list, t => t.FirstFrame),9:F3} {Median(list, t => t.Login),9:F3} {Median(list, t => t.Home),9:F3} {Median(list, t => t.LongestFrameMs),11:F0} ms");
+        Console.WriteLine($"{name,-15} {kind,-13} {Median(list, t => t.Window),9:F3} {Median(list, t => t.FirstFrame),9:F3} {Median(list, t => t.Login),9:F3} {Median(list, t => t.Home),9:F3} {Median(list, t => t.LongestFrameMs),11:F0} ms {Median(list, t => t.Collections),4:F0} {Median(list, t => t.PausedMs),7:F0} ms");
 }
 if (compare != null)
 {
@@ -163,13 +170,26 @@ static double Median(List<Timeline> list, Func<Timeline, double> f)
     return values.Count == 0 ? double.NaN : values[values.Count / 2];
 }
 
+static void DropFileCache()
+{
+    using (var sync = Process.Start("sync"))
+        sync.WaitForExit();
+    try { File.WriteAllText("/proc/sys/vm/drop_caches", "3"); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"--cold: the file cache could not be emptied ({e.Message}).");
+    }
+}
+
 static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "n/a";
 
 /// <summary>The start-up timeline one run of the program logged.</summary>
-sealed partial record Timeline(double Window, double FirstFrame, double Login, double Home, double LongestFrameMs, string LongestSpent, string SlowFrames)
+sealed partial record Timeline(double Window, double FirstFrame, double Login, double Home, double LongestFrameMs, string LongestSpent, string SlowFrames,
+    int Collections, double PausedMs, string CollectionsText)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"window {Window:F3} s, first frame {FirstFrame:F3} s, login screen {Login:F3} s, home input {Home:F3} s, longest frame {LongestFrameMs:F0} ms{LongestSpent}")
+        + (CollectionsText.Length > 0 ? "\n    collections while loading: " + CollectionsText : "")
         + (SlowFrames.Length > 0 ? "\n    frames over 50 ms: " + SlowFrames : "");
 
     /// <summary>Starts the program, waits for its timeline line, then ends it.</summary>
@@ -201,9 +221,14 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
         double Seconds(string name) => Mark(name).Match(found) is { Success: true } m ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
         var longest = Longest().Match(found);
         var slow = found.IndexOf("slow frames: ", StringComparison.Ordinal);
+        // An earlier build may not log its collections.
+        var gc = Gc().Match(found);
+        int Count(int group) => gc.Success ? int.Parse(gc.Groups[group].Value, CultureInfo.InvariantCulture) : 0;
         return new Timeline(Seconds("window"), Seconds("first frame"), Seconds("login screen"), Seconds("home input"),
             longest.Success ? double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN, longest.Groups[2].Value,
-            slow < 0 ? "" : found[(slow + "slow frames: ".Length)..]);
+            slow < 0 ? "" : found[(slow + "slow frames: ".Length)..],
+            Count(1) + Count(2) + Count(3), gc.Success ? double.Parse(gc.Groups[4].Value, CultureInfo.InvariantCulture) : double.NaN,
+            gc.Success ? gc.Groups[0].Value["collections while loading: ".Length..] : "");
     }
 
     static Regex Mark(string name) => new(Regex.Escape(name) + @" ([0-9.]+) s");
@@ -211,6 +236,9 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
     // The program of an earlier build may log the longest frame without what it spent.
     [GeneratedRegex(@"longest frame ([0-9.]+) ms( \([^)]*\))?")]
     private static partial Regex Longest();
+
+    [GeneratedRegex(@"collections while loading: gen0 ([0-9]+), gen1 ([0-9]+), gen2 ([0-9]+), paused ([0-9.]+) ms[^;]*")]
+    private static partial Regex Gc();
 }
 
 /// <summary>The display the program draws on: DISPLAY when set, else an Xvfb of our own for the run.</summary>

@@ -5,6 +5,7 @@ using Game.Core;
 using Services;
 
 var timeline = new StartupTimeline();
+using var gcTrace = Environment.GetEnvironmentVariable("GAME_GC_TRACE") == "1" ? new GcTrace() : null;
 LaunchOptions options;
 try
 {
@@ -18,6 +19,7 @@ catch (ArgumentException e)
 }
 
 var dataFolder = GameStart.DataFolder();
+_ = FilePrefetch.Start(dataFolder, Path.Combine(dataFolder, Game.MasterData.MasterData.Loader.CacheDirectory));
 // The methods compiled during a start are recorded; the next start compiles them on background threads ahead of use.
 var jitProfiles = Path.Combine(dataFolder, "jit");
 Directory.CreateDirectory(jitProfiles);
@@ -58,7 +60,12 @@ return signals.Requested ? 0 : WindowHost.Run(window, runtime =>
 {
     signals.OnQuit(() => runtime.SynchronizationContext.Post(_ => Engine.Application.Quit(), null));
     timeline.Mark("window");
-    timeline.Watch(runtime, msg => Console.Error.WriteLine(msg));
+    timeline.Watch(runtime, msg =>
+    {
+        Console.Error.WriteLine(msg);
+        // What this start mapped is read ahead by the next one.
+        Task.Run(() => FilePrefetch.Record(dataFolder));
+    });
     GameStart.Register(options, settings, localUrls?.GameServer, localUrls?.Content);
     // The posts feed is the in-process services' stand-in.
     if (services != null)

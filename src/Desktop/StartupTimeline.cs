@@ -23,6 +23,8 @@ public sealed class StartupTimeline
     (double At, double Ms, FrameTiming Timing, string Screen) longestFrame;
     long lastFrameStamp;
     IDisposable? hook, frameHook;
+    // The collections and their pauses from the first frame to the home screen taking input.
+    (int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Allocated) gcAtFirstFrame, gcWhileLoading;
 
     /// <summary>Frames longer than this are listed in the line, with their update and draw time.</summary>
     public const double SlowFrameMs = 50;
@@ -54,12 +56,16 @@ public sealed class StartupTimeline
         });
         hook = runtime.AddStageHook(FrameStage.Layout, () =>
         {
+            if (marks.All(m => m.Name != "first frame"))
+                gcAtFirstFrame = Collections();
             Mark("first frame");
             if (EngineObject.FindObjectOfType<LoginScreen>() is { } login && login.gameObject.activeInHierarchy)
                 Mark("login screen");
             if (!HomeTakesInput())
                 return;
             Mark("home input");
+            var now = Collections();
+            gcWhileLoading = (now.Gen0 - gcAtFirstFrame.Gen0, now.Gen1 - gcAtFirstFrame.Gen1, now.Gen2 - gcAtFirstFrame.Gen2, now.Paused - gcAtFirstFrame.Paused, now.Allocated - gcAtFirstFrame.Allocated);
             log(Line);
             hook?.Dispose();
             frameHook?.Dispose();
@@ -69,10 +75,17 @@ public sealed class StartupTimeline
     public string Line =>
         Prefix + " " + string.Join(", ", marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.Seconds:0.000} s")))
         + "; longest frame " + Describe(longestFrame)
+        + string.Create(CultureInfo.InvariantCulture,
+            $"; collections while loading: gen0 {gcWhileLoading.Gen0}, gen1 {gcWhileLoading.Gen1}, gen2 {gcWhileLoading.Gen2}, paused {gcWhileLoading.Paused.TotalMilliseconds:0} ms, allocated {gcWhileLoading.Allocated / 1e6:0} MB")
         + (slowFrames.Count == 0 ? "" : "; slow frames: " + string.Join(", ", slowFrames.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.At:0.000} s ") + Describe(f))));
 
     static string Describe((double At, double Ms, FrameTiming Timing, string Screen) f) => string.Create(CultureInfo.InvariantCulture,
         $"{f.Ms:0} ms (update {f.Timing.UpdateMilliseconds:0}, draw {f.Timing.DrawMilliseconds:0}, present {f.Ms - f.Timing.UpdateMilliseconds - f.Timing.DrawMilliseconds:0}, after {f.Screen})");
+
+    // Counts are of collections of that generation or older, as the runtime gives them: gen0 counts every collection.
+    static (int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Allocated) Collections() =>
+        (GC.CollectionCount(0) - GC.CollectionCount(1), GC.CollectionCount(1) - GC.CollectionCount(2), GC.CollectionCount(2), GC.GetTotalPauseDuration(),
+        GC.GetTotalAllocatedBytes());
 
     static bool HomeTakesInput() =>
         EngineObject.FindObjectOfType<Game.Home.HomeScreen>() is { } home && home.gameObject.activeInHierarchy
