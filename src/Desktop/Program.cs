@@ -55,6 +55,7 @@ using var services = options.Environment == "Local" && options.ServicesUrl == nu
     settings.For(Game.Core.ConfigEnvironment.Local).TwitterConfig) : null;
 if (services != null)
     Game.Api.ServerReadiness.Ready = services.Ready;
+_ = LoadingWithoutCollections.Begin();
 var localUrls = options.ServicesUrl != null ? ServiceUrls.AtRoot(options.ServicesUrl) : services?.Urls;
 return signals.Requested ? 0 : WindowHost.Run(window, runtime =>
 {
@@ -62,6 +63,7 @@ return signals.Requested ? 0 : WindowHost.Run(window, runtime =>
     timeline.Mark("window");
     timeline.Watch(runtime, msg =>
     {
+        LoadingWithoutCollections.End();
         Console.Error.WriteLine(msg);
         // What this start mapped is read ahead by the next one.
         Task.Run(() => FilePrefetch.Record(dataFolder));
