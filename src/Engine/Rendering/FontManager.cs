@@ -35,7 +35,7 @@ public sealed class FontManager : IDisposable
         {
             try
             {
-                fontFile = File.ReadAllBytes(fontPath);
+                fontFile = Content.ContentFiles.ReadAllBytes(fontPath);
                 Metrics = TrueTypeFontMetrics.Load(fontPath);
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
