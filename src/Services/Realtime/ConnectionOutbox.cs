@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
 
@@ -112,8 +111,7 @@ internal sealed class ConnectionOutbox
     }
 
     /// <summary>Writes the message, then whatever was queued meanwhile, until the queue is empty.</summary>
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    private async ValueTask RunAsync(Outgoing message)
+    private async Task RunAsync(Outgoing message)
     {
         while (true)
         {
