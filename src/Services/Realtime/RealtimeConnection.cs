@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Net.WebSockets;
+using System.Runtime.CompilerServices;
 using System.Security.Claims;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Connections.Features;
@@ -14,7 +15,7 @@ namespace Services.Realtime;
 /// the proxy its outbox writes through. Every write goes straight to the socket, one at a time.
 /// </summary>
 internal sealed class RealtimeConnection(string connectionId, HttpContext http, WebSocket socket, IHubProtocol protocol, TimeSpan closeGrace)
-    : HubCallerContext, IClientProxy
+    : HubCallerContext, IPreparedClientProxy
 {
     private readonly WebSocket _socket = socket;
     private readonly IHubProtocol _protocol = protocol;
@@ -55,7 +56,14 @@ internal sealed class RealtimeConnection(string connectionId, HttpContext http, 
         SendAsync(new InvocationMessage(method, args));
 
     /// <summary>Writes one message; a connection already closing drops it, and a failed write closes the connection.</summary>
-    public async Task SendAsync(HubMessage message)
+    public Task SendAsync(HubMessage message) => WriteAsync(message, default).AsTask();
+
+    /// <summary>Writes a message serialised beforehand, as <see cref="SendAsync(HubMessage)"/> writes one.</summary>
+    public ValueTask SendPreparedAsync(ReadOnlyMemory<byte> message) => WriteAsync(null, message);
+
+    /// <summary>Writes <paramref name="message"/>, or when it is null the bytes of <paramref name="prepared"/>.</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask WriteAsync(HubMessage? message, ReadOnlyMemory<byte> prepared)
     {
         await _sendLock.WaitAsync().ConfigureAwait(false);
         try
@@ -64,9 +72,13 @@ internal sealed class RealtimeConnection(string connectionId, HttpContext http, 
             {
                 return;
             }
-            _writer.ResetWrittenCount();
-            _protocol.WriteMessage(message, _writer);
-            await _socket.SendAsync(_writer.WrittenMemory, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
+            if (message is not null)
+            {
+                _writer.ResetWrittenCount();
+                _protocol.WriteMessage(message, _writer);
+                prepared = _writer.WrittenMemory;
+            }
+            await _socket.SendAsync(prepared, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
             Volatile.Write(ref _lastSend, Environment.TickCount64);
         }
         catch (Exception ex) when (ex is WebSocketException or IOException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)

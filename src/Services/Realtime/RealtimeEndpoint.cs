@@ -232,6 +232,25 @@ internal sealed class RealtimeEndpoint : IDisposable
         {
             while (buffer.Count > 0)
             {
+                if (RelayMessages.TryReadCall(buffer.Span, max, out var length, out var frame))
+                {
+                    // The call nearly every message is, run on the frame where it lies.
+                    if (_filter is null)
+                    {
+                        Relay(connection, buffer.Span[frame]);
+                    }
+                    else
+                    {
+                        var copy = buffer.Span[frame].ToArray();
+                        await _filter.InvokeAsync(Wire.Relay, [copy], () =>
+                        {
+                            Relay(connection, copy);
+                            return default;
+                        });
+                    }
+                    buffer.Consume(length);
+                    continue;
+                }
                 var data = buffer.Data;
                 var window = data.Length > max ? data.Slice(0, max) : data;
                 var before = window.Length;
@@ -258,6 +277,18 @@ internal sealed class RealtimeEndpoint : IDisposable
             }
             buffer.Count += r.Count;
             connection.Received();
+        }
+    }
+
+    private void Relay(RealtimeConnection connection, ReadOnlySpan<byte> frame)
+    {
+        try
+        {
+            _server.Relay(connection.ConnectionId, frame);
+        }
+        catch (Exception ex)
+        {
+            _log.LogWarning(ex, "RealtimeEndpoint. {Method} failed, connection:{ConnectionId}", Wire.Relay, connection.ConnectionId);
         }
     }
 
@@ -403,6 +434,8 @@ internal sealed class RealtimeEndpoint : IDisposable
         public int Count;
 
         public ReadOnlySequence<byte> Data => new(_bytes, _start, Count);
+
+        public ReadOnlySpan<byte> Span => _bytes.AsSpan(_start, Count);
 
         public void Consume(int n)
         {

@@ -83,10 +83,28 @@ internal sealed class RealtimeRoom
     public bool Removed;
     public ITimer? EmptyTimer;
     public OrderedDictionary<string, object?> Props { get; } = new(StringComparer.Ordinal);
-    public SortedDictionary<int, RoomMember> Members { get; } = [];
+    private readonly SortedDictionary<int, RoomMember> _members = [];
+
+    /// <summary>The members by actor number.</summary>
+    public IReadOnlyDictionary<int, RoomMember> Members => _members;
+
+    /// <summary>The members in actor order, renewed on every join and leave so that sending to them walks an array.</summary>
+    public RoomMember[] InOrder { get; private set; } = [];
     public OrderedDictionary<int, ViewRecord> Views { get; } = [];
 
-    public bool IsFull => Members.Count >= MaxPlayers;
+    public bool IsFull => _members.Count >= MaxPlayers;
+
+    public void Add(RoomMember member)
+    {
+        _members[member.Actor] = member;
+        InOrder = [.. _members.Values];
+    }
+
+    public void Remove(RoomMember member)
+    {
+        _members.Remove(member.Actor);
+        InOrder = [.. _members.Values];
+    }
 
     public Dictionary<string, object?> LobbyProps()
     {
@@ -121,7 +139,7 @@ internal sealed class RealtimeRoom
 
     public void ToAll(string method, params object?[] args)
     {
-        foreach (var m in Members.Values)
+        foreach (var m in InOrder)
         {
             m.Session.Outbox.Post(method, args);
         }
@@ -129,7 +147,7 @@ internal sealed class RealtimeRoom
 
     public void ToOthers(int actor, string method, params object?[] args)
     {
-        foreach (var m in Members.Values)
+        foreach (var m in InOrder)
         {
             if (m.Actor != actor)
             {

@@ -450,7 +450,7 @@ public sealed class RealtimeServer : IDisposable
             {
                 room.Master = member.Actor;
             }
-            room.Members[member.Actor] = member;
+            room.Add(member);
             s.Room = room;
             s.Player = member;
             s.Outbox.Post(Wire.OnJoined, new RoomSnapshotDto
@@ -466,7 +466,7 @@ public sealed class RealtimeServer : IDisposable
                 LobbyKeys = room.LobbyKeys,
                 Master = room.Master,
                 LocalActor = member.Actor,
-                Players = room.Members.Values.Select(m => room.Dto(m, m == member)).ToArray(),
+                Players = room.InOrder.Select(m => room.Dto(m, m == member)).ToArray(),
             });
             // Networked objects that exist already, each with its current owner.
             foreach (var v in room.Views.Values)
@@ -507,7 +507,7 @@ public sealed class RealtimeServer : IDisposable
         }
         lock (room.Lock)
         {
-            room.Members.Remove(member.Actor);
+            room.Remove(member);
             s.Room = null;
             s.Player = null;
             if (notify)
@@ -517,7 +517,7 @@ public sealed class RealtimeServer : IDisposable
             room.ToAll(Wire.OnPlayerOut, member.Actor);
             if (room.Master == member.Actor && room.Members.Count > 0)
             {
-                room.Master = room.Members.Keys.First();
+                room.Master = room.InOrder[0].Actor;
                 room.ToAll(Wire.OnMaster, room.Master);
             }
             if (room.Members.Count == 0)
@@ -732,19 +732,21 @@ public sealed class RealtimeServer : IDisposable
 
     // ---- relay ----
 
-    internal void Relay(string connectionId, byte[] frame)
+    /// <summary>Relays one frame; the frame is read during the call only (a view's creation keeps a copy).</summary>
+    internal void Relay(string connectionId, ReadOnlySpan<byte> frame)
     {
         if (!_sessions.TryGetValue(connectionId, out var s))
         {
             return;
         }
-        s.LastSeen = _time.GetUtcNow();
+        var now = _time.GetUtcNow();
+        s.LastSeen = now;
         if (frame.Length > Options.MaxMessageBytes)
         {
             Reject(s, ref Stats.tooLarge, ErrorCodes.TooLarge, $"Message of {frame.Length} bytes is over the limit of {Options.MaxMessageBytes}.");
             return;
         }
-        if (!TakeToken(s))
+        if (!TakeToken(s, now))
         {
             Reject(s, ref Stats.rateLimited, ErrorCodes.RateLimited, "Too many messages.");
             return;
@@ -809,18 +811,19 @@ public sealed class RealtimeServer : IDisposable
                     break;
             }
             Interlocked.Increment(ref Stats.relayed);
-            var args = new object?[] { me.Actor, frame };
-            foreach (var m in room.Members.Values)
+            // Serialised once, the same bytes for every receiver.
+            byte[]? message = null;
+            foreach (var m in room.InOrder)
             {
                 if (target == RelayTarget.AllViaServer || m.Actor != me.Actor)
                 {
-                    m.Session.Outbox.Post(Wire.OnRelay, args);
+                    m.Session.Outbox.Post(message ??= RelayMessages.WriteRelay(me.Actor, frame));
                 }
             }
         }
     }
 
-    private static bool AcceptInstantiate(RealtimeRoom room, RoomMember me, byte[] frame, out string why)
+    private static bool AcceptInstantiate(RealtimeRoom room, RoomMember me, ReadOnlySpan<byte> frame, out string why)
     {
         InstantiateFrame f;
         try
@@ -848,12 +851,12 @@ public sealed class RealtimeServer : IDisposable
             why = $"View id {f.ViewId} exists.";
             return false;
         }
-        room.Views[f.ViewId] = new ViewRecord { ViewId = f.ViewId, Creator = me.Actor, Takeover = f.Takeover, Frame = frame, Owner = rangeOwner };
+        room.Views[f.ViewId] = new ViewRecord { ViewId = f.ViewId, Creator = me.Actor, Takeover = f.Takeover, Frame = frame.ToArray(), Owner = rangeOwner };
         why = "";
         return true;
     }
 
-    private static bool AcceptOwnership(RealtimeRoom room, RoomMember me, byte[] frame, out string why)
+    private static bool AcceptOwnership(RealtimeRoom room, RoomMember me, ReadOnlySpan<byte> frame, out string why)
     {
         int viewId, newOwner;
         try
@@ -892,14 +895,13 @@ public sealed class RealtimeServer : IDisposable
         return true;
     }
 
-    private bool TakeToken(RealtimeSession s)
+    private bool TakeToken(RealtimeSession s, DateTimeOffset now)
     {
         var rate = Options.MessagesPerSecond;
         if (rate <= 0)
         {
             return true;
         }
-        var now = _time.GetUtcNow();
         var elapsed = Math.Max(0, (now - s.LastRefill).TotalSeconds);
         s.LastRefill = now;
         s.Tokens = Math.Min(Options.MessageBurst, s.Tokens + elapsed * rate);

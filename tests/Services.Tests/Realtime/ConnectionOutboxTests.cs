@@ -7,7 +7,7 @@ namespace Services.Tests.Realtime;
 public sealed class ConnectionOutboxTests
 {
     /// <summary>Records each write; a write can be held open until the test releases it.</summary>
-    private sealed class GatedProxy : IClientProxy
+    private sealed class GatedProxy : IPreparedClientProxy
     {
         public readonly List<string> Written = [];
         public TaskCompletionSource? Gate;
@@ -44,6 +44,8 @@ public sealed class ConnectionOutboxTests
             }
             return Gate?.Task ?? Task.CompletedTask;
         }
+
+        public ValueTask SendPreparedAsync(ReadOnlyMemory<byte> message) => new(SendCoreAsync("bytes", [Convert.ToHexString(message.Span)]));
     }
 
     private static (ConnectionOutbox Outbox, GatedProxy Proxy, Func<int> Aborts) Make(int maxQueued = 100)
@@ -84,6 +86,20 @@ public sealed class ConnectionOutboxTests
 
         outbox.Post("R", 3);
         Assert.Equal("R:3", proxy.Written[^1]);
+    }
+
+    [Fact]
+    public async Task Serialised_messages_keep_their_place_among_the_others()
+    {
+        var (outbox, proxy, _) = Make();
+        outbox.Post([0x01]);
+        proxy.Hold();
+        outbox.Post("R", 0);
+        outbox.Post([0x02, 0x03]);
+        outbox.Post("R", 1);
+        proxy.Release();
+        await WaitUntil(() => outbox.Queued == 0 && proxy.Written.Count == 4);
+        Assert.Equal(["bytes:01", "R:0", "bytes:0203", "R:1"], proxy.Written);
     }
 
     [Fact]

@@ -247,6 +247,45 @@ public sealed class RealtimeEndpointTests
     }
 
     [Fact]
+    public async Task Relay_calls_however_written_and_however_split_over_socket_messages_go_out_in_order()
+    {
+        await using var host = await Host.StartAsync();
+        var seen = new ConcurrentQueue<string>();
+        var joined = new TaskCompletionSource<int>();
+        var hub = await host.ConnectAsync("a");
+        hub.On<int, byte[]>(Wire.OnRelay, (sender, frame) => seen.Enqueue($"{sender}:{Frames.ReadRpc(frame).Args[0]}"));
+        hub.On<PlayerDto>(Wire.OnPlayerIn, p => joined.TrySetResult(p.Actor));
+        await hub.InvokeAsync<HelloReply>(Wire.Hello);
+        await hub.InvokeAsync<JoinReply>(Wire.Join, JoinOrCreate("room"));
+
+        using var ws = await host.RawAsync("{\"protocol\":\"messagepack\",\"version\":1}");
+        async Task SendAsync(params byte[][] parts)
+        {
+            foreach (var part in parts)
+            {
+                await ws.SendAsync(part, WebSocketMessageType.Binary, true, CancellationToken.None);
+            }
+        }
+        byte[] Message(HubMessage m) => Protocol.GetMessageBytes(m).ToArray();
+        await SendAsync(Message(new InvocationMessage("1", Wire.Join, [JoinOrCreate("room")])));
+        var actor = await joined.Task.WaitAsync(TimeSpan.FromSeconds(10));
+
+        // Frames of one byte's length and of two (a long argument), each numbered.
+        byte[] Call(int n, string target = Wire.Relay) =>
+            Message(new InvocationMessage(target, [Frames.Rpc(RelayTarget.Others, 1, "m", [n, new string('x', n % 2 * 300)])]));
+        var split = Call(1);
+        await SendAsync(Call(0));
+        await SendAsync(split[..3], split[3..^1], split[^1..]);
+        await SendAsync([.. Call(2), .. Call(3), .. Call(4)[..5]], Call(4)[5..]);
+        await SendAsync(Call(5, "relay"));
+        await SendAsync(Message(new InvocationMessage("2", Wire.Relay, [Frames.Rpc(RelayTarget.Others, 1, "m", [6, ""])])));
+        await SendAsync(Call(7));
+
+        await WaitUntil(() => seen.Count == 8);
+        Assert.Equal(Enumerable.Range(0, 8).Select(n => $"{actor}:{n}"), seen);
+    }
+
+    [Fact]
     public async Task A_handshake_for_another_protocol_or_version_is_refused_and_closed()
     {
         await using var host = await Host.StartAsync();
