@@ -237,7 +237,9 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
             {
                 _protocol.WriteMessage(message, _out);
             }
-            var send = _ws.SendAsync(_out.WrittenMemory, WebSocketMessageType.Binary, true, _stop.Token);
+            // No token: an end aborts the socket, which ends the send, and the socket's uncancellable send skips a
+            // lock and an await of its own.
+            var send = _ws.SendAsync(_out.WrittenMemory, WebSocketMessageType.Binary, true, CancellationToken.None);
             if (!send.IsCompletedSuccessfully)
             {
                 await send.ConfigureAwait(false);
@@ -317,7 +319,8 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
                     ArrayPool<byte>.Shared.Return(buffer);
                     buffer = bigger;
                 }
-                var r = await _ws.ReceiveAsync(buffer.AsMemory(filled), _stop.Token).ConfigureAwait(false);
+                // An end aborts the socket, which ends the receive; no token to register on every call.
+                var r = await _ws.ReceiveAsync(buffer.AsMemory(filled), CancellationToken.None).ConfigureAwait(false);
                 if (r.MessageType == WebSocketMessageType.Close)
                 {
                     if (!_handshake.Task.IsCompleted)

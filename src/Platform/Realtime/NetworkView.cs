@@ -72,8 +72,15 @@ public interface INetworkPrefabPool
 /// </summary>
 public sealed class NetworkView
 {
-    private readonly Dictionary<string, RpcMethod> _rpcs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RpcMethod> _rpcs;
+    private readonly Dictionary<string, RpcMethod>.AlternateLookup<ReadOnlySpan<char>> _rpcsByChars;
     private readonly List<INetworkInstantiated> _instantiateHandlers = [];
+
+    public NetworkView()
+    {
+        _rpcs = new(StringComparer.Ordinal);
+        _rpcsByChars = _rpcs.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     public int ViewId { get; internal set; }
 
@@ -160,7 +167,7 @@ public sealed class NetworkView
         }
         Span<char> chars = stackalloc char[utf8.Length];
         var n = System.Text.Encoding.UTF8.GetChars(utf8, chars);
-        return _rpcs.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..n], out var rpc) ? rpc : null;
+        return _rpcsByChars.TryGetValue(chars[..n], out var rpc) ? rpc : null;
     }
 
     internal void RaiseInstantiated(MessageInfo info)
