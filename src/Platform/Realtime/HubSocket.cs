@@ -59,6 +59,9 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
     /// <summary>A ping goes out when nothing else was written for this long.</summary>
     public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(2.5);
 
+    /// <summary>Takes every relayed frame with its sender, read without the general protocol; without it they go to the handler table.</summary>
+    public Action<int, byte[]>? Relayed { get; init; }
+
     /// <summary>Handshake done and not closed.</summary>
     public bool IsOpen => _handshake.Task.IsCompletedSuccessfully && Volatile.Read(ref _ending) == 0;
 
@@ -159,6 +162,9 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
     /// <summary>Calls a hub method without waiting for any answer.</summary>
     public Task SendAsync(string method, params object?[] args) => WriteAsync(new InvocationMessage(method, args));
 
+    /// <summary>Sends one frame to the room: the relay call, written as the general protocol writes it.</summary>
+    public Task RelayAsync(byte[] frame) => WriteAsync(null, frame);
+
     /// <summary>Closes cleanly: a close frame, then the server's; pending calls fail.</summary>
     public async Task StopAsync()
     {
@@ -210,7 +216,8 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
         _ws.Dispose();
     }
 
-    private async Task WriteAsync(HubMessage message)
+    /// <summary>Writes the message, or the relay call of <paramref name="frame"/> when there is none.</summary>
+    private async Task WriteAsync(HubMessage? message, byte[]? frame = null)
     {
         if (Volatile.Read(ref _ending) != 0 || !_handshake.Task.IsCompletedSuccessfully)
         {
@@ -222,8 +229,17 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
         }
         try
         {
-            _protocol.WriteMessage(message, _out);
-            var send = _ws.SendAsync(_out.WrittenMemory, WebSocketMessageType.Binary, true, _stop.Token);
+            if (message is null)
+            {
+                RelayMessage.WriteRelay(_out, frame!);
+            }
+            else
+            {
+                _protocol.WriteMessage(message, _out);
+            }
+            // No token: an end aborts the socket, which ends the send, and the socket's uncancellable send skips a
+            // lock and an await of its own.
+            var send = _ws.SendAsync(_out.WrittenMemory, WebSocketMessageType.Binary, true, CancellationToken.None);
             if (!send.IsCompletedSuccessfully)
             {
                 await send.ConfigureAwait(false);
@@ -303,7 +319,8 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
                     ArrayPool<byte>.Shared.Return(buffer);
                     buffer = bigger;
                 }
-                var r = await _ws.ReceiveAsync(buffer.AsMemory(filled), _stop.Token).ConfigureAwait(false);
+                // An end aborts the socket, which ends the receive; no token to register on every call.
+                var r = await _ws.ReceiveAsync(buffer.AsMemory(filled), CancellationToken.None).ConfigureAwait(false);
                 if (r.MessageType == WebSocketMessageType.Close)
                 {
                     if (!_handshake.Task.IsCompleted)
@@ -357,8 +374,25 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
             }
             _handshake.TrySetResult();
         }
-        while (_protocol.TryParseMessage(ref data, this, out var message))
+        while (true)
         {
+            if (Relayed is { } relayed && RelayMessage.TryReadRelayed(data.FirstSpan, out var consumed, out var sender, out var frame))
+            {
+                data = data.Slice(consumed);
+                try
+                {
+                    relayed(sender, frame.ToArray());
+                }
+                catch (Exception)
+                {
+                    // As for any handler: the event is lost, the connection stays.
+                }
+                continue;
+            }
+            if (!_protocol.TryParseMessage(ref data, this, out var message))
+            {
+                break;
+            }
             switch (message)
             {
                 case InvocationMessage call:

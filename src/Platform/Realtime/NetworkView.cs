@@ -72,8 +72,15 @@ public interface INetworkPrefabPool
 /// </summary>
 public sealed class NetworkView
 {
-    private readonly Dictionary<string, RpcMethod> _rpcs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RpcMethod> _rpcs;
+    private readonly Dictionary<string, RpcMethod>.AlternateLookup<ReadOnlySpan<char>> _rpcsByChars;
     private readonly List<INetworkInstantiated> _instantiateHandlers = [];
+
+    public NetworkView()
+    {
+        _rpcs = new(StringComparer.Ordinal);
+        _rpcsByChars = _rpcs.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     public int ViewId { get; internal set; }
 
@@ -151,6 +158,18 @@ public sealed class NetworkView
 
     internal RpcMethod? FindRpc(string name) => _rpcs.GetValueOrDefault(name);
 
+    /// <summary>The handler of a name as the frame carries it (UTF-8), without making a string of it.</summary>
+    internal RpcMethod? FindRpc(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length > 256)
+        {
+            return FindRpc(System.Text.Encoding.UTF8.GetString(utf8));
+        }
+        Span<char> chars = stackalloc char[utf8.Length];
+        var n = System.Text.Encoding.UTF8.GetChars(utf8, chars);
+        return _rpcsByChars.TryGetValue(chars[..n], out var rpc) ? rpc : null;
+    }
+
     internal void RaiseInstantiated(MessageInfo info)
     {
         foreach (var h in _instantiateHandlers)
@@ -168,18 +187,15 @@ public sealed class NetworkView
 internal sealed class RpcMethod(object? target, MethodInfo method)
 {
     private readonly ParameterInfo[] _params = method.GetParameters();
+    private readonly bool _wantsInfo = method.GetParameters() is [.., var last] && last.ParameterType == typeof(MessageInfo);
 
     public string Name => method.Name;
 
     /// <summary>Calls the handler with the frame's values; returns an error text when they do not fit.</summary>
     public string? TryInvoke(object?[] frame, MessageInfo info)
     {
-        var count = _params.Length;
-        var wantsInfo = count > 0 && _params[^1].ParameterType == typeof(MessageInfo);
-        if (wantsInfo)
-        {
-            count--;
-        }
+        var wantsInfo = _wantsInfo;
+        var count = wantsInfo ? _params.Length - 1 : _params.Length;
         if (frame.Length != count)
         {
             return $"expects {count} arguments, got {frame.Length}";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Platform.Realtime.Protocol;
@@ -1041,15 +1042,15 @@ public sealed class RealtimeClient
 
     private void HandleRpc(int sender, byte[] frame)
     {
-        var (viewId, method, args) = Frames.ReadRpc(frame);
+        var args = Frames.ReadRpc(frame, out var viewId, out var name);
         if (!_views.TryGetValue(viewId, out var view))
         {
-            _log.LogWarning("RealtimeClient.HandleRpc. {Method} for unknown view {ViewId} dropped.", method, viewId);
+            _log.LogWarning("RealtimeClient.HandleRpc. {Method} for unknown view {ViewId} dropped.", Encoding.UTF8.GetString(name), viewId);
             return;
         }
-        if (view.FindRpc(method) is not { } rpc)
+        if (view.FindRpc(name) is not { } rpc)
         {
-            _log.LogWarning("RealtimeClient.HandleRpc. {View} has no method {Method}; dropped.", view, method);
+            _log.LogWarning("RealtimeClient.HandleRpc. {View} has no method {Method}; dropped.", view, Encoding.UTF8.GetString(name));
             return;
         }
         var info = new MessageInfo(CurrentRoom?.GetPlayer(sender), sender, args.Length > 0 ? args[0] as long? : null, view);
@@ -1057,12 +1058,12 @@ public sealed class RealtimeClient
         {
             if (rpc.TryInvoke(args, info) is { } error)
             {
-                _log.LogWarning("RealtimeClient.HandleRpc. {View}.{Method} {Error}; dropped.", view, method, error);
+                _log.LogWarning("RealtimeClient.HandleRpc. {View}.{Method} {Error}; dropped.", view, Encoding.UTF8.GetString(name), error);
             }
         }
         catch (System.Reflection.TargetInvocationException ex)
         {
-            _log.LogError(ex.InnerException ?? ex, "RealtimeClient.HandleRpc. {View}.{Method} failed.", view, method);
+            _log.LogError(ex.InnerException ?? ex, "RealtimeClient.HandleRpc. {View}.{Method} failed.", view, Encoding.UTF8.GetString(name));
         }
     }
 
@@ -1125,7 +1126,14 @@ public sealed class RealtimeClient
         public void RoomState(bool open, bool visible, int maxPlayers) => Post(() => client.OnRoomState(open, visible, maxPlayers));
         public void RoomList(RoomListDto list) => Post(() => client.OnRoomList(list));
         public void Lobby(string name, byte kind, bool joined) => Post(() => client.OnLobby(name, kind, joined));
-        public void Relay(int sender, byte[] frame) => Post(() => client.HandleRelay(sender, frame));
+        // The busiest event: one closure, not two.
+        public void Relay(int sender, byte[] frame) => client._post(() =>
+        {
+            if (client._transport == Transport)
+            {
+                client.HandleRelay(sender, frame);
+            }
+        });
         public void Rejected(short code, string message) => Post(() => client._log.LogWarning("RealtimeClient. the service refused a message. code:{Code} {Message}", code, message));
         public void Kicked() => Post(() => client._pendingCause = DisconnectCause.DisconnectByServerLogic);
 

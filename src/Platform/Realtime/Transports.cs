@@ -80,6 +80,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
         {
             ServerTimeout = ServerTimeout,
             KeepAliveInterval = KeepAliveInterval,
+            Relayed = inbound.Relay,
         };
         _hub = hub;
         await hub.StartAsync().ConfigureAwait(false);
@@ -126,7 +127,7 @@ internal sealed class SignalRRealtimeTransport(RealtimeSettings settings, IRealt
         if (_hub is { IsOpen: true } hub)
         {
             Interlocked.Exchange(ref _lastSend, Environment.TickCount64);
-            _sender.Enqueue(() => hub.SendAsync(Wire.Relay, frame));
+            _sender.Enqueue(static s => s.Hub.RelayAsync(s.Frame), (Hub: hub, Frame: frame));
         }
     }
 

@@ -115,10 +115,11 @@ public sealed class HubSocketTests
             await peer.SendAsync(first);
             var hello = await peer.ExpectAsync(Wire.Hello);
             await peer.SendAsync(peer.Bytes(CompletionMessage.WithResult(hello.InvocationId!, new HelloReply { Region = "eu", Regions = ["eu", "jp"] })));
-            // Three messages in one frame.
+            // Four messages in one frame; a relayed frame with headers is read by the general protocol, in its turn.
             await peer.SendAsync(peer.Bytes(
                 new InvocationMessage(Wire.OnRelay, [1, new byte[] { 1, 2 }]),
                 new InvocationMessage(Wire.OnPlayerOut, [5]),
+                new InvocationMessage(Wire.OnRelay, [3, new byte[] { 9 }]) { Headers = new Dictionary<string, string> { ["k"] = "v" } },
                 new InvocationMessage(Wire.OnRoomState, [true, false, 4])));
             // One message cut into three frames of one WebSocket message, cut inside its length prefix too.
             var split = peer.Bytes(new InvocationMessage(Wire.OnRelay, [2, big]));
@@ -144,7 +145,7 @@ public sealed class HubSocketTests
         done.SetResult();
 
         Assert.Equal(
-            ["Master:7", "R:1:0102", "PlayerOut:5", "RoomState:True:False:4", $"R:2:{Convert.ToHexString(big)}", "Rejected:3:slow down", "Lobby:main:1:True", "Kicked"],
+            ["Master:7", "R:1:0102", "PlayerOut:5", "R:3:09", "RoomState:True:False:4", $"R:2:{Convert.ToHexString(big)}", "Rejected:3:slow down", "Lobby:main:1:True", "Kicked"],
             log.Events);
         await transport.DisconnectAsync();
         Assert.Equal([null], log.Closes);

@@ -133,15 +133,20 @@ public sealed class MessageTests
         var clients = (await f.RoomAsync("r", 2)).Select(x => x.Client).ToList();
         var logs = Equip(clients);
         var view = clients[0].Views[1];
+        // A name outside ASCII is looked up from its UTF-8 bytes as well.
+        clients[1].Views[1].RegisterRpc("RPC_攻撃", (long sendDate, int n) => logs[1].Add($"攻撃{n}"));
 
         view.Rpc("RPC_Types", MessageTarget.Others, new byte[] { 1, 2 }, new[] { 5, 6, 7 }, new Vector3(1.5f, 0, 2), 0.25f, true, new object?[] { 3L });
+        view.Rpc("RPC_攻撃", MessageTarget.Others, 4);
+        view.Rpc("RPC_攻", MessageTarget.Others, 4);
         view.Rpc("RPC_Hit", MessageTarget.Others, 30);
         view.Rpc("RPC_Hit", MessageTarget.Others, 30, 5);
         view.Rpc("RPC_Missing", MessageTarget.Others);
         view.Rpc("RPC_Seq", MessageTarget.Others, "end", 0);
         await f.Main.UntilAsync(() => logs[1].Contains("end0"));
 
-        Assert.Equal(["B:Types:2:3:1.5:0.25:True:Int64", "end0"], logs[1]);
+        Assert.Equal(["B:Types:2:3:1.5:0.25:True:Int64", "攻撃4", "end0"], logs[1]);
+        Assert.True(f.ClientLog.Has(LogLevel.Warning, "has no method RPC_攻;"));
         Assert.True(f.ClientLog.Has(LogLevel.Warning, "expects 3 arguments, got 2"));
         Assert.True(f.ClientLog.Has(LogLevel.Warning, "does not fit Int64"));
         Assert.True(f.ClientLog.Has(LogLevel.Warning, "has no method RPC_Missing"));

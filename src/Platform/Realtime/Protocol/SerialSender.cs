@@ -23,7 +23,12 @@ internal sealed class SerialSender(Action<Exception> onError)
         }
     }
 
-    public bool Enqueue(Func<Task> send)
+    private static readonly Func<Func<Task>, Task> RunIt = static send => send();
+
+    public bool Enqueue(Func<Task> send) => Enqueue(RunIt, send);
+
+    /// <summary>Queues a send of one state; one that starts at once costs no closure.</summary>
+    public bool Enqueue<TState>(Func<TState, Task> send, TState state)
     {
         lock (_gate)
         {
@@ -33,14 +38,20 @@ internal sealed class SerialSender(Action<Exception> onError)
             }
             if (_busy)
             {
-                _queue.Enqueue(send);
+                _queue.Enqueue(Bind(send, state));
                 return true;
             }
             _busy = true;
         }
-        _ = RunAsync(send);
+        _ = RunAsync(send, state);
         return true;
     }
+
+    // Apart, so that a send that starts at once makes no closure; a plain send waits as it is.
+    private static Func<Task> Bind<TState>(Func<TState, Task> send, TState state) =>
+        state is Func<Task> plain && ReferenceEquals(send, RunIt) ? plain : Wrap(send, state);
+
+    private static Func<Task> Wrap<TState>(Func<TState, Task> send, TState state) => () => send(state);
 
     /// <summary>Queues a call and hands back its result once it has run.</summary>
     public Task<T> Enqueue<T>(Func<Task<T>> call)
@@ -72,14 +83,14 @@ internal sealed class SerialSender(Action<Exception> onError)
         }
     }
 
-    private async Task RunAsync(Func<Task> first)
+    private async Task RunAsync<TState>(Func<TState, Task> first, TState state)
     {
-        var next = first;
+        Func<Task>? next = null;
         while (true)
         {
             try
             {
-                var task = next();
+                var task = next is null ? first(state) : next();
                 if (!task.IsCompletedSuccessfully)
                 {
                     await task.ConfigureAwait(false);

@@ -250,10 +250,13 @@ internal ref struct ValueReader
         return (int)v;
     }
 
-    public string ReadString()
+    public string ReadString() => Encoding.UTF8.GetString(ReadUtf8());
+
+    /// <summary>A string's bytes, not yet decoded.</summary>
+    public ReadOnlySpan<byte> ReadUtf8()
     {
         var n = ReadCount();
-        var s = Encoding.UTF8.GetString(_data.Slice(_pos, n));
+        var s = _data.Slice(_pos, n);
         _pos += n;
         return s;
     }

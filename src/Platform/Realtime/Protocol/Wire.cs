@@ -157,9 +157,25 @@ internal sealed class RoomListDto
 /// <summary>Builds and reads the relayed frames.</summary>
 internal static class Frames
 {
+    // Frames are built in one writer per thread and copied out once.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? t_writer;
+
+    private static ArrayBufferWriter<byte> Writer()
+    {
+        var w = t_writer;
+        if (w is null || w.Capacity > 64 * 1024)
+        {
+            // A rare big frame does not keep its buffer.
+            t_writer = w = new ArrayBufferWriter<byte>(256);
+        }
+        w.ResetWrittenCount();
+        return w;
+    }
+
     public static byte[] Rpc(RelayTarget target, int viewId, string method, IReadOnlyList<object?> args)
     {
-        var w = new ArrayBufferWriter<byte>(32 + args.Count * 8);
+        var w = Writer();
         ValueCodec.WriteByte(w, (byte)FrameKind.Rpc);
         ValueCodec.WriteByte(w, (byte)target);
         ValueCodec.WriteInt32(w, viewId);
@@ -170,7 +186,7 @@ internal static class Frames
 
     public static byte[] Serialize(IReadOnlyList<(int ViewId, object?[] Values)> views)
     {
-        var w = new ArrayBufferWriter<byte>(64);
+        var w = Writer();
         ValueCodec.WriteByte(w, (byte)FrameKind.Serialize);
         ValueCodec.WriteByte(w, (byte)RelayTarget.Others);
         ValueCodec.WriteInt32(w, views.Count);
@@ -228,6 +244,19 @@ internal static class Frames
             throw new FormatException("Unknown frame kind or target.");
         }
         return (kind, target, viewId);
+    }
+
+    /// <summary>An RPC frame with its method name left as the UTF-8 bytes it travels as.</summary>
+    public static object?[] ReadRpc(ReadOnlySpan<byte> frame, out int viewId, out ReadOnlySpan<byte> method)
+    {
+        var r = new ValueReader(frame);
+        r.ReadByte();
+        r.ReadByte();
+        viewId = r.ReadInt32();
+        method = r.ReadUtf8();
+        var args = r.ReadArray();
+        r.ExpectEnd();
+        return args;
     }
 
     public static (int ViewId, string Method, object?[] Args) ReadRpc(ReadOnlySpan<byte> frame)
