@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Net.WebSockets;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
-using Microsoft.Extensions.Options;
 using Platform.Realtime.Protocol;
 
 namespace Platform.Realtime;
@@ -22,7 +21,7 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
     private readonly Uri _url;
     private readonly string? _token;
     private readonly IReadOnlyDictionary<string, Handler> _handlers;
-    private readonly MessagePackHubProtocol _protocol = CreateProtocol();
+    private readonly MessagePackHubProtocol _protocol = HubProtocol.Create();
     private readonly ClientWebSocket _ws = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly SemaphoreSlim _writeLock = new(1, 1);
@@ -64,13 +63,6 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
 
     /// <summary>Handshake done and not closed.</summary>
     public bool IsOpen => _handshake.Task.IsCompletedSuccessfully && Volatile.Read(ref _ending) == 0;
-
-    public static MessagePackHubProtocol CreateProtocol()
-    {
-        var options = new MessagePackHubProtocolOptions();
-        HubProtocol.Configure(options);
-        return new MessagePackHubProtocol(Options.Create(options));
-    }
 
     /// <summary>The WebSocket address of an http(s) server address: ws for http, wss for https.</summary>
     public static Uri SocketAddress(string address)

@@ -45,9 +45,7 @@ internal sealed class RealtimeEndpoint : IDisposable
         ClientTimeout = TimeSpan.FromSeconds(o.ClientTimeoutSeconds);
         KeepAliveInterval = TimeSpan.FromSeconds(Math.Max(1, o.ClientTimeoutSeconds / 4.0));
         MaximumReceiveMessageSize = o.MaxPropertyBytes * 2 + 4096;
-        var protocolOptions = new MessagePackHubProtocolOptions();
-        HubProtocol.Configure(protocolOptions);
-        _protocol = new MessagePackHubProtocol(Microsoft.Extensions.Options.Options.Create(protocolOptions));
+        _protocol = HubProtocol.Create();
         _binder = new CallBinder();
         _ping = _protocol.GetMessageBytes(PingMessage.Instance).ToArray();
         _keepAlive = new Timer(_ => Tick(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));

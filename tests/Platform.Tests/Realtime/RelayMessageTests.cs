@@ -9,7 +9,7 @@ namespace Platform.Tests.Realtime;
 /// <summary>The relay's own reader and writer against the general hub protocol, on the same bytes.</summary>
 public sealed class RelayMessageTests
 {
-    private static readonly MessagePackHubProtocol Protocol = HubSocket.CreateProtocol();
+    private static readonly MessagePackHubProtocol Protocol = HubProtocol.Create();
 
     private sealed class Binder : IInvocationBinder
     {

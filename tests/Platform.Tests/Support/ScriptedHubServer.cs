@@ -76,7 +76,7 @@ internal sealed class ScriptedPeer(WebSocket ws, HttpContext context) : IInvocat
         [Wire.Leave] = [],
     };
 
-    private readonly MessagePackHubProtocol _protocol = HubSocket.CreateProtocol();
+    private readonly MessagePackHubProtocol _protocol = HubProtocol.Create();
     private readonly byte[] _buffer = new byte[64 * 1024];
     private ReadOnlyMemory<byte> _pending = ReadOnlyMemory<byte>.Empty;
 

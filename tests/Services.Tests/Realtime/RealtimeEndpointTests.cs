@@ -12,7 +12,6 @@ using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.AspNetCore.SignalR.Protocol;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Options;
 using Platform.Realtime.Protocol;
 using Services.Realtime;
 
@@ -106,7 +105,7 @@ public sealed class RealtimeEndpointTests
         }
     }
 
-    private static readonly MessagePackHubProtocol Protocol = new(Options.Create(new MessagePackHubProtocolOptions { SerializerOptions = HubProtocol.Serializer }));
+    private static readonly MessagePackHubProtocol Protocol = HubProtocol.Create();
 
     /// <summary>Everything a bare socket receives until the server closes it (or the time runs out).</summary>
     private static async Task<(string Handshake, List<HubMessage> Messages, bool ServerClosed)> ReadAllAsync(ClientWebSocket ws, TimeSpan limit)

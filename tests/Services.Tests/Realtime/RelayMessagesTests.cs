@@ -1,7 +1,6 @@
 using System.Buffers;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
-using Microsoft.Extensions.Options;
 using Platform.Realtime.Protocol;
 using Services.Realtime;
 
@@ -10,7 +9,7 @@ namespace Services.Tests.Realtime;
 /// <summary>The relay's own reading and writing of its hub messages against the hub protocol's.</summary>
 public sealed class RelayMessagesTests
 {
-    private static readonly MessagePackHubProtocol Protocol = new(Options.Create(new MessagePackHubProtocolOptions { SerializerOptions = HubProtocol.Serializer }));
+    private static readonly MessagePackHubProtocol Protocol = HubProtocol.Create();
 
     private static readonly int[] FrameSizes = [0, 1, 127, 128, 255, 256, 16_000, 65_535, 65_536, 70_000];
 

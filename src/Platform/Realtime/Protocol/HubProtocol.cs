@@ -1,6 +1,8 @@
 using MessagePack;
 using MessagePack.Resolvers;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
+using Microsoft.Extensions.Options;
 
 namespace Platform.Realtime.Protocol;
 
@@ -18,4 +20,8 @@ internal static class HubProtocol
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
     public static void Configure(MessagePackHubProtocolOptions options) => options.SerializerOptions = Serializer;
+
+    /// <summary>The hub protocol as both ends configure it.</summary>
+    public static MessagePackHubProtocol Create() =>
+        new(Options.Create(new MessagePackHubProtocolOptions { SerializerOptions = Serializer }));
 }
