@@ -9,6 +9,9 @@ public sealed class RaylibInput : IInputSource
 {
     static readonly (KeyCode Code, KeyboardKey Key)[] Keys = BuildKeys();
 
+    // The key presses of one poll, emptied at the start of each.
+    readonly List<KeyboardKey> tapped = [];
+
     static (KeyCode, KeyboardKey)[] BuildKeys()
     {
         var list = new List<(KeyCode, KeyboardKey)>
@@ -54,7 +57,7 @@ public sealed class RaylibInput : IInputSource
         }
         // A key pressed and released between two polls is neither down nor "pressed" any more; Raylib's queue of
         // presses still holds it, so a quick tap under a slow frame is not lost.
-        var tapped = new List<KeyboardKey>();
+        tapped.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             tapped.Add((KeyboardKey)k);
         foreach (var (code, key) in Keys)

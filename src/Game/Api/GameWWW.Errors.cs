@@ -130,6 +130,19 @@ public static partial class GameWWW
         return hex[..4] + " " + hex[4..];
     }
 
+    /// <summary>
+    /// True when the failure a request called back with opened an error dialog, which released the input lock (one
+    /// lock in the battle and matching scenes, every lock in the menus); a caller holding a lock for the request
+    /// then has no lock left to release.
+    /// </summary>
+    public static bool FailureReleasedInput(Exception? error) =>
+        Presenter != null && error switch
+        {
+            null => false,
+            ResponseErrorException failed => !(WhiteResultCodeList.TryGetValue(failed.EndPoint, out var tolerated) && tolerated.Contains(failed.ResultCode)),
+            _ => true,
+        };
+
     /// <summary>The dialog of a failed result code.</summary>
     public static void OpenResultCodeErrorDialog(int resultCode) =>
         OpenCommonDialog(Text(9), string.Format(CultureInfo.InvariantCulture, "{0}\n {1}:{2}", Text(10), "resultCode", resultCode),

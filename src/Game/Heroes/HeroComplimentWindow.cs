@@ -176,8 +176,13 @@ public sealed class HeroComplimentWindow : WindowBase
             onCompleteEffect?.Invoke();
             return;
         }
+        // Input waits for the answer; a failure's error dialog gives the lock back itself.
+        var inputLock = EventSystemGetter.Inst;
+        inputLock?.Disable();
         MyHero.ComplimentHeroAsObservable(param.BattleId, hero.id, (answer, error) =>
         {
+            if (!GameWWW.FailureReleasedInput(error))
+                inputLock?.Enable();
             if (answer == null || error != null || this == null || Selected == null)
             {
                 onCompleteEffect?.Invoke();

@@ -259,6 +259,28 @@ public sealed class ServerErrorTests(LocalServerFixture fixture) : ApiTest(fixtu
         Assert.Equal(1, Lock.Count);
     }
 
+    // Every failure that reaches its caller after an error dialog has had its input lock released; a white-listed
+    // code shows no dialog, and without a presenter nothing is shown.
+    [Theory]
+    [InlineData("none", "/hero/rank_up", 0, true, false)]
+    [InlineData("code", "/hero/rank_up", 102, true, true)]
+    [InlineData("code", "/unlimited_battle/check_start", 102, true, false)]
+    [InlineData("code", "/unlimited_battle/check_start", 103, true, true)]
+    [InlineData("web", "/hero/rank_up", 404, true, true)]
+    [InlineData("web", "/hero/rank_up", 404, false, false)]
+    public void A_failure_released_the_input_lock_exactly_when_it_opened_a_dialog(string kind, string path, int code, bool presenter, bool released)
+    {
+        if (!presenter)
+            GameWWW.Presenter = null;
+        Exception? error = kind switch
+        {
+            "code" => new GameWWW.ResponseErrorException(path, code),
+            "web" => new WebRequestError(path, code, "", "", new Dictionary<string, string>()),
+            _ => null,
+        };
+        Assert.Equal(released, GameWWW.FailureReleasedInput(error));
+    }
+
     [Fact]
     public async Task Without_a_presenter_a_failure_still_calls_back_at_once()
     {

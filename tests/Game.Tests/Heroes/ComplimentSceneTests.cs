@@ -4,6 +4,7 @@ using Game.Api;
 using Game.HeroRoster;
 using Game.Tests.Api;
 using Game.Tests.Equipment.Items;
+using Game.UI;
 using Services.GameServer.Groups;
 
 namespace Game.Tests.HeroRoster;
@@ -106,6 +107,29 @@ public sealed class ComplimentSceneTests : ItemSceneTest
         window.ComplimentHero(() => completed++);
         Host.StepUntil(() => completed == 2, 600);
         Assert.Equal(before + HeroGroup.ComplimentFriendPoints, HeldState.FindHero(picked)!.Value.friend_point);
+    }
+
+    // The request holds one input lock: the answer gives it back, and so does the error dialog of a refusal, which
+    // in the battle scene releases one lock; the refusal's callback then releases none.
+    [Fact]
+    public async Task A_compliment_takes_one_input_lock_that_its_answer_or_its_error_dialog_gives_back_once()
+    {
+        var battle = await BattleEnded(2, 2);
+        var window = Open(battle);
+        Host.StepUntil(() => window.Cells.Count > 0 && EventSystemGetter.Inst is { DisableCount: 0 }, 300);
+        GameWWW.Presenter = Presenter;
+        Presenter.CurrentHost = ServerDialogHost.BattleFrontCanvas;
+        string[] balanced = ["EventSystemGetter.Disable. disableCount:1", "EventSystemGetter.Enable. disableCount:0"];
+        var completed = 0;
+        for (var attempt = 1; attempt <= 2; attempt++)
+        {
+            var from = Log.Entries.Count;
+            window.ComplimentHero(() => completed++);
+            Host.StepUntil(() => completed == attempt, 600);
+            Assert.Equal(balanced, Log.Entries.Skip(from).Select(e => e.Message).Where(m => m.StartsWith("EventSystemGetter.", StringComparison.Ordinal)));
+            Assert.Equal(attempt - 1, Presenter.Dialogs.Count);
+        }
+        Assert.Equal(0, EventSystemGetter.Inst!.DisableCount);
     }
 
     [Fact]

@@ -71,6 +71,31 @@ public sealed class RankingAndRivalTests : OperationsTestBase
         return json == null || JsonNode.Parse(json)![key] is not { } value ? null : int.Parse(value.GetValue<string>(), CultureInfo.InvariantCulture);
     }
 
+    // Highest fame first: five at a half, five at 0.3, five at 0.15, five at 0.05, none after twenty; terms truncated.
+    // A row's first fame is repeated the given number of times more.
+    [Theory]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 101 }, 50)]
+    [InlineData(new[] { 50, 60, 50, 50, 50, 50 }, 145, 0)]
+    [InlineData(new[] { 100 }, 250 + 150 + 75 + 25, 20)]
+    [InlineData(new[] { 9 }, 20 + 10 + 5 + 0, 19)]
+    public void A_guilds_fame_weights_its_members_by_their_place(int[] fames, int expected, int copies = 0) =>
+        Assert.Equal(expected, FameSeasonGroup.GuildFame([.. fames, .. fames.Take(1).SelectMany(f => Enumerable.Repeat(f, copies))]));
+
+    [Fact]
+    public async Task The_guild_ranking_orders_by_the_weighted_fame_not_the_plain_sum()
+    {
+        var (single, singleLeader) = await Found("Single", 300);
+        var (many, _) = await Found("Many", 60);
+        for (var i = 0; i < 5; i++)
+            await Join(many, 50);
+        // 310 in all, but the sixth member counts 0.3: 30 + 4 × 25 + 15 = 145 against 150.
+        var lists = await Ok(singleLeader, "/fame_ranking/list");
+        var top = lists["guild_top_list"]!.AsArray();
+        Assert.Equal([(single, 150), (many, 145)], top.Select(g => (Long(g, "guild_id"), Int(g, "fame"))).ToArray());
+        Assert.Equal(150, Int(await Ok(singleLeader, "/guild/info"), "fame"));
+    }
+
     [Fact]
     public async Task Guilds_rank_by_member_fame_and_a_closed_season_keeps_its_lines_periods_and_rewards()
     {
@@ -81,7 +106,8 @@ public sealed class RankingAndRivalTests : OperationsTestBase
 
         var now = await Ok(smallLeader, "/fame_ranking/list");
         Assert.Equal([big, small], now["guild_top_list"]!.AsArray().Select(g => Long(g, "guild_id")).ToArray());
-        Assert.Equal((2, 150, 2), (Int(now["guild_mine"], "rank"), Int(now["guild_mine"], "fame"), Int(now["guild_mine"], "member_count")));
+        // Fame 100 and 50, each weighted a half.
+        Assert.Equal((2, 75, 2), (Int(now["guild_mine"], "rank"), Int(now["guild_mine"], "fame"), Int(now["guild_mine"], "member_count")));
         Assert.Equal([big, small], now["guild_mine_list"]!.AsArray().Select(g => Long(g, "guild_id")).ToArray());
         var lonerLists = await Ok(loner, "/fame_ranking/list");
         Assert.Null(lonerLists["guild_mine"]);

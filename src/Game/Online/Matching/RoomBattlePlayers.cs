@@ -27,7 +27,7 @@ public static class RoomBattlePlayers
         return (players, userNo);
     }
 
-    /// <summary>One member's record from what it published: identity, fame, guild and deck, under the given number, group and colour.</summary>
+    /// <summary>One member's record from what it published: identity and title, fame, guild and deck, under the given number, group and colour.</summary>
     public static GamePlayerData FromMember(NetworkPlayer member, int playerNo, int groupNo, int colorNo)
     {
         ArgumentNullException.ThrowIfNull(member);
@@ -41,6 +41,7 @@ public static class RoomBattlePlayers
             PlayerId = p.Get<int>(PlayerPropertyKey.PlayerId),
             Name = p.Get<string>(PlayerPropertyKey.PlayerName) ?? member.NickName,
             SubName = p.Get<string>(PlayerPropertyKey.PlayerSubName) ?? "",
+            PlayerTitle = Guild.GuildText.Title(p.Get<int>(PlayerPropertyKey.PlayerTitleId)),
             Fame = p.Get<int>(PlayerPropertyKey.Fame),
             FameMax = p.Get<int>(PlayerPropertyKey.FameMax),
             FameRank = p.Get<int>(PlayerPropertyKey.FameRank),

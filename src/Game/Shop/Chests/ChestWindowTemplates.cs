@@ -91,7 +91,7 @@ public static class ChestWindowTemplates
             w.rewardRareItems[i] = Slot(t, "RewardRareItem" + i, new Vector2(-140 + i * 160, 55), ChestTexts.Rank(i + 2), ChestOpenAnimation.RankColors[i + 1].WithAlpha(255));
 
         w.rewardGoldsText = Range(t, "Golds", new Vector2(-290, -40), "image_cmn_silverCoinIcon", ChestTexts.Silver);
-        w.rewardLuckText = Range(t, "Luck", new Vector2(0, -40), null, ChestTexts.Luck);
+        w.rewardLuckText = Range(t, "Luck", new Vector2(0, -40), "image_cmn_luckIcon_fix", ChestTexts.Luck);
         var diamond = At("RewardDiamond", t, new Vector2(270, 70), new Vector2(290, -40));
         w.rewardDiamond = diamond.gameObject;
         w.rewardDiamondText = Range(diamond, "Diamond", Vector2.Zero, "image_cmn_goldCoinIcon", ChestTexts.Diamonds);

@@ -84,18 +84,30 @@ public sealed class FameSeasonGroup : IOperationGroup
         return rows.Select((r, i) => new PlayerLine(r.Id, i + 1, r.Fame, r.FameRank, 0, r.Name ?? "", r.SubName)).ToList();
     }
 
-    /// <summary>Guilds by the summed fame of their members, then by age.</summary>
+    /// <summary>Guilds by their fame (<see cref="GuildFame"/>), then by age.</summary>
     public static List<GuildLine> GuildStandings(IStoreSession store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var rows = store.Query(
+        var guilds = store.Query("SELECT id, name FROM guilds WHERE dissolved = 0 ORDER BY id", null, r => (Id: r.Int64("id"), Name: r.Text("name")));
+        var fames = store.Query(
             """
-            SELECT g.id AS id, g.name AS name, COALESCE(SUM(p.fame), 0) AS fame, COUNT(m.id) AS members FROM guilds g
-            LEFT JOIN guild_players m ON m.guild_id = g.id AND m.status IN (1, 2, 6)
-            LEFT JOIN players p ON p.player_id = m.player_id
-            WHERE g.dissolved = 0 GROUP BY g.id ORDER BY fame DESC, g.id
-            """, null, r => (Id: r.Int64("id"), Name: r.Text("name"), Fame: r.Int32("fame"), Members: r.Int32("members")));
-        return rows.Select((r, i) => new GuildLine(r.Id, i + 1, r.Fame, r.Name ?? "", r.Members)).ToList();
+            SELECT m.guild_id AS guild_id, COALESCE(p.fame, 0) AS fame FROM guild_players m
+            LEFT JOIN players p ON p.player_id = m.player_id WHERE m.status IN (1, 2, 6)
+            """, null, r => (Guild: r.Int64("guild_id"), Fame: r.Int32("fame"))).ToLookup(m => m.Guild, m => m.Fame);
+        return guilds.Select(g => (g.Id, g.Name, Fame: GuildFame(fames[g.Id]), Members: fames[g.Id].Count()))
+            .OrderByDescending(g => g.Fame).ThenBy(g => g.Id)
+            .Select((g, i) => new GuildLine(g.Id, i + 1, g.Fame, g.Name ?? "", g.Members)).ToList();
+    }
+
+    /// <summary>
+    /// A guild's fame from its joined members' fame: highest first, the first five weighted 0.5, the next five 0.3,
+    /// then 0.15 and 0.05 for five each, members past the twentieth not counted; each term truncated.
+    /// </summary>
+    public static int GuildFame(IEnumerable<int> memberFames)
+    {
+        ArgumentNullException.ThrowIfNull(memberFames);
+        return memberFames.OrderByDescending(f => f).Take(20)
+            .Select((fame, i) => (int)(fame * (i switch { < 5 => 0.5f, < 10 => 0.3f, < 15 => 0.15f, _ => 0.05f }))).Sum();
     }
 
     /// <summary>Closes the last ended season once: keeps the standings and hands out the guild ranking rewards.</summary>

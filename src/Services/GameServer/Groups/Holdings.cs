@@ -20,7 +20,7 @@ public enum Currency
 /// <summary>The balances and counters of one player.</summary>
 public sealed record PlayerRow(long PlayerId, int Golds, int Diamond, int DiamondFree, int Luck, int ReinforcePoint, int Fame, int FameMax,
     int FameRank, int VictoryTreasureCount, int VictoryTreasureOpenCount, int TreasureRetryCount, long TarotId, int CurrentScene,
-    int Lumber, int Stone, int Food, int FishingMotivationPoint, int WinCount);
+    int Lumber, int Stone, int Food, int FishingMotivationPoint, int WinCount, int ForceMax);
 
 /// <summary>
 /// What a player owns, as the operation groups share it: balances, heroes with their abilities, equipment pieces,
@@ -127,25 +127,26 @@ public sealed class Holdings : IOperationGroup
             r.Int64("player_id"), r.Int32("golds"), r.Int32("diamond"), r.Int32("diamond_free"), r.Int32("luck"), r.Int32("reinforce_point"),
             r.Int32("fame"), r.Int32("fame_max"), r.Int32("fame_rank"), r.Int32("victory_treasure_count"), r.Int32("victory_treasure_open_count"),
             r.Int32("treasure_retry_count"), r.Int64("tarot_id"), r.Int32("current_scene"), r.Int32("lumber"), r.Int32("stone"), r.Int32("food"),
-            r.Int32("fishing_motivation_point"), r.Int32("win_count")))!;
+            r.Int32("fishing_motivation_point"), r.Int32("win_count"), r.Int32("force_max")))!;
     }
 
     /// <summary>
     /// The player's force (the sum of every held hero's force) and the highest force reached, which this raises to
-    /// the force when it is higher. Both 0 without the content folder.
+    /// the force when it is higher. Without the content folder the force is 0 and the stored highest stays.
     /// </summary>
     public static (int Force, int ForceMax) Force(IStoreSession store, long player, string? contentRoot)
     {
         ArgumentNullException.ThrowIfNull(store);
-        Player(store, player);
+        var row = Player(store, player);
+        if (contentRoot == null)
+            return (0, row.ForceMax);
         var force = 0;
-        if (contentRoot != null)
-        {
-            foreach (var hero in store.Query("SELECT id FROM heroes WHERE player_id = $player", new { player }, r => r.Int64("id")).ToList())
-                force += HeroForce.Of(store, contentRoot, player, hero);
-            store.Execute("UPDATE players SET force_max = $force WHERE player_id = $player AND force_max < $force", new { player, force });
-        }
-        return (force, store.QueryFirst("SELECT force_max FROM players WHERE player_id = $player", new { player }, r => r.Int32("force_max")));
+        foreach (var hero in store.Query("SELECT id FROM heroes WHERE player_id = $player", new { player }, r => r.Int64("id")).ToList())
+            force += HeroForce.Of(store, contentRoot, player, hero);
+        if (force <= row.ForceMax)
+            return (force, row.ForceMax);
+        store.Execute("UPDATE players SET force_max = $force WHERE player_id = $player", new { player, force });
+        return (force, force);
     }
 
     public static int Balance(IStoreSession store, long player, Currency currency)

@@ -269,7 +269,6 @@ public sealed class ShopGroup : IOperationGroup
         }
     }
 
-    // Running rows with their units left; a sold-out row without restock is no longer offered.
     /// <summary>
     /// The one-of-a-kind goods the caller holds already: an avatar part or a soldier skin is owned once, so a product
     /// of one stays off sale for its owner instead of charging again for nothing. Each set is read on first use.
@@ -286,6 +285,7 @@ public sealed class ShopGroup : IOperationGroup
         };
     }
 
+    // Running rows with their units left; a sold-out row without restock is no longer offered.
     static GameAnswer ValidProducts(GameRequest request)
     {
         var list = new JsonArray();
