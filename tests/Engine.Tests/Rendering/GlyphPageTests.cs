@@ -33,6 +33,29 @@ public sealed class GlyphPageTests
         Assert.Equal(255, page.Alpha(page.Width - 2, page.Height - 2));
     }
 
+    // New glyphs of a text go into a page of their own: one, two or a handful of glyphs.
+    [Theory]
+    [InlineData("在")]
+    [InlineData("文字")]
+    [InlineData("現在時刻")]
+    [InlineData("上に表示されているのは")]
+    public void A_small_page_holds_every_glyph_inked_inside_the_atlas_and_the_shapes_block(string text)
+    {
+        if (SystemFont() is not { } font)
+            return;
+        var asked = text.EnumerateRunes().Select(r => r.Value).ToArray();
+        using var page = GlyphPage.Build(font, 64, asked);
+        Assert.NotNull(page);
+        for (var i = 0; i < asked.Length; i++)
+        {
+            var (rec, glyph) = page[i];
+            Assert.Equal(asked[i], glyph.Value);
+            Assert.True(rec.X >= 0 && rec.Y >= 0 && rec.Width > 0 && rec.X + rec.Width <= page.Width && rec.Y + rec.Height <= page.Height, $"glyph U+{asked[i]:X4} at {rec.X},{rec.Y} {rec.Width}x{rec.Height} lies outside {page.Width}x{page.Height}");
+            Assert.True(Ink(page, i) > 20, $"glyph U+{asked[i]:X4} has almost no ink");
+        }
+        Assert.Equal(255, page.Alpha(page.Width - 2, page.Height - 2));
+    }
+
     [Fact]
     public async Task A_page_built_on_a_worker_equals_one_built_on_the_calling_thread()
     {
