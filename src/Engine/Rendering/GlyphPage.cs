@@ -69,11 +69,16 @@ public sealed unsafe class GlyphPage : IDisposable
         for (var i = 0; i < count; i++)
             rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
         rowHeight += 2 * Padding;
-        var width = 64;
-        int height;
-        while ((height = ShelfHeight(glyphs, count, width, rowHeight) + BlockSize) > width && width < MaxAtlasSize)
-            width *= 2;
-        height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)height);
+        // The power-of-two width and height of least area, the width at most four times the height.
+        int width = 0, height = 0;
+        for (var w = 64; w <= MaxAtlasSize; w *= 2)
+        {
+            var h = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(ShelfHeight(glyphs, count, w, rowHeight) + BlockSize));
+            if (h * 4 < w)
+                break;
+            if (width == 0 || (long)w * h < (long)width * height)
+                (width, height) = (w, h);
+        }
         // Grey-alpha pixels: grey 255, coverage in alpha.
         var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
         for (var p = 0; p < width * height; p++)
