@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed unsafe class GlyphPage : IDisposable
 {
-    // Raylib's own padding for atlases it packs (FONT_TTF_DEFAULT_CHARS_PADDING).
+    // Space around each glyph, as Raylib leaves around the glyphs of atlases it packs.
     const int Padding = 4;
 
     Image image;
@@ -49,16 +49,7 @@ public sealed unsafe class GlyphPage : IDisposable
             glyphs = Raylib.LoadFontData(data, fontFile.Length, size, cp, cps.Length, FontType.Default);
         if (glyphs == null)
             return null;
-        Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
-        if (image.Data == null || recs == null)
-        {
-            Raylib.UnloadFontData(glyphs, cps.Length);
-            if (image.Data != null)
-                Raylib.UnloadImage(image);
-            Raylib.MemFree(recs);
-            return null;
-        }
+        var image = Pack(glyphs, cps.Length, size, out var recs);
         // The per-glyph bitmaps are packed into the atlas now.
         for (var i = 0; i < cps.Length; i++)
         {
@@ -67,6 +58,78 @@ public sealed unsafe class GlyphPage : IDisposable
         }
         Raylib.ImageMipmaps(&image);
         return new GlyphPage(size, cps, image, glyphs, recs);
+    }
+
+    // Shelf packing into the smallest power-of-two image that holds every glyph and the white 3×3 block at the
+    // bottom-right corner. Raylib's own packer guesses its image size from the glyphs' area and, for a few glyphs,
+    // guesses too small: the glyphs that do not fit keep unset rectangles.
+    static Image Pack(GlyphInfo* glyphs, int count, int size, out Rectangle* recs)
+    {
+        var rowHeight = size;
+        for (var i = 0; i < count; i++)
+            rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
+        rowHeight += 2 * Padding;
+        // The power-of-two width and height of least area, the width at most four times the height.
+        int width = 0, height = 0;
+        for (var w = 64; w <= MaxAtlasSize; w *= 2)
+        {
+            var h = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(ShelfHeight(glyphs, count, w, rowHeight) + BlockSize));
+            if (h * 4 < w)
+                break;
+            if (width == 0 || (long)w * h < (long)width * height)
+                (width, height) = (w, h);
+        }
+        // Grey-alpha pixels: grey 255, coverage in alpha.
+        var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (var p = 0; p < width * height; p++)
+        {
+            data[p * 2] = 255;
+            data[p * 2 + 1] = 0;
+        }
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var x = 0;
+        var y = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var glyph = glyphs[i].Image;
+            var cell = glyph.Width + 2 * Padding;
+            if (x + cell > width)
+            {
+                x = 0;
+                y += rowHeight;
+            }
+            recs[i] = new Rectangle(x + Padding, y + Padding, glyph.Width, glyph.Height);
+            var src = (byte*)glyph.Data;
+            if (src != null)
+                for (var gy = 0; gy < glyph.Height; gy++)
+                    for (var gx = 0; gx < glyph.Width; gx++)
+                        data[((y + Padding + gy) * width + x + Padding + gx) * 2 + 1] = src[gy * glyph.Width + gx];
+            x += cell;
+        }
+        for (var by = height - BlockSize; by < height; by++)
+            for (var bx = width - BlockSize; bx < width; bx++)
+                data[(by * width + bx) * 2 + 1] = 255;
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    const int BlockSize = 3;
+    const int MaxAtlasSize = 8192;
+
+    static int ShelfHeight(GlyphInfo* glyphs, int count, int width, int rowHeight)
+    {
+        var x = 0;
+        var rows = 1;
+        for (var i = 0; i < count; i++)
+        {
+            var cell = glyphs[i].Image.Width + 2 * Padding;
+            if (x + cell > width)
+            {
+                x = 0;
+                rows++;
+            }
+            x += cell;
+        }
+        return rows * rowHeight;
     }
 
     /// <summary>The atlas rectangle and placement of glyph <paramref name="index"/>, for tests and tools.</summary>

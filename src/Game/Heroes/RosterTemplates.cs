@@ -290,12 +290,13 @@ public static class RosterTemplates
         info.attackTypeText = Stat(root, RosterTexts.L("attack_type"), leftCol, top - 522, statW, "AttackTypeText");
         info.jobPointText = Stat(root, "JP", rightCol, top - 522, statW, "JobPointText");
 
+        // Both switches stay under the figure, left of the stat column ("リーダー" needs 184).
         info.lockToggle = DefaultControls.CreateToggle(root, RosterTexts.L("lock"), false, "LockToggle");
-        ((RectTransform)info.lockToggle.transform).anchoredPosition = new Vector2(leftX + 110, top - 485);
-        ((RectTransform)info.lockToggle.transform).sizeDelta = new Vector2(200, 56);
+        ((RectTransform)info.lockToggle.transform).anchoredPosition = new Vector2(leftX + 105, top - 485);
+        ((RectTransform)info.lockToggle.transform).sizeDelta = new Vector2(160, 56);
         info.leaderToggle = DefaultControls.CreateToggle(root, RosterTexts.L("leader"), false, "LeaderToggle");
-        ((RectTransform)info.leaderToggle.transform).anchoredPosition = new Vector2(leftX + 300, top - 485);
-        ((RectTransform)info.leaderToggle.transform).sizeDelta = new Vector2(200, 56);
+        ((RectTransform)info.leaderToggle.transform).anchoredPosition = new Vector2(leftX + 284, top - 485);
+        ((RectTransform)info.leaderToggle.transform).sizeDelta = new Vector2(188, 56);
 
         var actionX = leftX + 190;
         info.jobChangeButton = Button(root, RosterTexts.L("rank_up"), Styles.Good, actionX, top - 548, 330, 48, "JobChangeButton");

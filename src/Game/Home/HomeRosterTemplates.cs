@@ -96,10 +96,12 @@ public static class HomeRosterTemplates
         Fill(face, Palette.BackgroundDeep, Image.Shape.Circle);
         next.nextHeroImage = Picture(face, "NextHeroImage", 0, 0, 70, 70);
         next.nextForceText = Label(rt, "", 22, Palette.TextLight, TextAnchor.MiddleLeft, "NextForceText", 6, 0, 360, 70, true);
-        var arrow = Box(rt, "ArrowImage", 222, 0, 40, 40);
+        // The arrow bobs between its place and x 78 of its holder, right of the text.
+        var arrowHolder = Box(rt, "ArrowHolder", 160, 0, 120, 40);
+        var arrow = Box(arrowHolder, "ArrowImage", 62, 0, 40, 40);
         arrow.anchorMin = arrow.anchorMax = new Vector2(0.5f, 0.5f);
         Label(arrow, "▶", FontSizes.Body, Gold, TextAnchor.MiddleCenter, "Glyph", 0, 0, 40, 40, true);
-        arrow.anchoredPosition = new Vector2(222, 0);
+        arrow.anchoredPosition = new Vector2(62, 0);
         next.arrowImage = arrow;
         return next;
     }

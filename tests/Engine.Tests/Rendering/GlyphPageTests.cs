@@ -13,21 +13,28 @@ public sealed class GlyphPageTests
         return path != null && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? File.ReadAllBytes(path) : null;
     }
 
-    [Fact]
-    public void A_page_holds_every_glyph_asked_for_inked_inside_the_atlas_with_mipmaps_and_the_shapes_block()
+    // The sample as one page; then new glyphs of a text, which go into a page of their own: one, two or a handful.
+    [Theory]
+    [InlineData("Agあア漢字？")]
+    [InlineData("在")]
+    [InlineData("文字")]
+    [InlineData("現在時刻")]
+    [InlineData("上に表示されているのは")]
+    public void A_page_holds_every_glyph_asked_for_inked_inside_the_atlas_with_mipmaps_and_the_shapes_block(string text)
     {
         if (SystemFont() is not { } font)
             return;
-        using var page = GlyphPage.Build(font, 64, Sample);
+        var asked = text.EnumerateRunes().Select(r => r.Value).ToArray();
+        using var page = GlyphPage.Build(font, 64, asked);
         Assert.NotNull(page);
-        Assert.Equal(Sample, page.Codepoints);
+        Assert.Equal(asked, page.Codepoints);
         Assert.True(page.Mipmaps > 1, $"{page.Mipmaps} mipmap levels");
-        for (var i = 0; i < Sample.Length; i++)
+        for (var i = 0; i < asked.Length; i++)
         {
             var (rec, glyph) = page[i];
-            Assert.Equal(Sample[i], glyph.Value);
-            Assert.True(rec.X >= 0 && rec.Y >= 0 && rec.X + rec.Width <= page.Width && rec.Y + rec.Height <= page.Height, $"glyph {Sample[i]} at {rec.X},{rec.Y} {rec.Width}x{rec.Height} lies outside {page.Width}x{page.Height}");
-            Assert.True(Ink(page, i) > 20, $"glyph U+{Sample[i]:X4} has almost no ink");
+            Assert.Equal(asked[i], glyph.Value);
+            Assert.True(rec.X >= 0 && rec.Y >= 0 && rec.Width > 0 && rec.X + rec.Width <= page.Width && rec.Y + rec.Height <= page.Height, $"glyph U+{asked[i]:X4} at {rec.X},{rec.Y} {rec.Width}x{rec.Height} lies outside {page.Width}x{page.Height}");
+            Assert.True(Ink(page, i) > 20, $"glyph U+{asked[i]:X4} has almost no ink");
         }
         // Shapes sample the centre of the white 3×3 block at the bottom-right corner.
         Assert.Equal(255, page.Alpha(page.Width - 2, page.Height - 2));

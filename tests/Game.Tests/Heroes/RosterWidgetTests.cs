@@ -253,6 +253,34 @@ public sealed class RosterWidgetTests : IDisposable
         return window.DetailPanel!;
     }
 
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void The_lock_and_leader_switches_show_their_whole_captions_left_of_the_stat_column(string language)
+    {
+        MasterRows.LoadContent(language, MasterTableOrder.EntryOf<TextPairData>());
+        var info = Detail().infoPanel!;
+        ui.Host.Step(1);
+        var statsLeft = XSpan((RectTransform)info.moveSpeedText!.transform.parent!).Left;
+        var previousRight = float.NegativeInfinity;
+        foreach (var toggle in new[] { info.lockToggle!, info.leaderToggle! })
+        {
+            var caption = toggle.GetComponentInChildren<Text>()!;
+            var (left, right) = XSpan((RectTransform)toggle.transform);
+            Assert.True(left >= previousRight, $"{toggle.name} starts at {left}, inside the switch before it (ends at {previousRight})");
+            Assert.True(right <= statsLeft, $"{toggle.name} ends at {right}, over the stat column starting at {statsLeft}");
+            Assert.True(caption.preferredWidth <= caption.rectTransform.rect.Width, $"\"{caption.text}\" is {caption.preferredWidth} wide in a {caption.rectTransform.rect.Width} box");
+            previousRight = right;
+        }
+    }
+
+    static (float Left, float Right) XSpan(RectTransform rt)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        return (corners.Min(c => c.X), corners.Max(c => c.X));
+    }
+
     [Fact]
     public void A_met_hero_shows_its_switches_but_offers_no_change()
     {

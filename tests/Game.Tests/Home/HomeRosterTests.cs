@@ -95,6 +95,33 @@ public sealed class HomeRosterTests : IDisposable
     }
 
     [Fact]
+    public void The_bobbing_arrow_stays_right_of_the_force_text_and_inside_the_display()
+    {
+        Player.force.Value = 40;
+        var next = Build(HomeRosterTemplates.BuildNextUnlock);
+        var box = (RectTransform)next.transform;
+        var text = next.nextForceText!.rectTransform;
+        var arrow = next.arrowImage!;
+        var seen = new List<float>();
+        for (var step = 0; step < 30; step++)
+        {
+            ui.Host.StepSeconds(0.1f);
+            var (arrowLeft, arrowRight) = XSpan(arrow);
+            seen.Add(arrowLeft);
+            Assert.True(arrowLeft >= XSpan(text).Right, $"the arrow at {arrowLeft} covers the text ending at {XSpan(text).Right}");
+            Assert.True(arrowRight <= XSpan(box).Right, $"the arrow at {arrowRight} leaves the display ending at {XSpan(box).Right}");
+        }
+        Assert.True(seen.Max() - seen.Min() > 10, "the arrow does not bob");
+    }
+
+    static (float Left, float Right) XSpan(RectTransform rt)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        return (corners.Min(c => c.X), corners.Max(c => c.X));
+    }
+
+    [Fact]
     public void A_gain_that_crosses_no_threshold_raises_the_best_force_silently()
     {
         Player.force_max.Value = 110;

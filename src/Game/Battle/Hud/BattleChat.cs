@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Fonts;
 using Engine.Rendering;
 using Engine.UI;
 using Game.MasterData;
@@ -54,6 +55,14 @@ public sealed class BattleChat : Behaviour
         chat.panel = root;
         var open = UITemplates.CreateButton(root, HudTexts.Chat, Styles.Info, new Vector2(OpenButtonWidth, 90), "OpenBattleChatButton");
         ((RectTransform)open.transform).anchoredPosition = new Vector2(-PanelWidth / 2 - OpenButtonWidth / 2 - 6, 0);
+        // The narrow tab keeps its caption on one line ("チャット" is wider than "Chat").
+        if (open.GetComponentInChildren<Text>() is { } caption)
+        {
+            caption.horizontalOverflow = HorizontalWrapMode.Overflow;
+            caption.resizeTextMaxSize = caption.fontSize;
+            caption.resizeTextMinSize = Math.Min(caption.fontSize, 16);
+            caption.resizeTextForBestFit = true;
+        }
         chat.openButton = open;
         chat.menuClosePosX = root.anchoredPosition.X;
         chat.menuOpenPosX = -PanelWidth - 20;

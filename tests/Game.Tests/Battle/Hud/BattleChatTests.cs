@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Core;
 
 namespace Game.Tests.Battle.Hud;
 
@@ -35,6 +36,32 @@ public sealed class BattleChatTests
         {
             Assert.False(chat.IsLocked);
             Assert.All(chat.Presets, b => Assert.True(b.interactable));
+        }
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.Japanese)]
+    [InlineData(GameLanguage.English)]
+    public void The_open_button_caption_stays_on_one_line_inside_the_button(GameLanguage language)
+    {
+        using var f = new BattleFixture();
+        var before = SaveData.Inst.Language.Value;
+        SaveData.Inst.Language.Value = (int)language;
+        try
+        {
+            using (f.Enter())
+            {
+                var chat = BattleChat.Build(new GameObject("HudRoot").AddComponent<RectTransform>());
+                var caption = chat.OpenButton!.GetComponentInChildren<Text>()!;
+                Assert.Equal(HudTexts.Chat, caption.text);
+                var layout = caption.Layout();
+                Assert.Single(layout.Lines);
+                Assert.True(layout.ContentWidth <= caption.rectTransform.rect.Width, $"\"{caption.text}\" is {layout.ContentWidth} wide in a {caption.rectTransform.rect.Width} button");
+            }
+        }
+        finally
+        {
+            SaveData.Inst.Language.Value = before;
         }
     }
 
