@@ -200,4 +200,30 @@ public sealed class FishBookAndShopTests(LocalServerFixture fixture) : FishingSc
             FishingAreaMenu.OpenMoveDialog = saved;
         }
     }
+
+    [Fact]
+    public void The_water_stays_clear_until_a_cast_lands_and_clears_again_after_its_ripples()
+    {
+        BiteRows(3);
+        var screen = Open();
+        var area = screen.Area!;
+        FishingEffect[] effects = [area.ripplesSmallEffect!, area.ripplesLargeEffect!, area.smashEffect!];
+        Host.Step(2);
+        Assert.All(effects, e => Assert.All(e.parts, p => Assert.False(p.enabled, e.name + " shows at stand")));
+        CastAndLand(screen);
+        Assert.True(area.ripplesSmallEffect!.IsPlaying);
+        Assert.Contains(area.ripplesSmallEffect.parts, p => p.enabled);
+        StepUntil(() => !area.ripplesSmallEffect.IsPlaying, 300);
+        Assert.All(area.ripplesSmallEffect.parts, p => Assert.False(p.enabled));
+    }
+
+    [Fact]
+    public void The_fish_shop_is_titled_as_the_menu_button_that_opens_it()
+    {
+        Open();
+        Manager.OpenWindow(FishShopWindow.PrefabPath, new FishShopWindow.Param());
+        StepUntil(() => Manager is { uiChanging: false } && Manager.Top is FishShopWindow);
+        var title = ((FishShopWindow)Manager.Top!).GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "Title");
+        Assert.Equal("Fish Shop", title.text);
+    }
 }
