@@ -226,4 +226,21 @@ public sealed class FishBookAndShopTests(LocalServerFixture fixture) : FishingSc
         var title = ((FishShopWindow)Manager.Top!).GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "Title");
         Assert.Equal("Fish Shop", title.text);
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void The_new_record_words_stay_on_one_line_between_the_ribbon_stars(string language)
+    {
+        // The ribbon is 640 wide with stars of radius 22 centred 90 from either end.
+        const float halfRoom = 640 / 2f - (90 + 22);
+        MasterRows.LoadContent(language, MasterTableOrder.EntryOf<TextPrefab>());
+        Open();
+        Manager.OpenWindow(FishBookUpdateDialog.PrefabPath, new FishBookUpdateDialog.Param { FishBookContent = new ResponseData.FishBookContent { id = 1, fish_id = 15, fish_size = 9 } });
+        StepUntil(() => Manager is { uiChanging: false } && Manager.Top is FishBookUpdateDialog);
+        var words = ((FishBookUpdateDialog)Manager.Top!).GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "CaptionText");
+        var layout = words.Layout();
+        Assert.Single(layout.Lines);
+        Assert.True(layout.ContentWidth / 2 <= halfRoom, $"\"{words.text}\" is {layout.ContentWidth} wide");
+    }
 }
