@@ -297,7 +297,7 @@ public static class ShopWindowTemplates
     static GameObject BuildFishWindow()
     {
         var w = UITemplates.BuildWindowFrame<FishShopWindow>(nameof(FishShopWindow), new Vector2(1700, 1000), out var panel);
-        var title = Label(panel, QuestData.GetRewardName(QuestRewardType.FishPoint) ?? "", FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(600, 80), new Vector2(0, 1), new Vector2(350, -60), "Title");
+        var title = Label(panel, T("text_prefab_6203"), FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(600, 80), new Vector2(0, 1), new Vector2(350, -60), "Title");
         title.fontStyle = FontStyle.Bold;
         w.fishPointText = Chip(panel, QuestRewardType.FishPoint, new Vector2(-130, -24), "FishPoint", out _);
         CloseButton(panel);

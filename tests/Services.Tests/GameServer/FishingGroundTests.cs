@@ -65,6 +65,27 @@ public class FishingGroundTests : OperationsTestBase
         Assert.Equal(points, Read(s => FiefState.Get(s, Id(player), FiefCounter.FishPoint)));
     }
 
+    [Fact]
+    public async Task Every_landed_fish_counts_for_the_quest_of_any_rank_and_for_its_own_rank()
+    {
+        var player = Player();
+        var landed = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            services.Clock.Advance(TimeSpan.FromSeconds(7));
+            var cast = await Ok(player, "/fishing/cast", ("area_id", "20020"));
+            var land = i != 2;
+            landed += land ? 1 : 0;
+            await Ok(player, "/fishing/pullup", ("fishing_id", cast["fishing_id"]!.ToString()), ("result", land ? "1" : "0"), ("log", "{}"));
+        }
+        // The client reads a quest's progress from the counter of its (type, value 1, value 2): "Catch {ClearCount}
+        // fish in total" is (228, 0, 0).
+        var byRank = (await Ok(player, "/quest/list"))["achievements"]!.AsArray().Select(a => a!.AsObject()).Where(a => Int(a, "quest_type") == 228)
+            .ToDictionary(a => Int(a, "value1"), a => Int(a, "progress_count"));
+        Assert.Equal(landed, byRank.GetValueOrDefault(0));
+        Assert.Equal(landed, byRank.Where(r => r.Key > 0).Sum(r => r.Value));
+    }
+
     public static TheoryData<string, string, int, int, int> Purchases => new()
     {
         // case, now (UTC), product, fish points held, expected code

@@ -26,7 +26,14 @@ public sealed class FishingEffect : Behaviour
         Pose();
     }
 
+    // The parts are added after the component, so Awake finds none: they are hidden again before the first frame.
     protected override void Awake() => Hide();
+
+    protected override void Start()
+    {
+        if (!IsPlaying)
+            Hide();
+    }
 
     protected override void Update()
     {

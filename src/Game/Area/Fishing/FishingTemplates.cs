@@ -22,6 +22,9 @@ public static class FishingTemplates
     public const int CellsPerRow = 5;
     public const float CellWidth = 290, CellHeight = 320;
 
+    /// <summary>The room for the new-record words between the caption ribbon's stars.</summary>
+    public const float CaptionTextWidth = 400;
+
     static readonly Color Ink = Color.FromHex("#1E2A36");
     static readonly Color Shade = new(16, 28, 40, 170);
 
@@ -321,8 +324,13 @@ public static class FishingTemplates
         var d = UITemplates.BuildWindowFrame<FishBookUpdateDialog>(nameof(FishBookUpdateDialog), new Vector2(900, 720), out var panel);
         var caption = Picture(panel, "", new Vector2(640, 150), new Vector2(0.5f, 1), new Vector2(0, -40), "CaptionImage");
         d.captionImage = caption;
-        var word = Label(caption.rectTransform, T("text_prefab_6201"), FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(460, 90), new Vector2(0.5f, 0.5f), new Vector2(0, 5), "CaptionText");
+        // The words sit between the ribbon's two stars, on one line, shrinking rather than running over them.
+        var word = Label(caption.rectTransform, T("text_prefab_6201"), FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(CaptionTextWidth, 90), new Vector2(0.5f, 0.5f), new Vector2(0, 5), "CaptionText");
         word.fontStyle = FontStyle.Bold;
+        word.horizontalOverflow = HorizontalWrapMode.Overflow;
+        word.resizeTextMaxSize = FontSizes.Title;
+        word.resizeTextMinSize = FontSizes.Body;
+        word.resizeTextForBestFit = true;
         var stage = Place(DefaultControls.CreatePanel(panel, new PanelStyle(Color.FromHex("#2C6E93"), Palette.PanelBorder, 20, 3, Color.Clear), new Vector2(520, 260), "FishStage").rectTransform,
             new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200));
         d.fishImage = Picture(stage, "", new Vector2(200, 120), new Vector2(0.5f, 0.5f), Vector2.Zero, "FishImage");

@@ -14,7 +14,7 @@ public sealed class FishingGroup : IOperationGroup
     public const int ErrorNoFishingGround = 101, ErrorUnknownCast = 102, ErrorNoFish = 103, ErrorFishingGroundLocked = 104;
     public const int LogMaxLength = 4000;
 
-    const int QuestFishBookTotal = 226, QuestCatchFishSpecificRank = 228, QuestCatchFishSpecificFish = 229;
+    const int QuestFishBookTotal = 226, QuestCatchFishSpecificRank = 228, QuestCatchFishSpecificFish = 229, AnyRank = 0;
 
     static readonly Dictionary<string, (int Rank, int Weight)> Rarities = new(StringComparer.Ordinal)
     {
@@ -103,6 +103,8 @@ public sealed class FishingGroup : IOperationGroup
             QuestGroup.Count(request.Store, request.Account, QuestCatchFishSpecificFish, cast.Fish, 0, 1);
             if (row != null && Rarities.TryGetValue(row.Text("Rarity"), out var rarity))
                 QuestGroup.Count(request.Store, request.Account, QuestCatchFishSpecificRank, rarity.Rank, 0, 1);
+            // Rank 0 stands for any rank: the quests that count every fish caught.
+            QuestGroup.Count(request.Store, request.Account, QuestCatchFishSpecificRank, AnyRank, 0, 1);
             if (isNew)
                 QuestGroup.Count(request.Store, request.Account, QuestFishBookTotal, 0, 0, 1);
         }

@@ -200,4 +200,47 @@ public sealed class FishBookAndShopTests(LocalServerFixture fixture) : FishingSc
             FishingAreaMenu.OpenMoveDialog = saved;
         }
     }
+
+    [Fact]
+    public void The_water_stays_clear_until_a_cast_lands_and_clears_again_after_its_ripples()
+    {
+        BiteRows(3);
+        var screen = Open();
+        var area = screen.Area!;
+        FishingEffect[] effects = [area.ripplesSmallEffect!, area.ripplesLargeEffect!, area.smashEffect!];
+        Host.Step(2);
+        Assert.All(effects, e => Assert.All(e.parts, p => Assert.False(p.enabled, e.name + " shows at stand")));
+        CastAndLand(screen);
+        Assert.True(area.ripplesSmallEffect!.IsPlaying);
+        Assert.Contains(area.ripplesSmallEffect.parts, p => p.enabled);
+        StepUntil(() => !area.ripplesSmallEffect.IsPlaying, 300);
+        Assert.All(area.ripplesSmallEffect.parts, p => Assert.False(p.enabled));
+    }
+
+    [Fact]
+    public void The_fish_shop_is_titled_as_the_menu_button_that_opens_it()
+    {
+        Open();
+        Manager.OpenWindow(FishShopWindow.PrefabPath, new FishShopWindow.Param());
+        StepUntil(() => Manager is { uiChanging: false } && Manager.Top is FishShopWindow);
+        var title = ((FishShopWindow)Manager.Top!).GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "Title");
+        Assert.Equal("Fish Shop", title.text);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void The_new_record_words_stay_on_one_line_between_the_ribbon_stars(string language)
+    {
+        // The ribbon is 640 wide with stars of radius 22 centred 90 from either end.
+        const float halfRoom = 640 / 2f - (90 + 22);
+        MasterRows.LoadContent(language, MasterTableOrder.EntryOf<TextPrefab>());
+        Open();
+        Manager.OpenWindow(FishBookUpdateDialog.PrefabPath, new FishBookUpdateDialog.Param { FishBookContent = new ResponseData.FishBookContent { id = 1, fish_id = 15, fish_size = 9 } });
+        StepUntil(() => Manager is { uiChanging: false } && Manager.Top is FishBookUpdateDialog);
+        var words = ((FishBookUpdateDialog)Manager.Top!).GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "CaptionText");
+        var layout = words.Layout();
+        Assert.Single(layout.Lines);
+        Assert.True(layout.ContentWidth / 2 <= halfRoom, $"\"{words.text}\" is {layout.ContentWidth} wide");
+    }
 }
