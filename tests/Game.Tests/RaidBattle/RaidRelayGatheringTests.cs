@@ -84,10 +84,15 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
             foreach (var (k, inBattle) in new[] { (1, true), (2, false), (3, true) })
                 heroes.List.Add(new ReactiveProperty<ResponseData.Hero>(new ResponseData.Hero { id = account.UserId * 10 + k, master_id = master, in_battle = inBattle }));
             SaveData.SetSaveData(heroes);
-            // The leader is in a guild, the others are not.
+            // The leader is in a guild and carries a title of his own; the others have neither.
             if (name == "Leader")
+            {
                 SaveData.SetSaveData(new ResponseData.Guild { id = 9, name = "Twin Keeps" });
+                SaveData.Inst.User.player_title_id.Value = LeaderTitleId;
+            }
         }
+
+        public const int LeaderTitleId = 100020;
 
         /// <summary>The ids of the account's heroes in battle.</summary>
         public long[] SortieIds => [Account.UserId * 10 + 1, Account.UserId * 10 + 3];
@@ -252,6 +257,10 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
                     Assert.Equal(all.Single(s => s.Account.UserId == seat.PlayerId).SortieIds, seat.Deck.HeroList.Keys.Order());
                 // Each seat carries its player's guild name, the empty text without a guild.
                 Assert.Equal(all.OrderBy(s => s.Account.UserId).Select(s => s == leader ? "Twin Keeps" : ""), seats.OrderBy(p => p.PlayerId).Select(p => p.GuildName));
+                // and the text of the title he published, the default title's without one.
+                Assert.Equal(all.OrderBy(s => s.Account.UserId).Select(s => Game.Guild.GuildText.Title(s == leader ? Side.LeaderTitleId : 0)),
+                    seats.OrderBy(p => p.PlayerId).Select(p => p.PlayerTitle));
+                Assert.All(seats, p => Assert.NotEqual("", p.PlayerTitle));
                 return 0;
             });
         Assert.False(outsider.Read(() => outsider.Network.InRoom));
