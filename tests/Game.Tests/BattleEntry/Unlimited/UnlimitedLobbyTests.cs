@@ -269,6 +269,41 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         [.. Game.BattleEntry.BattleInfoWindow.SelectedHeroes(w.ui.scrollPanel!).Select(d => d.UserData!.Value.id)];
 
     [Fact]
+    public void The_rules_dialog_names_the_opening_and_closing_time_of_every_daily_window()
+    {
+        var w = OpenLobby();
+        client.Press<UnlimitedBattleAcceptingWindow>(l => l.ui.aboutUnlimitedBattleButton);
+        client.StepUntil(() => Top is CommonDialog && UIManager.Inst is { uiChanging: false }, "the rules dialog");
+        var message = ((CommonDialog)Top!).Param!.Message ?? "";
+        string Local(DateTime jst) => ("{TIME: " + jst.ToString("HHmmss", CultureInfo.InvariantCulture) + "}")
+            .ReplaceTimeZoneForTime(Player.TimeZone(), DeviceClock.UtcOffset, (GameLanguage)Player.language);
+        foreach (var window in Game.MasterData.MasterData.GetMasterData<UnlimitedBattleTimeData>()!.Values)
+        {
+            // A window closing at hh:59:59 is written as closing on the next full minute.
+            var close = window.BaseInfo.EndTime.AddSeconds(1);
+            Assert.Contains(Local(window.BaseInfo.StartTime), message, StringComparison.Ordinal);
+            Assert.Contains(Local(close.AddSeconds(-close.Second)), message, StringComparison.Ordinal);
+        }
+        Assert.Same(w, client.Find<UnlimitedBattleAcceptingWindow>());
+    }
+
+    [Fact]
+    public void The_credit_rewards_of_the_stage_show_its_achievement_bands_without_a_ranking_half()
+    {
+        OpenLobby();
+        client.Press<UnlimitedBattleAcceptingWindow>(l => l.ui.creditRewardButton);
+        client.StepUntil(() => client.Find<UnlimitedBattleCreditRewardWindow>() is { } r && Top == r && UIManager.Inst is { uiChanging: false }, "the credit rewards");
+        var ui = client.Find<UnlimitedBattleCreditRewardWindow>()!.ui;
+        Assert.True(ui.achievementScrollPanel!.gameObject.activeInHierarchy);
+        Assert.True(ui.currentAchievement!.gameObject.activeInHierarchy);
+        // The mode ranks by period, not by stage credit: no ranking list to switch to and no rank band to show.
+        Assert.False(ui.rankingButton!.gameObject.activeInHierarchy);
+        Assert.False(ui.creditButton!.gameObject.activeInHierarchy);
+        Assert.False(ui.currentRanking!.gameObject.activeInHierarchy);
+        Assert.False(ui.currentRanking.transform.parent!.Find("Caption_current_ranking")!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_refused_start_shows_the_entry_hours_dialog_and_stays_inert()
     {
         var w = OpenSortie(OpenLobby());
