@@ -265,6 +265,27 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         Assert.Equal(chosen, ConnectNet.HeroList!.Select(h => h.id).ToHashSet());
     }
 
+    [Fact]
+    public void A_beginner_searches_for_an_unlimited_opponent_and_meets_the_computer_only_at_the_search_limit_still_in_the_unlimited_battle()
+    {
+        var w = OpenSortie(OpenLobby());
+        Assert.False(ConnectNet.IsPlayAnyTimes());
+        w.StartButton_OnClick();
+        client.StepUntil(() => ConnectNet.Current is { IsSearchTimerRunning: true }, "the search");
+        var net = ConnectNet.Current!;
+        // Longer than the beginner's wait before the computer of the other battles.
+        var searchFrom = Time.time;
+        client.StepUntil(() => Time.time - searchFrom >= 5, "five seconds of search");
+        Assert.True(net.MatchingUI!.IsMarching);
+        Assert.False(net.IsNpcBattle);
+        Assert.Equal(GamePlayType.Unlimited, GameMain.GameType);
+
+        Player.CumulativeSearchTime = CommonDataID.UnlimitedBattleSearchTimeLimit.GetValue1() - 0.2f;
+        client.StepUntil(() => net.IsNpcBattle, "the search limit");
+        Assert.Equal((GamePlayType.Unlimited, 2), (GameMain.GameType, GameMain.GameSubType));
+        Assert.True(GameMain.IsSpecialBattleCpuBattle);
+    }
+
     static HashSet<long> BattleEntryRecords(UnlimitedBattleInfoWindow w) =>
         [.. Game.BattleEntry.BattleInfoWindow.SelectedHeroes(w.ui.scrollPanel!).Select(d => d.UserData!.Value.id)];
 
