@@ -286,6 +286,33 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         Assert.True(GameMain.IsSpecialBattleCpuBattle);
     }
 
+    [Fact]
+    public void A_won_unlimited_battle_ends_on_the_territory_count_with_the_stage_credit_instead_of_fame()
+    {
+        var w = OpenSortie(OpenLobby());
+        w.StartButton_OnClick();
+        client.StepUntil(() => ConnectNet.Current is { IsSearchTimerRunning: true }, "the search");
+        Player.CumulativeSearchTime = CommonDataID.UnlimitedBattleSearchTimeLimit.GetValue1();
+        client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true }, "the unlimited battle against the computer", 60);
+        var before = StoreEncampment().Encampment;
+        fixture.Services.RequestLog.Clear();
+        GameMain.instance!.SendGameSurrender(2);
+        client.StepUntil(() => client.Find<Game.Battle.GameEndUI>() is { isRecievedReward.Value: true }, "the result screen's values", 40);
+        var result = client.Find<Game.Battle.GameEndUI>()!;
+        var b = result.ui.resultBattleUI;
+        Assert.Contains("/unlimited_battle/unlimited_battle_stage_credit_for_end_battle", Paths);
+        Assert.DoesNotContain("/battle/stage_info", Paths);
+        Assert.Equal(before + 1, StoreEncampment().Encampment);
+        Assert.Equal(before.ToString("#,0", CultureInfo.InvariantCulture), b.landValueInfoText!.text);
+        Assert.Equal("+1", b.addLandValueInfoText!.text);
+
+        var camps = (before + 1).ToString("#,0", CultureInfo.InvariantCulture);
+        client.StepUntil(() => b.landValueInfoText.text == camps && result.ui.resultUI.nextButton!.gameObject.activeSelf, "the territory count", 20);
+        Assert.True(b.landSection!.gameObject.activeSelf);
+        Assert.False(b.fameSection!.gameObject.activeSelf);
+        Assert.False(result.ui.resultTreasureUI.lotteryObj!.activeSelf);
+    }
+
     static HashSet<long> BattleEntryRecords(UnlimitedBattleInfoWindow w) =>
         [.. Game.BattleEntry.BattleInfoWindow.SelectedHeroes(w.ui.scrollPanel!).Select(d => d.UserData!.Value.id)];
 
