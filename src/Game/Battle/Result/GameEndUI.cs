@@ -163,32 +163,23 @@ public sealed class GameEndUI : Behaviour
         }
         var headers = new Dictionary<string, string>(StringComparer.Ordinal) { ["X-Game-Skip-Master-Auth"] = "True" };
         if (GameMain.IsUnlimitedBattle)
+            Game.Api.Endpoints.UnlimitedBattle.StageCreditForEndBattleAsObservable(headers, Answered<UnlimitedBattleStageInfo>(FillUnlimited));
+        else
+            MyBattle.StageInfoAsObservable(headers, Answered<StageInfo>(Fill));
+    }
+
+    /// <summary>The credit answer's handler: an error is shown by the request layer, no answer opens the dialog back to the login.</summary>
+    static Action<T?, Exception?> Answered<T>(Action<T> fill) where T : class => (answer, error) =>
+    {
+        if (error != null)
+            return;
+        if (answer == null)
         {
-            Game.Api.Endpoints.UnlimitedBattle.StageCreditForEndBattleAsObservable(headers, (answer, error) =>
-            {
-                if (error != null)
-                    return;
-                if (answer == null)
-                {
-                    ServerBattleRequests.OpenNoAnswerDialog();
-                    return;
-                }
-                FillUnlimited(answer);
-            });
+            ServerBattleRequests.OpenNoAnswerDialog();
             return;
         }
-        MyBattle.StageInfoAsObservable(headers, (answer, error) =>
-        {
-            if (error != null)
-                return;
-            if (answer == null)
-            {
-                ServerBattleRequests.OpenNoAnswerDialog();
-                return;
-            }
-            Fill(answer);
-        });
-    }
+        fill(answer);
+    };
 
     static void SetText(Text? text, string value)
     {
