@@ -299,6 +299,8 @@ public static class HomeTemplates
         screen.battleUnlimitedBubbleMessage = bubble.rectTransform;
         screen.battleUnlimitedText = Label(bubble.transform, "", 24, new Color(113, 42, 2, 255), TextAnchor.MiddleCenter, "BattleUnlimitedText", Vector2.Zero, new Vector2(150, 60), true);
         screen.battleUnlimitedText.rectTransform.Stretch();
+        // The open text is wider than its small round bubble and runs over it on one line.
+        screen.battleUnlimitedText.horizontalOverflow = HorizontalWrapMode.Overflow;
     }
 
     static void BuildChests(RectTransform group, HomeScreen screen)

@@ -230,6 +230,7 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         Assert.True(DeviceClock.UtcNow < window.Start.AddSeconds(1.1), "the open text came late");
         Assert.Equal(openText, home.battleUnlimitedText.text);
         Assert.Equal(30, home.battleUnlimitedText.fontSize);
+        Assert.Single(home.battleUnlimitedText.Layout().Lines);
 
         clock.Skip(window.End - DeviceClock.UtcNow + TimeSpan.FromSeconds(1));
         client.StepUntil(() => !home.UnlimitedBattleOpen, "the next window's count-down", 30);

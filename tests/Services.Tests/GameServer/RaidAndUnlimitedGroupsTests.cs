@@ -99,7 +99,9 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         var battle = (await Post(client, "/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "8")))["battle_id"]!.ToString();
         await Post(client, "/battle/end", 0, ("battle_id", battle), ("result_type", "1"));
         var reward = await Post(client, "/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]"));
-        Assert.Equal((2, 1), (reward["encampment"]!.GetValue<int>(), reward["obtained_encampment"]!.GetValue<int>()));
+        // The encampment before the battle and the change: the result screen counts from one to the other.
+        Assert.Equal((1, 1), (reward["encampment"]!.GetValue<int>(), reward["obtained_encampment"]!.GetValue<int>()));
+        Assert.Equal(BattleGroup.WinCredit, reward["get_credit"]!.GetValue<int>());
         services.Clock.Advance(TimeSpan.FromHours(3.5));
         await Post(client, "/unlimited_battle/check_start", UnlimitedBattleGroup.ErrorNotAcceptingTime);
         var collected = await Post(client, "/unlimited_battle/collect_golds_encampment", 0);

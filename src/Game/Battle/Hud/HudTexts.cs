@@ -17,6 +17,7 @@ public static class HudTexts
     public static string Defeat => L("敗北", "DEFEAT");
     public static string Fame => L("名声", "Fame");
     public static string Credit => L("戦功", "Credits");
+    public static string Territory => L("陣地", "Camps");
     public static string Silver => L("銀貨", "Silver Coins");
     public static string Next => L("次へ", "Next");
     public static string Redraw => L("引き直す", "Redraw");

@@ -49,6 +49,9 @@ public sealed class GameEndUI : Behaviour
         public Text? fameRankText;
         public Text? fameNextRankText;
         public RectTransform? fameSection;
+        public RectTransform? landSection;
+        public Text? landValueInfoText;
+        public Text? addLandValueInfoText;
         public RectTransform? creditSection;
         public RectTransform? coinSection;
         public RectTransform? changeRank;
@@ -159,18 +162,24 @@ public sealed class GameEndUI : Behaviour
             held.treasure_retry_count.Subscribe(_ => UpdateRetry()).AddTo(this);
         }
         var headers = new Dictionary<string, string>(StringComparer.Ordinal) { ["X-Game-Skip-Master-Auth"] = "True" };
-        MyBattle.StageInfoAsObservable(headers, (answer, error) =>
-        {
-            if (error != null)
-                return;
-            if (answer == null)
-            {
-                ServerBattleRequests.OpenNoAnswerDialog();
-                return;
-            }
-            Fill(answer);
-        });
+        if (GameMain.IsUnlimitedBattle)
+            Game.Api.Endpoints.UnlimitedBattle.StageCreditForEndBattleAsObservable(headers, Answered<UnlimitedBattleStageInfo>(FillUnlimited));
+        else
+            MyBattle.StageInfoAsObservable(headers, Answered<StageInfo>(Fill));
     }
+
+    /// <summary>The credit answer's handler: an error is shown by the request layer, no answer opens the dialog back to the login.</summary>
+    static Action<T?, Exception?> Answered<T>(Action<T> fill) where T : class => (answer, error) =>
+    {
+        if (error != null)
+            return;
+        if (answer == null)
+        {
+            ServerBattleRequests.OpenNoAnswerDialog();
+            return;
+        }
+        fill(answer);
+    };
 
     static void SetText(Text? text, string value)
     {
@@ -191,6 +200,39 @@ public sealed class GameEndUI : Behaviour
             ui.resultTreasureUI.lotteryButton.interactable = allowed - count >= 1 && (SaveData.Inst.User?.golds.Value ?? 0) >= price;
     }
 
+    void FillSilver(BattleRewardInfo reward)
+    {
+        var b = ui.resultBattleUI;
+        var golds = SaveData.Inst.User?.golds.Value ?? reward.golds;
+        SetText(b.silverValueInfoText, Number(golds - reward.get_golds));
+        SetText(b.addSilverValueInfoText, reward.get_golds < 1 ? "" : "+" + Number(reward.get_golds));
+        addSilverCoins = reward.get_golds;
+        currentSilverCoins = golds - reward.get_golds;
+        aimSilverCoins = golds;
+    }
+
+    /// <summary>Fills the values of an unlimited battle from its stage credit answer: territory instead of fame.</summary>
+    void FillUnlimited(UnlimitedBattleStageInfo answer)
+    {
+        var reward = battleRewardInfo!;
+        var b = ui.resultBattleUI;
+        FillSilver(reward);
+        SetText(b.addLandValueInfoText, SignedGain(reward.obtained_encampment));
+        if (b.addLandValueInfoText != null)
+            b.addLandValueInfoText.color = reward.obtained_encampment >= 1 ? GainColor : LossColor;
+        SetText(b.landValueInfoText, Number(reward.encampment));
+        b.fameRankImage?.gameObject.SetActive(false);
+        SetText(b.fameRankText, "");
+        SetText(b.fameNextRankText, "");
+        SetText(b.addCreditValueInfoText, "+" + reward.get_credit.ToString(CultureInfo.InvariantCulture));
+        addMartialPoint = reward.get_credit;
+        currentMartialPoint = answer.credit - reward.get_credit;
+        aimMartialPoint = answer.credit;
+        SetText(b.creditValueInfoText, Number(currentMartialPoint));
+        SetChest(reward.treasure_id);
+        isRecievedReward.Value = true;
+    }
+
     /// <summary>Fills the values from the stage information answer.</summary>
     void Fill(StageInfo answer)
     {
@@ -202,12 +244,7 @@ public sealed class GameEndUI : Behaviour
         SetText(b.addFameValueInfoText, SignedGain(reward.get_fame));
         if (b.addFameValueInfoText != null)
             b.addFameValueInfoText.color = reward.get_fame >= 1 ? GainColor : LossColor;
-        var golds = user?.golds.Value ?? reward.golds;
-        SetText(b.silverValueInfoText, Number(golds - reward.get_golds));
-        SetText(b.addSilverValueInfoText, reward.get_golds < 1 ? "" : "+" + Number(reward.get_golds));
-        addSilverCoins = reward.get_golds;
-        currentSilverCoins = golds - reward.get_golds;
-        aimSilverCoins = golds;
+        FillSilver(reward);
         var table = MasterData.MasterData.GetMasterData<FameRankData>();
         var rank = user?.fame_rank.Value ?? reward.fame_rank;
         if (table.GetFameRankData(rank, out var current, out var next) && current != null)
@@ -266,14 +303,15 @@ public sealed class GameEndUI : Behaviour
             return;
         started = true;
         var b = ui.resultBattleUI;
-        foreach (var section in new[] { b.fameSection, b.creditSection, b.coinSection, b.changeRank })
+        foreach (var section in new[] { b.fameSection, b.landSection, b.creditSection, b.coinSection, b.changeRank })
             section?.gameObject.SetActive(false);
         gamePlayType = GameMain.GameType;
         ui.resultTreasureUI.lotteryObj?.SetActive(false);
         ui.resultTreasureUI.resultTreasureSection?.SetActive(false);
         ui.resultUI.silverCoinSection?.SetActive(false);
         ui.resultUI.nextButton?.gameObject.SetActive(false);
-        ui.resultTreasureUI.lotteryButton?.onClick.AddListener(OnClick_RetryButton);
+        if (gamePlayType != GamePlayType.Unlimited)
+            ui.resultTreasureUI.lotteryButton?.onClick.AddListener(OnClick_RetryButton);
         oldVictoryTreasureCount = SaveData.Inst.User?.victory_treasure_count.Value ?? 0;
         isRecievedReward.Where(v => v).Take(1).Subscribe(_ => BeginResultPhase()).AddTo(this);
     }
@@ -341,7 +379,10 @@ public sealed class GameEndUI : Behaviour
         switch (step)
         {
             case "A":
-                SlideIn(b.fameSection);
+                if (gamePlayType == GamePlayType.Unlimited)
+                    SlideIn(b.landSection, 1200);
+                else
+                    SlideIn(b.fameSection);
                 break;
             case "B":
                 SlideIn(b.creditSection);
@@ -350,6 +391,12 @@ public sealed class GameEndUI : Behaviour
                 SlideIn(b.coinSection);
                 break;
             case "D":
+                if (gamePlayType == GamePlayType.Unlimited && battleRewardInfo is { obtained_encampment: not 0 } won)
+                {
+                    var before = won.encampment;
+                    Count(won.obtained_encampment, won.obtained_encampment < 1 ? 0.5f : 1.5f, b.addLandValueInfoText, n =>
+                        SetText(b.landValueInfoText, Number(n < 0 && before < 1 ? before : before + won.obtained_encampment - n)));
+                }
                 if (getFame != 0)
                 {
                     var fameNow = SaveData.Inst.User?.fame.Value ?? 0;
@@ -381,7 +428,7 @@ public sealed class GameEndUI : Behaviour
         }
     }
 
-    static void SlideIn(RectTransform? section)
+    static void SlideIn(RectTransform? section, float from = 100)
     {
         if (section == null)
             return;
@@ -389,7 +436,7 @@ public sealed class GameEndUI : Behaviour
         var group = section.GetComponent<CanvasGroup>() ?? section.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0;
         var x = section.anchoredPosition.X;
-        section.anchoredPosition = new Vector2(x + 100, section.anchoredPosition.Y);
+        section.anchoredPosition = new Vector2(x + from, section.anchoredPosition.Y);
         group.DOFade(1, 1.5f).SetEase(Ease.OutCubic).SetLink(section);
         section.DOAnchorPosX(x, 1.5f).SetLink(section);
     }

@@ -48,6 +48,7 @@ public static class ResultTemplates
         b.fameRankImage.preserveAspect = true;
         b.fameRankText = Label(b.fameSection, "TEXT_rank_caption", "", 36, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(60, -80), new Vector2(420, 50), bold: true);
         b.fameNextRankText = Label(b.fameSection, "FameNextRank", "", 28, new Color(200, 206, 224), TextAnchor.MiddleLeft, new Vector2(60, -126), new Vector2(420, 40));
+        b.landSection = Section(screen, "SECTION_land", new Vector2(-370, 140), HudTexts.Territory, out b.landValueInfoText, out b.addLandValueInfoText);
         b.creditSection = Section(screen, "SECTION_credit", new Vector2(-370, -110), HudTexts.Credit, out b.creditValueInfoText, out b.addCreditValueInfoText);
         b.coinSection = Section(screen, "SECTION_coin", new Vector2(-370, -270), HudTexts.Silver, out b.silverValueInfoText, out b.addSilverValueInfoText);
         b.changeRank = Rect("ChangeRank", screen, new Vector2(360, 90), new Vector2(-160, 230));

@@ -25,8 +25,7 @@ public static class UnlimitedTemplates
         BattleEntryTemplates.RegisterAll();
         Templates.RegisterIfFree(UnlimitedBattleAcceptingWindow.PrefabPath, BuildLobby);
         Templates.RegisterIfFree(UnlimitedBattleInfoWindow.PrefabPath, BuildSortie);
-        Templates.RegisterIfFree(UnlimitedBattleCreditRewardWindow.PrefabPath,
-            () => BattleEntryTemplates.BuildCreditRewardWindow<UnlimitedBattleCreditRewardWindow>((w, ui) => w.hierarchy = ui));
+        Templates.RegisterIfFree(UnlimitedBattleCreditRewardWindow.PrefabPath, BuildCreditRewardWindow);
         Templates.RegisterIfFree(UnlimitedBattleEncampmentRewardNoticeDialog.PrefabPath, BuildEncampmentNotice);
         Templates.RegisterIfFree(UnlimitedBattleCreditRewardNoticeDialog.PrefabPath, BuildCreditNotice);
         Templates.RegisterIfFree(RankingRowPath, () => BuildRankingRow(null).gameObject);
@@ -290,6 +289,18 @@ public static class UnlimitedTemplates
         var ok = BattleEntryTemplates.LabelButton(panel, "OkButton", "close", width / 2 - 160, height - 140, 320, 100, Styles.Good);
         ok.gameObject.AddComponent<CloseDialogButton>();
         return (w, panel);
+    }
+
+    /// <summary>The credit reward layout without its ranking half: the unlimited stage has achievement bands only.</summary>
+    static GameObject BuildCreditRewardWindow()
+    {
+        var root = BattleEntryTemplates.BuildCreditRewardWindow<UnlimitedBattleCreditRewardWindow>((w, ui) => w.hierarchy = ui);
+        var ui = root.GetComponent<CreditRewardWindow.HierarchyUI>()!;
+        ui.rankingButton?.gameObject.SetActive(false);
+        ui.creditButton?.gameObject.SetActive(false);
+        ui.currentRanking?.gameObject.SetActive(false);
+        ui.currentRanking?.transform.parent?.Find("Caption_current_ranking")?.gameObject.SetActive(false);
+        return root;
     }
 
     static GameObject BuildEncampmentNotice()

@@ -123,6 +123,8 @@ public static class EffectTemplates
         window.yesButton = UITemplates.CreateButton(letter.rectTransform, "", Styles.Good, new Vector2(320, 96), "YesButton");
         ((RectTransform)window.yesButton.transform).anchoredPosition = new Vector2(0, -230);
         window.yesButtonText = window.yesButton.GetComponentInChildren<Text>();
+        // The opened letter lies under the message, which stays readable on it.
+        letter.transform.SetSiblingIndex(content.GetSiblingIndex());
         letter.gameObject.SetActive(false);
         return root.gameObject;
     }

@@ -180,7 +180,7 @@ public sealed class ConnectNet : Behaviour
         if (connectStarted)
             return;
         connectStarted = true;
-        connectToServer = StartCoroutine(ConnectToServer());
+        connectToServer = StartCoroutine(GameMain.IsUnlimitedBattle ? ConnectToServerUnlimited() : ConnectToServer());
     }
 
     /// <summary>The joiner of a password room asks the server for the owner's real-time room every second (the
@@ -238,6 +238,19 @@ public sealed class ConnectNet : Behaviour
             });
             yield return new WaitUntil(() => answered);
         }
+    }
+
+    /// <summary>The unlimited battle searches at once: no beginner's computer opponent, no wait; only its search limit ends in one.</summary>
+    IEnumerator ConnectToServerUnlimited()
+    {
+        var launcher = ui.photonLauncher!;
+        IsNpcBattle = false;
+        launcher.Init();
+        launcher.OnTimeOut += ConnectNet_OnTimeOut;
+        launcher.OnConnectPlayer += PhotonLauncher_OnConnectPlayer_SearchPlayer;
+        launcher.OnDisconnected += PhotonLauncher_OnDisconnected;
+        launcher.Connect(RegionCode.None);
+        yield return null;
     }
 
     IEnumerator ConnectToServer()

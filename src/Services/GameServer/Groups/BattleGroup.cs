@@ -421,6 +421,9 @@ public sealed class BattleGroup : IOperationGroup
         if (type == AdventureType && IsWin(result))
             AdventureGroup.BattleWon(request.Store, player, value1);
         var (encampment, obtained) = type == UnlimitedType ? UnlimitedBattleGroup.RecordResult(request, IsWin(result), IsLoss(result), CreditOf(result)) : (0, 0);
+        // The unlimited stage's own credit, which the result screen counts in.
+        if (type == UnlimitedType)
+            credit = CreditOf(result);
         request.Store.Execute(
             """
             INSERT INTO battle_ends (battle_id, player_id, result_type, player_unit_num, opponent_unit_num, player_fort_num, opponent_fort_num,

@@ -144,7 +144,7 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
             new { player, period }, r => (r.Int32("encampment"), DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("last_collect"))));
     }
 
-    /// <summary>Moves the player's encampment of the running period after an unlimited battle; returns (encampment, change).</summary>
+    /// <summary>Moves the player's encampment of the running period after an unlimited battle; returns (encampment before it, change).</summary>
     public static (int Encampment, int Obtained) RecordResult(GameRequest request, bool win, bool loss, int credit = 0)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -161,7 +161,7 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         var after = win ? encampment + 1 : loss ? Math.Max(1, encampment - 1) : encampment;
         request.Store.Execute("UPDATE unlimited_players SET encampment = $after WHERE player_id = $player AND period_id = $period",
             new { after, player = request.Account, period = period.Id });
-        return (after, after - encampment);
+        return (encampment, after - encampment);
     }
 
     /// <summary>

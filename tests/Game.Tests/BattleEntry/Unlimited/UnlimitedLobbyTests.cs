@@ -265,8 +265,91 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         Assert.Equal(chosen, ConnectNet.HeroList!.Select(h => h.id).ToHashSet());
     }
 
+    [Fact]
+    public void A_beginner_searches_for_an_unlimited_opponent_and_meets_the_computer_only_at_the_search_limit_still_in_the_unlimited_battle()
+    {
+        var w = OpenSortie(OpenLobby());
+        Assert.False(ConnectNet.IsPlayAnyTimes());
+        w.StartButton_OnClick();
+        client.StepUntil(() => ConnectNet.Current is { IsSearchTimerRunning: true }, "the search");
+        var net = ConnectNet.Current!;
+        // Longer than the beginner's wait before the computer of the other battles.
+        var searchFrom = Time.time;
+        client.StepUntil(() => Time.time - searchFrom >= 5, "five seconds of search");
+        Assert.True(net.MatchingUI!.IsMarching);
+        Assert.False(net.IsNpcBattle);
+        Assert.Equal(GamePlayType.Unlimited, GameMain.GameType);
+
+        Player.CumulativeSearchTime = CommonDataID.UnlimitedBattleSearchTimeLimit.GetValue1() - 0.2f;
+        client.StepUntil(() => net.IsNpcBattle, "the search limit");
+        Assert.Equal((GamePlayType.Unlimited, 2), (GameMain.GameType, GameMain.GameSubType));
+        Assert.True(GameMain.IsSpecialBattleCpuBattle);
+    }
+
+    [Fact]
+    public void A_won_unlimited_battle_ends_on_the_territory_count_with_the_stage_credit_instead_of_fame()
+    {
+        var w = OpenSortie(OpenLobby());
+        w.StartButton_OnClick();
+        client.StepUntil(() => ConnectNet.Current is { IsSearchTimerRunning: true }, "the search");
+        Player.CumulativeSearchTime = CommonDataID.UnlimitedBattleSearchTimeLimit.GetValue1();
+        client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true }, "the unlimited battle against the computer", 60);
+        var before = StoreEncampment().Encampment;
+        fixture.Services.RequestLog.Clear();
+        GameMain.instance!.SendGameSurrender(2);
+        client.StepUntil(() => client.Find<Game.Battle.GameEndUI>() is { isRecievedReward.Value: true }, "the result screen's values", 40);
+        var result = client.Find<Game.Battle.GameEndUI>()!;
+        var b = result.ui.resultBattleUI;
+        Assert.Contains("/unlimited_battle/unlimited_battle_stage_credit_for_end_battle", Paths);
+        Assert.DoesNotContain("/battle/stage_info", Paths);
+        Assert.Equal(before + 1, StoreEncampment().Encampment);
+        Assert.Equal(before.ToString("#,0", CultureInfo.InvariantCulture), b.landValueInfoText!.text);
+        Assert.Equal("+1", b.addLandValueInfoText!.text);
+
+        var camps = (before + 1).ToString("#,0", CultureInfo.InvariantCulture);
+        client.StepUntil(() => b.landValueInfoText.text == camps && result.ui.resultUI.nextButton!.gameObject.activeSelf, "the territory count", 20);
+        Assert.True(b.landSection!.gameObject.activeSelf);
+        Assert.False(b.fameSection!.gameObject.activeSelf);
+        Assert.False(result.ui.resultTreasureUI.lotteryObj!.activeSelf);
+    }
+
     static HashSet<long> BattleEntryRecords(UnlimitedBattleInfoWindow w) =>
         [.. Game.BattleEntry.BattleInfoWindow.SelectedHeroes(w.ui.scrollPanel!).Select(d => d.UserData!.Value.id)];
+
+    [Fact]
+    public void The_rules_dialog_names_the_opening_and_closing_time_of_every_daily_window()
+    {
+        var w = OpenLobby();
+        client.Press<UnlimitedBattleAcceptingWindow>(l => l.ui.aboutUnlimitedBattleButton);
+        client.StepUntil(() => Top is CommonDialog && UIManager.Inst is { uiChanging: false }, "the rules dialog");
+        var message = ((CommonDialog)Top!).Param!.Message ?? "";
+        string Local(DateTime jst) => ("{TIME: " + jst.ToString("HHmmss", CultureInfo.InvariantCulture) + "}")
+            .ReplaceTimeZoneForTime(Player.TimeZone(), DeviceClock.UtcOffset, (GameLanguage)Player.language);
+        foreach (var window in Game.MasterData.MasterData.GetMasterData<UnlimitedBattleTimeData>()!.Values)
+        {
+            // A window closing at hh:59:59 is written as closing on the next full minute.
+            var close = window.BaseInfo.EndTime.AddSeconds(1);
+            Assert.Contains(Local(window.BaseInfo.StartTime), message, StringComparison.Ordinal);
+            Assert.Contains(Local(close.AddSeconds(-close.Second)), message, StringComparison.Ordinal);
+        }
+        Assert.Same(w, client.Find<UnlimitedBattleAcceptingWindow>());
+    }
+
+    [Fact]
+    public void The_credit_rewards_of_the_stage_show_its_achievement_bands_without_a_ranking_half()
+    {
+        OpenLobby();
+        client.Press<UnlimitedBattleAcceptingWindow>(l => l.ui.creditRewardButton);
+        client.StepUntil(() => client.Find<UnlimitedBattleCreditRewardWindow>() is { } r && Top == r && UIManager.Inst is { uiChanging: false }, "the credit rewards");
+        var ui = client.Find<UnlimitedBattleCreditRewardWindow>()!.ui;
+        Assert.True(ui.achievementScrollPanel!.gameObject.activeInHierarchy);
+        Assert.True(ui.currentAchievement!.gameObject.activeInHierarchy);
+        // The mode ranks by period, not by stage credit: no ranking list to switch to and no rank band to show.
+        Assert.False(ui.rankingButton!.gameObject.activeInHierarchy);
+        Assert.False(ui.creditButton!.gameObject.activeInHierarchy);
+        Assert.False(ui.currentRanking!.gameObject.activeInHierarchy);
+        Assert.False(ui.currentRanking.transform.parent!.Find("Caption_current_ranking")!.gameObject.activeInHierarchy);
+    }
 
     [Fact]
     public void A_refused_start_shows_the_entry_hours_dialog_and_stays_inert()

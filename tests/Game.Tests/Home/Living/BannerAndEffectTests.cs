@@ -153,6 +153,11 @@ public sealed class BannerAndEffectTests : EnteredRuntimeTest, IDisposable
         Assert.False(letter.footerText!.gameObject.activeSelf);
         Assert.Equal(1, taps);
         Assert.Equal("Yes", letter.yesButtonText!.text);
+        // The message stays readable on the opened letter: the letter is drawn before it, under the same parent.
+        var message = letter.messageText!.transform;
+        Assert.True(message.IsChildOf(letter.content!.transform));
+        Assert.Same(letter.letter.transform.parent, letter.content.transform.parent);
+        Assert.True(letter.letter.transform.GetSiblingIndex() < letter.content.transform.GetSiblingIndex(), "the letter covers the message");
     }
 
     [Theory]
