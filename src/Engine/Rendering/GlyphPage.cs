@@ -49,7 +49,9 @@ public sealed unsafe class GlyphPage : IDisposable
             glyphs = Raylib.LoadFontData(data, fontFile.Length, size, cp, cps.Length, FontType.Default);
         if (glyphs == null)
             return null;
-        var image = Pack(glyphs, cps.Length, size, out var recs);
+        var image = RaylibPack(glyphs, cps.Length, size, out var recs);
+        if (image.Data == null)
+            image = Pack(glyphs, cps.Length, size, out recs);
         // The per-glyph bitmaps are packed into the atlas now.
         for (var i = 0; i < cps.Length; i++)
         {
@@ -60,9 +62,33 @@ public sealed unsafe class GlyphPage : IDisposable
         return new GlyphPage(size, cps, image, glyphs, recs);
     }
 
+    // Raylib's packer, kept where it places every glyph inside its atlas; an empty image where it does not.
+    static Image RaylibPack(GlyphInfo* glyphs, int count, int size, out Rectangle* recs)
+    {
+        Rectangle* packed = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &packed, count, size, Padding, 0);
+        var whole = image.Data != null && packed != null;
+        for (var i = 0; whole && i < count; i++)
+        {
+            var r = packed[i];
+            whole = r.X >= 0 && r.Y >= 0 && r.Width == glyphs[i].Image.Width && r.Height == glyphs[i].Image.Height
+                && r.X + r.Width <= image.Width && r.Y + r.Height <= image.Height;
+        }
+        if (whole)
+        {
+            recs = packed;
+            return image;
+        }
+        if (image.Data != null)
+            Raylib.UnloadImage(image);
+        Raylib.MemFree(packed);
+        recs = null;
+        return default;
+    }
+
     // Shelf packing into the smallest power-of-two image that holds every glyph and the white 3×3 block at the
-    // bottom-right corner. Raylib's own packer guesses its image size from the glyphs' area and, for a few glyphs,
-    // guesses too small: the glyphs that do not fit keep unset rectangles.
+    // bottom-right corner, for pages Raylib's packer cannot hold: it guesses its image size from the glyphs' area and,
+    // for a few glyphs, guesses too small, leaving the glyphs that do not fit with unset rectangles.
     static Image Pack(GlyphInfo* glyphs, int count, int size, out Rectangle* recs)
     {
         var rowHeight = size;
