@@ -21,6 +21,9 @@ public static class ResultTemplates
 
     static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position) => HudLayout.Rect(name, parent, size, position);
 
+    /// <summary>The silver coin beside the coins held, from the common atlas.</summary>
+    public const string SilverCoinSprite = "image_cmn_silverCoinIcon";
+
     static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0) =>
         HudLayout.Shape(name, parent, size, position, color, radius);
 
@@ -82,7 +85,14 @@ public static class ResultTemplates
         var coins = Rect("SilverCoinSection", screen, new Vector2(420, 70), new Vector2(-680, -470));
         r.silverCoinSection = coins.gameObject;
         Shape("Back", coins, new Vector2(420, 70), Vector2.Zero, SectionFill, 35);
-        Shape("Coin", coins, new Vector2(50, 50), new Vector2(-170, 0), new Color(214, 218, 228), 25);
+        var coin = Shape("Coin", coins, new Vector2(50, 50), new Vector2(-170, 0), new Color(214, 218, 228), 25);
+        if (Game.Core.Loader.Load<Engine.Content.SpriteAtlas>(Game.MasterData.IconLoader.CommonAtlas)?.GetSprite(SilverCoinSprite) is { } silver)
+        {
+            coin.sprite = silver;
+            coin.color = Color.White;
+            coin.shape = Image.Shape.Rectangle;
+            coin.preserveAspect = true;
+        }
         r.silverCoinText = Label(coins, "Value", "0", 36, Palette.TextLight, TextAnchor.MiddleRight, new Vector2(30, 0), new Vector2(300, 60), bold: true);
         r.winResultText = Label(screen, "WinResultText", "", 36, new Color(255, 226, 140), TextAnchor.MiddleCenter, new Vector2(0, -430), new Vector2(900, 60), bold: true);
         r.winResultText.gameObject.SetActive(false);
