@@ -47,10 +47,11 @@ public static class ResultTemplates
 
         Shape("Panel", screen, new Vector2(1500, 640), new Vector2(0, -60), PanelFill, Styles.PanelRadius);
         b.fameSection = Section(screen, "SECTION_fame", new Vector2(-370, 140), HudTexts.Fame, out b.fameValueInfoText, out b.addFameValueInfoText);
-        b.fameRankImage = Shape("FameRankImage", b.fameSection, new Vector2(110, 110), new Vector2(-220, -100), new Color(255, 255, 255));
+        // The rank badge and its texts sit in the gap between the fame and credit boxes, clear of both.
+        b.fameRankImage = Shape("FameRankImage", b.fameSection, new Vector2(100, 100), new Vector2(-220, -125), new Color(255, 255, 255));
         b.fameRankImage.preserveAspect = true;
-        b.fameRankText = Label(b.fameSection, "TEXT_rank_caption", "", 36, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(60, -80), new Vector2(420, 50), bold: true);
-        b.fameNextRankText = Label(b.fameSection, "FameNextRank", "", 28, new Color(200, 206, 224), TextAnchor.MiddleLeft, new Vector2(60, -126), new Vector2(420, 40));
+        b.fameRankText = Label(b.fameSection, "TEXT_rank_caption", "", 36, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(60, -100), new Vector2(420, 50), bold: true);
+        b.fameNextRankText = Label(b.fameSection, "FameNextRank", "", 28, new Color(200, 206, 224), TextAnchor.MiddleLeft, new Vector2(60, -140), new Vector2(420, 40));
         b.creditSection = Section(screen, "SECTION_credit", new Vector2(-370, -110), HudTexts.Credit, out b.creditValueInfoText, out b.addCreditValueInfoText);
         b.coinSection = Section(screen, "SECTION_coin", new Vector2(-370, -270), HudTexts.Silver, out b.silverValueInfoText, out b.addSilverValueInfoText);
         b.changeRank = Rect("ChangeRank", screen, new Vector2(360, 90), new Vector2(-160, 230));
