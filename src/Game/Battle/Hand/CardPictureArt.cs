@@ -11,21 +11,9 @@ namespace Game.Battle;
 /// </summary>
 public sealed class CardPictureArt
 {
-    ContentHandle<AtlasTexture>? handle;
-    bool requested;
+    readonly LazyAtlas atlas = new(UnitAssetInfo.HeroIconAtlas);
 
-    public AtlasTexture? Atlas
-    {
-        get
-        {
-            if (!requested)
-            {
-                requested = true;
-                handle = ContentSystem.Current?.LoadAssetAsync<AtlasTexture>(UnitAssetInfo.HeroIconAtlas);
-            }
-            return handle is { IsDone: true } ? handle.Result : null;
-        }
-    }
+    public AtlasTexture? Atlas => atlas.Value;
 
     /// <summary>The region of the card's picture; false for a card without a master row or a picture the atlas lacks.</summary>
     public static bool TryRegion(AtlasTexture atlas, SelectedHeroData card, out AtlasRegion region)
