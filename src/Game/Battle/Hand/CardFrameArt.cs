@@ -12,8 +12,7 @@ namespace Game.Battle;
 /// </summary>
 public sealed class CardFrameArt
 {
-    ContentHandle<AtlasTexture>? handle;
-    bool requested;
+    readonly LazyAtlas atlas = new(IconLoader.RarityFrameAtlas);
 
     /// <summary>The background and frame names of a rarity; null for an empty slot.</summary>
     public static (string Background, string Frame) Names(int? rarity)
@@ -23,18 +22,7 @@ public sealed class CardFrameArt
         return (IconLoader.RarityBackgroundSprite(r), IconLoader.RarityFrameSprite(r));
     }
 
-    public AtlasTexture? Atlas
-    {
-        get
-        {
-            if (!requested)
-            {
-                requested = true;
-                handle = ContentSystem.Current?.LoadAssetAsync<AtlasTexture>(IconLoader.RarityFrameAtlas);
-            }
-            return handle is { IsDone: true } ? handle.Result : null;
-        }
-    }
+    public AtlasTexture? Atlas => atlas.Value;
 
     /// <summary>The regions to draw for a rarity: its own pair, or the default pair when the atlas lacks it.</summary>
     public static bool TryRegions(AtlasTexture atlas, int? rarity, out AtlasRegion background, out AtlasRegion frame)

@@ -22,7 +22,7 @@ public sealed class DeckUI : Behaviour
     static readonly Color Slot = new(62, 58, 74);
 
     readonly List<DeckHeroIconUI> cards = [];
-    readonly HeroSprites sprites = new();
+    readonly CardPictureArt pictures = new();
     readonly CardFrameArt frames = new();
     readonly List<CardBreakEffect> breaks = [];
     Engine.Content.ContentHandle<AtlasTexture>? fieldHandle;
@@ -467,7 +467,7 @@ public sealed class DeckUI : Behaviour
         if (framed)
             CardFrameArt.Layer(r, frames.Atlas!, frameBg, x + 4 * k, y + 4 * k, cw - 8 * k, ch - 8 * k, tint);
         if (card != null && showInfo)
-            DrawPicture(r, card, cx, y, cw, ch);
+            DrawPicture(r, card, x, y, cw, ch, k, tint);
         if (framed)
             CardFrameArt.Layer(r, frames.Atlas!, frameFg, x, y, cw, ch, tint);
         if (card == null || !showInfo)
@@ -498,22 +498,13 @@ public sealed class DeckUI : Behaviour
         }
     }
 
-    void DrawPicture(IRenderer r, SelectedHeroData card, float cx, float y, float cw, float ch)
+    void DrawPicture(IRenderer r, SelectedHeroData card, float x, float y, float cw, float ch, float k, Color tint)
     {
-        var colorNo = ColorOf(card);
-        var job = card.MasterHeroData?.BaseInfo.Job;
-        if (sprites.Atlas(colorNo) is not { } atlas || !atlas.TryGetRegion(HeroSprites.FrameName(job, colorNo, "idle", 0), out var region))
+        if (pictures.Atlas is not { } atlas || !CardPictureArt.TryRegion(atlas, card, out var region))
             return;
-        var size = MathF.Min(cw, ch) * 1.05f;
-        Span<AtlasQuad> quad =
-        [
-            new AtlasQuad
-            {
-                Position = new Vector2(cx, y + ch * 0.74f), Size = new Vector2(size, size), Pivot = new Vector2(region.Pivot.X, 1 - region.Pivot.Y),
-                SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = Color.White,
-            },
-        ];
-        r.DrawAtlasQuads(atlas, quad);
+        // Inside the frame's border, square, standing on the name tag.
+        var size = MathF.Min(cw, ch) - 16 * k;
+        CardFrameArt.Layer(r, atlas, region, x + (cw - size) / 2, y + ch - 30 * k - size, size, size, tint);
     }
 
     static int ColorOf(SelectedHeroData card) =>

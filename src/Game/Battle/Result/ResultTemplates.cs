@@ -21,6 +21,9 @@ public static class ResultTemplates
 
     static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position) => HudLayout.Rect(name, parent, size, position);
 
+    /// <summary>The silver coin beside the coins held, from the common atlas.</summary>
+    public const string SilverCoinSprite = "image_cmn_silverCoinIcon";
+
     static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0) =>
         HudLayout.Shape(name, parent, size, position, color, radius);
 
@@ -44,10 +47,11 @@ public static class ResultTemplates
 
         Shape("Panel", screen, new Vector2(1500, 640), new Vector2(0, -60), PanelFill, Styles.PanelRadius);
         b.fameSection = Section(screen, "SECTION_fame", new Vector2(-370, 140), HudTexts.Fame, out b.fameValueInfoText, out b.addFameValueInfoText);
-        b.fameRankImage = Shape("FameRankImage", b.fameSection, new Vector2(110, 110), new Vector2(-220, -100), new Color(255, 255, 255));
+        // The rank badge and its texts sit in the gap between the fame and credit boxes, clear of both.
+        b.fameRankImage = Shape("FameRankImage", b.fameSection, new Vector2(100, 100), new Vector2(-220, -125), new Color(255, 255, 255));
         b.fameRankImage.preserveAspect = true;
-        b.fameRankText = Label(b.fameSection, "TEXT_rank_caption", "", 36, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(60, -80), new Vector2(420, 50), bold: true);
-        b.fameNextRankText = Label(b.fameSection, "FameNextRank", "", 28, new Color(200, 206, 224), TextAnchor.MiddleLeft, new Vector2(60, -126), new Vector2(420, 40));
+        b.fameRankText = Label(b.fameSection, "TEXT_rank_caption", "", 36, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(60, -100), new Vector2(420, 50), bold: true);
+        b.fameNextRankText = Label(b.fameSection, "FameNextRank", "", 28, new Color(200, 206, 224), TextAnchor.MiddleLeft, new Vector2(60, -140), new Vector2(420, 40));
         b.landSection = Section(screen, "SECTION_land", new Vector2(-370, 140), HudTexts.Territory, out b.landValueInfoText, out b.addLandValueInfoText);
         b.creditSection = Section(screen, "SECTION_credit", new Vector2(-370, -110), HudTexts.Credit, out b.creditValueInfoText, out b.addCreditValueInfoText);
         b.coinSection = Section(screen, "SECTION_coin", new Vector2(-370, -270), HudTexts.Silver, out b.silverValueInfoText, out b.addSilverValueInfoText);
@@ -83,7 +87,14 @@ public static class ResultTemplates
         var coins = Rect("SilverCoinSection", screen, new Vector2(420, 70), new Vector2(-680, -470));
         r.silverCoinSection = coins.gameObject;
         Shape("Back", coins, new Vector2(420, 70), Vector2.Zero, SectionFill, 35);
-        Shape("Coin", coins, new Vector2(50, 50), new Vector2(-170, 0), new Color(214, 218, 228), 25);
+        var coin = Shape("Coin", coins, new Vector2(50, 50), new Vector2(-170, 0), new Color(214, 218, 228), 25);
+        if (Game.Core.Loader.Load<Engine.Content.SpriteAtlas>(Game.MasterData.IconLoader.CommonAtlas)?.GetSprite(SilverCoinSprite) is { } silver)
+        {
+            coin.sprite = silver;
+            coin.color = Color.White;
+            coin.shape = Image.Shape.Rectangle;
+            coin.preserveAspect = true;
+        }
         r.silverCoinText = Label(coins, "Value", "0", 36, Palette.TextLight, TextAnchor.MiddleRight, new Vector2(30, 0), new Vector2(300, 60), bold: true);
         r.winResultText = Label(screen, "WinResultText", "", 36, new Color(255, 226, 140), TextAnchor.MiddleCenter, new Vector2(0, -430), new Vector2(900, 60), bold: true);
         r.winResultText.gameObject.SetActive(false);
