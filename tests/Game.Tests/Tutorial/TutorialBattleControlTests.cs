@@ -422,17 +422,18 @@ public sealed class TutorialBattleControlTests : IDisposable
             f.Host.Step(1, 0.3f);
         }
         var banner = manager.SwipeInstructText!;
-        var text = banner.GetComponentInChildren<Text>()!.text.Replace('\u00A0', ' ');
+        var label = banner.GetComponentInChildren<Text>()!;
+        var text = label.text.Replace('\u00A0', ' ');
         Assert.Equal(Game.MasterData.MasterData.TextPairData.Get(key), text);
-        Assert.False(string.IsNullOrEmpty(text));
+        Assert.InRange(label.preferredWidth, 1, label.rectTransform.rect.Width);
         // The hand slides along the path for a second: it never covers the text, which stays on the screen.
-        var label = WorldRect((RectTransform)banner.transform);
+        var area = WorldRect((RectTransform)banner.transform);
         var screen = WorldRect((RectTransform)GameObject.Find("BattleUIFrontCanvas")!.transform);
-        Assert.True(label.YMin >= screen.YMin && label.YMax <= screen.YMax + 0.5f, $"{label} outside {screen}");
+        Assert.True(area.XMin >= screen.XMin && area.XMax <= screen.XMax && area.YMin >= screen.YMin && area.YMax <= screen.YMax + 0.5f, $"{area} outside {screen}");
         var hand = (RectTransform)manager.SwipeCursor!.GetComponent<TapCursor>()!.imageRoot!;
         for (var i = 0; i < 10; i++)
         {
-            Assert.False(WorldRect(hand).Overlaps(label), $"the hand {WorldRect(hand)} over the text {label}");
+            Assert.False(WorldRect(hand).Overlaps(area), $"the hand {WorldRect(hand)} over the text {area}");
             f.Host.Step(1, 0.1f);
         }
     }
