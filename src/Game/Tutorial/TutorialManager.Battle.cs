@@ -43,6 +43,9 @@ public sealed partial class TutorialManager
     /// <summary>The drag instruction's cursor while it is shown.</summary>
     public GameObject? SwipeCursor => swipeCursor != null && swipeCursor.activeSelf ? swipeCursor : null;
 
+    /// <summary>The drag instruction's text while it is shown.</summary>
+    public GameObject? SwipeInstructText => swipeInstructText != null && swipeInstructText.activeSelf ? swipeInstructText : null;
+
     public (string Source, string Destination) DragInstructionNames => (nodeArrowObjNameSrc, nodeArrowObjNameDst);
 
     // ----- start and end -----
@@ -370,9 +373,23 @@ public sealed partial class TutorialManager
         {
             swipeInstructText.SetActive(true);
             text.anchorMin = text.anchorMax = Vector2.Zero;
-            text.anchoredPosition = (start + end) / 2 + new Vector2(step.posValue1.X, step.posValue1.Y + 120);
+            // Above the whole path, so the sliding hand never covers it, yet inside the canvas.
+            var top = (mainCanvas.transform as RectTransform)?.rect.Height is > 0 and var h ? h - text.rect.Height / 2 : float.MaxValue;
+            var y = MathF.Min(MathF.Max(start.Y, end.Y) + InstructTextAbovePath, top);
+            text.anchoredPosition = new Vector2((start.X + end.X) / 2 + step.posValue1.X, y + step.posValue1.Y);
+            if (swipeInstructText.GetComponentInChildren<Text>() is { } label)
+                label.SetText(MasterData.MasterData.TextPairData.Get(InstructTextKey(step, worldAim != null)));
         }
     }
+
+    /// <summary>How far the instruction text stands above the higher end of the path: clear of the hand at either end.</summary>
+    public const float InstructTextAbovePath = 120;
+
+    /// <summary>The instruction text for what is taught: soldiers from fort to fort, a card onto a fort, or a spell's aim.</summary>
+    public static string InstructTextKey(TutorialExecData step, bool isAim) =>
+        isAim ? "tutorial_swipe_instruct_skill"
+        : (TutorialExecTypeInstructType)step.intValue is TutorialExecTypeInstructType.SwordMan or TutorialExecTypeInstructType.Mage ? "tutorial_swipe_instruct_card"
+        : "tutorial_swipe_instruct";
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 

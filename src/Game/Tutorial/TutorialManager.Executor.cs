@@ -68,7 +68,7 @@ public sealed partial class TutorialManager
             && isWait && !IsStop && !isInstructGamePlay)
         {
             var balloon = talkBalloonObj != null ? talkBalloonObj.GetComponent<TalkBalloonUI>() : null;
-            if (step.execType == TutorialExecType.Text && balloon != null && balloon.TextController is { IsPlaying: true })
+            if (step.execType == TutorialExecType.Text && balloon is { IsDispAll: false })
             {
                 balloon.SkipTalk();
             }

@@ -128,8 +128,8 @@ public static class TutorialTemplates
 
     static GameObject BuildSwipeInstruct()
     {
-        var root = DefaultControls.NewUI("SwipeInstruct", null, new Vector2(420, 70));
-        var text = Label(root, Pair("tutorial_swipe_instruct"), FontSizes.Heading, Gold, TextAnchor.MiddleCenter, "Text", 0, 0, 420, 70, true);
+        var root = DefaultControls.NewUI("SwipeInstruct", null, new Vector2(600, 70));
+        var text = Label(root, Pair("tutorial_swipe_instruct"), FontSizes.Heading, Gold, TextAnchor.MiddleCenter, "Text", 0, 0, 600, 70, true);
         text.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         return root.gameObject;
     }

@@ -88,6 +88,8 @@ public sealed class TalkBalloonUI : Behaviour
         if (equipHeroIcon != null && heroDisplayData != null)
             equipHeroIcon.Init(heroDisplayData);
         heroFriendPoint?.SetActive(IsOwnedHero(heroDisplayData));
+        // A slide still running would start its own, older line when it ends.
+        moveSequense?.Kill(complete: true);
         StopVoice();
         textController?.ResetTalk();
         dispTimer = 0;
@@ -137,7 +139,12 @@ public sealed class TalkBalloonUI : Behaviour
         rt.localScale = new Vector3(isTop ? 1 : -1, isRight ? 1 : -1, 1);
     }
 
-    public void SkipTalk() => textController?.SkipTalk();
+    /// <summary>Shows the whole line at once; a balloon still sliding in is put in place first.</summary>
+    public void SkipTalk()
+    {
+        moveSequense?.Kill(complete: true);
+        textController?.SkipTalk();
+    }
 
     /// <summary>
     /// Widens the balloon and its text by <paramref name="scale"/> away from the speaker: their left edges stay where

@@ -394,6 +394,57 @@ public sealed class TutorialBattleControlTests : IDisposable
         Assert.Null(manager.SwipeCursor);
     }
 
+    /// <summary>Each drag lesson: its step, whether it is the spell's aim that follows the mage card, and the text it shows.</summary>
+    public static TheoryData<TutorialExecType, TutorialExecTypeInstructType, string, string, bool, string> DragLessons => new()
+    {
+        { TutorialExecType.InstructDrag3D, TutorialExecTypeInstructType.Soldier, "HomeNode_r1", "VillageNode", false, "tutorial_swipe_instruct" },
+        { TutorialExecType.InstructDrag3D, TutorialExecTypeInstructType.Soldier, "FortNode", "HomeNode_l1", false, "tutorial_swipe_instruct" },
+        { TutorialExecType.InstructDrag2D, TutorialExecTypeInstructType.SwordMan, "HomeNode_r1", "VillageNode", false, "tutorial_swipe_instruct_card" },
+        { TutorialExecType.InstructDrag2D, TutorialExecTypeInstructType.Mage, "HomeNode_r1", "FortNode", false, "tutorial_swipe_instruct_card" },
+        { TutorialExecType.InstructDrag2D, TutorialExecTypeInstructType.Mage, "HomeNode_r1", "FortNode", true, "tutorial_swipe_instruct_skill" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DragLessons))]
+    public void Each_drag_lesson_names_what_is_dragged_above_the_path_of_its_hand(TutorialExecType type, TutorialExecTypeInstructType kind, string from, string to, bool aim, string key)
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf,
+            new TutorialExecData
+            {
+                execType = type, intValue = (int)kind, namesValue = [from, to], scaleValue = new System.Numerics.Vector3(1.3f, -4, 0),
+                posValue2 = new System.Numerics.Vector3(1.53f, -1.3f, 0),
+            },
+            Step(TutorialExecType.None), Wait(600));
+        if (aim)
+        {
+            manager.OnDropNodeEvent(f.Node(to), null);
+            f.Host.Step(1, 0.3f);
+        }
+        var banner = manager.SwipeInstructText!;
+        var label = banner.GetComponentInChildren<Text>()!;
+        var text = label.text.Replace('\u00A0', ' ');
+        Assert.Equal(Game.MasterData.MasterData.TextPairData.Get(key), text);
+        Assert.InRange(label.preferredWidth, 1, label.rectTransform.rect.Width);
+        // The hand slides along the path for a second: it never covers the text, which stays on the screen.
+        var area = WorldRect((RectTransform)banner.transform);
+        var screen = WorldRect((RectTransform)GameObject.Find("BattleUIFrontCanvas")!.transform);
+        Assert.True(area.XMin >= screen.XMin && area.XMax <= screen.XMax && area.YMin >= screen.YMin && area.YMax <= screen.YMax + 0.5f, $"{area} outside {screen}");
+        var hand = (RectTransform)manager.SwipeCursor!.GetComponent<TapCursor>()!.imageRoot!;
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.False(WorldRect(hand).Overlaps(area), $"the hand {WorldRect(hand)} over the text {area}");
+            f.Host.Step(1, 0.1f);
+        }
+    }
+
+    static Rect WorldRect(RectTransform rt)
+    {
+        var c = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(c);
+        return Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(0.5f)]

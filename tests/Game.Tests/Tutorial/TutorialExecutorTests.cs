@@ -67,6 +67,33 @@ public sealed class TutorialExecutorTests : IDisposable
         Assert.Contains("ended 2 Text @426", f.Log);
     }
 
+    /// <summary>Frames between the first text's start and the first tap: while its balloon slides in (0.1 s), while it types.</summary>
+    public static TheoryData<int> FirstTapFrames => [1, 3, 20];
+
+    [Theory]
+    [MemberData(nameof(FirstTapFrames))]
+    public void The_balloon_shows_the_line_of_the_current_text_however_early_the_first_tap_comes(int frames)
+    {
+        string[] lines = ["最初の台詞です。", "次の台詞です。"];
+        f.Run(new TutorialExecData { execType = TutorialExecType.InitEquipTutorial },
+            new TutorialExecDataEnableScrMask { CanvasAlpha = 0.5f },
+            new TutorialExecData { execType = TutorialExecType.Text, textValue = lines[0] },
+            new TutorialExecData { execType = TutorialExecType.Text, textValue = lines[1] },
+            Wait(600));
+        f.Step(6);
+        var balloon = f.Manager.TalkBalloonObj!.GetComponent<TalkBalloonUI>()!;
+        // The first tap shows the whole line; only the next one moves on, to a balloon with the next line.
+        f.Step(frames);
+        f.TapMask();
+        f.Step(frames);
+        Assert.Equal(2, f.Manager.TutorialExecIdx);
+        Assert.Equal(lines[0], balloon.TextController!.uiText!.text);
+        f.TapMask();
+        f.Step(120);
+        Assert.Equal(3, f.Manager.TutorialExecIdx);
+        Assert.Equal(lines[1], balloon.TextController.uiText.text);
+    }
+
     public static TheoryData<string> HeldTaps => ["stopped", "instructing", "not yet run"];
 
     [Theory]
