@@ -139,6 +139,10 @@ public sealed partial class ShopWindow
         switch (info.ProductType)
         {
             case ProductType.Treasure:
+                // A bought chest opens at once: its luck counts as an opened chest's does, which the shared reward
+                // application leaves out.
+                if (SaveData.Inst.User is { } user && answer.updated_player_info is { } balances)
+                    user.luck.Value = balances.luck;
                 // The chest open window releases the input lock taken for the purchase.
                 UIManager.Inst?.OpenWindow(ChestOpenWindowParam.PrefabPath, new ChestOpenWindowParam
                 {

@@ -193,6 +193,12 @@ public sealed class ShopPurchaseRoadTests(LocalServerFixture fixture) : ShopTest
         Assert.Equal(0, EventSystemGetter.Inst!.DisableCount);
         var chest = (ChestOpenStandInWindow)Manager.Top!;
         Assert.Equal(Game.MasterData.MasterData.Find<TreasureData>(Product(productId).BaseInfo.ValueID)!.BaseInfo.Name, chest.titleText!.text);
+        // The chest's luck reaches the held account record as the server counted it.
+        int luck;
+        using (var s = Server.Store.Begin())
+            luck = Services.GameServer.Groups.Holdings.Player(s, Player).Luck;
+        Assert.True(luck > 0, "the chest gave luck");
+        Assert.Equal(luck, SaveData.Inst.User!.luck.Value);
         Press(chest.closeButton);
         SettleUI();
         if (medalShop)
