@@ -27,15 +27,8 @@ public static partial class FilePrefetch
     /// <summary>Starts the reading ahead on a worker: the listed files and every file below <paramref name="folders"/>.</summary>
     public static Task Start(string dataFolder, params string[] folders) => !OperatingSystem.IsLinux() ? Task.CompletedTask : Task.Run(() =>
     {
-        try
-        {
-            foreach (var path in Files(dataFolder, folders).Concat(Newest(ShaderCache(), ShaderCacheBytes)))
-                ReadAhead(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A folder that cannot be listed ends the reading ahead; the start reads its files as it would without.
-        }
+        foreach (var path in Files(dataFolder, folders).Concat(Newest(ShaderCache(), ShaderCacheBytes)))
+            ReadAhead(path);
     });
 
     /// <summary>Mesa's shader cache folder, as Mesa finds it.</summary>
