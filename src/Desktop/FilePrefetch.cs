@@ -4,10 +4,9 @@ namespace Desktop;
 
 /// <summary>
 /// Asks the kernel to read ahead, at process start, the files the previous start mapped (the GL driver and its shader
-/// compiler, the runtime and the game's assemblies) or read through the content system (pictures, atlases, the font),
-/// the cached master files and the GL driver's recent shader cache, so that a start after a boot does not stop a frame
-/// on a file read from disk: the first shader compile in the driver, the first use of a method, a picture the main
-/// thread reads. The list is written once the home screen takes input. Reading ahead never fails a start.
+/// compiler, the runtime and the game's assemblies) and the cached master files, so that a start after a boot does not
+/// stop a frame on a page of a library read from disk: the first shader compile in the driver, the first use of a
+/// method. The list is written once the home screen takes input. Reading ahead never fails a start.
 /// </summary>
 public static partial class FilePrefetch
 {
@@ -16,41 +15,12 @@ public static partial class FilePrefetch
 
     const int WillNeed = 3;
 
-    /// <summary>How much of the GL driver's shader cache is read ahead, its newest files first.</summary>
-    public const long ShaderCacheBytes = 32L * 1024 * 1024;
-
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> Read = new(StringComparer.Ordinal);
-
-    /// <summary>Notes the files the content system reads from now until <see cref="Record"/>.</summary>
-    public static void Watch() => Engine.Content.ContentFiles.Observer = path => Read.TryAdd(Path.GetFullPath(path), 0);
-
     /// <summary>Starts the reading ahead on a worker: the listed files and every file below <paramref name="folders"/>.</summary>
     public static Task Start(string dataFolder, params string[] folders) => !OperatingSystem.IsLinux() ? Task.CompletedTask : Task.Run(() =>
     {
-        foreach (var path in Files(dataFolder, folders).Concat(Newest(ShaderCache(), ShaderCacheBytes)))
+        foreach (var path in Files(dataFolder, folders))
             ReadAhead(path);
     });
-
-    /// <summary>Mesa's shader cache folder, as Mesa finds it.</summary>
-    static string ShaderCache() =>
-        Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DIR") is { Length: > 0 } set ? set
-        : Path.Combine(Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache"), "mesa_shader_cache");
-
-    /// <summary>The newest files below the folder, up to <paramref name="bytes"/> in all.</summary>
-    public static IEnumerable<string> Newest(string folder, long bytes)
-    {
-        if (!Directory.Exists(folder))
-            yield break;
-        var total = 0L;
-        foreach (var file in new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories).OrderByDescending(f => f.LastWriteTimeUtc))
-        {
-            total += file.Length;
-            if (total > bytes)
-                yield break;
-            yield return file.FullName;
-        }
-    }
 
     /// <summary>The listed files that still exist, then the files below the folders.</summary>
     public static IEnumerable<string> Files(string dataFolder, IEnumerable<string> folders)
@@ -61,15 +31,14 @@ public static partial class FilePrefetch
         return listed.Where(File.Exists).Concat(below).Distinct(StringComparer.Ordinal);
     }
 
-    /// <summary>Writes the regular files this process maps and the files it read since <see cref="Watch"/> as the next start's list.</summary>
+    /// <summary>Writes the regular files this process maps as the next start's list.</summary>
     public static void Record(string dataFolder)
     {
-        Engine.Content.ContentFiles.Observer = null;
         if (!OperatingSystem.IsLinux())
             return;
         try
         {
-            Write(dataFolder, MappedFiles(File.ReadLines("/proc/self/maps")).Concat(Read.Keys.Order(StringComparer.Ordinal)));
+            Write(dataFolder, MappedFiles(File.ReadLines("/proc/self/maps")));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

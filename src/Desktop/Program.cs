@@ -19,7 +19,6 @@ catch (ArgumentException e)
 }
 
 var dataFolder = GameStart.DataFolder();
-FilePrefetch.Watch();
 _ = FilePrefetch.Start(dataFolder, Path.Combine(dataFolder, Game.MasterData.MasterData.Loader.CacheDirectory));
 // The methods compiled during a start are recorded; the next start compiles them on background threads ahead of use.
 var jitProfiles = Path.Combine(dataFolder, "jit");

@@ -42,35 +42,14 @@ public sealed class FilePrefetchTests : IDisposable
     }
 
     [Fact]
-    public void Of_the_shader_cache_the_newest_files_are_read_ahead_up_to_the_size_given()
-    {
-        var cache = Directory.CreateDirectory(Path.Combine(data, "cache", "ab")).FullName;
-        string[] names = ["old", "middle", "new"];
-        for (var i = 0; i < names.Length; i++)
-        {
-            var file = Path.Combine(cache, names[i]);
-            File.WriteAllBytes(file, new byte[100]);
-            File.SetLastWriteTimeUtc(file, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddHours(i));
-        }
-        Assert.Equal([Path.Combine(cache, "new"), Path.Combine(cache, "middle")], FilePrefetch.Newest(Path.Combine(data, "cache"), 250));
-        Assert.Empty(FilePrefetch.Newest(Path.Combine(data, "no-cache"), 250));
-    }
-
-    [Fact]
-    public async Task A_start_records_what_it_maps_and_reads_and_the_next_reads_it_ahead_without_failing_on_a_bad_entry()
+    public async Task A_start_records_what_it_maps_and_the_next_reads_it_ahead_without_failing_on_a_bad_entry()
     {
         // The list is read from /proc, on Linux only.
         if (!OperatingSystem.IsLinux())
             return;
-        var picture = Path.Combine(data, "picture.png");
-        File.WriteAllBytes(picture, [1, 2, 3]);
-        FilePrefetch.Watch();
-        Engine.Content.ContentFiles.ReadAllBytes(picture);
         FilePrefetch.Record(data);
-        Assert.Null(Engine.Content.ContentFiles.Observer);
         var listed = File.ReadAllLines(Path.Combine(data, FilePrefetch.ListFile));
         Assert.Contains(listed, p => p.EndsWith("System.Private.CoreLib.dll", StringComparison.Ordinal));
-        Assert.Contains(picture, listed);
         File.AppendAllLines(Path.Combine(data, FilePrefetch.ListFile), [data, "/proc/self/no-such-file", ""]);
         await FilePrefetch.Start(data, data);
     }

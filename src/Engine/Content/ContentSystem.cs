@@ -205,7 +205,7 @@ public sealed class ContentSystem : IDisposable
             return;
         try
         {
-            read(JObject.Parse(ContentFiles.ReadAllText(path)));
+            read(JObject.Parse(File.ReadAllText(path)));
         }
         catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException or InvalidCastException)
         {
@@ -264,7 +264,7 @@ public sealed class ContentSystem : IDisposable
     byte[]? ReadLocal(string address)
     {
         var f = LocalFile(address);
-        return f == null ? null : ContentFiles.ReadAllBytes(f);
+        return f == null ? null : File.ReadAllBytes(f);
     }
 
     /// <summary>Whether the address is known: a file, a catalogue entry or a listed label file.</summary>

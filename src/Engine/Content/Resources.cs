@@ -70,11 +70,11 @@ public sealed class ResourceStore
         {
             var f = ContentPath.Under(BuiltinRoot, path + ext);
             if (f != null && File.Exists(f))
-                return new TextAsset(Path.GetFileName(path), ContentFiles.ReadAllBytes(f));
+                return new TextAsset(Path.GetFileName(path), File.ReadAllBytes(f));
         }
         var png = ContentPath.Under(BuiltinRoot, path + ".png");
         if (png != null && File.Exists(png))
-            return Sprite.Create(Texture2D.FromPng(ContentFiles.ReadAllBytes(png), Path.GetFileName(path)));
+            return Sprite.Create(Texture2D.FromPng(File.ReadAllBytes(png), Path.GetFileName(path)));
         return null;
     }
 

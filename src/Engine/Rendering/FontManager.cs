@@ -35,7 +35,7 @@ public sealed class FontManager : IDisposable
         {
             try
             {
-                fontFile = Content.ContentFiles.ReadAllBytes(fontPath);
+                fontFile = File.ReadAllBytes(fontPath);
                 Metrics = TrueTypeFontMetrics.Load(fontPath);
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
