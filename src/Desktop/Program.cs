@@ -19,7 +19,6 @@ catch (ArgumentException e)
 }
 
 var dataFolder = GameStart.DataFolder();
-_ = FilePrefetch.Start(dataFolder, Path.Combine(dataFolder, Game.MasterData.MasterData.Loader.CacheDirectory));
 // The methods compiled during a start are recorded; the next start compiles them on background threads ahead of use.
 var jitProfiles = Path.Combine(dataFolder, "jit");
 Directory.CreateDirectory(jitProfiles);
@@ -65,8 +64,6 @@ return signals.Requested ? 0 : WindowHost.Run(window, runtime =>
     {
         LoadingWithoutCollections.End();
         Console.Error.WriteLine(msg);
-        // What this start mapped is read ahead by the next one.
-        Task.Run(() => FilePrefetch.Record(dataFolder));
     });
     GameStart.Register(options, settings, localUrls?.GameServer, localUrls?.Content);
     // The posts feed is the in-process services' stand-in.
