@@ -61,10 +61,16 @@ public sealed class LoginClient : IDisposable
         SceneManager.LoadScene(GameScenes.Boot);
     }
 
-    // A start of the program begins with a fresh save-data store, whose file names follow the prefix of that start, and
-    // reads its configuration anew (another test's services may have answered at another address).
+    // A start of the program begins with a fresh save-data store, whose file names follow the prefix of that start, reads
+    // its configuration anew (another test's services may have answered at another address) and has no real-time client
+    // yet (one left by another test would connect to that test's services, with that test's player).
     static void NewProcessStore()
     {
+        if (Platform.Realtime.RealtimeNetwork.HasClient)
+        {
+            Platform.Realtime.RealtimeNetwork.Client.Disconnect();
+            Platform.Realtime.RealtimeNetwork.Client = null!;
+        }
         SaveData.Discard();
         typeof(ConfigProvider).GetField("_confgiComponent", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
             .SetValue(null, null);

@@ -117,8 +117,15 @@ public sealed class RogueClassTests
             queuedBefore = owner.Game!.PlayerManager!.FindPlayer(1)!.Deck.QueuedIds.ToArray();
             rogues[0].photonView!.Rpc("RPC_HitNodeByRogue", MessageTarget.AllViaServer, fortIndex, 1);
         }
-        for (var i = 0; i < 5 * 60 && rogues.Any(r => r.ShownChanges.Count == 0); i++)
+        // The breaks' pictures as they first show: the owner's echo may come frames after the victim's hand broke.
+        string?[]? firstBreaks = null;
+        for (var i = 0; i < 5 * 60 && (rogues.Any(r => r.ShownChanges.Count == 0) || firstBreaks == null); i++)
+        {
             sim.StepFrame();
+            using (victim.Enter())
+                if (firstBreaks == null && victim.Game!.UserPlayerCtrl!.Hand!.CardBreaks.Count > 0)
+                    firstBreaks = [.. victim.Game.UserPlayerCtrl.Hand.CardBreaks.Select(b => b.Sprite)];
+        }
         Assert.Equal([2], rogues[0].ShownChanges);
         Assert.Equal([-2], rogues[1].ShownChanges);
         using (victim.Enter())
@@ -127,7 +134,7 @@ public sealed class RogueClassTests
             Assert.DoesNotContain(hand.Cards, c => c.HeroData != null);
             // Each robbed slot breaks once, from the first frame, where its card lay.
             Assert.Equal([0, 1], hand.CardBreaks.Select(b => b.Slot).Order());
-            Assert.All(hand.CardBreaks, b => Assert.Equal(CardBreakEffect.Picture + "_0", b.Sprite));
+            Assert.Equal(new string?[] { CardBreakEffect.Picture + "_0", CardBreakEffect.Picture + "_0" }, firstBreaks);
         }
         using (owner.Enter())
             Assert.Empty(owner.Game!.UserPlayerCtrl!.Hand!.CardBreaks);
