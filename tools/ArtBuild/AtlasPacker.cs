@@ -26,7 +26,7 @@ internal static class AtlasPacker
 
     public static PackedAtlas Pack(AtlasSpec spec)
     {
-        var dup = spec.Sprites.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);
+        var dup = spec.Sprites.SelectMany(s => s.Aliases.Prepend(s.Name)).GroupBy(n => n).FirstOrDefault(g => g.Count() > 1);
         if (dup != null)
             throw new InvalidOperationException($"{spec.Path}: sprite '{dup.Key}' is drawn twice.");
         if (spec.IsPicture)
@@ -82,12 +82,14 @@ internal static class AtlasPacker
         var json = new StringBuilder();
         var texture = System.IO.Path.GetFileName(spec.Path) + ".png";
         json.Append("{\n  \"texture\": \"").Append(texture).Append("\",\n  \"sprites\": [\n");
-        var sorted = Enumerable.Range(0, order.Count).OrderBy(i => order[i].Name, StringComparer.Ordinal).ToList();
+        // Every name of a sprite is an entry of its own, sharing the sprite's place.
+        var sorted = Enumerable.Range(0, order.Count).SelectMany(i => order[i].Aliases.Prepend(order[i].Name).Select(name => (Name: name, Index: i)))
+            .OrderBy(e => e.Name, StringComparer.Ordinal).ToList();
         for (var k = 0; k < sorted.Count; k++)
         {
-            var i = sorted[k];
+            var (name, i) = sorted[k];
             var s = order[i];
-            json.Append(CultureInfo.InvariantCulture, $"    {{\"name\": \"{s.Name}\", \"x\": {places[i].X}, \"y\": {places[i].Y}, \"w\": {s.Width}, \"h\": {s.Height}, ");
+            json.Append(CultureInfo.InvariantCulture, $"    {{\"name\": \"{name}\", \"x\": {places[i].X}, \"y\": {places[i].Y}, \"w\": {s.Width}, \"h\": {s.Height}, ");
             json.Append(CultureInfo.InvariantCulture, $"\"pivot\": [{s.Pivot.X:0.###}, {s.Pivot.Y:0.###}]");
             if (s.Border != default)
                 json.Append(CultureInfo.InvariantCulture, $", \"border\": [{s.Border.L}, {s.Border.B}, {s.Border.R}, {s.Border.T}]");

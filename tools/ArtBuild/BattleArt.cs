@@ -26,12 +26,12 @@ internal static class BattleArt
 
     static (float, float) Feet(float ground) => (0.5f, 1f - ground / 100f);
 
-    public static IEnumerable<AtlasSpec> Atlases(IReadOnlyList<string> skins, IReadOnlyList<string> jobs)
+    public static IEnumerable<AtlasSpec> Atlases(IReadOnlyList<string> skins, IReadOnlyList<string> jobs, IReadOnlyDictionary<string, IReadOnlyList<string>> jobNames)
     {
         yield return new AtlasSpec("assets", Folder + "Field_SpriteAtlas", [.. Field()]);
         yield return new AtlasSpec("assets", Folder + "Soldiers_SpriteAtlas", [.. Soldiers(skins)]);
         foreach (var p in Teams.PlayerNumbers)
-            yield return new AtlasSpec("assets", Folder + "Heroes_" + Teams.Name(p) + "_SpriteAtlas", [.. Heroes(jobs, p)]);
+            yield return new AtlasSpec("assets", Folder + "Heroes_" + Teams.Name(p) + "_SpriteAtlas", [.. Heroes(jobs, jobNames, p)]);
         yield return new AtlasSpec("assets", Folder + "Bosses_SpriteAtlas", [.. Bosses()]);
     }
 
@@ -127,13 +127,16 @@ internal static class BattleArt
         }
     }
 
-    static IEnumerable<SpriteSpec> Heroes(IReadOnlyList<string> jobs, int player)
+    // A class's frames also go by its names in the other languages: "hero_{name}_{owner}_{motion}_{n}".
+    static IEnumerable<SpriteSpec> Heroes(IReadOnlyList<string> jobs, IReadOnlyDictionary<string, IReadOnlyList<string>> jobNames, int player)
     {
         foreach (var job in jobs)
         {
             var look = HeroLooks.For(job, Teams.Of(player));
-            foreach (var s in Frames($"hero_{Slug(job)}_{Teams.Name(player)}", HeroSize, FigureDrawer.Ground, FigureMotions, (c, p) => FigureDrawer.Draw(c, look, p)))
-                yield return s;
+            var prefix = $"hero_{Slug(job)}_";
+            var others = jobNames.TryGetValue(job, out var names) ? names : [];
+            foreach (var s in Frames(prefix + Teams.Name(player), HeroSize, FigureDrawer.Ground, FigureMotions, (c, p) => FigureDrawer.Draw(c, look, p)))
+                yield return s with { Aliases = [.. others.Select(n => $"hero_{Slug(n)}_" + s.Name[prefix.Length..])] };
         }
     }
 

@@ -42,7 +42,8 @@ public class ArtSetTests
             var sorted = rects.OrderBy(r => r.R.Y).ThenBy(r => r.R.X).ToList();
             for (var i = 0; i < sorted.Count; i++)
                 for (var j = i + 1; j < sorted.Count && sorted[j].R.Y < sorted[i].R.YMax; j++)
-                    Assert.False(sorted[i].R.Overlaps(sorted[j].R), $"{file}: {sorted[i].Name} overlaps {sorted[j].Name}");
+                    // One place under two names is one sprite with another name, not an overlap.
+                    Assert.False(sorted[i].R != sorted[j].R && sorted[i].R.Overlaps(sorted[j].R), $"{file}: {sorted[i].Name} overlaps {sorted[j].Name}");
         }
     }
 
@@ -116,17 +117,25 @@ public class ArtSetTests
         Assert.Empty(log.Of(LogType.Warning));
     }
 
-    [Fact]
-    public void HeroesAndTheirIconsCoverEveryClassOfTheUnitTable()
+    // The game finds a hero's battle figure by the class name of the game's language.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void EveryHeroOfTheUnitTableHasItsBattleFigureInEveryOwnersAtlas(string lang)
     {
-        using var sandbox = new LoaderSandbox();
-        SpriteCatalog.LoadTables(Content);
-        var heroes = Game.MasterData.MasterData.GetMasterData<HeroData>()!.Values.ToList();
-        var figures = JObject.Parse(File.ReadAllText(Path.Combine(Content, "assets", "cmn", "Battle", "Heroes_p1_SpriteAtlas.spriteatlas")))["sprites"]!
-            .Select(s => (string)s["name"]!).ToHashSet();
-        // Raid bosses have their own atlas; every other class a battle figure with all five clips.
-        foreach (var job in heroes.Where(h => h.BaseInfo.Job is not ("Soldier" or "Elder Tree" or "Golem")).Select(h => h.BaseInfo.Job!).Distinct())
-            foreach (var clip in new[] { "idle_1", "walk_3", "attack_2", "skill_2", "fall_2" })
-                Assert.Contains($"hero_{BattleArt.Slug(job)}_p1_{clip}", figures);
+        static JObject[] Rows(string lang) => JArray.Parse(File.ReadAllText(Path.Combine(Content, "master", lang, "Item_UnitList.json")))
+            .OfType<JObject>().Where(r => r["ID"]?.Type == JTokenType.Integer && r["Job"]?.Type == JTokenType.String).ToArray();
+        // Soldiers are drawn from the soldier atlas and raid bosses from their own.
+        var notFigures = Rows("en").Where(r => (string)r["Job"]! is "Soldier" or "Elder Tree" or "Golem").Select(r => (int)r["ID"]!).ToHashSet();
+        var heroes = Rows(lang).Where(r => !notFigures.Contains((int)r["ID"]!)).ToList();
+        Assert.NotEmpty(heroes);
+        foreach (var owner in new[] { "p1", "p2", "p3", "p4" })
+        {
+            var figures = JObject.Parse(File.ReadAllText(Path.Combine(Content, "assets", "cmn", "Battle", $"Heroes_{owner}_SpriteAtlas.spriteatlas")))["sprites"]!
+                .Select(s => (string)s["name"]!).ToHashSet();
+            foreach (var row in heroes)
+                foreach (var clip in new[] { "idle_1", "walk_3", "attack_2", "skill_2", "fall_2" })
+                    Assert.True(figures.Contains($"hero_{Game.Battle.HeroSprites.Slug((string)row["Job"]!)}_{owner}_{clip}"), $"{lang} {row["ID"]} {row["Job"]}: no {owner} {clip}");
+        }
     }
 }
