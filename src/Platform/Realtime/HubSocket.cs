@@ -223,7 +223,7 @@ internal sealed class HubSocket : IInvocationBinder, IAsyncDisposable
         {
             if (message is null)
             {
-                RelayMessage.WriteRelay(_out, frame!);
+                RelayMessage.WriteCall(_out, frame!);
             }
             else
             {

@@ -230,7 +230,7 @@ internal sealed class RealtimeEndpoint : IDisposable
         {
             while (buffer.Count > 0)
             {
-                if (RelayMessages.TryReadCall(buffer.Span, max, out var length, out var frame))
+                if (RelayMessage.TryReadCall(buffer.Span, max, out var length, out var frame))
                 {
                     // The call nearly every message is, run on the frame where it lies.
                     if (_filter is null)

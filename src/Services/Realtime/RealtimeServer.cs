@@ -817,7 +817,7 @@ public sealed class RealtimeServer : IDisposable
             {
                 if (target == RelayTarget.AllViaServer || m.Actor != me.Actor)
                 {
-                    m.Session.Outbox.Post(message ??= RelayMessages.WriteRelay(me.Actor, frame));
+                    m.Session.Outbox.Post(message ??= RelayMessage.WriteRelayed(me.Actor, frame));
                 }
             }
         }

@@ -42,7 +42,7 @@ public sealed class RelayMessageTests
     {
         var frame = Frame(length);
         var w = new ArrayBufferWriter<byte>();
-        RelayMessage.WriteRelay(w, frame);
+        RelayMessage.WriteCall(w, frame);
         Assert.Equal(Written(new InvocationMessage(Wire.Relay, [frame])), w.WrittenSpan.ToArray());
     }
 

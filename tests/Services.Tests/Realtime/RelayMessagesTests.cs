@@ -26,7 +26,7 @@ public sealed class RelayMessagesTests
             foreach (var size in FrameSizes)
             {
                 var frame = Frame(size);
-                Assert.Equal(Bytes(new InvocationMessage(Wire.OnRelay, [actor, frame])), RelayMessages.WriteRelay(actor, frame));
+                Assert.Equal(Bytes(new InvocationMessage(Wire.OnRelay, [actor, frame])), RelayMessage.WriteRelayed(actor, frame));
             }
         }
     }
@@ -43,18 +43,18 @@ public sealed class RelayMessagesTests
             foreach (var call in new[] { one, withoutStreams })
             {
                 var two = call.Concat(Bytes(PingMessage.Instance)).ToArray();
-                Assert.True(RelayMessages.TryReadCall(two, int.MaxValue, out var length, out var range));
+                Assert.True(RelayMessage.TryReadCall(two, int.MaxValue, out var length, out var range));
                 Assert.Equal(call.Length, length);
                 Assert.Equal(frame, two[range]);
-                Assert.False(RelayMessages.TryReadCall(two.AsSpan(length), int.MaxValue, out _, out _));
+                Assert.False(RelayMessage.TryReadCall(two.AsSpan(length), int.MaxValue, out _, out _));
             }
             // Not all there yet, or over the size limit: the hub protocol's reading decides.
             foreach (var cut in new[] { 0, 1, one.Length / 2, one.Length - 1 })
             {
-                Assert.False(RelayMessages.TryReadCall(one.AsSpan(0, cut), int.MaxValue, out _, out _));
+                Assert.False(RelayMessage.TryReadCall(one.AsSpan(0, cut), int.MaxValue, out _, out _));
             }
-            Assert.False(RelayMessages.TryReadCall(one, one.Length - 1, out _, out _));
-            Assert.True(RelayMessages.TryReadCall(one, one.Length, out _, out _));
+            Assert.False(RelayMessage.TryReadCall(one, one.Length - 1, out _, out _));
+            Assert.True(RelayMessage.TryReadCall(one, one.Length, out _, out _));
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class RelayMessagesTests
         };
         foreach (var m in others)
         {
-            Assert.False(RelayMessages.TryReadCall(Bytes(m), int.MaxValue, out _, out _), $"{m}");
+            Assert.False(RelayMessage.TryReadCall(Bytes(m), int.MaxValue, out _, out _), $"{m}");
         }
         // A length that says more than the message holds, or less.
         var call = Bytes(new InvocationMessage(Wire.Relay, [frame]));
@@ -86,8 +86,8 @@ public sealed class RelayMessagesTests
         longer[0]++;
         var shorter = call.ToArray();
         shorter[0]--;
-        Assert.False(RelayMessages.TryReadCall(longer, int.MaxValue, out _, out _));
-        Assert.False(RelayMessages.TryReadCall(shorter, int.MaxValue, out _, out _));
+        Assert.False(RelayMessage.TryReadCall(longer, int.MaxValue, out _, out _));
+        Assert.False(RelayMessage.TryReadCall(shorter, int.MaxValue, out _, out _));
     }
 
     /// <summary>The same call as a five-element array: the hub protocol reads it as one without streams.</summary>

@@ -1,11 +1,9 @@
 using System.Buffers;
 using System.Buffers.Binary;
-using Platform.Realtime.Protocol;
-
-namespace Platform.Realtime;
+namespace Platform.Realtime.Protocol;
 
 /// <summary>
-/// The hub messages of the relay itself, read and written without the general hub protocol: the client's
+/// The hub messages of the relay itself, read and written without the general hub protocol at both ends: the client's
 /// "Relay(frame)" call and the server's "R(sender, frame)" call, both as MessagePack invocations with no headers and
 /// no invocation id, behind the usual varint length prefix. The bytes are the ones the general protocol writes; any
 /// other shape of the same message is left to it.
@@ -21,13 +19,11 @@ internal static class RelayMessage
     private static ReadOnlySpan<byte> RelayTarget => [0xA5, (byte)'R', (byte)'e', (byte)'l', (byte)'a', (byte)'y'];
 
     /// <summary>Writes the client's relay call of one frame, length prefix included.</summary>
-    public static void WriteRelay(IBufferWriter<byte> output, ReadOnlySpan<byte> frame)
+    public static void WriteCall(IBufferWriter<byte> output, ReadOnlySpan<byte> frame)
     {
         // [Invocation, headers {}, id nil, "Relay", [frame], stream ids []]
-        var binHeader = frame.Length <= byte.MaxValue ? 2 : frame.Length <= ushort.MaxValue ? 3 : 5;
-        var body = 4 + RelayTarget.Length + 1 + binHeader + frame.Length + 1;
-        var prefix = PrefixLength(body);
-        var span = output.GetSpan(prefix + body);
+        var body = 4 + RelayTarget.Length + 1 + BinHeaderLength(frame.Length) + frame.Length + 1;
+        var span = output.GetSpan(PrefixLength(body) + body);
         var p = WritePrefix(span, body);
         span[p++] = 0x96;
         span[p++] = Invocation;
@@ -36,27 +32,68 @@ internal static class RelayMessage
         RelayTarget.CopyTo(span[p..]);
         p += RelayTarget.Length;
         span[p++] = 0x91;
-        switch (binHeader)
-        {
-            case 2:
-                span[p++] = Bin8;
-                span[p++] = (byte)frame.Length;
-                break;
-            case 3:
-                span[p++] = Bin16;
-                BinaryPrimitives.WriteUInt16BigEndian(span[p..], (ushort)frame.Length);
-                p += 2;
-                break;
-            default:
-                span[p++] = Bin32;
-                BinaryPrimitives.WriteUInt32BigEndian(span[p..], (uint)frame.Length);
-                p += 4;
-                break;
-        }
-        frame.CopyTo(span[p..]);
-        p += frame.Length;
+        p += WriteBin(span[p..], frame);
         span[p++] = EmptyArray;
         output.Advance(p);
+    }
+
+    /// <summary>
+    /// Reads a Relay call at the start of <paramref name="data"/> as clients send it: whole, no longer than
+    /// <paramref name="max"/> bytes, with neither headers nor an invocation id. Anything else (an incomplete or other
+    /// message, or a call written another way) is left to the hub protocol.
+    /// </summary>
+    public static bool TryReadCall(ReadOnlySpan<byte> data, int max, out int length, out Range frame)
+    {
+        length = 0;
+        frame = default;
+        if (!TryReadPrefix(data, out var p, out var body) || (long)p + body > Math.Min(data.Length, max))
+        {
+            return false;
+        }
+        var m = data.Slice(p, body);
+        // [Invocation, headers {}, id nil, "Relay", [frame]] with or without an empty stream id list.
+        if (m.Length < 5 + RelayTarget.Length || m[0] is not (0x95 or 0x96) || m[1] != Invocation || m[2] != EmptyMap || m[3] != Nil
+            || !m[4..].StartsWith(RelayTarget) || m[4 + RelayTarget.Length] != 0x91)
+        {
+            return false;
+        }
+        var q = 5 + RelayTarget.Length;
+        if (!TryReadBin(m, ref q, out var bytes))
+        {
+            return false;
+        }
+        var start = p + q - bytes.Length;
+        if (!EndsAt(m, ref q))
+        {
+            return false;
+        }
+        length = p + body;
+        frame = new Range(start, start + bytes.Length);
+        return true;
+    }
+
+    /// <summary>The server's "R(sender, frame)" invocation, length prefix included, written once for every receiver.</summary>
+    public static byte[] WriteRelayed(int sender, ReadOnlySpan<byte> frame)
+    {
+        // [Invocation, headers {}, id nil, "R", [sender, frame], stream ids []]
+        Span<byte> actor = stackalloc byte[5];
+        var actorLength = WriteInt(actor, sender);
+        var body = 7 + actorLength + BinHeaderLength(frame.Length) + frame.Length + 1;
+        var bytes = new byte[PrefixLength(body) + body];
+        var span = bytes.AsSpan();
+        var p = WritePrefix(span, body);
+        span[p++] = 0x96;
+        span[p++] = Invocation;
+        span[p++] = EmptyMap;
+        span[p++] = Nil;
+        span[p++] = 0xA1;
+        span[p++] = (byte)Wire.OnRelay[0];
+        span[p++] = 0x92;
+        actor[..actorLength].CopyTo(span[p..]);
+        p += actorLength;
+        p += WriteBin(span[p..], frame);
+        span[p] = EmptyArray;
+        return bytes;
     }
 
     /// <summary>
@@ -84,6 +121,17 @@ internal static class RelayMessage
         {
             return false;
         }
+        if (!EndsAt(m, ref q))
+        {
+            return false;
+        }
+        consumed = p + length;
+        return true;
+    }
+
+    // The message ends after its arguments, or after the empty stream id list of a six-element invocation.
+    private static bool EndsAt(ReadOnlySpan<byte> m, ref int q)
+    {
         if (m[0] == 0x96)
         {
             if (q >= m.Length || m[q] != EmptyArray)
@@ -92,12 +140,67 @@ internal static class RelayMessage
             }
             q++;
         }
-        if (q != m.Length)
+        return q == m.Length;
+    }
+
+    private static int BinHeaderLength(int length) => length <= byte.MaxValue ? 2 : length <= ushort.MaxValue ? 3 : 5;
+
+    private static int WriteBin(Span<byte> span, ReadOnlySpan<byte> bytes)
+    {
+        var header = BinHeaderLength(bytes.Length);
+        switch (header)
         {
-            return false;
+            case 2:
+                span[0] = Bin8;
+                span[1] = (byte)bytes.Length;
+                break;
+            case 3:
+                span[0] = Bin16;
+                BinaryPrimitives.WriteUInt16BigEndian(span[1..], (ushort)bytes.Length);
+                break;
+            default:
+                span[0] = Bin32;
+                BinaryPrimitives.WriteUInt32BigEndian(span[1..], (uint)bytes.Length);
+                break;
         }
-        consumed = p + length;
-        return true;
+        bytes.CopyTo(span[header..]);
+        return header + bytes.Length;
+    }
+
+    /// <summary>An int in MessagePack's shortest form, as the hub protocol writes one.</summary>
+    private static int WriteInt(Span<byte> w, int v)
+    {
+        switch (v)
+        {
+            case >= 0 and <= 0x7F:
+            case < 0 and >= -32:
+                w[0] = (byte)v;
+                return 1;
+            case > 0 and <= byte.MaxValue:
+                w[0] = UInt8;
+                w[1] = (byte)v;
+                return 2;
+            case > 0 and <= ushort.MaxValue:
+                w[0] = UInt16;
+                BinaryPrimitives.WriteUInt16BigEndian(w[1..], (ushort)v);
+                return 3;
+            case > 0:
+                w[0] = UInt32;
+                BinaryPrimitives.WriteUInt32BigEndian(w[1..], (uint)v);
+                return 5;
+            case >= sbyte.MinValue:
+                w[0] = Int8;
+                w[1] = (byte)v;
+                return 2;
+            case >= short.MinValue:
+                w[0] = Int16;
+                BinaryPrimitives.WriteInt16BigEndian(w[1..], (short)v);
+                return 3;
+            default:
+                w[0] = Int32;
+                BinaryPrimitives.WriteInt32BigEndian(w[1..], v);
+                return 5;
+        }
     }
 
     private static bool TryReadInt(ReadOnlySpan<byte> m, ref int q, out int value)
