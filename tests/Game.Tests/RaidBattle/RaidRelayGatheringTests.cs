@@ -109,13 +109,20 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
 
         public IDisposable Enter() => Host.Runtime.Enter();
 
+        /// <summary>The raid's length when set before <see cref="Open"/>.</summary>
+        public TimeSpan? BattleLength { get; set; }
+
         public void Open(long raidId, IReadOnlyList<ResponseData.RaidBattlePlayer> participants, bool leader)
         {
             using (Enter())
             {
                 RaidDebugEntry.Fill(raidId, StageId, raidBossId: 1, participants, leader);
                 RaidBattleScene.Requests = Requests;
-                RaidBattleScene.Built = r => Raid = r;
+                RaidBattleScene.Built = r =>
+                {
+                    Raid = r;
+                    r.BattleLength = BattleLength;
+                };
                 RaidBattleScene.Build();
             }
             Host.Step();
@@ -410,6 +417,64 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         finally
         {
             leader.Dispose();
+        }
+    }
+
+    // A member whose relay connection the service drops during the raid sees the connection error, whose button leads
+    // to the login screen, and posts no end; the master's raid hands the member's side to the computer and ends at
+    // time-up with its end screen. A member dropped after the end sees nothing and keeps his end screen.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_member_whose_connection_drops_sees_the_connection_error_while_the_raid_goes_on_to_its_end_without_him(bool afterEnd)
+    {
+        using var log = LogCapture.Start();
+        var presenter = new RecordingPresenter { CurrentHost = ServerDialogHost.BattleFrontCanvas };
+        GameWWW.Presenter = presenter;
+        var accounts = new[] { fixture.Services.CreateAccount(), fixture.Services.CreateAccount() };
+        var (raid, participants) = NewRaid(accounts);
+        var sides = accounts.Select((a, i) => new Side(fixture, a, i == 0 ? "Leader" : "Member1") { BattleLength = TimeSpan.FromSeconds(8) }).ToList();
+        using var outsider = new Side(fixture, fixture.Services.CreateAccount(), "Outsider");
+        var (leader, member) = (sides[0], sides[1]);
+        try
+        {
+            Meet(log, raid, participants, sides, outsider);
+            if (afterEnd)
+                StepUntil(sides, () => sides.All(s => s.Read(() => s.Raid!.EndData != null)), "both end screens", log);
+            StepUntil(sides, () => member.Read(() => member.Raid!.Main!.isOnPlay.Value || member.Raid.Main.IsEnd), "the member on play", log);
+            var memberNo = member.Read(() => member.Raid!.Main!.UserPlayerCtrl!.UserPlayer!.PlayerNo);
+            var memberActor = member.Read(() => member.Network.LocalActorNumber);
+            // The service closes the member's connection at the master's word.
+            Assert.True(leader.Read(() => leader.Network.CloseConnection(leader.Network.CurrentRoom!.GetPlayer(memberActor)!)));
+            StepUntil(sides, () => member.Read(() => member.Network.State == ClientState.Disconnected), "the member's lost connection", log);
+            if (afterEnd)
+            {
+                sides.ForEach(s => s.Host.Step(1, 0.1f));
+                Assert.DoesNotContain(presenter.Dialogs, d => d.Title == "Connection Error");
+                Assert.False(member.Read(() => member.Raid!.Main!.IsConnectionErrorShown));
+                Assert.NotNull(member.Read(() => member.Scene!.Link!.EndUI));
+                return;
+            }
+            var dialog = Assert.Single(presenter.Dialogs, d => d.Title == "Connection Error");
+            Assert.Equal(("Connection Error", "The connection was lost. Returning to the title screen."), (dialog.Title, dialog.Message));
+            Assert.Null(dialog.NoText);
+            Assert.True(member.Read(() => member.Raid!.Main!.IsConnectionErrorShown));
+            dialog.YesAction();
+            Assert.Equal(1, presenter.ReturnsToLogin);
+
+            StepUntil(sides, () => leader.Read(() => leader.Raid!.Main!.GetComponentsInChildren<RaidCPUAI>(true).Any(a => a.Player!.PlayerNo == memberNo)),
+                "the member's side taken over", log);
+            StepUntil(sides, () => leader.Read(() => leader.Raid!.EndData != null), "the master's end screen", log);
+            Assert.NotNull(leader.Read(() => leader.Scene!.Link!.EndUI));
+            Assert.Equal(1, leader.Read(() => leader.Raid!.EndRequestsSent));
+            Assert.Equal(0, member.Read(() => member.Raid!.EndRequestsSent));
+            Assert.Single(presenter.Dialogs, d => d.Title == "Connection Error");
+        }
+        finally
+        {
+            GameWWW.Presenter = null;
+            foreach (var side in sides)
+                side.Dispose();
         }
     }
 }

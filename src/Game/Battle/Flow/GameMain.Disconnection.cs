@@ -110,14 +110,15 @@ public sealed partial class GameMain
     }
 
     /// <summary>The local connection was lost: the error dialog while matching or during the battle; nothing once
-    /// the battle is over.</summary>
+    /// the battle is over. A raid, whose matching scene stays under its battle, shows it until the raid has ended
+    /// (its clock stops at time-up before the time-up message has come back).</summary>
     public void PhotonLauncher_OnDisconnected()
     {
         // The connection error's dialog needs the input the found opponent locked.
         ConnectNet.ReleaseFoundLock();
         if (GameObject.Find(ConnectNet.ObjectName) is { } connect && connect.GetComponent<ConnectNet>() != null)
             Debug.Log("PhotonLauncher_OnDisconnected. state: connectNet != null");
-        else if (!isStart && !isOnPlay.Value)
+        else if (Variant != null ? IsEnd : !isStart && !isOnPlay.Value)
             return;
         else
             Debug.Log($"PhotonLauncher_OnDisconnected. state: IsStart({isStart}) IsOnPlay({isOnPlay.Value})");

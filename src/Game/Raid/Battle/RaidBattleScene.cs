@@ -338,6 +338,16 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
         game?.OnDisconnectPlayer(player);
     }
 
+    /// <summary>The relay connection was lost: the raid shows the connection error, whose button leads to the login
+    /// screen, unless it has ended (<see cref="GameMain.PhotonLauncher_OnDisconnected"/>).</summary>
+    public void OnDisconnected(DisconnectCause cause)
+    {
+        if (game == null)
+            return;
+        Debug.Log($"MatchingRaid. the relay connection is lost. cause:{cause}");
+        game.PhotonLauncher_OnDisconnected();
+    }
+
     protected override void OnDestroy()
     {
         listening?.RemoveCallbackTarget(this);
@@ -363,7 +373,7 @@ public sealed class RaidBattleScene : Behaviour, IRealtimeCallbacks
         RaidCpuPlayers.Create(game);
         Built?.Invoke(Raid);
         Link.PlayProductionThenStart();
-        if (humans > 1 && RealtimeNetwork.HasClient && listening == null)
+        if (RealtimeNetwork.HasClient && !RealtimeNetwork.Client.OfflineMode && listening == null)
         {
             listening = RealtimeNetwork.Client;
             listening.AddCallbackTarget(this);
