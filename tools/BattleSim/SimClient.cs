@@ -71,6 +71,10 @@ public sealed class SimClient : IDisposable
     /// <summary>False once the client has been killed: it is no longer stepped, drained or digested.</summary>
     public bool Alive { get; private set; } = true;
 
+    /// <summary>Alive and still in the battle's room: a client that has left it (its connection lost) is stepped on
+    /// but no longer drained or digested.</summary>
+    public bool InBattle => Alive && Network.InRoom;
+
     /// <summary>Messages this client has sent (each reads the send-time clock once).</summary>
     public long Sent { get; private set; }
 
@@ -85,18 +89,24 @@ public sealed class SimClient : IDisposable
     /// <summary>Ends the client as a closed program would: its connection closes and it takes no further frames.</summary>
     public void Kill()
     {
+        Alive = false;
         using (Enter())
             Network.Disconnect();
-        Alive = false;
     }
 
-    // A departure reaches the battle as the matching layer hands it over.
+    // A departure and a lost connection reach the battle as the matching layer hands them over.
     sealed class Departures(SimClient owner) : IRealtimeCallbacks
     {
         public void OnPlayerLeftRoom(NetworkPlayer player)
         {
             owner.DeparturesSeen++;
             owner.Game?.OnDisconnectPlayer(player);
+        }
+
+        public void OnDisconnected(DisconnectCause cause)
+        {
+            if (owner.Alive)
+                owner.Game?.PhotonLauncher_OnDisconnected();
         }
     }
 
@@ -198,6 +208,7 @@ public sealed class SimClient : IDisposable
 
     public void Dispose()
     {
+        Alive = false;
         using (Enter())
             Network.Disconnect();
         Host.Dispose();

@@ -143,7 +143,7 @@ public sealed class Simulation : IDisposable
         }
         Drain();
         var hashes = new List<string>();
-        foreach (var c in Live)
+        foreach (var c in InBattle)
             using (c.Enter())
             {
                 var description = BattleDigest.Describe(c.Game!);
@@ -155,10 +155,13 @@ public sealed class Simulation : IDisposable
         output(line);
     }
 
-    /// <summary>Each live client's hash over all its per-second digests.</summary>
-    public IReadOnlyList<string> FinalHashes() => Live.Select(c => BattleDigest.HashOf(string.Concat(c.Descriptions))).ToList();
+    /// <summary>The hash over all its per-second digests of each client still in the battle.</summary>
+    public IReadOnlyList<string> FinalHashes() => InBattle.Select(c => BattleDigest.HashOf(string.Concat(c.Descriptions))).ToList();
 
     IEnumerable<SimClient> Live => Clients.Where(c => c.Alive);
+
+    // The clients a drain waits for: a client that has left the room neither sends markers nor receives them.
+    IEnumerable<SimClient> InBattle => Clients.Where(c => c.InBattle);
 
     // The others go on once each has seen the departure and one of them is the master, at the same battle time on
     // every run (frames of no length meanwhile).
@@ -293,13 +296,13 @@ public sealed class Simulation : IDisposable
         for (var round = 0; round < 50; round++)
         {
             var seq = ++sequence;
-            var live = Live.ToList();
+            var live = InBattle.ToList();
             var sentBefore = live.Sum(c => c.Sent);
             foreach (var c in live)
                 using (c.Enter())
                     c.SendMarker(seq);
-            var actors = live.Select(c => c.Network.LocalActorNumber).ToList();
-            WaitFor(() => live.All(c => actors.All(a => c.HasMarker(a, seq))), $"drain {seq}");
+            // A client leaving meanwhile is waited for no longer, nor are its markers.
+            WaitFor(() => live.Where(c => c.InBattle).All(c => live.Where(o => o.InBattle).All(o => c.HasMarker(o.Network.LocalActorNumber, seq))), $"drain {seq}");
             if (live.Sum(c => c.Sent) - sentBefore == live.Count)
                 return;
         }

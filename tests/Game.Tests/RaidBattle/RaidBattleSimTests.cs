@@ -172,6 +172,46 @@ public sealed class RaidBattleSimTests
         Assert.Single(sim.FinalHashes().Distinct());
     }
 
+    // The service drops a member's connection mid-raid: the run goes on without waiting for him, he sees the
+    // connection error and posts no end, the others take his side over by the computer, agree with each other and end
+    // at time-up.
+    [Fact]
+    public void A_member_whose_connection_drops_sees_the_connection_error_and_the_others_end_the_raid_without_him()
+    {
+        var presenter = new Game.Tests.Api.RecordingPresenter { CurrentHost = ServerDialogHost.BattleFrontCanvas };
+        GameWWW.Presenter = presenter;
+        try
+        {
+            using var sim = Simulation.Create(Raid(3, battleSeconds: 8));
+            var (master, dropped) = (sim.Clients[0], sim.Clients[2]);
+            StepSeconds(sim, 3);
+            var actor = dropped.Network.LocalActorNumber;
+            using (master.Enter())
+                Assert.True(master.Network.CloseConnection(master.Network.CurrentRoom!.GetPlayer(actor)!));
+            while (!sim.Finished)
+                sim.StepFrame();
+            sim.Drain();
+
+            Assert.False(dropped.InBattle);
+            Assert.True(On(dropped, raid => raid.Main!.IsConnectionErrorShown));
+            Assert.Equal(0, On(dropped, raid => raid.EndRequestsSent));
+            var dialog = Assert.Single(presenter.Dialogs);
+            Assert.Equal(("Connection Error", "The connection was lost. Returning to the title screen."), (dialog.Title, dialog.Message));
+            foreach (var c in sim.Clients.Take(2))
+            {
+                Assert.Equal(1, c.DeparturesSeen);
+                Assert.Equal((1, true), (On(c, raid => raid.EndRequestsSent), On(c, raid => raid.EndData != null)));
+            }
+            Assert.Equal(2, sim.RaidRequests.Ends.Count);
+            Assert.Equal(2, sim.FinalHashes().Count);
+            Assert.Single(sim.FinalHashes().Distinct());
+        }
+        finally
+        {
+            GameWWW.Presenter = null;
+        }
+    }
+
     [Fact]
     public void A_solo_raid_starts_at_once_in_room_0_and_ends_once_at_time_up()
     {
