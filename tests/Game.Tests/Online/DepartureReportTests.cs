@@ -156,6 +156,57 @@ public sealed class DepartureReportTests : IDisposable
         }
     }
 
+    sealed class RaidLike : IBattleVariant
+    {
+        public void GameTimeup() { }
+
+        public void OnDisconnectPlayer(NetworkPlayer? player) { }
+    }
+
+    public enum RaidPhase
+    {
+        BeforeStart,
+        ClockStopped,
+        Ended,
+    }
+
+    // A raid's matching scene stays under its battle: its lost connection shows the error from the build to its end,
+    // also before the start message and after its clock stopped while the time-up message is still on its way.
+    [Theory]
+    [InlineData(RaidPhase.BeforeStart, true)]
+    [InlineData(RaidPhase.ClockStopped, true)]
+    [InlineData(RaidPhase.Ended, false)]
+    public void A_raid_s_lost_connection_shows_the_connection_error_until_the_raid_has_ended(RaidPhase phase, bool shown)
+    {
+        var presenter = new Api.RecordingPresenter();
+        GameWWW.Presenter = presenter;
+        try
+        {
+            using var entered = fixture.Enter();
+            controller.gameObject.name = "elsewhere";
+            Game.Variant = new RaidLike();
+            if (phase == RaidPhase.ClockStopped)
+            {
+                // The clock runs out; the time-up message it sends is not answered.
+                Game.GameStart(GameMain.GameJstNow.AddMinutes(-5), GameMain.GameJstNow);
+                fixture.Step();
+                Assert.Equal((false, false, false), (Game.isStart, Game.isOnPlay.Value, Game.IsEnd));
+            }
+            if (phase == RaidPhase.Ended)
+            {
+                Game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddMinutes(5));
+                Game.GameTimeup();
+            }
+            Game.PhotonLauncher_OnDisconnected();
+            Assert.Equal(shown, Game.IsConnectionErrorShown);
+            Assert.Equal(shown ? 1 : 0, presenter.Dialogs.Count(d => d.Title == "Connection Error"));
+        }
+        finally
+        {
+            GameWWW.Presenter = null;
+        }
+    }
+
     [Theory]
     [InlineData(ConnectNet.MatchingPasswordNull, new int[0])]
     [InlineData(1234, new[] { 1234 })]

@@ -477,4 +477,36 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
                 side.Dispose();
         }
     }
+
+    // A solo raid's own room is online too: losing its connection during play shows the connection error.
+    [Fact]
+    public void A_solo_raid_whose_connection_is_lost_during_play_shows_the_connection_error()
+    {
+        using var log = LogCapture.Start();
+        var presenter = new RecordingPresenter { CurrentHost = ServerDialogHost.BattleFrontCanvas };
+        GameWWW.Presenter = presenter;
+        var account = fixture.Services.CreateAccount();
+        var (raid, participants) = NewRaid(account);
+        using var solo = new Side(fixture, account, "Solo");
+        try
+        {
+            solo.Open(raid, participants, leader: true);
+            StepUntil([solo], () => solo.Read(() => solo.Raid?.Main is { } game && game.isOnPlay.Value), "the solo raid on play", log);
+            solo.Read(() =>
+            {
+                solo.Network.Disconnect();
+                return 0;
+            });
+            StepUntil([solo], () => solo.Read(() => solo.Raid!.Main!.IsConnectionErrorShown), "the connection error", log);
+            var dialog = Assert.Single(presenter.Dialogs);
+            Assert.Equal("Connection Error", dialog.Title);
+            dialog.YesAction();
+            Assert.Equal(1, presenter.ReturnsToLogin);
+            Assert.Equal(0, solo.Read(() => solo.Raid!.EndRequestsSent));
+        }
+        finally
+        {
+            GameWWW.Presenter = null;
+        }
+    }
 }
