@@ -45,11 +45,12 @@ public sealed class FishShopWindow : WindowBase, ShopWindowInterface
         interactable = gate;
         shopListPanel.SetIconPrefab(shopListTemplate);
         shopListPanel.SortComparison = null;
+        // Rows take the selection handler when the list creates them, so it is set before the list is built.
+        shopListPanel.OnSelectedIcon = OnSelectCell;
         var rows = CreateShopDataList()
             .Select(p => (ListIconData)new ShopItemDisplayData(p.Data, p.Entry.stock, row => ShopWindow.ShopItemOnBuyButtonClick(this, row, ShopTabType.FishShop, gate, null)))
             .ToList();
         shopListPanel.CreateList(rows, -1, true, new ItemPrefabConfData(shopListTemplate, ShopWindowTemplates.RowPadding, 1), 0, true);
-        shopListPanel.OnSelectedIcon = OnSelectCell;
     }
 
     /// <summary>The fish-shop products paid with fish points that are on sale now, one per valid entry.</summary>

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Api;
 using Game.Area.Fishing;
 using Game.Core;
+using Game.Equipment;
 using Game.MasterData;
 using Game.Shop;
 using Game.Tests.Api;
@@ -117,6 +118,37 @@ public sealed class FishBookAndShopTests(LocalServerFixture fixture) : FishingSc
         var row = MasterRows.Row<ShopData>(Row(1, "FishPoint", "0", "0").Replace("\"Item\"", "\"" + productType + "\"", StringComparison.Ordinal))!;
         var entry = FishShopWindow.DetailEntry(row);
         Assert.Equal((QuestRewardType.Item, 1010010, count), (entry.type, entry.master_id, entry.count));
+    }
+
+    FishShopWindow OpenShop(params string[] rows)
+    {
+        MiniDetailTemplates.RegisterAll();
+        Open();
+        MasterRows.Load<ShopData>(rows);
+        SaveData.SetSaveData(new ResponseData.ShopValidProductList
+        {
+            valid_product_list = [.. rows.Select(r => MasterRows.Row<ShopData>(r)!.BaseInfo.ID).Select(id => new ResponseData.ShopValidProduct { master_id = id })],
+        }, true);
+        Manager.OpenWindow(FishShopWindow.PrefabPath, new FishShopWindow.Param());
+        StepUntil(() => Manager is { uiChanging: false } && Manager.Top is FishShopWindow);
+        Host.Step(2);
+        return (FishShopWindow)Manager.Top!;
+    }
+
+    [Theory]
+    [InlineData("Name")]
+    [InlineData("SaleItemBgNormal")]
+    public void A_tap_on_a_row_outside_its_buttons_opens_the_products_pop_up(string part)
+    {
+        var window = OpenShop(Row(1, "FishPoint", "0", "0"));
+        var list = window.shopListPanel!;
+        var row = Assert.IsType<ShopItemListIcon>(list.GetIcon(list.DataList[0]));
+        var at = row.GetComponentsInChildren<RectTransform>(true).First(t => t.gameObject.name == part).position;
+        Host.Input.Tap(new System.Numerics.Vector2(at.X, at.Y));
+        StepUntil(() => Manager is { uiChanging: false } && Manager.Top is CommonMiniDetailDialog);
+        var element = ((CommonMiniDetailDialog)Manager.Top!).Element!.GetComponent<MiniDetailDialogDouguElement>()!;
+        Assert.Equal("Tarot of Meeting (Swordsman)", element.nameText!.text);
+        Assert.Same(list.DataList[0], list.SelectedListIconData);
     }
 
     public static TheoryData<float, float, float, float, float, bool> Windows => new()
