@@ -285,12 +285,14 @@ public sealed class FishBookAndShopTests(LocalServerFixture fixture) : FishingSc
     [Theory]
     [InlineData("en")]
     [InlineData("ja")]
-    public void The_fishing_screen_names_its_points_as_the_rewards_and_the_shop_do(string language)
+    public void The_fishing_screen_and_its_help_name_the_points_as_the_rewards_do(string language)
     {
-        MasterRows.LoadContent(language, MasterTableOrder.EntryOf<TextPrefab>(), MasterTableOrder.EntryOf<TextSourceCode>());
+        MasterRows.LoadContent(language, MasterTableOrder.EntryOf<TextPrefab>(), MasterTableOrder.EntryOf<TextSourceCode>(), MasterTableOrder.EntryOf<TutorialHelpData>());
         var screen = Open();
+        var points = QuestData.GetRewardName(QuestRewardType.FishPoint)!;
         var label = screen.GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "FishPointLabel");
-        Assert.Equal(QuestData.GetRewardName(QuestRewardType.FishPoint), label.text);
+        Assert.Equal(points, label.text);
+        Assert.Contains(points, Game.MasterData.MasterData.GetMasterData<TutorialHelpData>().FindHelpData((int)Game.Tutorial.PictureTutorialId.FishingArea)!.TextMessage, StringComparison.Ordinal);
     }
 
     [Theory]
