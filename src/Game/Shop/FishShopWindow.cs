@@ -45,11 +45,12 @@ public sealed class FishShopWindow : WindowBase, ShopWindowInterface
         interactable = gate;
         shopListPanel.SetIconPrefab(shopListTemplate);
         shopListPanel.SortComparison = null;
+        // Rows take the selection handler when the list creates them, so it is set before the list is built.
+        shopListPanel.OnSelectedIcon = OnSelectCell;
         var rows = CreateShopDataList()
             .Select(p => (ListIconData)new ShopItemDisplayData(p.Data, p.Entry.stock, row => ShopWindow.ShopItemOnBuyButtonClick(this, row, ShopTabType.FishShop, gate, null)))
             .ToList();
         shopListPanel.CreateList(rows, -1, true, new ItemPrefabConfData(shopListTemplate, ShopWindowTemplates.RowPadding, 1), 0, true);
-        shopListPanel.OnSelectedIcon = OnSelectCell;
     }
 
     /// <summary>The fish-shop products paid with fish points that are on sale now, one per valid entry.</summary>
@@ -63,7 +64,10 @@ public sealed class FishShopWindow : WindowBase, ShopWindowInterface
             Game.Equipment.CommonMiniDetailDialog.Open(DetailEntry(row.ShopData), icon.transform.position, false);
     }
 
-    /// <summary>The pop-up's reward entry of a product: an item of the product's value id, counted over the held stacks for an item product, else 1.</summary>
+    /// <summary>
+    /// The pop-up's reward entry of a product: the goods of the product's value id, counted over the held stacks for an
+    /// item product, else 1. Goods the pop-up does not explain by their own kind (chests, skins) are looked up as items.
+    /// </summary>
     public static ChestItemData DetailEntry(ShopData product)
     {
         ArgumentNullException.ThrowIfNull(product);
@@ -71,7 +75,7 @@ public sealed class FishShopWindow : WindowBase, ShopWindowInterface
         var count = info.ProductType == ProductType.Item ? HeldItemCount(info.ValueID) : 1;
         return new ChestItemData
         {
-            type = QuestRewardType.Item,
+            type = Game.Equipment.CommonMiniDetailDialog.HasDetail(product.RewardType) ? product.RewardType : QuestRewardType.Item,
             master_id = info.ValueID,
             value1 = info.ProductValue1,
             value2 = info.ProductValue2,

@@ -13,9 +13,10 @@ namespace Game.Shop;
 /// The list row of one shop product: name, picture, price, units left, sale time, restock or subscription wait, and a
 /// buy button that is replaced by a not-available button while the product cannot be bought. The row holds no
 /// purchase logic; its buy button hands the row to the callback of its data. Rows are reused for other products, so a
-/// picture or history answer is applied only while the row still shows the product it was asked for.
+/// picture or history answer is applied only while the row still shows the product it was asked for. A tap on the
+/// row outside its buttons (its name, background or texts) selects the row in its list.
 /// </summary>
-public sealed class ShopItemListIcon : ListIconBase
+public sealed class ShopItemListIcon : ListIconBase, IPointerClickHandler
 {
     public const string BuyTextKey = "text_source_code_1593";
     public const string BuyChestTextKey = "text_source_code_1587";
@@ -75,6 +76,8 @@ public sealed class ShopItemListIcon : ListIconBase
         itemIconButton?.onClick.AddListener(OpenDetail);
         commonIcon?.onClick.AddListener(OpenDetail);
     }
+
+    public void OnPointerClick(PointerEventData eventData) => OnClick();
 
     public override bool Equals(ListIconData? data) => data is ShopItemDisplayData d && ShopData is { } shown && shown.BaseInfo.ID == d.ShopData.BaseInfo.ID;
 

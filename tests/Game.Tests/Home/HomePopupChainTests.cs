@@ -156,6 +156,24 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
     }
 
     [Fact]
+    public void The_local_area_help_shows_once_at_the_release_level_and_the_area_button_then_opens_the_area()
+    {
+        CloseAll();
+        var user = SaveData.Inst.User!;
+        var release = Game.MasterData.MasterData.GetMasterData<CommonData>().GetValue1(CommonDataID.LocalAreaReleaseDominionLevel);
+        user.dominion_level.Value = release;
+        var home = client.Find<HomeScreen>()!;
+        home.OnTop();
+        var help = Game.MasterData.MasterData.GetMasterData<TutorialHelpData>().FindHelpData(10100)!.CategoryNameS;
+        Assert.Contains("picture:" + help, CloseAll());
+        home.OnTop();
+        Assert.DoesNotContain("picture:" + help, CloseAll());
+
+        home.otherplaceButton!.onClick.Invoke();
+        client.StepUntil(() => client.Has<Game.Area.LocalAreaScreen>(), "the local area");
+    }
+
+    [Fact]
     public void A_failed_title_list_ends_the_pass_before_the_later_steps()
     {
         CloseAll();

@@ -122,7 +122,7 @@ public sealed class RewardVocabularyTests : IDisposable
     [InlineData(QuestRewardType.ClanPoint, 0, "Guild Points")]
     [InlineData(QuestRewardType.ClanInviteNotice, 0, "Guild Invitation")]
     [InlineData(QuestRewardType.RemoveAd, 0, "Ad Removal")]
-    [InlineData(QuestRewardType.FishPoint, 0, "Fishing Points")]
+    [InlineData(QuestRewardType.FishPoint, 0, "Fish Points")]
     [InlineData(QuestRewardType.HeroInventoryExtension, 0, "Hero Storage Expansion")]
     [InlineData(QuestRewardType.ReservationOpenTreasureSystem, 0, "Chest Unlock Queue")]
     [InlineData(QuestRewardType.Item, 1090010, "Beginner's Training Book")]

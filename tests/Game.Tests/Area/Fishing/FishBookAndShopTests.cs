@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Api;
 using Game.Area.Fishing;
 using Game.Core;
+using Game.Equipment;
 using Game.MasterData;
 using Game.Shop;
 using Game.Tests.Api;
@@ -103,10 +104,11 @@ public sealed class FishBookAndShopTests(LocalServerFixture fixture) : FishingSc
     }
 
     [Theory]
-    [InlineData("Item", new[] { 3, 4 }, 7)]
-    [InlineData("Item", new int[0], 0)]
-    [InlineData("Treasure", new[] { 3, 4 }, 1)]
-    public void The_pop_up_counts_an_item_product_over_every_held_stack(string productType, int[] stacks, int count)
+    [InlineData("Item", new[] { 3, 4 }, QuestRewardType.Item, 7)]
+    [InlineData("Item", new int[0], QuestRewardType.Item, 0)]
+    [InlineData("Treasure", new[] { 3, 4 }, QuestRewardType.Item, 1)]
+    [InlineData("Equip", new[] { 3, 4 }, QuestRewardType.Equip, 1)]
+    public void The_pop_up_counts_an_item_product_over_every_held_stack(string productType, int[] stacks, QuestRewardType kind, int count)
     {
         Open();
         SaveData.SetSaveData(new ResponseData.Items(), true);
@@ -116,7 +118,60 @@ public sealed class FishBookAndShopTests(LocalServerFixture fixture) : FishingSc
         items.items.Add(new R3.ReactiveProperty<ResponseData.Item>(new ResponseData.Item { id = 99, master_id = 1010020, num = 50 }));
         var row = MasterRows.Row<ShopData>(Row(1, "FishPoint", "0", "0").Replace("\"Item\"", "\"" + productType + "\"", StringComparison.Ordinal))!;
         var entry = FishShopWindow.DetailEntry(row);
-        Assert.Equal((QuestRewardType.Item, 1010010, count), (entry.type, entry.master_id, entry.count));
+        Assert.Equal((kind, 1010010, count), (entry.type, entry.master_id, entry.count));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void Every_fish_shop_item_or_equipment_is_named_as_the_goods_its_pop_up_names(string language)
+    {
+        MasterRows.LoadContent(language, MasterTableOrder.EntryOf<ShopData>(), MasterTableOrder.EntryOf<ItemData>(), MasterTableOrder.EntryOf<EquipData>());
+        var products = Game.MasterData.MasterData.GetMasterData<ShopData>()!.Values
+            .Where(p => p.BaseInfo.TabNo == ShopTabType.FishShop && p.BaseInfo.ProductType is ProductType.Item or ProductType.Equip).ToList();
+        Assert.NotEmpty(products);
+        foreach (var product in products)
+        {
+            var popUp = CommonMiniDetailDialog.CreateParam(FishShopWindow.DetailEntry(product), false);
+            var named = popUp switch
+            {
+                DouguMiniDetailDialogParam item => item.Name,
+                EquipMiniDetailDialogParam equip => equip.MasterData?.BaseInfo.Name,
+                _ => null,
+            };
+            Assert.Equal(product.BaseInfo.Name, named);
+        }
+    }
+
+    FishShopWindow OpenShop(params string[] rows)
+    {
+        MiniDetailTemplates.RegisterAll();
+        Open();
+        MasterRows.Load<ShopData>(rows);
+        SaveData.SetSaveData(new ResponseData.ShopValidProductList
+        {
+            valid_product_list = [.. rows.Select(r => MasterRows.Row<ShopData>(r)!.BaseInfo.ID).Select(id => new ResponseData.ShopValidProduct { master_id = id })],
+        }, true);
+        Manager.OpenWindow(FishShopWindow.PrefabPath, new FishShopWindow.Param());
+        StepUntil(() => Manager is { uiChanging: false } && Manager.Top is FishShopWindow);
+        Host.Step(2);
+        return (FishShopWindow)Manager.Top!;
+    }
+
+    [Theory]
+    [InlineData("Name")]
+    [InlineData("SaleItemBgNormal")]
+    public void A_tap_on_a_row_outside_its_buttons_opens_the_products_pop_up(string part)
+    {
+        var window = OpenShop(Row(1, "FishPoint", "0", "0"));
+        var list = window.shopListPanel!;
+        var row = Assert.IsType<ShopItemListIcon>(list.GetIcon(list.DataList[0]));
+        var at = row.GetComponentsInChildren<RectTransform>(true).First(t => t.gameObject.name == part).position;
+        Host.Input.Tap(new System.Numerics.Vector2(at.X, at.Y));
+        StepUntil(() => Manager is { uiChanging: false } && Manager.Top is CommonMiniDetailDialog);
+        var element = ((CommonMiniDetailDialog)Manager.Top!).Element!.GetComponent<MiniDetailDialogDouguElement>()!;
+        Assert.Equal("Tarot of Meeting (Swordsman)", element.nameText!.text);
+        Assert.Same(list.DataList[0], list.SelectedListIconData);
     }
 
     public static TheoryData<float, float, float, float, float, bool> Windows => new()
@@ -225,6 +280,19 @@ public sealed class FishBookAndShopTests(LocalServerFixture fixture) : FishingSc
         StepUntil(() => Manager is { uiChanging: false } && Manager.Top is FishShopWindow);
         var title = ((FishShopWindow)Manager.Top!).GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "Title");
         Assert.Equal("Fish Shop", title.text);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void The_fishing_screen_and_its_help_name_the_points_as_the_rewards_do(string language)
+    {
+        MasterRows.LoadContent(language, MasterTableOrder.EntryOf<TextPrefab>(), MasterTableOrder.EntryOf<TextSourceCode>(), MasterTableOrder.EntryOf<TutorialHelpData>());
+        var screen = Open();
+        var points = QuestData.GetRewardName(QuestRewardType.FishPoint)!;
+        var label = screen.GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "FishPointLabel");
+        Assert.Equal(points, label.text);
+        Assert.Contains(points, Game.MasterData.MasterData.GetMasterData<TutorialHelpData>().FindHelpData((int)Game.Tutorial.PictureTutorialId.FishingArea)!.TextMessage, StringComparison.Ordinal);
     }
 
     [Theory]
