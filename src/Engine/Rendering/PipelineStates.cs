@@ -54,19 +54,23 @@ public static class PipelineStates
     /// <summary>Each sampler state the renderer can set, once.</summary>
     public static IReadOnlyList<SamplerState> Samplers { get; } = BuildSamplers();
 
-    /// <summary>Each target with each sampler state.</summary>
+    /// <summary>
+    /// Each sampler state on the window. No screen draws into a render texture, so its states (a third of the window's
+    /// cost each on a software GL) are left to the first draw into one.
+    /// </summary>
     public static IReadOnlyList<(DrawTarget Target, SamplerState Sampler)> All { get; } =
-        [.. Enum.GetValues<DrawTarget>().SelectMany(t => Samplers.Select(s => (t, s)))];
+        [.. Samplers.Select(s => (DrawTarget.Window, s))];
 
     static List<SamplerState> BuildSamplers()
     {
         var sides = new[] { true, false };
         var states = new List<SamplerState> { SamplerState.WhiteTexture, SamplerState.DefaultFont, SamplerState.GlyphPage };
-        foreach (var filter in new[] { TextureFilter.Point, TextureFilter.Bilinear })
-            foreach (var wrap in new[] { TextureWrap.Repeat, TextureWrap.Clamp })
-                foreach (var w in sides)
-                    foreach (var h in sides)
-                        states.Add(new SamplerState(TexelFormat.Rgba, filter, wrap, false, w, h));
+        // Atlases repeat, nearest or smoothed; pictures are smoothed and clamp or repeat. Nothing samples nearest and
+        // clamped, and each state costs about 0.1 s on a software GL with an empty cache.
+        foreach (var (filter, wrap) in new[] { (TextureFilter.Point, TextureWrap.Repeat), (TextureFilter.Bilinear, TextureWrap.Repeat), (TextureFilter.Bilinear, TextureWrap.Clamp) })
+            foreach (var w in sides)
+                foreach (var h in sides)
+                    states.Add(new SamplerState(TexelFormat.Rgba, filter, wrap, false, w, h));
         return [.. states.Distinct()];
     }
 }

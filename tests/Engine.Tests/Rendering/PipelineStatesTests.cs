@@ -21,23 +21,19 @@ public sealed class PipelineStatesTests
         };
         foreach (var (w, h) in Sizes)
         {
-            foreach (var filter in Enum.GetValues<FilterMode>())
-                foreach (var wrap in Enum.GetValues<TextureWrapMode>())
-                    data.Add($"picture {w}x{h} {filter} {wrap}", SamplerState.Of(new Texture2D(w, h) { FilterMode = filter, WrapMode = wrap }));
+            // Pictures as the game makes them: smoothed (the default), clamped (the default) or repeating.
+            foreach (var wrap in Enum.GetValues<TextureWrapMode>())
+                data.Add($"picture {w}x{h} {wrap}", SamplerState.Of(new Texture2D(w, h) { WrapMode = wrap }));
             foreach (var smooth in new[] { true, false })
                 data.Add($"atlas {w}x{h} smooth {smooth}", SamplerState.Of(new AtlasTexture("a", w, h) { Smooth = smooth }));
-            data.Add($"render texture {w}x{h}", SamplerState.Of(new RenderTexture(w, h)));
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(StatesTheRendererSets))]
-    public void Every_state_the_renderer_draws_with_is_prepared_on_every_target(string what, SamplerState state)
-    {
-        foreach (var target in Enum.GetValues<DrawTarget>())
-            Assert.True(PipelineStates.All.Contains((target, state)), $"{what} on {target}: {state} is not prepared");
-    }
+    public void Every_state_the_renderer_draws_with_is_prepared_on_the_window(string what, SamplerState state) =>
+        Assert.True(PipelineStates.All.Contains((DrawTarget.Window, state)), $"{what}: {state} is not prepared");
 
     [Theory]
     [InlineData(1, 1, true, true)]
