@@ -23,6 +23,9 @@ public static class WindowHost
         });
         using var window = new RaylibWindow();
         var opened = window.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Multisample);
+        // While the font loads: the GL's code for every state the frames draw with, so no first use stalls a frame.
+        if (opened)
+            RaylibRenderer.PrepareStates(Environment.GetEnvironmentVariable("GAME_PREPARE_TRACE") == "1" ? warn : null);
         var (fontPath, fonts) = fontLoad.GetAwaiter().GetResult();
         if (!opened)
         {

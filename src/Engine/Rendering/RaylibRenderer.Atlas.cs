@@ -60,7 +60,7 @@ public sealed partial class RaylibRenderer
             t.Texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
         }
-        Raylib.SetTextureFilter(t.Texture, atlas.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureFilter(t.Texture, SamplerState.Of(atlas).Filter);
         Raylib.UpdateTexture(t.Texture, atlas.Pixels);
         atlasTextures[atlas.Id] = (t.Texture, atlas.Version);
         return t.Texture;

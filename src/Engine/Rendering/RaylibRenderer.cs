@@ -240,8 +240,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 gpu = Raylib.LoadTextureFromImage(image);
             }
         }
-        Raylib.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        var sampler = SamplerState.Of(texture);
+        Raylib.SetTextureFilter(gpu, sampler.Filter);
+        Raylib.SetTextureWrap(gpu, sampler.Wrap);
         textures[texture] = (gpu, texture.Version);
         return gpu;
     }

@@ -30,7 +30,9 @@ public static class BattleEntryTemplates
         ShopTemplates.RegisterAll();
         Templates.RegisterIfFree(BattleInfoWindow.UnitSortiePath, () => BuildSlot().gameObject);
         Templates.RegisterIfFree(SortieRowPath, BuildSortieRow);
-        Templates.RegisterIfFree(BattleInfoWindow.PrefabPath, BuildBattleInfoWindow);
+        // Built in pieces: the login's waiting frames make it ahead of the first screen, a piece a frame.
+        if (!Templates.Contains(BattleInfoWindow.PrefabPath))
+            Templates.RegisterInPieces(BattleInfoWindow.PrefabPath, BuildBattleInfoWindow);
         Templates.RegisterIfFree(AchievementRowPath, () => BuildAchievementRow(null, true).gameObject);
         Templates.RegisterIfFree(RankingRowPath, () => BuildRankingRow(null, true).gameObject);
         Templates.RegisterIfFree(CreditRewardWindow.PrefabPath, BuildCreditRewardWindow);
@@ -113,7 +115,7 @@ public static class BattleEntryTemplates
         return row.gameObject;
     }
 
-    static GameObject BuildBattleInfoWindow()
+    static IEnumerable<GameObject> BuildBattleInfoWindow()
     {
         const float width = 1840, height = 1010;
         var w = UITemplates.BuildWindowFrame<BattleInfoWindow>(nameof(BattleInfoWindow), new Vector2(width, height), out var panel);
@@ -131,6 +133,7 @@ public static class BattleEntryTemplates
         Caption(stage, "stage", 20, 210, 160, 44);
         ui.fieldTypeText = Label(stage, "FieldTypeText", 180, 210, 260, 44, FontSizes.Body, Palette.TextLight, bold: true);
         ui.spacialRulesButton = LabelButton(stage, "SpecialRulesButton", "special_rules", 20, 262, 420, 54, Styles.Info);
+        yield return w.gameObject;
 
         var battle = Box(stage, "BattlePanel", 460, 20, 520, 290);
         ui.battlePanel = battle.gameObject;
@@ -152,6 +155,7 @@ public static class BattleEntryTemplates
         Caption(aggregation, "aggregation", 0, 0, 520, 290, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter);
         ui.aggregationPanel = aggregation.gameObject;
         aggregation.gameObject.SetActive(false);
+        yield return w.gameObject;
 
         // The sortie: the figures over their ground, with force, fame and cost.
         var unit = Box(panel, "UnitPanel", 30, 460, 1000, 370);
@@ -176,6 +180,7 @@ public static class BattleEntryTemplates
         grid.constraintCount = BattleInfoWindow.DefaultMaxSortie / 2;
         grid.childAlignment = TextAnchor.UpperLeft;
         ui.unitInfo.unitWholeBodySection = section;
+        yield return w.gameObject;
 
         // Item and soldier skin.
         var bottom = Box(panel, "ItemPanel", 30, 846, 1000, 140);
@@ -195,6 +200,7 @@ public static class BattleEntryTemplates
         skin.raycastTarget = false;
         ui.soldierSkinIcon = skin;
         ui.presetButton = LabelButton(bottom, "PresetButton", "preset", 700, 40, 270, 80, Styles.Info);
+        yield return w.gameObject;
 
         // The hero list and the start buttons.
         var listWidth = CellsPerRow * (RosterTemplates.IconWidth + 14) + 40;
@@ -215,12 +221,15 @@ public static class BattleEntryTemplates
         list.displayNameText = category.GetComponentInChildren<Text>();
         list.selectUnitNumberText = count;
         ui.scrollPanel = list;
+        yield return w.gameObject;
+        // The hero row is a template of its own, built in a piece before the list takes it.
         ui.iconPrefab = Templates.Load(SortieRowPath);
+        yield return w.gameObject;
         ui.localBattleButton = LabelButton(panel, "LocalBattleButton", "local_battle", width - listWidth - 30, 866, 300, 110, Styles.Info);
         ui.startButton = LabelButton(panel, "BUTTON_sortie", "start", width - 30 - 420, 866, 420, 110, Styles.Good);
         if (ui.startButton.GetComponentInChildren<Text>() is { } start)
             start.fontSize = FontSizes.Title;
-        return w.gameObject;
+        yield return w.gameObject;
     }
 
     // ----- credit rewards -----

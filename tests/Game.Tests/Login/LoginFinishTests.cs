@@ -167,6 +167,23 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.Equal(builtIn.Count, builtIn.Distinct().Count());
     }
 
+    [Fact]
+    public void The_battle_window_template_is_built_in_pieces_its_hero_row_in_one_of_its_own()
+    {
+        client.Start();
+        var path = Game.BattleEntry.BattleInfoWindow.PrefabPath;
+        // A waiting frame builds one piece: the window never fills one frame whole.
+        var pieces = 0;
+        while (Engine.Templates.BuildPiece(path))
+            pieces++;
+        Assert.True(pieces >= 5, $"{pieces} pieces");
+        var ui = Engine.Templates.Load(path)!.GetComponent<Game.BattleEntry.BattleInfoWindow.HierarchyUI>()!;
+        Assert.NotNull(ui.iconPrefab);
+        Assert.NotNull(ui.startButton);
+        Assert.NotNull(ui.unitInfo.unitWholeBodySection);
+        Assert.Empty(client.Errors);
+    }
+
     // Each piece as it is built: its frame, whether the chain waited for an answer then, and the step it waited in.
     // Padded with empty pieces until three fall in the finish step, so the building spans the frames where steps fire.
     static IEnumerable<Engine.GameObject> Recorded(IEnumerable<Engine.GameObject> pieces, LoginClient client, List<(int Frame, bool Waiting, string Step)> record)

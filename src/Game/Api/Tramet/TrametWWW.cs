@@ -228,7 +228,7 @@ public static partial class TrametWWW
         return q.Length == 0 ? endpoint : endpoint + "?" + q;
     }
 
-    // One transfer per subscription. The answer is read (decoded, converted) on the worker that received it; the
+    // One transfer per subscription, begun on a worker. The answer is read (decoded, converted) on the worker that received it; the
     // result and the reader's log lines are queued for the main thread of the runtime that sent the request (never one
     // current later: a runtime that has gone drops it), where they are logged and the observer hears.
     static Observable<T> Send<T>(HttpMethod method, string url, IReadOnlyDictionary<string, string>? headers, Func<HttpContent>? content,
@@ -238,7 +238,10 @@ public static partial class TrametWWW
             var cancel = new CancellationTokenSource();
             var abandoned = 0;
             var sender = EngineRuntime.Current;
-            var transfer = Transfer(method, url, headers, content, TimeoutClock, Timeout, cancel.Token).ContinueWith(t =>
+            // Started on a worker: the first transfer of a process sets the HTTP stack up, which would hold up the frame.
+            var clock = TimeoutClock;
+            var timeout = Timeout;
+            var transfer = Task.Run(() => Transfer(method, url, headers, content, clock, timeout, cancel.Token)).ContinueWith(t =>
             {
                 var (status, raw, body, responseHeaders) = t.Result;
                 var failed = status is 0 or >= 400;

@@ -1,0 +1,76 @@
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>What a draw writes into: the window or a render texture.</summary>
+public enum DrawTarget { Window, RenderTexture }
+
+/// <summary>How a texture the renderer draws with is stored on the GPU.</summary>
+public enum TexelFormat { Rgba, GreyAlpha }
+
+/// <summary>
+/// The texture state one draw samples with, as a GL driver keys the pixel code it compiles: the texture's format, its
+/// filter and wrap, whether it has mipmaps, and whether each side is a power of two (a software GL such as llvmpipe
+/// compiles new code for each combination on first use).
+/// </summary>
+public readonly record struct SamplerState(TexelFormat Format, TextureFilter Filter, TextureWrap Wrap, bool Mipmapped, bool PowerOfTwoWidth, bool PowerOfTwoHeight)
+{
+    /// <summary>A picture's state: RGBA, its own filter and wrap, one level.</summary>
+    public static SamplerState Of(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture is RenderTexture)
+            return OfRenderTexture(texture.Width, texture.Height);
+        return new(TexelFormat.Rgba, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear,
+            texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp, false, PowerOfTwo(texture.Width), PowerOfTwo(texture.Height));
+    }
+
+    /// <summary>An atlas's state: RGBA, smoothed or not, Raylib's default wrap (repeat), one level.</summary>
+    public static SamplerState Of(AtlasTexture atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        return new(TexelFormat.Rgba, atlas.Smooth ? TextureFilter.Bilinear : TextureFilter.Point, TextureWrap.Repeat, false, PowerOfTwo(atlas.Width), PowerOfTwo(atlas.Height));
+    }
+
+    /// <summary>A render texture drawn as a picture: Raylib's defaults (nearest, repeat), one level.</summary>
+    public static SamplerState OfRenderTexture(int width, int height) =>
+        new(TexelFormat.Rgba, TextureFilter.Point, TextureWrap.Repeat, false, PowerOfTwo(width), PowerOfTwo(height));
+
+    /// <summary>A glyph page (text and shapes): grey-alpha, trilinear over its mipmaps, sides powers of two.</summary>
+    public static readonly SamplerState GlyphPage = new(TexelFormat.GreyAlpha, TextureFilter.Trilinear, TextureWrap.Repeat, true, true, true);
+
+    /// <summary>Raylib's default font (no CJK face): grey-alpha, nearest, one level.</summary>
+    public static readonly SamplerState DefaultFont = new(TexelFormat.GreyAlpha, TextureFilter.Point, TextureWrap.Repeat, false, true, true);
+
+    /// <summary>Raylib's 1×1 white texture: shapes before the first glyph page, lines, untextured meshes.</summary>
+    public static readonly SamplerState WhiteTexture = new(TexelFormat.Rgba, TextureFilter.Point, TextureWrap.Repeat, false, true, true);
+
+    static bool PowerOfTwo(int n) => (n & (n - 1)) == 0;
+}
+
+/// <summary>Every pipeline state the renderer draws with, for preparing them all before the first frame.</summary>
+public static class PipelineStates
+{
+    /// <summary>Each sampler state the renderer can set, once.</summary>
+    public static IReadOnlyList<SamplerState> Samplers { get; } = BuildSamplers();
+
+    /// <summary>
+    /// Each sampler state on the window. No screen draws into a render texture, so its states (a third of the window's
+    /// cost each on a software GL) are left to the first draw into one.
+    /// </summary>
+    public static IReadOnlyList<(DrawTarget Target, SamplerState Sampler)> All { get; } =
+        [.. Samplers.Select(s => (DrawTarget.Window, s))];
+
+    static List<SamplerState> BuildSamplers()
+    {
+        var sides = new[] { true, false };
+        var states = new List<SamplerState> { SamplerState.WhiteTexture, SamplerState.DefaultFont, SamplerState.GlyphPage };
+        // Atlases repeat, nearest or smoothed; pictures are smoothed and clamp or repeat. Nothing samples nearest and
+        // clamped, and each state costs about 0.1 s on a software GL with an empty cache.
+        foreach (var (filter, wrap) in new[] { (TextureFilter.Point, TextureWrap.Repeat), (TextureFilter.Bilinear, TextureWrap.Repeat), (TextureFilter.Bilinear, TextureWrap.Clamp) })
+            foreach (var w in sides)
+                foreach (var h in sides)
+                    states.Add(new SamplerState(TexelFormat.Rgba, filter, wrap, false, w, h));
+        return [.. states.Distinct()];
+    }
+}
