@@ -95,6 +95,7 @@ public static class GameScenes
         {
             if (Game.UI.UIManager.Inst is not { } manager || manager.CreateUI(Game.Inventory.ItemTemplates.ItemListPagePath, host.Root, Game.UI.UIType.Child) is not { } page)
                 return null;
+            Game.HeroRoster.PossessionPages.FitToHost(host.Root, page.transform.Find("Body") as Engine.UI.RectTransform);
             manager.InitUI(page, null, null, () =>
             {
                 if (page != null && page.InitSuccess)

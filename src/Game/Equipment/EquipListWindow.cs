@@ -35,13 +35,7 @@ public sealed partial class EquipListWindow : NonAnimationWindowBase, Game.Tutor
     {
         if (UIManager.Inst is not { } manager || manager.CreateUI(PrefabPath, pageRoot, UIType.Child) is not EquipListWindow page)
             return null;
-        // A page lower than the window's frame gets the frame scaled down to its height, so the host's tabs stay clear.
-        if (pageRoot is RectTransform host && page.transform.Find("Panel/Window") is RectTransform frame && frame.rect.Height > 0
-            && host.rect.Height > 0 && host.rect.Height < frame.rect.Height)
-        {
-            var fit = host.rect.Height / frame.rect.Height;
-            frame.localScale = new System.Numerics.Vector3(fit, fit, 1);
-        }
+        Game.HeroRoster.PossessionPages.FitToHost(pageRoot, page.transform.Find("Panel/Window") as RectTransform);
         manager.InitUI(page, null, null, () =>
         {
             if (page != null && page.InitSuccess)

@@ -30,6 +30,7 @@ public partial class HeroListIcon : ListIconBase
     [NonSerialized] protected HeroDisplayData? data;
     [NonSerialized] IDisposable? heroSubscription;
     [NonSerialized] IDisposable? categorySubscription;
+    [NonSerialized] IDisposable? leaderSubscription;
     [NonSerialized] HeroLevelRankColor? levelRankColor;
 
     public new HeroDisplayData? Data => data;
@@ -52,6 +53,8 @@ public partial class HeroListIcon : ListIconBase
         base.Init(data);
         heroSubscription?.Dispose();
         heroSubscription = null;
+        leaderSubscription?.Dispose();
+        leaderSubscription = null;
         this.data = data as HeroDisplayData;
         if (this.data is not { } d)
         {
@@ -92,8 +95,16 @@ public partial class HeroListIcon : ListIconBase
             SetText(nameText, "");
             DisableButton();
         }
+        // The leader mark follows the record's leader flag, so switching the leader moves it.
         if (leaderMark != null)
-            leaderMark.SetActive(d.UserData?.Value.is_firster.Value > 0);
+        {
+            leaderMark.SetActive(false);
+            if (d.UserData is { } leaderRecord)
+                leaderSubscription = leaderRecord
+                    .Select(hero => hero?.is_firster ?? Observable.Return(0))
+                    .Switch()
+                    .Subscribe(firster => leaderMark?.SetActive(firster > 0));
+        }
         if (newestMark != null)
             newestMark.SetActive(d.ShowNewestMark && d.UserData?.Value is { } h && IsNewest(h));
     }
@@ -157,6 +168,7 @@ public partial class HeroListIcon : ListIconBase
     {
         heroSubscription?.Dispose();
         categorySubscription?.Dispose();
+        leaderSubscription?.Dispose();
         base.OnDestroy();
     }
 }

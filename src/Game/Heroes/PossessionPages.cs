@@ -20,6 +20,17 @@ public static class PossessionPages
 
     public static bool IsRegistered(PossessionWindowTabType tab) => builders.ContainsKey(tab);
 
+    /// <summary>Scales <paramref name="frame"/> down to the height of <paramref name="pageRoot"/> when it is taller, so the window's tabs stay clear of the page.</summary>
+    public static void FitToHost(Engine.Transform pageRoot, Engine.UI.RectTransform? frame)
+    {
+        if (pageRoot is Engine.UI.RectTransform host && frame != null && frame.rect.Height > 0
+            && host.rect.Height > 0 && host.rect.Height < frame.rect.Height)
+        {
+            var fit = host.rect.Height / frame.rect.Height;
+            frame.localScale = new System.Numerics.Vector3(fit, fit, 1);
+        }
+    }
+
     internal static GameObject? Build(PossessionWindowTabType tab, Engine.UI.RectTransform root, PossessionWindow window) =>
         builders.TryGetValue(tab, out var build) ? build(new PageHost(root, window)) : null;
 }

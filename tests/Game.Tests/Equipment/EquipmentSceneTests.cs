@@ -99,6 +99,30 @@ public sealed class EquipmentSceneTests : IClassFixture<LocalServerFixture>, IDi
         client.StepUntil(() => !client.Has<Game.HeroRoster.PossessionWindow>(), "the possession window closed");
     }
 
+    [Theory]
+    [InlineData(Game.HeroRoster.PossessionWindowTabType.Equip, "Panel/Window")]
+    [InlineData(Game.HeroRoster.PossessionWindowTabType.Item, "Body")]
+    public void A_page_of_the_possession_window_stays_inside_its_host_and_leaves_the_tabs_their_taps(Game.HeroRoster.PossessionWindowTabType tab, string framePath)
+    {
+        var client = scene.SignUp("Smith", 3);
+        UIManager.Inst!.OpenWindow(Game.HeroRoster.PossessionWindow.PrefabPath, new Game.HeroRoster.PossessionWindowParam { FirstSelectTab = tab });
+        GameObject? Page() => client.Find<Game.HeroRoster.PossessionWindow>()?.PageContent(tab);
+        client.StepUntil(() => Page() != null && EventSystemGetter.Inst is { DisableCount: 0 } && UIManager.Inst is { uiChanging: false }, "the page");
+        client.Host.Step(3);
+        var page = Page()!;
+        var (hostMin, hostMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((RectTransform)page.transform.parent!);
+        var (min, max) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((RectTransform)page.transform.Find(framePath)!);
+        Assert.True(min.X >= hostMin.X - 0.5f && min.Y >= hostMin.Y - 0.5f && max.X <= hostMax.X + 0.5f && max.Y <= hostMax.Y + 0.5f,
+            $"the page {min}-{max} lies inside its host {hostMin}-{hostMax}");
+        var tabs = client.Find<Game.HeroRoster.PossessionWindow>()!.GetComponentsInChildren<Game.HeroRoster.PossesionTabButton>();
+        Assert.Equal(3, tabs.Length);
+        foreach (var button in tabs.Select(t => t.button!))
+        {
+            foreach (var reached in Reached((RectTransform)button.transform))
+                Assert.True(reached == button.gameObject, $"a tap on {button.name} reached {reached?.name}");
+        }
+    }
+
     [Fact]
     public void A_new_player_s_list_holds_the_starter_set_sorted_by_level_and_the_lock_goes_through_the_server()
     {

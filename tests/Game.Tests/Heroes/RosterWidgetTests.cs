@@ -91,7 +91,7 @@ public sealed class RosterWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_highest_id_carries_the_newest_mark_and_the_leader_its_mark()
+    public void Only_the_highest_id_carries_the_newest_mark_and_the_leader_its_mark_which_follows_a_switch()
     {
         var category = new ReactiveProperty<int>(0);
         var (a, b) = (Held(4, Swordsman, firster: 1), Held(9, Blacksmith));
@@ -103,6 +103,11 @@ public sealed class RosterWidgetTests : IDisposable
         Assert.False(unmarked.newestMark!.activeSelf);
         Assert.True(older.leaderMark!.activeSelf);
         Assert.False(newest.leaderMark!.activeSelf);
+        // Switching the leader moves the mark without refilling the cells.
+        a.Value.is_firster.Value = 0;
+        b.Value.is_firster.Value = 1;
+        Assert.False(older.leaderMark.activeSelf);
+        Assert.True(newest.leaderMark.activeSelf);
     }
 
     [Theory]

@@ -55,7 +55,7 @@ public static class BarTemplates
         var meet = Box(root, "MeetPanel", 0, 0, 1920, 1080);
         meet.gameObject.AddComponent<CanvasGroup>();
         screen.meetPanel = meet.gameObject;
-        // The met hero stands before the counter, under the cards; its balloon rises to its left.
+        // The met hero stands before the counter, under the cards; its balloon rises between the cards' texts.
         // A centred layer, so the figure's place and its balloon's place are read from the same origin.
         var talkLayer = DefaultControls.NewUI("TalkLayer", meet);
         talkLayer.Stretch();
@@ -64,7 +64,7 @@ public static class BarTemplates
         {
             var rt = (RectTransform)figure.transform;
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-            rt.anchoredPosition = new Vector2(-180, -500);
+            rt.anchoredPosition = new Vector2(-240, -500);
             rt.localScale = new Vector3(0.75f);
             figure.name = "MeetHero";
             screen.meetHero = figure.GetComponent<Living.UnitSortie>();

@@ -154,6 +154,14 @@ public sealed class TerritoryPanel : FiefPage
         if (Store.GetMasterData<FameRankData>().GetFameRankData(user.fame_rank.Value, out var current, out var next) && current != null)
         {
             fameRankImage?.gameObject.SetActive(true);
+            if (fameRankImage != null)
+                HomePictures.Load(current.AssetInfo.IconSource, sprite =>
+                {
+                    if (sprite == null || fameRankImage == null)
+                        return;
+                    fameRankImage.sprite = sprite;
+                    fameRankImage.color = Engine.Rendering.Color.White;
+                });
             Set(fameRankText, current.BaseInfo.Name ?? "");
             Set(fameNextRankText, string.Format(CultureInfo.InvariantCulture, "{0}", next != null ? next.SettingInfo.RankUpFame - user.fame.Value : 0));
         }

@@ -117,6 +117,15 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         bar.talkOverlayImage.onClick.Invoke();
         client.Host.Step(2);
         Assert.True(bar.Balloon!.IsDispAll);
+        // The balloon leaves the cards' texts readable.
+        var (bMin, bMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((RectTransform)bar.Balloon.transform);
+        foreach (var text in bar.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && !t.transform.IsChildOf(bar.Balloon.transform)
+            && !string.IsNullOrEmpty(t.text)))
+        {
+            var (tMin, tMax) = InkBounds(text);
+            Assert.False(tMin.X < bMax.X && bMin.X < tMax.X && tMin.Y < bMax.Y && bMin.Y < tMax.Y,
+                $"the balloon {bMin}-{bMax} covers {text.name} \"{text.text}\" {tMin}-{tMax}");
+        }
         client.StepUntil(() => !bar.Talking, "the greeting's end");
         Assert.Equal(greeting, bar.Spoken);
         Assert.True(bar.actionGroup.interactable);
@@ -129,6 +138,19 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         var failed = master.GetTavernTalkFailed(bar.TavernTalkId)!.BaseInfo.Text(master.BaseInfo.Sex);
         var answered = bar.Spoken.Skip(greeting.Count).ToList();
         Assert.True(answered.SequenceEqual(success) || answered.SequenceEqual(failed), string.Join(" / ", answered));
+    }
+
+    /// <summary>The part of a label's rectangle that its line of text takes, by its horizontal alignment.</summary>
+    static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) InkBounds(Text text)
+    {
+        var (min, max) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((RectTransform)text.transform);
+        var width = text.rectTransform.rect.Width;
+        var ink = width <= 0 ? 0 : Math.Min(1, text.preferredWidth / width) * (max.X - min.X);
+        var name = text.alignment.ToString();
+        var left = name.EndsWith("Left", StringComparison.Ordinal) ? min.X
+            : name.EndsWith("Right", StringComparison.Ordinal) ? max.X - ink
+            : (min.X + max.X - ink) / 2;
+        return (new System.Numerics.Vector2(left, min.Y), new System.Numerics.Vector2(left + ink, max.Y));
     }
 
     BarRoomScreen OpenGreetedBar(LoginClient client)

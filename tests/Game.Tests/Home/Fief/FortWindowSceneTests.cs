@@ -117,6 +117,10 @@ public sealed class FortWindowSceneTests : IClassFixture<LocalServerFixture>, ID
             p.currentHeroMaxInfoText!.text, p.nextHeroMaxInfoText!.text));
         Assert.Equal("500", p.levelupRequestInfoText!.text);
         Assert.True(p.levelupButton!.interactable);
+        // The fame rank's badge is drawn beside its name.
+        client.StepUntil(() => p.fameRankImage!.sprite != null, "the fame rank badge");
+        Assert.True(p.fameRankImage!.gameObject.activeInHierarchy);
+        Assert.Equal(Color.White, p.fameRankImage.color);
 
         p.levelupButton.onClick.Invoke();
         Assert.False(p.levelupButton.interactable);
