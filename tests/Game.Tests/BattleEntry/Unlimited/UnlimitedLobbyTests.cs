@@ -287,13 +287,18 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
     }
 
     [Fact]
-    public void A_won_unlimited_battle_ends_on_the_territory_count_with_the_stage_credit_instead_of_fame()
+    public void A_won_unlimited_battle_opens_on_its_own_intro_and_ends_on_the_territory_count_and_map_with_the_stage_credit_instead_of_fame()
     {
         var w = OpenSortie(OpenLobby());
+        var fame = SaveData.Inst.User!.fame.Value;
         w.StartButton_OnClick();
         client.StepUntil(() => ConnectNet.Current is { IsSearchTimerRunning: true }, "the search");
         Player.CumulativeSearchTime = CommonDataID.UnlimitedBattleSearchTimeLimit.GetValue1();
-        client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true }, "the unlimited battle against the computer", 60);
+        client.StepUntil(() => GameMain.instance is { StartProduction: not null } || GameMain.instance is { isOnPlay.Value: true }, "the unlimited battle against the computer", 60);
+        var intro = Assert.IsType<StartUnlimitedGameProduction>(GameMain.instance!.StartProduction);
+        Assert.True(intro.gameObject.activeInHierarchy);
+        Assert.NotNull(intro.GetComponentInParent<Engine.UI.Canvas>());
+        client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true }, "the end of the intro", 30);
         var before = StoreEncampment().Encampment;
         fixture.Services.RequestLog.Clear();
         GameMain.instance!.SendGameSurrender(2);
@@ -311,6 +316,12 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         Assert.True(b.landSection!.gameObject.activeSelf);
         Assert.False(b.fameSection!.gameObject.activeSelf);
         Assert.False(result.ui.resultTreasureUI.lotteryObj!.activeSelf);
+        // The encampment after the battle, risen into place and faded in.
+        var map = result.ui.resultHexMapUI;
+        Assert.True(map.hexagonMapSection!.gameObject.activeInHierarchy);
+        Assert.Equal(before + 1, map.hexagonMap!.Tiles.Count);
+        Assert.Equal(1f, map.canvasGroup!.alpha);
+        Assert.Equal(fame, SaveData.Inst.User!.fame.Value);
     }
 
     static HashSet<long> BattleEntryRecords(UnlimitedBattleInfoWindow w) =>
