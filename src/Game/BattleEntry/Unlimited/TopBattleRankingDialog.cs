@@ -22,6 +22,9 @@ public sealed class TopBattleRankingDialog : WindowBase
         public GameObject? topBattleIconPrefab;
         public List<TopBattleRankingListIcon> top3Info = [];
         public GameObject? infoErrorText;
+
+        /// <summary>The box of the rows below the fixed places, shown only once it holds a row.</summary>
+        public GameObject? listBox;
     }
 
     public HierarchyUI? hierarchy;
@@ -81,6 +84,7 @@ public sealed class TopBattleRankingDialog : WindowBase
                 rows.Add(row);
             }
         }
+        ui.listBox?.SetActive(rows.Count > 0);
     }
 
     public void OnClickClose() => UIManager.Inst?.CloseDialog(true);

@@ -327,6 +327,43 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
     static HashSet<long> BattleEntryRecords(UnlimitedBattleInfoWindow w) =>
         [.. Game.BattleEntry.BattleInfoWindow.SelectedHeroes(w.ui.scrollPanel!).Select(d => d.UserData!.Value.id)];
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void The_ranking_fills_the_three_places_first_and_shows_its_list_box_only_for_the_rows_below_them(int ranked)
+    {
+        var lobby = OpenLobby();
+        var period = Game.MasterData.MasterData.GetMasterData<UnlimitedBattleScheduleData>().ScheduleOnNow()!.BaseInfo.ID;
+        using (var s = fixture.Services.Store.Begin())
+        {
+            // The period's ranking holds the player and rivals behind him, or no one at all.
+            s.Execute("DELETE FROM unlimited_players WHERE period_id = $period AND player_id <> $p", new { period, p = (long)Player.player_id });
+            if (ranked == 0)
+                s.Execute("DELETE FROM unlimited_players WHERE player_id = $p", new { p = (long)Player.player_id });
+            s.Commit();
+        }
+        for (var i = 1; i < ranked; i++)
+        {
+            var rival = fixture.Services.CreateAccount().UserId;
+            using var s = fixture.Services.Store.Begin();
+            s.Execute("INSERT INTO unlimited_players (player_id, period_id, encampment, last_collect) VALUES ($p, $period, 0, 0)", new { p = rival, period });
+            s.Commit();
+        }
+        lobby.ui.rankingButton!.onClick.Invoke();
+        client.StepUntil(() => Top is TopBattleRankingDialog { List: not null } && UIManager.Inst is { uiChanging: false }, "the ranking");
+        var ranking = (TopBattleRankingDialog)Top!;
+        var ui = ranking.ui;
+
+        Assert.Equal(ranked, ranking.List!.top_list!.Count);
+        Assert.Equal(Enumerable.Range(0, 3).Select(p => p < ranked), ui.top3Info.Select(t => t.gameObject.activeSelf));
+        Assert.Equal(Math.Max(0, ranked - 3), ranking.AddedRows.Count);
+        Assert.Equal(ranked > 3, ui.listBox!.activeSelf);
+        Assert.Equal(ranked == 0, ui.infoErrorText!.activeSelf);
+        if (ranked > 0)
+            Assert.Equal("領主 " + Player.player_name, ui.top3Info[0].player!.playerName!.text);
+    }
+
     [Fact]
     public void The_rules_dialog_names_the_opening_and_closing_time_of_every_daily_window()
     {
