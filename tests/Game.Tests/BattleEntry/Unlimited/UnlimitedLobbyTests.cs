@@ -298,6 +298,10 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         var intro = Assert.IsType<StartUnlimitedGameProduction>(GameMain.instance!.StartProduction);
         Assert.True(intro.gameObject.activeInHierarchy);
         Assert.NotNull(intro.GetComponentInParent<Engine.UI.Canvas>());
+        // The player (number 1, on the right) with the sortie's force and the villages of his encampment.
+        var villages = StoreEncampment().Encampment;
+        Assert.Equal((ConnectNet.HeroList!.Sum(h => h.BattleHero.force.Value).ToString(CultureInfo.InvariantCulture), villages.ToString(CultureInfo.InvariantCulture), villages),
+            (intro.enemy!.mightText!.text, intro.enemy.encampmentText!.text, intro.enemy.hexagonMap!.Tiles.Count));
         client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true }, "the end of the intro", 30);
         var before = StoreEncampment().Encampment;
         fixture.Services.RequestLog.Clear();
