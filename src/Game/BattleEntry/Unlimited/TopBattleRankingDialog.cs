@@ -62,6 +62,8 @@ public sealed class TopBattleRankingDialog : WindowBase
         _battleRecordList = answer;
         var list = answer.top_list ?? [];
         ui.infoErrorText?.SetActive(list.Count == 0);
+        // Shown before the rows go in, so that each row's badge loads on a live object.
+        ui.listBox?.SetActive(list.Count > FixedPlaces && ui.topBattleIconPrefab != null);
         var avatars = CommonDataID.UnlimitedBattleRankingAvatarCount.GetValue1();
         for (var p = 0; p < list.Count; p++)
         {
@@ -84,7 +86,6 @@ public sealed class TopBattleRankingDialog : WindowBase
                 rows.Add(row);
             }
         }
-        ui.listBox?.SetActive(rows.Count > 0);
     }
 
     public void OnClickClose() => UIManager.Inst?.CloseDialog(true);

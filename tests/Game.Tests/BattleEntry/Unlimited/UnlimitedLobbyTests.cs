@@ -347,10 +347,16 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
                 s.Execute("DELETE FROM unlimited_players WHERE player_id = $p", new { p = (long)Player.player_id });
             s.Commit();
         }
+        var rivals = new List<long>();
         for (var i = 1; i < ranked; i++)
         {
             var rival = fixture.Services.CreateAccount().UserId;
+            rivals.Add(rival);
             using var s = fixture.Services.Store.Begin();
+            s.Execute("""
+                INSERT INTO player_profiles (player_id, player_name, is_adult, platform, version, language, login_at, created_at)
+                VALUES ($p, $name, 1, 'desktop', '1', 1, 0, 0)
+                """, new { p = rival, name = "Rival " + i });
             s.Execute("INSERT INTO unlimited_players (player_id, period_id, encampment, last_collect) VALUES ($p, $period, 0, 0)", new { p = rival, period });
             s.Commit();
         }
@@ -366,6 +372,13 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         Assert.Equal(ranked == 0, ui.infoErrorText!.activeSelf);
         if (ranked > 0)
             Assert.Equal("領主 " + Player.player_name, ui.top3Info[0].player!.playerName!.text);
+        Assert.Empty(client.Errors);
+        using (var s = fixture.Services.Store.Begin())
+        {
+            foreach (var rival in rivals)
+                s.Execute("DELETE FROM unlimited_players WHERE player_id = $p", new { p = rival });
+            s.Commit();
+        }
     }
 
     [Fact]
