@@ -115,6 +115,29 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         Assert.Equal(0, (await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0))["id"]!.GetValue<int>());
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, -1)]
+    public async Task An_unlimited_battle_moves_the_villages_and_leaves_the_fame_as_it_was(int result, int villages)
+    {
+        var client = services.SignedIn();
+        var player = client.Account!.UserId;
+        using (var s = services.Host.Store.Begin())
+        {
+            Holdings.Player(s, player);
+            s.Execute("UPDATE players SET fame = 300, fame_max = 400, fame_rank = 2 WHERE player_id = $player", new { player });
+            s.Execute("INSERT INTO unlimited_players (player_id, period_id, encampment, last_collect) VALUES ($player, 7, 5, 0)", new { player });
+            s.Commit();
+        }
+        var battle = (await Post(client, "/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "8")))["battle_id"]!.ToString();
+        await Post(client, "/battle/end", 0, ("battle_id", battle), ("result_type", result.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var reward = await Post(client, "/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]"));
+        Assert.Equal((0, 300, 400, 2), (reward["get_fame"]!.GetValue<int>(), reward["fame"]!.GetValue<int>(),
+            reward["fame_max"]!.GetValue<int>(), reward["fame_rank"]!.GetValue<int>()));
+        Assert.Equal((5, villages), (reward["encampment"]!.GetValue<int>(), reward["obtained_encampment"]!.GetValue<int>()));
+        Assert.Equal(result == 1 ? BattleGroup.WinGolds : 0, reward["get_golds"]!.GetValue<int>());
+    }
+
     [Fact]
     public async Task Unlimited_stages_follow_the_daily_windows_with_stable_ids_rotating_maps_and_their_own_credit()
     {

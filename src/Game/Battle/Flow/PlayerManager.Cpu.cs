@@ -15,7 +15,8 @@ public sealed partial class PlayerManager
     /// <summary>
     /// A CPU (or, with <paramref name="isBot"/>, a bot) opponent from a CPU list row: its title, dominion level,
     /// strength and cards come from the row (without one: the default title, the user's dominion level − 2 but at
-    /// least 1, strength -1, no cards); each card of the row's heroes gets the next temporary id.
+    /// least 1, strength -1, no cards); each card of the row's heroes gets the next temporary id, and the cards' force
+    /// sums to the player's.
     /// </summary>
     public GamePlayerData CreateCpuPlayer(int playerNo, int playerId, string playerName, int fame, int fameRank,
         PlayerTitleData? defaultPlayerTitle, CpuList? cpuData, bool isBot)
@@ -29,6 +30,7 @@ public sealed partial class PlayerManager
             cards.Add(EnemyAI.CreateHero(playerId, NextTemporaryHeroId(), row.BaseInfo.UnitID, row.BaseInfo.Name, [0, 0, 0, 0, 0], [.. row.BaseInfo.StatusLevels]));
         }
         var dominionLevel = cpuData?.BaseInfo.DominionLv ?? Math.Max(1, (SaveData.Inst.User?.dominion_level.Value ?? 0) - 2);
+        var force = cards.Sum(c => c.UserHeroData.Value.BattleHero.force.Value);
         return new GamePlayerData
         {
             PlayerNo = playerNo,
@@ -48,7 +50,8 @@ public sealed partial class PlayerManager
             IsBot = isBot,
             IsCpuPlayer = true,
             Deck = new Deck(cards),
-            DominionForce = UserUtil.CalcDominionForce(cards.Sum(c => c.UserHeroData.Value.BattleHero.force.Value), dominionLevel, fame),
+            Force = force,
+            DominionForce = UserUtil.CalcDominionForce(force, dominionLevel, fame),
         };
     }
 

@@ -134,10 +134,14 @@ public sealed class SoloBattleScene : Behaviour
 
     static PlayerTitleData? DefaultTitle() => MasterData.MasterData.Find<PlayerTitleData>(CommonDataID.DefaultPlayerTitleId.GetValue1(), noError: true);
 
-    /// <summary>The players so far: the user as player 1, with the tutorial's cards or the heroes marked for battle.</summary>
+    /// <summary>
+    /// The players so far: the user as player 1, with the tutorial's cards or the heroes marked for battle, their
+    /// summed force and, in an unlimited battle, the encampment.
+    /// </summary>
     static PlayerManager UserPlayers(bool tutorial)
     {
         var user = SaveData.Inst.User;
+        var cards = tutorial ? PlayerManager.CreateTutorialDeck() : SoloBattleEntry.UserCards();
         var me = new GamePlayerData
         {
             PlayerNo = 1,
@@ -152,7 +156,9 @@ public sealed class SoloBattleScene : Behaviour
             FameRank = user?.fame_rank.Value ?? 1,
             DominionLevel = user?.dominion_level.Value ?? 1,
             CustomSoldierSkinID = user?.soldier_custom_skin_id.Value ?? 0,
-            Deck = new Deck(tutorial ? PlayerManager.CreateTutorialDeck() : SoloBattleEntry.UserCards()),
+            Deck = new Deck(cards),
+            Force = cards.Sum(c => c.UserHeroData.Value.BattleHero.force.Value),
+            Encampment = GameMain.IsUnlimitedBattle ? global::Game.Online.ConnectNet.RequiredDataForMatchingInst.UnlimitedBattlePlayer.encampment : 0,
         };
         return new PlayerManager([me], 1);
     }

@@ -75,12 +75,27 @@ public sealed class GameEndUI : Behaviour
         public Text? remainderInfoText;
     }
 
+    /// <summary>The encampment after an unlimited battle.</summary>
+    public sealed class ResultHexMapUI
+    {
+        public RectTransform? hexagonMapSection;
+        public Game.BattleEntry.Unlimited.HexagonMapPrefab? hexagonMap;
+        public CanvasGroup? canvasGroup;
+    }
+
     public sealed class HierarchyUI
     {
         public ResultUI resultUI = new();
         public ResultBattleUI resultBattleUI = new();
         public ResultTreasureUI resultTreasureUI = new();
+        public ResultHexMapUI resultHexMapUI = new();
     }
+
+    /// <summary>The most villages the result map is asked to draw (the map itself holds fewer places).</summary>
+    public const int MaxResultVillages = 1000;
+
+    /// <summary>How far the territory map rises while it fades in.</summary>
+    public const float HexMapRise = 100;
 
     public HierarchyUI ui = new();
 
@@ -305,6 +320,7 @@ public sealed class GameEndUI : Behaviour
         var b = ui.resultBattleUI;
         foreach (var section in new[] { b.fameSection, b.landSection, b.creditSection, b.coinSection, b.changeRank })
             section?.gameObject.SetActive(false);
+        ui.resultHexMapUI.hexagonMapSection?.gameObject.SetActive(false);
         gamePlayType = GameMain.GameType;
         ui.resultTreasureUI.lotteryObj?.SetActive(false);
         ui.resultTreasureUI.resultTreasureSection?.SetActive(false);
@@ -380,7 +396,10 @@ public sealed class GameEndUI : Behaviour
         {
             case "A":
                 if (gamePlayType == GamePlayType.Unlimited)
+                {
                     SlideIn(b.landSection, 1200);
+                    ShowTerritoryMap();
+                }
                 else
                     SlideIn(b.fameSection);
                 break;
@@ -426,6 +445,22 @@ public sealed class GameEndUI : Behaviour
                     ui.resultUI.nextButton?.gameObject.SetActive(true);
                 break;
         }
+    }
+
+    /// <summary>The encampment after the battle (the villages before it and those won or lost) rises and fades in.</summary>
+    void ShowTerritoryMap()
+    {
+        var h = ui.resultHexMapUI;
+        if (h.canvasGroup != null)
+            h.canvasGroup.alpha = 0;
+        var villages = (battleRewardInfo?.encampment ?? 0) + (battleRewardInfo?.obtained_encampment ?? 0);
+        h.hexagonMap?.Init(Math.Clamp(villages, 0, MaxResultVillages));
+        if (h.hexagonMapSection is { } section)
+        {
+            section.gameObject.SetActive(true);
+            section.DOAnchorPosY(section.anchoredPosition.Y + HexMapRise, 1).SetLink(section);
+        }
+        h.canvasGroup?.DOFade(1, 1).SetLink(this);
     }
 
     static void SlideIn(RectTransform? section, float from = 100)

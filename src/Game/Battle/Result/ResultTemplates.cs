@@ -10,8 +10,8 @@ namespace Game.Battle;
 
 /// <summary>
 /// Builds the result screen under its own front canvas ("BattleUIFrontCanvas"), inactive: the title band, the fame,
-/// credit and silver-coin sections, the rank badge, the chest with its redraw row, the silver coins held and the
-/// next button.
+/// territory, credit and silver-coin sections, the rank badge, the territory map, the chest with its redraw row, the
+/// silver coins held and the next button.
 /// </summary>
 public static class ResultTemplates
 {
@@ -58,6 +58,13 @@ public static class ResultTemplates
         b.changeRank = Rect("ChangeRank", screen, new Vector2(360, 90), new Vector2(-160, 230));
         Shape("Image000", b.changeRank, new Vector2(360, 90), Vector2.Zero, new Color(220, 60, 50), 45);
         b.changeRankText = Label(b.changeRank, "Text", "", 44, Palette.TextLight, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(360, 90), bold: true);
+
+        // The territory map of an unlimited battle rises into the chest's place, which covers it later.
+        var h = end.ui.resultHexMapUI;
+        var mapSize = new Vector2(600, 600 * Game.BattleEntry.Unlimited.UnlimitedTemplates.MapHeight / Game.BattleEntry.Unlimited.UnlimitedTemplates.MapWidth);
+        h.hexagonMapSection = Rect("HexagonMapSection", screen, mapSize, new Vector2(380, -60 - GameEndUI.HexMapRise));
+        h.canvasGroup = h.hexagonMapSection.gameObject.AddComponent<CanvasGroup>();
+        h.hexagonMap = Game.BattleEntry.Unlimited.UnlimitedTemplates.BuildHexagonMap(h.hexagonMapSection, 0, 0, mapSize.X);
 
         var t = end.ui.resultTreasureUI;
         var treasure = Rect("ResultTreasureSection", screen, new Vector2(600, 560), new Vector2(380, -60));

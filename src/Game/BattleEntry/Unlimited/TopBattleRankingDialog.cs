@@ -22,6 +22,9 @@ public sealed class TopBattleRankingDialog : WindowBase
         public GameObject? topBattleIconPrefab;
         public List<TopBattleRankingListIcon> top3Info = [];
         public GameObject? infoErrorText;
+
+        /// <summary>The box of the rows below the fixed places, shown only once it holds a row.</summary>
+        public GameObject? listBox;
     }
 
     public HierarchyUI? hierarchy;
@@ -59,6 +62,8 @@ public sealed class TopBattleRankingDialog : WindowBase
         _battleRecordList = answer;
         var list = answer.top_list ?? [];
         ui.infoErrorText?.SetActive(list.Count == 0);
+        // Shown before the rows go in, so that each row's badge loads on a live object.
+        ui.listBox?.SetActive(list.Count > FixedPlaces && ui.topBattleIconPrefab != null);
         var avatars = CommonDataID.UnlimitedBattleRankingAvatarCount.GetValue1();
         for (var p = 0; p < list.Count; p++)
         {

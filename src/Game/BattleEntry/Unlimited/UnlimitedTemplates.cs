@@ -329,7 +329,7 @@ public static class UnlimitedTemplates
     {
         var root = DefaultControls.NewUI("TopBattleRankingListIcon", parent, new Vector2(width, height));
         var row = root.gameObject.AddComponent<TopBattleRankingListIcon>();
-        Fill(root, podium ? new Color(250, 232, 170, 255) : Palette.Field, Styles.ButtonRadius);
+        Fill(root, podium ? new Color(250, 232, 170, 255) : Parchment, Styles.ButtonRadius);
         var ui = row.player = root.gameObject.AddComponent<TopBattleRankingListIcon.PlayerUI>();
         var mid = (height - 44) / 2;
         ui.ranking = Label(root, "Ranking", 20, 0, 150, height, podium ? FontSizes.Title : FontSizes.Heading, Palette.Header, bold: true);
@@ -377,6 +377,8 @@ public static class UnlimitedTemplates
         layout.childForceExpandHeight = false;
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         ui.content = content;
+        ui.listBox = scroll.gameObject;
+        scroll.gameObject.SetActive(false);
         ui.topBattleIconPrefab = Templates.Load(RankingRowPath);
         var empty = Caption(panel, "ranking_empty", 50, 116, width - 100, 400, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
         empty.gameObject.SetActive(false);

@@ -5,9 +5,9 @@ namespace Services.GameServer.Groups;
 
 /// <summary>
 /// "/battle/...": a battle is registered at its start with its stage and type; each player reports its end once,
-/// which records the result and grants its rewards at that moment (golds and fame of the result, one victory count
-/// and a chest for a win while a slot is free, and a bar visit; a won area battle marks its block's battle won); the
-/// reward information then reads what was granted.
+/// which records the result and grants its rewards at that moment (golds and fame of the result, though an unlimited
+/// battle moves villages instead of fame; one victory count and a chest for a win while a slot is free, and a bar
+/// visit; a won area battle marks its block's battle won); the reward information then reads what was granted.
 /// </summary>
 public sealed class BattleGroup : IOperationGroup
 {
@@ -410,9 +410,9 @@ public sealed class BattleGroup : IOperationGroup
         if (endDate.Length > 0 && startDate.Length > 0 && string.CompareOrdinal(endDate, startDate) < 0)
             return GameAnswer.Fail(ErrorSetEndResult);
         var owned = used.Where(h => Holdings.OwnsHero(request.Store, player, h)).Distinct().ToList();
-        var (golds, fame, treasureId) = Grant(request, result);
         var (type, value1, stage) = request.Store.QueryFirst("SELECT game_play_type, type_value1, stage_guid FROM battles WHERE id = $battleId",
             new { battleId }, r => (r.Int32("game_play_type"), r.Int32("type_value1"), r.Int64("stage_guid")));
+        var (golds, fame, treasureId) = Grant(request, result, countsFame: type != UnlimitedType);
         // The first fame rank's fixed field lies outside the season: its battles count no credit.
         var credit = type == UnlimitedType || stage == FirstRankStageGuid ? 0 : GrantCredit(request, result);
         GuildGroup.AddRivalCredit(request, credit);
@@ -464,26 +464,31 @@ public sealed class BattleGroup : IOperationGroup
     static bool Takes(IStoreSession store, long battleId, long player) =>
         store.Scalar("SELECT 1 FROM battle_players WHERE battle_id = $battleId AND player_id = $player", new { battleId, player }) is not null;
 
-    // Rewards of the result, granted once with the end report.
-    static (int Golds, int Fame, long TreasureId) Grant(GameRequest request, int result)
+    // Rewards of the result, granted once with the end report. An unlimited battle is fought for villages: its
+    // result moves neither the fame nor the fame rank.
+    static (int Golds, int Fame, long TreasureId) Grant(GameRequest request, int result, bool countsFame)
     {
         var store = request.Store;
         var player = Holdings.Player(store, request.Account);
         if (IsWin(result))
         {
             var golds = Holdings.Gain(store, request.Account, Currency.Golds, WinGolds, Holdings.GoldsMax(request));
-            var fame = Holdings.Gain(store, request.Account, Currency.Fame, WinFame, Holdings.GoldsMax(request));
             var wins = player.WinCount + 1;
             Holdings.SetCounter(store, request.Account, "win_count", wins);
-            Holdings.SetCounter(store, request.Account, "fame_max", Math.Max(player.FameMax, player.Fame + fame));
-            Holdings.SetCounter(store, request.Account, "fame_rank", FameRank(request, player.Fame + fame));
+            var fame = 0;
+            if (countsFame)
+            {
+                fame = Holdings.Gain(store, request.Account, Currency.Fame, WinFame, Holdings.GoldsMax(request));
+                Holdings.SetCounter(store, request.Account, "fame_max", Math.Max(player.FameMax, player.Fame + fame));
+                Holdings.SetCounter(store, request.Account, "fame_rank", FameRank(request, player.Fame + fame));
+            }
             var needed = (int)MasterTables.Common(request.Control.ContentRoot, 30010, fallback: 3);
             Holdings.SetCounter(store, request.Account, "victory_treasure_count", Math.Min(needed, player.VictoryTreasureCount + 1));
             var chest = TreasureGroup.DrawBattleChest(request, Holdings.Draws(request), wins);
             var treasureId = Holdings.AddTreasure(store, request.Account, chest) ?? -1;
             return (golds, fame, treasureId);
         }
-        if (IsLoss(result))
+        if (IsLoss(result) && countsFame)
         {
             var lost = Math.Min(LoseFame, player.Fame);
             Holdings.Pay(store, request.Account, Currency.Fame, lost);

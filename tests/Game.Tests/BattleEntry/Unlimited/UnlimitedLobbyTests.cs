@@ -287,13 +287,22 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
     }
 
     [Fact]
-    public void A_won_unlimited_battle_ends_on_the_territory_count_with_the_stage_credit_instead_of_fame()
+    public void A_won_unlimited_battle_opens_on_its_own_intro_and_ends_on_the_territory_count_and_map_with_the_stage_credit_instead_of_fame()
     {
         var w = OpenSortie(OpenLobby());
+        var fame = SaveData.Inst.User!.fame.Value;
         w.StartButton_OnClick();
         client.StepUntil(() => ConnectNet.Current is { IsSearchTimerRunning: true }, "the search");
         Player.CumulativeSearchTime = CommonDataID.UnlimitedBattleSearchTimeLimit.GetValue1();
-        client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true }, "the unlimited battle against the computer", 60);
+        client.StepUntil(() => GameMain.instance is { StartProduction: not null } || GameMain.instance is { isOnPlay.Value: true }, "the unlimited battle against the computer", 60);
+        var intro = Assert.IsType<StartUnlimitedGameProduction>(GameMain.instance!.StartProduction);
+        Assert.True(intro.gameObject.activeInHierarchy);
+        Assert.NotNull(intro.GetComponentInParent<Engine.UI.Canvas>());
+        // The player (number 1, on the right) with the sortie's force and the villages of his encampment.
+        var villages = StoreEncampment().Encampment;
+        Assert.Equal((ConnectNet.HeroList!.Sum(h => h.BattleHero.force.Value).ToString(CultureInfo.InvariantCulture), villages.ToString(CultureInfo.InvariantCulture), villages),
+            (intro.enemy!.mightText!.text, intro.enemy.encampmentText!.text, intro.enemy.hexagonMap!.Tiles.Count));
+        client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true }, "the end of the intro", 30);
         var before = StoreEncampment().Encampment;
         fixture.Services.RequestLog.Clear();
         GameMain.instance!.SendGameSurrender(2);
@@ -311,10 +320,66 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         Assert.True(b.landSection!.gameObject.activeSelf);
         Assert.False(b.fameSection!.gameObject.activeSelf);
         Assert.False(result.ui.resultTreasureUI.lotteryObj!.activeSelf);
+        // The encampment after the battle, risen into place and faded in.
+        var map = result.ui.resultHexMapUI;
+        Assert.True(map.hexagonMapSection!.gameObject.activeInHierarchy);
+        Assert.Equal(before + 1, map.hexagonMap!.Tiles.Count);
+        Assert.Equal(1f, map.canvasGroup!.alpha);
+        Assert.Equal(fame, SaveData.Inst.User!.fame.Value);
     }
 
     static HashSet<long> BattleEntryRecords(UnlimitedBattleInfoWindow w) =>
         [.. Game.BattleEntry.BattleInfoWindow.SelectedHeroes(w.ui.scrollPanel!).Select(d => d.UserData!.Value.id)];
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void The_ranking_fills_the_three_places_first_and_shows_its_list_box_only_for_the_rows_below_them(int ranked)
+    {
+        var lobby = OpenLobby();
+        var period = Game.MasterData.MasterData.GetMasterData<UnlimitedBattleScheduleData>().ScheduleOnNow()!.BaseInfo.ID;
+        using (var s = fixture.Services.Store.Begin())
+        {
+            // The period's ranking holds the player and rivals behind him, or no one at all.
+            s.Execute("DELETE FROM unlimited_players WHERE period_id = $period AND player_id <> $p", new { period, p = (long)Player.player_id });
+            if (ranked == 0)
+                s.Execute("DELETE FROM unlimited_players WHERE player_id = $p", new { p = (long)Player.player_id });
+            s.Commit();
+        }
+        var rivals = new List<long>();
+        for (var i = 1; i < ranked; i++)
+        {
+            var rival = fixture.Services.CreateAccount().UserId;
+            rivals.Add(rival);
+            using var s = fixture.Services.Store.Begin();
+            s.Execute("""
+                INSERT INTO player_profiles (player_id, player_name, is_adult, platform, version, language, login_at, created_at)
+                VALUES ($p, $name, 1, 'desktop', '1', 1, 0, 0)
+                """, new { p = rival, name = "Rival " + i });
+            s.Execute("INSERT INTO unlimited_players (player_id, period_id, encampment, last_collect) VALUES ($p, $period, 0, 0)", new { p = rival, period });
+            s.Commit();
+        }
+        lobby.ui.rankingButton!.onClick.Invoke();
+        client.StepUntil(() => Top is TopBattleRankingDialog { List: not null } && UIManager.Inst is { uiChanging: false }, "the ranking");
+        var ranking = (TopBattleRankingDialog)Top!;
+        var ui = ranking.ui;
+
+        Assert.Equal(ranked, ranking.List!.top_list!.Count);
+        Assert.Equal(Enumerable.Range(0, 3).Select(p => p < ranked), ui.top3Info.Select(t => t.gameObject.activeSelf));
+        Assert.Equal(Math.Max(0, ranked - 3), ranking.AddedRows.Count);
+        Assert.Equal(ranked > 3, ui.listBox!.activeSelf);
+        Assert.Equal(ranked == 0, ui.infoErrorText!.activeSelf);
+        if (ranked > 0)
+            Assert.Equal("領主 " + Player.player_name, ui.top3Info[0].player!.playerName!.text);
+        Assert.Empty(client.Errors);
+        using (var s = fixture.Services.Store.Begin())
+        {
+            foreach (var rival in rivals)
+                s.Execute("DELETE FROM unlimited_players WHERE player_id = $p", new { p = rival });
+            s.Commit();
+        }
+    }
 
     [Fact]
     public void The_rules_dialog_names_the_opening_and_closing_time_of_every_daily_window()
