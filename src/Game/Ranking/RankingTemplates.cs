@@ -95,11 +95,12 @@ public static class RankingTemplates
         plate.borderWidth = 3;
         plate.borderColor = Palette.PanelBorder;
         badge.rankImage = plate;
+        // The unit stays inside the plate at the largest text scale (1.25 for rank 1).
         var textSection = Centred(Box(section, "RankTextSection", 0, 0, 150, 96));
         badge.rankTextSection = textSection;
-        badge.rankText = Label(textSection, "", 0, 0, 110, 96, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "RankText", bold: true);
+        badge.rankText = Label(textSection, "", 0, 0, 98, 96, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "RankText", bold: true);
         OneShrinkingLine(badge.rankText);
-        badge.rankUnitText = Label(textSection, S("rank_unit"), 112, 30, 40, 56, FontSizes.Caption, Palette.TextLight, name: "RankUnitText");
+        badge.rankUnitText = Label(textSection, S("rank_unit"), 100, 30, 30, 56, FontSizes.Caption, Palette.TextLight, name: "RankUnitText");
         foreach (var t in new[] { badge.rankText, badge.rankUnitText })
         {
             var outline = t.gameObject.AddComponent<Outline>();

@@ -102,6 +102,13 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
         AssertOneLineInside(window.currentRankText);
     }
 
+    static void AssertInside(Engine.UI.RectTransform part, Engine.UI.RectTransform plate)
+    {
+        var (min, max) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds(part);
+        var (plateMin, plateMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds(plate);
+        Assert.True(min.X >= plateMin.X && max.X <= plateMax.X, $"{part.name} spans {min.X}..{max.X}, the plate {plateMin.X}..{plateMax.X}");
+    }
+
     static void AssertOneLineInside(Engine.UI.Text text)
     {
         var layout = text.Layout();
@@ -226,6 +233,7 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
             Assert.Equal(!outOfRank, badge.rankUnitText!.enabled);
             Assert.Equal(rank == 4, fame.yellowBG!.activeSelf);
             AssertOneLineInside(badge.rankText);
+            AssertInside(badge.rankUnitText.rectTransform, badge.rankImage.rectTransform);
         }
 
         // Both record cells show a fame rank's icon only with its picture: no empty square where none arrived.

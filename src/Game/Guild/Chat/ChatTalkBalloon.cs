@@ -52,6 +52,8 @@ public sealed class ChatTalkBalloon : ListIconBase
     public Image? chatImageItem;
 
     [NonSerialized] Coroutine? chatSubscriber;
+    [NonSerialized] (string Name, DateTime Sent)? pendingName;
+    [NonSerialized] bool layoutStarted;
     [NonSerialized] readonly List<IDisposable> requests = [];
     [NonSerialized] int round;
     [NonSerialized] float lastJoin = float.NegativeInfinity;
@@ -158,7 +160,8 @@ public sealed class ChatTalkBalloon : ListIconBase
         if (data is not ChatTalkBalloonData balloon)
             return;
         round++;
-        IsReady = IsLaidOut = false;
+        IsReady = IsLaidOut = layoutStarted = false;
+        pendingName = null;
         if (canvasGroup != null)
             canvasGroup.alpha = 0;
         nameText?.gameObject.SetActive(false);
@@ -241,9 +244,43 @@ public sealed class ChatTalkBalloon : ListIconBase
             Ready();
         }
         if (GuildChatMessages.TryParseDate(m.send_date, out var sent))
-            chatSubscriber = StartCoroutine(NameUpdater(DisplayName(m), sent));
+        {
+            pendingName = (DisplayName(m), sent);
+            StartPending();
+        }
         else
             ShowName(DisplayName(m));
+    }
+
+    // A balloon filled while its list is hidden (the history of a guild just joined) starts its routines when shown.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartPending();
+    }
+
+    // Hiding the list stops an unfinished layout; showing it again starts it anew.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (!IsLaidOut)
+            layoutStarted = false;
+    }
+
+    void StartPending()
+    {
+        if (!isActiveAndEnabled)
+            return;
+        if (pendingName is { } name)
+        {
+            pendingName = null;
+            chatSubscriber = StartCoroutine(NameUpdater(name.Name, name.Sent));
+        }
+        if (IsReady && !IsLaidOut && !layoutStarted)
+        {
+            layoutStarted = true;
+            StartCoroutine(LayoutLater(round));
+        }
     }
 
     void ShowName(string text)
@@ -286,7 +323,7 @@ public sealed class ChatTalkBalloon : ListIconBase
             return;
         IsReady = true;
         Place();
-        StartCoroutine(LayoutLater(round));
+        StartPending();
     }
 
     IEnumerator LayoutLater(int myRound)

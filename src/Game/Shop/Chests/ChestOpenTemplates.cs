@@ -151,6 +151,9 @@ public static class ChestOpenTemplates
         var icon = ShopTemplates.BuildCompensationButton(parent);
         icon.gameObject.name = name;
         icon.transform.localScale = new Vector3(1.6f);
+        // The revealed prize is not a control: it keeps its colours and a tap on it opens the next one.
+        icon.GetComponent<HoldButton2>()!.addColorTransition = false;
+        icon.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         icon.gameObject.SetActive(false);
         return icon;
     }

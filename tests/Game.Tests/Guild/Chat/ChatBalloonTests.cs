@@ -83,6 +83,24 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
     }
 
     [Fact]
+    public void A_history_that_arrives_while_the_chat_is_hidden_shows_its_balloons_when_the_chat_shows()
+    {
+        chat.Gui.gameObject.SetActive(false);
+        chat.Gui.OnGetHistory(new ResponseData.ChatLog
+        {
+            messages = [Message(ChatMessageMessageType.User, 9001, "Hello guild", name: "Leader"), Message(ChatMessageMessageType.User, chat.Own, "Hi", name: "Me")],
+        });
+        chat.Client.Host.Step(5);
+        chat.Gui.gameObject.SetActive(true);
+        chat.Settle();
+        var b = chat.Gui.Balloons;
+        Assert.Equal(["Helloguild", "Hi"], b.Select(x => System.Text.RegularExpressions.Regex.Replace(x.messageText!.text, "\\s", "")));
+        Assert.All(b, x => Assert.Equal(1f, x.GetComponent<Engine.UI.CanvasGroup>()!.alpha));
+        Assert.StartsWith("Leader (", b[0].nameText!.text, StringComparison.Ordinal);
+        Assert.DoesNotContain(chat.Logs, l => l.Contains("could not start", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Invitations_show_their_limits_and_only_others_join_while_the_own_is_inert()
     {
         var text = ChatTalkBalloon.InvitationText(new ChatInvitation(-1, -1, 1500, "1"))!;

@@ -117,6 +117,22 @@ public sealed class ChestOpenWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_revealed_prize_keeps_its_colours_and_a_tap_on_it_opens_the_next_one()
+    {
+        DefaultControls.CreateEventSystem();
+        canvas.gameObject.AddComponent<GraphicRaycaster>();
+        var window = Open(Info(Gained(503, 1)));
+        var prize = window.CurrentItemIcon!;
+        fixture.Host.Step(3);
+        Assert.True(prize.gameObject.activeInHierarchy);
+        Assert.False(prize.button!.interactable);
+        Assert.Equal(Engine.Theme.Palette.Field, prize.button.targetGraphic!.color);
+
+        Assert.Same(window.okButton!.gameObject, Game.Tests.Tutorial.TaughtTapAssert.TapAt((RectTransform)prize.transform));
+        Assert.Equal(2, window.OpenIndex);
+    }
+
+    [Fact]
     public void The_skipped_list_blinks_rank_3_and_4_pieces_by_their_own_state_and_leaves_the_others_still()
     {
         var window = Open(Info(Gained(501, 1), Gained(503, 1), Gained(504, 1)));
