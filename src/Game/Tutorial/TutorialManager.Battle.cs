@@ -380,9 +380,40 @@ public sealed partial class TutorialManager
             text.anchoredPosition = new Vector2((start.X + end.X) / 2 + step.posValue1.X, y + step.posValue1.Y);
             if (swipeInstructText.GetComponentInChildren<Text>() is { } label)
                 label.SetText(MasterData.MasterData.TextPairData.Get(InstructTextKey(step, worldAim != null)));
+            KeepBelowHudBar(text, cursor, start, end);
             KeepRightOfBalloon(text);
         }
         CoverHudInstruction(true);
+    }
+
+    /// <summary>
+    /// A path whose upper end is near the HUD's bar at the top leaves no room above it: the text stands at the height
+    /// of that end instead, right of the hand's whole slide (left when the canvas has no room there).
+    /// </summary>
+    void KeepBelowHudBar(RectTransform text, RectTransform cursor, Vector2 start, Vector2 end)
+    {
+        if (FindObjectOfType<Game.Battle.GameMainUI>()?.GameStateUI?.transform is not RectTransform bar || !bar.gameObject.activeInHierarchy)
+            return;
+        var scale = text.GetComponentInParent<Canvas>()?.scaleFactor is > 0 and var f ? f : 1;
+        var barBottom = WorldBounds(bar).YMin / scale;
+        if (text.anchoredPosition.Y + text.rect.Height / 2 <= barBottom)
+            return;
+        // The hand's reach either side of its point, as drawn.
+        var (left, right) = (float.MaxValue, float.MinValue);
+        foreach (var part in cursor.GetComponentsInChildren<Graphic>())
+        {
+            var r = WorldBounds(part.rectTransform);
+            left = MathF.Min(left, r.XMin / scale - cursor.anchoredPosition.X);
+            right = MathF.Max(right, r.XMax / scale - cursor.anchoredPosition.X);
+        }
+        if (left > right)
+            (left, right) = (0, 0);
+        var half = text.rect.Width / 2;
+        var width = (mainCanvas as RectTransform)?.rect.Width ?? float.MaxValue;
+        var x = MathF.Max(start.X, end.X) + right + InstructTextBalloonGap + half;
+        if (x + half > width)
+            x = MathF.Min(start.X, end.X) + left - InstructTextBalloonGap - half;
+        text.anchoredPosition = new Vector2(x, MathF.Min(MathF.Max(start.Y, end.Y), barBottom - text.rect.Height / 2));
     }
 
     /// <summary>Room kept between the instruction text and the talk balloon beside it.</summary>

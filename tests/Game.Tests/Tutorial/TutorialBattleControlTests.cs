@@ -409,6 +409,7 @@ public sealed class TutorialBattleControlTests : IDisposable
     public void Each_drag_lesson_names_what_is_dragged_above_the_path_of_its_hand(TutorialExecType type, TutorialExecTypeInstructType kind, string from, string to, bool aim, string key)
     {
         using var entered = f.Enter();
+        var bar = (RectTransform)HudTemplates.Build(f.Game!).Hud.GameStateUI!.transform;
         Start(CallerSelf,
             new TutorialExecData
             {
@@ -430,6 +431,7 @@ public sealed class TutorialBattleControlTests : IDisposable
         var area = WorldRect((RectTransform)banner.transform);
         var screen = WorldRect((RectTransform)GameObject.Find("BattleUIFrontCanvas")!.transform);
         Assert.True(area.XMin >= screen.XMin && area.XMax <= screen.XMax && area.YMin >= screen.YMin && area.YMax <= screen.YMax + 0.5f, $"{area} outside {screen}");
+        Assert.False(area.Overlaps(WorldRect(bar)), $"the text {area} over the HUD's bar {WorldRect(bar)}");
         for (var i = 0; i < 10; i++)
         {
             Assert.False(HandBounds().Overlaps(area), $"the hand {HandBounds()} over the text {area}");
