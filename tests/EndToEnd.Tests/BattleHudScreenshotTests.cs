@@ -33,6 +33,8 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
         [NonSerialized] public long BattleId;
         [NonSerialized] public int ResultGolds = -1;
         [NonSerialized] public bool HudShown;
+        [NonSerialized] public bool Treasure;
+        [NonSerialized] public string? Shot;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -41,9 +43,27 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
             if (EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true } result)
             {
                 ResultGolds = result.addSilverCoins;
-                // On to the chest once the counts are over, so the shot shows the chest won.
+                // On to the chest once the counts are over and past the praise of a used hero, so the shot shows
+                // the rank badge, the coins held and the chest won.
                 if (result.Phase == "result" && result.ui.resultUI.nextButton is { } next && next.gameObject.activeSelf && ++wait > 120)
+                {
+                    wait = 0;
                     next.onClick.Invoke();
+                }
+                else if (result.ComplimentWindow is { nextButton: { interactable: true } praise } && ++wait > 60)
+                {
+                    wait = 0;
+                    praise.onClick.Invoke();
+                }
+                else if (result.Phase == "treasure" && result.ui.resultUI.nextButton is { } leave && leave.gameObject.activeInHierarchy && ++wait > 60)
+                {
+                    // The shot is taken at the end of this frame; the program quits a few frames later.
+                    if (!Treasure)
+                        ScreenCapture.CaptureScreenshot(Shot!);
+                    Treasure = true;
+                    if (wait > 64)
+                        Application.Quit();
+                }
                 return;
             }
             if (GameMain.instance is { } game)
@@ -86,7 +106,7 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
 
     [SkippableTheory]
     [InlineData(false, 1100)]
-    [InlineData(true, 1700)]
+    [InlineData(true, 3000)]
     public void The_battle_shows_its_hud_and_ends_on_the_result_screen(bool end, int frames)
     {
         if (WindowProcess.Isolate(display, this, nameof(The_battle_shows_its_hud_and_ends_on_the_result_screen), end, frames))
@@ -111,7 +131,7 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
                 // As the desktop program: the pictures of the content set (chests, rank badges) come from it.
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver ??= new GameObject("Driver").AddComponent<Driver>(); driver.End = end; });
+                    () => { driver ??= new GameObject("Driver").AddComponent<Driver>(); driver.End = end; driver.Shot = shot; });
             }, GameScenes.Boot);
         }
         finally
@@ -130,6 +150,7 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
                 using var store = services.Store.Begin();
                 Assert.Equal(1L, store.Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $id", new { id = driver.BattleId }));
                 Assert.Equal(store.Scalar("SELECT get_golds FROM battle_ends WHERE battle_id = $id", new { id = driver.BattleId }), (long)driver.ResultGolds);
+                Assert.True(driver.Treasure, "the praise was closed and the chest shown");
             }
             var png = PngImage.Load(shot);
             Assert.Equal((1920, 1080), (png.Width, png.Height));

@@ -124,8 +124,22 @@ public sealed class UnitAssetInfo
     public const string HeroIconAtlas = "cmn/UI/SpriteAtlas/HeroIcon_SpriteAtlas.spriteatlas";
     public const string HeroIconMiniAtlas = "cmn/UI/SpriteAtlas/HeroIconMini_SpriteAtlas.spriteatlas";
 
-    public string? ImageResourcePath { get; set; }
-    public string? NextImageResourcePath { get; set; }
+    public string? ImageResourcePath
+    {
+        get => imageResourcePath;
+        set => (imageResourcePath, imageSprite) = (value, default);
+    }
+
+    public string? NextImageResourcePath
+    {
+        get => nextImageResourcePath;
+        set => (nextImageResourcePath, nextImageSprite) = (value, default);
+    }
+
+    string? imageResourcePath, nextImageResourcePath;
+
+    // The last colour's sprite name of each picture: the hand asks for it every frame.
+    (int Color, string? Name) imageSprite, nextImageSprite;
     public int ImageWidthBattle { get; set; }
     public int ImageHeightBattle { get; set; }
     public float HightAdjustBattle { get; set; }
@@ -140,9 +154,16 @@ public sealed class UnitAssetInfo
     public static string SpriteName(string? name, int color) =>
         color <= 0 ? name ?? "" : string.Format(CultureInfo.InvariantCulture, "{0}_{1:D2}", name, color);
 
-    public string ImageSpriteName(int color) => SpriteName(ImageResourcePath, color);
+    public string ImageSpriteName(int color) => Cached(ref imageSprite, imageResourcePath, color);
 
-    public string NextImageSpriteName(int color) => SpriteName(NextImageResourcePath, color);
+    public string NextImageSpriteName(int color) => Cached(ref nextImageSprite, nextImageResourcePath, color);
+
+    static string Cached(ref (int Color, string? Name) cache, string? path, int color)
+    {
+        if (cache.Name == null || cache.Color != color)
+            cache = (color, SpriteName(path, color));
+        return cache.Name;
+    }
 }
 
 /// <summary>One unit type: a hero, or the soldier (the first row whose character id is 0).</summary>

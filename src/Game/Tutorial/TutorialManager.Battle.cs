@@ -97,6 +97,7 @@ public sealed partial class TutorialManager
         nonTouchCanvas = null;
         swipeCursor = null;
         swipeInstructText = null;
+        coveredHudInstruction = null;
         nodeArrowTweener?.Kill();
         nodeArrowTweener = null;
         swipeCursorTweener?.Kill();
@@ -379,7 +380,81 @@ public sealed partial class TutorialManager
             text.anchoredPosition = new Vector2((start.X + end.X) / 2 + step.posValue1.X, y + step.posValue1.Y);
             if (swipeInstructText.GetComponentInChildren<Text>() is { } label)
                 label.SetText(MasterData.MasterData.TextPairData.Get(InstructTextKey(step, worldAim != null)));
+            KeepBelowHudBar(text, cursor, start, end);
+            KeepRightOfBalloon(text);
         }
+        CoverHudInstruction(true);
+    }
+
+    /// <summary>
+    /// A path whose upper end is near the HUD's bar at the top leaves no room above it: the text stands at the height
+    /// of that end instead, right of the hand's whole slide (left when the canvas has no room there).
+    /// </summary>
+    void KeepBelowHudBar(RectTransform text, RectTransform cursor, Vector2 start, Vector2 end)
+    {
+        if (FindObjectOfType<Game.Battle.GameMainUI>()?.GameStateUI?.transform is not RectTransform bar || !bar.gameObject.activeInHierarchy)
+            return;
+        var scale = text.GetComponentInParent<Canvas>()?.scaleFactor is > 0 and var f ? f : 1;
+        var barBottom = WorldBounds(bar).YMin / scale;
+        if (text.anchoredPosition.Y + text.rect.Height / 2 <= barBottom)
+            return;
+        // The hand's reach either side of its point, as drawn.
+        var (left, right) = (float.MaxValue, float.MinValue);
+        foreach (var part in cursor.GetComponentsInChildren<Graphic>())
+        {
+            var r = WorldBounds(part.rectTransform);
+            left = MathF.Min(left, r.XMin / scale - cursor.anchoredPosition.X);
+            right = MathF.Max(right, r.XMax / scale - cursor.anchoredPosition.X);
+        }
+        if (left > right)
+            (left, right) = (0, 0);
+        var half = text.rect.Width / 2;
+        var width = (mainCanvas as RectTransform)?.rect.Width ?? float.MaxValue;
+        var x = MathF.Max(start.X, end.X) + right + InstructTextBalloonGap + half;
+        if (x + half > width)
+            x = MathF.Min(start.X, end.X) + left - InstructTextBalloonGap - half;
+        text.anchoredPosition = new Vector2(x, MathF.Min(MathF.Max(start.Y, end.Y), barBottom - text.rect.Height / 2));
+    }
+
+    /// <summary>Room kept between the instruction text and the talk balloon beside it.</summary>
+    public const float InstructTextBalloonGap = 20;
+
+    /// <summary>Moves the instruction text right of the talk balloon when the balloon shows under it, yet inside the canvas.</summary>
+    void KeepRightOfBalloon(RectTransform text)
+    {
+        if (talkBalloonObj is not { activeInHierarchy: true } || talkBalloonObj.transform.Find("BalloonBg") is not RectTransform balloon)
+            return;
+        var (b, t) = (WorldBounds(balloon), WorldBounds(text));
+        if (!b.Overlaps(t))
+            return;
+        var scale = text.GetComponentInParent<Canvas>()?.scaleFactor is > 0 and var f ? f : 1;
+        var shift = (b.XMax - t.XMin) / scale + InstructTextBalloonGap;
+        if ((mainCanvas as RectTransform)?.rect.Width is > 0 and var width)
+            shift = MathF.Min(shift, width - text.rect.Width / 2 - text.anchoredPosition.X);
+        text.anchoredPosition += new Vector2(MathF.Max(0, shift), 0);
+    }
+
+    static Engine.Rendering.Rect WorldBounds(RectTransform rt)
+    {
+        var c = new Vector3[4];
+        rt.GetWorldCorners(c);
+        return Engine.Rendering.Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    /// <summary>The HUD's instruction text the lesson hid, while its own text stands in for it.</summary>
+    Text? coveredHudInstruction;
+
+    /// <summary>
+    /// While a lesson's drag instruction shows, its text says what to do and its hand slides where the HUD writes a
+    /// card's instruction (the spell's aim): the HUD's text is not drawn until the lesson's instruction hides.
+    /// </summary>
+    void CoverHudInstruction(bool cover)
+    {
+        if (coveredHudInstruction != null)
+            coveredHudInstruction.enabled = true;
+        coveredHudInstruction = cover ? FindObjectOfType<Game.Battle.UserPlayerControllerView>()?.selectHeroSortieTargetText : null;
+        if (coveredHudInstruction != null)
+            coveredHudInstruction.enabled = false;
     }
 
     /// <summary>How far the instruction text stands above the higher end of the path: clear of the hand at either end.</summary>
@@ -462,6 +537,7 @@ public sealed partial class TutorialManager
         swipeCursorTweener = null;
         swipeCursor?.SetActive(false);
         swipeInstructText?.SetActive(false);
+        CoverHudInstruction(false);
     }
 
     /// <summary>Shows the recorded instruction again after 0.2 seconds (nothing when its names are gone by then).</summary>

@@ -83,4 +83,28 @@ public sealed class CardPictureTests
         }
         Assert.NotEqual(expected[0], expected[1]);
     }
+    [Fact]
+    public void A_cards_picture_and_frame_names_are_made_once_and_follow_a_new_colour_or_picture()
+    {
+        var asset = new UnitAssetInfo { ImageResourcePath = "hero_a" };
+        Assert.Equal("hero_a", asset.ImageSpriteName(0));
+        var first = asset.ImageSpriteName(3);
+        Assert.Equal("hero_a_03", first);
+        CardFrameArt.Names(4);
+        // Asked again every frame: the same names without a new string.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            Assert.Same(first, asset.ImageSpriteName(3));
+            CardFrameArt.Names(4);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal((IconLoader.RarityBackgroundSprite(4), IconLoader.RarityFrameSprite(4)), CardFrameArt.Names(4));
+        Assert.Equal("hero_a_12", asset.ImageSpriteName(12));
+        asset.ImageResourcePath = "hero_b";
+        Assert.Equal("hero_b_12", asset.ImageSpriteName(12));
+        asset.NextImageResourcePath = "hero_c";
+        Assert.Equal("hero_c_12", asset.NextImageSpriteName(12));
+        Assert.Equal("hero_b_12", asset.ImageSpriteName(12));
+    }
 }

@@ -409,6 +409,7 @@ public sealed class TutorialBattleControlTests : IDisposable
     public void Each_drag_lesson_names_what_is_dragged_above_the_path_of_its_hand(TutorialExecType type, TutorialExecTypeInstructType kind, string from, string to, bool aim, string key)
     {
         using var entered = f.Enter();
+        var bar = (RectTransform)HudTemplates.Build(f.Game!).Hud.GameStateUI!.transform;
         Start(CallerSelf,
             new TutorialExecData
             {
@@ -430,10 +431,10 @@ public sealed class TutorialBattleControlTests : IDisposable
         var area = WorldRect((RectTransform)banner.transform);
         var screen = WorldRect((RectTransform)GameObject.Find("BattleUIFrontCanvas")!.transform);
         Assert.True(area.XMin >= screen.XMin && area.XMax <= screen.XMax && area.YMin >= screen.YMin && area.YMax <= screen.YMax + 0.5f, $"{area} outside {screen}");
-        var hand = (RectTransform)manager.SwipeCursor!.GetComponent<TapCursor>()!.imageRoot!;
+        Assert.False(area.Overlaps(WorldRect(bar)), $"the text {area} over the HUD's bar {WorldRect(bar)}");
         for (var i = 0; i < 10; i++)
         {
-            Assert.False(WorldRect(hand).Overlaps(area), $"the hand {WorldRect(hand)} over the text {area}");
+            Assert.False(HandBounds().Overlaps(area), $"the hand {HandBounds()} over the text {area}");
             f.Host.Step(1, 0.1f);
         }
     }
@@ -443,6 +444,76 @@ public sealed class TutorialBattleControlTests : IDisposable
         var c = new System.Numerics.Vector3[4];
         rt.GetWorldCorners(c);
         return Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    // All the cursor draws: the ring, the finger, the palm, the cuff and its own text.
+    Rect HandBounds()
+    {
+        var parts = manager.SwipeCursor!.GetComponentsInChildren<Graphic>().Where(g => g.isActiveAndEnabled).Select(g => WorldRect(g.rectTransform)).ToList();
+        return Rect.MinMax(parts.Min(r => r.XMin), parts.Min(r => r.YMin), parts.Max(r => r.XMax), parts.Max(r => r.YMax));
+    }
+
+    /// <summary>The mage's lesson of the battle script, from its last text on.</summary>
+    static TutorialExecData[] MageLesson()
+    {
+        var script = TutorialManagerUtil.CreateIngameExecTable();
+        var drag = script.FindIndex(s => s is { execType: TutorialExecType.InstructDrag2D, intValue: (int)TutorialExecTypeInstructType.Mage });
+        var text = script.FindLastIndex(drag, s => s.execType == TutorialExecType.Text);
+        return [.. script.GetRange(text, drag - text + 1)];
+    }
+
+    /// <summary>Starts the mage's lesson of the script, its text read: the balloon stays while the card is taught.</summary>
+    void StartMageLesson()
+    {
+        Start(CallerSelf, [.. MageLesson(), Step(TutorialExecType.None), Wait(600)]);
+        manager.OnClickScreen();
+        manager.OnClickScreen();
+        for (var i = 0; i < 20 && manager.SwipeCursor == null; i++)
+            f.Step(1);
+        Assert.NotNull(manager.SwipeCursor);
+    }
+
+    [Fact]
+    public void The_mage_cards_instruction_stands_clear_of_the_talk_balloon_and_inside_the_screen()
+    {
+        using var entered = f.Enter();
+        StartMageLesson();
+        var balloon = WorldRect((RectTransform)manager.TalkBalloonObj!.transform.Find("BalloonBg")!);
+        Assert.True(manager.TalkBalloonObj.activeInHierarchy);
+        var text = WorldRect((RectTransform)manager.SwipeInstructText!.transform);
+        Assert.False(text.Overlaps(balloon), $"the instruction {text} over the balloon {balloon}");
+        var screen = WorldRect((RectTransform)GameObject.Find("BattleUIFrontCanvas")!.transform);
+        Assert.True(text.XMin >= screen.XMin && text.XMax <= screen.XMax, $"{text} outside {screen}");
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.False(HandBounds().Overlaps(text), $"the hand {HandBounds()} over the text {text}");
+            f.Host.Step(1, 0.1f);
+        }
+    }
+
+    [Fact]
+    public void The_spells_aim_lesson_slides_its_hand_over_no_text_the_hud_draws_and_gives_the_huds_text_back_after()
+    {
+        using var entered = f.Enter();
+        HudTemplates.Build(f.Game!);
+        var view = EngineObject.FindObjectOfType<UserPlayerControllerView>()!;
+        view.Init(f.Game!.UserPlayerCtrl!, f.Map);
+        StartMageLesson();
+        // The card is dropped: the HUD asks for the spell's area and the lesson shows the aim a fifth of a second later.
+        view.DisplayText(Game.HeroRoster.UnitHeroSummonType.NeedsTargetArea.ToInstructionText());
+        manager.OnDropNodeEvent(f.Node(TutorialManagerUtil.FortNode), null);
+        f.Host.Step(1, 0.4f);
+        Assert.Equal(Game.MasterData.MasterData.TextPairData.Get("tutorial_swipe_instruct_skill"), manager.SwipeInstructText!.GetComponentInChildren<Text>()!.text.Replace('\u00A0', ' '));
+        var prompt = view.selectHeroSortieTargetText!;
+        for (var i = 0; i < 10; i++)
+        {
+            if (prompt.isActiveAndEnabled)
+                Assert.False(HandBounds().Overlaps(WorldRect(prompt.rectTransform)), $"the hand {HandBounds()} over the HUD's text {WorldRect(prompt.rectTransform)}");
+            f.Host.Step(1, 0.1f);
+        }
+        manager.OnSummonMage(new GameObject("Mage").AddComponent<UnitMage>());
+        Assert.Null(manager.SwipeCursor);
+        Assert.True(prompt.isActiveAndEnabled, "the HUD's text is drawn again once the lesson's hand is gone");
     }
 
     [Theory]

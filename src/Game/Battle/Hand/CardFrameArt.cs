@@ -19,8 +19,11 @@ public sealed class CardFrameArt
     {
         if (rarity is not { } r)
             return (IconLoader.DefaultFrameBGSprite, IconLoader.DefaultFrameSprite);
-        return (IconLoader.RarityBackgroundSprite(r), IconLoader.RarityFrameSprite(r));
+        return RarityNames.GetOrAdd(r, static r => (IconLoader.RarityBackgroundSprite(r), IconLoader.RarityFrameSprite(r)));
     }
+
+    // Each card asks every frame: the names are made once per rarity.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, (string Background, string Frame)> RarityNames = new();
 
     public AtlasTexture? Atlas => atlas.Value;
 

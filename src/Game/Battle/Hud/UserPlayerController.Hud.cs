@@ -152,7 +152,7 @@ public sealed partial class UserPlayerController
         shown.SetActiveSurrenderButton(shown.CanSurrender);
     }
 
-    /// <summary>The end of a battle: the HUD goes and the result screen opens with the reward.</summary>
+    /// <summary>The end of a battle: the HUD and the hand go and the result screen opens with the reward.</summary>
     public void GameEnd(Game.Api.ResponseData.BattleRewardInfo reward)
     {
         // At time-up the result waits for the banner to finish.
@@ -165,6 +165,9 @@ public sealed partial class UserPlayerController
         GameMainUI?.GetComponent<UserPlayerControllerView>()?.Clear();
         if (GameMainUI != null)
             GameMainUI.gameObject.SetActive(false);
+        // The hand draws itself over the field: left on, its cards showed under the result's line.
+        if (Hand != null)
+            Hand.DrawsItself = false;
         if (GameEndUI is not { } result || result == null)
             return;
         result.Init(reward, 0);

@@ -117,7 +117,7 @@ public sealed class HudChoiceAndBuffTests
     }
 
     [Fact]
-    public void A_target_choice_dims_the_map_under_its_instruction_and_the_battle_end_lifts_the_veil_before_the_result()
+    public void A_target_choice_dims_the_map_under_its_instruction_and_the_battle_end_lifts_the_veil_and_the_hand_before_the_result()
     {
         using var f = HeroFixture.Create();
         using var entered = f.Enter();
@@ -150,6 +150,7 @@ public sealed class HudChoiceAndBuffTests
         Assert.False(text.gameObject.activeSelf);
         Assert.Empty(view.Lifted);
         Assert.False(hud.gameObject.activeSelf);
+        Assert.False(ctrl.Hand!.DrawsItself, "the hand is not drawn under the result screen");
     }
 
     // The instruction, once risen, sits in a band of the 1920 × 1080 screen that no fort picture of the stage reaches.
