@@ -149,13 +149,19 @@ public sealed class GuildRaidPanelTests : IClassFixture<LocalServerFixture>, IDi
 
     int Requests(string path) => fixture.Services.RequestLog.Paths.Count(p => p == path);
 
+    // A new player who founds an open guild, on the device clock the raid timers read.
+    (LoginClient Client, ResponseData.Guild Guild, int PlayerId) Founder(string name)
+    {
+        var client = scene.SignUp(name, 8);
+        TimeUtil.TimeOffsetMillisecond = (long)(DeviceClock.UtcNow - DateTime.UtcNow).TotalMilliseconds;
+        var guild = Found(client, name + " Guild", GuildApprovalSystem.Anyone);
+        return (client, guild, SaveData.Inst.User!.player_id);
+    }
+
     [Fact]
     public void The_tab_lists_the_server_s_entry_and_reward_raids_with_the_counter_and_the_world_badge()
     {
-        var client = scene.SignUp("Dora", 8);
-        TimeUtil.TimeOffsetMillisecond = (long)(DeviceClock.UtcNow - DateTime.UtcNow).TotalMilliseconds;
-        var guild = Found(client, "Dora Guild", GuildApprovalSystem.Anyone);
-        var self = SaveData.Inst.User!.player_id;
+        var (client, guild, self) = Founder("Dora");
 
         // Nothing yet: an empty list whose counter reads 0, no badge.
         OpenWindow(client, GuildWindowTabType.Raid);
@@ -224,10 +230,7 @@ public sealed class GuildRaidPanelTests : IClassFixture<LocalServerFixture>, IDi
     [Fact]
     public void A_raid_recruited_in_the_guild_shows_in_a_member_s_tab_also_once_it_is_opened_to_all_players()
     {
-        var finder = scene.SignUp("Finn", 8);
-        TimeUtil.TimeOffsetMillisecond = (long)(DeviceClock.UtcNow - DateTime.UtcNow).TotalMilliseconds;
-        var guild = Found(finder, "Finn Guild", GuildApprovalSystem.Anyone);
-        var finderId = SaveData.Inst.User!.player_id;
+        var (finder, guild, finderId) = Founder("Finn");
         var mate = scene.SignUp("Mona", 8);
         Join(mate, guild.id);
 
