@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Api;
 using Game.Core;
 using Tramet.Common;
@@ -21,28 +22,47 @@ public static class RealtimeInstaller
     };
 
     /// <summary>Installs the client when none is installed, or returns the one there; <paramref name="offline"/>
-    /// puts it in the service's offline mode (a battle against the computer).</summary>
+    /// puts it in the service's offline mode (a battle against the computer). The client always carries the account
+    /// signed in now: one made before a later login takes that login's account and token, and its online session of
+    /// the earlier account is closed and replaced by a new client.</summary>
     public static RealtimeClient Install(bool offline)
     {
+        var user = SaveData.Inst.User;
         if (RealtimeNetwork.HasClient)
         {
             var existing = RealtimeNetwork.Client;
-            if (offline && !existing.IsConnected)
-                existing.OfflineMode = true;
-            return existing;
+            var online = !existing.OfflineMode && existing.State != ClientState.Disconnected;
+            if (!online || user == null || SignedInAs(existing, user))
+            {
+                SignIn(existing, user);
+                if (offline && !existing.IsConnected)
+                    existing.OfflineMode = true;
+                return existing;
+            }
+            existing.Disconnect();
         }
         var client = new RealtimeClient(Settings());
-        if (SaveData.Inst.User is { } user)
-        {
-            client.UserId = user.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            client.AuthToken = user.token;
-            client.NickName = user.player_name ?? "";
-            client.LocalPlayerProperties[PlayerPropertyKey.PlayerId] = user.player_id;
-        }
+        SignIn(client, user);
         if (offline)
             client.OfflineMode = true;
         RealtimeNetwork.Client = client;
         BattleClock.Install();
         return client;
+    }
+
+    static string UserId(ResponseData.User user) => user.id.ToString(CultureInfo.InvariantCulture);
+
+    static bool SignedInAs(RealtimeClient client, ResponseData.User user) =>
+        client.UserId == UserId(user) && client.AuthToken == user.token;
+
+    // The account's id and token are what the next connection proves; the name and player id go with the next join.
+    static void SignIn(RealtimeClient client, ResponseData.User? user)
+    {
+        if (user == null)
+            return;
+        client.UserId = UserId(user);
+        client.AuthToken = user.token;
+        client.NickName = user.player_name ?? "";
+        client.LocalPlayerProperties[PlayerPropertyKey.PlayerId] = user.player_id;
     }
 }

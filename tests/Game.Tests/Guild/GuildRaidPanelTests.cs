@@ -149,13 +149,19 @@ public sealed class GuildRaidPanelTests : IClassFixture<LocalServerFixture>, IDi
 
     int Requests(string path) => fixture.Services.RequestLog.Paths.Count(p => p == path);
 
+    // A new player who founds an open guild, on the device clock the raid timers read.
+    (LoginClient Client, ResponseData.Guild Guild, int PlayerId) Founder(string name)
+    {
+        var client = scene.SignUp(name, 8);
+        TimeUtil.TimeOffsetMillisecond = (long)(DeviceClock.UtcNow - DateTime.UtcNow).TotalMilliseconds;
+        var guild = Found(client, name + " Guild", GuildApprovalSystem.Anyone);
+        return (client, guild, SaveData.Inst.User!.player_id);
+    }
+
     [Fact]
     public void The_tab_lists_the_server_s_entry_and_reward_raids_with_the_counter_and_the_world_badge()
     {
-        var client = scene.SignUp("Dora", 8);
-        TimeUtil.TimeOffsetMillisecond = (long)(DeviceClock.UtcNow - DateTime.UtcNow).TotalMilliseconds;
-        var guild = Found(client, "Dora Guild", GuildApprovalSystem.Anyone);
-        var self = SaveData.Inst.User!.player_id;
+        var (client, guild, self) = Founder("Dora");
 
         // Nothing yet: an empty list whose counter reads 0, no badge.
         OpenWindow(client, GuildWindowTabType.Raid);
@@ -210,5 +216,68 @@ public sealed class GuildRaidPanelTests : IClassFixture<LocalServerFixture>, IDi
         client.Host.Step(10);
         Assert.Equal(asked, (Requests("/raid/info"), Requests("/raid/get_world_raid_count")));
         Assert.Equal(2, panel.Rows.Count);
+    }
+
+    // The guild window's Raid tab as the player sees it now.
+    static GuildRaidPanel RaidTab(LoginClient client)
+    {
+        OpenWindow(client, GuildWindowTabType.Raid);
+        var panel = Panel<GuildRaidPanel>(client);
+        client.StepUntil(() => panel.Loaded, "the raid tab");
+        return panel;
+    }
+
+    [Fact]
+    public void A_raid_recruited_in_the_guild_shows_in_a_member_s_tab_also_once_it_is_opened_to_all_players()
+    {
+        var (finder, guild, finderId) = Founder("Finn");
+        var mate = scene.SignUp("Mona", 8);
+        Join(mate, guild.id);
+
+        // The finder recruits his raid in the guild as the recruitment dialog does, and waits in its room.
+        Resume(finder);
+        long raid;
+        using (var s = fixture.Services.Store.Begin())
+        {
+            raid = RaidGroup.Discover(s, finderId, 1, DateTimeOffset.UtcNow);
+            s.Commit();
+        }
+        Main.Inst!.StartCoroutine(SelectRaidRecruitmentTypeDialog.ChangeRecruitmentTypeAndJoinCore(
+            new GuildRaidNodeInfo { nodeData = new GuildRaidNodeData { RaidID = raid, IsEntry = true } }, RaidRecruitStatus.Clan));
+        finder.StepUntil(() => finder.Find<RaidBattleInfoWindow>() != null, "the waiting room");
+
+        Resume(mate);
+        var panel = RaidTab(mate);
+        Assert.Equal([raid], panel.Rows.Select(r => r.RaidID));
+        Assert.Equal(RaidText.StackText(1, ServerList(mate).max_count_battle_raid), panel.raidStackNumText!.text);
+
+        // The finder opens it to every player from the row of his tab: it stays the guild's raid.
+        Resume(finder);
+        var own = RaidTab(finder);
+        var row = own.GetComponentsInChildren<GuildRaidNode>().Single(n => n.gameObject.activeInHierarchy && n.NodeData.RaidID == raid);
+        row.recruitmentButton!.onClick.Invoke();
+        Answer(finder);
+        finder.StepUntil(() => Requests("/raid/recruitment_all") == 1, "the recruitment of all players");
+        Assert.Equal(1, ServerWorldCount(finder));
+
+        Resume(mate);
+        panel = RaidTab(mate);
+        Assert.Equal([raid], panel.Rows.Select(r => r.RaidID));
+        Assert.Equal(RaidText.StackText(1, ServerList(mate).max_count_battle_raid), panel.raidStackNumText!.text);
+
+        // The other tests of these services count world raids from none.
+        using (var s = fixture.Services.Store.Begin())
+        {
+            s.Execute("UPDATE raids SET recruit_status = 0 WHERE id = $raid", new { raid });
+            s.Commit();
+        }
+    }
+
+    static int ServerWorldCount(LoginClient client)
+    {
+        ResponseData.WorldRaidCount? count = null;
+        MyRaid.WorldRaidCountAsObservable((answer, _) => count = answer ?? new ResponseData.WorldRaidCount());
+        client.StepUntil(() => count != null, "/raid/get_world_raid_count");
+        return count!.world_raid_count;
     }
 }

@@ -131,6 +131,12 @@ public sealed class RaidBattleSceneTests
             fixture.Host.StepSeconds(GameStateRaidUI.HpChangeIntervalSec + GameStateRaidUI.LevelTextDelaySec);
             Assert.Equal(1f, link.Bar.ui.unitGaugeSrider!.value, 3);
             Assert.Equal("1", link.Bar.uiRaid.raidBossLevel!.text);
+            // The boss does not wear down by itself: whatever it loses is some player's hit, counted for him.
+            var period = Game.MasterData.CommonDataExtends.DotDamageTimeToHero(Game.MasterData.MasterData.GetMasterData<Game.MasterData.CommonData>());
+            Assert.True(period > 0);
+            fixture.Host.StepSeconds(3 * period + 0.5f);
+            Assert.Equal(0, raid.PlayerDamageData.GetDamage(UnitRaidBoss.RaidBossPlayerNo));
+            Assert.Equal(boss.MaxHP - boss.HP, raid.PlayerDamageData.TotalDamage);
             // A hit by the user counts for him in the raid's record and moves the bar.
             boss.Damage(boss.MaxHP / 4, DamageType.NormalMeleeDamage, AttackWeaponType.Melee, GameMain.GameJstNow, 1);
             Assert.Equal(boss.MaxHP / 4, raid.PlayerDamageData.GetDamage(1));
@@ -156,6 +162,7 @@ public sealed class RaidBattleSceneTests
             Assert.Equal((raid.RaidBossHp, raid.RaidBossLevel, 77L, 1, 1), (input.BossHp, input.BossLevel, input.RaidId, input.BossId, input.UserPlayerNo));
             var card = Assert.Single(RaidEndUIController.PlayerInfos(input));
             Assert.Equal(("Alder", true, false, true), (card.Name, card.IsMine, card.IsDisconnected, card.PlayerRewardBonus));
+            Assert.Equal(end.totalDamegeToBoss, card.Damage);
             Assert.Equal(0, homeLoads);
 
             var button = link.EndUI!.raidResultUI!.ui.rewardGetButton!;

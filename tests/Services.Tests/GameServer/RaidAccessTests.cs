@@ -104,6 +104,25 @@ public class RaidAccessTests : OperationsTestBase
     }
 
     [Fact]
+    public async Task A_guild_raid_opened_to_every_player_stays_in_its_guild_s_list_and_its_end_reaches_the_guild_chat()
+    {
+        var raid = await Raid(RaidGroup.RecruitGuild);
+        await Ok(leader, "/raid/recruitment_all", ("raid_id", raid));
+        async Task<IEnumerable<string>> Listed(TestClient c, string path) =>
+            (await Ok(c, path))["battle_raid_list"]!.AsArray().Select(r => r!["id"]!.GetValue<long>().ToString());
+        Assert.Equal([raid], await Listed(guildmate, "/raid/info"));
+        Assert.Equal([raid], await Listed(rival, "/raid/world_info"));
+        Assert.Empty(await Listed(rival, "/raid/info"));
+
+        await Ok(rival, "/raid/join", ("raid_id", raid));
+        await Ok(leader, "/raid/set_raid_battle_result_type", ("raid_id", raid), ("result_type", "1"));
+        await Ok(leader, "/raid/start", ("raid_id", raid), ("room_id", "1"));
+        await Ok(rival, "/raid/end", ("raid_id", raid), ("result_type", "1"), ("clear_level", "1"), ("total_damage_to_boss", "10"), ("enemy_node_break_count", "0"));
+        Assert.Equal(1L, Read(s => s.Scalar("SELECT COUNT(*) FROM chat_messages WHERE target_id = $lions AND message_type = $end",
+            new { lions, end = ChatGroup.GuildEndRaid })));
+    }
+
+    [Fact]
     public async Task A_guild_raid_needs_a_guild_to_be_recruited_in()
     {
         long raid = 0;

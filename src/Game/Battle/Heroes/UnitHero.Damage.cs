@@ -95,6 +95,11 @@ public partial class UnitHero
 
     void StartDotDamage()
     {
+        if (!TakesDamageOverTime)
+        {
+            StopDotDamage();
+            return;
+        }
         dotPeriod = MasterData.MasterData.GetMasterData<CommonData>() is { } common && common.ContainsKey((int)CommonDataID.DotDamageTimeToHero)
             ? common.DotDamageTimeToHero() : 0;
         nextDotAt = dotPeriod > 0 ? Time.time + dotPeriod : -1;

@@ -125,6 +125,9 @@ public partial class UnitHero : Unit, INetworkInstantiated
 
     public bool IsEnableDotDamage { get; set; }
 
+    /// <summary>Whether the hero wears down over time in battle (a raid boss does not: it loses only what players deal).</summary>
+    protected virtual bool TakesDamageOverTime => true;
+
     public bool isIncludeRaidBoss { get; set; }
 
     public int deployCost { get; set; }
@@ -200,7 +203,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
         if (MoveType != UnitMoveType.Stay && TargetFor() is var (target, aiTarget, aiEnd))
             SetupMoveTarget(target, aiTarget, aiEnd);
         StartDotDamage();
-        IsEnableDotDamage = true;
+        IsEnableDotDamage = TakesDamageOverTime;
         heroView.Init(this);
         if (!viewBound)
         {
@@ -518,7 +521,7 @@ public partial class UnitHero : Unit, INetworkInstantiated
     public override void ReStart()
     {
         base.ReStart();
-        IsEnableDotDamage = true;
+        IsEnableDotDamage = TakesDamageOverTime;
         if (TargetFor() is var (target, aiTarget, aiEnd))
             SetupMoveTarget(target, aiTarget, aiEnd);
     }

@@ -11,9 +11,10 @@ namespace Services.GameServer.Groups;
 /// raid's lobby and battle, and only the discoverer changes its state and recruitment. Who may take part follows the
 /// recruitment: the discoverer always; anyone in a world raid; in a guild raid only the members of the guild the
 /// discoverer recruited in (checked again when a participant starts or ends the raid); nobody else in an unrecruited or
-/// solo raid. "/raid/info" lists only the guild raids of the caller's own guild; "/raid/world_info" only answers full
-/// members of a guild. The waiting room drops a member whose keep-alive has lapsed (123 on his next call); the leader
-/// leaving closes the lobby (112 for the others) and a joiner who would take the leader's empty place is refused (130);
+/// solo raid. "/raid/info" lists only the raids recruited in the caller's own guild (also once opened to every player);
+/// "/raid/world_info" only answers full members of a guild. The waiting room drops a member whose keep-alive has
+/// lapsed (123 on his next call); the leader leaving closes the lobby (112 for the others) and a joiner who would take
+/// the leader's empty place is refused (130);
 /// a caller without a place answers 128. Every player line carries names, guild, fame, dominion level and title; a
 /// player who joins someone else's raid earns the reward bonus.
 /// </summary>
@@ -79,7 +80,7 @@ public sealed class RaidGroup : IOperationGroup
 
     public void Register(OperationRegistry operations)
     {
-        operations.Add("/raid/info", r => GameAnswer.Ok(Lists(r, "SELECT id FROM raids WHERE recruit_status = 1 AND guild_id <> 0 AND guild_id = $guild ORDER BY id",
+        operations.Add("/raid/info", r => GameAnswer.Ok(Lists(r, "SELECT id FROM raids WHERE recruit_status IN (1, 2) AND guild_id <> 0 AND guild_id = $guild ORDER BY id",
             new { guild = GuildGroup.Current(r.Store, r.Account)?.GuildId ?? 0 })));
         operations.Add("/raid/user_info", r => GameAnswer.Ok(Lists(r, OwnRaids)));
         operations.Add("/raid/world_info", r => GameAnswer.Ok(Lists(r, GuildGroup.Current(r.Store, r.Account) is null
@@ -320,7 +321,13 @@ public sealed class RaidGroup : IOperationGroup
         if (status is < 0 or > 3 || Find(request.Store, raidId) is not { } raid || raid.Discoverer != request.Account || raid.ResultType >= 2)
             return GameAnswer.Fail(ErrorNotFoundRaid);
         // A guild raid is recruited in the discoverer's guild of the moment; without a guild there is none to recruit in.
-        var guild = status == RecruitGuild ? GuildGroup.Current(request.Store, request.Account)?.GuildId ?? 0 : 0;
+        // Opened to every player afterwards it stays that guild's raid; a solo raid belongs to no guild.
+        var guild = status switch
+        {
+            RecruitGuild => GuildGroup.Current(request.Store, request.Account)?.GuildId ?? 0,
+            RecruitWorld => raid.GuildId,
+            _ => 0,
+        };
         if (status == RecruitGuild && guild == 0)
             return GameAnswer.Fail(ErrorNotFoundRaid);
         request.Store.Execute("UPDATE raids SET recruit_status = $status, guild_id = $guild WHERE id = $raidId", new { status, guild, raidId });
@@ -528,10 +535,10 @@ public sealed class RaidGroup : IOperationGroup
         return GameAnswer.Ok(answer);
     }
 
-    // A guild raid's end goes to its guild's chat (kind 18); its announcement leaves the log.
+    // The end of a raid recruited in a guild goes to that guild's chat (kind 18); its announcement leaves the log.
     static void AnnounceEnd(GameRequest request, RaidRow raid)
     {
-        if (raid.RecruitStatus == RecruitGuild && raid.GuildId != 0)
+        if (raid.GuildId != 0)
             ChatGroup.WriteRaid(request, raid.GuildId, ChatGroup.GuildEndRaid, raid.Id, raid.Discoverer);
     }
 

@@ -38,7 +38,7 @@ public sealed class RaidBossSimTests
             {
                 var map = c.Game!.Map!;
                 var players = c.Game.PlayerManager!;
-                foreach (var (node, player) in new[] { (0, 1), (2, 1), (5, 1), (1, 2), (3, 2), (6, 2), (4, 3), (7, 4) })
+                foreach (var (node, player) in new[] { (0, 1), (2, 1), (5, 1), (1, 2), (3, 2), (6, 2), (4, 3), (7, 3) })
                 {
                     map.Nodes[node].SetOwner(players.FindPlayer(player), null);
                     map.Nodes[node].SetUnitNum(MapNodeChangeUnitNumReason.Start, 250);
@@ -96,7 +96,7 @@ public sealed class RaidBossSimTests
             {
                 var map = c.Game!.Map!;
                 var players = c.Game.PlayerManager!;
-                foreach (var (node, player) in new[] { (0, 1), (2, 1), (5, 1), (1, 2), (3, 2), (6, 2), (4, 3), (7, 4) })
+                foreach (var (node, player) in new[] { (0, 1), (2, 1), (5, 1), (1, 2), (3, 2), (6, 2), (4, 3), (7, 3) })
                 {
                     map.Nodes[node].SetOwner(players.FindPlayer(player), null);
                     map.Nodes[node].SetUnitNum(MapNodeChangeUnitNumReason.Start, 250);

@@ -50,6 +50,9 @@ public abstract class UnitRaidBoss : UnitSkillAttackHero, INetworkObserved
 
     public override UnitMoveType MoveType => UnitMoveType.Walk;
 
+    // Every point the boss loses is a player's hit, credited to him.
+    protected override bool TakesDamageOverTime => false;
+
     protected override AnimationState SkillAnimation => AnimationState.Skill;
 
     protected override UnitActionState StateAfterSkillWithoutTarget => UnitActionState.Think;
