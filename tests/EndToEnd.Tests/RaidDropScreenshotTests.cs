@@ -116,25 +116,9 @@ public sealed class RaidDropScreenshotTests(Display display) : IClassFixture<Dis
         var data = Path.Combine(Path.GetTempPath(), "raid-drop-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         Directory.CreateDirectory(Path.GetDirectoryName(RaidBattleScreensScreenshotTests.ShotPath("x"))!);
-        var savedCulture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = new CultureInfo("en-US");
         Driver? driver = null;
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        int code;
-        try
-        {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Raid", MaxFrames = 12000, PersistentDataPath = data }, _ =>
-            {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d => d.Services = services));
-            }, GameScenes.Boot);
-        }
-        finally
-        {
-            CultureInfo.CurrentUICulture = savedCulture;
-        }
+        var code = RaidWindow.Run(data, services, () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d => d.Services = services));
         try
         {
             Assert.Equal(0, code);
