@@ -381,8 +381,9 @@ public sealed class RealtimeEndpointTests
 
         var (kicked, victim) = await JoinAsync("k");
         var closed = new TaskCompletionSource<Exception?>();
-        var wasKicked = false;
-        kicked.On(Wire.OnKicked, () => wasKicked = true);
+        // The client may raise Closed before it has run the handlers of what arrived just before the close.
+        var wasKicked = new TaskCompletionSource();
+        kicked.On(Wire.OnKicked, () => wasKicked.TrySetResult());
         kicked.Closed += e =>
         {
             closed.TrySetResult(e);
@@ -390,7 +391,7 @@ public sealed class RealtimeEndpointTests
         };
         Assert.Equal(ErrorCodes.Ok, (await master.InvokeAsync<JoinReply>(Wire.Kick, victim)).Code);
         Assert.Null(await closed.Task.WaitAsync(TimeSpan.FromSeconds(10)));
-        Assert.True(wasKicked);
+        await wasKicked.Task.WaitAsync(TimeSpan.FromSeconds(10));
 
         // A late second leave would show up here.
         await Task.Delay(300);
