@@ -48,29 +48,28 @@ public readonly record struct SamplerState(TexelFormat Format, TextureFilter Fil
     static bool PowerOfTwo(int n) => (n & (n - 1)) == 0;
 }
 
-/// <summary>Every pipeline state the renderer draws with, for preparing them all before the first frame.</summary>
+/// <summary>
+/// The pipeline states a start draws with up to the home screen, for preparing them before the first frame: shapes,
+/// text and pictures (smoothed, clamped, with sides of either kind), on the window. Each costs about 0.1 s on a software
+/// GL whose cache is empty, so states first drawn later (atlases of the battle, render textures, the font without CJK
+/// glyphs) are left to their first use.
+/// </summary>
 public static class PipelineStates
 {
-    /// <summary>Each sampler state the renderer can set, once.</summary>
+    /// <summary>Each sampler state prepared, once.</summary>
     public static IReadOnlyList<SamplerState> Samplers { get; } = BuildSamplers();
 
-    /// <summary>
-    /// Each sampler state on the window. No screen draws into a render texture, so its states (a third of the window's
-    /// cost each on a software GL) are left to the first draw into one.
-    /// </summary>
+    /// <summary>Each prepared state with its target.</summary>
     public static IReadOnlyList<(DrawTarget Target, SamplerState Sampler)> All { get; } =
         [.. Samplers.Select(s => (DrawTarget.Window, s))];
 
     static List<SamplerState> BuildSamplers()
     {
         var sides = new[] { true, false };
-        var states = new List<SamplerState> { SamplerState.WhiteTexture, SamplerState.DefaultFont, SamplerState.GlyphPage };
-        // Atlases repeat, nearest or smoothed; pictures are smoothed and clamp or repeat. Nothing samples nearest and
-        // clamped, and each state costs about 0.1 s on a software GL with an empty cache.
-        foreach (var (filter, wrap) in new[] { (TextureFilter.Point, TextureWrap.Repeat), (TextureFilter.Bilinear, TextureWrap.Repeat), (TextureFilter.Bilinear, TextureWrap.Clamp) })
-            foreach (var w in sides)
-                foreach (var h in sides)
-                    states.Add(new SamplerState(TexelFormat.Rgba, filter, wrap, false, w, h));
+        var states = new List<SamplerState> { SamplerState.WhiteTexture, SamplerState.GlyphPage };
+        foreach (var w in sides)
+            foreach (var h in sides)
+                states.Add(new SamplerState(TexelFormat.Rgba, TextureFilter.Bilinear, TextureWrap.Clamp, false, w, h));
         return [.. states.Distinct()];
     }
 }
