@@ -10,7 +10,8 @@ using Services;
 // folder the program then uses. Each round is a first start (master cache deleted, every file downloaded) and
 // second starts (cache kept). With --compare, a second build runs in turns with the first (A B B A …) on the same
 // data and both figures, their ratio and the machine load are printed. "This build" is the program as it ships to
-// players: src/Desktop published for linux-x64, compiled ahead of time. --plain takes the Release build beside this
+// players: src/Desktop published for linux-x64 with its runtime, compiled ahead of time as one image (published anew
+// each time). --plain takes the Release build beside this
 // bench instead, which compiles all its code at run time; --desktop takes a given program.
 // --compare-data gives the compared build a data folder of its own, prepared beforehand with an account signed up
 // by that build's services (an older build refuses a store written by a newer one); each build then keeps its own.
@@ -150,8 +151,16 @@ static string? Publish()
         return null;
     }
     var output = Path.Combine(AppContext.BaseDirectory, "published");
+    // Anew: what a publish of another kind (without the runtime) left in the intermediate folders would be mixed in.
+    foreach (var project in Directory.GetDirectories(Path.Combine(root.FullName, "src")))
+        foreach (var kind in new[] { "obj", "bin" })
+        {
+            var folder = Path.Combine(project, kind, "Release", "net10.0", "linux-x64");
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
     var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-    foreach (var a in new[] { "publish", Path.Combine(root.FullName, "src", "Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", output, "-v", "q", "-m:3" })
+    foreach (var a in new[] { "publish", Path.Combine(root.FullName, "src", "Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-o", output, "-v", "q", "-m:3" })
         psi.ArgumentList.Add(a);
     using var p = Process.Start(psi)!;
     p.WaitForExit();
@@ -160,7 +169,7 @@ static string? Publish()
         Console.Error.WriteLine($"Publishing the program: dotnet publish failed (exit {p.ExitCode}).");
         return null;
     }
-    Console.WriteLine($"this build: src/Desktop published for linux-x64, compiled ahead of time, in {output}");
+    Console.WriteLine($"this build: src/Desktop published for linux-x64 with its runtime, compiled ahead of time as one image, in {output}");
     return Path.Combine(output, "Desktop.dll");
 }
 
@@ -195,8 +204,12 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
     /// <summary>Starts the program, waits for its timeline line, then ends it.</summary>
     public static Timeline Run(string dll, string data, string display)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        // A program published with its runtime starts by its own launcher; one that uses the installed runtime, by dotnet.
+        var launcher = Path.ChangeExtension(dll, null);
+        var own = File.Exists(launcher) && File.Exists(Path.Combine(Path.GetDirectoryName(dll)!, "libcoreclr.so"));
+        var psi = new ProcessStartInfo(own ? launcher : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (!own)
+            psi.ArgumentList.Add(dll);
         psi.Environment["GAME_DATA_DIR"] = data;
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
