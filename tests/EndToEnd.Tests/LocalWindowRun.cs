@@ -9,8 +9,12 @@ namespace EndToEnd.Tests;
 /// <summary>A 1920×1080 window run of the game in English against the given local services, from the boot scene.</summary>
 static class LocalWindowRun
 {
-    /// <summary>Runs until the driver quits or <paramref name="maxFrames"/> (then <paramref name="stoppedShot"/> is taken); returns the exit code.</summary>
-    public static int Run(string title, int maxFrames, string stoppedShot, string data, LocalServicesHost services, Action addToUi)
+    /// <summary>
+    /// Runs until the driver quits or <paramref name="maxFrames"/> (then <paramref name="stoppedShot"/>, if any, is
+    /// taken); returns the exit code. With <paramref name="localContent"/> the content system also reads labels and
+    /// their files from the local content server, as the desktop program does.
+    /// </summary>
+    public static int Run(string title, int maxFrames, string? stoppedShot, string data, LocalServicesHost services, Action addToUi, bool localContent = false)
     {
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo("en-US");
@@ -19,7 +23,10 @@ static class LocalWindowRun
             return WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = title, MaxFrames = maxFrames, ScreenshotPath = stoppedShot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
+                if (localContent)
+                    Desktop.GameStart.UseLocalContent(services.Urls.Content);
+                else
+                    Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), addToUi);
             }, GameScenes.Boot);
         }

@@ -118,7 +118,7 @@ public sealed class RaidDropScreenshotTests(Display display) : IClassFixture<Dis
         Directory.CreateDirectory(Path.GetDirectoryName(RaidBattleScreensScreenshotTests.ShotPath("x"))!);
         Driver? driver = null;
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        var code = RaidWindow.Run(data, services, () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d => d.Services = services));
+        var code = LocalWindowRun.Run("Raid", 12000, null, data, services, localContent: true, addToUi: () => driver ??= new GameObject("Driver").AddComponent<Driver>().With(d => d.Services = services));
         try
         {
             Assert.Equal(0, code);
