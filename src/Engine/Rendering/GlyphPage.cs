@@ -191,7 +191,7 @@ public sealed unsafe class GlyphPage : IDisposable
         if (Uploaded || image.Data == null)
             throw new InvalidOperationException("GlyphPage.Upload. The page was already uploaded or disposed.");
         var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, SamplerState.GlyphPage.Filter);
         var font = new Raylib_cs.Font
         {
             BaseSize = BaseSize,

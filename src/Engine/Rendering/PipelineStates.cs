@@ -2,9 +2,6 @@ using Raylib_cs;
 
 namespace Engine.Rendering;
 
-/// <summary>What a draw writes into: the window or a render texture.</summary>
-public enum DrawTarget { Window, RenderTexture }
-
 /// <summary>How a texture the renderer draws with is stored on the GPU.</summary>
 public enum TexelFormat { Rgba, GreyAlpha }
 
@@ -19,8 +16,6 @@ public readonly record struct SamplerState(TexelFormat Format, TextureFilter Fil
     public static SamplerState Of(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (texture is RenderTexture)
-            return OfRenderTexture(texture.Width, texture.Height);
         return new(TexelFormat.Rgba, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear,
             texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp, false, PowerOfTwo(texture.Width), PowerOfTwo(texture.Height));
     }
@@ -32,15 +27,8 @@ public readonly record struct SamplerState(TexelFormat Format, TextureFilter Fil
         return new(TexelFormat.Rgba, atlas.Smooth ? TextureFilter.Bilinear : TextureFilter.Point, TextureWrap.Repeat, false, PowerOfTwo(atlas.Width), PowerOfTwo(atlas.Height));
     }
 
-    /// <summary>A render texture drawn as a picture: Raylib's defaults (nearest, repeat), one level.</summary>
-    public static SamplerState OfRenderTexture(int width, int height) =>
-        new(TexelFormat.Rgba, TextureFilter.Point, TextureWrap.Repeat, false, PowerOfTwo(width), PowerOfTwo(height));
-
     /// <summary>A glyph page (text and shapes): grey-alpha, trilinear over its mipmaps, sides powers of two.</summary>
     public static readonly SamplerState GlyphPage = new(TexelFormat.GreyAlpha, TextureFilter.Trilinear, TextureWrap.Repeat, true, true, true);
-
-    /// <summary>Raylib's default font (no CJK face): grey-alpha, nearest, one level.</summary>
-    public static readonly SamplerState DefaultFont = new(TexelFormat.GreyAlpha, TextureFilter.Point, TextureWrap.Repeat, false, true, true);
 
     /// <summary>Raylib's 1×1 white texture: shapes before the first glyph page, lines, untextured meshes.</summary>
     public static readonly SamplerState WhiteTexture = new(TexelFormat.Rgba, TextureFilter.Point, TextureWrap.Repeat, false, true, true);
@@ -58,10 +46,6 @@ public static class PipelineStates
 {
     /// <summary>Each sampler state prepared, once.</summary>
     public static IReadOnlyList<SamplerState> Samplers { get; } = BuildSamplers();
-
-    /// <summary>Each prepared state with its target.</summary>
-    public static IReadOnlyList<(DrawTarget Target, SamplerState Sampler)> All { get; } =
-        [.. Samplers.Select(s => (DrawTarget.Window, s))];
 
     static List<SamplerState> BuildSamplers()
     {

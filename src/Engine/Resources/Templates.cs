@@ -52,6 +52,15 @@ public static class Templates
         return true;
     }
 
+    /// <summary>Registers the builder in pieces only when the path has none yet; true when it was registered.</summary>
+    public static bool RegisterIfFree(string path, Func<IEnumerable<GameObject>> steps)
+    {
+        if (Contains(path))
+            return false;
+        RegisterInPieces(path, steps);
+        return true;
+    }
+
     public static bool Contains(string path) => path != null && EngineRuntime.Require().TemplateStore.Contains(path);
 
     /// <summary>The template of a path, or null when nothing is registered there.</summary>

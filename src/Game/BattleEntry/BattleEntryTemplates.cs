@@ -31,8 +31,7 @@ public static class BattleEntryTemplates
         Templates.RegisterIfFree(BattleInfoWindow.UnitSortiePath, () => BuildSlot().gameObject);
         Templates.RegisterIfFree(SortieRowPath, BuildSortieRow);
         // Built in pieces: the login's waiting frames make it ahead of the first screen, a piece a frame.
-        if (!Templates.Contains(BattleInfoWindow.PrefabPath))
-            Templates.RegisterInPieces(BattleInfoWindow.PrefabPath, BuildBattleInfoWindow);
+        Templates.RegisterIfFree(BattleInfoWindow.PrefabPath, BuildBattleInfoWindow);
         Templates.RegisterIfFree(AchievementRowPath, () => BuildAchievementRow(null, true).gameObject);
         Templates.RegisterIfFree(RankingRowPath, () => BuildRankingRow(null, true).gameObject);
         Templates.RegisterIfFree(CreditRewardWindow.PrefabPath, BuildCreditRewardWindow);

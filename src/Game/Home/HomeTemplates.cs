@@ -53,8 +53,7 @@ public static class HomeTemplates
 
     public static void RegisterAll()
     {
-        if (!Templates.Contains(HomeScreen.PrefabPath))
-            Templates.RegisterInPieces(HomeScreen.PrefabPath, BuildInPieces);
+        Templates.RegisterIfFree(HomeScreen.PrefabPath, BuildInPieces);
         HomeRosterTemplates.RegisterAll();
         OperationRoomTemplates.RegisterAll();
         StandInTemplates.RegisterAll();

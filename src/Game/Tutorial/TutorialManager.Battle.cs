@@ -395,14 +395,14 @@ public sealed partial class TutorialManager
         if (FindObjectOfType<Game.Battle.GameMainUI>()?.GameStateUI?.transform is not RectTransform bar || !bar.gameObject.activeInHierarchy)
             return;
         var scale = text.GetComponentInParent<Canvas>()?.scaleFactor is > 0 and var f ? f : 1;
-        var barBottom = WorldBounds(bar).YMin / scale;
+        var barBottom = bar.WorldBounds().YMin / scale;
         if (text.anchoredPosition.Y + text.rect.Height / 2 <= barBottom)
             return;
         // The hand's reach either side of its point, as drawn.
         var (left, right) = (float.MaxValue, float.MinValue);
         foreach (var part in cursor.GetComponentsInChildren<Graphic>())
         {
-            var r = WorldBounds(part.rectTransform);
+            var r = part.rectTransform.WorldBounds();
             left = MathF.Min(left, r.XMin / scale - cursor.anchoredPosition.X);
             right = MathF.Max(right, r.XMax / scale - cursor.anchoredPosition.X);
         }
@@ -424,7 +424,7 @@ public sealed partial class TutorialManager
     {
         if (talkBalloonObj is not { activeInHierarchy: true } || talkBalloonObj.transform.Find("BalloonBg") is not RectTransform balloon)
             return;
-        var (b, t) = (WorldBounds(balloon), WorldBounds(text));
+        var (b, t) = (balloon.WorldBounds(), text.WorldBounds());
         if (!b.Overlaps(t))
             return;
         var scale = text.GetComponentInParent<Canvas>()?.scaleFactor is > 0 and var f ? f : 1;
@@ -432,13 +432,6 @@ public sealed partial class TutorialManager
         if ((mainCanvas as RectTransform)?.rect.Width is > 0 and var width)
             shift = MathF.Min(shift, width - text.rect.Width / 2 - text.anchoredPosition.X);
         text.anchoredPosition += new Vector2(MathF.Max(0, shift), 0);
-    }
-
-    static Engine.Rendering.Rect WorldBounds(RectTransform rt)
-    {
-        var c = new Vector3[4];
-        rt.GetWorldCorners(c);
-        return Engine.Rendering.Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
     }
 
     /// <summary>The HUD's instruction text the lesson hid, while its own text stands in for it.</summary>

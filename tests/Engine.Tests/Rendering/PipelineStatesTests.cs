@@ -28,7 +28,7 @@ public sealed class PipelineStatesTests
     [Theory]
     [MemberData(nameof(StatesTheStartDrawsWith))]
     public void Every_state_a_start_draws_with_up_to_home_is_prepared_on_the_window(string what, SamplerState state) =>
-        Assert.True(PipelineStates.All.Contains((DrawTarget.Window, state)), $"{what}: {state} is not prepared");
+        Assert.True(PipelineStates.Samplers.Contains(state), $"{what}: {state} is not prepared");
 
     [Theory]
     [InlineData(1, 1, true, true)]

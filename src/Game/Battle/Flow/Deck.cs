@@ -64,6 +64,9 @@ public sealed class Deck
 
     public SelectedHeroData? GetHero(long heroId) => HeroList.GetValueOrDefault(heroId);
 
+    /// <summary>The summed force of <paramref name="cards"/>: a player's force as the battle's panels show it.</summary>
+    public static int ForceOf(IEnumerable<SelectedHeroData> cards) => cards.Sum(c => c.UserHeroData.Value.BattleHero.force.Value);
+
     /// <summary>
     /// Takes every card with that id out of the queue, dealt or not; the index moves back over each dealt one taken,
     /// so the next undealt card stays next. The card stays in <see cref="HeroList"/>. True when any was taken.

@@ -30,7 +30,7 @@ public sealed partial class PlayerManager
             cards.Add(EnemyAI.CreateHero(playerId, NextTemporaryHeroId(), row.BaseInfo.UnitID, row.BaseInfo.Name, [0, 0, 0, 0, 0], [.. row.BaseInfo.StatusLevels]));
         }
         var dominionLevel = cpuData?.BaseInfo.DominionLv ?? Math.Max(1, (SaveData.Inst.User?.dominion_level.Value ?? 0) - 2);
-        var force = cards.Sum(c => c.UserHeroData.Value.BattleHero.force.Value);
+        var force = Deck.ForceOf(cards);
         return new GamePlayerData
         {
             PlayerNo = playerNo,

@@ -157,7 +157,7 @@ public sealed class SoloBattleScene : Behaviour
             DominionLevel = user?.dominion_level.Value ?? 1,
             CustomSoldierSkinID = user?.soldier_custom_skin_id.Value ?? 0,
             Deck = new Deck(cards),
-            Force = cards.Sum(c => c.UserHeroData.Value.BattleHero.force.Value),
+            Force = Deck.ForceOf(cards),
             Encampment = GameMain.IsUnlimitedBattle ? global::Game.Online.ConnectNet.RequiredDataForMatchingInst.UnlimitedBattlePlayer.encampment : 0,
         };
         return new PlayerManager([me], 1);
