@@ -18,8 +18,9 @@ public sealed class BattleSimTests
     // again when the battle began to open through the agreed start message and drags to go through the controller's
     // order rules, again when heroes joined both sides (the digest now lists each hero and the cards played), and
     // again when the digest began to list the buffs of every fort and of each side's soldiers, and again when marching
-    // soldiers and walking heroes began to slow in woods and shallows (the dragged soldiers cross the wood by fort 2).
-    const string GoldenHash = "03c5aa6a3b818d9c";
+    // soldiers and walking heroes began to slow in woods and shallows (the dragged soldiers cross the wood by fort 2),
+    // and again when forts began to build the walls of their layout (fort 4 stands with a wall of 30 and its buff).
+    const string GoldenHash = "6c4a18c1c0f0dea3";
 
     static SimOptions Fixture => new()
     {
@@ -59,6 +60,8 @@ public sealed class BattleSimTests
         Assert.Contains("node 0 owner 1 soldiers 5 hp 1200000/1200000 burning 0 break 0 buffs -\n", last, StringComparison.Ordinal);
         Assert.Contains("player 1 soldiers 16 soldier buffs - heroes 1 [1001 ", last, StringComparison.Ordinal);
         Assert.Contains("node 2 owner 0 soldiers 0 hp 600000/600000", last, StringComparison.Ordinal);
+        // Fort 4 (900 hit points) carries the map's wall of 30 as its wall buff (type 11).
+        Assert.Contains("node 4 owner 0 soldiers 0 hp 930000/930000 burning 0 break 0 buffs 11\n", last, StringComparison.Ordinal);
         Assert.Contains("timebonus 1500\n", last, StringComparison.Ordinal);
         Assert.Equal(6, sim.Clients[0].Descriptions.Count);
     }

@@ -41,6 +41,18 @@ public sealed partial class MapNode : IBuffHolder
 
     public bool HaveBuff(BuffType buffType) => FindBuff(buffType, 0) != null;
 
+    /// <summary>Starts a buff of the type on this client only, with no caster; a type the factory does not make is ignored.</summary>
+    public void StartBuffLocal(BuffType buffType, float value1, float value2, float value3)
+    {
+        if (BuffFactory.Create(buffType) is not { } buff)
+            return;
+        buff.Init(null, this, value1, value2, value3, 0, 0);
+        buff.StartBuff();
+    }
+
+    /// <summary>Ends the held buff of the type on this client only, if there is one.</summary>
+    public void EndBuffLocal(BuffType buffType) => FindBuff(buffType, 0)?.EndBuff();
+
     [NetworkRpc]
     void RPC_StartBuff(long sendDate, long heroID, int buffType, float value1, float value2, float value3, float value4, float value5, MessageInfo info)
     {

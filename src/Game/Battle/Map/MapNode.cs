@@ -203,6 +203,7 @@ public sealed partial class MapNode : Behaviour, IUnitTarget, IPointerClickHandl
         }
         if (Data.AttackInfo.AttackRadius > 0 && ui.inColliderUnitList?.CircleCollider is { } circle)
             circle.radius = Data.AttackInfo.AttackRadius;
+        AddExtensions();
         IsProsperitySignalSmoke = false;
         increaseSoldierSpeedRate = 1;
         ui.burningVFX?.Init();
@@ -311,6 +312,8 @@ public sealed partial class MapNode : Behaviour, IUnitTarget, IPointerClickHandl
         var user = GameMain.instance?.UserPlayerCtrl?.UserPlayer;
         gameObject.layer = owner == null ? FreeNodeLayer : owner.PlayerNo == user?.PlayerNo ? AllyNodeLayer : EnemyNodeLayer;
         OnChangeOwner?.Invoke(this, attackUnit, previous);
+        if (attackUnit != null)
+            RemoveWalls();
         if (ui.inColliderUnitList?.Collider is { } range)
         {
             range.enabled = false;

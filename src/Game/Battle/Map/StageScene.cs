@@ -9,7 +9,7 @@ namespace Game.Battle;
 
 /// <summary>
 /// The map scenes of the stages, built in code from the MapNodeData rows of each map and its terrain areas: the
-/// forts with their touch, sight, defence and burning parts (under one group per start player), the walkable ground
+/// forts with their touch, sight, defence and burning parts and their extensions (under one group per start player), the walkable ground
 /// as a navigation surface, and the terrain areas. Registered as the scenes "cmn/Stages/{map}/{map}".
 /// </summary>
 public static class StageScene
@@ -123,6 +123,9 @@ public static class StageScene
         var navArea = Child(go, "NavArea", LayerNo.DEFAULT);
         navArea.transform.localScale = new Vector3(data?.BaseInfo.HitRadius ?? 40, 1, 1);
         node.ui.navArea = navArea.transform;
+
+        if (row.LayoutInfo.ExtensionID != 0)
+            Child(go, "Extension", LayerNo.DEFAULT).AddComponent<NodeExtension>().ui.nodeExtensionDataId = row.LayoutInfo.ExtensionID;
     }
 
     // The corners of the path from one fort toward another, written on the source fort.

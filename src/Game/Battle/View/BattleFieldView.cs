@@ -366,7 +366,7 @@ public sealed class BattleFieldView : Behaviour
             var at = P(Pos(node));
             var size = FortSize(node) * scale * look.SpriteScale;
             var owner = BattleColors.ArtOwner(node.OwnerPlayer?.ColorNo ?? 0);
-            if (node.MapNodeType == MapNodeType.Home)
+            if (node.MapNodeType == MapNodeType.Home || HasWall(node))
                 Sprite("fort_wall_" + owner, at + new Vector2(0, 6 * scale), size * 1.25f, Color.White);
             Sprite(FortSprite(node), at, size, Color.White);
             if (look.Flash is { } flash)
@@ -376,6 +376,9 @@ public sealed class BattleFieldView : Behaviour
         }
         Flush(r, field);
     }
+
+    // A home fort stands in its walls; another fort only while it keeps a wall built onto it.
+    static bool HasWall(MapNode node) => node.NodeExtensions.Any(e => e.Data.BaseInfo.ExtensionType == Game.MasterData.NodeExtensionType.Wall);
 
     // The selected card's hero stands faintly over each fort that can take it.
     void DrawSummonSigns(IRenderer r, float scale, Func<Vector2, Vector2> P)
