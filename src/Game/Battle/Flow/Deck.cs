@@ -64,6 +64,22 @@ public sealed class Deck
 
     public SelectedHeroData? GetHero(long heroId) => HeroList.GetValueOrDefault(heroId);
 
+    /// <summary>
+    /// Recomputes every card at hero level <paramref name="heroLevel"/>: no status values, and the level − 1 status
+    /// levels spread as evenly as they go, the first statuses taking the extra ones. A level below 1 is logged and changes nothing.
+    /// </summary>
+    public void ChangeAllHeroesStatus(int heroLevel)
+    {
+        if (heroLevel < 1)
+        {
+            Debug.LogError($"heroLevel:{heroLevel}");
+            return;
+        }
+        var l = heroLevel;
+        foreach (var card in HeroList.Values)
+            HeroRoster.HeroUtil.CalcBattleHero(card.UserHeroData.Value, [0, 0, 0, 0, 0], [(l + 3) / 5, (l + 2) / 5, (l + 1) / 5, l / 5, (l - 1) / 5], true);
+    }
+
     /// <summary>The summed force of <paramref name="cards"/>: a player's force as the battle's panels show it.</summary>
     public static int ForceOf(IEnumerable<SelectedHeroData> cards) => cards.Sum(c => c.UserHeroData.Value.BattleHero.force.Value);
 

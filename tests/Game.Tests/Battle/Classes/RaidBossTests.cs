@@ -81,6 +81,63 @@ public sealed class RaidBossTests
         return boss;
     }
 
+    // Hero level L spreads L − 1 status levels over the five statuses, the first ones taking the extra levels.
+    [Theory]
+    [InlineData(1, new[] { 0, 0, 0, 0, 0 })]
+    [InlineData(7, new[] { 2, 1, 1, 1, 1 })]
+    [InlineData(5, new[] { 1, 1, 1, 1, 0 })]
+    [InlineData(20, new[] { 4, 4, 4, 4, 3 })]
+    public void Every_card_of_a_deck_is_recomputed_at_the_hero_level(int heroLevel, int[] levels)
+    {
+        using var f = Raid();
+        using var entered = f.Enter();
+        var deck = new Deck([Card(4000, 3), Card(4001, 0)]);
+        var forces = deck.HeroList.Values.Select(c => c.UserHeroData.Value.BattleHero.force.Value).ToList();
+        deck.ChangeAllHeroesStatus(heroLevel);
+        foreach (var card in deck.HeroList.Values)
+        {
+            var battle = card.UserHeroData.Value.BattleHero;
+            Assert.Equal(levels, battle.status_levels);
+            Assert.Equal([0, 0, 0, 0, 0], battle.status_list);
+            Assert.Equal(heroLevel, battle.level.Value);
+        }
+        // The force follows: the two cards started at different levels and now stand alike.
+        var after = deck.HeroList.Values.Select(c => c.UserHeroData.Value.BattleHero.force.Value).ToList();
+        Assert.NotEqual(forces[0], forces[1]);
+        Assert.Equal(after[0], after[1]);
+    }
+
+    [Fact]
+    public void A_hero_level_below_one_is_logged_and_changes_no_card()
+    {
+        using var f = Raid();
+        using var entered = f.Enter();
+        using var log = Engine.LogCapture.Start();
+        var deck = new Deck([Card(4000, 3)]);
+        deck.ChangeAllHeroesStatus(0);
+        Assert.Equal(16, deck.GetHero(4000)!.UserHeroData.Value.BattleHero.level.Value);
+        Assert.Contains(log.Errors, e => e.Message == "heroLevel:0");
+    }
+
+    // Boss level 3 of kind 1 reaches the hero-level row of level 3: hero level 5.
+    [Fact]
+    public void The_boss_players_cards_follow_the_bosss_level()
+    {
+        using var f = Raid();
+        using var entered = f.Enter();
+        var bossPlayer = GameMain.GetGamePlayerData(UnitRaidBoss.RaidBossPlayerNo)!;
+        bossPlayer.Deck = new Deck([Card(4000, 3), Card(4001, 3)]);
+        var boss = Boss(f, 1);
+        var calculator = new RaidBossStatusCalculator(1);
+        boss.Damage(calculator.Hp(1) + calculator.Hp(2) + 10, DamageType.SkillDamage, AttackWeaponType.Melee, Now, 1);
+        Assert.Equal(3, boss.RaidBossLevel);
+        Assert.Equal(5, calculator.HeroLevel(3));
+        Assert.All(bossPlayer.Deck.HeroList.Values, c => Assert.Equal([1, 1, 1, 1, 0], c.UserHeroData.Value.BattleHero.status_levels));
+    }
+
+    static SelectedHeroData Card(long id, int statusLevel) =>
+        EnemyAI.CreateHero(4, id, UnitRaidBoss.BossRecord(1)!.BaseInfo.ID, "card", [0, 0, 0, 0, 0], Enumerable.Repeat(statusLevel, 5).ToList());
+
     [Theory]
     [InlineData(1, typeof(UnitRaidBossTreant), typeof(RaidSkillWholeAttack), 100010)]
     [InlineData(2, typeof(UnitRaidBossGolem), typeof(RaidSkillWholeAttackGolem), 100020)]

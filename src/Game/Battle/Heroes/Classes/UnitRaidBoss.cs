@@ -118,6 +118,8 @@ public abstract class UnitRaidBoss : UnitSkillAttackHero, INetworkObserved
         }
         playerDamages = new int[game.PlayerManager?.Players.Count ?? 0];
         heroID = owner.Deck.HeroList.Keys.DefaultIfEmpty(0).Max() + 1;
+        OnHeroLevelChanged -= ChangeDeckLevel;
+        OnHeroLevelChanged += ChangeDeckLevel;
         var card = EnemyAI.CreateHero((int)owner.PlayerId, heroID, master.BaseInfo.ID, master.BaseInfo.Job, [0, 0, 0, 0, 0], [0, 0, 0, 0, 0]);
         var battle = card.UserHeroData.Value.BattleHero;
         battle.attack_interval.Value = master.StatusParameter.AttackInterval.Base;
@@ -218,6 +220,9 @@ public abstract class UnitRaidBoss : UnitSkillAttackHero, INetworkObserved
     }
 
     void Raise(RaidBossStatus status) => OnStatusChanged?.Invoke(status);
+
+    // The boss side's cards follow the boss's level.
+    static void ChangeDeckLevel(int heroLevel) => GameMain.GetGamePlayerData(RaidBossPlayerNo)?.Deck.ChangeAllHeroesStatus(heroLevel);
 
     void RaiseDefeated(int level)
     {
