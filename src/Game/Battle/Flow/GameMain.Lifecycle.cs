@@ -352,8 +352,15 @@ public sealed partial class GameMain
         Debug.Log($"CountBattleAchievement. key:{key} progressCount:{progressCount} progressCountTotal:{found.progress_count}");
     }
 
+    /// <summary>The analytics event of a battle's end.</summary>
+    public const string EndBattleEvent = "end_battle";
+
+    /// <summary>The progress milestones of a first battle won and lost, and the two every ranked battle reports.</summary>
+    public const int FirstWinProgress = 1500, FirstLoseProgress = 1600, BattleEndProgress = 5100, BattleEndLaterProgress = 6100;
+
     void SendBattleEnd(GameEndResult result, (int OwnForts, int EnemyForts, int OwnUnits, int EnemyUnits) counts)
     {
+        ReportBattleEnd(result, counts);
         var request = new RequestData.EndBattle
         {
             battleId = BattleId,
@@ -367,5 +374,38 @@ public sealed partial class GameMain
             usedHeroes = [.. UsedHeroes],
         };
         Requests.End(request, _ => Requests.RewardInfo(BattleId, [.. UsedHeroes], reward => OnBattleFinished?.Invoke(reward)));
+    }
+
+    // The analytics event, then for ranked battles the battle-start tutorial's end and the progress milestones: a first
+    // battle won or lost (a draw reports neither), the battle count and the two end milestones.
+    void ReportBattleEnd(GameEndResult result, (int OwnForts, int EnemyForts, int OwnUnits, int EnemyUnits) counts)
+    {
+        const string dateFormat = "yyyy-MM-dd'T'HH:mm:ss";
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        FirebaseAnalyticsUtil.LogEvent(EndBattleEvent,
+            FirebaseAnalyticsUtil.CreateParameter("GameType", (int)GameType),
+            FirebaseAnalyticsUtil.CreateParameter("GameSubType", GameSubType),
+            FirebaseAnalyticsUtil.CreateParameter("battleId", BattleId),
+            FirebaseAnalyticsUtil.CreateParameter("result", (int)result),
+            FirebaseAnalyticsUtil.CreateParameter("playerUnit", counts.OwnUnits),
+            FirebaseAnalyticsUtil.CreateParameter("enemyUnit", counts.EnemyUnits),
+            FirebaseAnalyticsUtil.CreateParameter("playerNodeNum", counts.OwnForts),
+            FirebaseAnalyticsUtil.CreateParameter("enemyNodeNum", counts.EnemyForts),
+            FirebaseAnalyticsUtil.CreateParameter("StartDate", (GameTimer?.StartDate ?? default).ToString(dateFormat, inv)),
+            FirebaseAnalyticsUtil.CreateParameter("endDate", TimeUtil.JstNow.ToString(dateFormat, inv)));
+        if (GameType is not (GamePlayType.VS or GamePlayType.Solo))
+            return;
+        if (TutorialManager.Inst is { IsInBattleStartTutorial: true } tutorial)
+        {
+            tutorial.IsStop = false;
+            tutorial.SendEndBattleStartTutorial();
+        }
+        if (result.IsWin())
+            GameProgress.SendIfQuestProgressEqual(FirstWinProgress, GameProgress.BattleJoinTotal, 0);
+        else if (result.IsLose())
+            GameProgress.SendIfQuestProgressEqual(FirstLoseProgress, GameProgress.BattleJoinTotal, 0);
+        GameProgress.SendBattleCount();
+        GameProgress.Send(BattleEndProgress);
+        GameProgress.Send(BattleEndLaterProgress);
     }
 }

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Api;
 using Game.Battle;
 using Game.Tests.Core;
+using Game;
 
 namespace Game.Tests.Battle.Flow;
 
@@ -192,6 +193,63 @@ public sealed class BattleLifecycleTests
         {
             Assert.Null(run.Game.SurrenderBand);
             Assert.Empty(EngineObject.FindObjectsOfType<Game.Home.Living.BandEffectWindow>());
+        }
+    }
+
+    // A first battle (no battle joined yet) reports its win or loss milestone, a draw neither; a later one the battle
+    // count (1999 + battles joined); every ranked battle then 5100 and 6100. Other battles report no milestone, and
+    // every battle its analytics event.
+    [Theory]
+    [InlineData(GamePlayType.Solo, "seize 2", 0, new[] { 1500, 5100, 6100 })]
+    [InlineData(GamePlayType.Solo, "seize 1", 0, new[] { 1600, 5100, 6100 })]
+    [InlineData(GamePlayType.Solo, "timeup", 0, new[] { 5100, 6100 })]
+    [InlineData(GamePlayType.Solo, "seize 2", 3, new[] { 2002, 5100, 6100 })]
+    [InlineData(GamePlayType.Solo, "timeup", 1, new[] { 2000, 5100, 6100 })]
+    [InlineData(GamePlayType.Adventure, "seize 2", 0, new int[0])]
+    public void The_end_of_a_battle_reports_its_milestones_and_analytics_event(GamePlayType gameType, string end, int battlesJoined, int[] milestones)
+    {
+        var progress = GameProgress.Player;
+        var player = new FakeProgressPlayer();
+        player.Counts[GameProgress.BattleJoinTotal] = battlesJoined;
+        var events = Platform.Analytics.PlatformServices.UseLocal(new Platform.Analytics.PlatformEventLog());
+        GameProgress.Player = player;
+        try
+        {
+            using var run = new Run(battleSeconds: 120, gameType: gameType);
+            using (run.Fixture.Enter())
+            {
+                new GameObject("Main").AddComponent<Game.Core.Main>().IsAvailableFirebase = true;
+                run.Game.BeginStart();
+            }
+            run.Step(2, from: 1);
+            using (run.Fixture.Enter())
+            {
+                var words = end.Split(' ');
+                if (words[0] == "seize")
+                    run.Game.State!.SendGameSeized(int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture));
+                else
+                    run.Game.State!.SendGameTimeup();
+            }
+            run.Step(3, from: 3);
+            using (run.Fixture.Enter())
+            {
+                Assert.True(run.Game.IsEnd);
+                Assert.Equal(milestones, player.Reported);
+                var sent = events.Of(Platform.Analytics.LocalAnalytics.Service).Single(e => e.Kind == "event" && e.Name == GameMain.EndBattleEvent);
+                var request = run.Requests.Ends.Single();
+                long Number(string name) => sent.Find(name)?.LongValue ?? -1;
+                Assert.Equal([(long)gameType, request.battleId, (long)run.Game.Result, GameMain.GameSubType],
+                    [Number("game_type"), Number("battle_id"), Number("result"), Number("game_sub_type")]);
+                Assert.Equal([request.playerUnitNum, request.opponentUnitNum, request.playerFortNum, request.opponentFortNum],
+                    [Number("player_unit"), Number("enemy_unit"), Number("player_node_num"), Number("enemy_node_num")]);
+                Assert.Equal(run.Game.GameTimer!.StartDate.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), sent.Find("start_date")?.StringValue);
+                Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", sent.Find("end_date")?.StringValue);
+            }
+        }
+        finally
+        {
+            GameProgress.Player = progress;
+            Platform.Analytics.PlatformServices.UseLocal(new Platform.Analytics.PlatformEventLog());
         }
     }
 
