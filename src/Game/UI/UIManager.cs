@@ -77,6 +77,9 @@ public sealed class UIManager : Behaviour
 
     public int ScreenStackCount => screenStack.Count;
 
+    /// <summary>The path and parameter the current screen was opened with.</summary>
+    public UIStackData? CurrentScreenData => currentScreenData;
+
     /// <summary>The screen the next start of a manager opens first.</summary>
     public static void SetFirstScreen(string assetPath, object? param)
     {

@@ -14,7 +14,14 @@ public sealed class BarMeetEventDirector : Behaviour
 {
     public const float FirstLegSeconds = 4, LegSeconds = 0.75f, PauseSeconds = 1;
 
+    /// <summary>The field of view the stage is framed for, and the one <see cref="Final"/> restores.</summary>
+    public const float DefaultFieldOfView = 60;
+
     public RectTransform? stage;
+
+    /// <summary>The camera the tavern is seen through: the stage is drawn on the screen's canvas as this camera frames
+    /// it, its picture scaled by tan(30°) / tan(field of view / 2). It draws nothing itself.</summary>
+    public Engine.Cameras.Camera? viewCamera;
     public List<Vector3> cameraPositions = [];
     public Image? overlayImage;
     public Button? skipButton;
@@ -52,6 +59,39 @@ public sealed class BarMeetEventDirector : Behaviour
         return current;
     }
 
+    /// <summary>How much larger the stage is drawn than at the default field of view (smaller above it).</summary>
+    public float ViewScale => viewCamera is { } cam && cam.fieldOfView is > 0 and < 180
+        ? MathF.Tan(DefaultFieldOfView * 0.5f * MathF.PI / 180) / MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180)
+        : 1;
+
+    /// <summary>
+    /// Frames the view for the window: r is the reference aspect of <paramref name="parentCanvas"/>'s scaler, s the
+    /// screen's, and the camera's field of view follows <see cref="FieldOfView"/>. The skip button stays hidden until
+    /// the walk starts.
+    /// </summary>
+    public void Init(Canvas? parentCanvas)
+    {
+        skipButton?.gameObject.SetActive(false);
+        if (viewCamera != null && parentCanvas?.rootCanvas.GetComponent<CanvasScaler>() is { } scaler && Screen.height > 0
+            && scaler.referenceResolution.Y > 0)
+        {
+            var r = scaler.referenceResolution.X / scaler.referenceResolution.Y;
+            var s = Screen.width / (float)Screen.height;
+            viewCamera.fieldOfView = FieldOfView(r, s, viewCamera.fieldOfView);
+        }
+        Place(0);
+    }
+
+    /// <summary>The screen is going: the skip button goes with it and the field of view is back to the default.</summary>
+    public void Final()
+    {
+        if (skipButton != null)
+            Destroy(skipButton.gameObject);
+        skipButton = null;
+        if (viewCamera != null)
+            viewCamera.fieldOfView = DefaultFieldOfView;
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -66,7 +106,7 @@ public sealed class BarMeetEventDirector : Behaviour
             return;
         var p = cameraPositions[index];
         stage.anchoredPosition = new Vector2(-p.X, -p.Y);
-        stage.localScale = new Vector3(1 + p.Z, 1 + p.Z, 1);
+        stage.localScale = new Vector3((1 + p.Z) * ViewScale, (1 + p.Z) * ViewScale, 1);
     }
 
     Tween To(int index, float seconds, Ease ease)
@@ -76,7 +116,7 @@ public sealed class BarMeetEventDirector : Behaviour
         if (stage != null)
         {
             s.Append(stage.DOAnchorPos(new Vector2(-p.X, -p.Y), seconds).SetEase(ease));
-            s.Join(stage.DOScale(new Vector3(1 + p.Z, 1 + p.Z, 1), seconds).SetEase(ease));
+            s.Join(stage.DOScale(new Vector3((1 + p.Z) * ViewScale, (1 + p.Z) * ViewScale, 1), seconds).SetEase(ease));
         }
         else
             s.AppendInterval(seconds);

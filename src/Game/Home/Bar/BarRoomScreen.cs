@@ -103,6 +103,7 @@ public sealed class BarRoomScreen : UIBase
 
     protected override void OnDestroy()
     {
+        meetEventDirector?.Final();
         redraw?.Dispose();
         hops?.Dispose();
         base.OnDestroy();
@@ -112,6 +113,7 @@ public sealed class BarRoomScreen : UIBase
     {
         base.Init(param);
         getWinBoxStarNum = (param as BarRoomScreenParam)?.getWinBoxStarNum ?? 0;
+        meetEventDirector?.Init(GetComponentInParent<Canvas>());
         meetPanel?.SetActive(false);
         happySprite?.gameObject.SetActive(false);
         MyBar.InfoAsObservable((answer, error) =>
@@ -457,10 +459,10 @@ public sealed class BarRoomScreen : UIBase
         });
     }
 
-    /// <summary>Stops the sound and opens the home screen with the last battle's stars.</summary>
+    /// <summary>Stops the sound and opens the home screen with the last battle's stars and the battle's sender.</summary>
     public void GoToHome()
     {
         SoundManager.Inst?.StopAudio();
-        UIManager.Inst?.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam { GetWinBoxStarNum = getWinBoxStarNum }, true);
+        UIManager.Inst?.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam { GetWinBoxStarNum = getWinBoxStarNum, Sender = GameMain.Sender }, true);
     }
 }

@@ -104,6 +104,12 @@ public static class BarTemplates
 
         var director = root.gameObject.AddComponent<BarMeetEventDirector>();
         director.stage = stage;
+        var view = new GameObject("BarCamera");
+        view.transform.SetParent(root, false);
+        director.viewCamera = view.AddComponent<Engine.Cameras.Camera>();
+        director.viewCamera.orthographic = false;
+        director.viewCamera.fieldOfView = BarMeetEventDirector.DefaultFieldOfView;
+        director.viewCamera.enabled = false;
         director.cameraPositions = [new(0, 0, 0), new(0, -30, 0.1f), new(-80, -40, 0.2f), new(60, -50, 0.3f), new(0, -80, 0.6f)];
         var overlay = DefaultControls.NewUI("Overlay", root);
         overlay.Stretch();

@@ -62,6 +62,8 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         var client = scene.SignUp("Visitor", 1);
         OpenVisit(3020070, 1);
         BarTemplates.RegisterAll();
+        // The battle that opened the bar named its caller; the way home passes it on.
+        Game.Battle.GameMain.Sender = "BattleEntry";
         UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam { getWinBoxStarNum = 2 }, true);
         client.StepUntil(() => client.Find<BarRoomScreen>() is { Info: not null } && EventSystemGetter.Inst is { DisableCount: 0 }, "the visit");
         var bar = client.Find<BarRoomScreen>()!;
@@ -91,6 +93,7 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         client.StepUntil(() => client.Find<BandEffectWindow>() is { } band && UIManager.Inst.Top == band && !UIManager.Inst.uiChanging, "the band");
         client.Find<BandEffectWindow>()!.nextButton!.onClick.Invoke();
         client.StepUntil(() => client.Has<HomeScreen>() && UIManager.Inst.Top is HomeScreen or HeroChangeWindow, "home");
+        Assert.Equal((2, "BattleEntry"), UIManager.Inst.CurrentScreenData?.Param is HomeScreenParam home ? (home.GetWinBoxStarNum, home.Sender) : default);
         AssertHeldIsServer();
         using var s = fixture.Services.Store.Begin();
         Assert.Equal(BarGroup.SceneHome, Holdings.Player(s, user.player_id).CurrentScene);
