@@ -40,6 +40,9 @@ public sealed class UnitHeroManager
         return view?.Tag as UnitHero;
     }
 
+    /// <summary>Raised for each hero registered (the battle's effects watch its death).</summary>
+    public event Action<UnitHero>? OnAddHero;
+
     /// <summary>Registers a hero; false (logged) when its id is already registered. Installs the guard hook while any knight is registered.</summary>
     public bool AddHero(UnitHero unitHero)
     {
@@ -57,6 +60,7 @@ public sealed class UnitHeroManager
         GameMain.instance?.EntireBuff.CheckBuff(unitHero);
         if (unitHero is UnitMage mage && TutorialManager.Inst is { IsInBattleTutorial: true } tutorial && GameMain.IsOwnPlayerData(mage.MasterPlayer))
             tutorial.OnSummonMage(mage);
+        OnAddHero?.Invoke(unitHero);
         return true;
     }
 

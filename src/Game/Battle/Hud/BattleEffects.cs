@@ -28,6 +28,7 @@ public sealed class BattleEffects : Behaviour
 
     readonly List<EffectUI> pool = [];
     Map? map;
+    UnitHeroManager? heroes;
 
     /// <summary>The root of the floating texts; while it is inactive, fort and retreat texts are skipped.</summary>
     public RectTransform? EffectUIRoot { get; set; }
@@ -44,10 +45,15 @@ public sealed class BattleEffects : Behaviour
         map.OnNodeDamage += OnNodeDamage;
         map.OnNodeHeal += OnNodeHeal;
         map.OnNodeDeadUnit += OnNodeDeadUnit;
+        heroes = GameMain.instance?.UnitHeroManager;
+        if (heroes != null)
+            heroes.OnAddHero += WatchHero;
     }
 
     protected override void OnDestroy()
     {
+        if (heroes != null)
+            heroes.OnAddHero -= WatchHero;
         if (map == null)
             return;
         map.OnNodeDamage -= OnNodeDamage;
@@ -218,6 +224,22 @@ public sealed class BattleEffects : Behaviour
         root.GetComponent<ObjPosSyncUI>()!.SetParam(trans.position + new Vector3(0, 60, 0), GameCamera);
         effect.StartAppearEffect("");
         return effect;
+    }
+
+    void WatchHero(UnitHero hero)
+    {
+        hero.OnDead -= OnHeroUnitDead;
+        hero.OnDead += OnHeroUnitDead;
+    }
+
+    /// <summary>A hero fell where the user's side can see: its retreat banner, marked by side, with its face in its colour.</summary>
+    public void OnHeroUnitDead(Unit deadUnit)
+    {
+        if (deadUnit is not UnitHero { UnitType: UnitType.Hero } hero || !SightListener.Check(User, hero.transform))
+            return;
+        var banner = CreateEffect_HeroDead(hero.transform.position, GameMain.IsOfAlliesPlayerData(hero.MasterPlayer), hero.Data?.AssetInfo.RetreatText ?? "", null);
+        if (banner != null)
+            HeroRoster.RosterPictures.Into(banner.iconImage, HeroRoster.RosterPictures.HeroIcon(hero.Data, hero.UserData?.color.Value ?? 0), this);
     }
 
     /// <summary>The retreat banner at a hero's position, hidden after <see cref="HeroDeadSeconds"/>.</summary>

@@ -90,6 +90,40 @@ public sealed class HudChoiceAndBuffTests
         Assert.All(f.Map.Nodes, n => Assert.Null(field.Look(n)!.SummonSign));
     }
 
+    // The user's hero falls at its home, in sight: its retreat banner in the ally colour with its own line; the
+    // enemy's hero falls at the enemy home, out of the user's sight: nothing.
+    [Fact]
+    public void A_hero_that_falls_in_sight_shows_its_retreat_banner_by_side_and_one_out_of_sight_shows_none()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var hud = Attach(f);
+        var effects = hud.GetComponent<BattleEffects>()!;
+        List<HeroDeadEffectUI> Banners() => [.. effects.EffectUIRoot!.GetComponentsInChildren<HeroDeadEffectUI>(includeInactive: false)];
+        var enemy = HeroFixture.Spawn(f, 2, 0, "Home_P2");
+        var own = HeroFixture.Spawn(f, 1, 0, "Home_P1");
+        f.Step(2);
+        Assert.False(SightListener.Check(BattleFixture.Player1, enemy.transform));
+        Assert.True(SightListener.Check(BattleFixture.Player1, own.transform));
+
+        enemy.Damage(100_000, DamageType.FixedDamage, AttackWeaponType.Other, GameMain.GameJstNow, 1);
+        for (var i = 0; i < 600 && enemy.IsValid; i++)
+            f.Step();
+        Assert.Empty(Banners());
+
+        var line = own.Data!.AssetInfo.RetreatText;
+        Assert.False(string.IsNullOrEmpty(line));
+        own.Damage(100_000, DamageType.FixedDamage, AttackWeaponType.Other, GameMain.GameJstNow, 2);
+        for (var i = 0; i < 600 && Banners().Count == 0; i++)
+            f.Step();
+        var banner = Assert.Single(Banners());
+        Assert.Equal(line, banner.retreatText!.text);
+        Assert.Equal(HeroDeadEffectUI.AllyBackground, banner.bgImage!.color);
+        // It goes after its two seconds.
+        f.StepSeconds(BattleEffects.HeroDeadSeconds + 0.2);
+        Assert.Empty(Banners());
+    }
+
     [Fact]
     public void Only_the_users_deployment_raises_the_sortie_sign_which_goes_once_its_echo_has_faded()
     {
