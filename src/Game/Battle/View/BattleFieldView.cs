@@ -589,6 +589,14 @@ public sealed class BattleFieldView : Behaviour
                 Flush(r, field);
             }
         }
+        if (ui.BreakRing.Shown)
+        {
+            var radius = 34 * scale * ui.BreakRing.Scale;
+            var c = new Vector2(at.X, at.Y - FortSize(node) * scale * 0.3f);
+            r.FillCircle(c, radius + 4 * scale, Outline);
+            r.FillCircle(c, radius, new Color(60, 60, 70));
+            Ring(r, c, radius, radius * 0.7f, ui.BreakRing.FillAmount, new Color(255, 150, 60));
+        }
         if (ui.SoldierBonusVisible)
         {
             var s = 30 * scale;

@@ -118,12 +118,26 @@ public sealed class FortLook
     }
 
     /// <summary>The per-frame step: the panel to the fort's settled state, the marks, the badge.</summary>
+    // A raid break starts the ring for its whole length, feeds it the time left every frame and stops it at the end.
+    void FollowBreak()
+    {
+        if (node.IsBreak)
+        {
+            if (!UI.BreakRing.IsBreak)
+                UI.PlayBreakRemainTime(node.MapNodeBreakEndDate - node.MapNodeBreakStartDate);
+            UI.ChangeBreakRemainTime(node.MapNodeBreakEndDate - GameMain.GameJstNow);
+        }
+        else if (UI.BreakRing.IsBreak)
+            UI.StopBreakRemainTime();
+    }
+
     public void Step(GamePlayerData? user)
     {
         var mine = node.OwnerPlayer != null && GameMain.IsOfAlliesPlayerData(node.OwnerPlayer);
         UI.Apply(NodePanelState.For(node.MapNodeType, node.IsFree, mine, node.IsBurning, node.IsInSight), node);
         UI.SetActiveStopEffect(node.IsBurning);
         UI.SetActiveDownEffect(node.SoldierLimit > 0 && node.UnitNum >= node.SoldierLimit);
+        FollowBreak();
         UI.ManualUpdate();
         BadgeShown = node.IsOwner(user);
         CoolTime.ManualUpdate();

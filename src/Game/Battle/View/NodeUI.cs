@@ -20,7 +20,20 @@ public sealed class NodeUI
     bool pointShake;
     MapNode? mapNode;
 
-    public NodeUI(Func<float>? clock = null) => this.clock = clock ?? (() => Time.time);
+    public NodeUI(Func<float>? clock = null)
+    {
+        this.clock = clock ?? (() => Time.time);
+        BreakRing = new CoolTimeBreakUI(this.clock);
+    }
+
+    /// <summary>The raid break's countdown ring.</summary>
+    public CoolTimeBreakUI BreakRing { get; }
+
+    public void PlayBreakRemainTime(TimeSpan total) => BreakRing.PlayBreakRemainTime(total);
+
+    public void ChangeBreakRemainTime(TimeSpan remain) => BreakRing.ChangeBreakRemainTime(remain);
+
+    public void StopBreakRemainTime() => BreakRing.StopBreakRemainTime();
 
     public NodePanel CurrentPanel { get; private set; } = NodePanel.FortRelayEmpty;
     public bool Visible { get; private set; }
@@ -56,6 +69,7 @@ public sealed class NodeUI
         SoldierBonusVisible = false;
         SoldierBonusText = "";
         recoverSoldierCount = 0;
+        BreakRing.Init();
     }
 
     int recoverSoldierCount;
@@ -187,6 +201,7 @@ public sealed class NodeUI
     /// <summary>The per-frame step: fires the bonus timers that are due.</summary>
     public void ManualUpdate()
     {
+        BreakRing.ManualUpdate();
         var now = clock();
         for (var i = bonusTimers.Count - 1; i >= 0; i--)
         {

@@ -94,6 +94,57 @@ public sealed class NodeUITests
         Assert.Equal("+2", ui.SoldierBonusText);
     }
 
+    // A 10 s break of which 4 s have run fills the ring to 0.4; the restore fills it, pops it to 1.2 at 0.2 s, back
+    // to 1 at 0.4 s, and hides it at 0.6 s.
+    [Fact]
+    public void A_raid_break_fills_its_ring_as_it_runs_out_and_the_restore_pops_and_hides_it()
+    {
+        using var battle = new BattleFixture();
+        using var entered = battle.Enter();
+        var now = 50f;
+        var node = battle.Node("Fort_A");
+        var look = new FortLook(node, () => now);
+        var ring = look.UI.BreakRing;
+        look.Step(BattleFixture.Player1);
+        Assert.False(ring.Shown);
+
+        node.BreakNode(TimeSpan.FromSeconds(10), 1);
+        node.MapNodeBreakStartDate = GameMain.GameJstNow.AddSeconds(-4);
+        node.MapNodeBreakEndDate = node.MapNodeBreakStartDate.AddSeconds(10);
+        look.Step(BattleFixture.Player1);
+        Assert.True(ring.Shown && ring.IsBreak);
+        Assert.Equal(0.4f, ring.FillAmount, 2);
+
+        node.RestoreNode(5);
+        look.Step(BattleFixture.Player1);
+        Assert.Equal((false, 1f, 1f), (ring.IsBreak, ring.FillAmount, ring.Scale));
+        now += 0.2f;
+        Assert.Equal(1.2f, ring.Scale, 3);
+        now += 0.2f;
+        Assert.Equal(1f, ring.Scale, 3);
+        look.Step(BattleFixture.Player1);
+        Assert.True(ring.Shown);
+        now += 0.21f;
+        look.Step(BattleFixture.Player1);
+        Assert.False(ring.Shown);
+    }
+
+    [Theory]
+    [InlineData(0, 3, 1f)]
+    [InlineData(8, 2, 0.75f)]
+    [InlineData(8, 9, 0f)]
+    [InlineData(8, -1, 1f)]
+    public void The_ring_shows_the_share_of_the_break_that_has_run(double total, double remain, float fill)
+    {
+        var ring = new CoolTimeBreakUI(() => 0);
+        ring.Init();
+        ring.ChangeBreakRemainTime(TimeSpan.FromSeconds(remain));
+        Assert.Equal(0f, ring.FillAmount);
+        ring.PlayBreakRemainTime(TimeSpan.FromSeconds(total));
+        ring.ChangeBreakRemainTime(TimeSpan.FromSeconds(remain));
+        Assert.Equal(fill, ring.FillAmount, 3);
+    }
+
     [Fact]
     public void A_hit_pops_the_hit_points_and_a_recovery_only_rewrites_them()
     {
