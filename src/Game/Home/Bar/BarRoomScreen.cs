@@ -24,8 +24,8 @@ public sealed class BarRoomScreen : UIBase
     public static readonly string PrefabPath = "UI/Screen/BarRoomScreen";
 
     public GameObject? meetPanel;
-    public Text? heroText, luckText, forceText, tarotText;
-    public Text? nameText, jobText, rarityText, costText;
+    public Text? heroText, luckText, forceText, forceRankText, tarotText;
+    public Text? nameText, jobText, rarityText, costText, equipmentCostText, skillText, moveTypeText, attackTypeText;
     public Text? probText, fameBonusText, currentMoneyText, challengeMoneyText;
     public Button? challengeButton, persuadeButton, leaveButton, trainButton;
     public BarMeetEventDirector? meetEventDirector;
@@ -139,6 +139,7 @@ public sealed class BarRoomScreen : UIBase
         Set(heroText, MathUtil.CastFractionString(HeldState.Heroes?.Count ?? 0, user.HeroMax()));
         Set(luckText, N(user.luck.Value));
         Set(forceText, N(user.force.Value));
+        Set(forceRankText, Store.GetMasterData<BattlePowerRank>().GetRank(user.force.Value) ?? "");
         Set(tarotText, info.tarot_master_id < 1 ? Text(262) : Store.Find<ItemData>(info.tarot_master_id, true)?.BaseInfo.Name ?? "");
     }
 
@@ -301,6 +302,10 @@ public sealed class BarRoomScreen : UIBase
         Set(jobText, master?.BaseInfo.Job ?? "");
         Set(rarityText, new string('★', Math.Max(1, (int)hero.rarity)));
         Set(costText, HeroExtends.GetCost(hero).ToString(CultureInfo.InvariantCulture));
+        Set(equipmentCostText, master?.GetEquipMaxCost((int)hero.rarity).ToString(CultureInfo.InvariantCulture) ?? "");
+        Set(moveTypeText, master?.GetMoveTypeString() ?? "");
+        Set(attackTypeText, master?.GetAttackTypeString() ?? "");
+        Set(skillText, master == null ? "" : Store.GetMasterData<SkillData>()?.Values.FirstOrDefault(k => k.BaseInfo.ID == master.SkillInfo.SkillID)?.BaseInfo.Name ?? "");
         isMaxHero = SaveData.GetSaveData<Heroes>().IsMax();
         currentForce = SaveData.Inst.User?.force.Value ?? 0;
         if (info.is_first_win)

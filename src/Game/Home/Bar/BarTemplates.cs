@@ -49,6 +49,7 @@ public static class BarTemplates
         var player = Panel(root, Card, 60, 250, 480, 520, "PlayerInfoPanel").transform;
         screen.heroText = Stat(player, B("heroes"), 30, 30, 420, "HeroText");
         screen.forceText = Stat(player, B("force"), 30, 140, 420, "ForceText");
+        screen.forceRankText = Label(player, "", 30, 200, 420, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleRight, "ForceRankText");
         screen.luckText = Stat(player, B("luck"), 30, 250, 420, "LuckText");
         screen.tarotText = Stat(player, B("tarot"), 30, 360, 420, "TarotText");
 
@@ -77,6 +78,11 @@ public static class BarTemplates
         screen.jobText = Label(hero, "", 0, 200, 620, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "JobText");
         Label(hero, B("cost"), 150, 320, 200, 60, FontSizes.Body, Palette.Accent, name: "CostCaption");
         screen.costText = Label(hero, "", 330, 320, 150, 60, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "CostText", bold: true);
+        screen.moveTypeText = Label(hero, "", 30, 256, 270, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "MoveTypeText");
+        screen.attackTypeText = Label(hero, "", 320, 256, 270, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "AttackTypeText");
+        Label(hero, Store.TextPairData.Get("equip_label_equip_cost"), 150, 384, 200, 50, FontSizes.Small, Palette.Accent, name: "EquipmentCostCaption");
+        screen.equipmentCostText = Label(hero, "", 330, 384, 150, 50, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, "EquipmentCostText");
+        screen.skillText = Label(hero, "", 0, 444, 620, 50, FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter, "SkillText");
 
         var actions = Box(meet, "Actions", 0, 0, 1920, 1080);
         screen.actionGroup = actions.gameObject.AddComponent<CanvasGroup>();

@@ -1,6 +1,7 @@
 using Engine.UI;
 using Game.Api;
 using Game.MasterData;
+using Store = Game.MasterData.MasterData;
 using Game.Core;
 using Game.HeroRoster;
 using Game.Home;
@@ -81,6 +82,13 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         client.StepUntil(() => GuildScene.Shown(bar.meetPanel), "the revealed hero", 10);
         Assert.Equal(Odds(0), bar.probText!.text);
         Assert.Equal(BarOdds.ChallengeState(hero, 0, false, 0, user.golds.Value).Text, bar.challengeMoneyText!.text);
+        // The hero's card: how it moves and strikes, its skill and its equipment cost at its rarity; the player's force band.
+        var master = Store.Find<HeroData>(hero.master_id)!;
+        Assert.Equal(new List<string?> { master.GetMoveTypeString(), master.GetAttackTypeString(), master.EquipCost[0].ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Store.Find<SkillData>(master.SkillInfo.SkillID)!.BaseInfo.Name },
+            new List<string?> { bar.moveTypeText!.text, bar.attackTypeText!.text, bar.equipmentCostText!.text, bar.skillText!.text });
+        Assert.NotEqual("", bar.moveTypeText.text + bar.skillText.text);
+        Assert.Equal(Store.GetMasterData<BattlePowerRank>().GetRank(user.force.Value) ?? "", bar.forceRankText!.text);
 
         var golds = user.golds.Value;
         bar.challengeButton!.onClick.Invoke();
