@@ -394,6 +394,32 @@ public sealed class TutorialBattleControlTests : IDisposable
         Assert.Null(manager.SwipeCursor);
     }
 
+    [Theory]
+    [InlineData(TutorialExecType.InstructDrag3D, TutorialExecTypeInstructType.Soldier, "HomeNode_r1", "VillageNode")]
+    [InlineData(TutorialExecType.InstructDrag2D, TutorialExecTypeInstructType.SwordMan, "BUTTON_unit01", "VillageNode")]
+    [InlineData(TutorialExecType.InstructDrag2D, TutorialExecTypeInstructType.Mage, "BUTTON_unit02", "FortNode")]
+    public void The_line_that_asks_for_a_drag_goes_once_the_drag_is_made_and_the_next_line_brings_the_balloon_back(
+        TutorialExecType type, TutorialExecTypeInstructType kind, string from, string to)
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf,
+            new TutorialExecData { execType = TutorialExecType.Text, textValue = "Drag it there." },
+            new TutorialExecData { execType = type, intValue = (int)kind, namesValue = [from, to, "HomeNode_l1"] },
+            Wait(600));
+        manager.OnClickScreen();
+        manager.OnClickScreen();
+        for (var i = 0; i < 20 && !manager.IsStop; i++)
+            f.Step(1);
+        Assert.True(manager.TalkBalloonObj is { activeInHierarchy: true }, "the line stands while the drag is asked for");
+        // A drop on the wrong fort leaves the request standing.
+        manager.OnDropNodeEvent(f.Node("HomeNode_l1"), null);
+        Assert.True(manager.TalkBalloonObj is { activeInHierarchy: true });
+        manager.OnDropNodeEvent(f.Node(to), null);
+        Assert.False(manager.TalkBalloonObj!.activeInHierarchy, "the line asking for the drag stays after it was made");
+        manager.ShowBalloonText("Next.");
+        Assert.True(manager.TalkBalloonObj.activeInHierarchy);
+    }
+
     /// <summary>Each drag lesson: its step, whether it is the spell's aim that follows the mage card, and the text it shows.</summary>
     public static TheoryData<TutorialExecType, TutorialExecTypeInstructType, string, string, bool, string> DragLessons => new()
     {
