@@ -344,6 +344,35 @@ public sealed class TutorialBattleControlTests : IDisposable
         }
     }
 
+    /// <summary>The first step of each group of world markers in the battle script.</summary>
+    public static TheoryData<int> MarkerGroups()
+    {
+        var script = TutorialManagerUtil.CreateIngameExecTable();
+        var data = new TheoryData<int>();
+        for (var i = 0; i < script.Count; i++)
+            if (script[i].execType == TutorialExecType.Attention3D && script[i - 1].execType != TutorialExecType.Attention3D)
+                data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MarkerGroups))]
+    public void No_marker_or_arrow_of_the_script_is_drawn_over_the_line_that_explains_it(int first)
+    {
+        var script = TutorialManagerUtil.CreateIngameExecTable();
+        var group = script.Skip(first).TakeWhile(s => s.execType == TutorialExecType.Attention3D).ToArray();
+        using var entered = f.Enter();
+        Start(CallerSelf, [.. group, new TutorialExecData { execType = TutorialExecType.Text, textValue = "Each fort holds soldiers, and their number grows over time." }, Wait(600)]);
+        f.Step(30);
+        var balloon = (RectTransform)manager.TalkBalloonObj!.transform.Find("BalloonBg")!;
+        Assert.True(balloon.gameObject.activeInHierarchy);
+        var talk = WorldRect(balloon);
+        var drawn = manager.AttentionMarkers.Concat(manager.AttentionArrows).SelectMany(o => o.GetComponentsInChildren<Graphic>()).Where(g => g.isActiveAndEnabled).ToList();
+        Assert.NotEmpty(drawn);
+        foreach (var g in drawn)
+            Assert.False(WorldRect(g.rectTransform).Overlaps(talk), $"{g.name} {WorldRect(g.rectTransform)} over the balloon {talk}");
+    }
+
     [Fact]
     public void A_drop_on_the_wrong_fort_shows_the_instruction_again_after_a_fifth_of_a_second_and_only_the_right_one_goes_on()
     {
