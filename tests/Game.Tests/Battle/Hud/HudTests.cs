@@ -155,15 +155,20 @@ public sealed class HudTests
         Assert.Null(bar.OwnerUnit);
     }
 
+    /// <summary>The HUD's effects on a running battle, and the user's home fort.</summary>
+    static (BattleEffects Effects, MapNode Home) EffectsAtHome(BattleFixture f)
+    {
+        BattleHud.Attach(f.Game!);
+        f.Step(3);
+        return (f.Game!.UserPlayerCtrl!.GameMainUI!.GetComponent<BattleEffects>()!, f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player1)));
+    }
+
     [Fact]
     public void Fort_numbers_show_only_in_sight_and_heals_only_on_own_forts()
     {
         using var f = new BattleFixture();
         using var entered = f.Enter();
-        BattleHud.Attach(f.Game!);
-        f.Step(3);
-        var effects = f.Game!.UserPlayerCtrl!.GameMainUI!.GetComponent<BattleEffects>()!;
-        var home = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player1));
+        var (effects, home) = EffectsAtHome(f);
         var enemyHome = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player2));
         Assert.True(SightListener.Check(BattleFixture.Player1, home.transform));
         Assert.False(SightListener.Check(BattleFixture.Player1, enemyHome.transform));
@@ -188,10 +193,7 @@ public sealed class HudTests
     {
         using var f = new BattleFixture();
         using var entered = f.Enter();
-        BattleHud.Attach(f.Game!);
-        f.Step(3);
-        var effects = f.Game!.UserPlayerCtrl!.GameMainUI!.GetComponent<BattleEffects>()!;
-        var home = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player1));
+        var (effects, home) = EffectsAtHome(f);
         Rect Box(EffectUI e)
         {
             var c = new System.Numerics.Vector3[4];
