@@ -100,7 +100,7 @@ public static class RankingTemplates
         badge.rankTextSection = textSection;
         badge.rankText = Label(textSection, "", 0, 0, 98, 96, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "RankText", bold: true);
         OneShrinkingLine(badge.rankText);
-        badge.rankUnitText = Label(textSection, S("rank_unit"), 100, 30, 30, 56, FontSizes.Caption, Palette.TextLight, name: "RankUnitText");
+        badge.rankUnitText = Label(textSection, S("rank_unit"), 100, 30, 44, 56, FontSizes.Caption, Palette.TextLight, name: "RankUnitText");
         foreach (var t in new[] { badge.rankText, badge.rankUnitText })
         {
             var outline = t.gameObject.AddComponent<Outline>();
