@@ -132,7 +132,7 @@ static class DemoScene
         cam.orthographicSize = HalfH;
         cam.backgroundColor = new Color(78, 130, 66);
         if (overlay && Environment.GetEnvironmentVariable("DEMO_NO_OVERLAY") != "1")
-            camGo.AddComponent<DebugOverlay>();
+            camGo.AddComponent<DebugOverlay>().visible = true;
 
         var rng = new Random(seed);
         var forts = new List<FortZone>();

@@ -349,7 +349,7 @@ static class Bench
         cam.orthographicSize = 5.4f;
         cam.backgroundColor = new Engine.Rendering.Color(78, 130, 66);
         if (args.Contains("--overlay"))
-            camGo.AddComponent<DebugOverlay>();
+            camGo.AddComponent<DebugOverlay>().visible = true;
         for (var i = 0; i < N; i++)
         {
             var go = new GameObject("s");

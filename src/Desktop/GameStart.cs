@@ -68,7 +68,8 @@ public static class GameStart
         Loader.Settings = Loader.Settings with { Content = new EngineContentSystem(content) };
     }
 
-    /// <summary>Frame time, update and draw time and draw calls in a corner, above every scene, once per process.</summary>
+    /// <summary>Frame time, update and draw time and draw calls in a corner, above every scene, once per process;
+    /// hidden until its key (F3) is pressed.</summary>
     static void AddDebugOverlay()
     {
         if (Engine.EngineObject.FindObjectOfType<Engine.Rendering.DebugOverlay>() != null)

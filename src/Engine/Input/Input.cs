@@ -18,6 +18,17 @@ public readonly record struct Touch(int fingerId, Vector2 position, Vector2 delt
     public bool isDrag => Vector2.Distance(position, startPosition) > Input.dragThreshold;
 }
 
+public enum PointerEventKind
+{
+    Down,
+    Up,
+    Move,
+}
+
+/// <summary>One event of the mouse pointer as the window reported it: a button going down or up, or a move.
+/// Positions are y-up screen pixels.</summary>
+public readonly record struct PointerEvent(PointerEventKind kind, Vector2 position, int button = 0);
+
 /// <summary>Keys the game reads.</summary>
 public enum KeyCode
 {
@@ -81,10 +92,15 @@ public interface IInputSource
     void Poll(InputFrame frame);
 }
 
-/// <summary>What an input source reports for one frame. Pointer positions are y-up screen pixels.</summary>
+/// <summary>
+/// What an input source reports for one frame. Pointer positions are y-up screen pixels. A source either reports the
+/// mouse as state (<see cref="SetPointer"/>, <see cref="SetButton"/>, contact 0) or as the window's ordered events
+/// (<see cref="AddPointerEvent"/>); once it has sent an event, the mouse is read from events only.
+/// </summary>
 public sealed class InputFrame
 {
     internal readonly List<(int Id, Vector2 Position)> contacts = [];
+    internal readonly List<PointerEvent> pointerEvents = [];
     internal readonly HashSet<KeyCode> heldKeys = [];
     internal readonly bool[] buttons = new bool[3];
     internal readonly System.Text.StringBuilder text = new();
@@ -117,11 +133,16 @@ public sealed class InputFrame
 
     public void AddText(string typed) => text.Append(typed);
 
+    /// <summary>A mouse event, in the order the window delivered it.</summary>
+    public void AddPointerEvent(PointerEventKind kind, Vector2 position, int button = 0) =>
+        pointerEvents.Add(new PointerEvent(kind, position, button));
+
     public void AddText(char typed) => text.Append(typed);
 
     internal void Reset()
     {
         contacts.Clear();
+        pointerEvents.Clear();
         heldKeys.Clear();
         Array.Clear(buttons);
         text.Clear();
@@ -129,9 +150,19 @@ public sealed class InputFrame
     }
 }
 
-/// <summary>The runtime's input state, rebuilt from the source at the input point of each frame.</summary>
+/// <summary>
+/// The runtime's input state, rebuilt from the source at the input point of each frame. Mouse events are queued and
+/// handed out so that every frame sees at most one change of each button, a press in the frame of its own position
+/// and a release only after the frame that saw the moves before it: every reader of per-frame state (the UI, the
+/// hand, the field) sees a press, its moves and its release in order, even when the window delivered all of them
+/// between two frames.
+/// </summary>
 internal sealed class InputState
 {
+    readonly List<PointerEvent> pending = [];
+    readonly bool[] eventButtons = new bool[3];
+    Vector2 eventPointer;
+    bool eventDriven;
     public const int Held = 0, Pressed = 1, Released = 2;
 
     readonly InputFrame frame = new();
@@ -163,11 +194,76 @@ internal sealed class InputState
         held.Clear();
         foreach (var k in frame.heldKeys)
             held.Add(k);
-        Array.Copy(frame.buttons, buttons, 3);
         Text = frame.text.ToString();
-        if (frame.pointerSet)
-            Pointer = frame.pointer;
+        foreach (var e in frame.pointerEvents)
+            Enqueue(e);
+        eventDriven |= frame.pointerEvents.Count > 0;
+        if (eventDriven)
+        {
+            TakePointerEvents();
+            Array.Copy(eventButtons, buttons, 3);
+            Pointer = eventPointer;
+            // The left button is contact 0; other contacts (fingers) still come as state.
+            frame.contacts.RemoveAll(c => c.Id == 0);
+            if (eventButtons[0])
+                frame.contacts.Insert(0, (0, eventPointer));
+        }
+        else
+        {
+            Array.Copy(frame.buttons, buttons, 3);
+            if (frame.pointerSet)
+                Pointer = frame.pointer;
+        }
         UpdateTouches();
+    }
+
+    /// <summary>Events not yet handed to a frame.</summary>
+    public int PendingPointerEvents => pending.Count;
+
+    // Moves in a row keep only the last: the path between two button changes is not read, and the queue stays short
+    // however fast the mouse reports.
+    void Enqueue(PointerEvent e)
+    {
+        if (e.button is < 0 or > 2)
+            return;
+        if (e.kind == PointerEventKind.Move && pending.Count > 0 && pending[^1].kind == PointerEventKind.Move)
+            pending[^1] = e;
+        else
+            pending.Add(e);
+    }
+
+    void TakePointerEvents()
+    {
+        var taken = 0;
+        var changed = false;
+        var heldMove = false;
+        for (; taken < pending.Count; taken++)
+        {
+            var e = pending[taken];
+            if (e.kind == PointerEventKind.Move)
+            {
+                eventPointer = e.position;
+                heldMove |= eventButtons.Any(b => b);
+                continue;
+            }
+            var down = e.kind == PointerEventKind.Down;
+            if (eventButtons[e.button] == down)
+                continue;
+            // A second change waits for the next frame, and so does a release after moves with a button held, so
+            // the frame before it shows where the drag went.
+            if (changed || (!down && heldMove))
+                break;
+            eventPointer = e.position;
+            eventButtons[e.button] = down;
+            changed = true;
+            if (down)
+            {
+                // Moves after a press belong to the next frame: this one shows where the press was.
+                taken++;
+                break;
+            }
+        }
+        pending.RemoveRange(0, taken);
     }
 
     void UpdateTouches()

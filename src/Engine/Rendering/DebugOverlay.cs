@@ -23,11 +23,18 @@ internal sealed class BatchStats : IRuntimeModule
 
 /// <summary>
 /// Shows frame rate, frame time, update and draw time (of the previous frame, from the engine's frame figures)
-/// and the draw calls of this frame in a corner, above everything.
+/// and the draw calls of this frame in a corner, above everything. Hidden until <see cref="toggleKey"/> is pressed,
+/// so it never covers the screens it measures unless asked for.
 /// </summary>
 public sealed class DebugOverlay : Behaviour
 {
     float smoothedFrame = 1f / 60f;
+
+    /// <summary>Whether the line is drawn.</summary>
+    public bool visible { get; set; }
+
+    /// <summary>The key that shows and hides the line.</summary>
+    public KeyCode toggleKey { get; set; } = KeyCode.F3;
 
     public float textSize { get; set; } = 22f;
     public Color textColor { get; set; } = new(255, 255, 255);
@@ -41,8 +48,16 @@ public sealed class DebugOverlay : Behaviour
 
     public override int drawOrder => int.MaxValue;
 
+    protected override void Update()
+    {
+        if (toggleKey != KeyCode.None && Input.GetKeyDown(toggleKey))
+            visible = !visible;
+    }
+
     protected internal override void OnDraw(IRenderer renderer)
     {
+        if (!visible)
+            return;
         var last = EngineRuntime.Current?.LastFrame ?? default;
         var dt = Time.unscaledDeltaTime;
         if (dt > 0f)

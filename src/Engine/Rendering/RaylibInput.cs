@@ -4,13 +4,15 @@ using Raylib_cs;
 
 namespace Engine.Rendering;
 
-/// <summary>Reads Raylib's mouse, touch, keyboard and text input; converts y-down window pixels to y-up.</summary>
+/// <summary>Reads the window's mouse events (or Raylib's mouse and touch state where they cannot be had), keyboard and
+/// text input; converts y-down window pixels to y-up.</summary>
 public sealed class RaylibInput : IInputSource
 {
     static readonly (KeyCode Code, KeyboardKey Key)[] Keys = BuildKeys();
 
     // The key presses of one poll, emptied at the start of each.
     readonly List<KeyboardKey> tapped = [];
+    bool? events;
 
     static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -36,25 +38,11 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(InputFrame frame)
     {
-        var h = Raylib.GetScreenHeight();
-        Vector2 Up(Vector2 p) => new(p.X, h - p.Y);
-        var mouse = Up(Raylib.GetMousePosition());
-        frame.SetPointer(mouse);
-        // Raylib keeps one state per button, set by the window's last event before the poll: a press and its release
-        // that arrive between the same two polls leave no trace, so a frame longer than a click can lose it.
-        frame.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
-        frame.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right));
-        frame.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Middle));
-        var touchCount = Raylib.GetTouchPointCount();
-        if (touchCount > 0)
-        {
-            for (var i = 0; i < touchCount; i++)
-                frame.AddContact(Raylib.GetTouchPointId(i), Up(Raylib.GetTouchPosition(i)));
-        }
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            frame.AddContact(0, mouse);
-        }
+        events ??= GlfwEvents.TryInstall();
+        if (events == true)
+            GlfwEvents.Take(frame);
+        else
+            PollMouse(frame);
         // A key pressed and released between two polls is neither down nor "pressed" any more; Raylib's queue of
         // presses still holds it, so a quick tap under a slow frame is not lost.
         tapped.Clear();
@@ -68,6 +56,29 @@ public sealed class RaylibInput : IInputSource
             text.Append(char.ConvertFromUtf32(c));
         text.Append(EditText(tapped, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)));
         frame.AddText(text.ToString());
+    }
+
+    // Where the window's events cannot be had: Raylib keeps one state per button, set by the window's last event
+    // before the poll, so a press and its release that arrive between the same two polls leave no trace.
+    static void PollMouse(InputFrame frame)
+    {
+        var h = Raylib.GetScreenHeight();
+        Vector2 Up(Vector2 p) => new(p.X, h - p.Y);
+        var mouse = Up(Raylib.GetMousePosition());
+        frame.SetPointer(mouse);
+        frame.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        frame.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right));
+        frame.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Middle));
+        var touchCount = Raylib.GetTouchPointCount();
+        if (touchCount > 0)
+        {
+            for (var i = 0; i < touchCount; i++)
+                frame.AddContact(Raylib.GetTouchPointId(i), Up(Raylib.GetTouchPosition(i)));
+        }
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            frame.AddContact(0, mouse);
+        }
     }
 
     /// <summary>The edits of one poll: a backspace per Backspace press or held repeat, a line break per Enter press.</summary>

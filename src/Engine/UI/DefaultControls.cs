@@ -89,6 +89,21 @@ public static class DefaultControls
         return button;
     }
 
+    /// <summary>Gives a button made by <see cref="CreateButton"/> another style: its colours, border and caption.</summary>
+    public static void ApplyStyle(Button button, ButtonStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.colors = new ColorBlock(style.Normal, style.Highlighted, style.Pressed, style.Highlighted, style.Disabled, 1f, 0.1f);
+        if (button.targetGraphic is Image img)
+            img.borderColor = style.Border;
+        if (button.GetComponentInChildren<Text>() is { } text)
+        {
+            text.color = style.Label;
+            if (text.GetComponent<Outline>() is { } outline)
+                outline.effectColor = style.Border.WithAlpha(160);
+        }
+    }
+
     public static Toggle CreateToggle(Transform parent, string label, bool isOn = false, string name = "Toggle")
     {
         var rt = NewUI(name, parent, new Vector2(320, 56));

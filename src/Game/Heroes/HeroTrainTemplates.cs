@@ -52,7 +52,7 @@ public static class HeroTrainTemplates
         Place((RectTransform)rarity.transform, 20, 20, 140, 40);
         return (section.gameObject, rarity,
             Label(section, "JobText", 20, 64, 320, 48, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true),
-            Label(section, "NameText", 20, 112, 320, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter), figure);
+            Game.UI.Layout.OneShrinkingLine(Label(section, "NameText", 20, 112, 320, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter), 14), figure);
     }
 
     static GameObject BuildWindow()

@@ -130,7 +130,7 @@ public static class RosterTemplates
         icon.frameImage.color = Color.Clear;
         var plate = Box(root, "Plate", 0, -80, IconWidth - 8, 48);
         Fill(plate, Palette.BackgroundDeep.WithAlpha(220), radius: 10);
-        icon.nameText = Label(plate, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "NameText", 0, 0, IconWidth - 12, 44, true);
+        icon.nameText = Game.UI.Layout.OneShrinkingLine(Label(plate, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "NameText", 0, 0, IconWidth - 12, 44, true), 12);
         icon.nameText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         var value = Box(root, "ValuePlate", -20, 86, 118, 36);
         Fill(value, Palette.BackgroundDeep.WithAlpha(200), radius: 10);
@@ -267,7 +267,7 @@ public static class RosterTemplates
         var statW = 260f;
         var leftCol = nameX + statW / 2;
         var rightCol = nameX + statW * 1.5f + 16;
-        info.nameText = Label(root, "", FontSizes.Heading, Ink, TextAnchor.MiddleLeft, "NameText", leftCol, top - 40, statW, 56, true);
+        info.nameText = Game.UI.Layout.OneShrinkingLine(Label(root, "", FontSizes.Heading, Ink, TextAnchor.MiddleLeft, "NameText", leftCol, top - 40, statW, 56, true), FontSizes.Small);
         info.nameText.horizontalOverflow = HorizontalWrapMode.Overflow;
         info.nameText.resizeTextMaxSize = FontSizes.Heading;
         info.nameText.resizeTextMinSize = FontSizes.Caption;

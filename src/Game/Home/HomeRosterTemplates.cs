@@ -117,7 +117,7 @@ public static class HomeRosterTemplates
         d.nextFrameBGImage = Picture(stage, "FrameBG", 0, 0, 270, 270);
         d.nextHeroImage = Picture(stage, "NextHeroImage", 0, 0, 240, 240);
         d.nextFrameImage = Picture(stage, "Frame", 0, 0, 270, 270);
-        d.heroNameText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, "HeroNameText", 160, 150, 440, 70, true);
+        d.heroNameText = Game.UI.Layout.OneShrinkingLine(Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, "HeroNameText", 160, 150, 440, 70, true), FontSizes.Small);
         d.heroJobHelpButton = Button(panel, "?", Styles.Info, 420, 150, 70, 70, "HeroJobHelpButton");
         d.infoText = Label(panel, "", FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "InfoText", 190, 30, 500, 140);
         var power = Box(panel, "CombatPower", 190, -110, 500, 110);

@@ -127,6 +127,8 @@ public sealed class UserContractDialog : WindowBase
                 texts[i].SetActive(selected);
             var rt = (RectTransform)tabs[i].transform;
             rt.sizeDelta = new System.Numerics.Vector2(rt.sizeDelta.X, selected ? FrontTabSize : NormalTabSize);
+            // The front tab takes the selected colour, the others the plain one.
+            Engine.UI.DefaultControls.ApplyStyle(tabs[i], selected ? Engine.Theme.Styles.Info : Engine.Theme.Styles.Neutral);
             if (selected)
                 rt.SetAsLastSibling();
         }

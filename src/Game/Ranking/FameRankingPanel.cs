@@ -159,6 +159,8 @@ public sealed class FameRankingPanel : WindowBase
         Set(currentRankText, rank == null ? MasterData.MasterData.TextSourceCode.Get("text_source_code_11")
             : outOfRank ? MasterData.MasterData.TextSourceCode.Get("text_source_code_1535") : rank.Value.ToString(CultureInfo.InvariantCulture));
         currentRankUnit?.gameObject.SetActive(rank != null);
+        if (currentRankUnit != null && rank != null)
+            currentRankUnit.text = RankingRules.RankUnit(rank.Value, RankingTemplates.S("rank_unit"));
     }
 
     public void InitScrollPanel(List<ResponseData.FameRankingData>? lines, ResponseData.FameRankingData? mine)

@@ -46,6 +46,9 @@ public sealed class RankBadge : Behaviour
         if (rankText != null)
             rankText.text = outOfRank ? MasterData.MasterData.TextSourceCode.Get("text_source_code_1535") : rank.ToString(CultureInfo.InvariantCulture);
         if (rankUnitText != null)
+        {
+            rankUnitText.text = RankingRules.RankUnit(rank, RankingTemplates.S("rank_unit"));
             rankUnitText.enabled = !outOfRank;
+        }
     }
 }

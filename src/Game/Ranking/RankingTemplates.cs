@@ -53,7 +53,7 @@ public static class RankingTemplates
         var own = Panel(panel, Styles.DarkPanel, 40, 104, WindowWidth - 80, 170, "OwnLine").transform;
         Label(own, S("your_rank"), 30, 14, 260, 40, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
         w.currentRankText = Label(own, "", 30, 52, 200, 100, FontSizes.Title + 16, Palette.TextLight, TextAnchor.MiddleRight, "CurrentRankText", bold: true);
-        OneShrinkingLine(w.currentRankText);
+        Game.UI.Layout.OneShrinkingLine(w.currentRankText);
         w.currentRankUnit = Label(own, S("rank_unit"), 236, 80, 80, 60, FontSizes.Body, Palette.TextLight, name: "CurrentRankUnit");
         w.playerTitleText = Label(own, "", 340, 16, 620, 40, FontSizes.Small, Palette.Selection, name: "PlayerTitleText");
         w.playerNameText = Label(own, "", 340, 56, 620, 60, FontSizes.Heading, Palette.TextLight, name: "PlayerNameText", bold: true);
@@ -99,8 +99,10 @@ public static class RankingTemplates
         var textSection = Centred(Box(section, "RankTextSection", 0, 0, 150, 96));
         badge.rankTextSection = textSection;
         badge.rankText = Label(textSection, "", 0, 0, 98, 96, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "RankText", bold: true);
-        OneShrinkingLine(badge.rankText);
-        badge.rankUnitText = Label(textSection, S("rank_unit"), 100, 30, 30, 56, FontSizes.Caption, Palette.TextLight, name: "RankUnitText");
+        // The number or the out-of-rank word ("Unranked") shrinks to fit rather than wrapping.
+        Game.UI.Layout.OneShrinkingLine(badge.rankText);
+        // An ordinal ending ("nd") shrinks to the unit's place beside the number.
+        badge.rankUnitText = Game.UI.Layout.OneShrinkingLine(Label(textSection, S("rank_unit"), 100, 30, 30, 56, FontSizes.Caption, Palette.TextLight, name: "RankUnitText"), 12);
         foreach (var t in new[] { badge.rankText, badge.rankUnitText })
         {
             var outline = t.gameObject.AddComponent<Outline>();
@@ -281,14 +283,5 @@ public static class RankingTemplates
         Label(c, S("population"), 1180, 25, 200, 80, FontSizes.Small, Palette.TextDim);
         node.populationText = Label(c, "", 1380, 25, 190, 80, FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "PopulationText", bold: true);
         return c.gameObject;
-    }
-
-    // A rank's place holds a number or the out-of-rank word ("Unranked"), which shrinks to fit rather than wrapping.
-    static void OneShrinkingLine(Text text)
-    {
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        text.resizeTextMaxSize = text.fontSize;
-        text.resizeTextMinSize = FontSizes.Caption;
-        text.resizeTextForBestFit = true;
     }
 }

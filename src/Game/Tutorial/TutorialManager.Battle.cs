@@ -624,6 +624,8 @@ public sealed partial class TutorialManager
                 break;
         }
         HideDragInstruction();
+        // The line that asked for this drag is done; the next line brings the balloon back.
+        HideBalloonText();
         nodeArrowObjNameSrc = "";
         nodeArrowObjNameDst = "";
     }

@@ -486,6 +486,42 @@ public sealed partial class TutorialManager
         }
     }
 
+    /// <summary>
+    /// In the battle the balloon stands on the left unless a marker or an arrow would be under it there; then it
+    /// stands on the right, so no arrow is drawn over the line it explains.
+    /// </summary>
+    void KeepBalloonClearOfAttention()
+    {
+        if (!IsInBattleTutorial || talkBalloonObj is not { activeInHierarchy: true } || talkBalloonObj.GetComponent<TalkBalloonUI>() is not { } balloon
+            || FindDeep(talkBalloonObj.transform, "BalloonBg") is not RectTransform bg)
+            return;
+        var shown = attentionMarkers.Concat(attentionArrows).Where(o => o is { activeInHierarchy: true })
+            .SelectMany(o => o.GetComponentsInChildren<Graphic>()).Where(g => g.isActiveAndEnabled).Select(g => WorldBounds(g.rectTransform)).ToList();
+        bool Clear(Vector3 side)
+        {
+            balloon.SetBalloonPos(side, true, true);
+            var at = WorldBounds(bg);
+            return !shown.Any(r => r.Overlaps(at));
+        }
+        var was = ((RectTransform)talkBalloonObj.transform).localPosition;
+        var chosen = shown.Count == 0 || Clear(TalkBalloonLeftPosition) || !Clear(TalkBalloonRightPosition) ? TalkBalloonLeftPosition : TalkBalloonRightPosition;
+        if (chosen == talkBalloonPosition)
+        {
+            // Measuring moved it; a balloon still sliding in keeps its slide.
+            talkBalloonObj.transform.localPosition = was;
+            return;
+        }
+        talkBalloonPosition = chosen;
+        balloon.SetBalloonPos(chosen, true, true);
+    }
+
+    static Engine.Rendering.Rect WorldBounds(RectTransform rt)
+    {
+        var c = new Vector3[4];
+        rt.GetWorldCorners(c);
+        return Engine.Rendering.Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
     // ----- tap cursor -----
 
     /// <summary>Holds the steps and shows the cursor at <paramref name="position"/>; a new cursor is mirrored once when asked.</summary>

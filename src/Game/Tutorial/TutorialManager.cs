@@ -193,6 +193,7 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
         UpdateDelayed(deltaTime);
         AlignToTaughtTarget();
         AlignAttentionMarkers();
+        KeepBalloonClearOfAttention();
         foreach (var kind in StepOrder)
         {
             if (IsActive(kind))

@@ -46,7 +46,8 @@ public sealed class BackKeyDialog : CommonDialog
 
 /// <summary>
 /// The back key (Escape): removes the top dialog, else backs the window, else asks before quitting; on the login
-/// and bar screens it always asks. In scenes without a manager the question opens under a canvas of the scene.
+/// and bar screens it always asks. In scenes without a manager (the battle) it declines the scene's open dialog
+/// (the quit question first), and only with none open asks, under a canvas of the scene.
 /// </summary>
 public sealed class AndroidBackButtonManager : SingletonMonoBehaviour<AndroidBackButtonManager>
 {
@@ -96,7 +97,8 @@ public sealed class AndroidBackButtonManager : SingletonMonoBehaviour<AndroidBac
         var manager = UIManager.Inst;
         if (manager == null)
         {
-            AskQuit();
+            if (!DeclineSceneDialog())
+                AskQuit();
             return;
         }
         var screenName = manager.GetCurrentScreen() is { } screen ? screen.gameObject.name : "";
@@ -132,6 +134,24 @@ public sealed class AndroidBackButtonManager : SingletonMonoBehaviour<AndroidBac
                 Destroy(appQuitDialog.gameObject);
             appQuitDialog = null;
         }, null, null, CommonDialogAutoCloseType.LateClose);
+    }
+
+    // The topmost open dialog of a scene without a manager answers the back key with its cancel or no button; one
+    // with neither keeps the key, so no question opens over it.
+    bool DeclineSceneDialog()
+    {
+        if (appQuitDialog != null)
+        {
+            Destroy(appQuitDialog.gameObject);
+            appQuitDialog = null;
+            return true;
+        }
+        var top = FindObjectsOfType<CommonDialog>().LastOrDefault(d => d.gameObject.activeInHierarchy);
+        if (top == null)
+            return false;
+        var decline = new[] { top.cancelButton, top.noButton }.FirstOrDefault(b => b is { interactable: true, gameObject.activeInHierarchy: true });
+        decline?.onClick.Invoke();
+        return true;
     }
 
     Transform? QuitDialogParent()

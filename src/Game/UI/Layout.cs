@@ -51,4 +51,16 @@ public static class Layout
             label.fontStyle = FontStyle.Bold;
         return label;
     }
+
+    /// <summary>Keeps a label on one line and shrinks its font (down to <paramref name="minSize"/>) until it fits its
+    /// width: a name or a number is never cut or wrapped out of its cell.</summary>
+    public static Text OneShrinkingLine(Text text, int minSize = FontSizes.Caption)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.resizeTextMaxSize = text.fontSize;
+        text.resizeTextMinSize = Math.Min(minSize, text.fontSize);
+        text.resizeTextForBestFit = true;
+        return text;
+    }
 }

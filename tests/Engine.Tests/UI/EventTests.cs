@@ -120,6 +120,30 @@ public sealed class EventTests
     }
 
     [Fact]
+    public void A_click_and_a_drag_sent_between_two_frames_arrive_whole_and_in_order()
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        AddProbe(ui.Box("origin", new(300, 300), new(100, 100)), log);
+        var target = AddProbe(ui.Box("target", new(800, 300), new(100, 100)), log);
+        var input = ui.Host.Input;
+        // Press and release before the next frame, as a window does under a long frame.
+        input.PointerDown(ui.Screen(new(300, 300)));
+        input.PointerUp();
+        ui.Host.Step(3);
+        Assert.Equal(["origin:down", "origin:up", "origin:click"], log.Where(l => !l.EndsWith("enter") && !l.EndsWith("exit")));
+        log.Clear();
+        // A whole drag between two frames.
+        input.PointerDown(ui.Screen(new(300, 300)));
+        input.PointerMove(ui.Screen(new(500, 300)));
+        input.PointerMove(ui.Screen(new(800, 300)));
+        input.PointerUp();
+        ui.Host.Step(4);
+        Assert.Equal(["origin:down", "origin:begin", "origin:up", "target:drop", "origin:end"], log.Where(l => !l.EndsWith("enter") && !l.EndsWith("exit")));
+        Assert.Equal("origin", target.DragOrigin!.name);
+    }
+
+    [Fact]
     public void Button_clicks_while_interactable_and_transitions_its_colour()
     {
         using var ui = new UiFixture();

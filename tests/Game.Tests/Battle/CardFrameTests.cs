@@ -44,4 +44,21 @@ public sealed class CardFrameTests
         Assert.True(CardFrameArt.TryRegions(atlas, rarity, out var bg, out var frame));
         Assert.Equal((IconLoader.DefaultFrameBGSprite, IconLoader.DefaultFrameSprite), (bg.Name, frame.Name));
     }
+
+    [Theory]
+    [InlineData("Garth", 100f)]
+    [InlineData("Village Quartermaster", 100f)]
+    [InlineData("Watchtower Sentinel Captain", 100f)]
+    [InlineData("見張り塔の守備隊長ガレス", 100f)]
+    public void A_cards_name_fits_its_tag_and_only_a_long_name_is_drawn_smaller(string name, float room)
+    {
+        var r = new RecordingRenderer(1920, 1080);
+        var (size, width) = DeckUI.NameFit(r, name, 18, room);
+        Assert.InRange(width, 1, room);
+        Assert.Equal(r.MeasureText(name, size).X, width, 3);
+        if (r.MeasureText(name, 18).X <= room)
+            Assert.Equal(18, size);
+        else
+            Assert.InRange(size, 18 * 0.5f * room / r.MeasureText(name, 18).X, 18 * room / r.MeasureText(name, 18).X);
+    }
 }

@@ -20,6 +20,16 @@ public sealed class SocialRulesTests
         Assert.Equal(index, RankingRules.StyleIndex(rank, entries));
 
     [Theory]
+    [InlineData(1, "st"), InlineData(2, "nd"), InlineData(3, "rd"), InlineData(4, "th"), InlineData(11, "th"), InlineData(12, "th"),
+        InlineData(13, "th"), InlineData(21, "st"), InlineData(102, "nd"), InlineData(111, "th")]
+    public void A_rank_takes_the_unit_of_its_last_digits(int rank, string unit)
+    {
+        Assert.Equal(unit, RankingRules.RankUnit(rank, "st|nd|rd|th"));
+        // A single unit follows every number.
+        Assert.Equal("位", RankingRules.RankUnit(rank, "位"));
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(2, 1)]
     [InlineData(10, 1)]

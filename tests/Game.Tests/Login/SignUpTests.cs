@@ -1,3 +1,4 @@
+using Engine.Theme;
 using Game.Api;
 using Game.Core;
 using Game.Login;
@@ -184,6 +185,15 @@ public sealed class SignUpTests : IClassFixture<LocalServerFixture>, IDisposable
             client.Start("-save-file-prefix", "new_");
             client.Press<FirstStartUpWindow>(w => w.rightButton);
             client.Press<FirstStartUpWindow>(w => w.closeButton);
+            // The selected tab, whichever it is, wears the selected colour and the other the plain one.
+            client.StepUntil(() => client.Has<UserContractDialog>(), "the terms");
+            var contract = client.Find<UserContractDialog>()!;
+            foreach (var page in new[] { 1, 0 })
+            {
+                contract.ChangeTab(page);
+                Assert.Equal([page == 0 ? Styles.Info.Normal : Styles.Neutral.Normal, page == 1 ? Styles.Info.Normal : Styles.Neutral.Normal],
+                    contract.tabs.Take(2).Select(t => t.colors.normalColor));
+            }
             client.Press<UserContractDialog>(d => d.okButtn);
             client.Press<AgeConfirmWindow>(w => w.noButton);
             client.TopDialog().yesButton!.onClick.Invoke();

@@ -158,4 +158,15 @@ public sealed class EconomyContentTests : IDisposable
         Assert.Equal(0, Table<MuboFriendPointData>().Values.First().NeedPoint);
         Assert.Equal(Table<MuboFriendPointData>().Values.Select(l => l.FriendLevel), Table<MuboAdsRewardData>().Values.Select(r => r.BaseInfo.FriendLevel));
     }
+
+    /// <summary>A fame rank shows beside the player's title on the same cards: the two never read as the same kind of
+    /// name (no rank ends with the noun a title ends with).</summary>
+    [Fact]
+    public void FameRanksAndPlayerTitlesNeverShareTheirLastWord()
+    {
+        static string Last(string name) => name.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1];
+        var titles = Table<PlayerTitleData>().Values.Select(t => Last(t.BaseInfo.TitleName)).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var clashing = Table<FameRankData>().Values.Select(r => r.BaseInfo.Name).Where(n => titles.Contains(Last(n))).ToList();
+        Assert.True(clashing.Count == 0, "fame ranks named like titles: " + string.Join(", ", clashing));
+    }
 }

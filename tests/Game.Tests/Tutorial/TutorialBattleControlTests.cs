@@ -344,6 +344,35 @@ public sealed class TutorialBattleControlTests : IDisposable
         }
     }
 
+    /// <summary>The first step of each group of world markers in the battle script.</summary>
+    public static TheoryData<int> MarkerGroups()
+    {
+        var script = TutorialManagerUtil.CreateIngameExecTable();
+        var data = new TheoryData<int>();
+        for (var i = 0; i < script.Count; i++)
+            if (script[i].execType == TutorialExecType.Attention3D && script[i - 1].execType != TutorialExecType.Attention3D)
+                data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MarkerGroups))]
+    public void No_marker_or_arrow_of_the_script_is_drawn_over_the_line_that_explains_it(int first)
+    {
+        var script = TutorialManagerUtil.CreateIngameExecTable();
+        var group = script.Skip(first).TakeWhile(s => s.execType == TutorialExecType.Attention3D).ToArray();
+        using var entered = f.Enter();
+        Start(CallerSelf, [.. group, new TutorialExecData { execType = TutorialExecType.Text, textValue = "Each fort holds soldiers, and their number grows over time." }, Wait(600)]);
+        f.Step(30);
+        var balloon = (RectTransform)manager.TalkBalloonObj!.transform.Find("BalloonBg")!;
+        Assert.True(balloon.gameObject.activeInHierarchy);
+        var talk = WorldRect(balloon);
+        var drawn = manager.AttentionMarkers.Concat(manager.AttentionArrows).SelectMany(o => o.GetComponentsInChildren<Graphic>()).Where(g => g.isActiveAndEnabled).ToList();
+        Assert.NotEmpty(drawn);
+        foreach (var g in drawn)
+            Assert.False(WorldRect(g.rectTransform).Overlaps(talk), $"{g.name} {WorldRect(g.rectTransform)} over the balloon {talk}");
+    }
+
     [Fact]
     public void A_drop_on_the_wrong_fort_shows_the_instruction_again_after_a_fifth_of_a_second_and_only_the_right_one_goes_on()
     {
@@ -392,6 +421,32 @@ public sealed class TutorialBattleControlTests : IDisposable
         // Nothing is shown again later: the names are gone.
         f.Host.Step(1, 0.3f);
         Assert.Null(manager.SwipeCursor);
+    }
+
+    [Theory]
+    [InlineData(TutorialExecType.InstructDrag3D, TutorialExecTypeInstructType.Soldier, "HomeNode_r1", "VillageNode")]
+    [InlineData(TutorialExecType.InstructDrag2D, TutorialExecTypeInstructType.SwordMan, "BUTTON_unit01", "VillageNode")]
+    [InlineData(TutorialExecType.InstructDrag2D, TutorialExecTypeInstructType.Mage, "BUTTON_unit02", "FortNode")]
+    public void The_line_that_asks_for_a_drag_goes_once_the_drag_is_made_and_the_next_line_brings_the_balloon_back(
+        TutorialExecType type, TutorialExecTypeInstructType kind, string from, string to)
+    {
+        using var entered = f.Enter();
+        Start(CallerSelf,
+            new TutorialExecData { execType = TutorialExecType.Text, textValue = "Drag it there." },
+            new TutorialExecData { execType = type, intValue = (int)kind, namesValue = [from, to, "HomeNode_l1"] },
+            Wait(600));
+        manager.OnClickScreen();
+        manager.OnClickScreen();
+        for (var i = 0; i < 20 && !manager.IsStop; i++)
+            f.Step(1);
+        Assert.True(manager.TalkBalloonObj is { activeInHierarchy: true }, "the line stands while the drag is asked for");
+        // A drop on the wrong fort leaves the request standing.
+        manager.OnDropNodeEvent(f.Node("HomeNode_l1"), null);
+        Assert.True(manager.TalkBalloonObj is { activeInHierarchy: true });
+        manager.OnDropNodeEvent(f.Node(to), null);
+        Assert.False(manager.TalkBalloonObj!.activeInHierarchy, "the line asking for the drag stays after it was made");
+        manager.ShowBalloonText("Next.");
+        Assert.True(manager.TalkBalloonObj.activeInHierarchy);
     }
 
     /// <summary>Each drag lesson: its step, whether it is the spell's aim that follows the mage card, and the text it shows.</summary>

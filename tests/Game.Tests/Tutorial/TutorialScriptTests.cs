@@ -361,6 +361,31 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.DoesNotMatch("[A-Za-z]{3}", ja[3].textValue);
     }
 
+    /// <summary>
+    /// A line read before its marker appears cannot point ("this", "here"): the marker would come a line late. The
+    /// words that point, per language.
+    /// </summary>
+    [Theory]
+    [InlineData("en", @"\b(this|these|here|over there)\b")]
+    [InlineData("ja", "この|こちら|ここ|あちら")]
+    public void No_line_points_at_what_its_marker_shows_only_after_it(string language, string pointing)
+    {
+        MasterRows.LoadContent(language);
+        var list = TutorialManagerUtil.CreateIngameExecTable();
+        var late = new List<string>();
+        for (var i = 0; i + 1 < list.Count; i++)
+        {
+            // A line whose marker is placed by the step right after it.
+            if (list[i].execType == TutorialExecType.Text && list[i + 1].execType == TutorialExecType.Attention3D
+                && System.Text.RegularExpressions.Regex.IsMatch(list[i].textValue ?? "", pointing, System.Text.RegularExpressions.RegexOptions.IgnoreCase))
+                late.Add($"{i}: {list[i].textValue}");
+        }
+        Assert.Empty(late);
+        // Each line led in by a marker names its object while that marker stands.
+        var marked = list.FindIndex(s => s.execType == TutorialExecType.Attention3D);
+        Assert.Equal(TutorialExecType.Text, list[marked + 1].execType);
+    }
+
     [Fact]
     public void A_missing_text_key_gives_an_empty_text_step()
     {

@@ -196,8 +196,12 @@ public sealed class BackKeyWithoutManagerTests : IDisposable
         var manager = AndroidBackButtonManager.Inst!;
         var question = Assert.IsType<BackKeyDialog>(manager.AppQuitDialog);
         Assert.Equal("BattleUIFrontCanvas", question.transform.parent!.name);
+        // The key again closes the question rather than opening a second one.
         Press();
-        Assert.Single(EngineObject.FindObjectsOfType<BackKeyDialog>());
+        Assert.Empty(EngineObject.FindObjectsOfType<BackKeyDialog>());
+        Assert.Null(manager.AppQuitDialog);
+        Press();
+        question = Assert.IsType<BackKeyDialog>(manager.AppQuitDialog);
         question.noButton!.onClick.Invoke();
         host.Step(1);
         Assert.Empty(EngineObject.FindObjectsOfType<BackKeyDialog>());
@@ -207,5 +211,37 @@ public sealed class BackKeyWithoutManagerTests : IDisposable
         manager.CloseDialog();
         host.Step(1);
         Assert.Empty(EngineObject.FindObjectsOfType<BackKeyDialog>());
+    }
+
+    [Fact]
+    public void An_open_dialog_of_the_scene_is_declined_before_any_question_opens()
+    {
+        var canvas = GameObject.Find("BattleUIFrontCanvas")!.transform;
+        var answers = new List<string>();
+        // A yes/no question of the battle, such as surrendering.
+        var dialog = UIBase.Create(CommonDialog.PrefabPath, canvas, new CommonDialogParam
+        {
+            Message = "Give up?",
+            YesButtonText = "Yes",
+            YesButton_OnClick = () => answers.Add("yes"),
+            NoButtonText = "No",
+            NoButton_OnClick = () => answers.Add("no"),
+            AutoCloseType = CommonDialogAutoCloseType.None,
+        })!;
+        host.Step(2);
+        Press();
+        Assert.Equal(["no"], answers);
+        Assert.Empty(EngineObject.FindObjectsOfType<BackKeyDialog>());
+        EngineObject.Destroy(dialog.gameObject);
+        // A notice with nothing to decline keeps the key: no question opens over it.
+        var notice = UIBase.Create(CommonDialog.PrefabPath, canvas, new CommonDialogParam { Message = "Wait", YesButtonText = "OK", YesButton_OnClick = () => answers.Add("ok") })!;
+        host.Step(2);
+        Press();
+        Assert.Equal(["no"], answers);
+        Assert.Empty(EngineObject.FindObjectsOfType<BackKeyDialog>());
+        EngineObject.Destroy(notice.gameObject);
+        host.Step(1);
+        Press();
+        Assert.Single(EngineObject.FindObjectsOfType<BackKeyDialog>());
     }
 }

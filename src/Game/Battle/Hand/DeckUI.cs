@@ -447,6 +447,20 @@ public sealed class DeckUI : Behaviour
 
     static string Cost(SelectedHeroData card) => Game.Api.HeroExtends.GetCost(card.UserHeroData.Value).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The size at which a card's name fits its tag (at most <paramref name="size"/>), and its width then:
+    /// a long name is drawn smaller rather than past the card.</summary>
+    public static (float Size, float Width) NameFit(IRenderer r, string name, float size, float room)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        var width = r.MeasureText(name, size).X;
+        for (var i = 0; i < 4 && width > room && width > 0; i++)
+        {
+            size *= room / width * 0.98f;
+            width = r.MeasureText(name, size).X;
+        }
+        return (size, width);
+    }
+
     void DrawCard(IRenderer r, Rect at, SelectedHeroData? card, bool showInfo, float scale, float k, bool selected, string cost, string level, string name)
     {
         var cx = at.X + at.Width / 2;
@@ -482,10 +496,9 @@ public sealed class DeckUI : Behaviour
         }
         if (name.Length > 0)
         {
-            var ns = 18 * k;
-            var m = r.MeasureText(name, ns);
+            var (ns, width) = NameFit(r, name, 18 * k, cw - 12 * k);
             r.FillRoundedRect(x + 4 * k, y + ch - 30 * k, cw - 8 * k, 26 * k, 6 * k, new Color(24, 22, 30, 200));
-            r.Text(name, cx - MathF.Min(m.X, cw - 12 * k) / 2, y + ch - 27 * k, ns, Color.White);
+            r.Text(name, cx - width / 2, y + ch - 27 * k + (18 * k - ns) / 2, ns, Color.White);
         }
         if (level.Length > 0)
         {

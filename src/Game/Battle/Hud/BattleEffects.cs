@@ -311,15 +311,35 @@ public sealed class BattleEffects : Behaviour
         return key == null ? "" : MasterData.MasterData.TextSourceCode.Get(key);
     }
 
+    /// <summary>Seconds a rising number keeps its place against the numbers that start near it.</summary>
+    public const float NumberSpreadSeconds = 0.6f;
+
+    /// <summary>World distance within which two numbers would be drawn over each other.</summary>
+    public const float NumberNear = 40f;
+
+    // Where each rising number started, and when; a number started near one still young takes the next free slot.
+    readonly List<(EffectUI Effect, Vector3 At, float Since)> rising = [];
+
     void Rise(Vector3 pos, string value, int? fontSize, Color? color)
     {
         if (EffectUIRoot == null)
             return;
+        var now = Time.time;
+        rising.RemoveAll(r => r.Effect == null || !r.Effect.gameObject.activeSelf || now - r.Since > NumberSpreadSeconds);
         var effect = Take();
-        effect.GetComponent<ObjPosSyncUI>()!.SetParam(pos, GameCamera);
+        var at = pos + Spread(rising.Count(r => Vector2.Distance(new(r.At.X, r.At.Y), new(pos.X, pos.Y)) < NumberNear * 3));
+        rising.RemoveAll(r => r.Effect == effect);
+        rising.Add((effect, pos, now));
+        effect.GetComponent<ObjPosSyncUI>()!.SetParam(at, GameCamera);
         effect.StartUpPosEffect(value, fontSize, color);
         Shown.Add(value);
     }
+
+    /// <summary>
+    /// The offset of the n-th number started at one spot while the earlier ones still rise: the first in place, the
+    /// next ones beside it in turn right and left, a row higher every three, so "6 6 9" reads as three numbers.
+    /// </summary>
+    public static Vector3 Spread(int n) => n <= 0 ? Vector3.Zero : new Vector3((n % 3 == 1 ? 1 : n % 3 == 2 ? -1 : 0) * NumberNear * 1.5f, n / 3 * NumberNear * 1.5f, 0);
 
     EffectUI Take()
     {

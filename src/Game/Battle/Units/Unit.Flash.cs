@@ -18,8 +18,10 @@ public abstract partial class Unit
 
     public const float SqueezeScale = 0.9f;
 
-    /// <summary>The sprite colour of a hit on one of the user's units, on any other unit, and of a heal.</summary>
-    public static readonly Color AllyDamageColor = new(255, 70, 70);
+    /// <summary>The sprite colour of a hit on one of the user's units, on any other unit, and of a heal. A hit on
+    /// the user's own unit is a pale violet, not red: units under steady fire flash all the time, and a red tint
+    /// would make them read as the enemy's.</summary>
+    public static readonly Color AllyDamageColor = new(196, 170, 255);
     public static readonly Color EnemyDamageColor = new(255, 150, 60);
     public static readonly Color RecoveryHPColor = new(90, 255, 120);
 

@@ -235,14 +235,25 @@ public sealed class BattleFieldView : Behaviour
             {
                 MapEventType.Wood => new Color(58, 104, 52, 235),
                 MapEventType.Shallows => new Color(96, 168, 212, 225),
+                MapEventType.Slope => new Color(168, 150, 96, 170),
                 _ => new Color(120, 150, 80, 120),
             };
             if (area.MapEventType == MapEventType.Shallows)
                 Border(r, pts, 10 * scale, new Color(196, 182, 130, 200));
             else if (area.MapEventType == MapEventType.Wood)
                 Border(r, pts, 8 * scale, new Color(40, 74, 38, 160));
+            else if (area.MapEventType == MapEventType.Slope)
+                Border(r, pts, 6 * scale, new Color(126, 106, 64, 150));
             for (var i = 1; i + 1 < pts.Count; i++)
                 r.FillTriangle(pts[0], pts[i], pts[i + 1], fill);
+            if (area.MapEventType == MapEventType.Slope && pts.Count >= 4)
+                for (var k = 0; k < 3; k++)
+                {
+                    // Contour lines: a rise of ground, not a flat patch.
+                    var a = Vector2.Lerp(pts[0], pts[3], 0.25f + k * 0.25f);
+                    var b = Vector2.Lerp(pts[1], pts[2], 0.25f + k * 0.25f);
+                    r.Line(Vector2.Lerp(a, b, 0.1f), Vector2.Lerp(a, b, 0.9f), 3 * scale, new Color(126, 106, 64, 140));
+                }
             if (area.MapEventType == MapEventType.Shallows)
                 for (var k = 0; k < 3; k++)
                 {

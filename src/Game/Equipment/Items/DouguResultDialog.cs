@@ -39,9 +39,17 @@ public sealed class DouguResultDialog : WindowBase
         if (oldNumText != null)
             oldNumText.text = given.OldNum.ToString(CultureInfo.InvariantCulture);
         if (currentNumText != null)
-            currentNumText.text = given.UserItemData!.Value.num.ToString(CultureInfo.InvariantCulture);
+        {
+            var now = given.UserItemData!.Value.num;
+            currentNumText.text = now.ToString(CultureInfo.InvariantCulture);
+            // Only a count that went up is good news; a use that spent items shows its count plainly.
+            currentNumText.color = NumColor(given.OldNum, now);
+        }
         yield return base.PreInit(p);
     }
+
+    /// <summary>The colour of the count after a use: the good colour when it rose, the plain text colour otherwise.</summary>
+    public static Engine.Rendering.Color NumColor(long before, long after) => after > before ? Engine.Theme.Palette.Good : Engine.Theme.Palette.Text;
 
     /// <summary>"You used …", a line break, and the text of the item kind with the exchanged goods filled in.</summary>
     public static string ResultText(ItemData row)

@@ -18,6 +18,21 @@ public static class RankingRules
     /// <summary>The rank-text size entry of a player line: rank 1, up to 10, up to 100, above.</summary>
     public static int TextSizeIndex(int rank) => rank <= 1 ? 0 : rank <= 10 ? 1 : rank <= 100 ? 2 : 3;
 
+    /// <summary>
+    /// The unit written after a rank number. The unit text is one unit ("位") or, for languages whose unit follows
+    /// the number's last digits, four separated by '|': after 1, after 2, after 3, after any other number, where 11
+    /// to 13 take the last ("1st", "2nd", "3rd", "11th").
+    /// </summary>
+    public static string RankUnit(int rank, string units)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        var parts = units.Split('|');
+        if (parts.Length != 4)
+            return units;
+        var last = Math.Abs(rank) % 100;
+        return last is >= 11 and <= 13 ? parts[3] : (last % 10) switch { 1 => parts[0], 2 => parts[1], 3 => parts[2], _ => parts[3] };
+    }
+
     /// <summary>A line is highlighted when the own line exists and has the same rank.</summary>
     public static bool Highlighted(int? mineRank, int lineRank) => mineRank == lineRank;
 

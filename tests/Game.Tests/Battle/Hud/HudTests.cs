@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Api;
 using Game.Battle;
 using Game.MasterData;
+using Rect = Engine.Rendering.Rect;
 
 namespace Game.Tests.Battle.Hud;
 
@@ -154,15 +155,20 @@ public sealed class HudTests
         Assert.Null(bar.OwnerUnit);
     }
 
+    /// <summary>The HUD's effects on a running battle, and the user's home fort.</summary>
+    static (BattleEffects Effects, MapNode Home) EffectsAtHome(BattleFixture f)
+    {
+        BattleHud.Attach(f.Game!);
+        f.Step(3);
+        return (f.Game!.UserPlayerCtrl!.GameMainUI!.GetComponent<BattleEffects>()!, f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player1)));
+    }
+
     [Fact]
     public void Fort_numbers_show_only_in_sight_and_heals_only_on_own_forts()
     {
         using var f = new BattleFixture();
         using var entered = f.Enter();
-        BattleHud.Attach(f.Game!);
-        f.Step(3);
-        var effects = f.Game!.UserPlayerCtrl!.GameMainUI!.GetComponent<BattleEffects>()!;
-        var home = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player1));
+        var (effects, home) = EffectsAtHome(f);
         var enemyHome = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player2));
         Assert.True(SightListener.Check(BattleFixture.Player1, home.transform));
         Assert.False(SightListener.Check(BattleFixture.Player1, enemyHome.transform));
@@ -180,6 +186,39 @@ public sealed class HudTests
         Assert.Equal(["12", "+5", "30"], effects.Shown);
         Assert.Equal("", BattleEffects.GetSummonHeroErrorText(ErrorSummonHeroReason.Nothing));
         Assert.NotEqual("", BattleEffects.GetSummonHeroErrorText(ErrorSummonHeroReason.CostIsNotEnough));
+    }
+
+    [Fact]
+    public void Numbers_started_at_one_spot_while_the_first_still_rises_stand_apart()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var (effects, home) = EffectsAtHome(f);
+        Rect Box(EffectUI e)
+        {
+            var c = new System.Numerics.Vector3[4];
+            e.text!.rectTransform.GetWorldCorners(c);
+            var r = Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+            // The digits, not the whole label box.
+            return Rect.MinMax(r.Center.X - e.text.preferredWidth / 2 * e.text.rectTransform.lossyScale.X, r.YMin, r.Center.X + e.text.preferredWidth / 2 * e.text.rectTransform.lossyScale.X, r.YMax);
+        }
+        List<EffectUI> Live() => [.. effects.EffectUIRoot!.GetComponentsInChildren<EffectUI>().Where(e => e.gameObject.name == "AttackDamageEffectUI")];
+        effects.OnNodeDamage(home, null, 6);
+        var inPlace = ((RectTransform)Live().Single().transform).anchoredPosition;
+        foreach (var hit in new[] { 6f, 9f, 4f })
+            effects.OnNodeDamage(home, null, hit);
+        f.Step(2);
+        var boxes = Live().Select(Box).ToList();
+        Assert.Equal(4, boxes.Count);
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"{boxes[i]} over {boxes[j]}");
+        // Once the first ones have risen, a new number starts in place again.
+        f.StepSeconds(BattleEffects.NumberSpreadSeconds + 0.1f);
+        var before = Live().Where(e => e.gameObject.activeSelf).ToHashSet();
+        effects.OnNodeDamage(home, null, 3);
+        var fresh = Live().Single(e => !before.Contains(e) || e.text!.text == "3");
+        Assert.Equal(inPlace, ((RectTransform)fresh.transform).anchoredPosition);
     }
 
     [Theory]

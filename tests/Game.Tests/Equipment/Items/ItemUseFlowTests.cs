@@ -156,6 +156,9 @@ public sealed class ItemUseFlowTests(LocalServerFixture fixture) : ItemSceneTest
             await Yes();
             var result = Assert.IsType<DouguResultDialog>(Manager.Top);
             Assert.Equal((2 - round).ToString(System.Globalization.CultureInfo.InvariantCulture), result.oldNumText!.text);
+            // A count that went down is not drawn in the good colour.
+            Assert.Equal((1 - round).ToString(System.Globalization.CultureInfo.InvariantCulture), result.currentNumText!.text);
+            Assert.NotEqual(Engine.Theme.Palette.Good, result.currentNumText.color);
             Assert.Equal(tarot, SaveData.Inst.User!.tarot_id.Value);
             // The last tarot of the stack emptied the detail before the result opened.
             Assert.Equal(round == 1, !w.detailPanel.validPanel!.activeSelf);
