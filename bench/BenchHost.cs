@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Benchmarks;
+
+/// <summary>One benchmark: its name on the command line, what it measures, and the runtime it must run under.</summary>
+/// <param name="Tiered">False where sizes that are small are not to be measured in the quick first compiles.</param>
+/// <param name="ServerGc">True where the program collects as the relay host does.</param>
+sealed record BenchScenario(string Name, string Measures, Func<string[], Task<int>> Run, bool Tiered = true, bool ServerGc = false);
+
+/// <summary>
+/// Picks the scenario, runs it under its runtime settings (a fresh process of this program when they differ from the
+/// ones it was started with, since the runtime reads them only at start), and offers what several scenarios share.
+/// </summary>
+static class BenchHost
+{
+    static Func<string[], Task<int>> Sync(Func<string[], int> run) => a => Task.FromResult(run(a));
+
+    public static readonly BenchScenario[] Scenarios =
+    [
+        new("agent", "one agent decision, observation and masks with and without the model", Sync(AgentBench.Scenario.Run)),
+        new("area", "the area screen opened from home, against the home screen reopened", Sync(AreaBench.Scenario.Run)),
+        new("art", "every atlas loaded, decoded and its texture memory", Sync(ArtBench.Scenario.Run), Tiered: false),
+        new("avatar", "the avatar's layer merge against a plain pixel copy", Sync(AvatarBench.Scenario.Run), Tiered: false),
+        new("battle", "the battle tick, physics, agents, soldiers and the battle's frame", Sync(BattleBench.Scenario.Run)),
+        new("core", "list records merged by key", Sync(CoreBench.Scenario.Run), Tiered: false),
+        new("engine", "the engine's frame over many components and template instantiation", Sync(EngineBench.Scenario.Run)),
+        new("entry", "the sortie window with 500 heroes: scroll, select and clear", Sync(EntryBench.Scenario.Run)),
+        new("equip", "the equipment list over 1,000 pieces, the bundle filter, try-on and auto-equip", Sync(EquipBench.Scenario.Run), Tiered: false),
+        new("fishbook", "the fish book opened and scrolled", Sync(FishBookBench.Scenario.Run), Tiered: false),
+        new("growth", "the hero growth windows", Sync(GrowthBench.Scenario.Run)),
+        new("guild", "the guild windows", Sync(GuildBench.Scenario.Run), Tiered: false),
+        new("home", "the home screen's frames", Sync(HomeBench.Scenario.Run)),
+        new("iconlist", "the icon list's scroll over many cells", Sync(IconListBench.Scenario.Run), Tiered: false),
+        new("item", "the item list and its dialogs", Sync(ItemBench.Scenario.Run), Tiered: false),
+        new("login", "the published program's first and second start", Sync(LoginBench.Scenario.Run)),
+        new("masterdata", "the master tables' load, cold and warm", MasterDataBench.Scenario.Run, Tiered: false),
+        new("operationroom", "the operation room", Sync(OperationRoomBench.Scenario.Run)),
+        new("present", "the present box", Sync(PresentBench.Scenario.Run)),
+        new("quest", "the quest list", Sync(QuestBench.Scenario.Run), Tiered: false),
+        new("raid", "the raid windows", Sync(RaidBench.Scenario.Run)),
+        new("ranking", "the fame ranking with 1,000 players", Sync(RankingBench.Scenario.Run)),
+        new("realtime", "the room relay against a bare WebSocket echo", RealtimeBench.Scenario.Run, ServerGc: true),
+        new("roster", "the hero roster with 500 heroes: open and scroll", Sync(RosterBench.Scenario.Run)),
+        new("services", "the game server's read and write operations under open-loop load", ServicesBench.Scenario.Run),
+        new("shop", "the shop window with 200 products: scroll and tab switch", Sync(ShopBench.Scenario.Run), Tiered: false),
+        new("tutorial", "the help list and the tutorial step executor", Sync(TutorialBench.Scenario.Run)),
+        new("ui", "the UI toolkit: widget sample and element tree, in a window or headless", Sync(UiBench.Scenario.Run)),
+        new("unlimited", "the unlimited lobby and its territory map", Sync(UnlimitedBench.Scenario.Run)),
+    ];
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var scenario = args.Length > 0 ? Scenarios.FirstOrDefault(s => s.Name == args[0]) : null;
+        if (scenario is null)
+        {
+            Console.Error.WriteLine("Usage: Bench SCENARIO [options]   (dotnet run -c Release --project bench -- SCENARIO [options])");
+            foreach (var s in Scenarios)
+                Console.Error.WriteLine($"  {s.Name,-14} {s.Measures}");
+            return 64;
+        }
+        var settings = new Dictionary<string, string>();
+        if (!scenario.Tiered && Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") is null)
+            settings["DOTNET_TieredCompilation"] = "0";
+        if (scenario.ServerGc && Environment.GetEnvironmentVariable("DOTNET_gcServer") is null)
+        {
+            settings["DOTNET_gcServer"] = "1";
+            settings["DOTNET_gcConcurrent"] = "1";
+        }
+        if (settings.Count > 0)
+        {
+            var psi = Self(args);
+            foreach (var (k, v) in settings)
+                psi.Environment[k] = v;
+            using var child = Process.Start(psi)!;
+            await child.WaitForExitAsync();
+            return child.ExitCode;
+        }
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        return await scenario.Run(args[1..]);
+    }
+
+    /// <summary>This program again with the given arguments (the scenario's name first), whether started by its own
+    /// launcher or by `dotnet Bench.dll`.</summary>
+    public static ProcessStartInfo Self(params IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            psi.ArgumentList.Add(typeof(BenchHost).Assembly.Location);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    /// <summary>The machine's one-minute load average, printed beside the figures.</summary>
+    public static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "n/a";
+
+    /// <summary>Reads master tables of one language from the content folder into the store, every table when none
+    /// is named; the loader takes the scenario's own rows after them.</summary>
+    public static Game.MasterData.MasterData.Loader LoadTables(string language, params Game.MasterData.MasterTableEntry[] tables)
+    {
+        var loader = new Game.MasterData.MasterData.Loader();
+        loader.Init(Game.MasterData.MasterData.Inst.masterDataDictionary, null);
+        foreach (var entry in tables.Length > 0 ? tables : Game.MasterData.MasterTableOrder.Tables)
+        {
+            var file = Path.Combine(Content(), "master", language, entry.FileName + ".json");
+            if (tables.Length > 0 || File.Exists(file))
+                entry.Parse(loader, File.ReadAllText(file));
+        }
+        return loader;
+    }
+
+    /// <summary>A scenario's only option, a count (`--runs N`); false, after printing the usage, on anything else.</summary>
+    public static bool TryCount(string[] args, string option, string usage, ref int count)
+    {
+        if (args.Length == 2 && args[0] == option && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
+            count = n;
+        else if (args.Length != 0)
+        {
+            Console.Error.WriteLine("Usage: " + usage);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The repository's content folder, found above this program's folder.</summary>
+    public static string Content()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "content", "master")))
+                return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("content/master not found");
+    }
+
+}
