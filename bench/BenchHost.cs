@@ -96,6 +96,19 @@ static class BenchHost
     /// <summary>The machine's one-minute load average, printed beside the figures.</summary>
     public static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "n/a";
 
+    /// <summary>A benchmark's closing line: its figure, the limit the goal sets, their ratio against the goal.</summary>
+    public static string Verdict(string name, double ours, double limit, double ratio, double goal, string unit = "ms") =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{name}: ours {ours:0.###} {unit}, limit {limit:0.###} {unit}, ratio {ratio:0.00} (goal {goal:0.##}: {(ratio <= goal ? "met" : "not met")}), load {Load()}");
+
+    /// <summary>The closing line of a figure against a baseline measured in the same run: the limit is the baseline
+    /// times the goal ratio.</summary>
+    public static string Against(string name, double ours, double baseline, double goal, string unit = "ms") =>
+        Verdict(name, ours, baseline * goal, ours / baseline, goal, unit);
+
+    /// <summary>The closing line of a figure against a fixed limit (goal: within it, ratio 1).</summary>
+    public static string Within(string name, double ours, double limit, string unit = "ms") => Verdict(name, ours, limit, ours / limit, 1, unit);
+
     /// <summary>Reads master tables of one language from the content folder into the store, every table when none
     /// is named; the loader takes the scenario's own rows after them.</summary>
     public static Game.MasterData.MasterData.Loader LoadTables(string language, params Game.MasterData.MasterTableEntry[] tables)

@@ -25,14 +25,14 @@ static partial class Scenario
             "agents" => Bench.Agents(),
             "draw" => Bench.Draw(rest),
             "demo" => Bench.Demo(rest),
-            "soldiers" => SoldierBench.Run(),
+            "soldiers" => SoldierBench.Run(Bench.IntArg(rest, "--frames", 600)),
             "all" => Bench.Physics() + Bench.Agents() + Bench.Demo([]),
             _ => Usage(),
         };
 
         static int Usage()
         {
-            Console.Error.WriteLine("usage: Bench battle physics | agents | soldiers | draw [--frames N] | demo [--window] [--screenshot file.png] [--frames N]");
+            Console.Error.WriteLine("usage: Bench battle physics | agents | soldiers [--frames N] | draw [--frames N] | demo [--window] [--screenshot file.png] [--frames N]");
             return 2;
         }
     }
@@ -423,7 +423,7 @@ static class Bench
         return c[c.Count / 2];
     }
 
-    static int IntArg(string[] args, string name, int fallback)
+    internal static int IntArg(string[] args, string name, int fallback)
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
