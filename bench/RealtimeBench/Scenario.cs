@@ -35,6 +35,8 @@ static partial class Scenario
 
         Console.WriteLine($"RealtimeBench: {opts.Rooms} rooms x 2 clients x {opts.Rate} msg/s, {opts.Seconds} s measured per side in {opts.Blocks} interleaved blocks after {opts.Warmup} s warm-up, {Environment.ProcessorCount} cores");
         Console.WriteLine($"machine load at start (/proc/loadavg): {Load.Now()}");
+        string? verdict = null;
+        var lost = 0L;
         if (opts.Only is null or "latency")
         {
             using var server = ServerProcess.Start(noRateLimit: false, opts.Probe);
@@ -65,14 +67,19 @@ static partial class Scenario
                 }
             }
             Console.WriteLine();
-            Console.WriteLine($"{"load",-28} {"sent",9} {"echoes",9} {"p50 ms",8} {"p99 ms",8} {"p99.9 ms",9} {"max ms",8} {"server CPU",11} {"client CPU",11}");
+            Console.WriteLine($"{"load",-28} {"sent",9} {"echoes",9} {"lost",7} {"p50 ms",8} {"p99 ms",8} {"p99.9 ms",9} {"max ms",8} {"server CPU",11} {"client CPU",11}");
             var results = sides.Select(x => x.Result()).ToList();
             foreach (var r in results)
             {
-                Console.WriteLine($"{r.Name,-28} {r.Sent,9} {r.Echoes,9} {r.P50,8:F2} {r.P99,8:F2} {r.P999,9:F2} {r.Max,8:F2} {r.ServerCores * 100,10:F0}% {r.ClientCores * 100,10:F0}%");
+                Console.WriteLine($"{r.Name,-28} {r.Sent,9} {r.Echoes,9} {r.Sent - r.Echoes,7} {r.P50,8:F2} {r.P99,8:F2} {r.P999,9:F2} {r.Max,8:F2} {r.ServerCores * 100,10:F0}% {r.ClientCores * 100,10:F0}%");
             }
             Console.WriteLine($"p99 room service / bare echo: {results[0].P99 / Math.Max(0.001, results[1].P99):F2}x (goal <= 1.5x and <= 5 ms); p50 {results[0].P50 / Math.Max(0.001, results[1].P50):F2}x");
             Console.WriteLine($"relay messages refused by the server: {relay.Refused}; payload {relay.FrameBytes} bytes on both sides");
+            // A message sent in a block and never echoed (a dropped client, a refused frame) is lost; the p99 of the
+            // survivors alone would hide it.
+            lost = results.Sum(r => r.Sent - r.Echoes);
+            Console.WriteLine($"lost messages: room service {results[0].Sent - results[0].Echoes}, bare echo {results[1].Sent - results[1].Echoes}");
+            verdict = BenchHost.Against("realtime", results[0].P99, results[1].P99, 1.5);
             relay.Disconnect();
             echo.Disconnect();
         }
@@ -83,7 +90,11 @@ static partial class Scenario
             Console.WriteLine($"single room, 2 clients, one sender flat out (rate limit off for this one): {perSecond:N0} messages/s delivered to the other member (server CPU {cores * 100:F0}%)");
         }
         Console.WriteLine($"machine load at end (/proc/loadavg): {Load.Now()}");
-        return 0;
+        if (lost > 0)
+            Console.WriteLine($"FAILED: {lost} messages lost");
+        if (verdict != null)
+            Console.WriteLine(verdict);
+        return lost > 0 ? 1 : 0;
     }
 }
 
