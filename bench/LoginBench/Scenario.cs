@@ -8,9 +8,10 @@ namespace LoginBench;
 
 // The start a player gets: the real desktop program, a new process each time, under Xvfb (started here when DISPLAY
 // is unset), timed from process start by the start-up timeline the program logs once (window, first frame, login
-// screen, home screen taking input, longest frame in between). One account is signed up headless first, in the data
-// folder the program then uses. Each round is a first start (master cache deleted, every file downloaded) and
-// second starts (cache kept). With --compare, a second build runs in turns with the first (A B B A …) on the same
+// screen, home screen taking input, longest frame in between). Each round is a new player's first start (a fresh data
+// folder, with the program's own fresh local services: every file downloaded, up to the sign-up's welcome window
+// taking input) and a returning player's second starts: one account is signed up headless first, in the data folder
+// those starts use (caches kept, up to the home screen taking input). With --compare, a second build runs in turns with the first (A B B A …) on the same
 // data and both figures, their ratio and the machine load are printed. "This build" is the program as it ships to
 // players: src/Desktop published for linux-x64 with its runtime, compiled ahead of time as one image (published anew
 // each time). --plain takes the Release build beside this
@@ -98,7 +99,6 @@ static partial class Scenario
             foreach (var (name, dll) in order)
             {
                 var folder = name == "compared build" && compareData != null ? compareData : data;
-                Directory.Delete(Path.Combine(folder, "master"), recursive: true);
                 // Each build keeps its own record of the methods its starts compile (the program's JIT profile, in the data
                 // folder), as one installed program does: the other build's starts do not replace it.
                 var jit = Path.Combine(folder, "jit");
@@ -109,7 +109,11 @@ static partial class Scenario
                 {
                     if (cold)
                         DropFileCache();
-                    var t = Timeline.Run(dll, folder, display.Name);
+                    var fresh = Path.Combine(Path.GetTempPath(), "login-bench-new-" + Guid.NewGuid().ToString("N"));
+                    Directory.CreateDirectory(fresh);
+                    var t = Timeline.Run(dll, kind == "first start" ? fresh : folder, display.Name);
+                    try { Directory.Delete(fresh, recursive: true); }
+                    catch (IOException) { }
                     figures[name][kind].Add(t);
                     Console.WriteLine($"{name,-15} {kind,-13} {t}");
                 }
@@ -119,7 +123,7 @@ static partial class Scenario
         }
 
         Console.WriteLine();
-        Console.WriteLine($"{"build",-15} {"start",-13} {"window s",9} {"1st frame",9} {"login s",9} {"home s",9} {"longest frame",14} {"GCs",4} {"GC paused",10}   (medians; home = the home screen takes input, 1.2 s of it designed fades; GCs from the first frame to home)");
+        Console.WriteLine($"{"build",-15} {"start",-13} {"window s",9} {"1st frame",9} {"login s",9} {"home s",9} {"longest frame",14} {"GCs",4} {"GC paused",10}   (medians; home = the home screen takes input, 1.2 s of it designed fades, or for a first start the welcome window; GCs from the first frame to then)");
         foreach (var (name, _) in builds)
         {
             foreach (var (kind, list) in figures[name])
@@ -134,8 +138,11 @@ static partial class Scenario
                 Console.WriteLine($"{kind}: this build {a:F3} s, compared build {b:F3} s, ratio {a / b:F2}");
             }
         }
-        Console.WriteLine($"goal: second start <= 2.2 s to a home screen taking input, no frame over 50 ms while loading");
+        Console.WriteLine($"goal: second start <= 2.2 s to a home screen taking input, no loading frame's update and draw over 16 ms");
         Console.WriteLine($"machine load at end (/proc/loadavg): {Load()}");
+        var second = figures["this build"]["second start"];
+        Console.WriteLine(BenchHost.Within("login longest loading frame's update and draw (second start)", Median(second, t => t.LongestWorkMs), 16));
+        Console.WriteLine(BenchHost.Within("login", Median(second, t => t.Home), 2.2, "s"));
         if (keep)
             Console.WriteLine($"data folder kept: {data}");
         else
@@ -204,8 +211,13 @@ static partial class Scenario
 sealed partial record Timeline(double Window, double FirstFrame, double Login, double Home, double LongestFrameMs, string LongestSpent, string SlowFrames,
     int Collections, double PausedMs, string CollectionsText)
 {
+    /// <summary>The update and draw work of the longest frame (without the present), where the program logs them.</summary>
+    public double LongestWorkMs => Work().Match(LongestSpent) is { Success: true } m
+        ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)
+        : LongestFrameMs;
+
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"window {Window:F3} s, first frame {FirstFrame:F3} s, login screen {Login:F3} s, home input {Home:F3} s, longest frame {LongestFrameMs:F0} ms{LongestSpent}")
+        $"window {Window:F3} s, first frame {FirstFrame:F3} s, login screen {Login:F3} s, input {Home:F3} s, longest frame {LongestFrameMs:F0} ms{LongestSpent}")
         + (CollectionsText.Length > 0 ? "\n    collections while loading: " + CollectionsText : "")
         + (SlowFrames.Length > 0 ? "\n    frames over 50 ms: " + SlowFrames : "");
 
@@ -245,7 +257,9 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
         // An earlier build may not log its collections.
         var gc = Gc().Match(found);
         int Count(int group) => gc.Success ? int.Parse(gc.Groups[group].Value, CultureInfo.InvariantCulture) : 0;
-        return new Timeline(Seconds("window"), Seconds("first frame"), Seconds("login screen"), Seconds("home input"),
+        // A new player's start ends on the sign-up's welcome window.
+        var input = double.IsNaN(Seconds("home input")) ? Seconds("welcome input") : Seconds("home input");
+        return new Timeline(Seconds("window"), Seconds("first frame"), Seconds("login screen"), input,
             longest.Success ? double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN, longest.Groups[2].Value,
             slow < 0 ? "" : found[(slow + "slow frames: ".Length)..],
             Count(1) + Count(2) + Count(3), gc.Success ? double.Parse(gc.Groups[4].Value, CultureInfo.InvariantCulture) : double.NaN,
@@ -257,6 +271,9 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
     // The program of an earlier build may log the longest frame without what it spent.
     [GeneratedRegex(@"longest frame ([0-9.]+) ms( \([^)]*\))?")]
     private static partial Regex Longest();
+
+    [GeneratedRegex(@"update ([0-9.]+), draw ([0-9.]+)")]
+    private static partial Regex Work();
 
     [GeneratedRegex(@"collections while loading: gen0 ([0-9]+), gen1 ([0-9]+), gen2 ([0-9]+), paused ([0-9.]+) ms[^;]*")]
     private static partial Regex Gc();

@@ -10,10 +10,11 @@ using Store = Game.MasterData.MasterData;
 namespace MasterDataBench;
 
 // Release: dotnet run -c Release --project bench -- masterdata [--headless-run | --cold [PAIRS] | --cold-tables]
-// --cold: the load a player gets once per launch. Each side runs in a fresh process with the desktop program's
-// tiered just-in-time compiling (this bench's own setting turns it off), in turns (A B B A …): the
-// loader reading every table from a current cache as the login does (six files at a time, off the main thread),
-// against a plain JToken.Parse of the same files one after the other.
+// --cold: the load a player gets once per launch, in the form the player gets: this program published as the desktop
+// program ships (for the runtime, self-contained, compiled ahead of time as one image), each side in a fresh process
+// with tiered compiling, in turns (A B C C B A …): the loader reading every table from a current cache as the login
+// does (six files at a time, off the main thread), against a plain JToken.Parse and a plain JsonDocument.Parse of the
+// same files with the same six at a time. --cold-here runs the sides from this build instead (compiled at run time).
 // --cold-tables: in one fresh process, each table read one after the other on one thread, costliest first, beside a
 // cold JToken.Parse of the same file in a second fresh process; each file is read twice, the second time compiled.
 static partial class Scenario
@@ -30,8 +31,13 @@ static partial class Scenario
                 return ColdTablesSide(content, args[1]);
             if (args.Length == 1 && args[0] == "--cold-tables")
                 return ColdTables();
-            if (args.Length >= 1 && args[0] == "--cold")
-                return Cold(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+            if (args.Length >= 1 && args[0] is "--cold" or "--cold-here")
+            {
+                var program = args[0] == "--cold" ? PublishShipped() : null;
+                if (args[0] == "--cold" && program == null)
+                    return 70;
+                return Cold(program, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+            }
             return args.Contains("--headless-run") ? await HeadlessRun(content, work) : Bench(content, work);
         }
         finally
@@ -164,9 +170,9 @@ static partial class Scenario
 
         // This bench again in a fresh process with the desktop program's just-in-time settings (tiered, quick first
         // compiles), not this bench's own; its standard output.
-        static string RunFresh(string mode, string side)
+        static string RunFresh(string mode, string side, string? program = null)
         {
-            var psi = BenchHost.Self("masterdata", mode, side);
+            var psi = program == null ? BenchHost.Self("masterdata", mode, side) : new ProcessStartInfo(program, ["masterdata", mode, side]) { UseShellExecute = false };
             psi.RedirectStandardOutput = true;
             psi.Environment["DOTNET_TieredCompilation"] = "1";
             using var p = Process.Start(psi)!;
@@ -232,34 +238,62 @@ static partial class Scenario
             return 0;
         }
 
-        static int Cold(int pairs)
+        // This program published beside the build as the desktop program ships; its launcher.
+        static string? PublishShipped()
         {
-            static (double Ms, string Detail) Run(string side)
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "Game.slnx")))
+                root = root.Parent;
+            if (root == null)
             {
-                var parts = RunFresh("--cold-side", side).Split(' ');
+                Console.Error.WriteLine("Publishing: no repository (Game.slnx) above this program; use --cold-here.");
+                return null;
+            }
+            var output = Path.Combine(AppContext.BaseDirectory, "shipped");
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+            foreach (var a in new[] { "publish", Path.Combine(root.FullName, "bench", "Bench.csproj"), "-c", "Release", "-r", "linux-x64", "--self-contained", "true",
+                "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", output, "-v", "q", "-m:3" })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.WaitForExit();
+            if (p.ExitCode != 0)
+            {
+                Console.Error.WriteLine($"Publishing: dotnet publish failed (exit {p.ExitCode}).");
+                return null;
+            }
+            Console.Out.WriteLine($"sides run from {output}: published for linux-x64 with its runtime, compiled ahead of time as one image");
+            return Path.Combine(output, "Bench");
+        }
+
+        static int Cold(string? program, int pairs)
+        {
+            (double Ms, string Detail) Run(string side)
+            {
+                var parts = RunFresh("--cold-side", side, program).Split(' ');
                 var ms = double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
                 return (ms, $"{parts[1]} methods compiled in {parts[2]} ms, collector pauses {parts[3]} ms");
             }
 
             Console.Out.WriteLine($"machine load at start (/proc/loadavg): {Load()}");
-            var loader = new List<double>();
-            var plain = new List<double>();
+            string[] names = ["loader", "plain", "document"];
+            var times = names.ToDictionary(n => n, _ => new List<double>());
             for (var i = 0; i < pairs; i++)
             {
-                var sides = i % 2 == 0 ? new[] { "loader", "plain" } : ["plain", "loader"];
                 var detail = new Dictionary<string, string>();
-                foreach (var side in sides)
+                foreach (var side in i % 2 == 0 ? names : names.Reverse())
                 {
                     var (ms, what) = Run(side);
-                    (side == "loader" ? loader : plain).Add(ms);
+                    times[side].Add(ms);
                     detail[side] = what;
                 }
-                Console.Out.WriteLine($"pair {i + 1}: loader {loader[^1]:F1} ms ({detail["loader"]}), plain {plain[^1]:F1} ms ({detail["plain"]})");
+                Console.Out.WriteLine($"round {i + 1}: " + string.Join("; ", names.Select(n => $"{n} {times[n][^1]:F1} ms ({detail[n]})")));
             }
-            Console.Out.WriteLine($"cold load from cache by the loader: median {Median(loader):F1} ms (min {loader.Min():F1})");
-            Console.Out.WriteLine($"cold plain JToken.Parse of the same files: median {Median(plain):F1} ms (min {plain.Min():F1})");
-            Console.Out.WriteLine($"ratio: {Median(loader) / Median(plain):F2} (goal <= 1.5)");
+            Console.Out.WriteLine($"cold load from cache by the loader: median {Median(times["loader"]):F1} ms (min {times["loader"].Min():F1})");
+            Console.Out.WriteLine($"cold plain JToken.Parse of the same files, {Store.Loader.MaxFilesInFlight} at a time: median {Median(times["plain"]):F1} ms (min {times["plain"].Min():F1})");
+            Console.Out.WriteLine($"cold plain JsonDocument.Parse of the same files, {Store.Loader.MaxFilesInFlight} at a time: median {Median(times["document"]):F1} ms (min {times["document"].Min():F1})");
             Console.Out.WriteLine($"machine load at end (/proc/loadavg): {Load()}");
+            Console.Out.WriteLine(BenchHost.Against("masterdata cold against JToken", Median(times["loader"]), Median(times["plain"]), 1.5));
+            Console.Out.WriteLine(BenchHost.Against("masterdata", Median(times["loader"]), Median(times["document"]), 1.5));
             return 0;
         }
 
@@ -274,11 +308,23 @@ static partial class Scenario
             foreach (var file in files)
                 File.Copy(file, Path.Combine(cache, Path.GetFileName(file)));
             var sw = Stopwatch.StartNew();
-            if (side == "plain")
+            if (side is "plain" or "document")
             {
+                // As many files at a time as the loader reads, off the main thread.
                 var n = 0;
-                foreach (var entry in MasterTableOrder.Tables)
-                    n += ((JArray)JToken.Parse(File.ReadAllText(Path.Combine(cache, entry.FileName + ".json")))).Count;
+                Parallel.ForEach(MasterTableOrder.Tables, new ParallelOptions { MaxDegreeOfParallelism = Store.Loader.MaxFilesInFlight }, entry =>
+                {
+                    var file = Path.Combine(cache, entry.FileName + ".json");
+                    int rows;
+                    if (side == "plain")
+                        rows = ((JArray)JToken.Parse(File.ReadAllText(file))).Count;
+                    else
+                    {
+                        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+                        rows = document.RootElement.GetArrayLength();
+                    }
+                    Interlocked.Add(ref n, rows);
+                });
                 if (n <= 0)
                     return 1;
             }

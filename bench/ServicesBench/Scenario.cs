@@ -24,6 +24,8 @@ static partial class Scenario
 {
     public static async Task<int> Run(string[] args)
     {
+        if (args is ["--serve", var kind])
+            return await Serve(kind);
         var duration = TimeSpan.FromSeconds(30);
         var rate = 200;
         for (var i = 0; i < args.Length; i++)
@@ -43,9 +45,6 @@ static partial class Scenario
                     return 64;
             }
         }
-
-        if (args is ["--serve", var kind])
-            return await Serve(kind);
 
         Console.WriteLine($"Services benchmark: {rate} req/s of /bench/read and {rate} req/s of /bench/write, {duration.TotalSeconds:0.#} s a side in blocks A B B A; "
             + "each server in a process of its own, each request timed from when it was due");
@@ -215,12 +214,13 @@ sealed class ServerProcess : IDisposable
 
 /// <summary>
 /// The floor a game operation stands on: ASP.NET Core and SQLite alone, the same envelope (the scrambled form field
-/// and answer) and the same statements, one transaction a request, without the game server's pipeline.
+/// and answer) and the same statements, one transaction a write, without the game server's pipeline.
 /// </summary>
 sealed class BareEndpoint : IAsyncDisposable
 {
     readonly WebApplication app;
     readonly string connection;
+    readonly SemaphoreSlim writer = new(1, 1);
 
     BareEndpoint(WebApplication app, string connection)
     {
@@ -257,32 +257,58 @@ sealed class BareEndpoint : IAsyncDisposable
         var version = ctx.Request.Headers[GameHeaders.AppVersion].ToString();
         var parameters = JsonNode.Parse(Scrambler.Unscramble(version, form["parameters"].ToString()))!;
         long value;
-        using (var db = new SqliteConnection(connection))
+        var id = long.Parse(ctx.Request.Headers[GameHeaders.UserId].ToString(), CultureInfo.InvariantCulture);
+        if (write)
         {
-            db.Open();
-            using var tx = db.BeginTransaction();
-            using var command = db.CreateCommand();
-            command.Transaction = tx;
-            command.Parameters.AddWithValue("$id", long.Parse(ctx.Request.Headers[GameHeaders.UserId].ToString(), CultureInfo.InvariantCulture));
-            if (write)
+            // One writer at a time, as SQLite takes them; readers go beside it (write-ahead log).
+            var amount = int.Parse(parameters["amount"]!.GetValue<string>(), CultureInfo.InvariantCulture);
+            await writer.WaitAsync();
+            try
             {
+                using var db = Open();
+                using var tx = db.BeginTransaction();
+                using var command = db.CreateCommand();
+                command.Transaction = tx;
+                command.Parameters.AddWithValue("$id", id);
+                command.Parameters.AddWithValue("$n", amount);
                 command.CommandText = "INSERT INTO bench_counters (user_id, value) VALUES ($id, $n) ON CONFLICT(user_id) DO UPDATE SET value = value + $n";
-                command.Parameters.AddWithValue("$n", int.Parse(parameters["amount"]!.GetValue<string>(), CultureInfo.InvariantCulture));
                 command.ExecuteNonQuery();
+                command.CommandText = "SELECT value FROM bench_counters WHERE user_id = $id";
+                value = command.ExecuteScalar() is long v ? v : 0;
+                tx.Commit();
             }
+            finally
+            {
+                writer.Release();
+            }
+        }
+        else
+        {
+            using var db = Open();
+            using var command = db.CreateCommand();
+            command.Parameters.AddWithValue("$id", id);
             command.CommandText = "SELECT value FROM bench_counters WHERE user_id = $id";
             value = command.ExecuteScalar() is long v ? v : 0;
-            tx.Commit();
         }
         var answer = new JsonObject { ["result_code"] = 0, ["value"] = value }.ToJsonString();
         ctx.Response.ContentType = "application/json";
         await ctx.Response.WriteAsync(new JsonObject { ["parameters"] = Scrambler.Scramble(version, answer) }.ToJsonString());
     }
 
+    // Each connection as the game's store opens its own: the write-ahead log synced at checkpoints, not every commit.
+    SqliteConnection Open()
+    {
+        var db = new SqliteConnection(connection);
+        db.Open();
+        using var pragma = db.CreateCommand();
+        pragma.CommandText = "PRAGMA synchronous=NORMAL;";
+        pragma.ExecuteNonQuery();
+        return db;
+    }
+
     public long Counter()
     {
-        using var db = new SqliteConnection(connection);
-        db.Open();
+        using var db = Open();
         using var command = db.CreateCommand();
         command.CommandText = "SELECT value FROM bench_counters";
         return command.ExecuteScalar() is long v ? v : 0;
@@ -292,6 +318,7 @@ sealed class BareEndpoint : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
+        writer.Dispose();
         SqliteConnection.ClearAllPools();
     }
 }
