@@ -6,7 +6,8 @@ namespace Benchmarks;
 /// <summary>One benchmark: its name on the command line, what it measures, and the runtime it must run under.</summary>
 /// <param name="Tiered">False where sizes that are small are not to be measured in the quick first compiles.</param>
 /// <param name="ServerGc">True where the program collects as the relay host does.</param>
-sealed record BenchScenario(string Name, string Measures, Func<string[], Task<int>> Run, bool Tiered = true, bool ServerGc = false);
+/// <param name="Window">True where the scenario opens a window: without a display it runs on an Xvfb of its own.</param>
+sealed record BenchScenario(string Name, string Measures, Func<string[], Task<int>> Run, bool Tiered = true, bool ServerGc = false, bool Window = false);
 
 /// <summary>
 /// Picks the scenario, runs it under its runtime settings (a fresh process of this program when they differ from the
@@ -41,7 +42,7 @@ static class BenchHost
         new("raid", "the raid windows", Sync(RaidBench.Scenario.Run)),
         new("ranking", "the fame ranking with 1,000 players", Sync(RankingBench.Scenario.Run)),
         new("realtime", "the room relay against a bare WebSocket echo", RealtimeBench.Scenario.Run, ServerGc: true),
-        new("roster", "the hero roster with 500 heroes: open and scroll", Sync(RosterBench.Scenario.Run)),
+        new("roster", "the hero roster with 500 heroes: open, scroll, and its frames against bare raylib", Sync(RosterBench.Scenario.Run), Window: true),
         new("services", "the game server's read and write operations under open-loop load", ServicesBench.Scenario.Run),
         new("shop", "the shop window with 200 products: scroll and tab switch", Sync(ShopBench.Scenario.Run), Tiered: false),
         new("tutorial", "the help list and the tutorial step executor", Sync(TutorialBench.Scenario.Run)),
@@ -67,6 +68,9 @@ static class BenchHost
             settings["DOTNET_gcServer"] = "1";
             settings["DOTNET_gcConcurrent"] = "1";
         }
+        using var display = scenario.Window && Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } ? Display.Open() : null;
+        if (display != null)
+            settings["DISPLAY"] = display.Name;
         if (settings.Count > 0)
         {
             var psi = Self(args);

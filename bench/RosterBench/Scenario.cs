@@ -15,7 +15,9 @@ namespace RosterBench;
 
 // The hero roster headless against in-process services, with 500 held heroes:
 // 1. opening the possession window on the hero tab until its list holds every hero and the first is shown (goal 200 ms);
-// 2. scrolling the hero list end to end a row at a time: frame times and the cells made.
+// 2. scrolling the hero list end to end a row at a time: frame times and the cells made;
+// 3. frames of that scroll drawn in a window (a display, or an Xvfb of its own): their own work before the present
+//    against bare raylib drawing the same draws.
 // Usage: Bench roster [--opens N]
 static partial class Scenario
 {
@@ -72,6 +74,9 @@ static partial class Scenario
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "scroll end to end: {0} rows, frame median {1:F2} ms, p95 {2:F2} ms, max {3:F2} ms; cells {4} before, {5} after (500 heroes)",
             rowCount, Median(frames), Percentile(frames, 0.95), frames.Max(), cellsBefore, Cells()));
+        // The same scroll back up, its frames drawn in a window beside bare raylib drawing the same.
+        Console.WriteLine(FrameBaseline.Compare("roster", client.Host, Math.Min(rowCount, 40),
+            i => panel.MoveTo((rowCount - 1 - i * rowCount / Math.Min(rowCount, 40)) * RosterTemplates.IconsPerRow)));
         return 0;
 
         static double Median(IEnumerable<double> values) => Percentile(values, 0.5);
