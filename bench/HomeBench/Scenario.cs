@@ -14,7 +14,8 @@ namespace HomeBench;
 // The home hub's two costs, headless against in-process services:
 // 1. from the end of the login chain to the home screen's first frame (a fresh sign-up, then repeated second starts);
 // 2. HeroExtends.Setup over 500 heroes wearing three pieces each, with the content's master tables;
-// 3. the living home's frame at its cap of figures with the mascot and the banner (LivingFrames);
+// 3. the living home's frame at its cap of figures with the mascot and the banner (LivingFrames), and those frames
+//    drawn in a window (a display, or an Xvfb of its own) against bare raylib drawing the same draws;
 // 4. the fort window's tab switches (FortTabFrames);
 // 5. four running chest timers with the unlock window's per-frame price (ChestFrames);
 // 6. the bar entrance with a met hero and with an empty bar (BarEntranceFrames).
@@ -94,9 +95,12 @@ static partial class Scenario
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "HeroExtends.Setup x 500 heroes x 3 pieces: first {0,7:F2} ms, median {1,7:F2} ms (goal 50 ms); sample level {2} force {3} pieces {4}",
             runs[0], Median(runs.Skip(1)), sample.level.Value, sample.force.Value, sample.EquipCount));
         Console.WriteLine(LivingFrames.Run(client));
+        // The living home's frames drawn in a window beside bare raylib drawing the same draws.
+        var verdict = FrameBaseline.Compare("home", client.Host, 12, _ => { });
         Console.WriteLine(FortTabFrames.Run(client));
         Console.WriteLine(ChestFrames.Run(client));
         Console.WriteLine(BarEntranceFrames.Run(client, services));
+        Console.WriteLine(verdict);
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
         return 0;

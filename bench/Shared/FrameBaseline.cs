@@ -63,7 +63,7 @@ static class FrameBaseline
 
     /// <summary>Medians, in milliseconds, of our renderer's replay and the bare replay of the recorded frames, and
     /// the commands the bare replay left out (render targets and screen captures).</summary>
-    public static (double Ours, double Bare, int Skipped) Replay(IReadOnlyList<DrawList> frames, int rounds = 5)
+    public static (double Ours, double Bare, int Skipped) Replay(IReadOnlyList<DrawList> frames, int rounds = 3)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
             throw new InvalidOperationException("the baseline draws in a window: no DISPLAY");
@@ -189,6 +189,8 @@ sealed class BareReplay : IDisposable
                     Rlgl.Begin(DrawMode.Triangles);
                     for (var i = c.IndexStart; i < c.IndexStart + c.IndexCount; i++)
                     {
+                        if ((i - c.IndexStart) % 3 == 0)
+                            Rlgl.CheckRenderBatchLimit(3);
                         var v = vertices[c.MeshStart + indices[i]];
                         Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
                         Rlgl.TexCoord2f(v.UV.X, v.UV.Y);

@@ -14,7 +14,8 @@ namespace ShopBench;
 
 // The shop window headless with a tab of 200 products: the list scrolled from the top to the bottom and back, one
 // step per frame, and the switch to a second tab and back. Reports each frame's update-and-layout time and the
-// time of a tab switch (the tap and the frame that draws the new list).
+// time of a tab switch (the tap and the frame that draws the new list). Then the scroll's frames drawn in a window (a
+// display, or an Xvfb of its own): their own work before the present against bare raylib drawing the same draws.
 // Release: dotnet run -c Release --project bench -- shop
 static partial class Scenario
 {
@@ -46,7 +47,11 @@ static partial class Scenario
             valid_product_list = [.. Enumerable.Range(0, Products + 20).Select(i => new ResponseData.ShopValidProduct { master_id = 900_000 + i, stock = i % 3 })],
         });
 
-        BenchScreen.Open(host, name: "Screen", stretch: true);
+        BenchScreen.Open(host, name: "Screen", stretch: true, templates: () =>
+        {
+            ShopTemplates.RegisterAll();
+            ShopWindowTemplates.RegisterAll();
+        });
         UIManager.Inst!.OpenWindow(ShopWindow.PrefabPath, new ShopWindow.Param { Sender = "Bench" });
         host.StepUntil(() => UIManager.Inst is { uiChanging: false } && UIManager.Inst.Top is ShopWindow, 600);
         var shop = (ShopWindow)UIManager.Inst.Top!;
@@ -85,6 +90,11 @@ static partial class Scenario
         Console.WriteLine($"  frame update+layout: median {frames[frames.Count / 2]:F3} ms, p99 {frames[(int)(frames.Count * 0.99)]:F3} ms, max {frames[^1]:F3} ms (budget 4 ms)");
         Console.WriteLine($"  rows made: {view.CreatedItemCount}");
         Console.WriteLine($"  tab switch {Products} <-> 20 products (tap + one frame): median {switches[switches.Count / 2]:F3} ms, max {switches[^1]:F3} ms (budget 50 ms)");
+        // The long tab scrolled once more, its frames drawn in a window beside bare raylib drawing the same.
+        tabs[0].button!.onClick.Invoke();
+        host.Step(5);
+        maxY = list.rect.Height - scroll.viewport!.rect.Height;
+        Console.WriteLine(FrameBaseline.Compare("shop", host, 12, i => list.anchoredPosition = list.anchoredPosition with { Y = maxY * i / 11 }));
         return 0;
 
     }
