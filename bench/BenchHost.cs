@@ -141,6 +141,39 @@ static class BenchHost
         return true;
     }
 
+    /// <summary>
+    /// Publishes a project of the repository above this program into <paramref name="output"/> as the desktop program
+    /// ships: for linux-x64, with its runtime (<paramref name="extra"/> adds properties). False, with the reason
+    /// printed, when there is no repository or the publish fails.
+    /// </summary>
+    public static bool PublishShipped(string project, string output, params string[] extra)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Game.slnx")))
+            root = root.Parent;
+        if (root == null)
+        {
+            Console.Error.WriteLine($"Publishing {project}: no repository (Game.slnx) above this program.");
+            return false;
+        }
+        // Anew: what a publish of another kind (without the runtime) left in the intermediate folders would be mixed in.
+        foreach (var folder in Directory.GetDirectories(Path.Combine(root.FullName, "src")))
+            foreach (var kind in new[] { "obj", "bin" })
+            {
+                var stale = Path.Combine(folder, kind, "Release", "net10.0", "linux-x64");
+                if (Directory.Exists(stale))
+                    Directory.Delete(stale, recursive: true);
+            }
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        foreach (var a in new[] { "publish", Path.Combine(root.FullName, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-o", output, "-v", "q", "-m:3" }.Concat(extra))
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            Console.Error.WriteLine($"Publishing {project}: dotnet publish failed (exit {p.ExitCode}).");
+        return p.ExitCode == 0;
+    }
+
     /// <summary>The repository's content folder, found above this program's folder.</summary>
     public static string Content()
     {

@@ -155,31 +155,10 @@ static partial class Scenario
         // Publishes src/Desktop below this program's folder (inside the repository, where the program finds its content).
         static string? Publish()
         {
-            var root = new DirectoryInfo(AppContext.BaseDirectory);
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "Game.slnx")))
-                root = root.Parent;
-            if (root == null)
-            {
-                Console.Error.WriteLine("Publishing the program: no repository (Game.slnx) above this bench; pass --plain or --desktop.");
-                return null;
-            }
             var output = Path.Combine(AppContext.BaseDirectory, "published");
-            // Anew: what a publish of another kind (without the runtime) left in the intermediate folders would be mixed in.
-            foreach (var project in Directory.GetDirectories(Path.Combine(root.FullName, "src")))
-                foreach (var kind in new[] { "obj", "bin" })
-                {
-                    var folder = Path.Combine(project, kind, "Release", "net10.0", "linux-x64");
-                    if (Directory.Exists(folder))
-                        Directory.Delete(folder, recursive: true);
-                }
-            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-            foreach (var a in new[] { "publish", Path.Combine(root.FullName, "src", "Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-o", output, "-v", "q", "-m:3" })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            p.WaitForExit();
-            if (p.ExitCode != 0)
+            if (!BenchHost.PublishShipped(Path.Combine("src", "Desktop"), output))
             {
-                Console.Error.WriteLine($"Publishing the program: dotnet publish failed (exit {p.ExitCode}).");
+                Console.Error.WriteLine("Pass --plain or --desktop to start another build.");
                 return null;
             }
             Console.WriteLine($"this build: src/Desktop published for linux-x64 with its runtime, compiled ahead of time as one image, in {output}");

@@ -241,24 +241,10 @@ static partial class Scenario
         // This program published beside the build as the desktop program ships; its launcher.
         static string? PublishShipped()
         {
-            var root = new DirectoryInfo(AppContext.BaseDirectory);
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "Game.slnx")))
-                root = root.Parent;
-            if (root == null)
-            {
-                Console.Error.WriteLine("Publishing: no repository (Game.slnx) above this program; use --cold-here.");
-                return null;
-            }
             var output = Path.Combine(AppContext.BaseDirectory, "shipped");
-            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-            foreach (var a in new[] { "publish", Path.Combine(root.FullName, "bench", "Bench.csproj"), "-c", "Release", "-r", "linux-x64", "--self-contained", "true",
-                "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", output, "-v", "q", "-m:3" })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            p.WaitForExit();
-            if (p.ExitCode != 0)
+            if (!BenchHost.PublishShipped(Path.Combine("bench", "Bench.csproj"), output, "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true"))
             {
-                Console.Error.WriteLine($"Publishing: dotnet publish failed (exit {p.ExitCode}).");
+                Console.Error.WriteLine("Use --cold-here to run the sides from this build.");
                 return null;
             }
             Console.Out.WriteLine($"sides run from {output}: published for linux-x64 with its runtime, compiled ahead of time as one image");
