@@ -5,6 +5,7 @@ using Engine.Hosts;
 using Engine.Navigation;
 using Game.Api;
 using Game.Battle;
+using Game.Boot;
 using Game.Core;
 using Platform.Realtime;
 using Store = Game.MasterData.MasterData;
@@ -13,16 +14,15 @@ namespace BattleBench;
 
 /// <summary>
 /// 3,000 soldiers in flight on a 10-fort map, kept at 3,000 by new sorties, then the same with 10 heroes (5 a side,
-/// replaced when they die): the battle's frame and its soldier step, side by side in one run with a bare loop over
-/// struct arrays that moves as many soldiers along the same kind of paths with the same hashed-grid contact test and,
-/// in the second run, as many heroes that each look for the nearest enemy hero and the nearest enemy soldier.
+/// replaced when they die), then 6,000 soldiers with the heroes: the battle's whole tick (the host's step, beside the
+/// managers the program creates at boot) and its soldier step, side by side in one run with a bare loop over struct
+/// arrays that moves as many soldiers along the same kind of paths with the same hashed-grid contact test and, with
+/// heroes, as many heroes that each look for the nearest enemy hero and the nearest enemy soldier.
 /// </summary>
 static class SoldierBench
 {
-    const int N = 3000;
     const int HeroesPerSide = 5;
     const int Warmup = 240;
-    const int Frames = 600;
 
     struct Bare
     {
@@ -51,10 +51,16 @@ static class SoldierBench
         return $"{name,-34} p50 {P(ms, 0.5):0.000} ms  p99 {P(ms, 0.99):0.000} ms  max {ms[^1]:0.000} ms";
     }
 
-    public static int Run()
+    /// <summary>Goals: the whole tick at 3,000 soldiers within 2x the bare loop at p50 and within 2 ms at p99; twice
+    /// the soldiers at most 2.2x the tick.</summary>
+    public static int Run(int frames)
     {
-        Measure(false);
-        Measure(true);
+        Measure(3000, false, frames);
+        var tick = Measure(3000, true, frames);
+        var twice = Measure(6000, true, frames);
+        Console.WriteLine(BenchHost.Within("battle tick p99 (3,000 soldiers, 10 heroes)", tick.P99, 2));
+        Console.WriteLine(BenchHost.Against("battle tick p50 at 6,000 soldiers against 3,000", twice.P50, tick.P50, 2.2));
+        Console.WriteLine(BenchHost.Against("battle", tick.P50, tick.BareP50, 2));
         return 0;
     }
 
@@ -65,11 +71,15 @@ static class SoldierBench
         public int Target;
     }
 
-    static void Measure(bool withHeroes)
+    static (double P50, double P99, double BareP50) Measure(int n, bool withHeroes, int frames)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
         using var entered = host.Runtime.Enter();
         Engine.Debug.logEnabled = false;
+        // The sound, tutorial and other managers stand beside every battle the program plays.
+        GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null));
+        GameScenes.BuildManagers();
+        host.Step();
         var problems = Store.Inst.LoadFolder(Path.Combine(ContentRoot(), "master", "en"));
         if (problems.Count > 0)
             throw new InvalidOperationException(string.Join("; ", problems));
@@ -94,7 +104,7 @@ static class SoldierBench
         void TopUp()
         {
             var pool = game.UnitCtlr.Pool!;
-            var missing = N - pool.List(1).Count - pool.List(2).Count;
+            var missing = n - pool.List(1).Count - pool.List(2).Count;
             for (var k = 0; k < missing; k++)
             {
                 var src = rng.Next(forts.Count);
@@ -109,7 +119,7 @@ static class SoldierBench
         }
 
         // The bare loop's soldiers: the same map, speeds, radii and teams.
-        var bare = new Bare[N];
+        var bare = new Bare[n];
         var record = game.UnitCtlr.SoldierData!;
         var scale = game.UnitCtlr.Parameter.UnitWorldScale;
         var path = new NavMeshPath();
@@ -130,7 +140,7 @@ static class SoldierBench
             b.Group = forts[src].OwnerPlayer!.GroupNo;
             b.Alive = true;
         }
-        for (var i = 0; i < N; i++)
+        for (var i = 0; i < n; i++)
             Respawn(ref bare[i]);
         var grid = new BareGrid();
         var heroCount = withHeroes ? 2 * HeroesPerSide : 0;
@@ -174,7 +184,7 @@ static class SoldierBench
         var alive = 0L;
         var gc0 = GC.CollectionCount(0);
         var heroesAlive = 0L;
-        for (var f = 0; f < Frames; f++)
+        for (var f = 0; f < frames; f++)
         {
             TopUp();
             TopUpHeroes();
@@ -195,19 +205,20 @@ static class SoldierBench
             bareMs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             BareRespawn(bare, Respawn);
         }
-        Console.WriteLine($"soldiers  BattleMap_04 (10 forts), {alive / Frames} soldiers with a place and {heroesAlive / Frames} heroes on average, {Frames} frames, gen-0 GCs {GC.CollectionCount(0) - gc0}");
-        Console.WriteLine(Stats("battle frame (whole host step)", frame));
+        Console.WriteLine($"soldiers  BattleMap_04 (10 forts), {alive / frames} soldiers with a place and {heroesAlive / frames} heroes on average, {frames} frames, gen-0 GCs {GC.CollectionCount(0) - gc0}");
+        Console.WriteLine(Stats("battle tick (whole host step)", frame));
         Console.WriteLine(Stats("soldier system step", system));
         Console.WriteLine(Stats("  march", march));
         Console.WriteLine(Stats("  grid", gridMs));
         Console.WriteLine(Stats("  contacts", contacts));
         Console.WriteLine(Stats("  soldiers' own frame work", ticks));
         Console.WriteLine(Stats("bare struct-array loop", bareMs));
-        Console.WriteLine($"ratio p99 soldier system / bare: {P(system, 0.99) / P(bareMs, 0.99):0.00}   p50: {P(system, 0.5) / P(bareMs, 0.5):0.00}");
-        Console.WriteLine($"ratio p99 battle frame / bare: {P(frame, 0.99) / P(bareMs, 0.99):0.00}   p50: {P(frame, 0.5) / P(bareMs, 0.5):0.00}");
-        Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Trim()}");
+        Console.WriteLine($"ratio whole tick / bare: p50 {P(frame, 0.5) / P(bareMs, 0.5):0.00}   p99 {P(frame, 0.99) / P(bareMs, 0.99):0.00}");
+        Console.WriteLine($"ratio soldier system alone / bare: p50 {P(system, 0.5) / P(bareMs, 0.5):0.00}   p99 {P(system, 0.99) / P(bareMs, 0.99):0.00}");
+        Console.WriteLine($"load average {BenchHost.Load()}");
         Console.WriteLine();
         game.Final();
+        return (P(frame, 0.5), P(frame, 0.99), P(bareMs, 0.5));
     }
 
     // Each bare hero walks toward its nearest enemy hero and looks through the grid for the nearest enemy soldier.

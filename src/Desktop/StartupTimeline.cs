@@ -9,8 +9,8 @@ namespace Desktop;
 
 /// <summary>
 /// The start-up as the player gets it, in seconds from process start: the window open, the first frame, the login
-/// screen shown, and the home screen taking input (no screen change, fade or input lock left). Logged once, as one
-/// line, with the longest frame in between and what it spent.
+/// screen shown, and the home screen taking input (no screen change, fade or input lock left), or for a new player the
+/// sign-up's welcome window taking input. Logged once, as one line, with the longest frame in between and what it spent.
 /// </summary>
 public sealed class StartupTimeline
 {
@@ -61,9 +61,11 @@ public sealed class StartupTimeline
             Mark("first frame");
             if (EngineObject.FindObjectOfType<LoginScreen>() is { } login && login.gameObject.activeInHierarchy)
                 Mark("login screen");
-            if (!HomeTakesInput())
+            // A returning player's start ends on the home screen; a new player's, on the welcome window of the sign-up.
+            var end = HomeTakesInput() ? "home input" : WelcomeTakesInput() ? "welcome input" : null;
+            if (end == null)
                 return;
-            Mark("home input");
+            Mark(end);
             var now = Collections();
             gcWhileLoading = (now.Gen0 - gcAtFirstFrame.Gen0, now.Gen1 - gcAtFirstFrame.Gen1, now.Gen2 - gcAtFirstFrame.Gen2, now.Paused - gcAtFirstFrame.Paused, now.Allocated - gcAtFirstFrame.Allocated);
             log(Line);
@@ -88,8 +90,14 @@ public sealed class StartupTimeline
         GC.GetTotalAllocatedBytes());
 
     static bool HomeTakesInput() =>
-        EngineObject.FindObjectOfType<Game.Home.HomeScreen>() is { } home && home.gameObject.activeInHierarchy
-        && UIManager.Inst is { uiChanging: false }
+        EngineObject.FindObjectOfType<Game.Home.HomeScreen>() is { } home && home.gameObject.activeInHierarchy && TakesInput();
+
+    static bool WelcomeTakesInput() =>
+        EngineObject.FindObjectOfType<FirstStartUpWindow>() is { } welcome && welcome.gameObject.activeInHierarchy && TakesInput();
+
+    // No screen change, fade or input lock left.
+    static bool TakesInput() =>
+        UIManager.Inst is { uiChanging: false }
         && EventSystemGetter.Inst is not { IsInputEnabled: false }
         && SceneLoader.Inst?.ViewController is not { BgVisible: true };
 }

@@ -19,7 +19,7 @@ public sealed class UiSampleTests(Display display) : IClassFixture<Display>
         get
         {
             var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            return Path.Combine(Root, "bench", "UiBench", "bin", tfmDir.Parent!.Name, tfmDir.Name, "UiBench.dll");
+            return Path.Combine(Root, "bench", "bin", tfmDir.Parent!.Name, tfmDir.Name, "Bench.dll");
         }
     }
 
@@ -33,7 +33,7 @@ public sealed class UiSampleTests(Display display) : IClassFixture<Display>
         Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
         File.Delete(ShotPath);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { BenchDll, "sample", "--frames", "20", "--screenshot", ShotPath })
+        foreach (var a in new[] { BenchDll, "ui", "sample", "--frames", "20", "--screenshot", ShotPath })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         using var p = Process.Start(psi)!;

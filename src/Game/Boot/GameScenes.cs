@@ -51,7 +51,8 @@ public static class GameScenes
         EngineObject.DontDestroyOnLoad(go);
     }
 
-    static void BuildUI()
+    /// <summary>The managers the program creates at boot and keeps across scenes (a battle runs beside them).</summary>
+    internal static void BuildManagers()
     {
         new GameObject("Main").AddComponent<Main>();
         new GameObject("DOTweenInitializer").AddComponent<DOTweenInitializer>();
@@ -61,6 +62,11 @@ public static class GameScenes
         if (Game.UI.TemplateFontReference.Inst == null)
             BuildFontReference();
         Game.Core.TutorialManager.Ensure();
+    }
+
+    static void BuildUI()
+    {
+        BuildManagers();
         // The real screens first: the home's stand-ins only take paths nothing else registered.
         Game.Tutorial.TutorialTemplates.RegisterAll();
         Game.Inventory.SelectTicketDetailPanel.ShowPictureHelp = id => Game.Core.TutorialManager.Inst?.CheckAndShowTutorialPicture(id, true);

@@ -43,13 +43,18 @@ internal sealed class RealtimeEndpoint : IDisposable
         _filter = filter;
         var o = options.Value;
         ClientTimeout = TimeSpan.FromSeconds(o.ClientTimeoutSeconds);
-        KeepAliveInterval = TimeSpan.FromSeconds(Math.Max(1, o.ClientTimeoutSeconds / 4.0));
+        // A quarter of the server's own limit, but never longer than the clients wait in silence before they give up
+        // (10 s): a server that waits longer for its clients must still ping them well within theirs.
+        KeepAliveInterval = TimeSpan.FromSeconds(Math.Clamp(o.ClientTimeoutSeconds / 4.0, 1, ClientSilenceLimitSeconds / 4.0));
         MaximumReceiveMessageSize = o.MaxPropertyBytes * 2 + 4096;
         _protocol = HubProtocol.Create();
         _binder = new CallBinder();
         _ping = _protocol.GetMessageBytes(PingMessage.Instance).ToArray();
         _keepAlive = new Timer(_ => Tick(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
+
+    /// <summary>How long the game's clients wait without a message from the server before they drop the connection.</summary>
+    public const double ClientSilenceLimitSeconds = 10;
 
     /// <summary>A client that sends nothing, not even a ping, for this long is dropped.</summary>
     public TimeSpan ClientTimeout { get; }

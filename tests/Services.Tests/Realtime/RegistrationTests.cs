@@ -35,4 +35,16 @@ public sealed class RegistrationTests
         Assert.Equal(TimeSpan.FromSeconds(10), endpoint.ClientTimeout);
         Assert.Equal(TimeSpan.FromSeconds(2.5), endpoint.KeepAliveInterval);
     }
+
+    [Theory]
+    [InlineData(2, 1.0)]
+    [InlineData(10, 2.5)]
+    [InlineData(60, 2.5)]
+    public void The_server_pings_within_the_clients_silence_limit_whatever_its_own_time_out(int clientTimeoutSeconds, double pingSeconds)
+    {
+        using var provider = new ServiceCollection().AddLogging().AddRealtime(configure: o => o.ClientTimeoutSeconds = clientTimeoutSeconds).BuildServiceProvider();
+        var endpoint = provider.GetRequiredService<RealtimeEndpoint>();
+        Assert.Equal(TimeSpan.FromSeconds(clientTimeoutSeconds), endpoint.ClientTimeout);
+        Assert.Equal(TimeSpan.FromSeconds(pingSeconds), endpoint.KeepAliveInterval);
+    }
 }

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Benchmarks;
+
+/// <summary>The display the program draws on: DISPLAY when set, else an Xvfb of our own for the run.</summary>
+sealed class Display : IDisposable
+{
+    Process? xvfb;
+
+    public string Name { get; private init; } = "";
+
+    public static Display Open()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } set)
+            return new Display { Name = set };
+        for (var n = 140; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock"))
+                continue;
+            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+                psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++)
+                Thread.Sleep(100);
+            if (!p.HasExited)
+                return new Display { Name = $":{n}", xvfb = p };
+        }
+        throw new InvalidOperationException("No display: set DISPLAY or install Xvfb.");
+    }
+
+    public void Dispose()
+    {
+        if (xvfb is { HasExited: false })
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit();
+        }
+        xvfb?.Dispose();
+    }
+}
