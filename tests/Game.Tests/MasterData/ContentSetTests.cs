@@ -21,6 +21,7 @@ public class ContentSetTests
     public void EveryTableOfTheContentSetLoadsWithoutAFailedRow(string lang)
     {
         using var sandbox = new LoaderSandbox();
+        using var log = new LogCapture();
         var loader = new Store.Loader();
         loader.Init(Store.Inst.masterDataDictionary, null);
         var failures = new List<string>();
@@ -34,6 +35,8 @@ public class ContentSetTests
         }
         Store.Inst.LoadBuiltin(lang);
         Assert.Empty(failures);
+        // A cell the readers take as missing logs a line per row and load; the content writes every column.
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("Parse error", StringComparison.Ordinal));
         Assert.True(Store.TextBuiltin!.Count > 0);
         Assert.True(Store.TextSourceCode!.Count > 800);
     }
@@ -53,5 +56,32 @@ public class ContentSetTests
         Assert.Equal(ids["ja"].Keys, ids["en"].Keys);
         Assert.Equal("はい", ids["ja"]["text_source_code_4"]);
         Assert.Equal("Yes", ids["en"]["text_source_code_4"]);
+    }
+
+    // The reward icon leaves luck hidden and warns for it, so the tables whose rewards it lists give food instead;
+    // luck comes from chests, whose window shows it itself.
+    [Theory]
+    [InlineData("QuestData")]
+    [InlineData("MuboAdsRewardData")]
+    [InlineData("StageRankingRewardData")]
+    [InlineData("UnlimitedBattleRewardData")]
+    [InlineData("CpuList")]
+    [InlineData("AreamapReconstruction")]
+    [InlineData("ClanRankingRewardData")]
+    [InlineData("ClanRivalRewardData")]
+    public void RewardsListedWithTheRewardIconAreNeverLuck(string table)
+    {
+        var rows = Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(Path.Combine(ContentPaths.Repository, "source", table + ".json")));
+        var hidden = new List<string>();
+        foreach (var row in rows.Cast<Newtonsoft.Json.Linq.JObject>())
+            foreach (var cell in row.Properties().Where(p => System.Text.RegularExpressions.Regex.IsMatch(p.Name, @"^Reward\d*Type$")))
+            {
+                var type = cell.Value.Type == Newtonsoft.Json.Linq.JTokenType.Integer
+                    ? (QuestRewardType)(int)cell.Value
+                    : Enum.Parse<QuestRewardType>((string)cell.Value!);
+                if (type == QuestRewardType.Luck)
+                    hidden.Add($"{row["ID"]} {cell.Name} {type}");
+            }
+        Assert.Empty(hidden);
     }
 }
