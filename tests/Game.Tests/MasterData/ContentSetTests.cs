@@ -84,4 +84,33 @@ public class ContentSetTests
             }
         Assert.Empty(hidden);
     }
+
+    static Newtonsoft.Json.Linq.JArray Source(string table) =>
+        Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(Path.Combine(ContentPaths.Repository, "source", table + ".json")));
+
+    // A topic of one or two lines, or one sentence shared by a whole category with only the name swapped, reads as
+    // a placeholder: every topic explains itself in several lines of its own, in both languages.
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void EveryHelpTopicHasSeveralLinesOfItsOwn(string lang)
+    {
+        var topics = Source("TutorialHelp").Cast<Newtonsoft.Json.Linq.JObject>()
+            .Select(r => (Id: (int)r["ID"]!, Name: (string)r["Name"]![lang]!, Text: (string)r["Text"]![lang]!)).ToList();
+        Assert.DoesNotContain(topics, t => t.Text.Split("\\n").Length < 3);
+        var shapes = topics.GroupBy(t => t.Text.Replace(t.Name, "", StringComparison.Ordinal)).Where(g => g.Count() > 1)
+            .Select(g => string.Join(",", g.Select(t => t.Id)));
+        Assert.Empty(shapes);
+    }
+
+    [Fact]
+    public void TheWelcomePagesHaveTheirOwnCaptionsAndMessages()
+    {
+        var texts = Source("TextPairData").Cast<Newtonsoft.Json.Linq.JObject>()
+            .Where(r => ((string)r["TextID"]!).StartsWith("startup_text_", StringComparison.Ordinal))
+            .ToDictionary(r => (string)r["TextID"]!, r => r["Text"]!);
+        foreach (var lang in new[] { "ja", "en" })
+            foreach (var kind in new[] { "caption", "message" })
+                Assert.NotEqual((string)texts[$"startup_text_{kind}_0"][lang]!, (string)texts[$"startup_text_{kind}_1"][lang]!);
+    }
 }
