@@ -18,8 +18,9 @@ public sealed class BattleSimTests
     // again when the battle began to open through the agreed start message and drags to go through the controller's
     // order rules, again when heroes joined both sides (the digest now lists each hero and the cards played), and
     // again when the digest began to list the buffs of every fort and of each side's soldiers, and again when marching
-    // soldiers and walking heroes began to slow in woods and shallows (the dragged soldiers cross the wood by fort 2).
-    const string GoldenHash = "03c5aa6a3b818d9c";
+    // soldiers and walking heroes began to slow in woods and shallows (the dragged soldiers cross the wood by fort 2),
+    // and again when the computer's forts against a beginner began to produce slower than the user's, not faster.
+    const string GoldenHash = "5566a0f0f12cd4ba";
 
     static SimOptions Fixture => new()
     {
