@@ -1,3 +1,4 @@
+using Game.Core;
 using ContentBuild;
 using Game.MasterData;
 using Store = Game.MasterData.MasterData;
@@ -112,5 +113,19 @@ public class ContentSetTests
         foreach (var lang in new[] { "ja", "en" })
             foreach (var kind in new[] { "caption", "message" })
                 Assert.NotEqual((string)texts[$"startup_text_{kind}_0"][lang]!, (string)texts[$"startup_text_{kind}_1"][lang]!);
+    }
+
+    // A lock's message names the level that opens it: the text carries the number the dialog fills from the table.
+    [Theory]
+    [InlineData("text_source_code_1116", 310020)] // founding a guild
+    [InlineData("text_source_code_1118", 310030)] // joining a guild
+    [InlineData("text_source_code_1227", 370010)] // the local area
+    public void EveryLockMessageCarriesTheLevelOfItsTable(string textId, int commonDataId)
+    {
+        var text = Source("TextSourceCode").Cast<Newtonsoft.Json.Linq.JObject>().Single(r => (string)r["TextID"]! == textId)["Text"]!;
+        var level = (int)Source("CommonData").Cast<Newtonsoft.Json.Linq.JObject>().Single(r => (int)r["ID"]! == commonDataId)["Value1"]!;
+        Assert.True(level > 0);
+        foreach (var lang in new[] { "ja", "en" })
+            Assert.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture), ((string)text[lang]!).ReplaceNumber(level), StringComparison.Ordinal);
     }
 }
