@@ -128,4 +128,14 @@ public class ContentSetTests
         foreach (var lang in new[] { "ja", "en" })
             Assert.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture), ((string)text[lang]!).ReplaceNumber(level), StringComparison.Ordinal);
     }
+
+    // The home's events button and the event banners list the shown notices of type 4, sub-type 0: what is running.
+    [Fact]
+    public void TheEventsListHasWhatIsRunning()
+    {
+        var events = Source("TextAdminMessage").Cast<Newtonsoft.Json.Linq.JObject>()
+            .Where(r => (int)r["type"]! == 4 && (int)r["subtype"]! == 0 && (int)r["disp"]! == 1).ToList();
+        Assert.NotEmpty(events);
+        Assert.All(events, e => Assert.False(string.IsNullOrWhiteSpace((string)e["Japanese"]!["en"]!)));
+    }
 }
