@@ -26,6 +26,9 @@ for (var i = 0; i < args.Length; i++)
         "--kill" => options with { Kill = Int(), KillSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) },
         "--fame" => options with { Fame = Int() },
         "--lockstep" => options with { Lockstep = true },
+        "--beginner" => options with { Beginner = true, Clients = 0, Cpu = 2 },
+        "--seeds" => options with { Seeds = Int() },
+        "--opponent-cpu" => options with { OpponentCpu = Int() },
         "--raid" => options with { Raid = true },
         "--raid-stage" => options with { Raid = true, RaidStageId = Int() },
         "--raid-cpu" => options with { Raid = true, RaidCpu = true },
@@ -36,6 +39,23 @@ for (var i = 0; i < args.Length; i++)
     };
 }
 Debug.logEnabled = false;
+if (options.Seeds > 0)
+{
+    // One battle a seed, each from its own start; player 1's wins, draws and losses.
+    var tally = new int[3];
+    for (var seed = options.Seed; seed < options.Seed + options.Seeds; seed++)
+    {
+        using var run = Simulation.Create(options with { Seed = seed });
+        while (!run.Finished)
+            run.StepFrame();
+        var result = run.PlayerOneResult();
+        tally[1 - result]++;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {seed} {(result > 0 ? "won" : result < 0 ? "lost" : "drawn")}"));
+    }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"player 1 won {tally[0]}, drew {tally[1]}, lost {tally[2]} of {options.Seeds} ({100.0 * tally[0] / options.Seeds:0.0}%)"));
+    return 0;
+}
 if (!options.Window)
 {
     using var run = Simulation.Create(options, Console.WriteLine);

@@ -41,4 +41,33 @@ public static class SimDecks
             EnemyAI.CreateHero((int)player.PlayerId, 1000L * player.PlayerNo + i + 1, id, $"{player.Name}-{i + 1}", [0, 0, 0, 0, 0], [2, 2, 2, 2, 2])), false);
         return deck;
     }
+
+    /// <summary>The heroes an account starts with (the hero-get rows that ask neither force nor honour), at rarity
+    /// 1 with no training, as a new player holds them after the tutorial.</summary>
+    public static Deck Starting(GamePlayerData player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var ids = Game.MasterData.MasterData.GetMasterData<Game.MasterData.HeroGetData>()!.Values
+            .Where(r => r.RequestForce == 0 && r.RequestHonor == 0)
+            .Select(r => r.HeroID).Distinct().ToArray();
+        var zero = new List<int> { 0, 0, 0, 0, 0 };
+        var deck = new Deck();
+        deck.AddHeroes(ids.Select((id, i) =>
+            EnemyAI.CreateHero((int)player.PlayerId, 1000L * player.PlayerNo + i + 1, id, $"{player.Name}-{i + 1}", [.. zero],
+                [.. Game.MasterData.EquipStatusLevel.CalcHeroStatusLevel(zero)])), false);
+        return deck;
+    }
+
+    /// <summary>The computer opponent the game makes for a player of fame rank 1, fame 0 and dominion level 1 who has
+    /// not yet joined the beginner's battles, as player 2; with a CPU list row id, the opponent of that row.</summary>
+    public static GamePlayerData BeginnerOpponent(List<GamePlayerData> players, int cpuRow = 0)
+    {
+        var manager = new PlayerManager(players, 1);
+        var row = cpuRow > 0 ? Game.MasterData.MasterData.Find<Game.MasterData.CpuList>(cpuRow) : null;
+        var made = row != null
+            ? manager.CreateCpuPlayer(2, 2, row.BaseInfo.Name ?? "", 0, 1, null, row, isBot: false)
+            : manager.CreateEnemyPlayer(2, null, 1, 0, 1, pastBeginner: false);
+        made.PlayerId = 2;
+        return made;
+    }
 }

@@ -24,6 +24,18 @@ public sealed record SimOptions
     /// <summary>The players' deck set: "basic" (five classes), "skills" (one of every skilled class) or "classes" (one of every class).</summary>
     public string Deck { get; init; } = "basic";
 
+    /// <summary>A new player's first battle, offline: player 1 holds the heroes an account starts with and is played by
+    /// the scripted rules (it sends and plays its cards), player 2 is the computer opponent the game makes for a
+    /// beginner, and the beginner's production rule applies (no battle joined yet).</summary>
+    public bool Beginner { get; init; }
+
+    /// <summary>With <see cref="Beginner"/>, player 2 is made from this CPU list row instead of the generated
+    /// beginner's opponent; 0 for none.</summary>
+    public int OpponentCpu { get; init; }
+
+    /// <summary>Runs this many battles, one a seed from <see cref="Seed"/> on, and reports player 1's results; 0 runs one.</summary>
+    public int Seeds { get; init; }
+
     /// <summary>The player number the computer plays on the master client (client 1); 0 for none.</summary>
     public int Cpu { get; init; }
 

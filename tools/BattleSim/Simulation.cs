@@ -155,6 +155,25 @@ public sealed class Simulation : IDisposable
         output(line);
     }
 
+    /// <summary>Player 1's result on client 1: 1 won, 0 drawn, −1 lost. A taken home (or a surrender) is the set's
+    /// winner; a battle still on, or ended by time, is decided by the time-up rule over forts and soldiers.</summary>
+    public int PlayerOneResult()
+    {
+        var c = Clients[0];
+        using var entered = c.Enter();
+        var game = c.Game!;
+        var one = game.PlayerManager!.FindPlayer(1)!;
+        if (game.SetType is GameSetType.Seize or GameSetType.Surrender)
+            return game.WinnerGroupNo == one.GroupNo ? 1 : game.WinnerGroupNo == 0 ? 0 : -1;
+        (int Forts, int Units) Count(GamePlayerData player)
+        {
+            var forts = game.Map!.Nodes.Where(n => n.IsSameGroup(player)).ToList();
+            return (forts.Count, forts.Sum(n => n.UnitNum) + game.UnitCtlr.Soldiers.Count(s => s?.MasterPlayer?.IsSameGroup(player) == true));
+        }
+        var (own, enemy) = (Count(one), Count(game.PlayerManager!.FindPlayer(2)!));
+        return BattleEndRules.TimeupWinner(own.Forts, enemy.Forts, own.Units, enemy.Units);
+    }
+
     /// <summary>The hash over all its per-second digests of each client still in the battle.</summary>
     public IReadOnlyList<string> FinalHashes() => InBattle.Select(c => BattleDigest.HashOf(string.Concat(c.Descriptions))).ToList();
 
@@ -239,6 +258,12 @@ public sealed class Simulation : IDisposable
                 var players = Players();
                 foreach (var p in players)
                     p.Deck = SimDecks.For(p, options.Deck);
+                if (options.Beginner)
+                {
+                    players[0].Deck = SimDecks.Starting(players[0]);
+                    players[1] = SimDecks.BeginnerOpponent(players, options.OpponentCpu);
+                    GameMain.AchievementTotalBattleJoin = 0;
+                }
                 c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : GamePlayType.VS,
                     players, c.Index));
             }
@@ -254,6 +279,12 @@ public sealed class Simulation : IDisposable
             var ai = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
             ai.transform.SetParent(master.Game!.transform);
             ai.Init(player);
+            if (options.Beginner)
+            {
+                var user = new GameObject(nameof(EnemyAI)).AddComponent<EnemyAI>();
+                user.transform.SetParent(master.Game!.transform);
+                user.Init(master.Game!.PlayerManager!.FindPlayer(1)!);
+            }
             if (options.CpuModel is { } model)
             {
                 var policy = Platform.Agents.OnnxPolicy.TryLoad("sim-cpu", model, Platform.Agents.AgentShape.Battle, out var error)

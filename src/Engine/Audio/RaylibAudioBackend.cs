@@ -18,6 +18,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the sound device; when there is none, returns the recording backend and says why.</summary>
     public static IAudioBackend Open(Action<string>? warn = null)
     {
+        if (!SoundDeviceProbe.MayHaveOutput(SoundDeviceProbe.Local, OperatingSystem.IsLinux()))
+        {
+            warn?.Invoke("RaylibAudioBackend.Open. No sound device; sound is recorded, not played.");
+            return new RecordingAudioBackend();
+        }
         try
         {
             Raylib.InitAudioDevice();

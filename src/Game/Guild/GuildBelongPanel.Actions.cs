@@ -47,13 +47,13 @@ public sealed partial class GuildBelongPanel
         if (DominionLevel >= GuildRules.CreateRequestDominionLevel)
             UIManager.Inst?.OpenDialog(GuildCreateDialog.PrefabPath, new GuildCreateDialogParam { OnCreate = () => Init(null) });
         else
-            Message("text_source_code_1115", GuildText.Source("text_source_code_1116"));
+            Message("text_source_code_1115", GuildText.Source("text_source_code_1116").ReplaceNumber(GuildRules.CreateRequestDominionLevel));
     }
 
     static void OnClickJoin()
     {
         if (DominionLevel < GuildRules.JoinRequestDominionLevel)
-            Message("text_source_code_1117", GuildText.Source("text_source_code_1118"));
+            Message("text_source_code_1117", GuildText.Source("text_source_code_1118").ReplaceNumber(GuildRules.JoinRequestDominionLevel));
         else
             GuildWindow.ChangeTab(GuildWindowTabType.Summary);
     }

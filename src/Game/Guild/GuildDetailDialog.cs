@@ -140,8 +140,8 @@ public sealed class GuildDetailDialog : WindowBase
     };
 
     static void Message(string messageKey, string? name = null, Action? yes = null, bool allowClose = false) =>
-        CommonDialog.Open(GuildText.Source("text_source_code_1117"), GuildText.Source(messageKey).ReplaceName(name), GuildText.Source("text_source_code_8"), yes,
-            allowCloseButton: allowClose);
+        CommonDialog.Open(GuildText.Source("text_source_code_1117"), GuildText.Source(messageKey).ReplaceName(name).ReplaceNumber(GuildRules.JoinRequestDominionLevel),
+            GuildText.Source("text_source_code_8"), yes, allowCloseButton: allowClose);
 
     public void JoinButton_OnClick()
     {

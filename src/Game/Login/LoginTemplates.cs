@@ -170,11 +170,33 @@ public static class LoginTemplates
     static readonly (string Ja, string En, string TextJa, string TextEn)[] ContractPages =
     [
         ("利用規約", "Terms of Use",
-            "本サービスをご利用いただく前に、この利用規約をお読みください。\n利用規約に同意いただいた方のみ、本サービスをご利用いただけます。",
-            "Please read these terms before using the service.\nOnly players who accept the terms may use the service."),
+            "1. この規約は、本ゲームとそのサービスを利用するすべての方に適用されます。同意いただいた方だけがご利用になれます。\n" +
+            "2. アカウントはお一人につき一つです。引き継ぎコードは他人に教えず、ご自身で管理してください。\n" +
+            "3. 不正な改造、自動操作、不具合の悪用、他のプレイヤーへの迷惑行為や不適切な名前・発言は禁止します。\n" +
+            "4. 違反があった場合、警告なくアカウントの利用を停止することがあります。\n" +
+            "5. ゲーム内のダイヤや品物は本ゲームの中でだけ使え、換金や譲渡はできません。\n" +
+            "6. 内容は予告なく変更・終了することがあります。その際は事前にお知らせに掲載するよう努めます。\n" +
+            "7. 通信環境や端末の不具合で生じた損害について、当方の故意または重大な過失による場合を除き責任を負いません。",
+            "1. These terms apply to everyone who uses the game and its services; only players who accept them may play.\n" +
+            "2. One account per person. Keep your take-over code to yourself and look after it.\n" +
+            "3. Modified clients, automated play, exploiting faults, harassing other players, and offensive names or messages are not allowed.\n" +
+            "4. An account that breaks these rules may be suspended without warning.\n" +
+            "5. Diamonds and goods of the game can be used only inside the game; they cannot be sold, cashed or handed over.\n" +
+            "6. The game may change or end without notice; we will try to announce it in the News beforehand.\n" +
+            "7. We are not liable for losses caused by your connection or device, except where we acted on purpose or with gross negligence."),
         ("プライバシー", "Privacy",
-            "お預かりするのはアカウントとゲームの進行に必要な情報だけです。\n第三者に提供することはありません。",
-            "We keep only what the account and your game progress need.\nNothing is handed to third parties."),
+            "1. お預かりする情報：アカウントの識別番号、領主の名前、ゲームの進行と購入の記録、端末の種類と言語の設定です。\n" +
+            "2. 使い道：ゲームの提供、アカウントの引き継ぎ、不正の防止、お問い合わせへの回答、ゲームの改善のためだけに使います。\n" +
+            "3. 領主の名前、称号、名声、ギルドでの発言は、他のプレイヤーに表示されます。\n" +
+            "4. 法令に基づく場合を除き、ご本人の同意なく第三者に提供することはありません。\n" +
+            "5. 情報は必要な期間だけ保管し、アカウントの削除をご依頼いただいたときは消去します。\n" +
+            "6. ご自身の情報の確認や削除のご依頼は、お問い合わせ窓口で受け付けます。",
+            "1. What we keep: your account number, your lord's name, the record of your play and purchases, and your device type and language.\n" +
+            "2. What for: running the game, account take-over, stopping cheating, answering your enquiries and improving the game, nothing else.\n" +
+            "3. Your lord's name, title, fame and guild messages are shown to other players.\n" +
+            "4. Nothing is handed to third parties without your consent, unless the law requires it.\n" +
+            "5. We keep data only as long as it is needed, and erase it when you ask us to delete your account.\n" +
+            "6. To see or delete what we hold about you, contact us through the enquiry form."),
         ("資金決済法", "Payment Services Act", "有償ダイヤの表示は資金決済法に基づきます。", "The display of paid diamonds follows the Payment Services Act."),
         ("特定商取引法", "Commercial Transactions", "特定商取引法に基づく表示です。", "Notice under the Act on Specified Commercial Transactions."),
     ];
@@ -190,8 +212,8 @@ public static class LoginTemplates
             dialog.tabs.Add(tab);
             var content = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(1280, 480), "Content" + i);
             content.rectTransform.anchoredPosition = new Vector2(0, 40);
-            var text = Label(content.rectTransform, page.TextJa, page.TextEn, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "Text",
-                Vector2.Zero, new Vector2(1200, 420));
+            var text = Label(content.rectTransform, page.TextJa, page.TextEn, FontSizes.Small, Palette.Text, TextAnchor.UpperLeft, "Text",
+                Vector2.Zero, new Vector2(1200, 440));
             text.horizontalOverflow = HorizontalWrapMode.Wrap;
             dialog.texts.Add(content.gameObject);
         }

@@ -25,6 +25,7 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
         Assert.Equal(HomeMuboState.None, user.mubo_state);
         Assert.Equal(5, user.mubo_daily_reward_table.Count);
         var golds = user.golds.Value;
+        var food = user.food.Value;
 
         var (pop, _) = await Call<ResponseData.ResultInt>(cb => MyUser.CheckHomeMuboPopAsObservable(cb));
         Assert.Equal(1, pop!.value);
@@ -39,10 +40,10 @@ public sealed class PlayerStateTests(LocalServerFixture fixture) : ServerStateTe
         Assert.Equal("1", Server.RequestLog.Entries[^1].Field("close_type"));
         Assert.Equal(HomeMuboState.Close, user.mubo_state);
         Assert.Equal(10, user.mubo_friend_point);
-        // Friend level 1 offers 300 silver coins (entry 0) or 3 luck (entry 1).
+        // Friend level 1 offers 300 silver coins (entry 0) or 60 food (entry 1).
         var silver = user.mubo_daily_reward_table[0] == 0;
         Assert.Equal(silver ? golds + 300 : golds, user.golds.Value);
-        Assert.Equal(silver ? 0 : 3, closed!.updated_player_info!.luck);
+        Assert.Equal(silver ? food : food + 60, closed!.updated_player_info!.food);
 
         // The next appearance waits for the cool time after the tap.
         var (again, _) = await Call<ResponseData.ResultInt>(cb => MyUser.CheckHomeMuboPopAsObservable(cb));

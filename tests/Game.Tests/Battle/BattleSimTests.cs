@@ -19,8 +19,9 @@ public sealed class BattleSimTests
     // order rules, again when heroes joined both sides (the digest now lists each hero and the cards played), and
     // again when the digest began to list the buffs of every fort and of each side's soldiers, and again when marching
     // soldiers and walking heroes began to slow in woods and shallows (the dragged soldiers cross the wood by fort 2),
-    // and again when forts began to build the walls of their layout (fort 4 stands with a wall of 30 and its buff).
-    const string GoldenHash = "6c4a18c1c0f0dea3";
+    // again when forts began to build the walls of their layout (fort 4 stands with a wall of 30 and its buff),
+    // and again when the computer's forts against a beginner began to produce slower than the user's, not faster.
+    const string GoldenHash = "5566a0f0f12cd4ba";
 
     static SimOptions Fixture => new()
     {

@@ -135,7 +135,7 @@ public class EconomyGroupTests : OperationsTestBase
         Seed(s => Assert.True(AdventureGroup.BattleWon(s, Id(player), 1002)));
         Seed(s => Assert.False(AdventureGroup.BattleWon(s, Id(player), 1003 + 1000)));
         var reward = await Ok(player, "/adventure/receive_areamap_block_reward", ("block_id", "1002"));
-        Assert.Equal((1002, 200), (Int(reward, "blockId"), Int(reward["updated_player_info"], "golds")));
+        Assert.Equal((1002, 200, 200), (Int(reward, "blockId"), Int(reward["updated_player_info"], "golds"), Int(reward["updated_player_info"], "food")));
         Assert.Equal(AdventureGroup.ErrorNoReward, await Code(player, "/adventure/receive_areamap_block_reward", ("block_id", "1002")));
 
         Assert.Equal(AdventureGroup.ErrorNotEnoughMaterial, await Code(player, "/adventure/reconstruct", ("area_id", "10010"), ("reconstruction_data_id", "1")));
@@ -143,7 +143,8 @@ public class EconomyGroupTests : OperationsTestBase
         Give(player, Currency.Lumber, 300);
         Give(player, Currency.Stone, 100);
         var rebuilt = await Ok(player, "/adventure/reconstruct", ("area_id", "10010"), ("reconstruction_data_id", "1"));
-        Assert.Equal((2200, 100, 0), (Int(rebuilt["updated_player_info"], "golds"), Int(rebuilt["updated_player_info"], "lumber"),
+        // The block's food reward stays after the rebuild took the 200 given for it.
+        Assert.Equal((2200, 100, 200), (Int(rebuilt["updated_player_info"], "golds"), Int(rebuilt["updated_player_info"], "lumber"),
             Int(rebuilt["updated_player_info"], "food")));
         // The site moved on to its rebuilt step, which cannot be rebuilt again.
         Assert.Equal((1005, 102, 1), (Int(rebuilt["areamap_block"], "block_id"), Int(rebuilt["areamap_block"]!["fiexd_event_data"], "event_value"),

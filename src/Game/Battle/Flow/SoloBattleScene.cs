@@ -178,8 +178,12 @@ public sealed class SoloBattleScene : Behaviour
         if (tutorial)
             return BuildTutorialBattle(mapName, players);
         var me = players.Players[0];
-        var cpuRow = GameMain.CpuData;
-        var cpu = players.CreateCpuPlayer(2, 0, cpuRow?.BaseInfo.Name ?? "CPU", me.Fame, me.FameRank, DefaultTitle(), cpuRow, isBot: false);
+        // An entry that chose a CPU list row (an area's block) plays that row; every other battle against the
+        // computer (a beginner's, one after losses, a search that ran out) plays the opponent made for the user,
+        // which for a beginner holds a single untrained card.
+        var cpu = GameMain.CpuData is { } cpuRow
+            ? players.CreateCpuPlayer(2, 0, cpuRow.BaseInfo.Name ?? "CPU", me.Fame, me.FameRank, DefaultTitle(), cpuRow, isBot: false)
+            : players.CreateEnemyPlayer(2, DefaultTitle());
         return BuildCpuBattle(mapName, players, cpu);
     }
 

@@ -340,7 +340,6 @@ public sealed class ConnectNet : Behaviour
         client.OfflineMode = true;
         var subType = gameType is GamePlayType.VS or GamePlayType.Unlimited or GamePlayType.LocalMatching ? GamePlayVsSubType.CPU : GamePlayVsSubType.Normal;
         GameMain.SetGameType(gameType, (int)subType, isExplicitCpu);
-        GameMain.CpuData ??= SoloBattleEntry.ChooseCpu();
         StartCoroutine(OfflineBattleRoutine());
     }
 

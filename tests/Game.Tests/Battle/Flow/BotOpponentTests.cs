@@ -41,14 +41,14 @@ public sealed class BotOpponentTests : IClassFixture<LocalServerFixture>, IDispo
     }
 
     /// <summary>Opens the battle of the stage as the matching scene leaves it, and returns its computer opponent.</summary>
-    (GameMain Game, GamePlayerData Cpu) Open(GamePlayType type, int subType, bool explicitCpu)
+    (GameMain Game, GamePlayerData Cpu) Open(GamePlayType type, int subType, bool explicitCpu, bool chooseCpu = true)
     {
         GameMain.ClearContext();
         GameMain.SetGameType(type, subType, explicitCpu);
         var stage = new ResponseData.StageInfo { stage_id = TwinBastionStage };
         stage.id.Value = TwinBastionStage;
         GameMain.StageInfo = stage;
-        GameMain.CpuData = SoloBattleEntry.ChooseCpu();
+        GameMain.CpuData = chooseCpu ? SoloBattleEntry.ChooseCpu() : null;
         fixture.Services.RequestLog.Clear();
         SceneManager.LoadScene(SoloBattleEntry.SceneName);
         client.StepUntil(() => GameMain.instance?.PlayerManager?.FindPlayer(2) != null, "the battle's players", 40);
@@ -99,7 +99,7 @@ public sealed class BotOpponentTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.Same(game, GameMain.instance);
     }
 
-    // A CPU the user chose (a beginner's battle, a CPU battle of the matching) stays the entry's row: no bot is asked for.
+    // A CPU the entry chose (an area block's row) stays the entry's row: no bot is asked for.
     [Theory]
     [InlineData(GamePlayType.Solo, 0, true)]
     [InlineData(GamePlayType.VS, (int)GamePlayVsSubType.CPU, false)]
@@ -114,5 +114,29 @@ public sealed class BotOpponentTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.Same(chosen, cpu.CpuData);
         Assert.Equal(chosen.BaseInfo.Name, cpu.Name);
         Assert.Equal(chosen.BaseInfo.AIStrength, cpu.AIStrength);
+    }
+
+    // A player fresh from the tutorial meets, in the matching's CPU battle, the opponent made for a beginner: one
+    // untrained swordsman, no CPU list row; the computer's forts produce at the beginner's rate, the user's at their own.
+    [Fact]
+    public void A_beginners_cpu_battle_meets_one_untrained_swordsman_whose_forts_produce_slower()
+    {
+        var (game, cpu) = Open(GamePlayType.Solo, 0, explicitCpu: true, chooseCpu: false);
+
+        Assert.Null(cpu.CpuData);
+        Assert.False(cpu.IsBot);
+        Assert.Equal(0, cpu.AIStrength);
+        var card = Assert.Single(cpu.Deck!.HeroList.Values);
+        Assert.Equal(3020070, card.MasterHeroData!.BaseInfo.ID); // the swordsman
+        Assert.All(card.UserHeroData.Value.BattleHero.status_list!, v => Assert.Equal(0, v));
+
+        var rate = CommonDataID.CPUNerfForBeginner.GetValue3();
+        Assert.InRange(rate, 0.01f, 0.99f);
+        Assert.True(GameMain.AchievementTotalBattleJoin < CommonDataID.CPUNerfForBeginner.GetValue1());
+        var user = game.PlayerManager!.FindPlayer(1)!;
+        var cpuFort = game.Map!.Nodes.First(n => n.OwnerPlayer == cpu);
+        var cpuPeriod = cpuFort.CalcUnitRecoveryTime();
+        cpuFort.SetOwner(user, null);
+        Assert.Equal(cpuPeriod * rate, cpuFort.CalcUnitRecoveryTime(), 3);
     }
 }

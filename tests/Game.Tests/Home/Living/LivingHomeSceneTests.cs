@@ -150,7 +150,7 @@ public sealed class LivingHomeSceneTests : IClassFixture<LocalServerFixture>, ID
         return (ads, mubo);
     }
 
-    // Today's first visit gives reward entry `pick` of the row (silver coins or luck), on the server and as shown.
+    // Today's first visit gives reward entry `pick` of the row (silver coins or food), on the server and as shown.
     void RewardToday(int pick)
     {
         using (var s = fixture.Services.Store.Begin())
@@ -173,7 +173,7 @@ public sealed class LivingHomeSceneTests : IClassFixture<LocalServerFixture>, ID
         Assert.NotNull(reward);
         Assert.True(offer.watchMovieButton!.gameObject.activeSelf);
         var golds = Player.golds.Value;
-        var luck = Player.luck.Value;
+        var food = Player.food.Value;
         offer.watchMovieButton.onClick.Invoke();
         client.StepUntil(() => ads.PlayCount == 1, "the advert playing");
         ads.Finish();
@@ -187,7 +187,7 @@ public sealed class LivingHomeSceneTests : IClassFixture<LocalServerFixture>, ID
         if (reward!.Type == QuestRewardType.SilverCoin)
             Assert.Equal(golds + reward.Num, Player.golds.Value);
         else
-            Assert.Equal(luck + reward.Num, Player.luck.Value);
+            Assert.Equal((QuestRewardType.Food, food + reward.Num), (reward.Type, Player.food.Value));
         Assert.Equal(10, Player.mubo_friend_point);
         Assert.Equal(HomeMuboState.Close, Player.mubo_state);
         Assert.Empty(client.Errors);
@@ -199,7 +199,7 @@ public sealed class LivingHomeSceneTests : IClassFixture<LocalServerFixture>, ID
         var (ads, _) = MascotVisits();
         var offer = (MuboAdsDialog)UIManager.Inst!.Top!;
         var golds = Player.golds.Value;
-        var luck = Player.luck.Value;
+        var food = Player.food.Value;
         offer.watchMovieButton!.onClick.Invoke();
         client.StepUntil(() => ads.PlayCount == 1, "the advert playing");
         ads.FailPlaying();
@@ -209,7 +209,7 @@ public sealed class LivingHomeSceneTests : IClassFixture<LocalServerFixture>, ID
         Assert.False(UIManager.Inst!.Top is MuboAdsResultDialog);
         Assert.Equal(HomeMuboGroup.CloseCancel.ToString(System.Globalization.CultureInfo.InvariantCulture),
             fixture.Services.RequestLog.Entries.Last(e => e.Path == "/player/close_home_mubo_ads").Field("close_type"));
-        Assert.Equal((golds, luck, 0), (Player.golds.Value, Player.luck.Value, Player.mubo_friend_point));
+        Assert.Equal((golds, food, 0), (Player.golds.Value, Player.food.Value, Player.mubo_friend_point));
     }
 
     [Fact]
