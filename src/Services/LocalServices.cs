@@ -98,6 +98,7 @@ public static class LocalServices
             var parts = new Parts(store, registry, new RequestLog(), new FaultInjector(), new GameServerControl(), new ContentControl(), options.Clock);
             var contentRoot = options.ContentRoot ?? FindContentRoot();
             parts.Control.ContentRoot = contentRoot;
+            parts.Control.Report = report;
             parts.Control.SecretKey = ServerSecret.LoadOrCreate(options.DataDirectory);
             var content = new ContentServer.ContentServer(contentRoot, parts.Content);
 

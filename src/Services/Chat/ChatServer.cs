@@ -255,7 +255,10 @@ public sealed class ChatServer
         {
             return Refuse(s, channel, "the message is not a JSON object");
         }
-        if (message["message_type"] is not JValue { Type: JTokenType.Integer } kind || !ClientKinds.Contains((int)(long)kind.Value!))
+        // The kind is the exact integer: a number beyond 64 bits (read as a big integer) or one that a 32-bit cast
+        // would turn into a sent kind is refused like any other.
+        if (message["message_type"] is not JValue { Type: JTokenType.Integer, Value: long kind } || kind is < int.MinValue or > int.MaxValue
+            || !ClientKinds.Contains((int)kind))
         {
             return Refuse(s, channel, "the message kind is not one a player sends");
         }

@@ -24,6 +24,9 @@ public sealed class GameServerControl
     /// <summary>The content folder whose master tables (master/ja) the operations read.</summary>
     public string ContentRoot { get; set; } = "";
 
+    /// <summary>Where operations report what they repaired or refused for the services' log.</summary>
+    public Action<string> Report { get; set; } = _ => { };
+
     /// <summary>Whether battles place the forts at random ("/battle/is_random_fort_position").</summary>
     public bool RandomFortPosition { get; set; }
 

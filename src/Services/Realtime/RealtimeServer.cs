@@ -370,6 +370,10 @@ public sealed class RealtimeServer : IDisposable
                         var key = (req.LobbyName ?? "", req.LobbyKind);
                         room = space.Rooms.Values.Where(r => r.LobbyKey == key).OrderBy(r => r.Seq).FirstOrDefault(r =>
                         {
+                            if (_admission is not null && !_admission.MayEnter(space.AppId, s.Region, r.Name, s.UserId))
+                            {
+                                return false;
+                            }
                             lock (r.Lock)
                             {
                                 if (!r.IsOpen || !r.IsVisible || r.IsFull || (req.ExpectedMaxPlayers > 0 && r.MaxPlayers != req.ExpectedMaxPlayers))
@@ -565,8 +569,11 @@ public sealed class RealtimeServer : IDisposable
 
     // ---- properties, flags, master ----
 
+    /// <summary>Any member sets the room's properties, but only the master those listed in the lobby, which steer who
+    /// finds and joins the room.</summary>
     internal JoinReply SetRoomProps(string connectionId, byte[] props, byte[]? expected) =>
-        SetProps(connectionId, props, expected, (room, _) => room.Props, (room, me, changes) =>
+        SetProps(connectionId, props, expected, (room, _) => room.Props,
+            (room, me, changes) => room.Master == me.Actor || !changes.Any(c => room.LobbyKeys.Contains(c.Key)), (room, me, changes) =>
         {
             room.ToAll(Wire.OnRoomProps, me.Actor, props);
             if (changes.Any(c => room.LobbyKeys.Contains(c.Key)))
@@ -577,10 +584,11 @@ public sealed class RealtimeServer : IDisposable
 
     /// <summary>A client sets its own player's properties only; another player's are not its to change.</summary>
     internal JoinReply SetPlayerProps(string connectionId, byte[] props, byte[]? expected) =>
-        SetProps(connectionId, props, expected, (_, me) => me.Props, (room, me, _) => room.ToAll(Wire.OnPlayerProps, me.Actor, props));
+        SetProps(connectionId, props, expected, (_, me) => me.Props, (_, _, _) => true, (room, me, _) => room.ToAll(Wire.OnPlayerProps, me.Actor, props));
 
     private JoinReply SetProps(string connectionId, byte[] props, byte[]? expected,
         Func<RealtimeRoom, RoomMember, OrderedDictionary<string, object?>> target,
+        Func<RealtimeRoom, RoomMember, List<KeyValuePair<string, object?>>, bool> allowed,
         Action<RealtimeRoom, RoomMember, List<KeyValuePair<string, object?>>> announce)
     {
         var s = Session(connectionId);
@@ -600,6 +608,10 @@ public sealed class RealtimeServer : IDisposable
             }
             lock (room.Lock)
             {
+                if (!allowed(room, me, changes))
+                {
+                    return Fail(ErrorCodes.NotAllowed, "Only the master client may change the properties the lobby lists.");
+                }
                 var current = target(room, me);
                 if (!ExpectedHolds(current, exp))
                 {
@@ -628,12 +640,16 @@ public sealed class RealtimeServer : IDisposable
         }
         lock (s.Space.Lock)
         {
-            if (s.Room is not { } room)
+            if (s.Room is not { } room || s.Player is not { } me)
             {
                 return Fail(ErrorCodes.NotInRoom, "Not in a room.");
             }
             lock (room.Lock)
             {
+                if (room.Master != me.Actor)
+                {
+                    return Fail(ErrorCodes.NotAllowed, "Only the master client may open, close or hide the room.");
+                }
                 var wasVisible = room.IsVisible;
                 room.IsOpen = open ?? room.IsOpen;
                 room.IsVisible = visible ?? room.IsVisible;
@@ -650,12 +666,16 @@ public sealed class RealtimeServer : IDisposable
         var s = Session(connectionId);
         lock (s.Space.Lock)
         {
-            if (s.Room is not { } room)
+            if (s.Room is not { } room || s.Player is not { } me)
             {
                 return Fail(ErrorCodes.NotInRoom, "Not in a room.");
             }
             lock (room.Lock)
             {
+                if (room.Master != me.Actor)
+                {
+                    return Fail(ErrorCodes.NotAllowed, "Only the master client may hand the master role on.");
+                }
                 if (!room.Members.ContainsKey(actor))
                 {
                     return Fail(ErrorCodes.InvalidArgument, "No such player in the room.");

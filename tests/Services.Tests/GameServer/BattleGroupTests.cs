@@ -47,7 +47,7 @@ public sealed class BattleGroupTests : OperationsTestBase
 
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", "5"), ("end_date", "2026-04-01 12:05:00.100"),
             ("achievement_types", "[217,217,221]"), ("achievement_values1", "[0,10,0]"), ("achievement_values2", "[0,0,0]"),
-            ("achievement_progress_counts", "[3,1,40]"));
+            ("achievement_progress_counts", "[3,1,40]"), ("player_fort_num", "3"));
         Assert.Equal(3, Progress(player, 217, 0));
         Assert.Equal(1, Progress(player, 217, 10));
         Assert.Equal(40, Progress(player, 221, 0));
@@ -56,6 +56,7 @@ public sealed class BattleGroupTests : OperationsTestBase
 
         // A second battle adds to the battles joined.
         var second = await StartBattle(player);
+        services.Clock.Advance(BattleGroup.ShortestSeizeWin);
         await Ok(player, "/battle/end", ("battle_id", $"{second}"), ("result_type", "1"));
         Assert.Equal(2, Progress(player, BattleGroup.BattleJoinTotal, 0));
     }
@@ -87,6 +88,7 @@ public sealed class BattleGroupTests : OperationsTestBase
 
         // A second win on the same day reaches the daily quest's two.
         var second = await StartBattle(player);
+        services.Clock.Advance(BattleGroup.ShortestSeizeWin);
         await Ok(player, "/battle/end", ("battle_id", $"{second}"), ("result_type", "1"));
         quests = (await Ok(player, "/quest/list"))["quests"]!.AsArray().Select(q => q!.AsObject()).ToDictionary(q => Int(q, "master_id"));
         Assert.Equal(won + 1, Int(quests[1000002], "progress_count"));
@@ -213,6 +215,7 @@ public sealed class BattleGroupTests : OperationsTestBase
     {
         var player = Player();
         var battle = await StartBattle(player, ("stage_guid", $"{stageGuid}"));
+        services.Clock.Advance(BattleGroup.ShortestSeizeWin);
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", result));
         Assert.Equal(credit, Int(await Ok(player, "/battle/reward_info", ("battle_id", $"{battle}")), "get_credit"));
         Assert.Equal(credit, Int(await Ok(player, "/battle/stage_info"), "credit"));
@@ -226,8 +229,8 @@ public sealed class BattleGroupTests : OperationsTestBase
         async Task<long> Battle(int resultOne, int resultTwo)
         {
             var battle = await StartBattle(one, ("players", $"[{Id(one)},{Id(two)}]"));
-            await Ok(one, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{resultOne}"));
-            await Ok(two, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{resultTwo}"));
+            await Ok(one, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{resultOne}"), ("end_date", End));
+            await Ok(two, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{resultTwo}"), ("end_date", End));
             return battle;
         }
         var first = await Battle(1, 2);

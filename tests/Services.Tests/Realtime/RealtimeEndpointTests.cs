@@ -14,6 +14,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Platform.Realtime.Protocol;
 using Services.Realtime;
+using Services.Tests.Support;
 
 namespace Services.Tests.Realtime;
 
@@ -27,7 +28,7 @@ public sealed class RealtimeEndpointTests
     }
 
     /// <summary>The room service alone on a loopback port.</summary>
-    private sealed class Host : IAsyncDisposable
+    internal sealed class Host : IAsyncDisposable
     {
         private readonly WebApplication _app;
         private readonly List<HubConnection> _clients = [];
@@ -40,7 +41,7 @@ public sealed class RealtimeEndpointTests
 
         public string Address { get; }
 
-        public static async Task<Host> StartAsync(Action<RealtimeOptions>? options = null, bool authenticate = false)
+        public static async Task<Host> StartAsync(Action<RealtimeOptions>? options = null, bool authenticate = false, IRealtimeRoomAdmission? admission = null)
         {
             var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
             builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(System.Net.IPAddress.Loopback, 0));
@@ -50,6 +51,10 @@ public sealed class RealtimeEndpointTests
             if (authenticate)
             {
                 builder.Services.AddSingleton<IRealtimeAuthenticator>(new TokenAuthenticator());
+            }
+            if (admission is not null)
+            {
+                builder.Services.AddSingleton(admission);
             }
             var app = builder.Build();
             app.UseWebSockets();
@@ -83,6 +88,19 @@ public sealed class RealtimeEndpointTests
             }
             await hub.StartAsync();
             return hub;
+        }
+
+        /// <summary>A client of <paramref name="user"/> that has joined (or created) <paramref name="room"/>, with its actor number.</summary>
+        public async Task<(HubConnection Hub, int Actor)> JoinAsync(string user, string room, string[]? lobbyKeys = null)
+        {
+            var hub = await ConnectAsync(user);
+            var joined = new TaskCompletionSource<int>();
+            hub.On<RoomSnapshotDto>(Wire.OnJoined, s => joined.TrySetResult(s.LocalActor));
+            await hub.InvokeAsync<HelloReply>(Wire.Hello);
+            var request = JoinOrCreate(room);
+            request.Options = new RoomOptionsDto { MaxPlayers = 4, LobbyKeys = lobbyKeys };
+            Assert.Equal(ErrorCodes.Ok, (await hub.InvokeAsync<JoinReply>(Wire.Join, request)).Code);
+            return (hub, await joined.Task.WaitAsync(TimeSpan.FromSeconds(10)));
         }
 
         /// <summary>A bare socket that has sent the handshake <paramref name="handshake"/>.</summary>
@@ -150,6 +168,10 @@ public sealed class RealtimeEndpointTests
     }
 
     private static JoinRequestDto JoinOrCreate(string room) => new() { Mode = JoinMode.JoinOrCreate, RoomName = room, NickName = "n" };
+
+    internal static Task<Host> StartHostAsync(IRealtimeRoomAdmission? admission = null) => Host.StartAsync(admission: admission);
+
+    internal static Task WaitForAsync(Func<bool> condition) => WaitUntil(condition);
 
     private static async Task WaitUntil(Func<bool> condition, int seconds = 10)
     {
@@ -397,5 +419,96 @@ public sealed class RealtimeEndpointTests
         await Task.Delay(300);
         Assert.Equal([quitter, victim], outs.ToArray());
         Assert.Equal(HubConnectionState.Connected, master.State);
+    }
+}
+
+/// <summary>Who may steer a room: the master alone hands on the master role, opens, closes or hides the room,
+/// disconnects a player and changes what the lobby lists.</summary>
+public sealed class RoomAuthorityTests
+{
+    [Fact]
+    public async Task A_plain_member_can_neither_take_the_master_role_nor_close_hide_or_relist_the_room_nor_kick_the_master()
+    {
+        await using var host = await RealtimeEndpointTests.StartHostAsync();
+        var (master, masterActor) = await host.JoinAsync("m", "room", lobbyKeys: ["GameType"]);
+        var (member, memberActor) = await host.JoinAsync("p", "room");
+        var masters = new ConcurrentQueue<int>();
+        master.On<int>(Wire.OnMaster, a => masters.Enqueue(a));
+        byte[] Props(string key) => ValueCodec.EncodeTable([new(key, 9)]);
+
+        var refused = new (string Method, object?[] Args)[]
+        {
+            (Wire.SetMaster, [memberActor]),
+            (Wire.Kick, [masterActor]),
+            (Wire.SetRoomState, [false, null, null]),
+            (Wire.SetRoomState, [null, false, null]),
+            (Wire.SetRoomState, [null, null, 1]),
+            (Wire.SetRoomProps, [Props("GameType"), null]),
+        };
+        foreach (var (method, args) in refused)
+            Assert.True(ErrorCodes.NotAllowed == (await member.InvokeCoreAsync<JoinReply>(method, args)).Code, method);
+
+        // The room is still open and listed as it was: a third player joins, the member's own property change stands.
+        var (_, third) = await host.JoinAsync("t", "room");
+        Assert.Equal(3, third);
+        Assert.Equal(ErrorCodes.Ok, (await member.InvokeAsync<JoinReply>(Wire.SetRoomProps, Props("Ready"), null)).Code);
+        Assert.Empty(masters);
+        Assert.Equal(HubConnectionState.Connected, master.State);
+        // The master hands the role on.
+        Assert.Equal(ErrorCodes.Ok, (await master.InvokeAsync<JoinReply>(Wire.SetMaster, memberActor)).Code);
+        await RealtimeEndpointTests.WaitForAsync(() => masters.Contains(memberActor));
+        Assert.Equal(ErrorCodes.NotAllowed, (await master.InvokeAsync<JoinReply>(Wire.SetRoomState, false, null, null)).Code);
+    }
+}
+
+/// <summary>Raid rooms admit only an existing raid's participants, by name and by a random join alike.</summary>
+public sealed class RaidRoomAdmissionTests : Services.Tests.GameServer.OperationsTestBase
+{
+    static string Text(long id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Raids 1 and 2 found by the finder; raid 3, the next to be found, does not exist yet.
+    (TestClient Finder, TestClient Outsider, RaidRoomAdmission Admission) Arrange()
+    {
+        var finder = Player();
+        var outsider = Player();
+        Seed(s =>
+        {
+            Services.GameServer.Groups.RaidGroup.Discover(s, Id(finder), 1, services.Clock.GetUtcNow());
+            Services.GameServer.Groups.RaidGroup.Discover(s, Id(finder), 1, services.Clock.GetUtcNow());
+        });
+        return (finder, outsider, new RaidRoomAdmission(services.Host.Store));
+    }
+
+    [Theory]
+    [InlineData("10000003", "outsider", false)]    // the room of the raid found next
+    [InlineData("100000037", "outsider", false)]   // its battle room
+    [InlineData("10000003", "finder", false)]
+    [InlineData("10000002", "outsider", false)]    // an existing raid the outsider takes no part in
+    [InlineData("100000027", "outsider", false)]
+    [InlineData("10000002", "finder", true)]
+    [InlineData("100000027", "finder", true)]
+    [InlineData("10000011", "outsider", true)]     // a matched versus battle's room, which can fall in the range
+    [InlineData("1234561", "outsider", true)]      // an ordinary matching room
+    public void Only_an_existing_raids_participants_enter_its_rooms(string room, string who, bool admitted)
+    {
+        var (finder, outsider, admission) = Arrange();
+        Assert.Equal(admitted, admission.MayEnter("app", "jp", room, Text(Id(who == "finder" ? finder : outsider))));
+    }
+
+    [Fact]
+    public async Task A_random_join_passes_over_a_raid_room_its_caller_may_not_enter()
+    {
+        var (finder, outsider, admission) = Arrange();
+        await using var host = await RealtimeEndpointTests.StartHostAsync(admission);
+        await host.JoinAsync(Text(Id(finder)), "10000002");
+        var joiner = await host.ConnectAsync(Text(Id(outsider)));
+        await joiner.InvokeAsync<HelloReply>(Wire.Hello);
+
+        var random = await joiner.InvokeAsync<JoinReply>(Wire.Join, new JoinRequestDto { Mode = JoinMode.Random, NickName = "r" });
+
+        Assert.Equal(ErrorCodes.NoMatchFound, random.Code);
+        // An ordinary room is still found at random.
+        await host.JoinAsync("someone", "1234561");
+        Assert.Equal(ErrorCodes.Ok, (await joiner.InvokeAsync<JoinReply>(Wire.Join, new JoinRequestDto { Mode = JoinMode.Random, NickName = "r" })).Code);
     }
 }

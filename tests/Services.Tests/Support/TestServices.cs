@@ -10,8 +10,9 @@ public sealed class TestServices : IAsyncDisposable
 
     readonly HttpClient http;
 
-    TestServices(LocalServicesHost host, string dataDirectory, string contentRoot, ManualClock clock)
+    TestServices(LocalServicesHost host, string dataDirectory, string contentRoot, ManualClock clock, System.Collections.Concurrent.ConcurrentQueue<string> logged)
     {
+        Logged = logged;
         Host = host;
         DataDirectory = dataDirectory;
         ContentRoot = contentRoot;
@@ -27,6 +28,9 @@ public sealed class TestServices : IAsyncDisposable
     public TestClient Client { get; private set; }
     public HttpClient Http => http;
 
+    /// <summary>The services' log lines, in the order they were written.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Logged { get; }
+
     public static async Task<TestServices> StartAsync(string? dataDirectory = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "services-tests-" + Guid.NewGuid().ToString("N"));
@@ -34,15 +38,17 @@ public sealed class TestServices : IAsyncDisposable
         var content = Path.Combine(root, "content");
         Directory.CreateDirectory(content);
         var clock = new ManualClock(Start);
-        var host = await LocalServices.StartAsync(Options(data, content, clock));
-        return new TestServices(host, data, content, clock);
+        var logged = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var host = await LocalServices.StartAsync(Options(data, content, clock, logged));
+        return new TestServices(host, data, content, clock, logged);
     }
 
-    static LocalServicesOptions Options(string data, string content, ManualClock clock) => new()
+    static LocalServicesOptions Options(string data, string content, ManualClock clock, System.Collections.Concurrent.ConcurrentQueue<string> logged) => new()
     {
         DataDirectory = data,
         ContentRoot = content,
         Clock = clock,
+        Log = logged.Enqueue,
         ExtraGroups = [new CounterGroup()],
     };
 
@@ -50,7 +56,7 @@ public sealed class TestServices : IAsyncDisposable
     public async Task RestartAsync()
     {
         await Host.DisposeAsync();
-        Host = await LocalServices.StartAsync(Options(DataDirectory, ContentRoot, Clock));
+        Host = await LocalServices.StartAsync(Options(DataDirectory, ContentRoot, Clock, Logged));
         Client = new TestClient(http, Host.Urls.GameServer) { Account = Client.Account };
     }
 

@@ -412,6 +412,11 @@ public sealed class BattleGroup : IOperationGroup
         var owned = used.Where(h => Holdings.OwnsHero(request.Store, player, h)).Distinct().ToList();
         var (type, value1, stage) = request.Store.QueryFirst("SELECT game_play_type, type_value1, stage_guid FROM battles WHERE id = $battleId",
             new { battleId }, r => (r.Int32("game_play_type"), r.Int32("type_value1"), r.Int64("stage_guid")));
+        if (Refusal(request, battleId, result, endDate, counts.PF, achievements) is { } refused)
+        {
+            request.Control.Report($"BattleGroup. /battle/end of battle {battleId} by player {player} refused: {refused}.");
+            return GameAnswer.Fail(ErrorSetEndResult);
+        }
         var (golds, fame, treasureId) = Grant(request, result, countsFame: type != UnlimitedType);
         // The first fame rank's fixed field lies outside the season: its battles count no credit.
         var credit = type == UnlimitedType || stage == FirstRankStageGuid ? 0 : GrantCredit(request, result);
@@ -436,7 +441,7 @@ public sealed class BattleGroup : IOperationGroup
         // as the player's share of the world and guild totals.
         foreach (var (questType, value1Count, value2Count, progress) in achievements)
             if (progress > 0)
-                QuestGroup.Count(request.Store, player, questType, value1Count, value2Count, progress, request.Now);
+                QuestGroup.Count(request.Store, player, (int)questType, (int)value1Count, (int)value2Count, (int)progress, request.Now);
         QuestGroup.CountAction(request, BattleJoin, BattleJoinTotal);
         if (IsWin(result))
             QuestGroup.CountAction(request, BattleWin, BattleWinTotal);
@@ -447,8 +452,9 @@ public sealed class BattleGroup : IOperationGroup
         return GameAnswer.Ok(new { is_end = true, is_raid = raidBoss });
     }
 
-    // The four parallel arrays of the battle's achievements; arrays of different lengths are refused.
-    static List<(int Type, int Value1, int Value2, int Progress)> Achievements(GameRequest request)
+    // The four parallel arrays of the battle's achievements; arrays of different lengths are refused. The values stay
+    // 64-bit until they are bounded: a cast would turn an outsized one into another key.
+    static List<(long Type, long Value1, long Value2, long Progress)> Achievements(GameRequest request)
     {
         IReadOnlyList<long> Read(string key) => request.Has(key) ? request.LongList(key) : [];
         var types = Read("achievement_types");
@@ -457,8 +463,87 @@ public sealed class BattleGroup : IOperationGroup
         var counts = Read("achievement_progress_counts");
         if (values1.Count != types.Count || values2.Count != types.Count || counts.Count != types.Count)
             throw new BadRequestException("/battle/end: the achievement arrays differ in length.");
-        return types.Select((t, i) => ((int)t, (int)values1[i], (int)values2[i], (int)Math.Clamp(counts[i], 0, int.MaxValue))).ToList();
+        return types.Select((t, i) => (t, values1[i], values2[i], counts[i])).ToList();
     }
+
+    /// <summary>The counter kinds a battle counts: forts held at the end, soldiers a hero defeated, enemy forts a hero reached.</summary>
+    public static readonly IReadOnlySet<long> BattleAchievementKinds = new HashSet<long> { HeldPoint, DefeatSoldier, ReachEnemyPoint };
+
+    public const int HeldPoint = 217;
+    public const int DefeatSoldier = 221;
+    public const int ReachEnemyPoint = 222;
+
+    /// <summary>More forts than any battle map has; the map is the client's, so one bound serves every map.</summary>
+    public const int MaxBattleForts = 16;
+
+    /// <summary>Soldiers one hero can defeat, and enemy forts it can reach, in one second of battle: generous tops.</summary>
+    public const int MaxDefeatsPerSecond = 20;
+    public const int MaxReachesPerSecond = 1;
+
+    /// <summary>The shortest battle a seizure can win: the first soldiers cannot cross a map to a home fort sooner.</summary>
+    public static readonly TimeSpan ShortestSeizeWin = TimeSpan.FromSeconds(10);
+
+    /// <summary>A time-up may be announced this much before the registered end (clocks round).</summary>
+    static readonly TimeSpan TimeUpLeeway = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Why an end report cannot be what its battle made, or null when it can: a win sooner than a win can come
+    /// (a time-up before the registered end, a seizure within <see cref="ShortestSeizeWin"/>, unless a real
+    /// opponent left or lost, which ends a battle at once); more own forts than a map has; an achievement kind no
+    /// battle counts, or a count above what the battle's forts and time allow. The battle's time is measured on the
+    /// client's own clock (the start and end dates it sent) when it sent both, on the services' otherwise.
+    /// </summary>
+    static string? Refusal(GameRequest request, long battleId, int result, string endDate, int ownForts,
+        IReadOnlyList<(long Type, long Value1, long Value2, long Progress)> achievements)
+    {
+        var battle = request.Store.QueryFirst("SELECT started_at, start_date, end_date FROM battles WHERE id = $battleId",
+            new { battleId }, r => (StartedAt: r.Int64("started_at"), Start: r.Text("start_date"), End: r.Text("end_date")));
+        var started = ParseDate(battle.Start);
+        var elapsed = ParseDate(endDate) is { } reported && started is { } from
+            ? reported - from
+            : request.Now - DateTimeOffset.FromUnixTimeMilliseconds(battle.StartedAt);
+        if (elapsed < TimeSpan.Zero)
+            elapsed = TimeSpan.Zero;
+        if (IsWin(result) && !OpponentGone(request, battleId))
+        {
+            if (result is 3 or 7 && started is { } begin && ParseDate(battle.End) is { } end && elapsed < end - begin - TimeUpLeeway)
+                return $"a time-up win after {elapsed.TotalSeconds:0.#} s of a {(end - begin).TotalSeconds:0.#} s battle";
+            if (elapsed < ShortestSeizeWin)
+                return $"a win after {elapsed.TotalSeconds:0.#} s";
+        }
+        if (ownForts is < 0 or > MaxBattleForts)
+            return $"{ownForts} own forts";
+        var seconds = Math.Max(1, (long)Math.Ceiling(elapsed.TotalSeconds));
+        foreach (var (kind, value1, value2, progress) in achievements)
+        {
+            if (!BattleAchievementKinds.Contains(kind) || value1 is < 0 or > int.MaxValue || value2 is < 0 or > int.MaxValue)
+                return $"achievement ({kind}, {value1}, {value2}) is none a battle counts";
+            var top = kind switch
+            {
+                HeldPoint => ownForts,
+                DefeatSoldier => seconds * MaxDefeatsPerSecond,
+                _ => seconds * MaxReachesPerSecond,
+            };
+            if (progress < 0 || progress > top)
+                return $"achievement ({kind}, {value1}, {value2}) counts {progress}, above {top}";
+        }
+        return null;
+    }
+
+    static DateTime? ParseDate(string text) =>
+        DateTime.TryParseExact(text, DateForm, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d)
+            ? d : null;
+
+    // A real opponent who left (reported by the caller) or already reported a loss ends a battle at once by surrender.
+    static bool OpponentGone(GameRequest request, long battleId) =>
+        request.Store.Scalar(
+            """
+            SELECT 1 FROM battle_opponent_reports WHERE battle_id = $battleId AND player_id = $player
+            UNION ALL
+            SELECT 1 FROM battle_ends WHERE battle_id = $battleId AND player_id <> $player AND result_type IN (2, 4, 97, 98, 99)
+            LIMIT 1
+            """,
+            new { battleId, player = request.Account }) is not null;
 
     /// <summary>The player started the battle or was listed among its players.</summary>
     static bool Takes(IStoreSession store, long battleId, long player) =>

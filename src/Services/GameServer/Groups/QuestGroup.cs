@@ -147,9 +147,9 @@ public sealed class QuestGroup : IOperationGroup
             """
             INSERT INTO quest_achievements (player_id, quest_type, value1, value2, day, progress_count)
             VALUES ($player, $questType, $value1, $value2, $day, $add)
-            ON CONFLICT (player_id, quest_type, value1, value2, day) DO UPDATE SET progress_count = progress_count + $add
+            ON CONFLICT (player_id, quest_type, value1, value2, day) DO UPDATE SET progress_count = MIN(progress_count + $add, $max)
             """,
-            new { player, questType, value1, value2, day, add });
+            new { player, questType, value1, value2, day, add = Math.Max(add, 0), max = int.MaxValue });
     }
 
     /// <summary>
@@ -495,22 +495,22 @@ public sealed class QuestGroup : IOperationGroup
         if (row.IsGuildQuest && row.Category == QuestMaster.CategoryClan)
             return GuildProgress(request, type, value1, value2) ?? 0;
         var day = IsDailyKind(type) ? Day(request.Now) : 0;
-        return (int)((long?)request.Store.Scalar(
+        return StoredCount(request, (long?)request.Store.Scalar(
             "SELECT progress_count FROM quest_achievements WHERE player_id = $player AND quest_type = $type AND value1 = $value1 AND value2 = $value2 AND day = $day",
-            new { player = request.Account, type, value1, value2, day }) ?? 0);
+            new { player = request.Account, type, value1, value2, day }) ?? 0, row.Key);
     }
 
     static int? GuildProgress(GameRequest request, int type, int value1, int value2)
     {
         if (GuildGroup.Current(request.Store, request.Account) is not { } membership)
             return null;
-        return (int)((long?)request.Store.Scalar(
+        return StoredCount(request, (long?)request.Store.Scalar(
             """
-            SELECT SUM(a.progress_count) FROM quest_achievements a
+            SELECT CAST(MIN(MAX(TOTAL(a.progress_count), 0), $max) AS INTEGER) FROM quest_achievements a
             WHERE a.quest_type = $type AND a.value1 = $value1 AND a.value2 = $value2 AND a.day = 0
               AND a.player_id IN (SELECT player_id FROM guild_players WHERE guild_id = $guild AND status IN (1, 2, 6))
             """,
-            new { type, value1, value2, guild = membership.GuildId }) ?? 0);
+            new { type, value1, value2, guild = membership.GuildId, max = int.MaxValue }) ?? 0, (type, value1, value2));
     }
 
     // The quests that may be received now and whose required quest was received, each with its counter's progress:
@@ -527,7 +527,8 @@ public sealed class QuestGroup : IOperationGroup
         var counters = request.Store.Query(
             "SELECT id, quest_type, value1, value2, progress_count FROM quest_achievements WHERE player_id = $player AND (day = 0 OR day = $today) AND quest_type < $worldBegin ORDER BY id",
             new { player = request.Account, today, worldBegin = WorldBegin },
-            r => (Id: r.Int64("id"), Key: (r.Int32("quest_type"), r.Int32("value1"), r.Int32("value2")), Count: r.Int32("progress_count")));
+            r => (Id: r.Int64("id"), Key: (r.Int32("quest_type"), r.Int32("value1"), r.Int32("value2")), Count: r.Int64("progress_count")))
+            .Select(c => (c.Id, c.Key, Count: StoredCount(request, c.Count, c.Key))).ToList();
         var progress = counters.ToDictionary(c => c.Key, c => c.Count);
         var quests = new JsonArray();
         var worldKeys = new List<(int, int, int)>();
@@ -561,10 +562,23 @@ public sealed class QuestGroup : IOperationGroup
         };
     }
 
+    // Every player's counters of the key, saturating at the highest count (TOTAL adds as a real, never overflowing).
     static int Sum(GameRequest request, (int Type, int Value1, int Value2) key) =>
-        (int)((long?)request.Store.Scalar(
-            "SELECT SUM(progress_count) FROM quest_achievements WHERE quest_type = $type AND value1 = $value1 AND value2 = $value2 AND day = 0",
-            new { type = key.Type, value1 = key.Value1, value2 = key.Value2 }) ?? 0);
+        StoredCount(request, (long?)request.Store.Scalar(
+            "SELECT CAST(MIN(MAX(TOTAL(progress_count), 0), $max) AS INTEGER) FROM quest_achievements WHERE quest_type = $type AND value1 = $value1 AND value2 = $value2 AND day = 0",
+            new { type = key.Type, value1 = key.Value1, value2 = key.Value2, max = int.MaxValue }) ?? 0, key);
+
+    /// <summary>
+    /// A stored count as the answers carry it (32 bits): counters saturate when written, so a value outside the range
+    /// is a damaged or foreign row; it reads as the nearest bound and is reported, never thrown.
+    /// </summary>
+    static int StoredCount(GameRequest request, long stored, (int Type, int Value1, int Value2) key)
+    {
+        if (stored is >= int.MinValue and <= int.MaxValue)
+            return (int)stored;
+        request.Control.Report($"QuestGroup. player {request.Account} counter {key} holds {stored}, out of range: read as the bound.");
+        return stored > int.MaxValue ? int.MaxValue : int.MinValue;
+    }
 
     static JsonObject Counter(long id, (int Type, int Value1, int Value2) key, int count) => new()
     {

@@ -516,6 +516,12 @@ public sealed class RaidGroup : IOperationGroup
             return GameAnswer.Fail(ErrorGetRaidBattleResult);
         if (!CanEnd(request.Store, raidId, request.Account) || level < 0 || status is < 0 or > 2 || damage < 0 || breaks < 0)
             return GameAnswer.Fail(ErrorGetRaidBattleResult);
+        // The cleared level is the client's report; no battle clears beyond the boss's highest level.
+        if (level > HighestLevel(request, raid.BossId))
+        {
+            request.Control.Report($"RaidGroup. /raid/end of raid {raidId} by player {request.Account} refused: clear level {level} above the boss's highest {HighestLevel(request, raid.BossId)}.");
+            return GameAnswer.Fail(ErrorSetResultType);
+        }
         request.Store.Execute(
             "UPDATE raid_players SET ended = 1, end_status = $status, total_damage_to_boss = $damage, enemy_node_break_count = $breaks WHERE raid_id = $raidId AND player_id = $player",
             new { status, damage, breaks, raidId, player = request.Account });
@@ -540,6 +546,20 @@ public sealed class RaidGroup : IOperationGroup
     {
         if (raid.GuildId != 0)
             ChatGroup.WriteRaid(request, raid.GuildId, ChatGroup.GuildEndRaid, raid.Id, raid.Discoverer);
+    }
+
+    /// <summary>The boss kind's highest level: its last status row, or its last reward row where the status table has none;
+    /// without either no level is paid anyway, and none is bounded.</summary>
+    public static int HighestLevel(GameRequest request, int bossId)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var root = request.Control.ContentRoot;
+        var levels = MasterTables.Rows(root, "RaidBossStatusData").Where(r => r.Int("RaidBossTypeID") == bossId).Select(r => r.Int("Level"))
+            .DefaultIfEmpty(0).Max();
+        if (levels > 0)
+            return levels;
+        var rewarded = MasterTables.Rows(root, "RaidRewardData").Where(r => r.Int("RaidBossID") == bossId).Select(r => r.Int("Level")).DefaultIfEmpty(0).Max();
+        return rewarded > 0 ? rewarded : int.MaxValue;
     }
 
     static bool CanEnd(IStoreSession store, long raidId, long player) =>
