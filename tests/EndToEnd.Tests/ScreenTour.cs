@@ -1,3 +1,6 @@
+using Engine;
+using Game.Core;
+using Game.Home;
 using Game.UI;
 
 namespace EndToEnd.Tests;
@@ -35,6 +38,83 @@ static class ScreenTour
                 yield return $"{path}: {png.Width}×{png.Height}";
             else if (png.DistinctColours() <= minColours)
                 yield return $"{path}: only {png.DistinctColours()} colours";
+        }
+    }
+
+    /// <summary>One screen of a tour: opened from the home screen; <c>Shown</c> may act on the screen and is true once it shows what it is for.</summary>
+    public sealed record Stop(string Name, Action Open, Func<bool> Shown);
+
+    /// <summary>The top UI once it is not the home screen, is initialised and nothing is changing.</summary>
+    public static bool TopShown<T>() where T : UIBase =>
+        UIManager.Inst is { uiChanging: false, Top: T { InitEnd: true } top } && top.gameObject.activeInHierarchy && top is not HomeScreen;
+
+    /// <summary>
+    /// Presses through the first start when asked, then, from the home screen, opens each stop, saves it a settling
+    /// while after it is shown, closes it and goes on; quits after the last.
+    /// </summary>
+    public sealed class Driver : Behaviour
+    {
+        [NonSerialized] public Queue<Stop> Stops = new();
+        [NonSerialized] public Func<string, string> PathOf = _ => "";
+        [NonSerialized] public List<string> Visited = [];
+        /// <summary>Frames a shown screen is left before it is saved: its opening moves and pictures settle.</summary>
+        [NonSerialized] public int Settle = 60;
+        [NonSerialized] public bool PressFirstStart;
+        /// <summary>Run once on the first home screen; the tour starts when it calls back.</summary>
+        [NonSerialized] public Action<Action>? Prepare;
+        [NonSerialized] int phase;
+        [NonSerialized] int wait;
+        [NonSerialized] int frames;
+        [NonSerialized] int captureAt = -1;
+
+        const int Home = 0, Preparing = 1, Opened = 2, Closing = 3, Ready = 4;
+
+        protected override void Update()
+        {
+            frames++;
+            if (captureAt >= 0)
+            {
+                if (frames == captureAt)
+                    ScreenCapture.CaptureScreenshot(PathOf(Stops.Peek().Name));
+                else if (frames > captureAt + 3)
+                {
+                    Visited.Add(Stops.Dequeue().Name);
+                    (captureAt, phase) = (-1, Closing);
+                    if (Stops.Count == 0)
+                        Application.Quit();
+                }
+                return;
+            }
+            if (++wait < 8)
+                return;
+            wait = 0;
+            switch (phase)
+            {
+                case Closing:
+                    if (BackToScreen())
+                        phase = Ready;
+                    break;
+                case Opened:
+                    if (Stops.Peek().Shown())
+                        captureAt = frames + Settle;
+                    break;
+                case Home or Ready:
+                    if (FirstStartPresses.Open<HomeScreen>() is null || UIManager.Inst?.Top is not HomeScreen || SaveData.Inst.User is null)
+                    {
+                        if (phase == Home && PressFirstStart)
+                            FirstStartPresses.Next(true, true);
+                        break;
+                    }
+                    if (phase == Home && Prepare is { } prepare)
+                    {
+                        phase = Preparing;
+                        prepare(() => phase = Ready);
+                        break;
+                    }
+                    phase = Opened;
+                    Stops.Peek().Open();
+                    break;
+            }
         }
     }
 }
