@@ -27,101 +27,98 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
-    /// <summary>Signs up, puts the sword on the first hero, then opens the stage's screen.</summary>
-    sealed class Driver : Behaviour
+    const int Sword = 4002020;
+
+    static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
+
+    /// <summary>The stage's screen: the list with the sword selected, then its level-up or bundle dialog; or a level rise.</summary>
+    static ScreenTour.Stop Stop(Stage stage)
     {
-        const int Sword = 4002020;
-
-        [NonSerialized] public Stage Target;
-        [NonSerialized] int wait;
-        [NonSerialized] int step;
-
-        static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
-
-        protected override void Update()
+        if (stage == Stage.LevelRise)
+            return new(stage.ToString(), () => HeroLevelupEffectDialog.Open(4, 6, 1200, 1350, null), ScreenTour.TopShown<HeroLevelupEffectDialog>);
+        var step = 0;
+        return new(stage.ToString(), () => UIManager.Inst!.OpenWindow(EquipListWindow.PrefabPath), () =>
         {
-            if (++wait < 8)
-                return;
-            wait = 0;
-            if (step == 0 && UIManager.Inst is { uiChanging: false, Top: Game.Home.HomeScreen })
+            if (step == 0 && FirstStartPresses.Open<EquipListWindow>() is { } w && Idle && w.scrollPanel!.SelectedListIconData != null)
             {
                 step = 1;
-                var hero = HeldState.Heroes!.First().Value;
-                var sword = HeldState.Pieces!.First(p => p.Value.master_id == Sword).Value;
-                MyEquipment.EquipEquipmentToHeroAsObservable(hero.id, [sword.id], [1], (_, _) => step = 2);
-            }
-            else if (step == 2)
-            {
-                step = 3;
-                if (Target == Stage.LevelRise)
-                    HeroLevelupEffectDialog.Open(4, 6, 1200, 1350, null);
-                else
-                    UIManager.Inst!.OpenWindow(EquipListWindow.PrefabPath);
-            }
-            else if (step == 3 && Target != Stage.LevelRise && FirstStartPresses.Open<EquipListWindow>() is { } w && Idle
-                && w.scrollPanel!.SelectedListIconData != null)
-            {
-                step = 4;
                 w.SelectIcon(w.scrollPanel.DataList.Cast<EquipDisplayData>().First(d => d.UserData!.Value.master_id == Sword));
             }
-            else if (step == 4 && Idle && FirstStartPresses.Open<EquipListWindow>() is { } list)
+            else if (step == 1 && Idle && FirstStartPresses.Open<EquipListWindow>() is { } list)
             {
-                step = 5;
-                if (Target == Stage.LevelUp)
+                step = 2;
+                if (stage == Stage.LevelUp)
                     list.detailPanel!.levelUpButton!.onClick.Invoke();
-                else if (Target == Stage.Bundle)
+                else if (stage == Stage.Bundle)
                     list.detailPanel!.allDisassemblyButton!.onClick.Invoke();
+                else
+                    return true;
             }
-            else if (step == 5 && Target == Stage.LevelUp && Idle && FirstStartPresses.Open<EquipLevelUpDialog>() is { } up)
+            else if (step == 2 && stage == Stage.LevelUp && Idle && FirstStartPresses.Open<EquipLevelUpDialog>() is { } up)
             {
-                step = 6;
+                step = 3;
                 up.Up();
             }
-            else if (step == 5 && Target == Stage.Bundle && Idle && FirstStartPresses.Open<EquipBundleDisassembleDialog>() is { } bundle)
+            else if (step == 2 && stage == Stage.Bundle && Idle && FirstStartPresses.Open<EquipBundleDisassembleDialog>() is { } bundle)
             {
-                step = 6;
+                step = 3;
                 bundle.selectAllButton!.onClick.Invoke();
             }
-            else if (step == 6 && Target == Stage.Bundle && Idle && FirstStartPresses.Open<EquipBundleDisassembleSelectAllDialog>() is { } all)
+            else if (step == 3 && stage == Stage.Bundle && Idle && FirstStartPresses.Open<EquipBundleDisassembleSelectAllDialog>() is { } all)
             {
-                step = 7;
+                step = 4;
                 all.containLevelUpEquipToggle!.isOn = true;
                 all.okButton!.onClick.Invoke();
             }
-            else if (step == 0)
-                FirstStartPresses.Next(true, true);
-        }
+            else if (step == 4)
+                return ScreenTour.TopShown<EquipBundleDisassembleDialog>();
+            else if (step == 3 && stage == Stage.LevelUp)
+                return ScreenTour.TopShown<EquipLevelUpDialog>();
+            return false;
+        });
     }
 
+    // One start a language: signs up, puts the sword on the first hero, then visits each stage's screen.
     [SkippableTheory]
-    [InlineData(Stage.List, "en")]
-    [InlineData(Stage.List, "ja")]
-    [InlineData(Stage.LevelUp, "en")]
-    [InlineData(Stage.Bundle, "en")]
-    [InlineData(Stage.LevelRise, "en")]
-    public void The_equipment_screens_after_a_sign_up(Stage stage, string language)
+    [InlineData("en", new[] { Stage.List, Stage.LevelUp, Stage.Bundle, Stage.LevelRise })]
+    [InlineData("ja", new[] { Stage.List })]
+    public void The_equipment_screens_after_a_sign_up(string language, Stage[] stages)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_equipment_screens_after_a_sign_up), stage, language))
+        if (WindowProcess.Isolate(display, this, nameof(The_equipment_screens_after_a_sign_up), language, string.Join(",", stages)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "equip-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = Path.GetFullPath(ShotPath(stage + "-" + language));
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string PathOf(string stage) => Path.GetFullPath(ShotPath(stage + "-" + language));
+        foreach (var stage in stages)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(stage.ToString()))!);
+            File.Delete(PathOf(stage.ToString()));
+        }
         var culture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        List<string> visited = [];
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Equipment", MaxFrames = 1000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Equipment", MaxFrames = 1000 * stages.Length + 1000, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => new GameObject("Driver").AddComponent<Driver>().Target = stage);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), () =>
+                {
+                    var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
+                    (tour.Stops, tour.PathOf, tour.PressFirstStart) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, true);
+                    tour.Prepare = done =>
+                    {
+                        var hero = HeldState.Heroes!.First().Value;
+                        var sword = HeldState.Pieces!.First(p => p.Value.master_id == Sword).Value;
+                        MyEquipment.EquipEquipmentToHeroAsObservable(hero.id, [sword.id], [1], (_, _) => done());
+                    };
+                    visited = tour.Visited;
+                });
             }, GameScenes.Boot);
         }
         finally
@@ -131,8 +128,7 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        var png = PngImage.Load(shot);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 50, "the window shows text and panels");
+        Assert.Equal(stages.Select(s => s.ToString()), visited);
+        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
     }
 }

@@ -69,15 +69,21 @@ public sealed class GuildDialogScreenshotTests(Display display) : IClassFixture<
     /// <summary>After the first screen: founds a guild, seeds it, opens the screen of the shot, captures it once it shows, and quits.</summary>
     sealed class Driver : Behaviour
     {
-        [NonSerialized] public Shot Target;
+        /// <summary>The shots still to take, in order; each is opened, saved and closed before the next.</summary>
+        [NonSerialized] public Queue<Shot> Targets = new();
         [NonSerialized] public LocalServicesHost? Services;
-        [NonSerialized] public string Path = "";
+        [NonSerialized] public Func<Shot, string> PathOf = _ => "";
+        [NonSerialized] public List<Shot> Visited = [];
         [NonSerialized] int step;
         [NonSerialized] int wait;
         [NonSerialized] int shownFor = -1;
         [NonSerialized] bool answered;
 
         static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
+
+        Shot Target => Targets.Peek();
+
+        string Path => PathOf(Target);
 
         bool Shown() => Target switch
         {
@@ -106,7 +112,12 @@ public sealed class GuildDialogScreenshotTests(Display display) : IClassFixture<
                 else if (shownFor == 140 && Target == Shot.Chat)
                     ScreenCapture.CaptureScreenshot(System.IO.Path.ChangeExtension(Path, null) + "-middle.png");
                 else if (shownFor > (Target == Shot.Chat ? 143 : 63))
-                    Application.Quit();
+                {
+                    Visited.Add(Targets.Dequeue());
+                    (shownFor, step) = (-1, 5);
+                    if (Targets.Count == 0)
+                        Application.Quit();
+                }
                 return;
             }
             if (++wait < 10 || !Idle || SaveData.Inst.User is not { } user || FindObjectOfType<LoginScreen>() != null || UIManager.Inst!.GetCurrentScreen() == null)
@@ -149,35 +160,40 @@ public sealed class GuildDialogScreenshotTests(Display display) : IClassFixture<
                     shownFor = 0;
                     step++;
                     break;
+                case 5 when ScreenTour.BackToScreen():
+                    step = 2;
+                    break;
             }
         }
     }
 
+    // One start a language: the guild is founded and seeded once, then each shot is opened, saved and closed in turn.
     [SkippableTheory]
-    [InlineData(Shot.Chat, "ja")]
-    [InlineData(Shot.Buffs, "ja")]
-    [InlineData(Shot.Vip, "ja")]
-    [InlineData(Shot.LevelUp, "en")]
-    [InlineData(Shot.Raids, "en")]
-    public void The_guild_s_chat_buff_vip_and_raid_screens(Shot shot, string language)
+    [InlineData("ja", new[] { Shot.Buffs, Shot.Vip, Shot.Chat })]
+    [InlineData("en", new[] { Shot.LevelUp, Shot.Raids })]
+    public void The_guild_s_chat_buff_vip_and_raid_screens(string language, Shot[] shots)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_guild_s_chat_buff_vip_and_raid_screens), shot, language))
+        if (WindowProcess.Isolate(display, this, nameof(The_guild_s_chat_buff_vip_and_raid_screens), language, string.Join(",", shots)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "guild-dialog-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var path = System.IO.Path.GetFullPath(ShotPath(shot + "-" + language));
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        File.Delete(path);
+        string PathOf(Shot shot) => System.IO.Path.GetFullPath(ShotPath(shot + "-" + language));
+        foreach (var shot in shots)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(PathOf(shot))!);
+            File.Delete(PathOf(shot));
+        }
         var culture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = System.IO.Path.Combine(data, "services") });
         var errors = new List<string>();
+        List<Shot> visited = [];
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Guild", MaxFrames = 3000, ScreenshotPath = path, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Guild", MaxFrames = 3000 * shots.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
@@ -185,7 +201,8 @@ public sealed class GuildDialogScreenshotTests(Display display) : IClassFixture<
                 {
                     new GameObject("Driver").AddComponent<LoginScreenshotTests.Driver>().Target = LoginScreenshotTests.Stage.FirstScreen;
                     var driver = new GameObject("GuildDialogDriver").AddComponent<Driver>();
-                    (driver.Target, driver.Services, driver.Path) = (shot, services, path);
+                    (driver.Targets, driver.Services, driver.PathOf) = (new Queue<Shot>(shots), services, PathOf);
+                    visited = driver.Visited;
                 });
             }, GameScenes.Boot, errors.Add);
         }
@@ -196,8 +213,9 @@ public sealed class GuildDialogScreenshotTests(Display display) : IClassFixture<
             catch (IOException) { }
         }
         Assert.True(code == 0, string.Join("; ", errors));
-        var png = PngImage.Load(path);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 100, "the window shows text and panels");
+        Assert.Equal(shots, visited);
+        var saved = shots.Select(PathOf).Concat(shots.Contains(Shot.Chat)
+            ? [System.IO.Path.ChangeExtension(PathOf(Shot.Chat), null) + "-oldest.png", System.IO.Path.ChangeExtension(PathOf(Shot.Chat), null) + "-middle.png"] : []);
+        Assert.Empty(ScreenTour.MissingOrBlank(saved, 100));
     }
 }

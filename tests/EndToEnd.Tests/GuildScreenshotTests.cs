@@ -91,20 +91,57 @@ public sealed class GuildScreenshotTests(Display display) : IClassFixture<Displa
         s.Commit();
     }
 
-    /// <summary>After the first screen: seeds, founds or joins as the shot needs, opens the window and the dialogs.</summary>
+    /// <summary>
+    /// After the first screen: seeds, founds or joins as each shot needs, opens the window and the dialogs, and saves
+    /// each shot once it is shown, closing it before the next.
+    /// </summary>
     sealed class GuildDriver : Behaviour
     {
-        [NonSerialized] public Shot Target;
+        [NonSerialized] public Queue<Shot> Targets = new();
+        [NonSerialized] public Func<Shot, string> PathOf = _ => "";
+        [NonSerialized] public List<Shot> Visited = [];
         [NonSerialized] public LocalServicesHost? Services;
         [NonSerialized] public long SeededGuild;
         [NonSerialized] int step;
         [NonSerialized] int wait;
         [NonSerialized] bool answered;
+        [NonSerialized] bool inGuild;
+        [NonSerialized] bool seedOwn;
+        [NonSerialized] int shownAt = -1;
+        [NonSerialized] int frames;
+
+        Shot Target => Targets.Peek();
+
+        static bool Own(Shot shot) => shot is Shot.Leader or Shot.Members or Shot.Profile;
 
         static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
 
+        static bool Shown(Shot shot) => shot switch
+        {
+            Shot.Search => FindObjectOfType<GuildSearchPanel>() is { InitEnd: true, scrollPanel.DataList.Count: > 0 },
+            Shot.Detail => UIManager.Inst!.Top is GuildDetailDialog { InitEnd: true },
+            Shot.Members => UIManager.Inst!.Top is GuildMemberDialog { InitEnd: true, scrollPanel.DataList.Count: > 1 },
+            Shot.Profile => UIManager.Inst!.Top is PlayerProfileDialog { InitEnd: true },
+            Shot.Leader or Shot.Member => UIManager.Inst!.Top is GuildWindow { InitEnd: true } && FindObjectOfType<GuildBelongPanel>() is { InitEnd: true },
+            _ => UIManager.Inst!.Top is GuildWindow { InitEnd: true },
+        };
+
         protected override void Update()
         {
+            frames++;
+            if (shownAt >= 0)
+            {
+                if (frames == shownAt + 40)
+                    ScreenCapture.CaptureScreenshot(PathOf(Target));
+                else if (frames > shownAt + 44)
+                {
+                    Visited.Add(Targets.Dequeue());
+                    (shownAt, step) = (-1, 4);
+                    if (Targets.Count == 0)
+                        Application.Quit();
+                }
+                return;
+            }
             // The first screen after the login, whichever screen that is.
             if (++wait < 10 || !Idle || SaveData.Inst.User is not { } user || FindObjectOfType<LoginScreen>() != null || UIManager.Inst!.GetCurrentScreen() == null)
                 return;
@@ -118,23 +155,30 @@ public sealed class GuildScreenshotTests(Display display) : IClassFixture<Displa
                         s.Commit();
                     }
                     user.dominion_level.Value = 12;
-                    if (Target is Shot.Leader or Shot.Members or Shot.Profile)
+                    step = 5;
+                    break;
+                case 5:
+                    answered = false;
+                    if (Own(Target) && !inGuild)
                     {
                         var g = GuildCreateDialog.NewGuild(2);
                         g.name = "砦の守り手";
                         g.comment.Value = "毎晩レイドに挑戦しています。初心者も歓迎！\nWe raid every evening; beginners welcome!";
                         g.approval_system.Value = 2;
                         MyGuild.CreateAsObservable(g, (_, _) => answered = true);
+                        seedOwn = true;
                     }
-                    else if (Target == Shot.Member)
+                    else if (Target == Shot.Member && !inGuild)
                         MyGuild.JoinAsObservable((int)SeededGuild, (_, _) => answered = true);
                     else
                         answered = true;
-                    step++;
+                    inGuild |= Own(Target) || Target == Shot.Member;
+                    step = 1;
                     break;
                 case 1 when answered:
-                    if (Target is Shot.Leader or Shot.Members or Shot.Profile)
+                    if (seedOwn)
                         SeedOwnMembers(Services!, MyGuild.Held!.id);
+                    seedOwn = false;
                     UIManager.Inst!.OpenWindow(GuildWindow.PrefabPath,
                         new GuildWindowParam { FirstSelectTab = Target is Shot.Search or Shot.Detail ? GuildWindowTabType.Summary : GuildWindowTabType.Belong });
                     step++;
@@ -147,12 +191,27 @@ public sealed class GuildScreenshotTests(Display display) : IClassFixture<Displa
                     }
                     else if (Target is Shot.Members or Shot.Profile && FindObjectOfType<GuildBelongPanel>() is { InitEnd: true } panel)
                         panel.memberInfoButton!.onClick.Invoke();
+                    else if (Target is Shot.Detail or Shot.Members or Shot.Profile)
+                        break;
                     step++;
                     break;
-                case 3 when Target == Shot.Profile && FindObjectOfType<GuildMemberDialog>() is { scrollPanel.DataList.Count: > 1 } members:
-                    var member = members.scrollPanel!.DataList.Cast<GuildMemberNodeData>().First(m => m.GuildPlayer.player_id != user.player_id);
-                    UIManager.Inst!.OpenDialog(PlayerProfileDialog.PrefabPath, new PlayerProfileDialogParam { GuildMemberNodeData = member });
-                    step++;
+                case 3 when Target == Shot.Profile:
+                    if (FindObjectOfType<GuildMemberDialog>() is { scrollPanel.DataList.Count: > 1 } members)
+                    {
+                        var member = members.scrollPanel!.DataList.Cast<GuildMemberNodeData>().First(m => m.GuildPlayer.player_id != user.player_id);
+                        UIManager.Inst!.OpenDialog(PlayerProfileDialog.PrefabPath, new PlayerProfileDialogParam { GuildMemberNodeData = member });
+                        step = 6;
+                    }
+                    break;
+                case 3:
+                    step = 6;
+                    break;
+                case 6 when Shown(Target):
+                    shownAt = frames;
+                    break;
+                case 4:
+                    if (ScreenTour.BackToScreen())
+                        step = 5;
                     break;
             }
         }
@@ -162,32 +221,32 @@ public sealed class GuildScreenshotTests(Display display) : IClassFixture<Displa
 
     public static string ShotPath(string name) => Path.Combine(Root, "TestResults", "guild", name + ".png");
 
+    // Two starts: the screens without a guild and then as a member of a seeded one, and the screens of a guild's founder.
     [SkippableTheory]
-    [InlineData(Shot.NoGuild)]
-    [InlineData(Shot.Search)]
-    [InlineData(Shot.Detail)]
-    [InlineData(Shot.Leader)]
-    [InlineData(Shot.Members)]
-    [InlineData(Shot.Profile)]
-    [InlineData(Shot.Member)]
-    public void The_guild_window_shows_its_screens(Shot shot)
+    [InlineData(new[] { Shot.NoGuild, Shot.Search, Shot.Detail, Shot.Member })]
+    [InlineData(new[] { Shot.Leader, Shot.Members, Shot.Profile })]
+    public void The_guild_window_shows_its_screens(Shot[] shots)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_guild_window_shows_its_screens), shot))
+        if (WindowProcess.Isolate(display, this, nameof(The_guild_window_shows_its_screens), string.Join(",", shots)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "guild-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var path = ShotPath(shot.ToString());
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Delete(path);
+        string PathOf(Shot shot) => ShotPath(shot.ToString());
+        foreach (var shot in shots)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(shot))!);
+            File.Delete(PathOf(shot));
+        }
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
         var seeded = SeedGuilds(services);
         var errors = new List<string>();
+        List<Shot> visited = [];
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Guild", MaxFrames = 420, ScreenshotPath = path, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Guild", MaxFrames = 1500 * shots.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
@@ -195,7 +254,9 @@ public sealed class GuildScreenshotTests(Display display) : IClassFixture<Displa
                 {
                     new GameObject("Driver").AddComponent<LoginScreenshotTests.Driver>().Target = LoginScreenshotTests.Stage.FirstScreen;
                     var guild = new GameObject("GuildDriver").AddComponent<GuildDriver>();
-                    guild.Target = shot;
+                    guild.Targets = new Queue<Shot>(shots);
+                    guild.PathOf = PathOf;
+                    visited = guild.Visited;
                     guild.Services = services;
                     guild.SeededGuild = seeded;
                 });
@@ -207,8 +268,7 @@ public sealed class GuildScreenshotTests(Display display) : IClassFixture<Displa
             catch (IOException) { }
         }
         Assert.True(code == 0, string.Join("; ", errors));
-        var png = PngImage.Load(path);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 100, "the window shows text and panels");
+        Assert.Equal(shots, visited);
+        Assert.Empty(ScreenTour.MissingOrBlank(shots.Select(PathOf), 100));
     }
 }

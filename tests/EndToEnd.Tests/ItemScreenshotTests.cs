@@ -28,89 +28,84 @@ public sealed class ItemScreenshotTests(Display display) : IClassFixture<Display
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
-    /// <summary>Signs up, opens the item list, then selects the stage's stack and presses use (or sell).</summary>
-    sealed class Driver : Behaviour
+    static ItemType? KindOf(Stage stage) => stage switch
     {
-        [NonSerialized] public Stage Target;
-        [NonSerialized] int wait;
-        [NonSerialized] int step;
+        Stage.Training => ItemType.TrainBook,
+        Stage.HeroTicket => ItemType.SelectTicket,
+        Stage.EquipTicket => ItemType.EquipSelectTicket,
+        Stage.Sale => ItemType.TrainBook,
+        _ => null,
+    };
 
-        static ItemType? KindOf(Stage stage) => stage switch
+    /// <summary>Opens the item list, then selects the stage's stack and presses use (or sell, and one more).</summary>
+    static ScreenTour.Stop Stop(Stage stage)
+    {
+        var step = 0;
+        return new(stage.ToString(), () => UIManager.Inst!.OpenWindow(ItemTemplates.ItemListWindowPath), () =>
         {
-            Stage.Training => ItemType.TrainBook,
-            Stage.HeroTicket => ItemType.SelectTicket,
-            Stage.EquipTicket => ItemType.EquipSelectTicket,
-            Stage.Sale => ItemType.TrainBook,
-            _ => null,
-        };
-
-        protected override void Update()
-        {
-            if (++wait < 8)
-                return;
-            wait = 0;
-            if (step == 0 && UIManager.Inst is { uiChanging: false, Top: Game.Home.HomeScreen })
-            {
-                step = 1;
-                UIManager.Inst.OpenWindow(ItemTemplates.ItemListWindowPath);
-            }
-            else if (step == 1 && FirstStartPresses.Open<ItemListWindow>() is { } list && list.scrollPanel!.DataList.Count > 0)
+            if (step == 0 && FirstStartPresses.Open<ItemListWindow>() is { } list && list.scrollPanel!.DataList.Count > 0)
             {
                 // The expired-item notice may stand over the list: close it first.
                 if (UIManager.Inst!.Top is CommonDialog notice)
                 {
                     FirstStartPresses.Press(notice.yesButton);
-                    return;
+                    return false;
                 }
-                step = 2;
-                if (KindOf(Target) is not { } kind)
-                    return;
+                step = 1;
+                if (KindOf(stage) is not { } kind)
+                    return true;
                 var entry = list.scrollPanel.DataList.OfType<ItemDisplayData>().First(d => d.MasterData!.Effect.Type == kind);
                 list.scrollPanel.SelectedIcon(entry);
                 list.detailPanel!.Init(entry.UserData, entry.MasterData);
-                FirstStartPresses.Press(Target == Stage.Sale ? list.detailPanel.sellButton : list.detailPanel.useButton);
+                FirstStartPresses.Press(stage == Stage.Sale ? list.detailPanel.sellButton : list.detailPanel.useButton);
+                return false;
             }
-            else if (step == 2 && Target == Stage.Sale && FirstStartPresses.Open<DouguSellConfirmDialog>() is { } sale)
+            if (step == 1 && stage == Stage.Sale && FirstStartPresses.Open<DouguSellConfirmDialog>() is { } sale)
             {
-                step = 3;
+                step = 2;
                 FirstStartPresses.Press(sale.incrementButton);
+                return false;
             }
-            else if (step == 0)
-                FirstStartPresses.Next(true, true);
-        }
+            return step == (stage == Stage.Sale ? 2 : 1) && ScreenTour.TopShown<WindowBase>() && UIManager.Inst!.Top is not ItemListWindow;
+        });
     }
 
+    // One start a language: signs up, then visits each stage from the home screen, saving and closing it.
     [SkippableTheory]
-    [InlineData(Stage.List, "ja")]
-    [InlineData(Stage.List, "en")]
-    [InlineData(Stage.Training, "ja")]
-    [InlineData(Stage.HeroTicket, "en")]
-    [InlineData(Stage.EquipTicket, "ja")]
-    [InlineData(Stage.Sale, "en")]
-    public void The_item_screens_after_a_sign_up(Stage stage, string language)
+    [InlineData("ja", new[] { Stage.List, Stage.Training, Stage.EquipTicket })]
+    [InlineData("en", new[] { Stage.List, Stage.HeroTicket, Stage.Sale })]
+    public void The_item_screens_after_a_sign_up(string language, Stage[] stages)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_item_screens_after_a_sign_up), stage, language))
+        if (WindowProcess.Isolate(display, this, nameof(The_item_screens_after_a_sign_up), language, string.Join(",", stages)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "item-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = Path.GetFullPath(ShotPath(stage + "-" + language));
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string PathOf(string stage) => Path.GetFullPath(ShotPath(stage + "-" + language));
+        foreach (var stage in stages)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(stage.ToString()))!);
+            File.Delete(PathOf(stage.ToString()));
+        }
         var culture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        List<string> visited = [];
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Items", MaxFrames = 1500, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Items", MaxFrames = 1500 * stages.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 // The drawn art first, as the desktop program reads it.
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => new GameObject("Driver").AddComponent<Driver>().Target = stage);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), () =>
+                {
+                    var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
+                    (tour.Stops, tour.PathOf, tour.PressFirstStart) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, true);
+                    visited = tour.Visited;
+                });
             }, GameScenes.Boot);
         }
         finally
@@ -120,8 +115,7 @@ public sealed class ItemScreenshotTests(Display display) : IClassFixture<Display
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        var png = PngImage.Load(shot);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 50, "the window shows text and panels");
+        Assert.Equal(stages.Select(s => s.ToString()), visited);
+        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
     }
 }

@@ -27,48 +27,34 @@ public sealed class PresentScreenshotTests(Display display) : IClassFixture<Disp
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
-    /// <summary>Signs up, lets a second lord invite the player into his guild, then opens the box and does the stage's step.</summary>
-    sealed class Driver : Behaviour
+    /// <summary>Opens the box and does the stage's step. The history is of a box whose welcome set was received, as the results stage leaves it.</summary>
+    static ScreenTour.Stop Stop(Stage stage)
     {
-        [NonSerialized] public Stage Target;
-        [NonSerialized] public LocalServicesHost? Services;
-        [NonSerialized] int wait;
-        [NonSerialized] int step;
-
-        protected override void Update()
+        var pressed = false;
+        bool Over() => ScreenTour.TopShown<WindowBase>() && UIManager.Inst!.Top is not PresentBoxWindow;
+        return new(stage.ToString(), () => UIManager.Inst!.OpenWindow(PresentBoxWindow.PrefabPath), () =>
         {
-            if (++wait < 8)
-                return;
-            wait = 0;
-            var top = UIManager.Inst?.Top;
-            switch (step)
+            if (!pressed && UIManager.Inst is { uiChanging: false, Top: PresentBoxWindow { IsReady: true } box })
             {
-                case 0 when UIManager.Inst is { uiChanging: false, Top: Game.Home.HomeScreen }:
-                    Invite(Services!, SaveData.Inst.User!.player_id);
-                    UIManager.Inst.OpenWindow(PresentBoxWindow.PrefabPath);
-                    step = 1;
-                    break;
-                case 0:
-                    FirstStartPresses.Next(true, true);
-                    break;
-                case 1 when top is PresentBoxWindow { IsReady: true } box && !UIManager.Inst!.uiChanging:
-                    step = 2;
-                    if (Target is Stage.Results or Stage.History)
-                        FirstStartPresses.Press(box.getAllButton!);
-                    else if (Target == Stage.Invitation)
+                switch (stage)
+                {
+                    case Stage.Results:
+                        pressed = FirstStartPresses.Press(box.getAllButton!);
+                        break;
+                    case Stage.Invitation:
                         box.scrollPanel!.GetComponentsInChildren<PresentBoxListIcon>().First(r => r.Present?.reward_type == 19).OnClickGetButton();
-                    break;
-                // The history of a box whose welcome set was received.
-                case 2 when Target == Stage.History && top is ScrollPanelDialog2 received && !UIManager.Inst!.uiChanging:
-                    step = 3;
-                    FirstStartPresses.Press(received.closeButton!);
-                    break;
-                case 3 when top is PresentBoxWindow box && !UIManager.Inst!.uiChanging && box.scrollPanel!.DataList.Count == 1:
-                    step = 4;
-                    FirstStartPresses.Press(box.historyButton!);
-                    break;
+                        pressed = true;
+                        break;
+                    case Stage.History when box.scrollPanel!.DataList.Count == 1:
+                        pressed = FirstStartPresses.Press(box.historyButton!);
+                        break;
+                    case Stage.Box:
+                        return true;
+                }
+                return false;
             }
-        }
+            return pressed && (stage == Stage.Results ? ScreenTour.TopShown<ScrollPanelDialog2>() : Over());
+        });
     }
 
     static void Invite(LocalServicesHost services, int player)
@@ -86,39 +72,46 @@ public sealed class PresentScreenshotTests(Display display) : IClassFixture<Disp
         s.Commit();
     }
 
+    // One start a language: signs up, lets a second lord invite the player into his guild, then visits each stage.
     [SkippableTheory]
-    [InlineData(Stage.Box, "en")]
-    [InlineData(Stage.Box, "ja")]
-    [InlineData(Stage.Results, "en")]
-    [InlineData(Stage.History, "en")]
-    [InlineData(Stage.Invitation, "en")]
-    public void The_present_box_of_a_new_account(Stage stage, string language)
+    [InlineData("en", new[] { Stage.Box, Stage.Invitation, Stage.Results, Stage.History })]
+    [InlineData("ja", new[] { Stage.Box })]
+    public void The_present_box_of_a_new_account(string language, Stage[] stages)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_present_box_of_a_new_account), stage, language))
+        if (WindowProcess.Isolate(display, this, nameof(The_present_box_of_a_new_account), language, string.Join(",", stages)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "present-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = Path.GetFullPath(ShotPath(stage + "-" + language));
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string PathOf(string stage) => Path.GetFullPath(ShotPath(stage + "-" + language));
+        foreach (var stage in stages)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(stage.ToString()))!);
+            File.Delete(PathOf(stage.ToString()));
+        }
         var culture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        List<string> visited = [];
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Presents", MaxFrames = stage == Stage.History ? 1200 : 900, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Presents", MaxFrames = 1200 * stages.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
                     () =>
                     {
-                        var driver = new GameObject("Driver").AddComponent<Driver>();
-                        driver.Target = stage;
-                        driver.Services = services;
+                        var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
+                        (tour.Stops, tour.PathOf, tour.PressFirstStart) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, true);
+                        tour.Prepare = done =>
+                        {
+                            Invite(services, SaveData.Inst.User!.player_id);
+                            done();
+                        };
+                        visited = tour.Visited;
                     });
             }, GameScenes.Boot);
         }
@@ -129,8 +122,7 @@ public sealed class PresentScreenshotTests(Display display) : IClassFixture<Disp
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        var png = PngImage.Load(shot);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 50, "the window shows text and panels");
+        Assert.Equal(stages.Select(s => s.ToString()), visited);
+        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
     }
 }

@@ -27,74 +27,61 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
-    /// <summary>Signs up through the first start-up, then opens the quest window on the stage's tab (and receives all for the results).</summary>
-    sealed class Driver : Behaviour
+    /// <summary>The stage's tab of the quest window; for the results, the help is read first and all is received.</summary>
+    static ScreenTour.Stop Stop(Stage stage)
     {
-        [NonSerialized] public Stage Target;
-        [NonSerialized] int wait;
-        [NonSerialized] int step;
-
-        protected override void Update()
+        var received = false;
+        return stage switch
         {
-            if (++wait < 8)
-                return;
-            wait = 0;
-            if (UIManager.Inst is { uiChanging: false, Top: Game.Home.HomeScreen } && step == 0)
-            {
-                step = 1;
-                if (Target == Stage.Results)
-                    MyQuest.ShowHelpAsObservable((_, _) => step = 2);
-                else
-                    step = 2;
-            }
-            else if (step == 2)
-            {
-                step = 3;
-                if (Target == Stage.Beginner)
-                    QuestHomeEntry.OpenBeginner();
-                else
-                    UIManager.Inst!.OpenWindow(QuestWindow.PrefabPath, new QuestWindowParam { OpenTabIndex = Target == Stage.Results ? 1 : 0 });
-            }
-            else if (step == 3 && Target == Stage.Results && FirstStartPresses.Open<QuestWindow>() is { getAllButton.interactable: true } window)
-            {
-                step = 4;
-                FirstStartPresses.Press(window.getAllButton);
-            }
-            else if (step == 0)
-                FirstStartPresses.Next(true, true);
-        }
+            Stage.Results => new(stage.ToString(),
+                () => MyQuest.ShowHelpAsObservable((_, _) => UIManager.Inst!.OpenWindow(QuestWindow.PrefabPath, new QuestWindowParam { OpenTabIndex = 1 })),
+                () =>
+                {
+                    if (!received && FirstStartPresses.Open<QuestWindow>() is { getAllButton.interactable: true } window)
+                        received = FirstStartPresses.Press(window.getAllButton);
+                    return received && ScreenTour.TopShown<ScrollPanelDialog2>();
+                }),
+            Stage.Beginner => new(stage.ToString(), QuestHomeEntry.OpenBeginner, ScreenTour.TopShown<QuestWindow>),
+            _ => new(stage.ToString(), () => UIManager.Inst!.OpenWindow(QuestWindow.PrefabPath, new QuestWindowParam { OpenTabIndex = 0 }), ScreenTour.TopShown<QuestWindow>),
+        };
     }
 
+    // One start a language: signs up through the first start-up, then opens each stage's tab, saves and closes it.
     [SkippableTheory]
-    [InlineData(Stage.Daily, "ja")]
-    [InlineData(Stage.Daily, "en")]
-    [InlineData(Stage.Beginner, "ja")]
-    [InlineData(Stage.Beginner, "en")]
-    [InlineData(Stage.Results, "ja")]
-    [InlineData(Stage.Results, "en")]
-    public void The_quest_window_after_a_sign_up(Stage stage, string language)
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void The_quest_window_after_a_sign_up(string language)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_quest_window_after_a_sign_up), stage, language))
+        if (WindowProcess.Isolate(display, this, nameof(The_quest_window_after_a_sign_up), language))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "quest-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = Path.GetFullPath(ShotPath(stage + "-" + language));
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        var stages = Enum.GetValues<Stage>();
+        string PathOf(string stage) => Path.GetFullPath(ShotPath(stage + "-" + language));
+        foreach (var stage in stages)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(stage.ToString()))!);
+            File.Delete(PathOf(stage.ToString()));
+        }
         var culture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        List<string> visited = [];
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Quests", MaxFrames = 900, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Quests", MaxFrames = 1200 * stages.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => new GameObject("Driver").AddComponent<Driver>().Target = stage);
+                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), () =>
+                {
+                    var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
+                    (tour.Stops, tour.PathOf, tour.PressFirstStart) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, true);
+                    visited = tour.Visited;
+                });
             }, GameScenes.Boot);
         }
         finally
@@ -104,8 +91,7 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        var png = PngImage.Load(shot);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 50, "the window shows text and panels");
+        Assert.Equal(stages.Select(s => s.ToString()), visited);
+        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
     }
 }

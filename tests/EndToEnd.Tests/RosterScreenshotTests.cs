@@ -24,37 +24,51 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
 
     sealed class Driver : Behaviour
     {
+        // Frames a staged screen is left idle before it is saved: its opening moves and pictures have settled.
+        const int Settle = 120;
+
         [NonSerialized] int wait;
         [NonSerialized] int step;
-        [NonSerialized] public string Scene = "";
-        [NonSerialized] public bool Staged;
-        [NonSerialized] public string Shot = "";
+        /// <summary>The scenes still to stage, in order; each is staged, saved and closed before the next.</summary>
+        [NonSerialized] public Queue<string> Scenes = new();
+        [NonSerialized] public Func<string, string> ShotOf = _ => "";
+        [NonSerialized] public List<string> Visited = [];
+        [NonSerialized] bool Staged;
+        [NonSerialized] bool closing;
         [NonSerialized] public bool BadgeShown;
         /// <summary>The list's icons of heroes ranked up past the starting ranks: rarity, background and frame shown.</summary>
         [NonSerialized] public List<(int Rarity, string Background, string Frame)> HighRanks = [];
         [NonSerialized] int captureAt = -1;
+        [NonSerialized] int idleFrames;
         [NonSerialized] int frames;
 
-        // The list is taken once the detail's friend badge has popped up over the figure.
-        bool CaptureList()
+        string Scene => Scenes.Peek();
+
+        // The list is taken once the detail's friend badge has popped up over the figure; the others once settled.
+        void AwaitCapture()
         {
-            frames++;
-            if (captureAt < 0 && FindObjectOfType<HeroDetailInfoPanel>() is { friendPoint: { } badge } panel
-                && badge.gameObject.activeInHierarchy && badge.transform.localScale.X > 0.85f && panel.unitSortie is { } figure && figure.gameObject.activeInHierarchy)
+            if (Scene == "list")
             {
-                BadgeShown = true;
-                captureAt = frames + 5;
+                if (FindObjectOfType<HeroDetailInfoPanel>() is { friendPoint: { } badge } panel
+                    && badge.gameObject.activeInHierarchy && badge.transform.localScale.X > 0.85f && panel.unitSortie is { } figure && figure.gameObject.activeInHierarchy)
+                {
+                    BadgeShown = true;
+                    captureAt = frames + 5;
+                }
+                return;
             }
-            if (frames == captureAt)
-            {
-                ScreenCapture.CaptureScreenshot(Shot);
+            idleFrames = UIManager.Inst is { uiChanging: false } ? idleFrames + 1 : 0;
+            if (idleFrames >= Settle)
+                captureAt = frames + 1;
+        }
+
+        void Capture()
+        {
+            ScreenCapture.CaptureScreenshot(ShotOf(Scene));
+            if (Scene == "list")
                 foreach (var icon in FindObjectsOfType<HeroListIcon>())
                     if (icon.Data?.UserData?.Value is { rarity: > 5 } hero)
                         HighRanks.Add((hero.rarity, icon.frameBGImage?.sprite?.Name ?? "", icon.frameImage?.sprite?.Name ?? ""));
-            }
-            else if (captureAt >= 0 && frames > captureAt + 3)
-                Application.Quit();
-            return captureAt >= 0;
         }
 
         void Stage(HomeScreen home)
@@ -121,39 +135,56 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
 
         protected override void Update()
         {
-            if (Staged && Scene == "list" && CaptureList())
+            frames++;
+            if (captureAt >= 0)
+            {
+                if (frames == captureAt)
+                    Capture();
+                else if (frames > captureAt + 3)
+                {
+                    Visited.Add(Scenes.Dequeue());
+                    (captureAt, idleFrames, step, Staged, closing) = (-1, 0, 0, false, true);
+                    if (Scenes.Count == 0)
+                        Application.Quit();
+                }
                 return;
+            }
+            if (Staged)
+            {
+                AwaitCapture();
+                return;
+            }
             if (++wait < 8)
                 return;
             wait = 0;
-            if (Staged)
-                return;
-            if (FirstStartPresses.Open<HomeScreen>() is { } home && UIManager.Inst?.Top is HomeScreen or PossessionWindow)
+            if (closing)
+                closing = !ScreenTour.BackToScreen();
+            else if (FirstStartPresses.Open<HomeScreen>() is { } home && UIManager.Inst?.Top is HomeScreen or PossessionWindow)
                 Stage(home);
             else
                 FirstStartPresses.Next(confirmName: true, confirmZone: true);
         }
     }
 
+    // One start a language, each scene staged, saved and closed in turn. The mini detail comes before the list,
+    // which ranks three heroes up.
     [SkippableTheory]
-    [InlineData("ja-JP", "menu")]
-    [InlineData("en-US", "list")]
-    [InlineData("en-US", "mini")]
-    [InlineData("ja-JP", "abilities")]
-    [InlineData("en-US", "equip")]
-    [InlineData("ja-JP", "unlocked")]
-    [InlineData("en-US", "next")]
-    public void The_roster_screens_read_like_the_game(string culture, string scene)
+    [InlineData("ja-JP", new[] { "menu", "abilities", "unlocked" })]
+    [InlineData("en-US", new[] { "mini", "list", "equip", "next" })]
+    public void The_roster_screens_read_like_the_game(string culture, string[] scenes)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_roster_screens_read_like_the_game), culture, scene))
+        if (WindowProcess.Isolate(display, this, nameof(The_roster_screens_read_like_the_game), culture, string.Join(",", scenes)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "roster-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = ShotPath("Roster-" + scene + "-" + culture);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string ShotOf(string scene) => ShotPath("Roster-" + scene + "-" + culture);
+        foreach (var scene in scenes)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
+            File.Delete(ShotOf(scene));
+        }
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo(culture);
         HomeScreen.PopupChainEnabled = false;
@@ -162,12 +193,12 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Roster", MaxFrames = 1000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Roster", MaxFrames = 1000 * (scenes.Length + 1), PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scenes = new Queue<string>(scenes); driver.ShotOf = ShotOf; });
             }, GameScenes.Boot);
         }
         finally
@@ -178,15 +209,14 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.True(driver?.Staged, "the scene was staged");
-        if (scene == "list")
+        Assert.Equal(scenes, driver?.Visited);
+        if (scenes.Contains("list"))
         {
             Assert.True(driver!.BadgeShown, "the friend badge popped up over the figure");
             Assert.NotEmpty(driver.HighRanks);
             Assert.All(driver.HighRanks, h => Assert.Equal(
                 (Game.MasterData.IconLoader.RarityBackgroundSprite(h.Rarity), Game.MasterData.IconLoader.RarityFrameSprite(h.Rarity)), (h.Background, h.Frame)));
         }
-        var png = PngImage.Load(shot);
-        Assert.True(png.DistinctColours() > 50, "the screen shows text and panels");
+        Assert.Empty(ScreenTour.MissingOrBlank(scenes.Select(ShotOf), 50));
     }
 }

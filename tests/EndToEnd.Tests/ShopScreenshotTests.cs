@@ -29,55 +29,38 @@ public sealed class ShopScreenshotTests(Display display) : IClassFixture<Display
         MedalExchange,
     }
 
-    /// <summary>Once the first screen is up: gives the player currency, buys the daily and weekly products, then opens the shot's window.</summary>
-    sealed class ShopOpener : Behaviour
+    /// <summary>The shot's window, opened from the home screen.</summary>
+    static ScreenTour.Stop Stop(Shot shot) => new(shot.ToString(), () =>
     {
-        [NonSerialized] public Shot Target;
-        [NonSerialized] public Action<long>? Seed;
-        [NonSerialized] int step;
-        [NonSerialized] int wait;
-
-        protected override void Update()
-        {
-            if (step < 0 || ++wait < 10 || UIManager.Inst is not { uiChanging: false } manager || manager.Top is not Game.Home.HomeScreen
-                || EventSystemGetter.Inst is not { DisableCount: 0 } || SaveData.Inst.User is not { } user)
-                return;
-            wait = 0;
-            step = -1;
-            Seed?.Invoke(user.id);
-            MyShop.BuyAsObservable(10120, (_, _) => MyShop.BuyAsObservable(10140, (_, _) => MyShop.ValidProductListAsObservable((_, _) =>
+        if (shot == Shot.MedalExchange)
+            UIManager.Inst!.OpenWindow(MedalExchangeShopWindow.PrefabPath);
+        else
+            UIManager.Inst!.OpenWindow(ShopWindow.PrefabPath, new ShopWindow.Param
             {
-                if (Target == Shot.MedalExchange)
-                    manager.OpenWindow(MedalExchangeShopWindow.PrefabPath);
-                else
-                    manager.OpenWindow(ShopWindow.PrefabPath, new ShopWindow.Param
-                    {
-                        Sender = "HomeScreen",
-                        FirstTab = Target switch { Shot.Event => ShopTabType.Event, Shot.HeroSkin => ShopTabType.HeroSkin, Shot.LordAvatar => ShopTabType.LordAvatar, _ => ShopTabType.Normal },
-                        FirstScrollBarValue = Target == Shot.NormalLower ? 0 : 1,
-                    });
-            })));
-        }
-    }
+                Sender = "HomeScreen",
+                FirstTab = shot switch { Shot.Event => ShopTabType.Event, Shot.HeroSkin => ShopTabType.HeroSkin, Shot.LordAvatar => ShopTabType.LordAvatar, _ => ShopTabType.Normal },
+                FirstScrollBarValue = shot == Shot.NormalLower ? 0 : 1,
+            });
+    }, shot == Shot.MedalExchange ? ScreenTour.TopShown<MedalExchangeShopWindow> : ScreenTour.TopShown<ShopWindow>);
 
-    [SkippableTheory]
-    [InlineData(Shot.Normal)]
-    [InlineData(Shot.NormalLower)]
-    [InlineData(Shot.Event)]
-    [InlineData(Shot.HeroSkin)]
-    [InlineData(Shot.LordAvatar)]
-    [InlineData(Shot.MedalExchange)]
-    public void The_shop_after_a_first_start(Shot shot)
+    // One start: once the first screen is up the player is given currency and buys the daily and weekly products; then
+    // each tab is opened, saved and closed in turn.
+    [SkippableFact]
+    public void The_shop_after_a_first_start()
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_shop_after_a_first_start), shot))
+        if (WindowProcess.Isolate(display, this, nameof(The_shop_after_a_first_start)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "shop-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var path = Path.GetFullPath(ShotPath(shot.ToString()));
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Delete(path);
+        var shots = Enum.GetValues<Shot>();
+        string PathOf(string shot) => Path.GetFullPath(ShotPath(shot));
+        foreach (var shot in shots)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(shot.ToString()))!);
+            File.Delete(PathOf(shot.ToString()));
+        }
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
         void Seed(long player)
         {
@@ -86,19 +69,26 @@ public sealed class ShopScreenshotTests(Display display) : IClassFixture<Display
             s.Execute("INSERT INTO medals (player_id, medal_type, num) VALUES ($player, 101, 36) ON CONFLICT DO NOTHING", new { player });
             s.Commit();
         }
+        List<string> visited = [];
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Shop", MaxFrames = 720, ScreenshotPath = path, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Shop", MaxFrames = 1000 * shots.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), () =>
                 {
                     new GameObject("Driver").AddComponent<LoginScreenshotTests.Driver>().Target = LoginScreenshotTests.Stage.FirstScreen;
-                    var opener = new GameObject("ShopOpener").AddComponent<ShopOpener>();
-                    opener.Target = shot;
-                    opener.Seed = Seed;
+                    var tour = new GameObject("ShopTour").AddComponent<ScreenTour.Driver>();
+                    tour.Stops = new Queue<ScreenTour.Stop>(shots.Select(Stop));
+                    tour.PathOf = PathOf;
+                    tour.Prepare = done =>
+                    {
+                        Seed(SaveData.Inst.User!.id);
+                        MyShop.BuyAsObservable(10120, (_, _) => MyShop.BuyAsObservable(10140, (_, _) => MyShop.ValidProductListAsObservable((_, _) => done())));
+                    };
+                    visited = tour.Visited;
                 });
             }, GameScenes.Boot);
         }
@@ -108,8 +98,7 @@ public sealed class ShopScreenshotTests(Display display) : IClassFixture<Display
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        var png = PngImage.Load(path);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 50, "the window shows text, rows and pictures");
+        Assert.Equal(shots.Select(s => s.ToString()), visited);
+        Assert.Empty(ScreenTour.MissingOrBlank(shots.Select(s => PathOf(s.ToString())), 50));
     }
 }

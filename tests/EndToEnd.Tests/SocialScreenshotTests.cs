@@ -83,11 +83,14 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
 
     sealed class Driver : Behaviour
     {
-        [NonSerialized] public Shot Target;
+        /// <summary>The screens still to visit, in order; each is shown, saved and closed before the next.</summary>
+        [NonSerialized] public Queue<Shot> Targets = new();
         [NonSerialized] public LocalServicesHost? Services;
         [NonSerialized] public List<long> SeededGuilds = [];
-        [NonSerialized] public string Path = "";
+        [NonSerialized] public Func<Shot, string> Path = _ => "";
+        [NonSerialized] public List<Shot> Visited = [];
         [NonSerialized] int step;
+        [NonSerialized] bool guildMade;
         [NonSerialized] int wait;
         [NonSerialized] int shownAt = -1;
         [NonSerialized] int frames;
@@ -105,6 +108,10 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
             return dialog.Records(BattleRecordDialog.Tab.Unlimited).Count == 3;
         }
 
+        Shot Target => Targets.Peek();
+
+        static bool NeedsGuild(Shot shot) => shot is Shot.Rival or Shot.Reward or Shot.GuildRanking;
+
         static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
 
         protected override void Update()
@@ -113,9 +120,15 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
             if (shownAt >= 0)
             {
                 if (frames == shownAt + 40)
-                    ScreenCapture.CaptureScreenshot(Path);
+                    ScreenCapture.CaptureScreenshot(Path(Target));
                 else if (frames > shownAt + 44)
-                    Application.Quit();
+                {
+                    Visited.Add(Targets.Dequeue());
+                    shownAt = -1;
+                    if (Targets.Count == 0)
+                        Application.Quit();
+                    step = 5;
+                }
                 return;
             }
             if (++wait < 8 || !Idle || SaveData.Inst.User is not { } user || FindObjectOfType<LoginScreen>() != null || UIManager.Inst!.GetCurrentScreen() == null)
@@ -145,13 +158,13 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                                 VALUES ($battle, $me, $result, 0, 0, 0, 0, '[]', 0, 0, 0, $at)
                                 """, new { battle, me = user.player_id, result = i == 2 ? 2 : 1, at = Ms(DateTimeOffset.UtcNow.AddHours(-5 + i).AddMinutes(12)) });
                         }
-                        if (Target == Shot.UnlimitedRecords)
+                        if (Targets.Contains(Shot.UnlimitedRecords))
                             SeedUnlimited(s, user.player_id, opponents);
                         s.Commit();
                     }
                     user.dominion_level.Value = 24;
                     user.fame.Value = 1875;
-                    step = Target is Shot.Rival or Shot.Reward or Shot.GuildRanking ? 1 : 3;
+                    step = 5;
                     break;
                 case 1:
                     var g = GuildCreateDialog.NewGuild(2);
@@ -176,7 +189,13 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                         Rivalry(SeededGuilds[4], own, 95, 260, now.AddDays(5));
                         s.Commit();
                     }
+                    guildMade = true;
                     step = 3;
+                    break;
+                case 5:
+                    // Back on the home screen: the guild is made once, before the first screen that shows it.
+                    if (ScreenTour.BackToScreen())
+                        step = NeedsGuild(Target) && !guildMade ? 1 : 3;
                     break;
                 case 3:
                     step = 4;
@@ -250,26 +269,25 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
 
     public static string ShotPath(string name) => System.IO.Path.Combine(Root, "TestResults", "social", name + ".png");
 
+    // One start a language: each screen is visited, saved and closed in turn. The Timeline and the notices are not
+    // windows of the UI manager, so each language ends on one of them.
     [SkippableTheory]
-    [InlineData(Shot.Ranking, "ja")]
-    [InlineData(Shot.GuildRanking, "en")]
-    [InlineData(Shot.Rival, "en")]
-    [InlineData(Shot.Reward, "ja")]
-    [InlineData(Shot.Records, "en")]
-    [InlineData(Shot.UnlimitedRecords, "ja")]
-    [InlineData(Shot.Notices, "ja")]
-    [InlineData(Shot.Timeline, "en")]
-    public void The_social_screens_show_the_seeded_standings(Shot shot, string language)
+    [InlineData("ja", new[] { Shot.Ranking, Shot.UnlimitedRecords, Shot.Reward, Shot.Notices })]
+    [InlineData("en", new[] { Shot.Records, Shot.GuildRanking, Shot.Rival, Shot.Timeline })]
+    public void The_social_screens_show_the_seeded_standings(string language, Shot[] shots)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_social_screens_show_the_seeded_standings), shot, language))
+        if (WindowProcess.Isolate(display, this, nameof(The_social_screens_show_the_seeded_standings), language, string.Join(",", shots)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "social-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var path = ShotPath(shot + "-" + language);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        File.Delete(path);
+        string PathOf(Shot shot) => ShotPath(shot + "-" + language);
+        foreach (var shot in shots)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(PathOf(shot))!);
+            File.Delete(PathOf(shot));
+        }
         var culture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
         var feed = new Services.Feed.FeedStandIn("", "", "", "");
@@ -278,10 +296,11 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = System.IO.Path.Combine(data, "services"), Feed = feed });
         var guilds = Seed(services);
         var errors = new List<string>();
+        List<Shot> visited = [];
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Social", MaxFrames = 6000, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Social", MaxFrames = 6000 * 4, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
@@ -289,7 +308,8 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
                 {
                     new GameObject("Driver").AddComponent<LoginScreenshotTests.Driver>().Target = LoginScreenshotTests.Stage.FirstScreen;
                     var driver = new GameObject("SocialDriver").AddComponent<Driver>();
-                    (driver.Target, driver.Services, driver.SeededGuilds, driver.Path) = (shot, services, guilds, path);
+                    (driver.Targets, driver.Services, driver.SeededGuilds, driver.Path) = (new Queue<Shot>(shots), services, guilds, PathOf);
+                    visited = driver.Visited;
                 });
             }, GameScenes.Boot, errors.Add);
         }
@@ -300,9 +320,7 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
             catch (IOException) { }
         }
         Assert.True(code == 0, string.Join("; ", errors));
-        Assert.True(File.Exists(path), "the driver took its screenshot once the screen was shown");
-        var png = PngImage.Load(path);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 100, "the window shows text and panels");
+        Assert.Equal(shots, visited);
+        Assert.Empty(ScreenTour.MissingOrBlank(shots.Select(PathOf), 100));
     }
 }

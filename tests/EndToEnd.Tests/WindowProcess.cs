@@ -157,6 +157,18 @@ static class WindowProcess
         }
     }
 
-    static object? Parse(Type type, string text) =>
-        type.IsEnum ? Enum.Parse(type, text) : Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
+    // An array (the screens of a run that visits several) comes as its items joined by commas.
+    static object? Parse(Type type, string text)
+    {
+        if (type.GetElementType() is not { } item)
+            return One(type, text);
+        var parts = text.Length == 0 ? [] : text.Split(',');
+        var array = Array.CreateInstance(item, parts.Length);
+        for (var i = 0; i < parts.Length; i++)
+            array.SetValue(One(item, parts[i]), i);
+        return array;
+
+        static object? One(Type type, string text) =>
+            type.IsEnum ? Enum.Parse(type, text) : Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
+    }
 }

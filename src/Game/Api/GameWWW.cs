@@ -19,6 +19,9 @@ public static partial class GameWWW
 
     static readonly IReadOnlyDictionary<string, string> NoFields = new Dictionary<string, string>();
 
+    /// <summary>Told of every request the transport answered, before its checks; null when no one listens.</summary>
+    public static IRequestRecorder? Recorder { get; set; }
+
     /// <summary>The tutorial manager as far as requests care, or null when there is none.</summary>
     public static IAbilityTutorialState? Tutorial { get; set; }
 
@@ -70,7 +73,11 @@ public static partial class GameWWW
             sent[name] = value;
         var fields = query ?? NoFields;
         var call = new ApiCall<T>(endpoint, headers, fields, callback, onPreJsonConvert);
-        return TrametWWW.PostApi<T>(endpoint, sent, fields, (answer, error) => Handle(call, sent, answer, error), onPreJsonConvert);
+        return TrametWWW.PostApi<T>(endpoint, sent, fields, (answer, error) =>
+        {
+            Recorder?.Record(endpoint, fields, answer, error);
+            Handle(call, sent, answer, error);
+        }, onPreJsonConvert);
     }
 
     public static IDisposable? PostApi<T>(string endpoint, IReadOnlyDictionary<string, string>? query, Action<T?, Exception?>? callback,
@@ -150,5 +157,37 @@ public static partial class GameWWW
         Action<T?, Exception?>? Callback, Func<string, string>? OnPreJsonConvert) where T : class
     {
         public void Repeat() => PostApi(Endpoint, Headers, Fields, Callback, OnPreJsonConvert);
+    }
+}
+
+/// <summary>What hears of each request sent: its path, its form, and the answer read or the failure.</summary>
+public interface IRequestRecorder
+{
+    void Record(string path, IReadOnlyDictionary<string, string> form, object? answer, Exception? error);
+}
+
+/// <summary>Keeps each request in the order of its answer.</summary>
+public sealed class RequestRecording : IRequestRecorder
+{
+    public sealed record Entry(string Path, IReadOnlyDictionary<string, string> Form, object? Answer, Exception? Error);
+
+    readonly Lock gate = new();
+    readonly List<Entry> entries = [];
+
+    /// <summary>A copy of the entries so far.</summary>
+    public IReadOnlyList<Entry> Entries
+    {
+        get
+        {
+            lock (gate)
+                return [.. entries];
+        }
+    }
+
+    public void Record(string path, IReadOnlyDictionary<string, string> form, object? answer, Exception? error)
+    {
+        var entry = new Entry(path, new Dictionary<string, string>(form), answer, error);
+        lock (gate)
+            entries.Add(entry);
     }
 }

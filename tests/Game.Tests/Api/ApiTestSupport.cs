@@ -102,6 +102,7 @@ public abstract class ApiTest : IClassFixture<LocalServerFixture>, IDisposable
         GameWWW.Analytics = Analytics;
         GameWWW.InputLock = Lock;
         GameWWW.Tutorial = null;
+        GameWWW.Recorder = null;
         GameWWW.SetTutorialDummyResponse("", null);
         GameWWW.BuiltinText = key => key == "text_builtin_14" ? "support {Number}" : key;
     }
@@ -143,6 +144,7 @@ public abstract class ApiTest : IClassFixture<LocalServerFixture>, IDisposable
         GameWWW.Analytics = null;
         GameWWW.InputLock = null;
         GameWWW.Tutorial = null;
+        GameWWW.Recorder = null;
         GameWWW.SetTutorialDummyResponse("", null);
         GameWWW.BuiltinText = builtinText;
         Ntp.NtpUrl = ntpUrl;

@@ -72,8 +72,7 @@ public sealed class LoginClient : IDisposable
             Platform.Realtime.RealtimeNetwork.Client = null!;
         }
         SaveData.Discard();
-        typeof(ConfigProvider).GetField("_confgiComponent", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
-            .SetValue(null, null);
+        ConfigProvider.Forget();
     }
 
     /// <summary>Steps frames until the condition holds; the services answer on their own threads meanwhile.</summary>
@@ -192,6 +191,7 @@ public sealed class LoginClient : IDisposable
         TrametWWW.ResetState();
         GameWWW.Presenter = null;
         GameWWW.InputLock = null;
+        GameWWW.Recorder = null;
         NewProcessStore();
         Game.MasterData.MasterData.Inst.Initialize();
         Loader.Settings = savedLoader;

@@ -43,6 +43,40 @@ public sealed class MyUserTests(LocalServerFixture fixture) : ApiTest(fixture)
     }
 
     [Fact]
+    public async Task The_request_recorder_hears_each_sent_request_with_its_form_and_answer_and_not_a_prepared_one()
+    {
+        await SignUp();
+        var recording = new RequestRecording();
+        GameWWW.Recorder = recording;
+        Server.Faults.Set("/player/update_current_scene", Fault.ResultCode(100), times: 1);
+        var failed = new Reply<ResponseData.Result>();
+        MyUser.UpdateCurrentSceneAsObservable(PlayerScene.Battle, failed.Callback);
+        await Settle(() => failed.Calls.Count == 1);
+        var ok = new Reply<ResponseData.Result>();
+        MyUser.UpdateTimezoneAsObservable(-4, ok.Callback);
+        await Settle(() => ok.Calls.Count == 1);
+        GameWWW.Tutorial = new AbilityTutorialOn();
+        var prepared = new ResponseData.Result();
+        GameWWW.SetTutorialDummyResponse("/player/update_timezone", prepared);
+        var local = new Reply<ResponseData.Result>();
+        MyUser.UpdateTimezoneAsObservable(3, local.Callback);
+        Assert.Same(prepared, local.Single.Answer);
+
+        Assert.Equal(["/player/update_current_scene", "/player/update_timezone"], recording.Entries.Select(e => e.Path));
+        var (refused, accepted) = (recording.Entries[0], recording.Entries[1]);
+        Assert.Equal("1", refused.Form["next_scene"]);
+        Assert.Equal(100, Assert.IsAssignableFrom<IResponseData>(refused.Answer).result_code);
+        Assert.Equal("-4", accepted.Form["timezone"]);
+        Assert.Equal(0, Assert.IsAssignableFrom<IResponseData>(accepted.Answer).result_code);
+        Assert.All(recording.Entries, e => Assert.Null(e.Error));
+    }
+
+    sealed class AbilityTutorialOn : IAbilityTutorialState
+    {
+        public bool IsInAbilityTutorial => true;
+    }
+
+    [Fact]
     public async Task The_time_zone_is_stored_once_the_server_accepted_it()
     {
         var user = await SignUp();

@@ -26,8 +26,7 @@ public sealed class RealtimeInstallerTests : IClassFixture<LocalServerFixture>, 
         this.fixture = fixture;
         entered = host.Runtime.Enter();
         // The relay lives on the API's host; no configuration component of another test names another one.
-        typeof(ConfigProvider).GetField("_confgiComponent", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
-            .SetValue(null, null);
+        ConfigProvider.Forget();
         TrametWWW.ApiUrl = fixture.Services.Urls.GameServer;
         PhotonServerSettings.AppId = "local-realtime";
         SaveData.Inst.Initialize();

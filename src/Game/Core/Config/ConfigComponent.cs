@@ -61,6 +61,12 @@ public static class ConfigProvider
         }
     }
 
+    /// <summary>
+    /// Drops the held component, so that the next read takes the one the scene holds now or makes it from the template
+    /// registered now: a new start of the program, which may name other addresses.
+    /// </summary>
+    public static void Forget() => _confgiComponent = null;
+
     public static ConfigEnvironment TargetEnv => Require().TargetEnv;
 
     public static ApiConfig Api => Require().Config.ApiConfig;
