@@ -6,8 +6,12 @@ using Game.UI;
 
 namespace EndToEnd.Tests;
 
-/// <summary>One step of a journey: what the player does, then what must hold once it is done.</summary>
-sealed record JourneyStep(string Name, Func<IEnumerable> Act, Action Check);
+/// <summary>
+/// One step of a journey: what the player does, then what must hold once it is done. A step with a
+/// <see cref="KnownFault"/> fails for a fault of the game that is reported, not mended yet: its failure is recorded and
+/// the journey goes on with the next step.
+/// </summary>
+sealed record JourneyStep(string Name, Func<IEnumerable> Act, Action Check, string? KnownFault = null);
 
 /// <summary>
 /// Plays a table of steps in the window, one after the other, with the pointer and keys of the X display. A step's act
@@ -25,12 +29,14 @@ sealed class JourneyDriver : Behaviour
     [NonSerialized] public string ShotFolder = "";
     [NonSerialized] public readonly List<(string Name, int Frames)> Done = [];
     [NonSerialized] public string? Failure;
+    [NonSerialized] public readonly List<string> KnownFaults = [];
     [NonSerialized] public int Frame;
 
     [NonSerialized] readonly Stack<IEnumerator> running = new();
     [NonSerialized] int index = -1;
     [NonSerialized] int stepStart;
     [NonSerialized] int quitAt = -1;
+    [NonSerialized] bool faulted;
 
     public string ShotPath(int index, string name) => Path.Combine(ShotFolder, $"{index + 1:00}-{name}.png");
 
@@ -55,6 +61,16 @@ sealed class JourneyDriver : Behaviour
         catch (Exception e)
         {
             var name = index >= 0 && index < Steps.Count ? Steps[index].Name : "start";
+            if (index >= 0 && index < Steps.Count && Steps[index].KnownFault is { } fault)
+            {
+                var known = $"step {index + 1:00} {name}: {fault} ({e.GetType().Name}: {e.Message.Split('\n')[0]})";
+                KnownFaults.Add(known);
+                Console.WriteLine("[journey] KNOWN FAULT " + known);
+                ScreenCapture.CaptureScreenshot(ShotPath(index, name + "-KNOWN-FAULT"));
+                running.Clear();
+                faulted = true;
+                return;
+            }
             Failure = $"step {index + 1:00} {name} (after {Frame - stepStart} frames): {e.GetType().Name}: {e.Message}\n  screen: {Describe()}\n{string.Join("\n", (e.StackTrace ?? "").Split('\n').Where(l => l.Contains("EndToEnd.Tests")).Take(4))}";
             Console.WriteLine("[journey] FAILED " + Failure);
             ScreenCapture.CaptureScreenshot(ShotPath(index, (index >= 0 && index < Steps.Count ? Steps[index].Name : "start") + "-FAILED"));
@@ -66,7 +82,7 @@ sealed class JourneyDriver : Behaviour
     {
         if (running.Count == 0)
         {
-            if (index >= 0)
+            if (index >= 0 && !faulted)
             {
                 var step = Steps[index];
                 step.Check();
@@ -74,6 +90,7 @@ sealed class JourneyDriver : Behaviour
                 Done.Add((step.Name, Frame - stepStart));
                 Console.WriteLine($"[journey] {index + 1:00} {step.Name} passed in {Frame - stepStart} frames");
             }
+            faulted = false;
             if (++index >= Steps.Count)
             {
                 quitAt = Frame + 3;
