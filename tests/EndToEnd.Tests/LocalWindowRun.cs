@@ -6,7 +6,7 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>A 1920×1080 window run of the game in English against the given local services, from the boot scene.</summary>
+/// <summary>A 1920×1080 window run of the game (in English unless told) against the given local services, from the boot scene.</summary>
 static class LocalWindowRun
 {
     /// <summary>
@@ -14,10 +14,10 @@ static class LocalWindowRun
     /// taken); returns the exit code. With <paramref name="localContent"/> the content system also reads labels and
     /// their files from the local content server, as the desktop program does.
     /// </summary>
-    public static int Run(string title, int maxFrames, string? stoppedShot, string data, LocalServicesHost services, Action addToUi, bool localContent = false)
+    public static int Run(string title, int maxFrames, string? stoppedShot, string data, LocalServicesHost services, Action addToUi, bool localContent = false, CultureInfo? culture = null)
     {
         var savedCulture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = new CultureInfo("en-US");
+        CultureInfo.CurrentUICulture = culture ?? new CultureInfo("en-US");
         try
         {
             return WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = title, MaxFrames = maxFrames, ScreenshotPath = stoppedShot, PersistentDataPath = data }, _ =>

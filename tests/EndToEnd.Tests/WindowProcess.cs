@@ -37,6 +37,10 @@ static class WindowProcess
     public static bool Isolate(Display display, object test, string method, params object?[] args) =>
         Run(display, test, method, slotted: true, args);
 
+    /// <summary>As <see cref="Isolate(Display, object, string, object?[])"/>, for a run that may take up to <paramref name="limit"/>.</summary>
+    public static bool IsolateWithin(TimeSpan limit, Display display, object test, string method, params object?[] args) =>
+        Run(display, test, method, slotted: true, args, limit);
+
     /// <summary>
     /// As <see cref="Isolate(Display, object, string, object?[])"/>, without waiting for a slot (the two programs of a
     /// pair, which must run at once and are bounded by their own gate).
@@ -45,8 +49,9 @@ static class WindowProcess
         Run(display, test, method, slotted: false, args);
 
     // A test's own first argument may be a bool: the slot choice is not an overload of Isolate.
-    static bool Run(Display display, object test, string method, bool slotted, object?[] args)
+    static bool Run(Display display, object test, string method, bool slotted, object?[] args, TimeSpan? limit = null)
     {
+        var within = limit ?? Limit;
         if (InChild)
             return false;
         Skip.If(display.Name == null, display.SkipReason);
@@ -86,11 +91,11 @@ static class WindowProcess
             child.Start();
             child.BeginOutputReadLine();
             child.BeginErrorReadLine();
-            if (!child.WaitForExit(Limit))
+            if (!child.WaitForExit(within))
             {
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
-                Assert.Fail($"the window run did not end within {Limit.TotalMinutes} minutes:\n{Tail(output)}");
+                Assert.Fail($"the window run did not end within {within.TotalMinutes} minutes:\n{Tail(output)}");
             }
             child.WaitForExit();
         }

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Engine;
+using Game.Core;
+using Services;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// A new player's way through the game in one program run per language, from a fresh data folder against the local
+/// services, with the X display's pointer and keyboard; a screenshot per step in TestResults/journey/{language}.
+/// </summary>
+public sealed class JourneyTests(Display display) : IClassFixture<Display>
+{
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    [SkippableTheory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void A_new_player_walks_the_game(string language)
+    {
+        // The whole game in one run: on a loaded machine its frames are slow.
+        if (WindowProcess.IsolateWithin(TimeSpan.FromMinutes(45), display, this, nameof(A_new_player_walks_the_game), language))
+            return;
+        Skip.If(display.Name == null, display.SkipReason);
+        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
+        using var pointer = XTestInput.Open(out var why);
+        Skip.If(pointer == null, why);
+        var data = Path.Combine(Path.GetTempPath(), "journey-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var shots = Path.GetFullPath(Path.Combine("TestResults", "journey", language));
+        if (Directory.Exists(shots))
+            Directory.Delete(shots, recursive: true);
+        Directory.CreateDirectory(shots);
+        var culture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
+        // A new player meets the battle tutorial on the first login and the home's pop-ups (its menu lessons among
+        // them), which the other window tests of this assembly switch off.
+        Game.Core.TutorialManager.BattleTutorialOnLogin = true;
+        Game.Home.HomeScreen.PopupChainEnabled = true;
+        using var log = LogCapture.Start();
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        var journey = new Journey(services, language);
+        JourneyDriver? driver = null;
+        var started = DateTime.UtcNow;
+        int code;
+        try
+        {
+            code = LocalWindowRun.Run("Journey", 400_000, Path.Combine(shots, "stopped.png"), data, services, () =>
+            {
+                if (driver != null)
+                    return;
+                driver = new GameObject("Journey").AddComponent<JourneyDriver>();
+                driver.Pointer = pointer;
+                driver.ShotFolder = shots;
+                driver.Steps = journey.Steps();
+                journey.Driver = driver;
+            }, localContent: true, culture: culture);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        Console.WriteLine($"[journey] {language}: {driver?.Done.Count} steps in {driver?.Frame} frames, {(DateTime.UtcNow - started).TotalSeconds:0} s; fixtures: {string.Join("; ", journey.Fixtures)}");
+        Assert.Equal(0, code);
+        Assert.NotNull(driver);
+        Assert.True(driver!.Failure == null, driver.Failure);
+        foreach (var fault in driver.KnownFaults)
+            Console.WriteLine("[journey] known fault, reported: " + fault);
+        Assert.Equal(journey.Steps().Select(s => s.Name).Where(n => !driver.KnownFaults.Any(f => f.Contains(" " + n + ":", StringComparison.Ordinal))), driver.Done.Select(d => d.Name));
+        var errors = log.Errors.Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 0, "errors were logged:\n" + string.Join("\n", errors.Take(20)));
+        Assert.DoesNotContain(services.RequestLog.Entries, e => e.Status >= 500);
+    }
+}
