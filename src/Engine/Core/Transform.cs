@@ -269,6 +269,7 @@ public class Transform : Component
     internal void SetSceneRecursive(Scene scene)
     {
         gameObject.sceneField = scene;
+        EngineRuntime.Current?.NoteArrivals(gameObject);
         foreach (var c in childrenField)
             c.SetSceneRecursive(scene);
     }
