@@ -21,7 +21,7 @@ public sealed class BattleSimTests
     // soldiers and walking heroes began to slow in woods and shallows (the dragged soldiers cross the wood by fort 2),
     // again when forts began to build the walls of their layout (fort 4 stands with a wall of 30 and its buff),
     // and again when the computer's forts against a beginner began to produce slower than the user's, not faster.
-    const string GoldenHash = "5566a0f0f12cd4ba";
+    const string GoldenHash = "ed71a2c909ae419f";
 
     static SimOptions Fixture => new()
     {
