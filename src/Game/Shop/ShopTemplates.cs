@@ -82,11 +82,13 @@ public static class ShopTemplates
     }
 
     /// <summary>A count badge at the top-right corner of its parent.</summary>
-    static (GameObject Section, Text Number) Badge(Transform parent, string name)
+    /// <summary>A tab's count badge at its top right, <paramref name="clearOfRight"/> units in from the right edge so
+    /// the neighbour that overlaps that end of the tab does not cover it.</summary>
+    static (GameObject Section, Text Number) Badge(Transform parent, string name, float clearOfRight)
     {
         var badge = DefaultControls.NewUI(name, parent, new Vector2(48, 48));
         badge.anchorMin = badge.anchorMax = new Vector2(1, 1);
-        badge.anchoredPosition = new Vector2(-14, -8);
+        badge.anchoredPosition = new Vector2(-clearOfRight - 28, -8);
         var image = Layout.Fill(badge, Palette.Bad, Image.Shape.Circle);
         image.borderWidth = 3;
         image.borderColor = Palette.TextLight;
@@ -288,7 +290,7 @@ public static class ShopTemplates
             content.button = button;
             content.text = text;
             tabs[i] = content;
-            badges[i] = Badge(rt, "New");
+            badges[i] = Badge(rt, "New", -tab.tabSpaceX);
         }
         tab.tabUIs = tabs;
         w.tab = tab;

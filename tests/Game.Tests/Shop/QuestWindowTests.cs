@@ -118,6 +118,36 @@ public sealed class QuestWindowTests : ApiTest, IDisposable
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public async Task No_tab_covers_another_tabs_badge(int open)
+    {
+        await SignedUpWithList();
+        await Open(new QuestWindowParam { OpenTabIndex = open });
+        var w = Window;
+        foreach (var badge in new[] { w.newDailySection, w.newAchievementSection, w.newBeginnerSection, w.newWorldSection, w.newClanSection })
+            badge!.SetActive(true);
+        Host.Step(2);
+        static Engine.Rendering.Rect Bounds(Engine.UI.RectTransform rt)
+        {
+            var c = new System.Numerics.Vector3[4];
+            rt.GetWorldCorners(c);
+            return Engine.Rendering.Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+        }
+        var tabs = w.tab!.tabUIs.Select(t => (Engine.UI.RectTransform)t.transform).ToList();
+        var strip = tabs[0].parent!;
+        foreach (var tab in tabs)
+        {
+            var badge = Bounds((Engine.UI.RectTransform)tab.Find("New")!);
+            // Tabs drawn after this one (later siblings) lie over it.
+            foreach (var later in tabs.Where(t => t.GetSiblingIndex() > tab.GetSiblingIndex()))
+                Assert.False(Bounds(later).Overlaps(badge), $"{later.name} covers the badge of {tab.name}");
+            Assert.True(badge.YMax <= Bounds((Engine.UI.RectTransform)w.transform).YMax, $"the badge of {tab.name} sticks out of the window");
+        }
+        Assert.Same(strip, tabs[^1].parent);
+    }
+
     [Fact]
     public async Task A_help_quest_is_received_alone_and_its_reward_shown_then_the_list_is_read_again()
     {
