@@ -138,4 +138,15 @@ public class ContentSetTests
         Assert.NotEmpty(events);
         Assert.All(events, e => Assert.False(string.IsNullOrWhiteSpace((string)e["Japanese"]!["en"]!)));
     }
+
+    // The quest badges count every complete quest of a tab, rows the window hides behind a preceding quest too; the
+    // beginner tab lists all its quests at once, so its badge and its "received" count match the rows shown.
+    [Fact]
+    public void NoBeginnerQuestWaitsBehindAnother()
+    {
+        var waiting = Source("QuestData").Cast<Newtonsoft.Json.Linq.JObject>()
+            .Where(r => (string)r["Category"]! == "Beginner" && ((int)r["RequestQuestID"]! != 0 || (int)r["RequestForce"]! != 0))
+            .Select(r => (int)r["ID"]!);
+        Assert.Empty(waiting);
+    }
 }

@@ -71,6 +71,23 @@ public class ItemUseRulesTests : ServicesTest
     }
 
     [Fact]
+    public async Task A_training_book_read_to_a_hero_counts_as_training_it_for_the_quests()
+    {
+        SignIn();
+        long hero;
+        using (var s = services.Host.Store.Begin())
+        {
+            Holdings.Player(s, Player);
+            hero = Holdings.AddHero(s, Player, GroupHero, 1);
+            s.Commit();
+        }
+        await Use(Stack(1090010, 2), hero, 0);
+        Assert.Equal(1, Read(s => Convert.ToInt32(s.Scalar(
+            "SELECT COALESCE(SUM(progress_count), 0) FROM quest_achievements WHERE player_id = $p AND quest_type = $t",
+            new { p = Player, t = QuestGroup.HeroKyouka }), System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
     public async Task A_tarot_is_refused_with_105_until_a_battle_was_won_and_then_becomes_the_tarot()
     {
         SignIn();

@@ -107,6 +107,10 @@ public class ShopGroupTests : OperationsTestBase
         Assert.Equal(0, await Buy(player, 14010));
         Assert.Equal((1, 1), Read(s => (ShopGroup.RemovedAds(s, Id(player)), ShopGroup.ReservationActive(s, Id(player)))));
         Assert.Equal(ShopGroup.ErrorInvalidProduct, await Buy(player, 12010));
+        // A bought chest opens at once and counts as an opened chest for the day and in total.
+        CopyTables(["TreasureData", "TreasureLottery"]);
+        Assert.Equal(0, await Buy(player, 10030));
+        Assert.Equal((1, 1), (Counter(QuestGroup.TreasureOpen), Counter(QuestGroup.TreasureOpenTotal)));
     }
 
     [Fact]

@@ -49,6 +49,8 @@ public sealed class ItemGroup : IOperationGroup
                 var jobPoint = (int)Math.Min((long)hero["job_point"]!.GetValue<int>() + row.Int("Value1"), Holdings.GoldsMax(request));
                 request.Store.Execute("UPDATE heroes SET job_point = $jobPoint WHERE id = $value", new { jobPoint, value });
                 (value1, value2) = (value, jobPoint);
+                // Reading a training book to a hero is training it, as the daily "train heroes" quest counts.
+                QuestGroup.CountAction(request, QuestGroup.HeroKyouka, 0);
                 break;
             case "TarotMeeting":
                 if (!HasWon(request))

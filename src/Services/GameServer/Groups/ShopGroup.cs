@@ -198,6 +198,8 @@ public sealed class ShopGroup : IOperationGroup
                 if (MasterTables.Find(request.Control.ContentRoot, "TreasureData", valueId) is null || amount <= 0)
                     return false;
                 var contents = TreasureGroup.GrantContents(request, valueId);
+                // An opened chest, as the chest quests count it wherever it came from.
+                QuestGroup.CountAction(request, QuestGroup.TreasureOpen, QuestGroup.TreasureOpenTotal);
                 foreach (var (key, value) in contents.ToList())
                 {
                     contents.Remove(key);
