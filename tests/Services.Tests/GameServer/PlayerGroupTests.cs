@@ -45,6 +45,46 @@ public class PlayerGroupTests : ServicesTest
         return answer;
     }
 
+    [Theory]
+    [InlineData("platform", "\u0000\u0001\n")]
+    [InlineData("platform", "")]
+    [InlineData("platform", "Google Play\t")]
+    [InlineData("version", "1.0.0\n")]
+    [InlineData("version", "1.0")]
+    [InlineData("version", "x.y.z")]
+    [InlineData("player_name", "Lo\u0007rd")]
+    public async Task A_sign_up_with_a_text_out_of_its_bounds_or_with_control_characters_is_refused_and_stores_nothing(string field, string value)
+    {
+        (string, string)[] form = [("player_name", "Lord"), ("platform", "GooglePlay"), ("is_adult", "1"), ("version", "1.0.0"), ("language", "2")];
+        var reply = await services.Client.PostAsync("/signup", form.Select(f => f.Item1 == field ? (field, value) : f).ToArray());
+        Assert.Equal(GameAnswer.Error, reply.ResultCode);
+        Assert.Equal(0L, Read(s => s.Scalar("SELECT COUNT(*) FROM player_profiles")));
+    }
+
+    [Fact]
+    public async Task Long_texts_are_refused_and_a_flood_of_sign_ups_from_one_address_is_held_off_for_the_window()
+    {
+        var huge = new string('9', 480_000);
+        foreach (var field in new[] { "platform", "version" })
+        {
+            (string, string)[] form = [("player_name", "Lord"), ("platform", "GooglePlay"), ("is_adult", "1"), ("version", "1.0.0"), ("language", "2")];
+            Assert.Equal(GameAnswer.Error, (await services.Client.PostAsync("/signup", form.Select(f => f.Item1 == field ? (field, huge) : f).ToArray())).ResultCode);
+        }
+        for (var i = 2; i < PlayerGroup.MaxSignUps; i++)
+            await SignUp($"Lord{i}");
+        var held = await services.Client.PostAsync("/signup", ("player_name", "Late"), ("platform", "GooglePlay"), ("is_adult", "1"), ("version", "1.0.0"), ("language", "2"));
+        Assert.Equal(429, held.Status);
+        Assert.Equal((long)PlayerGroup.MaxSignUps - 2, Read(s => s.Scalar("SELECT COUNT(*) FROM player_profiles")));
+        services.Clock.Advance(PlayerGroup.SignUpWindow);
+        await SignUp("Late");
+    }
+
+    T Read<T>(Func<IStoreSession, T> read)
+    {
+        using var s = services.Host.Store.Begin();
+        return read(s);
+    }
+
     async Task<JsonObject> Ok(string path, params (string, string)[] fields)
     {
         var reply = await services.Client.PostAsync(path, fields);

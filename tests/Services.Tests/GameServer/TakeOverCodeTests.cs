@@ -95,22 +95,53 @@ public class TakeOverCodeTests : ServicesTest
         await services.RestartAsync();
     }
 
+    // The n-th of many codes that differ from the real one in their first letter.
+    static string Wrong(string code, int n) =>
+        (code[0] == 'A' ? 'B' : 'A') + code[1..^2] + AccountTakeOverGroup.CodeAlphabet[n % 32] + AccountTakeOverGroup.CodeAlphabet[n / 32 % 32];
+
     [Fact]
-    public async Task Failed_take_overs_from_one_address_are_held_off_for_the_window()
+    public async Task Other_peoples_failures_from_the_same_address_do_not_lock_out_a_genuine_take_over()
+    {
+        await SignUp();
+        var code = (await Ok("/account_take_over/create"))["code"]!.GetValue<string>();
+        // Many different wrong codes, as other people on the same address would type them.
+        for (var i = 1; i <= 3 * AccountTakeOverGroup.MaxFailedAttempts; i++)
+            Assert.Equal(AccountTakeOverGroup.ResultDataNotFound, await TakeOver(Wrong(code, i)));
+        Assert.Equal(0, await TakeOver(code));
+    }
+
+    [Fact]
+    public async Task One_code_and_one_accounts_codes_are_held_off_after_their_failures_for_the_window()
     {
         var owner = await SignUp();
         var code = (await Ok("/account_take_over/create"))["code"]!.GetValue<string>();
-        var wrong = code[..^1] + (code[^1] == 'A' ? 'B' : 'A');
-
-        var answers = new List<int>();
+        var wrong = Wrong(code, 1);
         for (var i = 0; i < AccountTakeOverGroup.MaxFailedAttempts; i++)
-            answers.Add(await TakeOver(wrong));
-        Assert.All(answers, a => Assert.Equal(AccountTakeOverGroup.ResultDataNotFound, a));
-        Assert.Equal(429, await TakeOver(code));
+            Assert.Equal(AccountTakeOverGroup.ResultDataNotFound, await TakeOver(wrong));
         Assert.Equal(429, await TakeOver(wrong));
-        Assert.Equal(owner.Token, services.Client.Account!.Token);
-        Assert.Equal(200, (await services.Client.PostAsync("/login")).Status);
+        services.Client.Account = null;
+        var moved = await services.Client.PostAsync("/account_take_over/take_over", ("code", code), ("platform", "GooglePlay"));
+        Assert.True(moved.ResultCode == 0, moved.Body);
 
+        // The used code keeps naming its account: trying it again counts against that account's codes.
+        services.Client.Account = owner with { Token = moved.Answer!["token"]!.GetValue<string>() };
+        var next = (await Ok("/account_take_over/create"))["code"]!.GetValue<string>();
+        for (var i = 0; i < AccountTakeOverGroup.MaxFailedAttempts; i++)
+            Assert.Equal(AccountTakeOverGroup.ResultDataNotFound, await TakeOver(code));
+        Assert.Equal(429, await TakeOver(next));
+
+        services.Clock.Advance(AccountTakeOverGroup.AttemptWindow);
+        Assert.Equal(0, await TakeOver(next));
+    }
+
+    [Fact]
+    public async Task A_flood_of_failures_from_one_address_is_held_off_for_the_window()
+    {
+        await SignUp();
+        var code = (await Ok("/account_take_over/create"))["code"]!.GetValue<string>();
+        for (var i = 1; i <= AccountTakeOverGroup.MaxFailedAttemptsPerAddress; i++)
+            await TakeOver(Wrong(code, i));
+        Assert.Equal(429, await TakeOver(code));
         services.Clock.Advance(AccountTakeOverGroup.AttemptWindow);
         Assert.Equal(0, await TakeOver(code));
     }

@@ -10,7 +10,7 @@ namespace Services.GameServer.Groups;
 /// The social-network link is discontinued: its operations refuse.
 /// The store holds no code: a row keeps a random nonce and a keyed hash of its code; the code is derived from the
 /// nonce with the installation's secret key, so its owner can read it again while a copy of the database reveals
-/// nothing. Failed take-overs are limited per network address.
+/// nothing. Failed take-overs are limited per code and per account, and per network address only against a flood.
 /// </summary>
 public sealed class AccountTakeOverGroup : IOperationGroup
 {
@@ -41,11 +41,18 @@ public sealed class AccountTakeOverGroup : IOperationGroup
         "UPDATE take_over_codes SET code = 'retired:' || id, used_at = COALESCE(used_at, created_at) WHERE nonce IS NULL",
     ]);
 
-    /// <summary>Failed take-overs one address may make in <see cref="AttemptWindow"/>.</summary>
+    /// <summary>Failed take-overs one code, or one account's codes, may see in <see cref="AttemptWindow"/>.</summary>
     public const int MaxFailedAttempts = 10;
+
+    /// <summary>Failed take-overs one address may make in the window: only a flood limit, since every local client
+    /// shares one address and other people's failures must not lock out a genuine take-over.</summary>
+    public const int MaxFailedAttemptsPerAddress = 200;
+
     public static readonly TimeSpan AttemptWindow = TimeSpan.FromMinutes(10);
 
-    readonly AttemptThrottle throttle = new(MaxFailedAttempts, AttemptWindow);
+    readonly AttemptThrottle perCode = new(MaxFailedAttempts, AttemptWindow);
+    readonly AttemptThrottle perAccount = new(MaxFailedAttempts, AttemptWindow);
+    readonly AttemptThrottle perAddress = new(MaxFailedAttemptsPerAddress, AttemptWindow);
 
     public void Register(OperationRegistry operations)
     {
@@ -82,16 +89,26 @@ public sealed class AccountTakeOverGroup : IOperationGroup
     {
         var code = request.Text("code").Trim().ToUpperInvariant();
         request.Text("platform");
-        if (!throttle.Allows(request.RemoteAddress, request.Now))
+        var hash = Lookup(request.Control.SecretKey, code);
+        if (!perAddress.Allows(request.RemoteAddress, request.Now))
             throw new TooManyRequestsException("Too many failed take-overs from this address; try again later.");
+        if (!perCode.Allows(hash, request.Now))
+            throw new TooManyRequestsException("Too many failed take-overs with this code; try again later.");
+        // A used or expired code still names its account, whose codes are then held off together.
         var row = request.Store.QueryFirst(
-            "SELECT id, player_id, created_at FROM take_over_codes WHERE code = $hash AND nonce IS NOT NULL AND used_at IS NULL",
-            new { hash = Lookup(request.Control.SecretKey, code) },
-            r => (Id: r.Int64("id"), Player: r.Int64("player_id"), CreatedAt: DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("created_at"))));
+            "SELECT id, player_id, created_at, used_at IS NOT NULL AS used FROM take_over_codes WHERE code = $hash AND nonce IS NOT NULL",
+            new { hash },
+            r => (Id: r.Int64("id"), Player: r.Int64("player_id"), CreatedAt: DateTimeOffset.FromUnixTimeMilliseconds(r.Int64("created_at")), Used: r.Int64("used") != 0));
+        var account = row.Id == 0 ? null : row.Player.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (account is not null && !perAccount.Allows(account, request.Now))
+            throw new TooManyRequestsException("Too many failed take-overs of this account; try again later.");
         var days = PlayerMaster.TakeOverCodeHoldDays(request.Control.ContentRoot);
-        if (row.Id == 0 || !IsValid(row.CreatedAt, request.Now, days))
+        if (row.Id == 0 || row.Used || !IsValid(row.CreatedAt, request.Now, days))
         {
-            throttle.Failed(request.RemoteAddress, request.Now);
+            perAddress.Failed(request.RemoteAddress, request.Now);
+            perCode.Failed(hash, request.Now);
+            if (account is not null)
+                perAccount.Failed(account, request.Now);
             return GameAnswer.Fail(ResultDataNotFound);
         }
         request.Store.Execute("UPDATE take_over_codes SET used_at = $now WHERE id = $id", new { now = request.Now, id = row.Id });

@@ -60,7 +60,7 @@ public sealed class PlayerGroup : IOperationGroup
         operations.Add("/player/player_title_id/list", TitleList);
     }
 
-    static GameAnswer SignUp(GameRequest request)
+    GameAnswer SignUp(GameRequest request)
     {
         var name = request.Text("player_name");
         var isAdult = request.Bool("is_adult");
@@ -68,7 +68,10 @@ public sealed class PlayerGroup : IOperationGroup
         var version = request.Text("version");
         var language = request.Int("language");
         var root = request.Control.ContentRoot;
-        if (PlayerMaster.CheckName(root, name) is not null || language is not (1 or 2))
+        if (!signUps.Allows(request.RemoteAddress, request.Now))
+            throw new TooManyRequestsException("Too many sign-ups from this address; try again later.");
+        signUps.Failed(request.RemoteAddress, request.Now);
+        if (PlayerMaster.CheckName(root, name) is not null || language is not (1 or 2) || !IsPlatform(platform) || !IsVersion(version))
             return GameAnswer.Fail(GameAnswer.Error);
         var account = Accounts.Create(request.Store, request.Now);
         var store = request.Store;
@@ -97,6 +100,24 @@ public sealed class PlayerGroup : IOperationGroup
             Holdings.AddTreasure(store, account.UserId, request.Control.StarterTreasureId);
         return GameAnswer.Ok(UserRecord(request.Store, account.UserId, account.Token, root)!);
     }
+
+    /// <summary>Sign-ups one address may make in <see cref="SignUpWindow"/>: far above what players and test runs
+    /// sharing an address do, far below a flood.</summary>
+    public const int MaxSignUps = 60;
+    public static readonly TimeSpan SignUpWindow = TimeSpan.FromSeconds(10);
+
+    readonly AttemptThrottle signUps = new(MaxSignUps, SignUpWindow);
+
+    /// <summary>The longest platform name stored; the client sends a short store name ("GooglePlay").</summary>
+    public const int PlatformLimit = 32;
+
+    /// <summary>A store name: letters, digits and a few joiners, no control character.</summary>
+    static bool IsPlatform(string text) =>
+        text.Length is > 0 and <= PlatformLimit && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
+
+    /// <summary>The client's version: three decimal numbers joined by ".".</summary>
+    static bool IsVersion(string text) =>
+        text.Length <= 32 && System.Text.RegularExpressions.Regex.IsMatch(text, @"^[0-9]{1,5}\.[0-9]{1,5}\.[0-9]{1,5}\z", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>CommonData rows of this list type each give a new player one piece: Value1 the kind, Value2 its level.</summary>
     public const string StarterEquipmentType = "StarterEquipment";
