@@ -26,9 +26,15 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         [NonSerialized] int wait;
         [NonSerialized] int shownFrames = -1;
         [NonSerialized] bool pressed;
-        [NonSerialized] public int Tab;
-        [NonSerialized] public string Shot = "";
-        [NonSerialized] public bool Shown;
+        /// <summary>The tabs (and the parting window and the bar) still to show, in order; the fort's tabs share one opening.</summary>
+        [NonSerialized] public Queue<int> Tabs = new();
+        [NonSerialized] public Func<int, string> ShotOf = _ => "";
+        [NonSerialized] public List<int> Shown = [];
+        [NonSerialized] bool closing;
+
+        int Tab => Tabs.Peek();
+
+        string Shot => ShotOf(Tab);
         [NonSerialized] public LocalServicesHost? Services;
         [NonSerialized] int walkFrames = -1;
         [NonSerialized] int stage, stageFrames, seenFrames;
@@ -109,12 +115,26 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
                 if (++shownFrames == 90)
                     ScreenCapture.CaptureScreenshot(Shot);
                 else if (shownFrames > 93 && (Tab != BarTab || FollowVisit()))
-                    Application.Quit();
+                {
+                    var done = Tabs.Dequeue();
+                    Shown.Add(done);
+                    shownFrames = -1;
+                    if (Tabs.Count == 0)
+                        Application.Quit();
+                    // The next fort tab is changed to in the open window; anything else starts from the home screen.
+                    else if (done < 0 || Tab < 0)
+                        (closing, pressed) = (true, false);
+                }
                 return;
             }
             if (++wait < 8)
                 return;
             wait = 0;
+            if (closing)
+            {
+                closing = !ScreenTour.BackToScreen();
+                return;
+            }
             if (Tab == BarTab)
             {
                 // One picture during the walk into the tavern, the other once the met hero is revealed.
@@ -126,7 +146,6 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
                 if (FirstStartPresses.Open<Game.Home.Bar.BarRoomScreen>() is { Info.meet_hero: not null, Talking: false, Balloon: not null } bar && bar.meetPanel!.activeSelf
                     && bar.actionGroup!.alpha >= 1 && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 })
                 {
-                    Shown = true;
                     shownFrames = 0;
                 }
                 else if (FirstStartPresses.Open<HomeScreen>() is not null && UIManager.Inst?.Top is HomeScreen && !pressed)
@@ -142,7 +161,6 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
             {
                 if (FirstStartPresses.Open<Game.HeroRoster.HeroChangeWindow>() is { } parting && UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 })
                 {
-                    Shown = true;
                     shownFrames = 0;
                 }
                 else if (FirstStartPresses.Open<HomeScreen>() is not null && UIManager.Inst?.Top is HomeScreen && !pressed)
@@ -160,7 +178,6 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
                     w.tab?.ChangeTab(Tab);
                 else if (PageReady(w))
                 {
-                    Shown = true;
                     shownFrames = 0;
                 }
             }
@@ -177,27 +194,26 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
 
     const int BarTab = -2;
 
+    // One start a language: the fort's tabs in one opening of its window, then the parting window, then the bar (which
+    // leaves the home screen), each saved once shown.
     [SkippableTheory]
-    [InlineData("ja-JP", FortManagementWindowTabType.Fiefdom)]
-    [InlineData("en-US", FortManagementWindowTabType.Facility)]
-    [InlineData("en-US", FortManagementWindowTabType.TerritoryExpansion)]
-    [InlineData("ja-JP", FortManagementWindowTabType.TerritoryExchange)]
-    [InlineData("en-US", (FortManagementWindowTabType)(-1))]
-    [InlineData("en-US", (FortManagementWindowTabType)BarTab)]
-    public void Each_fort_tab_reads_like_the_game(string culture, FortManagementWindowTabType tab)
+    [InlineData("ja-JP", new[] { FortManagementWindowTabType.Fiefdom, FortManagementWindowTabType.TerritoryExchange })]
+    [InlineData("en-US", new[] { FortManagementWindowTabType.Facility, FortManagementWindowTabType.TerritoryExpansion, (FortManagementWindowTabType)(-1), (FortManagementWindowTabType)BarTab })]
+    public void Each_fort_tab_reads_like_the_game(string culture, FortManagementWindowTabType[] tabs)
     {
-        if (WindowProcess.Isolate(display, this, nameof(Each_fort_tab_reads_like_the_game), culture, tab))
+        if (WindowProcess.Isolate(display, this, nameof(Each_fort_tab_reads_like_the_game), culture, string.Join(",", tabs.Select(t => (int)t))))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "fort-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = ShotPath(((int)tab == BarTab ? "Bar" : tab < 0 ? "Parting" : "Fort-" + tab) + "-" + culture);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
-        var follow = new[] { "challenge", "result" }.Select(n => shot.Replace("Bar-", "Bar-" + n + "-", StringComparison.Ordinal)).ToArray();
-        if ((int)tab == BarTab)
-            Array.ForEach(follow, File.Delete);
+        string ShotOf(int tab) => ShotPath((tab == BarTab ? "Bar" : tab < 0 ? "Parting" : "Fort-" + (FortManagementWindowTabType)tab) + "-" + culture);
+        var follow = new[] { "challenge", "result" }.Select(n => ShotOf(BarTab).Replace("Bar-", "Bar-" + n + "-", StringComparison.Ordinal)).ToArray();
+        foreach (var path in tabs.Select(t => ShotOf((int)t)).Concat(follow))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.Delete(path);
+        }
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo(culture);
         HomeScreen.PopupChainEnabled = false;
@@ -206,12 +222,12 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Fort", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Fort", MaxFrames = 4000 * tabs.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Tab = (int)tab; driver.Shot = shot; driver.Services = services; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Tabs = new Queue<int>(tabs.Select(t => (int)t)); driver.ShotOf = ShotOf; driver.Services = services; });
             }, GameScenes.Boot);
         }
         finally
@@ -222,10 +238,10 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.True(driver?.Shown, "the tab was shown");
-        Assert.True(PngImage.Load(shot).DistinctColours() > 50, "the tab shows text and panels");
+        Assert.Equal(tabs.Select(t => (int)t), driver?.Shown);
+        Assert.Empty(ScreenTour.MissingOrBlank(tabs.Select(t => ShotOf((int)t)), 50));
         // The bar goes on to a bought challenge's cheer and the persuasion's band.
-        if ((int)tab == BarTab)
+        if (tabs.Contains((FortManagementWindowTabType)BarTab))
             Assert.All(follow, f => Assert.True(File.Exists(f), f));
     }
 }

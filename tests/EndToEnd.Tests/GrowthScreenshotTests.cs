@@ -22,10 +22,11 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
 
     sealed class Driver : Behaviour
     {
-        [NonSerialized] public string Scene = "";
-        [NonSerialized] public string Shot = "";
+        /// <summary>The scenes still to reach, in order; each is reached from the home screen, saved and closed before the next.</summary>
+        [NonSerialized] public Queue<string> Scenes = new();
+        [NonSerialized] public Func<string, string> ShotOf = _ => "";
         [NonSerialized] public LocalServicesHost? Services;
-        [NonSerialized] public bool Shown;
+        [NonSerialized] public List<string> Shown = [];
         [NonSerialized] int wait;
         [NonSerialized] int step;
         [NonSerialized] int loaded;
@@ -69,6 +70,8 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
             }
         }
 
+        string Scene => Scenes.Peek();
+
         bool Ready => Scene switch
         {
             "training" => FirstStartPresses.Open<HeroTrainAbilityDialog>() is { } d && d.TrainCells.Count > 0,
@@ -83,16 +86,27 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
             {
                 shownFrames++;
                 if (shownFrames == 45)
-                    ScreenCapture.CaptureScreenshot(Shot);
+                    ScreenCapture.CaptureScreenshot(ShotOf(Scene));
                 else if (shownFrames > 48)
-                    Application.Quit();
+                {
+                    Shown.Add(Scenes.Dequeue());
+                    (shownFrames, step) = (-1, 6);
+                    if (Scenes.Count == 0)
+                        Application.Quit();
+                }
                 return;
             }
             if (++wait < 8)
                 return;
             wait = 0;
             var manager = UIManager.Inst;
-            if (step == 0 && FirstStartPresses.Open<HomeScreen>() is not null && manager is { uiChanging: false, Top: HomeScreen })
+            if (step == 6)
+            {
+                // Back on the home screen for the next scene; the seed and the lists stay.
+                if (ScreenTour.BackToScreen())
+                    step = 1;
+            }
+            else if (step == 0 && FirstStartPresses.Open<HomeScreen>() is not null && manager is { uiChanging: false, Top: HomeScreen })
             {
                 step = 1;
                 Seed();
@@ -122,32 +136,31 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
                 step = 5;
                 FirstStartPresses.Press(question.yesButton);
             }
-            else if (step >= 3 && Ready && manager is { uiChanging: false })
-            {
-                Shown = true;
+            else if (step is >= 3 and < 6 && Ready && manager is { uiChanging: false })
                 shownFrames = 0;
-            }
             else if (step == 0)
                 FirstStartPresses.Next(true, true);
         }
     }
 
+    // One start a language: the rank-up's effect changes the hero, so it comes last.
     [SkippableTheory]
-    [InlineData("en-US", "training")]
-    [InlineData("ja-JP", "rankup")]
-    [InlineData("en-US", "effect")]
-    [InlineData("en-US", "preset")]
-    public void The_growth_screens_read_like_the_game(string culture, string scene)
+    [InlineData("en-US", new[] { "training", "preset", "effect" })]
+    [InlineData("ja-JP", new[] { "rankup" })]
+    public void The_growth_screens_read_like_the_game(string culture, string[] scenes)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_growth_screens_read_like_the_game), culture, scene))
+        if (WindowProcess.Isolate(display, this, nameof(The_growth_screens_read_like_the_game), culture, string.Join(",", scenes)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "growth-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = Path.GetFullPath(ShotPath("Growth-" + scene + "-" + culture));
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string ShotOf(string scene) => Path.GetFullPath(ShotPath("Growth-" + scene + "-" + culture));
+        foreach (var scene in scenes)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
+            File.Delete(ShotOf(scene));
+        }
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo(culture);
         HomeScreen.PopupChainEnabled = false;
@@ -156,12 +169,12 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Growth", MaxFrames = 5000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Growth", MaxFrames = 5000 * scenes.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; driver.Services = services; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scenes = new Queue<string>(scenes); driver.ShotOf = ShotOf; driver.Services = services; });
             }, GameScenes.Boot);
         }
         finally
@@ -172,7 +185,7 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.True(driver?.Shown, "the growth screen was reached from the hero detail");
-        Assert.True(PngImage.Load(shot).DistinctColours() > 50, "the screen shows text and panels");
+        Assert.Equal(scenes, driver?.Shown);
+        Assert.Empty(ScreenTour.MissingOrBlank(scenes.Select(ShotOf), 50));
     }
 }

@@ -37,6 +37,10 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
 
     static string PasswordFile(string exchange) => Path.Combine(exchange, "password.txt");
     static string EndFile(string exchange, int side) => Path.Combine(exchange, $"end-{side}.txt");
+
+    /// <summary>Written by a side once its battle opens to play, with the humans it plays among.</summary>
+    static string PlayingFile(string exchange, int side) => Path.Combine(exchange, $"playing-{side}.txt");
+
     static string SearchingFile(string exchange, int side) => Path.Combine(exchange, $"searching-{side}.txt");
     static string PressedFile(string exchange) => Path.Combine(exchange, "pressed-1.txt");
 
@@ -298,13 +302,15 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             {
                 playStart = Time.time;
                 Humans = game.PlayerManager!.Players.Count(p => !p.IsCpu);
+                TwoProgramRun.Publish(PlayingFile(Exchange, Side), [Humans.ToString(CultureInfo.InvariantCulture)]);
             }
             var played = Time.time - playStart;
             if (frames % 20 == 0 && Shots.Count(s => s.Contains("-Battle", StringComparison.Ordinal)) == 0 && played > 8)
                 Shot("Battle");
-            if (Leave && Side == 2 && played > 15)
+            if (Leave && Side == 2 && Shots.Any(s => s.Contains("-Battle", StringComparison.Ordinal)) && File.Exists(PlayingFile(Exchange, 1)) && frames % 20 == 10)
             {
-                // The guest closes his program mid-battle.
+                // The guest closes his program mid-battle, once his battle has been seen and the owner plays it too: on
+                // their states, not on a time that a loaded machine may stretch past the owner's start or end.
                 Application.Quit();
                 return;
             }

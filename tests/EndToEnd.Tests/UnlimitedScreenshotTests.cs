@@ -27,10 +27,15 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
         [NonSerialized] bool opened;
         [NonSerialized] bool staged;
         [NonSerialized] ResponseData.UnlimitedBattleStageInfo? moved;
-        [NonSerialized] public string Scene = "";
-        [NonSerialized] public string Shot = "";
+        /// <summary>The scenes still to stage, in order; each is staged from a lobby opened anew, saved and closed.</summary>
+        [NonSerialized] public Queue<string> Scenes = new();
+        [NonSerialized] public Func<string, string> ShotOf = _ => "";
         [NonSerialized] public Action<long>? Seed;
-        [NonSerialized] public string Shown = "";
+        /// <summary>What each scene showed for what it is for, by scene.</summary>
+        [NonSerialized] public Dictionary<string, string> Shown = [];
+        [NonSerialized] bool closing;
+
+        string Scene => Scenes.Peek();
 
         void Open()
         {
@@ -38,7 +43,9 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
             var user = SaveData.Inst.User!;
             user.fame_max.Value = CommonDataID.UnlimitedBattleParticipationRequirements.GetValue1();
             user.force_max.Value = CommonDataID.UnlimitedBattleParticipationRequirements.GetValue2();
-            Seed!(user.player_id);
+            // Seeded once, on the first opening of the lobby.
+            Seed?.Invoke(user.player_id);
+            Seed = null;
             UIManager.Inst!.OpenWindow(UnlimitedBattleAcceptingWindow.PrefabPath);
         }
 
@@ -56,7 +63,7 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
 
         void Capture(string shown)
         {
-            Shown = shown;
+            Shown[Scene] = shown;
             shownFrames = 0;
         }
 
@@ -65,14 +72,24 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
             if (shownFrames >= 0)
             {
                 if (++shownFrames == 90)
-                    ScreenCapture.CaptureScreenshot(Shot);
+                    ScreenCapture.CaptureScreenshot(ShotOf(Scene));
                 else if (shownFrames > 93)
-                    Application.Quit();
+                {
+                    Scenes.Dequeue();
+                    (shownFrames, opened, staged, closing) = (-1, false, false, true);
+                    if (Scenes.Count == 0)
+                        Application.Quit();
+                }
                 return;
             }
             if (++wait < 8)
                 return;
             wait = 0;
+            if (closing)
+            {
+                closing = !ScreenTour.BackToScreen();
+                return;
+            }
             if (!opened)
             {
                 if (FirstStartPresses.Open<HomeScreen>() is not null)
@@ -136,23 +153,24 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
         }
     }
 
-    [SkippableTheory]
-    [InlineData("lobby-before")]
-    [InlineData("lobby-during")]
-    [InlineData("sortie")]
-    [InlineData("ranking")]
-    [InlineData("production")]
-    public void The_unlimited_screens_show_the_stage_the_encampment_and_the_lords(string scene)
+    // One start: each scene is staged from the lobby opened anew, saved and closed in turn; the entrance production,
+    // which the UI manager does not hold, comes last.
+    [SkippableFact]
+    public void The_unlimited_screens_show_the_stage_the_encampment_and_the_lords()
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_unlimited_screens_show_the_stage_the_encampment_and_the_lords), scene))
+        if (WindowProcess.Isolate(display, this, nameof(The_unlimited_screens_show_the_stage_the_encampment_and_the_lords)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "unlimited-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = HomeScreenshotTests.ShotPath("Unlimited-" + scene);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string[] scenes = ["lobby-before", "lobby-during", "sortie", "ranking", "production"];
+        static string ShotOf(string scene) => HomeScreenshotTests.ShotPath("Unlimited-" + scene);
+        foreach (var scene in scenes)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
+            File.Delete(ShotOf(scene));
+        }
         Driver? driver = null;
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
         // The player's camp of some weeks and rival lords on the ranking.
@@ -178,12 +196,12 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Unlimited", MaxFrames = 5000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Unlimited", MaxFrames = 5000 * scenes.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; driver.Seed = Seed; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scenes = new Queue<string>(scenes); driver.ShotOf = ShotOf; driver.Seed = Seed; });
             }, GameScenes.Boot);
         }
         finally
@@ -192,11 +210,10 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.NotEqual("", driver!.Shown);
-        if (scene == "lobby-before")
-            Assert.StartsWith("01:", driver.Shown, StringComparison.Ordinal);
-        if (scene == "ranking")
-            Assert.Equal("8", driver.Shown);
-        Assert.Equal(1920, PngImage.Load(shot).Width);
+        Assert.Equal(scenes, driver!.Shown.Keys);
+        Assert.All(driver.Shown.Values, shown => Assert.NotEqual("", shown));
+        Assert.StartsWith("01:", driver.Shown["lobby-before"], StringComparison.Ordinal);
+        Assert.Equal("8", driver.Shown["ranking"]);
+        Assert.Empty(ScreenTour.MissingOrBlank(scenes.Select(ShotOf), 1));
     }
 }

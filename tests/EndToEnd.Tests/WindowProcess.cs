@@ -21,7 +21,9 @@ static class WindowProcess
 
     public static bool InChild => Environment.GetEnvironmentVariable(ChildVariable) == "1";
 
-    static readonly TimeSpan Limit = TimeSpan.FromMinutes(15);
+    // Only bounds a run that hangs (each run's own frame cap ends one that goes wrong): a run that visits several
+    // screens takes well past a quarter of an hour when the machine is loaded.
+    static readonly TimeSpan Limit = TimeSpan.FromMinutes(45);
 
     /// <summary>
     /// Window runs at once (GAME_WINDOW_RUNS, 2 unless set): each draws in software on most of the machine's cores, so
