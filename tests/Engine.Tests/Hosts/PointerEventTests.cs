@@ -74,7 +74,9 @@ public sealed class PointerEventTests
         Assert.True(GlfwEvents.TryFindSetters(out var button, out var cursor));
         Assert.NotEqual(0, button);
         Assert.NotEqual(button, cursor);
-        var path = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        // Built for this machine's runtime the native library stands beside the assembly, otherwise under runtimes/.
+        var path = new[] { Path.Combine(AppContext.BaseDirectory, "libraylib.so"), Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so") }
+            .First(File.Exists);
         var symbols = ElfSymbols.Read(path, ["glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "GetWindowHandle", "no such symbol"]);
         Assert.Equal(3, symbols.Count);
         Assert.Equal((long)(symbols["glfwSetCursorPosCallback"] - symbols["glfwSetMouseButtonCallback"]), (long)cursor - (long)button);
