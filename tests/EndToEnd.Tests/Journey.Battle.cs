@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Battle;
+using Game.Core;
 using Game.Home;
+using Game.Tutorial;
 using Game.UI;
 
 namespace EndToEnd.Tests;
@@ -71,8 +73,26 @@ sealed partial class Journey
     {
         yield return Click(Find<HomeScreen>().battleFieldButton, "the home's battle");
         yield return JourneyDriver.UntilOpen<Game.BattleEntry.BattleInfoWindow>();
-        yield return Click(Find<Game.BattleEntry.BattleInfoWindow>().ui.startButton, "the sortie's start");
-        yield return JourneyDriver.Until(() => GameMain.instance is { isOnPlay.Value: true }, "the battle on play", 9000);
+        // The lesson of a first battle talks over the sortie window before it points at the start: its texts are
+        // tapped through, then the start is pressed.
+        for (var frames = 0; GameMain.instance is not { isOnPlay.Value: true }; frames += 6)
+        {
+            if (frames > 12000)
+                throw new TimeoutException("the battle did not begin: " + JourneyDriver.Describe());
+            if (TutorialManager.Inst is { IsStop: false, IsWait: true, CurrentTutorialExecData.execType: TutorialExecType.Text })
+                yield return TapScreen();
+            else if (JourneyDriver.Open<Game.BattleEntry.BattleInfoWindow>() is { ui.startButton: { interactable: true } start } && start.gameObject.activeInHierarchy)
+            {
+                battleMoves.Add("start");
+                yield return Driver.ClickAt(JourneyDriver.ScreenCentre(start));
+            }
+            else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog dialog } && dialog.yesButton is { interactable: true } yes && yes.gameObject.activeInHierarchy)
+            {
+                battleMoves.Add("yes " + dialog.titleText?.text);
+                yield return Driver.ClickAt(JourneyDriver.ScreenCentre(yes));
+            }
+            yield return JourneyDriver.Frames(6);
+        }
         battleId = GameMain.instance!.BattleId;
         yield return PlayBattle();
         yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true }, "the result's rewards", 6000);

@@ -32,7 +32,11 @@ sealed partial class Journey(LocalServicesHost services, string language)
     /// <summary>What the store fixtures raised, said in the run's output and the report.</summary>
     public List<string> Fixtures { get; } = [];
 
-    public IReadOnlyList<JourneyStep> Steps() =>
+    /// <summary>
+    /// The steps of the run: the way up to the home, then, with <paramref name="further"/>, the battle from the home
+    /// and the features after it, which have not yet been seen to pass in a whole run.
+    /// </summary>
+    public IReadOnlyList<JourneyStep> Steps(bool further) =>
     [
         Step("sign-up-intro", SignUpIntro, CheckSignUpIntro),
         Step("terms-and-age", TermsAndAge, CheckTermsAndAge),
@@ -41,6 +45,12 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("tutorial-talk", TutorialTalk, CheckTutorialTalk),
         Step("tutorial-battle-won", TutorialBattle, CheckTutorialBattle),
         Step("home", Home, CheckHome),
+        .. further ? Further() : [],
+    ];
+
+    IReadOnlyList<JourneyStep> Further() =>
+    [
+        // The home teaches the battle button first: its lesson's mask covers the rest of the home until then.
         Step("battle-won", Battle, CheckBattle),
         Step("result-rewards-chest-bar", ResultToBar, CheckResultToBar),
         Step("quest-receive-all", Quests, CheckQuests),

@@ -140,6 +140,7 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
     public void A_new_player_who_follows_every_step_wins_the_battle_and_lands_home_with_the_battle_bit_on_both_sides()
     {
         SignUpIntoTheBattleTutorial();
+        using var log = Engine.LogCapture.Start();
         var moves = new List<string>();
         var refusals = new List<string>();
         var (frames, step, sinceStep) = (0, -1, 0);
@@ -163,6 +164,8 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         }
         Assert.Equal(["continue", "soldiers HomeNode_r1>VillageNode", "soldiers VillageNode>FortNode",
             "card 3020070>VillageNode", "target HomeNode_l1", "card 3020110>FortNode", "aim", "soldiers FortNode>HomeNode_l1", "tap Congratulation"], moves);
+        // The won tutorial's end is the tutorial's own to report: it logs no error.
+        Assert.Empty(log.Errors.Select(e => e.Message));
         client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
         Assert.Equal(["700", "800"], Progress().Where(p => p is "700" or "800" or "900"));
         Assert.Equal(TutorialType.Battle, MenuTutorialPlayer.BitsOnBothSides(client));

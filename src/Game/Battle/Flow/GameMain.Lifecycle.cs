@@ -312,6 +312,9 @@ public sealed partial class GameMain
             case GamePlayType.View or GamePlayType.Replay:
                 OnBattleFinished?.Invoke(null);
                 break;
+            case GamePlayType.Tutorial:
+                // The tutorial reports its own end when its last lesson is done.
+                break;
             default:
                 Debug.LogError($"GameType:{GameType}");
                 break;
