@@ -99,6 +99,8 @@ public static class LocalServices
             var contentRoot = options.ContentRoot ?? FindContentRoot();
             parts.Control.ContentRoot = contentRoot;
             parts.Control.Report = report;
+            if (store.DamagedStoreKeptAt is { } kept)
+                report($"LocalServices. The store file was damaged: it was kept aside as {kept} and a new store was started.");
             parts.Control.SecretKey = ServerSecret.LoadOrCreate(options.DataDirectory);
             var content = new ContentServer.ContentServer(contentRoot, parts.Content);
 

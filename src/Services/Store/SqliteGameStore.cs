@@ -28,6 +28,34 @@ public sealed class SqliteGameStore : IGameStore
             Pooling = true,
             DefaultTimeout = 10,
         }.ToString();
+        var schema = areas.ToList();
+        try
+        {
+            Prepare(schema);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is NotADatabase or Corrupt)
+        {
+            // A damaged file is kept aside, never overwritten, and a new store starts in its place.
+            SqliteConnection.ClearAllPools();
+            var path = Path.Combine(dataDirectory, FileName);
+            DamagedStoreKeptAt = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+            File.Move(path, DamagedStoreKeptAt);
+            foreach (var side in new[] { "-wal", "-shm" })
+                if (File.Exists(path + side))
+                    File.Move(path + side, DamagedStoreKeptAt + side);
+            versions.Clear();
+            Prepare(schema);
+        }
+    }
+
+    const int Corrupt = 11;
+    const int NotADatabase = 26;
+
+    /// <summary>Where a damaged store file found at opening was kept aside; null when the file was sound.</summary>
+    public string? DamagedStoreKeptAt { get; }
+
+    void Prepare(IEnumerable<SchemaArea> areas)
+    {
         using var c = Open();
         using (var cmd = c.CreateCommand())
         {

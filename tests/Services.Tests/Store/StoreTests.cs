@@ -17,6 +17,24 @@ public sealed class StoreTests : IDisposable
 
     static readonly SchemaArea ItemsV1 = new("items", ["CREATE TABLE items (id INTEGER PRIMARY KEY, name TEXT NOT NULL)"]);
 
+    [Fact]
+    public async Task A_damaged_store_file_is_kept_aside_unchanged_the_services_start_on_a_new_one_and_say_so()
+    {
+        Directory.CreateDirectory(dir);
+        var garbage = Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 % 251)).ToArray();
+        File.WriteAllBytes(Path.Combine(dir, SqliteGameStore.FileName), garbage);
+        var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
+
+        await using (var host = await LocalServices.StartAsync(new LocalServicesOptions { DataDirectory = dir, Log = log.Enqueue }))
+        {
+            Assert.True(host.CreateAccount().UserId > 0);
+        }
+
+        var kept = Assert.Single(Directory.GetFiles(dir, SqliteGameStore.FileName + ".damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal(garbage, File.ReadAllBytes(kept));
+        Assert.Contains(log, l => l.Contains(kept, StringComparison.Ordinal) && l.Contains("damaged", StringComparison.Ordinal));
+    }
+
     static readonly SchemaArea ItemsV2 = new("items",
     [
         "CREATE TABLE items (id INTEGER PRIMARY KEY, name TEXT NOT NULL)",
