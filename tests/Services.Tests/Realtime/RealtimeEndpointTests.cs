@@ -364,8 +364,9 @@ public sealed class RealtimeEndpointTests
     {
         // Refused (no token) and never calling, the connection has no session the room service could sweep away.
         await using var host = await Host.StartAsync(o => o.ClientTimeoutSeconds = 2, authenticate: true);
-        using var ws = await host.RawAsync("{\"protocol\":\"messagepack\",\"version\":1}");
+        // The time-out runs from the handshake, which the connect sends.
         var started = DateTime.UtcNow;
+        using var ws = await host.RawAsync("{\"protocol\":\"messagepack\",\"version\":1}");
 
         var (handshake, messages, closed) = await ReadAllAsync(ws, TimeSpan.FromSeconds(15));
 
