@@ -79,6 +79,8 @@ internal sealed class RealtimeRoom
     public bool IsVisible;
     public int MaxPlayers;
     public int Master;
+    /// <summary>The master took the role itself from another master (a paused master's take-over), so it may not kick.</summary>
+    public bool MasterClaimed;
     public int NextActor;
     public bool Removed;
     public ITimer? EmptyTimer;

@@ -453,6 +453,7 @@ public sealed class RealtimeServer : IDisposable
             if (room.Members.Count == 0)
             {
                 room.Master = member.Actor;
+                room.MasterClaimed = false;
             }
             room.Add(member);
             s.Room = room;
@@ -522,6 +523,7 @@ public sealed class RealtimeServer : IDisposable
             if (room.Master == member.Actor && room.Members.Count > 0)
             {
                 room.Master = room.InOrder[0].Actor;
+                room.MasterClaimed = false;
                 room.ToAll(Wire.OnMaster, room.Master);
             }
             if (room.Members.Count == 0)
@@ -672,9 +674,12 @@ public sealed class RealtimeServer : IDisposable
             }
             lock (room.Lock)
             {
-                if (room.Master != me.Actor)
+                // The master hands the role to anyone; a member may only take it for itself, as a client does when
+                // the master pauses. A role so taken does not carry the right to kick.
+                var claim = room.Master != me.Actor;
+                if (claim && actor != me.Actor)
                 {
-                    return Fail(ErrorCodes.NotAllowed, "Only the master client may hand the master role on.");
+                    return Fail(ErrorCodes.NotAllowed, "Only the master client may hand the master role to another player.");
                 }
                 if (!room.Members.ContainsKey(actor))
                 {
@@ -683,6 +688,7 @@ public sealed class RealtimeServer : IDisposable
                 if (room.Master != actor)
                 {
                     room.Master = actor;
+                    room.MasterClaimed = claim;
                     room.ToAll(Wire.OnMaster, actor);
                 }
             }
@@ -702,9 +708,9 @@ public sealed class RealtimeServer : IDisposable
             RoomMember? target;
             lock (room.Lock)
             {
-                if (room.Master != me.Actor)
+                if (room.Master != me.Actor || room.MasterClaimed)
                 {
-                    return Fail(ErrorCodes.NotAllowed, "Only the master client may disconnect a player.");
+                    return Fail(ErrorCodes.NotAllowed, "Only the master client that was given the role may disconnect a player.");
                 }
                 if (actor == me.Actor || !room.Members.TryGetValue(actor, out target))
                 {

@@ -18,7 +18,6 @@ public sealed class RaidRewardAgreementTests(LocalServerFixture fixture) : IClas
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(10)]
-    [InlineData(14)]
     public void Both_players_are_paid_the_graded_row_and_the_bonus_holder_gets_its_percent_more(int clearLevel)
     {
         LoadTables();

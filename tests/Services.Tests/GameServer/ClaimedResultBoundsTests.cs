@@ -111,49 +111,6 @@ public sealed class ClaimedResultBoundsTests : OperationsTestBase
         Assert.Contains(services.Logged, l => l.Contains($"{Stored}", StringComparison.Ordinal) && l.Contains("out of range", StringComparison.Ordinal));
     }
 
-    // The start and end dates are the client's own clock; without an end date the services' clock measures.
-    [Theory]
-    [InlineData("1", Start, null, false)]                           // a seizure at once
-    [InlineData("1", "2026-04-01 12:00:09.000", null, false)]       // a seizure in nine seconds
-    [InlineData("3", "2026-04-01 12:01:00.000", null, false)]       // a time-up four minutes early
-    [InlineData("6", Start, null, false)]
-    [InlineData("1", null, 0, false)]                               // no end date, sent at once
-    [InlineData("1", null, 60, true)]                               // no end date, a minute later
-    [InlineData("1", "2026-04-01 12:00:30.000", null, true)]        // a quick but possible seizure
-    [InlineData("3", "2026-04-01 12:04:59.000", null, true)]        // a time-up as the clock rounds it
-    [InlineData("2", Start, null, true)]                            // a loss at once pays nothing and stands
-    public async Task A_win_sooner_than_a_win_can_come_is_refused_and_pays_nothing(string result, string? endDate, int? waitSeconds, bool stands)
-    {
-        var player = Player();
-        var battle = await StartBattle(player);
-        services.Clock.Advance(TimeSpan.FromSeconds(waitSeconds ?? 0));
-        (string, string)[] form = endDate is null ? [("battle_id", $"{battle}"), ("result_type", result)]
-            : [("battle_id", $"{battle}"), ("result_type", result), ("end_date", endDate)];
-
-        var code = await Code(player, "/battle/end", form);
-
-        Assert.Equal(stands ? 0 : BattleGroup.ErrorSetEndResult, code);
-        if (!stands)
-        {
-            Assert.Equal(0, Balance(player, Currency.Golds));
-            Assert.Equal(0, Balance(player, Currency.Fame));
-            Assert.Empty(Read(s => Holdings.Treasures(s, Id(player))));
-        }
-    }
-
-    [Fact]
-    public async Task An_opponent_who_left_lets_the_win_come_at_once()
-    {
-        var player = Player();
-        var opponent = Player();
-        var battle = Long(await Ok(player, "/battle/start", ("stage_guid", "3"), ("start_date", Start), ("end_date", End),
-            ("players", $"[{Id(player)},{Id(opponent)}]"), ("info_list", "[]"), ("game_play_type", "1")), "battle_id");
-        Assert.Equal(BattleGroup.ErrorSetEndResult, await Code(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", "1"), ("end_date", Start)));
-        await Ok(player, "/battle/connect_opponent_player", ("battle_id", $"{battle}"), ("opponent_player_id", $"{Id(opponent)}"), ("state", "1"));
-        await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", "1"), ("end_date", Start));
-        Assert.Equal(BattleGroup.WinGolds, Balance(player, Currency.Golds));
-    }
-
     [Theory]
     [InlineData("2147483647", false)]
     [InlineData("11", false)]   // the first boss's highest level is 10

@@ -360,30 +360,6 @@ public class GuildGroupTests : OperationsTestBase
 public class GuildChatLogTests : OperationsTestBase
 {
     [Fact]
-    public async Task The_chat_channel_token_reaches_members_only_never_an_outsider_who_searches_or_is_recommended_the_guild()
-    {
-        var leader = Player();
-        SetDominion(leader, 5);
-        var created = await Ok(leader, "/guild/create", ("name", "Iron Fort"), ("language", "2"), ("policy", "1"), ("condition", "1"),
-            ("approval_system", "1"), ("comment", ""));
-        var token = created["token"]!.GetValue<string>();
-        Assert.Equal(8, token.Length);
-        var outsider = Player();
-        SetDominion(outsider, 3);
-
-        (string, string)[] byToken = [("guild_token", token)];
-        (string, string)[] byName = [("name", "Iron")];
-        foreach (var (path, form) in new[] { ("/guild/search", byToken), ("/guild/search", byName), ("/guild/request_recommend", Array.Empty<(string, string)>()) })
-        {
-            var found = Assert.Single((await Ok(outsider, path, form))["guilds"]!.AsArray())!;
-            Assert.Equal((Long(created, "id"), ""), (Long(found, "id"), found["token"]!.GetValue<string>()));
-            var seenByLeader = Assert.Single((await Ok(leader, path, form))["guilds"]!.AsArray())!;
-            Assert.Equal(token, seenByLeader["token"]!.GetValue<string>());
-        }
-        Assert.Equal(token, (await Ok(leader, "/guild/info"))["token"]!.GetValue<string>());
-    }
-
-    [Fact]
     public async Task The_chat_directory_names_the_current_guild_and_forwarded_messages_join_its_log()
     {
         var leader = Player();

@@ -439,7 +439,6 @@ public sealed class RoomAuthorityTests
 
         var refused = new (string Method, object?[] Args)[]
         {
-            (Wire.SetMaster, [memberActor]),
             (Wire.Kick, [masterActor]),
             (Wire.SetRoomState, [false, null, null]),
             (Wire.SetRoomState, [null, false, null]),
@@ -455,10 +454,17 @@ public sealed class RoomAuthorityTests
         Assert.Equal(ErrorCodes.Ok, (await member.InvokeAsync<JoinReply>(Wire.SetRoomProps, Props("Ready"), null)).Code);
         Assert.Empty(masters);
         Assert.Equal(HubConnectionState.Connected, master.State);
-        // The master hands the role on.
-        Assert.Equal(ErrorCodes.Ok, (await master.InvokeAsync<JoinReply>(Wire.SetMaster, memberActor)).Code);
+        // A member may not hand the role to a third player, but may take it for itself (a paused master's take-over);
+        // a role so taken carries no right to kick, so the real master stays.
+        Assert.Equal(ErrorCodes.NotAllowed, (await member.InvokeAsync<JoinReply>(Wire.SetMaster, third)).Code);
+        Assert.Equal(ErrorCodes.Ok, (await member.InvokeAsync<JoinReply>(Wire.SetMaster, memberActor)).Code);
         await RealtimeEndpointTests.WaitForAsync(() => masters.Contains(memberActor));
-        Assert.Equal(ErrorCodes.NotAllowed, (await master.InvokeAsync<JoinReply>(Wire.SetRoomState, false, null, null)).Code);
+        Assert.Equal(ErrorCodes.NotAllowed, (await member.InvokeAsync<JoinReply>(Wire.Kick, masterActor)).Code);
+        Assert.Equal(HubConnectionState.Connected, master.State);
+        // Handed back by the member who holds it, the role is given, and carries the right to kick.
+        Assert.Equal(ErrorCodes.Ok, (await member.InvokeAsync<JoinReply>(Wire.SetMaster, masterActor)).Code);
+        await RealtimeEndpointTests.WaitForAsync(() => masters.Contains(masterActor));
+        Assert.Equal(ErrorCodes.Ok, (await master.InvokeAsync<JoinReply>(Wire.Kick, third)).Code);
     }
 }
 

@@ -483,14 +483,9 @@ public sealed class BattleGroup : IOperationGroup
     /// <summary>The shortest battle a seizure can win: the first soldiers cannot cross a map to a home fort sooner.</summary>
     public static readonly TimeSpan ShortestSeizeWin = TimeSpan.FromSeconds(10);
 
-    /// <summary>A time-up may be announced this much before the registered end (clocks round).</summary>
-    static readonly TimeSpan TimeUpLeeway = TimeSpan.FromSeconds(2);
-
     /// <summary>
-    /// Why an end report cannot be what its battle made, or null when it can: a win sooner than a win can come
-    /// (a time-up before the registered end, a seizure within <see cref="ShortestSeizeWin"/>, unless a real
-    /// opponent left or lost, which ends a battle at once); more own forts than a map has; an achievement kind no
-    /// battle counts, or a count above what the battle's forts and time allow. The battle's time is measured on the
+    /// Why an end report cannot be what its battle made, or null when it can: more own forts than a map has; an
+    /// achievement kind no battle counts, or a count above what the battle's forts and time allow. The battle's time is measured on the
     /// client's own clock (the start and end dates it sent) when it sent both, on the services' otherwise.
     /// </summary>
     static string? Refusal(GameRequest request, long battleId, int result, string endDate, int ownForts,
@@ -504,13 +499,6 @@ public sealed class BattleGroup : IOperationGroup
             : request.Now - DateTimeOffset.FromUnixTimeMilliseconds(battle.StartedAt);
         if (elapsed < TimeSpan.Zero)
             elapsed = TimeSpan.Zero;
-        if (IsWin(result) && !OpponentGone(request, battleId))
-        {
-            if (result is 3 or 7 && started is { } begin && ParseDate(battle.End) is { } end && elapsed < end - begin - TimeUpLeeway)
-                return $"a time-up win after {elapsed.TotalSeconds:0.#} s of a {(end - begin).TotalSeconds:0.#} s battle";
-            if (elapsed < ShortestSeizeWin)
-                return $"a win after {elapsed.TotalSeconds:0.#} s";
-        }
         if (ownForts is < 0 or > MaxBattleForts)
             return $"{ownForts} own forts";
         var seconds = Math.Max(1, (long)Math.Ceiling(elapsed.TotalSeconds));
@@ -533,17 +521,6 @@ public sealed class BattleGroup : IOperationGroup
     static DateTime? ParseDate(string text) =>
         DateTime.TryParseExact(text, DateForm, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d)
             ? d : null;
-
-    // A real opponent who left (reported by the caller) or already reported a loss ends a battle at once by surrender.
-    static bool OpponentGone(GameRequest request, long battleId) =>
-        request.Store.Scalar(
-            """
-            SELECT 1 FROM battle_opponent_reports WHERE battle_id = $battleId AND player_id = $player
-            UNION ALL
-            SELECT 1 FROM battle_ends WHERE battle_id = $battleId AND player_id <> $player AND result_type IN (2, 4, 97, 98, 99)
-            LIMIT 1
-            """,
-            new { battleId, player = request.Account }) is not null;
 
     /// <summary>The player started the battle or was listed among its players.</summary>
     static bool Takes(IStoreSession store, long battleId, long player) =>

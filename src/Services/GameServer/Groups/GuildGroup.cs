@@ -231,9 +231,6 @@ public sealed class GuildGroup : IOperationGroup
         });
         if (guild is null)
             return null;
-        // The token names the guild's chat channel: only its members are told it.
-        if (Current(store, request.Account)?.GuildId != guildId)
-            guild["token"] = "";
         guild["vip_level"] = VipLevel(request, guild["guild_point_total"]!.GetValue<int>());
         var leader = store.Scalar("SELECT player_id FROM guild_players WHERE guild_id = $guildId AND status = 1", new { guildId }) as long?;
         guild["leader_dominion_level"] = leader is { } l ? FiefState.Get(store, l, FiefCounter.DominionLevel) : 0;
