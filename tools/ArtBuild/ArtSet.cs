@@ -18,7 +18,7 @@ internal static class ArtSet
             .ToList();
         // Every class of the table has a battle figure, the soldier's row included.
         var jobs = HeroLooks.Jobs.Where(j => j != "Soldier").ToList();
-        return [.. BattleArt.Atlases(skins, jobs, JobNames(content)), .. MenuArt.Atlases(entries, heroes), .. LoginArt.Pictures(), .. EquipmentArt.Pictures(), .. LivingArt.Atlases(Characters()), HelpArt.Atlas(), .. FishingArt.Atlases(), .. IntroArt.Atlases(), AreaBlockArt.Atlas(), AreaBlockArt.Marks(), .. VipArt.Atlases(), .. ShopInfoArt.Atlases()];
+        return [.. BattleArt.Atlases(skins, jobs, JobNames(content)), .. MenuArt.Atlases(entries, heroes), .. LoginArt.Pictures(), .. EquipmentArt.Pictures(), .. LivingArt.Atlases(Characters()), HelpArt.Atlas(), .. ClassHelpArt.Atlases(), .. FishingArt.Atlases(), .. IntroArt.Atlases(), AreaBlockArt.Atlas(), AreaBlockArt.Marks(), .. VipArt.Atlases(), .. ShopInfoArt.Atlases()];
     }
 
     /// <summary>

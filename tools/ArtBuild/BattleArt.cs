@@ -96,6 +96,8 @@ internal static class BattleArt
             var dd = d;
             yield return SpriteSpec.Scaled("deco_" + dd, 96, 96, c => GroundDrawer.Decoration(c, dd)) with { Pivot = Feet(90) };
         }
+        foreach (var s in WeatherArt.FieldSprites(Feet(90)))
+            yield return s;
     }
 
     static IEnumerable<SpriteSpec> Frames(string figure, int size, float ground, IEnumerable<Motion> motions, Action<SKCanvas, Pose> draw)

@@ -48,7 +48,8 @@ internal static class HelpArt
         yield return Emblem("font_effect_congratulation", c => Laurel(c, 520, 260));
     }
 
-    static void Frame(SKCanvas c, Action<SKCanvas> draw)
+    /// <summary>A help picture's rounded frame round what <paramref name="draw"/> paints.</summary>
+    internal static void Frame(SKCanvas c, Action<SKCanvas> draw)
     {
         using var clip = new SKPath();
         clip.AddRoundRect(new SKRect(0, 0, W, H), 18, 18);
@@ -93,7 +94,7 @@ internal static class HelpArt
         Ink.RoundRect(c, new SKRect(330, 200, 350, 222), 4, Ink.Hex("#E6C25A"), 1.2f);
     }
 
-    static void Scaled(SKCanvas c, float x, float y, float scale, Action<SKCanvas> draw)
+    internal static void Scaled(SKCanvas c, float x, float y, float scale, Action<SKCanvas> draw)
     {
         c.Save();
         c.Translate(x, y);

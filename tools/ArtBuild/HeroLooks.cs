@@ -41,4 +41,18 @@ internal static class HeroLooks
 
     /// <summary>The look of a class in an owner's colour; an unknown class draws as a soldier.</summary>
     public static FigureLook For(string job, SKColor team) => (ByJob.TryGetValue(job, out var l) ? l : ByJob["Soldier"]) with { Team = team };
+
+    /// <summary>A hero record's colour: 0 is the class's own look, each further colour turns its cloth 130° round the hue wheel.</summary>
+    public static FigureLook Dyed(FigureLook look, int color) => color == 0 ? look : look with
+    {
+        Body = Shift(look.Body, color * 130),
+        Team = Shift(look.Team, color * 130),
+        HeadColor = Shift(look.HeadColor, color * 130),
+    };
+
+    static SKColor Shift(SKColor c, float hue)
+    {
+        c.ToHsv(out var h, out var s, out var v);
+        return SKColor.FromHsv((h + hue) % 360, Math.Max(s, 35), v);
+    }
 }

@@ -12,7 +12,7 @@ namespace ArtBuild;
 internal static class LivingArt
 {
     public const int FigureSize = 128;
-    public const int Colors = 3;
+    public const int Colors = Game.Battle.HeroAnimatorFile.Colors;
     public const string BuiltinAtlas = "UI/Imported/living_SpriteAtlas";
 
     static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
@@ -66,24 +66,11 @@ internal static class LivingArt
             }
     }
 
-    static FigureLook Tint(FigureLook look, int color) => color == 0 ? look : look with
-    {
-        Body = Shift(look.Body, color * 130),
-        Team = Shift(look.Team, color * 130),
-        HeadColor = Shift(look.HeadColor, color * 130),
-    };
-
-    static SKColor Shift(SKColor c, float hue)
-    {
-        c.ToHsv(out var h, out var s, out var v);
-        return SKColor.FromHsv((h + hue) % 360, Math.Max(s, 35), v);
-    }
-
     static IEnumerable<SpriteSpec> Figures(string job)
     {
         for (var color = 0; color < Colors; color++)
         {
-            var look = Tint(HeroLooks.For(job, Ink.Hex("#3C6FB4")), color);
+            var look = HeroLooks.Dyed(HeroLooks.For(job, Ink.Hex("#3C6FB4")), color);
             foreach (var (group, frames) in Groups)
                 for (var f = 0; f < frames; f++)
                 {

@@ -57,6 +57,14 @@ internal static class MenuArt
         yield return new AtlasSpec("resources", HomeAtlas, [.. HomeArt.Sprites()]);
     }
 
+    // A hero picture's detail is its class, or "class|colour" for a dyed hero.
+    static FigureLook DyedLook(string detail)
+    {
+        var parts = detail.Split('|');
+        var color = parts.Length > 1 ? int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        return HeroLooks.Dyed(HeroLooks.For(parts[0], Own), color);
+    }
+
     // One gold star per rarity step, left to right.
     static void RarityStars(SKCanvas c, int rank)
     {
@@ -101,11 +109,8 @@ internal static class MenuArt
             case "reward":
                 IconDrawer.Reward(c, e.Key);
                 break;
-            case "hero":
-                PortraitDrawer.Portrait(c, HeroLooks.For(e.Detail, Own), e.Rank);
-                break;
-            case "hero-mini":
-                PortraitDrawer.Portrait(c, HeroLooks.For(e.Detail, Own), e.Rank);
+            case "hero" or "hero-mini":
+                PortraitDrawer.Portrait(c, DyedLook(e.Detail), e.Rank);
                 break;
             case "skill":
                 SkillIcon(c, e.Detail);

@@ -31,6 +31,10 @@ public static class SpriteCatalog
 
     static IEnumerable<T> Rows<T>() where T : class, IMasterData => Store.GetMasterData<T>()?.Values ?? [];
 
+    // The colours the dyes of the table give a hero, each once.
+    static IEnumerable<int> DyeColors(int heroId) =>
+        Rows<ItemData>().Where(i => Game.HeroRoster.HeroSkins.Fits(i, heroId) && i.Effect.Value2 > 0).Select(i => i.Effect.Value2).Distinct().Order();
+
     static int Trailing(string? text)
     {
         var digits = new string((text ?? "").Reverse().TakeWhile(char.IsDigit).Reverse().ToArray());
@@ -70,6 +74,13 @@ public static class SpriteCatalog
             var rank = Math.Max(1, Trailing(h.BaseInfo.BaseRank));
             Add(IconSource.ContentAtlas(UnitAssetInfo.HeroIconAtlas, h.AssetInfo.ImageSpriteName(0)), "hero", h.BaseInfo.ID.ToString(CultureInfo.InvariantCulture), rank, job);
             Add(IconSource.ContentAtlas(UnitAssetInfo.HeroIconMiniAtlas, h.AssetInfo.NextImageSpriteName(0)), "hero-mini", h.BaseInfo.ID.ToString(CultureInfo.InvariantCulture), rank, job);
+            // A dyed hero's pictures in each colour its dyes give.
+            foreach (var color in DyeColors(h.BaseInfo.ID))
+            {
+                var detail = job + "|" + color.ToString(CultureInfo.InvariantCulture);
+                Add(IconSource.ContentAtlas(UnitAssetInfo.HeroIconAtlas, h.AssetInfo.ImageSpriteName(color)), "hero", h.BaseInfo.ID.ToString(CultureInfo.InvariantCulture), rank, detail);
+                Add(IconSource.ContentAtlas(UnitAssetInfo.HeroIconMiniAtlas, h.AssetInfo.NextImageSpriteName(color)), "hero-mini", h.BaseInfo.ID.ToString(CultureInfo.InvariantCulture), rank, detail);
+            }
             if (h.SkillInfo.SkillID > 0)
                 Add(IconSource.Content(h.SkillInfo.SkillIconAddress), "skill", h.SkillInfo.SkillID.ToString(CultureInfo.InvariantCulture), 0, job);
         }

@@ -54,18 +54,19 @@ public class ArtSetTests
         var source = new ItemAssetInfo().ImageSource;
         var file = Path.Combine(Content, "assets", source.Path);
         var sprite = JObject.Parse(File.ReadAllText(file))["sprites"]!.Single(s => (string)s["name"]! == source.Sprite);
-        var png = Texture2D.FromPng(File.ReadAllBytes(Path.Combine(Path.GetDirectoryName(file)!, (string)JObject.Parse(File.ReadAllText(file))["texture"]!)));
+        // Decoded here: the engine leaves an encoded texture undecoded without a window.
+        using var png = SkiaSharp.SKBitmap.Decode(Path.Combine(Path.GetDirectoryName(file)!, (string)JObject.Parse(File.ReadAllText(file))["texture"]!));
         var (x, y, w, h) = ((int)sprite["x"]!, (int)sprite["y"]!, (int)sprite["w"]!, (int)sprite["h"]!);
         // The centre half of the tile, where the item's picture sits.
         var alphas = new List<int>();
         for (var py = y + h / 4; py < y + h * 3 / 4; py++)
             for (var px = x + w / 4; px < x + w * 3 / 4; px++)
-                alphas.Add(png.GetPixel(px, py).A);
+                alphas.Add(png.GetPixel(px, py).Alpha);
         Assert.True(alphas.Average() < 60, $"mean alpha {alphas.Average():0} over the picture");
     }
 
     /// <summary>Steps a routine, running the content system's frame while it waits on a load.</summary>
-    static void Run(IEnumerator routine, EngineContent content)
+    internal static void Run(IEnumerator routine, EngineContent content)
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(routine);

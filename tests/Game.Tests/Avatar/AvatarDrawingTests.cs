@@ -254,4 +254,32 @@ public sealed class AvatarDrawingTests : IDisposable
             answer(Pic("R"));
         Assert.False(ended);
     }
+
+    // The shadow takes the origin's picture in black at 0.7 opacity on the view's first draw only.
+    [Fact]
+    public void A_shadow_takes_the_origin_picture_in_translucent_black_on_the_first_draw_of_its_view()
+    {
+        using var host = new HeadlessHost();
+        var (_, view) = NewView();
+        var origin = new GameObject("Origin").AddComponent<Image>();
+        origin.sprite = Engine.Rendering.Sprite.Create(Pic("R"), new Rect(0, 0, 4, 4), System.Numerics.Vector2.Zero);
+        var go = new GameObject("Shadow");
+        var own = go.AddComponent<Image>();
+        var shadow = go.AddComponent<AvatarShadowView>();
+        (shadow.onAwake, shadow.originImage) = (false, origin);
+        shadow.Init(view);
+        Assert.Null(own.sprite);
+        view.UpdateTexture();
+        Assert.Same(origin.sprite, own.sprite);
+        Assert.Equal((0, 0, 0), (own.color.R, own.color.G, own.color.B));
+        Assert.InRange(own.color.A, 178, 179);
+        var first = origin.sprite;
+        origin.sprite = Engine.Rendering.Sprite.Create(Pic("R"), new Rect(0, 0, 2, 2), System.Numerics.Vector2.Zero);
+        view.UpdateTexture();
+        Assert.Same(first, own.sprite);
+
+        // A given picture goes on the shadow's own image.
+        shadow.Init(origin.sprite);
+        Assert.Same(origin.sprite, own.sprite);
+    }
 }

@@ -30,6 +30,31 @@ public sealed class TutorialPictureWindowTests : IDisposable
         f.UI.Host.StepUntil(() => !w.IsTurning, 600);
     }
 
+    // Every class's help shows two pictures of its own: none is another class's, and its two pages differ.
+    [Fact]
+    public void Each_hero_class_help_shows_two_pictures_of_its_own()
+    {
+        var classes = Game.MasterData.MasterData.GetMasterData<TutorialHelpData>()!.Values.Where(r => r.CategoryID == 92).ToList();
+        Assert.Equal(19, classes.Count);
+        Assert.All(classes, r => Assert.Equal(2, r.PicturePathList.Count));
+        Assert.Equal(classes.Count * 2, classes.SelectMany(r => r.PicturePathList).Distinct().Count());
+
+        (Engine.Rendering.Texture2D?, Engine.Rendering.Rect) Shown(TutorialPictureWindow w) => (w.pagePictureMain!.sprite!.Texture, w.pagePictureMain.sprite.Rect);
+        var seen = new List<(Engine.Rendering.Texture2D?, Engine.Rendering.Rect)>();
+        foreach (var id in new[] { 100010, 100090, 100170 })
+        {
+            var w = Open(Row(id));
+            Assert.False(w.pagePictureMain!.sprite!.IsPlaceholder);
+            seen.Add(Shown(w));
+            Turn(w, right: true);
+            Assert.False(w.pagePictureMain.sprite!.IsPlaceholder);
+            seen.Add(Shown(w));
+            w.okButton!.onClick.Invoke();
+            f.UI.Host.StepUntil(() => f.UI.Manager.Top is not TutorialPictureWindow && !f.UI.Manager.uiChanging, 600);
+        }
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+    }
+
     [Fact]
     public void One_page_shows_no_arrows_and_no_indicators_and_the_ok_button_at_once()
     {

@@ -181,7 +181,15 @@ public sealed partial class GameMain
     {
         TimeZone = timeZone;
         Weather = weather;
+        // The first of each in the map's scene; a map without one has no time of day or weather to change.
+        if (FindFirst<MapTimeLapse>() is { } lapse)
+            lapse.ChangeTime((MapTimeLapse.eTimeZone)timeZone);
+        if (FindFirst<MapWeather>() is { } mapWeather)
+            mapWeather.ChangeWeather((MapWeather.eWeatherType)weather);
     }
+
+    T? FindFirst<T>() where T : Engine.Component =>
+        Map != null ? Map.GetComponentInChildren<T>(true) : FindObjectOfType<T>(true);
 
     /// <summary>Opens the battle to input and the computer players; the input lock of the found opponent ends.</summary>
     public void GameStart()

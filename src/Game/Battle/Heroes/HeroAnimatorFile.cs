@@ -11,8 +11,8 @@ namespace Game.Battle;
 /// </summary>
 public static class HeroAnimatorFile
 {
-    /// <summary>Colours a character's figure comes in (the hero record's colour).</summary>
-    public const int Colors = 3;
+    /// <summary>Colours a character's figure comes in (the hero record's colour; the dyes give 1 to 3).</summary>
+    public const int Colors = 4;
 
     public sealed record Event(float Time, string Function);
 

@@ -74,6 +74,8 @@ public static class StageScene
         map.ui.nodePathColliderRoot = paths;
         map.ui.mapEventObject = areas;
         map.ui.gameObjectRoot = objects;
+        root.AddComponent<MapTimeLapse>();
+        root.AddComponent<MapWeather>();
         root.AddComponent<BattleFieldView>();
         return map;
     }

@@ -28,6 +28,8 @@ public sealed class BattleFieldView : Behaviour
     AtlasTexture? field, soldiers;
     StageMap? stage;
     StageDecoration? decoration;
+    // The sway of each decoration that is a tree, by its index among the decoration's items.
+    readonly Dictionary<int, (MapTreeAnimation Tree, string[] Frames)> trees = [];
     readonly List<AtlasQuad> quads = [];
 
     /// <summary>The drag arrow of the battle.</summary>
@@ -38,6 +40,9 @@ public sealed class BattleFieldView : Behaviour
 
     /// <summary>The clouds drifting over the field.</summary>
     public GameCloudController Clouds { get; private set; } = null!;
+
+    /// <summary>The gusts that sway the stage's trees; none until the stage's decoration is laid out.</summary>
+    public MapTreeAnimationController? Trees { get; private set; }
 
     /// <summary>The skins the soldiers wear; filled once the soldier atlas is in.</summary>
     public SoldierSkinLoader? Skins { get; private set; }
@@ -121,6 +126,7 @@ public sealed class BattleFieldView : Behaviour
             Arrow.SetArrowTarget(Arrow.Foot, new Vector2(finger.X, finger.Y));
         }
         Clouds.ManualUpdate(Time.deltaTime);
+        Trees?.ManualUpdate(Time.deltaTime);
         var user = GameMain.instance?.UserPlayerCtrl?.UserPlayer;
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
             Look(node)!.Step(user);
@@ -148,7 +154,14 @@ public sealed class BattleFieldView : Behaviour
         {
             stage = MasterData.MasterData.GetMasterData<MapNodeData>().GetStageMap(map.name);
             if (stage != null)
+            {
                 decoration = new StageDecoration(stage);
+                // Gusts cross the whole field, which is 1920 reference pixels wide.
+                Trees = new MapTreeAnimationController(decorationRandom) { windPointMinX = -980, windPointMaxX = 980 };
+                for (var i = 0; i < decoration.Items.Count; i++)
+                    if (decoration.Items[i].Sprite is "deco_tree" or "deco_pine")
+                        trees[i] = (Trees.Add(decoration.Items[i].Position.X), [.. Enumerable.Range(0, 4).Select(f => decoration.Items[i].Sprite + "_sway_" + f.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+            }
         }
     }
 
@@ -178,6 +191,7 @@ public sealed class BattleFieldView : Behaviour
         SkillDrawing.DrawEffects(r, scale, P);
         DrawEffectPictures(r, effects, EffectLayer.Over, scale, P);
         DrawClouds(r, scale, P);
+        DrawWeather(r, scale, P);
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
             DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
         DrawArrow(r, scale, P, Arrow);
@@ -220,30 +234,33 @@ public sealed class BattleFieldView : Behaviour
 
     void DrawGround(IRenderer r, int w, int h, float scale, Func<Vector2, Vector2> P)
     {
-        r.Clear(new Color(86, 120, 64));
+        var lapse = GetComponent<MapTimeLapse>();
+        Color T(Color c) => lapse != null ? lapse.Apply(c) : c;
+        var tint = T(Color.White);
+        r.Clear(T(new Color(86, 120, 64)));
         var tile = MathF.Max(16, MathF.Round(96 * scale));
         for (var j = 0; j * tile < h + tile; j++)
             for (var i = 0; i * tile < w + tile; i++)
-                Sprite((i * 7 + j * 3) % 5 == 0 ? "ground_grass_1" : "ground_grass_0", new Vector2(i * tile, j * tile), tile + 1, Color.White, pivot: Vector2.Zero, inset: 2);
+                Sprite((i * 7 + j * 3) % 5 == 0 ? "ground_grass_1" : "ground_grass_0", new Vector2(i * tile, j * tile), tile + 1, tint, pivot: Vector2.Zero, inset: 2);
         Flush(r, field);
         if (stage == null || decoration == null)
             return;
         foreach (var area in stage.Areas)
         {
             var pts = area.Points.Select(P).ToList();
-            var fill = area.MapEventType switch
+            var fill = T(area.MapEventType switch
             {
                 MapEventType.Wood => new Color(58, 104, 52, 235),
                 MapEventType.Shallows => new Color(96, 168, 212, 225),
                 MapEventType.Slope => new Color(168, 150, 96, 170),
                 _ => new Color(120, 150, 80, 120),
-            };
+            });
             if (area.MapEventType == MapEventType.Shallows)
-                Border(r, pts, 10 * scale, new Color(196, 182, 130, 200));
+                Border(r, pts, 10 * scale, T(new Color(196, 182, 130, 200)));
             else if (area.MapEventType == MapEventType.Wood)
-                Border(r, pts, 8 * scale, new Color(40, 74, 38, 160));
+                Border(r, pts, 8 * scale, T(new Color(40, 74, 38, 160)));
             else if (area.MapEventType == MapEventType.Slope)
-                Border(r, pts, 6 * scale, new Color(126, 106, 64, 150));
+                Border(r, pts, 6 * scale, T(new Color(126, 106, 64, 150)));
             for (var i = 1; i + 1 < pts.Count; i++)
                 r.FillTriangle(pts[0], pts[i], pts[i + 1], fill);
             if (area.MapEventType == MapEventType.Slope && pts.Count >= 4)
@@ -252,7 +269,7 @@ public sealed class BattleFieldView : Behaviour
                     // Contour lines: a rise of ground, not a flat patch.
                     var a = Vector2.Lerp(pts[0], pts[3], 0.25f + k * 0.25f);
                     var b = Vector2.Lerp(pts[1], pts[2], 0.25f + k * 0.25f);
-                    r.Line(Vector2.Lerp(a, b, 0.1f), Vector2.Lerp(a, b, 0.9f), 3 * scale, new Color(126, 106, 64, 140));
+                    r.Line(Vector2.Lerp(a, b, 0.1f), Vector2.Lerp(a, b, 0.9f), 3 * scale, T(new Color(126, 106, 64, 140)));
                 }
             if (area.MapEventType == MapEventType.Shallows)
                 for (var k = 0; k < 3; k++)
@@ -260,8 +277,8 @@ public sealed class BattleFieldView : Behaviour
                     // Ripples across the water.
                     var a = Vector2.Lerp(pts[0], pts[3], 0.25f + k * 0.25f);
                     var b = Vector2.Lerp(pts[1], pts[2], 0.25f + k * 0.25f);
-                    r.Line(Vector2.Lerp(a, b, 0.2f), Vector2.Lerp(a, b, 0.45f), 2 * scale, new Color(210, 236, 250, 150));
-                    r.Line(Vector2.Lerp(a, b, 0.6f), Vector2.Lerp(a, b, 0.8f), 2 * scale, new Color(210, 236, 250, 150));
+                    r.Line(Vector2.Lerp(a, b, 0.2f), Vector2.Lerp(a, b, 0.45f), 2 * scale, T(new Color(210, 236, 250, 150)));
+                    r.Line(Vector2.Lerp(a, b, 0.6f), Vector2.Lerp(a, b, 0.8f), 2 * scale, T(new Color(210, 236, 250, 150)));
                 }
         }
         foreach (var road in decoration.Roads)
@@ -269,17 +286,21 @@ public sealed class BattleFieldView : Behaviour
             var pts = road.Select(P).ToList();
             for (var i = 0; i + 1 < pts.Count; i++)
             {
-                r.Line(pts[i], pts[i + 1], 30 * scale, new Color(120, 96, 62));
-                r.FillCircle(pts[i], 15 * scale, new Color(120, 96, 62));
+                r.Line(pts[i], pts[i + 1], 30 * scale, T(new Color(120, 96, 62)));
+                r.FillCircle(pts[i], 15 * scale, T(new Color(120, 96, 62)));
             }
             for (var i = 0; i + 1 < pts.Count; i++)
             {
-                r.Line(pts[i], pts[i + 1], 22 * scale, new Color(204, 178, 126));
-                r.FillCircle(pts[i], 11 * scale, new Color(204, 178, 126));
+                r.Line(pts[i], pts[i + 1], 22 * scale, T(new Color(204, 178, 126)));
+                r.FillCircle(pts[i], 11 * scale, T(new Color(204, 178, 126)));
             }
         }
-        foreach (var d in decoration.Items)
-            Sprite(d.Sprite, P(d.Position), d.Size * scale, Color.White, d.Flip);
+        for (var i = 0; i < decoration.Items.Count; i++)
+        {
+            var d = decoration.Items[i];
+            var sway = trees.TryGetValue(i, out var tree) ? tree.Tree.Frame : -1;
+            Sprite(sway < 0 ? d.Sprite : tree.Frames[sway], P(d.Position), d.Size * scale, tint, d.Flip);
+        }
         Flush(r, field);
     }
 
@@ -547,6 +568,22 @@ public sealed class BattleFieldView : Behaviour
             Puff(r, shadow, cloud.Size * scale, new Color(20, 40, 20, (byte)(255 * cloud.ShadowAlpha * 0.22f)), cloud.Flip);
             Puff(r, body, cloud.Size * scale, new Color(255, 255, 255, (byte)(255 * cloud.Alpha * 0.3f)), cloud.Flip);
         }
+    }
+
+    // The kept fall of the weather, over everything on the field but its panels.
+    void DrawWeather(IRenderer r, float scale, Func<Vector2, Vector2> P)
+    {
+        if (GetComponent<MapWeather>() is not { } weather)
+            return;
+        foreach (var fall in new[] { weather.rain, weather.snow })
+        {
+            if (fall is not { IsPlaying: true })
+                continue;
+            var sprite = fall.FallKind == WeatherFall.Kind.Rain ? "fx_rain" : "fx_snow";
+            foreach (var d in fall.Drops)
+                Sprite(sprite, P(d.Position), d.Size * scale, new Color(255, 255, 255, 200), pivot: new Vector2(0.5f, 0.5f));
+        }
+        Flush(r, field);
     }
 
     static void Puff(IRenderer r, Vector2 c, float size, Color colour, bool flip)

@@ -34,7 +34,7 @@ public sealed class StartUnlimitedGameProduction : Behaviour, IStartGameProducti
         public Text? encampmentText;
         public HexagonMapPrefab? hexagonMap;
         public Image? avatarImage;
-        public Image? avatarShadowView;
+        public Game.Avatar.AvatarShadowView? avatarShadowView;
     }
 
     public PanelUI? player;
@@ -74,8 +74,7 @@ public sealed class StartUnlimitedGameProduction : Behaviour, IStartGameProducti
         {
             if (panel.avatarImage != null)
                 panel.avatarImage.sprite = sprite;
-            if (panel.avatarShadowView != null)
-                panel.avatarShadowView.sprite = sprite;
+            panel.avatarShadowView?.Init(sprite);
         }
         panel.section?.SetActive(true);
     }

@@ -399,7 +399,8 @@ public static class UnlimitedTemplates
         panel.section = section.gameObject;
         var portrait = Box(section, "Avatar", left ? 40 : w - 300, 40, 260, 260);
         var shadow = Box(portrait, "AvatarShadowView", 12, 16, 248, 248);
-        panel.avatarShadowView = Fill(shadow, new Color(0, 0, 0, 110), 124, Image.Shape.Circle);
+        Fill(shadow, new Color(0, 0, 0, 110), 124, Image.Shape.Circle);
+        panel.avatarShadowView = shadow.gameObject.AddComponent<Game.Avatar.AvatarShadowView>();
         var face = Box(portrait, "AvatarImage", 0, 0, 248, 248);
         panel.avatarImage = Fill(face, left ? new Color(96, 140, 196, 255) : new Color(196, 104, 96, 255), 124, Image.Shape.Circle);
         panel.avatarImage.preserveAspect = true;

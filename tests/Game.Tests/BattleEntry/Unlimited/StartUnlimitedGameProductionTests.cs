@@ -65,7 +65,9 @@ public sealed class StartUnlimitedGameProductionTests : EnteredRuntimeTest
         var me = Lord("Me");
         p.Init(me, me, null, Lord("CPU", cpu: true), null);
         Assert.Same(Picture, p.player!.avatarImage!.sprite);
-        Assert.Same(Picture, p.player.avatarShadowView!.sprite);
+        Assert.Same(Picture, p.player.avatarShadowView!.GetComponent<Image>()!.sprite);
+        // The shadow keeps the template's translucent black over the lord's picture.
+        Assert.Equal(new Color(0, 0, 0, 110), p.player.avatarShadowView.GetComponent<Image>()!.color);
         Assert.Same(template, p.enemy.avatarImage.sprite);
     }
 

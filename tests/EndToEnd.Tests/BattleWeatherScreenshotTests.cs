@@ -1,0 +1,85 @@
+using Engine;
+using Engine.Hosts;
+using Game.Battle;
+using Platform.Realtime;
+using Store = Game.MasterData.MasterData;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The battle field at another time of day and in weather, drawn by the battle view in a real window.</summary>
+public sealed class BattleWeatherScreenshotTests(Display display) : IClassFixture<Display>
+{
+    static string Root
+    {
+        get
+        {
+            var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            return tfmDir.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        }
+    }
+
+    static string ShotPath(string name) => Path.Combine(Root, "TestResults", "battle", "battle-" + name + ".png");
+
+    static readonly GamePlayerData One = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one" };
+    static readonly GamePlayerData Two = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "two" };
+
+    sealed class Driver : Behaviour
+    {
+        public RealtimeClient? Client;
+        public GameMain? Game;
+        public MapTimeLapse.eTimeZone Time;
+        public MapWeather.eWeatherType Weather;
+
+        protected override void Update()
+        {
+            if (Game != null || Client is not { InRoom: true })
+                return;
+            Game = BattleStage.Create(new BattleStageOptions("BattleMap_01", global::Game.Api.GamePlayType.VS, [One, Two], 1));
+            Game.GameStart(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(300));
+            Game.Map!.GetComponent<MapTimeLapse>()!.ChangeTime(Time);
+            Game.Map.GetComponent<MapWeather>()!.ChangeWeather(Weather);
+        }
+    }
+
+    // (time, weather, file, is the ground's mean colour bluer than red)
+    [SkippableTheory]
+    [InlineData(MapTimeLapse.eTimeZone.Night, MapWeather.eWeatherType.Snow, "night-snow", true)]
+    [InlineData(MapTimeLapse.eTimeZone.Evening, MapWeather.eWeatherType.Rain, "evening-rain", false)]
+    public void The_field_takes_the_time_of_day_and_the_weather(MapTimeLapse.eTimeZone time, MapWeather.eWeatherType weather, string name, bool bluer)
+    {
+        if (WindowProcess.Isolate(display, this, nameof(The_field_takes_the_time_of_day_and_the_weather), time, weather, name, bluer))
+            return;
+        Skip.If(display.Name == null, display.SkipReason);
+        var path = ShotPath(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path);
+        var warnings = new List<string>();
+        Driver? driver = null;
+        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 90, ScreenshotPath = path }, rt =>
+        {
+            SceneManager.Register("Battle", _ =>
+            {
+                Store.Inst.LoadFolder(Path.Combine(Root, "content", "master", "en"));
+                var client = new RealtimeClient(new RealtimeSettings(), rt.Post) { OfflineMode = true };
+                RealtimeNetwork.Client = client;
+                global::Game.Online.BattleClock.Install();
+                client.JoinOrCreateRoom("weather");
+                driver = new GameObject("Driver").AddComponent<Driver>();
+                (driver.Client, driver.Time, driver.Weather) = (client, time, weather);
+            });
+        }, "Battle", warnings.Add);
+        Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");
+        Assert.NotNull(driver?.Game);
+
+        // The top-left corner is grass away from the forts: its tint shows the time of day.
+        var shot = PngImage.Load(path);
+        var (r, b, n) = (0L, 0L, 0);
+        for (var y = 20; y < 200; y += 3)
+            for (var x = 20; x < 300; x += 3)
+            {
+                var p = shot.Pixel(x, y);
+                (r, b, n) = (r + p.R, b + p.B, n + 1);
+            }
+        Assert.True(bluer ? b > r : r > b * 2, $"mean red {r / n}, blue {b / n}");
+    }
+}
