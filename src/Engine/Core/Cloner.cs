@@ -118,7 +118,7 @@ internal static class Cloner
             clone.Attach(go);
             if (c is Behaviour b)
                 ((Behaviour)clone).SetEnabledSilently(b.enabled);
-            go.components.Add(clone);
+            go.AddToList(clone);
             map[c] = clone;
             pairs.Add((c, clone));
         }

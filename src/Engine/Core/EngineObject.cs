@@ -117,6 +117,22 @@ public abstract class EngineObject
         return found;
     }
 
+    /// <summary>
+    /// The first live component of type T across loaded scenes, inactive ones included, for a type that is often
+    /// absent: a miss is remembered, and later lookups answer null without walking the scenes until a component of
+    /// type T is added, cloned or moved into a scene.
+    /// </summary>
+    public static T? FindObjectOfTypeRememberingMiss<T>() where T : class
+    {
+        var runtime = EngineRuntime.Require();
+        if (runtime.IsKnownAbsent(typeof(T)))
+            return null;
+        var found = FindObjectOfType<T>(includeInactive: true);
+        if (found is null)
+            runtime.NoteAbsent(typeof(T));
+        return found;
+    }
+
     /// <summary>Every live component of type T across loaded scenes, in scene and hierarchy order.</summary>
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

@@ -549,6 +549,33 @@ public sealed partial class EngineRuntime : IDisposable
         return true;
     }
 
+    // Types a remembering lookup found no live component of. A component only becomes findable by being added to an
+    // object (created, cloned) or by its object moving into another scene, and each of those notes its arrival here.
+    readonly List<Type> absentTypes = [];
+
+    internal bool IsKnownAbsent(Type type) => absentTypes.Contains(type);
+
+    internal void NoteAbsent(Type type)
+    {
+        if (!absentTypes.Contains(type))
+            absentTypes.Add(type);
+    }
+
+    internal void NoteArrival(Component c)
+    {
+        for (var i = absentTypes.Count - 1; i >= 0; i--)
+            if (absentTypes[i].IsInstanceOfType(c))
+                absentTypes.RemoveAt(i);
+    }
+
+    internal void NoteArrivals(GameObject go)
+    {
+        if (absentTypes.Count == 0)
+            return;
+        foreach (var c in go.components)
+            NoteArrival(c);
+    }
+
     internal void VisitComponents<T>(bool includeInactive, Func<T, bool> visitor) where T : class =>
         VisitObjects(includeInactive, go =>
         {

@@ -27,7 +27,7 @@ public sealed class GameObject : EngineObject
         var tr = (Transform)ComponentFactory.Create(transformType);
         tr.Attach(this);
         transformField = tr;
-        this.components.Add(tr);
+        AddToList(tr);
         sceneField.AddRoot(this);
         activeInHierarchyField = sceneField.IsLive;
         foreach (var t in components)
@@ -43,7 +43,14 @@ public sealed class GameObject : EngineObject
         activeSelfField = activeSelf;
         transformField = transform;
         transform.Attach(this);
-        components.Add(transform);
+        AddToList(transform);
+    }
+
+    // Every component enters its object here, so that lookups remembering a type's absence learn of it.
+    internal void AddToList(Component c)
+    {
+        components.Add(c);
+        EngineRuntime.Current?.NoteArrival(c);
     }
 
     public Transform transform => transformField;
@@ -136,7 +143,7 @@ public sealed class GameObject : EngineObject
             return ReplaceTransform(type);
         var c = ComponentFactory.Create(type);
         c.Attach(this);
-        components.Add(c);
+        AddToList(c);
         if (c is Behaviour b)
             b.RefreshState();
         return c;
@@ -154,6 +161,7 @@ public sealed class GameObject : EngineObject
         tr.TakeOver(transformField);
         transformField = tr;
         components[0] = tr;
+        EngineRuntime.Current?.NoteArrival(tr);
         return tr;
     }
 

@@ -16,6 +16,9 @@ public class Transform : Component
     Quaternion localRotationField = Quaternion.Identity;
     Vector3 localScaleField = Vector3.One;
     Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    // The inverse of worldMatrix, made on demand once per rebuild: setting a child's world position asks for it.
+    Matrix4x4 inverseWorldMatrix;
+    bool inverseValid;
     bool worldDirty = true;
 
     public Transform? parent
@@ -93,7 +96,19 @@ public class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            var world = localToWorldMatrix;
+            if (!inverseValid)
+            {
+                inverseWorldMatrix = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                inverseValid = true;
+            }
+            return inverseWorldMatrix;
+        }
+    }
 
     Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScaleField) * Matrix4x4.CreateFromQuaternion(localRotationField) * Matrix4x4.CreateTranslation(localPositionField);
@@ -102,6 +117,7 @@ public class Transform : Component
     {
         worldMatrix = parentField is null ? LocalMatrix : LocalMatrix * parentField.localToWorldMatrix;
         worldDirty = false;
+        inverseValid = false;
     }
 
     void MarkDirty()
@@ -269,6 +285,7 @@ public class Transform : Component
     internal void SetSceneRecursive(Scene scene)
     {
         gameObject.sceneField = scene;
+        EngineRuntime.Current?.NoteArrivals(gameObject);
         foreach (var c in childrenField)
             c.SetSceneRecursive(scene);
     }

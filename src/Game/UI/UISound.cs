@@ -19,6 +19,7 @@ public static class UISound
     public static event Action<SEType>? Played;
 
     static readonly Dictionary<SEType, AudioClip> clips = [];
+    static readonly RuntimeLocal<GameObject> toneSource = new();
 
     public static void PlaySESingle(SEType type)
     {
@@ -39,7 +40,9 @@ public static class UISound
             return;
         if (!clips.TryGetValue(type, out var clip))
             clips[type] = clip = AudioClip.Synthesize("SE_" + type);
-        var go = GameObject.Find("UISoundSource") ?? new GameObject("UISoundSource");
+        // Kept rather than found by name each time: a battle plays many of these a frame, and a find walks the scene.
+        if (toneSource.Value is not { } go || go == null || !go.activeInHierarchy)
+            toneSource.Value = go = GameObject.Find("UISoundSource") ?? new GameObject("UISoundSource");
         var source = go.GetOrAddComponent<AudioSource>();
         source.playOnAwake = false;
         if (EngineAudio.mixer?.FindMatchingGroups("SE") is { Length: > 0 } groups)

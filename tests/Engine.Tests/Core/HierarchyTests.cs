@@ -109,6 +109,33 @@ public sealed class HierarchyTests : IDisposable
         Assert.Equal(2, b.GetComponents<Mark>().Length);
     }
 
+    [Fact]
+    public void Setting_a_world_position_follows_every_move_of_the_ancestors()
+    {
+        var root = Make("root");
+        var parent = Make("parent", root);
+        var child = Make("child", parent);
+        parent.transform.localPosition = new Vector3(10, 0, 0);
+        child.transform.position = new Vector3(1, 1, 0);
+        AssertNear(new Vector3(-9, 1, 0), child.transform.localPosition);
+
+        // Each change above the parent must reach the world-to-local conversion the next set uses.
+        var moves = new Action[]
+        {
+            () => parent.transform.localPosition = new Vector3(0, 5, 0),
+            () => root.transform.localScale = new Vector3(2, 2, 1),
+            () => root.transform.eulerAngles = new Vector3(0, 0, 90),
+            () => parent.transform.SetParent(null, true),
+        };
+        foreach (var move in moves)
+        {
+            move();
+            child.transform.position = new Vector3(1, 1, 0);
+            AssertNear(new Vector3(1, 1, 0), child.transform.position);
+            AssertNear(child.transform.localPosition, parent.transform.InverseTransformPoint(new Vector3(1, 1, 0)));
+        }
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 

@@ -156,6 +156,7 @@ public sealed class SoldierTests
             Assert.Equal(UnitActionState.Move, s.ActionState);
             Assert.Equal(10, s.HP);
             Assert.Same(s, f.Game.GetPlayerGroupUnit(2, life));
+            Assert.Equal([s], f.Game.UnitCtlr.Soldiers);
             f.Step();
             Assert.Equal(UnitActionState.Move, s.ActionState);
             s.Kill(GameMain.GameJstNow, 2);

@@ -154,4 +154,22 @@ public sealed class UnitTests
         unit.ReStart();
         Assert.True(unit.enabled);
     }
+
+    [Fact]
+    public void The_battle_end_stops_the_living_units_and_leaves_the_ones_that_died_before()
+    {
+        using var f = new BattleFixture();
+        var units = Enumerable.Range(0, 6).Select(i => TestUnit.Create($"U{i}", new Vector2(i, 0), BattleFixture.Player1)).ToList();
+        units[0].HP = 0;
+        units[3].HP = 0;
+        units[5].HP = 0;
+        f.Game!.MoveTimer();
+        Assert.All(units, u => Assert.False(u.IsStopped));
+
+        f.Game.Final();
+
+        Assert.Equal([false, true, true, false, true, false], units.Select(u => u.IsStopped));
+        f.Game.MoveTimer();
+        Assert.All(units, u => Assert.False(u.IsStopped));
+    }
 }

@@ -301,8 +301,8 @@ public sealed partial class GameMain
         WinnerGroupNo = winner?.GroupNo ?? 0;
         Result = BattleEndRules.CheckGameEndResult(setType, winner?.GroupNo ?? 0, user?.GroupNo ?? 0, special);
         Debug.Log($"GameSet. gameSetType:{setType} result:{Result} winner:{winner?.PlayerNo ?? 0}");
-        OnGameEndCleanup?.Invoke();
-        OnGameEnd?.Invoke();
+        onGameEndCleanup.Invoke();
+        onGameEnd.Invoke();
         CountEndAchievements(counts.OwnForts);
         switch (GameType)
         {
@@ -321,8 +321,8 @@ public sealed partial class GameMain
     /// <summary>Raises the game-end clean-up and game-end events (a variant's own end does it before its requests).</summary>
     public void GameSetCallBack()
     {
-        OnGameEndCleanup?.Invoke();
-        OnGameEnd?.Invoke();
+        onGameEndCleanup.Invoke();
+        onGameEnd.Invoke();
     }
 
     void CountEndAchievements(int ownForts) =>

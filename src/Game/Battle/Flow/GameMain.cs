@@ -156,9 +156,12 @@ public sealed partial class GameMain : Behaviour
     /// <summary>True on the client that runs the forts' timers.</summary>
     public static bool IsMasterClient => !RealtimeNetwork.HasClient || RealtimeNetwork.IsMasterClient;
 
-    public event Action? OnGameEnd;
-    public event Action? OnGameEndCleanup;
-    public event Action? OnMoveTimer;
+    // Every unit of the battle subscribes to these and leaves when it dies.
+    readonly HandlerList onGameEnd = new(), onGameEndCleanup = new(), onMoveTimer = new();
+
+    public event Action? OnGameEnd { add => onGameEnd.Add(value); remove => onGameEnd.Remove(value); }
+    public event Action? OnGameEndCleanup { add => onGameEndCleanup.Add(value); remove => onGameEndCleanup.Remove(value); }
+    public event Action? OnMoveTimer { add => onMoveTimer.Add(value); remove => onMoveTimer.Remove(value); }
 
     protected override void Awake() => Running.Value = this;
 
@@ -258,8 +261,8 @@ public sealed partial class GameMain : Behaviour
         isStart = false;
         isOnPlay.Value = false;
         StopAllCoroutines();
-        OnGameEndCleanup?.Invoke();
-        OnGameEnd?.Invoke();
+        onGameEndCleanup.Invoke();
+        onGameEnd.Invoke();
         for (var p = 1; p <= (PlayerManager?.Players.Count ?? 0); p++)
             UnitSoldierPlayerSpawner.Final(p);
         if (Map != null)
@@ -273,7 +276,7 @@ public sealed partial class GameMain : Behaviour
     }
 
     /// <summary>Raised when a tutorial restarts the battle timer.</summary>
-    public void MoveTimer() => OnMoveTimer?.Invoke();
+    public void MoveTimer() => onMoveTimer.Invoke();
 
     public static bool IsOwnPlayerData(GamePlayerData? player) =>
         player != null && instance?.UserPlayerCtrl?.UserPlayer is { } user && user.PlayerNo == player.PlayerNo;

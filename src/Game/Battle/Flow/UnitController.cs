@@ -18,6 +18,8 @@ namespace Game.Battle;
 public sealed class UnitController
 {
     readonly List<Unit> soldiers = [];
+    // The members of soldiers, for the registration's check without a scan of the list.
+    readonly HashSet<Unit> registered = [];
     readonly Dictionary<Engine.Physics.Collider2D, Unit> byCollider = [];
     readonly Dictionary<GamePlayerData, List<UnitSoldier>> unitSoldier = [];
     HeroData? soldierData;
@@ -263,14 +265,18 @@ public sealed class UnitController
     public void Add(Unit soldier)
     {
         ArgumentNullException.ThrowIfNull(soldier);
-        if (soldiers.Contains(soldier))
+        if (!registered.Add(soldier))
             return;
         soldiers.Add(soldier);
         if (soldier.Collider is { } c)
             byCollider.TryAdd(c, soldier);
     }
 
-    public void Remove(Unit soldier) => soldiers.Remove(soldier);
+    public void Remove(Unit soldier)
+    {
+        if (registered.Remove(soldier))
+            soldiers.Remove(soldier);
+    }
 
     /// <summary>The soldier of a collider, or none when the collider is not registered.</summary>
     public Unit? GetUnitSoldierWithCollider(Engine.Physics.Collider2D collider) => byCollider.GetValueOrDefault(collider);

@@ -106,9 +106,16 @@ public sealed class SightListener : Behaviour
         foreach (var hero in game.UnitHeroManager.FindTeamPlayerHeros(user))
             if (hero.SightRangeObject is { } circle && circle.CheckInSight(position, ref nearest))
                 return (circle, hero.IsTargetTeam, nearest);
-        foreach (var soldier in game.UnitCtlr.FindTeamPlayerSoldier(user))
+        // Every listener that no fort or hero covers walks the whole list: a plain loop, no enumerator.
+        var soldiers = game.UnitCtlr.Soldiers;
+        for (var i = 0; i < soldiers.Count; i++)
+        {
+            var soldier = soldiers[i];
+            if (soldier == null || !soldier.MasterPlayer.IsSameGroup(user))
+                continue;
             if (soldier.SightRangeObject is { } circle && circle.gameObject.activeSelf && circle.CheckInSight(position, ref nearest))
                 return (circle, soldier.IsTargetTeam, nearest);
+        }
         return (null, null, nearest);
     }
 }

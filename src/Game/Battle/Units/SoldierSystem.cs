@@ -34,9 +34,18 @@ public sealed class SoldierSystem : Behaviour
     int[] cellStart = [];
     int[] cellCount = [];
     int[] sorted = [];
+    // What the contact test reads of each sorted soldier, beside it in cell order: a cell's candidates lie together.
+    Member[] members = [];
     int[] cellOf = new int[256];
     int gridMask;
     float cellSize = 40;
+
+    struct Member
+    {
+        public Vector2 Position;
+        public float Hit;
+        public int Team;
+    }
 
     readonly List<(float Due, UnitSoldier Soldier, Action Act)> later = [];
     readonly NavMeshPath scratch = new();
@@ -223,7 +232,10 @@ public sealed class SoldierSystem : Behaviour
         }
         gridMask = size - 1;
         if (sorted.Length < high)
+        {
             sorted = new int[soldiers.Length];
+            members = new Member[soldiers.Length];
+        }
         for (var i = 0; i < high; i++)
         {
             var s = soldiers[i];
@@ -254,7 +266,9 @@ public sealed class SoldierSystem : Behaviour
             var h = cellOf[i];
             if (h == NoCell)
                 continue;
-            sorted[cellStart[h] + cellCount[h]++] = i;
+            var k = cellStart[h] + cellCount[h]++;
+            sorted[k] = i;
+            members[k] = new Member { Position = position[i], Hit = hit[i], Team = team[i] };
         }
     }
 
@@ -287,11 +301,11 @@ public sealed class SoldierSystem : Behaviour
                 var end = cellStart[h] + cellCount[h];
                 for (var k = cellStart[h]; k < end; k++)
                 {
-                    var j = sorted[k];
-                    if (team[j] == group)
+                    ref readonly var m = ref members[k];
+                    if (m.Team == group)
                         continue;
-                    var reach = reachOwn + hit[j];
-                    if (Vector2.DistanceSquared(p, position[j]) < reach * reach && soldiers[j] is { IsValid: true } other)
+                    var reach = reachOwn + m.Hit;
+                    if (Vector2.DistanceSquared(p, m.Position) < reach * reach && soldiers[sorted[k]] is { IsValid: true } other)
                         return other;
                 }
             }

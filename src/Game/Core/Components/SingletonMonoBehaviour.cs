@@ -59,13 +59,15 @@ static class SingleInstance
 {
     static readonly RuntimeLocal<Dictionary<Type, Behaviour>> Held = new(static () => []);
 
-    /// <summary>The held instance; when it is empty or destroyed, any live one in the loaded scenes (or null).</summary>
+    /// <summary>The held instance; when it is empty or destroyed, any live one in the loaded scenes (or null).
+    /// Several of these are absent in most scenes and asked for every frame, so an absence is remembered until an
+    /// instance arrives.</summary>
     public static T? Get<TKey, T>() where T : Behaviour
     {
         var held = Held.Value!;
         if (held.TryGetValue(typeof(TKey), out var b) && b != null)
             return (T)b;
-        var found = EngineObject.FindObjectOfType<T>(includeInactive: true);
+        var found = EngineObject.FindObjectOfTypeRememberingMiss<T>();
         if (found != null)
             held[typeof(TKey)] = found;
         else
