@@ -140,7 +140,12 @@ sealed class BareReplay : IDisposable
         fixed (Engine.Rendering.Color* p = pixels)
         {
             var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
+            var gpu = Raylib.LoadTextureFromImage(image);
+            // Sampled as the picture asks, as a plain program drawing it would set it up.
+            var sampler = SamplerState.Of(texture);
+            Raylib.SetTextureFilter(gpu, sampler.Filter);
+            Raylib.SetTextureWrap(gpu, sampler.Wrap);
+            return gpu;
         }
     }
 
