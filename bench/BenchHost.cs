@@ -23,7 +23,7 @@ static class BenchHost
         new("area", "the area screen opened from home, against the home screen reopened", Sync(AreaBench.Scenario.Run)),
         new("art", "every atlas loaded, decoded and its texture memory", Sync(ArtBench.Scenario.Run), Tiered: false),
         new("avatar", "the avatar's layer merge against a plain pixel copy", Sync(AvatarBench.Scenario.Run), Tiered: false),
-        new("battle", "the battle tick, physics, agents, soldiers and the battle's frame", Sync(BattleBench.Scenario.Run)),
+        new("battle", "the battle tick, physics, agents, soldiers and the battle's frame", Sync(BattleBench.Scenario.Run), Window: true),
         new("core", "list records merged by key", Sync(CoreBench.Scenario.Run), Tiered: false),
         new("engine", "the engine's frame over many components and template instantiation", Sync(EngineBench.Scenario.Run)),
         new("entry", "the sortie window with 500 heroes: scroll, select and clear", Sync(EntryBench.Scenario.Run)),

@@ -23,7 +23,7 @@ static partial class Scenario
         {
             "physics" => Bench.Physics(),
             "agents" => Bench.Agents(),
-            "draw" => Bench.Draw(rest),
+            "draw" => SoldierBench.Frames(Bench.IntArg(rest, "--frames", 30)),
             "demo" => Bench.Demo(rest),
             "soldiers" => SoldierBench.Run(Bench.IntArg(rest, "--frames", 600)),
             "all" => Bench.Physics() + Bench.Agents() + Bench.Demo([]),
@@ -297,131 +297,8 @@ static class Bench
             Console.Error.WriteLine("demo: trigger bookkeeping does not balance");
     }
 
-    /// <summary>3,000 atlas sprites: a bare raylib loop, then the engine (camera, sorting, batch), in one window.</summary>
-    public static int Draw(string[] args)
-    {
-        var frames = IntArg(args, "--frames", 600);
-        const int N = 3000;
-        using var window = new RaylibWindow();
-        if (!window.Open(1920, 1080, "Sprite bench", 0))
-        {
-            Console.Error.WriteLine("draw: no display (run under Xvfb)");
-            return 2;
-        }
-        window.SetTargetFps(0);
-        using var renderer = new RaylibRenderer(args.Contains("--cjk") ? FontLocator.FindCjkFont() : null);
-        var atlas = DemoScene.BuildAtlas();
-        var rng = new Random(5);
-
-        // Same sprites, same atlas: positions in pixels, velocities in pixels per second.
-        var pos = new Vector2[N];
-        var vel = new Vector2[N];
-        var names = new string[N];
-        for (var i = 0; i < N; i++)
-        {
-            pos[i] = new Vector2((float)rng.NextDouble() * 1920, (float)rng.NextDouble() * 1080);
-            var a = rng.NextDouble() * Math.PI * 2;
-            vel[i] = new Vector2((float)Math.Cos(a), (float)Math.Sin(a)) * (40 + (float)rng.NextDouble() * 80);
-            names[i] = $"s{i % 4}_{i % 4}";
-        }
-
-        // Bare loop: upload the atlas once, DrawTexturePro per sprite.
-        var image = Raylib.GenImageColor(atlas.Width, atlas.Height, new Raylib_cs.Color(0, 0, 0, 0));
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.UpdateTexture(tex, atlas.Pixels);
-        var regions = names.Select(n => atlas.Regions[n]).ToArray();
-        var bpos = (Vector2[])pos.Clone();
-        var bvel = (Vector2[])vel.Clone();
-        void BareFrame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(78, 130, 66, 255));
-            for (var i = 0; i < N; i++)
-            {
-                bpos[i] += bvel[i] / 60f;
-                if (bpos[i].X < 0 || bpos[i].X > 1920) bvel[i].X = -bvel[i].X;
-                if (bpos[i].Y < 0 || bpos[i].Y > 1080) bvel[i].Y = -bvel[i].Y;
-                var r = regions[i];
-                Raylib.DrawTexturePro(tex, new Rectangle(r.X, r.Y, r.Width, r.Height), new Rectangle(bpos[i].X, bpos[i].Y, r.Width, r.Height),
-                    new Vector2(r.Width * 0.5f, r.Height * 0.8f), 0, Raylib_cs.Color.White);
-            }
-            Raylib.EndDrawing();
-        }
-
-        // Engine: 3,000 objects with sprite renderers and a mover component, one camera, the frame loop.
-        using var runtime = new EngineRuntime(new EngineOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
-        var camGo = new GameObject("cam") { tag = "MainCamera" };
-        camGo.transform.position = new Vector3(9.6f, 5.4f, -10);
-        var cam = camGo.AddComponent<Engine.Cameras.Camera>();
-        cam.orthographicSize = 5.4f;
-        cam.backgroundColor = new Engine.Rendering.Color(78, 130, 66);
-        if (args.Contains("--overlay"))
-            camGo.AddComponent<DebugOverlay>().visible = true;
-        for (var i = 0; i < N; i++)
-        {
-            var go = new GameObject("s");
-            go.transform.position = new Vector3(pos[i].X / 100f, (1080 - pos[i].Y) / 100f, 0);
-            go.AddComponent<SpriteRenderer>().sprite = atlas.GetSprite(names[i]);
-            go.AddComponent<PixelMover>().Velocity = new Vector2(vel[i].X, -vel[i].Y) / 100f;
-        }
-        var bare = new List<double>();
-        var engine = new List<double>();
-        var update = new List<double>();
-        var cpu = new List<double>();
-        var calls = 0;
-        double EngineFrame()
-        {
-            Raylib.BeginDrawing();
-            var t0 = Stopwatch.GetTimestamp();
-            runtime.Frame(1f / 60f, renderer);
-            var t1 = Stopwatch.GetTimestamp();
-            calls = renderer.DrawCallsThisFrame;
-            Raylib.EndDrawing();
-            return Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        }
-        // Alternate blocks of the two loops so that machine load hits both alike.
-        const int Block = 50;
-        for (var round = 0; round * Block * 2 < frames && !window.ShouldClose; round++)
-        {
-            var last = Stopwatch.GetTimestamp();
-            for (var f = 0; f < Block; f++)
-            {
-                BareFrame();
-                var now = Stopwatch.GetTimestamp();
-                if (round > 0) bare.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                last = now;
-            }
-            for (var f = 0; f < Block; f++)
-            {
-                var c = EngineFrame();
-                var now = Stopwatch.GetTimestamp();
-                if (round > 0)
-                {
-                    engine.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                    update.Add(runtime.LastFrame.UpdateMilliseconds);
-                    cpu.Add(c);
-                }
-                last = now;
-            }
-        }
-        Raylib.UnloadTexture(tex);
-        var b = Median(bare);
-        var e = Median(engine);
-        Console.WriteLine($"draw bare      {N} sprites DrawTexturePro: {Stats(bare)}  ({1000 / b:0.0} fps)");
-        Console.WriteLine($"draw engine    {N} sprite renderers + movers: {Stats(engine)}  ({1000 / e:0.0} fps, update {update.Average():0.000} ms, engine frame call {cpu.Average():0.000} ms, {calls} draw calls)");
-        Console.WriteLine($"draw ratio     engine / bare (medians) = {e / b:0.00}");
-        return 0;
-    }
-
     static int SoldierCount() =>
         int.TryParse(Environment.GetEnvironmentVariable("DEMO_SOLDIERS"), CultureInfo.InvariantCulture, out var n) ? n : 3000;
-
-    static double Median(List<double> xs)
-    {
-        var c = xs.OrderBy(x => x).ToList();
-        return c[c.Count / 2];
-    }
 
     internal static int IntArg(string[] args, string name, int fallback)
     {
@@ -433,19 +310,5 @@ static class Bench
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-}
-
-sealed class PixelMover : Behaviour
-{
-    public Vector2 Velocity;
-
-    protected override void Update()
-    {
-        var p = transform.position;
-        var n = new Vector2(p.X, p.Y) + Velocity * Time.deltaTime;
-        if (n.X < 0 || n.X > 19.2f) Velocity.X = -Velocity.X;
-        if (n.Y < 0 || n.Y > 10.8f) Velocity.Y = -Velocity.Y;
-        transform.position = new Vector3(n, 0);
     }
 }

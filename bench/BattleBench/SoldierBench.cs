@@ -71,7 +71,19 @@ static class SoldierBench
         public int Target;
     }
 
-    static (double P50, double P99, double BareP50) Measure(int n, bool withHeroes, int frames)
+    /// <summary>
+    /// The battle's own frame at 3,000 soldiers and 10 heroes, drawn in a window by our renderer beside bare raylib
+    /// replaying the same draws.
+    /// </summary>
+    public static int Frames(int frames)
+    {
+        string? verdict = null;
+        Measure(3000, true, 0, (host, topUp) => verdict = FrameBaseline.Compare("battle draw", host, frames, _ => topUp()));
+        Console.WriteLine(verdict);
+        return 0;
+    }
+
+    static (double P50, double P99, double BareP50) Measure(int n, bool withHeroes, int frames, Action<HeadlessHost, Action>? draw = null)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
         using var entered = host.Runtime.Enter();
@@ -173,6 +185,16 @@ static class SoldierBench
             host.Step(1, 1f / 60);
             BareStep(bare, grid, 1f / 60);
             BareRespawn(bare, Respawn);
+        }
+        if (draw != null)
+        {
+            draw(host, () =>
+            {
+                TopUp();
+                TopUpHeroes();
+            });
+            game.Final();
+            return default;
         }
         var frame = new List<double>();
         var system = new List<double>();

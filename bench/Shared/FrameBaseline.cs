@@ -108,6 +108,7 @@ static class FrameBaseline
 sealed class BareReplay : IDisposable
 {
     readonly Dictionary<Texture2D, RlTexture> textures = [];
+    readonly Dictionary<AtlasTexture, RlTexture> atlases = [];
     readonly Font font;
     readonly Stack<Rectangle> clips = new();
 
@@ -122,6 +123,8 @@ sealed class BareReplay : IDisposable
             foreach (ref readonly var c in frame.Commands)
                 if (c.Ref is Texture2D t && !textures.ContainsKey(t) && c.Kind is DrawKind.Texture or DrawKind.NineSlice or DrawKind.Mesh)
                     textures[t] = Upload(t);
+                else if (c.Ref is AtlasTexture a && !atlases.ContainsKey(a))
+                    atlases[a] = Upload(a);
         }
         var cps = codepoints.ToArray();
         font = fontPath != null ? Raylib.LoadFontEx(fontPath, 32, cps, cps.Length) : Raylib.GetFontDefault();
@@ -137,7 +140,23 @@ sealed class BareReplay : IDisposable
         fixed (Engine.Rendering.Color* p = pixels)
         {
             var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
+            var gpu = Raylib.LoadTextureFromImage(image);
+            // Sampled as the picture asks, as a plain program drawing it would set it up.
+            var sampler = SamplerState.Of(texture);
+            Raylib.SetTextureFilter(gpu, sampler.Filter);
+            Raylib.SetTextureWrap(gpu, sampler.Wrap);
+            return gpu;
+        }
+    }
+
+    static unsafe RlTexture Upload(AtlasTexture atlas)
+    {
+        fixed (Engine.Rendering.Color* p = atlas.Pixels)
+        {
+            var image = new Image { Data = p, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, atlas.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            return texture;
         }
     }
 
@@ -199,6 +218,14 @@ sealed class BareReplay : IDisposable
                     Rlgl.End();
                     Rlgl.SetTexture(0);
                     break;
+                case DrawKind.AtlasQuads:
+                {
+                    var texture = atlases[(AtlasTexture)c.Ref!];
+                    foreach (ref readonly var q in list.Quads(c))
+                        Raylib.DrawTexturePro(texture, new Rectangle(q.SourceX, q.SourceY, q.FlipX ? -q.SourceWidth : q.SourceWidth, q.FlipY ? -q.SourceHeight : q.SourceHeight),
+                            new Rectangle(q.Position.X, q.Position.Y, q.Size.X, q.Size.Y), new Vector2(q.Pivot.X * q.Size.X, q.Pivot.Y * q.Size.Y), q.Rotation, C(q.Tint));
+                    break;
+                }
                 case DrawKind.PushClip:
                 {
                     var clip = R(r);
@@ -232,7 +259,7 @@ sealed class BareReplay : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values)
+        foreach (var t in textures.Values.Concat(atlases.Values))
             Raylib.UnloadTexture(t);
         Raylib.UnloadFont(font);
     }

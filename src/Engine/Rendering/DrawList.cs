@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 public enum DrawKind
 {
     Clear, FillRect, FillRoundedRect, StrokeRoundedRect, FillCircle, FillTriangle, Line, Gradient,
-    Text, Texture, NineSlice, Mesh, PushClip, PopClip, PushTransform, PopTransform, Capture, BeginTarget, EndTarget,
+    Text, Texture, NineSlice, Mesh, PushClip, PopClip, PushTransform, PopTransform, Capture, BeginTarget, EndTarget, AtlasQuads,
 }
 
 /// <summary>One recorded drawing call. Which fields matter depends on <see cref="Kind"/>.</summary>
@@ -21,7 +21,9 @@ public struct DrawCommand
     public float A;
     public float B;
     public object? Ref;
+    /// <summary>The first vertex of a mesh, or the first quad of an atlas run, in the list's own arrays.</summary>
     public int MeshStart;
+    /// <summary>The vertices of a mesh, or the quads of an atlas run.</summary>
     public int MeshVertexCount;
     public int IndexStart;
     public int IndexCount;
@@ -37,6 +39,7 @@ public sealed class DrawList : IRenderer
     DrawCommand[] commands = new DrawCommand[256];
     readonly List<Vertex> vertices = [];
     readonly List<int> indices = [];
+    readonly List<AtlasQuad> quads = [];
 
     public DrawList(int width = 1920, int height = 1080, IFontMetrics? metrics = null)
     {
@@ -54,6 +57,10 @@ public sealed class DrawList : IRenderer
     public IReadOnlyList<Vertex> MeshVertices => vertices;
     public IReadOnlyList<int> MeshIndices => indices;
 
+    /// <summary>The quads of an <see cref="DrawKind.AtlasQuads"/> command, in draw order.</summary>
+    public ReadOnlySpan<AtlasQuad> Quads(in DrawCommand command) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(quads).Slice(command.MeshStart, command.MeshVertexCount);
+
     /// <summary>Texts of the recorded text commands, in order.</summary>
     public IEnumerable<string> Texts()
     {
@@ -68,6 +75,7 @@ public sealed class DrawList : IRenderer
         Count = 0;
         vertices.Clear();
         indices.Clear();
+        quads.Clear();
     }
 
     ref DrawCommand Add(DrawKind kind)
@@ -191,6 +199,18 @@ public sealed class DrawList : IRenderer
             indices.Add(i);
     }
 
+    public void DrawAtlasQuads(AtlasTexture atlas, ReadOnlySpan<AtlasQuad> run)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        if (run.IsEmpty)
+            return;
+        ref var c = ref Add(DrawKind.AtlasQuads);
+        c.Ref = atlas;
+        c.MeshStart = quads.Count;
+        c.MeshVertexCount = run.Length;
+        quads.AddRange(run);
+    }
+
     public void PushClip(Rect rect) => Add(DrawKind.PushClip).Rect = rect;
     public void PopClip() => Add(DrawKind.PopClip);
     public void PushTransform(Matrix3x2 transform) => Add(DrawKind.PushTransform).Matrix = transform;
@@ -237,6 +257,7 @@ public sealed class DrawList : IRenderer
                 case DrawKind.Capture: target.CaptureScreen((Texture2D)c.Ref!, (int)c.A); break;
                 case DrawKind.BeginTarget: target.BeginTarget((RenderTexture)c.Ref!); break;
                 case DrawKind.EndTarget: target.EndTarget(); break;
+                case DrawKind.AtlasQuads: target.DrawAtlasQuads((AtlasTexture)c.Ref!, Quads(c)); break;
             }
         }
     }

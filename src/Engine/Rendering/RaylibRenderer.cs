@@ -50,8 +50,19 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         foreach (var t in list.Texts())
             fonts.Require(t);
         fonts.Flush();
-        list.Replay(this);
+        replaying = true;
+        try
+        {
+            list.Replay(this);
+        }
+        finally
+        {
+            replaying = false;
+        }
     }
+
+    // While a draw list plays, its glyphs are already on a page.
+    bool replaying;
 
     public void Clear(Color color) => Raylib.ClearBackground(C(color));
 
@@ -126,8 +137,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(string text, float x, float y, TextStyle style)
     {
-        fonts.Require(text);
-        fonts.Flush();
+        if (!replaying)
+        {
+            fonts.Require(text);
+            fonts.Flush();
+        }
         var color = C(style.Color);
         if (style.Italic)
         {
@@ -269,34 +283,45 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var gpu = Gpu(texture, out var flipped);
         if (gpu.Id == 0)
             return;
+        Bind(gpu.Id);
+        Draw(gpu, texture.Height, flipped, source, dest, C(tint));
+    }
+
+    static void Draw(RlTexture gpu, int height, bool flipped, Rect source, Rect dest, RlColor tint)
+    {
         // A negative source size mirrors; Raylib flips on a negative width or height from the given corner.
         var sx = source.Width < 0 ? source.X + source.Width : source.X;
         var sy = source.Height < 0 ? source.Y + source.Height : source.Y;
         var src = new Rectangle(sx, sy, source.Width, source.Height);
         if (flipped)
-            src = new Rectangle(sx, texture.Height - sy - MathF.Abs(source.Height), source.Width, -source.Height);
-        Bind(gpu.Id);
-        Raylib.DrawTexturePro(gpu, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, C(tint));
+            src = new Rectangle(sx, height - sy - MathF.Abs(source.Height), source.Width, -source.Height);
+        Raylib.DrawTexturePro(gpu, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, tint);
     }
 
     public void DrawNineSlice(Texture2D texture, Rect source, Vector4 border, Rect dest, Color tint, float borderScale = 1f)
     {
         if (texture.IsDisposed)
             return;
+        // The texture is looked up once for its nine pieces.
+        var gpu = Gpu(texture, out var flipped);
+        if (gpu.Id == 0)
+            return;
+        Bind(gpu.Id);
+        var color = C(tint);
         float l = border.X, b = border.Y, r = border.Z, t = border.W;
         // Corners shrink together when the destination is smaller than the borders.
         var sx = MathF.Min(borderScale, (l + r) * borderScale > dest.Width && l + r > 0 ? dest.Width / (l + r) : borderScale);
         var sy = MathF.Min(borderScale, (t + b) * borderScale > dest.Height && t + b > 0 ? dest.Height / (t + b) : borderScale);
-        float[] srcX = [source.X, source.X + l, source.XMax - r, source.XMax];
-        float[] srcY = [source.Y, source.Y + t, source.YMax - b, source.YMax];
-        float[] dstX = [dest.X, dest.X + l * sx, dest.XMax - r * sx, dest.XMax];
-        float[] dstY = [dest.Y, dest.Y + t * sy, dest.YMax - b * sy, dest.YMax];
+        Span<float> srcX = [source.X, source.X + l, source.XMax - r, source.XMax];
+        Span<float> srcY = [source.Y, source.Y + t, source.YMax - b, source.YMax];
+        Span<float> dstX = [dest.X, dest.X + l * sx, dest.XMax - r * sx, dest.XMax];
+        Span<float> dstY = [dest.Y, dest.Y + t * sy, dest.YMax - b * sy, dest.YMax];
         for (var j = 0; j < 3; j++)
             for (var i = 0; i < 3; i++)
             {
                 if (dstX[i + 1] - dstX[i] <= 0 || dstY[j + 1] - dstY[j] <= 0 || srcX[i + 1] - srcX[i] <= 0 || srcY[j + 1] - srcY[j] <= 0)
                     continue;
-                DrawTexture(texture, Rect.MinMax(srcX[i], srcY[j], srcX[i + 1], srcY[j + 1]), Rect.MinMax(dstX[i], dstY[j], dstX[i + 1], dstY[j + 1]), tint);
+                Draw(gpu, texture.Height, flipped, Rect.MinMax(srcX[i], srcY[j], srcX[i + 1], srcY[j + 1]), Rect.MinMax(dstX[i], dstY[j], dstX[i + 1], dstY[j + 1]), color);
             }
     }
 
