@@ -6,8 +6,8 @@ using Engine.Theme;
 using Engine.UI;
 using Game.Api;
 using Game.MasterData;
+using Game.Inventory;
 using Game.UI;
-using static Game.Inventory.ItemUi;
 
 namespace Game.Avatar;
 
@@ -43,7 +43,7 @@ public static class AvatarTemplates
         var floor = DefaultControls.NewUI("Floor", parent, new Vector2(size * 0.8f, size * 0.16f));
         floor.anchorMin = floor.anchorMax = floor.pivot = new Vector2(0.5f, 0.5f);
         floor.anchoredPosition = new Vector2(0, -size * 0.42f);
-        Fill(floor, Palette.BackgroundDeep.WithAlpha(110), 0, Image.Shape.Circle);
+        Element.Fill(floor, Palette.BackgroundDeep.WithAlpha(110), radius: 0, shape: Image.Shape.Circle);
         var rt = DefaultControls.NewUI("AvatarView", parent, new Vector2(size, size));
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
         var view = rt.gameObject.AddComponent<ImageAvatarView>();
@@ -53,17 +53,16 @@ public static class AvatarTemplates
 
     static AvatarPartsItemListIcon BuildCell(Transform? parent)
     {
-        var (root, button) = CellRoot(parent, "AvatarPartsItemListIcon", CellWidth, CellHeight);
+        var (root, button) = ItemUi.CellRoot(parent, "AvatarPartsItemListIcon", CellWidth, CellHeight);
         var cell = root.gameObject.AddComponent<AvatarPartsItemListIcon>();
         cell.button = button;
-        var art = Box(root, "Preview", 15, 12, CellWidth - 30, CellWidth - 30);
-        Fill(art, Palette.PanelDark.WithAlpha(40), Styles.ButtonRadius);
-        cell.partsPreviewImage = Picture(art, "PartsPreviewImage", CellWidth - 40);
-        cell.partsNameText = Label(root, "PartsNameText", 6, CellWidth - 12, CellWidth - 12, CellHeight - CellWidth + 6, FontSizes.Caption, Palette.Text,
-            TextAnchor.MiddleCenter, bold: true);
-        var check = Box(root, "Checkmark", CellWidth - 104, 4, 100, 40);
-        Fill(check, Palette.Good, 20);
-        var worn = Label(check, "WornText", 0, 0, 100, 40, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        var art = Element.Box(root, "Preview", Place.TopLeft(15, 12), new(CellWidth - 30, CellWidth - 30));
+        Element.Fill(art, Palette.PanelDark.WithAlpha(40), radius: Styles.ButtonRadius);
+        cell.partsPreviewImage = ItemUi.Picture(art, "PartsPreviewImage", CellWidth - 40);
+        cell.partsNameText = Element.Label(root, "PartsNameText", Place.TopLeft(6, CellWidth - 12), new(CellWidth - 12, CellHeight - CellWidth + 6), fontSize: FontSizes.Caption, color: Palette.Text, align: TextAnchor.MiddleCenter, bold: true);
+        var check = Element.Box(root, "Checkmark", Place.TopLeft(CellWidth - 104, 4), new(100, 40));
+        Element.Fill(check, Palette.Good, radius: 20);
+        var worn = Element.Label(check, "WornText", Place.TopLeft(0, 0), new(100, 40), fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         worn.text = AvatarTexts.Worn;
         check.gameObject.SetActive(false);
         cell.checkmark = check.gameObject;
@@ -86,24 +85,24 @@ public static class AvatarTemplates
     static GameObject BuildWindow()
     {
         var w = UITemplates.BuildWindowFrame<AvatarMakeWindow>(nameof(AvatarMakeWindow), new Vector2(Width, Height), out var panel);
-        var band = Box(panel, "TitleBand", 0, 0, Width, 110);
-        Fill(band, Palette.Header, Styles.PanelRadius);
-        var title = Label(band, "TitleText", 40, 0, 900, 110, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft, bold: true);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(Width, 110));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var title = Element.Label(band, "TitleText", Place.TopLeft(40, 0), new(900, 110), fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleLeft, bold: true);
         title.text = AvatarTexts.Title;
         var cross = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
-        Place((RectTransform)cross.transform, Width - 100, 15, 80, 80);
+        Place.TopLeft(Width - 100, 15).Apply((RectTransform)cross.transform, new(80, 80));
         cross.gameObject.AddComponent<HoldButton2>().button = cross;
         w.closeButton = cross;
 
         // The preview on a stage, the body switch under it.
-        var stage = Box(panel, "AvatarStage", 40, 140, 560, 620);
-        Fill(stage, Palette.PanelDark, Styles.PanelRadius).borderWidth = 3;
-        var glow = Box(stage, "Glow", 60, 60, 440, 440);
-        Fill(glow, Palette.Accent.WithAlpha(46), 220, Image.Shape.Circle);
+        var stage = Element.Box(panel, "AvatarStage", Place.TopLeft(40, 140), new(560, 620));
+        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius).borderWidth = 3;
+        var glow = Element.Box(stage, "Glow", Place.TopLeft(60, 60), new(440, 440));
+        Element.Fill(glow, Palette.Accent.WithAlpha(46), radius: 220, shape: Image.Shape.Circle);
         w.avatarView = View(stage, 540);
-        var bodyCaption = Label(panel, "BodyCaption", 40, 790, 200, 110, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, bold: true);
+        var bodyCaption = Element.Label(panel, "BodyCaption", Place.TopLeft(40, 790), new(200, 110), fontSize: FontSizes.Body, color: Palette.Text, align: TextAnchor.MiddleCenter, bold: true);
         bodyCaption.text = AvatarTexts.BodyType;
-        var typeButton = Button(panel, "AvatarTypeChangeButton", 240, 790, 360, 110, Styles.Info, "");
+        var typeButton = Element.Button(panel, "AvatarTypeChangeButton", Place.TopLeft(240, 790), new(360, 110), Styles.Info);
         w.avatarTypeChangeButton = typeButton.gameObject.AddComponent<AvatarTypeChangeButton>();
 
         // Category tabs over the list of owned parts.
@@ -114,26 +113,26 @@ public static class AvatarTemplates
         var i = 0;
         foreach (var category in AvatarUtil.ValidCategory())
         {
-            var tab = Button(panel, "Tab" + category, listLeft + i * (tabWidth + 12), 140, tabWidth, 84, Styles.Neutral, "");
+            var tab = Element.Button(panel, "Tab" + category, Place.TopLeft(listLeft + i * (tabWidth + 12), 140), new(tabWidth, 84), Styles.Neutral);
             tab.GetComponentInChildren<Text>()!.text = AvatarTexts.Category(category);
             tabs.Add(tab);
             i++;
         }
         w.innerTab = [.. tabs];
-        var well = Box(panel, "ListWell", listLeft, 236, Width - listLeft - 40, 524);
-        Fill(well, Palette.PanelDark.WithAlpha(36), Styles.PanelRadius);
+        var well = Element.Box(panel, "ListWell", Place.TopLeft(listLeft, 236), new(Width - listLeft - 40, 524));
+        Element.Fill(well, Palette.PanelDark.WithAlpha(36), radius: Styles.PanelRadius);
         var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(listWidth, 500), 0);
-        Place((RectTransform)list.transform, listLeft + (Width - listLeft - 40 - listWidth) / 2, 248, listWidth, 500);
+        Place.TopLeft(listLeft + (Width - listLeft - 40 - listWidth) / 2, 248).Apply((RectTransform)list.transform, new(listWidth, 500));
         if (list.selectImage != null)
             list.selectImage.sizeDelta = new Vector2(CellWidth + 10, CellHeight + 10);
         w.avatarPartsListPanel = list;
         w.avatarPartsIconPrefab = Templates.Load(RowPath);
-        var empty = Label(panel, "EmptyNote", listLeft, 236, Width - listLeft - 40, 524, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter, bold: true);
+        var empty = Element.Label(panel, "EmptyNote", Place.TopLeft(listLeft, 236), new(Width - listLeft - 40, 524), fontSize: FontSizes.Heading, color: Palette.TextDim, align: TextAnchor.MiddleCenter, bold: true);
         empty.text = AvatarTexts.Empty;
         empty.gameObject.SetActive(false);
         w.emptyNote = empty.gameObject;
 
-        var save = Button(panel, "AvatarChangeButton", Width - 400, 790, 360, 110, Styles.Good, "");
+        var save = Element.Button(panel, "AvatarChangeButton", Place.TopLeft(Width - 400, 790), new(360, 110), Styles.Good);
         save.GetComponentInChildren<Text>()!.text = AvatarTexts.Save;
         w.avatarChangeButton = save;
         return w.gameObject;

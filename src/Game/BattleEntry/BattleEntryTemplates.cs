@@ -9,7 +9,6 @@ using Game.Home.Living;
 using Game.Inventory;
 using Game.Shop;
 using Game.UI;
-using static Game.Inventory.ItemUi;
 
 namespace Game.BattleEntry;
 
@@ -23,6 +22,8 @@ public static class BattleEntryTemplates
     const float SlotHeight = 90;
     const float FigureSize = 130;
     const int RewardSlots = 3;
+    /// <summary>The width of a sortie window's hero list: four hero cells and their margins.</summary>
+    internal const float SortieListWidth = CellsPerRow * (RosterTemplates.IconWidth + 14) + 40;
 
     public static void RegisterAll()
     {
@@ -42,14 +43,14 @@ public static class BattleEntryTemplates
     static Text Caption(Transform parent, string key, float x, float y, float w, float h, int size = FontSizes.Small, Color? color = null,
         TextAnchor anchor = TextAnchor.MiddleLeft)
     {
-        var t = Label(parent, "Caption_" + key, x, y, w, h, size, color ?? Palette.TextDim, anchor);
+        var t = Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color ?? Palette.TextDim, align: anchor);
         t.text = BattleEntryTexts.L(key);
         return t;
     }
 
     internal static Button LabelButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style)
     {
-        var b = Button(parent, name, x, y, w, h, style, "");
+        var b = Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style);
         if (b.GetComponentInChildren<Text>() is { } t)
         {
             t.text = BattleEntryTexts.L(key);
@@ -64,14 +65,41 @@ public static class BattleEntryTemplates
     /// <summary>The stage banner at the top-left of a panel, with the stage's name over its lower edge.</summary>
     internal static (Image Banner, Text Name) Banner(RectTransform parent, float w, float h)
     {
-        var box = Box(parent, "Banner", 20, 20, w, h);
-        Fill(box, new Color(58, 84, 70, 255), Styles.ButtonRadius);
+        var box = Element.Box(parent, "Banner", Place.TopLeft(20, 20), new(w, h));
+        Element.Fill(box, new Color(58, 84, 70, 255), radius: Styles.ButtonRadius);
         var banner = DefaultControls.NewUI("BannerImage", box, new Vector2(w, h)).gameObject.AddComponent<Image>();
         banner.color = Color.Clear;
         banner.preserveAspect = true;
-        var name = Label(box, "BattleNameText", 16, h - 70, w - 30, 60, FontSizes.Heading, Palette.TextLight, bold: true);
+        var name = Element.Label(box, "BattleNameText", Place.TopLeft(16, h - 70), new(w - 30, 60), fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
         name.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         return (banner, name);
+    }
+
+    /// <summary>
+    /// The hero list on the right of a sortie window: a header with the sortie count (at <paramref name="countX"/>) and the
+    /// order and category buttons, over the scrolling hero rows. <paramref name="caption"/> puts a caption in the header.
+    /// </summary>
+    internal static MultiSelectIconListScrollPanel SortieList(RectTransform panel, float width, float countX, float countWidth,
+        Action<RectTransform>? caption = null)
+    {
+        const float listWidth = SortieListWidth;
+        var header = Element.Box(panel, "ListHeader", Place.TopLeft(width - listWidth - 30, 116), new(listWidth, 70));
+        Element.Fill(header, Palette.Header, radius: Styles.PanelRadius);
+        caption?.Invoke(header);
+        var count = Element.Label(header, "CountText", Place.TopLeft(countX, 0), new(countWidth, 70), fontSize: FontSizes.Heading, color: Palette.Accent, bold: true);
+        var order = Element.Button(header, "SortButton", Place.TopLeft(listWidth - 430, 8), new(190, 54), Styles.Neutral);
+        var category = Element.Button(header, "DisplayButton", Place.TopLeft(listWidth - 230, 8), new(210, 54), Styles.Info);
+        foreach (var c in new[] { order.GetComponentInChildren<Text>(), category.GetComponentInChildren<Text>() })
+            if (c != null)
+                c.fontSize = FontSizes.Small;
+        var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, 650), 196);
+        ((RectTransform)list.transform).anchoredPosition = new Vector2(width / 2 - listWidth / 2 - 30, -196);
+        list.sortButton = order;
+        list.sortText = order.GetComponentInChildren<Text>();
+        list.displayButton = category;
+        list.displayNameText = category.GetComponentInChildren<Text>();
+        list.selectUnitNumberText = count;
+        return list;
     }
 
     static SortieSlot BuildSlot()
@@ -105,9 +133,9 @@ public static class BattleEntryTemplates
             shade.borderWidth = 5;
             shade.borderColor = Palette.Accent;
             shade.raycastTarget = false;
-            var badge = Box(cover, "Badge", w - 64, 8, 56, 56);
-            Fill(badge, Palette.Good, 28, Image.Shape.Circle);
-            Label(badge, "Check", 0, 0, 56, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true).text = "✓";
+            var badge = Element.Box(cover, "Badge", Place.TopLeft(w - 64, 8), new(56, 56));
+            Element.Fill(badge, Palette.Good, radius: 28, shape: Image.Shape.Circle);
+            Element.Label(badge, "Check", Place.TopLeft(0, 0), new(56, 56), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true).text = "✓";
             cover.gameObject.SetActive(false);
             icon.selectCover = cover.gameObject;
         }
@@ -120,59 +148,59 @@ public static class BattleEntryTemplates
         var w = UITemplates.BuildWindowFrame<BattleInfoWindow>(nameof(BattleInfoWindow), new Vector2(width, height), out var panel);
         var ui = w.hierarchy = w.gameObject.AddComponent<BattleInfoWindow.HierarchyUI>();
         ui.backGroundButton = w.backImage?.GetComponent<Button>();
-        var band = Box(panel, "TitleBand", 0, 0, width, 96);
-        Fill(band, Palette.Header, Styles.PanelRadius);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
         Caption(band, "title", 40, 0, 600, 96, FontSizes.Title, Palette.TextLight).fontStyle = FontStyle.Bold;
         ui.closeButton = LabelButton(band, "CloseButton", "close", width - 240, 14, 210, 68, Styles.Neutral);
 
         // The stage: banner, names, period and credit.
-        var stage = Box(panel, "StagePanel", 30, 116, 1000, 330);
-        Fill(stage, Palette.PanelDark, Styles.PanelRadius);
+        var stage = Element.Box(panel, "StagePanel", Place.TopLeft(30, 116), new(1000, 330));
+        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
         (ui.battleBannerImage, ui.battleNameText) = Banner(stage, 420, 180);
         Caption(stage, "stage", 20, 210, 160, 44);
-        ui.fieldTypeText = Label(stage, "FieldTypeText", 180, 210, 260, 44, FontSizes.Body, Palette.TextLight, bold: true);
+        ui.fieldTypeText = Element.Label(stage, "FieldTypeText", Place.TopLeft(180, 210), new(260, 44), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
         ui.spacialRulesButton = LabelButton(stage, "SpecialRulesButton", "special_rules", 20, 262, 420, 54, Styles.Info);
         yield return w.gameObject;
 
-        var battle = Box(stage, "BattlePanel", 460, 20, 520, 290);
+        var battle = Element.Box(stage, "BattlePanel", Place.TopLeft(460, 20), new(520, 290));
         ui.battlePanel = battle.gameObject;
         Caption(battle, "time_left", 0, 0, 240, 44);
-        ui.limitText = Label(battle, "LimitText", 240, 0, 280, 44, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+        ui.limitText = Element.Label(battle, "LimitText", Place.TopLeft(240, 0), new(280, 44), fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
         Caption(battle, "credit", 0, 56, 240, 44);
-        ui.creditText = Label(battle, "CreditText", 0, 100, 520, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
+        ui.creditText = Element.Label(battle, "CreditText", Place.TopLeft(0, 100), new(520, 56), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         ui.creditRewardButton = LabelButton(battle, "CreditRewardButton", "credit_rewards", 200, 166, 320, 58, Styles.Good);
         Caption(battle, "season", 0, 236, 110, 48);
-        ui.seasonName = Label(battle, "SeasonName", 110, 236, 290, 48, FontSizes.Small, Palette.TextLight, bold: true);
+        ui.seasonName = Element.Label(battle, "SeasonName", Place.TopLeft(110, 236), new(290, 48), fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
         ui.aboutSeasonButton = LabelButton(battle, "AboutSeasonButton", "about_season", 400, 236, 120, 48, Styles.Neutral);
         if (ui.aboutSeasonButton.GetComponentInChildren<Text>() is { } about)
         {
             about.text = "?";
             about.fontSize = FontSizes.Heading;
         }
-        var aggregation = Box(stage, "AggregationPanel", 460, 20, 520, 290);
-        Fill(aggregation, Palette.BackgroundDeep.WithAlpha(200), Styles.ButtonRadius);
+        var aggregation = Element.Box(stage, "AggregationPanel", Place.TopLeft(460, 20), new(520, 290));
+        Element.Fill(aggregation, Palette.BackgroundDeep.WithAlpha(200), radius: Styles.ButtonRadius);
         Caption(aggregation, "aggregation", 0, 0, 520, 290, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter);
         ui.aggregationPanel = aggregation.gameObject;
         aggregation.gameObject.SetActive(false);
         yield return w.gameObject;
 
         // The sortie: the figures over their ground, with force, fame and cost.
-        var unit = Box(panel, "UnitPanel", 30, 460, 1000, 370);
+        var unit = Element.Box(panel, "UnitPanel", Place.TopLeft(30, 460), new(1000, 370));
         ui.unitInfoPanel = unit.gameObject.AddComponent<BattleInfoWindow.HierarchyUI.UnitInfo>();
-        Fill(unit, new Color(92, 118, 78, 255), Styles.PanelRadius);
-        var ground = Box(unit, "Ground", 20, 92, 960, 262);
-        Fill(ground, new Color(126, 150, 96, 255), Styles.ButtonRadius);
-        var stats = Box(unit, "Stats", 20, 14, 960, 66);
-        Fill(stats, Palette.BackgroundDeep.WithAlpha(170), Styles.ButtonRadius);
+        Element.Fill(unit, new Color(92, 118, 78, 255), radius: Styles.PanelRadius);
+        var ground = Element.Box(unit, "Ground", Place.TopLeft(20, 92), new(960, 262));
+        Element.Fill(ground, new Color(126, 150, 96, 255), radius: Styles.ButtonRadius);
+        var stats = Element.Box(unit, "Stats", Place.TopLeft(20, 14), new(960, 66));
+        Element.Fill(stats, Palette.BackgroundDeep.WithAlpha(170), radius: Styles.ButtonRadius);
         Caption(stats, "force", 16, 0, 80, 66, FontSizes.Small, Palette.TextLight);
-        ui.unitInfo.forceText = Label(stats, "ForceText", 96, 0, 250, 66, FontSizes.Body, Palette.Accent, bold: true);
+        ui.unitInfo.forceText = Element.Label(stats, "ForceText", Place.TopLeft(96, 0), new(250, 66), fontSize: FontSizes.Body, color: Palette.Accent, bold: true);
         Caption(stats, "fame", 356, 0, 76, 66, FontSizes.Small, Palette.TextLight);
-        ui.unitInfo.fameText = Label(stats, "FameText", 432, 0, 120, 66, FontSizes.Body, Palette.TextLight, bold: true);
-        ui.fameRankText = Label(stats, "FameRankText", 552, 0, 170, 66, FontSizes.Small, Palette.Accent, bold: true);
+        ui.unitInfo.fameText = Element.Label(stats, "FameText", Place.TopLeft(432, 0), new(120, 66), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
+        ui.fameRankText = Element.Label(stats, "FameRankText", Place.TopLeft(552, 0), new(170, 66), fontSize: FontSizes.Small, color: Palette.Accent, bold: true);
         Caption(stats, "cost", 722, 0, 150, 66, FontSizes.Small, Palette.TextLight);
-        ui.unitInfo.costText = Label(stats, "CostText", 872, 0, 80, 66, FontSizes.Body, Palette.TextLight, bold: true);
+        ui.unitInfo.costText = Element.Label(stats, "CostText", Place.TopLeft(872, 0), new(80, 66), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
         // The figures stand above their cells, so the rows start a figure's head below the ground's top.
-        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 80, BattleInfoWindow.SortieUnitIconWidth, 180);
+        var section = Element.Box(ground, "UnitWholeBodySection", Place.TopLeft((960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 80), new(BattleInfoWindow.SortieUnitIconWidth, 180));
         var grid = section.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(46, SlotHeight);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
@@ -182,18 +210,18 @@ public static class BattleEntryTemplates
         yield return w.gameObject;
 
         // Item and soldier skin.
-        var bottom = Box(panel, "ItemPanel", 30, 846, 1000, 140);
-        Fill(bottom, Palette.PanelDark, Styles.PanelRadius);
+        var bottom = Element.Box(panel, "ItemPanel", Place.TopLeft(30, 846), new(1000, 140));
+        Element.Fill(bottom, Palette.PanelDark, radius: Styles.PanelRadius);
         Caption(bottom, "item", 20, 8, 300, 36, FontSizes.Small, Palette.TextDim);
         var itemCell = ItemTemplates.BuildCell(bottom);
-        Place((RectTransform)itemCell.transform, 20, 44, ItemTemplates.CellWidth, ItemTemplates.CellHeight);
+        Place.TopLeft(20, 44).Apply((RectTransform)itemCell.transform, new(ItemTemplates.CellWidth, ItemTemplates.CellHeight));
         itemCell.transform.localScale = new Vector3(90 / ItemTemplates.CellHeight, 90 / ItemTemplates.CellHeight, 1);
         ui.currentItemIcon = itemCell;
         ui.currentItemButton = itemCell.GetComponent<Button>();
-        ui.currentItemNameText = Label(bottom, "CurrentItemNameText", 130, 50, 340, 44, FontSizes.Body, Palette.TextLight, bold: true);
-        ui.currentItemTypeText = Label(bottom, "CurrentItemTypeText", 130, 92, 340, 36, FontSizes.Caption, Palette.Accent);
+        ui.currentItemNameText = Element.Label(bottom, "CurrentItemNameText", Place.TopLeft(130, 50), new(340, 44), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
+        ui.currentItemTypeText = Element.Label(bottom, "CurrentItemTypeText", Place.TopLeft(130, 92), new(340, 36), fontSize: FontSizes.Caption, color: Palette.Accent);
         Caption(bottom, "soldier_skin", 500, 8, 240, 36, FontSizes.Small, Palette.TextDim);
-        ui.changeSoldierButton = Button(bottom, "ChangeSoldierButton", 500, 44, 90, 90, Styles.Neutral, "");
+        ui.changeSoldierButton = Element.Button(bottom, "ChangeSoldierButton", Place.TopLeft(500, 44), new(90, 90), Styles.Neutral);
         var skin = DefaultControls.NewUI("SoldierSkinIcon", ui.changeSoldierButton.transform, new Vector2(76, 76)).gameObject.AddComponent<Image>();
         skin.preserveAspect = true;
         skin.raycastTarget = false;
@@ -202,23 +230,8 @@ public static class BattleEntryTemplates
         yield return w.gameObject;
 
         // The hero list and the start buttons.
-        var listWidth = CellsPerRow * (RosterTemplates.IconWidth + 14) + 40;
-        var header = Box(panel, "ListHeader", width - listWidth - 30, 116, listWidth, 70);
-        Fill(header, Palette.Header, Styles.PanelRadius);
-        Caption(header, "sortie", 20, 0, 120, 70, FontSizes.Body, Palette.TextLight).fontStyle = FontStyle.Bold;
-        var count = Label(header, "CountText", 140, 0, 150, 70, FontSizes.Heading, Palette.Accent, bold: true);
-        var order = Button(header, "SortButton", listWidth - 430, 8, 190, 54, Styles.Neutral, "");
-        var category = Button(header, "DisplayButton", listWidth - 230, 8, 210, 54, Styles.Info, "");
-        foreach (var c in new[] { order.GetComponentInChildren<Text>(), category.GetComponentInChildren<Text>() })
-            if (c != null)
-                c.fontSize = FontSizes.Small;
-        var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, 650), 196);
-        ((RectTransform)list.transform).anchoredPosition = new Vector2(width / 2 - listWidth / 2 - 30, -196);
-        list.sortButton = order;
-        list.sortText = order.GetComponentInChildren<Text>();
-        list.displayButton = category;
-        list.displayNameText = category.GetComponentInChildren<Text>();
-        list.selectUnitNumberText = count;
+        var list = SortieList(panel, width, 140, 150, header => Caption(header, "sortie", 20, 0, 120, 70, FontSizes.Body, Palette.TextLight).fontStyle = FontStyle.Bold);
+        const float listWidth = SortieListWidth;
         ui.scrollPanel = list;
         yield return w.gameObject;
         // The hero row is a template of its own, built in a piece before the list takes it.
@@ -240,7 +253,7 @@ public static class BattleEntryTemplates
         {
             var b = ShopTemplates.BuildCompensationButton(parent);
             var rt = (RectTransform)b.transform;
-            Place(rt, x + i * (size + 12), y, ShopTemplates.RewardSize, ShopTemplates.RewardSize);
+            Place.TopLeft(x + i * (size + 12), y).Apply(rt, new(ShopTemplates.RewardSize, ShopTemplates.RewardSize));
             rt.localScale = new Vector3(size / ShopTemplates.RewardSize, size / ShopTemplates.RewardSize, 1);
             list.Add(b);
         }
@@ -263,17 +276,17 @@ public static class BattleEntryTemplates
     {
         var root = DefaultControls.NewUI("CreditAchievementListElement", parent, new Vector2(width, 130));
         var row = root.gameObject.AddComponent<CreditAchievementListElement>();
-        Fill(root, Palette.Field, Styles.ButtonRadius);
+        Element.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
         if (highlight)
         {
-            var lit = Box(root, "YellowBG", 0, 0, width, 130);
-            Fill(lit, new Color(250, 214, 92, 160), Styles.ButtonRadius);
+            var lit = Element.Box(root, "YellowBG", Place.TopLeft(0, 0), new(width, 130));
+            Element.Fill(lit, new Color(250, 214, 92, 160), radius: Styles.ButtonRadius);
             row.yellowBG = lit.gameObject;
             Caption(root, "credit", 30, 10, 240, 40, FontSizes.Caption, Palette.TextDim);
-            row.creditText = Label(root, "CreditText", 30, 50, 260, 64, FontSizes.Title, Palette.Header, bold: true);
+            row.creditText = Element.Label(root, "CreditText", Place.TopLeft(30, 50), new(260, 64), fontSize: FontSizes.Title, color: Palette.Header, bold: true);
         }
         else
-            row.creditText = Label(root, "CreditText", 30, 0, 240, 130, FontSizes.Body, Palette.Header, bold: true);
+            row.creditText = Element.Label(root, "CreditText", Place.TopLeft(30, 0), new(240, 130), fontSize: FontSizes.Body, color: Palette.Header, bold: true);
         var size = RewardIconSize(width);
         row.rewardObjects = Rewards(root, width - RewardSlots * (size + 12) - 10, (130 - size) / 2, size);
         return row;
@@ -283,22 +296,22 @@ public static class BattleEntryTemplates
     {
         var root = DefaultControls.NewUI("CreditRankingRewardNode", parent, new Vector2(width, 130));
         var row = root.gameObject.AddComponent<CreditRankingRewardNode>();
-        Fill(root, Palette.Field, Styles.ButtonRadius);
-        var lit = Box(root, "YellowBG", 0, 0, width, 130);
-        Fill(lit, new Color(250, 214, 92, 160), Styles.ButtonRadius);
+        Element.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
+        var lit = Element.Box(root, "YellowBG", Place.TopLeft(0, 0), new(width, 130));
+        Element.Fill(lit, new Color(250, 214, 92, 160), radius: Styles.ButtonRadius);
         row.yellowBG = lit.gameObject;
         lit.gameObject.SetActive(false);
-        var medal = Box(root, "RankImage", 20, 25, 80, 80);
-        row.rankImage = Fill(medal, Palette.Neutral, 40, Image.Shape.Circle);
+        var medal = Element.Box(root, "RankImage", Place.TopLeft(20, 25), new(80, 80));
+        row.rankImage = Element.Fill(medal, Palette.Neutral, radius: 40, shape: Image.Shape.Circle);
         var size = RewardIconSize(width);
         var rewardsAt = width - RewardSlots * (size + 12) - 10;
-        row.rankText = Label(root, "RankText", 110, 10, rewardsAt - 120, 70, width < 700 ? FontSizes.Body : FontSizes.Heading, Palette.Header, bold: true);
+        row.rankText = Element.Label(root, "RankText", Place.TopLeft(110, 10), new(rewardsAt - 120, 70), fontSize: width < 700 ? FontSizes.Body : FontSizes.Heading, color: Palette.Header, bold: true);
         if (withCredit)
         {
             Caption(root, "border", 110, 80, 100, 40, FontSizes.Caption, Palette.TextDim);
-            row.creditText = Label(root, "CreditText", 210, 80, 140, 40, FontSizes.Small, Palette.Header, bold: true);
+            row.creditText = Element.Label(root, "CreditText", Place.TopLeft(210, 80), new(140, 40), fontSize: FontSizes.Small, color: Palette.Header, bold: true);
         }
-        var rewards = Box(root, "RewardObjectRoot", rewardsAt, (130 - size) / 2, RewardSlots * (size + 12), size);
+        var rewards = Element.Box(root, "RewardObjectRoot", Place.TopLeft(rewardsAt, (130 - size) / 2), new(RewardSlots * (size + 12), size));
         row.rewardObjectRoot = rewards.gameObject;
         row.rewardObjects = Rewards(rewards, 0, 0, size);
         return row;
@@ -313,31 +326,31 @@ public static class BattleEntryTemplates
         var w = UITemplates.BuildWindowFrame<T>(typeof(T).Name, new Vector2(width, height), out var panel);
         var ui = w.gameObject.AddComponent<CreditRewardWindow.HierarchyUI>();
         bind(w, ui);
-        var band = Box(panel, "TitleBand", 0, 0, width, 96);
-        Fill(band, Palette.Header, Styles.PanelRadius);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
         Caption(band, "credit_rewards", 40, 0, 600, 96, FontSizes.Title, Palette.TextLight).fontStyle = FontStyle.Bold;
         var close = LabelButton(band, "CloseButton", "close", width - 240, 14, 210, 68, Styles.Neutral);
         close.gameObject.AddComponent<CloseDialogButton>();
 
-        var left = Box(panel, "StagePanel", 30, 116, 560, 840);
-        Fill(left, Palette.PanelDark, Styles.PanelRadius);
+        var left = Element.Box(panel, "StagePanel", Place.TopLeft(30, 116), new(560, 840));
+        Element.Fill(left, Palette.PanelDark, radius: Styles.PanelRadius);
         (ui.battleBannerImage, ui.battleNameText) = Banner(left, 520, 200);
         Caption(left, "time_left", 20, 236, 240, 50);
-        ui.limitText = Label(left, "LimitText", 260, 236, 280, 50, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+        ui.limitText = Element.Label(left, "LimitText", Place.TopLeft(260, 236), new(280, 50), fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
         Caption(left, "credit", 20, 296, 240, 50);
-        ui.creditText = Label(left, "CreditText", 260, 296, 280, 50, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
+        ui.creditText = Element.Label(left, "CreditText", Place.TopLeft(260, 296), new(280, 50), fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
 
         Caption(left, "current_achievement", 20, 366, 520, 40);
         var current = BuildAchievementRow(left, false, 520);
-        Place((RectTransform)current.transform, 20, 410, 520, 130);
+        Place.TopLeft(20, 410).Apply((RectTransform)current.transform, new(520, 130));
         ui.currentAchievement = current;
-        ui.nextAchievementLineText = Label(left, "NextAchievementLineText", 20, 546, 520, 44, FontSizes.Small, Palette.Accent);
-        var notIn = Label(left, "NonParticipatingText", 20, 410, 520, 130, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
+        ui.nextAchievementLineText = Element.Label(left, "NextAchievementLineText", Place.TopLeft(20, 546), new(520, 44), fontSize: FontSizes.Small, color: Palette.Accent);
+        var notIn = Element.Label(left, "NonParticipatingText", Place.TopLeft(20, 410), new(520, 130), fontSize: FontSizes.Heading, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         notIn.text = BattleEntryTexts.L("not_participating");
         ui.nonParticipatingText = notIn.gameObject;
         Caption(left, "current_ranking", 20, 610, 520, 40);
         var ranking = BuildRankingRow(left, false, 520);
-        Place((RectTransform)ranking.transform, 20, 654, 520, 130);
+        Place.TopLeft(20, 654).Apply((RectTransform)ranking.transform, new(520, 130));
         ui.currentRanking = ranking;
 
         ui.creditButton = LabelButton(panel, "CreditButton", "achievement", 630, 116, 410, 70, Styles.Info);
@@ -358,15 +371,15 @@ public static class BattleEntryTemplates
     {
         const float width = 1100, height = 760;
         var w = UITemplates.BuildWindowFrame<CreditRankingRewardNoticeNodeWindow>("CreditRewardNoticeDialog", new Vector2(width, height), out var panel);
-        var band = Box(panel, "TitleBand", 0, 0, width, 96);
-        Fill(band, Palette.Header, Styles.PanelRadius);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
         Caption(band, "last_stage", 40, 0, 600, 96, FontSizes.Title, Palette.TextLight).fontStyle = FontStyle.Bold;
-        w.battleNameText = Label(panel, "BattleNameText", 40, 116, width - 80, 60, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true);
+        w.battleNameText = Element.Label(panel, "BattleNameText", Place.TopLeft(40, 116), new(width - 80, 60), fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
         Caption(panel, "ranking_reward", 40, 196, 400, 44, FontSizes.Small, Palette.TextDim);
-        w.rankText = Label(panel, "RankText", 40, 240, 400, 110, FontSizes.Title, Palette.Header, bold: true);
+        w.rankText = Element.Label(panel, "RankText", Place.TopLeft(40, 240), new(400, 110), fontSize: FontSizes.Title, color: Palette.Header, bold: true);
         w.rankingRewardObjects = HiddenRewards(panel, 460, 240, 110);
         Caption(panel, "credit_reward", 40, 380, 400, 44, FontSizes.Small, Palette.TextDim);
-        w.creditText = Label(panel, "CreditText", 40, 424, 400, 110, FontSizes.Title, Palette.Header, bold: true);
+        w.creditText = Element.Label(panel, "CreditText", Place.TopLeft(40, 424), new(400, 110), fontSize: FontSizes.Title, color: Palette.Header, bold: true);
         w.creditRewardObjects = HiddenRewards(panel, 460, 424, 110);
         var ok = LabelButton(panel, "CloseButton", "close", width / 2 - 160, height - 150, 320, 100, Styles.Good);
         ok.gameObject.AddComponent<CloseDialogButton>();

@@ -5,8 +5,8 @@ using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
 using Game.MasterData;
+using Game.Inventory;
 using Game.UI;
-using static Game.Inventory.ItemUi;
 
 namespace Game.BattleEntry;
 
@@ -32,10 +32,10 @@ public static class MatchingPassTemplates
         TitleBand(panel, width, BattleEntryTexts.L("special_rules"));
         var close = Labelled(panel, "CloseButton", BattleEntryTexts.L("close"), width - 240, 16, 210, 68, Styles.Neutral);
         close.gameObject.AddComponent<CloseDialogButton>();
-        w.categoryPanel = Box(panel, "CategoryPanel", 50, 130, width - 100, height - 160);
-        var row = Box(w.transform, "BuffRow", 0, 0, width - 100, 120);
-        Fill(row, Palette.PanelDark, Styles.PanelRadius);
-        var icon = Fill(Box(row, "BuffIcon", 20, 12, 96, 96), Palette.TextLight, 0);
+        w.categoryPanel = Element.Box(panel, "CategoryPanel", Place.TopLeft(50, 130), new(width - 100, height - 160));
+        var row = Element.Box(w.transform, "BuffRow", Place.TopLeft(0, 0), new(width - 100, 120));
+        Element.Fill(row, Palette.PanelDark, radius: Styles.PanelRadius);
+        var icon = Element.Fill(Element.Box(row, "BuffIcon", Place.TopLeft(20, 12), new(96, 96)), Palette.TextLight, radius: 0);
         icon.preserveAspect = true;
         Words(row, "BuffName", "", 136, 0, 414, 120, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, true);
         Words(row, "BuffRate", "", width - 100 - 300, 0, 270, 120, FontSizes.Title, Palette.Accent, TextAnchor.MiddleRight, true);
@@ -47,7 +47,7 @@ public static class MatchingPassTemplates
     static Text Words(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color,
         TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false)
     {
-        var t = Label(parent, name, x, y, w, h, size, color, anchor, bold: bold);
+        var t = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: bold);
         t.text = text;
         return t;
     }
@@ -56,14 +56,14 @@ public static class MatchingPassTemplates
 
     static Text TitleBand(RectTransform panel, float width, string text)
     {
-        var band = Box(panel, "TitleBand", 0, 0, width, Band);
-        Fill(band, Palette.Header, Styles.PanelRadius);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, Band));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
         return Words(band, "TitleText", text, 40, 0, width - 80, Band, FontSizes.Title, Palette.TextLight, bold: true);
     }
 
     static Button Labelled(Transform parent, string name, string text, float x, float y, float w, float h, ButtonStyle style)
     {
-        var b = Button(parent, name, x, y, w, h, style, "");
+        var b = Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style);
         if (b.GetComponentInChildren<Text>() is { } t)
         {
             t.text = text;
@@ -76,8 +76,8 @@ public static class MatchingPassTemplates
     // A full-panel section with its title band and close button.
     static (RectTransform Section, Button Close) Section(RectTransform panel, string name, string title)
     {
-        var section = Box(panel, name, 0, 0, Width, Height);
-        Fill(section, Palette.Panel, Styles.PanelRadius);
+        var section = Element.Box(panel, name, Place.TopLeft(0, 0), new(Width, Height));
+        Element.Fill(section, Palette.Panel, radius: Styles.PanelRadius);
         TitleBand(section, Width, title);
         var close = Labelled(section, "CloseButton", BattleEntryTexts.L("close"), Width - 240, 16, 210, 68, Styles.Neutral);
         return (section, close);
@@ -108,12 +108,12 @@ public static class MatchingPassTemplates
         var (ne, neClose) = Section(panel, "PasswordSection", L("vs_player"));
         w.neSection = ne.gameObject;
         w.neCloseButton = neClose;
-        var join = Box(ne, "JoinPanel", 40, 130, 560, 590);
-        Fill(join, Palette.PanelDark, Styles.PanelRadius);
+        var join = Element.Box(ne, "JoinPanel", Place.TopLeft(40, 130), new(560, 590));
+        Element.Fill(join, Palette.PanelDark, radius: Styles.PanelRadius);
         Words(join, "JoinTitle", L("join_title"), 30, 20, 500, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, true);
         Words(join, "JoinHint", L("hint"), 30, 100, 500, 110, FontSizes.Small, Palette.TextDim, TextAnchor.UpperLeft);
         var field = DefaultControls.CreateInputField(join, "0000", new Vector2(500, 110), "PasswordField");
-        Place((RectTransform)field.transform, 30, 230, 500, 110);
+        Place.TopLeft(30, 230).Apply((RectTransform)field.transform, new(500, 110));
         field.characterLimit = 4;
         if (field.textComponent is { } typed)
         {
@@ -127,8 +127,8 @@ public static class MatchingPassTemplates
         entry.okButton = enter;
         w.userSttingUI = entry;
 
-        var create = Box(ne, "CreatePanel", 640, 130, 560, 590);
-        Fill(create, Palette.PanelDark, Styles.PanelRadius);
+        var create = Element.Box(ne, "CreatePanel", Place.TopLeft(640, 130), new(560, 590));
+        Element.Fill(create, Palette.PanelDark, radius: Styles.PanelRadius);
         Words(create, "CreateTitle", L("create_title"), 30, 20, 500, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, true);
         Words(create, "CreateHint", T("text_source_code_370"), 30, 100, 500, 220, FontSizes.Small, Palette.TextDim, TextAnchor.UpperLeft);
         w.roomCreateButton = Labelled(create, "RoomCreateButton", L("create"), 30, 330, 500, 110, Styles.Info);
@@ -136,8 +136,8 @@ public static class MatchingPassTemplates
 
         w.roomSettingUI = BuildSettings(panel);
 
-        var waiting = Box(panel, "WaitingIndicator", Width / 2 - 200, Height - 90, 400, 64);
-        Fill(waiting, Palette.BackgroundDeep.WithAlpha(210), 32);
+        var waiting = Element.Box(panel, "WaitingIndicator", Place.TopLeft(Width / 2 - 200, Height - 90), new(400, 64));
+        Element.Fill(waiting, Palette.BackgroundDeep.WithAlpha(210), radius: 32);
         Words(waiting, "WaitingText", L("waiting"), 0, 0, 400, 64, FontSizes.Body, Palette.Accent, bold: true);
         w.waitingIndicator = waiting.gameObject;
         return w.gameObject;
@@ -157,20 +157,20 @@ public static class MatchingPassTemplates
 
     static (Slider Slider, Text Value) SliderRow(RectTransform parent, string name, string caption, float y)
     {
-        var row = Box(parent, name + "Row", 60, y, Width - 120, 170);
-        Fill(row, Palette.PanelDark, Styles.PanelRadius);
+        var row = Element.Box(parent, name + "Row", Place.TopLeft(60, y), new(Width - 120, 170));
+        Element.Fill(row, Palette.PanelDark, radius: Styles.PanelRadius);
         Words(row, name + "Caption", caption, 30, 10, 500, 60, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, true);
         var value = Words(row, name + "Text", "", Width - 120 - 430, 10, 400, 60, FontSizes.Title, Palette.Accent, TextAnchor.MiddleRight, true);
         var slider = DefaultControls.CreateSlider(row, 1, name + "Slider");
-        Place((RectTransform)slider.transform, 40, 100, Width - 200, 40);
+        Place.TopLeft(40, 100).Apply((RectTransform)slider.transform, new(Width - 200, 40));
         return (slider, value);
     }
 
     static MatchingPassIcon BuildStageIcon()
     {
-        var (root, button) = CellRoot(null, "MatchingPassIcon", 640, 84);
+        var (root, button) = ItemUi.CellRoot(null, "MatchingPassIcon", 640, 84);
         var icon = root.gameObject.AddComponent<MatchingPassIcon>();
-        Fill(root, Palette.Info, Styles.ButtonRadius);
+        Element.Fill(root, Palette.Info, radius: Styles.ButtonRadius);
         icon.btn = button;
         icon.infoText = Words(root, "InfoText", "", 20, 0, 600, 84, FontSizes.Heading, Palette.TextLight, bold: true);
         icon.infoText.raycastTarget = false;
@@ -184,7 +184,7 @@ public static class MatchingPassTemplates
         TitleBand(panel, width, L("stage_list"));
         w.closeButton = Labelled(panel, "CloseButton", BattleEntryTexts.L("close"), width - 240, 16, 210, 68, Styles.Neutral);
         w.bgButton = w.backImage?.GetComponent<Button>();
-        w.listRoot = Box(panel, "StageList", 60, 130, 640, height - 160);
+        w.listRoot = Element.Box(panel, "StageList", Place.TopLeft(60, 130), new(640, height - 160));
         var prefab = Templates.Load(StageIconPath)!;
         prefab.SetActive(false);
         prefab.transform.SetParent(w.transform, false);

@@ -4,7 +4,7 @@ using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
-using static Game.Guild.GuildUI;
+using Game.UI;
 
 namespace Game.Feed;
 
@@ -18,14 +18,14 @@ public static class FeedTemplates
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(960, 170), "FeedListIcon");
         var node = cell.gameObject.AddComponent<FeedListIcon>();
         var c = cell.transform;
-        var icon = Box(c, "IconImage", 24, 25, 120, 120);
+        var icon = Element.Box(c, "IconImage", Place.TopLeft(24, 25), new(120, 120));
         node.iconImage = icon.gameObject.AddComponent<Image>();
         node.iconImage.preserveAspect = true;
         // Without a downloaded icon: a round badge with the account's initial.
-        var badge = Panel(c, new PanelStyle(Palette.Info, Palette.PanelBorder, 60, 3, Color.Clear), 24, 25, 120, 120, "IconPlaceholder");
-        Label(badge.transform, "K", 0, 0, 120, 120, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        var badge = Element.Panel(c, "IconPlaceholder", Place.TopLeft(24, 25), new(120, 120), new PanelStyle(Palette.Info, Palette.PanelBorder, 60, 3, Color.Clear));
+        Element.Label(badge.transform, "Text", Place.TopLeft(0, 0), new(120, 120), text: "K", fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         node.iconPlaceholder = badge.gameObject;
-        node.infoText = Label(c, "", 170, 16, 760, 138, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "InfoText");
+        node.infoText = Element.Label(c, "InfoText", Place.TopLeft(170, 16), new(760, 138), align: TextAnchor.UpperLeft);
         node.infoText.horizontalOverflow = HorizontalWrapMode.Wrap;
         return cell.gameObject;
     }

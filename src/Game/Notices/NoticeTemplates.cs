@@ -30,8 +30,8 @@ public static class NoticeTemplates
         d.scrollPanel = List(panel, 50, 110, Width - 100, Height - 250);
         d.iconPrefab = Templates.Load(CellPath);
         d.infoErrorText = Nothing(panel, Ranking.RankingTemplates.S("no_notices"), 50, 300, Width - 100, 200, "InfoErrorText");
-        d.okButton = Button(panel, "OK", Styles.Good, (Width - 320) / 2, Height - 126, 320, 96, "OkButton");
-        d.timelineButton = Button(panel, Ranking.RankingTemplates.S("timeline"), Styles.Info, Width - 400, Height - 126, 340, 96, "TimelineButton", FontSizes.Small);
+        d.okButton = Element.Button(panel, "OkButton", Place.TopLeft((Width - 320) / 2, Height - 126), new(320, 96), Styles.Good, text: "OK");
+        d.timelineButton = Element.Button(panel, "TimelineButton", Place.TopLeft(Width - 400, Height - 126), new(340, 96), Styles.Info, text: Ranking.RankingTemplates.S("timeline"), fontSize: FontSizes.Small);
         return d.gameObject;
     }
 
@@ -40,18 +40,18 @@ public static class NoticeTemplates
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(CellWidth, CellHeight), "NotifyListIcon");
         var node = cell.gameObject.AddComponent<NotifyListIcon>();
         var c = cell.transform;
-        node.captionBGImage = Panel(c, new PanelStyle(Palette.Header, Palette.PanelBorder, 14, 0, Color.Clear), 16, 14, CellWidth - 32, 64, "CaptionBG");
-        node.captionText = Label(node.captionBGImage.transform, "", 24, 0, CellWidth - 80, 64, FontSizes.Heading, Palette.TextLight, name: "CaptionText", bold: true);
-        var banner = Box(c, "BannerButton", 40, 92, 400, 200);
+        node.captionBGImage = Element.Panel(c, "CaptionBG", Place.TopLeft(16, 14), new(CellWidth - 32, 64), new PanelStyle(Palette.Header, Palette.PanelBorder, 14, 0, Color.Clear));
+        node.captionText = Element.Label(node.captionBGImage.transform, "CaptionText", Place.TopLeft(24, 0), new(CellWidth - 80, 64), fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
+        var banner = Element.Box(c, "BannerButton", Place.TopLeft(40, 92), new(400, 200));
         node.bannerButton = banner.gameObject;
-        var frame = Panel(banner, Styles.DarkPanel, 0, 0, 400, 200, "BannerFrame");
-        Label(frame.transform, "", 0, 0, 400, 200, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter);
-        var picture = Box(banner, "BannerImage", 6, 6, 388, 188);
+        var frame = Element.Panel(banner, "BannerFrame", Place.TopLeft(0, 0), new(400, 200), Styles.DarkPanel);
+        Element.Label(frame.transform, "Text", Place.TopLeft(0, 0), new(400, 200), fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+        var picture = Element.Box(banner, "BannerImage", Place.TopLeft(6, 6), new(388, 188));
         node.bannerImage = picture.gameObject.AddComponent<Image>();
         node.bannerImage.preserveAspect = true;
-        node.infoText = Label(c, "", 40, 92, CellWidth - 80, 150, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "InfoText");
+        node.infoText = Element.Label(c, "InfoText", Place.TopLeft(40, 92), new(CellWidth - 80, 150), align: TextAnchor.UpperLeft);
         node.infoText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        node.toButton = Button(c, "", Styles.Info, CellWidth - 360, CellHeight - 100, 330, 80, "ToButton", FontSizes.Small);
+        node.toButton = Element.Button(c, "ToButton", Place.TopLeft(CellWidth - 360, CellHeight - 100), new(330, 80), Styles.Info, fontSize: FontSizes.Small);
         node.toButtonText = node.toButton.GetComponentInChildren<Text>();
         return cell.gameObject;
     }

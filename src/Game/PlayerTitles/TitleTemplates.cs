@@ -25,11 +25,11 @@ public static class TitleTemplates
         var d = UITemplates.BuildWindowFrame<NewPlayerTitleNotificationDialog>(nameof(NewPlayerTitleNotificationDialog), new Vector2(w, h), out var panel);
         Title(panel, S("new_title"), w);
         CloseButton(panel, w);
-        var plate = Panel(panel, new PanelStyle(Color.FromHex("#E8B83A"), Color.FromHex("#7A4E00"), 40, 4, Palette.Shadow), 150, 140, w - 300, 130, "TitlePlate");
-        d.playerTitleText = Label(plate.transform, "", 0, 0, w - 300, 130, FontSizes.Title, Palette.Text, TextAnchor.MiddleCenter, "PlayerTitleText", bold: true);
-        d.conditionText = Label(panel, "", 80, 300, w - 160, 140, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "ConditionText");
+        var plate = Element.Panel(panel, "TitlePlate", Place.TopLeft(150, 140), new(w - 300, 130), new PanelStyle(Color.FromHex("#E8B83A"), Color.FromHex("#7A4E00"), 40, 4, Palette.Shadow));
+        d.playerTitleText = Element.Label(plate.transform, "PlayerTitleText", Place.TopLeft(0, 0), new(w - 300, 130), fontSize: FontSizes.Title, align: TextAnchor.MiddleCenter, bold: true);
+        d.conditionText = Element.Label(panel, "ConditionText", Place.TopLeft(80, 300), new(w - 160, 140), align: TextAnchor.MiddleCenter);
         d.conditionText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        Button(panel, "OK", Styles.Good, (w - 320) / 2, h - 130, 320, 96, "OkButton").onClick.AddListener(() => UIManager.Inst?.CloseDialog(true));
+        Element.Button(panel, "OkButton", Place.TopLeft((w - 320) / 2, h - 130), new(320, 96), Styles.Good, text: "OK").onClick.AddListener(() => UIManager.Inst?.CloseDialog(true));
         return d.gameObject;
     }
 
@@ -39,11 +39,11 @@ public static class TitleTemplates
         var d = UITemplates.BuildWindowFrame<PlayerSubNameRegistDialog>(nameof(PlayerSubNameRegistDialog), new Vector2(w, h), out var panel);
         Title(panel, S("sub_name"), w);
         CloseButton(panel, w);
-        var entry = Box(panel, "PlayerSubNameUI", 0, 110, w, h - 110);
+        var entry = Element.Box(panel, "PlayerSubNameUI", Place.TopLeft(0, 110), new(w, h - 110));
         var ui = entry.gameObject.AddComponent<PlayerSubNameUI>();
-        Label(entry, S("sub_name_hint"), 80, 20, w - 160, 60, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter);
+        Element.Label(entry, "Text", Place.TopLeft(80, 20), new(w - 160, 60), text: S("sub_name_hint"), color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         ui.nameInput = At(DefaultControls.CreateInputField(entry, S("sub_name"), new Vector2(w - 300, 80), "NameInput"), 150, 110, w - 300, 80);
-        ui.okButton = Button(entry, "OK", Styles.Good, (w - 320) / 2, 260, 320, 96, "OkButton");
+        ui.okButton = Element.Button(entry, "OkButton", Place.TopLeft((w - 320) / 2, 260), new(320, 96), Styles.Good, text: "OK");
         d.playerSubNameUI = ui;
         return d.gameObject;
     }

@@ -8,7 +8,6 @@ using Game.BattleEntry;
 using Game.HeroRoster;
 using Game.Inventory;
 using Game.UI;
-using static Game.Inventory.ItemUi;
 
 namespace Game.Raids;
 
@@ -43,14 +42,14 @@ public static class RaidTemplates
     static Text Text(Transform parent, string name, string text, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
         TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false)
     {
-        var label = Label(parent, name, x, y, w, h, size, color, anchor, bold: bold);
+        var label = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: bold);
         label.text = text;
         return label;
     }
 
     static Button LabelButton(Transform parent, string name, string label, float x, float y, float w, float h, ButtonStyle style, int size = FontSizes.Button)
     {
-        var b = Button(parent, name, x, y, w, h, style, "");
+        var b = Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style);
         if (b.GetComponentInChildren<Engine.UI.Text>() is { } t)
         {
             t.text = label;
@@ -60,20 +59,11 @@ public static class RaidTemplates
         return b;
     }
 
-    static Image Picture(RectTransform parent, string name, float x, float y, float size)
-    {
-        var rt = Box(parent, name, x, y, size, size);
-        var image = rt.gameObject.AddComponent<Image>();
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        return image;
-    }
-
     static RectTransform Frame<T>(string name, float w, float h, string title, out T ui) where T : WindowBase
     {
         ui = UITemplates.BuildWindowFrame<T>(name, new Vector2(w, h), out var panel);
-        var band = Box(panel, "TitleBand", 0, 0, w, 100);
-        Fill(band, Palette.Header, Styles.PanelRadius);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(w, 100));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
         Text(band, "TitleText", title, 40, 0, w - 80, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, true);
         return panel;
     }
@@ -113,11 +103,11 @@ public static class RaidTemplates
         w.messageText = Text(band, "MessageText", "", 160, 40, 1000, 120, FontSizes.Title + 12, Palette.Accent, TextAnchor.MiddleLeft, true);
         w.messageText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         Text(band, "SubText", RaidText.Label("appearance_note"), 160, 170, 1000, 60, FontSizes.Heading, Palette.TextLight);
-        var boss = Box(band, "BossSection", 1180, 20, 620, 380);
+        var boss = Element.Box(band, "BossSection", Place.TopLeft(1180, 20), new(620, 380));
         w.bossSection = boss;
-        var halo = Box(boss, "Halo", 130, 0, 360, 360);
-        Fill(halo, Palette.Bad.WithAlpha(70), 180, Image.Shape.Circle);
-        w.raidBossImage = Picture(boss, "RaidBossImage", 150, 10, 320);
+        var halo = Element.Box(boss, "Halo", Place.TopLeft(130, 0), new(360, 360));
+        Element.Fill(halo, Palette.Bad.WithAlpha(70), radius: 180, shape: Image.Shape.Circle);
+        w.raidBossImage = Element.Image(boss, "RaidBossImage", Place.TopLeft(150, 10), new(320, 320));
         w.raidBossNameText = Text(boss, "RaidBossNameText", "", 0, 310, 620, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, true);
         w.raidBossNameText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         w.footerText = Text(band, "FooterText", RaidText.Label("next"), 160, 300, 900, 60, FontSizes.Body, Palette.TextDim);
@@ -135,7 +125,7 @@ public static class RaidTemplates
 
     static Image Line(RectTransform band, string name, float y)
     {
-        var rt = Box(band, name, 0, y, 1920, 10);
+        var rt = Element.Box(band, name, Place.TopLeft(0, y), new(1920, 10));
         var image = rt.gameObject.AddComponent<Image>();
         image.raycastTarget = false;
         return image;
@@ -147,23 +137,23 @@ public static class RaidTemplates
     {
         var root = DefaultControls.NewUI("UserRaidNode", parent, new Vector2(RowWidth, RowHeight));
         var node = root.gameObject.AddComponent<UserRaidNode>();
-        var card = Card(root, "Card", 0, 4, RowWidth, RowHeight - 8);
-        var iconBack = Box(card, "EnemyBack", 14, 10, 140, 140);
-        Fill(iconBack, Palette.PanelDark, 70, Image.Shape.Circle);
-        node.enemyImageIcon = Picture(card, "EnemyImageIcon", 14, 10, 140);
+        var card = ItemUi.Card(root, "Card", 0, 4, RowWidth, RowHeight - 8);
+        var iconBack = Element.Box(card, "EnemyBack", Place.TopLeft(14, 10), new(140, 140));
+        Element.Fill(iconBack, Palette.PanelDark, radius: 70, shape: Image.Shape.Circle);
+        node.enemyImageIcon = Element.Image(card, "EnemyImageIcon", Place.TopLeft(14, 10), new(140, 140));
         node.captionText = Text(card, "CaptionText", "", 180, 18, 700, 60, FontSizes.Heading, Palette.Text, bold: true);
         node.timerText = Text(card, "TimerText", "", 180, 86, 500, 50, FontSizes.Body, Palette.Bad);
 
-        var entry = Box(card, "EntrySection", 0, 0, RowWidth, RowHeight - 8);
+        var entry = Element.Box(card, "EntrySection", Place.TopLeft(0, 0), new(RowWidth, RowHeight - 8));
         node.entrySection = entry.gameObject;
         node.raidEntrySection = entry.gameObject;
         node.raidStatus = Text(entry, "RaidStatus", "", 720, 50, 300, 60, FontSizes.Body, Palette.Accent, TextAnchor.MiddleRight, true);
         node.goRecruitmentButton = LabelButton(entry, "GoRecruitmentButton", RaidText.Label("enter"), RowWidth - 320, 30, 290, 100, Styles.Good);
 
-        var reward = Box(card, "RewardSection", 0, 0, RowWidth, RowHeight - 8);
+        var reward = Element.Box(card, "RewardSection", Place.TopLeft(0, 0), new(RowWidth, RowHeight - 8));
         node.rewardSection = reward.gameObject;
         node.raidRewardSection = reward.gameObject;
-        node.rewardChestImage = Picture(reward, "RewardChestImage", RowWidth - 470, 20, 120);
+        node.rewardChestImage = Element.Image(reward, "RewardChestImage", Place.TopLeft(RowWidth - 470, 20), new(120, 120));
         node.receiveRewardButton = LabelButton(reward, "ReceiveRewardButton", RaidText.Label("receive"), RowWidth - 320, 30, 290, 100, Styles.Info);
         reward.gameObject.SetActive(false);
         return node;
@@ -180,30 +170,30 @@ public static class RaidTemplates
         var countX = recruitX - 20 - countWidth;
         var root = DefaultControls.NewUI("GuildRaidNode", parent, new Vector2(width, RowHeight));
         var node = root.gameObject.AddComponent<GuildRaidNode>();
-        var card = Card(root, "Card", 0, 4, width, RowHeight - 8);
-        var iconBack = Box(card, "EnemyBack", 14, 10, 140, 140);
-        Fill(iconBack, Palette.PanelDark, 70, Image.Shape.Circle);
-        node.enemyImageIcon = Picture(card, "EnemyImageIcon", 14, 10, 140);
+        var card = ItemUi.Card(root, "Card", 0, 4, width, RowHeight - 8);
+        var iconBack = Element.Box(card, "EnemyBack", Place.TopLeft(14, 10), new(140, 140));
+        Element.Fill(iconBack, Palette.PanelDark, radius: 70, shape: Image.Shape.Circle);
+        node.enemyImageIcon = Element.Image(card, "EnemyImageIcon", Place.TopLeft(14, 10), new(140, 140));
         node.captionText = Text(card, "CaptionText", "", 180, 12, countX - 190, 56, narrow ? FontSizes.Body : FontSizes.Heading, Palette.Text, bold: true);
 
-        var entry = Box(card, "EntrySection", 0, 0, width, RowHeight - 8);
+        var entry = Element.Box(card, "EntrySection", Place.TopLeft(0, 0), new(width, RowHeight - 8));
         node.entrySection = entry.gameObject;
         var nameWidth = (countX - 190) * 0.55f;
         node.discovererText = Text(entry, "DiscovererPlayerName", "", 180, 70, nameWidth, 40, FontSizes.Small, Palette.TextDim);
         node.discovererSubNameText = Text(entry, "DiscovererPlayerSubName", "", 180 + nameWidth, 70, countX - 190 - nameWidth, 40, FontSizes.Caption, Palette.TextDim);
         node.timerText = Text(entry, "TimerText", "", 180, 108, countX - 190, 44, FontSizes.Small, Palette.Bad);
-        var count = Box(entry, "JoinStatus", countX, 24, countWidth, 112);
-        Fill(count, Palette.PanelDark, Styles.ButtonRadius);
+        var count = Element.Box(entry, "JoinStatus", Place.TopLeft(countX, 24), new(countWidth, 112));
+        Element.Fill(count, Palette.PanelDark, radius: Styles.ButtonRadius);
         node.raidJoinStatusText = Text(count, "RaidJoinStatusText", "", 0, 8, countWidth, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, true);
         node.recruitStatusText = Text(count, "RecruitStatusText", "", 0, 60, countWidth, 44, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter);
         var buttonSize = narrow ? FontSizes.Body : FontSizes.Small;
         node.recruitmentButton = LabelButton(entry, "RecruitmentAllButton", RaidText.Label("recruit_all"), recruitX, 30, buttonWidth, 100, Styles.Info, buttonSize);
         node.enterButton = LabelButton(entry, "JoinRaidButton", RaidText.Label("join"), enterX, 30, buttonWidth, 100, Styles.Good, narrow ? FontSizes.Body : FontSizes.Button);
 
-        var reward = Box(card, "RewardSection", 0, 0, width, RowHeight - 8);
+        var reward = Element.Box(card, "RewardSection", Place.TopLeft(0, 0), new(width, RowHeight - 8));
         node.rewardSection = reward.gameObject;
         node.rewardTimerText = Text(reward, "TimerText", "", 180, 86, width - 700, 50, FontSizes.Body, Palette.Bad);
-        node.rewardChestImage = Picture(reward, "RewardChestImage", width - 470, 20, 120);
+        node.rewardChestImage = Element.Image(reward, "RewardChestImage", Place.TopLeft(width - 470, 20), new(120, 120));
         node.receiveRewardButton = LabelButton(reward, "RecieveRewardButton", RaidText.Label("receive"), width - 320, 30, 290, 100, Styles.Info);
         reward.gameObject.SetActive(false);
         return node;
@@ -217,19 +207,19 @@ public static class RaidTemplates
         var panel = Frame<UserRaidDialog>("UserRaidDialog", w, h, RaidText.Label("own_list"), out var d);
         d.IsEnableShowSE = d.IsEnableCloseSE = true;
         CloseButton(panel, w, () => UIManager.Inst?.CloseWindow(true));
-        var bar = Box(panel, "RaidListSection", 40, 120, w - 80, 100);
+        var bar = Element.Box(panel, "RaidListSection", Place.TopLeft(40, 120), new(w - 80, 100));
         d.raidStackNumText = Text(bar, "RaidStackNumText", "", 0, 0, 520, 100, FontSizes.Heading, Palette.Text, bold: true);
         d.infoButton = LabelButton(bar, "InfoButton", "?", 540, 14, 72, 72, Styles.Neutral, FontSizes.Heading);
         d.clanRaidButton = LabelButton(bar, "ClanRaidButton", RaidText.Label("clan_raid"), w - 80 - 700, 6, 330, 88, Styles.Info);
         d.worldRaidButton = LabelButton(bar, "WorldRaidButton", RaidText.Label("world_raid"), w - 80 - 350, 6, 350, 88, Styles.Info);
-        var batch = Box(d.worldRaidButton.transform, "NewWorldRaidBatch", 290, -20, 76, 56);
+        var batch = Element.Box(d.worldRaidButton.transform, "NewWorldRaidBatch", Place.TopLeft(290, -20), new(76, 56));
         d.newWorldRaidBatch = batch.gameObject;
-        var badge = Box(batch, "Selction", 0, 0, 76, 56);
-        Fill(badge, Palette.Bad, 28);
+        var badge = Element.Box(batch, "Selction", Place.TopLeft(0, 0), new(76, 56));
+        Element.Fill(badge, Palette.Bad, radius: 28);
         d.Selction = badge.gameObject;
         d.Number = Text(badge, "Number", "", 0, 0, 76, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, true);
         var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, h - 260), 240);
-        Place((RectTransform)list.transform, (w - RowWidth - 40) / 2, 240, RowWidth + 40, h - 270);
+        Place.TopLeft((w - RowWidth - 40) / 2, 240).Apply((RectTransform)list.transform, new(RowWidth + 40, h - 270));
         d.scrollPanel = list;
         d.iconPrefab = Part(UserRaidNodePath);
         return d.gameObject;
@@ -242,7 +232,7 @@ public static class RaidTemplates
         d.IsEnableShowSE = d.IsEnableCloseSE = true;
         CloseButton(panel, w, () => UIManager.Inst?.CloseDialog(true));
         var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, h - 160), 130);
-        Place((RectTransform)list.transform, (w - RowWidth - 40) / 2, 130, RowWidth + 40, h - 160);
+        Place.TopLeft((w - RowWidth - 40) / 2, 130).Apply((RectTransform)list.transform, new(RowWidth + 40, h - 160));
         d.scrollPanel = list;
         d.iconPrefab = Part(GuildRaidNodePath);
         return d.gameObject;
@@ -254,29 +244,29 @@ public static class RaidTemplates
         var root = DefaultControls.NewUI("GuildRaidPanel", null, new Vector2(w, h));
         root.Stretch();
         var p = root.gameObject.AddComponent<GuildRaidPanel>();
-        var bar = Box(root, "RaidListSection", (w - RowWidth - 40) / 2, 14, RowWidth + 40, 90);
+        var bar = Element.Box(root, "RaidListSection", Place.TopLeft((w - RowWidth - 40) / 2, 14), new(RowWidth + 40, 90));
         p.raidStackNumText = Text(bar, "RaidStackNumText", "", 0, 0, 620, 90, FontSizes.Heading, Palette.Text, bold: true);
         p.infoButton = LabelButton(bar, "InfoButton", "?", 640, 10, 72, 72, Styles.Neutral, FontSizes.Heading);
         p.worldRaidButton = LabelButton(bar, "WorldRaidButton", RaidText.Label("world_raid"), RowWidth + 40 - 360, 4, 360, 84, Styles.Info);
-        var batch = Box(p.worldRaidButton.transform, "NewWorldRaidBatch", 300, -20, 76, 56);
+        var batch = Element.Box(p.worldRaidButton.transform, "NewWorldRaidBatch", Place.TopLeft(300, -20), new(76, 56));
         p.newWorldRaidBatch = batch.gameObject;
-        var badge = Box(batch, "Selction", 0, 0, 76, 56);
-        Fill(badge, Palette.Bad, 28);
+        var badge = Element.Box(batch, "Selction", Place.TopLeft(0, 0), new(76, 56));
+        Element.Fill(badge, Palette.Bad, radius: 28);
         p.Selction = badge.gameObject;
         p.Number = Text(badge, "Number", "", 0, 0, 76, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, true);
 
         var list = ScrollPanelDialog2.CreateListPanel(root, new Vector2(RowWidth + 40, listHeight), 110);
-        Place((RectTransform)list.transform, (w - RowWidth - 40) / 2, 110, RowWidth + 40, listHeight);
+        Place.TopLeft((w - RowWidth - 40) / 2, 110).Apply((RectTransform)list.transform, new(RowWidth + 40, listHeight));
         p.scrollPanel = list;
         p.iconPrefab = Part(GuildRaidNodePath);
-        var nothing = Box(root, "NothingSection", 60, 200, w - 120, 200);
+        var nothing = Element.Box(root, "NothingSection", Place.TopLeft(60, 200), new(w - 120, 200));
         Text(nothing, "Text", RaidText.Label("no_raids"), 0, 0, w - 120, 200, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
         nothing.gameObject.SetActive(false);
         p.nothingSection = nothing.gameObject;
 
         Text(root, "RewardCaption", RaidText.Label("rewards_waiting"), (w - RowWidth - 40) / 2 + 10, rewardTop - 44, 900, 44, FontSizes.Body, Palette.Accent, bold: true);
         var rewards = ScrollPanelDialog2.CreateListPanel(root, new Vector2(RowWidth + 40, h - rewardTop - 10), rewardTop);
-        Place((RectTransform)rewards.transform, (w - RowWidth - 40) / 2, rewardTop, RowWidth + 40, h - rewardTop - 10);
+        Place.TopLeft((w - RowWidth - 40) / 2, rewardTop).Apply((RectTransform)rewards.transform, new(RowWidth + 40, h - rewardTop - 10));
         p.rewardScrollPanel = rewards;
         return root.gameObject;
     }
@@ -290,9 +280,9 @@ public static class RaidTemplates
         CloseButton(panel, w, () => { if (d.Gate) UIManager.Inst?.CloseDialog(true); });
         Button Choice(string name, string key, float x, ButtonStyle style, Color band)
         {
-            var card = Card(panel, name + "Card", x, 140, 440, 500);
-            var top = Box(card, "Band", 0, 0, 440, 120);
-            Fill(top, band, Styles.ButtonRadius);
+            var card = ItemUi.Card(panel, name + "Card", x, 140, 440, 500);
+            var top = Element.Box(card, "Band", Place.TopLeft(0, 0), new(440, 120));
+            Element.Fill(top, band, radius: Styles.ButtonRadius);
             Text(top, "Title", RaidText.Label(key), 0, 0, 440, 120, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, true);
             Text(card, "Note", RaidText.Label(key + "_note"), 30, 150, 380, 180, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft);
             return LabelButton(card, name, RaidText.Label("choose_this"), 50, 370, 340, 100, style);
@@ -307,9 +297,9 @@ public static class RaidTemplates
 
     internal static PlayerListIcon BuildPlayerCell(Transform parent, string name, float x, float y, float w, float h)
     {
-        var card = Card(parent, name, x, y, w, h, Palette.PanelDark);
+        var card = ItemUi.Card(parent, name, x, y, w, h, Palette.PanelDark);
         var cell = card.gameObject.AddComponent<PlayerListIcon>();
-        cell.fameRankIcon = Picture(card, "FameRankIcon", 14, 14, 84);
+        cell.fameRankIcon = Element.Image(card, "FameRankIcon", Place.TopLeft(14, 14), new(84, 84));
         cell.playerNameText = Text(card, "PlayerNameText", "", 110, 10, w - 120, 50, FontSizes.Heading, Palette.TextLight, bold: true);
         cell.playerSubNameText = Text(card, "PlayerSubNameText", "", 110, 58, w - 120, 34, FontSizes.Small, Palette.Accent);
         cell.fameRankText = Text(card, "FameRankText", "", 14, 100, 200, 34, FontSizes.Caption, Palette.TextLight);
@@ -328,9 +318,9 @@ public static class RaidTemplates
 
         // The raid, the other players and the own bonus.
         var node = BuildGuildRaidNode(panel, 1000);
-        Place((RectTransform)node.transform, 30, 110, 1000, RowHeight);
+        Place.TopLeft(30, 110).Apply((RectTransform)node.transform, new(1000, RowHeight));
         d.guildRaidNode = node;
-        var membersBox = Box(panel, "Members", 30, 286, 1000, 232);
+        var membersBox = Element.Box(panel, "Members", Place.TopLeft(30, 286), new(1000, 232));
         Text(membersBox, "Caption", RaidText.Label("members"), 0, 0, 400, 40, FontSizes.Small, Palette.TextDim);
         for (var i = 0; i < 2; i++)
         {
@@ -340,22 +330,22 @@ public static class RaidTemplates
         }
 
         // The sortie: figures over their ground, with force, fame and cost.
-        var unit = Box(panel, "UnitPanel", 30, 530, 1000, 300);
+        var unit = Element.Box(panel, "UnitPanel", Place.TopLeft(30, 530), new(1000, 300));
         var info = unit.gameObject.AddComponent<BattleInfoWindow.HierarchyUI.UnitInfo>();
         d.unitInfo = info;
-        Fill(unit, new Color(92, 118, 78, 255), Styles.PanelRadius);
-        var stats = Box(unit, "Stats", 20, 12, 960, 60);
-        Fill(stats, Palette.BackgroundDeep.WithAlpha(170), Styles.ButtonRadius);
+        Element.Fill(unit, new Color(92, 118, 78, 255), radius: Styles.PanelRadius);
+        var stats = Element.Box(unit, "Stats", Place.TopLeft(20, 12), new(960, 60));
+        Element.Fill(stats, Palette.BackgroundDeep.WithAlpha(170), radius: Styles.ButtonRadius);
         Text(stats, "ForceCaption", RaidText.Label("force"), 16, 0, 90, 60, FontSizes.Small, Palette.TextLight);
         info.forceText = Text(stats, "ForceText", "", 106, 0, 260, 60, FontSizes.Body, Palette.Accent, bold: true);
         Text(stats, "FameCaption", RaidText.Label("fame"), 380, 0, 90, 60, FontSizes.Small, Palette.TextLight);
         info.fameText = Text(stats, "FameText", "", 470, 0, 160, 60, FontSizes.Body, Palette.TextLight, bold: true);
         Text(stats, "CostCaption", RaidText.Label("cost"), 680, 0, 150, 60, FontSizes.Small, Palette.TextLight);
         info.costText = Text(stats, "CostText", "", 830, 0, 120, 60, FontSizes.Body, Palette.TextLight, bold: true);
-        var ground = Box(unit, "Ground", 20, 84, 960, 200);
-        Fill(ground, new Color(126, 150, 96, 255), Styles.ButtonRadius);
+        var ground = Element.Box(unit, "Ground", Place.TopLeft(20, 84), new(960, 200));
+        Element.Fill(ground, new Color(126, 150, 96, 255), radius: Styles.ButtonRadius);
         // The figures stand above their cells, so the rows start a figure's head below the ground's top.
-        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 100, BattleInfoWindow.SortieUnitIconWidth, 100);
+        var section = Element.Box(ground, "UnitWholeBodySection", Place.TopLeft((960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 100), new(BattleInfoWindow.SortieUnitIconWidth, 100));
         var grid = section.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(46, 50);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
@@ -364,29 +354,29 @@ public static class RaidTemplates
         info.unitWholeBodySection = section;
 
         // The raid item, the own bonus and the presets.
-        var bottom = Box(panel, "ItemPanel", 30, 846, 1000, 140);
-        Fill(bottom, Palette.PanelDark, Styles.PanelRadius);
+        var bottom = Element.Box(panel, "ItemPanel", Place.TopLeft(30, 846), new(1000, 140));
+        Element.Fill(bottom, Palette.PanelDark, radius: Styles.PanelRadius);
         Text(bottom, "ItemCaption", RaidText.Label("item"), 20, 6, 300, 36, FontSizes.Small, Palette.TextDim);
         var itemCell = ItemTemplates.BuildCell(bottom);
-        Place((RectTransform)itemCell.transform, 20, 40, ItemTemplates.CellWidth, ItemTemplates.CellHeight);
+        Place.TopLeft(20, 40).Apply((RectTransform)itemCell.transform, new(ItemTemplates.CellWidth, ItemTemplates.CellHeight));
         itemCell.transform.localScale = new Vector3(92 / ItemTemplates.CellHeight, 92 / ItemTemplates.CellHeight, 1);
         d.raidItemIcon = itemCell;
         d.itemButton = itemCell.GetComponent<Button>();
         d.setItemButton = LabelButton(bottom, "SetItemButton", RaidText.Label("set_item"), 150, 40, 250, 84, Styles.Info, FontSizes.Body);
-        var bonus = Box(bottom, "SectionRewardBonus", 420, 40, 270, 84);
-        Fill(bonus, Palette.Accent, Styles.ButtonRadius);
+        var bonus = Element.Box(bottom, "SectionRewardBonus", Place.TopLeft(420, 40), new(270, 84));
+        Element.Fill(bonus, Palette.Accent, radius: Styles.ButtonRadius);
         d.rewardBonusText = Text(bonus, "RewardBonusText", "", 0, 0, 270, 84, FontSizes.Small, Palette.Text, TextAnchor.MiddleCenter, true);
         d.sectionRewardBonus = bonus.gameObject;
         d.presetButton = LabelButton(bottom, "PresetButton", RaidText.Label("preset"), 710, 40, 270, 84, Styles.Info, FontSizes.Body);
 
         // The hero list and the start.
         var listWidth = SortieCellsPerRow * (RosterTemplates.IconWidth + 14) + 40;
-        var header = Box(panel, "ListHeader", w - listWidth - 30, 110, listWidth, 70);
-        Fill(header, Palette.Header, Styles.PanelRadius);
+        var header = Element.Box(panel, "ListHeader", Place.TopLeft(w - listWidth - 30, 110), new(listWidth, 70));
+        Element.Fill(header, Palette.Header, radius: Styles.PanelRadius);
         Text(header, "SortieCaption", RaidText.Label("sortie"), 20, 0, 160, 70, FontSizes.Body, Palette.TextLight, bold: true);
         var countText = Text(header, "CountText", "", 180, 0, 150, 70, FontSizes.Heading, Palette.Accent, bold: true);
-        var order = Button(header, "SortButton", listWidth - 430, 8, 190, 54, Styles.Neutral, "");
-        var category = Button(header, "DisplayButton", listWidth - 230, 8, 210, 54, Styles.Info, "");
+        var order = Element.Button(header, "SortButton", Place.TopLeft(listWidth - 430, 8), new(190, 54), Styles.Neutral);
+        var category = Element.Button(header, "DisplayButton", Place.TopLeft(listWidth - 230, 8), new(210, 54), Styles.Info);
         foreach (var c in new[] { order.GetComponentInChildren<Engine.UI.Text>(), category.GetComponentInChildren<Engine.UI.Text>() })
             if (c != null)
                 c.fontSize = FontSizes.Small;
@@ -412,11 +402,11 @@ public static class RaidTemplates
             var x = 40 + i * 530;
             var place = Text(panel, "Place" + i, RaidText.Label(i == 0 ? "leader" : "member"), x, 120, 500, 44, FontSizes.Small, Palette.TextDim);
             place.alignment = TextAnchor.MiddleCenter;
-            var slot = Box(panel, "Slot" + i, x, 170, 500, 330);
-            Fill(slot, Palette.Field.Lerp(Palette.PanelDark, 0.12f), Styles.PanelRadius);
+            var slot = Element.Box(panel, "Slot" + i, Place.TopLeft(x, 170), new(500, 330));
+            Element.Fill(slot, Palette.Field.Lerp(Palette.PanelDark, 0.12f), radius: Styles.PanelRadius);
             Text(slot, "Empty", RaidText.Label("empty_place"), 0, 0, 500, 220, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter);
             d.members.Add(BuildPlayerCell(panel, "Member" + i, x, 170, 500, 220));
-            var bonusBox = Box(panel, "MemberBonus" + i, x, 400, 500, 100);
+            var bonusBox = Element.Box(panel, "MemberBonus" + i, Place.TopLeft(x, 400), new(500, 100));
             var bonus = bonusBox.gameObject.AddComponent<RaidStartDialog.BonusText>();
             bonus.rewardBonus = Text(bonusBox, "RewardBonus", "", 10, 0, 480, 46, FontSizes.Small, Palette.Good, TextAnchor.MiddleCenter, true);
             bonus.itemBonus = Text(bonusBox, "ItemBonus", "", 10, 50, 480, 46, FontSizes.Small, Palette.Info, TextAnchor.MiddleCenter, true);
@@ -436,11 +426,11 @@ public static class RaidTemplates
     {
         var cell = ItemTemplates.BuildCell<ItemAndToggleListIcon>(parent);
         var rt = (RectTransform)cell.transform;
-        var toggleBox = Box(rt, "Toggle", 8, ItemTemplates.CellHeight - 4, ItemTemplates.CellWidth - 16, 56);
-        var back = Fill(toggleBox, Palette.Neutral, Styles.ButtonRadius);
+        var toggleBox = Element.Box(rt, "Toggle", Place.TopLeft(8, ItemTemplates.CellHeight - 4), new(ItemTemplates.CellWidth - 16, 56));
+        var back = Element.Fill(toggleBox, Palette.Neutral, radius: Styles.ButtonRadius);
         back.raycastTarget = true;
-        var check = Box(toggleBox, "Checkmark", 0, 0, ItemTemplates.CellWidth - 16, 56);
-        var checkImage = Fill(check, Palette.Good, Styles.ButtonRadius);
+        var check = Element.Box(toggleBox, "Checkmark", Place.TopLeft(0, 0), new(ItemTemplates.CellWidth - 16, 56));
+        var checkImage = Element.Fill(check, Palette.Good, radius: Styles.ButtonRadius);
         cell.toggle = toggleBox.gameObject.AddComponent<Toggle>();
         cell.toggle.targetGraphic = back;
         cell.toggle.graphic = checkImage;
@@ -453,7 +443,7 @@ public static class RaidTemplates
         const float w = 1100, h = 640;
         var panel = Frame<RaidUseItemDialog>("RaidUseItemDialog", w, h, RaidText.Label("item_title"), out var d);
         CloseButton(panel, w, () => UIManager.Inst?.CloseDialog(true));
-        var icons = Box(panel, "IconPanel", 60, 130, w - 120, 300);
+        var icons = Element.Box(panel, "IconPanel", Place.TopLeft(60, 130), new(w - 120, 300));
         var row = icons.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 40;
         row.childAlignment = TextAnchor.UpperCenter;
@@ -473,17 +463,17 @@ public static class RaidTemplates
         const float w = RowWidth, h = 220;
         var root = DefaultControls.NewUI("RaidBattleRecordListIcon", parent, new Vector2(w, h));
         var cell = root.gameObject.AddComponent<RaidBattleRecordListIcon>();
-        var card = Card(root, "Card", 0, 4, w, h - 8);
+        var card = ItemUi.Card(root, "Card", 0, 4, w, h - 8);
         cell.battleDate = Text(card, "BattleDate", "", 20, 10, 500, 40, FontSizes.Small, Palette.TextDim);
-        var boss = Box(card, "RaidBoss", 20, 50, 400, 150);
+        var boss = Element.Box(card, "RaidBoss", Place.TopLeft(20, 50), new(400, 150));
         cell.raidBoss = boss.gameObject.AddComponent<RaidBattleRecordListIcon.BossSection>();
-        cell.raidBoss.bossImageIcon = Picture(boss, "BossImageIcon", 0, 0, 150);
+        cell.raidBoss.bossImageIcon = Element.Image(boss, "BossImageIcon", Place.TopLeft(0, 0), new(150, 150));
         cell.raidBoss.nameText = Text(boss, "Name", "", 160, 20, 240, 50, FontSizes.Body, Palette.Text, bold: true);
         cell.raidBoss.levelText = Text(boss, "Level", "", 160, 80, 240, 50, FontSizes.Heading, Palette.Bad, bold: true);
         for (var i = 0; i < 3; i++)
         {
-            var box = Box(card, "Player" + i, 440 + i * 310, 30, 300, 170);
-            Fill(box, Palette.PanelDark, Styles.ButtonRadius);
+            var box = Element.Box(card, "Player" + i, Place.TopLeft(440 + i * 310, 30), new(300, 170));
+            Element.Fill(box, Palette.PanelDark, radius: Styles.ButtonRadius);
             var section = box.gameObject.AddComponent<RaidBattleRecordListIcon.PlayerSection>();
             section.playerObj = box.gameObject;
             section.playerName = Text(box, "PlayerName", "", 14, 10, 272, 50, FontSizes.Body, Palette.TextLight, bold: true);

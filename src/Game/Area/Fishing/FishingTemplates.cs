@@ -62,7 +62,7 @@ public static class FishingTemplates
 
     static string T(string key) => MasterData.MasterData.TextPrefab.Get(key, false);
 
-    static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)
+    static RectTransform Hang(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)
     {
         rt.anchorMin = rt.anchorMax = anchor;
         rt.pivot = pivot;
@@ -71,16 +71,7 @@ public static class FishingTemplates
     }
 
     static RectTransform Node(string name, Transform parent, Vector2 size, Vector2 anchor, Vector2 position) =>
-        Place(DefaultControls.NewUI(name, parent, size), anchor, new Vector2(0.5f, 0.5f), position);
-
-    static Text Label(Transform parent, string text, int size, Color color, TextAnchor alignment, Vector2 box, Vector2 anchor, Vector2 position, string name)
-    {
-        var t = DefaultControls.CreateText(parent, text, size, color, alignment, name);
-        t.rectTransform.sizeDelta = box;
-        Place(t.rectTransform, anchor, new Vector2(0.5f, 0.5f), position);
-        t.raycastTarget = false;
-        return t;
-    }
+        Hang(DefaultControls.NewUI(name, parent, size), anchor, new Vector2(0.5f, 0.5f), position);
 
     static Image Picture(Transform parent, string sprite, Vector2 size, Vector2 anchor, Vector2 position, string name)
     {
@@ -113,7 +104,7 @@ public static class FishingTemplates
     {
         var b = UITemplates.CreateButton(parent, label, new ButtonStyle(color, color.Lerp(Color.White, 0.15f), color.Lerp(Color.Black, 0.2f), Palette.Disabled, Palette.TextLight, color.Lerp(Color.Black, 0.35f)),
             new Vector2(250, 96), name);
-        Place((RectTransform)b.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, y));
+        Hang((RectTransform)b.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, y));
         return b;
     }
 
@@ -145,23 +136,23 @@ public static class FishingTemplates
         screen.uiRoot = ui;
 
         // Header: the ground's name.
-        var header = Place(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(560, 96), "Header").rectTransform,
+        var header = Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(560, 96), "Header").rectTransform,
             new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -20));
         Hidden<ScreenUIHider>(header, ScreenUIHider.Direction.Down);
-        screen.mapNameText = Label(header, "", FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(500, 70), new Vector2(0.5f, 0.5f), new Vector2(0, 12), "MapName");
+        screen.mapNameText = Element.Label(header, "MapName", Place.CentreOn(new Vector2(0.5f, 0.5f), new Vector2(0, 12)), new Vector2(500, 70), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleLeft);
         screen.mapNameText.fontStyle = FontStyle.Bold;
-        screen.winConditionCaptionText = Label(header, "", FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(150, 30), new Vector2(0, 0), new Vector2(105, 18), "WinConditionCaption");
-        screen.winConditionText = Label(header, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(340, 30), new Vector2(0, 0), new Vector2(360, 18), "WinCondition");
+        screen.winConditionCaptionText = Element.Label(header, "WinConditionCaption", Place.CentreOn(new Vector2(0, 0), new Vector2(105, 18)), new Vector2(150, 30), fontSize: FontSizes.Caption, color: Palette.Accent, align: TextAnchor.MiddleLeft);
+        screen.winConditionText = Element.Label(header, "WinCondition", Place.CentreOn(new Vector2(0, 0), new Vector2(360, 18)), new Vector2(340, 30), fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleLeft);
 
         // Counters at the top right: fish points, the motivation gauge and the help button.
-        var counters = Place(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(760, 96), "Counters").rectTransform,
+        var counters = Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(760, 96), "Counters").rectTransform,
             new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -20));
         Hidden<ScreenUIHider>(counters, ScreenUIHider.Direction.Down);
-        Label(counters, T("text_prefab_6207"), FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(170, 40), new Vector2(0, 0.5f), new Vector2(110, 18), "FishPointLabel");
-        screen.fishPointText = Label(counters, "0", FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, new Vector2(170, 56), new Vector2(0, 0.5f), new Vector2(150, -16), "FishPoint");
-        Label(counters, T("text_prefab_6205"), FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(200, 40), new Vector2(0, 0.5f), new Vector2(380, 24), "MotivationLabel");
+        Element.Label(counters, "FishPointLabel", Place.CentreOn(new Vector2(0, 0.5f), new Vector2(110, 18)), new Vector2(170, 40), text: T("text_prefab_6207"), fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleLeft);
+        screen.fishPointText = Element.Label(counters, "FishPoint", Place.CentreOn(new Vector2(0, 0.5f), new Vector2(150, -16)), new Vector2(170, 56), text: "0", fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight);
+        Element.Label(counters, "MotivationLabel", Place.CentreOn(new Vector2(0, 0.5f), new Vector2(380, 24)), new Vector2(200, 40), text: T("text_prefab_6205"), fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleLeft);
         var slider = DefaultControls.CreateSlider(counters, 1f, "MotivationSlider");
-        Place(slider.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(300, -14));
+        Hang(slider.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(300, -14));
         slider.GetComponent<RectTransform>()!.sizeDelta = new Vector2(420, 36);
         slider.interactable = false;
         screen.motivationSlider = slider;
@@ -176,14 +167,14 @@ public static class FishingTemplates
             screen.motivationHandleImage.rectTransform.sizeDelta = new Vector2(56, 20);
         }
         var info = UITemplates.CreateButton(ui, "?", Styles.Info, new Vector2(90, 90), "InfoButton");
-        Place((RectTransform)info.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -22));
+        Hang((RectTransform)info.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -22));
         screen.infoButton = info;
 
         // The slide-in menu at the left edge: its right end carries the open button.
-        var menuRt = Place(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 24, 3, Palette.Shadow), new Vector2(420, 380), "FishingAreaMenu").rectTransform,
+        var menuRt = Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 24, 3, Palette.Shadow), new Vector2(420, 380), "FishingAreaMenu").rectTransform,
             new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(420, -60));
         var openButton = UITemplates.CreateButton(menuRt, "≡", Styles.Neutral, new Vector2(120, 120), "OpenMenuButton");
-        Place((RectTransform)openButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0));
+        Hang((RectTransform)openButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0));
         var menu = menuRt.gameObject.AddComponent<FishingAreaMenu>();
         menu.openMenuButton = openButton;
         menu.fishShopButton = MenuButton(menuRt, T("text_prefab_6203"), Palette.Accent.Lerp(Color.Black, 0.15f), 120, "FishShopButton");
@@ -191,10 +182,10 @@ public static class FishingTemplates
         menu.backButton = MenuButton(menuRt, T("text_prefab_6204"), Palette.Good, -120, "BackButton");
         screen.areaMenu = menu;
 
-        var hint = Place(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Color.Clear, 30, 0, Color.Clear), new Vector2(720, 64), "Hint").rectTransform,
+        var hint = Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Color.Clear, 30, 0, Color.Clear), new Vector2(720, 64), "Hint").rectTransform,
             new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(160, 30));
         Hidden<ScreenUIHider>(hint, ScreenUIHider.Direction.Up);
-        Label(hint, T("text_prefab_6208"), FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(700, 56), new Vector2(0.5f, 0.5f), Vector2.Zero, "HintText");
+        Element.Label(hint, "HintText", Place.CentreOn(new Vector2(0.5f, 0.5f), Vector2.Zero), new Vector2(700, 56), text: T("text_prefab_6208"), fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         return root.gameObject;
     }
 
@@ -222,7 +213,7 @@ public static class FishingTemplates
         // The angler on the jetty, facing the water.
         var figureRoot = Node("UnitSortie", root, new Vector2(300, 300), new Vector2(0.5f, 0.5f), new Vector2(-470, -150));
         var shadow = Shape(figureRoot, Image.Shape.Circle, new Color(0, 0, 0, 70), new Vector2(150, 34), new Vector2(0.5f, 0.5f), new Vector2(0, -130), "Shadow");
-        var rod = Place(DefaultControls.NewUI("Rod", figureRoot, new Vector2(24, 360)), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(40, -30));
+        var rod = Hang(DefaultControls.NewUI("Rod", figureRoot, new Vector2(24, 360)), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(40, -30));
         var rodImage = rod.gameObject.AddComponent<Image>();
         rodImage.sprite = FishingPictures.Get("rod");
         rodImage.raycastTarget = false;
@@ -265,11 +256,11 @@ public static class FishingTemplates
         balloonBg.type = Image.Type.Sliced;
         balloonBg.raycastTarget = false;
         var ui = balloon.gameObject.AddComponent<FishGetBalloonUI>();
-        ui.fishNameText = Label(balloon, "", FontSizes.Heading, Ink, TextAnchor.MiddleCenter, new Vector2(540, 60), new Vector2(0.5f, 1), new Vector2(0, -60), "FishName");
+        ui.fishNameText = Element.Label(balloon, "FishName", Place.CentreOn(new Vector2(0.5f, 1), new Vector2(0, -60)), new Vector2(540, 60), fontSize: FontSizes.Heading, color: Ink, align: TextAnchor.MiddleCenter);
         ui.fishNameText.fontStyle = FontStyle.Bold;
-        ui.fishSizeText = Label(balloon, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, new Vector2(540, 80), new Vector2(0.5f, 1), new Vector2(0, -130), "FishSize");
+        ui.fishSizeText = Element.Label(balloon, "FishSize", Place.CentreOn(new Vector2(0.5f, 1), new Vector2(0, -130)), new Vector2(540, 80), fontSize: FontSizes.Body, color: Palette.Header, align: TextAnchor.MiddleCenter);
         ui.fishStars = Stars(balloon, 3, 60, new Vector2(0.5f, 1), new Vector2(0, -200));
-        ui.fishPointText = Label(balloon, "", FontSizes.Heading, Palette.Good, TextAnchor.MiddleCenter, new Vector2(300, 56), new Vector2(0.5f, 1), new Vector2(0, -262), "FishPoint");
+        ui.fishPointText = Element.Label(balloon, "FishPoint", Place.CentreOn(new Vector2(0.5f, 1), new Vector2(0, -262)), new Vector2(300, 56), fontSize: FontSizes.Heading, color: Palette.Good, align: TextAnchor.MiddleCenter);
         area.balloonUI = ui;
         return root.gameObject;
     }
@@ -283,10 +274,10 @@ public static class FishingTemplates
         bg.raycastTarget = false;
         cell.bgImage = bg;
         cell.bgSprites = [.. Enumerable.Range(0, 4).Select(k => FishingPictures.Get("book_bg_" + k))];
-        cell.idText = Label(root, "", FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(200, 36), new Vector2(0, 1), new Vector2(120, -30), "IdText");
+        cell.idText = Element.Label(root, "IdText", Place.CentreOn(new Vector2(0, 1), new Vector2(120, -30)), new Vector2(200, 36), fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleLeft);
         cell.fishIconImage = Picture(root, "", new Vector2(200, 120), new Vector2(0.5f, 0.5f), new Vector2(0, 30), "FishIcon");
-        cell.fishNameText = Label(root, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(270, 36), new Vector2(0.5f, 0), new Vector2(0, 110), "FishName");
-        cell.sizeText = Label(root, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(270, 36), new Vector2(0.5f, 0), new Vector2(0, 72), "Size");
+        cell.fishNameText = Element.Label(root, "FishName", Place.CentreOn(new Vector2(0.5f, 0), new Vector2(0, 110)), new Vector2(270, 36), fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        cell.sizeText = Element.Label(root, "Size", Place.CentreOn(new Vector2(0.5f, 0), new Vector2(0, 72)), new Vector2(270, 36), fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         cell.stars = Stars(root, 3, 44, new Vector2(0.5f, 0), new Vector2(0, 32));
         cell.colorTransition = root.gameObject.AddComponent<ColorTransition>();
         return root.gameObject;
@@ -301,7 +292,7 @@ public static class FishingTemplates
         {
             var c = EngineObject.Instantiate(cell, row, false);
             c.name = "Cell" + i;
-            Place((RectTransform)c.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(i * (CellWidth + 14), 0));
+            Hang((RectTransform)c.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(i * (CellWidth + 14), 0));
         }
         return row.gameObject;
     }
@@ -309,10 +300,10 @@ public static class FishingTemplates
     static GameObject BuildBookWindow()
     {
         var w = UITemplates.BuildWindowFrame<FishBookWindow>(nameof(FishBookWindow), new Vector2(1700, 1000), out var panel);
-        var title = Label(panel, T("text_prefab_6202"), FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(600, 80), new Vector2(0, 1), new Vector2(350, -60), "Title");
+        var title = Element.Label(panel, "Title", Place.CentreOn(new Vector2(0, 1), new Vector2(350, -60)), new Vector2(600, 80), text: T("text_prefab_6202"), fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleLeft);
         title.fontStyle = FontStyle.Bold;
         var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
-        Place((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
+        Hang((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
         close.gameObject.AddComponent<CloseWindowButton>();
         w.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1600, 840), 130);
         w.iconPrefab = Templates.Load(BookRowPath);
@@ -325,22 +316,22 @@ public static class FishingTemplates
         var caption = Picture(panel, "", new Vector2(640, 150), new Vector2(0.5f, 1), new Vector2(0, -40), "CaptionImage");
         d.captionImage = caption;
         // The words sit between the ribbon's two stars, on one line, shrinking rather than running over them.
-        var word = Label(caption.rectTransform, T("text_prefab_6201"), FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(CaptionTextWidth, 90), new Vector2(0.5f, 0.5f), new Vector2(0, 5), "CaptionText");
+        var word = Element.Label(caption.rectTransform, "CaptionText", Place.CentreOn(new Vector2(0.5f, 0.5f), new Vector2(0, 5)), new Vector2(CaptionTextWidth, 90), text: T("text_prefab_6201"), fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         word.fontStyle = FontStyle.Bold;
         word.horizontalOverflow = HorizontalWrapMode.Overflow;
         word.resizeTextMaxSize = FontSizes.Title;
         word.resizeTextMinSize = FontSizes.Body;
         word.resizeTextForBestFit = true;
-        var stage = Place(DefaultControls.CreatePanel(panel, new PanelStyle(Color.FromHex("#2C6E93"), Palette.PanelBorder, 20, 3, Color.Clear), new Vector2(520, 260), "FishStage").rectTransform,
+        var stage = Hang(DefaultControls.CreatePanel(panel, new PanelStyle(Color.FromHex("#2C6E93"), Palette.PanelBorder, 20, 3, Color.Clear), new Vector2(520, 260), "FishStage").rectTransform,
             new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200));
         d.fishImage = Picture(stage, "", new Vector2(200, 120), new Vector2(0.5f, 0.5f), Vector2.Zero, "FishImage");
-        d.fishNameText = Label(panel, "", FontSizes.Heading, Palette.Text, TextAnchor.MiddleCenter, new Vector2(800, 60), new Vector2(0.5f, 1), new Vector2(0, -500), "FishName");
+        d.fishNameText = Element.Label(panel, "FishName", Place.CentreOn(new Vector2(0.5f, 1), new Vector2(0, -500)), new Vector2(800, 60), fontSize: FontSizes.Heading, color: Palette.Text, align: TextAnchor.MiddleCenter);
         d.fishNameText.fontStyle = FontStyle.Bold;
-        d.fishSizeText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, new Vector2(500, 56), new Vector2(0.5f, 1), new Vector2(-90, -565), "FishSize");
+        d.fishSizeText = Element.Label(panel, "FishSize", Place.CentreOn(new Vector2(0.5f, 1), new Vector2(-90, -565)), new Vector2(500, 56), fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter);
         d.fishStars = Stars(panel, 3, 54, new Vector2(0.5f, 1), new Vector2(150, -565));
         var next = Node("NextButtonImage", panel, new Vector2(500, 50), new Vector2(0.5f, 0), new Vector2(0, 50));
         d.nextButtonImage = next.gameObject.AddComponent<CanvasGroup>();
-        Label(next, "▼ " + T("text_prefab_6206"), FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, new Vector2(500, 50), new Vector2(0.5f, 0.5f), Vector2.Zero, "NextText");
+        Element.Label(next, "NextText", Place.CentreOn(new Vector2(0.5f, 0.5f), Vector2.Zero), new Vector2(500, 50), text: "▼ " + T("text_prefab_6206"), fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         // A tap anywhere closes the dialog.
         var tap = DefaultControls.NewUI("TapToClose", panel);
         tap.Stretch();

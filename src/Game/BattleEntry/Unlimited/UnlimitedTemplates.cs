@@ -7,8 +7,8 @@ using Engine.UI;
 using Game.HeroRoster;
 using Game.MasterData;
 using Game.Shop;
+using Game.Inventory;
 using Game.UI;
-using static Game.Inventory.ItemUi;
 
 namespace Game.BattleEntry.Unlimited;
 
@@ -36,7 +36,7 @@ public static class UnlimitedTemplates
     static Text Caption(Transform parent, string key, float x, float y, float w, float h, int size = FontSizes.Small, Color? color = null,
         TextAnchor anchor = TextAnchor.MiddleLeft)
     {
-        var t = Label(parent, "Caption_" + key, x, y, w, h, size, color ?? Palette.TextDim, anchor);
+        var t = Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color ?? Palette.TextDim, align: anchor);
         t.text = UnlimitedTexts.L(key);
         return t;
     }
@@ -51,7 +51,7 @@ public static class UnlimitedTemplates
 
     static Button Question(Transform parent, string name, float x, float y, float size)
     {
-        var b = Button(parent, name, x, y, size, size, Styles.Info, "");
+        var b = Element.Button(parent, name, Place.TopLeft(x, y), new(size, size), Styles.Info);
         if (b.GetComponentInChildren<Text>() is { } t)
         {
             t.text = "?";
@@ -63,8 +63,8 @@ public static class UnlimitedTemplates
 
     static RectTransform TitleBar(RectTransform panel, float width, string key, out Button close)
     {
-        var band = Box(panel, "TitleBand", 0, 0, width, 96);
-        Fill(band, Palette.Header, Styles.PanelRadius);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
         Caption(band, key, 40, 0, 700, 96, FontSizes.Title, Palette.TextLight).fontStyle = FontStyle.Bold;
         close = BattleEntryTemplates.LabelButton(band, "CloseButton", "close", width - 240, 14, 210, 68, Styles.Neutral);
         return band;
@@ -76,8 +76,8 @@ public static class UnlimitedTemplates
     public static HexagonMapPrefab BuildHexagonMap(Transform parent, float x, float y, float width)
     {
         var scale = width / MapWidth;
-        var board = Box(parent, "HexagonMap", x, y, width, MapHeight * scale);
-        var back = Fill(board, Sea, Styles.PanelRadius);
+        var board = Element.Box(parent, "HexagonMap", Place.TopLeft(x, y), new(width, MapHeight * scale));
+        var back = Element.Fill(board, Sea, radius: Styles.PanelRadius);
         back.borderWidth = 4;
         back.borderColor = new Color(46, 78, 96, 255);
         var map = board.gameObject.AddComponent<HexagonMapPrefab>();
@@ -126,30 +126,30 @@ public static class UnlimitedTemplates
         var band = TitleBar(panel, width, "title", out var close);
         ui.closeButton = close;
         ui.aboutUnlimitedBattleButton = Question(band, "AboutUnlimitedBattleButton", 720, 14, 68);
-        ui.unlimitedBattleNoteText = Label(panel, "UnlimitedBattleNoteText", 40, 104, width - 80, 48, FontSizes.Small, Palette.Header, TextAnchor.MiddleRight, bold: true);
+        ui.unlimitedBattleNoteText = Element.Label(panel, "UnlimitedBattleNoteText", Place.TopLeft(40, 104), new(width - 80, 48), fontSize: FontSizes.Small, color: Palette.Header, align: TextAnchor.MiddleRight, bold: true);
 
         // The stage and the start.
-        var left = Box(panel, "StagePanel", 30, 160, 1000, 800);
-        Fill(left, Palette.PanelDark, Styles.PanelRadius);
+        var left = Element.Box(panel, "StagePanel", Place.TopLeft(30, 160), new(1000, 800));
+        Element.Fill(left, Palette.PanelDark, radius: Styles.PanelRadius);
         Caption(left, "no_stage", 0, 0, 1000, 800, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
-        var section = Box(left, "SectionSortieInfo", 0, 0, 1000, 800);
+        var section = Element.Box(left, "SectionSortieInfo", Place.TopLeft(0, 0), new(1000, 800));
         ui.sectionSortieInfo = section.gameObject;
-        Fill(section, Palette.PanelDark, Styles.PanelRadius);
+        Element.Fill(section, Palette.PanelDark, radius: Styles.PanelRadius);
         (ui.battleBannerImage, ui.battleNameText) = BattleEntryTemplates.Banner(section, 560, 240);
         Caption(section, "field_type", 600, 30, 380, 40);
-        ui.fieldTypeText = Label(section, "FieldTypeText", 600, 70, 380, 56, FontSizes.Heading, Palette.TextLight, bold: true);
+        ui.fieldTypeText = Element.Label(section, "FieldTypeText", Place.TopLeft(600, 70), new(380, 56), fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
         Caption(section, "credit", 600, 140, 380, 40);
-        ui.creditText = Label(section, "CreditText", 600, 180, 380, 60, FontSizes.Title, Palette.Accent, bold: true);
+        ui.creditText = Element.Label(section, "CreditText", Place.TopLeft(600, 180), new(380, 60), fontSize: FontSizes.Title, color: Palette.Accent, bold: true);
         ui.creditRewardButton = TextButton(section, "CreditRewardButton", "credit_rewards", 20, 290, 460, 80, Styles.Good);
         ui.spacialRulesButton = TextButton(section, "SpecialRulesButton", "special_rules", 520, 290, 460, 80, Styles.Info);
         ui.spacialRulesButton.gameObject.SetActive(false);
 
-        var clock = Box(section, "CountDown", 20, 400, 960, 150);
-        Fill(clock, Palette.BackgroundDeep.WithAlpha(200), Styles.ButtonRadius);
-        ui.captionOpenClosedText = Label(clock, "CaptionOpenClosedText", 30, 0, 400, 150, FontSizes.Heading, Palette.TextLight, bold: true);
-        ui.limitText = Label(clock, "LimitText", 400, 0, 530, 150, 84, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
+        var clock = Element.Box(section, "CountDown", Place.TopLeft(20, 400), new(960, 150));
+        Element.Fill(clock, Palette.BackgroundDeep.WithAlpha(200), radius: Styles.ButtonRadius);
+        ui.captionOpenClosedText = Element.Label(clock, "CaptionOpenClosedText", Place.TopLeft(30, 0), new(400, 150), fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
+        ui.limitText = Element.Label(clock, "LimitText", Place.TopLeft(400, 0), new(530, 150), fontSize: 84, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
 
-        var start = Button(section, "StartButton", 20, 580, 960, 200, Styles.Good, "");
+        var start = Element.Button(section, "StartButton", Place.TopLeft(20, 580), new(960, 200), Styles.Good);
         ui.startButton = start;
         ui.sortieButtonImage = start.GetComponent<Image>();
         if (start.GetComponentInChildren<Text>() is { } startText)
@@ -159,27 +159,27 @@ public static class UnlimitedTemplates
             startText.fontStyle = FontStyle.Bold;
             ui.sortieText = startText;
         }
-        var emblem = Box(start.transform, "SortieBattleIcon", 60, 40, 120, 120);
-        ui.sortieBattleIcon = Fill(emblem, new Color(250, 214, 92, 255), 60, Image.Shape.Circle);
-        var blade = Box(emblem, "Blade", 54, 14, 12, 92);
-        Fill(blade, new Color(120, 80, 30, 255), 4);
-        var guard = Box(emblem, "Guard", 28, 70, 64, 12);
-        Fill(guard, new Color(120, 80, 30, 255), 4);
+        var emblem = Element.Box(start.transform, "SortieBattleIcon", Place.TopLeft(60, 40), new(120, 120));
+        ui.sortieBattleIcon = Element.Fill(emblem, new Color(250, 214, 92, 255), radius: 60, shape: Image.Shape.Circle);
+        var blade = Element.Box(emblem, "Blade", Place.TopLeft(54, 14), new(12, 92));
+        Element.Fill(blade, new Color(120, 80, 30, 255), radius: 4);
+        var guard = Element.Box(emblem, "Guard", Place.TopLeft(28, 70), new(64, 12));
+        Element.Fill(guard, new Color(120, 80, 30, 255), radius: 4);
 
         // The encampment.
-        var right = Box(panel, "EncampmentPanel", 1050, 160, 680, 800);
-        Fill(right, Parchment, Styles.PanelRadius);
+        var right = Element.Box(panel, "EncampmentPanel", Place.TopLeft(1050, 160), new(680, 800));
+        Element.Fill(right, Parchment, radius: Styles.PanelRadius);
         var info = right.gameObject.AddComponent<UnlimitedBattleAcceptingWindow.EncampmentInfo>();
         ui.encampmentInfo = info;
         Caption(right, "encampment", 30, 10, 400, 64, FontSizes.Heading, Palette.Header).fontStyle = FontStyle.Bold;
         info.helpButton = Question(right, "HelpButton", 600, 12, 60);
         info.hexagonMap = BuildHexagonMap(right, 20, 84, 640);
-        var stats = Box(right, "Stats", 20, 660, 640, 120);
-        Fill(stats, new Color(214, 196, 150, 255), Styles.ButtonRadius);
-        info.villageNum = Label(stats, "VillageNum", 20, 4, 300, 56, FontSizes.Body, Palette.Header, bold: true);
-        info.populationNum = Label(stats, "PopulationNum", 330, 4, 300, 56, FontSizes.Body, Palette.Header, bold: true);
-        info.autoSilverRewardNumPerHour = Label(stats, "AutoSilverRewardNumPerHour", 20, 60, 300, 56, FontSizes.Body, Palette.Header, bold: true);
-        info.populationCapacityNum = Label(stats, "PopulationCapacityNum", 330, 60, 300, 56, FontSizes.Body, Palette.Header, bold: true);
+        var stats = Element.Box(right, "Stats", Place.TopLeft(20, 660), new(640, 120));
+        Element.Fill(stats, new Color(214, 196, 150, 255), radius: Styles.ButtonRadius);
+        info.villageNum = Element.Label(stats, "VillageNum", Place.TopLeft(20, 4), new(300, 56), fontSize: FontSizes.Body, color: Palette.Header, bold: true);
+        info.populationNum = Element.Label(stats, "PopulationNum", Place.TopLeft(330, 4), new(300, 56), fontSize: FontSizes.Body, color: Palette.Header, bold: true);
+        info.autoSilverRewardNumPerHour = Element.Label(stats, "AutoSilverRewardNumPerHour", Place.TopLeft(20, 60), new(300, 56), fontSize: FontSizes.Body, color: Palette.Header, bold: true);
+        info.populationCapacityNum = Element.Label(stats, "PopulationCapacityNum", Place.TopLeft(330, 60), new(300, 56), fontSize: FontSizes.Body, color: Palette.Header, bold: true);
         ui.rankingButton = TextButton(right, "RankingButton", "ranking", 440, 14, 150, 56, Styles.Info);
         return w.gameObject;
     }
@@ -195,38 +195,38 @@ public static class UnlimitedTemplates
         TitleBar(panel, width, "sortie_title", out var close);
         ui.closeButton = close;
 
-        var stage = Box(panel, "StagePanel", 30, 116, 1000, 330);
-        Fill(stage, Palette.PanelDark, Styles.PanelRadius);
+        var stage = Element.Box(panel, "StagePanel", Place.TopLeft(30, 116), new(1000, 330));
+        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
         (ui.battleBannerImage, ui.battleNameText) = BattleEntryTemplates.Banner(stage, 420, 180);
         Caption(stage, "field_type", 20, 210, 160, 44);
-        ui.fieldTypeText = Label(stage, "FieldTypeText", 180, 210, 260, 44, FontSizes.Body, Palette.TextLight, bold: true);
+        ui.fieldTypeText = Element.Label(stage, "FieldTypeText", Place.TopLeft(180, 210), new(260, 44), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
         ui.spacialRulesButton = TextButton(stage, "SpecialRulesButton", "special_rules", 20, 262, 420, 54, Styles.Info);
         ui.spacialRulesButton.gameObject.SetActive(false);
-        var battle = Box(stage, "BattlePanel", 460, 20, 520, 290);
+        var battle = Element.Box(stage, "BattlePanel", Place.TopLeft(460, 20), new(520, 290));
         ui.battlePanel = battle.gameObject;
-        ui.captionOpenClosedText = Label(battle, "CaptionOpenClosedText", 0, 0, 240, 44, FontSizes.Small, Palette.TextLight, bold: true);
+        ui.captionOpenClosedText = Element.Label(battle, "CaptionOpenClosedText", Place.TopLeft(0, 0), new(240, 44), fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
         // The open caption; the closed one is written by the window.
         ui.captionOpenClosedText.text = Game.MasterData.MasterData.TextPrefab.Get("text_prefab_1301");
-        ui.limitText = Label(battle, "LimitText", 240, 0, 280, 44, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+        ui.limitText = Element.Label(battle, "LimitText", Place.TopLeft(240, 0), new(280, 44), fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
         Caption(battle, "credit", 0, 56, 240, 44);
-        ui.creditText = Label(battle, "CreditText", 0, 100, 520, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
+        ui.creditText = Element.Label(battle, "CreditText", Place.TopLeft(0, 100), new(520, 56), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         ui.creditRewardButton = TextButton(battle, "CreditRewardButton", "credit_rewards", 200, 166, 320, 58, Styles.Good);
         Caption(battle, "period", 0, 236, 110, 48);
-        ui.seasonName = Label(battle, "SeasonName", 110, 236, 290, 48, FontSizes.Small, Palette.TextLight, bold: true);
+        ui.seasonName = Element.Label(battle, "SeasonName", Place.TopLeft(110, 236), new(290, 48), fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
         ui.aboutSeasonButton = Question(battle, "AboutSeasonButton", 460, 236, 48);
 
-        var unit = Box(panel, "UnitPanel", 30, 460, 1000, 370);
+        var unit = Element.Box(panel, "UnitPanel", Place.TopLeft(30, 460), new(1000, 370));
         ui.unitInfoPanel = unit.gameObject.AddComponent<BattleInfoWindow.HierarchyUI.UnitInfo>();
-        Fill(unit, new Color(92, 118, 78, 255), Styles.PanelRadius);
-        var ground = Box(unit, "Ground", 20, 92, 960, 262);
-        Fill(ground, new Color(126, 150, 96, 255), Styles.ButtonRadius);
-        var stats = Box(unit, "Stats", 20, 14, 960, 66);
-        Fill(stats, Palette.BackgroundDeep.WithAlpha(170), Styles.ButtonRadius);
+        Element.Fill(unit, new Color(92, 118, 78, 255), radius: Styles.PanelRadius);
+        var ground = Element.Box(unit, "Ground", Place.TopLeft(20, 92), new(960, 262));
+        Element.Fill(ground, new Color(126, 150, 96, 255), radius: Styles.ButtonRadius);
+        var stats = Element.Box(unit, "Stats", Place.TopLeft(20, 14), new(960, 66));
+        Element.Fill(stats, Palette.BackgroundDeep.WithAlpha(170), radius: Styles.ButtonRadius);
         Caption(stats, "force", 16, 0, 100, 66, FontSizes.Small, Palette.TextLight);
-        ui.unitInfo.forceText = Label(stats, "ForceText", 116, 0, 400, 66, FontSizes.Body, Palette.Accent, bold: true);
+        ui.unitInfo.forceText = Element.Label(stats, "ForceText", Place.TopLeft(116, 0), new(400, 66), fontSize: FontSizes.Body, color: Palette.Accent, bold: true);
         Caption(stats, "cost", 600, 0, 220, 66, FontSizes.Small, Palette.TextLight);
-        ui.unitInfo.costText = Label(stats, "CostText", 840, 0, 110, 66, FontSizes.Body, Palette.TextLight, bold: true);
-        var section = Box(ground, "UnitWholeBodySection", (960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 80, BattleInfoWindow.SortieUnitIconWidth, 180);
+        ui.unitInfo.costText = Element.Label(stats, "CostText", Place.TopLeft(840, 0), new(110, 66), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
+        var section = Element.Box(ground, "UnitWholeBodySection", Place.TopLeft((960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 80), new(BattleInfoWindow.SortieUnitIconWidth, 180));
         var grid = section.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(46, 90);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
@@ -234,37 +234,21 @@ public static class UnlimitedTemplates
         grid.childAlignment = TextAnchor.UpperLeft;
         ui.unitInfo.unitWholeBodySection = section;
 
-        var bottom = Box(panel, "SkinPanel", 30, 846, 1000, 140);
-        Fill(bottom, Palette.PanelDark, Styles.PanelRadius);
+        var bottom = Element.Box(panel, "SkinPanel", Place.TopLeft(30, 846), new(1000, 140));
+        Element.Fill(bottom, Palette.PanelDark, radius: Styles.PanelRadius);
         Caption(bottom, "soldier_skin", 20, 8, 240, 36, FontSizes.Small, Palette.TextDim);
-        ui.changeSoldierButton = Button(bottom, "ChangeSoldierButton", 20, 44, 90, 90, Styles.Neutral, "");
+        ui.changeSoldierButton = Element.Button(bottom, "ChangeSoldierButton", Place.TopLeft(20, 44), new(90, 90), Styles.Neutral);
         var skin = DefaultControls.NewUI("SoldierSkinIcon", ui.changeSoldierButton.transform, new Vector2(76, 76)).gameObject.AddComponent<Image>();
         skin.preserveAspect = true;
         skin.raycastTarget = false;
         ui.soldierSkinIcon = skin;
         ui.presetButton = TextButton(bottom, "PresetButton", "preset", 700, 40, 270, 80, Styles.Info);
 
-        const int cells = 4;
-        var listWidth = cells * (RosterTemplates.IconWidth + 14) + 40;
-        var header = Box(panel, "ListHeader", width - listWidth - 30, 116, listWidth, 70);
-        Fill(header, Palette.Header, Styles.PanelRadius);
-        Caption(header, "sortie", 20, 0, 120, 70, FontSizes.Body, Palette.TextLight).fontStyle = FontStyle.Bold;
-        var count = Label(header, "CountText", 140, 0, 150, 70, FontSizes.Heading, Palette.Accent, bold: true);
-        var order = Button(header, "SortButton", listWidth - 430, 8, 190, 54, Styles.Neutral, "");
-        var category = Button(header, "DisplayButton", listWidth - 230, 8, 210, 54, Styles.Info, "");
-        foreach (var c in new[] { order.GetComponentInChildren<Text>(), category.GetComponentInChildren<Text>() })
-            if (c != null)
-                c.fontSize = FontSizes.Small;
-        var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, 650), 196);
-        ((RectTransform)list.transform).anchoredPosition = new Vector2(width / 2 - listWidth / 2 - 30, -196);
-        list.sortButton = order;
-        list.sortText = order.GetComponentInChildren<Text>();
-        list.displayButton = category;
-        list.displayNameText = category.GetComponentInChildren<Text>();
-        list.selectUnitNumberText = count;
+        var list = BattleEntryTemplates.SortieList(panel, width, 140, 150, header => Caption(header, "sortie", 20, 0, 120, 70, FontSizes.Body, Palette.TextLight).fontStyle = FontStyle.Bold);
+        const float listWidth = BattleEntryTemplates.SortieListWidth;
         ui.scrollPanel = list;
         ui.iconPrefab = Templates.Load(BattleEntryTemplates.SortieRowPath);
-        var start = Button(panel, "StartButton", width - 30 - listWidth, 866, listWidth, 110, Styles.Good, "");
+        var start = Element.Button(panel, "StartButton", Place.TopLeft(width - 30 - listWidth, 866), new(listWidth, 110), Styles.Good);
         ui.startButton = start;
         ui.sortieButtonImage = start.GetComponent<Image>();
         if (start.GetComponentInChildren<Text>() is { } startText)
@@ -274,8 +258,8 @@ public static class UnlimitedTemplates
             startText.fontStyle = FontStyle.Bold;
             ui.sortieText = startText;
         }
-        var emblem = Box(start.transform, "SortieBattleIcon", 30, 20, 70, 70);
-        ui.sortieBattleIcon = Fill(emblem, new Color(250, 214, 92, 255), 35, Image.Shape.Circle);
+        var emblem = Element.Box(start.transform, "SortieBattleIcon", Place.TopLeft(30, 20), new(70, 70));
+        ui.sortieBattleIcon = Element.Fill(emblem, new Color(250, 214, 92, 255), radius: 35, shape: Image.Shape.Circle);
         return w.gameObject;
     }
 
@@ -306,7 +290,7 @@ public static class UnlimitedTemplates
     static GameObject BuildEncampmentNotice()
     {
         var (w, panel) = Notice<UnlimitedBattleEncampmentRewardNoticeDialog>("encampment_reward", 1000, 620);
-        w.creditText = Label(panel, "CreditText", 40, 120, 920, 150, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true);
+        w.creditText = Element.Label(panel, "CreditText", Place.TopLeft(40, 120), new(920, 150), fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
         w.creditRewardObjects = BattleEntryTemplates.Rewards(panel, 500 - 58, 290, 116).Take(1).ToList();
         foreach (var extra in panel.GetComponentsInChildren<CompensationButton>(true).Except(w.creditRewardObjects))
             extra.gameObject.SetActive(false);
@@ -316,9 +300,9 @@ public static class UnlimitedTemplates
     static GameObject BuildCreditNotice()
     {
         var (w, panel) = Notice<UnlimitedBattleCreditRewardNoticeDialog>("last_stage", 1100, 660);
-        w.battleNameText = Label(panel, "BattleNameText", 40, 116, 1020, 60, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true);
+        w.battleNameText = Element.Label(panel, "BattleNameText", Place.TopLeft(40, 116), new(1020, 60), fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
         Caption(panel, "credit_reward", 40, 200, 400, 44, FontSizes.Small, Palette.TextDim);
-        w.creditText = Label(panel, "CreditText", 40, 250, 400, 110, FontSizes.Title, Palette.Header, bold: true);
+        w.creditText = Element.Label(panel, "CreditText", Place.TopLeft(40, 250), new(400, 110), fontSize: FontSizes.Title, color: Palette.Header, bold: true);
         w.creditRewardObjects = BattleEntryTemplates.HiddenRewards(panel, 460, 250, 110);
         return w.gameObject;
     }
@@ -329,25 +313,25 @@ public static class UnlimitedTemplates
     {
         var root = DefaultControls.NewUI("TopBattleRankingListIcon", parent, new Vector2(width, height));
         var row = root.gameObject.AddComponent<TopBattleRankingListIcon>();
-        Fill(root, podium ? new Color(250, 232, 170, 255) : Parchment, Styles.ButtonRadius);
+        Element.Fill(root, podium ? new Color(250, 232, 170, 255) : Parchment, radius: Styles.ButtonRadius);
         var ui = row.player = root.gameObject.AddComponent<TopBattleRankingListIcon.PlayerUI>();
         var mid = (height - 44) / 2;
-        ui.ranking = Label(root, "Ranking", 20, 0, 150, height, podium ? FontSizes.Title : FontSizes.Heading, Palette.Header, bold: true);
-        var avatar = Box(root, "AvatarView", 170, (height - 96) / 2, 96, 96);
-        Fill(avatar, new Color(120, 152, 196, 255), 48, Image.Shape.Circle);
-        ui.avatarInitial = Label(avatar, "Initial", 0, 0, 96, 96, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        ui.ranking = Element.Label(root, "Ranking", Place.TopLeft(20, 0), new(150, height), fontSize: podium ? FontSizes.Title : FontSizes.Heading, color: Palette.Header, bold: true);
+        var avatar = Element.Box(root, "AvatarView", Place.TopLeft(170, (height - 96) / 2), new(96, 96));
+        Element.Fill(avatar, new Color(120, 152, 196, 255), radius: 48, shape: Image.Shape.Circle);
+        ui.avatarInitial = Element.Label(avatar, "Initial", Place.TopLeft(0, 0), new(96, 96), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         ui.avatarView = avatar.gameObject;
         ui.avatar = Game.Avatar.AvatarTemplates.View(avatar, 96);
-        ui.playerName = Label(root, "PlayerName", 290, mid - 26, 420, 44, FontSizes.Body, Palette.Header, bold: true);
-        ui.playerSubName = Label(root, "PlayerSubName", 290, mid + 22, 420, 36, FontSizes.Small, Palette.TextDim);
-        ui.playerTitleName = Label(root, "PlayerTitleName", 720, mid - 26, 260, 44, FontSizes.Small, Palette.Accent, bold: true);
-        ui.dominionLevel = Label(root, "DominionLevel", 720, mid + 22, 260, 36, FontSizes.Small, Palette.Header);
-        var badge = Box(root, "FameIcon", 990, (height - 60) / 2, 60, 60);
-        ui.fameIcon = Fill(badge, Palette.Accent, 30, Image.Shape.Circle);
-        ui.fameName = Label(root, "FameName", 1060, mid - 26, 110, 44, FontSizes.Caption, Palette.TextDim);
-        ui.fame = Label(root, "Fame", 1060, mid + 18, 110, 40, FontSizes.Small, Palette.Header, bold: true);
+        ui.playerName = Element.Label(root, "PlayerName", Place.TopLeft(290, mid - 26), new(420, 44), fontSize: FontSizes.Body, color: Palette.Header, bold: true);
+        ui.playerSubName = Element.Label(root, "PlayerSubName", Place.TopLeft(290, mid + 22), new(420, 36), fontSize: FontSizes.Small, color: Palette.TextDim);
+        ui.playerTitleName = Element.Label(root, "PlayerTitleName", Place.TopLeft(720, mid - 26), new(260, 44), fontSize: FontSizes.Small, color: Palette.Accent, bold: true);
+        ui.dominionLevel = Element.Label(root, "DominionLevel", Place.TopLeft(720, mid + 22), new(260, 36), fontSize: FontSizes.Small, color: Palette.Header);
+        var badge = Element.Box(root, "FameIcon", Place.TopLeft(990, (height - 60) / 2), new(60, 60));
+        ui.fameIcon = Element.Fill(badge, Palette.Accent, radius: 30, shape: Image.Shape.Circle);
+        ui.fameName = Element.Label(root, "FameName", Place.TopLeft(1060, mid - 26), new(110, 44), fontSize: FontSizes.Caption, color: Palette.TextDim);
+        ui.fame = Element.Label(root, "Fame", Place.TopLeft(1060, mid + 18), new(110, 40), fontSize: FontSizes.Small, color: Palette.Header, bold: true);
         var reward = ShopTemplates.BuildCompensationButton(root);
-        Place((RectTransform)reward.transform, width - 110, (height - 96) / 2, ShopTemplates.RewardSize, ShopTemplates.RewardSize);
+        Place.TopLeft(width - 110, (height - 96) / 2).Apply((RectTransform)reward.transform, new(ShopTemplates.RewardSize, ShopTemplates.RewardSize));
         reward.transform.localScale = new Vector3(96 / ShopTemplates.RewardSize, 96 / ShopTemplates.RewardSize, 1);
         ui.rewardItem = reward;
         return row;
@@ -363,12 +347,12 @@ public static class UnlimitedTemplates
         for (var i = 0; i < TopBattleRankingDialog.FixedPlaces; i++)
         {
             var top = BuildRankingRow(panel, width - 100, 130, podium: true);
-            Place((RectTransform)top.transform, 50, 116 + i * 140, width - 100, 130);
+            Place.TopLeft(50, 116 + i * 140).Apply((RectTransform)top.transform, new(width - 100, 130));
             top.gameObject.SetActive(false);
             ui.top3Info.Add(top);
         }
         var scroll = DefaultControls.CreateScrollView(panel, new Vector2(width - 100, 410), name: "ScrollView");
-        Place((RectTransform)scroll.transform, 50, 546, width - 100, 410);
+        Place.TopLeft(50, 546).Apply((RectTransform)scroll.transform, new(width - 100, 410));
         var content = scroll.content!;
         content.sizeDelta = content.sizeDelta with { Y = 0 };
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -391,36 +375,36 @@ public static class UnlimitedTemplates
     static StartUnlimitedGameProduction.PanelUI ProductionPanel(RectTransform root, string name, float x, bool left)
     {
         const float w = 860, h = 940;
-        var section = Box(root, name, x, 70, w, h);
-        var back = Fill(section, new Color(30, 34, 46, 235), Styles.PanelRadius);
+        var section = Element.Box(root, name, Place.TopLeft(x, 70), new(w, h));
+        var back = Element.Fill(section, new Color(30, 34, 46, 235), radius: Styles.PanelRadius);
         back.borderWidth = 6;
         back.borderColor = left ? Palette.TeamBlue : Palette.TeamRed;
         var panel = section.gameObject.AddComponent<StartUnlimitedGameProduction.PanelUI>();
         panel.section = section.gameObject;
-        var portrait = Box(section, "Avatar", left ? 40 : w - 300, 40, 260, 260);
-        var shadow = Box(portrait, "AvatarShadowView", 12, 16, 248, 248);
-        Fill(shadow, new Color(0, 0, 0, 110), 124, Image.Shape.Circle);
+        var portrait = Element.Box(section, "Avatar", Place.TopLeft(left ? 40 : w - 300, 40), new(260, 260));
+        var shadow = Element.Box(portrait, "AvatarShadowView", Place.TopLeft(12, 16), new(248, 248));
+        Element.Fill(shadow, new Color(0, 0, 0, 110), radius: 124, shape: Image.Shape.Circle);
         panel.avatarShadowView = shadow.gameObject.AddComponent<Game.Avatar.AvatarShadowView>();
-        var face = Box(portrait, "AvatarImage", 0, 0, 248, 248);
-        panel.avatarImage = Fill(face, left ? new Color(96, 140, 196, 255) : new Color(196, 104, 96, 255), 124, Image.Shape.Circle);
+        var face = Element.Box(portrait, "AvatarImage", Place.TopLeft(0, 0), new(248, 248));
+        panel.avatarImage = Element.Fill(face, left ? new Color(96, 140, 196, 255) : new Color(196, 104, 96, 255), radius: 124, shape: Image.Shape.Circle);
         panel.avatarImage.preserveAspect = true;
-        var helm = Box(face, "Helm", 64, 40, 120, 110);
-        Fill(helm, new Color(236, 220, 190, 255), 55, Image.Shape.Circle);
-        var body = Box(face, "Body", 44, 150, 160, 80);
-        Fill(body, new Color(236, 220, 190, 255), 36);
+        var helm = Element.Box(face, "Helm", Place.TopLeft(64, 40), new(120, 110));
+        Element.Fill(helm, new Color(236, 220, 190, 255), radius: 55, shape: Image.Shape.Circle);
+        var body = Element.Box(face, "Body", Place.TopLeft(44, 150), new(160, 80));
+        Element.Fill(body, new Color(236, 220, 190, 255), radius: 36);
         var textX = left ? 330f : 40f;
-        var title = Box(section, "TitleImageBg", textX, 50, 490, 64);
-        panel.titleImageBg = Fill(title, playerColour(left), 32);
-        panel.titleNameText = Label(title, "TitleNameText", 0, 0, 490, 64, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        var title = Element.Box(section, "TitleImageBg", Place.TopLeft(textX, 50), new(490, 64));
+        panel.titleImageBg = Element.Fill(title, playerColour(left), radius: 32);
+        panel.titleNameText = Element.Label(title, "TitleNameText", Place.TopLeft(0, 0), new(490, 64), fontSize: FontSizes.Body, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         panel.titleNameText.gameObject.AddComponent<Outline>();
-        panel.nameText = Label(section, "NameText", textX, 130, 490, 80, FontSizes.Title, Palette.TextLight, bold: true);
-        panel.subNameText = Label(section, "SubNameText", textX, 210, 490, 50, FontSizes.Body, Palette.Accent);
-        var stats = Box(section, "Stats", 40, 320, w - 80, 80);
-        Fill(stats, Palette.BackgroundDeep.WithAlpha(200), Styles.ButtonRadius);
+        panel.nameText = Element.Label(section, "NameText", Place.TopLeft(textX, 130), new(490, 80), fontSize: FontSizes.Title, color: Palette.TextLight, bold: true);
+        panel.subNameText = Element.Label(section, "SubNameText", Place.TopLeft(textX, 210), new(490, 50), fontSize: FontSizes.Body, color: Palette.Accent);
+        var stats = Element.Box(section, "Stats", Place.TopLeft(40, 320), new(w - 80, 80));
+        Element.Fill(stats, Palette.BackgroundDeep.WithAlpha(200), radius: Styles.ButtonRadius);
         Caption(stats, "force", 20, 0, 140, 80, FontSizes.Small, Palette.TextDim);
-        panel.mightText = Label(stats, "MightText", 160, 0, 220, 80, FontSizes.Heading, Palette.TextLight, bold: true);
+        panel.mightText = Element.Label(stats, "MightText", Place.TopLeft(160, 0), new(220, 80), fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
         Caption(stats, "villages", 400, 0, 160, 80, FontSizes.Small, Palette.TextDim);
-        panel.encampmentText = Label(stats, "EncampmentText", 560, 0, 200, 80, FontSizes.Heading, Palette.TextLight, bold: true);
+        panel.encampmentText = Element.Label(stats, "EncampmentText", Place.TopLeft(560, 0), new(200, 80), fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
         panel.hexagonMap = BuildHexagonMap(section, (w - 580) / 2, 420, 580);
         section.gameObject.SetActive(false);
         return panel;
@@ -431,14 +415,14 @@ public static class UnlimitedTemplates
     static GameObject BuildProduction()
     {
         var root = DefaultControls.NewUI("StartUnlimitedGameProduction", null, new Vector2(1920, 1080));
-        var shade = Fill(root, new Color(10, 12, 20, 170), 0);
+        var shade = Element.Fill(root, new Color(10, 12, 20, 170), radius: 0);
         shade.raycastTarget = true;
         var production = root.gameObject.AddComponent<StartUnlimitedGameProduction>();
         production.player = ProductionPanel(root, "Player", 60, true);
         production.enemy = ProductionPanel(root, "Enemy", 1000, false);
-        var vs = Box(root, "Versus", 880, 440, 160, 160);
-        Fill(vs, new Color(250, 214, 92, 255), 80, Image.Shape.Circle);
-        Label(vs, "VS", 0, 0, 160, 160, FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, bold: true).text = "VS";
+        var vs = Element.Box(root, "Versus", Place.TopLeft(880, 440), new(160, 160));
+        Element.Fill(vs, new Color(250, 214, 92, 255), radius: 80, shape: Image.Shape.Circle);
+        Element.Label(vs, "VS", Place.TopLeft(0, 0), new(160, 160), fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true).text = "VS";
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

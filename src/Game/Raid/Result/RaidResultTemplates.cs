@@ -5,8 +5,8 @@ using Engine.Rendering;
 using Engine.Theme;
 using Engine.UI;
 using Game.Battle;
+using Game.Inventory;
 using Game.UI;
-using static Game.Inventory.ItemUi;
 
 namespace Game.Raids;
 
@@ -23,14 +23,14 @@ public static class RaidResultTemplates
 
     static Text Caption(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false)
     {
-        var t = Label(parent, name, x, y, w, h, size, color, anchor, bold: bold);
+        var t = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: bold);
         t.text = text;
         return t;
     }
 
     static Image Shape(Transform parent, string name, float x, float y, float w, float h, Color color, float radius = 0)
     {
-        var image = Fill(Box(parent, name, x, y, w, h), color, radius);
+        var image = Element.Fill(Element.Box(parent, name, Place.TopLeft(x, y), new(w, h)), color, radius: radius);
         return image;
     }
 
@@ -58,8 +58,8 @@ public static class RaidResultTemplates
         dim.color = new Color(6, 8, 16, 238);
         dim.raycastTarget = true;
         Shape(root, "TitleBand", 0, 24, 1920, 150, new Color(20, 26, 42, 230));
-        ui.titleImage = Picture(root, "TitleImage", 700);
-        Place(ui.titleImage.rectTransform, 560, 14, 800, 170);
+        ui.titleImage = ItemUi.Picture(root, "TitleImage", 700);
+        Place.TopLeft(560, 14).Apply(ui.titleImage.rectTransform, new(800, 170));
         // The localized caption stands on the title ribbon.
         Caption(root, "TitleCaption", RaidText.Label("result_title"), 560, 14, 800, 170, 60, Palette.TextLight, TextAnchor.MiddleCenter, true);
 
@@ -67,14 +67,14 @@ public static class RaidResultTemplates
             ui.playerUis[i] = PlayerCard(root, i, 60 + i * 620, 200);
 
         // The boss's bar and level.
-        var boss = Box(root, "BossSection", 60, 560, 1060, 150);
-        Fill(boss, CardBack, 20);
+        var boss = Element.Box(root, "BossSection", Place.TopLeft(60, 560), new(1060, 150));
+        Element.Fill(boss, CardBack, radius: 20);
         ui.levelText = Caption(boss, "LevelText", "Lv  1", 30, 6, 400, 70, 52, Gold, bold: true);
-        var gauge = Box(boss, "BossHpSlider", 30, 88, 1000, 40);
-        Fill(gauge, GaugeBack, 20);
+        var gauge = Element.Box(boss, "BossHpSlider", Place.TopLeft(30, 88), new(1000, 40));
+        Element.Fill(gauge, GaugeBack, radius: 20);
         var fillArea = DefaultControls.NewUI("Fill Area", gauge);
         fillArea.Stretch();
-        var fill = Fill(DefaultControls.NewUI("Fill", fillArea), BossRed, 20);
+        var fill = Element.Fill(DefaultControls.NewUI("Fill", fillArea), BossRed, radius: 20);
         fill.rectTransform.sizeDelta = Vector2.Zero;
         var slider = gauge.gameObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
@@ -84,15 +84,15 @@ public static class RaidResultTemplates
         ui.bossHpSlider = slider;
 
         // The user's bonuses.
-        var bonus = Box(root, "MyBonusUI", 60, 740, 1060, 300);
-        Fill(bonus, CardBack, 20);
+        var bonus = Element.Box(root, "MyBonusUI", Place.TopLeft(60, 740), new(1060, 300));
+        Element.Fill(bonus, CardBack, radius: 20);
         Caption(bonus, "Caption", RaidText.Label("my_bonus"), 30, 10, 600, 60, 36, Palette.TextLight, bold: true);
-        var section = Box(bonus, "RewardBonusSection", 30, 76, 1000, 60);
-        Fill(section, new Color(80, 58, 16, 230), 14);
+        var section = Element.Box(bonus, "RewardBonusSection", Place.TopLeft(30, 76), new(1000, 60));
+        Element.Fill(section, new Color(80, 58, 16, 230), radius: 14);
         ui.myBonusUI.rewardBonusSection = section.gameObject;
         ui.myBonusUI.rewardBonus = Caption(section, "RewardBonus", "", 20, 0, 960, 60, 32, Gold, bold: true);
         section.gameObject.SetActive(false);
-        ui.myBonusUI.itemIcon = ItemIcon(bonus, "ItemIcon", 30, 150, 130);
+        ui.myBonusUI.itemIcon = ItemUi.ItemIcon(bonus, "ItemIcon", 30, 150, 130);
         var gray = Shape(bonus, "NoItemGrayOutImage", 30, 150, 130, 130, new Color(20, 20, 24, 200), 16);
         Caption(gray.rectTransform, "NoItem", RaidText.Label("no_item"), 0, 0, 130, 130, 22, Palette.TextDim, TextAnchor.MiddleCenter);
         gray.gameObject.SetActive(false);
@@ -102,15 +102,15 @@ public static class RaidResultTemplates
 
         // The grade, the chest and the reward button.
         var gradeBack = Shape(root, "GradeBack", 1180, 560, 300, 300, new Color(255, 255, 255, 24), 150);
-        ui.gradeImage = Picture(gradeBack.rectTransform, "GradeImage", 280);
-        ui.gradeImageEffect = Picture(gradeBack.rectTransform, "GradeImageEffect", 280);
+        ui.gradeImage = ItemUi.Picture(gradeBack.rectTransform, "GradeImage", 280);
+        ui.gradeImageEffect = ItemUi.Picture(gradeBack.rectTransform, "GradeImageEffect", 280);
         ui.gradeImage.gameObject.SetActive(false);
         ui.gradeImageEffect.gameObject.SetActive(false);
-        ui.rewardTreasureImage = Picture(root, "RewardTreasureImage", 260);
-        Place(ui.rewardTreasureImage.rectTransform, 1560, 560, 260, 260);
+        ui.rewardTreasureImage = ItemUi.Picture(root, "RewardTreasureImage", 260);
+        Place.TopLeft(1560, 560).Apply(ui.rewardTreasureImage.rectTransform, new(260, 260));
         ui.rewardTreasureImage.color = new Color(60, 60, 70, 255);
         var button = UITemplates.CreateButton(root, RaidText.Label("receive"), Styles.Good, new Vector2(420, 120), "RewardGetButton");
-        Place((RectTransform)button.transform, 1380, 900, 420, 120);
+        Place.TopLeft(1380, 900).Apply((RectTransform)button.transform, new(420, 120));
         button.gameObject.SetActive(false);
         ui.rewardGetButton = button;
         return controller;
@@ -118,12 +118,12 @@ public static class RaidResultTemplates
 
     static RaidResultUI.PlayerInfoUI PlayerCard(Transform parent, int seat, float x, float y)
     {
-        var root = Box(parent, "PlayerInfoUI" + (seat + 1), x, y, 580, 330);
+        var root = Element.Box(parent, "PlayerInfoUI" + (seat + 1), Place.TopLeft(x, y), new(580, 330));
         var card = root.gameObject.AddComponent<RaidResultUI.PlayerInfoUI>();
         card.root = root.gameObject;
-        var body = Box(root, "CardRoot", 0, 0, 580, 330);
+        var body = Element.Box(root, "CardRoot", Place.TopLeft(0, 0), new(580, 330));
         card.cardRoot = body;
-        var back = Fill(body, CardBack, 22);
+        var back = Element.Fill(body, CardBack, radius: 22);
         back.borderWidth = 4;
         back.borderColor = BattleColors.Team(seat switch { 0 => 1, 1 => 3, _ => 4 });
         card.clanName = Caption(body, "ClanName", "", 24, 14, 532, 40, 24, new Color(210, 214, 226));
@@ -145,8 +145,8 @@ public static class RaidResultTemplates
         const float w = 1560, h = 940;
         var d = UITemplates.BuildWindowFrame<RaidResultDialog>("RaidResultDialog", new Vector2(w, h), out var panel);
         d.ui = d.gameObject.AddComponent<RaidResultDialog.HierarchyUI>();
-        var band = Box(panel, "TitleBand", 0, 0, w, 100);
-        Fill(band, Palette.Header, Styles.PanelRadius);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(w, 100));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
         Caption(band, "TitleText", RaidText.Label("result_title"), 40, 0, w - 80, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, true);
         var ui = d.ui;
         for (var i = 0; i < 3; i++)
@@ -156,16 +156,16 @@ public static class RaidResultTemplates
             texts.rewardBonus = Caption(panel, "RewardBonus" + (i + 1), "", 680, 150 + i * 200, 380, 60, 28, DarkGold, bold: true);
             texts.itemBonus = Caption(panel, "ItemBonus" + (i + 1), "", 680, 220 + i * 200, 380, 60, 28, Palette.Good, bold: true);
         }
-        ui.raidBossImage = Picture(panel, "RaidBossImage", 260);
-        Place(ui.raidBossImage.rectTransform, 1160, 120, 260, 260);
+        ui.raidBossImage = ItemUi.Picture(panel, "RaidBossImage", 260);
+        Place.TopLeft(1160, 120).Apply(ui.raidBossImage.rectTransform, new(260, 260));
         ui.gradeText = Caption(panel, "GradeText", "", 1080, 400, 440, 80, 56, BossRed, TextAnchor.MiddleCenter, true);
         ui.gradeTextEffect = Caption(panel, "GradeTextEffect", "", 1080, 400, 440, 80, 56, BossRed, TextAnchor.MiddleCenter, true);
         ui.levelText = Caption(panel, "LevelText", "", 1080, 490, 440, 70, 44, Palette.Text, TextAnchor.MiddleCenter, true);
-        ui.rewardTreasureImage = Picture(panel, "RewardTreasureImage", 170);
-        Place(ui.rewardTreasureImage.rectTransform, 1215, 570, 170, 170);
+        ui.rewardTreasureImage = ItemUi.Picture(panel, "RewardTreasureImage", 170);
+        Place.TopLeft(1215, 570).Apply(ui.rewardTreasureImage.rectTransform, new(170, 170));
         ui.totalBonusText = Caption(panel, "TotalBonusText", "", 40, 760, 620, 90, 56, DarkGold, bold: true);
         var button = UITemplates.CreateButton(panel, RaidText.Label("receive"), Styles.Good, new Vector2(420, 110), "RewardGetButton");
-        Place((RectTransform)button.transform, 1100, 790, 420, 110);
+        Place.TopLeft(1100, 790).Apply((RectTransform)button.transform, new(420, 110));
         ui.rewardGetButton = button;
         return d.gameObject;
     }
