@@ -55,7 +55,7 @@ public sealed class ComplimentSceneTests : ItemSceneTest
     {
         var battle = await BattleEnded(count, count);
         var window = Open(battle);
-        Host.StepUntil(() => window.Cells.Count > 0, 300);
+        Until(() => window.Cells.Count > 0);
         var ids = window.Cells.Select(c => c.Data!.UserData!.Value.id).ToList();
         Assert.Equal(shown, ids.Distinct().Count());
         Assert.All(ids, id => Assert.Contains(id, heroes));
@@ -83,13 +83,24 @@ public sealed class ComplimentSceneTests : ItemSceneTest
         return corners;
     }
 
+    // The answers come from the services' own threads: wait on them with a generous limit, not a count of frames.
+    void Until(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "timed out waiting for the services' answer");
+            Host.Step();
+        }
+    }
+
     [Fact]
     public async Task Next_works_once_and_a_second_compliment_for_the_battle_still_lets_the_result_go_on()
     {
         var battle = await BattleEnded(3, 3);
         var taps = 0;
         var window = Open(battle, _ => taps++);
-        Host.StepUntil(() => window.Cells.Count > 0, 300);
+        Until(() => window.Cells.Count > 0);
         window.nextButton!.onClick.Invoke();
         Assert.False(window.nextButton.interactable);
         Assert.Equal(1, taps);
@@ -99,13 +110,13 @@ public sealed class ComplimentSceneTests : ItemSceneTest
         var completed = 0;
         window.ComplimentHero(() => completed++);
         await Settle(() => HeldState.FindHero(picked)!.Value.friend_point > before);
-        Host.StepUntil(() => completed == 1, 300);
+        Until(() => completed == 1);
         using (var s = Server.Store.Begin())
             Assert.Equal(HeldState.FindHero(picked)!.Value.friend_point, Holdings.Hero(s, Player, picked)!["friend_point"]!.GetValue<int>());
 
         // The server refuses a second compliment for the same battle; the result screen is not left waiting.
         window.ComplimentHero(() => completed++);
-        Host.StepUntil(() => completed == 2, 600);
+        Until(() => completed == 2);
         Assert.Equal(before + HeroGroup.ComplimentFriendPoints, HeldState.FindHero(picked)!.Value.friend_point);
     }
 
@@ -116,7 +127,7 @@ public sealed class ComplimentSceneTests : ItemSceneTest
     {
         var battle = await BattleEnded(2, 2);
         var window = Open(battle);
-        Host.StepUntil(() => window.Cells.Count > 0 && EventSystemGetter.Inst is { DisableCount: 0 }, 300);
+        Until(() => window.Cells.Count > 0 && EventSystemGetter.Inst is { DisableCount: 0 });
         GameWWW.Presenter = Presenter;
         Presenter.CurrentHost = ServerDialogHost.BattleFrontCanvas;
         string[] balanced = ["EventSystemGetter.Disable. disableCount:1", "EventSystemGetter.Enable. disableCount:0"];
@@ -125,7 +136,7 @@ public sealed class ComplimentSceneTests : ItemSceneTest
         {
             var from = Log.Entries.Count;
             window.ComplimentHero(() => completed++);
-            Host.StepUntil(() => completed == attempt, 600);
+            Until(() => completed == attempt);
             Assert.Equal(balanced, Log.Entries.Skip(from).Select(e => e.Message).Where(m => m.StartsWith("EventSystemGetter.", StringComparison.Ordinal)));
             Assert.Equal(attempt - 1, Presenter.Dialogs.Count);
         }
