@@ -243,7 +243,7 @@ internal sealed class InputState
             if (e.kind == PointerEventKind.Move)
             {
                 eventPointer = e.position;
-                heldMove |= eventButtons.Any(b => b);
+                heldMove |= eventButtons[0] || eventButtons[1] || eventButtons[2];
                 continue;
             }
             var down = e.kind == PointerEventKind.Down;

@@ -119,7 +119,8 @@ internal static unsafe partial class GlfwEvents
     private static partial int dladdr(nint address, out DlInfo info);
 }
 
-/// <summary>Reads function addresses from an ELF shared object's symbol table (64-bit, little-endian).</summary>
+/// <summary>Reads function addresses from an ELF shared object's symbol table (64-bit, little-endian). Only the
+/// headers and the symbol and name tables are read, not the whole library, and names are compared as bytes.</summary>
 internal static class ElfSymbols
 {
     const uint SymbolTable = 2;
@@ -127,38 +128,61 @@ internal static class ElfSymbols
     /// <summary>The values (offsets from the load base) of those of <paramref name="names"/> the table has.</summary>
     public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names)
     {
-        var bytes = File.ReadAllBytes(path);
-        var span = bytes.AsSpan();
-        if (bytes.Length < 64 || span[0] != 0x7F || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F' || span[4] != 2 || span[5] != 1)
+        using var file = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(file);
+        var head = ReadAt(file, length, 0, 64, path, "is not a 64-bit little-endian ELF file");
+        if (head[0] != 0x7F || head[1] != (byte)'E' || head[2] != (byte)'L' || head[3] != (byte)'F' || head[4] != 2 || head[5] != 1)
             throw new InvalidDataException($"{path} is not a 64-bit little-endian ELF file.");
-        var sectionsAt = (long)U64(span, 0x28);
-        int entrySize = U16(span, 0x3A), count = U16(span, 0x3C);
+        var sectionsAt = (long)U64(head, 0x28);
+        int entrySize = U16(head, 0x3A), count = U16(head, 0x3C);
+        if (entrySize < 64 && count > 0)
+            throw new InvalidDataException($"{path} has malformed section headers.");
+        var sections = ReadAt(file, length, sectionsAt, (long)count * entrySize, path);
+        var wanted = names.Select(n => (Name: n, Bytes: System.Text.Encoding.ASCII.GetBytes(n))).ToArray();
         var found = new Dictionary<string, ulong>();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && found.Count < wanted.Length; i++)
         {
-            var header = Slice(span, sectionsAt + (long)i * entrySize, 64);
+            var header = Slice(sections, (long)i * entrySize, 64);
             if (U32(header, 4) != SymbolTable)
                 continue;
-            var strings = Slice(span, sectionsAt + (long)U32(header, 40) * entrySize, 64);
-            var stringsAt = (long)U64(strings, 24);
+            var strings = Slice(sections, (long)U32(header, 40) * entrySize, 64);
             long tableAt = (long)U64(header, 24), tableSize = (long)U64(header, 32), symbolSize = (long)U64(header, 56);
             if (symbolSize < 24)
                 throw new InvalidDataException($"{path} has a malformed symbol table.");
-            for (var at = tableAt; at + symbolSize <= tableAt + tableSize; at += symbolSize)
+            var table = ReadAt(file, length, tableAt, tableSize, path);
+            var text = ReadAt(file, length, (long)U64(strings, 24), (long)U64(strings, 32), path);
+            for (long at = 0; at + symbolSize <= table.Length && found.Count < wanted.Length; at += symbolSize)
             {
-                var symbol = Slice(span, at, 24);
+                var symbol = Slice(table, at, 24);
                 var value = U64(symbol, 8);
                 if (value == 0)
                     continue;
-                var nameAt = stringsAt + U32(symbol, 0);
-                var name = Slice(span, nameAt, Math.Min(256, bytes.Length - nameAt));
+                var nameAt = (long)U32(symbol, 0);
+                var name = Slice(text, nameAt, Math.Min(256, text.Length - nameAt));
                 var end = name.IndexOf((byte)0);
-                var text = System.Text.Encoding.ASCII.GetString(end < 0 ? name : name[..end]);
-                if (names.Contains(text))
-                    found.TryAdd(text, value);
+                if (end >= 0)
+                    name = name[..end];
+                foreach (var (n, bytes) in wanted)
+                    if (name.SequenceEqual(bytes))
+                        found.TryAdd(n, value);
             }
         }
         return found;
+    }
+
+    static byte[] ReadAt(Microsoft.Win32.SafeHandles.SafeFileHandle file, long fileLength, long at, long length, string path, string fault = "has an offset past its end")
+    {
+        if (at < 0 || length < 0 || at + length > fileLength || length > int.MaxValue)
+            throw new InvalidDataException($"{path} {fault}.");
+        var bytes = new byte[length];
+        for (var done = 0; done < bytes.Length;)
+        {
+            var n = RandomAccess.Read(file, bytes.AsSpan(done), at + done);
+            if (n == 0)
+                throw new InvalidDataException($"{path} {fault}.");
+            done += n;
+        }
+        return bytes;
     }
 
     static Span<byte> Slice(Span<byte> span, long at, long length) =>

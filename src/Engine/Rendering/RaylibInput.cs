@@ -51,11 +51,9 @@ public sealed class RaylibInput : IInputSource
         foreach (var (code, key) in Keys)
             if (Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key) || tapped.Contains(key))
                 frame.SetKey(code, true);
-        var text = new StringBuilder();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            text.Append(char.ConvertFromUtf32(c));
-        text.Append(EditText(tapped, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)));
-        frame.AddText(text.ToString());
+            frame.AddText(char.ConvertFromUtf32(c));
+        frame.AddText(EditText(tapped, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)));
     }
 
     // Where the window's events cannot be had: Raylib keeps one state per button, set by the window's last event
