@@ -18,22 +18,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the sound device; when there is none, returns the recording backend and says why.</summary>
     public static IAudioBackend Open(Action<string>? warn = null)
     {
-        if (!SoundDeviceProbe.MayHaveOutput(SoundDeviceProbe.Local, OperatingSystem.IsLinux()))
+        if (SoundDeviceProbe.MayHaveOutput(SoundDeviceProbe.Local, OperatingSystem.IsLinux()))
         {
-            warn?.Invoke("RaylibAudioBackend.Open. No sound device; sound is recorded, not played.");
-            return new RecordingAudioBackend();
+            try
+            {
+                Raylib.InitAudioDevice();
+                if (Raylib.IsAudioDeviceReady())
+                    return new RaylibAudioBackend();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                warn?.Invoke($"RaylibAudioBackend.Open. Audio library unavailable ({e.Message}); sound is recorded, not played.");
+                return new RecordingAudioBackend();
+            }
         }
-        try
-        {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady())
-                return new RaylibAudioBackend();
-            warn?.Invoke("RaylibAudioBackend.Open. No sound device; sound is recorded, not played.");
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            warn?.Invoke($"RaylibAudioBackend.Open. Audio library unavailable ({e.Message}); sound is recorded, not played.");
-        }
+        warn?.Invoke("RaylibAudioBackend.Open. No sound device; sound is recorded, not played.");
         return new RecordingAudioBackend();
     }
 

@@ -19,11 +19,7 @@ public static class SoundDeviceProbe
             {
                 return File.Exists(p) ? File.ReadAllText(p) : null;
             }
-            catch (IOException)
-            {
-                return null;
-            }
-            catch (UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 return null;
             }
