@@ -28,8 +28,11 @@ public sealed class BattleFieldView : Behaviour
     AtlasTexture? field, soldiers;
     StageMap? stage;
     StageDecoration? decoration;
-    // The sway of each decoration that is a tree, by its index among the decoration's items.
-    readonly Dictionary<int, (MapTreeAnimation Tree, string[] Frames)> trees = [];
+    // The sway of each decoration item that is a tree (none for the others), beside the items; the frame names are
+    // shared by every tree of a kind.
+    (MapTreeAnimation Tree, string[] Frames)?[] trees = [];
+    static readonly Dictionary<string, string[]> SwayFrames = new[] { "deco_tree", "deco_pine" }.ToDictionary(
+        kind => kind, kind => Enumerable.Range(0, 4).Select(f => kind + "_sway_" + f.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray());
     readonly List<AtlasQuad> quads = [];
 
     /// <summary>The drag arrow of the battle.</summary>
@@ -158,9 +161,10 @@ public sealed class BattleFieldView : Behaviour
                 decoration = new StageDecoration(stage);
                 // Gusts cross the whole field, which is 1920 reference pixels wide.
                 Trees = new MapTreeAnimationController(decorationRandom) { windPointMinX = -980, windPointMaxX = 980 };
+                trees = new (MapTreeAnimation, string[])?[decoration.Items.Count];
                 for (var i = 0; i < decoration.Items.Count; i++)
-                    if (decoration.Items[i].Sprite is "deco_tree" or "deco_pine")
-                        trees[i] = (Trees.Add(decoration.Items[i].Position.X), [.. Enumerable.Range(0, 4).Select(f => decoration.Items[i].Sprite + "_sway_" + f.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+                    if (SwayFrames.TryGetValue(decoration.Items[i].Sprite, out var frames))
+                        trees[i] = (Trees.Add(decoration.Items[i].Position.X), frames);
             }
         }
     }
@@ -298,8 +302,9 @@ public sealed class BattleFieldView : Behaviour
         for (var i = 0; i < decoration.Items.Count; i++)
         {
             var d = decoration.Items[i];
-            var sway = trees.TryGetValue(i, out var tree) ? tree.Tree.Frame : -1;
-            Sprite(sway < 0 ? d.Sprite : tree.Frames[sway], P(d.Position), d.Size * scale, tint, d.Flip);
+            var tree = trees[i];
+            var sway = tree?.Tree.Frame ?? -1;
+            Sprite(sway < 0 ? d.Sprite : tree!.Value.Frames[sway], P(d.Position), d.Size * scale, tint, d.Flip);
         }
         Flush(r, field);
     }
@@ -398,7 +403,8 @@ public sealed class BattleFieldView : Behaviour
             var at = P(Pos(node));
             var size = FortSize(node) * scale * look.SpriteScale;
             var owner = BattleColors.ArtOwner(node.OwnerPlayer?.ColorNo ?? 0);
-            if (node.MapNodeType == MapNodeType.Home || HasWall(node))
+            // A home fort stands in its walls; another fort only while it keeps a wall built onto it.
+            if (node.MapNodeType == MapNodeType.Home || node.HasWallExtension)
                 Sprite("fort_wall_" + owner, at + new Vector2(0, 6 * scale), size * 1.25f, Color.White);
             Sprite(FortSprite(node), at, size, Color.White);
             if (look.Flash is { } flash)
@@ -408,9 +414,6 @@ public sealed class BattleFieldView : Behaviour
         }
         Flush(r, field);
     }
-
-    // A home fort stands in its walls; another fort only while it keeps a wall built onto it.
-    static bool HasWall(MapNode node) => node.NodeExtensions.Any(e => e.Data.BaseInfo.ExtensionType == Game.MasterData.NodeExtensionType.Wall);
 
     // The selected card's hero stands faintly over each fort that can take it.
     void DrawSummonSigns(IRenderer r, float scale, Func<Vector2, Vector2> P)
@@ -575,15 +578,20 @@ public sealed class BattleFieldView : Behaviour
     {
         if (GetComponent<MapWeather>() is not { } weather)
             return;
-        foreach (var fall in new[] { weather.rain, weather.snow })
-        {
-            if (fall is not { IsPlaying: true })
-                continue;
-            var sprite = fall.FallKind == WeatherFall.Kind.Rain ? "fx_rain" : "fx_snow";
-            foreach (var d in fall.Drops)
-                Sprite(sprite, P(d.Position), d.Size * scale, new Color(255, 255, 255, 200), pivot: new Vector2(0.5f, 0.5f));
-        }
+        DrawFall(weather.rain, scale, P);
+        DrawFall(weather.snow, scale, P);
         Flush(r, field);
+    }
+
+    void DrawFall(WeatherFall? fall, float scale, Func<Vector2, Vector2> P)
+    {
+        if (fall is not { IsPlaying: true })
+            return;
+        var sprite = fall.FallKind == WeatherFall.Kind.Rain ? "fx_rain" : "fx_snow";
+        var drops = fall.Drops;
+        // Indexed, not enumerated: an enumerator through the interface would be made anew every frame.
+        for (var i = 0; i < drops.Count; i++)
+            Sprite(sprite, P(drops[i].Position), drops[i].Size * scale, new Color(255, 255, 255, 200), pivot: new Vector2(0.5f, 0.5f));
     }
 
     static void Puff(IRenderer r, Vector2 c, float size, Color colour, bool flip)
