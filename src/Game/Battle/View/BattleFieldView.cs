@@ -34,6 +34,7 @@ public sealed class BattleFieldView : Behaviour
     static readonly Dictionary<string, string[]> SwayFrames = new[] { "deco_tree", "deco_pine" }.ToDictionary(
         kind => kind, kind => Enumerable.Range(0, 4).Select(f => kind + "_sway_" + f.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray());
     readonly List<AtlasQuad> quads = [];
+    readonly List<Vector2> screenPoints = [];
 
     /// <summary>The drag arrow of the battle.</summary>
     public NodeArrow Arrow { get; } = new(new Vector2(60, 100));
@@ -251,7 +252,7 @@ public sealed class BattleFieldView : Behaviour
             return;
         foreach (var area in stage.Areas)
         {
-            var pts = area.Points.Select(P).ToList();
+            var pts = Projected(area.Points, P);
             var fill = T(area.MapEventType switch
             {
                 MapEventType.Wood => new Color(58, 104, 52, 235),
@@ -287,7 +288,7 @@ public sealed class BattleFieldView : Behaviour
         }
         foreach (var road in decoration.Roads)
         {
-            var pts = road.Select(P).ToList();
+            var pts = Projected(road, P);
             for (var i = 0; i + 1 < pts.Count; i++)
             {
                 r.Line(pts[i], pts[i + 1], 30 * scale, T(new Color(120, 96, 62)));
@@ -307,6 +308,15 @@ public sealed class BattleFieldView : Behaviour
             Sprite(sway < 0 ? d.Sprite : tree!.Value.Frames[sway], P(d.Position), d.Size * scale, tint, d.Flip);
         }
         Flush(r, field);
+    }
+
+    // The points on screen, in a list the ground's drawing reuses for each area and road of every frame.
+    List<Vector2> Projected(IReadOnlyList<Vector2> world, Func<Vector2, Vector2> P)
+    {
+        screenPoints.Clear();
+        for (var i = 0; i < world.Count; i++)
+            screenPoints.Add(P(world[i]));
+        return screenPoints;
     }
 
     static void Border(IRenderer r, IReadOnlyList<Vector2> pts, float thickness, Color colour)
