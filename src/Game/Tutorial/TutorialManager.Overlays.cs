@@ -495,13 +495,18 @@ public sealed partial class TutorialManager
         if (!IsInBattleTutorial || talkBalloonObj is not { activeInHierarchy: true } || talkBalloonObj.GetComponent<TalkBalloonUI>() is not { } balloon
             || FindDeep(talkBalloonObj.transform, "BalloonBg") is not RectTransform bg)
             return;
-        var shown = attentionMarkers.Concat(attentionArrows).Where(o => o is { activeInHierarchy: true })
-            .SelectMany(o => o.GetComponentsInChildren<Graphic>()).Where(g => g.isActiveAndEnabled).Select(g => WorldBounds(g.rectTransform)).ToList();
+        var shown = attentionBounds;
+        shown.Clear();
+        CollectShownBounds(attentionMarkers);
+        CollectShownBounds(attentionArrows);
         bool Clear(Vector3 side)
         {
             balloon.SetBalloonPos(side, true, true);
-            var at = WorldBounds(bg);
-            return !shown.Any(r => r.Overlaps(at));
+            var at = bg.WorldBounds();
+            foreach (var r in shown)
+                if (r.Overlaps(at))
+                    return false;
+            return true;
         }
         var was = ((RectTransform)talkBalloonObj.transform).localPosition;
         var chosen = shown.Count == 0 || Clear(TalkBalloonLeftPosition) || !Clear(TalkBalloonRightPosition) ? TalkBalloonLeftPosition : TalkBalloonRightPosition;
@@ -515,11 +520,23 @@ public sealed partial class TutorialManager
         balloon.SetBalloonPos(chosen, true, true);
     }
 
-    static Engine.Rendering.Rect WorldBounds(RectTransform rt)
+    // Scratch of the balloon's placement, which runs every frame of a battle lesson.
+    readonly List<Engine.Rendering.Rect> attentionBounds = [];
+    readonly List<Graphic> attentionGraphics = [];
+
+    // The bounds of every enabled picture of the shown objects, added to the placement's scratch.
+    void CollectShownBounds(List<GameObject> objects)
     {
-        var c = new Vector3[4];
-        rt.GetWorldCorners(c);
-        return Engine.Rendering.Rect.MinMax(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+        foreach (var o in objects)
+        {
+            if (o is not { activeInHierarchy: true })
+                continue;
+            attentionGraphics.Clear();
+            o.GetComponentsInChildren(false, attentionGraphics);
+            foreach (var g in attentionGraphics)
+                if (g.isActiveAndEnabled)
+                    attentionBounds.Add(g.rectTransform.WorldBounds());
+        }
     }
 
     // ----- tap cursor -----

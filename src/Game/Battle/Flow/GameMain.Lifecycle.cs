@@ -366,9 +366,6 @@ public sealed partial class GameMain
     /// <summary>The analytics event of a battle's end.</summary>
     public const string EndBattleEvent = "end_battle";
 
-    /// <summary>The progress milestones of a first battle won and lost, and the two every ranked battle reports.</summary>
-    public const int FirstWinProgress = 1500, FirstLoseProgress = 1600, BattleEndProgress = 5100, BattleEndLaterProgress = 6100;
-
     void SendBattleEnd(GameEndResult result, (int OwnForts, int EnemyForts, int OwnUnits, int EnemyUnits) counts)
     {
         ReportBattleEnd(result, counts);
@@ -412,11 +409,11 @@ public sealed partial class GameMain
             tutorial.SendEndBattleStartTutorial();
         }
         if (result.IsWin())
-            GameProgress.SendIfQuestProgressEqual(FirstWinProgress, GameProgress.BattleJoinTotal, 0);
+            GameProgress.SendIfQuestProgressEqual(GameProgressData.FirstBattleWinID, GameProgress.BattleJoinTotal, 0);
         else if (result.IsLose())
-            GameProgress.SendIfQuestProgressEqual(FirstLoseProgress, GameProgress.BattleJoinTotal, 0);
+            GameProgress.SendIfQuestProgressEqual(GameProgressData.FirstBattleLoseID, GameProgress.BattleJoinTotal, 0);
         GameProgress.SendBattleCount();
-        GameProgress.Send(BattleEndProgress);
-        GameProgress.Send(BattleEndLaterProgress);
+        GameProgress.Send(GameProgressData.HeroUpdateTutorialAfterBattleID);
+        GameProgress.Send(GameProgressData.HeroAbilityTutorialAfterBattleID);
     }
 }

@@ -324,11 +324,20 @@ public sealed class BattleEffects : Behaviour
     {
         if (EffectUIRoot == null)
             return;
+        // One pass drops the numbers gone or grown old and counts the young ones near this one. The effect taken
+        // below was inactive, so the pass has already dropped any entry of it.
         var now = Time.time;
-        rising.RemoveAll(r => r.Effect == null || !r.Effect.gameObject.activeSelf || now - r.Since > NumberSpreadSeconds);
+        var near = 0;
+        for (var i = rising.Count - 1; i >= 0; i--)
+        {
+            var r = rising[i];
+            if (r.Effect == null || !r.Effect.gameObject.activeSelf || now - r.Since > NumberSpreadSeconds)
+                rising.RemoveAt(i);
+            else if (Vector2.Distance(new(r.At.X, r.At.Y), new(pos.X, pos.Y)) < NumberNear * 3)
+                near++;
+        }
         var effect = Take();
-        var at = pos + Spread(rising.Count(r => Vector2.Distance(new(r.At.X, r.At.Y), new(pos.X, pos.Y)) < NumberNear * 3));
-        rising.RemoveAll(r => r.Effect == effect);
+        var at = pos + Spread(near);
         rising.Add((effect, pos, now));
         effect.GetComponent<ObjPosSyncUI>()!.SetParam(at, GameCamera);
         effect.StartUpPosEffect(value, fontSize, color);
@@ -343,13 +352,13 @@ public sealed class BattleEffects : Behaviour
 
     EffectUI Take()
     {
-        var effect = pool.FirstOrDefault(e => e != null && !e.gameObject.activeSelf);
-        if (effect != null)
-        {
-            effect.gameObject.SetActive(true);
-            return effect;
-        }
-        effect = NewText("AttackDamageEffectUI");
+        foreach (var idle in pool)
+            if (idle != null && !idle.gameObject.activeSelf)
+            {
+                idle.gameObject.SetActive(true);
+                return idle;
+            }
+        var effect = NewText("AttackDamageEffectUI");
         effect.IsDestroyOnComplete = false;
         pool.Add(effect);
         return effect;

@@ -10,6 +10,18 @@ public sealed partial class MapNode
 
     public IReadOnlyList<NodeExtension> NodeExtensions => nodeExtensions;
 
+    /// <summary>The fort keeps a wall built onto it (asked every frame by the field's drawing).</summary>
+    public bool HasWallExtension
+    {
+        get
+        {
+            foreach (var extension in nodeExtensions)
+                if (extension.Data.BaseInfo.ExtensionType == NodeExtensionType.Wall)
+                    return true;
+            return false;
+        }
+    }
+
     public void AddExtension(NodeExtension extension)
     {
         ArgumentNullException.ThrowIfNull(extension);
@@ -37,8 +49,9 @@ public sealed partial class MapNode
 
     void RemoveWalls()
     {
-        foreach (var extension in nodeExtensions.ToList())
-            if (extension.Data.BaseInfo.ExtensionType == NodeExtensionType.Wall)
-                RemoveExtension(extension);
+        // Backwards, as each removal shortens the list.
+        for (var i = nodeExtensions.Count - 1; i >= 0; i--)
+            if (nodeExtensions[i].Data.BaseInfo.ExtensionType == NodeExtensionType.Wall)
+                RemoveExtension(nodeExtensions[i]);
     }
 }

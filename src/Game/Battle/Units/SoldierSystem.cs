@@ -33,15 +33,15 @@ public sealed class SoldierSystem : Behaviour
     // The grid of this frame: valid soldiers sorted by hashed cell.
     int[] cellStart = [];
     int[] cellCount = [];
-    int[] sorted = [];
-    // What the contact test reads of each sorted soldier, beside it in cell order: a cell's candidates lie together.
-    Member[] members = [];
+    // Each sorted soldier's index with what the contact test reads of it, in cell order: a cell's candidates lie together.
+    Member[] sorted = [];
     int[] cellOf = new int[256];
     int gridMask;
     float cellSize = 40;
 
     struct Member
     {
+        public int Index;
         public Vector2 Position;
         public float Hit;
         public int Team;
@@ -232,10 +232,7 @@ public sealed class SoldierSystem : Behaviour
         }
         gridMask = size - 1;
         if (sorted.Length < high)
-        {
-            sorted = new int[soldiers.Length];
-            members = new Member[soldiers.Length];
-        }
+            sorted = new Member[soldiers.Length];
         for (var i = 0; i < high; i++)
         {
             var s = soldiers[i];
@@ -267,8 +264,7 @@ public sealed class SoldierSystem : Behaviour
             if (h == NoCell)
                 continue;
             var k = cellStart[h] + cellCount[h]++;
-            sorted[k] = i;
-            members[k] = new Member { Position = position[i], Hit = hit[i], Team = team[i] };
+            sorted[k] = new Member { Index = i, Position = position[i], Hit = hit[i], Team = team[i] };
         }
     }
 
@@ -301,11 +297,11 @@ public sealed class SoldierSystem : Behaviour
                 var end = cellStart[h] + cellCount[h];
                 for (var k = cellStart[h]; k < end; k++)
                 {
-                    ref readonly var m = ref members[k];
+                    ref readonly var m = ref sorted[k];
                     if (m.Team == group)
                         continue;
                     var reach = reachOwn + m.Hit;
-                    if (Vector2.DistanceSquared(p, m.Position) < reach * reach && soldiers[sorted[k]] is { IsValid: true } other)
+                    if (Vector2.DistanceSquared(p, m.Position) < reach * reach && soldiers[m.Index] is { IsValid: true } other)
                         return other;
                 }
             }
@@ -336,7 +332,7 @@ public sealed class SoldierSystem : Behaviour
                 var end = cellStart[h] + cellCount[h];
                 for (var k = cellStart[h]; k < end; k++)
                 {
-                    var j = sorted[k];
+                    var j = sorted[k].Index;
                     if (soldiers[j] is not { } s)
                         continue;
                     var d = Vector2.DistanceSquared(center, position[j]);

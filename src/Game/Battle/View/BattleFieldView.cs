@@ -28,9 +28,13 @@ public sealed class BattleFieldView : Behaviour
     AtlasTexture? field, soldiers;
     StageMap? stage;
     StageDecoration? decoration;
-    // The sway of each decoration that is a tree, by its index among the decoration's items.
-    readonly Dictionary<int, (MapTreeAnimation Tree, string[] Frames)> trees = [];
+    // The sway of each decoration item that is a tree (none for the others), beside the items; the frame names are
+    // shared by every tree of a kind.
+    (MapTreeAnimation Tree, string[] Frames)?[] trees = [];
+    static readonly Dictionary<string, string[]> SwayFrames = new[] { "deco_tree", "deco_pine" }.ToDictionary(
+        kind => kind, kind => Enumerable.Range(0, 4).Select(f => kind + "_sway_" + f.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray());
     readonly List<AtlasQuad> quads = [];
+    readonly List<Vector2> screenPoints = [];
 
     /// <summary>The drag arrow of the battle.</summary>
     public NodeArrow Arrow { get; } = new(new Vector2(60, 100));
@@ -158,9 +162,10 @@ public sealed class BattleFieldView : Behaviour
                 decoration = new StageDecoration(stage);
                 // Gusts cross the whole field, which is 1920 reference pixels wide.
                 Trees = new MapTreeAnimationController(decorationRandom) { windPointMinX = -980, windPointMaxX = 980 };
+                trees = new (MapTreeAnimation, string[])?[decoration.Items.Count];
                 for (var i = 0; i < decoration.Items.Count; i++)
-                    if (decoration.Items[i].Sprite is "deco_tree" or "deco_pine")
-                        trees[i] = (Trees.Add(decoration.Items[i].Position.X), [.. Enumerable.Range(0, 4).Select(f => decoration.Items[i].Sprite + "_sway_" + f.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+                    if (SwayFrames.TryGetValue(decoration.Items[i].Sprite, out var frames))
+                        trees[i] = (Trees.Add(decoration.Items[i].Position.X), frames);
             }
         }
     }
@@ -247,7 +252,7 @@ public sealed class BattleFieldView : Behaviour
             return;
         foreach (var area in stage.Areas)
         {
-            var pts = area.Points.Select(P).ToList();
+            var pts = Projected(area.Points, P);
             var fill = T(area.MapEventType switch
             {
                 MapEventType.Wood => new Color(58, 104, 52, 235),
@@ -283,7 +288,7 @@ public sealed class BattleFieldView : Behaviour
         }
         foreach (var road in decoration.Roads)
         {
-            var pts = road.Select(P).ToList();
+            var pts = Projected(road, P);
             for (var i = 0; i + 1 < pts.Count; i++)
             {
                 r.Line(pts[i], pts[i + 1], 30 * scale, T(new Color(120, 96, 62)));
@@ -298,10 +303,20 @@ public sealed class BattleFieldView : Behaviour
         for (var i = 0; i < decoration.Items.Count; i++)
         {
             var d = decoration.Items[i];
-            var sway = trees.TryGetValue(i, out var tree) ? tree.Tree.Frame : -1;
-            Sprite(sway < 0 ? d.Sprite : tree.Frames[sway], P(d.Position), d.Size * scale, tint, d.Flip);
+            var tree = trees[i];
+            var sway = tree?.Tree.Frame ?? -1;
+            Sprite(sway < 0 ? d.Sprite : tree!.Value.Frames[sway], P(d.Position), d.Size * scale, tint, d.Flip);
         }
         Flush(r, field);
+    }
+
+    // The points on screen, in a list the ground's drawing reuses for each area and road of every frame.
+    List<Vector2> Projected(IReadOnlyList<Vector2> world, Func<Vector2, Vector2> P)
+    {
+        screenPoints.Clear();
+        for (var i = 0; i < world.Count; i++)
+            screenPoints.Add(P(world[i]));
+        return screenPoints;
     }
 
     static void Border(IRenderer r, IReadOnlyList<Vector2> pts, float thickness, Color colour)
@@ -398,7 +413,8 @@ public sealed class BattleFieldView : Behaviour
             var at = P(Pos(node));
             var size = FortSize(node) * scale * look.SpriteScale;
             var owner = BattleColors.ArtOwner(node.OwnerPlayer?.ColorNo ?? 0);
-            if (node.MapNodeType == MapNodeType.Home || HasWall(node))
+            // A home fort stands in its walls; another fort only while it keeps a wall built onto it.
+            if (node.MapNodeType == MapNodeType.Home || node.HasWallExtension)
                 Sprite("fort_wall_" + owner, at + new Vector2(0, 6 * scale), size * 1.25f, Color.White);
             Sprite(FortSprite(node), at, size, Color.White);
             if (look.Flash is { } flash)
@@ -408,9 +424,6 @@ public sealed class BattleFieldView : Behaviour
         }
         Flush(r, field);
     }
-
-    // A home fort stands in its walls; another fort only while it keeps a wall built onto it.
-    static bool HasWall(MapNode node) => node.NodeExtensions.Any(e => e.Data.BaseInfo.ExtensionType == Game.MasterData.NodeExtensionType.Wall);
 
     // The selected card's hero stands faintly over each fort that can take it.
     void DrawSummonSigns(IRenderer r, float scale, Func<Vector2, Vector2> P)
@@ -575,15 +588,20 @@ public sealed class BattleFieldView : Behaviour
     {
         if (GetComponent<MapWeather>() is not { } weather)
             return;
-        foreach (var fall in new[] { weather.rain, weather.snow })
-        {
-            if (fall is not { IsPlaying: true })
-                continue;
-            var sprite = fall.FallKind == WeatherFall.Kind.Rain ? "fx_rain" : "fx_snow";
-            foreach (var d in fall.Drops)
-                Sprite(sprite, P(d.Position), d.Size * scale, new Color(255, 255, 255, 200), pivot: new Vector2(0.5f, 0.5f));
-        }
+        DrawFall(weather.rain, scale, P);
+        DrawFall(weather.snow, scale, P);
         Flush(r, field);
+    }
+
+    void DrawFall(WeatherFall? fall, float scale, Func<Vector2, Vector2> P)
+    {
+        if (fall is not { IsPlaying: true })
+            return;
+        var sprite = fall.FallKind == WeatherFall.Kind.Rain ? "fx_rain" : "fx_snow";
+        var drops = fall.Drops;
+        // Indexed, not enumerated: an enumerator through the interface would be made anew every frame.
+        for (var i = 0; i < drops.Count; i++)
+            Sprite(sprite, P(drops[i].Position), drops[i].Size * scale, new Color(255, 255, 255, 200), pivot: new Vector2(0.5f, 0.5f));
     }
 
     static void Puff(IRenderer r, Vector2 c, float size, Color colour, bool flip)

@@ -117,20 +117,20 @@ public sealed class FortLook
         CoolTime.Final();
     }
 
-    /// <summary>The per-frame step: the panel to the fort's settled state, the marks, the badge.</summary>
     // A raid break starts the ring for its whole length, feeds it the time left every frame and stops it at the end.
     void FollowBreak()
     {
         if (node.IsBreak)
         {
             if (!UI.BreakRing.IsBreak)
-                UI.PlayBreakRemainTime(node.MapNodeBreakEndDate - node.MapNodeBreakStartDate);
-            UI.ChangeBreakRemainTime(node.MapNodeBreakEndDate - GameMain.GameJstNow);
+                UI.BreakRing.PlayBreakRemainTime(node.MapNodeBreakEndDate - node.MapNodeBreakStartDate);
+            UI.BreakRing.ChangeBreakRemainTime(node.MapNodeBreakEndDate - GameMain.GameJstNow);
         }
         else if (UI.BreakRing.IsBreak)
-            UI.StopBreakRemainTime();
+            UI.BreakRing.StopBreakRemainTime();
     }
 
+    /// <summary>The per-frame step: the panel to the fort's settled state, the marks, the badge.</summary>
     public void Step(GamePlayerData? user)
     {
         var mine = node.OwnerPlayer != null && GameMain.IsOfAlliesPlayerData(node.OwnerPlayer);

@@ -30,5 +30,5 @@ public sealed class MapTimeLapse : Behaviour
     };
 
     /// <summary><paramref name="c"/> multiplied by the tint, its alpha kept.</summary>
-    public Color Apply(Color c) => new((byte)(c.R * Tint.R / 255), (byte)(c.G * Tint.G / 255), (byte)(c.B * Tint.B / 255), c.A);
+    public Color Apply(Color c) => Tint == Color.White ? c : new((byte)(c.R * Tint.R / 255), (byte)(c.G * Tint.G / 255), (byte)(c.B * Tint.B / 255), c.A);
 }

@@ -29,12 +29,6 @@ public sealed class NodeUI
     /// <summary>The raid break's countdown ring.</summary>
     public CoolTimeBreakUI BreakRing { get; }
 
-    public void PlayBreakRemainTime(TimeSpan total) => BreakRing.PlayBreakRemainTime(total);
-
-    public void ChangeBreakRemainTime(TimeSpan remain) => BreakRing.ChangeBreakRemainTime(remain);
-
-    public void StopBreakRemainTime() => BreakRing.StopBreakRemainTime();
-
     public NodePanel CurrentPanel { get; private set; } = NodePanel.FortRelayEmpty;
     public bool Visible { get; private set; }
     public bool PointEnable { get; private set; }

@@ -106,7 +106,8 @@ public sealed class BarMeetEventDirector : Behaviour
             return;
         var p = cameraPositions[index];
         stage.anchoredPosition = new Vector2(-p.X, -p.Y);
-        stage.localScale = new Vector3((1 + p.Z) * ViewScale, (1 + p.Z) * ViewScale, 1);
+        var k = (1 + p.Z) * ViewScale;
+        stage.localScale = new Vector3(k, k, 1);
     }
 
     Tween To(int index, float seconds, Ease ease)
@@ -116,7 +117,8 @@ public sealed class BarMeetEventDirector : Behaviour
         if (stage != null)
         {
             s.Append(stage.DOAnchorPos(new Vector2(-p.X, -p.Y), seconds).SetEase(ease));
-            s.Join(stage.DOScale(new Vector3((1 + p.Z) * ViewScale, (1 + p.Z) * ViewScale, 1), seconds).SetEase(ease));
+            var k = (1 + p.Z) * ViewScale;
+            s.Join(stage.DOScale(new Vector3(k, k, 1), seconds).SetEase(ease));
         }
         else
             s.AppendInterval(seconds);

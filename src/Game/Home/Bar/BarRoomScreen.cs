@@ -305,7 +305,7 @@ public sealed class BarRoomScreen : UIBase
         Set(equipmentCostText, master?.GetEquipMaxCost((int)hero.rarity).ToString(CultureInfo.InvariantCulture) ?? "");
         Set(moveTypeText, master?.GetMoveTypeString() ?? "");
         Set(attackTypeText, master?.GetAttackTypeString() ?? "");
-        Set(skillText, master == null ? "" : Store.GetMasterData<SkillData>()?.Values.FirstOrDefault(k => k.BaseInfo.ID == master.SkillInfo.SkillID)?.BaseInfo.Name ?? "");
+        Set(skillText, master == null ? "" : Store.Find<SkillData>(master.SkillInfo.SkillID, true)?.BaseInfo.Name ?? "");
         isMaxHero = SaveData.GetSaveData<Heroes>().IsMax();
         currentForce = SaveData.Inst.User?.force.Value ?? 0;
         if (info.is_first_win)
