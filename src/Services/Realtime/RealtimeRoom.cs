@@ -78,9 +78,18 @@ internal sealed class RealtimeRoom
     public bool IsOpen;
     public bool IsVisible;
     public int MaxPlayers;
-    public int Master;
+    public int Master { get; private set; }
+
     /// <summary>The master took the role itself from another master (a paused master's take-over), so it may not kick.</summary>
-    public bool MasterClaimed;
+    public bool MasterClaimed { get; private set; }
+
+    /// <summary>Gives the master role to <paramref name="actor"/> (0: nobody); <paramref name="claimed"/> when the
+    /// member took it itself rather than being given it.</summary>
+    public void SetMaster(int actor, bool claimed = false)
+    {
+        Master = actor;
+        MasterClaimed = claimed;
+    }
     public int NextActor;
     public bool Removed;
     public ITimer? EmptyTimer;
