@@ -78,9 +78,25 @@ internal sealed class RealtimeRoom
     public bool IsOpen;
     public bool IsVisible;
     public int MaxPlayers;
-    public int Master;
-    /// <summary>The master took the role itself from another master (a paused master's take-over), so it may not kick.</summary>
-    public bool MasterClaimed;
+    public int Master { get; private set; }
+
+    /// <summary>The master holds a role that was taken (a paused master's take-over) rather than given, so it may not kick.</summary>
+    public bool MasterClaimed { get; private set; }
+
+    // The last master that was given the role: a taken role handed on stays taken unless it goes back to that player.
+    int givenMaster;
+
+    /// <summary>Gives the master role to <paramref name="actor"/> (0: nobody); <paramref name="claimed"/> when the
+    /// member took it itself rather than being given it.</summary>
+    public void SetMaster(int actor, bool claimed = false)
+    {
+        claimed = claimed || (MasterClaimed && actor != givenMaster);
+        Master = actor;
+        MasterClaimed = claimed;
+        if (!claimed)
+            givenMaster = actor;
+    }
+
     public int NextActor;
     public bool Removed;
     public ITimer? EmptyTimer;

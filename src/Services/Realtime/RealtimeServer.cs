@@ -370,10 +370,6 @@ public sealed class RealtimeServer : IDisposable
                         var key = (req.LobbyName ?? "", req.LobbyKind);
                         room = space.Rooms.Values.Where(r => r.LobbyKey == key).OrderBy(r => r.Seq).FirstOrDefault(r =>
                         {
-                            if (_admission is not null && !_admission.MayEnter(space.AppId, s.Region, r.Name, s.UserId))
-                            {
-                                return false;
-                            }
                             lock (r.Lock)
                             {
                                 if (!r.IsOpen || !r.IsVisible || r.IsFull || (req.ExpectedMaxPlayers > 0 && r.MaxPlayers != req.ExpectedMaxPlayers))
@@ -381,9 +377,14 @@ public sealed class RealtimeServer : IDisposable
                                     return false;
                                 }
                                 var lobbyProps = r.LobbyProps();
-                                return expected.All(e => lobbyProps.TryGetValue(e.Key, out var v) && ValueCodec.ValueEquals(v, e.Value))
-                                    && (filter is null || filter.Matches(lobbyProps));
+                                if (!expected.All(e => lobbyProps.TryGetValue(e.Key, out var v) && ValueCodec.ValueEquals(v, e.Value))
+                                    || (filter is not null && !filter.Matches(lobbyProps)))
+                                {
+                                    return false;
+                                }
                             }
+                            // The admission may read the store: it is asked last, only of a room that matches.
+                            return _admission is null || _admission.MayEnter(space.AppId, s.Region, r.Name, s.UserId);
                         });
                         if (room is null)
                         {
@@ -452,8 +453,7 @@ public sealed class RealtimeServer : IDisposable
             }
             if (room.Members.Count == 0)
             {
-                room.Master = member.Actor;
-                room.MasterClaimed = false;
+                room.SetMaster(member.Actor);
             }
             room.Add(member);
             s.Room = room;
@@ -522,13 +522,12 @@ public sealed class RealtimeServer : IDisposable
             room.ToAll(Wire.OnPlayerOut, member.Actor);
             if (room.Master == member.Actor && room.Members.Count > 0)
             {
-                room.Master = room.InOrder[0].Actor;
-                room.MasterClaimed = false;
+                room.SetMaster(room.InOrder[0].Actor);
                 room.ToAll(Wire.OnMaster, room.Master);
             }
             if (room.Members.Count == 0)
             {
-                room.Master = 0;
+                room.SetMaster(0);
                 if (room.EmptyRoomTtl > 0)
                 {
                     room.EmptyTimer = _time.CreateTimer(_ => RemoveIfEmpty(s.Space, room), null, TimeSpan.FromMilliseconds(room.EmptyRoomTtl), Timeout.InfiniteTimeSpan);
@@ -687,8 +686,7 @@ public sealed class RealtimeServer : IDisposable
                 }
                 if (room.Master != actor)
                 {
-                    room.Master = actor;
-                    room.MasterClaimed = claim;
+                    room.SetMaster(actor, claim);
                     room.ToAll(Wire.OnMaster, actor);
                 }
             }

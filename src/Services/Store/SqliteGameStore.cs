@@ -36,7 +36,7 @@ public sealed class SqliteGameStore : IGameStore
         catch (SqliteException e) when (e.SqliteErrorCode is NotADatabase or Corrupt)
         {
             // A damaged file is kept aside, never overwritten, and a new store starts in its place.
-            SqliteConnection.ClearAllPools();
+            ClearPool();
             var path = Path.Combine(dataDirectory, FileName);
             DamagedStoreKeptAt = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
             File.Move(path, DamagedStoreKeptAt);
@@ -97,7 +97,10 @@ public sealed class SqliteGameStore : IGameStore
         }
     }
 
-    public void Dispose() => SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+    public void Dispose() => ClearPool();
+
+    // Closes this store's idle pooled connections, so that its file is free.
+    void ClearPool() => SqliteConnection.ClearPool(new SqliteConnection(connectionString));
 
     SqliteConnection Open()
     {

@@ -56,7 +56,6 @@ public sealed class BattleGroupTests : OperationsTestBase
 
         // A second battle adds to the battles joined.
         var second = await StartBattle(player);
-        services.Clock.Advance(BattleGroup.ShortestSeizeWin);
         await Ok(player, "/battle/end", ("battle_id", $"{second}"), ("result_type", "1"));
         Assert.Equal(2, Progress(player, BattleGroup.BattleJoinTotal, 0));
     }
@@ -88,7 +87,6 @@ public sealed class BattleGroupTests : OperationsTestBase
 
         // A second win on the same day reaches the daily quest's two.
         var second = await StartBattle(player);
-        services.Clock.Advance(BattleGroup.ShortestSeizeWin);
         await Ok(player, "/battle/end", ("battle_id", $"{second}"), ("result_type", "1"));
         quests = (await Ok(player, "/quest/list"))["quests"]!.AsArray().Select(q => q!.AsObject()).ToDictionary(q => Int(q, "master_id"));
         Assert.Equal(won + 1, Int(quests[1000002], "progress_count"));
@@ -215,7 +213,6 @@ public sealed class BattleGroupTests : OperationsTestBase
     {
         var player = Player();
         var battle = await StartBattle(player, ("stage_guid", $"{stageGuid}"));
-        services.Clock.Advance(BattleGroup.ShortestSeizeWin);
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", result));
         Assert.Equal(credit, Int(await Ok(player, "/battle/reward_info", ("battle_id", $"{battle}")), "get_credit"));
         Assert.Equal(credit, Int(await Ok(player, "/battle/stage_info"), "credit"));

@@ -449,7 +449,7 @@ public sealed class RoomAuthorityTests
             Assert.True(ErrorCodes.NotAllowed == (await member.InvokeCoreAsync<JoinReply>(method, args)).Code, method);
 
         // The room is still open and listed as it was: a third player joins, the member's own property change stands.
-        var (_, third) = await host.JoinAsync("t", "room");
+        var (thirdHub, third) = await host.JoinAsync("t", "room");
         Assert.Equal(3, third);
         Assert.Equal(ErrorCodes.Ok, (await member.InvokeAsync<JoinReply>(Wire.SetRoomProps, Props("Ready"), null)).Code);
         Assert.Empty(masters);
@@ -461,6 +461,10 @@ public sealed class RoomAuthorityTests
         await RealtimeEndpointTests.WaitForAsync(() => masters.Contains(memberActor));
         Assert.Equal(ErrorCodes.NotAllowed, (await member.InvokeAsync<JoinReply>(Wire.Kick, masterActor)).Code);
         Assert.Equal(HubConnectionState.Connected, master.State);
+        // Handed on to a third player, a taken role stays taken; handed back to the master who was given it, it is given again.
+        Assert.Equal(ErrorCodes.Ok, (await member.InvokeAsync<JoinReply>(Wire.SetMaster, third)).Code);
+        Assert.Equal(ErrorCodes.Ok, (await thirdHub.InvokeAsync<JoinReply>(Wire.SetMaster, memberActor)).Code);
+        Assert.Equal(ErrorCodes.NotAllowed, (await member.InvokeAsync<JoinReply>(Wire.Kick, masterActor)).Code);
         // Handed back by the member who holds it, the role is given, and carries the right to kick.
         Assert.Equal(ErrorCodes.Ok, (await member.InvokeAsync<JoinReply>(Wire.SetMaster, masterActor)).Code);
         await RealtimeEndpointTests.WaitForAsync(() => masters.Contains(masterActor));

@@ -369,7 +369,7 @@ public sealed class BattleGroup : IOperationGroup
     static string BattleDate(GameRequest request, string key)
     {
         var text = request.Has(key) ? request.Text(key) : "";
-        if (text.Length > 0 && !DateTime.TryParseExact(text, DateForm, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _))
+        if (text.Length > 0 && ParseDate(text) is null)
             throw new BadRequestException($"/battle/start: the field '{key}' is no date of the form {DateForm}.");
         return text;
     }
@@ -395,7 +395,7 @@ public sealed class BattleGroup : IOperationGroup
         if (!ResultTypes.Contains(result))
             throw new BadRequestException("/battle/end: the field 'result_type' is no result.");
         var endDate = request.Has("end_date") ? request.Text("end_date") : "";
-        if (endDate.Length > 0 && !DateTime.TryParseExact(endDate, DateForm, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _))
+        if (endDate.Length > 0 && ParseDate(endDate) is null)
             throw new BadRequestException($"/battle/end: the field 'end_date' is no date of the form {DateForm}.");
         var achievements = Achievements(request);
         var counts = (P: request.Int("player_unit_num", 0), O: request.Int("opponent_unit_num", 0),
@@ -406,13 +406,13 @@ public sealed class BattleGroup : IOperationGroup
             return GameAnswer.Fail(ErrorGetBattleResult);
         if (request.Store.Scalar("SELECT 1 FROM battle_ends WHERE battle_id = $battleId AND player_id = $player", new { battleId, player }) is not null)
             return GameAnswer.Fail(ErrorSetEndResult);
-        var startDate = request.Store.Scalar("SELECT start_date FROM battles WHERE id = $battleId", new { battleId }) as string ?? "";
+        var (type, value1, stage, startedAt, startDate) = request.Store.QueryFirst(
+            "SELECT game_play_type, type_value1, stage_guid, started_at, start_date FROM battles WHERE id = $battleId",
+            new { battleId }, r => (r.Int32("game_play_type"), r.Int32("type_value1"), r.Int64("stage_guid"), r.Int64("started_at"), r.Text("start_date")));
         if (endDate.Length > 0 && startDate.Length > 0 && string.CompareOrdinal(endDate, startDate) < 0)
             return GameAnswer.Fail(ErrorSetEndResult);
         var owned = used.Where(h => Holdings.OwnsHero(request.Store, player, h)).Distinct().ToList();
-        var (type, value1, stage) = request.Store.QueryFirst("SELECT game_play_type, type_value1, stage_guid FROM battles WHERE id = $battleId",
-            new { battleId }, r => (r.Int32("game_play_type"), r.Int32("type_value1"), r.Int64("stage_guid")));
-        if (Refusal(request, battleId, result, endDate, counts.PF, achievements) is { } refused)
+        if (Refusal(request, startedAt, startDate, endDate, counts.PF, achievements) is { } refused)
         {
             request.Control.Report($"BattleGroup. /battle/end of battle {battleId} by player {player} refused: {refused}.");
             return GameAnswer.Fail(ErrorSetEndResult);
@@ -467,8 +467,6 @@ public sealed class BattleGroup : IOperationGroup
     }
 
     /// <summary>The counter kinds a battle counts: forts held at the end, soldiers a hero defeated, enemy forts a hero reached.</summary>
-    public static readonly IReadOnlySet<long> BattleAchievementKinds = new HashSet<long> { HeldPoint, DefeatSoldier, ReachEnemyPoint };
-
     public const int HeldPoint = 217;
     public const int DefeatSoldier = 221;
     public const int ReachEnemyPoint = 222;
@@ -480,38 +478,31 @@ public sealed class BattleGroup : IOperationGroup
     public const int MaxDefeatsPerSecond = 20;
     public const int MaxReachesPerSecond = 1;
 
-    /// <summary>The shortest battle a seizure can win: the first soldiers cannot cross a map to a home fort sooner.</summary>
-    public static readonly TimeSpan ShortestSeizeWin = TimeSpan.FromSeconds(10);
-
     /// <summary>
     /// Why an end report cannot be what its battle made, or null when it can: more own forts than a map has; an
     /// achievement kind no battle counts, or a count above what the battle's forts and time allow. The battle's time is measured on the
     /// client's own clock (the start and end dates it sent) when it sent both, on the services' otherwise.
     /// </summary>
-    static string? Refusal(GameRequest request, long battleId, int result, string endDate, int ownForts,
+    static string? Refusal(GameRequest request, long startedAt, string startDate, string endDate, int ownForts,
         IReadOnlyList<(long Type, long Value1, long Value2, long Progress)> achievements)
     {
-        var battle = request.Store.QueryFirst("SELECT started_at, start_date, end_date FROM battles WHERE id = $battleId",
-            new { battleId }, r => (StartedAt: r.Int64("started_at"), Start: r.Text("start_date"), End: r.Text("end_date")));
-        var started = ParseDate(battle.Start);
-        var elapsed = ParseDate(endDate) is { } reported && started is { } from
+        var elapsed = ParseDate(endDate) is { } reported && ParseDate(startDate) is { } from
             ? reported - from
-            : request.Now - DateTimeOffset.FromUnixTimeMilliseconds(battle.StartedAt);
-        if (elapsed < TimeSpan.Zero)
-            elapsed = TimeSpan.Zero;
+            : request.Now - DateTimeOffset.FromUnixTimeMilliseconds(startedAt);
         if (ownForts is < 0 or > MaxBattleForts)
             return $"{ownForts} own forts";
         var seconds = Math.Max(1, (long)Math.Ceiling(elapsed.TotalSeconds));
         foreach (var (kind, value1, value2, progress) in achievements)
         {
-            if (!BattleAchievementKinds.Contains(kind) || value1 is < 0 or > int.MaxValue || value2 is < 0 or > int.MaxValue)
-                return $"achievement ({kind}, {value1}, {value2}) is none a battle counts";
             var top = kind switch
             {
                 HeldPoint => ownForts,
                 DefeatSoldier => seconds * MaxDefeatsPerSecond,
-                _ => seconds * MaxReachesPerSecond,
+                ReachEnemyPoint => seconds * MaxReachesPerSecond,
+                _ => (long?)null,
             };
+            if (top is null || value1 is < 0 or > int.MaxValue || value2 is < 0 or > int.MaxValue)
+                return $"achievement ({kind}, {value1}, {value2}) is none a battle counts";
             if (progress < 0 || progress > top)
                 return $"achievement ({kind}, {value1}, {value2}) counts {progress}, above {top}";
         }

@@ -70,6 +70,7 @@ public sealed class PlayerGroup : IOperationGroup
         var root = request.Control.ContentRoot;
         if (!signUps.Allows(request.RemoteAddress, request.Now))
             throw new TooManyRequestsException("Too many sign-ups from this address; try again later.");
+        // Every sign-up counts against the address, refused or not: the limit is on sign-ups, not on failures.
         signUps.Failed(request.RemoteAddress, request.Now);
         if (PlayerMaster.CheckName(root, name) is not null || language is not (1 or 2) || !IsPlatform(platform) || !IsVersion(version))
             return GameAnswer.Fail(GameAnswer.Error);

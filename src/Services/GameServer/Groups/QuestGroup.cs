@@ -493,25 +493,15 @@ public sealed class QuestGroup : IOperationGroup
         if (row.IsWorldQuest)
             return Sum(request, row.Key);
         if (row.IsGuildQuest && row.Category == QuestMaster.CategoryClan)
-            return GuildProgress(request, type, value1, value2) ?? 0;
+            return GuildProgress(request, row.Key) ?? 0;
         var day = IsDailyKind(type) ? Day(request.Now) : 0;
         return StoredCount(request, (long?)request.Store.Scalar(
             "SELECT progress_count FROM quest_achievements WHERE player_id = $player AND quest_type = $type AND value1 = $value1 AND value2 = $value2 AND day = $day",
             new { player = request.Account, type, value1, value2, day }) ?? 0, row.Key);
     }
 
-    static int? GuildProgress(GameRequest request, int type, int value1, int value2)
-    {
-        if (GuildGroup.Current(request.Store, request.Account) is not { } membership)
-            return null;
-        return StoredCount(request, (long?)request.Store.Scalar(
-            """
-            SELECT CAST(MIN(MAX(TOTAL(a.progress_count), 0), $max) AS INTEGER) FROM quest_achievements a
-            WHERE a.quest_type = $type AND a.value1 = $value1 AND a.value2 = $value2 AND a.day = 0
-              AND a.player_id IN (SELECT player_id FROM guild_players WHERE guild_id = $guild AND status IN (1, 2, 6))
-            """,
-            new { type, value1, value2, guild = membership.GuildId, max = int.MaxValue }) ?? 0, (type, value1, value2));
-    }
+    static int? GuildProgress(GameRequest request, (int Type, int Value1, int Value2) key) =>
+        GuildGroup.Current(request.Store, request.Account) is { } membership ? Sum(request, key, membership.GuildId) : null;
 
     // The quests that may be received now and whose required quest was received, each with its counter's progress:
     // the caller's counters of today and for good, and the world's and the guild's sums of the group quests' keys.
@@ -558,15 +548,17 @@ public sealed class QuestGroup : IOperationGroup
             ["quests"] = quests,
             ["achievements"] = new JsonArray(counters.Select(c => (JsonNode)Counter(c.Id, c.Key, c.Count)).ToArray()),
             ["world_achievements"] = new JsonArray(worldKeys.Select((k, i) => (JsonNode)Counter(i + 1, k, Sum(request, k))).ToArray()),
-            ["clan_achievements"] = new JsonArray(clanKeys.Select((k, i) => (JsonNode)Counter(i + 1, k, GuildProgress(request, k.Item1, k.Item2, k.Item3) ?? 0)).ToArray()),
+            ["clan_achievements"] = new JsonArray(clanKeys.Select((k, i) => (JsonNode)Counter(i + 1, k, GuildProgress(request, k) ?? 0)).ToArray()),
         };
     }
 
-    // Every player's counters of the key, saturating at the highest count (TOTAL adds as a real, never overflowing).
-    static int Sum(GameRequest request, (int Type, int Value1, int Value2) key) =>
-        StoredCount(request, (long?)request.Store.Scalar(
-            "SELECT CAST(MIN(MAX(TOTAL(progress_count), 0), $max) AS INTEGER) FROM quest_achievements WHERE quest_type = $type AND value1 = $value1 AND value2 = $value2 AND day = 0",
-            new { type = key.Type, value1 = key.Value1, value2 = key.Value2, max = int.MaxValue }) ?? 0, key);
+    // The lasting counters of the key summed over every player, or over the guild's current members, saturating at
+    // the highest count (TOTAL adds as a real, never overflowing).
+    static int Sum(GameRequest request, (int Type, int Value1, int Value2) key, long? guild = null) =>
+        (int)((long?)request.Store.Scalar(
+            "SELECT CAST(MIN(MAX(TOTAL(progress_count), 0), $max) AS INTEGER) FROM quest_achievements WHERE quest_type = $type AND value1 = $value1 AND value2 = $value2 AND day = 0"
+            + (guild is null ? "" : " AND player_id IN (SELECT player_id FROM guild_players WHERE guild_id = $guild AND status IN (1, 2, 6))"),
+            new { type = key.Type, value1 = key.Value1, value2 = key.Value2, guild, max = int.MaxValue }) ?? 0);
 
     /// <summary>
     /// A stored count as the answers carry it (32 bits): counters saturate when written, so a value outside the range

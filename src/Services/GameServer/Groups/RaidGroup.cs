@@ -517,9 +517,10 @@ public sealed class RaidGroup : IOperationGroup
         if (!CanEnd(request.Store, raidId, request.Account) || level < 0 || status is < 0 or > 2 || damage < 0 || breaks < 0)
             return GameAnswer.Fail(ErrorGetRaidBattleResult);
         // The cleared level is the client's report; no battle clears beyond the boss's highest level.
-        if (level > HighestLevel(request, raid.BossId))
+        var highest = HighestLevel(request.Control.ContentRoot, raid.BossId);
+        if (level > highest)
         {
-            request.Control.Report($"RaidGroup. /raid/end of raid {raidId} by player {request.Account} refused: clear level {level} above the boss's highest {HighestLevel(request, raid.BossId)}.");
+            request.Control.Report($"RaidGroup. /raid/end of raid {raidId} by player {request.Account} refused: clear level {level} above the boss's highest {highest}.");
             return GameAnswer.Fail(ErrorSetResultType);
         }
         request.Store.Execute(
@@ -550,10 +551,8 @@ public sealed class RaidGroup : IOperationGroup
 
     /// <summary>The boss kind's highest level: its last status row, or its last reward row where the status table has none;
     /// without either no level is paid anyway, and none is bounded.</summary>
-    public static int HighestLevel(GameRequest request, int bossId)
+    static int HighestLevel(string root, int bossId)
     {
-        ArgumentNullException.ThrowIfNull(request);
-        var root = request.Control.ContentRoot;
         var levels = MasterTables.Rows(root, "RaidBossStatusData").Where(r => r.Int("RaidBossTypeID") == bossId).Select(r => r.Int("Level"))
             .DefaultIfEmpty(0).Max();
         if (levels > 0)
