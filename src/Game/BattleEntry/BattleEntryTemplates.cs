@@ -48,17 +48,12 @@ public static class BattleEntryTemplates
         return t;
     }
 
-    internal static Button LabelButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style)
-    {
-        var b = Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style);
-        if (b.GetComponentInChildren<Text>() is { } t)
-        {
-            t.text = BattleEntryTexts.L(key);
-            t.fontSize = h < 70 ? FontSizes.Small : FontSizes.Body;
-            t.fontStyle = FontStyle.Bold;
-        }
-        return b;
-    }
+    internal static Button LabelButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style) =>
+        CaptionButton(parent, name, BattleEntryTexts.L(key), x, y, w, h, style);
+
+    /// <summary>A button of the sortie windows: a low one takes the small caption size, a taller one the body size.</summary>
+    internal static Button CaptionButton(Transform parent, string name, string text, float x, float y, float w, float h, ButtonStyle style) =>
+        Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style, text, h < 70 ? FontSizes.Small : FontSizes.Body);
 
     // ----- sortie window -----
 

@@ -46,17 +46,8 @@ public static class RaidTemplates
         return label;
     }
 
-    static Button LabelButton(Transform parent, string name, string label, float x, float y, float w, float h, ButtonStyle style, int size = FontSizes.Button)
-    {
-        var b = Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style);
-        if (b.GetComponentInChildren<Engine.UI.Text>() is { } t)
-        {
-            t.text = label;
-            t.fontSize = size;
-            t.fontStyle = FontStyle.Bold;
-        }
-        return b;
-    }
+    static Button LabelButton(Transform parent, string name, string label, float x, float y, float w, float h, ButtonStyle style, int size = FontSizes.Button) =>
+        Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style, label, size);
 
     static RectTransform Frame<T>(string name, float w, float h, string title, out T ui) where T : WindowBase
     {

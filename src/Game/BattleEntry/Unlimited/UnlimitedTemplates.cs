@@ -41,13 +41,8 @@ public static class UnlimitedTemplates
         return t;
     }
 
-    static Button TextButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style)
-    {
-        var b = BattleEntryTemplates.LabelButton(parent, name, "close", x, y, w, h, style);
-        if (b.GetComponentInChildren<Text>() is { } t)
-            t.text = UnlimitedTexts.L(key);
-        return b;
-    }
+    static Button TextButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style) =>
+        BattleEntryTemplates.CaptionButton(parent, name, UnlimitedTexts.L(key), x, y, w, h, style);
 
     static Button Question(Transform parent, string name, float x, float y, float size)
     {
