@@ -41,12 +41,8 @@ public static class BattleEntryTemplates
     }
 
     static Text Caption(Transform parent, string key, float x, float y, float w, float h, int size = FontSizes.Small, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft)
-    {
-        var t = Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color ?? Palette.TextDim, align: anchor);
-        t.text = BattleEntryTexts.L(key);
-        return t;
-    }
+        TextAnchor anchor = TextAnchor.MiddleLeft) =>
+        Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), BattleEntryTexts.L(key), size, color ?? Palette.TextDim, anchor);
 
     internal static Button LabelButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style) =>
         CaptionButton(parent, name, BattleEntryTexts.L(key), x, y, w, h, style);

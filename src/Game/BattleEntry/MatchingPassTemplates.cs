@@ -45,12 +45,8 @@ public static class MatchingPassTemplates
     }
 
     static Text Words(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color,
-        TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false)
-    {
-        var t = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: bold);
-        t.text = text;
-        return t;
-    }
+        TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false) =>
+        Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), text, size, color, anchor, bold);
 
     static string L(string key) => BattleEntryTexts.L("pass_" + key);
 

@@ -39,12 +39,8 @@ public static class RaidTemplates
     static GameObject Part(string path) => Templates.Load(path) ?? throw new InvalidOperationException("no template " + path);
 
     static Text Text(Transform parent, string name, string text, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false)
-    {
-        var label = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: bold);
-        label.text = text;
-        return label;
-    }
+        TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false) =>
+        Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), text, size, color, anchor, bold);
 
     static Button LabelButton(Transform parent, string name, string label, float x, float y, float w, float h, ButtonStyle style, int size = FontSizes.Button) =>
         Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style, label, size);

@@ -34,12 +34,8 @@ public static class UnlimitedTemplates
     }
 
     static Text Caption(Transform parent, string key, float x, float y, float w, float h, int size = FontSizes.Small, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft)
-    {
-        var t = Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color ?? Palette.TextDim, align: anchor);
-        t.text = UnlimitedTexts.L(key);
-        return t;
-    }
+        TextAnchor anchor = TextAnchor.MiddleLeft) =>
+        Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), UnlimitedTexts.L(key), size, color ?? Palette.TextDim, anchor);
 
     static Button TextButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style) =>
         BattleEntryTemplates.CaptionButton(parent, name, UnlimitedTexts.L(key), x, y, w, h, style);
