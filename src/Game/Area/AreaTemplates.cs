@@ -29,16 +29,8 @@ public static class AreaTemplates
 
     public static string L(string name) => Game.MasterData.MasterData.TextPairData.Get("area_label_" + name);
 
-    static Button TextButton(Transform parent, string name, string label, float x, float y, float w, float h, ButtonStyle style)
-    {
-        var button = Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style);
-        if (button.GetComponentInChildren<Text>() is { } text)
-        {
-            text.text = label;
-            text.fontStyle = FontStyle.Bold;
-        }
-        return button;
-    }
+    static Button TextButton(Transform parent, string name, string label, float x, float y, float w, float h, ButtonStyle style) =>
+        Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style, label);
 
     /// <summary>A coin image showing the common atlas's coin picture, which the flying coins also take; the plain disc stays when the picture is missing.</summary>
     static Image CoinIcon(RectTransform parent, Color coin, float radius, string picture)

@@ -41,24 +41,15 @@ public static class BattleEntryTemplates
     }
 
     static Text Caption(Transform parent, string key, float x, float y, float w, float h, int size = FontSizes.Small, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft)
-    {
-        var t = Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color ?? Palette.TextDim, align: anchor);
-        t.text = BattleEntryTexts.L(key);
-        return t;
-    }
+        TextAnchor anchor = TextAnchor.MiddleLeft) =>
+        Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), BattleEntryTexts.L(key), size, color ?? Palette.TextDim, anchor);
 
-    internal static Button LabelButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style)
-    {
-        var b = Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style);
-        if (b.GetComponentInChildren<Text>() is { } t)
-        {
-            t.text = BattleEntryTexts.L(key);
-            t.fontSize = h < 70 ? FontSizes.Small : FontSizes.Body;
-            t.fontStyle = FontStyle.Bold;
-        }
-        return b;
-    }
+    internal static Button LabelButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style) =>
+        CaptionButton(parent, name, BattleEntryTexts.L(key), x, y, w, h, style);
+
+    /// <summary>A button of the sortie windows: a low one takes the small caption size, a taller one the body size.</summary>
+    internal static Button CaptionButton(Transform parent, string name, string text, float x, float y, float w, float h, ButtonStyle style) =>
+        Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style, text, h < 70 ? FontSizes.Small : FontSizes.Body);
 
     // ----- sortie window -----
 
@@ -76,14 +67,15 @@ public static class BattleEntryTemplates
     }
 
     /// <summary>
-    /// The hero list on the right of a sortie window: a header with the sortie count (at <paramref name="countX"/>) and the
-    /// order and category buttons, over the scrolling hero rows. <paramref name="caption"/> puts a caption in the header.
+    /// The hero list on the right of a sortie window: a header at <paramref name="top"/> with the sortie count (at
+    /// <paramref name="countX"/>) and the order and category buttons, over the scrolling hero rows.
+    /// <paramref name="caption"/> puts a caption in the header.
     /// </summary>
     internal static MultiSelectIconListScrollPanel SortieList(RectTransform panel, float width, float countX, float countWidth,
-        Action<RectTransform>? caption = null)
+        Action<RectTransform>? caption = null, float top = 116, float listHeight = 650)
     {
         const float listWidth = SortieListWidth;
-        var header = Element.Box(panel, "ListHeader", Place.TopLeft(width - listWidth - 30, 116), new(listWidth, 70));
+        var header = Element.Box(panel, "ListHeader", Place.TopLeft(width - listWidth - 30, top), new(listWidth, 70));
         Element.Fill(header, Palette.Header, radius: Styles.PanelRadius);
         caption?.Invoke(header);
         var count = Element.Label(header, "CountText", Place.TopLeft(countX, 0), new(countWidth, 70), fontSize: FontSizes.Heading, color: Palette.Accent, bold: true);
@@ -92,14 +84,40 @@ public static class BattleEntryTemplates
         foreach (var c in new[] { order.GetComponentInChildren<Text>(), category.GetComponentInChildren<Text>() })
             if (c != null)
                 c.fontSize = FontSizes.Small;
-        var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, 650), 196);
-        ((RectTransform)list.transform).anchoredPosition = new Vector2(width / 2 - listWidth / 2 - 30, -196);
+        // The rows start under the header and its margin.
+        var listTop = top + 80;
+        var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, listHeight), listTop);
+        ((RectTransform)list.transform).anchoredPosition = new Vector2(width / 2 - listWidth / 2 - 30, -listTop);
         list.sortButton = order;
         list.sortText = order.GetComponentInChildren<Text>();
         list.displayButton = category;
         list.displayNameText = category.GetComponentInChildren<Text>();
         list.selectUnitNumberText = count;
         return list;
+    }
+
+    /// <summary>
+    /// The unit panel of a sortie window: the figures' grid on their ground, under a stats band the window fills with
+    /// its force and cost.
+    /// </summary>
+    internal static (BattleInfoWindow.HierarchyUI.UnitInfo Info, RectTransform Stats) UnitPanel(RectTransform panel)
+    {
+        var unit = Element.Box(panel, "UnitPanel", Place.TopLeft(30, 460), new(1000, 370));
+        var info = unit.gameObject.AddComponent<BattleInfoWindow.HierarchyUI.UnitInfo>();
+        Element.Fill(unit, new Color(92, 118, 78, 255), radius: Styles.PanelRadius);
+        var ground = Element.Box(unit, "Ground", Place.TopLeft(20, 92), new(960, 262));
+        Element.Fill(ground, new Color(126, 150, 96, 255), radius: Styles.ButtonRadius);
+        var stats = Element.Box(unit, "Stats", Place.TopLeft(20, 14), new(960, 66));
+        Element.Fill(stats, Palette.BackgroundDeep.WithAlpha(170), radius: Styles.ButtonRadius);
+        // The figures stand above their cells, so the rows start a figure's head below the ground's top.
+        var section = Element.Box(ground, "UnitWholeBodySection", Place.TopLeft((960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 80), new(BattleInfoWindow.SortieUnitIconWidth, 180));
+        var grid = section.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(46, SlotHeight);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = BattleInfoWindow.DefaultMaxSortie / 2;
+        grid.childAlignment = TextAnchor.UpperLeft;
+        info.unitWholeBodySection = section;
+        return (info, stats);
     }
 
     static SortieSlot BuildSlot()
@@ -185,13 +203,7 @@ public static class BattleEntryTemplates
         yield return w.gameObject;
 
         // The sortie: the figures over their ground, with force, fame and cost.
-        var unit = Element.Box(panel, "UnitPanel", Place.TopLeft(30, 460), new(1000, 370));
-        ui.unitInfoPanel = unit.gameObject.AddComponent<BattleInfoWindow.HierarchyUI.UnitInfo>();
-        Element.Fill(unit, new Color(92, 118, 78, 255), radius: Styles.PanelRadius);
-        var ground = Element.Box(unit, "Ground", Place.TopLeft(20, 92), new(960, 262));
-        Element.Fill(ground, new Color(126, 150, 96, 255), radius: Styles.ButtonRadius);
-        var stats = Element.Box(unit, "Stats", Place.TopLeft(20, 14), new(960, 66));
-        Element.Fill(stats, Palette.BackgroundDeep.WithAlpha(170), radius: Styles.ButtonRadius);
+        (ui.unitInfoPanel, var stats) = UnitPanel(panel);
         Caption(stats, "force", 16, 0, 80, 66, FontSizes.Small, Palette.TextLight);
         ui.unitInfo.forceText = Element.Label(stats, "ForceText", Place.TopLeft(96, 0), new(250, 66), fontSize: FontSizes.Body, color: Palette.Accent, bold: true);
         Caption(stats, "fame", 356, 0, 76, 66, FontSizes.Small, Palette.TextLight);
@@ -199,14 +211,6 @@ public static class BattleEntryTemplates
         ui.fameRankText = Element.Label(stats, "FameRankText", Place.TopLeft(552, 0), new(170, 66), fontSize: FontSizes.Small, color: Palette.Accent, bold: true);
         Caption(stats, "cost", 722, 0, 150, 66, FontSizes.Small, Palette.TextLight);
         ui.unitInfo.costText = Element.Label(stats, "CostText", Place.TopLeft(872, 0), new(80, 66), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
-        // The figures stand above their cells, so the rows start a figure's head below the ground's top.
-        var section = Element.Box(ground, "UnitWholeBodySection", Place.TopLeft((960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 80), new(BattleInfoWindow.SortieUnitIconWidth, 180));
-        var grid = section.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(46, SlotHeight);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = BattleInfoWindow.DefaultMaxSortie / 2;
-        grid.childAlignment = TextAnchor.UpperLeft;
-        ui.unitInfo.unitWholeBodySection = section;
         yield return w.gameObject;
 
         // Item and soldier skin.

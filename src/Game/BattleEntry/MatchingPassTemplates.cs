@@ -45,12 +45,8 @@ public static class MatchingPassTemplates
     }
 
     static Text Words(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color,
-        TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false)
-    {
-        var t = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: bold);
-        t.text = text;
-        return t;
-    }
+        TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false) =>
+        Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), text, size, color, anchor, bold);
 
     static string L(string key) => BattleEntryTexts.L("pass_" + key);
 
@@ -61,17 +57,8 @@ public static class MatchingPassTemplates
         return Words(band, "TitleText", text, 40, 0, width - 80, Band, FontSizes.Title, Palette.TextLight, bold: true);
     }
 
-    static Button Labelled(Transform parent, string name, string text, float x, float y, float w, float h, ButtonStyle style)
-    {
-        var b = Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style);
-        if (b.GetComponentInChildren<Text>() is { } t)
-        {
-            t.text = text;
-            t.fontSize = h < 80 ? FontSizes.Body : FontSizes.Heading;
-            t.fontStyle = FontStyle.Bold;
-        }
-        return b;
-    }
+    static Button Labelled(Transform parent, string name, string text, float x, float y, float w, float h, ButtonStyle style) =>
+        Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style, text, h < 80 ? FontSizes.Body : FontSizes.Heading);
 
     // A full-panel section with its title band and close button.
     static (RectTransform Section, Button Close) Section(RectTransform panel, string name, string title)

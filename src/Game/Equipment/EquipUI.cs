@@ -27,15 +27,8 @@ static class EquipUI
     }
 
     public static Image Shape(Transform parent, string name, float x, float y, float w, float h, Color color,
-        Image.Shape shape = Image.Shape.RoundedRectangle, float radius = 14)
-    {
-        var image = Box(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
-        image.color = color;
-        image.shape = shape;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
-        return image;
-    }
+        Image.Shape shape = Image.Shape.RoundedRectangle, float radius = 14) =>
+        Element.Fill(parent, name, Place.TopLeft(x, y), new Vector2(w, h), color, radius, shape);
 
     /// <summary>An equipment cell: rarity background, icon, frame, worn mark, grey-out, and the name and value below.</summary>
     public static T Cell<T>(Transform parent, string name, float x, float y, float iconSize = 150, bool texts = true) where T : EquipListIcon

@@ -116,11 +116,8 @@ public static class HeroEquipTemplates
         var caption = Label(rt, EquipTexts.L("title"), 14, 2, 118, 36, FontSizes.Caption, Palette.Accent, name: "Caption", bold: true);
         caption.horizontalOverflow = HorizontalWrapMode.Overflow;
         // The cost ("12 / 12" at the higher ranks) stays on one line, shrinking rather than wrapping.
-        p.equipCostText = Label(rt, "", 132, 2, 84, 36, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true);
-        p.equipCostText.horizontalOverflow = HorizontalWrapMode.Overflow;
-        p.equipCostText.resizeTextMaxSize = FontSizes.Small;
-        p.equipCostText.resizeTextMinSize = FontSizes.Caption - 6;
-        p.equipCostText.resizeTextForBestFit = true;
+        p.equipCostText = Game.UI.Layout.OneShrinkingLine(
+            Label(rt, "", 132, 2, 84, 36, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true), FontSizes.Caption - 6);
         p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 216, 2, 136, 36, "AutoEquipButton", FontSizes.Caption);
         for (var i = 0; i < 3; i++)
         {

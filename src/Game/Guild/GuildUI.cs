@@ -20,36 +20,22 @@ static class GuildUI
     /// <summary>Anchors an element to its parent's top-right corner, <paramref name="right"/> from the right edge.</summary>
     public static T AtRight<T>(T component, float right, float y, float w, float h) where T : Component
     {
-        var rt = (RectTransform)component.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(1, 1);
-        rt.sizeDelta = new Vector2(w, h);
-        rt.anchoredPosition = new Vector2(-right, -y);
+        Place.TopRight(right, y).Apply((RectTransform)component.transform, new Vector2(w, h));
         return component;
     }
 
-    public static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) => Layout.Box(parent, name, x, y, w, h);
+    public static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) =>
+        Element.Box(parent, name, Place.TopLeft(x, y), new Vector2(w, h));
 
     public static Text Label(Transform parent, string text, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft, string name = "Text", bool bold = false)
-    {
-        var t = At(DefaultControls.CreateText(parent, text, size, color ?? Palette.Text, anchor, name), x, y, w, h);
-        t.raycastTarget = false;
-        if (bold)
-            t.fontStyle = FontStyle.Bold;
-        return t;
-    }
+        TextAnchor anchor = TextAnchor.MiddleLeft, string name = "Text", bool bold = false) =>
+        Element.Label(parent, name, Place.TopLeft(x, y), new Vector2(w, h), text, size, color, anchor, bold);
 
-    public static Button Button(Transform parent, string label, ButtonStyle style, float x, float y, float w, float h, string name, int fontSize = FontSizes.Button)
-    {
-        var b = At(UITemplates.CreateButton(parent, label, style, new Vector2(w, h), name), x, y, w, h);
-        if (b.GetComponentInChildren<Text>() is { } text)
-            text.fontSize = fontSize;
-        return b;
-    }
+    public static Button Button(Transform parent, string label, ButtonStyle style, float x, float y, float w, float h, string name, int fontSize = FontSizes.Button) =>
+        Element.Button(parent, name, Place.TopLeft(x, y), new Vector2(w, h), style, label, fontSize);
 
     public static Image Panel(Transform parent, PanelStyle style, float x, float y, float w, float h, string name) =>
-        At(DefaultControls.CreatePanel(parent, style, new Vector2(w, h), name), x, y, w, h);
+        Element.Panel(parent, name, Place.TopLeft(x, y), new Vector2(w, h), style);
 
     /// <summary>A caption, the value in a field and a small edit button: one option row.</summary>
     public static (Text Value, Button Edit) OptionRow(Transform parent, string caption, float x, float y, float w, string name)

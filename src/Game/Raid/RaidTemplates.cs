@@ -19,7 +19,6 @@ public static class RaidTemplates
     public const string RaidItemCellPath = "UI/Parts/RaidItemToggleCell";
 
     const float RowWidth = 1380, RowHeight = 168;
-    const int SortieCellsPerRow = 4;
 
     public static void RegisterAll()
     {
@@ -40,24 +39,11 @@ public static class RaidTemplates
     static GameObject Part(string path) => Templates.Load(path) ?? throw new InvalidOperationException("no template " + path);
 
     static Text Text(Transform parent, string name, string text, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false)
-    {
-        var label = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: bold);
-        label.text = text;
-        return label;
-    }
+        TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false) =>
+        Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), text, size, color, anchor, bold);
 
-    static Button LabelButton(Transform parent, string name, string label, float x, float y, float w, float h, ButtonStyle style, int size = FontSizes.Button)
-    {
-        var b = Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style);
-        if (b.GetComponentInChildren<Engine.UI.Text>() is { } t)
-        {
-            t.text = label;
-            t.fontSize = size;
-            t.fontStyle = FontStyle.Bold;
-        }
-        return b;
-    }
+    static Button LabelButton(Transform parent, string name, string label, float x, float y, float w, float h, ButtonStyle style, int size = FontSizes.Button) =>
+        Element.Button(parent, name, Place.TopLeft(x, y), new(w, h), style, label, size);
 
     static RectTransform Frame<T>(string name, float w, float h, string title, out T ui) where T : WindowBase
     {
@@ -370,24 +356,9 @@ public static class RaidTemplates
         d.presetButton = LabelButton(bottom, "PresetButton", RaidText.Label("preset"), 710, 40, 270, 84, Styles.Info, FontSizes.Body);
 
         // The hero list and the start.
-        var listWidth = SortieCellsPerRow * (RosterTemplates.IconWidth + 14) + 40;
-        var header = Element.Box(panel, "ListHeader", Place.TopLeft(w - listWidth - 30, 110), new(listWidth, 70));
-        Element.Fill(header, Palette.Header, radius: Styles.PanelRadius);
-        Text(header, "SortieCaption", RaidText.Label("sortie"), 20, 0, 160, 70, FontSizes.Body, Palette.TextLight, bold: true);
-        var countText = Text(header, "CountText", "", 180, 0, 150, 70, FontSizes.Heading, Palette.Accent, bold: true);
-        var order = Element.Button(header, "SortButton", Place.TopLeft(listWidth - 430, 8), new(190, 54), Styles.Neutral);
-        var category = Element.Button(header, "DisplayButton", Place.TopLeft(listWidth - 230, 8), new(210, 54), Styles.Info);
-        foreach (var c in new[] { order.GetComponentInChildren<Engine.UI.Text>(), category.GetComponentInChildren<Engine.UI.Text>() })
-            if (c != null)
-                c.fontSize = FontSizes.Small;
-        var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, 660), 190);
-        ((RectTransform)list.transform).anchoredPosition = new Vector2(w / 2 - listWidth / 2 - 30, -190);
-        list.sortButton = order;
-        list.sortText = order.GetComponentInChildren<Engine.UI.Text>();
-        list.displayButton = category;
-        list.displayNameText = category.GetComponentInChildren<Engine.UI.Text>();
-        list.selectUnitNumberText = countText;
-        d.scrollPanel = list;
+        d.scrollPanel = BattleEntryTemplates.SortieList(panel, w, 180, 150,
+            header => Text(header, "SortieCaption", RaidText.Label("sortie"), 20, 0, 160, 70, FontSizes.Body, Palette.TextLight, bold: true),
+            top: 110, listHeight: 660);
         d.iconPrefab = Part(BattleEntryTemplates.SortieRowPath);
         d.startButton = LabelButton(panel, "StartButton", RaidText.Label("start"), w - 30 - 460, 866, 460, 114, Styles.Good, FontSizes.Title);
         return d.gameObject;

@@ -81,7 +81,6 @@ public static class ShopTemplates
         return image;
     }
 
-    /// <summary>A count badge at the top-right corner of its parent.</summary>
     /// <summary>A tab's count badge at its top right, <paramref name="clearOfRight"/> units in from the right edge so
     /// the neighbour that overlaps that end of the tab does not cover it.</summary>
     static (GameObject Section, Text Number) Badge(Transform parent, string name, float clearOfRight)
@@ -279,10 +278,7 @@ public static class ShopTemplates
             // A neighbour covers the overlap at one end of a closed tab: the caption keeps clear of both ends and shrinks to fit.
             text.rectTransform.offsetMin = new Vector2(-tab.tabSpaceX, 0);
             text.rectTransform.offsetMax = new Vector2(tab.tabSpaceX, 0);
-            text.horizontalOverflow = HorizontalWrapMode.Overflow;
-            text.resizeTextMaxSize = FontSizes.Button;
-            text.resizeTextMinSize = FontSizes.Caption;
-            text.resizeTextForBestFit = true;
+            Layout.OneShrinkingLine(text);
             text.fontStyle = FontStyle.Bold;
             text.raycastTarget = false;
             text.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = TabTextIds[i];

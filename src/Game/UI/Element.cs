@@ -96,10 +96,11 @@ public static class Element
     {
         var button = UITemplates.CreateButton(parent, text, style, size, name);
         place.Apply((RectTransform)button.transform, size);
-        if (fontSize != FontSizes.Button && button.GetComponentInChildren<Text>() is { } caption)
+        var caption = button.GetComponentInChildren<Text>()!;
+        if (fontSize != FontSizes.Button)
             caption.fontSize = fontSize;
         if (textId.Length > 0)
-            button.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
+            caption.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
         return button;
     }
 

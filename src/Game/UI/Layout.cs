@@ -10,14 +10,8 @@ namespace Game.UI;
 /// <summary>Placement helpers for code-built templates: elements placed by their top-left corner inside the parent.</summary>
 public static class Layout
 {
-    public static RectTransform TopLeft(RectTransform rt, float x, float y, float w, float h)
-    {
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(w, h);
-        rt.anchoredPosition = new Vector2(x, -y);
-        return rt;
-    }
+    public static RectTransform TopLeft(RectTransform rt, float x, float y, float w, float h) =>
+        Place.TopLeft(x, y).Apply(rt, new Vector2(w, h));
 
     public static T TopLeft<T>(T component, float x, float y, float w, float h) where T : Component
     {

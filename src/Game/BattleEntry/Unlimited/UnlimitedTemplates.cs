@@ -34,20 +34,11 @@ public static class UnlimitedTemplates
     }
 
     static Text Caption(Transform parent, string key, float x, float y, float w, float h, int size = FontSizes.Small, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft)
-    {
-        var t = Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color ?? Palette.TextDim, align: anchor);
-        t.text = UnlimitedTexts.L(key);
-        return t;
-    }
+        TextAnchor anchor = TextAnchor.MiddleLeft) =>
+        Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), UnlimitedTexts.L(key), size, color ?? Palette.TextDim, anchor);
 
-    static Button TextButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style)
-    {
-        var b = BattleEntryTemplates.LabelButton(parent, name, "close", x, y, w, h, style);
-        if (b.GetComponentInChildren<Text>() is { } t)
-            t.text = UnlimitedTexts.L(key);
-        return b;
-    }
+    static Button TextButton(Transform parent, string name, string key, float x, float y, float w, float h, ButtonStyle style) =>
+        BattleEntryTemplates.CaptionButton(parent, name, UnlimitedTexts.L(key), x, y, w, h, style);
 
     static Button Question(Transform parent, string name, float x, float y, float size)
     {
@@ -215,24 +206,11 @@ public static class UnlimitedTemplates
         ui.seasonName = Element.Label(battle, "SeasonName", Place.TopLeft(110, 236), new(290, 48), fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
         ui.aboutSeasonButton = Question(battle, "AboutSeasonButton", 460, 236, 48);
 
-        var unit = Element.Box(panel, "UnitPanel", Place.TopLeft(30, 460), new(1000, 370));
-        ui.unitInfoPanel = unit.gameObject.AddComponent<BattleInfoWindow.HierarchyUI.UnitInfo>();
-        Element.Fill(unit, new Color(92, 118, 78, 255), radius: Styles.PanelRadius);
-        var ground = Element.Box(unit, "Ground", Place.TopLeft(20, 92), new(960, 262));
-        Element.Fill(ground, new Color(126, 150, 96, 255), radius: Styles.ButtonRadius);
-        var stats = Element.Box(unit, "Stats", Place.TopLeft(20, 14), new(960, 66));
-        Element.Fill(stats, Palette.BackgroundDeep.WithAlpha(170), radius: Styles.ButtonRadius);
+        (ui.unitInfoPanel, var stats) = BattleEntryTemplates.UnitPanel(panel);
         Caption(stats, "force", 16, 0, 100, 66, FontSizes.Small, Palette.TextLight);
         ui.unitInfo.forceText = Element.Label(stats, "ForceText", Place.TopLeft(116, 0), new(400, 66), fontSize: FontSizes.Body, color: Palette.Accent, bold: true);
         Caption(stats, "cost", 600, 0, 220, 66, FontSizes.Small, Palette.TextLight);
         ui.unitInfo.costText = Element.Label(stats, "CostText", Place.TopLeft(840, 0), new(110, 66), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
-        var section = Element.Box(ground, "UnitWholeBodySection", Place.TopLeft((960 - BattleInfoWindow.SortieUnitIconWidth) / 2f, 80), new(BattleInfoWindow.SortieUnitIconWidth, 180));
-        var grid = section.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(46, 90);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = BattleInfoWindow.DefaultMaxSortie / 2;
-        grid.childAlignment = TextAnchor.UpperLeft;
-        ui.unitInfo.unitWholeBodySection = section;
 
         var bottom = Element.Box(panel, "SkinPanel", Place.TopLeft(30, 846), new(1000, 140));
         Element.Fill(bottom, Palette.PanelDark, radius: Styles.PanelRadius);

@@ -11,27 +11,14 @@ namespace Game.Inventory;
 /// <summary>Layout pieces of the item and training templates, placed from the parent's top-left corner.</summary>
 static class ItemUi
 {
-    public static RectTransform Place(RectTransform rt, float x, float y, float w, float h)
-    {
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(w, h);
-        rt.anchoredPosition = new Vector2(x, -y);
-        return rt;
-    }
+    public static RectTransform Place(RectTransform rt, float x, float y, float w, float h) =>
+        Game.UI.Place.TopLeft(x, y).Apply(rt, new Vector2(w, h));
 
     public static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) =>
-        Place(DefaultControls.NewUI(name, parent), x, y, w, h);
+        Element.Box(parent, name, Game.UI.Place.TopLeft(x, y), new Vector2(w, h));
 
-    public static Image Fill(RectTransform rt, Color color, float radius = Styles.FieldRadius, Image.Shape shape = Image.Shape.RoundedRectangle)
-    {
-        var image = rt.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.shape = shape;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
-        return image;
-    }
+    public static Image Fill(RectTransform rt, Color color, float radius = Styles.FieldRadius, Image.Shape shape = Image.Shape.RoundedRectangle) =>
+        Element.Fill(rt, color, radius, shape);
 
     /// <summary>A light card with a thin border.</summary>
     public static RectTransform Card(Transform parent, string name, float x, float y, float w, float h, Color? color = null)
@@ -59,17 +46,8 @@ static class ItemUi
     }
 
     public static Text Label(Transform parent, string name, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft, string textId = "", bool bold = false)
-    {
-        var label = DefaultControls.CreateText(parent, "", size, color ?? Palette.Text, anchor, name);
-        Place(label.rectTransform, x, y, w, h);
-        label.raycastTarget = false;
-        if (bold)
-            label.fontStyle = FontStyle.Bold;
-        if (textId.Length > 0)
-            label.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
-        return label;
-    }
+        TextAnchor anchor = TextAnchor.MiddleLeft, string textId = "", bool bold = false) =>
+        Element.Label(parent, name, Game.UI.Place.TopLeft(x, y), new Vector2(w, h), "", size, color, anchor, bold, textId);
 
     public static Image Picture(Transform parent, string name, float size)
     {
@@ -81,14 +59,8 @@ static class ItemUi
         return image;
     }
 
-    public static Button Button(Transform parent, string name, float x, float y, float w, float h, ButtonStyle style, string textId)
-    {
-        var button = UITemplates.CreateButton(parent, "", style, new Vector2(w, h), name);
-        Place((RectTransform)button.transform, x, y, w, h);
-        if (textId.Length > 0)
-            button.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
-        return button;
-    }
+    public static Button Button(Transform parent, string name, float x, float y, float w, float h, ButtonStyle style, string textId) =>
+        Element.Button(parent, name, Game.UI.Place.TopLeft(x, y), new Vector2(w, h), style, textId: textId);
 
     /// <summary>A dark title band across the top of a panel.</summary>
     public static Text TitleBand(RectTransform panel, float width, string textId)

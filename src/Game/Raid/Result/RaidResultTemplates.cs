@@ -21,18 +21,11 @@ public static class RaidResultTemplates
 
     public static void RegisterAll() => Templates.RegisterIfFree(RaidResultDialog.PrefabPath, BuildDialog);
 
-    static Text Caption(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false)
-    {
-        var t = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: bold);
-        t.text = text;
-        return t;
-    }
+    static Text Caption(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false) =>
+        Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), text, size, color, anchor, bold);
 
-    static Image Shape(Transform parent, string name, float x, float y, float w, float h, Color color, float radius = 0)
-    {
-        var image = Element.Fill(Element.Box(parent, name, Place.TopLeft(x, y), new(w, h)), color, radius: radius);
-        return image;
-    }
+    static Image Shape(Transform parent, string name, float x, float y, float w, float h, Color color, float radius = 0) =>
+        Element.Fill(parent, name, Place.TopLeft(x, y), new(w, h), color, radius: radius);
 
     /// <summary>
     /// The end screen under the battle's front canvas (made when the scene has none), hidden until
