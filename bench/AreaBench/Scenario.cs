@@ -8,6 +8,7 @@ using Game.MasterData;
 using Game.Tests.Login;
 using Game.UI;
 using Services;
+using static Benchmarks.Stats;
 
 namespace AreaBench;
 
@@ -73,7 +74,6 @@ static partial class Scenario
             homes.Add(Home());
         }
 
-        static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "area screen: first {0:F1} ms, median {1:F1} ms, max {2:F1} ms ({3} runs; goal 300 ms)",
             firstArea, Median(areas), areas.Max(), areas.Count));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "home screen: first {0:F1} ms, median {1:F1} ms, max {2:F1} ms ({3} runs)",

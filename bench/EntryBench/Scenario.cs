@@ -10,6 +10,7 @@ using Game.UI;
 using R3;
 using Services;
 using static Game.Api.ResponseData;
+using static Benchmarks.Stats;
 
 namespace EntryBench;
 
@@ -27,7 +28,6 @@ static partial class Scenario
         }
 
         using var signedUp = SignedUpPlayer.Start("entry");
-        var services = signedUp.Services;
         var client = signedUp.Client;
 
         var rows = Game.MasterData.MasterData.GetMasterData<HeroData>()!.Values.Where(r => r.BaseInfo.CharacterID > 0).ToList();
@@ -86,11 +86,5 @@ static partial class Scenario
         Line("select 24 and clear (a tap a frame)", taps);
         Line("24 figures standing", settle);
         return 0;
-
-        static double Percentile(IEnumerable<double> values, double p)
-        {
-            var sorted = values.OrderBy(v => v).ToList();
-            return sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
-        }
     }
 }

@@ -11,6 +11,7 @@ using Game.MasterData;
 using Game.UI;
 using R3;
 using Store = Game.MasterData.MasterData;
+using static Benchmarks.Stats;
 
 namespace EquipBench;
 
@@ -46,10 +47,8 @@ static partial class Scenario
         EquipmentTemplates.RegisterAll();
         BenchScreen.Open(host);
         var open = Stopwatch.StartNew();
-        UIManager.Inst!.OpenWindow(EquipListWindow.PrefabPath);
-        host.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: EquipListWindow }, 300);
+        var window = BenchScreen.OpenWindow<EquipListWindow>(host, EquipListWindow.PrefabPath);
         open.Stop();
-        var window = (EquipListWindow)UIManager.Inst.Top!;
         if (window.ItemCount != Pieces)
             throw new InvalidOperationException($"the list holds {window.ItemCount} pieces");
         host.Step(3);
@@ -70,7 +69,7 @@ static partial class Scenario
 
         window.detailPanel!.allDisassemblyButton!.onClick.Invoke();
         host.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: EquipBundleDisassembleDialog }, 300);
-        var bundle = (EquipBundleDisassembleDialog)UIManager.Inst.Top!;
+        var bundle = (EquipBundleDisassembleDialog)UIManager.Inst!.Top!;
         var ranks = new Dictionary<EquipmentRank, bool> { [EquipmentRank.Rank1] = true, [EquipmentRank.Rank2] = true, [EquipmentRank.Rank3] = true };
         var filters = new List<double>();
         for (var run = 0; run < FilterRuns; run++)
@@ -113,7 +112,6 @@ static partial class Scenario
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  auto-equip ratio (1,000 / 10, medians): {Median(large.Auto) / Median(small.Auto):0.0}x"));
         return Median(frames) < 16.7 && Median(large.TryOn) < 16.7 ? 0 : 1;
 
-        static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
         // Opens the equipment dialog on the wearer's first slot over those held pieces, tries on each listed piece in turn
         // (one drawn frame each), and times auto-equip's choice over the same pieces.

@@ -8,7 +8,6 @@ using Game.Area.Fishing;
 using Game.Core;
 using Game.MasterData;
 using Game.UI;
-using Store = Game.MasterData.MasterData;
 
 namespace FishBookBench;
 
@@ -47,15 +46,13 @@ static partial class Scenario
         for (var i = 0; i < 12; i++)
         {
             var watch = Stopwatch.StartNew();
-            UIManager.Inst!.OpenWindow(FishBookWindow.PrefabPath, new FishBookWindow.Param());
-            host.StepUntil(() => UIManager.Inst is { uiChanging: false } && UIManager.Inst.Top is FishBookWindow, 600);
+            book = BenchScreen.OpenWindow<FishBookWindow>(host, FishBookWindow.PrefabPath, new FishBookWindow.Param());
             watch.Stop();
             if (i >= 2)
                 opens.Add(watch.Elapsed.TotalMilliseconds);
-            book = (FishBookWindow)UIManager.Inst.Top!;
             if (i < 11)
             {
-                UIManager.Inst.CloseWindow(true);
+                UIManager.Inst!.CloseWindow(true);
                 host.StepUntil(() => UIManager.Inst is { uiChanging: false } && UIManager.Inst.Top is BenchScreen, 600);
             }
         }

@@ -9,6 +9,7 @@ using Game.Tests.Login;
 using Game.UI;
 using Services;
 using Services.GameServer.Groups;
+using static Benchmarks.Stats;
 
 namespace GrowthBench;
 
@@ -156,10 +157,5 @@ static partial class Scenario
             return (openTimes[0], Median(openTimes.Skip(1)), loadTimes.Count == 0 ? 0 : Median(loadTimes), loadTimes.Count == 0 ? 0 : loadTimes.Max());
         }
 
-        static double Median(IEnumerable<double> values)
-        {
-            var sorted = values.OrderBy(v => v).ToList();
-            return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
-        }
     }
 }

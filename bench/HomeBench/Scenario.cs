@@ -8,6 +8,7 @@ using Game.Tests.Login;
 using R3;
 using Services;
 using static Game.Api.ResponseData;
+using static Benchmarks.Stats;
 
 namespace HomeBench;
 
@@ -104,11 +105,5 @@ static partial class Scenario
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
         return 0;
-
-        static double Median(IEnumerable<double> values)
-        {
-            var sorted = values.Order().ToList();
-            return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
-        }
     }
 }

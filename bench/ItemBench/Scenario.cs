@@ -41,9 +41,7 @@ static partial class Scenario
         HeroTrainTemplates.RegisterAll();
         Templates.Register("Bench/BareRow", BareRow);
         BenchScreen.Open(host, name: "BenchScreen");
-        UIManager.Inst!.OpenWindow(ItemTemplates.ItemListWindowPath);
-        host.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: ItemListWindow }, 300);
-        var window = (ItemListWindow)UIManager.Inst.Top!;
+        var window = BenchScreen.OpenWindow<ItemListWindow>(host, ItemTemplates.ItemListWindowPath);
         var list = window.scrollPanel!;
         if (list.DataList.Count != Stacks)
             throw new InvalidOperationException($"the list holds {list.DataList.Count} stacks");
@@ -67,7 +65,7 @@ static partial class Scenario
         }
         Store.Inst.masterDataDictionary[typeof(HeroData)] = heroes;
         var ticket = new ReactiveProperty<ResponseData.Item>(new ResponseData.Item { id = 999, master_id = 1120010, num = 1, value1 = 1 });
-        UIManager.Inst.OpenDialog(UsedSelectTicketEquipDialog.PrefabPath, new UsedSelectTicketEquipDialog.Param { GroupID = 1, usedItemData = ticket });
+        UIManager.Inst!.OpenDialog(UsedSelectTicketEquipDialog.PrefabPath, new UsedSelectTicketEquipDialog.Param { GroupID = 1, usedItemData = ticket });
         host.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: UsedSelectTicketEquipDialog }, 300);
         var dialog = (UsedSelectTicketEquipDialog)UIManager.Inst.Top!;
         var dagger = (SelectTicketEquipDisplayData)dialog.scrollPanel!.DataList.First(d => ((SelectTicketEquipDisplayData)d).equipData!.BaseInfo.Type == EquipmentType.Dagger);

@@ -10,6 +10,7 @@ using Game.UI;
 using R3;
 using Services;
 using static Game.Api.ResponseData;
+using static Benchmarks.Stats;
 
 namespace OperationRoomBench;
 
@@ -26,19 +27,10 @@ static partial class Scenario
             return 64;
 
         using var signedUp = SignedUpPlayer.Start("oproom");
-        var services = signedUp.Services;
         var client = signedUp.Client;
 
-        var rows = Game.MasterData.MasterData.GetMasterData<HeroData>()!.Values.Where(r => r.BaseInfo.CharacterID > 0).ToList();
-        var held = SaveData.GetSaveData<Heroes>()!.List;
-        for (var i = 0; held.Count < 500; i++)
-        {
-            var hero = new Hero { id = 20_000 + i, master_id = rows[i % rows.Count].BaseInfo.ID, rarity = (byte)(1 + i % 5) };
-            Game.Api.HeroExtends.Setup(hero);
-            hero.BattleHero.level.Value = 1 + i % 99;
-            hero.abilities = [new HeroAbility { hero_id = hero.id, ability_group = 1 + i % 6, ability_level = 1, ability_max_level = 3 }];
-            held.Add(new ReactiveProperty<Hero>(hero));
-        }
+        SignedUpPlayer.HoldHeroes(500, (hero, i) =>
+            hero.abilities = [new HeroAbility { hero_id = hero.id, ability_group = 1 + i % 6, ability_level = 1, ability_max_level = 3 }]);
 
         var openTimes = new List<double>();
         OperationRoomScreen? screen = null;
@@ -75,13 +67,5 @@ static partial class Scenario
             "giver window, 500 heroes: open {0:F1} ms; scroll end to end {1} rows, frame median {2:F2} ms, p95 {3:F2} ms, max {4:F2} ms",
             windowOpen, panel.RowCount, Median(frames), Percentile(frames, 0.95), frames.Max()));
         return 0;
-
-        static double Median(IEnumerable<double> values) => Percentile(values, 0.5);
-
-        static double Percentile(IEnumerable<double> values, double p)
-        {
-            var sorted = values.OrderBy(v => v).ToList();
-            return sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
-        }
     }
 }

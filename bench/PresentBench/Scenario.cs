@@ -11,6 +11,7 @@ using Game.UI;
 using Services;
 using Services.GameServer.Groups;
 using Store = Game.MasterData.MasterData;
+using static Benchmarks.Stats;
 
 namespace PresentBench;
 
@@ -116,7 +117,6 @@ static partial class Scenario
             frames.Add(clock.Elapsed.TotalMilliseconds);
         }
 
-        static double Median(IEnumerable<double> values) { var v = values.Order().ToList(); return v[v.Count / 2]; }
         static double P99(IEnumerable<double> values) { var v = values.Order().ToList(); return v[(int)Math.Min(v.Count - 1, Math.Ceiling(v.Count * 0.99) - 1)]; }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"present box, {Presents} presents, {Rounds - 2} measured rounds each side, machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
@@ -131,7 +131,6 @@ static partial class Scenario
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
         return Median(opening) < 50 && Median(selection) < 50 ? 0 : 1;
-
     }
 }
 

@@ -10,7 +10,6 @@ using Game.Shop;
 using Game.UI;
 using Newtonsoft.Json;
 using R3;
-using Store = Game.MasterData.MasterData;
 
 namespace QuestBench;
 
@@ -61,9 +60,7 @@ static partial class Scenario
 
         ShopTemplates.RegisterAll();
         BenchScreen.Open(host);
-        UIManager.Inst!.OpenWindow(QuestWindow.PrefabPath);
-        host.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: QuestWindow }, 300);
-        var window = (QuestWindow)UIManager.Inst.Top!;
+        var window = BenchScreen.OpenWindow<QuestWindow>(host, QuestWindow.PrefabPath);
 
         var times = new List<double>[5];
         for (var t = 0; t < 5; t++)

@@ -10,6 +10,7 @@ using Game.Shop.Chests;
 using Game.Tests.Login;
 using Services;
 using Services.GameServer.Groups;
+using static Benchmarks.Stats;
 
 namespace RaidBench;
 
@@ -80,7 +81,6 @@ static partial class Scenario
         }
         var all = sequence.Concat(chest).ToList();
 
-        static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
         static double P99(List<double> v) => v.Order().ElementAt(Math.Min(v.Count - 1, v.Count * 99 / 100));
         string Line(string what, List<double> v) => string.Format(CultureInfo.InvariantCulture, "{0}: {1} frames, median {2:F3} ms, p99 {3:F3} ms, max {4:F3} ms, over 4 ms: {5}",
             what, v.Count, Median(v), P99(v), v.Max(), v.Count(t => t > 4));

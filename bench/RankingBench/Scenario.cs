@@ -5,6 +5,7 @@ using Game.Ranking;
 using Game.Tests.Login;
 using Game.UI;
 using Services;
+using static Benchmarks.Stats;
 
 namespace RankingBench;
 
@@ -68,7 +69,6 @@ static partial class Scenario
             client.StepUntil(() => client.Find<FameRankingPanel>() == null && UIManager.Inst is { uiChanging: false }, "home", 60);
         }
 
-        static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
         var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "players: {0}, cores: {1}, load: {2}", Players, Environment.ProcessorCount, load));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "server /fame_ranking/list: median {0:F1} ms, max {1:F1} ms ({2} runs)", Median(server), server.Max(), Runs));

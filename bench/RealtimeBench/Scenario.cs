@@ -123,6 +123,37 @@ internal sealed class Tally(string name)
     public TimeSpan Wall;
 
     public Result Result() => RealtimeBench.Result.From(name, Sent, Rtts, ServerCpu / Wall, ClientCpu / Wall);
+
+    /// <summary>
+    /// Sends one block from <paramref name="senders"/> on the schedule, timing the server's and this program's CPU
+    /// over it; after a pause for its late echoes, which still count for it, <paramref name="collect"/> stops each
+    /// sender's recording and hands its figures to <see cref="Add"/> when the block is <paramref name="record"/>ed.
+    /// </summary>
+    public async Task BlockAsync(ServerProcess server, int senders, int rate, TimeSpan duration, bool record, Action<int> send, Action collect)
+    {
+        var cpu0 = server.Cpu();
+        var own0 = RealtimeBench.Result.ClientCpu();
+        var wall = Stopwatch.StartNew();
+        await Schedule.RunAsync(senders, rate, duration, send);
+        var serverCpu = server.Cpu() - cpu0;
+        var clientCpu = RealtimeBench.Result.ClientCpu() - own0;
+        var elapsed = wall.Elapsed;
+        await Task.Delay(500);
+        collect();
+        if (record)
+        {
+            ServerCpu += serverCpu;
+            ClientCpu += clientCpu;
+            Wall += elapsed;
+        }
+    }
+
+    /// <summary>One sender's round trips and sends of a recorded block.</summary>
+    public void Add(List<double> rtts, long sent)
+    {
+        Rtts.AddRange(rtts);
+        Sent += sent;
+    }
 }
 
 internal sealed record Options(int Rooms, int Rate, double Seconds, int Blocks, double Warmup, double ThroughputSeconds, string? Only, bool Server,
@@ -534,34 +565,19 @@ internal sealed class RelayLoad : ISide
                 m.Sent = 0;
             }
         }
-        var cpu0 = server.Cpu();
-        var own0 = RealtimeBench.Result.ClientCpu();
-        var wall = Stopwatch.StartNew();
-        await Schedule.RunAsync(_members.Length, o.Rate, duration, Send);
-        var serverCpu = server.Cpu() - cpu0;
-        var clientCpu = RealtimeBench.Result.ClientCpu() - own0;
-        var elapsed = wall.Elapsed;
-        // Late echoes of the block still count for it.
-        await Task.Delay(500);
-        foreach (var m in _members)
+        await _tally.BlockAsync(server, _members.Length, o.Rate, duration, record, Send, () =>
         {
-            lock (m.Gate)
+            foreach (var m in _members)
             {
-                m.Recording = false;
-                if (record)
+                lock (m.Gate)
                 {
-                    _tally.Rtts.AddRange(m.Rtts);
-                    _tally.Sent += m.Sent;
+                    m.Recording = false;
+                    if (record)
+                        _tally.Add(m.Rtts, m.Sent);
+                    m.Rtts.Clear();
                 }
-                m.Rtts.Clear();
             }
-        }
-        if (record)
-        {
-            _tally.ServerCpu += serverCpu;
-            _tally.ClientCpu += clientCpu;
-            _tally.Wall += elapsed;
-        }
+        });
     }
 
     public Result Result() => _tally.Result();
@@ -662,33 +678,19 @@ internal sealed class EchoLoad : ISide
             s.Sent = 0;
             s.Recording = record;
         }
-        var cpu0 = server.Cpu();
-        var own0 = RealtimeBench.Result.ClientCpu();
-        var wall = Stopwatch.StartNew();
-        await Schedule.RunAsync(_sockets.Length, o.Rate, duration, Send);
-        var serverCpu = server.Cpu() - cpu0;
-        var clientCpu = RealtimeBench.Result.ClientCpu() - own0;
-        var elapsed = wall.Elapsed;
-        await Task.Delay(500);
-        foreach (var s in _sockets)
+        await _tally.BlockAsync(server, _sockets.Length, o.Rate, duration, record, Send, () =>
         {
-            s.Recording = false;
-            lock (s.Rtts)
+            foreach (var s in _sockets)
             {
-                if (record)
+                s.Recording = false;
+                lock (s.Rtts)
                 {
-                    _tally.Rtts.AddRange(s.Rtts);
-                    _tally.Sent += s.Sent;
+                    if (record)
+                        _tally.Add(s.Rtts, s.Sent);
+                    s.Rtts.Clear();
                 }
-                s.Rtts.Clear();
             }
-        }
-        if (record)
-        {
-            _tally.ServerCpu += serverCpu;
-            _tally.ClientCpu += clientCpu;
-            _tally.Wall += elapsed;
-        }
+        });
     }
 
     public Result Result() => _tally.Result();

@@ -10,6 +10,7 @@ using Game.UI;
 using R3;
 using Services;
 using static Game.Api.ResponseData;
+using static Benchmarks.Stats;
 
 namespace RosterBench;
 
@@ -28,18 +29,9 @@ static partial class Scenario
             return 64;
 
         using var signedUp = SignedUpPlayer.Start("roster");
-        var services = signedUp.Services;
         var client = signedUp.Client;
 
-        var rows = Game.MasterData.MasterData.GetMasterData<HeroData>()!.Values.Where(r => r.BaseInfo.CharacterID > 0).ToList();
-        var held = SaveData.GetSaveData<Heroes>()!.List;
-        for (var i = 0; held.Count < 500; i++)
-        {
-            var hero = new Hero { id = 20_000 + i, master_id = rows[i % rows.Count].BaseInfo.ID, rarity = (byte)(1 + i % 5) };
-            Game.Api.HeroExtends.Setup(hero);
-            hero.BattleHero.level.Value = 1 + i % 99;
-            held.Add(new ReactiveProperty<Hero>(hero));
-        }
+        SignedUpPlayer.HoldHeroes(500);
 
         var openTimes = new List<double>();
         PossessionWindow? window = null;
@@ -78,13 +70,5 @@ static partial class Scenario
         Console.WriteLine(FrameBaseline.Compare("roster", client.Host, Math.Min(rowCount, 40),
             i => panel.MoveTo((rowCount - 1 - i * rowCount / Math.Min(rowCount, 40)) * RosterTemplates.IconsPerRow)));
         return 0;
-
-        static double Median(IEnumerable<double> values) => Percentile(values, 0.5);
-
-        static double Percentile(IEnumerable<double> values, double p)
-        {
-            var sorted = values.OrderBy(v => v).ToList();
-            return sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
-        }
     }
 }

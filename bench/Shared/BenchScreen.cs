@@ -29,4 +29,12 @@ sealed class BenchScreen : UIBase
         SceneManager.LoadScene("UI");
         host.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: BenchScreen }, 600);
     }
+
+    /// <summary>Opens a window over the screen and steps until it stands open on top.</summary>
+    public static T OpenWindow<T>(HeadlessHost host, string path, object? param = null) where T : UIBase
+    {
+        UIManager.Inst!.OpenWindow(path, param);
+        host.StepUntil(() => UIManager.Inst is { uiChanging: false, Top: T }, 600);
+        return (T)UIManager.Inst.Top!;
+    }
 }

@@ -23,12 +23,32 @@ sealed class Display : IDisposable
             var p = Process.Start(psi)!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
-            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++)
+            // A socket file can outlive its server and another server can hold the number without a lock file: the
+            // display is ours once our server has written its lock and made its socket.
+            for (var i = 0; i < 50 && !(OwnsLock(n, p.Id) && File.Exists($"/tmp/.X11-unix/X{n}")) && !p.HasExited; i++)
                 Thread.Sleep(100);
-            if (!p.HasExited)
+            if (!p.HasExited && OwnsLock(n, p.Id))
                 return new Display { Name = $":{n}", xvfb = p };
+            if (!p.HasExited)
+            {
+                p.Kill();
+                p.WaitForExit();
+            }
+            p.Dispose();
         }
         throw new InvalidOperationException("No display: set DISPLAY or install Xvfb.");
+    }
+
+    static bool OwnsLock(int display, int pid)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner) && owner == pid;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     public void Dispose()

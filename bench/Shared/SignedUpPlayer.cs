@@ -1,6 +1,10 @@
+using Game.Core;
 using Game.Home;
+using Game.MasterData;
 using Game.Tests.Login;
+using R3;
 using Services;
+using static Game.Api.ResponseData;
 
 namespace Benchmarks;
 
@@ -37,6 +41,22 @@ sealed class SignedUpPlayer : IDisposable
         client.StepUntil(() => client.Has<HomeScreen>(), "the home screen", 60);
         client.Host.Step(settle);
         return new SignedUpPlayer(root, services, client);
+    }
+
+    /// <summary>Adds generated heroes to the held list until it holds <paramref name="count"/>, cycling through the
+    /// master rows of playable heroes, rarities and levels; <paramref name="more"/> fills in each (with its number) before it is held.</summary>
+    public static void HoldHeroes(int count, Action<Hero, int>? more = null)
+    {
+        var rows = Game.MasterData.MasterData.GetMasterData<HeroData>()!.Values.Where(r => r.BaseInfo.CharacterID > 0).ToList();
+        var held = SaveData.GetSaveData<Heroes>()!.List;
+        for (var i = 0; held.Count < count; i++)
+        {
+            var hero = new Hero { id = 20_000 + i, master_id = rows[i % rows.Count].BaseInfo.ID, rarity = (byte)(1 + i % 5) };
+            Game.Api.HeroExtends.Setup(hero);
+            hero.BattleHero.level.Value = 1 + i % 99;
+            more?.Invoke(hero, i);
+            held.Add(new ReactiveProperty<Hero>(hero));
+        }
     }
 
     public void Dispose()

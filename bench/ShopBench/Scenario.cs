@@ -8,7 +8,6 @@ using Game.Core;
 using Game.MasterData;
 using Game.Shop;
 using Game.UI;
-using Store = Game.MasterData.MasterData;
 
 namespace ShopBench;
 
@@ -52,9 +51,7 @@ static partial class Scenario
             ShopTemplates.RegisterAll();
             ShopWindowTemplates.RegisterAll();
         });
-        UIManager.Inst!.OpenWindow(ShopWindow.PrefabPath, new ShopWindow.Param { Sender = "Bench" });
-        host.StepUntil(() => UIManager.Inst is { uiChanging: false } && UIManager.Inst.Top is ShopWindow, 600);
-        var shop = (ShopWindow)UIManager.Inst.Top!;
+        var shop = BenchScreen.OpenWindow<ShopWindow>(host, ShopWindow.PrefabPath, new ShopWindow.Param { Sender = "Bench" });
         host.Step(5);
 
         var scroll = shop.shopScrollView!;

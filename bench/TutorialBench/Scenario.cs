@@ -8,6 +8,7 @@ using Game.Tutorial;
 using Game.UI;
 using Services;
 using static Game.Core.TutorialManager;
+using static Benchmarks.Stats;
 
 namespace TutorialBench;
 
@@ -113,10 +114,5 @@ static partial class Scenario
                 what, frames.Count, frames.Average(), sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.99)]);
         }
 
-        static double Median(IEnumerable<double> values)
-        {
-            var sorted = values.Order().ToList();
-            return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
-        }
     }
 }

@@ -8,6 +8,7 @@ using Game.MasterData;
 using Game.Tests.Login;
 using Game.UI;
 using Services;
+using static Benchmarks.Stats;
 
 namespace UnlimitedBench;
 
@@ -75,7 +76,6 @@ static partial class Scenario
             client.StepUntil(() => client.Find<UnlimitedBattleAcceptingWindow>() == null && UIManager.Inst is { uiChanging: false }, "home", 60);
         }
 
-        static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "map of 157 tiles: median {0:F2} ms, max {1:F2} ms ({2} runs)", Median(maps), maps.Max(), maps.Count));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "lobby opened: first (cold) {0:F1} ms, median {1:F1} ms, max {2:F1} ms ({3} runs; goal 150 ms)", opens[0], Median(opens), opens.Max(), opens.Count));
         return 0;

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Hosts;
 using Game.Battle;
 using Platform.Realtime;
-using Store = Game.MasterData.MasterData;
 
 namespace EndToEnd.Tests;
 
@@ -13,17 +12,6 @@ namespace EndToEnd.Tests;
 /// </summary>
 public sealed class BattleLookScreenshotTests(Display display) : IClassFixture<Display>
 {
-    static string Root
-    {
-        get
-        {
-            var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            return tfmDir.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        }
-    }
-
-    public static string ShotPath => Path.Combine(Root, "TestResults", "battle", "battle-look.png");
-
     static readonly GamePlayerData One = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one" };
     static readonly GamePlayerData Two = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "two" };
 
@@ -78,29 +66,18 @@ public sealed class BattleLookScreenshotTests(Display display) : IClassFixture<D
         if (WindowProcess.Isolate(display, this, nameof(A_battle_in_progress_shows_owners_counts_burning_and_cool_time)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
-        Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
-        File.Delete(ShotPath);
-        var warnings = new List<string>();
+        var shotPath = OfflineBattleRun.FreshShot("battle-look.png");
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 150, ScreenshotPath = ShotPath }, rt =>
+        OfflineBattleRun.Run(display, new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 150, ScreenshotPath = shotPath }, "look", client =>
         {
-            SceneManager.Register("Battle", _ =>
-            {
-                Store.Inst.LoadFolder(Path.Combine(Root, "content", "master", "en"));
-                var client = new RealtimeClient(new RealtimeSettings(), rt.Post) { OfflineMode = true };
-                RealtimeNetwork.Client = client;
-                global::Game.Online.BattleClock.Install();
-                client.JoinOrCreateRoom("look");
-                driver = new GameObject("Driver").AddComponent<Driver>();
-                driver.Client = client;
-                // A few frames before the picture (frames are slow under a virtual display): the ring is partly full.
-                driver.CoolTimeFrame = 150 - 8;
-            });
-        }, "Battle", warnings.Add);
-        Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");
+            driver = new GameObject("Driver").AddComponent<Driver>();
+            driver.Client = client;
+            // A few frames before the picture (frames are slow under a virtual display): the ring is partly full.
+            driver.CoolTimeFrame = 150 - 8;
+        });
         Assert.NotNull(driver?.Burning);
 
-        var shot = PngImage.Load(ShotPath);
+        var shot = PngImage.Load(shotPath);
         // The fire of the burning fort and the badge ring's gold over the user's forts are on screen.
         int Count(Vector3 world, int radius, Func<(byte R, byte G, byte B, byte A), bool> match)
         {

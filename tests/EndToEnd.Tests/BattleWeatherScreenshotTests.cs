@@ -2,24 +2,12 @@ using Engine;
 using Engine.Hosts;
 using Game.Battle;
 using Platform.Realtime;
-using Store = Game.MasterData.MasterData;
 
 namespace EndToEnd.Tests;
 
 /// <summary>The battle field at another time of day and in weather, drawn by the battle view in a real window.</summary>
 public sealed class BattleWeatherScreenshotTests(Display display) : IClassFixture<Display>
 {
-    static string Root
-    {
-        get
-        {
-            var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            return tfmDir.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        }
-    }
-
-    static string ShotPath(string name) => Path.Combine(Root, "TestResults", "battle", "battle-" + name + ".png");
-
     static readonly GamePlayerData One = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one" };
     static readonly GamePlayerData Two = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "two" };
 
@@ -50,25 +38,13 @@ public sealed class BattleWeatherScreenshotTests(Display display) : IClassFixtur
         if (WindowProcess.Isolate(display, this, nameof(The_field_takes_the_time_of_day_and_the_weather), time, weather, name, bluer))
             return;
         Skip.If(display.Name == null, display.SkipReason);
-        var path = ShotPath(name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Delete(path);
-        var warnings = new List<string>();
+        var path = OfflineBattleRun.FreshShot("battle-" + name + ".png");
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 90, ScreenshotPath = path }, rt =>
+        OfflineBattleRun.Run(display, new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 90, ScreenshotPath = path }, "weather", client =>
         {
-            SceneManager.Register("Battle", _ =>
-            {
-                Store.Inst.LoadFolder(Path.Combine(Root, "content", "master", "en"));
-                var client = new RealtimeClient(new RealtimeSettings(), rt.Post) { OfflineMode = true };
-                RealtimeNetwork.Client = client;
-                global::Game.Online.BattleClock.Install();
-                client.JoinOrCreateRoom("weather");
-                driver = new GameObject("Driver").AddComponent<Driver>();
-                (driver.Client, driver.Time, driver.Weather) = (client, time, weather);
-            });
-        }, "Battle", warnings.Add);
-        Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");
+            driver = new GameObject("Driver").AddComponent<Driver>();
+            (driver.Client, driver.Time, driver.Weather) = (client, time, weather);
+        });
         Assert.NotNull(driver?.Game);
 
         // The top-left corner is grass away from the forts: its tint shows the time of day.

@@ -230,16 +230,10 @@ sealed class JourneyDriver : Behaviour
         yield return Frames(2);
     }
 
-    /// <summary>Types lower-case letters and digits on the keyboard, each key down for a frame.</summary>
+    /// <summary>Types lower-case letters and digits on the keyboard, a key press each.</summary>
     public IEnumerable Type(string text)
     {
         foreach (var c in text)
-        {
-            var name = c.ToString();
-            Pointer!.Key(name, true);
-            yield return Frames(2);
-            Pointer.Key(name, false);
-            yield return Frames(2);
-        }
+            yield return PressKey(c.ToString());
     }
 }

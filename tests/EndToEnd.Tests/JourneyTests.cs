@@ -11,9 +11,6 @@ namespace EndToEnd.Tests;
 /// </summary>
 public sealed class JourneyTests(Display display) : IClassFixture<Display>
 {
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
     [SkippableTheory]
     [InlineData("ja")]
     [InlineData("en")]
@@ -23,7 +20,6 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         if (WindowProcess.IsolateWithin(TimeSpan.FromMinutes(45), display, this, nameof(A_new_player_walks_the_game), language))
             return;
         Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         using var pointer = XTestInput.Open(out var why);
         Skip.If(pointer == null, why);
         var data = Path.Combine(Path.GetTempPath(), "journey-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Hosts;
 using Game.Battle;
 using Platform.Realtime;
-using Store = Game.MasterData.MasterData;
 
 namespace EndToEnd.Tests;
 
@@ -14,18 +13,9 @@ namespace EndToEnd.Tests;
 /// </summary>
 public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<Display>
 {
-    static string Root
-    {
-        get
-        {
-            var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            return tfmDir.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        }
-    }
+    public static string AimShot => Path.Combine(OfflineBattleRun.Root, "TestResults", "battle", "skills-aim.png");
 
-    public static string AimShot => Path.Combine(Root, "TestResults", "battle", "skills-aim.png");
-
-    public static string StrikeShot => Path.Combine(Root, "TestResults", "battle", "skills-strike.png");
+    public static string StrikeShot => Path.Combine(OfflineBattleRun.Root, "TestResults", "battle", "skills-strike.png");
 
     sealed class Driver : Behaviour
     {
@@ -138,25 +128,14 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
         if (WindowProcess.Isolate(display, this, nameof(Three_spells_aimed_by_dragging_from_the_hand_are_deployed_and_the_lightning_strikes_once_the_blizzard_is_out)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
-        Directory.CreateDirectory(Path.GetDirectoryName(AimShot)!);
-        File.Delete(AimShot);
-        File.Delete(StrikeShot);
-        var warnings = new List<string>();
+        OfflineBattleRun.FreshShot(Path.GetFileName(AimShot));
+        OfflineBattleRun.FreshShot(Path.GetFileName(StrikeShot));
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 1000 }, rt =>
+        OfflineBattleRun.Run(display, new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 1000 }, "skills", client =>
         {
-            SceneManager.Register("Battle", _ =>
-            {
-                Store.Inst.LoadFolder(Path.Combine(Root, "content", "master", "en"));
-                var client = new RealtimeClient(new RealtimeSettings(), rt.Post) { OfflineMode = true };
-                RealtimeNetwork.Client = client;
-                global::Game.Online.BattleClock.Install();
-                client.JoinOrCreateRoom("skills");
-                driver = new GameObject("Driver").AddComponent<Driver>();
-                driver.Client = client;
-            });
-        }, "Battle", warnings.Add);
-        Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");
+            driver = new GameObject("Driver").AddComponent<Driver>();
+            driver.Client = client;
+        });
         Assert.Equal(3, driver!.Aimed);
         Assert.True(driver.AimShown, "the aim was not shown while dragged");
         Assert.True(driver.Struck, $"the spells did not all strike ({driver.Cast} cast; computer refused: {driver.Refusals}; {driver.States})");
