@@ -96,7 +96,9 @@ public static class Element
     {
         var button = UITemplates.CreateButton(parent, text, style, size, name);
         place.Apply((RectTransform)button.transform, size);
-        var caption = button.GetComponentInChildren<Text>()!;
+        // A button made without a caption (an empty text) has no label to style.
+        if (button.GetComponentInChildren<Text>() is not { } caption)
+            return button;
         if (fontSize != FontSizes.Button)
             caption.fontSize = fontSize;
         if (textId.Length > 0)
