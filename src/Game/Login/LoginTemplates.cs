@@ -43,42 +43,26 @@ public static class LoginTemplates
 
     static void Register(string path, Func<GameObject> builder) => Templates.RegisterIfFree(path, builder);
 
-    static Text Label(Transform parent, string ja, string en, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box)
+    /// <summary>Lets the label say <paramref name="ja"/> in Japanese and its own text otherwise.</summary>
+    static Text Bilingual(Text text, string ja)
     {
-        var text = DefaultControls.CreateText(parent, en, size, color, anchor, name);
-        text.rectTransform.sizeDelta = box;
-        text.rectTransform.anchoredPosition = position;
-        text.raycastTarget = false;
         var localized = text.gameObject.AddComponent<LocalizedLabel>();
         localized.ja = ja;
-        localized.en = en;
+        localized.en = text.text;
         return text;
     }
 
-    static Text Plain(Transform parent, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box)
+    /// <summary>Lets the button's caption say <paramref name="ja"/> in Japanese and its own text otherwise.</summary>
+    static Button Bilingual(Button button, string ja)
     {
-        var text = DefaultControls.CreateText(parent, "", size, color, anchor, name);
-        text.rectTransform.sizeDelta = box;
-        text.rectTransform.anchoredPosition = position;
-        text.raycastTarget = false;
-        return text;
-    }
-
-    static Button Button(Transform parent, string ja, string en, ButtonStyle style, Vector2 size, string name, Vector2 position)
-    {
-        var button = UITemplates.CreateButton(parent, en, style, size, name);
-        ((RectTransform)button.transform).anchoredPosition = position;
-        if (button.GetComponentInChildren<Text>() is { } label)
-        {
-            var localized = label.gameObject.AddComponent<LocalizedLabel>();
-            localized.ja = ja;
-            localized.en = en;
-        }
+        if (button.GetComponentInChildren<Text>() is { } caption)
+            Bilingual(caption, ja);
         return button;
     }
 
     static Text Title(RectTransform panel, string ja, string en) =>
-        Label(panel, ja, en, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "Title", new Vector2(0, panel.sizeDelta.Y / 2 - 60), new Vector2(panel.sizeDelta.X - 80, 70));
+        Bilingual(Element.Label(panel, "Title", Place.Centre(0, panel.sizeDelta.Y / 2 - 60), new(panel.sizeDelta.X - 80, 70), text: en,
+            fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter), ja);
 
     // ----- login screen -----
 
@@ -134,12 +118,18 @@ public static class LoginTemplates
 
         screen.slider = slider;
         screen.logoImage = logoImage;
-        screen.statusText = Plain(root, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "StatusText", new Vector2(0, -200), new Vector2(1400, 60));
-        screen.infoText = Plain(root, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleLeft, "InfoText", new Vector2(-400, -385), new Vector2(600, 40));
-        screen.percentageText = Plain(root, FontSizes.Body, Palette.Accent, TextAnchor.MiddleRight, "PercentageText", new Vector2(550, -385), new Vector2(300, 40));
-        screen.noteText = Plain(root, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "NoteText", new Vector2(0, -450), new Vector2(1600, 40));
-        screen.versionText = Plain(root, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleRight, "VersionText", new Vector2(760, 500), new Vector2(360, 40));
-        screen.idText = Plain(root, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleRight, "IdText", new Vector2(760, -500), new Vector2(360, 40));
+        screen.statusText = Element.Label(root, "StatusText", Place.Centre(0, -200), new(1400, 60),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        screen.infoText = Element.Label(root, "InfoText", Place.Centre(-400, -385), new(600, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleLeft);
+        screen.percentageText = Element.Label(root, "PercentageText", Place.Centre(550, -385), new(300, 40),
+            fontSize: FontSizes.Body, color: Palette.Accent, align: TextAnchor.MiddleRight);
+        screen.noteText = Element.Label(root, "NoteText", Place.Centre(0, -450), new(1600, 40),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+        screen.versionText = Element.Label(root, "VersionText", Place.Centre(760, 500), new(360, 40),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleRight);
+        screen.idText = Element.Label(root, "IdText", Place.Centre(760, -500), new(360, 40),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleRight);
         return root.gameObject;
     }
 
@@ -148,12 +138,15 @@ public static class LoginTemplates
     static GameObject BuildFirstStartUp()
     {
         var window = UITemplates.BuildWindowFrame<FirstStartUpWindow>(nameof(FirstStartUpWindow), new Vector2(1300, 760), out var panel);
-        window.title = Plain(panel, FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, "Title", new Vector2(0, 280), new Vector2(1100, 90));
+        window.title = Element.Label(panel, "Title", Place.Centre(0, 280), new(1100, 90),
+            fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleCenter);
         window.title.fontStyle = FontStyle.Bold;
-        window.text = Plain(panel, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "Text", new Vector2(0, 40), new Vector2(1050, 300));
-        window.leftButton = Button(panel, "前へ", "Back", Styles.Neutral, new Vector2(220, 90), "LeftButton", new Vector2(-480, -290));
-        window.rightButton = Button(panel, "次へ", "Next", Styles.Info, new Vector2(220, 90), "RightButton", new Vector2(480, -290));
-        window.closeButton = Button(panel, "はじめる", "Start", Styles.Good, new Vector2(300, 90), "CloseButton", new Vector2(0, -290));
+        window.text = Element.Label(panel, "Text", Place.Centre(0, 40), new(1050, 300),
+            fontSize: FontSizes.Body, color: Palette.Text, align: TextAnchor.MiddleCenter);
+        window.leftButton = Bilingual(Element.Button(panel, "LeftButton", Place.Centre(-480, -290), new(220, 90), Styles.Neutral,
+            text: "Back"), "前へ");
+        window.rightButton = Bilingual(Element.Button(panel, "RightButton", Place.Centre(480, -290), new(220, 90), Styles.Info, text: "Next"), "次へ");
+        window.closeButton = Bilingual(Element.Button(panel, "CloseButton", Place.Centre(0, -290), new(300, 90), Styles.Good, text: "Start"), "はじめる");
         for (var i = 0; i < window.pageMax; i++)
         {
             var dot = DefaultControls.NewUI("Page" + i, panel, new Vector2(22, 22));
@@ -207,19 +200,19 @@ public static class LoginTemplates
         for (var i = 0; i < ContractPages.Length; i++)
         {
             var page = ContractPages[i];
-            var tab = Button(panel, page.Ja, page.En, i == 0 ? Styles.Info : Styles.Neutral, new Vector2(300, UserContractDialog.NormalTabSize),
-                "Tab" + i, new Vector2(-480 + i * 320, 340));
+            var tab = Bilingual(Element.Button(panel, "Tab" + i, Place.Centre(-480 + i * 320, 340), new(300, UserContractDialog.NormalTabSize), i == 0 ? Styles.Info : Styles.Neutral, text: page.En), page.Ja);
             dialog.tabs.Add(tab);
             var content = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(1280, 480), "Content" + i);
             content.rectTransform.anchoredPosition = new Vector2(0, 40);
-            var text = Label(content.rectTransform, page.TextJa, page.TextEn, FontSizes.Small, Palette.Text, TextAnchor.UpperLeft, "Text",
-                Vector2.Zero, new Vector2(1200, 440));
+            var text = Bilingual(Element.Label(content.rectTransform, "Text", Place.Centre(), new(1200, 440), text: page.TextEn,
+                fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.UpperLeft), page.TextJa);
             text.horizontalOverflow = HorizontalWrapMode.Wrap;
             dialog.texts.Add(content.gameObject);
         }
-        dialog.cancelButton = Button(panel, "同意しない", "Decline", Styles.Neutral, new Vector2(320, 90), "CancelButton", new Vector2(-220, -320));
-        dialog.okButtn = Button(panel, "同意する", "Accept", Styles.Good, new Vector2(320, 90), "OkButton", new Vector2(220, -320));
-        dialog.closeButton = Button(panel, "閉じる", "Close", Styles.Info, new Vector2(320, 90), "CloseButton", new Vector2(0, -320));
+        dialog.cancelButton = Bilingual(Element.Button(panel, "CancelButton", Place.Centre(-220, -320), new(320, 90), Styles.Neutral,
+            text: "Decline"), "同意しない");
+        dialog.okButtn = Bilingual(Element.Button(panel, "OkButton", Place.Centre(220, -320), new(320, 90), Styles.Good, text: "Accept"), "同意する");
+        dialog.closeButton = Bilingual(Element.Button(panel, "CloseButton", Place.Centre(0, -320), new(320, 90), Styles.Info, text: "Close"), "閉じる");
         return dialog.gameObject;
     }
 
@@ -227,10 +220,10 @@ public static class LoginTemplates
     {
         var window = UITemplates.BuildWindowFrame<AgeConfirmWindow>(nameof(AgeConfirmWindow), new Vector2(1100, 560), out var panel);
         Title(panel, "年齢確認", "Age Check");
-        Label(panel, "あなたは20歳以上ですか？", "Are you 20 years of age or older?", FontSizes.Heading, Palette.Text, TextAnchor.MiddleCenter,
-            "Question", new Vector2(0, 20), new Vector2(1000, 120));
-        window.noButton = Button(panel, "いいえ", "No", Styles.Neutral, new Vector2(300, 90), "NoButton", new Vector2(-200, -180));
-        window.yesButton = Button(panel, "はい", "Yes", Styles.Good, new Vector2(300, 90), "YesButton", new Vector2(200, -180));
+        Bilingual(Element.Label(panel, "Question", Place.Centre(0, 20), new(1000, 120), text: "Are you 20 years of age or older?",
+            fontSize: FontSizes.Heading, color: Palette.Text, align: TextAnchor.MiddleCenter), "あなたは20歳以上ですか？");
+        window.noButton = Bilingual(Element.Button(panel, "NoButton", Place.Centre(-200, -180), new(300, 90), Styles.Neutral, text: "No"), "いいえ");
+        window.yesButton = Bilingual(Element.Button(panel, "YesButton", Place.Centre(200, -180), new(300, 90), Styles.Good, text: "Yes"), "はい");
         return window.gameObject;
     }
 
@@ -242,22 +235,24 @@ public static class LoginTemplates
         var input = DefaultControls.NewUI("UserSettingUI", panel, new Vector2(1000, 420));
         input.anchoredPosition = new Vector2(0, -60);
         var setting = input.gameObject.AddComponent<UserSettingUI>();
-        Label(input, "名前を入力してください（全角10文字まで）", "Enter a name (up to 20 letters)", FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter,
-            "Guide", new Vector2(0, 140), new Vector2(960, 60));
+        Bilingual(Element.Label(input, "Guide", Place.Centre(0, 140), new(960, 60), text: "Enter a name (up to 20 letters)",
+            fontSize: FontSizes.Body, color: Palette.Text, align: TextAnchor.MiddleCenter), "名前を入力してください（全角10文字まで）");
         var field = DefaultControls.CreateInputField(input, "", new Vector2(700, 80), "NameInput");
         ((RectTransform)field.transform).anchoredPosition = new Vector2(0, 40);
         setting.nameInput = field;
-        setting.okButton = Button(input, "決定", "OK", Styles.Good, new Vector2(300, 90), "OkButton", new Vector2(0, -120));
+        setting.okButton = Bilingual(Element.Button(input, "OkButton", Place.Centre(0, -120), new(300, 90), Styles.Good, text: "OK"), "決定");
         window.userSttingUI = setting;
 
         var confirm = DefaultControls.NewUI("UserNameConfirmationUI", panel, new Vector2(1000, 420));
         confirm.anchoredPosition = new Vector2(0, -60);
         var confirmation = confirm.gameObject.AddComponent<UserNameConfirmationUI>();
-        Label(confirm, "この名前でよろしいですか？", "Use this name?", FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter,
-            "Question", new Vector2(0, 140), new Vector2(960, 60));
-        confirmation.nameLabel = Plain(confirm, FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, "Name", new Vector2(0, 40), new Vector2(960, 90));
-        confirmation.cancelButton = Button(confirm, "戻る", "Back", Styles.Neutral, new Vector2(300, 90), "CancelButton", new Vector2(-200, -120));
-        confirmation.okButton = Button(confirm, "決定", "OK", Styles.Good, new Vector2(300, 90), "OkButton", new Vector2(200, -120));
+        Bilingual(Element.Label(confirm, "Question", Place.Centre(0, 140), new(960, 60), text: "Use this name?",
+            fontSize: FontSizes.Body, color: Palette.Text, align: TextAnchor.MiddleCenter), "この名前でよろしいですか？");
+        confirmation.nameLabel = Element.Label(confirm, "Name", Place.Centre(0, 40), new(960, 90),
+            fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleCenter);
+        confirmation.cancelButton = Bilingual(Element.Button(confirm, "CancelButton", Place.Centre(-200, -120), new(300, 90), Styles.Neutral,
+            text: "Back"), "戻る");
+        confirmation.okButton = Bilingual(Element.Button(confirm, "OkButton", Place.Centre(200, -120), new(300, 90), Styles.Good, text: "OK"), "決定");
         confirm.gameObject.SetActive(false);
         window.confirmationUI = confirmation;
         return window.gameObject;
@@ -267,15 +262,20 @@ public static class LoginTemplates
     {
         var dialog = UITemplates.BuildWindowFrame<TimezoneDialog>(nameof(TimezoneDialog), new Vector2(1100, 640), out var panel);
         Title(panel, "タイムゾーン", "Time Zone");
-        Label(panel, "お住まいの地域の時刻に合わせてください", "Set the clock to the time where you live", FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter,
-            "Guide", new Vector2(0, 170), new Vector2(1000, 60));
-        dialog.timezoneText = Plain(panel, FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, "TimezoneText", new Vector2(0, 70), new Vector2(500, 90));
+        Bilingual(Element.Label(panel, "Guide", Place.Centre(0, 170), new(1000, 60), text: "Set the clock to the time where you live",
+            fontSize: FontSizes.Body, color: Palette.Text, align: TextAnchor.MiddleCenter), "お住まいの地域の時刻に合わせてください");
+        dialog.timezoneText = Element.Label(panel, "TimezoneText", Place.Centre(0, 70), new(500, 90),
+            fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleCenter);
         dialog.timezoneText.fontStyle = FontStyle.Bold;
-        dialog.timeText = Plain(panel, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "TimeText", new Vector2(0, -20), new Vector2(800, 60));
-        dialog.decrementButton = Button(panel, "－", "－", Styles.Info, new Vector2(110, 110), "DecrementButton", new Vector2(-340, 70));
-        dialog.incrementButton = Button(panel, "＋", "＋", Styles.Info, new Vector2(110, 110), "IncrementButton", new Vector2(340, 70));
-        dialog.resetButton = Button(panel, "リセット", "Reset", Styles.Neutral, new Vector2(300, 90), "ResetButton", new Vector2(-200, -200));
-        dialog.okButton = Button(panel, "決定", "OK", Styles.Good, new Vector2(300, 90), "OkButton", new Vector2(200, -200));
+        dialog.timeText = Element.Label(panel, "TimeText", Place.Centre(0, -20), new(800, 60),
+            fontSize: FontSizes.Body, color: Palette.Text, align: TextAnchor.MiddleCenter);
+        dialog.decrementButton = Bilingual(Element.Button(panel, "DecrementButton", Place.Centre(-340, 70), new(110, 110), Styles.Info,
+            text: "－"), "－");
+        dialog.incrementButton = Bilingual(Element.Button(panel, "IncrementButton", Place.Centre(340, 70), new(110, 110), Styles.Info,
+            text: "＋"), "＋");
+        dialog.resetButton = Bilingual(Element.Button(panel, "ResetButton", Place.Centre(-200, -200), new(300, 90), Styles.Neutral,
+            text: "Reset"), "リセット");
+        dialog.okButton = Bilingual(Element.Button(panel, "OkButton", Place.Centre(200, -200), new(300, 90), Styles.Good, text: "OK"), "決定");
         var close = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(72, 72), "CloseButton");
         var closeRt = (RectTransform)close.transform;
         closeRt.anchorMin = closeRt.anchorMax = new Vector2(1, 1);
@@ -288,7 +288,8 @@ public static class LoginTemplates
     {
         var dialog = UITemplates.BuildWindowFrame<SelectDataTransferWayDialog>(nameof(SelectDataTransferWayDialog), new Vector2(1000, 520), out var panel);
         Title(panel, "データ引き継ぎ", "Account Transfer");
-        dialog.linkCodeButton = Button(panel, "引き継ぎコードを入力", "Enter a Transfer Code", Styles.Info, new Vector2(560, 100), "LinkCodeButton", new Vector2(0, 30));
+        dialog.linkCodeButton = Bilingual(Element.Button(panel, "LinkCodeButton", Place.Centre(0, 30), new(560, 100), Styles.Info,
+            text: "Enter a Transfer Code"), "引き継ぎコードを入力");
         var section = FacebookSection(panel, out var facebook);
         dialog.linkFacebookButton = facebook;
         dialog.linkFacebookSection = section.gameObject;
@@ -303,8 +304,9 @@ public static class LoginTemplates
         var field = DefaultControls.CreateInputField(panel, "", new Vector2(700, 80), "InputField");
         ((RectTransform)field.transform).anchoredPosition = new Vector2(0, 30);
         window.inputField = field;
-        window.cancelButton = Button(panel, "キャンセル", "Cancel", Styles.Neutral, new Vector2(300, 90), "CancelButton", new Vector2(-200, -160));
-        window.okButton = Button(panel, "決定", "OK", Styles.Good, new Vector2(300, 90), "OkButton", new Vector2(200, -160));
+        window.cancelButton = Bilingual(Element.Button(panel, "CancelButton", Place.Centre(-200, -160), new(300, 90), Styles.Neutral,
+            text: "Cancel"), "キャンセル");
+        window.okButton = Bilingual(Element.Button(panel, "OkButton", Place.Centre(200, -160), new(300, 90), Styles.Good, text: "OK"), "決定");
         return window.gameObject;
     }
 
@@ -312,12 +314,14 @@ public static class LoginTemplates
     {
         var dialog = UITemplates.BuildWindowFrame<SelectDataLinkWayDialog>(nameof(SelectDataLinkWayDialog), new Vector2(1000, 560), out var panel);
         Title(panel, "データ連携", "Data Link");
-        dialog.linkCodeButton = Button(panel, "引き継ぎコード", "Transfer Code", Styles.Info, new Vector2(560, 100), "LinkCodeButton", new Vector2(0, 40));
-        dialog.linkCodeTextObj = Label(panel, "発行済み", "Issued", FontSizes.Small, Palette.Good, TextAnchor.MiddleCenter, "LinkCodeText",
-            new Vector2(0, -30), new Vector2(560, 40)).gameObject;
+        dialog.linkCodeButton = Bilingual(Element.Button(panel, "LinkCodeButton", Place.Centre(0, 40), new(560, 100), Styles.Info,
+            text: "Transfer Code"), "引き継ぎコード");
+        dialog.linkCodeTextObj = Bilingual(Element.Label(panel, "LinkCodeText", Place.Centre(0, -30), new(560, 40), text: "Issued",
+            fontSize: FontSizes.Small, color: Palette.Good, align: TextAnchor.MiddleCenter), "発行済み").gameObject;
         var section = FacebookSection(panel, out var facebook);
         dialog.linkFacebookButton = facebook;
-        dialog.linkFacebookTextObj = Plain(section, FontSizes.Small, Palette.Good, TextAnchor.MiddleCenter, "LinkFacebookText", new Vector2(0, -60), new Vector2(560, 40)).gameObject;
+        dialog.linkFacebookTextObj = Element.Label(section, "LinkFacebookText", Place.Centre(0, -60), new(560, 40),
+            fontSize: FontSizes.Small, color: Palette.Good, align: TextAnchor.MiddleCenter).gameObject;
         dialog.linkFacebookSection = section.gameObject;
         CloseButton(panel, -210);
         return dialog.gameObject;
@@ -333,5 +337,6 @@ public static class LoginTemplates
     }
 
     static void CloseButton(RectTransform panel, float y) =>
-        Button(panel, "閉じる", "Close", Styles.Neutral, new Vector2(300, 90), "CloseButton", new Vector2(0, y)).gameObject.AddComponent<CloseDialogButton>();
+        Bilingual(Element.Button(panel, "CloseButton", Place.Centre(0, y), new(300, 90), Styles.Neutral,
+            text: "Close"), "閉じる").gameObject.AddComponent<CloseDialogButton>();
 }
