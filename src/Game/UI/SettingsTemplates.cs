@@ -33,25 +33,14 @@ public static class ListTemplates
     internal const string CloseTextId = "text_prefab_5113";
     internal const string OpenTextId = "text_prefab_1344";
 
-    static Text Label(Transform parent, string text, Vector2 pos, Vector2 size, int fontSize = FontSizes.Body, TextAnchor anchor = TextAnchor.MiddleLeft, string name = "Label")
-    {
-        var label = DefaultControls.CreateText(parent, text, fontSize, Palette.Text, anchor, name);
-        Place(label.rectTransform, pos, size);
-        label.raycastTarget = false;
-        return label;
-    }
-
-    static Text TextLabel(Transform parent, string textId, Vector2 pos, Vector2 size, string name) =>
-        UITemplates.TextById(Label(parent, "", pos, size, name: name), textId);
-
-    static void Place(RectTransform rt, Vector2 pos, Vector2 size) => Layout.TopLeft(rt, pos.X, pos.Y, size.X, size.Y);
+    static void Put(Component control, float x, float y, Vector2 size) => Place.TopLeft(x, y).Apply((RectTransform)control.transform, size);
 
     static (Slider Slider, Text Value) VolumeRow(RectTransform panel, string caption, float y, string name)
     {
-        Label(panel, caption, new Vector2(60, y), new Vector2(200, 60), name: name + "Caption");
+        Element.Label(panel, name + "Caption", Place.TopLeft(60, y), new(200, 60), text: caption);
         var slider = DefaultControls.CreateSlider(panel, 0.5f, name + "Slider");
-        Place((RectTransform)slider.transform, new Vector2(270, y + 10), new Vector2(420, 40));
-        var value = Label(panel, "", new Vector2(710, y), new Vector2(100, 60), anchor: TextAnchor.MiddleRight, name: name + "Value");
+        Put(slider, 270, y + 10, new(420, 40));
+        var value = Element.Label(panel, name + "Value", Place.TopLeft(710, y), new(100, 60), align: TextAnchor.MiddleRight);
         return (slider, value);
     }
 
@@ -59,9 +48,9 @@ public static class ListTemplates
     {
         var group = DefaultControls.NewUI(name + "Group", panel).gameObject.AddComponent<ToggleGroup>();
         var on = DefaultControls.CreateToggle(panel, "ON", false, name + "On");
-        Place((RectTransform)on.transform, new Vector2(330, y), new Vector2(200, 56));
+        Put(on, 330, y, new(200, 56));
         var off = DefaultControls.CreateToggle(panel, "OFF", false, name + "Off");
-        Place((RectTransform)off.transform, new Vector2(560, y), new Vector2(200, 56));
+        Put(off, 560, y, new(200, 56));
         on.group = group;
         off.group = group;
         onText = on.GetComponentInChildren<Text>()!;
@@ -81,26 +70,22 @@ public static class ListTemplates
         var row = UILayout.SettingsRowHeight;
         (w.bgmVolumeSlider, w.bgmVolumeText) = VolumeRow(panel, "BGM", sectionTop, "Bgm");
         (w.seVolumeSlider, w.seVolumeText) = VolumeRow(panel, "SE", sectionTop + row, "Se");
-        w.noteText = Label(panel, "", new Vector2(60, sectionTop + 2 * row), new Vector2(560, 50), FontSizes.Small, name: "Note");
-        w.noteText.color = Palette.TextDim;
+        w.noteText = Element.Label(panel, "Note", Place.TopLeft(60, sectionTop + 2 * row), new(560, 50), fontSize: FontSizes.Small, color: Palette.TextDim);
         w.setDefaultValueButton = UITemplates.CreateTextButton(panel, DefaultVolumeTextId, Styles.Neutral, new Vector2(200, 64), "SetDefaultValueButton");
-        Place((RectTransform)w.setDefaultValueButton.transform, new Vector2(630, sectionTop + 2 * row - 8), new Vector2(200, 64));
+        Put(w.setDefaultValueButton, 630, sectionTop + 2 * row - 8, new(200, 64));
 
         var vibrationTop = sectionTop + 3 * row;
-        TextLabel(panel, VibrationTextId, new Vector2(60, vibrationTop), new Vector2(260, 56), "VibrationCaption");
+        Element.Label(panel, "VibrationCaption", Place.TopLeft(60, vibrationTop), new(260, 56), textId: VibrationTextId);
         (w.vibrationOnToggle, w.vibrationOffToggle) = OnOffRow(panel, vibrationTop, "Vibration", out _, out _);
 
         var cpuTop = vibrationTop + row;
-        w.cpuCaption = TextLabel(panel, CpuMatchTextId, new Vector2(60, cpuTop), new Vector2(260, 56), "CpuCaption");
-        w.cpuBack1 = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(210, 64), "Back1");
-        Place(w.cpuBack1.rectTransform, new Vector2(322, cpuTop - 4), new Vector2(214, 64));
-        w.cpuBack2 = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(210, 64), "Back2");
-        Place(w.cpuBack2.rectTransform, new Vector2(552, cpuTop - 4), new Vector2(214, 64));
+        w.cpuCaption = Element.Label(panel, "CpuCaption", Place.TopLeft(60, cpuTop), new(260, 56), textId: CpuMatchTextId);
+        w.cpuBack1 = Element.Panel(panel, "Back1", Place.TopLeft(322, cpuTop - 4), new(214, 64), Styles.Field);
+        w.cpuBack2 = Element.Panel(panel, "Back2", Place.TopLeft(552, cpuTop - 4), new(214, 64), Styles.Field);
         (w.cpuOnToggle, w.cpuOffToggle) = OnOffRow(panel, cpuTop, "Cpu", out var onText, out var offText);
         w.cpuOnText = onText;
         w.cpuOffText = offText;
-        w.cpuNotation = Label(panel, "", new Vector2(60, cpuTop + 64), new Vector2(700, 40), FontSizes.Caption, name: "CpuNotation");
-        w.cpuNotation.color = Palette.TextDim;
+        w.cpuNotation = Element.Label(panel, "CpuNotation", Place.TopLeft(60, cpuTop + 64), new(700, 40), fontSize: FontSizes.Caption, color: Palette.TextDim);
 
         // The two brand names read the same in every language and have no text id.
         var buttons = new (string Name, string TextId, string Brand, ButtonStyle Style, Action<SettingsWindow, Button> Set)[]
@@ -125,7 +110,7 @@ public static class ListTemplates
             var button = textId.Length > 0
                 ? UITemplates.CreateTextButton(panel, textId, style, size, name + "Button")
                 : UITemplates.CreateButton(panel, brand, style, size, name + "Button");
-            Place((RectTransform)button.transform, new Vector2(880 + i % 2 * (size.X + 20), sectionTop + i / 2 * (size.Y + 24)), size);
+            Put(button, 880 + i % 2 * (size.X + 20), sectionTop + i / 2 * (size.Y + 24), size);
             set(w, button);
         }
         w.bugSection = Badge(w.notifyBugButton!, "BugSection");
