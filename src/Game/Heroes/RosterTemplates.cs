@@ -41,42 +41,6 @@ public static class RosterTemplates
 
     // ----- shared pieces -----
 
-    internal static RectTransform Box(Transform? parent, string name, float x, float y, float w, float h)
-    {
-        var rt = DefaultControls.NewUI(name, parent, new Vector2(w, h));
-        rt.anchoredPosition = new Vector2(x, y);
-        return rt;
-    }
-
-    internal static Image Fill(RectTransform rt, Color color, Image.Shape shape = Image.Shape.RoundedRectangle, float radius = Styles.FieldRadius)
-    {
-        var image = rt.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.shape = shape;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, bool bold = false) =>
-        Layout.Label(parent, text, size, color, anchor, name, new Vector2(x, y), new Vector2(w, h), bold);
-
-    internal static Image Picture(Transform parent, string name, float x, float y, float w, float h)
-    {
-        var image = Box(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        image.color = Color.White;
-        return image;
-    }
-
-    internal static Button Button(Transform parent, string label, ButtonStyle style, float x, float y, float w, float h, string name)
-    {
-        var button = UITemplates.CreateButton(parent, label, style, new Vector2(w, h), name);
-        ((RectTransform)button.transform).anchoredPosition = new Vector2(x, y);
-        return button;
-    }
-
     /// <summary>Keeps a button's caption on one line inside the button, shrinking it down to the caption size when long.</summary>
     internal static void FitCaption(Button button)
     {
@@ -94,19 +58,22 @@ public static class RosterTemplates
     /// <summary>The battle power: its caption over a large value, in a box of its own.</summary>
     static Text PowerBox(Transform parent, string caption, float x, float y, float w, float h)
     {
-        var box = Box(parent, "ForceTextRow", x, y, w, h);
-        Fill(box, Palette.PanelDark.WithAlpha(230), radius: 14);
-        Label(box, caption, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleLeft, "Caption", -w / 4 + 6, h / 4, w / 2, h / 2);
-        return Label(box, "", FontSizes.Heading, Palette.Accent, TextAnchor.MiddleRight, "ForceText", w / 4 - 14, -h / 8, w / 2, h * 3 / 4, true);
+        var box = Element.Box(parent, "ForceTextRow", Place.Centre(x, y), new(w, h));
+        Element.Fill(box, Palette.PanelDark.WithAlpha(230), radius: 14);
+        Element.Label(box, "Caption", Place.Centre(-w / 4 + 6, h / 4), new(w / 2, h / 2), text: caption,
+            fontSize: FontSizes.Small, color: Palette.TextLight);
+        return Element.Label(box, "ForceText", Place.Centre(w / 4 - 14, -h / 8), new(w / 2, h * 3 / 4),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
     }
 
     /// <summary>A caption and a value on one line of a stat block.</summary>
     static Text Stat(Transform parent, string caption, float x, float y, float w, string name)
     {
-        var row = Box(parent, name + "Row", x, y, w, 46);
-        Fill(row, Palette.Field.WithAlpha(200), radius: 10);
-        Label(row, caption, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "Caption", -w / 4 + 10, 0, w / 2, 46);
-        return Label(row, "", FontSizes.Small, Palette.Text, TextAnchor.MiddleRight, name, w / 4 - 14, 0, w / 2, 46, true);
+        var row = Element.Box(parent, name + "Row", Place.Centre(x, y), new(w, 46));
+        Element.Fill(row, Palette.Field.WithAlpha(200), radius: 10);
+        Element.Label(row, "Caption", Place.Centre(-w / 4 + 10, 0), new(w / 2, 46), text: caption, fontSize: FontSizes.Small, color: Palette.TextDim);
+        return Element.Label(row, name, Place.Centre(w / 4 - 14, 0), new(w / 2, 46),
+            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.MiddleRight, bold: true);
     }
 
     // ----- icons -----
@@ -118,32 +85,36 @@ public static class RosterTemplates
     {
         var root = DefaultControls.NewUI(typeof(T).Name, parent, new Vector2(IconWidth, IconHeight));
         var icon = root.gameObject.AddComponent<T>();
-        var back = Fill(root, Palette.PanelDark, radius: 14);
+        var back = Element.Fill(root, Palette.PanelDark, radius: 14);
         back.raycastTarget = true;
         var button = root.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         icon.button = button;
-        icon.frameBGImage = Picture(root, "FrameBG", 0, 22, 156, 156);
+        icon.frameBGImage = Element.Image(root, "FrameBG", Place.Centre(0, 22), new(156, 156));
         icon.frameBGImage.color = Palette.Neutral;
-        icon.iconImage = Picture(root, "Icon", 0, 22, 140, 140);
-        icon.frameImage = Picture(root, "Frame", 0, 22, 156, 156);
+        icon.iconImage = Element.Image(root, "Icon", Place.Centre(0, 22), new(140, 140));
+        icon.frameImage = Element.Image(root, "Frame", Place.Centre(0, 22), new(156, 156));
         icon.frameImage.color = Color.Clear;
-        var plate = Box(root, "Plate", 0, -80, IconWidth - 8, 48);
-        Fill(plate, Palette.BackgroundDeep.WithAlpha(220), radius: 10);
-        icon.nameText = Game.UI.Layout.OneShrinkingLine(Label(plate, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "NameText", 0, 0, IconWidth - 12, 44, true), 12);
+        var plate = Element.Box(root, "Plate", Place.Centre(0, -80), new(IconWidth - 8, 48));
+        Element.Fill(plate, Palette.BackgroundDeep.WithAlpha(220), radius: 10);
+        icon.nameText = Game.UI.Layout.OneShrinkingLine(Element.Label(plate, "NameText", Place.Centre(), new(IconWidth - 12, 44),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true), 12);
         icon.nameText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
-        var value = Box(root, "ValuePlate", -20, 86, 118, 36);
-        Fill(value, Palette.BackgroundDeep.WithAlpha(200), radius: 10);
-        icon.valueText = Label(value, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "ValueText", 0, 0, 114, 34, true);
+        var value = Element.Box(root, "ValuePlate", Place.Centre(-20, 86), new(118, 36));
+        Element.Fill(value, Palette.BackgroundDeep.WithAlpha(200), radius: 10);
+        icon.valueText = Element.Label(value, "ValueText", Place.Centre(), new(114, 34),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         icon.valueText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
-        var leader = Box(root, "LeaderMark", 62, 86, 40, 40);
-        Fill(leader, Palette.Accent, Image.Shape.Circle).gameObject.AddComponent<Outline>().effectColor = Palette.TextLight;
-        Label(leader, "★", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "Star", 0, 0, 40, 40, true);
+        var leader = Element.Box(root, "LeaderMark", Place.Centre(62, 86), new(40, 40));
+        Element.Fill(leader, Palette.Accent, shape: Image.Shape.Circle).gameObject.AddComponent<Outline>().effectColor = Palette.TextLight;
+        Element.Label(leader, "Star", Place.Centre(), new(40, 40), text: "★",
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         icon.leaderMark = leader.gameObject;
         leader.gameObject.SetActive(false);
-        var newest = Box(root, "NewestMark", 50, -40, 70, 30);
-        Fill(newest, Palette.Bad, radius: 12);
-        Label(newest, "NEW", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Text", 0, 0, 70, 30, true);
+        var newest = Element.Box(root, "NewestMark", Place.Centre(50, -40), new(70, 30));
+        Element.Fill(newest, Palette.Bad, radius: 12);
+        Element.Label(newest, "Text", Place.Centre(), new(70, 30), text: "NEW",
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         icon.newestMark = newest.gameObject;
         return icon;
     }
@@ -163,16 +134,17 @@ public static class RosterTemplates
     {
         var root = DefaultControls.NewUI("HeroAbilityIcon", parent, new Vector2(size, size));
         var icon = root.gameObject.AddComponent<HeroAbilityIcon>();
-        var back = Fill(root, Palette.PanelDark, radius: 16);
+        var back = Element.Fill(root, Palette.PanelDark, radius: 16);
         back.raycastTarget = true;
         var button = root.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         icon.button = button;
-        icon.iconImage = Picture(root, "IconImage", 0, 0, size - 10, size - 10);
-        icon.iconTypeImage = Picture(root, "IconTypeImage", -size * 0.3f, size * 0.3f, size * 0.42f, size * 0.42f);
-        var level = Box(root, "Level", size * 0.3f, -size * 0.32f, size * 0.42f, size * 0.32f);
-        Fill(level, Palette.BackgroundDeep.WithAlpha(220), radius: 8);
-        icon.levelText = Label(level, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "LevelText", 0, 0, size * 0.42f, size * 0.32f, true);
+        icon.iconImage = Element.Image(root, "IconImage", Place.Centre(), new(size - 10, size - 10));
+        icon.iconTypeImage = Element.Image(root, "IconTypeImage", Place.Centre(-size * 0.3f, size * 0.3f), new(size * 0.42f, size * 0.42f));
+        var level = Element.Box(root, "Level", Place.Centre(size * 0.3f, -size * 0.32f), new(size * 0.42f, size * 0.32f));
+        Element.Fill(level, Palette.BackgroundDeep.WithAlpha(220), radius: 8);
+        icon.levelText = Element.Label(level, "LevelText", Place.Centre(), new(size * 0.42f, size * 0.32f),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         return icon;
     }
 
@@ -191,12 +163,14 @@ public static class RosterTemplates
     {
         var listWidth = IconsPerRow * (IconWidth + 14) + 40;
         var left = -width / 2 + listWidth / 2 + 30;
-        var header = Box(panel, "ListHeader", left, height / 2 - 60, listWidth, 80);
-        Fill(header, Palette.Header, radius: Styles.PanelRadius);
-        Label(header, RosterTexts.L("heroes"), FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, "Title", -listWidth / 2 + 110, 0, 180, 70, true);
-        var count = Label(header, "0/0", FontSizes.Body, Palette.Accent, TextAnchor.MiddleLeft, "CountText", -listWidth / 2 + 270, 0, 130, 70, true);
-        var order = Button(header, "", Styles.Neutral, listWidth / 2 - 360, 0, 200, 62, "SortButton");
-        var category = Button(header, "", Styles.Info, listWidth / 2 - 135, 0, 230, 62, "DisplayButton");
+        var header = Element.Box(panel, "ListHeader", Place.Centre(left, height / 2 - 60), new(listWidth, 80));
+        Element.Fill(header, Palette.Header, radius: Styles.PanelRadius);
+        Element.Label(header, "Title", Place.Centre(-listWidth / 2 + 110, 0), new(180, 70), text: RosterTexts.L("heroes"),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
+        var count = Element.Label(header, "CountText", Place.Centre(-listWidth / 2 + 270, 0), new(130, 70),
+            text: "0/0", color: Palette.Accent, bold: true);
+        var order = Element.Button(header, "SortButton", Place.Centre(listWidth / 2 - 360, 0), new(200, 62), Styles.Neutral);
+        var category = Element.Button(header, "DisplayButton", Place.Centre(listWidth / 2 - 135, 0), new(230, 62), Styles.Info);
         foreach (var caption in new[] { order.GetComponentInChildren<Text>(), category.GetComponentInChildren<Text>() })
             if (caption != null)
                 caption.fontSize = FontSizes.Small;
@@ -215,19 +189,20 @@ public static class RosterTemplates
         w.iconPrefab = Templates.Load(HeroListRowPath);
 
         var detailWidth = width - listWidth - 90;
-        var detailRoot = Box(panel, "Panel", width / 2 - detailWidth / 2 - 30, -10, detailWidth, height - 60);
+        var detailRoot = Element.Box(panel, "Panel", Place.Centre(width / 2 - detailWidth / 2 - 30, -10), new(detailWidth, height - 60));
         var detail = BuildDetailPanel(detailRoot, detailWidth, height - 60);
         detailRoot.gameObject.AddComponent<UIHider>();
         w.detailPanel = detail;
         w.panel = panel.gameObject;
 
-        var close = Button(panel, RosterTexts.L("close"), Styles.Neutral, width / 2 - 150, -height / 2 + 60, 220, 80, "CloseButton");
+        var close = Element.Button(panel, "CloseButton", Place.Centre(width / 2 - 150, -height / 2 + 60), new(220, 80), Styles.Neutral,
+            text: RosterTexts.L("close"));
         w.closeButton = close;
     }
 
     static HeroDetailPanel BuildDetailPanel(RectTransform root, float width, float height)
     {
-        var back = Fill(root, Parchment, radius: Styles.PanelRadius);
+        var back = Element.Fill(root, Parchment, radius: Styles.PanelRadius);
         back.borderWidth = 3;
         back.borderColor = Palette.PanelBorder;
         var detail = root.gameObject.AddComponent<HeroDetailPanel>();
@@ -239,27 +214,29 @@ public static class RosterTemplates
         var leftX = -width / 2;
 
         // The figure stands on a round stage at the left.
-        var stage = Box(root, "FigureStage", leftX + 190, top - 250, 330, 380);
-        Fill(stage, Palette.PanelDark.WithAlpha(230), radius: 30);
-        var ground = Box(stage, "Ground", 0, -140, 250, 50);
-        Fill(ground, Palette.BackgroundDeep.WithAlpha(160), Image.Shape.Circle);
-        info.figureImage = Picture(stage, "Figure", 0, 10, 280, 340);
+        var stage = Element.Box(root, "FigureStage", Place.Centre(leftX + 190, top - 250), new(330, 380));
+        Element.Fill(stage, Palette.PanelDark.WithAlpha(230), radius: 30);
+        var ground = Element.Box(stage, "Ground", Place.Centre(0, -140), new(250, 50));
+        Element.Fill(ground, Palette.BackgroundDeep.WithAlpha(160), shape: Image.Shape.Circle);
+        info.figureImage = Element.Image(stage, "Figure", Place.Centre(0, 10), new(280, 340));
         info.unitSortie = Game.Home.Living.LivingTemplates.BuildFigure(stage);
         var figure = (RectTransform)info.unitSortie.transform;
         figure.anchoredPosition = new Vector2(0, -160);
         figure.pivot = new Vector2(0.5f, 0);
         figure.localScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
         info.unitSortie.gameObject.SetActive(false);
-        var friendBg = Box(stage, "FriendPointBg", -120, 150, 84, 84);
-        info.friendPointBg = Fill(friendBg, Palette.BackgroundDeep.WithAlpha(200), Image.Shape.Circle);
+        var friendBg = Element.Box(stage, "FriendPointBg", Place.Centre(-120, 150), new(84, 84));
+        info.friendPointBg = Element.Fill(friendBg, Palette.BackgroundDeep.WithAlpha(200), shape: Image.Shape.Circle);
         info.friendPoint = FriendBadgeTemplates.Build(stage, 72);
         ((RectTransform)info.friendPoint.transform).anchoredPosition = new Vector2(-120, 150);
         friendBg.gameObject.SetActive(false);
         info.friendPoint.gameObject.SetActive(false);
-        info.rarityText = Label(stage, "", FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter, "RarityText", 0, 165, 320, 40, true);
-        info.equipFullMark = Box(stage, "EquipFullMark", 120, -160, 80, 34).gameObject;
-        Fill((RectTransform)info.equipFullMark.transform, Palette.Good, radius: 10);
-        Label(info.equipFullMark.transform, "FULL", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Text", 0, 0, 80, 34, true);
+        info.rarityText = Element.Label(stage, "RarityText", Place.Centre(0, 165), new(320, 40),
+            color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
+        info.equipFullMark = Element.Box(stage, "EquipFullMark", Place.Centre(120, -160), new(80, 34)).gameObject;
+        Element.Fill((RectTransform)info.equipFullMark.transform, Palette.Good, radius: 10);
+        Element.Label(info.equipFullMark.transform, "Text", Place.Centre(), new(80, 34), text: "FULL",
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
         // The right column from the top: name, kind and rename beside the battle power; two stat rows; the equipment
         // slots with their cost; the other stats. The actions sit under the figure.
@@ -267,13 +244,15 @@ public static class RosterTemplates
         var statW = 260f;
         var leftCol = nameX + statW / 2;
         var rightCol = nameX + statW * 1.5f + 16;
-        info.nameText = Game.UI.Layout.OneShrinkingLine(Label(root, "", FontSizes.Heading, Ink, TextAnchor.MiddleLeft, "NameText", leftCol, top - 40, statW, 56, true), FontSizes.Small);
+        info.nameText = Game.UI.Layout.OneShrinkingLine(Element.Label(root, "NameText", Place.Centre(leftCol, top - 40), new(statW, 56),
+            fontSize: FontSizes.Heading, color: Ink, bold: true), FontSizes.Small);
         info.nameText.horizontalOverflow = HorizontalWrapMode.Overflow;
         info.nameText.resizeTextMaxSize = FontSizes.Heading;
         info.nameText.resizeTextMinSize = FontSizes.Caption;
         info.nameText.resizeTextForBestFit = true;
-        info.kindText = Label(root, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "KindText", leftCol, top - 95, statW, 40, true);
-        info.renameButton = Button(root, RosterTexts.L("rename"), Styles.Info, leftCol, top - 140, statW, 46, "RenameButton");
+        info.kindText = Element.Label(root, "KindText", Place.Centre(leftCol, top - 95), new(statW, 40), color: Palette.Header, bold: true);
+        info.renameButton = Element.Button(root, "RenameButton", Place.Centre(leftCol, top - 140), new(statW, 46), Styles.Info,
+            text: RosterTexts.L("rename"));
         info.forceText = PowerBox(root, RosterTexts.L("force"), rightCol, top - 105, statW + 10, 90);
         info.levelText = Stat(root, RosterTexts.L("level"), leftCol, top - 190, statW, "LevelText");
         info.hpText = Stat(root, "HP", rightCol, top - 190, statW, "HpText");
@@ -281,8 +260,7 @@ public static class RosterTemplates
         info.nodeAttackText = Stat(root, RosterTexts.L("fort_attack"), rightCol, top - 242, statW, "NodeAttackText");
 
         // The equipment panel: slots, wearable types, costs and auto-equip.
-        var equipRoot = Box(root, "EquipArea", nameX + 57 + HeroEquipTemplates.PanelWidth / 2, top - 274 - HeroEquipTemplates.PanelHeight / 2,
-            HeroEquipTemplates.PanelWidth, HeroEquipTemplates.PanelHeight);
+        var equipRoot = Element.Box(root, "EquipArea", Place.Centre(nameX + 57 + HeroEquipTemplates.PanelWidth / 2, top - 274 - HeroEquipTemplates.PanelHeight / 2), new(HeroEquipTemplates.PanelWidth, HeroEquipTemplates.PanelHeight));
         detail.equipPanel = HeroEquipTemplates.BuildDetailPanel(equipRoot, 0, 0);
 
         info.moveSpeedText = Stat(root, RosterTexts.L("move_speed"), leftCol, top - 470, statW, "MoveSpeedText");
@@ -299,31 +277,36 @@ public static class RosterTemplates
         ((RectTransform)info.leaderToggle.transform).sizeDelta = new Vector2(188, 56);
 
         var actionX = leftX + 190;
-        info.jobChangeButton = Button(root, RosterTexts.L("rank_up"), Styles.Good, actionX, top - 548, 330, 48, "JobChangeButton");
-        var ready = Box(info.jobChangeButton.transform, "RankUpReadyMark", 330 / 2f - 12, 18, 28, 28);
-        Fill(ready, Palette.Bad, Image.Shape.Circle);
+        info.jobChangeButton = Element.Button(root, "JobChangeButton", Place.Centre(actionX, top - 548), new(330, 48), Styles.Good,
+            text: RosterTexts.L("rank_up"));
+        var ready = Element.Box(info.jobChangeButton.transform, "RankUpReadyMark", Place.Centre(330 / 2f - 12, 18), new(28, 28));
+        Element.Fill(ready, Palette.Bad, shape: Image.Shape.Circle);
         info.rankUpReadyMark = ready.gameObject;
         ready.gameObject.SetActive(false);
-        info.equipRankUpButton = Button(root, RosterTexts.L("rank_up_equip"), Styles.Good, actionX, top - 602, 330, 48, "EquipRankUpButton");
-        info.trainingButton = Button(root, RosterTexts.L("train"), Styles.Info, actionX, top - 656, 330, 48, "BUTTON_train");
+        info.equipRankUpButton = Element.Button(root, "EquipRankUpButton", Place.Centre(actionX, top - 602), new(330, 48), Styles.Good,
+            text: RosterTexts.L("rank_up_equip"));
+        info.trainingButton = Element.Button(root, "BUTTON_train", Place.Centre(actionX, top - 656), new(330, 48), Styles.Info,
+            text: RosterTexts.L("train"));
         foreach (var action in new[] { info.renameButton, info.jobChangeButton, info.trainingButton, info.equipRankUpButton })
             FitCaption(action);
 
         // The skill and the abilities along the bottom.
-        var skillBox = Box(root, "SkillBox", 180, top - 640, width - 420, 150);
-        Fill(skillBox, Palette.Field, radius: Styles.FieldRadius).borderColor = Palette.FieldBorder;
-        skill.skillIcon = Picture(skillBox, "SkillIcon", -(width - 420) / 2 + 75, 0, 120, 120);
-        skill.skillNameText = Label(skillBox, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "SkillNameText", 90, 45, width - 640, 44, true);
-        skill.skillDescriptionText = Label(skillBox, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "SkillDescriptionText", 90, -20, width - 640, 96);
+        var skillBox = Element.Box(root, "SkillBox", Place.Centre(180, top - 640), new(width - 420, 150));
+        Element.Fill(skillBox, Palette.Field).borderColor = Palette.FieldBorder;
+        skill.skillIcon = Element.Image(skillBox, "SkillIcon", Place.Centre(-(width - 420) / 2 + 75, 0), new(120, 120));
+        skill.skillNameText = Element.Label(skillBox, "SkillNameText", Place.Centre(90, 45), new(width - 640, 44), color: Palette.Header, bold: true);
+        skill.skillDescriptionText = Element.Label(skillBox, "SkillDescriptionText", Place.Centre(90, -20), new(width - 640, 96),
+            fontSize: FontSizes.Small, color: Ink, align: TextAnchor.UpperLeft);
         // A long description shrinks to stay inside the box.
         skill.skillDescriptionText.resizeTextMaxSize = FontSizes.Small;
         skill.skillDescriptionText.resizeTextMinSize = FontSizes.Caption - 4;
         skill.skillDescriptionText.resizeTextForBestFit = true;
-        Label(root, RosterTexts.L("abilities"), FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "AbilityCaption", -width / 2 + 140, -height / 2 + 150, 240, 36, true);
-        skill.abilityListButton = Button(root, RosterTexts.L("ability_list"), Styles.Neutral, width / 2 - 170, -height / 2 + 116, 240, 44, "AbilityListButton");
+        Element.Label(root, "AbilityCaption", Place.Centre(-width / 2 + 140, -height / 2 + 150), new(240, 36), text: RosterTexts.L("abilities"),
+            fontSize: FontSizes.Small, color: Palette.Header, bold: true);
+        skill.abilityListButton = Element.Button(root, "AbilityListButton", Place.Centre(width / 2 - 170, -height / 2 + 116), new(240, 44), Styles.Neutral, text: RosterTexts.L("ability_list"));
         if (skill.abilityListButton.GetComponentInChildren<Text>() is { } listCaption)
             listCaption.fontSize = FontSizes.Caption;
-        var abilities = Box(root, "AbilitySection", 0, -height / 2 + 80, width - 60, 110);
+        var abilities = Element.Box(root, "AbilitySection", Place.Centre(0, -height / 2 + 80), new(width - 60, 110));
         var layout = abilities.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 16;
         layout.childAlignment = TextAnchor.MiddleLeft;
@@ -339,9 +322,10 @@ public static class RosterTemplates
     {
         const float width = 1100, height = 860;
         var d = UITemplates.BuildWindowFrame<HeroAbilityDetailDialog>(nameof(HeroAbilityDetailDialog), new Vector2(width, height), out var panel);
-        var band = Box(panel, "TitleBand", 0, height / 2 - 70, width - 60, 90);
-        Fill(band, Palette.Header, radius: Styles.PanelRadius);
-        Label(band, RosterTexts.L("ability_list"), FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Title", 0, 0, width - 100, 80, true);
+        var band = Element.Box(panel, "TitleBand", Place.Centre(0, height / 2 - 70), new(width - 60, 90));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        Element.Label(band, "Title", Place.Centre(), new(width - 100, 80), text: RosterTexts.L("ability_list"),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         var scroll = DefaultControls.CreateScrollView(panel, new Vector2(width - 80, height - 280), name: "Abilities");
         ((RectTransform)scroll.transform).anchoredPosition = new Vector2(0, 10);
         var content = scroll.content!;
@@ -352,18 +336,19 @@ public static class RosterTemplates
         d.abilities = content;
 
         var row = DefaultControls.NewUI("AbilityRow", panel, new Vector2(width - 180, 130));
-        var back = Fill(row, Palette.Field, radius: Styles.FieldRadius);
+        var back = Element.Fill(row, Palette.Field);
         back.borderWidth = 2;
         back.borderColor = Palette.FieldBorder;
         row.gameObject.AddComponent<LayoutElement>().preferredHeight = 130;
-        var title = Box(row, HeroAbilityDetailDialog.TitleChild, 0, 36, width - 220, 44);
-        Label(title, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "Text", 0, 0, width - 220, 44, true);
-        var info = Box(row, HeroAbilityDetailDialog.InfoChild, 0, -22, width - 220, 70);
-        Label(info, "", FontSizes.Small, Ink, TextAnchor.UpperLeft, "Text", 0, 0, width - 220, 70);
+        var title = Element.Box(row, HeroAbilityDetailDialog.TitleChild, Place.Centre(0, 36), new(width - 220, 44));
+        Element.Label(title, "Text", Place.Centre(), new(width - 220, 44), color: Palette.Header, bold: true);
+        var info = Element.Box(row, HeroAbilityDetailDialog.InfoChild, Place.Centre(0, -22), new(width - 220, 70));
+        Element.Label(info, "Text", Place.Centre(), new(width - 220, 70), fontSize: FontSizes.Small, color: Ink, align: TextAnchor.UpperLeft);
         row.gameObject.SetActive(false);
         d.iconPrefab = row.gameObject;
 
-        d.closeButton = Button(panel, RosterTexts.L("close"), Styles.Neutral, 0, -height / 2 + 80, 260, 84, "CloseButton");
+        d.closeButton = Element.Button(panel, "CloseButton", Place.Centre(0, -height / 2 + 80), new(260, 84), Styles.Neutral,
+            text: RosterTexts.L("close"));
         return d.gameObject;
     }
 
@@ -372,14 +357,15 @@ public static class RosterTemplates
     static GameObject BuildEditHeroNameDialog()
     {
         var d = UITemplates.BuildWindowFrame<EditHeroNameDialog>(nameof(EditHeroNameDialog), new Vector2(900, 460), out var panel);
-        var band = Box(panel, "TitleBand", 0, 160, 840, 90);
-        Fill(band, Palette.Header, radius: Styles.PanelRadius);
-        Label(band, RosterTexts.L("rename_title"), FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Title", 0, 0, 800, 80, true);
+        var band = Element.Box(panel, "TitleBand", Place.Centre(0, 160), new(840, 90));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        Element.Label(band, "Title", Place.Centre(), new(800, 80), text: RosterTexts.L("rename_title"),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         d.inputField = DefaultControls.CreateInputField(panel, "", new Vector2(720, 84), "InputField");
         ((RectTransform)d.inputField.transform).anchoredPosition = new Vector2(0, 20);
         d.inputField.characterLimit = 16;
-        d.cancelButton = Button(panel, RosterTexts.L("cancel"), Styles.Neutral, -190, -150, 300, 90, "CancelButton");
-        d.decideButton = Button(panel, RosterTexts.L("decide"), Styles.Good, 190, -150, 300, 90, "DecideButton");
+        d.cancelButton = Element.Button(panel, "CancelButton", Place.Centre(-190, -150), new(300, 90), Styles.Neutral, text: RosterTexts.L("cancel"));
+        d.decideButton = Element.Button(panel, "DecideButton", Place.Centre(190, -150), new(300, 90), Styles.Good, text: RosterTexts.L("decide"));
         return d.gameObject;
     }
 
@@ -389,26 +375,26 @@ public static class RosterTemplates
     {
         const float width = 1840, height = 1030;
         var w = UITemplates.BuildWindowFrame<PossessionWindow>(nameof(PossessionWindow), new Vector2(width, height), out var panel);
-        var pages = Box(panel, "Pages", 0, 0, width, height);
+        var pages = Element.Box(panel, "Pages", Place.Centre(), new(width, height));
         var tabUI = pages.gameObject.AddComponent<PossesionTabUI>();
         tabUI.pageGroup = pages;
         w.tabUI = tabUI;
 
-        var strip = Box(pages, "TabStrip", -width / 2 + 560, height / 2 - 48, 1040, 80);
+        var strip = Element.Box(pages, "TabStrip", Place.Centre(-width / 2 + 560, height / 2 - 48), new(1040, 80));
         var captions = new[] { RosterTexts.L("heroes"), RosterTexts.L("equipment"), RosterTexts.L("items") };
         var contentHeight = height - 100;
         for (var i = 0; i < 3; i++)
         {
-            var page = Box(pages, "Page" + i, 0, -50, width, contentHeight);
+            var page = Element.Box(pages, "Page" + i, Place.Centre(0, -50), new(width, contentHeight));
             var active = page.gameObject.AddComponent<TabActiveObject>();
             active.activeOnOffObject = page.gameObject;
-            var tab = Button(strip, captions[i], Styles.Neutral, -340 + i * 340, 0, 320, 76, "TabButton" + i);
+            var tab = Element.Button(strip, "TabButton" + i, Place.Centre(-340 + i * 340, 0), new(320, 76), Styles.Neutral, text: captions[i]);
             var tabButton = tab.gameObject.AddComponent<PossesionTabButton>();
             tabButton.button = tab;
             tabButton.activeObject = active;
             // The selected tab shows a bright band under its caption.
-            var band = Box(page, "SelectedBand", -width / 2 + 220 + i * 340, contentHeight / 2 + 6, 300, 10);
-            Fill(band, Palette.Accent, radius: 5);
+            var band = Element.Box(page, "SelectedBand", Place.Centre(-width / 2 + 220 + i * 340, contentHeight / 2 + 6), new(300, 10));
+            Element.Fill(band, Palette.Accent, radius: 5);
             switch (i)
             {
                 case 0:
@@ -433,14 +419,16 @@ public static class RosterTemplates
     {
         var root = DefaultControls.NewUI(name, page);
         root.Stretch();
-        var card = Box(page, "ComingNote", 0, 0, 900, 300);
-        var back = Fill(card, Palette.PanelDark, radius: Styles.PanelRadius);
+        var card = Element.Box(page, "ComingNote", Place.Centre(), new(900, 300));
+        var back = Element.Fill(card, Palette.PanelDark, radius: Styles.PanelRadius);
         back.borderWidth = 3;
         back.borderColor = Palette.Accent;
-        Label(card, note, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Text", 0, 30, 840, 120, true);
-        Label(card, RosterTexts.L("coming_soon"), FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter, "Sub", 0, -70, 840, 60);
+        Element.Label(card, "Text", Place.Centre(0, 30), new(840, 120), text: note,
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        Element.Label(card, "Sub", Place.Centre(0, -70), new(840, 60),
+            text: RosterTexts.L("coming_soon"), color: Palette.Accent, align: TextAnchor.MiddleCenter);
         // The page's own close goes with the note: a filled page brings the close of its content.
-        var close = Button(card, RosterTexts.L("close"), Styles.Neutral, 920 - 130, -465, 220, 80, "CloseButton");
+        var close = Element.Button(card, "CloseButton", Place.Centre(920 - 130, -465), new(220, 80), Styles.Neutral, text: RosterTexts.L("close"));
         close.gameObject.AddComponent<CloseWindowButton>();
         return (root, card.gameObject);
     }

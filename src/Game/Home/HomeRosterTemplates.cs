@@ -6,7 +6,6 @@ using Engine.Theme;
 using Engine.UI;
 using Game.HeroRoster;
 using Game.UI;
-using static Game.HeroRoster.RosterTemplates;
 
 namespace Game.Home;
 
@@ -44,14 +43,14 @@ public static class HomeRosterTemplates
         rt.anchorMin = rt.anchorMax = new Vector2(1, 0.5f);
         rt.pivot = new Vector2(0, 0.5f);
         rt.anchoredPosition = new Vector2(-(MenuWidth + ToggleWidth) - 10, 90);
-        var panel = Box(rt, "Panel", ToggleWidth / 2, 0, MenuWidth, height);
-        var back = Fill(panel, Palette.PanelDark.WithAlpha(235), radius: Styles.PanelRadius);
+        var panel = Element.Box(rt, "Panel", Place.Centre(ToggleWidth / 2, 0), new(MenuWidth, height));
+        var back = Element.Fill(panel, Palette.PanelDark.WithAlpha(235), radius: Styles.PanelRadius);
         back.borderWidth = 3;
         back.borderColor = Palette.Accent;
         back.raycastTarget = true;
         var menu = rt.gameObject.AddComponent<HomeMenu>();
 
-        var toggle = Button(rt, "≡", Styles.Info, -(MenuWidth + ToggleWidth) / 2 + ToggleWidth / 2 + 4, height / 2 - 90, ToggleWidth, 160, "OpenMenuButton");
+        var toggle = Element.Button(rt, "OpenMenuButton", Place.Centre(-(MenuWidth + ToggleWidth) / 2 + ToggleWidth / 2 + 4, height / 2 - 90), new(ToggleWidth, 160), Styles.Info, text: "≡");
         menu.openMenuButton = toggle;
         var entries = new (string Label, ButtonStyle Style)[]
         {
@@ -67,7 +66,7 @@ public static class HomeRosterTemplates
         {
             var x = (i % 2 == 0 ? -1 : 1) * (cellW / 2 + 6);
             var y = height / 2 - 50 - (i / 2) * (cellH + 10);
-            var b = Button(panel, entries[i].Label, entries[i].Style, x, y, cellW, cellH, "MenuButton" + i);
+            var b = Element.Button(panel, "MenuButton" + i, Place.Centre(x, y), new(cellW, cellH), entries[i].Style, text: entries[i].Label);
             if (b.GetComponentInChildren<Text>() is { } caption)
                 caption.fontSize = FontSizes.Small;
             buttons[i] = b;
@@ -83,8 +82,8 @@ public static class HomeRosterTemplates
         var group = DefaultControls.NewUI("NextUnlockGroup", uiRoot);
         group.Stretch();
         group.gameObject.AddComponent<UIHider>();
-        var rt = Box(group, "HomeNextUnlock", -220, 372, 520, 84);
-        var back = Fill(rt, Palette.PanelDark.WithAlpha(230), radius: 46);
+        var rt = Element.Box(group, "HomeNextUnlock", Place.Centre(-220, 372), new(520, 84));
+        var back = Element.Fill(rt, Palette.PanelDark.WithAlpha(230), radius: 46);
         back.borderWidth = 3;
         back.borderColor = Palette.Accent;
         back.raycastTarget = true;
@@ -92,15 +91,15 @@ public static class HomeRosterTemplates
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         next.button = button;
-        var face = Box(rt, "Face", -216, 0, 76, 76);
-        Fill(face, Palette.BackgroundDeep, Image.Shape.Circle);
-        next.nextHeroImage = Picture(face, "NextHeroImage", 0, 0, 70, 70);
-        next.nextForceText = Label(rt, "", 22, Palette.TextLight, TextAnchor.MiddleLeft, "NextForceText", 6, 0, 360, 70, true);
+        var face = Element.Box(rt, "Face", Place.Centre(-216, 0), new(76, 76));
+        Element.Fill(face, Palette.BackgroundDeep, shape: Image.Shape.Circle);
+        next.nextHeroImage = Element.Image(face, "NextHeroImage", Place.Centre(), new(70, 70));
+        next.nextForceText = Element.Label(rt, "NextForceText", Place.Centre(6, 0), new(360, 70), fontSize: 22, color: Palette.TextLight, bold: true);
         // The arrow bobs between its place and x 78 of its holder, right of the text.
-        var arrowHolder = Box(rt, "ArrowHolder", 160, 0, 120, 40);
-        var arrow = Box(arrowHolder, "ArrowImage", 62, 0, 40, 40);
+        var arrowHolder = Element.Box(rt, "ArrowHolder", Place.Centre(160, 0), new(120, 40));
+        var arrow = Element.Box(arrowHolder, "ArrowImage", Place.Centre(62, 0), new(40, 40));
         arrow.anchorMin = arrow.anchorMax = new Vector2(0.5f, 0.5f);
-        Label(arrow, "▶", FontSizes.Body, Gold, TextAnchor.MiddleCenter, "Glyph", 0, 0, 40, 40, true);
+        Element.Label(arrow, "Glyph", Place.Centre(), new(40, 40), text: "▶", color: Gold, align: TextAnchor.MiddleCenter, bold: true);
         arrow.anchoredPosition = new Vector2(62, 0);
         next.arrowImage = arrow;
         return next;
@@ -109,24 +108,29 @@ public static class HomeRosterTemplates
     static GameObject BuildNextHeroDialog()
     {
         var d = UITemplates.BuildWindowFrame<NextHeroDialog>(nameof(NextHeroDialog), new Vector2(1000, 700), out var panel);
-        var band = Box(panel, "TitleBand", 0, 280, 940, 96);
-        Fill(band, Palette.Header, radius: Styles.PanelRadius);
-        Label(band, RosterTexts.L("next_hero_title"), FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "Title", 0, 0, 900, 90, true);
-        var stage = Box(panel, "HeroStage", -260, 40, 300, 300);
-        Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
-        d.nextFrameBGImage = Picture(stage, "FrameBG", 0, 0, 270, 270);
-        d.nextHeroImage = Picture(stage, "NextHeroImage", 0, 0, 240, 240);
-        d.nextFrameImage = Picture(stage, "Frame", 0, 0, 270, 270);
-        d.heroNameText = Game.UI.Layout.OneShrinkingLine(Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, "HeroNameText", 160, 150, 440, 70, true), FontSizes.Small);
-        d.heroJobHelpButton = Button(panel, "?", Styles.Info, 420, 150, 70, 70, "HeroJobHelpButton");
-        d.infoText = Label(panel, "", FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "InfoText", 190, 30, 500, 140);
-        var power = Box(panel, "CombatPower", 190, -110, 500, 110);
-        Fill(power, Palette.Field, radius: Styles.FieldRadius);
-        Label(power, RosterTexts.L("your_force"), FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "Caption", -90, 28, 300, 40);
-        d.combatPowerInfoText = Label(power, "", FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft, "CombatPowerInfoText", -90, -18, 300, 56, true);
-        d.combatPowerRankText = Label(power, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, "CombatPowerRankText", 150, -18, 120, 56, true);
-        d.combatPowerHelpButton = Button(power, "?", Styles.Info, 215, 28, 50, 50, "CombatPowerHelpButton");
-        d.closeButton = Button(panel, RosterTexts.L("close"), Styles.Neutral, 0, -280, 320, 90, "CloseButton");
+        var band = Element.Box(panel, "TitleBand", Place.Centre(0, 280), new(940, 96));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        Element.Label(band, "Title", Place.Centre(), new(900, 90), text: RosterTexts.L("next_hero_title"),
+            fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        var stage = Element.Box(panel, "HeroStage", Place.Centre(-260, 40), new(300, 300));
+        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
+        d.nextFrameBGImage = Element.Image(stage, "FrameBG", Place.Centre(), new(270, 270));
+        d.nextHeroImage = Element.Image(stage, "NextHeroImage", Place.Centre(), new(240, 240));
+        d.nextFrameImage = Element.Image(stage, "Frame", Place.Centre(), new(270, 270));
+        d.heroNameText = Game.UI.Layout.OneShrinkingLine(Element.Label(panel, "HeroNameText", Place.Centre(160, 150), new(440, 70),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true), FontSizes.Small);
+        d.heroJobHelpButton = Element.Button(panel, "HeroJobHelpButton", Place.Centre(420, 150), new(70, 70), Styles.Info, text: "?");
+        d.infoText = Element.Label(panel, "InfoText", Place.Centre(190, 30), new(500, 140), color: Palette.Text, align: TextAnchor.UpperLeft);
+        var power = Element.Box(panel, "CombatPower", Place.Centre(190, -110), new(500, 110));
+        Element.Fill(power, Palette.Field);
+        Element.Label(power, "Caption", Place.Centre(-90, 28), new(300, 40), text: RosterTexts.L("your_force"),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        d.combatPowerInfoText = Element.Label(power, "CombatPowerInfoText", Place.Centre(-90, -18), new(300, 56),
+            fontSize: FontSizes.Heading, color: Palette.Text, bold: true);
+        d.combatPowerRankText = Element.Label(power, "CombatPowerRankText", Place.Centre(150, -18), new(120, 56),
+            color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
+        d.combatPowerHelpButton = Element.Button(power, "CombatPowerHelpButton", Place.Centre(215, 28), new(50, 50), Styles.Info, text: "?");
+        d.closeButton = Element.Button(panel, "CloseButton", Place.Centre(0, -280), new(320, 90), Styles.Neutral, text: RosterTexts.L("close"));
         return d.gameObject;
     }
 
@@ -147,29 +151,33 @@ public static class HomeRosterTemplates
         // Rays of light behind the hero.
         for (var i = 0; i < 8; i++)
         {
-            var ray = Box(content, "Ray" + i, 0, 80, 90, 1100);
-            Fill(ray, Gold.WithAlpha(40), radius: 45);
+            var ray = Element.Box(content, "Ray" + i, Place.Centre(0, 80), new(90, 1100));
+            Element.Fill(ray, Gold.WithAlpha(40), radius: 45);
             ray.localEulerAngles = new System.Numerics.Vector3(0, 0, i * 22.5f);
         }
-        var glow = Box(content, "Glow", 0, 80, 520, 520);
-        Fill(glow, Gold.WithAlpha(70), Image.Shape.Circle);
-        var ribbon = Box(content, "Ribbon", 0, 420, 1300, 120);
-        Fill(ribbon, Palette.Bad, radius: 20).borderColor = Gold;
-        w.announceText = Label(ribbon, "", FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "AnnounceText", 0, 0, 1260, 110, true);
+        var glow = Element.Box(content, "Glow", Place.Centre(0, 80), new(520, 520));
+        Element.Fill(glow, Gold.WithAlpha(70), shape: Image.Shape.Circle);
+        var ribbon = Element.Box(content, "Ribbon", Place.Centre(0, 420), new(1300, 120));
+        Element.Fill(ribbon, Palette.Bad, radius: 20).borderColor = Gold;
+        w.announceText = Element.Label(ribbon, "AnnounceText", Place.Centre(), new(1260, 110),
+            fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         w.announceText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
-        w.frameBGImage = Picture(content, "FrameBG", 0, 100, 400, 400);
-        w.heroImage = Picture(content, "HeroImage", 0, 100, 360, 360);
-        w.frameImage = Picture(content, "Frame", 0, 100, 400, 400);
-        w.forceText = Label(content, "", FontSizes.Heading, Gold, TextAnchor.MiddleCenter, "ForceText", 0, -150, 1200, 60, true);
-        w.forceNoteText = Label(content, "", FontSizes.Body, Palette.TextLight, TextAnchor.MiddleCenter, "ForceNoteText", 0, -205, 1200, 50);
-        var skill = Box(content, "Skill", 0, -330, 1100, 160);
-        var skillBack = Fill(skill, Palette.Panel, radius: Styles.PanelRadius);
+        w.frameBGImage = Element.Image(content, "FrameBG", Place.Centre(0, 100), new(400, 400));
+        w.heroImage = Element.Image(content, "HeroImage", Place.Centre(0, 100), new(360, 360));
+        w.frameImage = Element.Image(content, "Frame", Place.Centre(0, 100), new(400, 400));
+        w.forceText = Element.Label(content, "ForceText", Place.Centre(0, -150), new(1200, 60),
+            fontSize: FontSizes.Heading, color: Gold, align: TextAnchor.MiddleCenter, bold: true);
+        w.forceNoteText = Element.Label(content, "ForceNoteText", Place.Centre(0, -205), new(1200, 50),
+            color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        var skill = Element.Box(content, "Skill", Place.Centre(0, -330), new(1100, 160));
+        var skillBack = Element.Fill(skill, Palette.Panel, radius: Styles.PanelRadius);
         skillBack.borderWidth = 3;
         skillBack.borderColor = Palette.PanelBorder;
-        w.skillIcon = Picture(skill, "SkillIcon", -470, 0, 120, 120);
-        w.skillNameText = Label(skill, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "SkillNameText", 60, 45, 900, 50, true);
-        w.skillDescriptionText = Label(skill, "", FontSizes.Small, Palette.Text, TextAnchor.UpperLeft, "SkillDescriptionText", 60, -25, 900, 90);
-        var next = Button(content, RosterTexts.L("next"), Styles.Good, 0, -470, 360, 90, "NextButton");
+        w.skillIcon = Element.Image(skill, "SkillIcon", Place.Centre(-470, 0), new(120, 120));
+        w.skillNameText = Element.Label(skill, "SkillNameText", Place.Centre(60, 45), new(900, 50), color: Palette.Header, bold: true);
+        w.skillDescriptionText = Element.Label(skill, "SkillDescriptionText", Place.Centre(60, -25), new(900, 90),
+            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.UpperLeft);
+        var next = Element.Button(content, "NextButton", Place.Centre(0, -470), new(360, 90), Styles.Good, text: RosterTexts.L("next"));
         w.nextButton = next;
         w.nextButtonGroup = next.gameObject.AddComponent<CanvasGroup>();
         return root.gameObject;

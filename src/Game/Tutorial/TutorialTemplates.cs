@@ -7,7 +7,6 @@ using Engine.UI;
 using Game.Core;
 using Game.MasterData;
 using Game.UI;
-using static Game.HeroRoster.RosterTemplates;
 
 namespace Game.Tutorial;
 
@@ -52,25 +51,26 @@ public static class TutorialTemplates
         bg.borderColor = Gold;
         bg.raycastTarget = false;
         balloon.balloonBg = bg;
-        var edge = Box(root, "Edge", -w / 2 + 90, -h / 2 - 4, 44, 44);
-        var edgeImage = Fill(edge, Palette.Panel, Image.Shape.Rectangle);
+        var edge = Element.Box(root, "Edge", Place.Centre(-w / 2 + 90, -h / 2 - 4), new(44, 44));
+        var edgeImage = Element.Fill(edge, Palette.Panel, shape: Image.Shape.Rectangle);
         edge.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         edge.SetAsFirstSibling();
         balloon.ballonEdge = edgeImage;
         // The speaker's crest at the left of the balloon, the words right of it.
         var crestX = -w / 2 + 25 + crestSize / 2;
-        var crest = Box(root, "Speaker", crestX, 8, crestSize, crestSize);
-        Fill(crest, Palette.Header, Image.Shape.Circle).borderColor = Gold;
-        Picture(crest, "Portrait", 0, 0, crestSize - 20, crestSize - 20);
+        var crest = Element.Box(root, "Speaker", Place.Centre(crestX, 8), new(crestSize, crestSize));
+        Element.Fill(crest, Palette.Header, shape: Image.Shape.Circle).borderColor = Gold;
+        Element.Image(crest, "Portrait", Place.Centre(), new(crestSize - 20, crestSize - 20));
         var (textLeft, textRight) = (crestX + crestSize / 2 + 45, w / 2 - 20);
         var (textX, textW) = ((textLeft + textRight) / 2, textRight - textLeft);
-        balloon.talkerText = Label(root, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "Talker", textX, h / 2 - 34, textW, 40, true);
-        var text = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "TalkText", textX, -20, textW, h - 100);
+        balloon.talkerText = Element.Label(root, "Talker", Place.Centre(textX, h / 2 - 34), new(textW, 40),
+            fontSize: FontSizes.Small, color: Palette.Header, bold: true);
+        var text = Element.Label(root, "TalkText", Place.Centre(textX, -20), new(textW, h - 100), color: Palette.Text, align: TextAnchor.UpperLeft);
         var controller = text.gameObject.AddComponent<TalkTextController>();
         controller.uiText = text;
         balloon.textController = controller;
-        var tap = Label(root, "▼ " + Pair("tutorial_tap_instruct"), FontSizes.Caption, Color.White, TextAnchor.MiddleRight, TutorialManager.TapInstructName,
-            w / 2 - 180, -h / 2 + 28, 320, 36, true);
+        var tap = Element.Label(root, TutorialManager.TapInstructName, Place.Centre(w / 2 - 180, -h / 2 + 28), new(320, 36),
+            text: "▼ " + Pair("tutorial_tap_instruct"), fontSize: FontSizes.Caption, color: Color.White, align: TextAnchor.MiddleRight, bold: true);
         tap.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         tap.gameObject.SetActive(false);
         return root.gameObject;
@@ -80,11 +80,12 @@ public static class TutorialTemplates
     {
         var root = DefaultControls.NewUI("TutorialFontEffect", null);
         root.Stretch();
-        var image = Box(root, TutorialManager.FontEffectImageName, 0, 120, 760, 300).gameObject.AddComponent<Image>();
+        var image = Element.Box(root, TutorialManager.FontEffectImageName, Place.Centre(0, 120), new(760, 300)).gameObject.AddComponent<Image>();
         image.raycastTarget = false;
         image.preserveAspect = true;
         image.gameObject.AddComponent<CanvasGroup>();
-        var word = Label(image.transform, "", 120, Gold, TextAnchor.MiddleCenter, "Word", 0, 0, 1200, 200, true);
+        var word = Element.Label(image.transform, "Word", Place.Centre(), new(1200, 200),
+            fontSize: 120, color: Gold, align: TextAnchor.MiddleCenter, bold: true);
         word.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         return root.gameObject;
     }
@@ -98,8 +99,8 @@ public static class TutorialTemplates
         image.anchoredPosition = new Vector2(30, -60);
         // A pointing hand: a ring where the fingertip touches, the raised finger, three folded fingers, the thumb,
         // the palm and a cuff, each white with a dark outline.
-        var ring = Box(image, "Ring", -22, 78, 76, 76);
-        var ringImage = Fill(ring, Color.Clear, Image.Shape.Circle);
+        var ring = Element.Box(image, "Ring", Place.Centre(-22, 78), new(76, 76));
+        var ringImage = Element.Fill(ring, Color.Clear, shape: Image.Shape.Circle);
         ringImage.borderWidth = 6;
         ringImage.borderColor = Gold;
         Part(image, "Thumb", -44, -38, 30, 60, 15);
@@ -108,12 +109,13 @@ public static class TutorialTemplates
         Part(image, "Knuckle2", 32, -6, 32, 40, 16);
         Part(image, "Knuckle3", 56, -12, 30, 36, 15);
         Part(image, "Finger", -22, 28, 36, 104, 18);
-        var cuff = Box(image, "Cuff", 10, -98, 100, 26);
-        var cuffImage = Fill(cuff, Gold, radius: 8);
+        var cuff = Element.Box(image, "Cuff", Place.Centre(10, -98), new(100, 26));
+        var cuffImage = Element.Fill(cuff, Gold, radius: 8);
         cuffImage.borderWidth = 3;
         cuffImage.borderColor = Palette.BackgroundDeep;
         cursor.imageRoot = image;
-        var text = Label(body, Pair(textKey), FontSizes.Small, Color.White, TextAnchor.MiddleCenter, "Text", 40, -196, 200, 40, true);
+        var text = Element.Label(body, "Text", Place.Centre(40, -196), new(200, 40), text: Pair(textKey),
+            fontSize: FontSizes.Small, color: Color.White, align: TextAnchor.MiddleCenter, bold: true);
         text.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         cursor.textRoot = text.transform;
         return root.gameObject;
@@ -121,7 +123,7 @@ public static class TutorialTemplates
 
     static void Part(Transform parent, string name, float x, float y, float w, float h, float radius)
     {
-        var image = Fill(Box(parent, name, x, y, w, h), Color.White, radius: radius);
+        var image = Element.Fill(Element.Box(parent, name, Place.Centre(x, y), new(w, h)), Color.White, radius: radius);
         image.borderWidth = 3;
         image.borderColor = Palette.BackgroundDeep;
     }
@@ -129,7 +131,8 @@ public static class TutorialTemplates
     static GameObject BuildSwipeInstruct()
     {
         var root = DefaultControls.NewUI("SwipeInstruct", null, new Vector2(600, 70));
-        var text = Label(root, Pair("tutorial_swipe_instruct"), FontSizes.Heading, Gold, TextAnchor.MiddleCenter, "Text", 0, 0, 600, 70, true);
+        var text = Element.Label(root, "Text", Place.Centre(), new(600, 70), text: Pair("tutorial_swipe_instruct"),
+            fontSize: FontSizes.Heading, color: Gold, align: TextAnchor.MiddleCenter, bold: true);
         text.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         return root.gameObject;
     }
@@ -167,7 +170,7 @@ public static class TutorialTemplates
         edge.rightEdge = Panel("RightEdge");
         // The hole lets taps through to the button below; its frame glows.
         edge.mask = DefaultControls.NewUI("Mask", root);
-        var frame = Fill(edge.mask, Color.Clear, radius: 12);
+        var frame = Element.Fill(edge.mask, Color.Clear, radius: 12);
         frame.borderWidth = 6;
         frame.borderColor = Gold;
         edge.SetMask(Vector3.Zero, Vector3.Zero);
@@ -177,7 +180,7 @@ public static class TutorialTemplates
     static GameObject BuildAttentionPoint()
     {
         var root = DefaultControls.NewUI("AttentionPoint", null, TutorialManager.AttentionDefaultSize);
-        var ring = Fill(root, Color.Clear, Image.Shape.Circle);
+        var ring = Element.Fill(root, Color.Clear, shape: Image.Shape.Circle);
         ring.borderWidth = 10;
         ring.borderColor = Gold;
         return root.gameObject;
@@ -188,10 +191,10 @@ public static class TutorialTemplates
         var root = DefaultControls.NewUI("AttentionArrowRoot", null, new Vector2(120, 160));
         var arrow = DefaultControls.NewUI("AttentionArrow", root, new Vector2(120, 160));
         // Points down at 0 degrees.
-        var stem = Box(arrow, "Stem", 0, 30, 40, 90);
-        Fill(stem, Gold, Image.Shape.Rectangle);
-        var head = Box(arrow, "Head", 0, -30, 80, 80);
-        Fill(head, Gold, Image.Shape.Rectangle);
+        var stem = Element.Box(arrow, "Stem", Place.Centre(0, 30), new(40, 90));
+        Element.Fill(stem, Gold, shape: Image.Shape.Rectangle);
+        var head = Element.Box(arrow, "Head", Place.Centre(0, -30), new(80, 80));
+        Element.Fill(head, Gold, shape: Image.Shape.Rectangle);
         head.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         return root.gameObject;
     }

@@ -5,7 +5,6 @@ using Engine.Theme;
 using Engine.UI;
 using Game.HeroRoster;
 using Game.UI;
-using static Game.HeroRoster.RosterTemplates;
 
 namespace Game.Equipment;
 
@@ -50,7 +49,7 @@ public static class MiniDetailTemplates
     static RectTransform Card(Transform parent, string name, float height)
     {
         var rt = DefaultControls.NewUI(name, parent, new System.Numerics.Vector2(BodyWidth, height));
-        var back = Fill(rt, Palette.Panel, radius: Styles.PanelRadius);
+        var back = Element.Fill(rt, Palette.Panel, radius: Styles.PanelRadius);
         back.raycastTarget = true;
         back.borderWidth = 4;
         back.borderColor = Palette.PanelBorder;
@@ -59,14 +58,15 @@ public static class MiniDetailTemplates
     }
 
     static Text Name(RectTransform card, float y) =>
-        Label(card, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "NameText", 20, y, BodyWidth - 80, 50, true);
+        Element.Label(card, "NameText", Place.Centre(20, y), new(BodyWidth - 80, 50), color: Palette.Header, bold: true);
 
     static MiniDetailDialogCommonElement Common(Transform parent)
     {
         var card = Card(parent, "CommonElement", 260);
         var e = card.gameObject.AddComponent<MiniDetailDialogCommonElement>();
         e.nameText = Name(card, 90);
-        e.descriptionText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.UpperLeft, "DescriptionText", 0, -30, BodyWidth - 50, 160);
+        e.descriptionText = Element.Label(card, "DescriptionText", Place.Centre(0, -30), new(BodyWidth - 50, 160),
+            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.UpperLeft);
         return e;
     }
 
@@ -75,11 +75,13 @@ public static class MiniDetailTemplates
         var card = Card(parent, "DouguElement", 300);
         var e = card.gameObject.AddComponent<MiniDetailDialogDouguElement>();
         e.nameText = Name(card, 110);
-        e.descriptionText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.UpperLeft, "DescriptionText", 0, -10, BodyWidth - 50, 160);
-        var count = Box(card, "CountSection", BodyWidth / 2 - 110, -115, 190, 48);
-        Fill(count, Palette.PanelDark, radius: 12);
-        e.countText = Label(count, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "CountText", -12, 0, 160, 46, true);
-        Label(count, "×", FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, "Times", -70, 0, 40, 46, true);
+        e.descriptionText = Element.Label(card, "DescriptionText", Place.Centre(0, -10), new(BodyWidth - 50, 160),
+            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.UpperLeft);
+        var count = Element.Box(card, "CountSection", Place.Centre(BodyWidth / 2 - 110, -115), new(190, 48));
+        Element.Fill(count, Palette.PanelDark, radius: 12);
+        e.countText = Element.Label(count, "CountText", Place.Centre(-12, 0), new(160, 46),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(count, "Times", Place.Centre(-70, 0), new(40, 46), text: "×", fontSize: FontSizes.Small, color: Palette.Accent, bold: true);
         e.countSection = count.gameObject;
         return e;
     }
@@ -88,13 +90,14 @@ public static class MiniDetailTemplates
     {
         var card = Card(parent, "AbilityElement", 280);
         var e = card.gameObject.AddComponent<MiniDetailDialogAbilityElement>();
-        var icon = BuildAbilityIcon(card, 110);
+        var icon = RosterTemplates.BuildAbilityIcon(card, 110);
         ((RectTransform)icon.transform).anchoredPosition = new System.Numerics.Vector2(-BodyWidth / 2 + 80, 60);
         if (icon.button != null)
             icon.button.interactable = false;
         e.abilityIcon = icon;
-        e.nameText = Label(card, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "NameText", 70, 60, BodyWidth - 190, 100, true);
-        e.descriptionText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.UpperLeft, "DescriptionText", 0, -70, BodyWidth - 50, 120);
+        e.nameText = Element.Label(card, "NameText", Place.Centre(70, 60), new(BodyWidth - 190, 100), color: Palette.Header, bold: true);
+        e.descriptionText = Element.Label(card, "DescriptionText", Place.Centre(0, -70), new(BodyWidth - 50, 120),
+            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.UpperLeft);
         return e;
     }
 
@@ -102,29 +105,37 @@ public static class MiniDetailTemplates
     {
         var card = Card(parent, "EquipElement", 420);
         var e = card.gameObject.AddComponent<MiniDetailDialogEquipElement>();
-        e.typeIcon = Picture(card, "TypeIcon", -BodyWidth / 2 + 80, 130, 110, 110);
-        e.rarityText = Label(card, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "RarityText", 70, 170, BodyWidth - 190, 40, true);
+        e.typeIcon = Element.Image(card, "TypeIcon", Place.Centre(-BodyWidth / 2 + 80, 130), new(110, 110));
+        e.rarityText = Element.Label(card, "RarityText", Place.Centre(70, 170), new(BodyWidth - 190, 40),
+            fontSize: FontSizes.Small, color: Palette.Header, bold: true);
         e.rarityText.gameObject.AddComponent<Outline>().effectColor = Palette.PanelDark;
-        e.nameText = Label(card, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "NameText", 70, 125, BodyWidth - 190, 48, true);
+        e.nameText = Element.Label(card, "NameText", Place.Centre(70, 125), new(BodyWidth - 190, 48), color: Palette.Text, bold: true);
         // Cost and level share the row under the name, from its left edge to the card's inner right edge; no box overlaps the next.
-        Label(card, RosterTexts.L("cost"), FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, "CostCaption", -60, 80, 110, 36);
-        e.costText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.MiddleLeft, "CostText", 30, 80, 60, 36, true);
-        Label(card, RosterTexts.L("level"), FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, "GradeCaption", 115, 80, 90, 36);
-        e.gradeText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.MiddleLeft, "GradeText", 215, 80, 100, 36, true);
+        Element.Label(card, "CostCaption", Place.Centre(-60, 80), new(110, 36), text: RosterTexts.L("cost"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim);
+        e.costText = Element.Label(card, "CostText", Place.Centre(30, 80), new(60, 36), fontSize: FontSizes.Small, color: Palette.Text, bold: true);
+        Element.Label(card, "GradeCaption", Place.Centre(115, 80), new(90, 36), text: RosterTexts.L("level"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim);
+        e.gradeText = Element.Label(card, "GradeText", Place.Centre(215, 80), new(100, 36),
+            fontSize: FontSizes.Small, color: Palette.Text, bold: true);
         var names = new[] { "OFE", "INT", "SPD", "TEC", "DEF" };
         var texts = new Text[5];
         for (var i = 0; i < 5; i++)
         {
-            var row = Box(card, names[i] + "Row", -BodyWidth / 4 + (i % 2) * BodyWidth / 2, 20 - (i / 2) * 56, BodyWidth / 2 - 30, 48);
-            Fill(row, Palette.Field, radius: 10);
-            Label(row, names[i], FontSizes.Small, Palette.Info, TextAnchor.MiddleLeft, "Caption", -50, 0, 140, 46, true);
-            texts[i] = Label(row, "0", FontSizes.Small, Palette.Text, TextAnchor.MiddleRight, names[i] + "Text", 40, 0, 150, 46, true);
+            var row = Element.Box(card, names[i] + "Row", Place.Centre(-BodyWidth / 4 + (i % 2) * BodyWidth / 2, 20 - (i / 2) * 56), new(BodyWidth / 2 - 30, 48));
+            Element.Fill(row, Palette.Field, radius: 10);
+            Element.Label(row, "Caption", Place.Centre(-50, 0), new(140, 46), text: names[i],
+                fontSize: FontSizes.Small, color: Palette.Info, bold: true);
+            texts[i] = Element.Label(row, names[i] + "Text", Place.Centre(40, 0), new(150, 46), text: "0",
+                fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.MiddleRight, bold: true);
         }
         (e.ofeText, e.intText, e.spdText, e.tecText, e.defText) = (texts[0], texts[1], texts[2], texts[3], texts[4]);
-        var total = Box(card, "TotalRow", BodyWidth / 4, 20 - 2 * 56, BodyWidth / 2 - 30, 48);
-        Fill(total, Palette.PanelDark, radius: 10);
-        Label(total, RosterTexts.L("total"), FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, "Caption", -50, 0, 140, 46, true);
-        e.totalText = Label(total, "0", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "TotalText", 40, 0, 150, 46, true);
+        var total = Element.Box(card, "TotalRow", Place.Centre(BodyWidth / 4, 20 - 2 * 56), new(BodyWidth / 2 - 30, 48));
+        Element.Fill(total, Palette.PanelDark, radius: 10);
+        Element.Label(total, "Caption", Place.Centre(-50, 0), new(140, 46), text: RosterTexts.L("total"),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true);
+        e.totalText = Element.Label(total, "TotalText", Place.Centre(40, 0), new(150, 46), text: "0",
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         return e;
     }
 
@@ -139,9 +150,10 @@ public static class MiniDetailTemplates
     {
         var card = Card(parent, "SkillElement", 260);
         var e = card.gameObject.AddComponent<MiniDetailDialogSkillElement>();
-        e.iconImage = Picture(card, "IconImage", -BodyWidth / 2 + 80, 50, 110, 110);
-        e.nameText = Label(card, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "NameText", 70, 50, BodyWidth - 190, 60, true);
-        e.descriptionText = Label(card, "", FontSizes.Small, Palette.Text, TextAnchor.UpperLeft, "DescriptionText", 0, -70, BodyWidth - 50, 110);
+        e.iconImage = Element.Image(card, "IconImage", Place.Centre(-BodyWidth / 2 + 80, 50), new(110, 110));
+        e.nameText = Element.Label(card, "NameText", Place.Centre(70, 50), new(BodyWidth - 190, 60), color: Palette.Header, bold: true);
+        e.descriptionText = Element.Label(card, "DescriptionText", Place.Centre(0, -70), new(BodyWidth - 50, 110),
+            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.UpperLeft);
         return e;
     }
 }
