@@ -48,26 +48,18 @@ public static class ShopTemplates
         Game.Equipment.MiniDetailTemplates.RegisterAll();
     }
 
-    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, float x, float y, float w, float h, string textId = "")
-    {
-        var label = DefaultControls.CreateText(parent, text, size, color, anchor, name);
-        Layout.TopLeft(label.rectTransform, x, y, w, h);
-        label.raycastTarget = false;
-        if (textId.Length > 0)
-            label.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
-        return label;
-    }
-
     /// <summary>An item, equipment or hero picture with frame, count and value, 110 units square at x, y.</summary>
     internal static ItemIconButton BuildItemIconButton(Transform parent, float x, float y)
     {
-        var itemRoot = Layout.Box(parent, "ItemIconButton", x, y, 110, 110);
+        var itemRoot = Element.Box(parent, "ItemIconButton", Place.TopLeft(x, y), new(110, 110));
         var item = itemRoot.gameObject.AddComponent<ItemIconButton>();
         item.frameBGImage = Picture(itemRoot, "FrameBG", 106);
         item.iconImage = Picture(itemRoot, "Icon", 92);
         item.frameImage = Picture(itemRoot, "Frame", 106);
-        item.amountText = Label(itemRoot, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Amount", 0, 80, 110, 30);
-        item.valueText = Label(itemRoot, "", FontSizes.Caption, Palette.Header, TextAnchor.UpperLeft, "Value", 6, 4, 80, 26);
+        item.amountText = Element.Label(itemRoot, "Amount", Place.TopLeft(0, 80), new(110, 30),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        item.valueText = Element.Label(itemRoot, "Value", Place.TopLeft(6, 4), new(80, 26),
+            fontSize: FontSizes.Caption, color: Palette.Header, align: TextAnchor.UpperLeft);
         return item;
     }
 
@@ -88,7 +80,7 @@ public static class ShopTemplates
         var badge = DefaultControls.NewUI(name, parent, new Vector2(48, 48));
         badge.anchorMin = badge.anchorMax = new Vector2(1, 1);
         badge.anchoredPosition = new Vector2(-clearOfRight - 28, -8);
-        var image = Layout.Fill(badge, Palette.Bad, Image.Shape.Circle);
+        var image = Element.Fill(badge, Palette.Bad, shape: Image.Shape.Circle);
         image.borderWidth = 3;
         image.borderColor = Palette.TextLight;
         var number = DefaultControls.CreateText(badge, "0", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Number");
@@ -103,7 +95,7 @@ public static class ShopTemplates
     public static CompensationButton BuildCompensationButton(Transform? parent)
     {
         var root = DefaultControls.NewUI("CompensationButton", parent, new Vector2(RewardSize, RewardSize));
-        var back = Layout.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
+        var back = Element.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
         back.raycastTarget = true;
         back.borderWidth = 2;
         back.borderColor = Palette.FieldBorder;
@@ -123,13 +115,13 @@ public static class ShopTemplates
         var wipe = DefaultControls.NewUI("HeroWipeSection", item, new Vector2(52, 52));
         wipe.anchorMin = wipe.anchorMax = new Vector2(0, 1);
         wipe.anchoredPosition = new Vector2(28, -28);
-        Layout.Fill(wipe, Palette.PanelDark, Image.Shape.Circle);
+        Element.Fill(wipe, Palette.PanelDark, shape: Image.Shape.Circle);
         c.heroWipeSection = wipe.gameObject;
         c.heroIconImage = Picture(wipe, "HeroIcon", 48);
 
         var avatar = DefaultControls.NewUI("AvatarPartsFrameIconSection", root);
         avatar.Stretch();
-        var avatarFrame = Layout.Fill(avatar, Palette.Selection, radius: Styles.ButtonRadius);
+        var avatarFrame = Element.Fill(avatar, Palette.Selection, radius: Styles.ButtonRadius);
         avatarFrame.borderWidth = 3;
         avatarFrame.borderColor = Palette.Info;
         c.avatarPartsFrameIconSection = avatar.gameObject;
@@ -150,7 +142,8 @@ public static class ShopTemplates
         var outline = num.gameObject.AddComponent<CircleOutline>();
         outline.effectColor = Palette.Text;
         c.numText = num;
-        c.equipValue = Label(root, "", FontSizes.Caption, Palette.Header, TextAnchor.UpperLeft, "EquipValue", 8, 4, 100, 28);
+        c.equipValue = Element.Label(root, "EquipValue", Place.TopLeft(8, 4), new(100, 28),
+            fontSize: FontSizes.Caption, color: Palette.Header, align: TextAnchor.UpperLeft);
         c.equipValue.fontStyle = FontStyle.Bold;
         c.equipValue.gameObject.SetActive(false);
         return c;
@@ -159,14 +152,14 @@ public static class ShopTemplates
     static GameObject BuildQuestListIcon()
     {
         var root = DefaultControls.NewUI("QuestListIcon", null, new Vector2(RowWidth, RowHeight));
-        var panel = Layout.Fill(root, Palette.Field, radius: Styles.PanelRadius);
+        var panel = Element.Fill(root, Palette.Field, radius: Styles.PanelRadius);
         panel.borderWidth = 3;
         panel.borderColor = Palette.FieldBorder;
         var icon = root.gameObject.AddComponent<QuestListIcon>();
-        var stripe = Layout.Box(root, "Stripe", 0, 0, 14, RowHeight);
-        Layout.Fill(stripe, Palette.Accent, radius: 7);
+        var stripe = Element.Box(root, "Stripe", Place.TopLeft(0, 0), new(14, RowHeight));
+        Element.Fill(stripe, Palette.Accent, radius: 7);
 
-        icon.nameText = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "NameText", 40, 18, 740, 56);
+        icon.nameText = Element.Label(root, "NameText", Place.TopLeft(40, 18), new(740, 56));
         icon.nameText.fontStyle = FontStyle.Bold;
         var slider = DefaultControls.CreateSlider(root, 0, "ProgressSlider");
         Layout.TopLeft((RectTransform)slider.transform, 40, 92, 560, 40);
@@ -174,9 +167,10 @@ public static class ShopTemplates
         if (slider.handleRect != null)
             slider.handleRect.gameObject.SetActive(false);
         icon.progressSlider = slider;
-        icon.progressText = Label(root, "", FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "ProgressText", 620, 88, 180, 48);
+        icon.progressText = Element.Label(root, "ProgressText", Place.TopLeft(620, 88), new(180, 48),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
 
-        var rewards = Layout.Box(root, "Rewards", 820, (RowHeight - RewardSize) / 2, 3 * RewardSize + 40, RewardSize);
+        var rewards = Element.Box(root, "Rewards", Place.TopLeft(820, (RowHeight - RewardSize) / 2), new(3 * RewardSize + 40, RewardSize));
         for (var i = 0; i < 3; i++)
         {
             var reward = BuildCompensationButton(rewards);
@@ -199,13 +193,14 @@ public static class ShopTemplates
 
         var cover = DefaultControls.NewUI("BlockInput", root);
         cover.Stretch();
-        var coverImage = Layout.Fill(cover, new Color(40, 32, 24, 120), radius: Styles.PanelRadius);
+        var coverImage = Element.Fill(cover, new Color(40, 32, 24, 120), radius: Styles.PanelRadius);
         coverImage.raycastTarget = true;
-        var stamp = Layout.Box(cover, "Stamp", RowWidth - 330, 30, 300, 100);
-        var stampImage = Layout.Fill(stamp, Palette.Bad.WithAlpha(225), radius: Styles.ButtonRadius);
+        var stamp = Element.Box(cover, "Stamp", Place.TopLeft(RowWidth - 330, 30), new(300, 100));
+        var stampImage = Element.Fill(stamp, Palette.Bad.WithAlpha(225), radius: Styles.ButtonRadius);
         stampImage.borderWidth = 4;
         stampImage.borderColor = Palette.TextLight;
-        var stampText = Label(stamp, "", FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "StampText", 0, 0, 300, 100, ReceivedTextId);
+        var stampText = Element.Label(stamp, "StampText", Place.TopLeft(0, 0), new(300, 100),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, textId: ReceivedTextId);
         stampText.fontStyle = FontStyle.Bold;
         stamp.localEulerAngles = new Vector3(0, 0, -6);
         cover.gameObject.SetActive(false);
@@ -215,8 +210,9 @@ public static class ShopTemplates
 
     static (GameObject, Text) PeriodSection(RectTransform row, string name, Color color)
     {
-        var section = Layout.Box(row, name, RowWidth - 330, 114, 330, 40);
-        var text = Label(section, "", FontSizes.Caption, color, TextAnchor.MiddleCenter, "Text", 0, 0, 330, 40);
+        var section = Element.Box(row, name, Place.TopLeft(RowWidth - 330, 114), new(330, 40));
+        var text = Element.Label(section, "Text", Place.TopLeft(0, 0), new(330, 40),
+            fontSize: FontSizes.Caption, color: color, align: TextAnchor.MiddleCenter);
         section.gameObject.SetActive(false);
         return (section.gameObject, text);
     }
@@ -224,20 +220,20 @@ public static class ShopTemplates
     static GameObject BuildQuestRewardListIcon()
     {
         var root = DefaultControls.NewUI("QuestRewardListIcon", null, new Vector2(UILayout.ChoiceDialogWidth, 130));
-        var panel = Layout.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
+        var panel = Element.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
         panel.borderWidth = 2;
         panel.borderColor = Palette.FieldBorder;
         var icon = root.gameObject.AddComponent<QuestRewardListIcon>();
 
         icon.itemIconButton = BuildItemIconButton(root, 20, 10);
 
-        var section = Layout.Box(root, "IconSection", 20, 10, 110, 110);
+        var section = Element.Box(root, "IconSection", Place.TopLeft(20, 10), new(110, 110));
         icon.iconSection = section.gameObject;
         icon.iconFrameBGImage = Picture(section, "FrameBG", 106);
         icon.iconImage = Picture(section, "Icon", 92);
         icon.iconFrameImage = Picture(section, "Frame", 106);
 
-        icon.infoText = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "InfoText", 160, 10, UILayout.ChoiceDialogWidth - 190, 110);
+        icon.infoText = Element.Label(root, "InfoText", Place.TopLeft(160, 10), new(UILayout.ChoiceDialogWidth - 190, 110));
         icon.infoText.fontStyle = FontStyle.Bold;
         return root.gameObject;
     }
@@ -248,12 +244,13 @@ public static class ShopTemplates
         var w = UITemplates.BuildWindowFrame<QuestWindow>(nameof(QuestWindow), new Vector2(width, height), out var panel);
 
         // The header: a dark band under the tab strip.
-        var header = Layout.Box(panel, "Header", 0, 0, width, 130);
-        Layout.Fill(header, Palette.Header, radius: Styles.PanelRadius);
-        var title = Label(header, "", FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft, "Title", 40, 24, 320, 84, TitleTextId);
+        var header = Element.Box(panel, "Header", Place.TopLeft(0, 0), new(width, 130));
+        Element.Fill(header, Palette.Header, radius: Styles.PanelRadius);
+        var title = Element.Label(header, "Title", Place.TopLeft(40, 24), new(320, 84),
+            fontSize: FontSizes.Title, color: Palette.TextLight, textId: TitleTextId);
         title.fontStyle = FontStyle.Bold;
 
-        var strip = Layout.Box(panel, "Tabs", 360, 34, width - 400, 96);
+        var strip = Element.Box(panel, "Tabs", Place.TopLeft(360, 34), new(width - 400, 96));
         var tab = strip.gameObject.AddComponent<WindowTabUI>();
         // Closed tabs overlap by 50 units, the open one lies over its neighbours.
         tab.openTabSize = new Vector2(320, 96);
@@ -263,7 +260,7 @@ public static class ShopTemplates
         var badges = new (GameObject, Text)[5];
         for (var i = 0; i < 5; i++)
         {
-            var rt = Layout.Box(strip, "Tab" + i, 0, 0, 280, 84);
+            var rt = Element.Box(strip, "Tab" + i, Place.TopLeft(0, 0), new(280, 84));
             var back = rt.gameObject.AddComponent<Image>();
             back.shape = Image.Shape.RoundedRectangle;
             back.cornerRadius = Styles.ButtonRadius;
@@ -297,21 +294,27 @@ public static class ShopTemplates
         (w.newClanSection, w.newClanText) = badges[4];
 
         // The info bar: received count, the note of the guild tab, the daily reset.
-        var info = Layout.Box(panel, "InfoBar", 40, 150, width - 80, 70);
-        Layout.Fill(info, Palette.PanelDark.WithAlpha(30), radius: Styles.ButtonRadius);
-        Label(info, "", FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "ProgressCaption", 24, 0, 200, 70, ProgressCaptionTextId);
-        w.progressInfoText = Label(info, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, "ProgressInfoText", 220, 0, 200, 70);
+        var info = Element.Box(panel, "InfoBar", Place.TopLeft(40, 150), new(width - 80, 70));
+        Element.Fill(info, Palette.PanelDark.WithAlpha(30), radius: Styles.ButtonRadius);
+        Element.Label(info, "ProgressCaption", Place.TopLeft(24, 0), new(200, 70),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: ProgressCaptionTextId);
+        w.progressInfoText = Element.Label(info, "ProgressInfoText", Place.TopLeft(220, 0), new(200, 70),
+            fontSize: FontSizes.Heading, color: Palette.Header);
         w.progressInfoText.fontStyle = FontStyle.Bold;
-        w.warningText = Label(info, "", FontSizes.Small, Palette.Bad, TextAnchor.MiddleCenter, "WarningText", 420, 0, 780, 70, ClanWarningTextId);
+        w.warningText = Element.Label(info, "WarningText", Place.TopLeft(420, 0), new(780, 70),
+            fontSize: FontSizes.Small, color: Palette.Bad, align: TextAnchor.MiddleCenter, textId: ClanWarningTextId);
         w.warningText.gameObject.SetActive(false);
-        var due = Layout.Box(info, "DueDateSection", width - 80 - 440, 8, 420, 54);
-        Layout.Fill(due, Palette.Header, radius: 27);
-        Label(due, "", FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, "ResetCaption", 20, 0, 170, 54, ResetTextId);
-        w.termInfoText = Label(due, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "TermInfoText", 180, 0, 220, 54);
+        var due = Element.Box(info, "DueDateSection", Place.TopLeft(width - 80 - 440, 8), new(420, 54));
+        Element.Fill(due, Palette.Header, radius: 27);
+        Element.Label(due, "ResetCaption", Place.TopLeft(20, 0), new(170, 54),
+            fontSize: FontSizes.Caption, color: Palette.Accent, textId: ResetTextId);
+        w.termInfoText = Element.Label(due, "TermInfoText", Place.TopLeft(180, 0), new(220, 54),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight);
         w.dueDateSection = due.gameObject;
 
         w.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, 620), 240);
-        var lost = Label(panel, "", FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "LostClanQuestText", 150, 420, width - 300, 200, LostClanTextId);
+        var lost = Element.Label(panel, "LostClanQuestText", Place.TopLeft(150, 420), new(width - 300, 200),
+            color: Palette.TextDim, align: TextAnchor.MiddleCenter, textId: LostClanTextId);
         lost.gameObject.SetActive(false);
         w.LostClanQuestText = lost.gameObject;
 
@@ -338,15 +341,17 @@ public static class ShopTemplates
     static GameObject BuildAvatarPartsDetail()
     {
         var d = UITemplates.BuildWindowFrame<AvatarPartsDetailWindow>(nameof(AvatarPartsDetailWindow), new Vector2(1200, 760), out var panel);
-        d.nameText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "NameText", 560, 40, 600, 80);
+        d.nameText = Element.Label(panel, "NameText", Place.TopLeft(560, 40), new(600, 80),
+            fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter);
         d.nameText.fontStyle = FontStyle.Bold;
-        var stage = Layout.Box(panel, "AvatarStage", 40, 40, 480, 560);
-        Layout.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
+        var stage = Element.Box(panel, "AvatarStage", Place.TopLeft(40, 40), new(480, 560));
+        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
         d.avatarView = Game.Avatar.AvatarTemplates.View(stage, 440);
-        var frame = Layout.Box(panel, "PartFrame", 720, 140, 280, 280);
-        Layout.Fill(frame, Palette.Selection, radius: Styles.PanelRadius);
+        var frame = Element.Box(panel, "PartFrame", Place.TopLeft(720, 140), new(280, 280));
+        Element.Fill(frame, Palette.Selection, radius: Styles.PanelRadius);
         d.partImage = Picture(frame, "PartImage", 250);
-        d.descriptionText = Label(panel, "", FontSizes.Small, Palette.Text, TextAnchor.UpperCenter, "DescriptionText", 560, 440, 600, 140);
+        d.descriptionText = Element.Label(panel, "DescriptionText", Place.TopLeft(560, 440), new(600, 140),
+            fontSize: FontSizes.Small, align: TextAnchor.UpperCenter);
         var close = UITemplates.CreateButton(panel, "", Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
         Layout.TopLeft((RectTransform)close.transform, 600 - CommonDialogLayout.ButtonSize.X / 2, 630, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y);
         close.GetComponentInChildren<Text>()!.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = CloseTextId;

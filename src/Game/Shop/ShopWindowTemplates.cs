@@ -32,7 +32,7 @@ public static class ShopWindowTemplates
 
     static string T(string key) => MasterData.MasterData.TextPrefab.Get(key, false);
 
-    static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)
+    static RectTransform Hang(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)
     {
         rt.anchorMin = rt.anchorMax = anchor;
         rt.pivot = pivot;
@@ -40,18 +40,9 @@ public static class ShopWindowTemplates
         return rt;
     }
 
-    static Text Label(Transform parent, string text, int size, Color color, TextAnchor alignment, Vector2 boxSize, Vector2 anchor, Vector2 position, string name)
-    {
-        var t = DefaultControls.CreateText(parent, text, size, color, alignment, name);
-        t.rectTransform.sizeDelta = boxSize;
-        Place(t.rectTransform, anchor, new Vector2(0.5f, 0.5f), position);
-        t.raycastTarget = false;
-        return t;
-    }
-
     static Image Picture(Transform parent, Vector2 size, Vector2 anchor, Vector2 position, string name)
     {
-        var rt = Place(DefaultControls.NewUI(name, parent, size), anchor, new Vector2(0.5f, 0.5f), position);
+        var rt = Hang(DefaultControls.NewUI(name, parent, size), anchor, new Vector2(0.5f, 0.5f), position);
         var image = rt.gameObject.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
@@ -77,13 +68,13 @@ public static class ShopWindowTemplates
     static void CloseButton(RectTransform panel)
     {
         var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
-        Place((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
+        Hang((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
         close.gameObject.AddComponent<CloseWindowButton>();
     }
 
     static Button PictureButton(Transform parent, string name, out Image image)
     {
-        var rt = Place(DefaultControls.NewUI(name, parent, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
+        var rt = Hang(DefaultControls.NewUI(name, parent, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
         var button = RoundedButton(rt, Palette.PanelDark, Styles.FieldRadius);
         image = Picture(rt, new Vector2(116, 116), new Vector2(0.5f, 0.5f), Vector2.Zero, "Image");
         return button;
@@ -93,11 +84,12 @@ public static class ShopWindowTemplates
     static Text Chip(Transform parent, QuestRewardType kind, Vector2 position, string name, out Image icon)
     {
         var chip = DefaultControls.CreatePanel(parent, Styles.Field, new Vector2(300, 70), name);
-        Place(chip.rectTransform, new Vector2(1, 1), new Vector2(1, 1), position);
+        Hang(chip.rectTransform, new Vector2(1, 1), new Vector2(1, 1), position);
         icon = Picture(chip.rectTransform, new Vector2(56, 56), new Vector2(0, 0.5f), new Vector2(40, 0), "Icon");
         var iconImage = icon;
         chip.gameObject.AddComponent<IconFiller>().Fill(kind, iconImage);
-        return Label(chip.rectTransform, "0", FontSizes.Body, Palette.Text, TextAnchor.MiddleRight, new Vector2(210, 60), new Vector2(1, 0.5f), new Vector2(-125, 0), "Value");
+        return Element.Label(chip.rectTransform, "Value", Place.CentreOn(new(1, 0.5f), new(-125, 0)), new(210, 60),
+            text: "0", align: TextAnchor.MiddleRight);
     }
 
     static GameObject BuildRow()
@@ -118,67 +110,76 @@ public static class ShopWindowTemplates
         row.saleItemBgNormal = normal.gameObject;
         row.saleItemBgSpecial = special.gameObject;
         row.paidPatternImage = pattern.gameObject;
-        row.nameText = Label(root, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, new Vector2(760, 50), new Vector2(0, 1), new Vector2(570, -40), "Name");
+        row.nameText = Element.Label(root, "Name", Place.CentreOn(new(0, 1), new(570, -40)), new(760, 50));
         row.nameText.fontStyle = FontStyle.Bold;
 
         row.itemIconButton = PictureButton(root, "ItemIconButton", out row.itemIconImage);
         // Items, equipment and heroes show the layered reward icon (an item's own picture is its frame background).
         row.itemIcon = ShopTemplates.BuildItemIconButton(row.itemIconButton.transform, 13, 13);
         row.itemIconImage.gameObject.SetActive(false);
-        row.itemAmountText = Label(row.itemIconButton.transform, "", FontSizes.Small, Palette.TextLight, TextAnchor.LowerRight, new Vector2(126, 40), new Vector2(0.5f, 0), new Vector2(0, 22), "Amount");
-        var coin = Place(DefaultControls.NewUI("CoinIcon", root, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
+        row.itemAmountText = Element.Label(row.itemIconButton.transform, "Amount", Place.CentreOn(new(0.5f, 0), new(0, 22)), new(126, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.LowerRight);
+        var coin = Hang(DefaultControls.NewUI("CoinIcon", root, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
         row.coinIcon = coin.gameObject;
         row.coinImage = Picture(coin, new Vector2(100, 100), new Vector2(0.5f, 0.5f), new Vector2(0, 12), "Image");
-        row.coinAmountText = Label(coin, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleCenter, new Vector2(160, 36), new Vector2(0.5f, 0), new Vector2(0, 14), "Amount");
+        row.coinAmountText = Element.Label(coin, "Amount", Place.CentreOn(new(0.5f, 0), new(0, 14)), new(160, 36),
+            fontSize: FontSizes.Small, color: Palette.Header, align: TextAnchor.MiddleCenter);
         row.treasureIcon = PictureButton(root, "TreasureIcon", out row.treasureImage);
         row.soldierSkin = PictureButton(root, "SoldierSkin", out row.soldierSkinImage);
         row.avatarPartsIcon = PictureButton(root, "AvatarPartsIcon", out row.avatarPartsImage);
         row.commonIcon = PictureButton(root, "CommonIcon", out row.commonImage);
 
         var rest = DefaultControls.CreatePanel(root, Styles.DarkPanel, new Vector2(170, 44), "Rest");
-        Place(rest.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(190, 22));
+        Hang(rest.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(190, 22));
         row.rest = rest.gameObject;
-        Label(rest.rectTransform, T("text_prefab_1323"), FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, new Vector2(90, 40), new Vector2(0, 0.5f), new Vector2(58, 0), "Label");
-        row.restText = Label(rest.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, new Vector2(70, 40), new Vector2(1, 0.5f), new Vector2(-45, 0), "Text");
+        Element.Label(rest.rectTransform, "Label", Place.CentreOn(new(0, 0.5f), new(58, 0)), new(90, 40), text: T("text_prefab_1323"),
+            fontSize: FontSizes.Caption, color: Palette.Accent);
+        row.restText = Element.Label(rest.rectTransform, "Text", Place.CentreOn(new(1, 0.5f), new(-45, 0)), new(70, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight);
 
-        var periodRt = Place(DefaultControls.NewUI("Period", root, new Vector2(340, 44)), new Vector2(0, 0), new Vector2(0, 0), new Vector2(360, 22));
+        var periodRt = Hang(DefaultControls.NewUI("Period", root, new Vector2(340, 44)), new Vector2(0, 0), new Vector2(0, 0), new Vector2(360, 22));
         row.period = periodRt.gameObject;
-        row.periodText = Label(periodRt, "", FontSizes.Small, Palette.Info, TextAnchor.MiddleLeft, new Vector2(340, 44), new Vector2(0.5f, 0.5f), Vector2.Zero, "Text");
+        row.periodText = Element.Label(periodRt, "Text", Place.Centre(), new(340, 44),
+            fontSize: FontSizes.Small, color: Palette.Info);
 
         var restock = DefaultControls.CreatePanel(root, new PanelStyle(Palette.Bad.Lerp(Palette.Field, 0.85f), Palette.Bad, Styles.FieldRadius, 2f, Color.Clear), new Vector2(330, 50), "Restock");
-        Place(restock.rectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, -34));
+        Hang(restock.rectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, -34));
         row.restock = restock.gameObject;
-        row.nextTimeText = Label(restock.rectTransform, "", FontSizes.Small, Palette.Bad, TextAnchor.MiddleCenter, new Vector2(320, 46), new Vector2(0.5f, 0.5f), Vector2.Zero, "NextTime");
+        row.nextTimeText = Element.Label(restock.rectTransform, "NextTime", Place.Centre(), new(320, 46),
+            fontSize: FontSizes.Small, color: Palette.Bad, align: TextAnchor.MiddleCenter);
 
-        var price = Place(DefaultControls.NewUI("PriceInfo", root, new Vector2(330, 60)), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 30));
+        var price = Hang(DefaultControls.NewUI("PriceInfo", root, new Vector2(330, 60)), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 30));
         row.priceIconImage = Picture(price, new Vector2(54, 54), new Vector2(0, 0.5f), new Vector2(30, 0), "Icon");
-        row.priceText = Label(price, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleRight, new Vector2(220, 56), new Vector2(1, 0.5f), new Vector2(-110, 0), "Price");
+        row.priceText = Element.Label(price, "Price", Place.CentreOn(new(1, 0.5f), new(-110, 0)), new(220, 56),
+            fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleRight);
         row.priceText.fontStyle = FontStyle.Bold;
         var paid = DefaultControls.CreatePanel(price, new PanelStyle(Palette.Accent, Palette.Header, 8f, 2f, Color.Clear), new Vector2(60, 30), "PaidImage");
-        Place(paid.rectTransform, new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(30, 2));
-        Label(paid.rectTransform, T("text_prefab_1320"), FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, new Vector2(60, 30), new Vector2(0.5f, 0.5f), Vector2.Zero, "Mark");
+        Hang(paid.rectTransform, new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(30, 2));
+        Element.Label(paid.rectTransform, "Mark", Place.Centre(), new(60, 30), text: T("text_prefab_1320"),
+            fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter);
         row.pricePaidImage = paid.gameObject;
 
         row.buyButton = UITemplates.CreateButton(root, "", Styles.Good, new Vector2(260, 100), "BuyButton");
-        Place((RectTransform)row.buyButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0));
+        Hang((RectTransform)row.buyButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0));
         row.buyButtonText = row.buyButton.GetComponentInChildren<Text>();
         row.invalidBuyButton = UITemplates.CreateButton(root, T("text_prefab_1322"), Styles.Neutral, new Vector2(260, 100), "InvalidBuyButton");
-        Place((RectTransform)row.invalidBuyButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0));
+        Hang((RectTransform)row.invalidBuyButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0));
 
         var bonus = DefaultControls.CreatePanel(root, new PanelStyle(Palette.Info, Palette.Info, Styles.FieldRadius, 0f, Color.Clear), new Vector2(170, 40), "BonusClanPoint");
-        Place(bonus.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-330, -12));
+        Hang(bonus.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-330, -12));
         row.bonusClanPoint = bonus.gameObject;
-        row.bonusClanPointText = Label(bonus.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(160, 36), new Vector2(0.5f, 0.5f), Vector2.Zero, "Info");
+        row.bonusClanPointText = Element.Label(bonus.rectTransform, "Info", Place.Centre(), new(160, 36),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         return root.gameObject;
     }
 
     static InnerTabButton TabButton(RectTransform parent, string label, string name, Vector2 size)
     {
-        var rt = Place(DefaultControls.NewUI(name, parent, size), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero);
+        var rt = Hang(DefaultControls.NewUI(name, parent, size), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero);
         var tab = rt.gameObject.AddComponent<InnerTabButton>();
         tab.buttonTrans = rt;
         var bg = DefaultControls.NewUI("Bg", rt, size - new Vector2(8, 0));
-        Place(bg, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        Hang(bg, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         var image = bg.gameObject.AddComponent<Image>();
         image.shape = Image.Shape.RoundedRectangle;
         image.cornerRadius = Styles.ButtonRadius;
@@ -196,17 +197,18 @@ public static class ShopWindowTemplates
     static GameObject BuildShopWindow()
     {
         var w = UITemplates.BuildWindowFrame<ShopWindow>(nameof(ShopWindow), new Vector2(1700, 1000), out var panel);
-        var title = Label(panel, T("text_prefab_1312"), FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(500, 80), new Vector2(0, 1), new Vector2(300, -60), "Title");
+        var title = Element.Label(panel, "Title", Place.CentreOn(new(0, 1), new(300, -60)), new(500, 80), text: T("text_prefab_1312"),
+            fontSize: FontSizes.Title, color: Palette.Header);
         title.fontStyle = FontStyle.Bold;
         w.goldsText = Chip(panel, QuestRewardType.SilverCoin, new Vector2(-860, -24), "Golds", out _);
         w.diamondText = Chip(panel, QuestRewardType.GoldCoin, new Vector2(-540, -24), "Diamond", out _);
         w.paidDiamondText = Chip(panel, QuestRewardType.PurchaseGoldCoin, new Vector2(-220, -24), "PaidDiamond", out var paidIcon);
         w.paidImage = Picture(paidIcon.rectTransform, new Vector2(40, 24), new Vector2(1, 0), Vector2.Zero, "PaidImage");
         w.diamondInfoButton = UITemplates.CreateButton(panel, "i", Styles.Info, new Vector2(70, 70), "DiamondInfoButton");
-        Place((RectTransform)w.diamondInfoButton.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -24));
+        Hang((RectTransform)w.diamondInfoButton.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -24));
         CloseButton(panel);
 
-        var tabRow = Place(DefaultControls.NewUI("ShopInnerTab", panel, new Vector2(1600, 90)), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120));
+        var tabRow = Hang(DefaultControls.NewUI("ShopInnerTab", panel, new Vector2(1600, 90)), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120));
         tabRow.gameObject.SetActive(false);
         var labels = new[] { "text_prefab_1313", "text_prefab_1314", "text_prefab_1315", "text_prefab_1316" };
         var badges = new GameObject?[4];
@@ -216,12 +218,13 @@ public static class ShopWindowTemplates
         {
             var tab = TabButton(tabRow, T(labels[i]), "Tab" + i, new Vector2(330, 76));
             var badge = DefaultControls.NewUI("NewPurchase", tab.buttonTrans!, new Vector2(52, 52));
-            Place(badge, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -8));
+            Hang(badge, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -8));
             var dot = badge.gameObject.AddComponent<Image>();
             dot.shape = Image.Shape.Circle;
             dot.color = Badge;
             dot.raycastTarget = false;
-            badgeTexts[i] = Label(badge, "0", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(52, 52), new Vector2(0.5f, 0.5f), Vector2.Zero, "Num");
+            badgeTexts[i] = Element.Label(badge, "Num", Place.Centre(), new(52, 52), text: "0",
+                fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
             badges[i] = badge.gameObject;
         }
         var inner = tabRow.gameObject.AddComponent<InnerTab>();
@@ -246,13 +249,14 @@ public static class ShopWindowTemplates
         w.shopListPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1600, 700), 215);
         w.shopScrollView = w.shopListPanel.GetComponent<ScrollRect>();
         w.shopListTemplate = Templates.Load(RowPath);
-        w.noteText = Label(panel, "", FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, new Vector2(1200, 80), new Vector2(0.5f, 0.5f), new Vector2(0, -40), "NoteText");
+        w.noteText = Element.Label(panel, "NoteText", Place.Centre(0, -40), new(1200, 80),
+            color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         w.noteText.gameObject.SetActive(false);
 
         var footers = new GameObject?[4];
-        var skinFooter = Place(DefaultControls.NewUI("HeroSkinFooter", panel, new Vector2(1600, 70)), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6));
+        var skinFooter = Hang(DefaultControls.NewUI("HeroSkinFooter", panel, new Vector2(1600, 70)), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6));
         w.jumpToChangeHeroSkinButton = UITemplates.CreateButton(skinFooter, T("text_prefab_1319"), Styles.Info, new Vector2(420, 64), "JumpToChangeHeroSkinButton");
-        Place((RectTransform)w.jumpToChangeHeroSkinButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0));
+        Hang((RectTransform)w.jumpToChangeHeroSkinButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0));
         footers[2] = skinFooter.gameObject;
         w.shopFooters = footers;
         return w.gameObject;
@@ -261,20 +265,23 @@ public static class ShopWindowTemplates
     static GameObject BuildMedalWindow()
     {
         var w = UITemplates.BuildWindowFrame<MedalExchangeShopWindow>(nameof(MedalExchangeShopWindow), new Vector2(1700, 1000), out var panel);
-        var title = Label(panel, T("text_prefab_1317"), FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(600, 80), new Vector2(0, 1), new Vector2(350, -60), "Title");
+        var title = Element.Label(panel, "Title", Place.CentreOn(new(0, 1), new(350, -60)), new(600, 80), text: T("text_prefab_1317"),
+            fontSize: FontSizes.Title, color: Palette.Header);
         title.fontStyle = FontStyle.Bold;
         var held = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(360, 76), "Held");
-        Place(held.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -22));
+        Hang(held.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -22));
         w.purchaseTypeIcon = Picture(held.rectTransform, new Vector2(62, 62), new Vector2(0, 0.5f), new Vector2(44, 0), "PurchaseTypeIcon");
-        Label(held.rectTransform, T("text_prefab_1318"), FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, new Vector2(100, 60), new Vector2(0, 0.5f), new Vector2(140, 0), "HeldLabel");
-        w.fishPointText = Label(held.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, new Vector2(170, 66), new Vector2(1, 0.5f), new Vector2(-100, 0), "FishPointText");
+        Element.Label(held.rectTransform, "HeldLabel", Place.CentreOn(new(0, 0.5f), new(140, 0)), new(100, 60),
+            text: T("text_prefab_1318"), fontSize: FontSizes.Small, color: Palette.TextDim);
+        w.fishPointText = Element.Label(held.rectTransform, "FishPointText", Place.CentreOn(new(1, 0.5f), new(-100, 0)), new(170, 66),
+            text: "0", fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight);
         CloseButton(panel);
 
-        var strip = Place(DefaultControls.NewUI("Tabs", panel, new Vector2(1600, 90)), new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -120));
+        var strip = Hang(DefaultControls.NewUI("Tabs", panel, new Vector2(1600, 90)), new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -120));
         var tabs = new TabContentUI?[10];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var rt = Place(DefaultControls.NewUI("Tab" + i, strip, new Vector2(230, 70)), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero);
+            var rt = Hang(DefaultControls.NewUI("Tab" + i, strip, new Vector2(230, 70)), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero);
             var button = RoundedButton(rt, Palette.Header, Styles.ButtonRadius);
             var content = rt.gameObject.AddComponent<TabContentUI>();
             content.button = button;
@@ -297,7 +304,8 @@ public static class ShopWindowTemplates
     static GameObject BuildFishWindow()
     {
         var w = UITemplates.BuildWindowFrame<FishShopWindow>(nameof(FishShopWindow), new Vector2(1700, 1000), out var panel);
-        var title = Label(panel, T("text_prefab_6203"), FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, new Vector2(600, 80), new Vector2(0, 1), new Vector2(350, -60), "Title");
+        var title = Element.Label(panel, "Title", Place.CentreOn(new(0, 1), new(350, -60)), new(600, 80), text: T("text_prefab_6203"),
+            fontSize: FontSizes.Title, color: Palette.Header);
         title.fontStyle = FontStyle.Bold;
         w.fishPointText = Chip(panel, QuestRewardType.FishPoint, new Vector2(-130, -24), "FishPoint", out _);
         CloseButton(panel);
@@ -309,13 +317,18 @@ public static class ShopWindowTemplates
     static GameObject BuildPurchaseInfomationDialog()
     {
         var d = UITemplates.BuildWindowFrame<PurchaseInfomationDialog>(nameof(PurchaseInfomationDialog), new Vector2(900, 520), out var panel);
-        Label(panel, QuestData.GetRewardName(QuestRewardType.GoldCoin) ?? "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, new Vector2(800, 70), new Vector2(0.5f, 1), new Vector2(0, -60), "Title");
-        Label(panel, T("text_prefab_1320"), FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, new Vector2(400, 60), new Vector2(0.5f, 1), new Vector2(-150, -170), "PaidLabel");
-        d.paidDiamondText = Label(panel, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, new Vector2(300, 60), new Vector2(0.5f, 1), new Vector2(230, -170), "PaidDiamond");
-        Label(panel, T("text_prefab_1321"), FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, new Vector2(400, 60), new Vector2(0.5f, 1), new Vector2(-150, -250), "FreeLabel");
-        d.freeDiamondText = Label(panel, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, new Vector2(300, 60), new Vector2(0.5f, 1), new Vector2(230, -250), "FreeDiamond");
+        Element.Label(panel, "Title", Place.CentreOn(new(0.5f, 1), new(0, -60)), new(800, 70),
+            text: QuestData.GetRewardName(QuestRewardType.GoldCoin) ?? "", fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter);
+        Element.Label(panel, "PaidLabel", Place.CentreOn(new(0.5f, 1), new(-150, -170)), new(400, 60),
+            text: T("text_prefab_1320"));
+        d.paidDiamondText = Element.Label(panel, "PaidDiamond", Place.CentreOn(new(0.5f, 1), new(230, -170)), new(300, 60), text: "0",
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight);
+        Element.Label(panel, "FreeLabel", Place.CentreOn(new(0.5f, 1), new(-150, -250)), new(400, 60),
+            text: T("text_prefab_1321"));
+        d.freeDiamondText = Element.Label(panel, "FreeDiamond", Place.CentreOn(new(0.5f, 1), new(230, -250)), new(300, 60), text: "0",
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight);
         var ok = UITemplates.CreateButton(panel, "OK", Styles.Info, CommonDialogLayout.ButtonSize, "CloseButton");
-        Place((RectTransform)ok.transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 80));
+        Hang((RectTransform)ok.transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 80));
         ok.gameObject.AddComponent<CloseDialogButton>();
         return d.gameObject;
     }
@@ -323,9 +336,10 @@ public static class ShopWindowTemplates
     static GameObject BuildChestOpenStandIn()
     {
         var w = UITemplates.BuildWindowFrame<ChestOpenStandInWindow>("ChestOpenWindow", new Vector2(1000, 600), out var panel);
-        w.titleText = Label(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, new Vector2(900, 80), new Vector2(0.5f, 1), new Vector2(0, -100), "Title");
+        w.titleText = Element.Label(panel, "Title", Place.CentreOn(new(0.5f, 1), new(0, -100)), new(900, 80),
+            fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter);
         w.closeButton = UITemplates.CreateButton(panel, "OK", Styles.Good, CommonDialogLayout.ButtonSize, "CloseButton");
-        Place((RectTransform)w.closeButton.transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 90));
+        Hang((RectTransform)w.closeButton.transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 90));
         return w.gameObject;
     }
 }

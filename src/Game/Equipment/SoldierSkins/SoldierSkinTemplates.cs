@@ -34,38 +34,39 @@ public static class SoldierSkinTemplates
     static GameObject BuildRow()
     {
         var root = DefaultControls.NewUI(nameof(ChangeSoldierListIcon), null, new Vector2(RowWidth, RowHeight));
-        var back = Layout.Fill(root, Palette.Field, radius: Styles.PanelRadius);
+        var back = Element.Fill(root, Palette.Field, radius: Styles.PanelRadius);
         back.borderWidth = 3;
         back.borderColor = Palette.FieldBorder;
         var row = root.gameObject.AddComponent<ChangeSoldierListIcon>();
 
-        var icon = Layout.Box(root, "IconSection", 30, 15, 150, 150);
-        row.frameBgImage = Layout.Fill(icon, Palette.PanelDark.WithAlpha(60), radius: Styles.ButtonRadius);
+        var icon = Element.Box(root, "IconSection", Place.TopLeft(30, 15), new(150, 150));
+        row.frameBgImage = Element.Fill(icon, Palette.PanelDark.WithAlpha(60), radius: Styles.ButtonRadius);
         row.soldierIcon = Picture(icon, "SoldierIcon", 136);
-        row.frameImage = Layout.Fill(Layout.Box(icon, "Frame", 0, 0, 150, 150), Color.Clear, radius: Styles.ButtonRadius);
+        row.frameImage = Element.Fill(Element.Box(icon, "Frame", Place.TopLeft(0, 0), new(150, 150)), Color.Clear, radius: Styles.ButtonRadius);
         row.frameImage.borderWidth = 4;
         row.frameImage.borderColor = Palette.Accent;
         var tap = icon.gameObject.AddComponent<Button>();
         tap.targetGraphic = row.frameBgImage;
         row.iconButton = tap;
 
-        row.nameText = Label(root, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, "NameText", 210, 20, 640, 64);
+        row.nameText = Element.Label(root, "NameText", Place.TopLeft(210, 20), new(640, 64), fontSize: FontSizes.Heading, color: Palette.Header);
         row.nameText.fontStyle = FontStyle.Bold;
 
-        var description = Layout.Box(root, "DescriptionSection", 210, 90, 700, 76);
+        var description = Element.Box(root, "DescriptionSection", Place.TopLeft(210, 90), new(700, 76));
         row.descriptionSection = description.gameObject;
-        row.conditionText = Label(description, "", FontSizes.Small, Palette.Text, TextAnchor.UpperLeft, "ConditionText", 0, 0, 700, 76);
+        row.conditionText = Element.Label(description, "ConditionText", Place.TopLeft(0, 0), new(700, 76),
+            fontSize: FontSizes.Small, align: TextAnchor.UpperLeft);
 
-        var buy = Layout.Box(root, "BuySection", RowWidth - 470, 20, 440, 140);
+        var buy = Element.Box(root, "BuySection", Place.TopLeft(RowWidth - 470, 20), new(440, 140));
         row.buySection = buy.gameObject;
-        var coin = Layout.Box(buy, "Coin", 0, 4, 44, 44);
-        Layout.Fill(coin, Palette.Accent, Image.Shape.Circle);
-        row.priceText = Label(buy, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "PriceText", 56, 0, 170, 52);
+        var coin = Element.Box(buy, "Coin", Place.TopLeft(0, 4), new(44, 44));
+        Element.Fill(coin, Palette.Accent, shape: Image.Shape.Circle);
+        row.priceText = Element.Label(buy, "PriceText", Place.TopLeft(56, 0), new(170, 52), color: Palette.Header);
         row.priceText.fontStyle = FontStyle.Bold;
         row.buyButton = TextButton(buy, Styles.Good, BuyTextId, 200, 0, 240, 96, "BuyButton");
         row.invalidButton = TextButton(buy, Styles.Neutral, ConditionButtonTextId, 200, 0, 240, 96, "InvalidButton");
 
-        var valid = Layout.Box(root, "ValidSection", RowWidth - 270, 40, 240, 100);
+        var valid = Element.Box(root, "ValidSection", Place.TopLeft(RowWidth - 270, 40), new(240, 100));
         row.validSection = valid.gameObject;
         row.useButton = TextButton(valid, Styles.Info, UseTextId, 0, 0, 240, 100, "UseButton");
         row.holdButton = TextButton(valid, Styles.Good, InUseTextId, 0, 0, 240, 100, "HoldButton");
@@ -89,13 +90,16 @@ public static class SoldierSkinTemplates
         const float width = 1100, height = 820;
         var d = UITemplates.BuildWindowFrame<SoldierSkinDetailWindow>(nameof(SoldierSkinDetailWindow), new Vector2(width, height), out var panel);
         Header(panel, width, DetailTitleTextId);
-        var stage = Layout.Box(panel, "SoldierStage", 60, 160, 320, 320);
-        Layout.Fill(stage, Palette.PanelDark.WithAlpha(50), Image.Shape.Circle);
+        var stage = Element.Box(panel, "SoldierStage", Place.TopLeft(60, 160), new(320, 320));
+        Element.Fill(stage, Palette.PanelDark.WithAlpha(50), shape: Image.Shape.Circle);
         d.soldierImage = Picture(stage, "SoldierImage", 280);
-        d.skinNameText = Label(panel, "", FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, "SkinNameText", 420, 170, 620, 80);
+        d.skinNameText = Element.Label(panel, "SkinNameText", Place.TopLeft(420, 170), new(620, 80),
+            fontSize: FontSizes.Title, color: Palette.Header);
         d.skinNameText.fontStyle = FontStyle.Bold;
-        d.conditionText = Label(panel, "", FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "ConditionText", 420, 270, 620, 150);
-        d.conditionProgressText = Label(panel, "", FontSizes.Body, Palette.Text, TextAnchor.UpperLeft, "ConditionProgressText", 420, 410, 620, 170);
+        d.conditionText = Element.Label(panel, "ConditionText", Place.TopLeft(420, 270), new(620, 150),
+            color: Palette.Text, align: TextAnchor.UpperLeft);
+        d.conditionProgressText = Element.Label(panel, "ConditionProgressText", Place.TopLeft(420, 410), new(620, 170),
+            color: Palette.Text, align: TextAnchor.UpperLeft);
         TextButton(panel, Styles.Neutral, CloseTextId, width / 2 - CommonDialogLayout.ButtonSize.X / 2, height - 130, CommonDialogLayout.ButtonSize.X,
             CommonDialogLayout.ButtonSize.Y, "CloseButton").gameObject.AddComponent<CloseDialogButton>();
         return d.gameObject;

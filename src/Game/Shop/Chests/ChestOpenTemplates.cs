@@ -26,9 +26,6 @@ public static class ChestOpenTemplates
         return rt;
     }
 
-    static Text Label(Transform parent, string text, int size, Color color, string name, Vector2 position, Vector2 box, bool bold = false) =>
-        Layout.Label(parent, text, size, color, TextAnchor.MiddleCenter, name, position, box, bold);
-
     public static GameObject Build()
     {
         var root = DefaultControls.NewUI("ChestOpenWindow", null);
@@ -41,7 +38,7 @@ public static class ChestOpenTemplates
         w.backdrop.delay = 0.25f;
         var dim = DefaultControls.NewUI("Dim", root);
         dim.Stretch();
-        w.backImage = Layout.Fill(dim, Dim, Image.Shape.Rectangle, 0);
+        w.backImage = Element.Fill(dim, Dim, radius: 0, shape: Image.Shape.Rectangle);
         w.backImage.raycastTarget = true;
 
         BuildStage(root, w);
@@ -60,7 +57,7 @@ public static class ChestOpenTemplates
 
     static Image Coin(Transform parent, string name, string sprite)
     {
-        var image = Layout.Fill(At(name, parent, new Vector2(64, 64), Vector2.Zero), Color.White, Image.Shape.Rectangle, 0);
+        var image = Element.Fill(At(name, parent, new Vector2(64, 64), Vector2.Zero), Color.White, radius: 0, shape: Image.Shape.Rectangle);
         image.sprite = Common(sprite);
         image.preserveAspect = true;
         return image;
@@ -74,35 +71,36 @@ public static class ChestOpenTemplates
         // The whole stage is the tap target.
         var tap = DefaultControls.NewUI("OkButton", stage);
         tap.Stretch();
-        var tapImage = Layout.Fill(tap, Color.Clear, Image.Shape.Rectangle, 0);
+        var tapImage = Element.Fill(tap, Color.Clear, radius: 0, shape: Image.Shape.Rectangle);
         tapImage.raycastTarget = true;
         w.okButton = tap.gameObject.AddComponent<Button>();
         w.okButton.targetGraphic = tapImage;
         w.okButton.transition = Selectable.Transition.None;
 
-        var plate = Layout.Fill(At("NamePlate", stage, new Vector2(760, 96), new Vector2(0, 410)), new Color(43, 54, 80, 230), Image.Shape.RoundedRectangle, 48);
+        var plate = Element.Fill(At("NamePlate", stage, new Vector2(760, 96), new Vector2(0, 410)), new Color(43, 54, 80, 230), radius: 48);
         plate.borderWidth = 3;
         plate.borderColor = Palette.Accent;
-        w.treasureName = Label(plate.transform, "", FontSizes.Heading, Palette.Accent, "TreasureName", Vector2.Zero, new Vector2(740, 90), true);
+        w.treasureName = Element.Label(plate.transform, "TreasureName", Place.Centre(), new(740, 90),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
 
         var anim = At("ChestAnimator", stage, new Vector2(900, 700), new Vector2(0, -20));
         var a = anim.gameObject.AddComponent<ChestOpenAnimation>();
         w.chectAnimator = a;
-        a.glow = Layout.Fill(At("Glow", anim, new Vector2(620, 620), new Vector2(0, 0)), new Color(255, 244, 214, 60), Image.Shape.Circle);
+        a.glow = Element.Fill(At("Glow", anim, new Vector2(620, 620), new Vector2(0, 0)), new Color(255, 244, 214, 60), shape: Image.Shape.Circle);
         var rays = At("Rays", anim, new Vector2(900, 900), Vector2.Zero);
         for (var i = 0; i < 12; i++)
         {
-            var ray = Layout.Fill(At("Ray" + i, rays, new Vector2(34, 860), Vector2.Zero), new Color(255, 240, 190, 70), Image.Shape.RoundedRectangle, 17);
+            var ray = Element.Fill(At("Ray" + i, rays, new Vector2(34, 860), Vector2.Zero), new Color(255, 240, 190, 70), radius: 17);
             ray.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 12);
         }
         rays.gameObject.SetActive(false);
         a.rays = rays;
-        a.flash = Layout.Fill(At("Flash", anim, new Vector2(700, 700), Vector2.Zero), Color.Clear, Image.Shape.Circle);
+        a.flash = Element.Fill(At("Flash", anim, new Vector2(700, 700), Vector2.Zero), Color.Clear, shape: Image.Shape.Circle);
         var chest = At("Chest", anim, new Vector2(440, 440), new Vector2(0, -80));
         a.chest = chest;
         for (var i = 0; i < 3; i++)
         {
-            var image = Layout.Fill(At("TreasureImage" + i, chest, new Vector2(440, 440), Vector2.Zero), Color.White, Image.Shape.Rectangle, 0);
+            var image = Element.Fill(At("TreasureImage" + i, chest, new Vector2(440, 440), Vector2.Zero), Color.White, radius: 0, shape: Image.Shape.Rectangle);
             image.preserveAspect = true;
             image.gameObject.SetActive(i == 0);
             w.treasureImages[i] = image;
@@ -112,25 +110,30 @@ public static class ChestOpenTemplates
         w.chestOpenPlayerStatusItemIcon = RevealIcon(icon, "ChestOpenPlayerStatusItemIcon");
         w.chestOpenEquipItemIcon = RevealIcon(icon, "ChestOpenEquipItemIcon");
 
-        var info = Layout.Fill(At("GetItemInfoSection", stage, new Vector2(700, 120), new Vector2(0, -360)), new Color(43, 54, 80, 235), Image.Shape.RoundedRectangle, 24);
+        var info = Element.Fill(At("GetItemInfoSection", stage, new Vector2(700, 120), new Vector2(0, -360)), new Color(43, 54, 80, 235), radius: 24);
         info.borderWidth = 3;
         info.borderColor = Palette.Accent;
         w.getItemInfoSection = info.gameObject;
-        w.revealNameText = Label(info.transform, "", FontSizes.Body, Palette.TextLight, "NameText", new Vector2(0, 22), new Vector2(680, 44), true);
-        w.revealInfoText = Label(info.transform, "", FontSizes.Small, Palette.Accent, "InfoText", new Vector2(0, -26), new Vector2(680, 36));
+        w.revealNameText = Element.Label(info.transform, "NameText", Place.Centre(0, 22), new(680, 44),
+            color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        w.revealInfoText = Element.Label(info.transform, "InfoText", Place.Centre(0, -26), new(680, 36),
+            fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleCenter);
 
         // A revealed piece's sheet beside the chest: rank, name, cost, level of the maximum and its values.
         var sheet = At("EquipInfo", stage, new Vector2(MiniDetailTemplates.BodyWidth, 420), new Vector2(650, 60));
         w.equipInfo = MiniDetailTemplates.BuildEquipElement(sheet);
-        w.equipLevelText = Label(w.equipInfo.transform, "", FontSizes.Small, Palette.Accent, "ValueText", new Vector2(190, 170), new Vector2(160, 40), true);
+        w.equipLevelText = Element.Label(w.equipInfo.transform, "ValueText", Place.Centre(190, 170), new(160, 40),
+            fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         sheet.gameObject.SetActive(true);
         w.equipInfo.gameObject.SetActive(false);
 
-        var count = Layout.Fill(At("CountBadge", stage, new Vector2(180, 64), new Vector2(330, -200)), Palette.Bad, Image.Shape.RoundedRectangle, 32);
+        var count = Element.Fill(At("CountBadge", stage, new Vector2(180, 64), new Vector2(330, -200)), Palette.Bad, radius: 32);
         count.borderWidth = 3;
         count.borderColor = Palette.TextLight;
-        w.countText = Label(count.transform, "", FontSizes.Small, Palette.TextLight, "CountText", Vector2.Zero, new Vector2(176, 60), true);
-        Label(stage, ChestTexts.TapToOpen, FontSizes.Small, Palette.TextLight, "Hint", new Vector2(0, -470), new Vector2(700, 40));
+        w.countText = Element.Label(count.transform, "CountText", Place.Centre(), new(176, 60),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        Element.Label(stage, "Hint", Place.Centre(0, -470), new(700, 40), text: ChestTexts.TapToOpen,
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
 
         w.skipButton = UITemplates.CreateButton(stage, ChestTexts.Skip, Styles.Neutral, new Vector2(220, 84), "SkipButton");
         ((RectTransform)w.skipButton.transform).anchoredPosition = new Vector2(800, 460);
@@ -139,8 +142,7 @@ public static class ChestOpenTemplates
     static void AddBlink(CompensationButton icon)
     {
         var blink = icon.gameObject.AddComponent<ChestIconBlink>();
-        var glint = Layout.Fill(At("BlinkImage", icon.transform, new Vector2(ShopTemplates.RewardSize + 16, ShopTemplates.RewardSize + 16), Vector2.Zero),
-            Color.Clear, Image.Shape.RoundedRectangle, 22);
+        var glint = Element.Fill(At("BlinkImage", icon.transform, new Vector2(ShopTemplates.RewardSize + 16, ShopTemplates.RewardSize + 16), Vector2.Zero), Color.Clear, radius: 22);
         glint.raycastTarget = false;
         glint.gameObject.SetActive(false);
         blink.blinkImage = glint;
@@ -162,10 +164,11 @@ public static class ChestOpenTemplates
     {
         var panel = DefaultControls.CreatePanel(root, Styles.Panel, new Vector2(1500, 820), "FinishPanel");
         w.finishPanel = panel.gameObject;
-        var header = Layout.Fill(At("Header", panel.rectTransform, new Vector2(1500, 110), new Vector2(0, 355)), Palette.Header, Image.Shape.RoundedRectangle, Styles.PanelRadius);
-        Label(header.transform, ChestTexts.Rewards, FontSizes.Title, Palette.TextLight, "Title", Vector2.Zero, new Vector2(1400, 100), true);
+        var header = Element.Fill(At("Header", panel.rectTransform, new Vector2(1500, 110), new Vector2(0, 355)), Palette.Header, radius: Styles.PanelRadius);
+        Element.Label(header.transform, "Title", Place.Centre(), new(1400, 100), text: ChestTexts.Rewards,
+            fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
-        var area = Layout.Fill(At("GetItemArea", panel.rectTransform, new Vector2(1400, 430), new Vector2(0, 60)), new Color(233, 220, 196, 255), Image.Shape.RoundedRectangle, 20);
+        var area = Element.Fill(At("GetItemArea", panel.rectTransform, new Vector2(1400, 430), new Vector2(0, 60)), new Color(233, 220, 196, 255), radius: 20);
         var grid = At("GetItemSection", area.rectTransform, new Vector2(1360, 400), Vector2.Zero);
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(ShopTemplates.RewardSize, ShopTemplates.RewardSize);
@@ -189,15 +192,17 @@ public static class ChestOpenTemplates
 
     static Text Balance(RectTransform parent, string name, float x, string? sprite)
     {
-        var box = Layout.Fill(At(name, parent, new Vector2(400, 70), new Vector2(x, 0)), Palette.PanelDark, Image.Shape.RoundedRectangle, 35);
-        var icon = Layout.Fill(At("Icon", box.transform, new Vector2(56, 56), new Vector2(-160, 0)), sprite == null ? Palette.Good : Color.White, sprite == null ? Image.Shape.Circle : Image.Shape.Rectangle, 0);
+        var box = Element.Fill(At(name, parent, new Vector2(400, 70), new Vector2(x, 0)), Palette.PanelDark, radius: 35);
+        var icon = Element.Fill(At("Icon", box.transform, new Vector2(56, 56), new Vector2(-160, 0)), sprite == null ? Palette.Good : Color.White, radius: 0, shape: sprite == null ? Image.Shape.Circle : Image.Shape.Rectangle);
         if (sprite != null)
         {
             icon.sprite = Common(sprite);
             icon.preserveAspect = true;
         }
         else
-            Label(icon.transform, ChestTexts.LuckMark, FontSizes.Small, Palette.TextLight, "Mark", Vector2.Zero, new Vector2(56, 56), true);
-        return Label(box.transform, "0", FontSizes.Body, Palette.TextLight, name + "Text", new Vector2(30, 0), new Vector2(300, 60), true);
+            Element.Label(icon.transform, "Mark", Place.Centre(), new(56, 56), text: ChestTexts.LuckMark,
+                fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        return Element.Label(box.transform, name + "Text", Place.Centre(30, 0), new(300, 60),
+            text: "0", color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
     }
 }

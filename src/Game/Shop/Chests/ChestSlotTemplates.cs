@@ -30,14 +30,15 @@ public static class ChestSlotTemplates
         empty.color = new Color(255, 255, 255, 40);
         empty.borderColor = new Color(255, 255, 255, 90);
         empty.raycastTarget = false;
-        Layout.Label(empty.transform, ChestTexts.Empty, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleCenter, "Text", Vector2.Zero, new Vector2(180, 60));
+        Element.Label(empty.transform, "Text", Place.Centre(), new(180, 60),
+            text: ChestTexts.Empty, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         box.slotSection = empty.gameObject;
 
         box.lockbutton = StateButton(root, "LockButton", Wood, Palette.PanelBorder, ChestTexts.Locked, Palette.Neutral, out box.lockTimerText);
         box.unlockButton = StateButton(root, "UnlockButton", Running, Palette.Info, ChestTexts.Unlocking, Palette.Info, out box.unlockTimerText);
         box.openButton = StateButton(root, "OpenButton", Ready, Palette.Accent, ChestTexts.Open, Palette.Good, out var openText);
         openText.text = ChestTexts.Open;
-        var glow = Layout.Fill(DefaultControls.NewUI("Glow", box.openButton.transform, new Vector2(170, 130)), Glow, Image.Shape.Circle);
+        var glow = Element.Fill(DefaultControls.NewUI("Glow", box.openButton.transform, new Vector2(170, 130)), Glow, shape: Image.Shape.Circle);
         glow.rectTransform.anchoredPosition = new Vector2(0, 28);
         glow.transform.SetAsFirstSibling();
 
@@ -57,10 +58,12 @@ public static class ChestSlotTemplates
         panel.raycastTarget = true;
         var button = panel.gameObject.AddComponent<Button>();
         button.targetGraphic = panel;
-        Layout.Label(panel.transform, caption, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Caption", new Vector2(0, 76), new Vector2(190, 28), true);
-        var bar = Layout.Fill(DefaultControls.NewUI("TimePlate", panel.transform, new Vector2(180, 46)), plate, Image.Shape.RoundedRectangle, 23);
+        Element.Label(panel.transform, "Caption", Place.Centre(0, 76), new(190, 28), text: caption,
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        var bar = Element.Fill(DefaultControls.NewUI("TimePlate", panel.transform, new Vector2(180, 46)), plate, radius: 23);
         bar.rectTransform.anchoredPosition = new Vector2(0, -62);
-        timer = Layout.Label(bar.transform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "TimerText", Vector2.Zero, new Vector2(176, 46), true);
+        timer = Element.Label(bar.transform, "TimerText", Place.Centre(), new(176, 46),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         panel.gameObject.SetActive(false);
         return button;
     }
@@ -70,7 +73,7 @@ public static class ChestSlotTemplates
     {
         var root = DefaultControls.NewUI("WinBoxButton", tray, new Vector2(220, 190));
         root.anchoredPosition = position;
-        var back = Layout.Fill(root, new Color(255, 255, 255, 18), Image.Shape.RoundedRectangle, Styles.FieldRadius * 2);
+        var back = Element.Fill(root, new Color(255, 255, 255, 18), radius: Styles.FieldRadius * 2);
         back.raycastTarget = true;
         var box = root.gameObject.AddComponent<WinBoxButton>();
         box.winBoxOpenButton = root.gameObject.AddComponent<Button>();
@@ -81,17 +84,19 @@ public static class ChestSlotTemplates
         box.chestIconImage.preserveAspect = true;
         box.chestIconImage.raycastTarget = false;
         box.chestIconImage.color = Color.Clear;
-        box.winInfoText = Layout.Label(root, "", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "WinInfoText", new Vector2(0, -34), new Vector2(216, 30), true);
+        box.winInfoText = Element.Label(root, "WinInfoText", Place.Centre(0, -34), new(216, 30),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         var count = Math.Max(1, Game.MasterData.MasterData.GetMasterData<CommonData>().VictoryTreasureRequestNum());
         var stars = DefaultControls.NewUI("Stars", root, new Vector2(210, 44));
         stars.anchoredPosition = new Vector2(0, -72);
         for (var i = 0; i < count; i++)
         {
-            var star = Layout.Label(stars, "\u2605", FontSizes.Heading, box.ungetStarColor, TextAnchor.MiddleCenter, "Star" + i,
-                new Vector2((i - (count - 1) / 2f) * Math.Min(56, 200f / count), 0), new Vector2(50, 44), true);
+            var star = Element.Label(stars, "Star" + i, Place.Centre((i - (count - 1) / 2f) * Math.Min(56, 200f / count), 0), new(50, 44),
+                text: "\u2605", fontSize: FontSizes.Heading, color: box.ungetStarColor, align: TextAnchor.MiddleCenter, bold: true);
             box.starUIProducts.Add(star);
         }
-        box.suckedUIPrefab = Layout.Label(stars, "\u2605", FontSizes.Heading, box.getStarColor, TextAnchor.MiddleCenter, "FlyingStar", Vector2.Zero, new Vector2(50, 44), true);
+        box.suckedUIPrefab = Element.Label(stars, "FlyingStar", Place.Centre(), new(50, 44), text: "\u2605",
+            fontSize: FontSizes.Heading, color: box.getStarColor, align: TextAnchor.MiddleCenter, bold: true);
         box.suckedUIPrefab.gameObject.SetActive(false);
         return box;
     }

@@ -23,14 +23,11 @@ public static class ChestWindowTemplates
         return rt;
     }
 
-    static Text Label(Transform parent, string text, int size, Color color, string name, Vector2 position, Vector2 box, bool bold = false, TextAnchor anchor = TextAnchor.MiddleCenter) =>
-        Layout.Label(parent, text, size, color, anchor, name, position, box, bold);
-
     static Sprite? Common(string name) => Loader.Load<SpriteAtlas>(IconLoader.CommonAtlas)?.GetSprite(name);
 
     static Image Icon(Transform parent, string name, Vector2 size, Vector2 position, string? sprite, Color fallback)
     {
-        var image = Layout.Fill(At(name, parent, size, position), fallback, Image.Shape.Circle);
+        var image = Element.Fill(At(name, parent, size, position), fallback, shape: Image.Shape.Circle);
         if (sprite != null && Common(sprite) is { } s)
         {
             image.sprite = s;
@@ -67,23 +64,25 @@ public static class ChestWindowTemplates
     // The contents below the header: the chest on the left, its reward counts and ranges on the right.
     static void Contents(RectTransform panel, ChestDetailWindow w)
     {
-        var header = Layout.Fill(At("Header", panel, new Vector2(1400, 100), Vector2.Zero), Palette.Header, Image.Shape.RoundedRectangle, Styles.PanelRadius);
+        var header = Element.Fill(At("Header", panel, new Vector2(1400, 100), Vector2.Zero), Palette.Header, radius: Styles.PanelRadius);
         header.rectTransform.anchoredPosition = new Vector2(0, panel.sizeDelta.Y / 2 - 50);
-        w.chestName = Label(header.transform, "", FontSizes.Heading, Palette.TextLight, "ChestName", Vector2.Zero, new Vector2(1300, 90), true);
+        w.chestName = Element.Label(header.transform, "ChestName", Place.Centre(), new(1300, 90),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
         var y = panel.sizeDelta.Y / 2 - 290;
-        var stage = Layout.Fill(At("ChestStage", panel, new Vector2(400, 340), new Vector2(-470, y)), Color.FromHex("#3B2F4A"), Image.Shape.RoundedRectangle, 24);
-        Layout.Fill(At("Glow", stage.transform, new Vector2(300, 300), new Vector2(0, 20)), new Color(255, 226, 150, 40), Image.Shape.Circle);
-        Layout.Fill(At("GlowCore", stage.transform, new Vector2(180, 180), new Vector2(0, 20)), new Color(255, 236, 180, 50), Image.Shape.Circle);
-        w.chestImage = Layout.Fill(At("ChestImage", stage.transform, new Vector2(300, 300), new Vector2(0, 20)), Color.White, Image.Shape.Rectangle, 0);
+        var stage = Element.Fill(At("ChestStage", panel, new Vector2(400, 340), new Vector2(-470, y)), Color.FromHex("#3B2F4A"), radius: 24);
+        Element.Fill(At("Glow", stage.transform, new Vector2(300, 300), new Vector2(0, 20)), new Color(255, 226, 150, 40), shape: Image.Shape.Circle);
+        Element.Fill(At("GlowCore", stage.transform, new Vector2(180, 180), new Vector2(0, 20)), new Color(255, 236, 180, 50), shape: Image.Shape.Circle);
+        w.chestImage = Element.Fill(At("ChestImage", stage.transform, new Vector2(300, 300), new Vector2(0, 20)), Color.White, radius: 0, shape: Image.Shape.Rectangle);
         w.chestImage.preserveAspect = true;
-        w.bannerImage = Layout.Fill(At("BannerImage", stage.transform, new Vector2(380, 70), new Vector2(0, 150)), Color.Clear, Image.Shape.Rectangle, 0);
+        w.bannerImage = Element.Fill(At("BannerImage", stage.transform, new Vector2(380, 70), new Vector2(0, 150)), Color.Clear, radius: 0, shape: Image.Shape.Rectangle);
 
-        var info = Layout.Fill(At("RewardInfo", panel, new Vector2(860, 340), new Vector2(190, y)), Plate, Image.Shape.RoundedRectangle, 24);
+        var info = Element.Fill(At("RewardInfo", panel, new Vector2(860, 340), new Vector2(190, y)), Plate, radius: 24);
         var t = info.transform;
-        Label(t, ChestTexts.Rewards, FontSizes.Body, Palette.Text, "RewardCaption", new Vector2(-300, 130), new Vector2(220, 50), true, TextAnchor.MiddleLeft);
-        var count = Layout.Fill(At("RewardNum", t, new Vector2(120, 56), new Vector2(-150, 130)), Palette.Bad, Image.Shape.RoundedRectangle, 28);
-        w.rewardItemNumText = Label(count.transform, "0", FontSizes.Body, Palette.TextLight, "RewardItemNumText", Vector2.Zero, new Vector2(120, 56), true);
+        Element.Label(t, "RewardCaption", Place.Centre(-300, 130), new(220, 50), text: ChestTexts.Rewards, bold: true);
+        var count = Element.Fill(At("RewardNum", t, new Vector2(120, 56), new Vector2(-150, 130)), Palette.Bad, radius: 28);
+        w.rewardItemNumText = Element.Label(count.transform, "RewardItemNumText", Place.Centre(), new(120, 56),
+            text: "0", color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
         w.rewardRamdomPanel = Slot(t, "RewardRandomPanel", new Vector2(-300, 55), ChestTexts.Random, Palette.Neutral);
         w.rewardRandomItem = w.rewardRamdomPanel;
@@ -98,12 +97,15 @@ public static class ChestWindowTemplates
 
         var kyouka = At("KyoukaChanceSection", t, new Vector2(820, 60), new Vector2(0, -125));
         w.kyoukaChanceSection = kyouka.gameObject;
-        Label(kyouka, ChestTexts.Enhance, FontSizes.Small, Palette.TextDim, "Caption", new Vector2(-300, 0), new Vector2(220, 50), false, TextAnchor.MiddleLeft);
+        Element.Label(kyouka, "Caption", Place.Centre(-300, 0), new(220, 50), text: ChestTexts.Enhance,
+            fontSize: FontSizes.Small, color: Palette.TextDim);
         string[] steps = ["+25", "+50", "+100"];
         for (var i = 0; i < 3; i++)
         {
-            Label(kyouka, steps[i], FontSizes.Caption, Palette.TextDim, "Step" + i, new Vector2(-120 + i * 190, 0), new Vector2(70, 40));
-            w.kyoukaChanceTextList[i] = Label(kyouka, "", FontSizes.Small, Palette.Text, "Chance" + i, new Vector2(-40 + i * 190, 0), new Vector2(110, 40), true);
+            Element.Label(kyouka, "Step" + i, Place.Centre(-120 + i * 190, 0), new(70, 40), text: steps[i],
+                fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+            w.kyoukaChanceTextList[i] = Element.Label(kyouka, "Chance" + i, Place.Centre(-40 + i * 190, 0), new(110, 40),
+                fontSize: FontSizes.Small, align: TextAnchor.MiddleCenter, bold: true);
         }
 
         w.furnishingRatioButton = UITemplates.CreateButton(stage.transform, ChestTexts.DropRates, Styles.Info, new Vector2(220, 56), "FurnishingRatioButton");
@@ -115,28 +117,34 @@ public static class ChestWindowTemplates
 
     static GameObject Slot(Transform parent, string name, Vector2 position, string caption, Color colour)
     {
-        var slot = Layout.Fill(At(name, parent, new Vector2(150, 70), position), colour, Image.Shape.RoundedRectangle, 16);
-        Label(slot.transform, caption, FontSizes.Caption, Palette.Text, "Caption", new Vector2(-26, 0), new Vector2(92, 60), true);
-        Layout.Fill(At("Count", slot.transform, new Vector2(48, 48), new Vector2(46, 0)), Palette.TextLight, Image.Shape.Circle);
-        Label(slot.transform, "0", FontSizes.Small, Palette.Text, "text_info", new Vector2(46, 0), new Vector2(48, 48), true);
+        var slot = Element.Fill(At(name, parent, new Vector2(150, 70), position), colour, radius: 16);
+        Element.Label(slot.transform, "Caption", Place.Centre(-26, 0), new(92, 60), text: caption,
+            fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter, bold: true);
+        Element.Fill(At("Count", slot.transform, new Vector2(48, 48), new Vector2(46, 0)), Palette.TextLight, shape: Image.Shape.Circle);
+        Element.Label(slot.transform, "text_info", Place.Centre(46, 0), new(48, 48), text: "0",
+            fontSize: FontSizes.Small, align: TextAnchor.MiddleCenter, bold: true);
         return slot.gameObject;
     }
 
     static Text Range(Transform parent, string name, Vector2 position, string? sprite, string caption)
     {
-        var box = Layout.Fill(At(name, parent, new Vector2(270, 70), position), Palette.PanelDark, Image.Shape.RoundedRectangle, 35);
+        var box = Element.Fill(At(name, parent, new Vector2(270, 70), position), Palette.PanelDark, radius: 35);
         Icon(box.transform, "Icon", new Vector2(52, 52), new Vector2(-100, 0), sprite, Palette.Good);
-        Label(box.transform, caption, FontSizes.Caption, Palette.TextDim, "Caption", new Vector2(30, 20), new Vector2(190, 26));
-        return Label(box.transform, "", FontSizes.Small, Palette.TextLight, name + "Text", new Vector2(30, -10), new Vector2(190, 36), true);
+        Element.Label(box.transform, "Caption", Place.Centre(30, 20), new(190, 26), text: caption,
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+        return Element.Label(box.transform, name + "Text", Place.Centre(30, -10), new(190, 36),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
     }
 
     static void Controls(RectTransform panel, ChestUnlockWindow w)
     {
         var y = -panel.sizeDelta.Y / 2 + 190;
-        var info = Layout.Fill(At("OpenInfo", panel, new Vector2(600, 80), new Vector2(0, y + 120)), Palette.PanelDark, Image.Shape.RoundedRectangle, 40);
+        var info = Element.Fill(At("OpenInfo", panel, new Vector2(600, 80), new Vector2(0, y + 120)), Palette.PanelDark, radius: 40);
         w.openInfo = info.gameObject;
-        Label(info.transform, ChestTexts.TimeLeft, FontSizes.Small, Palette.TextDim, "Caption", new Vector2(-170, 0), new Vector2(220, 60));
-        w.openTimerText = Label(info.transform, "", FontSizes.Heading, Palette.Accent, "OpenTimerText", new Vector2(90, 0), new Vector2(340, 70), true);
+        Element.Label(info.transform, "Caption", Place.Centre(-170, 0), new(220, 60), text: ChestTexts.TimeLeft,
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+        w.openTimerText = Element.Label(info.transform, "OpenTimerText", Place.Centre(90, 0), new(340, 70),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
 
         w.unlockButton = UITemplates.CreateButton(panel, ChestTexts.UnlockButton, Styles.Good, new Vector2(460, 120), "UnlockButton");
         ((RectTransform)w.unlockButton.transform).anchoredPosition = new Vector2(0, y);
@@ -146,21 +154,26 @@ public static class ChestWindowTemplates
         w.payOpenButton = UITemplates.CreateButton(panel, "", Styles.Info, new Vector2(380, 120), "PayOpenButton");
         ((RectTransform)w.payOpenButton.transform).anchoredPosition = new Vector2(-420, y);
         var pay = w.payOpenButton.transform;
-        Label(pay, ChestTexts.OpenNow, FontSizes.Small, Palette.TextLight, "Caption", new Vector2(0, 30), new Vector2(360, 36), true);
+        Element.Label(pay, "Caption", Place.Centre(0, 30), new(360, 36), text: ChestTexts.OpenNow,
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         Icon(pay, "Diamond", new Vector2(48, 48), new Vector2(-60, -18), "image_cmn_goldCoinIcon", Palette.Accent);
-        w.priceText = Label(pay, "0", FontSizes.Heading, Palette.TextLight, "PriceText", new Vector2(30, -18), new Vector2(140, 50), true);
-        var clan = Layout.Fill(At("ClanPointSection", pay, new Vector2(150, 50), new Vector2(150, 62)), Palette.Good, Image.Shape.RoundedRectangle, 25);
+        w.priceText = Element.Label(pay, "PriceText", Place.Centre(30, -18), new(140, 50), text: "0",
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        var clan = Element.Fill(At("ClanPointSection", pay, new Vector2(150, 50), new Vector2(150, 62)), Palette.Good, radius: 25);
         clan.borderWidth = 2;
         clan.borderColor = Palette.TextLight;
         w.clanPointSection = clan.gameObject;
-        w.clanPointText = Label(clan.transform, "+0", FontSizes.Small, Palette.TextLight, "ClanPointText", Vector2.Zero, new Vector2(150, 50), true);
+        w.clanPointText = Element.Label(clan.transform, "ClanPointText", Place.Centre(), new(150, 50), text: "+0",
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
         w.ticketOpenButton = UITemplates.CreateButton(panel, "", Styles.Neutral, new Vector2(300, 120), "TicketOpenButton");
         ((RectTransform)w.ticketOpenButton.transform).anchoredPosition = new Vector2(0, y);
         var ticket = w.ticketOpenButton.transform;
-        Label(ticket, ChestTexts.Ticket, FontSizes.Small, Palette.TextLight, "Caption", new Vector2(0, 30), new Vector2(280, 36), true);
-        w.ticketOpenImage = Layout.Fill(At("TicketOpenImage", ticket, new Vector2(64, 48), new Vector2(-40, -18)), Palette.Accent, Image.Shape.RoundedRectangle, 8);
-        w.ticketCountText = Label(ticket, "1", FontSizes.Body, Palette.TextLight, "TicketCountText", new Vector2(40, -18), new Vector2(80, 50), true);
+        Element.Label(ticket, "Caption", Place.Centre(0, 30), new(280, 36), text: ChestTexts.Ticket,
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        w.ticketOpenImage = Element.Fill(At("TicketOpenImage", ticket, new Vector2(64, 48), new Vector2(-40, -18)), Palette.Accent, radius: 8);
+        w.ticketCountText = Element.Label(ticket, "TicketCountText", Place.Centre(40, -18), new(80, 50),
+            text: "1", color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
         w.reservationButton = UITemplates.CreateButton(panel, "", Styles.Neutral, new Vector2(380, 120), "ReservationButton");
         ((RectTransform)w.reservationButton.transform).anchoredPosition = new Vector2(420, y);

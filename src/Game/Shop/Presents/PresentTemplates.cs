@@ -51,47 +51,53 @@ public static class PresentTemplates
 
     internal static RectTransform Header(RectTransform panel, float width, string textId)
     {
-        var header = Layout.Box(panel, "Header", 0, 0, width, 120);
-        Layout.Fill(header, Palette.Header, radius: Styles.PanelRadius);
-        Label(header, "", FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft, "Title", 48, 18, 800, 84, textId).fontStyle = FontStyle.Bold;
+        var header = Element.Box(panel, "Header", Place.TopLeft(0, 0), new(width, 120));
+        Element.Fill(header, Palette.Header, radius: Styles.PanelRadius);
+        Element.Label(header, "Title", Place.TopLeft(48, 18), new(800, 84),
+            fontSize: FontSizes.Title, color: Palette.TextLight, textId: textId).fontStyle = FontStyle.Bold;
         return header;
     }
 
     static GameObject BuildRow()
     {
         var root = DefaultControls.NewUI("PresentBoxListIcon", null, new Vector2(RowWidth, RowHeight));
-        var back = Layout.Fill(root, Palette.Field, radius: Styles.PanelRadius);
+        var back = Element.Fill(root, Palette.Field, radius: Styles.PanelRadius);
         back.borderWidth = 3;
         back.borderColor = Palette.FieldBorder;
         var row = root.gameObject.AddComponent<PresentBoxListIcon>();
-        Layout.Fill(Layout.Box(root, "Ribbon", 0, 0, 14, RowHeight), Palette.Accent, radius: 7);
+        Element.Fill(Element.Box(root, "Ribbon", Place.TopLeft(0, 0), new(14, RowHeight)), Palette.Accent, radius: 7);
 
         row.itemIconButton = BuildItemIconButton(root, 40, (RowHeight - 110) / 2);
-        var section = Layout.Box(root, "RewardSection", 40, (RowHeight - 110) / 2, 110, 110);
+        var section = Element.Box(root, "RewardSection", Place.TopLeft(40, (RowHeight - 110) / 2), new(110, 110));
         row.rewardSection = section.gameObject;
         row.rewardFrameBGImage = Picture(section, "FrameBG", 106);
         row.rewardIconImage = Picture(section, "Icon", 92);
         row.rewardFrameImage = Picture(section, "Frame", 106);
-        var tap = Layout.Box(root, "IconButton", 40, (RowHeight - 110) / 2, 110, 110);
-        var tapImage = Layout.Fill(tap, Color.Clear);
+        var tap = Element.Box(root, "IconButton", Place.TopLeft(40, (RowHeight - 110) / 2), new(110, 110));
+        var tapImage = Element.Fill(tap, Color.Clear);
         tapImage.raycastTarget = true;
         row.iconButton = tap.gameObject.AddComponent<Button>();
         row.iconButton.targetGraphic = tapImage;
 
-        row.rewardText = Label(root, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleLeft, "RewardText", 190, 16, 760, 56);
+        row.rewardText = Element.Label(root, "RewardText", Place.TopLeft(190, 16), new(760, 56), color: Palette.Header);
         row.rewardText.fontStyle = FontStyle.Bold;
-        row.descriptionText = Label(root, "", FontSizes.Small, Palette.Text, TextAnchor.MiddleLeft, "DescriptionText", 190, 70, 760, 48);
-        Label(root, "", FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, "ArrivedCaption", 190, 120, 130, 36, ArrivedTextId);
-        row.recievedDateText = Label(root, "", FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, "RecievedDateText", 320, 120, 300, 36);
+        row.descriptionText = Element.Label(root, "DescriptionText", Place.TopLeft(190, 70), new(760, 48),
+            fontSize: FontSizes.Small);
+        Element.Label(root, "ArrivedCaption", Place.TopLeft(190, 120), new(130, 36),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, textId: ArrivedTextId);
+        row.recievedDateText = Element.Label(root, "RecievedDateText", Place.TopLeft(320, 120), new(300, 36),
+            fontSize: FontSizes.Caption, color: Palette.TextDim);
 
-        var limit = Layout.Box(root, "LimitDate", 980, 18, 290, 64);
-        Layout.Fill(limit, Palette.PanelDark.WithAlpha(40), radius: Styles.ButtonRadius);
+        var limit = Element.Box(root, "LimitDate", Place.TopLeft(980, 18), new(290, 64));
+        Element.Fill(limit, Palette.PanelDark.WithAlpha(40), radius: Styles.ButtonRadius);
         row.limitDate = limit.gameObject;
-        row.limitDateCaptionText = Label(limit, "", FontSizes.Caption, Palette.Bad, TextAnchor.MiddleCenter, "LimitDateCaptionText", 0, 0, 290, 30, LimitTextId);
-        row.limitDateText = Label(limit, "", FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "LimitDateText", 0, 30, 290, 32);
+        row.limitDateCaptionText = Element.Label(limit, "LimitDateCaptionText", Place.TopLeft(0, 0), new(290, 30),
+            fontSize: FontSizes.Caption, color: Palette.Bad, align: TextAnchor.MiddleCenter, textId: LimitTextId);
+        row.limitDateText = Element.Label(limit, "LimitDateText", Place.TopLeft(0, 30), new(290, 32),
+            fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter);
 
         row.getButton = TextButton(root, Styles.Good, ReceiveTextId, RowWidth - 270, 20, 240, 84, "GetButton");
-        var notice = Layout.Box(root, "NoticeSection", RowWidth - 270, 20, 240, 84);
+        var notice = Element.Box(root, "NoticeSection", Place.TopLeft(RowWidth - 270, 20), new(240, 84));
         row.noticeSection = notice.gameObject;
         row.confirmButton = TextButton(notice, Styles.Info, ConfirmTextId, 0, 0, 240, 84, "ConfirmButton");
         row.deleteButton = TextButton(root, Styles.Bad, DeleteTextId, RowWidth - 270, 114, 240, 44, "DeleteButton");
@@ -106,7 +112,8 @@ public static class PresentTemplates
         var w = UITemplates.BuildWindowFrame<PresentBoxWindow>(nameof(PresentBoxWindow), new Vector2(width, height), out var panel);
         Header(panel, width, TitleTextId);
         w.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, 700), 140);
-        var empty = Label(panel, "", FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "EmptyText", 150, 420, width - 300, 120, EmptyTextId);
+        var empty = Element.Label(panel, "EmptyText", Place.TopLeft(150, 420), new(width - 300, 120),
+            color: Palette.TextDim, align: TextAnchor.MiddleCenter, textId: EmptyTextId);
         empty.gameObject.SetActive(false);
         w.emptyText = empty.gameObject;
 
@@ -125,7 +132,8 @@ public static class PresentTemplates
         var d = UITemplates.BuildWindowFrame<HistoryPresentBoxDialog>(nameof(HistoryPresentBoxDialog), new Vector2(width, height), out var panel);
         Header(panel, width, HistoryTitleTextId);
         d.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, 680), 140);
-        var empty = Label(panel, "", FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "EmptyText", 150, 420, width - 300, 120, HistoryEmptyTextId);
+        var empty = Element.Label(panel, "EmptyText", Place.TopLeft(150, 420), new(width - 300, 120),
+            color: Palette.TextDim, align: TextAnchor.MiddleCenter, textId: HistoryEmptyTextId);
         empty.gameObject.SetActive(false);
         d.emptyText = empty.gameObject;
         TextButton(panel, Styles.Neutral, CloseTextId, width / 2 - CommonDialogLayout.ButtonSize.X / 2, height - 120, CommonDialogLayout.ButtonSize.X,
@@ -139,23 +147,27 @@ public static class PresentTemplates
         var root = DefaultControls.NewUI("PresentBalloon", null, new Vector2(150, 150));
         var ui = root.gameObject.AddComponent<PresentBalloonUI>();
         ui.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
-        var bright = Layout.Box(root, "Bright", -20, -20, 190, 190);
-        ui.brightImage = Layout.Fill(bright, Palette.Accent.WithAlpha(150), Image.Shape.Circle);
-        var bg = Layout.Box(root, "BalloonBg", 0, 0, 150, 150);
-        ui.balloonBgImage = Layout.Fill(bg, Palette.Panel, Image.Shape.Circle);
+        var bright = Element.Box(root, "Bright", Place.TopLeft(-20, -20), new(190, 190));
+        ui.brightImage = Element.Fill(bright, Palette.Accent.WithAlpha(150), shape: Image.Shape.Circle);
+        var bg = Element.Box(root, "BalloonBg", Place.TopLeft(0, 0), new(150, 150));
+        ui.balloonBgImage = Element.Fill(bg, Palette.Panel, shape: Image.Shape.Circle);
         ui.balloonBgImage.borderWidth = 5;
         ui.balloonBgImage.borderColor = Palette.Accent;
         ui.presentIconImage = Picture(bg, "PresentIcon", 96);
-        ui.presentNumText = Label(root, "", FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, "PresentNumText", 0, 150, 150, 44);
+        ui.presentNumText = Element.Label(root, "PresentNumText", Place.TopLeft(0, 150), new(150, 44),
+            color: Palette.Header, align: TextAnchor.MiddleCenter);
         ui.presentNumText.fontStyle = FontStyle.Bold;
-        ui.presentLackyNumText = Label(root, "", FontSizes.Body, Palette.Bad, TextAnchor.MiddleCenter, "PresentLackyNumText", 0, 150, 150, 44);
+        ui.presentLackyNumText = Element.Label(root, "PresentLackyNumText", Place.TopLeft(0, 150), new(150, 44),
+            color: Palette.Bad, align: TextAnchor.MiddleCenter);
         ui.presentLackyNumText.fontStyle = FontStyle.Bold;
-        var lucky = Layout.Box(root, "LuckyDouble", 96, -14, 64, 64);
-        ui.luckyDoubleImage = Layout.Fill(lucky, Palette.Bad, Image.Shape.Circle);
-        Label(lucky, "×2", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Mark", 0, 0, 64, 64).fontStyle = FontStyle.Bold;
-        var level = Layout.Box(root, "FriendLevel", -10, 100, 56, 56);
-        Layout.Fill(level, Palette.Good, Image.Shape.Circle);
-        ui.friendLevelText = Label(level, "0", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Level", 0, 0, 56, 56);
+        var lucky = Element.Box(root, "LuckyDouble", Place.TopLeft(96, -14), new(64, 64));
+        ui.luckyDoubleImage = Element.Fill(lucky, Palette.Bad, shape: Image.Shape.Circle);
+        Element.Label(lucky, "Mark", Place.TopLeft(0, 0), new(64, 64), text: "×2",
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter).fontStyle = FontStyle.Bold;
+        var level = Element.Box(root, "FriendLevel", Place.TopLeft(-10, 100), new(56, 56));
+        Element.Fill(level, Palette.Good, shape: Image.Shape.Circle);
+        ui.friendLevelText = Element.Label(level, "Level", Place.TopLeft(0, 0), new(56, 56), text: "0",
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         var controller = new AnimatorController();
         controller.AddLayer("Base").AddState(PresentBalloonUI.ReceiveState, new AnimationClip(PresentBalloonUI.ReceiveState, ReceiveSeconds));
         ui.animator = root.gameObject.AddComponent<Animator>();
