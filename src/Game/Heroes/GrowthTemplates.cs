@@ -67,41 +67,47 @@ public static class GrowthTemplates
         var (root, button) = CellRoot(parent, "AbilityInfo", width, RowHeight - 10);
         var info = root.gameObject.AddComponent<AbilityInfo>();
         info.bgButton = button;
-        var common = Box(root, "CommonBg", 4, 4, width - 8, RowHeight - 18);
-        Fill(common, new Color(232, 240, 250, 255), Styles.ButtonRadius);
-        var unique = Box(root, "UniqueBg", 4, 4, width - 8, RowHeight - 18);
-        Fill(unique, new Color(250, 238, 214, 255), Styles.ButtonRadius);
+        var common = Element.Box(root, "CommonBg", Place.TopLeft(4, 4), new(width - 8, RowHeight - 18));
+        Element.Fill(common, new Color(232, 240, 250, 255), radius: Styles.ButtonRadius);
+        var unique = Element.Box(root, "UniqueBg", Place.TopLeft(4, 4), new(width - 8, RowHeight - 18));
+        Element.Fill(unique, new Color(250, 238, 214, 255), radius: Styles.ButtonRadius);
         info.commonBg = common.gameObject;
         info.uniqueBg = unique.gameObject;
-        var gradation = Box(root, "Gradation", 4, 4, width - 8, RowHeight - 18);
-        info.gradationImage = Fill(gradation, info.commonGradationColor, Styles.ButtonRadius);
-        var section = Box(root, "Section", 0, 0, width, RowHeight - 10);
+        var gradation = Element.Box(root, "Gradation", Place.TopLeft(4, 4), new(width - 8, RowHeight - 18));
+        info.gradationImage = Element.Fill(gradation, info.commonGradationColor, radius: Styles.ButtonRadius);
+        var section = Element.Box(root, "Section", Place.TopLeft(0, 0), new(width, RowHeight - 10));
         info.section = section.gameObject.AddComponent<CanvasGroup>();
         info.abilityIcon = RosterTemplates.BuildAbilityIcon(section, 100);
-        Place((RectTransform)info.abilityIcon.transform, 16, 15, 100, 100);
+        Place.TopLeft(16, 15).Apply((RectTransform)info.abilityIcon.transform, new(100, 100));
         var left = 132f;
         if (withToggle)
         {
             var toggle = DefaultControls.CreateToggle(section, "", false, "HeaderToggle");
-            Place((RectTransform)toggle.transform, width - 70, 10, 56, 56);
+            Place.TopLeft(width - 70, 10).Apply((RectTransform)toggle.transform, new(56, 56));
             if (toggle.targetGraphic is Image bg)
                 bg.raycastTarget = false;
             info.headerToggle = toggle;
             info.toggleOnImage = toggle.graphic as Image;
         }
         var levelX = width - (withToggle ? 240 : 170);
-        info.captionText = Label(section, "CaptionText", left, 8, levelX - left - 8, 44, FontSizes.Small, Palette.Text, TextAnchor.MiddleLeft, bold: true);
-        var level = Box(section, "Level", levelX, 12, 160, 40);
-        Fill(level, Palette.PanelDark, 20);
-        Label(level, "LvCaption", 12, 0, 40, 40, FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft).text = "Lv";
-        info.currentLevelText = Label(level, "CurrentLevelText", 48, 0, 40, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
-        Label(level, "Slash", 88, 0, 16, 40, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter).text = "/";
-        info.maxLevelText = Label(level, "MaxLevelText", 104, 0, 44, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleLeft, bold: true);
-        info.explanationText = Label(section, "ExplanationText", left, 56, width - left - 20, 70, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft);
+        info.captionText = Element.Label(section, "CaptionText", Place.TopLeft(left, 8), new(levelX - left - 8, 44),
+            fontSize: FontSizes.Small, bold: true);
+        var level = Element.Box(section, "Level", Place.TopLeft(levelX, 12), new(160, 40));
+        Element.Fill(level, Palette.PanelDark, radius: 20);
+        Element.Label(level, "LvCaption", Place.TopLeft(12, 0), new(40, 40), fontSize: FontSizes.Caption, color: Palette.Accent).text = "Lv";
+        info.currentLevelText = Element.Label(level, "CurrentLevelText", Place.TopLeft(48, 0), new(40, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(level, "Slash", Place.TopLeft(88, 0), new(16, 40),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter).text = "/";
+        info.maxLevelText = Element.Label(level, "MaxLevelText", Place.TopLeft(104, 0), new(44, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
+        info.explanationText = Element.Label(section, "ExplanationText", Place.TopLeft(left, 56), new(width - left - 20, 70),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.UpperLeft);
         var rarity = Picture(root, "RarityImage", 56);
-        Place((RectTransform)rarity.transform, 10, 88, 112, 36);
+        Place.TopLeft(10, 88).Apply((RectTransform)rarity.transform, new(112, 36));
         info.rarityImage = rarity;
-        info.rarityText = Label(root, "RarityText", 8, 96, 116, 32, FontSizes.Caption, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        info.rarityText = Element.Label(root, "RarityText", Place.TopLeft(8, 96), new(116, 32),
+            fontSize: FontSizes.Caption, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         return info;
     }
 
@@ -110,19 +116,20 @@ public static class GrowthTemplates
         var root = DefaultControls.NewUI("TrainAbilityListIcon", null, new Vector2(RowWidth, RowHeight));
         var cell = root.gameObject.AddComponent<TrainAbilityListIcon>();
         cell.abilityInfo = BuildAbilityInfo(root, false, RowWidth - 200);
-        Place((RectTransform)cell.abilityInfo.transform, 0, 0, RowWidth - 200, RowHeight - 10);
-        var up = Box(root, "LevelUp", RowWidth - 190, 0, 190, RowHeight - 10);
+        Place.TopLeft(0, 0).Apply((RectTransform)cell.abilityInfo.transform, new(RowWidth - 200, RowHeight - 10));
+        var up = Element.Box(root, "LevelUp", Place.TopLeft(RowWidth - 190, 0), new(190, RowHeight - 10));
         cell.levelUpSection = up.gameObject;
-        cell.levelUpButton = Button(up, "LevelUpButton", 0, 8, 190, 70, Styles.Good, "");
+        cell.levelUpButton = Element.Button(up, "LevelUpButton", Place.TopLeft(0, 8), new(190, 70), Styles.Good);
         cell.levelUpButtonText = cell.levelUpButton.GetComponentInChildren<Text>();
-        cell.jobPointText = Label(up, "JobPoint", 0, 84, 190, 40, FontSizes.Small, Palette.Header, TextAnchor.MiddleCenter, bold: true);
+        cell.jobPointText = Element.Label(up, "JobPoint", Place.TopLeft(0, 84), new(190, 40),
+            fontSize: FontSizes.Small, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
         return root.gameObject;
     }
 
     static (ScrollRect Scroll, RectTransform Content) List(RectTransform panel, string name, float x, float y, float w, float h)
     {
         var scroll = DefaultControls.CreateScrollView(panel, new Vector2(w, h), name: name);
-        Place((RectTransform)scroll.transform, x, y, w, h);
+        Place.TopLeft(x, y).Apply((RectTransform)scroll.transform, new(w, h));
         return (scroll, scroll.content!);
     }
 
@@ -132,25 +139,31 @@ public static class GrowthTemplates
         var d = UITemplates.BuildWindowFrame<HeroTrainAbilityDialog>(nameof(HeroTrainAbilityDialog), new Vector2(width, height), out var panel);
         d.bgButton = d.backImage?.GetComponent<Button>();
         TitleBand(panel, width, TrainingTitleId);
-        var points = Box(panel, "JobPoints", width - 560, 20, 440, 70);
-        Fill(points, Palette.PanelDark, 35);
-        Label(points, "Caption", 24, 0, 160, 70, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, JobPointsHeldTextId, true);
-        d.jobPointText = Label(points, "JobPointText", 180, 0, 236, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
+        var points = Element.Box(panel, "JobPoints", Place.TopLeft(width - 560, 20), new(440, 70));
+        Element.Fill(points, Palette.PanelDark, radius: 35);
+        Element.Label(points, "Caption", Place.TopLeft(24, 0), new(160, 70),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true, textId: JobPointsHeldTextId);
+        d.jobPointText = Element.Label(points, "JobPointText", Place.TopLeft(180, 0), new(236, 70),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         d.closeButton = CloseButton(panel, width);
 
-        var active = Box(panel, "EnabledSkill", 40, 130, width - 80, 150);
-        Fill(active, Palette.PanelDark.WithAlpha(40), Styles.PanelRadius);
-        Label(active, "Caption", 24, 0, 300, 150, FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, ActiveTextId, true);
-        var icons = Box(active, "AbilityIconListSection", 330, 20, 700, 110);
+        var active = Element.Box(panel, "EnabledSkill", Place.TopLeft(40, 130), new(width - 80, 150));
+        Element.Fill(active, Palette.PanelDark.WithAlpha(40), radius: Styles.PanelRadius);
+        Element.Label(active, "Caption", Place.TopLeft(24, 0), new(300, 150),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true, textId: ActiveTextId);
+        var icons = Element.Box(active, "AbilityIconListSection", Place.TopLeft(330, 20), new(700, 110));
         d.abilityIconListSection = icons;
         var iconTemplate = RosterTemplates.BuildAbilityIcon(null, 110);
         ((RectTransform)iconTemplate.transform).anchorMin = ((RectTransform)iconTemplate.transform).anchorMax = ((RectTransform)iconTemplate.transform).pivot = new Vector2(0, 1);
         d.abilityIconPrefab = iconTemplate.gameObject;
-        Label(active, "Hint", 1000, 0, 380, 150, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleLeft, SwitchHintTextId);
-        d.applyButton = Button(active, "ApplyButton", width - 80 - 300, 30, 270, 90, Styles.Info, ApplyTextId);
+        Element.Label(active, "Hint", Place.TopLeft(1000, 0), new(380, 150),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, textId: SwitchHintTextId);
+        d.applyButton = Element.Button(active, "ApplyButton", Place.TopLeft(width - 80 - 300, 30), new(270, 90), Styles.Info, textId: ApplyTextId);
 
-        Label(panel, "LearnedCaption", 40, 296, 600, 50, FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, LearnedTextId, true);
-        Label(panel, "TrainableCaption", 900, 296, 600, 50, FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, TrainableTextId, true);
+        Element.Label(panel, "LearnedCaption", Place.TopLeft(40, 296), new(600, 50),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true, textId: LearnedTextId);
+        Element.Label(panel, "TrainableCaption", Place.TopLeft(900, 296), new(600, 50),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true, textId: TrainableTextId);
         (_, d.availableRoot) = List(panel, "AvailableAbility", 40, 350, 820, 620);
         (_, d.trainRoot) = List(panel, "TrainAbility", 900, 350, 820, 620);
         var available = BuildAbilityInfo(null, true);
@@ -161,17 +174,22 @@ public static class GrowthTemplates
         return d.gameObject;
     }
 
-    static HeroRankUpJPItemElement Element(RectTransform parent, string name, float x, string captionId)
+    static HeroRankUpJPItemElement ItemElement(RectTransform parent, string name, float x, string captionId)
     {
-        var box = Box(parent, name, x, 46, 330, 116);
-        Fill(box, Palette.PanelDark, Styles.ButtonRadius);
+        var box = Element.Box(parent, name, Place.TopLeft(x, 46), new(330, 116));
+        Element.Fill(box, Palette.PanelDark, radius: Styles.ButtonRadius);
         var e = box.gameObject.AddComponent<HeroRankUpJPItemElement>();
         e.itemIcon = ItemIcon(box, "ItemIcon", 8, 8, 100);
-        Label(box, "Caption", 118, 4, 200, 34, FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, captionId, true);
-        Label(box, "HeldCaption", 118, 40, 90, 34, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleLeft, HeldTextId);
-        e.haveItemNumText = Label(box, "HaveItemNumText", 210, 40, 100, 34, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
-        Label(box, "UsesCaption", 118, 76, 90, 34, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleLeft, UsesTextId);
-        e.costItemNumText = Label(box, "CostItemNumText", 210, 76, 100, 34, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
+        Element.Label(box, "Caption", Place.TopLeft(118, 4), new(200, 34),
+            fontSize: FontSizes.Caption, color: Palette.Accent, bold: true, textId: captionId);
+        Element.Label(box, "HeldCaption", Place.TopLeft(118, 40), new(90, 34),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, textId: HeldTextId);
+        e.haveItemNumText = Element.Label(box, "HaveItemNumText", Place.TopLeft(210, 40), new(100, 34),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(box, "UsesCaption", Place.TopLeft(118, 76), new(90, 34),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, textId: UsesTextId);
+        e.costItemNumText = Element.Label(box, "CostItemNumText", Place.TopLeft(210, 76), new(100, 34),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         return e;
     }
 
@@ -179,14 +197,16 @@ public static class GrowthTemplates
     {
         var root = DefaultControls.NewUI("HeroRankUpJPItemList", null, new Vector2(720, 170));
         var row = root.gameObject.AddComponent<HeroRankUpJPItemList>();
-        var border = Box(root, "FrameBorder", 10, 0, 700, 3);
-        Fill(border, Palette.FieldBorder, 1);
+        var border = Element.Box(root, "FrameBorder", Place.TopLeft(10, 0), new(700, 3));
+        Element.Fill(border, Palette.FieldBorder, radius: 1);
         row.frameBorder = border.gameObject;
-        row.rankUpJPSourceText = Label(root, "RankUpJPSourceText", 20, 6, 680, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleLeft, bold: true);
-        row.heroItem = Element(root, "HeroItem", 20, OwnTextId);
-        var plus = Label(root, "Plus", 350, 46, 40, 116, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        row.rankUpJPSourceText = Element.Label(root, "RankUpJPSourceText", Place.TopLeft(20, 6), new(680, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
+        row.heroItem = ItemElement(root, "HeroItem", 20, OwnTextId);
+        var plus = Element.Label(root, "Plus", Place.TopLeft(350, 46), new(40, 116),
+            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         plus.text = "+";
-        row.commonItem = Element(root, "CommonItem", 390, CommonTextId);
+        row.commonItem = ItemElement(root, "CommonItem", 390, CommonTextId);
         return root.gameObject;
     }
 
@@ -196,31 +216,37 @@ public static class GrowthTemplates
         var d = UITemplates.BuildWindowFrame<HeroRankUpJPDialog>(nameof(HeroRankUpJPDialog), new Vector2(width, height), out var panel);
         TitleBand(panel, width, RankUpTextId);
         d.closeButton = CloseButton(panel, width);
-        var valid = Box(panel, "ValidPanel", 40, 130, width - 80, height - 170);
-        Fill(valid, Palette.BackgroundDeep.WithAlpha(235), Styles.PanelRadius);
+        var valid = Element.Box(panel, "ValidPanel", Place.TopLeft(40, 130), new(width - 80, height - 170));
+        Element.Fill(valid, Palette.BackgroundDeep.WithAlpha(235), radius: Styles.PanelRadius);
         d.validPanel = valid.gameObject;
-        d.captionText = Label(valid, "CaptionText", 30, 16, width - 140, 60, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
-        var jp = Box(valid, "JobPoint", 30, 90, width - 140, 70);
-        Fill(jp, Palette.PanelDark, 35);
-        Label(jp, "NeededCaption", 24, 0, 170, 70, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, JobPointsNeededTextId, true);
-        d.costJobPointText = Label(jp, "CostJobPointText", 190, 0, 160, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
-        Label(jp, "HeldCaption", 390, 0, 170, 70, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, JobPointsHeldTextId, true);
-        d.haveJobPointText = Label(jp, "HaveJobPointText", 560, 0, 160, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
-        var items = Box(valid, "HeroRankUpJPItem", 30, 180, width - 140, 420);
+        d.captionText = Element.Label(valid, "CaptionText", Place.TopLeft(30, 16), new(width - 140, 60),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
+        var jp = Element.Box(valid, "JobPoint", Place.TopLeft(30, 90), new(width - 140, 70));
+        Element.Fill(jp, Palette.PanelDark, radius: 35);
+        Element.Label(jp, "NeededCaption", Place.TopLeft(24, 0), new(170, 70),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true, textId: JobPointsNeededTextId);
+        d.costJobPointText = Element.Label(jp, "CostJobPointText", Place.TopLeft(190, 0), new(160, 70),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(jp, "HeldCaption", Place.TopLeft(390, 0), new(170, 70),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true, textId: JobPointsHeldTextId);
+        d.haveJobPointText = Element.Label(jp, "HaveJobPointText", Place.TopLeft(560, 0), new(160, 70),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        var items = Element.Box(valid, "HeroRankUpJPItem", Place.TopLeft(30, 180), new(width - 140, 420));
         d.heroRankUpJPItem = items;
         d.heroRankUpJPItemList = Templates.Load(HeroRankUpJPItemListPath);
-        d.powerUpButton = Button(valid, "PowerUpButton", (width - 80 - 360) / 2, height - 170 - 130, 360, 100, Styles.Good, RankUpTextId);
+        d.powerUpButton = Element.Button(valid, "PowerUpButton", Place.TopLeft((width - 80 - 360) / 2, height - 170 - 130), new(360, 100), Styles.Good, textId: RankUpTextId);
         d.invalidPanel = HighestRankPanel(panel, width, height);
         return d.gameObject;
     }
 
     static (Image Icon, Text Stars) Badge(RectTransform parent, string name, float x)
     {
-        var box = Box(parent, name, x, 200, 420, 420);
-        Fill(box, Palette.PanelDark, 210, Image.Shape.Circle).borderWidth = 6;
+        var box = Element.Box(parent, name, Place.TopLeft(x, 200), new(420, 420));
+        Element.Fill(box, Palette.PanelDark, radius: 210, shape: Image.Shape.Circle).borderWidth = 6;
         var icon = Picture(box, "Icon", 300);
-        Place((RectTransform)icon.transform, 60, 60, 300, 300);
-        var stars = Label(box, "Stars", 0, 0, 420, 420, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        Place.TopLeft(60, 60).Apply((RectTransform)icon.transform, new(300, 300));
+        var stars = Element.Label(box, "Stars", Place.TopLeft(0, 0), new(420, 420),
+            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         return (icon, stars);
     }
 
@@ -237,13 +263,15 @@ public static class GrowthTemplates
         var content = DefaultControls.NewUI("Content", root);
         content.Stretch();
         w.content = content.gameObject;
-        var glow = Box(content, "Glow", 260, 170, 1400, 500);
-        Fill(glow, Palette.Accent.WithAlpha(40), 250);
-        Label(content, "Banner", 0, 40, 1920, 130, FontSizes.Title + 30, Palette.Accent, TextAnchor.MiddleCenter, RankUpBannerTextId, true);
+        var glow = Element.Box(content, "Glow", Place.TopLeft(260, 170), new(1400, 500));
+        Element.Fill(glow, Palette.Accent.WithAlpha(40), radius: 250);
+        Element.Label(content, "Banner", Place.TopLeft(0, 40), new(1920, 130),
+            fontSize: FontSizes.Title + 30, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true, textId: RankUpBannerTextId);
         (w.oldRarityIcon, w.oldRarityText) = Badge(content, "OldRarity", 330);
         (w.newRarityIcon, w.newRarityText) = Badge(content, "NewRarity", 1170);
-        Label(content, "Arrow", 750, 200, 420, 420, FontSizes.Title + 40, Palette.TextLight, TextAnchor.MiddleCenter, bold: true).text = "▶";
-        w.nextButton = Button(content, "NextButton", 780, 760, 360, 110, Styles.Info, NextTextId);
+        Element.Label(content, "Arrow", Place.TopLeft(750, 200), new(420, 420),
+            fontSize: FontSizes.Title + 40, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true).text = "▶";
+        w.nextButton = Element.Button(content, "NextButton", Place.TopLeft(780, 760), new(360, 110), Styles.Info, textId: NextTextId);
         w.nextButtonImage = w.nextButton.gameObject.AddComponent<CanvasGroup>();
         return root.gameObject;
     }
@@ -253,18 +281,19 @@ public static class GrowthTemplates
         const float width = 1300, height = 560;
         var w = UITemplates.BuildWindowFrame<HeroComplimentWindow>(nameof(HeroComplimentWindow), new Vector2(width, height), out var panel);
         TitleBand(panel, width, ComplimentTitleTextId);
-        var row = Box(panel, "UnitIconSection", 0, 150, width, 240);
+        var row = Element.Box(panel, "UnitIconSection", Place.TopLeft(0, 150), new(width, 240));
         w.unitIconSection = row;
         w.uniNode = Templates.Load(RosterTemplates.HeroListIconPath);
-        var cursor = Box(panel, "IconCursor", 0, 0, 210, 250);
-        var ring = Fill(cursor, Palette.Accent.WithAlpha(0), Styles.ButtonRadius);
+        var cursor = Element.Box(panel, "IconCursor", Place.TopLeft(0, 0), new(210, 250));
+        var ring = Element.Fill(cursor, Palette.Accent.WithAlpha(0), radius: Styles.ButtonRadius);
         ring.borderWidth = 6;
         ring.borderColor = Palette.Accent;
         cursor.gameObject.SetActive(false);
         w.iconCursor = cursor;
         w.iconEffect = FriendBadgeTemplates.Build(null, 56).gameObject;
-        w.errorText = Label(panel, "ErrorText", 0, 150, width, 240, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter, NoHeroTextId).gameObject;
-        w.nextButton = Button(panel, "NextButton", (width - 360) / 2, height - 140, 360, 100, Styles.Info, NextTextId);
+        w.errorText = Element.Label(panel, "ErrorText", Place.TopLeft(0, 150), new(width, 240),
+            fontSize: FontSizes.Heading, color: Palette.TextDim, align: TextAnchor.MiddleCenter, textId: NoHeroTextId).gameObject;
+        w.nextButton = Element.Button(panel, "NextButton", Place.TopLeft((width - 360) / 2, height - 140), new(360, 100), Styles.Info, textId: NextTextId);
         return w.gameObject;
     }
     /// <summary>The card detail: a dark panel whose column takes the skill element and the ability elements.</summary>
@@ -275,7 +304,7 @@ public static class GrowthTemplates
         root.anchorMin = root.anchorMax = new Vector2(0.5f, 0);
         root.pivot = new Vector2(0.5f, 0);
         root.anchoredPosition = new Vector2(0, 300);
-        Fill(root, Palette.PanelDark.WithAlpha(230), Styles.PanelRadius);
+        Element.Fill(root, Palette.PanelDark.WithAlpha(230), radius: Styles.PanelRadius);
         var panel = root.gameObject.AddComponent<HeroCardDetailUI>();
         // The panel grows upward from its bottom edge to fit the skill and the abilities it shows.
         var frame = root.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -283,14 +312,14 @@ public static class GrowthTemplates
         frame.childControlHeight = false;
         frame.childForceExpandHeight = false;
         root.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var column = Box(root, "Container", 20, 20, width - 40, 860);
+        var column = Element.Box(root, "Container", Place.TopLeft(20, 20), new(width - 40, 860));
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 10;
         layout.childControlHeight = false;
         layout.childForceExpandHeight = false;
         column.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         panel.container = column;
-        var holder = Box(root, "Prefabs", 0, 0, width, 0);
+        var holder = Element.Box(root, "Prefabs", Place.TopLeft(0, 0), new(width, 0));
         holder.gameObject.SetActive(false);
         panel.skillElementPrefab = Equipment.MiniDetailTemplates.BuildSkillElement(holder).gameObject;
         panel.abilityElementPrefab = Equipment.MiniDetailTemplates.BuildAbilityElement(holder).gameObject;
@@ -303,28 +332,31 @@ public static class GrowthTemplates
         var d = UITemplates.BuildWindowFrame<HeroRankUpDialog>(nameof(HeroRankUpDialog), new Vector2(width, height), out var panel);
         TitleBand(panel, width, RankUpTextId);
         d.closeButton = CloseButton(panel, width);
-        var valid = Box(panel, "ValidPanel", 40, 130, width - 80, height - 170);
+        var valid = Element.Box(panel, "ValidPanel", Place.TopLeft(40, 130), new(width - 80, height - 170));
         d.validPanel = valid.gameObject;
-        d.captionText = Label(valid, "CaptionText", 0, 0, width - 80, 70, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true);
+        d.captionText = Element.Label(valid, "CaptionText", Place.TopLeft(0, 0), new(width - 80, 70),
+            fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
         for (var i = 0; i < 5; i++)
         {
             var row = Card(valid, "EquipElement" + i, 30, 80 + i * 120, width - 140, 108);
             var e = row.gameObject.AddComponent<HeroRankUpEquipElement>();
             e.equipIcon = Equipment.EquipUI.Cell<Equipment.EquipListIcon>(row, "EquipIcon", 10 - (Equipment.EquipUI.CellWidth - 92) / 2, 2, 92, texts: false);
-            e.nameText = Label(row, "NameText", 116, 0, 380, 108, FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, bold: true);
-            e.valueText = Label(row, "ValueText", 500, 0, 220, 108, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, bold: true);
-            Label(row, "HeldCaption", 740, 0, 110, 108, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleRight, HeldTextId);
-            e.haveValueText = Label(row, "HaveValueText", 860, 0, 80, 108, FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft, bold: true);
-            e.powerUpButton = Button(row, "PowerUpButton", width - 140 - 200, 19, 180, 70, Styles.Info, EquipLevelUpTextId);
+            e.nameText = Element.Label(row, "NameText", Place.TopLeft(116, 0), new(380, 108), bold: true);
+            e.valueText = Element.Label(row, "ValueText", Place.TopLeft(500, 0), new(220, 108),
+                color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
+            Element.Label(row, "HeldCaption", Place.TopLeft(740, 0), new(110, 108),
+                fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleRight, textId: HeldTextId);
+            e.haveValueText = Element.Label(row, "HaveValueText", Place.TopLeft(860, 0), new(80, 108), fontSize: FontSizes.Heading, bold: true);
+            e.powerUpButton = Element.Button(row, "PowerUpButton", Place.TopLeft(width - 140 - 200, 19), new(180, 70), Styles.Info, textId: EquipLevelUpTextId);
             d.equipElementList.Add(e);
         }
-        d.powerUpButton = Button(valid, "PowerUpButton", (width - 80 - 360) / 2, height - 170 - 130, 360, 100, Styles.Good, RankUpTextId);
+        d.powerUpButton = Element.Button(valid, "PowerUpButton", Place.TopLeft((width - 80 - 360) / 2, height - 170 - 130), new(360, 100), Styles.Good, textId: RankUpTextId);
         d.invalidPanel = HighestRankPanel(panel, width, height);
         return d.gameObject;
     }
     static Button CloseButton(RectTransform panel, float width)
     {
-        var close = Button(panel, "CloseButton", width - 100, 15, 80, 80, Styles.Bad, "");
+        var close = Element.Button(panel, "CloseButton", Place.TopLeft(width - 100, 15), new(80, 80), Styles.Bad);
         close.GetComponentInChildren<Text>()!.text = "×";
         return close;
     }
@@ -332,9 +364,10 @@ public static class GrowthTemplates
     // What a rank-up dialog shows instead of its step at the highest rank.
     static GameObject HighestRankPanel(RectTransform panel, float width, float height)
     {
-        var invalid = Box(panel, "InvalidPanel", 40, 130, width - 80, height - 170);
-        Fill(invalid, Palette.BackgroundDeep.WithAlpha(235), Styles.PanelRadius);
-        Label(invalid, "Text", 30, 0, width - 140, height - 170, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, HighestRankTextId, true);
+        var invalid = Element.Box(panel, "InvalidPanel", Place.TopLeft(40, 130), new(width - 80, height - 170));
+        Element.Fill(invalid, Palette.BackgroundDeep.WithAlpha(235), radius: Styles.PanelRadius);
+        Element.Label(invalid, "Text", Place.TopLeft(30, 0), new(width - 140, height - 170),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true, textId: HighestRankTextId);
         return invalid.gameObject;
     }
 }

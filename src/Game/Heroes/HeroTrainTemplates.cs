@@ -39,20 +39,22 @@ public static class HeroTrainTemplates
 
     static (GameObject Section, Image Rarity, Text Job, Text Name, SelectTicketUnitSortie Figure) Unit(RectTransform parent, string name, float x)
     {
-        var section = Box(parent, name, x, 30, 360, 520);
-        Fill(section, Palette.PanelDark, Styles.PanelRadius);
-        var floor = Box(section, "Floor", 30, 420, 300, 60);
-        Fill(floor, new Color(70, 86, 120, 255), 30, Image.Shape.Circle);
+        var section = Element.Box(parent, name, Place.TopLeft(x, 30), new(360, 520));
+        Element.Fill(section, Palette.PanelDark, radius: Styles.PanelRadius);
+        var floor = Element.Box(section, "Floor", Place.TopLeft(30, 420), new(300, 60));
+        Element.Fill(floor, new Color(70, 86, 120, 255), radius: 30, shape: Image.Shape.Circle);
         var figure = SelectTicketTemplates.BuildFigure(section);
         var rt = (RectTransform)figure.transform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
         rt.anchoredPosition = new Vector2(0, 40);
         rt.localScale = new Vector3(1.2f, 1.2f, 1);
         var rarity = ItemUi.Picture(section, "RarityImage", 80);
-        Place((RectTransform)rarity.transform, 20, 20, 140, 40);
+        Place.TopLeft(20, 20).Apply((RectTransform)rarity.transform, new(140, 40));
         return (section.gameObject, rarity,
-            Label(section, "JobText", 20, 64, 320, 48, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true),
-            Game.UI.Layout.OneShrinkingLine(Label(section, "NameText", 20, 112, 320, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter), 14), figure);
+            Element.Label(section, "JobText", Place.TopLeft(20, 64), new(320, 48),
+                fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true),
+            Game.UI.Layout.OneShrinkingLine(Element.Label(section, "NameText", Place.TopLeft(20, 112), new(320, 36),
+                fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleCenter), 14), figure);
     }
 
     static GameObject BuildWindow()
@@ -61,54 +63,67 @@ public static class HeroTrainTemplates
         const float ListWidth = RosterTemplates.IconsPerRow * (RosterTemplates.IconWidth + 14) + 20;
         const float width = 40 + ListWidth + 30 + 990 + 40, height = 980;
         var w = UITemplates.BuildWindowFrame<HeroTrainWindow>(nameof(HeroTrainWindow), new Vector2(width, height), out var panel);
-        var band = Box(panel, "TitleBand", 0, 0, width, 110);
-        Fill(band, Palette.Header, Styles.PanelRadius);
-        Label(band, "TitleText", 40, 0, 600, 110, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft, TitleTextId, true);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 110));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        Element.Label(band, "TitleText", Place.TopLeft(40, 0), new(600, 110),
+            fontSize: FontSizes.Title, color: Palette.TextLight, bold: true, textId: TitleTextId);
 
         var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(ListWidth, 760), 0);
-        Place((RectTransform)list.transform, 40, 190, ListWidth, 760);
-        list.selectUnitNumberText = Label(panel, "UnitCount", 200, 130, 300, 50, FontSizes.Heading, Palette.Header, bold: true);
-        Label(panel, "OwnedCaption", 40, 130, 160, 50, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, OwnedTextId);
+        Place.TopLeft(40, 190).Apply((RectTransform)list.transform, new(ListWidth, 760));
+        list.selectUnitNumberText = Element.Label(panel, "UnitCount", Place.TopLeft(200, 130), new(300, 50),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        Element.Label(panel, "OwnedCaption", Place.TopLeft(40, 130), new(160, 50),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: OwnedTextId);
         w.scrollPanel = list;
         w.iconPrefab = Templates.Load(RosterTemplates.HeroListRowPath);
 
-        var root = Box(panel, "HeroTrainPanel", 40 + ListWidth + 30, 130, 990, 820);
-        Fill(root, Palette.Field, Styles.PanelRadius).borderWidth = 2;
+        var root = Element.Box(panel, "HeroTrainPanel", Place.TopLeft(40 + ListWidth + 30, 130), new(990, 820));
+        Element.Fill(root, Palette.Field, radius: Styles.PanelRadius).borderWidth = 2;
         var p = root.gameObject.AddComponent<HeroTrainPanel>();
         w.trainPanel = p;
-        var silver = Box(band, "SilverCounter", width - 520, 20, 420, 70);
-        var silverInner = Box(silver, "Inner", 0, 0, 420, 70);
-        Fill(silverInner, Palette.PanelDark, 35);
-        p.silverText = Label(silverInner, "SilverText", 30, 0, 360, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
+        var silver = Element.Box(band, "SilverCounter", Place.TopLeft(width - 520, 20), new(420, 70));
+        var silverInner = Element.Box(silver, "Inner", Place.TopLeft(0, 0), new(420, 70));
+        Element.Fill(silverInner, Palette.PanelDark, radius: 35);
+        p.silverText = Element.Label(silverInner, "SilverText", Place.TopLeft(30, 0), new(360, 70),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         (p.leftSection, p.leftRarityImage, p.leftJobText, p.leftNameText, p.leftUnitSortie) = Unit(root, "UnitLeft", 30);
         (p.rightSection, p.rightRarityImage, p.rightJobText, p.rightNameText, p.rightUnitSortie) = Unit(root, "UnitRight", 600);
-        var arrow = Label(root, "Arrow", 400, 200, 190, 120, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        var arrow = Element.Label(root, "Arrow", Place.TopLeft(400, 200), new(190, 120),
+            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         arrow.text = "→";
 
-        var book = Box(root, "ItemSection", 30, 30, 540, 520);
-        Fill(book, Palette.PanelDark.WithAlpha(30), Styles.PanelRadius);
-        var bookArt = Box(book, "Book", 170, 40, 200, 200);
-        Fill(bookArt, Palette.PanelDark.WithAlpha(60), Styles.ButtonRadius);
+        var book = Element.Box(root, "ItemSection", Place.TopLeft(30, 30), new(540, 520));
+        Element.Fill(book, Palette.PanelDark.WithAlpha(30), radius: Styles.PanelRadius);
+        var bookArt = Element.Box(book, "Book", Place.TopLeft(170, 40), new(200, 200));
+        Element.Fill(bookArt, Palette.PanelDark.WithAlpha(60), radius: Styles.ButtonRadius);
         var bookImage = Picture(bookArt, "ItemIcon", 180);
         p.itemSection = book.gameObject;
         p.itemIcon = bookImage;
-        p.itemNameText = Label(book, "NameText", 20, 260, 500, 60, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, bold: true);
-        Label(book, "OwnedCaption", 120, 330, 160, 56, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleRight, OwnedTextId);
-        p.itemNumText = Label(book, "NumText", 300, 330, 200, 56, FontSizes.Title, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        p.itemNameText = Element.Label(book, "NameText", Place.TopLeft(20, 260), new(500, 60),
+            fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
+        Element.Label(book, "OwnedCaption", Place.TopLeft(120, 330), new(160, 56),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleRight, textId: OwnedTextId);
+        p.itemNumText = Element.Label(book, "NumText", Place.TopLeft(300, 330), new(200, 56), fontSize: FontSizes.Title, bold: true);
 
-        var points = Box(root, "JobPointInfo", 30, 570, 930, 100);
-        Fill(points, Palette.PanelDark, Styles.ButtonRadius);
-        Label(points, "GainCaption", 30, 0, 180, 100, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, GainTextId, true);
-        p.changeValueText = Label(points, "ChangeValueText", 210, 0, 240, 100, FontSizes.Title, Palette.Good, bold: true);
-        Label(points, "ResultCaption", 470, 0, 200, 100, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, ResultTextId, true);
-        p.resultValueText = Label(points, "ResultValueText", 670, 0, 240, 100, FontSizes.Title, Palette.TextLight, bold: true);
+        var points = Element.Box(root, "JobPointInfo", Place.TopLeft(30, 570), new(930, 100));
+        Element.Fill(points, Palette.PanelDark, radius: Styles.ButtonRadius);
+        Element.Label(points, "GainCaption", Place.TopLeft(30, 0), new(180, 100),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true, textId: GainTextId);
+        p.changeValueText = Element.Label(points, "ChangeValueText", Place.TopLeft(210, 0), new(240, 100),
+            fontSize: FontSizes.Title, color: Palette.Good, bold: true);
+        Element.Label(points, "ResultCaption", Place.TopLeft(470, 0), new(200, 100),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true, textId: ResultTextId);
+        p.resultValueText = Element.Label(points, "ResultValueText", Place.TopLeft(670, 0), new(240, 100),
+            fontSize: FontSizes.Title, color: Palette.TextLight, bold: true);
 
-        p.warningText = Label(root, "WarningText", 30, 680, 560, 40, FontSizes.Caption, Palette.Bad, TextAnchor.MiddleLeft, WarningTextId);
-        p.trainCostSilver = Label(root, "TrainCostSilver", 30, 720, 300, 60, FontSizes.Heading, Palette.Header, bold: true);
-        p.trainButton = Button(root, "TrainButton", 640, 700, 320, 96, Styles.Good, TrainTextId);
-        p.useButton = Button(root, "UseButton", 640, 700, 320, 96, Styles.Good, UseBookTextId);
+        p.warningText = Element.Label(root, "WarningText", Place.TopLeft(30, 680), new(560, 40),
+            fontSize: FontSizes.Caption, color: Palette.Bad, textId: WarningTextId);
+        p.trainCostSilver = Element.Label(root, "TrainCostSilver", Place.TopLeft(30, 720), new(300, 60),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        p.trainButton = Element.Button(root, "TrainButton", Place.TopLeft(640, 700), new(320, 96), Styles.Good, textId: TrainTextId);
+        p.useButton = Element.Button(root, "UseButton", Place.TopLeft(640, 700), new(320, 96), Styles.Good, textId: UseBookTextId);
         var cross = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseCross");
-        Place((RectTransform)cross.transform, width - 100, 15, 80, 80);
+        Place.TopLeft(width - 100, 15).Apply((RectTransform)cross.transform, new(80, 80));
         cross.gameObject.AddComponent<HoldButton2>().button = cross;
         cross.gameObject.AddComponent<CloseDialogButton>();
         return w.gameObject;

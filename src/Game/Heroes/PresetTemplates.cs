@@ -42,7 +42,7 @@ public static class PresetTemplates
     {
         var d = UITemplates.BuildWindowFrame<HeroPresetDialog>(nameof(HeroPresetDialog), new Vector2(Width, Height), out var panel);
         TitleBand(panel, Width, TitleTextId);
-        d.closeButton = Button(panel, "CloseButton", Width - 100, 15, 80, 80, Styles.Bad, "");
+        d.closeButton = Element.Button(panel, "CloseButton", Place.TopLeft(Width - 100, 15), new(80, 80), Styles.Bad);
         d.closeButton.GetComponentInChildren<Text>()!.text = "×";
         var content = InheritTemplates.RowList(panel, "ScrollRect", (Width - RowWidth - 20) / 2, 140, RowWidth + 20, Height - 170);
         var layout = content.GetComponent<VerticalLayoutGroup>()!;
@@ -57,44 +57,47 @@ public static class PresetTemplates
     static GameObject BuildSlot()
     {
         var root = DefaultControls.NewUI(nameof(HeroPresetItemPanel), null, new Vector2(RowWidth, RowHeight));
-        var back = Fill(root, Palette.Field, Styles.ButtonRadius);
+        var back = Element.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
         back.borderWidth = 2;
         back.borderColor = Palette.FieldBorder;
         var slot = root.gameObject.AddComponent<HeroPresetItemPanel>();
-        var band = Box(root, "Caption", 0, 0, 300, RowHeight);
-        Fill(band, Palette.Header, Styles.ButtonRadius);
-        slot.presetText = Label(band, "PresetText", 10, 0, 280, RowHeight, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        var band = Element.Box(root, "Caption", Place.TopLeft(0, 0), new(300, RowHeight));
+        Element.Fill(band, Palette.Header, radius: Styles.ButtonRadius);
+        slot.presetText = Element.Label(band, "PresetText", Place.TopLeft(10, 0), new(280, RowHeight),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
-        var registered = Box(root, "Registered", 300, 0, RowWidth - 300, RowHeight);
+        var registered = Element.Box(root, "Registered", Place.TopLeft(300, 0), new(RowWidth - 300, RowHeight));
         slot.registeredSection = registered.gameObject;
-        var nameBox = Box(registered, "NameBox", 24, 25, 420, 100);
-        Fill(nameBox, Palette.PanelDark.WithAlpha(30), Styles.FieldRadius);
-        slot.presetName = Label(nameBox, "PresetName", 20, 0, 320, 100, FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        var nameBox = Element.Box(registered, "NameBox", Place.TopLeft(24, 25), new(420, 100));
+        Element.Fill(nameBox, Palette.PanelDark.WithAlpha(30));
+        slot.presetName = Element.Label(nameBox, "PresetName", Place.TopLeft(20, 0), new(320, 100), fontSize: FontSizes.Heading, bold: true);
         slot.presetName.rectTransform.sizeDelta = slot.presetName.rectTransform.sizeDelta with { X = 250 };
-        slot.changeNameButton = Button(nameBox, "ChangeNameButton", 280, 15, 130, 70, Styles.Info, RenameTextId);
+        slot.changeNameButton = Element.Button(nameBox, "ChangeNameButton", Place.TopLeft(280, 15), new(130, 70), Styles.Info, textId: RenameTextId);
         var field = DefaultControls.CreateInputField(nameBox, "", new Vector2(420, 100), "NameField");
-        Place((RectTransform)field.transform, 0, 0, 420, 100);
+        Place.TopLeft(0, 0).Apply((RectTransform)field.transform, new(420, 100));
         slot.nameField = field;
-        slot.detailsButton = Button(registered, "DetailsButton", 450, 35, 170, 80, Styles.Info, DetailsTextId);
-        slot.overwritePresetButton = Button(registered, "OverwritePresetButton", 630, 35, 170, 80, Styles.Bad, OverwriteTextId);
-        slot.loadPresetButton = Button(registered, "LoadPresetButton", 810, 35, 190, 80, Styles.Good, LoadTextId);
+        slot.detailsButton = Element.Button(registered, "DetailsButton", Place.TopLeft(450, 35), new(170, 80), Styles.Info, textId: DetailsTextId);
+        slot.overwritePresetButton = Element.Button(registered, "OverwritePresetButton", Place.TopLeft(630, 35), new(170, 80), Styles.Bad, textId: OverwriteTextId);
+        slot.loadPresetButton = Element.Button(registered, "LoadPresetButton", Place.TopLeft(810, 35), new(190, 80), Styles.Good, textId: LoadTextId);
 
-        var free = Box(root, "Unregistered", 300, 0, RowWidth - 300, RowHeight);
+        var free = Element.Box(root, "Unregistered", Place.TopLeft(300, 0), new(RowWidth - 300, RowHeight));
         slot.unregisteredSection = free.gameObject;
-        Label(free, "Empty", 24, 0, 600, RowHeight, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleLeft, EmptyTextId);
-        slot.registereButton = Button(free, "RegistereButton", 760, 35, 240, 80, Styles.Good, SaveTextId);
+        Element.Label(free, "Empty", Place.TopLeft(24, 0), new(600, RowHeight), color: Palette.TextDim, textId: EmptyTextId);
+        slot.registereButton = Element.Button(free, "RegistereButton", Place.TopLeft(760, 35), new(240, 80), Styles.Good, textId: SaveTextId);
 
-        var locked = Box(root, "Unlock", 300, 0, RowWidth - 300, RowHeight);
+        var locked = Element.Box(root, "Unlock", Place.TopLeft(300, 0), new(RowWidth - 300, RowHeight));
         slot.unlockSection = locked.gameObject;
-        var lockBack = Box(locked, "Veil", 0, 0, RowWidth - 300, RowHeight);
-        Fill(lockBack, Palette.PanelDark.WithAlpha(60), Styles.ButtonRadius);
-        Label(locked, "Locked", 24, 0, 330, RowHeight, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleLeft, LockedTextId);
-        var price = Box(locked, "Price", 370, 35, 360, 80);
-        Fill(price, Palette.PanelDark, 40);
-        slot.priceCoin = Label(price, "Coin", 14, 10, 60, 60, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        var lockBack = Element.Box(locked, "Veil", Place.TopLeft(0, 0), new(RowWidth - 300, RowHeight));
+        Element.Fill(lockBack, Palette.PanelDark.WithAlpha(60), radius: Styles.ButtonRadius);
+        Element.Label(locked, "Locked", Place.TopLeft(24, 0), new(330, RowHeight), color: Palette.TextDim, textId: LockedTextId);
+        var price = Element.Box(locked, "Price", Place.TopLeft(370, 35), new(360, 80));
+        Element.Fill(price, Palette.PanelDark, radius: 40);
+        slot.priceCoin = Element.Label(price, "Coin", Place.TopLeft(14, 10), new(60, 60),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         slot.priceCoin.text = "●";
-        slot.presetPrice = Label(price, "PresetPrice", 80, 0, 260, 80, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
-        slot.unlockButton = Button(locked, "UnlockButton", 760, 35, 240, 80, Styles.Info, UnlockTextId);
+        slot.presetPrice = Element.Label(price, "PresetPrice", Place.TopLeft(80, 0), new(260, 80),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        slot.unlockButton = Element.Button(locked, "UnlockButton", Place.TopLeft(760, 35), new(240, 80), Styles.Info, textId: UnlockTextId);
         return root.gameObject;
     }
 }

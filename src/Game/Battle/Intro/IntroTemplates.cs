@@ -25,7 +25,7 @@ public static class IntroTemplates
 
     static Image Picture(RectTransform parent, string name, float x, float y, float w, float h)
     {
-        var image = Box(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
+        var image = Element.Box(parent, name, Place.TopLeft(x, y), new(w, h)).gameObject.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
         // Shown once it has a picture.
@@ -35,7 +35,7 @@ public static class IntroTemplates
 
     static StartGameProduction.Player BuildPlayer(RectTransform root, string name, float x, bool left)
     {
-        var section = Box(root, name, x, PanelY, PanelW, PanelH);
+        var section = Element.Box(root, name, Place.TopLeft(x, PanelY), new(PanelW, PanelH));
         var back = Layout.Fill(section, PanelBack, radius: Styles.PanelRadius);
         back.borderWidth = 6;
         // Neutral until a player fills the panel with his colour.
@@ -44,32 +44,36 @@ public static class IntroTemplates
         panel.section = section.gameObject;
         panel.frameImage = back;
         var avatarX = left ? 36f : PanelW - 256;
-        var frame = Box(section, "AvatarFrame", avatarX, 36, 220, 220);
+        var frame = Element.Box(section, "AvatarFrame", Place.TopLeft(avatarX, 36), new(220, 220));
         panel.avatarFrameImage = Layout.Fill(frame, new Color(150, 150, 156, 255), Image.Shape.Circle, 110);
-        var head = Box(frame, "Head", 60, 36, 100, 96);
+        var head = Element.Box(frame, "Head", Place.TopLeft(60, 36), new(100, 96));
         Layout.Fill(head, new Color(236, 220, 190, 255), Image.Shape.Circle, 48);
-        var body = Box(frame, "Body", 40, 136, 140, 70);
+        var body = Element.Box(frame, "Body", Place.TopLeft(40, 136), new(140, 70));
         Layout.Fill(body, new Color(236, 220, 190, 255), radius: 32);
         panel.avatarImage = Picture(frame, "AvatarImage", 0, 0, 220, 220);
         var textX = left ? 280f : 36f;
         const float textW = PanelW - 316;
-        var title = Box(section, "TitleImageBg", textX, 40, textW, 56);
+        var title = Element.Box(section, "TitleImageBg", Place.TopLeft(textX, 40), new(textW, 56));
         panel.titleImageBg = Layout.Fill(title, left ? StartGameProduction.playerTitleBgColor : StartGameProduction.enemyTitleBgColor, radius: 28);
-        panel.titleNameText = Label(title, "TitleNameText", 0, 0, textW, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        panel.titleNameText = Element.Label(title, "TitleNameText", Place.TopLeft(0, 0), new(textW, 56),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         panel.titleNameText.gameObject.AddComponent<Outline>();
-        panel.nameText = Label(section, "NameText", textX, 106, textW, 72, FontSizes.Title, Palette.TextLight, bold: true);
-        panel.subNameText = Label(section, "SubNameText", textX, 178, textW, 44, FontSizes.Body, Palette.Accent);
-        var stats = Box(section, "Stats", 36, 286, PanelW - 72, 96);
+        panel.nameText = Element.Label(section, "NameText", Place.TopLeft(textX, 106), new(textW, 72),
+            fontSize: FontSizes.Title, color: Palette.TextLight, bold: true);
+        panel.subNameText = Element.Label(section, "SubNameText", Place.TopLeft(textX, 178), new(textW, 44), color: Palette.Accent);
+        var stats = Element.Box(section, "Stats", Place.TopLeft(36, 286), new(PanelW - 72, 96));
         Layout.Fill(stats, Palette.BackgroundDeep.WithAlpha(210), radius: Styles.ButtonRadius);
         panel.fameImage = Picture(stats, "FameImage", 14, 8, 80, 80);
-        panel.fameText = Label(stats, "FameText", 104, 0, 150, 96, FontSizes.Heading, Gold, bold: true);
-        panel.fameNameText = Label(stats, "FameNameText", 254, 0, 200, 96, FontSizes.Body, Palette.TextLight);
-        panel.dominionLevelText = Label(stats, "DominionLevelText", 454, 0, PanelW - 72 - 470, 96, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight);
-        var bonus = Box(section, "BonusSection", 36, 398, PanelW - 72, 76);
+        panel.fameText = Element.Label(stats, "FameText", Place.TopLeft(104, 0), new(150, 96), fontSize: FontSizes.Heading, color: Gold, bold: true);
+        panel.fameNameText = Element.Label(stats, "FameNameText", Place.TopLeft(254, 0), new(200, 96), color: Palette.TextLight);
+        panel.dominionLevelText = Element.Label(stats, "DominionLevelText", Place.TopLeft(454, 0), new(PanelW - 72 - 470, 96),
+            color: Palette.TextLight, align: TextAnchor.MiddleRight);
+        var bonus = Element.Box(section, "BonusSection", Place.TopLeft(36, 398), new(PanelW - 72, 76));
         Layout.Fill(bonus, new Color(60, 46, 20, 220), radius: Styles.ButtonRadius);
         panel.bonusSection = bonus.gameObject;
-        panel.nodeBonusText = Label(bonus, "NodeBonusText", 24, 0, (PanelW - 120) / 2, 76, FontSizes.Body, Gold, bold: true);
-        panel.solderBonusText = Label(bonus, "SolderBonusText", 24 + (PanelW - 120) / 2, 0, (PanelW - 120) / 2, 76, FontSizes.Body, Gold, bold: true);
+        panel.nodeBonusText = Element.Label(bonus, "NodeBonusText", Place.TopLeft(24, 0), new((PanelW - 120) / 2, 76), color: Gold, bold: true);
+        panel.solderBonusText = Element.Label(bonus, "SolderBonusText", Place.TopLeft(24 + (PanelW - 120) / 2, 0), new((PanelW - 120) / 2, 76),
+            color: Gold, bold: true);
         bonus.gameObject.SetActive(false);
         section.gameObject.SetActive(false);
         return panel;
@@ -78,21 +82,21 @@ public static class IntroTemplates
     /// <summary>The computer's card: face in a ring over its difficulty sheet, name, title and ten difficulty marks.</summary>
     static StartGameProductionCpuPlayer BuildCpuCard(RectTransform root, string name, float x)
     {
-        var section = Box(root, name, x, PanelY, PanelW, PanelH);
+        var section = Element.Box(root, name, Place.TopLeft(x, PanelY), new(PanelW, PanelH));
         var back = Layout.Fill(section, PanelBack, radius: Styles.PanelRadius);
         back.borderWidth = 6;
         back.borderColor = Palette.TeamRed;
         var card = section.gameObject.AddComponent<StartGameProductionCpuPlayer>();
         card.section = section.gameObject;
-        card.sheetInstanceSection = Box(section, "SheetInstanceSection", (PanelW - 240) / 2, 30, 240, 240);
-        var originals = Box(section, "Originals", 0, 0, 10, 10);
+        card.sheetInstanceSection = Element.Box(section, "SheetInstanceSection", Place.TopLeft((PanelW - 240) / 2, 30), new(240, 240));
+        var originals = Element.Box(section, "Originals", Place.TopLeft(0, 0), new(10, 10));
         originals.gameObject.SetActive(false);
         for (var d = 1; d <= StartGameProductionCpuPlayer.IconCount; d++)
         {
             // The ring and the lit mark climb from green to red with the difficulty.
             var t = (d - 1) / (float)(StartGameProductionCpuPlayer.IconCount - 1);
             var colour = new Color((byte)(90 + 150 * t), (byte)(170 - 110 * t), (byte)(80 - 30 * t), 255);
-            var sheet = Box(originals, "Sheet" + d, 0, 0, 240, 240);
+            var sheet = Element.Box(originals, "Sheet" + d, Place.TopLeft(0, 0), new(240, 240));
             Layout.Fill(sheet, colour, Image.Shape.Circle, 120);
             card.sheetOriginals.Add(sheet.gameObject);
             var lit = DefaultControls.NewUI("Lit" + d, originals, new Vector2(44, 44));
@@ -102,13 +106,15 @@ public static class IntroTemplates
         var unlit = DefaultControls.NewUI("Unlit", originals, new Vector2(44, 44));
         Layout.Fill(unlit, new Color(70, 74, 88, 255), Image.Shape.Circle, 22);
         card.iconOriginalDefault = unlit.gameObject;
-        var face = Box(section, "UnitIconFrame", (PanelW - 210) / 2, 45, 210, 210);
+        var face = Element.Box(section, "UnitIconFrame", Place.TopLeft((PanelW - 210) / 2, 45), new(210, 210));
         Layout.Fill(face, new Color(60, 28, 26, 255), Image.Shape.Circle, 105);
         var icon = Picture(face, "UnitIcon", 6, 6, 198, 198);
         card.unitIcon = icon;
-        card.titleNameText = Label(section, "TitleNameText", 30, 286, PanelW - 60, 44, FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter);
-        card.nameText = Label(section, "NameText", 30, 330, PanelW - 60, 72, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        var stars = Box(section, "IconInstanceSection", 60, 416, PanelW - 120, 50);
+        card.titleNameText = Element.Label(section, "TitleNameText", Place.TopLeft(30, 286), new(PanelW - 60, 44),
+            color: Palette.Accent, align: TextAnchor.MiddleCenter);
+        card.nameText = Element.Label(section, "NameText", Place.TopLeft(30, 330), new(PanelW - 60, 72),
+            fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        var stars = Element.Box(section, "IconInstanceSection", Place.TopLeft(60, 416), new(PanelW - 120, 50));
         var row = stars.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 14;
         row.childAlignment = TextAnchor.MiddleCenter;
@@ -120,11 +126,11 @@ public static class IntroTemplates
     static StartGameProduction.Bonus BuildBonus(RectTransform sp)
     {
         var bonus = sp.gameObject.AddComponent<StartGameProduction.Bonus>();
-        bonus.goldsBonusText = Label(sp, "GoldsBonusText", 40, 16, 560, 60, FontSizes.Body, Gold, bold: true);
-        bonus.creditBonusText = Label(sp, "CreditBonusText", 620, 16, 520, 60, FontSizes.Body, Gold, bold: true);
-        var line2 = Box(sp, "Line2Section", 40, 84, 1100, 56);
+        bonus.goldsBonusText = Element.Label(sp, "GoldsBonusText", Place.TopLeft(40, 16), new(560, 60), color: Gold, bold: true);
+        bonus.creditBonusText = Element.Label(sp, "CreditBonusText", Place.TopLeft(620, 16), new(520, 60), color: Gold, bold: true);
+        var line2 = Element.Box(sp, "Line2Section", Place.TopLeft(40, 84), new(1100, 56));
         bonus.line2Section = line2.gameObject;
-        bonus.loseGoldsBonusText = Label(line2, "LoseGoldsBonusText", 0, 0, 1100, 56, FontSizes.Body, Palette.TextLight);
+        bonus.loseGoldsBonusText = Element.Label(line2, "LoseGoldsBonusText", Place.TopLeft(0, 0), new(1100, 56), color: Palette.TextLight);
         line2.gameObject.SetActive(false);
         return bonus;
     }
@@ -149,20 +155,22 @@ public static class IntroTemplates
         intro.cpuPlayer = BuildCpuCard(root, "CpuPlayer", 80);
         intro.cpuEnemy = BuildCpuCard(root, "CpuEnemy", 1080);
 
-        var glow = Box(root, "VsImage2", 860, 410, 200, 200);
+        var glow = Element.Box(root, "VsImage2", Place.TopLeft(860, 410), new(200, 200));
         Layout.Fill(glow, Gold.WithAlpha(90), Image.Shape.Circle, 100);
         intro.vsImage2 = Picture(root, "VsImage2Picture", 860, 410, 200, 200);
-        var versus = Box(root, "Versus", 890, 440, 140, 140);
+        var versus = Element.Box(root, "Versus", Place.TopLeft(890, 440), new(140, 140));
         Layout.Fill(versus, Gold, Image.Shape.Circle, 70);
-        Label(versus, "VS", 0, 0, 140, 140, FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, bold: true).text = "VS";
+        Element.Label(versus, "VS", Place.TopLeft(0, 0), new(140, 140),
+            fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true).text = "VS";
         intro.vsImage = Picture(versus, "VsImage", 0, 0, 140, 140);
-        var cpu = Box(root, "CpuPanel", 900, 590, 120, 44);
+        var cpu = Element.Box(root, "CpuPanel", Place.TopLeft(900, 590), new(120, 44));
         Layout.Fill(cpu, Palette.TeamRed, radius: 22);
-        Label(cpu, "Cpu", 0, 0, 120, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, bold: true).text = "CPU";
+        Element.Label(cpu, "Cpu", Place.TopLeft(0, 0), new(120, 44),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true).text = "CPU";
         intro.cpuPanel = cpu.gameObject;
         cpu.gameObject.SetActive(false);
 
-        var sp = Box(root, "SpPanel", 380, 790, 1160, 150);
+        var sp = Element.Box(root, "SpPanel", Place.TopLeft(380, 790), new(1160, 150));
         var spBack = Layout.Fill(sp, new Color(48, 30, 14, 235), radius: Styles.PanelRadius);
         spBack.borderWidth = 4;
         spBack.borderColor = Gold;
@@ -171,9 +179,9 @@ public static class IntroTemplates
         sp.gameObject.SetActive(false);
 
         // The start banner: two halves on their plates that close in on the middle.
-        var leftPlate = Box(root, "StartTextLeft", 360, 955, 600, 110);
+        var leftPlate = Element.Box(root, "StartTextLeft", Place.TopLeft(360, 955), new(600, 110));
         intro.startTextLeft = Picture(leftPlate, "StartTextLeftImage", 0, 0, 600, 110);
-        var rightPlate = Box(root, "StartTextRight", 960, 955, 600, 110);
+        var rightPlate = Element.Box(root, "StartTextRight", Place.TopLeft(960, 955), new(600, 110));
         intro.startTextRight = Picture(rightPlate, "StartTextRightImage", 0, 0, 600, 110);
 
         root.gameObject.SetActive(false);

@@ -28,21 +28,21 @@ public static class ReplayTemplates
         var root = DefaultControls.NewUI(nameof(GameReplayUI), null, new Vector2(760, 130));
         root.anchorMin = root.anchorMax = root.pivot = new Vector2(0.5f, 0);
         root.anchoredPosition = new Vector2(0, 230);
-        var back = Fill(root, Palette.BackgroundDeep.WithAlpha(215), 40);
+        var back = Element.Fill(root, Palette.BackgroundDeep.WithAlpha(215), radius: 40);
         back.raycastTarget = true;
         var bar = root.gameObject.AddComponent<GameReplayUI>();
         Words(root, "Caption", HudTexts.Replay, 30, 0, 170, 130, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleLeft);
 
         // The toggle is on while playing: it shows the pause mark then, the play mark when paused.
-        var toggleRoot = Box(root, "StopToggle", 210, 15, 160, 100);
-        var toggleBack = Fill(toggleRoot, Palette.Info, Styles.ButtonRadius);
+        var toggleRoot = Element.Box(root, "StopToggle", Place.TopLeft(210, 15), new(160, 100));
+        var toggleBack = Element.Fill(toggleRoot, Palette.Info, radius: Styles.ButtonRadius);
         toggleBack.raycastTarget = true;
         var playMark = Words(toggleRoot, "PlayMark", "▶", 0, 0, 160, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter);
-        var pauseBack = Box(toggleRoot, "PauseMark", 0, 0, 160, 100);
-        var pauseImage = Fill(pauseBack, Palette.Info, Styles.ButtonRadius);
+        var pauseBack = Element.Box(toggleRoot, "PauseMark", Place.TopLeft(0, 0), new(160, 100));
+        var pauseImage = Element.Fill(pauseBack, Palette.Info, radius: Styles.ButtonRadius);
         // Two upright bars.
         foreach (var x in new[] { 56f, 88f })
-            Fill(Box(pauseBack, "PauseBar", x, 26, 16, 48), Palette.TextLight, 4);
+            Element.Fill(Element.Box(pauseBack, "PauseBar", Place.TopLeft(x, 26), new(16, 48)), Palette.TextLight, radius: 4);
         playMark.raycastTarget = false;
         var toggle = toggleRoot.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = toggleBack;
@@ -50,7 +50,7 @@ public static class ReplayTemplates
         toggle.SetIsOnWithoutNotify(true);
         bar.stopTolge = toggle;
 
-        var speed = Button(root, "SpeedButton", 390, 15, 160, 100, Styles.Good, "");
+        var speed = Element.Button(root, "SpeedButton", Place.TopLeft(390, 15), new(160, 100), Styles.Good);
         bar.speedButton = speed;
         bar.speedText = speed.GetComponentInChildren<Text>();
         if (bar.speedText != null)
@@ -59,7 +59,7 @@ public static class ReplayTemplates
             bar.speedText.fontSize = FontSizes.Title;
             bar.speedText.fontStyle = FontStyle.Bold;
         }
-        var end = Button(root, "EndButton", 570, 15, 160, 100, Styles.Bad, "");
+        var end = Element.Button(root, "EndButton", Place.TopLeft(570, 15), new(160, 100), Styles.Bad);
         if (end.GetComponentInChildren<Text>() is { } endText)
         {
             endText.text = HudTexts.ReplayEnd;
@@ -72,7 +72,7 @@ public static class ReplayTemplates
 
     static Text Words(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor anchor)
     {
-        var t = Label(parent, name, x, y, w, h, size, color, anchor, bold: true);
+        var t = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: true);
         t.text = text;
         return t;
     }
@@ -81,7 +81,7 @@ public static class ReplayTemplates
     static ReplayListIcon BuildCell()
     {
         var root = DefaultControls.NewUI(nameof(ReplayListIcon), null, new Vector2(CellWidth, CellHeight));
-        Fill(root, Palette.FieldBorder.WithAlpha(70), Styles.ButtonRadius);
+        Element.Fill(root, Palette.FieldBorder.WithAlpha(70), radius: Styles.ButtonRadius);
         root.gameObject.AddComponent<LayoutElement>().preferredHeight = CellHeight;
         var cell = root.gameObject.AddComponent<ReplayListIcon>();
         cell.fieldNameText = Words(root, "FieldNameText", "", 30, 14, 270, 60, FontSizes.Heading, Palette.Text, TextAnchor.MiddleLeft);
@@ -92,7 +92,7 @@ public static class ReplayTemplates
         cell.winImage = Mark(root, "WinImage", HudTexts.Victory, Palette.Good);
         cell.loseImage = Mark(root, "LoseImage", HudTexts.Defeat, Palette.Bad);
         cell.drawImage = Mark(root, "DrawImage", HudTexts.Draw, Palette.Neutral);
-        cell.playButton = Button(root, "PlayButton", CellWidth - 130, 25, 110, 100, Styles.Info, "");
+        cell.playButton = Element.Button(root, "PlayButton", Place.TopLeft(CellWidth - 130, 25), new(110, 100), Styles.Info);
         if (cell.playButton.GetComponentInChildren<Text>() is { } play)
         {
             play.text = "▶";
@@ -104,8 +104,8 @@ public static class ReplayTemplates
     // A result stamp, hidden until the cell shows its result.
     static GameObject Mark(RectTransform root, string name, string text, Color color)
     {
-        var mark = Box(root, name, CellWidth - 320, 35, 170, 80);
-        Fill(mark, color, 40);
+        var mark = Element.Box(root, name, Place.TopLeft(CellWidth - 320, 35), new(170, 80));
+        Element.Fill(mark, color, radius: 40);
         Words(mark, "Text", text, 0, 0, 170, 80, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleCenter);
         mark.gameObject.SetActive(false);
         return mark.gameObject;
@@ -115,14 +115,14 @@ public static class ReplayTemplates
     {
         const float width = 1240, height = 860, band = 100;
         var w = UITemplates.BuildWindowFrame<ReplayWindow>(nameof(ReplayWindow), new Vector2(width, height), out var panel);
-        var title = Box(panel, "TitleBand", 0, 0, width, band);
-        Fill(title, Palette.Header, Styles.PanelRadius);
+        var title = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, band));
+        Element.Fill(title, Palette.Header, radius: Styles.PanelRadius);
         Words(title, "TitleText", HudTexts.ReplayList, 40, 0, width - 320, band, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft);
-        w.closeButton = Button(panel, "CloseButton", width - 240, 16, 210, 68, Styles.Neutral, "");
+        w.closeButton = Element.Button(panel, "CloseButton", Place.TopLeft(width - 240, 16), new(210, 68), Styles.Neutral);
         if (w.closeButton.GetComponentInChildren<Text>() is { } close)
             close.text = HudTexts.Close;
         var scroll = DefaultControls.CreateScrollView(panel, new Vector2(width - 80, height - band - 60), name: "ScrollRect");
-        Place((RectTransform)scroll.transform, 40, band + 30, width - 80, height - band - 60);
+        Place.TopLeft(40, band + 30).Apply((RectTransform)scroll.transform, new(width - 80, height - band - 60));
         var content = scroll.content!;
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 16;

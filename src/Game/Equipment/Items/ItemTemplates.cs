@@ -76,17 +76,21 @@ public static class ItemTemplates
         var (root, button) = CellRoot(parent, "ItemListIcon", CellWidth, CellHeight);
         var icon = root.gameObject.AddComponent<T>();
         icon.button = button;
-        var art = Box(root, "Icon", (CellWidth - 150) / 2, 8, 150, 150);
+        var art = Element.Box(root, "Icon", Place.TopLeft((CellWidth - 150) / 2, 8), new(150, 150));
         (icon.iconImage, icon.iconFrameBGImage, icon.iconFrameImage, icon.heroWipeSection, icon.heroIconImage) = ItemLayers(art, 150);
-        icon.numberText = Label(art, "NumberText", 0, 110, 140, 36, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
+        icon.numberText = Element.Label(art, "NumberText", Place.TopLeft(0, 110), new(140, 36),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         icon.numberText.gameObject.AddComponent<CircleOutline>().effectColor = Palette.Text;
-        var band = Box(art, "LimitBandSection", 6, 6, 138, 32);
-        Fill(band, Palette.Bad.WithAlpha(230), 12);
-        icon.timeText = Label(band, "TimeText", 0, 0, 138, 32, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        var band = Element.Box(art, "LimitBandSection", Place.TopLeft(6, 6), new(138, 32));
+        Element.Fill(band, Palette.Bad.WithAlpha(230), radius: 12);
+        icon.timeText = Element.Label(band, "TimeText", Place.TopLeft(0, 0), new(138, 32),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         band.gameObject.SetActive(false);
         icon.limitBandSection = band.gameObject;
-        icon.nameText = Label(root, "NameText", 6, 160, CellWidth - 12, 30, FontSizes.Small, Palette.Text, TextAnchor.MiddleCenter, bold: true);
-        icon.valueText = Label(root, "ValueText", 6, 190, CellWidth - 12, 26, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter);
+        icon.nameText = Element.Label(root, "NameText", Place.TopLeft(6, 160), new(CellWidth - 12, 30),
+            fontSize: FontSizes.Small, align: TextAnchor.MiddleCenter, bold: true);
+        icon.valueText = Element.Label(root, "ValueText", Place.TopLeft(6, 190), new(CellWidth - 12, 26),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         return icon;
     }
 
@@ -94,7 +98,7 @@ public static class ItemTemplates
     {
         var root = DefaultControls.NewUI("ItemListRow", null, new Vector2(CellsPerRow * (CellWidth + 8), CellHeight + 10));
         for (var i = 0; i < CellsPerRow; i++)
-            Place((RectTransform)BuildCell(root).transform, 4 + i * (CellWidth + 8), 5, CellWidth, CellHeight);
+            Place.TopLeft(4 + i * (CellWidth + 8), 5).Apply((RectTransform)BuildCell(root).transform, new(CellWidth, CellHeight));
         return root.gameObject;
     }
 
@@ -112,56 +116,66 @@ public static class ItemTemplates
             panel = DefaultControls.CreatePanel(root, Styles.Panel, new Vector2(Width, Height), "Body").rectTransform;
         }
         TitleBand(panel, Width, TitleTextId);
-        var backdrop = Box(panel, "BgImage", 30, 130, 960, 820);
-        w.bgImage = Fill(backdrop, Palette.PanelDark.WithAlpha(28), Styles.PanelRadius);
+        var backdrop = Element.Box(panel, "BgImage", Place.TopLeft(30, 130), new(960, 820));
+        w.bgImage = Element.Fill(backdrop, Palette.PanelDark.WithAlpha(28), radius: Styles.PanelRadius);
 
         // The list and its controls sit under "Panel": hidden together while nothing is held.
         var content = DefaultControls.NewUI(ItemListWindow.PanelName, panel);
         content.Stretch();
         var list = ScrollPanelDialog2.CreateListPanel(content, new Vector2(940, 720), 0);
-        Place((RectTransform)list.transform, 40, 220, 940, 720);
+        Place.TopLeft(40, 220).Apply((RectTransform)list.transform, new(940, 720));
         list.gameObject.AddComponent<UIHider>();
-        var controls = Box(content, "Controls", 40, 136, 940, 72);
+        var controls = Element.Box(content, "Controls", Place.TopLeft(40, 136), new(940, 72));
         controls.gameObject.AddComponent<UIHider>();
-        Label(controls, "HeldCaption", 10, 0, 130, 72, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, HeldCaptionTextId);
-        list.selectUnitNumberText = Label(controls, "CountText", 140, 0, 200, 72, FontSizes.Heading, Palette.Header, bold: true);
-        list.displayButton = ItemUi.Button(controls, "DisplayButton", 380, 6, 300, 60, Styles.Info, "");
+        Element.Label(controls, "HeldCaption", Place.TopLeft(10, 0), new(130, 72),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: HeldCaptionTextId);
+        list.selectUnitNumberText = Element.Label(controls, "CountText", Place.TopLeft(140, 0), new(200, 72),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        list.displayButton = Element.Button(controls, "DisplayButton", Place.TopLeft(380, 6), new(300, 60), Styles.Info);
         list.displayNameText = list.displayButton.GetComponentInChildren<Text>();
-        list.sortButton = ItemUi.Button(controls, "SortButton", 700, 6, 230, 60, Styles.Neutral, "");
+        list.sortButton = Element.Button(controls, "SortButton", Place.TopLeft(700, 6), new(230, 60), Styles.Neutral);
         list.sortText = list.sortButton.GetComponentInChildren<Text>();
         w.scrollPanel = list;
         w.iconPrefab = Templates.Load(ItemListRowPath);
 
         w.detailPanel = BuildDetailPanel(panel);
-        w.closeButton = ItemUi.Button(panel, "CloseButton", Width - 360, Height - 120, 320, 90, Styles.Neutral, CloseTextId);
+        w.closeButton = Element.Button(panel, "CloseButton", Place.TopLeft(Width - 360, Height - 120), new(320, 90), Styles.Neutral, textId: CloseTextId);
         return w.gameObject;
     }
 
     static ItemDetailPanel BuildDetailPanel(RectTransform panel)
     {
-        var root = Box(panel, "ItemDetailPanel", 1010, 130, 740, 700);
+        var root = Element.Box(panel, "ItemDetailPanel", Place.TopLeft(1010, 130), new(740, 700));
         var d = root.gameObject.AddComponent<ItemDetailPanel>();
         var valid = Card(root, "ValidPanel", 0, 0, 740, 700);
         d.validPanel = valid.gameObject;
         d.itemIcon = ItemIcon(valid, "ItemIcon", 30, 30, 200);
-        d.nameText = Label(valid, "NameText", 250, 30, 470, 64, FontSizes.Heading, Palette.Header, bold: true);
-        d.timeLimitText = Label(valid, "TimeLimitText", 250, 96, 470, 40, FontSizes.Small, Palette.Bad, bold: true);
-        Label(valid, "PriceCaption", 250, 150, 160, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, PriceCaptionTextId);
-        d.sellInfoText = Label(valid, "SellInfoText", 410, 150, 300, 44, FontSizes.Body, Palette.Text, bold: true);
-        d.descriptionText = Label(valid, "DescriptionText", 30, 250, 680, 84, FontSizes.Small, Palette.TextDim, TextAnchor.UpperLeft);
-        d.effectInfoText = Label(valid, "EffectInfoText", 30, 336, 680, 92, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft);
-        var tarot = Box(valid, "CurrentTarot", 24, 436, 692, 134);
-        Fill(tarot, Palette.PanelDark, Styles.ButtonRadius);
-        Label(tarot, "Caption", 20, 8, 400, 34, FontSizes.Caption, Palette.Accent, TextAnchor.MiddleLeft, CurrentTarotTextId, true);
+        d.nameText = Element.Label(valid, "NameText", Place.TopLeft(250, 30), new(470, 64),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        d.timeLimitText = Element.Label(valid, "TimeLimitText", Place.TopLeft(250, 96), new(470, 40),
+            fontSize: FontSizes.Small, color: Palette.Bad, bold: true);
+        Element.Label(valid, "PriceCaption", Place.TopLeft(250, 150), new(160, 44),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: PriceCaptionTextId);
+        d.sellInfoText = Element.Label(valid, "SellInfoText", Place.TopLeft(410, 150), new(300, 44), bold: true);
+        d.descriptionText = Element.Label(valid, "DescriptionText", Place.TopLeft(30, 250), new(680, 84),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.UpperLeft);
+        d.effectInfoText = Element.Label(valid, "EffectInfoText", Place.TopLeft(30, 336), new(680, 92), align: TextAnchor.UpperLeft);
+        var tarot = Element.Box(valid, "CurrentTarot", Place.TopLeft(24, 436), new(692, 134));
+        Element.Fill(tarot, Palette.PanelDark, radius: Styles.ButtonRadius);
+        Element.Label(tarot, "Caption", Place.TopLeft(20, 8), new(400, 34),
+            fontSize: FontSizes.Caption, color: Palette.Accent, bold: true, textId: CurrentTarotTextId);
         d.currentItemIcon = ItemIcon(tarot, "CurrentItemIcon", 20, 42, 84);
-        d.currentItemNameText = Label(tarot, "CurrentItemNameText", 120, 42, 560, 38, FontSizes.Small, Palette.TextLight, bold: true);
-        d.currentItemEffectText = Label(tarot, "CurrentItemEffectText", 120, 82, 560, 46, FontSizes.Caption, Palette.TextLight, TextAnchor.UpperLeft);
-        d.sellButton = ItemUi.Button(valid, "SellButton", 30, 590, 320, 90, Styles.Info, SellTextId);
-        d.useButton = ItemUi.Button(valid, "UseButton", 390, 590, 320, 90, Styles.Good, UseTextId);
+        d.currentItemNameText = Element.Label(tarot, "CurrentItemNameText", Place.TopLeft(120, 42), new(560, 38),
+            fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
+        d.currentItemEffectText = Element.Label(tarot, "CurrentItemEffectText", Place.TopLeft(120, 82), new(560, 46),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.UpperLeft);
+        d.sellButton = Element.Button(valid, "SellButton", Place.TopLeft(30, 590), new(320, 90), Styles.Info, textId: SellTextId);
+        d.useButton = Element.Button(valid, "UseButton", Place.TopLeft(390, 590), new(320, 90), Styles.Good, textId: UseTextId);
 
         var invalid = Card(root, "InvalidPanel", 0, 0, 740, 700);
-        Label(invalid, "Message", 40, 200, 660, 120, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter, NoItemTextId);
-        d.toShopButton = ItemUi.Button(invalid, "ToShopButton", 210, 380, 320, 90, Styles.Good, ToShopTextId);
+        Element.Label(invalid, "Message", Place.TopLeft(40, 200), new(660, 120),
+            fontSize: FontSizes.Heading, color: Palette.TextDim, align: TextAnchor.MiddleCenter, textId: NoItemTextId);
+        d.toShopButton = Element.Button(invalid, "ToShopButton", Place.TopLeft(210, 380), new(320, 90), Styles.Good, textId: ToShopTextId);
         invalid.gameObject.SetActive(false);
         d.invalidPanel = invalid.gameObject;
         return d;
@@ -178,33 +192,40 @@ public static class ItemTemplates
     {
         var panel = DialogBody<DouguResultDialog>(out var d, 1100, 720, ResultTitleTextId);
         d.itemListIcon = ItemIcon(panel, "ItemListIcon", 60, 150, 180);
-        d.nameText = Label(panel, "NameText", 270, 150, 780, 60, FontSizes.Heading, Palette.Header, bold: true);
-        d.resultText = Label(panel, "ResultText", 270, 220, 780, 150, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft);
+        d.nameText = Element.Label(panel, "NameText", Place.TopLeft(270, 150), new(780, 60),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        d.resultText = Element.Label(panel, "ResultText", Place.TopLeft(270, 220), new(780, 150), align: TextAnchor.UpperLeft);
         var counts = Card(panel, "Counts", 60, 400, 980, 130, Palette.Panel);
-        Label(counts, "BeforeCaption", 30, 0, 200, 130, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, BeforeTextId);
-        d.oldNumText = Label(counts, "OldNumText", 230, 0, 200, 130, FontSizes.Title, Palette.Text, TextAnchor.MiddleLeft, bold: true);
-        Label(counts, "Arrow", 440, 0, 100, 130, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter).text = "→";
-        Label(counts, "AfterCaption", 560, 0, 200, 130, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, AfterTextId);
-        d.currentNumText = Label(counts, "CurrentNumText", 760, 0, 200, 130, FontSizes.Title, Palette.Good, TextAnchor.MiddleLeft, bold: true);
-        ItemUi.Button(panel, "CloseButton", 390, 580, 320, 96, Styles.Info, CloseTextId).gameObject.AddComponent<CloseDialogButton>();
+        Element.Label(counts, "BeforeCaption", Place.TopLeft(30, 0), new(200, 130),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: BeforeTextId);
+        d.oldNumText = Element.Label(counts, "OldNumText", Place.TopLeft(230, 0), new(200, 130), fontSize: FontSizes.Title, bold: true);
+        Element.Label(counts, "Arrow", Place.TopLeft(440, 0), new(100, 130),
+            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter).text = "→";
+        Element.Label(counts, "AfterCaption", Place.TopLeft(560, 0), new(200, 130),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: AfterTextId);
+        d.currentNumText = Element.Label(counts, "CurrentNumText", Place.TopLeft(760, 0), new(200, 130),
+            fontSize: FontSizes.Title, color: Palette.Good, bold: true);
+        Element.Button(panel, "CloseButton", Place.TopLeft(390, 580), new(320, 96), Styles.Info, textId: CloseTextId).gameObject.AddComponent<CloseDialogButton>();
         return d.gameObject;
     }
 
     static GameObject BuildInfoDialog()
     {
         var panel = DialogBody<DouguInfoDialog>(out var d, 1000, 640, TitleTextId);
-        var icon = Box(panel, "Icon", 60, 150, 180, 180);
-        Fill(icon, Palette.PanelDark.WithAlpha(40), Styles.ButtonRadius);
+        var icon = Element.Box(panel, "Icon", Place.TopLeft(60, 150), new(180, 180));
+        Element.Fill(icon, Palette.PanelDark.WithAlpha(40), radius: Styles.ButtonRadius);
         d.iconImage = Picture(icon, "IconImage", 170);
-        d.nameText = Label(panel, "NameText", 270, 150, 680, 60, FontSizes.Heading, Palette.Header, bold: true);
-        d.effectInfoText = Label(panel, "EffectInfoText", 270, 220, 680, 120, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft);
-        var preferred = Box(panel, "PreferredElement", 60, 360, 880, 70);
-        Fill(preferred, Palette.PanelDark, Styles.ButtonRadius);
-        Label(preferred, "Caption", 24, 0, 300, 70, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, TargetTextId, true);
-        d.targetText = Label(preferred, "TargetText", 330, 0, 530, 70, FontSizes.Body, Palette.TextLight, bold: true);
+        d.nameText = Element.Label(panel, "NameText", Place.TopLeft(270, 150), new(680, 60),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        d.effectInfoText = Element.Label(panel, "EffectInfoText", Place.TopLeft(270, 220), new(680, 120), align: TextAnchor.UpperLeft);
+        var preferred = Element.Box(panel, "PreferredElement", Place.TopLeft(60, 360), new(880, 70));
+        Element.Fill(preferred, Palette.PanelDark, radius: Styles.ButtonRadius);
+        Element.Label(preferred, "Caption", Place.TopLeft(24, 0), new(300, 70),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true, textId: TargetTextId);
+        d.targetText = Element.Label(preferred, "TargetText", Place.TopLeft(330, 0), new(530, 70), color: Palette.TextLight, bold: true);
         preferred.gameObject.SetActive(false);
         d.preferredElement = preferred.gameObject;
-        d.closeButton = ItemUi.Button(panel, "CloseButton", 340, 500, 320, 96, Styles.Neutral, CloseTextId);
+        d.closeButton = Element.Button(panel, "CloseButton", Place.TopLeft(340, 500), new(320, 96), Styles.Neutral, textId: CloseTextId);
         return d.gameObject;
     }
 
@@ -212,51 +233,67 @@ public static class ItemTemplates
     {
         var panel = DialogBody<DouguSellConfirmDialog>(out var d, 1200, 820, SellTitleTextId);
         d.itemListIcon = ItemIcon(panel, "ItemListIcon", 60, 140, 170);
-        d.nameText = Label(panel, "NameText", 260, 140, 880, 60, FontSizes.Heading, Palette.Header, bold: true);
-        Label(panel, "HeldCaption", 260, 210, 160, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, HeldCaptionTextId);
-        d.currentNumText = Label(panel, "CurrentNumText", 420, 210, 160, 44, FontSizes.Body, Palette.Text, bold: true);
-        Label(panel, "UnitPriceCaption", 620, 210, 180, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, UnitPriceTextId);
-        d.valueText = Label(panel, "ValueText", 800, 210, 300, 44, FontSizes.Body, Palette.Text, bold: true);
+        d.nameText = Element.Label(panel, "NameText", Place.TopLeft(260, 140), new(880, 60),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        Element.Label(panel, "HeldCaption", Place.TopLeft(260, 210), new(160, 44),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: HeldCaptionTextId);
+        d.currentNumText = Element.Label(panel, "CurrentNumText", Place.TopLeft(420, 210), new(160, 44), bold: true);
+        Element.Label(panel, "UnitPriceCaption", Place.TopLeft(620, 210), new(180, 44),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: UnitPriceTextId);
+        d.valueText = Element.Label(panel, "ValueText", Place.TopLeft(800, 210), new(300, 44), bold: true);
 
         var count = Card(panel, "SellNum", 60, 340, 1080, 150, Palette.Panel);
-        Label(count, "Caption", 30, 0, 220, 150, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, SellNumTextId);
-        d.decrementButton = ItemUi.Button(count, "DecrementButton", 250, 37, 76, 76, Styles.Neutral, "");
+        Element.Label(count, "Caption", Place.TopLeft(30, 0), new(220, 150),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: SellNumTextId);
+        d.decrementButton = Element.Button(count, "DecrementButton", Place.TopLeft(250, 37), new(76, 76), Styles.Neutral);
         d.decrementButton.GetComponentInChildren<Text>()!.text = "−";
         var slider = DefaultControls.CreateSlider(count, 0, "SellNumSlider");
-        Place((RectTransform)slider.transform, 350, 55, 460, 40);
+        Place.TopLeft(350, 55).Apply((RectTransform)slider.transform, new(460, 40));
         slider.wholeNumbers = true;
         d.sellNumSlider = slider;
-        d.incrementButton = ItemUi.Button(count, "IncrementButton", 834, 37, 76, 76, Styles.Neutral, "");
+        d.incrementButton = Element.Button(count, "IncrementButton", Place.TopLeft(834, 37), new(76, 76), Styles.Neutral);
         d.incrementButton.GetComponentInChildren<Text>()!.text = "+";
-        d.sellNumText = Label(count, "SellNumText", 930, 0, 130, 150, FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, bold: true);
+        d.sellNumText = Element.Label(count, "SellNumText", Place.TopLeft(930, 0), new(130, 150),
+            fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
 
-        var total = Box(panel, "Total", 60, 510, 1080, 110);
-        Fill(total, Palette.PanelDark, Styles.ButtonRadius);
-        Label(total, "TotalCaption", 30, 0, 200, 110, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, TotalTextId, true);
-        d.totalText = Label(total, "TotalText", 220, 0, 300, 110, FontSizes.Title, Palette.TextLight, bold: true);
-        Label(total, "GoldsCaption", 560, 0, 220, 110, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, CurrentGoldsTextId, true);
-        d.currentGoldsText = Label(total, "CurrentGoldsText", 780, 0, 280, 110, FontSizes.Heading, Palette.TextLight, bold: true);
+        var total = Element.Box(panel, "Total", Place.TopLeft(60, 510), new(1080, 110));
+        Element.Fill(total, Palette.PanelDark, radius: Styles.ButtonRadius);
+        Element.Label(total, "TotalCaption", Place.TopLeft(30, 0), new(200, 110),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true, textId: TotalTextId);
+        d.totalText = Element.Label(total, "TotalText", Place.TopLeft(220, 0), new(300, 110),
+            fontSize: FontSizes.Title, color: Palette.TextLight, bold: true);
+        Element.Label(total, "GoldsCaption", Place.TopLeft(560, 0), new(220, 110),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true, textId: CurrentGoldsTextId);
+        d.currentGoldsText = Element.Label(total, "CurrentGoldsText", Place.TopLeft(780, 0), new(280, 110),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
 
-        var cancel = ItemUi.Button(panel, "CancelButton", 240, 670, 320, 96, Styles.Neutral, CloseTextId);
+        var cancel = Element.Button(panel, "CancelButton", Place.TopLeft(240, 670), new(320, 96), Styles.Neutral, textId: CloseTextId);
         cancel.gameObject.AddComponent<CloseDialogButton>();
-        d.okButton = ItemUi.Button(panel, "OkButton", 640, 670, 320, 96, Styles.Good, SellTextId);
+        d.okButton = Element.Button(panel, "OkButton", Place.TopLeft(640, 670), new(320, 96), Styles.Good, textId: SellTextId);
         return d.gameObject;
     }
 
     static GameObject BuildSellResultDialog()
     {
         var panel = DialogBody<DouguSellResultDialog>(out var d, 1100, 700, SellResultTitleTextId);
-        d.resultText = Label(panel, "ResultText", 60, 140, 980, 120, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, bold: true);
+        d.resultText = Element.Label(panel, "ResultText", Place.TopLeft(60, 140), new(980, 120), align: TextAnchor.MiddleCenter, bold: true);
         var rows = Card(panel, "Rows", 60, 280, 980, 240, Palette.Panel);
-        Label(rows, "NumCaption", 30, 10, 260, 100, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, HeldCaptionTextId);
-        d.oldNumText = Label(rows, "OldNumText", 300, 10, 220, 100, FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, bold: true);
-        Label(rows, "NumArrow", 540, 10, 100, 100, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter).text = "→";
-        d.currentNumText = Label(rows, "CurrentNumText", 660, 10, 260, 100, FontSizes.Heading, Palette.Text, bold: true);
-        Label(rows, "GoldsCaption", 30, 130, 260, 100, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, SilverTextId);
-        d.oldGoldsText = Label(rows, "OldGoldsText", 300, 130, 220, 100, FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, bold: true);
-        Label(rows, "GoldsArrow", 540, 130, 100, 100, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter).text = "→";
-        d.currentGoldsText = Label(rows, "CurrentGoldsText", 660, 130, 260, 100, FontSizes.Heading, Palette.Good, bold: true);
-        d.okButton = ItemUi.Button(panel, "OkButton", 390, 560, 320, 96, Styles.Info, CloseTextId);
+        Element.Label(rows, "NumCaption", Place.TopLeft(30, 10), new(260, 100),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: HeldCaptionTextId);
+        d.oldNumText = Element.Label(rows, "OldNumText", Place.TopLeft(300, 10), new(220, 100),
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(rows, "NumArrow", Place.TopLeft(540, 10), new(100, 100),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter).text = "→";
+        d.currentNumText = Element.Label(rows, "CurrentNumText", Place.TopLeft(660, 10), new(260, 100), fontSize: FontSizes.Heading, bold: true);
+        Element.Label(rows, "GoldsCaption", Place.TopLeft(30, 130), new(260, 100),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: SilverTextId);
+        d.oldGoldsText = Element.Label(rows, "OldGoldsText", Place.TopLeft(300, 130), new(220, 100),
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(rows, "GoldsArrow", Place.TopLeft(540, 130), new(100, 100),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter).text = "→";
+        d.currentGoldsText = Element.Label(rows, "CurrentGoldsText", Place.TopLeft(660, 130), new(260, 100),
+            fontSize: FontSizes.Heading, color: Palette.Good, bold: true);
+        d.okButton = Element.Button(panel, "OkButton", Place.TopLeft(390, 560), new(320, 96), Styles.Info, textId: CloseTextId);
         return d.gameObject;
     }
 }

@@ -11,20 +11,11 @@ namespace Game.Inventory;
 /// <summary>Layout pieces of the item and training templates, placed from the parent's top-left corner.</summary>
 static class ItemUi
 {
-    public static RectTransform Place(RectTransform rt, float x, float y, float w, float h) =>
-        Game.UI.Place.TopLeft(x, y).Apply(rt, new Vector2(w, h));
-
-    public static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) =>
-        Element.Box(parent, name, Game.UI.Place.TopLeft(x, y), new Vector2(w, h));
-
-    public static Image Fill(RectTransform rt, Color color, float radius = Styles.FieldRadius, Image.Shape shape = Image.Shape.RoundedRectangle) =>
-        Element.Fill(rt, color, radius, shape);
-
     /// <summary>A light card with a thin border.</summary>
     public static RectTransform Card(Transform parent, string name, float x, float y, float w, float h, Color? color = null)
     {
-        var rt = Box(parent, name, x, y, w, h);
-        var image = Fill(rt, color ?? Palette.Field, Styles.ButtonRadius);
+        var rt = Element.Box(parent, name, Place.TopLeft(x, y), new(w, h));
+        var image = Element.Fill(rt, color ?? Palette.Field, radius: Styles.ButtonRadius);
         image.borderWidth = 2;
         image.borderColor = Palette.FieldBorder;
         return rt;
@@ -34,7 +25,7 @@ static class ItemUi
     public static (RectTransform Root, Button Button) CellRoot(Transform? parent, string name, float w, float h)
     {
         var root = DefaultControls.NewUI(name, parent, new Vector2(w, h));
-        var back = Fill(root, Palette.Field, Styles.ButtonRadius);
+        var back = Element.Fill(root, Palette.Field, radius: Styles.ButtonRadius);
         back.raycastTarget = true;
         back.borderWidth = 2;
         back.borderColor = Palette.FieldBorder;
@@ -44,10 +35,6 @@ static class ItemUi
         root.gameObject.AddComponent<HoldButton2>().button = button;
         return (root, button);
     }
-
-    public static Text Label(Transform parent, string name, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft, string textId = "", bool bold = false) =>
-        Element.Label(parent, name, Game.UI.Place.TopLeft(x, y), new Vector2(w, h), "", size, color, anchor, bold, textId);
 
     public static Image Picture(Transform parent, string name, float size)
     {
@@ -59,15 +46,13 @@ static class ItemUi
         return image;
     }
 
-    public static Button Button(Transform parent, string name, float x, float y, float w, float h, ButtonStyle style, string textId) =>
-        Element.Button(parent, name, Game.UI.Place.TopLeft(x, y), new Vector2(w, h), style, textId: textId);
-
     /// <summary>A dark title band across the top of a panel.</summary>
     public static Text TitleBand(RectTransform panel, float width, string textId)
     {
-        var band = Box(panel, "TitleBand", 0, 0, width, 110);
-        Fill(band, Palette.Header, Styles.PanelRadius);
-        return Label(band, "TitleText", 40, 0, width - 80, 110, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, textId, true);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 110));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        return Element.Label(band, "TitleText", Place.TopLeft(40, 0), new(width - 80, 110),
+            fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true, textId: textId);
     }
 
     /// <summary>The three layers of an item icon (background, picture, ring) with the hero wipe in the corner.</summary>
@@ -79,7 +64,7 @@ static class ItemUi
         var wipe = DefaultControls.NewUI("HeroWipeSection", root, new Vector2(size * 0.4f, size * 0.4f));
         wipe.anchorMin = wipe.anchorMax = new Vector2(0.5f, 0.5f);
         wipe.anchoredPosition = new Vector2(-size * 0.3f, -size * 0.28f);
-        var back = Fill(wipe, Palette.PanelDark, 0, Image.Shape.Circle);
+        var back = Element.Fill(wipe, Palette.PanelDark, radius: 0, shape: Image.Shape.Circle);
         back.borderWidth = 3;
         back.borderColor = Palette.TextLight;
         var hero = Picture(wipe, "HeroIconImage", size * 0.38f);
@@ -90,7 +75,7 @@ static class ItemUi
     /// <summary>A frameless item icon (no texts) for detail panels and dialogs.</summary>
     public static ItemListIcon ItemIcon(Transform parent, string name, float x, float y, float size)
     {
-        var root = Box(parent, name, x, y, size, size);
+        var root = Element.Box(parent, name, Place.TopLeft(x, y), new(size, size));
         var icon = root.gameObject.AddComponent<ItemListIcon>();
         (icon.iconImage, icon.iconFrameBGImage, icon.iconFrameImage, icon.heroWipeSection, icon.heroIconImage) = ItemLayers(root, size);
         return icon;

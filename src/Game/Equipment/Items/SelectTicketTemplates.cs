@@ -43,7 +43,7 @@ public static class SelectTicketTemplates
         var shadow = DefaultControls.NewUI("Shadow", root, new Vector2(70, 16));
         shadow.anchorMin = shadow.anchorMax = new Vector2(0.5f, 0);
         shadow.anchoredPosition = new Vector2(0, 8);
-        figure.shadow = Fill(shadow, new Color(0, 0, 0, 90), 0, Image.Shape.Circle);
+        figure.shadow = Element.Fill(shadow, new Color(0, 0, 0, 90), radius: 0, shape: Image.Shape.Circle);
         var hero = DefaultControls.NewUI("Hero", root, new Vector2(160, 200));
         hero.anchorMin = hero.anchorMax = new Vector2(0.5f, 0);
         hero.pivot = new Vector2(0.5f, 0.5f);
@@ -59,7 +59,7 @@ public static class SelectTicketTemplates
     {
         var root = DefaultControls.NewUI(name, null, new Vector2(CellsPerRow * (CellSize + 16), CellSize + 60));
         for (var i = 0; i < CellsPerRow; i++)
-            Place(cell(root), 8 + i * (CellSize + 16), 6, CellSize, CellSize + 48);
+            Place.TopLeft(8 + i * (CellSize + 16), 6).Apply(cell(root), new(CellSize, CellSize + 48));
         return root.gameObject;
     }
 
@@ -70,9 +70,10 @@ public static class SelectTicketTemplates
         var (root, button) = CellRoot(parent, "SelectTicketItemListIcon");
         var icon = root.gameObject.AddComponent<SelectTicketItemListIcon>();
         icon.button = button;
-        var art = Box(root, "Icon", 8, 6, CellSize - 16, CellSize - 16);
+        var art = Element.Box(root, "Icon", Place.TopLeft(8, 6), new(CellSize - 16, CellSize - 16));
         (icon.iconImage, icon.iconFrameBGImage, icon.iconFrameImage, icon.heroWipeSection, icon.heroIconImage) = ItemLayers(art, CellSize - 16);
-        icon.nameText = Label(root, "NameText", 4, CellSize - 6, CellSize - 8, 46, FontSizes.Small, Palette.Text, TextAnchor.MiddleCenter, bold: true);
+        icon.nameText = Element.Label(root, "NameText", Place.TopLeft(4, CellSize - 6), new(CellSize - 8, 46),
+            fontSize: FontSizes.Small, align: TextAnchor.MiddleCenter, bold: true);
         return root;
     }
 
@@ -82,14 +83,16 @@ public static class SelectTicketTemplates
         var icon = root.gameObject.AddComponent<SelectTicketEquipListIcon>();
         icon.button = button;
         EquipLayers(root, icon, CellSize - 16, 8, 6);
-        icon.nameText = Label(root, "NameText", 4, CellSize - 10, CellSize - 8, 30, FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, bold: true);
-        icon.valueText = Label(root, "ValueText", 4, CellSize + 18, CellSize - 8, 28, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter);
+        icon.nameText = Element.Label(root, "NameText", Place.TopLeft(4, CellSize - 10), new(CellSize - 8, 30),
+            fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter, bold: true);
+        icon.valueText = Element.Label(root, "ValueText", Place.TopLeft(4, CellSize + 18), new(CellSize - 8, 28),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         return root;
     }
 
     static void EquipLayers(RectTransform root, SelectTicketEquipListIcon icon, float size, float x, float y)
     {
-        var art = Box(root, "Icon", x, y, size, size);
+        var art = Element.Box(root, "Icon", Place.TopLeft(x, y), new(size, size));
         icon.iconImage = Picture(art, "IconImage", size * 0.86f);
         icon.frameImage = Picture(art, "FrameImage", size);
     }
@@ -97,7 +100,7 @@ public static class SelectTicketTemplates
     static void ListAt(RectTransform panel, float x, float y, float w, float h, string rowPath, out IconListScrollPanel2 list, out GameObject? row)
     {
         list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(w, h), 0);
-        Place((RectTransform)list.transform, x, y, w, h);
+        Place.TopLeft(x, y).Apply((RectTransform)list.transform, new(w, h));
         row = Templates.Load(rowPath);
     }
 
@@ -110,14 +113,14 @@ public static class SelectTicketTemplates
         d.scrollPanel = list;
         d.iconPrefab = row;
 
-        var root = Box(panel, "SelectTicketDetailPanel", 610, 140, 1050, 780);
+        var root = Element.Box(panel, "SelectTicketDetailPanel", Place.TopLeft(610, 140), new(1050, 780));
         var p = root.gameObject.AddComponent<SelectTicketDetailPanel>();
         var valid = Card(root, "ValidPanel", 0, 0, 1050, 780);
         p.validPanel = valid.gameObject;
-        var stage = Box(valid, "FigureStage", 30, 30, 380, 470);
-        Fill(stage, Palette.PanelDark, Styles.PanelRadius);
-        var floor = Box(stage, "Floor", 20, 380, 340, 70);
-        Fill(floor, Palette.PanelDark.WithAlpha(255), 35, Image.Shape.Circle).color = new Color(70, 86, 120, 255);
+        var stage = Element.Box(valid, "FigureStage", Place.TopLeft(30, 30), new(380, 470));
+        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
+        var floor = Element.Box(stage, "Floor", Place.TopLeft(20, 380), new(340, 70));
+        Element.Fill(floor, Palette.PanelDark.WithAlpha(255), radius: 35, shape: Image.Shape.Circle).color = new Color(70, 86, 120, 255);
         var figure = BuildFigure(stage);
         var figureRt = (RectTransform)figure.transform;
         figureRt.anchorMin = figureRt.anchorMax = new Vector2(0.5f, 0);
@@ -127,15 +130,18 @@ public static class SelectTicketTemplates
         p.unitSortie = figure;
         p.heroRarityImage = Picture(stage, "HeroRarityImage", 90);
         ((RectTransform)p.heroRarityImage.transform).anchoredPosition = new Vector2(-130, 180);
-        p.heroNameText = Label(stage, "HeroNameText", 20, 14, 340, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        p.heroExplanationButton = ItemUi.Button(valid, "HeroExplanationButton", 70, 520, 300, 70, Styles.Info, HelpTextId);
+        p.heroNameText = Element.Label(stage, "HeroNameText", Place.TopLeft(20, 14), new(340, 56),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        p.heroExplanationButton = Element.Button(valid, "HeroExplanationButton", Place.TopLeft(70, 520), new(300, 70), Styles.Info, textId: HelpTextId);
 
         p.itemIcon = ItemIcon(valid, "ItemIcon", 440, 30, 160);
-        p.nameText = Label(valid, "NameText", 620, 30, 410, 90, FontSizes.Heading, Palette.Header, TextAnchor.MiddleLeft, bold: true);
-        p.descriptionText = Label(valid, "DescriptionText", 440, 210, 580, 110, FontSizes.Small, Palette.TextDim, TextAnchor.UpperLeft);
-        p.effectInfoText = Label(valid, "EffectInfoText", 440, 330, 580, 150, FontSizes.Body, Palette.Text, TextAnchor.UpperLeft);
-        p.cancelButton = ItemUi.Button(valid, "CancelButton", 440, 650, 280, 96, Styles.Neutral, CancelTextId);
-        p.useButton = ItemUi.Button(valid, "UseButton", 740, 650, 280, 96, Styles.Good, ExchangeTextId);
+        p.nameText = Element.Label(valid, "NameText", Place.TopLeft(620, 30), new(410, 90),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        p.descriptionText = Element.Label(valid, "DescriptionText", Place.TopLeft(440, 210), new(580, 110),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.UpperLeft);
+        p.effectInfoText = Element.Label(valid, "EffectInfoText", Place.TopLeft(440, 330), new(580, 150), align: TextAnchor.UpperLeft);
+        p.cancelButton = Element.Button(valid, "CancelButton", Place.TopLeft(440, 650), new(280, 96), Styles.Neutral, textId: CancelTextId);
+        p.useButton = Element.Button(valid, "UseButton", Place.TopLeft(740, 650), new(280, 96), Styles.Good, textId: ExchangeTextId);
         p.closeButton = CloseCross(panel, width);
         valid.gameObject.SetActive(false);
         d.detailPanel = p;
@@ -145,7 +151,7 @@ public static class SelectTicketTemplates
     static Button CloseCross(RectTransform panel, float width)
     {
         var close = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
-        Place((RectTransform)close.transform, width - 100, 15, 80, 80);
+        Place.TopLeft(width - 100, 15).Apply((RectTransform)close.transform, new(80, 80));
         close.gameObject.AddComponent<HoldButton2>().button = close;
         return close;
     }
@@ -161,33 +167,39 @@ public static class SelectTicketTemplates
 
         var root = Card(panel, "SelectTicketEquipDetailPanel", 610, 140, 1130, 820);
         var p = root.gameObject.AddComponent<SelectTicketEquipDetailPanel>();
-        var iconRoot = Box(root, "SelectTicketEquipIcon", 30, 30, 150, 150);
+        var iconRoot = Element.Box(root, "SelectTicketEquipIcon", Place.TopLeft(30, 30), new(150, 150));
         var icon = iconRoot.gameObject.AddComponent<SelectTicketEquipListIcon>();
         EquipLayers(iconRoot, icon, 150, 0, 0);
         p.selectTicketEquipIcon = icon;
         p.equipRaityIcon = Picture(root, "EquipRarityIcon", 60);
-        Place((RectTransform)p.equipRaityIcon.transform, 200, 30, 160, 44);
-        p.nameText = Label(root, "NameText", 200, 76, 560, 60, FontSizes.Heading, Palette.Header, bold: true);
-        p.equipTypeIcon = Label(root, "EquipTypeText", 200, 136, 200, 44, FontSizes.Small, Palette.Info, bold: true);
-        Label(root, "CostCaption", 410, 136, 120, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, CostTextId);
-        p.equipCostText = Label(root, "EquipCostText", 530, 136, 100, 44, FontSizes.Body, Palette.Text, bold: true);
-        Label(root, "LevelCaption", 410, 184, 120, 44, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, LevelTextId);
-        p.levelText = Label(root, "LevelText", 530, 184, 160, 44, FontSizes.Body, Palette.Text, bold: true);
-        p.descriptionText = Label(root, "DescriptionText", 30, 236, 720, 50, FontSizes.Small, Palette.TextDim, TextAnchor.UpperLeft);
+        Place.TopLeft(200, 30).Apply((RectTransform)p.equipRaityIcon.transform, new(160, 44));
+        p.nameText = Element.Label(root, "NameText", Place.TopLeft(200, 76), new(560, 60),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        p.equipTypeIcon = Element.Label(root, "EquipTypeText", Place.TopLeft(200, 136), new(200, 44),
+            fontSize: FontSizes.Small, color: Palette.Info, bold: true);
+        Element.Label(root, "CostCaption", Place.TopLeft(410, 136), new(120, 44),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: CostTextId);
+        p.equipCostText = Element.Label(root, "EquipCostText", Place.TopLeft(530, 136), new(100, 44), bold: true);
+        Element.Label(root, "LevelCaption", Place.TopLeft(410, 184), new(120, 44),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: LevelTextId);
+        p.levelText = Element.Label(root, "LevelText", Place.TopLeft(530, 184), new(160, 44), bold: true);
+        p.descriptionText = Element.Label(root, "DescriptionText", Place.TopLeft(30, 236), new(720, 50),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.UpperLeft);
 
         // The five values on a radar chart with their numbers around it, and the sum under it.
         var values = new Text?[6];
         p.radarChartPanel = Game.Equipment.EquipUI.Chart(root, 740, 20, 110, values, back: false);
         (p.offenseText, p.intelliText, p.speedText, p.technicText, p.defenseText, p.allText) = (values[0], values[1], values[2], values[3], values[4], values[5]);
 
-        var stage = Box(root, "Wearers", 30, 290, 1070, 380);
-        Fill(stage, Palette.PanelDark, Styles.PanelRadius);
-        Label(stage, "Caption", 24, 6, 600, 44, FontSizes.Small, Palette.Accent, TextAnchor.MiddleLeft, WearersTextId, true);
-        var bodies = Box(stage, "UnitWholeBody", 20, 50, 1030, 320);
+        var stage = Element.Box(root, "Wearers", Place.TopLeft(30, 290), new(1070, 380));
+        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
+        Element.Label(stage, "Caption", Place.TopLeft(24, 6), new(600, 44),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true, textId: WearersTextId);
+        var bodies = Element.Box(stage, "UnitWholeBody", Place.TopLeft(20, 50), new(1030, 320));
         p.unitWholeBody = bodies;
 
-        p.cancelButton = ItemUi.Button(root, "CancelButton", 470, 700, 300, 96, Styles.Neutral, CancelTextId);
-        p.useButton = ItemUi.Button(root, "UseButton", 800, 700, 300, 96, Styles.Good, ExchangeTextId);
+        p.cancelButton = Element.Button(root, "CancelButton", Place.TopLeft(470, 700), new(300, 96), Styles.Neutral, textId: CancelTextId);
+        p.useButton = Element.Button(root, "UseButton", Place.TopLeft(800, 700), new(300, 96), Styles.Good, textId: ExchangeTextId);
         p.closeButton = CloseCross(panel, width);
         d.detailPanel = p;
         return d.gameObject;

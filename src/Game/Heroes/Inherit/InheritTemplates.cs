@@ -38,7 +38,7 @@ public static class InheritTemplates
 
     static Text Caption(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false)
     {
-        var label = Label(parent, name, x, y, w, h, size, color, anchor, bold: bold);
+        var label = Element.Label(parent, name, Place.TopLeft(x, y), new(w, h), fontSize: size, color: color, align: anchor, bold: bold);
         label.text = text;
         return label;
     }
@@ -47,9 +47,9 @@ public static class InheritTemplates
     static (HeroAbilityIcon Icon, Text Name, Text Level) AbilityPart(RectTransform row)
     {
         var icon = RosterTemplates.BuildAbilityIcon(row, 70);
-        Place((RectTransform)icon.transform, 10, 9, 70, 70);
-        var name = Label(row, "NameText", 92, 6, 240, 40, FontSizes.Small, Palette.Text, bold: true);
-        var level = Label(row, "LevelText", 92, 44, 100, 38, FontSizes.Small, Palette.Info, bold: true);
+        Place.TopLeft(10, 9).Apply((RectTransform)icon.transform, new(70, 70));
+        var name = Element.Label(row, "NameText", Place.TopLeft(92, 6), new(240, 40), fontSize: FontSizes.Small, bold: true);
+        var level = Element.Label(row, "LevelText", Place.TopLeft(92, 44), new(100, 38), fontSize: FontSizes.Small, color: Palette.Info, bold: true);
         return (icon, name, level);
     }
 
@@ -57,7 +57,7 @@ public static class InheritTemplates
     {
         var row = DefaultControls.NewUI("InheritSourceAbilityListIcon", null, new Vector2(RowWidth, RowHeight));
         var icon = row.gameObject.AddComponent<InheritSourceAbilityListIcon>();
-        var bg = Fill(row, Palette.Field, Styles.ButtonRadius);
+        var bg = Element.Fill(row, Palette.Field, radius: Styles.ButtonRadius);
         bg.raycastTarget = true;
         icon.bgImage = bg;
         var tap = row.gameObject.AddComponent<Button>();
@@ -65,14 +65,14 @@ public static class InheritTemplates
         tap.transition = Selectable.Transition.None;
         icon.bgButton = tap;
         (icon.abilityIcon, icon.nameText, icon.levelText) = AbilityPart(row);
-        var coin = Box(row, "Coin", 200, 50, 28, 28);
-        Fill(coin, Color.FromHex("#C9CED6"), 14, Image.Shape.Circle);
-        icon.silverText = Label(row, "SilverText", 232, 44, 110, 38, FontSizes.Caption, Palette.Text, bold: true);
+        var coin = Element.Box(row, "Coin", Place.TopLeft(200, 50), new(28, 28));
+        Element.Fill(coin, Color.FromHex("#C9CED6"), radius: 14, shape: Image.Shape.Circle);
+        icon.silverText = Element.Label(row, "SilverText", Place.TopLeft(232, 44), new(110, 38), fontSize: FontSizes.Caption, bold: true);
         icon.trainBookImage = Picture(row, "TrainBookImage", 40);
-        Place((RectTransform)icon.trainBookImage.transform, 340, 24, 40, 40);
-        icon.trainBookText = Label(row, "TrainBookText", 382, 24, 50, 40, FontSizes.Caption, Palette.Text, bold: true);
+        Place.TopLeft(340, 24).Apply((RectTransform)icon.trainBookImage.transform, new(40, 40));
+        icon.trainBookText = Element.Label(row, "TrainBookText", Place.TopLeft(382, 24), new(50, 40), fontSize: FontSizes.Caption, bold: true);
         var toggle = DefaultControls.CreateToggle(row, "", false, "SelectButton");
-        Place((RectTransform)toggle.transform, 430, 16, 166, 56);
+        Place.TopLeft(430, 16).Apply((RectTransform)toggle.transform, new(166, 56));
         icon.selectButton = toggle;
         icon.selectButtonText = toggle.GetComponentInChildren<Text>();
         if (icon.selectButtonText != null)
@@ -88,20 +88,22 @@ public static class InheritTemplates
         var row = DefaultControls.NewUI("InheritDestinationAbilityListIcon", null, new Vector2(DestinationRowWidth, RowHeight));
         var icon = row.gameObject.AddComponent<InheritDestinationAbilityListIcon>();
         icon.canvasGroup = row.gameObject.AddComponent<CanvasGroup>();
-        icon.bgImage = Fill(row, HeroInheritColors.Change, Styles.ButtonRadius);
+        icon.bgImage = Element.Fill(row, HeroInheritColors.Change, radius: Styles.ButtonRadius);
         (icon.abilityIcon, icon.nameText, icon.levelText) = AbilityPart(row);
-        icon.maxLevelText = Label(row, "MaxLevelText", 160, 44, 80, 38, FontSizes.Small, Palette.Info, bold: true);
-        var info = Box(row, "Info", 300, 14, 190, 60);
-        Fill(info, Color.White.WithAlpha(90), Styles.ButtonRadius);
-        icon.infoText = Label(info, "InfoText", 0, 0, 190, 60, FontSizes.Caption, Color.Black, TextAnchor.MiddleCenter, bold: true);
+        icon.maxLevelText = Element.Label(row, "MaxLevelText", Place.TopLeft(160, 44), new(80, 38),
+            fontSize: FontSizes.Small, color: Palette.Info, bold: true);
+        var info = Element.Box(row, "Info", Place.TopLeft(300, 14), new(190, 60));
+        Element.Fill(info, Color.White.WithAlpha(90), radius: Styles.ButtonRadius);
+        icon.infoText = Element.Label(info, "InfoText", Place.TopLeft(0, 0), new(190, 60),
+            fontSize: FontSizes.Caption, color: Color.Black, align: TextAnchor.MiddleCenter, bold: true);
         return row.gameObject;
     }
 
     /// <summary>A hero's section: the floor, the figure, rarity, job and name.</summary>
     public static HeroInheritUnitSection Unit(RectTransform parent, string name, float x, float y, float w = 360, float h = 520)
     {
-        var section = Box(parent, name, x, y, w, h);
-        Fill(section, Palette.PanelDark, Styles.PanelRadius);
+        var section = Element.Box(parent, name, Place.TopLeft(x, y), new(w, h));
+        Element.Fill(section, Palette.PanelDark, radius: Styles.PanelRadius);
         var unit = section.gameObject.AddComponent<HeroInheritUnitSection>();
         var figure = SelectTicketTemplates.BuildFigure(section);
         var rt = (RectTransform)figure.transform;
@@ -109,11 +111,13 @@ public static class InheritTemplates
         rt.anchoredPosition = new Vector2(0, 125);
         unit.unitSortie = figure;
         unit.rarityImage = Picture(section, "RarityImage", 80);
-        Place((RectTransform)unit.rarityImage.transform, 10, 10, 120, 34);
-        var band = Box(section, "NameBand", 0, h - 96, w, 96);
-        Fill(band, Palette.BackgroundDeep.WithAlpha(200), Styles.PanelRadius);
-        unit.jobText = Label(band, "JobText", 10, 4, w - 20, 46, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        unit.nameText = Label(band, "NameText", 10, 52, w - 20, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter);
+        Place.TopLeft(10, 10).Apply((RectTransform)unit.rarityImage.transform, new(120, 34));
+        var band = Element.Box(section, "NameBand", Place.TopLeft(0, h - 96), new(w, 96));
+        Element.Fill(band, Palette.BackgroundDeep.WithAlpha(200), radius: Styles.PanelRadius);
+        unit.jobText = Element.Label(band, "JobText", Place.TopLeft(10, 4), new(w - 20, 46),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        unit.nameText = Element.Label(band, "NameText", Place.TopLeft(10, 52), new(w - 20, 36),
+            fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleCenter);
         return unit;
     }
 
@@ -121,14 +125,14 @@ public static class InheritTemplates
     public static void HeroList(RectTransform panel, HeroPickListWindow w)
     {
         var listWidth = RosterTemplates.IconsPerRow * (RosterTemplates.IconWidth + 14) + 40;
-        var header = Box(panel, "ListHeader", 30, 130, listWidth, 70);
-        Fill(header, Palette.Header, Styles.PanelRadius);
+        var header = Element.Box(panel, "ListHeader", Place.TopLeft(30, 130), new(listWidth, 70));
+        Element.Fill(header, Palette.Header, radius: Styles.PanelRadius);
         Caption(header, "OwnedCaption", InheritTexts.Owned, 20, 0, 100, 70, FontSizes.Small, Palette.TextLight);
-        var count = Label(header, "CountText", 110, 0, 140, 70, FontSizes.Body, Palette.Accent, bold: true);
-        var order = Button(header, "SortButton", listWidth - 460, 6, 200, 58, Styles.Neutral, "");
-        var category = Button(header, "DisplayButton", listWidth - 250, 6, 230, 58, Styles.Info, "");
+        var count = Element.Label(header, "CountText", Place.TopLeft(110, 0), new(140, 70), color: Palette.Accent, bold: true);
+        var order = Element.Button(header, "SortButton", Place.TopLeft(listWidth - 460, 6), new(200, 58), Styles.Neutral);
+        var category = Element.Button(header, "DisplayButton", Place.TopLeft(listWidth - 250, 6), new(230, 58), Styles.Info);
         var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(listWidth, Height - 240), 0);
-        Place((RectTransform)list.transform, 30, 210, listWidth, Height - 240);
+        Place.TopLeft(30, 210).Apply((RectTransform)list.transform, new(listWidth, Height - 240));
         list.sortButton = order;
         list.sortText = order.GetComponentInChildren<Text>();
         list.displayButton = category;
@@ -146,7 +150,7 @@ public static class InheritTemplates
     internal static RectTransform RowList(RectTransform parent, string name, float x, float y, float w, float h)
     {
         var scroll = DefaultControls.CreateScrollView(parent, new Vector2(w, h), name: name);
-        Place((RectTransform)scroll.transform, x, y, w, h);
+        Place.TopLeft(x, y).Apply((RectTransform)scroll.transform, new(w, h));
         var content = scroll.content!;
         content.sizeDelta = content.sizeDelta with { Y = 0 };
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -161,23 +165,26 @@ public static class InheritTemplates
     /// <summary>The silver and the eight books: needed over owned.</summary>
     static HeroInheritTotalCostSection Cost(RectTransform parent, float x, float y, float w)
     {
-        var box = Box(parent, "Cost", x, y, w, 150);
-        Fill(box, Palette.PanelDark, Styles.ButtonRadius);
+        var box = Element.Box(parent, "Cost", Place.TopLeft(x, y), new(w, 150));
+        Element.Fill(box, Palette.PanelDark, radius: Styles.ButtonRadius);
         var cost = box.gameObject.AddComponent<HeroInheritTotalCostSection>();
         Caption(box, "PriceCaption", InheritTexts.Price, 20, 6, 200, 40, FontSizes.Small, Palette.Accent, bold: true);
-        var coin = Box(box, "Coin", 20, 60, 44, 44);
-        Fill(coin, Color.FromHex("#C9CED6"), 22, Image.Shape.Circle);
-        cost.silver = Label(box, "SilverText", 70, 52, 170, 60, FontSizes.Heading, Palette.TextLight, bold: true);
+        var coin = Element.Box(box, "Coin", Place.TopLeft(20, 60), new(44, 44));
+        Element.Fill(coin, Color.FromHex("#C9CED6"), radius: 22, shape: Image.Shape.Circle);
+        cost.silver = Element.Label(box, "SilverText", Place.TopLeft(70, 52), new(170, 60),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
         var step = (w - 260) / 8;
         for (var i = 0; i < Constants.TrainBookIds.Count; i++)
         {
-            var cell = Box(box, "TrainBook" + (i + 1), 250 + i * step, 10, step - 6, 130);
-            Fill(cell, Palette.BackgroundDeep.WithAlpha(160), Styles.ButtonRadius);
+            var cell = Element.Box(box, "TrainBook" + (i + 1), Place.TopLeft(250 + i * step, 10), new(step - 6, 130));
+            Element.Fill(cell, Palette.BackgroundDeep.WithAlpha(160), radius: Styles.ButtonRadius);
             var icon = Picture(cell, "Icon", 56);
-            Place((RectTransform)icon.transform, (step - 62) / 2, 6, 56, 56);
+            Place.TopLeft((step - 62) / 2, 6).Apply((RectTransform)icon.transform, new(56, 56));
             cost.trainBookIcons.Add(icon);
-            cost.trainBookNums.Add(Label(cell, "Num", 0, 64, step - 6, 34, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, bold: true));
-            cost.trainBookMaxNums.Add(Label(cell, "MaxNum", 0, 96, step - 6, 30, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter));
+            cost.trainBookNums.Add(Element.Label(cell, "Num", Place.TopLeft(0, 64), new(step - 6, 34),
+                fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true));
+            cost.trainBookMaxNums.Add(Element.Label(cell, "MaxNum", Place.TopLeft(0, 96), new(step - 6, 30),
+                fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter));
         }
         return cost;
     }
@@ -185,11 +192,11 @@ public static class InheritTemplates
     static (RectTransform Panel, T Window) Frame<T>(string title) where T : WindowBase
     {
         var w = UITemplates.BuildWindowFrame<T>(typeof(T).Name, new Vector2(Width, Height), out var panel);
-        var band = Box(panel, "TitleBand", 0, 0, Width, 110);
-        Fill(band, Palette.Header, Styles.PanelRadius);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(Width, 110));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
         Caption(band, "TitleText", title, 40, 0, 900, 110, FontSizes.Title, Palette.TextLight, bold: true);
         var cross = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseCross");
-        Place((RectTransform)cross.transform, Width - 100, 15, 80, 80);
+        Place.TopLeft(Width - 100, 15).Apply((RectTransform)cross.transform, new(80, 80));
         cross.gameObject.AddComponent<HoldButton2>().button = cross;
         cross.gameObject.AddComponent<CloseDialogButton>();
         return (panel, w);
@@ -197,11 +204,12 @@ public static class InheritTemplates
 
     static Text Silver(RectTransform panel)
     {
-        var silver = Box(panel, "SilverCounter", Width - 560, 20, 420, 70);
-        Fill(silver, Palette.PanelDark, 35);
-        var coin = Box(silver, "Coin", 14, 11, 48, 48);
-        Fill(coin, Color.FromHex("#C9CED6"), 24, Image.Shape.Circle);
-        return Label(silver, "SilverText", 70, 0, 320, 70, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, bold: true);
+        var silver = Element.Box(panel, "SilverCounter", Place.TopLeft(Width - 560, 20), new(420, 70));
+        Element.Fill(silver, Palette.PanelDark, radius: 35);
+        var coin = Element.Box(silver, "Coin", Place.TopLeft(14, 11), new(48, 48));
+        Element.Fill(coin, Color.FromHex("#C9CED6"), radius: 24, shape: Image.Shape.Circle);
+        return Element.Label(silver, "SilverText", Place.TopLeft(70, 0), new(320, 70),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
     }
 
     static GameObject BuildSourceWindow()
@@ -209,23 +217,24 @@ public static class InheritTemplates
         var (panel, w) = Frame<HeroInheritSourceWindow>(InheritTexts.SourceTitle);
         HeroList(panel, w);
         var x = PanelLeft;
-        var root = Box(panel, "HeroInheritSourcePanel", x, 130, Width - x - 30, Height - 160);
-        Fill(root, Palette.Field, Styles.PanelRadius).borderWidth = 2;
+        var root = Element.Box(panel, "HeroInheritSourcePanel", Place.TopLeft(x, 130), new(Width - x - 30, Height - 160));
+        Element.Fill(root, Palette.Field, radius: Styles.PanelRadius).borderWidth = 2;
         var p = root.gameObject.AddComponent<HeroInheritSourcePanel>();
         w.inheritSourcePanel = p;
         p.silverText = Silver(panel);
         p.unitLeft = Unit(root, "UnitLeft", 20, 20, 240, 440);
-        var listRoot = Box(root, "AbilityList", 275, 20, RowWidth + 20, 440);
+        var listRoot = Element.Box(root, "AbilityList", Place.TopLeft(275, 20), new(RowWidth + 20, 440));
         p.abilityList = listRoot.gameObject;
         p.abilitySection = RowList(listRoot, "AbilityScroll", 0, 0, RowWidth + 20, 440);
         p.listIconPrefab = Templates.Load<InheritSourceAbilityListIcon>(SourceRowPath);
         p.cost = Cost(root, 20, 480, Width - x - 70);
-        p.okButton = Button(root, "OkButton", Width - x - 370, 660, 320, 110, Styles.Good, "");
+        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - x - 370, 660), new(320, 110), Styles.Good);
         p.okButton.GetComponentInChildren<Text>()!.text = InheritTexts.Next;
-        var error = Box(root, "ErrorArea", 275, 180, RowWidth + 20, 140);
-        Fill(error, Palette.PanelDark.WithAlpha(200), Styles.ButtonRadius);
+        var error = Element.Box(root, "ErrorArea", Place.TopLeft(275, 180), new(RowWidth + 20, 140));
+        Element.Fill(error, Palette.PanelDark.WithAlpha(200), radius: Styles.ButtonRadius);
         p.errorArea = error.gameObject;
-        p.errorText = Label(error, "ErrorText", 20, 0, RowWidth - 20, 140, FontSizes.Body, Palette.Bad, TextAnchor.MiddleCenter, bold: true);
+        p.errorText = Element.Label(error, "ErrorText", Place.TopLeft(20, 0), new(RowWidth - 20, 140),
+            color: Palette.Bad, align: TextAnchor.MiddleCenter, bold: true);
         error.gameObject.SetActive(false);
         return w.gameObject;
     }
@@ -235,19 +244,20 @@ public static class InheritTemplates
         var (panel, w) = Frame<HeroInheritDestinationWindow>(InheritTexts.DestinationTitle);
         HeroList(panel, w);
         var x = PanelLeft;
-        var root = Box(panel, "HeroInheritDestinationPanel", x, 130, Width - x - 30, Height - 160);
-        Fill(root, Palette.Field, Styles.PanelRadius).borderWidth = 2;
+        var root = Element.Box(panel, "HeroInheritDestinationPanel", Place.TopLeft(x, 130), new(Width - x - 30, Height - 160));
+        Element.Fill(root, Palette.Field, radius: Styles.PanelRadius).borderWidth = 2;
         var p = root.gameObject.AddComponent<HeroInheritDestinationPanel>();
         w.inheritDestinationPanel = p;
         p.silverText = Silver(panel);
         p.unitLeft = Unit(root, "UnitLeft", 15, 20, 175, 440);
         p.unitRight = Unit(root, "UnitRight", 210, 20, 175, 440);
-        var arrow = Label(root, "Arrow", 180, 180, 40, 80, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        var arrow = Element.Label(root, "Arrow", Place.TopLeft(180, 180), new(40, 80),
+            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         arrow.text = "→";
         p.abilitySection = RowList(root, "AbilityScroll", 400, 20, DestinationRowWidth + 10, 440);
         p.listIconPrefab = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
         p.cost = Cost(root, 20, 480, Width - x - 70);
-        p.okButton = Button(root, "OkButton", Width - x - 370, 660, 320, 110, Styles.Good, "");
+        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - x - 370, 660), new(320, 110), Styles.Good);
         p.okButton.GetComponentInChildren<Text>()!.text = InheritTexts.Inherit;
         return w.gameObject;
     }
@@ -255,23 +265,24 @@ public static class InheritTemplates
     static GameObject BuildEffectDialog()
     {
         var d = UITemplates.BuildWindowFrame<HeroInheritEffectDialog>(nameof(HeroInheritEffectDialog), new Vector2(1500, 940), out var panel);
-        var band = Box(panel, "TitleBand", 0, 0, 1500, 110);
-        Fill(band, Palette.Header, Styles.PanelRadius);
+        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(1500, 110));
+        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
         Caption(band, "TitleText", InheritTexts.EffectTitle, 40, 0, 900, 110, FontSizes.Title, Palette.Accent, bold: true);
-        var effect = Box(panel, "Effect", 0, 110, 1500, 830);
+        var effect = Element.Box(panel, "Effect", Place.TopLeft(0, 110), new(1500, 830));
         d.effectRoot = effect;
-        var glow = Box(effect, "Glow", 60, 40, 660, 500);
-        Fill(glow, Palette.Accent.WithAlpha(60), 250, Image.Shape.Circle);
+        var glow = Element.Box(effect, "Glow", Place.TopLeft(60, 40), new(660, 500));
+        Element.Fill(glow, Palette.Accent.WithAlpha(60), radius: 250, shape: Image.Shape.Circle);
         d.unitLeft = Unit(effect, "UnitLeft", 60, 40, 300, 500);
         d.unitRight = Unit(effect, "UnitRight", 420, 40, 300, 500);
-        var arrow = Label(effect, "Arrow", 355, 200, 70, 80, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
+        var arrow = Element.Label(effect, "Arrow", Place.TopLeft(355, 200), new(70, 80),
+            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         arrow.text = "→";
 
-        var listBox = Box(effect, "AbilityList", 800, 40, DestinationRowWidth + 40, 620);
-        Fill(listBox, Palette.PanelDark.WithAlpha(120), Styles.PanelRadius);
+        var listBox = Element.Box(effect, "AbilityList", Place.TopLeft(800, 40), new(DestinationRowWidth + 40, 620));
+        Element.Fill(listBox, Palette.PanelDark.WithAlpha(120), radius: Styles.PanelRadius);
         d.listCanvasGroup = listBox.gameObject.AddComponent<CanvasGroup>();
         var scroll = DefaultControls.CreateScrollView(listBox, new Vector2(DestinationRowWidth + 20, 600), name: "ScrollRect");
-        Place((RectTransform)scroll.transform, 10, 10, DestinationRowWidth + 20, 600);
+        Place.TopLeft(10, 10).Apply((RectTransform)scroll.transform, new(DestinationRowWidth + 20, 600));
         d.scrollRect = scroll;
         var content = scroll.content!;
         content.sizeDelta = content.sizeDelta with { Y = 0 };
@@ -283,15 +294,15 @@ public static class InheritTemplates
         d.content = content;
         d.listIconPrefab = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
 
-        var flying = Box(effect, "ListIconAnimationRoot", 800, 40, DestinationRowWidth + 40, 620);
+        var flying = Element.Box(effect, "ListIconAnimationRoot", Place.TopLeft(800, 40), new(DestinationRowWidth + 40, 620));
         d.listIconAnimationRootSection = flying;
-        var first = Box(flying, "FirstPosition", 20, 20, DestinationRowWidth, RowHeight);
+        var first = Element.Box(flying, "FirstPosition", Place.TopLeft(20, 20), new(DestinationRowWidth, RowHeight));
         d.listIconAnimationFirstPositionSection = first;
         var flyer = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
         d.listIconAnimationPrefab = flyer;
 
         d.captionText = Caption(effect, "CaptionText", InheritTexts.Done, 40, 590, 700, 80, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, true);
-        d.nextButton = Button(effect, "NextButton", 590, 690, 320, 110, Styles.Good, "");
+        d.nextButton = Element.Button(effect, "NextButton", Place.TopLeft(590, 690), new(320, 110), Styles.Good);
         d.nextButton.GetComponentInChildren<Text>()!.text = InheritTexts.Next;
         return d.gameObject;
     }
