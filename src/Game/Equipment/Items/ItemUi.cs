@@ -21,6 +21,18 @@ static class ItemUi
         return rt;
     }
 
+    /// <summary>The dark band across the bottom of a hero's <paramref name="section"/> (<paramref name="w"/> by <paramref name="h"/>): the job over the name.</summary>
+    public static (Text Job, Text Name) HeroNameBand(RectTransform section, float w, float h)
+    {
+        var band = Element.Box(section, "NameBand", Place.TopLeft(0, h - 96), new(w, 96));
+        Element.Fill(band, Palette.BackgroundDeep.WithAlpha(200), radius: Styles.PanelRadius);
+        var job = Element.Label(band, "JobText", Place.TopLeft(10, 4), new(w - 20, 46),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        var name = Element.Label(band, "NameText", Place.TopLeft(10, 52), new(w - 20, 36),
+            fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleCenter);
+        return (job, name);
+    }
+
     /// <summary>A tappable cell: a light card that is its own button, with the press feel.</summary>
     public static (RectTransform Root, Button Button) CellRoot(Transform? parent, string name, float w, float h)
     {

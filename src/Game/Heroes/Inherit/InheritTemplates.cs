@@ -112,12 +112,7 @@ public static class InheritTemplates
         unit.unitSortie = figure;
         unit.rarityImage = Picture(section, "RarityImage", 80);
         Place.TopLeft(10, 10).Apply((RectTransform)unit.rarityImage.transform, new(120, 34));
-        var band = Element.Box(section, "NameBand", Place.TopLeft(0, h - 96), new(w, 96));
-        Element.Fill(band, Palette.BackgroundDeep.WithAlpha(200), radius: Styles.PanelRadius);
-        unit.jobText = Element.Label(band, "JobText", Place.TopLeft(10, 4), new(w - 20, 46),
-            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
-        unit.nameText = Element.Label(band, "NameText", Place.TopLeft(10, 52), new(w - 20, 36),
-            fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleCenter);
+        (unit.jobText, unit.nameText) = HeroNameBand(section, w, h);
         return unit;
     }
 
