@@ -28,13 +28,13 @@ static class EquipUI
 
     public static Image Shape(Transform parent, string name, float x, float y, float w, float h, Color color,
         Image.Shape shape = Image.Shape.RoundedRectangle, float radius = 14) =>
-        Element.Fill(parent, name, Place.TopLeft(x, y), new Vector2(w, h), color, radius, shape);
+        Element.Fill(parent, name, Place.TopLeft(x, y), new(w, h), color, radius, shape);
 
     /// <summary>An equipment cell: rarity background, icon, frame, worn mark, grey-out, and the name and value below.</summary>
     public static T Cell<T>(Transform parent, string name, float x, float y, float iconSize = 150, bool texts = true) where T : EquipListIcon
     {
         var width = Math.Max(iconSize + 30, CellWidth);
-        var rt = Box(parent, name, x, y, width, texts ? CellHeight : iconSize + 12);
+        var rt = Element.Box(parent, name, Place.TopLeft(x, y), new(width, texts ? CellHeight : iconSize + 12));
         var hit = rt.gameObject.AddComponent<Image>();
         hit.color = Color.Clear;
         var cell = rt.gameObject.AddComponent<T>();
@@ -53,8 +53,10 @@ static class EquipUI
         grey.gameObject.SetActive(false);
         if (texts)
         {
-            cell.nameText = Label(rt, "", 0, iconSize + 10, width, 32, FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "NameText", bold: true);
-            cell.valueText = Label(rt, "", 0, iconSize + 40, width, 28, FontSizes.Caption, Palette.Header, TextAnchor.MiddleCenter, "ValueText");
+            cell.nameText = Element.Label(rt, "NameText", Place.TopLeft(0, iconSize + 10), new(width, 32),
+                fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter, bold: true);
+            cell.valueText = Element.Label(rt, "ValueText", Place.TopLeft(0, iconSize + 40), new(width, 28),
+                fontSize: FontSizes.Caption, color: Palette.Header, align: TextAnchor.MiddleCenter);
         }
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = hit;
@@ -77,24 +79,24 @@ static class EquipUI
     /// <summary>A five-axis radar chart with its frame, a back and a front polygon, a caption and value per axis and the total.</summary>
     public static RadarChartPanel Chart(Transform parent, float x, float y, float size, Text?[] texts, bool back)
     {
-        var box = Box(parent, "RadarChart", x, y, size + 260, size + 150);
+        var box = Element.Box(parent, "RadarChart", Place.TopLeft(x, y), new(size + 260, size + 150));
         var panel = box.gameObject.AddComponent<RadarChartPanel>();
         var cx = (size + 260) / 2;
         var cy = (size + 110) / 2 + 10;
         var disc = Shape(box, "Disc", cx - size / 2 - 6, cy - size / 2 - 6, size + 12, size + 12, new Color(43, 54, 80, 235), Image.Shape.Circle);
         disc.raycastTarget = false;
-        var line = Box(box, "Line", cx - size / 2, cy - size / 2, size, size).gameObject.AddComponent<RadarChartLine>();
+        var line = Element.Box(box, "Line", Place.TopLeft(cx - size / 2, cy - size / 2), new(size, size)).gameObject.AddComponent<RadarChartLine>();
         line.color = new Color(190, 176, 150, 150);
         line.lineWidth = 0.012f;
         if (back)
         {
-            var bg = Box(box, "BackChart", cx - size / 2, cy - size / 2, size, size).gameObject.AddComponent<RadarChartUI>();
+            var bg = Element.Box(box, "BackChart", Place.TopLeft(cx - size / 2, cy - size / 2), new(size, size)).gameObject.AddComponent<RadarChartUI>();
             bg.color = new Color(10, 154, 255, 120);
             bg.lineColor = new Color(10, 154, 255, 220);
             bg.lineWidth = 0.012f;
             panel.radarChartBackGround = bg;
         }
-        var front = Box(box, "FrontChart", cx - size / 2, cy - size / 2, size, size).gameObject.AddComponent<RadarChartUI>();
+        var front = Element.Box(box, "FrontChart", Place.TopLeft(cx - size / 2, cy - size / 2), new(size, size)).gameObject.AddComponent<RadarChartUI>();
         front.color = new Color(224, 168, 58, 190);
         front.lineColor = new Color(253, 232, 170, 255);
         front.lineWidth = 0.012f;
@@ -108,13 +110,17 @@ static class EquipUI
             var angle = (90f - 72f * k) * MathF.PI / 180f;
             var lx = cx + MathF.Cos(angle) * (size / 2 + 62) - 80;
             var ly = cy - MathF.Sin(angle) * (size / 2 + 40) - 34;
-            Label(box, EquipTexts.Code(StatusCaptionKeys[k]), lx, ly, 160, 30, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter, "Caption" + k);
-            texts[k] = Label(box, "", lx - 20, ly + 26, 200, 36, FontSizes.Small, Palette.Text, TextAnchor.MiddleCenter, "Value" + k, bold: true);
+            Element.Label(box, "Caption" + k, Place.TopLeft(lx, ly), new(160, 30), text: EquipTexts.Code(StatusCaptionKeys[k]),
+                fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+            texts[k] = Element.Label(box, "Value" + k, Place.TopLeft(lx - 20, ly + 26), new(200, 36),
+                fontSize: FontSizes.Small, align: TextAnchor.MiddleCenter, bold: true);
             texts[k]!.supportRichText = true;
         }
-        var total = Panel(box, Styles.Field, cx - 150, size + 112, 300, 44, "TotalBand");
-        Label(total.transform, EquipTexts.L("total"), 14, 0, 120, 44, FontSizes.Small, Palette.TextDim, name: "TotalCaption");
-        texts[5] = Label(total.transform, "", 120, 0, 166, 44, FontSizes.Small, Palette.Text, TextAnchor.MiddleRight, "TotalValue", bold: true);
+        var total = Element.Panel(box, "TotalBand", Place.TopLeft(cx - 150, size + 112), new(300, 44), Styles.Field);
+        Element.Label(total.transform, "TotalCaption", Place.TopLeft(14, 0), new(120, 44), text: EquipTexts.L("total"),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        texts[5] = Element.Label(total.transform, "TotalValue", Place.TopLeft(120, 0), new(166, 44),
+            fontSize: FontSizes.Small, align: TextAnchor.MiddleRight, bold: true);
         texts[5]!.supportRichText = true;
         return panel;
     }
@@ -122,7 +128,7 @@ static class EquipUI
     /// <summary>A bar that only shows a value from 0 to 1.</summary>
     public static Slider Bar(Transform parent, string name, float x, float y, float w, float h, Color color)
     {
-        var rt = Box(parent, name, x, y, w, h);
+        var rt = Element.Box(parent, name, Place.TopLeft(x, y), new(w, h));
         var fill = DefaultControls.NewUI("Fill", rt);
         fill.anchorMin = Vector2.Zero;
         fill.anchorMax = new Vector2(0, 1);
@@ -145,16 +151,17 @@ static class EquipUI
     /// <summary>A status gauge: the down bars under the current bar under the up bar, and the change text.</summary>
     public static HeroEquipmentDetailStatusGauge Gauge(Transform parent, string caption, float x, float y, float w)
     {
-        var rt = Box(parent, "Gauge", x, y, w, 40);
+        var rt = Element.Box(parent, "Gauge", Place.TopLeft(x, y), new(w, 40));
         var gauge = rt.gameObject.AddComponent<HeroEquipmentDetailStatusGauge>();
-        Label(rt, caption, 0, 0, 120, 40, FontSizes.Caption, Palette.TextDim, name: "Caption");
+        Element.Label(rt, "Caption", Place.TopLeft(0, 0), new(120, 40), text: caption, fontSize: FontSizes.Caption, color: Palette.TextDim);
         var barW = w - 220;
         Shape(rt, "Track", 120, 10, barW, 20, new Color(40, 40, 52), radius: 10);
         gauge.downInnerCurrentGauge = Bar(rt, "DownInner", 120, 10, barW, 20, new Color(150, 70, 62));
         gauge.downGauge = Bar(rt, "Down", 120, 10, barW, 20, new Color(70, 40, 40));
         gauge.currentGauge = Bar(rt, "Current", 120, 10, barW, 20, new Color(235, 228, 210));
         gauge.upGauge = Bar(rt, "Up", 120, 10, barW, 20, HeroEquipmentDialog.GoodColor);
-        gauge.changeText = Label(rt, "", 130 + barW, 0, 90, 40, FontSizes.Small, Color.White, TextAnchor.MiddleCenter, "ChangeText", bold: true);
+        gauge.changeText = Element.Label(rt, "ChangeText", Place.TopLeft(130 + barW, 0), new(90, 40),
+            fontSize: FontSizes.Small, color: Color.White, align: TextAnchor.MiddleCenter, bold: true);
         gauge.changeText.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 200);
         return gauge;
     }
@@ -162,12 +169,14 @@ static class EquipUI
     /// <summary>The reinforce-point counter: its icon and number on a dark field.</summary>
     public static PointUIProduct Counter(Transform parent, float x, float y, float w)
     {
-        var field = Panel(parent, Styles.DarkPanel, x, y, w, 70, "ReinforcePointCounter");
+        var field = Element.Panel(parent, "ReinforcePointCounter", Place.TopLeft(x, y), new(w, 70), Styles.DarkPanel);
         var icon = Shape(field.transform, "Icon", 12, 7, 56, 56, Color.White);
         icon.preserveAspect = true;
         LoadNow(IconLoader.Load(IconSource.BuiltinAtlas(PointProductDialog.ReinforceAtlasPath, "reinforce_icon"), s => icon.sprite = s));
-        Label(field.transform, EquipTexts.L("reinforce"), 76, 0, w - 260, 70, FontSizes.Caption, Palette.TextDim, name: "Caption");
-        var text = Label(field.transform, "0", w - 190, 0, 172, 70, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleRight, "PointText", bold: true);
+        Element.Label(field.transform, "Caption", Place.TopLeft(76, 0), new(w - 260, 70), text: EquipTexts.L("reinforce"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim);
+        var text = Element.Label(field.transform, "PointText", Place.TopLeft(w - 190, 0), new(172, 70), text: "0",
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
         var product = field.gameObject.AddComponent<PointUIProduct>();
         product.pointIcon = icon.rectTransform;
         product.pointText = text;

@@ -14,8 +14,18 @@ namespace Game.Equipment;
 /// <summary>The dialog templates of the equipment screens.</summary>
 static class EquipmentDialogTemplates
 {
+    /// <summary>One row of the costs: its caption, what it costs and what is held.</summary>
+    static (Text Cost, Text Held) CostRow(Transform costs, float y, string name, string caption, string costName, string heldName)
+    {
+        Element.Label(costs, name + "Caption", Place.TopLeft(20, y), new(180, 100), text: caption, fontSize: FontSizes.Small, color: Palette.TextLight);
+        var cost = Element.Label(costs, costName, Place.TopLeft(200, y), new(110, 100), color: Color.White, align: TextAnchor.MiddleRight, bold: true);
+        var held = Element.Label(costs, heldName, Place.TopLeft(320, y), new(100, 100),
+            fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleRight);
+        return (cost, held);
+    }
+
     static Text Caption(Transform parent, string text, float x, float y, float w, float h = 40) =>
-        Label(parent, text, x, y, w, h, FontSizes.Small, Palette.TextDim, name: "Caption");
+        Element.Label(parent, "Caption", Place.TopLeft(x, y), new(w, h), text: text, fontSize: FontSizes.Small, color: Palette.TextDim);
 
     public static GameObject BuildLevelUpDialog()
     {
@@ -24,46 +34,48 @@ static class EquipmentDialogTemplates
         EquipmentTemplates.TitleBand(panel, EquipTexts.Code("text_source_code_308"), W);
         EquipmentTemplates.Close(panel, W).gameObject.AddComponent<CloseDialogButton>();
 
-        var left = Panel(panel, Styles.Field, 30, 110, 600, 860, "EquipmentArea").transform;
+        var left = Element.Panel(panel, "EquipmentArea", Place.TopLeft(30, 110), new(600, 860), Styles.Field).transform;
         d.equipIcon = Cell<EquipListIcon>(left, "EquipIcon", 10, 10, 150, texts: false);
         d.equipIcon.button!.interactable = false;
-        d.nameText = Label(left, "", 190, 16, 400, 50, FontSizes.Body, Palette.Text, name: "NameText", bold: true);
+        d.nameText = Element.Label(left, "NameText", Place.TopLeft(190, 16), new(400, 50), bold: true);
         d.typeIcon = TypeIcon(left, 190, 70, 44);
         Caption(left, EquipTexts.Code("text_source_code_66"), 250, 72, 90);
-        d.costText = Label(left, "", 340, 72, 80, 40, FontSizes.Body, Palette.Text, name: "CostText", bold: true);
-        d.equipLevelText = Label(left, "", 190, 118, 400, 44, FontSizes.Body, Palette.Header, name: "EquipLevelText", bold: true);
+        d.costText = Element.Label(left, "CostText", Place.TopLeft(340, 72), new(80, 40), bold: true);
+        d.equipLevelText = Element.Label(left, "EquipLevelText", Place.TopLeft(190, 118), new(400, 44), color: Palette.Header, bold: true);
         d.equipLevelText.supportRichText = true;
         d.radarChartPanel = Chart(left, 10, 200, 300, d.chartTexts, back: true);
-        d.effectRoot = Box(left, "EffectRoot", 20, 16, 130, 130);
+        d.effectRoot = Element.Box(left, "EffectRoot", Place.TopLeft(20, 16), new(130, 130));
         d.effectPrefab = EquipmentTemplates.Part(EquipmentTemplates.EffectPath);
 
-        var mid = Panel(panel, Styles.Field, 650, 110, 480, 860, "LevelArea").transform;
+        var mid = Element.Panel(panel, "LevelArea", Place.TopLeft(650, 110), new(480, 860), Styles.Field).transform;
         Caption(mid, EquipTexts.L("now"), 20, 20, 440);
-        d.currentLevelText = Label(mid, "", 20, 60, 440, 60, FontSizes.Heading, Palette.Text, TextAnchor.MiddleCenter, "CurrentLevelText", bold: true);
-        Label(mid, "▼", 20, 122, 440, 40, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, "Arrow");
+        d.currentLevelText = Element.Label(mid, "CurrentLevelText", Place.TopLeft(20, 60), new(440, 60),
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleCenter, bold: true);
+        Element.Label(mid, "Arrow", Place.TopLeft(20, 122), new(440, 40), text: "▼", color: Palette.Header, align: TextAnchor.MiddleCenter);
         Caption(mid, EquipTexts.L("after"), 20, 160, 440);
-        d.newLevelText = Label(mid, "", 20, 196, 440, 80, FontSizes.Title, HeroEquipmentDialog.GoodColorNoOutline, TextAnchor.MiddleCenter, "NewLevelText", bold: true);
-        var max = Panel(mid, new PanelStyle(Palette.Bad, Color.White, 14, 3, Color.Clear), 340, 210, 110, 50, "LevelMaxText");
-        Label(max.transform, EquipTexts.L("max"), 0, 0, 110, 50, FontSizes.Small, Color.White, TextAnchor.MiddleCenter, "MaxText", bold: true);
+        d.newLevelText = Element.Label(mid, "NewLevelText", Place.TopLeft(20, 196), new(440, 80),
+            fontSize: FontSizes.Title, color: HeroEquipmentDialog.GoodColorNoOutline, align: TextAnchor.MiddleCenter, bold: true);
+        var max = Element.Panel(mid, "LevelMaxText", Place.TopLeft(340, 210), new(110, 50), new PanelStyle(Palette.Bad, Color.White, 14, 3, Color.Clear));
+        Element.Label(max.transform, "MaxText", Place.TopLeft(0, 0), new(110, 50), text: EquipTexts.L("max"),
+            fontSize: FontSizes.Small, color: Color.White, align: TextAnchor.MiddleCenter, bold: true);
         d.levelMaxText = max.gameObject;
-        d.skipDownButton = Button(mid, "≪", Styles.Neutral, 20, 300, 100, 84, "SkipDownButton");
-        d.downButton = Button(mid, "−", Styles.Info, 130, 300, 100, 84, "DownButton");
-        d.upButton = Button(mid, "+", Styles.Info, 250, 300, 100, 84, "UpButton");
-        d.skipUpButton = Button(mid, "≫", Styles.Neutral, 360, 300, 100, 84, "SkipUpButton");
+        d.skipDownButton = Element.Button(mid, "SkipDownButton", Place.TopLeft(20, 300), new(100, 84), Styles.Neutral, text: "≪");
+        d.downButton = Element.Button(mid, "DownButton", Place.TopLeft(130, 300), new(100, 84), Styles.Info, text: "−");
+        d.upButton = Element.Button(mid, "UpButton", Place.TopLeft(250, 300), new(100, 84), Styles.Info, text: "+");
+        d.skipUpButton = Element.Button(mid, "SkipUpButton", Place.TopLeft(360, 300), new(100, 84), Styles.Neutral, text: "≫");
 
-        var costs = Panel(mid, Styles.DarkPanel, 20, 420, 440, 300, "Costs").transform;
-        Label(costs, EquipTexts.L("cost_to_pay"), 200, 10, 110, 40, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "CostHeader");
-        Label(costs, EquipTexts.L("held"), 320, 10, 100, 40, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "HeldHeader");
-        Label(costs, EquipTexts.L("reinforce"), 20, 60, 180, 100, FontSizes.Small, Palette.TextLight, name: "ReinforceCaption");
-        d.costReinforcePointText = Label(costs, "", 200, 60, 110, 100, FontSizes.Body, Color.White, TextAnchor.MiddleRight, "CostReinforcePointText", bold: true);
-        d.reinforcePointText = Label(costs, "", 320, 60, 100, 100, FontSizes.Small, Palette.Accent, TextAnchor.MiddleRight, "ReinforcePointText");
-        Label(costs, EquipTexts.Code("text_source_code_272"), 20, 170, 180, 100, FontSizes.Small, Palette.TextLight, name: "GoldsCaption");
-        d.costGoldsText = Label(costs, "", 200, 170, 110, 100, FontSizes.Body, Color.White, TextAnchor.MiddleRight, "CostGoldsText", bold: true);
-        d.goldsText = Label(costs, "", 320, 170, 100, 100, FontSizes.Small, Palette.Accent, TextAnchor.MiddleRight, "GoldsText");
-        d.decideButton = Button(mid, EquipTexts.L("level_up"), Styles.Good, 40, 750, 400, 90, "BUTTON_powerUp");
+        var costs = Element.Panel(mid, "Costs", Place.TopLeft(20, 420), new(440, 300), Styles.DarkPanel).transform;
+        Element.Label(costs, "CostHeader", Place.TopLeft(200, 10), new(110, 40), text: EquipTexts.L("cost_to_pay"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleRight);
+        Element.Label(costs, "HeldHeader", Place.TopLeft(320, 10), new(100, 40), text: EquipTexts.L("held"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleRight);
+        (d.costReinforcePointText, d.reinforcePointText) = CostRow(costs, 60, "Reinforce", EquipTexts.L("reinforce"), "CostReinforcePointText", "ReinforcePointText");
+        (d.costGoldsText, d.goldsText) = CostRow(costs, 170, "Golds", EquipTexts.Code("text_source_code_272"), "CostGoldsText", "GoldsText");
+        d.decideButton = Element.Button(mid, "BUTTON_powerUp", Place.TopLeft(40, 750), new(400, 90), Styles.Good, text: EquipTexts.L("level_up"));
 
-        var right = Panel(panel, Styles.Field, 1150, 110, 640, 860, "HeroArea").transform;
-        d.noEquipmentText = Label(right, EquipTexts.L("no_wearer"), 20, 380, 600, 100, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "NoEquipmentText").gameObject;
+        var right = Element.Panel(panel, "HeroArea", Place.TopLeft(1150, 110), new(640, 860), Styles.Field).transform;
+        d.noEquipmentText = Element.Label(right, "NoEquipmentText", Place.TopLeft(20, 380), new(600, 100),
+            text: EquipTexts.L("no_wearer"), color: Palette.TextDim, align: TextAnchor.MiddleCenter).gameObject;
         d.heroPanel = BuildHeroPanel(right);
         d.statusPanel = BuildStatusPanel(right, 0, 0, 640, 860);
         d.breakdownTabs = BuildBreakdownTabs(left, d, 10, 662, 580, 186, 2);
@@ -77,7 +89,7 @@ static class EquipmentDialogTemplates
         const float gap = 8;
         var h = (height - gap * (rows - 1)) / rows;
         var bw = (w - gap * (perRow - 1)) / perRow;
-        var rt = Box(parent, "BreakdownTabs", x, y, w, height);
+        var rt = Element.Box(parent, "BreakdownTabs", Place.TopLeft(x, y), new(w, height));
         var tabs = rt.gameObject.AddComponent<EquipBreakdownTabs>();
         tabs.owner = owner;
         tabs.buttons = new Button?[EquipStatusBreakdown.TabCount];
@@ -85,7 +97,7 @@ static class EquipmentDialogTemplates
         for (var i = 0; i < EquipStatusBreakdown.TabCount; i++)
         {
             var caption = EquipStatusBreakdown.TitleKey(i) is { } key ? EquipTexts.Code(key) : EquipTexts.L("overview");
-            var button = Button(rt, caption, i == 0 ? Styles.Good : Styles.Info, i % perRow * (bw + gap), i / perRow * (h + gap), bw, h, "Tab" + i, FontSizes.Caption);
+            var button = Element.Button(rt, "Tab" + i, Place.TopLeft(i % perRow * (bw + gap), i / perRow * (h + gap)), new(bw, h), i == 0 ? Styles.Good : Styles.Info, text: caption, fontSize: FontSizes.Caption);
             // The open tab: a gold ring over its button.
             var mark = Shape(button.transform, "Selected", -4, -4, bw + 8, h + 8, Color.Clear, radius: 16);
             mark.borderWidth = 5;
@@ -99,28 +111,37 @@ static class EquipmentDialogTemplates
     /// <summary>The breakdown of one battle value: title, the hero's base, one row per status and the sum.</summary>
     internal static HeroEquipmentDetailStatusPanel BuildStatusPanel(Transform parent, float x, float y, float w, float h)
     {
-        var back = Panel(parent, Styles.DarkPanel, x, y, w, h, "HeroEquipmentDetailStatusPanel");
+        var back = Element.Panel(parent, "HeroEquipmentDetailStatusPanel", Place.TopLeft(x, y), new(w, h), Styles.DarkPanel);
         var rt = back.transform;
         var p = back.gameObject.AddComponent<HeroEquipmentDetailStatusPanel>();
-        p.titleText = Label(rt, "", 20, 16, w - 40, 56, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, "TitleText", bold: true);
-        Label(rt, EquipTexts.L("base"), 20, 84, w * 0.5f, 50, FontSizes.Small, Palette.TextDim, name: "BaseCaption");
-        p.heroBaseText = Label(rt, "", w * 0.5f, 84, w * 0.5f - 20, 50, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, "HeroBaseText", bold: true);
+        p.titleText = Element.Label(rt, "TitleText", Place.TopLeft(20, 16), new(w - 40, 56),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
+        Element.Label(rt, "BaseCaption", Place.TopLeft(20, 84), new(w * 0.5f, 50), text: EquipTexts.L("base"),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        p.heroBaseText = Element.Label(rt, "HeroBaseText", Place.TopLeft(w * 0.5f, 84), new(w * 0.5f - 20, 50),
+            color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         var rowH = Math.Min(110f, (h - 250) / 5);
         for (var i = 0; i < 5; i++)
         {
-            var row = Box(rt, "StatusItem" + i, 20, 146 + i * rowH, w - 40, rowH - 8);
+            var row = Element.Box(rt, "StatusItem" + i, Place.TopLeft(20, 146 + i * rowH), new(w - 40, rowH - 8));
             var item = row.gameObject.AddComponent<HeroEquipmentDetailStatusItem>();
             var rw = w - 40;
-            Label(row, EquipTexts.Code(StatusCaptionKeys[i]), 0, 0, rw * 0.22f, rowH * 0.5f, FontSizes.Small, Palette.TextLight, name: "StatusCaption");
-            item.numberText = Label(row, "", rw * 0.22f, 0, rw * 0.3f, rowH * 0.5f, FontSizes.Caption, Palette.TextDim, name: "NumberText");
-            item.levelText = Label(row, "", rw * 0.52f, 0, rw * 0.16f, rowH * 0.5f, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "LevelText", bold: true);
-            item.rateText = Label(row, "", rw * 0.68f, 0, rw * 0.16f, rowH * 0.5f, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "RateText");
-            item.parameterText = Label(row, "", rw * 0.84f, 0, rw * 0.16f, rowH * 0.5f, FontSizes.Small, Palette.Accent, TextAnchor.MiddleRight, "ParameterText", bold: true);
+            Element.Label(row, "StatusCaption", Place.TopLeft(0, 0), new(rw * 0.22f, rowH * 0.5f), text: EquipTexts.Code(StatusCaptionKeys[i]),
+                fontSize: FontSizes.Small, color: Palette.TextLight);
+            item.numberText = Element.Label(row, "NumberText", Place.TopLeft(rw * 0.22f, 0), new(rw * 0.3f, rowH * 0.5f),
+                fontSize: FontSizes.Caption, color: Palette.TextDim);
+            item.levelText = Element.Label(row, "LevelText", Place.TopLeft(rw * 0.52f, 0), new(rw * 0.16f, rowH * 0.5f),
+                fontSize: FontSizes.Small, color: Color.White, align: TextAnchor.MiddleRight, bold: true);
+            item.rateText = Element.Label(row, "RateText", Place.TopLeft(rw * 0.68f, 0), new(rw * 0.16f, rowH * 0.5f),
+                fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleRight);
+            item.parameterText = Element.Label(row, "ParameterText", Place.TopLeft(rw * 0.84f, 0), new(rw * 0.16f, rowH * 0.5f),
+                fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
             item.gauge = Bar(row, "Gauge", 0, rowH * 0.55f, rw, rowH * 0.22f, HeroEquipmentDialog.GoodColor);
             p.items[i] = item;
         }
-        Label(rt, EquipTexts.L("total"), 20, h - 90, w * 0.5f, 70, FontSizes.Body, Palette.TextDim, name: "SumCaption");
-        p.sumText = Label(rt, "", w * 0.5f, h - 90, w * 0.5f - 20, 70, FontSizes.Title, Color.White, TextAnchor.MiddleRight, "SumText", bold: true);
+        Element.Label(rt, "SumCaption", Place.TopLeft(20, h - 90), new(w * 0.5f, 70), text: EquipTexts.L("total"), color: Palette.TextDim);
+        p.sumText = Element.Label(rt, "SumText", Place.TopLeft(w * 0.5f, h - 90), new(w * 0.5f - 20, 70),
+            fontSize: FontSizes.Title, color: Color.White, align: TextAnchor.MiddleRight, bold: true);
         back.gameObject.SetActive(false);
         return p;
     }
@@ -130,7 +151,7 @@ static class EquipmentDialogTemplates
 
     internal static EquipedHeroDetailPanel BuildHeroPanel(Transform parent)
     {
-        var rt = Box(parent, "EquipedHeroDetailPanel", 0, 0, 640, 860);
+        var rt = Element.Box(parent, "EquipedHeroDetailPanel", Place.TopLeft(0, 0), new(640, 860));
         var p = rt.gameObject.AddComponent<EquipedHeroDetailPanel>();
         var frame = Shape(rt, "HeroFrame", 16, 16, 140, 140, Palette.PanelDark);
         p.heroFigure = Shape(frame.transform, "HeroFigure", 6, 6, 128, 128, Color.White);
@@ -144,36 +165,47 @@ static class EquipmentDialogTemplates
         figure.localScale = new Vector3(0.28f, 0.28f, 1);
         p.heroRarityImage = Shape(frame.transform, "HeroRarityImage", 4, 112, 132, 24, Color.White);
         p.heroRarityImage.preserveAspect = true;
-        p.heroNameText = Label(rt, "", 172, 18, 450, 50, FontSizes.Body, Palette.Text, name: "HeroNameText", bold: true);
+        p.heroNameText = Element.Label(rt, "HeroNameText", Place.TopLeft(172, 18), new(450, 50), bold: true);
         p.levelChangeBackground = Shape(rt, "LevelChangeBackground", 172, 78, 220, 70, EquipedHeroDetailPanel.GrowArrowColor(EquipedHeroDetailPanel.GrowArrowSame), radius: 35);
-        p.levelChangeCaption = Label(p.levelChangeBackground.transform, "+Lv", 16, 0, 90, 70, FontSizes.Body, Color.White, TextAnchor.MiddleCenter, "LevelChangeCaption", bold: true);
-        p.levelChangeNumber = Label(p.levelChangeBackground.transform, "0", 100, 0, 100, 70, FontSizes.Heading, Color.White, TextAnchor.MiddleCenter, "LevelChangeNumber", bold: true);
+        p.levelChangeCaption = Element.Label(p.levelChangeBackground.transform, "LevelChangeCaption", Place.TopLeft(16, 0), new(90, 70),
+            text: "+Lv", color: Color.White, align: TextAnchor.MiddleCenter, bold: true);
+        p.levelChangeNumber = Element.Label(p.levelChangeBackground.transform, "LevelChangeNumber", Place.TopLeft(100, 0), new(100, 70), text: "0",
+            fontSize: FontSizes.Heading, color: Color.White, align: TextAnchor.MiddleCenter, bold: true);
         Caption(rt, EquipTexts.L("equip_cost"), 410, 72, 210, 36);
-        p.costText = Label(rt, "", 410, 106, 100, 44, FontSizes.Body, Color.White, TextAnchor.MiddleRight, "CostText", bold: true);
+        p.costText = Element.Label(rt, "CostText", Place.TopLeft(410, 106), new(100, 44),
+            color: Color.White, align: TextAnchor.MiddleRight, bold: true);
         p.costText.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 180);
-        p.costMaxText = Label(rt, "", 512, 106, 110, 44, FontSizes.Body, Palette.Text, name: "CostMaxText");
+        p.costMaxText = Element.Label(rt, "CostMaxText", Place.TopLeft(512, 106), new(110, 44));
 
         // The selected piece: its small cell, rarity stars, type and name, and the button to its place in the list.
-        var piece = Panel(rt, Styles.DarkPanel, 16, 164, 608, 96, "EquipmentArea").transform;
+        var piece = Element.Panel(rt, "EquipmentArea", Place.TopLeft(16, 164), new(608, 96), Styles.DarkPanel).transform;
         p.equipIcon = Cell<EquipListIcon>(piece, "EquipIcon", 8 - (CellWidth - 80) / 2, 2, 80, texts: false);
         p.equipIcon.button!.interactable = false;
         p.equipRarityImage = RarityImage(piece, 108, 8, 150, 30);
         p.equipTypeIcon = TypeIcon(piece, 108, 46, 40);
-        p.equipNameText = Label(piece, "", 156, 44, 300, 44, FontSizes.Small, Palette.TextLight, name: "EquipNameText", bold: true);
-        p.detailButton = Button(piece, EquipTexts.L("detail"), Styles.Info, 470, 16, 124, 64, "DetailButton", FontSizes.Small);
+        p.equipNameText = Element.Label(piece, "EquipNameText", Place.TopLeft(156, 44), new(300, 44),
+            fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
+        p.detailButton = Element.Button(piece, "DetailButton", Place.TopLeft(470, 16), new(124, 64), Styles.Info, text: EquipTexts.L("detail"),
+            fontSize: FontSizes.Small);
 
-        var table = Panel(rt, Styles.DarkPanel, 16, 268, 608, 300, "Values").transform;
-        Label(table, EquipTexts.L("now"), 250, 4, 150, 34, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "NowHeader");
-        Label(table, EquipTexts.L("after"), 430, 4, 160, 34, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleRight, "AfterHeader");
+        var table = Element.Panel(rt, "Values", Place.TopLeft(16, 268), new(608, 300), Styles.DarkPanel).transform;
+        Element.Label(table, "NowHeader", Place.TopLeft(250, 4), new(150, 34), text: EquipTexts.L("now"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleRight);
+        Element.Label(table, "AfterHeader", Place.TopLeft(430, 4), new(160, 34), text: EquipTexts.L("after"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleRight);
         var cur = new Text?[7];
         var next = new Text?[7];
         for (var i = 0; i < 7; i++)
         {
             var y = 38 + i * 36;
-            Label(table, EquipTexts.Code(ValueCaptionKeys[i]), 16, y, 240, 36, FontSizes.Small, Palette.TextLight, name: "ValueCaption" + i);
-            cur[i] = Label(table, "", 250, y, 150, 36, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "Current" + i);
-            Label(table, "→", 404, y, 30, 36, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "Arrow" + i);
-            next[i] = Label(table, "", 430, y, 160, 36, FontSizes.Small, Color.White, TextAnchor.MiddleRight, "Projected" + i, bold: true);
+            Element.Label(table, "ValueCaption" + i, Place.TopLeft(16, y), new(240, 36), text: EquipTexts.Code(ValueCaptionKeys[i]),
+                fontSize: FontSizes.Small, color: Palette.TextLight);
+            cur[i] = Element.Label(table, "Current" + i, Place.TopLeft(250, y), new(150, 36),
+                fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight);
+            Element.Label(table, "Arrow" + i, Place.TopLeft(404, y), new(30, 36), text: "→",
+                fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+            next[i] = Element.Label(table, "Projected" + i, Place.TopLeft(430, y), new(160, 36),
+                fontSize: FontSizes.Small, color: Color.White, align: TextAnchor.MiddleRight, bold: true);
         }
         next[0]!.gameObject.AddComponent<Outline>().effectColor = Color.Black;
         p.currentTexts = cur;
@@ -183,9 +215,11 @@ static class EquipmentDialogTemplates
             p.gauges[i] = Gauge(rt, EquipTexts.Code(StatusCaptionKeys[i]), 24, 572 + i * 32, 592);
         p.skillIcon = Shape(rt, "SkillIcon", 20, 752, 68, 68, Color.White);
         p.skillIcon.preserveAspect = true;
-        p.skillNameText = Label(rt, "", 100, 744, 520, 32, FontSizes.Small, Palette.Header, name: "SkillNameText", bold: true);
+        p.skillNameText = Element.Label(rt, "SkillNameText", Place.TopLeft(100, 744), new(520, 32),
+            fontSize: FontSizes.Small, color: Palette.Header, bold: true);
         // Three lines of the projected form fit; a longer description shrinks to stay on the panel.
-        p.skillDescriptionText = Label(rt, "", 100, 776, 520, 80, FontSizes.Caption, Palette.TextDim, TextAnchor.UpperLeft, "SkillDescriptionText");
+        p.skillDescriptionText = Element.Label(rt, "SkillDescriptionText", Place.TopLeft(100, 776), new(520, 80),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.UpperLeft);
         p.skillDescriptionText.supportRichText = true;
         p.skillDescriptionText.resizeTextMaxSize = FontSizes.Caption;
         p.skillDescriptionText.resizeTextMinSize = FontSizes.Caption - 4;
@@ -201,24 +235,31 @@ static class EquipmentDialogTemplates
         EquipmentTemplates.Close(panel, W).gameObject.AddComponent<CloseDialogButton>();
         var scroll = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(960, 770), 200);
         At(scroll, 30, 200, 960, 770);
-        scroll.selectUnitNumberText = Label(panel, "", 40, 114, 260, 70, FontSizes.Heading, Palette.Header, name: "CountText", bold: true);
-        scroll.displayButton = Button(panel, "", Styles.Info, 450, 114, 300, 70, "DisplayButton", FontSizes.Small);
+        scroll.selectUnitNumberText = Element.Label(panel, "CountText", Place.TopLeft(40, 114), new(260, 70),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        scroll.displayButton = Element.Button(panel, "DisplayButton", Place.TopLeft(450, 114), new(300, 70), Styles.Info, fontSize: FontSizes.Small);
         scroll.displayNameText = scroll.displayButton.GetComponentInChildren<Text>();
-        scroll.sortButton = Button(panel, "", Styles.Neutral, 765, 114, 220, 70, "SortButton", FontSizes.Small);
+        scroll.sortButton = Element.Button(panel, "SortButton", Place.TopLeft(765, 114), new(220, 70), Styles.Neutral, fontSize: FontSizes.Small);
         scroll.sortText = scroll.sortButton.GetComponentInChildren<Text>();
         d.scrollPanel = scroll;
         d.iconPrefab = EquipmentTemplates.Part(EquipmentTemplates.BundleRowPath);
 
-        var side = Panel(panel, Styles.DarkPanel, 1020, 200, 670, 560, "Summary").transform;
-        Label(side, EquipTexts.L("select_ranks"), 24, 16, 620, 50, FontSizes.Small, Palette.TextLight, name: "Hint");
-        Label(side, EquipTexts.L("reinforce"), 24, 90, 330, 60, FontSizes.Body, Palette.TextDim, name: "HeldCaption");
-        d.reinforcePointText = Label(side, "", 360, 90, 280, 60, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleRight, "ReinforcePointText", bold: true);
-        Label(side, EquipTexts.L("selected"), 24, 180, 330, 60, FontSizes.Body, Palette.TextDim, name: "SelectedCaption");
-        d.selectedCountText = Label(side, "0", 360, 180, 280, 60, FontSizes.Heading, Color.White, TextAnchor.MiddleRight, "SelectedCountText", bold: true);
-        Label(side, EquipTexts.L("points"), 24, 270, 330, 60, FontSizes.Body, Palette.TextDim, name: "PointCaption");
-        d.pointText = Label(side, "0 Pt", 360, 270, 280, 60, FontSizes.Heading, HeroEquipmentDialog.GoodColor, TextAnchor.MiddleRight, "PointText", bold: true);
-        d.selectAllButton = Button(side, EquipTexts.L("select_all"), Styles.Info, 24, 400, 300, 100, "SelectAllButton");
-        d.disassemblyButton = Button(side, EquipTexts.L("disassemble"), Styles.Bad, 346, 400, 300, 100, "DisassemblyButton");
+        var side = Element.Panel(panel, "Summary", Place.TopLeft(1020, 200), new(670, 560), Styles.DarkPanel).transform;
+        Element.Label(side, "Hint", Place.TopLeft(24, 16), new(620, 50), text: EquipTexts.L("select_ranks"),
+            fontSize: FontSizes.Small, color: Palette.TextLight);
+        Element.Label(side, "HeldCaption", Place.TopLeft(24, 90), new(330, 60), text: EquipTexts.L("reinforce"), color: Palette.TextDim);
+        d.reinforcePointText = Element.Label(side, "ReinforcePointText", Place.TopLeft(360, 90), new(280, 60),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(side, "SelectedCaption", Place.TopLeft(24, 180), new(330, 60), text: EquipTexts.L("selected"), color: Palette.TextDim);
+        d.selectedCountText = Element.Label(side, "SelectedCountText", Place.TopLeft(360, 180), new(280, 60), text: "0",
+            fontSize: FontSizes.Heading, color: Color.White, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(side, "PointCaption", Place.TopLeft(24, 270), new(330, 60), text: EquipTexts.L("points"), color: Palette.TextDim);
+        d.pointText = Element.Label(side, "PointText", Place.TopLeft(360, 270), new(280, 60), text: "0 Pt",
+            fontSize: FontSizes.Heading, color: HeroEquipmentDialog.GoodColor, align: TextAnchor.MiddleRight, bold: true);
+        d.selectAllButton = Element.Button(side, "SelectAllButton", Place.TopLeft(24, 400), new(300, 100), Styles.Info,
+            text: EquipTexts.L("select_all"));
+        d.disassemblyButton = Element.Button(side, "DisassemblyButton", Place.TopLeft(346, 400), new(300, 100), Styles.Bad,
+            text: EquipTexts.L("disassemble"));
         return d.gameObject;
     }
 
@@ -234,7 +275,7 @@ static class EquipmentDialogTemplates
             At(t, x, y, 420, 64);
             return t;
         }
-        Label(panel, EquipTexts.L("rarity"), 60, 120, 400, 50, FontSizes.Body, Palette.Header, name: "RankCaption", bold: true);
+        Element.Label(panel, "RankCaption", Place.TopLeft(60, 120), new(400, 50), text: EquipTexts.L("rarity"), color: Palette.Header, bold: true);
         d.equipmentRank1Toggle = T(EquipmentRank.Rank1.ToName(), 80, 180, true, "Rank1Toggle");
         d.equipmentRank2Toggle = T(EquipmentRank.Rank2.ToName(), 80, 250, true, "Rank2Toggle");
         d.equipmentRank3Toggle = T(EquipmentRank.Rank3.ToName(), 80, 320, false, "Rank3Toggle");
@@ -243,7 +284,8 @@ static class EquipmentDialogTemplates
         d.equipmentAllOreToggle = T(EquipTexts.L("all_ore"), 80, 440, false, "AllOreToggle");
         d.containLevelUpEquipToggle = T(EquipTexts.L("include_levelled"), 80, 520, false, "ContainLevelUpToggle");
         d.containRankupEquipToggle = T(EquipTexts.L("include_rankup"), 80, 600, false, "ContainRankupToggle");
-        d.okButton = Button(panel, EquipTexts.Code("text_source_code_8"), Styles.Good, 320, 720, 360, 96, "OkButton");
+        d.okButton = Element.Button(panel, "OkButton", Place.TopLeft(320, 720), new(360, 96), Styles.Good,
+            text: EquipTexts.Code("text_source_code_8"));
         return d.gameObject;
     }
 
@@ -263,16 +305,22 @@ static class EquipmentDialogTemplates
         var ribbon = Shape(contentRt, "Ribbon", 100, 60, 1000, 170, accent, radius: 40);
         ribbon.borderWidth = 6;
         ribbon.borderColor = Color.White;
-        var titleText = Label(contentRt, title, 100, 60, 1000, 170, 96, Color.White, TextAnchor.MiddleCenter, "TitleText", bold: true);
+        var titleText = Element.Label(contentRt, "TitleText", Place.TopLeft(100, 60), new(1000, 170), text: title,
+            fontSize: 96, color: Color.White, align: TextAnchor.MiddleCenter, bold: true);
         titleText.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 200);
-        var level = Label(contentRt, "", 0, 280, 1200, 110, 80, Palette.Accent, TextAnchor.MiddleCenter, "LevelText", bold: true);
+        var level = Element.Label(contentRt, "LevelText", Place.TopLeft(0, 280), new(1200, 110),
+            fontSize: 80, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         level.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 220);
-        Label(contentRt, EquipTexts.L("force"), 200, 430, 300, 80, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleRight, "ForceCaption");
-        var force = Label(contentRt, "", 520, 430, 320, 80, 64, Color.White, TextAnchor.MiddleRight, "ForceText", bold: true);
-        var change = Label(contentRt, "", 860, 430, 240, 80, FontSizes.Heading, accent, TextAnchor.MiddleLeft, "ForceChangeText", bold: true);
-        var nextRt = Box(contentRt, "NextMarker", 300, 620, 600, 70);
+        Element.Label(contentRt, "ForceCaption", Place.TopLeft(200, 430), new(300, 80), text: EquipTexts.L("force"),
+            fontSize: FontSizes.Heading, color: Palette.TextDim, align: TextAnchor.MiddleRight);
+        var force = Element.Label(contentRt, "ForceText", Place.TopLeft(520, 430), new(320, 80),
+            fontSize: 64, color: Color.White, align: TextAnchor.MiddleRight, bold: true);
+        var change = Element.Label(contentRt, "ForceChangeText", Place.TopLeft(860, 430), new(240, 80),
+            fontSize: FontSizes.Heading, color: accent, bold: true);
+        var nextRt = Element.Box(contentRt, "NextMarker", Place.TopLeft(300, 620), new(600, 70));
         var next = nextRt.gameObject.AddComponent<CanvasGroup>();
-        Label(nextRt, EquipTexts.L("tap_next") + "  ▶", 0, 0, 600, 70, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleCenter, "NextText");
+        Element.Label(nextRt, "NextText", Place.TopLeft(0, 0), new(600, 70),
+            text: EquipTexts.L("tap_next") + "  ▶", color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         return (content, titleText, level, force, change, next);
     }
 

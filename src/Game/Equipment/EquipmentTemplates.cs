@@ -49,7 +49,8 @@ public static class EquipmentTemplates
             var check = Shape(cell.transform, "CheckMark", 18, 10, 48, 48, Palette.Bad, Image.Shape.Circle);
             check.borderWidth = 4;
             check.borderColor = Color.White;
-            Label(check.transform, "✓", 0, 0, 48, 48, FontSizes.Small, Color.White, TextAnchor.MiddleCenter, "Tick", bold: true);
+            Element.Label(check.transform, "Tick", Place.TopLeft(0, 0), new(48, 48), text: "✓",
+                fontSize: FontSizes.Small, color: Color.White, align: TextAnchor.MiddleCenter, bold: true);
             cell.checkMark = check.gameObject;
             check.gameObject.SetActive(false);
         }
@@ -78,11 +79,12 @@ public static class EquipmentTemplates
     /// <summary>A title band across the top of a panel.</summary>
     internal static Text TitleBand(Transform panel, string text, float width)
     {
-        var band = Panel(panel, new PanelStyle(Palette.Header, Palette.PanelBorder, Styles.ButtonRadius, 0, Color.Clear), 24, 16, width - 48, 76, "TitleBar");
-        return Label(band.transform, text, 0, 0, width - 48, 76, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Title", bold: true);
+        var band = Element.Panel(panel, "TitleBar", Place.TopLeft(24, 16), new(width - 48, 76), new PanelStyle(Palette.Header, Palette.PanelBorder, Styles.ButtonRadius, 0, Color.Clear));
+        return Element.Label(band.transform, "Title", Place.TopLeft(0, 0), new(width - 48, 76), text: text,
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
     }
 
-    internal static Button Close(Transform panel, float width) => Button(panel, "×", Styles.Bad, width - 96, 22, 64, 64, "CloseButton");
+    internal static Button Close(Transform panel, float width) => Element.Button(panel, "CloseButton", Place.TopLeft(width - 96, 22), new(64, 64), Styles.Bad, text: "×");
 
     static GameObject BuildListWindow()
     {
@@ -104,25 +106,27 @@ public static class EquipmentTemplates
         w.closeButton = Close(panel, W);
         w.reinforcePointCounter = Counter(panel, W - 620, 110, 480);
 
-        var listArea = Box(panel, "ListArea", 30, 110, 960, 870);
+        var listArea = Element.Box(panel, "ListArea", Place.TopLeft(30, 110), new(960, 870));
         listArea.gameObject.AddComponent<UIHider>();
         var list = List(listArea, 0, 90, 960, 780);
-        list.selectUnitNumberText = Label(listArea, "", 10, 10, 260, 70, FontSizes.Heading, Palette.Header, name: "CountText", bold: true);
-        list.displayButton = Button(listArea, "", Styles.Info, 420, 10, 300, 70, "DisplayButton", FontSizes.Small);
+        list.selectUnitNumberText = Element.Label(listArea, "CountText", Place.TopLeft(10, 10), new(260, 70),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        list.displayButton = Element.Button(listArea, "DisplayButton", Place.TopLeft(420, 10), new(300, 70), Styles.Info, fontSize: FontSizes.Small);
         list.displayNameText = list.displayButton.GetComponentInChildren<Text>();
-        list.sortButton = Button(listArea, "", Styles.Neutral, 735, 10, 220, 70, "SortButton", FontSizes.Small);
+        list.sortButton = Element.Button(listArea, "SortButton", Place.TopLeft(735, 10), new(220, 70), Styles.Neutral, fontSize: FontSizes.Small);
         list.sortText = list.sortButton.GetComponentInChildren<Text>();
         w.scrollPanel = list;
         w.iconPrefab = Part(RowPath);
 
-        var empty = Label(panelRoot, EquipTexts.L("no_pieces"), 0, 0, 900, 120, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter, "EmptyNotice");
+        var empty = Element.Label(panelRoot, "EmptyNotice", Place.TopLeft(0, 0), new(900, 120), text: EquipTexts.L("no_pieces"),
+            fontSize: FontSizes.Heading, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         empty.rectTransform.anchorMin = empty.rectTransform.anchorMax = empty.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         empty.rectTransform.anchoredPosition = Vector2.Zero;
         empty.gameObject.AddComponent<UIShower>();
         w.emptyNotice = empty.gameObject;
         empty.gameObject.SetActive(false);
 
-        var detail = Panel(panel, Styles.Panel, 1010, 190, 800, 790, "DetailPanel");
+        var detail = Element.Panel(panel, "DetailPanel", Place.TopLeft(1010, 190), new(800, 790), Styles.Panel);
         detail.gameObject.AddComponent<UIHider>();
         w.detailPanel = BuildDetail(detail.rectTransform);
         return root.gameObject;
@@ -131,44 +135,55 @@ public static class EquipmentTemplates
     static EquipDetailPanel BuildDetail(RectTransform rt)
     {
         var d = rt.gameObject.AddComponent<EquipDetailPanel>();
-        var valid = Box(rt, "ValidPanel", 0, 0, 800, 790);
+        var valid = Element.Box(rt, "ValidPanel", Place.TopLeft(0, 0), new(800, 790));
         d.validPanel = valid.gameObject;
-        var invalid = Box(rt, "InvalidPanel", 0, 0, 800, 790);
-        Label(invalid, EquipTexts.L("no_pieces"), 0, 300, 800, 100, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "InvalidText");
+        var invalid = Element.Box(rt, "InvalidPanel", Place.TopLeft(0, 0), new(800, 790));
+        Element.Label(invalid, "InvalidText", Place.TopLeft(0, 300), new(800, 100),
+            text: EquipTexts.L("no_pieces"), color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         d.invalidPanel = invalid.gameObject;
         invalid.gameObject.SetActive(false);
 
         d.equipIcon = Cell<EquipListIcon>(valid, "EquipIcon", 10, 10, 150, texts: false);
         d.equipIcon.button!.interactable = false;
-        d.nameText = Label(valid, "", 200, 18, 580, 56, FontSizes.Heading, Palette.Text, name: "NameText", bold: true);
+        d.nameText = Element.Label(valid, "NameText", Place.TopLeft(200, 18), new(580, 56), fontSize: FontSizes.Heading, bold: true);
         d.rarityImage = RarityImage(valid, 200, 78, 200, 40);
         d.typeIcon = TypeIcon(valid, 420, 74, 48);
-        Label(valid, EquipTexts.Code("text_source_code_66"), 490, 78, 100, 40, FontSizes.Small, Palette.TextDim, name: "CostCaption");
-        d.costText = Label(valid, "", 590, 78, 80, 40, FontSizes.Body, Palette.Text, name: "CostText", bold: true);
-        Label(valid, EquipTexts.Code("text_source_code_50"), 200, 124, 100, 40, FontSizes.Small, Palette.TextDim, name: "LevelCaption");
-        d.levelText = Label(valid, "", 300, 124, 200, 40, FontSizes.Body, Palette.Text, name: "LevelText", bold: true);
-        d.descriptionText = Label(valid, "", 24, 176, 752, 70, FontSizes.Small, Palette.TextDim, TextAnchor.UpperLeft, "DescriptionText");
+        Element.Label(valid, "CostCaption", Place.TopLeft(490, 78), new(100, 40), text: EquipTexts.Code("text_source_code_66"),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        d.costText = Element.Label(valid, "CostText", Place.TopLeft(590, 78), new(80, 40), bold: true);
+        Element.Label(valid, "LevelCaption", Place.TopLeft(200, 124), new(100, 40), text: EquipTexts.Code("text_source_code_50"),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        d.levelText = Element.Label(valid, "LevelText", Place.TopLeft(300, 124), new(200, 40), bold: true);
+        d.descriptionText = Element.Label(valid, "DescriptionText", Place.TopLeft(24, 176), new(752, 70),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.UpperLeft);
 
         d.radarChartPanel = Chart(valid, 0, 246, 280, d.chartTexts, back: false);
 
-        var wearer = Panel(valid, Styles.Field, 560, 260, 220, 250, "Wearer");
-        Label(wearer.transform, EquipTexts.L("worn_by"), 0, 8, 220, 32, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter, "WornByCaption");
+        var wearer = Element.Panel(valid, "Wearer", Place.TopLeft(560, 260), new(220, 250), Styles.Field);
+        Element.Label(wearer.transform, "WornByCaption", Place.TopLeft(0, 8), new(220, 32), text: EquipTexts.L("worn_by"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         d.heroIcon = Shape(wearer.transform, "HeroIcon", 50, 44, 120, 120, Color.White);
         d.heroIcon.preserveAspect = true;
         d.heroIcon.gameObject.SetActive(false);
-        d.heroNameText = Label(wearer.transform, "", 6, 168, 208, 40, FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "HeroNameText", bold: true);
-        d.heroLevelText = Label(wearer.transform, "", 6, 204, 208, 36, FontSizes.Caption, Palette.Header, TextAnchor.MiddleCenter, "HeroLevelText");
+        d.heroNameText = Element.Label(wearer.transform, "HeroNameText", Place.TopLeft(6, 168), new(208, 40),
+            fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter, bold: true);
+        d.heroLevelText = Element.Label(wearer.transform, "HeroLevelText", Place.TopLeft(6, 204), new(208, 36),
+            fontSize: FontSizes.Caption, color: Palette.Header, align: TextAnchor.MiddleCenter);
 
         var toggle = DefaultControls.CreateToggle(valid, EquipTexts.L("lock"), false, "LockToggle");
         At(toggle, 580, 522, 200, 56);
         d.lockToggle = toggle;
 
-        var points = Panel(valid, Styles.Field, 560, 588, 220, 86, "DisassemblyPoints");
-        Label(points.transform, EquipTexts.L("points"), 0, 4, 220, 32, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter, "PointCaption");
-        d.disassemblyPointText = Label(points.transform, "", 0, 36, 220, 44, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, "DisassemblyPointText", bold: true);
-        d.levelUpButton = Button(valid, EquipTexts.L("level_up"), Styles.Good, 24, 690, 240, 84, "BUTTON_powerUp");
-        d.disassemblyButton = Button(valid, EquipTexts.L("disassemble"), Styles.Bad, 280, 690, 240, 84, "BUTTON_resolve");
-        d.allDisassemblyButton = Button(valid, EquipTexts.Code("text_source_code_305"), Styles.Info, 536, 690, 240, 84, "AllDisassemblyButton", FontSizes.Small);
+        var points = Element.Panel(valid, "DisassemblyPoints", Place.TopLeft(560, 588), new(220, 86), Styles.Field);
+        Element.Label(points.transform, "PointCaption", Place.TopLeft(0, 4), new(220, 32), text: EquipTexts.L("points"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+        d.disassemblyPointText = Element.Label(points.transform, "DisassemblyPointText", Place.TopLeft(0, 36), new(220, 44),
+            color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
+        d.levelUpButton = Element.Button(valid, "BUTTON_powerUp", Place.TopLeft(24, 690), new(240, 84), Styles.Good, text: EquipTexts.L("level_up"));
+        d.disassemblyButton = Element.Button(valid, "BUTTON_resolve", Place.TopLeft(280, 690), new(240, 84), Styles.Bad,
+            text: EquipTexts.L("disassemble"));
+        d.allDisassemblyButton = Element.Button(valid, "AllDisassemblyButton", Place.TopLeft(536, 690), new(240, 84), Styles.Info,
+            text: EquipTexts.Code("text_source_code_305"), fontSize: FontSizes.Small);
         return d;
     }
 }

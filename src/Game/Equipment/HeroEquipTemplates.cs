@@ -29,11 +29,13 @@ public static class HeroEquipTemplates
     {
         var cell = Cell<HeroEquipmentListIcon>(parent, name, x, y, size, texts);
         var left = (Math.Max(size + 30, CellWidth) - size) / 2;
-        var plus = Label(cell.transform, "+", left, 6, size, size, FontSizes.Title, Palette.TextDim, TextAnchor.MiddleCenter, "AdditionalImage", bold: true);
+        var plus = Element.Label(cell.transform, "AdditionalImage", Place.TopLeft(left, 6), new(size, size), text: "+",
+            fontSize: FontSizes.Title, color: Palette.TextDim, align: TextAnchor.MiddleCenter, bold: true);
         cell.additionalImage = plus.gameObject;
         plus.gameObject.SetActive(false);
         if (texts)
-            cell.costText = Label(cell.transform, "", 0, size + 66, Math.Max(size + 30, CellWidth), 26, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter, "CostText");
+            cell.costText = Element.Label(cell.transform, "CostText", Place.TopLeft(0, size + 66), new(Math.Max(size + 30, CellWidth), 26),
+                fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         var mark = Shape(cell.transform, "RankupMaterialMark", left + 6, 10, 32, 32, Palette.Accent, Image.Shape.Circle);
         cell.rankupMaterialMark = mark.gameObject;
         mark.gameObject.SetActive(false);
@@ -56,38 +58,45 @@ public static class HeroEquipTemplates
         EquipmentTemplates.TitleBand(panel, EquipTexts.Code("text_source_code_311"), W);
         EquipmentTemplates.Close(panel, W).gameObject.AddComponent<CloseDialogButton>();
 
-        var listArea = Box(panel, "ListArea", 30, 110, CellWidth * RowCells + 20, 870);
+        var listArea = Element.Box(panel, "ListArea", Place.TopLeft(30, 110), new(CellWidth * RowCells + 20, 870));
         var list = List(listArea, 0, 90, CellWidth * RowCells + 20, 650);
-        list.selectUnitNumberText = Label(listArea, "", 10, 10, 220, 70, FontSizes.Heading, Palette.Header, name: "CountText", bold: true);
-        list.displayButton = Button(listArea, "", Styles.Info, 250, 10, 260, 70, "DisplayButton", FontSizes.Small);
+        list.selectUnitNumberText = Element.Label(listArea, "CountText", Place.TopLeft(10, 10), new(220, 70),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        list.displayButton = Element.Button(listArea, "DisplayButton", Place.TopLeft(250, 10), new(260, 70), Styles.Info, fontSize: FontSizes.Small);
         list.displayNameText = list.displayButton.GetComponentInChildren<Text>();
-        list.sortButton = Button(listArea, "", Styles.Neutral, 525, 10, 210, 70, "SortButton", FontSizes.Small);
+        list.sortButton = Element.Button(listArea, "SortButton", Place.TopLeft(525, 10), new(210, 70), Styles.Neutral, fontSize: FontSizes.Small);
         list.sortText = list.sortButton.GetComponentInChildren<Text>();
         d.scrollPanel = list;
         d.iconPrefab = EquipmentTemplates.Part(RowPath);
-        d.emptyNotice = Label(listArea, EquipTexts.L("no_pieces"), 0, 300, CellWidth * RowCells + 20, 100, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter, "EmptyNotice").gameObject;
+        d.emptyNotice = Element.Label(listArea, "EmptyNotice", Place.TopLeft(0, 300), new(CellWidth * RowCells + 20, 100),
+            text: EquipTexts.L("no_pieces"), color: Palette.TextDim, align: TextAnchor.MiddleCenter).gameObject;
         d.emptyNotice.SetActive(false);
 
         // The try-on's totals under the list, then the cost against the limit and the decision.
-        var totals = Panel(listArea, Styles.DarkPanel, 0, 750, CellWidth * RowCells + 20, 120, "TryOnStatus").transform;
+        var totals = Element.Panel(listArea, "TryOnStatus", Place.TopLeft(0, 750), new(CellWidth * RowCells + 20, 120), Styles.DarkPanel).transform;
         d.defaultStatusPanel = totals.gameObject;
         d.detailStatusPanel = EquipmentDialogTemplates.BuildStatusPanel(listArea, 0, 330, CellWidth * RowCells + 20, 540);
         for (var i = 0; i < 5; i++)
         {
             var x = 14 + i * 146;
-            Label(totals, EquipTexts.Code(StatusCaptionKeys[i]), x, 10, 140, 40, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter, "StatusCaption" + i);
-            d.statusTexts[i] = Label(totals, "0", x, 52, 140, 54, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "StatusText" + i, bold: true);
+            Element.Label(totals, "StatusCaption" + i, Place.TopLeft(x, 10), new(140, 40), text: EquipTexts.Code(StatusCaptionKeys[i]),
+                fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+            d.statusTexts[i] = Element.Label(totals, "StatusText" + i, Place.TopLeft(x, 52), new(140, 54), text: "0",
+                fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         }
 
-        var side = Panel(panel, Styles.Field, 800, 110, 1010, 870, "HeroArea").transform;
-        var heroRoot = Box(side, "HeroPanelRoot", 10, 0, 640, 860);
+        var side = Element.Panel(panel, "HeroArea", Place.TopLeft(800, 110), new(1010, 870), Styles.Field).transform;
+        var heroRoot = Element.Box(side, "HeroPanelRoot", Place.TopLeft(10, 0), new(640, 860));
         d.heroPanel = EquipmentDialogTemplates.BuildHeroPanel(heroRoot);
-        var costBox = Panel(side, Styles.DarkPanel, 670, 30, 320, 200, "CostBox").transform;
-        Label(costBox, EquipTexts.L("equip_cost"), 16, 10, 290, 50, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "CostCaption");
-        d.equipCostText = Label(costBox, "0", 16, 70, 150, 90, FontSizes.Title, Color.White, TextAnchor.MiddleRight, "EquipCostText", bold: true);
-        d.equipCostMaxText = Label(costBox, "/0", 170, 70, 140, 90, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, "EquipCostMaxText");
+        var costBox = Element.Panel(side, "CostBox", Place.TopLeft(670, 30), new(320, 200), Styles.DarkPanel).transform;
+        Element.Label(costBox, "CostCaption", Place.TopLeft(16, 10), new(290, 50), text: EquipTexts.L("equip_cost"),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+        d.equipCostText = Element.Label(costBox, "EquipCostText", Place.TopLeft(16, 70), new(150, 90), text: "0",
+            fontSize: FontSizes.Title, color: Color.White, align: TextAnchor.MiddleRight, bold: true);
+        d.equipCostMaxText = Element.Label(costBox, "EquipCostMaxText", Place.TopLeft(170, 70), new(140, 90), text: "/0",
+            fontSize: FontSizes.Heading, color: Palette.TextLight);
         d.breakdownTabs = EquipmentDialogTemplates.BuildBreakdownTabs(side, d, 670, 250, 320, 450, 6);
-        d.decideButton = Button(side, "", Styles.Good, 670, 720, 320, 110, "DecideButton");
+        d.decideButton = Element.Button(side, "DecideButton", Place.TopLeft(670, 720), new(320, 110), Styles.Good);
         d.decideButtonText = d.decideButton.GetComponentInChildren<Text>();
         return d.gameObject;
     }
@@ -98,9 +107,10 @@ public static class HeroEquipTemplates
         var d = UITemplates.BuildWindowFrame<EquipActionDialog>("EquipActionDialog", new Vector2(W, H), out var panel);
         EquipmentTemplates.TitleBand(panel, EquipTexts.L("title"), W);
         EquipmentTemplates.Close(panel, W).gameObject.AddComponent<CloseDialogButton>();
-        d.levelUpButton = Button(panel, EquipTexts.L("level_up"), Styles.Good, 130, 130, 500, 100, "LevelUpButton");
-        d.changeButton = Button(panel, EquipTexts.Code("text_source_code_311"), Styles.Info, 130, 255, 500, 100, "ChangeButton");
-        d.unequipButton = Button(panel, EquipTexts.L("unequip"), Styles.Bad, 130, 380, 500, 100, "UnequipButton");
+        d.levelUpButton = Element.Button(panel, "LevelUpButton", Place.TopLeft(130, 130), new(500, 100), Styles.Good, text: EquipTexts.L("level_up"));
+        d.changeButton = Element.Button(panel, "ChangeButton", Place.TopLeft(130, 255), new(500, 100), Styles.Info,
+            text: EquipTexts.Code("text_source_code_311"));
+        d.unequipButton = Element.Button(panel, "UnequipButton", Place.TopLeft(130, 380), new(500, 100), Styles.Bad, text: EquipTexts.L("unequip"));
         return d.gameObject;
     }
 
@@ -109,21 +119,24 @@ public static class HeroEquipTemplates
     /// <summary>The hero detail's equipment panel, built under <paramref name="parent"/> with its top-left corner at (x, y).</summary>
     public static HeroDetailEquipPanel BuildDetailPanel(Transform parent, float x, float y)
     {
-        var back = Panel(parent, Styles.DarkPanel, x, y, PanelWidth, PanelHeight, "HeroDetailEquipPanel");
+        var back = Element.Panel(parent, "HeroDetailEquipPanel", Place.TopLeft(x, y), new(PanelWidth, PanelHeight), Styles.DarkPanel);
         var rt = back.transform;
         var p = back.gameObject.AddComponent<HeroDetailEquipPanel>();
         // The caption keeps to one line beside the cost.
-        var caption = Label(rt, EquipTexts.L("title"), 14, 2, 118, 36, FontSizes.Caption, Palette.Accent, name: "Caption", bold: true);
+        var caption = Element.Label(rt, "Caption", Place.TopLeft(14, 2), new(118, 36), text: EquipTexts.L("title"),
+            fontSize: FontSizes.Caption, color: Palette.Accent, bold: true);
         caption.horizontalOverflow = HorizontalWrapMode.Overflow;
         // The cost ("12 / 12" at the higher ranks) stays on one line, shrinking rather than wrapping.
         p.equipCostText = Game.UI.Layout.OneShrinkingLine(
-            Label(rt, "", 132, 2, 84, 36, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "EquipCostText", bold: true), FontSizes.Caption - 6);
-        p.autoEquipButton = Button(rt, EquipTexts.Code("text_source_code_1063"), Styles.Info, 216, 2, 136, 36, "AutoEquipButton", FontSizes.Caption);
+            Element.Label(rt, "EquipCostText", Place.TopLeft(132, 2), new(84, 36),
+                fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true), FontSizes.Caption - 6);
+        p.autoEquipButton = Element.Button(rt, "AutoEquipButton", Place.TopLeft(216, 2), new(136, 36), Styles.Info,
+            text: EquipTexts.Code("text_source_code_1063"), fontSize: FontSizes.Caption);
         for (var i = 0; i < 3; i++)
         {
             // The equip tutorial switches the slots' input by these names.
             // The cost row and the slots take the top 120 units, the wearable types the strip below.
-            var slot = Box(rt, "BUTTON_generalTools_" + (i + 1), 14 + i * 114, 40, 104, 80);
+            var slot = Element.Box(rt, "BUTTON_generalTools_" + (i + 1), Place.TopLeft(14 + i * 114, 40), new(104, 80));
             var hit = slot.gameObject.AddComponent<Image>();
             hit.color = new Color(70, 78, 104);
             hit.cornerRadius = 14;
@@ -145,8 +158,10 @@ public static class HeroEquipTemplates
             type.Setup((EquipmentType)(i + 1));
             p.typeIcons[i] = type.gameObject;
         }
-        Label(rt, EquipTexts.Code("text_source_code_66"), 252, 124, 64, 36, FontSizes.Caption, Palette.TextDim, name: "SummonCostCaption");
-        p.costText = Label(rt, "", 316, 124, 40, 36, FontSizes.Small, Color.White, name: "SummonCostText", bold: true);
+        Element.Label(rt, "SummonCostCaption", Place.TopLeft(252, 124), new(64, 36), text: EquipTexts.Code("text_source_code_66"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim);
+        p.costText = Element.Label(rt, "SummonCostText", Place.TopLeft(316, 124), new(40, 36),
+            fontSize: FontSizes.Small, color: Color.White, bold: true);
         return p;
     }
 }

@@ -54,7 +54,7 @@ public static class GuildTemplates
     {
         var w = UITemplates.BuildWindowFrame<GuildWindow>(GuildWindow.ObjectName, new Vector2(WindowWidth, WindowHeight), out var panel);
         w.gameObject.name = GuildWindow.ObjectName;
-        var strip = Box(panel, "TabBar", 40, -78, 1610, 90);
+        var strip = Element.Box(panel, "TabBar", Place.TopLeft(40, -78), new(1610, 90));
         var tabUI = strip.gameObject.AddComponent<WindowTabUI>();
         tabUI.openTabSize = new Vector2(360, 84);
         tabUI.closeTabSize = new Vector2(300, 70);
@@ -62,7 +62,7 @@ public static class GuildTemplates
         var tabs = new List<TabContentUI>();
         for (var i = 0; i < TabNames.Length; i++)
         {
-            var header = Box(strip, TabNames[i], 0, 6, 300, 70);
+            var header = Element.Box(strip, TabNames[i], Place.TopLeft(0, 6), new(300, 70));
             var image = header.gameObject.AddComponent<Image>();
             image.shape = Image.Shape.RoundedRectangle;
             image.cornerRadius = Styles.ButtonRadius;
@@ -73,7 +73,8 @@ public static class GuildTemplates
             button.targetGraphic = image;
             button.colors = new ColorBlock(Palette.Header, Palette.Header.Lerp(Color.White, 0.15f), Palette.Header.Lerp(Color.Black, 0.2f),
                 Palette.Header, Palette.Disabled, 1f, 0.1f);
-            var text = Label(header, L(TabLabels[i]), 0, 0, 360, 84, FontSizes.Button, Palette.TextLight, TextAnchor.MiddleCenter, "Text", bold: true);
+            var text = Element.Label(header, "Text", Place.TopLeft(0, 0), new(360, 84), text: L(TabLabels[i]),
+                fontSize: FontSizes.Button, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
             text.rectTransform.Stretch();
             var tab = header.gameObject.AddComponent<TabContentUI>();
             tab.button = button;
@@ -97,9 +98,9 @@ public static class GuildTemplates
         }
         tabUI.tabUIs = [.. tabs];
         w.tab = tabUI;
-        var close = Button(panel, "×", Styles.Bad, WindowWidth - 96, -76, 72, 72, "CloseButton");
+        var close = Element.Button(panel, "CloseButton", Place.TopLeft(WindowWidth - 96, -76), new(72, 72), Styles.Bad, text: "×");
         close.gameObject.AddComponent<CloseWindowButton>();
-        var content = Box(panel, "TabContent", 30, 48, ContentWidth, ContentHeight);
+        var content = Element.Box(panel, "TabContent", Place.TopLeft(30, 48), new(ContentWidth, ContentHeight));
         w.tabPanel = content.gameObject.AddComponent<CanvasGroup>();
         w.tabContentRoot = content;
         // The Raid tab is the raid list's panel where the raid screens are registered.
@@ -137,74 +138,89 @@ public static class GuildTemplates
         (p.belongSection, p.belongSectionGroup) = Section(root, "BelongSection");
         var belong = p.belongSection.transform;
 
-        var card = Panel(belong, Styles.Panel, 0, 0, 1020, ContentHeight, "Detail").transform;
-        p.nameText = Label(card, "", 36, 24, 700, 72, FontSizes.Title, Palette.Header, name: "NameText", bold: true);
+        var card = Element.Panel(belong, "Detail", Place.TopLeft(0, 0), new(1020, ContentHeight), Styles.Panel).transform;
+        p.nameText = Element.Label(card, "NameText", Place.TopLeft(36, 24), new(700, 72),
+            fontSize: FontSizes.Title, color: Palette.Header, bold: true);
         p.vipBadge = GuildBuffTemplates.Badge(card, 884, 6, 96);
         p.vipButton = p.vipBadge.button = p.vipBadge.gameObject.AddComponent<Button>();
         p.vipButton.targetGraphic = p.vipBadge.plateImage;
-        p.declarationButton = Button(card, "", Styles.Bad, 36, 104, 948, 52, "DeclarationButton", FontSizes.Small);
-        p.declarationInfoText = Label(p.declarationButton.transform, "", 20, 0, 460, 52, FontSizes.Small, Palette.TextLight, name: "DeclarationInfoText");
-        p.declarationPeriodText = Label(p.declarationButton.transform, "", 480, 0, 448, 52, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleRight, "DeclarationPeriodText");
+        p.declarationButton = Element.Button(card, "DeclarationButton", Place.TopLeft(36, 104), new(948, 52), Styles.Bad, fontSize: FontSizes.Small);
+        p.declarationInfoText = Element.Label(p.declarationButton.transform, "DeclarationInfoText", Place.TopLeft(20, 0), new(460, 52),
+            fontSize: FontSizes.Small, color: Palette.TextLight);
+        p.declarationPeriodText = Element.Label(p.declarationButton.transform, "DeclarationPeriodText", Place.TopLeft(480, 0), new(448, 52),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight);
 
         p.fameText = Field(card, L("fame"), 36, 170, 460, "FameText", 200);
         p.rankText = Field(card, L("rank"), 516, 170, 470, "RankText", 160);
         p.clanPointText = Field(card, L("guild_point"), 36, 222, 460, "ClanPointText", 200);
         p.establishmentDateText = Field(card, L("founded"), 516, 222, 470, "EstablishmentDateText", 160);
         p.idText = Field(card, L("guild_id"), 36, 274, 460, "IdText", 200);
-        p.clanIdCopyButton = Button(card, L("copy"), Styles.Info, 396, 274, 100, 48, "ClanIdCopyButton", FontSizes.Caption);
+        p.clanIdCopyButton = Element.Button(card, "ClanIdCopyButton", Place.TopLeft(396, 274), new(100, 48), Styles.Info, text: L("copy"),
+            fontSize: FontSizes.Caption);
         p.memberNumText = Field(card, L("members"), 516, 274, 470, "MemberNumText", 160);
         (p.languageText, p.languageEditButton) = OptionRow(card, L("language"), 36, 340, 460, "Language");
         (p.policyText, p.policyEditButton) = OptionRow(card, L("policy"), 516, 340, 470, "Policy");
         (p.conditionText, p.conditionEditButton) = OptionRow(card, L("condition"), 36, 410, 460, "Condition");
         (p.approvalSystemText, p.approvalSystemEditButton) = OptionRow(card, L("approval"), 516, 410, 470, "ApprovalSystem");
 
-        Label(card, L("comment"), 36, 480, 400, 44, FontSizes.Small, Palette.TextDim, name: "CommentCaption");
-        var commentBox = Panel(card, Styles.Field, 36, 526, 948, 170, "CommentBox").transform;
-        p.commentText = Label(commentBox, "", 20, 10, 820, 150, FontSizes.Small, anchor: TextAnchor.UpperLeft, name: "CommentText");
+        Element.Label(card, "CommentCaption", Place.TopLeft(36, 480), new(400, 44), text: L("comment"),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        var commentBox = Element.Panel(card, "CommentBox", Place.TopLeft(36, 526), new(948, 170), Styles.Field).transform;
+        p.commentText = Element.Label(commentBox, "CommentText", Place.TopLeft(20, 10), new(820, 150),
+            fontSize: FontSizes.Small, align: TextAnchor.UpperLeft);
         p.commentText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        p.commentEditButton = Button(commentBox, "…", Styles.Info, 860, 10, 72, 56, "CommentEditButton", FontSizes.Small);
+        p.commentEditButton = Element.Button(commentBox, "CommentEditButton", Place.TopLeft(860, 10), new(72, 56), Styles.Info, text: "…",
+            fontSize: FontSizes.Small);
         p.commentInput = At(DefaultControls.CreateInputField(commentBox, GuildText.Source("text_source_code_1145"), new Vector2(900, 150), "CommentInput"), 10, 10, 928, 150);
         p.commentInput.lineType = LineType.MultiLineNewline;
 
-        p.memberInfoButton = Button(card, L("member_list"), Styles.Good, 36, 722, 300, 88, "MemberInfoButton");
-        p.joinRequestInfoButton = Button(card, L("join_requests"), Styles.Info, 356, 722, 300, 88, "JoinRequestInfoButton");
+        p.memberInfoButton = Element.Button(card, "MemberInfoButton", Place.TopLeft(36, 722), new(300, 88), Styles.Good, text: L("member_list"));
+        p.joinRequestInfoButton = Element.Button(card, "JoinRequestInfoButton", Place.TopLeft(356, 722), new(300, 88), Styles.Info,
+            text: L("join_requests"));
         (p.joinRequestCountSection, p.joinRequestCountText) = Badge(p.joinRequestInfoButton.transform, 254, -14, "JoinRequestCount");
-        p.inviteRequestInfoButton = Button(card, L("invitations"), Styles.Info, 356, 722, 300, 88, "InviteRequestInfoButton");
+        p.inviteRequestInfoButton = Element.Button(card, "InviteRequestInfoButton", Place.TopLeft(356, 722), new(300, 88), Styles.Info,
+            text: L("invitations"));
         (p.inviteRequestCountSection, p.inviteRequestCountText) = Badge(p.inviteRequestInfoButton.transform, 254, -14, "InviteRequestCount");
-        p.leaveButton = Button(card, L("leave"), Styles.Bad, 740, 722, 244, 88, "LeaveButton");
+        p.leaveButton = Element.Button(card, "LeaveButton", Place.TopLeft(740, 722), new(244, 88), Styles.Bad, text: L("leave"));
 
-        var side = Box(belong, "Side", 1040, 0, 700, ContentHeight);
-        var buff = Panel(side, Styles.DarkPanel, 0, 0, 700, 170, "Buff");
+        var side = Element.Box(belong, "Side", Place.TopLeft(1040, 0), new(700, ContentHeight));
+        var buff = Element.Panel(side, "Buff", Place.TopLeft(0, 0), new(700, 170), Styles.DarkPanel);
         p.buffSection = buff.gameObject;
-        Label(buff.transform, L("buffs"), 24, 12, 400, 44, FontSizes.Small, Palette.Accent, name: "BuffCaption", bold: true);
-        var strip = Box(buff.transform, "ActivatedSection", 24, 64, 470, 90);
+        Element.Label(buff.transform, "BuffCaption", Place.TopLeft(24, 12), new(400, 44), text: L("buffs"),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true);
+        var strip = Element.Box(buff.transform, "ActivatedSection", Place.TopLeft(24, 64), new(470, 90));
         var layout = strip.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 12;
         p.activatedSection = strip;
-        var item = Box(strip, "BuffItem", 0, 0, 90, 90);
+        var item = Element.Box(strip, "BuffItem", Place.TopLeft(0, 0), new(90, 90));
         var itemImage = item.gameObject.AddComponent<Image>();
         itemImage.shape = Image.Shape.RoundedRectangle;
         itemImage.cornerRadius = 12;
         itemImage.color = Palette.Accent;
-        Label(item, "", 0, 56, 90, 34, FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "Time");
+        Element.Label(item, "Time", Place.TopLeft(0, 56), new(90, 34), fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter);
         item.gameObject.SetActive(false);
         p.buffItemOriginal = item.gameObject;
-        p.manageButton = Button(buff.transform, L("buff_manage"), Styles.Good, 510, 64, 166, 80, "ManageButton", FontSizes.Small);
-        var chat = Panel(side, Styles.DarkPanel, 0, 190, 700, ContentHeight - 190, "Chat");
+        p.manageButton = Element.Button(buff.transform, "ManageButton", Place.TopLeft(510, 64), new(166, 80), Styles.Good, text: L("buff_manage"),
+            fontSize: FontSizes.Small);
+        var chat = Element.Panel(side, "Chat", Place.TopLeft(0, 190), new(700, ContentHeight - 190), Styles.DarkPanel);
         p.chatSection = chat.gameObject;
-        Label(chat.transform, L("chat"), 24, 12, 400, 44, FontSizes.Small, Palette.Accent, name: "ChatCaption", bold: true);
+        Element.Label(chat.transform, "ChatCaption", Place.TopLeft(24, 12), new(400, 44), text: L("chat"),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true);
         p.chatGui = Chat.ChatTemplates.BuildChat(chat.transform, 700, ContentHeight - 190);
 
         (p.notBelongSection, p.notBelongSectionGroup) = Section(root, "NotBelongSection");
         var nb = p.notBelongSection.transform;
-        var intro = Panel(nb, Styles.Panel, 0, 0, ContentWidth, 300, "Intro").transform;
-        p.infoText = Label(intro, "", 60, 30, ContentWidth - 120, 100, FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "InfoText", bold: true);
-        p.createButton = Button(intro, L("create"), Styles.Good, ContentWidth / 2 - 440, 160, 400, 100, "CreateButton");
-        p.joinButton = Button(intro, L("find"), Styles.Info, ContentWidth / 2 + 40, 160, 400, 100, "JoinButton");
-        p.calcenJoinRequestButton = Button(intro, L("withdraw"), Styles.Bad, ContentWidth / 2 - 200, 160, 400, 100, "CancelJoinRequestButton");
-        var invites = Panel(nb, Styles.Panel, 0, 320, ContentWidth, ContentHeight - 320, "Invitations").transform;
-        Label(invites, L("invitations"), 40, 16, 600, 56, FontSizes.Heading, Palette.Header, name: "InvitationsCaption", bold: true);
-        var active = Box(invites, "ActiveSection", 0, 80, ContentWidth, ContentHeight - 400);
+        var intro = Element.Panel(nb, "Intro", Place.TopLeft(0, 0), new(ContentWidth, 300), Styles.Panel).transform;
+        p.infoText = Element.Label(intro, "InfoText", Place.TopLeft(60, 30), new(ContentWidth - 120, 100),
+            fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
+        p.createButton = Element.Button(intro, "CreateButton", Place.TopLeft(ContentWidth / 2 - 440, 160), new(400, 100), Styles.Good,
+            text: L("create"));
+        p.joinButton = Element.Button(intro, "JoinButton", Place.TopLeft(ContentWidth / 2 + 40, 160), new(400, 100), Styles.Info, text: L("find"));
+        p.calcenJoinRequestButton = Element.Button(intro, "CancelJoinRequestButton", Place.TopLeft(ContentWidth / 2 - 200, 160), new(400, 100), Styles.Bad, text: L("withdraw"));
+        var invites = Element.Panel(nb, "Invitations", Place.TopLeft(0, 320), new(ContentWidth, ContentHeight - 320), Styles.Panel).transform;
+        Element.Label(invites, "InvitationsCaption", Place.TopLeft(40, 16), new(600, 56), text: L("invitations"),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        var active = Element.Box(invites, "ActiveSection", Place.TopLeft(0, 80), new(ContentWidth, ContentHeight - 400));
         p.activeSection = active.gameObject;
         p.scrollPanel = List(active, 60, 0, ContentWidth - 120, ContentHeight - 420);
         p.iconPrefab = Part(GuildInvitedListNodePath);
@@ -218,14 +234,15 @@ public static class GuildTemplates
     {
         var p = NewPanel<GuildSearchPanel>("GuildSearchPanel");
         var root = (RectTransform)p.transform;
-        var search = Panel(root, Styles.Panel, 0, 0, 600, ContentHeight, "SearchSection");
+        var search = Element.Panel(root, "SearchSection", Place.TopLeft(0, 0), new(600, ContentHeight), Styles.Panel);
         p.searchSection = search.gameObject;
         var s = search.transform;
         var group = s.gameObject.AddComponent<ToggleGroup>();
-        Label(s, L("search"), 30, 20, 540, 60, FontSizes.Heading, Palette.Header, name: "SearchCaption", bold: true);
+        Element.Label(s, "SearchCaption", Place.TopLeft(30, 20), new(540, 60), text: L("search"),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
         (Toggle, Image) Mode(string label, float y, string name, float height)
         {
-            var bg = Panel(s, Styles.Field, 20, y, 560, height, name + "Bg");
+            var bg = Element.Panel(s, name + "Bg", Place.TopLeft(20, y), new(560, height), Styles.Field);
             var toggle = At(DefaultControls.CreateToggle(bg.transform, label, false, name), 16, 8, 360, 48);
             toggle.group = group;
             return (toggle, bg);
@@ -242,11 +259,12 @@ public static class GuildTemplates
         (p.approvalSystemText, p.approvalSystemEditButton) = OptionRow(o, L("approval"), 16, 228, 528, "ApprovalSystem");
         (p.memberNumText, p.memberNumEditButton) = OptionRow(o, L("members"), 16, 284, 528, "MemberNum");
         p.nameToggle.isOn = true;
-        p.searchButton = Button(s, L("search"), Styles.Good, 150, 750, 300, 84, "SearchButton");
+        p.searchButton = Element.Button(s, "SearchButton", Place.TopLeft(150, 750), new(300, 84), Styles.Good, text: L("search"));
 
-        var result = Panel(root, Styles.Panel, 620, 0, ContentWidth - 620, ContentHeight, "ResultSection");
+        var result = Element.Panel(root, "ResultSection", Place.TopLeft(620, 0), new(ContentWidth - 620, ContentHeight), Styles.Panel);
         p.resultSection = result.gameObject;
-        p.captionText = Label(result.transform, "", 40, 20, 900, 60, FontSizes.Heading, Palette.Header, name: "CaptionText", bold: true);
+        p.captionText = Element.Label(result.transform, "CaptionText", Place.TopLeft(40, 20), new(900, 60),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
         p.scrollPanel = List((RectTransform)result.transform, 30, 100, ContentWidth - 680, ContentHeight - 130);
         p.iconPrefab = Part(GuildListNodePath);
         p.guildListNothingSection = Nothing((RectTransform)result.transform, L("no_guilds"), 30, 100, ContentWidth - 680, 300, "GuildListNothingSection");
@@ -260,18 +278,20 @@ public static class GuildTemplates
     {
         var p = NewPanel<GuildInvitePanel>("GuildInvitePanel");
         var root = (RectTransform)p.transform;
-        var search = Panel(root, Styles.Panel, 0, 0, 600, ContentHeight, "SearchSection").transform;
-        Label(search, L("invite_search"), 30, 20, 540, 60, FontSizes.Heading, Palette.Header, name: "SearchCaption", bold: true);
+        var search = Element.Panel(root, "SearchSection", Place.TopLeft(0, 0), new(600, ContentHeight), Styles.Panel).transform;
+        Element.Label(search, "SearchCaption", Place.TopLeft(30, 20), new(540, 60), text: L("invite_search"),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
         (p.fameMinText, p.fameMinEditButton) = OptionRow(search, L("fame_min"), 30, 110, 540, "FameMin");
         (p.fameMaxText, p.fameMaxEditButton) = OptionRow(search, L("fame_max"), 30, 180, 540, "FameMax");
         (p.dominionMinText, p.dominionMinEditButton) = OptionRow(search, L("dominion_min"), 30, 250, 540, "DominionMin");
         (p.dominionMaxText, p.dominionMaxEditButton) = OptionRow(search, L("dominion_max"), 30, 320, 540, "DominionMax");
         (p.languageText, p.languageEditButton) = OptionRow(search, L("language"), 30, 390, 540, "Language");
-        p.searchButton = Button(search, L("search"), Styles.Good, 150, 620, 300, 84, "SearchButton");
-        p.inviteResultButton = Button(search, L("invite_results"), Styles.Info, 150, 730, 300, 84, "InviteResultButton");
+        p.searchButton = Element.Button(search, "SearchButton", Place.TopLeft(150, 620), new(300, 84), Styles.Good, text: L("search"));
+        p.inviteResultButton = Element.Button(search, "InviteResultButton", Place.TopLeft(150, 730), new(300, 84), Styles.Info,
+            text: L("invite_results"));
 
-        var result = (RectTransform)Panel(root, Styles.Panel, 620, 0, ContentWidth - 620, ContentHeight, "ResultSection").transform;
-        var list = Box(result, "ResultList", 0, 0, ContentWidth - 620, ContentHeight);
+        var result = (RectTransform)Element.Panel(root, "ResultSection", Place.TopLeft(620, 0), new(ContentWidth - 620, ContentHeight), Styles.Panel).transform;
+        var list = Element.Box(result, "ResultList", Place.TopLeft(0, 0), new(ContentWidth - 620, ContentHeight));
         p.resultList = list.gameObject;
         p.scrollPanel = List(list, 30, 30, ContentWidth - 680, ContentHeight - 60);
         p.iconPrefab = Part(GuildMemberNodePath);
@@ -293,7 +313,7 @@ public static class GuildTemplates
         where T : GuildListDialog
     {
         var (d, panel) = Dialog<T>(name, width, height, title);
-        var active = Box(panel, "ActiveSection", 0, 100, width, height - 120);
+        var active = Element.Box(panel, "ActiveSection", Place.TopLeft(0, 100), new(width, height - 120));
         d.activeSection = active.gameObject;
         d.scrollPanel = List(active, 50, listTop, width - 100, height - 140 - listTop);
         d.iconPrefab = Part(cellPath);
@@ -313,24 +333,27 @@ public static class GuildTemplates
     static GameObject BuildCreateDialog()
     {
         var (d, panel) = Dialog<GuildCreateDialog>("GuildCreateDialog", 1300, 900, L("create"));
-        Label(panel, L("guild_name"), 60, 120, 300, 56, FontSizes.Small, Palette.TextDim, name: "NameCaption");
+        Element.Label(panel, "NameCaption", Place.TopLeft(60, 120), new(300, 56), text: L("guild_name"),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
         d.nameInputField = At(DefaultControls.CreateInputField(panel, L("guild_name"), new Vector2(880, 64), "NameInputField"), 360, 116, 880, 64);
         (d.languageText, d.languageEditButton) = OptionRow(panel, L("language"), 60, 210, 560, "Language");
         (d.policyText, d.policyEditButton) = OptionRow(panel, L("policy"), 680, 210, 560, "Policy");
         (d.conditionText, d.conditionEditButton) = OptionRow(panel, L("condition"), 60, 290, 560, "Condition");
         (d.approvalSystemText, d.approvalSystemEditButton) = OptionRow(panel, L("approval"), 680, 290, 560, "ApprovalSystem");
-        Label(panel, L("comment"), 60, 370, 400, 50, FontSizes.Small, Palette.TextDim, name: "CommentCaption");
+        Element.Label(panel, "CommentCaption", Place.TopLeft(60, 370), new(400, 50), text: L("comment"),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
         d.commentInputField = At(DefaultControls.CreateInputField(panel, GuildText.Source("text_source_code_1145"), new Vector2(1180, 260), "CommentInputField"),
             60, 424, 1180, 260);
         d.commentInputField.lineType = LineType.MultiLineNewline;
-        d.createButton = Button(panel, L("create"), Styles.Good, 470, 740, 360, 96, "CreateButton");
+        d.createButton = Element.Button(panel, "CreateButton", Place.TopLeft(470, 740), new(360, 96), Styles.Good, text: L("create"));
         return d.gameObject;
     }
 
     static GameObject BuildDetailDialog()
     {
         var (d, panel) = Dialog<GuildDetailDialog>("GuildDetailDialog", 1300, 940, L("guild_detail"));
-        d.nameText = Label(panel, "", 60, 110, 900, 72, FontSizes.Title, Palette.Header, name: "NameText", bold: true);
+        d.nameText = Element.Label(panel, "NameText", Place.TopLeft(60, 110), new(900, 72),
+            fontSize: FontSizes.Title, color: Palette.Header, bold: true);
         d.vipButton = GuildBuffTemplates.Badge(panel, 1120, 96, 100);
         d.fameText = Field(panel, L("fame"), 60, 200, 560, "FameText");
         d.rankText = Field(panel, L("rank"), 680, 200, 560, "RankText", 180);
@@ -341,12 +364,13 @@ public static class GuildTemplates
         d.conditionText = Field(panel, L("condition"), 60, 368, 560, "ConditionText");
         d.approvalSystemText = Field(panel, L("approval"), 680, 368, 560, "ApprovalSystemText", 180);
         d.memberNumText = Field(panel, L("members"), 60, 424, 560, "MemberNumText");
-        var comment = Panel(panel, Styles.Field, 60, 490, 1180, 250, "CommentBox").transform;
-        d.commentText = Label(comment, "", 20, 14, 1140, 220, FontSizes.Small, anchor: TextAnchor.UpperLeft, name: "CommentText");
+        var comment = Element.Panel(panel, "CommentBox", Place.TopLeft(60, 490), new(1180, 250), Styles.Field).transform;
+        d.commentText = Element.Label(comment, "CommentText", Place.TopLeft(20, 14), new(1140, 220),
+            fontSize: FontSizes.Small, align: TextAnchor.UpperLeft);
         d.commentText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        d.memberInfoButton = Button(panel, L("member_list"), Styles.Info, 60, 790, 320, 96, "MemberInfoButton");
-        d.rejectButton = Button(panel, L("reject"), Styles.Bad, 520, 790, 320, 96, "RejectButton");
-        d.joinButton = Button(panel, L("join"), Styles.Good, 920, 790, 320, 96, "JoinButton");
+        d.memberInfoButton = Element.Button(panel, "MemberInfoButton", Place.TopLeft(60, 790), new(320, 96), Styles.Info, text: L("member_list"));
+        d.rejectButton = Element.Button(panel, "RejectButton", Place.TopLeft(520, 790), new(320, 96), Styles.Bad, text: L("reject"));
+        d.joinButton = Element.Button(panel, "JoinButton", Place.TopLeft(920, 790), new(320, 96), Styles.Good, text: L("join"));
         return d.gameObject;
     }
 
@@ -355,15 +379,20 @@ public static class GuildTemplates
     static GameObject BuildMemberDialog()
     {
         var (d, panel) = Dialog<GuildMemberDialog>("GuildMemberDialog", 1700, 980, L("member_list"));
-        var contributors = Panel(panel, Styles.DarkPanel, 40, 110, 1620, 150, "Contributors").transform;
-        Label(contributors, L("contributors"), 24, 8, 600, 44, FontSizes.Small, Palette.Accent, name: "ContributorsCaption", bold: true);
+        var contributors = Element.Panel(panel, "Contributors", Place.TopLeft(40, 110), new(1620, 150), Styles.DarkPanel).transform;
+        Element.Label(contributors, "ContributorsCaption", Place.TopLeft(24, 8), new(600, 44), text: L("contributors"),
+            fontSize: FontSizes.Small, color: Palette.Accent, bold: true);
         for (var i = 0; i < 3; i++)
         {
-            var slot = Box(contributors, "Contributor" + i, 24 + i * 530, 56, 510, 80);
-            Label(slot, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, 50, 80, FontSizes.Heading, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
-            d.contributorNameTexts[i] = Label(slot, "", 60, 0, 300, 44, FontSizes.Small, Palette.TextLight, name: "NameText");
-            d.contributorSubNameTexts[i] = Label(slot, "", 60, 42, 300, 36, FontSizes.Caption, Palette.TextDim, name: "SubNameText");
-            d.contributorPointTexts[i] = Label(slot, "", 360, 0, 140, 80, FontSizes.Body, Palette.Accent, TextAnchor.MiddleRight, "PointText", bold: true);
+            var slot = Element.Box(contributors, "Contributor" + i, Place.TopLeft(24 + i * 530, 56), new(510, 80));
+            Element.Label(slot, "Text", Place.TopLeft(0, 0), new(50, 80), text: (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
+            d.contributorNameTexts[i] = Element.Label(slot, "NameText", Place.TopLeft(60, 0), new(300, 44),
+                fontSize: FontSizes.Small, color: Palette.TextLight);
+            d.contributorSubNameTexts[i] = Element.Label(slot, "SubNameText", Place.TopLeft(60, 42), new(300, 36),
+                fontSize: FontSizes.Caption, color: Palette.TextDim);
+            d.contributorPointTexts[i] = Element.Label(slot, "PointText", Place.TopLeft(360, 0), new(140, 80),
+                color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
             d.contributorSections[i] = slot.gameObject;
         }
         d.scrollPanel = List(panel, 40, 370, 1620, 580);
@@ -374,10 +403,11 @@ public static class GuildTemplates
 
     static void AddSortControls(RectTransform panel, IconListScrollPanel2 list, float x, float y)
     {
-        list.selectUnitNumberText = Label(panel, "", x + 20, y, 300, 70, FontSizes.Heading, Palette.Header, name: "CountText", bold: true);
-        list.displayButton = Button(panel, "", Styles.Info, x + 1020, y, 330, 70, "DisplayButton", FontSizes.Small);
+        list.selectUnitNumberText = Element.Label(panel, "CountText", Place.TopLeft(x + 20, y), new(300, 70),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        list.displayButton = Element.Button(panel, "DisplayButton", Place.TopLeft(x + 1020, y), new(330, 70), Styles.Info, fontSize: FontSizes.Small);
         list.displayNameText = list.displayButton.GetComponentInChildren<Text>();
-        list.sortButton = Button(panel, "", Styles.Neutral, x + 1370, y, 250, 70, "SortButton", FontSizes.Small);
+        list.sortButton = Element.Button(panel, "SortButton", Place.TopLeft(x + 1370, y), new(250, 70), Styles.Neutral, fontSize: FontSizes.Small);
         list.sortText = list.sortButton.GetComponentInChildren<Text>();
     }
 
@@ -385,45 +415,51 @@ public static class GuildTemplates
     {
         var (d, active) = ListDialog<GuildPendingMemberDialog>("GuildPendingMemberDialog", 1700, 900, L("join_requests"), GuildMemberNodePath,
             L("no_join_requests"), 90);
-        d.memberNumText = Label(active, "", 60, 10, 800, 60, FontSizes.Heading, Palette.Header, name: "MemberNumText", bold: true);
+        d.memberNumText = Element.Label(active, "MemberNumText", Place.TopLeft(60, 10), new(800, 60),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
         return d.gameObject;
     }
 
     static GameObject BuildProfileDialog()
     {
         var (d, panel) = Dialog<PlayerProfileDialog>("PlayerProfileDialog", 1300, 860, L("profile"));
-        var avatar = Panel(panel, Styles.DarkPanel, 60, 120, 320, 400, "AvatarView");
+        var avatar = Element.Panel(panel, "AvatarView", Place.TopLeft(60, 120), new(320, 400), Styles.DarkPanel);
         d.avatarView = avatar.gameObject;
-        d.playerTitleText = Label(panel, "", 420, 116, 820, 48, FontSizes.Small, Palette.Info, name: "PlayerTitleText", bold: true);
-        d.playerNameText = Label(panel, "", 420, 164, 820, 72, FontSizes.Title, Palette.Header, name: "PlayerNameText", bold: true);
-        var sub = Box(panel, "SectionPlayerSubName", 420, 236, 820, 48);
+        d.playerTitleText = Element.Label(panel, "PlayerTitleText", Place.TopLeft(420, 116), new(820, 48),
+            fontSize: FontSizes.Small, color: Palette.Info, bold: true);
+        d.playerNameText = Element.Label(panel, "PlayerNameText", Place.TopLeft(420, 164), new(820, 72),
+            fontSize: FontSizes.Title, color: Palette.Header, bold: true);
+        var sub = Element.Box(panel, "SectionPlayerSubName", Place.TopLeft(420, 236), new(820, 48));
         d.sectionPlayerSubName = sub.gameObject;
-        d.playerSubNameText = Label(sub, "", 0, 0, 820, 48, FontSizes.Body, Palette.TextDim, name: "PlayerSubNameText");
-        var guild = Box(panel, "SectionGuildName", 420, 292, 820, 52);
+        d.playerSubNameText = Element.Label(sub, "PlayerSubNameText", Place.TopLeft(0, 0), new(820, 48), color: Palette.TextDim);
+        var guild = Element.Box(panel, "SectionGuildName", Place.TopLeft(420, 292), new(820, 52));
         d.sectionGuildName = guild.gameObject;
-        Label(guild, L("guild"), 0, 0, 200, 52, FontSizes.Small, Palette.TextDim);
-        d.guildNameText = Label(guild, "", 200, 0, 620, 52, FontSizes.Body, name: "GuildNameText", bold: true);
-        var rank = Box(panel, "FameRank", 420, 356, 56, 56);
+        Element.Label(guild, "Text", Place.TopLeft(0, 0), new(200, 52), text: L("guild"), fontSize: FontSizes.Small, color: Palette.TextDim);
+        d.guildNameText = Element.Label(guild, "GuildNameText", Place.TopLeft(200, 0), new(620, 52), bold: true);
+        var rank = Element.Box(panel, "FameRank", Place.TopLeft(420, 356), new(56, 56));
         d.fameRankImage = rank.gameObject.AddComponent<Image>();
         d.fameRankImage.shape = Image.Shape.Circle;
-        d.fameRankText = Label(panel, "", 490, 356, 300, 56, FontSizes.Body, Palette.Header, name: "FameRankText", bold: true);
+        d.fameRankText = Element.Label(panel, "FameRankText", Place.TopLeft(490, 356), new(300, 56), color: Palette.Header, bold: true);
         d.fameText = Field(panel, L("fame"), 800, 356, 440, "FameText", 160);
-        d.dominionLevelText = Label(panel, "", 420, 430, 820, 56, FontSizes.Body, Palette.Good, name: "DominionLevelText", bold: true);
+        d.dominionLevelText = Element.Label(panel, "DominionLevelText", Place.TopLeft(420, 430), new(820, 56), color: Palette.Good, bold: true);
 
-        var actions = Box(panel, "Actions", 60, 560, 1180, 260);
-        GameObject ActionSection(string name) => Box(actions, name, 0, 0, 1180, 260).gameObject;
+        var actions = Element.Box(panel, "Actions", Place.TopLeft(60, 560), new(1180, 260));
+        GameObject ActionSection(string name) => Element.Box(actions, name, Place.TopLeft(0, 0), new(1180, 260)).gameObject;
         d.pendingSection = ActionSection("PendingSection");
-        d.approveJoinRequestButton = Button(d.pendingSection.transform, L("approve"), Styles.Good, 180, 80, 380, 96, "ApproveJoinRequestButton");
-        d.disapproveJoinRequestButton = Button(d.pendingSection.transform, L("disapprove"), Styles.Bad, 620, 80, 380, 96, "DisapproveJoinRequestButton");
+        d.approveJoinRequestButton = Element.Button(d.pendingSection.transform, "ApproveJoinRequestButton", Place.TopLeft(180, 80), new(380, 96), Styles.Good, text: L("approve"));
+        d.disapproveJoinRequestButton = Element.Button(d.pendingSection.transform, "DisapproveJoinRequestButton", Place.TopLeft(620, 80), new(380, 96), Styles.Bad, text: L("disapprove"));
         d.memberSection = ActionSection("MemberSection");
-        d.transferGuildLeaderButton = Button(d.memberSection.transform, L("transfer_leader"), Styles.Info, 0, 80, 370, 96, "TransferGuildLeaderButton");
-        d.changeSubGuildLeaderButton = Button(d.memberSection.transform, "", Styles.Good, 405, 80, 370, 96, "ChangeSubGuildLeaderButton");
+        d.transferGuildLeaderButton = Element.Button(d.memberSection.transform, "TransferGuildLeaderButton", Place.TopLeft(0, 80), new(370, 96), Styles.Info, text: L("transfer_leader"));
+        d.changeSubGuildLeaderButton = Element.Button(d.memberSection.transform, "ChangeSubGuildLeaderButton", Place.TopLeft(405, 80), new(370, 96), Styles.Good);
         d.changeSubGuildLeaderText = d.changeSubGuildLeaderButton.GetComponentInChildren<Text>();
-        d.forceLeaveButton = Button(d.memberSection.transform, L("force_leave"), Styles.Bad, 810, 80, 370, 96, "ForceLeaveButton");
+        d.forceLeaveButton = Element.Button(d.memberSection.transform, "ForceLeaveButton", Place.TopLeft(810, 80), new(370, 96), Styles.Bad,
+            text: L("force_leave"));
         d.leaderSection = ActionSection("LeaderSection");
-        d.getGuildLeaderButton = Button(d.leaderSection.transform, L("take_over"), Styles.Good, 390, 80, 400, 96, "GetGuildLeaderButton");
+        d.getGuildLeaderButton = Element.Button(d.leaderSection.transform, "GetGuildLeaderButton", Place.TopLeft(390, 80), new(400, 96), Styles.Good,
+            text: L("take_over"));
         d.otherSection = ActionSection("OtherSection");
-        d.inviteButton = Button(d.otherSection.transform, L("invite"), Styles.Good, 390, 80, 400, 96, "InviteButton");
+        d.inviteButton = Element.Button(d.otherSection.transform, "InviteButton", Place.TopLeft(390, 80), new(400, 96), Styles.Good,
+            text: L("invite"));
         return d.gameObject;
     }
 
@@ -435,11 +471,15 @@ public static class GuildTemplates
         var node = cell.gameObject.AddComponent<T>();
         var c = cell.transform;
         node.vipButton = GuildBuffTemplates.Badge(c, 50, 10, 100);
-        node.nameText = Label(c, "", 190, 16, 560, 56, FontSizes.Heading, Palette.Header, name: "NameText", bold: true);
-        node.memberNumText = Label(c, "", 190, 70, 300, 40, FontSizes.Small, Palette.TextDim, name: "MemberNumText");
+        node.nameText = Element.Label(c, "NameText", Place.TopLeft(190, 16), new(560, 56),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        node.memberNumText = Element.Label(c, "MemberNumText", Place.TopLeft(190, 70), new(300, 40),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
         if (node is GuildInvitedListNode invitedNode && invited)
-            invitedNode.limitDateText = Label(c, "", 500, 70, 300, 40, FontSizes.Small, Palette.Bad, name: "LimitDateText");
-        node.detailButton = AtRight(Button(c, L("detail"), Styles.Info, 850, 22, 210, 76, "DetailButton", FontSizes.Small), 24, 22, 210, 76);
+            invitedNode.limitDateText = Element.Label(c, "LimitDateText", Place.TopLeft(500, 70), new(300, 40),
+                fontSize: FontSizes.Small, color: Palette.Bad);
+        node.detailButton = AtRight(Element.Button(c, "DetailButton", Place.TopLeft(850, 22), new(210, 76), Styles.Info, text: L("detail"),
+            fontSize: FontSizes.Small), 24, 22, 210, 76);
         return cell.gameObject;
     }
 
@@ -448,19 +488,24 @@ public static class GuildTemplates
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(1080, 120), "GuildMemberNode");
         var node = cell.gameObject.AddComponent<GuildMemberNode>();
         var c = cell.transform;
-        var position = Panel(c, new PanelStyle(Palette.Accent, Palette.Header, 12, 2, Color.Clear), 16, 30, 140, 60, "PositionImage");
+        var position = Element.Panel(c, "PositionImage", Place.TopLeft(16, 30), new(140, 60), new PanelStyle(Palette.Accent, Palette.Header, 12, 2, Color.Clear));
         node.positionImage = position.gameObject;
-        node.positionText = Label(position.transform, "", 0, 0, 140, 60, FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "PositionText", bold: true);
-        node.playerTitleText = Label(c, "", 176, 8, 400, 34, FontSizes.Caption, Palette.Info, name: "PlayerTitleText");
-        node.nameText = Label(c, "", 176, 40, 400, 48, FontSizes.Body, Palette.Header, name: "NameText", bold: true);
-        node.subNameText = Label(c, "", 176, 84, 400, 32, FontSizes.Caption, Palette.TextDim, name: "SubNameText");
-        var rank = Box(c, "FameRankImage", 600, 34, 52, 52);
+        node.positionText = Element.Label(position.transform, "PositionText", Place.TopLeft(0, 0), new(140, 60),
+            fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter, bold: true);
+        node.playerTitleText = Element.Label(c, "PlayerTitleText", Place.TopLeft(176, 8), new(400, 34),
+            fontSize: FontSizes.Caption, color: Palette.Info);
+        node.nameText = Element.Label(c, "NameText", Place.TopLeft(176, 40), new(400, 48), color: Palette.Header, bold: true);
+        node.subNameText = Element.Label(c, "SubNameText", Place.TopLeft(176, 84), new(400, 32), fontSize: FontSizes.Caption, color: Palette.TextDim);
+        var rank = Element.Box(c, "FameRankImage", Place.TopLeft(600, 34), new(52, 52));
         node.fameRankImage = rank.gameObject.AddComponent<Image>();
         node.fameRankImage.shape = Image.Shape.Circle;
-        node.fameRankText = Label(c, "", 664, 16, 200, 44, FontSizes.Small, Palette.Header, name: "FameRankText", bold: true);
-        node.fameText = Label(c, "", 664, 60, 200, 44, FontSizes.Small, name: "FameText");
-        node.loginStatusText = AtRight(Label(c, "", 0, 0, 260, 76, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleRight, "LoginStatusText"), 230, 22, 260, 76);
-        node.detailButton = AtRight(Button(c, L("profile"), Styles.Info, 880, 22, 180, 76, "DetailButton", FontSizes.Small), 24, 22, 180, 76);
+        node.fameRankText = Element.Label(c, "FameRankText", Place.TopLeft(664, 16), new(200, 44),
+            fontSize: FontSizes.Small, color: Palette.Header, bold: true);
+        node.fameText = Element.Label(c, "FameText", Place.TopLeft(664, 60), new(200, 44), fontSize: FontSizes.Small);
+        node.loginStatusText = AtRight(Element.Label(c, "LoginStatusText", Place.TopLeft(0, 0), new(260, 76),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleRight), 230, 22, 260, 76);
+        node.detailButton = AtRight(Element.Button(c, "DetailButton", Place.TopLeft(880, 22), new(180, 76), Styles.Info, text: L("profile"),
+            fontSize: FontSizes.Small), 24, 22, 180, 76);
         return cell.gameObject;
     }
 
@@ -469,27 +514,31 @@ public static class GuildTemplates
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(1300, 120), "GuildMemberInviteResultNode");
         var node = cell.gameObject.AddComponent<GuildMemberInviteResultNode>();
         var c = cell.transform;
-        node.playerTitleText = Label(c, "", 30, 8, 400, 34, FontSizes.Caption, Palette.Info, name: "PlayerTitleText");
-        node.nameText = Label(c, "", 30, 40, 420, 48, FontSizes.Body, Palette.Header, name: "NameText", bold: true);
-        node.nameSubText = Label(c, "", 30, 84, 420, 32, FontSizes.Caption, Palette.TextDim, name: "NameSubText");
-        var rank = Box(c, "FameRankImage", 460, 34, 52, 52);
+        node.playerTitleText = Element.Label(c, "PlayerTitleText", Place.TopLeft(30, 8), new(400, 34),
+            fontSize: FontSizes.Caption, color: Palette.Info);
+        node.nameText = Element.Label(c, "NameText", Place.TopLeft(30, 40), new(420, 48), color: Palette.Header, bold: true);
+        node.nameSubText = Element.Label(c, "NameSubText", Place.TopLeft(30, 84), new(420, 32), fontSize: FontSizes.Caption, color: Palette.TextDim);
+        var rank = Element.Box(c, "FameRankImage", Place.TopLeft(460, 34), new(52, 52));
         node.fameRankImage = rank.gameObject.AddComponent<Image>();
         node.fameRankImage.shape = Image.Shape.Circle;
         node.fameRankImage.color = Palette.Disabled;
-        node.fameText = Label(c, "", 524, 34, 160, 52, FontSizes.Small, name: "FameText");
-        node.loginStatusText = Label(c, "", 680, 34, 200, 52, FontSizes.Caption, Palette.TextDim, name: "LoginStatusText");
+        node.fameText = Element.Label(c, "FameText", Place.TopLeft(524, 34), new(160, 52), fontSize: FontSizes.Small);
+        node.loginStatusText = Element.Label(c, "LoginStatusText", Place.TopLeft(680, 34), new(200, 52),
+            fontSize: FontSizes.Caption, color: Palette.TextDim);
         GameObject Result(string name, string text, Color colour)
         {
-            var box = Panel(c, new PanelStyle(colour, colour, 12, 0, Color.Clear), 890, 24, 210, 72, name);
-            Label(box.transform, text, 0, 0, 210, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+            var box = Element.Panel(c, name, Place.TopLeft(890, 24), new(210, 72), new PanelStyle(colour, colour, 12, 0, Color.Clear));
+            Element.Label(box.transform, "Text", Place.TopLeft(0, 0), new(210, 40), text: text,
+                fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
             return box.gameObject;
         }
         node.resultJoinSection = Result("ResultJoinSection", L("result_join"), Palette.Good);
         node.resultRejectSection = Result("ResultRejectSection", L("result_reject"), Palette.Bad);
         node.resultUndecidedSection = Result("ResultUndecidedSection", L("result_undecided"), Palette.Info);
-        node.resultLimitDateTextText = Label(node.resultUndecidedSection.transform, "", 0, 36, 210, 34, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter,
-            "ResultLimitDateText");
-        node.detailButton = AtRight(Button(c, L("profile"), Styles.Info, 1120, 22, 160, 76, "DetailButton", FontSizes.Small), 24, 22, 160, 76);
+        node.resultLimitDateTextText = Element.Label(node.resultUndecidedSection.transform, "ResultLimitDateText", Place.TopLeft(0, 36), new(210, 34),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        node.detailButton = AtRight(Element.Button(c, "DetailButton", Place.TopLeft(1120, 22), new(160, 76), Styles.Info, text: L("profile"),
+            fontSize: FontSizes.Small), 24, 22, 160, 76);
         return cell.gameObject;
     }
 }

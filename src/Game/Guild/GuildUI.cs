@@ -24,47 +24,39 @@ static class GuildUI
         return component;
     }
 
-    public static RectTransform Box(Transform parent, string name, float x, float y, float w, float h) =>
-        Element.Box(parent, name, Place.TopLeft(x, y), new Vector2(w, h));
-
-    public static Text Label(Transform parent, string text, float x, float y, float w, float h, int size = FontSizes.Body, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleLeft, string name = "Text", bool bold = false) =>
-        Element.Label(parent, name, Place.TopLeft(x, y), new Vector2(w, h), text, size, color, anchor, bold);
-
-    public static Button Button(Transform parent, string label, ButtonStyle style, float x, float y, float w, float h, string name, int fontSize = FontSizes.Button) =>
-        Element.Button(parent, name, Place.TopLeft(x, y), new Vector2(w, h), style, label, fontSize);
-
-    public static Image Panel(Transform parent, PanelStyle style, float x, float y, float w, float h, string name) =>
-        Element.Panel(parent, name, Place.TopLeft(x, y), new Vector2(w, h), style);
-
     /// <summary>A caption, the value in a field and a small edit button: one option row.</summary>
     public static (Text Value, Button Edit) OptionRow(Transform parent, string caption, float x, float y, float w, string name)
     {
         const float captionWidth = 170;
-        Label(parent, caption, x, y, captionWidth, 56, FontSizes.Small, Palette.TextDim, name: name + "Caption");
-        var field = Panel(parent, Styles.Field, x + captionWidth, y, w - captionWidth - 96, 56, name + "Field");
-        var value = Label(field.transform, "", 16, 0, w - captionWidth - 96 - 32, 56, FontSizes.Small, name: name + "Text");
-        var edit = Button(parent, "…", Styles.Info, x + w - 84, y, 84, 56, name + "EditButton", FontSizes.Small);
+        Element.Label(parent, name + "Caption", Place.TopLeft(x, y), new(captionWidth, 56), text: caption,
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        var field = Element.Panel(parent, name + "Field", Place.TopLeft(x + captionWidth, y), new(w - captionWidth - 96, 56), Styles.Field);
+        var value = Element.Label(field.transform, name + "Text", Place.TopLeft(16, 0), new(w - captionWidth - 96 - 32, 56),
+            fontSize: FontSizes.Small);
+        var edit = Element.Button(parent, name + "EditButton", Place.TopLeft(x + w - 84, y), new(84, 56), Styles.Info, text: "…",
+            fontSize: FontSizes.Small);
         return (value, edit);
     }
 
     /// <summary>A caption and a value text beside it.</summary>
     public static Text Field(Transform parent, string caption, float x, float y, float w, string name, float captionWidth = 220)
     {
-        Label(parent, caption, x, y, captionWidth, 48, FontSizes.Small, Palette.TextDim, name: name + "Caption");
-        return Label(parent, "", x + captionWidth, y, w - captionWidth, 48, FontSizes.Small, name: name);
+        Element.Label(parent, name + "Caption", Place.TopLeft(x, y), new(captionWidth, 48), text: caption,
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        return Element.Label(parent, name, Place.TopLeft(x + captionWidth, y), new(w - captionWidth, 48), fontSize: FontSizes.Small);
     }
 
     /// <summary>A small round counter badge with its number.</summary>
     public static (GameObject Section, Text Count) Badge(Transform parent, float x, float y, string name)
     {
-        var rt = Box(parent, name, x, y, 56, 44);
+        var rt = Element.Box(parent, name, Place.TopLeft(x, y), new(56, 44));
         var image = rt.gameObject.AddComponent<Image>();
         image.color = Palette.Bad;
         image.shape = Image.Shape.RoundedRectangle;
         image.cornerRadius = 22;
         image.raycastTarget = false;
-        var count = Label(rt, "", 0, 0, 56, 44, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Count", bold: true);
+        var count = Element.Label(rt, "Count", Place.TopLeft(0, 0), new(56, 44),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         return (rt.gameObject, count);
     }
 
@@ -79,14 +71,15 @@ static class GuildUI
     /// <summary>A dialog title across the top of its panel.</summary>
     public static Text Title(RectTransform panel, string text, float width)
     {
-        var bar = Panel(panel, new PanelStyle(Palette.Header, Palette.PanelBorder, Styles.ButtonRadius, 0, Color.Clear), 24, 16, width - 48, 72, "TitleBar");
-        return Label(bar.transform, text, 0, 0, width - 48, 72, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "Title", bold: true);
+        var bar = Element.Panel(panel, "TitleBar", Place.TopLeft(24, 16), new(width - 48, 72), new PanelStyle(Palette.Header, Palette.PanelBorder, Styles.ButtonRadius, 0, Color.Clear));
+        return Element.Label(bar.transform, "Title", Place.TopLeft(0, 0), new(width - 48, 72), text: text,
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
     }
 
     /// <summary>A close button at the panel's top right that closes the top dialog.</summary>
     public static Button CloseButton(RectTransform panel, float width)
     {
-        var close = Button(panel, "×", Styles.Bad, width - 92, 20, 64, 64, "CloseButton");
+        var close = Element.Button(panel, "CloseButton", Place.TopLeft(width - 92, 20), new(64, 64), Styles.Bad, text: "×");
         close.onClick.AddListener(() => UIManager.Inst?.CloseDialog(true));
         return close;
     }
@@ -94,8 +87,8 @@ static class GuildUI
     /// <summary>A text placed in an empty list's area.</summary>
     public static GameObject Nothing(RectTransform parent, string text, float x, float y, float w, float h, string name)
     {
-        var rt = Box(parent, name, x, y, w, h);
-        Label(rt, text, 0, 0, w, h, FontSizes.Body, Palette.TextDim, TextAnchor.MiddleCenter);
+        var rt = Element.Box(parent, name, Place.TopLeft(x, y), new(w, h));
+        Element.Label(rt, "Text", Place.TopLeft(0, 0), new(w, h), text: text, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         return rt.gameObject;
     }
 }

@@ -32,10 +32,10 @@ public static class PartingTemplates
         RosterTemplates.BuildHeroListContent(content, list, width, height - 120);
         w.list = list;
         w.changePowerEffectPrefab = Templates.Load<Game.Home.Living.ChangePowerEffect>(Game.Home.Living.LivingTemplates.ChangePowerEffectPath);
-        var bar = Panel(panel, Styles.DarkPanel, 30, height - 130, width - 60, 110, "PartBar").transform;
-        Label(bar, P("note"), 30, 0, 1000, 110, FontSizes.Body, Palette.TextLight, name: "NoteText");
-        w.heroExtendsButton = Button(bar, P("extend"), Styles.Info, width - 780, 14, 330, 82, "HeroExtendsButton");
-        w.partedButton = Button(bar, P("part"), Styles.Bad, width - 420, 14, 330, 82, "PartedButton");
+        var bar = Element.Panel(panel, "PartBar", Place.TopLeft(30, height - 130), new(width - 60, 110), Styles.DarkPanel).transform;
+        Element.Label(bar, "NoteText", Place.TopLeft(30, 0), new(1000, 110), text: P("note"), color: Palette.TextLight);
+        w.heroExtendsButton = Element.Button(bar, "HeroExtendsButton", Place.TopLeft(width - 780, 14), new(330, 82), Styles.Info, text: P("extend"));
+        w.partedButton = Element.Button(bar, "PartedButton", Place.TopLeft(width - 420, 14), new(330, 82), Styles.Bad, text: P("part"));
         return w.gameObject;
     }
 
@@ -44,7 +44,7 @@ public static class PartingTemplates
         const float width = 1100, height = 620;
         var d = UITemplates.BuildWindowFrame<T>(name, new Vector2(width, height), out var panel);
         Title(panel, title, width);
-        Label(panel, note, 60, 120, width - 120, 120, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "NoteText");
+        Element.Label(panel, "NoteText", Place.TopLeft(60, 120), new(width - 120, 120), text: note, align: TextAnchor.MiddleCenter);
         CloseButton(panel, width);
         return (d, panel);
     }
@@ -52,17 +52,19 @@ public static class PartingTemplates
     static GameObject BuildExtendsDialog()
     {
         var (d, panel) = Dialog<SelectHeroExtendsDialog>(nameof(SelectHeroExtendsDialog), P("extend"), P("extend_note"));
-        d.goShopButton = Button(panel, P("to_shop"), Styles.Good, 70, 300, 300, 200, "GoShopButton");
-        d.goTerritoryButton = Button(panel, P("to_fiefdom"), Styles.Info, 400, 300, 300, 200, "GoTerritoryButton");
-        d.goTerritoryExpansionButton = Button(panel, P("to_facility"), Styles.Info, 730, 300, 300, 200, "GoTerritoryExpansionButton");
+        d.goShopButton = Element.Button(panel, "GoShopButton", Place.TopLeft(70, 300), new(300, 200), Styles.Good, text: P("to_shop"));
+        d.goTerritoryButton = Element.Button(panel, "GoTerritoryButton", Place.TopLeft(400, 300), new(300, 200), Styles.Info, text: P("to_fiefdom"));
+        d.goTerritoryExpansionButton = Element.Button(panel, "GoTerritoryExpansionButton", Place.TopLeft(730, 300), new(300, 200), Styles.Info,
+            text: P("to_facility"));
         return d.gameObject;
     }
 
     static GameObject BuildEquipmentExtendsDialog()
     {
         var (d, panel) = Dialog<Game.Equipment.SelectEquipmentExtendsDialog>("SelectEquipmentExtendsDialog", P("equip_extend"), P("equip_extend_note"));
-        d.goShopButton = Button(panel, P("to_shop"), Styles.Good, 150, 300, 360, 200, "GoShopButton");
-        d.goTerritoryExpansionButton = Button(panel, P("to_facility"), Styles.Info, 590, 300, 360, 200, "GoTerritoryExpansionButton");
+        d.goShopButton = Element.Button(panel, "GoShopButton", Place.TopLeft(150, 300), new(360, 200), Styles.Good, text: P("to_shop"));
+        d.goTerritoryExpansionButton = Element.Button(panel, "GoTerritoryExpansionButton", Place.TopLeft(590, 300), new(360, 200), Styles.Info,
+            text: P("to_facility"));
         return d.gameObject;
     }
 }

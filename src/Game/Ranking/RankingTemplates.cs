@@ -50,31 +50,40 @@ public static class RankingTemplates
         var close = CloseButtonOf(panel);
         close.gameObject.AddComponent<CloseWindowButton>();
 
-        var own = Panel(panel, Styles.DarkPanel, 40, 104, WindowWidth - 80, 170, "OwnLine").transform;
-        Label(own, S("your_rank"), 30, 14, 260, 40, FontSizes.Small, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
-        w.currentRankText = Label(own, "", 30, 52, 200, 100, FontSizes.Title + 16, Palette.TextLight, TextAnchor.MiddleRight, "CurrentRankText", bold: true);
+        var own = Element.Panel(panel, "OwnLine", Place.TopLeft(40, 104), new(WindowWidth - 80, 170), Styles.DarkPanel).transform;
+        Element.Label(own, "Text", Place.TopLeft(30, 14), new(260, 40), text: S("your_rank"),
+            fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
+        w.currentRankText = Element.Label(own, "CurrentRankText", Place.TopLeft(30, 52), new(200, 100),
+            fontSize: FontSizes.Title + 16, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         Game.UI.Layout.OneShrinkingLine(w.currentRankText);
-        w.currentRankUnit = Label(own, S("rank_unit"), 236, 80, 80, 60, FontSizes.Body, Palette.TextLight, name: "CurrentRankUnit");
-        w.playerTitleText = Label(own, "", 340, 16, 620, 40, FontSizes.Small, Palette.Selection, name: "PlayerTitleText");
-        w.playerNameText = Label(own, "", 340, 56, 620, 60, FontSizes.Heading, Palette.TextLight, name: "PlayerNameText", bold: true);
-        w.playerSubNameText = Label(own, "", 340, 114, 620, 40, FontSizes.Small, Palette.TextDim, name: "PlayerSubNameText");
-        w.guildNameText = Label(own, "", 340, 56, 620, 60, FontSizes.Heading, Palette.TextLight, name: "GuildNameText", bold: true);
-        var icon = Box(own, "FameRankImage", 1000, 40, 90, 90);
+        w.currentRankUnit = Element.Label(own, "CurrentRankUnit", Place.TopLeft(236, 80), new(80, 60),
+            text: S("rank_unit"), color: Palette.TextLight);
+        w.playerTitleText = Element.Label(own, "PlayerTitleText", Place.TopLeft(340, 16), new(620, 40),
+            fontSize: FontSizes.Small, color: Palette.Selection);
+        w.playerNameText = Element.Label(own, "PlayerNameText", Place.TopLeft(340, 56), new(620, 60),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
+        w.playerSubNameText = Element.Label(own, "PlayerSubNameText", Place.TopLeft(340, 114), new(620, 40),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        w.guildNameText = Element.Label(own, "GuildNameText", Place.TopLeft(340, 56), new(620, 60),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
+        var icon = Element.Box(own, "FameRankImage", Place.TopLeft(1000, 40), new(90, 90));
         w.fameRankImage = icon.gameObject.AddComponent<Image>();
         w.fameRankImage.preserveAspect = true;
-        w.fameRankText = Label(own, "", 1110, 30, 360, 56, FontSizes.Body, Palette.Accent, name: "FameRankText", bold: true);
-        Label(own, S("fame"), 1110, 90, 160, 50, FontSizes.Small, Palette.TextDim);
-        w.fameText = Label(own, "", 1270, 90, 380, 50, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleLeft, "FameText", bold: true);
+        w.fameRankText = Element.Label(own, "FameRankText", Place.TopLeft(1110, 30), new(360, 56), color: Palette.Accent, bold: true);
+        Element.Label(own, "Text", Place.TopLeft(1110, 90), new(160, 50), text: S("fame"), fontSize: FontSizes.Small, color: Palette.TextDim);
+        w.fameText = Element.Label(own, "FameText", Place.TopLeft(1270, 90), new(380, 50),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
 
         string[] tabs = ["tab_top", "tab_mine", "tab_guild_top", "tab_guild_mine"];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var b = Button(panel, S(tabs[i]), Styles.Neutral, 40 + i * 330, 292, 316, 80, "TabButton" + i);
+            var b = Element.Button(panel, "TabButton" + i, Place.TopLeft(40 + i * 330, 292), new(316, 80), Styles.Neutral, text: S(tabs[i]));
             // The selected tab cannot be pressed: it takes the accent colour.
             b.colors = new ColorBlock(Palette.Header, Palette.Header.Lerp(Color.White, 0.15f), Palette.Accent, Palette.Header, Palette.Accent, 1f, 0.1f);
             w.tabButtons.Add(b);
         }
-        w.switchingSeason = Button(panel, "", Styles.Info, WindowWidth - 40 - 340, 292, 340, 80, "SwitchingSeason", FontSizes.Small);
+        w.switchingSeason = Element.Button(panel, "SwitchingSeason", Place.TopLeft(WindowWidth - 40 - 340, 292), new(340, 80), Styles.Info,
+            fontSize: FontSizes.Small);
         w.switchingSeasonText = w.switchingSeason.GetComponentInChildren<Text>();
         w.scrollPanel = List(panel, 40, 390, WindowWidth - 80, WindowHeight - 420);
         w.fameIconPrefab = Part(FameCellPath);
@@ -82,12 +91,12 @@ public static class RankingTemplates
         return w.gameObject;
     }
 
-    static Button CloseButtonOf(RectTransform panel) => Button(panel, "×", Styles.Bad, WindowWidth - 92, 20, 64, 64, "CloseButton");
+    static Button CloseButtonOf(RectTransform panel) => Element.Button(panel, "CloseButton", Place.TopLeft(WindowWidth - 92, 20), new(64, 64), Styles.Bad, text: "×");
 
     /// <summary>A rank badge at the cell's left: the coloured plate, the number with its outline and the unit.</summary>
     internal static RankBadge Badge(Transform cell, float height)
     {
-        var section = Centred(Box(cell, "RankSection", 16, (height - 96) / 2, 150, 96));
+        var section = Centred(Element.Box(cell, "RankSection", Place.TopLeft(16, (height - 96) / 2), new(150, 96)));
         var badge = section.gameObject.AddComponent<RankBadge>();
         var plate = section.gameObject.AddComponent<Image>();
         plate.shape = Image.Shape.RoundedRectangle;
@@ -96,13 +105,15 @@ public static class RankingTemplates
         plate.borderColor = Palette.PanelBorder;
         badge.rankImage = plate;
         // The unit stays inside the plate at the largest text scale (1.25 for rank 1).
-        var textSection = Centred(Box(section, "RankTextSection", 0, 0, 150, 96));
+        var textSection = Centred(Element.Box(section, "RankTextSection", Place.TopLeft(0, 0), new(150, 96)));
         badge.rankTextSection = textSection;
-        badge.rankText = Label(textSection, "", 0, 0, 98, 96, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "RankText", bold: true);
+        badge.rankText = Element.Label(textSection, "RankText", Place.TopLeft(0, 0), new(98, 96),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         // The number or the out-of-rank word ("Unranked") shrinks to fit rather than wrapping.
         Game.UI.Layout.OneShrinkingLine(badge.rankText);
         // An ordinal ending ("nd") shrinks to the unit's place beside the number.
-        badge.rankUnitText = Game.UI.Layout.OneShrinkingLine(Label(textSection, S("rank_unit"), 100, 30, 30, 56, FontSizes.Caption, Palette.TextLight, name: "RankUnitText"), 12);
+        badge.rankUnitText = Game.UI.Layout.OneShrinkingLine(Element.Label(textSection, "RankUnitText", Place.TopLeft(100, 30), new(30, 56),
+            text: S("rank_unit"), fontSize: FontSizes.Caption, color: Palette.TextLight), 12);
         foreach (var t in new[] { badge.rankText, badge.rankUnitText })
         {
             var outline = t.gameObject.AddComponent<Outline>();
@@ -128,7 +139,7 @@ public static class RankingTemplates
     static (RectTransform Cell, GameObject YellowBg) Cell(string name)
     {
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(CellWidth, CellHeight), name);
-        var highlight = Panel(cell.transform, new PanelStyle(Color.FromHex("#FFE9A8"), Palette.Accent, 14, 4, Color.Clear), 0, 0, CellWidth, CellHeight, "YellowBG");
+        var highlight = Element.Panel(cell.transform, "YellowBG", Place.TopLeft(0, 0), new(CellWidth, CellHeight), new PanelStyle(Color.FromHex("#FFE9A8"), Palette.Accent, 14, 4, Color.Clear));
         highlight.rectTransform.Stretch();
         return (cell.rectTransform, highlight.gameObject);
     }
@@ -142,18 +153,20 @@ public static class RankingTemplates
         var x = 190f;
         if (withSeason)
         {
-            node.seasonText = Label(c, "", x, 0, 240, CellHeight, FontSizes.Body, Palette.Header, name: "SeasonText", bold: true);
+            node.seasonText = Element.Label(c, "SeasonText", Place.TopLeft(x, 0), new(240, CellHeight), color: Palette.Header, bold: true);
             x += 250;
         }
-        node.playerTitleText = Label(c, "", x, 12, 560, 36, FontSizes.Caption, Palette.Info, name: "PlayerTitleText");
-        node.nameText = Label(c, "", x, 44, 560, 50, FontSizes.Body, Palette.Header, name: "NameText", bold: true);
-        node.subNameText = Label(c, "", x, 92, 560, 32, FontSizes.Caption, Palette.TextDim, name: "SubNameText");
-        var icon = Box(c, "FameRankImage", 900, 25, 80, 80);
+        node.playerTitleText = Element.Label(c, "PlayerTitleText", Place.TopLeft(x, 12), new(560, 36),
+            fontSize: FontSizes.Caption, color: Palette.Info);
+        node.nameText = Element.Label(c, "NameText", Place.TopLeft(x, 44), new(560, 50), color: Palette.Header, bold: true);
+        node.subNameText = Element.Label(c, "SubNameText", Place.TopLeft(x, 92), new(560, 32), fontSize: FontSizes.Caption, color: Palette.TextDim);
+        var icon = Element.Box(c, "FameRankImage", Place.TopLeft(900, 25), new(80, 80));
         node.fameRankImage = icon.gameObject.AddComponent<Image>();
         node.fameRankImage.preserveAspect = true;
-        node.fameRankText = Label(c, "", 995, 25, 280, 80, FontSizes.Body, Palette.Header, name: "FameRankText", bold: true);
-        Label(c, S("fame"), 1290, 25, 110, 80, FontSizes.Small, Palette.TextDim);
-        node.fameText = Label(c, "", 1400, 25, 180, 80, FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "FameText", bold: true);
+        node.fameRankText = Element.Label(c, "FameRankText", Place.TopLeft(995, 25), new(280, 80), color: Palette.Header, bold: true);
+        Element.Label(c, "Text", Place.TopLeft(1290, 25), new(110, 80), text: S("fame"), fontSize: FontSizes.Small, color: Palette.TextDim);
+        node.fameText = Element.Label(c, "FameText", Place.TopLeft(1400, 25), new(180, 80),
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
         return c.gameObject;
     }
 
@@ -163,11 +176,15 @@ public static class RankingTemplates
         var node = c.gameObject.AddComponent<GuildRankNumberNode>();
         node.yellowBG = highlight;
         node.badge = Badge(c, CellHeight);
-        node.nameText = Label(c, "", 190, 14, 620, 60, FontSizes.Heading, Palette.Header, name: "NameText", bold: true);
-        node.memberNumText = Label(c, "", 190, 76, 400, 40, FontSizes.Small, Palette.TextDim, name: "MemberNumText");
-        Label(c, S("fame"), 840, 25, 110, 80, FontSizes.Small, Palette.TextDim);
-        node.fameText = Label(c, "", 950, 25, 220, 80, FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "FameText", bold: true);
-        node.declareRivalButton = Button(c, S("declare_rival"), Styles.Bad, CellWidth - 330, 25, 300, 80, "DeclareRivalButton", FontSizes.Small);
+        node.nameText = Element.Label(c, "NameText", Place.TopLeft(190, 14), new(620, 60),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        node.memberNumText = Element.Label(c, "MemberNumText", Place.TopLeft(190, 76), new(400, 40),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        Element.Label(c, "Text", Place.TopLeft(840, 25), new(110, 80), text: S("fame"), fontSize: FontSizes.Small, color: Palette.TextDim);
+        node.fameText = Element.Label(c, "FameText", Place.TopLeft(950, 25), new(220, 80),
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
+        node.declareRivalButton = Element.Button(c, "DeclareRivalButton", Place.TopLeft(CellWidth - 330, 25), new(300, 80), Styles.Bad,
+            text: S("declare_rival"), fontSize: FontSizes.Small);
         return c.gameObject;
     }
 
@@ -182,36 +199,40 @@ public static class RankingTemplates
         CloseButtonOf(panel).gameObject.AddComponent<CloseWindowButton>();
         for (var i = 0; i < RecordTabs.Length; i++)
         {
-            var b = Button(panel, S(RecordTabs[i]), Styles.Neutral, 40 + i * 344, 104, 330, 80, "TabButton" + i, FontSizes.Small);
+            var b = Element.Button(panel, "TabButton" + i, Place.TopLeft(40 + i * 344, 104), new(330, 80), Styles.Neutral, text: S(RecordTabs[i]),
+                fontSize: FontSizes.Small);
             b.colors = new ColorBlock(Palette.Header, Palette.Header.Lerp(Color.White, 0.15f), Palette.Accent, Palette.Header, Palette.Accent, 1f, 0.1f);
             w.tabButtons.Add(b);
         }
-        w.popupBg = Panel(panel, Styles.DarkPanel, 30, 196, WindowWidth - 60, WindowHeight - 220, "PopupBg").gameObject;
-        w.popupUnlimitedBg = Panel(panel, new PanelStyle(Color.FromHex("#3A2B50"), Palette.Accent, 18, 3, Palette.Shadow), 30, 196, WindowWidth - 60, WindowHeight - 220,
-            "PopupUnlimitedBg").gameObject;
+        w.popupBg = Element.Panel(panel, "PopupBg", Place.TopLeft(30, 196), new(WindowWidth - 60, WindowHeight - 220), Styles.DarkPanel).gameObject;
+        w.popupUnlimitedBg = Element.Panel(panel, "PopupUnlimitedBg", Place.TopLeft(30, 196), new(WindowWidth - 60, WindowHeight - 220), new PanelStyle(Color.FromHex("#3A2B50"), Palette.Accent, 18, 3, Palette.Shadow)).gameObject;
         string[] cells = [NormalRecordCellPath, Raids.RaidBattleRecordListIcon.PrefabPath, SeasonCellPath, UnlimitedRecordCellPath, UnlimitedPeriodCellPath];
         foreach (var path in cells)
         {
             w.scrollPanels.Add(List(panel, 50, 212, WindowWidth - 100, WindowHeight - 250));
             w.iconPrefabs.Add(Part(path));
         }
-        w.infoErrorText = Label(panel, "", 0, 420, WindowWidth, 120, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "InfoErrorText");
+        w.infoErrorText = Element.Label(panel, "InfoErrorText", Place.TopLeft(0, 420), new(WindowWidth, 120),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         return w.gameObject;
     }
 
     /// <summary>One side of a record: name, sub name, fame rank, fame, level and the victory mark.</summary>
     static (Text Name, Text Sub, Text Fame, Text FameName, Text Level, Image Icon, GameObject Victory) SideTexts(RectTransform box, float w, Color colour)
     {
-        var name = Label(box, "", 20, 10, w - 190, 50, FontSizes.Body, colour, name: "PlayerName", bold: true);
-        var sub = Label(box, "", 20, 58, w - 190, 34, FontSizes.Caption, Palette.TextDim, name: "PlayerSubName");
-        var iconBox = Box(box, "FameIcon", 20, 100, 60, 60);
+        var name = Element.Label(box, "PlayerName", Place.TopLeft(20, 10), new(w - 190, 50), color: colour, bold: true);
+        var sub = Element.Label(box, "PlayerSubName", Place.TopLeft(20, 58), new(w - 190, 34), fontSize: FontSizes.Caption, color: Palette.TextDim);
+        var iconBox = Element.Box(box, "FameIcon", Place.TopLeft(20, 100), new(60, 60));
         var icon = iconBox.gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
-        var fameName = Label(box, "", 90, 96, 220, 36, FontSizes.Caption, Palette.Header, name: "FameName", bold: true);
-        var fame = Label(box, "", 90, 132, 220, 36, FontSizes.Small, Palette.Text, name: "Fame");
-        var level = Label(box, "", 320, 112, w - 340, 44, FontSizes.Small, Palette.Good, name: "DominionLevel", bold: true);
-        var victory = Panel(box, new PanelStyle(Palette.Accent, Color.FromHex("#7A4E00"), 30, 3, Palette.Shadow), w - 170, 20, 150, 64, "VictoryObject");
-        Label(victory.transform, S("victory"), 0, 0, 150, 64, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleCenter, bold: true)
+        var fameName = Element.Label(box, "FameName", Place.TopLeft(90, 96), new(220, 36),
+            fontSize: FontSizes.Caption, color: Palette.Header, bold: true);
+        var fame = Element.Label(box, "Fame", Place.TopLeft(90, 132), new(220, 36), fontSize: FontSizes.Small);
+        var level = Element.Label(box, "DominionLevel", Place.TopLeft(320, 112), new(w - 340, 44),
+            fontSize: FontSizes.Small, color: Palette.Good, bold: true);
+        var victory = Element.Panel(box, "VictoryObject", Place.TopLeft(w - 170, 20), new(150, 64), new PanelStyle(Palette.Accent, Color.FromHex("#7A4E00"), 30, 3, Palette.Shadow));
+        Element.Label(victory.transform, "Text", Place.TopLeft(0, 0), new(150, 64),
+            text: S("victory"), color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true)
             .gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#7A4E00");
         return (name, sub, fame, fameName, level, icon, victory.gameObject);
     }
@@ -222,13 +243,16 @@ public static class RankingTemplates
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(width, height), name);
         var c = cell.rectTransform;
         var sideWidth = (width - middle) / 2;
-        var left = Box(c, "Player", 0, 0, sideWidth, height);
-        var right = Box(c, "Enemy", sideWidth + middle, 0, sideWidth, height);
-        var date = Label(c, "", sideWidth, 10, middle, 40, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter, "BattleDate");
-        var vs = Panel(c, new PanelStyle(Palette.Header, Palette.Accent, 40, 3, Color.Clear), sideWidth + 40, 56, middle - 80, 80, "BattleTypeIcon");
-        Label(vs.transform, "VS", 0, 0, middle - 80, 80, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
-        var sp = Panel(c, new PanelStyle(Palette.Bad, Palette.PanelBorder, 14, 0, Color.Clear), sideWidth + 30, 146, middle - 60, 44, "SpBattleIcon");
-        Label(sp.transform, S("special_battle"), 0, 0, middle - 60, 44, FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, bold: true);
+        var left = Element.Box(c, "Player", Place.TopLeft(0, 0), new(sideWidth, height));
+        var right = Element.Box(c, "Enemy", Place.TopLeft(sideWidth + middle, 0), new(sideWidth, height));
+        var date = Element.Label(c, "BattleDate", Place.TopLeft(sideWidth, 10), new(middle, 40),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
+        var vs = Element.Panel(c, "BattleTypeIcon", Place.TopLeft(sideWidth + 40, 56), new(middle - 80, 80), new PanelStyle(Palette.Header, Palette.Accent, 40, 3, Color.Clear));
+        Element.Label(vs.transform, "Text", Place.TopLeft(0, 0), new(middle - 80, 80), text: "VS",
+            fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        var sp = Element.Panel(c, "SpBattleIcon", Place.TopLeft(sideWidth + 30, 146), new(middle - 60, 44), new PanelStyle(Palette.Bad, Palette.PanelBorder, 14, 0, Color.Clear));
+        Element.Label(sp.transform, "Text", Place.TopLeft(0, 0), new(middle - 60, 44), text: S("special_battle"),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         return (c, date, vs, sp.gameObject, left, right, sideWidth);
     }
 
@@ -257,7 +281,8 @@ public static class RankingTemplates
         {
             var s = box.gameObject.AddComponent<BattleEntry.Unlimited.BattleUnlimitedBattleRecordListIcon.SideUI>();
             (s.playerName, s.playerSubName, s.fame, s.fameName, s.dominionLevel, s.fameIcon, s.victoryObject) = SideTexts(box, w, colour);
-            s.encampment = Label(box, "", 320, 70, w - 340, 40, FontSizes.Caption, Palette.Info, name: "Encampment");
+            s.encampment = Element.Label(box, "Encampment", Place.TopLeft(320, 70), new(w - 340, 40),
+                fontSize: FontSizes.Caption, color: Palette.Info);
             return s;
         }
         node.player = Side(left, Palette.TeamBlue);
@@ -277,11 +302,13 @@ public static class RankingTemplates
         node.rankSize = badge.rankSize;
         node.rankTextSize = badge.rankTextSize;
         badge.rankImage!.color = BadgeColors[3];
-        node.periodText = Label(c, "", 190, 0, 560, CellHeight, FontSizes.Body, Palette.Header, name: "PeriodText", bold: true);
-        Label(c, S("villages"), 800, 25, 200, 80, FontSizes.Small, Palette.TextDim);
-        node.encampmentText = Label(c, "", 1000, 25, 150, 80, FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "EncampmentText", bold: true);
-        Label(c, S("population"), 1180, 25, 200, 80, FontSizes.Small, Palette.TextDim);
-        node.populationText = Label(c, "", 1380, 25, 190, 80, FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "PopulationText", bold: true);
+        node.periodText = Element.Label(c, "PeriodText", Place.TopLeft(190, 0), new(560, CellHeight), color: Palette.Header, bold: true);
+        Element.Label(c, "Text", Place.TopLeft(800, 25), new(200, 80), text: S("villages"), fontSize: FontSizes.Small, color: Palette.TextDim);
+        node.encampmentText = Element.Label(c, "EncampmentText", Place.TopLeft(1000, 25), new(150, 80),
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(c, "Text", Place.TopLeft(1180, 25), new(200, 80), text: S("population"), fontSize: FontSizes.Small, color: Palette.TextDim);
+        node.populationText = Element.Label(c, "PopulationText", Place.TopLeft(1380, 25), new(190, 80),
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
         return c.gameObject;
     }
 }

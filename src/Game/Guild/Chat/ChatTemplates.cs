@@ -26,7 +26,7 @@ public static class ChatTemplates
     /// <summary>The chat's list, input and buttons inside <paramref name="parent"/> (<paramref name="w"/> × <paramref name="h"/>, the caption above).</summary>
     public static GuildChatGui BuildChat(Transform parent, float w, float h)
     {
-        var root = Box(parent, "GuildChatGui", 0, 60, w, h - 60);
+        var root = Element.Box(parent, "GuildChatGui", Place.TopLeft(0, 60), new(w, h - 60));
         var gui = root.gameObject.AddComponent<GuildChatGui>();
         const float inputHeight = 76;
         var scroll = At(DefaultControls.CreateScrollView(root, new Vector2(w - 32, h - 60 - inputHeight - 34), name: "ScrollView"), 16, 0, w - 32, h - 60 - inputHeight - 34);
@@ -35,9 +35,11 @@ public static class ChatTemplates
         gui.scrollRect = scroll;
         gui.content = scroll.content;
         var y = h - 60 - inputHeight - 22;
-        gui.battleButton = Button(root, L("chat_battle"), Styles.Info, 16, y, 150, inputHeight, "BattleButton", FontSizes.Small);
+        gui.battleButton = Element.Button(root, "BattleButton", Place.TopLeft(16, y), new(150, inputHeight), Styles.Info, text: L("chat_battle"),
+            fontSize: FontSizes.Small);
         gui.inputFieldChat = At(DefaultControls.CreateInputField(root, L("chat_hint"), new Vector2(w - 340, inputHeight), "InputFieldChat"), 178, y, w - 340, inputHeight);
-        gui.sendButton = Button(root, L("chat_send"), Styles.Good, w - 150, y, 134, inputHeight, "SendButton", FontSizes.Small);
+        gui.sendButton = Element.Button(root, "SendButton", Place.TopLeft(w - 150, y), new(134, inputHeight), Styles.Good, text: L("chat_send"),
+            fontSize: FontSizes.Small);
         gui.iconPrefab = Templates.Load(BalloonPath);
         return gui;
     }
@@ -49,18 +51,19 @@ public static class ChatTemplates
         b.canvasGroup = row.gameObject.AddComponent<CanvasGroup>();
         b.balloonColors = BalloonColors;
 
-        var info = Box(row, "SectionUserInfo", 20, 0, ChatTalkBalloon.AvatarSize, ChatTalkBalloon.AvatarSize + 30);
+        var info = Element.Box(row, "SectionUserInfo", Place.TopLeft(20, 0), new(ChatTalkBalloon.AvatarSize, ChatTalkBalloon.AvatarSize + 30));
         b.sectionUserInfo = info;
-        var disc = Box(info, "AvatarBack", 0, 20, ChatTalkBalloon.AvatarSize, ChatTalkBalloon.AvatarSize);
+        var disc = Element.Box(info, "AvatarBack", Place.TopLeft(0, 20), new(ChatTalkBalloon.AvatarSize, ChatTalkBalloon.AvatarSize));
         var discImage = disc.gameObject.AddComponent<Image>();
         discImage.shape = Image.Shape.Circle;
         discImage.color = Color.FromHex("#52607E");
         discImage.raycastTarget = false;
         b.avatarView = AvatarTemplates.View(disc, ChatTalkBalloon.AvatarSize * 1.1f);
 
-        b.nameText = Label(row, "", 160, 0, 440, ChatTalkBalloon.NameHeight, FontSizes.Caption, Palette.TextLight, name: "NameText", bold: true);
+        b.nameText = Element.Label(row, "NameText", Place.TopLeft(160, 0), new(440, ChatTalkBalloon.NameHeight),
+            fontSize: FontSizes.Caption, color: Palette.TextLight, bold: true);
 
-        var balloon = Box(row, "Balloon", 160, 44, 440, 120);
+        var balloon = Element.Box(row, "Balloon", Place.TopLeft(160, 44), new(440, 120));
         b.balloonRectTransform = balloon;
         b.balloonEdgeLeftImage = Edge(balloon, "BalloonEdgeLeft");
         b.balloonEdgeRightImage = Edge(balloon, "BalloonEdgeRight");
@@ -70,10 +73,11 @@ public static class ChatTemplates
         body.color = BalloonColors[0];
         body.raycastTarget = false;
         b.balloonBodyImage = body;
-        b.messageText = Label(balloon, "", 20, 20, 400, 40, FontSizes.Small, Palette.Text, TextAnchor.UpperLeft, "MessageText");
+        b.messageText = Element.Label(balloon, "MessageText", Place.TopLeft(20, 20), new(400, 40),
+            fontSize: FontSizes.Small, align: TextAnchor.UpperLeft);
         b.messageText.horizontalOverflow = HorizontalWrapMode.Wrap;
 
-        var picture = Box(balloon, "ChatImageSection", 20, 80, 400, ChatTalkBalloon.PictureHeight);
+        var picture = Element.Box(balloon, "ChatImageSection", Place.TopLeft(20, 80), new(400, ChatTalkBalloon.PictureHeight));
         var frame = picture.gameObject.AddComponent<Image>();
         frame.shape = Image.Shape.RoundedRectangle;
         frame.cornerRadius = 14;
@@ -85,18 +89,19 @@ public static class ChatTemplates
         b.chatImageItem = item.gameObject.AddComponent<Image>();
         b.chatImageItem.preserveAspect = true;
 
-        var buttons = Box(balloon, "ButtonSection", 20, 80, 400, ChatTalkBalloon.ButtonHeight);
+        var buttons = Element.Box(balloon, "ButtonSection", Place.TopLeft(20, 80), new(400, ChatTalkBalloon.ButtonHeight));
         b.buttonSection = buttons.gameObject;
-        b.yesButton = Button(buttons, "", Styles.Good, 0, 0, 400, ChatTalkBalloon.ButtonHeight, "YesButton", FontSizes.Small);
+        b.yesButton = Element.Button(buttons, "YesButton", Place.TopLeft(0, 0), new(400, ChatTalkBalloon.ButtonHeight), Styles.Good,
+            fontSize: FontSizes.Small);
         b.yesButtonText = b.yesButton.GetComponentInChildren<Text>();
-        b.noButton = Button(buttons, "", Styles.Bad, 0, 0, 10, 10, "NoButton", FontSizes.Small);
-        b.cancelButton = Button(buttons, "", Styles.Neutral, 0, 0, 10, 10, "CancelButton", FontSizes.Small);
+        b.noButton = Element.Button(buttons, "NoButton", Place.TopLeft(0, 0), new(10, 10), Styles.Bad, fontSize: FontSizes.Small);
+        b.cancelButton = Element.Button(buttons, "CancelButton", Place.TopLeft(0, 0), new(10, 10), Styles.Neutral, fontSize: FontSizes.Small);
         return row.gameObject;
     }
 
     static Image Edge(RectTransform balloon, string name)
     {
-        var rt = Box(balloon, name, 0, 20, 28, 28);
+        var rt = Element.Box(balloon, name, Place.TopLeft(0, 20), new(28, 28));
         rt.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         var image = rt.gameObject.AddComponent<Image>();
         image.raycastTarget = false;

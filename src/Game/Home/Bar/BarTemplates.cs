@@ -37,23 +37,25 @@ public static class BarTemplates
         // The tavern's backdrop is the stage the entrance walks into.
         var stage = DefaultControls.NewUI("Stage", root);
         stage.Stretch();
-        Layout.Fill(Box(stage, "Wall", -200, -200, 2320, 1480), Color.FromHex("#3B2616"), Image.Shape.Rectangle, 0);
-        Layout.Fill(Box(stage, "Counter", -200, 820, 2320, 460), Color.FromHex("#5C3A1E"), Image.Shape.Rectangle, 0);
-        Layout.Fill(Box(stage, "CounterTop", -200, 800, 2320, 30), Color.FromHex("#8A5A2E"), Image.Shape.Rectangle, 0);
+        Layout.Fill(Element.Box(stage, "Wall", Place.TopLeft(-200, -200), new(2320, 1480)), Color.FromHex("#3B2616"), Image.Shape.Rectangle, 0);
+        Layout.Fill(Element.Box(stage, "Counter", Place.TopLeft(-200, 820), new(2320, 460)), Color.FromHex("#5C3A1E"), Image.Shape.Rectangle, 0);
+        Layout.Fill(Element.Box(stage, "CounterTop", Place.TopLeft(-200, 800), new(2320, 30)), Color.FromHex("#8A5A2E"), Image.Shape.Rectangle, 0);
         for (var i = 0; i < 6; i++)
-            Layout.Fill(Box(stage, "Lamp" + i, 160 + i * 320, 60, 70, 70), Palette.Accent.Lerp(Color.White, 0.3f), Image.Shape.Circle, 0);
+            Layout.Fill(Element.Box(stage, "Lamp" + i, Place.TopLeft(160 + i * 320, 60), new(70, 70)), Palette.Accent.Lerp(Color.White, 0.3f), Image.Shape.Circle, 0);
         for (var i = 0; i < 3; i++)
-            Layout.Fill(Box(stage, "Table" + i, 260 + i * 560, 560, 300, 120), Color.FromHex("#6B4423"), Image.Shape.RoundedRectangle, 24);
-        Label(root, B("title"), 60, 150, 800, 80, FontSizes.Title, Palette.Accent, name: "Title", bold: true);
+            Layout.Fill(Element.Box(stage, "Table" + i, Place.TopLeft(260 + i * 560, 560), new(300, 120)), Color.FromHex("#6B4423"), Image.Shape.RoundedRectangle, 24);
+        Element.Label(root, "Title", Place.TopLeft(60, 150), new(800, 80), text: B("title"),
+            fontSize: FontSizes.Title, color: Palette.Accent, bold: true);
 
-        var player = Panel(root, Card, 60, 250, 480, 520, "PlayerInfoPanel").transform;
+        var player = Element.Panel(root, "PlayerInfoPanel", Place.TopLeft(60, 250), new(480, 520), Card).transform;
         screen.heroText = Stat(player, B("heroes"), 30, 30, 420, "HeroText");
         screen.forceText = Stat(player, B("force"), 30, 140, 420, "ForceText");
-        screen.forceRankText = Label(player, "", 30, 200, 420, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleRight, "ForceRankText");
+        screen.forceRankText = Element.Label(player, "ForceRankText", Place.TopLeft(30, 200), new(420, 36),
+            fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleRight);
         screen.luckText = Stat(player, B("luck"), 30, 250, 420, "LuckText");
         screen.tarotText = Stat(player, B("tarot"), 30, 360, 420, "TarotText");
 
-        var meet = Box(root, "MeetPanel", 0, 0, 1920, 1080);
+        var meet = Element.Box(root, "MeetPanel", Place.TopLeft(0, 0), new(1920, 1080));
         meet.gameObject.AddComponent<CanvasGroup>();
         screen.meetPanel = meet.gameObject;
         // The met hero stands before the counter, under the cards; its balloon rises between the cards' texts.
@@ -71,36 +73,53 @@ public static class BarTemplates
             screen.meetHero = figure.GetComponent<Living.UnitSortie>();
             figure.SetActive(false);
         }
-        var hero = Panel(meet, Card, 600, 250, 620, 520, "HeroInfoPanel").transform;
-        screen.rarityText = Label(hero, "", 0, 30, 620, 60, FontSizes.Title, Palette.Accent, TextAnchor.MiddleCenter, "RarityText", bold: true);
+        var hero = Element.Panel(meet, "HeroInfoPanel", Place.TopLeft(600, 250), new(620, 520), Card).transform;
+        screen.rarityText = Element.Label(hero, "RarityText", Place.TopLeft(0, 30), new(620, 60),
+            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         screen.rarityIcon = screen.rarityText.gameObject.AddComponent<CanvasGroup>();
-        screen.nameText = Label(hero, "", 0, 110, 620, 80, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, "NameText", bold: true);
-        screen.jobText = Label(hero, "", 0, 200, 620, 56, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleCenter, "JobText");
-        Label(hero, B("cost"), 150, 320, 200, 60, FontSizes.Body, Palette.Accent, name: "CostCaption");
-        screen.costText = Label(hero, "", 330, 320, 150, 60, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "CostText", bold: true);
-        screen.moveTypeText = Label(hero, "", 30, 256, 270, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "MoveTypeText");
-        screen.attackTypeText = Label(hero, "", 320, 256, 270, 44, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "AttackTypeText");
-        Label(hero, Store.TextPairData.Get("equip_label_equip_cost"), 150, 384, 200, 50, FontSizes.Small, Palette.Accent, name: "EquipmentCostCaption");
-        screen.equipmentCostText = Label(hero, "", 330, 384, 150, 50, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, "EquipmentCostText");
-        screen.skillText = Label(hero, "", 0, 444, 620, 50, FontSizes.Body, Palette.Accent, TextAnchor.MiddleCenter, "SkillText");
+        screen.nameText = Element.Label(hero, "NameText", Place.TopLeft(0, 110), new(620, 80),
+            fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        screen.jobText = Element.Label(hero, "JobText", Place.TopLeft(0, 200), new(620, 56),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        Element.Label(hero, "CostCaption", Place.TopLeft(150, 320), new(200, 60), text: B("cost"), color: Palette.Accent);
+        screen.costText = Element.Label(hero, "CostText", Place.TopLeft(330, 320), new(150, 60),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        screen.moveTypeText = Element.Label(hero, "MoveTypeText", Place.TopLeft(30, 256), new(270, 44),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        screen.attackTypeText = Element.Label(hero, "AttackTypeText", Place.TopLeft(320, 256), new(270, 44),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        Element.Label(hero, "EquipmentCostCaption", Place.TopLeft(150, 384), new(200, 50), text: Store.TextPairData.Get("equip_label_equip_cost"),
+            fontSize: FontSizes.Small, color: Palette.Accent);
+        screen.equipmentCostText = Element.Label(hero, "EquipmentCostText", Place.TopLeft(330, 384), new(150, 50),
+            color: Palette.TextLight, align: TextAnchor.MiddleRight);
+        screen.skillText = Element.Label(hero, "SkillText", Place.TopLeft(0, 444), new(620, 50),
+            color: Palette.Accent, align: TextAnchor.MiddleCenter);
 
-        var actions = Box(meet, "Actions", 0, 0, 1920, 1080);
+        var actions = Element.Box(meet, "Actions", Place.TopLeft(0, 0), new(1920, 1080));
         screen.actionGroup = actions.gameObject.AddComponent<CanvasGroup>();
-        var persuasion = Panel(actions, Card, 1280, 250, 580, 520, "PersuasionPanel").transform;
-        Label(persuasion, B("odds"), 30, 24, 520, 40, FontSizes.Small, Palette.Accent, name: "ProbCaption");
-        screen.probText = Label(persuasion, "", 30, 60, 520, 90, FontSizes.Title + 16, Palette.TextLight, TextAnchor.MiddleCenter, "ProbText", bold: true);
-        screen.fameBonusText = Label(persuasion, "", 30, 150, 520, 40, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "FameBonusText");
-        Label(persuasion, B("silver"), 30, 200, 250, 44, FontSizes.Small, Palette.Accent, name: "CurrentMoneyCaption");
-        screen.currentMoneyText = Label(persuasion, "", 280, 200, 270, 44, FontSizes.Body, Palette.TextLight, TextAnchor.MiddleRight, "CurrentMoneyText", bold: true);
-        screen.challengeButton = Button(persuasion, B("challenge"), Styles.Info, 30, 260, 300, 100, "ChallengeButton");
-        screen.challengeMoneyText = Label(persuasion, "", 340, 260, 210, 100, FontSizes.Heading, Palette.TextLight, TextAnchor.MiddleRight, "ChallengeMoneyText", bold: true);
+        var persuasion = Element.Panel(actions, "PersuasionPanel", Place.TopLeft(1280, 250), new(580, 520), Card).transform;
+        Element.Label(persuasion, "ProbCaption", Place.TopLeft(30, 24), new(520, 40), text: B("odds"),
+            fontSize: FontSizes.Small, color: Palette.Accent);
+        screen.probText = Element.Label(persuasion, "ProbText", Place.TopLeft(30, 60), new(520, 90),
+            fontSize: FontSizes.Title + 16, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        screen.fameBonusText = Element.Label(persuasion, "FameBonusText", Place.TopLeft(30, 150), new(520, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        Element.Label(persuasion, "CurrentMoneyCaption", Place.TopLeft(30, 200), new(250, 44), text: B("silver"),
+            fontSize: FontSizes.Small, color: Palette.Accent);
+        screen.currentMoneyText = Element.Label(persuasion, "CurrentMoneyText", Place.TopLeft(280, 200), new(270, 44),
+            color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        screen.challengeButton = Element.Button(persuasion, "ChallengeButton", Place.TopLeft(30, 260), new(300, 100), Styles.Info,
+            text: B("challenge"));
+        screen.challengeMoneyText = Element.Label(persuasion, "ChallengeMoneyText", Place.TopLeft(340, 260), new(210, 100),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         screen.happySprite = HappyFace(persuasion, 250, 196);
-        screen.persuadeButton = Button(persuasion, B("persuade"), Styles.Good, 30, 380, 520, 110, "PersuadeButton", FontSizes.Heading);
+        screen.persuadeButton = Element.Button(persuasion, "PersuadeButton", Place.TopLeft(30, 380), new(520, 110), Styles.Good, text: B("persuade"),
+            fontSize: FontSizes.Heading);
 
-        screen.trainButton = Button(actions, B("train"), Styles.Neutral, 1280, 860, 270, 110, "TrainButton");
-        screen.leaveButton = Button(actions, B("leave"), Styles.Bad, 1590, 860, 270, 110, "LeaveButton");
+        screen.trainButton = Element.Button(actions, "TrainButton", Place.TopLeft(1280, 860), new(270, 110), Styles.Neutral, text: B("train"));
+        screen.leaveButton = Element.Button(actions, "LeaveButton", Place.TopLeft(1590, 860), new(270, 110), Styles.Bad, text: B("leave"));
         // While the hero talks, a tap anywhere speeds the talk instead of pressing a button.
-        var talkOverlay = Box(meet, "TalkOverlayImage", 0, 0, 1920, 1080);
+        var talkOverlay = Element.Box(meet, "TalkOverlayImage", Place.TopLeft(0, 0), new(1920, 1080));
         var talkTap = Layout.Fill(talkOverlay, Color.Clear, Image.Shape.Rectangle, 0);
         talkTap.raycastTarget = true;
         screen.talkOverlayImage = talkOverlay.gameObject.AddComponent<Button>();
@@ -121,7 +140,7 @@ public static class BarTemplates
         overlay.Stretch();
         director.overlayImage = overlay.gameObject.AddComponent<Image>();
         director.overlayImage.raycastTarget = false;
-        director.skipButton = Button(root, B("skip"), Styles.Neutral, 1640, 40, 240, 90, "SkipButton");
+        director.skipButton = Element.Button(root, "SkipButton", Place.TopLeft(1640, 40), new(240, 90), Styles.Neutral, text: B("skip"));
         screen.meetEventDirector = director;
         screen.powerEffectPrefab = Templates.Load<Living.ChangePowerEffect>(Living.LivingTemplates.ChangePowerEffectPath);
         return root.gameObject;
@@ -130,11 +149,11 @@ public static class BarTemplates
     // A small beaming face that cheers each bought challenge.
     static RectTransform HappyFace(Transform parent, float x, float y)
     {
-        var face = Box(parent, "HappySprite", x, y, 64, 64);
+        var face = Element.Box(parent, "HappySprite", Place.TopLeft(x, y), new(64, 64));
         Layout.Fill(face, Palette.Accent.Lerp(Color.White, 0.2f), Image.Shape.Circle, 0);
-        Layout.Fill(Box(face, "EyeL", 16, 18, 10, 12), Color.FromHex("#3B2616"), Image.Shape.Circle, 0);
-        Layout.Fill(Box(face, "EyeR", 38, 18, 10, 12), Color.FromHex("#3B2616"), Image.Shape.Circle, 0);
-        Layout.Fill(Box(face, "Smile", 16, 38, 32, 10), Color.FromHex("#3B2616"), Image.Shape.RoundedRectangle, 5);
+        Layout.Fill(Element.Box(face, "EyeL", Place.TopLeft(16, 18), new(10, 12)), Color.FromHex("#3B2616"), Image.Shape.Circle, 0);
+        Layout.Fill(Element.Box(face, "EyeR", Place.TopLeft(38, 18), new(10, 12)), Color.FromHex("#3B2616"), Image.Shape.Circle, 0);
+        Layout.Fill(Element.Box(face, "Smile", Place.TopLeft(16, 38), new(32, 10)), Color.FromHex("#3B2616"), Image.Shape.RoundedRectangle, 5);
         face.gameObject.SetActive(false);
         return face;
     }

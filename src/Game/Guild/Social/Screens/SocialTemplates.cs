@@ -47,15 +47,16 @@ public static class SocialTemplates
 
     static (RectTransform Section, Button Info) Column(RectTransform root, string name, string caption, float x)
     {
-        var section = (RectTransform)Panel(root, Styles.Panel, x, 0, Half, ContentHeight, name).transform;
-        Label(section, caption, 30, 16, 560, 60, FontSizes.Heading, Palette.Header, name: "Caption", bold: true);
-        var info = Button(section, "?", Styles.Info, Half - 100, 16, 64, 64, "InfoButton");
+        var section = (RectTransform)Element.Panel(root, name, Place.TopLeft(x, 0), new(Half, ContentHeight), Styles.Panel).transform;
+        Element.Label(section, "Caption", Place.TopLeft(30, 16), new(560, 60), text: caption,
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
+        var info = Element.Button(section, "InfoButton", Place.TopLeft(Half - 100, 16), new(64, 64), Styles.Info, text: "?");
         return (section, info);
     }
 
     static List<CompensationButton> Rewards(Transform parent, float x, float y, int count)
     {
-        var row = Box(parent, "RewardObjects", x, y, count * 110, 100);
+        var row = Element.Box(parent, "RewardObjects", Place.TopLeft(x, y), new(count * 110, 100));
         var list = new List<CompensationButton>();
         for (var i = 0; i < count; i++)
         {
@@ -72,7 +73,8 @@ public static class SocialTemplates
         var root = (RectTransform)p.transform;
         var (declare, info) = Column(root, "DeclareSection", S("our_declarations"), 0);
         p.declareInfoButton = info;
-        p.rewardListButton = Button(declare, S("reward_list"), Styles.Good, Half - 380, 16, 260, 64, "RewardListButton", FontSizes.Small);
+        p.rewardListButton = Element.Button(declare, "RewardListButton", Place.TopLeft(Half - 380, 16), new(260, 64), Styles.Good,
+            text: S("reward_list"), fontSize: FontSizes.Small);
         p.rewardInfoPrefab = Part(BandCellPath);
         p.declareIconPrefab = Part(DeclareCellPath);
         p.declareScrollPanel = List(declare, 20, 96, Half - 40, ContentHeight - 116);
@@ -89,12 +91,14 @@ public static class SocialTemplates
         var root = (RectTransform)p.transform;
         var (ranking, info) = Column(root, "RankingRewardSection", S("ranking_rewards"), 0);
         p.infoButton = info;
-        p.rewardListButton = Button(ranking, S("reward_list"), Styles.Good, Half - 380, 16, 260, 64, "RewardListButton", FontSizes.Small);
+        p.rewardListButton = Element.Button(ranking, "RewardListButton", Place.TopLeft(Half - 380, 16), new(260, 64), Styles.Good,
+            text: S("reward_list"), fontSize: FontSizes.Small);
         p.rewardInfoPrefab = Part(BandCellPath);
         p.rankingIconPrefab = Part(HistoryCellPath);
         p.rankingScrollPanel = List(ranking, 20, 96, Half - 40, ContentHeight - 116);
-        var common = (RectTransform)Panel(root, Styles.Panel, ContentWidth - Half, 0, Half, ContentHeight, "CommonRewardSection").transform;
-        Label(common, S("daily_rewards"), 30, 16, 560, 60, FontSizes.Heading, Palette.Header, name: "Caption", bold: true);
+        var common = (RectTransform)Element.Panel(root, "CommonRewardSection", Place.TopLeft(ContentWidth - Half, 0), new(Half, ContentHeight), Styles.Panel).transform;
+        Element.Label(common, "Caption", Place.TopLeft(30, 16), new(560, 60), text: S("daily_rewards"),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
         p.commonIconPrefab = Part(DailyCellPath);
         p.memberRewardInfoPrefab = Part(BandCellPath);
         p.commonScrollPanel = List(common, 20, 96, Half - 40, ContentHeight - 116);
@@ -103,26 +107,30 @@ public static class SocialTemplates
 
     static GuildDeclareBattleInfo BattleInfo(Transform parent, float x, float y, float w)
     {
-        var box = Box(parent, "BattleInfo", x, y, w, 150);
+        var box = Element.Box(parent, "BattleInfo", Place.TopLeft(x, y), new(w, 150));
         var b = box.gameObject.AddComponent<GuildDeclareBattleInfo>();
-        b.guildNameText = Label(box, "", 0, 0, w - 260, 50, FontSizes.Body, Palette.Header, name: "GuildNameText", bold: true);
-        var timer = Box(box, "TimerSection", w - 260, 0, 260, 50);
+        b.guildNameText = Element.Label(box, "GuildNameText", Place.TopLeft(0, 0), new(w - 260, 50), color: Palette.Header, bold: true);
+        var timer = Element.Box(box, "TimerSection", Place.TopLeft(w - 260, 0), new(260, 50));
         b.timerSection = timer.gameObject;
-        b.limitText = Label(timer, "", 0, 0, 260, 50, FontSizes.Small, Palette.Bad, TextAnchor.MiddleRight, "LimitText", bold: true);
-        b.playerCreditText = Label(box, "", 0, 56, 160, 44, FontSizes.Body, Palette.TeamBlue, name: "PlayerCreditText", bold: true);
-        b.enemyCreditText = Label(box, "", w - 160, 56, 160, 44, FontSizes.Body, Palette.TeamRed, TextAnchor.MiddleRight, "EnemyCreditText", bold: true);
+        b.limitText = Element.Label(timer, "LimitText", Place.TopLeft(0, 0), new(260, 50),
+            fontSize: FontSizes.Small, color: Palette.Bad, align: TextAnchor.MiddleRight, bold: true);
+        b.playerCreditText = Element.Label(box, "PlayerCreditText", Place.TopLeft(0, 56), new(160, 44), color: Palette.TeamBlue, bold: true);
+        b.enemyCreditText = Element.Label(box, "EnemyCreditText", Place.TopLeft(w - 160, 56), new(160, 44),
+            color: Palette.TeamRed, align: TextAnchor.MiddleRight, bold: true);
         var slider = DefaultControls.CreateSlider(box, 0.5f, "CreditGauge");
         At(slider, 170, 66, w - 340, 26);
         slider.interactable = false;
         b.creditGaugeSrider = slider;
-        Label(box, S("credit"), 0, 100, w, 40, FontSizes.Caption, Palette.TextDim, TextAnchor.MiddleCenter);
+        Element.Label(box, "Text", Place.TopLeft(0, 100), new(w, 40), text: S("credit"),
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         return b;
     }
 
     static (Image Icon, Text Text) Status(Transform parent, float x, float y)
     {
-        var mark = Panel(parent, new PanelStyle(Palette.Info, Palette.PanelBorder, 18, 2, Color.Clear), x, y, 150, 56, "StatusIconImage");
-        var text = Label(mark.transform, "", 0, 0, 150, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "StatusText", bold: true);
+        var mark = Element.Panel(parent, "StatusIconImage", Place.TopLeft(x, y), new(150, 56), new PanelStyle(Palette.Info, Palette.PanelBorder, 18, 2, Color.Clear));
+        var text = Element.Label(mark.transform, "StatusText", Place.TopLeft(0, 0), new(150, 56),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         return (mark, text);
     }
 
@@ -131,23 +139,27 @@ public static class SocialTemplates
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(Half - 60, 300), "GuildDeclareNode");
         var node = cell.gameObject.AddComponent<GuildDeclareNode>();
         var c = cell.transform;
-        var active = Box(c, "ActiveSection", 0, 0, Half - 60, 300);
+        var active = Element.Box(c, "ActiveSection", Place.TopLeft(0, 0), new(Half - 60, 300));
         node.activeSection = active.gameObject;
         (node.statusIconImage, node.statusText) = Status(active, 20, 16);
         (node.playingSprite, node.winSprite, node.loseSprite) = (Playing, Win, Lose);
         node.battleInfo = BattleInfo(active, 190, 12, Half - 60 - 240);
-        var rewardBg = Panel(active, new PanelStyle(Playing, Palette.PanelBorder, 14, 0, Color.Clear), 20, 176, Half - 100, 112, "RewardBg");
+        var rewardBg = Element.Panel(active, "RewardBg", Place.TopLeft(20, 176), new(Half - 100, 112), new PanelStyle(Playing, Palette.PanelBorder, 14, 0, Color.Clear));
         node.rewardBgImage = rewardBg;
         (node.playingColor, node.winColor, node.loseColor) = (Playing.Lerp(Color.White, 0.7f), Win.Lerp(Color.White, 0.7f), Lose.Lerp(Color.White, 0.7f));
         node.rewardObjects = Rewards(rewardBg.transform, 16, 6, 3);
-        node.recieveRewardButton = Button(rewardBg.transform, S("receive"), Styles.Good, Half - 100 - 250, 18, 230, 76, "RecieveRewardButton", FontSizes.Small);
+        node.recieveRewardButton = Element.Button(rewardBg.transform, "RecieveRewardButton", Place.TopLeft(Half - 100 - 250, 18), new(230, 76), Styles.Good, text: S("receive"), fontSize: FontSizes.Small);
         node.receivedIconPrefab = Part(ShopTemplates.QuestRewardListIconPath);
-        var inactive = Box(c, "InactiveSection", 0, 0, Half - 60, 300);
+        var inactive = Element.Box(c, "InactiveSection", Place.TopLeft(0, 0), new(Half - 60, 300));
         node.inactiveSection = inactive.gameObject;
-        Label(inactive, S("no_declaration"), 30, 30, Half - 120, 60, FontSizes.Body, Palette.Header, TextAnchor.MiddleCenter, bold: true);
-        Label(inactive, S("clan_points"), 120, 110, 300, 60, FontSizes.Small, Palette.TextDim);
-        node.clanPoint = Label(inactive, "", 420, 110, 300, 60, FontSizes.Heading, Palette.Accent, name: "ClanPoint", bold: true);
-        node.toRankingButton = Button(inactive, S("to_ranking"), Styles.Info, (Half - 60 - 420) / 2, 190, 420, 84, "ToRankingButton");
+        Element.Label(inactive, "Text", Place.TopLeft(30, 30), new(Half - 120, 60),
+            text: S("no_declaration"), color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
+        Element.Label(inactive, "Text", Place.TopLeft(120, 110), new(300, 60), text: S("clan_points"),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        node.clanPoint = Element.Label(inactive, "ClanPoint", Place.TopLeft(420, 110), new(300, 60),
+            fontSize: FontSizes.Heading, color: Palette.Accent, bold: true);
+        node.toRankingButton = Element.Button(inactive, "ToRankingButton", Place.TopLeft((Half - 60 - 420) / 2, 190), new(420, 84), Styles.Info,
+            text: S("to_ranking"));
         return cell.gameObject;
     }
 
@@ -165,8 +177,9 @@ public static class SocialTemplates
     {
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(1100, 130), "RewardBandNode");
         var node = cell.gameObject.AddComponent<RewardBandNode>();
-        node.rankInfoText = Label(cell.transform, "", 20, 0, 140, 130, FontSizes.Title, Palette.Header, TextAnchor.MiddleRight, "RankInfoText", bold: true);
-        node.typeText = Label(cell.transform, "", 170, 0, 200, 130, FontSizes.Body, Palette.TextDim, name: "TypeText");
+        node.rankInfoText = Element.Label(cell.transform, "RankInfoText", Place.TopLeft(20, 0), new(140, 130),
+            fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleRight, bold: true);
+        node.typeText = Element.Label(cell.transform, "TypeText", Place.TopLeft(170, 0), new(200, 130), color: Palette.TextDim);
         node.rewardObjects = Rewards(cell.transform, 420, 15, 3);
         return cell.gameObject;
     }
@@ -176,19 +189,21 @@ public static class SocialTemplates
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(Half - 60, 150), "GuildRankingHistoryNode");
         var node = cell.gameObject.AddComponent<GuildRankingHistoryNode>();
         var c = cell.transform;
-        node.whenText = Label(c, "", 24, 10, 400, 50, FontSizes.Body, Palette.Header, name: "WhenText", bold: true);
-        var rank = Box(c, "RankSection", 24, 66, 360, 70);
+        node.whenText = Element.Label(c, "WhenText", Place.TopLeft(24, 10), new(400, 50), color: Palette.Header, bold: true);
+        var rank = Element.Box(c, "RankSection", Place.TopLeft(24, 66), new(360, 70));
         node.rankSection = rank.gameObject;
-        var plate = Panel(rank, new PanelStyle(Palette.Neutral, Palette.PanelBorder, 30, 2, Color.Clear), 0, 0, 360, 70, "RankImage");
+        var plate = Element.Panel(rank, "RankImage", Place.TopLeft(0, 0), new(360, 70), new PanelStyle(Palette.Neutral, Palette.PanelBorder, 30, 2, Color.Clear));
         node.rankImage = plate;
         node.rankSprites = [.. HistoryBadges];
-        node.rankInfoText = Label(plate.transform, "", 0, 0, 360, 70, FontSizes.Small, Palette.Text, TextAnchor.MiddleCenter, "RankInfoText", bold: true);
-        var nonJoin = Label(c, S("not_ranked"), 24, 66, 300, 70, FontSizes.Body, Palette.TextDim, name: "NonJoinText");
+        node.rankInfoText = Element.Label(plate.transform, "RankInfoText", Place.TopLeft(0, 0), new(360, 70),
+            fontSize: FontSizes.Small, align: TextAnchor.MiddleCenter, bold: true);
+        var nonJoin = Element.Label(c, "NonJoinText", Place.TopLeft(24, 66), new(300, 70), text: S("not_ranked"), color: Palette.TextDim);
         node.nonJoinText = nonJoin.gameObject;
-        var timer = Box(c, "TimerSection", 360, 40, Half - 440, 80);
+        var timer = Element.Box(c, "TimerSection", Place.TopLeft(360, 40), new(Half - 440, 80));
         node.timerSection = timer.gameObject;
-        node.timerText = Label(timer, "", 0, 0, Half - 440, 80, FontSizes.Body, Palette.Bad, TextAnchor.MiddleRight, "TimerText", bold: true);
-        var rewards = Box(c, "RewardObjectSection", 420, 25, 340, 100);
+        node.timerText = Element.Label(timer, "TimerText", Place.TopLeft(0, 0), new(Half - 440, 80),
+            color: Palette.Bad, align: TextAnchor.MiddleRight, bold: true);
+        var rewards = Element.Box(c, "RewardObjectSection", Place.TopLeft(420, 25), new(340, 100));
         node.rewardObjectSection = rewards.gameObject;
         node.rewardObjects = Rewards(rewards, 0, 0, 3);
         return cell.gameObject;
@@ -199,11 +214,13 @@ public static class SocialTemplates
         var cell = DefaultControls.CreatePanel(null!, Styles.Field, new Vector2(Half - 60, 240), "GuildStandardRewardNode");
         var node = cell.gameObject.AddComponent<GuildStandardRewardNode>();
         var c = cell.transform;
-        node.captionText = Label(c, "", 24, 10, 560, 56, FontSizes.Body, Palette.Header, name: "CaptionText", bold: true);
-        node.infoButton = Button(c, "?", Styles.Info, Half - 60 - 84, 10, 60, 56, "InfoButton");
+        node.captionText = Element.Label(c, "CaptionText", Place.TopLeft(24, 10), new(560, 56), color: Palette.Header, bold: true);
+        node.infoButton = Element.Button(c, "InfoButton", Place.TopLeft(Half - 60 - 84, 10), new(60, 56), Styles.Info, text: "?");
         node.rewardObjects = Rewards(c, 24, 76, 3);
-        node.recieveRewardButton = Button(c, S("receive"), Styles.Good, Half - 60 - 270, 80, 250, 84, "RecieveRewardButton");
-        node.timerText = Label(c, "", 24, 186, Half - 110, 44, FontSizes.Small, Palette.TextDim, name: "TimerText");
+        node.recieveRewardButton = Element.Button(c, "RecieveRewardButton", Place.TopLeft(Half - 60 - 270, 80), new(250, 84), Styles.Good,
+            text: S("receive"));
+        node.timerText = Element.Label(c, "TimerText", Place.TopLeft(24, 186), new(Half - 110, 44),
+            fontSize: FontSizes.Small, color: Palette.TextDim);
         node.receivedIconPrefab = Part(ShopTemplates.QuestRewardListIconPath);
         return cell.gameObject;
     }
