@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.UI;
 using Engine.Fonts;
 using Engine.Rendering;
 using Engine.UI;
@@ -64,7 +65,7 @@ public sealed class AllBuffUI : Behaviour
     public static AllBuffUI Build(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var row = HudLayout.Rect("AllBuffUI", parent, new Vector2(420, 96), new Vector2(-360, -206));
+        var row = Element.Box(parent, "AllBuffUI", Place.Centre(-360, -206), new(420, 96));
         row.anchorMin = row.anchorMax = new Vector2(0.5f, 1);
         row.pivot = new Vector2(1, 1);
         var group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -80,9 +81,10 @@ public sealed class AllBuffUI : Behaviour
             var ring = HudLayout.Shape("Ring", badge.transform, new Vector2(72, 72), new Vector2(-56, 0), new Color(255, 206, 74), 36);
             var glyph = HudLayout.Shape("Picture", ring.transform, new Vector2(68, 68), Vector2.Zero, new Color(255, 238, 170), 34);
             loader.Add(glyph, picture);
-            HudLayout.Label(ring.transform, "Mark", "»", 60, new Color(120, 60, 10), TextAnchor.MiddleCenter, new Vector2(2, 4), new Vector2(72, 72), bold: true, outline: false);
-            HudLayout.Label(badge.transform, "Name", MasterData.MasterData.TextSourceCode.Get(nameKey), 30, new Color(255, 232, 150),
-                TextAnchor.MiddleLeft, new Vector2(40, 0), new Vector2(116, 60), bold: true, outline: true);
+            Element.Label(ring.transform, "Mark", Place.Centre(2, 4), new(72, 72), text: "»",
+                fontSize: 60, color: new Color(120, 60, 10), align: TextAnchor.MiddleCenter, bold: true);
+            HudLayout.Outlined(Element.Label(badge.transform, "Name", Place.Centre(40, 0), new(116, 60),
+                text: MasterData.MasterData.TextSourceCode.Get(nameKey), fontSize: 30, color: new Color(255, 232, 150), bold: true));
             list.Add(new IconUI { buffType = type, image = badge.gameObject });
         }
         ui.icons = [.. list];

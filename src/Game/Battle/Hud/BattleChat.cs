@@ -45,7 +45,7 @@ public sealed class BattleChat : Behaviour
     public static BattleChat Build(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = HudLayout.Rect(nameof(BattleChat), parent, new Vector2(PanelWidth, 600), Vector2.Zero);
+        var root = Element.Box(parent, nameof(BattleChat), Place.Centre(), new(PanelWidth, 600));
         root.anchorMin = root.anchorMax = new Vector2(1, 0.5f);
         root.pivot = new Vector2(0, 0.5f);
         root.anchoredPosition = new Vector2(0, -140);

@@ -53,7 +53,7 @@ public sealed class BattleMessageWindow : NonAnimationWindowBase
         var root = DefaultControls.NewUI(nameof(BattleMessageWindow), null, new Vector2(360, 640));
         var window = root.gameObject.AddComponent<BattleMessageWindow>();
         HudLayout.Shape("Plate", root, new Vector2(360, 640), Vector2.Zero, new Color(18, 24, 38, 225), 18);
-        var content = HudLayout.Rect("Content", root, new Vector2(300, 560), new Vector2(0, -20));
+        var content = Element.Box(root, "Content", Place.Centre(0, -20), new(300, 560));
         var close = DefaultControls.CreateButton(root, "×", Styles.Bad, new Vector2(64, 64), "CloseButton");
         var closeRt = (RectTransform)close.transform;
         closeRt.anchorMin = closeRt.anchorMax = new Vector2(1, 1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.UI;
 using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Theme;
@@ -27,7 +28,7 @@ public sealed class BattleRuleUI : Behaviour
     public static BattleRuleUI Build(Transform hudRoot)
     {
         ArgumentNullException.ThrowIfNull(hudRoot);
-        var section = HudLayout.Rect("SectionSpecialRule", hudRoot, new Vector2(300, 80), Vector2.Zero);
+        var section = Element.Box(hudRoot, "SectionSpecialRule", Place.Centre(), new(300, 80));
         section.anchorMin = section.anchorMax = new Vector2(1, 1);
         section.pivot = new Vector2(1, 1);
         section.anchoredPosition = new Vector2(-30, -140);
@@ -49,8 +50,10 @@ public sealed class BattleRuleUI : Behaviour
             icon.preserveAspect = true;
             ui.icons.Add(icon);
             ui.StartCoroutine(records[i].LoadIcon(icon));
-            HudLayout.Label(section, $"BuffName{i}", records[i].NameText, 22, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(-14, y), new Vector2(140, 70), bold: true, outline: false);
-            HudLayout.Label(section, $"BuffRate{i}", records[i].RateText, 30, HudTemplates.Warning, TextAnchor.MiddleRight, new Vector2(110, y), new Vector2(100, 70), bold: true, outline: true);
+            Element.Label(section, $"BuffName{i}", Place.Centre(-14, y), new(140, 70), text: records[i].NameText,
+                fontSize: 22, color: Palette.TextLight, bold: true);
+            HudLayout.Outlined(Element.Label(section, $"BuffRate{i}", Place.Centre(110, y), new(100, 70), text: records[i].RateText,
+                fontSize: 30, color: HudTemplates.Warning, align: TextAnchor.MiddleRight, bold: true));
         }
         return ui;
     }

@@ -394,7 +394,7 @@ public sealed class GameMainUI : Behaviour
             return;
         }
         countDownText?.gameObject.SetActive(false);
-        var root = HudLayout.Rect("TimeUpAnimation", ui.timerCanvas, new Vector2(1000, 200), new Vector2(0, -420));
+        var root = Element.Box(ui.timerCanvas, "TimeUpAnimation", Place.Centre(0, -420), new(1000, 200));
         var pictures = root.gameObject.AddComponent<TimeUpAnimation>();
         pictures.endTextLeftEffect = TimeUpHalf(root, "LeftEffect", -240, 0.35f);
         pictures.endTextRightEffect = TimeUpHalf(root, "RightEffect", 240, 0.35f);

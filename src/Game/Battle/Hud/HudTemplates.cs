@@ -25,19 +25,15 @@ public static class HudTemplates
     static readonly Color BarBack = new(18, 24, 38, 215);
     static readonly Color Ink = new(20, 22, 30);
 
-    static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position) => HudLayout.Rect(name, parent, size, position);
-
     static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0) =>
         HudLayout.Shape(name, parent, size, position, color, radius);
-
-    static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor anchor, Vector2 position, Vector2 box, bool bold = true) =>
-        HudLayout.Label(parent, name, text, size, color, anchor, position, box, bold, outline: true);
 
     /// <summary>A large outlined caption under <paramref name="parent"/>, centred at <paramref name="position"/>.</summary>
     public static Text Banner(Transform parent, string name, string text, int size, Color color, Vector2 position)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        return Label(parent, name, text, size, color, TextAnchor.MiddleCenter, position, new Vector2(1400, size * 1.4f));
+        return HudLayout.Outlined(Element.Label(parent, name, Place.Centre(position), new(1400, size * 1.4f), text: text,
+            fontSize: size, color: color, align: TextAnchor.MiddleCenter, bold: true));
     }
 
     /// <summary>The plate that shows the time left.</summary>
@@ -65,15 +61,15 @@ public static class HudTemplates
         var enemyColor = players.FindPlayerExceptFor(players.UserPlayerNo)?.ColorNo ?? 2;
 
         // War-situation bar.
-        var bar = TopAnchored(Rect("GameStateUI", root, new Vector2(1240, 190), new Vector2(0, -10)));
+        var bar = TopAnchored(Element.Box(root, "GameStateUI", Place.Centre(0, -10), new(1240, 190)));
         var state = bar.gameObject.AddComponent<GameStateUI>();
         var icons = bar.gameObject.AddComponent<FortIconLoader>();
         hud.ui.gameStateUI = state;
         Shape("Back", bar, new Vector2(1240, 190), Vector2.Zero, BarBack, 24);
-        var gauge = Rect(UnitGaugeName, bar, new Vector2(1100, 28), new Vector2(0, 14));
+        var gauge = Element.Box(bar, UnitGaugeName, Place.Centre(0, 14), new(1100, 28));
         // The layout is the one of player 2: the user's side on the left.
         var bg = Shape("SliderBg", gauge, new Vector2(1100, 28), Vector2.Zero, BattleColors.Team(enemyColor), 14);
-        var fillArea = Rect("Fill Area", gauge, Vector2.Zero, Vector2.Zero);
+        var fillArea = Element.Box(gauge, "Fill Area", Place.Centre(), Vector2.Zero);
         fillArea.Stretch();
         var fill = Shape("Fill", fillArea, Vector2.Zero, Vector2.Zero, BattleColors.Team(userColor), 14);
         fill.rectTransform.sizeDelta = Vector2.Zero;
@@ -97,13 +93,14 @@ public static class HudTemplates
 
         // The time left sits in the bar, centred under the gauge (the battle lesson points there); the banners that
         // come with the clock keep their own place under the bar.
-        var timerPlate = TopAnchored(Rect(TimerPlateName, root, new Vector2(200, 46), new Vector2(0, -107)));
+        var timerPlate = TopAnchored(Element.Box(root, TimerPlateName, Place.Centre(0, -107), new(200, 46)));
         Shape("Plate", timerPlate, new Vector2(200, 46), new Vector2(0, -23), new Color(0, 0, 0, 90), 14);
-        hud.ui.timerText = Label(timerPlate, "TimerText", "00:00", 40, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -23), new Vector2(200, 46));
-        hud.ui.timerCanvas = TopAnchored(Rect("TimerCanvas", root, new Vector2(260, 84), new Vector2(0, -206)));
+        hud.ui.timerText = HudLayout.Outlined(Element.Label(timerPlate, "TimerText", Place.Centre(0, -23), new(200, 46), text: "00:00",
+            fontSize: 40, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true));
+        hud.ui.timerCanvas = TopAnchored(Element.Box(root, "TimerCanvas", Place.Centre(0, -206), new(260, 84)));
 
         // The hand's place along the bottom edge, left empty for the hand.
-        var deck = Rect("DeckUI", root, new Vector2(1400, 240), Vector2.Zero);
+        var deck = Element.Box(root, "DeckUI", Place.Centre(), new(1400, 240));
         deck.anchorMin = deck.anchorMax = new Vector2(0.5f, 0);
         deck.pivot = new Vector2(0.5f, 0);
         deck.anchoredPosition = new Vector2(0, 20);
@@ -122,7 +119,7 @@ public static class HudTemplates
         hud.ui.recommenceButton = CornerButton(root, MasterData.MasterData.TextSourceCode.Get("text_source_code_291"), "RecommenceButton", -30, -250);
 
         // The raid's message button, in a section of its own that only a raid shows.
-        var messageSection = Rect("MessageButtonSection", root, new Vector2(240, 90), Vector2.Zero);
+        var messageSection = Element.Box(root, "MessageButtonSection", Place.Centre(), new(240, 90));
         messageSection.anchorMin = messageSection.anchorMax = messageSection.pivot = new Vector2(1, 1);
         messageSection.anchoredPosition = new Vector2(-30, -140);
         var message = UITemplates.CreateButton(messageSection, HudTexts.Chat, Styles.Info, new Vector2(240, 90), "MessageButton");
@@ -135,7 +132,8 @@ public static class HudTemplates
         veil.rectTransform.SetAsFirstSibling();
         view.blockInputImage = veil;
         // Low, just over the hand, where the stages keep no fort.
-        var instruction = Label(root, "SelectHeroSortieTargetText", "", 50, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 180), new Vector2(1500, 60));
+        var instruction = HudLayout.Outlined(Element.Label(root, "SelectHeroSortieTargetText", Place.Centre(0, 180), new(1500, 60),
+            fontSize: 50, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true));
         instruction.rectTransform.anchorMin = instruction.rectTransform.anchorMax = new Vector2(0.5f, 0);
         view.selectHeroSortieTargetText = instruction;
 
@@ -168,15 +166,17 @@ public static class HudTemplates
     // Centred in its half of the bar, so the mirrored layout reads the same.
     static RectTransform NameSection(Transform bar, string name, Vector2 position, out Text? main, out Text? sub)
     {
-        var section = Rect(name, bar, new Vector2(540, 56), position);
-        main = Label(section, "Name", "", 36, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 4), new Vector2(540, 46));
-        sub = Label(section, "SubName", "", 22, new Color(210, 214, 226), TextAnchor.MiddleCenter, new Vector2(0, -26), new Vector2(540, 28), bold: false);
+        var section = Element.Box(bar, name, Place.Centre(position), new(540, 56));
+        main = HudLayout.Outlined(Element.Label(section, "Name", Place.Centre(0, 4), new(540, 46),
+            fontSize: 36, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true));
+        sub = HudLayout.Outlined(Element.Label(section, "SubName", Place.Centre(0, -26), new(540, 28),
+            fontSize: 22, color: new Color(210, 214, 226), align: TextAnchor.MiddleCenter));
         return section;
     }
 
     static RectTransform IconRow(Transform bar, string name, Vector2 position, int colorNo, TextAnchor anchor, GameStateNodeNumIcons row, FortIconLoader icons)
     {
-        var section = Rect(name, bar, new Vector2(520, 80), position);
+        var section = Element.Box(bar, name, Place.Centre(position), new(520, 80));
         var group = section.gameObject.AddComponent<HorizontalLayoutGroup>();
         group.childAlignment = anchor;
         group.spacing = 4;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.UI;
 using Engine.UI;
 using Engine.Rendering;
 using Engine.Theme;
@@ -33,18 +34,18 @@ public sealed class SyncPanel : Behaviour
     {
         ArgumentNullException.ThrowIfNull(hudRoot);
         SyncNode.RegisterTemplate();
-        var root = HudLayout.Rect(nameof(SyncPanel), hudRoot, new Vector2(420, 40 + RowCount * 34), Vector2.Zero);
+        var root = Element.Box(hudRoot, nameof(SyncPanel), Place.Centre(), new(420, 40 + RowCount * 34));
         root.anchorMin = root.anchorMax = new Vector2(0, 0.5f);
         root.pivot = new Vector2(0, 0.5f);
         root.anchoredPosition = new Vector2(24, 40);
         var panel = root.gameObject.AddComponent<SyncPanel>();
         panel.plate = HudLayout.Shape("Plate", root, root.sizeDelta, Vector2.Zero, new Color(12, 16, 26, 200), 16);
         panel.plate.enabled = false;
-        var section = HudLayout.Rect("NodeSection", root, root.sizeDelta, Vector2.Zero);
+        var section = Element.Box(root, "NodeSection", Place.Centre(), root.sizeDelta);
         for (var i = 0; i < RowCount; i++)
         {
-            var row = HudLayout.Label(section, $"Row{i}", "", 24, Palette.TextLight, TextAnchor.MiddleLeft,
-                new Vector2(0, (RowCount - 1) / 2f * 34 - i * 34), new Vector2(380, 32), bold: true, outline: false);
+            var row = Element.Label(section, $"Row{i}", Place.Centre(0, (RowCount - 1) / 2f * 34 - i * 34), new(380, 32),
+                fontSize: 24, color: Palette.TextLight, bold: true);
             row.gameObject.SetActive(false);
         }
         panel.nodeSection = section;

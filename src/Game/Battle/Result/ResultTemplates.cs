@@ -19,21 +19,16 @@ public static class ResultTemplates
     static readonly Color PanelFill = new(34, 40, 58, 240);
     static readonly Color SectionFill = new(52, 60, 84, 255);
 
-    static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position) => HudLayout.Rect(name, parent, size, position);
-
     /// <summary>The silver coin beside the coins held, from the common atlas.</summary>
     public const string SilverCoinSprite = "image_cmn_silverCoinIcon";
 
     static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0) =>
         HudLayout.Shape(name, parent, size, position, color, radius);
 
-    static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor anchor, Vector2 position, Vector2 box, bool bold = false) =>
-        HudLayout.Label(parent, name, text, size, color, anchor, position, box, bold, outline: false);
-
     public static GameEndUI Build()
     {
         var canvas = DefaultControls.CreateCanvas(HudTemplates.FrontCanvasName, 20, "UI");
-        var screen = Rect("GameEndUI", canvas.transform, new Vector2(1920, 1080), Vector2.Zero);
+        var screen = Element.Box(canvas.transform, "GameEndUI", Place.Centre(), new(1920, 1080));
         screen.Stretch();
         var end = screen.gameObject.AddComponent<GameEndUI>();
         var veil = Shape("Veil", screen, Vector2.Zero, Vector2.Zero, Veil);
@@ -43,55 +38,64 @@ public static class ResultTemplates
         var b = end.ui.resultBattleUI;
         b.resultBGColors = [new Color(70, 84, 120), new Color(176, 120, 40), new Color(196, 60, 48)];
         b.resultBG = Shape("ResultBG", screen, new Vector2(1920, 170), new Vector2(0, 400), b.resultBGColors[0]);
-        b.resultTitleText = HudLayout.Label(screen, "ResultTitle", "", 110, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 400), new Vector2(1600, 170), bold: true, outline: true);
+        b.resultTitleText = HudLayout.Outlined(Element.Label(screen, "ResultTitle", Place.Centre(0, 400), new(1600, 170),
+            fontSize: 110, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true));
 
         Shape("Panel", screen, new Vector2(1500, 640), new Vector2(0, -60), PanelFill, Styles.PanelRadius);
         b.fameSection = Section(screen, "SECTION_fame", new Vector2(-370, 140), HudTexts.Fame, out b.fameValueInfoText, out b.addFameValueInfoText);
         // The rank badge and its texts sit in the gap between the fame and credit boxes, clear of both.
         b.fameRankImage = Shape("FameRankImage", b.fameSection, new Vector2(100, 100), new Vector2(-220, -125), new Color(255, 255, 255));
         b.fameRankImage.preserveAspect = true;
-        b.fameRankText = Label(b.fameSection, "TEXT_rank_caption", "", 36, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(60, -100), new Vector2(420, 50), bold: true);
-        b.fameNextRankText = Label(b.fameSection, "FameNextRank", "", 28, new Color(200, 206, 224), TextAnchor.MiddleLeft, new Vector2(60, -140), new Vector2(420, 40));
+        b.fameRankText = Element.Label(b.fameSection, "TEXT_rank_caption", Place.Centre(60, -100), new(420, 50),
+            fontSize: 36, color: Palette.TextLight, bold: true);
+        b.fameNextRankText = Element.Label(b.fameSection, "FameNextRank", Place.Centre(60, -140), new(420, 40),
+            fontSize: 28, color: new Color(200, 206, 224));
         b.landSection = Section(screen, "SECTION_land", new Vector2(-370, 140), HudTexts.Territory, out b.landValueInfoText, out b.addLandValueInfoText);
         b.creditSection = Section(screen, "SECTION_credit", new Vector2(-370, -110), HudTexts.Credit, out b.creditValueInfoText, out b.addCreditValueInfoText);
         b.coinSection = Section(screen, "SECTION_coin", new Vector2(-370, -270), HudTexts.Silver, out b.silverValueInfoText, out b.addSilverValueInfoText);
-        b.changeRank = Rect("ChangeRank", screen, new Vector2(360, 90), new Vector2(-160, 230));
+        b.changeRank = Element.Box(screen, "ChangeRank", Place.Centre(-160, 230), new(360, 90));
         Shape("Image000", b.changeRank, new Vector2(360, 90), Vector2.Zero, new Color(220, 60, 50), 45);
-        b.changeRankText = Label(b.changeRank, "Text", "", 44, Palette.TextLight, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(360, 90), bold: true);
+        b.changeRankText = Element.Label(b.changeRank, "Text", Place.Centre(), new(360, 90),
+            fontSize: 44, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
         // The territory map of an unlimited battle rises into the chest's place, which covers it later.
         var h = end.ui.resultHexMapUI;
         var mapSize = new Vector2(600, 600 * Game.BattleEntry.Unlimited.UnlimitedTemplates.MapHeight / Game.BattleEntry.Unlimited.UnlimitedTemplates.MapWidth);
-        h.hexagonMapSection = Rect("HexagonMapSection", screen, mapSize, new Vector2(380, -60 - GameEndUI.HexMapRise));
+        h.hexagonMapSection = Element.Box(screen, "HexagonMapSection", Place.Centre(380, -60 - GameEndUI.HexMapRise), mapSize);
         h.canvasGroup = h.hexagonMapSection.gameObject.AddComponent<CanvasGroup>();
         h.hexagonMap = Game.BattleEntry.Unlimited.UnlimitedTemplates.BuildHexagonMap(h.hexagonMapSection, 0, 0, mapSize.X);
 
         var t = end.ui.resultTreasureUI;
-        var treasure = Rect("ResultTreasureSection", screen, new Vector2(600, 560), new Vector2(380, -60));
+        var treasure = Element.Box(screen, "ResultTreasureSection", Place.Centre(380, -60), new(600, 560));
         t.resultTreasureSection = treasure.gameObject;
         Shape("Back", treasure, new Vector2(600, 560), Vector2.Zero, SectionFill, 22);
-        t.resultCaptionInfoText = Label(treasure, "Caption", "", 36, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 240), new Vector2(560, 56), bold: true);
-        var box = Rect("TreasureBoxSection", treasure, new Vector2(560, 320), new Vector2(0, 40));
+        t.resultCaptionInfoText = Element.Label(treasure, "Caption", Place.Centre(0, 240), new(560, 56),
+            fontSize: 36, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        var box = Element.Box(treasure, "TreasureBoxSection", Place.Centre(0, 40), new(560, 320));
         t.treasureBoxSection = box.gameObject;
         t.treasureBoxIconImage = Shape("TreasureBoxIcon", box, new Vector2(280, 280), new Vector2(0, 10), Color.White);
         t.treasureBoxIconImage.preserveAspect = true;
-        var nameSection = Rect("TreasureBoxNameSection", treasure, new Vector2(560, 50), new Vector2(0, -140));
+        var nameSection = Element.Box(treasure, "TreasureBoxNameSection", Place.Centre(0, -140), new(560, 50));
         t.treasureBoxNameSection = nameSection.gameObject;
-        t.treasureBoxNameInfoText = Label(nameSection, "Name", "", 34, new Color(255, 226, 140), TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(560, 50), bold: true);
-        var error = Rect("TreasureBoxErrorSection", treasure, new Vector2(560, 300), new Vector2(0, 40));
+        t.treasureBoxNameInfoText = Element.Label(nameSection, "Name", Place.Centre(), new(560, 50),
+            fontSize: 34, color: new Color(255, 226, 140), align: TextAnchor.MiddleCenter, bold: true);
+        var error = Element.Box(treasure, "TreasureBoxErrorSection", Place.Centre(0, 40), new(560, 300));
         t.treasureBoxErrorSection = error.gameObject;
-        t.treasureBoxErrorTitleText = Label(error, "Title", "", 36, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 60), new Vector2(540, 56), bold: true);
-        t.treasureBoxErrorMessageText = Label(error, "Message", "", 28, new Color(210, 214, 226), TextAnchor.MiddleCenter, new Vector2(0, -20), new Vector2(540, 120));
+        t.treasureBoxErrorTitleText = Element.Label(error, "Title", Place.Centre(0, 60), new(540, 56),
+            fontSize: 36, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        t.treasureBoxErrorMessageText = Element.Label(error, "Message", Place.Centre(0, -20), new(540, 120),
+            fontSize: 28, color: new Color(210, 214, 226), align: TextAnchor.MiddleCenter);
         error.gameObject.SetActive(false);
-        var lottery = Rect("LotteryObj", treasure, new Vector2(560, 90), new Vector2(0, -220));
+        var lottery = Element.Box(treasure, "LotteryObj", Place.Centre(0, -220), new(560, 90));
         t.lotteryObj = lottery.gameObject;
         t.lotteryButton = UITemplates.CreateButton(lottery, HudTexts.Redraw, Styles.Good, new Vector2(240, 80), "LotteryButton");
         ((RectTransform)t.lotteryButton.transform).anchoredPosition = new Vector2(-140, 0);
-        t.lotteryPriceText = Label(lottery, "Price", "", 32, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(110, 14), new Vector2(160, 44), bold: true);
-        t.remainderInfoText = Label(lottery, "Remainder", "", 26, new Color(200, 206, 224), TextAnchor.MiddleLeft, new Vector2(110, -22), new Vector2(160, 36));
+        t.lotteryPriceText = Element.Label(lottery, "Price", Place.Centre(110, 14), new(160, 44), fontSize: 32, color: Palette.TextLight, bold: true);
+        t.remainderInfoText = Element.Label(lottery, "Remainder", Place.Centre(110, -22), new(160, 36),
+            fontSize: 26, color: new Color(200, 206, 224));
 
         var r = end.ui.resultUI;
-        var coins = Rect("SilverCoinSection", screen, new Vector2(420, 70), new Vector2(-680, -470));
+        var coins = Element.Box(screen, "SilverCoinSection", Place.Centre(-680, -470), new(420, 70));
         r.silverCoinSection = coins.gameObject;
         Shape("Back", coins, new Vector2(420, 70), Vector2.Zero, SectionFill, 35);
         var coin = Shape("Coin", coins, new Vector2(50, 50), new Vector2(-170, 0), new Color(214, 218, 228), 25);
@@ -102,8 +106,10 @@ public static class ResultTemplates
             coin.shape = Image.Shape.Rectangle;
             coin.preserveAspect = true;
         }
-        r.silverCoinText = Label(coins, "Value", "0", 36, Palette.TextLight, TextAnchor.MiddleRight, new Vector2(30, 0), new Vector2(300, 60), bold: true);
-        r.winResultText = Label(screen, "WinResultText", "", 36, new Color(255, 226, 140), TextAnchor.MiddleCenter, new Vector2(0, -430), new Vector2(900, 60), bold: true);
+        r.silverCoinText = Element.Label(coins, "Value", Place.Centre(30, 0), new(300, 60), text: "0",
+            fontSize: 36, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        r.winResultText = Element.Label(screen, "WinResultText", Place.Centre(0, -430), new(900, 60),
+            fontSize: 36, color: new Color(255, 226, 140), align: TextAnchor.MiddleCenter, bold: true);
         r.winResultText.gameObject.SetActive(false);
         r.nextButton = UITemplates.CreateButton(screen, HudTexts.Next, Styles.Info, new Vector2(320, 100), "NextButton");
         ((RectTransform)r.nextButton.transform).anchoredPosition = new Vector2(700, -460);
@@ -114,11 +120,13 @@ public static class ResultTemplates
 
     static RectTransform Section(Transform parent, string name, Vector2 position, string caption, out Text? total, out Text? gain)
     {
-        var section = Rect(name, parent, new Vector2(660, 140), position);
+        var section = Element.Box(parent, name, Place.Centre(position), new(660, 140));
         Shape("Back", section, new Vector2(660, 140), Vector2.Zero, SectionFill, 22);
-        Label(section, "Caption", caption, 34, new Color(200, 206, 224), TextAnchor.MiddleLeft, new Vector2(-150, 36), new Vector2(320, 50), bold: true);
-        total = Label(section, "Total", "0", 54, Palette.TextLight, TextAnchor.MiddleRight, new Vector2(60, -22), new Vector2(360, 70), bold: true);
-        gain = Label(section, "Gain", "", 40, GameEndUI.GainColor, TextAnchor.MiddleLeft, new Vector2(-150, -22), new Vector2(300, 60), bold: true);
+        Element.Label(section, "Caption", Place.Centre(-150, 36), new(320, 50), text: caption,
+            fontSize: 34, color: new Color(200, 206, 224), bold: true);
+        total = Element.Label(section, "Total", Place.Centre(60, -22), new(360, 70), text: "0",
+            fontSize: 54, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        gain = Element.Label(section, "Gain", Place.Centre(-150, -22), new(300, 60), fontSize: 40, color: GameEndUI.GainColor, bold: true);
         return section;
     }
 }

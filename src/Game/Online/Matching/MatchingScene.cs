@@ -33,12 +33,12 @@ public static class MatchingScene
     {
         var band = HudLayout.Shape("CaptionBand", root, new Vector2(2400, 190), new Vector2(0, y), Band);
         band.rectTransform.localPosition = new Vector3(0, y, 0);
-        screen.ui.matchingCaptionTextAlpha = HudLayout.Label(root, "MatchingCaptionTextAlpha", "", FontSizes.Title + 8, new Color(255, 255, 255, 70), TextAnchor.MiddleCenter,
-            new Vector2(0, y + 20), new Vector2(1600, 110), bold: true, outline: false);
-        screen.ui.matchingCaptionText = HudLayout.Label(root, "MatchingCaptionText", "", FontSizes.Title + 8, MatchingUI.NormalColor, TextAnchor.MiddleCenter,
-            new Vector2(0, y + 20), new Vector2(1600, 110), bold: true, outline: true);
-        screen.ui.matchingStatusText = HudLayout.Label(root, "MatchingStatusText", "", FontSizes.Heading, Gold, TextAnchor.MiddleCenter,
-            new Vector2(0, y - 60), new Vector2(1400, 60), bold: false, outline: true);
+        screen.ui.matchingCaptionTextAlpha = Element.Label(root, "MatchingCaptionTextAlpha", Place.Centre(0, y + 20), new(1600, 110),
+            fontSize: FontSizes.Title + 8, color: new Color(255, 255, 255, 70), align: TextAnchor.MiddleCenter, bold: true);
+        screen.ui.matchingCaptionText = HudLayout.Outlined(Element.Label(root, "MatchingCaptionText", Place.Centre(0, y + 20), new(1600, 110),
+            fontSize: FontSizes.Title + 8, color: MatchingUI.NormalColor, align: TextAnchor.MiddleCenter, bold: true));
+        screen.ui.matchingStatusText = HudLayout.Outlined(Element.Label(root, "MatchingStatusText", Place.Centre(0, y - 60), new(1400, 60),
+            fontSize: FontSizes.Heading, color: Gold, align: TextAnchor.MiddleCenter));
     }
 
     /// <summary>Builds the scene's objects and returns its controller.</summary>
@@ -51,7 +51,7 @@ public static class MatchingScene
         controller.ui.photonLauncher = launcher;
 
         var canvas = DefaultControls.CreateCanvas("MatchingCanvas", SortingOrder, "UI");
-        var root = HudLayout.Rect("MatchingUI", canvas.transform, Vector2.Zero, Vector2.Zero);
+        var root = Element.Box(canvas.transform, "MatchingUI", Place.Centre(), Vector2.Zero);
         root.Stretch();
         var screen = root.gameObject.AddComponent<MatchingUI>();
         controller.ui.matchingUI = screen;
@@ -67,8 +67,8 @@ public static class MatchingScene
 
         AddCaption(root, screen, 250);
 
-        var lineRoot = HudLayout.Rect("MarchedLineRoot", root, new Vector2(1800, 500), new Vector2(0, -120));
-        var lineObject = HudLayout.Rect("MarchedLine", lineRoot, new Vector2(1800, 500), Vector2.Zero);
+        var lineRoot = Element.Box(root, "MarchedLineRoot", Place.Centre(0, -120), new(1800, 500));
+        var lineObject = Element.Box(lineRoot, "MarchedLine", Place.Centre(), new(1800, 500));
         var line = lineObject.gameObject.AddComponent<BezierLineRenderer>();
         line.split = 48;
         line.dotSize = 14;
@@ -97,7 +97,7 @@ public static class MatchingScene
         var transition = front.gameObject.AddComponent<MatchingTransition>();
         var veil = HudLayout.Shape("Veil", front.transform, Vector2.Zero, Vector2.Zero, Color.Clear);
         veil.rectTransform.Stretch();
-        var snapshot = HudLayout.Rect("DissolveUI", front.transform, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<BlurredBackdrop>();
+        var snapshot = Element.Box(front.transform, "DissolveUI", Place.Centre(), Vector2.Zero).gameObject.AddComponent<BlurredBackdrop>();
         snapshot.rectTransform.Stretch();
         snapshot.delay = 0;
         snapshot.downscale = 2;

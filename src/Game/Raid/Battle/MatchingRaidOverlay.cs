@@ -27,7 +27,7 @@ public static class MatchingRaidOverlay
     public static MatchingRaidUI Build()
     {
         var canvas = DefaultControls.CreateCanvas("MatchingRaidCanvas", SortingOrder, "UI");
-        var root = HudLayout.Rect("MatchingRaidUI", canvas.transform, Vector2.Zero, Vector2.Zero);
+        var root = Element.Box(canvas.transform, "MatchingRaidUI", Place.Centre(), Vector2.Zero);
         root.Stretch();
         var screen = root.gameObject.AddComponent<MatchingRaidUI>();
 
@@ -43,12 +43,11 @@ public static class MatchingRaidOverlay
 
         MatchingScene.AddCaption(root, screen, 300);
 
-        var tipsRoot = HudLayout.Rect("TipsRoot", root, new Vector2(1700, 110), new Vector2(0, -470));
+        var tipsRoot = Element.Box(root, "TipsRoot", Place.Centre(0, -470), new(1700, 110));
         tipsRoot.gameObject.SetActive(false);
         var tipsBand = HudLayout.Shape("TipsBand", tipsRoot, new Vector2(1700, 110), Vector2.Zero, Band, 24);
         var button = tipsBand.gameObject.AddComponent<Button>();
-        var tipsText = HudLayout.Label(tipsRoot, "TipsText", "", FontSizes.Body, Color.White, TextAnchor.MiddleCenter,
-            Vector2.Zero, new Vector2(1620, 100), bold: false, outline: false);
+        var tipsText = Element.Label(tipsRoot, "TipsText", Place.Centre(), new(1620, 100), color: Color.White, align: TextAnchor.MiddleCenter);
         var tips = tipsRoot.gameObject.AddComponent<RaidTipsUI>();
         tips.button = button;
         tips.text = tipsText;

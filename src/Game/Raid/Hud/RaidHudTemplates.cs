@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.UI;
 using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Theme;
@@ -68,23 +69,26 @@ public static class RaidHudTemplates
     public static GameStateRaidUI BuildBar(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var bar = TopAnchored(Rect(BarName, parent, new Vector2(1240, 170), new Vector2(0, -10)));
+        var bar = TopAnchored(Element.Box(parent, BarName, Place.Centre(0, -10), new(1240, 170)));
         var state = bar.gameObject.AddComponent<GameStateRaidUI>();
         Shape("Back", bar, new Vector2(1240, 170), Vector2.Zero, BarBack, 24);
         var frame = Shape("FaceFrame", bar, new Vector2(150, 150), new Vector2(-520, 0), BossRed, 75);
         var face = Shape("RaidBossFaceImage", frame.rectTransform, new Vector2(136, 136), Vector2.Zero, Color.White, 68);
         face.preserveAspect = true;
         state.uiRaid.raidBossFaceImage = face;
-        state.uiRaid.raidBossName = Label(bar, "RaidBossName", "", 40, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(0, 44), new Vector2(880, 56), true, true);
-        Label(bar, "LevelCaption", "Lv", 30, Gold, TextAnchor.MiddleRight, new Vector2(420, 46), new Vector2(80, 50), true, true);
-        state.uiRaid.raidBossLevel = Label(bar, "RaidBossLevel", "", 52, Gold, TextAnchor.MiddleLeft, new Vector2(510, 46), new Vector2(100, 64), true, true);
-        var effectPlace = Rect("RaidBossLevelUpEffectPosition", bar, new Vector2(10, 10), new Vector2(510, 46));
+        state.uiRaid.raidBossName = HudLayout.Outlined(Element.Label(bar, "RaidBossName", Place.Centre(0, 44), new(880, 56),
+            fontSize: 40, color: Palette.TextLight, bold: true));
+        HudLayout.Outlined(Element.Label(bar, "LevelCaption", Place.Centre(420, 46), new(80, 50), text: "Lv",
+            fontSize: 30, color: Gold, align: TextAnchor.MiddleRight, bold: true));
+        state.uiRaid.raidBossLevel = HudLayout.Outlined(Element.Label(bar, "RaidBossLevel", Place.Centre(510, 46), new(100, 64),
+            fontSize: 52, color: Gold, bold: true));
+        var effectPlace = Element.Box(bar, "RaidBossLevelUpEffectPosition", Place.Centre(510, 46), new(10, 10));
         state.uiRaid.raidBossLevelUpEffectPosition = effectPlace;
         state.uiRaid.raidBossLevelUpEffectPrefabs = LevelUpEffect(bar);
 
-        var gauge = Rect("BossHpGauge", bar, new Vector2(980, 40), new Vector2(60, -30));
+        var gauge = Element.Box(bar, "BossHpGauge", Place.Centre(60, -30), new(980, 40));
         Shape("SliderBg", gauge, new Vector2(980, 40), Vector2.Zero, GaugeBack, 20);
-        var fillArea = Rect("Fill Area", gauge, Vector2.Zero, Vector2.Zero);
+        var fillArea = Element.Box(gauge, "Fill Area", Place.Centre(), Vector2.Zero);
         fillArea.Stretch();
         var fill = Shape("Fill", fillArea, Vector2.Zero, Vector2.Zero, BossRed, 20);
         fill.rectTransform.sizeDelta = Vector2.Zero;
@@ -102,7 +106,7 @@ public static class RaidHudTemplates
 
     static GameObject LevelUpEffect(Transform bar)
     {
-        var root = Rect("RaidBossLevelUpEffect", bar, new Vector2(150, 150), Vector2.Zero);
+        var root = Element.Box(bar, "RaidBossLevelUpEffect", Place.Centre(), new(150, 150));
         var effect = root.gameObject.AddComponent<RaidBossLevelUpEffect>();
         var ring = Shape("Ring", root, new Vector2(150, 150), Vector2.Zero, new Color(255, 226, 120, 230), 75);
         ring.borderWidth = 10;
@@ -121,7 +125,7 @@ public static class RaidHudTemplates
         var root = DefaultControls.NewUI("StartRaidProduction", null);
         root.Stretch();
         var p = root.gameObject.AddComponent<StartRaidProduction>();
-        var band = Rect("Band", root, new Vector2(1920, 640), Vector2.Zero);
+        var band = Element.Box(root, "Band", Place.Centre(), new(1920, 640));
         band.anchorMin = new Vector2(0, 0.5f);
         band.anchorMax = new Vector2(1, 0.5f);
         band.sizeDelta = new Vector2(0, 640);
@@ -132,7 +136,8 @@ public static class RaidHudTemplates
         p.card2 = PlayerCard(root, 1, new Vector2(-290, 0));
         p.card3 = PlayerCard(root, 2, new Vector2(110, 0));
         p.card4 = BossCard(root, new Vector2(580, 0));
-        Label(root, "Versus", "VS", 72, Gold, TextAnchor.MiddleCenter, new Vector2(345, 0), new Vector2(120, 100), true, true);
+        HudLayout.Outlined(Element.Label(root, "Versus", Place.Centre(345, 0), new(120, 100), text: "VS",
+            fontSize: 72, color: Gold, align: TextAnchor.MiddleCenter, bold: true));
         p.playableDirector = root.gameObject.AddComponent<Engine.Timeline.PlayableDirector>();
         p.playableDirector.playOnAwake = false;
         return root.gameObject;
@@ -144,32 +149,37 @@ public static class RaidHudTemplates
     static RaidPlayerCardUI PlayerCard(Transform parent, int seat, Vector2 position)
     {
         var colorNo = SeatColorNo(seat);
-        var card = Rect("PlayerCard" + (seat + 1), parent, new Vector2(CardW, CardH), position);
+        var card = Element.Box(parent, "PlayerCard" + (seat + 1), Place.Centre(position), new(CardW, CardH));
         var ui = card.gameObject.AddComponent<RaidPlayerCardUI>();
         var back = Shape("CardBack", card, new Vector2(CardW, CardH), Vector2.Zero, new Color(30, 36, 52, 240), 22);
         back.borderWidth = 4;
         back.borderColor = BattleColors.Team(colorNo);
-        var fortRow = Rect("FortRow", card, new Vector2(170, 170), new Vector2(0, 110));
+        var fortRow = Element.Box(card, "FortRow", Place.Centre(0, 110), new(170, 170));
         ui.fortImage = Shape("FortImage", fortRow, new Vector2(170, 170), Vector2.Zero, BattleColors.Team(colorNo), 85);
         ui.fortSpriteNames = [.. Enumerable.Range(0, 3).Select(c => "fort_home_1_" + BattleColors.ArtOwner(SeatColorNo(c)))];
-        ui.playerName = Label(card, "PlayerName", "", 38, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -20), new Vector2(CardW - 30, 52), true, true);
-        ui.playerSubName = Label(card, "PlayerSubName", "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0, -66), new Vector2(CardW - 30, 34), false, true);
+        ui.playerName = HudLayout.Outlined(Element.Label(card, "PlayerName", Place.Centre(0, -20), new(CardW - 30, 52),
+            fontSize: 38, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true));
+        ui.playerSubName = HudLayout.Outlined(Element.Label(card, "PlayerSubName", Place.Centre(0, -66), new(CardW - 30, 34),
+            fontSize: 24, color: Gold, align: TextAnchor.MiddleCenter));
         ui.playerTitleBack = Shape("PlayerTitleBack", card, new Vector2(CardW - 60, 50), new Vector2(0, -118), Color.White, 14);
-        ui.playerTitle = Label(card, "PlayerTitle", "", 26, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -118), new Vector2(CardW - 70, 46), true, true);
-        ui.clanName = Label(card, "ClanName", "", 24, new Color(210, 214, 226), TextAnchor.MiddleCenter, new Vector2(0, -180), new Vector2(CardW - 30, 40), false, true);
+        ui.playerTitle = HudLayout.Outlined(Element.Label(card, "PlayerTitle", Place.Centre(0, -118), new(CardW - 70, 46),
+            fontSize: 26, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true));
+        ui.clanName = HudLayout.Outlined(Element.Label(card, "ClanName", Place.Centre(0, -180), new(CardW - 30, 40),
+            fontSize: 24, color: new Color(210, 214, 226), align: TextAnchor.MiddleCenter));
         return ui;
     }
 
     static RaidBossCardUI BossCard(Transform parent, Vector2 position)
     {
-        var card = Rect("BossCard", parent, new Vector2(CardW + 80, CardH + 40), position);
+        var card = Element.Box(parent, "BossCard", Place.Centre(position), new(CardW + 80, CardH + 40));
         var ui = card.gameObject.AddComponent<RaidBossCardUI>();
         var back = Shape("CardBack", card, new Vector2(CardW + 80, CardH + 40), Vector2.Zero, new Color(60, 18, 22, 245), 22);
         back.borderWidth = 5;
         back.borderColor = BossRed;
         ui.bossImage = Shape("BossImage", card, new Vector2(360, 360), new Vector2(0, 40), Color.White, 0);
         ui.bossImage.preserveAspect = true;
-        ui.nameText = Label(card, "NameText", "", 40, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, -200), new Vector2(CardW + 40, 60), true, true);
+        ui.nameText = HudLayout.Outlined(Element.Label(card, "NameText", Place.Centre(0, -200), new(CardW + 40, 60),
+            fontSize: 40, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true));
         return ui;
     }
 }
