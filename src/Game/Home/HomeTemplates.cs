@@ -60,13 +60,6 @@ public static class HomeTemplates
         Living.LivingTemplates.RegisterAll();
     }
 
-    internal static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
-    {
-        var rt = DefaultControls.NewUI(name, parent, size);
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
     static void Counter(RectTransform box, string name, Image icon, Text text)
     {
         var counter = DefaultControls.NewUI(name, box);
@@ -78,7 +71,7 @@ public static class HomeTemplates
 
     internal static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, Image.Shape shape = Image.Shape.Rectangle, float radius = 0)
     {
-        var image = Rect(name, parent, size, position).gameObject.AddComponent<Image>();
+        var image = Element.Box(parent, name, Place.Centre(position), size).gameObject.AddComponent<Image>();
         image.color = color;
         image.shape = shape;
         image.cornerRadius = radius;
@@ -86,14 +79,10 @@ public static class HomeTemplates
         return image;
     }
 
-    internal static Text Label(Transform parent, string text, int size, Color color, TextAnchor anchor, string name, Vector2 position, Vector2 box, bool bold = false) =>
-        Layout.Label(parent, text, size, color, anchor, name, position, box, bold);
-
-    internal static Button Button(Transform parent, string label, ButtonStyle style, Vector2 size, string name, Vector2 position)
+    /// <summary>Gives a themed button the home atlas's frame of its style, where the atlas has one.</summary>
+    internal static Button Framed(Button button, ButtonStyle style)
     {
-        var button = UITemplates.CreateButton(parent, label, style, size, name);
-        ((RectTransform)button.transform).anchoredPosition = position;
-        if (button.targetGraphic is Image image && Picture(HomeAtlas, FrameOf(style)) != null)
+        if (button.targetGraphic is Image image && Picture(HomeAtlas, FrameOf(style)) is not null)
         {
             Frame(image, FrameOf(style));
             button.colors = FramedButtonColors;
@@ -106,7 +95,8 @@ public static class HomeTemplates
     {
         var badge = Shape(name, parent, new Vector2(width, 52), position, Palette.Bad, Image.Shape.RoundedRectangle, 26);
         badge.gameObject.AddComponent<Outline>().effectColor = Palette.TextLight;
-        number = Label(badge.transform, "0", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "Number", Vector2.Zero, new Vector2(width, 52), true);
+        number = Element.Label(badge.transform, "Number", Place.Centre(), new(width, 52), text: "0",
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         badge.gameObject.SetActive(false);
         return badge.gameObject;
     }
@@ -184,7 +174,7 @@ public static class HomeTemplates
             bgImage.color = Color.White;
         }
         screen.bgImage = bgImage;
-        var lord = Rect("LordImage", root, new Vector2(380, 380), new Vector2(-290, -120)).gameObject.AddComponent<Image>();
+        var lord = Element.Box(root, "LordImage", Place.Centre(-290, -120), new(380, 380)).gameObject.AddComponent<Image>();
         lord.raycastTarget = false;
         lord.color = Color.Clear;
         Show(lord, HomeAtlas, "lord_figure");
@@ -200,36 +190,42 @@ public static class HomeTemplates
         var forceBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(560, 80), "ForceBox");
         forceBox.rectTransform.anchoredPosition = new Vector2(-640, 0);
         Frame(forceBox, "panel");
-        Label(forceBox.rectTransform, HomeTexts.Force, FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft, "ForceLabel", new Vector2(-195, 0), new Vector2(140, 60));
-        screen.forceText = Label(forceBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "ForceText", new Vector2(-10, 0), new Vector2(240, 70), true);
-        screen.forceRankText = Label(forceBox.rectTransform, "", FontSizes.Small, Palette.Header, TextAnchor.MiddleLeft, "ForceRankText", new Vector2(200, 0), new Vector2(150, 60), true);
+        Element.Label(forceBox.rectTransform, "ForceLabel", Place.Centre(-195, 0), new(140, 60), text: HomeTexts.Force,
+            fontSize: FontSizes.Small, color: Palette.TextDim);
+        screen.forceText = Element.Label(forceBox.rectTransform, "ForceText", Place.Centre(-10, 0), new(240, 70), text: "0",
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
+        screen.forceRankText = Element.Label(forceBox.rectTransform, "ForceRankText", Place.Centre(200, 0), new(150, 60),
+            fontSize: FontSizes.Small, color: Palette.Header, bold: true);
 
         var goldsBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "GoldsBox");
         goldsBox.rectTransform.anchoredPosition = new Vector2(-90, 0);
         Frame(goldsBox, "panel");
         var coin = Shape("GoldsIcon", goldsBox.rectTransform, new Vector2(76, 76), new Vector2(-150, 2), Color.FromHex("#C9CED6"), Image.Shape.Circle);
         Show(coin, IconLoader.CommonAtlas, "image_cmn_silverCoinIcon");
-        screen.goldsText = Label(goldsBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "GoldsText", new Vector2(30, 0), new Vector2(260, 70), true);
+        screen.goldsText = Element.Label(goldsBox.rectTransform, "GoldsText", Place.Centre(30, 0), new(260, 70), text: "0",
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
 
         var diamondBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "DiamondBox");
         diamondBox.rectTransform.anchoredPosition = new Vector2(300, 0);
         Frame(diamondBox, "panel");
         var gem = Shape("DiamondIcon", diamondBox.rectTransform, new Vector2(76, 76), new Vector2(-150, 2), Palette.Accent, Image.Shape.Circle);
         Show(gem, IconLoader.CommonAtlas, "image_cmn_goldCoinIcon");
-        screen.diamondText = Label(diamondBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "DiamondText", new Vector2(10, 0), new Vector2(220, 70), true);
-        screen.chargesButton = Button(diamondBox.rectTransform, "+", Styles.Good, new Vector2(60, 60), "ChargesButton", new Vector2(150, 0));
+        screen.diamondText = Element.Label(diamondBox.rectTransform, "DiamondText", Place.Centre(10, 0), new(220, 70), text: "0",
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
+        screen.chargesButton = Framed(Element.Button(diamondBox.rectTransform, "ChargesButton", Place.Centre(150, 0), new(60, 60), Styles.Good,
+            text: "+"), Styles.Good);
         // The counters that flying coins land on (golds are the silver coins, diamonds the gold ones).
         Counter(goldsBox.rectTransform, Game.Shop.QuestWindow.SilverCoinObjectName, coin, screen.goldsText);
         Counter(diamondBox.rectTransform, Game.Shop.QuestWindow.GoldCoinObjectName, gem, screen.diamondText);
 
-        screen.infoButton = Button(t, "i", Styles.Info, new Vector2(84, 80), "InfoButton", new Vector2(570, 0));
+        screen.infoButton = Framed(Element.Button(t, "InfoButton", Place.Centre(570, 0), new(84, 80), Styles.Info, text: "i"), Styles.Info);
         screen.newInfoSection = Badge(screen.infoButton.transform, "NewInfoSection", new Vector2(36, 36), out var info);
         screen.newInfoNumberText = info;
         screen.newInfoOtherSection = Badge(screen.infoButton.transform, "NewInfoOtherSection", new Vector2(-36, 36), out var other);
         screen.newInfoOtherNumberText = other;
-        screen.helpButton = Button(t, "?", Styles.Info, new Vector2(84, 80), "HelpButton", new Vector2(670, 0));
-        screen.eyeButton = Button(t, "◎", Styles.Neutral, new Vector2(84, 80), "EyeButton", new Vector2(770, 0));
-        screen.optionButton = Button(t, "≡", Styles.Neutral, new Vector2(84, 80), "OptionButton", new Vector2(870, 0));
+        screen.helpButton = Framed(Element.Button(t, "HelpButton", Place.Centre(670, 0), new(84, 80), Styles.Info, text: "?"), Styles.Info);
+        screen.eyeButton = Framed(Element.Button(t, "EyeButton", Place.Centre(770, 0), new(84, 80), Styles.Neutral, text: "◎"), Styles.Neutral);
+        screen.optionButton = Framed(Element.Button(t, "OptionButton", Place.Centre(870, 0), new(84, 80), Styles.Neutral, text: "≡"), Styles.Neutral);
     }
 
     static void BuildFort(RectTransform group, HomeScreen screen)
@@ -242,13 +238,14 @@ public static class HomeTemplates
         var badge = Shape("FortBadge", panel.rectTransform, new Vector2(140, 140), new Vector2(-115, 0), Sky, Image.Shape.Circle);
         badge.borderWidth = 4;
         badge.borderColor = Palette.Accent;
-        var icon = Rect("FortImage", panel.rectTransform, new Vector2(150, 150), new Vector2(-115, 6));
+        var icon = Element.Box(panel.rectTransform, "FortImage", Place.Centre(-115, 6), new(150, 150));
         screen.fortImage = icon.gameObject.AddComponent<Image>();
         screen.fortImage.color = Color.Clear;
         screen.fortImage.preserveAspect = true;
         screen.fortImage.raycastTarget = false;
-        screen.fortCaptionLevelText = Label(panel.rectTransform, "Lv1", FontSizes.Title, Palette.Header, TextAnchor.MiddleLeft, "FortCaptionLevelText", new Vector2(80, 35), new Vector2(220, 70), true);
-        screen.fortCaptionPeopleText = Label(panel.rectTransform, "", FontSizes.Body, Palette.Text, TextAnchor.MiddleLeft, "FortCaptionPeopleText", new Vector2(80, -40), new Vector2(220, 50));
+        screen.fortCaptionLevelText = Element.Label(panel.rectTransform, "FortCaptionLevelText", Place.Centre(80, 35), new(220, 70), text: "Lv1",
+            fontSize: FontSizes.Title, color: Palette.Header, bold: true);
+        screen.fortCaptionPeopleText = Element.Label(panel.rectTransform, "FortCaptionPeopleText", Place.Centre(80, -40), new(220, 50));
         var button = panel.gameObject.AddComponent<Button>();
         button.targetGraphic = panel;
         screen.fortButton = button;
@@ -257,46 +254,58 @@ public static class HomeTemplates
     static void BuildLeftMenu(RectTransform group, HomeScreen screen)
     {
         var size = new Vector2(300, 88);
-        screen.presentButton = Button(group, HomeTexts.Presents, Styles.Info, size, "PresentButton", new Vector2(-770, 130));
+        screen.presentButton = Framed(Element.Button(group, "PresentButton", Place.Centre(-770, 130), size, Styles.Info,
+            text: HomeTexts.Presents), Styles.Info);
         screen.newPresentSection = Badge(screen.presentButton.transform, "NewPresentSection", new Vector2(140, 36), out var presents);
         screen.newPresentNumberText = presents;
-        screen.beginnerQuestButton = Button(group, HomeTexts.Quests, Styles.Good, size, "BeginnerQuestButton", new Vector2(-770, 30));
+        screen.beginnerQuestButton = Framed(Element.Button(group, "BeginnerQuestButton", Place.Centre(-770, 30), size, Styles.Good,
+            text: HomeTexts.Quests), Styles.Good);
         screen.newQuestSection = Badge(screen.beginnerQuestButton.transform, "NewQuestSection", new Vector2(140, 36), out var quests);
         screen.newQuestNumberText = quests;
-        screen.eventInfoButton = Button(group, HomeTexts.Events, Styles.Info, size, "EventInfoButton", new Vector2(-770, -70));
-        screen.guildButton = Button(group, HomeTexts.Guild, Styles.Neutral, size, "GuildButton", new Vector2(-770, -170));
+        screen.eventInfoButton = Framed(Element.Button(group, "EventInfoButton", Place.Centre(-770, -70), size, Styles.Info,
+            text: HomeTexts.Events), Styles.Info);
+        screen.guildButton = Framed(Element.Button(group, "GuildButton", Place.Centre(-770, -170), size, Styles.Neutral,
+            text: HomeTexts.Guild), Styles.Neutral);
         screen.newMessageCountSection = Badge(screen.guildButton.transform, "NewMessageCountSection", new Vector2(140, 36), out var messages, 76);
         screen.newMessageCountText = messages;
-        screen.medalExchangeButton = Button(group, HomeTexts.Medals, Styles.Neutral, size, "MedalExchangeButton", new Vector2(-440, 130));
+        screen.medalExchangeButton = Framed(Element.Button(group, "MedalExchangeButton", Place.Centre(-440, 130), size, Styles.Neutral,
+            text: HomeTexts.Medals), Styles.Neutral);
     }
 
     static void BuildRightMenu(RectTransform group, HomeScreen screen)
     {
-        screen.shopButton = Button(group, HomeTexts.Shop, Styles.Good, new Vector2(320, 110), "ShopButton", new Vector2(760, 310));
+        screen.shopButton = Framed(Element.Button(group, "ShopButton", Place.Centre(760, 310), new(320, 110), Styles.Good,
+            text: HomeTexts.Shop), Styles.Good);
         var shop = screen.shopButton.transform;
         screen.shopNewPurchase = Badge(shop, "NewPurchase", new Vector2(150, 44), out var purchases);
         screen.shopNewPurchaseNum = purchases;
-        var info = Rect("InfoSection", shop, new Vector2(300, 40), new Vector2(0, -66));
+        var info = Element.Box(shop, "InfoSection", Place.Centre(0, -66), new(300, 40));
         screen.shopInfoSection = info.gameObject;
         screen.shopNewImage = Shape("NewImage", info, new Vector2(110, 36), new Vector2(-70, 0), Palette.Accent, Image.Shape.RoundedRectangle, 12).gameObject;
-        Label(screen.shopNewImage.transform, "NEW", FontSizes.Caption, Palette.Text, TextAnchor.MiddleCenter, "Text", Vector2.Zero, new Vector2(110, 36), true);
+        Element.Label(screen.shopNewImage.transform, "Text", Place.Centre(), new(110, 36), text: "NEW",
+            fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter, bold: true);
         screen.shopLimitedImage = Shape("LimitedImage", info, new Vector2(130, 36), new Vector2(70, 0), Palette.Bad, Image.Shape.RoundedRectangle, 12).gameObject;
-        Label(screen.shopLimitedImage.transform, "LIMITED", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Text", Vector2.Zero, new Vector2(130, 36), true);
+        Element.Label(screen.shopLimitedImage.transform, "Text", Place.Centre(), new(130, 36), text: "LIMITED",
+            fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
-        screen.surveyButton = Button(group, HomeTexts.Survey, Styles.Neutral, new Vector2(320, 80), "SurveyButton", new Vector2(760, 170));
-        screen.otherplaceButton = Button(group, HomeTexts.LocalArea, Styles.Info, new Vector2(320, 96), "OtherplaceButton", new Vector2(760, 60));
+        screen.surveyButton = Framed(Element.Button(group, "SurveyButton", Place.Centre(760, 170), new(320, 80), Styles.Neutral,
+            text: HomeTexts.Survey), Styles.Neutral);
+        screen.otherplaceButton = Framed(Element.Button(group, "OtherplaceButton", Place.Centre(760, 60), new(320, 96), Styles.Info,
+            text: HomeTexts.LocalArea), Styles.Info);
         screen.adventureArrowImage = Shape("AdventureArrowImage", screen.otherplaceButton.transform, new Vector2(34, 34), new Vector2(130, 0), Palette.TextLight, Image.Shape.Circle);
 
-        screen.battleUnlimitedButton = Button(group, HomeTexts.Unlimited, Styles.Info, new Vector2(360, 110), "BattleUnlimitedButton", new Vector2(740, -110));
+        screen.battleUnlimitedButton = Framed(Element.Button(group, "BattleUnlimitedButton", Place.Centre(740, -110), new(360, 110), Styles.Info,
+            text: HomeTexts.Unlimited), Styles.Info);
         var unlimited = screen.battleUnlimitedButton.transform;
         screen.battleUnlimitedSignboardback = Shape("SignboardBack", unlimited, new Vector2(330, 38), new Vector2(0, 24), new Color(255, 255, 255, 36), Image.Shape.RoundedRectangle, 16);
         screen.battleUnlimitedSignboardback.transform.SetAsFirstSibling();
         var bubble = Shape("BubbleMessage", unlimited, new Vector2(150, 60), new Vector2(40, 0), Color.FromHex("#FFF3C4"), Image.Shape.RoundedRectangle, 20);
         bubble.rectTransform.anchoredPosition = new Vector2(40, 0);
-        var bubbleRoot = Rect("BubbleAnchor", unlimited, new Vector2(150, 60), new Vector2(100, 78));
+        var bubbleRoot = Element.Box(unlimited, "BubbleAnchor", Place.Centre(100, 78), new(150, 60));
         bubble.transform.SetParent(bubbleRoot, false);
         screen.battleUnlimitedBubbleMessage = bubble.rectTransform;
-        screen.battleUnlimitedText = Label(bubble.transform, "", 24, new Color(113, 42, 2, 255), TextAnchor.MiddleCenter, "BattleUnlimitedText", Vector2.Zero, new Vector2(150, 60), true);
+        screen.battleUnlimitedText = Element.Label(bubble.transform, "BattleUnlimitedText", Place.Centre(), new(150, 60),
+            fontSize: 24, color: new Color(113, 42, 2, 255), align: TextAnchor.MiddleCenter, bold: true);
         screen.battleUnlimitedText.rectTransform.Stretch();
         // The open text is wider than its small round bubble and runs over it on one line.
         screen.battleUnlimitedText.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -319,7 +328,7 @@ public static class HomeTemplates
         var panel = DefaultControls.CreatePanel(group, Styles.DarkPanel, new Vector2(560, 300), "BattlePanel");
         panel.rectTransform.anchoredPosition = new Vector2(640, -370);
         Frame(panel, "panel_dark");
-        var ribbon = Rect("SeasonRibbon", panel.rectTransform, new Vector2(460, 64), new Vector2(0, 130)).gameObject.AddComponent<Image>();
+        var ribbon = Element.Box(panel.rectTransform, "SeasonRibbon", Place.Centre(0, 130), new(460, 64)).gameObject.AddComponent<Image>();
         ribbon.raycastTarget = false;
         ribbon.color = Color.Clear;
         if (Picture(HomeAtlas, "header_ribbon") is { } band)
@@ -328,14 +337,17 @@ public static class HomeTemplates
             ribbon.type = Image.Type.Sliced;
             ribbon.color = Color.White;
         }
-        screen.seasonCaptionText = Label(panel.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "SeasonCaptionText", new Vector2(0, 134), new Vector2(420, 40), true);
-        screen.battleFieldButton = Button(panel.rectTransform, HomeTexts.Battle, Styles.Bad, new Vector2(500, 150), "BUTTON_battleField", new Vector2(0, 10));
+        screen.seasonCaptionText = Element.Label(panel.rectTransform, "SeasonCaptionText", Place.Centre(0, 134), new(420, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        screen.battleFieldButton = Framed(Element.Button(panel.rectTransform, "BUTTON_battleField", Place.Centre(0, 10), new(500, 150), Styles.Bad,
+            text: HomeTexts.Battle), Styles.Bad);
         if (screen.battleFieldButton.GetComponentInChildren<Text>() is { } caption)
         {
             caption.fontSize = 64;
             caption.fontStyle = FontStyle.Bold;
         }
-        screen.battleFieldCaptionText = Label(panel.rectTransform, "", FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, "BattleFieldCaptionText", new Vector2(0, -110), new Vector2(520, 40));
+        screen.battleFieldCaptionText = Element.Label(panel.rectTransform, "BattleFieldCaptionText", Place.Centre(0, -110), new(520, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         screen.newUserRaidSection = Badge(panel.rectTransform, "NewUserRaidSection", new Vector2(-250, 140), out var raids, 76);
         screen.newUserRaidNumberText = raids;
     }

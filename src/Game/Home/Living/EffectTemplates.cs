@@ -41,17 +41,6 @@ public static class EffectTemplates
         return image;
     }
 
-    static Text Label(Transform parent, string name, string text, int size, Color color, Vector2 position, Vector2 box, bool bold = false)
-    {
-        var label = DefaultControls.CreateText(parent, text, size, color, TextAnchor.MiddleCenter, name);
-        label.rectTransform.sizeDelta = box;
-        label.rectTransform.anchoredPosition = position;
-        label.raycastTarget = false;
-        if (bold)
-            label.fontStyle = FontStyle.Bold;
-        return label;
-    }
-
     static RectTransform Screen<T>(string name, out T window) where T : WindowBase
     {
         var root = DefaultControls.NewUI(name, null);
@@ -78,7 +67,8 @@ public static class EffectTemplates
         var cue = DefaultControls.NewUI("NextButtonImage", rt, new Vector2(600, 60));
         cue.anchoredPosition = new Vector2(0, -330);
         pulse = cue.gameObject.AddComponent<CanvasGroup>();
-        footer = Label(cue, "FooterText", Living.LivingTexts.TapToContinue, FontSizes.Heading, Palette.TextLight, Vector2.Zero, new Vector2(600, 60), true);
+        footer = Element.Label(cue, "FooterText", Place.Centre(), new(600, 60), text: Living.LivingTexts.TapToContinue,
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         return button;
     }
 
@@ -93,10 +83,13 @@ public static class EffectTemplates
         Fill("Band", content, new Vector2(1920, 260), Vector2.Zero, new Color(20, 28, 48, 235));
         window.topLine = Fill("TopLine", content, new Vector2(1920, 14), new Vector2(0, 130), Palette.Accent);
         window.underLine = Fill("UnderLine", content, new Vector2(1920, 14), new Vector2(0, -130), Palette.Accent);
-        window.messageText = Label(content, "MessageText", "", FontSizes.Title + 8, Palette.TextLight, new Vector2(0, 10), new Vector2(1600, 200), true);
-        window.silverCoinInfo = Label(content, "SilverCoinInfo", "", FontSizes.Small, Palette.TextDim, new Vector2(-700, -100), new Vector2(300, 40)).gameObject;
+        window.messageText = Element.Label(content, "MessageText", Place.Centre(0, 10), new(1600, 200),
+            fontSize: FontSizes.Title + 8, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        window.silverCoinInfo = Element.Label(content, "SilverCoinInfo", Place.Centre(-700, -100), new(300, 40),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter).gameObject;
         window.silverCoinNum = window.silverCoinInfo.GetComponent<Text>();
-        window.goldCoinInfo = Label(content, "GoldCoinInfo", "", FontSizes.Small, Palette.TextDim, new Vector2(700, -100), new Vector2(300, 40)).gameObject;
+        window.goldCoinInfo = Element.Label(content, "GoldCoinInfo", Place.Centre(700, -100), new(300, 40),
+            fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter).gameObject;
         window.goldCoinNum = window.goldCoinInfo.GetComponent<Text>();
         window.silverCoinInfo.SetActive(false);
         window.goldCoinInfo.SetActive(false);
@@ -115,7 +108,8 @@ public static class EffectTemplates
         window.animationEvents = content.gameObject.AddComponent<LetterEffectWindowAnimation>();
         var paper = DefaultControls.CreatePanel(content, Styles.Panel, new Vector2(1200, 260), "Envelope");
         paper.raycastTarget = false;
-        window.messageText = Label(content, "MessageText", "", FontSizes.Title, Palette.Text, Vector2.Zero, new Vector2(1100, 200), true);
+        window.messageText = Element.Label(content, "MessageText", Place.Centre(), new(1100, 200),
+            fontSize: FontSizes.Title, align: TextAnchor.MiddleCenter, bold: true);
         var letter = DefaultControls.CreatePanel(root, Styles.Panel, new Vector2(1000, 640), "Letter");
         window.letter = letter.gameObject;
         var seal = Fill("Seal", letter.rectTransform, new Vector2(90, 90), new Vector2(0, 250), Palette.Bad);

@@ -36,16 +36,6 @@ public static class MuboTemplates
 
     static List<Sprite?> FriendSprites() => [.. Enumerable.Range(0, 8).Select(l => LivingPictures.Get("friend_icon_" + l.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
 
-    static Text Label(Transform parent, string text, int size, Color color, Vector2 position, Vector2 box, TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false) =>
-        Layout.Label(parent, text, size, color, anchor, "Text", position, box, bold);
-
-    static Button ButtonAt(Transform parent, string label, ButtonStyle style, Vector2 size, string name, Vector2 position)
-    {
-        var b = UITemplates.CreateButton(parent, label, style, size, name);
-        ((RectTransform)b.transform).anchoredPosition = position;
-        return b;
-    }
-
     static Image Icon(Transform parent, string name, Vector2 position, float size)
     {
         var rt = DefaultControls.NewUI(name, parent, new Vector2(size, size));
@@ -58,7 +48,7 @@ public static class MuboTemplates
 
     static (Button Button, GameObject Letter) Letter(Transform panel)
     {
-        var button = ButtonAt(panel, LivingTexts.Letter, Styles.Info, new Vector2(180, 72), "LetterButton", new Vector2(-420, -250));
+        var button = Element.Button(panel, "LetterButton", Place.Centre(-420, -250), new(180, 72), Styles.Info, text: LivingTexts.Letter);
         var letter = Icon(panel, "Letter", new Vector2(-420, -160), 110);
         letter.sprite = LivingPictures.Get("letter");
         return (button, letter.gameObject);
@@ -68,9 +58,11 @@ public static class MuboTemplates
     {
         var band = DefaultControls.CreatePanel(panel, Styles.DarkPanel, new Vector2(1060, 100), "TitleBand");
         band.rectTransform.anchoredPosition = new Vector2(0, 260);
-        Label(band.rectTransform, title, FontSizes.Title, Palette.Accent, Vector2.Zero, new Vector2(900, 90), bold: true);
+        Element.Label(band.rectTransform, "Text", Place.Centre(), new(900, 90), text: title,
+            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         friendIcon = Icon(panel, "FriendPointIcon", new Vector2(430, 150), 96);
-        Label(panel, LivingTexts.Friendship, FontSizes.Caption, Palette.TextDim, new Vector2(430, 86), new Vector2(220, 36));
+        Element.Label(panel, "Text", Place.Centre(430, 86), new(220, 36), text: LivingTexts.Friendship,
+            fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
     }
 
     static GameObject BuildOffer()
@@ -79,14 +71,17 @@ public static class MuboTemplates
         Header(panel, LivingTexts.MuboTitle, out dialog.friendPointIconImage);
         dialog.friendPointSprites = FriendSprites();
         dialog.animator = Mascot(panel, new Vector2(300, 300), new Vector2(-330, 40));
-        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(80, 140), new Vector2(500, 130), TextAnchor.MiddleLeft);
+        dialog.bodyText = Element.Label(panel, "Text", Place.Centre(80, 140), new(500, 130), fontSize: FontSizes.Heading);
         var slot = DefaultControls.NewUI("RewardSlot", panel, new Vector2(150, 150));
         slot.anchoredPosition = new Vector2(150, -40);
         dialog.compensationButton = ShopTemplates.BuildCompensationButton(slot);
-        dialog.removeAdsButton = ButtonAt(panel, LivingTexts.RemoveAdverts, Styles.Neutral, new Vector2(300, 96), "RemoveAdsButton", new Vector2(-10, -230));
-        dialog.watchMovieButton = ButtonAt(panel, LivingTexts.WatchAdvert, Styles.Good, new Vector2(320, 96), "WatchMovieButton", new Vector2(330, -230));
-        dialog.receiveRewardButton = ButtonAt(panel, LivingTexts.Receive, Styles.Good, new Vector2(320, 96), "ReceiveRewardButton", new Vector2(330, -230));
-        dialog.closeButton = ButtonAt(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton", new Vector2(500, 260));
+        dialog.removeAdsButton = Element.Button(panel, "RemoveAdsButton", Place.Centre(-10, -230), new(300, 96), Styles.Neutral,
+            text: LivingTexts.RemoveAdverts);
+        dialog.watchMovieButton = Element.Button(panel, "WatchMovieButton", Place.Centre(330, -230), new(320, 96), Styles.Good,
+            text: LivingTexts.WatchAdvert);
+        dialog.receiveRewardButton = Element.Button(panel, "ReceiveRewardButton", Place.Centre(330, -230), new(320, 96), Styles.Good,
+            text: LivingTexts.Receive);
+        dialog.closeButton = Element.Button(panel, "CloseButton", Place.Centre(500, 260), new(80, 80), Styles.Bad, text: "×");
         (dialog.letterButton, dialog.letter) = Letter(panel);
         return dialog.gameObject;
     }
@@ -101,13 +96,13 @@ public static class MuboTemplates
         var balloon = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(330, 110), "TalkBalloon");
         balloon.rectTransform.anchoredPosition = new Vector2(-350, 190);
         dialog.talkBalloon = balloon.gameObject;
-        dialog.talkText = Label(balloon.rectTransform, "", FontSizes.Body, Palette.Text, Vector2.Zero, new Vector2(300, 96));
-        dialog.bodyText = Label(panel, "", FontSizes.Heading, Palette.Text, new Vector2(130, 140), new Vector2(460, 130), TextAnchor.MiddleLeft);
+        dialog.talkText = Element.Label(balloon.rectTransform, "Text", Place.Centre(), new(300, 96), align: TextAnchor.MiddleCenter);
+        dialog.bodyText = Element.Label(panel, "Text", Place.Centre(130, 140), new(460, 130), fontSize: FontSizes.Heading);
         var slot = DefaultControls.NewUI("RewardSlot", panel, new Vector2(150, 150));
         slot.anchoredPosition = new Vector2(150, -40);
         dialog.compensationButton = ShopTemplates.BuildCompensationButton(slot);
-        dialog.okButton = ButtonAt(panel, LivingTexts.Ok, Styles.Good, new Vector2(320, 96), "OkButton", new Vector2(200, -230));
-        dialog.closeButton = ButtonAt(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton", new Vector2(500, 260));
+        dialog.okButton = Element.Button(panel, "OkButton", Place.Centre(200, -230), new(320, 96), Styles.Good, text: LivingTexts.Ok);
+        dialog.closeButton = Element.Button(panel, "CloseButton", Place.Centre(500, 260), new(80, 80), Styles.Bad, text: "×");
         (dialog.letterButton, dialog.letter) = Letter(panel);
         return dialog.gameObject;
     }

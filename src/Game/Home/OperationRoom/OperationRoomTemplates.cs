@@ -65,7 +65,7 @@ public static class OperationRoomTemplates
         image.color = image.sprite == null ? Wall : Color.White;
 
         // The book lies on the shelf at the left; a tap on it asks for the title.
-        var book = Rect("BookButton", root, new Vector2(110, 80), new Vector2(-760, 118));
+        var book = Element.Box(root, "BookButton", Place.Centre(-760, 118), new(110, 80));
         var bookImage = book.gameObject.AddComponent<Image>();
         bookImage.sprite = LivingPictures.Get("operation_room_book");
         bookImage.color = bookImage.sprite == null ? Color.FromHex("#6B2F2A") : Color.White;
@@ -82,22 +82,26 @@ public static class OperationRoomTemplates
         bar.rectTransform.anchoredPosition = new Vector2(0, 478);
         screen.header = bar.gameObject;
         var t = bar.rectTransform;
-        screen.homeButton = Button(t, OperationRoomTexts.Home, Styles.Neutral, new Vector2(220, 80), "HomeButton", new Vector2(-810, 0));
-        Label(t, OperationRoomTexts.Title, FontSizes.Title, Palette.Accent, TextAnchor.MiddleLeft, "TitleText", new Vector2(-420, 0), new Vector2(520, 90), true);
+        screen.homeButton = Framed(Element.Button(t, "HomeButton", Place.Centre(-810, 0), new(220, 80), Styles.Neutral,
+            text: OperationRoomTexts.Home), Styles.Neutral);
+        Element.Label(t, "TitleText", Place.Centre(-420, 0), new(520, 90), text: OperationRoomTexts.Title,
+            fontSize: FontSizes.Title, color: Palette.Accent, bold: true);
 
         var goldsBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "GoldsBox");
         goldsBox.rectTransform.anchoredPosition = new Vector2(330, 0);
         var coin = Shape("GoldsIcon", goldsBox.rectTransform, new Vector2(64, 64), new Vector2(-146, 0), Color.FromHex("#C9CED6"), Image.Shape.Circle);
         coin.borderWidth = 3;
         coin.borderColor = Color.FromHex("#8D96A3");
-        screen.goldsText = Label(goldsBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "GoldsText", new Vector2(30, 0), new Vector2(260, 70), true);
+        screen.goldsText = Element.Label(goldsBox.rectTransform, "GoldsText", Place.Centre(30, 0), new(260, 70), text: "0",
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
 
         var diamondBox = DefaultControls.CreatePanel(t, Styles.Field, new Vector2(360, 80), "DiamondBox");
         diamondBox.rectTransform.anchoredPosition = new Vector2(730, 0);
         var gem = Shape("DiamondIcon", diamondBox.rectTransform, new Vector2(64, 64), new Vector2(-146, 0), Palette.Accent, Image.Shape.Circle);
         gem.borderWidth = 3;
         gem.borderColor = Color.FromHex("#A8791C");
-        screen.diamondText = Label(diamondBox.rectTransform, "0", FontSizes.Heading, Palette.Text, TextAnchor.MiddleRight, "DiamondText", new Vector2(30, 0), new Vector2(260, 70), true);
+        screen.diamondText = Element.Label(diamondBox.rectTransform, "DiamondText", Place.Centre(30, 0), new(260, 70), text: "0",
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
     }
 
     // The menu hangs at the right edge; its toggle stays in view when it slides out.
@@ -109,11 +113,14 @@ public static class OperationRoomTemplates
         menuRect.anchoredPosition = new Vector2(-20, 80);
         var panel = DefaultControls.CreatePanel(menuRect, Styles.DarkPanel, new Vector2(360, 420), "MenuPanel");
         panel.rectTransform.anchoredPosition = new Vector2(30, 0);
-        var toggle = Button(menuRect, "≡", Styles.Info, new Vector2(60, 160), "OpenMenuButton", new Vector2(-180, 0));
+        var toggle = Framed(Element.Button(menuRect, "OpenMenuButton", Place.Centre(-180, 0), new(60, 160), Styles.Info, text: "≡"), Styles.Info);
         var size = new Vector2(300, 100);
-        var inherit = Button(panel.rectTransform, OperationRoomTexts.InheritAbility, Styles.Good, size, "InheritAbilityButton", new Vector2(0, 130));
-        var skin = Button(panel.rectTransform, OperationRoomTexts.ChangeHeroSkin, Styles.Good, size, "ChangeHeroSkinButton", new Vector2(0, 0));
-        var record = Button(panel.rectTransform, OperationRoomTexts.BattleRecords, Styles.Neutral, size, "BattleRecordButton", new Vector2(0, -130));
+        var inherit = Framed(Element.Button(panel.rectTransform, "InheritAbilityButton", Place.Centre(0, 130), size, Styles.Good,
+            text: OperationRoomTexts.InheritAbility), Styles.Good);
+        var skin = Framed(Element.Button(panel.rectTransform, "ChangeHeroSkinButton", Place.Centre(), size, Styles.Good,
+            text: OperationRoomTexts.ChangeHeroSkin), Styles.Good);
+        var record = Framed(Element.Button(panel.rectTransform, "BattleRecordButton", Place.Centre(0, -130), size, Styles.Neutral,
+            text: OperationRoomTexts.BattleRecords), Styles.Neutral);
         var menu = menuRect.gameObject.AddComponent<OperationRoomMenu>();
         (menu.openMenuButton, menu.inheritAbilityButton, menu.changeHeroSkinButton, menu.battleRecordButton) = (toggle, inherit, skin, record);
         screen.menu = menu;
