@@ -36,7 +36,7 @@ public static class IntroTemplates
     static StartGameProduction.Player BuildPlayer(RectTransform root, string name, float x, bool left)
     {
         var section = Element.Box(root, name, Place.TopLeft(x, PanelY), new(PanelW, PanelH));
-        var back = Layout.Fill(section, PanelBack, radius: Styles.PanelRadius);
+        var back = Element.Fill(section, PanelBack, radius: Styles.PanelRadius);
         back.borderWidth = 6;
         // Neutral until a player fills the panel with his colour.
         back.borderColor = BattleColors.Team(0);
@@ -45,16 +45,16 @@ public static class IntroTemplates
         panel.frameImage = back;
         var avatarX = left ? 36f : PanelW - 256;
         var frame = Element.Box(section, "AvatarFrame", Place.TopLeft(avatarX, 36), new(220, 220));
-        panel.avatarFrameImage = Layout.Fill(frame, new Color(150, 150, 156, 255), Image.Shape.Circle, 110);
+        panel.avatarFrameImage = Element.Fill(frame, new Color(150, 150, 156, 255), radius: 110, shape: Image.Shape.Circle);
         var head = Element.Box(frame, "Head", Place.TopLeft(60, 36), new(100, 96));
-        Layout.Fill(head, new Color(236, 220, 190, 255), Image.Shape.Circle, 48);
+        Element.Fill(head, new Color(236, 220, 190, 255), radius: 48, shape: Image.Shape.Circle);
         var body = Element.Box(frame, "Body", Place.TopLeft(40, 136), new(140, 70));
-        Layout.Fill(body, new Color(236, 220, 190, 255), radius: 32);
+        Element.Fill(body, new Color(236, 220, 190, 255), radius: 32);
         panel.avatarImage = Picture(frame, "AvatarImage", 0, 0, 220, 220);
         var textX = left ? 280f : 36f;
         const float textW = PanelW - 316;
         var title = Element.Box(section, "TitleImageBg", Place.TopLeft(textX, 40), new(textW, 56));
-        panel.titleImageBg = Layout.Fill(title, left ? StartGameProduction.playerTitleBgColor : StartGameProduction.enemyTitleBgColor, radius: 28);
+        panel.titleImageBg = Element.Fill(title, left ? StartGameProduction.playerTitleBgColor : StartGameProduction.enemyTitleBgColor, radius: 28);
         panel.titleNameText = Element.Label(title, "TitleNameText", Place.TopLeft(0, 0), new(textW, 56),
             fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         panel.titleNameText.gameObject.AddComponent<Outline>();
@@ -62,14 +62,14 @@ public static class IntroTemplates
             fontSize: FontSizes.Title, color: Palette.TextLight, bold: true);
         panel.subNameText = Element.Label(section, "SubNameText", Place.TopLeft(textX, 178), new(textW, 44), color: Palette.Accent);
         var stats = Element.Box(section, "Stats", Place.TopLeft(36, 286), new(PanelW - 72, 96));
-        Layout.Fill(stats, Palette.BackgroundDeep.WithAlpha(210), radius: Styles.ButtonRadius);
+        Element.Fill(stats, Palette.BackgroundDeep.WithAlpha(210), radius: Styles.ButtonRadius);
         panel.fameImage = Picture(stats, "FameImage", 14, 8, 80, 80);
         panel.fameText = Element.Label(stats, "FameText", Place.TopLeft(104, 0), new(150, 96), fontSize: FontSizes.Heading, color: Gold, bold: true);
         panel.fameNameText = Element.Label(stats, "FameNameText", Place.TopLeft(254, 0), new(200, 96), color: Palette.TextLight);
         panel.dominionLevelText = Element.Label(stats, "DominionLevelText", Place.TopLeft(454, 0), new(PanelW - 72 - 470, 96),
             color: Palette.TextLight, align: TextAnchor.MiddleRight);
         var bonus = Element.Box(section, "BonusSection", Place.TopLeft(36, 398), new(PanelW - 72, 76));
-        Layout.Fill(bonus, new Color(60, 46, 20, 220), radius: Styles.ButtonRadius);
+        Element.Fill(bonus, new Color(60, 46, 20, 220), radius: Styles.ButtonRadius);
         panel.bonusSection = bonus.gameObject;
         panel.nodeBonusText = Element.Label(bonus, "NodeBonusText", Place.TopLeft(24, 0), new((PanelW - 120) / 2, 76), color: Gold, bold: true);
         panel.solderBonusText = Element.Label(bonus, "SolderBonusText", Place.TopLeft(24 + (PanelW - 120) / 2, 0), new((PanelW - 120) / 2, 76),
@@ -83,7 +83,7 @@ public static class IntroTemplates
     static StartGameProductionCpuPlayer BuildCpuCard(RectTransform root, string name, float x)
     {
         var section = Element.Box(root, name, Place.TopLeft(x, PanelY), new(PanelW, PanelH));
-        var back = Layout.Fill(section, PanelBack, radius: Styles.PanelRadius);
+        var back = Element.Fill(section, PanelBack, radius: Styles.PanelRadius);
         back.borderWidth = 6;
         back.borderColor = Palette.TeamRed;
         var card = section.gameObject.AddComponent<StartGameProductionCpuPlayer>();
@@ -97,17 +97,17 @@ public static class IntroTemplates
             var t = (d - 1) / (float)(StartGameProductionCpuPlayer.IconCount - 1);
             var colour = new Color((byte)(90 + 150 * t), (byte)(170 - 110 * t), (byte)(80 - 30 * t), 255);
             var sheet = Element.Box(originals, "Sheet" + d, Place.TopLeft(0, 0), new(240, 240));
-            Layout.Fill(sheet, colour, Image.Shape.Circle, 120);
+            Element.Fill(sheet, colour, radius: 120, shape: Image.Shape.Circle);
             card.sheetOriginals.Add(sheet.gameObject);
             var lit = DefaultControls.NewUI("Lit" + d, originals, new Vector2(44, 44));
-            Layout.Fill(lit, Gold, Image.Shape.Circle, 22);
+            Element.Fill(lit, Gold, radius: 22, shape: Image.Shape.Circle);
             card.iconOriginals.Add(lit.gameObject);
         }
         var unlit = DefaultControls.NewUI("Unlit", originals, new Vector2(44, 44));
-        Layout.Fill(unlit, new Color(70, 74, 88, 255), Image.Shape.Circle, 22);
+        Element.Fill(unlit, new Color(70, 74, 88, 255), radius: 22, shape: Image.Shape.Circle);
         card.iconOriginalDefault = unlit.gameObject;
         var face = Element.Box(section, "UnitIconFrame", Place.TopLeft((PanelW - 210) / 2, 45), new(210, 210));
-        Layout.Fill(face, new Color(60, 28, 26, 255), Image.Shape.Circle, 105);
+        Element.Fill(face, new Color(60, 28, 26, 255), radius: 105, shape: Image.Shape.Circle);
         var icon = Picture(face, "UnitIcon", 6, 6, 198, 198);
         card.unitIcon = icon;
         card.titleNameText = Element.Label(section, "TitleNameText", Place.TopLeft(30, 286), new(PanelW - 60, 44),
@@ -138,7 +138,7 @@ public static class IntroTemplates
     static GameObject Build()
     {
         var root = DefaultControls.NewUI("StartGameProduction", null, new Vector2(1920, 1080));
-        var shade = Layout.Fill(root, Shade, radius: 0);
+        var shade = Element.Fill(root, Shade, radius: 0);
         shade.raycastTarget = true;
         var intro = root.gameObject.AddComponent<StartGameProduction>();
         root.gameObject.AddComponent<CanvasGroup>();
@@ -156,22 +156,22 @@ public static class IntroTemplates
         intro.cpuEnemy = BuildCpuCard(root, "CpuEnemy", 1080);
 
         var glow = Element.Box(root, "VsImage2", Place.TopLeft(860, 410), new(200, 200));
-        Layout.Fill(glow, Gold.WithAlpha(90), Image.Shape.Circle, 100);
+        Element.Fill(glow, Gold.WithAlpha(90), radius: 100, shape: Image.Shape.Circle);
         intro.vsImage2 = Picture(root, "VsImage2Picture", 860, 410, 200, 200);
         var versus = Element.Box(root, "Versus", Place.TopLeft(890, 440), new(140, 140));
-        Layout.Fill(versus, Gold, Image.Shape.Circle, 70);
+        Element.Fill(versus, Gold, radius: 70, shape: Image.Shape.Circle);
         Element.Label(versus, "VS", Place.TopLeft(0, 0), new(140, 140),
             fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true).text = "VS";
         intro.vsImage = Picture(versus, "VsImage", 0, 0, 140, 140);
         var cpu = Element.Box(root, "CpuPanel", Place.TopLeft(900, 590), new(120, 44));
-        Layout.Fill(cpu, Palette.TeamRed, radius: 22);
+        Element.Fill(cpu, Palette.TeamRed, radius: 22);
         Element.Label(cpu, "Cpu", Place.TopLeft(0, 0), new(120, 44),
             fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true).text = "CPU";
         intro.cpuPanel = cpu.gameObject;
         cpu.gameObject.SetActive(false);
 
         var sp = Element.Box(root, "SpPanel", Place.TopLeft(380, 790), new(1160, 150));
-        var spBack = Layout.Fill(sp, new Color(48, 30, 14, 235), radius: Styles.PanelRadius);
+        var spBack = Element.Fill(sp, new Color(48, 30, 14, 235), radius: Styles.PanelRadius);
         spBack.borderWidth = 4;
         spBack.borderColor = Gold;
         intro.spPanel = sp.gameObject;

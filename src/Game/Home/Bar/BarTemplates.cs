@@ -37,13 +37,13 @@ public static class BarTemplates
         // The tavern's backdrop is the stage the entrance walks into.
         var stage = DefaultControls.NewUI("Stage", root);
         stage.Stretch();
-        Layout.Fill(Element.Box(stage, "Wall", Place.TopLeft(-200, -200), new(2320, 1480)), Color.FromHex("#3B2616"), Image.Shape.Rectangle, 0);
-        Layout.Fill(Element.Box(stage, "Counter", Place.TopLeft(-200, 820), new(2320, 460)), Color.FromHex("#5C3A1E"), Image.Shape.Rectangle, 0);
-        Layout.Fill(Element.Box(stage, "CounterTop", Place.TopLeft(-200, 800), new(2320, 30)), Color.FromHex("#8A5A2E"), Image.Shape.Rectangle, 0);
+        Element.Fill(Element.Box(stage, "Wall", Place.TopLeft(-200, -200), new(2320, 1480)), Color.FromHex("#3B2616"), radius: 0, shape: Image.Shape.Rectangle);
+        Element.Fill(Element.Box(stage, "Counter", Place.TopLeft(-200, 820), new(2320, 460)), Color.FromHex("#5C3A1E"), radius: 0, shape: Image.Shape.Rectangle);
+        Element.Fill(Element.Box(stage, "CounterTop", Place.TopLeft(-200, 800), new(2320, 30)), Color.FromHex("#8A5A2E"), radius: 0, shape: Image.Shape.Rectangle);
         for (var i = 0; i < 6; i++)
-            Layout.Fill(Element.Box(stage, "Lamp" + i, Place.TopLeft(160 + i * 320, 60), new(70, 70)), Palette.Accent.Lerp(Color.White, 0.3f), Image.Shape.Circle, 0);
+            Element.Fill(Element.Box(stage, "Lamp" + i, Place.TopLeft(160 + i * 320, 60), new(70, 70)), Palette.Accent.Lerp(Color.White, 0.3f), radius: 0, shape: Image.Shape.Circle);
         for (var i = 0; i < 3; i++)
-            Layout.Fill(Element.Box(stage, "Table" + i, Place.TopLeft(260 + i * 560, 560), new(300, 120)), Color.FromHex("#6B4423"), Image.Shape.RoundedRectangle, 24);
+            Element.Fill(Element.Box(stage, "Table" + i, Place.TopLeft(260 + i * 560, 560), new(300, 120)), Color.FromHex("#6B4423"), radius: 24);
         Element.Label(root, "Title", Place.TopLeft(60, 150), new(800, 80), text: B("title"),
             fontSize: FontSizes.Title, color: Palette.Accent, bold: true);
 
@@ -120,7 +120,7 @@ public static class BarTemplates
         screen.leaveButton = Element.Button(actions, "LeaveButton", Place.TopLeft(1590, 860), new(270, 110), Styles.Bad, text: B("leave"));
         // While the hero talks, a tap anywhere speeds the talk instead of pressing a button.
         var talkOverlay = Element.Box(meet, "TalkOverlayImage", Place.TopLeft(0, 0), new(1920, 1080));
-        var talkTap = Layout.Fill(talkOverlay, Color.Clear, Image.Shape.Rectangle, 0);
+        var talkTap = Element.Fill(talkOverlay, Color.Clear, radius: 0, shape: Image.Shape.Rectangle);
         talkTap.raycastTarget = true;
         screen.talkOverlayImage = talkOverlay.gameObject.AddComponent<Button>();
         screen.talkOverlayImage.targetGraphic = talkTap;
@@ -150,10 +150,10 @@ public static class BarTemplates
     static RectTransform HappyFace(Transform parent, float x, float y)
     {
         var face = Element.Box(parent, "HappySprite", Place.TopLeft(x, y), new(64, 64));
-        Layout.Fill(face, Palette.Accent.Lerp(Color.White, 0.2f), Image.Shape.Circle, 0);
-        Layout.Fill(Element.Box(face, "EyeL", Place.TopLeft(16, 18), new(10, 12)), Color.FromHex("#3B2616"), Image.Shape.Circle, 0);
-        Layout.Fill(Element.Box(face, "EyeR", Place.TopLeft(38, 18), new(10, 12)), Color.FromHex("#3B2616"), Image.Shape.Circle, 0);
-        Layout.Fill(Element.Box(face, "Smile", Place.TopLeft(16, 38), new(32, 10)), Color.FromHex("#3B2616"), Image.Shape.RoundedRectangle, 5);
+        Element.Fill(face, Palette.Accent.Lerp(Color.White, 0.2f), radius: 0, shape: Image.Shape.Circle);
+        Element.Fill(Element.Box(face, "EyeL", Place.TopLeft(16, 18), new(10, 12)), Color.FromHex("#3B2616"), radius: 0, shape: Image.Shape.Circle);
+        Element.Fill(Element.Box(face, "EyeR", Place.TopLeft(38, 18), new(10, 12)), Color.FromHex("#3B2616"), radius: 0, shape: Image.Shape.Circle);
+        Element.Fill(Element.Box(face, "Smile", Place.TopLeft(16, 38), new(32, 10)), Color.FromHex("#3B2616"), radius: 5);
         face.gameObject.SetActive(false);
         return face;
     }
