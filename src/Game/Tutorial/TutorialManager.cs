@@ -32,39 +32,42 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
 
     // ----- per kind -----
 
-    public bool IsActiveBattleTutorial { get; set; }
+    // The kinds that are active (their steps run) and in progress (started, not ended yet).
+    readonly HashSet<TutorialType> activeKinds = [], inKinds = [];
 
-    public bool IsInBattleTutorial { get; set; }
+    public bool IsActiveBattleTutorial { get => IsActive(TutorialType.Battle); set => Mark(activeKinds, TutorialType.Battle, value); }
+
+    public bool IsInBattleTutorial { get => IsIn(TutorialType.Battle); set => Mark(inKinds, TutorialType.Battle, value); }
 
     /// <summary>While set the battle clock and every fort hold still.</summary>
     public bool IsTimerStop { get; set; }
 
     public DateTime StopTime { get; set; }
 
-    public bool IsActiveEquipTutorial { get; private set; }
+    public bool IsActiveEquipTutorial => IsActive(TutorialType.Equip);
 
-    public bool IsInEquipTutorial { get; private set; }
+    public bool IsInEquipTutorial => IsIn(TutorialType.Equip);
 
     /// <summary>No equipment was chosen yet in the equip or disassembly tutorial; the equipment screens clear it.</summary>
     public bool IsFirstSelectEquip { get; set; } = true;
 
-    public bool IsActiveAbilityTutorial { get; private set; }
+    public bool IsActiveAbilityTutorial => IsActive(TutorialType.Ability);
 
-    public bool IsInAbilityTutorial { get; private set; }
+    public bool IsInAbilityTutorial => IsIn(TutorialType.Ability);
 
     public bool IsFirstSelectAbility { get; set; } = true;
 
-    public bool IsActiveBattleStartTutorial;
+    public bool IsActiveBattleStartTutorial => IsActive(TutorialType.BattleStart);
 
-    public bool IsInBattleStartTutorial;
+    public bool IsInBattleStartTutorial => IsIn(TutorialType.BattleStart);
 
-    public bool IsActiveDisassemblyTutorial { get; private set; }
+    public bool IsActiveDisassemblyTutorial => IsActive(TutorialType.Disassembly);
 
-    public bool IsInDisassemblyTutorial { get; private set; }
+    public bool IsInDisassemblyTutorial => IsIn(TutorialType.Disassembly);
 
-    public bool IsActiveDominionLevelUpTutorial { get; private set; }
+    public bool IsActiveDominionLevelUpTutorial => IsActive(TutorialType.DominionLevelUp);
 
-    public bool IsInDominionLevelUpTutorial { get; private set; }
+    public bool IsInDominionLevelUpTutorial => IsIn(TutorialType.DominionLevelUp);
 
     /// <summary>Who started the running tutorial, and with what; handed to the home screen when the battle tutorial ends.</summary>
     public string? Caller { get; private set; }
@@ -235,58 +238,25 @@ public sealed partial class TutorialManager : SingletonMonoBehaviour<TutorialMan
             FirebaseAnalyticsUtil.CreateParameter("execType", CurrentTutorialExecData?.execType.ToString() ?? ""));
     }
 
-    public bool IsActive(TutorialType kind) => kind switch
-    {
-        TutorialType.Battle => IsActiveBattleTutorial,
-        TutorialType.Equip => IsActiveEquipTutorial,
-        TutorialType.Ability => IsActiveAbilityTutorial,
-        TutorialType.BattleStart => IsActiveBattleStartTutorial,
-        TutorialType.Disassembly => IsActiveDisassemblyTutorial,
-        TutorialType.DominionLevelUp => IsActiveDominionLevelUpTutorial,
-        _ => false,
-    };
+    public bool IsActive(TutorialType kind) => activeKinds.Contains(kind);
 
-    public bool IsIn(TutorialType kind) => kind switch
-    {
-        TutorialType.Battle => IsInBattleTutorial,
-        TutorialType.Equip => IsInEquipTutorial,
-        TutorialType.Ability => IsInAbilityTutorial,
-        TutorialType.BattleStart => IsInBattleStartTutorial,
-        TutorialType.Disassembly => IsInDisassemblyTutorial,
-        TutorialType.DominionLevelUp => IsInDominionLevelUpTutorial,
-        _ => false,
-    };
+    public bool IsIn(TutorialType kind) => inKinds.Contains(kind);
 
-    /// <summary>Sets or clears a kind's two flags (the battle kind's active flag is set later, once its battle is prepared).</summary>
+    /// <summary>Sets or clears a kind's two flags (a kind without steps has none; the battle kind's active flag is set later, once its battle is prepared).</summary>
     public void SetKindFlags(TutorialType kind, bool active, bool inProgress)
     {
-        switch (kind)
-        {
-            case TutorialType.Battle:
-                IsActiveBattleTutorial = active;
-                IsInBattleTutorial = inProgress;
-                break;
-            case TutorialType.Equip:
-                IsActiveEquipTutorial = active;
-                IsInEquipTutorial = inProgress;
-                break;
-            case TutorialType.Ability:
-                IsActiveAbilityTutorial = active;
-                IsInAbilityTutorial = inProgress;
-                break;
-            case TutorialType.BattleStart:
-                IsActiveBattleStartTutorial = active;
-                IsInBattleStartTutorial = inProgress;
-                break;
-            case TutorialType.Disassembly:
-                IsActiveDisassemblyTutorial = active;
-                IsInDisassemblyTutorial = inProgress;
-                break;
-            case TutorialType.DominionLevelUp:
-                IsActiveDominionLevelUpTutorial = active;
-                IsInDominionLevelUpTutorial = inProgress;
-                break;
-        }
+        if (!StepOrder.Contains(kind))
+            return;
+        Mark(activeKinds, kind, active);
+        Mark(inKinds, kind, inProgress);
+    }
+
+    static void Mark(HashSet<TutorialType> kinds, TutorialType kind, bool on)
+    {
+        if (on)
+            kinds.Add(kind);
+        else
+            kinds.Remove(kind);
     }
 
     // ----- starting -----

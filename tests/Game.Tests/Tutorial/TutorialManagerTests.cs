@@ -36,6 +36,40 @@ public sealed class TutorialManagerTests : IDisposable
 
     static List<int> Saved(string tag) => SaveData.Inst.LoadFromAccountFileList<int>(tag, null) ?? [];
 
+    static readonly (TutorialType Kind, Func<TutorialManager, bool> Active, Func<TutorialManager, bool> InProgress)[] KindFlags =
+    [
+        (TutorialType.Battle, m => m.IsActiveBattleTutorial, m => m.IsInBattleTutorial),
+        (TutorialType.Equip, m => m.IsActiveEquipTutorial, m => m.IsInEquipTutorial),
+        (TutorialType.Ability, m => m.IsActiveAbilityTutorial, m => m.IsInAbilityTutorial),
+        (TutorialType.BattleStart, m => m.IsActiveBattleStartTutorial, m => m.IsInBattleStartTutorial),
+        (TutorialType.Disassembly, m => m.IsActiveDisassemblyTutorial, m => m.IsInDisassemblyTutorial),
+        (TutorialType.DominionLevelUp, m => m.IsActiveDominionLevelUpTutorial, m => m.IsInDominionLevelUpTutorial),
+    ];
+
+    [Fact]
+    public void Each_kind_has_its_own_two_flags_and_a_kind_without_steps_has_none()
+    {
+        var m = f.Manager;
+        foreach (var (kind, _, _) in KindFlags)
+            m.SetKindFlags(kind, false, false);
+        m.SetKindFlags(TutorialType.None, true, true);
+        Assert.False(m.IsActive(TutorialType.None) || m.IsIn(TutorialType.None));
+        foreach (var (kind, active, inProgress) in KindFlags)
+        {
+            m.SetKindFlags(kind, true, false);
+            Assert.All(KindFlags, k => Assert.Equal((k.Kind == kind, false), (k.Active(m), k.InProgress(m))));
+            Assert.All(KindFlags, k => Assert.Equal((k.Kind == kind, false), (m.IsActive(k.Kind), m.IsIn(k.Kind))));
+            m.SetKindFlags(kind, false, true);
+            Assert.All(KindFlags, k => Assert.Equal((false, k.Kind == kind), (k.Active(m), k.InProgress(m))));
+            m.SetKindFlags(kind, false, false);
+            Assert.False(active(m) || inProgress(m));
+        }
+        m.IsActiveBattleTutorial = true;
+        m.IsInBattleTutorial = true;
+        Assert.True(m.IsActive(TutorialType.Battle) && m.IsIn(TutorialType.Battle));
+        m.SetKindFlags(TutorialType.Battle, false, false);
+    }
+
     [Fact]
     public void A_picture_help_shows_once_per_account_and_a_forced_one_is_never_recorded()
     {
