@@ -38,12 +38,7 @@ public sealed class ResponseRecordTests : IDisposable
     {
     }
 
-    sealed class BagsConverter : ObservableCollectionConverter<Bags, Bag>
-    {
-        public override string InnerListName => "bags";
-
-        public override ObservableCollectionEx<Bag> GetInnerList(Bags list) => list.List;
-    }
+    sealed class BagsConverter() : ObservableCollectionConverter<Bags, Bag>("bags");
 
     sealed class Holder : IResponseData
     {

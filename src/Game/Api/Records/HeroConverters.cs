@@ -286,9 +286,4 @@ public sealed class HeroSkillConverter : RecordConverter<HeroSkill>
 }
 
 /// <summary>The hero list: "result_code" and the array "heroes".</summary>
-public sealed class HeroesConverter : ObservableCollectionConverter<Heroes, Hero>
-{
-    public override string InnerListName => "heroes";
-
-    public override ObservableCollectionEx<Hero> GetInnerList(Heroes list) => list.List;
-}
+public sealed class HeroesConverter() : ObservableCollectionConverter<Heroes, Hero>("heroes");

@@ -241,44 +241,14 @@ public sealed class EquipmentConverter : RecordConverter<ResponseData.Equipment>
     }
 }
 
-public sealed class ItemsConverter : ObservableCollectionConverter<ResponseData.Items, ResponseData.Item>
-{
-    public override string InnerListName => "items";
+public sealed class ItemsConverter() : ObservableCollectionConverter<ResponseData.Items, ResponseData.Item>("items");
 
-    public override ObservableCollectionEx<ResponseData.Item> GetInnerList(ResponseData.Items list) => list.List;
-}
+public sealed class EquipmentsConverter() : ObservableCollectionConverter<ResponseData.Equipments, ResponseData.Equipment>("equipments");
 
-public sealed class EquipmentsConverter : ObservableCollectionConverter<ResponseData.Equipments, ResponseData.Equipment>
-{
-    public override string InnerListName => "equipments";
+public sealed class TreasuresConverter() : ObservableCollectionConverter<ResponseData.Treasures, ResponseData.Treasure>("treasures");
 
-    public override ObservableCollectionEx<ResponseData.Equipment> GetInnerList(ResponseData.Equipments list) => list.List;
-}
+public sealed class PresentBoxConverter() : ObservableCollectionConverter<ResponseData.PresentBox, ResponseData.Present>("presents");
 
-public sealed class TreasuresConverter : ObservableCollectionConverter<ResponseData.Treasures, ResponseData.Treasure>
-{
-    public override string InnerListName => "treasures";
+public sealed class HistoryPresentBoxConverter() : ObservableCollectionConverter<ResponseData.HistoryPresentBox, ResponseData.Present>("presents");
 
-    public override ObservableCollectionEx<ResponseData.Treasure> GetInnerList(ResponseData.Treasures list) => list.List;
-}
-
-public sealed class PresentBoxConverter : ObservableCollectionConverter<ResponseData.PresentBox, ResponseData.Present>
-{
-    public override string InnerListName => "presents";
-
-    public override ObservableCollectionEx<ResponseData.Present> GetInnerList(ResponseData.PresentBox list) => list.List;
-}
-
-public sealed class HistoryPresentBoxConverter : ObservableCollectionConverter<ResponseData.HistoryPresentBox, ResponseData.Present>
-{
-    public override string InnerListName => "presents";
-
-    public override ObservableCollectionEx<ResponseData.Present> GetInnerList(ResponseData.HistoryPresentBox list) => list.List;
-}
-
-public sealed class RaidMedalsConverter : ObservableCollectionConverter<ResponseData.RaidMedals, ResponseData.RaidMedal>
-{
-    public override string InnerListName => "raid_medals";
-
-    public override ObservableCollectionEx<ResponseData.RaidMedal> GetInnerList(ResponseData.RaidMedals list) => list.List;
-}
+public sealed class RaidMedalsConverter() : ObservableCollectionConverter<ResponseData.RaidMedals, ResponseData.RaidMedal>("raid_medals");

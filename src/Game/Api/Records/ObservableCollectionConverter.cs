@@ -10,13 +10,11 @@ namespace Game.Api;
 /// "result_code" and the array under <see cref="InnerListName"/>, each element read as an <typeparamref name="E"/>
 /// (with its own converter when it declares one). Writing is not supported.
 /// </summary>
-public abstract class ObservableCollectionConverter<L, E> : JsonConverter where L : IResponseData, new()
+public abstract class ObservableCollectionConverter<L, E>(string innerListName) : JsonConverter
+    where L : ObservableCollectionResponse<E>, new() where E : class, ISaveData
 {
     /// <summary>The JSON key of the array.</summary>
-    public abstract string InnerListName { get; }
-
-    /// <summary>The collection inside <paramref name="list"/>.</summary>
-    public abstract ObservableCollectionEx<E> GetInnerList(L list);
+    public string InnerListName { get; } = innerListName;
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
         throw new NotImplementedException($"{GetType().Name} does not write JSON.");
@@ -33,7 +31,7 @@ public abstract class ObservableCollectionConverter<L, E> : JsonConverter where 
             list.result_code = JsonConverterUtil.Parse(obj, "result_code", false, 0);
         if (obj[InnerListName] is not JArray array)
             throw new JsonSerializationException($"{typeof(L).Name}: the array \"{InnerListName}\" is missing.");
-        var inner = GetInnerList(list);
+        var inner = list.List;
         foreach (var element in array)
             inner.Add(new ReactiveProperty<E>(element.ToObject<E>(serializer)!));
         return list;
