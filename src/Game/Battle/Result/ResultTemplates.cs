@@ -30,6 +30,9 @@ public static class ResultTemplates
     static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor anchor, Vector2 position, Vector2 box, bool bold = false) =>
         HudLayout.Label(parent, name, text, size, color, anchor, position, box, bold, outline: false);
 
+    /// <summary>The centre of the right half's box: the rank while the counts run, the chest after.</summary>
+    public static readonly Vector2 RankArea = new(380, -60);
+
     public static GameEndUI Build()
     {
         var canvas = DefaultControls.CreateCanvas(HudTemplates.FrontCanvasName, 20, "UI");
@@ -47,27 +50,29 @@ public static class ResultTemplates
 
         Shape("Panel", screen, new Vector2(1500, 640), new Vector2(0, -60), PanelFill, Styles.PanelRadius);
         b.fameSection = Section(screen, "SECTION_fame", new Vector2(-370, 140), HudTexts.Fame, out b.fameValueInfoText, out b.addFameValueInfoText);
-        // The rank badge and its texts sit in the gap between the fame and credit boxes, clear of both.
-        b.fameRankImage = Shape("FameRankImage", b.fameSection, new Vector2(100, 100), new Vector2(-220, -125), new Color(255, 255, 255));
+        // The rank badge and its texts belong to the fame section but stand in the right half, where the chest later
+        // covers them: both halves fill as the fame section slides in.
+        var rankAt = RankArea - new Vector2(-370, 140);
+        b.fameRankImage = Shape("FameRankImage", b.fameSection, new Vector2(180, 180), rankAt + new Vector2(0, 120), new Color(255, 255, 255));
         b.fameRankImage.preserveAspect = true;
-        b.fameRankText = Label(b.fameSection, "TEXT_rank_caption", "", 36, Palette.TextLight, TextAnchor.MiddleLeft, new Vector2(60, -100), new Vector2(420, 50), bold: true);
-        b.fameNextRankText = Label(b.fameSection, "FameNextRank", "", 28, new Color(200, 206, 224), TextAnchor.MiddleLeft, new Vector2(60, -140), new Vector2(420, 40));
+        b.fameRankText = Label(b.fameSection, "TEXT_rank_caption", "", 40, Palette.TextLight, TextAnchor.MiddleCenter, rankAt + new Vector2(0, -10), new Vector2(560, 56), bold: true);
+        b.fameNextRankText = Label(b.fameSection, "FameNextRank", "", 28, new Color(200, 206, 224), TextAnchor.MiddleCenter, rankAt + new Vector2(0, -62), new Vector2(560, 44));
         b.landSection = Section(screen, "SECTION_land", new Vector2(-370, 140), HudTexts.Territory, out b.landValueInfoText, out b.addLandValueInfoText);
         b.creditSection = Section(screen, "SECTION_credit", new Vector2(-370, -110), HudTexts.Credit, out b.creditValueInfoText, out b.addCreditValueInfoText);
         b.coinSection = Section(screen, "SECTION_coin", new Vector2(-370, -270), HudTexts.Silver, out b.silverValueInfoText, out b.addSilverValueInfoText);
-        b.changeRank = Rect("ChangeRank", screen, new Vector2(360, 90), new Vector2(-160, 230));
+        b.changeRank = Rect("ChangeRank", screen, new Vector2(360, 90), RankArea + new Vector2(0, -140));
         Shape("Image000", b.changeRank, new Vector2(360, 90), Vector2.Zero, new Color(220, 60, 50), 45);
         b.changeRankText = Label(b.changeRank, "Text", "", 44, Palette.TextLight, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(360, 90), bold: true);
 
         // The territory map of an unlimited battle rises into the chest's place, which covers it later.
         var h = end.ui.resultHexMapUI;
         var mapSize = new Vector2(600, 600 * Game.BattleEntry.Unlimited.UnlimitedTemplates.MapHeight / Game.BattleEntry.Unlimited.UnlimitedTemplates.MapWidth);
-        h.hexagonMapSection = Rect("HexagonMapSection", screen, mapSize, new Vector2(380, -60 - GameEndUI.HexMapRise));
+        h.hexagonMapSection = Rect("HexagonMapSection", screen, mapSize, RankArea - new Vector2(0, GameEndUI.HexMapRise));
         h.canvasGroup = h.hexagonMapSection.gameObject.AddComponent<CanvasGroup>();
         h.hexagonMap = Game.BattleEntry.Unlimited.UnlimitedTemplates.BuildHexagonMap(h.hexagonMapSection, 0, 0, mapSize.X);
 
         var t = end.ui.resultTreasureUI;
-        var treasure = Rect("ResultTreasureSection", screen, new Vector2(600, 560), new Vector2(380, -60));
+        var treasure = Rect("ResultTreasureSection", screen, new Vector2(600, 560), RankArea);
         t.resultTreasureSection = treasure.gameObject;
         Shape("Back", treasure, new Vector2(600, 560), Vector2.Zero, SectionFill, 22);
         t.resultCaptionInfoText = Label(treasure, "Caption", "", 36, Palette.TextLight, TextAnchor.MiddleCenter, new Vector2(0, 240), new Vector2(560, 56), bold: true);
