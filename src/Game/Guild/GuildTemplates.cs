@@ -18,7 +18,7 @@ public static class GuildTemplates
     public const string GuildMemberInviteResultNodePath = "UI/Parts/GuildMemberInviteResultNode";
     public const string EmptyPanelPath = "UI/Prefab/GuildEmptyPanel";
 
-    const float WindowWidth = 1800, WindowHeight = 930, ContentWidth = 1740, ContentHeight = 850;
+    const float WindowWidth = 1800, WindowHeight = 1000, ContentWidth = 1740, ContentHeight = 850;
 
     /// <summary>Registers every guild template.</summary>
     public static void RegisterAll()
@@ -54,7 +54,8 @@ public static class GuildTemplates
     {
         var w = UITemplates.BuildWindowFrame<GuildWindow>(GuildWindow.ObjectName, new Vector2(WindowWidth, WindowHeight), out var panel);
         w.gameObject.name = GuildWindow.ObjectName;
-        var strip = Box(panel, "TabBar", 40, -78, 1610, 90);
+        // The tabs stand inside the window's top edge, above the content.
+        var strip = Box(panel, "TabBar", 40, 12, 1610, 90);
         var tabUI = strip.gameObject.AddComponent<WindowTabUI>();
         tabUI.openTabSize = new Vector2(360, 84);
         tabUI.closeTabSize = new Vector2(300, 70);
@@ -97,9 +98,9 @@ public static class GuildTemplates
         }
         tabUI.tabUIs = [.. tabs];
         w.tab = tabUI;
-        var close = Button(panel, "×", Styles.Bad, WindowWidth - 96, -76, 72, 72, "CloseButton");
+        var close = Button(panel, "×", Styles.Bad, WindowWidth - 96, 18, 72, 72, "CloseButton");
         close.gameObject.AddComponent<CloseWindowButton>();
-        var content = Box(panel, "TabContent", 30, 48, ContentWidth, ContentHeight);
+        var content = Box(panel, "TabContent", 30, 108, ContentWidth, ContentHeight);
         w.tabPanel = content.gameObject.AddComponent<CanvasGroup>();
         w.tabContentRoot = content;
         // The Raid tab is the raid list's panel where the raid screens are registered.

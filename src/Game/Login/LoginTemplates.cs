@@ -150,10 +150,11 @@ public static class LoginTemplates
         var window = UITemplates.BuildWindowFrame<FirstStartUpWindow>(nameof(FirstStartUpWindow), new Vector2(1300, 760), out var panel);
         window.title = Plain(panel, FontSizes.Title, Palette.Header, TextAnchor.MiddleCenter, "Title", new Vector2(0, 280), new Vector2(1100, 90));
         window.title.fontStyle = FontStyle.Bold;
-        window.text = Plain(panel, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "Text", new Vector2(0, 40), new Vector2(1050, 300));
+        window.text = Plain(panel, FontSizes.Body, Palette.Text, TextAnchor.MiddleCenter, "Text", new Vector2(0, 40), new Vector2(1200, 300));
         window.leftButton = Button(panel, "前へ", "Back", Styles.Neutral, new Vector2(220, 90), "LeftButton", new Vector2(-480, -290));
         window.rightButton = Button(panel, "次へ", "Next", Styles.Info, new Vector2(220, 90), "RightButton", new Vector2(480, -290));
-        window.closeButton = Button(panel, "はじめる", "Start", Styles.Good, new Vector2(300, 90), "CloseButton", new Vector2(0, -290));
+        // The last page's Start takes Next's place, mirroring Back.
+        window.closeButton = Button(panel, "はじめる", "Start", Styles.Good, new Vector2(220, 90), "CloseButton", new Vector2(480, -290));
         for (var i = 0; i < window.pageMax; i++)
         {
             var dot = DefaultControls.NewUI("Page" + i, panel, new Vector2(22, 22));
