@@ -79,15 +79,62 @@ internal static class PortraitDrawer
                 Game.MasterData.LordAvatarPartsData.GetBaseID(part.AvatarType == Game.MasterData.AvatarType.Type2 ? Game.MasterData.AvatarType.Type2 : Game.MasterData.AvatarType.Type1));
             layers.AddRange(body?.AvatarPartsResources ?? []);
         }
-        // Hats and helmets are shown larger, on the head.
+        // Head parts are shown larger, on the head, as large as lets the whole part and the face show in the disc.
         if (part is { Category: Game.MasterData.AvatarPartsCategory.Hat or Game.MasterData.AvatarPartsCategory.Cosmetics or Game.MasterData.AvatarPartsCategory.Hair })
         {
-            c.Translate(50, 44);
-            c.Scale(1.45f);
-            c.Translate(-50, -38);
+            var (scale, centre) = HeadFit(part.AvatarPartsResources.Select(l => Path.GetFileNameWithoutExtension(l.ImagePath)));
+            c.Translate(50, 50);
+            c.Scale(scale);
+            c.Translate(-centre.X, -centre.Y);
         }
         foreach (var layer in layers.OrderByDescending(l => l.OrderInDraw))
             Avatar(c, Path.GetFileNameWithoutExtension(layer.ImagePath));
         c.Restore();
+    }
+
+    /// <summary>The face that a head part's preview keeps in view, in the 100-unit box.</summary>
+    static readonly SKRect Head = new(30, 14, 70, 62);
+
+    /// <summary>The largest a head part's preview zooms in.</summary>
+    const float MaxHeadScale = 1.45f;
+
+    /// <summary>The radius of the preview's disc that the part is fitted into (the disc's edge is 45).</summary>
+    const float FitRadius = 44;
+
+    /// <summary>
+    /// The zoom of a head part's preview and the point put at the disc's centre: the box around the face and
+    /// the part's own pixels, fitted by its diagonal into the disc, so that no feather or wing is clipped.
+    /// </summary>
+    internal static (float Scale, SKPoint Centre) HeadFit(IEnumerable<string> layers)
+    {
+        var box = Head;
+        if (LayerBounds(layers) is { } drawn)
+            box.Union(drawn);
+        var half = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2;
+        return (MathF.Min(MaxHeadScale, FitRadius / half), new SKPoint(box.MidX, box.MidY));
+    }
+
+    /// <summary>The bounds of the pixels that the layers draw, in box units; null when they draw nothing.</summary>
+    internal static SKRect? LayerBounds(IEnumerable<string> layers)
+    {
+        // Drawn at twice the box's scale, with a box's width of margin on every side for parts that reach out of it.
+        const int margin = 100, size = 400;
+        using var bitmap = new SKBitmap(size, size, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var c = new SKCanvas(bitmap))
+        {
+            c.Clear(SKColors.Transparent);
+            c.Translate(margin, margin);
+            c.Scale(2);
+            foreach (var layer in layers)
+                Avatar(c, layer);
+        }
+        int left = size, top = size, right = -1, bottom = -1;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+                if (bitmap.GetPixel(x, y).Alpha > 24)
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+        if (right < 0)
+            return null;
+        return new SKRect((left - margin) / 2f, (top - margin) / 2f, (right + 1 - margin) / 2f, (bottom + 1 - margin) / 2f);
     }
 }

@@ -18,7 +18,7 @@ public static class GuildTemplates
     public const string GuildMemberInviteResultNodePath = "UI/Parts/GuildMemberInviteResultNode";
     public const string EmptyPanelPath = "UI/Prefab/GuildEmptyPanel";
 
-    const float WindowWidth = 1800, WindowHeight = 930, ContentWidth = 1740, ContentHeight = 850;
+    const float WindowWidth = 1800, WindowHeight = 1000, ContentWidth = 1740, ContentHeight = 850;
 
     /// <summary>Registers every guild template.</summary>
     public static void RegisterAll()
@@ -54,7 +54,8 @@ public static class GuildTemplates
     {
         var w = UITemplates.BuildWindowFrame<GuildWindow>(GuildWindow.ObjectName, new Vector2(WindowWidth, WindowHeight), out var panel);
         w.gameObject.name = GuildWindow.ObjectName;
-        var strip = Element.Box(panel, "TabBar", Place.TopLeft(40, -78), new(1610, 90));
+        // The tabs stand inside the window's top edge, above the content.
+        var strip = Element.Box(panel, "TabBar", Place.TopLeft(40, 12), new(1610, 90));
         var tabUI = strip.gameObject.AddComponent<WindowTabUI>();
         tabUI.openTabSize = new Vector2(360, 84);
         tabUI.closeTabSize = new Vector2(300, 70);
@@ -98,9 +99,9 @@ public static class GuildTemplates
         }
         tabUI.tabUIs = [.. tabs];
         w.tab = tabUI;
-        var close = Element.Button(panel, "CloseButton", Place.TopLeft(WindowWidth - 96, -76), new(72, 72), Styles.Bad, text: "×");
+        var close = Element.Button(panel, "CloseButton", Place.TopLeft(WindowWidth - 96, 18), new(72, 72), Styles.Bad, text: "×");
         close.gameObject.AddComponent<CloseWindowButton>();
-        var content = Element.Box(panel, "TabContent", Place.TopLeft(30, 48), new(ContentWidth, ContentHeight));
+        var content = Element.Box(panel, "TabContent", Place.TopLeft(30, 108), new(ContentWidth, ContentHeight));
         w.tabPanel = content.gameObject.AddComponent<CanvasGroup>();
         w.tabContentRoot = content;
         // The Raid tab is the raid list's panel where the raid screens are registered.

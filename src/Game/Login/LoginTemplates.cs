@@ -141,12 +141,13 @@ public static class LoginTemplates
         window.title = Element.Label(panel, "Title", Place.Centre(0, 280), new(1100, 90),
             fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleCenter);
         window.title.fontStyle = FontStyle.Bold;
-        window.text = Element.Label(panel, "Text", Place.Centre(0, 40), new(1050, 300),
+        window.text = Element.Label(panel, "Text", Place.Centre(0, 40), new(1200, 300),
             fontSize: FontSizes.Body, color: Palette.Text, align: TextAnchor.MiddleCenter);
         window.leftButton = Bilingual(Element.Button(panel, "LeftButton", Place.Centre(-480, -290), new(220, 90), Styles.Neutral,
             text: "Back"), "前へ");
         window.rightButton = Bilingual(Element.Button(panel, "RightButton", Place.Centre(480, -290), new(220, 90), Styles.Info, text: "Next"), "次へ");
-        window.closeButton = Bilingual(Element.Button(panel, "CloseButton", Place.Centre(0, -290), new(300, 90), Styles.Good, text: "Start"), "はじめる");
+        // The last page's Start takes Next's place, mirroring Back.
+        window.closeButton = Bilingual(Element.Button(panel, "CloseButton", Place.Centre(480, -290), new(220, 90), Styles.Good, text: "Start"), "はじめる");
         for (var i = 0; i < window.pageMax; i++)
         {
             var dot = DefaultControls.NewUI("Page" + i, panel, new Vector2(22, 22));

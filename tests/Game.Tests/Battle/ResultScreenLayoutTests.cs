@@ -5,7 +5,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Battle;
 
-/// <summary>The result screen: the coins held show the silver coin picture, and the rank badge and its texts cover no box.</summary>
+/// <summary>The result screen: the coins held show the silver coin picture, and the rank badge and its texts cover no box but fill the right half.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class ResultScreenLayoutTests
 {
@@ -41,11 +41,19 @@ public sealed class ResultScreenLayoutTests
         using var f = HeroFixture.Create(start: false);
         using (f.Enter())
         {
-            var b = ResultTemplates.Build().ui.resultBattleUI;
+            var end = ResultTemplates.Build();
+            var b = end.ui.resultBattleUI;
             var fame = b.fameSection!;
             var boxes = new[] { Box(fame), Box(b.creditSection!), Box(b.coinSection!) };
+            var chest = Box((RectTransform)end.ui.resultTreasureUI.resultTreasureSection!.transform);
             foreach (var (name, part) in new[] { ("badge", b.fameRankImage!.rectTransform), ("rank", b.fameRankText!.rectTransform), ("next rank", b.fameNextRankText!.rectTransform) })
+            {
                 Assert.All(boxes, box => Assert.False(Overlap(Box(fame, part), box), name));
+                // They slide in with the fame section but fill the right half, inside the box the chest covers later.
+                var at = Box(fame, part);
+                Assert.True(at.Left > 0 && at.Left >= chest.Left && at.Right <= chest.Right && at.Bottom >= chest.Bottom && at.Top <= chest.Top, $"{name} {at} within the chest's {chest}");
+            }
+            Assert.True(Box(b.changeRank!).Left > 0, "the rank-change marker stands beside the rank");
         }
     }
 }

@@ -14,7 +14,12 @@ public sealed class ComplimentSceneTests : ItemSceneTest
 {
     const int Swordsman = 3020070;
 
-    public ComplimentSceneTests(LocalServerFixture fixture) : base(fixture) => GrowthTemplates.RegisterAll();
+    public ComplimentSceneTests(LocalServerFixture fixture) : base(fixture)
+    {
+        // The badges pick their pictures by the friend levels' table.
+        Game.Tests.MasterData.MasterRows.LoadContent("en", Game.MasterData.MasterTableOrder.EntryOf<Game.MasterData.HeroFriendPointData>());
+        GrowthTemplates.RegisterAll();
+    }
 
     readonly List<long> heroes = [];
 
@@ -110,6 +115,11 @@ public sealed class ComplimentSceneTests : ItemSceneTest
         var completed = 0;
         window.ComplimentHero(() => completed++);
         await Settle(() => HeldState.FindHero(picked)!.Value.friend_point > before);
+        // The praise shows on the picked hero: its badge swells with its ripples before the result goes on.
+        var badge = window.Selected!.GetComponentInChildren<HeroFriendPoint>()!;
+        Until(() => badge.RippleCount > 0 || completed == 1);
+        Assert.Equal(0, completed);
+        Assert.True(badge.effectImage is { enabled: true, sprite: not null } e && e.gameObject.activeInHierarchy, "the badge's effect is drawn");
         Until(() => completed == 1);
         using (var s = Server.Store.Begin())
             Assert.Equal(HeldState.FindHero(picked)!.Value.friend_point, Holdings.Hero(s, Player, picked)!["friend_point"]!.GetValue<int>());

@@ -25,6 +25,9 @@ public static class ResultTemplates
     static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0) =>
         HudLayout.Shape(name, parent, size, position, color, radius);
 
+    /// <summary>The centre of the right half's box: the rank while the counts run, the chest after.</summary>
+    public static readonly Vector2 RankArea = new(380, -60);
+
     public static GameEndUI Build()
     {
         var canvas = DefaultControls.CreateCanvas(HudTemplates.FrontCanvasName, 20, "UI");
@@ -43,17 +46,19 @@ public static class ResultTemplates
 
         Shape("Panel", screen, new Vector2(1500, 640), new Vector2(0, -60), PanelFill, Styles.PanelRadius);
         b.fameSection = Section(screen, "SECTION_fame", new Vector2(-370, 140), HudTexts.Fame, out b.fameValueInfoText, out b.addFameValueInfoText);
-        // The rank badge and its texts sit in the gap between the fame and credit boxes, clear of both.
-        b.fameRankImage = Shape("FameRankImage", b.fameSection, new Vector2(100, 100), new Vector2(-220, -125), new Color(255, 255, 255));
+        // The rank badge and its texts belong to the fame section but stand in the right half, where the chest later
+        // covers them: both halves fill as the fame section slides in.
+        var rankAt = RankArea - new Vector2(-370, 140);
+        b.fameRankImage = Shape("FameRankImage", b.fameSection, new Vector2(180, 180), rankAt + new Vector2(0, 120), new Color(255, 255, 255));
         b.fameRankImage.preserveAspect = true;
-        b.fameRankText = Element.Label(b.fameSection, "TEXT_rank_caption", Place.Centre(60, -100), new(420, 50),
-            fontSize: 36, color: Palette.TextLight, bold: true);
-        b.fameNextRankText = Element.Label(b.fameSection, "FameNextRank", Place.Centre(60, -140), new(420, 40),
-            fontSize: 28, color: new Color(200, 206, 224));
+        b.fameRankText = Element.Label(b.fameSection, "TEXT_rank_caption", Place.Centre(rankAt + new Vector2(0, -10)), new(560, 56),
+            fontSize: 40, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        b.fameNextRankText = Element.Label(b.fameSection, "FameNextRank", Place.Centre(rankAt + new Vector2(0, -62)), new(560, 44),
+            fontSize: 28, color: new Color(200, 206, 224), align: TextAnchor.MiddleCenter);
         b.landSection = Section(screen, "SECTION_land", new Vector2(-370, 140), HudTexts.Territory, out b.landValueInfoText, out b.addLandValueInfoText);
         b.creditSection = Section(screen, "SECTION_credit", new Vector2(-370, -110), HudTexts.Credit, out b.creditValueInfoText, out b.addCreditValueInfoText);
         b.coinSection = Section(screen, "SECTION_coin", new Vector2(-370, -270), HudTexts.Silver, out b.silverValueInfoText, out b.addSilverValueInfoText);
-        b.changeRank = Element.Box(screen, "ChangeRank", Place.Centre(-160, 230), new(360, 90));
+        b.changeRank = Element.Box(screen, "ChangeRank", Place.Centre(RankArea + new Vector2(0, -140)), new(360, 90));
         Shape("Image000", b.changeRank, new Vector2(360, 90), Vector2.Zero, new Color(220, 60, 50), 45);
         b.changeRankText = Element.Label(b.changeRank, "Text", Place.Centre(), new(360, 90),
             fontSize: 44, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
@@ -61,12 +66,12 @@ public static class ResultTemplates
         // The territory map of an unlimited battle rises into the chest's place, which covers it later.
         var h = end.ui.resultHexMapUI;
         var mapSize = new Vector2(600, 600 * Game.BattleEntry.Unlimited.UnlimitedTemplates.MapHeight / Game.BattleEntry.Unlimited.UnlimitedTemplates.MapWidth);
-        h.hexagonMapSection = Element.Box(screen, "HexagonMapSection", Place.Centre(380, -60 - GameEndUI.HexMapRise), mapSize);
+        h.hexagonMapSection = Element.Box(screen, "HexagonMapSection", Place.Centre(RankArea - new Vector2(0, GameEndUI.HexMapRise)), mapSize);
         h.canvasGroup = h.hexagonMapSection.gameObject.AddComponent<CanvasGroup>();
         h.hexagonMap = Game.BattleEntry.Unlimited.UnlimitedTemplates.BuildHexagonMap(h.hexagonMapSection, 0, 0, mapSize.X);
 
         var t = end.ui.resultTreasureUI;
-        var treasure = Element.Box(screen, "ResultTreasureSection", Place.Centre(380, -60), new(600, 560));
+        var treasure = Element.Box(screen, "ResultTreasureSection", Place.Centre(RankArea), new(600, 560));
         t.resultTreasureSection = treasure.gameObject;
         Shape("Back", treasure, new Vector2(600, 560), Vector2.Zero, SectionFill, 22);
         t.resultCaptionInfoText = Element.Label(treasure, "Caption", Place.Centre(0, 240), new(560, 56),

@@ -141,6 +141,16 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
         client.StepUntil(() => client.Find<GameEndUI>() is { isRecievedReward.Value: true }, "the result screen's values", 40);
         var result = client.Find<GameEndUI>()!;
         Assert.False(hud.gameObject.activeSelf);
+        // The first step fills both halves: the fame section slides in with the rank standing in the right half,
+        // before the credit section follows.
+        var battleUi = result.ui.resultBattleUI;
+        client.StepUntil(() => battleUi.fameSection!.gameObject.activeSelf, "the fame section", 10);
+        Assert.False(battleUi.creditSection!.gameObject.activeSelf);
+        Assert.NotEqual("", battleUi.fameRankText!.text);
+        var (screenCorners, rankCorners) = (new System.Numerics.Vector3[4], new System.Numerics.Vector3[4]);
+        ((RectTransform)result.transform).GetWorldCorners(screenCorners);
+        battleUi.fameRankText.rectTransform.GetWorldCorners(rankCorners);
+        Assert.True(rankCorners[0].X > (screenCorners[0].X + screenCorners[2].X) / 2, "the rank stands in the right half");
         Assert.Equal("BGM_" + nameof(BGMType.Result), SoundManager.Inst!.bgmAudio!.clip!.Name);
         using (var store = fixture.Services.Store.Begin())
         {
