@@ -14,6 +14,8 @@ public static class WindowHost
     public static int Run(WindowOptions options, Action<EngineRuntime>? setup, string? bootScene, Action<string>? warn = null, IReadOnlyList<string>? arguments = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.FrameStep is { } step && (!float.IsFinite(step) || step <= 0))
+            throw new ArgumentOutOfRangeException(nameof(options), step, "The frame step is a positive number of seconds.");
         // The font is found, read and measured on a worker, which then rasterises its first atlas page, while the
         // window opens.
         var fontLoad = Task.Run(() =>
@@ -21,8 +23,6 @@ public static class WindowHost
             var path = FontLocator.FindCjkFont();
             return (Path: path, Fonts: new FontManager(path));
         });
-        if (options.FrameStep is { } step && (!float.IsFinite(step) || step <= 0))
-            throw new ArgumentOutOfRangeException(nameof(options), step, "The frame step is a positive number of seconds.");
         var stepped = options.FrameStep.HasValue;
         using var window = new RaylibWindow();
         var opened = window.Open(options.Width, options.Height, options.Title, stepped ? 0 : options.TargetFps, options.Multisample);
