@@ -170,7 +170,7 @@ public sealed class BattleEffectsScreenshotTests(Display display) : IClassFixtur
         File.Delete(ThrustShot);
         var warnings = new List<string>();
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 2600 }, rt =>
+        var code = display.RunWindow(TestWindow.Options with { Title = "Battle", MaxFrames = 2600 }, rt =>
         {
             SceneManager.Register("Battle", _ =>
             {

@@ -68,7 +68,7 @@ public sealed class BattleLookScreenshotTests(Display display) : IClassFixture<D
         Skip.If(display.Name == null, display.SkipReason);
         var shotPath = OfflineBattleRun.FreshShot("battle-look.png");
         Driver? driver = null;
-        OfflineBattleRun.Run(display, new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 150, ScreenshotPath = shotPath }, "look", client =>
+        OfflineBattleRun.Run(display, TestWindow.Options with { Title = "Battle", MaxFrames = 150, ScreenshotPath = shotPath }, "look", client =>
         {
             driver = new GameObject("Driver").AddComponent<Driver>();
             driver.Client = client;

@@ -147,7 +147,7 @@ public sealed class BattleTutorialScreenshotTests(Display display) : IClassFixtu
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle tutorial", MaxFrames = 9000, ScreenshotPath = stopped, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Battle tutorial", MaxFrames = 9000, ScreenshotPath = stopped, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

@@ -40,7 +40,7 @@ public sealed class BattleWeatherScreenshotTests(Display display) : IClassFixtur
         Skip.If(display.Name == null, display.SkipReason);
         var path = OfflineBattleRun.FreshShot("battle-" + name + ".png");
         Driver? driver = null;
-        OfflineBattleRun.Run(display, new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 90, ScreenshotPath = path }, "weather", client =>
+        OfflineBattleRun.Run(display, TestWindow.Options with { Title = "Battle", MaxFrames = 90, ScreenshotPath = path }, "weather", client =>
         {
             driver = new GameObject("Driver").AddComponent<Driver>();
             (driver.Client, driver.Time, driver.Weather) = (client, time, weather);

@@ -146,7 +146,7 @@ public sealed class ChestScreenshotTests(Display display) : IClassFixture<Displa
         try
         {
             Platform.Ads.RewardedVideo.Current = new Platform.Ads.FakeRewardedVideo();
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Chests", MaxFrames = 6000, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Chests", MaxFrames = 6000, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

@@ -103,7 +103,7 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Equipment", MaxFrames = 1000 * stages.Length + 1000, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Equipment", MaxFrames = 1000 * stages.Length + 1000, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

@@ -152,7 +152,7 @@ public sealed class FishingScreenshotTests(Display display) : IClassFixture<Disp
         try
         {
             Platform.Ads.RewardedVideo.Current = new Platform.Ads.FakeRewardedVideo();
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Fishing", MaxFrames = 9000, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Fishing", MaxFrames = 9000, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

@@ -193,7 +193,7 @@ public sealed class GuildDialogScreenshotTests(Display display) : IClassFixture<
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Guild", MaxFrames = 3000 * shots.Length, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Guild", MaxFrames = 3000 * shots.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

@@ -110,7 +110,7 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
         File.Delete(ShotPath);
         var warnings = new List<string>();
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = Driver.FinalFrames, ScreenshotPath = ShotPath }, rt =>
+        var code = display.RunWindow(TestWindow.Options with { Title = "Battle", MaxFrames = Driver.FinalFrames, ScreenshotPath = ShotPath }, rt =>
         {
             SceneManager.Register("Battle", _ =>
             {

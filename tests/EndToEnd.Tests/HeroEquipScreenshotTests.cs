@@ -110,7 +110,7 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Hero equipment", MaxFrames = 6000, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Hero equipment", MaxFrames = 6000, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

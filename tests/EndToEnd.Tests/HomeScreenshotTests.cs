@@ -82,7 +82,7 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
         try
         {
             // The frame limit only bounds a run that goes wrong: the tour quits once its last scene is saved.
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Home", MaxFrames = 4000 * scenes.Length, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Home", MaxFrames = 4000 * scenes.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 // The program's content system, so the screen draws the pictures the player gets.

@@ -95,7 +95,7 @@ public sealed class ItemScreenshotTests(Display display) : IClassFixture<Display
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Items", MaxFrames = 1500 * stages.Length, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Items", MaxFrames = 1500 * stages.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 // The drawn art first, as the desktop program reads it.

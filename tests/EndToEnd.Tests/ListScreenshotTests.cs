@@ -126,7 +126,7 @@ public sealed class ListScreenshotTests(Display display) : IClassFixture<Display
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = name, MaxFrames = 60, ScreenshotPath = path }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = name, MaxFrames = 60, ScreenshotPath = path }, _ =>
             {
                 Templates.Register("UI/Screen/ListBackScreen", BuildScreen);
                 Templates.Register("UI/Parts/HeroRow", BuildRow);

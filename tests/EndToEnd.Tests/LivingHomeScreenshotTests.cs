@@ -181,7 +181,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         {
             // Each window run is a program of its own: it gets its own advert network, not one a run before subscribed to.
             Platform.Ads.RewardedVideo.Current = new Platform.Ads.FakeRewardedVideo { AutoPlay = true };
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Living", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Living", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

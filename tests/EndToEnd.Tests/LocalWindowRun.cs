@@ -20,7 +20,7 @@ static class LocalWindowRun
         CultureInfo.CurrentUICulture = culture ?? new CultureInfo("en-US");
         try
         {
-            return WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = title, MaxFrames = maxFrames, ScreenshotPath = stoppedShot, PersistentDataPath = data }, _ =>
+            return WindowHost.Run(TestWindow.Options with { Title = title, MaxFrames = maxFrames, ScreenshotPath = stoppedShot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 if (localContent)

@@ -115,7 +115,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Login", MaxFrames = stage == Stage.SettingsInEnglish ? 1500 : 420, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Login", MaxFrames = stage == Stage.SettingsInEnglish ? 1500 : 420, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;

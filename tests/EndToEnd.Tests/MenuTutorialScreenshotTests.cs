@@ -148,7 +148,7 @@ public sealed class MenuTutorialScreenshotTests(Display display) : IClassFixture
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Equip tutorial", MaxFrames = 9000, ScreenshotPath = Path.GetFullPath(ShotPath("stopped")), PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Equip tutorial", MaxFrames = 9000, ScreenshotPath = Path.GetFullPath(ShotPath("stopped")), PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

@@ -92,7 +92,7 @@ public sealed class NetplayHudScreenshotTests(Display display) : IClassFixture<D
         File.Delete(ShotPath);
         var warnings = new List<string>();
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 4000 }, rt =>
+        var code = display.RunWindow(TestWindow.Options with { Title = "Battle", MaxFrames = 4000 }, rt =>
         {
             SceneManager.Register("Battle", _ =>
             {

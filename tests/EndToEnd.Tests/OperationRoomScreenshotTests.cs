@@ -220,7 +220,7 @@ public sealed class OperationRoomScreenshotTests(Display display) : IClassFixtur
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "OperationRoom", MaxFrames = 4000 * scenes.Length, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "OperationRoom", MaxFrames = 4000 * scenes.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

@@ -72,7 +72,7 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Quests", MaxFrames = 1200 * stages.Length, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Quests", MaxFrames = 1200 * stages.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;

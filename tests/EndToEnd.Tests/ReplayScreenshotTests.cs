@@ -86,7 +86,7 @@ public sealed class ReplayScreenshotTests(Display display) : IClassFixture<Displ
         File.Delete(ListShot);
         var warnings = new List<string>();
         Driver? driver = null;
-        var code = display.RunWindow(new WindowOptions { Width = 1920, Height = 1080, Title = "Replay", MaxFrames = 4000 }, rt =>
+        var code = display.RunWindow(TestWindow.Options with { Title = "Replay", MaxFrames = 4000 }, rt =>
         {
             SceneManager.Register("Battle", _ =>
             {

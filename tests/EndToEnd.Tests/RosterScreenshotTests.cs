@@ -193,7 +193,7 @@ public sealed class RosterScreenshotTests(Display display) : IClassFixture<Displ
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Roster", MaxFrames = 1000 * (scenes.Length + 1), PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Roster", MaxFrames = 1000 * (scenes.Length + 1), PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

@@ -131,7 +131,7 @@ public sealed class SkillBattleScreenshotTests(Display display) : IClassFixture<
         OfflineBattleRun.FreshShot(Path.GetFileName(AimShot));
         OfflineBattleRun.FreshShot(Path.GetFileName(StrikeShot));
         Driver? driver = null;
-        OfflineBattleRun.Run(display, new WindowOptions { Width = 1920, Height = 1080, Title = "Battle", MaxFrames = 1000 }, "skills", client =>
+        OfflineBattleRun.Run(display, TestWindow.Options with { Title = "Battle", MaxFrames = 1000 }, "skills", client =>
         {
             driver = new GameObject("Driver").AddComponent<Driver>();
             driver.Client = client;

@@ -300,7 +300,7 @@ public sealed class SocialScreenshotTests(Display display) : IClassFixture<Displ
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Social", MaxFrames = 6000 * 4, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Social", MaxFrames = 6000 * 4, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;

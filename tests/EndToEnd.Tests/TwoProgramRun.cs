@@ -51,7 +51,7 @@ static class TwoProgramRun
         var data = Path.Combine(exchange, "program-" + side.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(data);
         CultureInfo.CurrentUICulture = new CultureInfo("en-US");
-        return WindowHost.Run(new WindowOptions
+        return WindowHost.Run(TestWindow.WallClock with
         {
             Width = 1280, Height = 720, Title = $"{title} {side}", MaxFrames = 30000, PersistentDataPath = data,
         }, _ =>

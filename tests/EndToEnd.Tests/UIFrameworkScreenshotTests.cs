@@ -47,7 +47,7 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
         var warnings = new List<string>();
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "UI framework", MaxFrames = 90, ScreenshotPath = ShotPath }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "UI framework", MaxFrames = 90, ScreenshotPath = ShotPath }, _ =>
             {
                 Templates.Register("UI/Screen/SampleScreen", BuildScreen);
                 Templates.Register("UI/Window/SampleWindow", BuildWindow);

@@ -196,7 +196,7 @@ public sealed class UnlimitedScreenshotTests(Display display) : IClassFixture<Di
         int code;
         try
         {
-            code = WindowHost.Run(new WindowOptions { Width = 1920, Height = 1080, Title = "Unlimited", MaxFrames = 5000 * scenes.Length, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Unlimited", MaxFrames = 5000 * scenes.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);

@@ -14,6 +14,8 @@ public static class WindowHost
     public static int Run(WindowOptions options, Action<EngineRuntime>? setup, string? bootScene, Action<string>? warn = null, IReadOnlyList<string>? arguments = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.FrameStep is { } step && (!float.IsFinite(step) || step <= 0))
+            throw new ArgumentOutOfRangeException(nameof(options), step, "The frame step is a positive number of seconds.");
         // The font is found, read and measured on a worker, which then rasterises its first atlas page, while the
         // window opens.
         var fontLoad = Task.Run(() =>
@@ -21,8 +23,9 @@ public static class WindowHost
             var path = FontLocator.FindCjkFont();
             return (Path: path, Fonts: new FontManager(path));
         });
+        var stepped = options.FrameStep.HasValue;
         using var window = new RaylibWindow();
-        var opened = window.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Multisample);
+        var opened = window.Open(options.Width, options.Height, options.Title, stepped ? 0 : options.TargetFps, options.Multisample);
         // While the font loads: the GL's code for every state the frames draw with, so no first use stalls a frame.
         if (opened)
             RaylibRenderer.PrepareStates(Environment.GetEnvironmentVariable("GAME_PREPARE_TRACE") == "1" ? warn : null);
@@ -43,7 +46,7 @@ public static class WindowHost
         {
             ScreenWidth = renderer.Width,
             ScreenHeight = renderer.Height,
-            DeviceClock = new SystemDeviceClock(),
+            DeviceClock = stepped ? new SteppedDeviceClock(DateTimeOffset.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow)) : new SystemDeviceClock(),
             Platform = new RaylibPlatform(),
             Arguments = arguments,
             BattleSeed = Environment.TickCount,
@@ -69,12 +72,12 @@ public static class WindowHost
             var fps = options.TargetFps;
             while (!window.ShouldClose && !runtime.QuitRequested)
             {
-                if (runtime.TargetFrameRate != fps)
+                if (!stepped && runtime.TargetFrameRate != fps)
                     window.SetTargetFps(fps = runtime.TargetFrameRate);
                 runtime.SetFocused(window.IsFocused);
                 runtime.SetPaused(!window.IsFocused || window.IsMinimized);
                 var now = real.Elapsed.TotalSeconds;
-                var dt = frames == 0 ? 1f / Math.Max(1, fps) : (float)(now - last);
+                var dt = options.FrameStep ?? (frames == 0 ? 1f / Math.Max(1, fps) : (float)(now - last));
                 last = now;
                 runtime.ScreenWidth = renderer.Width;
                 runtime.ScreenHeight = renderer.Height;

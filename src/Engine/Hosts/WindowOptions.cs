@@ -17,6 +17,13 @@ public sealed record WindowOptions
     /// <summary>4x multisampling; costly on software renderers.</summary>
     public bool Multisample { get; init; } = true;
 
+    /// <summary>
+    /// Seconds each frame advances the clocks (the device clock too, from the wall time at start), however long it took
+    /// to draw, with the frame rate uncapped; null keeps time by the wall clock. A run that must see the same frames on
+    /// a loaded machine as on a quiet one (a test) sets it.
+    /// </summary>
+    public float? FrameStep { get; init; }
+
     /// <summary>Overrides the per-user persistent data folder.</summary>
     public string? PersistentDataPath { get; init; }
 }
