@@ -42,6 +42,9 @@ public sealed record LocalServicesOptions
     /// <summary>Operation groups added to the built-in ones (tests and benchmarks).</summary>
     public IReadOnlyList<IOperationGroup> ExtraGroups { get; init; } = [];
 
+    /// <summary>Wraps the store every service uses (tests: a store whose writes fail as on a full disk); null: the store as it is.</summary>
+    public Func<IGameStore, IGameStore>? Store { get; init; }
+
     /// <summary>Changes to the room service's limits (a simulator running faster than the wall clock); null: the defaults.</summary>
     public Action<RealtimeOptions>? Realtime { get; init; }
 }
@@ -91,15 +94,16 @@ public static class LocalServices
         var registry = new OperationRegistry();
         foreach (var g in groups)
             g.Register(registry);
-        var store = new SqliteGameStore(options.DataDirectory,
+        var file = new SqliteGameStore(options.DataDirectory,
             new[] { Accounts.Schema }.Concat(groups.Select(g => g.Schema).OfType<SchemaArea>()));
+        var store = options.Store?.Invoke(file) ?? file;
         try
         {
             var parts = new Parts(store, registry, new RequestLog(), new FaultInjector(), new GameServerControl(), new ContentControl(), options.Clock);
             var contentRoot = options.ContentRoot ?? FindContentRoot();
             parts.Control.ContentRoot = contentRoot;
             parts.Control.Report = report;
-            if (store.DamagedStoreKeptAt is { } kept)
+            if (file.DamagedStoreKeptAt is { } kept)
                 report($"LocalServices. The store file was damaged: it was kept aside as {kept} and a new store was started.");
             parts.Control.SecretKey = ServerSecret.LoadOrCreate(options.DataDirectory);
             var content = new ContentServer.ContentServer(contentRoot, parts.Content);
@@ -159,11 +163,11 @@ public static class LocalServices
             // The feed's icon is served beside its API.
             if (options.Feed != null)
                 options.Feed.IconAddress = urls.Feed + "/icons/account_normal.png";
-            return new LocalServicesHost(app, parts, urls) { Feed = options.Feed };
+            return new LocalServicesHost(app, parts, urls) { Feed = options.Feed, DamagedStoreKeptAt = file.DamagedStoreKeptAt };
         }
         catch
         {
-            store.Dispose();
+            file.Dispose();
             throw;
         }
     }
@@ -249,6 +253,9 @@ public sealed class LocalServicesHost : IAsyncDisposable, IDisposable
 
     /// <summary>The posts feed's stand-in (its posts and the calls it answered), when the services run one.</summary>
     public Feed.FeedStandIn? Feed { get; init; }
+
+    /// <summary>Where the store file, found damaged at the start, was kept aside; null when it was sound.</summary>
+    public string? DamagedStoreKeptAt { get; init; }
 
     /// <summary>Every registered game-server path.</summary>
     public IReadOnlyCollection<string> OperationPaths => parts.Operations.Paths;

@@ -21,6 +21,9 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
+    // The computer gives up sooner than a win can come: the services' clock skips a win's shortest time first.
+    static readonly Services.GameServer.Testing.SkippingClock ServicesClock = new();
+
     sealed class Driver : Behaviour
     {
         [NonSerialized] int wait;
@@ -75,6 +78,7 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
                 if (End && PlayFrames > 120 && !SurrenderSent)
                 {
                     SurrenderSent = true;
+                    ServicesClock.Skip(Services.GameServer.Groups.BattleGroup.ShortestWin);
                     game.SendGameSurrender(2);
                 }
                 return;
@@ -121,7 +125,7 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo("en-US");
         Driver? driver = null;
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services"), Clock = ServicesClock });
         int code;
         try
         {

@@ -20,6 +20,9 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
     static readonly string BandShot = HomeScreenshotTests.ShotPath("BattleVictoryBand");
     static readonly int FrameCap = int.TryParse(Environment.GetEnvironmentVariable("GAME_INTRO_FRAME_CAP"), out var cap) ? cap : 20000;
 
+    // The computer gives up sooner than a win can come: the services' clock skips a win's shortest time first.
+    static readonly Services.GameServer.Testing.SkippingClock ServicesClock = new();
+
     sealed class Driver : Behaviour
     {
         [NonSerialized] int wait;
@@ -59,6 +62,7 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
                 {
                     OpenedAfterIntro = true;
                     var user = game.UserPlayerCtrl!.UserPlayer!;
+                    ServicesClock.Skip(Services.GameServer.Groups.BattleGroup.ShortestWin);
                     game.SendGameSurrender(game.PlayerManager!.FindPlayerExceptFor(user.PlayerNo)!.PlayerNo);
                 }
                 else if (game.SurrenderBand is { Shown: true } band && BandText.Length == 0)
@@ -113,7 +117,7 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
         }
         Driver? driver = null;
         using var log = LogCapture.Start();
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services"), Clock = ServicesClock });
         // The frame cap only stops a run that went wrong; the driver quits once the band has shown.
         var code = LocalWindowRun.Run("Battle", FrameCap, stopped, data, services, () => driver ??= new GameObject("Driver").AddComponent<Driver>());
         try

@@ -263,6 +263,9 @@ public static partial class GameWWW
             case 503:
                 Generic(11, MaintenanceMessage(web));
                 break;
+            case InsufficientStorage:
+                OpenCommonDialog(BuiltinText(DiskFullTitleKey), BuiltinText(DiskFullMessageKey), true, null, null, null, null, true, null);
+                break;
             case 580:
                 Generic(25, Text(26));
                 break;
@@ -305,6 +308,12 @@ public static partial class GameWWW
         }
         callback?.Invoke(null, web);
     }
+
+    /// <summary>The status of a call the local services could not store for want of disk space; nothing was stored.</summary>
+    public const int InsufficientStorage = 507;
+
+    public const string DiskFullTitleKey = "text_builtin_disk_full_title";
+    public const string DiskFullMessageKey = "text_builtin_disk_full_message";
 
     static void Generic(int title, string message) => OpenCommonDialog(Text(title), message, true, null, null, null, null, true, null);
 

@@ -14,6 +14,12 @@ public abstract class MasterTableEntry(string fileName)
     /// <summary>Reads the file as JSON ahead of its rows: as flat rows when the record reads them, else as a tree.</summary>
     internal virtual JsonRows ReadJson(string text) => new(MasterData.Loader.TryParseArray(text));
 
+    /// <summary>Reads the file through the JSON tree only, the reading every other one must agree with.</summary>
+    internal virtual ParsedTable ReadTree(string text) => Read(text);
+
+    /// <summary>Reads flat rows into the table, or null when the record does not read them or a row is not of its shape.</summary>
+    internal virtual ParsedTable? ReadFlat(List<FlatRow> rows) => null;
+
     /// <summary>Reads the file and puts its table into the loader's store.</summary>
     internal TableParseReport Parse(MasterData.Loader loader, string text)
     {
@@ -31,6 +37,10 @@ public sealed class MasterTableEntry<T>(string fileName) : MasterTableEntry(file
     internal override ParsedTable Read(string text, JsonRows? tree = null) => MasterData.Loader.Read<T>(text, tree);
 
     internal override JsonRows ReadJson(string text) => MasterData.Loader.ReadJson<T>(text);
+
+    internal override ParsedTable ReadTree(string text) => MasterData.Loader.ReadTree<T>(text);
+
+    internal override ParsedTable? ReadFlat(List<FlatRow> rows) => MasterData.Loader.ReadFlat<T>(rows);
 }
 
 /// <summary>A file fetched and checked row by row, for a table whose record type is not part of the client yet.</summary>

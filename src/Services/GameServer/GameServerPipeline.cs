@@ -199,6 +199,10 @@ internal sealed class GameServerPipeline(
             call.Error = e.Message;
             return (null, StatusCodes.Status429TooManyRequests, e.Message, []);
         }
+        catch (StoreFullException e)
+        {
+            return DiskFull(call, e);
+        }
         catch (Exception e)
         {
             call.Error = e.GetType().Name + ": " + e.Message;
@@ -207,8 +211,25 @@ internal sealed class GameServerPipeline(
         }
         if (!answer.IsSuccess)
             return (answer, 200, null, []);
-        session.Commit();
+        try
+        {
+            session.Commit();
+        }
+        catch (StoreFullException e)
+        {
+            return DiskFull(call, e);
+        }
         return (answer, 200, null, request.AfterCommitActions);
+    }
+
+    /// <summary>The status of a call the full disk stopped: rolled back whole, so nothing stored before is lost.</summary>
+    public const int InsufficientStorage = StatusCodes.Status507InsufficientStorage;
+
+    (GameAnswer?, int, string?, IReadOnlyList<Action>) DiskFull(Call call, StoreFullException e)
+    {
+        call.Error = e.Message;
+        report($"GameServer. {call.Path} could not be stored: the disk is full; the call was rolled back.");
+        return (null, InsufficientStorage, e.Message, []);
     }
 
     Task WriteAnswer(HttpContext ctx, Call call, GameAnswer answer, string? version, bool plain)

@@ -49,6 +49,7 @@ public sealed class SqliteGameStore : IGameStore
     }
 
     const int Corrupt = 11;
+    const int Full = 13;
     const int NotADatabase = 26;
 
     /// <summary>Where a damaged store file found at opening was kept aside; null when the file was sound.</summary>
@@ -145,16 +146,30 @@ public sealed class SqliteGameStore : IGameStore
         public int Execute(string sql, object? args = null)
         {
             using var cmd = Command(sql, args);
-            return cmd.ExecuteNonQuery();
+            return Writing(cmd.ExecuteNonQuery);
         }
 
         public long Insert(string sql, object? args = null)
         {
             using var cmd = Command(sql, args);
-            cmd.ExecuteNonQuery();
+            Writing(cmd.ExecuteNonQuery);
             cmd.CommandText = "SELECT last_insert_rowid()";
             cmd.Parameters.Clear();
             return (long)cmd.ExecuteScalar()!;
+        }
+
+        // A write that fails for want of disk space is told apart from every other fault: nothing is lost, the call
+        // is rolled back and the player can be told so.
+        static T Writing<T>(Func<T> write)
+        {
+            try
+            {
+                return write();
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == Full)
+            {
+                throw new StoreFullException("The disk holding the store is full.", e);
+            }
         }
 
         public object? Scalar(string sql, object? args = null)
@@ -186,7 +201,11 @@ public sealed class SqliteGameStore : IGameStore
         {
             if (done)
                 throw new InvalidOperationException("The session has already ended.");
-            transaction.Commit();
+            Writing(() =>
+            {
+                transaction.Commit();
+                return 0;
+            });
             done = true;
         }
 

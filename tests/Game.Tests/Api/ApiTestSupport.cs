@@ -16,10 +16,13 @@ public sealed class LocalServerFixture : IDisposable
     public LocalServerFixture()
     {
         Directory.CreateDirectory(dataDirectory);
-        Services = LocalServices.Start(new LocalServicesOptions { DataDirectory = dataDirectory, Port = 0 });
+        Services = LocalServices.Start(new LocalServicesOptions { DataDirectory = dataDirectory, Port = 0, Clock = Clock });
     }
 
     public LocalServicesHost Services { get; }
+
+    /// <summary>The services' clock: the system's, skipped ahead by tests that play a battle faster than a player.</summary>
+    public Services.GameServer.Testing.SkippingClock Clock { get; } = new();
 
     public void Dispose()
     {

@@ -22,6 +22,7 @@ public sealed class PlayerJourneyTests(LocalServerFixture fixture, ClockedServer
         Assert.Null(start.Error);
         var battleId = start.Answer!.battle_id;
         Assert.True(battleId > 0);
+        Clock.Advance(BattleGroup.ShortestWin);
         var end = await Call<ResponseData.EndBattle>(cb => global::Game.Api.Endpoints.Battle.EndAsObservable(new RequestData.EndBattle
         {
             battleId = battleId, resultType = GameEndResult.SeizeWin, playerFortNum = 5, opponentFortNum = 0, usedHeroes = [],

@@ -13,6 +13,8 @@ public sealed class RewardStateTests(LocalServerFixture fixture, ClockedServerFi
     {
         var start = await Call<ResponseData.StartBattle>(cb => global::Game.Api.Endpoints.Battle.StartAsObservable(new RequestData.StartBattle { stageGuid = 1 }, cb));
         var id = start.Answer!.battle_id;
+        // Fought for as long as a win takes.
+        Clock.Advance(BattleGroup.ShortestWin);
         await Call<ResponseData.EndBattle>(cb => global::Game.Api.Endpoints.Battle.EndAsObservable(new RequestData.EndBattle { battleId = id, resultType = result }, cb));
         return id;
     }

@@ -35,6 +35,7 @@ public sealed class ServerErrorTests(LocalServerFixture fixture) : ApiTest(fixtu
         { 408, "text_builtin_16", "text_builtin_17", "text_builtin_6", null, true },
         { 500, "text_builtin_9", "text_builtin_10\n resultCode:-1", "text_builtin_6", null, true },
         { 503, "text_builtin_11", "text_builtin_12", "text_builtin_6", null, true },
+        { 507, "text_builtin_disk_full_title", "text_builtin_disk_full_message", "text_builtin_6", null, true },
         { 580, "text_builtin_25", "text_builtin_26", "text_builtin_6", null, true },
         { 581, "text_builtin_25", "text_builtin_27", "text_builtin_6", null, true },
         { 590, "text_builtin_18", "text_builtin_19", "text_builtin_20", null, true },

@@ -110,6 +110,8 @@ public sealed class AreaPlayThroughTests : IClassFixture<LocalServerFixture>, ID
         var game = Wait(() => GameMain.instance is { isOnPlay.Value: true } g && client.Find<GameMainUI>() != null ? g : null, "the adventure battle", 60);
         Assert.Equal(GamePlayType.Adventure, GameMain.GameType);
         client.Host.StepSeconds(3);
+        // The computer gives up at once; the services' clock passes the time a real win would take.
+        fixture.Clock.Skip(BattleGroup.ShortestWin);
         game.SendGameSurrender(2);
 
         // The result screen leads back to the area screen, which hands out the block's reward and lifts its fog.

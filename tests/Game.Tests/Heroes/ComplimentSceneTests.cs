@@ -14,8 +14,11 @@ public sealed class ComplimentSceneTests : ItemSceneTest
 {
     const int Swordsman = 3020070;
 
+    readonly Services.GameServer.Testing.SkippingClock clock;
+
     public ComplimentSceneTests(LocalServerFixture fixture) : base(fixture)
     {
+        clock = fixture.Clock;
         // The badges pick their pictures by the friend levels' table.
         Game.Tests.MasterData.MasterRows.LoadContent("en", Game.MasterData.MasterTableOrder.EntryOf<Game.MasterData.HeroFriendPointData>());
         GrowthTemplates.RegisterAll();
@@ -41,6 +44,7 @@ public sealed class ComplimentSceneTests : ItemSceneTest
                 heroes.Add(Holdings.AddHero(s, p, Swordsman, 1));
         });
         var start = await Send<ResponseData.StartBattle>(cb => Game.Api.Endpoints.Battle.StartAsObservable(new RequestData.StartBattle { stageGuid = 1 }, cb));
+        clock.Skip(BattleGroup.ShortestWin);
         await Send<ResponseData.EndBattle>(cb => Game.Api.Endpoints.Battle.EndAsObservable(
             new RequestData.EndBattle { battleId = start.battle_id, resultType = GameEndResult.SeizeWin, usedHeroes = [.. heroes.Take(used)] }, cb));
         return start.battle_id;

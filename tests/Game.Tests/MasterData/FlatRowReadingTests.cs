@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Engine;
 using Game.MasterData;
 using Newtonsoft.Json;
@@ -31,13 +30,6 @@ public sealed class FlatRowReadingTests : IDisposable
 
     static string Serialised(ParsedTable parsed) => JsonConvert.SerializeObject(parsed.Table, Fields);
 
-    static ParsedTable Invoke(string method, Type record, params object?[] args) =>
-        (ParsedTable)typeof(Store.Loader).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(record).Invoke(null, args)!;
-
-    static ParsedTable? Flat(Type record, List<FlatRow> rows) =>
-        (ParsedTable?)typeof(Store.Loader).GetMethod(nameof(Store.Loader.ReadFlat), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(record).Invoke(null, [rows]);
-
     /// <summary>The file read both ways the loader reads it: with its JSON read ahead, and from the text alone.</summary>
     static IEnumerable<ParsedTable> LoaderReadings(MasterTableEntry entry, string text) => [entry.Read(text, entry.ReadJson(text)), entry.Read(text)];
 
@@ -58,8 +50,8 @@ public sealed class FlatRowReadingTests : IDisposable
             var rows = FlatRows.TryRead(text);
             Assert.NotNull(rows);
             // The shipped file is read flat from end to end, not handed to the tree.
-            Assert.NotNull(Flat(entry.RecordType!, rows));
-            var expected = Invoke(nameof(Store.Loader.ReadTree), entry.RecordType!, text, null);
+            Assert.NotNull(entry.ReadFlat(rows));
+            var expected = entry.ReadTree(text);
             Assert.True(expected.Report.ReadRows > 0, entry.FileName);
             foreach (var actual in LoaderReadings(entry, text))
             {
@@ -258,8 +250,8 @@ public sealed class FlatRowReadingTests : IDisposable
         };
         var entry = MasterTableOrder.EntryOf(record)!;
         var rows = FlatRows.TryRead(text);
-        Assert.True(readFlat == (rows != null && Flat(record, rows) != null), name);
-        var (expected, expectedLog) = Logged(() => Invoke(nameof(Store.Loader.ReadTree), record, text, null));
+        Assert.True(readFlat == (rows != null && entry.ReadFlat(rows) != null), name);
+        var (expected, expectedLog) = Logged(() => entry.ReadTree(text));
         foreach (var read in new Func<ParsedTable>[] { () => entry.Read(text, entry.ReadJson(text)), () => entry.Read(text) })
         {
             var (actual, log) = Logged(read);

@@ -9,6 +9,7 @@ using Game.Online;
 using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.UI;
+using Services.GameServer.Groups;
 
 namespace Game.Tests.Online;
 
@@ -157,6 +158,7 @@ public sealed class PasswordRelayMatchingTests : IClassFixture<LocalServerFixtur
         StepUntil(() => other.Read(() => other.Network.IsMasterClient)
             && log.Entries.Any(e => e.Message.StartsWith($"OnApplicationPause. player {pausedNo} paused;", StringComparison.Ordinal)), "the other client taking over the paused master");
         paused.Read(() => { paused.Host.SetPaused(false); return 0; });
+        fixture.Clock.Skip(BattleGroup.ShortestWin);
         other.Read(() =>
         {
             GameMain.instance!.SendGameSurrender(otherNo);

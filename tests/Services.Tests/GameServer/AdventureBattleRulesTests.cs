@@ -28,6 +28,7 @@ public class AdventureBattleRulesTests : OperationsTestBase
         await Ok(player, "/adventure/areamap_block_info", ("area_id", "10010"));
         var battle = Long(await Ok(player, "/battle/start", ("stage_guid", "1"), ("game_play_type", $"{BattleGroup.AdventureType}"),
             ("game_play_type_value1", "1002"), ("game_play_type_value2", "1")), "battle_id");
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", "1"));
         Assert.Equal(BattleGroup.AreamapScene, Int(await Ok(player, "/battle/reward_info", ("battle_id", $"{battle}")), "current_scene"));
         // Won and waiting: a second start on the block is refused.

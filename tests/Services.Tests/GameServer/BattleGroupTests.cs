@@ -10,6 +10,9 @@ public sealed class BattleGroupTests : OperationsTestBase
     const string Start = "2026-04-01 12:00:00.000";
     const string End = "2026-04-01 12:05:00.000";
 
+    /// <summary>The registered length of a battle the helper starts: the clock moves by it when a battle is fought to its end.</summary>
+    static readonly TimeSpan Length = TimeSpan.FromMinutes(5);
+
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
@@ -45,6 +48,7 @@ public sealed class BattleGroupTests : OperationsTestBase
         Assert.Equal((Start, End, 1), (kept.Item1, kept.Item2, kept.Item3));
         Assert.Equal("one", JsonNode.Parse(kept.Item4)![0]!["name"]!.GetValue<string>());
 
+        services.Clock.Advance(Length);
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", "5"), ("end_date", "2026-04-01 12:05:00.100"),
             ("achievement_types", "[217,217,221]"), ("achievement_values1", "[0,10,0]"), ("achievement_values2", "[0,0,0]"),
             ("achievement_progress_counts", "[3,1,40]"), ("player_fort_num", "3"));
@@ -56,6 +60,7 @@ public sealed class BattleGroupTests : OperationsTestBase
 
         // A second battle adds to the battles joined.
         var second = await StartBattle(player);
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Ok(player, "/battle/end", ("battle_id", $"{second}"), ("result_type", "1"));
         Assert.Equal(2, Progress(player, BattleGroup.BattleJoinTotal, 0));
     }
@@ -72,6 +77,7 @@ public sealed class BattleGroupTests : OperationsTestBase
     {
         var player = Player();
         var battle = await StartBattle(player, ("game_play_type", "0"));
+        services.Clock.Advance(Length);
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{result}"), ("end_date", End));
 
         Assert.Equal((1, 1, won, won), (Progress(player, BattleGroup.BattleJoin, 0), Progress(player, BattleGroup.BattleJoinTotal, 0),
@@ -87,6 +93,7 @@ public sealed class BattleGroupTests : OperationsTestBase
 
         // A second win on the same day reaches the daily quest's two.
         var second = await StartBattle(player);
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Ok(player, "/battle/end", ("battle_id", $"{second}"), ("result_type", "1"));
         quests = (await Ok(player, "/quest/list"))["quests"]!.AsArray().Select(q => q!.AsObject()).ToDictionary(q => Int(q, "master_id"));
         Assert.Equal(won + 1, Int(quests[1000002], "progress_count"));
@@ -102,6 +109,7 @@ public sealed class BattleGroupTests : OperationsTestBase
     {
         var player = Player();
         var battle = await StartBattle(player);
+        services.Clock.Advance(Length);
         (string, string)[] fields =
         [
             ("battle_id", $"{battle}"), ("result_type", "1"), ("end_date", End),
@@ -213,6 +221,7 @@ public sealed class BattleGroupTests : OperationsTestBase
     {
         var player = Player();
         var battle = await StartBattle(player, ("stage_guid", $"{stageGuid}"));
+        services.Clock.Advance(Length);
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", result));
         Assert.Equal(credit, Int(await Ok(player, "/battle/reward_info", ("battle_id", $"{battle}")), "get_credit"));
         Assert.Equal(credit, Int(await Ok(player, "/battle/stage_info"), "credit"));
@@ -226,6 +235,7 @@ public sealed class BattleGroupTests : OperationsTestBase
         async Task<long> Battle(int resultOne, int resultTwo)
         {
             var battle = await StartBattle(one, ("players", $"[{Id(one)},{Id(two)}]"));
+            services.Clock.Advance(Length);
             await Ok(one, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{resultOne}"), ("end_date", End));
             await Ok(two, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{resultTwo}"), ("end_date", End));
             return battle;

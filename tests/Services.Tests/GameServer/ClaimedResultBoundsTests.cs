@@ -16,9 +16,17 @@ public sealed class ClaimedResultBoundsTests : OperationsTestBase
         CopyTables("QuestData", "RaidBossStatusData", "RaidRewardData", "Item_EquipList", "Item_UnitList");
     }
 
-    async Task<long> StartBattle(TestClient player, string start = Start, string end = End) =>
-        Long(await Ok(player, "/battle/start", ("stage_guid", "3"), ("room_id", "0"), ("start_date", start), ("end_date", end),
-            ("players", $"[{Id(player)}]"), ("info_list", "[]"), ("game_play_type", "0")), "battle_id");
+    async Task<long> Begin(TestClient player, string players) =>
+        Long(await Ok(player, "/battle/start", ("stage_guid", "3"), ("room_id", "0"), ("start_date", Start), ("end_date", End),
+            ("players", players), ("info_list", "[]"), ("game_play_type", "0")), "battle_id");
+
+    // A battle started and fought to its registered end.
+    async Task<long> StartBattle(TestClient player)
+    {
+        var battle = await Begin(player, $"[{Id(player)}]");
+        services.Clock.Advance(DateTime.Parse(End, System.Globalization.CultureInfo.InvariantCulture) - DateTime.Parse(Start, System.Globalization.CultureInfo.InvariantCulture));
+        return battle;
+    }
 
     static (string, string)[] Report(long battle, string result, string endDate, string types, string values1, string counts, string forts = "3") =>
     [
@@ -74,6 +82,62 @@ public sealed class ClaimedResultBoundsTests : OperationsTestBase
         // The same battle's honest report still stands.
         await Ok(attacker, "/battle/end", Report(battle, "1", End, "[217,217,221]", "[0,10,0]", "[3,1,40]"));
         Assert.Equal(40L, Read(s => s.Scalar("SELECT progress_count FROM quest_achievements WHERE player_id = $p AND quest_type = 221", new { p = Id(attacker) })));
+    }
+
+    // A battle of five minutes: a win (or a draw) needs its shortest time, a time-up result the registered end
+    // (less the leeway), both on the services' clock whatever dates the client sends.
+    [Theory]
+    [InlineData("1", 0, false)]
+    [InlineData("1", 9.9, false)]
+    [InlineData("1", 10, true)]
+    [InlineData("6", 5, false)]
+    [InlineData("3", 10, false)]
+    [InlineData("3", 297.9, false)]
+    [InlineData("3", 298, true)]
+    [InlineData("7", 60, false)]
+    [InlineData("5", 60, false)]
+    [InlineData("5", 300, true)]
+    [InlineData("2", 0, true)]      // a loss pays nothing: it may come at once
+    [InlineData("99", 0, true)]
+    public async Task A_result_sooner_than_its_battle_allows_pays_nothing(string result, double seconds, bool stands)
+    {
+        var player = Player();
+        var golds = Balance(player, Currency.Golds);
+        var battle = await Begin(player, $"[{Id(player)}]");
+        services.Clock.Advance(TimeSpan.FromSeconds(seconds));
+
+        // The client's end date claims the whole battle was fought.
+        var code = await Code(player, "/battle/end", Report(battle, result, End, "[]", "[]", "[]"));
+
+        Assert.Equal(stands ? 0 : BattleGroup.ErrorResultIsDifferent, code);
+        var ended = Read(s => s.Scalar("SELECT COUNT(*) FROM battle_ends WHERE battle_id = $battle", new { battle }));
+        Assert.Equal(stands ? 1L : 0L, ended);
+        if (!stands)
+        {
+            Assert.Equal(golds, Balance(player, Currency.Golds));
+            Assert.Equal(0L, Read(s => s.Scalar("SELECT COUNT(*) FROM treasures WHERE player_id = $p", new { p = Id(player) })));
+            Assert.Equal(0L, Read(s => s.Scalar("SELECT COUNT(*) FROM raids")));
+            Assert.Contains(services.Logged, l => l.Contains($"battle {battle}", StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
+            // Refused, not spent: the same battle's end stands once the battle could have been won.
+            services.Clock.Advance(TimeSpan.FromMinutes(5));
+            Assert.Equal(0, await Code(player, "/battle/end", Report(battle, result, End, "[]", "[]", "[]")));
+        }
+    }
+
+    // A real opponent's surrender ends a battle at once for the winner; the winner's own claim that the opponent
+    // left does not.
+    [Fact]
+    public async Task A_win_at_once_stands_only_after_the_real_opponent_reported_its_loss()
+    {
+        var winner = Player();
+        var loser = Player();
+        var battle = await Begin(winner, $"[{Id(winner)},{Id(loser)}]");
+        await Ok(winner, "/battle/connect_opponent_player", ("battle_id", $"{battle}"), ("player_id", $"{Id(winner)}"),
+            ("opponent_player_id", $"{Id(loser)}"), ("state", "1"));
+        Assert.Equal(BattleGroup.ErrorResultIsDifferent, await Code(winner, "/battle/end", Report(battle, "1", End, "[]", "[]", "[]")));
+
+        await Ok(loser, "/battle/end", Report(battle, "97", End, "[]", "[]", "[]"));
+        await Ok(winner, "/battle/end", Report(battle, "1", End, "[]", "[]", "[]"));
     }
 
     [Fact]

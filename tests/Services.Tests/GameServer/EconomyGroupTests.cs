@@ -166,6 +166,7 @@ public class EconomyGroupTests : OperationsTestBase
         await Ok(player, "/adventure/areamap_block_info", ("area_id", "10010"));
         var battle = Long(await Ok(player, "/battle/start", ("stage_guid", "1"), ("game_play_type", $"{type}"),
             ("game_play_type_value1", "1002"), ("game_play_type_value2", "1")), "battle_id");
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{result}"));
         var reward = await player.PostAsync("/adventure/receive_areamap_block_reward", ("block_id", "1002"));
         Assert.Equal(rewarded ? 0 : AdventureGroup.ErrorNoReward, reward.ResultCode);

@@ -202,6 +202,7 @@ public class HeroGroupTests : ServicesTest
         SignIn((s, p) => hero = Holdings.AddHero(s, p, Swordsman, 1));
         var battle = (await Post("/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "0")))["battle_id"]!.ToString();
         await Post("/hero/compliment", HeroGroup.ErrorComplimentHero, ("battle_id", battle), ("hero_id", hero.ToString()));
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post("/battle/end", 0, ("battle_id", battle), ("result_type", "2"), ("used_heroes", $"[{hero},999]"));
         var praised = await Post("/hero/compliment", 0, ("battle_id", battle), ("hero_id", hero.ToString()));
         Assert.Equal(HeroGroup.ComplimentFriendPoints, praised["hero"]!["friend_point"]!.GetValue<int>());

@@ -40,6 +40,7 @@ public class HoldingsGroupsTests() : TableGroupTest(Tables)
         SignIn();
         var battle = await StartBattle();
         await Post("/battle/reward_info", BattleGroup.ErrorBattleIsNotEnd, ("battle_id", battle.ToString()), ("used_heroes", "[]"));
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post("/battle/end", 0, ("battle_id", battle.ToString()), ("result_type", "1"), ("used_heroes", "[]"));
         await Post("/battle/end", BattleGroup.ErrorSetEndResult, ("battle_id", battle.ToString()), ("result_type", "1"), ("used_heroes", "[]"));
         var first = await Post("/battle/reward_info", 0, ("battle_id", battle.ToString()), ("used_heroes", "[]"));
@@ -77,6 +78,7 @@ public class HoldingsGroupsTests() : TableGroupTest(Tables)
         Assert.Equal(after + 1, theirs);
 
         var battle = await StartBattle();
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post("/battle/end", 0, ("battle_id", battle.ToString()), ("result_type", "3"), ("used_heroes", $"[{theirs},{theirs},{after}]"));
         var stored = Read(s => s.Scalar("SELECT used_heroes FROM battle_ends WHERE battle_id = $battle", new { battle }) as string);
         Assert.Equal($"[{theirs}]", stored);
@@ -88,6 +90,7 @@ public class HoldingsGroupsTests() : TableGroupTest(Tables)
         var guest = new TestClient(services.Http, services.Host.Urls.GameServer) { Account = services.Host.CreateAccount() };
         SignIn();
         var battle = (await Post("/battle/start", 0, ("stage_guid", "1"), ("players", $"[{Player},{guest.Account!.UserId}]"), ("game_play_type", "1")))["battle_id"]!.ToString();
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post("/battle/end", 0, ("battle_id", battle), ("result_type", "1"));
         var host = client;
         client = guest;
@@ -104,6 +107,7 @@ public class HoldingsGroupsTests() : TableGroupTest(Tables)
         for (var i = 0; i < 5; i++)
         {
             var battle = await StartBattle();
+            services.Clock.Advance(BattleGroup.ShortestWin);
             await Post("/battle/end", 0, ("battle_id", battle.ToString()), ("result_type", "3"));
             var reward = await Post("/battle/reward_info", 0, ("battle_id", battle.ToString()), ("used_heroes", "[]"));
             Assert.Equal(i < Holdings.TreasureSlots ? 1 : -1, Math.Sign(reward["treasure_id"]!.GetValue<long>()));
@@ -267,6 +271,7 @@ public class HoldingsGroupsTests() : TableGroupTest(Tables)
             Holdings.SetCounter(s, p, "win_count", 1);
         });
         var battle = await StartBattle();
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post("/battle/end", 0, ("battle_id", battle.ToString()), ("result_type", "1"));
         await Post("/bar/info", BarGroup.Refused, ("player_id", (Player + 1).ToString()));
         var info = await Post("/bar/info", 0, ("player_id", Player.ToString()));
@@ -294,6 +299,7 @@ public class HoldingsGroupsTests() : TableGroupTest(Tables)
             Holdings.SetCounter(s, p, "win_count", 1);
         });
         var battle = await StartBattle();
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post("/battle/end", 0, ("battle_id", battle.ToString()), ("result_type", "1"));
         var bar = (await Post("/bar/info", 0, ("player_id", Player.ToString())))["bar_id"]!.ToString();
         await Post("/bar/count_up_challenge_count", BarGroup.Refused, ("bar_id", bar), ("player_id", (Player + 1).ToString()));
@@ -311,6 +317,7 @@ public class HoldingsGroupsTests() : TableGroupTest(Tables)
     async Task<string> WinAndVisit()
     {
         var battle = await StartBattle();
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post("/battle/end", 0, ("battle_id", battle.ToString()), ("result_type", "1"));
         return (await Post("/bar/info", 0, ("player_id", Player.ToString())))["bar_id"]!.ToString();
     }

@@ -97,6 +97,7 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         Assert.True((await Post(client, "/unlimited_battle/check_start", 0))["value"]!.GetValue<bool>());
         Assert.Equal("2026-04-01 12:00:00", (await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0))["start_date"]!.GetValue<string>());
         var battle = (await Post(client, "/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "8")))["battle_id"]!.ToString();
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post(client, "/battle/end", 0, ("battle_id", battle), ("result_type", "1"));
         var reward = await Post(client, "/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]"));
         // The encampment before the battle and the change: the result screen counts from one to the other.
@@ -130,6 +131,7 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
             s.Commit();
         }
         var battle = (await Post(client, "/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "8")))["battle_id"]!.ToString();
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post(client, "/battle/end", 0, ("battle_id", battle), ("result_type", result.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var reward = await Post(client, "/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]"));
         Assert.Equal((0, 300, 400, 2), (reward["get_fame"]!.GetValue<int>(), reward["fame"]!.GetValue<int>(),
@@ -149,6 +151,7 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
             noon["credit"]!.GetValue<int>()));
         Assert.Equal(noon.ToJsonString(), (await Stage()).ToJsonString());
         var battle = (await Post(client, "/battle/start", 0, ("stage_guid", "1"), ("game_play_type", "8")))["battle_id"]!.ToString();
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Post(client, "/battle/end", 0, ("battle_id", battle), ("result_type", "1"));
         await Post(client, "/battle/reward_info", 0, ("battle_id", battle), ("used_heroes", "[]"));
         var credited = await Stage();

@@ -175,11 +175,16 @@ public class RaidWaitingRoomTests : OperationsTestBase
         Assert.Equal((1, 0, 0), (await Listed(member), await Listed(pending), await Listed(other)));
     }
 
-    static async Task<long> Battle(TestClient player) =>
-        Long(await Ok(player, "/battle/start", ("stage_guid", "3"), ("room_id", "0"), ("players", $"[{Id(player)}]"), ("info_list", "[]"),
+    // A battle started and fought for as long as a win takes.
+    async Task<long> Battle(TestClient player)
+    {
+        var battle = Long(await Ok(player, "/battle/start", ("stage_guid", "3"), ("room_id", "0"), ("players", $"[{Id(player)}]"), ("info_list", "[]"),
             ("game_play_type", "0"), ("game_play_sub_type", "1"), ("game_play_type_value1", "0"), ("game_play_type_value2", "0")), "battle_id");
+        services.Clock.Advance(BattleGroup.ShortestWin);
+        return battle;
+    }
 
-    static async Task<int> Win(TestClient player) =>
+    async Task<int> Win(TestClient player) =>
         Int(await Ok(player, "/battle/end", ("battle_id", $"{await Battle(player)}"), ("result_type", "1")), "is_raid");
 
     [Fact]

@@ -21,6 +21,7 @@ public sealed class RankedStageTests : OperationsTestBase
     {
         var battle = Long(await Ok(player, "/battle/start", ("stage_guid", "3"), ("room_id", "0"), ("players", $"[{Id(player)}]"),
             ("info_list", "[]"), ("game_play_type", "1"), ("game_play_sub_type", "0"), ("game_play_type_value1", "0"), ("game_play_type_value2", "0")), "battle_id");
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", $"{resultType}"));
     }
 

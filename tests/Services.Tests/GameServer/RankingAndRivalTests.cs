@@ -51,6 +51,8 @@ public sealed class RankingAndRivalTests : OperationsTestBase
             ("game_play_type", "0"), ("game_play_sub_type", "2"), ("game_play_type_value1", "0"), ("game_play_type_value2", "0"));
         Assert.True(reply.Status == 200, reply.Body);
         var battle = Long(reply.Answer, "battle_id");
+        // Fought to the registered end, as a draw must be.
+        services.Clock.Advance(TimeSpan.FromMinutes(5));
         await Ok(player, "/battle/end", ("battle_id", Text(battle)), ("result_type", Text(result)));
     }
 
@@ -156,6 +158,7 @@ public sealed class RankingAndRivalTests : OperationsTestBase
             ("info_list", """[{"name":"Bandit Chief","fame":7,"fame_rank":3,"dominion_level":4,"dominion_force":900},{"name":"one","fame":10,"fame_rank":1,"dominion_level":2,"dominion_force":30}]"""),
             ("game_play_type", "0"), ("game_play_sub_type", "2"), ("game_play_type_value1", "0"), ("game_play_type_value2", "0"));
         Assert.True(reply.Status == 200, reply.Body);
+        services.Clock.Advance(BattleGroup.ShortestWin);
         await Ok(player, "/battle/end", ("battle_id", Text(Long(reply.Answer, "battle_id"))), ("result_type", "2"));
         var played = (await Ok(player, "/battle_record/list"))["nomal_battle_record_list"]!.AsArray().Single();
         Assert.Equal((2, "Bandit Chief", "", 7, 3, 4, 900),

@@ -35,6 +35,101 @@ public sealed class StoreTests : IDisposable
         Assert.Contains(log, l => l.Contains(kept, StringComparison.Ordinal) && l.Contains("damaged", StringComparison.Ordinal));
     }
 
+    /// <summary>The file store as a full disk leaves it: reads work; while <see cref="Full"/> is set, a write fails at the
+    /// statement or at the commit, as SQLite's does when the disk or its journal cannot grow.</summary>
+    sealed class FullDiskStore(IGameStore file) : IGameStore
+    {
+        public string? Full { get; set; }
+
+        public IReadOnlyDictionary<string, int> SchemaVersions => file.SchemaVersions;
+
+        public IStoreSession Begin() => new Session(file.Begin(), this);
+
+        public async Task<IStoreSession> BeginAsync(CancellationToken ct = default) => new Session(await file.BeginAsync(ct), this);
+
+        public void Dispose() => file.Dispose();
+
+        sealed class Session(IStoreSession inner, FullDiskStore disk) : IStoreSession
+        {
+            void Fail(string at)
+            {
+                if (disk.Full == at)
+                    throw new StoreFullException();
+            }
+
+            public int Execute(string sql, object? args = null)
+            {
+                Fail("statement");
+                return inner.Execute(sql, args);
+            }
+
+            public long Insert(string sql, object? args = null)
+            {
+                Fail("statement");
+                return inner.Insert(sql, args);
+            }
+
+            public object? Scalar(string sql, object? args = null) => inner.Scalar(sql, args);
+
+            public List<T> Query<T>(string sql, object? args, Func<IStoreRow, T> map) => inner.Query(sql, args, map);
+
+            public T? QueryFirst<T>(string sql, object? args, Func<IStoreRow, T> map) => inner.QueryFirst(sql, args, map);
+
+            public void Commit()
+            {
+                Fail("commit");
+                inner.Commit();
+            }
+
+            public void Dispose() => inner.Dispose();
+        }
+    }
+
+    // A full disk stops the call whole with its own status and a log line; what was stored before stays, and the
+    // same call succeeds once there is room again.
+    [Theory]
+    [InlineData("statement")]
+    [InlineData("commit")]
+    public async Task A_full_disk_answers_its_own_status_rolls_the_call_back_and_loses_nothing(string failsAt)
+    {
+        var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        FullDiskStore? disk = null;
+        await using var host = await LocalServices.StartAsync(new LocalServicesOptions
+        {
+            DataDirectory = dir, Log = log.Enqueue, Store = file => disk = new FullDiskStore(file),
+        });
+        using var http = new HttpClient();
+        var client = new TestClient(http, host.Urls.GameServer);
+        (string, string)[] signUp = [("player_name", "Lord"), ("platform", "GooglePlay"), ("is_adult", "1"), ("version", "1.0.0"), ("language", "2")];
+        var first = await client.PostAsync("/signup", signUp);
+        Assert.Equal(0, first.ResultCode);
+        long Accounts()
+        {
+            using var s = host.Store.Begin();
+            return (long)s.Scalar("SELECT COUNT(*) FROM accounts")!;
+        }
+        string Profiles()
+        {
+            using var s = host.Store.Begin();
+            return string.Join(";", s.Query("SELECT * FROM player_profiles ORDER BY player_id", null, r => $"{r.Int64("player_id")},{r.Text("player_name")}"));
+        }
+        var stored = (Accounts(), Profiles());
+
+        disk!.Full = failsAt;
+        var refused = await client.PostAsync("/signup", signUp);
+
+        Assert.Equal(507, refused.Status);
+        Assert.Equal(stored, (Accounts(), Profiles()));
+        Assert.Contains(log, l => l.Contains("/signup", StringComparison.Ordinal) && l.Contains("disk is full", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("failed", StringComparison.Ordinal));
+        var entry = host.RequestLog.Entries.Last();
+        Assert.Equal((507, "/signup"), (entry.Status, entry.Path));
+
+        disk.Full = null;
+        Assert.Equal(0, (await client.PostAsync("/signup", signUp)).ResultCode);
+        Assert.Equal(stored.Item1 + 1, Accounts());
+    }
+
     static readonly SchemaArea ItemsV2 = new("items",
     [
         "CREATE TABLE items (id INTEGER PRIMARY KEY, name TEXT NOT NULL)",

@@ -25,7 +25,16 @@ public sealed class FishingScreen : LocalAreaScreenBase
     {
         /// <summary>Keep the music that already plays.</summary>
         public bool ContinueBGM { get; set; }
+
+        /// <summary>The fishing ground to open; 0 opens the player's last area. A ground given here becomes the
+        /// player's last area, standing at its fishing block.</summary>
+        public int AreaId { get; set; }
     }
+
+    /// <summary>The fishing block of the area, 0 without one.</summary>
+    public static int FishingBlockOf(int areaId) =>
+        MasterData.MasterData.GetMasterData<AreamapBlockData>()?.Values
+            .FirstOrDefault(b => b.BaseInfo.AreaID == areaId && b.BaseInfo.BlockType == AreamapBlockDataBlockType.Fishing)?.BaseInfo.ID ?? 0;
 
     public RectTransform? uiRoot;
     public Button? playOverlayButton;
@@ -89,7 +98,12 @@ public sealed class FishingScreen : LocalAreaScreenBase
         }
         screenParam = p;
         var user = SaveData.Inst.User;
-        currentAreaId = user?.LastAreaId ?? 0;
+        if (p.AreaId > 0 && user != null)
+        {
+            user.LastAreaId = p.AreaId;
+            user.LastAreaBlockId = FishingBlockOf(p.AreaId);
+        }
+        currentAreaId = p.AreaId > 0 ? p.AreaId : user?.LastAreaId ?? 0;
         var sceneName = "";
         if (MasterData.MasterData.GetMasterData<AreamapData>() is { } areas && areas.TryGetValue(currentAreaId, out var row))
         {

@@ -25,15 +25,12 @@ public sealed class UCommandFishing : UCommandBase
     public override bool ActuallyRun(Dictionary<string, string> options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (UIManager.Inst is not { } ui || SaveData.Inst.User is not { } user)
+        if (UIManager.Inst is not { } ui || SaveData.Inst.User is null)
             return false;
         var areaId = options.TryGetValue("2", out var id) ? int.Parse(id, CultureInfo.InvariantCulture) : FirstFishingGround();
         if (areaId == 0)
             return false;
-        user.LastAreaId = areaId;
-        user.LastAreaBlockId = MasterData.MasterData.GetMasterData<AreamapBlockData>()?.Values
-            .FirstOrDefault(b => b.BaseInfo.AreaID == areaId && b.BaseInfo.BlockType == AreamapBlockDataBlockType.Fishing)?.BaseInfo.ID ?? 0;
-        ui.OpenScreen(FishingScreen.PrefabPath, new FishingScreen.Param(), true);
+        ui.OpenScreen(FishingScreen.PrefabPath, new FishingScreen.Param { AreaId = areaId }, true);
         return true;
     }
 

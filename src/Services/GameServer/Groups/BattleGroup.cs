@@ -14,6 +14,7 @@ public sealed class BattleGroup : IOperationGroup
     public const int ErrorBattleIsNotEnd = 107;
     public const int ErrorIncorrectAreamapBlockStatus = 120;
     public const int ErrorGetBattleResult = 113;
+    public const int ErrorResultIsDifferent = 109;
     public const int ErrorSetEndResult = 114;
 
     /// <summary>Golds and fame of a win and of a loss; the local stand-in's own amounts.</summary>
@@ -406,12 +407,19 @@ public sealed class BattleGroup : IOperationGroup
             return GameAnswer.Fail(ErrorGetBattleResult);
         if (request.Store.Scalar("SELECT 1 FROM battle_ends WHERE battle_id = $battleId AND player_id = $player", new { battleId, player }) is not null)
             return GameAnswer.Fail(ErrorSetEndResult);
-        var (type, value1, stage, startedAt, startDate) = request.Store.QueryFirst(
-            "SELECT game_play_type, type_value1, stage_guid, started_at, start_date FROM battles WHERE id = $battleId",
-            new { battleId }, r => (r.Int32("game_play_type"), r.Int32("type_value1"), r.Int64("stage_guid"), r.Int64("started_at"), r.Text("start_date")));
+        var (type, value1, stage, startedAt, startDate, plannedEnd) = request.Store.QueryFirst(
+            "SELECT game_play_type, type_value1, stage_guid, started_at, start_date, end_date FROM battles WHERE id = $battleId",
+            new { battleId }, r => (r.Int32("game_play_type"), r.Int32("type_value1"), r.Int64("stage_guid"), r.Int64("started_at"),
+                r.Text("start_date"), r.Text("end_date")));
         if (endDate.Length > 0 && startDate.Length > 0 && string.CompareOrdinal(endDate, startDate) < 0)
             return GameAnswer.Fail(ErrorSetEndResult);
         var owned = used.Where(h => Holdings.OwnsHero(request.Store, player, h)).Distinct().ToList();
+        var lasted = request.Now - DateTimeOffset.FromUnixTimeMilliseconds(startedAt);
+        if (TooSoon(request, battleId, result, lasted, startDate, plannedEnd) is { } early)
+        {
+            request.Control.Report($"BattleGroup. /battle/end of battle {battleId} by player {player} refused: {early}.");
+            return GameAnswer.Fail(ErrorResultIsDifferent);
+        }
         if (Refusal(request, startedAt, startDate, endDate, counts.PF, achievements) is { } refused)
         {
             request.Control.Report($"BattleGroup. /battle/end of battle {battleId} by player {player} refused: {refused}.");
@@ -477,6 +485,37 @@ public sealed class BattleGroup : IOperationGroup
     /// <summary>Soldiers one hero can defeat, and enemy forts it can reach, in one second of battle: generous tops.</summary>
     public const int MaxDefeatsPerSecond = 20;
     public const int MaxReachesPerSecond = 1;
+
+    /// <summary>The shortest battle a win can end: the first soldiers sent cannot cross a map and take a home fort
+    /// sooner, and an intro and a countdown come before them. Measured on the services' clock from the start's call.</summary>
+    public static readonly TimeSpan ShortestWin = TimeSpan.FromSeconds(10);
+
+    /// <summary>How much sooner than the registered end a time-up may come: the client fixes its start a moment
+    /// before it calls the start, and clocks round.</summary>
+    public static readonly TimeSpan TimeUpLeeway = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Why a paying result comes sooner than its battle allows, or null when it does not: a win or a draw within
+    /// <see cref="ShortestWin"/> of the start's call, or a time-up result before the registered length has passed.
+    /// A win at once is real only when the opponent gave up: a real opponent of the battle already reported a loss.
+    /// The time is the services' own, never the dates the client sent.
+    /// </summary>
+    static string? TooSoon(GameRequest request, long battleId, int result, TimeSpan lasted, string startDate, string plannedEnd)
+    {
+        if (!IsWin(result) && result != 5 || OpponentGaveUp(request, battleId))
+            return null;
+        if (lasted < ShortestWin)
+            return $"a result {result} after {lasted.TotalSeconds:0.#} s, sooner than any battle is won";
+        if (result is 3 or 5 or 7 && ParseDate(startDate) is { } from && ParseDate(plannedEnd) is { } to && lasted < to - from - TimeUpLeeway)
+            return $"a time-up result {result} after {lasted.TotalSeconds:0.#} s of a {(to - from).TotalSeconds:0.#} s battle";
+        return null;
+    }
+
+    // A real opponent of the battle reported a loss: a surrender or a leave ends the battle at once for the others.
+    static bool OpponentGaveUp(GameRequest request, long battleId) =>
+        request.Store.Scalar(
+            "SELECT 1 FROM battle_ends WHERE battle_id = $battleId AND player_id <> $player AND result_type IN (2, 4, 97, 98, 99) LIMIT 1",
+            new { battleId, player = request.Account }) is not null;
 
     /// <summary>
     /// Why an end report cannot be what its battle made, or null when it can: more own forts than a map has; an

@@ -114,12 +114,10 @@ public abstract class FishingSceneTest : ApiTest, IDisposable
     {
         SignIn();
         var user = SaveData.Inst.User!;
-        user.LastAreaId = Ground;
-        user.LastAreaBlockId = 4001;
         user.fishing_motivation_point.Value = 5;
         SaveData.SetSaveData(new ResponseData.FishBook { contents = [.. book.Select(b => new ResponseData.FishBookContent { id = b.Id, fish_id = b.Fish, fish_size = b.Size })] }, true);
         SaveData.Inst.SaveToAccountFile(Constants.SaveTag.TutorialPicture, new List<int> { (int)Game.Tutorial.PictureTutorialId.FishingArea });
-        Manager.OpenScreen(FishingScreen.PrefabPath, new FishingScreen.Param(), false);
+        Manager.OpenScreen(FishingScreen.PrefabPath, new FishingScreen.Param { AreaId = Ground }, false);
         StepUntil(() => Manager is { uiChanging: false } && Manager.Top is FishingScreen);
         var screen = (FishingScreen)Manager.Top!;
         screen.Random = new SeededRandom(seed);

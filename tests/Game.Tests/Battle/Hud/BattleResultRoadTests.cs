@@ -8,6 +8,7 @@ using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
 using Game.UI;
+using Services.GameServer.Groups;
 
 namespace Game.Tests.Battle.Hud;
 
@@ -112,6 +113,7 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
     {
         var game = StartBattle();
         fixture.Services.Faults.Set("/battle/stage_info", Services.GameServer.Testing.Fault.NullAnswer(), times: 1);
+        fixture.Clock.Skip(BattleGroup.ShortestWin);
         game.SendGameSurrender(2);
         client.StepUntil(() => EngineObject.FindObjectsOfType<Text>().Any(t => t.text.Contains("resultCode:0", StringComparison.Ordinal)), "the generic dialog", 40);
         var result = client.Find<GameEndUI>()!;
@@ -137,6 +139,8 @@ public sealed class BattleResultRoadTests : IClassFixture<LocalServerFixture>, I
         Assert.NotEqual("00:00", hud.ui.timerText.text);
 
         var battleId = game.BattleId;
+        // The computer gives up at once; the services' clock passes the time a real win would take.
+        fixture.Clock.Skip(BattleGroup.ShortestWin);
         game.SendGameSurrender(2);
         client.StepUntil(() => client.Find<GameEndUI>() is { isRecievedReward.Value: true }, "the result screen's values", 40);
         var result = client.Find<GameEndUI>()!;

@@ -11,6 +11,7 @@ using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
 using Game.UI;
+using Services.GameServer.Groups;
 using Services.GameServer.Testing;
 using static Game.Api.ResponseData;
 
@@ -305,8 +306,12 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true }, "the end of the intro", 30);
         var before = StoreEncampment().Encampment;
         fixture.Services.RequestLog.Clear();
+        // The computer gives up at once; the services' clock passes the time a real win would take.
+        fixture.Clock.Advance(BattleGroup.ShortestWin);
         GameMain.instance!.SendGameSurrender(2);
         client.StepUntil(() => client.Find<Game.Battle.GameEndUI>() is { isRecievedReward.Value: true }, "the result screen's values", 40);
+        // The class's other tests count their lobby windows from the fixture's own time.
+        fixture.Clock.Advance(-BattleGroup.ShortestWin);
         var result = client.Find<Game.Battle.GameEndUI>()!;
         var b = result.ui.resultBattleUI;
         Assert.Contains("/unlimited_battle/unlimited_battle_stage_credit_for_end_battle", Paths);
