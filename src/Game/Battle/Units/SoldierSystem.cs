@@ -431,27 +431,45 @@ public sealed class SoldierSystem : Behaviour
             return null;
         UnitSoldier? best = null;
         var bestDistance = radius * radius;
-        var bestVisit = int.MaxValue;
+        // Where the best one's bucket is first met; worked out only when a tie needs it (-1: not yet).
+        var bestVisit = -1;
+        var bestBucket = 0;
         var bestIndex = int.MaxValue;
         var x0 = CellX(center.X - radius);
         var x1 = CellX(center.X + radius);
         var y0 = CellX(center.Y - radius);
         var y1 = CellX(center.Y + radius);
-        void Consider(int j, int bucket)
+        void Consider(int j, int bucket, bool moved)
         {
             if (soldiers[j] is not { } s)
                 return;
-            var d = Vector2.DistanceSquared(center, position[j]);
+            var p = position[j];
+            var d = Vector2.DistanceSquared(center, p);
             if (d > bestDistance)
                 return;
-            var visit = FirstVisit(bucket, x0, y0, x1, y1);
-            if (visit == int.MaxValue || best != null && d == bestDistance && (visit > bestVisit || visit == bestVisit && j > bestIndex))
-                return;
+            var visit = -1;
+            // One whose cell lies outside the box is met only through a bucket it shares with a cell inside.
+            if (moved || CellX(p.X) is var cx && (cx < x0 || cx > x1) || CellX(p.Y) is var cy && (cy < y0 || cy > y1))
+            {
+                visit = FirstVisit(bucket, x0, y0, x1, y1);
+                if (visit == int.MaxValue)
+                    return;
+            }
+            if (best != null && d == bestDistance)
+            {
+                if (visit < 0)
+                    visit = FirstVisit(bucket, x0, y0, x1, y1);
+                if (bestVisit < 0)
+                    bestVisit = FirstVisit(bestBucket, x0, y0, x1, y1);
+                if (visit > bestVisit || visit == bestVisit && j > bestIndex)
+                    return;
+            }
             if (!accept(s))
                 return;
             best = s;
             bestDistance = d;
             bestVisit = visit;
+            bestBucket = bucket;
             bestIndex = j;
         }
         if (fineWidth > 0 && x0 <= x1)
@@ -469,14 +487,14 @@ public sealed class SoldierSystem : Behaviour
                     {
                         var j = sorted[k].Index;
                         if (!added[j])
-                            Consider(j, sorted[k].Bucket);
+                            Consider(j, sorted[k].Bucket, false);
                     }
                 }
         }
         // A slot given to a new soldier after the build keeps its place in its old bucket, at its new position.
         foreach (var j in addedSinceBuild)
             if (j < builtHigh && cellOf[j] != NoCell)
-                Consider(j, cellOf[j]);
+                Consider(j, cellOf[j], true);
         return best;
     }
 
