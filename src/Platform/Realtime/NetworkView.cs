@@ -113,17 +113,9 @@ public sealed class NetworkView
     /// <summary>Registers every method of the target marked with <see cref="NetworkRpcAttribute"/>, and its serialization and instantiation hooks.</summary>
     public NetworkView AddTarget(object target)
     {
-        // Base types too, whose private handlers a derived type's reflection does not list; the most derived wins.
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var type = target.GetType(); type != null; type = type.BaseType)
+        foreach (var m in RpcMethods(target.GetType()))
         {
-            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.GetCustomAttribute<NetworkRpcAttribute>() is not null && seen.Add(m.Name))
-                {
-                    _rpcs[m.Name] = new RpcMethod(m.IsStatic ? null : target, m);
-                }
-            }
+            _rpcs[m.Name] = new RpcMethod(m.IsStatic ? null : target, m);
         }
         if (target is INetworkInstantiated inst && !_instantiateHandlers.Contains(inst))
         {
@@ -131,6 +123,27 @@ public sealed class NetworkView
         }
         return this;
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo[]> RpcMethodsByType = new();
+
+    // A type's marked methods, looked up once per type: base types too, whose private handlers a derived type's
+    // reflection does not list; of one name the most derived only.
+    private static MethodInfo[] RpcMethods(Type targetType) => RpcMethodsByType.GetOrAdd(targetType, static t =>
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var found = new List<MethodInfo>();
+        for (var type = t; type != null; type = type.BaseType)
+        {
+            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.GetCustomAttribute<NetworkRpcAttribute>() is not null && seen.Add(m.Name))
+                {
+                    found.Add(m);
+                }
+            }
+        }
+        return [.. found];
+    });
 
     /// <summary>Registers a handler under a message name.</summary>
     public NetworkView RegisterRpc(string name, Delegate handler)
@@ -186,8 +199,17 @@ public sealed class NetworkView
 /// <summary>A handler found by name, with the argument conversions the wire needs.</summary>
 internal sealed class RpcMethod(object? target, MethodInfo method)
 {
-    private readonly ParameterInfo[] _params = method.GetParameters();
-    private readonly bool _wantsInfo = method.GetParameters() is [.., var last] && last.ParameterType == typeof(MessageInfo);
+    // A method's parameters, read once per method.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MethodInfo, (ParameterInfo[] Params, bool WantsInfo)> Signatures = new();
+
+    private readonly ParameterInfo[] _params = Signature(method).Params;
+    private readonly bool _wantsInfo = Signature(method).WantsInfo;
+
+    private static (ParameterInfo[] Params, bool WantsInfo) Signature(MethodInfo method) => Signatures.GetOrAdd(method, static m =>
+    {
+        var p = m.GetParameters();
+        return (p, p is [.., var last] && last.ParameterType == typeof(MessageInfo));
+    });
 
     public string Name => method.Name;
 

@@ -17,11 +17,10 @@ namespace Game.Battle;
 /// </summary>
 public sealed class UnitController
 {
-    readonly List<Unit> soldiers = [];
-    // The members of soldiers, for the registration's check without a scan of the list.
-    readonly HashSet<Unit> registered = [];
+    // In registration order; a soldier leaves it without a search of the list.
+    readonly OrderedUnits<Unit> soldiers = new();
     readonly Dictionary<Engine.Physics.Collider2D, Unit> byCollider = [];
-    readonly Dictionary<GamePlayerData, List<UnitSoldier>> unitSoldier = [];
+    readonly Dictionary<GamePlayerData, OrderedUnits<UnitSoldier>> unitSoldier = [];
     HeroData? soldierData;
     int groupIDCount;
 
@@ -49,7 +48,7 @@ public sealed class UnitController
         ArgumentNullException.ThrowIfNull(host);
         foreach (var p in playerManager.Players)
         {
-            unitSoldier[p] = [];
+            unitSoldier[p] = new();
             UnitSoldierNodeToNode[p] = [.. new int[MapRoute.RouteCount]];
         }
         soldierData = GetBuffedSoldierData();
@@ -211,7 +210,7 @@ public sealed class UnitController
 
     // ---- register ------------------------------------------------------------------------------
 
-    public List<UnitSoldier>? FindPlayerSoldier(GamePlayerData? player) => player != null ? unitSoldier.GetValueOrDefault(player) : null;
+    public IReadOnlyList<UnitSoldier>? FindPlayerSoldier(GamePlayerData? player) => player != null ? unitSoldier.GetValueOrDefault(player) : null;
 
     /// <summary>The first of the player's soldiers with that group number, or none.</summary>
     public UnitSoldier? FindSoldier(GamePlayerData? player, int groupNo)
@@ -234,7 +233,7 @@ public sealed class UnitController
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(soldier);
         if (!unitSoldier.TryGetValue(player, out var list))
-            unitSoldier[player] = list = [];
+            unitSoldier[player] = list = new();
         list.Add(soldier);
         Add(soldier);
         GameMain.instance?.UserPlayerCtrl?.WatchSoldier(soldier);
@@ -265,7 +264,7 @@ public sealed class UnitController
     public void Add(Unit soldier)
     {
         ArgumentNullException.ThrowIfNull(soldier);
-        if (!registered.Add(soldier))
+        if (soldiers.Contains(soldier))
             return;
         soldiers.Add(soldier);
         if (soldier.Collider is { } c)
@@ -274,8 +273,7 @@ public sealed class UnitController
 
     public void Remove(Unit soldier)
     {
-        if (registered.Remove(soldier))
-            soldiers.Remove(soldier);
+        soldiers.Remove(soldier);
     }
 
     /// <summary>The soldier of a collider, or none when the collider is not registered.</summary>

@@ -30,26 +30,40 @@ public sealed class SoldierSystem : Behaviour
     readonly Stack<int> freeSlots = new();
     int high;
 
-    // The grid of this frame: valid soldiers sorted by hashed cell.
-    int[] cellStart = [];
-    int[] cellCount = [];
-    // Each sorted soldier's index with what the contact test reads of it, in cell order: a cell's candidates lie together.
-    Member[] sorted = [];
+    // The order of this frame's answers: each valid soldier's cell of cellSize, hashed into 2^k buckets. A contact is
+    // the first enemy met walking the 3x3 buckets around the soldier, a nearest soldier wins ties by the first bucket
+    // met walking the cells of its box; within a bucket, by slot. Queries walk the finer grid below and rank what
+    // they find by that order.
     int[] cellOf = new int[256];
     int gridMask;
     float cellSize = 40;
+    bool built;
+    int builtHigh;
+
+    // The grid the queries walk: per team, dense rows of fine cells over the soldiers' bounding box; a row's cells
+    // lie together, so one row of a query is one run of members. Slots given to new soldiers since the build are
+    // not in it (their position moved after the build): queries take them apart.
+    Member[] sorted = [];
+    int[] fineStart = [];
+    int[] fineCount = [];
+    int[] teams = new int[4];
+    int teamCount;
+    int fineWidth, fineHeight;
+    float fineSize, minX, minY, maxHit;
+    readonly List<int> addedSinceBuild = [];
+    bool[] added = new bool[256];
+    int[] fineOf = new int[256];
 
     struct Member
     {
         public int Index;
+        public int Bucket;
         public Vector2 Position;
         public float Hit;
-        public int Team;
     }
 
     readonly List<(float Due, UnitSoldier Soldier, Action Act)> later = [];
     readonly NavMeshPath scratch = new();
-    readonly HashSet<int> visited = [];
     readonly Vector3[] cornerBuffer = new Vector3[64];
 
     /// <summary>The soldier system of the running battle.</summary>
@@ -89,6 +103,11 @@ public sealed class SoldierSystem : Behaviour
             arriveSq[i] = -1;
         }
         cellSize = MathF.Max(cellSize, soldier.HitRadius * 2);
+        if (built && !added[i])
+        {
+            added[i] = true;
+            addedSinceBuild.Add(i);
+        }
         Count++;
     }
 
@@ -149,6 +168,8 @@ public sealed class SoldierSystem : Behaviour
         Array.Resize(ref target, capacity);
         Array.Resize(ref arriveSq, capacity);
         Array.Resize(ref terrain, capacity);
+        Array.Resize(ref added, capacity);
+        Array.Resize(ref fineOf, capacity);
     }
 
     protected override void Update() => Step(Time.deltaTime);
@@ -221,18 +242,14 @@ public sealed class SoldierSystem : Behaviour
         var size = 1;
         while (size < Math.Max(64, Count * 2))
             size <<= 1;
-        if (cellStart.Length != size)
-        {
-            cellStart = new int[size];
-            cellCount = new int[size];
-        }
-        else
-        {
-            Array.Clear(cellCount);
-        }
         gridMask = size - 1;
-        if (sorted.Length < high)
-            sorted = new Member[soldiers.Length];
+        foreach (var i in addedSinceBuild)
+            added[i] = false;
+        addedSinceBuild.Clear();
+        teamCount = 0;
+        maxHit = 0;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var members = 0;
         for (var i = 0; i < high; i++)
         {
             var s = soldiers[i];
@@ -247,25 +264,103 @@ public sealed class SoldierSystem : Behaviour
                 cellOf[i] = NoCell;
                 continue;
             }
-            var h = Hash(CellX(position[i].X), CellX(position[i].Y), gridMask);
-            cellOf[i] = h;
-            cellCount[h]++;
+            var p = position[i];
+            cellOf[i] = Hash(CellX(p.X), CellX(p.Y), gridMask);
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y))
+            {
+                x0 = MathF.Min(x0, p.X);
+                y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X);
+                y1 = MathF.Max(y1, p.Y);
+            }
+            maxHit = MathF.Max(maxHit, hit[i]);
+            var t = Array.IndexOf(teams, team[i], 0, teamCount);
+            if (t < 0)
+            {
+                if (teamCount == teams.Length)
+                    Array.Resize(ref teams, teamCount * 2);
+                t = teamCount;
+                teams[teamCount++] = team[i];
+            }
+            fineOf[i] = t;
+            members++;
         }
-        var sum = 0;
-        for (var h = 0; h < size; h++)
+        built = true;
+        builtHigh = high;
+        if (members == 0)
         {
-            cellStart[h] = sum;
-            sum += cellCount[h];
-            cellCount[h] = 0;
+            fineWidth = fineHeight = 0;
+            return;
         }
+        if (x0 > x1)
+            x0 = x1 = y0 = y1 = 0;
+        // Fine cells of half the widest reach, coarser when the soldiers spread far.
+        minX = x0;
+        minY = y0;
+        fineSize = MathF.Max(cellSize / 2, 1);
+        var limit = 16 * members + 4096;
+        while (true)
+        {
+            var w = (x1 - x0) / fineSize + 1;
+            var h = (y1 - y0) / fineSize + 1;
+            if (w * h * teamCount <= limit)
+            {
+                fineWidth = (int)w;
+                fineHeight = (int)h;
+                break;
+            }
+            fineSize *= 2;
+        }
+        var cells = fineWidth * fineHeight * teamCount;
+        if (fineStart.Length < cells + 1)
+        {
+            fineStart = new int[cells + 1];
+            fineCount = new int[cells];
+        }
+        else
+        {
+            Array.Clear(fineCount, 0, cells);
+        }
+        if (sorted.Length < members)
+            sorted = new Member[soldiers.Length];
         for (var i = 0; i < high; i++)
         {
-            var h = cellOf[i];
-            if (h == NoCell)
+            if (cellOf[i] == NoCell)
                 continue;
-            var k = cellStart[h] + cellCount[h]++;
-            sorted[k] = new Member { Index = i, Position = position[i], Hit = hit[i], Team = team[i] };
+            var c = (fineOf[i] * fineHeight + FineY(position[i].Y)) * fineWidth + FineX(position[i].X);
+            fineOf[i] = c;
+            fineCount[c]++;
         }
+        var sum = 0;
+        for (var c = 0; c < cells; c++)
+        {
+            fineStart[c] = sum;
+            sum += fineCount[c];
+            fineCount[c] = 0;
+        }
+        fineStart[cells] = sum;
+        for (var i = 0; i < high; i++)
+        {
+            if (cellOf[i] == NoCell)
+                continue;
+            var c = fineOf[i];
+            sorted[fineStart[c] + fineCount[c]++] = new Member { Index = i, Bucket = cellOf[i], Position = position[i], Hit = hit[i] };
+        }
+    }
+
+    int FineX(float x) => Math.Clamp((int)MathF.Floor((x - minX) / fineSize), 0, fineWidth - 1);
+
+    int FineY(float y) => Math.Clamp((int)MathF.Floor((y - minY) / fineSize), 0, fineHeight - 1);
+
+    // Where a bucket is first met walking the cells of [x0, x1] x [y0, y1] row by row.
+    int FirstVisit(int bucket, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++, n++)
+                if (Hash(x, y, gridMask) == bucket)
+                    return n;
+        return int.MaxValue;
     }
 
     // The owner's tests: a contact with the first enemy found, and the arrival at the target fort.
@@ -285,27 +380,46 @@ public sealed class SoldierSystem : Behaviour
 
     UnitSoldier? FirstEnemyTouching(int i)
     {
+        if (fineWidth == 0)
+            return null;
         var p = position[i];
         var group = team[i];
         var reachOwn = hit[i];
+        var range = reachOwn + maxHit;
         var cx = CellX(p.X);
         var cy = CellX(p.Y);
-        for (var y = cy - 1; y <= cy + 1; y++)
-            for (var x = cx - 1; x <= cx + 1; x++)
+        UnitSoldier? best = null;
+        var bestVisit = int.MaxValue;
+        var bestIndex = int.MaxValue;
+        var r0 = FineY(p.Y - range);
+        var r1 = FineY(p.Y + range);
+        var c0 = FineX(p.X - range);
+        var c1 = FineX(p.X + range);
+        for (var t = 0; t < teamCount; t++)
+        {
+            if (teams[t] == group)
+                continue;
+            for (var y = r0; y <= r1; y++)
             {
-                var h = Hash(x, y, gridMask);
-                var end = cellStart[h] + cellCount[h];
-                for (var k = cellStart[h]; k < end; k++)
+                var row = (t * fineHeight + y) * fineWidth;
+                var end = fineStart[row + c1 + 1];
+                for (var k = fineStart[row + c0]; k < end; k++)
                 {
                     ref readonly var m = ref sorted[k];
-                    if (m.Team == group)
-                        continue;
                     var reach = reachOwn + m.Hit;
-                    if (Vector2.DistanceSquared(p, m.Position) < reach * reach && soldiers[m.Index] is { IsValid: true } other)
-                        return other;
+                    if (Vector2.DistanceSquared(p, m.Position) >= reach * reach || soldiers[m.Index] is not { IsValid: true } other)
+                        continue;
+                    var visit = FirstVisit(m.Bucket, cx - 1, cy - 1, cx + 1, cy + 1);
+                    if (visit < bestVisit || visit == bestVisit && m.Index < bestIndex)
+                    {
+                        best = other;
+                        bestVisit = visit;
+                        bestIndex = m.Index;
+                    }
                 }
             }
-        return null;
+        }
+        return best;
     }
 
     /// <summary>The soldier nearest to <paramref name="center"/> (x-y plane) within <paramref name="radius"/> that
@@ -313,37 +427,74 @@ public sealed class SoldierSystem : Behaviour
     public UnitSoldier? FindNearest(Vector2 center, float radius, Func<UnitSoldier, bool> accept)
     {
         ArgumentNullException.ThrowIfNull(accept);
-        if (cellStart.Length == 0)
+        if (!built)
             return null;
         UnitSoldier? best = null;
         var bestDistance = radius * radius;
-        var found = false;
+        // Where the best one's bucket is first met; worked out only when a tie needs it (-1: not yet).
+        var bestVisit = -1;
+        var bestBucket = 0;
+        var bestIndex = int.MaxValue;
         var x0 = CellX(center.X - radius);
         var x1 = CellX(center.X + radius);
         var y0 = CellX(center.Y - radius);
         var y1 = CellX(center.Y + radius);
-        visited.Clear();
-        for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
+        void Consider(int j, int bucket, bool moved)
+        {
+            if (soldiers[j] is not { } s)
+                return;
+            var p = position[j];
+            var d = Vector2.DistanceSquared(center, p);
+            if (d > bestDistance)
+                return;
+            var visit = -1;
+            // One whose cell lies outside the box is met only through a bucket it shares with a cell inside.
+            if (moved || CellX(p.X) is var cx && (cx < x0 || cx > x1) || CellX(p.Y) is var cy && (cy < y0 || cy > y1))
             {
-                var h = Hash(x, y, gridMask);
-                if (!visited.Add(h))
-                    continue;
-                var end = cellStart[h] + cellCount[h];
-                for (var k = cellStart[h]; k < end; k++)
+                visit = FirstVisit(bucket, x0, y0, x1, y1);
+                if (visit == int.MaxValue)
+                    return;
+            }
+            if (best != null && d == bestDistance)
+            {
+                if (visit < 0)
+                    visit = FirstVisit(bucket, x0, y0, x1, y1);
+                if (bestVisit < 0)
+                    bestVisit = FirstVisit(bestBucket, x0, y0, x1, y1);
+                if (visit > bestVisit || visit == bestVisit && j > bestIndex)
+                    return;
+            }
+            if (!accept(s))
+                return;
+            best = s;
+            bestDistance = d;
+            bestVisit = visit;
+            bestBucket = bucket;
+            bestIndex = j;
+        }
+        if (fineWidth > 0 && x0 <= x1)
+        {
+            var r0 = FineY(center.Y - radius);
+            var r1 = FineY(center.Y + radius);
+            var c0 = FineX(center.X - radius);
+            var c1 = FineX(center.X + radius);
+            for (var t = 0; t < teamCount; t++)
+                for (var y = r0; y <= r1; y++)
                 {
-                    var j = sorted[k].Index;
-                    if (soldiers[j] is not { } s)
-                        continue;
-                    var d = Vector2.DistanceSquared(center, position[j]);
-                    if ((d < bestDistance || !found && d <= bestDistance) && accept(s))
+                    var row = (t * fineHeight + y) * fineWidth;
+                    var end = fineStart[row + c1 + 1];
+                    for (var k = fineStart[row + c0]; k < end; k++)
                     {
-                        best = s;
-                        bestDistance = d;
-                        found = true;
+                        var j = sorted[k].Index;
+                        if (!added[j])
+                            Consider(j, sorted[k].Bucket, false);
                     }
                 }
-            }
+        }
+        // A slot given to a new soldier after the build keeps its place in its old bucket, at its new position.
+        foreach (var j in addedSinceBuild)
+            if (j < builtHigh && cellOf[j] != NoCell)
+                Consider(j, cellOf[j], true);
         return best;
     }
 

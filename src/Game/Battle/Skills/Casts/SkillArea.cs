@@ -72,26 +72,45 @@ public sealed class SkillArea
     }
 
     /// <summary>Whether a point of the map plane lies in the capsule.</summary>
-    public bool Contains(Vector2 point)
+    public bool Contains(Vector2 point) => new Shape(this).Contains(point);
+
+    // The capsule's turn and extent worked out once for a pass over many points.
+    readonly struct Shape
     {
-        var d = point - Center;
-        var (sin, cos) = MathF.SinCos(-Rotation);
-        var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
-        var half = Size / 2;
-        if (half.X <= 0 || half.Y <= 0)
-            return false;
-        // A capsule: a segment along the longer axis, swept by half the shorter side.
-        if (half.X >= half.Y)
+        readonly Vector2 center, half;
+        readonly float sin, cos, outside;
+
+        public Shape(SkillArea area)
         {
-            var r = half.Y;
-            var x = Math.Clamp(local.X, -(half.X - r), half.X - r);
-            return Vector2.DistanceSquared(local, new Vector2(x, 0)) <= r * r;
+            center = area.Center;
+            (sin, cos) = MathF.SinCos(-area.Rotation);
+            half = area.Size / 2;
+            // Beyond the longer half-side (with room for rounding) a point cannot be inside.
+            var reach = MathF.Max(half.X, half.Y) * 1.01f + 1;
+            outside = reach * reach;
         }
-        else
+
+        public bool Contains(Vector2 point)
         {
-            var r = half.X;
-            var y = Math.Clamp(local.Y, -(half.Y - r), half.Y - r);
-            return Vector2.DistanceSquared(local, new Vector2(0, y)) <= r * r;
+            var d = point - center;
+            if (d.LengthSquared() > outside)
+                return false;
+            var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+            if (half.X <= 0 || half.Y <= 0)
+                return false;
+            // A capsule: a segment along the longer axis, swept by half the shorter side.
+            if (half.X >= half.Y)
+            {
+                var r = half.Y;
+                var x = Math.Clamp(local.X, -(half.X - r), half.X - r);
+                return Vector2.DistanceSquared(local, new Vector2(x, 0)) <= r * r;
+            }
+            else
+            {
+                var r = half.X;
+                var y = Math.Clamp(local.Y, -(half.Y - r), half.Y - r);
+                return Vector2.DistanceSquared(local, new Vector2(0, y)) <= r * r;
+            }
         }
     }
 
@@ -103,38 +122,86 @@ public sealed class SkillArea
         DropInvalid();
         if (!enabled || GameMain.instance is not { } game)
             return;
-        foreach (var u in units.ToList())
-        {
-            if (Contains(Plane(u)))
-                continue;
-            units.Remove(u);
-            inside.Remove(u);
-            OnExitUnit?.Invoke(u);
-        }
-        refused.RemoveWhere(u => u == null || !u.IsValid || !Contains(Plane(u)));
-        foreach (var u in Candidates(game))
-        {
-            if (inside.Contains(u) || refused.Contains(u) || !Contains(Plane(u)))
-                continue;
-            if (!FilterTriggerEnter(u))
+        var leaving = false;
+        var shape = new Shape(this);
+        foreach (var u in units)
+            leaving |= !shape.Contains(Plane(u));
+        if (leaving)
+            foreach (var u in units.ToList())
             {
-                refused.Add(u);
-                continue;
+                if (Contains(Plane(u)))
+                    continue;
+                units.Remove(u);
+                inside.Remove(u);
+                OnExitUnit?.Invoke(u);
             }
-            units.Add(u);
-            inside.Add(u);
-            OnEnterUnit?.Invoke(u);
+        if (refused.Count > 0)
+            refused.RemoveWhere(u => u == null || !u.IsValid || !Contains(Plane(u)));
+        // The heroes as they stand now, then the soldiers as they stand once the heroes are done: the handlers may
+        // change the battle's lists.
+        Enter(Snapshot.Of(game.UnitHeroManager.Heroes, game.UnitHeroManager.Heroes.Count()));
+        Enter(Snapshot.Of(game.UnitCtlr.Soldiers, game.UnitCtlr.Soldiers.Count));
+    }
+
+    void Enter(Snapshot candidates)
+    {
+        try
+        {
+            var shape = new Shape(this);
+            foreach (var u in candidates.AsSpan())
+            {
+                if (!u.IsValid || !shape.Contains(Plane(u)) || inside.Contains(u) || refused.Contains(u))
+                    continue;
+                var taken = FilterTriggerEnter(u);
+                if (taken)
+                {
+                    units.Add(u);
+                    inside.Add(u);
+                    OnEnterUnit?.Invoke(u);
+                }
+                else
+                {
+                    refused.Add(u);
+                }
+                shape = new Shape(this);
+            }
+        }
+        finally
+        {
+            candidates.Return();
         }
     }
 
-    static IEnumerable<Unit> Candidates(GameMain game)
+    // The non-null units of a list, copied into a rented buffer.
+    readonly struct Snapshot(Unit[] buffer, int count)
     {
-        foreach (var h in game.UnitHeroManager.Heroes.ToList())
-            if (h != null && h.IsValid)
-                yield return h;
-        foreach (var s in game.UnitCtlr.Soldiers.ToList())
-            if (s != null && s.IsValid)
-                yield return s;
+        public static Snapshot Of<T>(IEnumerable<T> list, int capacity) where T : Unit
+        {
+            var buffer = System.Buffers.ArrayPool<Unit>.Shared.Rent(Math.Max(capacity, 16));
+            var n = 0;
+            foreach (var u in list)
+            {
+                if (u == null)
+                    continue;
+                if (n == buffer.Length)
+                {
+                    var bigger = System.Buffers.ArrayPool<Unit>.Shared.Rent(buffer.Length * 2);
+                    buffer.AsSpan().CopyTo(bigger);
+                    System.Buffers.ArrayPool<Unit>.Shared.Return(buffer, clearArray: true);
+                    buffer = bigger;
+                }
+                buffer[n++] = u;
+            }
+            return new Snapshot(buffer, n);
+        }
+
+        public ReadOnlySpan<Unit> AsSpan() => buffer.AsSpan(0, count);
+
+        public void Return()
+        {
+            buffer.AsSpan(0, count).Clear();
+            System.Buffers.ArrayPool<Unit>.Shared.Return(buffer);
+        }
     }
 
     void DropInvalid()

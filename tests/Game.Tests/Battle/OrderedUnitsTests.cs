@@ -1,0 +1,72 @@
+using Game.Battle;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The order-keeping list behaves as a list under adds, removals and reads.</summary>
+public sealed class OrderedUnitsTests
+{
+    sealed class Item(int id)
+    {
+        public override string ToString() => $"#{id}";
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Random_adds_removals_and_reads_match_a_list(int seed)
+    {
+        var rng = new Random(seed);
+        var pool = Enumerable.Range(0, 40).Select(i => new Item(i)).ToArray();
+        var list = new List<Item>();
+        var ours = new OrderedUnits<Item>();
+        for (var step = 0; step < 5000; step++)
+        {
+            var item = pool[rng.Next(pool.Length)];
+            switch (rng.Next(10))
+            {
+                case < 5:
+                    // Duplicates too: the same item added twice stays twice.
+                    list.Add(item);
+                    ours.Add(item);
+                    break;
+                case < 9:
+                    Assert.Equal(list.Remove(item), ours.Remove(item));
+                    break;
+                default:
+                    if (list.Count > 0)
+                    {
+                        var at = rng.Next(list.Count);
+                        Assert.Same(list[at], ours[at]);
+                    }
+                    break;
+            }
+            Assert.Equal(list.Count, ours.Count);
+            Assert.Equal(list.Contains(item), ours.Contains(item));
+            if (step % 50 == 0)
+                Assert.Equal(list, ours);
+        }
+        Assert.Equal(list, ours);
+    }
+
+    [Fact]
+    public void A_change_while_enumerating_throws_and_reads_past_the_end_are_refused()
+    {
+        var a = new Item(1);
+        var b = new Item(2);
+        var ours = new OrderedUnits<Item>();
+        ours.Add(a);
+        ours.Add(b);
+        ours.Remove(a);
+        Assert.Same(b, ours[0]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ours[1]);
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var item in ours)
+                ours.Add(a);
+        });
+        ours.Clear();
+        Assert.Empty(ours);
+        Assert.False(ours.Remove(b));
+    }
+}

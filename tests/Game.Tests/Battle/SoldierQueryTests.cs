@@ -1,0 +1,52 @@
+using System.Numerics;
+using Game.Battle;
+using Game.Tests.Core;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The soldier system's nearest-soldier query against a scan of every soldier.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SoldierQueryTests
+{
+    [Fact]
+    public void The_nearest_accepted_soldier_within_the_radius_is_the_one_a_full_scan_finds()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var rng = new Random(12);
+        var home = f.Node("Home_P1").transform.position;
+        // Soldiers of two players scattered over a wide patch, some on the same point.
+        var soldiers = new List<UnitSoldier>();
+        for (var i = 0; i < 48; i++)
+        {
+            var player = i % 2 == 0 ? BattleFixture.Player1 : BattleFixture.Player2;
+            var from = f.Node(i % 2 == 0 ? "Home_P1" : "Home_P2");
+            var at = i % 8 == 7 ? soldiers[^2].transform.position : home + new Vector3(rng.NextSingle() * 600 - 300, rng.NextSingle() * 400 - 200, 0);
+            var s = SoldierFixture.Spawn(f, player, from, f.Node("Fort_D"), at, groupNo: 300 + i);
+            SoldierFixture.Hold(s);
+            soldiers.Add(s);
+        }
+        f.Host.Step(1, 0f);
+        var system = f.Game!.UnitCtlr.System!;
+        // Soldiers that met an enemy may have fallen since the grid was built: every filter takes valid ones only.
+        Func<UnitSoldier, bool>[] filters = [s => s.IsValid, s => s.IsValid && s.UnitGroupNo % 3 == 0, s => s.IsValid && s.MasterPlayer == BattleFixture.Player2];
+        for (var q = 0; q < 300; q++)
+        {
+            // Centres inside and well outside the patch, radii from none to wider than the patch.
+            var centre = new Vector2(home.X + rng.NextSingle() * 1000 - 500, home.Y + rng.NextSingle() * 800 - 400);
+            var radius = q % 10 == 0 ? 0 : rng.NextSingle() * (q % 7 == 0 ? 900 : 120);
+            var accept = filters[q % filters.Length];
+            var valid = soldiers.Where(accept).Select(s => Vector2.DistanceSquared(centre, new Vector2(s.transform.position.X, s.transform.position.Y)));
+            float? expected = valid.Where(d => d <= radius * radius).Select(d => (float?)d).Min();
+            var found = system.FindNearest(centre, radius, accept);
+            if (expected is null)
+            {
+                Assert.Null(found);
+                continue;
+            }
+            Assert.NotNull(found);
+            Assert.True(accept(found));
+            Assert.Equal(expected.Value, Vector2.DistanceSquared(centre, new Vector2(found.transform.position.X, found.transform.position.Y)));
+        }
+    }
+}
