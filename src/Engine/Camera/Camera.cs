@@ -10,7 +10,7 @@ public enum CameraClearFlags { SolidColor, Depth, Nothing }
 /// Looks at the world from its object (forward = +z, up = +y) and draws the world renderers of the layers in
 /// <see cref="cullingMask"/> into its viewport. Screen points have their origin at the bottom-left.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     sealed class Registry : IRuntimeModule
     {
@@ -108,8 +108,15 @@ public sealed class Camera : Behaviour
 
     public override int drawOrder => -100000 + (int)Math.Clamp(depth * 10, -10000, 10000);
 
-    protected internal override void OnDraw(IRenderer renderer)
+    protected internal override void OnDraw(IRenderer renderer) => Render(renderer);
+
+    /// <summary>
+    /// Draws the camera's picture into <paramref name="renderer"/>: its background, its world renderers, then the
+    /// command lists attached at <see cref="CameraEvent.AfterForwardAlpha"/> and at <see cref="CameraEvent.AfterEverything"/>.
+    /// </summary>
+    public void Render(IRenderer renderer)
     {
+        ArgumentNullException.ThrowIfNull(renderer);
         var view = new CameraView(Projection, renderer.Height);
         var r = rect;
         if (clearFlags == CameraClearFlags.SolidColor)
@@ -119,6 +126,8 @@ public sealed class Camera : Behaviour
         world.Collect(this, view, batch, renderer);
         var calls = batch.Flush(renderer);
         RuntimeModules.Get<BatchStats>().Add(calls);
+        RunCommandBuffers(CameraEvent.AfterForwardAlpha, renderer);
+        RunCommandBuffers(CameraEvent.AfterEverything, renderer);
     }
 }
 

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 public enum DrawKind
 {
     Clear, FillRect, FillRoundedRect, StrokeRoundedRect, FillCircle, FillTriangle, Line, Gradient,
-    Text, Texture, NineSlice, Mesh, PushClip, PopClip, PushTransform, PopTransform, Capture, BeginTarget, EndTarget, AtlasQuads,
+    Text, Texture, NineSlice, Mesh, PushClip, PopClip, PushTransform, PopTransform, Capture, BeginTarget, EndTarget, AtlasQuads, CopyTarget, Blit,
 }
 
 /// <summary>One recorded drawing call. Which fields matter depends on <see cref="Kind"/>.</summary>
@@ -21,6 +21,8 @@ public struct DrawCommand
     public float A;
     public float B;
     public object? Ref;
+    /// <summary>The material of a <see cref="DrawKind.Blit"/>, or null.</summary>
+    public Material? Material;
     /// <summary>The first vertex of a mesh, or the first quad of an atlas run, in the list's own arrays.</summary>
     public int MeshStart;
     /// <summary>The vertices of a mesh, or the quads of an atlas run.</summary>
@@ -226,6 +228,15 @@ public sealed class DrawList : IRenderer
     public void BeginTarget(RenderTexture target) => Add(DrawKind.BeginTarget).Ref = target;
     public void EndTarget() => Add(DrawKind.EndTarget);
 
+    public void CopyTarget(RenderTexture destination) => Add(DrawKind.CopyTarget).Ref = destination;
+
+    public void Blit(Texture2D source, Material? material)
+    {
+        ref var c = ref Add(DrawKind.Blit);
+        c.Ref = source;
+        c.Material = material;
+    }
+
     /// <summary>Plays every recorded call on <paramref name="target"/>, in order.</summary>
     public void Replay(IRenderer target)
     {
@@ -258,6 +269,8 @@ public sealed class DrawList : IRenderer
                 case DrawKind.BeginTarget: target.BeginTarget((RenderTexture)c.Ref!); break;
                 case DrawKind.EndTarget: target.EndTarget(); break;
                 case DrawKind.AtlasQuads: target.DrawAtlasQuads((AtlasTexture)c.Ref!, Quads(c)); break;
+                case DrawKind.CopyTarget: target.CopyTarget((RenderTexture)c.Ref!); break;
+                case DrawKind.Blit: target.Blit((Texture2D)c.Ref!, c.Material); break;
             }
         }
     }

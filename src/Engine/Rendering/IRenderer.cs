@@ -62,6 +62,14 @@ public interface IRenderer
     void BeginTarget(RenderTexture target) { }
     void EndTarget() { }
 
+    /// <summary>Copies what the current target holds (the window, or the render texture drawn into) into
+    /// <paramref name="destination"/>, scaled to its size.</summary>
+    void CopyTarget(RenderTexture destination) { }
+
+    /// <summary>Draws <paramref name="source"/> over the whole current target through <paramref name="material"/>'s
+    /// shader (plainly without one, or when the backend has no shaders).</summary>
+    void Blit(Texture2D source, Material? material) => DrawTexture(source, new Rect(0, 0, source.Width, source.Height), new Rect(0, 0, Width, Height), Color.White);
+
     /// <summary>
     /// Draws textured quads from one atlas, in order, as one batch where the backend allows. Backends without
     /// textures draw tinted rectangles.

@@ -18,6 +18,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     readonly List<Rect> clips = [];
     int transformDepth;
     RenderTexture? currentTarget;
+    readonly Stack<RenderTexture> outerTargets = new();
 
     public RaylibRenderer(string? fontPath) : this(new FontManager(fontPath), true)
     {
@@ -428,12 +429,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     public void BeginTarget(RenderTexture target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (!targets.TryGetValue(target, out var rt))
-        {
-            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
-            targets[target] = rt;
-        }
+        var rt = Target(target);
+        if (currentTarget != null)
+            outerTargets.Push(currentTarget);
         currentTarget = target;
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(rt);
         Flushed();
     }
@@ -445,6 +445,26 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndTextureMode();
         Flushed();
         currentTarget = null;
+        // Back to the texture this one was begun inside, if any.
+        if (outerTargets.TryPop(out var outer))
+        {
+            currentTarget = outer;
+            Raylib.BeginTextureMode(targets[outer]);
+        }
+    }
+
+    // The GPU side of a render texture, made on first use with the texture's filter and wrap.
+    RenderTexture2D Target(RenderTexture target)
+    {
+        if (!targets.TryGetValue(target, out var rt))
+        {
+            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            var sampler = SamplerState.Of(target);
+            Raylib.SetTextureFilter(rt.Texture, sampler.Filter);
+            Raylib.SetTextureWrap(rt.Texture, sampler.Wrap);
+            targets[target] = rt;
+        }
+        return rt;
     }
 
     /// <summary>
@@ -477,6 +497,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         foreach (var rt in targets.Values)
             Raylib.UnloadRenderTexture(rt);
         targets.Clear();
+        UnloadShaders();
         if (ownsFonts)
             fonts.Dispose();
     }

@@ -39,6 +39,13 @@ public sealed class RecordingRenderer(int width, int height) : IRenderer
         calls.Add(new("Text", color, x, y, m.X, m.Y, text));
     }
 
+    public void BeginTarget(RenderTexture target) => calls.Add(new("BeginTarget", Color.White, 0, 0, target.Width, target.Height, target.Name));
+    public void EndTarget() => calls.Add(new("EndTarget", Color.White, 0, 0, 0, 0));
+    public void CopyTarget(RenderTexture destination) => calls.Add(new("CopyTarget", Color.White, 0, 0, destination.Width, destination.Height, destination.Name));
+
+    /// <summary>Recorded with the shader's name (empty without a material).</summary>
+    public void Blit(Texture2D source, Material? material) => calls.Add(new("Blit", Color.White, 0, 0, Width, Height, material?.shader.name ?? ""));
+
     /// <summary>A fixed estimate: half the size per narrow character, the full size per wide one.</summary>
     public Vector2 MeasureText(string text, float size)
     {
