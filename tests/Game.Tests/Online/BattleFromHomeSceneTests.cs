@@ -50,6 +50,8 @@ public sealed class BattleFromHomeSceneTests : IClassFixture<LocalServerFixture>
         var game = GameMain.instance!;
         Assert.True(game.BattleId > 0, "the server gave the battle an id");
         var battleId = game.BattleId;
+        // The frames step faster than the services' clock runs: it follows the battle's length.
+        fixture.Clock.Skip(Services.GameServer.Groups.BattleGroup.ShortestWin);
 
         // Five minutes of battle at most; the computer's home falls well before.
         var waves = new WavePlayer();
