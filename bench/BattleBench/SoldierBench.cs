@@ -23,6 +23,8 @@ static class SoldierBench
 {
     const int HeroesPerSide = 5;
     const int Warmup = 240;
+    const int QuietFrames = 120;
+    const int MaxWarmup = 6000;
 
     struct Bare
     {
@@ -58,6 +60,7 @@ static class SoldierBench
         Measure(3000, false, frames);
         var tick = Measure(3000, true, frames);
         var twice = Measure(6000, true, frames);
+        Console.WriteLine($"growth 6,000 / 3,000 soldiers at p50: battle tick {twice.P50 / tick.P50:0.00}, bare loop {twice.BareP50 / tick.BareP50:0.00}");
         Console.WriteLine(BenchHost.Within("battle tick p99 (3,000 soldiers, 10 heroes)", tick.P99, 2));
         Console.WriteLine(BenchHost.Against("battle tick p50 at 6,000 soldiers against 3,000", twice.P50, tick.P50, 2.2));
         Console.WriteLine(BenchHost.Against("battle", tick.P50, tick.BareP50, 2));
@@ -178,13 +181,21 @@ static class SoldierBench
             }
         }
 
-        for (var f = 0; f < Warmup; f++)
+        // The program ships compiled ahead of time and tiers its hot code up within the first seconds of a battle that
+        // lasts minutes; the tick to measure is that steady state. So both sides warm up until the JIT has compiled
+        // nothing for QuietFrames frames in a row (at least Warmup frames, at most MaxWarmup), and the methods
+        // compiled inside the measured window are printed: a figure with compiles in it is not the steady state.
+        var warm = 0;
+        for (long compiled = -1, quiet = 0; warm < MaxWarmup && (warm < Warmup || quiet < QuietFrames); warm++)
         {
             TopUp();
             TopUpHeroes();
             host.Step(1, 1f / 60);
             BareStep(bare, grid, 1f / 60);
             BareRespawn(bare, Respawn);
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == compiled ? quiet + 1 : 0;
+            compiled = now;
         }
         if (draw != null)
         {
@@ -205,15 +216,22 @@ static class SoldierBench
         var bareMs = new List<double>();
         var alive = 0L;
         var gc0 = GC.CollectionCount(0);
+        var gc1 = GC.CollectionCount(1);
+        var gc2 = GC.CollectionCount(2);
+        var jit0 = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var pause0 = GC.GetTotalPauseDuration();
+        var tickBytes = 0L;
         var heroesAlive = 0L;
         for (var f = 0; f < frames; f++)
         {
             TopUp();
             TopUpHeroes();
             heroesAlive += game.UnitHeroManager.Heroes.Count(h => h.IsValid);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var t = Stopwatch.GetTimestamp();
             host.Step(1, 1f / 60);
             frame.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            tickBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             var s = game.UnitCtlr.System!.LastStepMilliseconds;
             system.Add(s.March + s.Grid + s.Contacts + s.Soldiers);
             march.Add(s.March);
@@ -227,7 +245,10 @@ static class SoldierBench
             bareMs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             BareRespawn(bare, Respawn);
         }
-        Console.WriteLine($"soldiers  BattleMap_04 (10 forts), {alive / frames} soldiers with a place and {heroesAlive / frames} heroes on average, {frames} frames, gen-0 GCs {GC.CollectionCount(0) - gc0}");
+        var pause = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
+        var jit = System.Runtime.JitInfo.GetCompiledMethodCount() - jit0;
+        Console.WriteLine($"soldiers  BattleMap_04 (10 forts), {alive / frames} soldiers with a place and {heroesAlive / frames} heroes on average, {frames} frames after {warm} to warm up");
+        Console.WriteLine($"  in the window: GCs gen-0 {GC.CollectionCount(0) - gc0}, gen-1 {GC.CollectionCount(1) - gc1}, gen-2 {GC.CollectionCount(2) - gc2} ({pause:0.0} ms paused), {tickBytes / frames / 1024.0:0.0} KB allocated per tick, methods compiled {jit}");
         Console.WriteLine(Stats("battle tick (whole host step)", frame));
         Console.WriteLine(Stats("soldier system step", system));
         Console.WriteLine(Stats("  march", march));

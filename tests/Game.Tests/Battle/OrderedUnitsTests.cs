@@ -44,7 +44,13 @@ public sealed class OrderedUnitsTests
             Assert.Equal(list.Count, ours.Count);
             Assert.Equal(list.Contains(item), ours.Contains(item));
             if (step % 50 == 0)
+            {
                 Assert.Equal(list, ours);
+                var copy = new Item[ours.Count + 3];
+                ours.CopyTo(copy);
+                Assert.Equal(list, copy.Take(list.Count));
+                Assert.All(copy.Skip(list.Count), Assert.Null);
+            }
         }
         Assert.Equal(list, ours);
     }

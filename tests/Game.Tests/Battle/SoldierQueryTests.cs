@@ -49,4 +49,37 @@ public sealed class SoldierQueryTests
             Assert.Equal(expected.Value, Vector2.DistanceSquared(centre, new Vector2(found.transform.position.X, found.transform.position.Y)));
         }
     }
+
+    [Fact]
+    public void A_group_number_finds_the_first_registered_soldier_of_the_player_that_carries_it()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var ctlr = f.Game!.UnitCtlr;
+        // Each player's soldiers stand at its own home, far from the other's: no fight removes one.
+        UnitSoldier Spawn(GamePlayerData p, int group)
+        {
+            var home = f.Node(p == BattleFixture.Player1 ? "Home_P1" : "Home_P2");
+            var s = SoldierFixture.Spawn(f, p, home, f.Node("Fort_D"), home.transform.position, groupNo: group);
+            SoldierFixture.Hold(s);
+            return s;
+        }
+        var a = Spawn(BattleFixture.Player1, 7);
+        var b = Spawn(BattleFixture.Player1, 8);
+        var c = Spawn(BattleFixture.Player2, 7);
+        Assert.Same(a, ctlr.FindSoldier(BattleFixture.Player1, 7));
+        Assert.Same(b, ctlr.FindSoldier(BattleFixture.Player1, 8));
+        Assert.Same(c, ctlr.FindSoldier(BattleFixture.Player2, 7));
+        Assert.Null(ctlr.FindSoldier(BattleFixture.Player2, 8));
+        Assert.Null(ctlr.FindSoldier(null, 7));
+        // A soldier that left is no longer found; the number it carried finds nothing.
+        ctlr.RemoveUnitSoldier(BattleFixture.Player1, a);
+        Assert.Null(ctlr.FindSoldier(BattleFixture.Player1, 7));
+        Assert.Same(b, ctlr.FindSoldier(BattleFixture.Player1, 8));
+        // Two soldiers of one player with one number: the one registered first, then the other once it leaves.
+        var d = Spawn(BattleFixture.Player1, 8);
+        Assert.Same(b, ctlr.FindSoldier(BattleFixture.Player1, 8));
+        ctlr.RemoveUnitSoldier(BattleFixture.Player1, b);
+        Assert.Same(d, ctlr.FindSoldier(BattleFixture.Player1, 8));
+    }
 }

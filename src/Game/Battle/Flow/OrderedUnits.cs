@@ -23,7 +23,8 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
     {
         get
         {
-            Close();
+            if (gaps != 0)
+                Close();
             if ((uint)index >= (uint)end)
                 throw new ArgumentOutOfRangeException(nameof(index));
             return items[index]!;
@@ -65,6 +66,13 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
             next++;
         where[item] = (next, w.Count - 1);
         return true;
+    }
+
+    /// <summary>Copies the items in order to the start of <paramref name="destination"/>.</summary>
+    public void CopyTo(T[] destination)
+    {
+        Close();
+        Array.Copy(items, destination, end);
     }
 
     public void Clear()

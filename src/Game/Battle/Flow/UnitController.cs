@@ -21,6 +21,15 @@ public sealed class UnitController
     readonly OrderedUnits<Unit> soldiers = new();
     readonly Dictionary<Engine.Physics.Collider2D, Unit> byCollider = [];
     readonly Dictionary<GamePlayerData, OrderedUnits<UnitSoldier>> unitSoldier = [];
+    readonly Dictionary<GamePlayerData, GroupIndex> groups = [];
+
+    // A player's registered soldiers by group number. A group number met twice among them, or a soldier registered
+    // again while it still is, makes the index ambiguous: the player's lookups then walk the list.
+    sealed class GroupIndex
+    {
+        public readonly Dictionary<int, UnitSoldier> ByGroup = [];
+        public bool Ambiguous;
+    }
     HeroData? soldierData;
     int groupIDCount;
 
@@ -49,6 +58,7 @@ public sealed class UnitController
         foreach (var p in playerManager.Players)
         {
             unitSoldier[p] = new();
+            groups[p] = new();
             UnitSoldierNodeToNode[p] = [.. new int[MapRoute.RouteCount]];
         }
         soldierData = GetBuffedSoldierData();
@@ -215,8 +225,10 @@ public sealed class UnitController
     /// <summary>The first of the player's soldiers with that group number, or none.</summary>
     public UnitSoldier? FindSoldier(GamePlayerData? player, int groupNo)
     {
-        if (FindPlayerSoldier(player) is not { } list)
+        if (player == null || !unitSoldier.TryGetValue(player, out var list))
             return null;
+        if (groups.TryGetValue(player, out var index) && !index.Ambiguous)
+            return index.ByGroup.TryGetValue(groupNo, out var found) && found.UnitGroupNo == groupNo && list.Contains(found) ? found : null;
         foreach (var s in list)
             if (s.UnitGroupNo == groupNo)
                 return s;
@@ -234,6 +246,11 @@ public sealed class UnitController
         ArgumentNullException.ThrowIfNull(soldier);
         if (!unitSoldier.TryGetValue(player, out var list))
             unitSoldier[player] = list = new();
+        if (!groups.TryGetValue(player, out var index))
+            groups[player] = index = new();
+        if (list.Contains(soldier) || index.ByGroup.TryGetValue(soldier.UnitGroupNo, out var other) && list.Contains(other))
+            index.Ambiguous = true;
+        index.ByGroup[soldier.UnitGroupNo] = soldier;
         list.Add(soldier);
         Add(soldier);
         GameMain.instance?.UserPlayerCtrl?.WatchSoldier(soldier);
@@ -247,6 +264,8 @@ public sealed class UnitController
     {
         if (player == null || soldier == null || !unitSoldier.TryGetValue(player, out var list) || !list.Remove(soldier))
             return;
+        if (groups.TryGetValue(player, out var index) && index.ByGroup.TryGetValue(soldier.UnitGroupNo, out var indexed) && indexed == soldier && !list.Contains(soldier))
+            index.ByGroup.Remove(soldier.UnitGroupNo);
         Remove(soldier);
         if (UnitSoldierNodeToNode.TryGetValue(player, out var counters) && RouteOf(soldier) is >= 0 and var route)
             counters[route]--;

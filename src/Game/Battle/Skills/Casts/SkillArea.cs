@@ -150,7 +150,7 @@ public sealed class SkillArea
             var shape = new Shape(this);
             foreach (var u in candidates.AsSpan())
             {
-                if (!u.IsValid || !shape.Contains(Plane(u)) || inside.Contains(u) || refused.Contains(u))
+                if (!shape.Contains(Plane(u)) || !u.IsValid || inside.Contains(u) || refused.Contains(u))
                     continue;
                 var taken = FilterTriggerEnter(u);
                 if (taken)
@@ -178,6 +178,12 @@ public sealed class SkillArea
         public static Snapshot Of<T>(IEnumerable<T> list, int capacity) where T : Unit
         {
             var buffer = System.Buffers.ArrayPool<Unit>.Shared.Rent(Math.Max(capacity, 16));
+            if (list is OrderedUnits<Unit> { } ordered && ordered.Count <= buffer.Length)
+            {
+                // The register holds no null: one block copy.
+                ordered.CopyTo(buffer);
+                return new Snapshot(buffer, ordered.Count);
+            }
             var n = 0;
             foreach (var u in list)
             {
