@@ -116,6 +116,10 @@ public static class LocalServices
             builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;
+                // Callers share this machine, often this process: a caller held up by a busy machine sends its small
+                // body late, which is no attack on a loopback port. The body's size stays bounded.
+                k.Limits.MinRequestBodyDataRate = null;
+                k.Limits.MinResponseDataRate = null;
                 k.Listen(IPAddress.Loopback, options.Port);
             });
             builder.Services.AddRoutingCore();

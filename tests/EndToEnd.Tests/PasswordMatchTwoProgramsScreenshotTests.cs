@@ -180,7 +180,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
                     Next(Beginner ? 60 : HomeOnly ? 50 : 1);
                     return;
                 // The beginner's battles against the computer, one after the other, as the battle reports them to the
-                // game server: the start, then a won end.
+                // game server: the start, then its end.
                 case 60 when beginnerBattles >= CommonDataID.NPCBattleNumForBeginner.GetValue1():
                     Next(50);
                     return;
@@ -264,7 +264,8 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             }
         }
 
-        // One battle against the computer on the beginner's stage, started and won as the battle reports it.
+        // One battle against the computer on the beginner's stage, started and ended as the battle reports it: a
+        // loss, since a win reported at once is refused as sooner than any battle is won, and any end counts.
         static void BeginnerBattle(Action done)
         {
             var user = SaveData.Inst.User!;
@@ -282,9 +283,9 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             ServerBattleRequests.Instance.Start(start, answer => ServerBattleRequests.Instance.End(new RequestData.EndBattle
             {
                 battleId = answer.battle_id,
-                resultType = GameEndResult.SeizeWin,
-                playerFortNum = 5,
-                opponentFortNum = 0,
+                resultType = GameEndResult.SeizeLose,
+                playerFortNum = 0,
+                opponentFortNum = 5,
                 endDate = TimeUtil.ToStringDetail(TimeUtil.JstNow.AddSeconds(1)),
             }, _ => done()));
         }

@@ -13,24 +13,18 @@ using static Game.Core.TutorialManager;
 
 namespace Game.Tests.Tutorial;
 
-/// <summary>Reports of the progress funnel, kept instead of sent.</summary>
-sealed class ProgressRecorder : IGameProgressPlayer, IDisposable
+/// <summary>Milestones of the progress funnel, kept instead of sent.</summary>
+sealed class ProgressRecorder : IGameProgressSender, IDisposable
 {
-    readonly IGameProgressPlayer saved = GameProgress.Player;
+    readonly IGameProgressSender saved = GameProgress.Sender;
 
-    public ProgressRecorder() => GameProgress.Player = this;
+    public ProgressRecorder() => GameProgress.Sender = this;
 
     public List<int> Sent { get; } = [];
 
-    public DateTime? CreatedAt => null;
+    public void Send(int progressId) => Sent.Add(progressId);
 
-    public int QuestProgressCount(int questType) => 0;
-
-    public void AchieveGameProgress(int progressId, Action<AchieveGameProgressAnswer?, Exception?> callback) => Sent.Add(progressId);
-
-    public string? EventName(int progressId) => null;
-
-    public void Dispose() => GameProgress.Player = saved;
+    public void Dispose() => GameProgress.Sender = saved;
 }
 
 /// <summary>

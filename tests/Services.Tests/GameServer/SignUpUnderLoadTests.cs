@@ -1,3 +1,4 @@
+using System.Text;
 using Services.Store;
 using Services.Tests.Support;
 
@@ -35,6 +36,38 @@ public sealed class SignUpUnderLoadTests : OperationsTestBase
         var replies = await Task.WhenAll(Enumerable.Range(0, 24).Select(n => Task.Run(() => One(n))));
 
         Assert.All(replies, r => Assert.True(r is (200, 200, _), r.Body));
+        Assert.DoesNotContain(services.Logged, l => l.Contains("failed", StringComparison.Ordinal));
+    }
+
+    // A body the server cannot read (cut short, sent too slowly, or broken on the wire as here) is the caller's
+    // fault: the call answers 400 with its reason and is no server failure.
+    [Theory]
+    [InlineData("/quest/list")]
+    [InlineData("/signup")]
+    public async Task A_body_that_cannot_be_read_answers_400_and_is_no_server_failure(string path)
+    {
+        var port = new Uri(services.Host.Urls.GameServer).Port;
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync("127.0.0.1", port);
+        var stream = tcp.GetStream();
+        var request = $"POST {path} HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/x-www-form-urlencoded\r\n"
+            + "X-Game-App-Version: 1.0.0\r\nTransfer-Encoding: chunked\r\n\r\nzz\r\nparameters=SlM\r\n0\r\n\r\n";
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(request));
+        var answer = new StringBuilder();
+        var buffer = new byte[4096];
+        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        while (!answer.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+        {
+            var n = await stream.ReadAsync(buffer, patience.Token);
+            if (n == 0)
+                break;
+            answer.Append(Encoding.ASCII.GetString(buffer, 0, n));
+        }
+
+        Assert.StartsWith("HTTP/1.1 400", answer.ToString(), StringComparison.Ordinal);
+        var entry = Assert.Single(services.Host.RequestLog.Entries, e => e.Path == path);
+        Assert.Equal(400, entry.Status);
+        Assert.Contains("could not be read", entry.Error, StringComparison.Ordinal);
         Assert.DoesNotContain(services.Logged, l => l.Contains("failed", StringComparison.Ordinal));
     }
 }

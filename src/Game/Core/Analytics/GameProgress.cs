@@ -45,10 +45,9 @@ public static class GameProgress
     public const int BattleJoinTotal = 202;
     public const int TreasureOpenTotal = 205;
 
-    static IGameProgressSender? sender;
-
-    /// <summary>The sender, created on first use and never replaced.</summary>
-    public static IGameProgressSender Sender => sender ??= new GameProgressSenderAppsFlyer();
+    /// <summary>Where every milestone goes: the game server and the attribution service, unless replaced (tests keep
+    /// the milestones instead).</summary>
+    public static IGameProgressSender Sender { get; set; } = new GameProgressSenderAppsFlyer();
 
     /// <summary>The player and master-data seam of the funnel.</summary>
     public static IGameProgressPlayer Player { get; set; } = new ServerGameProgressPlayer();

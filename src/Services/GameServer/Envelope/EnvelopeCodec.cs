@@ -137,6 +137,11 @@ public static class EnvelopeCodec
         {
             throw new RequestTooLargeException(e.Message);
         }
+        catch (BadHttpRequestException e)
+        {
+            // A body cut short or sent too slowly is the caller's fault, never the server's.
+            throw new BadRequestException("The body could not be read: " + e.Message);
+        }
     }
 
     /// <summary>
