@@ -19,16 +19,7 @@ public class CameraCommandBufferTests
         return (cam, new Material(Tint));
     }
 
-    static CommandBuffer ImageEffect(string name, Material material)
-    {
-        var id = Shader.PropertyToID("_MainTex");
-        var cb = new CommandBuffer { name = name };
-        cb.GetTemporaryRT(id, -1, -1);
-        cb.Blit(BuiltinRenderTextureType.CurrentActive, id);
-        cb.Blit(id, BuiltinRenderTextureType.CurrentActive, material);
-        cb.ReleaseTemporaryRT(id);
-        return cb;
-    }
+    static CommandBuffer ImageEffect(string name, Material material) => CommandBuffer.FullScreenPass(name, material);
 
     [Fact]
     public void An_image_effect_copies_the_drawn_world_out_and_back_through_its_material_at_the_camera_pixel_size()
