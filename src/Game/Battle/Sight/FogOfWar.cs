@@ -13,25 +13,9 @@ public static class FogOfWar
     /// <summary>The mist's colour; its alpha is how thickly it covers the fogged ground.</summary>
     public static readonly Color MistColor = new(120, 134, 160, 150);
 
-    const string Body = """
+    const string Body = Shader.ValueNoise + """
         uniform sampler2D _SightTex;
         uniform vec4 _FogColor;
-
-        // A cheap hash without trigonometry, and smooth value noise over it.
-        float hash(vec2 p)
-        {
-            vec3 q = fract(vec3(p.xyx) * 0.1031);
-            q += dot(q, q.yzx + 33.33);
-            return fract((q.x + q.y) * q.z);
-        }
-
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p);
-            vec2 f = fract(p);
-            f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
-        }
 
         void main()
         {
