@@ -47,7 +47,8 @@ public sealed class BattleLookScreenshotTests(Display display) : IClassFixture<D
             ours[1].SetUnitNum(MapNodeChangeUnitNumReason.Start, 42);
             theirs.SetOwner(Two, null);
             theirs.SetHp(MapNodeChangeHpReason.HitEnemyUnit, theirs.MaxHP * 0.35f);
-            theirs.StartBurning(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(30));
+            // Long enough that slow frames of a software GL cannot run it out before the picture.
+            theirs.StartBurning(GameMain.GameJstNow, GameMain.GameJstNow.AddSeconds(280));
             Burning = theirs;
             sending = ours[0];
             // The user drags from the lower fort toward the middle one.

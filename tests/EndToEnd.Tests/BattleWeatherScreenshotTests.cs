@@ -47,11 +47,12 @@ public sealed class BattleWeatherScreenshotTests(Display display) : IClassFixtur
         });
         Assert.NotNull(driver?.Game);
 
-        // The top-left corner is grass away from the forts: its tint shows the time of day.
+        // The left edge beside the user's home is grass in the user's sight, away from the forts (the fog drains the
+        // colour of what lies outside): its tint shows the time of day.
         var shot = PngImage.Load(path);
         var (r, b, n) = (0L, 0L, 0);
-        for (var y = 20; y < 200; y += 3)
-            for (var x = 20; x < 300; x += 3)
+        for (var y = 200; y < 400; y += 3)
+            for (var x = 10; x < 50; x += 3)
             {
                 var p = shot.Pixel(x, y);
                 (r, b, n) = (r + p.R, b + p.B, n + 1);

@@ -50,13 +50,7 @@ public sealed class FullScreenPassScreenshotTests(Display display) : IClassFixtu
                 material.SetFloat("_Dim", 0.5f);
                 new GameObject("world").AddComponent<World>().Material = material;
                 new GameObject("after").AddComponent<After>();
-                var id = Shader.PropertyToID("_MainTex");
-                var cb = new CommandBuffer { name = "Swap" };
-                cb.GetTemporaryRT(id, -1, -1);
-                cb.Blit(BuiltinRenderTextureType.CurrentActive, id);
-                cb.Blit(id, BuiltinRenderTextureType.CurrentActive, material);
-                cb.ReleaseTemporaryRT(id);
-                cam.AddCommandBuffer(CameraEvent.AfterForwardAlpha, cb);
+                cam.AddCommandBuffer(CameraEvent.AfterForwardAlpha, CommandBuffer.FullScreenPass("Swap", material));
             });
         }, "Pass", warnings.Add);
         Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");

@@ -22,6 +22,7 @@ public sealed class MatchingScreenshotTests(Display display) : IClassFixture<Dis
 
     static readonly string Search = HomeScreenshotTests.ShotPath("Matching-search");
     static readonly string Found = HomeScreenshotTests.ShotPath("Matching-found");
+    static readonly string Blur = HomeScreenshotTests.ShotPath("Matching-blur");
     static readonly string Dissolve = HomeScreenshotTests.ShotPath("Matching-dissolve");
 
     sealed class Driver : Behaviour
@@ -29,7 +30,7 @@ public sealed class MatchingScreenshotTests(Display display) : IClassFixture<Dis
         [NonSerialized] int wait;
         [NonSerialized] bool opened;
         [NonSerialized] int searchFrames, foundFrames;
-        [NonSerialized] public bool Pressed, Searched, FoundShown, Dissolved;
+        [NonSerialized] public bool Pressed, Searched, FoundShown, Blurred, Dissolved;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -46,6 +47,12 @@ public sealed class MatchingScreenshotTests(Display display) : IClassFixture<Dis
                 {
                     FoundShown = true;
                     ScreenCapture.CaptureScreenshot(Found);
+                }
+                else if (net.ui.transition is { IsStarted: true, Elapsed: >= 1f } && !Blurred)
+                {
+                    // Most of the way into the zoom blur.
+                    Blurred = true;
+                    ScreenCapture.CaptureScreenshot(Blur);
                 }
                 else if (net.ui.transition is { IsStarted: true, Elapsed: >= 2.5f } && !Dissolved)
                 {
@@ -87,7 +94,7 @@ public sealed class MatchingScreenshotTests(Display display) : IClassFixture<Dis
         var data = Path.Combine(Path.GetTempPath(), "matching-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         var stopped = HomeScreenshotTests.ShotPath("Matching-stopped");
-        foreach (var shot in new[] { Search, Found, Dissolve, stopped })
+        foreach (var shot in new[] { Search, Found, Blur, Dissolve, stopped })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
             File.Delete(shot);
@@ -104,8 +111,9 @@ public sealed class MatchingScreenshotTests(Display display) : IClassFixture<Dis
             Assert.True(driver!.Pressed, "the battle entry's start was pressed");
             Assert.True(driver.Searched, "the search was shown: " + errors);
             Assert.True(driver.FoundShown, "the found opponent was shown: " + errors);
+            Assert.True(driver.Blurred, "the zoom blur was shown: " + errors);
             Assert.True(driver.Dissolved, "the dissolve was shown: " + errors);
-            foreach (var shot in new[] { Search, Found, Dissolve })
+            foreach (var shot in new[] { Search, Found, Blur, Dissolve })
             {
                 var png = PngImage.Load(shot);
                 Assert.Equal((1920, 1080), (png.Width, png.Height));

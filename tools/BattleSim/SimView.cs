@@ -28,8 +28,10 @@ public sealed class SimView : Behaviour
         {
             var game = client.Game!;
             map = game.Map!.name;
+            // The battle camera draws the field with its passes (the fog's), then the panels go over it.
+            game.GameCamera?.Render(r);
             if (BattleFieldView.Of(game.Map) is { } view)
-                view.Draw(r, w, h);
+                view.DrawOverlay(r, w, h);
             game.UserPlayerCtrl?.Hand?.Draw(r, w, h);
         }
         var scale = MathF.Min(w / 1920f, h / 1080f);

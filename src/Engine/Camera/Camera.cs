@@ -106,7 +106,31 @@ public sealed partial class Camera : Behaviour
         }
     }
 
-    public override int drawOrder => -100000 + (int)Math.Clamp(depth * 10, -10000, 10000);
+    /// <summary>Before the canvases; a camera that draws canvases (<see cref="Engine.UI.Canvas.renderCamera"/>) draws
+    /// at the first of them, so its picture and passes take the place of those canvases.</summary>
+    public override int drawOrder
+    {
+        get
+        {
+            var canvases = OwnCanvases();
+            return canvases.Count > 0 ? canvases[0].drawOrder : -100000 + (int)Math.Clamp(depth * 10, -10000, 10000);
+        }
+    }
+
+    readonly List<Engine.UI.Canvas> ownCanvases = [];
+
+    // The canvases this camera draws, in draw order.
+    List<Engine.UI.Canvas> OwnCanvases()
+    {
+        ownCanvases.Clear();
+        if (EngineRuntime.Current?.FindService<Engine.UI.UISystem>() is { } ui)
+            foreach (var c in ui.Canvases)
+                if (c.isActiveAndEnabled && c.drawsSeparately && ReferenceEquals(c.renderCamera, this))
+                    ownCanvases.Add(c);
+        if (ownCanvases.Count > 1)
+            ownCanvases.Sort(static (a, b) => a.drawOrder.CompareTo(b.drawOrder));
+        return ownCanvases;
+    }
 
     protected internal override void OnDraw(IRenderer renderer) => Render(renderer);
 
@@ -126,6 +150,8 @@ public sealed partial class Camera : Behaviour
         world.Collect(this, view, batch, renderer);
         var calls = batch.Flush(renderer);
         RuntimeModules.Get<BatchStats>().Add(calls);
+        foreach (var canvas in OwnCanvases().ToArray())
+            canvas.DrawNow(renderer);
         RunCommandBuffers(CameraEvent.AfterForwardAlpha, renderer);
         RunCommandBuffers(CameraEvent.AfterEverything, renderer);
     }

@@ -43,6 +43,22 @@ public sealed class CommandBuffer
 
     public string name { get; set; } = "";
 
+    /// <summary>
+    /// The list of a full-screen pass: a temporary texture "_MainTex" of the camera's size, the active target copied
+    /// into it and drawn back through <paramref name="material"/>, the texture released.
+    /// </summary>
+    public static CommandBuffer FullScreenPass(string name, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        var id = Shader.PropertyToID("_MainTex");
+        var list = new CommandBuffer { name = name };
+        list.GetTemporaryRT(id, -1, -1);
+        list.Blit(BuiltinRenderTextureType.CurrentActive, id);
+        list.Blit(id, BuiltinRenderTextureType.CurrentActive, material);
+        list.ReleaseTemporaryRT(id);
+        return list;
+    }
+
     public IReadOnlyList<GraphicsCommand> Commands => commands;
 
     /// <summary>A texture under the property number <paramref name="nameID"/>; -1 for the camera's pixel width or height.</summary>

@@ -21,7 +21,7 @@ public struct DrawCommand
     public float A;
     public float B;
     public object? Ref;
-    /// <summary>The material of a <see cref="DrawKind.Blit"/>, or null.</summary>
+    /// <summary>The material of a <see cref="DrawKind.Blit"/> or a <see cref="DrawKind.Texture"/>, or null.</summary>
     public Material? Material;
     /// <summary>The first vertex of a mesh, or the first quad of an atlas run, in the list's own arrays.</summary>
     public int MeshStart;
@@ -176,6 +176,12 @@ public sealed class DrawList : IRenderer
         c.Color = tint;
     }
 
+    public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint, Material? material)
+    {
+        DrawTexture(texture, source, dest, tint);
+        commands[Count - 1].Material = material;
+    }
+
     public void DrawNineSlice(Texture2D texture, Rect source, Vector4 border, Rect dest, Color tint, float borderScale = 1f)
     {
         ref var c = ref Add(DrawKind.NineSlice);
@@ -258,6 +264,7 @@ public sealed class DrawList : IRenderer
                 case DrawKind.Line: target.Line(new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), c.A, c.Color); break;
                 case DrawKind.Gradient: target.FillVerticalGradient(r.X, r.Y, r.Width, r.Height, c.Color, c.Color2); break;
                 case DrawKind.Text: target.DrawText((string)c.Ref!, r.X, r.Y, c.Style); break;
+                case DrawKind.Texture when c.Material != null: target.DrawTexture((Texture2D)c.Ref!, c.Source, r, c.Color, c.Material); break;
                 case DrawKind.Texture: target.DrawTexture((Texture2D)c.Ref!, c.Source, r, c.Color); break;
                 case DrawKind.NineSlice: target.DrawNineSlice((Texture2D)c.Ref!, c.Source, c.Vector, r, c.Color, c.A); break;
                 case DrawKind.Mesh: target.DrawMesh(verts.Slice(c.MeshStart, c.MeshVertexCount), idx.Slice(c.IndexStart, c.IndexCount), c.Ref as Texture2D); break;

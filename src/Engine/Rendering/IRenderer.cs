@@ -36,6 +36,10 @@ public interface IRenderer
     /// <summary>Draws a region of a texture (pixels, top-left origin) into a rectangle.</summary>
     void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint) => FillRect(dest.X, dest.Y, dest.Width, dest.Height, tint);
 
+    /// <summary>As <see cref="DrawTexture(Texture2D, Rect, Rect, Color)"/>, through <paramref name="material"/>'s shader
+    /// (plainly without one, or when the backend has no shaders).</summary>
+    void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint, Material? material) => DrawTexture(texture, source, dest, tint);
+
     /// <summary>Nine-slice: the corners keep their size (times <paramref name="borderScale"/>), edges and centre stretch. Border is left, bottom, right, top.</summary>
     void DrawNineSlice(Texture2D texture, Rect source, Vector4 border, Rect dest, Color tint, float borderScale = 1f) =>
         DrawTexture(texture, source, dest, tint);

@@ -33,21 +33,32 @@ public sealed unsafe partial class RaylibRenderer
     public void Blit(Texture2D source, Material? material)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (source.IsDisposed)
+        DrawTexture(source, new Rect(0, 0, source.Width, source.Height), new Rect(0, 0, Width, Height), Color.White, material);
+    }
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint, Material? material)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (material == null)
+        {
+            DrawTexture(texture, source, dest, tint);
             return;
-        var gpu = Gpu(source, out var flipped);
+        }
+        if (texture.IsDisposed)
+            return;
+        var gpu = Gpu(texture, out var flipped);
         if (gpu.Id == 0)
             return;
-        var program = material != null ? Program(material.shader) : default;
+        var program = Program(material.shader);
         Rlgl.DrawRenderBatchActive();
         Flushed();
         if (program.Id != 0)
         {
             Raylib.BeginShaderMode(program);
-            Uniforms(program, material!);
+            Uniforms(program, material);
         }
         Bind(gpu.Id);
-        Draw(gpu, source.Height, flipped, new Rect(0, 0, source.Width, source.Height), new Rect(0, 0, Width, Height), new Raylib_cs.Color(255, 255, 255, 255));
+        Draw(gpu, texture.Height, flipped, source, dest, C(tint));
         if (program.Id != 0)
             Raylib.EndShaderMode();
         Flushed();

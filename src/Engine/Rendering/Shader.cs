@@ -38,6 +38,26 @@ public sealed class Shader
     /// <summary>The whole fragment program for a GL version: the header of that version, then the body.</summary>
     public string FragmentSource(bool gles) => (gles ? GlesHeader : Gl33Header) + FragmentBody;
 
+    /// <summary>GLSL a body may begin with: <c>hash(vec2)</c>, a cheap hash in [0, 1), and <c>noise(vec2)</c>, smooth
+    /// value noise over it.</summary>
+    public const string ValueNoise = """
+        float hash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        """;
+
     const string Gl33Header = """
         #version 330
         in vec2 fragTexCoord;

@@ -157,7 +157,21 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => UISystem.For()?.Unregister(this);
 
+    /// <summary>
+    /// The camera that draws this canvas in its picture: a screen-space canvas in <see cref="RenderMode.ScreenSpaceCamera"/>
+    /// mode (its root's) whose <see cref="worldCamera"/> is enabled. Such a canvas is covered by that camera's passes.
+    /// </summary>
+    public Engine.Cameras.Camera? renderCamera =>
+        rootCanvas is { renderModeField: RenderMode.ScreenSpaceCamera, worldCamera: { isActiveAndEnabled: true } cam } ? cam : null;
+
     protected internal override void OnDraw(IRenderer renderer)
+    {
+        if (renderCamera != null)
+            return;
+        DrawNow(renderer);
+    }
+
+    internal void DrawNow(IRenderer renderer)
     {
         if (!drawsSeparately)
             return;

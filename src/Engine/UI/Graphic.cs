@@ -92,14 +92,14 @@ public sealed class UIDrawContext
         list.StrokeRoundedRect(r.X, r.Y, r.Width, r.Height, ScaleLen(radius), MathF.Max(1f, ScaleLen(thickness)), A(c));
     }
 
-    public void Texture(Texture2D texture, Rect source, Rect q, Color c)
+    public void Texture(Texture2D texture, Rect source, Rect q, Color c, Material? material = null)
     {
         // A negative scale mirrors the picture (a negative source size flips it).
         if (axisAligned && map.M11 < 0)
             source = new Rect(source.XMax, source.Y, -source.Width, source.Height);
         if (axisAligned && map.M22 < 0)
             source = new Rect(source.X, source.YMax, source.Width, -source.Height);
-        list.DrawTexture(texture, source, Place(q), A(c));
+        list.DrawTexture(texture, source, Place(q), A(c), material);
     }
 
     public void NineSlice(Texture2D texture, Rect source, Vector4 border, Rect q, Color c, float borderScale) =>
@@ -138,6 +138,9 @@ public sealed class UIDrawContext
 public abstract class Graphic : Behaviour
 {
     Color colorField = Color.White;
+
+    /// <summary>The material textured graphics (raw images, snapshots) draw their picture through; null draws plainly.</summary>
+    public Material? material { get; set; }
     [NonSerialized] Vector4 rendererColor = Vector4.One;
     [NonSerialized] Vector4 fadeFrom, fadeTo;
     [NonSerialized] float fadeTime, fadeDuration;

@@ -288,6 +288,6 @@ public sealed class RawImage : MaskableGraphic
         var src = new Rect(uv.X * texture.Width, (1 - uv.YMax) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         if (src.Width <= 0 || src.Height <= 0)
             return;
-        ctx.Texture(texture, src, r, c);
+        ctx.Texture(texture, src, r, c, material);
     }
 }

@@ -66,7 +66,7 @@ public sealed class BlurredBackdrop : MaskableGraphic
             var screen = ctx.ToScreen(r);
             var src = new Rect(screen.X / ctx.Renderer.Width * snapshot.Width, screen.Y / ctx.Renderer.Height * snapshot.Height,
                 screen.Width / ctx.Renderer.Width * snapshot.Width, screen.Height / ctx.Renderer.Height * snapshot.Height);
-            ctx.Texture(snapshot, src, r, drawColor);
+            ctx.Texture(snapshot, src, r, drawColor, material);
         }
     }
 

@@ -19,16 +19,7 @@ public class CameraCommandBufferTests
         return (cam, new Material(Tint));
     }
 
-    static CommandBuffer ImageEffect(string name, Material material)
-    {
-        var id = Shader.PropertyToID("_MainTex");
-        var cb = new CommandBuffer { name = name };
-        cb.GetTemporaryRT(id, -1, -1);
-        cb.Blit(BuiltinRenderTextureType.CurrentActive, id);
-        cb.Blit(id, BuiltinRenderTextureType.CurrentActive, material);
-        cb.ReleaseTemporaryRT(id);
-        return cb;
-    }
+    static CommandBuffer ImageEffect(string name, Material material) => CommandBuffer.FullScreenPass(name, material);
 
     [Fact]
     public void An_image_effect_copies_the_drawn_world_out_and_back_through_its_material_at_the_camera_pixel_size()
@@ -121,6 +112,43 @@ public class CameraCommandBufferTests
         Assert.StartsWith("#version 330", Tint.FragmentSource(gles: false), StringComparison.Ordinal);
         Assert.Contains("texture2D(s, uv)", Tint.FragmentSource(gles: true), StringComparison.Ordinal);
         Assert.EndsWith(Tint.FragmentBody, Tint.FragmentSource(gles: true), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_canvas_in_camera_mode_is_drawn_in_its_camera_picture_under_its_passes_and_in_its_own_place_in_the_order()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("ui cam").AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.Nothing;
+        camera.cullingMask = 0;
+        camera.AddCommandBuffer(CameraEvent.AfterEverything, ImageEffect("blur", new Material(Tint)));
+        Engine.UI.Image Panel(string name, int order, Color colour)
+        {
+            var canvas = Engine.UI.DefaultControls.CreateCanvas(name, order);
+            var image = new GameObject(name + " panel").AddComponent<Engine.UI.Image>();
+            image.transform.SetParent(canvas.transform, false);
+            image.rectTransform.sizeDelta = new Vector2(100, 100);
+            image.color = colour;
+            return image;
+        }
+        var below = Panel("below", 1, new Color(1, 0, 0));
+        var inCamera = Panel("in camera", 5, new Color(5, 0, 0));
+        var above = Panel("above", 9, new Color(9, 0, 0));
+        var canvas = inCamera.canvas!;
+        canvas.renderMode = Engine.UI.RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        host.Step(1);
+        Assert.Same(camera, canvas.renderCamera);
+        Assert.Equal(canvas.drawOrder, camera.drawOrder);
+        List<string> Order() => [.. host.Renderer.Calls.Where(c => c.Op == "Blit" || (c.Color.G == 0 && c.Color.B == 0 && c.Color.R is 1 or 5 or 9 && c.Color.A == 255))
+            .Select(c => c.Op == "Blit" ? "pass" : c.Color.R.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        Assert.Equal(["1", "5", "pass", "9"], Order());
+
+        // With its camera off, the canvas draws alone as an overlay again, and nothing passes over it.
+        camera.enabled = false;
+        host.Step(1);
+        Assert.Null(canvas.renderCamera);
+        Assert.Equal(["1", "5", "9"], Order());
     }
 
     sealed class DirectDraw : Renderer

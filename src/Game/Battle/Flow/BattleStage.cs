@@ -21,10 +21,17 @@ public static class BattleStage
         ArgumentNullException.ThrowIfNull(options);
         var camera = new GameObject("BattleCamera") { tag = "MainCamera" };
         camera.transform.position = new Vector3(0, 0, -10);
+        // Built inactive, so that the fog's pass finds its material when the camera first becomes active.
+        camera.SetActive(false);
         var cam = camera.AddComponent<Camera>();
         cam.orthographicSize = CameraSize;
         cam.backgroundColor = new Engine.Rendering.Color(86, 120, 64);
+        cam.allowMSAA = false;
         camera.AddComponent<Physics2DRaycaster>().eventMask = LayerMaskNo.TOUCH_MAP_END;
+        var fog = FogOfWar.CreateMaterial();
+        camera.AddComponent<SightCamera>().material = fog;
+        camera.AddComponent<SightMarks>().material = fog;
+        camera.SetActive(true);
         if (EngineObject.FindObjectOfType<EventSystem>() == null)
             DefaultControls.CreateEventSystem();
         var battle = new GameObject("GameMain");

@@ -165,6 +165,7 @@ public sealed class SoldierPool : Behaviour
             _ => go.AddComponent<UnitSoldierPlayer4>(),
         };
         soldier.AddSightCircle();
+        soldier.AddSightListener();
         var view = new NetworkView { Tag = soldier };
         soldier.PooledView = view;
         soldier.BindSoldierView(view);

@@ -204,6 +204,7 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         startNode.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieSoldier, -1);
         isTargetHit = false;
         SetSight(true);
+        StartSightListener(user);
         game.UnitCtlr.AddUnitSoldier(owner, this);
     }
 

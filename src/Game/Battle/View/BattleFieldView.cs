@@ -11,9 +11,11 @@ namespace Game.Battle;
 /// Draws one client's battlefield from the battle atlases: grass, roads along the path corners, woods and shallows,
 /// trees and clouds, every fort by kind, level and owner (with its wall, fire and capture flash), the soldiers and
 /// heroes, each fort's panel (soldier count, hit-point gauge, marks) and the user's cool-time badges, and the drag
-/// arrow. It reads the battle and sends nothing; its decoration draws from a random generator of its own.
+/// arrow. It reads the battle and sends nothing; its decoration draws from a random generator of its own. The
+/// battle camera draws the field as part of its picture (so the camera's passes, the fog's among them, cover it);
+/// the panels and arrows are drawn over that picture.
 /// </summary>
-public sealed class BattleFieldView : Behaviour
+public sealed class BattleFieldView : Renderer
 {
     public const string FieldAtlas = "cmn/Battle/Field_SpriteAtlas.spriteatlas";
     public const string SoldiersAtlas = "cmn/Battle/Soldiers_SpriteAtlas.spriteatlas";
@@ -170,7 +172,10 @@ public sealed class BattleFieldView : Behaviour
         }
     }
 
-    protected override void OnDraw(IRenderer r) => Draw(r, Screen.width, Screen.height);
+    protected override void Collect(in Engine.Cameras.CameraView view, SpriteBatch batch, IRenderer renderer) =>
+        DrawWorld(renderer, renderer.Width, renderer.Height);
+
+    protected override void OnDraw(IRenderer r) => DrawOverlay(r, Screen.width, Screen.height);
 
     /// <summary>The field's 1920 × 1080 world fitted into a <paramref name="w"/> × <paramref name="h"/> screen: centred,
     /// uniformly scaled, y pointing down.</summary>
@@ -180,8 +185,16 @@ public sealed class BattleFieldView : Behaviour
         return (scale, world => new Vector2(w / 2f + world.X * scale, h / 2f - world.Y * scale));
     }
 
-    /// <summary>Draws the field into a <paramref name="w"/> × <paramref name="h"/> screen (the atlases load on the first call).</summary>
+    /// <summary>Draws the field and then its panels into a <paramref name="w"/> × <paramref name="h"/> screen (the atlases
+    /// load on the first call).</summary>
     public void Draw(IRenderer r, int w, int h)
+    {
+        DrawWorld(r, w, h);
+        DrawOverlay(r, w, h);
+    }
+
+    /// <summary>The field itself: ground, forts, units, effects, clouds and weather.</summary>
+    public void DrawWorld(IRenderer r, int w, int h)
     {
         ArgumentNullException.ThrowIfNull(r);
         LoadAtlases();
@@ -197,6 +210,13 @@ public sealed class BattleFieldView : Behaviour
         DrawEffectPictures(r, effects, EffectLayer.Over, scale, P);
         DrawClouds(r, scale, P);
         DrawWeather(r, scale, P);
+    }
+
+    /// <summary>What stands over the field, outside the fog: each fort's panel and badge, and the drag arrows.</summary>
+    public void DrawOverlay(IRenderer r, int w, int h)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        var (scale, P) = Projection(w, h);
         foreach (var node in GetComponent<Map>()?.Nodes ?? [])
             DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
         DrawArrow(r, scale, P, Arrow);
@@ -482,7 +502,8 @@ public sealed class BattleFieldView : Behaviour
         if (soldiers == null || GameMain.instance is not { } game)
             return;
         var frame = ((int)(Time.time * 8) % 4).ToString(CultureInfo.InvariantCulture);
-        foreach (var unit in game.UnitCtlr.Soldiers.Where(u => u != null).OrderByDescending(u => u.transform.position.Y))
+        // A soldier hidden by sight (the other team's, outside the user's sight or in a wood) is not drawn.
+        foreach (var unit in game.UnitCtlr.Soldiers.Where(u => u != null && u.IsInSight).OrderByDescending(u => u.transform.position.Y))
         {
             var colorNo = unit.MasterPlayer?.ColorNo ?? 0;
             var skin = Skins?.GetCustomAnimController(unit.MasterPlayer is { } p ? SoldierSkinLoader.SkinIdOf(p, GameMain.IsRaid) : SoldierSkinLoader.DefaultSkinId, Math.Max(colorNo, 1))

@@ -51,6 +51,16 @@ public static class MatchingScene
         controller.ui.photonLauncher = launcher;
 
         var canvas = DefaultControls.CreateCanvas("MatchingCanvas", SortingOrder, "UI");
+        // The screen is drawn by a camera of its own, whose zoom blur the transition turns on.
+        var cameraObject = new GameObject("MatchingCamera");
+        var camera = cameraObject.AddComponent<Engine.Cameras.Camera>();
+        camera.clearFlags = Engine.Cameras.CameraClearFlags.Nothing;
+        camera.cullingMask = 0;
+        camera.depth = 10;
+        var zoomBlur = cameraObject.AddComponent<ZoomBlurImageEffect>();
+        zoomBlur.enabled = false;
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
         var root = Element.Box(canvas.transform, "MatchingUI", Place.Centre(), Vector2.Zero);
         root.Stretch();
         var screen = root.gameObject.AddComponent<MatchingUI>();
@@ -95,18 +105,20 @@ public static class MatchingScene
 
         var front = DefaultControls.CreateCanvas("MatchingFrontCanvas", SortingOrder + 1, "UI");
         var transition = front.gameObject.AddComponent<MatchingTransition>();
-        var veil = HudLayout.Shape("Veil", front.transform, Vector2.Zero, Vector2.Zero, Color.Clear);
-        veil.rectTransform.Stretch();
         var snapshot = Element.Box(front.transform, "DissolveUI", Place.Centre(), Vector2.Zero).gameObject.AddComponent<BlurredBackdrop>();
         snapshot.rectTransform.Stretch();
         snapshot.delay = 0;
-        snapshot.downscale = 2;
-        snapshot.blurRadius = 1;
+        snapshot.downscale = 1;
+        snapshot.blurRadius = 0;
         snapshot.raycastTarget = false;
+        snapshot.material = DissolveImageEffect.CreateMaterial();
+        var dissolve = snapshot.gameObject.AddComponent<DissolveImageEffect>();
+        dissolve.material = snapshot.material;
+        dissolve.SetPropertyToShader();
         snapshot.gameObject.SetActive(false);
-        transition.screenRoot = root;
-        transition.veil = veil;
+        transition.zoomBlur = zoomBlur;
         transition.snapshot = snapshot;
+        transition.dissolve = dissolve;
         controller.ui.transition = transition;
         return controller;
     }

@@ -2,13 +2,15 @@ using Engine;
 using Engine.Cameras;
 using Engine.Rendering;
 using Engine.UI;
+using Game.UI;
 
 namespace Game.Online;
 
 /// <summary>
 /// The way from the matching screen into the prepared battle: a zoom blur of the screen (0 to 1.5 s), then a
 /// dissolve of a snapshot of it while the battle camera zooms out by one unit (1.5 s to 4.5 s); at its end the
-/// battle's intro starts.
+/// battle's intro starts. The blur is the matching camera's <see cref="ZoomBlurImageEffect"/> and the dissolve the
+/// snapshot's <see cref="DissolveImageEffect"/>.
 /// </summary>
 public sealed class MatchingTransition : Behaviour
 {
@@ -25,12 +27,12 @@ public sealed class MatchingTransition : Behaviour
     Camera? camera;
     float cameraDefaultSize;
     float elapsed;
-    bool dissolveStarted;
+    bool dissolveStarted, dissolveShown;
 
-    /// <summary>The screen's root, zoomed while blurring; the veil darkens it; the snapshot dissolves.</summary>
-    public RectTransform? screenRoot;
-    public Image? veil;
+    /// <summary>The blur on the camera that draws the matching screen; the snapshot of the screen and its dissolve.</summary>
+    public ZoomBlurImageEffect? zoomBlur;
     public BlurredBackdrop? snapshot;
+    public DissolveImageEffect? dissolve;
 
     public bool IsStarted { get; private set; }
 
@@ -83,12 +85,21 @@ public sealed class MatchingTransition : Behaviour
                 snapshot.gameObject.SetActive(true);
                 snapshot.Recapture();
             }
+        }
+        // The screen goes, and its blur with it, once the snapshot has caught it (blurred) on the frame drawn since.
+        if (dissolveStarted && !dissolveShown && (snapshot == null || snapshot.isCaptured))
+        {
+            dissolveShown = true;
             onDissolve?.Invoke();
         }
+        if (dissolveStarted && !dissolveShown)
+            frame = frame with { BlurEnabled = true };
         Apply(frame);
         if (elapsed < BlurSeconds + DissolveSeconds)
             return;
         IsFinished = true;
+        if (snapshot != null)
+            snapshot.gameObject.SetActive(false);
         if (camera != null)
             camera.orthographicSize = cameraDefaultSize;
         onComplete?.Invoke();
@@ -96,22 +107,16 @@ public sealed class MatchingTransition : Behaviour
 
     void Apply(Frame frame)
     {
-        if (frame.BlurEnabled)
+        if (zoomBlur != null)
         {
-            if (screenRoot != null)
-            {
-                var zoom = 1 + (frame.Scale - 1) * 0.08f;
-                screenRoot.localScale = new System.Numerics.Vector3(zoom, zoom, 1);
-            }
-            if (veil != null)
-                veil.color = new Color(8, 10, 18, (byte)(frame.BlurStrength / BlurStrengthTarget * 150));
+            zoomBlur.enabled = frame.BlurEnabled;
+            zoomBlur.blurStrength = frame.BlurStrength;
+            zoomBlur.scale = frame.Scale;
         }
-        if (frame.Dissolving)
+        if (frame.Dissolving && dissolve != null)
         {
-            if (snapshot != null)
-                snapshot.color = new Color(255, 255, 255, (byte)(frame.DissolveProgress * 255));
-            if (veil != null)
-                veil.color = new Color(8, 10, 18, (byte)(frame.DissolveProgress * 150));
+            dissolve.progress = frame.DissolveProgress;
+            dissolve.SetPropertyToShader();
         }
         if (camera != null)
             camera.orthographicSize = cameraDefaultSize + frame.CameraOffset;
