@@ -100,8 +100,7 @@ public sealed class AdventureBattleInfoWindow : WindowBase
         BattleInfoWindow.UpdateUI(ui.scrollPanel, ui.unitInfo, false);
     }
 
-    List<ResponseData.Hero> SelectedRecords() =>
-        ui.scrollPanel == null ? [] : [.. BattleInfoWindow.SelectedHeroes(ui.scrollPanel).Select(d => d.UserData!.Value)];
+    List<ResponseData.Hero> SelectedRecords() => BattleInfoWindow.ChosenRecords(ui.scrollPanel);
 
     /// <summary>Over the sortie maximum: the message of <paramref name="messageKey"/>, and the start button usable again.</summary>
     public bool OverSortieMax(string messageKey) => BattleInfoWindow.RefuseOverSortieMax(SelectedRecords().Count, messageKey, ui.startButton);
@@ -142,18 +141,14 @@ public sealed class AdventureBattleInfoWindow : WindowBase
 
     public void CloseButton_OnClick()
     {
-        if (OverSortieMax("text_source_code_1440"))
-            return;
-        BattleInfoWindow.SaveInOutBattleHeroes(SelectedRecords());
-        UIManager.Inst?.CloseWindow(true);
+        if (BattleInfoWindow.KeepSortieOnLeaving(ui.scrollPanel, ui.startButton))
+            UIManager.Inst?.CloseWindow(true);
     }
 
     public void Preset_OnClick()
     {
-        if (OverSortieMax("text_source_code_1440"))
-            return;
-        BattleInfoWindow.SaveInOutBattleHeroes(SelectedRecords());
-        UIManager.Inst?.OpenDialog(HeroPresetDialog.PrefabPath, new HeroPresetDialog.Param { LoadPreset_OnClick = LoadPreset_OnClick });
+        if (BattleInfoWindow.KeepSortieOnLeaving(ui.scrollPanel, ui.startButton))
+            BattleInfoWindow.OpenPresets(LoadPreset_OnClick);
     }
 
     /// <summary>Replaces the selection with the owned heroes of the preset and saves it; its equipment and abilities are sent unanswered.</summary>

@@ -407,8 +407,28 @@ public sealed partial class BattleInfoWindow : WindowBase
         BodyAlignment = TextAnchor.MiddleCenter,
     };
 
-    List<ResponseData.Hero> SelectedRecords() =>
-        ui.scrollPanel == null ? [] : [.. SelectedHeroes(ui.scrollPanel).Select(d => d.UserData!.Value)];
+    List<ResponseData.Hero> SelectedRecords() => ChosenRecords(ui.scrollPanel);
+
+    /// <summary>The heroes chosen in a sortie list (none without a list).</summary>
+    internal static List<ResponseData.Hero> ChosenRecords(MultiSelectIconListScrollPanel? list) =>
+        list == null ? [] : [.. SelectedHeroes(list).Select(d => d.UserData!.Value)];
+
+    /// <summary>
+    /// Keeps the heroes chosen in a sortie window's list as the sortie when the window is left (closed, or for the
+    /// presets); false, with the message, while more are chosen than may go out.
+    /// </summary>
+    internal static bool KeepSortieOnLeaving(MultiSelectIconListScrollPanel? list, Button? startButton)
+    {
+        var chosen = ChosenRecords(list);
+        if (RefuseOverSortieMax(chosen.Count, "text_source_code_1440", startButton))
+            return false;
+        SaveInOutBattleHeroes(chosen);
+        return true;
+    }
+
+    /// <summary>Opens the preset dialog; a preset chosen there goes to <paramref name="load"/>.</summary>
+    internal static void OpenPresets(Action<ResponseData.Preset> load) =>
+        UIManager.Inst?.OpenDialog(HeroPresetDialog.PrefabPath, new HeroPresetDialog.Param { LoadPreset_OnClick = load });
 
     public void CloseButton_OnClick()
     {
@@ -423,7 +443,7 @@ public sealed partial class BattleInfoWindow : WindowBase
         if (OverSortieMax("text_source_code_1440"))
             return;
         SaveInOutBattleHeroes(SelectedRecords());
-        UIManager.Inst?.OpenDialog(HeroPresetDialog.PrefabPath, new HeroPresetDialog.Param { LoadPreset_OnClick = LoadPreset_OnClick });
+        OpenPresets(LoadPreset_OnClick);
     }
 
     /// <summary>Replaces the selection with the preset's heroes, saves it, and asks for the preset's equipment and abilities.</summary>

@@ -146,8 +146,7 @@ public sealed class RaidBattleInfoWindow : WindowBase
             BattleInfoWindow.ListIcon_OnSelect(scrollPanel, unitInfo, icon, false);
     }
 
-    List<ResponseData.Hero> SelectedRecords() =>
-        scrollPanel == null ? [] : [.. BattleInfoWindow.SelectedHeroes(scrollPanel).Select(d => d.UserData!.Value)];
+    List<ResponseData.Hero> SelectedRecords() => BattleInfoWindow.ChosenRecords(scrollPanel);
 
     // ----- members
 
@@ -307,7 +306,7 @@ public sealed class RaidBattleInfoWindow : WindowBase
         if (OverSortieMax("text_source_code_1440"))
             return;
         BattleInfoWindow.SaveInOutBattleHeroes(SelectedRecords());
-        UIManager.Inst?.OpenDialog(HeroPresetDialog.PrefabPath, new HeroPresetDialog.Param { LoadPreset_OnClick = LoadPreset });
+        BattleInfoWindow.OpenPresets(LoadPreset);
     }
 
     void LoadPreset(ResponseData.Preset preset)

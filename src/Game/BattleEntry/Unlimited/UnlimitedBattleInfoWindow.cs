@@ -282,8 +282,7 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
         UpdateUI(ui.scrollPanel, ui.unitInfo);
     }
 
-    List<ResponseData.Hero> SelectedRecords() =>
-        ui.scrollPanel == null ? [] : [.. BattleInfoWindow.SelectedHeroes(ui.scrollPanel).Select(d => d.UserData!.Value)];
+    List<ResponseData.Hero> SelectedRecords() => BattleInfoWindow.ChosenRecords(ui.scrollPanel);
 
     bool OverSortieMax(string messageKey) => BattleInfoWindow.RefuseOverSortieMax(SelectedRecords().Count, messageKey, ui.startButton);
 
@@ -353,18 +352,14 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
 
     public void CloseButton_OnClick()
     {
-        if (OverSortieMax("text_source_code_1440"))
-            return;
-        BattleInfoWindow.SaveInOutBattleHeroes(SelectedRecords());
-        UIManager.Inst?.CloseDialog(true);
+        if (BattleInfoWindow.KeepSortieOnLeaving(ui.scrollPanel, ui.startButton))
+            UIManager.Inst?.CloseDialog(true);
     }
 
     public void Preset_OnClick()
     {
-        if (OverSortieMax("text_source_code_1440"))
-            return;
-        BattleInfoWindow.SaveInOutBattleHeroes(SelectedRecords());
-        UIManager.Inst?.OpenDialog(HeroPresetDialog.PrefabPath, new HeroPresetDialog.Param { LoadPreset_OnClick = LoadPreset_OnClick });
+        if (BattleInfoWindow.KeepSortieOnLeaving(ui.scrollPanel, ui.startButton))
+            BattleInfoWindow.OpenPresets(LoadPreset_OnClick);
     }
 
     /// <summary>Replaces the selection with the preset's heroes and saves it as the sortie; the preset's equipment and abilities stay.</summary>

@@ -19,13 +19,6 @@ public static class ChestOpenTemplates
 
     static Sprite? Common(string name) => Loader.Load<SpriteAtlas>(IconLoader.CommonAtlas)?.GetSprite(name);
 
-    static RectTransform At(string name, Transform parent, Vector2 size, Vector2 position)
-    {
-        var rt = DefaultControls.NewUI(name, parent, size);
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
     public static GameObject Build()
     {
         var root = DefaultControls.NewUI("ChestOpenWindow", null);
@@ -57,7 +50,7 @@ public static class ChestOpenTemplates
 
     static Image Coin(Transform parent, string name, string sprite)
     {
-        var image = Element.Fill(At(name, parent, new Vector2(64, 64), Vector2.Zero), Color.White, radius: 0, shape: Image.Shape.Rectangle);
+        var image = Element.Fill(Element.Box(parent, name, Place.Centre(), new(64, 64)), Color.White, radius: 0, shape: Image.Shape.Rectangle);
         image.sprite = Common(sprite);
         image.preserveAspect = true;
         return image;
@@ -77,40 +70,40 @@ public static class ChestOpenTemplates
         w.okButton.targetGraphic = tapImage;
         w.okButton.transition = Selectable.Transition.None;
 
-        var plate = Element.Fill(At("NamePlate", stage, new Vector2(760, 96), new Vector2(0, 410)), new Color(43, 54, 80, 230), radius: 48);
+        var plate = Element.Fill(Element.Box(stage, "NamePlate", Place.Centre(0, 410), new(760, 96)), new Color(43, 54, 80, 230), radius: 48);
         plate.borderWidth = 3;
         plate.borderColor = Palette.Accent;
         w.treasureName = Element.Label(plate.transform, "TreasureName", Place.Centre(), new(740, 90),
             fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
 
-        var anim = At("ChestAnimator", stage, new Vector2(900, 700), new Vector2(0, -20));
+        var anim = Element.Box(stage, "ChestAnimator", Place.Centre(0, -20), new(900, 700));
         var a = anim.gameObject.AddComponent<ChestOpenAnimation>();
         w.chectAnimator = a;
-        a.glow = Element.Fill(At("Glow", anim, new Vector2(620, 620), new Vector2(0, 0)), new Color(255, 244, 214, 60), shape: Image.Shape.Circle);
-        var rays = At("Rays", anim, new Vector2(900, 900), Vector2.Zero);
+        a.glow = Element.Fill(Element.Box(anim, "Glow", Place.Centre(), new(620, 620)), new Color(255, 244, 214, 60), shape: Image.Shape.Circle);
+        var rays = Element.Box(anim, "Rays", Place.Centre(), new(900, 900));
         for (var i = 0; i < 12; i++)
         {
-            var ray = Element.Fill(At("Ray" + i, rays, new Vector2(34, 860), Vector2.Zero), new Color(255, 240, 190, 70), radius: 17);
+            var ray = Element.Fill(Element.Box(rays, "Ray" + i, Place.Centre(), new(34, 860)), new Color(255, 240, 190, 70), radius: 17);
             ray.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 12);
         }
         rays.gameObject.SetActive(false);
         a.rays = rays;
-        a.flash = Element.Fill(At("Flash", anim, new Vector2(700, 700), Vector2.Zero), Color.Clear, shape: Image.Shape.Circle);
-        var chest = At("Chest", anim, new Vector2(440, 440), new Vector2(0, -80));
+        a.flash = Element.Fill(Element.Box(anim, "Flash", Place.Centre(), new(700, 700)), Color.Clear, shape: Image.Shape.Circle);
+        var chest = Element.Box(anim, "Chest", Place.Centre(0, -80), new(440, 440));
         a.chest = chest;
         for (var i = 0; i < 3; i++)
         {
-            var image = Element.Fill(At("TreasureImage" + i, chest, new Vector2(440, 440), Vector2.Zero), Color.White, radius: 0, shape: Image.Shape.Rectangle);
+            var image = Element.Fill(Element.Box(chest, "TreasureImage" + i, Place.Centre(), new(440, 440)), Color.White, radius: 0, shape: Image.Shape.Rectangle);
             image.preserveAspect = true;
             image.gameObject.SetActive(i == 0);
             w.treasureImages[i] = image;
         }
-        var icon = At("RevealIcon", anim, new Vector2(200, 200), new Vector2(0, -40));
+        var icon = Element.Box(anim, "RevealIcon", Place.Centre(0, -40), new(200, 200));
         a.icon = icon;
         w.chestOpenPlayerStatusItemIcon = RevealIcon(icon, "ChestOpenPlayerStatusItemIcon");
         w.chestOpenEquipItemIcon = RevealIcon(icon, "ChestOpenEquipItemIcon");
 
-        var info = Element.Fill(At("GetItemInfoSection", stage, new Vector2(700, 120), new Vector2(0, -360)), new Color(43, 54, 80, 235), radius: 24);
+        var info = Element.Fill(Element.Box(stage, "GetItemInfoSection", Place.Centre(0, -360), new(700, 120)), new Color(43, 54, 80, 235), radius: 24);
         info.borderWidth = 3;
         info.borderColor = Palette.Accent;
         w.getItemInfoSection = info.gameObject;
@@ -120,14 +113,14 @@ public static class ChestOpenTemplates
             fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleCenter);
 
         // A revealed piece's sheet beside the chest: rank, name, cost, level of the maximum and its values.
-        var sheet = At("EquipInfo", stage, new Vector2(MiniDetailTemplates.BodyWidth, 420), new Vector2(650, 60));
+        var sheet = Element.Box(stage, "EquipInfo", Place.Centre(650, 60), new(MiniDetailTemplates.BodyWidth, 420));
         w.equipInfo = MiniDetailTemplates.BuildEquipElement(sheet);
         w.equipLevelText = Element.Label(w.equipInfo.transform, "ValueText", Place.Centre(190, 170), new(160, 40),
             fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         sheet.gameObject.SetActive(true);
         w.equipInfo.gameObject.SetActive(false);
 
-        var count = Element.Fill(At("CountBadge", stage, new Vector2(180, 64), new Vector2(330, -200)), Palette.Bad, radius: 32);
+        var count = Element.Fill(Element.Box(stage, "CountBadge", Place.Centre(330, -200), new(180, 64)), Palette.Bad, radius: 32);
         count.borderWidth = 3;
         count.borderColor = Palette.TextLight;
         w.countText = Element.Label(count.transform, "CountText", Place.Centre(), new(176, 60),
@@ -142,7 +135,7 @@ public static class ChestOpenTemplates
     static void AddBlink(CompensationButton icon)
     {
         var blink = icon.gameObject.AddComponent<ChestIconBlink>();
-        var glint = Element.Fill(At("BlinkImage", icon.transform, new Vector2(ShopTemplates.RewardSize + 16, ShopTemplates.RewardSize + 16), Vector2.Zero), Color.Clear, radius: 22);
+        var glint = Element.Fill(Element.Box(icon.transform, "BlinkImage", Place.Centre(), new(ShopTemplates.RewardSize + 16, ShopTemplates.RewardSize + 16)), Color.Clear, radius: 22);
         glint.raycastTarget = false;
         glint.gameObject.SetActive(false);
         blink.blinkImage = glint;
@@ -164,12 +157,12 @@ public static class ChestOpenTemplates
     {
         var panel = DefaultControls.CreatePanel(root, Styles.Panel, new Vector2(1500, 820), "FinishPanel");
         w.finishPanel = panel.gameObject;
-        var header = Element.Fill(At("Header", panel.rectTransform, new Vector2(1500, 110), new Vector2(0, 355)), Palette.Header, radius: Styles.PanelRadius);
+        var header = Element.Fill(Element.Box(panel.rectTransform, "Header", Place.Centre(0, 355), new(1500, 110)), Palette.Header, radius: Styles.PanelRadius);
         Element.Label(header.transform, "Title", Place.Centre(), new(1400, 100), text: ChestTexts.Rewards,
             fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
-        var area = Element.Fill(At("GetItemArea", panel.rectTransform, new Vector2(1400, 430), new Vector2(0, 60)), new Color(233, 220, 196, 255), radius: 20);
-        var grid = At("GetItemSection", area.rectTransform, new Vector2(1360, 400), Vector2.Zero);
+        var area = Element.Fill(Element.Box(panel.rectTransform, "GetItemArea", Place.Centre(0, 60), new(1400, 430)), new Color(233, 220, 196, 255), radius: 20);
+        var grid = Element.Box(area.rectTransform, "GetItemSection", Place.Centre(), new(1360, 400));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(ShopTemplates.RewardSize, ShopTemplates.RewardSize);
         layout.spacing = new Vector2(28, 28);
@@ -178,7 +171,7 @@ public static class ChestOpenTemplates
         layout.constraintCount = 7;
         w.getItemSection = grid;
 
-        var balances = At("Balances", panel.rectTransform, new Vector2(1400, 80), new Vector2(0, -230));
+        var balances = Element.Box(panel.rectTransform, "Balances", Place.Centre(0, -230), new(1400, 80));
         w.moneyText = Balance(balances, "Money", -460, "image_cmn_silverCoinIcon");
         w.stoneText = Balance(balances, "Stone", 0, "image_cmn_goldCoinIcon");
         w.luckText = Balance(balances, "Luck", 460, null);
@@ -192,8 +185,8 @@ public static class ChestOpenTemplates
 
     static Text Balance(RectTransform parent, string name, float x, string? sprite)
     {
-        var box = Element.Fill(At(name, parent, new Vector2(400, 70), new Vector2(x, 0)), Palette.PanelDark, radius: 35);
-        var icon = Element.Fill(At("Icon", box.transform, new Vector2(56, 56), new Vector2(-160, 0)), sprite == null ? Palette.Good : Color.White, radius: 0, shape: sprite == null ? Image.Shape.Circle : Image.Shape.Rectangle);
+        var box = Element.Fill(Element.Box(parent, name, Place.Centre(x, 0), new(400, 70)), Palette.PanelDark, radius: 35);
+        var icon = Element.Fill(Element.Box(box.transform, "Icon", Place.Centre(-160, 0), new(56, 56)), sprite == null ? Palette.Good : Color.White, radius: 0, shape: sprite == null ? Image.Shape.Circle : Image.Shape.Rectangle);
         if (sprite != null)
         {
             icon.sprite = Common(sprite);

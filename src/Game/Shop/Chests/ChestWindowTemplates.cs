@@ -16,18 +16,11 @@ public static class ChestWindowTemplates
 {
     static readonly Color Plate = Color.FromHex("#E9DCC4");
 
-    static RectTransform At(string name, Transform parent, Vector2 size, Vector2 position)
-    {
-        var rt = DefaultControls.NewUI(name, parent, size);
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
     static Sprite? Common(string name) => Loader.Load<SpriteAtlas>(IconLoader.CommonAtlas)?.GetSprite(name);
 
     static Image Icon(Transform parent, string name, Vector2 size, Vector2 position, string? sprite, Color fallback)
     {
-        var image = Element.Fill(At(name, parent, size, position), fallback, shape: Image.Shape.Circle);
+        var image = Element.Fill(Element.Box(parent, name, Place.Centre(position), size), fallback, shape: Image.Shape.Circle);
         if (sprite != null && Common(sprite) is { } s)
         {
             image.sprite = s;
@@ -64,23 +57,23 @@ public static class ChestWindowTemplates
     // The contents below the header: the chest on the left, its reward counts and ranges on the right.
     static void Contents(RectTransform panel, ChestDetailWindow w)
     {
-        var header = Element.Fill(At("Header", panel, new Vector2(1400, 100), Vector2.Zero), Palette.Header, radius: Styles.PanelRadius);
+        var header = Element.Fill(Element.Box(panel, "Header", Place.Centre(), new(1400, 100)), Palette.Header, radius: Styles.PanelRadius);
         header.rectTransform.anchoredPosition = new Vector2(0, panel.sizeDelta.Y / 2 - 50);
         w.chestName = Element.Label(header.transform, "ChestName", Place.Centre(), new(1300, 90),
             fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
         var y = panel.sizeDelta.Y / 2 - 290;
-        var stage = Element.Fill(At("ChestStage", panel, new Vector2(400, 340), new Vector2(-470, y)), Color.FromHex("#3B2F4A"), radius: 24);
-        Element.Fill(At("Glow", stage.transform, new Vector2(300, 300), new Vector2(0, 20)), new Color(255, 226, 150, 40), shape: Image.Shape.Circle);
-        Element.Fill(At("GlowCore", stage.transform, new Vector2(180, 180), new Vector2(0, 20)), new Color(255, 236, 180, 50), shape: Image.Shape.Circle);
-        w.chestImage = Element.Fill(At("ChestImage", stage.transform, new Vector2(300, 300), new Vector2(0, 20)), Color.White, radius: 0, shape: Image.Shape.Rectangle);
+        var stage = Element.Fill(Element.Box(panel, "ChestStage", Place.Centre(-470, y), new(400, 340)), Color.FromHex("#3B2F4A"), radius: 24);
+        Element.Fill(Element.Box(stage.transform, "Glow", Place.Centre(0, 20), new(300, 300)), new Color(255, 226, 150, 40), shape: Image.Shape.Circle);
+        Element.Fill(Element.Box(stage.transform, "GlowCore", Place.Centre(0, 20), new(180, 180)), new Color(255, 236, 180, 50), shape: Image.Shape.Circle);
+        w.chestImage = Element.Fill(Element.Box(stage.transform, "ChestImage", Place.Centre(0, 20), new(300, 300)), Color.White, radius: 0, shape: Image.Shape.Rectangle);
         w.chestImage.preserveAspect = true;
-        w.bannerImage = Element.Fill(At("BannerImage", stage.transform, new Vector2(380, 70), new Vector2(0, 150)), Color.Clear, radius: 0, shape: Image.Shape.Rectangle);
+        w.bannerImage = Element.Fill(Element.Box(stage.transform, "BannerImage", Place.Centre(0, 150), new(380, 70)), Color.Clear, radius: 0, shape: Image.Shape.Rectangle);
 
-        var info = Element.Fill(At("RewardInfo", panel, new Vector2(860, 340), new Vector2(190, y)), Plate, radius: 24);
+        var info = Element.Fill(Element.Box(panel, "RewardInfo", Place.Centre(190, y), new(860, 340)), Plate, radius: 24);
         var t = info.transform;
         Element.Label(t, "RewardCaption", Place.Centre(-300, 130), new(220, 50), text: ChestTexts.Rewards, bold: true);
-        var count = Element.Fill(At("RewardNum", t, new Vector2(120, 56), new Vector2(-150, 130)), Palette.Bad, radius: 28);
+        var count = Element.Fill(Element.Box(t, "RewardNum", Place.Centre(-150, 130), new(120, 56)), Palette.Bad, radius: 28);
         w.rewardItemNumText = Element.Label(count.transform, "RewardItemNumText", Place.Centre(), new(120, 56),
             text: "0", color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
@@ -91,11 +84,11 @@ public static class ChestWindowTemplates
 
         w.rewardGoldsText = Range(t, "Golds", new Vector2(-290, -40), "image_cmn_silverCoinIcon", ChestTexts.Silver);
         w.rewardLuckText = Range(t, "Luck", new Vector2(0, -40), "image_cmn_luckIcon_fix", ChestTexts.Luck);
-        var diamond = At("RewardDiamond", t, new Vector2(270, 70), new Vector2(290, -40));
+        var diamond = Element.Box(t, "RewardDiamond", Place.Centre(290, -40), new(270, 70));
         w.rewardDiamond = diamond.gameObject;
         w.rewardDiamondText = Range(diamond, "Diamond", Vector2.Zero, "image_cmn_goldCoinIcon", ChestTexts.Diamonds);
 
-        var kyouka = At("KyoukaChanceSection", t, new Vector2(820, 60), new Vector2(0, -125));
+        var kyouka = Element.Box(t, "KyoukaChanceSection", Place.Centre(0, -125), new(820, 60));
         w.kyoukaChanceSection = kyouka.gameObject;
         Element.Label(kyouka, "Caption", Place.Centre(-300, 0), new(220, 50), text: ChestTexts.Enhance,
             fontSize: FontSizes.Small, color: Palette.TextDim);
@@ -117,10 +110,10 @@ public static class ChestWindowTemplates
 
     static GameObject Slot(Transform parent, string name, Vector2 position, string caption, Color colour)
     {
-        var slot = Element.Fill(At(name, parent, new Vector2(150, 70), position), colour, radius: 16);
+        var slot = Element.Fill(Element.Box(parent, name, Place.Centre(position), new(150, 70)), colour, radius: 16);
         Element.Label(slot.transform, "Caption", Place.Centre(-26, 0), new(92, 60), text: caption,
             fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter, bold: true);
-        Element.Fill(At("Count", slot.transform, new Vector2(48, 48), new Vector2(46, 0)), Palette.TextLight, shape: Image.Shape.Circle);
+        Element.Fill(Element.Box(slot.transform, "Count", Place.Centre(46, 0), new(48, 48)), Palette.TextLight, shape: Image.Shape.Circle);
         Element.Label(slot.transform, "text_info", Place.Centre(46, 0), new(48, 48), text: "0",
             fontSize: FontSizes.Small, align: TextAnchor.MiddleCenter, bold: true);
         return slot.gameObject;
@@ -128,7 +121,7 @@ public static class ChestWindowTemplates
 
     static Text Range(Transform parent, string name, Vector2 position, string? sprite, string caption)
     {
-        var box = Element.Fill(At(name, parent, new Vector2(270, 70), position), Palette.PanelDark, radius: 35);
+        var box = Element.Fill(Element.Box(parent, name, Place.Centre(position), new(270, 70)), Palette.PanelDark, radius: 35);
         Icon(box.transform, "Icon", new Vector2(52, 52), new Vector2(-100, 0), sprite, Palette.Good);
         Element.Label(box.transform, "Caption", Place.Centre(30, 20), new(190, 26), text: caption,
             fontSize: FontSizes.Caption, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
@@ -139,7 +132,7 @@ public static class ChestWindowTemplates
     static void Controls(RectTransform panel, ChestUnlockWindow w)
     {
         var y = -panel.sizeDelta.Y / 2 + 190;
-        var info = Element.Fill(At("OpenInfo", panel, new Vector2(600, 80), new Vector2(0, y + 120)), Palette.PanelDark, radius: 40);
+        var info = Element.Fill(Element.Box(panel, "OpenInfo", Place.Centre(0, y + 120), new(600, 80)), Palette.PanelDark, radius: 40);
         w.openInfo = info.gameObject;
         Element.Label(info.transform, "Caption", Place.Centre(-170, 0), new(220, 60), text: ChestTexts.TimeLeft,
             fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
@@ -159,7 +152,7 @@ public static class ChestWindowTemplates
         Icon(pay, "Diamond", new Vector2(48, 48), new Vector2(-60, -18), "image_cmn_goldCoinIcon", Palette.Accent);
         w.priceText = Element.Label(pay, "PriceText", Place.Centre(30, -18), new(140, 50), text: "0",
             fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
-        var clan = Element.Fill(At("ClanPointSection", pay, new Vector2(150, 50), new Vector2(150, 62)), Palette.Good, radius: 25);
+        var clan = Element.Fill(Element.Box(pay, "ClanPointSection", Place.Centre(150, 62), new(150, 50)), Palette.Good, radius: 25);
         clan.borderWidth = 2;
         clan.borderColor = Palette.TextLight;
         w.clanPointSection = clan.gameObject;
@@ -171,7 +164,7 @@ public static class ChestWindowTemplates
         var ticket = w.ticketOpenButton.transform;
         Element.Label(ticket, "Caption", Place.Centre(0, 30), new(280, 36), text: ChestTexts.Ticket,
             fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
-        w.ticketOpenImage = Element.Fill(At("TicketOpenImage", ticket, new Vector2(64, 48), new Vector2(-40, -18)), Palette.Accent, radius: 8);
+        w.ticketOpenImage = Element.Fill(Element.Box(ticket, "TicketOpenImage", Place.Centre(-40, -18), new(64, 48)), Palette.Accent, radius: 8);
         w.ticketCountText = Element.Label(ticket, "TicketCountText", Place.Centre(40, -18), new(80, 50),
             text: "1", color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
