@@ -26,10 +26,11 @@ static class WindowProcess
     static readonly TimeSpan Limit = TimeSpan.FromMinutes(45);
 
     /// <summary>
-    /// Window runs at once (GAME_WINDOW_RUNS, 2 unless set): each draws in software on most of the machine's cores, so
-    /// more at once only slows each down.
+    /// Window runs at once (GAME_WINDOW_RUNS, else one for every four cores the process may use, two to four): a run
+    /// without multisampling draws on about two cores, and more at once only slow each other down.
     /// </summary>
-    static readonly SemaphoreSlim Slots = new(int.TryParse(Environment.GetEnvironmentVariable("GAME_WINDOW_RUNS"), out var n) && n > 0 ? n : 2);
+    static readonly SemaphoreSlim Slots = new(int.TryParse(Environment.GetEnvironmentVariable("GAME_WINDOW_RUNS"), out var n) && n > 0 ? n
+        : Math.Clamp(Environment.ProcessorCount / 4, 2, 4));
 
     /// <summary>
     /// In the test runner: runs <paramref name="method"/> of <paramref name="test"/>'s class with <paramref name="args"/>
