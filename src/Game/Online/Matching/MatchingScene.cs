@@ -13,7 +13,7 @@ namespace Game.Online;
 /// <summary>
 /// Builds the scene "Matching": the launcher, the controller object "ConnectNet", and the matching screen above the
 /// battle that loads behind it (a night field under a banner, the caption, the status line, the marching line across
-/// the field, the back button), with the transition's veil and snapshot on top.
+/// the field, the back button), drawn by its own camera for the transition's zoom blur, with the dissolving snapshot on top.
 /// </summary>
 public static class MatchingScene
 {
