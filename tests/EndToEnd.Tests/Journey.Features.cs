@@ -50,7 +50,7 @@ sealed partial class Journey
 
     void CheckQuests()
     {
-        Answered("/quest/list");
+        // The window shows the quests held since the login: only the receive-all asks the server.
         Assert.True(questTab >= 0, "a quest had a reward to receive after the won tutorial");
         Answered("/quest/receive_reward_bundle");
         Assert.True(Count("SELECT COUNT(*) FROM quests WHERE is_received = 1") > questGainsBefore, "the store marks the quests received");

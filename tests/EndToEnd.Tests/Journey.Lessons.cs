@@ -33,7 +33,7 @@ sealed partial class Journey
         var still = 0;
         for (var frames = 0; MenuLesson() == kind; frames += 6)
         {
-            if (frames > 40000)
+            if (frames > 12000)
                 throw new TimeoutException($"the {kind} lesson did not end ({texts} texts, {taps} taps): {JourneyDriver.Describe()}");
             var m = Manager;
             var step = m.CurrentTutorialExecData;
@@ -59,6 +59,15 @@ sealed partial class Journey
             }
             else if (m.IsStop && step is { execType: TutorialExecType.FontEffect })
                 yield return TapScreen();
+            else if (UIManager.Inst?.Top is Game.Equipment.HeroLevelupEffectDialog effect && effect.gameObject.activeInHierarchy)
+            {
+                // The level rise the lesson's equipping shows is closed with a tap anywhere, as its marker says.
+                if (still++ % 20 == 0)
+                {
+                    taps++;
+                    yield return Driver.ClickAt(new Vector2(Engine.Screen.width / 2f, Engine.Screen.height * 0.3f));
+                }
+            }
             else if (UIManager.Inst is { Top: CommonDialog dialog } && dialog.yesButton is { interactable: true } yes && yes.gameObject.activeInHierarchy
                 && EventSystemGetter.Inst is not { DisableCount: > 0 })
             {
