@@ -266,6 +266,9 @@ sealed partial class Journey
     /// <summary>After a failed step: the back key until the home is on top, then its pop-ups closed.</summary>
     public IEnumerable Recover()
     {
+        // A battle that ended in a failed step is left through its result, as after a win.
+        if (EngineObject.FindObjectOfType<GameEndUI>() != null)
+            yield return ResultToBar();
         for (var i = 0; i < 12 && !(UIManager.Inst is { uiChanging: false, Top: HomeScreen }); i++)
         {
             yield return Driver.PressKey("Escape");
