@@ -17,12 +17,18 @@ namespace EndToEnd.Tests;
 sealed partial class Journey
 {
     long battleId;
+    readonly List<long> wonBattles = [];
     readonly List<string> battleMoves = [];
     string resultShown = "";
 
     static MapNode? Target(GameMain game, GamePlayerData user, MapNode home) =>
         game.Map!.Nodes.Where(n => !n.IsOwner(user)).OrderBy(n => n.IsFree ? 0 : 1)
             .ThenBy(n => Vector3.Distance(n.transform.position, home.transform.position)).FirstOrDefault();
+
+    /// <summary>A battle is won by taking the enemy's home, or by holding more when the time is up.</summary>
+    static readonly Game.Api.GameEndResult[] Wins = [Game.Api.GameEndResult.SeizeWin, Game.Api.GameEndResult.TimeupWin];
+
+    Game.Api.GameEndResult Won(long id) => (Game.Api.GameEndResult)Convert.ToInt32(Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $id", new { id }));
 
     IEnumerable PlayBattle()
     {
@@ -71,6 +77,7 @@ sealed partial class Journey
 
     IEnumerable Battle()
     {
+        battleMoves.Clear();
         yield return Click(Find<HomeScreen>().battleFieldButton, "the home's battle");
         yield return JourneyDriver.UntilOpen<Game.BattleEntry.BattleInfoWindow>();
         // The lesson of a first battle talks over the sortie window before it points at the start: its texts are
@@ -107,7 +114,17 @@ sealed partial class Journey
         Answered("/battle/end");
         Assert.Contains(battleMoves, m => m.StartsWith("soldiers", StringComparison.Ordinal));
         Assert.Contains(battleMoves, m => m.StartsWith("card", StringComparison.Ordinal));
-        Assert.Equal(1L, Convert.ToInt64(Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $id", new { id = battleId })));
+        Assert.Contains(Won(battleId), Wins);
+        wonBattles.Add(battleId);
+    }
+
+    /// <summary>The result screen's next, or its praise's, whichever shows.</summary>
+    IEnumerable ResultNext(GameEndUI result)
+    {
+        if (result.ui.resultUI.nextButton is { interactable: true } next && next.gameObject.activeInHierarchy)
+            yield return Click(next, "the result's next");
+        else if (result.ComplimentWindow is { nextButton: { interactable: true } praise } && praise.gameObject.activeInHierarchy)
+            yield return Click(praise, "the praise's next");
     }
 
     IEnumerable ResultToBar()
@@ -118,12 +135,7 @@ sealed partial class Journey
             if (frames > 20000)
                 throw new TimeoutException("the result did not lead home: " + JourneyDriver.Describe());
             if (EngineObject.FindObjectOfType<GameEndUI>() is { } result)
-            {
-                if (result.ui.resultUI.nextButton is { interactable: true } next && next.gameObject.activeInHierarchy)
-                    yield return Click(next, "the result's next");
-                else if (result.ComplimentWindow is { nextButton: { interactable: true } praise } && praise.gameObject.activeInHierarchy)
-                    yield return Click(praise, "the praise's next");
-            }
+                yield return ResultNext(result);
             else if (EngineObject.FindObjectOfType<Game.Home.Living.BandEffectWindow>() is { nextButton: { interactable: true } band } && band.gameObject.activeInHierarchy)
                 yield return Click(band, "the band's next");
             else if (EngineObject.FindObjectOfType<Game.Home.Bar.BarRoomScreen>() is { persuadeButton: { interactable: true } persuade } && persuade.gameObject.activeInHierarchy)
@@ -134,6 +146,14 @@ sealed partial class Journey
             yield return JourneyDriver.Frames(20);
         }
         yield return SettleHome();
+    }
+
+    void CheckSecondResult()
+    {
+        // Both battles from the home are won in the store, and the result led home.
+        Assert.Equal(2, wonBattles.Distinct().Count());
+        Assert.All(wonBattles, id => Assert.Contains(Won(id), Wins));
+        CheckHome();
     }
 
     void CheckResultToBar()

@@ -13,8 +13,11 @@ sealed partial class Journey
     IEnumerable OpenMenu()
     {
         var menu = EngineObject.FindObjectOfType<HomeMenu>() ?? throw new InvalidOperationException("the home has no menu");
-        yield return Click(menu.openMenuButton, "the home's menu");
-        yield return JourneyDriver.Until(() => menu.questButton is { interactable: true }, "the menu open");
+        // The home may show its menu open already: a tap on its tab would close it.
+        yield return JourneyDriver.Until(() => !menu.IsMoving, "the menu at rest", 600);
+        if (!menu.IsOpen)
+            yield return Click(menu.openMenuButton, "the home's menu");
+        yield return JourneyDriver.Until(() => menu is { IsOpen: true, IsMoving: false, questButton.interactable: true }, "the menu open");
         yield return JourneyDriver.Frames(20);
     }
 
@@ -47,7 +50,7 @@ sealed partial class Journey
 
     void CheckQuests()
     {
-        Answered("/quest/list");
+        // The window shows the quests held since the login: only the receive-all asks the server.
         Assert.True(questTab >= 0, "a quest had a reward to receive after the won tutorial");
         Answered("/quest/receive_reward_bundle");
         Assert.True(Count("SELECT COUNT(*) FROM quests WHERE is_received = 1") > questGainsBefore, "the store marks the quests received");

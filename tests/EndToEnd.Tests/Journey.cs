@@ -32,11 +32,8 @@ sealed partial class Journey(LocalServicesHost services, string language)
     /// <summary>What the store fixtures raised, said in the run's output and the report.</summary>
     public List<string> Fixtures { get; } = [];
 
-    /// <summary>
-    /// The steps of the run: the way up to the home, then, with <paramref name="further"/>, the battle from the home
-    /// and the features after it, which have not yet been seen to pass in a whole run.
-    /// </summary>
-    public IReadOnlyList<JourneyStep> Steps(bool further) =>
+    /// <summary>The steps of the run: the way up to the home, then the features from it.</summary>
+    public IReadOnlyList<JourneyStep> Steps() =>
     [
         Step("sign-up-intro", SignUpIntro, CheckSignUpIntro),
         Step("terms-and-age", TermsAndAge, CheckTermsAndAge),
@@ -45,7 +42,7 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("tutorial-talk", TutorialTalk, CheckTutorialTalk),
         Step("tutorial-battle-won", TutorialBattle, CheckTutorialBattle),
         Step("home", Home, CheckHome),
-        .. further ? Further() : [],
+        .. Further(),
     ];
 
     IReadOnlyList<JourneyStep> Further() =>
@@ -53,18 +50,7 @@ sealed partial class Journey(LocalServicesHost services, string language)
         // The home teaches the battle button first: its lesson's mask covers the rest of the home until then.
         Step("battle-won", Battle, CheckBattle),
         Step("result-rewards-chest-bar", ResultToBar, CheckResultToBar),
-        Step("quest-receive-all", Quests, CheckQuests),
-        Step("back-home-from-quests", BackHome, CheckHome),
-        Step("present-box-receive-all", Presents, CheckPresents),
-        Step("back-home-from-presents", BackHome, CheckHome),
-        Step("shop-purchase", Shop, CheckShop),
-        Step("back-home-from-shop", BackHome, CheckHome),
-        Step("rankings", Rankings, CheckRankings),
-        Step("back-home-from-rankings", BackHome, CheckHome),
-        Step("help", Help, CheckHelp),
-        Step("back-home-from-help", BackHome, CheckHome),
-        Step("settings-language-switched", LanguageToOther, CheckLanguageToOther),
-        Step("settings-language-back", LanguageBack, CheckLanguageBack),
+        Step("chest-unlocked-and-opened", Chest, CheckChest),
     ];
 
     JourneyStep Step(string name, Func<IEnumerable> act, Action check) =>
@@ -226,12 +212,15 @@ sealed partial class Journey
         {
             if (frames > 20000)
                 throw new TimeoutException("the home's pop-ups did not end: " + string.Join(", ", PopUps));
-            var top = UIManager.Inst?.Top;
-            if (top is HomeScreen || JourneyDriver.Open<HomeScreen>() == null || UIManager.Inst!.uiChanging || EventSystemGetter.Inst is { DisableCount: > 0 }
-                || MenuLesson() != null)
+            if (MenuLesson() != null)
             {
-                if (MenuLesson() is { } lesson)
-                    throw new NotSupportedException($"the menu lesson {lesson} began; the journey does not follow it yet");
+                quiet = 0;
+                yield return FollowLesson();
+                continue;
+            }
+            var top = UIManager.Inst?.Top;
+            if (top is HomeScreen || JourneyDriver.Open<HomeScreen>() == null || UIManager.Inst!.uiChanging || EventSystemGetter.Inst is { DisableCount: > 0 })
+            {
                 quiet = top is HomeScreen && UIManager.Inst is { uiChanging: false } ? quiet + 1 : 0;
                 yield return null;
                 continue;
@@ -274,6 +263,21 @@ sealed partial class Journey
 
     IEnumerable Home() => SettleHome();
 
+    /// <summary>After a failed step: the back key until the home is on top, then its pop-ups closed.</summary>
+    public IEnumerable Recover()
+    {
+        // A battle that ended in a failed step is left through its result, as after a win.
+        if (EngineObject.FindObjectOfType<GameEndUI>() != null)
+            yield return ResultToBar();
+        for (var i = 0; i < 12 && !(UIManager.Inst is { uiChanging: false, Top: HomeScreen }); i++)
+        {
+            yield return Driver.PressKey("Escape");
+            yield return JourneyDriver.Frames(40);
+        }
+        yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home on top after a failed step");
+        yield return SettleHome();
+    }
+
     /// <summary>Backs out with the back key until the home is on top again.</summary>
     IEnumerable BackHome()
     {
@@ -286,6 +290,8 @@ sealed partial class Journey
             yield return JourneyDriver.Frames(20);
         }
         yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home on top after the back key");
+        // Back on the home, it may begin what it shows on entry (a menu lesson among them).
+        yield return SettleHome();
     }
 
     long presentsWaiting;

@@ -37,6 +37,17 @@ sealed class JourneyDriver : Behaviour
     [NonSerialized] int stepStart;
     [NonSerialized] int quitAt = -1;
     [NonSerialized] bool faulted;
+    [NonSerialized] bool recovering;
+
+    /// <summary>Brings the home back after a failed step; the steps before <see cref="FirstRecoverable"/> have no home to go back to.</summary>
+    [NonSerialized] public Func<IEnumerable>? Recover;
+    [NonSerialized] public int FirstRecoverable = int.MaxValue;
+
+    IEnumerable Recovered()
+    {
+        yield return Recover!();
+        recovering = false;
+    }
 
     public string ShotPath(int index, string name) => Path.Combine(ShotFolder, $"{index + 1:00}-{name}.png");
 
@@ -71,10 +82,21 @@ sealed class JourneyDriver : Behaviour
                 faulted = true;
                 return;
             }
-            Failure = $"step {index + 1:00} {name} (after {Frame - stepStart} frames): {e.GetType().Name}: {e.Message}\n  screen: {Describe()}\n{string.Join("\n", (e.StackTrace ?? "").Split('\n').Where(l => l.Contains("EndToEnd.Tests")).Take(4))}";
-            Console.WriteLine("[journey] FAILED " + Failure);
-            ScreenCapture.CaptureScreenshot(ShotPath(index, (index >= 0 && index < Steps.Count ? Steps[index].Name : "start") + "-FAILED"));
-            quitAt = Frame + 3;
+            var failure = $"step {index + 1:00} {name} (after {Frame - stepStart} frames): {e.GetType().Name}: {e.Message}\n  screen: {Describe()}\n{string.Join("\n", (e.StackTrace ?? "").Split('\n').Where(l => l.Contains("EndToEnd.Tests")).Take(4))}";
+            Failure = Failure == null ? failure : Failure + "\n" + failure;
+            Console.WriteLine("[journey] FAILED " + failure);
+            ScreenCapture.CaptureScreenshot(ShotPath(index, name + "-FAILED"));
+            // A step that failed in its act is left for the home, and the journey goes on to show what else fails;
+            // a failed way back, or a failure on the way to the home, ends the run.
+            running.Clear();
+            if (recovering || Recover == null || index < FirstRecoverable)
+            {
+                quitAt = Frame + 3;
+                return;
+            }
+            recovering = true;
+            faulted = true;
+            running.Push(Recovered().GetEnumerator());
         }
     }
 
