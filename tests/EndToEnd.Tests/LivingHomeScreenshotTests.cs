@@ -14,7 +14,10 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The living home after a real sign-up, in a real window: a full room of figures, a talk, a present.</summary>
+/// <summary>
+/// The living home after a real sign-up, in a real window: a full room of figures, a talk, a present. The scenes of a
+/// language share one start: each is set up from the home, saved, and closed back to the home before the next.
+/// </summary>
 public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<Display>
 {
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
@@ -26,24 +29,27 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
     {
         [NonSerialized] int wait;
         [NonSerialized] int roomFrames = -1;
-        [NonSerialized] public string Scene = "";
-        [NonSerialized] public int Figures;
-        [NonSerialized] public bool Talked;
+        [NonSerialized] public Queue<string> Scenes = new();
+        [NonSerialized] public Func<string, string> ShotOf = _ => "";
+        [NonSerialized] public List<Seen> Done = [];
         [NonSerialized] bool staged;
-        [NonSerialized] public bool Offered;
-        [NonSerialized] public bool Rewarded;
+        [NonSerialized] bool closing;
+        [NonSerialized] int figures;
+        [NonSerialized] bool talked;
+        [NonSerialized] bool offered;
+        [NonSerialized] bool rewarded;
         [NonSerialized] bool watched;
         [NonSerialized] bool tapped;
-        [NonSerialized] public string Shot = "";
-        [NonSerialized] public string TopAtShot = "";
         [NonSerialized] int doneAt = -1;
+
+        string Scene => Scenes.Peek();
 
         // The scene has shown what it is for; under load its answers come later in frames, so the run ends on this, not on a frame count.
         bool SceneDone(int f) => Scene switch
         {
-            "talk" => Talked && f >= 400,
-            "mubo" => Offered && f >= 500,
-            "result" => Rewarded,
+            "talk" => talked && f >= 400,
+            "mubo" => offered && f >= 500,
+            "result" => rewarded,
             "band" or "letter" => f >= 800,
             _ => f >= 600,
         };
@@ -60,7 +66,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                     if (units.Count > 0)
                     {
                         room.UnitSortie_OnPointerClick(units[f / 50 % units.Count]);
-                        Talked = true;
+                        talked = true;
                     }
                     break;
                 case "mubo" or "result" when f == 20:
@@ -71,7 +77,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                     mubo.button!.onClick.Invoke();
                     break;
                 case "mubo" or "result" when f > 240 && UIManager.Inst?.Top is MuboAdsDialog offer && !UIManager.Inst.uiChanging:
-                    Offered = true;
+                    offered = true;
                     // Watch once the offer has been up a while; it may open later than frame 420 on a slow answer.
                     if (Scene == "result" && f >= 420 && !watched)
                     {
@@ -80,7 +86,7 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                     }
                     break;
                 case "result" when UIManager.Inst?.Top is MuboAdsResultDialog:
-                    Rewarded = true;
+                    rewarded = true;
                     break;
                 case "power" when f % 40 == 30 && SaveData.Inst.User is { } user:
                     user.force.Value += 350;
@@ -126,23 +132,31 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
             {
                 roomFrames++;
                 var room = FindObjectOfType<Room>();
-                Figures = room?.Units.Count ?? 0;
+                figures = room?.Units.Count ?? 0;
                 Act(room);
                 if (doneAt < 0 && SceneDone(roomFrames))
                     doneAt = roomFrames;
                 if (doneAt >= 0 && roomFrames == doneAt + 60)
                 {
-                    TopAtShot = UIManager.Inst?.Top?.GetType().Name ?? "";
-                    ScreenCapture.CaptureScreenshot(Shot);
+                    Done.Add(new Seen(Scene, figures, talked, offered, rewarded, UIManager.Inst?.Top?.GetType().Name ?? ""));
+                    ScreenCapture.CaptureScreenshot(ShotOf(Scene));
                 }
                 else if (doneAt >= 0 && roomFrames > doneAt + 63)
-                    Application.Quit();
+                {
+                    Scenes.Dequeue();
+                    (roomFrames, doneAt, closing) = (-1, -1, true);
+                    (talked, offered, rewarded, watched, tapped) = (false, false, false, false, false);
+                    if (Scenes.Count == 0)
+                        Application.Quit();
+                }
                 return;
             }
             if (++wait < 8)
                 return;
             wait = 0;
-            if (FirstStartPresses.Open<HomeScreen>() is not null)
+            if (closing)
+                closing = !ScreenTour.BackToScreen();
+            else if (FirstStartPresses.Open<HomeScreen>() is not null)
             {
                 if (!staged)
                     Stage();
@@ -154,24 +168,26 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         }
     }
 
+    /// <summary>What a scene showed when it was saved.</summary>
+    sealed record Seen(string Scene, int Figures, bool Talked, bool Offered, bool Rewarded, string TopAtShot);
+
     [SkippableTheory]
-    [InlineData("ja-JP", "talk")]
-    [InlineData("en-US", "mubo")]
-    [InlineData("ja-JP", "result")]
-    [InlineData("en-US", "band")]
-    [InlineData("ja-JP", "power")]
-    [InlineData("ja-JP", "letter")]
-    public void The_room_fills_with_heroes(string culture, string scene)
+    [InlineData("ja-JP", new[] { "talk", "power", "letter", "result" })]
+    [InlineData("en-US", new[] { "band", "mubo" })]
+    public void The_room_fills_with_heroes(string culture, string[] scenes)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_room_fills_with_heroes), culture, scene))
+        if (WindowProcess.Isolate(display, this, nameof(The_room_fills_with_heroes), culture, string.Join(",", scenes)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "living-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = HomeScreenshotTests.ShotPath("Living-" + culture + "-" + scene);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string ShotOf(string scene) => HomeScreenshotTests.ShotPath("Living-" + culture + "-" + scene);
+        foreach (var scene in scenes.Append("stopped"))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
+            File.Delete(ShotOf(scene));
+        }
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo(culture);
         Driver? driver = null;
@@ -181,12 +197,12 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
         {
             // Each window run is a program of its own: it gets its own advert network, not one a run before subscribed to.
             Platform.Ads.RewardedVideo.Current = new Platform.Ads.FakeRewardedVideo { AutoPlay = true };
-            code = WindowHost.Run(TestWindow.Options with { Title = "Living", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Living", MaxFrames = 4000 * scenes.Length, ScreenshotPath = ShotOf("stopped"), PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); (driver.Scenes, driver.ShotOf) = (new Queue<string>(scenes), ShotOf); });
             }, GameScenes.Boot);
         }
         finally
@@ -196,13 +212,17 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.True(driver!.Figures >= 10, "the room holds the roster up to its spots: " + driver.Figures);
-        Assert.Equal(scene == "talk", driver.Talked);
-        Assert.Equal(scene is "mubo" or "result", driver.Offered);
-        if (scene is "band" or "letter")
-            Assert.Equal(scene == "band" ? nameof(BandEffectWindow) : nameof(LetterEffectWindow), driver.TopAtShot);
+        Assert.Equal(scenes, driver!.Done.Select(d => d.Scene));
         var ads = (Platform.Ads.FakeRewardedVideo)Platform.Ads.RewardedVideo.Current;
-        Assert.True(driver.Rewarded == (scene == "result"), $"rewarded {driver.Rewarded}; adverts loaded {ads.LoadCount}, played {ads.PlayCount}, playing {ads.IsPlaying}, ready {ads.IsReady}");
-        Assert.Equal((1920, 1080), PngImage.Load(shot).Width == 1920 ? (1920, 1080) : (0, 0));
+        foreach (var seen in driver.Done)
+        {
+            Assert.True(seen.Figures >= 10, $"{seen.Scene}: the room holds the roster up to its spots: {seen.Figures}");
+            Assert.True(seen.Talked == (seen.Scene == "talk"), $"{seen.Scene}: talked {seen.Talked}");
+            Assert.True(seen.Offered == (seen.Scene is "mubo" or "result"), $"{seen.Scene}: offered {seen.Offered}");
+            if (seen.Scene is "band" or "letter")
+                Assert.Equal(seen.Scene == "band" ? nameof(BandEffectWindow) : nameof(LetterEffectWindow), seen.TopAtShot);
+            Assert.True(seen.Rewarded == (seen.Scene == "result"), $"{seen.Scene}: rewarded {seen.Rewarded}; adverts loaded {ads.LoadCount}, played {ads.PlayCount}, playing {ads.IsPlaying}, ready {ads.IsReady}");
+        }
+        Assert.Empty(ScreenTour.MissingOrBlank(scenes.Select(ShotOf), 50));
     }
 }
