@@ -272,7 +272,8 @@ public static class HomeTemplates
 
     static void BuildRightMenu(RectTransform group, HomeScreen screen)
     {
-        screen.shopButton = Button(group, HomeTexts.Shop, Styles.Good, new Vector2(320, 110), "ShopButton", new Vector2(760, 310));
+        // The shop stands under the event banner, its badge clear of the menu tab; the survey and the local area under the shop.
+        screen.shopButton = Button(group, HomeTexts.Shop, Styles.Good, new Vector2(320, 100), "ShopButton", new Vector2(780, 195));
         var shop = screen.shopButton.transform;
         screen.shopNewPurchase = Badge(shop, "NewPurchase", new Vector2(150, 44), out var purchases);
         screen.shopNewPurchaseNum = purchases;
@@ -283,8 +284,8 @@ public static class HomeTemplates
         screen.shopLimitedImage = Shape("LimitedImage", info, new Vector2(130, 36), new Vector2(70, 0), Palette.Bad, Image.Shape.RoundedRectangle, 12).gameObject;
         Label(screen.shopLimitedImage.transform, "LIMITED", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Text", Vector2.Zero, new Vector2(130, 36), true);
 
-        screen.surveyButton = Button(group, HomeTexts.Survey, Styles.Neutral, new Vector2(320, 80), "SurveyButton", new Vector2(760, 170));
-        screen.otherplaceButton = Button(group, HomeTexts.LocalArea, Styles.Info, new Vector2(320, 96), "OtherplaceButton", new Vector2(760, 60));
+        screen.surveyButton = Button(group, HomeTexts.Survey, Styles.Neutral, new Vector2(320, 56), "SurveyButton", new Vector2(760, 80));
+        screen.otherplaceButton = Button(group, HomeTexts.LocalArea, Styles.Info, new Vector2(320, 90), "OtherplaceButton", new Vector2(760, 0));
         screen.adventureArrowImage = Shape("AdventureArrowImage", screen.otherplaceButton.transform, new Vector2(34, 34), new Vector2(130, 0), Palette.TextLight, Image.Shape.Circle);
 
         screen.battleUnlimitedButton = Button(group, HomeTexts.Unlimited, Styles.Info, new Vector2(360, 110), "BattleUnlimitedButton", new Vector2(740, -110));

@@ -49,7 +49,10 @@ public static class BarTemplates
         var player = Panel(root, Card, 60, 250, 480, 520, "PlayerInfoPanel").transform;
         screen.heroText = Stat(player, B("heroes"), 30, 30, 420, "HeroText");
         screen.forceText = Stat(player, B("force"), 30, 140, 420, "ForceText");
-        screen.forceRankText = Label(player, "", 30, 200, 420, 36, FontSizes.Small, Palette.Accent, TextAnchor.MiddleRight, "ForceRankText");
+        // The force's rank stands as a band at the end of the force's line.
+        var rankBand = Box(player, "ForceRankBand", 230, 182, 220, 42);
+        Layout.Fill(rankBand, Palette.Accent, Image.Shape.RoundedRectangle, 21);
+        screen.forceRankText = Label(rankBand, "", 0, 0, 220, 42, FontSizes.Small, Palette.Text, TextAnchor.MiddleCenter, "ForceRankText", bold: true);
         screen.luckText = Stat(player, B("luck"), 30, 250, 420, "LuckText");
         screen.tarotText = Stat(player, B("tarot"), 30, 360, 420, "TarotText");
 
