@@ -268,11 +268,14 @@ public static class HomeTemplates
         screen.newMessageCountSection = Badge(screen.guildButton.transform, "NewMessageCountSection", new Vector2(140, 36), out var messages, 76);
         screen.newMessageCountText = messages;
         screen.medalExchangeButton = Button(group, HomeTexts.Medals, Styles.Neutral, size, "MedalExchangeButton", new Vector2(-440, 130));
+        // The survey, shown only while one runs, stands under the medal exchange.
+        screen.surveyButton = Button(group, HomeTexts.Survey, Styles.Neutral, size, "SurveyButton", new Vector2(-440, 30));
     }
 
     static void BuildRightMenu(RectTransform group, HomeScreen screen)
     {
-        // The shop stands under the event banner, its badge clear of the menu tab; the survey and the local area under the shop.
+        // The shop stands under the event banner, its badge clear of the menu tab; the local area under the shop, clear
+        // of the unlimited battle's bubble.
         screen.shopButton = Button(group, HomeTexts.Shop, Styles.Good, new Vector2(320, 100), "ShopButton", new Vector2(780, 195));
         var shop = screen.shopButton.transform;
         screen.shopNewPurchase = Badge(shop, "NewPurchase", new Vector2(150, 44), out var purchases);
@@ -284,8 +287,7 @@ public static class HomeTemplates
         screen.shopLimitedImage = Shape("LimitedImage", info, new Vector2(130, 36), new Vector2(70, 0), Palette.Bad, Image.Shape.RoundedRectangle, 12).gameObject;
         Label(screen.shopLimitedImage.transform, "LIMITED", FontSizes.Caption, Palette.TextLight, TextAnchor.MiddleCenter, "Text", Vector2.Zero, new Vector2(130, 36), true);
 
-        screen.surveyButton = Button(group, HomeTexts.Survey, Styles.Neutral, new Vector2(320, 56), "SurveyButton", new Vector2(760, 80));
-        screen.otherplaceButton = Button(group, HomeTexts.LocalArea, Styles.Info, new Vector2(320, 90), "OtherplaceButton", new Vector2(760, 0));
+        screen.otherplaceButton = Button(group, HomeTexts.LocalArea, Styles.Info, new Vector2(320, 96), "OtherplaceButton", new Vector2(760, 56));
         screen.adventureArrowImage = Shape("AdventureArrowImage", screen.otherplaceButton.transform, new Vector2(34, 34), new Vector2(130, 0), Palette.TextLight, Image.Shape.Circle);
 
         screen.battleUnlimitedButton = Button(group, HomeTexts.Unlimited, Styles.Info, new Vector2(360, 110), "BattleUnlimitedButton", new Vector2(740, -110));
