@@ -38,6 +38,7 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
         [NonSerialized] public bool HudShown;
         [NonSerialized] public bool Treasure;
         [NonSerialized] public string? Shot;
+        [NonSerialized] int countFrames;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -46,6 +47,9 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
             if (EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true } result)
             {
                 ResultGolds = result.addSilverCoins;
+                // The counts a second after the last section slid in: the rank stands in the right half meanwhile.
+                if (result.Phase == "result" && result.ui.resultBattleUI.coinSection!.gameObject.activeSelf && ++countFrames == 60)
+                    ScreenCapture.CaptureScreenshot(Shot!.Replace("BattleResult", "BattleResult-counts", StringComparison.Ordinal));
                 // On to the chest once the counts are over and past the praise of a used hero, so the shot shows
                 // the rank badge, the coins held and the chest won.
                 if (result.Phase == "result" && result.ui.resultUI.nextButton is { } next && next.gameObject.activeSelf && ++wait > 120)

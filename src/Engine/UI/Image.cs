@@ -100,6 +100,9 @@ public class Image : MaskableGraphic
         }
     }
 
+    /// <summary>The largest area (in pixels) whose border is drawn as a fill underneath rather than as a stroke.</summary>
+    public const float MaxUnderFillArea = 300 * 300;
+
     void DrawShape(UIDrawContext ctx, Rect r, Color c, Color? overrideColor)
     {
         if (type == Type.Filled && fillAmountField < 1f)
@@ -114,9 +117,11 @@ public class Image : MaskableGraphic
             _ => 0f,
         };
         var border = borderColor.MultiplyAlpha(canvasRendererColor.A / 255f);
-        if (borderWidth > 0 && overrideColor == null && c.A == 255 && border.A == 255 && ctx.Alpha >= 1f && r.Width > 2 * borderWidth && r.Height > 2 * borderWidth)
+        if (borderWidth > 0 && overrideColor == null && c.A == 255 && border.A == 255 && ctx.Alpha >= 1f && r.Width > 2 * borderWidth && r.Height > 2 * borderWidth
+            && r.Width * r.Height <= MaxUnderFillArea)
         {
-            // An opaque shape with a border: the border colour underneath, the fill inset on top (cheaper than a stroke).
+            // A small opaque shape with a border: the border colour underneath, the fill inset on top (fewer vertices
+            // than a stroke). A larger one is filled once and stroked, so that its pixels are not painted twice.
             ctx.FillRoundedRect(r, radius, border);
             var inner = new Rect(r.X + borderWidth, r.Y + borderWidth, r.Width - 2 * borderWidth, r.Height - 2 * borderWidth);
             ctx.FillRoundedRect(inner, MathF.Max(0, radius - borderWidth), c);

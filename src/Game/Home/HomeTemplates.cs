@@ -270,11 +270,16 @@ public static class HomeTemplates
         screen.newMessageCountText = messages;
         screen.medalExchangeButton = Framed(Element.Button(group, "MedalExchangeButton", Place.Centre(-440, 130), size, Styles.Neutral,
             text: HomeTexts.Medals), Styles.Neutral);
+        // The survey, shown only while one runs, stands under the medal exchange.
+        screen.surveyButton = Framed(Element.Button(group, "SurveyButton", Place.Centre(-440, 30), size, Styles.Neutral,
+            text: HomeTexts.Survey), Styles.Neutral);
     }
 
     static void BuildRightMenu(RectTransform group, HomeScreen screen)
     {
-        screen.shopButton = Framed(Element.Button(group, "ShopButton", Place.Centre(760, 310), new(320, 110), Styles.Good,
+        // The shop stands under the event banner, its badge clear of the menu tab; the local area under the shop, clear
+        // of the unlimited battle's bubble.
+        screen.shopButton = Framed(Element.Button(group, "ShopButton", Place.Centre(780, 195), new(320, 100), Styles.Good,
             text: HomeTexts.Shop), Styles.Good);
         var shop = screen.shopButton.transform;
         screen.shopNewPurchase = Badge(shop, "NewPurchase", new Vector2(150, 44), out var purchases);
@@ -288,9 +293,7 @@ public static class HomeTemplates
         Element.Label(screen.shopLimitedImage.transform, "Text", Place.Centre(), new(130, 36), text: "LIMITED",
             fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
 
-        screen.surveyButton = Framed(Element.Button(group, "SurveyButton", Place.Centre(760, 170), new(320, 80), Styles.Neutral,
-            text: HomeTexts.Survey), Styles.Neutral);
-        screen.otherplaceButton = Framed(Element.Button(group, "OtherplaceButton", Place.Centre(760, 60), new(320, 96), Styles.Info,
+        screen.otherplaceButton = Framed(Element.Button(group, "OtherplaceButton", Place.Centre(760, 56), new(320, 96), Styles.Info,
             text: HomeTexts.LocalArea), Styles.Info);
         screen.adventureArrowImage = Shape("AdventureArrowImage", screen.otherplaceButton.transform, new Vector2(34, 34), new Vector2(130, 0), Palette.TextLight, Image.Shape.Circle);
 

@@ -115,6 +115,20 @@ public class ContentSetTests
                 Assert.NotEqual((string)texts[$"startup_text_{kind}_0"][lang]!, (string)texts[$"startup_text_{kind}_1"][lang]!);
     }
 
+    // The roster draws its labels side by side: two that read differently in English read differently in Japanese
+    // too, or the window shows one word twice.
+    [Fact]
+    public void RosterLabelsThatDifferInEnglishDifferInJapanese()
+    {
+        var labels = Source("TextPairData").Cast<Newtonsoft.Json.Linq.JObject>()
+            .Where(r => ((string)r["TextID"]!).StartsWith("roster_label_", StringComparison.Ordinal))
+            .Select(r => (Id: (string)r["TextID"]!, Ja: (string)r["Text"]!["ja"]!, En: (string)r["Text"]!["en"]!)).ToList();
+        Assert.NotEmpty(labels);
+        var clashes = labels.SelectMany(a => labels.Where(b => string.CompareOrdinal(a.Id, b.Id) < 0 && a.Ja == b.Ja && a.En != b.En)
+            .Select(b => $"{a.Id}/{b.Id} {a.Ja}"));
+        Assert.Empty(clashes);
+    }
+
     // A lock's message names the level that opens it: the text carries the number the dialog fills from the table.
     [Theory]
     [InlineData("text_source_code_1116", 310020)] // founding a guild

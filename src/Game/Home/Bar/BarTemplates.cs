@@ -50,8 +50,11 @@ public static class BarTemplates
         var player = Element.Panel(root, "PlayerInfoPanel", Place.TopLeft(60, 250), new(480, 520), Card).transform;
         screen.heroText = Stat(player, B("heroes"), 30, 30, 420, "HeroText");
         screen.forceText = Stat(player, B("force"), 30, 140, 420, "ForceText");
-        screen.forceRankText = Element.Label(player, "ForceRankText", Place.TopLeft(30, 200), new(420, 36),
-            fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleRight);
+        // The force's rank stands as a band at the end of the force's line.
+        var rankBand = Element.Box(player, "ForceRankBand", Place.TopLeft(230, 182), new(220, 42));
+        Element.Fill(rankBand, Palette.Accent, radius: 21);
+        screen.forceRankText = Element.Label(rankBand, "ForceRankText", Place.TopLeft(0, 0), new(220, 42),
+            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.MiddleCenter, bold: true);
         screen.luckText = Stat(player, B("luck"), 30, 250, 420, "LuckText");
         screen.tarotText = Stat(player, B("tarot"), 30, 360, 420, "TarotText");
 

@@ -14,7 +14,7 @@ namespace Game.Home.Fief;
 /// <summary>The fort window and its four tab pages, built in code in the game's theme.</summary>
 public static class FortTemplates
 {
-    const float WindowWidth = 1800, WindowHeight = 880, ContentWidth = 1740, ContentHeight = 800;
+    const float WindowWidth = 1800, WindowHeight = 980, ContentWidth = 1740, ContentHeight = 800;
 
     /// <summary>The dark card the fief and bar panels sit on.</summary>
     internal static readonly PanelStyle Card = new(Palette.PanelDark, Palette.PanelBorder, Styles.PanelRadius, 3f, Palette.Shadow);
@@ -40,7 +40,8 @@ public static class FortTemplates
     static GameObject BuildWindow()
     {
         var w = UITemplates.BuildWindowFrame<FortManagementWindow>(nameof(FortManagementWindow), new Vector2(WindowWidth, WindowHeight), out var panel);
-        var strip = Element.Box(panel, "TabBar", Place.TopLeft(40, -78), new(1400, 90));
+        // The tabs stand inside the window's top edge, above the content.
+        var strip = Element.Box(panel, "TabBar", Place.TopLeft(40, 12), new(1400, 90));
         var tabUI = strip.gameObject.AddComponent<WindowTabUI>();
         tabUI.openTabSize = new Vector2(380, 84);
         tabUI.closeTabSize = new Vector2(300, 70);
@@ -69,9 +70,9 @@ public static class FortTemplates
         }
         tabUI.tabUIs = [.. tabs];
         w.tab = tabUI;
-        var close = Element.Button(panel, "CloseButton", Place.TopLeft(WindowWidth - 96, -76), new(72, 72), Styles.Bad, text: "×");
+        var close = Element.Button(panel, "CloseButton", Place.TopLeft(WindowWidth - 96, 18), new(72, 72), Styles.Bad, text: "×");
         close.gameObject.AddComponent<CloseWindowButton>();
-        var content = Element.Box(panel, "TabContent", Place.TopLeft(30, 30), new(ContentWidth, ContentHeight + 10));
+        var content = Element.Box(panel, "TabContent", Place.TopLeft(30, 108), new(ContentWidth, ContentHeight + 10));
         w.tabPanel = content.gameObject.AddComponent<CanvasGroup>();
         w.tabContentRoot = content;
         w.tabContentTemplates = [Part(TerritoryPanel.PrefabPath), Part(FacilityPanel.PrefabPath), Part(TerritoryExpansionPanel.PrefabPath), Part(TerritoryExchangePanel.PrefabPath)];

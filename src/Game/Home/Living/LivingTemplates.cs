@@ -231,8 +231,9 @@ public static class LivingTemplates
         Spot<RoomSpot>(area, "SitDrink2", new Vector2(374, -100), RoomSpotType.SitDrink, false);
         Spot<RoomSpot>(area, "StandDrink", new Vector2(280, -20), RoomSpotType.StandDrink, false).availablePresentHero = false;
         Spot<RoomSpotPractice>(area, "Practice", new Vector2(-70, -60), RoomSpotType.Practice, true);
-        Road(area, "Road1", new Vector2(-560, -128), new Vector2(-200, -140), new Vector2(150, -124), new Vector2(560, -134));
-        Road(area, "Road2", new Vector2(560, -50), new Vector2(120, -36), new Vector2(-220, -44), new Vector2(-560, -34));
+        // The roads end short of the room's right edge, so that a walker stays clear of the home's menu panel.
+        Road(area, "Road1", new Vector2(-560, -128), new Vector2(-200, -140), new Vector2(150, -124), new Vector2(500, -134));
+        Road(area, "Road2", new Vector2(500, -50), new Vector2(120, -36), new Vector2(-220, -44), new Vector2(-560, -34));
 
         var talk = DefaultControls.NewUI("TalkController", area);
         talk.Stretch();

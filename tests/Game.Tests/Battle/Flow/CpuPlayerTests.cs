@@ -10,7 +10,7 @@ namespace Game.Tests.Battle.Flow;
 public sealed class CpuPlayerTests
 {
     [Theory]
-    [InlineData(1, 2, 1, 3)]   // CPU list row 1: three CpuHero cards, dominion level 1
+    [InlineData(3, 2, 4, 4)]   // CPU list row 3: four CpuHero cards, dominion level 4
     [InlineData(2, 2, 2, 4)]
     [InlineData(2, 1, 2, 4)]   // the user's own number takes the ally colour
     public void A_cpu_opponent_takes_its_level_strength_and_cards_from_its_row(int cpuId, int playerNo, int dominionLevel, int cards)
