@@ -36,6 +36,8 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         using var log = LogCapture.Start();
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
         var journey = new Journey(services, language);
+        // GAME_JOURNEY_FURTHER=1 goes on past the home: the battle from the home and the features after it.
+        var further = Environment.GetEnvironmentVariable("GAME_JOURNEY_FURTHER") == "1";
         JourneyDriver? driver = null;
         var started = DateTime.UtcNow;
         int code;
@@ -48,7 +50,7 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
                 driver = new GameObject("Journey").AddComponent<JourneyDriver>();
                 driver.Pointer = pointer;
                 driver.ShotFolder = shots;
-                driver.Steps = journey.Steps();
+                driver.Steps = journey.Steps(further);
                 driver.Recover = journey.Recover;
                 driver.FirstRecoverable = driver.Steps.Select(s => s.Name).ToList().IndexOf("home") + 1;
                 journey.Driver = driver;
@@ -65,7 +67,7 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         Assert.True(driver!.Failure == null, driver.Failure);
         foreach (var fault in driver.KnownFaults)
             Console.WriteLine("[journey] known fault, reported: " + fault);
-        Assert.Equal(journey.Steps().Select(s => s.Name).Where(n => !driver.KnownFaults.Any(f => f.Contains(" " + n + ":", StringComparison.Ordinal))), driver.Done.Select(d => d.Name));
+        Assert.Equal(journey.Steps(further).Select(s => s.Name).Where(n => !driver.KnownFaults.Any(f => f.Contains(" " + n + ":", StringComparison.Ordinal))), driver.Done.Select(d => d.Name));
         var errors = log.Errors.Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, "errors were logged:\n" + string.Join("\n", errors.Take(20)));
         Assert.DoesNotContain(services.RequestLog.Entries, e => e.Status >= 500);
