@@ -273,26 +273,27 @@ public static class ItemTemplates
         return d.gameObject;
     }
 
+    /// <summary>A row "caption  before → after" of the sale's result; returns the before and after labels.</summary>
+    static (Text Before, Text After) ChangeRow(RectTransform rows, string name, float y, string captionId, Color afterColor)
+    {
+        Element.Label(rows, name + "Caption", Place.TopLeft(30, y), new(260, 100),
+            fontSize: FontSizes.Small, color: Palette.TextDim, textId: captionId);
+        var before = Element.Label(rows, "Old" + name + "Text", Place.TopLeft(300, y), new(220, 100),
+            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(rows, name + "Arrow", Place.TopLeft(540, y), new(100, 100),
+            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter).text = "→";
+        var after = Element.Label(rows, "Current" + name + "Text", Place.TopLeft(660, y), new(260, 100),
+            fontSize: FontSizes.Heading, color: afterColor, bold: true);
+        return (before, after);
+    }
+
     static GameObject BuildSellResultDialog()
     {
         var panel = DialogBody<DouguSellResultDialog>(out var d, 1100, 700, SellResultTitleTextId);
         d.resultText = Element.Label(panel, "ResultText", Place.TopLeft(60, 140), new(980, 120), align: TextAnchor.MiddleCenter, bold: true);
         var rows = Card(panel, "Rows", 60, 280, 980, 240, Palette.Panel);
-        Element.Label(rows, "NumCaption", Place.TopLeft(30, 10), new(260, 100),
-            fontSize: FontSizes.Small, color: Palette.TextDim, textId: HeldCaptionTextId);
-        d.oldNumText = Element.Label(rows, "OldNumText", Place.TopLeft(300, 10), new(220, 100),
-            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
-        Element.Label(rows, "NumArrow", Place.TopLeft(540, 10), new(100, 100),
-            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter).text = "→";
-        d.currentNumText = Element.Label(rows, "CurrentNumText", Place.TopLeft(660, 10), new(260, 100), fontSize: FontSizes.Heading, bold: true);
-        Element.Label(rows, "GoldsCaption", Place.TopLeft(30, 130), new(260, 100),
-            fontSize: FontSizes.Small, color: Palette.TextDim, textId: SilverTextId);
-        d.oldGoldsText = Element.Label(rows, "OldGoldsText", Place.TopLeft(300, 130), new(220, 100),
-            fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight, bold: true);
-        Element.Label(rows, "GoldsArrow", Place.TopLeft(540, 130), new(100, 100),
-            fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleCenter).text = "→";
-        d.currentGoldsText = Element.Label(rows, "CurrentGoldsText", Place.TopLeft(660, 130), new(260, 100),
-            fontSize: FontSizes.Heading, color: Palette.Good, bold: true);
+        (d.oldNumText, d.currentNumText) = ChangeRow(rows, "Num", 10, HeldCaptionTextId, Palette.Text);
+        (d.oldGoldsText, d.currentGoldsText) = ChangeRow(rows, "Golds", 130, SilverTextId, Palette.Good);
         d.okButton = Element.Button(panel, "OkButton", Place.TopLeft(390, 560), new(320, 96), Styles.Info, textId: CloseTextId);
         return d.gameObject;
     }
