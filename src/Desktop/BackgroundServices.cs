@@ -36,13 +36,16 @@ public sealed class BackgroundServices : IDisposable
             {
                 var standIn = new Services.Feed.FeedStandIn(credentials.ConsumerKey, credentials.ConsumerSecret, credentials.AccessToken, credentials.AccessTokenSecret);
                 standIn.Posts.AddRange(SamplePosts);
-                return await LocalServices.StartAsync(new LocalServicesOptions
+                var started = await LocalServices.StartAsync(new LocalServicesOptions
                 {
                     Port = port,
                     DataDirectory = Path.Combine(dataFolder, "LocalServices"),
                     Log = log,
                     Feed = standIn,
                 }).ConfigureAwait(false);
+                // The login reads it once the services are ready: an account kept on this device is unknown to a new store.
+                Game.Api.ServerReadiness.DamagedStoreKeptAt = started.DamagedStoreKeptAt;
+                return started;
             }
             catch (Exception e)
             {

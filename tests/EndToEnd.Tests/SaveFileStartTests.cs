@@ -54,6 +54,34 @@ public sealed class SaveFileStartTests(Display display) : IClassFixture<Display>
         Assert.Contains("Token not found.", run.StdErr);
     }
 
+    [SkippableTheory]
+    [InlineData(GameLanguage.English)]
+    [InlineData(GameLanguage.Japanese)]
+    public void A_damaged_local_store_is_kept_the_player_is_told_and_the_account_files_are_kept_aside(GameLanguage language)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        var storeFolder = Directory.CreateDirectory(Path.Combine(data, "LocalServices")).FullName;
+        var garbage = Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 % 251)).ToArray();
+        File.WriteAllBytes(Path.Combine(storeFolder, "game.db"), garbage);
+        var store = new SaveFileStore(data);
+        store.Save(new SaveFileSettings("token.es").SetTag(Constants.SaveTag.UserId), 41);
+        store.Save(new SaveFileSettings("token.es").SetTag(Constants.SaveTag.UserToken), "tok-lost-with-the-store");
+        store.Save(new SaveFileSettings("account.es").SetTag(Constants.SaveTag.Language), (int)language);
+        var token = File.ReadAllBytes(Path.Combine(data, "token.es"));
+        var shot = Path.Combine(Path.GetTempPath(), $"store-damaged-{language}.png");
+
+        var run = Run("--frames", "400", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var kept = Assert.Single(Directory.GetFiles(storeFolder, "game.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal(garbage, File.ReadAllBytes(kept));
+        Assert.Contains("The local store was damaged and kept aside as " + Path.GetFileName(kept), run.StdErr);
+        Assert.Contains("OpenDialog. uiAssetPath:UI/Dialog/CommonDialog", run.StdErr);
+        Assert.Equal(token, File.ReadAllBytes(Path.Combine(data, "token.es.corrupt")));
+        Assert.DoesNotContain("resultCode:", run.StdErr);
+        Assert.DoesNotContain("tok-lost-with-the-store", run.StdErr + run.StdOut);
+    }
+
     [SkippableFact]
     public void A_prefix_with_a_path_in_it_is_refused_before_anything_is_written()
     {

@@ -152,6 +152,27 @@ public sealed partial class SaveData
         Debug.Log("Token not found.");
     }
 
+    /// <summary>
+    /// Keeps copies of the token file and the account file aside as they are, for an account the game server no longer
+    /// knows, and forgets the account, so that the next sign-up writes a new token. Returns the copies' paths.
+    /// </summary>
+    public IReadOnlyList<string> KeepAccountAside()
+    {
+        var kept = new List<string>();
+        foreach (var name in new[] { TokenFileName, AccountFileName })
+        {
+            if (!File.Exists(Files.PathOf(name)))
+                continue;
+            if (Files.KeepAside(name) is { } copy)
+                kept.Add(copy);
+            else
+                Debug.LogError($"The save file {name} of an account the server no longer knows could not be copied aside.");
+        }
+        Debug.Log("The account saved on this device is kept aside as " + string.Join(", ", kept.Select(Path.GetFileName)) + ".");
+        User = null;
+        return kept;
+    }
+
     /// <summary>Reads id and token of one file; both tags must be there, one without the other is no token.</summary>
     public bool LoadTokenFromFile(SaveFileSettings settings, [NotNullWhen(true)] out ResponseData.User? user)
     {

@@ -124,6 +124,15 @@ public sealed class LoadOrCreateUserStream : LoginSequence<UserData?>
     public IEnumerator LoadLocalAccountDataCoroutine(Observer<UserData?> observer)
     {
         ArgumentNullException.ThrowIfNull(observer);
+        while (!ServerReadiness.Ready.IsCompleted)
+            yield return null;
+        if (SaveData.Inst.User is { } lost && ServerReadiness.TakeDamagedStore() is { } store)
+        {
+            // The services started on a new store: the account saved here names no player any more.
+            Debug.LogError($"The local store was damaged and kept aside as {Path.GetFileName(store)}; the account saved on this device is unknown to the new store.");
+            lostToken = lost.token;
+            SaveData.Inst.KeepAccountAside();
+        }
         var user = SaveData.Inst.User;
         observer.OnNext(user == null ? null : new UserData(user.id, user.token));
         yield return null;
@@ -158,10 +167,29 @@ public sealed class LoadOrCreateUserStream : LoginSequence<UserData?>
     public const string DamagedTitleKey = "text_builtin_save_damaged_title";
     public const string DamagedMessageKey = "text_builtin_save_damaged_message";
     public const string DamagedButtonKey = "text_builtin_save_damaged_button";
+    public const string StoreDamagedTitleKey = "text_builtin_store_damaged_title";
+    public const string StoreDamagedMessageKey = "text_builtin_store_damaged_message";
+    public const string StoreDamagedButtonKey = "text_builtin_store_damaged_button";
+
+    // The token of an account the local services lost with their damaged store; its support number is shown.
+    string? lostToken;
 
     // A damaged token file may hide an account: the player learns how to get it back before anything is written.
     void OpenDamagedTokenNoticeOrFirstStartUp()
     {
+        if (lostToken != null)
+        {
+            CommonDialog.Open(new CommonDialogParam
+            {
+                Title = LoginTexts.Builtin(StoreDamagedTitleKey),
+                Message = LoginTexts.Builtin(StoreDamagedMessageKey) + "\n" + LoginTexts.IdLabel(lostToken),
+                AutoResizeMessageHeight = true,
+                YesButtonText = LoginTexts.Builtin(StoreDamagedButtonKey),
+                YesButton_OnClick = OpenFirstStartUp,
+                AutoCloseType = CommonDialogAutoCloseType.PreClose,
+            });
+            return;
+        }
         if (!SaveData.Inst.TokenFileDamaged)
         {
             OpenFirstStartUp();
