@@ -196,6 +196,10 @@ public sealed partial class GameMain
     {
         ConnectNet.ReleaseFoundLock();
         isOnPlay.Value = true;
+        // A raid greets the user over his own home fort.
+        if (IsRaid && Map != null)
+            foreach (var node in Map.Nodes)
+                node.SendBattleInitMessage();
     }
 
     void OnTimeup()

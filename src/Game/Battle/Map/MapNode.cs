@@ -205,6 +205,7 @@ public sealed partial class MapNode : Behaviour, IUnitTarget, IPointerClickHandl
             circle.radius = Data.AttackInfo.AttackRadius;
         AddExtensions();
         IsProsperitySignalSmoke = false;
+        OwnerDisconnected = false;
         increaseSoldierSpeedRate = 1;
         ui.burningVFX?.Init();
         IsBreak = false;

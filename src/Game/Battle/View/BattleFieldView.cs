@@ -689,16 +689,24 @@ public sealed class BattleFieldView : Renderer
             var s = 30 * scale;
             r.Text(ui.SoldierBonusText, at.X + 40 * scale, at.Y - 90 * scale, s, BattleColors.Team(ui.SoldierBonusColorNo));
         }
+        if (ui.NameText is { Length: > 0 } name)
+        {
+            var size = 20 * scale;
+            var m = r.MeasureText(name, size);
+            var y = top + 22 * scale;
+            r.FillRoundedRect(at.X - m.X / 2 - 8 * scale, y - 3 * scale, m.X + 16 * scale, m.Y + 6 * scale, 6 * scale, new Color(0, 0, 0, 150));
+            r.Text(name, at.X - m.X / 2, y, size, ui.NameColor);
+        }
         if (node.BalloonText is { } said)
-            DrawBalloon(r, said, new Vector2(at.X, at.Y - FortSize(node) * scale * 0.75f), scale);
+            DrawBalloon(r, said, node.BalloonFontSize, new Vector2(at.X, at.Y - FortSize(node) * scale * 0.75f), scale);
         if (look.BadgeShown)
             DrawBadge(r, look.CoolTime, at + new Vector2(FortSize(node) * scale * 0.32f, -FortSize(node) * scale * 0.62f), scale, team);
     }
 
     // A preset message over its home fort: a white balloon with its tail pointing down at the fort.
-    static void DrawBalloon(IRenderer r, string text, Vector2 tip, float scale)
+    static void DrawBalloon(IRenderer r, string text, int fontSize, Vector2 tip, float scale)
     {
-        var size = MapNode.BattleMessageFontSize * scale;
+        var size = fontSize * scale;
         var m = r.MeasureText(text, size);
         var w = m.X + 40 * scale;
         var h = m.Y + 26 * scale;

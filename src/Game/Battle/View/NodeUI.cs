@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Rendering;
 
 namespace Game.Battle;
 
@@ -105,7 +106,18 @@ public sealed class NodeUI
         ArgumentNullException.ThrowIfNull(node);
         var home = node.MapNodeType == MapNodeType.Home;
         Switch(isMineTeamNode ? home ? NodePanel.FortPlayer : NodePanel.FortRelayPlayer : home ? NodePanel.FortEnemy : NodePanel.FortRelayEnemy);
+        // In a raid the home forts of the user's team name their owners.
+        if (isMineTeamNode && home && GameMain.IsRaid)
+            NameText = node.OwnerPlayer?.Name;
     }
+
+    /// <summary>The owner's name under the panel (raid home forts of the user's team), or none.</summary>
+    public string? NameText { get; private set; }
+
+    public Color NameColor { get; private set; } = Color.White;
+
+    /// <summary>The owner's name turns grey: he has left the raid.</summary>
+    public void DisplayDisconnectPlayer() => NameColor = MapNode.DisconnectedNameColor;
 
     public void SetFreeNodeUI() => Switch(NodePanel.FortRelayEmpty);
 
@@ -113,6 +125,7 @@ public sealed class NodeUI
     {
         pointPopStart = hpPopStart = float.NaN;
         Visible = false;
+        NameText = null;
         if (!HasPoint(CurrentPanel) && HasPoint(panel))
             PointText = "0";
         CurrentPanel = panel;
@@ -139,6 +152,8 @@ public sealed class NodeUI
         }
         if (state.PointEnable != PointEnable || state.HpEnable != HpEnable || !Visible && (state.PointEnable || state.HpEnable))
             ChangeUIContents(state.PointEnable, state.HpEnable);
+        if (node.OwnerDisconnected && NameColor != MapNode.DisconnectedNameColor)
+            DisplayDisconnectPlayer();
     }
 
     public void SetActiveStopEffect(bool active) => StopEffect = active;

@@ -395,6 +395,7 @@ public sealed class GameMainRaid : Behaviour, IBattleVariant
             return;
         }
         main.UserPlayerCtrl?.GameMainUI?.GameStateUI?.DisconnectEnemyPlayer();
+        main.Map?.FindOwnerNodes(left).FirstOrDefault(n => n.MapNodeType == MapNodeType.Home)?.DisplayDisconnectPlayer();
         if (RealtimeNetwork.HasClient && RealtimeNetwork.IsMasterClient)
         {
             Debug.Log($"マスターは僕だ！{RealtimeNetwork.Client.LocalActorNumber}:{main.UserPlayerCtrl?.UserPlayer?.Name}");

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Api;
 using Game.Battle;
 using Game.Core;
+using Game.MasterData;
 
 namespace Game.Tests.Battle.Hud;
 
@@ -127,5 +129,63 @@ public sealed class BattleChatTests
         f.StepSeconds(0.2);
         using (f.Enter())
             Assert.Null(sender.BalloonText);
+    }
+
+    [Fact]
+    public void A_raid_opens_with_the_start_message_over_the_users_own_home_fort_for_three_and_a_half_seconds()
+    {
+        GamePlayerData one = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "one", PlayerId = 11 };
+        GamePlayerData two = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "two", PlayerId = 22 };
+        using var f = new BattleFixture(gameType: GamePlayType.Raid, start: false, players: [one, two]);
+        MapNode own;
+        using (f.Enter())
+        {
+            f.Game!.GameStart();
+            var homes = f.Map.Nodes.Where(n => n.MapNodeType == MapNodeType.Home).ToList();
+            own = homes.Single(n => n.OwnerPlayer!.PlayerNo == 1);
+            Assert.Equal(Game.MasterData.MasterData.TextSourceCode.Get(MapNode.BattleInitMessageKey), own.BalloonText);
+            Assert.Equal(50, own.BalloonFontSize);
+            Assert.All(f.Map.Nodes.Where(n => n != own), n => Assert.Null(n.BalloonText));
+        }
+        f.StepSeconds(3.4);
+        using (f.Enter())
+            Assert.NotNull(own.BalloonText);
+        f.StepSeconds(0.2);
+        using (f.Enter())
+        {
+            Assert.Null(own.BalloonText);
+            // A preset message afterwards is back at its own size.
+            var row = Game.MasterData.MasterData.TextRaidBattleMessage!.Values.First();
+            f.Game!.State!.SendMessage(row.TextID!, 11);
+            Assert.Equal(32, own.BalloonFontSize);
+        }
+    }
+
+    [Fact]
+    public void A_raid_home_panel_of_the_users_team_names_its_owner_and_greys_the_name_when_he_leaves()
+    {
+        GamePlayerData one = new() { PlayerNo = 1, GroupNo = 1, ColorNo = 1, Name = "Alda", PlayerId = 11 };
+        GamePlayerData two = new() { PlayerNo = 2, GroupNo = 2, ColorNo = 2, Name = "Brom", PlayerId = 22 };
+        using var f = new BattleFixture(gameType: GamePlayType.Raid, players: [one, two]);
+        using (f.Enter())
+        {
+            var home = f.Map.Nodes.Single(n => n.MapNodeType == MapNodeType.Home && n.OwnerPlayer!.PlayerNo == 1);
+            var enemy = f.Map.Nodes.Single(n => n.MapNodeType == MapNodeType.Home && n.OwnerPlayer!.PlayerNo == 2);
+            var ui = new NodeUI();
+            ui.Init(home);
+            ui.SelectUIType(home, isMineTeamNode: true);
+            Assert.Equal("Alda", ui.NameText);
+            Assert.Equal(Engine.Rendering.Color.White, ui.NameColor);
+
+            home.DisplayDisconnectPlayer();
+            ui.Apply(new NodePanelState(NodePanel.FortPlayer, true, true), home);
+            Assert.Equal("Alda", ui.NameText);
+            Assert.Equal(new Engine.Rendering.Color(142, 142, 142), ui.NameColor);
+
+            var other = new NodeUI();
+            other.Init(enemy);
+            other.SelectUIType(enemy, isMineTeamNode: false);
+            Assert.Null(other.NameText);
+        }
     }
 }
