@@ -3,8 +3,8 @@ using Engine.Rendering;
 namespace Game.Battle;
 
 /// <summary>
-/// Soldier skins served from the soldier atlas: a skin's clip set for a colour is the sprite prefix
-/// "soldier_{asset}_{owner}" whose walk frames the atlas holds. The morale pictures are the skin's pennants
+/// Soldier skins served from the soldier atlas: a skin's animation controller for a colour plays the frames
+/// "soldier_{asset}_{owner}_…" the atlas holds (made once per skin and colour). The morale pictures are the skin's pennants
 /// "soldier_{asset}_motivation_{front|back}_{level}" (drawn light, tinted with the owner's colour when drawn); the
 /// crash effect is the field atlas's burst.
 /// </summary>
@@ -16,11 +16,9 @@ public sealed class AtlasSoldierSkinAssets(AtlasTexture? soldiers, AtlasTexture?
         return soldiers != null && soldiers.TryGetRegion(name, out _) ? name : null;
     }
 
-    public string? AnimController(string assetName, int colorIndex)
-    {
-        var prefix = $"soldier_{assetName}_{BattleColors.ArtOwner(colorIndex + 1)}";
-        return soldiers != null && soldiers.TryGetRegion(prefix + "_walk_0", out _) ? prefix : null;
-    }
+    public SoldierAnimatorController? AnimController(string assetName, int colorIndex) =>
+        soldiers == null ? null : SoldierAnimatorController.Create($"soldier_{assetName}_{BattleColors.ArtOwner(colorIndex + 1)}",
+            name => soldiers.TryGetRegion(name, out var region) ? region : null);
 
     public string? CrashEffect(string assetName, string effectName) =>
         field != null && field.TryGetRegion("fx_burst_0", out _) ? "fx_burst" : null;

@@ -497,17 +497,37 @@ public sealed class BattleFieldView : Renderer
 
     static float FortSize(MapNode node) => BattleEffectPictures.FortSize(node);
 
+    // The default skin's controllers straight from the atlas, for soldiers whose skin is not stored.
+    readonly SoldierAnimatorController?[] defaultSkins = new SoldierAnimatorController?[SoldierSkinLoader.ColorCount];
+
+    SoldierAnimatorController? DefaultSkin(int colorNo)
+    {
+        if (soldiers is not { } atlas || (uint)colorNo >= (uint)defaultSkins.Length)
+            return null;
+        return defaultSkins[colorNo] ??= SoldierAnimatorController.Create("soldier_default_" + BattleColors.ArtOwner(colorNo),
+            name => atlas.TryGetRegion(name, out var region) ? region : null);
+    }
+
+    // Reused every frame: the soldiers in sight, back to front.
+    readonly List<Unit> drawnSoldiers = [];
+    static readonly Comparison<Unit> BackToFront = (a, b) => b.transform.position.Y.CompareTo(a.transform.position.Y);
+
     void DrawUnits(IRenderer r, float scale, Func<Vector2, Vector2> P)
     {
         if (soldiers == null || GameMain.instance is not { } game)
             return;
-        var frame = ((int)(Time.time * 8) % 4).ToString(CultureInfo.InvariantCulture);
         // A soldier hidden by sight (the other team's, outside the user's sight or in a wood) is not drawn.
-        foreach (var unit in game.UnitCtlr.Soldiers.Where(u => u != null && u.IsInSight).OrderByDescending(u => u.transform.position.Y))
+        drawnSoldiers.Clear();
+        var all = game.UnitCtlr.Soldiers;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is { IsInSight: true } u)
+                drawnSoldiers.Add(u);
+        drawnSoldiers.Sort(BackToFront);
+        var now = Time.time;
+        foreach (var unit in drawnSoldiers)
         {
             var colorNo = unit.MasterPlayer?.ColorNo ?? 0;
-            var skin = Skins?.GetCustomAnimController(unit.MasterPlayer is { } p ? SoldierSkinLoader.SkinIdOf(p, GameMain.IsRaid) : SoldierSkinLoader.DefaultSkinId, Math.Max(colorNo, 1))
-                ?? "soldier_default_" + BattleColors.ArtOwner(colorNo);
+            var skinId = unit.MasterPlayer is { } p ? SoldierSkinLoader.SkinIdOf(p, GameMain.IsRaid) : SoldierSkinLoader.DefaultSkinId;
             var size = 40 * scale * unit.FlashScale;
             var soldier = unit as UnitSoldier;
             // A landing soldier sinks and fades out.
@@ -515,13 +535,16 @@ public sealed class BattleFieldView : Renderer
             var at = P(Pos(unit)) + new Vector2(0, landing * (game.UnitCtlr.Parameter.Blow.downMoveY * scale));
             var alpha = (byte)(255 * (1 - landing));
             var tint = unit.FlashTint;
-            if (soldiers.TryGetRegion($"{skin}_walk_{frame}", out var region))
+            if ((Skins?.GetCustomAnimController(skinId, Math.Max(colorNo, 1)) ?? DefaultSkin(colorNo)) is { } controller)
+            {
+                var region = soldier != null ? controller.Frame(soldier.AnimationState, now - soldier.AnimationStart) : controller.Frame(AnimationState.RunDraw, now);
                 quads.Add(new AtlasQuad
                 {
                     Position = at, Size = new Vector2(size, size), Pivot = ScreenPivot(region, false),
                     SourceX = region.X, SourceY = region.Y, SourceWidth = region.Width, SourceHeight = region.Height, Tint = tint with { A = alpha },
                 });
-            if (soldier != null && Motivation(soldier) is { } pennant && soldiers.TryGetRegion(pennant, out var flag))
+            }
+            if (soldier != null && Motivation(soldier, skinId) is { } pennant && soldiers.TryGetRegion(pennant, out var flag))
             {
                 var flip = soldier.MotivationMirrored;
                 var team = BattleColors.Team(colorNo);
@@ -538,13 +561,8 @@ public sealed class BattleFieldView : Renderer
     }
 
     // The soldier's motivation pennant of its skin; none before the skin's pictures are in.
-    string? Motivation(UnitSoldier soldier)
-    {
-        if (Skins == null || soldier.MasterPlayer is not { } owner)
-            return null;
-        var id = SoldierSkinLoader.SkinIdOf(owner, GameMain.IsRaid);
-        return UnitSoldier.MotivationPicture(Skins.GetCustomMotivationTexFront(id), Skins.GetCustomMotivationTexBack(id), soldier.IsFront, soldier.Motivation);
-    }
+    string? Motivation(UnitSoldier soldier, int skinId) =>
+        Skins?.Pieces(skinId) is { } skin ? UnitSoldier.MotivationPicture(skin.UnitMotivationFront, skin.UnitMotivationBack, soldier.IsFront, soldier.Motivation) : null;
 
     readonly HeroSprites heroSprites = new();
 

@@ -87,8 +87,8 @@ public sealed class SoldierSkinLoader(ISoldierSkinAssets assets)
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "add LoadCustomSkin. {0}:{1}", "ID", data.ID));
     }
 
-    /// <summary>The clip set of skin <paramref name="id"/> for the 1-based colour number.</summary>
-    public string? GetCustomAnimController(int id, int color) => ByColor(nameof(GetCustomAnimController), id, color, s => s.AnimCtrl);
+    /// <summary>The animation controller of skin <paramref name="id"/> for the 1-based colour number.</summary>
+    public SoldierAnimatorController? GetCustomAnimController(int id, int color) => ByColor(nameof(GetCustomAnimController), id, color, s => s.AnimCtrl);
 
     public string? GetCustomDamageEffectPrefab(int id, int colorNo) => ByColor(nameof(GetCustomDamageEffectPrefab), id, colorNo, s => s.ParticlePrefab);
 
@@ -96,7 +96,10 @@ public sealed class SoldierSkinLoader(ISoldierSkinAssets assets)
 
     public string[]? GetCustomMotivationTexBack(int id) => Skin(nameof(GetCustomMotivationTexBack), id)?.UnitMotivationBack.ToArray();
 
-    string? ByColor(string name, int id, int color, Func<SoldierSkinInfo, List<string?>> list)
+    /// <summary>The stored skin's pieces as they are, without copies (the view reads them every frame), or null.</summary>
+    public SoldierSkinInfo? Pieces(int id) => Skin(nameof(Pieces), id);
+
+    T? ByColor<T>(string name, int id, int color, Func<SoldierSkinInfo, List<T?>> list) where T : class
     {
         if (color < 1)
         {

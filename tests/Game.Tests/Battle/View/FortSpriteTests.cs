@@ -44,6 +44,6 @@ public sealed class FortSpriteTests
         loader.LoadCustomSkin(new Game.MasterData.SoldierSkinDataInfo { ID = 7, AssetName = asset }, true);
         Assert.True(loader.IsLoaded(7));
         foreach (var colorNo in new[] { 1, 3, 4, 5 })
-            Assert.StartsWith($"soldier_{asset}_", loader.GetCustomAnimController(7, colorNo));
+            Assert.StartsWith($"soldier_{asset}_", loader.GetCustomAnimController(7, colorNo)?.Prefix);
     }
 }

@@ -19,7 +19,8 @@ public sealed class SoldierSkinLoaderTests
             return assetName == noMotivation ? null : $"{assetName}_{(front ? "front" : "back")}_{index}";
         }
 
-        public string? AnimController(string assetName, int colorIndex) => assetName == noController ? null : $"{assetName}/{colorIndex}";
+        public SoldierAnimatorController? AnimController(string assetName, int colorIndex) =>
+            assetName == noController ? null : SoldierAnimatorController.Create($"{assetName}/{colorIndex}", name => name[^1] is >= '0' and <= '3' ? new Engine.Rendering.AtlasRegion(name, 0, 0, 8, 8, default) : null);
 
         public string? CrashEffect(string assetName, string effectName) => assetName == noEffect ? null : $"{assetName}/{effectName}";
     }
@@ -39,7 +40,7 @@ public sealed class SoldierSkinLoaderTests
         loader.LoadCustomSkin(Skin(20001, "crimson"), false);
         Assert.Equal([error], log.Errors.Select(e => e.Message));
         Assert.False(loader.IsLoaded(20001));
-        Assert.Equal("default/1", loader.GetCustomAnimController(20001, 2));
+        Assert.Equal("default/1", loader.GetCustomAnimController(20001, 2)?.Prefix);
         Assert.Equal("default/eff_crash_soldier_blue", loader.GetCustomDamageEffectPrefab(20001, 1));
         Assert.Equal(["default_front_1", "default_front_2", "default_front_3"], loader.GetCustomMotivationTexFront(20001)!);
     }
@@ -55,7 +56,7 @@ public sealed class SoldierSkinLoaderTests
         loader.LoadCustomSkin(Skin(20002, "forest"), false);
         Assert.Equal(loads, assets.Loads.Count);
         Assert.Equal(["skip LoadCustomSkin. ID:20002"], log.Entries.Select(e => e.Message));
-        Assert.Equal("forest/0", loader.GetCustomAnimController(20002, 1));
+        Assert.Equal("forest/0", loader.GetCustomAnimController(20002, 1)?.Prefix);
     }
 
     [Theory]
@@ -71,7 +72,7 @@ public sealed class SoldierSkinLoaderTests
         var loader = new SoldierSkinLoader(new FakeAssets());
         loader.LoadCustomSkin(Skin(20003, "iron"), raid);
         using var log = LogCapture.Start();
-        Assert.Equal(controller, loader.GetCustomAnimController(20003, colorNo));
+        Assert.Equal(controller, loader.GetCustomAnimController(20003, colorNo)?.Prefix);
         Assert.Empty(log.Errors);
     }
 
