@@ -71,7 +71,7 @@ public partial class HeroListIcon : ListIconBase
         {
             heroSubscription = record.Subscribe(hero =>
             {
-                SetText(nameText, HeroUtil.GetFullName(hero, d.MasterData).Simplify(UILanguage.Current));
+                SetText(nameText, (hero.name.Value ?? "").Simplify(UILanguage.Current));
                 levelRankColor?.UpdateColor(hero.BattleHero.level.Value);
                 RosterPictures.Load(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityBackgroundSprite(hero.rarity)), s => Put(frameBGImage, s), this);
                 RosterPictures.Load(IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityFrameSprite(hero.rarity)), s => Put(frameImage, s), this);

@@ -41,14 +41,16 @@ public sealed class RosterWidgetTests : IDisposable
 
     public void Dispose()
     {
+        UILanguage.Current = GameLanguage.None;
         ui.Dispose();
         sandbox.Dispose();
         Store.Inst.Initialize();
     }
 
-    static ReactiveProperty<Hero> Held(long id, int kind, int level = 1, int firster = 0)
+    static ReactiveProperty<Hero> Held(long id, int kind, int level = 1, int firster = 0, string name = "Oscar")
     {
         var hero = new Hero { id = id, master_id = kind, rarity = 2 };
+        hero.name.Value = name;
         hero.BattleHero.level.Value = level;
         hero.is_firster.Value = firster;
         var entry = new ReactiveProperty<Hero>(hero);
@@ -81,7 +83,7 @@ public sealed class RosterWidgetTests : IDisposable
         var icon = Icon(hero, category);
         Assert.True(icon.button!.interactable);
         Assert.Equal("Lv 3", icon.valueText!.text);
-        Assert.StartsWith("Fledg", icon.nameText!.text, StringComparison.Ordinal);
+        Assert.Equal("Oscar", icon.nameText!.text);
 
         category.Value = (int)HeroListSortCategory.JobPoint;
         Assert.Equal("0", icon.valueText.text);
@@ -108,6 +110,24 @@ public sealed class RosterWidgetTests : IDisposable
         b.Value.is_firster.Value = 1;
         Assert.False(older.leaderMark.activeSelf);
         Assert.True(newest.leaderMark.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void Every_name_a_hero_can_draw_shows_whole_inside_its_cell(string language)
+    {
+        MasterRows.LoadContent(language, MasterTableOrder.EntryOf<HeroData>(), MasterTableOrder.EntryOf<HeroGetNameLottery>());
+        UILanguage.Current = language == "en" ? GameLanguage.English : GameLanguage.Japanese;
+        var names = Store.GetMasterData<HeroGetNameLottery>()!.Values.Select(r => r.BaseInfo.Name!).ToList();
+        Assert.NotEmpty(names);
+        var category = new ReactiveProperty<int>(0);
+        foreach (var (name, i) in names.Select((n, i) => (n, i)))
+        {
+            var text = Icon(Held(i + 1, Blacksmith, name: name), category).nameText!;
+            Assert.Equal(name, text.text);
+            Assert.True(text.preferredWidth <= text.rectTransform.rect.Width, $"\"{name}\" is {text.preferredWidth} wide in a {text.rectTransform.rect.Width} cell");
+        }
     }
 
     [Theory]

@@ -339,6 +339,20 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
     }
 
     [Fact]
+    public void The_caption_under_battle_names_the_first_ranks_field_until_the_fame_rank_rises_then_the_seasons_stage()
+    {
+        var stage = SaveData.GetSaveData<StageInfo>()!;
+        stage.stage_id = 102;
+        Player.fame_rank.Value = 1;
+        var field = Game.MasterData.MasterData.GetMasterData<Game.MasterData.CommonData>().BattleFieldIDForNoName();
+        var first = Game.MasterData.MasterData.Find<Game.MasterData.StageData>(field)!.BaseInfo.Name!;
+        Assert.Equal(first, Arrive(new HomeScreenParam()).battleFieldCaptionText!.text);
+
+        Player.fame_rank.Value = 2;
+        Assert.Equal(Game.MasterData.MasterData.Find<Game.MasterData.StageData>(102)!.BaseInfo.Name, Arrive(new HomeScreenParam()).battleFieldCaptionText!.text);
+    }
+
+    [Fact]
     public void Counters_fort_caption_and_chest_slots_follow_the_held_records()
     {
         var home = Home;

@@ -18,7 +18,7 @@ public static class HudTexts
     public static string Fame => L("名声", "Fame");
     public static string Credit => L("戦功", "Credits");
     public static string Territory => L("陣地", "Camps");
-    public static string Silver => L("銀貨", "Silver Coins");
+    public static string Silver => L("所持銀貨", "Silver held");
     public static string Next => L("次へ", "Next");
     public static string Redraw => L("引き直す", "Redraw");
     public static string RankUp => L("ランクアップ", "RANK UP");

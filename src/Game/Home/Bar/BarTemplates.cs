@@ -27,6 +27,9 @@ public static class BarTemplates
 
     static PanelStyle Card => Fief.FortTemplates.Card;
 
+    /// <summary>The cards' top edge: high enough that the met hero's balloon stays under their texts.</summary>
+    const float CardsTop = 120;
+
     static Text Stat(Transform parent, string caption, float x, float y, float w, string name) => Fief.FortTemplates.Stat(parent, caption, x, y, w, name);
 
     static GameObject Build()
@@ -41,13 +44,13 @@ public static class BarTemplates
         Element.Fill(Element.Box(stage, "Counter", Place.TopLeft(-200, 820), new(2320, 460)), Color.FromHex("#5C3A1E"), radius: 0, shape: Image.Shape.Rectangle);
         Element.Fill(Element.Box(stage, "CounterTop", Place.TopLeft(-200, 800), new(2320, 30)), Color.FromHex("#8A5A2E"), radius: 0, shape: Image.Shape.Rectangle);
         for (var i = 0; i < 6; i++)
-            Element.Fill(Element.Box(stage, "Lamp" + i, Place.TopLeft(160 + i * 320, 60), new(70, 70)), Palette.Accent.Lerp(Color.White, 0.3f), radius: 0, shape: Image.Shape.Circle);
+            Element.Fill(Element.Box(stage, "Lamp" + i, Place.TopLeft(160 + i * 320, -40), new(70, 70)), Palette.Accent.Lerp(Color.White, 0.3f), radius: 0, shape: Image.Shape.Circle);
         for (var i = 0; i < 3; i++)
             Element.Fill(Element.Box(stage, "Table" + i, Place.TopLeft(260 + i * 560, 560), new(300, 120)), Color.FromHex("#6B4423"), radius: 24);
-        Element.Label(root, "Title", Place.TopLeft(60, 150), new(800, 80), text: B("title"),
+        Element.Label(root, "Title", Place.TopLeft(60, 30), new(800, 80), text: B("title"),
             fontSize: FontSizes.Title, color: Palette.Accent, bold: true);
 
-        var player = Element.Panel(root, "PlayerInfoPanel", Place.TopLeft(60, 250), new(480, 520), Card).transform;
+        var player = Element.Panel(root, "PlayerInfoPanel", Place.TopLeft(60, CardsTop), new(480, 520), Card).transform;
         screen.heroText = Stat(player, B("heroes"), 30, 30, 420, "HeroText");
         screen.forceText = Stat(player, B("force"), 30, 140, 420, "ForceText");
         // The force's rank stands as a band at the end of the force's line.
@@ -56,12 +59,13 @@ public static class BarTemplates
         screen.forceRankText = Element.Label(rankBand, "ForceRankText", Place.TopLeft(0, 0), new(220, 42),
             fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.MiddleCenter, bold: true);
         screen.luckText = Stat(player, B("luck"), 30, 250, 420, "LuckText");
-        screen.tarotText = Stat(player, B("tarot"), 30, 360, 420, "TarotText");
+        screen.tarotText = Game.UI.Layout.OneShrinkingLine(Stat(player, B("tarot"), 30, 360, 420, "TarotText"));
 
         var meet = Element.Box(root, "MeetPanel", Place.TopLeft(0, 0), new(1920, 1080));
         meet.gameObject.AddComponent<CanvasGroup>();
         screen.meetPanel = meet.gameObject;
-        // The met hero stands before the counter, under the cards; its balloon rises between the cards' texts.
+        // The met hero stands before the counter under the player's card; its balloon, which hangs a fixed height over
+        // the figure's feet, fills the gap between the cards' last lines and the figure's head.
         // A centred layer, so the figure's place and its balloon's place are read from the same origin.
         var talkLayer = DefaultControls.NewUI("TalkLayer", meet);
         talkLayer.Stretch();
@@ -70,13 +74,13 @@ public static class BarTemplates
         {
             var rt = (RectTransform)figure.transform;
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-            rt.anchoredPosition = new Vector2(-240, -500);
+            rt.anchoredPosition = new Vector2(-320, -525);
             rt.localScale = new Vector3(0.75f);
             figure.name = "MeetHero";
             screen.meetHero = figure.GetComponent<Living.UnitSortie>();
             figure.SetActive(false);
         }
-        var hero = Element.Panel(meet, "HeroInfoPanel", Place.TopLeft(600, 250), new(620, 520), Card).transform;
+        var hero = Element.Panel(meet, "HeroInfoPanel", Place.TopLeft(600, CardsTop), new(620, 520), Card).transform;
         screen.rarityText = Element.Label(hero, "RarityText", Place.TopLeft(0, 30), new(620, 60),
             fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
         screen.rarityIcon = screen.rarityText.gameObject.AddComponent<CanvasGroup>();
@@ -100,7 +104,7 @@ public static class BarTemplates
 
         var actions = Element.Box(meet, "Actions", Place.TopLeft(0, 0), new(1920, 1080));
         screen.actionGroup = actions.gameObject.AddComponent<CanvasGroup>();
-        var persuasion = Element.Panel(actions, "PersuasionPanel", Place.TopLeft(1280, 250), new(580, 520), Card).transform;
+        var persuasion = Element.Panel(actions, "PersuasionPanel", Place.TopLeft(1280, CardsTop), new(580, 520), Card).transform;
         Element.Label(persuasion, "ProbCaption", Place.TopLeft(30, 24), new(520, 40), text: B("odds"),
             fontSize: FontSizes.Small, color: Palette.Accent);
         screen.probText = Element.Label(persuasion, "ProbText", Place.TopLeft(30, 60), new(520, 90),

@@ -127,12 +127,14 @@ public sealed class ItemBoxButton : Behaviour
             openAnimation = chestIconImage.transform.DOPunchScale(new Vector3(0.07f), 2f, 1, 1f).SetLoops(-1, LoopType.Yoyo).SetLink(chestIconImage.gameObject);
     }
 
-    /// <summary>Recomputes the time shown: the unlock duration, the time left (ending the timer), or the queue place.</summary>
+    /// <summary>Recomputes the time shown: the unlock duration of a locked chest, the time left (ending the timer), or the queue place.</summary>
     public void CalcAndUpdate()
     {
         if (ChestData is not { } chest)
             return;
-        if (chest.OpenTime == default)
+        // A chest whose timer neither runs nor waits in the queue is locked, whatever open time it carries: it shows
+        // the time its unlock would take.
+        if (chest.OpenTime == default || !IsUnlock && !IsReservation)
         {
             RequestTime = ChestTimes.UnlockDuration(chest.MasterTreasureData);
             TimerText = RequestTime.GetTimeString(false);

@@ -110,7 +110,8 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
     public void The_met_hero_stands_greets_with_its_talk_before_the_buttons_and_answers_the_persuasion_with_its_line()
     {
         var client = scene.SignUp("Visitor", 1);
-        OpenVisit(3020070, 1);
+        // A held tarot with the longest name fills the tarot line.
+        OpenVisit(3020070, 1, tarot: 1010050);
         BarTemplates.RegisterAll();
         UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam(), true);
         client.StepUntil(() => client.Find<BarRoomScreen>() is { Info: not null } && EventSystemGetter.Inst is { DisableCount: 0 }, "the visit");
@@ -128,12 +129,14 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         bar.talkOverlayImage.onClick.Invoke();
         client.Host.Step(2);
         Assert.True(bar.Balloon!.IsDispAll);
-        // The balloon leaves the cards' texts readable.
+        // The balloon leaves the cards' lines readable, the whole of each line's box, and the tarot's name fits its line.
+        Assert.Equal(Game.MasterData.MasterData.Find<ItemData>(1010050)!.BaseInfo.Name, bar.tarotText!.text);
+        Assert.True(FitsOneLine(bar.tarotText), bar.tarotText.text);
         var (bMin, bMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((RectTransform)bar.Balloon.transform);
         foreach (var text in bar.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && !t.transform.IsChildOf(bar.Balloon.transform)
             && !string.IsNullOrEmpty(t.text)))
         {
-            var (tMin, tMax) = InkBounds(text);
+            var (tMin, tMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((RectTransform)text.transform);
             Assert.False(tMin.X < bMax.X && bMin.X < tMax.X && tMin.Y < bMax.Y && bMin.Y < tMax.Y,
                 $"the balloon {bMin}-{bMax} covers {text.name} \"{text.text}\" {tMin}-{tMax}");
         }
@@ -151,18 +154,8 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         Assert.True(answered.SequenceEqual(success) || answered.SequenceEqual(failed), string.Join(" / ", answered));
     }
 
-    /// <summary>The part of a label's rectangle that its line of text takes, by its horizontal alignment.</summary>
-    static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) InkBounds(Text text)
-    {
-        var (min, max) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((RectTransform)text.transform);
-        var width = text.rectTransform.rect.Width;
-        var ink = width <= 0 ? 0 : Math.Min(1, text.preferredWidth / width) * (max.X - min.X);
-        var name = text.alignment.ToString();
-        var left = name.EndsWith("Left", StringComparison.Ordinal) ? min.X
-            : name.EndsWith("Right", StringComparison.Ordinal) ? max.X - ink
-            : (min.X + max.X - ink) / 2;
-        return (new System.Numerics.Vector2(left, min.Y), new System.Numerics.Vector2(left + ink, max.Y));
-    }
+    /// <summary>True when the label is drawn as one line, at the size it is drawn, no wider than its box.</summary>
+    static bool FitsOneLine(Text text) => text.Layout() is { Lines.Count: 1, Truncated: false } layout && layout.ContentWidth <= text.rectTransform.rect.Width;
 
     BarRoomScreen OpenGreetedBar(LoginClient client)
     {

@@ -44,6 +44,7 @@ public sealed class ChestSlotTests : IDisposable
     {
         // unlocked, opened (minutes from now), state, timer text, pulsing
         { null, null, ItemBoxButtonState.Lock, "1h 00m", false },
+        { null, 50, ItemBoxButtonState.Lock, "1h 00m", false },      // an open time without a start: still locked
         { -10, 50, ItemBoxButtonState.Unlock, "49m 59s", false },    // one frame has passed since Init
         { 30, 90, ItemBoxButtonState.Reservation, "Queued #1", false },
         { -70, -10, ItemBoxButtonState.Open, "Open!", true },
