@@ -15,20 +15,35 @@ public sealed class AreaScreenshotTests(Display display) : IClassFixture<Display
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
+    // One start visits the scenes in turn: each is shown, saved and closed back to the area; the reward needs its won
+    // block stored before the area opens, so the driver goes home, stores it and opens the area again.
+    static readonly string[] Scenes = ["map", "adventure", "reconstruction", "reward"];
+
     sealed class Driver : Behaviour
     {
         [NonSerialized] int wait;
         [NonSerialized] int shownFrames = -1;
-        [NonSerialized] bool opened, played;
-        [NonSerialized] public string Scene = "";
-        [NonSerialized] public string Shot = "";
+        [NonSerialized] bool opened, played, closing, rewardSeeded;
+        [NonSerialized] public Queue<string> Scenes = new();
+        [NonSerialized] public Func<string, string> ShotOf = _ => "";
         [NonSerialized] public Action<long>? Seed;
-        [NonSerialized] public string Shown = "";
+        /// <summary>What each scene showed: the fogged nodes, the adventure's opponent, the cost's colour, the reward's block.</summary>
+        [NonSerialized] public Dictionary<string, string> Shown = [];
+
+        string Scene => Scenes.Peek();
 
         void Capture(string shown)
         {
-            Shown = shown;
+            Shown[Scene] = shown;
             shownFrames = 0;
+        }
+
+        void OpenArea()
+        {
+            var user = SaveData.Inst.User!;
+            user.dominion_level.Value = 10;
+            user.LastAreaId = 10010;
+            UIManager.Inst!.OpenScreen(LocalAreaScreen.PrefabPath, new LocalAreaScreen.Param(), true);
         }
 
         protected override void Update()
@@ -36,9 +51,14 @@ public sealed class AreaScreenshotTests(Display display) : IClassFixture<Display
             if (shownFrames >= 0)
             {
                 if (++shownFrames == 90)
-                    ScreenCapture.CaptureScreenshot(Shot);
+                    ScreenCapture.CaptureScreenshot(ShotOf(Scene));
                 else if (shownFrames > 93)
-                    Application.Quit();
+                {
+                    Scenes.Dequeue();
+                    (shownFrames, played, closing) = (-1, false, true);
+                    if (Scenes.Count == 0)
+                        Application.Quit();
+                }
                 return;
             }
             if (++wait < 8)
@@ -49,16 +69,29 @@ public sealed class AreaScreenshotTests(Display display) : IClassFixture<Display
                 if (FirstStartPresses.Open<HomeScreen>() is not null)
                 {
                     opened = true;
-                    var user = SaveData.Inst.User!;
-                    user.dominion_level.Value = 10;
-                    Seed!(user.player_id);
-                    user.LastAreaId = 10010;
-                    UIManager.Inst!.OpenScreen(LocalAreaScreen.PrefabPath, new LocalAreaScreen.Param(), true);
+                    OpenArea();
                 }
                 else
                 {
                     FirstStartPresses.Next(confirmName: true, confirmZone: true);
                 }
+                return;
+            }
+            if (closing)
+            {
+                closing = !ScreenTour.BackToScreen();
+                return;
+            }
+            if (Scene == "reward" && !rewardSeeded)
+            {
+                if (FirstStartPresses.Open<HomeScreen>() is not null && UIManager.Inst!.Top is HomeScreen)
+                {
+                    rewardSeeded = true;
+                    Seed!(SaveData.Inst.User!.player_id);
+                    OpenArea();
+                }
+                else if (UIManager.Inst is { uiChanging: false, Top: LocalAreaScreen area })
+                    area.GoToHomeWith(null);
                 return;
             }
             if (UIManager.Inst is not { uiChanging: false } manager || EngineObject.FindObjectOfType<LocalAreaScreen>() is not { Map: not null } screen)
@@ -91,29 +124,26 @@ public sealed class AreaScreenshotTests(Display display) : IClassFixture<Display
         }
     }
 
-    [SkippableTheory]
-    [InlineData("map")]
-    [InlineData("adventure")]
-    [InlineData("reconstruction")]
-    [InlineData("reward")]
-    public void The_area_screens_show_the_map_the_battle_the_site_and_the_reward(string scene)
+    [SkippableFact]
+    public void The_area_screens_show_the_map_the_battle_the_site_and_the_reward()
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_area_screens_show_the_map_the_battle_the_site_and_the_reward), scene))
+        if (WindowProcess.Isolate(display, this, nameof(The_area_screens_show_the_map_the_battle_the_site_and_the_reward)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "area-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = HomeScreenshotTests.ShotPath("Area-" + scene);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        static string ShotOf(string scene) => HomeScreenshotTests.ShotPath("Area-" + scene);
+        foreach (var scene in Scenes)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
+            File.Delete(ShotOf(scene));
+        }
         Driver? driver = null;
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
         // A won first battle waits for its reward in the reward picture.
         void Seed(long player)
         {
-            if (scene != "reward")
-                return;
             using var s = services.Store.Begin();
             s.Execute("""
                 INSERT OR REPLACE INTO areamap_blocks (player_id, block_id, area_id, fixed_type, fixed_value, fixed_status, flex_type, flex_value, flex_status)
@@ -124,12 +154,18 @@ public sealed class AreaScreenshotTests(Display display) : IClassFixture<Display
         int code;
         try
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Area", MaxFrames = 5000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Area", MaxFrames = 5000 * Scenes.Length, ScreenshotPath = ShotOf("stopped"), PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; driver.Seed = Seed; });
+                    () =>
+                    {
+                        if (driver != null)
+                            return;
+                        driver = new GameObject("Driver").AddComponent<Driver>();
+                        (driver.Scenes, driver.ShotOf, driver.Seed) = (new Queue<string>(Scenes), ShotOf, Seed);
+                    });
             }, GameScenes.Boot);
         }
         finally
@@ -138,21 +174,11 @@ public sealed class AreaScreenshotTests(Display display) : IClassFixture<Display
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        switch (scene)
-        {
-            case "map":
-                Assert.Equal("1002,1003", driver!.Shown);
-                break;
-            case "reconstruction":
-                Assert.Equal("red", driver!.Shown);
-                break;
-            case "reward":
-                Assert.Equal("1002", driver!.Shown);
-                break;
-            default:
-                Assert.NotEqual("", driver!.Shown);
-                break;
-        }
-        Assert.Equal(1920, PngImage.Load(shot).Width);
+        Assert.Empty(driver!.Scenes);
+        Assert.Equal("1002,1003", driver.Shown["map"]);
+        Assert.NotEqual("", driver.Shown["adventure"]);
+        Assert.Equal("red", driver.Shown["reconstruction"]);
+        Assert.Equal("1002", driver.Shown["reward"]);
+        Assert.Empty(ScreenTour.MissingOrBlank(Scenes.Select(ShotOf), 50));
     }
 }

@@ -26,8 +26,11 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
         [NonSerialized] int wait;
         [NonSerialized] int shownFrames = -1;
         [NonSerialized] bool opened;
-        [NonSerialized] public string Scene = "";
-        [NonSerialized] public string Shot = "";
+        /// <summary>The scenes still to save; the credit window opens from the sortie window saved before it.</summary>
+        [NonSerialized] public Queue<string> Scenes = new();
+        [NonSerialized] public Func<string, string> ShotOf = _ => "";
+        [NonSerialized] public List<string> Saved = [];
+        [NonSerialized] bool creditAsked;
         [NonSerialized] public int Figures;
         [NonSerialized] public string Credit = "";
 
@@ -70,15 +73,20 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
             {
                 shownFrames++;
                 if (shownFrames == 120)
-                    ScreenCapture.CaptureScreenshot(Shot);
+                    ScreenCapture.CaptureScreenshot(ShotOf(Scenes.Peek()));
                 else if (shownFrames > 123)
-                    Application.Quit();
+                {
+                    Saved.Add(Scenes.Dequeue());
+                    shownFrames = -1;
+                    if (Scenes.Count == 0)
+                        Application.Quit();
+                }
                 return;
             }
             if (++wait < 8)
                 return;
             wait = 0;
-            if (Scene == "credit-open")
+            if (creditAsked)
             {
                 if (UIManager.Inst?.Top is CreditRewardWindow credit && !UIManager.Inst.uiChanging)
                 {
@@ -95,12 +103,12 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
                 Figures = Enumerable.Range(0, section.childCount).Count(i => section.GetChild(i).gameObject.activeSelf && section.GetChild(i).GetComponent<SortieSlot>()!.Placing == null);
                 if (Figures < window.GetSelectedHeroNum())
                     return;
-                if (Scene == "credit")
+                if (Scenes.Peek() == "credit")
                 {
                     // Credit on the stage, after the window's own stage answer.
                     StageCredit();
                     window.ui.creditRewardButton!.onClick.Invoke();
-                    Scene = "credit-open";
+                    creditAsked = true;
                 }
                 else
                     shownFrames = 0;
@@ -110,21 +118,24 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
         }
     }
 
+    // One start a language; the credit window opens over the sortie window once that is saved.
     [SkippableTheory]
-    [InlineData("ja-JP", "sortie")]
-    [InlineData("en-US", "sortie")]
-    [InlineData("en-US", "credit")]
-    public void The_sortie_window_stands_up_a_full_sortie(string culture, string scene)
+    [InlineData("ja-JP", new[] { "sortie" })]
+    [InlineData("en-US", new[] { "sortie", "credit" })]
+    public void The_sortie_window_stands_up_a_full_sortie(string culture, string[] scenes)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_sortie_window_stands_up_a_full_sortie), culture, scene))
+        if (WindowProcess.Isolate(display, this, nameof(The_sortie_window_stands_up_a_full_sortie), culture, string.Join(",", scenes)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "entry-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = HomeScreenshotTests.ShotPath("BattleEntry-" + culture + "-" + scene);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string ShotOf(string scene) => HomeScreenshotTests.ShotPath("BattleEntry-" + culture + "-" + scene);
+        foreach (var scene in scenes)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
+            File.Delete(ShotOf(scene));
+        }
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo(culture);
         Driver? driver = null;
@@ -132,12 +143,18 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
         int code;
         try
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Entry", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Entry", MaxFrames = 4000 * scenes.Length, ScreenshotPath = ShotOf("stopped"), PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; });
+                    () =>
+                    {
+                        if (driver != null)
+                            return;
+                        driver = new GameObject("Driver").AddComponent<Driver>();
+                        (driver.Scenes, driver.ShotOf) = (new Queue<string>(scenes), ShotOf);
+                    });
             }, GameScenes.Boot);
         }
         finally
@@ -147,9 +164,10 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.True(driver!.Figures >= 8, "the sortie stands: " + driver.Figures);
-        if (scene == "credit")
+        Assert.Equal(scenes, driver!.Saved);
+        Assert.True(driver.Figures >= 8, "the sortie stands: " + driver.Figures);
+        if (scenes.Contains("credit"))
             Assert.Equal("450", driver.Credit);
-        Assert.Equal(1920, PngImage.Load(shot).Width);
+        Assert.All(scenes, scene => Assert.Equal(1920, PngImage.Load(ShotOf(scene)).Width));
     }
 }

@@ -13,8 +13,8 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// A new player signs up and starts the battle from the home screen: the HUD is drawn over the battle; when the
-/// computer gives up, the result screen shows the reward the server stored.
+/// A new player signs up and starts the battle from the home screen: the HUD is drawn over the battle and saved; when
+/// the computer gives up, the result screen shows the reward the server stored.
 /// </summary>
 public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -28,7 +28,6 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
     {
         [NonSerialized] int wait;
         [NonSerialized] bool opened;
-        [NonSerialized] public bool End;
         [NonSerialized] public bool Pressed;
         [NonSerialized] public int PlayFrames;
         [NonSerialized] public bool SurrenderSent;
@@ -38,6 +37,8 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
         [NonSerialized] public bool HudShown;
         [NonSerialized] public bool Treasure;
         [NonSerialized] public string? Shot;
+        [NonSerialized] public string? HudShot;
+        [NonSerialized] public bool HudSaved;
         [NonSerialized] int countFrames;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
@@ -79,7 +80,13 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
                 BattleId = game.BattleId;
                 if (game.isOnPlay.Value)
                     PlayFrames++;
-                if (End && PlayFrames > 120 && !SurrenderSent)
+                // Ten seconds into play, soldiers on the field: the HUD is saved, then the computer gives up.
+                if (PlayFrames == HudAt && HudShown)
+                {
+                    HudSaved = true;
+                    ScreenCapture.CaptureScreenshot(HudShot!);
+                }
+                if (PlayFrames > HudAt + 10 && !SurrenderSent)
                 {
                     SurrenderSent = true;
                     ServicesClock.Skip(Services.GameServer.Groups.BattleGroup.ShortestWin);
@@ -112,20 +119,23 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
         }
     }
 
-    [SkippableTheory]
-    [InlineData(false, 1100)]
-    [InlineData(true, 3000)]
-    public void The_battle_shows_its_hud_and_ends_on_the_result_screen(bool end, int frames)
+    // Frames of play before the HUD is saved.
+    const int HudAt = 300;
+
+    [SkippableFact]
+    public void The_battle_shows_its_hud_and_ends_on_the_result_screen()
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_battle_shows_its_hud_and_ends_on_the_result_screen), end, frames))
+        if (WindowProcess.Isolate(display, this, nameof(The_battle_shows_its_hud_and_ends_on_the_result_screen)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "battle-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = HomeScreenshotTests.ShotPath(end ? "BattleResult" : "BattleHud");
+        var shot = HomeScreenshotTests.ShotPath("BattleResult");
+        var hudShot = HomeScreenshotTests.ShotPath("BattleHud");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
+        File.Delete(hudShot);
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo("en-US");
         Driver? driver = null;
@@ -133,13 +143,13 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
         int code;
         try
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Battle", MaxFrames = frames, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Battle", MaxFrames = 3300, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 // As the desktop program: the pictures of the content set (chests, rank badges) come from it.
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver ??= new GameObject("Driver").AddComponent<Driver>(); driver.End = end; driver.Shot = shot; });
+                    () => { driver ??= new GameObject("Driver").AddComponent<Driver>(); driver.Shot = shot; driver.HudShot = hudShot; });
             }, GameScenes.Boot);
         }
         finally
@@ -153,16 +163,19 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
             Assert.True(driver.PlayFrames > 60, "the battle opened to play");
             Assert.True(driver.BattleId > 0, "the server gave the battle an id");
             Assert.True(driver.HudShown, "the HUD was shown");
-            if (end)
+            Assert.True(driver.HudSaved, "the HUD was saved during play");
+            using (var store = services.Store.Begin())
             {
-                using var store = services.Store.Begin();
                 Assert.Equal(1L, store.Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $id", new { id = driver.BattleId }));
                 Assert.Equal(store.Scalar("SELECT get_golds FROM battle_ends WHERE battle_id = $id", new { id = driver.BattleId }), (long)driver.ResultGolds);
-                Assert.True(driver.Treasure, "the praise was closed and the chest shown");
             }
-            var png = PngImage.Load(shot);
-            Assert.Equal((1920, 1080), (png.Width, png.Height));
-            Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
+            Assert.True(driver.Treasure, "the praise was closed and the chest shown");
+            foreach (var path in new[] { hudShot, shot })
+            {
+                var png = PngImage.Load(path);
+                Assert.Equal((1920, 1080), (png.Width, png.Height));
+                Assert.True(png.DistinctColours() > 20, $"{Path.GetFileName(path)} shows the battle");
+            }
         }
         finally
         {

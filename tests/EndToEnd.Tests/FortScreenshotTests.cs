@@ -195,11 +195,10 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
     const int BarTab = -2;
 
     // One start a language: the fort's tabs in one opening of its window, then the parting window, each saved once
-    // shown. The bar's visit, which goes on to a challenge and a persuasion, has a start of its own.
+    // shown; last the bar's visit, which goes on to a challenge and a persuasion.
     [SkippableTheory]
     [InlineData("ja-JP", new[] { FortManagementWindowTabType.Fiefdom, FortManagementWindowTabType.TerritoryExchange })]
-    [InlineData("en-US", new[] { FortManagementWindowTabType.Facility, FortManagementWindowTabType.TerritoryExpansion, (FortManagementWindowTabType)(-1) })]
-    [InlineData("en-US", new[] { (FortManagementWindowTabType)BarTab })]
+    [InlineData("en-US", new[] { FortManagementWindowTabType.Facility, FortManagementWindowTabType.TerritoryExpansion, (FortManagementWindowTabType)(-1), (FortManagementWindowTabType)BarTab })]
     public void Each_fort_tab_reads_like_the_game(string culture, FortManagementWindowTabType[] tabs)
     {
         if (WindowProcess.Isolate(display, this, nameof(Each_fort_tab_reads_like_the_game), culture, string.Join(",", tabs.Select(t => (int)t))))

@@ -29,12 +29,16 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
 
     sealed class Driver : Behaviour
     {
-        [NonSerialized] public Stage Target;
-        [NonSerialized] public string Shot = "";
+        /// <summary>The stages still to save: a try-on and its breakdown share the dialog, one after the other.</summary>
+        [NonSerialized] public Queue<Stage> Stages = new();
+        [NonSerialized] public Func<Stage, string> ShotOf = _ => "";
+        [NonSerialized] public List<Stage> Saved = [];
         [NonSerialized] int wait;
         [NonSerialized] int step;
         [NonSerialized] int shownAt = -1;
         [NonSerialized] int frames;
+
+        Stage Target => Stages.Peek();
 
         static bool Idle => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 };
 
@@ -44,9 +48,20 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
             if (shownAt >= 0)
             {
                 if (frames == shownAt + 40)
-                    ScreenCapture.CaptureScreenshot(Shot);
+                    ScreenCapture.CaptureScreenshot(ShotOf(Target));
                 else if (frames > shownAt + 43)
-                    Application.Quit();
+                {
+                    Saved.Add(Stages.Dequeue());
+                    if (Stages.Count == 0)
+                    {
+                        Application.Quit();
+                        return;
+                    }
+                    // On to the breakdown of the same try-on.
+                    if (Target == Stage.Breakdown && FindObjectOfType<HeroEquipmentDialog>() is { } open)
+                        open.breakdownTabs!.Select(1);
+                    shownAt = frames;
+                }
                 return;
             }
             if (++wait < 8)
@@ -89,21 +104,25 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
         }
     }
 
+    // One start a language; the try-on and its breakdown share one dialog.
     [SkippableTheory]
-    [InlineData(Stage.TryOn, "en")]
-    [InlineData(Stage.AutoEquip, "ja")]
-    [InlineData(Stage.Breakdown, "en")]
-    public void The_hero_equipment_screens_after_a_sign_up(Stage stage, string language)
+    [InlineData(new[] { Stage.TryOn, Stage.Breakdown }, "en")]
+    [InlineData(new[] { Stage.AutoEquip }, "ja")]
+    public void The_hero_equipment_screens_after_a_sign_up(Stage[] stages, string language)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_hero_equipment_screens_after_a_sign_up), stage, language))
+        if (WindowProcess.Isolate(display, this, nameof(The_hero_equipment_screens_after_a_sign_up), string.Join(",", stages), language))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "hero-equip-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = Path.GetFullPath(ShotPath("HeroEquip-" + stage + "-" + language));
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string ShotOf(Stage stage) => Path.GetFullPath(ShotPath("HeroEquip-" + stage + "-" + language));
+        foreach (var stage in stages)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(stage))!);
+            File.Delete(ShotOf(stage));
+        }
+        Driver? driver = null;
         var culture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
@@ -117,9 +136,11 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
                     () =>
                     {
-                        var driver = new GameObject("Driver").AddComponent<Driver>();
-                        driver.Target = stage;
-                        driver.Shot = shot;
+                        if (driver != null)
+                            return;
+                        driver = new GameObject("Driver").AddComponent<Driver>();
+                        driver.Stages = new Queue<Stage>(stages);
+                        driver.ShotOf = ShotOf;
                     });
             }, GameScenes.Boot);
         }
@@ -130,9 +151,7 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.True(File.Exists(shot), "the driver captured the screen once it showed the stage");
-        var png = PngImage.Load(shot);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 50, "the window shows text and panels");
+        Assert.Equal(stages, driver?.Saved);
+        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(ShotOf), 50));
     }
 }

@@ -48,12 +48,21 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         [NonSerialized] int wait;
         [NonSerialized] int settingsStep;
 
+        /// <summary>True once the settings window has been opened again after the change to English.</summary>
+        public bool SettingsAgainInEnglish => settingsStep > 4;
+
         protected override void Update()
         {
             // A few frames between presses, so every window has finished opening.
             if (++wait < 8 || Target == Stage.LoginScreen)
                 return;
             wait = 0;
+            Step();
+        }
+
+        /// <summary>The next press towards the target stage.</summary>
+        public void Step()
+        {
             if (Target == Stage.SettingsInEnglish && ChangeLanguageInSettings())
                 return;
             FirstStartPresses.Next(Target >= Stage.TimezoneDialog, Target >= Stage.FirstScreen);
@@ -91,47 +100,114 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         }
     }
 
-    [SkippableTheory]
-    [InlineData(Stage.LoginScreen)]
-    [InlineData(Stage.NameDialog)]
-    [InlineData(Stage.TimezoneDialog)]
-    [InlineData(Stage.FirstScreen)]
-    [InlineData(Stage.SettingsInEnglish)]
-    public void A_first_start_shows_its_screens(Stage stage)
+    /// <summary>
+    /// Walks one first start through the stages in order, saving each once it is shown and has settled: the login
+    /// screen while the services' health answer is held (then let go), the name dialog with a name typed, the
+    /// time-zone dialog, the first screen, and the settings window after the change to English.
+    /// </summary>
+    sealed class Tour : Behaviour
     {
-        if (WindowProcess.Isolate(display, this, nameof(A_first_start_shows_its_screens), stage))
+        // Frames a shown stage is left before it is saved: its opening moves and pictures settle.
+        const int Settle = 60;
+
+        [NonSerialized] public Func<Stage, string> ShotOf = _ => "";
+        [NonSerialized] public Action ReleaseHealth = () => { };
+        [NonSerialized] public List<Stage> Saved = [];
+        [NonSerialized] Stage stage = Stage.LoginScreen;
+        [NonSerialized] int shownFrames;
+        [NonSerialized] int captured = -1;
+        [NonSerialized] int wait;
+        // Its presses, made by the tour between stages rather than by its own frames.
+        [NonSerialized] Driver presses = null!;
+
+        protected override void Awake()
+        {
+            DontDestroyOnLoad(gameObject);
+            presses = gameObject.AddComponent<Driver>();
+            presses.enabled = false;
+        }
+
+        bool Shown() => stage switch
+        {
+            Stage.LoginScreen => Open<LoginScreen>() != null,
+            Stage.NameDialog => Open<UserRegistWindow>() is { userSttingUI: { } input } && input.gameObject.activeSelf && input.nameInput!.text.Length > 0,
+            Stage.TimezoneDialog => Open<TimezoneDialog>() != null,
+            Stage.FirstScreen => Open<Game.Home.HomeScreen>() != null,
+            _ => presses.SettingsAgainInEnglish && Open<SettingsWindow>() != null,
+        };
+
+        protected override void Update()
+        {
+            if (captured >= 0)
+            {
+                if (++captured < 4)
+                    return;
+                captured = -1;
+                Saved.Add(stage);
+                if (stage == Stage.LoginScreen)
+                    ReleaseHealth();
+                if (stage == Stage.SettingsInEnglish)
+                {
+                    Application.Quit();
+                    return;
+                }
+                stage++;
+                shownFrames = 0;
+                return;
+            }
+            shownFrames = Shown() ? shownFrames + 1 : 0;
+            if (shownFrames >= Settle)
+            {
+                ScreenCapture.CaptureScreenshot(ShotOf(stage));
+                captured = 0;
+                return;
+            }
+            if (shownFrames > 0 || stage == Stage.LoginScreen || ++wait < 8)
+                return;
+            wait = 0;
+            presses.Target = stage;
+            presses.Step();
+        }
+    }
+
+    [SkippableFact]
+    public void A_first_start_shows_its_screens()
+    {
+        if (WindowProcess.Isolate(display, this, nameof(A_first_start_shows_its_screens)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "login-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = ShotPath(stage.ToString());
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        var stages = Enum.GetValues<Stage>();
+        static string ShotOf(Stage stage) => ShotPath(stage.ToString());
+        foreach (var stage in stages)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(stage))!);
+            File.Delete(ShotOf(stage));
+        }
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        FaultGate? gate = null;
-        if (stage == Stage.LoginScreen)
-            services.Faults.Set("/health", Fault.Hold(out gate));
+        services.Faults.Set("/health", Fault.Hold(out var gate));
+        Tour? tour = null;
         int code;
         try
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Login", MaxFrames = stage == Stage.SettingsInEnglish ? 1500 : 420, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Login", MaxFrames = 6000, ScreenshotPath = ShotPath("stopped"), PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => new GameObject("Driver").AddComponent<Driver>().Target = stage);
+                    () => { tour ??= new GameObject("Tour").AddComponent<Tour>(); tour.ShotOf = ShotOf; tour.ReleaseHealth = gate.Release; });
             }, GameScenes.Boot);
         }
         finally
         {
-            gate?.Release();
+            gate.Release();
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        var png = PngImage.Load(shot);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 50, "the screen shows text and panels");
+        Assert.Equal(stages, tour?.Saved);
+        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(ShotOf), 50));
     }
 }

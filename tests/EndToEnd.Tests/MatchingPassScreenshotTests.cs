@@ -23,9 +23,14 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
         [NonSerialized] int wait;
         [NonSerialized] int shownFrames = -1;
         [NonSerialized] int step;
-        [NonSerialized] public string Scene = "";
-        [NonSerialized] public string Shot = "";
-        [NonSerialized] public string Shown = "";
+        [NonSerialized] bool closing;
+        /// <summary>The scenes still to save, each from the home screen, closed back to it before the next.</summary>
+        [NonSerialized] public Queue<string> Scenes = new();
+        [NonSerialized] public Func<string, string> ShotOf = _ => "";
+        /// <summary>What each scene showed.</summary>
+        [NonSerialized] public Dictionary<string, string> Shown = [];
+
+        string Scene => Scenes.Peek();
 
         protected override void Update()
         {
@@ -33,14 +38,24 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
             {
                 shownFrames++;
                 if (shownFrames == 90)
-                    ScreenCapture.CaptureScreenshot(Shot);
+                    ScreenCapture.CaptureScreenshot(ShotOf(Scene));
                 else if (shownFrames > 93)
-                    Application.Quit();
+                {
+                    Scenes.Dequeue();
+                    (shownFrames, step, closing) = (-1, 0, true);
+                    if (Scenes.Count == 0)
+                        Application.Quit();
+                }
                 return;
             }
             if (++wait < 8)
                 return;
             wait = 0;
+            if (closing)
+            {
+                closing = !ScreenTour.BackToScreen();
+                return;
+            }
             var manager = UIManager.Inst;
             switch (step)
             {
@@ -60,7 +75,7 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
                     step = 1;
                     break;
                 case 5 when manager!.Top is BattleRuleDialog { InitEnd: true } rules && !manager.uiChanging:
-                    Shown = string.Join("/", rules.Rows.Select(r => r.Rate.text));
+                    Shown[Scene] = string.Join("/", rules.Rows.Select(r => r.Rate.text));
                     shownFrames = 0;
                     break;
                 case 0:
@@ -75,7 +90,7 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
                     if (Scene == "password")
                     {
                         pass.passwordField!.text = "4321";
-                        Shown = pass.passwordField.text;
+                        Shown[Scene] = pass.passwordField.text;
                         shownFrames = 0;
                     }
                     else
@@ -91,28 +106,31 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
                 case 4 when manager!.Top is MatchingPassWindow pass && pass.roomSettingUI!.gameObject.activeInHierarchy && !manager.uiChanging:
                     pass.roomSettingUI.heroNumSlider!.value = 0.5f;
                     pass.roomSettingUI.forceSlider!.value = 0.4f;
-                    Shown = pass.roomSettingUI.heroNumText!.text + "/" + pass.roomSettingUI.forceText!.text;
+                    Shown[Scene] = pass.roomSettingUI.heroNumText!.text + "/" + pass.roomSettingUI.forceText!.text;
                     shownFrames = 0;
                     break;
             }
         }
     }
 
+    // One start a language: the rules dialog from the home, then the password section from the sortie window.
     [SkippableTheory]
-    [InlineData("en-US", "password")]
-    [InlineData("ja-JP", "settings")]
-    [InlineData("en-US", "rules")]
-    public void The_password_matching_window_shows_its_sections(string culture, string scene)
+    [InlineData("en-US", new[] { "rules", "password" })]
+    [InlineData("ja-JP", new[] { "settings" })]
+    public void The_password_matching_window_shows_its_sections(string culture, string[] scenes)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_password_matching_window_shows_its_sections), culture, scene))
+        if (WindowProcess.Isolate(display, this, nameof(The_password_matching_window_shows_its_sections), culture, string.Join(",", scenes)))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "pass-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = HomeScreenshotTests.ShotPath("MatchingPass-" + culture + "-" + scene);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        string ShotOf(string scene) => HomeScreenshotTests.ShotPath("MatchingPass-" + culture + "-" + scene);
+        foreach (var scene in scenes)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
+            File.Delete(ShotOf(scene));
+        }
         var savedCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = new CultureInfo(culture);
         Driver? driver = null;
@@ -120,12 +138,18 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
         int code;
         try
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Local battle", MaxFrames = 4000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Local battle", MaxFrames = 4000 * scenes.Length, ScreenshotPath = ShotOf("stopped"), PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scene = scene; driver.Shot = shot; });
+                    () =>
+                    {
+                        if (driver != null)
+                            return;
+                        driver = new GameObject("Driver").AddComponent<Driver>();
+                        (driver.Scenes, driver.ShotOf) = (new Queue<string>(scenes), ShotOf);
+                    });
             }, GameScenes.Boot);
         }
         finally
@@ -136,7 +160,11 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
         }
         Assert.Equal(0, code);
         // The typed password, or both limits as numbers (the force in steps of 1000).
-        Assert.Matches(scene switch { "password" => "^4321$", "rules" => "^＋120/×1.5$", _ => @"^[1-9]\d*/[1-9]\d*000$" }, driver!.Shown);
-        Assert.Equal(1920, PngImage.Load(shot).Width);
+        Assert.Equal(scenes, driver!.Shown.Keys);
+        foreach (var scene in scenes)
+        {
+            Assert.Matches(scene switch { "password" => "^4321$", "rules" => "^＋120/×1.5$", _ => @"^[1-9]\d*/[1-9]\d*000$" }, driver.Shown[scene]);
+            Assert.Equal(1920, PngImage.Load(ShotOf(scene)).Width);
+        }
     }
 }

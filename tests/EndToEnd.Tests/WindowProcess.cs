@@ -87,8 +87,10 @@ static class WindowProcess
                     lastError = e.Data;
             }
         };
+        var clock = Stopwatch.StartNew();
         if (slotted)
             Slots.Wait();
+        var waited = clock.Elapsed;
         try
         {
             child.Start();
@@ -106,6 +108,7 @@ static class WindowProcess
         {
             if (slotted)
                 Slots.Release();
+            Note(test.GetType().Name, method, args, waited, clock.Elapsed - waited);
         }
         lock (output)
         {
@@ -114,6 +117,20 @@ static class WindowProcess
             Assert.True(child.ExitCode == 0, $"the window run failed (exit {child.ExitCode}):\n{Tail(output)}");
         }
         return true;
+    }
+
+    /// <summary>
+    /// With GAME_WINDOW_TIMES naming a file, appends a line per window run (its test, seconds waited for a slot,
+    /// seconds run) so that a suite's wall time can be told apart run by run.
+    /// </summary>
+    static void Note(string test, string method, object?[] args, TimeSpan waited, TimeSpan ran)
+    {
+        if (Environment.GetEnvironmentVariable("GAME_WINDOW_TIMES") is not { Length: > 0 } path)
+            return;
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"{DateTime.UtcNow:HH:mm:ss}\t{waited.TotalSeconds:F0}\t{ran.TotalSeconds:F0}\t{test}.{method}({string.Join(", ", args.Select(a => a is Array items ? string.Join(",", items.Cast<object>()) : a))})\n");
+        lock (Slots)
+            File.AppendAllText(path, line);
     }
 
     static string Tail(StringBuilder output)

@@ -75,14 +75,24 @@ public sealed class LoginClient : IDisposable
         ConfigProvider.Forget();
     }
 
-    /// <summary>Steps frames until the condition holds; the services answer on their own threads meanwhile.</summary>
+    /// <summary>The least wall-clock time a wait is given, however few frames it asks for: the services answer on
+    /// their own threads, which a loaded machine may hold up for long.</summary>
+    public static readonly TimeSpan LeastWait = TimeSpan.FromMinutes(3);
+
+    /// <summary>
+    /// Steps frames until the condition holds; the services answer on their own threads meanwhile. The wait gives up
+    /// only once it has stepped <paramref name="seconds"/> of frames and <see cref="LeastWait"/> (or as many seconds,
+    /// if more) has passed on the wall clock: a slow machine steps fewer frames and answers later, and neither is a fault.
+    /// </summary>
     public void StepUntil(Func<bool> condition, string what, double seconds = 20)
     {
         var clock = Stopwatch.StartNew();
-        while (!condition())
+        var frames = (long)Math.Ceiling(seconds / Host.Options.FrameDelta);
+        var wall = TimeSpan.FromSeconds(Math.Max(seconds, LeastWait.TotalSeconds));
+        for (long stepped = 0; !condition(); stepped++)
         {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException("timed out waiting for " + what + "; errors: " + string.Join(" | ", Errors));
+            if (stepped >= frames && clock.Elapsed > wall)
+                throw new TimeoutException($"timed out waiting for {what} ({stepped} frames, {clock.Elapsed.TotalSeconds:F0} s); errors: " + string.Join(" | ", Errors));
             Host.Step();
         }
     }

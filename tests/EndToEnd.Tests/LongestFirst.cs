@@ -1,0 +1,29 @@
+using System.Reflection;
+using Xunit.Abstractions;
+
+[assembly: TestCollectionOrderer("EndToEnd.Tests.LongestFirst", "EndToEnd.Tests")]
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// Starts the test classes whose window runs take longest first, so that no long chain of runs is left running alone
+/// at the end: the journey (its two languages run one after the other and are the longest runs), then the classes with
+/// the most cases, whose runs also follow one another.
+/// </summary>
+public sealed class LongestFirst : ITestCollectionOrderer
+{
+    const string Prefix = "Test collection for ";
+
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+        testCollections.Select((c, i) => (Collection: c, Order: i)).OrderByDescending(c => Weight(c.Collection)).ThenBy(c => c.Order).Select(c => c.Collection);
+
+    static int Weight(ITestCollection collection)
+    {
+        if (!collection.DisplayName.StartsWith(Prefix, StringComparison.Ordinal)
+            || typeof(LongestFirst).Assembly.GetType(collection.DisplayName[Prefix.Length..]) is not { } type)
+            return 0;
+        if (type == typeof(JourneyTests))
+            return int.MaxValue;
+        return type.GetMethods().Sum(m => m.GetCustomAttributes<FactAttribute>().Any() ? Math.Max(1, m.GetCustomAttributes<InlineDataAttribute>().Count()) : 0);
+    }
+}
