@@ -5,10 +5,10 @@ using Engine.Hosts;
 
 // Headless battles of several in-process clients: per-second digests and a final hash per client.
 //   dotnet run --project tools/BattleSim -- [--clients N (0: one offline client)] [--map NAME] [--seconds S]
-//       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--cpu-model FILE.nn] [--deck basic|skills|classes] [--kill CLIENT SECONDS] [--fame N] [--lockstep]
+//       [--battle-seconds S] [--seed N] [--cpu PLAYER] [--cpu-model FILE.nn] [--deck basic|skills|classes] [--kill CLIENT SECONDS] [--fame N] [--free]
 //       [--raid] [--raid-stage ID] [--raid-cpu]
 //       [--script FILE] [--window] [--screenshot FILE.png]
-var options = new SimOptions();
+var options = new SimOptions { Lockstep = true };
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -26,6 +26,7 @@ for (var i = 0; i < args.Length; i++)
         "--kill" => options with { Kill = Int(), KillSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) },
         "--fame" => options with { Fame = Int() },
         "--lockstep" => options with { Lockstep = true },
+        "--free" => options with { Lockstep = false },
         "--beginner" => options with { Beginner = true, Clients = 0, Cpu = 2 },
         "--seeds" => options with { Seeds = Int() },
         "--opponent-cpu" => options with { OpponentCpu = Int() },

@@ -43,8 +43,12 @@ public sealed record SimOptions
     /// neural-network agent on it; null keeps the scripted rules.</summary>
     public byte[]? CpuModel { get; init; }
 
-    /// <summary>Drains after every frame in which a client sent a message, so that every message applies at the
-    /// same frame on every run whatever the relay's latency (runs with computer players then repeat).</summary>
+    /// <summary>Over the relay, drains after every frame in which a client sent a message, so that every message
+    /// applies at the same frame on every run whatever the relay's latency, and two runs repeat exactly (the command
+    /// line's default). False runs free, as the tests of agreement under the relay's latency do: a message applies at
+    /// whatever frame the relay brings it, so soldiers start marching and forts count on their echoes at frames that
+    /// follow the machine's load, and the per-second digests can differ from run to run (the clients still agree at
+    /// every one of them). An offline run has no relay and always repeats.</summary>
     public bool Lockstep { get; init; }
 
     /// <summary>The client killed mid-battle (its connection closed, no further frames); 0 for none.</summary>

@@ -137,7 +137,7 @@ public sealed class Simulation : IDisposable
             c.Step(frame, delta);
         if (frame % options.FramesPerSecond != 0)
         {
-            if (options.Lockstep && Live.Sum(c => c.Sent) != sentBefore)
+            if (options.Lockstep && options.Clients > 0 && Live.Sum(c => c.Sent) != sentBefore)
                 Drain();
             return;
         }

@@ -125,6 +125,57 @@ public sealed class BattleSimTests
         Assert.Contains(sim.Clients[1].Descriptions, d => Cpu(d) is { } line && !line.EndsWith(" played ", StringComparison.Ordinal));
     }
 
+    // Over the relay a round trip takes as many frames as the machine's load gives it, and the computer's soldiers
+    // march on their echoes: running free, two runs of this battle part within its first half minute. In lockstep
+    // every message applies before the frame after the one that sent it, so two worlds in this process and two programs end on
+    // the same digest every second.
+    [Fact]
+    public async Task A_computer_players_battle_over_the_relay_in_lockstep_repeats_in_one_process_and_in_two()
+    {
+        var options = new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 45, Seed = 3, Cpu = 2, Lockstep = true, ContentRoot = ContentPaths.Repository };
+        var programs = Enumerable.Range(0, 2).Select(_ => RunProgram("--cpu", "2", "--seconds", "45", "--seed", "3")).ToList();
+        List<string> Run(out List<string> seen)
+        {
+            using var sim = Simulation.Create(options);
+            while (!sim.Finished)
+                sim.StepFrame();
+            seen = [.. sim.Clients[1].Descriptions.SelectMany(d => d.Split('\n')).Where(l => l.StartsWith("player 2 ", StringComparison.Ordinal))];
+            return [.. sim.Lines, "final  " + string.Join("  ", sim.FinalHashes().Select((h, i) => $"c{i + 1} {h}"))];
+        }
+        var first = Run(out var seen);
+        var second = Run(out _);
+        Assert.Equal(46, first.Count);
+        Assert.Equal(first, second);
+        Assert.All(first.SkipLast(1), AgreeOnTheLine);
+        // The computer did play: the other client saw its soldiers out and its cards played.
+        Assert.Contains(seen, l => !l.StartsWith("player 2 soldiers 0 ", StringComparison.Ordinal));
+        Assert.Contains(seen, l => !l.EndsWith(" played ", StringComparison.Ordinal));
+        foreach (var program in programs)
+        {
+            var lines = (await program).Split('\n').Where(l => l.StartsWith("t=", StringComparison.Ordinal) || l.StartsWith("final ", StringComparison.Ordinal));
+            Assert.Equal(first, lines);
+        }
+    }
+
+    // The command line's simulator in a process of its own; its standard output once it has ended with code 0.
+    static async Task<string> RunProgram(params string[] arguments)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "BattleSim.exe" : "BattleSim"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in arguments)
+            start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        Assert.True(process.ExitCode == 0, $"BattleSim ended with {process.ExitCode}: {await errors}");
+        return (await output).Replace("\r", "", StringComparison.Ordinal);
+    }
+
     // The same with the neural-network agent deciding for the computer on the master client (every 0.2 s): what it
     // sends reaches the other client and both end on one hash.
     [Fact]

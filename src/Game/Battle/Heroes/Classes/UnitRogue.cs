@@ -77,7 +77,7 @@ public sealed class UnitRogue : UnitFortEnteringHero
     {
         if (GameMain.instance?.UserPlayerCtrl is not { Hand: { } hand } controller)
             return [];
-        var taken = hand.Cards.Where(c => c.HeroData != null).OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, robCardNum)).ToList();
+        var taken = hand.Cards.Where(c => c.HeroData != null).OrderBy(_ => GameRandom.Local.NextInt()).Take(Math.Max(0, robCardNum)).ToList();
         var ids = taken.Select(c => c.HeroData!.Id).ToList();
         foreach (var card in taken)
         {
