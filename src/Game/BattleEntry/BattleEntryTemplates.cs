@@ -245,6 +245,7 @@ public static class BattleEntryTemplates
         ui.startButton = LabelButton(panel, "BUTTON_sortie", "start", width - 30 - 420, 866, 420, 110, Styles.Good);
         if (ui.startButton.GetComponentInChildren<Text>() is { } start)
             start.fontSize = FontSizes.Title;
+        SortieButtonProduct.AddTo((RectTransform)ui.startButton.transform);
         yield return w.gameObject;
     }
 

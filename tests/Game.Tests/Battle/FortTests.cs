@@ -44,6 +44,23 @@ public sealed class FortTests
     }
 
     [Fact]
+    public void A_fort_gives_off_fire_only_while_it_burns()
+    {
+        using var f = new BattleFixture("BattleMap_00");
+        f.StepSeconds(1);
+        using var entered = f.Enter();
+        var fires = f.Map.Nodes.ToDictionary(n => n, n => n.transform.Find("Burning")!.GetComponent<Engine.Particles.ParticleSystem>()!);
+        Assert.All(fires.Values, p => Assert.Equal((false, 0), (p.isEmitting, p.particleCount)));
+
+        var village = f.Node("Village_A");
+        village.SetHp(MapNodeChangeHpReason.HitGroupUnit, village.HP);
+        Assert.True(village.IsBurning);
+        f.StepSeconds(0.5);
+        Assert.True(fires[village].particleCount > 0);
+        Assert.All(fires.Where(p => p.Key != village), p => Assert.Equal(0, p.Value.particleCount));
+    }
+
+    [Fact]
     public void A_village_burns_on_an_arrival_even_without_a_change()
     {
         using var f = new BattleFixture("BattleMap_00");

@@ -296,6 +296,42 @@ public sealed class MatchingRulesTests
     }
 
     [Fact]
+    public void The_battle_camera_starts_the_dissolve_one_map_tile_closer_and_the_field_zooms_out_with_it()
+    {
+        using var host = new Engine.Hosts.HeadlessHost(new Engine.Hosts.HeadlessOptions { Isolated = true, Draw = false });
+        using var entered = host.Runtime.Enter();
+        var camera = new Engine.GameObject("BattleCamera").AddComponent<Engine.Cameras.Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = Game.Battle.BattleStage.CameraSize;
+        var transition = new Engine.GameObject("Front").AddComponent<MatchingTransition>();
+        var done = false;
+        transition.Play(camera, () => { }, () => done = true);
+        host.StepSeconds(MatchingTransition.BlurSeconds + 0.02f);
+
+        // One map tile is 60 field units: 540 becomes 480, the field drawn 1.125 times as large.
+        Assert.InRange(camera.orthographicSize, 480, 482);
+        Assert.InRange(Game.Battle.BattleFieldView.Zoom(camera), 1.12f, 1.125f);
+        host.StepSeconds(MatchingTransition.DissolveSeconds);
+        Assert.True(done);
+        Assert.Equal(Game.Battle.BattleStage.CameraSize, camera.orthographicSize);
+        Assert.Equal(1, Game.Battle.BattleFieldView.Zoom(camera));
+    }
+
+    [Fact]
+    public void The_field_its_panels_and_the_sight_mask_follow_the_battle_cameras_size()
+    {
+        using var f = new Game.Tests.Battle.BattleFixture();
+        using var entered = f.Enter();
+        var camera = f.Game!.GameCamera!;
+        var field = new System.Numerics.Vector2(400, -200);
+        Assert.Equal(new System.Numerics.Vector2(1360, 740), Game.Battle.BattleFieldView.ScreenPoint(field, 1920, 1080));
+        camera.orthographicSize = 480;
+        Assert.Equal(new System.Numerics.Vector2(1410, 765), Game.Battle.BattleFieldView.ScreenPoint(field, 1920, 1080));
+        Assert.Equal(1.125f, Game.Battle.BattleFieldView.FieldScale(1920, 1080), 3);
+        Assert.Equal(field, Game.Battle.BattleFieldView.FieldPoint(new System.Numerics.Vector2(1410, 765), 1920, 1080));
+    }
+
+    [Fact]
     public void The_bezier_runs_by_x_from_the_first_point_to_the_last()
     {
         var curve = new Bezier();

@@ -72,7 +72,7 @@ public sealed class BattleEffects : Behaviour
         ArgumentNullException.ThrowIfNull(healedNode);
         if (!GameMain.IsOwnPlayerData(healedNode.OwnerPlayer) || !SightListener.Check(User, healedNode.transform))
             return;
-        CreateEffect_BuildingHeal(Mid(healedNode, healerUnit), healValue);
+        CreateEffect_BuildingHeal(healedNode.transform.position, Mid(healedNode, healerUnit), healValue);
         UISound.PlaySESingle(SEType.NodeHeal);
     }
 
@@ -81,8 +81,70 @@ public sealed class BattleEffects : Behaviour
         ArgumentNullException.ThrowIfNull(damagedNode);
         if (!SightListener.Check(User, damagedNode.transform))
             return;
-        CreateEffect_AttackDamage(Mid(damagedNode, attackUnit), damageValue, GameMain.IsOwnPlayerData(damagedNode.OwnerPlayer) ? OwnDamage : Color.White);
+        CreateEffect_AttackDamage(damagedNode.transform.position, Mid(damagedNode, attackUnit), damageValue, GameMain.IsOwnPlayerData(damagedNode.OwnerPlayer) ? OwnDamage : Color.White);
         UISound.PlaySESingle(SEType.NodeDamage);
+    }
+
+    // ----- the world pictures: a clash, a soldier's fall, a fort's hit and heal -----
+
+    /// <summary>How long the world pictures show (seconds): a clash's slash, a fall's puff, a fort's hit and heal.</summary>
+    public const float SoldierHitSeconds = 0.3f, DeadSeconds = 0.25f, AttackDamageSeconds = 0.3f, BuildingHealSeconds = 0.45f;
+
+    /// <summary>One world picture: its sprite series, where, from when, for how long, its size in field units.</summary>
+    public readonly record struct WorldEffect(string Sprite, int Frames, Vector3 At, float Start, float Seconds, float Size);
+
+    readonly List<WorldEffect> worldEffects = [];
+    Action<Unit, Unit>? onUnitBattle;
+    Action<Unit>? onUnitDead;
+
+    /// <summary>The world pictures still showing, oldest first; the field draws them over the units.</summary>
+    public IReadOnlyList<WorldEffect> WorldEffects => worldEffects;
+
+    /// <summary>Listens to a soldier's clashes and death (the handlers are made once, so a spawn allocates nothing).</summary>
+    public void WatchSoldier(Unit soldier)
+    {
+        ArgumentNullException.ThrowIfNull(soldier);
+        onUnitBattle ??= OnUnitBattle;
+        onUnitDead ??= GameMain_OnUnitDead;
+        soldier.OnBattle -= onUnitBattle;
+        soldier.OnBattle += onUnitBattle;
+        soldier.OnDead -= onUnitDead;
+        soldier.OnDead += onUnitDead;
+    }
+
+    /// <summary>Two soldiers clash: a slash where they meet, when the user's side sees that place, and a hit sound.</summary>
+    public void OnUnitBattle(Unit unit1, Unit unit2)
+    {
+        ArgumentNullException.ThrowIfNull(unit1);
+        ArgumentNullException.ThrowIfNull(unit2);
+        var at = (unit1.transform.position + unit2.transform.position) * 0.5f;
+        if (!SightListener.Check(User, at))
+            return;
+        CreateEffect_SoldierHitEffect(at);
+        UISound.PlaySESingle(AttackSound(soundRandom.Next(100)));
+    }
+
+    /// <summary>A soldier falls where the user's side sees it: a puff of dust at its place.</summary>
+    public void GameMain_OnUnitDead(Unit deadUnit)
+    {
+        ArgumentNullException.ThrowIfNull(deadUnit);
+        if (SightListener.Check(User, deadUnit.transform))
+            CreateEffect_Dead(deadUnit.transform.position);
+    }
+
+    public void CreateEffect_SoldierHitEffect(Vector3 pos) => AddWorld(new("fx_slash_", 3, pos, Time.time, SoldierHitSeconds, 46));
+
+    public void CreateEffect_Dead(Vector3 pos)
+    {
+        if (RootActive)
+            AddWorld(new("fx_smoke_", 4, pos, Time.time, DeadSeconds, 40 * 1.5f));
+    }
+
+    void AddWorld(WorldEffect effect)
+    {
+        var now = Time.time;
+        worldEffects.RemoveAll(e => now - e.Start >= e.Seconds);
+        worldEffects.Add(effect);
     }
 
     // The sound's draw is the display's own: it must not move the random sequence the clients agree on.
@@ -159,16 +221,20 @@ public sealed class BattleEffects : Behaviour
 
     static string Value(float value) => MathF.Round(value).ToString(CultureInfo.InvariantCulture);
 
-    public void CreateEffect_AttackDamage(Vector3 textPos, float damageValue, Color? damageColor)
+    public void CreateEffect_AttackDamage(Vector3 effectPos, Vector3 textPos, float damageValue, Color? damageColor)
     {
-        if (RootActive)
-            Rise(textPos, Value(damageValue), null, damageColor);
+        if (!RootActive)
+            return;
+        AddWorld(new("fx_burst_", 4, effectPos, Time.time, AttackDamageSeconds, 90));
+        Rise(textPos, Value(damageValue), null, damageColor);
     }
 
-    public void CreateEffect_BuildingHeal(Vector3 textPos, float healValue)
+    public void CreateEffect_BuildingHeal(Vector3 effectPos, Vector3 textPos, float healValue)
     {
-        if (RootActive)
-            Rise(textPos, "+" + Value(healValue), null, HealColor);
+        if (!RootActive)
+            return;
+        AddWorld(new("fx_heal_", 3, effectPos, Time.time, BuildingHealSeconds, 90));
+        Rise(textPos, "+" + Value(healValue), null, HealColor);
     }
 
     /// <summary>How long a buff-start label rises before it is gone (its last second fades).</summary>

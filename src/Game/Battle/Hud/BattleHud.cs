@@ -31,6 +31,7 @@ public static class BattleHud
         effects.EffectUIRoot = root;
         effects.GameCamera = game.GameCamera;
         effects.Bind(map);
+        controller.Effects = effects;
         hud.gameObject.AddComponent<BuffNotices>().Effects = effects;
         // A replay shows its bar instead of taking input.
         if (GameMain.IsReplay)

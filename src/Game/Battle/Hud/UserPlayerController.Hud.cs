@@ -14,6 +14,9 @@ public sealed partial class UserPlayerController
     GameMainUI? hud;
 
     /// <summary>The battle HUD, once it is built; none once it is destroyed.</summary>
+    /// <summary>The battle's effects over the map (clashes, deaths, fort hits and heals).</summary>
+    public BattleEffects? Effects { get; set; }
+
     public GameMainUI? GameMainUI
     {
         get => hud != null ? hud : null;
@@ -64,6 +67,7 @@ public sealed partial class UserPlayerController
     /// <summary>Counts a soldier's death once; an absorbed soldier (it joined a fort) raises none.</summary>
     internal void WatchSoldier(Unit soldier)
     {
+        Effects?.WatchSoldier(soldier);
         soldier.OnDead -= UserPlayerCtrl_OnUnitDead;
         soldier.OnDead += UserPlayerCtrl_OnUnitDead;
         soldier.OnInWood -= OnUnitInWood;

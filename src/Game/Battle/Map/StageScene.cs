@@ -118,6 +118,8 @@ public static class StageScene
         fire.main.startColor = new Engine.Rendering.Color(255, 120, 40, 220);
         fire.emission.rateOverTime = 30f;
         fire.shape.radius = (data?.BaseInfo.HitRadius ?? 40) * 0.6f;
+        // Added to an active object it started at once; a fort burns only when its burning begins.
+        fire.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
         node.ui.burningVFX = burning.AddComponent<ParticleDisabler>();
 
         var unitPos = Child(go, "UnitPos", LayerNo.DEFAULT);

@@ -84,7 +84,7 @@ public sealed class SightMarks : Renderer
         }
         r.Clear(Color.Black);
         TeamCircles(game, circles);
-        var scale = MathF.Min(w / 1920f, h / 1080f) / Downscale;
+        var scale = BattleFieldView.FieldScale(w, h) / Downscale;
         foreach (var (centre, sight) in circles)
             Disc(r, BattleFieldView.ScreenPoint(centre, w, h) / Downscale, sight * scale);
         r.EndTarget();

@@ -178,12 +178,16 @@ public sealed class BattleFieldView : Renderer
     protected override void OnDraw(IRenderer r) => DrawOverlay(r, Screen.width, Screen.height);
 
     /// <summary>The field's 1920 × 1080 world fitted into a <paramref name="w"/> × <paramref name="h"/> screen: centred,
-    /// uniformly scaled, y pointing down.</summary>
+    /// uniformly scaled, y pointing down, closer in while the battle camera is smaller than its size at set-up.</summary>
     static (float Scale, Func<Vector2, Vector2> P) Projection(int w, int h)
     {
-        var scale = MathF.Min(w / 1920f, h / 1080f);
+        var scale = MathF.Min(w / 1920f, h / 1080f) * Zoom(GameMain.instance?.GameCamera);
         return (scale, world => new Vector2(w / 2f + world.X * scale, h / 2f - world.Y * scale));
     }
+
+    /// <summary>How much closer the camera shows the field than at its set-up size (1 at that size).</summary>
+    public static float Zoom(Engine.Cameras.Camera? camera) =>
+        camera is { orthographicSize: > 0 } c ? BattleStage.CameraSize / c.orthographicSize : 1;
 
     /// <summary>Draws the field and then its panels into a <paramref name="w"/> × <paramref name="h"/> screen (the atlases
     /// load on the first call).</summary>
@@ -391,6 +395,9 @@ public sealed class BattleFieldView : Renderer
 
     /// <summary>The screen point of a field point on a <paramref name="w"/> × <paramref name="h"/> screen, and back.</summary>
     public static Vector2 ScreenPoint(Vector2 field, int w, int h) => Projection(w, h).P(field);
+
+    /// <summary>Screen pixels per field unit in a <paramref name="w"/> × <paramref name="h"/> screen.</summary>
+    public static float FieldScale(int w, int h) => Projection(w, h).Scale;
 
     public static Vector2 FieldPoint(Vector2 screen, int w, int h)
     {

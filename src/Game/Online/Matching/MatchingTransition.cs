@@ -8,7 +8,7 @@ namespace Game.Online;
 
 /// <summary>
 /// The way from the matching screen into the prepared battle: a zoom blur of the screen (0 to 1.5 s), then a
-/// dissolve of a snapshot of it while the battle camera zooms out by one unit (1.5 s to 4.5 s); at its end the
+/// dissolve of a snapshot of it while the battle camera zooms out by one map tile (1.5 s to 4.5 s); at its end the
 /// battle's intro starts. The blur is the matching camera's <see cref="ZoomBlurImageEffect"/> and the dissolve the
 /// snapshot's <see cref="DissolveImageEffect"/>.
 /// </summary>
@@ -119,6 +119,6 @@ public sealed class MatchingTransition : Behaviour
             dissolve.SetPropertyToShader();
         }
         if (camera != null)
-            camera.orthographicSize = cameraDefaultSize + frame.CameraOffset;
+            camera.orthographicSize = cameraDefaultSize + frame.CameraOffset * Game.Battle.BattleParameter.Default.UnitWorldScale;
     }
 }

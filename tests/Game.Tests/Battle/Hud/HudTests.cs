@@ -189,6 +189,42 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void Clashes_falls_and_fort_hits_leave_short_world_pictures_only_where_the_user_sees()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var (effects, home) = EffectsAtHome(f);
+        var enemyHome = f.Map.Nodes.First(n => n.IsOwner(BattleFixture.Player2));
+        // Two soldiers meet by the user's home: a slash where they meet and a puff where each falls.
+        var a = SoldierFixture.Spawn(f, BattleFixture.Player1, home, enemyHome, home.transform.position + new System.Numerics.Vector3(60, 0, 0), 1);
+        var b = SoldierFixture.Spawn(f, BattleFixture.Player2, enemyHome, home, home.transform.position + new System.Numerics.Vector3(70, 0, 0), 2);
+        SoldierFixture.Hold(a);
+        SoldierFixture.Hold(b);
+        f.Step(3);
+        Assert.True(a.IsDead && b.IsDead);
+        Assert.Single(effects.WorldEffects, e => e.Sprite == "fx_slash_");
+        f.StepSeconds(3);
+        Assert.Equal(2, effects.WorldEffects.Count(e => e.Sprite == "fx_smoke_"));
+
+        // Out of sight nothing is made; a fort's hit bursts at the fort itself, its heal glows there.
+        var now = Engine.Time.time;
+        effects.OnNodeDamage(enemyHome, null, 5);
+        a.transform.position = b.transform.position = enemyHome.transform.position;
+        effects.OnUnitBattle(a, b);
+        effects.GameMain_OnUnitDead(a);
+        Assert.DoesNotContain(effects.WorldEffects, e => e.Start >= now);
+        effects.OnNodeDamage(home, null, 5);
+        effects.OnNodeHeal(home, null, 5);
+        Assert.Equal(["fx_burst_", "fx_heal_"], effects.WorldEffects.TakeLast(2).Select(e => e.Sprite));
+        Assert.All(effects.WorldEffects.TakeLast(2), e => Assert.Equal(home.transform.position, e.At));
+
+        // The field draws each for its short life, its frames once over.
+        var pictures = BattleEffectPictures.Collect(f.Game, Engine.Time.time + 0.01f);
+        Assert.Contains(pictures, p => p.Sprite == "fx_burst_0");
+        Assert.DoesNotContain(BattleEffectPictures.Collect(f.Game, Engine.Time.time + 1), p => p.Sprite.StartsWith("fx_burst_", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Numbers_started_at_one_spot_while_the_first_still_rises_stand_apart()
     {
         using var f = new BattleFixture();

@@ -113,4 +113,26 @@ public sealed class DragRangeTests
         Assert.Null(late.TargetHero);
         Assert.Equal(0, hidden.HeroView.SortingOrder);
     }
+
+    [Fact]
+    public void A_remaining_range_shows_each_time_above_zero_with_two_decimals_until_its_drag_ends()
+    {
+        using var f = new BattleFixture(mapName: null);
+        using var entered = f.Enter();
+        var range = new GameObject("range").AddComponent<RemainingDragableAttackRange>();
+        range.Init(Vector3.Zero, 1, false, false);
+        var left = new R3.ReactiveProperty<float>(3);
+        range.SetRemainingTime(left);
+        Assert.Equal("3.00", range.RemainingTimeText);
+        left.Value = 1.256f;
+        Assert.Equal("1.26", range.RemainingTimeText);
+        left.Value = 0;
+        Assert.Equal("1.26", range.RemainingTimeText);
+        range.EndDrag();
+        Assert.False(range.TimerShown);
+        Assert.Null(range.RemainingTimeText);
+        left.Value = 2;
+        Assert.Null(range.RemainingTimeText);
+        Assert.False(range.DragEnabled);
+    }
 }

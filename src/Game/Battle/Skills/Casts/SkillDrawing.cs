@@ -59,6 +59,12 @@ public static class SkillDrawing
                 DragMark(r, c, 18 * scale, now);
             if (range is DragableAttackRangeCanTargetHero { TargetHero: { } target } && target.IsValid)
                 Reticle(r, toScreen(new Vector2(target.transform.position.X, target.transform.position.Y)), 34 * scale, now);
+            if (range is RemainingDragableAttackRange { RemainingTimeText: { Length: > 0 } left })
+            {
+                var size = 26 * scale;
+                var m = r.MeasureText(left, size);
+                r.Text(left, c.X - m.X / 2, c.Y - ry - m.Y - 6 * scale, size, Color.White);
+            }
         }
     }
 

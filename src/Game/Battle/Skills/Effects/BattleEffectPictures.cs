@@ -44,8 +44,24 @@ public static class BattleEffectPictures
         foreach (var node in game.Map?.Nodes ?? [])
             if (Seen(node, user))
                 AddFortBuffs(list, node, frame);
+        if (game.UserPlayerCtrl?.Effects is { } effects)
+            AddWorldEffects(list, effects.WorldEffects, now);
         list.Sort((a, b) => a.Layer.CompareTo(b.Layer));
         return list;
+    }
+
+    // The clashes, falls and fort hits and heals the effects made, each playing its frames once over its life.
+    static void AddWorldEffects(List<EffectPicture> list, IReadOnlyList<BattleEffects.WorldEffect> effects, float now)
+    {
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            var life = (now - e.Start) / e.Seconds;
+            if (life is < 0 or >= 1)
+                continue;
+            var n = Math.Clamp((int)(life * e.Frames), 0, e.Frames - 1);
+            list.Add(new(e.Sprite + n.ToString(CultureInfo.InvariantCulture), new Vector2(e.At.X, e.At.Y), e.Size, 1, EffectLayer.Over));
+        }
     }
 
     static string Name(string prefix, string name, int frame) => $"{prefix}{name}_{frame.ToString(CultureInfo.InvariantCulture)}";
