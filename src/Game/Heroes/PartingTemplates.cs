@@ -24,7 +24,8 @@ public static class PartingTemplates
 
     static GameObject BuildHeroChangeWindow()
     {
-        const float width = 1800, height = 1000;
+        // The list and detail get the roster window's own height, so the detail's rows keep their places.
+        const float width = 1800, height = 1060;
         var w = UITemplates.BuildWindowFrame<HeroChangeWindow>(nameof(HeroChangeWindow), new Vector2(width, height), out var panel);
         var content = DefaultControls.NewUI("ListContent", panel, new Vector2(width, height - 120));
         content.anchoredPosition = new Vector2(0, 60);

@@ -301,7 +301,7 @@ public static class RosterTemplates
         skill.skillDescriptionText.resizeTextMaxSize = FontSizes.Small;
         skill.skillDescriptionText.resizeTextMinSize = FontSizes.Caption - 4;
         skill.skillDescriptionText.resizeTextForBestFit = true;
-        Element.Label(root, "AbilityCaption", Place.Centre(-width / 2 + 140, -height / 2 + 150), new(240, 36), text: RosterTexts.L("abilities"),
+        Element.Label(root, "AbilityCaption", Place.Centre(-width / 2 + 140, -height / 2 + 156), new(240, 36), text: RosterTexts.L("abilities"),
             fontSize: FontSizes.Small, color: Palette.Header, bold: true);
         skill.abilityListButton = Element.Button(root, "AbilityListButton", Place.Centre(width / 2 - 170, -height / 2 + 116), new(240, 44), Styles.Neutral, text: RosterTexts.L("ability_list"));
         if (skill.abilityListButton.GetComponentInChildren<Text>() is { } listCaption)

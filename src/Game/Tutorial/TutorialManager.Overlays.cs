@@ -206,6 +206,9 @@ public sealed partial class TutorialManager
         balloon.DispTime = 0;
         balloon.BalloonOffset = Vector4.Zero;
         balloon.enabled = true;
+        // A line that does not slide in shows at once, also in a balloon that never slid in.
+        if (!isFirstPopBalloon && balloon.canvasGroup != null)
+            balloon.canvasGroup.alpha = 1;
         if (FindDeep(talkBalloonObj.transform, TapInstructName)?.GetComponent<Graphic>() is { } tap)
         {
             tapInstructBlink?.Kill();

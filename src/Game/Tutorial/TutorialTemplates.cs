@@ -46,6 +46,8 @@ public static class TutorialTemplates
         var balloon = root.gameObject.AddComponent<TalkBalloonUI>();
         balloon.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
         balloon.canvasGroup.blocksRaycasts = false;
+        // Nothing shows before the first line: the balloon fades in as it slides to it.
+        balloon.canvasGroup.alpha = 0;
         var bg = DefaultControls.CreatePanel(root, Styles.Panel, new Vector2(w, h), "BalloonBg");
         bg.borderWidth = 4;
         bg.borderColor = Gold;
@@ -60,7 +62,8 @@ public static class TutorialTemplates
         var crestX = -w / 2 + 25 + crestSize / 2;
         var crest = Element.Box(root, "Speaker", Place.Centre(crestX, 8), new(crestSize, crestSize));
         Element.Fill(crest, Palette.Header, shape: Image.Shape.Circle).borderColor = Gold;
-        Element.Image(crest, "Portrait", Place.Centre(), new(crestSize - 20, crestSize - 20));
+        // The speaker's face shows once its picture has come, never as an empty square.
+        Element.Image(crest, "Portrait", Place.Centre(), new(crestSize - 20, crestSize - 20)).gameObject.SetActive(false);
         var (textLeft, textRight) = (crestX + crestSize / 2 + 45, w / 2 - 20);
         var (textX, textW) = ((textLeft + textRight) / 2, textRight - textLeft);
         balloon.talkerText = Element.Label(root, "Talker", Place.Centre(textX, h / 2 - 34), new(textW, 40),

@@ -78,12 +78,13 @@ public sealed class ScrollPanelDialog2 : WindowBase
             return;
         Templates.Register(PrefabPath, () =>
         {
-            var d = UITemplates.BuildWindowFrame<ScrollPanelDialog2>(nameof(ScrollPanelDialog2), new Vector2(UILayout.ChoiceDialogWidth + 200, UILayout.ChoiceDialogHeight + 60), out var panel);
+            // Low enough to leave the tabs of the window under it readable.
+            var d = UITemplates.BuildWindowFrame<ScrollPanelDialog2>(nameof(ScrollPanelDialog2), new Vector2(UILayout.ChoiceDialogWidth + 200, UILayout.ChoiceDialogHeight - 100), out var panel);
             d.titleText = DefaultControls.CreateText(panel, "", FontSizes.Heading, Palette.Header, TextAnchor.MiddleCenter, "Title");
             UILayout.Top(d.titleText.rectTransform, 24, 70);
             d.noteText = DefaultControls.CreateText(panel, "", FontSizes.Small, Palette.TextDim, TextAnchor.MiddleCenter, "Note");
             UILayout.Top(d.noteText.rectTransform, 100, 50);
-            d.scrollPanel = CreateListPanel(panel, new Vector2(UILayout.ChoiceDialogWidth, 560), 160);
+            d.scrollPanel = CreateListPanel(panel, new Vector2(UILayout.ChoiceDialogWidth, 400), 160);
             d.closeButton = UITemplates.CreateTextButton(panel, ListTemplates.CloseTextId, Styles.Neutral, CommonDialogLayout.ButtonSize, "CloseButton");
             var closeRt = (RectTransform)d.closeButton.transform;
             closeRt.anchorMin = closeRt.anchorMax = new Vector2(0.5f, 0);

@@ -299,6 +299,25 @@ public sealed class RosterWidgetTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_details_bottom_rows_stand_apart_in_the_roster_and_in_the_parting_window(bool parting)
+    {
+        if (parting)
+            PartingTemplates.RegisterAll();
+        var window = Templates.Instantiate(parting ? HeroChangeWindow.PrefabPath : HeroListWindow.PrefabPath, canvas.transform)!;
+        ui.Host.Step(1);
+        RectTransform Part(string name) => (RectTransform)window.GetComponentsInChildren<Transform>(true).First(t => t.name == name);
+        var rows = new[] { "BUTTON_train", "SkillBox", "AbilityCaption", "AbilitySection" }.Select(n => (Name: n, Box: ((RectTransform)Part(n)).WorldBounds())).ToList();
+        for (var i = 0; i < rows.Count; i++)
+            for (var j = i + 1; j < rows.Count; j++)
+                if (rows[i].Name != "SkillBox" || rows[j].Name != "BUTTON_train")   // the skill box stands beside the buttons
+                    Assert.False(rows[i].Box.Overlaps(rows[j].Box), $"{rows[i].Name} {rows[i].Box} over {rows[j].Name} {rows[j].Box}");
+        if (parting)
+            Assert.False(Part("AbilitySection").WorldBounds().Overlaps(Part("PartBar").WorldBounds()), "the abilities under the part bar");
+    }
+
     static (float Left, float Right) XSpan(RectTransform rt)
     {
         var corners = new System.Numerics.Vector3[4];

@@ -172,6 +172,15 @@ public sealed class QuestWindowTests : ApiTest, IDisposable
         var dialog = (ScrollPanelDialog2)Manager.Top!;
         var rewards = dialog.scrollPanel!.GetComponentsInChildren<QuestRewardListIcon>().Where(r => r.gameObject.activeInHierarchy).Select(r => r.infoText!.text);
         Assert.Equal(["Silver Coins × 100"], rewards);
+        // The reward dialog stands clear of the window's tabs: their captions stay readable around it.
+        var (dMin, dMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((Engine.UI.RectTransform)dialog.window!.transform);
+        var captions = window.tab!.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && t.text.Length > 0).ToList();
+        Assert.NotEmpty(captions);
+        foreach (var caption in captions)
+        {
+            var (tMin, tMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds(caption.rectTransform);
+            Assert.False(tMin.X < dMax.X && dMin.X < tMax.X && tMin.Y < dMax.Y && dMin.Y < tMax.Y, $"the dialog {dMin}-{dMax} covers the tab \"{caption.text}\" {tMin}-{tMax}");
+        }
         Assert.Equal(before + 100, SaveData.Inst.User.golds.Value);
         Assert.Equal(100, window.addSilverCoin);
         dialog.closeButton!.onClick.Invoke();

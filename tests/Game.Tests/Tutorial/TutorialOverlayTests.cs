@@ -87,6 +87,28 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     [Fact]
+    public void The_battles_balloon_draws_nothing_before_its_first_line_and_its_speaker_only_with_a_picture()
+    {
+        DefaultControls.CreateCanvas("BattleUIFrontCanvas", 0, "UI");
+        f.Manager.InitBattleTutorialUI();
+        f.Step(2);
+        var balloon = f.Manager.TalkBalloonObj!.GetComponent<Game.UI.TalkBalloonUI>()!;
+        var portrait = balloon.GetComponentsInChildren<Image>(true).Single(i => i.gameObject.name == "Portrait");
+        // Left active, as the battle set-up leaves it, yet not drawn: no empty panel, no bare square for a face.
+        Assert.True(balloon.gameObject.activeInHierarchy);
+        Assert.Equal((0f, false), (balloon.canvasGroup!.alpha, portrait.gameObject.activeSelf));
+
+        f.Manager.ShowBalloonText("A lesson's words.");
+        for (var i = 0; i < 120 && !(balloon.canvasGroup.alpha >= 1 && portrait.gameObject.activeSelf); i++)
+        {
+            f.Step(1);
+            Assert.True(!portrait.gameObject.activeInHierarchy || portrait.sprite != null, "the face shows without its picture");
+        }
+        Assert.Equal((1f, true), (balloon.canvasGroup.alpha, portrait.gameObject.activeSelf));
+        Assert.NotNull(portrait.sprite);
+    }
+
+    [Fact]
     public void A_cursor_made_mirrored_stays_mirrored_when_a_later_step_moves_it()
     {
         f.Run(Step(TutorialExecType.InitEquipTutorial),

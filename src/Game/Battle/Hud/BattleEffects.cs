@@ -226,7 +226,7 @@ public sealed class BattleEffects : Behaviour
         if (!RootActive)
             return;
         AddWorld(new("fx_burst_", 4, effectPos, Time.time, AttackDamageSeconds, 90));
-        Rise(textPos, Value(damageValue), null, damageColor);
+        Rise(textPos, damageValue, "", null, damageColor);
     }
 
     public void CreateEffect_BuildingHeal(Vector3 effectPos, Vector3 textPos, float healValue)
@@ -234,7 +234,7 @@ public sealed class BattleEffects : Behaviour
         if (!RootActive)
             return;
         AddWorld(new("fx_heal_", 3, effectPos, Time.time, BuildingHealSeconds, 90));
-        Rise(textPos, "+" + Value(healValue), null, HealColor);
+        Rise(textPos, healValue, "+", null, HealColor);
     }
 
     /// <summary>How long a buff-start label rises before it is gone (its last second fades).</summary>
@@ -259,13 +259,12 @@ public sealed class BattleEffects : Behaviour
     /// <summary>A change of hand cards at a fort: "-n" in red for cards lost, "+n" in white otherwise.</summary>
     public void CreateEffect_DamageHandCard(Vector3 textPos, int change)
     {
-        var text = change < 0 ? change.ToString(CultureInfo.InvariantCulture) : "+" + change.ToString(CultureInfo.InvariantCulture);
-        Rise(textPos, text, null, change < 0 ? OwnDamage : Color.White);
+        Rise(textPos, change, change < 0 ? "" : "+", null, change < 0 ? OwnDamage : Color.White);
     }
 
-    public void CreateEffect_DamageHero(Vector3 textPos, float damageValue, Color? damageColor) => Rise(textPos, Value(damageValue), 30, damageColor);
+    public void CreateEffect_DamageHero(Vector3 textPos, float damageValue, Color? damageColor) => Rise(textPos, damageValue, "", 30, damageColor);
 
-    public void CreateEffect_HealHero(Vector3 textPos, float healValue, Color? healColor) => Rise(textPos, Value(healValue), 30, healColor);
+    public void CreateEffect_HealHero(Vector3 textPos, float healValue, Color? healColor) => Rise(textPos, healValue, "", 30, healColor);
 
     /// <summary>How long the sortie sign takes to settle; its echo grows and fades over twice as long.</summary>
     public const float SortieSignSeconds = 0.3f;
@@ -377,16 +376,30 @@ public sealed class BattleEffects : Behaviour
         return key == null ? "" : MasterData.MasterData.TextSourceCode.Get(key);
     }
 
-    /// <summary>Seconds a rising number keeps its place against the numbers that start near it.</summary>
+    /// <summary>Seconds a rising number takes in the numbers of its kind that start at its spot, and keeps its place
+    /// against the other numbers that start near it.</summary>
     public const float NumberSpreadSeconds = 0.6f;
 
     /// <summary>World distance within which two numbers would be drawn over each other.</summary>
     public const float NumberNear = 40f;
 
-    // Where each rising number started, and when; a number started near one still young takes the next free slot.
-    readonly List<(EffectUI Effect, Vector3 At, float Since)> rising = [];
+    // The young rising numbers: where each started and when, what it shows (sum, sign and look), so a number of the
+    // same kind started at its spot adds into it and any other number started near it takes the next free slot.
+    readonly List<Rising> rising = [];
 
-    void Rise(Vector3 pos, string value, int? fontSize, Color? color)
+    sealed class Rising(EffectUI effect, Vector3 at, float since, float amount, string prefix, int? fontSize, Color? color)
+    {
+        public EffectUI Effect { get; } = effect;
+        public Vector3 At { get; } = at;
+        public float Since { get; } = since;
+        public float Amount { get; set; } = amount;
+        public bool SameKind(string prefix2, int? fontSize2, Color? color2) => prefix == prefix2 && fontSize == fontSize2 && color == color2;
+        public string Text => prefix + Value(Amount);
+    }
+
+    static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Y), new(b.X, b.Y));
+
+    void Rise(Vector3 pos, float amount, string prefix, int? fontSize, Color? color)
     {
         if (EffectUIRoot == null)
             return;
@@ -394,25 +407,38 @@ public sealed class BattleEffects : Behaviour
         // below was inactive, so the pass has already dropped any entry of it.
         var now = Time.time;
         var near = 0;
+        Rising? same = null;
         for (var i = rising.Count - 1; i >= 0; i--)
         {
             var r = rising[i];
             if (r.Effect == null || !r.Effect.gameObject.activeSelf || now - r.Since > NumberSpreadSeconds)
                 rising.RemoveAt(i);
-            else if (Vector2.Distance(new(r.At.X, r.At.Y), new(pos.X, pos.Y)) < NumberNear * 3)
+            else if (Flat(r.At, pos) < NumberNear * 3)
+            {
                 near++;
+                if (Flat(r.At, pos) < NumberNear && r.SameKind(prefix, fontSize, color))
+                    same = r;
+            }
+        }
+        // Hits or heals in quick succession at one spot read as one growing number ("+12"), not "+4 +4 +4".
+        if (same != null)
+        {
+            same.Amount += amount;
+            same.Effect.text!.text = same.Text;
+            Shown.Add(same.Text);
+            return;
         }
         var effect = Take();
-        var at = pos + Spread(near);
-        rising.Add((effect, pos, now));
-        effect.GetComponent<ObjPosSyncUI>()!.SetParam(at, GameCamera);
-        effect.StartUpPosEffect(value, fontSize, color);
-        Shown.Add(value);
+        var entry = new Rising(effect, pos, now, amount, prefix, fontSize, color);
+        rising.Add(entry);
+        effect.GetComponent<ObjPosSyncUI>()!.SetParam(pos + Spread(near), GameCamera);
+        effect.StartUpPosEffect(entry.Text, fontSize, color);
+        Shown.Add(entry.Text);
     }
 
     /// <summary>
-    /// The offset of the n-th number started at one spot while the earlier ones still rise: the first in place, the
-    /// next ones beside it in turn right and left, a row higher every three, so "6 6 9" reads as three numbers.
+    /// The offset of the n-th number of another kind started at one spot while the earlier ones still rise: the
+    /// first in place, the next ones beside it in turn right and left, a row higher every three.
     /// </summary>
     public static Vector3 Spread(int n) => n <= 0 ? Vector3.Zero : new Vector3((n % 3 == 1 ? 1 : n % 3 == 2 ? -1 : 0) * NumberNear * 1.5f, n / 3 * NumberNear * 1.5f, 0);
 

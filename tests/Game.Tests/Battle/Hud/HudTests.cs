@@ -225,7 +225,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void Numbers_started_at_one_spot_while_the_first_still_rises_stand_apart()
+    public void Numbers_of_one_kind_at_one_spot_add_up_into_one_while_it_is_young_and_other_kinds_stand_apart()
     {
         using var f = new BattleFixture();
         using var entered = f.Enter();
@@ -238,23 +238,25 @@ public sealed class HudTests
             // The digits, not the whole label box.
             return Rect.MinMax(r.Center.X - e.text.preferredWidth / 2 * e.text.rectTransform.lossyScale.X, r.YMin, r.Center.X + e.text.preferredWidth / 2 * e.text.rectTransform.lossyScale.X, r.YMax);
         }
-        List<EffectUI> Live() => [.. effects.EffectUIRoot!.GetComponentsInChildren<EffectUI>().Where(e => e.gameObject.name == "AttackDamageEffectUI")];
+        List<EffectUI> Live() => [.. effects.EffectUIRoot!.GetComponentsInChildren<EffectUI>().Where(e => e.gameObject.name == "AttackDamageEffectUI" && e.gameObject.activeSelf)];
         effects.OnNodeDamage(home, null, 6);
         var inPlace = ((RectTransform)Live().Single().transform).anchoredPosition;
         foreach (var hit in new[] { 6f, 9f, 4f })
             effects.OnNodeDamage(home, null, hit);
+        effects.OnNodeHeal(home, null, 4);
+        effects.OnNodeHeal(home, null, 4);
         f.Step(2);
+        // "6 6 9 4" and "+4 +4" at one fort: one damage number and one heal number, each the sum.
+        Assert.Equal(["+8", "25"], Live().Select(e => e.text!.text).Order(StringComparer.Ordinal).ToArray());
         var boxes = Live().Select(Box).ToList();
-        Assert.Equal(4, boxes.Count);
-        for (var i = 0; i < boxes.Count; i++)
-            for (var j = i + 1; j < boxes.Count; j++)
-                Assert.False(boxes[i].Overlaps(boxes[j]), $"{boxes[i]} over {boxes[j]}");
-        // Once the first ones have risen, a new number starts in place again.
+        Assert.False(boxes[0].Overlaps(boxes[1]), $"{boxes[0]} over {boxes[1]}");
+        // Once the first ones have risen, a new number starts in place again, on its own.
         f.StepSeconds(BattleEffects.NumberSpreadSeconds + 0.1f);
-        var before = Live().Where(e => e.gameObject.activeSelf).ToHashSet();
+        var before = Live().ToHashSet();
         effects.OnNodeDamage(home, null, 3);
-        var fresh = Live().Single(e => !before.Contains(e) || e.text!.text == "3");
-        Assert.Equal(inPlace, ((RectTransform)fresh.transform).anchoredPosition);
+        var fresh = Live().Single(e => !before.Contains(e));
+        Assert.Equal(("3", inPlace), (fresh.text!.text, ((RectTransform)fresh.transform).anchoredPosition));
+        Assert.All(before, e => Assert.NotEqual("3", e.text!.text));
     }
 
     [Theory]
