@@ -146,7 +146,7 @@ public sealed class LocalMatchingSessionTests : ApiTest
     async Task Until(Func<bool> done)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        while (!done() && watch.Elapsed < Login.LoginClient.LeastWait)
         {
             await TrametWWW.WhenTransfersQueued().WaitAsync(TimeSpan.FromSeconds(10));
             await Task.Delay(1);

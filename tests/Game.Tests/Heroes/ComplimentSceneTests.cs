@@ -98,7 +98,7 @@ public sealed class ComplimentSceneTests : ItemSceneTest
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "timed out waiting for the services' answer");
+            Assert.True(clock.Elapsed < Login.LoginClient.LeastWait, "timed out waiting for the services' answer");
             Host.Step();
         }
     }

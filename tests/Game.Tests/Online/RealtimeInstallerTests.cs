@@ -52,7 +52,7 @@ public sealed class RealtimeInstallerTests : IClassFixture<LocalServerFixture>, 
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > 20)
+            if (clock.Elapsed > Login.LoginClient.LeastWait)
                 throw new TimeoutException("timed out waiting for " + what);
             host.Step();
         }
