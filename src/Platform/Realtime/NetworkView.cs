@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Platform.Realtime;
@@ -199,71 +200,123 @@ public sealed class NetworkView
 /// <summary>A handler found by name, with the argument conversions the wire needs.</summary>
 internal sealed class RpcMethod(object? target, MethodInfo method)
 {
-    // A method's parameters, read once per method.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MethodInfo, (ParameterInfo[] Params, bool WantsInfo)> Signatures = new();
-
-    private readonly ParameterInfo[] _params = Signature(method).Params;
-    private readonly bool _wantsInfo = Signature(method).WantsInfo;
-
-    private static (ParameterInfo[] Params, bool WantsInfo) Signature(MethodInfo method) => Signatures.GetOrAdd(method, static m =>
-    {
-        var p = m.GetParameters();
-        return (p, p is [.., var last] && last.ParameterType == typeof(MessageInfo));
-    });
+    private readonly RpcPlan _plan = RpcPlan.For(method);
 
     public string Name => method.Name;
 
-    /// <summary>Calls the handler with the frame's values; returns an error text when they do not fit.</summary>
+    /// <summary>Calls the handler with the frame's values, converted in the frame's own array; returns an error text
+    /// when they do not fit. A handler's exception comes out wrapped, as a reflected call's would.</summary>
     public string? TryInvoke(object?[] frame, MessageInfo info)
     {
-        var wantsInfo = _wantsInfo;
-        var count = wantsInfo ? _params.Length - 1 : _params.Length;
-        if (frame.Length != count)
+        var plan = _plan;
+        if (frame.Length != plan.Parameters.Length)
         {
-            return $"expects {count} arguments, got {frame.Length}";
+            return $"expects {plan.Parameters.Length} arguments, got {frame.Length}";
         }
-        var args = new object?[_params.Length];
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < frame.Length; i++)
         {
-            if (!TryConvert(frame[i], _params[i].ParameterType, i, out args[i]))
+            if (!plan.Parameters[i].TryConvert(ref frame[i], i))
             {
-                return $"argument {i} ({frame[i]?.GetType().Name ?? "null"}) does not fit {_params[i].ParameterType.Name}";
+                return $"argument {i} ({frame[i]?.GetType().Name ?? "null"}) does not fit {plan.Parameters[i].Type.Name}";
             }
+        }
+        try
+        {
+            plan.Call(target, frame, info);
+        }
+        catch (Exception ex)
+        {
+            throw new TargetInvocationException(ex);
+        }
+        return null;
+    }
+}
+
+/// <summary>
+/// How one handler method is called: its parameters' conversions and a compiled call that casts each value to its
+/// parameter and passes the message info last when the method takes it. Made once per method.
+/// </summary>
+internal sealed class RpcPlan
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MethodInfo, RpcPlan> Plans = new();
+
+    private RpcPlan(RpcParameter[] parameters, Action<object?, object?[], MessageInfo> call)
+    {
+        Parameters = parameters;
+        Call = call;
+    }
+
+    /// <summary>The parameters the frame fills (the message info excluded).</summary>
+    public RpcParameter[] Parameters { get; }
+
+    public Action<object?, object?[], MessageInfo> Call { get; }
+
+    public static RpcPlan For(MethodInfo method) => Plans.GetOrAdd(method, static m => Build(m));
+
+    private static RpcPlan Build(MethodInfo method)
+    {
+        var all = method.GetParameters();
+        var wantsInfo = all is [.., var last] && last.ParameterType == typeof(MessageInfo);
+        var filled = wantsInfo ? all[..^1] : all;
+        var target = Expression.Parameter(typeof(object), "target");
+        var values = Expression.Parameter(typeof(object?[]), "values");
+        var info = Expression.Parameter(typeof(MessageInfo), "info");
+        var args = new List<Expression>(all.Length);
+        for (var i = 0; i < filled.Length; i++)
+        {
+            args.Add(Expression.Convert(Expression.ArrayIndex(values, Expression.Constant(i)), filled[i].ParameterType));
         }
         if (wantsInfo)
         {
-            args[^1] = info;
+            args.Add(info);
         }
-        method.Invoke(target, args);
-        return null;
+        var instance = method.IsStatic ? null : Expression.Convert(target, method.DeclaringType!);
+        var call = Expression.Lambda<Action<object?, object?[], MessageInfo>>(Expression.Call(instance, method, args), target, values, info).Compile();
+        return new RpcPlan([.. filled.Select(p => new RpcParameter(p.ParameterType))], call);
+    }
+}
+
+/// <summary>What a handler's parameter takes from the wire: its own type, null where it may be null, and an
+/// enumeration from its number.</summary>
+internal sealed class RpcParameter
+{
+    private readonly Type _target;
+    private readonly bool _nullable;
+
+    public RpcParameter(Type type)
+    {
+        Type = type;
+        var underlying = Nullable.GetUnderlyingType(type);
+        _target = underlying ?? type;
+        _nullable = !type.IsValueType || underlying is not null;
     }
 
-    private static bool TryConvert(object? value, Type type, int index, out object? result)
+    public Type Type { get; }
+
+    /// <summary>Leaves a fitting value as it is or replaces it with its converted form; false when it does not fit.</summary>
+    public bool TryConvert(ref object? value, int index)
     {
-        result = value;
-        var underlying = Nullable.GetUnderlyingType(type);
         if (value is null)
         {
-            if (!type.IsValueType || underlying is not null)
+            if (_nullable)
             {
                 return true;
             }
             // An empty send date (no clock installed) reads as 0.
-            if (index == 0 && type == typeof(long))
+            if (index == 0 && Type == typeof(long))
             {
-                result = 0L;
+                value = 0L;
                 return true;
             }
             return false;
         }
-        var target = underlying ?? type;
-        if (target.IsInstanceOfType(value))
+        if (value.GetType() == _target || _target.IsInstanceOfType(value))
         {
             return true;
         }
-        if (target.IsEnum && value is int i)
+        if (_target.IsEnum && value is int i)
         {
-            result = Enum.ToObject(target, i);
+            value = Enum.ToObject(_target, i);
             return true;
         }
         return false;

@@ -174,6 +174,82 @@ public sealed class SightTests
         Assert.False(soldier.gameObject.activeSelf);
     }
 
+    // The register walked in order, as the listener's answer is defined: the covering circle, else the cadence band
+    // (0 near, 1 middle, 2 far) of the nearest open-or-closed circle of the user's team.
+    static (SightRangeObject? Subject, int Band) Walk(GameMain game, Vector3 p)
+    {
+        var user = game.UserPlayerCtrl!.UserPlayer!;
+        var nearest = float.MaxValue;
+        foreach (var node in game.Map!.FindTeamOwnerNodes(user))
+            if (node.SightRangeObject is { } c && c.CheckInSight(p, ref nearest))
+                return (c, -1);
+        foreach (var hero in game.UnitHeroManager.FindTeamPlayerHeros(user))
+            if (hero.SightRangeObject is { } c && c.CheckInSight(p, ref nearest))
+                return (c, -1);
+        foreach (var s in game.UnitCtlr.Soldiers)
+            if (s.MasterPlayer.IsSameGroup(user) && s.SightRangeObject is { } c && c.gameObject.activeSelf && c.CheckInSight(p, ref nearest))
+                return (c, -1);
+        return (null, nearest > GameMain.MidiumSightDistance ? 2 : nearest > GameMain.ShortSightDistance ? 1 : 0);
+    }
+
+    static void AgreeWithTheWalk(GameMain game, IEnumerable<Vector3> probes)
+    {
+        var seen = new int[4];
+        foreach (var p in probes)
+        {
+            var expected = Walk(game, p);
+            var (subject, _, nearest) = SightListener.Search(game.UserPlayerCtrl!.UserPlayer, p);
+            var band = subject != null ? -1 : nearest > GameMain.MidiumSightDistance ? 2 : nearest > GameMain.ShortSightDistance ? 1 : 0;
+            Assert.True(ReferenceEquals(expected.Subject, subject) && expected.Band == band,
+                $"at {p}: walk {expected.Subject?.transform.parent?.name} band {expected.Band}, grid {subject?.transform.parent?.name} band {band}");
+            seen[band + 1]++;
+        }
+        // Every kind of answer was put to the test.
+        Assert.All(seen, n => Assert.True(n > 0, $"answers by kind {string.Join(",", seen)}"));
+    }
+
+    // Overlapping circles of a crowd of the user's soldiers, some closed, some dead and closing, among enemy soldiers,
+    // the forts left to no one: at every point of a lattice over the field and beside every centre the listener's
+    // search names the circle the register's walk names first, or the same cadence band; soldiers leaving the register
+    // within the frame are answered for at once; and a frame's questions build the team's grid once.
+    [Fact]
+    public void The_soldiers_sight_search_answers_as_the_walk_over_the_register_does()
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        f.StepSeconds(1.2);
+        var game = f.Game!;
+        var random = new Random(11);
+        Vector3 Somewhere() => new(random.Next(-420, 420), random.Next(-260, 260), 0);
+        var mine = new List<UnitSoldier>();
+        for (var i = 0; i < 90; i++)
+            mine.Add(SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), f.Node("Fort_A"), Somewhere()));
+        for (var i = 0; i < 40; i++)
+            SoldierFixture.Spawn(f, BattleFixture.Player2, f.Node("Home_P2"), f.Node("Fort_D"), Somewhere());
+        // Three apart from the crowd with closed circles: beside them nothing covers, but they are near.
+        var apart = new[] { new Vector3(800, 500, 0), new Vector3(-800, -500, 0), new Vector3(800, -500, 0) }
+            .Select(at => SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), f.Node("Fort_A"), at)).ToList();
+        foreach (var s in game.UnitCtlr.Soldiers.OfType<UnitSoldier>())
+            SoldierFixture.Hold(s);
+        foreach (var node in f.Map.Nodes)
+            node.SetOwner(null, null);
+        foreach (var s in mine.Take(10).Concat(apart))
+            s.SightRangeObject!.SetSightRangeMin();
+        foreach (var s in mine.Skip(10).Take(5))
+            s.Kill(GameMain.GameJstNow, 2);
+        f.StepSeconds(1.2);
+        var lattice = Enumerable.Range(0, 45).SelectMany(x => Enumerable.Range(0, 30).Select(y => new Vector3(-1100 + 49.3f * x, -800 + 53.7f * y, 0)));
+        var beside = mine.Concat(apart).SelectMany(s => new[] { s.SightRangeObject!.CurrentPosition + new Vector3(1, 1, 0), s.SightRangeObject.CurrentPosition + new Vector3(0, 2.5f, 0) });
+        var probes = lattice.Concat(beside).ToList();
+        var builds = game.UnitCtlr.SightGrid.Builds;
+        AgreeWithTheWalk(game, probes);
+        Assert.InRange(game.UnitCtlr.SightGrid.Builds - builds, 0, 1);
+
+        foreach (var s in mine.Skip(20).Take(30))
+            s.Kill(GameMain.GameJstNow, 2);
+        AgreeWithTheWalk(game, probes);
+    }
+
     [Theory]
     [InlineData(HeroFixture.Swordsman)]
     [InlineData(HeroFixture.Archer)]

@@ -19,6 +19,9 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
 
     public int Count => end - gaps;
 
+    /// <summary>Changes with every addition and removal.</summary>
+    public int Version => version;
+
     public T this[int index]
     {
         get

@@ -38,6 +38,12 @@ public sealed class UnitController
 
     public IReadOnlyList<Unit> Soldiers => soldiers;
 
+    /// <summary>Changes whenever <see cref="Soldiers"/> does.</summary>
+    public int SoldiersVersion => soldiers.Version;
+
+    /// <summary>The user's team's soldier circles by place, for the sight listeners.</summary>
+    internal SoldierSightGrid SightGrid { get; } = new();
+
     public BattleParameter Parameter { get; set; } = BattleParameter.Default;
 
     /// <summary>The batched movement and contacts of the soldiers; made by <see cref="PrepareGame"/>.</summary>

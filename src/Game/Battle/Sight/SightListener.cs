@@ -92,9 +92,9 @@ public sealed class SightListener : Behaviour
     public static bool Check(GamePlayerData? player, Vector3 position) =>
         Search(GameMain.instance?.UserPlayerCtrl?.UserPlayer, position).Subject != null;
 
-    // Forts, then heroes, then soldiers of the user's team; the first covering circle wins. The running minimum
-    // covers every circle examined up to the hit, closed ones included.
-    static (SightRangeObject? Subject, Func<GamePlayerData?, bool>? Team, float Nearest) Search(GamePlayerData? user, Vector3 position)
+    // Forts, then heroes, then soldiers of the user's team; the first covering circle wins. On a miss the nearest
+    // centre, closed circles included, sets the cadence band.
+    internal static (SightRangeObject? Subject, Func<GamePlayerData?, bool>? Team, float Nearest) Search(GamePlayerData? user, Vector3 position)
     {
         var nearest = float.MaxValue;
         if (GameMain.instance is not { } game || user == null)
@@ -106,16 +106,10 @@ public sealed class SightListener : Behaviour
         foreach (var hero in game.UnitHeroManager.FindTeamPlayerHeros(user))
             if (hero.SightRangeObject is { } circle && circle.CheckInSight(position, ref nearest))
                 return (circle, hero.IsTargetTeam, nearest);
-        // Every listener that no fort or hero covers walks the whole list: a plain loop, no enumerator.
-        var soldiers = game.UnitCtlr.Soldiers;
-        for (var i = 0; i < soldiers.Count; i++)
-        {
-            var soldier = soldiers[i];
-            if (soldier == null || !soldier.MasterPlayer.IsSameGroup(user))
-                continue;
-            if (soldier.SightRangeObject is { } circle && circle.gameObject.activeSelf && circle.CheckInSight(position, ref nearest))
-                return (circle, soldier.IsTargetTeam, nearest);
-        }
+        // The soldiers through the team's grid: the first covering one in register order, as a walk would find it.
+        var units = game.UnitCtlr;
+        if (units.SightGrid.Find(units.Soldiers, units.SoldiersVersion, user, position, ref nearest, GameMain.ShortSightDistance, GameMain.MidiumSightDistance) is { SightRangeObject: { } covering } soldier)
+            return (covering, soldier.IsTargetTeam, nearest);
         return (null, null, nearest);
     }
 }
