@@ -122,11 +122,7 @@ public sealed class AdventureBattleInfoWindow : WindowBase
         if (OverSortieMax("text_source_code_1421"))
             return;
         var block = windowParam!.AreamapBlockData!;
-        SoundManager.Inst?.StopAudio();
-        var heroes = SelectedRecords();
-        BattleInfoWindow.SaveInOutBattleHeroes(heroes);
-        ConnectNet.HeroList = heroes;
-        GameMain.SetGameType(GamePlayType.Adventure, 0, false);
+        BattleInfoWindow.SendOut(SelectedRecords(), GamePlayType.Adventure);
         if (StageFor(block) is not { } stage)
         {
             Debug.LogError(string.Format(CultureInfo.InvariantCulture, "StartButton_OnClick. stageData is default. BattlemapType:{0}", block.BaseInfo.BattlemapType));
@@ -155,23 +151,8 @@ public sealed class AdventureBattleInfoWindow : WindowBase
     public void LoadPreset_OnClick(ResponseData.Preset preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "preset. preset.hero_ids.Count:{0} preset.hero_ids:{1}", preset.hero_ids.Count, string.Join(",", preset.hero_ids)));
-        if (ui.scrollPanel is not { } list)
-            return;
-        foreach (var d in BattleInfoWindow.SelectedHeroes(list))
-            BattleInfoWindow.CancelHero(ui.unitInfo, d.UserData!.Value.id);
-        list.SelectedList.Clear();
-        BattleInfoWindow.UpdateUI(list, ui.unitInfo, false);
-        var own = (HeldState.Heroes ?? []).Select(h => h.Value?.id).ToHashSet();
-        BattleInfoWindow.SaveInOutBattleHeroes([.. preset.hero_ids.Where(id => own.Contains(id)).Select(id => new ResponseData.Hero { id = id })]);
-        MyEquipment.EquipPresetEquipmentToHeroAsObservable(preset.preset_index, (_, _) => { });
-        MyHero.ChangePresetAbilityAsObservable(preset.preset_index, null);
-        BattleInfoWindow.FillHeroList(list);
-        var selected = BattleInfoWindow.SelectedHeroes(list);
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadPreset_OnClick.SelectedList. SelectedListCount:{0} SelectedList:{1}", selected.Count,
-            string.Join(",", selected.Select(d => d.UserData!.Value.id))));
-        StartCoroutine(BattleInfoWindow.SelectHeroes(selected, ui.unitInfo));
-        BattleInfoWindow.UpdateUI(list, ui.unitInfo, false);
+        if (ui.scrollPanel is { } list)
+            BattleInfoWindow.LoadPreset(this, list, ui.unitInfo, preset, loadout: true, refresh: () => BattleInfoWindow.UpdateUI(list, ui.unitInfo, false));
     }
 
     static string Code(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);

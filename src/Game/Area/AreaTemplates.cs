@@ -219,11 +219,7 @@ public static class AreaTemplates
 
         var bottom = Element.Box(panel, "SkinPanel", Place.TopLeft(30, 886), new(1000, 104));
         Element.Fill(bottom, Palette.PanelDark, radius: Styles.PanelRadius);
-        ui.changeSoldierButton = Element.Button(bottom, "ChangeSoldierButton", Place.TopLeft(20, 8), new(88, 88), Styles.Neutral);
-        var skin = DefaultControls.NewUI("SoldierSkinIcon", ui.changeSoldierButton.transform, new Vector2(76, 76)).gameObject.AddComponent<Image>();
-        skin.preserveAspect = true;
-        skin.raycastTarget = false;
-        ui.soldierSkinIcon = skin;
+        (ui.changeSoldierButton, ui.soldierSkinIcon) = BattleEntryTemplates.SoldierSkinButton(bottom, Place.TopLeft(20, 8), 88);
         Element.Label(bottom, "SoldierCaption", Place.TopLeft(124, 0), new(200, 104), fontSize: FontSizes.Small, color: Palette.TextDim).text = L("soldier");
         ui.presetButton = TextButton(bottom, "PresetButton", L("preset"), 700, 12, 270, 80, Styles.Info);
 

@@ -53,6 +53,16 @@ public static class BattleEntryTemplates
 
     // ----- sortie window -----
 
+    /// <summary>The soldier skin button of a sortie window: a square button with the worn skin's picture in it.</summary>
+    internal static (Button Button, Image Icon) SoldierSkinButton(Transform parent, Place place, float size)
+    {
+        var button = Element.Button(parent, "ChangeSoldierButton", place, new(size, size), Styles.Neutral);
+        var icon = DefaultControls.NewUI("SoldierSkinIcon", button.transform, new Vector2(76, 76)).gameObject.AddComponent<Image>();
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        return (button, icon);
+    }
+
     /// <summary>The stage banner at the top-left of a panel, with the stage's name over its lower edge.</summary>
     internal static (Image Banner, Text Name) Banner(RectTransform parent, float w, float h)
     {
@@ -225,11 +235,7 @@ public static class BattleEntryTemplates
         ui.currentItemNameText = Element.Label(bottom, "CurrentItemNameText", Place.TopLeft(130, 50), new(340, 44), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
         ui.currentItemTypeText = Element.Label(bottom, "CurrentItemTypeText", Place.TopLeft(130, 92), new(340, 36), fontSize: FontSizes.Caption, color: Palette.Accent);
         Caption(bottom, "soldier_skin", 500, 8, 240, 36, FontSizes.Small, Palette.TextDim);
-        ui.changeSoldierButton = Element.Button(bottom, "ChangeSoldierButton", Place.TopLeft(500, 44), new(90, 90), Styles.Neutral);
-        var skin = DefaultControls.NewUI("SoldierSkinIcon", ui.changeSoldierButton.transform, new Vector2(76, 76)).gameObject.AddComponent<Image>();
-        skin.preserveAspect = true;
-        skin.raycastTarget = false;
-        ui.soldierSkinIcon = skin;
+        (ui.changeSoldierButton, ui.soldierSkinIcon) = SoldierSkinButton(bottom, Place.TopLeft(500, 44), 90);
         ui.presetButton = LabelButton(bottom, "PresetButton", "preset", 700, 40, 270, 80, Styles.Info);
         yield return w.gameObject;
 

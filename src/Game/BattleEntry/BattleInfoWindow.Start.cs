@@ -115,13 +115,18 @@ public sealed partial class BattleInfoWindow
     void GoToBattle()
     {
         StopCountDown();
-        SoundManager.Inst?.StopAudio();
-        var heroes = SelectedRecords();
-        SaveInOutBattleHeroes(heroes);
-        ConnectNet.HeroList = heroes;
-        GameMain.SetGameType(GamePlayType.VS, 0, false);
+        SendOut(SelectedRecords(), GamePlayType.VS);
         GameMain.StageInfo = stageInfo;
         LoadMatching();
+    }
+
+    /// <summary>The chosen heroes go out: the sound stops, they are saved as the sortie and carried into a battle of <paramref name="type"/>.</summary>
+    internal static void SendOut(List<ResponseData.Hero> heroes, GamePlayType type)
+    {
+        SoundManager.Inst?.StopAudio();
+        SaveInOutBattleHeroes(heroes);
+        ConnectNet.HeroList = heroes;
+        GameMain.SetGameType(type, 0, false);
     }
 
     internal static void LoadMatching()
@@ -148,11 +153,7 @@ public sealed partial class BattleInfoWindow
         if (OverSortieMax("text_source_code_1421"))
             return;
         StopCountDown();
-        SoundManager.Inst?.StopAudio();
-        var heroes = SelectedRecords();
-        SaveInOutBattleHeroes(heroes);
-        ConnectNet.HeroList = heroes;
-        GameMain.SetGameType(GamePlayType.LocalMatching, 0, false);
+        SendOut(SelectedRecords(), GamePlayType.LocalMatching);
         var today = DeviceClock.Now.Date;
         var local = new ResponseData.StageInfo { id = stageInfo.id, stage_id = Math.Abs(stageId), start_date = today, end_date = today };
         stageInfo = local;

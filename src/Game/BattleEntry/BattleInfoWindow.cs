@@ -450,25 +450,38 @@ public sealed partial class BattleInfoWindow : WindowBase
     public void LoadPreset_OnClick(ResponseData.Preset preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
+        if (ui.scrollPanel is { } list)
+            LoadPreset(this, list, ui.unitInfo, preset, loadout: true, refresh: () => UpdateUI(list, ui.unitInfo, true));
+    }
+
+    /// <summary>
+    /// Replaces a sortie list's selection with the owned heroes of <paramref name="preset"/>, saves them as the sortie
+    /// and selects them again in a routine of <paramref name="window"/>; with <paramref name="loadout"/> the preset's
+    /// equipment and abilities are asked for too, unanswered. <paramref name="refresh"/> redraws the unit panel.
+    /// </summary>
+    internal static void LoadPreset(Behaviour window, MultiSelectIconListScrollPanel list, HierarchyUI.UnitInfo unitInfo, ResponseData.Preset preset,
+        bool loadout, Action refresh)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
         void Step(string name) => Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} Time:{1}", name, Time.time));
         Step("LoadPreset_OnClick is start.");
-        var list = ui.scrollPanel;
-        if (list == null)
-            return;
         foreach (var d in SelectedHeroes(list))
-            CancelHero(ui.unitInfo, d.UserData!.Value.id);
+            CancelHero(unitInfo, d.UserData!.Value.id);
         list.SelectedList.Clear();
-        UpdateUI(list, ui.unitInfo, true);
+        refresh();
         Step("CancelHero");
         var own = (HeldState.Heroes ?? []).Select(h => h.Value?.id).ToHashSet();
         SaveInOutBattleHeroes(preset.hero_ids.Where(id => own.Contains(id)).Select(id => new ResponseData.Hero { id = id }).ToList());
         Step("SaveInOutBattleHeroes");
-        MyEquipment.EquipPresetEquipmentToHeroAsObservable(preset.preset_index, (_, _) => { });
-        MyHero.ChangePresetAbilityAsObservable(preset.preset_index, (_, _) => { });
-        Step("EquipPresetEquipmentToHero");
-        FillList();
-        StartCoroutine(SelectHeroes(SelectedHeroes(list), ui.unitInfo));
-        UpdateUI(list, ui.unitInfo, true);
+        if (loadout)
+        {
+            MyEquipment.EquipPresetEquipmentToHeroAsObservable(preset.preset_index, (_, _) => { });
+            MyHero.ChangePresetAbilityAsObservable(preset.preset_index, (_, _) => { });
+            Step("EquipPresetEquipmentToHero");
+        }
+        FillHeroList(list);
+        window.StartCoroutine(SelectHeroes(SelectedHeroes(list), unitInfo));
+        refresh();
         Step("SelectHeroes");
     }
 

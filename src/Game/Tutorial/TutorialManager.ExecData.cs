@@ -52,15 +52,7 @@ public sealed partial class TutorialManager
 
         public Vector3 Size { get => size; set => posValue1 = size = value; }
 
-        public bool BlocksRaycasts
-        {
-            get => blocksRaycasts;
-            set
-            {
-                blocksRaycasts = value;
-                intValue = value ? 1 : 0;
-            }
-        }
+        public bool BlocksRaycasts { get => blocksRaycasts; set => intValue = (blocksRaycasts = value) ? 1 : 0; }
     }
 
     public sealed class TutorialExecDataSwitchInput2D : TutorialExecData
@@ -72,15 +64,7 @@ public sealed partial class TutorialManager
 
         public List<string>? ObjNames { get => objNames; set => namesValue = objNames = value; }
 
-        public bool Enabled
-        {
-            get => enabled;
-            set
-            {
-                enabled = value;
-                intValue = value ? 1 : 0;
-            }
-        }
+        public bool Enabled { get => enabled; set => intValue = (enabled = value) ? 1 : 0; }
     }
 
     public sealed class TutorialExecDataEnableScrMask : TutorialExecData
@@ -98,15 +82,7 @@ public sealed partial class TutorialManager
 
         public TutorialExecDataSetInstructFlag() => execType = TutorialExecType.SetInstructFlag;
 
-        public bool IsInstructGamePlay
-        {
-            get => isInstructGamePlay;
-            set
-            {
-                isInstructGamePlay = value;
-                intValue = value ? 1 : 0;
-            }
-        }
+        public bool IsInstructGamePlay { get => isInstructGamePlay; set => intValue = (isInstructGamePlay = value) ? 1 : 0; }
     }
 
     /// <summary>Switches input off; 2D input (int value 0) unless <see cref="Is2D"/> is cleared.</summary>
@@ -117,15 +93,7 @@ public sealed partial class TutorialManager
 
         public TutorialExecDataDisableAllInput() => execType = TutorialExecType.DisableAllInput;
 
-        public bool Is2D
-        {
-            get => is2D;
-            set
-            {
-                is2D = value;
-                intValue = value ? 0 : 1;
-            }
-        }
+        public bool Is2D { get => is2D; set => intValue = (is2D = value) ? 0 : 1; }
 
         public List<string>? TapDisableObjects { get => tapDisableObjects; set => namesValue = tapDisableObjects = value; }
     }

@@ -224,65 +224,64 @@ public sealed partial class TutorialManager
         switch (kind)
         {
             case TutorialType.Equip:
-                if (callEndEquipTutorial)
-                    return;
-                callEndEquipTutorial = true;
-                RestoreRecords();
-                UnblockHomePower();
-                DestroyMenuOverlays();
-                GameProgress.Send(ProgressEquipTutorialEnd);
-                Report(kind, () =>
-                {
-                    CloseOpenedWindow();
-                    SetKindFlags(TutorialType.Equip, false, false);
-                });
+                if (Claim(ref callEndEquipTutorial))
+                    EndKind(kind, restore: true, unblockPower: true, ProgressEquipTutorialEnd);
                 break;
             case TutorialType.Ability:
-                if (callEndAbilityTutorial)
-                    return;
-                callEndAbilityTutorial = true;
-                RestoreRecords();
-                DestroyMenuOverlays();
-                GameProgress.Send(ProgressAbilityTutorialEnd);
-                Report(kind, () =>
-                {
-                    CloseOpenedWindow();
-                    SetKindFlags(TutorialType.Ability, false, false);
-                    GoToHome();
-                });
+                if (Claim(ref callEndAbilityTutorial))
+                    EndKind(kind, restore: true, unblockPower: false, ProgressAbilityTutorialEnd, GoToHome);
                 break;
             case TutorialType.BattleStart:
                 EndBattleStartTutorial(true);
                 break;
             case TutorialType.Disassembly:
-                if (callEndEquipTutorial)
-                    return;
-                callEndEquipTutorial = true;
-                RestoreRecords();
-                UnblockHomePower();
-                DestroyMenuOverlays();
-                Report(kind, () =>
-                {
-                    CloseOpenedWindow();
-                    SetKindFlags(TutorialType.Disassembly, false, false);
-                    IsFirstSelectEquip = true;
-                    callEndEquipTutorial = false;
-                });
+                if (Claim(ref callEndEquipTutorial))
+                    EndKind(kind, restore: true, unblockPower: true, progress: null, () =>
+                    {
+                        IsFirstSelectEquip = true;
+                        callEndEquipTutorial = false;
+                    });
                 break;
             case TutorialType.DominionLevelUp:
-                if (callEndDominionLevelUpTutorial)
-                    return;
-                callEndDominionLevelUpTutorial = true;
-                DestroyMenuOverlays();
-                Report(kind, () =>
-                {
-                    CloseOpenedWindow();
-                    SetKindFlags(TutorialType.DominionLevelUp, false, false);
-                    callEndDominionLevelUpTutorial = false;
-                    GoToHome();
-                });
+                if (Claim(ref callEndDominionLevelUpTutorial))
+                    EndKind(kind, restore: false, unblockPower: false, progress: null, () =>
+                    {
+                        callEndDominionLevelUpTutorial = false;
+                        GoToHome();
+                    });
                 break;
         }
+    }
+
+    /// <summary>True the first time, setting the guard; false while the guard is set.</summary>
+    static bool Claim(ref bool guard)
+    {
+        if (guard)
+            return false;
+        guard = true;
+        return true;
+    }
+
+    /// <summary>
+    /// A menu kind's end: the held records back and the home's power unblocked when asked, the overlays gone, the
+    /// progress point sent; once the server accepts, the opened window closes, the kind's flags clear and
+    /// <paramref name="confirmed"/> runs.
+    /// </summary>
+    void EndKind(TutorialType kind, bool restore, bool unblockPower, int? progress, Action? confirmed = null)
+    {
+        if (restore)
+            RestoreRecords();
+        if (unblockPower)
+            UnblockHomePower();
+        DestroyMenuOverlays();
+        if (progress is { } point)
+            GameProgress.Send(point);
+        Report(kind, () =>
+        {
+            CloseOpenedWindow();
+            SetKindFlags(kind, false, false);
+            confirmed?.Invoke();
+        });
     }
 
     /// <summary>Ends the battle start tutorial at once (its flags cleared); reports it finished only with <paramref name="isSendEnd"/>.</summary>

@@ -332,11 +332,7 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
     {
         var stage = unlimitedStageInfo!;
         StopCountDown();
-        SoundManager.Inst?.StopAudio();
-        var heroes = SelectedRecords();
-        BattleInfoWindow.SaveInOutBattleHeroes(heroes);
-        ConnectNet.HeroList = heroes;
-        GameMain.SetGameType(GamePlayType.Unlimited, 0, false);
+        BattleInfoWindow.SendOut(SelectedRecords(), GamePlayType.Unlimited);
         GameMain.StageInfo = new ResponseData.StageInfo
         {
             id = stage.id,
@@ -366,22 +362,8 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
     public void LoadPreset_OnClick(ResponseData.Preset preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
-        void Step(string name) => Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} Time:{1}", name, Time.time));
-        Step("LoadPreset_OnClick is start.");
-        if (ui.scrollPanel is not { } list)
-            return;
-        foreach (var d in BattleInfoWindow.SelectedHeroes(list))
-            BattleInfoWindow.CancelHero(ui.unitInfo, d.UserData!.Value.id);
-        list.SelectedList.Clear();
-        UpdateUI(list, ui.unitInfo);
-        Step("CancelHero");
-        var own = (HeldState.Heroes ?? []).Select(h => h.Value?.id).ToHashSet();
-        BattleInfoWindow.SaveInOutBattleHeroes(preset.hero_ids.Where(id => own.Contains(id)).Select(id => new ResponseData.Hero { id = id }).ToList());
-        Step("SaveInOutBattleHeroes");
-        BattleInfoWindow.FillHeroList(list);
-        StartCoroutine(BattleInfoWindow.SelectHeroes(BattleInfoWindow.SelectedHeroes(list), ui.unitInfo));
-        UpdateUI(list, ui.unitInfo);
-        Step("SelectHeroes");
+        if (ui.scrollPanel is { } list)
+            BattleInfoWindow.LoadPreset(this, list, ui.unitInfo, preset, loadout: false, refresh: () => UpdateUI(list, ui.unitInfo));
     }
 
     static string Code(string key) => UnlimitedBattleAcceptingWindow.Code(key);

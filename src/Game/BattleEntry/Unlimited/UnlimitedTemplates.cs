@@ -52,6 +52,15 @@ public static class UnlimitedTemplates
         return b;
     }
 
+    /// <summary>The start button of the lobby and the sortie window, with its picture and its bold caption for the countdown to switch.</summary>
+    static Button StartButton(Transform parent, Place place, Vector2 size, int fontSize, out Image? image, out Text? caption)
+    {
+        var start = Element.Button(parent, "StartButton", place, size, Styles.Good, text: UnlimitedTexts.L("start"), fontSize: fontSize);
+        image = start.GetComponent<Image>();
+        caption = start.GetComponentInChildren<Text>();
+        return start;
+    }
+
     static RectTransform TitleBar(RectTransform panel, float width, string key, out Button close)
     {
         var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
@@ -140,16 +149,7 @@ public static class UnlimitedTemplates
         ui.captionOpenClosedText = Element.Label(clock, "CaptionOpenClosedText", Place.TopLeft(30, 0), new(400, 150), fontSize: FontSizes.Heading, color: Palette.TextLight, bold: true);
         ui.limitText = Element.Label(clock, "LimitText", Place.TopLeft(400, 0), new(530, 150), fontSize: 84, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
 
-        var start = Element.Button(section, "StartButton", Place.TopLeft(20, 580), new(960, 200), Styles.Good);
-        ui.startButton = start;
-        ui.sortieButtonImage = start.GetComponent<Image>();
-        if (start.GetComponentInChildren<Text>() is { } startText)
-        {
-            startText.text = UnlimitedTexts.L("start");
-            startText.fontSize = 64;
-            startText.fontStyle = FontStyle.Bold;
-            ui.sortieText = startText;
-        }
+        var start = ui.startButton = StartButton(section, Place.TopLeft(20, 580), new(960, 200), 64, out ui.sortieButtonImage, out ui.sortieText);
         var emblem = Element.Box(start.transform, "SortieBattleIcon", Place.TopLeft(60, 40), new(120, 120));
         ui.sortieBattleIcon = Element.Fill(emblem, new Color(250, 214, 92, 255), radius: 60, shape: Image.Shape.Circle);
         var blade = Element.Box(emblem, "Blade", Place.TopLeft(54, 14), new(12, 92));
@@ -215,27 +215,15 @@ public static class UnlimitedTemplates
         var bottom = Element.Box(panel, "SkinPanel", Place.TopLeft(30, 846), new(1000, 140));
         Element.Fill(bottom, Palette.PanelDark, radius: Styles.PanelRadius);
         Caption(bottom, "soldier_skin", 20, 8, 240, 36, FontSizes.Small, Palette.TextDim);
-        ui.changeSoldierButton = Element.Button(bottom, "ChangeSoldierButton", Place.TopLeft(20, 44), new(90, 90), Styles.Neutral);
-        var skin = DefaultControls.NewUI("SoldierSkinIcon", ui.changeSoldierButton.transform, new Vector2(76, 76)).gameObject.AddComponent<Image>();
-        skin.preserveAspect = true;
-        skin.raycastTarget = false;
-        ui.soldierSkinIcon = skin;
+        (ui.changeSoldierButton, ui.soldierSkinIcon) = BattleEntryTemplates.SoldierSkinButton(bottom, Place.TopLeft(20, 44), 90);
         ui.presetButton = TextButton(bottom, "PresetButton", "preset", 700, 40, 270, 80, Styles.Info);
 
         var list = BattleEntryTemplates.SortieList(panel, width, 140, 150, header => Caption(header, "sortie", 20, 0, 120, 70, FontSizes.Body, Palette.TextLight).fontStyle = FontStyle.Bold);
         const float listWidth = BattleEntryTemplates.SortieListWidth;
         ui.scrollPanel = list;
         ui.iconPrefab = Templates.Load(BattleEntryTemplates.SortieRowPath);
-        var start = Element.Button(panel, "StartButton", Place.TopLeft(width - 30 - listWidth, 866), new(listWidth, 110), Styles.Good);
-        ui.startButton = start;
-        ui.sortieButtonImage = start.GetComponent<Image>();
-        if (start.GetComponentInChildren<Text>() is { } startText)
-        {
-            startText.text = UnlimitedTexts.L("start");
-            startText.fontSize = FontSizes.Title;
-            startText.fontStyle = FontStyle.Bold;
-            ui.sortieText = startText;
-        }
+        var start = ui.startButton = StartButton(panel, Place.TopLeft(width - 30 - listWidth, 866), new(listWidth, 110), FontSizes.Title,
+            out ui.sortieButtonImage, out ui.sortieText);
         var emblem = Element.Box(start.transform, "SortieBattleIcon", Place.TopLeft(30, 20), new(70, 70));
         ui.sortieBattleIcon = Element.Fill(emblem, new Color(250, 214, 92, 255), radius: 35, shape: Image.Shape.Circle);
         return w.gameObject;
