@@ -29,6 +29,9 @@ public sealed class HeroListWindow : WindowBase
     public GameObject? panel;
 
     [NonSerialized] Param? param;
+
+    /// <summary>Whether the detail of the picked hero may change his equipment and the like.</summary>
+    public bool ValidDetailChange => param?.ValidDetailChange ?? true;
     [NonSerialized] IDisposable? categorySubscription;
 
     public HeroDetailPanel? DetailPanel => detailPanel;

@@ -24,7 +24,8 @@ public sealed class BarRoomScreen : UIBase
     public static readonly string PrefabPath = "UI/Screen/BarRoomScreen";
 
     public GameObject? meetPanel;
-    public Text? heroText, luckText, forceText, forceRankText, tarotText;
+    public BarRoomPlayerInfoPanel? playerInfoPanel;
+    public Text? forceRankText => playerInfoPanel?.forceRankText;
     public Text? nameText, jobText, rarityText, costText, equipmentCostText, skillText, moveTypeText, attackTypeText;
     public Text? probText, fameBonusText, currentMoneyText, challengeMoneyText;
     public Button? challengeButton, persuadeButton, leaveButton, trainButton;
@@ -132,16 +133,7 @@ public sealed class BarRoomScreen : UIBase
         });
     }
 
-    void FillPlayer(BarInfo info)
-    {
-        if (SaveData.Inst.User is not { } user)
-            return;
-        Set(heroText, MathUtil.CastFractionString(HeldState.Heroes?.Count ?? 0, user.HeroMax()));
-        Set(luckText, N(user.luck.Value));
-        Set(forceText, N(user.force.Value));
-        Set(forceRankText, Store.GetMasterData<BattlePowerRank>().GetRank(user.force.Value) ?? "");
-        Set(tarotText, info.tarot_master_id < 1 ? Text(262) : Store.Find<ItemData>(info.tarot_master_id, true)?.BaseInfo.Name ?? "");
-    }
+    void FillPlayer(BarInfo info) => playerInfoPanel?.Init(info);
 
     static void Set(Text? text, string value)
     {

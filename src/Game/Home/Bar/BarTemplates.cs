@@ -51,15 +51,23 @@ public static class BarTemplates
             fontSize: FontSizes.Title, color: Palette.Accent, bold: true);
 
         var player = Element.Panel(root, "PlayerInfoPanel", Place.TopLeft(60, CardsTop), new(480, 520), Card).transform;
-        screen.heroText = Stat(player, B("heroes"), 30, 30, 420, "HeroText");
-        screen.forceText = Stat(player, B("force"), 30, 140, 420, "ForceText");
+        var info = player.gameObject.AddComponent<BarRoomPlayerInfoPanel>();
+        screen.playerInfoPanel = info;
+        info.heroText = Stat(player, B("heroes"), 30, 30, 420, "HeroText");
+        info.forceText = Stat(player, B("force"), 30, 140, 420, "ForceText");
         // The force's rank stands as a band at the end of the force's line.
         var rankBand = Element.Box(player, "ForceRankBand", Place.TopLeft(230, 182), new(220, 42));
         Element.Fill(rankBand, Palette.Accent, radius: 21);
-        screen.forceRankText = Element.Label(rankBand, "ForceRankText", Place.TopLeft(0, 0), new(220, 42),
+        info.forceRankText = Element.Label(rankBand, "ForceRankText", Place.TopLeft(0, 0), new(220, 42),
             fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.MiddleCenter, bold: true);
-        screen.luckText = Stat(player, B("luck"), 30, 250, 420, "LuckText");
-        screen.tarotText = Game.UI.Layout.OneShrinkingLine(Stat(player, B("tarot"), 30, 360, 420, "TarotText"));
+        info.luckText = Stat(player, B("luck"), 30, 250, 420, "LuckText");
+        info.tarotText = Game.UI.Layout.OneShrinkingLine(Stat(player, B("tarot"), 30, 360, 420, "TarotText"));
+        // Each line's button at its right end (the list for the roster, "?" for the others); the tarot's by its caption,
+        // clear of the met hero's balloon.
+        info.heroListButton = Element.Button(player, "HeroListButton", Place.TopLeft(398, 40), new(52, 52), Styles.Info, text: "≡");
+        info.forceInfoButton = Element.Button(player, "ForceInfoButton", Place.TopLeft(398, 126), new(52, 52), Styles.Info, text: "?");
+        info.luckInfoButton = Element.Button(player, "LuckInfoButton", Place.TopLeft(398, 260), new(52, 52), Styles.Info, text: "?");
+        info.tarotInfoButton = Element.Button(player, "TarotInfoButton", Place.TopLeft(150, 356), new(44, 44), Styles.Info, text: "?");
 
         var meet = Element.Box(root, "MeetPanel", Place.TopLeft(0, 0), new(1920, 1080));
         meet.gameObject.AddComponent<CanvasGroup>();

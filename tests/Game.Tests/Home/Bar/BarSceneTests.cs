@@ -107,6 +107,36 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         Assert.Equal(BarGroup.SceneHome, Holdings.Player(s, user.player_id).CurrentScene);
     }
     [Fact]
+    public void The_player_panel_explains_force_and_luck_opens_the_hero_list_and_without_a_tarot_greys_its_button()
+    {
+        var client = scene.SignUp("Visitor", 1);
+        OpenVisit(3020070, 1);
+        BarTemplates.RegisterAll();
+        UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam { getWinBoxStarNum = 2 }, true);
+        client.StepUntil(() => client.Find<BarRoomScreen>() is { Info: not null } && EventSystemGetter.Inst is { DisableCount: 0 }, "the visit");
+        var panel = client.Find<BarRoomScreen>()!.playerInfoPanel!;
+        var user = SaveData.Inst.User!;
+
+        Assert.Equal(user.force.Value.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), panel.forceText!.text);
+        Assert.Equal(Store.TextSourceCode.Get("text_source_code_262"), panel.tarotText!.text);
+        Assert.False(panel.tarotInfoButton!.interactable);
+
+        panel.luckInfoButton!.onClick.Invoke();
+        var luck = client.TopDialog();
+        Assert.Equal(Store.TextPairData.Get("detail_window_title_luck"), luck.titleText!.text);
+        luck.yesButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst is { uiChanging: false } m && m.Top is not CommonDialog, "the luck detail closed");
+        panel.forceInfoButton!.onClick.Invoke();
+        Assert.Equal(Store.TextPairData.Get("detail_window_title_combatpower"), client.TopDialog().titleText!.text);
+        client.TopDialog().yesButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst is { uiChanging: false } m && m.Top is not CommonDialog, "the force detail closed");
+
+        panel.heroListButton!.onClick.Invoke();
+        client.StepUntil(() => client.Has<Game.HeroRoster.HeroListWindow>(), "the hero list");
+        Assert.False(client.Find<Game.HeroRoster.HeroListWindow>()!.ValidDetailChange);
+    }
+
+    [Fact]
     public void The_met_hero_stands_greets_with_its_talk_before_the_buttons_and_answers_the_persuasion_with_its_line()
     {
         var client = scene.SignUp("Visitor", 1);
