@@ -211,7 +211,7 @@ public sealed class SightTests
     // Overlapping circles of a crowd of the user's soldiers, some closed, some dead and closing, among enemy soldiers,
     // the forts left to no one: at every point of a lattice over the field and beside every centre the listener's
     // search names the circle the register's walk names first, or the same cadence band; soldiers leaving the register
-    // within the frame are answered for at once; and a frame's questions build the team's grid once.
+    // within the frame are passed over at once; and a frame's questions build the team's grid once.
     [Fact]
     public void The_soldiers_sight_search_answers_as_the_walk_over_the_register_does()
     {
@@ -245,8 +245,11 @@ public sealed class SightTests
         AgreeWithTheWalk(game, probes);
         Assert.InRange(game.UnitCtlr.SightGrid.Builds - builds, 0, 1);
 
+        // Leaving the register between two questions of a frame, their circles still open.
+        var before = game.UnitCtlr.Soldiers.Count;
         foreach (var s in mine.Skip(20).Take(30))
-            s.Kill(GameMain.GameJstNow, 2);
+            game.UnitCtlr.Remove(s);
+        Assert.InRange(before - game.UnitCtlr.Soldiers.Count, 20, 30);
         AgreeWithTheWalk(game, probes);
     }
 

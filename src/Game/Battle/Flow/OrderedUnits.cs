@@ -14,6 +14,7 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
     int end;
     int gaps;
     int version;
+    int additions;
     // Each item's first position, and how many times it is in the list.
     readonly Dictionary<T, (int First, int Count)> where = new(ReferenceEqualityComparer.Instance);
 
@@ -21,6 +22,9 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
 
     /// <summary>Changes with every addition and removal.</summary>
     public int Version => version;
+
+    /// <summary>Changes with every addition only.</summary>
+    public int Additions => additions;
 
     public T this[int index]
     {
@@ -49,6 +53,7 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
         where[item] = where.TryGetValue(item, out var w) ? (w.First, w.Count + 1) : (end, 1);
         end++;
         version++;
+        additions++;
     }
 
     /// <summary>Removes the first occurrence; false when the item is not in the list.</summary>

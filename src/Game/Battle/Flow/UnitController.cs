@@ -38,11 +38,13 @@ public sealed class UnitController
 
     public IReadOnlyList<Unit> Soldiers => soldiers;
 
-    /// <summary>Changes whenever <see cref="Soldiers"/> does.</summary>
-    public int SoldiersVersion => soldiers.Version;
-
     /// <summary>The user's team's soldier circles by place, for the sight listeners.</summary>
     internal SoldierSightGrid SightGrid { get; } = new();
+
+    /// <summary>The first registered soldier of the user's team whose circle covers the point (see
+    /// <see cref="SoldierSightGrid.Find"/>).</summary>
+    internal Unit? FindSoldierSight(GamePlayerData user, Vector3 position, ref float nearest, float near, float middle) =>
+        SightGrid.Find(soldiers, user, position, ref nearest, near, middle);
 
     public BattleParameter Parameter { get; set; } = BattleParameter.Default;
 

@@ -19,6 +19,9 @@ public sealed class UnitHeroManager
     /// <summary>The registered heroes in registration order.</summary>
     public IEnumerable<UnitHero> Heroes => heroDicictionary.Values;
 
+    /// <summary>The heroes in the same order, enumerated without an allocation.</summary>
+    internal Dictionary<long, UnitHero>.ValueCollection HeroValues => heroDicictionary.Values;
+
     public SkillGuardSelecter GuardSelecter => skillGuardSelecter ??= new SkillGuardSelecter(this);
 
     /// <summary>

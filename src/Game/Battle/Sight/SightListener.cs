@@ -16,7 +16,7 @@ public sealed class SightListener : Behaviour
 
     [NonSerialized] bool inSight;
     [NonSerialized] SightRangeObject? sightSubject;
-    [NonSerialized] Func<GamePlayerData?, bool>? sightSubjectIsMine;
+    [NonSerialized] IUnitTarget? sightSubjectOwner;
     [NonSerialized] int prevFrame;
     [NonSerialized] int skipFrame = NearRangeSkipFrame;
 
@@ -53,7 +53,7 @@ public sealed class SightListener : Behaviour
     {
         var user = GameMain.instance?.UserPlayerCtrl?.UserPlayer;
         var position = transform.position;
-        if (sightSubject != null && sightSubjectIsMine != null && !sightSubjectIsMine(user))
+        if (sightSubject != null && sightSubjectOwner != null && !sightSubjectOwner.IsTargetTeam(user))
             sightSubject = null;
         if (sightSubject != null)
         {
@@ -62,12 +62,12 @@ public sealed class SightListener : Behaviour
                 return true;
         }
         sightSubject = null;
-        sightSubjectIsMine = null;
-        var (subject, team, nearest) = Search(user, position);
+        sightSubjectOwner = null;
+        var (subject, owner, nearest) = Search(user, position);
         if (subject != null)
         {
             sightSubject = subject;
-            sightSubjectIsMine = team;
+            sightSubjectOwner = owner;
             return true;
         }
         skipFrame = nearest > MidiumSightDistance ? FarRangeSkipFrame : nearest > ShortSightDistance ? MiddleRangeSkipFrame : NearRangeSkipFrame;
@@ -94,22 +94,22 @@ public sealed class SightListener : Behaviour
 
     // Forts, then heroes, then soldiers of the user's team; the first covering circle wins. On a miss the nearest
     // centre, closed circles included, sets the cadence band.
-    internal static (SightRangeObject? Subject, Func<GamePlayerData?, bool>? Team, float Nearest) Search(GamePlayerData? user, Vector3 position)
+    internal static (SightRangeObject? Subject, IUnitTarget? Owner, float Nearest) Search(GamePlayerData? user, Vector3 position)
     {
         var nearest = float.MaxValue;
         if (GameMain.instance is not { } game || user == null)
             return (null, null, nearest);
+        // Plain loops: a search runs for thousands of listeners a frame.
         if (game.Map is { } map)
-            foreach (var node in map.FindTeamOwnerNodes(user))
-                if (node.SightRangeObject is { } circle && circle.CheckInSight(position, ref nearest))
-                    return (circle, node.IsTargetTeam, nearest);
-        foreach (var hero in game.UnitHeroManager.FindTeamPlayerHeros(user))
-            if (hero.SightRangeObject is { } circle && circle.CheckInSight(position, ref nearest))
-                return (circle, hero.IsTargetTeam, nearest);
+            foreach (var node in map.Nodes)
+                if (node.OwnerPlayer is { } owner && owner.GroupNo == user.GroupNo && node.SightRangeObject is { } circle && circle.CheckInSight(position, ref nearest))
+                    return (circle, node, nearest);
+        foreach (var hero in game.UnitHeroManager.HeroValues)
+            if (hero.IsTargetTeam(user) && hero.SightRangeObject is { } circle && circle.CheckInSight(position, ref nearest))
+                return (circle, hero, nearest);
         // The soldiers through the team's grid: the first covering one in register order, as a walk would find it.
-        var units = game.UnitCtlr;
-        if (units.SightGrid.Find(units.Soldiers, units.SoldiersVersion, user, position, ref nearest, GameMain.ShortSightDistance, GameMain.MidiumSightDistance) is { SightRangeObject: { } covering } soldier)
-            return (covering, soldier.IsTargetTeam, nearest);
+        if (game.UnitCtlr.FindSoldierSight(user, position, ref nearest, GameMain.ShortSightDistance, GameMain.MidiumSightDistance) is { SightRangeObject: { } covering } soldier)
+            return (covering, soldier, nearest);
         return (null, null, nearest);
     }
 }

@@ -6,11 +6,11 @@ namespace Game.Battle;
 /// <summary>
 /// The sight circles of one team's soldiers bucketed by centre in square cells of the widest soldier circle, so that
 /// a listener reads the few cells around it instead of every soldier. Built on the first search of a frame and again
-/// whenever the soldier register or the team changes. The answers are those of a walk over the register: the first
-/// covering circle in register order wins, and on a miss the nearest centre decides the cadence band. Whether a circle
-/// is open, its radius and its centre are read when asked; the bucket is where the centre stood at the build, and the
-/// search reaches a quarter cell further, so a centre that moves farther than that within one frame is found from
-/// the next frame on.
+/// whenever a soldier joins the register or the team changes; a soldier that leaves the register meanwhile is passed
+/// over. The answers are those of a walk over the register: the first covering circle in register order wins, and on
+/// a miss the nearest centre decides the cadence band. Whether a circle is open, its radius and its centre are read
+/// when asked; the bucket is where the centre stood at the build, and the search reaches a quarter cell further, so a
+/// centre that moves farther than that within one frame is found from the next frame on.
 /// </summary>
 internal sealed class SoldierSightGrid
 {
@@ -31,6 +31,8 @@ internal sealed class SoldierSightGrid
     float cellSize, minX, minY;
     int builtFrame = -1;
     int builtVersion = -1;
+    int builtAdditions = -1;
+    OrderedUnits<Unit>? register;
     GamePlayerData? builtTeam;
 
     /// <summary>How many times the grid was built; a frame normally builds it once.</summary>
@@ -42,10 +44,10 @@ internal sealed class SoldierSightGrid
     /// a soldier's centre wherever that moves it into the band of <paramref name="near"/> or of <paramref name="middle"/>
     /// (squared distances): the band is that of the nearest centre of all.
     /// </summary>
-    public Unit? Find(IReadOnlyList<Unit> register, int version, GamePlayerData user, Vector3 position, ref float nearest, float near, float middle)
+    public Unit? Find(OrderedUnits<Unit> register, GamePlayerData user, Vector3 position, ref float nearest, float near, float middle)
     {
-        if (builtFrame != Time.frameCount || builtVersion != version || !ReferenceEquals(builtTeam, user))
-            Build(register, version, user);
+        if (builtFrame != Time.frameCount || builtAdditions != register.Additions || !ReferenceEquals(builtTeam, user) || !ReferenceEquals(this.register, register))
+            Build(register, user);
         if (count == 0)
             return null;
         var margin = cellSize / 4;
@@ -66,6 +68,8 @@ internal sealed class SoldierSightGrid
     {
         Unit? best = null;
         var bestRank = int.MaxValue;
+        // Only removals since the build: those who left are passed over.
+        var left = register!.Version != builtVersion;
         var (x0, x1, y0, y1) = Box(position, reach);
         for (var y = y0; x0 <= x1 && y <= y1; y++)
         {
@@ -74,7 +78,7 @@ internal sealed class SoldierSightGrid
             for (var k = cellStart[row + x0]; k < end; k++)
             {
                 ref var m = ref sorted[k];
-                if (!m.Circle.gameObject.activeSelf)
+                if (!m.Circle.gameObject.activeSelf || left && !register.Contains(m.Soldier))
                     continue;
                 var d = SquaredDistance(m.Circle, position);
                 if (d < nearest)
@@ -111,10 +115,12 @@ internal sealed class SoldierSightGrid
 
     int CellY(float y) => (int)Math.Clamp(MathF.Floor((y - minY) / cellSize), -1, int.MaxValue / 2);
 
-    void Build(IReadOnlyList<Unit> register, int version, GamePlayerData user)
+    void Build(OrderedUnits<Unit> register, GamePlayerData user)
     {
+        this.register = register;
         builtFrame = Time.frameCount;
-        builtVersion = version;
+        builtVersion = register.Version;
+        builtAdditions = register.Additions;
         builtTeam = user;
         Builds++;
         count = 0;
