@@ -160,8 +160,8 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         client.Host.Step(2);
         Assert.True(bar.Balloon!.IsDispAll);
         // The balloon leaves the cards' lines readable, the whole of each line's box, and the tarot's name fits its line.
-        Assert.Equal(Game.MasterData.MasterData.Find<ItemData>(1010050)!.BaseInfo.Name, bar.tarotText!.text);
-        Assert.True(FitsOneLine(bar.tarotText), bar.tarotText.text);
+        Assert.Equal(Game.MasterData.MasterData.Find<ItemData>(1010050)!.BaseInfo.Name, bar.playerInfoPanel!.tarotText!.text);
+        Assert.True(FitsOneLine(bar.playerInfoPanel!.tarotText), bar.playerInfoPanel.tarotText!.text);
         var (bMin, bMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((RectTransform)bar.Balloon.transform);
         foreach (var text in bar.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && !t.transform.IsChildOf(bar.Balloon.transform)
             && !string.IsNullOrEmpty(t.text)))
