@@ -81,7 +81,7 @@ public sealed class ImageEffectTests() : HeadlessSceneTest("ImageEffectTest")
 
         // Dissolve from 1.5 s: the snapshot catches the blurred screen on the frame drawn then, and only after that do the
         // blur and the screen go; its progress falls to 0 with a quadratic ease-out while the battle camera comes back
-        // from one unit closer.
+        // from one map tile (60 field units) closer.
         StepTo(transition, 1.5f);
         Assert.True(snapshot.gameObject.activeSelf);
         Assert.True(blur.enabled);
@@ -95,8 +95,8 @@ public sealed class ImageEffectTests() : HeadlessSceneTest("ImageEffectTest")
         at = MatchingTransition.Sample(transition.Elapsed);
         Assert.Equal(at.DissolveProgress, snapshot.material.GetFloat("_Progress"), 4);
         Assert.InRange(snapshot.material.GetFloat("_Progress"), 0.2f, 0.3f);
-        Assert.Equal(540 + at.CameraOffset, battleCamera.orthographicSize, 3);
-        Assert.InRange(battleCamera.orthographicSize, 539.7f, 539.8f);
+        Assert.Equal(540 + at.CameraOffset * 60, battleCamera.orthographicSize, 3);
+        Assert.InRange(battleCamera.orthographicSize, 524f, 526f);
 
         StepTo(transition, 4.6f);
         Assert.True(transition.IsFinished);
