@@ -68,6 +68,8 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         foreach (var fault in driver.KnownFaults)
             Console.WriteLine("[journey] known fault, reported: " + fault);
         Assert.Equal(journey.Steps(further).Select(s => s.Name).Where(n => !driver.KnownFaults.Any(f => f.Contains(" " + n + ":", StringComparison.Ordinal))), driver.Done.Select(d => d.Name));
+        // The first opened chest begins the equipment lesson on the home; the journey followed it.
+        if (further) Assert.Contains(journey.Lessons, l => l.StartsWith("equip", StringComparison.Ordinal));
         var errors = log.Errors.Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, "errors were logged:\n" + string.Join("\n", errors.Take(20)));
         Assert.DoesNotContain(services.RequestLog.Entries, e => e.Status >= 500);
