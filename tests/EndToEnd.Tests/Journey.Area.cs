@@ -73,7 +73,7 @@ sealed partial class Journey
         yield return JourneyDriver.Frames(40);
         var area = Find<LocalAreaScreen>();
         yield return Click(area.ui.homeButton, "the area's home");
-        yield return JourneyDriver.Frames(10);
+        yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog } || JourneyDriver.Open<HomeScreen>() != null, "the way home's question or the home", 6000);
         yield return YesIfAsked("the way home's question");
         yield return JourneyDriver.Until(() => JourneyDriver.Open<HomeScreen>() != null, "the home from the area", 6000);
         yield return SettleHome();

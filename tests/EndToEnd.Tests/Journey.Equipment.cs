@@ -85,7 +85,8 @@ sealed partial class Journey
         yield return Click(up.upButton, "the level's up");
         yield return JourneyDriver.Frames(10);
         yield return Click(up.decideButton, "the level-up's decide");
-        yield return JourneyDriver.Frames(10);
+        // The decide always asks first.
+        yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog }, "the level-up's question");
         yield return YesIfAsked("the level-up's question");
         yield return UntilAnswered("/equipment/level_up");
         yield return JourneyDriver.Frames(40);

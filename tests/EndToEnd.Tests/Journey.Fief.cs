@@ -79,6 +79,17 @@ sealed partial class Journey
 
     IEnumerable Avatar()
     {
+        // The new dominion level may close the fort window for the home's lesson of it: the fort is opened again.
+        yield return JourneyDriver.Frames(30);
+        if (JourneyDriver.Open<FortManagementWindow>() == null)
+        {
+            yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen } || JourneyDriver.Open<FortManagementWindow>() != null, "the fort window or the home");
+            if (JourneyDriver.Open<FortManagementWindow>() == null)
+            {
+                yield return SettleHome();
+                yield return OpenFort();
+            }
+        }
         var page = EngineObject.FindObjectOfType<TerritoryPanel>() ?? throw new InvalidOperationException("the fiefdom page is not shown");
         yield return Click(page.lordButton, "the fiefdom's lord");
         yield return JourneyDriver.Until(() => JourneyDriver.Open<Game.Avatar.AvatarMakeWindow>() is { avatarView.IsNowLoading: false } w

@@ -34,7 +34,7 @@ sealed partial class Journey(LocalServicesHost services, string language)
 
     /// <summary>
     /// The steps of the run: the way up to the home, then, with <paramref name="further"/>, the features from it. The
-    /// battle from the home is not yet won steadily by the pointer's play, so they run only when asked for.
+    /// steps past the home are not yet seen passing in both languages, so they run only when asked for.
     /// </summary>
     public IReadOnlyList<JourneyStep> Steps(bool further) =>
     [

@@ -61,6 +61,8 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
+        foreach (var (name, frames, seconds) in driver?.Done ?? [])
+            Console.WriteLine($"[journey] {language} {seconds,6:0.0} s {frames,6} frames  {name}");
         Console.WriteLine($"[journey] {language}: {driver?.Done.Count} steps in {driver?.Frame} frames, {(DateTime.UtcNow - started).TotalSeconds:0} s; fixtures: {string.Join("; ", journey.Fixtures)}");
         Assert.Equal(0, code);
         Assert.NotNull(driver);
