@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Battle;
+using Game.Api;
 using Game.Core;
+using Game.HeroRoster;
 using Game.Home;
 using Game.Tutorial;
 using Game.UI;
@@ -21,55 +23,113 @@ sealed partial class Journey
     readonly List<string> battleMoves = [];
     string resultShown = "";
 
-    static MapNode? Target(GameMain game, GamePlayerData user, MapNode home) =>
-        game.Map!.Nodes.Where(n => !n.IsOwner(user)).OrderBy(n => n.IsFree ? 0 : 1)
-            .ThenBy(n => Vector3.Distance(n.transform.position, home.transform.position)).FirstOrDefault();
-
     /// <summary>A battle is won by taking the enemy's home, or by holding more when the time is up.</summary>
     static readonly Game.Api.GameEndResult[] Wins = [Game.Api.GameEndResult.SeizeWin, Game.Api.GameEndResult.TimeupWin];
 
     Game.Api.GameEndResult Won(long id) => (Game.Api.GameEndResult)Convert.ToInt32(Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $id", new { id }));
 
+    // The soldiers a fort keeps when it sends, and the soldiers a point of wall is worth.
+    const int HomeGuard = 6;
+    const int FortGuard = 2;
+    const float WallPerSoldier = 8;
+
+    /// <summary>Soldiers it takes to take a fort: one a soldier inside, one for each few points of wall.</summary>
+    static float Strength(MapNode n) => n.UnitNum + n.HP / WallPerSoldier;
+
+    static int Guard(MapNode n) => n.MapNodeType == MapNodeType.Home ? HomeGuard : FortGuard;
+
+    /// <summary>A card of the hand and the held fort, the fullest, that can pay its cost and keep its guard.</summary>
+    static (int Slot, MapNode Fort)? Playable(UserPlayerController ctrl, List<MapNode> held)
+    {
+        if (ctrl.Hand is not { AcceptInput: true } hand)
+            return null;
+        for (var i = 0; i < hand.Cards.Count; i++)
+        {
+            if (hand.Cards[i].HeroData is not { MasterHeroData: { } master } card)
+                continue;
+            var cost = card.UserHeroData.Value.GetCost();
+            var fort = held.Where(n => !n.IsWaiting && n.UnitNum >= cost + Guard(n)
+                    && UserPlayerController.CheckCanSummon(ctrl.UserPlayer, master, card.UserHeroData.Value, n) == ErrorSummonHeroReason.Nothing)
+                .OrderByDescending(n => n.UnitNum).FirstOrDefault();
+            if (fort != null)
+                return (i, fort);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Plays as the tutorial taught: soldiers gather, then go in a wave, one drag from every held fort after the other
+    /// as their cool time allows, at the weakest fort not held, once the wave outnumbers it; a hero card is played as
+    /// soon as a fort can pay for it, and aimed (a spell's range dragged onto an enemy fort, a hero's target clicked).
+    /// </summary>
     IEnumerable PlayBattle()
     {
         var game = GameMain.instance!;
         var ctrl = game.UserPlayerCtrl!;
         var user = ctrl.UserPlayer!;
-        var lastSortie = float.MinValue;
-        var lastCard = Time.time;
+        MapNode? target = null;
+        var wave = new Queue<MapNode>();
         for (var frames = 0; GameMain.instance is { } g && EngineObject.FindObjectOfType<GameEndUI>() == null; frames++)
         {
             if (frames > 60000)
                 throw new TimeoutException("the battle did not end; moves: " + string.Join(", ", battleMoves.TakeLast(20)));
-            if (!g.isOnPlay.Value || game.Map is not { } map || map.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.Home && n.IsOwner(user)) is not { } home
-                || Target(game, user, home) is not { } target)
+            if (!g.isOnPlay.Value || game.Map is not { } map)
             {
                 yield return null;
                 continue;
             }
+            var held = map.Nodes.Where(n => n.IsOwner(user)).ToList();
+            var enemy = map.Nodes.Where(n => n.OwnerPlayer != null && !n.IsOwner(user)).ToList();
             if (SkillAiming.Current is { Range: { } range })
             {
-                battleMoves.Add("aim " + target.name);
-                yield return Driver.Drag(ScreenOf(range.Position), ScreenOf(target.transform.position), 10);
+                var at = enemy.OrderBy(n => Vector3.Distance(n.transform.position, range.Position)).FirstOrDefault() ?? target;
+                if (at != null)
+                {
+                    battleMoves.Add("skill aimed at " + at.name);
+                    yield return Driver.Drag(ScreenOf(range.Position), ScreenOf(at.transform.position), 10);
+                    yield return JourneyDriver.Frames(5);
+                }
             }
             else if (ctrl.IsWhileSelectTargetForHero)
             {
-                battleMoves.Add("hero at " + target.name);
-                yield return Driver.ClickAt(ScreenOf(target.transform.position));
+                if ((ctrl.TargetCandidates.Where(n => !n.IsOwner(user)).OrderBy(Strength).FirstOrDefault() ?? ctrl.TargetCandidates.FirstOrDefault()) is { } choice)
+                {
+                    var skill = ctrl.PrepareSortieHero?.MasterHeroData.GetSummonType() == UnitHeroSummonType.NeedsSkillTarget;
+                    battleMoves.Add((skill ? "skill at " : "hero at ") + choice.name);
+                    yield return Driver.ClickAt(ScreenOf(choice.transform.position));
+                    yield return JourneyDriver.Frames(5);
+                }
             }
-            else if (Time.time - lastCard > 15 && ctrl.Hand!.Cards.Select((c, i) => (c, i)).FirstOrDefault(p => p.c.HeroData != null) is { c: not null } card
-                && home.UnitNum > 20)
+            else if (Playable(ctrl, held) is { } play)
             {
-                lastCard = Time.time;
-                battleMoves.Add("card " + card.c.HeroData!.MasterHeroData?.BaseInfo.ID);
-                var slot = ctrl.Hand.SlotRect(card.i, Engine.Screen.width, Engine.Screen.height);
-                yield return Driver.Drag(new Vector2(slot.X + slot.Width / 2, Engine.Screen.height - (slot.Y + slot.Height / 2)), ScreenOf(home.transform.position), 10);
+                battleMoves.Add("card " + ctrl.Hand!.Cards[play.Slot].HeroData!.MasterHeroData?.BaseInfo.ID + " from " + play.Fort.name);
+                var slot = ctrl.Hand.SlotRect(play.Slot, Engine.Screen.width, Engine.Screen.height);
+                yield return Driver.Drag(new Vector2(slot.X + slot.Width / 2, Engine.Screen.height - (slot.Y + slot.Height / 2)), ScreenOf(play.Fort.transform.position), 10);
+                yield return JourneyDriver.Frames(5);
             }
-            else if (Time.time - lastSortie > 1.2f && map.Nodes.Where(n => n.IsOwner(user) && !n.IsWaiting).OrderByDescending(n => n.UnitNum).FirstOrDefault() is { UnitNum: >= 8 } from)
+            else if (!held.Any(n => n.IsWaiting))
             {
-                lastSortie = Time.time;
-                battleMoves.Add("soldiers " + from.name + ">" + target.name);
-                yield return Driver.Drag(ScreenOf(from.transform.position), ScreenOf(target.transform.position));
+                if (wave.Count == 0 && (target == null || target.IsOwner(user)))
+                    target = map.Nodes.Where(n => !n.IsOwner(user)).OrderBy(Strength).FirstOrDefault();
+                if (target != null && wave.Count == 0)
+                {
+                    var spare = held.Where(n => n.UnitNum - n.SortieUnitNum(0.5f) >= Guard(n) && n.SortieUnitNum(0.5f) >= 2).ToList();
+                    // A wave goes once it outnumbers the target, or when every held fort is full.
+                    if (spare.Count > 0 && (spare.Sum(n => n.SortieUnitNum(0.5f)) >= Strength(target) * 1.2f + 5 || held.All(n => n.UnitNum + 1 >= n.SoldierLimit)))
+                        foreach (var n in spare.OrderByDescending(n => n.UnitNum))
+                            wave.Enqueue(n);
+                }
+                if (target != null && wave.Count > 0)
+                {
+                    var from = wave.Dequeue();
+                    if (from.IsOwner(user) && from != target && from.SortieUnitNum(0.5f) >= 1)
+                    {
+                        battleMoves.Add("soldiers " + from.name + ">" + target.name);
+                        yield return Driver.Drag(ScreenOf(from.transform.position), ScreenOf(target.transform.position));
+                    }
+                    if (wave.Count == 0)
+                        target = null;
+                }
             }
             yield return null;
         }

@@ -63,11 +63,12 @@ sealed partial class Journey
         var hero = (HeroDisplayData)train.scrollPanel!.SelectedListIconData!;
         yield return JourneyDriver.Until(() => train.scrollPanel.GetIcon(hero) is { gameObject.activeInHierarchy: true }, "the first hero's cell");
         yield return Driver.ClickAt(JourneyDriver.ScreenCentre(train.scrollPanel.GetIcon(hero)!));
-        yield return JourneyDriver.Until(() => train.trainPanel!.trainButton is { interactable: true }, "the training's train button");
+        // A book trains through the panel's use button; its train button is the bar's.
+        yield return JourneyDriver.Until(() => train.trainPanel!.useButton is { interactable: true } b && b.gameObject.activeInHierarchy, "the training's use button");
         bookHero = hero.UserData!.Value.id;
         bookHeroPoints = Count("SELECT job_point FROM heroes WHERE id = $id", new { id = bookHero });
-        yield return Click(train.trainPanel!.trainButton, "the training's train");
-        yield return JourneyDriver.Frames(10);
+        yield return Click(train.trainPanel!.useButton, "the training's use");
+        yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog } || Requests("/item/use").Count > 0, "the training's question");
         yield return YesIfAsked("the training's question");
         yield return UntilAnswered("/item/use");
         yield return JourneyDriver.Until(() => JourneyDriver.Open<DouguResultDialog>() != null || JourneyDriver.Open<Game.Equipment.HeroLevelupEffectDialog>() != null, "the use's result");

@@ -44,7 +44,11 @@ sealed partial class Journey
         Assert.Equal((int)now, int.Parse(Answered("/player/update_language").Field("language")!, System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    IEnumerable LanguageToOther() => SwitchLanguage(Other);
+    IEnumerable LanguageToOther()
+    {
+        RaiseForGrowth();
+        return SwitchLanguage(Other);
+    }
 
     void CheckLanguageToOther() => CheckLanguage(Other, Own);
 

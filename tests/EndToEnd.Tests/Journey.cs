@@ -34,7 +34,7 @@ sealed partial class Journey(LocalServicesHost services, string language)
 
     /// <summary>
     /// The steps of the run: the way up to the home, then, with <paramref name="further"/>, the features from it. The
-    /// battle from the home is not yet won steadily by the pointer's play, so they run only when asked for.
+    /// steps past the home are not yet seen passing in both languages, so they run only when asked for.
     /// </summary>
     public IReadOnlyList<JourneyStep> Steps(bool further) =>
     [
@@ -54,6 +54,51 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("battle-won", Battle, CheckBattle),
         Step("result-rewards-chest-bar", ResultToBar, CheckResultToBar),
         Step("chest-unlocked-and-opened", Chest, CheckChest),
+        // A first opened chest begins the equipment lesson on the home.
+        Step("equipment-lesson", CloseChest, CheckEquipLesson),
+        Step("quest-receive-all", Quests, CheckQuests),
+        Step("back-home-from-quests", BackHome, CheckHome),
+        Step("present-box-receive-all", Presents, CheckPresents),
+        Step("back-home-from-presents", BackHome, CheckHome),
+        Step("dominion-levelled-up", DominionLevelUp, CheckDominionLevelUp),
+        Step("avatar-saved", Avatar, CheckAvatar),
+        Step("facility-levelled-up", FacilityLevelUp, CheckFacilityLevelUp),
+        Step("back-home-from-the-fort", BackHome, CheckHome),
+        Step("item-used-on-a-hero", UseItem, CheckUseItem),
+        Step("back-home-from-item-use", BackHome, CheckHome),
+        Step("item-sold", SellItem, CheckSellItem),
+        Step("back-home-from-item-sale", BackHome, CheckHome),
+        Step("equipment-equipped", Equip, CheckEquip),
+        Step("back-home-from-equipping", BackHome, CheckHome),
+        Step("equipment-levelled-up", LevelUpEquipment, CheckLevelUpEquipment),
+        Step("back-home-from-equipment", BackHome, CheckHome),
+        Step("second-battle-won", Battle, CheckBattle),
+        Step("second-result-home", ResultToBar, CheckSecondResult),
+        Step("shop-purchase", Shop, CheckShop),
+        Step("back-home-from-shop", BackHome, CheckHome),
+        Step("rankings", Rankings, CheckRankings),
+        Step("back-home-from-rankings", BackHome, CheckHome),
+        Step("help", Help, CheckHelp),
+        Step("back-home-from-help", BackHome, CheckHome),
+        Step("settings-language-switched", LanguageToOther, CheckLanguageToOther),
+        Step("settings-language-back", LanguageBack, CheckLanguageBack),
+        // Raised in the store before the switch, read at the login after it.
+        Step("ability-trained", TrainAbility, CheckTrainAbility),
+        Step("back-home-from-training", BackHome, CheckHome),
+        Step("hero-ranked-up", RankUp, CheckRankUp),
+        Step("back-home-from-rank-up", CloseRankUp, CheckHome),
+        Step("guild-created", CreateGuild, CheckCreateGuild),
+        Step("guild-chat", GuildChat, CheckGuildChat),
+        Step("back-home-from-the-chat", BackHome, CheckHome),
+        // A raid found in a won battle is a guild member's to recruit.
+        Step("raid-recruited-alone", RecruitRaid, CheckRecruitRaid),
+        Step("raid-played-solo", PlayRaid, CheckPlayRaid),
+        Step("back-home-from-the-raid", RaidHome, CheckHome),
+        Step("guild-left", LeaveGuild, CheckLeaveGuild),
+        Step("back-home-from-the-guild", BackHome, CheckHome),
+        Step("area-map", AreaMap, CheckAreaMap),
+        Step("adventure-battle-won", AdventureBattle, CheckAdventureBattle),
+        Step("back-home-from-the-area", AdventureHome, CheckHome),
     ];
 
     JourneyStep Step(string name, Func<IEnumerable> act, Action check) =>

@@ -27,7 +27,7 @@ sealed class JourneyDriver : Behaviour
     [NonSerialized] public IReadOnlyList<JourneyStep> Steps = [];
     [NonSerialized] public XTestInput? Pointer;
     [NonSerialized] public string ShotFolder = "";
-    [NonSerialized] public readonly List<(string Name, int Frames)> Done = [];
+    [NonSerialized] public readonly List<(string Name, int Frames, double Seconds)> Done = [];
     [NonSerialized] public string? Failure;
     [NonSerialized] public readonly List<string> KnownFaults = [];
     [NonSerialized] public int Frame;
@@ -35,6 +35,7 @@ sealed class JourneyDriver : Behaviour
     [NonSerialized] readonly Stack<IEnumerator> running = new();
     [NonSerialized] int index = -1;
     [NonSerialized] int stepStart;
+    [NonSerialized] double stepStartTime;
     [NonSerialized] int quitAt = -1;
     [NonSerialized] bool faulted;
     [NonSerialized] bool recovering;
@@ -85,6 +86,7 @@ sealed class JourneyDriver : Behaviour
             var failure = $"step {index + 1:00} {name} (after {Frame - stepStart} frames): {e.GetType().Name}: {e.Message}\n  screen: {Describe()}\n{string.Join("\n", (e.StackTrace ?? "").Split('\n').Where(l => l.Contains("EndToEnd.Tests")).Take(4))}";
             Failure = Failure == null ? failure : Failure + "\n" + failure;
             Console.WriteLine("[journey] FAILED " + failure);
+            File.AppendAllText(Path.Combine(ShotFolder, "trace.txt"), "FAILED " + failure + "\n");
             ScreenCapture.CaptureScreenshot(ShotPath(index, name + "-FAILED"));
             // A step that failed in its act is left for the home, and the journey goes on to show what else fails;
             // a failed way back, or a failure on the way to the home, ends the run.
@@ -109,8 +111,9 @@ sealed class JourneyDriver : Behaviour
                 var step = Steps[index];
                 step.Check();
                 ScreenCapture.CaptureScreenshot(ShotPath(index, step.Name));
-                Done.Add((step.Name, Frame - stepStart));
-                Console.WriteLine($"[journey] {index + 1:00} {step.Name} passed in {Frame - stepStart} frames");
+                var seconds = Time.realtimeSinceStartup - stepStartTime;
+                Done.Add((step.Name, Frame - stepStart, seconds));
+                Console.WriteLine($"[journey] {index + 1:00} {step.Name} passed in {Frame - stepStart} frames, {seconds:0.0} s");
             }
             faulted = false;
             if (++index >= Steps.Count)
@@ -119,6 +122,7 @@ sealed class JourneyDriver : Behaviour
                 return;
             }
             stepStart = Frame;
+            stepStartTime = Time.realtimeSinceStartup;
             Console.WriteLine($"[journey] {index + 1:00} {Steps[index].Name}");
             running.Push(Steps[index].Act().GetEnumerator());
             return;
@@ -143,7 +147,9 @@ sealed class JourneyDriver : Behaviour
     /// <summary>What is on the screen, for a failure's message.</summary>
     public static string Describe() =>
         $"top {UIManager.Inst?.Top?.GetType().Name ?? "-"}, changing {UIManager.Inst?.uiChanging}, input off {EventSystemGetter.Inst?.DisableCount}, shown: "
-        + string.Join(", ", EngineObject.FindObjectsOfType<UIBase>().Where(u => u.gameObject.activeInHierarchy).Select(u => u.GetType().Name).Distinct());
+        + string.Join(", ", EngineObject.FindObjectsOfType<UIBase>().Where(u => u.gameObject.activeInHierarchy).Select(u => u.GetType().Name).Distinct())
+        + (Game.Core.TutorialManager.Inst is { } lesson && Enum.GetValues<Game.Api.TutorialType>().Where(lesson.IsActive).ToList() is { Count: > 0 } kinds ? ", lessons: " + string.Join(" ", kinds) : "")
+        + (Game.Battle.GameMain.instance is { Map: { } map } ? ", forts: " + string.Join(" ", map.Nodes.Select(n => $"{n.name}:{n.OwnerPlayer?.PlayerNo.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-"}/{n.UnitNum}")) : "");
 
     // ----- waits -----
 

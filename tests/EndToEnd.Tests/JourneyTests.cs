@@ -61,6 +61,8 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
+        foreach (var (name, frames, seconds) in driver?.Done ?? [])
+            Console.WriteLine($"[journey] {language} {seconds,6:0.0} s {frames,6} frames  {name}");
         Console.WriteLine($"[journey] {language}: {driver?.Done.Count} steps in {driver?.Frame} frames, {(DateTime.UtcNow - started).TotalSeconds:0} s; fixtures: {string.Join("; ", journey.Fixtures)}");
         Assert.Equal(0, code);
         Assert.NotNull(driver);
@@ -68,6 +70,8 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         foreach (var fault in driver.KnownFaults)
             Console.WriteLine("[journey] known fault, reported: " + fault);
         Assert.Equal(journey.Steps(further).Select(s => s.Name).Where(n => !driver.KnownFaults.Any(f => f.Contains(" " + n + ":", StringComparison.Ordinal))), driver.Done.Select(d => d.Name));
+        // The first opened chest begins the equipment lesson on the home; the journey followed it.
+        if (further) Assert.Contains(journey.Lessons, l => l.StartsWith("equip", StringComparison.Ordinal));
         var errors = log.Errors.Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, "errors were logged:\n" + string.Join("\n", errors.Take(20)));
         Assert.DoesNotContain(services.RequestLog.Entries, e => e.Status >= 500);

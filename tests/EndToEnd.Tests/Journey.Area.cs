@@ -1,0 +1,81 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Game.Area;
+using Game.Battle;
+using Game.Home;
+using Game.UI;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The area map from the home's other-place button, and an adventure battle on one of its blocks.</summary>
+sealed partial class Journey
+{
+    IEnumerable AreaMap()
+    {
+        yield return Click(Find<HomeScreen>().otherplaceButton, "the home's other place");
+        yield return JourneyDriver.Until(() => JourneyDriver.Open<LocalAreaScreen>() is { Map.nodes.Count: > 0 } && UIManager.Inst is { Top: LocalAreaScreen }, "the area map", 6000);
+        yield return JourneyDriver.Frames(40);
+    }
+
+    void CheckAreaMap()
+    {
+        var map = Find<LocalAreaScreen>().Map!;
+        Assert.NotNull(map.CurrentNode);
+        Assert.True(Count("SELECT COUNT(*) FROM areamap_blocks") > 0, "the store holds the area's blocks");
+        Assert.True(services.RequestLog.Entries.Skip(requestMark).Any(e => e.Path.StartsWith("/adventure/", StringComparison.Ordinal) && e.Status == 200),
+            "the area's blocks were asked: " + string.Join(", ", services.RequestLog.Entries.Skip(requestMark).Select(e => e.Path).Distinct()));
+    }
+
+    int adventureBlock;
+
+    IEnumerable AdventureBattle()
+    {
+        var map = Find<LocalAreaScreen>().Map!;
+        // The nearest block with a battle the figure can walk to.
+        var node = map.nodes.Where(n => n.HasBattle() && n.CanMove && !ReferenceEquals(n, map.CurrentNode))
+            .OrderBy(n => System.Numerics.Vector3.Distance(n.transform.position, map.CurrentNode!.transform.position)).First();
+        adventureBlock = node.Id;
+        yield return Driver.ClickAt(JourneyDriver.ScreenCentre(node));
+        yield return JourneyDriver.UntilOpen<AdventureBattleInfoWindow>(6000);
+        yield return JourneyDriver.Frames(20);
+        battleMoves.Clear();
+        yield return Click(Find<AdventureBattleInfoWindow>().ui.startButton, "the adventure's start");
+        yield return JourneyDriver.Until(() => GameMain.instance is { isOnPlay.Value: true }, "the adventure battle", 12000);
+        battleId = GameMain.instance!.BattleId;
+        yield return PlayBattle();
+        yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true }, "the adventure's rewards", 6000);
+        yield return JourneyDriver.Frames(30);
+    }
+
+    void CheckAdventureBattle()
+    {
+        Console.WriteLine("[journey] adventure moves: " + string.Join(", ", battleMoves));
+        Assert.Contains(battleMoves, m => m.StartsWith("soldiers", StringComparison.Ordinal));
+        Assert.Contains(Won(battleId), Wins);
+        Assert.True(services.RequestLog.Entries.Skip(requestMark).Any(e => e.Path.StartsWith("/adventure/", StringComparison.Ordinal) && e.Status == 200),
+            "the adventure was asked: " + string.Join(", ", services.RequestLog.Entries.Skip(requestMark).Select(e => e.Path).Distinct()));
+    }
+
+    /// <summary>On through the result to the area map again, and home from it.</summary>
+    IEnumerable AdventureHome()
+    {
+        for (var frames = 0; JourneyDriver.Open<LocalAreaScreen>() is not { Map: not null } || UIManager.Inst is not { Top: LocalAreaScreen }; frames += 20)
+        {
+            if (frames > 20000)
+                throw new TimeoutException("the result did not lead to the area: " + JourneyDriver.Describe());
+            if (EngineObject.FindObjectOfType<GameEndUI>() is { } result)
+                yield return ResultNext(result);
+            else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog or WindowBase } && UIManager.Inst.Top is not LocalAreaScreen)
+                yield return Driver.PressKey("Escape");
+            yield return JourneyDriver.Frames(20);
+        }
+        yield return JourneyDriver.Frames(40);
+        var area = Find<LocalAreaScreen>();
+        yield return Click(area.ui.homeButton, "the area's home");
+        yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog } || JourneyDriver.Open<HomeScreen>() != null, "the way home's question or the home", 6000);
+        yield return YesIfAsked("the way home's question");
+        yield return JourneyDriver.Until(() => JourneyDriver.Open<HomeScreen>() != null, "the home from the area", 6000);
+        yield return SettleHome();
+    }
+}

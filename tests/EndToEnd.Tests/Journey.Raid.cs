@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Game.Battle;
+using Game.Home;
+using Game.Raids;
+using Game.UI;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// The raid the player found in a won battle, from the home's raid list (a guild's member's): recruited alone, played
+/// with soldiers sent at the boss's forts until the time is up, and its reward taken.
+/// </summary>
+sealed partial class Journey
+{
+    long raidId;
+    readonly List<string> raidMoves = [];
+
+    long FoundRaid() => Count("SELECT COALESCE(MAX(id), 0) FROM raids WHERE recruit_status = 0");
+
+    IEnumerable RecruitRaid()
+    {
+        raidId = FoundRaid();
+        Assert.True(raidId > 0, "a won battle found a raid");
+        yield return OpenMenu();
+        yield return Click(EngineObject.FindObjectOfType<HomeMenu>()!.raidButton, "the menu's raids");
+        yield return JourneyDriver.Until(() => JourneyDriver.Open<UserRaidDialog>()?.GetComponentsInChildren<UserRaidNode>().FirstOrDefault(n => n.NodeData?.RaidID == raidId) is { goRecruitmentButton.interactable: true },
+            "the found raid in the list");
+        yield return JourneyDriver.Frames(20);
+        var row = Find<UserRaidDialog>().GetComponentsInChildren<UserRaidNode>().First(n => n.NodeData?.RaidID == raidId);
+        yield return Click(row.goRecruitmentButton, "the raid's recruitment");
+        yield return JourneyDriver.UntilOpen<SelectRaidRecruitmentTypeDialog>();
+        yield return Click(Find<SelectRaidRecruitmentTypeDialog>().SoloButton, "the raid alone");
+        yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog }, "the recruitment's question");
+        yield return YesIfAsked("the recruitment's yes");
+        yield return JourneyDriver.Until(() => JourneyDriver.Open<RaidBattleInfoWindow>() is { PollRunning: true }, "the raid's waiting room", 6000);
+        yield return JourneyDriver.Frames(30);
+    }
+
+    void CheckRecruitRaid()
+    {
+        Answered("/raid/raid_recruit");
+        Assert.True(Count("SELECT recruit_status FROM raids WHERE id = $id", new { id = raidId }) > 0, "the store marks the raid recruited");
+        Assert.Equal(1L, Count("SELECT COUNT(*) FROM raid_players WHERE raid_id = $id", new { id = raidId }));
+    }
+
+    IEnumerable PlayRaid()
+    {
+        yield return Click(Find<RaidBattleInfoWindow>().startButton, "the raid room's start");
+        yield return JourneyDriver.Until(() => JourneyDriver.Open<RaidStartDialog>() is { IsAllPlayerReady: true }, "the raid's start dialog", 6000);
+        yield return Click(Find<RaidStartDialog>().startButton, "the raid's start");
+        yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<RaidBattleScene>() is { Link.Boss: not null, Game.isStart: true }, "the raid battle", 12000);
+        var scene = EngineObject.FindObjectOfType<RaidBattleScene>()!;
+        var lastSortie = float.MinValue;
+        for (var frames = 0; scene.Link!.EndUI == null; frames++)
+        {
+            if (frames > 60000)
+                throw new TimeoutException("the raid did not end; moves: " + string.Join(", ", raidMoves.TakeLast(20)));
+            var game = scene.Game!;
+            var user = game.UserPlayerCtrl!.UserPlayer!;
+            if (game.isOnPlay.Value && game.Map is { } map && Time.time - lastSortie > 1.2f
+                && map.Nodes.Where(n => n.IsOwner(user) && !n.IsWaiting).OrderByDescending(n => n.UnitNum).FirstOrDefault() is { UnitNum: >= 8 } from
+                && map.Nodes.Where(n => n.IsRaidBossGroup() && !n.IsBreak).OrderBy(n => Vector3.Distance(n.transform.position, from.transform.position)).FirstOrDefault() is { } target)
+            {
+                lastSortie = Time.time;
+                raidMoves.Add("soldiers " + from.name + ">" + target.name);
+                yield return Driver.Drag(ScreenOf(from.transform.position), ScreenOf(target.transform.position));
+            }
+            yield return null;
+        }
+        yield return JourneyDriver.Until(() => scene.Link.EndUI!.raidResultUI is { Completed: true }, "the raid's result", 6000);
+        yield return JourneyDriver.Frames(30);
+        yield return Click(scene.Link.EndUI!.raidResultUI!.ui.rewardGetButton, "the raid's reward");
+        yield return JourneyDriver.Until(() => scene.Link.EndUI!.ChestWindow != null, "the raid's chest", 6000);
+        yield return JourneyDriver.Frames(40);
+    }
+
+    void CheckPlayRaid()
+    {
+        Console.WriteLine("[journey] raid moves: " + string.Join(", ", raidMoves));
+        Assert.Contains(raidMoves, m => m.StartsWith("soldiers", StringComparison.Ordinal));
+        Answered("/raid/start");
+        Answered("/raid/end");
+        Answered("/raid/reward");
+        Assert.Equal(1L, Count("SELECT ended FROM raid_players WHERE raid_id = $id", new { id = raidId }));
+        Assert.Equal(1L, Count("SELECT rewarded FROM raid_players WHERE raid_id = $id", new { id = raidId }));
+    }
+
+    /// <summary>From the raid's chest back to the home.</summary>
+    IEnumerable RaidHome()
+    {
+        for (var frames = 0; JourneyDriver.Open<HomeScreen>() == null; frames += 30)
+        {
+            if (frames > 20000)
+                throw new TimeoutException("the raid did not lead home: " + JourneyDriver.Describe());
+            if (EngineObject.FindObjectOfType<Game.Shop.Chests.ChestOpenWindow>() is { OnEffectPlaying: false } open && UIManager.Inst is not { uiChanging: true })
+            {
+                if (open.IsListed && open.closeButton is { interactable: true } close && close.gameObject.activeInHierarchy)
+                    yield return Click(close, "the raid chest's close");
+                else if (open.skipButton is { interactable: true } skip && skip.gameObject.activeInHierarchy)
+                    yield return Click(skip, "the raid chest's skip");
+                else if (open.okButton is { interactable: true } ok && ok.gameObject.activeInHierarchy)
+                    yield return Click(ok, "the raid chest's next");
+            }
+            else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog })
+                yield return YesIfAsked("the raid's message");
+            yield return JourneyDriver.Frames(30);
+        }
+        yield return SettleHome();
+    }
+}
