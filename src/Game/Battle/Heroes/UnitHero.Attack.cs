@@ -14,6 +14,8 @@ public partial class UnitHero
     [NonSerialized] float pendingHitAt = -1;
     [NonSerialized] readonly HashSet<(UnitSoldier Soldier, int Generation)> contactsSent = [];
     [NonSerialized] Func<UnitSoldier, bool>? acceptsContact;
+    // The soldier test of the range watch, made once.
+    [NonSerialized] Func<UnitSoldier, bool>? reportsSoldier;
 
     static DateTime DateOf(long sendDate) => TimeUtil.ToDateTimeFromMilli(sendDate);
 
@@ -53,7 +55,7 @@ public partial class UnitHero
             return;
         UnitHero? nearest = null;
         var best = float.MaxValue;
-        foreach (var h in game.UnitHeroManager.HeroDictionary.Values)
+        foreach (var h in game.UnitHeroManager.HeroValues)
         {
             if (h == this || !AttackRangeUnitFilter(h) || !InAttackRange(h) || !AttackRangeReports(h))
                 continue;
@@ -71,7 +73,7 @@ public partial class UnitHero
             return;
         }
         if (IsStayHero && Data?.BattleBaseInfo.AttackType == UnitAttackType.RangedAttack && SoldierSystem.Current is { } system
-            && system.FindNearest(Plane(transform.position), attackRangeRadius + SoldierReach, s => AttackRangeUnitFilter(s) && AttackRangeReports(s)) is { } soldier)
+            && system.FindNearest(Plane(transform.position), attackRangeRadius + SoldierReach, reportsSoldier ??= s => AttackRangeUnitFilter(s) && AttackRangeReports(s)) is { } soldier)
         {
             AttackRangeReported(soldier);
             OnUnitIntoAttackRange(soldier);
