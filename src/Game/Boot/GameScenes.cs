@@ -30,7 +30,7 @@ public static class GameScenes
     }
 
     /// <summary>The label templates of the three language slots (none, English, Japanese), all in the theme's font.</summary>
-    static void BuildFontReference()
+    internal static void BuildFontReference()
     {
         var go = new GameObject(nameof(Game.UI.TemplateFontReference));
         go.SetActive(false);

@@ -72,12 +72,14 @@ public static class PresetTemplates
         Element.Fill(nameBox, Palette.PanelDark.WithAlpha(30));
         slot.presetName = Element.Label(nameBox, "PresetName", Place.TopLeft(20, 0), new(320, 100), fontSize: FontSizes.Heading, bold: true);
         slot.presetName.rectTransform.sizeDelta = slot.presetName.rectTransform.sizeDelta with { X = 250 };
-        slot.changeNameButton = Element.Button(nameBox, "ChangeNameButton", Place.TopLeft(280, 15), new(130, 70), Styles.Info, textId: RenameTextId);
+        slot.changeNameButton = Element.Button(nameBox, "ChangeNameButton", Place.TopLeft(280, 15), new(130, 70), Styles.Info,
+            fontSize: FontSizes.Small, textId: RenameTextId);
         var field = DefaultControls.CreateInputField(nameBox, "", new Vector2(420, 100), "NameField");
         Place.TopLeft(0, 0).Apply((RectTransform)field.transform, new(420, 100));
         slot.nameField = field;
         slot.detailsButton = Element.Button(registered, "DetailsButton", Place.TopLeft(450, 35), new(170, 80), Styles.Info, textId: DetailsTextId);
-        slot.overwritePresetButton = Element.Button(registered, "OverwritePresetButton", Place.TopLeft(630, 35), new(170, 80), Styles.Bad, textId: OverwriteTextId);
+        slot.overwritePresetButton = Element.Button(registered, "OverwritePresetButton", Place.TopLeft(630, 35), new(170, 80), Styles.Bad,
+            fontSize: FontSizes.Body, textId: OverwriteTextId);
         slot.loadPresetButton = Element.Button(registered, "LoadPresetButton", Place.TopLeft(810, 35), new(190, 80), Styles.Good, textId: LoadTextId);
 
         var free = Element.Box(root, "Unregistered", Place.TopLeft(300, 0), new(RowWidth - 300, RowHeight));

@@ -76,7 +76,7 @@ public static class Element
         return panel;
     }
 
-    /// <summary>A text that takes no input; <paramref name="textId"/> names the template font setting that fits it to its language.</summary>
+    /// <summary>A text that takes no input; <paramref name="textId"/> names the template font setting that fits it to its language, in the style asked for.</summary>
     public static Text Label(Transform parent, string name, Place place, Vector2 size, string text = "", int fontSize = FontSizes.Body,
         Color? color = null, TextAnchor align = TextAnchor.MiddleLeft, bool bold = false, string textId = "")
     {
@@ -86,7 +86,7 @@ public static class Element
         if (bold)
             label.fontStyle = FontStyle.Bold;
         if (textId.Length > 0)
-            label.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
+            UITemplates.TextById(label, textId);
         return label;
     }
 
@@ -102,7 +102,7 @@ public static class Element
         if (fontSize != FontSizes.Button)
             caption.fontSize = fontSize;
         if (textId.Length > 0)
-            caption.gameObject.AddComponent<TemplateFontSetting>().textPrefabId = textId;
+            UITemplates.TextById(caption, textId);
         return button;
     }
 

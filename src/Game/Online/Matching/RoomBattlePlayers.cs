@@ -11,10 +11,19 @@ namespace Game.Online;
 public static class RoomBattlePlayers
 {
     /// <summary>The players and the local player's number; the local player's number is 0 when it is not in the room.</summary>
-    public static (List<GamePlayerData> Players, int UserPlayerNo) Build(IReadOnlyList<NetworkPlayer> members, int localActor)
+    public static (List<GamePlayerData> Players, int UserPlayerNo) Build(IReadOnlyList<NetworkPlayer> members, int localActor) =>
+        Seat(members, localActor, ConnectNet.MaxPlayerCount, (member, no) => FromMember(member, no, no, PlayerManager.OneVsOnePlayerNoToColorNo(no)));
+
+    /// <summary>
+    /// The first <paramref name="seats"/> members by actor number as players 1 to n, each made by <paramref name="player"/>
+    /// from the member and its number; the local player's number is 0 when it is not among them.
+    /// </summary>
+    public static (List<GamePlayerData> Players, int UserPlayerNo) Seat(IReadOnlyList<NetworkPlayer> members, int localActor, int seats,
+        Func<NetworkPlayer, int, GamePlayerData> player)
     {
         ArgumentNullException.ThrowIfNull(members);
-        var ordered = members.OrderBy(m => m.ActorNumber).Take(ConnectNet.MaxPlayerCount).ToList();
+        ArgumentNullException.ThrowIfNull(player);
+        var ordered = members.OrderBy(m => m.ActorNumber).Take(seats).ToList();
         var players = new List<GamePlayerData>();
         var userNo = 0;
         for (var i = 0; i < ordered.Count; i++)
@@ -22,7 +31,7 @@ public static class RoomBattlePlayers
             var no = i + 1;
             if (ordered[i].ActorNumber == localActor)
                 userNo = no;
-            players.Add(FromMember(ordered[i], no, no, PlayerManager.OneVsOnePlayerNoToColorNo(no)));
+            players.Add(player(ordered[i], no));
         }
         return (players, userNo);
     }

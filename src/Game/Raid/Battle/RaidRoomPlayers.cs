@@ -15,21 +15,14 @@ public static class RaidRoomPlayers
     /// <summary>The players and the local player's number (0 when the local player is not among the members).</summary>
     public static (List<GamePlayerData> Players, int UserPlayerNo) Build(IReadOnlyList<NetworkPlayer> members, int localActor)
     {
-        ArgumentNullException.ThrowIfNull(members);
-        var ordered = members.OrderBy(m => m.ActorNumber).Take(GameMainRaid.RaidAllyPlayerAndNpcCount).ToList();
-        var players = new List<GamePlayerData>();
-        var userNo = 0;
-        for (var i = 0; i < ordered.Count; i++)
+        var (players, userNo) = RoomBattlePlayers.Seat(members, localActor, GameMainRaid.RaidAllyPlayerAndNpcCount, (member, no) =>
         {
-            var no = i + 1;
-            if (ordered[i].ActorNumber == localActor)
-                userNo = no;
             // Raids read the guild name, not the encampment or force.
-            var player = RoomBattlePlayers.FromMember(ordered[i], no, GameMainRaid.AllyGroupNo, PlayerManager.RaidPlayerNoToColorNo(no));
+            var player = RoomBattlePlayers.FromMember(member, no, GameMainRaid.AllyGroupNo, PlayerManager.RaidPlayerNoToColorNo(no));
             player.Encampment = 0;
             player.Force = 0;
-            players.Add(player);
-        }
+            return player;
+        });
         for (var no = players.Count + 1; no <= GameMainRaid.RaidAllyPlayerAndNpcCount; no++)
             players.Add(CpuAlly(no));
         players.Add(Boss());

@@ -21,23 +21,6 @@ public sealed class CompensationButton : Behaviour
     public const string UnlockHeroTextKey = "text_pair_data_1";
     public const string LevelTextKey = "text_source_code_63";
 
-    /// <summary>The display elements; the template fills them.</summary>
-    public sealed class HierarchyUI
-    {
-        public Button? button;
-        public GameObject? itemSection;
-        public Image? itemIconImage;
-        public Image? itemFrameBGIconImage;
-        public Image? itemFrameIconImage;
-        public GameObject? avatarPartsFrameIconSection;
-        public Image? avatarPartsIconImage;
-        public GameObject? heroWipeSection;
-        public Image? heroIconImage;
-        public Image? coinIconImage;
-        public Text? numText;
-        public Text? equipValue;
-    }
-
     // Template references: copied and remapped when the template is cloned.
     public Button? button;
     public GameObject? itemSection;
@@ -51,16 +34,6 @@ public sealed class CompensationButton : Behaviour
     public Image? coinIconImage;
     public Text? numText;
     public Text? equipValue;
-
-    [NonSerialized] HierarchyUI? ui;
-
-    public HierarchyUI UI => ui ??= new HierarchyUI
-    {
-        button = button, itemSection = itemSection, itemIconImage = itemIconImage, itemFrameBGIconImage = itemFrameBGIconImage,
-        itemFrameIconImage = itemFrameIconImage, avatarPartsFrameIconSection = avatarPartsFrameIconSection,
-        avatarPartsIconImage = avatarPartsIconImage, heroWipeSection = heroWipeSection, heroIconImage = heroIconImage,
-        coinIconImage = coinIconImage, numText = numText, equipValue = equipValue,
-    };
 
     protected override void Awake() => heroWipeSection?.SetActive(false);
 
