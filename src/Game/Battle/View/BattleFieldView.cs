@@ -221,8 +221,17 @@ public sealed class BattleFieldView : Renderer
     {
         ArgumentNullException.ThrowIfNull(r);
         var (scale, P) = Projection(w, h);
-        foreach (var node in GetComponent<Map>()?.Nodes ?? [])
+        var nodes = GetComponent<Map>()?.Nodes ?? [];
+        foreach (var node in nodes)
             DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
+        // The balloons over every panel, so that no other fort's badge stands on a message.
+        foreach (var node in nodes)
+            if (node.BalloonText is { } said)
+            {
+                var at = P(Pos(node));
+                DrawBalloon(r, said, node.BalloonFontSize, new Vector2(at.X, at.Y - FortSize(node) * scale * 0.75f),
+                    new Vector2(at.X, at.Y + (FortFootDrop(node) + 60) * scale), scale);
+            }
         DrawArrow(r, scale, P, Arrow);
         DrawArrow(r, scale, P, TutorialArrow);
     }
@@ -722,8 +731,6 @@ public sealed class BattleFieldView : Renderer
             r.FillRoundedRect(at.X - m.X / 2 - 8 * scale, y - 3 * scale, m.X + 16 * scale, m.Y + 6 * scale, 6 * scale, new Color(0, 0, 0, 150));
             r.Text(name, at.X - m.X / 2, y, size, ui.NameColor);
         }
-        if (node.BalloonText is { } said)
-            DrawBalloon(r, said, node.BalloonFontSize, new Vector2(at.X, at.Y - FortSize(node) * scale * 0.75f), new Vector2(at.X, top + 60 * scale), scale);
         if (look.BadgeShown)
             DrawBadge(r, look.CoolTime, at + new Vector2(FortSize(node) * scale * 0.32f, -FortSize(node) * scale * 0.62f), scale, team);
     }
