@@ -230,7 +230,7 @@ public sealed class BattleFieldView : Renderer
             {
                 var at = P(Pos(node));
                 DrawBalloon(r, said, node.BalloonFontSize, new Vector2(at.X, at.Y - FortSize(node) * scale * 0.75f),
-                    new Vector2(at.X, at.Y + (FortFootDrop(node) + 60) * scale), scale);
+                    new Vector2(at.X, at.Y + (FortFootDrop(node) + 74) * scale), scale);
             }
         DrawArrow(r, scale, P, Arrow);
         DrawArrow(r, scale, P, TutorialArrow);
