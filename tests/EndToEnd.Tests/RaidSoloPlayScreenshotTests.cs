@@ -38,6 +38,7 @@ public sealed class RaidSoloPlayScreenshotTests(Display display) : IClassFixture
         [NonSerialized] public string? Grade;
         [NonSerialized] public bool ChestOpened;
         [NonSerialized] public List<string> Hits = [];
+        [NonSerialized] public string? Greeting;
         [NonSerialized] RaidBattleScene? scene;
         [NonSerialized] public bool JoinedBeforeClose;
         [NonSerialized] public bool ClosedBeforeStart;
@@ -138,8 +139,12 @@ public sealed class RaidSoloPlayScreenshotTests(Display display) : IClassFixture
                     return;
                 case 1:
                     scene ??= FindObjectOfType<RaidBattleScene>();
-                    if (Link?.Boss is not null && scene!.Game is { isStart: true })
+                    if (Link?.Boss is not null && scene!.Game is { isStart: true } opened && opened.isOnPlay.Value)
                     {
+                        // Play opens with the greeting over the user's own home fort.
+                        var user = opened.UserPlayerCtrl!.UserPlayer!;
+                        Greeting = opened.Map!.Nodes.FirstOrDefault(n => n.MapNodeType == MapNodeType.Home && n.IsOwner(user))?.BalloonText;
+                        Shot("Solo-Open");
                         startedAt = Time.time;
                         (step, frames) = (2, 0);
                     }
@@ -199,7 +204,8 @@ public sealed class RaidSoloPlayScreenshotTests(Display display) : IClassFixture
             Assert.True(driver!.ChestOpened, "stopped at " + driver.Stuck);
             Assert.True(driver.JoinedBeforeClose && driver.ClosedBeforeStart, "closing the room before the start did not leave the raid");
             Assert.True(driver.AloneReady, "the start dialog of a raid alone waited for others");
-            Assert.Equal(3, driver.Shots.Count);
+            Assert.Equal(4, driver.Shots.Count);
+            Assert.False(string.IsNullOrEmpty(driver.Greeting), "no greeting over the user's home fort as play opened");
             Assert.True(driver.BarLevel > 1, "the boss went through levels: " + string.Join(" ", driver.Hits));
             Assert.True(driver.ChestOpened);
             Assert.NotNull(driver.Grade);

@@ -221,8 +221,17 @@ public sealed class BattleFieldView : Renderer
     {
         ArgumentNullException.ThrowIfNull(r);
         var (scale, P) = Projection(w, h);
-        foreach (var node in GetComponent<Map>()?.Nodes ?? [])
+        var nodes = GetComponent<Map>()?.Nodes ?? [];
+        foreach (var node in nodes)
             DrawPanel(r, node, Look(node)!, P(Pos(node)), scale);
+        // The balloons over every panel, so that no other fort's badge stands on a message.
+        foreach (var node in nodes)
+            if (node.BalloonText is { } said)
+            {
+                var at = P(Pos(node));
+                DrawBalloon(r, said, node.BalloonFontSize, new Vector2(at.X, at.Y - FortSize(node) * scale * 0.75f),
+                    new Vector2(at.X, at.Y + (FortFootDrop(node) + 74) * scale), scale);
+            }
         DrawArrow(r, scale, P, Arrow);
         DrawArrow(r, scale, P, TutorialArrow);
     }
@@ -722,26 +731,65 @@ public sealed class BattleFieldView : Renderer
             r.FillRoundedRect(at.X - m.X / 2 - 8 * scale, y - 3 * scale, m.X + 16 * scale, m.Y + 6 * scale, 6 * scale, new Color(0, 0, 0, 150));
             r.Text(name, at.X - m.X / 2, y, size, ui.NameColor);
         }
-        if (node.BalloonText is { } said)
-            DrawBalloon(r, said, node.BalloonFontSize, new Vector2(at.X, at.Y - FortSize(node) * scale * 0.75f), scale);
         if (look.BadgeShown)
             DrawBadge(r, look.CoolTime, at + new Vector2(FortSize(node) * scale * 0.32f, -FortSize(node) * scale * 0.62f), scale, team);
     }
 
-    // A preset message over its home fort: a white balloon with its tail pointing down at the fort.
-    static void DrawBalloon(IRenderer r, string text, int fontSize, Vector2 tip, float scale)
+    /// <summary>The widest a balloon's text runs before it wraps, in reference pixels.</summary>
+    public const float BalloonTextWidth = 620;
+
+    // A message over its home fort: a white balloon with its tail pointing down at the fort, its text wrapped to a
+    // width, kept inside the screen; without room above the fort (under the HUD's top bar) it hangs below the fort's
+    // panel with its tail pointing up.
+    static void DrawBalloon(IRenderer r, string text, int fontSize, Vector2 above, Vector2 below, float scale)
     {
         var size = fontSize * scale;
-        var m = r.MeasureText(text, size);
-        var w = m.X + 40 * scale;
-        var h = m.Y + 26 * scale;
-        var x = tip.X - w / 2;
-        var y = tip.Y - 18 * scale - h;
+        var lines = WrapBalloon(r, text, size, BalloonTextWidth * scale);
+        var lineHeight = r.MeasureText("Ag", size).Y;
+        var textWidth = 0f;
+        foreach (var line in lines)
+            textWidth = MathF.Max(textWidth, r.MeasureText(line, size).X);
+        var w = textWidth + 40 * scale;
+        var h = lineHeight * lines.Count + 26 * scale;
+        var up = above.Y - 18 * scale - h >= BalloonTopLimit * scale;
+        var tip = up ? above : below;
+        var x = Math.Clamp(tip.X - w / 2, 8 * scale, MathF.Max(8 * scale, r.Width - w - 8 * scale));
+        var y = up ? tip.Y - 18 * scale - h : tip.Y + 18 * scale;
+        var edge = up ? y + h : y;
+        var point = up ? 1 : -1;
         r.FillRoundedRect(x - 3 * scale, y - 3 * scale, w + 6 * scale, h + 6 * scale, 18 * scale, Outline);
-        r.FillTriangle(new Vector2(tip.X - 14 * scale, y + h), new Vector2(tip.X + 14 * scale, y + h), tip + new Vector2(0, 3 * scale), Outline);
+        r.FillTriangle(new Vector2(tip.X - 14 * scale, edge), new Vector2(tip.X + 14 * scale, edge), tip + new Vector2(0, 3 * scale * point), Outline);
         r.FillRoundedRect(x, y, w, h, 16 * scale, Color.White);
-        r.FillTriangle(new Vector2(tip.X - 10 * scale, y + h - 1), new Vector2(tip.X + 10 * scale, y + h - 1), tip, Color.White);
-        r.Text(text, x + 20 * scale, y + 13 * scale, size, new Color(40, 32, 24));
+        r.FillTriangle(new Vector2(tip.X - 10 * scale, edge - point), new Vector2(tip.X + 10 * scale, edge - point), tip, Color.White);
+        for (var i = 0; i < lines.Count; i++)
+            r.Text(lines[i], x + 20 * scale, y + 13 * scale + i * lineHeight, size, new Color(40, 32, 24));
+    }
+
+    /// <summary>The height under the HUD's top bar, in reference pixels, above which no balloon rises.</summary>
+    public const float BalloonTopLimit = 200;
+
+    /// <summary>The text in lines no wider than <paramref name="width"/>: broken at spaces, or anywhere in a text without them.</summary>
+    public static List<string> WrapBalloon(IRenderer r, string text, float size, float width)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        ArgumentNullException.ThrowIfNull(text);
+        var lines = new List<string>();
+        var spaced = text.Contains(' ', StringComparison.Ordinal);
+        var line = "";
+        foreach (var piece in spaced ? text.Split(' ') : text.Select(c => c.ToString()))
+        {
+            var next = line.Length == 0 ? piece : spaced ? line + " " + piece : line + piece;
+            if (line.Length > 0 && r.MeasureText(next, size).X > width)
+            {
+                lines.Add(line);
+                line = piece;
+            }
+            else
+                line = next;
+        }
+        if (line.Length > 0)
+            lines.Add(line);
+        return lines;
     }
 
     static void DrawBadge(IRenderer r, CoolTimeUIMini badge, Vector2 c, float scale, Color team)

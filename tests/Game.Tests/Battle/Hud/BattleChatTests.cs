@@ -188,4 +188,17 @@ public sealed class BattleChatTests
             Assert.Null(other.NameText);
         }
     }
+
+    [Theory]
+    [InlineData("Defend your home fort and capture the enemy's!")]
+    [InlineData("本拠地を守りながら敵の本拠地を攻め落とそう！")]
+    public void A_long_balloon_text_wraps_within_its_width_in_either_language(string text)
+    {
+        var r = new Engine.Rendering.RecordingRenderer(1920, 1080);
+        var lines = BattleFieldView.WrapBalloon(r, text, 50, BattleFieldView.BalloonTextWidth);
+        Assert.True(lines.Count >= 2, string.Join(" | ", lines));
+        Assert.All(lines, l => Assert.True(r.MeasureText(l, 50).X <= BattleFieldView.BalloonTextWidth, l));
+        Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal), string.Concat(lines).Replace(" ", "", StringComparison.Ordinal));
+        Assert.Single(BattleFieldView.WrapBalloon(r, "Hold!", 50, BattleFieldView.BalloonTextWidth));
+    }
 }
