@@ -24,12 +24,8 @@ public sealed class HeroInheritEffectDialog : NonAnimationWindowBase
     /// <summary>How far each earlier flying row moves on when the next one comes in.</summary>
     public const float RowStep = 96;
 
-    public sealed class Param
+    public sealed class Param : HeroChangeParam
     {
-        public ReactiveProperty<ResponseData.Hero>? FromUserHeroData { get; set; }
-        public HeroData? FromMasterHeroData { get; set; }
-        public ReactiveProperty<ResponseData.Hero>? ToUserHeroData { get; set; }
-        public HeroData? ToMasterHeroData { get; set; }
         public List<InheritDestinationAbilityListIcon> ListIconList { get; set; } = [];
     }
 

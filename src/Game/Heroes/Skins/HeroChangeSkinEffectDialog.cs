@@ -20,13 +20,7 @@ public sealed class HeroChangeSkinEffectDialog : NonAnimationWindowBase
     /// <summary>The length of the change's clip.</summary>
     public const float AnimationSeconds = 1.2f;
 
-    public sealed class Param
-    {
-        public ReactiveProperty<ResponseData.Hero>? FromUserHeroData { get; set; }
-        public HeroData? FromMasterHeroData { get; set; }
-        public ReactiveProperty<ResponseData.Hero>? ToUserHeroData { get; set; }
-        public HeroData? ToMasterHeroData { get; set; }
-    }
+    public sealed class Param : HeroChangeParam;
 
     public RectTransform? effectRoot;
     public Image? flash;

@@ -106,16 +106,22 @@ public static class PresentTemplates
         return root.gameObject;
     }
 
+    /// <summary>The header, the list of presents under it and the hidden text shown in its place while it is empty.</summary>
+    static (IconListScrollPanel2 List, GameObject Empty) ListWithEmptyText(RectTransform panel, float width, string titleId, float listHeight, string emptyId)
+    {
+        Header(panel, width, titleId);
+        var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, listHeight), 140);
+        var empty = Element.Label(panel, "EmptyText", Place.TopLeft(150, 420), new(width - 300, 120),
+            color: Palette.TextDim, align: TextAnchor.MiddleCenter, textId: emptyId);
+        empty.gameObject.SetActive(false);
+        return (list, empty.gameObject);
+    }
+
     static GameObject BuildWindow()
     {
         const float width = 1700, height = 1000;
         var w = UITemplates.BuildWindowFrame<PresentBoxWindow>(nameof(PresentBoxWindow), new Vector2(width, height), out var panel);
-        Header(panel, width, TitleTextId);
-        w.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, 700), 140);
-        var empty = Element.Label(panel, "EmptyText", Place.TopLeft(150, 420), new(width - 300, 120),
-            color: Palette.TextDim, align: TextAnchor.MiddleCenter, textId: EmptyTextId);
-        empty.gameObject.SetActive(false);
-        w.emptyText = empty.gameObject;
+        (w.scrollPanel, w.emptyText) = ListWithEmptyText(panel, width, TitleTextId, 700, EmptyTextId);
 
         TextButton(panel, Styles.Neutral, CloseTextId, 60, height - 120, CommonDialogLayout.ButtonSize.X, CommonDialogLayout.ButtonSize.Y, "CloseButton")
             .gameObject.AddComponent<CloseWindowButton>();
@@ -130,12 +136,7 @@ public static class PresentTemplates
     {
         const float width = 1700, height = 960;
         var d = UITemplates.BuildWindowFrame<HistoryPresentBoxDialog>(nameof(HistoryPresentBoxDialog), new Vector2(width, height), out var panel);
-        Header(panel, width, HistoryTitleTextId);
-        d.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, 680), 140);
-        var empty = Element.Label(panel, "EmptyText", Place.TopLeft(150, 420), new(width - 300, 120),
-            color: Palette.TextDim, align: TextAnchor.MiddleCenter, textId: HistoryEmptyTextId);
-        empty.gameObject.SetActive(false);
-        d.emptyText = empty.gameObject;
+        (d.scrollPanel, d.emptyText) = ListWithEmptyText(panel, width, HistoryTitleTextId, 680, HistoryEmptyTextId);
         TextButton(panel, Styles.Neutral, CloseTextId, width / 2 - CommonDialogLayout.ButtonSize.X / 2, height - 120, CommonDialogLayout.ButtonSize.X,
             CommonDialogLayout.ButtonSize.Y, "CloseButton").gameObject.AddComponent<CloseDialogButton>();
         d.iconPrefab = Templates.Load(ListIconPath);
