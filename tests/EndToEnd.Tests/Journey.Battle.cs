@@ -38,6 +38,15 @@ sealed partial class Journey
 
     static int Guard(MapNode n) => n.MapNodeType == MapNodeType.Home ? HomeGuard : FortGuard;
 
+    /// <summary>The soldiers a held fort can give to a wave.</summary>
+    static int Spare(MapNode n) => Math.Max(0, n.UnitNum - Guard(n));
+
+    /// <summary>The soldiers a wave sends at a fort: a fifth more than its strength, and some.</summary>
+    static float Need(MapNode n) => Strength(n) * 1.2f + 5;
+
+    /// <summary>Seconds of battle a gathering lasts at most before the wave goes with what there is.</summary>
+    const float LongestGathering = 40;
+
     /// <summary>A card of the hand and the held fort, the fullest, that can pay its cost and keep its guard.</summary>
     static (int Slot, MapNode Fort)? Playable(UserPlayerController ctrl, List<MapNode> held)
     {
@@ -58,8 +67,8 @@ sealed partial class Journey
     }
 
     /// <summary>
-    /// Plays as the tutorial taught: soldiers gather, then go in a wave, one drag from every held fort after the other
-    /// as their cool time allows, at the weakest fort not held, once the wave outnumbers it; a hero card is played as
+    /// Plays as the tutorial taught: soldiers gather, then go in a wave at the weakest fort not held once they outnumber
+    /// it, a drag from the fullest held fort after the other as the cool time allows; a hero card is played as
     /// soon as a fort can pay for it, and aimed (a spell's range dragged onto an enemy fort, a hero's target clicked).
     /// </summary>
     IEnumerable PlayBattle()
@@ -68,7 +77,9 @@ sealed partial class Journey
         var ctrl = game.UserPlayerCtrl!;
         var user = ctrl.UserPlayer!;
         MapNode? target = null;
-        var wave = new Queue<MapNode>();
+        var waving = false;
+        var sent = 0;
+        var lastWave = Time.time;
         for (var frames = 0; GameMain.instance is { } g && EngineObject.FindObjectOfType<GameEndUI>() == null; frames++)
         {
             if (frames > 60000)
@@ -109,26 +120,24 @@ sealed partial class Journey
             }
             else if (!held.Any(n => n.IsWaiting))
             {
-                if (wave.Count == 0 && (target == null || target.IsOwner(user)))
+                if (!waving && (target == null || target.IsOwner(user)))
                     target = map.Nodes.Where(n => !n.IsOwner(user)).OrderBy(Strength).FirstOrDefault();
-                if (target != null && wave.Count == 0)
+                // A wave begins once the soldiers over the guards outnumber the target, or after a long gathering.
+                if (!waving && target != null && (held.Where(n => n != target).Sum(Spare) >= Need(target) || Time.time - lastWave > LongestGathering))
+                    (waving, sent) = (true, 0);
+                if (waving && target != null)
                 {
-                    var spare = held.Where(n => n.UnitNum - n.SortieUnitNum(0.5f) >= Guard(n) && n.SortieUnitNum(0.5f) >= 2).ToList();
-                    // A wave goes once it outnumbers the target, or when every held fort is full.
-                    if (spare.Count > 0 && (spare.Sum(n => n.SortieUnitNum(0.5f)) >= Strength(target) * 1.2f + 5 || held.All(n => n.UnitNum + 1 >= n.SoldierLimit)))
-                        foreach (var n in spare.OrderByDescending(n => n.UnitNum))
-                            wave.Enqueue(n);
-                }
-                if (target != null && wave.Count > 0)
-                {
-                    var from = wave.Dequeue();
-                    if (from.IsOwner(user) && from != target && from.SortieUnitNum(0.5f) >= 1)
+                    // Each drag sends half a fort: the fullest goes again and again, as its cool time allows.
+                    var from = held.Where(n => n != target && n.SortieUnitNum(0.5f) >= 1 && n.UnitNum - n.SortieUnitNum(0.5f) >= Guard(n))
+                        .OrderByDescending(n => n.UnitNum).FirstOrDefault();
+                    if (from == null || sent >= Need(target) || target.IsOwner(user))
+                        (waving, target, lastWave) = (false, null, Time.time);
+                    else
                     {
+                        sent += from.SortieUnitNum(0.5f);
                         battleMoves.Add("soldiers " + from.name + ">" + target.name);
                         yield return Driver.Drag(ScreenOf(from.transform.position), ScreenOf(target.transform.position));
                     }
-                    if (wave.Count == 0)
-                        target = null;
                 }
             }
             yield return null;

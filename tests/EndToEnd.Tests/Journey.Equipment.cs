@@ -95,7 +95,8 @@ sealed partial class Journey
     void CheckLevelUpEquipment()
     {
         Assert.Equal(levelledPiece.ToString(System.Globalization.CultureInfo.InvariantCulture), Answered("/equipment/level_up").Field("equipment_id"));
-        Assert.Equal(levelBefore + 1, Count("SELECT level FROM equipment WHERE id = $id", new { id = levelledPiece }));
+        // The dialog begins at one level; the press of up made it two.
+        Assert.Equal(levelBefore + 2, Count("SELECT level FROM equipment WHERE id = $id", new { id = levelledPiece }));
         Assert.True(Count("SELECT golds FROM players") < goldsBeforeLevel, "the level-up was paid in silver");
         AssertShows(levelledName, "the equipment list");
     }

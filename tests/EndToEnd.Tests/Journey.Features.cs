@@ -56,8 +56,9 @@ sealed partial class Journey
         Assert.True(Count("SELECT COUNT(*) FROM quests WHERE is_received = 1") > questGainsBefore, "the store marks the quests received");
     }
 
-    long purchasesBefore, walletBefore;
-    string bought = "";
+    long purchasesBefore, walletBefore, paidBefore;
+    string bought = "", paidWith = "";
+    bool boughtChest;
 
     long Wallet() => Count("SELECT golds + diamond + diamond_free FROM players");
 
@@ -79,11 +80,23 @@ sealed partial class Journey
         yield return JourneyDriver.Until(() => Affordable() != null, "a product the player can afford");
         var icon = Affordable()!;
         bought = icon.nameText?.text ?? "";
+        // Gold coins are the diamonds of the store, silver its golds.
+        paidWith = icon.ShopData!.BaseInfo.PurchaseType == Game.MasterData.PurchaseType.GoldCoin ? "diamond + diamond_free" : "golds";
+        paidBefore = Count($"SELECT {paidWith} FROM players");
         yield return Click(icon.buyButton, "the product's buy");
         yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog }, "the purchase's question");
         yield return Click(((CommonDialog)UIManager.Inst!.Top!).yesButton, "the purchase's yes");
         yield return JourneyDriver.Until(() => Requests("/shop/buy").Count > 0 && EventSystemGetter.Inst is not { DisableCount: > 0 }, "the purchase's answer");
         yield return JourneyDriver.Frames(30);
+        // A chest bought opens at once: its rewards are revealed and listed, then the list is closed.
+        boughtChest = EngineObject.FindObjectOfType<Game.Shop.Chests.ChestOpenWindow>() != null;
+        if (boughtChest)
+        {
+            yield return ChestRewards();
+            yield return Click(Find<Game.Shop.Chests.ChestOpenWindow>().closeButton, "the bought chest's close");
+            yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<Game.Shop.Chests.ChestOpenWindow>() == null, "the bought chest to close");
+            yield return JourneyDriver.Frames(20);
+        }
     }
 
     void CheckShop()
@@ -91,7 +104,10 @@ sealed partial class Journey
         Assert.False(string.IsNullOrEmpty(bought), "the bought product shows its name");
         Answered("/shop/buy");
         Assert.Equal(purchasesBefore + 1, Count("SELECT COUNT(*) FROM shop_purchases"));
-        Assert.True(Wallet() < walletBefore, "the coins were paid");
+        Console.WriteLine($"[journey] bought {bought} with {paidWith}{(boughtChest ? ", a chest opened at once" : "")}");
+        // A chest's rewards may pay back in silver: the coins of the price are checked where they went out.
+        if (!(boughtChest && paidWith == "golds"))
+            Assert.True(Count($"SELECT {paidWith} FROM players") < paidBefore, "the coins were paid");
     }
 
     string helpOpened = "";

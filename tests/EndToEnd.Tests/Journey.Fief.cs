@@ -46,6 +46,11 @@ sealed partial class Journey
 
     IEnumerable FacilityLevelUp()
     {
+        if (JourneyDriver.Open<FortManagementWindow>() == null)
+        {
+            yield return SettleHome();
+            yield return OpenFort();
+        }
         var window = Find<FortManagementWindow>();
         yield return Click(window.Tab!.tabUIs[(int)FortManagementWindowTabType.Facility].button, "the fort's facilities");
         yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<FacilityPanel>() is { gameObject.activeInHierarchy: true } && UIManager.Inst is { uiChanging: false },
@@ -108,7 +113,8 @@ sealed partial class Journey
         yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog }, "the saved message");
         avatarSavedMessage = ((CommonDialog)UIManager.Inst!.Top!).messageText?.text ?? "";
         yield return Click(((CommonDialog)UIManager.Inst.Top).yesButton, "the saved message's OK");
-        yield return JourneyDriver.Until(() => JourneyDriver.Open<FortManagementWindow>() != null, "the fort window again");
+        // The editor closes with the fort window under it: the home comes back.
+        yield return JourneyDriver.Until(() => JourneyDriver.Open<FortManagementWindow>() != null || UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the fort window or the home again");
     }
 
     void CheckAvatar()

@@ -135,7 +135,12 @@ sealed partial class Journey
         yield return Click(Find<ChestUnlockWindow>().payOpenButton, "the chest's pay-open");
         yield return JourneyDriver.Frames(10);
         yield return YesIfAsked("the pay-open's question");
-        // The rewards are revealed one after the other, then listed.
+        yield return ChestRewards();
+    }
+
+    /// <summary>An opening chest's rewards, revealed one after the other (skipped where it may), until listed.</summary>
+    IEnumerable ChestRewards()
+    {
         for (var frames = 0; EngineObject.FindObjectOfType<ChestOpenWindow>() is not { IsListed: true }; frames += 20)
         {
             if (frames > 20000)
