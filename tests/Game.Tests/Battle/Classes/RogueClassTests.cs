@@ -118,13 +118,19 @@ public sealed class RogueClassTests
             rogues[0].photonView!.Rpc("RPC_HitNodeByRogue", MessageTarget.AllViaServer, fortIndex, 1);
         }
         // The breaks' pictures as they first show: the owner's echo may come frames after the victim's hand broke.
+        // The frames are gathered from the first one on, since the echo's frame count follows the relay's latency.
         string?[]? firstBreaks = null;
+        var framesSeen = new HashSet<string>();
         for (var i = 0; i < 5 * 60 && (rogues.Any(r => r.ShownChanges.Count == 0) || firstBreaks == null); i++)
         {
             sim.StepFrame();
             using (victim.Enter())
+            {
                 if (firstBreaks == null && victim.Game!.UserPlayerCtrl!.Hand!.CardBreaks.Count > 0)
                     firstBreaks = [.. victim.Game.UserPlayerCtrl.Hand.CardBreaks.Select(b => b.Sprite)];
+                foreach (var b in victim.Game!.UserPlayerCtrl!.Hand!.CardBreaks)
+                    framesSeen.Add(b.Sprite!);
+            }
         }
         Assert.Equal([2], rogues[0].ShownChanges);
         Assert.Equal([-2], rogues[1].ShownChanges);
@@ -138,7 +144,6 @@ public sealed class RogueClassTests
         }
         using (owner.Enter())
             Assert.Empty(owner.Game!.UserPlayerCtrl!.Hand!.CardBreaks);
-        var framesSeen = new HashSet<string>();
         for (var i = 0; i < 60 && victim.Game!.UserPlayerCtrl!.Hand!.CardBreaks.Count > 0; i++)
         {
             using (victim.Enter())
