@@ -23,7 +23,7 @@ public sealed class BarRoomHeroInfoPanel : Behaviour
     public Text? rarityText;
     public Text? nameText, jobText, costText, equipmentCostText, skillText, moveTypeText, attackTypeText;
     /// <summary>One icon per equipment kind, in bit order of the kinds a hero may wear.</summary>
-    public GameObject?[] allowEquipmentIcon = [];
+    public EquipTypeIcon?[] allowEquipmentIcon = [];
     public Transform? abilityIconListSection;
     public GameObject? abilityIconTemplate;
     /// <summary>Opens the hero's detail; stays disabled while there is no detail dialog to open.</summary>
@@ -41,11 +41,17 @@ public sealed class BarRoomHeroInfoPanel : Behaviour
         var master = Store.Find<HeroData>(hero.master_id, true);
         Set(moveTypeText, master?.GetMoveTypeString() ?? "");
         Set(attackTypeText, master?.GetAttackTypeString() ?? "");
-        Set(nameText, hero.name.Value ?? "");
+        // A met hero the server has not named yet goes by its kind's title.
+        Set(nameText, string.IsNullOrEmpty(hero.name.Value) ? master?.BaseInfo.Title ?? "" : hero.name.Value);
         Set(jobText, master?.BaseInfo.Job ?? "");
         var allow = (int)(master?.AllowEquipment ?? AllowEquipment.None);
         for (var i = 0; i < allowEquipmentIcon.Length; i++)
-            allowEquipmentIcon[i]?.SetActive((allow & (1 << i)) != 0);
+        {
+            if (allowEquipmentIcon[i] is not { } icon)
+                continue;
+            icon.gameObject.SetActive((allow & (1 << i)) != 0);
+            icon.Setup((EquipmentType)(i + 1));
+        }
         Set(costText, HeroExtends.GetCost(hero).ToString(CultureInfo.InvariantCulture));
         Set(equipmentCostText, master?.GetEquipMaxCost(hero.rarity).ToString(CultureInfo.InvariantCulture) ?? "");
         Set(skillText, master == null ? "" : Store.Find<SkillData>(s => s.BaseInfo.ID == master.SkillInfo.SkillID)?.BaseInfo.Name ?? "");

@@ -171,13 +171,12 @@ public static class BarTemplates
             fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         // The wearable kinds in a row, each in its place whether shown or not.
         const float kind = 44, kindGap = 10;
-        var kinds = new GameObject?[8];
+        var kinds = new Game.Equipment.EquipTypeIcon?[8];
         for (var i = 0; i < kinds.Length; i++)
         {
             var icon = Game.Equipment.EquipUI.TypeIcon(hero, (width - (8 * kind + 7 * kindGap)) / 2 + i * (kind + kindGap), 250, kind);
             icon.image!.enabled = false;
-            icon.Setup((EquipmentType)(i + 1));
-            kinds[i] = icon.gameObject;
+            kinds[i] = icon;
         }
         card.allowEquipmentIcon = kinds;
         Element.Label(hero, "CostCaption", Place.TopLeft(30, 304), new(150, 48), text: B("cost"), color: Palette.Accent);

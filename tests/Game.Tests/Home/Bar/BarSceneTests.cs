@@ -155,13 +155,14 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         // Icon i stands exactly for bit i of the kinds the hero may wear.
         var allow = (int)master.AllowEquipment;
         Assert.True(allow != 0 && (allow & 0xFF) != 0xFF, "the fixture hero wears some kinds and not others");
-        Assert.Equal(Enumerable.Range(0, 8).Select(i => (allow & (1 << i)) != 0), card.allowEquipmentIcon.Select(icon => icon!.activeSelf));
-        Assert.Equal((hero.name.Value, master.BaseInfo.Job, HeroExtends.GetCost(hero).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => (allow & (1 << i)) != 0), card.allowEquipmentIcon.Select(icon => icon!.gameObject.activeSelf));
+        // The met hero is not named yet: its kind's title stands for the name.
+        Assert.Equal((master.BaseInfo.Title, master.BaseInfo.Job, HeroExtends.GetCost(hero).ToString(System.Globalization.CultureInfo.InvariantCulture)),
             (card.nameText!.text, card.jobText!.text, card.costText!.text));
-        // Rarity 3: the picture's address carries 003; without that picture the stars stand in.
+        // Rarity 3: the picture's address carries 003; the stars stand in only while no picture has loaded.
         Assert.Equal("cmn/UI/HeroRarityIcon/icon_hero_rarity_003.png", BarRoomHeroInfoPanel.RarityIconAddress(hero.rarity));
         Assert.Equal("★★★", card.rarityText!.text);
-        Assert.True(card.rarityText.gameObject.activeSelf);
+        Assert.NotEqual(card.rarityImage!.gameObject.activeSelf, card.rarityText.gameObject.activeSelf);
         // No detail dialog to open yet: the button stays disabled. The befriend panel stays hidden in a meeting.
         Assert.False(card.detailButton!.interactable);
         Assert.False(GuildScene.Shown(bar.befriendPanel!.gameObject));
