@@ -169,12 +169,16 @@ public static class BarTemplates
             fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         card.attackTypeText = Element.Label(hero, "AttackTypeText", Place.TopLeft(320, 204), new(270, 40),
             fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
-        // The wearable kinds in a row, each in its place whether shown or not.
-        const float kind = 44, kindGap = 10;
+        // The wearable kinds side by side in a centred row; the kinds it may not wear leave no gap.
+        var kindRow = Element.Box(hero, "AllowEquipment", Place.TopLeft(30, 248), new(width - 60, 48));
+        var kindLayout = kindRow.gameObject.AddComponent<HorizontalLayoutGroup>();
+        kindLayout.spacing = 12;
+        kindLayout.childAlignment = TextAnchor.MiddleCenter;
+        kindLayout.childForceExpandWidth = kindLayout.childForceExpandHeight = false;
         var kinds = new Game.Equipment.EquipTypeIcon?[8];
         for (var i = 0; i < kinds.Length; i++)
         {
-            var icon = Game.Equipment.EquipUI.TypeIcon(hero, (width - (8 * kind + 7 * kindGap)) / 2 + i * (kind + kindGap), 250, kind);
+            var icon = Game.Equipment.EquipUI.TypeIcon(kindRow, 0, 0, 48);
             icon.image!.enabled = false;
             kinds[i] = icon;
         }
@@ -192,6 +196,7 @@ public static class BarTemplates
         var row = abilities.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 10;
         row.childAlignment = TextAnchor.MiddleLeft;
+        row.childForceExpandWidth = row.childForceExpandHeight = false;
         card.abilityIconListSection = abilities;
         var template = Game.HeroRoster.RosterTemplates.BuildAbilityIcon(hero, 76);
         template.gameObject.SetActive(false);
