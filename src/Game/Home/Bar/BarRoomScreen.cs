@@ -26,7 +26,8 @@ public sealed class BarRoomScreen : UIBase
     public GameObject? meetPanel;
     public BarRoomPlayerInfoPanel? playerInfoPanel;
     public Text? forceRankText => playerInfoPanel?.forceRankText;
-    public Text? nameText, jobText, rarityText, costText, equipmentCostText, skillText, moveTypeText, attackTypeText;
+    public BarRoomHeroInfoPanel? heroInfoPanel;
+    public BarRoomBefriendPanel? befriendPanel;
     public Text? probText, fameBonusText, currentMoneyText, challengeMoneyText;
     public Button? challengeButton, persuadeButton, leaveButton, trainButton;
     public BarMeetEventDirector? meetEventDirector;
@@ -116,6 +117,7 @@ public sealed class BarRoomScreen : UIBase
         getWinBoxStarNum = (param as BarRoomScreenParam)?.getWinBoxStarNum ?? 0;
         meetEventDirector?.Init(GetComponentInParent<Canvas>());
         meetPanel?.SetActive(false);
+        befriendPanel?.gameObject.SetActive(false);
         happySprite?.gameObject.SetActive(false);
         MyBar.InfoAsObservable((answer, error) =>
         {
@@ -289,15 +291,7 @@ public sealed class BarRoomScreen : UIBase
     {
         if (info.meet_hero is not { } hero)
             return;
-        var master = Store.Find<HeroData>(hero.master_id, true);
-        Set(nameText, master != null ? HeroUtil.GetFullName(hero, master) : hero.name.Value ?? "");
-        Set(jobText, master?.BaseInfo.Job ?? "");
-        Set(rarityText, new string('★', Math.Max(1, (int)hero.rarity)));
-        Set(costText, HeroExtends.GetCost(hero).ToString(CultureInfo.InvariantCulture));
-        Set(equipmentCostText, master?.GetEquipMaxCost((int)hero.rarity).ToString(CultureInfo.InvariantCulture) ?? "");
-        Set(moveTypeText, master?.GetMoveTypeString() ?? "");
-        Set(attackTypeText, master?.GetAttackTypeString() ?? "");
-        Set(skillText, master == null ? "" : Store.Find<SkillData>(master.SkillInfo.SkillID, true)?.BaseInfo.Name ?? "");
+        heroInfoPanel?.Init(hero);
         isMaxHero = SaveData.GetSaveData<Heroes>().IsMax();
         currentForce = SaveData.Inst.User?.force.Value ?? 0;
         if (info.is_first_win)

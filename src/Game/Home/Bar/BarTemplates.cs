@@ -88,27 +88,8 @@ public static class BarTemplates
             screen.meetHero = figure.GetComponent<Living.UnitSortie>();
             figure.SetActive(false);
         }
-        var hero = Element.Panel(meet, "HeroInfoPanel", Place.TopLeft(600, CardsTop), new(620, 520), Card).transform;
-        screen.rarityText = Element.Label(hero, "RarityText", Place.TopLeft(0, 30), new(620, 60),
-            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
-        screen.rarityIcon = screen.rarityText.gameObject.AddComponent<CanvasGroup>();
-        screen.nameText = Element.Label(hero, "NameText", Place.TopLeft(0, 110), new(620, 80),
-            fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
-        screen.jobText = Element.Label(hero, "JobText", Place.TopLeft(0, 200), new(620, 56),
-            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
-        Element.Label(hero, "CostCaption", Place.TopLeft(150, 320), new(200, 60), text: B("cost"), color: Palette.Accent);
-        screen.costText = Element.Label(hero, "CostText", Place.TopLeft(330, 320), new(150, 60),
-            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
-        screen.moveTypeText = Element.Label(hero, "MoveTypeText", Place.TopLeft(30, 256), new(270, 44),
-            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
-        screen.attackTypeText = Element.Label(hero, "AttackTypeText", Place.TopLeft(320, 256), new(270, 44),
-            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
-        Element.Label(hero, "EquipmentCostCaption", Place.TopLeft(150, 384), new(200, 50), text: Store.TextPairData.Get("equip_label_equip_cost"),
-            fontSize: FontSizes.Small, color: Palette.Accent);
-        screen.equipmentCostText = Element.Label(hero, "EquipmentCostText", Place.TopLeft(330, 384), new(150, 50),
-            color: Palette.TextLight, align: TextAnchor.MiddleRight);
-        screen.skillText = Element.Label(hero, "SkillText", Place.TopLeft(0, 444), new(620, 50),
-            color: Palette.Accent, align: TextAnchor.MiddleCenter);
+        screen.heroInfoPanel = HeroCard(meet, out screen.rarityIcon);
+        screen.befriendPanel = BefriendPanel(root);
 
         var actions = Element.Box(meet, "Actions", Place.TopLeft(0, 0), new(1920, 1080));
         screen.actionGroup = actions.gameObject.AddComponent<CanvasGroup>();
@@ -159,6 +140,83 @@ public static class BarTemplates
         screen.meetEventDirector = director;
         screen.powerEffectPrefab = Templates.Load<Living.ChangePowerEffect>(Living.LivingTemplates.ChangePowerEffectPath);
         return root.gameObject;
+    }
+
+    // The met hero's card: rarity, name and job, how it moves and strikes, the kinds it may wear, its costs, its skill
+    // and its enabled abilities beside the detail button.
+    static BarRoomHeroInfoPanel HeroCard(Transform parent, out CanvasGroup rarityGroup)
+    {
+        const float width = 620;
+        var hero = Element.Panel(parent, "HeroInfoPanel", Place.TopLeft(600, CardsTop), new(width, 520), Card).transform;
+        var card = hero.gameObject.AddComponent<BarRoomHeroInfoPanel>();
+        var rarity = Element.Box(hero, "Rarity", Place.TopLeft(0, 20), new(width, 60));
+        rarityGroup = rarity.gameObject.AddComponent<CanvasGroup>();
+        card.rarityImageEffect2 = Element.Image(rarity, "RarityImageEffect2", Place.Centre(), new(240, 60));
+        card.rarityImageEffect = Element.Image(rarity, "RarityImageEffect", Place.Centre(), new(240, 60));
+        card.rarityImage = Element.Image(rarity, "RarityImage", Place.Centre(), new(240, 60));
+        foreach (var image in new[] { card.rarityImage, card.rarityImageEffect, card.rarityImageEffect2 })
+        {
+            image.preserveAspect = true;
+            image.gameObject.SetActive(false);
+        }
+        card.rarityText = Element.Label(rarity, "RarityText", Place.TopLeft(0, 0), new(width, 60),
+            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
+        card.nameText = Game.UI.Layout.OneShrinkingLine(Element.Label(hero, "NameText", Place.TopLeft(20, 84), new(width - 40, 70),
+            fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true));
+        card.jobText = Element.Label(hero, "JobText", Place.TopLeft(0, 154), new(width, 48),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        card.moveTypeText = Element.Label(hero, "MoveTypeText", Place.TopLeft(30, 204), new(270, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        card.attackTypeText = Element.Label(hero, "AttackTypeText", Place.TopLeft(320, 204), new(270, 40),
+            fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        // The wearable kinds side by side in a centred row; the kinds it may not wear leave no gap.
+        var kindRow = Element.Box(hero, "AllowEquipment", Place.TopLeft(30, 248), new(width - 60, 48));
+        var kindLayout = kindRow.gameObject.AddComponent<HorizontalLayoutGroup>();
+        kindLayout.spacing = 12;
+        kindLayout.childAlignment = TextAnchor.MiddleCenter;
+        kindLayout.childForceExpandWidth = kindLayout.childForceExpandHeight = false;
+        var kinds = new Game.Equipment.EquipTypeIcon?[8];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var icon = Game.Equipment.EquipUI.TypeIcon(kindRow, 0, 0, 48);
+            icon.image!.enabled = false;
+            kinds[i] = icon;
+        }
+        card.allowEquipmentIcon = kinds;
+        Element.Label(hero, "CostCaption", Place.TopLeft(30, 304), new(150, 48), text: B("cost"), color: Palette.Accent);
+        card.costText = Element.Label(hero, "CostText", Place.TopLeft(180, 304), new(100, 48),
+            fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        Element.Label(hero, "EquipmentCostCaption", Place.TopLeft(320, 304), new(180, 48), text: Store.TextPairData.Get("equip_label_equip_cost"),
+            fontSize: FontSizes.Small, color: Palette.Accent);
+        card.equipmentCostText = Element.Label(hero, "EquipmentCostText", Place.TopLeft(500, 304), new(90, 48),
+            color: Palette.TextLight, align: TextAnchor.MiddleRight);
+        card.skillText = Game.UI.Layout.OneShrinkingLine(Element.Label(hero, "SkillText", Place.TopLeft(20, 358), new(width - 40, 46),
+            color: Palette.Accent, align: TextAnchor.MiddleCenter));
+        var abilities = Element.Box(hero, "AbilityIconListSection", Place.TopLeft(20, 414), new(440, 84));
+        var row = abilities.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 10;
+        row.childAlignment = TextAnchor.MiddleLeft;
+        row.childForceExpandWidth = row.childForceExpandHeight = false;
+        card.abilityIconListSection = abilities;
+        var template = Game.HeroRoster.RosterTemplates.BuildAbilityIcon(hero, 76);
+        template.gameObject.SetActive(false);
+        card.abilityIconTemplate = template.gameObject;
+        card.detailButton = Element.Button(hero, "DetailButton", Place.TopLeft(470, 426), new(130, 64), Styles.Info, text: Store.TextPairData.Get("equip_label_detail"));
+        card.detailButton.interactable = false;
+        return card;
+    }
+
+    // The befriend scenes' panel: a hero's icon and line with OK; the bar keeps it hidden.
+    static BarRoomBefriendPanel BefriendPanel(Transform parent)
+    {
+        var rt = Element.Panel(parent, "BefriendPanel", Place.TopLeft(660, 300), new(600, 420), Card).transform;
+        var panel = rt.gameObject.AddComponent<BarRoomBefriendPanel>();
+        panel.heroIcon = Element.Image(rt, "HeroIcon", Place.TopLeft(220, 30), new(160, 160));
+        panel.heroText = Element.Label(rt, "HeroText", Place.TopLeft(30, 200), new(540, 100),
+            color: Palette.TextLight, align: TextAnchor.MiddleCenter);
+        // Left active so its button is wired when the screen is made; the screen hides it.
+        panel.okButton = Element.Button(rt, "OKButton", Place.TopLeft(200, 310), new(200, 84), Styles.Good, text: Store.TextSourceCode.Get("text_source_code_8"));
+        return panel;
     }
 
     // A small beaming face that cheers each bought challenge.

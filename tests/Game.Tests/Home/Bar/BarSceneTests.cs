@@ -84,10 +84,11 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         Assert.Equal(BarOdds.ChallengeState(hero, 0, false, 0, user.golds.Value).Text, bar.challengeMoneyText!.text);
         // The hero's card: how it moves and strikes, its skill and its equipment cost at its rarity; the player's force band.
         var master = Store.Find<HeroData>(hero.master_id)!;
+        var card = bar.heroInfoPanel!;
         Assert.Equal(new List<string?> { master.GetMoveTypeString(), master.GetAttackTypeString(), master.EquipCost[0].ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Store.Find<SkillData>(master.SkillInfo.SkillID)!.BaseInfo.Name },
-            new List<string?> { bar.moveTypeText!.text, bar.attackTypeText!.text, bar.equipmentCostText!.text, bar.skillText!.text });
-        Assert.NotEqual("", bar.moveTypeText.text + bar.skillText.text);
+            new List<string?> { card.moveTypeText!.text, card.attackTypeText!.text, card.equipmentCostText!.text, card.skillText!.text });
+        Assert.NotEqual("", card.moveTypeText.text + card.skillText.text);
         Assert.Equal(Store.GetMasterData<BattlePowerRank>().GetRank(user.force.Value) ?? "", bar.forceRankText!.text);
 
         var golds = user.golds.Value;
@@ -134,6 +135,76 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         panel.heroListButton!.onClick.Invoke();
         client.StepUntil(() => client.Has<Game.HeroRoster.HeroListWindow>(), "the hero list");
         Assert.False(client.Find<Game.HeroRoster.HeroListWindow>()!.ValidDetailChange);
+    }
+
+    [Fact]
+    public void The_hero_card_shows_the_kinds_it_may_wear_its_enabled_abilities_only_and_its_rarity()
+    {
+        var client = scene.SignUp("Visitor", 1);
+        OpenVisit(3020070, 3);
+        BarTemplates.RegisterAll();
+        UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam(), true);
+        client.StepUntil(() => client.Find<BarRoomScreen>() is { Info: not null } && EventSystemGetter.Inst is { DisableCount: 0 }, "the visit");
+        var bar = client.Find<BarRoomScreen>()!;
+        bar.meetEventDirector!.Skip();
+        client.StepUntil(() => GuildScene.Shown(bar.meetPanel), "the revealed hero", 10);
+        var card = bar.heroInfoPanel!;
+        var hero = bar.Info!.meet_hero!;
+        var master = Store.Find<HeroData>(hero.master_id)!;
+
+        // Icon i stands exactly for bit i of the kinds the hero may wear.
+        var allow = (int)master.AllowEquipment;
+        Assert.True(allow != 0 && (allow & 0xFF) != 0xFF, "the fixture hero wears some kinds and not others");
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => (allow & (1 << i)) != 0), card.allowEquipmentIcon.Select(icon => icon!.gameObject.activeSelf));
+        // The met hero is not named yet: its kind's title stands for the name.
+        Assert.Equal((master.BaseInfo.Title, master.BaseInfo.Job, HeroExtends.GetCost(hero).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (card.nameText!.text, card.jobText!.text, card.costText!.text));
+        // Rarity 3: the picture's address carries 003; the stars stand in only while no picture has loaded.
+        Assert.Equal("cmn/UI/HeroRarityIcon/icon_hero_rarity_003.png", BarRoomHeroInfoPanel.RarityIconAddress(hero.rarity));
+        Assert.Equal("★★★", card.rarityText!.text);
+        Assert.NotEqual(card.rarityImage!.gameObject.activeSelf, card.rarityText.gameObject.activeSelf);
+        // No detail dialog to open yet: the button stays disabled. The befriend panel stays hidden in a meeting.
+        Assert.False(card.detailButton!.interactable);
+        Assert.False(GuildScene.Shown(bar.befriendPanel!.gameObject));
+
+        // Only enabled abilities get an icon, in list order, and a second fill replaces the first.
+        var rows = Store.GetMasterData<HeroAbilityData>()!.Values.Where(r => r.BaseInfo.Lv == 1).Take(3).ToList();
+        Assert.Equal(3, rows.Count);
+        var met = (Game.Api.ResponseData.Hero)hero.Clone();
+        met.abilities = [.. rows.Select((r, i) => new Game.Api.ResponseData.HeroAbility { ability_group = r.BaseInfo.Group, ability_level = 1, enabled = i != 1 })];
+        card.Init(met);
+        card.Init(met);
+        Assert.Equal([rows[0], rows[2]], card.AbilityIcons.Select(i => i.AbilityData));
+        client.Host.Step(1);
+        Assert.Equal(2, Enumerable.Range(0, card.abilityIconListSection!.childCount).Count(i => card.abilityIconListSection.GetChild(i).gameObject.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_befriend_scene_shows_only_the_tavern_with_the_befriend_panel_hidden(int befriendScene)
+    {
+        var client = scene.SignUp("Visitor", 1);
+        OpenVisit(3020070, 1);
+        using (var s = fixture.Services.Store.Begin())
+        {
+            s.Execute("UPDATE players SET current_scene = $scene WHERE player_id = $player", new { scene = befriendScene, player = SaveData.Inst.User!.player_id });
+            s.Commit();
+        }
+        BarTemplates.RegisterAll();
+        UIManager.Inst!.OpenScreen(BarRoomScreen.PrefabPath, new Game.Battle.BarRoomScreenParam(), true);
+        client.StepUntil(() => client.Find<BarRoomScreen>() is { Info: not null } && EventSystemGetter.Inst is { DisableCount: 0 }, "the visit");
+        var bar = client.Find<BarRoomScreen>()!;
+        client.Host.Step(120);
+        Assert.Equal(befriendScene, bar.Info!.current_scene);
+        Assert.False(GuildScene.Shown(bar.meetPanel) || GuildScene.Shown(bar.befriendPanel!.gameObject));
+        Assert.False(bar.meetEventDirector!.Walking);
+        // Its OK raises the event for whoever listens, and nothing without a listener.
+        bar.befriendPanel.OKButton_OnClick();
+        var clicks = 0;
+        bar.befriendPanel.OnOKClick += () => clicks++;
+        bar.befriendPanel.okButton!.onClick.Invoke();
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
