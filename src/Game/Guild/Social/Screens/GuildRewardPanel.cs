@@ -29,9 +29,17 @@ public sealed class GuildRewardPanel : UIBase
     /// <summary>Now in UTC on the engine's clock, corrected to the server's time.</summary>
     public static DateTimeOffset UtcNow => new(DateTime.SpecifyKind(TimeUtil.JstNow - TimeUtil.JstTimeZone, DateTimeKind.Utc), TimeSpan.Zero);
 
+    IDisposable? questsMerged;
+
     protected override void Awake()
     {
         base.Awake();
+        // The daily rows read the held quests: a quest list that lands after the panel loaded marks them anew.
+        questsMerged = SaveData.Inst.AddUpdateEvent(typeof(ResponseData.Quests), _ =>
+        {
+            if (this != null && InitEnd && isActiveAndEnabled)
+                InitStandardRewardScrollPanel();
+        });
         infoButton?.onClick.AddListener(() => CommonDialog.Open(GuildText.Source("text_source_code_1198"), GuildText.Source("text_source_code_1200"),
             GuildText.Source("text_source_code_8"), allowCloseButton: true));
         rewardListButton?.onClick.AddListener(() => OpenList("text_source_code_1198", GuildText.Source("text_source_code_1200"), rewardInfoPrefab,
@@ -40,6 +48,12 @@ public sealed class GuildRewardPanel : UIBase
             rankingScrollPanel?.SetIconPrefab(rankingIconPrefab);
         if (commonIconPrefab != null)
             commonScrollPanel?.SetIconPrefab(commonIconPrefab);
+    }
+
+    protected override void OnDestroy()
+    {
+        questsMerged?.Dispose();
+        base.OnDestroy();
     }
 
     static void OpenList(string title, string text, GameObject? prefab, IEnumerable<ListIconData> rows) =>
