@@ -377,12 +377,12 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
             Assert.Equal(1L, s.Scalar("SELECT COUNT(*) FROM guild_rival_rewards WHERE rival_id = $id", new { id = declared[0].id }));
     }
 
-    [Fact]
-    public void A_member_who_joined_before_today_receives_the_daily_guild_reward_once()
+    // A new guild's leader whose join is moved to before the day began on the client's clock (the server's clock is
+    // later still), with the guild window's Reward tab open.
+    (LoginClient client, GuildRewardPanel reward) RewardTabOfALeaderWhoJoinedYesterday(string name, string guildName)
     {
-        var client = scene.SignUp("Daily Leader", 30);
-        var own = Found(client, "Morning Guard", GuildApprovalSystem.Anyone);
-        // Joined before the day began on the client's clock (the server's clock is later still).
+        var client = scene.SignUp(name, 30);
+        var own = Found(client, guildName, GuildApprovalSystem.Anyone);
         using (var s = fixture.Services.Store.Begin())
         {
             s.Execute("UPDATE guild_players SET join_date = $yesterday WHERE guild_id = $id",
@@ -392,9 +392,28 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
         var refreshed = false;
         MyGuild.InfoAsObservable((_, _) => refreshed = true);
         client.StepUntil(() => refreshed, "/guild/info");
-
         window(client).tab!.ChangeTab((int)GuildWindowTabType.Reward);
-        var reward = Panel<GuildRewardPanel>(client);
+        return (client, Panel<GuildRewardPanel>(client));
+    }
+
+    [Fact]
+    public void A_quest_list_that_lands_after_the_reward_tab_loaded_marks_the_daily_row_taken()
+    {
+        var (client, reward) = RewardTabOfALeaderWhoJoinedYesterday("Late List", "Evening Guard");
+        client.StepUntil(() => reward.InitEnd && reward.commonScrollPanel!.DataList.Count > 0, "the daily rows");
+        var row = reward.commonScrollPanel!.DataList.Cast<GuildStandardRewardNodeData>().First();
+        Assert.False(row.QuestDisplayData!.IsReceived);
+
+        // The receipt's list arrives after the tab's own load: the row follows it without a reload.
+        var tierId = row.QuestDisplayData.MasterData.BaseInfo.ID;
+        SaveData.SetSaveData(new Game.Api.ResponseData.Quests { quests = [new R3.ReactiveProperty<Game.Api.ResponseData.Quest>(new Game.Api.ResponseData.Quest { id = 900_001, master_id = tierId, is_received = true })] });
+        Assert.True(reward.commonScrollPanel.DataList.Cast<GuildStandardRewardNodeData>().First().QuestDisplayData!.IsReceived);
+    }
+
+    [Fact]
+    public void A_member_who_joined_before_today_receives_the_daily_guild_reward_once()
+    {
+        var (client, reward) = RewardTabOfALeaderWhoJoinedYesterday("Daily Leader", "Morning Guard");
         client.StepUntil(() => reward.commonScrollPanel!.GetComponentsInChildren<GuildStandardRewardNode>().Count(n => n.NodeData != null) == 2, "the daily rows");
         var member = reward.commonScrollPanel!.GetComponentsInChildren<GuildStandardRewardNode>().First(n => n.NodeData?.CaptionTextId == "text_source_code_1199");
         Assert.True(member.recieveRewardButton!.interactable);
