@@ -50,6 +50,14 @@ public sealed class GuildRewardPanel : UIBase
             commonScrollPanel?.SetIconPrefab(commonIconPrefab);
     }
 
+    // Lists filled while the tab was hidden could not start their rows; shown again, the daily rows are built anew.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (InitEnd)
+            InitStandardRewardScrollPanel();
+    }
+
     protected override void OnDestroy()
     {
         questsMerged?.Dispose();
