@@ -14,7 +14,6 @@ using Services.ContentServer;
 using Services.GameServer;
 using Services.GameServer.Testing;
 using Services.Realtime;
-using Services.Store;
 
 namespace Services;
 

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Cameras;
 
 public sealed partial class Camera

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.Rendering;
 using RColor = Engine.Rendering.Color;
 
 namespace Engine.Cameras;

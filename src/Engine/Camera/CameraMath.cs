@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Cameras;
 
 /// <summary>A rectangle in normalised viewport units (0..1, origin bottom-left) or in pixels.</summary>

@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Rendering;
 using Newtonsoft.Json.Linq;
 
 namespace Engine.Content;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Linq.Expressions;
-using System.Numerics;
 using System.Reflection;
 
 namespace Engine;

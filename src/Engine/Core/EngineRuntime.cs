@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine;
 
 /// <summary>Points of the frame where other engine modules (physics, animation, layout) hook in.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>Vector helpers of the 2D battle plane (x-y) and for rotations.</summary>

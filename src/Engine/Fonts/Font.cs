@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Fonts;
 
 /// <summary>A font asset: a face's metrics under a name. One default font serves every language.</summary>

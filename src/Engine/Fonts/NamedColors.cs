@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Fonts;
 
 /// <summary>The colour names that rich text and HTML colour strings accept.</summary>

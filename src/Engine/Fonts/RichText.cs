@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Fonts;
 
 /// <summary>Style of one stretch of text.</summary>

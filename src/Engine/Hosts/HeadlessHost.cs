@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Hosts;
 
 /// <summary>Settings of the headless host.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine.Rendering;
 
 namespace Engine.Hosts;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.Navigation;
 
 /// <summary>Holds the walkable area of a map; the last enabled surface is the one agents and queries use.</summary>

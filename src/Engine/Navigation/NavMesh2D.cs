@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
 
 public enum NavMeshPathStatus { PathComplete, PathPartial, PathInvalid }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine.Cameras;
-using Engine.Rendering;
 
 namespace Engine.Particles;
 

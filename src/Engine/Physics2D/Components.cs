@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.Physics;
 
 /// <summary>Receives trigger enters on the collider's object (and on the object of its body).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Physics;
 
 public enum TriggerPhase { Enter, Stay, Exit }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
 
 /// <summary>A named rectangle of an atlas in pixels (top-left origin) with a pivot (0..1, origin bottom-left).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
 
 /// <summary>A shader with the values of its properties: floats, vectors (colours as 0–1 vectors) and textures.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Fonts;
 using Raylib_cs;

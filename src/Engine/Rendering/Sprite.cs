@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
 
 /// <summary>A region of a texture with a pivot and nine-slice borders; or a placeholder drawn as a labelled colour.</summary>

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Theme;
 
 /// <summary>Colours of a button in each state, and of its label.</summary>

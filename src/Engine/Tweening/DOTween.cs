@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine;
 
 /// <summary>Creates and controls tweens. Tweens advance once per frame after routines, in scaled time unless

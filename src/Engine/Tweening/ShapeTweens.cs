@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>A tween that adds an offset curve to a vector's start value (shakes and punches); it ends at the start value.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>Settings, callbacks and transform shortcuts; each returns the tween for chaining.</summary>

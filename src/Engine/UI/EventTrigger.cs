@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.UI;
 
 public enum EventTriggerType

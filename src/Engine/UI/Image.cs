@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine.Fonts;
-using Engine.Rendering;
 
 namespace Engine.UI;
 

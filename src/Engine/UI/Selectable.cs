@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.UI;
 
 /// <summary>Tints of a selectable in each state, a multiplier and a fade time.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine.Audio;
-using Engine.Rendering;
 
 namespace Engine.UI;
 

@@ -1,9 +1,5 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Engine;
-using Game.Core;
-using Game.MasterData;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tramet.Common;

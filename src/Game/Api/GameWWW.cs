@@ -1,5 +1,3 @@
-using System.Globalization;
-using Game.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tramet.Common;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.Core;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.Api;

@@ -1,16 +1,8 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
 using Game.BattleEntry;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Online;
 using Game.Shop;
-using Game.UI;
-using R3;
 using UnitInfo = Game.BattleEntry.BattleInfoWindow.HierarchyUI.UnitInfo;
 
 namespace Game.Area;

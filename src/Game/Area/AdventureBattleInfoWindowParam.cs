@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Area;
 
 /// <summary>The open parameter of the adventure battle window: the block's master row and its opponent.</summary>

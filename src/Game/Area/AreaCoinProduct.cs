@@ -1,8 +1,5 @@
-using Engine;
-using Engine.Rendering;
-using Game.Core;
-using Engine.UI;
-using Game.UI;
+using SuckPointType = Game.UI.SuckPointType;
+
 using static Game.Api.ResponseData;
 
 namespace Game.Area;

@@ -1,11 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
-using Engine.UI;
 using Game.BattleEntry;
 using Game.Home.Living;
-using Game.UI;
 
 namespace Game.Area;
 

@@ -1,16 +1,10 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.Battle;
 using Game.BattleEntry;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Shop;
 using Game.Inventory;
-using Game.UI;
 
 namespace Game.Area;
 

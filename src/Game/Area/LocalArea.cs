@@ -1,11 +1,5 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.Core;
 using Game.Home.Living;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Area;

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace Game.Area;
 
 /// <summary>The mark over a block with an open battle; its animation names the battle's kind (forced keeps its own).</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.Area;
 
 /// <summary>One drifting cloud: it crosses the map at a drawn speed and height and is destroyed at the far side.</summary>

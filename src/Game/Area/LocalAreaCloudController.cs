@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Area;
 
 /// <summary>The cloud layer: three clouds part-way across at the start, then one more after each drawn interval.</summary>

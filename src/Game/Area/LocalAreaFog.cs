@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace Game.Area;
 
 /// <summary>A fog piece over part of a map, lifted when the block of its id is cleared.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace Game.Area;
 
 /// <summary>The header of the area and fishing screens: the map's name and, for some areas, the win condition.</summary>

@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 using BlockEvent = Game.MasterData.AreamapBlockDataEvent;
 

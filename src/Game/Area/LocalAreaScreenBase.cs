@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Area;
 
 /// <summary>

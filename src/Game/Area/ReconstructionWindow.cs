@@ -1,13 +1,4 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 using AreamapReconstruction = Game.MasterData.AreamapReconstruction;

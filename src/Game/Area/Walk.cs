@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Area;
 
 /// <summary>A walk through points at constant speed: the position at a fraction of the whole and the last point passed.</summary>

@@ -1,6 +1,3 @@
-using Game.Api;
-using R3;
-
 namespace Game.Avatar;
 
 /// <summary>

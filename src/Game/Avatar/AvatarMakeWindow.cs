@@ -1,12 +1,4 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Api.Endpoints;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Avatar;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Game.MasterData;
-
 namespace Game.Avatar;
 
 /// <summary>One worn part of a lord avatar and its image layers; parts are equal by their master id.</summary>

@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Game.Core;
-
 namespace Game.Avatar;
 
 /// <summary>The loaded layers of one part. A layer answer that arrives after the part was cleared or loaded again is dropped.</summary>

@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Avatar;
 
 /// <summary>A cell of the editor's part list: the part, what a tap does, and whether it was worn when the list was made.</summary>

@@ -1,9 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Avatar;
 
 /// <summary>One part in the editor's list: preview, name, and a check mark while worn. Taps are throttled to one per 0.2 s.</summary>

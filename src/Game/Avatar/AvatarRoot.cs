@@ -1,7 +1,3 @@
-using Engine;
-using Game.MasterData;
-using R3;
-
 namespace Game.Avatar;
 
 /// <summary>

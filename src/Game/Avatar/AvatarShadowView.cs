@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using R3;
-
 namespace Game.Avatar;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Game.MasterData;
-using R3;
-
 namespace Game.Avatar;
 
 /// <summary>The merged portrait of an avatar without a view, as a battle shows each player.</summary>

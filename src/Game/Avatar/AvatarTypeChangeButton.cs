@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-using R3;
-
 namespace Game.Avatar;
 
 /// <summary>Switches between the two body types; a tap (at most one per 0.5 s) shows and announces the other type.</summary>

@@ -1,8 +1,4 @@
-using Game.Api;
 using Game.Api.Endpoints;
-using Game.Core;
-using Game.MasterData;
-using R3;
 
 namespace Game.Avatar;
 

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Avatar;
 
 /// <summary>Rules on avatar types and categories, and the loading of any player's worn parts.</summary>

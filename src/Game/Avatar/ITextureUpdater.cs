@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Game.Avatar;
 
 /// <summary>Shows the layer textures of an avatar, given farthest first.</summary>

@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Game.MasterData;
-
 namespace Game.Avatar;
 
 /// <summary>One layer of a part and its texture (none until loaded, or when the load failed).</summary>

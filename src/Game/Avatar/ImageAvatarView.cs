@@ -1,5 +1,3 @@
-using Engine.UI;
-
 namespace Game.Avatar;
 
 /// <summary>An avatar view on an image (merged) or on child images of its own transform (layered).</summary>

@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Engine.UI;
-
 namespace Game.Avatar;
 
 /// <summary>One child raw image per layer, showing each texture directly.</summary>

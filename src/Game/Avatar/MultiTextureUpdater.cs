@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-
 namespace Game.Avatar;
 
 /// <summary>One child image per layer under a root; later children cover earlier ones. Children are reused across draws.</summary>

@@ -1,5 +1,3 @@
-using Engine.UI;
-
 namespace Game.Avatar;
 
 /// <summary>An avatar view on a raw image (merged) or on child raw images of its own transform (layered).</summary>

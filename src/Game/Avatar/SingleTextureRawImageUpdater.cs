@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Engine.UI;
-
 namespace Game.Avatar;
 
 /// <summary>Merges the layers into one texture shown by a raw image.</summary>

@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Engine.UI;
-
 namespace Game.Avatar;
 
 /// <summary>Merges the layers into one texture shown by an image; the merge it made before is released.</summary>

@@ -1,14 +1,9 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.HeroRoster;
 using Game.Home.Living;
 using Game.Inventory;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.BattleEntry;
 

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.BattleEntry;
 
 /// <summary>The battle entry's own labels (text pairs "battle_entry_label_…").</summary>

@@ -1,15 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
 using Game.Home.Living;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.BattleEntry;
 

@@ -1,11 +1,6 @@
-using Engine;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Online;
-using Game.UI;
 
 namespace Game.BattleEntry;
 

@@ -1,15 +1,6 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
 using Game.Inventory;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.BattleEntry;
 

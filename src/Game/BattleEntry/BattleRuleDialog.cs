@@ -1,9 +1,4 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
 using Game.Battle;
-using Game.Core;
-using Game.UI;
 
 namespace Game.BattleEntry;
 

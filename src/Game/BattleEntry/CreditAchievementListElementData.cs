@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.BattleEntry;
 
 /// <summary>An achievement row of the credit lists: the row and the player's credit.</summary>

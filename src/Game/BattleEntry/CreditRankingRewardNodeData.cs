@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.BattleEntry;
 
 /// <summary>A ranking row of the credit lists: the row (none for "not ranked"), its list position and whether the player is in it.</summary>

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.BattleEntry;
 
 /// <summary>The bands a credit reaches on a ranked stage: achievement rows by credit, ranking rows by the border scores.</summary>

@@ -1,6 +1,4 @@
-using Engine;
 using Game.HeroRoster;
-using Game.UI;
 
 namespace Game.BattleEntry;
 

@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.BattleEntry;
 
 /// <summary>The password-room operations of the game server ("/matching/..."); answers come on the main thread.</summary>

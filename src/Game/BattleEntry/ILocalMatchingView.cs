@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.BattleEntry;
 
 /// <summary>What the password-room session asks of its window: dialogs, the waiting indicator, the sortie's

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.MasterData;
-
 namespace Game.BattleEntry;
 
 /// <summary>The rules of a password room that need no server: the typed password, the room's limits against the

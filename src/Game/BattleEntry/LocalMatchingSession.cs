@@ -1,11 +1,5 @@
-using System.Globalization;
-using Engine;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
-using Game.MasterData;
 using Game.Online;
-using Game.UI;
 
 namespace Game.BattleEntry;
 

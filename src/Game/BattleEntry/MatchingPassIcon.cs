@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace Game.BattleEntry;
 
 /// <summary>A cell of the stage list: the stage's name on a button that chooses it.</summary>

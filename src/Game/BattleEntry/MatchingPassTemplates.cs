@@ -1,12 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.MasterData;
 using Game.Inventory;
-using Game.UI;
 
 namespace Game.BattleEntry;
 

@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
 using Game.Login;
-using Game.UI;
 
 namespace Game.BattleEntry;
 

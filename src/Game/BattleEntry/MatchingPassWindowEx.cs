@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.BattleEntry;
 
 /// <summary>The stage list of a password room: one stage per field type, then the random entry (a stage drawn when

@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.BattleEntry;
 
 /// <summary>One entry of the stage list; a negative id is the random entry.</summary>

@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.BattleEntry;
 
 /// <summary>The stage list's parameter: where the chosen stage goes, and how many dialogs a dismissal closes.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-
 namespace Game.BattleEntry;
 
 /// <summary>The room's two limits on sliders from 0 to 1 (1: no limit); OK reports them (-1: no limit), back and

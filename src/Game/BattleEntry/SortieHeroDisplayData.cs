@@ -1,5 +1,4 @@
 using Game.HeroRoster;
-using Game.UI;
 
 namespace Game.BattleEntry;
 

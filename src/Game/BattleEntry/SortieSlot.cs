@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Home.Living;
 
 namespace Game.BattleEntry;

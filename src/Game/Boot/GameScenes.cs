@@ -1,6 +1,3 @@
-using Engine;
-using Game.Core;
-
 namespace Game.Boot;
 
 /// <summary>The scenes the client starts with: the boot scene, whose entry object loads "UI", and "UI" itself.</summary>

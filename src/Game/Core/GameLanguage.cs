@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Core;
 
 /// <summary>The game's language.</summary>

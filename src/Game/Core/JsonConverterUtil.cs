@@ -1,8 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using R3;
 
 namespace Game.Core;
 

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 namespace Game.Core;
 
 /// <summary>Built-in resources by path and downloadable content by address, each loaded once and kept until <see cref="Clear"/>.</summary>

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Game.MasterData;
-
 namespace Game.Core;
 
 /// <summary>Whole content labels downloaded ahead of use, after the player confirmed the size.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine.Rendering;
-
 namespace Game.Core;
 
 public static class MathUtil

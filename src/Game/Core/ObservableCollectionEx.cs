@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Collections.ObjectModel;
 using System.Collections.Specialized;
-using R3;
 
 namespace Game.Core;
 

@@ -1,5 +1,3 @@
-using R3;
-
 namespace Game.Core;
 
 /// <summary>Lookups and record merges on an <see cref="ObservableCollectionEx{T}"/>.</summary>

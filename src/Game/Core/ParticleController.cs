@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Particles;
-using R3;
 
 namespace Game.Core;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Core;
 
 public static partial class ListExtensions

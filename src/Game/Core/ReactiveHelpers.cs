@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Timeline;
-using R3;
 
 namespace Game.Core;
 

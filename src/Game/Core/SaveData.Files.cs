@@ -1,6 +1,4 @@
-using Engine;
 using System.Diagnostics.CodeAnalysis;
-using Game.Api;
 using Game.Core.SaveFiles;
 
 namespace Game.Core;

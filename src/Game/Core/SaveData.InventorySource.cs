@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Core;
 
 /// <summary>The working copy built from the held account, item, equipment and hero records of the store.</summary>

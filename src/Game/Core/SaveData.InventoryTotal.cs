@@ -1,6 +1,3 @@
-using Engine;
-using Game.MasterData;
-
 namespace Game.Core;
 
 /// <summary>What the reward-fit check reads of the held account and lists.</summary>

@@ -1,8 +1,4 @@
-using System.Globalization;
-using Engine;
-using Game.Api;
 using Platform.Analytics;
-using R3;
 
 namespace Game.Core;
 

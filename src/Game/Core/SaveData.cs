@@ -1,7 +1,4 @@
-using Engine;
-using Game.Api;
 using Game.Login;
-using R3;
 
 namespace Game.Core;
 

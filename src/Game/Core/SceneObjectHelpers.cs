@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
 using Newtonsoft.Json;
-using R3;
 
 namespace Game.Core;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game.Core;
 
 /// <summary>Rich-text markup of the engine's text component, and a cut by display width.</summary>

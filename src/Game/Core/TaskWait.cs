@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Game.Core;
 
 /// <summary>A nested routine step that keeps waiting, one frame at a time, until its task has finished.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.MasterData;
-
 namespace Game.Core;
 
 /// <summary>Remaining durations as the texts that timers show.</summary>

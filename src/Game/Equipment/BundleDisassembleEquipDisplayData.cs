@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>A piece in the bundle disassembly list; every record of one list shares the set of ticked records.</summary>

@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine.UI;
-using Game.Api;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>The menu of a filled equipment slot: level the piece up, change it, or take it off through the server.</summary>

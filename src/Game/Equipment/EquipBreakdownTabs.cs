@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>The row of buttons that switches an equipment dialog between its own view (0) and the breakdown tabs.</summary>

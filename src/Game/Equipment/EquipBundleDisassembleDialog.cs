@@ -1,14 +1,5 @@
-using System.Collections;
 using System.Collections.Specialized;
-using System.Globalization;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Equipment;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>Where the bundle disassembly's gained points fly: the counter and the object under which they fly.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>A bundle list cell that ticks and unticks on each tap, with a check mark.</summary>

@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>Selects the bundle's pieces by rank, all Ore, and whether levelled pieces count; OK hands the toggles to the opener.</summary>

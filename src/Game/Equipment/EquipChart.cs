@@ -1,4 +1,4 @@
-using Game.MasterData;
+using EquipStatusType = Game.MasterData.EquipStatusType;
 
 namespace Game.Equipment;
 

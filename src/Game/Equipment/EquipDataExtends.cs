@@ -1,6 +1,4 @@
-using Game.Api;
 using EquipStatusType = Game.MasterData.EquipStatusType;
-using Game.MasterData;
 
 namespace Game.Equipment;
 

@@ -1,7 +1,4 @@
-using Game.Api;
 using EquipStatusType = Game.MasterData.EquipStatusType;
-using Game.MasterData;
-using R3;
 
 namespace Game.Equipment;
 

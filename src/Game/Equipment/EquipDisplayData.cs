@@ -1,9 +1,3 @@
-using System.Globalization;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Equipment;
 
 /// <summary>One owned piece in an equipment list, with the list's sort category; the piece may be absent in a placeholder.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.Equipment;
 
 /// <summary>The flash over the piece when it levels up: grows, fades and destroys itself, then reports its end.</summary>

@@ -1,6 +1,3 @@
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 /// <summary>The price of raising a piece by some levels, and whether the player can pay it.</summary>

@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.Equipment;
 
 /// <summary>The piece the level-up dialog raises, with its master row.</summary>

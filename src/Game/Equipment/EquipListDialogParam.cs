@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>Opens the equipment list as a dialog with a record to select.</summary>

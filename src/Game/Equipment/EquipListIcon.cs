@@ -1,11 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Equipment;
 
 /// <summary>A cell of an equipment list: icon, rarity frame, shortened name, the value of the list's category and the worn mark.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 /// <summary>The captions of the equipment sort categories.</summary>

@@ -1,8 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Equipment;
 
 public sealed partial class EquipListWindow

@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 /// <summary>Where the pictures of a piece come from: its icon, its rarity background and its rarity frame.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 /// <summary>The enhancement price rows of one rarity key and what a disassembly returns.</summary>

@@ -1,5 +1,3 @@
-using Game.Api;
-using Game.MasterData;
 using Sub = Game.MasterData.HeroAbilityEffectSubTypeDirectStatusBoost;
 
 namespace Game.Equipment;

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 /// <summary>The equipment screens' own labels (named texts "equip_label_{name}").</summary>

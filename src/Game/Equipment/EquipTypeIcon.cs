@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 /// <summary>The small picture of an equipment type: one sprite per type in the order of the type's value.</summary>

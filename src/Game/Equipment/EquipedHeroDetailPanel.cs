@@ -1,13 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
 using Game.HeroRoster;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.Equipment;

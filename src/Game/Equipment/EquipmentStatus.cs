@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 /// <summary>Puts the equipment calculations behind the server layer's seams.</summary>

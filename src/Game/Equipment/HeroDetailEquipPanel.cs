@@ -1,15 +1,6 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
 using Game.Home;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.Equipment;

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 /// <summary>A piece in the list of a hero's equipment dialog: the Id category shows the piece's type name.</summary>

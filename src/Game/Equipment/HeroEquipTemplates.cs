@@ -1,11 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
 using static Game.Equipment.EquipUI;
 using static Game.Guild.GuildUI;
 

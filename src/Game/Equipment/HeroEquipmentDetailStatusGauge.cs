@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.MasterData;
 using StatusType = Game.MasterData.EquipStatusType;
 
 namespace Game.Equipment;

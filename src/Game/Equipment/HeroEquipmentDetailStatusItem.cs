@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine.UI;
-
 namespace Game.Equipment;
 
 /// <summary>One status term of a battle value's breakdown: the total against the next threshold, its level, the coefficient and their product.</summary>

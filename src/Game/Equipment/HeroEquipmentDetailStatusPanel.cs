@@ -1,7 +1,5 @@
-using System.Globalization;
-using Engine.UI;
 using Game.HeroRoster;
-using Game.MasterData;
+using EquipStatusType = Game.MasterData.EquipStatusType;
 
 namespace Game.Equipment;
 

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine.Rendering;
-
 namespace Game.Equipment;
 
 /// <summary>The comparison colours and font-size rule of every before-and-after display.</summary>

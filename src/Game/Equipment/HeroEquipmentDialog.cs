@@ -1,14 +1,6 @@
-using System.Collections;
 using System.Collections.Specialized;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.Equipment;

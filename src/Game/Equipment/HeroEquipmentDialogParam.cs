@@ -1,5 +1,3 @@
-using Game.MasterData;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.Equipment;

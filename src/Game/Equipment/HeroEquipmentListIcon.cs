@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>A piece in the hero equipment dialog and in the hero's slots: icon, level, cost; a long press opens its detail.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace Game.Equipment;
 
 /// <summary>The texts and tweens both level change dialogs share.</summary>

@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>The full-screen announcement of a hero's level fall.</summary>

@@ -1,11 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>The full-screen announcement of a hero's level rise; <see cref="Open"/> picks the rise or the fall dialog.</summary>

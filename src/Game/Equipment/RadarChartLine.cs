@@ -1,5 +1,3 @@
-using Engine.UI;
-
 namespace Game.Equipment;
 
 /// <summary>The frame of a radar chart: the outer polygon, the axes and the grid rings at every interval.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Equipment;
 
 /// <summary>A radar chart of a front and a back value polygon over an optional frame.</summary>

@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Engine.UI;
-
 namespace Game.Equipment;
 
 /// <summary>A filled radar polygon of one value per axis, each corner outlined by a ring at its own value.</summary>

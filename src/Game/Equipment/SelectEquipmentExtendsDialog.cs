@@ -1,10 +1,6 @@
-using Engine;
-using Engine.UI;
 using Game.Home;
 using Game.Home.Fief;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Equipment;
 

@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Feed;
 
 /// <summary>One post of the timeline dialog.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Feed;
 
 /// <summary>A post: the account's icon (when it was downloaded) and the text.</summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using Platform.Feed;
 
 namespace Game.Feed;

@@ -1,10 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Guild;
 
 public sealed partial class GuildBelongPanel

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Guild;
 
 /// <summary>The effect lines of a buff, one copy of a template line per effect; the buff and VIP views share them.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Guild;

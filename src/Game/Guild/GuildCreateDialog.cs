@@ -1,11 +1,3 @@
-using System.Collections;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Guild;
 
 /// <summary>Composes a new guild (name, four options, comment) and founds it; refusals are messages and send nothing.</summary>

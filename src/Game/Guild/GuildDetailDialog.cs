@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Guild;

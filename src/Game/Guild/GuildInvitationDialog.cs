@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.Guild;

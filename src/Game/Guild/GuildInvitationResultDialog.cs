@@ -1,6 +1,3 @@
-using Engine;
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>The players the own guild invited and what became of each invitation; asked once when it opens.</summary>

@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.UI;
-using R3;
-
 namespace Game.Guild;
 
 /// <summary>The Invite tab: the leader and sub-leaders search for players without a guild by fame, dominion level and language.</summary>

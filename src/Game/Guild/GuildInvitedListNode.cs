@@ -1,7 +1,3 @@
-using Engine.UI;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>A guild cell of an invitation list, with the time left to answer.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>A guild dialog with one list: the active section holds it, the inactive one says that it is empty.</summary>

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>A guild cell: name, member count, VIP level and the detail button.</summary>

@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>One guild cell: the guild, the screen that listed it and what follows a join or a rejection.</summary>

@@ -1,4 +1,3 @@
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Guild;

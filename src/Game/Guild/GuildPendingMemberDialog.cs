@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Guild;

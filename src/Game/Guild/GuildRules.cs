@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using static Game.Api.ResponseData;
 
 namespace Game.Guild;

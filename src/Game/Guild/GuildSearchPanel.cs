@@ -1,12 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Guild;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Guild;
 
 /// <summary>Texts of the guild screens: option names by key and number, and the guild id as players see it.</summary>

@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>The guild's total clan points, its VIP level with the buff it grants, and every higher level; leads to the buff dialog.</summary>

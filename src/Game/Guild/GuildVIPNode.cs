@@ -1,10 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>One VIP level: its badge, the total clan points it needs and the effects of the buff it grants.</summary>

@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>One VIP level of the VIP dialog's list.</summary>

@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>

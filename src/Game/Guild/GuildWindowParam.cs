@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>The guild window's parameter: the tab it opens on (Belong unless set).</summary>

@@ -1,11 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Guild;
 
 /// <summary>The celebration of a changed VIP level: the title picture, then the level seen last and the level now, each with its buffs.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Guild;
 
 /// <summary>The level the player saw last and the guild's level now.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Guild;
 
 /// <summary>The guild VIP badge: a base picture per block of five levels, a number picture for the place in the block, and the level.</summary>

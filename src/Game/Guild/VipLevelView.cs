@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Guild;
 
 /// <summary>One level of the level-up effect: its badge and its buff's effect lines.</summary>

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.Core;
-
 namespace Game.HeroRoster;
 
 /// <summary>What the hero screens do for the ability lesson while it runs: let its stopped step go on, take its tap down.</summary>

@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

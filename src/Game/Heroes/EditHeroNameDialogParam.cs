@@ -1,4 +1,3 @@
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

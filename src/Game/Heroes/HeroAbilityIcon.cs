@@ -1,8 +1,4 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
 using Game.Equipment;
-using Game.MasterData;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

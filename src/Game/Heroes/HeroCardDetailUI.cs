@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using Game.Equipment;
-using Game.MasterData;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

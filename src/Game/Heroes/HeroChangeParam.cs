@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>A hero before and after a change, with their master rows, as a change's result dialog shows them.</summary>

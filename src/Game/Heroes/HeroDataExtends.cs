@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.HeroRoster;
 
 /// <summary>Look-ups over one hero master row.</summary>

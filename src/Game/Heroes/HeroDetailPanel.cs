@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

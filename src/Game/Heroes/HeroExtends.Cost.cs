@@ -1,4 +1,3 @@
-using Game.MasterData;
 using static Game.Api.ResponseData;
 
 namespace Game.Api;

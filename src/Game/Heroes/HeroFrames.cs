@@ -1,9 +1,4 @@
-using System.Collections;
-using Engine;
 using Engine.Content;
-using Engine.Rendering;
-using Game.Core;
-using Game.MasterData;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

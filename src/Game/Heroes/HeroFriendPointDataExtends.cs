@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.HeroRoster;
 
 /// <summary>Friend level from friend points over a friendship table (the heroes' or the mascot's).</summary>

@@ -1,7 +1,4 @@
 using Engine.Fonts;
-using Engine.Rendering;
-using Engine.UI;
-using Game.MasterData;
 
 namespace Game.HeroRoster;
 

@@ -1,7 +1,3 @@
-using Game.Core;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.HeroRoster;
 
 /// <summary>The caption of each hero sort category.</summary>

@@ -1,10 +1,3 @@
-using Engine;
-using Game.Api;
-using Engine.UI;
-using Game.Core;
-using Game.UI;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>

@@ -1,6 +1,4 @@
-using Game.Api;
 using Game.Equipment;
-using Game.MasterData;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

@@ -1,11 +1,5 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
+using Result = Game.Api.ResponseData.Result;
+
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

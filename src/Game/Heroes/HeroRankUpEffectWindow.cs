@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.HeroRoster;
 
 /// <summary>

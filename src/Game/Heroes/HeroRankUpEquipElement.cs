@@ -1,13 +1,5 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Equipment;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
-using R3;
 
 namespace Game.HeroRoster;
 

@@ -1,11 +1,4 @@
-using System.Globalization;
 using System.Text;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

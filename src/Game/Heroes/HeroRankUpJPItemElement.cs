@@ -1,9 +1,4 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Inventory;
-using Game.MasterData;
 
 namespace Game.HeroRoster;
 

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.HeroRoster;
 
 /// <summary>One item requirement of a rank-up step: its line, the hero's own item cell and the common item cell.</summary>

@@ -1,5 +1,3 @@
-using Game.Api;
-using Game.MasterData;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

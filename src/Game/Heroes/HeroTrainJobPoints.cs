@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.HeroRoster;
 
 /// <summary>What a training gives: the job points gained (shown in full), the trained hero's total after (capped), and the silver price.</summary>

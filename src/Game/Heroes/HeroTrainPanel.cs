@@ -1,13 +1,4 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Inventory;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.HeroRoster;
 

@@ -1,10 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>The owned heroes with the training panel for the selected one; opened by the bar (a window) or a training book (a dialog).</summary>

@@ -1,9 +1,5 @@
-using Engine;
-using Game.Api;
 using EquipStatusType = Game.MasterData.EquipStatusType;
-using Game.Core;
 using Game.Equipment;
-using Game.MasterData;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

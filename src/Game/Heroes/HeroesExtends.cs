@@ -1,5 +1,3 @@
-using Game.Api;
-using Game.Core;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

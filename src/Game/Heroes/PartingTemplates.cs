@@ -1,10 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Theme;
 using Engine.Fonts;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
 using static Game.Guild.GuildUI;
 using Store = Game.MasterData.MasterData;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Game.UI;
-
 namespace Game.HeroRoster;
 
 /// <summary>

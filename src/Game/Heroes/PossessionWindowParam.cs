@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.HeroRoster;
 
 /// <summary>The first tab of the possession window, stored as the open-tab index.</summary>

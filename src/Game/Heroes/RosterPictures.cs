@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.HeroRoster;
 
 /// <summary>The roster's picture loads: hero faces and figures by kind, ability and skill icons, run on the main component.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.HeroRoster;
 
 /// <summary>The roster screens' own labels (text pairs "roster_label_…").</summary>

@@ -1,10 +1,5 @@
-using Engine;
-using Engine.UI;
-using Game.Core;
 using Game.Home.Fief;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.HeroRoster;
 

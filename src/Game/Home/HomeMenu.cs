@@ -1,13 +1,5 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
-using R3;
 
 namespace Game.Home;
 

@@ -1,10 +1,4 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Home;

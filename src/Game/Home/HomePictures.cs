@@ -1,9 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Home;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Home;

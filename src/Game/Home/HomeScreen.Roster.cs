@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Game.Home;
 
 public sealed partial class HomeScreen

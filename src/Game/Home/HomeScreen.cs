@@ -1,18 +1,10 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Endpoints = Game.Api.Endpoints;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Guild;
 using Game.Home.StandIns;
 using Game.Shop;
 using Game.Shop.Chests;
 using Game.Tutorial;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.Home;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Home;
 
 /// <summary>The survey offered on the home screen during its period.</summary>

@@ -1,11 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Home;
 

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Home;
 
 /// <summary>The kind just unlocked, the force that unlocked it (below 0: none to show) and what to call when the window goes.</summary>

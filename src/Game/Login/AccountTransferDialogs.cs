@@ -1,12 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Api.Endpoints;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Login;
 

@@ -1,11 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using Tramet.Common;
 
 namespace Game.Login;

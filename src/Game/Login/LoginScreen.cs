@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Login;
 
 /// <summary>

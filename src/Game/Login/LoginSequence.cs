@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.UI;
-using R3;
-
 namespace Game.Login;
 
 /// <summary>

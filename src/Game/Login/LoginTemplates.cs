@@ -1,11 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.UI;
 
 namespace Game.Login;
 

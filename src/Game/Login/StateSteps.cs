@@ -1,11 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Game.Api;
-using Engine;
 using Game.Api.Endpoints;
-using Game.Core;
-using Game.UI;
-using R3;
 
 namespace Game.Login;
 

@@ -1,5 +1,3 @@
-using Game.Core;
-
 namespace Game.Login;
 
 /// <summary>The review-build codes of the health check.</summary>

@@ -1,11 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.UI;
 using Tramet.Common;
 
 namespace Game.Login;

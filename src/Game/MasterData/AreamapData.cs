@@ -1,4 +1,3 @@
-using Game.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Game.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

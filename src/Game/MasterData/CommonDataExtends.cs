@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game.MasterData;
 
 /// <summary>Reads tunables of the store's table by id; 0 or none when the row is absent.</summary>

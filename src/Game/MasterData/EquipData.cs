@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine.Rendering;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

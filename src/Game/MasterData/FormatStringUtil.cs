@@ -1,7 +1,3 @@
-using System.Globalization;
-using Game.Api;
-using Game.Core;
-
 namespace Game.MasterData;
 
 /// <summary>Fills a skill description's placeholders with one hero's skill values, or with the change between two levels.</summary>

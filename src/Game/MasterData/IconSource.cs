@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Globalization;
 using Engine.Content;
-using Engine.Rendering;
-using Engine.UI;
 using CoreLoader = Game.Core.Loader;
 
 namespace Game.MasterData;

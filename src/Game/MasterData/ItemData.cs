@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Avatar;
 using Newtonsoft.Json.Linq;
 

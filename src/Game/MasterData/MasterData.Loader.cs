@@ -1,11 +1,6 @@
-using System.Collections;
-using System.Globalization;
 using System.Text;
-using Engine;
-using Game.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using R3;
 using CoreLoader = Game.Core.Loader;
 
 namespace Game.MasterData;

@@ -1,7 +1,3 @@
-using System.Collections;
-using Engine;
-using R3;
-
 namespace Game.MasterData;
 
 /// <summary>A loaded master table as its store holds it: the rows in file order, keyed by their key.</summary>

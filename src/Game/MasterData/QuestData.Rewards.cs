@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-
 namespace Game.MasterData;
 
 /// <summary>Names, master rows and icons of every reward kind.</summary>

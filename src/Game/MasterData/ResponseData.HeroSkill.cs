@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.MasterData;
-
 namespace Game.Api;
 
 public static partial class ResponseData

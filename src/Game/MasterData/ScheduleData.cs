@@ -1,5 +1,3 @@
-using Engine;
-using Game.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

@@ -1,4 +1,3 @@
-using Game.Api;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine.Rendering;
-using Game.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

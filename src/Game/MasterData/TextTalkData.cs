@@ -1,7 +1,4 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
-using Engine;
-using Game.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine.Rendering;
-using Engine.UI;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

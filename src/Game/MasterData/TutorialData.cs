@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Game.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;

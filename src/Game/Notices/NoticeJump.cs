@@ -1,7 +1,4 @@
-using Game.Api;
 using Game.Home;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Notices;
 

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.UI;
 using static Game.Guild.GuildUI;
 
 namespace Game.Notices;

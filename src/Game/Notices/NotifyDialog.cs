@@ -1,9 +1,4 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
 using Game.Home.StandIns;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Notices;
 

@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Notices;
 
 /// <summary>One notice of the notice dialog.</summary>

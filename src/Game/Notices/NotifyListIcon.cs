@@ -1,9 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Notices;
 
 /// <summary>A notice: the coloured caption, the body, the banner when it has one and the jump button.</summary>

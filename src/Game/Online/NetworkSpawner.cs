@@ -1,8 +1,4 @@
-using System.Numerics;
-using Engine;
-using Game.Core;
 using Platform.Realtime;
-using R3;
 
 namespace Game.Online;
 

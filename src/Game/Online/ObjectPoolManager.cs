@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Game.Core;
 using Platform.Realtime;
 
 namespace Game.Online;

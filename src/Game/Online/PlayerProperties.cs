@@ -1,4 +1,3 @@
-using Game.Api;
 using Platform.Realtime;
 
 namespace Game.Online;

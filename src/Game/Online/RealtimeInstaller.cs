@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.Api;
-using Game.Core;
 using Tramet.Common;
 using Platform.Realtime;
 

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Game.Api;
-using Game.Core;
-
 namespace Game.Online;
 
 /// <summary>The names of matching, password and battle rooms.</summary>

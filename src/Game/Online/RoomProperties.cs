@@ -1,5 +1,4 @@
 using System.Text;
-using Engine;
 using Platform.Realtime;
 
 namespace Game.Online;

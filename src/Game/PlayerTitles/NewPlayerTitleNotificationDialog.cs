@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.PlayerTitles;
 
 /// <summary>Announces a title the player has just earned, with the condition that earned it.</summary>

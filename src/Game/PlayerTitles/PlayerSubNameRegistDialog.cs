@@ -1,6 +1,3 @@
-using System.Collections;
-using Game.UI;
-
 namespace Game.PlayerTitles;
 
 /// <summary>

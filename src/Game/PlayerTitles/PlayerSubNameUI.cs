@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.PlayerTitles;
 
 /// <summary>The sub-name entry: at most 15 UTF-8 bytes and 10 characters, trimmed, and tested against the NG words.</summary>

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.UI;
-
 namespace Game.Raids;
 
 /// <summary>A row of the battle record dialog; the raid tab sets the raid record.</summary>

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.UI;
-
 namespace Game.Raids;
 
 /// <summary>The row record of a raid list: the raid, how it shows and who found it.</summary>

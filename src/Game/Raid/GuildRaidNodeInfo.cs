@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Game.Raids;
 
 /// <summary>What a raid row shows, handed from a row to the dialogs and windows that show the same raid.</summary>

@@ -1,10 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Raids;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Raids;
 
 /// <summary>A player as a player cell shows him, around a full user record.</summary>

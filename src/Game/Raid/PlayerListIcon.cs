@@ -1,12 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Raids;
 

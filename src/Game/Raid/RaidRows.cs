@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Tables = Game.MasterData.MasterData;
 
 namespace Game.Raids;

@@ -1,12 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
 using Game.Online;
-using Game.UI;
 
 namespace Game.Raids;
 

@@ -1,13 +1,8 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.BattleEntry;
 using Game.HeroRoster;
 using Game.Inventory;
-using Game.UI;
 
 namespace Game.Raids;
 

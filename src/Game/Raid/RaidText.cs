@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.Core;
-using Game.MasterData;
 using Tables = Game.MasterData.MasterData;
 
 namespace Game.Raids;

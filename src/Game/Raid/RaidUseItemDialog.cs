@@ -1,11 +1,4 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Inventory;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Raids;
 

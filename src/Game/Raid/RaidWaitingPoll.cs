@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Game.Api;
-using Game.Core;
-
 namespace Game.Raids;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.UI;
 using RaidEndpoint = Game.Api.Endpoints.Raid;
 
 namespace Game.Raids;

@@ -1,11 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Guild;
-using Game.UI;
 
 namespace Game.Raids;
 

@@ -1,9 +1,4 @@
-using System.Collections;
-using Engine;
-using Game.Api;
-using Game.Core;
 using Game.Guild;
-using Game.UI;
 
 namespace Game.Raids;
 

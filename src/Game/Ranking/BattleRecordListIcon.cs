@@ -1,15 +1,7 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
 using Game.BattleEntry.Unlimited;
-using Game.Core;
 using Game.Guild;
 using Game.Guild.Social;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Ranking;
 

@@ -1,11 +1,5 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Core;
 using Game.Guild;
 using Game.Guild.Social;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Ranking;
 

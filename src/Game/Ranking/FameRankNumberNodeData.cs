@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.UI;
-
 namespace Game.Ranking;
 
 /// <summary>A player line of the fame ranking and the player's own line (absent in the battle records).</summary>

@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Ranking;
 
 /// <summary>Opens the fame ranking on a tab.</summary>

@@ -1,13 +1,6 @@
-using System.Globalization;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Guild;
 using Game.Guild.Social;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Ranking;
 

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.UI;
-
 namespace Game.Ranking;
 
 /// <summary>A guild line of the fame ranking and the line of the player's own guild.</summary>

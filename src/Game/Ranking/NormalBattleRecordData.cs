@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.UI;
-
 namespace Game.Ranking;
 
 /// <summary>A normal battle of the battle records.</summary>

@@ -1,10 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
 using Game.Guild.Social;
-using Game.MasterData;
 
 namespace Game.Ranking;
 

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Shop;
 
 /// <summary>What the chest detail window shows, and the purchase it offers for the row that opened it.</summary>

@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Shop;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Shop;
 
 /// <summary>What the chest open window opens, and what runs when the player leaves it.</summary>

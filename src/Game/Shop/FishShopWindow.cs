@@ -1,11 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Shop;
 
 /// <summary>The fish shop: one list of the FishShop products, bought through the shop's purchase road with fish points.</summary>

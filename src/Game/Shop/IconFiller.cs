@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-
 namespace Game.Shop;
 
 /// <summary>Loads a reward kind's picture into an image once the object runs.</summary>

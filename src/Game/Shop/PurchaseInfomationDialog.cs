@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine.UI;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Shop;
 
 /// <summary>The player's paid and free diamonds, as they are when the dialog opens.</summary>

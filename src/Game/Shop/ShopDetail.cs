@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Shop;
 
 /// <summary>

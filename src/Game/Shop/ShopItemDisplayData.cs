@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Shop;
 
 /// <summary>One row of a product list: the product, the units the server has left and what its buy button does.</summary>

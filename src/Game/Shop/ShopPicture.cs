@@ -1,7 +1,4 @@
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.MasterData;
 
 namespace Game.Shop;
 

@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Shop;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Shop;
 
 // New-product badges: a tab remembers the product ids on sale when the player last opened it with new products.

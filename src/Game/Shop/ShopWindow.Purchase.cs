@@ -1,11 +1,4 @@
-using System.Globalization;
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using Platform.Analytics;
-using R3;
 
 namespace Game.Shop;
 

@@ -1,13 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Shop;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Shop;
 
 /// <summary>A window that lists shop products; the purchase road rebuilds its list through it after a purchase.</summary>

@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Tutorial;
 
 /// <summary>One help-list cell: a category (its id and large name) or an entry (its help row id and short name).</summary>

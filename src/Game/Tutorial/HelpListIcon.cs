@@ -1,6 +1,3 @@
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Tutorial;
 
 /// <summary>A help-list cell: its text, and the category or entry icon.</summary>

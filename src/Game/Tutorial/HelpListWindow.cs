@@ -1,8 +1,3 @@
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Tutorial;

@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Tutorial;
 
 /// <summary>

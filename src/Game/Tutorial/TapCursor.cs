@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tutorial;
 
 /// <summary>The pointing hand of a tap instruction: its image and its text, children of one parent.</summary>

@@ -1,10 +1,4 @@
-using Engine;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Tutorial;
 

@@ -1,11 +1,5 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
-using Game.MasterData;
 using Game.Tutorial;
-using Game.UI;
 
 namespace Game.Core;
 

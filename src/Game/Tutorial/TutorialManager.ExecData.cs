@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.Tutorial;
 
 namespace Game.Core;

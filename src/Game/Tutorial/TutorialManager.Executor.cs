@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Game.Tutorial;
-using Game.UI;
 
 namespace Game.Core;
 

@@ -1,9 +1,6 @@
 using System.Collections.Specialized;
-using Game.Api;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Tutorial;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Core;

@@ -1,10 +1,5 @@
-using Engine;
-using R3;
-using Game.Api;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Tutorial;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Core;

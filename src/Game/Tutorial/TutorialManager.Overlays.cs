@@ -1,13 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Cameras;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Tutorial;
-using Game.UI;
 
 namespace Game.Core;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Game.Api;
 using Game.Tutorial;
 
 namespace Game.Core;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using static Game.Core.TutorialManager;
 
 namespace Game.Tutorial;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.HeroRoster;
 using static Game.Core.TutorialManager;
 

@@ -1,13 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Tutorial;
 

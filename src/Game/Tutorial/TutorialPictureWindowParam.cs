@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Tutorial;
 
 /// <summary>The help row a picture window shows.</summary>

@@ -1,12 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Tutorial;
 

@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Tutorial;
 
 /// <summary>The finished-tutorial bits of the player's <c>is_end_battle_tutorial</c>, one test each.</summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.UI;
 
 public class BackKeyDialogParam : CommonDialogParam

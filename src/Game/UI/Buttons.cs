@@ -1,10 +1,3 @@
-using Game.Core;
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using R3;
-
 namespace Game.UI;
 
 /// <summary>Darkens UI graphics to a share of their colour and puts the recorded colours back.</summary>

@@ -1,10 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.UI;
 
 /// <summary>The opening of a celebration dialog: its localized title picture shown in its images, then the blurred backdrop taken anew.</summary>

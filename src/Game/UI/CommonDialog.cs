@@ -1,13 +1,6 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
 
 namespace Game.UI;
 

@@ -1,14 +1,7 @@
-using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Cameras;
 using Engine.Particles;
-using Engine.Rendering;
 using Engine.Timeline;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using R3;
 
 namespace Game.UI;
 

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-
 namespace Game.UI;
 
 /// <summary>

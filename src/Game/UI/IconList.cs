@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using R3;
-
 namespace Game.UI;
 
 /// <summary>What one list icon shows. Feature records define equality so that records of the same object are equal.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.UI;
 
 /// <summary>The waiting indicator: an image that turns 45 degrees clockwise every <see cref="animeSpeed"/> seconds while shown.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.UI;
 
 /// <summary>One row object of a <see cref="LoopListView2"/>.</summary>

@@ -1,10 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Content;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
 
 namespace Game.UI;
 

@@ -1,11 +1,5 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
 
 namespace Game.UI;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
 
 namespace Game.UI;
 

@@ -1,14 +1,6 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Audio;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using R3;
 
 namespace Game.UI;
 

@@ -1,12 +1,5 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using R3;
 
 namespace Game.UI;
 

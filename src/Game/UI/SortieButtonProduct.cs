@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using R3;
-
 namespace Game.UI;
 
 /// <summary>

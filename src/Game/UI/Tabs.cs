@@ -1,9 +1,3 @@
-using Game.Core;
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.UI;
 
 /// <summary>The open tab and the locked tabs of a tabbed window or dialog.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Game.Core;
-using Engine.UI;
-using Game.MasterData;
-
 namespace Game.UI;
 
 /// <summary>The speech balloon heroes and guides talk in: typewriter text, a looped talking voice, and an end after a display time.</summary>

@@ -1,9 +1,4 @@
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
 
 namespace Game.UI;
 

@@ -1,7 +1,4 @@
 using System.Text;
-using Engine;
-using Engine.UI;
-using Game.Core;
 
 namespace Game.UI;
 

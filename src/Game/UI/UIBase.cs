@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.Core;
-
 namespace Game.UI;
 
 /// <summary>The layer a UI was created for.</summary>

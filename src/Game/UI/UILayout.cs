@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.UI;
-
 namespace Game.UI;
 
 /// <summary>Sizes of the list, choice and settings layouts at the 1920×1080 reference resolution.</summary>

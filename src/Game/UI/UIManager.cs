@@ -1,7 +1,3 @@
-using System.Collections;
-using Engine;
-using Game.Core;
-
 namespace Game.UI;
 
 /// <summary>

@@ -1,11 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Audio;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 
 namespace Game.UI;
 

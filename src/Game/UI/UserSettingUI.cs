@@ -1,8 +1,4 @@
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
 
 namespace Game.UI;
 

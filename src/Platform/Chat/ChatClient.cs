@@ -4,7 +4,6 @@ using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.Logging;
 using Platform.Chat.Protocol;
 using Platform.Realtime;
-using Platform.Realtime.Protocol;
 
 namespace Platform.Chat;
 

@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Net.WebSockets;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
-using Platform.Realtime.Protocol;
 
 namespace Platform.Realtime;
 

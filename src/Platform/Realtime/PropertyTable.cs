@@ -1,5 +1,3 @@
-using Platform.Realtime.Protocol;
-
 namespace Platform.Realtime;
 
 /// <summary>

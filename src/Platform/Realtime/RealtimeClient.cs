@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Platform.Realtime.Protocol;
 
 namespace Platform.Realtime;
 

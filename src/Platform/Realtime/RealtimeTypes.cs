@@ -1,5 +1,4 @@
 using System.Globalization;
-using Platform.Realtime.Protocol;
 
 namespace Platform.Realtime;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Platform.Realtime.Protocol;
 
 namespace Platform.Realtime;
 

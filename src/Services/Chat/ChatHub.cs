@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.SignalR;
 using Platform.Chat.Protocol;
 using Services.Realtime;
 

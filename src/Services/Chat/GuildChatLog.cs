@@ -1,7 +1,5 @@
-using System.Text.Json;
 using Services.GameServer;
 using Services.GameServer.Groups;
-using Services.Store;
 
 namespace Services.Chat;
 

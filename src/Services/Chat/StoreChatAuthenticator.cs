@@ -1,5 +1,3 @@
-using Services.Store;
-
 namespace Services.Chat;
 
 /// <summary>Where the chat reads a player's name and current guild; the guild tables answer it once they exist.</summary>

@@ -1,8 +1,6 @@
-using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Services.GameServer.Envelope;
 using Services.GameServer.Testing;
-using Services.Store;
 
 namespace Services.GameServer;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Services.GameServer;
 
 /// <summary>Date texts on the wire: Japan time (UTC + 9 h), "yyyy-MM-dd HH:mm:ss" in answers, with ".fff" in some forms.</summary>

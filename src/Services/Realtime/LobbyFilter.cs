@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Services.Realtime;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.SignalR;
 using Platform.Realtime.Protocol;
 
 namespace Services.Realtime;

@@ -1,6 +1,3 @@
-using Engine;
-using Game.Core;
-using R3;
 using Endpoint = Game.Api.Endpoints.Bar;
 
 namespace Game.Api;

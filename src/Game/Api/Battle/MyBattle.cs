@@ -1,6 +1,3 @@
-using Game.Core;
-using Game.MasterData;
-using R3;
 using static Game.Api.ResponseData;
 using Tables = Game.MasterData.MasterData;
 

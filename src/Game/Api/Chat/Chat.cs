@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Api;
 
 /// <summary>The kinds of chat messages.</summary>

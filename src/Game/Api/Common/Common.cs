@@ -1,5 +1,3 @@
-using Engine;
-using R3;
 using Tramet.Common;
 
 namespace Game.Api;

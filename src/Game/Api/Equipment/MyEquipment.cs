@@ -1,5 +1,3 @@
-using Game.Core;
-using R3;
 using Endpoint = Game.Api.Endpoints.Equipment;
 
 namespace Game.Api;

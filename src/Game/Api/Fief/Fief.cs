@@ -1,5 +1,3 @@
-using Engine;
-using Game.Core;
 using static Game.Api.ResponseData;
 
 namespace Game.Api;

@@ -1,4 +1,3 @@
-using Game.Core;
 using static Game.Api.ResponseData;
 
 namespace Game.Api;

@@ -1,3 +1,5 @@
+using Result = Game.Api.ResponseData.Result;
+
 using static Game.Api.ResponseData;
 
 namespace Game.Api.Endpoints;

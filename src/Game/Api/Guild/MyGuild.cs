@@ -1,6 +1,5 @@
-using Engine;
-using Game.Core;
-using Game.MasterData;
+using Result = Game.Api.ResponseData.Result;
+
 using static Game.Api.ResponseData;
 
 namespace Game.Api;

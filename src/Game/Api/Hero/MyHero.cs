@@ -1,7 +1,3 @@
-using Engine;
-using Game.Core;
-using Game.MasterData;
-using R3;
 using Endpoint = Game.Api.Endpoints.Hero;
 using Tables = Game.MasterData.MasterData;
 

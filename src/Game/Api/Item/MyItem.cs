@@ -1,6 +1,3 @@
-using Game.Core;
-using Game.MasterData;
-using R3;
 using Endpoint = Game.Api.Endpoints.Item;
 using Tables = Game.MasterData.MasterData;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Game.Core;
-using Game.MasterData;
 using Endpoint = Game.Api.Endpoints.Raid;
 using Tables = Game.MasterData.MasterData;
 

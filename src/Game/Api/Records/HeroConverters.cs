@@ -1,4 +1,3 @@
-using Game.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using static Game.Api.ResponseData;

@@ -1,6 +1,4 @@
-using Game.Core;
 using Newtonsoft.Json;
-using R3;
 
 namespace Game.Api;
 

@@ -1,7 +1,5 @@
-using Game.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using R3;
 
 namespace Game.Api;
 

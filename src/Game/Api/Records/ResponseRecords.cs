@@ -1,5 +1,3 @@
-using Game.Core;
-
 namespace Game.Api;
 
 /// <summary>The base of every top-level answer: its result code, 0 to 99 a success and anything else a failure.</summary>

@@ -1,8 +1,5 @@
-using Game.Core;
-using Game.MasterData;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using R3;
 
 namespace Game.Api;
 

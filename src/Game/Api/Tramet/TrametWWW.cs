@@ -1,12 +1,8 @@
 using System.Collections.Concurrent;
-using System.Globalization;
 using System.Runtime.ExceptionServices;
 using System.Text;
-using Engine;
-using Game.Api;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using R3;
 
 namespace Tramet.Common;
 

@@ -1,4 +1,3 @@
-using Game.Core;
 using Endpoint = Game.Api.Endpoints.UnlimitedBattle;
 
 namespace Game.Api;

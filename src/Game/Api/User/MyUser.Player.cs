@@ -1,5 +1,4 @@
 using Game.Api.Endpoints;
-using Game.Core;
 
 namespace Game.Api;
 

@@ -1,7 +1,5 @@
-using Engine;
 using Game;
 using Game.Api.Endpoints;
-using Game.Core;
 
 namespace Game.Api;
 

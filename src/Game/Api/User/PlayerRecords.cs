@@ -1,5 +1,3 @@
-using Game.Core;
-
 namespace Game.Api;
 
 /// <summary>How the mascot's advert offer was closed.</summary>

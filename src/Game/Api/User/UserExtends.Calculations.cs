@@ -1,7 +1,3 @@
-using System.Globalization;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Api;
 
 public static partial class UserExtends

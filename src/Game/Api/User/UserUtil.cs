@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.MasterData;
-
 namespace Game.Api;
 
 /// <summary>Calculations over account values that need no account record.</summary>

@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Area.Fishing;
 
 /// <summary>One fish of the book: its master row and, once caught, its book entry.</summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Area.Fishing;
 
 /// <summary>

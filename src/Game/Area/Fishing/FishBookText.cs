@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.Core;
-
 namespace Game.Area.Fishing;
 
 /// <summary>The book's numbers: book ids of at least three digits and sizes, in full-width digits.</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Area.Fishing;
 
 /// <summary>The fish book: one cell (rows of several) per row of the fish table in table order, with the held book's entry where the fish was caught.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Area.Fishing;
 
 /// <summary>Reads a tunable of the held FishCommonData table by its id; an absent row reads as 0, 0, 0.0, none, none.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Area.Fishing;
 
 /// <summary>Reads the rows of one kind of the held FishCommonData table, in table order.</summary>

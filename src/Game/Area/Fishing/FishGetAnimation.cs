@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.Area.Fishing;
 
 /// <summary>The catch display's animator: its one state lifts the fish out of the water in an arc and settles it above the angler.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-
 namespace Game.Area.Fishing;
 
 /// <summary>The catch balloon: the fish's name, its size, its size-class stars and the fish points gained.</summary>

@@ -1,9 +1,4 @@
-using System.Collections;
 using Engine.Content;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
 
 namespace Game.Area.Fishing;
 

@@ -1,12 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using R3;
-
 namespace Game.Area.Fishing;
 
 /// <summary>

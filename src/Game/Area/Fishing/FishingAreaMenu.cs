@@ -1,10 +1,5 @@
-using Engine;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Area.Fishing;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Game.Core;
-
 namespace Game.Area.Fishing;
 
 /// <summary>The throw's sound; the figure's cast clip calls <see cref="Cast"/> as its event at the throw.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.Area.Fishing;
 
 /// <summary>A short effect on the water: its parts start one after another, grow from a small to a large scale and fade out.</summary>

@@ -1,12 +1,6 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Content;
-using Engine.UI;
-using Game.Api;
 using Game.Home.Living;
-using Game.MasterData;
 
 namespace Game.Area.Fishing;
 

@@ -1,6 +1,4 @@
 using Engine.Content;
-using Engine.Rendering;
-using Game.Core;
 
 namespace Game.Area.Fishing;
 

@@ -1,7 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Area.Fishing;
 
 /// <summary>What a catch does to the held book.</summary>

@@ -1,14 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Game.Tutorial;
-using Game.UI;
-using R3;
 
 namespace Game.Area.Fishing;
 

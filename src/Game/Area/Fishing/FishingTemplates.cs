@@ -1,13 +1,5 @@
-using Game.Api;
-using Game.Core;
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Area.Fishing;
 

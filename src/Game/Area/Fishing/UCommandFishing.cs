@@ -1,7 +1,3 @@
-using System.Globalization;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using UCommand;
 
 namespace Game.Area.Fishing;

@@ -1,7 +1,6 @@
-using Engine;
 using Engine.Content;
-using Game.MasterData;
 using Platform.Agents;
+using TextAsset = Engine.Content.TextAsset;
 
 namespace Game.Battle;
 

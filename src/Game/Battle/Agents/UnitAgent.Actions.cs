@@ -1,8 +1,4 @@
-using System.Numerics;
-using Engine;
-using Game.Api;
 using Game.HeroRoster;
-using Game.MasterData;
 
 namespace Game.Battle;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Game.Api;
-
 namespace Game.Battle;
 
 public sealed partial class UnitAgent

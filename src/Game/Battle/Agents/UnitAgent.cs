@@ -1,4 +1,3 @@
-using Engine;
 using Platform.Agents;
 
 namespace Game.Battle;

@@ -1,7 +1,4 @@
-using Engine;
-using Game.Api;
 using Game.HeroRoster;
-using Game.MasterData;
 
 namespace Game.Battle;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Game.HeroRoster;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Battle;
 
 /// <summary>Who wins a battle that ends, and what result the local player reports.</summary>

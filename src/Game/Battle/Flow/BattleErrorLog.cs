@@ -1,8 +1,4 @@
-using Engine;
-using Game.Core;
-using Game.MasterData;
 using Platform.Analytics;
-using R3;
 
 namespace Game.Battle;
 

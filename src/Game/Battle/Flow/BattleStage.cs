@@ -1,8 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Cameras;
-using Engine.UI;
-using Game.Api;
 
 namespace Game.Battle;
 

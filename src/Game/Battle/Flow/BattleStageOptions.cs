@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Battle;
 
 /// <summary>What one client's battle is made of.</summary>

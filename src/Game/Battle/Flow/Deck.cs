@@ -1,6 +1,3 @@
-using Engine;
-using Game.Core;
-
 namespace Game.Battle;
 
 /// <summary>A player's battle deck: the cards by user-hero id and the queue they are dealt from.</summary>

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Reading a battle result: win or loss, the opponent's view of it, its word.</summary>

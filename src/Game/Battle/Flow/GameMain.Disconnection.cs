@@ -1,6 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.MasterData;
 using Game.Online;
 using Platform.Realtime;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The intro between the agreed start and the opening of play.</summary>

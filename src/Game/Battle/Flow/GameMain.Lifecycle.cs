@@ -1,7 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Game.Online;
 using Platform.Realtime;
 

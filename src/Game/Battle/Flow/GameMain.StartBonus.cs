@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Game.Core;
-using Game.MasterData;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -1,6 +1,4 @@
-using Engine;
 using Game.Home.Living;
-using Game.MasterData;
 
 namespace Game.Battle;
 

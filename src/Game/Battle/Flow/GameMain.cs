@@ -1,11 +1,6 @@
-using Engine;
 using Engine.Animation;
 using Engine.Cameras;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Platform.Realtime;
-using R3;
 
 namespace Game.Battle;
 

@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Battle;
 
 public static class GamePlayTypeExtends

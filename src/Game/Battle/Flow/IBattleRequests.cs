@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Battle;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Battle;
 
 /// <summary>Marks a scene object as belonging to a player.</summary>

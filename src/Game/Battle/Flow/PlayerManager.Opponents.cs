@@ -1,9 +1,4 @@
-using System.Collections;
-using Engine;
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Online;
 using Tramet.Common;
 

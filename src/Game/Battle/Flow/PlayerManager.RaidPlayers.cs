@@ -1,5 +1,3 @@
-using Game.Api;
-using Game.MasterData;
 using Game.Raids;
 
 namespace Game.Battle;

@@ -1,8 +1,3 @@
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Engine;
-
 namespace Game.Battle;
 
 public sealed partial class PlayerManager

@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The players of battles the user watches: two computer players, or a replay's two sides.</summary>

@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.Battle;
 
 /// <summary>One card of a deck: the user's hero record and the hero's master row.</summary>

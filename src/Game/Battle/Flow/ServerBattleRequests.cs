@@ -1,7 +1,3 @@
-using System.Globalization;
-using Game.MasterData;
-using Game.Api;
-
 namespace Game.Battle;
 
 /// <summary>The battle operations over the game server's API.</summary>

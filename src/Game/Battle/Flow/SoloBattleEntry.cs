@@ -1,8 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>

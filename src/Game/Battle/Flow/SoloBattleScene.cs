@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Game.Online;
 using Platform.Realtime;
 

@@ -1,9 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Battle;
 
 /// <summary>

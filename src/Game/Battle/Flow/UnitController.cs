@@ -1,10 +1,5 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Game.Online;
 using Engine.Navigation;
-using Game.Core;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

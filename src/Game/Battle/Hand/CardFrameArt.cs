@@ -1,7 +1,4 @@
-using System.Numerics;
 using Engine.Content;
-using Engine.Rendering;
-using Game.MasterData;
 
 namespace Game.Battle;
 

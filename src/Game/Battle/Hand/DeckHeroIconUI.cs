@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Battle;
 
 /// <summary>One hand slot: a card or none, selected or not; its picture and texts hide while it is selected.</summary>

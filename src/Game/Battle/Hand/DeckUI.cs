@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
 using Game.HeroRoster;
 
 namespace Game.Battle;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Battle;
 
 /// <summary>The floating copy of a dragged card: its hero and texts, at the pointer.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game.Battle;
 
 /// <summary>The count of cards left in the deck, shown with at least two digits, pulsing when it changes.</summary>

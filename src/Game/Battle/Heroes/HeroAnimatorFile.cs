@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Animation;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The hero's target rules that need no battle: the fort order, the unit filters and the priority keys.</summary>

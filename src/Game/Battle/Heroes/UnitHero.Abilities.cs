@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 // The hero's abilities: the learned common abilities set up at deployment from the records of their learned levels,

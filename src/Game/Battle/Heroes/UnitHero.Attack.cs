@@ -1,8 +1,4 @@
-using System.Numerics;
-using Engine;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

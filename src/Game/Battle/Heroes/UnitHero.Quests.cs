@@ -1,5 +1,3 @@
-using Game.Core;
-
 namespace Game.Battle;
 
 // The battle's quest counts for heroes: soldiers killed by a given hero (kind 221) and enemy forts a given hero

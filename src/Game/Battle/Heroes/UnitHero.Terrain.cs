@@ -1,6 +1,3 @@
-using System.Numerics;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 // Woods and shallows: a walking hero meets them as it moves, on every client for its own copy; they set its speed

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Navigation;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
 using Platform.Realtime;
 
 namespace Game.Battle;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform.Realtime;
 
 namespace Game.Battle;

@@ -1,10 +1,4 @@
-using System.Numerics;
-using Engine;
-using Game.UI;
 using Engine.Fonts;
-using Engine.Rendering;
-using Engine.UI;
-using Game.MasterData;
 
 namespace Game.Battle;
 

@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Content;
-using Engine.UI;
 
 namespace Game.Battle;
 

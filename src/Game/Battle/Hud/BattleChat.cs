@@ -1,11 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
-using Engine.UI;
-using Game.MasterData;
 using Engine.Theme;
-using Game.UI;
 
 namespace Game.Battle;
 

@@ -1,15 +1,6 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Cameras;
 using Engine.Fonts;
 using Engine.Particles;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Battle;
 

@@ -1,5 +1,3 @@
-using Game.Core;
-
 namespace Game.Battle;
 
 /// <summary>Puts the HUD and the result screen on a prepared battle of the menus' road.</summary>

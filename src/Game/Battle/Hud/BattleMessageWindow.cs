@@ -1,11 +1,5 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Content;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.UI;
 
 namespace Game.Battle;
 

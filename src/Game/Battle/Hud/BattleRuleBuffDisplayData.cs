@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine.Rendering;
-using Engine.UI;
-using Game.MasterData;
-using Game.Api;
-using Game.Core;
-
 namespace Game.Battle;
 
 /// <summary>One battle buff the server runs for normal battles, as the special-rule list shows it.</summary>

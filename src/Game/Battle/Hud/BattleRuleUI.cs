@@ -1,12 +1,5 @@
-using System.Numerics;
-using Engine;
-using Game.UI;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 
 namespace Game.Battle;
 

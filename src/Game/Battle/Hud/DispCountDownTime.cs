@@ -1,8 +1,4 @@
-using System.Globalization;
-using Engine;
 using Engine.Content;
-using Engine.Rendering;
-using Engine.UI;
 
 namespace Game.Battle;
 

@@ -1,12 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Battle;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
-using Engine.UI;
 
 namespace Game.Battle;
 

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Battle;
 
 /// <summary>The pieces the HUD and result templates add to <see cref="Element"/>: flat shapes and outlined captions.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The picture of the hero-sortie effect, loaded in the player's language when the effect is made.</summary>

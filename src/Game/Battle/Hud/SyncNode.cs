@@ -1,4 +1,3 @@
-using Engine;
 using Game.Online;
 using Platform.Realtime;
 

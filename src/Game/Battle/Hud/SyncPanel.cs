@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Game.UI;
-using Engine.UI;
-using Engine.Rendering;
 using Engine.Theme;
 using Engine.Fonts;
 using Platform.Realtime;

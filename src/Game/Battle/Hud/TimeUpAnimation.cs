@@ -1,7 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The time-up banner's pictures: the left and right ribbon halves (each with its glow copy) loaded in the player's language.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game.Battle;
 
 /// <summary>The texts of the timer's banners.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Battle;
 
 // Terrain areas for units that move without colliders: each keeps the set of areas it stands in, and a change of

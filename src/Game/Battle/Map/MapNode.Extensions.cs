@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 // The fort's extensions: added at set-up from the objects below the fort, walls removed when a unit captures it.

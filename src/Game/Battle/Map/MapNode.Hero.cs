@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Battle;
 
 // A hero's hits on a fort and the fort's staying hero.

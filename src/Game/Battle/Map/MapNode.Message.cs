@@ -1,6 +1,3 @@
-using Engine;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>A player's preset battle message in the balloon of the home fort that player owns.</summary>

@@ -1,5 +1,3 @@
-using Game.Core;
-
 namespace Game.Battle;
 
 // A raid fort that keeps its owner is broken for a while instead of being taken, and restored afterwards.

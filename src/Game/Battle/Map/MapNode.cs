@@ -1,11 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Cameras;
 using Engine.Physics;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Battle;
 
 /// <summary>Gives the forts below it their starting owner.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Battle;
 
 /// <summary>The corners of the paths from one fort to each neighbour, in world coordinates, by destination name.</summary>

@@ -1,9 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Navigation;
 using Engine.Particles;
 using Engine.Physics;
-using Game.MasterData;
 
 namespace Game.Battle;
 

@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-
 namespace Game.Battle;
 
 /// <summary>

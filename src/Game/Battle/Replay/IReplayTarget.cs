@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Battle;
 
 /// <summary>Where playback sends what it re-creates: the battle's networked creation and message paths.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-using Game.Core;
 using static Game.Battle.ReplayEventRecord;
 
 namespace Game.Battle;

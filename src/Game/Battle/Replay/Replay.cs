@@ -1,8 +1,4 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
-using Engine;
-using Game.Api;
-using Game.Core;
 using static Game.Battle.ReplayEventRecord;
 
 namespace Game.Battle;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Battle;
 
 /// <summary>One network event of a recording: its time on the game clock in ms, its kind and its arguments.</summary>

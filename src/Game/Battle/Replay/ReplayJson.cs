@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using static Game.Battle.ReplayEventRecord;

@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Battle;
 
 /// <summary>

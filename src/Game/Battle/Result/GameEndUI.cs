@@ -1,13 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.Battle;

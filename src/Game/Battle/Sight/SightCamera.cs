@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Cameras;
-using Engine.Rendering;
 
 namespace Game.Battle;
 

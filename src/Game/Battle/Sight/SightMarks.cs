@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Cameras;
-using Engine.Rendering;
 
 namespace Game.Battle;
 

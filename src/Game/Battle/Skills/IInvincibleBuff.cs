@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Battle;
 
 /// <summary>A buff that keeps its holder from harm; it shows its hit effect toward the attacker.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Battle;
 
 /// <summary>Anything a unit can move to or attack: units and forts.</summary>

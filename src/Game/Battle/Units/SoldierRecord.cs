@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The battle's own copy of the soldier record, so that bonuses never change the shared master row.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Game.Core;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

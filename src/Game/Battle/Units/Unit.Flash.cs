@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Battle;
 
 // The damage and heal flashes: the sprite takes a colour that fades to white, and a hit other than a soldier's

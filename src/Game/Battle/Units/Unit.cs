@@ -1,10 +1,5 @@
-using System.Numerics;
-using Engine;
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Rendering;
-using Game.Core;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

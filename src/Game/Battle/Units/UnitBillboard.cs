@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Battle;
 
 /// <summary>Keeps its part of a unit's picture turned to one fixed orientation (towards the point one unit below it).</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Battle;
 
 public partial class UnitSoldier

@@ -1,5 +1,3 @@
-using Game.Core;
-
 namespace Game.Battle;
 
 public partial class UnitSoldier

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Game.Core;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

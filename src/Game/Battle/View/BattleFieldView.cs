@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Content;
-using Engine.Rendering;
-using Game.MasterData;
 
 namespace Game.Battle;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Battle;
 
 /// <summary>One drifting cloud: its body's position (the shadow lies <see cref="Height"/> below), speed along x, and where it vanishes.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Battle;
 
 /// <summary>One placed decoration of a stage: a sprite of the field atlas, its world position (feet), size and flip.</summary>

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Engine.Content;
-using Engine.Rendering;
 
 namespace Game.Battle;
 

@@ -1,5 +1,4 @@
 using Engine.Animation;
-using Engine.Rendering;
 
 namespace Game.Battle;
 

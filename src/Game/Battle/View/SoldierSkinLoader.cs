@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.UI;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>One entry of a battle record list; only the field of the row's kind is set.</summary>

@@ -1,12 +1,4 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.BattleEntry.Unlimited;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>

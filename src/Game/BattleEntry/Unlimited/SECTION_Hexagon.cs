@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>One tile of an encampment map: picks its picture from the tile index and the local player's id, so a player always sees the same pattern.</summary>

@@ -1,11 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
 using Game.Battle;
-using Game.MasterData;
 
 namespace Game.BattleEntry.Unlimited;
 

@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>

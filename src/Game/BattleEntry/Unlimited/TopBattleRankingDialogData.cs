@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.UI;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>One ranked player of the top-battle ranking and whether its row draws the avatar.</summary>

@@ -1,10 +1,5 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
 using Game.Avatar;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.BattleEntry.Unlimited;
 

@@ -1,13 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using Endpoint = Game.Api.Endpoints.UnlimitedBattle;
 
 namespace Game.BattleEntry.Unlimited;

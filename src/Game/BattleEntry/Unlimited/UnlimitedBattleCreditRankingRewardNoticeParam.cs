@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>The ended unlimited stage whose achievement band the notice shows.</summary>

@@ -1,10 +1,3 @@
-using System.Globalization;
-using Engine;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>The credit achievement rewards of the current unlimited stage: banner, name, countdown to its end, credit, the band reached and the list.</summary>

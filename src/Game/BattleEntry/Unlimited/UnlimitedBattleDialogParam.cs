@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>The unlimited stage a sortie or credit reward window shows.</summary>

@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine.UI;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.BattleEntry.Unlimited;
 

@@ -1,16 +1,7 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Online;
-using Game.UI;
-using R3;
 using Endpoint = Game.Api.Endpoints.UnlimitedBattle;
 using UnitInfo = Game.BattleEntry.BattleInfoWindow.HierarchyUI.UnitInfo;
 

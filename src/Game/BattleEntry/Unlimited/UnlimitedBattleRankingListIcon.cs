@@ -1,10 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>One past period of the player: its name, the rank with its medal look, villages and population.</summary>

@@ -1,14 +1,8 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Shop;
 using Game.Inventory;
-using Game.UI;
 
 namespace Game.BattleEntry.Unlimited;
 

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.BattleEntry.Unlimited;
 
 /// <summary>The unlimited battle's own labels (text pairs "unlimited_label_…").</summary>

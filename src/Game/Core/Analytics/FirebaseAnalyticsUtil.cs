@@ -1,4 +1,3 @@
-using Game.Api;
 using Platform.Analytics;
 
 namespace Game.Core;

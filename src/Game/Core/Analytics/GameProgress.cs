@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Platform.Analytics;
 
 namespace Game;

@@ -1,6 +1,3 @@
-using Engine;
-using R3;
-
 namespace Game.Core;
 
 /// <summary>One engine log message.</summary>

@@ -1,4 +1,3 @@
-using Engine;
 using Platform.Analytics;
 
 namespace Game.Core;

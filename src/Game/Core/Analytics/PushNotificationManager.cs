@@ -1,5 +1,3 @@
-using Engine;
-using Game.Api;
 using Platform.Analytics;
 
 namespace Game.Core;

@@ -1,6 +1,3 @@
-using Engine;
-using Game.Api;
-
 namespace Game.Core;
 
 /// <summary>Opens the client's store page so that the player can review it.</summary>

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Guild;
 using Game.Online;
 

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace Game.Core;
 
 /// <summary>The debug overlay: a frame-rate read-out, a soldier-count line and a way back from a battle to the home screen.</summary>

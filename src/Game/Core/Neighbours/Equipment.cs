@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Game.Core;
-
 namespace Game.Equipment;
 
 /// <summary>Sort categories of equipment lists; each names the accessor of the list cell's data that shows it.</summary>

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Timeline;
 
 namespace Game.Core;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Cameras;
-using R3;
 
 namespace Game.Core;
 

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Core.SaveFiles;

@@ -1,5 +1,3 @@
-using System.Collections;
-using Engine;
 using Engine.Audio;
 
 namespace Game.Core;

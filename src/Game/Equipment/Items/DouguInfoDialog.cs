@@ -1,10 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Inventory;
 
 /// <summary>One item's picture, name and effect, with the hero a tarot is for.</summary>

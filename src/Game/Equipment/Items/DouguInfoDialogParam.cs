@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.Inventory;
 
 public sealed class DouguInfoDialogParam

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Inventory;
 
 /// <summary>What a use did: the item, the result texts of its kind, and the count before and after.</summary>

@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.Inventory;
 
 /// <summary>The used stack (read after the use), its row, its count before, and what to do when the result goes.</summary>

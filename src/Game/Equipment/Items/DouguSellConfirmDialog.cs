@@ -1,12 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Inventory;
 
 /// <summary>How many units of the stack to sell, with the total; refused on the client above the golds cap.</summary>

@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.Inventory;
 
 /// <summary>The stack to sell from, its row, and what to do when the whole stack is sold.</summary>

@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Inventory;
 
 /// <summary>A sale's report: what was sold for how much, counts and golds before and after; OK closes it and the confirmation.</summary>

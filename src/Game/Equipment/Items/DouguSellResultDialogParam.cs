@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.Inventory;
 
 /// <summary>A finished sale: the stack and row, golds and count before, and the units sold.</summary>

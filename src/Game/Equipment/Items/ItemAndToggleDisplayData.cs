@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Inventory;
 
 /// <summary>An item cell with a toggle: the toggle's choice and the item it shows.</summary>

@@ -1,7 +1,3 @@
-using Engine.UI;
-using Game.UI;
-using R3;
-
 namespace Game.Inventory;
 
 /// <summary>An item cell with a toggle in a group; the label reads the choice's name, or its other name while on.</summary>

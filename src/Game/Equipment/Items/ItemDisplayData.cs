@@ -1,9 +1,4 @@
 using Game.Equipment;
-using System.Globalization;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Inventory;
 

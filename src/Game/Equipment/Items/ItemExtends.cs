@@ -1,8 +1,3 @@
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using R3;
-
 namespace Game.Inventory;
 
 /// <summary>Look-ups over the player's item stacks; deleted stacks (count below 1) are never found.</summary>

@@ -1,12 +1,4 @@
 using Game.Equipment;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Inventory;
 

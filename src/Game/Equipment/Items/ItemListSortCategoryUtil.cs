@@ -1,5 +1,4 @@
 using Game.Equipment;
-using Game.MasterData;
 
 namespace Game.Inventory;
 

@@ -1,9 +1,4 @@
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Inventory;
 

@@ -1,12 +1,5 @@
 using Game.Equipment;
 using System.Collections.Specialized;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Inventory;
 

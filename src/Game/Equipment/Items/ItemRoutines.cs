@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Inventory;
 
 /// <summary>Starts picture loads on the long-lived main component, or on the caller while it is the only one running.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Inventory;
 
 /// <summary>Text look-ups of the item screens.</summary>

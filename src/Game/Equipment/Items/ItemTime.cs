@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.Core;
-
 namespace Game.Inventory;
 
 /// <summary>Time limits of item stacks: the server writes Japan-time texts, read against the Japan-time game clock.</summary>

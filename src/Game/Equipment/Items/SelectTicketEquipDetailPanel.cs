@@ -1,11 +1,4 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Equipment;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Inventory;
 

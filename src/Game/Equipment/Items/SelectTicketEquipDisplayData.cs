@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Inventory;
 
 /// <summary>One equipment an equipment select ticket offers, with the level it is given at.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Inventory;
 
 /// <summary>An equipment cell of the equipment select-ticket list: picture, rarity frame, name and the level given.</summary>

@@ -1,8 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Inventory;
 
 /// <summary>The exchange of a select ticket for the chosen goods: a question, then one use and the result over the ticket dialog.</summary>

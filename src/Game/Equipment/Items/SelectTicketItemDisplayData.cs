@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Inventory;
 
 /// <summary>One tarot a hero select ticket can become.</summary>

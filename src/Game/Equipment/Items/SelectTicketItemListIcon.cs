@@ -1,8 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Inventory;
 
 /// <summary>A tarot cell of the hero select-ticket list.</summary>

@@ -1,12 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Content;
-using Engine.Rendering;
-using Engine.UI;
 using Game.Home.Living;
-using Game.MasterData;
 
 namespace Game.Inventory;
 

@@ -1,9 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Inventory;
 
 /// <summary>The tarots a hero select ticket can become, with the chosen one's detail and the exchange.</summary>

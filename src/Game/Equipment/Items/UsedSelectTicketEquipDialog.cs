@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Inventory;
 
 /// <summary>The equipment of a ticket group at the level the ticket grants, with the chosen one's detail and the exchange.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 public sealed class AbilityMiniDetailDialogParam : MiniDetailDialogParam

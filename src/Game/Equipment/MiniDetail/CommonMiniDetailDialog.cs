@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Equipment;
 

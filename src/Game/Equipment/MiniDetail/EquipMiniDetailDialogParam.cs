@@ -1,4 +1,3 @@
-using Game.MasterData;
 using Game.Shop;
 
 namespace Game.Equipment;

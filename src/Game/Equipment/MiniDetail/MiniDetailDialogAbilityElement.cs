@@ -1,7 +1,4 @@
-using Engine;
-using Engine.UI;
 using Game.HeroRoster;
-using Game.MasterData;
 
 namespace Game.Equipment;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace Game.Equipment;
 
 /// <summary>A name and a description.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-
 namespace Game.Equipment;
 
 /// <summary>An item: name, description and its count (the count section hidden below 1).</summary>

@@ -1,9 +1,4 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
 using Game.HeroRoster;
-using Game.MasterData;
 using Game.Shop;
 
 namespace Game.Equipment;

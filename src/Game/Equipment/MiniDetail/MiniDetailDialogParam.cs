@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.Equipment;
 
 /// <summary>Where a mini detail stands: on the left half, on the right half, or centred whatever the tap.</summary>

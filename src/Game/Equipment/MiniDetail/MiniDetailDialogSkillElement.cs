@@ -1,8 +1,4 @@
-using Engine;
-using Engine.UI;
 using Game.HeroRoster;
-using Game.MasterData;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.Equipment;

@@ -1,10 +1,6 @@
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.HeroRoster;
-using Game.UI;
 
 namespace Game.Equipment;
 

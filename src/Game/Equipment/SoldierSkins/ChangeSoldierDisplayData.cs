@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>One skin of the selection list: the skin, whether it is worn and held, and whether its buy button may work.</summary>

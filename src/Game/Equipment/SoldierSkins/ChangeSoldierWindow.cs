@@ -1,10 +1,4 @@
-using System.Collections;
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Equipment;
 

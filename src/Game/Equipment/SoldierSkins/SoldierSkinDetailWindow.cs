@@ -1,12 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Equipment;
 
 /// <summary>A skin whose product is still locked: its picture and name, the quest condition and the player's progress on it.</summary>

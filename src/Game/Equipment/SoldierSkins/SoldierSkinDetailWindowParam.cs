@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Equipment;
 
 /// <summary>The skin and the shop product whose condition the detail shows.</summary>

@@ -1,4 +1,3 @@
-using Game.Core;
 using Platform.Chat;
 using Tramet.Common;
 

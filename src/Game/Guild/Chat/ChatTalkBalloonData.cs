@@ -1,6 +1,4 @@
-using Game.Api;
 using Game.Avatar;
-using Game.UI;
 
 namespace Game.Guild.Chat;
 

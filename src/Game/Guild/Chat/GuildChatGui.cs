@@ -1,13 +1,6 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Avatar;
 using Game.BattleEntry;
-using Game.Core;
-using Game.MasterData;
 using Game.Online;
-using Game.UI;
 using Platform.Chat;
 using static Game.Api.ResponseData;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
-using Game.Api;
-using Game.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -1,4 +1,3 @@
-using Game.Api;
 using Game.Battle;
 
 namespace Game.Guild.Social;

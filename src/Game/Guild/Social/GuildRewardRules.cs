@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game.Guild.Social;
 
 /// <summary>The guild rewards panel's rules.</summary>

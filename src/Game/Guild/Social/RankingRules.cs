@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Guild.Social;
 
 /// <summary>The fame ranking's and the guild ranking cell's rules.</summary>

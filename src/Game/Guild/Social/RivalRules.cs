@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Guild.Social;
 
 /// <summary>The rivals panel's rules.</summary>

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Game.HeroRoster;
 
 /// <summary>The colours of the inheritance rows and prices.</summary>

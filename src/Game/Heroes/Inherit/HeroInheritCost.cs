@@ -1,8 +1,4 @@
-using Game.Api;
-using Game.Core;
 using Game.Inventory;
-using Game.MasterData;
-using R3;
 
 namespace Game.HeroRoster;
 

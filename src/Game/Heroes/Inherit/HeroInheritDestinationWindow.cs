@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>The second step of an inheritance, opened as a dialog: every owned hero but the giver beside the receiver's panel.</summary>

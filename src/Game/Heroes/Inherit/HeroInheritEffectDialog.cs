@@ -1,12 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>

@@ -1,12 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>The giver with its common abilities to tick, the running price, and the way on to the receiver.</summary>

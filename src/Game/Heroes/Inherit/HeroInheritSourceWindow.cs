@@ -1,6 +1,4 @@
 using System.Collections.Specialized;
-using Game.Api;
-using Game.Core;
 
 namespace Game.HeroRoster;
 

@@ -1,10 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.HeroRoster;
 
 /// <summary>The price panel of the inheritance windows: the silver needed and, per training book, needed over owned.</summary>

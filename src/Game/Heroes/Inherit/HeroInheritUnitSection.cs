@@ -1,10 +1,4 @@
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Inventory;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.HeroRoster;
 

@@ -1,9 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.UI;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>

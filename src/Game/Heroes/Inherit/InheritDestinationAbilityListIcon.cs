@@ -1,11 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>One passed ability as the receiver will have it: what changes, on a light background, or nothing, on dark red.</summary>

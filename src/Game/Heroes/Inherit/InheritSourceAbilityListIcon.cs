@@ -1,11 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>One common ability of the giver with its teaching price and its tick.</summary>

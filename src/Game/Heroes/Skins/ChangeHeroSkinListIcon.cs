@@ -1,11 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>One skin of the chosen hero's type: its short name, picture and owned count.</summary>

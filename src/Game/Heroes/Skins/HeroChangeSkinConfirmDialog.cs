@@ -1,10 +1,3 @@
-using System.Globalization;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.HeroRoster;
 
 /// <summary>Asks before a skin is used: the hero now and after, the skin with its owned count and what it does.</summary>

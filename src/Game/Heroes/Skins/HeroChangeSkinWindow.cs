@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.HeroRoster;
 
 /// <summary>The owned heroes beside the skin panel; opened from the operation room's menu.</summary>

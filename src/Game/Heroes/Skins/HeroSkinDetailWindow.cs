@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.HeroRoster;
 
 /// <summary>The preview of any skin item on its hero type: the default look and the skin's colour, with its explanation.</summary>

@@ -1,9 +1,4 @@
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Home.Living;
-using Game.MasterData;
-using R3;
 
 namespace Game.HeroRoster;
 

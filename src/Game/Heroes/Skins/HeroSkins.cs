@@ -1,7 +1,4 @@
-using Game.Api;
 using Game.Inventory;
-using Game.MasterData;
-using R3;
 
 namespace Game.HeroRoster;
 

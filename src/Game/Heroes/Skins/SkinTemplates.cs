@@ -1,11 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.Home.Living;
-using Game.UI;
 using static Game.Inventory.ItemUi;
 
 namespace Game.HeroRoster;

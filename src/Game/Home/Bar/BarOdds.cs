@@ -1,7 +1,5 @@
-using Engine;
-using Game.Core;
 using Game.Home.Fief;
-using Game.MasterData;
+using FacilityEffectType = Game.MasterData.FacilityEffectType;
 using static Game.Api.ResponseData;
 using Store = Game.MasterData.MasterData;
 

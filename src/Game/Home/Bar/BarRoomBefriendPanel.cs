@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using static Game.Api.ResponseData;
 
 namespace Game.Home.Bar;

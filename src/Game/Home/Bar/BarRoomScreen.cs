@@ -1,14 +1,6 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
 using Game.HeroRoster;
 using Game.Home.Living;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 using Store = Game.MasterData.MasterData;
 

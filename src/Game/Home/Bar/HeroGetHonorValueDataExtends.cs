@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Home.Bar;
 
 /// <summary>The honour rate of a fame difference.</summary>

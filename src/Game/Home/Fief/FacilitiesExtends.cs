@@ -1,7 +1,4 @@
-using Engine;
 using FacilityEffectType = Game.MasterData.FacilityEffectType;
-using Game.Core;
-using Game.MasterData;
 using static Game.Api.ResponseData;
 using Store = Game.MasterData.MasterData;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
+using FacilityEffectType = Game.MasterData.FacilityEffectType;
+
 using Store = Game.MasterData.MasterData;
 
 namespace Game.Home.Fief;

@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Home.Fief;
 
 /// <summary>The fief's tab window: fiefdom, facilities, territory expansions and the territory exchange, each page made on its first visit.</summary>

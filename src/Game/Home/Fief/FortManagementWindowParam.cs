@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Home.Fief;
 
 /// <summary>The fort window's first tab (and, through the tab window's parameter, its locked tabs).</summary>

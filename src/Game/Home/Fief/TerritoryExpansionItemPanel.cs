@@ -1,9 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using Store = Game.MasterData.MasterData;
 
 namespace Game.Home.Fief;

@@ -1,4 +1,3 @@
-using Game.MasterData;
 using static Game.Api.ResponseData;
 using Store = Game.MasterData.MasterData;
 

@@ -1,11 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 using Store = Game.MasterData.MasterData;
 

@@ -1,13 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Home.Living;
 

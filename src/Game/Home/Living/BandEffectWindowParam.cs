@@ -1,5 +1,3 @@
-using Game.UI;
-
 namespace Game.Home.Living;
 
 /// <summary>How a band window opens.</summary>

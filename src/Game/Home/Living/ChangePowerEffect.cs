@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-
 namespace Game.Home.Living;
 
 /// <summary>

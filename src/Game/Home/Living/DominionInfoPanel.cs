@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.MasterData;
-
 namespace Game.Home.Living;
 
 /// <summary>A dominion level with its hero capacity and productivity.</summary>

@@ -1,11 +1,4 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
 using Game.Home.StandIns;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Home.Living;
 

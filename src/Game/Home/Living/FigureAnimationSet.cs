@@ -1,5 +1,4 @@
 using Engine.Animation;
-using Game.MasterData;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Home.Living;

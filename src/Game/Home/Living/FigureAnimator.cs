@@ -1,7 +1,5 @@
-using Engine;
 using Engine.Animation;
 using Engine.Content;
-using Engine.UI;
 
 namespace Game.Home.Living;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Game.UI;
-
 namespace Game.Home.Living;
 
 /// <summary>Shows the talk balloons of the home room's figures, one pooled balloon per talk.</summary>

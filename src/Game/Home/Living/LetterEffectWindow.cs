@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Home.Living;
 
 /// <summary>A message that opens into a letter when tapped; its yes button closes it.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Home.Living;
 
 /// <summary>How a letter window opens.</summary>

@@ -1,7 +1,5 @@
 using Engine.Animation;
 using Engine.Content;
-using Engine.Rendering;
-using Game.Core;
 
 namespace Game.Home.Living;
 

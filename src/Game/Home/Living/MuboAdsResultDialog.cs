@@ -1,10 +1,4 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Home.Living;
 

@@ -1,10 +1,4 @@
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Home.Living;
 

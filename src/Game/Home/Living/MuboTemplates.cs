@@ -1,11 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Home.Living;
 

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-
 namespace Game.Home.Living;
 
 /// <summary>Places one notice banner picture into the section of the screen named for it.</summary>

@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 using Game.Shop;
 
 namespace Game.Home.Living;

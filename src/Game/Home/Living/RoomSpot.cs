@@ -1,7 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Home.Living;
 
 /// <summary>A place in the home room that takes one figure; its <see cref="HomeData"/> row lists what a figure does there.</summary>

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Home.Living;
 
 /// <summary>A pillar: one fixed action.</summary>

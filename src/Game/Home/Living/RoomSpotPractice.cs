@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Home.Living;
 
 /// <summary>The practice ground: only characters that train with a weapon.</summary>

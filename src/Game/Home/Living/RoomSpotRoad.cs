@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Engine.Rendering;
-using Game.MasterData;
 using Game.Shop;
 
 namespace Game.Home.Living;

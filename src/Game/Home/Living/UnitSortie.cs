@@ -1,13 +1,6 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Engine.Content;
-using Engine.UI;
-using Game.Api;
 using Game.HeroRoster;
-using Game.MasterData;
-using Game.UI;
+using TextAsset = Engine.Content.TextAsset;
 
 namespace Game.Home.Living;
 

@@ -1,13 +1,5 @@
 using System.Collections.Specialized;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Home.Living;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Home;
 

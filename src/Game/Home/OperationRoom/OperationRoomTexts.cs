@@ -1,4 +1,3 @@
-using Game.Core;
 using Game.Login;
 
 namespace Game.Home;

@@ -1,12 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
 using Game.Login;
-using Game.UI;
 
 namespace Game.Home.StandIns;
 

@@ -1,6 +1,3 @@
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Home.StandIns;
 
 /// <summary>A themed window standing in for a screen of another part of the game: it names itself and closes.</summary>

@@ -1,8 +1,4 @@
-using System.Globalization;
-using Engine;
-using Game.Api;
 using Game.Battle;
-using Game.MasterData;
 
 namespace Game.Online;
 

@@ -1,12 +1,5 @@
-using System.Collections;
-using System.Globalization;
 using System.Runtime.CompilerServices;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Online;

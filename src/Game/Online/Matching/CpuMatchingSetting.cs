@@ -1,6 +1,3 @@
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Online;
 
 /// <summary>Whether the search time limit ends in a CPU battle: always below the rank that may switch it, else the player's setting.</summary>

@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Online;
 
 /// <summary>What the matching scene asks the game server before it connects.</summary>

@@ -1,12 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.Battle;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Online;
 

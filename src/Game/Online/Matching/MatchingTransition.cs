@@ -1,8 +1,4 @@
-using Engine;
 using Engine.Cameras;
-using Engine.Rendering;
-using Engine.UI;
-using Game.UI;
 
 namespace Game.Online;
 

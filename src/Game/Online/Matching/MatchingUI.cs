@@ -1,10 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Online;
 
 /// <summary>

@@ -1,9 +1,4 @@
-using System.Globalization;
-using Engine;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Online;

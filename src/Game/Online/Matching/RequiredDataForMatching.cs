@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Online;
 
 /// <summary>The server data the matching scene fetches on entry; each record is replaced by a successful answer.</summary>

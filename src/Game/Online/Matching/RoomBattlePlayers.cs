@@ -1,5 +1,4 @@
 using Game.Battle;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Online;

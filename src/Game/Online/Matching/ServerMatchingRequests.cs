@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Online;
 
 /// <summary>The matching scene's requests to the game server.</summary>

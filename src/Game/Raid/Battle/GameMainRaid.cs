@@ -1,8 +1,4 @@
-using Engine;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
-using Game.MasterData;
 using Game.Online;
 using Platform.Realtime;
 

@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Raids;
 
 /// <summary>

@@ -1,13 +1,7 @@
-using System.Numerics;
-using Engine;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.Battle;
-using Game.MasterData;
 using Game.Online;
-using Game.UI;
 
 namespace Game.Raids;
 

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Game.Online;
 
 namespace Game.Raids;

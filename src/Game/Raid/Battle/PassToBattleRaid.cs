@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Raids;
 
 /// <summary>The raid being fought, rebuilt by the raid matching from the server: its id, its boss kind and its participants.</summary>

@@ -1,9 +1,6 @@
-using Engine;
-using Game.Api;
 using Game.Battle;
 using Game.Online;
 using Platform.Realtime;
-using R3;
 
 namespace Game.Raids;
 

@@ -1,11 +1,6 @@
-using Engine;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
-using Game.MasterData;
 using Game.Online;
 using Platform.Realtime;
-using System.Collections;
 
 namespace Game.Raids;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Battle;
 
 namespace Game.Raids;

@@ -1,5 +1,4 @@
 using Game.Battle;
-using Game.MasterData;
 
 namespace Game.Raids;
 

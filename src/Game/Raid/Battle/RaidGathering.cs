@@ -1,7 +1,5 @@
-using Engine;
 using Game.Online;
 using Platform.Realtime;
-using System.Globalization;
 
 namespace Game.Raids;
 

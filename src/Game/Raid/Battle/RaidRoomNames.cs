@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game.Raids;
 
 /// <summary>The real-time room names of a raid: the matching room by the raid id, the solo room and the battle room.</summary>

@@ -1,6 +1,5 @@
 using Game.Battle;
 using Game.Online;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Raids;

@@ -1,4 +1,3 @@
-using Game.Api;
 using Game.Online;
 
 namespace Game.Raids;

@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Raids;
 
 /// <summary>The tips line of the raid's matching overlay: the raid tips ("raid_tips_text_" + id) instead of the loading tips.</summary>

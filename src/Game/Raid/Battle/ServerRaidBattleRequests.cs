@@ -1,5 +1,3 @@
-using Engine;
-using Game.Api;
 using Game.Battle;
 
 

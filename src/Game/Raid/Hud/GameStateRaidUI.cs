@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
 using Game.Battle;
-using Game.Core;
-using Game.MasterData;
 
 namespace Game.Raids;
 

@@ -1,11 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using R3;
-
 namespace Game.Raids;
 
 /// <summary>The boss card of the start production: the boss's name and big picture, ready once the picture is in.</summary>

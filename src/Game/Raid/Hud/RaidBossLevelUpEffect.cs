@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.Raids;
 
 /// <summary>The burst behind the boss's level on a new level: a ring grows and fades, then the object goes.</summary>

@@ -1,13 +1,6 @@
-using System.Numerics;
-using Engine;
-using Game.UI;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
 using Game.Battle;
-using Game.Core;
-using Game.MasterData;
 using static Game.Battle.HudLayout;
 
 namespace Game.Raids;

@@ -1,9 +1,4 @@
-using Engine;
 using Engine.Content;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using R3;
 
 namespace Game.Raids;
 

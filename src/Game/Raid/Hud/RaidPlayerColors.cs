@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Game.Raids;
 
 /// <summary>The title background and title outline of each allied seat; none outside the three seats.</summary>

@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Timeline;
-using Engine.UI;
-using Game.Core;
-using R3;
 
 namespace Game.Raids;
 

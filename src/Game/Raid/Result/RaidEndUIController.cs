@@ -1,11 +1,6 @@
-using System.Collections;
-using Engine;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
 using Game.Home;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Raids;
 

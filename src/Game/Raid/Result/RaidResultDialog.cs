@@ -1,12 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
-using Game.MasterData;
-using Game.UI;
 using Tables = Game.MasterData.MasterData;
 
 namespace Game.Raids;

@@ -1,13 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
 using Game.Battle;
 using Game.Inventory;
-using Game.MasterData;
 using Tables = Game.MasterData.MasterData;
 
 namespace Game.Raids;

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Raids;
 
 /// <summary>The reward row a raid's cleared level earns, the same row the server pays.</summary>

@@ -1,9 +1,4 @@
-using System.Globalization;
-using Engine;
-using Game.Api;
-using Game.Core;
 using Game.Shop;
-using Game.UI;
 using UCommand;
 
 namespace Game.Raids;

@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using R3;
-
 namespace Game.Shop.Chests;
 
 /// <summary>One slot's chest: the held element (read through its current value), its master row and the open time when it was built.</summary>

@@ -1,13 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Home.Fief;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Shop.Chests;
 

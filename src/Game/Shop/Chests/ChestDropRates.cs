@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.MasterData;
-
 namespace Game.Shop.Chests;
 
 /// <summary>The drop-rate lines of a lottery table: equipment by rank (ores by kind), items by effect group.</summary>

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-
 namespace Game.Shop.Chests;
 
 /// <summary>

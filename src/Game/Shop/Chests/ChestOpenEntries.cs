@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Shop.Chests;
 
 /// <summary>The reward entries of an opening, in reveal order, and how each is revealed.</summary>

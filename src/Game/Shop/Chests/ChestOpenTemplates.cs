@@ -1,14 +1,7 @@
-using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
 using Game.Equipment;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Shop.Chests;
 

@@ -1,13 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Equipment;
 using Game.Home;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Shop.Chests;
 

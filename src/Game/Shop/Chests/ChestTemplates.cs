@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Shop.Chests;
 
 /// <summary>Registers the chest windows' templates; they come before the stand-ins, which take only free paths.</summary>

@@ -1,6 +1,4 @@
-using Game.Api;
 using Game.Home.Fief;
-using Game.MasterData;
 
 namespace Game.Shop.Chests;
 

@@ -1,12 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Inventory;
-using Game.MasterData;
-using Game.UI;
 using Parameter = Platform.Analytics.Parameter;
 
 namespace Game.Shop.Chests;

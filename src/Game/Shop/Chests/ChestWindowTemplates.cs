@@ -1,13 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
 
 namespace Game.Shop.Chests;
 

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Shop.Chests;
 
 /// <summary>

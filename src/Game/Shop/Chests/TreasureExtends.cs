@@ -1,7 +1,3 @@
-using System.Globalization;
-using Game.Api;
-using Game.Core;
-
 namespace Game.Shop.Chests;
 
 /// <summary>The state of one held chest against the Japan-time game clock.</summary>

@@ -1,6 +1,3 @@
-using Game.Api;
-using R3;
-
 namespace Game.Shop.Chests;
 
 /// <summary>Rules over the whole set of held chests.</summary>

@@ -1,13 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-using R3;
-
 namespace Game.Shop.Chests;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Shop;
 
 /// <summary>The received presents, with the present box's row and no actions; asked of the server only when the held history is older than the box.</summary>

@@ -1,10 +1,4 @@
-using System.Globalization;
-using Engine;
 using Engine.Animation;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 
 namespace Game.Shop;
 

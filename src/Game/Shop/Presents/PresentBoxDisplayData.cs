@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.UI;
-using R3;
-
 namespace Game.Shop;
 
 /// <summary>One row of the present box or its history: the present and the row's get and delete actions (none in the history).</summary>

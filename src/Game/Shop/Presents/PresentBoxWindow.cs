@@ -1,14 +1,6 @@
-using System.Collections;
 using System.Collections.Specialized;
-using Engine;
 using Engine.Fonts;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Guild;
-using Game.MasterData;
-using Game.UI;
-using R3;
 
 namespace Game.Shop;
 

@@ -1,11 +1,6 @@
-using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Fonts;
-using Engine.Rendering;
 using Engine.Theme;
-using Engine.UI;
-using Game.UI;
 using static Game.Shop.ShopTemplates;
 
 namespace Game.Shop;

@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine;
-using Engine.UI;
-using Game.UI;
-
 namespace Game.Shop;
 
 /// <summary>The full-screen effect of a stamp rally moving on: the stamp effect, then a close button to leave.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Game.UI;
 using UCommand;
 
 namespace Game.Shop;

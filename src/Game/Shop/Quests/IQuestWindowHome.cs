@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Shop;
 
 /// <summary>What the quest window needs of the home screen (the scene object "HomeScreen") to fly the gained coins home.</summary>

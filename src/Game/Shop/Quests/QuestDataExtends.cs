@@ -1,8 +1,3 @@
-using System.Globalization;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Shop;
 
 /// <summary>Which master quests are current for a player, and which group quests may still be received after their end.</summary>

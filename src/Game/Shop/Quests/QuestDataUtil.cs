@@ -1,5 +1,3 @@
-using Game.Core;
-using Game.MasterData;
 using static Game.Core.Constants;
 
 namespace Game.Shop;

@@ -1,8 +1,3 @@
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Shop;
 
 /// <summary>One quest row: the player's record of the quest (none when the player has none) and its master row.</summary>

@@ -1,7 +1,3 @@
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Shop;
 
 /// <summary>What the home screen shows of the quests and how it opens the quest window.</summary>

@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Shop;
 
 /// <summary>One reward as a list row.</summary>

@@ -1,8 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Shop;
 
 // The quest rules that the window, the home screen and the guild panels share.

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Shop;
 
 /// <summary>Look-ups over the held quest record.</summary>

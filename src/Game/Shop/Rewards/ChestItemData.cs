@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Shop;
 
 /// <summary>One reward entry of a reward list or detail pop-up; fields a kind does not use stay 0.</summary>

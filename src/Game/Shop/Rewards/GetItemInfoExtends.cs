@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Shop;
 
 /// <summary>What an operation gave the player, as reward entries for display.</summary>

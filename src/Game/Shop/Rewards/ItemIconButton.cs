@@ -1,10 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.MasterData;
-
 namespace Game.Shop;
 
 /// <summary>A framed reward icon with its amount and value texts.</summary>

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Services.Store;
 
 namespace Services.GameServer.Groups;
 

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Services.Store;
-
 namespace Services.GameServer.Groups;
 
 /// <summary>

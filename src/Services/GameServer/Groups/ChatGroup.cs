@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using Services.Store;
-
 namespace Services.GameServer.Groups;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Text.Json.Nodes;
-using Services.Store;
-
 namespace Services.GameServer.Groups;
 
 /// <summary>A per-player counter of the fief, fishing and inventory limits, kept in <c>fief_players</c>.</summary>

@@ -1,5 +1,3 @@
-using Services.Store;
-
 namespace Services.GameServer.Groups;
 
 /// <summary>

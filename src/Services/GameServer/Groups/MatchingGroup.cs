@@ -1,6 +1,4 @@
 using System.Security.Cryptography;
-using System.Text.Json.Nodes;
-using Services.Store;
 
 namespace Services.GameServer.Groups;
 

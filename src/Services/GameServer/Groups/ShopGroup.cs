@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text.Json.Nodes;
-using Services.Store;
-
 namespace Services.GameServer.Groups;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.HeroRoster;
 
 namespace Game.Battle;

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The level tables of one raid boss kind: hit points by level and the raid's hero level from a boss level on.</summary>

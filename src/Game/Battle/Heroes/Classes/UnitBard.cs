@@ -1,5 +1,4 @@
 using Game.HeroRoster;
-using Game.MasterData;
 
 namespace Game.Battle;
 

@@ -1,4 +1,3 @@
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

@@ -1,9 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Engine;
-using Game.Api;
-using Game.Core;
-using Game.UI;
 using Platform.Realtime;
 
 namespace Game.Battle;

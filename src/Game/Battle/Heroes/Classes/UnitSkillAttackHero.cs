@@ -1,5 +1,3 @@
-using Engine;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

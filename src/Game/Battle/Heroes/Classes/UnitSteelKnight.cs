@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The Steel Knight: agitates the fort he walks into; his ironclad (ability 10140) changes magic hits by its first value in percent.</summary>

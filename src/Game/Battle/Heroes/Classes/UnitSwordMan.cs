@@ -1,6 +1,3 @@
-using Engine;
-using Game.Api;
-using Game.Core;
 using Platform.Realtime;
 
 namespace Game.Battle;

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The Vanguard: agitates the fort he walks into; his Arrow Ward takes its first value in percent off arrow hits (at least 1 gets through).</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Adds to the hero's added weapon attack of one weapon, once at set-up.</summary>

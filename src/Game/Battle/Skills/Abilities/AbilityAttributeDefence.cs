@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Adds to the hero's added weapon defence of one weapon, once at set-up.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The Scout's: from its set-up it avoids a number of hits that are not skill attacks.</summary>

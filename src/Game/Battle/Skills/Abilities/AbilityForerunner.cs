@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>At set-up the owner gives the hero a speed buff of the second number in percent for the first in seconds.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The Archer's: each hero it kills gives it the wider attack range for a full time again.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The Hunter's: enemy heroes inside its circle (its sight times the record's factor) cannot hide in woods.</summary>

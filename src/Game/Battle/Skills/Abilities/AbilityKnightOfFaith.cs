@@ -1,6 +1,3 @@
-using Engine;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>At the hero's death, agitation or pillage the owner heals every walking hero of the hero's team, once.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The Knight's: allied soldiers inside its circle keep maximum motivation; the soldier's owner sends start and end.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The Bishop's: at its death every other hero of its player heals.</summary>

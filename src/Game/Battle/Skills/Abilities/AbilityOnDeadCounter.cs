@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>A hero killed by a hero strikes its killer back once, as a skill attack of no weapon.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The first time the hero's hit points fall to a share of its maximum, it heals by a share of its maximum, once.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Made on the owner only: speeds up the summoning fort's production by a percentage for a time.</summary>

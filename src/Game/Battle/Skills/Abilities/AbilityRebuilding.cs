@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The BlackSmith's: summoned from a fort (not a village), it raises that fort's hit points by a factor for a time.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>On its first frame after the hero's deployment the owner heals the other walking heroes of its team inside the circle, then it goes.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Repairs the fort the hero was summoned from by the record's number; villages are not repaired.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>An attack buff from set-up that the hero loses for good the first time its hit points fall to the line.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>An area ability that gives a buff to the units inside its circle; the unit's owner sends start and end.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>A hero's passive trait: it acts by itself when a battle event of its hero happens.</summary>

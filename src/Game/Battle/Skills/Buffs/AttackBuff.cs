@@ -1,6 +1,3 @@
-using System.Globalization;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>

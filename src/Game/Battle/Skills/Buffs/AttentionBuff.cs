@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Keeps a hero from hiding in woods while any giver holds it on the hero (the starts are counted).</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Lets a hero avoid a number of hits that are not skill attacks; the last avoidance sends the end.</summary>

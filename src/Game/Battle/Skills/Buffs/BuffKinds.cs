@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The buff class of every buff type that has one; the factory registers them before its first use.</summary>

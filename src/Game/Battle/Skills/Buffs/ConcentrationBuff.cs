@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Raises a hero's attack magnification until its next normal attack, after which its owner ends it.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Widens a hero's attack range by a factor until the hawk-eye ability ends it.</summary>

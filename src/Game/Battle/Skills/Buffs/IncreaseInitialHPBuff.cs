@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Raises a hero's maximum hit points by a magnification and fills them to the new maximum.</summary>

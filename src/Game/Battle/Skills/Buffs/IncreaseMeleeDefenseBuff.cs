@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Raises a hero's melee defence magnification by the row's second value in percent, for its first value in seconds.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Slows the fall of a soldier's motivation by a magnification.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Speeds a fort's soldier production up by a percentage for a time.</summary>

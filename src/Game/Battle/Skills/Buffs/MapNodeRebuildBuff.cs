@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Multiplies a fort's maximum and current hit points for a time; the end lowers hit points above the restored maximum.</summary>

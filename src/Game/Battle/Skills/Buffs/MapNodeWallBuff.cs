@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Raises a fort's maximum and current hit points by a fixed amount for as long as the fort stands.</summary>

@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Keeps a soldier at maximum motivation until the leadership ability ends it.</summary>

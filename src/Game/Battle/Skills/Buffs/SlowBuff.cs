@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>Lowers a unit's speed magnification by 1 − value1, for value2 seconds when that is above 0.</summary>

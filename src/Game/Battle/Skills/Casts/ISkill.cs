@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Battle;
 
 /// <summary>What every hero skill offers its hero.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using R3;
-
 namespace Game.Battle;
 
 /// <summary>

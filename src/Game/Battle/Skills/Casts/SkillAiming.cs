@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Game.HeroRoster;
 
 namespace Game.Battle;

@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Battle;
 
 /// <summary>A skill without a cast: a plain object bound to its hero and the hero's skill values.</summary>

@@ -1,4 +1,3 @@
-using Engine;
 using Game.HeroRoster;
 
 namespace Game.Battle;

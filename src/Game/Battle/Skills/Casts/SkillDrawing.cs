@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-
 namespace Game.Battle;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine;
-using Game.Api;
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>

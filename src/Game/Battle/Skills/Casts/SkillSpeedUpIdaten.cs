@@ -1,6 +1,4 @@
-using Engine;
 using Game.HeroRoster;
-using Game.MasterData;
 using Platform.Realtime;
 
 namespace Game.Battle;

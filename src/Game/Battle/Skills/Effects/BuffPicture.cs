@@ -1,5 +1,3 @@
-using Game.MasterData;
-
 namespace Game.Battle;
 
 /// <summary>The picture of a running buff and where it sits on its holder.</summary>

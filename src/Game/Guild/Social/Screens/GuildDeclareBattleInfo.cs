@@ -1,8 +1,3 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Core;
-
 namespace Game.Guild.Social.Screens;
 
 /// <summary>The battle of a rivalry: the other guild's name, the time left and both credits with their gauge.</summary>

@@ -1,13 +1,5 @@
-using System.Globalization;
-using Engine;
-using Engine.Rendering;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Game.Ranking;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Guild.Social.Screens;
 

@@ -1,6 +1,3 @@
-using Game.Api;
-using Game.UI;
-
 namespace Game.Guild.Social.Screens;
 
 /// <summary>A rivalry in the rivals panel (id 0: the placeholder row of a guild with no running declaration).</summary>

@@ -1,8 +1,3 @@
-using Engine.Rendering;
-using Engine.UI;
-using Game.Core;
-using Game.UI;
-
 namespace Game.Guild.Social.Screens;
 
 /// <summary>A rivalry another guild declared against the player's guild, seen from the player's side; no reward here.</summary>

@@ -1,7 +1,3 @@
-using Game.Api;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Guild.Social.Screens;
 
 /// <summary>A ranking period of the guild: the history row, the reward band of its rank and its place (0: the running period).</summary>

@@ -1,10 +1,3 @@
-using Engine;
-using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Guild.Social.Screens;
 
 /// <summary>

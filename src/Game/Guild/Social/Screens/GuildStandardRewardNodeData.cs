@@ -1,5 +1,4 @@
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Guild.Social.Screens;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
-using Engine.UI;
 using Game.Shop;
-using Game.UI;
 
 namespace Game.Guild.Social.Screens;
 

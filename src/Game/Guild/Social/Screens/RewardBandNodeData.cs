@@ -1,6 +1,3 @@
-using Game.MasterData;
-using Game.UI;
-
 namespace Game.Guild.Social.Screens;
 
 /// <summary>One band of a reward table in a list dialog: the number shown, its kind's text and the band's rewards.</summary>

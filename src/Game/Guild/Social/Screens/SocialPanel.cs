@@ -1,5 +1,3 @@
-using Game.Api;
-
 namespace Game.Guild.Social.Screens;
 
 /// <summary>What the guild window's social tabs share.</summary>
