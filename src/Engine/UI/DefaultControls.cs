@@ -59,14 +59,6 @@ public static class DefaultControls
         return t;
     }
 
-    static Text Label(RectTransform parent, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var t = CreateText(parent, text, size, color, alignment, "Text");
-        t.rectTransform.Stretch();
-        t.raycastTarget = false;
-        return t;
-    }
-
     public static Button CreateButton(Transform parent, string label, ButtonStyle style, Vector2? size = null, string name = "Button")
     {
         var rt = NewUI(name, parent, size ?? new Vector2(280, 88));
@@ -79,7 +71,10 @@ public static class DefaultControls
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.colors = new ColorBlock(style.Normal, style.Highlighted, style.Pressed, style.Highlighted, style.Disabled, 1f, 0.1f);
-        var text = Label(rt, label, FontSizes.Button, style.Label);
+        // The caption fills the button and lets presses through to it.
+        var text = CreateText(rt, label, FontSizes.Button, style.Label, TextAnchor.MiddleCenter, "Text");
+        text.rectTransform.Stretch();
+        text.raycastTarget = false;
         text.fontStyle = FontStyle.Bold;
         var outline = text.gameObject.AddComponent<Outline>();
         outline.effectColor = style.Border.WithAlpha(160);
