@@ -35,6 +35,32 @@ public static class UITemplates
         return ui;
     }
 
+    /// <summary>
+    /// A header of a window's tab strip, in its closed size: a bordered rounded button in the header colour with its
+    /// bold caption stretched over it. <paramref name="openSize"/> is the size the strip gives the open tab.
+    /// </summary>
+    public static TabContentUI WindowTab(Transform strip, string name, string text, Vector2 openSize)
+    {
+        var header = Element.Box(strip, name, Place.TopLeft(0, 6), new(300, 70));
+        var image = header.gameObject.AddComponent<Image>();
+        image.shape = Image.Shape.RoundedRectangle;
+        image.cornerRadius = Styles.ButtonRadius;
+        image.color = Color.White;
+        image.borderWidth = 3;
+        image.borderColor = Palette.PanelBorder;
+        var button = header.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.colors = new ColorBlock(Palette.Header, Palette.Header.Lerp(Color.White, 0.15f), Palette.Header.Lerp(Color.Black, 0.2f),
+            Palette.Header, Palette.Disabled, 1f, 0.1f);
+        var caption = Element.Label(header, "Text", Place.TopLeft(0, 0), openSize, text: text,
+            fontSize: FontSizes.Button, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        caption.rectTransform.Stretch();
+        var tab = header.gameObject.AddComponent<TabContentUI>();
+        tab.button = button;
+        tab.text = caption;
+        return tab;
+    }
+
     /// <summary>A themed button with the press feel (shrink, sound, darkening while disabled).</summary>
     public static Button CreateButton(Transform parent, string label, ButtonStyle style, Vector2 size, string name)
     {

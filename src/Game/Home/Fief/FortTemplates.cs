@@ -43,23 +43,7 @@ public static class FortTemplates
         var tabs = new List<TabContentUI>();
         foreach (var (label, name) in TabLabels.Zip(TabNames))
         {
-            var header = Element.Box(strip, name, Place.TopLeft(0, 6), new(300, 70));
-            var image = header.gameObject.AddComponent<Image>();
-            image.shape = Image.Shape.RoundedRectangle;
-            image.cornerRadius = Styles.ButtonRadius;
-            image.color = Color.White;
-            image.borderWidth = 3;
-            image.borderColor = Palette.PanelBorder;
-            var button = header.gameObject.AddComponent<Button>();
-            button.targetGraphic = image;
-            button.colors = new ColorBlock(Palette.Header, Palette.Header.Lerp(Color.White, 0.15f), Palette.Header.Lerp(Color.Black, 0.2f),
-                Palette.Header, Palette.Disabled, 1f, 0.1f);
-            var text = Element.Label(header, "Text", Place.TopLeft(0, 0), new(380, 84), text: F(label),
-                fontSize: FontSizes.Button, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
-            text.rectTransform.Stretch();
-            var tab = header.gameObject.AddComponent<TabContentUI>();
-            tab.button = button;
-            tab.text = text;
+            var tab = UITemplates.WindowTab(strip, name, F(label), new(380, 84));
             tabs.Add(tab);
         }
         tabUI.tabUIs = [.. tabs];
