@@ -171,24 +171,8 @@ public sealed class EquipBundleDisassembleDialog : WindowBase
             return;
         if (disassemblyButton != null)
             disassemblyButton.interactable = false;
-        var warnings = DisassemblyWarnings(SelectedList.OfType<EquipDisplayData>());
-        if (warnings.Count == 0)
-        {
-            DisassembleSelectedEquipments();
-            return;
-        }
-        CommonDialog.Open(new CommonDialogParam
-        {
-            Title = Text("text_source_code_74"),
-            Message = string.Concat(warnings.Select(Text)),
-            AutoCloseType = CommonDialogAutoCloseType.LateClose,
-            BodyAlignment = TextAnchor.MiddleCenter,
-            YesButtonText = Text("text_source_code_4"),
-            YesButtonColor = CommonDialogButtonColor.Bad,
-            YesButton_OnClick = DisassembleSelectedEquipments,
-            NoButtonText = Text("text_source_code_76"),
-            NoButton_OnClick = () => { if (disassemblyButton != null) disassemblyButton.interactable = true; },
-        });
+        EquipListWindow.ConfirmDisassembly(DisassemblyWarnings(SelectedList.OfType<EquipDisplayData>()), DisassembleSelectedEquipments,
+            () => { if (disassemblyButton != null) disassemblyButton.interactable = true; });
     }
 
     public void DisassembleSelectedEquipments()

@@ -219,15 +219,13 @@ public sealed partial class EquipListWindow : NonAnimationWindowBase, Game.Tutor
 
     public static string Text(string key) => MasterData.MasterData.TextSourceCode.Get(key);
 
-    void DetailPanel_OnDisassemblyButtonClick(EquipDetailPanel panel, Button button)
+    /// <summary>Disassembles at once when there is nothing to warn of; otherwise asks first with the warnings, and a no calls <paramref name="declined"/>.</summary>
+    public static void ConfirmDisassembly(List<string> warnings, Action disassemble, Action declined)
     {
-        if (panel.UserEquipData?.Value is not { } piece || panel.MasterEquipData is not { } master)
-            return;
-        button.interactable = false;
-        var warnings = DisassemblyWarnings(master, piece);
+        ArgumentNullException.ThrowIfNull(warnings);
         if (warnings.Count == 0)
         {
-            Disassemble(button, piece.id);
+            disassemble();
             return;
         }
         CommonDialog.Open(new CommonDialogParam
@@ -238,10 +236,18 @@ public sealed partial class EquipListWindow : NonAnimationWindowBase, Game.Tutor
             BodyAlignment = TextAnchor.MiddleCenter,
             YesButtonText = Text("text_source_code_4"),
             YesButtonColor = CommonDialogButtonColor.Bad,
-            YesButton_OnClick = () => Disassemble(button, piece.id),
+            YesButton_OnClick = disassemble,
             NoButtonText = Text("text_source_code_76"),
-            NoButton_OnClick = () => button.interactable = true,
+            NoButton_OnClick = declined,
         });
+    }
+
+    void DetailPanel_OnDisassemblyButtonClick(EquipDetailPanel panel, Button button)
+    {
+        if (panel.UserEquipData?.Value is not { } piece || panel.MasterEquipData is not { } master)
+            return;
+        button.interactable = false;
+        ConfirmDisassembly(DisassemblyWarnings(master, piece), () => Disassemble(button, piece.id), () => button.interactable = true);
     }
 
     /// <summary>The reinforce points the disassembly tutorial leaves the player with, and what it shows as gained.</summary>

@@ -188,6 +188,29 @@ public sealed class EquipmentSceneTests : IClassFixture<LocalServerFixture>, IDi
     }
 
     [Fact]
+    public void Declining_the_disassembly_warning_keeps_the_piece_and_gives_the_button_back()
+    {
+        var client = scene.SignUp("Keeper", 3);
+        var w = OpenList(client);
+        var panel = w.detailPanel!;
+        Select(client, w, 4007020);
+        var count = w.ItemCount;
+        panel.disassemblyButton!.onClick.Invoke();
+        Assert.False(panel.disassemblyButton.interactable);
+        var question = client.TopDialog();
+        Assert.Equal(Code("text_source_code_74"), question.titleText!.text);
+        question.noButton!.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is EquipListWindow && EventSystemGetter.Inst is { DisableCount: 0 }, "back to the list");
+        Assert.True(panel.disassemblyButton.interactable);
+        // A lock goes after anything the dialog sent: once it is answered, a disassembly would have landed too.
+        panel.lockToggle!.isOn = true;
+        client.StepUntil(() => HeldState.Pieces!.Any(p => p.Value.master_id == 4007020 && p.Value.is_lock.Value == 1), "the lock answer");
+        Assert.Equal(count, w.ItemCount);
+        Assert.False(client.Has<PointProductDialog>());
+        AssertHeldIsServer();
+    }
+
+    [Fact]
     public void The_level_up_dialog_raises_a_worn_piece_holds_the_power_effect_and_matches_the_server()
     {
         var client = scene.SignUp("Raiser", 3);
