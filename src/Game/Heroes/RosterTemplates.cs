@@ -30,6 +30,7 @@ public static class RosterTemplates
         RegisterOnce(EditHeroNameDialog.PrefabPath, BuildEditHeroNameDialog);
         RegisterOnce(PossessionWindow.PrefabPath, BuildPossessionWindow);
         RegisterOnce(HeroAbilityDetailDialog.PrefabPath, BuildAbilityDetailDialog);
+        RegisterOnce(HeroDetailDialog.PrefabPath, BuildHeroDetailDialog);
         MiniDetailTemplates.RegisterAll();
     }
 
@@ -198,6 +199,18 @@ public static class RosterTemplates
         var close = Element.Button(panel, "CloseButton", Place.Centre(width / 2 - 150, -height / 2 + 60), new(220, 80), Styles.Neutral,
             text: RosterTexts.L("close"));
         w.closeButton = close;
+    }
+
+    /// <summary>The detail alone in a window with its close button under it.</summary>
+    static GameObject BuildHeroDetailDialog()
+    {
+        const float width = 1000, height = 1020, detailWidth = 934, detailHeight = 880;
+        var d = UITemplates.BuildWindowFrame<HeroDetailDialog>(nameof(HeroDetailDialog), new Vector2(width, height), out var panel);
+        var detailRoot = Element.Box(panel, "Panel", Place.Centre(0, height / 2 - detailHeight / 2 - 30), new(detailWidth, detailHeight));
+        d.detailPanel = BuildDetailPanel(detailRoot, detailWidth, detailHeight);
+        d.closeButton = Element.Button(panel, "CloseButton", Place.Centre(0, -height / 2 + 60), new(260, 80), Styles.Neutral,
+            text: RosterTexts.L("close"));
+        return d.gameObject;
     }
 
     static HeroDetailPanel BuildDetailPanel(RectTransform root, float width, float height)
