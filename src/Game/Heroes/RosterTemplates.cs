@@ -67,14 +67,16 @@ public static class RosterTemplates
             fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
     }
 
-    /// <summary>A caption and a value on one line of a stat block.</summary>
+    /// <summary>A caption and a value on one line of a stat block, each in its own half and shrinking to fit it.</summary>
     static Text Stat(Transform parent, string caption, float x, float y, float w, string name)
     {
         var row = Element.Box(parent, name + "Row", Place.Centre(x, y), new(w, 46));
         Element.Fill(row, Palette.Field.WithAlpha(200), radius: 10);
-        Element.Label(row, "Caption", Place.Centre(-w / 4 + 10, 0), new(w / 2, 46), text: caption, fontSize: FontSizes.Small, color: Palette.TextDim);
-        return Element.Label(row, name, Place.Centre(w / 4 - 14, 0), new(w / 2, 46),
-            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.MiddleRight, bold: true);
+        var half = w / 2 - 12;
+        Layout.OneShrinkingLine(Element.Label(row, "Caption", Place.Centre(-w / 4 + 4, 0), new(half, 46), text: caption,
+            fontSize: FontSizes.Small, color: Palette.TextDim));
+        return Layout.OneShrinkingLine(Element.Label(row, name, Place.Centre(w / 4 - 6, 0), new(half, 46),
+            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.MiddleRight, bold: true));
     }
 
     // ----- icons -----
