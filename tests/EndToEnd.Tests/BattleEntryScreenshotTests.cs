@@ -33,6 +33,9 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
         [NonSerialized] bool creditAsked;
         [NonSerialized] public int Figures;
         [NonSerialized] public string Credit = "";
+        [NonSerialized] int savedAt = -1;
+
+        static bool Shining() => EngineObject.FindObjectOfType<Game.UI.SortieButtonProduct>() is { SpriteProgress: > 0.3f and < 0.7f };
 
         // A player some weeks in: many heroes, a full sortie, credit on the ranked stage.
         void Stage()
@@ -72,10 +75,15 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
             if (shownFrames >= 0)
             {
                 shownFrames++;
-                if (shownFrames == 120)
-                    ScreenCapture.CaptureScreenshot(ShotOf(Scenes.Peek()));
-                else if (shownFrames > 123)
+                // The sortie window is saved while the start button's streak crosses its middle, so its shine shows.
+                if (savedAt < 0 && shownFrames >= 120 && (Scenes.Peek() != "sortie" || Shining() || shownFrames > 900))
                 {
+                    ScreenCapture.CaptureScreenshot(ShotOf(Scenes.Peek()));
+                    savedAt = shownFrames;
+                }
+                else if (savedAt >= 0 && shownFrames > savedAt + 3)
+                {
+                    savedAt = -1;
                     Saved.Add(Scenes.Dequeue());
                     shownFrames = -1;
                     if (Scenes.Count == 0)

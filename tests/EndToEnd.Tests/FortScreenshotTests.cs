@@ -38,6 +38,7 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         [NonSerialized] public LocalServicesHost? Services;
         [NonSerialized] int walkFrames = -1;
         [NonSerialized] int stage, stageFrames, seenFrames;
+        [NonSerialized] bool detailSeen;
 
         // A visit as a won battle leaves it: a met hero of rarity 2, not the first win.
         void OpenVisit()
@@ -70,6 +71,23 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
             stageFrames++;
             switch (stage)
             {
+                case 0 when !detailSeen:
+                    // The met hero's detail first, saved once it has drawn, then closed.
+                    if (ready && bar.heroInfoPanel?.detailButton is { interactable: true } detail && FirstStartPresses.Press(detail))
+                        (detailSeen, stage, stageFrames, seenFrames) = (true, 5, 0, 0);
+                    else
+                        detailSeen = stageFrames > 600;
+                    return false;
+                case 5:
+                    // Saved at the 30th frame shown, closed a few frames after the picture is taken.
+                    if (UIManager.Inst?.Top is Game.HeroRoster.HeroDetailDialog && EventSystemGetter.Inst is { DisableCount: 0 } && ++seenFrames == 30)
+                        ScreenCapture.CaptureScreenshot(StageShot("detail"));
+                    if (seenFrames >= 34 || stageFrames > 600)
+                    {
+                        UIManager.Inst?.CloseDialog(true);
+                        (stage, stageFrames, seenFrames) = (0, 0, 0);
+                    }
+                    return false;
                 case 0:
                     stage = bar.challengeButton is { interactable: true } challenge && FirstStartPresses.Press(challenge) ? 1 : 2;
                     stageFrames = 0;
@@ -208,7 +226,7 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         var data = Path.Combine(Path.GetTempPath(), "fort-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         string ShotOf(int tab) => ShotPath((tab == BarTab ? "Bar" : tab < 0 ? "Parting" : "Fort-" + (FortManagementWindowTabType)tab) + "-" + culture);
-        var follow = new[] { "challenge", "result" }.Select(n => ShotOf(BarTab).Replace("Bar-", "Bar-" + n + "-", StringComparison.Ordinal)).ToArray();
+        var follow = new[] { "detail", "challenge", "result" }.Select(n => ShotOf(BarTab).Replace("Bar-", "Bar-" + n + "-", StringComparison.Ordinal)).ToArray();
         foreach (var path in tabs.Select(t => ShotOf((int)t)).Concat(follow))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -240,7 +258,7 @@ public sealed class FortScreenshotTests(Display display) : IClassFixture<Display
         Assert.Equal(0, code);
         Assert.Equal(tabs.Select(t => (int)t), driver?.Shown);
         Assert.Empty(ScreenTour.MissingOrBlank(tabs.Select(t => ShotOf((int)t)), 50));
-        // The bar goes on to a bought challenge's cheer and the persuasion's band.
+        // The bar goes on to the met hero's detail, a bought challenge's cheer and the persuasion's band.
         if (tabs.Contains((FortManagementWindowTabType)BarTab))
             Assert.All(follow, f => Assert.True(File.Exists(f), f));
     }

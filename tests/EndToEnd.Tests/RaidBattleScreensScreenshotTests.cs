@@ -48,6 +48,7 @@ public sealed class RaidBattleScreensScreenshotTests(Display display) : IClassFi
         [NonSerialized] RaidEndUIController? end;
         [NonSerialized] float playAt = -1;
         [NonSerialized] bool productionShot;
+        [NonSerialized] int levelAt = -1;
 
         protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -125,11 +126,16 @@ public sealed class RaidBattleScreensScreenshotTests(Display display) : IClassFi
                     Shot("Production");
                     return;
                 case 1 when Ends == 1:
-                    bar!.EnqueueStatusChange(4200, 6000, 1);
+                    bar!.LevelEffectPlayed += level => levelAt = level == 2 ? frames : levelAt;
+                    bar.EnqueueStatusChange(4200, 6000, 1);
                     bar.EnqueueStatusChange(0, 6000, 1);
                     bar.EnqueueStatusChange(7000, 7000, 2);
                     bar.EnqueueStatusChange(5200, 7000, 2);
                     (step, frames) = (2, 0);
+                    return;
+                // The second level's burst a fifth of a second in, round "Lv" and the level.
+                case 2 when levelAt >= 0 && frames == levelAt + 12:
+                    Shot("Level");
                     return;
                 case 2 when frames == 150:
                     Shot("Gauge");
@@ -149,16 +155,16 @@ public sealed class RaidBattleScreensScreenshotTests(Display display) : IClassFi
                     button.onClick.Invoke();
                     (step, frames) = (4, 0);
                     return;
-                case 4 when end!.ChestWindow is ChestOpenWindow { OpenIndex: 1, OnEffectPlaying: true } reveal && reveal.chectAnimator!.NormalizedTime >= 0.7f && Shots.Count == 3:
+                case 4 when end!.ChestWindow is ChestOpenWindow { OpenIndex: 1, OnEffectPlaying: true } reveal && reveal.chectAnimator!.NormalizedTime >= 0.7f && Shots.Count == 4:
                     Shot("End-after");
                     return;
-                case 4 when end!.ChestWindow is ChestOpenWindow { IsListed: true } && frames > 30 && Shots.Count == 4:
+                case 4 when end!.ChestWindow is ChestOpenWindow { IsListed: true } && frames > 30 && Shots.Count == 5:
                     using (var s = Services!.Store.Begin())
                         StoreBalances = ((long)s.Scalar("SELECT golds FROM players WHERE player_id = $id", new { id = Me })!, (long)s.Scalar("SELECT luck FROM players WHERE player_id = $id", new { id = Me })!);
                     end.ChestParam!.OnOpenEnd!();
                     (step, frames) = (5, 0);
                     return;
-                case 4 when end!.ChestWindow is ChestOpenWindow { IsListed: false, OnEffectPlaying: false } open && frames % 40 == 0 && Shots.Count == 4:
+                case 4 when end!.ChestWindow is ChestOpenWindow { IsListed: false, OnEffectPlaying: false } open && frames % 40 == 0 && Shots.Count == 5:
                     open.skipButton?.onClick.Invoke();
                     open.okButton?.onClick.Invoke();
                     return;
@@ -213,7 +219,7 @@ public sealed class RaidBattleScreensScreenshotTests(Display display) : IClassFi
         {
             Assert.Equal(0, code);
             Assert.Equal(1, driver!.Ends);
-            Assert.Equal(5, driver.Shots.Count);
+            Assert.Equal(6, driver.Shots.Count);
             Assert.True(driver.DialogOpened);
             Assert.Equal(driver.StoreBalances, ((long)driver.HomeBalances.Golds, (long)driver.HomeBalances.Luck));
             Assert.False(driver.FirstRaidStillOffered, "the own raid list no longer offers a reward taken");

@@ -241,6 +241,7 @@ public sealed class UISystem
         }
         ctx.list = list;
         ctx.screenHeight = list.Height;
+        clips.Clear();
         var root = canvas.rootCanvas;
         var toScreen = root.ScreenMap();
         var depth = 0;
@@ -269,7 +270,7 @@ public sealed class UISystem
             if (graphic != null)
             {
                 graphic.depth = depth++;
-                if (mask == null || mask.showMaskGraphic)
+                if ((mask == null || mask.showMaskGraphic) && !OutsideClip(t))
                     graphic.Draw(ctx);
             }
             if ((rectMask != null || mask != null) && t is RectTransform rt)
@@ -283,6 +284,7 @@ public sealed class UISystem
                 var screenRect = ctx.ToScreen(r);
                 ctx.End();
                 ctx.list.PushClip(screenRect);
+                clips.Add(screenRect);
                 clipped = true;
             }
             else
@@ -292,7 +294,26 @@ public sealed class UISystem
         for (var i = 0; i < kids.Count; i++)
             Visit(kids[i], owner, alpha, toScreen, ref depth);
         if (clipped)
+        {
             ctx.list.PopClip();
+            clips.RemoveAt(clips.Count - 1);
+        }
+    }
+
+    // The clip rectangles pushed on the way down, innermost last.
+    readonly List<Rect> clips = [];
+
+    // Whether a graphic lies so far outside the innermost clip that nothing of it can show: its rectangle grown on each
+    // axis by its own size and a margin (room for overflowing text and effects) misses the clip. Rows scrolled out of a
+    // list are skipped.
+    bool OutsideClip(Transform t)
+    {
+        if (clips.Count == 0 || t is not RectTransform rt)
+            return false;
+        const float Margin = 16;
+        var r = ctx.ToScreen(Graphic.DrawRect(rt));
+        var reach = new Rect(r.X - r.Width - Margin, r.Y - r.Height - Margin, 3 * r.Width + 2 * Margin, 3 * r.Height + 2 * Margin);
+        return !reach.Overlaps(clips[^1]);
     }
 
     /// <summary>The children as drawn: hierarchy order, unless one carries a <see cref="SiblingSortingOrder"/>.</summary>

@@ -12,7 +12,8 @@ public sealed class EquipTypeIcon : Behaviour
     /// <summary>When set, the sprites are the icons of the first pieces of each type, loaded when the icon starts.</summary>
     public bool loadTypeSprites;
 
-    [NonSerialized] EquipmentType? shown;
+    // Kept on copy, so a template set up once shows its type in every instance.
+    EquipmentType? shown;
 
     protected override void Start()
     {

@@ -25,6 +25,7 @@ public static class RosterTemplates
         RegisterOnce(EditHeroNameDialog.PrefabPath, BuildEditHeroNameDialog);
         RegisterOnce(PossessionWindow.PrefabPath, BuildPossessionWindow);
         RegisterOnce(HeroAbilityDetailDialog.PrefabPath, BuildAbilityDetailDialog);
+        RegisterOnce(HeroDetailDialog.PrefabPath, BuildHeroDetailDialog);
         MiniDetailTemplates.RegisterAll();
     }
 
@@ -61,14 +62,16 @@ public static class RosterTemplates
             fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
     }
 
-    /// <summary>A caption and a value on one line of a stat block.</summary>
+    /// <summary>A caption and a value on one line of a stat block, each in its own half and shrinking to fit it.</summary>
     static Text Stat(Transform parent, string caption, float x, float y, float w, string name)
     {
         var row = Element.Box(parent, name + "Row", Place.Centre(x, y), new(w, 46));
         Element.Fill(row, Palette.Field.WithAlpha(200), radius: 10);
-        Element.Label(row, "Caption", Place.Centre(-w / 4 + 10, 0), new(w / 2, 46), text: caption, fontSize: FontSizes.Small, color: Palette.TextDim);
-        return Element.Label(row, name, Place.Centre(w / 4 - 14, 0), new(w / 2, 46),
-            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.MiddleRight, bold: true);
+        var half = w / 2 - 12;
+        Layout.OneShrinkingLine(Element.Label(row, "Caption", Place.Centre(-w / 4 + 4, 0), new(half, 46), text: caption,
+            fontSize: FontSizes.Small, color: Palette.TextDim));
+        return Layout.OneShrinkingLine(Element.Label(row, name, Place.Centre(w / 4 - 6, 0), new(half, 46),
+            fontSize: FontSizes.Small, color: Palette.Text, align: TextAnchor.MiddleRight, bold: true));
     }
 
     // ----- icons -----
@@ -193,6 +196,18 @@ public static class RosterTemplates
         var close = Element.Button(panel, "CloseButton", Place.Centre(width / 2 - 150, -height / 2 + 60), new(220, 80), Styles.Neutral,
             text: RosterTexts.L("close"));
         w.closeButton = close;
+    }
+
+    /// <summary>The detail alone in a window with its close button under it.</summary>
+    static GameObject BuildHeroDetailDialog()
+    {
+        const float width = 1000, height = 1020, detailWidth = 934, detailHeight = 880;
+        var d = UITemplates.BuildWindowFrame<HeroDetailDialog>(nameof(HeroDetailDialog), new Vector2(width, height), out var panel);
+        var detailRoot = Element.Box(panel, "Panel", Place.Centre(0, height / 2 - detailHeight / 2 - 30), new(detailWidth, detailHeight));
+        d.detailPanel = BuildDetailPanel(detailRoot, detailWidth, detailHeight);
+        d.closeButton = Element.Button(panel, "CloseButton", Place.Centre(0, -height / 2 + 60), new(260, 80), Styles.Neutral,
+            text: RosterTexts.L("close"));
+        return d.gameObject;
     }
 
     static HeroDetailPanel BuildDetailPanel(RectTransform root, float width, float height)

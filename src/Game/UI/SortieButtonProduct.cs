@@ -105,7 +105,7 @@ public sealed class SortieButtonProduct : Behaviour
 
         """;
 
-    static Texture2D? white;
+    static readonly Dictionary<(int W, int H, int R), Texture2D> faces = [];
 
     /// <summary>A new material of the shine's shader.</summary>
     public static Material CreateMaterial()
@@ -114,12 +114,13 @@ public sealed class SortieButtonProduct : Behaviour
         return new Material(Shader.Find(ShaderName)!);
     }
 
-    /// <summary>Lays the two shine pictures over <paramref name="button"/> and starts the sweep; <paramref name="tune"/>
-    /// sets the timings and ranges first, as a layout does.</summary>
+    /// <summary>Lays the two shine pictures over <paramref name="button"/>, cut to its rounded face, and starts the sweep;
+    /// <paramref name="tune"/> sets the timings and ranges first, as a layout does.</summary>
     public static SortieButtonProduct AddTo(RectTransform button, Action<SortieButtonProduct>? tune = null)
     {
         ArgumentNullException.ThrowIfNull(button);
-        white ??= White();
+        var rect = button.rect;
+        var face = Face((int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height), button.GetComponent<Image>()?.cornerRadius ?? 0);
         RawImage Shine(string name, Color colour)
         {
             var rect = DefaultControls.NewUI(name, button, Vector2.Zero);
@@ -127,7 +128,7 @@ public sealed class SortieButtonProduct : Behaviour
             // Under the caption, over the button's face.
             rect.SetSiblingIndex(0);
             var image = rect.gameObject.AddComponent<RawImage>();
-            image.texture = white;
+            image.texture = face;
             image.color = colour;
             image.raycastTarget = false;
             image.material = CreateMaterial();
@@ -144,11 +145,34 @@ public sealed class SortieButtonProduct : Behaviour
         return product;
     }
 
-    static Texture2D White()
+    /// <summary>
+    /// The button's face as a picture of its own size: opaque inside the rounded rectangle of corner radius
+    /// <paramref name="radius"/>, clear outside, with a pixel of soft edge; one per size and radius.
+    /// </summary>
+    public static Texture2D Face(int width, int height, float radius)
     {
-        var t = new Texture2D(4, 4, "sortie_shine");
-        t.Fill(Color.White);
-        t.Apply();
-        return t;
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var r = Math.Clamp(radius, 0, Math.Min(width, height) / 2f);
+        var key = (width, height, (int)MathF.Round(r));
+        if (faces.TryGetValue(key, out var made))
+            return made;
+        var pixels = new Color[width * height];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                // Signed distance of the pixel's centre from the rounded rectangle's outline, negative inside.
+                var qx = MathF.Abs(x + 0.5f - width / 2f) - (width / 2f - r);
+                var qy = MathF.Abs(y + 0.5f - height / 2f) - (height / 2f - r);
+                var outside = MathF.Sqrt(MathF.Pow(Math.Max(qx, 0), 2) + MathF.Pow(Math.Max(qy, 0), 2));
+                var past = outside + Math.Min(Math.Max(qx, qy), 0) - r;
+                var alpha = Math.Clamp(0.5f - past, 0, 1);
+                pixels[y * width + x] = new Color(255, 255, 255, (byte)MathF.Round(alpha * 255));
+            }
+        var texture = new Texture2D(width, height, "sortie_shine");
+        texture.SetPixels(pixels);
+        texture.Apply();
+        faces[key] = texture;
+        return texture;
     }
 }

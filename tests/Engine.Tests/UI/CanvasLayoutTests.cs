@@ -123,6 +123,32 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
+    public void Rows_scrolled_far_out_of_a_clip_are_left_out_of_the_draw_list_while_near_and_unclipped_ones_stay()
+    {
+        using var ui = new UiFixture();
+        // A 400 × 200 viewport at the centre with rows of 50 from its top down; rows 0-3 lie inside it.
+        var view = DefaultControls.NewUI("View", ui.Root, new Vector2(400, 200));
+        view.gameObject.AddComponent<RectMask2D>();
+        for (var i = 0; i < 12; i++)
+        {
+            var row = DefaultControls.CreateText(view, "row " + i, 20, Color.White);
+            row.rectTransform.sizeDelta = new Vector2(400, 50);
+            row.rectTransform.anchoredPosition = new Vector2(0, 75 - 50 * i);
+        }
+        // A caption far outside the viewport but under no clip is drawn as ever.
+        DefaultControls.CreateText(ui.Root, "free", 20, Color.White).rectTransform.anchoredPosition = new Vector2(0, -500);
+        ui.Host.Step();
+        var texts = ui.DrawList.Texts().ToList();
+        // Rows 4 and 5 start within a row's height and a margin of the edge: kept, as an overflowing line could show.
+        Assert.Equal(["row 0", "row 1", "row 2", "row 3", "row 4", "row 5", "free"], texts);
+
+        // Scrolled up by three rows, rows 3 to 6 are inside and the first rows drop out in turn.
+        view.GetComponentsInChildren<Text>().ToList().ForEach(t => t.rectTransform.anchoredPosition += new Vector2(0, 150));
+        ui.Host.Step();
+        Assert.Equal(["row 1", "row 2", "row 3", "row 4", "row 5", "row 6", "row 7", "row 8", "free"], ui.DrawList.Texts().ToList());
+    }
+
+    [Fact]
     public void Negative_scale_mirrors_a_picture_in_place()
     {
         using var ui = new UiFixture();

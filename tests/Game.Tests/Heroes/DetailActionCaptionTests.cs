@@ -33,6 +33,37 @@ public sealed class DetailActionCaptionTests : EnteredRuntimeTest
     [Theory]
     [InlineData("ja")]
     [InlineData("en")]
+    public void Each_stat_caption_and_every_value_it_shows_keep_to_their_halves_of_the_row(string language)
+    {
+        MasterRows.LoadContent(language, MasterTableOrder.EntryOf<TextPairData>(), MasterTableOrder.EntryOf<TextSourceCode>(), MasterTableOrder.EntryOf<HeroData>());
+        var heroes = Game.MasterData.MasterData.GetMasterData<HeroData>()!.Values.ToList();
+        var info = RosterTemplates.BuildHeroListWindow().GetComponent<HeroListWindow>()!.detailPanel!.infoPanel!;
+        var values = new (Text? Value, IEnumerable<string> Shown)[]
+        {
+            (info.levelText, ["Lv 999"]), (info.hpText, ["99,999"]), (info.unitAttackText, ["9,999"]), (info.nodeAttackText, ["9,999"]),
+            (info.moveSpeedText, ["9.99"]), (info.jobPointText, ["99,999"]),
+            (info.moveTypeText, heroes.Select(h => h.GetMoveTypeString()).Distinct()),
+            (info.attackTypeText, heroes.Select(h => h.GetAttackTypeString()).Distinct()),
+        };
+        foreach (var (value, shown) in values)
+        {
+            var caption = value!.transform.parent!.Find("Caption")!.GetComponent<Text>()!;
+            var c = caption.Layout();
+            Assert.True(c.Lines.Count == 1 && !c.Truncated && c.ContentWidth <= caption.rectTransform.rect.Width, $"\"{caption.text}\" is {c.ContentWidth} wide");
+            // The caption keeps to its box at the left, the value to its box at the right, and the boxes do not meet.
+            Assert.True(caption.rectTransform.WorldBounds().XMax <= value.rectTransform.WorldBounds().XMin, $"\"{caption.text}\" runs into its value");
+            foreach (var text in shown)
+            {
+                value.text = text;
+                var v = value.Layout();
+                Assert.True(v.Lines.Count == 1 && !v.Truncated && v.ContentWidth <= value.rectTransform.rect.Width, $"\"{text}\" is {v.ContentWidth} wide");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
     public void The_widest_equipment_cost_stays_on_one_line_clear_of_auto_equip(string language)
     {
         MasterRows.LoadContent(language, MasterTableOrder.EntryOf<TextPairData>(), MasterTableOrder.EntryOf<TextSourceCode>(), MasterTableOrder.EntryOf<HeroData>());

@@ -62,6 +62,12 @@ public sealed class RaidGaugeTests : EnteredRuntimeTest
         Host.Step(3);
         Assert.Equal([1], effects);
         Assert.Equal(1, bar.uiRaid.raidBossLevelUpEffectPosition!.childCount);
+        // The burst draws behind "Lv" and the level, and only faintly fills its ring.
+        var place = bar.uiRaid.raidBossLevelUpEffectPosition;
+        var caption = bar.transform.Find("LevelCaption")!;
+        Assert.Equal("Lv", caption.GetComponent<Text>()!.text);
+        Assert.True(place.GetSiblingIndex() < caption.GetSiblingIndex() && place.GetSiblingIndex() < bar.uiRaid.raidBossLevel!.transform.GetSiblingIndex());
+        Assert.InRange(place.GetChild(0).GetComponent<RaidBossLevelUpEffect>()!.ring!.color.A, 0, 80);
         for (var i = 0; i < 100 && bar.uiRaid.raidBossLevel!.text != "1"; i++)
             Host.Step(1);
         Assert.Equal("1", bar.uiRaid.raidBossLevel!.text);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Core;
 using Game.UI;
@@ -41,6 +42,27 @@ public sealed class SortieButtonProductTests() : HeadlessSceneTest("SortieShineT
 
         shine.ResetProgress();
         Assert.Equal((0f, -1f), (Read(shine.bgSprite), Read(shine.sprite)));
+    }
+
+    [Fact]
+    public void Both_pictures_are_cut_to_the_rounded_face_of_the_button_they_cover()
+    {
+        var button = DefaultControls.NewUI("Button", null, new System.Numerics.Vector2(420, 110));
+        button.gameObject.AddComponent<Image>().cornerRadius = 18;
+        var shine = SortieButtonProduct.AddTo(button);
+        foreach (var picture in new[] { shine.bgSprite!, shine.sprite! })
+        {
+            var face = (Texture2D)picture.texture!;
+            Assert.Equal((420, 110), (face.Width, face.Height));
+            // Clear in every corner beyond the arc, solid inside and along the straight edges.
+            foreach (var (x, y) in new[] { (0, 0), (419, 0), (0, 109), (419, 109), (3, 3) })
+                Assert.Equal(0, face.GetPixel(x, y).A);
+            foreach (var (x, y) in new[] { (210, 55), (210, 0), (0, 55), (419, 55), (18, 18) })
+                Assert.Equal(255, face.GetPixel(x, y).A);
+        }
+        // A square button keeps square corners.
+        var plain = SortieButtonProduct.Face(40, 20, 0);
+        Assert.Equal(255, plain.GetPixel(0, 0).A);
     }
 
     [Fact]

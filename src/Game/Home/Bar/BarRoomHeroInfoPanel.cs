@@ -1,5 +1,11 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Api;
 using Game.Equipment;
 using Game.HeroRoster;
+using Game.MasterData;
+using Game.UI;
 using static Game.Api.ResponseData;
 using Store = Game.MasterData.MasterData;
 
@@ -21,7 +27,7 @@ public sealed class BarRoomHeroInfoPanel : Behaviour
     public EquipTypeIcon?[] allowEquipmentIcon = [];
     public Transform? abilityIconListSection;
     public GameObject? abilityIconTemplate;
-    /// <summary>Opens the hero's detail; stays disabled while there is no detail dialog to open.</summary>
+    /// <summary>Opens the hero's detail dialog.</summary>
     public Button? detailButton;
 
     [NonSerialized] readonly List<HeroAbilityIcon> abilityIcons = [];
@@ -52,7 +58,13 @@ public sealed class BarRoomHeroInfoPanel : Behaviour
         Set(skillText, master == null ? "" : Store.Find<SkillData>(s => s.BaseInfo.ID == master.SkillInfo.SkillID)?.BaseInfo.Name ?? "");
         FillAbilities(hero);
         if (detailButton != null)
-            detailButton.interactable = false;
+        {
+            detailButton.onClick.RemoveAllListeners();
+            detailButton.interactable = master != null;
+            if (master != null)
+                detailButton.onClick.AddListener(() => UIManager.Inst?.OpenDialog(HeroDetailDialog.PrefabPath,
+                    new HeroDetailDialog.Param { UserData = hero, MasterData = master }));
+        }
         Set(rarityText, new string('★', Math.Max(1, (int)hero.rarity)));
         rarityText?.gameObject.SetActive(true);
         var address = RarityIconAddress(hero.rarity);

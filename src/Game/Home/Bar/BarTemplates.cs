@@ -196,7 +196,6 @@ public static class BarTemplates
         template.gameObject.SetActive(false);
         card.abilityIconTemplate = template.gameObject;
         card.detailButton = Element.Button(hero, "DetailButton", Place.TopLeft(470, 426), new(130, 64), Styles.Info, text: Store.TextPairData.Get("equip_label_detail"));
-        card.detailButton.interactable = false;
         return card;
     }
 

@@ -71,12 +71,13 @@ public static class RaidHudTemplates
         state.uiRaid.raidBossFaceImage = face;
         state.uiRaid.raidBossName = HudLayout.Outlined(Element.Label(bar, "RaidBossName", Place.Centre(0, 44), new(880, 56),
             fontSize: 40, color: Palette.TextLight, bold: true));
+        // The level's burst goes before the level's texts, so it draws behind them.
+        var effectPlace = Element.Box(bar, "RaidBossLevelUpEffectPosition", Place.Centre(510, 46), new(10, 10));
+        state.uiRaid.raidBossLevelUpEffectPosition = effectPlace;
         HudLayout.Outlined(Element.Label(bar, "LevelCaption", Place.Centre(420, 46), new(80, 50), text: "Lv",
             fontSize: 30, color: Gold, align: TextAnchor.MiddleRight, bold: true));
         state.uiRaid.raidBossLevel = HudLayout.Outlined(Element.Label(bar, "RaidBossLevel", Place.Centre(510, 46), new(100, 64),
             fontSize: 52, color: Gold, bold: true));
-        var effectPlace = Element.Box(bar, "RaidBossLevelUpEffectPosition", Place.Centre(510, 46), new(10, 10));
-        state.uiRaid.raidBossLevelUpEffectPosition = effectPlace;
         state.uiRaid.raidBossLevelUpEffectPrefabs = LevelUpEffect(bar);
 
         var gauge = Element.Box(bar, "BossHpGauge", Place.Centre(60, -30), new(980, 40));
@@ -101,7 +102,8 @@ public static class RaidHudTemplates
     {
         var root = Element.Box(bar, "RaidBossLevelUpEffect", Place.Centre(), new(150, 150));
         var effect = root.gameObject.AddComponent<RaidBossLevelUpEffect>();
-        var ring = Shape("Ring", root, new Vector2(150, 150), Vector2.Zero, new Color(255, 226, 120, 230), 75);
+        // A gold ring round a faint glow, so the level stays readable through it.
+        var ring = Shape("Ring", root, new Vector2(150, 150), Vector2.Zero, new Color(255, 226, 120, 60), 75);
         ring.borderWidth = 10;
         ring.borderColor = Gold;
         effect.ring = ring;

@@ -163,9 +163,26 @@ public sealed class BarSceneTests : IClassFixture<LocalServerFixture>, IDisposab
         Assert.Equal("cmn/UI/HeroRarityIcon/icon_hero_rarity_003.png", BarRoomHeroInfoPanel.RarityIconAddress(hero.rarity));
         Assert.Equal("★★★", card.rarityText!.text);
         Assert.NotEqual(card.rarityImage!.gameObject.activeSelf, card.rarityText.gameObject.activeSelf);
-        // No detail dialog to open yet: the button stays disabled. The befriend panel stays hidden in a meeting.
-        Assert.False(card.detailButton!.interactable);
+        // The befriend panel stays hidden in a meeting.
         Assert.False(GuildScene.Shown(bar.befriendPanel!.gameObject));
+
+        // Detail opens the hero's own detail; the met hero is not the player's, so nothing there changes it.
+        Assert.True(card.detailButton!.interactable);
+        card.detailButton.onClick.Invoke();
+        client.StepUntil(() => UIManager.Inst!.Top is HeroDetailDialog && EventSystemGetter.Inst is { DisableCount: 0 }, "the hero detail");
+        var detail = client.Find<HeroDetailDialog>()!.DetailPanel!;
+        Assert.Equal(hero.master_id, detail.UserData!.Value.master_id);
+        var info = detail.infoPanel!;
+        Assert.Equal(HeroUtil.GetFullName(hero, master), info.nameText!.text);
+        Assert.Equal(master.BaseInfo.Job, info.kindText!.text);
+        Assert.All(new Selectable?[] { info.renameButton, info.trainingButton, info.jobChangeButton, info.lockToggle, info.leaderToggle },
+            control => Assert.False(control!.interactable));
+        // Its equipment panel shows the pictures of exactly the kinds the hero may wear.
+        client.Host.Step(30);
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => (allow & (1 << i)) != 0),
+            detail.equipPanel!.typeIcons.Select(t => t!.activeSelf && t.GetComponent<Game.Equipment.EquipTypeIcon>()!.image is { enabled: true, sprite: not null }));
+        UIManager.Inst!.CloseDialog(true);
+        client.StepUntil(() => !client.Has<HeroDetailDialog>() && EventSystemGetter.Inst is { DisableCount: 0 }, "the detail to close");
 
         // Only enabled abilities get an icon, in list order, and a second fill replaces the first.
         var rows = Store.GetMasterData<HeroAbilityData>()!.Values.Where(r => r.BaseInfo.Lv == 1).Take(3).ToList();
