@@ -122,6 +122,11 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         protected override void Update()
         {
             frames++;
+            // The search's time limit counts the wall clock, which a loaded machine stretches while the other program
+            // is still on its way to the room: until both play, a password pair's search is held at its start (the
+            // pair is about the match, not the limit).
+            if (!Random && !HomeOnly && playStart < 0 && SaveData.Inst.User is { } searcher && !File.Exists(PlayingFile(Exchange, 3 - Side)))
+                searcher.CumulativeSearchTime = 0;
             if (pending != null)
             {
                 if (frames < pendingAt)

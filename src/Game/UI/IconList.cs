@@ -65,6 +65,9 @@ public class IconListScrollPanel2 : Behaviour
     [NonSerialized] int listItemTotalCount;
     [NonSerialized] readonly ReactiveProperty<int> selectedCategory = new(0);
     [NonSerialized] bool scrollLocked;
+    // Asked for while the panel was inactive (a routine cannot start then): run when it is enabled.
+    [NonSerialized] (List<ListIconData> Data, int Index, bool Hold)? pendingSelect;
+    [NonSerialized] bool pendingScrollLock;
 
     /// <summary>True while the equipment-disassembly tutorial runs; its lists are always descending. Set by the tutorials.</summary>
     public static Func<bool> IsInDisassemblyTutorial { get; set; } = () => false;
@@ -94,6 +97,21 @@ public class IconListScrollPanel2 : Behaviour
             sortButton.onClick.AddListener(SortButton_OnClick);
         if (displayButton != null && displayButton.gameObject.activeInHierarchy)
             displayButton.onClick.AddListener(OpenSortCategoryDialog);
+    }
+
+    protected override void OnEnable()
+    {
+        if (pendingSelect is { } select)
+        {
+            pendingSelect = null;
+            StartCoroutine(SelectNextFrame(select.Data, select.Index, select.Hold));
+        }
+        if (pendingScrollLock)
+        {
+            pendingScrollLock = false;
+            if (loopListView?.scrollRect is { verticalScrollbar: not null } scroll)
+                StartCoroutine(LockScrollWhenFitting(scroll));
+        }
     }
 
     protected override void OnDisable()
@@ -144,10 +162,14 @@ public class IconListScrollPanel2 : Behaviour
                 loopListView.InitListView(rows, OnGetItemByIndex, height + (itemTemplate?.Padding ?? 0));
             }
         }
+        pendingSelect = null;
+        pendingScrollLock = false;
         if (selectIndex < 0)
             SelectedListIconData = null;
-        else
+        else if (gameObject.activeInHierarchy)
             StartCoroutine(SelectNextFrame(dataList, selectIndex, holdPosition));
+        else
+            pendingSelect = (dataList, selectIndex, holdPosition);
 
         if (displayButton != null && displayButton.gameObject.activeInHierarchy)
         {
@@ -166,7 +188,12 @@ public class IconListScrollPanel2 : Behaviour
                 loopListView.RefreshAllShownItem();
         }
         if (loopListView?.scrollRect is { verticalScrollbar: not null } scroll && scroll.verticalScrollbarVisibility != ScrollRect.ScrollbarVisibility.Permanent)
-            StartCoroutine(LockScrollWhenFitting(scroll));
+        {
+            if (gameObject.activeInHierarchy)
+                StartCoroutine(LockScrollWhenFitting(scroll));
+            else
+                pendingScrollLock = true;
+        }
     }
 
     // The bar settles after the first layout; a hidden bar means everything fits, so dragging is switched off.

@@ -363,7 +363,9 @@ public sealed class SocialScreensSceneTests : IClassFixture<LocalServerFixture>,
         window(client).tab!.ChangeTab((int)GuildWindowTabType.Rival);
         client.StepUntil(() => rival.InitEnd && rival.declareScrollPanel.DataList.Cast<GuildDeclareNodeData>().Any(d => d.Declaration.winner_guild_id == own.id),
             "the settled rivalry");
-        client.StepUntil(() => rival.declareScrollPanel.GetComponentsInChildren<GuildDeclareNode>().Any(n => n.NodeData?.Declaration.winner_guild_id == own.id), "its cell");
+        // The list binds its rows again when it selects its first record on the frame after it was made.
+        client.StepUntil(() => rival.declareScrollPanel.SelectedListIconData != null
+            && rival.declareScrollPanel.GetComponentsInChildren<GuildDeclareNode>().Any(n => n.NodeData?.Declaration.winner_guild_id == own.id), "its cell");
         var won = rival.declareScrollPanel.GetComponentsInChildren<GuildDeclareNode>().First(n => n.NodeData?.Declaration.winner_guild_id == own.id);
         Assert.Equal(GuildScene.Text("text_source_code_1207"), won.statusText!.text);
         Assert.True(won.recieveRewardButton!.interactable);

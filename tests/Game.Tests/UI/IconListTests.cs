@@ -57,6 +57,36 @@ public sealed class IconListTests() : HeadlessSceneTest("ListTest")
         Assert.True(scroll.vertical);
     }
 
+    // A tab's list is filled while the tab is hidden: what waits for the next frame runs once the panel shows.
+    [Fact]
+    public void A_list_filled_while_hidden_selects_and_settles_its_bar_once_shown()
+    {
+        var panel = Create<IconListScrollPanel2>(viewHeight: 500);
+        var selected = new List<int>();
+        panel.OnSelectedIcon = icon => { panel.SelectedIcon(icon.Data); selected.Add(((IdRecord)icon.Data!).Id); };
+        var tab = panel.transform.parent!.gameObject;
+        tab.SetActive(false);
+        panel.CreateList(Range(3), 1);
+        panel.CreateList(Range(3), 2);
+        host.Step(3);
+        Assert.Empty(selected);
+        Assert.Equal(3, panel.DataList.Count);
+
+        tab.SetActive(true);
+        host.Step(3);
+        Assert.Equal([2], selected);
+        Assert.Equal(2, ((IdRecord)panel.SelectedListIconData!).Id);
+        Assert.Same(panel.SelectedListIcon!.transform, panel.selectImage!.parent);
+        Assert.False(panel.loopListView!.scrollRect!.vertical);
+        Assert.Empty(log.Errors);
+
+        // Shown again later, nothing is replayed.
+        tab.SetActive(false);
+        tab.SetActive(true);
+        host.Step(3);
+        Assert.Equal([2], selected);
+    }
+
     [Fact]
     public void EmptyListEndsWithoutSelectionOnTheNextFrame()
     {

@@ -28,10 +28,11 @@ public sealed class GuildRewardPanel : UIBase
     protected override void Awake()
     {
         base.Awake();
-        // The daily rows read the held quests: a quest list that lands after the panel loaded marks them anew.
+        // The daily rows read the held quests: a quest list that lands after the panel loaded marks them anew, the
+        // tab hidden or not.
         questsMerged = SaveData.Inst.AddUpdateEvent(typeof(ResponseData.Quests), _ =>
         {
-            if (this != null && InitEnd && isActiveAndEnabled)
+            if (this != null && InitEnd)
                 InitStandardRewardScrollPanel();
         });
         infoButton?.onClick.AddListener(() => CommonDialog.Open(GuildText.Source("text_source_code_1198"), GuildText.Source("text_source_code_1200"),
@@ -42,14 +43,6 @@ public sealed class GuildRewardPanel : UIBase
             rankingScrollPanel?.SetIconPrefab(rankingIconPrefab);
         if (commonIconPrefab != null)
             commonScrollPanel?.SetIconPrefab(commonIconPrefab);
-    }
-
-    // Lists filled while the tab was hidden could not start their rows; shown again, the daily rows are built anew.
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (InitEnd)
-            InitStandardRewardScrollPanel();
     }
 
     protected override void OnDestroy()
