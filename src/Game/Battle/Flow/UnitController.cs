@@ -294,6 +294,7 @@ public sealed class UnitController
         if (soldiers.Contains(soldier))
             return;
         soldiers.Add(soldier);
+        SightGrid.Joined(soldiers, soldier);
         if (soldier.Collider is { } c)
             byCollider.TryAdd(c, soldier);
     }

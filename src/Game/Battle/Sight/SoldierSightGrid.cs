@@ -6,8 +6,9 @@ namespace Game.Battle;
 /// <summary>
 /// The sight circles of one team's soldiers bucketed by centre in square cells of the widest soldier circle, so that
 /// a listener reads the few cells around it instead of every soldier. Built on the first search of a frame and again
-/// whenever a soldier joins the register or the team changes; a soldier that leaves the register meanwhile is passed
-/// over. The answers are those of a walk over the register: the first covering circle in register order wins, and on
+/// when the team changes; soldiers that join the register within the frame are told to it and read one by one after
+/// the cells (they come last in register order), up to a few dozen before it builds again; a soldier that leaves the
+/// register meanwhile is passed over. The answers are those of a walk over the register: the first covering circle in register order wins, and on
 /// a miss the nearest centre decides the cadence band. Whether a circle is open, its radius and its centre are read
 /// when asked; the bucket is where the centre stood at the build, and the search reaches a quarter cell further, so a
 /// centre that moves farther than that within one frame is found from the next frame on.
@@ -29,6 +30,10 @@ internal sealed class SoldierSightGrid
     int count;
     int width, height;
     float cellSize, minX, minY;
+    // Soldiers of the team told to have joined since the build, in register order, ranked after every member.
+    const int MaxJoined = 64;
+    Member[] joined = new Member[MaxJoined];
+    int joinedCount;
     int builtFrame = -1;
     int builtVersion = -1;
     int builtAdditions = -1;
@@ -49,10 +54,10 @@ internal sealed class SoldierSightGrid
         if (builtFrame != Time.frameCount || builtAdditions != register.Additions || !ReferenceEquals(builtTeam, user) || !ReferenceEquals(this.register, register))
             Build(register, user);
         if (count == 0)
-            return null;
+            return ScanJoined(position, ref nearest);
         var margin = cellSize / 4;
         var covering = MathF.Max(cellSize, MathF.Sqrt(MathF.Max(near, 0))) + margin;
-        var best = Scan(position, covering, true, middle, ref nearest);
+        var best = Scan(position, covering, true, middle, ref nearest) ?? ScanJoined(position, ref nearest);
         if (best != null || nearest <= middle)
             return best;
         // Nothing near enough: a centre within the middle band is looked for further out, up to the first one found.
@@ -98,6 +103,48 @@ internal sealed class SoldierSightGrid
         return best;
     }
 
+    // The joined soldiers in register order: the first open circle that covers the position, every centre lowering
+    // nearest.
+    Unit? ScanJoined(Vector3 position, ref float nearest)
+    {
+        var left = register!.Version != builtVersion;
+        for (var i = 0; i < joinedCount; i++)
+        {
+            ref var m = ref joined[i];
+            if (!m.Circle.gameObject.activeSelf || left && !register.Contains(m.Soldier))
+                continue;
+            var d = SquaredDistance(m.Circle, position);
+            if (d < nearest)
+                nearest = d;
+            if (d <= m.Circle.SightsSquare)
+                return m.Soldier;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Told that <paramref name="soldier"/> was just added to <paramref name="register"/>. A grid built this frame
+    /// over that register takes it in without a new build when it is the only change since; otherwise, or when the
+    /// soldier has no circle yet or was in the cells, or the grid is empty or holds as many joined as it reads one by one, the next search
+    /// builds again.
+    /// </summary>
+    public void Joined(OrderedUnits<Unit> register, Unit soldier)
+    {
+        if (!ReferenceEquals(this.register, register) || builtFrame != Time.frameCount || builtTeam == null || count == 0
+            || register.Additions != builtAdditions + 1 || joinedCount == MaxJoined)
+            return;
+        if (soldier.MasterPlayer.IsSameGroup(builtTeam))
+        {
+            // One that left and came back within the frame stands in the cells under its old rank.
+            if (soldier.SightRangeObject is not { } circle || soldier.SightGridBuild == Builds)
+                return;
+            joined[joinedCount++] = new Member { Soldier = soldier, Circle = circle };
+        }
+        builtAdditions = register.Additions;
+        if (register.Version == builtVersion + 1)
+            builtVersion = register.Version;
+    }
+
     static float SquaredDistance(SightRangeObject circle, Vector3 position)
     {
         var c = circle.CurrentPosition;
@@ -124,6 +171,8 @@ internal sealed class SoldierSightGrid
         builtTeam = user;
         Builds++;
         count = 0;
+        Array.Clear(joined, 0, joinedCount);
+        joinedCount = 0;
         if (members.Length < register.Count)
         {
             members = new Member[register.Count];
@@ -140,6 +189,7 @@ internal sealed class SoldierSightGrid
             // A centre off the plane covers nothing and is near nothing.
             if (!float.IsFinite(c.X) || !float.IsFinite(c.Y))
                 continue;
+            soldier.SightGridBuild = Builds;
             members[count++] = new Member { Rank = i, Soldier = soldier, Circle = circle };
             x0 = MathF.Min(x0, c.X);
             y0 = MathF.Min(y0, c.Y);
