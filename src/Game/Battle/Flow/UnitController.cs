@@ -301,7 +301,8 @@ public sealed class UnitController
 
     public void Remove(Unit soldier)
     {
-        soldiers.Remove(soldier);
+        if (soldiers.Remove(soldier))
+            SightGrid.Left(soldiers, soldier);
     }
 
     /// <summary>The soldier of a collider, or none when the collider is not registered.</summary>

@@ -73,7 +73,7 @@ internal sealed class SoldierSightGrid
     {
         Unit? best = null;
         var bestRank = int.MaxValue;
-        // Only removals since the build: those who left are passed over.
+        // Those told to have left are passed over by their mark; only changes not told are looked up.
         var left = register!.Version != builtVersion;
         var (x0, x1, y0, y1) = Box(position, reach);
         for (var y = y0; x0 <= x1 && y <= y1; y++)
@@ -83,7 +83,7 @@ internal sealed class SoldierSightGrid
             for (var k = cellStart[row + x0]; k < end; k++)
             {
                 ref var m = ref sorted[k];
-                if (!m.Circle.gameObject.activeSelf || left && !register.Contains(m.Soldier))
+                if (m.Soldier.SightGridBuild != Builds || !m.Circle.gameObject.activeSelf || left && !register.Contains(m.Soldier))
                     continue;
                 var d = SquaredDistance(m.Circle, position);
                 if (d < nearest)
@@ -111,7 +111,7 @@ internal sealed class SoldierSightGrid
         for (var i = 0; i < joinedCount; i++)
         {
             ref var m = ref joined[i];
-            if (!m.Circle.gameObject.activeSelf || left && !register.Contains(m.Soldier))
+            if (m.Soldier.SightGridBuild != Builds || !m.Circle.gameObject.activeSelf || left && !register.Contains(m.Soldier))
                 continue;
             var d = SquaredDistance(m.Circle, position);
             if (d < nearest)
@@ -135,12 +135,28 @@ internal sealed class SoldierSightGrid
             return;
         if (soldier.MasterPlayer.IsSameGroup(builtTeam))
         {
-            // One that left and came back within the frame stands in the cells under its old rank.
-            if (soldier.SightRangeObject is not { } circle || soldier.SightGridBuild == Builds)
+            // One that left and came back within the frame stands in the cells or the joined under its old rank.
+            if (soldier.SightRangeObject is not { } circle || soldier.SightGridBuild == Builds || soldier.SightGridBuild == LeftMark)
                 return;
+            soldier.SightGridBuild = Builds;
             joined[joinedCount++] = new Member { Soldier = soldier, Circle = circle };
         }
         builtAdditions = register.Additions;
+        if (register.Version == builtVersion + 1)
+            builtVersion = register.Version;
+    }
+
+    // The mark of a member that left the register since this build.
+    int LeftMark => -2 - Builds;
+
+    /// <summary>Told that <paramref name="soldier"/> was just removed from <paramref name="register"/>: a member of
+    /// this build is marked as gone, so searches pass it over without looking it up.</summary>
+    public void Left(OrderedUnits<Unit> register, Unit soldier)
+    {
+        if (!ReferenceEquals(this.register, register))
+            return;
+        if (soldier.SightGridBuild == Builds)
+            soldier.SightGridBuild = LeftMark;
         if (register.Version == builtVersion + 1)
             builtVersion = register.Version;
     }
@@ -180,10 +196,14 @@ internal sealed class SoldierSightGrid
             cellOf = new int[register.Count];
         }
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, widest = 0;
-        for (var i = 0; i < register.Count; i++)
+        // The slots as they stand, gaps passed over: the rank is the place in the register once they are closed.
+        var rank = -1;
+        foreach (var soldier in register.Slots)
         {
-            var soldier = register[i];
-            if (soldier == null || !soldier.MasterPlayer.IsSameGroup(user) || soldier.SightRangeObject is not { } circle)
+            if (soldier == null)
+                continue;
+            var i = ++rank;
+            if (!soldier.MasterPlayer.IsSameGroup(user) || soldier.SightRangeObject is not { } circle)
                 continue;
             var c = circle.CurrentPosition;
             // A centre off the plane covers nothing and is near nothing.
