@@ -68,7 +68,8 @@ internal sealed class SoldierSightGrid
     }
 
     // Reads the open circles bucketed within reach of the position, lowering nearest: covering, it keeps the covering
-    // circle of lowest rank; otherwise it stops at the first centre within the middle band.
+    // circle of lowest rank (nearest no longer counts once one covers); otherwise it stops at the first centre within
+    // the middle band.
     Unit? Scan(Vector3 position, float reach, bool covering, float middle, ref float nearest)
     {
         Unit? best = null;
@@ -83,6 +84,9 @@ internal sealed class SoldierSightGrid
             for (var k = cellStart[row + x0]; k < end; k++)
             {
                 ref var m = ref sorted[k];
+                // Once one covers, nearest no longer counts: only a lower rank can win.
+                if (m.Rank > bestRank)
+                    continue;
                 if (m.Soldier.SightGridBuild != Builds || !m.Circle.gameObject.activeSelf || left && !register.Contains(m.Soldier))
                     continue;
                 var d = SquaredDistance(m.Circle, position);
@@ -93,7 +97,7 @@ internal sealed class SoldierSightGrid
                     if (nearest <= middle)
                         return null;
                 }
-                else if (m.Rank < bestRank && d <= m.Circle.SightsSquare)
+                else if (d <= m.Circle.SightsSquare)
                 {
                     bestRank = m.Rank;
                     best = m.Soldier;
