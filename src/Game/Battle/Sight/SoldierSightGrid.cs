@@ -4,14 +4,15 @@ using Engine;
 namespace Game.Battle;
 
 /// <summary>
-/// The sight circles of one team's soldiers bucketed by centre in square cells of the widest soldier circle, so that
-/// a listener reads the few cells around it instead of every soldier. Built on the first search of a frame and again
-/// when the team changes; soldiers that join the register within the frame are told to it and read one by one after
-/// the cells (they come last in register order), up to a few dozen before it builds again; a soldier that leaves the
-/// register meanwhile is passed over. The answers are those of a walk over the register: the first covering circle in register order wins, and on
-/// a miss the nearest centre decides the cadence band. Whether a circle is open, its radius and its centre are read
-/// when asked; the bucket is where the centre stood at the build, and the search reaches a quarter cell further, so a
-/// centre that moves farther than that within one frame is found from the next frame on.
+/// The sight circles of one team's soldiers bucketed by centre in square cells of half the widest soldier circle, so
+/// that a listener reads the few cells around it instead of every soldier. Built on the first search of a frame and
+/// again when the team changes; soldiers that join the register within the frame are told to it and read one by one
+/// after the cells (they come last in register order), up to a few dozen before it builds again; a soldier that leaves
+/// the register meanwhile is passed over. The answers are those of a walk over the register: the first covering circle
+/// in register order wins, and on a miss the nearest centre decides the cadence band. Whether a circle is open, its
+/// radius and its centre are read when asked; the bucket is where the centre stood at the build, and the search reaches
+/// a quarter of the widest circle further, so a centre that moves farther than that within one frame is found from the
+/// next frame on.
 /// </summary>
 internal sealed class SoldierSightGrid
 {
@@ -30,6 +31,8 @@ internal sealed class SoldierSightGrid
     int count;
     int width, height;
     float cellSize, minX, minY;
+    // The widest circle's radius (or the cell, when the cells had to be coarser): how far a covering centre can be.
+    float widestReach;
     // Soldiers of the team told to have joined since the build, in register order, ranked after every member.
     const int MaxJoined = 64;
     Member[] joined = new Member[MaxJoined];
@@ -55,8 +58,8 @@ internal sealed class SoldierSightGrid
             Build(register, user);
         if (count == 0)
             return ScanJoined(position, ref nearest);
-        var margin = cellSize / 4;
-        var covering = MathF.Max(cellSize, MathF.Sqrt(MathF.Max(near, 0))) + margin;
+        var margin = widestReach / 4;
+        var covering = MathF.Max(widestReach, MathF.Sqrt(MathF.Max(near, 0))) + margin;
         var best = Scan(position, covering, true, middle, ref nearest) ?? ScanJoined(position, ref nearest);
         if (best != null || nearest <= middle)
             return best;
@@ -223,8 +226,10 @@ internal sealed class SoldierSightGrid
         }
         if (count == 0)
             return;
-        // Cells of the widest circle, coarser when the soldiers spread so far that the cells would pass a million.
-        cellSize = MathF.Max(MathF.Max(widest, 1), MathF.Sqrt((x1 - x0 + 1) * (y1 - y0 + 1) / 1_000_000f));
+        // Cells of half the widest circle, coarser when the soldiers spread so far that the cells would pass a million.
+        var coarsest = MathF.Sqrt((x1 - x0 + 1) * (y1 - y0 + 1) / 1_000_000f);
+        widestReach = MathF.Max(MathF.Max(widest, 1), coarsest);
+        cellSize = MathF.Max(MathF.Max(widest / 2, 1), coarsest);
         minX = x0;
         minY = y0;
         width = (int)((x1 - x0) / cellSize) + 1;
