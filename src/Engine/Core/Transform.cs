@@ -129,7 +129,12 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => localToWorldMatrix.Translation;
+        get
+        {
+            if (worldDirty)
+                RebuildWorld();
+            return worldMatrix.Translation;
+        }
         set => localPosition = parentField is null ? value : Vector3.Transform(value, parentField.worldToLocalMatrix);
     }
 

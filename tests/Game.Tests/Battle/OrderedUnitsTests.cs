@@ -45,11 +45,13 @@ public sealed class OrderedUnitsTests
             Assert.Equal(list.Contains(item), ours.Contains(item));
             if (step % 50 == 0)
             {
-                Assert.Equal(list, ours);
+                // The copy and the slots first, with the gaps of the removals still open; then the enumeration.
                 var copy = new Item[ours.Count + 3];
                 ours.CopyTo(copy);
                 Assert.Equal(list, copy.Take(list.Count));
                 Assert.All(copy.Skip(list.Count), Assert.Null);
+                Assert.Equal(list, ours.Slots.ToArray().OfType<Item>());
+                Assert.Equal(list, ours);
             }
         }
         Assert.Equal(list, ours);

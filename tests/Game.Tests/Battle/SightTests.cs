@@ -251,6 +251,42 @@ public sealed class SightTests
             game.UnitCtlr.Remove(s);
         Assert.InRange(before - game.UnitCtlr.Soldiers.Count, 20, 30);
         AgreeWithTheWalk(game, probes);
+
+        // Joining within a later frame: those who left come back last in register order, under the crowd's circles,
+        // and are taken in without a new build; one that was in the cells and comes back is found under its new place
+        // in the order.
+        var enemy = game.UnitCtlr.Soldiers.OfType<UnitSoldier>().First(s => !s.MasterPlayer.IsSameGroup(game.UserPlayerCtrl!.UserPlayer));
+        game.UnitCtlr.Remove(enemy);
+        f.Host.Step(1, 0f);
+        AgreeWithTheWalk(game, probes);
+        builds = game.UnitCtlr.SightGrid.Builds;
+        foreach (var s in mine.Skip(20).Take(15))
+            game.UnitCtlr.Add(s);
+        game.UnitCtlr.Add(enemy);
+        AgreeWithTheWalk(game, probes);
+        Assert.Equal(builds, game.UnitCtlr.SightGrid.Builds);
+        // The one to come back is the first circle over a probe that a later circle covers too.
+        static bool Covers(SightRangeObject c, Vector3 p)
+        {
+            var d = float.MaxValue;
+            return c.CheckInSight(p, ref d);
+        }
+        var user = game.UserPlayerCtrl!.UserPlayer!;
+        UnitSoldier? back = null;
+        foreach (var p in probes)
+        {
+            var over = game.UnitCtlr.Soldiers.OfType<UnitSoldier>().Where(s => s.MasterPlayer.IsSameGroup(user) && s.SightRangeObject is { } c
+                && c.gameObject.activeSelf && Covers(c, p)).Take(2).ToList();
+            if (over.Count == 2 && ReferenceEquals(Walk(game, p).Subject, over[0].SightRangeObject))
+            {
+                back = over[0];
+                break;
+            }
+        }
+        Assert.NotNull(back);
+        game.UnitCtlr.Remove(back);
+        game.UnitCtlr.Add(back);
+        AgreeWithTheWalk(game, probes);
     }
 
     [Theory]

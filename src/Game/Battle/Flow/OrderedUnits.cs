@@ -75,12 +75,23 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
         return true;
     }
 
-    /// <summary>Copies the items in order to the start of <paramref name="destination"/>.</summary>
+    /// <summary>Copies the items in order to the start of <paramref name="destination"/>, gaps left open.</summary>
     public void CopyTo(T[] destination)
     {
-        Close();
-        Array.Copy(items, destination, end);
+        if (gaps == 0)
+        {
+            Array.Copy(items, destination, end);
+            return;
+        }
+        var n = 0;
+        for (var i = 0; i < end; i++)
+            if (items[i] is { } item)
+                destination[n++] = item;
     }
+
+    /// <summary>The slots in order, a removed item's slot null until the gaps are closed: the items without
+    /// closing them.</summary>
+    internal ReadOnlySpan<T?> Slots => items.AsSpan(0, end);
 
     public void Clear()
     {

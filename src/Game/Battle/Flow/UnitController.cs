@@ -289,13 +289,15 @@ public sealed class UnitController
         if (soldiers.Contains(soldier))
             return;
         soldiers.Add(soldier);
+        SightGrid.Joined(soldiers, soldier);
         if (soldier.Collider is { } c)
             byCollider.TryAdd(c, soldier);
     }
 
     public void Remove(Unit soldier)
     {
-        soldiers.Remove(soldier);
+        if (soldiers.Remove(soldier))
+            SightGrid.Left(soldiers, soldier);
     }
 
     /// <summary>The soldier of a collider, or none when the collider is not registered.</summary>

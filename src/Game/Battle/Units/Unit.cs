@@ -28,6 +28,9 @@ public abstract partial class Unit : Behaviour, IMapEventListener, IUnitTarget, 
     }
 
     [NonSerialized] UnitActionState actionState = UnitActionState.Think;
+
+    /// <summary>The sight grid's build that last took this soldier in.</summary>
+    [NonSerialized] internal int SightGridBuild = -1;
     [NonSerialized] int hp;
     [NonSerialized] float moveSpeed;
     [NonSerialized] float speedMapValue = DEFAULT_SPEED_MAP_VALUE;
