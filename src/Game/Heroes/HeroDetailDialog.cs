@@ -1,8 +1,3 @@
-using System.Collections;
-using Engine.UI;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using static Game.Api.ResponseData;
 
 namespace Game.HeroRoster;

@@ -1,11 +1,5 @@
-using System.Globalization;
-using Engine;
-using Engine.UI;
-using Game.Api;
 using Game.Equipment;
 using Game.HeroRoster;
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 using Store = Game.MasterData.MasterData;
 
