@@ -75,7 +75,8 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
             code = WindowHost.Run(TestWindow.Options with { Title = "Quests", MaxFrames = 1200 * stages.Length, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Game.MasterData.MasterData.Loader.CDNUrl = services.Urls.Content;
+                // The reward pictures come from the content system, as in the desktop program.
+                Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), () =>
                 {
                     var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
