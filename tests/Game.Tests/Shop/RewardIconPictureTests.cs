@@ -65,6 +65,63 @@ public sealed class RewardIconPictureTests : IDisposable
         Assert.Null(Shown(equip.itemFrameIconImage));
     }
 
+    /// <summary>The drawn art, with the loads of one atlas held back until the test lets them go.</summary>
+    sealed class HeldAtlas(IContentSystem inner, string address) : IContentSystem
+    {
+        readonly Dictionary<object, string> addresses = [];
+        public readonly TaskCompletionSource Gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public volatile bool Loaded;
+
+        public object? Locate(string at, Type type)
+        {
+            var location = inner.Locate(at, type);
+            if (location != null)
+                addresses[location] = at;
+            return location;
+        }
+
+        public async Task<object?> LoadAsync(object location, Type type)
+        {
+            if (addresses.GetValueOrDefault(location) != address)
+                return await inner.LoadAsync(location, type).ConfigureAwait(false);
+            await Gate.Task.ConfigureAwait(false);
+            var asset = await inner.LoadAsync(location, type).ConfigureAwait(false);
+            Loaded = true;
+            return asset;
+        }
+
+        public Task<long> GetDownloadSizeAsync(IReadOnlyList<string> labels) => inner.GetDownloadSizeAsync(labels);
+
+        public IContentDownload Download(IReadOnlyList<string> labels) => inner.Download(labels);
+    }
+
+    // A recycled row sets its button up again before the last setup's pictures have come: only the new ones stay.
+    [Fact]
+    public void A_button_set_up_again_keeps_none_of_the_pictures_its_earlier_setup_still_loads()
+    {
+        var held = new HeldAtlas(Loader.Settings.Content, EquipAssetInfo.EquipIconAtlas);
+        Loader.Settings = Loader.Settings with { Content = held };
+        // In the game the loads run on the process-wide component, so a setup that hides the button does not end them.
+        var main = new Engine.GameObject("Main").AddComponent<Main>();
+        ui.Host.Step(1);
+        Assert.Same(main, Main.Inst);
+        var button = Engine.EngineObject.Instantiate(template.gameObject, template.transform.parent, false).GetComponent<CompensationButton>()!;
+        var dagger = Store.Find<EquipData>(4001010)!;
+        button.SetupReward(new QuestReward { Type = QuestRewardType.Equip, ID = dagger.BaseInfo.ID, Num = 1, Value1 = 1 });
+        button.SetupReward(new QuestReward { Type = QuestRewardType.Item, ID = 1010010, Num = 1 });
+        ui.Host.Step(10);
+        Assert.Equal(ItemAssetInfo.ImageSprite, Shown(button.itemIconImage));
+        held.Gate.SetResult();
+        for (var i = 0; i < 100_000 && !held.Loaded; i++)
+            ui.Host.Step(1);
+        Assert.True(held.Loaded, "the held atlas never loaded");
+        ui.Host.Step(10);
+        Assert.Equal(ItemAssetInfo.ImageSprite, Shown(button.itemIconImage));
+        Assert.Equal("itemicon_1010010", Shown(button.itemFrameBGIconImage));
+        Assert.Equal(ItemData.FrameSprite, Shown(button.itemFrameIconImage));
+        Engine.EngineObject.DestroyImmediate(main.gameObject);
+    }
+
     [Fact]
     public void Every_reward_the_quests_offer_is_shown_with_a_drawn_picture()
     {

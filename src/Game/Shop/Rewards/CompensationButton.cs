@@ -26,11 +26,25 @@ public sealed class CompensationButton : Behaviour
     public Text? numText;
     public Text? equipValue;
 
+    // Counts the setups, so a picture that arrives for an earlier one (a recycled row) is dropped.
+    [NonSerialized] int setups;
+
     protected override void Awake() => heroWipeSection?.SetActive(false);
 
     static string T(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
 
     public static string CountText(int num) => string.Format(CultureInfo.InvariantCulture, CountFormat, num);
+
+    /// <summary>The callback for the current setup: it does nothing once the button is set up again.</summary>
+    Action<Sprite?> Latest(Action<Sprite?> apply)
+    {
+        var setup = setups;
+        return sprite =>
+        {
+            if (setup == setups)
+                apply(sprite);
+        };
+    }
 
     // Pictures load on the process-wide component, so a row that scrolls away does not cut them off.
     void Run(IEnumerator routine)
@@ -45,6 +59,7 @@ public sealed class CompensationButton : Behaviour
     public void SetupReward(QuestReward rewardMaster)
     {
         ArgumentNullException.ThrowIfNull(rewardMaster);
+        setups++;
         button?.onClick.RemoveAllListeners();
         numText?.gameObject.SetActive(true);
         if (equipValue != null)
@@ -92,7 +107,7 @@ public sealed class CompensationButton : Behaviour
                 avatarPartsFrameIconSection?.SetActive(true);
                 SetNum("");
                 if (avatarPartsIconImage is { } part)
-                    Run(QuestData.GetIconImageResource(type, id, sprite => RewardIconFallback.Show(part, type, sprite)));
+                    Run(QuestData.GetIconImageResource(type, id, Latest(sprite => RewardIconFallback.Show(part, type, sprite))));
                 button?.onClick.AddListener(() => OpenAvatarPartsDetail(id));
                 return;
             case >= QuestRewardType.Raidmedal_01 and <= QuestRewardType.Raidmedal_10:
@@ -117,7 +132,7 @@ public sealed class CompensationButton : Behaviour
             return;
         coinIconImage.gameObject.SetActive(true);
         var image = coinIconImage;
-        Run(QuestData.GetIconImageResource(type, id, sprite => RewardIconFallback.Show(image, type, sprite)));
+        Run(QuestData.GetIconImageResource(type, id, Latest(sprite => RewardIconFallback.Show(image, type, sprite))));
     }
 
     void ShowItem(QuestRewardType type, int id)
@@ -125,18 +140,18 @@ public sealed class CompensationButton : Behaviour
         gameObject.SetActive(true);
         itemSection?.SetActive(true);
         if (itemIconImage is { } icon)
-            Run(QuestData.GetIconImageResource(type, id, sprite => RewardIconFallback.Show(icon, type, sprite)));
+            Run(QuestData.GetIconImageResource(type, id, Latest(sprite => RewardIconFallback.Show(icon, type, sprite))));
         if (itemFrameBGIconImage is { } bg)
-            Run(QuestData.GetIconImageFrameBGResource(type, id, sprite => { if (bg != null) bg.sprite = sprite; }));
+            Run(QuestData.GetIconImageFrameBGResource(type, id, Latest(sprite => { if (bg != null) bg.sprite = sprite; })));
         if (itemFrameIconImage is { } frame)
         {
-            Run(QuestData.GetIconImageFrameResource(type, id, sprite =>
+            Run(QuestData.GetIconImageFrameResource(type, id, Latest(sprite =>
             {
                 if (frame == null)
                     return;
                 frame.sprite = sprite;
                 frame.gameObject.SetActive(sprite != null);
-            }));
+            })));
         }
     }
 
@@ -149,13 +164,13 @@ public sealed class CompensationButton : Behaviour
         heroIconImage?.gameObject.SetActive(false);
         heroWipeSection.SetActive(true);
         var image = heroIconImage;
-        Run(QuestData.GetIconImageResource(QuestRewardType.Hero, item.Effect.HeroMasterId, item.Effect.HeroColor, sprite =>
+        Run(QuestData.GetIconImageResource(QuestRewardType.Hero, item.Effect.HeroMasterId, item.Effect.HeroColor, Latest(sprite =>
         {
             if (image == null || sprite == null)
                 return;
             image.sprite = sprite;
             image.gameObject.SetActive(true);
-        }));
+        })));
     }
 
     void ShowEquipLevel(int equipId, int level)
