@@ -115,6 +115,11 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
             SceneManager.Register("Battle", _ =>
             {
                 Store.Inst.LoadFolder(Path.Combine(Root, "content", "master", "en"));
+                // Icons read through the loader (abilities, fort buffs) come from the drawn art, as in the desktop program.
+                global::Game.Core.Loader.Settings = global::Game.Core.Loader.Settings with
+                {
+                    Content = new global::Game.Core.EngineContentSystem(global::Engine.Content.ContentSystem.Current!),
+                };
                 global::Game.HeroRoster.GrowthTemplates.RegisterAll();
                 var client = new RealtimeClient(new RealtimeSettings(), rt.Post) { OfflineMode = true };
                 RealtimeNetwork.Client = client;
