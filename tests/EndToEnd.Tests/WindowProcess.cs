@@ -66,6 +66,29 @@ static class WindowProcess
     static readonly Dictionary<string, Task> AtOnce = [];
 
     /// <summary>
+    /// The children running now: a case started with the others whose test the runner does not run (a filter picked
+    /// one language) would outlive the runner; they end with it.
+    /// </summary>
+    static readonly List<Process> Running = EndedWithTheRunner(AppDomain.CurrentDomain);
+
+    static List<Process> EndedWithTheRunner(AppDomain domain)
+    {
+        List<Process> running = [];
+        domain.ProcessExit += (_, _) =>
+        {
+            lock (running)
+            {
+                foreach (var child in running)
+                {
+                    try { child.Kill(entireProcessTree: true); }
+                    catch (InvalidOperationException) { }
+                }
+            }
+        };
+        return running;
+    }
+
+    /// <summary>
     /// The test runner runs a class's cases one after the other; the journey's cases are the longest runs, and one
     /// after the other they would be the suite's longest chain. The first case to come starts every case of its
     /// theory at once, the others each on a display of their own (their input is the display's pointer); each case
@@ -155,6 +178,8 @@ static class WindowProcess
         try
         {
             child.Start();
+            lock (Running)
+                Running.Add(child);
             child.BeginOutputReadLine();
             child.BeginErrorReadLine();
             if (!child.WaitForExit(within))
@@ -167,6 +192,8 @@ static class WindowProcess
         }
         finally
         {
+            lock (Running)
+                Running.Remove(child);
             if (slotted)
                 Slots.Leave();
             Note(test.GetType().Name, method, args, waited, clock.Elapsed - waited);
