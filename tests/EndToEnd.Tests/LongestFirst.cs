@@ -17,11 +17,13 @@ public sealed class LongestFirst : ITestCollectionOrderer
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
         testCollections.Select((c, i) => (Collection: c, Order: i)).OrderByDescending(c => Weight(c.Collection)).ThenBy(c => c.Order).Select(c => c.Collection);
 
-    static int Weight(ITestCollection collection)
+    static int Weight(ITestCollection collection) =>
+        collection.DisplayName.StartsWith(Prefix, StringComparison.Ordinal)
+        && typeof(LongestFirst).Assembly.GetType(collection.DisplayName[Prefix.Length..]) is { } type ? Weight(type) : 0;
+
+    /// <summary>The journey above all; else the runs of the class's tests, a theory's cases each.</summary>
+    public static int Weight(Type type)
     {
-        if (!collection.DisplayName.StartsWith(Prefix, StringComparison.Ordinal)
-            || typeof(LongestFirst).Assembly.GetType(collection.DisplayName[Prefix.Length..]) is not { } type)
-            return 0;
         if (type == typeof(JourneyTests))
             return int.MaxValue;
         return type.GetMethods().Sum(m => m.GetCustomAttributes<FactAttribute>().Any() ? Math.Max(1, m.GetCustomAttributes<InlineDataAttribute>().Count()) : 0);

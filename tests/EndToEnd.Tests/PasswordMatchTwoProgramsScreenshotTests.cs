@@ -66,6 +66,8 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         [NonSerialized] int beginnerBattles;
         [NonSerialized] bool beginnerAsked;
         [NonSerialized] bool searchingPublished;
+        [NonSerialized] int heldFrames;
+        const int HeldFramesAtMost = 3600;
         [NonSerialized] DateTime? pressedAt;
         [NonSerialized] public string Exchange = "";
         [NonSerialized] public List<string> Shots = [];
@@ -124,9 +126,13 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             frames++;
             // The search's time limit counts the wall clock, which a loaded machine stretches while the other program
             // is still on its way to the room: until both play, a password pair's search is held at its start (the
-            // pair is about the match, not the limit).
-            if (!Random && !HomeOnly && playStart < 0 && SaveData.Inst.User is { } searcher && !File.Exists(PlayingFile(Exchange, 3 - Side)))
+            // pair is about the match, not the limit), for up to a generous number of frames.
+            if (!Random && !HomeOnly && playStart < 0 && ConnectNet.Current != null && heldFrames < HeldFramesAtMost
+                && SaveData.Inst.User is { } searcher && !File.Exists(PlayingFile(Exchange, 3 - Side)))
+            {
                 searcher.CumulativeSearchTime = 0;
+                heldFrames++;
+            }
             if (pending != null)
             {
                 if (frames < pendingAt)

@@ -10,7 +10,7 @@ using Services;
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// The soldier-skin window of a new account that bought one skin, and the detail of a skin whose condition is unmet,
+/// The soldier-skin window of a new account that bought one skin, then the detail of a skin whose condition is unmet,
 /// after a real sign-up, in a real window.
 /// </summary>
 public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<Display>
@@ -23,10 +23,12 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
         [NonSerialized] int wait;
         [NonSerialized] int shownFrames = -1;
         [NonSerialized] bool opened;
-        [NonSerialized] public string Shot = "";
+        [NonSerialized] public string ListShot = "";
+        [NonSerialized] public string DetailShot = "";
         [NonSerialized] public Action<long>? Seed;
         [NonSerialized] public string Shown = "";
-        [NonSerialized] public bool Detail;
+        [NonSerialized] public string DetailShown = "";
+        [NonSerialized] bool detail;
         [NonSerialized] bool detailAsked;
 
         protected override void Update()
@@ -34,9 +36,15 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
             if (shownFrames >= 0)
             {
                 if (++shownFrames == 60)
-                    ScreenCapture.CaptureScreenshot(Shot);
+                    ScreenCapture.CaptureScreenshot(detail ? DetailShot : ListShot);
                 else if (shownFrames > 63)
-                    Application.Quit();
+                {
+                    shownFrames = -1;
+                    // The list's shot is followed by the detail's, in the same start.
+                    if (detail)
+                        Application.Quit();
+                    detail = true;
+                }
                 return;
             }
             if (++wait < 8)
@@ -56,7 +64,7 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
                 }
                 return;
             }
-            if (Detail)
+            if (detail)
             {
                 ShowDetail();
                 return;
@@ -81,44 +89,28 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
                     }
                     break;
                 case { uiChanging: false, Top: SoldierSkinDetailWindow { InitEnd: true } d }:
-                    Shown = d.conditionText!.text + "|" + d.conditionProgressText!.text;
+                    DetailShown = d.conditionText!.text + "|" + d.conditionProgressText!.text;
                     shownFrames = 0;
                     break;
             }
         }
     }
 
+    // One start: the list, then the detail its first "See Condition" opens (the list's rules and the detail's texts
+    // are also checked on the headless host).
     [SkippableFact]
-    public void The_soldier_skins_show_the_held_ones_and_those_for_sale()
+    public void The_soldier_skins_show_the_held_ones_and_those_for_sale_and_see_condition_opens_a_skin_s_detail()
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_soldier_skins_show_the_held_ones_and_those_for_sale)))
+        if (WindowProcess.Isolate(display, this, nameof(The_soldier_skins_show_the_held_ones_and_those_for_sale_and_see_condition_opens_a_skin_s_detail)))
             return;
-        var driver = Run("SoldierSkins", detail: false);
-        Assert.Equal("held,held,shop,shop", driver.Shown);
-    }
-
-    [SkippableFact]
-    public void See_condition_opens_the_detail_of_a_skin_with_its_condition_and_progress()
-    {
-        if (WindowProcess.Isolate(display, this, nameof(See_condition_opens_the_detail_of_a_skin_with_its_condition_and_progress)))
-            return;
-        var driver = Run("SoldierSkinDetail", detail: true);
-        // The skin for fifty battle wins: its caption and condition, and a new account's progress at none of them.
-        var parts = driver.Shown.Split('|');
-        Assert.Equal(2, parts.Length);
-        Assert.Equal(2, parts[0].Split('\n').Count(l => l.Length > 0));
-        Assert.EndsWith("0 / 50", parts[1], StringComparison.Ordinal);
-    }
-
-    Driver Run(string name, bool detail)
-    {
         Skip.If(display.Name == null, display.SkipReason);
         Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
         var data = Path.Combine(Path.GetTempPath(), "skin-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var shot = HomeScreenshotTests.ShotPath(name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        var (listShot, detailShot) = (HomeScreenshotTests.ShotPath("SoldierSkins"), HomeScreenshotTests.ShotPath("SoldierSkinDetail"));
+        Directory.CreateDirectory(Path.GetDirectoryName(listShot)!);
+        File.Delete(listShot);
+        File.Delete(detailShot);
         Driver? driver = null;
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
         // The crimson guard was bought.
@@ -131,12 +123,12 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
         int code;
         try
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Skins", MaxFrames = 5000, ScreenshotPath = shot, PersistentDataPath = data }, _ =>
+            code = WindowHost.Run(TestWindow.Options with { Title = "Skins", MaxFrames = 8000, ScreenshotPath = detailShot, PersistentDataPath = data }, _ =>
             {
                 Loader.Settings = new LoaderSettings { PersistentDataPath = data };
                 Desktop.GameStart.UseLocalContent(services.Urls.Content);
                 GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Shot = shot; driver.Seed = Seed; driver.Detail = detail; });
+                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); (driver.ListShot, driver.DetailShot, driver.Seed) = (listShot, detailShot, Seed); });
             }, GameScenes.Boot);
         }
         finally
@@ -145,7 +137,13 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.Equal(1920, PngImage.Load(shot).Width);
-        return driver!;
+        Assert.Equal(1920, PngImage.Load(listShot).Width);
+        Assert.Equal(1920, PngImage.Load(detailShot).Width);
+        Assert.Equal("held,held,shop,shop", driver!.Shown);
+        // The skin for fifty battle wins: its caption and condition, and a new account's progress at none of them.
+        var parts = driver.DetailShown.Split('|');
+        Assert.Equal(2, parts.Length);
+        Assert.Equal(2, parts[0].Split('\n').Count(l => l.Length > 0));
+        Assert.EndsWith("0 / 50", parts[1], StringComparison.Ordinal);
     }
 }

@@ -29,8 +29,25 @@ static class WindowProcess
     /// Window runs at once (GAME_WINDOW_RUNS, else one for every four cores the process may use, two to four): a run
     /// without multisampling draws on about two cores, and more at once only slow each other down.
     /// </summary>
-    static readonly SemaphoreSlim Slots = new(int.TryParse(Environment.GetEnvironmentVariable("GAME_WINDOW_RUNS"), out var n) && n > 0 ? n
+    static readonly SlotGate Slots = new(int.TryParse(Environment.GetEnvironmentVariable("GAME_WINDOW_RUNS"), out var n) && n > 0 ? n
         : Math.Clamp(Environment.ProcessorCount / 4, 2, 4));
+
+    // Runs started per test class, for the length of the chain each class has left.
+    static readonly Dictionary<Type, int> Started = [];
+
+    /// <summary>
+    /// How many runs of its class follow one another from this one on (the runs of a class go one after the other):
+    /// a freed slot goes to the longest chain left, the journey first, so that no long chain is left to start last.
+    /// </summary>
+    static int ChainLeft(Type type)
+    {
+        lock (Started)
+        {
+            var started = Started.GetValueOrDefault(type);
+            Started[type] = started + 1;
+            return LongestFirst.Weight(type) is int.MaxValue ? int.MaxValue : LongestFirst.Weight(type) - started;
+        }
+    }
 
     /// <summary>
     /// In the test runner: runs <paramref name="method"/> of <paramref name="test"/>'s class with <paramref name="args"/>
@@ -42,7 +59,74 @@ static class WindowProcess
 
     /// <summary>As <see cref="Isolate(Display, object, string, object?[])"/>, for a run that may take up to <paramref name="limit"/>.</summary>
     public static bool IsolateWithin(TimeSpan limit, Display display, object test, string method, params object?[] args) =>
-        Run(display, test, method, slotted: true, args, limit);
+        InChild ? false : LongestFirst.Weight(test.GetType()) == int.MaxValue ? RunCasesAtOnce(limit, display, test, method, args)
+        : Run(display, test, method, slotted: true, args, limit);
+
+    // The runs of the journey's cases, started together, by test method and arguments.
+    static readonly Dictionary<string, Task> AtOnce = [];
+
+    /// <summary>
+    /// The children running now: a case started with the others whose test the runner does not run (a filter picked
+    /// one language) would outlive the runner; they end with it.
+    /// </summary>
+    static readonly List<Process> Running = EndedWithTheRunner(AppDomain.CurrentDomain);
+
+    static List<Process> EndedWithTheRunner(AppDomain domain)
+    {
+        List<Process> running = [];
+        domain.ProcessExit += (_, _) =>
+        {
+            lock (running)
+            {
+                foreach (var child in running)
+                {
+                    try { child.Kill(entireProcessTree: true); }
+                    catch (InvalidOperationException) { }
+                }
+            }
+        };
+        return running;
+    }
+
+    /// <summary>
+    /// The test runner runs a class's cases one after the other; the journey's cases are the longest runs, and one
+    /// after the other they would be the suite's longest chain. The first case to come starts every case of its
+    /// theory at once, the others each on a display of their own (their input is the display's pointer); each case
+    /// then reports its own run.
+    /// </summary>
+    static bool RunCasesAtOnce(TimeSpan limit, Display display, object test, string method, object?[] args)
+    {
+        var info = test.GetType().GetMethod(method) ?? throw new ArgumentException(method);
+        var rows = info.GetCustomAttributes<InlineDataAttribute>().SelectMany(a => a.GetData(info)).ToList();
+        Task? mine;
+        lock (AtOnce)
+        {
+            if (!AtOnce.ContainsKey(Key(info, args)))
+            {
+                foreach (var row in rows)
+                {
+                    if (AtOnce.ContainsKey(Key(info, row)))
+                        continue;
+                    var same = Key(info, row) == Key(info, args);
+                    AtOnce[Key(info, row)] = Task.Run(() =>
+                    {
+                        if (same)
+                            return Run(display, test, method, slotted: true, row, limit);
+                        using var own = new Display();
+                        // A session display shared by both would share one pointer: that case waits for its turn.
+                        return own.Name != null && own.Name == display.Name ? false : Run(own, test, method, slotted: true, row, limit);
+                    });
+                }
+            }
+            mine = AtOnce.GetValueOrDefault(Key(info, args));
+        }
+        if (mine == null || !((Task<bool>)mine).GetAwaiter().GetResult())
+            return Run(display, test, method, slotted: true, args, limit);
+        return true;
+    }
+
+    static string Key(MethodInfo method, object?[] args) =>
+        method.DeclaringType!.FullName + "." + method.Name + "(" + string.Join("|", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture))) + ")";
 
     /// <summary>
     /// As <see cref="Isolate(Display, object, string, object?[])"/>, without waiting for a slot (the two programs of a
@@ -89,11 +173,13 @@ static class WindowProcess
         };
         var clock = Stopwatch.StartNew();
         if (slotted)
-            Slots.Wait();
+            Slots.Enter(ChainLeft(test.GetType()));
         var waited = clock.Elapsed;
         try
         {
             child.Start();
+            lock (Running)
+                Running.Add(child);
             child.BeginOutputReadLine();
             child.BeginErrorReadLine();
             if (!child.WaitForExit(within))
@@ -106,8 +192,10 @@ static class WindowProcess
         }
         finally
         {
+            lock (Running)
+                Running.Remove(child);
             if (slotted)
-                Slots.Release();
+                Slots.Leave();
             Note(test.GetType().Name, method, args, waited, clock.Elapsed - waited);
         }
         lock (output)
@@ -129,7 +217,7 @@ static class WindowProcess
             return;
         var line = string.Create(CultureInfo.InvariantCulture,
             $"{DateTime.UtcNow:HH:mm:ss}\t{waited.TotalSeconds:F0}\t{ran.TotalSeconds:F0}\t{test}.{method}({string.Join(", ", args.Select(a => a is Array items ? string.Join(",", items.Cast<object>()) : a))})\n");
-        lock (Slots)
+        lock (Started)
             File.AppendAllText(path, line);
     }
 
@@ -196,4 +284,49 @@ static class WindowProcess
         static object? One(Type type, string text) =>
             type.IsEnum ? Enum.Parse(type, text) : Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
     }
+}
+
+/// <summary>Slots for window runs; a freed one goes to the waiter of the highest priority, the earliest among equals.</summary>
+sealed class SlotGate(int count)
+{
+    readonly object sync = new();
+    readonly List<(int Priority, long Order)> waiting = [];
+    int free = count;
+    long arrivals;
+
+    public int Waiting
+    {
+        get
+        {
+            lock (sync)
+                return waiting.Count;
+        }
+    }
+
+    public void Enter(int priority)
+    {
+        lock (sync)
+        {
+            var me = (priority, arrivals++);
+            waiting.Add(me);
+            while (free == 0 || First() != me)
+                Monitor.Wait(sync);
+            waiting.Remove(me);
+            free--;
+            // Another slot may be free for the next waiter.
+            Monitor.PulseAll(sync);
+        }
+    }
+
+    public void Leave()
+    {
+        lock (sync)
+        {
+            free++;
+            Monitor.PulseAll(sync);
+        }
+    }
+
+    (int Priority, long Order) First() =>
+        waiting.Aggregate((a, b) => b.Priority > a.Priority || b.Priority == a.Priority && b.Order < a.Order ? b : a);
 }

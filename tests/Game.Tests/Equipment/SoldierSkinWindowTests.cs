@@ -92,6 +92,8 @@ public sealed class SoldierSkinWindowTests : ServerStateTest, IDisposable
     {
         Buy(CrimsonProduct);
         await Open();
+        // The held skins come first: the standard one and the bought one, then those for sale.
+        Assert.Equal([true, true, false, false], Window.listPanel!.DataList.Cast<ChangeSoldierDisplayData>().Select(d => d.IsHold));
         Assert.Equal(State.ChangeSoldierListIconState_selected, Row(Crimson).GetState());
 
         Row(Crimson).useButton!.onClick.Invoke();
@@ -152,6 +154,18 @@ public sealed class SoldierSkinWindowTests : ServerStateTest, IDisposable
         Assert.Equal(expected, SoldierSkinDetailWindow.Texts(condition).Progress);
         // Unmet while no achievement is held or it is short of the count.
         Assert.Equal(type != QuestType.None && progress < clear, ChangeSoldierListIcon.IsConditionUnmet(condition));
+    }
+
+    // A new account has no battle won: the first locked skin's See Condition shows its two caption lines and none of its fifty wins.
+    [Fact]
+    public async Task See_condition_on_the_first_locked_skin_shows_a_new_account_none_of_its_wins()
+    {
+        await Open();
+        Rows().First(r => r.invalidButton is { } b && b.gameObject.activeInHierarchy).invalidButton!.onClick.Invoke();
+        Host.StepUntil(() => !Manager.uiChanging && Manager.Top is SoldierSkinDetailWindow { InitEnd: true }, 300);
+        var detail = Assert.IsType<SoldierSkinDetailWindow>(Manager.Top);
+        Assert.Equal(2, detail.conditionText!.text.Split('\n').Count(l => l.Length > 0));
+        Assert.EndsWith("0 / 50", detail.conditionProgressText!.text, StringComparison.Ordinal);
     }
 
     [Fact]
