@@ -41,15 +41,17 @@ internal sealed class BehaviourList(Func<Behaviour, int> getSlot, Action<Behavio
     {
         if (holes == 0)
             return;
+        // Through a span: a store into it needs no array type check.
+        var span = items.AsSpan(0, count);
         var w = 0;
-        for (var r = 0; r < count; r++)
+        for (var r = 0; r < span.Length; r++)
         {
-            var b = items[r];
+            var b = span[r];
             if (b is null)
                 continue;
             if (w != r)
             {
-                items[w] = b;
+                span[w] = b;
                 setSlot(b, w);
             }
             w++;

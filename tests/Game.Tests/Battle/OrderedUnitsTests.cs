@@ -77,4 +77,23 @@ public sealed class OrderedUnitsTests
         Assert.Empty(ours);
         Assert.False(ours.Remove(b));
     }
+
+    class Base;
+
+    sealed class Derived : Base;
+
+    // The register of a base kind copied, gaps open, into an array of the derived kind it holds.
+    [Fact]
+    public void A_copy_with_gaps_fills_an_array_of_a_derived_kind()
+    {
+        var items = Enumerable.Range(0, 6).Select(_ => new Derived()).ToArray();
+        var ours = new OrderedUnits<Base>();
+        foreach (var d in items)
+            ours.Add(d);
+        ours.Remove(items[1]);
+        ours.Remove(items[4]);
+        Base[] copy = new Derived[5];
+        ours.CopyTo(copy);
+        Assert.Equal(new Base?[] { items[0], items[2], items[3], items[5], null }, copy);
+    }
 }

@@ -84,9 +84,19 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
             return;
         }
         var n = 0;
-        for (var i = 0; i < end; i++)
-            if (items[i] is { } item)
-                destination[n++] = item;
+        if (destination.GetType() != typeof(T[]))
+        {
+            // An array of a kind derived from T takes each store checked.
+            for (var i = 0; i < end; i++)
+                if (items[i] is { } item)
+                    destination[n++] = item;
+            return;
+        }
+        // Through spans: a store into one needs no array type check.
+        var to = destination.AsSpan();
+        foreach (var item in items.AsSpan(0, end))
+            if (item != null)
+                to[n++] = item;
     }
 
     /// <summary>The slots in order, a removed item's slot null until the gaps are closed: the items without
@@ -106,15 +116,16 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
     {
         if (gaps == 0)
             return;
+        var span = items.AsSpan(0, end);
         var n = 0;
-        for (var i = 0; i < end; i++)
+        for (var i = 0; i < span.Length; i++)
         {
-            var item = items[i];
+            var item = span[i];
             if (item == null)
                 continue;
             if (n != i)
             {
-                items[n] = item;
+                span[n] = item;
                 ref var w = ref CollectionsMarshal.GetValueRefOrNullRef(where, item);
                 if (w.First == i)
                     w.First = n;
