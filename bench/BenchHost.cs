@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-
 namespace Benchmarks;
 
 /// <summary>One benchmark: its name on the command line, what it measures, and the runtime it must run under.</summary>

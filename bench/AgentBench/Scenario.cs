@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using AgentTrainer;
 using Platform.Agents;
 

@@ -1,9 +1,6 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine.Content;
 using Engine.Rendering;
 using Texture2D = Engine.Rendering.Texture2D;
-using Game.Core;
 using Raylib_cs;
 
 namespace ArtBench;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Rendering;
 using Game.Avatar;
 

@@ -5,6 +5,7 @@ using Engine.Cameras;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
+using Debug = Engine.Debug;
 
 namespace BattleBench;
 

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using Game.Core;
-
 namespace CoreBench;
 
 // Merge of n server records into n held ones by key (half of them held, half new), as the list records do

@@ -1,7 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
-using Engine.Hosts;
 
 namespace EngineBench;
 

@@ -1,17 +1,8 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
-using Engine.Hosts;
 using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.Equipment;
 using Game.HeroRoster;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using Store = Game.MasterData.MasterData;
-using static Benchmarks.Stats;
 
 namespace EquipBench;
 

@@ -1,15 +1,5 @@
-using System.Diagnostics;
-using System.Globalization;
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
-using Game.Home;
-using Game.MasterData;
-using Game.Tests.Login;
-using Game.UI;
-using Services;
 using Services.GameServer.Groups;
-using static Benchmarks.Stats;
 
 namespace GrowthBench;
 

@@ -1,10 +1,5 @@
-using System.Diagnostics;
 using Engine;
-using Engine.Hosts;
-using Game.Api;
 using Game.Guild;
-using Game.MasterData;
-using Game.UI;
 using static Game.Api.ResponseData;
 
 namespace GuildBench;

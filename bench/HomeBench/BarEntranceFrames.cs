@@ -1,13 +1,6 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine.UI;
-using Game.Core;
-using Game.Home;
 using Game.Home.Bar;
 using Game.Home.Living;
-using Game.Tests.Login;
-using Game.UI;
-using Services;
 using Services.GameServer.Groups;
 
 /// <summary>

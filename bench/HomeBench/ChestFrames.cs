@@ -1,12 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
-using Game.Api;
-using Game.Core;
-using Game.Home;
 using Game.Shop.Chests;
-using Game.Tests.Login;
-using Game.UI;
-using R3;
 
 /// <summary>
 /// The home frame with four running chest timers and the unlock window recomputing its price every frame, against

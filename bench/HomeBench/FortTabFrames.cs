@@ -1,8 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
 using Game.Home.Fief;
-using Game.Tests.Login;
-using Game.UI;
 
 /// <summary>
 /// The fort window's tab switches, headless: the frame of each first visit (the page is built and filled) and of

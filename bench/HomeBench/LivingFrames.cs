@@ -1,12 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
-using Game.Api;
-using Game.Core;
-using Game.Home;
 using Game.Home.Living;
-using Game.Tests.Login;
-using Game.UI;
-using R3;
 
 /// <summary>
 /// The living home screen's frame cost: the room at its cap of figures (walking, acting, emotion bubbles), the mascot

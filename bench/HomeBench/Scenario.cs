@@ -1,14 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
-using Game.Api;
-using Game.Core;
-using Game.Home;
-using Game.MasterData;
-using Game.Tests.Login;
-using R3;
-using Services;
 using static Game.Api.ResponseData;
-using static Benchmarks.Stats;
 
 namespace HomeBench;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine;
-using Engine.Hosts;
 using Engine.Theme;
 using Engine.UI;
-using Game.UI;
 
 namespace IconListBench;
 

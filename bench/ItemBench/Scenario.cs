@@ -1,16 +1,8 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Hosts;
 using Engine.UI;
-using Game.Api;
-using Game.Core;
 using Game.HeroRoster;
 using Game.Inventory;
-using Game.MasterData;
-using Game.UI;
-using R3;
 using Store = Game.MasterData.MasterData;
 
 namespace ItemBench;

@@ -1,8 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Text.RegularExpressions;
-using Game.Tests.Login;
-using Services;
 
 namespace LoginBench;
 

@@ -1,10 +1,5 @@
 using System.Collections;
-using System.Diagnostics;
-using Game.Core;
-using Game.MasterData;
 using Newtonsoft.Json.Linq;
-using R3;
-using Services;
 using Store = Game.MasterData.MasterData;
 
 namespace MasterDataBench;

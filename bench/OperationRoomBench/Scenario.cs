@@ -1,16 +1,6 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
-using Game.Core;
 using Game.HeroRoster;
-using Game.Home;
-using Game.MasterData;
-using Game.Tests.Login;
-using Game.UI;
-using R3;
-using Services;
 using static Game.Api.ResponseData;
-using static Benchmarks.Stats;
 
 namespace OperationRoomBench;
 

@@ -1,17 +1,8 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
-using Engine.Hosts;
 using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
-using Services;
 using Services.GameServer.Groups;
 using Store = Game.MasterData.MasterData;
-using static Benchmarks.Stats;
 
 namespace PresentBench;
 

@@ -1,15 +1,7 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
-using Engine.Hosts;
 using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 using Newtonsoft.Json;
-using R3;
 
 namespace QuestBench;
 

@@ -1,16 +1,8 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
-using Game.Api;
 using Game.Battle;
-using Game.Core;
-using Game.Home;
 using Game.Raids;
 using Game.Shop.Chests;
-using Game.Tests.Login;
-using Services;
 using Services.GameServer.Groups;
-using static Benchmarks.Stats;
 
 namespace RaidBench;
 

@@ -1,11 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
-using Game.Home;
 using Game.Ranking;
-using Game.Tests.Login;
-using Game.UI;
-using Services;
-using static Benchmarks.Stats;
 
 namespace RankingBench;
 

@@ -1,8 +1,5 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
-using Services;
 using Services.GameServer;
 using Services.GameServer.Envelope;
 using Microsoft.AspNetCore.Builder;

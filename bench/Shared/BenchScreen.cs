@@ -1,8 +1,5 @@
 using Engine;
-using Engine.Hosts;
 using Engine.UI;
-using Game.Core;
-using Game.UI;
 
 namespace Benchmarks;
 

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Benchmarks;
 
 /// <summary>The display the program draws on: DISPLAY when set, else an Xvfb of our own for the run.</summary>

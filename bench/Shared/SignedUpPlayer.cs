@@ -1,9 +1,3 @@
-using Game.Core;
-using Game.Home;
-using Game.MasterData;
-using Game.Tests.Login;
-using R3;
-using Services;
 using static Game.Api.ResponseData;
 
 namespace Benchmarks;

@@ -1,13 +1,7 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Engine;
-using Engine.Hosts;
 using Engine.UI;
-using Game.Api;
-using Game.Core;
-using Game.MasterData;
 using Game.Shop;
-using Game.UI;
 
 namespace ShopBench;
 

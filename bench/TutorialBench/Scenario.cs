@@ -1,14 +1,5 @@
-using System.Diagnostics;
-using System.Globalization;
-using Game.Api;
-using Game.Core;
-using Game.Home;
-using Game.Tests.Login;
 using Game.Tutorial;
-using Game.UI;
-using Services;
 using static Game.Core.TutorialManager;
-using static Benchmarks.Stats;
 
 namespace TutorialBench;
 

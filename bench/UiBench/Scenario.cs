@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Hosts;
 using UiBench;
 
 namespace UiBench;

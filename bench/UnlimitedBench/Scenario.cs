@@ -1,14 +1,5 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
 using Game.BattleEntry.Unlimited;
-using Game.Core;
-using Game.Home;
-using Game.MasterData;
-using Game.Tests.Login;
-using Game.UI;
-using Services;
-using static Benchmarks.Stats;
 
 namespace UnlimitedBench;
 

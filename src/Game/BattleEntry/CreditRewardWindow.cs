@@ -103,19 +103,35 @@ public sealed class CreditRewardWindow : WindowBase
             });
     }
 
+    /// <summary>The achievement band <paramref name="credit"/> reaches in the table, with how much the next one wants; hidden when none is reached.</summary>
+    internal static void ShowAchievement(HierarchyUI ui, int tableId, int credit)
+    {
+        var (current, next, missing) = CreditRewardRules.Achievement(Table?.Values, tableId, credit);
+        ui.currentAchievement?.gameObject.SetActive(current != null);
+        if (current == null)
+            return;
+        ui.currentAchievement?.Init(new CreditAchievementListElementData { MasterData = current, credit = credit });
+        if (ui.nextAchievementLineText != null)
+            ui.nextAchievementLineText.text = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_362")
+                .Replace("{Number}", next == null ? "0" : missing.ToString("#,0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    /// <summary>Fills the achievement list with the table's bands and scrolls it to the one <paramref name="credit"/> stands at.</summary>
+    internal static void FillAchievements(HierarchyUI ui, int tableId, int credit)
+    {
+        if (ui.achievementScrollPanel is not { } list)
+            return;
+        if (ui.achievementIconPrefab != null)
+            list.SetIconPrefab(ui.achievementIconPrefab);
+        var rows = CreditRewardRules.AchievementList(Table?.Values, tableId);
+        list.CreateList([.. rows.Select(r => (ListIconData)new CreditAchievementListElementData { MasterData = r, credit = credit })], 0, true, null, 0, true);
+        if (CreditRewardRules.ScrollTarget(rows, credit) is { } at)
+            list.MoveTo(at, ScrollOffset, true);
+    }
+
     void ShowCurrent(int credit)
     {
-        var (current, next, missing) = CreditRewardRules.Achievement(Table?.Values, stageInfo.reward_table_id, credit);
-        if (current == null)
-            ui.currentAchievement?.gameObject.SetActive(false);
-        else
-        {
-            ui.currentAchievement?.gameObject.SetActive(true);
-            ui.currentAchievement?.Init(new CreditAchievementListElementData { MasterData = current, credit = credit });
-            if (ui.nextAchievementLineText != null)
-                ui.nextAchievementLineText.text = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_362")
-                    .Replace("{Number}", next == null ? "0" : missing.ToString("#,0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        }
+        ShowAchievement(ui, stageInfo.reward_table_id, credit);
         if (ui.currentRanking == null)
             return;
         if (credit < 1)
@@ -128,17 +144,7 @@ public sealed class CreditRewardWindow : WindowBase
         ui.currentRanking.Init(new CreditRankingRewardNodeData { MasterData = id < 0 ? null : Table?.Values.FirstOrDefault(r => r.BaseInfo.ID == id), InUser = true });
     }
 
-    void FillAchievementList()
-    {
-        if (ui.achievementScrollPanel is not { } list)
-            return;
-        if (ui.achievementIconPrefab != null)
-            list.SetIconPrefab(ui.achievementIconPrefab);
-        var rows = CreditRewardRules.AchievementList(Table?.Values, stageInfo.reward_table_id);
-        list.CreateList([.. rows.Select(r => (ListIconData)new CreditAchievementListElementData { MasterData = r, credit = stageInfo.credit })], 0, true, null, 0, true);
-        if (CreditRewardRules.ScrollTarget(rows, stageInfo.credit) is { } at)
-            list.MoveTo(at, ScrollOffset, true);
-    }
+    void FillAchievementList() => FillAchievements(ui, stageInfo.reward_table_id, stageInfo.credit);
 
     void FillRankingList()
     {

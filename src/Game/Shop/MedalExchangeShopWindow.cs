@@ -90,20 +90,7 @@ public sealed class MedalExchangeShopWindow : TabWindowBase, ShopWindowInterface
         InitShopList((ShopTabType)category);
     }
 
-    public void InitShopList(ShopTabType tabType)
-    {
-        if (shopListPanel == null || shopListTemplate == null)
-            return;
-        shopListPanel.SetIconPrefab(shopListTemplate);
-        shopListPanel.SortComparison = null;
-        shopListPanel.OnSelectedIcon = icon =>
-        {
-            shopListPanel.SelectedIcon(icon.Data);
-            if (icon.Data is ShopItemDisplayData d)
-                ShopDetail.Open(QuestRewardType.Item, d.ShopData.BaseInfo.ValueID, ShopDetail.HeldCount(d.ShopData));
-        };
-        shopListPanel.CreateList([.. CreateShopDataList(tabType)], -1, true, new ItemPrefabConfData(shopListTemplate, ShopWindowTemplates.RowPadding, 1), 0, true);
-    }
+    public void InitShopList(ShopTabType tabType) => ShopDetail.FillExchangeList(shopListPanel, shopListTemplate, () => CreateShopDataList(tabType));
 
     public List<ShopItemDisplayData> CreateShopDataList(ShopTabType tabType)
     {

@@ -8,6 +8,23 @@ public static class ShopDetail
 {
     public const string ChestDetailWindowPath = "UI/Window/ChestDetailWindow";
 
+    /// <summary>Fills an exchange list with the products <paramref name="rows"/> makes; a tap on a row selects it and opens its detail.</summary>
+    public static void FillExchangeList(IconListScrollPanel2? list, GameObject? rowTemplate, Func<IEnumerable<ShopItemDisplayData>> rows)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        if (list == null || rowTemplate == null)
+            return;
+        list.SetIconPrefab(rowTemplate);
+        list.SortComparison = null;
+        list.OnSelectedIcon = icon =>
+        {
+            list.SelectedIcon(icon.Data);
+            if (icon.Data is ShopItemDisplayData d)
+                Open(QuestRewardType.Item, d.ShopData.BaseInfo.ValueID, HeldCount(d.ShopData));
+        };
+        list.CreateList([.. rows()], -1, true, new ItemPrefabConfData(rowTemplate, ShopWindowTemplates.RowPadding, 1), 0, true);
+    }
+
     /// <summary>The goods' name and, for a count above 0, how many the player holds.</summary>
     public static void Open(QuestRewardType kind, int valueId, int count)
     {

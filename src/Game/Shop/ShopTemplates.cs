@@ -58,15 +58,7 @@ public static class ShopTemplates
         return item;
     }
 
-    internal static Image Picture(Transform parent, string name, float size)
-    {
-        var rt = DefaultControls.NewUI(name, parent, new Vector2(size, size));
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        var image = rt.gameObject.AddComponent<Image>();
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        return image;
-    }
+    internal static Image Picture(Transform parent, string name, float size) => Inventory.ItemUi.Picture(parent, name, size);
 
     /// <summary>A tab's count badge at its top right, <paramref name="clearOfRight"/> units in from the right edge so
     /// the neighbour that overlaps that end of the tab does not cover it.</summary>

@@ -26,17 +26,9 @@ public static class ShopWindowTemplates
 
     static string T(string key) => MasterData.MasterData.TextPrefab.Get(key, false);
 
-    static RectTransform Hang(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot;
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
     static Image Picture(Transform parent, Vector2 size, Vector2 anchor, Vector2 position, string name)
     {
-        var rt = Hang(DefaultControls.NewUI(name, parent, size), anchor, new Vector2(0.5f, 0.5f), position);
+        var rt = new Place(anchor, new Vector2(0.5f, 0.5f), position).Hang(DefaultControls.NewUI(name, parent, size));
         var image = rt.gameObject.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
@@ -62,13 +54,13 @@ public static class ShopWindowTemplates
     static void CloseButton(RectTransform panel)
     {
         var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
-        Hang((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
+        new Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20)).Hang((RectTransform)close.transform);
         close.gameObject.AddComponent<CloseWindowButton>();
     }
 
     static Button PictureButton(Transform parent, string name, out Image image)
     {
-        var rt = Hang(DefaultControls.NewUI(name, parent, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
+        var rt = new Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0)).Hang(DefaultControls.NewUI(name, parent, new Vector2(136, 136)));
         var button = RoundedButton(rt, Palette.PanelDark, Styles.FieldRadius);
         image = Picture(rt, new Vector2(116, 116), new Vector2(0.5f, 0.5f), Vector2.Zero, "Image");
         return button;
@@ -78,7 +70,7 @@ public static class ShopWindowTemplates
     static Text Chip(Transform parent, QuestRewardType kind, Vector2 position, string name, out Image icon)
     {
         var chip = DefaultControls.CreatePanel(parent, Styles.Field, new Vector2(300, 70), name);
-        Hang(chip.rectTransform, new Vector2(1, 1), new Vector2(1, 1), position);
+        new Place(new Vector2(1, 1), new Vector2(1, 1), position).Hang(chip.rectTransform);
         icon = Picture(chip.rectTransform, new Vector2(56, 56), new Vector2(0, 0.5f), new Vector2(40, 0), "Icon");
         var iconImage = icon;
         chip.gameObject.AddComponent<IconFiller>().Fill(kind, iconImage);
@@ -113,7 +105,7 @@ public static class ShopWindowTemplates
         row.itemIconImage.gameObject.SetActive(false);
         row.itemAmountText = Element.Label(row.itemIconButton.transform, "Amount", Place.CentreOn(new(0.5f, 0), new(0, 22)), new(126, 40),
             fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.LowerRight);
-        var coin = Hang(DefaultControls.NewUI("CoinIcon", root, new Vector2(136, 136)), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0));
+        var coin = new Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 0)).Hang(DefaultControls.NewUI("CoinIcon", root, new Vector2(136, 136)));
         row.coinIcon = coin.gameObject;
         row.coinImage = Picture(coin, new Vector2(100, 100), new Vector2(0.5f, 0.5f), new Vector2(0, 12), "Image");
         row.coinAmountText = Element.Label(coin, "Amount", Place.CentreOn(new(0.5f, 0), new(0, 14)), new(160, 36),
@@ -124,43 +116,43 @@ public static class ShopWindowTemplates
         row.commonIcon = PictureButton(root, "CommonIcon", out row.commonImage);
 
         var rest = DefaultControls.CreatePanel(root, Styles.DarkPanel, new Vector2(170, 44), "Rest");
-        Hang(rest.rectTransform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(190, 22));
+        new Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(190, 22)).Hang(rest.rectTransform);
         row.rest = rest.gameObject;
         Element.Label(rest.rectTransform, "Label", Place.CentreOn(new(0, 0.5f), new(58, 0)), new(90, 40), text: T("text_prefab_1323"),
             fontSize: FontSizes.Caption, color: Palette.Accent);
         row.restText = Element.Label(rest.rectTransform, "Text", Place.CentreOn(new(1, 0.5f), new(-45, 0)), new(70, 40),
             fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleRight);
 
-        var periodRt = Hang(DefaultControls.NewUI("Period", root, new Vector2(340, 44)), new Vector2(0, 0), new Vector2(0, 0), new Vector2(360, 22));
+        var periodRt = new Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(360, 22)).Hang(DefaultControls.NewUI("Period", root, new Vector2(340, 44)));
         row.period = periodRt.gameObject;
         row.periodText = Element.Label(periodRt, "Text", Place.Centre(), new(340, 44),
             fontSize: FontSizes.Small, color: Palette.Info);
 
         var restock = DefaultControls.CreatePanel(root, new PanelStyle(Palette.Bad.Lerp(Palette.Field, 0.85f), Palette.Bad, Styles.FieldRadius, 2f, Color.Clear), new Vector2(330, 50), "Restock");
-        Hang(restock.rectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, -34));
+        new Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, -34)).Hang(restock.rectTransform);
         row.restock = restock.gameObject;
         row.nextTimeText = Element.Label(restock.rectTransform, "NextTime", Place.Centre(), new(320, 46),
             fontSize: FontSizes.Small, color: Palette.Bad, align: TextAnchor.MiddleCenter);
 
-        var price = Hang(DefaultControls.NewUI("PriceInfo", root, new Vector2(330, 60)), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 30));
+        var price = new Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 30)).Hang(DefaultControls.NewUI("PriceInfo", root, new Vector2(330, 60)));
         row.priceIconImage = Picture(price, new Vector2(54, 54), new Vector2(0, 0.5f), new Vector2(30, 0), "Icon");
         row.priceText = Element.Label(price, "Price", Place.CentreOn(new(1, 0.5f), new(-110, 0)), new(220, 56),
             fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleRight);
         row.priceText.fontStyle = FontStyle.Bold;
         var paid = DefaultControls.CreatePanel(price, new PanelStyle(Palette.Accent, Palette.Header, 8f, 2f, Color.Clear), new Vector2(60, 30), "PaidImage");
-        Hang(paid.rectTransform, new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(30, 2));
+        new Place(new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(30, 2)).Hang(paid.rectTransform);
         Element.Label(paid.rectTransform, "Mark", Place.Centre(), new(60, 30), text: T("text_prefab_1320"),
             fontSize: FontSizes.Caption, align: TextAnchor.MiddleCenter);
         row.pricePaidImage = paid.gameObject;
 
         row.buyButton = UITemplates.CreateButton(root, "", Styles.Good, new Vector2(260, 100), "BuyButton");
-        Hang((RectTransform)row.buyButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0));
+        new Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0)).Hang((RectTransform)row.buyButton.transform);
         row.buyButtonText = row.buyButton.GetComponentInChildren<Text>();
         row.invalidBuyButton = UITemplates.CreateButton(root, T("text_prefab_1322"), Styles.Neutral, new Vector2(260, 100), "InvalidBuyButton");
-        Hang((RectTransform)row.invalidBuyButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0));
+        new Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0)).Hang((RectTransform)row.invalidBuyButton.transform);
 
         var bonus = DefaultControls.CreatePanel(root, new PanelStyle(Palette.Info, Palette.Info, Styles.FieldRadius, 0f, Color.Clear), new Vector2(170, 40), "BonusClanPoint");
-        Hang(bonus.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-330, -12));
+        new Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-330, -12)).Hang(bonus.rectTransform);
         row.bonusClanPoint = bonus.gameObject;
         row.bonusClanPointText = Element.Label(bonus.rectTransform, "Info", Place.Centre(), new(160, 36),
             fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
@@ -169,11 +161,11 @@ public static class ShopWindowTemplates
 
     static InnerTabButton TabButton(RectTransform parent, string label, string name, Vector2 size)
     {
-        var rt = Hang(DefaultControls.NewUI(name, parent, size), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero);
+        var rt = new Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero).Hang(DefaultControls.NewUI(name, parent, size));
         var tab = rt.gameObject.AddComponent<InnerTabButton>();
         tab.buttonTrans = rt;
         var bg = DefaultControls.NewUI("Bg", rt, size - new Vector2(8, 0));
-        Hang(bg, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        new Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero).Hang(bg);
         var image = bg.gameObject.AddComponent<Image>();
         image.shape = Image.Shape.RoundedRectangle;
         image.cornerRadius = Styles.ButtonRadius;
@@ -199,10 +191,10 @@ public static class ShopWindowTemplates
         w.paidDiamondText = Chip(panel, QuestRewardType.PurchaseGoldCoin, new Vector2(-220, -24), "PaidDiamond", out var paidIcon);
         w.paidImage = Picture(paidIcon.rectTransform, new Vector2(40, 24), new Vector2(1, 0), Vector2.Zero, "PaidImage");
         w.diamondInfoButton = UITemplates.CreateButton(panel, "i", Styles.Info, new Vector2(70, 70), "DiamondInfoButton");
-        Hang((RectTransform)w.diamondInfoButton.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -24));
+        new Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -24)).Hang((RectTransform)w.diamondInfoButton.transform);
         CloseButton(panel);
 
-        var tabRow = Hang(DefaultControls.NewUI("ShopInnerTab", panel, new Vector2(1600, 90)), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120));
+        var tabRow = new Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120)).Hang(DefaultControls.NewUI("ShopInnerTab", panel, new Vector2(1600, 90)));
         tabRow.gameObject.SetActive(false);
         var labels = new[] { "text_prefab_1313", "text_prefab_1314", "text_prefab_1315", "text_prefab_1316" };
         var badges = new GameObject?[4];
@@ -212,7 +204,7 @@ public static class ShopWindowTemplates
         {
             var tab = TabButton(tabRow, T(labels[i]), "Tab" + i, new Vector2(330, 76));
             var badge = DefaultControls.NewUI("NewPurchase", tab.buttonTrans!, new Vector2(52, 52));
-            Hang(badge, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -8));
+            new Place(new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -8)).Hang(badge);
             var dot = badge.gameObject.AddComponent<Image>();
             dot.shape = Image.Shape.Circle;
             dot.color = Badge;
@@ -248,9 +240,9 @@ public static class ShopWindowTemplates
         w.noteText.gameObject.SetActive(false);
 
         var footers = new GameObject?[4];
-        var skinFooter = Hang(DefaultControls.NewUI("HeroSkinFooter", panel, new Vector2(1600, 70)), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6));
+        var skinFooter = new Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6)).Hang(DefaultControls.NewUI("HeroSkinFooter", panel, new Vector2(1600, 70)));
         w.jumpToChangeHeroSkinButton = UITemplates.CreateButton(skinFooter, T("text_prefab_1319"), Styles.Info, new Vector2(420, 64), "JumpToChangeHeroSkinButton");
-        Hang((RectTransform)w.jumpToChangeHeroSkinButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0));
+        new Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0)).Hang((RectTransform)w.jumpToChangeHeroSkinButton.transform);
         footers[2] = skinFooter.gameObject;
         w.shopFooters = footers;
         return w.gameObject;
@@ -263,7 +255,7 @@ public static class ShopWindowTemplates
             fontSize: FontSizes.Title, color: Palette.Header);
         title.fontStyle = FontStyle.Bold;
         var held = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(360, 76), "Held");
-        Hang(held.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -22));
+        new Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -22)).Hang(held.rectTransform);
         w.purchaseTypeIcon = Picture(held.rectTransform, new Vector2(62, 62), new Vector2(0, 0.5f), new Vector2(44, 0), "PurchaseTypeIcon");
         Element.Label(held.rectTransform, "HeldLabel", Place.CentreOn(new(0, 0.5f), new(140, 0)), new(100, 60),
             text: T("text_prefab_1318"), fontSize: FontSizes.Small, color: Palette.TextDim);
@@ -271,11 +263,11 @@ public static class ShopWindowTemplates
             text: "0", fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight);
         CloseButton(panel);
 
-        var strip = Hang(DefaultControls.NewUI("Tabs", panel, new Vector2(1600, 90)), new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -120));
+        var strip = new Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -120)).Hang(DefaultControls.NewUI("Tabs", panel, new Vector2(1600, 90)));
         var tabs = new TabContentUI?[10];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var rt = Hang(DefaultControls.NewUI("Tab" + i, strip, new Vector2(230, 70)), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero);
+            var rt = new Place(new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero).Hang(DefaultControls.NewUI("Tab" + i, strip, new Vector2(230, 70)));
             var button = RoundedButton(rt, Palette.Header, Styles.ButtonRadius);
             var content = rt.gameObject.AddComponent<TabContentUI>();
             content.button = button;
@@ -322,7 +314,7 @@ public static class ShopWindowTemplates
         d.freeDiamondText = Element.Label(panel, "FreeDiamond", Place.CentreOn(new(0.5f, 1), new(230, -250)), new(300, 60), text: "0",
             fontSize: FontSizes.Heading, align: TextAnchor.MiddleRight);
         var ok = UITemplates.CreateButton(panel, "OK", Styles.Info, CommonDialogLayout.ButtonSize, "CloseButton");
-        Hang((RectTransform)ok.transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 80));
+        new Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 80)).Hang((RectTransform)ok.transform);
         ok.gameObject.AddComponent<CloseDialogButton>();
         return d.gameObject;
     }
@@ -333,7 +325,7 @@ public static class ShopWindowTemplates
         w.titleText = Element.Label(panel, "Title", Place.CentreOn(new(0.5f, 1), new(0, -100)), new(900, 80),
             fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter);
         w.closeButton = UITemplates.CreateButton(panel, "OK", Styles.Good, CommonDialogLayout.ButtonSize, "CloseButton");
-        Hang((RectTransform)w.closeButton.transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 90));
+        new Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 90)).Hang((RectTransform)w.closeButton.transform);
         return w.gameObject;
     }
 }

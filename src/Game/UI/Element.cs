@@ -36,6 +36,15 @@ public readonly record struct Place(Vector2 Anchor, Vector2 Pivot, Vector2 Offse
         rt.anchoredPosition = Offset;
         return rt;
     }
+
+    /// <summary>Places <paramref name="rt"/> here, keeping its size.</summary>
+    public RectTransform Hang(RectTransform rt)
+    {
+        rt.anchorMin = rt.anchorMax = Anchor;
+        rt.pivot = Pivot;
+        rt.anchoredPosition = Offset;
+        return rt;
+    }
 }
 
 /// <summary>

@@ -54,16 +54,8 @@ public static class FishingTemplates
 
     static string T(string key) => MasterData.MasterData.TextPrefab.Get(key, false);
 
-    static RectTransform Hang(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot;
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
     static RectTransform Node(string name, Transform parent, Vector2 size, Vector2 anchor, Vector2 position) =>
-        Hang(DefaultControls.NewUI(name, parent, size), anchor, new Vector2(0.5f, 0.5f), position);
+        new Place(anchor, new Vector2(0.5f, 0.5f), position).Hang(DefaultControls.NewUI(name, parent, size));
 
     static Image Picture(Transform parent, string sprite, Vector2 size, Vector2 anchor, Vector2 position, string name)
     {
@@ -96,7 +88,7 @@ public static class FishingTemplates
     {
         var b = UITemplates.CreateButton(parent, label, new ButtonStyle(color, color.Lerp(Color.White, 0.15f), color.Lerp(Color.Black, 0.2f), Palette.Disabled, Palette.TextLight, color.Lerp(Color.Black, 0.35f)),
             new Vector2(250, 96), name);
-        Hang((RectTransform)b.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, y));
+        new Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, y)).Hang((RectTransform)b.transform);
         return b;
     }
 
@@ -128,8 +120,8 @@ public static class FishingTemplates
         screen.uiRoot = ui;
 
         // Header: the ground's name.
-        var header = Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(560, 96), "Header").rectTransform,
-            new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -20));
+        var header = new Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -20))
+            .Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(560, 96), "Header").rectTransform);
         Hidden<ScreenUIHider>(header, ScreenUIHider.Direction.Down);
         screen.mapNameText = Element.Label(header, "MapName", Place.CentreOn(new Vector2(0.5f, 0.5f), new Vector2(0, 12)), new Vector2(500, 70), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleLeft);
         screen.mapNameText.fontStyle = FontStyle.Bold;
@@ -137,14 +129,14 @@ public static class FishingTemplates
         screen.winConditionText = Element.Label(header, "WinCondition", Place.CentreOn(new Vector2(0, 0), new Vector2(360, 18)), new Vector2(340, 30), fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleLeft);
 
         // Counters at the top right: fish points, the motivation gauge and the help button.
-        var counters = Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(760, 96), "Counters").rectTransform,
-            new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -20));
+        var counters = new Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -20))
+            .Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 20, 3, Palette.Shadow), new Vector2(760, 96), "Counters").rectTransform);
         Hidden<ScreenUIHider>(counters, ScreenUIHider.Direction.Down);
         Element.Label(counters, "FishPointLabel", Place.CentreOn(new Vector2(0, 0.5f), new Vector2(110, 18)), new Vector2(170, 40), text: T("text_prefab_6207"), fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleLeft);
         screen.fishPointText = Element.Label(counters, "FishPoint", Place.CentreOn(new Vector2(0, 0.5f), new Vector2(150, -16)), new Vector2(170, 56), text: "0", fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight);
         Element.Label(counters, "MotivationLabel", Place.CentreOn(new Vector2(0, 0.5f), new Vector2(380, 24)), new Vector2(200, 40), text: T("text_prefab_6205"), fontSize: FontSizes.Small, color: Palette.Accent, align: TextAnchor.MiddleLeft);
         var slider = DefaultControls.CreateSlider(counters, 1f, "MotivationSlider");
-        Hang(slider.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(300, -14));
+        new Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(300, -14)).Hang(slider.GetComponent<RectTransform>()!);
         slider.GetComponent<RectTransform>()!.sizeDelta = new Vector2(420, 36);
         slider.interactable = false;
         screen.motivationSlider = slider;
@@ -159,14 +151,14 @@ public static class FishingTemplates
             screen.motivationHandleImage.rectTransform.sizeDelta = new Vector2(56, 20);
         }
         var info = UITemplates.CreateButton(ui, "?", Styles.Info, new Vector2(90, 90), "InfoButton");
-        Hang((RectTransform)info.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -22));
+        new Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -22)).Hang((RectTransform)info.transform);
         screen.infoButton = info;
 
         // The slide-in menu at the left edge: its right end carries the open button.
-        var menuRt = Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 24, 3, Palette.Shadow), new Vector2(420, 380), "FishingAreaMenu").rectTransform,
-            new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(420, -60));
+        var menuRt = new Place(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(420, -60))
+            .Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Palette.Accent, 24, 3, Palette.Shadow), new Vector2(420, 380), "FishingAreaMenu").rectTransform);
         var openButton = UITemplates.CreateButton(menuRt, "≡", Styles.Neutral, new Vector2(120, 120), "OpenMenuButton");
-        Hang((RectTransform)openButton.transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0));
+        new Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0)).Hang((RectTransform)openButton.transform);
         var menu = menuRt.gameObject.AddComponent<FishingAreaMenu>();
         menu.openMenuButton = openButton;
         menu.fishShopButton = MenuButton(menuRt, T("text_prefab_6203"), Palette.Accent.Lerp(Color.Black, 0.15f), 120, "FishShopButton");
@@ -174,8 +166,8 @@ public static class FishingTemplates
         menu.backButton = MenuButton(menuRt, T("text_prefab_6204"), Palette.Good, -120, "BackButton");
         screen.areaMenu = menu;
 
-        var hint = Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Color.Clear, 30, 0, Color.Clear), new Vector2(720, 64), "Hint").rectTransform,
-            new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(160, 30));
+        var hint = new Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(160, 30))
+            .Hang(DefaultControls.CreatePanel(ui, new PanelStyle(Shade, Color.Clear, 30, 0, Color.Clear), new Vector2(720, 64), "Hint").rectTransform);
         Hidden<ScreenUIHider>(hint, ScreenUIHider.Direction.Up);
         Element.Label(hint, "HintText", Place.CentreOn(new Vector2(0.5f, 0.5f), Vector2.Zero), new Vector2(700, 56), text: T("text_prefab_6208"), fontSize: FontSizes.Small, color: Palette.TextLight, align: TextAnchor.MiddleCenter);
         return root.gameObject;
@@ -205,7 +197,7 @@ public static class FishingTemplates
         // The angler on the jetty, facing the water.
         var figureRoot = Node("UnitSortie", root, new Vector2(300, 300), new Vector2(0.5f, 0.5f), new Vector2(-470, -150));
         var shadow = Shape(figureRoot, Image.Shape.Circle, new Color(0, 0, 0, 70), new Vector2(150, 34), new Vector2(0.5f, 0.5f), new Vector2(0, -130), "Shadow");
-        var rod = Hang(DefaultControls.NewUI("Rod", figureRoot, new Vector2(24, 360)), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(40, -30));
+        var rod = new Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(40, -30)).Hang(DefaultControls.NewUI("Rod", figureRoot, new Vector2(24, 360)));
         var rodImage = rod.gameObject.AddComponent<Image>();
         rodImage.sprite = FishingPictures.Get("rod");
         rodImage.raycastTarget = false;
@@ -284,7 +276,7 @@ public static class FishingTemplates
         {
             var c = EngineObject.Instantiate(cell, row, false);
             c.name = "Cell" + i;
-            Hang((RectTransform)c.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(i * (CellWidth + 14), 0));
+            new Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(i * (CellWidth + 14), 0)).Hang((RectTransform)c.transform);
         }
         return row.gameObject;
     }
@@ -295,7 +287,7 @@ public static class FishingTemplates
         var title = Element.Label(panel, "Title", Place.CentreOn(new Vector2(0, 1), new Vector2(350, -60)), new Vector2(600, 80), text: T("text_prefab_6202"), fontSize: FontSizes.Title, color: Palette.Header, align: TextAnchor.MiddleLeft);
         title.fontStyle = FontStyle.Bold;
         var close = UITemplates.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");
-        Hang((RectTransform)close.transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20));
+        new Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -20)).Hang((RectTransform)close.transform);
         close.gameObject.AddComponent<CloseWindowButton>();
         w.scrollPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1600, 840), 130);
         w.iconPrefab = Templates.Load(BookRowPath);
@@ -314,8 +306,8 @@ public static class FishingTemplates
         word.resizeTextMaxSize = FontSizes.Title;
         word.resizeTextMinSize = FontSizes.Body;
         word.resizeTextForBestFit = true;
-        var stage = Hang(DefaultControls.CreatePanel(panel, new PanelStyle(Color.FromHex("#2C6E93"), Palette.PanelBorder, 20, 3, Color.Clear), new Vector2(520, 260), "FishStage").rectTransform,
-            new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200));
+        var stage = new Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200))
+            .Hang(DefaultControls.CreatePanel(panel, new PanelStyle(Color.FromHex("#2C6E93"), Palette.PanelBorder, 20, 3, Color.Clear), new Vector2(520, 260), "FishStage").rectTransform);
         d.fishImage = Picture(stage, "", new Vector2(200, 120), new Vector2(0.5f, 0.5f), Vector2.Zero, "FishImage");
         d.fishNameText = Element.Label(panel, "FishName", Place.CentreOn(new Vector2(0.5f, 1), new Vector2(0, -500)), new Vector2(800, 60), fontSize: FontSizes.Heading, color: Palette.Text, align: TextAnchor.MiddleCenter);
         d.fishNameText.fontStyle = FontStyle.Bold;

@@ -15,8 +15,6 @@ public sealed class UnlimitedBattleCreditRewardWindow : WindowBase
 
     public ResponseData.UnlimitedBattleStageInfo StageInfo => stageInfo;
 
-    static MasterTable<CreditRankingData>? Table => Game.MasterData.MasterData.GetMasterData<CreditRankingData>();
-
     public override void Init(object? param)
     {
         dialogParam = param as UnlimitedBattleDialogParam;
@@ -27,29 +25,9 @@ public sealed class UnlimitedBattleCreditRewardWindow : WindowBase
         SetupAchievementPanel();
     }
 
-    public void SetupAchievementCurrentReward(int credit)
-    {
-        var (current, next, missing) = CreditRewardRules.Achievement(Table?.Values, stageInfo.reward_table_id, credit);
-        ui.currentAchievement?.gameObject.SetActive(current != null);
-        if (current == null)
-            return;
-        ui.currentAchievement?.Init(new CreditAchievementListElementData { MasterData = current, credit = credit });
-        if (ui.nextAchievementLineText != null)
-            ui.nextAchievementLineText.text = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_362")
-                .Replace("{Number}", next == null ? "0" : missing.ToString("#,0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
-    }
+    public void SetupAchievementCurrentReward(int credit) => CreditRewardWindow.ShowAchievement(ui, stageInfo.reward_table_id, credit);
 
-    public void SetupAchievementPanel()
-    {
-        if (ui.achievementScrollPanel is not { } list)
-            return;
-        if (ui.achievementIconPrefab != null)
-            list.SetIconPrefab(ui.achievementIconPrefab);
-        var rows = CreditRewardRules.AchievementList(Table?.Values, stageInfo.reward_table_id);
-        list.CreateList([.. rows.Select(r => (ListIconData)new CreditAchievementListElementData { MasterData = r, credit = stageInfo.credit })], 0, true, null, 0, true);
-        if (CreditRewardRules.ScrollTarget(rows, stageInfo.credit) is { } at)
-            list.MoveTo(at, CreditRewardWindow.ScrollOffset, true);
-    }
+    public void SetupAchievementPanel() => CreditRewardWindow.FillAchievements(ui, stageInfo.reward_table_id, stageInfo.credit);
 
     protected override void OnDestroy()
     {

@@ -35,16 +35,6 @@ public sealed class TerritoryExchangePanel : FiefPage, ShopWindowInterface
     {
         var rows = CreateShopDataList();
         noExchangeItemText?.SetActive(rows.Count == 0);
-        if (shopListPanel == null || shopListTemplate == null)
-            return;
-        shopListPanel.SetIconPrefab(shopListTemplate);
-        shopListPanel.SortComparison = null;
-        shopListPanel.OnSelectedIcon = icon =>
-        {
-            shopListPanel.SelectedIcon(icon.Data);
-            if (icon.Data is ShopItemDisplayData d)
-                ShopDetail.Open(QuestRewardType.Item, d.ShopData.BaseInfo.ValueID, ShopDetail.HeldCount(d.ShopData));
-        };
-        shopListPanel.CreateList([.. rows], -1, true, new ItemPrefabConfData(shopListTemplate, ShopWindowTemplates.RowPadding, 1), 0, true);
+        ShopDetail.FillExchangeList(shopListPanel, shopListTemplate, () => rows);
     }
 }
