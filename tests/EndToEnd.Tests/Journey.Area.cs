@@ -41,10 +41,16 @@ sealed partial class Journey
         yield return JourneyDriver.Frames(20);
         battleMoves.Clear();
         yield return Click(Find<AdventureBattleInfoWindow>().ui.startButton, "the adventure's start");
-        yield return JourneyDriver.Until(() => GameMain.instance is { isOnPlay.Value: true }, "the adventure battle", 12000);
+        yield return PlayToRewards("the adventure battle");
+    }
+
+    /// <summary>Waits for the battle to begin, plays it to its end and waits for its rewards on the result.</summary>
+    IEnumerable PlayToRewards(string what)
+    {
+        yield return JourneyDriver.Until(() => GameMain.instance is { isOnPlay.Value: true }, what, 12000);
         battleId = GameMain.instance!.BattleId;
         yield return PlayBattle();
-        yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true }, "the adventure's rewards", 6000);
+        yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true }, what + "'s rewards", 6000);
         yield return JourneyDriver.Frames(30);
     }
 
@@ -70,6 +76,12 @@ sealed partial class Journey
                 yield return Driver.PressKey("Escape");
             yield return JourneyDriver.Frames(20);
         }
+        yield return AreaToHome();
+    }
+
+    /// <summary>From the area map on top to the home, by its home button (and yes, if it asks).</summary>
+    IEnumerable AreaToHome()
+    {
         yield return JourneyDriver.Frames(40);
         var area = Find<LocalAreaScreen>();
         yield return Click(area.ui.homeButton, "the area's home");

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Home;
+using Game.MasterData;
 using Game.Shop;
 using Game.UI;
 
@@ -111,20 +112,35 @@ sealed partial class Journey
     }
 
     string helpOpened = "";
+    int helpId;
+
+    /// <summary>The help subject on show: its pictures, or its text in a dialog with its OK only.</summary>
+    static bool HelpShown() => JourneyDriver.Open<Game.Tutorial.TutorialPictureWindow>() != null
+        || UIManager.Inst is { uiChanging: false, Top: CommonDialog { noButton: not { gameObject.activeInHierarchy: true } } d } && d.yesButton is { gameObject.activeInHierarchy: true };
 
     IEnumerable Help()
     {
         yield return Click(Find<HomeScreen>().helpButton, "the home's help");
         yield return JourneyDriver.Until(() => JourneyDriver.Open<Game.Tutorial.HelpListWindow>() is { Cells.Count: > 0 }, "the help's list");
         yield return JourneyDriver.Frames(20);
-        // The first subject on view is opened, and the one under it, as far as a page of pictures.
-        for (var depth = 0; depth < 3 && JourneyDriver.Open<Game.Tutorial.TutorialPictureWindow>() == null; depth++)
+        // The first category on view is opened, then its first subject; a subject that offers a lesson's replay asks
+        // first: it is declined and the next subject is taken.
+        var tried = new HashSet<string>();
+        for (var depth = 0; depth < 6 && !HelpShown(); depth++)
         {
+            if (UIManager.Inst is { uiChanging: false, Top: CommonDialog offer } && offer.noButton is { } no && no.gameObject.activeInHierarchy)
+            {
+                yield return Click(no, "the replay's no");
+                yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: Game.Tutorial.HelpListWindow }, "the help's list again");
+                yield return JourneyDriver.Frames(10);
+            }
             var icon = EngineObject.FindObjectsOfType<Game.Tutorial.HelpListIcon>()
-                .Where(i => i.gameObject.activeInHierarchy && i.btn is { interactable: true } b && b.gameObject.activeInHierarchy)
+                .Where(i => i.gameObject.activeInHierarchy && i.btn is { interactable: true } b && b.gameObject.activeInHierarchy && !tried.Contains(i.infoText?.text ?? ""))
                 .OrderByDescending(i => JourneyDriver.ScreenCentre(i.btn!).Y).FirstOrDefault()
                 ?? throw new InvalidOperationException("the help shows no subject");
             helpOpened = icon.infoText?.text ?? "";
+            helpId = icon.Data?.ID ?? 0;
+            tried.Add(helpOpened);
             var top = UIManager.Inst!.Top;
             var category = Find<Game.Tutorial.HelpListWindow>().CurrentCategory;
             yield return Click(icon.btn, "the help subject " + helpOpened);
@@ -138,8 +154,18 @@ sealed partial class Journey
     {
         Assert.False(string.IsNullOrEmpty(helpOpened), "the help's subject has its name");
         Assert.Equal(language == "ja", helpOpened.Any(c => c > 0x3000));
-        var picture = Find<Game.Tutorial.TutorialPictureWindow>();
-        Assert.False(string.IsNullOrEmpty(picture.windowTitle?.text), "the help's pictures have a title");
+        if (JourneyDriver.Open<Game.Tutorial.TutorialPictureWindow>() is { } picture)
+        {
+            Assert.False(string.IsNullOrEmpty(picture.windowTitle?.text), "the help's pictures have a title");
+            return;
+        }
+        // A subject of text: its dialog shows the subject's rows of the help table.
+        var row = Game.MasterData.MasterData.GetMasterData<Game.MasterData.TutorialHelpData>().FindHelpData(helpId);
+        Assert.NotNull(row);
+        var dialog = Find<CommonDialog>();
+        Shown(dialog.titleText, row!.CategoryNameS ?? "", "the help text's title");
+        Shown(dialog.messageText, row.TextMessage ?? "", "the help text");
+        Assert.False(string.IsNullOrWhiteSpace(row.TextMessage), "the help subject has its text");
     }
 
     IEnumerable Rankings()

@@ -42,7 +42,18 @@ sealed partial class Journey
                 yield return JourneyDriver.Frames(6);
                 continue;
             }
-            if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
+            if (UIManager.Inst?.Top is Game.Home.UnlockedHeroWindow { nextButton: { interactable: true } next } && next.gameObject.activeInHierarchy
+                && EventSystemGetter.Inst is not { DisableCount: > 0 })
+            {
+                // A new hero's announcement that the home showed over the lesson is closed with its next first: the
+                // lesson's talk and cursor wait under it; after a few clicks that did not take, the back key.
+                if (still++ % 20 == 0)
+                {
+                    taps++;
+                    yield return still > 100 ? Driver.PressKey("Escape") : Driver.ClickAt(JourneyDriver.ScreenCentre(next));
+                }
+            }
+            else if (!m.IsStop && m.IsWait && step?.execType == TutorialExecType.Text)
             {
                 texts++;
                 yield return TapScreen();

@@ -47,6 +47,7 @@ sealed partial class Journey
     IEnumerable LanguageToOther()
     {
         RaiseForGrowth();
+        RaiseForUnlimited();
         return SwitchLanguage(Other);
     }
 

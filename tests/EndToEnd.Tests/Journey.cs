@@ -33,10 +33,10 @@ sealed partial class Journey(LocalServicesHost services, string language)
     public List<string> Fixtures { get; } = [];
 
     /// <summary>
-    /// The steps of the run: the way up to the home, then, with <paramref name="further"/>, the features from it. The
-    /// steps past the home are not yet seen passing in both languages, so they run only when asked for.
+    /// The steps of the run: the way up to the home, then the features from it. The last of them, from the
+    /// <c>back-home-from-help</c> step, are not yet seen passing in both languages: they run with <paramref name="later"/> only.
     /// </summary>
-    public IReadOnlyList<JourneyStep> Steps(bool further) =>
+    public IReadOnlyList<JourneyStep> Steps(bool later) =>
     [
         Step("sign-up-intro", SignUpIntro, CheckSignUpIntro),
         Step("terms-and-age", TermsAndAge, CheckTermsAndAge),
@@ -45,7 +45,8 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("tutorial-talk", TutorialTalk, CheckTutorialTalk),
         Step("tutorial-battle-won", TutorialBattle, CheckTutorialBattle),
         Step("home", Home, CheckHome),
-        .. further ? Further() : [],
+        .. Further(),
+        .. later ? Later() : [],
     ];
 
     IReadOnlyList<JourneyStep> Further() =>
@@ -79,6 +80,10 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("rankings", Rankings, CheckRankings),
         Step("back-home-from-rankings", BackHome, CheckHome),
         Step("help", Help, CheckHelp),
+    ];
+
+    IReadOnlyList<JourneyStep> Later() =>
+    [
         Step("back-home-from-help", BackHome, CheckHome),
         Step("settings-language-switched", LanguageToOther, CheckLanguageToOther),
         Step("settings-language-back", LanguageBack, CheckLanguageBack),
@@ -99,6 +104,13 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("area-map", AreaMap, CheckAreaMap),
         Step("adventure-battle-won", AdventureBattle, CheckAdventureBattle),
         Step("back-home-from-the-area", AdventureHome, CheckHome),
+        // The way on from the fishing block is gated on a forced battle of the first area.
+        Step("fishing-catch", Fishing, CheckFishing),
+        Step("back-home-from-fishing", FishingHome, CheckHome),
+        // Its entry was raised in the store before the language switch; its daily window is reached by the clocks.
+        Step("unlimited-lobby", UnlimitedLobby, CheckUnlimitedLobby),
+        Step("unlimited-sortie", UnlimitedSortie, CheckUnlimitedSortie),
+        Step("back-home-from-the-unlimited", UnlimitedHome, CheckHome),
     ];
 
     JourneyStep Step(string name, Func<IEnumerable> act, Action check) =>
@@ -256,7 +268,7 @@ sealed partial class Journey
     IEnumerable SettleHome()
     {
         var quiet = 0;
-        for (var frames = 0; quiet < 90; frames++)
+        for (var frames = 0; quiet < 60; frames++)
         {
             if (frames > 20000)
                 throw new TimeoutException("the home's pop-ups did not end: " + string.Join(", ", PopUps));
@@ -279,12 +291,7 @@ sealed partial class Journey
                 var title = picture.windowTitle?.text ?? "";
                 if (PopUps.LastOrDefault() != "picture " + title)
                     PopUps.Add("picture " + title);
-                if (picture.right is { gameObject.activeInHierarchy: true } right)
-                    yield return Click(right, "the picture's next page");
-                else if (picture.okButton is { gameObject.activeInHierarchy: true } ok)
-                    yield return Click(ok, "the picture's OK");
-                else
-                    yield return Click(picture.closeButton, "the picture's close");
+                yield return PagePicture(picture, "the picture");
             }
             else if (top is CommonDialog dialog && (dialog.yesButton ?? dialog.noButton) is { gameObject.activeInHierarchy: true } answer)
             {
@@ -298,6 +305,17 @@ sealed partial class Journey
             }
             yield return JourneyDriver.Frames(10);
         }
+    }
+
+    /// <summary>A picture lesson's next page, else its OK, else its close.</summary>
+    IEnumerable PagePicture(TutorialPictureWindow picture, string what)
+    {
+        if (picture.right is { gameObject.activeInHierarchy: true } right)
+            yield return Click(right, what + "'s next page");
+        else if (picture.okButton is { gameObject.activeInHierarchy: true } ok)
+            yield return Click(ok, what + "'s OK");
+        else
+            yield return Click(picture.closeButton, what + "'s close");
     }
 
     static string? MenuLesson() => TutorialManager.Inst switch
@@ -317,27 +335,31 @@ sealed partial class Journey
         // A battle that ended in a failed step is left through its result, as after a win.
         if (EngineObject.FindObjectOfType<GameEndUI>() != null)
             yield return ResultToBar();
-        for (var i = 0; i < 12 && !(UIManager.Inst is { uiChanging: false, Top: HomeScreen }); i++)
+        // A menu lesson on the home is followed instead: its own steps close what it opened.
+        for (var i = 0; i < 12 && !(UIManager.Inst is { uiChanging: false, Top: HomeScreen }) && MenuLesson() == null; i++)
         {
             yield return Driver.PressKey("Escape");
             yield return JourneyDriver.Frames(40);
         }
-        yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home on top after a failed step");
+        if (MenuLesson() == null)
+            yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home on top after a failed step");
         yield return SettleHome();
     }
 
     /// <summary>Backs out with the back key until the home is on top again.</summary>
     IEnumerable BackHome()
     {
-        for (var i = 0; i < 8 && !(UIManager.Inst is { uiChanging: false, Top: HomeScreen }); i++)
+        // A menu lesson the home began meanwhile is followed instead (what the home opened with it among its steps).
+        for (var i = 0; i < 8 && !(UIManager.Inst is { uiChanging: false, Top: HomeScreen }) && MenuLesson() == null; i++)
         {
             yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is not { DisableCount: > 0 }, "the screen at rest");
-            if (UIManager.Inst!.Top is HomeScreen)
+            if (UIManager.Inst!.Top is HomeScreen || MenuLesson() != null)
                 break;
             yield return Driver.PressKey("Escape");
             yield return JourneyDriver.Frames(20);
         }
-        yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home on top after the back key");
+        if (MenuLesson() == null)
+            yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: HomeScreen }, "the home on top after the back key");
         // Back on the home, it may begin what it shows on entry (a menu lesson among them).
         yield return SettleHome();
     }

@@ -27,6 +27,7 @@ sealed class JourneyDriver : Behaviour
     [NonSerialized] public IReadOnlyList<JourneyStep> Steps = [];
     [NonSerialized] public XTestInput? Pointer;
     [NonSerialized] public string ShotFolder = "";
+    /// <summary>The steps passed, each with its frames and its seconds on the wall clock.</summary>
     [NonSerialized] public readonly List<(string Name, int Frames, double Seconds)> Done = [];
     [NonSerialized] public string? Failure;
     [NonSerialized] public readonly List<string> KnownFaults = [];
@@ -35,7 +36,7 @@ sealed class JourneyDriver : Behaviour
     [NonSerialized] readonly Stack<IEnumerator> running = new();
     [NonSerialized] int index = -1;
     [NonSerialized] int stepStart;
-    [NonSerialized] double stepStartTime;
+    [NonSerialized] DateTime stepStartTime;
     [NonSerialized] int quitAt = -1;
     [NonSerialized] bool faulted;
     [NonSerialized] bool recovering;
@@ -59,7 +60,7 @@ sealed class JourneyDriver : Behaviour
         Frame++;
         // Where the run stands, written as it goes: the runner shows a child's output only once it has ended.
         if (Frame % 300 == 0)
-            File.AppendAllText(Path.Combine(ShotFolder, "trace.txt"), $"{Frame} step {index + 1} t {Time.realtimeSinceStartup:0} {Describe()}\n");
+            File.AppendAllText(Path.Combine(ShotFolder, "trace.txt"), $"{Frame} step {index + 1} t {Time.realtimeSinceStartup:0} at {DateTime.UtcNow:HH:mm:ss} {Describe()}\n");
         if (quitAt >= 0)
         {
             if (Frame >= quitAt)
@@ -111,9 +112,9 @@ sealed class JourneyDriver : Behaviour
                 var step = Steps[index];
                 step.Check();
                 ScreenCapture.CaptureScreenshot(ShotPath(index, step.Name));
-                var seconds = Time.realtimeSinceStartup - stepStartTime;
+                var seconds = (DateTime.UtcNow - stepStartTime).TotalSeconds;
                 Done.Add((step.Name, Frame - stepStart, seconds));
-                Console.WriteLine($"[journey] {index + 1:00} {step.Name} passed in {Frame - stepStart} frames, {seconds:0.0} s");
+                Console.WriteLine($"[journey] {index + 1:00} {step.Name} passed in {Frame - stepStart} frames, {seconds:0.0} s on the wall clock");
             }
             faulted = false;
             if (++index >= Steps.Count)
@@ -122,7 +123,7 @@ sealed class JourneyDriver : Behaviour
                 return;
             }
             stepStart = Frame;
-            stepStartTime = Time.realtimeSinceStartup;
+            stepStartTime = DateTime.UtcNow;
             Console.WriteLine($"[journey] {index + 1:00} {Steps[index].Name}");
             running.Push(Steps[index].Act().GetEnumerator());
             return;

@@ -11,13 +11,16 @@ namespace EndToEnd.Tests;
 /// </summary>
 public sealed class JourneyTests(Display display) : IClassFixture<Display>
 {
+    /// <summary>A smaller window than the other runs': the software GL draws it in less than half the time, and its shots read well.</summary>
+    static readonly Engine.Hosts.WindowOptions Window = TestWindow.Options with { Width = 1280, Height = 720 };
+
     [SkippableTheory]
     [InlineData("ja")]
     [InlineData("en")]
     public void A_new_player_walks_the_game(string language)
     {
         // The whole game in one run: on a loaded machine its frames are slow.
-        if (WindowProcess.IsolateWithin(TimeSpan.FromMinutes(45), display, this, nameof(A_new_player_walks_the_game), language))
+        if (WindowProcess.IsolateWithin(TimeSpan.FromMinutes(60), display, this, nameof(A_new_player_walks_the_game), language))
             return;
         Skip.If(display.Name == null, display.SkipReason);
         using var pointer = XTestInput.Open(out var why);
@@ -34,10 +37,12 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         Game.Core.TutorialManager.BattleTutorialOnLogin = true;
         Game.Home.HomeScreen.PopupChainEnabled = true;
         using var log = LogCapture.Start();
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        var journey = new Journey(services, language);
-        // GAME_JOURNEY_FURTHER=1 goes on past the home: the battle from the home and the features after it.
-        var further = Environment.GetEnvironmentVariable("GAME_JOURNEY_FURTHER") == "1";
+        // The services' clock can be moved ahead with the game's, to an hour a feature is open.
+        var clock = new Services.GameServer.Testing.SkippingClock();
+        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services"), Clock = clock });
+        var journey = new Journey(services, language) { Clock = clock };
+        // GAME_JOURNEY_LATER=1 goes on with the steps not yet seen passing in both languages.
+        var later = Environment.GetEnvironmentVariable("GAME_JOURNEY_LATER") == "1";
         JourneyDriver? driver = null;
         var started = DateTime.UtcNow;
         int code;
@@ -50,11 +55,11 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
                 driver = new GameObject("Journey").AddComponent<JourneyDriver>();
                 driver.Pointer = pointer;
                 driver.ShotFolder = shots;
-                driver.Steps = journey.Steps(further);
+                driver.Steps = journey.Steps(later);
                 driver.Recover = journey.Recover;
                 driver.FirstRecoverable = driver.Steps.Select(s => s.Name).ToList().IndexOf("home") + 1;
                 journey.Driver = driver;
-            }, localContent: true, culture: culture);
+            }, localContent: true, culture: culture, window: Window);
         }
         finally
         {
@@ -69,9 +74,9 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         Assert.True(driver!.Failure == null, driver.Failure);
         foreach (var fault in driver.KnownFaults)
             Console.WriteLine("[journey] known fault, reported: " + fault);
-        Assert.Equal(journey.Steps(further).Select(s => s.Name).Where(n => !driver.KnownFaults.Any(f => f.Contains(" " + n + ":", StringComparison.Ordinal))), driver.Done.Select(d => d.Name));
+        Assert.Equal(journey.Steps(later).Select(s => s.Name).Where(n => !driver.KnownFaults.Any(f => f.Contains(" " + n + ":", StringComparison.Ordinal))), driver.Done.Select(d => d.Name));
         // The first opened chest begins the equipment lesson on the home; the journey followed it.
-        if (further) Assert.Contains(journey.Lessons, l => l.StartsWith("equip", StringComparison.Ordinal));
+        Assert.Contains(journey.Lessons, l => l.StartsWith("equip", StringComparison.Ordinal));
         var errors = log.Errors.Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, "errors were logged:\n" + string.Join("\n", errors.Take(20)));
         Assert.DoesNotContain(services.RequestLog.Entries, e => e.Status >= 500);
