@@ -149,13 +149,20 @@ static class BenchHost
     public static bool TryCount(string[] args, string option, string usage, ref int count)
     {
         if (args.Length == 2 && args[0] == option && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
-            count = n;
-        else if (args.Length != 0)
         {
-            Console.Error.WriteLine("Usage: " + usage);
-            return false;
+            count = n;
+            return true;
         }
-        return true;
+        return NoOptions(args, usage);
+    }
+
+    /// <summary>True for a scenario that takes no options and was given none; false, after printing the usage, otherwise.</summary>
+    public static bool NoOptions(string[] args, string usage)
+    {
+        if (args.Length == 0)
+            return true;
+        Console.Error.WriteLine("Usage: " + usage);
+        return false;
     }
 
     /// <summary>
