@@ -1,3 +1,10 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
 namespace Benchmarks;
 
 /// <summary>One benchmark: its name on the command line, what it measures, and the runtime it must run under.</summary>
@@ -94,6 +101,19 @@ static class BenchHost
         return psi;
     }
 
+    /// <summary>A web host builder that logs nothing and listens on a free loopback port.</summary>
+    public static WebApplicationBuilder LoopbackBuilder()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.Logging.ClearProviders();
+        return builder;
+    }
+
+    /// <summary>The address a started web host listens on.</summary>
+    public static string Address(WebApplication app) =>
+        app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+
     /// <summary>The machine's one-minute load average, printed beside the figures.</summary>
     public static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "n/a";
 
@@ -129,13 +149,20 @@ static class BenchHost
     public static bool TryCount(string[] args, string option, string usage, ref int count)
     {
         if (args.Length == 2 && args[0] == option && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0)
-            count = n;
-        else if (args.Length != 0)
         {
-            Console.Error.WriteLine("Usage: " + usage);
-            return false;
+            count = n;
+            return true;
         }
-        return true;
+        return NoOptions(args, usage);
+    }
+
+    /// <summary>True for a scenario that takes no options and was given none; false, after printing the usage, otherwise.</summary>
+    public static bool NoOptions(string[] args, string usage)
+    {
+        if (args.Length == 0)
+            return true;
+        Console.Error.WriteLine("Usage: " + usage);
+        return false;
     }
 
     /// <summary>

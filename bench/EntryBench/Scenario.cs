@@ -11,11 +11,8 @@ static partial class Scenario
 {
     public static int Run(string[] args)
     {
-        if (args.Length != 0)
-        {
-            Console.Error.WriteLine("Usage: Bench entry");
+        if (!BenchHost.NoOptions(args, "Bench entry"))
             return 64;
-        }
 
         using var signedUp = SignedUpPlayer.Start("entry");
         var client = signedUp.Client;

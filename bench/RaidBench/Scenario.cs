@@ -14,11 +14,8 @@ static partial class Scenario
 {
     public static int Run(string[] args)
     {
-        if (args.Length != 0)
-        {
-            Console.Error.WriteLine("Usage: Bench raid");
+        if (!BenchHost.NoOptions(args, "Bench raid"))
             return 64;
-        }
 
         using var signedUp = SignedUpPlayer.Start("raid", settle: 60);
         var services = signedUp.Services;

@@ -11,11 +11,8 @@ static partial class Scenario
 {
     public static int Run(string[] args)
     {
-        if (args.Length != 0)
-        {
-            Console.Error.WriteLine("Usage: Bench ranking");
+        if (!BenchHost.NoOptions(args, "Bench ranking"))
             return 64;
-        }
 
         const int Players = 1000, Runs = 12;
         using var signedUp = SignedUpPlayer.Start("ranking", seed: host =>

@@ -1,11 +1,7 @@
 using System.Net.WebSockets;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 using Platform.Realtime;
 using Platform.Realtime.Protocol;
 using Services.Realtime;
@@ -246,9 +242,7 @@ internal sealed class ServerProcess : IDisposable
 
     public static async Task RunAsync(bool noRateLimit, bool probe)
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        builder.Logging.ClearProviders();
+        var builder = BenchHost.LoopbackBuilder();
         if (probe)
         {
             builder.Services.AddSingleton<IRealtimeCallFilter>(new RelayProbe());
@@ -278,7 +272,7 @@ internal sealed class ServerProcess : IDisposable
             await pair.RunAsync(ws);
         });
         await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address = BenchHost.Address(app);
         Console.WriteLine(address);
         while (Console.ReadLine() is { } cmd && cmd != "quit")
         {

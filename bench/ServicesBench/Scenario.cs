@@ -3,13 +3,9 @@ using System.Text.Json.Nodes;
 using Services.GameServer;
 using Services.GameServer.Envelope;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 using Services.Store;
 
 namespace ServicesBench;
@@ -225,7 +221,7 @@ sealed class BareEndpoint : IAsyncDisposable
         this.connection = connection;
     }
 
-    public string Url => app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+    public string Url => BenchHost.Address(app);
 
     public static async Task<BareEndpoint> StartAsync(string file)
     {
@@ -237,9 +233,7 @@ sealed class BareEndpoint : IAsyncDisposable
             init.CommandText = "PRAGMA journal_mode=WAL; CREATE TABLE bench_counters (user_id INTEGER PRIMARY KEY, value INTEGER NOT NULL)";
             init.ExecuteNonQuery();
         }
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        builder.Logging.ClearProviders();
+        var builder = BenchHost.LoopbackBuilder();
         var app = builder.Build();
         var bare = new BareEndpoint(app, connection);
         app.MapPost("/bench/read", ctx => bare.Answer(ctx, write: false));
