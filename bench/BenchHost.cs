@@ -38,7 +38,7 @@ static class BenchHost
         new("home", "the home screen's start and frames, the living home against bare raylib", Sync(HomeBench.Scenario.Run), Window: true),
         new("iconlist", "the icon list's scroll over many cells", Sync(IconListBench.Scenario.Run), Tiered: false),
         new("item", "the item list and its dialogs", Sync(ItemBench.Scenario.Run), Tiered: false),
-        new("login", "the published program's first and second start", Sync(LoginBench.Scenario.Run)),
+        new("login", "the published program's first and second start; with --frames the login screen against bare raylib", Sync(LoginBench.Scenario.Run), Window: true),
         new("masterdata", "the master tables' load, cold and warm", MasterDataBench.Scenario.Run, Tiered: false),
         new("operationroom", "the operation room", Sync(OperationRoomBench.Scenario.Run)),
         new("present", "the present box", Sync(PresentBench.Scenario.Run)),

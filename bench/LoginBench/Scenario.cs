@@ -15,11 +15,15 @@ namespace LoginBench;
 // --compare-data gives the compared build a data folder of its own, prepared beforehand with an account signed up
 // by that build's services (an older build refuses a store written by a newer one); each build then keeps its own.
 // --cold empties the kernel's file cache before every start (needs root), as the first starts after a boot find it.
-// Usage: Bench login [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data] [--cold]
+// --frames instead draws the login screen a new player first sees (headless, on in-process services) in a window:
+// its frames' own work before the present against bare raylib drawing the same draws.
+// Usage: Bench login [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data] [--cold] | --frames
 static partial class Scenario
 {
     public static int Run(string[] args)
     {
+        if (args is ["--frames"])
+            return Frames();
         var rounds = 3;
         var keep = false;
         var cold = false;
@@ -53,7 +57,7 @@ static partial class Scenario
                     published = false;
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: Bench login [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data] [--cold]");
+                    Console.Error.WriteLine("Usage: Bench login [--rounds N] [--desktop Desktop.dll | --plain] [--compare Other/Desktop.dll [--compare-data DIR]] [--keep-data] [--cold] | --frames");
                     return 64;
             }
         }

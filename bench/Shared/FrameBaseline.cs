@@ -62,7 +62,7 @@ static class FrameBaseline
     }
 
     /// <summary>Medians, in milliseconds, of our renderer's replay and the bare replay of the recorded frames, and
-    /// the commands the bare replay left out (render targets and screen captures).</summary>
+    /// the commands the bare replay left out.</summary>
     public static (double Ours, double Bare, int Skipped) Replay(IReadOnlyList<DrawList> frames, int rounds = 3)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
@@ -105,10 +105,14 @@ static class FrameBaseline
 }
 
 /// <summary>Plain raylib calls for recorded draw commands.</summary>
-sealed class BareReplay : IDisposable
+sealed partial class BareReplay : IDisposable
 {
     readonly Dictionary<Texture2D, RlTexture> textures = [];
     readonly Dictionary<AtlasTexture, RlTexture> atlases = [];
+    readonly Dictionary<RenderTexture, RenderTexture2D> targets = [];
+    readonly Dictionary<Engine.Rendering.Shader, BareShader> shaders = [];
+    readonly Stack<RenderTexture> outerTargets = new();
+    RenderTexture? currentTarget;
     readonly Font font;
     readonly Stack<Rectangle> clips = new();
 
@@ -121,7 +125,7 @@ sealed class BareReplay : IDisposable
                 foreach (var r in text.EnumerateRunes())
                     codepoints.Add(r.Value);
             foreach (ref readonly var c in frame.Commands)
-                if (c.Ref is Texture2D t && !textures.ContainsKey(t) && c.Kind is DrawKind.Texture or DrawKind.NineSlice or DrawKind.Mesh)
+                if (c.Ref is Texture2D t and not RenderTexture && !textures.ContainsKey(t) && c.Kind is DrawKind.Texture or DrawKind.NineSlice or DrawKind.Mesh or DrawKind.Capture)
                     textures[t] = Upload(t);
                 else if (c.Ref is AtlasTexture a && !atlases.ContainsKey(a))
                     atlases[a] = Upload(a);
@@ -130,7 +134,7 @@ sealed class BareReplay : IDisposable
         font = fontPath != null ? Raylib.LoadFontEx(fontPath, 32, cps, cps.Length) : Raylib.GetFontDefault();
     }
 
-    /// <summary>Commands with no plain counterpart here (render targets, screen captures), left out.</summary>
+    /// <summary>Commands with no plain counterpart here, left out.</summary>
     public int Skipped { get; private set; }
 
     static unsafe RlTexture Upload(Texture2D texture)
@@ -140,12 +144,7 @@ sealed class BareReplay : IDisposable
         fixed (Engine.Rendering.Color* p = pixels)
         {
             var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            // Sampled as the picture asks, as a plain program drawing it would set it up.
-            var sampler = SamplerState.Of(texture);
-            Raylib.SetTextureFilter(gpu, sampler.Filter);
-            Raylib.SetTextureWrap(gpu, sampler.Wrap);
-            return gpu;
+            return Sampled(Raylib.LoadTextureFromImage(image), texture);
         }
     }
 
@@ -191,7 +190,12 @@ sealed class BareReplay : IDisposable
                     Raylib.DrawTextEx(font, (string)c.Ref!, new Vector2(r.X, r.Y), c.Style.Size, 0, C(c.Style.Color));
                     break;
                 case DrawKind.Texture:
-                    Raylib.DrawTexturePro(textures[(Texture2D)c.Ref!], R(c.Source), R(r), Vector2.Zero, 0, C(c.Color));
+                    if (c.Material != null)
+                        Shaded((Texture2D)c.Ref!, c.Source, r, c.Color, c.Material);
+                    else if (c.Ref is RenderTexture drawn)
+                        Raylib.DrawTexturePro(Target(drawn).Texture, Flipped(c.Source, drawn.Height), R(r), Vector2.Zero, 0, C(c.Color));
+                    else
+                        Raylib.DrawTexturePro(textures[(Texture2D)c.Ref!], R(c.Source), R(r), Vector2.Zero, 0, C(c.Color));
                     break;
                 case DrawKind.NineSlice:
                 {
@@ -250,8 +254,135 @@ sealed class BareReplay : IDisposable
                     break;
                 }
                 case DrawKind.PopTransform: Rlgl.PopMatrix(); break;
+                case DrawKind.BeginTarget:
+                {
+                    var target = (RenderTexture)c.Ref!;
+                    if (currentTarget != null)
+                        outerTargets.Push(currentTarget);
+                    currentTarget = target;
+                    Raylib.BeginTextureMode(Target(target));
+                    break;
+                }
+                case DrawKind.EndTarget:
+                    if (currentTarget == null)
+                        break;
+                    Raylib.EndTextureMode();
+                    currentTarget = outerTargets.TryPop(out var outerTarget) ? outerTarget : null;
+                    if (currentTarget != null)
+                        Raylib.BeginTextureMode(Target(currentTarget));
+                    break;
+                case DrawKind.CopyTarget: Copy((RenderTexture)c.Ref!); break;
+                case DrawKind.Blit:
+                {
+                    var source = (Texture2D)c.Ref!;
+                    var whole = new Rect(0, 0, currentTarget?.Width ?? Raylib.GetScreenWidth(), currentTarget?.Height ?? Raylib.GetScreenHeight());
+                    if (c.Material != null)
+                        Shaded(source, new Rect(0, 0, source.Width, source.Height), whole, Engine.Rendering.Color.White, c.Material);
+                    else
+                        Raylib.DrawTexturePro(Gpu(source), source is RenderTexture ? Flipped(new Rect(0, 0, source.Width, source.Height), source.Height) : new Rectangle(0, 0, source.Width, source.Height),
+                            R(whole), Vector2.Zero, 0, RlColor.White);
+                    break;
+                }
+                case DrawKind.Capture: Capture((Texture2D)c.Ref!, (int)c.A); break;
                 default: Skipped++; break;
             }
+        }
+    }
+
+    RenderTexture2D Target(RenderTexture target)
+    {
+        if (!targets.TryGetValue(target, out var rt))
+        {
+            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            Sampled(rt.Texture, target);
+            targets[target] = rt;
+        }
+        return rt;
+    }
+
+    // Sampled as the picture asks, as a plain program drawing it would set it up.
+    static RlTexture Sampled(RlTexture gpu, Texture2D texture)
+    {
+        var sampler = SamplerState.Of(texture);
+        Raylib.SetTextureFilter(gpu, sampler.Filter);
+        Raylib.SetTextureWrap(gpu, sampler.Wrap);
+        return gpu;
+    }
+
+    RlTexture Gpu(Texture2D texture)
+    {
+        if (texture is RenderTexture rt)
+            return Target(rt).Texture;
+        if (!textures.TryGetValue(texture, out var gpu))
+            textures[texture] = gpu = Upload(texture);
+        return gpu;
+    }
+
+    // A render texture's rows run bottom up.
+    static Rectangle Flipped(Rect source, int height) => new(source.X, height - source.Y - source.Height, source.Width, -source.Height);
+
+    // A draw through the material's program, its uniforms set by locations looked up once.
+    void Shaded(Texture2D texture, Rect source, Rect dest, Engine.Rendering.Color tint, Engine.Rendering.Material material)
+    {
+        if (!shaders.TryGetValue(material.shader, out var shader))
+            shaders[material.shader] = shader = new BareShader(Raylib.LoadShaderFromMemory(null, material.shader.FragmentSource(Rlgl.GetVersion() is GlVersion.OpenGlEs20)));
+        var program = shader.Program;
+        Raylib.BeginShaderMode(program);
+        var screen = new Vector2(currentTarget?.Width ?? Raylib.GetScreenWidth(), currentTarget?.Height ?? Raylib.GetScreenHeight());
+        Raylib.SetShaderValue(program, shader.Location("_ScreenSize"), screen, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(program, shader.Location("_Time"), (float)Raylib.GetTime(), ShaderUniformDataType.Float);
+        foreach (var (name, value) in material.Floats)
+            Raylib.SetShaderValue(program, shader.Location(name), value, ShaderUniformDataType.Float);
+        foreach (var (name, value) in material.Vectors)
+            Raylib.SetShaderValue(program, shader.Location(name), value, ShaderUniformDataType.Vec4);
+        foreach (var (name, bound) in material.Textures)
+            Raylib.SetShaderValueTexture(program, shader.Location(name), Gpu(bound));
+        var src = texture is RenderTexture ? Flipped(source, texture.Height) : R(source);
+        Raylib.DrawTexturePro(Gpu(texture), src, R(dest), Vector2.Zero, 0, C(tint));
+        Raylib.EndShaderMode();
+    }
+
+    // The framebuffer being drawn into, copied whole into the destination's.
+    void Copy(RenderTexture destination)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var to = Target(destination);
+        var from = currentTarget != null ? Target(currentTarget).Id : 0u;
+        int width = currentTarget?.Width ?? Raylib.GetRenderWidth(), height = currentTarget?.Height ?? Raylib.GetRenderHeight();
+        Rlgl.BindFramebuffer(0x8CA8, from);
+        Rlgl.BindFramebuffer(0x8CA9, to.Id);
+        BlitFramebuffer(0, 0, width, height, 0, 0, destination.Width, destination.Height, 0x4000);
+        Rlgl.BindFramebuffer(0x8CA8, from);
+        Rlgl.BindFramebuffer(0x8CA9, from);
+    }
+
+    [System.Runtime.InteropServices.LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    // The screen read back, scaled (and blurred) into the texture's pixels on the GPU.
+    unsafe void Capture(Texture2D target, int blurRadius)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageResize(ref image, target.Width, target.Height);
+        if (blurRadius > 0)
+            Raylib.ImageBlurGaussian(ref image, blurRadius);
+        Raylib.UpdateTexture(Gpu(target), image.Data);
+        Raylib.UnloadImage(image);
+    }
+
+    sealed class BareShader(Raylib_cs.Shader program)
+    {
+        readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
+
+        public Raylib_cs.Shader Program => program;
+
+        public int Location(string name)
+        {
+            if (!locations.TryGetValue(name, out var loc))
+                locations[name] = loc = Raylib.GetShaderLocation(program, name);
+            return loc;
         }
     }
 
@@ -261,6 +392,10 @@ sealed class BareReplay : IDisposable
     {
         foreach (var t in textures.Values.Concat(atlases.Values))
             Raylib.UnloadTexture(t);
+        foreach (var rt in targets.Values)
+            Raylib.UnloadRenderTexture(rt);
+        foreach (var shader in shaders.Values)
+            Raylib.UnloadShader(shader.Program);
         Raylib.UnloadFont(font);
     }
 }
