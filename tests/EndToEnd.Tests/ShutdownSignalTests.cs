@@ -16,6 +16,9 @@ public sealed class ShutdownSignalTests(Display display) : IClassFixture<Display
     public void A_signal_saves_stops_the_services_and_exits_0_promptly(string signal)
     {
         Skip.If(display.Name == null, display.SkipReason);
+        // A program started with a signal ignored keeps it ignored (a shell's background job ignores SIGINT), and so
+        // does the game it starts.
+        Skip.If(Ignored(signal), "SIG" + signal + " is ignored by the process that runs the tests, and the game inherits that");
         using var game = DesktopProgram.Start(display.Name!, new Dictionary<string, string> { ["GAME_DATA_DIR"] = data });
         var started = Stopwatch.StartNew();
         // The login chain has read the save files: the services run and frames are being drawn.
@@ -41,5 +44,15 @@ public sealed class ShutdownSignalTests(Display display) : IClassFixture<Display
         using var check = c.CreateCommand();
         check.CommandText = "PRAGMA integrity_check";
         Assert.Equal("ok", check.ExecuteScalar());
+    }
+
+    static bool Ignored(string signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line == null)
+            return false;
+        var mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        var number = signal == "INT" ? 2 : 15;
+        return (mask & (1UL << (number - 1))) != 0;
     }
 }
