@@ -274,6 +274,59 @@ public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
         Assert.Equal(0, all.Sum(s => s.HomeLoads));
     }
 
+    // The last participant's join and the master's close of the full room reach him in the same frame: he is one of
+    // the participants the room was closed for, so he goes on to the battle room with the others.
+    [Fact]
+    public void The_last_participant_whose_join_arrives_with_the_masters_close_goes_on_to_the_raid()
+    {
+        using var log = LogCapture.Start();
+        var accounts = Enumerable.Range(0, 3).Select(_ => fixture.Services.CreateAccount()).ToArray();
+        var (raid, participants) = NewRaid(accounts);
+        var all = accounts.Select((a, i) => new Side(fixture, a, i == 0 ? "Leader" : $"Member{i}")).ToList();
+        var (leader, first, last) = (all[0], all[1], all[2]);
+        try
+        {
+            var matchingRoom = RaidRoomNames.MatchingRoom(raid).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            leader.Open(raid, participants, leader: true);
+            first.Open(raid, participants, leader: false);
+            StepUntil([leader, first], () => leader.Read(() => leader.Network.CurrentRoom?.PlayerCount == 2), "the first member in the matching room", log);
+            last.Open(raid, participants, leader: false);
+            StepUntil([last], () => last.Read(() => last.Network.State == ClientState.Joining), "the last member's join", log);
+            // The last member's frames stand still while the master takes him in, closes the room and all others
+            // move on to the battle room; his join and the close wait for him together.
+            StepUntil([leader, first], () => leader.Read(() => leader.Network.CurrentRoom?.Name == matchingRoom && leader.Network.CurrentRoom.PlayerCount == 3),
+                "the master seeing the last member", log);
+            StepUntil([leader, first], () => new[] { leader, first }.All(s => s.Read(() => s.Scene!.Gathering!.State == RaidGathering.Phase.Battle)),
+                "the others in the battle room", log);
+            last.Host.Step();
+            last.Read(() =>
+            {
+                Assert.Equal(matchingRoom, last.Network.CurrentRoom?.Name);
+                Assert.True(last.Network.CurrentRoom!.CustomProperties.ContainsKey(RoomPropertyKey.IsClose));
+                Assert.NotEqual(RaidGathering.Phase.Failed, last.Scene!.Gathering!.State);
+                return 0;
+            });
+
+            StepUntil(all, () => all.All(s => s.StartDigest != null), "the raid's start on every participant", log);
+            foreach (var side in all)
+                side.Read(() =>
+                {
+                    Assert.Equal(RaidRoomNames.BattleRoom(RaidRoomNames.MatchingRoom(raid)), side.Network.CurrentRoom!.Name);
+                    Assert.Equal(3, side.Network.CurrentRoom.PlayerCount);
+                    Assert.Equal(RaidGathering.Phase.Done, side.Scene!.Gathering!.State);
+                    return 0;
+                });
+            Assert.Single(all.SelectMany(s => s.Requests.Starts));
+            Assert.Single(all.Select(s => s.StartDigest).Distinct());
+            Assert.DoesNotContain(log.Entries, e => e.Message.Contains("room is close", StringComparison.Ordinal));
+        }
+        finally
+        {
+            foreach (var side in all)
+                side.Dispose();
+        }
+    }
+
     [Fact]
     public void A_lost_connection_while_waiting_in_the_matching_room_shows_not_found_before_it_returns_home()
     {

@@ -12,7 +12,7 @@ namespace Game.Raids;
 /// A client above the participant count or one that finds the room closed disconnects and fails; a battle room not
 /// complete within 30 s of the matching room filling fails too.
 /// </summary>
-public sealed class RaidGathering
+public sealed class RaidGathering : IRealtimeCallbacks
 {
     public const float JoinRetrySeconds = 2;
     public const float BattleRoomLimitSeconds = 30;
@@ -28,6 +28,10 @@ public sealed class RaidGathering
     float foundAt;
     bool found;
     bool regionsPublished;
+    // Whether the matching room carried "IsClose" when this client's join arrived, before any later change of the
+    // room's properties (the master closes the room as soon as the last participant is in, which may reach this
+    // client within the same frame as its own join).
+    bool closedAtJoin;
 
     public RaidGathering(RealtimeClient client, int matchingRoom, int participants, bool isLeader)
     {
@@ -57,6 +61,7 @@ public sealed class RaidGathering
 
     public void Begin()
     {
+        client.AddCallbackTarget(this);
         if (!client.IsConnected)
             client.Connect(RegionCode.None);
     }
@@ -110,14 +115,21 @@ public sealed class RaidGathering
     {
         const string name = "PhotonLauncher_OnConnectPlayer_SearchPlayer";
         var room = client.CurrentRoom!;
+        client.RemoveCallbackTarget(this);
         Debug.Log($"{name}. own:{client.LocalActorNumber} count:{room.PlayerCount}");
         if (client.LocalActorNumber > participants)
         {
             Fail($"{name}. player id is over. ID:{client.LocalActorNumber}");
             return;
         }
-        if (room.CustomProperties.ContainsKey(RoomPropertyKey.IsClose))
+        if (closedAtJoin)
             Fail($"{name}. room is close. ID:{client.LocalActorNumber}");
+    }
+
+    void IRealtimeCallbacks.OnJoinedRoom()
+    {
+        if (State == Phase.Connecting && client.CurrentRoom is { } room && room.Name == matchingRoom)
+            closedAtJoin = room.CustomProperties.ContainsKey(RoomPropertyKey.IsClose);
     }
 
     void UpdateMatching()
@@ -193,6 +205,7 @@ public sealed class RaidGathering
 
     void Fail(string reason)
     {
+        client.RemoveCallbackTarget(this);
         Debug.LogWarning(reason);
         Failure = reason;
         State = Phase.Failed;
