@@ -14,6 +14,7 @@ using Game.Tests.Online;
 using Platform.Realtime;
 using R3;
 using Services.GameServer.Groups;
+using Tramet.Common;
 using Store = Game.MasterData.MasterData;
 
 namespace Game.Tests.RaidBattle;
@@ -25,12 +26,21 @@ namespace Game.Tests.RaidBattle;
 /// the same raid; an account that is no participant is kept out of the raid's rooms.
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>
+public sealed class RaidRelayGatheringTests : IClassFixture<LocalServerFixture>, IDisposable
 {
     const int StageId = 110011;
     readonly LocalServerFixture fixture;
+    readonly string apiUrl = TrametWWW.ApiUrl;
 
-    public RaidRelayGatheringTests(LocalServerFixture fixture) => this.fixture = fixture;
+    public RaidRelayGatheringTests(LocalServerFixture fixture)
+    {
+        this.fixture = fixture;
+        // The game's API is on the services' host, as the login would have set it (a raid left at its time limit
+        // posts there).
+        TrametWWW.ApiUrl = fixture.Services.Urls.GameServer;
+    }
+
+    public void Dispose() => TrametWWW.ApiUrl = apiUrl;
 
     sealed class Requests : IRaidBattleRequests
     {
