@@ -16,8 +16,9 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// A new player signs up, presses the battle button and starts the battle from the battle entry; in the battle
 /// against the computer the player sends waves. Screenshots as play opens and once the waves have met the walls: after
-/// a first capture, or a minute in. The battle's course (a capture, the win), the result and the bar on the way home
-/// are stepped headless with the same player (BattleFromHomeSceneTests), where the battle's seed is fixed.
+/// a first capture, or a minute in (or at the first wave after it). The battle's course (a capture, the win), the
+/// result and the bar on the way home are stepped headless with the same player (BattleFromHomeSceneTests), where the
+/// battle's seed is fixed.
 /// </summary>
 public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixture<Display>
 {
@@ -96,9 +97,10 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
                 waves.Play(game);
             if (!Taken && waves.Taken)
                 (Taken, capturedAt) = (true, PlayFrames);
-            // A minute of play at the run's thirtieth of a second a frame.
-            if (!Taken && PlayFrames == 1800)
-                capturedAt = PlayFrames - 20;
+            // A minute of play at the run's thirtieth of a second a frame, or, when the computer's early attacks left
+            // the player nothing to spare by then, the first wave after it (three minutes in at the most).
+            if (!Taken && capturedAt < 0 && PlayFrames >= 1800 && (waves.Sorties > 0 || PlayFrames >= 5400))
+                capturedAt = PlayFrames == 1800 ? PlayFrames - 20 : PlayFrames;
             if (capturedAt >= 0 && PlayFrames == capturedAt + 20)
                 ScreenCapture.CaptureScreenshot(Captured);
             if (capturedAt >= 0 && PlayFrames == capturedAt + 24)
