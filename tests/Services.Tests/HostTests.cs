@@ -44,9 +44,14 @@ public class HostTests
 
         await services.DisposeAsync();
 
-        await Assert.ThrowsAsync<HttpRequestException>(() => held);
-        await Assert.ThrowsAsync<HttpRequestException>(() => delayed);
+        Dropped(await Assert.ThrowsAnyAsync<Exception>(() => held));
+        Dropped(await Assert.ThrowsAnyAsync<Exception>(() => delayed));
     }
+
+    // A call the stopping host drops fails as a refused request, or as a read the closed connection cancelled (which
+    // the client reports as a cancellation); the client's own time-out, a cancellation too, would mean it waited.
+    static void Dropped(Exception e) =>
+        Assert.True(e is HttpRequestException || e is TaskCanceledException { InnerException: IOException }, e.ToString());
 
     [Theory]
     [InlineData("health")]
