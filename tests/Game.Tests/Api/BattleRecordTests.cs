@@ -33,4 +33,25 @@ public class BattleRecordTests
         Assert.Equal(30, Assert.Single(held.border_score_list).score);
         Assert.Equal(new DateTime(2026, 4, 1, 12, 0, 0), held.start_date);
     }
+
+    [Fact]
+    public void An_unlimited_stage_reads_and_merges_the_period_but_never_takes_a_ranked_one()
+    {
+        const string Older = """{"result_code":0,"id":1,"stage_id":5,"reward_table_id":7,"start_date":"2026-04-01 12:00:00","end_date":"x","credit":3}""";
+        var held = JsonConvert.DeserializeObject<ResponseData.UnlimitedBattleStageInfo>(Older)!;
+        Assert.Equal((1L, 5, 7, new DateTime(2026, 4, 1, 12, 0, 0), default(DateTime), 3),
+            (held.id.Value, held.stage_id, held.reward_table_id, held.start_date, held.end_date, held.credit));
+
+        var ranked = JsonConvert.DeserializeObject<ResponseData.StageInfo>("""{"id":9,"stage_id":9,"credit":9}""")!;
+        held.Update(ranked);
+        Assert.Equal((1L, 5, 3), (held.id.Value, held.stage_id, held.credit));
+
+        var newer = JsonConvert.DeserializeObject<ResponseData.UnlimitedBattleStageInfo>(
+            """{"id":2,"stage_id":6,"reward_table_id":8,"end_date":"2026-05-01 00:00:00","credit":4}""")!;
+        var seen = new List<(long Id, int Stage, int Credit)>();
+        using var watch = held.id.Subscribe(id => seen.Add((id, held.stage_id, held.credit)));
+        held.Update(newer);
+        Assert.Equal([(1L, 5, 3), (2L, 6, 4)], seen);
+        Assert.Equal((8, new DateTime(2026, 5, 1), default(DateTime)), (held.reward_table_id, held.end_date, held.start_date));
+    }
 }

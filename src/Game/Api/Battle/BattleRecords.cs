@@ -144,9 +144,11 @@ public static partial class ResponseData
         public int score;
     }
 
-    /// <summary>The current ranked stage; merged in place so observers of <see cref="id"/> see a complete record.</summary>
-    [JsonConverter(typeof(StageInfoConverter))]
-    public sealed class StageInfo : IResponseData, ISaveData
+    /// <summary>
+    /// What the ranked and unlimited stages share: the period, its reward table and credit. Merged in place from a
+    /// newer copy of the same kind, <see cref="id"/> last so its observers see a complete record.
+    /// </summary>
+    public abstract class StagePeriod : IResponseData, ISaveData
     {
         public ReactiveProperty<long> id = new();
         public int stage_id;
@@ -154,24 +156,37 @@ public static partial class ResponseData
         public DateTime start_date;
         public DateTime end_date;
         public int credit;
-        public int rank_per;
-        public List<BorderScoreInfo> border_score_list = [];
 
         public long UpdateKey => id.Value;
 
         public void Update(ISaveData other)
         {
-            if (other is not StageInfo o)
+            if (other is not StagePeriod o || o.GetType() != GetType())
                 return;
-            stage_id = o.stage_id;
-            reward_table_id = o.reward_table_id;
-            start_date = o.start_date;
-            end_date = o.end_date;
-            credit = o.credit;
+            (stage_id, reward_table_id, start_date, end_date, credit) = (o.stage_id, o.reward_table_id, o.start_date, o.end_date, o.credit);
+            UpdateRest(o);
+            id.Value = o.id.Value;
+        }
+
+        /// <summary>Copies the fields a kind adds, before the id moves.</summary>
+        protected virtual void UpdateRest(StagePeriod other)
+        {
+        }
+    }
+
+    /// <summary>The current ranked stage, with its rank share and score borders.</summary>
+    [JsonConverter(typeof(StageInfoConverter))]
+    public sealed class StageInfo : StagePeriod
+    {
+        public int rank_per;
+        public List<BorderScoreInfo> border_score_list = [];
+
+        protected override void UpdateRest(StagePeriod other)
+        {
+            var o = (StageInfo)other;
             rank_per = o.rank_per;
             border_score_list.Clear();
             border_score_list.AddRange(o.border_score_list);
-            id.Value = o.id.Value;
         }
     }
 
@@ -260,24 +275,40 @@ public static partial class ResponseData
     }
 }
 
-/// <summary>Reads the ranked stage; dates that do not parse keep the default.</summary>
-public sealed class StageInfoConverter : RecordConverter<ResponseData.StageInfo>
+/// <summary>Reads the fields every stage period carries; dates that do not parse keep the default.</summary>
+public abstract class StagePeriodConverter<T> : RecordConverter<T> where T : ResponseData.StagePeriod, new()
 {
-    public override ResponseData.StageInfo Read(JObject obj)
+    public override T Read(JObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var info = new ResponseData.StageInfo();
+        var info = new T();
         JsonConverterUtil.Parse(obj, "result_code", ref info.result_code);
         JsonConverterUtil.ParseProperty(obj, "id", info.id);
         JsonConverterUtil.Parse(obj, "stage_id", ref info.stage_id);
         JsonConverterUtil.Parse(obj, "reward_table_id", ref info.reward_table_id);
-        info.start_date = Date(obj, "start_date");
-        info.end_date = Date(obj, "end_date");
+        info.start_date = StageInfoConverter.Date(obj, "start_date");
+        info.end_date = StageInfoConverter.Date(obj, "end_date");
         JsonConverterUtil.Parse(obj, "credit", ref info.credit);
+        ReadRest(obj, info);
+        return info;
+    }
+
+    /// <summary>Reads the fields the kind adds.</summary>
+    protected virtual void ReadRest(JObject obj, T info)
+    {
+    }
+}
+
+/// <summary>Reads the ranked stage with its rank share and score borders.</summary>
+public sealed class StageInfoConverter : StagePeriodConverter<ResponseData.StageInfo>
+{
+    protected override void ReadRest(JObject obj, ResponseData.StageInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(info);
         JsonConverterUtil.Parse(obj, "rank_per", ref info.rank_per);
         if (obj["border_score_list"] is JArray borders)
             info.border_score_list.AddRange(borders.Select(b => b.ToObject<ResponseData.BorderScoreInfo>()!).Where(b => b is not null));
-        return info;
     }
 
     /// <summary>A date-time text; missing or unparsable gives the default date.</summary>

@@ -5,27 +5,9 @@ namespace Game.Api;
 
 public static partial class ResponseData
 {
-    /// <summary>The current unlimited-battle stage; merged in place, <see cref="id"/> last.</summary>
+    /// <summary>The current unlimited-battle stage.</summary>
     [JsonConverter(typeof(UnlimitedBattleStageInfoConverter))]
-    public sealed class UnlimitedBattleStageInfo : IResponseData, ISaveData
-    {
-        public ReactiveProperty<long> id = new();
-        public int stage_id;
-        public int reward_table_id;
-        public DateTime start_date;
-        public DateTime end_date;
-        public int credit;
-
-        public long UpdateKey => id.Value;
-
-        public void Update(ISaveData other)
-        {
-            if (other is not UnlimitedBattleStageInfo o)
-                return;
-            (stage_id, reward_table_id, start_date, end_date, credit) = (o.stage_id, o.reward_table_id, o.start_date, o.end_date, o.credit);
-            id.Value = o.id.Value;
-        }
-    }
+    public sealed class UnlimitedBattleStageInfo : StagePeriod;
 
     public sealed class UnlimitedBattlePlayer : IResponseData
     {
@@ -120,22 +102,7 @@ public static partial class ResponseData
     }
 }
 
-public sealed class UnlimitedBattleStageInfoConverter : RecordConverter<ResponseData.UnlimitedBattleStageInfo>
-{
-    public override ResponseData.UnlimitedBattleStageInfo Read(JObject obj)
-    {
-        ArgumentNullException.ThrowIfNull(obj);
-        var info = new ResponseData.UnlimitedBattleStageInfo();
-        JsonConverterUtil.Parse(obj, "result_code", ref info.result_code);
-        JsonConverterUtil.ParseProperty(obj, "id", info.id);
-        JsonConverterUtil.Parse(obj, "stage_id", ref info.stage_id);
-        JsonConverterUtil.Parse(obj, "reward_table_id", ref info.reward_table_id);
-        info.start_date = StageInfoConverter.Date(obj, "start_date");
-        info.end_date = StageInfoConverter.Date(obj, "end_date");
-        JsonConverterUtil.Parse(obj, "credit", ref info.credit);
-        return info;
-    }
-}
+public sealed class UnlimitedBattleStageInfoConverter : StagePeriodConverter<ResponseData.UnlimitedBattleStageInfo>;
 
 /// <summary>Reads "opponent_player_list" keyed by player id; "result_code" is not read.</summary>
 public sealed class UnlimitedBattleOpponentPlayerListConverter : RecordConverter<ResponseData.UnlimitedBattleOpponentPlayerList>
