@@ -69,25 +69,11 @@ public static partial class ResponseData
         }
     }
 
-    public sealed class UnlimitedBattleRecordData
+    /// <summary>One ended unlimited battle: the battle record with the encampment each side held and won.</summary>
+    public sealed class UnlimitedBattleRecordData : BattleRecordData
     {
-        public string? created_at;
-        public int result_type;
-        public int game_sub_type;
-        public string? player_name1;
-        public string? player_sub_name1;
-        public int fame1;
-        public int fame_rank1;
-        public int dominion_level1;
-        public int dominion_force1;
         public int encampment1;
         public int obtained_encampment1;
-        public string? player_name2;
-        public string? player_sub_name2;
-        public int fame2;
-        public int fame_rank2;
-        public int dominion_level2;
-        public int dominion_force2;
         public int encampment2;
         public int obtained_encampment2;
     }

@@ -60,7 +60,7 @@ public static partial class ResponseData
     }
 
     /// <summary>One ended battle, both sides as they stood.</summary>
-    public sealed class BattleRecordData
+    public class BattleRecordData
     {
         public string? created_at;
         public int result_type;
