@@ -59,6 +59,42 @@ public static class BattleEntryTemplates
     }
 
     /// <summary>The stage banner at the top-left of a panel, with the stage's name over its lower edge.</summary>
+    /// <summary>
+    /// The stage panel of a sortie window under its title: the banner with the battle's name, the field type under its
+    /// caption and the special rules button. <paramref name="text"/> is the window's label table.
+    /// </summary>
+    internal static RectTransform SortieStage(RectTransform panel, SortieWindowUI ui, Func<string, string> text, string fieldCaption)
+    {
+        var stage = Element.Box(panel, "StagePanel", Place.TopLeft(30, 116), new(1000, 330));
+        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
+        (ui.battleBannerImage, ui.battleNameText) = Banner(stage, 420, 180);
+        Caption(stage, text, fieldCaption, 20, 210, 160, 44);
+        ui.fieldTypeText = Element.Label(stage, "FieldTypeText", Place.TopLeft(180, 210), new(260, 44), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
+        ui.spacialRulesButton = CaptionButton(stage, "SpecialRulesButton", text("special_rules"), 20, 262, 420, 54, Styles.Info);
+        return stage;
+    }
+
+    /// <summary>
+    /// The battle part of a sortie window's stage panel: the time left after the window's own caption, the credit with its
+    /// rewards button, and the season's name; the window adds its season button at the right of the name.
+    /// </summary>
+    internal static RectTransform SortieBattle(RectTransform stage, SortieWindowUI ui, Func<string, string> text, Action<RectTransform> timeCaption, string seasonCaption)
+    {
+        var battle = Element.Box(stage, "BattlePanel", Place.TopLeft(460, 20), new(520, 290));
+        ui.battlePanel = battle.gameObject;
+        timeCaption(battle);
+        ui.limitText = Element.Label(battle, "LimitText", Place.TopLeft(240, 0), new(280, 44), fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
+        Caption(battle, text, "credit", 0, 56, 240, 44);
+        ui.creditText = Element.Label(battle, "CreditText", Place.TopLeft(0, 100), new(520, 56), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
+        ui.creditRewardButton = CaptionButton(battle, "CreditRewardButton", text("credit_rewards"), 200, 166, 320, 58, Styles.Good);
+        Caption(battle, text, seasonCaption, 0, 236, 110, 48);
+        ui.seasonName = Element.Label(battle, "SeasonName", Place.TopLeft(110, 236), new(290, 48), fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
+        return battle;
+    }
+
+    static Text Caption(Transform parent, Func<string, string> text, string key, float x, float y, float w, float h) =>
+        Element.Label(parent, "Caption_" + key, Place.TopLeft(x, y), new(w, h), text(key), FontSizes.Small, Palette.TextDim, TextAnchor.MiddleLeft);
+
     internal static (Image Banner, Text Name) Banner(RectTransform parent, float w, float h)
     {
         var box = Element.Box(parent, "Banner", Place.TopLeft(20, 20), new(w, h));
@@ -177,23 +213,10 @@ public static class BattleEntryTemplates
         ui.closeButton = LabelButton(band, "CloseButton", "close", width - 240, 14, 210, 68, Styles.Neutral);
 
         // The stage: banner, names, period and credit.
-        var stage = Element.Box(panel, "StagePanel", Place.TopLeft(30, 116), new(1000, 330));
-        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
-        (ui.battleBannerImage, ui.battleNameText) = Banner(stage, 420, 180);
-        Caption(stage, "stage", 20, 210, 160, 44);
-        ui.fieldTypeText = Element.Label(stage, "FieldTypeText", Place.TopLeft(180, 210), new(260, 44), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
-        ui.spacialRulesButton = LabelButton(stage, "SpecialRulesButton", "special_rules", 20, 262, 420, 54, Styles.Info);
+        var stage = SortieStage(panel, ui, BattleEntryTexts.L, "stage");
         yield return w.gameObject;
 
-        var battle = Element.Box(stage, "BattlePanel", Place.TopLeft(460, 20), new(520, 290));
-        ui.battlePanel = battle.gameObject;
-        Caption(battle, "time_left", 0, 0, 240, 44);
-        ui.limitText = Element.Label(battle, "LimitText", Place.TopLeft(240, 0), new(280, 44), fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
-        Caption(battle, "credit", 0, 56, 240, 44);
-        ui.creditText = Element.Label(battle, "CreditText", Place.TopLeft(0, 100), new(520, 56), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
-        ui.creditRewardButton = LabelButton(battle, "CreditRewardButton", "credit_rewards", 200, 166, 320, 58, Styles.Good);
-        Caption(battle, "season", 0, 236, 110, 48);
-        ui.seasonName = Element.Label(battle, "SeasonName", Place.TopLeft(110, 236), new(290, 48), fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
+        var battle = SortieBattle(stage, ui, BattleEntryTexts.L, b => Caption(b, "time_left", 0, 0, 240, 44), "season");
         ui.aboutSeasonButton = LabelButton(battle, "AboutSeasonButton", "about_season", 400, 236, 120, 48, Styles.Neutral);
         if (ui.aboutSeasonButton.GetComponentInChildren<Text>() is { } about)
         {

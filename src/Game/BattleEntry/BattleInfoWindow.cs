@@ -17,45 +17,15 @@ public sealed partial class BattleInfoWindow : WindowBase
     public const int SeasonSystemCommonId = 460010;
 
     /// <summary>The display elements (a component, so that a clone of the template points into the clone).</summary>
-    public sealed class HierarchyUI : Behaviour
+    public sealed class HierarchyUI : SortieWindowUI
     {
-        /// <summary>The unit panel of a sortie window.</summary>
-        public sealed class UnitInfo : Behaviour
-        {
-            public Text? forceText;
-            public Text? fameText;
-            public Text? costText;
-            public RectTransform? unitWholeBodySection;
-        }
-
-        public MultiSelectIconListScrollPanel? scrollPanel;
-        public GameObject? iconPrefab;
-        public Image? battleBannerImage;
-        public Text? battleNameText;
-        public Text? limitText;
-        public Text? creditText;
-        public Button? creditRewardButton;
-        public Text? fieldTypeText;
-        public Button? spacialRulesButton;
-        public Text? seasonName;
         public Text? fameRankText;
-        public Button? aboutSeasonButton;
-        public GameObject? battlePanel;
         public GameObject? aggregationPanel;
-        public UnitInfo? unitInfoPanel;
-
-        public UnitInfo unitInfo => unitInfoPanel ?? throw new InvalidOperationException("the sortie window has no unit panel");
         public Text? currentItemNameText;
         public Text? currentItemTypeText;
         public Button? currentItemButton;
         public ItemListIcon? currentItemIcon;
-        public Button? startButton;
         public Button? localBattleButton;
-        public Button? closeButton;
-        public Button? backGroundButton;
-        public Button? presetButton;
-        public Button? changeSoldierButton;
-        public Image? soldierSkinIcon;
     }
 
     public HierarchyUI? hierarchy;

@@ -3,7 +3,7 @@ using Game.Battle;
 using Game.HeroRoster;
 using Game.Online;
 using Endpoint = Game.Api.Endpoints.UnlimitedBattle;
-using UnitInfo = Game.BattleEntry.BattleInfoWindow.HierarchyUI.UnitInfo;
+using UnitInfo = Game.BattleEntry.SortieWindowUI.UnitInfo;
 
 namespace Game.BattleEntry.Unlimited;
 
@@ -18,33 +18,12 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
     public static readonly Engine.Rendering.Color OpenCaptionColor = new(246, 91, 79, 255);
 
     /// <summary>The display elements (a component, so that a clone of the template points into the clone).</summary>
-    public sealed class HierarchyUI : Behaviour
+    public sealed class HierarchyUI : SortieWindowUI
     {
-        public MultiSelectIconListScrollPanel? scrollPanel;
-        public GameObject? iconPrefab;
-        public Image? battleBannerImage;
-        public Text? battleNameText;
-        public Text? limitText;
-        public Text? creditText;
-        public Button? creditRewardButton;
-        public Text? fieldTypeText;
         public Text? captionOpenClosedText;
-        public Button? spacialRulesButton;
-        public Text? seasonName;
-        public Button? aboutSeasonButton;
-        public GameObject? battlePanel;
-        public UnitInfo? unitInfoPanel;
-        public Button? startButton;
         public Image? sortieButtonImage;
         public Image? sortieBattleIcon;
         public Text? sortieText;
-        public Button? closeButton;
-        public Button? backGroundButton;
-        public Button? presetButton;
-        public Button? changeSoldierButton;
-        public Image? soldierSkinIcon;
-
-        public UnitInfo unitInfo => unitInfoPanel ?? throw new InvalidOperationException("the sortie window has no unit panel");
     }
 
     public HierarchyUI? hierarchy;

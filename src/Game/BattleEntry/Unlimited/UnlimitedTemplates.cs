@@ -180,24 +180,14 @@ public static class UnlimitedTemplates
         TitleBar(panel, width, "sortie_title", out var close);
         ui.closeButton = close;
 
-        var stage = Element.Box(panel, "StagePanel", Place.TopLeft(30, 116), new(1000, 330));
-        Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
-        (ui.battleBannerImage, ui.battleNameText) = BattleEntryTemplates.Banner(stage, 420, 180);
-        Caption(stage, "field_type", 20, 210, 160, 44);
-        ui.fieldTypeText = Element.Label(stage, "FieldTypeText", Place.TopLeft(180, 210), new(260, 44), fontSize: FontSizes.Body, color: Palette.TextLight, bold: true);
-        ui.spacialRulesButton = TextButton(stage, "SpecialRulesButton", "special_rules", 20, 262, 420, 54, Styles.Info);
-        ui.spacialRulesButton.gameObject.SetActive(false);
-        var battle = Element.Box(stage, "BattlePanel", Place.TopLeft(460, 20), new(520, 290));
-        ui.battlePanel = battle.gameObject;
-        ui.captionOpenClosedText = Element.Label(battle, "CaptionOpenClosedText", Place.TopLeft(0, 0), new(240, 44), fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
-        // The open caption; the closed one is written by the window.
-        ui.captionOpenClosedText.text = Game.MasterData.MasterData.TextPrefab.Get("text_prefab_1301");
-        ui.limitText = Element.Label(battle, "LimitText", Place.TopLeft(240, 0), new(280, 44), fontSize: FontSizes.Heading, color: Palette.Accent, align: TextAnchor.MiddleRight, bold: true);
-        Caption(battle, "credit", 0, 56, 240, 44);
-        ui.creditText = Element.Label(battle, "CreditText", Place.TopLeft(0, 100), new(520, 56), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
-        ui.creditRewardButton = TextButton(battle, "CreditRewardButton", "credit_rewards", 200, 166, 320, 58, Styles.Good);
-        Caption(battle, "period", 0, 236, 110, 48);
-        ui.seasonName = Element.Label(battle, "SeasonName", Place.TopLeft(110, 236), new(290, 48), fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
+        var stage = BattleEntryTemplates.SortieStage(panel, ui, UnlimitedTexts.L, "field_type");
+        ui.spacialRulesButton!.gameObject.SetActive(false);
+        var battle = BattleEntryTemplates.SortieBattle(stage, ui, UnlimitedTexts.L, b =>
+        {
+            ui.captionOpenClosedText = Element.Label(b, "CaptionOpenClosedText", Place.TopLeft(0, 0), new(240, 44), fontSize: FontSizes.Small, color: Palette.TextLight, bold: true);
+            // The open caption; the closed one is written by the window.
+            ui.captionOpenClosedText.text = Game.MasterData.MasterData.TextPrefab.Get("text_prefab_1301");
+        }, "period");
         ui.aboutSeasonButton = Question(battle, "AboutSeasonButton", 460, 236, 48);
 
         (ui.unitInfoPanel, var stats) = BattleEntryTemplates.UnitPanel(panel);
