@@ -3,7 +3,7 @@ using Game.BattleEntry;
 using Game.HeroRoster;
 using Game.Online;
 using Game.Shop;
-using UnitInfo = Game.BattleEntry.BattleInfoWindow.HierarchyUI.UnitInfo;
+using UnitInfo = Game.BattleEntry.SortieWindowUI.UnitInfo;
 
 namespace Game.Area;
 
@@ -16,25 +16,14 @@ public sealed class AdventureBattleInfoWindow : WindowBase
 {
     public static readonly string PrefabPath = "UI/Window/AdventureBattleInfoWindow";
 
-    public sealed class HierarchyUI : Behaviour
+    /// <summary>The display elements (a component, so that a clone of the template points into the clone).</summary>
+    public sealed class HierarchyUI : SortieWindowUI
     {
-        public MultiSelectIconListScrollPanel? scrollPanel;
-        public GameObject? iconPrefab;
         public StartGameProductionCpuPlayer? cpuInfo;
         public Text? cpuNameText;
         public Text? cpuTitleText;
         public Text? recommendText;
-        public Text? fieldTypeText;
-        public UnitInfo? unitInfoPanel;
         public List<CompensationButton> rewardObjects = [];
-        public Button? startButton;
-        public Button? closeButton;
-        public Button? backGroundButton;
-        public Button? presetButton;
-        public Button? changeSoldierButton;
-        public Image? soldierSkinIcon;
-
-        public UnitInfo unitInfo => unitInfoPanel ?? throw new InvalidOperationException("the adventure window has no unit panel");
     }
 
     public HierarchyUI? hierarchy;

@@ -63,7 +63,7 @@ public static class BattleEntryTemplates
     /// The stage panel of a sortie window under its title: the banner with the battle's name, the field type under its
     /// caption and the special rules button. <paramref name="text"/> is the window's label table.
     /// </summary>
-    internal static RectTransform SortieStage(RectTransform panel, SortieWindowUI ui, Func<string, string> text, string fieldCaption)
+    internal static RectTransform SortieStage(RectTransform panel, StageSortieUI ui, Func<string, string> text, string fieldCaption)
     {
         var stage = Element.Box(panel, "StagePanel", Place.TopLeft(30, 116), new(1000, 330));
         Element.Fill(stage, Palette.PanelDark, radius: Styles.PanelRadius);
@@ -78,7 +78,7 @@ public static class BattleEntryTemplates
     /// The battle part of a sortie window's stage panel: the time left after the window's own caption, the credit with its
     /// rewards button, and the season's name; the window adds its season button at the right of the name.
     /// </summary>
-    internal static RectTransform SortieBattle(RectTransform stage, SortieWindowUI ui, Func<string, string> text, Action<RectTransform> timeCaption, string seasonCaption)
+    internal static RectTransform SortieBattle(RectTransform stage, StageSortieUI ui, Func<string, string> text, Action<RectTransform> timeCaption, string seasonCaption)
     {
         var battle = Element.Box(stage, "BattlePanel", Place.TopLeft(460, 20), new(520, 290));
         ui.battlePanel = battle.gameObject;

@@ -17,7 +17,7 @@ public sealed partial class BattleInfoWindow : WindowBase
     public const int SeasonSystemCommonId = 460010;
 
     /// <summary>The display elements (a component, so that a clone of the template points into the clone).</summary>
-    public sealed class HierarchyUI : SortieWindowUI
+    public sealed class HierarchyUI : StageSortieUI
     {
         public Text? fameRankText;
         public GameObject? aggregationPanel;

@@ -27,9 +27,19 @@ public sealed class UnlimitedBattleAcceptingWindow : WindowBase
     }
 
     /// <summary>The display elements (a component, so that a clone of the template points into the clone).</summary>
-    public sealed class HierarchyUI : StageWindowUI
+    public sealed class HierarchyUI : Behaviour
     {
+        public Image? battleBannerImage;
+        public Text? battleNameText;
+        public Text? limitText;
+        public Text? creditText;
+        public Button? creditRewardButton;
+        public Text? fieldTypeText;
         public Text? captionOpenClosedText;
+        public Button? spacialRulesButton;
+        public Button? startButton;
+        public Button? closeButton;
+        public Button? backGroundButton;
         public Button? aboutUnlimitedBattleButton;
         public Button? rankingButton;
         public Text? unlimitedBattleNoteText;

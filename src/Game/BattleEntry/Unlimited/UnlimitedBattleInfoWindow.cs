@@ -18,7 +18,7 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
     public static readonly Engine.Rendering.Color OpenCaptionColor = new(246, 91, 79, 255);
 
     /// <summary>The display elements (a component, so that a clone of the template points into the clone).</summary>
-    public sealed class HierarchyUI : SortieWindowUI
+    public sealed class HierarchyUI : StageSortieUI
     {
         public Text? captionOpenClosedText;
         public Image? sortieButtonImage;

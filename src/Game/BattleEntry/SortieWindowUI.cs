@@ -1,0 +1,44 @@
+namespace Game.BattleEntry;
+
+/// <summary>
+/// The display elements every sortie window has: the hero list, the unit panel, the field type, the preset and the
+/// soldier skin, the start and the ways out.
+/// </summary>
+public abstract class SortieWindowUI : Behaviour
+{
+    /// <summary>The unit panel of a sortie window.</summary>
+    public sealed class UnitInfo : Behaviour
+    {
+        public Text? forceText;
+        public Text? fameText;
+        public Text? costText;
+        public RectTransform? unitWholeBodySection;
+    }
+
+    public MultiSelectIconListScrollPanel? scrollPanel;
+    public GameObject? iconPrefab;
+    public Text? fieldTypeText;
+    public UnitInfo? unitInfoPanel;
+    public Button? startButton;
+    public Button? closeButton;
+    public Button? backGroundButton;
+    public Button? presetButton;
+    public Button? changeSoldierButton;
+    public Image? soldierSkinIcon;
+
+    public UnitInfo unitInfo => unitInfoPanel ?? throw new InvalidOperationException("the sortie window has no unit panel");
+}
+
+/// <summary>The display elements of a sortie window for a stage with a period: the banner, the time left, the credit, the special rules and the season.</summary>
+public abstract class StageSortieUI : SortieWindowUI
+{
+    public Image? battleBannerImage;
+    public Text? battleNameText;
+    public Text? limitText;
+    public Text? creditText;
+    public Button? creditRewardButton;
+    public Button? spacialRulesButton;
+    public GameObject? battlePanel;
+    public Text? seasonName;
+    public Button? aboutSeasonButton;
+}
