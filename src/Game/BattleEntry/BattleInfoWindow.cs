@@ -305,15 +305,18 @@ public sealed partial class BattleInfoWindow : WindowBase
                     return;
                 if (ui.limitText != null)
                     ui.limitText.text = "00:00:00";
-                ShowDialog(new CommonDialogParam
-                {
-                    Title = Code("text_source_code_357"),
-                    Message = Code("text_source_code_359"),
-                    YesButtonText = Code("text_source_code_8"),
-                    YesButton_OnClick = UpdateStageInfo,
-                });
+                ShowDialog(StageEndedDialog(UpdateStageInfo));
             });
     }
+
+    /// <summary>The notice that the stage's period has run out; yes asks for the next stage.</summary>
+    internal static CommonDialogParam StageEndedDialog(Action reload) => new()
+    {
+        Title = Code("text_source_code_357"),
+        Message = Code("text_source_code_359"),
+        YesButtonText = Code("text_source_code_8"),
+        YesButton_OnClick = reload,
+    };
 
     void StopCountDown()
     {

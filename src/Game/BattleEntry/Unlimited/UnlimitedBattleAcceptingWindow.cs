@@ -220,23 +220,26 @@ public sealed class UnlimitedBattleAcceptingWindow : WindowBase
         Tint(Color.White);
     }
 
-    void SetButton(bool on)
+    void SetButton(bool on) => HoldStart(ui.startButton, on);
+
+    void Tint(Color color) => TintStart(color, ui.sortieButtonImage, ui.sortieBattleIcon, ui.sortieText);
+
+    /// <summary>Lets the start button (and its hold) take presses, or not.</summary>
+    internal static void HoldStart(Button? start, bool on)
     {
-        if (ui.startButton == null)
+        if (start == null)
             return;
-        ui.startButton.enabled = on;
-        if (ui.startButton.GetComponent<HoldButton2>() is { } hold)
+        start.enabled = on;
+        if (start.GetComponent<HoldButton2>() is { } hold)
             hold.enabled = on;
     }
 
-    void Tint(Color color)
+    /// <summary>Tints the start button's face, emblem and caption: white when open, grey when closed.</summary>
+    internal static void TintStart(Color color, params Graphic?[] parts)
     {
-        if (ui.sortieButtonImage != null)
-            ui.sortieButtonImage.color = color;
-        if (ui.sortieBattleIcon != null)
-            ui.sortieBattleIcon.color = color;
-        if (ui.sortieText != null)
-            ui.sortieText.color = color;
+        foreach (var part in parts)
+            if (part != null)
+                part.color = color;
     }
 
     public void StartButton_OnClick()

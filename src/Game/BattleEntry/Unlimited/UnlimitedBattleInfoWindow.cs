@@ -142,13 +142,7 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
         countDownDisposable = null;
         if (ui.limitText != null)
             ui.limitText.text = "00:00:00";
-        ShowDialog(new CommonDialogParam
-        {
-            Title = Code("text_source_code_357"),
-            Message = Code("text_source_code_359"),
-            YesButtonText = Code("text_source_code_8"),
-            YesButton_OnClick = () => StartCoroutine(UpdateStageInfo(null)),
-        });
+        ShowDialog(BattleInfoWindow.StageEndedDialog(() => StartCoroutine(UpdateStageInfo(null))));
     }
 
     void StopCountDown()
@@ -174,24 +168,9 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
         Tint(Engine.Rendering.Color.White);
     }
 
-    void SetButton(bool on)
-    {
-        if (ui.startButton == null)
-            return;
-        ui.startButton.enabled = on;
-        if (ui.startButton.GetComponent<HoldButton2>() is { } hold)
-            hold.enabled = on;
-    }
+    void SetButton(bool on) => UnlimitedBattleAcceptingWindow.HoldStart(ui.startButton, on);
 
-    void Tint(Engine.Rendering.Color color)
-    {
-        if (ui.sortieButtonImage != null)
-            ui.sortieButtonImage.color = color;
-        if (ui.sortieBattleIcon != null)
-            ui.sortieBattleIcon.color = color;
-        if (ui.sortieText != null)
-            ui.sortieText.color = color;
-    }
+    void Tint(Engine.Rendering.Color color) => UnlimitedBattleAcceptingWindow.TintStart(color, ui.sortieButtonImage, ui.sortieBattleIcon, ui.sortieText);
 
     bool IsTop => UIManager.Inst is { } m && ReferenceEquals(m.Top, this);
 
