@@ -7,11 +7,11 @@ namespace Game.Home.Fief;
 /// The facility tab: the materials and coins held, the step (1, 10 or 100 levels) with its silver, the five
 /// facilities and the reset of every facility for diamonds.
 /// </summary>
-public sealed class FacilityPanel : FiefPage
+public sealed class FacilityPanel : FiefMaterialsPage
 {
     public const string PrefabPath = "UI/Prefab/FortManagement/FacilityPanel";
 
-    public Text? lumberText, stoneText, foodText, silverText, goldText, basePriceText, resetPriceText;
+    public Text? basePriceText, resetPriceText;
     public Button? oneTimesToggle, tenTimesToggle, hundredTimesToggle, resetButton;
     public List<FacilityItemPanel?> itemPanelList = [];
 
@@ -35,28 +35,14 @@ public sealed class FacilityPanel : FiefPage
 
     static int ResetPrice => Store.GetMasterData<CommonData>().GetValue1(CommonDataID.FacilityResetPrice);
 
-    public override void Init(object? param)
+    protected override void ShowBuildings()
     {
-        base.Init(param);
-        LetDominionLessonGoOn();
-        EndSubscriptions();
-        if (SaveData.Inst.User is not { } user)
-            return;
-        FollowCurrencies(user, () => lumberText, () => stoneText, () => foodText, () => silverText, () => goldText);
         if (resetPriceText != null)
             resetPriceText.text = N(ResetPrice);
         MarkStep();
         var facilities = SaveData.GetSaveData<Facilities>()?.facilities;
-        if (facilities == null)
-        {
-            Debug.LogError("facilities is null.");
+        if (!Covers(facilities, "facilities", itemPanelList.Count, 6))
             return;
-        }
-        if (facilities.Count < 6 || itemPanelList.Count < 6)
-        {
-            Debug.LogError(facilities.Count < 6 ? $"facilities size is not enough. Count:{facilities.Count}" : $"itemPanelList size is not enough. Count:{itemPanelList.Count}");
-            return;
-        }
         for (var id = 1; id <= 5; id++)
         {
             if (itemPanelList[id] is not { } item)

@@ -29,6 +29,23 @@ public abstract class FiefPage : UIBase
             tutorial.IsStop = false;
     }
 
+    /// <summary>
+    /// Whether the held levels and the page's item panels both reach <paramref name="count"/> entries (ids 1 to
+    /// count - 1 are shown); what falls short is logged under <paramref name="name"/>.
+    /// </summary>
+    protected static bool Covers([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] IReadOnlyList<int>? levels, string name, int panels, int count)
+    {
+        if (levels == null)
+        {
+            Debug.LogError(name + " is null.");
+            return false;
+        }
+        if (levels.Count >= count && panels >= count)
+            return true;
+        Debug.LogError(levels.Count < count ? $"{name} size is not enough. Count:{levels.Count}" : $"itemPanelList size is not enough. Count:{panels}");
+        return false;
+    }
+
     protected static string N(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
 
     /// <summary>Each text follows its value in "#,0"; the gold text follows the diamond total.</summary>

@@ -3,33 +3,18 @@ using static Game.Api.ResponseData;
 namespace Game.Home.Fief;
 
 /// <summary>The territory-expansion tab: the held materials and coins and the three buildings that raise the capacities.</summary>
-public sealed class TerritoryExpansionPanel : FiefPage
+public sealed class TerritoryExpansionPanel : FiefMaterialsPage
 {
     public const string PrefabPath = "UI/Prefab/FortManagement/TerritoryExpansionPanel";
 
-    public Text? lumberText, stoneText, foodText, silverText, goldText;
     public List<TerritoryExpansionItemPanel?> itemPanelList = [];
 
-    public override void Init(object? param)
+    protected override void ShowBuildings()
     {
-        base.Init(param);
-        LetDominionLessonGoOn();
-        EndSubscriptions();
-        if (SaveData.Inst.User is not { } user)
-            return;
-        FollowCurrencies(user, () => lumberText, () => stoneText, () => foodText, () => silverText, () => goldText);
         var list = SaveData.GetSaveData<TerritoryExpansionList>()?.territory_expansion_list;
         Debug.Log("CheckData:" + (list?.Count ?? 0));
-        if (list == null)
-        {
-            Debug.LogError("territoryExpansionList is null.");
+        if (!Covers(list, "territoryExpansionList", itemPanelList.Count, 4))
             return;
-        }
-        if (list.Count < 4 || itemPanelList.Count < 4)
-        {
-            Debug.LogError(list.Count < 4 ? $"territoryExpansionList size is not enough. Count:{list.Count}" : $"itemPanelList size is not enough. Count:{itemPanelList.Count}");
-            return;
-        }
         for (var id = 1; id <= 3; id++)
         {
             if (itemPanelList[id] is not { } item)
