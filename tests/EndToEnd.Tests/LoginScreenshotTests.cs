@@ -35,6 +35,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
     public enum Stage
     {
         LoginScreen,
+        AgeDialog,
         NameDialog,
         TimezoneDialog,
         FirstScreen,
@@ -102,7 +103,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
 
     /// <summary>
     /// Walks one first start through the stages in order, saving each once it is shown and has settled: the login
-    /// screen while the services' health answer is held (then let go), the name dialog with a name typed, the
+    /// screen while the services' health answer is held (then let go), the age dialog, the name dialog with a name typed, the
     /// time-zone dialog, the first screen, and the settings window after the change to English.
     /// </summary>
     sealed class Tour : Behaviour
@@ -130,6 +131,7 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         bool Shown() => stage switch
         {
             Stage.LoginScreen => Open<LoginScreen>() != null,
+            Stage.AgeDialog => Open<AgeConfirmWindow>() != null,
             Stage.NameDialog => Open<UserRegistWindow>() is { userSttingUI: { } input } && input.gameObject.activeSelf && input.nameInput!.text.Length > 0,
             Stage.TimezoneDialog => Open<TimezoneDialog>() != null,
             Stage.FirstScreen => Open<Game.Home.HomeScreen>() != null,

@@ -261,16 +261,22 @@ internal static class BattleFxDrawer
     }
 
     // Glowing stones in a ring: the fort is walled.
+    // A low stone wall round the fort: one unbroken course along the ring with merlons standing on it, over a glow.
     static void Wall(SKCanvas c, int f)
     {
         var glow = Ink.Hex("#8FD3FF");
+        var stone = Ink.Hex("#A8A098");
         using var ring = Ellipse(50, 60, 44, 26);
-        Ink.Stroke(c, ring, Ink.Alpha(glow, (byte)(110 + f * 40)), 10);
-        for (var i = 0; i < 10; i++)
+        Ink.Stroke(c, ring, Ink.Alpha(glow, (byte)(80 + f * 30)), 14);
+        Ink.Stroke(c, ring, Ink.Dark(stone, 0.55f), 8.5f);
+        Ink.Stroke(c, ring, stone, 6);
+        using var top = Ellipse(50, 58.5f, 44, 26);
+        Ink.Stroke(c, top, Ink.Light(stone, 0.3f), 1.6f);
+        for (var i = 0; i < 16; i++)
         {
-            var a = i * MathF.Tau / 10;
+            var a = i * MathF.Tau / 16;
             var (x, y) = (50 + MathF.Cos(a) * 44, 60 + MathF.Sin(a) * 26);
-            Ink.Shaded(c, Ink.Poly(x - 7, y - 9, x + 7, y - 9, x + 7, y + 5, x - 7, y + 5), Ink.Hex("#A8A098"), 0.8f);
+            Ink.Shaded(c, Ink.Poly(x - 3.2f, y - 7, x + 3.2f, y - 7, x + 3.2f, y - 1.5f, x - 3.2f, y - 1.5f), stone, 0.7f);
         }
     }
 

@@ -53,9 +53,10 @@ public static class AvatarTemplates
         Element.Fill(art, Palette.PanelDark.WithAlpha(40), radius: Styles.ButtonRadius);
         cell.partsPreviewImage = ItemUi.Picture(art, "PartsPreviewImage", CellWidth - 40);
         cell.partsNameText = Element.Label(root, "PartsNameText", Place.TopLeft(6, CellWidth - 12), new(CellWidth - 12, CellHeight - CellWidth + 6), fontSize: FontSizes.Caption, color: Palette.Text, align: TextAnchor.MiddleCenter, bold: true);
-        var check = Element.Box(root, "Checkmark", Place.TopLeft(CellWidth - 104, 4), new(100, 40));
-        Element.Fill(check, Palette.Good, radius: 20);
-        var worn = Element.Label(check, "WornText", Place.TopLeft(0, 0), new(100, 40), fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
+        // The worn mark sits in the top-left corner, clear of the plumes and feathers that head parts raise to the right.
+        var check = Element.Box(root, "Checkmark", Place.TopLeft(4, 4), new(88, 36));
+        Element.Fill(check, Palette.Good, radius: 18);
+        var worn = Element.Label(check, "WornText", Place.TopLeft(0, 0), new(88, 36), fontSize: FontSizes.Caption, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         worn.text = AvatarTexts.Worn;
         check.gameObject.SetActive(false);
         cell.checkmark = check.gameObject;

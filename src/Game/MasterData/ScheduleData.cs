@@ -190,14 +190,35 @@ public static class ScheduleSelection
     /// <summary>The device clock's UTC now (no server offset).</summary>
     public static DateTime UtcNow => DeviceClock.UtcNow;
 
-    /// <summary>The running row at <paramref name="utcNow"/> (both ends included), lowest id first; none, with a log line, when none runs.</summary>
-    public static T? OnNow<T>(IEnumerable<T>? rows, DateTime utcNow, string what) where T : class, IScheduleRow
+    /// <summary>
+    /// The running row at <paramref name="utcNow"/> (both ends included), lowest id first; none, with a log line, when none runs.
+    /// The rows come round year by year: past the last row's end, the moment is read in the rows' last year that reaches it.
+    /// </summary>
+    public static T? OnNow<T>(IEnumerable<T>? rows, DateTime utcNow, string what) where T : class, IScheduleRow => Running(rows, utcNow, what)?.Row;
+
+    /// <summary>The running row as <see cref="OnNow"/> chooses it, with its Japan-time start and end placed in the year it runs now.</summary>
+    public static (T Row, DateTime StartDate, DateTime EndDate)? Running<T>(IEnumerable<T>? rows, DateTime utcNow, string what) where T : class, IScheduleRow
     {
-        var running = rows?.Where(r => TimeUtil.JstToUtc(r.Schedule.StartDate) <= utcNow && utcNow <= TimeUtil.JstToUtc(r.Schedule.EndDate))
+        var list = rows?.ToList() ?? [];
+        // Years are counted on the Japan-time calendar the rows are written in.
+        var japanNow = utcNow + TimeUtil.JstTimeZone;
+        var years = 0;
+        if (list.Count > 0)
+        {
+            var last = list.Max(r => r.Schedule.EndDate);
+            years = Math.Max(0, japanNow.Year - last.Year);
+            if (japanNow.AddYears(-years) > last)
+                years++;
+        }
+        var at = TimeUtil.JstToUtc(japanNow.AddYears(-years));
+        var running = list.Where(r => TimeUtil.JstToUtc(r.Schedule.StartDate) <= at && at <= TimeUtil.JstToUtc(r.Schedule.EndDate))
             .OrderBy(r => r.Schedule.ID).FirstOrDefault();
         if (running == null)
+        {
             Debug.Log(what + ". no row runs at " + TimeUtil.ToStringDetail(utcNow) + " UTC");
-        return running;
+            return null;
+        }
+        return (running, running.Schedule.StartDate.AddYears(years), running.Schedule.EndDate.AddYears(years));
     }
 }
 
@@ -222,6 +243,10 @@ public static class UnlimitedBattleScheduleDataExtends
 
     public static UnlimitedBattleScheduleData? ScheduleOnNow(this MasterTable<UnlimitedBattleScheduleData>? self, DateTime utcNow) =>
         ScheduleSelection.OnNow(self?.Values, utcNow, "ScheduleOnNow");
+
+    /// <summary>The running period's Japan-time end in the year it runs now; none when no period runs.</summary>
+    public static DateTime? EndOnNow(this MasterTable<UnlimitedBattleScheduleData>? self, DateTime utcNow) =>
+        ScheduleSelection.Running(self?.Values, utcNow, "ScheduleOnNow")?.EndDate;
 }
 
 public static class UnlimitedBattleTimeDataExtends

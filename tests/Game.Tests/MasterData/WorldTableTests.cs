@@ -56,6 +56,35 @@ public sealed class ScheduleSelectionTests : IDisposable
         Assert.Equal(expected, periods.ScheduleOnNow(now)?.BaseInfo.ID);
     }
 
+    const string LeapYear = """
+        {"ID":1,"Name":"January","StartDate":"20400101T000000","EndDate":"20400131T235959"},
+        {"ID":2,"Name":"February","StartDate":"20400201T000000","EndDate":"20400229T235959"},
+        {"ID":12,"Name":"December","StartDate":"20401201T000000","EndDate":"20401231T235959"}
+        """;
+
+    [Theory]
+    [InlineData("2040-02-10 00:00:00", 2, "2040-02-29 23:59:59")]
+    [InlineData("2040-06-01 00:00:00", null, null)]
+    [InlineData("2040-12-31 14:59:59", 12, "2040-12-31 23:59:59")]
+    [InlineData("2040-12-31 15:00:00", 1, "2041-01-31 23:59:59")]
+    [InlineData("2041-01-31 14:59:59", 1, "2041-01-31 23:59:59")]
+    [InlineData("2041-01-31 15:00:00", 2, "2041-02-28 23:59:59")]
+    [InlineData("2041-02-28 14:59:59", 2, "2041-02-28 23:59:59")]
+    [InlineData("2041-02-28 15:00:00", null, null)]
+    [InlineData("2041-06-01 00:00:00", null, null)]
+    [InlineData("2044-02-29 12:00:00", 2, "2044-02-29 23:59:59")]
+    [InlineData("2057-12-20 00:00:00", 12, "2057-12-31 23:59:59")]
+    public void Past_the_last_row_the_rows_come_round_by_year(string utcNow, int? expected, string? japanEnd)
+    {
+        var now = WorldRows.Utc(utcNow);
+        var (seasons, _) = WorldRows.Load<BattleSeasonScheduleData>(LeapYear);
+        Assert.Equal(expected, seasons.BattleSeasonScheduleOnNow(now)?.BaseInfo.ID);
+        Assert.Equal(expected == null, seasons.IsAggregationSpan(now));
+        var (periods, _) = WorldRows.Load<UnlimitedBattleScheduleData>(LeapYear);
+        Assert.Equal(expected, periods.ScheduleOnNow(now)?.BaseInfo.ID);
+        Assert.Equal(japanEnd == null ? null : WorldRows.Utc(japanEnd), periods.EndOnNow(now));
+    }
+
     [Fact]
     public void Overlapping_seasons_give_the_lowest_id_and_an_empty_table_gives_none_with_a_log_line()
     {
@@ -115,7 +144,7 @@ public sealed class ScheduleSelectionTests : IDisposable
     }
 
     [Fact]
-    public void The_authored_seasons_and_periods_cover_every_day_of_the_years_they_span()
+    public void The_authored_seasons_and_periods_cover_every_day_of_the_years_they_span_and_after()
     {
         WorldRows.LoadContent();
         var seasons = Store.GetMasterData<BattleSeasonScheduleData>();
@@ -126,6 +155,11 @@ public sealed class ScheduleSelectionTests : IDisposable
             Assert.NotNull(periods.ScheduleOnNow(day));
         }
         Assert.NotNull(Store.GetMasterData<UnlimitedBattleTimeData>().NextOrNowUtc(WorldRows.Utc("2025-06-01 00:00:00")));
+        for (var day = WorldRows.Utc("2040-12-01 00:00:00"); day.Year < 2046; day = day.AddHours(31))
+        {
+            Assert.NotNull(seasons.BattleSeasonScheduleOnNow(day));
+            Assert.Equal(day.AddHours(9).Month, periods.EndOnNow(day)!.Value.Month);
+        }
     }
 }
 

@@ -177,6 +177,29 @@ public class RaidAndUnlimitedGroupsTests : ServicesTest
         Assert.Equal(0, (await Stage())["id"]!.GetValue<int>());
     }
 
+    // Japan time of the clock; the stage answer's start, or none when no stage is on; whether a battle may start; whether a season runs.
+    [Theory]
+    [InlineData("2026-04-10 12:30:00", "2026-04-10 12:00:00", true, true)]
+    [InlineData("2027-04-10 12:30:00", "2027-04-10 12:00:00", true, true)]
+    [InlineData("2027-04-10 15:00:00", "2027-04-10 19:00:00", false, true)]
+    [InlineData("2031-03-31 22:30:00", "2031-03-31 19:00:00", true, true)]
+    [InlineData("2031-03-31 23:30:00", null, false, true)]
+    [InlineData("2031-04-01 00:00:00", "2031-04-01 12:00:00", false, true)]
+    [InlineData("2031-04-30 23:59:59", null, false, true)]
+    [InlineData("2031-05-01 00:00:00", null, false, false)]
+    [InlineData("2031-02-28 12:30:00", null, false, false)]
+    public async Task Past_the_last_period_the_periods_and_seasons_come_round_by_year(string japanNow, string? stageStart, bool opens, bool season)
+    {
+        await MasterFixtures.WriteAsync(services, new Dictionary<string, string> { ["BattleSeasonScheduleData"] = Tables["UnlimitedBattleScheduleData"] });
+        var at = new DateTimeOffset(DateTime.ParseExact(japanNow, "yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), Services.GameServer.WireTime.JapanOffset);
+        services.Clock.Advance(at - services.Clock.GetUtcNow());
+        var client = services.SignedIn();
+        var stage = await Post(client, "/unlimited_battle/unlimited_battle_stage_info", 0);
+        Assert.Equal(stageStart ?? "", stageStart == null ? (stage["id"]!.GetValue<long>() == 0 ? "" : stage.ToJsonString()) : stage["start_date"]!.GetValue<string>());
+        await Post(client, "/unlimited_battle/check_start", opens ? 0 : UnlimitedBattleGroup.ErrorNotAcceptingTime);
+        Assert.Equal(season, (await Post(client, "/battle/check_season_aggregation_time", 0))["value"]!.GetValue<bool>());
+    }
+
     [Fact]
     public async Task Edited_schedule_and_time_tables_take_effect_while_the_services_run()
     {

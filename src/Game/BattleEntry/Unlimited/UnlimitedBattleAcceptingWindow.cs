@@ -79,7 +79,8 @@ public sealed class UnlimitedBattleAcceptingWindow : WindowBase
         ui.encampmentInfo?.helpButton?.onClick.AddListener(OpenAboutEncampment);
 
         SetText(ui.limitText, "00:00:00");
-        var schedule = Game.MasterData.MasterData.GetMasterData<UnlimitedBattleScheduleData>().ScheduleOnNow();
+        var periods = Game.MasterData.MasterData.GetMasterData<UnlimitedBattleScheduleData>();
+        var schedule = periods.ScheduleOnNow();
         DisableStartButton();
         yield return UpdateEncampmentInfo();
 
@@ -88,7 +89,7 @@ public sealed class UnlimitedBattleAcceptingWindow : WindowBase
         if (schedule != null)
         {
             var user = SaveData.Inst.User;
-            var end = schedule.BaseInfo.EndDate.AddHours(-Login.TimezoneDialog.JstNum + (user?.TimeZone() ?? Login.TimezoneDialog.JstNum));
+            var end = (periods.EndOnNow(ScheduleSelection.UtcNow) ?? schedule.BaseInfo.EndDate).AddHours(-Login.TimezoneDialog.JstNum + (user?.TimeZone() ?? Login.TimezoneDialog.JstNum));
             SetText(ui.unlimitedBattleNoteText, Code("text_source_code_1536").Replace("{Text}", user.DateTimeCultureFormat(end), StringComparison.Ordinal));
             yield return UpdateStageInfo();
             ui.creditRewardButton?.onClick.AddListener(() =>

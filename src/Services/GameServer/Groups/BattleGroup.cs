@@ -127,9 +127,9 @@ public sealed class BattleGroup : IOperationGroup
     public const int LoseCredit = 10;
 
     /// <summary>The season running at the request's time, from the battle season table; none in the aggregation span.</summary>
-    static bool SeasonRuns(GameRequest request) => MasterTables.Rows(request.Control.ContentRoot, "BattleSeasonScheduleData")
-        .Select(r => (Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate"))))
-        .Any(p => p.Start <= request.Now && request.Now <= p.End);
+    static bool SeasonRuns(GameRequest request) => RepeatingSchedule.Running([.. MasterTables.Rows(request.Control.ContentRoot, "BattleSeasonScheduleData")
+        .Select(r => (Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate")))).Where(p => p.Start != null && p.End != null)
+        .Select(p => (Start: p.Start!.Value, End: p.End!.Value))], p => p, request.Now) != null;
 
     static DateTimeOffset? JapanDate(string text) =>
         DateTime.TryParseExact(text, "yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d)

@@ -75,7 +75,9 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
         .Select(r => (r.Id, Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate"))))
         .Where(p => p.Start is not null && p.End is not null).Select(p => new Period(p.Id, p.Start!.Value, p.End!.Value)).OrderBy(p => p.Start).ToList());
 
-    static Period? Current(GameRequest request) => Periods(request).FirstOrDefault(p => p.Start <= request.Now && request.Now <= p.End);
+    /// <summary>The period running now, its dates placed in the year it runs (the rows come round past the last one).</summary>
+    static Period? Current(GameRequest request) =>
+        RepeatingSchedule.Running(Periods(request), p => (p.Start, p.End), request.Now) is { } running ? running.Row with { Start = running.Start, End = running.End } : null;
 
     static bool InWindow(GameRequest request) => Stage(request) is { } stage && stage.Start <= request.Now && request.Now <= stage.End;
 
