@@ -54,6 +54,8 @@ public sealed class HeroLevelupEffectDialog : NonAnimationWindowBase
         }
         param = dialogParam;
         InitEnd = false;
+        if (IconListScrollPanel2.IsInDisassemblyTutorial())
+            InFrontOfTheLesson();
         if (content != null)
             content.alpha = 0;
         yield return CelebrationTitle.Show(this, TitleImagePath, levelupImage, levelupEffectImage);
@@ -67,6 +69,20 @@ public sealed class HeroLevelupEffectDialog : NonAnimationWindowBase
         if (content != null)
             content.alpha = 1;
         InitEnd = true;
+    }
+
+    /// <summary>
+    /// The disassembly lesson stops for this dialog's tap under its own screen mask, which lies in front of the
+    /// dialogs: the dialog draws and takes taps in front of it.
+    /// </summary>
+    void InFrontOfTheLesson()
+    {
+        var canvas = GetComponent<Canvas>() ?? gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingLayerName = "DialogFront";
+        canvas.sortingOrder = 1;
+        if (GetComponent<GraphicRaycaster>() == null)
+            gameObject.AddComponent<GraphicRaycaster>();
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Api;
@@ -187,7 +188,10 @@ static partial class MenuTutorialPlayer
             if (!effect.InitEnd || UIManager.Inst is { uiChanging: true } || !m.IsStop)
                 return;
             Log(moves, "level rise");
-            UIManager.Inst!.CloseDialogInStack(effect);
+            // A real tap above the middle of the screen, where no hole of the lesson stood: the dialog's tap area
+            // takes it, not the lesson's mask.
+            var closer = TaughtTapAssert.TapAt(new Vector2(Screen.width / 2f, Screen.height * 0.7f));
+            Assert.True(closer != null && closer.transform.IsChildOf(effect.transform), $"the tap on the level rise reached {closer?.name}");
             return;
         }
         // One tap per taught step: the same name may be taught twice in a row on two screens.

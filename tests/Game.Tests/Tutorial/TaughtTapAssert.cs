@@ -31,8 +31,14 @@ static class TaughtTapAssert
     public static GameObject? TapAt(RectTransform rt)
     {
         var (min, max) = WorldBounds(rt);
+        return TapAt((min + max) / 2);
+    }
+
+    /// <summary>A tap at a screen point, given to what the hit test finds first there; that object.</summary>
+    public static GameObject? TapAt(Vector2 position)
+    {
         var events = EventSystem.current!;
-        var data = new PointerEventData(events) { position = (min + max) / 2 };
+        var data = new PointerEventData(events) { position = position };
         var hits = new List<RaycastResult>();
         events.RaycastAll(data, hits);
         Assert.NotEmpty(hits);
