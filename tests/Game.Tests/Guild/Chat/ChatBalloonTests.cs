@@ -274,8 +274,9 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
         }
     }
 
+    // Its time is the bench's: `Bench chat`.
     [Fact]
-    public void A_history_of_150_builds_its_100_balloons_within_150_ms()
+    public void A_history_of_150_builds_its_100_balloons_again_on_each_reload()
     {
         var start = TimeUtil.JstNow.AddHours(-3);
         ResponseData.ChatLog Log() => new()
@@ -285,18 +286,12 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
         };
         chat.Gui.OnGetHistory(Log());
         chat.Gui.ResetScrollRect();
-        var times = new List<double>();
         for (var run = 0; run < 3; run++)
         {
-            var log = Log();
-            var watch = Stopwatch.StartNew();
-            chat.Gui.OnGetHistory(log);
+            chat.Gui.OnGetHistory(Log());
             chat.Gui.Relayout();
-            times.Add(watch.Elapsed.TotalMilliseconds);
             Assert.Equal(100, chat.Gui.Balloons.Count);
             chat.Gui.ResetScrollRect();
         }
-        Console.WriteLine($"chat history of 150: {string.Join(", ", times.Select(t => t.ToString("F1")))} ms");
-        Assert.True(times.Min() < 150, $"building took {times.Min():F1} ms");
     }
 }
