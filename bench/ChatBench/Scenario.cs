@@ -6,7 +6,9 @@ namespace ChatBench;
 
 // The guild chat of a signed-up guild leader, headless against in-process services: a history of 150 messages (every
 // tenth a join, every fourth the player's own) handed to the chat and laid out into its 100 balloons, timed from the
-// answer to the laid-out list, after a warm-up. Usage: Bench chat [--runs N]   Goal: 150 ms.
+// answer to the laid-out list, after a warm-up; then 150 messages of three guildmates and the player, each balloon
+// with its avatar, scrolled to the end and back a frame at a time, each frame timed.
+// Usage: Bench chat [--runs N]   Goals: 150 ms a history, a scrolled frame within a 60th of a second (median).
 static class Scenario
 {
     public static int Run(string[] args)
@@ -44,6 +46,39 @@ static class Scenario
             var times = Enumerable.Range(0, runs).Select(_ => Build()).Order().ToList();
             Console.WriteLine($"chat history of 150 into 100 balloons, {runs} runs: fastest {times[0]:F1} ms, median {Median(times):F1} ms, slowest {times[^1]:F1} ms");
             Console.WriteLine(BenchHost.Within("chat history of 150", Median(times), 150));
+
+            var mates = Enumerable.Range(0, 3).Select(i => new Game.Tests.RaidRoad.ServerPlayer(services, "Mate " + i)).ToList();
+            try
+            {
+                var senders = mates.Select(m => (int)m.Id).Append(chat.Own).ToArray();
+                chat.Gui.OnGetHistory(new ResponseData.ChatLog
+                {
+                    messages = [.. Enumerable.Range(0, 150).Select(i => Message(ChatMessageMessageType.User, senders[i % senders.Length],
+                        "message number " + i, date: Date(start.AddMinutes(i)), id: i + 1))],
+                });
+                chat.Client.StepUntil(() => chat.Gui.Balloons.Count == 100 && chat.Gui.Balloons.All(b => b.IsLaidOut)
+                    && chat.Gui.Balloons.All(b => b.avatarView is { IsNowLoading: false, AvatarPartsControllers.Count: > 0 }), "100 balloons with their avatars", 60);
+                var scroll = chat.Gui.scrollRect!;
+                var frames = new List<double>();
+                for (var pass = 0; pass < 2; pass++)
+                {
+                    for (var f = 0; f <= 120; f++)
+                    {
+                        scroll.verticalNormalizedPosition = pass == 0 ? f / 120f : 1 - f / 120f;
+                        var watch = Stopwatch.StartNew();
+                        chat.Client.Host.Step();
+                        frames.Add(watch.Elapsed.TotalMilliseconds);
+                    }
+                }
+                Console.WriteLine($"chat scroll with 100 avatar balloons, {frames.Count} frames: median {Median(frames):F2} ms, 95th {Percentile(frames, 0.95):F2} ms, worst {frames.Max():F2} ms");
+                Console.WriteLine(BenchHost.Within("chat scroll frame", Median(frames), 1000.0 / 60));
+            }
+            finally
+            {
+                foreach (var m in mates)
+                    m.Dispose();
+            }
+            Console.WriteLine($"machine load at end (/proc/loadavg): {BenchHost.Load()}");
             return 0;
         }
         finally
