@@ -28,6 +28,7 @@ static class BenchHost
         new("art", "every atlas loaded, decoded and its texture memory", Sync(ArtBench.Scenario.Run), Tiered: false),
         new("avatar", "the avatar's layer merge against a plain pixel copy", Sync(AvatarBench.Scenario.Run), Tiered: false),
         new("battle", "the battle tick, physics, agents, soldiers and the battle's frame", Sync(BattleBench.Scenario.Run), Window: true),
+        new("chat", "the guild chat's history of 150 messages laid out into its 100 balloons, and scrolled with their avatars", Sync(ChatBench.Scenario.Run)),
         new("core", "list records merged by key", Sync(CoreBench.Scenario.Run), Tiered: false),
         new("engine", "the engine's frame over many components and template instantiation", Sync(EngineBench.Scenario.Run)),
         new("entry", "the sortie window with 500 heroes: scroll, select and clear", Sync(EntryBench.Scenario.Run)),

@@ -87,7 +87,7 @@ public sealed class SoldierSimTests
             attacker.SendMarker(-1);
         }
         // Once the watcher has the attacker's marker the relay has ordered the attack; the sender has not applied it yet.
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow + Login.LoginClient.LeastWait;
         while (!watcher.HasMarker(attacker.Network.LocalActorNumber, -1))
         {
             Assert.True(DateTime.UtcNow < deadline, "the attack never reached the watcher");

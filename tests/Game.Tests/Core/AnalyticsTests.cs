@@ -69,7 +69,7 @@ public sealed class AnalyticsTests : IDisposable
     bool Settle(Func<bool> done)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(5))
+        while (!done() && watch.Elapsed < Game.Tests.Login.LoginClient.LeastWait)
         {
             Thread.Yield();
             host.Step();

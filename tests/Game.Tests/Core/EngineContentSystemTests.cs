@@ -14,7 +14,7 @@ public sealed class EngineContentSystemTests : IDisposable
     // Completions arrive in the content system's per-frame update once the HTTP answers are in.
     static async Task PumpUntil(ContentSystem content, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + Login.LoginClient.LeastWait;
         while (!done() && DateTime.UtcNow < deadline)
         {
             content.Update();

@@ -464,8 +464,7 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         var (polls, touches) = (Sent("/raid/get_waiting_raid_players", "raid_id").Count(), Sent("/raid/set_updated_at", "raid_id").Count());
 
         // Ten minutes of the program's clock, in quarter seconds; every poll waits for its answer.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var frame = 0; frame < 10 * 60 * 4 && clock.Elapsed < TimeSpan.FromMinutes(3); frame++)
+        for (var frame = 0; frame < 10 * 60 * 4; frame++)
         {
             client.Host.Step(1, 0.25f);
             if (room.PollRunning && Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls < frame / 12 - 2)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Api;
 using Game.BattleEntry;
 using Game.Core;
@@ -234,8 +233,9 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
         }
     }
 
+    // Its frame time is the bench's: `Bench chat`.
     [Fact]
-    public void The_chat_with_100_balloons_and_avatars_scrolls_within_a_frame()
+    public void The_chat_with_100_balloons_and_avatars_scrolls_both_ways_and_keeps_every_balloon_and_avatar()
     {
         // Three guildmates and the player speak by turns, so each balloon draws a real avatar.
         var mates = Enumerable.Range(0, 3).Select(i => new Game.Tests.RaidRoad.ServerPlayer(fixture.Services, "Mate " + i)).ToList();
@@ -248,24 +248,22 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
                 messages = [.. Enumerable.Range(0, 150).Select(i => Message(ChatMessageMessageType.User, senders[i % senders.Length],
                     "message number " + i, date: Date(start.AddMinutes(i)), id: i + 1))],
             });
-            chat.Client.StepUntil(() => chat.Gui.Balloons.Count == 100 && chat.Gui.Balloons.All(b => b.IsLaidOut)
-                && chat.Gui.Balloons.All(b => b.avatarView is { IsNowLoading: false, AvatarPartsControllers.Count: > 0 }), "100 balloons with their avatars", 60);
+            bool Whole() => chat.Gui.Balloons.Count == 100 && chat.Gui.Balloons.All(b => b.IsLaidOut)
+                && chat.Gui.Balloons.All(b => b.avatarView is { IsNowLoading: false, AvatarPartsControllers.Count: > 0 });
+            chat.Client.StepUntil(Whole, "100 balloons with their avatars", 60);
             var scroll = chat.Gui.scrollRect!;
-            var frames = new List<double>();
-            for (var pass = 0; pass < 2; pass++)
+            var balloons = chat.Gui.Balloons.ToList();
+            foreach (var end in new[] { 1f, 0f })
             {
                 for (var f = 0; f <= 120; f++)
                 {
-                    scroll.verticalNormalizedPosition = pass == 0 ? f / 120f : 1 - f / 120f;
-                    var watch = Stopwatch.StartNew();
+                    scroll.verticalNormalizedPosition = end == 1 ? f / 120f : 1 - f / 120f;
                     chat.Client.Host.Step();
-                    frames.Add(watch.Elapsed.TotalMilliseconds);
                 }
+                Assert.Equal(end, scroll.verticalNormalizedPosition, 0.001f);
+                Assert.True(Whole(), $"a balloon or its avatar was lost scrolling to {end}");
+                Assert.Equal(balloons, chat.Gui.Balloons);
             }
-            frames.Sort();
-            var (median, p95) = (frames[frames.Count / 2], frames[frames.Count * 95 / 100]);
-            Console.WriteLine($"chat scroll with 100 avatar balloons: median {median:F2} ms, 95th {p95:F2} ms, worst {frames[^1]:F2} ms over {frames.Count} frames");
-            Assert.True(median < 1000.0 / 60, $"a scrolled frame took {median:F2} ms (median)");
         }
         finally
         {
@@ -274,8 +272,9 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
         }
     }
 
+    // Its time is the bench's: `Bench chat`.
     [Fact]
-    public void A_history_of_150_builds_its_100_balloons_within_150_ms()
+    public void A_history_of_150_builds_its_100_balloons_again_on_each_reload()
     {
         var start = TimeUtil.JstNow.AddHours(-3);
         ResponseData.ChatLog Log() => new()
@@ -285,18 +284,12 @@ public sealed class ChatBalloonTests : IClassFixture<LocalServerFixture>, IDispo
         };
         chat.Gui.OnGetHistory(Log());
         chat.Gui.ResetScrollRect();
-        var times = new List<double>();
         for (var run = 0; run < 3; run++)
         {
-            var log = Log();
-            var watch = Stopwatch.StartNew();
-            chat.Gui.OnGetHistory(log);
+            chat.Gui.OnGetHistory(Log());
             chat.Gui.Relayout();
-            times.Add(watch.Elapsed.TotalMilliseconds);
             Assert.Equal(100, chat.Gui.Balloons.Count);
             chat.Gui.ResetScrollRect();
         }
-        Console.WriteLine($"chat history of 150: {string.Join(", ", times.Select(t => t.ToString("F1")))} ms");
-        Assert.True(times.Min() < 150, $"building took {times.Min():F1} ms");
     }
 }
