@@ -18,6 +18,7 @@ public class Transform : Component
     Matrix4x4 inverseWorldMatrix;
     bool inverseValid;
     bool worldDirty = true;
+    int stamp;
 
     public Transform? parent
     {
@@ -37,6 +38,13 @@ public class Transform : Component
     }
 
     public int childCount => childrenField.Count;
+
+    /// <summary>
+    /// Changes whenever the world placement may have changed: a change of this transform's position, rotation, scale
+    /// or parent, or of an ancestor's since this one's world values were last read. Equal stamps mean an unchanged
+    /// placement, so a cached world value read with a stamp stays good while the stamp does.
+    /// </summary>
+    public int Stamp => stamp;
 
     public Transform GetChild(int index) => childrenField[index];
 
@@ -120,8 +128,9 @@ public class Transform : Component
 
     void MarkDirty()
     {
+        stamp++;
         if (worldDirty)
-            return; // a dirty transform has only dirty descendants
+            return; // a dirty transform has only dirty descendants, each stamped when it turned dirty
         worldDirty = true;
         foreach (var c in childrenField)
             c.MarkDirty();

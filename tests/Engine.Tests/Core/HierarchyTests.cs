@@ -136,6 +136,47 @@ public sealed class HierarchyTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_stamp_moves_with_every_change_of_world_placement_and_only_then()
+    {
+        var root = Make("root");
+        var parent = Make("parent", root);
+        var child = Make("child", parent);
+        var other = Make("other");
+        var changes = new (string Name, Action Change)[]
+        {
+            ("own position", () => child.transform.localPosition = new Vector3(1, 2, 0)),
+            ("own world position", () => child.transform.position = new Vector3(3, 2, 0)),
+            ("own rotation", () => child.transform.localEulerAngles = new Vector3(0, 0, 30)),
+            ("own scale", () => child.transform.localScale = new Vector3(2, 2, 1)),
+            ("parent's position", () => parent.transform.localPosition = new Vector3(0, 5, 0)),
+            ("root's rotation", () => root.transform.eulerAngles = new Vector3(0, 0, 90)),
+            ("root's scale", () => root.transform.localScale = new Vector3(3, 3, 1)),
+            ("parent's new parent", () => parent.transform.SetParent(null, false)),
+            ("new parent", () => child.transform.SetParent(other.transform, true)),
+        };
+        foreach (var (name, change) in changes)
+        {
+            // A reader caching the world position with the stamp, as a per-frame update does.
+            var seen = child.transform.Stamp;
+            _ = child.transform.position;
+            _ = child.transform.localToWorldMatrix;
+            _ = parent.transform.position;
+            Assert.True(seen == child.transform.Stamp, $"reading moved the stamp before {name}");
+            change();
+            Assert.True(seen != child.transform.Stamp, $"{name} left the stamp unchanged");
+        }
+        // Moves of objects that are no ancestor, and a new sibling, leave it.
+        var stranger = Make("stranger");
+        var sibling = Make("sibling", child.transform.parent!.gameObject);
+        var before = child.transform.Stamp;
+        _ = child.transform.position;
+        stranger.transform.localPosition = new Vector3(9, 9, 0);
+        sibling.transform.localScale = new Vector3(4, 4, 1);
+        parent.transform.localPosition = new Vector3(7, 7, 0);
+        Assert.Equal(before, child.transform.Stamp);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 

@@ -12,6 +12,8 @@ public sealed class SightRangeObject : Behaviour
     [NonSerialized] float currentSight;
     [NonSerialized] float sightsSquare;
     [NonSerialized] bool opened;
+    // The transform's stamp when currentPosition was read.
+    [NonSerialized] int positionStamp;
 
     public InColliderUnitList? UnitHit { get; set; }
 
@@ -48,19 +50,30 @@ public sealed class SightRangeObject : Behaviour
     protected override void Awake()
     {
         UnitHit ??= gameObject.GetComponent<InColliderUnitList>();
-        currentPosition = transform.position;
+        ReadPosition();
     }
 
     protected override void OnEnable()
     {
-        currentPosition = transform.position;
+        ReadPosition();
         if (opened)
             return;
         opened = true;
         CurrentSight = sight;
     }
 
-    protected override void Update() => currentPosition = transform.position;
+    protected override void Update()
+    {
+        if (transform.Stamp != positionStamp)
+            ReadPosition();
+    }
+
+    void ReadPosition()
+    {
+        var t = transform;
+        currentPosition = t.position;
+        positionStamp = t.Stamp;
+    }
 
     public void SetSightRangeMax()
     {
