@@ -296,6 +296,8 @@ static class EquipmentDialogTemplates
         var contentRt = DefaultControls.NewUI("Content", root, new Vector2(1200, 760));
         var content = contentRt.gameObject.AddComponent<CanvasGroup>();
         content.blocksRaycasts = false;
+        // A plate under the level and force lines keeps them readable over a busy window.
+        Shape(contentRt, "Plate", 150, 268, 900, 262, new Color(8, 10, 20, 200), radius: 40);
         var ribbon = Shape(contentRt, "Ribbon", 100, 60, 1000, 170, accent, radius: 40);
         ribbon.borderWidth = 6;
         ribbon.borderColor = Color.White;
