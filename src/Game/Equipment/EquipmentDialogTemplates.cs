@@ -285,14 +285,7 @@ static class EquipmentDialogTemplates
 
     static (CanvasGroup Content, Text Title, Text Level, Text Force, Text Change, CanvasGroup Next) EffectFrame(Transform root, Color accent, string title)
     {
-        var tap = DefaultControls.NewUI("TapArea", root);
-        tap.Stretch();
-        var tapImage = tap.gameObject.AddComponent<Image>();
-        tapImage.color = new Color(8, 10, 20, 210);
-        var button = tap.gameObject.AddComponent<Button>();
-        button.targetGraphic = tapImage;
-        button.transition = Selectable.Transition.None;
-        tap.gameObject.AddComponent<CloseDialogButton>();
+        Element.TapToClose(root, "TapArea", new Color(8, 10, 20, 210));
         var contentRt = DefaultControls.NewUI("Content", root, new Vector2(1200, 760));
         var content = contentRt.gameObject.AddComponent<CanvasGroup>();
         content.blocksRaycasts = false;

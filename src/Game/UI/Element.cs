@@ -123,6 +123,20 @@ public static class Element
         return image;
     }
 
+    /// <summary>A tint over the whole of <paramref name="parent"/> under a dialog's content: a tap on it closes the dialog.</summary>
+    public static Picture TapToClose(Transform parent, string name, Color tint)
+    {
+        var area = DefaultControls.NewUI(name, parent);
+        area.Stretch();
+        var image = area.gameObject.AddComponent<Picture>();
+        image.color = tint;
+        var button = area.gameObject.AddComponent<Engine.UI.Button>();
+        button.targetGraphic = image;
+        button.transition = Selectable.Transition.None;
+        area.gameObject.AddComponent<CloseDialogButton>();
+        return image;
+    }
+
     /// <summary>Builds the children of <paramref name="element"/> in place and gives the element back.</summary>
     public static T With<T>(this T element, Action<T> children)
     {
