@@ -86,12 +86,9 @@ public static class EquipmentTemplates
         var root = DefaultControls.NewUI("EquipListWindow", null);
         root.Stretch();
         var w = root.gameObject.AddComponent<EquipListWindow>();
-        var dim = DefaultControls.NewUI("BGImage_dialog", root);
-        dim.Stretch();
-        var dimImage = dim.gameObject.AddComponent<Image>();
-        dimImage.color = Palette.Overlay;
+        var dimImage = Element.Cover(root, "BGImage_dialog", Palette.Overlay);
         w.backgroundImage = dimImage;
-        dim.gameObject.SetActive(false);
+        dimImage.gameObject.SetActive(false);
         var panelRoot = DefaultControls.NewUI("Panel", root);
         panelRoot.Stretch();
         var frame = DefaultControls.CreatePanel(panelRoot, Styles.Panel, new Vector2(W, H), "Window");

@@ -250,10 +250,7 @@ public static class GrowthTemplates
         var root = DefaultControls.NewUI(nameof(HeroRankUpEffectWindow), null);
         root.Stretch();
         var w = root.gameObject.AddComponent<HeroRankUpEffectWindow>();
-        var back = DefaultControls.NewUI("Back", root);
-        back.Stretch();
-        var backImage = back.gameObject.AddComponent<Image>();
-        backImage.color = new Color(8, 10, 20, 242);
+        var backImage = Element.Cover(root, "Back", new Color(8, 10, 20, 242));
         w.backImage = backImage;
         var content = DefaultControls.NewUI("Content", root);
         content.Stretch();

@@ -134,10 +134,7 @@ public static class HomeRosterTemplates
         var root = DefaultControls.NewUI(nameof(UnlockedHeroWindow), null);
         root.Stretch();
         var w = root.gameObject.AddComponent<UnlockedHeroWindow>();
-        var back = DefaultControls.NewUI("BGImage_dialog", root);
-        back.Stretch();
-        var backImage = back.gameObject.AddComponent<Image>();
-        backImage.color = new Color(14, 18, 30, 215);
+        var backImage = Element.Cover(root, "BGImage_dialog", new Color(14, 18, 30, 215));
         w.backImage = backImage;
         var body = DefaultControls.NewUI("Window", root, new Vector2(1920, 1080));
         w.window = body.gameObject.AddComponent<CanvasGroup>();

@@ -141,25 +141,16 @@ public static class HomeTemplates
         yield return root.gameObject;
         BuildBattle(Group("Battle", uiRoot2), screen);
 
-        var block = DefaultControls.NewUI("BlockInputButton", root);
-        block.Stretch();
-        var blockImage = block.gameObject.AddComponent<Image>();
-        blockImage.color = Color.Clear;
-        var blockButton = block.gameObject.AddComponent<Button>();
-        blockButton.transition = Selectable.Transition.None;
-        blockButton.targetGraphic = blockImage;
+        var blockButton = Element.TapArea(root, "BlockInputButton", Color.Clear);
         screen.blockInputButton = blockButton;
-        block.gameObject.SetActive(false);
+        blockButton.gameObject.SetActive(false);
         yield return root.gameObject;
     }
 
     // The town seen from the hills with the castle in its middle, and the lord standing in front of it.
     static void BuildScenery(RectTransform root, HomeScreen screen)
     {
-        var bg = DefaultControls.NewUI("BGImage", root);
-        bg.Stretch();
-        var bgImage = bg.gameObject.AddComponent<Image>();
-        bgImage.color = Sky;
+        var bgImage = Element.Cover(root, "BGImage", Sky);
         bgImage.raycastTarget = false;
         if (Picture(HomeAtlas, "home_bg") is { } town)
         {

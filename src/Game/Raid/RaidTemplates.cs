@@ -66,10 +66,7 @@ public static class RaidTemplates
         var w = root.gameObject.AddComponent<RaidAppearanceWindow>();
         w.rootGroup = root.gameObject.AddComponent<CanvasGroup>();
         w.window = w.rootGroup;
-        var dim = DefaultControls.NewUI("BGImage_dialog", root);
-        dim.Stretch();
-        var dimImage = dim.gameObject.AddComponent<Image>();
-        dimImage.color = Palette.Overlay;
+        var dimImage = Element.Cover(root, "BGImage_dialog", Palette.Overlay);
         w.backImage = dimImage;
         w.colors = [Palette.Good, Palette.Bad, Palette.Info];
 
@@ -93,13 +90,7 @@ public static class RaidTemplates
         w.raidBossNameText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         w.footerText = Text(band, "FooterText", RaidText.Label("next"), 160, 300, 900, 60, FontSizes.Body, Palette.TextDim);
 
-        var next = DefaultControls.NewUI("NextButton", root);
-        next.Stretch();
-        var nextImage = next.gameObject.AddComponent<Image>();
-        nextImage.color = Color.Clear;
-        w.nextButton = next.gameObject.AddComponent<Button>();
-        w.nextButton.targetGraphic = nextImage;
-        w.nextButton.transition = Selectable.Transition.None;
+        w.nextButton = Element.TapArea(root, "NextButton", Color.Clear);
         w.nextButtonImage = w.footerText.gameObject.AddComponent<CanvasGroup>();
         return root.gameObject;
     }

@@ -21,13 +21,7 @@ public static class UITemplates
         var root = DefaultControls.NewUI(name, null);
         root.Stretch();
         var ui = root.gameObject.AddComponent<T>();
-        var back = DefaultControls.NewUI("BGImage_dialog", root);
-        back.Stretch();
-        var backImage = back.gameObject.AddComponent<Image>();
-        backImage.color = Palette.Overlay;
-        var backButton = back.gameObject.AddComponent<Button>();
-        backButton.transition = Selectable.Transition.None;
-        backButton.targetGraphic = backImage;
+        var backImage = Element.TapArea(root, "BGImage_dialog", Palette.Overlay).image!;
         var body = DefaultControls.CreatePanel(root, Styles.Panel, panelSize, "Window");
         panel = body.rectTransform;
         ui.window = panel.gameObject.AddComponent<CanvasGroup>();

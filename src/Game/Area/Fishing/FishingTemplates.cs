@@ -107,13 +107,7 @@ public static class FishingTemplates
         root.Stretch();
         var screen = root.gameObject.AddComponent<FishingScreen>();
 
-        var overlay = DefaultControls.NewUI("PlayOverlayButton", root);
-        overlay.Stretch();
-        var overlayImage = overlay.gameObject.AddComponent<Image>();
-        overlayImage.color = Color.Clear;
-        screen.playOverlayButton = overlay.gameObject.AddComponent<Button>();
-        screen.playOverlayButton.transition = Selectable.Transition.None;
-        screen.playOverlayButton.targetGraphic = overlayImage;
+        screen.playOverlayButton = Element.TapArea(root, "PlayOverlayButton", Color.Clear);
 
         var ui = DefaultControls.NewUI("UIRoot", root);
         ui.Stretch();
@@ -317,14 +311,7 @@ public static class FishingTemplates
         d.nextButtonImage = next.gameObject.AddComponent<CanvasGroup>();
         Element.Label(next, "NextText", Place.CentreOn(new Vector2(0.5f, 0.5f), Vector2.Zero), new Vector2(500, 50), text: "▼ " + T("text_prefab_6206"), fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         // A tap anywhere closes the dialog.
-        var tap = DefaultControls.NewUI("TapToClose", panel);
-        tap.Stretch();
-        var tapImage = tap.gameObject.AddComponent<Image>();
-        tapImage.color = Color.Clear;
-        var tapButton = tap.gameObject.AddComponent<Button>();
-        tapButton.transition = Selectable.Transition.None;
-        tapButton.targetGraphic = tapImage;
-        tap.gameObject.AddComponent<CloseWindowButton>();
+        Element.TapArea(panel, "TapToClose", Color.Clear).gameObject.AddComponent<CloseWindowButton>();
         d.backImage?.gameObject.AddComponent<CloseWindowButton>();
         return d.gameObject;
     }

@@ -52,14 +52,8 @@ public static class EffectTemplates
 
     static Button FullScreenButton(RectTransform parent, out CanvasGroup pulse, out Text footer)
     {
-        var rt = DefaultControls.NewUI("NextButton", parent);
-        rt.Stretch();
-        var hit = rt.gameObject.AddComponent<Image>();
-        hit.color = Color.Clear;
-        var button = rt.gameObject.AddComponent<Button>();
-        button.transition = Selectable.Transition.None;
-        button.targetGraphic = hit;
-        var cue = DefaultControls.NewUI("NextButtonImage", rt, new Vector2(600, 60));
+        var button = Element.TapArea(parent, "NextButton", Color.Clear);
+        var cue = DefaultControls.NewUI("NextButtonImage", button.transform, new Vector2(600, 60));
         cue.anchoredPosition = new Vector2(0, -330);
         pulse = cue.gameObject.AddComponent<CanvasGroup>();
         footer = Element.Label(cue, "FooterText", Place.Centre(), new(600, 60), text: Living.LivingTexts.TapToContinue,
