@@ -323,8 +323,7 @@ static class EquipmentDialogTemplates
 
     public static GameObject BuildLevelupEffectDialog()
     {
-        var root = DefaultControls.NewUI("HeroLevelupEffectDialog", null);
-        root.Stretch();
+        var root = Element.Layer(null, "HeroLevelupEffectDialog");
         var d = root.gameObject.AddComponent<HeroLevelupEffectDialog>();
         var title = EffectFrame(root, d, HeroEquipmentDialog.GoodColor, EquipTexts.L("level_up_title"));
         d.levelupEffectImage = TitleImage(d.content!.transform, "LevelupEffectImage");
@@ -336,8 +335,7 @@ static class EquipmentDialogTemplates
 
     public static GameObject BuildLeveldownEffectDialog()
     {
-        var root = DefaultControls.NewUI("HeroLeveldownEffectDialog", null);
-        root.Stretch();
+        var root = Element.Layer(null, "HeroLeveldownEffectDialog");
         var d = root.gameObject.AddComponent<HeroLeveldownEffectDialog>();
         var title = EffectFrame(root, d, HeroEquipmentDialog.BadColor, EquipTexts.L("level_down_title"));
         d.leveldownImage = TitleImage(d.content!.transform, "LeveldownImage");

@@ -181,8 +181,7 @@ public static class GuildBuffTemplates
 
     static GameObject BuildLevelupDialog()
     {
-        var root = DefaultControls.NewUI("VIPLevelupEffectDialog", null);
-        root.Stretch();
+        var root = Element.Layer(null, "VIPLevelupEffectDialog");
         var d = root.gameObject.AddComponent<VIPLevelupEffectDialog>();
         Element.TapToClose(root, "TapArea", new Color(8, 10, 20, 210));
 

@@ -55,8 +55,7 @@ public static class HomeTemplates
 
     static void Counter(RectTransform box, string name, Image icon, Text text)
     {
-        var counter = DefaultControls.NewUI(name, box);
-        counter.Stretch();
+        var counter = Element.Layer(box, name);
         var product = counter.gameObject.AddComponent<PointUIProduct>();
         product.pointIcon = icon.rectTransform;
         product.pointText = text;
@@ -96,8 +95,7 @@ public static class HomeTemplates
 
     static RectTransform Group(string name, Transform root)
     {
-        var rt = DefaultControls.NewUI(name, root);
-        rt.Stretch();
+        var rt = Element.Layer(root, name);
         rt.gameObject.AddComponent<UIHider>();
         return rt;
     }
@@ -121,8 +119,7 @@ public static class HomeTemplates
         Living.LivingTemplates.Build(root, screen);
         yield return root.gameObject;
 
-        var uiRoot = DefaultControls.NewUI("UIRoot", root);
-        uiRoot.Stretch();
+        var uiRoot = Element.Layer(root, "UIRoot");
         screen.uiRoot = uiRoot;
         BuildHeader(Group("Header", uiRoot), screen);
         yield return root.gameObject;
@@ -134,8 +131,7 @@ public static class HomeTemplates
         HomeRosterTemplates.AddTo(uiRoot, screen);
         yield return root.gameObject;
 
-        var uiRoot2 = DefaultControls.NewUI("UIRoot2", root);
-        uiRoot2.Stretch();
+        var uiRoot2 = Element.Layer(root, "UIRoot2");
         screen.uiRoot2 = uiRoot2;
         BuildChests(Group("Chests", uiRoot2), screen);
         yield return root.gameObject;

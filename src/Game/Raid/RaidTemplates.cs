@@ -61,8 +61,7 @@ public static class RaidTemplates
 
     static GameObject BuildAppearance()
     {
-        var root = DefaultControls.NewUI("RaidAppearanceWindow", null);
-        root.Stretch();
+        var root = Element.Layer(null, "RaidAppearanceWindow");
         var w = root.gameObject.AddComponent<RaidAppearanceWindow>();
         w.rootGroup = root.gameObject.AddComponent<CanvasGroup>();
         w.window = w.rootGroup;
@@ -70,8 +69,7 @@ public static class RaidTemplates
         w.backImage = dimImage;
         w.colors = [Palette.Good, Palette.Bad, Palette.Info];
 
-        var content = DefaultControls.NewUI("Content", root);
-        content.Stretch();
+        var content = Element.Layer(root, "Content");
         w.content = content;
         var band = DefaultControls.NewUI("Band", content, new Vector2(1920, 420));
         w.band = band;

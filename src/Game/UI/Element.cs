@@ -123,11 +123,18 @@ public static class Element
         return image;
     }
 
+    /// <summary>An empty box over the whole of <paramref name="parent"/>: a layer that groups, shows or hides what it holds.</summary>
+    public static RectTransform Layer(Transform? parent, string name)
+    {
+        var layer = DefaultControls.NewUI(name, parent);
+        layer.Stretch();
+        return layer;
+    }
+
     /// <summary>A picture of one colour over the whole of <paramref name="parent"/>: a backdrop, a dim or an invisible catch of taps.</summary>
     public static Picture Cover(Transform? parent, string name, Color color)
     {
-        var area = DefaultControls.NewUI(name, parent);
-        area.Stretch();
+        var area = Layer(parent, name);
         var image = area.gameObject.AddComponent<Picture>();
         image.color = color;
         return image;

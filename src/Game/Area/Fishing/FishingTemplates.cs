@@ -103,14 +103,12 @@ public static class FishingTemplates
 
     static GameObject BuildScreen()
     {
-        var root = DefaultControls.NewUI("FishingScreen", null);
-        root.Stretch();
+        var root = Element.Layer(null, "FishingScreen");
         var screen = root.gameObject.AddComponent<FishingScreen>();
 
         screen.playOverlayButton = Element.TapArea(root, "PlayOverlayButton", Color.Clear);
 
-        var ui = DefaultControls.NewUI("UIRoot", root);
-        ui.Stretch();
+        var ui = Element.Layer(root, "UIRoot");
         screen.uiRoot = ui;
 
         // Header: the ground's name.
@@ -179,11 +177,9 @@ public static class FishingTemplates
 
     static GameObject BuildGround()
     {
-        var root = DefaultControls.NewUI("LocalArea_Fishing", null);
-        root.Stretch();
+        var root = Element.Layer(null, "LocalArea_Fishing");
         var area = root.gameObject.AddComponent<FishingArea>();
-        var backdrop = DefaultControls.NewUI("Backdrop", root);
-        backdrop.Stretch();
+        var backdrop = Element.Layer(root, "Backdrop");
         var bg = backdrop.gameObject.AddComponent<Image>();
         bg.sprite = FishingPictures.Get("fishing_ground");
         bg.raycastTarget = false;

@@ -38,11 +38,9 @@ public static class EffectTemplates
 
     static RectTransform Screen<T>(string name, out T window) where T : WindowBase
     {
-        var root = DefaultControls.NewUI(name, null);
-        root.Stretch();
+        var root = Element.Layer(null, name);
         window = root.gameObject.AddComponent<T>();
-        var blur = DefaultControls.NewUI("BlurredScreen", root);
-        blur.Stretch();
+        var blur = Element.Layer(root, "BlurredScreen");
         blur.gameObject.AddComponent<BlurredBackdrop>().delay = BandEffectWindow.BlurDelay;
         var dim = Fill("BGImage", root, Vector2.Zero, Vector2.Zero, new Color(8, 12, 24, 170));
         dim.rectTransform.Stretch();
