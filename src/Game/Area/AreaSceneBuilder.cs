@@ -24,8 +24,7 @@ public static class AreaSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(data);
         var canvas = DefaultControls.CreateCanvas("LocalAreaCanvas", -10, "Screen");
-        var root = DefaultControls.NewUI("LocalArea", canvas.transform);
-        root.Stretch();
+        var root = Element.Layer(canvas.transform, "LocalArea");
         var ground = root.gameObject.AddComponent<Image>();
         ground.color = Color.FromHex(data.Ground);
         ground.raycastTarget = false;
@@ -37,10 +36,8 @@ public static class AreaSceneBuilder
             patch.cornerRadius = 40;
             patch.raycastTarget = false;
         }
-        var routes = DefaultControls.NewUI("Routes", root);
-        routes.Stretch();
-        var blocks = DefaultControls.NewUI("Blocks", root);
-        blocks.Stretch();
+        var routes = Element.Layer(root, "Routes");
+        var blocks = Element.Layer(root, "Blocks");
         var nodes = new Dictionary<int, LocalAreaNode>();
         foreach (var b in data.Blocks)
             nodes[b.Id] = BuildBlock(blocks, b);
@@ -55,8 +52,7 @@ public static class AreaSceneBuilder
             }
             nodes[b.Id].nextNodes = [.. edges];
         }
-        var fogParent = DefaultControls.NewUI("Fogs", root);
-        fogParent.Stretch();
+        var fogParent = Element.Layer(root, "Fogs");
         foreach (var f in data.Fogs)
         {
             var piece = Place(DefaultControls.NewUI("Fog_" + f.Id, fogParent, new Vector2(f.W, f.H)), f.X, f.Y);
@@ -130,8 +126,7 @@ public static class AreaSceneBuilder
     {
         var drawn = DefaultControls.NewUI($"Route_{from.Id}_{to.Id}", parent);
         drawn.Stretch();
-        var points = DefaultControls.NewUI("RoutePoints", drawn);
-        points.Stretch();
+        var points = Element.Layer(drawn, "RoutePoints");
         var path = new List<Vector2> { new(from.X, from.Y) };
         for (var i = 0; i < route.Points.Count; i++)
         {
@@ -162,11 +157,9 @@ public static class AreaSceneBuilder
 
     static void BuildClouds(RectTransform root, AreaSceneData data)
     {
-        var layer = DefaultControls.NewUI("Clouds", root);
-        layer.Stretch();
+        var layer = Element.Layer(root, "Clouds");
         var templates = DefaultControls.NewUI("CloudTemplates", layer);
-        var parent = DefaultControls.NewUI("CloudParent", layer);
-        parent.Stretch();
+        var parent = Element.Layer(layer, "CloudParent");
         foreach (var (w, h) in new[] { (360f, 120f), (260f, 90f) })
         {
             var cloud = DefaultControls.NewUI("Cloud", templates, new Vector2(w, h));

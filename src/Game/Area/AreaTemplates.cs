@@ -46,8 +46,7 @@ public static class AreaTemplates
         var iconBox = Element.Box(box, "Icon", Place.TopLeft(6, 4), new(68, 68));
         var icon = CoinIcon(iconBox, coin, 34, picture);
         var text = Element.Label(box, "Text", Place.TopLeft(80, 0), new(230, 76), fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
-        var counter = DefaultControls.NewUI(counterName, box);
-        counter.Stretch();
+        var counter = Element.Layer(box, counterName);
         var product = counter.gameObject.AddComponent<PointUIProduct>();
         product.pointIcon = icon.rectTransform;
         product.pointText = text;
@@ -60,12 +59,10 @@ public static class AreaTemplates
         root.Stretch();
         var screen = root.gameObject.AddComponent<LocalAreaScreen>();
         var ui = screen.hierarchy = root.gameObject.AddComponent<LocalAreaScreen.HierarchyUI>();
-        var uiRoot = DefaultControls.NewUI("UIRoot", root);
-        uiRoot.Stretch();
+        var uiRoot = Element.Layer(root, "UIRoot");
         ui.uiRoot = uiRoot;
 
-        var headerGroup = DefaultControls.NewUI("Header", uiRoot);
-        headerGroup.Stretch();
+        var headerGroup = Element.Layer(uiRoot, "Header");
         headerGroup.gameObject.AddComponent<ScreenUIHider>();
         var band = Element.Box(headerGroup, "HeaderBand", Place.TopLeft(20, 12), new(1880, 104));
         Element.Fill(band, Palette.PanelDark.WithAlpha(225), radius: Styles.PanelRadius);
@@ -82,8 +79,7 @@ public static class AreaTemplates
         ui.silverCoinSprite = silver;
         ui.goldCoinSprite = gold;
 
-        var footer = DefaultControls.NewUI("Footer", uiRoot);
-        footer.Stretch();
+        var footer = Element.Layer(uiRoot, "Footer");
         footer.gameObject.AddComponent<ScreenUIHider>();
         ui.homeButton = TextButton(footer, "HomeButton", L("home"), 40, 950, 280, 100, Styles.Neutral);
         ui.receivedIconPrefab = Templates.Load(ShopTemplates.QuestRewardListIconPath);
@@ -257,8 +253,7 @@ public static class AreaTemplates
         ui.goldText = Element.Label(goldBox, "GoldText", Place.TopLeft(60, 0), new(190, 86), fontSize: FontSizes.Body, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
         foreach (var (box, icon, text) in new[] { (silverBox, ui.silverCoinSprite, ui.silverText), (goldBox, ui.goldCoinSprite, ui.goldText) })
         {
-            var counter = DefaultControls.NewUI(box.name, box);
-            counter.Stretch();
+            var counter = Element.Layer(box, box.name);
             var product = counter.gameObject.AddComponent<PointUIProduct>();
             product.pointIcon = icon.rectTransform;
             product.pointText = text;
@@ -317,8 +312,7 @@ public static class AreaTemplates
         if (button.GetComponentInChildren<Text>() is { } label)
         {
             label.name = "text_location";
-            var holder = DefaultControls.NewUI("TEXT_location", button.transform);
-            holder.Stretch();
+            var holder = Element.Layer(button.transform, "TEXT_location");
             label.transform.SetParent(holder, false);
             label.fontSize = FontSizes.Heading;
         }

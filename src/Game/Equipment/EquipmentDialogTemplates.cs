@@ -283,16 +283,10 @@ static class EquipmentDialogTemplates
         return d.gameObject;
     }
 
-    static (CanvasGroup Content, Text Title, Text Level, Text Force, Text Change, CanvasGroup Next) EffectFrame(Transform root, Color accent, string title)
+    /// <summary>The frame of a level change announcement, its parts given to <paramref name="d"/>; gives back the title's words.</summary>
+    static Text EffectFrame(Transform root, HeroLevelChangeDialog d, Color accent, string title)
     {
-        var tap = DefaultControls.NewUI("TapArea", root);
-        tap.Stretch();
-        var tapImage = tap.gameObject.AddComponent<Image>();
-        tapImage.color = new Color(8, 10, 20, 210);
-        var button = tap.gameObject.AddComponent<Button>();
-        button.targetGraphic = tapImage;
-        button.transition = Selectable.Transition.None;
-        tap.gameObject.AddComponent<CloseDialogButton>();
+        Element.TapToClose(root, "TapArea", new Color(8, 10, 20, 210));
         var contentRt = DefaultControls.NewUI("Content", root, new Vector2(1200, 760));
         var content = contentRt.gameObject.AddComponent<CanvasGroup>();
         content.blocksRaycasts = false;
@@ -317,7 +311,8 @@ static class EquipmentDialogTemplates
         var next = nextRt.gameObject.AddComponent<CanvasGroup>();
         Element.Label(nextRt, "NextText", Place.TopLeft(0, 0), new(600, 70),
             text: EquipTexts.L("tap_next") + "  ▶", color: Palette.TextLight, align: TextAnchor.MiddleCenter);
-        return (content, titleText, level, force, change, next);
+        (d.content, d.levelText, d.forceText, d.forceChangeText, d.nextButtonImage) = (content, level, force, change, next);
+        return titleText;
     }
 
     static Image TitleImage(Transform content, string name)
@@ -330,35 +325,23 @@ static class EquipmentDialogTemplates
 
     public static GameObject BuildLevelupEffectDialog()
     {
-        var root = DefaultControls.NewUI("HeroLevelupEffectDialog", null);
-        root.Stretch();
+        var root = Element.Layer(null, "HeroLevelupEffectDialog");
         var d = root.gameObject.AddComponent<HeroLevelupEffectDialog>();
-        var f = EffectFrame(root, HeroEquipmentDialog.GoodColor, EquipTexts.L("level_up_title"));
-        d.content = f.Content;
-        d.levelupEffectImage = TitleImage(f.Content.transform, "LevelupEffectImage");
-        d.levelupImage = TitleImage(f.Content.transform, "LevelupImage");
+        var title = EffectFrame(root, d, HeroEquipmentDialog.GoodColor, EquipTexts.L("level_up_title"));
+        d.levelupEffectImage = TitleImage(d.content!.transform, "LevelupEffectImage");
+        d.levelupImage = TitleImage(d.content.transform, "LevelupImage");
         // The words go over the title picture (a ribbon without words).
-        f.Title.transform.SetAsLastSibling();
-        d.levelText = f.Level;
-        d.forceText = f.Force;
-        d.forceChangeText = f.Change;
-        d.nextButtonImage = f.Next;
+        title.transform.SetAsLastSibling();
         return root.gameObject;
     }
 
     public static GameObject BuildLeveldownEffectDialog()
     {
-        var root = DefaultControls.NewUI("HeroLeveldownEffectDialog", null);
-        root.Stretch();
+        var root = Element.Layer(null, "HeroLeveldownEffectDialog");
         var d = root.gameObject.AddComponent<HeroLeveldownEffectDialog>();
-        var f = EffectFrame(root, HeroEquipmentDialog.BadColor, EquipTexts.L("level_down_title"));
-        d.content = f.Content;
-        d.leveldownImage = TitleImage(f.Content.transform, "LeveldownImage");
-        f.Title.transform.SetAsLastSibling();
-        d.levelText = f.Level;
-        d.forceText = f.Force;
-        d.forceChangeText = f.Change;
-        d.nextButtonImage = f.Next;
+        var title = EffectFrame(root, d, HeroEquipmentDialog.BadColor, EquipTexts.L("level_down_title"));
+        d.leveldownImage = TitleImage(d.content!.transform, "LeveldownImage");
+        title.transform.SetAsLastSibling();
         return root.gameObject;
     }
 }

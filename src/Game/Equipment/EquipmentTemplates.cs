@@ -83,17 +83,12 @@ public static class EquipmentTemplates
     static GameObject BuildListWindow()
     {
         const float W = 1840, H = 1010;
-        var root = DefaultControls.NewUI("EquipListWindow", null);
-        root.Stretch();
+        var root = Element.Layer(null, "EquipListWindow");
         var w = root.gameObject.AddComponent<EquipListWindow>();
-        var dim = DefaultControls.NewUI("BGImage_dialog", root);
-        dim.Stretch();
-        var dimImage = dim.gameObject.AddComponent<Image>();
-        dimImage.color = Palette.Overlay;
+        var dimImage = Element.Cover(root, "BGImage_dialog", Palette.Overlay);
         w.backgroundImage = dimImage;
-        dim.gameObject.SetActive(false);
-        var panelRoot = DefaultControls.NewUI("Panel", root);
-        panelRoot.Stretch();
+        dimImage.gameObject.SetActive(false);
+        var panelRoot = Element.Layer(root, "Panel");
         var frame = DefaultControls.CreatePanel(panelRoot, Styles.Panel, new Vector2(W, H), "Window");
         var panel = frame.rectTransform;
         TitleBand(panel, EquipTexts.L("title"), W);

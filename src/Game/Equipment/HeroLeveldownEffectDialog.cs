@@ -1,23 +1,12 @@
 namespace Game.Equipment;
 
 /// <summary>The full-screen announcement of a hero's level fall.</summary>
-public sealed class HeroLeveldownEffectDialog : NonAnimationWindowBase
+public sealed class HeroLeveldownEffectDialog : HeroLevelChangeDialog
 {
     public static readonly string PrefabPath = "UI/Dialog/HeroLeveldownEffectDialog";
     public const string TitleImagePath = "Effects/heroLevelDownText.png";
 
-    public CanvasGroup? content;
     public Image? leveldownImage;
-    public Text? levelText;
-    public Text? forceText;
-    public Text? forceChangeText;
-    public CanvasGroup? nextButtonImage;
-
-    [NonSerialized] HeroLeveldownEffectDialogParam? param;
-
-    public override void InitAnimation()
-    {
-    }
 
     public override IEnumerator PreInit(object? p)
     {
@@ -37,12 +26,6 @@ public sealed class HeroLeveldownEffectDialog : NonAnimationWindowBase
         }
         if (levelText != null)
             levelText.text = string.Format(CultureInfo.InvariantCulture, "Lv{0} → Lv{1}", dialogParam.BeforeLevel, dialogParam.AfterLevel);
-        HeroLevelChangeEffect.Start(gameObject, nextButtonImage, forceText, forceChangeText, dialogParam.BeforeForce, dialogParam.AfterForce);
-    }
-
-    protected override void OnDestroy()
-    {
-        param?.onClosed?.Invoke();
-        base.OnDestroy();
+        StartForce(dialogParam);
     }
 }

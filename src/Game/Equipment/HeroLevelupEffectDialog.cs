@@ -1,7 +1,7 @@
 namespace Game.Equipment;
 
 /// <summary>The full-screen announcement of a hero's level rise; <see cref="Open"/> picks the rise or the fall dialog.</summary>
-public sealed class HeroLevelupEffectDialog : NonAnimationWindowBase
+public sealed class HeroLevelupEffectDialog : HeroLevelChangeDialog
 {
     public static readonly string PrefabPath = "UI/Dialog/HeroLevelupEffectDialog";
     public const string TitleImagePath = "Effects/heroLevelUpText.png";
@@ -9,15 +9,8 @@ public sealed class HeroLevelupEffectDialog : NonAnimationWindowBase
     /// <summary>Resumes the disassembly tutorial when it is paused; set by the tutorials.</summary>
     public static Action? ResumeTutorial { get; set; }
 
-    public CanvasGroup? content;
     public Image? levelupImage;
     public Image? levelupEffectImage;
-    public Text? levelText;
-    public Text? forceText;
-    public Text? forceChangeText;
-    public CanvasGroup? nextButtonImage;
-
-    [NonSerialized] HeroLevelupEffectDialogParam? param;
 
     /// <summary>Opens the rise dialog for a rise, the fall dialog for a fall, and nothing (not even <paramref name="onClosed"/>) for equal levels.</summary>
     public static void Open(int beforeLevel, int afterLevel, int beforeForce, int afterForce, Action? onClosed)
@@ -41,10 +34,6 @@ public sealed class HeroLevelupEffectDialog : NonAnimationWindowBase
             });
     }
 
-    public override void InitAnimation()
-    {
-    }
-
     public override IEnumerator PreInit(object? p)
     {
         if (p is not HeroLevelupEffectDialogParam dialogParam)
@@ -65,7 +54,7 @@ public sealed class HeroLevelupEffectDialog : NonAnimationWindowBase
             levelText.text = MasterData.MasterData.TextSourceCode.Get("text_source_code_1062")
                 .Replace("{Number1}", HeroLevelChangeEffect.Plain(dialogParam.BeforeLevel), StringComparison.Ordinal)
                 .Replace("{Number2}", HeroLevelChangeEffect.Plain(dialogParam.AfterLevel), StringComparison.Ordinal);
-        HeroLevelChangeEffect.Start(gameObject, nextButtonImage, forceText, forceChangeText, dialogParam.BeforeForce, dialogParam.AfterForce);
+        StartForce(dialogParam);
         if (content != null)
             content.alpha = 1;
         InitEnd = true;
@@ -83,11 +72,5 @@ public sealed class HeroLevelupEffectDialog : NonAnimationWindowBase
         canvas.sortingOrder = 1;
         if (GetComponent<GraphicRaycaster>() == null)
             gameObject.AddComponent<GraphicRaycaster>();
-    }
-
-    protected override void OnDestroy()
-    {
-        param?.onClosed?.Invoke();
-        base.OnDestroy();
     }
 }

@@ -1,11 +1,4 @@
 namespace Game.Equipment;
 
 /// <summary>A hero's level rise through equipment, with the player's force before and after.</summary>
-public sealed class HeroLevelupEffectDialogParam
-{
-    public int BeforeLevel;
-    public int AfterLevel;
-    public int BeforeForce;
-    public int AfterForce;
-    public Action? onClosed;
-}
+public sealed class HeroLevelupEffectDialogParam : HeroLevelChangeParam;

@@ -181,17 +181,9 @@ public static class GuildBuffTemplates
 
     static GameObject BuildLevelupDialog()
     {
-        var root = DefaultControls.NewUI("VIPLevelupEffectDialog", null);
-        root.Stretch();
+        var root = Element.Layer(null, "VIPLevelupEffectDialog");
         var d = root.gameObject.AddComponent<VIPLevelupEffectDialog>();
-        var tap = DefaultControls.NewUI("TapArea", root);
-        tap.Stretch();
-        var tapImage = tap.gameObject.AddComponent<Image>();
-        tapImage.color = new Color(8, 10, 20, 210);
-        var button = tap.gameObject.AddComponent<Button>();
-        button.targetGraphic = tapImage;
-        button.transition = Selectable.Transition.None;
-        tap.gameObject.AddComponent<CloseDialogButton>();
+        Element.TapToClose(root, "TapArea", new Color(8, 10, 20, 210));
 
         var contentRt = DefaultControls.NewUI("Content", root, new Vector2(1200, 820));
         d.content = contentRt.gameObject.AddComponent<CanvasGroup>();

@@ -105,8 +105,7 @@ public static class GuildTemplates
 
     static (GameObject Section, CanvasGroup Group) Section(Transform parent, string name)
     {
-        var rt = DefaultControls.NewUI(name, parent);
-        rt.Stretch();
+        var rt = Element.Layer(parent, name);
         return (rt.gameObject, rt.gameObject.AddComponent<CanvasGroup>());
     }
 

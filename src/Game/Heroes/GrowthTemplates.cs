@@ -250,13 +250,9 @@ public static class GrowthTemplates
         var root = DefaultControls.NewUI(nameof(HeroRankUpEffectWindow), null);
         root.Stretch();
         var w = root.gameObject.AddComponent<HeroRankUpEffectWindow>();
-        var back = DefaultControls.NewUI("Back", root);
-        back.Stretch();
-        var backImage = back.gameObject.AddComponent<Image>();
-        backImage.color = new Color(8, 10, 20, 242);
+        var backImage = Element.Cover(root, "Back", new Color(8, 10, 20, 242));
         w.backImage = backImage;
-        var content = DefaultControls.NewUI("Content", root);
-        content.Stretch();
+        var content = Element.Layer(root, "Content");
         w.content = content.gameObject;
         var glow = Element.Box(content, "Glow", Place.TopLeft(260, 170), new(1400, 500));
         Element.Fill(glow, Palette.Accent.WithAlpha(40), radius: 250);

@@ -427,8 +427,7 @@ public static class RosterTemplates
     /// <summary>An empty page root for a registered page builder, with a themed note and a close button shown while none is registered.</summary>
     static (RectTransform Root, GameObject Note) Host(RectTransform page, string name, string note)
     {
-        var root = DefaultControls.NewUI(name, page);
-        root.Stretch();
+        var root = Element.Layer(page, name);
         var card = Element.Box(page, "ComingNote", Place.Centre(), new(900, 300));
         var back = Element.Fill(card, Palette.PanelDark, radius: Styles.PanelRadius);
         back.borderWidth = 3;

@@ -29,8 +29,7 @@ public static class HomeRosterTemplates
 
     internal static HomeMenu BuildMenu(RectTransform uiRoot)
     {
-        var group = DefaultControls.NewUI("HomeMenuGroup", uiRoot);
-        group.Stretch();
+        var group = Element.Layer(uiRoot, "HomeMenuGroup");
         group.gameObject.AddComponent<UIHider>();
         // Anchored at the right edge: x 0 hides everything, the closed place shows the toggle only.
         const float height = 470;
@@ -74,8 +73,7 @@ public static class HomeRosterTemplates
 
     internal static HomeNextUnlock BuildNextUnlock(RectTransform uiRoot)
     {
-        var group = DefaultControls.NewUI("NextUnlockGroup", uiRoot);
-        group.Stretch();
+        var group = Element.Layer(uiRoot, "NextUnlockGroup");
         group.gameObject.AddComponent<UIHider>();
         var rt = Element.Box(group, "HomeNextUnlock", Place.Centre(-220, 372), new(520, 84));
         var back = Element.Fill(rt, Palette.PanelDark.WithAlpha(230), radius: 46);
@@ -134,10 +132,7 @@ public static class HomeRosterTemplates
         var root = DefaultControls.NewUI(nameof(UnlockedHeroWindow), null);
         root.Stretch();
         var w = root.gameObject.AddComponent<UnlockedHeroWindow>();
-        var back = DefaultControls.NewUI("BGImage_dialog", root);
-        back.Stretch();
-        var backImage = back.gameObject.AddComponent<Image>();
-        backImage.color = new Color(14, 18, 30, 215);
+        var backImage = Element.Cover(root, "BGImage_dialog", new Color(14, 18, 30, 215));
         w.backImage = backImage;
         var body = DefaultControls.NewUI("Window", root, new Vector2(1920, 1080));
         w.window = body.gameObject.AddComponent<CanvasGroup>();

@@ -55,8 +55,7 @@ public static class HomeTemplates
 
     static void Counter(RectTransform box, string name, Image icon, Text text)
     {
-        var counter = DefaultControls.NewUI(name, box);
-        counter.Stretch();
+        var counter = Element.Layer(box, name);
         var product = counter.gameObject.AddComponent<PointUIProduct>();
         product.pointIcon = icon.rectTransform;
         product.pointText = text;
@@ -96,8 +95,7 @@ public static class HomeTemplates
 
     static RectTransform Group(string name, Transform root)
     {
-        var rt = DefaultControls.NewUI(name, root);
-        rt.Stretch();
+        var rt = Element.Layer(root, name);
         rt.gameObject.AddComponent<UIHider>();
         return rt;
     }
@@ -121,8 +119,7 @@ public static class HomeTemplates
         Living.LivingTemplates.Build(root, screen);
         yield return root.gameObject;
 
-        var uiRoot = DefaultControls.NewUI("UIRoot", root);
-        uiRoot.Stretch();
+        var uiRoot = Element.Layer(root, "UIRoot");
         screen.uiRoot = uiRoot;
         BuildHeader(Group("Header", uiRoot), screen);
         yield return root.gameObject;
@@ -134,32 +131,22 @@ public static class HomeTemplates
         HomeRosterTemplates.AddTo(uiRoot, screen);
         yield return root.gameObject;
 
-        var uiRoot2 = DefaultControls.NewUI("UIRoot2", root);
-        uiRoot2.Stretch();
+        var uiRoot2 = Element.Layer(root, "UIRoot2");
         screen.uiRoot2 = uiRoot2;
         BuildChests(Group("Chests", uiRoot2), screen);
         yield return root.gameObject;
         BuildBattle(Group("Battle", uiRoot2), screen);
 
-        var block = DefaultControls.NewUI("BlockInputButton", root);
-        block.Stretch();
-        var blockImage = block.gameObject.AddComponent<Image>();
-        blockImage.color = Color.Clear;
-        var blockButton = block.gameObject.AddComponent<Button>();
-        blockButton.transition = Selectable.Transition.None;
-        blockButton.targetGraphic = blockImage;
+        var blockButton = Element.TapArea(root, "BlockInputButton", Color.Clear);
         screen.blockInputButton = blockButton;
-        block.gameObject.SetActive(false);
+        blockButton.gameObject.SetActive(false);
         yield return root.gameObject;
     }
 
     // The town seen from the hills with the castle in its middle, and the lord standing in front of it.
     static void BuildScenery(RectTransform root, HomeScreen screen)
     {
-        var bg = DefaultControls.NewUI("BGImage", root);
-        bg.Stretch();
-        var bgImage = bg.gameObject.AddComponent<Image>();
-        bgImage.color = Sky;
+        var bgImage = Element.Cover(root, "BGImage", Sky);
         bgImage.raycastTarget = false;
         if (Picture(HomeAtlas, "home_bg") is { } town)
         {

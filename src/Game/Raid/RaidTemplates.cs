@@ -61,20 +61,15 @@ public static class RaidTemplates
 
     static GameObject BuildAppearance()
     {
-        var root = DefaultControls.NewUI("RaidAppearanceWindow", null);
-        root.Stretch();
+        var root = Element.Layer(null, "RaidAppearanceWindow");
         var w = root.gameObject.AddComponent<RaidAppearanceWindow>();
         w.rootGroup = root.gameObject.AddComponent<CanvasGroup>();
         w.window = w.rootGroup;
-        var dim = DefaultControls.NewUI("BGImage_dialog", root);
-        dim.Stretch();
-        var dimImage = dim.gameObject.AddComponent<Image>();
-        dimImage.color = Palette.Overlay;
+        var dimImage = Element.Cover(root, "BGImage_dialog", Palette.Overlay);
         w.backImage = dimImage;
         w.colors = [Palette.Good, Palette.Bad, Palette.Info];
 
-        var content = DefaultControls.NewUI("Content", root);
-        content.Stretch();
+        var content = Element.Layer(root, "Content");
         w.content = content;
         var band = DefaultControls.NewUI("Band", content, new Vector2(1920, 420));
         w.band = band;
@@ -93,13 +88,7 @@ public static class RaidTemplates
         w.raidBossNameText.gameObject.AddComponent<Outline>().effectColor = Palette.BackgroundDeep;
         w.footerText = Text(band, "FooterText", RaidText.Label("next"), 160, 300, 900, 60, FontSizes.Body, Palette.TextDim);
 
-        var next = DefaultControls.NewUI("NextButton", root);
-        next.Stretch();
-        var nextImage = next.gameObject.AddComponent<Image>();
-        nextImage.color = Color.Clear;
-        w.nextButton = next.gameObject.AddComponent<Button>();
-        w.nextButton.targetGraphic = nextImage;
-        w.nextButton.transition = Selectable.Transition.None;
+        w.nextButton = Element.TapArea(root, "NextButton", Color.Clear);
         w.nextButtonImage = w.footerText.gameObject.AddComponent<CanvasGroup>();
         return root.gameObject;
     }

@@ -93,8 +93,7 @@ public static class ShopTemplates
         var c = root.gameObject.AddComponent<CompensationButton>();
         c.button = button;
 
-        var item = DefaultControls.NewUI("ItemSection", root);
-        item.Stretch();
+        var item = Element.Layer(root, "ItemSection");
         c.itemSection = item.gameObject;
         c.itemFrameBGIconImage = Picture(item, "FrameBG", RewardSize - 8);
         c.itemIconImage = Picture(item, "Icon", RewardSize - 20);
@@ -106,8 +105,7 @@ public static class ShopTemplates
         c.heroWipeSection = wipe.gameObject;
         c.heroIconImage = Picture(wipe, "HeroIcon", 48);
 
-        var avatar = DefaultControls.NewUI("AvatarPartsFrameIconSection", root);
-        avatar.Stretch();
+        var avatar = Element.Layer(root, "AvatarPartsFrameIconSection");
         var avatarFrame = Element.Fill(avatar, Palette.Selection, radius: Styles.ButtonRadius);
         avatarFrame.borderWidth = 3;
         avatarFrame.borderColor = Palette.Info;
@@ -178,8 +176,7 @@ public static class ShopTemplates
         (icon.challengePeriodSection, icon.challengePeriodText) = PeriodSection(root, "ChallengePeriod", Palette.TextDim);
         (icon.receivePeriodSection, icon.receivePeriodText) = PeriodSection(root, "ReceivePeriod", Palette.Bad);
 
-        var cover = DefaultControls.NewUI("BlockInput", root);
-        cover.Stretch();
+        var cover = Element.Layer(root, "BlockInput");
         var coverImage = Element.Fill(cover, new Color(40, 32, 24, 120), radius: Styles.PanelRadius);
         coverImage.raycastTarget = true;
         var stamp = Element.Box(cover, "Stamp", Place.TopLeft(RowWidth - 330, 30), new(300, 100));

@@ -87,8 +87,7 @@ public static class ShopWindowTemplates
         var special = DefaultControls.CreatePanel(root, new PanelStyle(Palette.Field.Lerp(Palette.Accent, 0.25f), Palette.Accent, Styles.FieldRadius, 4f, Color.Clear),
             new Vector2(RowWidth, RowHeight), "SaleItemBgSpecial");
         special.rectTransform.Stretch();
-        var pattern = DefaultControls.NewUI("PaidPatternImage", root);
-        pattern.Stretch();
+        var pattern = Element.Layer(root, "PaidPatternImage");
         pattern.offsetMax = new Vector2(-RowWidth + 14, 0);
         var patternImage = pattern.gameObject.AddComponent<Image>();
         patternImage.color = Palette.Accent;

@@ -150,8 +150,7 @@ public sealed partial class TutorialManager
         if (mainCanvas != null)
             return;
         var dialogRoot = GameObject.Find("DialogRoot")?.transform ?? UIManager.Inst?.ui.dialogRoot;
-        var root = DefaultControls.NewUI("TutorialRoot", dialogRoot);
-        root.Stretch();
+        var root = Element.Layer(dialogRoot, "TutorialRoot");
         root.localPosition = Vector3.Zero;
         root.localScale = Vector3.One;
         var canvas = root.gameObject.AddComponent<Canvas>();

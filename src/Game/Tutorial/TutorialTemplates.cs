@@ -74,8 +74,7 @@ public static class TutorialTemplates
 
     static GameObject BuildFontEffect()
     {
-        var root = DefaultControls.NewUI("TutorialFontEffect", null);
-        root.Stretch();
+        var root = Element.Layer(null, "TutorialFontEffect");
         var image = Element.Box(root, TutorialManager.FontEffectImageName, Place.Centre(0, 120), new(760, 300)).gameObject.AddComponent<Image>();
         image.raycastTarget = false;
         image.preserveAspect = true;
@@ -135,8 +134,7 @@ public static class TutorialTemplates
 
     static GameObject BuildScreenMask()
     {
-        var root = DefaultControls.NewUI("TutorialScreenMask", null);
-        root.Stretch();
+        var root = Element.Layer(null, "TutorialScreenMask");
         var image = root.gameObject.AddComponent<Image>();
         image.color = Shade;
         var button = root.gameObject.AddComponent<Button>();
@@ -148,8 +146,7 @@ public static class TutorialTemplates
 
     static GameObject BuildScreenMaskEdge()
     {
-        var root = DefaultControls.NewUI("TutorialScreenMaskEdge", null);
-        root.Stretch();
+        var root = Element.Layer(null, "TutorialScreenMaskEdge");
         var edge = root.gameObject.AddComponent<TutotialScreenMaskEdge>();
         edge.group = root.gameObject.AddComponent<CanvasGroup>();
         RectTransform Panel(string name)

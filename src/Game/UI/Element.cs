@@ -123,6 +123,41 @@ public static class Element
         return image;
     }
 
+    /// <summary>An empty box over the whole of <paramref name="parent"/>: a layer that groups, shows or hides what it holds.</summary>
+    public static RectTransform Layer(Transform? parent, string name)
+    {
+        var layer = DefaultControls.NewUI(name, parent);
+        layer.Stretch();
+        return layer;
+    }
+
+    /// <summary>A picture of one colour over the whole of <paramref name="parent"/>: a backdrop, a dim or an invisible catch of taps.</summary>
+    public static Picture Cover(Transform? parent, string name, Color color)
+    {
+        var area = Layer(parent, name);
+        var image = area.gameObject.AddComponent<Picture>();
+        image.color = color;
+        return image;
+    }
+
+    /// <summary>A <see cref="Cover"/> that takes taps as a button without any pressed look; the caller says what a tap does.</summary>
+    public static Engine.UI.Button TapArea(Transform? parent, string name, Color color)
+    {
+        var image = Cover(parent, name, color);
+        var button = image.gameObject.AddComponent<Engine.UI.Button>();
+        button.targetGraphic = image;
+        button.transition = Selectable.Transition.None;
+        return button;
+    }
+
+    /// <summary>A tint over the whole of <paramref name="parent"/> under a dialog's content: a tap on it closes the dialog.</summary>
+    public static Picture TapToClose(Transform parent, string name, Color tint)
+    {
+        var button = TapArea(parent, name, tint);
+        button.gameObject.AddComponent<CloseDialogButton>();
+        return button.image!;
+    }
+
     /// <summary>Builds the children of <paramref name="element"/> in place and gives the element back.</summary>
     public static T With<T>(this T element, Action<T> children)
     {

@@ -18,16 +18,9 @@ public static class UITemplates
     /// <summary>A full-layer root with a dimming back image (a button, "BGImage_dialog") and a themed panel body.</summary>
     public static T BuildWindowFrame<T>(string name, Vector2 panelSize, out RectTransform panel) where T : WindowBase
     {
-        var root = DefaultControls.NewUI(name, null);
-        root.Stretch();
+        var root = Element.Layer(null, name);
         var ui = root.gameObject.AddComponent<T>();
-        var back = DefaultControls.NewUI("BGImage_dialog", root);
-        back.Stretch();
-        var backImage = back.gameObject.AddComponent<Image>();
-        backImage.color = Palette.Overlay;
-        var backButton = back.gameObject.AddComponent<Button>();
-        backButton.transition = Selectable.Transition.None;
-        backButton.targetGraphic = backImage;
+        var backImage = Element.TapArea(root, "BGImage_dialog", Palette.Overlay).image!;
         var body = DefaultControls.CreatePanel(root, Styles.Panel, panelSize, "Window");
         panel = body.rectTransform;
         ui.window = panel.gameObject.AddComponent<CanvasGroup>();
@@ -97,8 +90,7 @@ public static class UITemplates
         var dialog = BuildWindowFrame<T>(name, new Vector2(CommonDialogLayout.Width, 600), out var panel);
 
         var top = Section("TopSection", panel);
-        var titleBg = DefaultControls.NewUI("TitleBG", top);
-        titleBg.Stretch();
+        var titleBg = Element.Layer(top, "TitleBG");
         titleBg.offsetMin = new Vector2(24, 8);
         titleBg.offsetMax = new Vector2(-24, -4);
         var titleBgImage = titleBg.gameObject.AddComponent<Image>();
@@ -153,14 +145,12 @@ public static class UITemplates
         close.gameObject.AddComponent<HoldButton2>().button = close;
         close.gameObject.SetActive(false);
 
-        var bg = DefaultControls.NewUI("BgImage", panel);
-        bg.Stretch();
+        var bg = Element.Layer(panel, "BgImage");
         bg.SetAsFirstSibling();
         var bgImage = bg.gameObject.AddComponent<Image>();
         bgImage.color = Color.Clear;
         bgImage.raycastTarget = false;
-        var pattern = DefaultControls.NewUI("BgPatternImage", panel);
-        pattern.Stretch();
+        var pattern = Element.Layer(panel, "BgPatternImage");
         pattern.SetSiblingIndex(1);
         var patternImage = pattern.gameObject.AddComponent<Image>();
         patternImage.raycastTarget = false;

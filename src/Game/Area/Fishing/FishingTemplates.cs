@@ -103,20 +103,12 @@ public static class FishingTemplates
 
     static GameObject BuildScreen()
     {
-        var root = DefaultControls.NewUI("FishingScreen", null);
-        root.Stretch();
+        var root = Element.Layer(null, "FishingScreen");
         var screen = root.gameObject.AddComponent<FishingScreen>();
 
-        var overlay = DefaultControls.NewUI("PlayOverlayButton", root);
-        overlay.Stretch();
-        var overlayImage = overlay.gameObject.AddComponent<Image>();
-        overlayImage.color = Color.Clear;
-        screen.playOverlayButton = overlay.gameObject.AddComponent<Button>();
-        screen.playOverlayButton.transition = Selectable.Transition.None;
-        screen.playOverlayButton.targetGraphic = overlayImage;
+        screen.playOverlayButton = Element.TapArea(root, "PlayOverlayButton", Color.Clear);
 
-        var ui = DefaultControls.NewUI("UIRoot", root);
-        ui.Stretch();
+        var ui = Element.Layer(root, "UIRoot");
         screen.uiRoot = ui;
 
         // Header: the ground's name.
@@ -185,11 +177,9 @@ public static class FishingTemplates
 
     static GameObject BuildGround()
     {
-        var root = DefaultControls.NewUI("LocalArea_Fishing", null);
-        root.Stretch();
+        var root = Element.Layer(null, "LocalArea_Fishing");
         var area = root.gameObject.AddComponent<FishingArea>();
-        var backdrop = DefaultControls.NewUI("Backdrop", root);
-        backdrop.Stretch();
+        var backdrop = Element.Layer(root, "Backdrop");
         var bg = backdrop.gameObject.AddComponent<Image>();
         bg.sprite = FishingPictures.Get("fishing_ground");
         bg.raycastTarget = false;
@@ -317,14 +307,7 @@ public static class FishingTemplates
         d.nextButtonImage = next.gameObject.AddComponent<CanvasGroup>();
         Element.Label(next, "NextText", Place.CentreOn(new Vector2(0.5f, 0.5f), Vector2.Zero), new Vector2(500, 50), text: "▼ " + T("text_prefab_6206"), fontSize: FontSizes.Small, color: Palette.TextDim, align: TextAnchor.MiddleCenter);
         // A tap anywhere closes the dialog.
-        var tap = DefaultControls.NewUI("TapToClose", panel);
-        tap.Stretch();
-        var tapImage = tap.gameObject.AddComponent<Image>();
-        tapImage.color = Color.Clear;
-        var tapButton = tap.gameObject.AddComponent<Button>();
-        tapButton.transition = Selectable.Transition.None;
-        tapButton.targetGraphic = tapImage;
-        tap.gameObject.AddComponent<CloseWindowButton>();
+        Element.TapArea(panel, "TapToClose", Color.Clear).gameObject.AddComponent<CloseWindowButton>();
         d.backImage?.gameObject.AddComponent<CloseWindowButton>();
         return d.gameObject;
     }

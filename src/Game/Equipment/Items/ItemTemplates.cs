@@ -105,8 +105,7 @@ public static class ItemTemplates
             w = UITemplates.BuildWindowFrame<ItemListWindow>(nameof(ItemListWindow), new Vector2(Width, Height), out panel);
         else
         {
-            var root = DefaultControls.NewUI("ItemListPage", null);
-            root.Stretch();
+            var root = Element.Layer(null, "ItemListPage");
             w = root.gameObject.AddComponent<ItemListWindow>();
             panel = DefaultControls.CreatePanel(root, Styles.Panel, new Vector2(Width, Height), "Body").rectTransform;
         }
@@ -115,8 +114,7 @@ public static class ItemTemplates
         w.bgImage = Element.Fill(backdrop, Palette.PanelDark.WithAlpha(28), radius: Styles.PanelRadius);
 
         // The list and its controls sit under "Panel": hidden together while nothing is held.
-        var content = DefaultControls.NewUI(ItemListWindow.PanelName, panel);
-        content.Stretch();
+        var content = Element.Layer(panel, ItemListWindow.PanelName);
         var list = ScrollPanelDialog2.CreateListPanel(content, new Vector2(940, 720), 0);
         Place.TopLeft(40, 220).Apply((RectTransform)list.transform, new(940, 720));
         list.gameObject.AddComponent<UIHider>();

@@ -21,15 +21,7 @@ public static class MiniDetailTemplates
         root.Stretch();
         var d = root.gameObject.AddComponent<CommonMiniDetailDialog>();
         // A tap anywhere outside closes it.
-        var back = DefaultControls.NewUI("BGImage_dialog", root);
-        back.Stretch();
-        var backImage = back.gameObject.AddComponent<Image>();
-        backImage.color = new Color(0, 0, 0, 60);
-        var backButton = back.gameObject.AddComponent<Button>();
-        backButton.transition = Selectable.Transition.None;
-        backButton.targetGraphic = backImage;
-        back.gameObject.AddComponent<CloseDialogButton>();
-        d.backImage = backImage;
+        d.backImage = Element.TapToClose(root, "BGImage_dialog", new Color(0, 0, 0, 60));
         var body = DefaultControls.NewUI("Root", root, new System.Numerics.Vector2(BodyWidth, 10));
         d.window = body.gameObject.AddComponent<CanvasGroup>();
         d.root = body;

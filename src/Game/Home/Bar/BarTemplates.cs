@@ -32,8 +32,7 @@ public static class BarTemplates
         root.Stretch();
         var screen = root.gameObject.AddComponent<BarRoomScreen>();
         // The tavern's backdrop is the stage the entrance walks into.
-        var stage = DefaultControls.NewUI("Stage", root);
-        stage.Stretch();
+        var stage = Element.Layer(root, "Stage");
         Element.Fill(Element.Box(stage, "Wall", Place.TopLeft(-200, -200), new(2320, 1480)), Color.FromHex("#3B2616"), radius: 0, shape: Image.Shape.Rectangle);
         Element.Fill(Element.Box(stage, "Counter", Place.TopLeft(-200, 820), new(2320, 460)), Color.FromHex("#5C3A1E"), radius: 0, shape: Image.Shape.Rectangle);
         Element.Fill(Element.Box(stage, "CounterTop", Place.TopLeft(-200, 800), new(2320, 30)), Color.FromHex("#8A5A2E"), radius: 0, shape: Image.Shape.Rectangle);
@@ -69,8 +68,7 @@ public static class BarTemplates
         // The met hero stands before the counter under the player's card; its balloon, which hangs a fixed height over
         // the figure's feet, fills the gap between the cards' last lines and the figure's head.
         // A centred layer, so the figure's place and its balloon's place are read from the same origin.
-        var talkLayer = DefaultControls.NewUI("TalkLayer", meet);
-        talkLayer.Stretch();
+        var talkLayer = Element.Layer(meet, "TalkLayer");
         screen.talkLayer = talkLayer;
         if (Templates.Instantiate(Living.LivingTemplates.UnitPath, talkLayer) is { } figure)
         {
@@ -126,8 +124,7 @@ public static class BarTemplates
         director.viewCamera.fieldOfView = BarMeetEventDirector.DefaultFieldOfView;
         director.viewCamera.enabled = false;
         director.cameraPositions = [new(0, 0, 0), new(0, -30, 0.1f), new(-80, -40, 0.2f), new(60, -50, 0.3f), new(0, -80, 0.6f)];
-        var overlay = DefaultControls.NewUI("Overlay", root);
-        overlay.Stretch();
+        var overlay = Element.Layer(root, "Overlay");
         director.overlayImage = overlay.gameObject.AddComponent<Image>();
         director.overlayImage.raycastTarget = false;
         director.skipButton = Element.Button(root, "SkipButton", Place.TopLeft(1640, 40), new(240, 90), Styles.Neutral, text: B("skip"));

@@ -99,13 +99,7 @@ public sealed class FacilityPanel : FiefMaterialsPage
         {
             if (answer == null || error != null || this == null)
                 return;
-            for (var id = 1; id <= 5 && id < itemPanelList.Count; id++)
-            {
-                if (id == answer.facility_id)
-                    itemPanelList[id]?.UpdateUI(answer.facility_id, answer.new_facility_level, currentRefineTimes);
-                else
-                    itemPanelList[id]?.UpdateUI();
-            }
+            UpdateBuildings(itemPanelList, 5, answer.facility_id, p => p.UpdateUI(answer.facility_id, answer.new_facility_level, currentRefineTimes), p => p.UpdateUI());
             if (SaveData.GetSaveData<Facilities>()?.facilities is { } facilities)
                 UpdateBasePrice(facilities, currentRefineTimes);
             else

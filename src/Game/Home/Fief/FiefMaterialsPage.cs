@@ -19,4 +19,21 @@ public abstract class FiefMaterialsPage : FiefPage
 
     /// <summary>Fills the buildings from the held levels.</summary>
     protected abstract void ShowBuildings();
+
+    /// <summary>After a level-up: the answered building takes its new level, the others are redrawn (the silver or materials left may change them).</summary>
+    protected static void UpdateBuildings<T>(List<T?> panels, int last, int answered, Action<T> raised, Action<T> others) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(panels);
+        ArgumentNullException.ThrowIfNull(raised);
+        ArgumentNullException.ThrowIfNull(others);
+        for (var id = 1; id <= last && id < panels.Count; id++)
+        {
+            if (panels[id] is not { } panel)
+                continue;
+            if (id == answered)
+                raised(panel);
+            else
+                others(panel);
+        }
+    }
 }

@@ -31,13 +31,7 @@ public sealed class TerritoryExpansionPanel : FiefMaterialsPage
         {
             if (answer == null || error != null || this == null)
                 return;
-            for (var i = 1; i <= 3 && i < itemPanelList.Count; i++)
-            {
-                if (i == answer.territory_expansion_id)
-                    itemPanelList[i]?.UpdateUI(i, answer.new_territory_expansion_level);
-                else
-                    itemPanelList[i]?.UpdateUI();
-            }
+            UpdateBuildings(itemPanelList, 3, answer.territory_expansion_id, p => p.UpdateUI(answer.territory_expansion_id, answer.new_territory_expansion_level), p => p.UpdateUI());
             if (SaveData.GetSaveData<TerritoryExpansionList>() == null)
                 Debug.LogError("territoryExpansionList is null.");
         });

@@ -38,11 +38,9 @@ public static class EffectTemplates
 
     static RectTransform Screen<T>(string name, out T window) where T : WindowBase
     {
-        var root = DefaultControls.NewUI(name, null);
-        root.Stretch();
+        var root = Element.Layer(null, name);
         window = root.gameObject.AddComponent<T>();
-        var blur = DefaultControls.NewUI("BlurredScreen", root);
-        blur.Stretch();
+        var blur = Element.Layer(root, "BlurredScreen");
         blur.gameObject.AddComponent<BlurredBackdrop>().delay = BandEffectWindow.BlurDelay;
         var dim = Fill("BGImage", root, Vector2.Zero, Vector2.Zero, new Color(8, 12, 24, 170));
         dim.rectTransform.Stretch();
@@ -52,14 +50,8 @@ public static class EffectTemplates
 
     static Button FullScreenButton(RectTransform parent, out CanvasGroup pulse, out Text footer)
     {
-        var rt = DefaultControls.NewUI("NextButton", parent);
-        rt.Stretch();
-        var hit = rt.gameObject.AddComponent<Image>();
-        hit.color = Color.Clear;
-        var button = rt.gameObject.AddComponent<Button>();
-        button.transition = Selectable.Transition.None;
-        button.targetGraphic = hit;
-        var cue = DefaultControls.NewUI("NextButtonImage", rt, new Vector2(600, 60));
+        var button = Element.TapArea(parent, "NextButton", Color.Clear);
+        var cue = DefaultControls.NewUI("NextButtonImage", button.transform, new Vector2(600, 60));
         cue.anchoredPosition = new Vector2(0, -330);
         pulse = cue.gameObject.AddComponent<CanvasGroup>();
         footer = Element.Label(cue, "FooterText", Place.Centre(), new(600, 60), text: Living.LivingTexts.TapToContinue,

@@ -229,8 +229,7 @@ public static class LivingTemplates
         Road(area, "Road1", new Vector2(-560, -128), new Vector2(-200, -140), new Vector2(150, -124), new Vector2(500, -134));
         Road(area, "Road2", new Vector2(500, -50), new Vector2(120, -36), new Vector2(-220, -44), new Vector2(-560, -34));
 
-        var talk = DefaultControls.NewUI("TalkController", area);
-        talk.Stretch();
+        var talk = Element.Layer(area, "TalkController");
         var controller = talk.gameObject.AddComponent<HomeUnitTalkController>();
         controller.balloonTemplate = Templates.Load<TalkBalloonUI>(TalkBalloonPath);
         room.talkController = controller;

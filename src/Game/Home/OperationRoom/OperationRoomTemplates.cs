@@ -19,8 +19,7 @@ public static class OperationRoomTemplates
     /// <summary>A panel group that slides in when the screen has opened.</summary>
     static RectTransform Group(string name, Transform root, ScreenUIHider.Direction direction)
     {
-        var rt = DefaultControls.NewUI(name, root);
-        rt.Stretch();
+        var rt = Element.Layer(root, name);
         var hider = rt.gameObject.AddComponent<ScreenUIHider>();
         hider.canvasGroup = rt.gameObject.AddComponent<CanvasGroup>();
         hider.direction = direction;
@@ -41,8 +40,7 @@ public static class OperationRoomTemplates
         room.transform.localScale = new Vector3(1.25f, 1.25f, 1);
         screen.room = room;
 
-        var uiRoot = DefaultControls.NewUI("UIRoot", root);
-        uiRoot.Stretch();
+        var uiRoot = Element.Layer(root, "UIRoot");
         screen.uiRoot = uiRoot;
         BuildHeader(Group("Header", uiRoot, ScreenUIHider.Direction.Down), screen);
         BuildMenu(Group("Menu", uiRoot, ScreenUIHider.Direction.Left), screen);
@@ -52,8 +50,7 @@ public static class OperationRoomTemplates
     // The war room: a wall with the banner and the map, a shelf where the old book lies, and a wooden floor.
     static void BuildScenery(RectTransform root, OperationRoomScreen screen)
     {
-        var bg = DefaultControls.NewUI("BGImage", root);
-        bg.Stretch();
+        var bg = Element.Layer(root, "BGImage");
         var image = bg.gameObject.AddComponent<Image>();
         image.raycastTarget = false;
         image.sprite = LivingPictures.Get("operation_room_bg");

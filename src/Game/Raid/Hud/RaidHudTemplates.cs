@@ -117,8 +117,7 @@ public static class RaidHudTemplates
 
     static GameObject BuildProduction()
     {
-        var root = DefaultControls.NewUI("StartRaidProduction", null);
-        root.Stretch();
+        var root = Element.Layer(null, "StartRaidProduction");
         var p = root.gameObject.AddComponent<StartRaidProduction>();
         var band = Element.Box(root, "Band", Place.Centre(), new(1920, 640));
         band.anchorMin = new Vector2(0, 0.5f);

@@ -30,11 +30,9 @@ public static class RaidResultTemplates
     {
         var canvas = frontCanvas ?? GameObject.Find(HudTemplates.FrontCanvasName)?.transform
             ?? DefaultControls.CreateCanvas(HudTemplates.FrontCanvasName, 20, "UI").transform;
-        var holder = DefaultControls.NewUI(RaidEndUIController.ObjectName, canvas);
-        holder.Stretch();
+        var holder = Element.Layer(canvas, RaidEndUIController.ObjectName);
         var controller = holder.gameObject.AddComponent<RaidEndUIController>();
-        var root = DefaultControls.NewUI("RaidResultUI", holder);
-        root.Stretch();
+        var root = Element.Layer(holder, "RaidResultUI");
         root.gameObject.SetActive(false);
         var ui = root.gameObject.AddComponent<RaidResultUI.HierarchyUI>();
         ui.myBonusUI = root.gameObject.AddComponent<RaidResultUI.BonusUI>();
@@ -60,8 +58,7 @@ public static class RaidResultTemplates
         ui.levelText = Caption(boss, "LevelText", "Lv  1", 30, 6, 400, 70, 52, Gold, bold: true);
         var gauge = Element.Box(boss, "BossHpSlider", Place.TopLeft(30, 88), new(1000, 40));
         Element.Fill(gauge, GaugeBack, radius: 20);
-        var fillArea = DefaultControls.NewUI("Fill Area", gauge);
-        fillArea.Stretch();
+        var fillArea = Element.Layer(gauge, "Fill Area");
         var fill = Element.Fill(DefaultControls.NewUI("Fill", fillArea), BossRed, radius: 20);
         fill.rectTransform.sizeDelta = Vector2.Zero;
         var slider = gauge.gameObject.AddComponent<Slider>();

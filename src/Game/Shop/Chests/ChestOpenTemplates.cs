@@ -14,16 +14,13 @@ public static class ChestOpenTemplates
 
     public static GameObject Build()
     {
-        var root = DefaultControls.NewUI("ChestOpenWindow", null);
-        root.Stretch();
+        var root = Element.Layer(null, "ChestOpenWindow");
         var w = root.gameObject.AddComponent<ChestOpenWindow>();
         w.window = root.gameObject.AddComponent<CanvasGroup>();
-        var blur = DefaultControls.NewUI("Blur", root);
-        blur.Stretch();
+        var blur = Element.Layer(root, "Blur");
         w.backdrop = blur.gameObject.AddComponent<BlurredBackdrop>();
         w.backdrop.delay = 0.25f;
-        var dim = DefaultControls.NewUI("Dim", root);
-        dim.Stretch();
+        var dim = Element.Layer(root, "Dim");
         w.backImage = Element.Fill(dim, Dim, radius: 0, shape: Image.Shape.Rectangle);
         w.backImage.raycastTarget = true;
 
@@ -51,12 +48,10 @@ public static class ChestOpenTemplates
 
     static void BuildStage(RectTransform root, ChestOpenWindow w)
     {
-        var stage = DefaultControls.NewUI("OpenPanel", root);
-        stage.Stretch();
+        var stage = Element.Layer(root, "OpenPanel");
         w.openPanel = stage.gameObject;
         // The whole stage is the tap target.
-        var tap = DefaultControls.NewUI("OkButton", stage);
-        tap.Stretch();
+        var tap = Element.Layer(stage, "OkButton");
         var tapImage = Element.Fill(tap, Color.Clear, radius: 0, shape: Image.Shape.Rectangle);
         tapImage.raycastTarget = true;
         w.okButton = tap.gameObject.AddComponent<Button>();
