@@ -50,6 +50,7 @@ sealed partial class Journey
         yield return JourneyDriver.Until(() => GameMain.instance is { isOnPlay.Value: true }, what, 12000);
         battleId = GameMain.instance!.BattleId;
         yield return PlayBattle();
+        JourneyDriver.Watch();
         yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true }, what + "'s rewards", 6000);
         yield return JourneyDriver.Frames(30);
     }

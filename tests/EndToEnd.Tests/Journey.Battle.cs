@@ -86,7 +86,7 @@ sealed partial class Journey
                 throw new TimeoutException("the battle did not end; moves: " + string.Join(", ", battleMoves.TakeLast(20)));
             if (!g.isOnPlay.Value || game.Map is not { } map)
             {
-                yield return null;
+                yield return JourneyDriver.Watching();
                 continue;
             }
             var held = map.Nodes.Where(n => n.IsOwner(user)).ToList();
@@ -98,7 +98,7 @@ sealed partial class Journey
                 {
                     battleMoves.Add("skill aimed at " + at.name);
                     yield return Driver.Drag(ScreenOf(range.Position), ScreenOf(at.transform.position), 10);
-                    yield return JourneyDriver.Frames(5);
+                    yield return JourneyDriver.Watching(5);
                 }
             }
             else if (ctrl.IsWhileSelectTargetForHero)
@@ -108,7 +108,7 @@ sealed partial class Journey
                     var skill = ctrl.PrepareSortieHero?.MasterHeroData.GetSummonType() == UnitHeroSummonType.NeedsSkillTarget;
                     battleMoves.Add((skill ? "skill at " : "hero at ") + choice.name);
                     yield return Driver.ClickAt(ScreenOf(choice.transform.position));
-                    yield return JourneyDriver.Frames(5);
+                    yield return JourneyDriver.Watching(5);
                 }
             }
             else if (Playable(ctrl, held) is { } play)
@@ -116,7 +116,7 @@ sealed partial class Journey
                 battleMoves.Add("card " + ctrl.Hand!.Cards[play.Slot].HeroData!.MasterHeroData?.BaseInfo.ID + " from " + play.Fort.name);
                 var slot = ctrl.Hand.SlotRect(play.Slot, Engine.Screen.width, Engine.Screen.height);
                 yield return Driver.Drag(new Vector2(slot.X + slot.Width / 2, Engine.Screen.height - (slot.Y + slot.Height / 2)), ScreenOf(play.Fort.transform.position), 10);
-                yield return JourneyDriver.Frames(5);
+                yield return JourneyDriver.Watching(5);
             }
             else if (!held.Any(n => n.IsWaiting))
             {
@@ -140,7 +140,7 @@ sealed partial class Journey
                     }
                 }
             }
-            yield return null;
+            yield return JourneyDriver.Watching();
         }
     }
 
@@ -171,6 +171,7 @@ sealed partial class Journey
         }
         battleId = GameMain.instance!.BattleId;
         yield return PlayBattle();
+        JourneyDriver.Watch();
         yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true }, "the result's rewards", 6000);
         yield return JourneyDriver.Frames(30);
         resultShown = EngineObject.FindObjectOfType<GameEndUI>()!.ui.resultUI.silverCoinText?.text ?? "";
@@ -212,7 +213,7 @@ sealed partial class Journey
                 battleMoves.Add("bar");
                 yield return Click(persuade, "the bar's persuade");
             }
-            yield return JourneyDriver.Frames(20);
+            yield return JourneyDriver.Watching(20);
         }
         yield return SettleHome();
     }

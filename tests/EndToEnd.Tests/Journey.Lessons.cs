@@ -84,7 +84,7 @@ sealed partial class Journey
             {
                 yield return Driver.ClickAt(JourneyDriver.ScreenCentre(yes));
             }
-            yield return JourneyDriver.Frames(6);
+            yield return JourneyDriver.Watching(6);
         }
         Lessons.Add($"{kind} ({texts} texts, {taps} taps)");
         Console.WriteLine("[journey] lesson followed: " + Lessons[^1]);

@@ -67,8 +67,9 @@ sealed partial class Journey
                 raidMoves.Add("soldiers " + from.name + ">" + target.name);
                 yield return Driver.Drag(ScreenOf(from.transform.position), ScreenOf(target.transform.position));
             }
-            yield return null;
+            yield return JourneyDriver.Watching();
         }
+        JourneyDriver.Watch();
         yield return JourneyDriver.Until(() => scene.Link.EndUI!.raidResultUI is { Completed: true }, "the raid's result", 6000);
         yield return JourneyDriver.Frames(30);
         yield return Click(scene.Link.EndUI!.raidResultUI!.ui.rewardGetButton, "the raid's reward");

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.UI;
 using Game.Core;
 using Game.Home;
 using Game.UI;
@@ -23,7 +24,9 @@ sealed partial class Journey
         var choice = Find<SelectSortCategoryDialog>();
         settingsCaption = choice.captionText?.text ?? "";
         var icon = choice.Icons.First(i => i.Choice?.Index == (int)to);
-        yield return Click(icon.toggle, "the language " + to);
+        // Its box takes the tap (the name beside it does not).
+        yield return JourneyDriver.Until(() => icon.toggle is { interactable: true } && EventSystemGetter.Inst is not { DisableCount: > 0 }, "the language " + to + " to be pressable");
+        yield return Driver.ClickAt(JourneyDriver.ScreenCentre(icon.toggle!.targetGraphic!));
         yield return JourneyDriver.Until(() => icon.toggle!.isOn, "the language's toggle on", 600);
         yield return Click(choice.okButton, "the language's OK");
         yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog }, "the language's confirmation");

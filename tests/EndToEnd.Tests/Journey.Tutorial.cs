@@ -100,7 +100,7 @@ sealed partial class Journey
             }
         }
         // The lesson answers on its next frames.
-        yield return JourneyDriver.Frames(6);
+        yield return JourneyDriver.Watching(6);
     }
 
     /// <summary>Follows the lessons until <paramref name="done"/>; a lesson that does not move on in its limit fails.</summary>
@@ -113,7 +113,7 @@ sealed partial class Journey
             if (Manager is { IsInBattleTutorial: true })
                 yield return Follow();
             else
-                yield return null;
+                yield return JourneyDriver.Watching();
             frames += Driver.Frame - before;
             if (frames > limit)
                 throw new TimeoutException($"{what} did not come within {limit} frames; moves: {string.Join(", ", moves)}; step {Manager.TutorialExecIdx} {Manager.CurrentTutorialExecData?.execType} stop {Manager.IsStop}");

@@ -73,6 +73,7 @@ sealed class JourneyDriver : Behaviour
         }
         catch (Exception e)
         {
+            Acting();
             var name = index >= 0 && index < Steps.Count ? Steps[index].Name : "start";
             if (index >= 0 && index < Steps.Count && Steps[index].KnownFault is { } fault)
             {
@@ -122,6 +123,7 @@ sealed class JourneyDriver : Behaviour
                 quitAt = Frame + 3;
                 return;
             }
+            Acting();
             stepStart = Frame;
             stepStartTime = DateTime.UtcNow;
             Console.WriteLine($"[journey] {index + 1:00} {Steps[index].Name}");
@@ -171,6 +173,24 @@ sealed class JourneyDriver : Behaviour
             yield return null;
     }
 
+    /// <summary>
+    /// Game seconds a drawn frame covers, in frame steps, while the player only watches (a battle between his moves,
+    /// a result's counts): the frames a battle takes shrink by as much. The engine's fixed steps still fit in one frame.
+    /// </summary>
+    public const float WatchingScale = 4;
+
+    /// <summary>Frames in which the player only watches: the game runs <see cref="WatchingScale"/> times faster until his next move.</summary>
+    public static IEnumerable Watching(int count = 1)
+    {
+        Watch();
+        return Frames(count);
+    }
+
+    public static void Watch() => Time.timeScale = WatchingScale;
+
+    /// <summary>The game at its own pace again, as every move of the pointer or the keys makes it.</summary>
+    public static void Acting() => Time.timeScale = 1;
+
     /// <summary>The UI of the type once it is shown, nothing is changing and input is not locked.</summary>
     public static T? Open<T>() where T : Behaviour => FirstStartPresses.Open<T>();
 
@@ -199,12 +219,14 @@ sealed class JourneyDriver : Behaviour
     /// <summary>Moves the pointer and waits until the window has seen it there.</summary>
     public IEnumerable MoveTo(Vector2 screen)
     {
+        Acting();
         Pointer!.MoveTo(screen, Origin(), Engine.Screen.height);
         return Until(() => Vector2.Distance(new Vector2(Input.mousePosition.X, Input.mousePosition.Y), screen) < 1.5f, $"the pointer at {screen}", 600);
     }
 
     public IEnumerable Press()
     {
+        Acting();
         Pointer!.Button(true);
         return Until(() => Input.GetMouseButton(0), "the button down", 600);
     }
@@ -253,6 +275,7 @@ sealed class JourneyDriver : Behaviour
     /// <summary>A key down for two frames and up, by its X name ("Escape").</summary>
     public IEnumerable PressKey(string key)
     {
+        Acting();
         Pointer!.Key(key, true);
         yield return Frames(2);
         Pointer.Key(key, false);

@@ -199,6 +199,9 @@ public class SelectSortCategoryDialog : WindowBase
         var icon = toggle.gameObject.AddComponent<SortCategoryListIcon>();
         icon.toggle = toggle;
         icon.lavel = toggle.GetComponentInChildren<Text>();
+        // A tap on the choice's name chooses it, as one on its box does.
+        if (icon.lavel != null)
+            icon.lavel.raycastTarget = true;
         return toggle.gameObject;
     }
 

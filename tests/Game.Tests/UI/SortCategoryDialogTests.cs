@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.UI;
 using Engine;
+using Engine.UI;
 using R3;
 using Game.Tests.Core;
 using Xunit;
@@ -45,6 +46,18 @@ public sealed class SortCategoryDialogTests : IDisposable
         Assert.Equal([false, false, true, false], dialog.Icons.Select(i => i.Toggle!.isOn));
         Assert.Equal("Sort", dialog.captionText!.text);
         Assert.Equal("By what", dialog.descriptionText!.text);
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("name")]
+    public void A_tap_on_a_choices_box_or_its_name_chooses_it(string where)
+    {
+        var dialog = Open(Param(new ReactiveProperty<int>(3)));
+        var icon = dialog.Icons.Single(i => i.Choice!.Index == 5);
+        var at = where == "box" ? (RectTransform)icon.Toggle!.targetGraphic!.transform : icon.lavel!.rectTransform;
+        Game.Tests.Tutorial.TaughtTapAssert.TapAt(at);
+        Assert.Equal([false, false, false, true], dialog.Icons.Select(i => i.Toggle!.isOn));
     }
 
     [Theory]
