@@ -63,7 +63,7 @@ static class FrameBaseline
 
     /// <summary>Medians, in milliseconds, of our renderer's replay and the bare replay of the recorded frames, the
     /// commands the bare replay left out, and the share of the last frame's pixels where the two pictures differ
-    /// (a bare side that draws less than ours shows here: glyphs apart, both draw the same picture).</summary>
+    /// (a few per cent from glyphs and edges; far more when one side leaves draws out).</summary>
     public static (double Ours, double Bare, int Skipped, double Differ) Replay(IReadOnlyList<DrawList> frames, int rounds = 3)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
