@@ -53,17 +53,18 @@ static class FrameBaseline
             frames.Add(Record(host));
             work.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
-        var (ours, bare, skipped) = Replay(frames);
+        var (ours, bare, skipped, differ) = Replay(frames);
         var update = Median(work);
         var left = skipped > 0 ? $" ({skipped / count} commands a frame it has no call for)" : "";
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{name} frame before present, {count} frames ({frames.Sum(f => f.Count) / count} draw commands each): update, layout and draw list {update:F3} ms + our draw calls {ours:F3} ms; bare raylib replaying the same draws {bare:F3} ms{left}"));
+            $"{name} frame before present, {count} frames ({frames.Sum(f => f.Count) / count} draw commands each): update, layout and draw list {update:F3} ms + our draw calls {ours:F3} ms; bare raylib replaying the same draws {bare:F3} ms{left}; the last frame's pictures differ at {differ:P2} of the pixels"));
         return BenchHost.Against(name, update + ours, bare, goal);
     }
 
-    /// <summary>Medians, in milliseconds, of our renderer's replay and the bare replay of the recorded frames, and
-    /// the commands the bare replay left out.</summary>
-    public static (double Ours, double Bare, int Skipped) Replay(IReadOnlyList<DrawList> frames, int rounds = 3)
+    /// <summary>Medians, in milliseconds, of our renderer's replay and the bare replay of the recorded frames, the
+    /// commands the bare replay left out, and the share of the last frame's pixels where the two pictures differ
+    /// (a few per cent from glyphs and edges; far more when one side leaves draws out).</summary>
+    public static (double Ours, double Bare, int Skipped, double Differ) Replay(IReadOnlyList<DrawList> frames, int rounds = 3)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
             throw new InvalidOperationException("the baseline draws in a window: no DISPLAY");
@@ -94,7 +95,42 @@ static class FrameBaseline
                         (side == 0 ? ours : plain).Add(ms);
                 }
         }
-        return (Median(ours), Median(plain), bare.Skipped);
+        var differ = Differ(Picture(() => renderer.Replay(frames[^1])), Picture(() => bare.Play(frames[^1])));
+        return (Median(ours), Median(plain), bare.Skipped, differ);
+    }
+
+    // The screen as one replay leaves it before the present, as RGBA bytes.
+    static unsafe byte[] Picture(Action draw)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // The share of pixels whose colour differs by more than a rounding step in some channel.
+    static double Differ(byte[] a, byte[] b)
+    {
+        var n = Math.Min(a.Length, b.Length) / 4;
+        var differing = 0;
+        for (var i = 0; i < n; i++)
+            for (var k = 0; k < 3; k++)
+                if (Math.Abs(a[4 * i + k] - b[4 * i + k]) > 8)
+                {
+                    differing++;
+                    break;
+                }
+        return n == 0 ? 0 : (double)differing / n;
     }
 
     static double Median(List<double> values)
@@ -182,8 +218,13 @@ sealed partial class BareReplay : IDisposable
                     break;
                 case DrawKind.FillCircle: Raylib.DrawCircleV(new Vector2(r.X, r.Y), c.A, C(c.Color)); break;
                 case DrawKind.FillTriangle:
-                    Raylib.DrawTriangle(new Vector2(r.X, r.Y), new Vector2(c.Vector.X, c.Vector.Y), new Vector2(r.Width, r.Height), C(c.Color));
+                {
+                    Vector2 a = new(r.X, r.Y), b = new(r.Width, r.Height), d = new(c.Vector.X, c.Vector.Y);
+                    if (Turn(a, b, d) > 0)
+                        (b, d) = (d, b);
+                    Raylib.DrawTriangle(a, b, d, C(c.Color));
                     break;
+                }
                 case DrawKind.Line: Raylib.DrawLineEx(new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), c.A, C(c.Color)); break;
                 case DrawKind.Gradient: Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, C(c.Color), C(c.Color2)); break;
                 case DrawKind.Text:
@@ -210,14 +251,21 @@ sealed partial class BareReplay : IDisposable
                 case DrawKind.Mesh:
                     Rlgl.SetTexture(c.Ref is Texture2D t ? textures[t].Id : Rlgl.GetTextureIdDefault());
                     Rlgl.Begin(DrawMode.Triangles);
-                    for (var i = c.IndexStart; i < c.IndexStart + c.IndexCount; i++)
+                    // Each triangle turned to face raylib, which culls the others.
+                    for (var i = c.IndexStart; i + 2 < c.IndexStart + c.IndexCount; i += 3)
                     {
-                        if ((i - c.IndexStart) % 3 == 0)
-                            Rlgl.CheckRenderBatchLimit(3);
-                        var v = vertices[c.MeshStart + indices[i]];
-                        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-                        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                        Rlgl.CheckRenderBatchLimit(3);
+                        var a = vertices[c.MeshStart + indices[i]];
+                        var b = vertices[c.MeshStart + indices[i + 1]];
+                        var d = vertices[c.MeshStart + indices[i + 2]];
+                        if (Turn(a.Position, b.Position, d.Position) > 0)
+                            (b, d) = (d, b);
+                        foreach (var v in (ReadOnlySpan<Vertex>)[a, b, d])
+                        {
+                            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                            Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+                            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                        }
                     }
                     Rlgl.End();
                     Rlgl.SetTexture(0);
@@ -385,6 +433,9 @@ sealed partial class BareReplay : IDisposable
             return loc;
         }
     }
+
+    // Positive for a triangle raylib takes as facing away (clockwise on the screen) and culls: both orders come in.
+    static float Turn(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 
     static float Roundness(Rect r, float radius) => Math.Clamp(2 * radius / MathF.Max(1, MathF.Min(r.Width, r.Height)), 0, 1);
 
