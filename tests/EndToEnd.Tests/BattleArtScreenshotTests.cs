@@ -65,7 +65,7 @@ public sealed class BattleArtScreenshotTests(Display display) : IClassFixture<Di
         Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
         File.Delete(ShotPath);
         var warnings = new List<string>();
-        var code = display.RunWindow(TestWindow.Options with { Title = "Battle art", MaxFrames = 12, ScreenshotPath = ShotPath }, _ =>
+        var code = display.RunWindow(TestWindow.FullSize with { Title = "Battle art", MaxFrames = 12, ScreenshotPath = ShotPath }, _ =>
         {
             SceneManager.Register("Art", _ =>
             {

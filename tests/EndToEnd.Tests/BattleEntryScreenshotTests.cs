@@ -176,6 +176,6 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
         Assert.True(driver.Figures >= 8, "the sortie stands: " + driver.Figures);
         if (scenes.Contains("credit"))
             Assert.Equal("450", driver.Credit);
-        Assert.All(scenes, scene => Assert.Equal(1920, PngImage.Load(ShotOf(scene)).Width));
+        Assert.All(scenes, scene => Assert.Equal(TestWindow.Size, PngImage.Load(ShotOf(scene)).Size));
     }
 }

@@ -139,7 +139,7 @@ public sealed class BattleFromHomeScreenshotTests(Display display) : IClassFixtu
             foreach (var shot in new[] { Before, Captured })
             {
                 var png = PngImage.Load(shot);
-                Assert.Equal((1920, 1080), (png.Width, png.Height));
+                Assert.Equal(TestWindow.Size, (png.Width, png.Height));
                 Assert.True(png.DistinctColours() > 20, shot + " shows the game");
             }
         }

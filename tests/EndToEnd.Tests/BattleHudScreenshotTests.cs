@@ -173,7 +173,7 @@ public sealed class BattleHudScreenshotTests(Display display) : IClassFixture<Di
             foreach (var path in new[] { hudShot, shot })
             {
                 var png = PngImage.Load(path);
-                Assert.Equal((1920, 1080), (png.Width, png.Height));
+                Assert.Equal(TestWindow.Size, (png.Width, png.Height));
                 Assert.True(png.DistinctColours() > 20, $"{Path.GetFileName(path)} shows the battle");
             }
         }

@@ -134,7 +134,7 @@ public sealed class BattleIntroScreenshotTests(Display display) : IClassFixture<
             foreach (var shot in new[] { Shot, BandShot })
             {
                 var png = PngImage.Load(shot);
-                Assert.Equal((1920, 1080), (png.Width, png.Height));
+                Assert.Equal(TestWindow.Size, (png.Width, png.Height));
                 Assert.True(png.DistinctColours() > 20, "the screenshot shows the game");
             }
         }

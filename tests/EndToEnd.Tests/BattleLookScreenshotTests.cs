@@ -80,9 +80,10 @@ public sealed class BattleLookScreenshotTests(Display display) : IClassFixture<D
 
         var shot = PngImage.Load(shotPath);
         // The fire of the burning fort and the badge ring's gold over the user's forts are on screen.
-        int Count(Vector3 world, int radius, Func<(byte R, byte G, byte B, byte A), bool> match)
+        var scale = TestWindow.Scale(shot);
+        int Count(Vector3 world, int reach, Func<(byte R, byte G, byte B, byte A), bool> match)
         {
-            var (cx, cy) = ((int)(960 + world.X), (int)(540 - world.Y));
+            var (cx, cy, radius) = ((int)(shot.Width / 2 + world.X * scale), (int)(shot.Height / 2 - world.Y * scale), (int)(reach * scale));
             var n = 0;
             for (var y = Math.Max(0, cy - radius); y < Math.Min(shot.Height, cy + radius); y++)
                 for (var x = Math.Max(0, cx - radius); x < Math.Min(shot.Width, cx + radius); x++)
@@ -90,7 +91,7 @@ public sealed class BattleLookScreenshotTests(Display display) : IClassFixture<D
                         n++;
             return n;
         }
-        Assert.True(Count(driver!.Burning!.transform.position, 110, c => c.R > 220 && c.G is > 90 and < 190 && c.B < 90) > 40, "no fire on the burning fort");
-        Assert.True(Count(driver.Home!.transform.position, 200, c => c.R > 240 && c.G is > 195 and < 225 && c.B is > 60 and < 100) > 40, "no cool-time ring over the home fort");
+        Assert.True(Count(driver!.Burning!.transform.position, 110, c => c.R > 220 && c.G is > 90 and < 190 && c.B < 90) > 40 * scale * scale, "no fire on the burning fort");
+        Assert.True(Count(driver.Home!.transform.position, 200, c => c.R > 240 && c.G is > 195 and < 225 && c.B is > 60 and < 100) > 40 * scale * scale, "no cool-time ring over the home fort");
     }
 }

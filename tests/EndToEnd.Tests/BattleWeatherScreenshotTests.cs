@@ -88,9 +88,10 @@ public sealed class BattleWeatherScreenshotTests(Display display) : IClassFixtur
         foreach (var field in Fields)
         {
             var shot = PngImage.Load(paths[field]);
+            var scale = TestWindow.Scale(shot);
             var (r, b, n) = (0L, 0L, 0);
-            for (var y = 200; y < 400; y += 3)
-                for (var x = 10; x < 50; x += 3)
+            for (var y = (int)(200 * scale); y < 400 * scale; y += 3)
+                for (var x = (int)(10 * scale); x < 50 * scale; x += 3)
                 {
                     var p = shot.Pixel(x, y);
                     (r, b, n) = (r + p.R, b + p.B, n + 1);

@@ -162,6 +162,6 @@ public sealed class ChestScreenshotTests(Display display) : IClassFixture<Displa
         }
         Assert.Equal(0, code);
         Assert.Equal(["Unlock-start", "Unlock-pay", "Open-reveal", "Open-equip", "Open-list", "Slots"], driver!.Shots.Select(s => Path.GetFileNameWithoutExtension(s)["Chest-".Length..]));
-        Assert.All(driver.Shots, s => Assert.Equal(1920, PngImage.Load(s).Width));
+        Assert.All(driver.Shots, s => Assert.Equal(TestWindow.Size, PngImage.Load(s).Size));
     }
 }

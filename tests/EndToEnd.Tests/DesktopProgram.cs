@@ -20,6 +20,12 @@ public static class DesktopProgram
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
+    /// <summary>
+    /// Bounds only a program that hangs: a run ends on its own frame count, and a loaded machine may take minutes to
+    /// start one beside the window runs.
+    /// </summary>
+    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(15);
+
     public static Result Run(string display, TimeSpan timeout, params string[] args) =>
         RunWith(display, timeout, new Dictionary<string, string>(), args);
 

@@ -168,6 +168,6 @@ public sealed class FishingScreenshotTests(Display display) : IClassFixture<Disp
         }
         Assert.Equal(0, code);
         Assert.Equal(["Help", "TrueBite", "Catch", "NewRecord", "Book", "Shop"], driver!.Shots.Select(s => Path.GetFileNameWithoutExtension(s)["Fishing-".Length..]));
-        Assert.All(driver.Shots, s => Assert.Equal(1920, PngImage.Load(s).Width));
+        Assert.All(driver.Shots, s => Assert.Equal(TestWindow.Size, PngImage.Load(s).Size));
     }
 }

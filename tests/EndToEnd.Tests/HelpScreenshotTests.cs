@@ -159,8 +159,11 @@ public sealed class HelpScreenshotTests(Display display) : IClassFixture<Display
         /// <summary>A text, then the hole around the home's help button with the tap cursor beside it.</summary>
         static List<TutorialManager.TutorialExecData> HoleSteps(HomeScreen home)
         {
-            var bounds = ((RectTransform)home.helpButton!.transform).WorldBounds();
-            var (x, top, w, h) = (bounds.X - 12, Screen.height - (bounds.Y + bounds.Height) - 12, bounds.Width + 24, bounds.Height + 24);
+            // The lesson's positions are in the 1920×1080 layout's units; the button's bounds are in the window's pixels.
+            var pixels = ((RectTransform)home.helpButton!.transform).WorldBounds();
+            var k = 1080f / Screen.height;
+            var bounds = new Engine.Rendering.Rect(pixels.X * k, pixels.Y * k, pixels.Width * k, pixels.Height * k);
+            var (x, top, w, h) = (bounds.X - 12, 1080 - (bounds.Y + bounds.Height) - 12, bounds.Width + 24, bounds.Height + 24);
             var steps = new List<TutorialManager.TutorialExecData>
             {
                 new() { execType = Game.Tutorial.TutorialExecType.InitEquipTutorial },

@@ -137,11 +137,11 @@ public sealed class HeroBattleScreenshotTests(Display display) : IClassFixture<D
 
         var shot = PngImage.Load(ShotPath);
         // The hand's dark panel along the bottom middle of the picture.
-        var dark = 0;
-        for (var y = shot.Height - 150; y < shot.Height - 20; y += 4)
-            for (var x = shot.Width / 2 - 300; x < shot.Width / 2 + 300; x += 4)
+        var (dark, scale) = (0, TestWindow.Scale(shot));
+        for (var y = (int)(shot.Height - 150 * scale); y < shot.Height - 20 * scale; y += 4)
+            for (var x = (int)(shot.Width / 2 - 300 * scale); x < shot.Width / 2 + 300 * scale; x += 4)
                 if (shot.Pixel(x, y) is { R: < 70, G: < 70, B: < 80 })
                     dark++;
-        Assert.True(dark > 400, $"no hand panel at the bottom ({dark} dark samples)");
+        Assert.True(dark > 400 * scale * scale, $"no hand panel at the bottom ({dark} dark samples)");
     }
 }

@@ -248,7 +248,7 @@ public sealed class HudEffectsScreenshotTests(Display display) : IClassFixture<D
             Assert.True(driver.Deployed, "the hero of the target choice was sent to a fort");
             Assert.Equal("Imported/battle/sortie_01", driver.SortiePicture);
             var png = PngImage.Load(shot);
-            Assert.Equal((1920, 1080), (png.Width, png.Height));
+            Assert.Equal(TestWindow.Size, (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 20, "the screen shows the battle");
             Assert.Equal(DispCountDownTime.SpriteName(7), driver.CountDownPicture);
             Assert.True(driver.TimeUpHalves, "the time-up banner shows both ribbon halves");

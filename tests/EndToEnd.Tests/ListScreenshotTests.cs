@@ -169,11 +169,11 @@ public sealed class ListScreenshotTests(Display display) : IClassFixture<Display
         if (WindowProcess.Isolate(display, this, nameof(Long_sorted_hero_list_renders)))
             return;
         var png = PngImage.Load(Shoot("icon-list-sorted", "UI/Window/HeroListWindow"));
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
+        Assert.Equal(TestWindow.Size, (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "cells with text give many colours");
         // A cell of the first shown row and the window panel around the list.
-        AssertNear(Palette.Field, png.Pixel(300, 300));
-        AssertNear(Palette.Panel, png.Pixel(230, 400));
+        AssertNear(Palette.Field, png.LayoutPixel(300, 300));
+        AssertNear(Palette.Panel, png.LayoutPixel(230, 400));
     }
 
     [SkippableTheory]
@@ -184,8 +184,8 @@ public sealed class ListScreenshotTests(Display display) : IClassFixture<Display
         if (WindowProcess.Isolate(display, this, nameof(Settings_window_renders), language))
             return;
         var png = PngImage.Load(Shoot("settings-window-" + language, SettingsWindow.PrefabPath, language));
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
+        Assert.Equal(TestWindow.Size, (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "texts, sliders and buttons give many colours");
-        AssertNear(Palette.Panel, png.Pixel(300, 160));
+        AssertNear(Palette.Panel, png.LayoutPixel(300, 160));
     }
 }

@@ -6,7 +6,7 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>A window run of the game (1920×1080 unless told) (in English unless told) against the given local services, from the boot scene.</summary>
+/// <summary>A window run of the game (of the tests' window size unless told) (in English unless told) against the given local services, from the boot scene.</summary>
 static class LocalWindowRun
 {
     /// <summary>

@@ -164,7 +164,7 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
         foreach (var scene in scenes)
         {
             Assert.Matches(scene switch { "password" => "^4321$", "rules" => "^＋120/×1.5$", _ => @"^[1-9]\d*/[1-9]\d*000$" }, driver.Shown[scene]);
-            Assert.Equal(1920, PngImage.Load(ShotOf(scene)).Width);
+            Assert.Equal(TestWindow.Size, PngImage.Load(ShotOf(scene)).Size);
         }
     }
 }

@@ -116,7 +116,7 @@ public sealed class MatchingScreenshotTests(Display display) : IClassFixture<Dis
             foreach (var shot in new[] { Search, Found, Blur, Dissolve })
             {
                 var png = PngImage.Load(shot);
-                Assert.Equal((1920, 1080), (png.Width, png.Height));
+                Assert.Equal(TestWindow.Size, (png.Width, png.Height));
                 Assert.True(png.DistinctColours() > 20, shot + " shows the game");
             }
         }

@@ -125,9 +125,9 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         {
             frames++;
             // The search's time limit counts the wall clock, which a loaded machine stretches while the other program
-            // is still on its way to the room: until both play, a password pair's search is held at its start (the
-            // pair is about the match, not the limit), for up to a generous number of frames.
-            if (!Random && !HomeOnly && playStart < 0 && ConnectNet.Current != null && heldFrames < HeldFramesAtMost
+            // is still on its way to the room: until both play, a pair's search (by password or at random) is held at
+            // its start (the pair is about the match, not the limit), for up to a generous number of frames.
+            if (!HomeOnly && playStart < 0 && ConnectNet.Current != null && heldFrames < HeldFramesAtMost
                 && SaveData.Inst.User is { } searcher && !File.Exists(PlayingFile(Exchange, 3 - Side)))
             {
                 searcher.CumulativeSearchTime = 0;
@@ -472,9 +472,9 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
     [SkippableFact]
     public async Task Two_new_players_past_the_beginners_battles_meet_through_the_random_search_and_play_one_battle_to_its_end()
     {
-        // A beginner waits 5 s for an opponent: on a loaded machine the second program may come too late for the
-        // first's room (or both make rooms of their own), and both then play the computer. The two start again then,
-        // as players would; each battle played counts.
+        // A beginner waits 5 s for an opponent, which the drivers hold until both play; should both make rooms of their
+        // own, both play the computer once the hold runs out. The two start again then, as players would; each battle
+        // played counts.
         var beginner = 0L;
         var searches = 1;
         await Run("beginner", "random", "random-pair", (s, players) =>

@@ -8,6 +8,9 @@ public sealed class PngImage
 {
     public int Width { get; }
     public int Height { get; }
+
+    public (int Width, int Height) Size => (Width, Height);
+
     readonly byte[] rgba;
 
     PngImage(int w, int h, byte[] rgba)
@@ -22,6 +25,9 @@ public sealed class PngImage
         var i = (y * Width + x) * 4;
         return (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
     }
+
+    /// <summary>The pixel at a point of the game's 1920×1080 layout, whose height fills the picture.</summary>
+    public (byte R, byte G, byte B, byte A) LayoutPixel(int x, int y) => Pixel(x * Height / 1080, y * Height / 1080);
 
     public int DistinctColours(int limit = 1 << 20)
     {

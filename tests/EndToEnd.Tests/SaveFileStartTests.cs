@@ -11,7 +11,7 @@ public sealed class SaveFileStartTests(Display display) : IClassFixture<Display>
     public void Dispose() => Directory.Delete(data, recursive: true);
 
     DesktopProgram.Result Run(params string[] args) =>
-        DesktopProgram.RunWith(display.Name!, TimeSpan.FromMinutes(1), new Dictionary<string, string> { ["GAME_DATA_DIR"] = data }, args);
+        DesktopProgram.RunWith(display.Name!, DesktopProgram.Limit, new Dictionary<string, string> { ["GAME_DATA_DIR"] = data }, args);
 
     [SkippableFact]
     public void Two_runs_with_one_prefix_keep_one_token()

@@ -34,7 +34,7 @@ static class ScreenTour
                 continue;
             }
             var png = PngImage.Load(path);
-            if ((png.Width, png.Height) != (1920, 1080))
+            if ((png.Width, png.Height) != TestWindow.Size)
                 yield return $"{path}: {png.Width}×{png.Height}";
             else if (png.DistinctColours() <= minColours)
                 yield return $"{path}: only {png.DistinctColours()} colours";

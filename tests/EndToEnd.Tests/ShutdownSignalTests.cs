@@ -22,7 +22,7 @@ public sealed class ShutdownSignalTests(Display display) : IClassFixture<Display
         using var game = DesktopProgram.Start(display.Name!, new Dictionary<string, string> { ["GAME_DATA_DIR"] = data });
         var started = Stopwatch.StartNew();
         // The login chain has read the save files: the services run and frames are being drawn.
-        while (!game.StdErr.Contains("Token not found.", StringComparison.Ordinal) && !game.Process.HasExited && started.Elapsed < TimeSpan.FromMinutes(1))
+        while (!game.StdErr.Contains("Token not found.", StringComparison.Ordinal) && !game.Process.HasExited && started.Elapsed < DesktopProgram.Limit)
             game.Process.WaitForExit(100);
         Assert.False(game.Process.HasExited, game.StdErr);
         var before = Directory.GetFiles(data, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("-shm", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal)).ToList();

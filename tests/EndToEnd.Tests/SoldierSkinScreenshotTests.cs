@@ -137,8 +137,8 @@ public sealed class SoldierSkinScreenshotTests(Display display) : IClassFixture<
             catch (IOException) { }
         }
         Assert.Equal(0, code);
-        Assert.Equal(1920, PngImage.Load(listShot).Width);
-        Assert.Equal(1920, PngImage.Load(detailShot).Width);
+        Assert.Equal(TestWindow.Size, PngImage.Load(listShot).Size);
+        Assert.Equal(TestWindow.Size, PngImage.Load(detailShot).Size);
         Assert.Equal("held,held,shop,shop", driver!.Shown);
         // The skin for fifty battle wins: its caption and condition, and a new account's progress at none of them.
         var parts = driver.DetailShown.Split('|');

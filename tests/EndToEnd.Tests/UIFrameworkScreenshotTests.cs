@@ -70,13 +70,13 @@ public sealed class UIFrameworkScreenshotTests(Display display) : IClassFixture<
         }
         Assert.True(code == 0, $"exit {code} on {display.Name}: {string.Join("; ", warnings)}");
         var png = PngImage.Load(ShotPath);
-        Assert.Equal((1920, 1080), (png.Width, png.Height));
+        Assert.Equal(TestWindow.Size, (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "text and panels give many colours");
         // The dialog's panel, its green yes button, red no button and blue cancel button, above the dimmed window.
-        AssertNear(Palette.Panel, png.Pixel(527, 607));
-        AssertNear(Palette.Good, png.Pixel(505, 672));
-        AssertNear(Palette.Bad, png.Pixel(831, 672));
-        AssertNear(Palette.Info, png.Pixel(1167, 672));
+        AssertNear(Palette.Panel, png.LayoutPixel(527, 607));
+        AssertNear(Palette.Good, png.LayoutPixel(505, 672));
+        AssertNear(Palette.Bad, png.LayoutPixel(831, 672));
+        AssertNear(Palette.Info, png.LayoutPixel(1167, 672));
     }
 
     static void AssertNear(Engine.Rendering.Color expected, (byte R, byte G, byte B, byte A) actual)

@@ -9,7 +9,7 @@ public sealed class WindowTests(Display display) : IClassFixture<Display>
         var shot = Path.Combine(Path.GetTempPath(), $"boot-{Guid.NewGuid():N}.png");
         try
         {
-            var run = DesktopProgram.Run(display.Name!, TimeSpan.FromMinutes(2), "--frames", "30", "--screenshot", shot);
+            var run = DesktopProgram.Run(display.Name!, DesktopProgram.Limit, "--frames", "30", "--screenshot", shot);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
             Assert.True(File.Exists(shot), "no screenshot was written");
             var png = PngImage.Load(shot);
@@ -26,7 +26,7 @@ public sealed class WindowTests(Display display) : IClassFixture<Display>
     public void Bad_arguments_exit_with_a_usage_message()
     {
         Skip.If(display.Name == null, display.SkipReason);
-        var run = DesktopProgram.Run(display.Name!, TimeSpan.FromMinutes(1), "--frames", "soon");
+        var run = DesktopProgram.Run(display.Name!, DesktopProgram.Limit, "--frames", "soon");
         Assert.Equal(64, run.ExitCode);
         Assert.Contains("--frames takes a positive whole number", run.StdErr);
     }
@@ -39,7 +39,7 @@ public sealed class WindowTests(Display display) : IClassFixture<Display>
         var data = Path.Combine(Path.GetTempPath(), $"nodisplay-{Guid.NewGuid():N}");
         try
         {
-            var run = DesktopProgram.RunWith("", TimeSpan.FromMinutes(1),
+            var run = DesktopProgram.RunWith("", DesktopProgram.Limit,
                 new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "", ["GAME_DATA_DIR"] = data }, "--frames", "5");
             Assert.Equal(2, run.ExitCode);
             Assert.Contains("no display", run.StdErr + run.StdOut);
