@@ -155,8 +155,7 @@ public static class AreaTemplates
 
     static Text Title(RectTransform panel, float width, string text, out Button close)
     {
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(width, 96));
         var title = Element.Label(band, "TitleText", Place.TopLeft(40, 0), new(width - 320, 96), fontSize: FontSizes.Title, color: Palette.TextLight, bold: true);
         title.text = text;
         close = TextButton(band, "CloseButton", L("close"), width - 240, 14, 210, 68, Styles.Neutral);

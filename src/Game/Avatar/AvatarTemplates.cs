@@ -79,8 +79,7 @@ public static class AvatarTemplates
     static GameObject BuildWindow()
     {
         var w = UITemplates.BuildWindowFrame<AvatarMakeWindow>(nameof(AvatarMakeWindow), new Vector2(Width, Height), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(Width, 110));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(Width, 110));
         var title = Element.Label(band, "TitleText", Place.TopLeft(40, 0), new(900, 110), fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleLeft, bold: true);
         title.text = AvatarTexts.Title;
         var cross = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseButton");

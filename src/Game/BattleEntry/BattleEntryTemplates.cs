@@ -207,8 +207,7 @@ public static class BattleEntryTemplates
         var w = UITemplates.BuildWindowFrame<BattleInfoWindow>(nameof(BattleInfoWindow), new Vector2(width, height), out var panel);
         var ui = w.hierarchy = w.gameObject.AddComponent<BattleInfoWindow.HierarchyUI>();
         ui.backGroundButton = w.backImage?.GetComponent<Button>();
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(width, 96));
         Caption(band, "title", 40, 0, 600, 96, FontSizes.Title, Palette.TextLight).fontStyle = FontStyle.Bold;
         ui.closeButton = LabelButton(band, "CloseButton", "close", width - 240, 14, 210, 68, Styles.Neutral);
 
@@ -355,8 +354,7 @@ public static class BattleEntryTemplates
         var w = UITemplates.BuildWindowFrame<T>(typeof(T).Name, new Vector2(width, height), out var panel);
         var ui = w.gameObject.AddComponent<CreditRewardWindow.HierarchyUI>();
         bind(w, ui);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(width, 96));
         Caption(band, "credit_rewards", 40, 0, 600, 96, FontSizes.Title, Palette.TextLight).fontStyle = FontStyle.Bold;
         var close = LabelButton(band, "CloseButton", "close", width - 240, 14, 210, 68, Styles.Neutral);
         close.gameObject.AddComponent<CloseDialogButton>();
@@ -400,8 +398,7 @@ public static class BattleEntryTemplates
     {
         const float width = 1100, height = 760;
         var w = UITemplates.BuildWindowFrame<CreditRankingRewardNoticeNodeWindow>("CreditRewardNoticeDialog", new Vector2(width, height), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(width, 96));
         Caption(band, "last_stage", 40, 0, 600, 96, FontSizes.Title, Palette.TextLight).fontStyle = FontStyle.Bold;
         w.battleNameText = Element.Label(panel, "BattleNameText", Place.TopLeft(40, 116), new(width - 80, 60), fontSize: FontSizes.Heading, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
         Caption(panel, "ranking_reward", 40, 196, 400, 44, FontSizes.Small, Palette.TextDim);

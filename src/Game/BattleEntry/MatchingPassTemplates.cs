@@ -46,8 +46,7 @@ public static class MatchingPassTemplates
 
     static Text TitleBand(RectTransform panel, float width, string text)
     {
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, Band));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(width, Band));
         return Words(band, "TitleText", text, 40, 0, width - 80, Band, FontSizes.Title, Palette.TextLight, bold: true);
     }
 

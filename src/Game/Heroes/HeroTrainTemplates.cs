@@ -58,8 +58,7 @@ public static class HeroTrainTemplates
         const float ListWidth = RosterTemplates.IconsPerRow * (RosterTemplates.IconWidth + 14) + 20;
         const float width = 40 + ListWidth + 30 + 990 + 40, height = 980;
         var w = UITemplates.BuildWindowFrame<HeroTrainWindow>(nameof(HeroTrainWindow), new Vector2(width, height), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 110));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(width, 110));
         Element.Label(band, "TitleText", Place.TopLeft(40, 0), new(600, 110),
             fontSize: FontSizes.Title, color: Palette.TextLight, bold: true, textId: TitleTextId);
 

@@ -332,8 +332,7 @@ public static class RosterTemplates
     {
         const float width = 1100, height = 860;
         var d = UITemplates.BuildWindowFrame<HeroAbilityDetailDialog>(nameof(HeroAbilityDetailDialog), new Vector2(width, height), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.Centre(0, height / 2 - 70), new(width - 60, 90));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.Centre(0, height / 2 - 70), new(width - 60, 90));
         Element.Label(band, "Title", Place.Centre(), new(width - 100, 80), text: RosterTexts.L("ability_list"),
             fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         var scroll = DefaultControls.CreateScrollView(panel, new Vector2(width - 80, height - 280), name: "Abilities");
@@ -367,8 +366,7 @@ public static class RosterTemplates
     static GameObject BuildEditHeroNameDialog()
     {
         var d = UITemplates.BuildWindowFrame<EditHeroNameDialog>(nameof(EditHeroNameDialog), new Vector2(900, 460), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.Centre(0, 160), new(840, 90));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.Centre(0, 160), new(840, 90));
         Element.Label(band, "Title", Place.Centre(), new(800, 80), text: RosterTexts.L("rename_title"),
             fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         d.inputField = DefaultControls.CreateInputField(panel, "", new Vector2(720, 84), "InputField");

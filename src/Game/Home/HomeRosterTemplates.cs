@@ -101,8 +101,7 @@ public static class HomeRosterTemplates
     static GameObject BuildNextHeroDialog()
     {
         var d = UITemplates.BuildWindowFrame<NextHeroDialog>(nameof(NextHeroDialog), new Vector2(1000, 700), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.Centre(0, 280), new(940, 96));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.Centre(0, 280), new(940, 96));
         Element.Label(band, "Title", Place.Centre(), new(900, 90), text: RosterTexts.L("next_hero_title"),
             fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         var stage = Element.Box(panel, "HeroStage", Place.Centre(-260, 40), new(300, 300));

@@ -43,8 +43,7 @@ public static class RaidTemplates
     static RectTransform Frame<T>(string name, float w, float h, string title, out T ui) where T : WindowBase
     {
         ui = UITemplates.BuildWindowFrame<T>(name, new Vector2(w, h), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(w, 100));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(w, 100));
         Text(band, "TitleText", title, 40, 0, w - 80, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, true);
         return panel;
     }

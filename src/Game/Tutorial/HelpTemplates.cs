@@ -46,8 +46,7 @@ public static class HelpTemplates
     static GameObject BuildSelectTutorialDialog()
     {
         var d = UITemplates.BuildWindowFrame<SelectTutorialDialog>(nameof(SelectTutorialDialog), new Vector2(1000, 900), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.Centre(0, 380), new(920, 96));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.Centre(0, 380), new(920, 96));
         Element.Label(band, "Title", Place.Centre(), new(860, 90), text: Pair("select_tutorial_title"),
             fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         Element.Label(panel, "Note", Place.Centre(0, 285), new(900, 70),
@@ -69,8 +68,7 @@ public static class HelpTemplates
     static GameObject BuildPictureWindow()
     {
         var w = UITemplates.BuildWindowFrame<TutorialPictureWindow>(nameof(TutorialPictureWindow), new Vector2(1560, 1000), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.Centre(0, 430), new(1480, 96));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.Centre(0, 430), new(1480, 96));
         w.windowTitle = Element.Label(band, "WindowTitle", Place.Centre(), new(1400, 90),
             fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true);
         // The pictures slide inside a masked stage.

@@ -123,6 +123,14 @@ public static class Element
         return image;
     }
 
+    /// <summary>A window's title band: a box in the header colour with the panel's rounded corners, for the title and the close button.</summary>
+    public static RectTransform TitleBand(Transform parent, Place place, Vector2 size)
+    {
+        var band = Box(parent, "TitleBand", place, size);
+        Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        return band;
+    }
+
     /// <summary>An empty box over the whole of <paramref name="parent"/>: a layer that groups, shows or hides what it holds.</summary>
     public static RectTransform Layer(Transform? parent, string name)
     {

@@ -57,8 +57,7 @@ public static class UnlimitedTemplates
 
     static RectTransform TitleBar(RectTransform panel, float width, string key, out Button close)
     {
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 96));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(width, 96));
         Caption(band, key, 40, 0, 700, 96, FontSizes.Title, Palette.TextLight).fontStyle = FontStyle.Bold;
         close = BattleEntryTemplates.LabelButton(band, "CloseButton", "close", width - 240, 14, 210, 68, Styles.Neutral);
         return band;

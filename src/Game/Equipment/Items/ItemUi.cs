@@ -56,8 +56,7 @@ static class ItemUi
     /// <summary>A dark title band across the top of a panel.</summary>
     public static Text TitleBand(RectTransform panel, float width, string textId)
     {
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(width, 110));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(width, 110));
         return Element.Label(band, "TitleText", Place.TopLeft(40, 0), new(width - 80, 110),
             fontSize: FontSizes.Title, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true, textId: textId);
     }

@@ -181,8 +181,7 @@ public static class InheritTemplates
     static (RectTransform Panel, T Window) Frame<T>(string title) where T : WindowBase
     {
         var w = UITemplates.BuildWindowFrame<T>(typeof(T).Name, new Vector2(Width, Height), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(Width, 110));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(Width, 110));
         Caption(band, "TitleText", title, 40, 0, 900, 110, FontSizes.Title, Palette.TextLight, bold: true);
         var cross = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseCross");
         Place.TopLeft(Width - 100, 15).Apply((RectTransform)cross.transform, new(80, 80));
@@ -254,8 +253,7 @@ public static class InheritTemplates
     static GameObject BuildEffectDialog()
     {
         var d = UITemplates.BuildWindowFrame<HeroInheritEffectDialog>(nameof(HeroInheritEffectDialog), new Vector2(1500, 940), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(1500, 110));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(1500, 110));
         Caption(band, "TitleText", InheritTexts.EffectTitle, 40, 0, 900, 110, FontSizes.Title, Palette.Accent, bold: true);
         var effect = Element.Box(panel, "Effect", Place.TopLeft(0, 110), new(1500, 830));
         d.effectRoot = effect;

@@ -72,8 +72,7 @@ public static class SkinTemplates
     static GameObject BuildWindow()
     {
         var w = UITemplates.BuildWindowFrame<HeroChangeSkinWindow>(nameof(HeroChangeSkinWindow), new Vector2(Width, Height), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(Width, 110));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(Width, 110));
         Caption(band, "TitleText", InheritTexts.SkinTitle, 40, 0, 900, 110, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleLeft);
         var cross = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseCross");
         Place.TopLeft(Width - 100, 15).Apply((RectTransform)cross.transform, new(80, 80));
@@ -126,8 +125,7 @@ public static class SkinTemplates
     {
         const float w = 1200, h = 860;
         var d = UITemplates.BuildWindowFrame<HeroChangeSkinConfirmDialog>(nameof(HeroChangeSkinConfirmDialog), new Vector2(w, h), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(w, 100));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(w, 100));
         Caption(band, "TitleText", InheritTexts.SkinTitle, 40, 0, w - 80, 100, FontSizes.Title, Palette.TextLight);
         d.unitLeft = Unit(panel, "UnitLeft", 40, 120, 320, 420, InheritTexts.Before);
         d.unitRight = Unit(panel, "UnitRight", w - 360, 120, 320, 420, InheritTexts.After);
@@ -149,8 +147,7 @@ public static class SkinTemplates
     {
         const float w = 1300, h = 840;
         var d = UITemplates.BuildWindowFrame<HeroChangeSkinEffectDialog>(nameof(HeroChangeSkinEffectDialog), new Vector2(w, h), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(w, 100));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(w, 100));
         Caption(band, "TitleText", InheritTexts.SkinTitle, 40, 0, w - 80, 100, FontSizes.Title, Palette.Accent);
         var effect = Element.Box(panel, "Effect", Place.TopLeft(0, 100), new(w, h - 100));
         d.effectRoot = effect;
@@ -173,8 +170,7 @@ public static class SkinTemplates
     {
         const float w = 1100, h = 800;
         var d = UITemplates.BuildWindowFrame<HeroSkinDetailWindow>(nameof(HeroSkinDetailWindow), new Vector2(w, h), out var panel);
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(w, 100));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(w, 100));
         d.titleText = Element.Label(band, "TitleText", Place.TopLeft(40, 0), new(w - 160, 100),
             fontSize: FontSizes.Title, color: Palette.TextLight, bold: true);
         var cross = DefaultControls.CreateButton(panel, "×", Styles.Bad, new Vector2(80, 80), "CloseCross");

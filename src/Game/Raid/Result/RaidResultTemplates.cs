@@ -130,8 +130,7 @@ public static class RaidResultTemplates
         const float w = 1560, h = 940;
         var d = UITemplates.BuildWindowFrame<RaidResultDialog>("RaidResultDialog", new Vector2(w, h), out var panel);
         d.ui = d.gameObject.AddComponent<RaidResultDialog.HierarchyUI>();
-        var band = Element.Box(panel, "TitleBand", Place.TopLeft(0, 0), new(w, 100));
-        Element.Fill(band, Palette.Header, radius: Styles.PanelRadius);
+        var band = Element.TitleBand(panel, Place.TopLeft(0, 0), new(w, 100));
         Caption(band, "TitleText", RaidText.Label("result_title"), 40, 0, w - 80, 100, FontSizes.Title, Palette.TextLight, TextAnchor.MiddleCenter, true);
         var ui = d.ui;
         for (var i = 0; i < 3; i++)
