@@ -83,7 +83,9 @@ sealed partial class Journey
         yield return Click(info.jobChangeButton, "the hero's rank-up");
         yield return JourneyDriver.Until(() => JourneyDriver.Open<HeroRankUpJPDialog>() is { powerUpButton.interactable: true }, "the rank-up's materials");
         yield return JourneyDriver.Frames(20);
-        rankCaption = Source(HeroRankUpJPDialog.CaptionTextId);
+        // The caption names the rank to come.
+        rankCaption = Source(HeroRankUpJPDialog.CaptionTextId).Replace("{Number}",
+            MasterData.GetMasterData<HeroRarityData>().Get((byte)(rankBefore + 1))?.BaseInfo.Name ?? "", StringComparison.Ordinal);
         AssertShows(rankCaption, "the rank-up dialog");
         yield return Click(Find<HeroRankUpJPDialog>().powerUpButton, "the rank-up's power-up");
         yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog }, "the rank-up's question");
