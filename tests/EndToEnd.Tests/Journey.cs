@@ -34,7 +34,7 @@ sealed partial class Journey(LocalServicesHost services, string language)
 
     /// <summary>
     /// The steps of the run: the way up to the home, then the features from it. The last of them, from the
-    /// <c>back-home-from-help</c> step, are not yet seen passing in both languages: they run with <paramref name="later"/> only.
+    /// <c>settings-language-switched</c> step, are not yet seen passing in both languages: they run with <paramref name="later"/> only.
     /// </summary>
     public IReadOnlyList<JourneyStep> Steps(bool later) =>
     [
@@ -80,11 +80,12 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("rankings", Rankings, CheckRankings),
         Step("back-home-from-rankings", BackHome, CheckHome),
         Step("help", Help, CheckHelp),
+        // Back on the home, the disassembly lesson begins.
+        Step("back-home-from-help", BackHome, CheckHome),
     ];
 
     IReadOnlyList<JourneyStep> Later() =>
     [
-        Step("back-home-from-help", BackHome, CheckHome),
         Step("settings-language-switched", LanguageToOther, CheckLanguageToOther),
         Step("settings-language-back", LanguageBack, CheckLanguageBack),
         // Raised in the store before the switch, read at the login after it.
