@@ -34,7 +34,7 @@ sealed partial class Journey(LocalServicesHost services, string language)
 
     /// <summary>
     /// The steps of the run: the way up to the home, then the features from it. The last of them, from the
-    /// <c>settings-language-switched</c> step, are not yet seen passing in both languages: they run with <paramref name="later"/> only.
+    /// <c>hero-ranked-up</c> step, are not yet seen passing in both languages: they run with <paramref name="later"/> only.
     /// </summary>
     public IReadOnlyList<JourneyStep> Steps(bool later) =>
     [
@@ -82,15 +82,15 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("help", Help, CheckHelp),
         // Back on the home, the disassembly lesson begins.
         Step("back-home-from-help", BackHome, CheckHome),
-    ];
-
-    IReadOnlyList<JourneyStep> Later() =>
-    [
         Step("settings-language-switched", LanguageToOther, CheckLanguageToOther),
         Step("settings-language-back", LanguageBack, CheckLanguageBack),
         // Raised in the store before the switch, read at the login after it.
         Step("ability-trained", TrainAbility, CheckTrainAbility),
         Step("back-home-from-training", BackHome, CheckHome),
+    ];
+
+    IReadOnlyList<JourneyStep> Later() =>
+    [
         Step("hero-ranked-up", RankUp, CheckRankUp),
         Step("back-home-from-rank-up", CloseRankUp, CheckHome),
         Step("guild-created", CreateGuild, CheckCreateGuild),
