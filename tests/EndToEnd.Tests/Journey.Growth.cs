@@ -91,14 +91,14 @@ sealed partial class Journey
         yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog }, "the rank-up's question");
         Assert.Equal(Source(HeroRankUpJPDialog.QuestionTitleId), ((CommonDialog)UIManager.Inst!.Top!).titleText?.text);
         yield return YesIfAsked("the rank-up's yes");
-        yield return UntilAnswered("/hero/rank_up");
+        yield return UntilAnswered("/hero/rank_up_jp");
         yield return JourneyDriver.Until(() => JourneyDriver.Open<HeroRankUpEffectWindow>() is { ContentShown: true }, "the rank-up's effect");
         yield return JourneyDriver.Frames(40);
     }
 
     void CheckRankUp()
     {
-        Assert.Equal(rankedHero.ToString(System.Globalization.CultureInfo.InvariantCulture), Answered("/hero/rank_up").Field("hero_id"));
+        Assert.Equal(rankedHero.ToString(System.Globalization.CultureInfo.InvariantCulture), Answered("/hero/rank_up_jp").Field("hero_id"));
         Assert.Equal(rankBefore + 1, Count("SELECT rarity FROM heroes WHERE id = $id", new { id = rankedHero }));
         Assert.NotNull(Find<HeroRankUpEffectWindow>());
     }
