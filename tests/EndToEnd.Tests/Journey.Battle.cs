@@ -122,8 +122,12 @@ sealed partial class Journey
             {
                 if (!waving && (target == null || target.IsOwner(user)))
                     target = map.Nodes.Where(n => !n.IsOwner(user)).OrderBy(Strength).FirstOrDefault();
-                // A wave begins once the soldiers over the guards outnumber the target, or after a long gathering.
-                if (!waving && target != null && (held.Where(n => n != target).Sum(Spare) >= Need(target) || Time.time - lastWave > LongestGathering))
+                // A wave begins once the soldiers over the guards outnumber the target, or after a long gathering; the
+                // battle's first goes as soon as they match it, as the tutorial's first send did (cards alone may
+                // end a battle before a full gathering).
+                var spare = held.Where(n => n != target).Sum(Spare);
+                var firstWave = !battleMoves.Any(m => m.StartsWith("soldiers", StringComparison.Ordinal));
+                if (!waving && target != null && (spare >= Need(target) || (firstWave && spare >= Strength(target) + 2) || Time.time - lastWave > LongestGathering))
                     (waving, sent) = (true, 0);
                 if (waving && target != null)
                 {
