@@ -60,8 +60,9 @@ sealed partial class Journey
         Console.WriteLine("[journey] adventure moves: " + string.Join(", ", battleMoves));
         Assert.Contains(battleMoves, m => m.StartsWith("soldiers", StringComparison.Ordinal));
         Assert.Contains(Won(battleId), Wins);
-        Assert.True(services.RequestLog.Entries.Skip(requestMark).Any(e => e.Path.StartsWith("/adventure/", StringComparison.Ordinal) && e.Status == 200),
-            "the adventure was asked: " + string.Join(", ", services.RequestLog.Entries.Skip(requestMark).Select(e => e.Path).Distinct()));
+        // The battle of the block was an adventure.
+        Assert.Equal(((int)Game.Api.GamePlayType.Adventure).ToString(System.Globalization.CultureInfo.InvariantCulture), Answered("/battle/start").Field("game_play_type"));
+        Answered("/battle/end");
     }
 
     /// <summary>On through the result to the area map again, and home from it.</summary>

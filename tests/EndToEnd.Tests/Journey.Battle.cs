@@ -122,8 +122,12 @@ sealed partial class Journey
             {
                 if (!waving && (target == null || target.IsOwner(user)))
                     target = map.Nodes.Where(n => !n.IsOwner(user)).OrderBy(Strength).FirstOrDefault();
-                // A wave begins once the soldiers over the guards outnumber the target, or after a long gathering.
-                if (!waving && target != null && (held.Where(n => n != target).Sum(Spare) >= Need(target) || Time.time - lastWave > LongestGathering))
+                // A wave begins once the soldiers over the guards outnumber the target, or after a long gathering; the
+                // battle's first goes as soon as they match it, as the tutorial's first send did (cards alone may
+                // end a battle before a full gathering).
+                var spare = held.Where(n => n != target).Sum(Spare);
+                var firstWave = !battleMoves.Any(m => m.StartsWith("soldiers", StringComparison.Ordinal));
+                if (!waving && target != null && (spare >= Need(target) || (firstWave && spare >= Strength(target) + 2) || Time.time - lastWave > LongestGathering))
                     (waving, sent) = (true, 0);
                 if (waving && target != null)
                 {
@@ -199,13 +203,16 @@ sealed partial class Journey
 
     IEnumerable ResultToBar()
     {
-        // On through the counts, the praise and the chest, each when its next button shows, then the bar.
-        for (var frames = 0; JourneyDriver.Open<HomeScreen>() == null; frames++)
+        // On through the counts, the praise and the chest, each when its next button shows, then the bar; a battle
+        // of the area leads back to the area, and home from there.
+        for (var frames = 0; JourneyDriver.Open<HomeScreen>() == null && !AreaOnTop(); frames++)
         {
             if (frames > 20000)
                 throw new TimeoutException("the result did not lead home: " + JourneyDriver.Describe());
             if (EngineObject.FindObjectOfType<GameEndUI>() is { } result)
                 yield return ResultNext(result);
+            else if (JourneyDriver.Open<Game.Area.LocalAreaScreen>() != null && UIManager.Inst is { uiChanging: false, Top: CommonDialog or WindowBase } && UIManager.Inst.Top is not Game.Area.LocalAreaScreen)
+                yield return Driver.PressKey("Escape");
             else if (EngineObject.FindObjectOfType<Game.Home.Living.BandEffectWindow>() is { nextButton: { interactable: true } band } && band.gameObject.activeInHierarchy)
                 yield return Click(band, "the band's next");
             else if (EngineObject.FindObjectOfType<Game.Home.Bar.BarRoomScreen>() is { persuadeButton: { interactable: true } persuade } && persuade.gameObject.activeInHierarchy)
@@ -215,8 +222,10 @@ sealed partial class Journey
             }
             yield return JourneyDriver.Watching(20);
         }
-        yield return SettleHome();
+        yield return AreaOnTop() ? AreaToHome() : SettleHome();
     }
+
+    static bool AreaOnTop() => JourneyDriver.Open<Game.Area.LocalAreaScreen>() is { Map: not null } && UIManager.Inst is { Top: Game.Area.LocalAreaScreen };
 
     void CheckSecondResult()
     {

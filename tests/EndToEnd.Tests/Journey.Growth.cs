@@ -83,20 +83,22 @@ sealed partial class Journey
         yield return Click(info.jobChangeButton, "the hero's rank-up");
         yield return JourneyDriver.Until(() => JourneyDriver.Open<HeroRankUpJPDialog>() is { powerUpButton.interactable: true }, "the rank-up's materials");
         yield return JourneyDriver.Frames(20);
-        rankCaption = Source(HeroRankUpJPDialog.CaptionTextId);
+        // The caption names the rank to come.
+        rankCaption = Source(HeroRankUpJPDialog.CaptionTextId).Replace("{Number}",
+            MasterData.GetMasterData<HeroRarityData>().Get((byte)(rankBefore + 1))?.BaseInfo.Name ?? "", StringComparison.Ordinal);
         AssertShows(rankCaption, "the rank-up dialog");
         yield return Click(Find<HeroRankUpJPDialog>().powerUpButton, "the rank-up's power-up");
         yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog }, "the rank-up's question");
         Assert.Equal(Source(HeroRankUpJPDialog.QuestionTitleId), ((CommonDialog)UIManager.Inst!.Top!).titleText?.text);
         yield return YesIfAsked("the rank-up's yes");
-        yield return UntilAnswered("/hero/rank_up");
+        yield return UntilAnswered("/hero/rank_up_jp");
         yield return JourneyDriver.Until(() => JourneyDriver.Open<HeroRankUpEffectWindow>() is { ContentShown: true }, "the rank-up's effect");
         yield return JourneyDriver.Frames(40);
     }
 
     void CheckRankUp()
     {
-        Assert.Equal(rankedHero.ToString(System.Globalization.CultureInfo.InvariantCulture), Answered("/hero/rank_up").Field("hero_id"));
+        Assert.Equal(rankedHero.ToString(System.Globalization.CultureInfo.InvariantCulture), Answered("/hero/rank_up_jp").Field("hero_id"));
         Assert.Equal(rankBefore + 1, Count("SELECT rarity FROM heroes WHERE id = $id", new { id = rankedHero }));
         Assert.NotNull(Find<HeroRankUpEffectWindow>());
     }

@@ -40,8 +40,9 @@ sealed partial class Journey
 
     void CheckRecruitRaid()
     {
-        Answered("/raid/raid_recruit");
-        Assert.True(Count("SELECT recruit_status FROM raids WHERE id = $id", new { id = raidId }) > 0, "the store marks the raid recruited");
+        // Alone, nobody is recruited: the player joins his raid at once.
+        Assert.Equal(raidId.ToString(System.Globalization.CultureInfo.InvariantCulture), Answered("/raid/join").Field("raid_id"));
+        Assert.Empty(Requests("/raid/raid_recruit"));
         Assert.Equal(1L, Count("SELECT COUNT(*) FROM raid_players WHERE raid_id = $id", new { id = raidId }));
     }
 

@@ -34,7 +34,7 @@ sealed partial class Journey(LocalServicesHost services, string language)
 
     /// <summary>
     /// The steps of the run: the way up to the home, then the features from it. The last of them, from the
-    /// <c>back-home-from-help</c> step, are not yet seen passing in both languages: they run with <paramref name="later"/> only.
+    /// <c>hero-ranked-up</c> step (the raid and the guild's leave, the area, fishing and the unlimited battle), are not yet seen passing in both languages: they run with <paramref name="later"/> only.
     /// </summary>
     public IReadOnlyList<JourneyStep> Steps(bool later) =>
     [
@@ -80,21 +80,22 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("rankings", Rankings, CheckRankings),
         Step("back-home-from-rankings", BackHome, CheckHome),
         Step("help", Help, CheckHelp),
-    ];
-
-    IReadOnlyList<JourneyStep> Later() =>
-    [
+        // Back on the home, the disassembly lesson begins.
         Step("back-home-from-help", BackHome, CheckHome),
         Step("settings-language-switched", LanguageToOther, CheckLanguageToOther),
         Step("settings-language-back", LanguageBack, CheckLanguageBack),
         // Raised in the store before the switch, read at the login after it.
         Step("ability-trained", TrainAbility, CheckTrainAbility),
         Step("back-home-from-training", BackHome, CheckHome),
-        Step("hero-ranked-up", RankUp, CheckRankUp),
-        Step("back-home-from-rank-up", CloseRankUp, CheckHome),
         Step("guild-created", CreateGuild, CheckCreateGuild),
         Step("guild-chat", GuildChat, CheckGuildChat),
         Step("back-home-from-the-chat", BackHome, CheckHome),
+    ];
+
+    IReadOnlyList<JourneyStep> Later() =>
+    [
+        Step("hero-ranked-up", RankUp, CheckRankUp),
+        Step("back-home-from-rank-up", CloseRankUp, CheckHome),
         // A raid found in a won battle is a guild member's to recruit.
         Step("raid-recruited-alone", RecruitRaid, CheckRecruitRaid),
         Step("raid-played-solo", PlayRaid, CheckPlayRaid),
