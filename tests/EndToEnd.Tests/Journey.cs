@@ -34,7 +34,7 @@ sealed partial class Journey(LocalServicesHost services, string language)
 
     /// <summary>
     /// The steps of the run: the way up to the home, then the features from it. The last of them, from the
-    /// <c>hero-ranked-up</c> step (the raid and the guild's leave, the area, fishing and the unlimited battle), are not yet seen passing in both languages: they run with <paramref name="later"/> only.
+    /// <c>back-home-from-the-raid</c> step (the raid's way home and the guild's leave, the area, fishing and the unlimited battle), are not yet seen passing in both languages: they run with <paramref name="later"/> only.
     /// </summary>
     public IReadOnlyList<JourneyStep> Steps(bool later) =>
     [
@@ -90,15 +90,15 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("guild-created", CreateGuild, CheckCreateGuild),
         Step("guild-chat", GuildChat, CheckGuildChat),
         Step("back-home-from-the-chat", BackHome, CheckHome),
-    ];
-
-    IReadOnlyList<JourneyStep> Later() =>
-    [
         Step("hero-ranked-up", RankUp, CheckRankUp),
         Step("back-home-from-rank-up", CloseRankUp, CheckHome),
         // A raid found in a won battle is a guild member's to recruit.
         Step("raid-recruited-alone", RecruitRaid, CheckRecruitRaid),
         Step("raid-played-solo", PlayRaid, CheckPlayRaid),
+    ];
+
+    IReadOnlyList<JourneyStep> Later() =>
+    [
         Step("back-home-from-the-raid", RaidHome, CheckHome),
         Step("guild-left", LeaveGuild, CheckLeaveGuild),
         Step("back-home-from-the-guild", BackHome, CheckHome),
