@@ -109,13 +109,15 @@ sealed partial class Journey
         {
             if (frames > 20000)
                 throw new TimeoutException("the raid did not lead home: " + JourneyDriver.Describe());
-            if (EngineObject.FindObjectOfType<Game.Shop.Chests.ChestOpenWindow>() is { OnEffectPlaying: false } open && UIManager.Inst is not { uiChanging: true })
+            // The chest's list is closed whatever its effect flag says: the list is shown once the last reveal was
+            // asked for, which leaves the flag set.
+            if (EngineObject.FindObjectOfType<Game.Shop.Chests.ChestOpenWindow>() is { } open && UIManager.Inst is not { uiChanging: true })
             {
                 if (open.IsListed && open.closeButton is { interactable: true } close && close.gameObject.activeInHierarchy)
                     yield return Click(close, "the raid chest's close");
-                else if (open.skipButton is { interactable: true } skip && skip.gameObject.activeInHierarchy)
+                else if (!open.OnEffectPlaying && open.skipButton is { interactable: true } skip && skip.gameObject.activeInHierarchy)
                     yield return Click(skip, "the raid chest's skip");
-                else if (open.okButton is { interactable: true } ok && ok.gameObject.activeInHierarchy)
+                else if (!open.OnEffectPlaying && open.okButton is { interactable: true } ok && ok.gameObject.activeInHierarchy)
                     yield return Click(ok, "the raid chest's next");
             }
             else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog })
