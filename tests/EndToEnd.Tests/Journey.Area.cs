@@ -32,8 +32,8 @@ sealed partial class Journey
     IEnumerable AdventureBattle()
     {
         var map = Find<LocalAreaScreen>().Map!;
-        // The nearest block with a battle the figure can walk to.
-        var node = map.nodes.Where(n => n.HasBattle() && n.CanMove && !ReferenceEquals(n, map.CurrentNode))
+        // The nearest block with a battle on offer that the figure can walk to.
+        var node = map.nodes.Where(n => n.HasBattle() && n.OffersBattle(log: false) && n.CanMove && !ReferenceEquals(n, map.CurrentNode))
             .OrderBy(n => System.Numerics.Vector3.Distance(n.transform.position, map.CurrentNode!.transform.position)).First();
         adventureBlock = node.Id;
         yield return Driver.ClickAt(JourneyDriver.ScreenCentre(node));
@@ -74,17 +74,47 @@ sealed partial class Journey
                 throw new TimeoutException("the result did not lead to the area: " + JourneyDriver.Describe());
             if (EngineObject.FindObjectOfType<GameEndUI>() is { } result)
                 yield return ResultNext(result);
-            else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog or WindowBase } && UIManager.Inst.Top is not LocalAreaScreen)
-                yield return Driver.PressKey("Escape");
+            else if (JourneyDriver.Open<LocalAreaScreen>() != null)
+                yield return AnswerArea();
             yield return JourneyDriver.Frames(20);
         }
         yield return AreaToHome();
     }
 
+    /// <summary>
+    /// What the area shows over itself after a won battle, answered by its own buttons (the back key would drop a
+    /// dialog without its close, and the flow after it): the block's rewards closed, the new areas' message taken.
+    /// </summary>
+    IEnumerable AnswerArea()
+    {
+        if (UIManager.Inst is not { uiChanging: false } ui || ui.Top is LocalAreaScreen || EventSystemGetter.Inst is { DisableCount: > 0 })
+            yield break;
+        if (ui.Top is ScrollPanelDialog2 { closeButton: { } close } && close.gameObject.activeInHierarchy)
+            yield return Click(close, "the area's rewards' close");
+        else if (ui.Top is CommonDialog)
+            yield return YesIfAsked("the area's message");
+        else if (ui.Top is WindowBase)
+            yield return Driver.PressKey("Escape");
+    }
+
     /// <summary>From the area map on top to the home, by its home button (and yes, if it asks).</summary>
     IEnumerable AreaToHome()
     {
-        yield return JourneyDriver.Frames(40);
+        // A won block's reward is handed out first: what it shows is answered until its flow has ended and the
+        // area has stayed on top a while.
+        for (int quiet = 0, frames = 0; quiet < 40; frames += 5)
+        {
+            if (frames > 12000)
+                throw new TimeoutException("the area did not settle: " + JourneyDriver.Describe());
+            if (EngineObject.FindObjectOfType<LocalAreaScreen>() is { RewardBlockId: not 0, RewardFlowDone: false } || !AreaOnTop())
+            {
+                quiet = 0;
+                yield return AnswerArea();
+            }
+            else
+                quiet += 5;
+            yield return JourneyDriver.Frames(5);
+        }
         var area = Find<LocalAreaScreen>();
         yield return Click(area.ui.homeButton, "the area's home");
         yield return JourneyDriver.Until(() => UIManager.Inst is { uiChanging: false, Top: CommonDialog } || JourneyDriver.Open<HomeScreen>() != null, "the way home's question or the home", 6000);

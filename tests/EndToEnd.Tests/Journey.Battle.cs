@@ -211,8 +211,8 @@ sealed partial class Journey
                 throw new TimeoutException("the result did not lead home: " + JourneyDriver.Describe());
             if (EngineObject.FindObjectOfType<GameEndUI>() is { } result)
                 yield return ResultNext(result);
-            else if (JourneyDriver.Open<Game.Area.LocalAreaScreen>() != null && UIManager.Inst is { uiChanging: false, Top: CommonDialog or WindowBase } && UIManager.Inst.Top is not Game.Area.LocalAreaScreen)
-                yield return Driver.PressKey("Escape");
+            else if (JourneyDriver.Open<Game.Area.LocalAreaScreen>() != null)
+                yield return AnswerArea();
             else if (EngineObject.FindObjectOfType<Game.Home.Living.BandEffectWindow>() is { nextButton: { interactable: true } band } && band.gameObject.activeInHierarchy)
                 yield return Click(band, "the band's next");
             else if (EngineObject.FindObjectOfType<Game.Home.Bar.BarRoomScreen>() is { persuadeButton: { interactable: true } persuade } && persuade.gameObject.activeInHierarchy)

@@ -15,7 +15,11 @@ namespace EndToEnd.Tests;
 sealed partial class Journey
 {
     long raidId;
+    string raidLesson = "";
     readonly List<string> raidMoves = [];
+
+    /// <summary>Seconds of raid between two sorties: the raid lasts until its time is up, and the game runs faster while the player only watches.</summary>
+    const float SortieEvery = 3;
 
     long FoundRaid() => Count("SELECT COALESCE(MAX(id), 0) FROM raids WHERE recruit_status = 0");
 
@@ -48,7 +52,15 @@ sealed partial class Journey
 
     IEnumerable PlayRaid()
     {
+        // A first start only tells what a raid is, and asks for the start again.
         yield return Click(Find<RaidBattleInfoWindow>().startButton, "the raid room's start");
+        yield return JourneyDriver.Until(() => JourneyDriver.Open<RaidStartDialog>() != null || UIManager.Inst is { uiChanging: false, Top: CommonDialog }, "the raid's start dialog or its lesson", 6000);
+        if (UIManager.Inst is { Top: CommonDialog lesson })
+        {
+            raidLesson = lesson.titleText?.text ?? "";
+            yield return YesIfAsked("the raid lesson's OK");
+            yield return Click(Find<RaidBattleInfoWindow>().startButton, "the raid room's start again");
+        }
         yield return JourneyDriver.Until(() => JourneyDriver.Open<RaidStartDialog>() is { IsAllPlayerReady: true }, "the raid's start dialog", 6000);
         yield return Click(Find<RaidStartDialog>().startButton, "the raid's start");
         yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<RaidBattleScene>() is { Link.Boss: not null, Game.isStart: true }, "the raid battle", 12000);
@@ -60,7 +72,7 @@ sealed partial class Journey
                 throw new TimeoutException("the raid did not end; moves: " + string.Join(", ", raidMoves.TakeLast(20)));
             var game = scene.Game!;
             var user = game.UserPlayerCtrl!.UserPlayer!;
-            if (game.isOnPlay.Value && game.Map is { } map && Time.time - lastSortie > 1.2f
+            if (game.isOnPlay.Value && game.Map is { } map && Time.time - lastSortie > SortieEvery
                 && map.Nodes.Where(n => n.IsOwner(user) && !n.IsWaiting).OrderByDescending(n => n.UnitNum).FirstOrDefault() is { UnitNum: >= 8 } from
                 && map.Nodes.Where(n => n.IsRaidBossGroup() && !n.IsBreak).OrderBy(n => Vector3.Distance(n.transform.position, from.transform.position)).FirstOrDefault() is { } target)
             {
@@ -82,6 +94,7 @@ sealed partial class Journey
     {
         Console.WriteLine("[journey] raid moves: " + string.Join(", ", raidMoves));
         Assert.Contains(raidMoves, m => m.StartsWith("soldiers", StringComparison.Ordinal));
+        Assert.Equal(Source("text_source_code_1506"), raidLesson);
         Answered("/raid/start");
         Answered("/raid/end");
         Answered("/raid/reward");
@@ -96,13 +109,15 @@ sealed partial class Journey
         {
             if (frames > 20000)
                 throw new TimeoutException("the raid did not lead home: " + JourneyDriver.Describe());
-            if (EngineObject.FindObjectOfType<Game.Shop.Chests.ChestOpenWindow>() is { OnEffectPlaying: false } open && UIManager.Inst is not { uiChanging: true })
+            // The chest's list is closed whatever its effect flag says: the list is shown once the last reveal was
+            // asked for, which leaves the flag set.
+            if (EngineObject.FindObjectOfType<Game.Shop.Chests.ChestOpenWindow>() is { } open && UIManager.Inst is not { uiChanging: true })
             {
                 if (open.IsListed && open.closeButton is { interactable: true } close && close.gameObject.activeInHierarchy)
                     yield return Click(close, "the raid chest's close");
-                else if (open.skipButton is { interactable: true } skip && skip.gameObject.activeInHierarchy)
+                else if (!open.OnEffectPlaying && open.skipButton is { interactable: true } skip && skip.gameObject.activeInHierarchy)
                     yield return Click(skip, "the raid chest's skip");
-                else if (open.okButton is { interactable: true } ok && ok.gameObject.activeInHierarchy)
+                else if (!open.OnEffectPlaying && open.okButton is { interactable: true } ok && ok.gameObject.activeInHierarchy)
                     yield return Click(ok, "the raid chest's next");
             }
             else if (UIManager.Inst is { uiChanging: false, Top: CommonDialog })

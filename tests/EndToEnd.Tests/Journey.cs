@@ -33,8 +33,10 @@ sealed partial class Journey(LocalServicesHost services, string language)
     public List<string> Fixtures { get; } = [];
 
     /// <summary>
-    /// The steps of the run: the way up to the home, then the features from it. The last of them, from the
-    /// <c>hero-ranked-up</c> step (the raid and the guild's leave, the area, fishing and the unlimited battle), are not yet seen passing in both languages: they run with <paramref name="later"/> only.
+    /// The steps of the run: the way up to the home, then the features from it. The last of them run with
+    /// <paramref name="later"/> only: the solo raid (it passes in both languages, but its play takes its whole length)
+    /// and those not yet seen passing in both (the raid's way home, the guild's leave, the area, fishing and the
+    /// unlimited battle).
     /// </summary>
     public IReadOnlyList<JourneyStep> Steps(bool later) =>
     [
@@ -90,13 +92,14 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("guild-created", CreateGuild, CheckCreateGuild),
         Step("guild-chat", GuildChat, CheckGuildChat),
         Step("back-home-from-the-chat", BackHome, CheckHome),
+        Step("hero-ranked-up", RankUp, CheckRankUp),
+        Step("back-home-from-rank-up", CloseRankUp, CheckHome),
     ];
 
     IReadOnlyList<JourneyStep> Later() =>
     [
-        Step("hero-ranked-up", RankUp, CheckRankUp),
-        Step("back-home-from-rank-up", CloseRankUp, CheckHome),
-        // A raid found in a won battle is a guild member's to recruit.
+        // A raid found in a won battle is a guild member's to recruit. Played alone it runs its whole length, which
+        // the watching pace does not shorten: about 9,000 frames a language.
         Step("raid-recruited-alone", RecruitRaid, CheckRecruitRaid),
         Step("raid-played-solo", PlayRaid, CheckPlayRaid),
         Step("back-home-from-the-raid", RaidHome, CheckHome),
