@@ -80,6 +80,7 @@ sealed partial class Journey
         var waving = false;
         var sent = 0;
         var lastWave = Time.time;
+        var begun = Time.time;
         for (var frames = 0; GameMain.instance is { } g && EngineObject.FindObjectOfType<GameEndUI>() == null; frames++)
         {
             if (frames > 60000)
@@ -111,7 +112,10 @@ sealed partial class Journey
                     yield return JourneyDriver.Watching(5);
                 }
             }
-            else if (Playable(ctrl, held) is { } play)
+            // Soldiers go first, as the tutorial taught: the cards wait for the first wave (or a long gathering), since
+            // heroes alone may take a battle before any soldier is sent.
+            else if ((battleMoves.Any(m => m.StartsWith("soldiers", StringComparison.Ordinal)) || Time.time - begun > LongestGathering)
+                     && Playable(ctrl, held) is { } play)
             {
                 battleMoves.Add("card " + ctrl.Hand!.Cards[play.Slot].HeroData!.MasterHeroData?.BaseInfo.ID + " from " + play.Fort.name);
                 var slot = ctrl.Hand.SlotRect(play.Slot, Engine.Screen.width, Engine.Screen.height);
