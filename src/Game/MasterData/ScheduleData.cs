@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
+using Platform.Schedule;
 
 namespace Game.MasterData;
 
@@ -194,31 +196,32 @@ public static class ScheduleSelection
     /// The running row at <paramref name="utcNow"/> (both ends included), lowest id first; none, with a log line, when none runs.
     /// The rows come round year by year: past the last row's end, the moment is read in the rows' last year that reaches it.
     /// </summary>
-    public static T? OnNow<T>(IEnumerable<T>? rows, DateTime utcNow, string what) where T : class, IScheduleRow => Running(rows, utcNow, what)?.Row;
+    public static T? OnNow<T>(MasterTable<T>? table, DateTime utcNow, string what) where T : class, IMasterData, IScheduleRow => Running(table, utcNow, what)?.Row;
 
     /// <summary>The running row as <see cref="OnNow"/> chooses it, with its Japan-time start and end placed in the year it runs now.</summary>
-    public static (T Row, DateTime StartDate, DateTime EndDate)? Running<T>(IEnumerable<T>? rows, DateTime utcNow, string what) where T : class, IScheduleRow
+    public static (T Row, DateTime StartDate, DateTime EndDate)? Running<T>(MasterTable<T>? table, DateTime utcNow, string what) where T : class, IMasterData, IScheduleRow
     {
-        var list = rows?.ToList() ?? [];
         // Years are counted on the Japan-time calendar the rows are written in.
-        var japanNow = utcNow + TimeUtil.JstTimeZone;
-        var years = 0;
-        if (list.Count > 0)
-        {
-            var last = list.Max(r => r.Schedule.EndDate);
-            years = Math.Max(0, japanNow.Year - last.Year);
-            if (japanNow.AddYears(-years) > last)
-                years++;
-        }
-        var at = TimeUtil.JstToUtc(japanNow.AddYears(-years));
-        var running = list.Where(r => TimeUtil.JstToUtc(r.Schedule.StartDate) <= at && at <= TimeUtil.JstToUtc(r.Schedule.EndDate))
-            .OrderBy(r => r.Schedule.ID).FirstOrDefault();
+        var running = table == null ? null : Schedules<T>.Of(table).Running(utcNow + TimeUtil.JstTimeZone);
         if (running == null)
-        {
             Debug.Log(what + ". no row runs at " + TimeUtil.ToStringDetail(utcNow) + " UTC");
-            return null;
+        return running;
+    }
+
+    /// <summary>Each table's rows, lowest id first, with their spans and last end, read once per table; a table that
+    /// gained rows since is read again.</summary>
+    static class Schedules<T> where T : class, IMasterData, IScheduleRow
+    {
+        static readonly ConditionalWeakTable<MasterTable<T>, RepeatingSchedule<T>> cache = new();
+
+        public static RepeatingSchedule<T> Of(MasterTable<T> table)
+        {
+            if (cache.TryGetValue(table, out var schedule) && schedule.Count == table.Count)
+                return schedule;
+            schedule = new RepeatingSchedule<T>(table.Values.OrderBy(r => r.Schedule.ID), r => (r.Schedule.StartDate, r.Schedule.EndDate));
+            cache.AddOrUpdate(table, schedule);
+            return schedule;
         }
-        return (running, running.Schedule.StartDate.AddYears(years), running.Schedule.EndDate.AddYears(years));
     }
 }
 
@@ -228,7 +231,7 @@ public static class BattleSeasonScheduleDataExtends
         self.BattleSeasonScheduleOnNow(ScheduleSelection.UtcNow);
 
     public static BattleSeasonScheduleData? BattleSeasonScheduleOnNow(this MasterTable<BattleSeasonScheduleData>? self, DateTime utcNow) =>
-        ScheduleSelection.OnNow(self?.Values, utcNow, "BattleSeasonScheduleOnNow");
+        ScheduleSelection.OnNow(self, utcNow, "BattleSeasonScheduleOnNow");
 
     /// <summary>True exactly when no season runs.</summary>
     public static bool IsAggregationSpan(this MasterTable<BattleSeasonScheduleData>? self) => self.BattleSeasonScheduleOnNow() == null;
@@ -242,11 +245,11 @@ public static class UnlimitedBattleScheduleDataExtends
         self.ScheduleOnNow(ScheduleSelection.UtcNow);
 
     public static UnlimitedBattleScheduleData? ScheduleOnNow(this MasterTable<UnlimitedBattleScheduleData>? self, DateTime utcNow) =>
-        ScheduleSelection.OnNow(self?.Values, utcNow, "ScheduleOnNow");
+        ScheduleSelection.OnNow(self, utcNow, "ScheduleOnNow");
 
     /// <summary>The running period's Japan-time end in the year it runs now; none when no period runs.</summary>
     public static DateTime? EndOnNow(this MasterTable<UnlimitedBattleScheduleData>? self, DateTime utcNow) =>
-        ScheduleSelection.Running(self?.Values, utcNow, "ScheduleOnNow")?.EndDate;
+        ScheduleSelection.Running(self, utcNow, "ScheduleOnNow")?.EndDate;
 }
 
 public static class UnlimitedBattleTimeDataExtends

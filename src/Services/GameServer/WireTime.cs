@@ -1,3 +1,5 @@
+using Platform.Schedule;
+
 namespace Services.GameServer;
 
 /// <summary>Date texts on the wire: Japan time (UTC + 9 h), "yyyy-MM-dd HH:mm:ss" in answers, with ".fff" in some forms.</summary>
@@ -24,32 +26,28 @@ public static class WireTime
     }
 }
 
-/// <summary>
-/// Dated schedule rows (seasons, periods) come round year by year: a moment past the last row's end runs the row that
-/// held the same Japan date and time in the rows' last year that reaches it, placed that many years later.
-/// </summary>
-public static class RepeatingSchedule
+/// <summary>Dated schedule rows read on the wire's Japan-time calendar.</summary>
+public static class RepeatingScheduleOnWire
 {
-    /// <summary>The row running at <paramref name="now"/>, first in the given order, with its start and end in the year it runs now; none in a gap.</summary>
-    public static (T Row, DateTimeOffset Start, DateTimeOffset End)? Running<T>(IReadOnlyList<T> rows, Func<T, (DateTimeOffset Start, DateTimeOffset End)> span,
-        DateTimeOffset now)
+    /// <summary>The rows' schedule, first row in the given order winning an overlap.</summary>
+    public static RepeatingSchedule<T> Of<T>(IEnumerable<T> rows, Func<T, (DateTimeOffset Start, DateTimeOffset End)> span)
     {
-        ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(span);
-        if (rows.Count == 0)
-            return null;
-        var last = rows.Max(r => span(r).End).ToOffset(WireTime.JapanOffset);
-        var japan = now.ToOffset(WireTime.JapanOffset);
-        var years = Math.Max(0, japan.Year - last.Year);
-        if (japan.AddYears(-years) > last)
-            years++;
-        var at = japan.AddYears(-years);
-        foreach (var row in rows)
+        return new RepeatingSchedule<T>(rows, r =>
         {
-            var (start, end) = span(row);
-            if (start <= at && at <= end)
-                return (row, start.AddYears(years), end.AddYears(years));
-        }
-        return null;
+            var (start, end) = span(r);
+            return (Japan(start), Japan(end));
+        });
     }
+
+    /// <summary>The row running at <paramref name="now"/>, with its start and end in the year it runs now; none in a gap.</summary>
+    public static (T Row, DateTimeOffset Start, DateTimeOffset End)? Running<T>(this RepeatingSchedule<T> schedule, DateTimeOffset now)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        return schedule.Running(Japan(now)) is { } running
+            ? (running.Row, new DateTimeOffset(running.Start, WireTime.JapanOffset), new DateTimeOffset(running.End, WireTime.JapanOffset))
+            : null;
+    }
+
+    static DateTime Japan(DateTimeOffset instant) => instant.ToOffset(WireTime.JapanOffset).DateTime;
 }

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Platform.Schedule;
+
 namespace Services.GameServer.Groups;
 
 /// <summary>
@@ -127,9 +130,12 @@ public sealed class BattleGroup : IOperationGroup
     public const int LoseCredit = 10;
 
     /// <summary>The season running at the request's time, from the battle season table; none in the aggregation span.</summary>
-    static bool SeasonRuns(GameRequest request) => RepeatingSchedule.Running([.. MasterTables.Rows(request.Control.ContentRoot, "BattleSeasonScheduleData")
-        .Select(r => (Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate")))).Where(p => p.Start != null && p.End != null)
-        .Select(p => (Start: p.Start!.Value, End: p.End!.Value))], p => p, request.Now) != null;
+    static bool SeasonRuns(GameRequest request) => seasonCache.GetValue(MasterTables.Rows(request.Control.ContentRoot, "BattleSeasonScheduleData"), rows =>
+        RepeatingScheduleOnWire.Of(rows.Select(r => (Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate"))))
+            .Where(p => p.Start != null && p.End != null).Select(p => (Start: p.Start!.Value, End: p.End!.Value)), p => p)).Running(request.Now) != null;
+
+    // The season table's schedule, held per read of the file.
+    static readonly ConditionalWeakTable<IReadOnlyList<MasterRow>, RepeatingSchedule<(DateTimeOffset Start, DateTimeOffset End)>> seasonCache = new();
 
     static DateTimeOffset? JapanDate(string text) =>
         DateTime.TryParseExact(text, "yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d)

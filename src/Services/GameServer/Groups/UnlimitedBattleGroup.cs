@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Platform.Schedule;
 
 namespace Services.GameServer.Groups;
 
@@ -67,17 +68,18 @@ public sealed class UnlimitedBattleGroup : IOperationGroup
 
     // The parsed tables, held per read of the file: a changed file is read anew and parsed again.
     static readonly ConditionalWeakTable<IReadOnlyList<MasterRow>, List<Period>> periodCache = new();
+    static readonly ConditionalWeakTable<List<Period>, RepeatingSchedule<Period>> scheduleCache = new();
     static readonly ConditionalWeakTable<IReadOnlyList<MasterRow>, List<(TimeSpan Start, TimeSpan End)>> windowCache = new();
 
-    static IReadOnlyList<Period> Periods(GameRequest request) => Periods(request.Control.ContentRoot);
+    static List<Period> Periods(GameRequest request) => Periods(request.Control.ContentRoot);
 
-    static IReadOnlyList<Period> Periods(string contentRoot) => periodCache.GetValue(MasterTables.Rows(contentRoot, "UnlimitedBattleScheduleData"), rows => rows
+    static List<Period> Periods(string contentRoot) => periodCache.GetValue(MasterTables.Rows(contentRoot, "UnlimitedBattleScheduleData"), rows => rows
         .Select(r => (r.Id, Start: JapanDate(r.Text("StartDate")), End: JapanDate(r.Text("EndDate"))))
         .Where(p => p.Start is not null && p.End is not null).Select(p => new Period(p.Id, p.Start!.Value, p.End!.Value)).OrderBy(p => p.Start).ToList());
 
     /// <summary>The period running now, its dates placed in the year it runs (the rows come round past the last one).</summary>
     static Period? Current(GameRequest request) =>
-        RepeatingSchedule.Running(Periods(request), p => (p.Start, p.End), request.Now) is { } running ? running.Row with { Start = running.Start, End = running.End } : null;
+        scheduleCache.GetValue(Periods(request), periods => RepeatingScheduleOnWire.Of(periods, p => (p.Start, p.End))).Running(request.Now) is { } running ? running.Row with { Start = running.Start, End = running.End } : null;
 
     static bool InWindow(GameRequest request) => Stage(request) is { } stage && stage.Start <= request.Now && request.Now <= stage.End;
 
