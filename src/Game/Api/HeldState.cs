@@ -111,6 +111,20 @@ public static class HeldState
             user.food.Value += gain.food;
     }
 
+    /// <summary>An opened reward's balances (golds, both diamonds, luck) on the held account record, and its guild points.</summary>
+    public static void ApplyOpenedBalances(ResponseData.OpenTreasure answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        if (SaveData.Inst.User is { } user && answer.updated_player_info is { } info)
+        {
+            user.golds.Value = info.golds;
+            user.diamond_free.Value = info.diamond_free;
+            user.diamond.Value = info.diamond;
+            user.luck.Value = info.luck;
+        }
+        AddGuildPoints(answer.get_item_info?.guild_point ?? 0);
+    }
+
     /// <summary>Adds guild points to the held guild and to the account file's earned total.</summary>
     public static void AddGuildPoints(int points)
     {

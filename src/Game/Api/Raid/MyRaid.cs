@@ -32,14 +32,8 @@ public static class MyRaid
         if (answer != null && exception == null)
         {
             if (SaveData.Inst.User is { } user && answer.updated_player_info is { } info)
-            {
-                user.golds.Value = info.golds;
-                user.diamond_free.Value = info.diamond_free;
-                user.diamond.Value = info.diamond;
-                user.luck.Value = info.luck;
                 user.medals = info.medals;
-            }
-            HeldState.AddGuildPoints(answer.get_item_info?.guild_point ?? 0);
+            HeldState.ApplyOpenedBalances(answer);
             HeldState.MergeEquipment(answer.get_item_info?.equipments);
             HeldState.AddItems(answer.get_item_info?.items);
         }

@@ -62,14 +62,7 @@ public static class MyTreasure
     {
         if (answer != null && exception == null)
         {
-            if (SaveData.Inst.User is { } user && answer.updated_player_info is { } info)
-            {
-                user.golds.Value = info.golds;
-                user.diamond_free.Value = info.diamond_free;
-                user.diamond.Value = info.diamond;
-                user.luck.Value = info.luck;
-            }
-            HeldState.AddGuildPoints(answer.get_item_info?.guild_point ?? 0);
+            HeldState.ApplyOpenedBalances(answer);
             if (answer.treasure is { } opened)
                 HeldState.Treasures?.RemoveAll(t => t?.id == opened.id);
             HeldState.MergeEquipment(answer.get_item_info?.equipments);
