@@ -51,19 +51,8 @@ public sealed class RaidAppearanceWindow : NonAnimationWindowBase
         IsEnableCloseSE = false;
         IsEnableShowSE = param.ColorType == Home.Living.BandEffectColorType.Good;
         ShowWindowSE = SEType.BigFanFare;
-        if (messageText != null)
-        {
-            messageText.text = param.MessageText;
-            if (param.MessageFontSize > 0)
-                messageText.fontSize = param.MessageFontSize;
-        }
-        if (footerText != null && param.FooterText != null)
-            footerText.text = param.FooterText;
-        var colour = (int)param.ColorType < colors.Count ? colors[(int)param.ColorType] : Color.White;
-        if (topLine != null)
-            topLine.color = colour;
-        if (underLine != null)
-            underLine.color = colour;
+        Home.Living.EffectWindowShow.SetTexts(messageText, param.MessageText, param.MessageFontSize, footerText, param.FooterText);
+        Home.Living.EffectWindowShow.ColourLines(colors, param.ColorType, topLine, underLine);
         if (param.AutoClose)
         {
             if (nextButton != null)

@@ -45,19 +45,8 @@ public sealed class BandEffectWindow : NonAnimationWindowBase
         IsEnableCloseSE = false;
         IsEnableShowSE = p.ColorType == BandEffectColorType.Good;
         ShowWindowSE = SEType.BigFanFare;
-        if (messageText != null)
-        {
-            messageText.text = p.MessageText;
-            if (p.MessageFontSize > 0)
-                messageText.fontSize = p.MessageFontSize;
-        }
-        if (footerText != null && p.FooterText != null)
-            footerText.text = p.FooterText;
-        var color = (int)p.ColorType >= 0 && (int)p.ColorType < colors.Count ? colors[(int)p.ColorType] : Color.White;
-        if (topLine != null)
-            topLine.color = color;
-        if (underLine != null)
-            underLine.color = color;
+        EffectWindowShow.SetTexts(messageText, p.MessageText, p.MessageFontSize, footerText, p.FooterText);
+        EffectWindowShow.ColourLines(colors, p.ColorType, topLine, underLine);
         noButton?.onClick.AddListener(() => p.OnClick_GiveUpButton?.Invoke());
         SpecialTarot?.gameObject.SetActive(p.Icon != null);
         SpecialTarot2?.gameObject.SetActive(p.Icon2 != null);

@@ -22,14 +22,7 @@ public sealed class LetterEffectWindow : NonAnimationWindowBase
             InitSuccess = false;
             yield break;
         }
-        if (messageText != null)
-        {
-            messageText.text = p.MessageText;
-            if (p.MessageFontSize > 0)
-                messageText.fontSize = p.MessageFontSize;
-        }
-        if (footerText != null && p.FooterText != null)
-            footerText.text = p.FooterText;
+        EffectWindowShow.SetTexts(messageText, p.MessageText, p.MessageFontSize, footerText, p.FooterText);
         nextButton?.onClick.AddListener(() =>
         {
             letter?.SetActive(true);
