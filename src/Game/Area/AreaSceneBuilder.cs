@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Game.BattleEntry;
 using Game.Home.Living;
 

@@ -1,5 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
 using Game.HeroRoster;
 using Game.Home.Living;
 using Game.Inventory;

@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Game.HeroRoster;
 using Game.Inventory;
 

@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Game.Shop;
 
 namespace Game.BattleEntry;

@@ -1,5 +1,4 @@
 using System.Collections.Specialized;
-using Engine.Fonts;
 
 namespace Game.Equipment;
 

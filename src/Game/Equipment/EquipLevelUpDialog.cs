@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Game.HeroRoster;
 
 namespace Game.Equipment;

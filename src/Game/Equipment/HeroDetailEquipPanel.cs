@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Game.HeroRoster;
 using Game.Home;
 using static Game.Api.ResponseData;

@@ -1,5 +1,4 @@
 using System.Collections.Specialized;
-using Engine.Fonts;
 using Game.HeroRoster;
 using static Game.Api.ResponseData;
 

@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Feed;
 
 /// <summary>The timeline dialog's post cell, built in code.</summary>

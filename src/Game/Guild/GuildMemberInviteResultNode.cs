@@ -1,5 +1,3 @@
-using Engine.Theme;
-
 namespace Game.Guild;
 
 /// <summary>An invitation result: the invited player and whether he joined, rejected or has not answered yet.</summary>

@@ -1,5 +1,3 @@
-using Engine.Theme;
-
 namespace Game.Guild;
 
 /// <summary>A player cell: title, names, fame and its rank, position badge and last activity; the detail button opens the profile.</summary>

@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Guild;
 
 /// <summary>Layout helpers of the guild templates: every element is placed by its top-left corner inside its parent.</summary>

@@ -1,4 +1,3 @@
-using Engine.Theme;
 using Result = Game.Api.ResponseData.Result;
 using static Game.Api.ResponseData;
 

@@ -1,5 +1,3 @@
-using Engine.Theme;
-using Engine.Fonts;
 using static Game.Guild.GuildUI;
 using Store = Game.MasterData.MasterData;
 

@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Login;
 
 /// <summary>A label whose text depends on the game language, set when it wakes.</summary>

@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Tramet.Common;
 
 namespace Game.Login;

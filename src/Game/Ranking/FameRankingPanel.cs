@@ -1,4 +1,3 @@
-using Engine.Theme;
 using Game.Guild;
 using Game.Guild.Social;
 

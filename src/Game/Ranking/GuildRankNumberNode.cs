@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Game.Guild;
 using Game.Guild.Social;
 

@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Shop;
 
 /// <summary>The templates of the reward icons, the reward pop-ups and the quest window, built in code in the game's theme.</summary>

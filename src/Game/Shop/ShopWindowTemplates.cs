@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Shop;
 
 /// <summary>The shop's windows and its product row, built in code in the game's theme.</summary>

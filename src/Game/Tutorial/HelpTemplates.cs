@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Tutorial;
 
 /// <summary>The picture help window, the help list and its cell, built in code under their paths.</summary>

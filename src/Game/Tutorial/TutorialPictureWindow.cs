@@ -1,5 +1,3 @@
-using Engine.Theme;
-
 namespace Game.Tutorial;
 
 /// <summary>

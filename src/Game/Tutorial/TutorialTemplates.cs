@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Tutorial;
 
 /// <summary>The built-in tutorial objects (balloon, masks, cursors, big word, markers) built in code under their paths.</summary>

@@ -1,5 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
 using Picture = Engine.UI.Image;
 
 namespace Game.UI;

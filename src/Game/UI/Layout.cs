@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.UI;
 
 /// <summary>Placement helpers for code-built templates: elements placed by their top-left corner inside the parent.</summary>

@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.UI;
 
 /// <summary>What a list dialog shows and does.</summary>

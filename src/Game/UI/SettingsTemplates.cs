@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.UI;
 
 /// <summary>Templates of the lists, choice dialogs, settings window and list dialogs, built in code in the game's theme.</summary>

@@ -1,6 +1,4 @@
 using Engine.Audio;
-using Engine.Fonts;
-using Engine.Theme;
 
 namespace Game.UI;
 

@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.UI;
 
 /// <summary>What the choice dialog offers and where it writes the choice.</summary>

@@ -1,5 +1,3 @@
-using Engine.Fonts;
-
 namespace Game.UI;
 
 /// <summary>The look of the labels in one language: its font and the sizes, outline widths and colours per class.</summary>

@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.UI;
 
 /// <summary>The framework's own dialog templates, built in code in the game's theme.</summary>

@@ -1,4 +1,3 @@
-using Engine.Theme;
 using Game.Shop;
 
 namespace Game.Area.Fishing;

@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Area.Fishing;
 
 /// <summary>The fishing screen, the fishing ground's scene, the fish book with its cell and the new-record dialog, built in code.</summary>

@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Endpoint = Game.Api.Endpoints.UnlimitedBattle;
 
 namespace Game.BattleEntry.Unlimited;

@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Game.Battle;
 using Game.HeroRoster;
 using Game.Online;

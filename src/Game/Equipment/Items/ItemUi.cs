@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Inventory;
 
 /// <summary>Layout pieces of the item and training templates, placed from the parent's top-left corner.</summary>

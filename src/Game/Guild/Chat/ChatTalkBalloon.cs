@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Game.Avatar;
 using Game.BattleEntry;
 using Game.Online;

@@ -1,5 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
 using Game.Avatar;
 using static Game.Guild.GuildUI;
 

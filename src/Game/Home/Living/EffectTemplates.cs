@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Home.Living;
 
 /// <summary>The band and letter windows, the event banner and the notice banner picture.</summary>

@@ -1,5 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
 using Game.Shop;
 
 namespace Game.Home.Living;

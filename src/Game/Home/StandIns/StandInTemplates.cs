@@ -1,5 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
 using Game.Login;
 
 namespace Game.Home.StandIns;

@@ -1,5 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
 using Game.Battle;
 using static Game.Battle.HudLayout;
 

@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using Game.Home.Fief;
 
 namespace Game.Shop.Chests;

@@ -1,6 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
-
 namespace Game.Shop.Chests;
 
 /// <summary>The look of a home chest slot: one full-size button per state, each with its time plate.</summary>

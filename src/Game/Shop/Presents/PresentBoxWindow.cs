@@ -1,5 +1,4 @@
 using System.Collections.Specialized;
-using Engine.Fonts;
 using Game.Guild;
 
 namespace Game.Shop;

@@ -1,6 +1,4 @@
 using Engine.Animation;
-using Engine.Fonts;
-using Engine.Theme;
 using static Game.Shop.ShopTemplates;
 
 namespace Game.Shop;
