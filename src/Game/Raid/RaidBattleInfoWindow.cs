@@ -76,17 +76,7 @@ public sealed class RaidBattleInfoWindow : WindowBase
         }
         param = given;
         if (scrollPanel is { } list)
-        {
-            list.OnSelectedIcon = ListIcon_OnSelect;
-            list.OnUnselectedIcon = ListIcon_OnSelect;
-            if (iconPrefab != null)
-                list.SetIconPrefab(iconPrefab);
-            list.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
-            list.SortCategoryTag = HeroListSort.CategoryTag;
-            list.SortOrderTag = HeroListSort.OrderTag;
-            list.SelectedCategory.Skip(1).Subscribe(c => HeroListSort.OnChangeSortCategory(c, list)).AddTo(subscriptions);
-            FillList();
-        }
+            BattleInfoWindow.SetUpHeroList(list, iconPrefab, ListIcon_OnSelect, subscriptions);
         startButton?.onClick.AddListener(OpenRaidStartDialog);
         if (startButton?.GetComponent<HoldButton2>() is { } hold)
             hold.OnPushSeType = SEType.GoToBattleField;
@@ -121,15 +111,7 @@ public sealed class RaidBattleInfoWindow : WindowBase
             StartCoroutine(BattleInfoWindow.SelectHeroes(BattleInfoWindow.SelectedHeroes(scrollPanel), unitInfo));
     }
 
-    void FillList()
-    {
-        var list = scrollPanel!;
-        var cells = BattleInfoWindow.CreateDataList(list.SelectedCategory, list.SelectedList, false);
-        list.SelectedList.Clear();
-        foreach (var cell in cells.Where(c => c.UserData?.Value.in_battle == true))
-            list.SelectedList.Add(cell);
-        list.CreateList([.. cells], 0, true, null, 0, true);
-    }
+    void FillList() => BattleInfoWindow.FillHeroList(scrollPanel!);
 
     void ListIcon_OnSelect(ListIconBase icon)
     {
