@@ -202,13 +202,7 @@ public sealed class EquipmentGroup : IOperationGroup
         return GameAnswer.Ok(new { hero_id = piece["hero_id"]!.GetValue<long>(), unequip_equipment_id = id });
     }
 
-    static GameAnswer Lock(GameRequest request)
-    {
-        var id = request.Long("equipment_id");
-        var locked = request.Bool("is_lock");
-        return request.Store.Execute("UPDATE equipment SET is_lock = $locked WHERE id = $id AND player_id = $player",
-            new { locked, id, player = request.Account }) == 1 ? GameAnswer.Ok() : GameAnswer.Fail(Refused);
-    }
+    static GameAnswer Lock(GameRequest request) => Holdings.Lock(request, "equipment", "equipment_id", Refused);
 
     // A formation's heroes keep the pieces they wear now; the answer lists each hero's worn pieces.
     static GameAnswer EquipPreset(GameRequest request)

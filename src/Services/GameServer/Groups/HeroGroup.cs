@@ -150,13 +150,7 @@ public sealed partial class HeroGroup : IOperationGroup
             new { name, heroId, player = request.Account }) == 1 ? GameAnswer.Ok() : GameAnswer.Fail(ErrorGetHero);
     }
 
-    static GameAnswer Lock(GameRequest request)
-    {
-        var heroId = request.Long("hero_id");
-        var locked = request.Bool("is_lock");
-        return request.Store.Execute("UPDATE heroes SET is_lock = $locked WHERE id = $heroId AND player_id = $player",
-            new { locked, heroId, player = request.Account }) == 1 ? GameAnswer.Ok() : GameAnswer.Fail(ErrorLockHero);
-    }
+    static GameAnswer Lock(GameRequest request) => Holdings.Lock(request, "heroes", "hero_id", ErrorLockHero);
 
     // One leader at most: making a hero the leader clears the flag of the others.
     static GameAnswer Firster(GameRequest request)

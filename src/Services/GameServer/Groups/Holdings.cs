@@ -238,6 +238,20 @@ public sealed class Holdings : IOperationGroup
     // The profile's language number for English.
     const long EnglishLanguage = 1;
 
+    /// <summary>
+    /// Sets or clears (form "is_lock") the lock of the player's row of <paramref name="table"/> ("heroes" or
+    /// "equipment") whose id the form names under <paramref name="idKey"/>; <paramref name="failCode"/> when the player
+    /// holds no such row.
+    /// </summary>
+    public static GameAnswer Lock(GameRequest request, string table, string idKey, int failCode)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var id = request.Long(idKey);
+        var locked = request.Bool("is_lock");
+        return request.Store.Execute($"UPDATE {table} SET is_lock = $locked WHERE id = $id AND player_id = $player",
+            new { locked, id, player = request.Account }) == 1 ? GameAnswer.Ok() : GameAnswer.Fail(failCode);
+    }
+
     /// <summary>The caller's hero with that id, or null (absent or another player's).</summary>
     public static JsonObject? Hero(IStoreSession store, long player, long heroId)
     {
