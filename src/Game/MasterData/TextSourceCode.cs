@@ -2,8 +2,8 @@ using Newtonsoft.Json.Linq;
 
 namespace Game.MasterData;
 
-/// <summary>A row of the main text table: a text looked up by its id ("text_source_code_" and a number).</summary>
-public class TextSourceCode : IMasterData, ITextRow, IFlatRowRecord
+/// <summary>A row of a text table: a text and the id it is looked up by, keyed by the id's hash.</summary>
+public abstract class TextRecord : IMasterData, ITextRow, IFlatRowRecord
 {
     public string? TextID;
     public string? Text;
@@ -15,6 +15,11 @@ public class TextSourceCode : IMasterData, ITextRow, IFlatRowRecord
     public bool Parse(JToken? token) => TextRow.Parse(token, out TextID, out Text);
 
     bool IFlatRowRecord.TryRead(FlatRow row) => TextRow.TryRead(row, ref TextID, ref Text);
+}
+
+/// <summary>A row of the main text table: a text looked up by its id ("text_source_code_" and a number).</summary>
+public class TextSourceCode : TextRecord
+{
 }
 
 /// <summary>Texts of screen templates ("text_prefab_" and a number).</summary>
@@ -33,18 +38,8 @@ public sealed class TextRaidBattleMessage : TextSourceCode
 }
 
 /// <summary>Named texts: tips, option names, web addresses and the text ids other tables name.</summary>
-public sealed class TextPairData : IMasterData, ITextRow, IFlatRowRecord
+public sealed class TextPairData : TextRecord
 {
-    public string? TextID;
-    public string? Text;
-
-    string? ITextRow.Text => Text;
-
-    public int GetKey() => StringHash.Compute(TextID);
-
-    public bool Parse(JToken? token) => TextRow.Parse(token, out TextID, out Text);
-
-    bool IFlatRowRecord.TryRead(FlatRow row) => TextRow.TryRead(row, ref TextID, ref Text);
 }
 
 /// <summary>A row of a text table.</summary>
