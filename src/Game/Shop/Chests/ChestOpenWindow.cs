@@ -97,7 +97,11 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
         chestOpenPlayerStatusItemIcon?.gameObject.SetActive(false);
         chestOpenEquipItemIcon?.gameObject.SetActive(false);
         equipInfo?.gameObject.SetActive(false);
-        goEquipButton?.gameObject.SetActive(!Unmanaged && UIManager.Inst?.GetCurrentScreen() is HomeScreen);
+        var equipOffered = !Unmanaged && UIManager.Inst?.GetCurrentScreen() is HomeScreen;
+        goEquipButton?.gameObject.SetActive(equipOffered);
+        // Alone, the close stands in the middle rather than beside the missing equip button.
+        if (!equipOffered && closeButton?.transform is RectTransform close)
+            close.anchoredPosition = new Vector2(0, close.anchoredPosition.Y);
         yield return new WaitForSeconds(0.3f);
         backdrop?.Recapture();
         yield return null;
@@ -162,9 +166,9 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
                 chectAnimator.Finish();
             return;
         }
-        onEffectPlaying = true;
         if (openIndex < itemDataList.Count)
         {
+            onEffectPlaying = true;
             UISound.PlaySESingle(SEType.OpenTreasureBox);
             currentItemIcon?.gameObject.SetActive(false);
             var entry = itemDataList[openIndex++];
