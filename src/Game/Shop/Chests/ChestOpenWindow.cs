@@ -157,9 +157,11 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
         UISound.PlaySESingle(SEType.DropTreasureBox);
     }
 
-    /// <summary>Reveals the next entry, or lists them all; during an animation it finishes the animation.</summary>
+    /// <summary>Reveals the next entry, or lists them all; during an animation it finishes the animation; once listed, nothing.</summary>
     public void OKButton_OnClick()
     {
+        if (IsListed)
+            return;
         if (onEffectPlaying)
         {
             if (chectAnimator != null && chectAnimator.gameObject.activeInHierarchy)

@@ -161,6 +161,9 @@ public sealed class ChestOpenWindowTests : IDisposable
         fixture.Host.Step(3);
 
         Assert.False(window.OnEffectPlaying);
+        // A further tap on the stage lists nothing twice.
+        window.okButton!.onClick.Invoke();
+        fixture.Host.Step(1);
         var icons = window.getItemSection!.GetComponentsInChildren<CompensationButton>();
         Assert.Equal(4, icons.Length);
         var grid = window.getItemSection.WorldBounds();
