@@ -159,6 +159,10 @@ public sealed class RaidBattleScreensScreenshotTests(Display display) : IClassFi
                     Shot("End-after");
                     return;
                 case 4 when end!.ChestWindow is ChestOpenWindow { IsListed: true } && frames > 30 && Shots.Count == 5:
+                    Shot("List");
+                    frames = 0;
+                    return;
+                case 4 when end!.ChestWindow is ChestOpenWindow { IsListed: true } && frames > 3 && Shots.Count == 6:
                     using (var s = Services!.Store.Begin())
                         StoreBalances = ((long)s.Scalar("SELECT golds FROM players WHERE player_id = $id", new { id = Me })!, (long)s.Scalar("SELECT luck FROM players WHERE player_id = $id", new { id = Me })!);
                     end.ChestParam!.OnOpenEnd!();
@@ -219,7 +223,7 @@ public sealed class RaidBattleScreensScreenshotTests(Display display) : IClassFi
         {
             Assert.Equal(0, code);
             Assert.Equal(1, driver!.Ends);
-            Assert.Equal(6, driver.Shots.Count);
+            Assert.Equal(7, driver.Shots.Count);
             Assert.True(driver.DialogOpened);
             Assert.Equal(driver.StoreBalances, ((long)driver.HomeBalances.Golds, (long)driver.HomeBalances.Luck));
             Assert.False(driver.FirstRaidStillOffered, "the own raid list no longer offers a reward taken");

@@ -139,6 +139,7 @@ public sealed class HeroRankUpDialog : WindowBase
             UIManager.Inst?.OpenDialog(HeroRankUpEffectWindow.PrefabPath, new HeroRankUpEffectWindowParam
             {
                 OldRarity = oldRarity, NewRarity = HeldState.FindHero(hero.id)?.Value.rarity ?? hero.rarity,
+                HeroMasterId = hero.master_id, HeroColor = hero.color.Value,
             });
         });
     }

@@ -1,8 +1,9 @@
 namespace Game.HeroRoster;
 
 /// <summary>
-/// The full-screen rank badge before and after a rank-up. "Next" ends it and closes the dialog beneath it as well.
-/// The button blinks between full and 0.6 alpha once the content shows.
+/// The full-screen rank badge before and after a rank-up, each under the hero's face on its rank's background and
+/// frame. "Next" ends it and closes the dialog beneath it as well. The button blinks between full and 0.6 alpha once
+/// the content shows.
 /// </summary>
 public sealed class HeroRankUpEffectWindow : NonAnimationWindowBase
 {
@@ -15,6 +16,12 @@ public sealed class HeroRankUpEffectWindow : NonAnimationWindowBase
     public Image? newRarityIcon;
     public Text? oldRarityText;
     public Text? newRarityText;
+    public Image? oldHeroImage;
+    public Image? newHeroImage;
+    public Image? oldFrameBGImage;
+    public Image? newFrameBGImage;
+    public Image? oldFrameImage;
+    public Image? newFrameImage;
 
     /// <summary>Seconds of one blink leg.</summary>
     public const float BlinkSeconds = 1f;
@@ -47,8 +54,19 @@ public sealed class HeroRankUpEffectWindow : NonAnimationWindowBase
         Put(newRarityText, p.NewRarity);
         RosterPictures.Into(oldRarityIcon, IconSource.Content(BadgeAddress(p.OldRarity)), this);
         RosterPictures.Into(newRarityIcon, IconSource.Content(BadgeAddress(p.NewRarity)), this);
+        var hero = MasterData.MasterData.Find<HeroData>(p.HeroMasterId, true);
+        Portrait(oldFrameBGImage, oldHeroImage, oldFrameImage, hero, p.HeroColor, p.OldRarity);
+        Portrait(newFrameBGImage, newHeroImage, newFrameImage, hero, p.HeroColor, p.NewRarity);
         // The content shows a tenth of a second after the preparation, on the engine clock.
         readyAt = Time.time + ShowDelaySeconds;
+    }
+
+    // The hero's face on the background and frame of one rank.
+    void Portrait(Image? background, Image? face, Image? frame, HeroData? hero, int color, int rarity)
+    {
+        RosterPictures.Into(face, RosterPictures.HeroIcon(hero, color), this);
+        RosterPictures.Into(background, IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityBackgroundSprite(rarity)), this);
+        RosterPictures.Into(frame, IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityFrameSprite(rarity)), this);
     }
 
     static void Put(Text? text, int rarity)

@@ -145,6 +145,8 @@ public sealed class HeroRankUpJPDialog : WindowBase
                     {
                         OldRarity = oldRarity,
                         NewRarity = HeldState.FindHero(hero.id)?.Value.rarity ?? heroData.Value.rarity,
+                        HeroMasterId = hero.master_id,
+                        HeroColor = hero.color.Value,
                     });
                 });
                 // The question closes itself after its button; this dialog goes too, both before the answer.

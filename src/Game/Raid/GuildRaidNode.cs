@@ -28,6 +28,7 @@ public sealed class GuildRaidNode : ListIconBase
     public Text? rewardTimerText;
 
     [NonSerialized] bool joining;
+    [NonSerialized] bool recruitOffered = true;
 
     public GuildRaidNodeData NodeData { get; private set; } = new();
 
@@ -114,12 +115,13 @@ public sealed class GuildRaidNode : ListIconBase
         }
     }
 
-    /// <summary>The joined players out of the places; a solo raid keeps its text.</summary>
+    /// <summary>The joined players out of the places; a solo raid keeps its text. Recruit-all shows only while a place is free.</summary>
     public void PlayerNumChange(int count)
     {
-        if (NodeData.RecruitStatus == RaidRecruitStatus.Solo)
-            return;
-        SetText(raidJoinStatusText, RaidText.JoinStatus(count, RaidEndpoint.RaidJoinMaxPlayers));
+        var solo = NodeData.RecruitStatus == RaidRecruitStatus.Solo;
+        recruitmentButton?.gameObject.SetActive(recruitOffered && !solo && count < RaidEndpoint.RaidJoinMaxPlayers);
+        if (!solo)
+            SetText(raidJoinStatusText, RaidText.JoinStatus(count, RaidEndpoint.RaidJoinMaxPlayers));
     }
 
     /// <summary>Recruiting while places are free, full once they are taken; a solo raid keeps its text.</summary>
@@ -130,7 +132,12 @@ public sealed class GuildRaidNode : ListIconBase
         SetText(recruitStatusText, RaidText.Source(count < RaidEndpoint.RaidJoinMaxPlayers ? "text_source_code_1496" : "text_source_code_1525"));
     }
 
-    public void RecruitmentButtonOff() => recruitmentButton?.gameObject.SetActive(false);
+    /// <summary>Takes recruit-all away for good (a player who did not find the raid).</summary>
+    public void RecruitmentButtonOff()
+    {
+        recruitOffered = false;
+        recruitmentButton?.gameObject.SetActive(false);
+    }
 
     /// <summary>Whether the row offers its enter button (the waiting room's copy of the raid does not).</summary>
     public bool EnterButtonShown

@@ -299,6 +299,14 @@ public sealed class GrowthSceneTests : ItemSceneTest
         Assert.Equal(50, Hero.Value.job_point.Value);
 
         Host.StepUntil(() => effect.ContentShown, 300);
+        // Both circles hold the hero's face, on the background and frame of the rank before and of the rank after.
+        Assert.Equal((Swordsman, Hero.Value.color.Value), (effect.Param.HeroMasterId, effect.Param.HeroColor));
+        Engine.UI.Image?[] faces = [effect.oldHeroImage, effect.newHeroImage], backs = [effect.oldFrameBGImage, effect.newFrameBGImage], frames = [effect.oldFrameImage, effect.newFrameImage];
+        Host.StepUntil(() => faces.Concat(backs).Concat(frames).All(i => i!.sprite != null), 300);
+        Assert.All(faces, f => Assert.True(f!.gameObject.activeInHierarchy));
+        Assert.Equal(faces[0]!.sprite, faces[1]!.sprite);
+        Assert.NotEqual(backs[0]!.sprite, backs[1]!.sprite);
+        Assert.NotEqual(frames[0]!.sprite, frames[1]!.sprite);
         await Tap(effect.nextButton);
         Assert.Empty(Manager.OpenDialogs);
         Assert.Empty(Errors);

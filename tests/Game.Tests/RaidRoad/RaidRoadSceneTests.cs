@@ -221,6 +221,7 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         Assert.Equal(["1"], Sent("/raid/raid_recruit", "recruit_status"));
         Assert.Equal([$"{clan}"], Sent("/raid/join", "raid_id"));
         Assert.Equal((1, false), (room.Param.PlayerIndex, room.Param.PlayerRewardBonus));
+        Assert.True(Shown(room.guildRaidNode!.recruitmentButton));
         room.CloseButton_OnClick();
         client.StepUntil(() => Sent("/raid/exit", "raid_id").Contains($"{clan}"), "the exit on close");
 
@@ -229,6 +230,8 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         Assert.Equal("1 / 1", room.guildRaidNode!.raidJoinStatusText!.text);
         client.StepUntil(() => Sent("/raid/get_waiting_raid_players", "raid_id").Count(r => r == $"{solo}") >= 2, "two polls");
         Assert.Equal("1 / 1", room.guildRaidNode.raidJoinStatusText.text);
+        // Alone in a solo raid there is no place left to recruit for.
+        Assert.False(Shown(room.guildRaidNode.recruitmentButton));
     }
 
     [Fact]
@@ -272,6 +275,13 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         client.StepUntil(() => room.KeepAliveInterval == 60, "the full interval again", seconds: 60);
         Assert.Equal(touches + 2, Sent("/raid/set_updated_at", "raid_id").Count());
         Assert.True(room.PollRunning);
+
+        // A third player takes the last place: the raid reads full and recruit-all goes.
+        Assert.True(Shown(room.guildRaidNode.recruitmentButton));
+        Guildmate("Finn").Ok("/raid/join", ("raid_id", $"{raid}"));
+        client.StepUntil(() => room.guildRaidNode.raidJoinStatusText.text == "3 / 3", "the full raid");
+        Assert.Equal(Text("text_source_code_1525"), room.guildRaidNode.recruitStatusText.text);
+        Assert.False(Shown(room.guildRaidNode.recruitmentButton));
     }
 
     [Fact]

@@ -25,6 +25,41 @@ sealed class ServerPlayer : IDisposable
         AddProfile(services, account, name);
     }
 
+    ServerPlayer(LocalServicesHost services, AccountCredentials account)
+    {
+        this.services = services;
+        Account = account;
+    }
+
+    /// <summary>Signs a new player up as the client's first start does: his profile, starting holdings and welcome presents.</summary>
+    public static ServerPlayer SignUp(LocalServicesHost services, string name)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, services.Urls.GameServer + "/signup")
+        {
+            Content = new FormUrlEncodedContent(new Dictionary<string, string>
+            {
+                ["player_name"] = name, ["is_adult"] = "1", ["platform"] = "desktop", ["version"] = "1.0.0", ["language"] = "2",
+            }),
+        };
+        request.Headers.TryAddWithoutValidation("X-Game-App-Version", "1.0.0");
+        using var response = http.Send(request);
+        var answer = Unwrap("/signup", response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+        Assert.Equal(0, answer["result_code"]!.GetValue<int>());
+        var user = answer["user"] ?? answer;
+        return new ServerPlayer(services, new AccountCredentials(user["id"]!.GetValue<long>(), user["token"]!.GetValue<string>()));
+    }
+
+    static JsonObject Unwrap(string path, string text)
+    {
+        var answer = JsonNode.Parse(text) as JsonObject;
+        if (answer?["parameters"] is JsonValue scrambled)
+            answer = JsonNode.Parse(Services.GameServer.Envelope.Scrambler.Unscramble("1.0.0", scrambled.GetValue<string>())) as JsonObject;
+        Assert.True(answer?["result_code"] is JsonValue, path + ": " + text);
+        return answer!;
+    }
+
     public AccountCredentials Account { get; }
 
     public long Id => Account.UserId;
@@ -52,11 +87,8 @@ sealed class ServerPlayer : IDisposable
         using var response = http.Send(request);
         var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
         Assert.True(response.IsSuccessStatusCode, path + ": " + text);
-        var answer = JsonNode.Parse(text) as JsonObject;
-        if (answer?["parameters"] is JsonValue scrambled)
-            answer = JsonNode.Parse(Services.GameServer.Envelope.Scrambler.Unscramble("1.0.0", scrambled.GetValue<string>())) as JsonObject;
-        Assert.True(answer?["result_code"] is JsonValue, path + ": " + text);
-        return (answer!["result_code"]!.GetValue<int>(), answer);
+        var answer = Unwrap(path, text);
+        return (answer["result_code"]!.GetValue<int>(), answer);
     }
 
     public JsonObject Ok(string path, params (string Key, string Value)[] fields)

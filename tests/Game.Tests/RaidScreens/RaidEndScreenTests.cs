@@ -120,7 +120,7 @@ public sealed class RaidEndScreenTests : EnteredRuntimeTest, IDisposable
     [Theory]
     [InlineData(3, 3, "D")]
     [InlineData(40, 10, "A")]
-    [InlineData(0, null, null)]
+    [InlineData(0, 1, "E")]   // fought without a level cleared: the first row
     public void The_grade_comes_from_the_reward_row_of_the_cleared_level_or_the_highest_row_below_it(int clearLevel, int? rowLevel, string? grade)
     {
         var end = Start(Input(500, 1000, Math.Max(1, clearLevel + 1)), clearLevel);

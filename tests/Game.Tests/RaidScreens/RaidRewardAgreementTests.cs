@@ -9,12 +9,14 @@ namespace Game.Tests.RaidScreens;
 
 /// <summary>
 /// One raid of two players against the local services: the row the end screen grades by is the row the server pays,
-/// and the joiner's reward bonus adds CommonData 450040's percent to the leader's plain share.
+/// and the joiner's reward bonus adds CommonData 450040's percent to the leader's plain share; a raid that cleared no
+/// level is still paid its boss's first row.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class RaidRewardAgreementTests(LocalServerFixture fixture) : IClassFixture<LocalServerFixture>
 {
     [Theory]
+    [InlineData(0)]   // fought but no level cleared: the first row
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(10)]

@@ -97,7 +97,11 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
         chestOpenPlayerStatusItemIcon?.gameObject.SetActive(false);
         chestOpenEquipItemIcon?.gameObject.SetActive(false);
         equipInfo?.gameObject.SetActive(false);
-        goEquipButton?.gameObject.SetActive(!Unmanaged && UIManager.Inst?.GetCurrentScreen() is HomeScreen);
+        var equipOffered = !Unmanaged && UIManager.Inst?.GetCurrentScreen() is HomeScreen;
+        goEquipButton?.gameObject.SetActive(equipOffered);
+        // Alone, the close stands in the middle rather than beside the missing equip button.
+        if (!equipOffered && closeButton?.transform is RectTransform close)
+            close.anchoredPosition = new Vector2(0, close.anchoredPosition.Y);
         yield return new WaitForSeconds(0.3f);
         backdrop?.Recapture();
         yield return null;
@@ -153,18 +157,20 @@ public sealed class ChestOpenWindow : NonAnimationWindowBase
         UISound.PlaySESingle(SEType.DropTreasureBox);
     }
 
-    /// <summary>Reveals the next entry, or lists them all; during an animation it finishes the animation.</summary>
+    /// <summary>Reveals the next entry, or lists them all; during an animation it finishes the animation; once listed, nothing.</summary>
     public void OKButton_OnClick()
     {
+        if (IsListed)
+            return;
         if (onEffectPlaying)
         {
             if (chectAnimator != null && chectAnimator.gameObject.activeInHierarchy)
                 chectAnimator.Finish();
             return;
         }
-        onEffectPlaying = true;
         if (openIndex < itemDataList.Count)
         {
+            onEffectPlaying = true;
             UISound.PlaySESingle(SEType.OpenTreasureBox);
             currentItemIcon?.gameObject.SetActive(false);
             var entry = itemDataList[openIndex++];

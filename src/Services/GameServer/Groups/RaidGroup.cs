@@ -592,9 +592,12 @@ public sealed class RaidGroup : IOperationGroup
     internal static JsonArray Medals(IStoreSession store, long player) => new(store.Query("SELECT medal_type, num FROM medals WHERE player_id = $player ORDER BY medal_type",
         new { player }, r => (JsonNode)new JsonObject { ["num"] = r.Int32("num"), ["medal_type"] = r.Int32("medal_type") }).ToArray());
 
-    // The reward row of the boss at the cleared level (the highest row not above it).
-    static MasterRow? RewardRow(GameRequest request, RaidRow raid) => MasterTables.Rows(request.Control.ContentRoot, "RaidRewardData")
-        .Where(r => r.Int("RaidBossID") == raid.BossId && r.Int("Level") <= raid.ClearLevel).OrderByDescending(r => r.Int("Level")).FirstOrDefault();
+    // The reward row of the boss at the cleared level (the highest row not above it; below the first row, the first).
+    static MasterRow? RewardRow(GameRequest request, RaidRow raid)
+    {
+        var rows = MasterTables.Rows(request.Control.ContentRoot, "RaidRewardData").Where(r => r.Int("RaidBossID") == raid.BossId).OrderBy(r => r.Int("Level")).ToList();
+        return rows.LastOrDefault(r => r.Int("Level") <= raid.ClearLevel) ?? rows.FirstOrDefault();
+    }
 
     static JsonObject GrantReward(GameRequest request, RaidRow raid)
     {

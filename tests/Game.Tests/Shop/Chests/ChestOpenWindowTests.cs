@@ -150,6 +150,37 @@ public sealed class ChestOpenWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_list_shows_every_prize_ends_the_effect_and_centres_close_when_equip_is_not_offered()
+    {
+        var info = Info(Gained(503, 1));
+        info.diamond_free = 5;
+        info.luck = 3;
+        var window = Open(info);
+        window.skipButton!.onClick.Invoke();
+        StepUntil(() => window.IsListed);
+        fixture.Host.Step(3);
+
+        Assert.False(window.OnEffectPlaying);
+        // A further tap on the stage lists nothing twice.
+        window.okButton!.onClick.Invoke();
+        fixture.Host.Step(1);
+        var icons = window.getItemSection!.GetComponentsInChildren<CompensationButton>();
+        Assert.Equal(4, icons.Length);
+        var grid = window.getItemSection.WorldBounds();
+        Assert.All(icons, i =>
+        {
+            Assert.True(i.gameObject.activeInHierarchy, i.name);
+            var cell = ((RectTransform)i.transform).WorldBounds();
+            Assert.True(cell.Width > 0 && cell.X >= grid.X && cell.XMax <= grid.XMax && cell.Y >= grid.Y && cell.YMax <= grid.YMax, $"{i.name} {cell} in the grid {grid}");
+        });
+        // Only the close is offered under a battle canvas: it stands in the middle.
+        Assert.False(window.goEquipButton!.gameObject.activeSelf);
+        var panel = ((RectTransform)window.finishPanel!.transform).WorldBounds();
+        var close = ((RectTransform)window.closeButton!.transform).WorldBounds();
+        Assert.Equal(panel.X + panel.Width / 2, close.X + close.Width / 2, 1f);
+    }
+
+    [Fact]
     public void Inside_a_battle_the_present_list_and_the_medal_message_open_under_the_canvas_and_the_close_ends_the_window_once()
     {
         var info = Info(Gained(503, 2));

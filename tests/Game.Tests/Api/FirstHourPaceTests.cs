@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Game.Tests.RaidRoad;
+using Services.GameServer.Groups;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Api;
+
+/// <summary>
+/// A new player's first hour against the local services, on their hand-moved clock: signed up, the tutorial done, he
+/// wins beginner CPU battles and between them takes his presents and quest rewards, opens his chests, raises the
+/// dominion whenever the silver allows and founds a guild once he may. Each battle counts as long as a journey's
+/// battle with its menus. The area map, fishing, a guild and a found raid must each open within the hour.
+/// </summary>
+public sealed class FirstHourPaceTests(ClockedServerFixture clocked, ITestOutputHelper output) : IClassFixture<ClockedServerFixture>
+{
+    static readonly TimeSpan Battle = TimeSpan.FromSeconds(150);
+    static readonly TimeSpan Menus = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan Hour = TimeSpan.FromHours(1);
+    const int FirstArea = 10010, FishingArea = 20020, WayToFishing = 1003;
+
+    readonly Services.LocalServicesHost services = clocked.Services;
+    TimeSpan played;
+    int battles;
+    readonly Dictionary<string, (TimeSpan At, int Battles)> opened = [];
+
+    T Read<T>(long player, Func<Services.Store.IStoreSession, long, T> read)
+    {
+        using var s = services.Store.Begin();
+        return read(s, player);
+    }
+
+    void Spend(TimeSpan time)
+    {
+        played += time;
+        clocked.Clock.Advance(time);
+    }
+
+    void Opens(string feature, bool open)
+    {
+        if (open && !opened.ContainsKey(feature))
+            opened[feature] = (played, battles);
+    }
+
+    static string Date(DateTimeOffset at) => at.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+
+    /// <summary>Fights one battle to a seize win, as the client posts its start and its end.</summary>
+    void Win(ServerPlayer player, int type = 0, int block = 0, int cpu = 0)
+    {
+        var now = clocked.Clock.GetUtcNow();
+        var start = player.Ok("/battle/start", ("stage_guid", $"{BattleGroup.FirstRankStageGuid}"), ("room_id", "0"), ("start_date", Date(now)),
+            ("end_date", Date(now + TimeSpan.FromMinutes(5))), ("players", $"[{player.Id}]"), ("game_play_type", $"{type}"),
+            ("game_play_sub_type", "0"), ("game_play_type_value1", $"{block}"), ("game_play_type_value2", $"{cpu}"));
+        var battle = start["battle_id"]!.GetValue<long>();
+        Spend(Battle);
+        player.Ok("/battle/end", ("battle_id", $"{battle}"), ("result_type", "1"), ("end_date", Date(clocked.Clock.GetUtcNow())),
+            ("player_fort_num", "3"), ("opponent_fort_num", "0"));
+        player.Ok("/battle/reward_info", ("battle_id", $"{battle}"));
+        battles++;
+    }
+
+    /// <summary>What the menus between two battles give: presents, quest rewards, chests, dominion levels, a guild.</summary>
+    void Menu(ServerPlayer player)
+    {
+        var presents = player.Ok("/present/list")["presents"]!.AsArray().Select(p => p!["id"]!.GetValue<long>()).ToList();
+        if (presents.Count > 0)
+            player.Post("/present/receive_reward_bundle", ("present_ids", "[" + string.Join(",", presents) + "]"));
+        var quests = player.Ok("/quest/list")["quests"]!.AsArray().Where(q => q!["is_received"]!.GetValue<bool>() is false)
+            .Select(q => q!["id"]!.GetValue<long>()).ToList();
+        if (quests.Count > 0)
+            player.Post("/quest/receive_reward_bundle", ("quest_ids", "[" + string.Join(",", quests) + "]"), ("master_ids", "[]"));
+        // One chest unlocks at a time: open those ready, then start the next.
+        var now = clocked.Clock.GetUtcNow();
+        foreach (var chest in Read(player.Id, (s, p) => Holdings.Treasures(s, p)).Where(c => c.IsOpenable(now)))
+            player.Ok("/treasure/open", ("treasure_id", $"{chest.Id}"));
+        if (Read(player.Id, (s, p) => Holdings.Treasures(s, p)).FirstOrDefault(c => c.UnlockedAt is null) is { } locked)
+            player.Post("/treasure/unlock", ("treasure_id", $"{locked.Id}"));
+        while (player.Post("/level_up_dominion").Code == 0)
+        {
+        }
+        if (Read(player.Id, (s, p) => GuildGroup.Current(s, p)) is null)
+            player.Post("/guild/create", ("name", "First Hour"), ("language", "0"), ("policy", "0"), ("condition", "0"), ("approval_system", "1"));
+        Spend(Menus);
+    }
+
+    int Dominion(long player) => Read(player, (s, p) => FiefState.Get(s, p, FiefCounter.DominionLevel));
+
+    [Fact]
+    public void A_new_player_who_plays_ordinarily_opens_the_area_fishing_a_guild_and_a_raid_within_the_first_hour()
+    {
+        var player = ServerPlayer.SignUp(services, "Pacer");
+        player.Ok("/player/end_battle_tutorial");
+        var areaLevel = (int)Services.GameServer.MasterTables.Common(services.GameServer.ContentRoot, 370010, fallback: 5);
+        Menu(player);
+        while (opened.Count < 4 && played < 3 * Hour)
+        {
+            var areaOpen = Dominion(player.Id) >= areaLevel;
+            Opens("area map", areaOpen);
+            // The way to the fishing ground is the first area's forced battle.
+            if (areaOpen && !opened.ContainsKey("fishing"))
+            {
+                player.Ok("/adventure/areamap_block_info", ("area_id", $"{FirstArea}"));
+                var way = Read(player.Id, (s, p) => s.QueryFirst("SELECT flex_value, flex_status FROM areamap_blocks WHERE player_id = $p AND block_id = $b",
+                    new { p, b = WayToFishing }, r => (Cpu: r.Int32("flex_value"), Open: r.Int32("flex_status") == 1)));
+                if (way.Open)
+                {
+                    Win(player, (int)Game.Api.GamePlayType.Adventure, WayToFishing, way.Cpu);
+                    player.Ok("/adventure/receive_areamap_block_reward", ("block_id", $"{WayToFishing}"));
+                    Opens("fishing", player.Post("/fishing/cast", ("area_id", $"{FishingArea}")).Code == 0);
+                    Menu(player);
+                    continue;
+                }
+            }
+            var inGuild = Read(player.Id, (s, p) => GuildGroup.Current(s, p)) is not null;
+            Opens("guild", inGuild);
+            Opens("raid", inGuild && Read(player.Id, (s, p) => RaidGroup.HeldRaids(s, p, clocked.Clock.GetUtcNow())) > 0);
+            if (opened.Count == 4)
+                break;
+            Win(player);
+            Menu(player);
+        }
+        foreach (var (feature, (at, count)) in opened.OrderBy(o => o.Value.At))
+            output.WriteLine($"{feature}: {at.TotalMinutes:0.#} min, {count} battles");
+        output.WriteLine($"dominion level {Dominion(player.Id)} after {played.TotalMinutes:0.#} min and {battles} battles");
+        Assert.All(new[] { "area map", "fishing", "guild", "raid" }, f =>
+            Assert.True(opened.TryGetValue(f, out var o) && o.At <= Hour, $"{f} opened at {(opened.TryGetValue(f, out var x) ? x.At.TotalMinutes.ToString("0.#", CultureInfo.InvariantCulture) + " min" : "never")}"));
+        player.Dispose();
+    }
+}
