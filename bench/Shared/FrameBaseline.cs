@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
+using ApproximateFontMetrics = Engine.Fonts.ApproximateFontMetrics;
 using Engine.Hosts;
 using Engine.Rendering;
 using Raylib_cs;
@@ -53,12 +54,24 @@ static class FrameBaseline
             frames.Add(Record(host));
             work.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
+        if (Environment.GetEnvironmentVariable("BENCH_PICTURES") is { Length: > 0 } folder)
+            File.WriteAllLines(Path.Combine(folder, "commands.txt"), Describe(frames[^1]));
         var (ours, bare, skipped, differ) = Replay(frames);
         var update = Median(work);
         var left = skipped > 0 ? $" ({skipped / count} commands a frame it has no call for)" : "";
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{name} frame before present, {count} frames ({frames.Sum(f => f.Count) / count} draw commands each): update, layout and draw list {update:F3} ms + our draw calls {ours:F3} ms; bare raylib replaying the same draws {bare:F3} ms{left}; the last frame's pictures differ at {differ:P2} of the pixels"));
         return BenchHost.Against(name, update + ours, bare, goal);
+    }
+
+    // One line a command: its kind and the fields it draws with.
+    static IEnumerable<string> Describe(DrawList list)
+    {
+        var lines = new List<string>();
+        foreach (ref readonly var c in list.Commands)
+            lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{c.Kind} rect {c.Rect} source {c.Source} colour {c.Color} a {c.A} b {c.B} ref {c.Ref} material {c.Material?.shader} style {c.Style}"));
+        return lines;
     }
 
     /// <summary>Medians, in milliseconds, of our renderer's replay and the bare replay of the recorded frames, the
@@ -95,20 +108,25 @@ static class FrameBaseline
                         (side == 0 ? ours : plain).Add(ms);
                 }
         }
-        var differ = Differ(Picture(() => renderer.Replay(frames[^1])), Picture(() => bare.Play(frames[^1])));
+        var differ = Differ(Picture(() => renderer.Replay(frames[^1]), "ours"), Picture(() => bare.Play(frames[^1]), "bare"));
         return (Median(ours), Median(plain), bare.Skipped, differ);
     }
 
-    // The screen as one replay leaves it before the present, as RGBA bytes.
-    static unsafe byte[] Picture(Action draw)
+    // The screen as one replay leaves it before the present, as RGBA bytes; with BENCH_PICTURES set to a folder, also
+    // written there as a PNG named after the side.
+    static unsafe byte[] Picture(Action draw, string side)
     {
         Raylib.BeginDrawing();
+        // Cleared first, so a draw one side leaves out shows rather than the other side's last frame.
+        Raylib.ClearBackground(RlColor.Black);
         draw();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         try
         {
+            if (Environment.GetEnvironmentVariable("BENCH_PICTURES") is { Length: > 0 } folder)
+                Raylib.ExportImage(image, Path.Combine(folder, side + ".png"));
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
         }
@@ -176,6 +194,19 @@ sealed partial class BareReplay : IDisposable
     static unsafe RlTexture Upload(Texture2D texture)
     {
         using var decoded = texture.Encoded != null ? texture.TakeDecoded() : null;
+        if (texture.Encoded != null && decoded == null)
+        {
+            // No decoded pixels waiting: the PNG decoded here, as a plain program loads its picture.
+            var loaded = Raylib.LoadImageFromMemory(".png", texture.Encoded);
+            try
+            {
+                return Sampled(Raylib.LoadTextureFromImage(loaded), texture);
+            }
+            finally
+            {
+                Raylib.UnloadImage(loaded);
+            }
+        }
         var pixels = decoded != null ? decoded.Span : texture.Pixels ?? new Engine.Rendering.Color[texture.Width * texture.Height];
         fixed (Engine.Rendering.Color* p = pixels)
         {
@@ -228,8 +259,15 @@ sealed partial class BareReplay : IDisposable
                 case DrawKind.Line: Raylib.DrawLineEx(new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), c.A, C(c.Color)); break;
                 case DrawKind.Gradient: Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, C(c.Color), C(c.Color2)); break;
                 case DrawKind.Text:
-                    Raylib.DrawTextEx(font, (string)c.Ref!, new Vector2(r.X, r.Y), c.Style.Size, 0, C(c.Style.Color));
+                {
+                    // Bold drawn twice a little apart, its glyphs spread by the extra advance, as ours synthesises it.
+                    var style = c.Style;
+                    var spacing = style.Bold ? style.Size * ApproximateFontMetrics.BoldExtra : 0;
+                    Raylib.DrawTextEx(font, (string)c.Ref!, new Vector2(r.X, r.Y), style.Size, spacing, C(style.Color));
+                    if (style.Bold)
+                        Raylib.DrawTextEx(font, (string)c.Ref!, new Vector2(r.X + MathF.Max(1f, style.Size / 28f), r.Y), style.Size, spacing, C(style.Color));
                     break;
+                }
                 case DrawKind.Texture:
                     if (c.Material != null)
                         Shaded((Texture2D)c.Ref!, c.Source, r, c.Color, c.Material);
