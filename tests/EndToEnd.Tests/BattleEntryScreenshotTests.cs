@@ -13,8 +13,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The sortie window with a full sortie and the credit reward window, after a real sign-up, in a real window.</summary>
-public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The sortie window with a full sortie and the credit reward window, after a real sign-up, in a real window.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class BattleEntryScreenshotTests
 {
     static readonly int[] Classes = [3020080, 3020090, 3020100, 3020110, 3020120, 3020140, 3020150, 3020160, 3020170, 3020190, 3020210];
 
@@ -148,14 +151,4 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
     }
 
     public static string ShotOf(string culture, string scene) => HomeScreenshotTests.ShotPath("BattleEntry-" + culture + "-" + scene);
-
-    // One start; the credit window opens over the sortie window once that is saved. The Japanese sortie is a part of
-    // the start that visits several (JapaneseScreensScreenshotTests).
-    [SkippableFact]
-    public void The_sortie_window_stands_up_a_full_sortie()
-    {
-        if (WindowProcess.Isolate(display, this, nameof(The_sortie_window_stands_up_a_full_sortie)))
-            return;
-        SharedStart.Run(display, "en-US", "Entry", _ => [Part("en-US", ["sortie", "credit"])], ShotOf("en-US", "stopped"));
-    }
 }

@@ -11,8 +11,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The equipment list with its detail, the level-up dialog with a wearer, the bundle disassembly and a level rise, after a real sign-up.</summary>
-public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The equipment list with its detail, the level-up dialog with a wearer, the bundle disassembly and a level rise, after a real sign-up.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class EquipmentScreenshotTests
 {
     public enum Stage
     {
@@ -97,14 +100,5 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
             Assert.Equal(stages.Select(s => s.ToString()), visited);
             Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
         });
-    }
-
-    // One start; the Japanese list is one screen of the start that visits several (JapaneseScreensScreenshotTests).
-    [SkippableFact]
-    public void The_equipment_screens_after_a_sign_up()
-    {
-        if (WindowProcess.Isolate(display, this, nameof(The_equipment_screens_after_a_sign_up)))
-            return;
-        SharedStart.Run(display, "en-US", "Equipment", _ => [Part("en", [Stage.List, Stage.LevelUp, Stage.Bundle, Stage.LevelRise])]);
     }
 }

@@ -12,8 +12,10 @@ using Services.GameServer.Groups;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Ability training, the rank-up dialog and the rank-up effect, reached from the hero detail after a real sign-up, drawn in a real window.</summary>
-public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>Ability training, the rank-up dialog and the rank-up effect, reached from the hero detail after a real sign-up, drawn in a real window.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class GrowthScreenshotTests
 {
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "growth", name + ".png");
 
@@ -157,15 +159,5 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
             Assert.Equal(scenes, driver?.Shown);
             Assert.Empty(ScreenTour.MissingOrBlank(scenes.Select(ShotOf), 50));
         });
-    }
-
-    // One start: the rank-up's effect changes the hero, so it comes last. The Japanese rank-up dialog is a part of
-    // the start that visits several (JapaneseScreensScreenshotTests).
-    [SkippableFact]
-    public void The_growth_screens_read_like_the_game()
-    {
-        if (WindowProcess.Isolate(display, this, nameof(The_growth_screens_read_like_the_game)))
-            return;
-        SharedStart.Run(display, "en-US", "Growth", services => [Part(services, "en-US", ["training", "preset", "effect"])]);
     }
 }

@@ -12,8 +12,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The equipment dialog during a try-on, and the hero detail's slots after auto-equip, after a real sign-up.</summary>
-public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The equipment dialog during a try-on, and the hero detail's slots after auto-equip, after a real sign-up.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class HeroEquipScreenshotTests
 {
     public enum Stage
     {
@@ -118,15 +121,5 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
             Assert.Equal(stages, driver?.Saved);
             Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(ShotOf), 50));
         });
-    }
-
-    // One start; the try-on and its breakdown share one dialog. The Japanese auto-equip is a part of the start that
-    // visits several (JapaneseScreensScreenshotTests).
-    [SkippableFact]
-    public void The_hero_equipment_screens_after_a_sign_up()
-    {
-        if (WindowProcess.Isolate(display, this, nameof(The_hero_equipment_screens_after_a_sign_up)))
-            return;
-        SharedStart.Run(display, "en-US", "Hero equipment", _ => [Part("en", [Stage.TryOn, Stage.Breakdown])]);
     }
 }

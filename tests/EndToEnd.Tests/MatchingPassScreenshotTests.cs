@@ -12,8 +12,10 @@ namespace EndToEnd.Tests;
 
 /// <summary>The password-matching window from the sortie window's local battle, after a real sign-up, in a real window:
 /// the password section with a typed password, and the room settings after a stage was chosen; the special-rule
-/// dialog of the sortie window.</summary>
-public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture<Display>
+/// dialog of the sortie window.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class MatchingPassScreenshotTests
 {
     sealed class Driver : Behaviour
     {
@@ -134,14 +136,4 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
     }
 
     public static string ShotOf(string culture, string scene) => HomeScreenshotTests.ShotPath("MatchingPass-" + culture + "-" + scene);
-
-    // One start: the rules dialog from the home, then the password section from the sortie window. The Japanese room
-    // settings are a part of the start that visits several (JapaneseScreensScreenshotTests).
-    [SkippableFact]
-    public void The_password_matching_window_shows_its_sections()
-    {
-        if (WindowProcess.Isolate(display, this, nameof(The_password_matching_window_shows_its_sections)))
-            return;
-        SharedStart.Run(display, "en-US", "Local battle", _ => [Part("en-US", ["rules", "password"])], ShotOf("en-US", "stopped"));
-    }
 }

@@ -11,8 +11,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The present box of a new account (its welcome set and a guild invitation), drawn in a real window.</summary>
-public sealed class PresentScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The present box of a new account (its welcome set and a guild invitation), drawn in a real window.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class PresentScreenshotTests
 {
     public enum Stage
     {
@@ -90,14 +93,5 @@ public sealed class PresentScreenshotTests(Display display) : IClassFixture<Disp
             Assert.Equal(stages.Select(s => s.ToString()), visited);
             Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
         });
-    }
-
-    // One start: the Japanese box is one screen of the start that visits several (JapaneseScreensScreenshotTests).
-    [SkippableFact]
-    public void The_present_box_of_a_new_account()
-    {
-        if (WindowProcess.Isolate(display, this, nameof(The_present_box_of_a_new_account)))
-            return;
-        SharedStart.Run(display, "en-US", "Presents", services => [Part(services, "en", [Stage.Box, Stage.Invitation, Stage.Results, Stage.History])]);
     }
 }

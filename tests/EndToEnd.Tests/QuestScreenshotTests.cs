@@ -12,8 +12,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The quest window and its result dialog after a real sign-up, drawn in a real window in both languages.</summary>
-public sealed class QuestScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The quest window and its result dialog after a real sign-up, drawn in a real window in both languages.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class QuestScreenshotTests
 {
     public enum Stage
     {
@@ -60,15 +63,5 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
             Assert.Equal(stages.Select(s => s.ToString()), visited);
             Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
         });
-    }
-
-    // One start; the Japanese window is a part of the start that visits several (JapaneseScreensScreenshotTests).
-    // The reward pictures come from the content system, as in the desktop program.
-    [SkippableFact]
-    public void The_quest_window_after_a_sign_up()
-    {
-        if (WindowProcess.Isolate(display, this, nameof(The_quest_window_after_a_sign_up)))
-            return;
-        SharedStart.Run(display, "en-US", "Quests", _ => [Part("en")]);
     }
 }
