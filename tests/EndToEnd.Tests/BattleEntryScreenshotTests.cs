@@ -13,12 +13,12 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The sortie window with a full sortie and the credit reward window, after a real sign-up, in a real window.</summary>
-public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The sortie window with a full sortie and the credit reward window, after a real sign-up, in a real window.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class BattleEntryScreenshotTests
 {
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
     static readonly int[] Classes = [3020080, 3020090, 3020100, 3020110, 3020120, 3020140, 3020150, 3020160, 3020170, 3020190, 3020210];
 
     sealed class Driver : Behaviour
@@ -30,6 +30,8 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
         [NonSerialized] public Queue<string> Scenes = new();
         [NonSerialized] public Func<string, string> ShotOf = _ => "";
         [NonSerialized] public List<string> Saved = [];
+        /// <summary>Called instead of quitting after the last scene, when the driver is one part of a shared start.</summary>
+        [NonSerialized] public Action? Then;
         [NonSerialized] bool creditAsked;
         [NonSerialized] public int Figures;
         [NonSerialized] public string Credit = "";
@@ -87,7 +89,7 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
                     Saved.Add(Scenes.Dequeue());
                     shownFrames = -1;
                     if (Scenes.Count == 0)
-                        Application.Quit();
+                        ScreenTour.Finish(this, Then);
                 }
                 return;
             }
@@ -126,56 +128,27 @@ public sealed class BattleEntryScreenshotTests(Display display) : IClassFixture<
         }
     }
 
-    // One start a language; the credit window opens over the sortie window once that is saved.
-    [SkippableTheory]
-    [InlineData("ja-JP", new[] { "sortie" })]
-    [InlineData("en-US", new[] { "sortie", "credit" })]
-    public void The_sortie_window_stands_up_a_full_sortie(string culture, string[] scenes)
+    /// <summary>
+    /// Stages a player some weeks in (heroes are added to the held list, so the part comes last in a shared start),
+    /// then saves each scene; what they showed is checked after the run.
+    /// </summary>
+    internal static ScreenTour.Part Part(string culture, string[] scenes)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_sortie_window_stands_up_a_full_sortie), culture, string.Join(",", scenes)))
-            return;
-        Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var data = Path.Combine(Path.GetTempPath(), "entry-shot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        string ShotOf(string scene) => HomeScreenshotTests.ShotPath("BattleEntry-" + culture + "-" + scene);
-        foreach (var scene in scenes)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
-            File.Delete(ShotOf(scene));
-        }
-        var savedCulture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        SharedStart.ClearShots(scenes.Select(s => ShotOf(culture, s)));
         Driver? driver = null;
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        int code;
-        try
+        return new("sortie", 4000 * scenes.Length, done =>
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Entry", MaxFrames = 4000 * scenes.Length, ScreenshotPath = ShotOf("stopped"), PersistentDataPath = data }, _ =>
-            {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () =>
-                    {
-                        if (driver != null)
-                            return;
-                        driver = new GameObject("Driver").AddComponent<Driver>();
-                        (driver.Scenes, driver.ShotOf) = (new Queue<string>(scenes), ShotOf);
-                    });
-            }, GameScenes.Boot);
-        }
-        finally
+            driver = new GameObject("Sortie").AddComponent<Driver>();
+            (driver.Scenes, driver.ShotOf, driver.Then) = (new Queue<string>(scenes), s => ShotOf(culture, s), done);
+        }, () =>
         {
-            CultureInfo.CurrentUICulture = savedCulture;
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
-        Assert.Equal(0, code);
-        Assert.Equal(scenes, driver!.Saved);
-        Assert.True(driver.Figures >= 8, "the sortie stands: " + driver.Figures);
-        if (scenes.Contains("credit"))
-            Assert.Equal("450", driver.Credit);
-        Assert.All(scenes, scene => Assert.Equal(TestWindow.Size, PngImage.Load(ShotOf(scene)).Size));
+            Assert.Equal(scenes, driver!.Saved);
+            Assert.True(driver.Figures >= 8, "the sortie stands: " + driver.Figures);
+            if (scenes.Contains("credit"))
+                Assert.Equal("450", driver.Credit);
+            Assert.All(scenes, scene => Assert.Equal(TestWindow.Size, PngImage.Load(ShotOf(culture, scene)).Size));
+        });
     }
+
+    public static string ShotOf(string culture, string scene) => HomeScreenshotTests.ShotPath("BattleEntry-" + culture + "-" + scene);
 }

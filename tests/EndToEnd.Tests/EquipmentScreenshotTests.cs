@@ -11,8 +11,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The equipment list with its detail, the level-up dialog with a wearer, the bundle disassembly and a level rise, after a real sign-up.</summary>
-public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The equipment list with its detail, the level-up dialog with a wearer, the bundle disassembly and a level rise, after a real sign-up.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class EquipmentScreenshotTests
 {
     public enum Stage
     {
@@ -23,9 +26,6 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
     }
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "equipment", name + ".png");
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 
     const int Sword = 4002020;
 
@@ -78,57 +78,27 @@ public sealed class EquipmentScreenshotTests(Display display) : IClassFixture<Di
         });
     }
 
-    // One start a language: signs up, puts the sword on the first hero, then visits each stage's screen.
-    [SkippableTheory]
-    [InlineData("en", new[] { Stage.List, Stage.LevelUp, Stage.Bundle, Stage.LevelRise })]
-    [InlineData("ja", new[] { Stage.List })]
-    public void The_equipment_screens_after_a_sign_up(string language, Stage[] stages)
+    /// <summary>Puts the sword on the first hero, then visits each stage's screen; its shots are checked after the run.</summary>
+    internal static ScreenTour.Part Part(string language, Stage[] stages)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_equipment_screens_after_a_sign_up), language, string.Join(",", stages)))
-            return;
-        Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var data = Path.Combine(Path.GetTempPath(), "equip-shot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
         string PathOf(string stage) => Path.GetFullPath(ShotPath(stage + "-" + language));
-        foreach (var stage in stages)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(stage.ToString()))!);
-            File.Delete(PathOf(stage.ToString()));
-        }
-        var culture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        SharedStart.ClearShots(stages.Select(s => PathOf(s.ToString())));
         List<string> visited = [];
-        int code;
-        try
+        return new("equipment", 1000 * stages.Length + 1000, done =>
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Equipment", MaxFrames = 1000 * stages.Length + 1000, PersistentDataPath = data }, _ =>
+            var tour = new GameObject("Equipment").AddComponent<ScreenTour.Driver>();
+            (tour.Stops, tour.PathOf, tour.Then) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, done);
+            tour.Prepare = ready =>
             {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), () =>
-                {
-                    var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
-                    (tour.Stops, tour.PathOf, tour.PressFirstStart) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, true);
-                    tour.Prepare = done =>
-                    {
-                        var hero = HeldState.Heroes!.First().Value;
-                        var sword = HeldState.Pieces!.First(p => p.Value.master_id == Sword).Value;
-                        MyEquipment.EquipEquipmentToHeroAsObservable(hero.id, [sword.id], [1], (_, _) => done());
-                    };
-                    visited = tour.Visited;
-                });
-            }, GameScenes.Boot);
-        }
-        finally
+                var hero = HeldState.Heroes!.First().Value;
+                var sword = HeldState.Pieces!.First(p => p.Value.master_id == Sword).Value;
+                MyEquipment.EquipEquipmentToHeroAsObservable(hero.id, [sword.id], [1], (_, _) => ready());
+            };
+            visited = tour.Visited;
+        }, () =>
         {
-            CultureInfo.CurrentUICulture = culture;
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
-        Assert.Equal(0, code);
-        Assert.Equal(stages.Select(s => s.ToString()), visited);
-        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
+            Assert.Equal(stages.Select(s => s.ToString()), visited);
+            Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
+        });
     }
 }

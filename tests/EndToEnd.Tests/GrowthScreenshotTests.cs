@@ -12,12 +12,11 @@ using Services.GameServer.Groups;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Ability training, the rank-up dialog and the rank-up effect, reached from the hero detail after a real sign-up, drawn in a real window.</summary>
-public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>Ability training, the rank-up dialog and the rank-up effect, reached from the hero detail after a real sign-up, drawn in a real window.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class GrowthScreenshotTests
 {
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "growth", name + ".png");
 
     sealed class Driver : Behaviour
@@ -27,6 +26,8 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
         [NonSerialized] public Func<string, string> ShotOf = _ => "";
         [NonSerialized] public LocalServicesHost? Services;
         [NonSerialized] public List<string> Shown = [];
+        /// <summary>Called instead of quitting after the last scene, when the driver is one part of a shared start.</summary>
+        [NonSerialized] public Action? Then;
         [NonSerialized] int wait;
         [NonSerialized] int step;
         [NonSerialized] int loaded;
@@ -92,7 +93,7 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
                     Shown.Add(Scenes.Dequeue());
                     (shownFrames, step) = (-1, 6);
                     if (Scenes.Count == 0)
-                        Application.Quit();
+                        ScreenTour.Finish(this, Then);
                 }
                 return;
             }
@@ -143,49 +144,20 @@ public sealed class GrowthScreenshotTests(Display display) : IClassFixture<Displ
         }
     }
 
-    // One start a language: the rank-up's effect changes the hero, so it comes last.
-    [SkippableTheory]
-    [InlineData("en-US", new[] { "training", "preset", "effect" })]
-    [InlineData("ja-JP", new[] { "rankup" })]
-    public void The_growth_screens_read_like_the_game(string culture, string[] scenes)
+    /// <summary>Seeds a player some days in, then reaches each scene from the home screen; its shots are checked after the run.</summary>
+    internal static ScreenTour.Part Part(LocalServicesHost services, string culture, string[] scenes)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_growth_screens_read_like_the_game), culture, string.Join(",", scenes)))
-            return;
-        Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var data = Path.Combine(Path.GetTempPath(), "growth-shot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
         string ShotOf(string scene) => Path.GetFullPath(ShotPath("Growth-" + scene + "-" + culture));
-        foreach (var scene in scenes)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
-            File.Delete(ShotOf(scene));
-        }
-        var savedCulture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = new CultureInfo(culture);
-        HomeScreen.PopupChainEnabled = false;
+        SharedStart.ClearShots(scenes.Select(ShotOf));
         Driver? driver = null;
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        int code;
-        try
+        return new("growth", 5000 * scenes.Length, done =>
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Growth", MaxFrames = 5000 * scenes.Length, PersistentDataPath = data }, _ =>
-            {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () => { driver = new GameObject("Driver").AddComponent<Driver>(); driver.Scenes = new Queue<string>(scenes); driver.ShotOf = ShotOf; driver.Services = services; });
-            }, GameScenes.Boot);
-        }
-        finally
+            driver = new GameObject("Growth").AddComponent<Driver>();
+            (driver.Scenes, driver.ShotOf, driver.Services, driver.Then) = (new Queue<string>(scenes), ShotOf, services, done);
+        }, () =>
         {
-            HomeScreen.PopupChainEnabled = true;
-            CultureInfo.CurrentUICulture = savedCulture;
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
-        Assert.Equal(0, code);
-        Assert.Equal(scenes, driver?.Shown);
-        Assert.Empty(ScreenTour.MissingOrBlank(scenes.Select(ShotOf), 50));
+            Assert.Equal(scenes, driver?.Shown);
+            Assert.Empty(ScreenTour.MissingOrBlank(scenes.Select(ShotOf), 50));
+        });
     }
 }

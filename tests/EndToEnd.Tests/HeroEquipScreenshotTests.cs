@@ -12,8 +12,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The equipment dialog during a try-on, and the hero detail's slots after auto-equip, after a real sign-up.</summary>
-public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The equipment dialog during a try-on, and the hero detail's slots after auto-equip, after a real sign-up.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class HeroEquipScreenshotTests
 {
     public enum Stage
     {
@@ -24,15 +27,14 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "equipment", name + ".png");
 
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
     sealed class Driver : Behaviour
     {
         /// <summary>The stages still to save: a try-on and its breakdown share the dialog, one after the other.</summary>
         [NonSerialized] public Queue<Stage> Stages = new();
         [NonSerialized] public Func<Stage, string> ShotOf = _ => "";
         [NonSerialized] public List<Stage> Saved = [];
+        /// <summary>Called instead of quitting after the last stage, when the driver is one part of a shared start.</summary>
+        [NonSerialized] public Action? Then;
         [NonSerialized] int wait;
         [NonSerialized] int step;
         [NonSerialized] int shownAt = -1;
@@ -54,7 +56,7 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
                     Saved.Add(Stages.Dequeue());
                     if (Stages.Count == 0)
                     {
-                        Application.Quit();
+                        ScreenTour.Finish(this, Then);
                         return;
                     }
                     // On to the breakdown of the same try-on.
@@ -104,54 +106,20 @@ public sealed class HeroEquipScreenshotTests(Display display) : IClassFixture<Di
         }
     }
 
-    // One start a language; the try-on and its breakdown share one dialog.
-    [SkippableTheory]
-    [InlineData(new[] { Stage.TryOn, Stage.Breakdown }, "en")]
-    [InlineData(new[] { Stage.AutoEquip }, "ja")]
-    public void The_hero_equipment_screens_after_a_sign_up(Stage[] stages, string language)
+    /// <summary>Opens the hero list and does each stage; its shots are checked after the run.</summary>
+    internal static ScreenTour.Part Part(string language, Stage[] stages)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_hero_equipment_screens_after_a_sign_up), string.Join(",", stages), language))
-            return;
-        Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var data = Path.Combine(Path.GetTempPath(), "hero-equip-shot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
         string ShotOf(Stage stage) => Path.GetFullPath(ShotPath("HeroEquip-" + stage + "-" + language));
-        foreach (var stage in stages)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(stage))!);
-            File.Delete(ShotOf(stage));
-        }
+        SharedStart.ClearShots(stages.Select(ShotOf));
         Driver? driver = null;
-        var culture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        int code;
-        try
+        return new("hero equipment", 6000, done =>
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Hero equipment", MaxFrames = 6000, PersistentDataPath = data }, _ =>
-            {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () =>
-                    {
-                        if (driver != null)
-                            return;
-                        driver = new GameObject("Driver").AddComponent<Driver>();
-                        driver.Stages = new Queue<Stage>(stages);
-                        driver.ShotOf = ShotOf;
-                    });
-            }, GameScenes.Boot);
-        }
-        finally
+            driver = new GameObject("Hero equipment").AddComponent<Driver>();
+            (driver.Stages, driver.ShotOf, driver.Then) = (new Queue<Stage>(stages), ShotOf, done);
+        }, () =>
         {
-            CultureInfo.CurrentUICulture = culture;
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
-        Assert.Equal(0, code);
-        Assert.Equal(stages, driver?.Saved);
-        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(ShotOf), 50));
+            Assert.Equal(stages, driver?.Saved);
+            Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(ShotOf), 50));
+        });
     }
 }

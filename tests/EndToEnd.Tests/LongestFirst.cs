@@ -21,11 +21,23 @@ public sealed class LongestFirst : ITestCollectionOrderer
         collection.DisplayName.StartsWith(Prefix, StringComparison.Ordinal)
         && typeof(LongestFirst).Assembly.GetType(collection.DisplayName[Prefix.Length..]) is { } type ? Weight(type) : 0;
 
-    /// <summary>The journey above all; else the runs of the class's tests, a theory's cases each.</summary>
+    /// <summary>
+    /// The journey above all; else the runs the class stands for (<see cref="StandsForRunsAttribute"/>), or the runs of
+    /// its tests, a theory's cases each.
+    /// </summary>
     public static int Weight(Type type)
     {
         if (type == typeof(JourneyTests))
             return int.MaxValue;
+        if (type.GetCustomAttribute<StandsForRunsAttribute>() is { } runs)
+            return runs.Count;
         return type.GetMethods().Sum(m => m.GetCustomAttributes<FactAttribute>().Any() ? Math.Max(1, m.GetCustomAttributes<InlineDataAttribute>().Count()) : 0);
     }
+}
+
+/// <summary>A class whose one run visits the screens of so many ordinary runs, and takes about as long as they do together.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class StandsForRunsAttribute(int count) : Attribute
+{
+    public int Count { get; } = count;
 }

@@ -12,12 +12,11 @@ namespace EndToEnd.Tests;
 
 /// <summary>The password-matching window from the sortie window's local battle, after a real sign-up, in a real window:
 /// the password section with a typed password, and the room settings after a stage was chosen; the special-rule
-/// dialog of the sortie window.</summary>
-public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture<Display>
+/// dialog of the sortie window.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class MatchingPassScreenshotTests
 {
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
     sealed class Driver : Behaviour
     {
         [NonSerialized] int wait;
@@ -29,6 +28,8 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
         [NonSerialized] public Func<string, string> ShotOf = _ => "";
         /// <summary>What each scene showed.</summary>
         [NonSerialized] public Dictionary<string, string> Shown = [];
+        /// <summary>Called instead of quitting after the last scene, when the driver is one part of a shared start.</summary>
+        [NonSerialized] public Action? Then;
 
         string Scene => Scenes.Peek();
 
@@ -44,7 +45,7 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
                     Scenes.Dequeue();
                     (shownFrames, step, closing) = (-1, 0, true);
                     if (Scenes.Count == 0)
-                        Application.Quit();
+                        ScreenTour.Finish(this, Then);
                 }
                 return;
             }
@@ -113,58 +114,26 @@ public sealed class MatchingPassScreenshotTests(Display display) : IClassFixture
         }
     }
 
-    // One start a language: the rules dialog from the home, then the password section from the sortie window.
-    [SkippableTheory]
-    [InlineData("en-US", new[] { "rules", "password" })]
-    [InlineData("ja-JP", new[] { "settings" })]
-    public void The_password_matching_window_shows_its_sections(string culture, string[] scenes)
+    /// <summary>Saves each scene from the home screen; what each showed and its shot are checked after the run.</summary>
+    internal static ScreenTour.Part Part(string culture, string[] scenes)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_password_matching_window_shows_its_sections), culture, string.Join(",", scenes)))
-            return;
-        Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var data = Path.Combine(Path.GetTempPath(), "pass-shot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        string ShotOf(string scene) => HomeScreenshotTests.ShotPath("MatchingPass-" + culture + "-" + scene);
-        foreach (var scene in scenes)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
-            File.Delete(ShotOf(scene));
-        }
-        var savedCulture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        SharedStart.ClearShots(scenes.Select(s => ShotOf(culture, s)));
         Driver? driver = null;
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        int code;
-        try
+        return new("password matching", 4000 * scenes.Length, done =>
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Local battle", MaxFrames = 4000 * scenes.Length, ScreenshotPath = ShotOf("stopped"), PersistentDataPath = data }, _ =>
+            driver = new GameObject("Password matching").AddComponent<Driver>();
+            (driver.Scenes, driver.ShotOf, driver.Then) = (new Queue<string>(scenes), s => ShotOf(culture, s), done);
+        }, () =>
+        {
+            // The typed password, or both limits as numbers (the force in steps of 1000).
+            Assert.Equal(scenes, driver!.Shown.Keys);
+            foreach (var scene in scenes)
             {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () =>
-                    {
-                        if (driver != null)
-                            return;
-                        driver = new GameObject("Driver").AddComponent<Driver>();
-                        (driver.Scenes, driver.ShotOf) = (new Queue<string>(scenes), ShotOf);
-                    });
-            }, GameScenes.Boot);
-        }
-        finally
-        {
-            CultureInfo.CurrentUICulture = savedCulture;
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
-        Assert.Equal(0, code);
-        // The typed password, or both limits as numbers (the force in steps of 1000).
-        Assert.Equal(scenes, driver!.Shown.Keys);
-        foreach (var scene in scenes)
-        {
-            Assert.Matches(scene switch { "password" => "^4321$", "rules" => "^＋120/×1.5$", _ => @"^[1-9]\d*/[1-9]\d*000$" }, driver.Shown[scene]);
-            Assert.Equal(TestWindow.Size, PngImage.Load(ShotOf(scene)).Size);
-        }
+                Assert.Matches(scene switch { "password" => "^4321$", "rules" => "^＋120/×1.5$", _ => @"^[1-9]\d*/[1-9]\d*000$" }, driver.Shown[scene]);
+                Assert.Equal(TestWindow.Size, PngImage.Load(ShotOf(culture, scene)).Size);
+            }
+        });
     }
+
+    public static string ShotOf(string culture, string scene) => HomeScreenshotTests.ShotPath("MatchingPass-" + culture + "-" + scene);
 }

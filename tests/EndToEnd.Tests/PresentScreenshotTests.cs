@@ -11,8 +11,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The present box of a new account (its welcome set and a guild invitation), drawn in a real window.</summary>
-public sealed class PresentScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The present box of a new account (its welcome set and a guild invitation), drawn in a real window.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class PresentScreenshotTests
 {
     public enum Stage
     {
@@ -23,9 +26,6 @@ public sealed class PresentScreenshotTests(Display display) : IClassFixture<Disp
     }
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "presents", name + ".png");
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 
     /// <summary>Opens the box and does the stage's step. The history is of a box whose welcome set was received, as the results stage leaves it.</summary>
     static ScreenTour.Stop Stop(Stage stage)
@@ -72,57 +72,26 @@ public sealed class PresentScreenshotTests(Display display) : IClassFixture<Disp
         s.Commit();
     }
 
-    // One start a language: signs up, lets a second lord invite the player into his guild, then visits each stage.
-    [SkippableTheory]
-    [InlineData("en", new[] { Stage.Box, Stage.Invitation, Stage.Results, Stage.History })]
-    [InlineData("ja", new[] { Stage.Box })]
-    public void The_present_box_of_a_new_account(string language, Stage[] stages)
+    /// <summary>Lets a second lord invite the player into his guild, then visits each stage; its shots are checked after the run.</summary>
+    internal static ScreenTour.Part Part(LocalServicesHost services, string language, Stage[] stages)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_present_box_of_a_new_account), language, string.Join(",", stages)))
-            return;
-        Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var data = Path.Combine(Path.GetTempPath(), "present-shot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
         string PathOf(string stage) => Path.GetFullPath(ShotPath(stage + "-" + language));
-        foreach (var stage in stages)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(stage.ToString()))!);
-            File.Delete(PathOf(stage.ToString()));
-        }
-        var culture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        SharedStart.ClearShots(stages.Select(s => PathOf(s.ToString())));
         List<string> visited = [];
-        int code;
-        try
+        return new("presents", 1200 * stages.Length, done =>
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Presents", MaxFrames = 1200 * stages.Length, PersistentDataPath = data }, _ =>
+            var tour = new GameObject("Presents").AddComponent<ScreenTour.Driver>();
+            (tour.Stops, tour.PathOf, tour.Then) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, done);
+            tour.Prepare = ready =>
             {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer),
-                    () =>
-                    {
-                        var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
-                        (tour.Stops, tour.PathOf, tour.PressFirstStart) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, true);
-                        tour.Prepare = done =>
-                        {
-                            Invite(services, SaveData.Inst.User!.player_id);
-                            done();
-                        };
-                        visited = tour.Visited;
-                    });
-            }, GameScenes.Boot);
-        }
-        finally
+                Invite(services, SaveData.Inst.User!.player_id);
+                ready();
+            };
+            visited = tour.Visited;
+        }, () =>
         {
-            CultureInfo.CurrentUICulture = culture;
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
-        Assert.Equal(0, code);
-        Assert.Equal(stages.Select(s => s.ToString()), visited);
-        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
+            Assert.Equal(stages.Select(s => s.ToString()), visited);
+            Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
+        });
     }
 }

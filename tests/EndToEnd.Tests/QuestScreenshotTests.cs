@@ -12,8 +12,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The quest window and its result dialog after a real sign-up, drawn in a real window in both languages.</summary>
-public sealed class QuestScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The quest window and its result dialog after a real sign-up, drawn in a real window in both languages.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class QuestScreenshotTests
 {
     public enum Stage
     {
@@ -23,9 +26,6 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
     }
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "quests", name + ".png");
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 
     /// <summary>The stage's tab of the quest window; for the results, the help is read first and all is received.</summary>
     static ScreenTour.Stop Stop(Stage stage)
@@ -46,53 +46,22 @@ public sealed class QuestScreenshotTests(Display display) : IClassFixture<Displa
         };
     }
 
-    // One start a language: signs up through the first start-up, then opens each stage's tab, saves and closes it.
-    [SkippableTheory]
-    [InlineData("ja")]
-    [InlineData("en")]
-    public void The_quest_window_after_a_sign_up(string language)
+    /// <summary>Opens each stage's tab, saves and closes it; its shots are checked after the run.</summary>
+    internal static ScreenTour.Part Part(string language)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_quest_window_after_a_sign_up), language))
-            return;
-        Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var data = Path.Combine(Path.GetTempPath(), "quest-shot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
         var stages = Enum.GetValues<Stage>();
         string PathOf(string stage) => Path.GetFullPath(ShotPath(stage + "-" + language));
-        foreach (var stage in stages)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(stage.ToString()))!);
-            File.Delete(PathOf(stage.ToString()));
-        }
-        var culture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        SharedStart.ClearShots(stages.Select(s => PathOf(s.ToString())));
         List<string> visited = [];
-        int code;
-        try
+        return new("quests", 1200 * stages.Length, done =>
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Quests", MaxFrames = 1200 * stages.Length, PersistentDataPath = data }, _ =>
-            {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                // The reward pictures come from the content system, as in the desktop program.
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), () =>
-                {
-                    var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
-                    (tour.Stops, tour.PathOf, tour.PressFirstStart) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, true);
-                    visited = tour.Visited;
-                });
-            }, GameScenes.Boot);
-        }
-        finally
+            var tour = new GameObject("Quests").AddComponent<ScreenTour.Driver>();
+            (tour.Stops, tour.PathOf, tour.Then) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, done);
+            visited = tour.Visited;
+        }, () =>
         {
-            CultureInfo.CurrentUICulture = culture;
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
-        Assert.Equal(0, code);
-        Assert.Equal(stages.Select(s => s.ToString()), visited);
-        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
+            Assert.Equal(stages.Select(s => s.ToString()), visited);
+            Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
+        });
     }
 }

@@ -44,6 +44,77 @@ static class ScreenTour
     /// <summary>One screen of a tour: opened from the home screen; <c>Shown</c> may act on the screen and is true once it shows what it is for.</summary>
     public sealed record Stop(string Name, Action Open, Func<bool> Shown);
 
+    /// <summary>
+    /// Ends a driver's screens: quits the window, or, when the driver is one part of a start shared by several
+    /// (<paramref name="then"/> given), removes the driver and calls the next part.
+    /// </summary>
+    public static void Finish(Behaviour driver, Action? then)
+    {
+        if (then == null)
+        {
+            Application.Quit();
+            return;
+        }
+        driver.enabled = false;
+        EngineObject.Destroy(driver.gameObject);
+        then();
+    }
+
+    /// <summary>
+    /// One part of a start shared by several: <c>Begin</c> adds its driver on the home screen, passing it the call it
+    /// makes when its screens are saved; <c>Check</c> asserts what it saw once the window has closed. <c>Frames</c> is
+    /// the part's share of the run's frame cap.
+    /// </summary>
+    public sealed record Part(string Name, int Frames, Action<Action> Begin, Action Check);
+
+    /// <summary>
+    /// Presses through the first start, then runs each part in turn from the home screen, closing what a part left
+    /// open before the next; quits after the last.
+    /// </summary>
+    public sealed class Chain : Behaviour
+    {
+        [NonSerialized] public Queue<Part> Parts = new();
+        [NonSerialized] public List<string> Done = [];
+        [NonSerialized] int phase;
+        [NonSerialized] int wait;
+
+        const int FirstStart = 0, Running = 1, Closing = 2, Next = 3;
+
+        protected override void Update()
+        {
+            if (phase == Running || ++wait < 8)
+                return;
+            wait = 0;
+            switch (phase)
+            {
+                case Closing:
+                    if (BackToScreen())
+                        phase = Next;
+                    break;
+                case FirstStart or Next:
+                    if (FirstStartPresses.Open<HomeScreen>() is null || UIManager.Inst?.Top is not HomeScreen || SaveData.Inst.User is null)
+                    {
+                        if (phase == FirstStart)
+                            FirstStartPresses.Next(true, true);
+                        break;
+                    }
+                    if (Parts.Count == 0)
+                    {
+                        Application.Quit();
+                        break;
+                    }
+                    var part = Parts.Dequeue();
+                    phase = Running;
+                    part.Begin(() =>
+                    {
+                        Done.Add(part.Name);
+                        phase = Closing;
+                    });
+                    break;
+            }
+        }
+    }
+
     /// <summary>The top UI once it is not the home screen, is initialised and nothing is changing.</summary>
     public static bool TopShown<T>() where T : UIBase =>
         UIManager.Inst is { uiChanging: false, Top: T { InitEnd: true } top } && top.gameObject.activeInHierarchy && top is not HomeScreen;
@@ -62,6 +133,8 @@ static class ScreenTour
         [NonSerialized] public bool PressFirstStart;
         /// <summary>Run once on the first home screen; the tour starts when it calls back.</summary>
         [NonSerialized] public Action<Action>? Prepare;
+        /// <summary>Called instead of quitting after the last stop, when the tour is one part of a shared start.</summary>
+        [NonSerialized] public Action? Then;
         [NonSerialized] int phase;
         [NonSerialized] int wait;
         [NonSerialized] int frames;
@@ -81,7 +154,7 @@ static class ScreenTour
                     Visited.Add(Stops.Dequeue().Name);
                     (captureAt, phase) = (-1, Closing);
                     if (Stops.Count == 0)
-                        Application.Quit();
+                        Finish(this, Then);
                 }
                 return;
             }
