@@ -1,5 +1,4 @@
 using Engine.Cameras;
-using Engine.Fonts;
 using Engine.Particles;
 
 namespace Game.Battle;

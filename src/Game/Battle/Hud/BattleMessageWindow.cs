@@ -1,5 +1,4 @@
 using Engine.Content;
-using Engine.Theme;
 
 namespace Game.Battle;
 

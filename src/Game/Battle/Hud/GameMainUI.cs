@@ -1,5 +1,3 @@
-using Engine.Fonts;
-
 namespace Game.Battle;
 
 /// <summary>

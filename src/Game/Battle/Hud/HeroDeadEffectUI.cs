@@ -1,5 +1,3 @@
-using Engine.Fonts;
-
 namespace Game.Battle;
 
 /// <summary>The short banner at a retreating hero's place: the hero's picture and the retreat text on the ally's or the enemy's background.</summary>

@@ -1,6 +1,4 @@
 using Engine.Content;
-using Engine.Fonts;
-using Engine.Theme;
 
 namespace Game.Battle;
 

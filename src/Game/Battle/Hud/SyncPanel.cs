@@ -1,5 +1,3 @@
-using Engine.Theme;
-using Engine.Fonts;
 using Platform.Realtime;
 
 namespace Game.Battle;

@@ -1,5 +1,3 @@
-using Engine.Fonts;
-using Engine.Theme;
 using static Game.Inventory.ItemUi;
 
 namespace Game.Battle;

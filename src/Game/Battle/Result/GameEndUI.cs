@@ -1,4 +1,3 @@
-using Engine.Fonts;
 using static Game.Api.ResponseData;
 
 namespace Game.Battle;
