@@ -248,15 +248,31 @@ public static class HomeTemplates
         screen.newMessageCountText = messages;
         screen.medalExchangeButton = Framed(Element.Button(group, "MedalExchangeButton", Place.Centre(-440, 130), size, Styles.Neutral,
             text: HomeTexts.Medals), Styles.Neutral);
-        // The survey, shown only while one runs, stands under the medal exchange.
-        screen.surveyButton = Framed(Element.Button(group, "SurveyButton", Place.Centre(-440, 30), size, Styles.Neutral,
+        // The courtyard's heroes walk under the menus, so no button stands over the courtyard: the unlimited battle
+        // stands under the medal exchange, its count-down bubble beside it over the castle's foot, and the survey,
+        // shown only while one runs, under the guild.
+        screen.surveyButton = Framed(Element.Button(group, "SurveyButton", Place.Centre(-770, -260), size, Styles.Neutral,
             text: HomeTexts.Survey), Styles.Neutral);
+        screen.battleUnlimitedButton = Framed(Element.Button(group, "BattleUnlimitedButton", Place.Centre(-440, 30), size, Styles.Info,
+            text: HomeTexts.Unlimited), Styles.Info);
+        var unlimited = screen.battleUnlimitedButton.transform;
+        screen.battleUnlimitedSignboardback = Shape("SignboardBack", unlimited, new Vector2(276, 32), new Vector2(0, 20), new Color(255, 255, 255, 36), Image.Shape.RoundedRectangle, 16);
+        screen.battleUnlimitedSignboardback.transform.SetAsFirstSibling();
+        var bubble = Shape("BubbleMessage", unlimited, new Vector2(150, 60), new Vector2(40, 0), Color.FromHex("#FFF3C4"), Image.Shape.RoundedRectangle, 20);
+        bubble.rectTransform.anchoredPosition = new Vector2(40, 0);
+        var bubbleRoot = Element.Box(unlimited, "BubbleAnchor", Place.Centre(195, 0), new(150, 60));
+        bubble.transform.SetParent(bubbleRoot, false);
+        screen.battleUnlimitedBubbleMessage = bubble.rectTransform;
+        screen.battleUnlimitedText = Element.Label(bubble.transform, "BattleUnlimitedText", Place.Centre(), new(150, 60),
+            fontSize: 24, color: new Color(113, 42, 2, 255), align: TextAnchor.MiddleCenter, bold: true);
+        screen.battleUnlimitedText.rectTransform.Stretch();
+        // The open text is wider than its small round bubble and runs over it on one line.
+        screen.battleUnlimitedText.horizontalOverflow = HorizontalWrapMode.Overflow;
     }
 
     static void BuildRightMenu(RectTransform group, HomeScreen screen)
     {
-        // The shop stands under the event banner, its badge clear of the menu tab; the local area under the shop, clear
-        // of the unlimited battle's bubble.
+        // The shop stands under the event banner, its badge clear of the menu tab; the local area under the shop.
         screen.shopButton = Framed(Element.Button(group, "ShopButton", Place.Centre(780, 195), new(320, 100), Styles.Good,
             text: HomeTexts.Shop), Styles.Good);
         var shop = screen.shopButton.transform;
@@ -273,23 +289,10 @@ public static class HomeTemplates
 
         screen.otherplaceButton = Framed(Element.Button(group, "OtherplaceButton", Place.Centre(760, 56), new(320, 96), Styles.Info,
             text: HomeTexts.LocalArea), Styles.Info);
-        screen.adventureArrowImage = Shape("AdventureArrowImage", screen.otherplaceButton.transform, new Vector2(34, 34), new Vector2(130, 0), Palette.TextLight, Image.Shape.Circle);
-
-        screen.battleUnlimitedButton = Framed(Element.Button(group, "BattleUnlimitedButton", Place.Centre(740, -110), new(360, 110), Styles.Info,
-            text: HomeTexts.Unlimited), Styles.Info);
-        var unlimited = screen.battleUnlimitedButton.transform;
-        screen.battleUnlimitedSignboardback = Shape("SignboardBack", unlimited, new Vector2(330, 38), new Vector2(0, 24), new Color(255, 255, 255, 36), Image.Shape.RoundedRectangle, 16);
-        screen.battleUnlimitedSignboardback.transform.SetAsFirstSibling();
-        var bubble = Shape("BubbleMessage", unlimited, new Vector2(150, 60), new Vector2(40, 0), Color.FromHex("#FFF3C4"), Image.Shape.RoundedRectangle, 20);
-        bubble.rectTransform.anchoredPosition = new Vector2(40, 0);
-        var bubbleRoot = Element.Box(unlimited, "BubbleAnchor", Place.Centre(100, 78), new(150, 60));
-        bubble.transform.SetParent(bubbleRoot, false);
-        screen.battleUnlimitedBubbleMessage = bubble.rectTransform;
-        screen.battleUnlimitedText = Element.Label(bubble.transform, "BattleUnlimitedText", Place.Centre(), new(150, 60),
-            fontSize: 24, color: new Color(113, 42, 2, 255), align: TextAnchor.MiddleCenter, bold: true);
-        screen.battleUnlimitedText.rectTransform.Stretch();
-        // The open text is wider than its small round bubble and runs over it on one line.
-        screen.battleUnlimitedText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // The way-on mark at the button's end: a disc (white, red while a rare enemy waits) carrying an arrow.
+        screen.adventureArrowImage = Shape("AdventureArrowImage", screen.otherplaceButton.transform, new Vector2(40, 40), new Vector2(128, 0), Palette.TextLight, Image.Shape.Circle);
+        Element.Label(screen.adventureArrowImage.transform, "Arrow", Place.Centre(2, 0), new(40, 40), text: "▶",
+            fontSize: 22, color: Palette.PanelDark, align: TextAnchor.MiddleCenter, bold: true);
     }
 
     static void BuildChests(RectTransform group, HomeScreen screen)

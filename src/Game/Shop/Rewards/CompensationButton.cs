@@ -111,8 +111,9 @@ public sealed class CompensationButton : Behaviour
                 button?.onClick.AddListener(() => OpenAvatarPartsDetail(id));
                 return;
             case >= QuestRewardType.Raidmedal_01 and <= QuestRewardType.Raidmedal_10:
+                Debug.Log("QuestRewardType.Raidmedal");
                 ShowCoin(type, id, CountText(rewardMaster.Num));
-                return;
+                break;
         }
         Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "reward is not implement. rewardMasterType:{0}", type));
     }
