@@ -11,15 +11,15 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The home screen after a real sign-up, drawn in a real window, in Japanese and in English.</summary>
-public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The home screen after a real sign-up, drawn in a real window, in Japanese and in English.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class HomeScreenshotTests
 {
     static string Root => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
 
     public static string ShotPath(string name) => Path.Combine(Root, "TestResults", "home", name + ".png");
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 
     // A player some battles in: unlimited battles open to it, chests in three slots (one unlocking), then the home again.
     static void Busy()
@@ -55,55 +55,26 @@ public sealed class HomeScreenshotTests(Display display) : IClassFixture<Display
         };
     }
 
-    // One start a language: the first start-up is pressed through to the home screen, then the other scenes follow from it.
-    [SkippableTheory]
-    [InlineData("ja-JP", new[] { "", "entry" })]
-    [InlineData("en-US", new[] { "", "busy" })]
-    public void A_new_player_lands_on_the_home_screen(string culture, string[] scenes)
+    /// <summary>
+    /// The home the first start-up lands on, then the other scenes from it; the first part of a shared start, so that
+    /// its home is a new player's. Its shots and the silver it read are checked after the run.
+    /// </summary>
+    internal static ScreenTour.Part Part(string culture, string[] scenes)
     {
-        if (WindowProcess.Isolate(display, this, nameof(A_new_player_lands_on_the_home_screen), culture, string.Join(",", scenes)))
-            return;
-        Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var data = Path.Combine(Path.GetTempPath(), "home-shot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
         string ShotOf(string scene) => ShotPath("HomeScreen-" + culture + (scene.Length > 0 ? "-" + scene : ""));
-        foreach (var scene in scenes)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(ShotOf(scene))!);
-            File.Delete(ShotOf(scene));
-        }
-        var savedCulture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        SharedStart.ClearShots(scenes.Select(ShotOf));
         string? golds = null;
         List<string> visited = [];
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
-        int code;
-        try
+        return new("home", 4000 * scenes.Length, done =>
         {
-            // The frame limit only bounds a run that goes wrong: the tour quits once its last scene is saved.
-            code = WindowHost.Run(TestWindow.Options with { Title = "Home", MaxFrames = 4000 * scenes.Length, PersistentDataPath = data }, _ =>
-            {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                // The program's content system, so the screen draws the pictures the player gets.
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), () =>
-                {
-                    var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
-                    (tour.Stops, tour.PathOf, tour.PressFirstStart) = (new Queue<ScreenTour.Stop>(scenes.Select(s => Stop(s, g => golds = g))), ShotOf, true);
-                    visited = tour.Visited;
-                });
-            }, GameScenes.Boot);
-        }
-        finally
+            var tour = new GameObject("Home").AddComponent<ScreenTour.Driver>();
+            (tour.Stops, tour.PathOf, tour.Then) = (new Queue<ScreenTour.Stop>(scenes.Select(s => Stop(s, g => golds = g))), ShotOf, done);
+            visited = tour.Visited;
+        }, () =>
         {
-            CultureInfo.CurrentUICulture = savedCulture;
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
-        Assert.Equal(0, code);
-        Assert.Equal(scenes, visited);
-        Assert.NotNull(golds);
-        Assert.Empty(ScreenTour.MissingOrBlank(scenes.Select(ShotOf), 50));
+            Assert.Equal(scenes, visited);
+            Assert.NotNull(golds);
+            Assert.Empty(ScreenTour.MissingOrBlank(scenes.Select(ShotOf), 50));
+        });
     }
 }

@@ -11,8 +11,11 @@ using Services;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The item list and the dialogs it opens, after a real sign-up (whose starter items they use), drawn in a real window.</summary>
-public sealed class ItemScreenshotTests(Display display) : IClassFixture<Display>
+/// <summary>
+/// The item list and the dialogs it opens, after a real sign-up (whose starter items they use), drawn in a real window.
+/// Its screens are parts of the shared starts of <see cref="JapaneseScreensScreenshotTests"/> and
+/// <see cref="EnglishScreensScreenshotTests"/>.</summary>
+public static class ItemScreenshotTests
 {
     public enum Stage
     {
@@ -24,9 +27,6 @@ public sealed class ItemScreenshotTests(Display display) : IClassFixture<Display
     }
 
     public static string ShotPath(string name) => Path.Combine(Path.GetDirectoryName(LoginScreenshotTests.ShotPath("x"))!, "..", "items", name + ".png");
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 
     static ItemType? KindOf(Stage stage) => stage switch
     {
@@ -70,52 +70,21 @@ public sealed class ItemScreenshotTests(Display display) : IClassFixture<Display
         });
     }
 
-    // One start a language: signs up, then visits each stage from the home screen, saving and closing it.
-    [SkippableTheory]
-    [InlineData("ja", new[] { Stage.List, Stage.Training, Stage.EquipTicket })]
-    [InlineData("en", new[] { Stage.List, Stage.HeroTicket, Stage.Sale })]
-    public void The_item_screens_after_a_sign_up(string language, Stage[] stages)
+    /// <summary>Visits each stage from the home screen, saving and closing it; its shots are checked after the run.</summary>
+    internal static ScreenTour.Part Part(string language, Stage[] stages)
     {
-        if (WindowProcess.Isolate(display, this, nameof(The_item_screens_after_a_sign_up), language, string.Join(",", stages)))
-            return;
-        Skip.If(display.Name == null, display.SkipReason);
-        Skip.If(setenv("DISPLAY", display.Name!, 1) != 0, "DISPLAY could not be set for the window library.");
-        var data = Path.Combine(Path.GetTempPath(), "item-shot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
         string PathOf(string stage) => Path.GetFullPath(ShotPath(stage + "-" + language));
-        foreach (var stage in stages)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(PathOf(stage.ToString()))!);
-            File.Delete(PathOf(stage.ToString()));
-        }
-        var culture = CultureInfo.CurrentUICulture;
-        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language == "ja" ? "ja-JP" : "en-US");
-        using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services") });
+        SharedStart.ClearShots(stages.Select(s => PathOf(s.ToString())));
         List<string> visited = [];
-        int code;
-        try
+        return new("items", 1500 * stages.Length, done =>
         {
-            code = WindowHost.Run(TestWindow.Options with { Title = "Items", MaxFrames = 1500 * stages.Length, PersistentDataPath = data }, _ =>
-            {
-                Loader.Settings = new LoaderSettings { PersistentDataPath = data };
-                // The drawn art first, as the desktop program reads it.
-                Desktop.GameStart.UseLocalContent(services.Urls.Content);
-                GameScenes.Register(ConfigEnvironment.Local, ConfigSettings.Parse(null, _ => null).WithBaseUrl(ConfigEnvironment.Local, services.Urls.GameServer), () =>
-                {
-                    var tour = new GameObject("Driver").AddComponent<ScreenTour.Driver>();
-                    (tour.Stops, tour.PathOf, tour.PressFirstStart) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, true);
-                    visited = tour.Visited;
-                });
-            }, GameScenes.Boot);
-        }
-        finally
+            var tour = new GameObject("Items").AddComponent<ScreenTour.Driver>();
+            (tour.Stops, tour.PathOf, tour.Then) = (new Queue<ScreenTour.Stop>(stages.Select(Stop)), PathOf, done);
+            visited = tour.Visited;
+        }, () =>
         {
-            CultureInfo.CurrentUICulture = culture;
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
-        Assert.Equal(0, code);
-        Assert.Equal(stages.Select(s => s.ToString()), visited);
-        Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
+            Assert.Equal(stages.Select(s => s.ToString()), visited);
+            Assert.Empty(ScreenTour.MissingOrBlank(stages.Select(s => PathOf(s.ToString())), 50));
+        });
     }
 }

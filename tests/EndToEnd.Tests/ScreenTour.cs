@@ -120,8 +120,8 @@ static class ScreenTour
         UIManager.Inst is { uiChanging: false, Top: T { InitEnd: true } top } && top.gameObject.activeInHierarchy && top is not HomeScreen;
 
     /// <summary>
-    /// Presses through the first start when asked, then, from the home screen, opens each stop, saves it a settling
-    /// while after it is shown, closes it and goes on; quits after the last.
+    /// From the home screen (the first start is pressed through by a <see cref="Chain"/> or by the test), opens each
+    /// stop, saves it a settling while after it is shown, closes it and goes on; quits after the last.
     /// </summary>
     public sealed class Driver : Behaviour
     {
@@ -130,7 +130,6 @@ static class ScreenTour
         [NonSerialized] public List<string> Visited = [];
         /// <summary>Frames a shown screen is left before it is saved: its opening moves and pictures settle.</summary>
         [NonSerialized] public int Settle = 60;
-        [NonSerialized] public bool PressFirstStart;
         /// <summary>Run once on the first home screen; the tour starts when it calls back.</summary>
         [NonSerialized] public Action<Action>? Prepare;
         /// <summary>Called instead of quitting after the last stop, when the tour is one part of a shared start.</summary>
@@ -173,11 +172,7 @@ static class ScreenTour
                     break;
                 case Home or Ready:
                     if (FirstStartPresses.Open<HomeScreen>() is null || UIManager.Inst?.Top is not HomeScreen || SaveData.Inst.User is null)
-                    {
-                        if (phase == Home && PressFirstStart)
-                            FirstStartPresses.Next(true, true);
                         break;
-                    }
                     if (phase == Home && Prepare is { } prepare)
                     {
                         phase = Preparing;

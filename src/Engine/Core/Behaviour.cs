@@ -176,7 +176,28 @@ internal sealed class BehaviourTraits
         const System.Reflection.BindingFlags flags =
             System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
         var m = type.GetMethod(method, flags, null, args, null);
-        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour) && !Empty(m);
+    }
+
+    // A body of nothing but no-ops before its return (an override that turns off a base's frame work): calling it
+    // changes nothing, so the frame need not walk it. Without readable IL the hook counts as doing work.
+    static bool Empty(System.Reflection.MethodInfo m)
+    {
+        byte[]? il;
+        try
+        {
+            il = m.GetMethodBody()?.GetILAsByteArray();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
+        {
+            return false;
+        }
+        if (il is not { Length: > 0 } || il[^1] != 0x2A)
+            return false;
+        for (var i = 0; i < il.Length - 1; i++)
+            if (il[i] != 0x00)
+                return false;
+        return true;
     }
 }
 

@@ -185,11 +185,18 @@ public static class RaidTemplates
         Element.Fill(badge, Palette.Bad, radius: 28);
         d.Selction = badge.gameObject;
         d.Number = Text(badge, "Number", "", 0, 0, 76, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, true);
-        var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, h - 260), 240);
-        Place.TopLeft((w - RowWidth - 40) / 2, 240).Apply((RectTransform)list.transform, new(RowWidth + 40, h - 270));
-        d.scrollPanel = list;
+        d.scrollPanel = RowList(panel, w, 240, h - 260, placedHeight: h - 270);
         d.iconPrefab = Part(UserRaidNodePath);
         return d.gameObject;
+    }
+
+    // A list of raid rows centred across a frame w wide, top below its top: built height tall and placed placedHeight
+    // tall (the same unless given).
+    static IconListScrollPanel2 RowList(RectTransform parent, float w, float top, float height, float? placedHeight = null)
+    {
+        var list = ScrollPanelDialog2.CreateListPanel(parent, new Vector2(RowWidth + 40, height), top);
+        Place.TopLeft((w - RowWidth - 40) / 2, top).Apply((RectTransform)list.transform, new(RowWidth + 40, placedHeight ?? height));
+        return list;
     }
 
     static GameObject BuildWorldRaidDialog()
@@ -198,9 +205,7 @@ public static class RaidTemplates
         var panel = Frame<WorldRaidDialog>("WorldRaidDialog", w, h, RaidText.Label("world_raid"), out var d);
         d.IsEnableShowSE = d.IsEnableCloseSE = true;
         CloseButton(panel, w, () => UIManager.Inst?.CloseDialog(true));
-        var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(RowWidth + 40, h - 160), 130);
-        Place.TopLeft((w - RowWidth - 40) / 2, 130).Apply((RectTransform)list.transform, new(RowWidth + 40, h - 160));
-        d.scrollPanel = list;
+        d.scrollPanel = RowList(panel, w, 130, h - 160);
         d.iconPrefab = Part(GuildRaidNodePath);
         return d.gameObject;
     }
@@ -222,9 +227,7 @@ public static class RaidTemplates
         p.Selction = badge.gameObject;
         p.Number = Text(badge, "Number", "", 0, 0, 76, 56, FontSizes.Small, Palette.TextLight, TextAnchor.MiddleCenter, true);
 
-        var list = ScrollPanelDialog2.CreateListPanel(root, new Vector2(RowWidth + 40, listHeight), 110);
-        Place.TopLeft((w - RowWidth - 40) / 2, 110).Apply((RectTransform)list.transform, new(RowWidth + 40, listHeight));
-        p.scrollPanel = list;
+        p.scrollPanel = RowList(root, w, 110, listHeight);
         p.iconPrefab = Part(GuildRaidNodePath);
         var nothing = Element.Box(root, "NothingSection", Place.TopLeft(60, 200), new(w - 120, 200));
         Text(nothing, "Text", RaidText.Label("no_raids"), 0, 0, w - 120, 200, FontSizes.Heading, Palette.TextDim, TextAnchor.MiddleCenter);
@@ -232,9 +235,7 @@ public static class RaidTemplates
         p.nothingSection = nothing.gameObject;
 
         Text(root, "RewardCaption", RaidText.Label("rewards_waiting"), (w - RowWidth - 40) / 2 + 10, rewardTop - 44, 900, 44, FontSizes.Body, Palette.Accent, bold: true);
-        var rewards = ScrollPanelDialog2.CreateListPanel(root, new Vector2(RowWidth + 40, h - rewardTop - 10), rewardTop);
-        Place.TopLeft((w - RowWidth - 40) / 2, rewardTop).Apply((RectTransform)rewards.transform, new(RowWidth + 40, h - rewardTop - 10));
-        p.rewardScrollPanel = rewards;
+        p.rewardScrollPanel = RowList(root, w, rewardTop, h - rewardTop - 10);
         return root.gameObject;
     }
 

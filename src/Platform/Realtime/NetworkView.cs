@@ -154,7 +154,20 @@ public sealed class NetworkView
     }
 
     /// <summary>Calls a method by name on this view on the target group; the sender's clock goes in front of the arguments.</summary>
-    public void Rpc(string method, MessageTarget target, params object?[] args) => Client?.SendRpc(this, method, target, args ?? [null]);
+    public void Rpc(string method, MessageTarget target, params ReadOnlySpan<object?> args) => Client?.SendRpc(this, method, target, args);
+
+    /// <summary>As the other overload over an array of arguments; a null array sends one null argument.</summary>
+    public void Rpc(string method, MessageTarget target, object?[]? args)
+    {
+        if (args is null)
+        {
+            Client?.SendRpc(this, method, target, [null]);
+        }
+        else
+        {
+            Client?.SendRpc(this, method, target, args);
+        }
+    }
 
     /// <summary>Passes the view to another player (or to the room with 0); every client is told in the room's order.</summary>
     public void TransferOwnership(int actorNumber) => Client?.TransferOwnership(this, actorNumber);

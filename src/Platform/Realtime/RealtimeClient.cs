@@ -520,12 +520,10 @@ public sealed class RealtimeClient
         return hook is null ? null : hook();
     }
 
-    internal void SendRpc(NetworkView view, string method, MessageTarget target, object?[] args)
+    internal void SendRpc(NetworkView view, string method, MessageTarget target, ReadOnlySpan<object?> args)
     {
-        // The sender's clock goes first, read at send time; the caller's array is left as it is.
-        var frameArgs = new object?[args.Length + 1];
-        frameArgs[0] = ReadClock();
-        Array.Copy(args, 0, frameArgs, 1, args.Length);
+        // The sender's clock goes first, read at send time.
+        var clock = ReadClock();
         if (!InRoom || _transport is not { } t)
         {
             _log.LogWarning("RealtimeClient.SendRpc. not in a room, {Method} on {View} dropped.", method, view);
@@ -534,7 +532,7 @@ public sealed class RealtimeClient
         byte[] frame;
         try
         {
-            frame = Frames.Rpc(target == MessageTarget.AllViaServer ? RelayTarget.AllViaServer : RelayTarget.Others, view.ViewId, method, frameArgs);
+            frame = Frames.Rpc(target == MessageTarget.AllViaServer ? RelayTarget.AllViaServer : RelayTarget.Others, view.ViewId, method, clock, args);
         }
         catch (ArgumentException ex)
         {

@@ -152,4 +152,47 @@ public sealed class LifecycleTests : IDisposable
     }
 
     public sealed class Probe : Behaviour;
+
+    public class Ticking : Behaviour
+    {
+        public int Ticks;
+        protected override void Update() => Ticks++;
+        protected override void LateUpdate() => Ticks += 10;
+    }
+
+    // Turns its base's frame work off: nothing to walk.
+    public class Still : Ticking
+    {
+        protected override void Update()
+        {
+        }
+    }
+
+    public sealed class Restarted : Still
+    {
+        protected override void Update() => Ticks += 100;
+    }
+
+    [Theory]
+    [InlineData(typeof(Probe), false, false)]
+    [InlineData(typeof(Ticking), true, true)]
+    [InlineData(typeof(Still), false, true)]
+    [InlineData(typeof(Restarted), true, true)]
+    public void Only_hooks_that_do_something_are_walked(Type type, bool update, bool lateUpdate)
+    {
+        var traits = BehaviourTraits.Of(type);
+        Assert.Equal(update, traits.HasUpdate);
+        Assert.Equal(lateUpdate, traits.HasLateUpdate);
+    }
+
+    [Fact]
+    public void An_emptied_update_leaves_the_late_update_running()
+    {
+        var still = new GameObject("s").AddComponent<Still>();
+        var restarted = new GameObject("r").AddComponent<Restarted>();
+        Frame();
+        Frame();
+        Assert.Equal(20, still.Ticks);
+        Assert.Equal(220, restarted.Ticks);
+    }
 }

@@ -18,6 +18,9 @@ public sealed class Recorder(List<string> log, string who) : INetworkInstantiate
         log.Add($"{who}:Hit:{sendDate}:{damage}:{heroId}:from{info.SenderActorNumber}");
 
     [NetworkRpc]
+    public void RPC_Note(long sendDate, string? note) => log.Add($"{who}:Note:{note ?? "null"}");
+
+    [NetworkRpc]
     public void RPC_GameTimeup(long? sendDate) => log.Add($"{who}:Timeup:{sendDate?.ToString() ?? "null"}");
 
     [NetworkRpc]
@@ -124,6 +127,23 @@ public sealed class MessageTests
         Assert.Contains("B:Timeup:1609459200001", logs[1]);
         Assert.Contains("B:Timeup:null", logs[1]);
         Assert.Equal(1_609_459_200_002L, clock);
+    }
+
+    [Fact]
+    public async Task Arguments_given_as_one_array_arrive_as_spread_ones_and_a_null_array_as_one_null()
+    {
+        await using var f = await RealtimeFixture.StartAsync();
+        var clients = (await f.RoomAsync("r", 2)).Select(x => x.Client).ToList();
+        var logs = Equip(clients);
+        clients[0].SendTimeHook = () => 7L;
+
+        clients[0].Views[1].Rpc("RPC_Hit", MessageTarget.AllViaServer, 30, 9L);
+        clients[0].Views[1].Rpc("RPC_Hit", MessageTarget.AllViaServer, new object?[] { 31, 8L });
+        clients[0].Views[1].Rpc("RPC_Note", MessageTarget.AllViaServer, (object?[]?)null);
+        clients[0].Views[1].Rpc("RPC_Note", MessageTarget.AllViaServer, "spread");
+        await f.Main.UntilAsync(() => logs[1].Count == 4);
+
+        Assert.Equal(["B:Hit:7:30:9:from1", "B:Hit:7:31:8:from1", "B:Note:null", "B:Note:spread"], logs[1]);
     }
 
     [Fact]

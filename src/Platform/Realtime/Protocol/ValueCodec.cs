@@ -76,6 +76,17 @@ internal static class ValueCodec
         }
     }
 
+    /// <summary>As <see cref="WriteArray"/> over <paramref name="first"/> followed by <paramref name="rest"/>, with no array made of them.</summary>
+    public static void WriteArray(ArrayBufferWriter<byte> w, object? first, ReadOnlySpan<object?> rest)
+    {
+        WriteCount(w, rest.Length + 1);
+        WriteValue(w, first);
+        foreach (var item in rest)
+        {
+            WriteValue(w, item);
+        }
+    }
+
     public static void WriteTable(ArrayBufferWriter<byte> w, IEnumerable<KeyValuePair<string, object?>> table, int depth = 0)
     {
         var pairs = table as ICollection<KeyValuePair<string, object?>> ?? table.ToList();

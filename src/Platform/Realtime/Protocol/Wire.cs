@@ -184,6 +184,18 @@ internal static class Frames
         return w.WrittenSpan.ToArray();
     }
 
+    /// <summary>An RPC frame whose arguments are <paramref name="first"/> and then <paramref name="rest"/>.</summary>
+    public static byte[] Rpc(RelayTarget target, int viewId, string method, object? first, ReadOnlySpan<object?> rest)
+    {
+        var w = Writer();
+        ValueCodec.WriteByte(w, (byte)FrameKind.Rpc);
+        ValueCodec.WriteByte(w, (byte)target);
+        ValueCodec.WriteInt32(w, viewId);
+        ValueCodec.WriteString(w, method);
+        ValueCodec.WriteArray(w, first, rest);
+        return w.WrittenSpan.ToArray();
+    }
+
     public static byte[] Serialize(IReadOnlyList<(int ViewId, object?[] Values)> views)
     {
         var w = Writer();

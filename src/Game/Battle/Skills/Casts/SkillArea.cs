@@ -14,7 +14,10 @@ public sealed class SkillArea
     readonly List<Unit> units = [];
     readonly HashSet<Unit> inside = [];
     readonly HashSet<Unit> refused = [];
+    readonly Predicate<Unit> gone;
     bool enabled = true;
+
+    public SkillArea() => gone = u => u == null || !u.IsValid || !Contains(Plane(u));
 
     public Vector2 Center { get; set; }
 
@@ -134,7 +137,7 @@ public sealed class SkillArea
                 OnExitUnit?.Invoke(u);
             }
         if (refused.Count > 0)
-            refused.RemoveWhere(u => u == null || !u.IsValid || !Contains(Plane(u)));
+            refused.RemoveWhere(gone);
         // The heroes as they stand now, then the soldiers as they stand once the heroes are done: the handlers may
         // change the battle's lists.
         Enter(Snapshot.Of(game.UnitHeroManager.Heroes, game.UnitHeroManager.Heroes.Count()));

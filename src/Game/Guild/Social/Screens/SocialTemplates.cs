@@ -66,17 +66,23 @@ public static class SocialTemplates
         var root = (RectTransform)p.transform;
         var (declare, info) = Column(root, "DeclareSection", S("our_declarations"), 0);
         p.declareInfoButton = info;
-        p.rewardListButton = Element.Button(declare, "RewardListButton", Place.TopLeft(Half - 380, 16), new(260, 64), Styles.Good,
-            text: S("reward_list"), fontSize: FontSizes.Small);
+        p.rewardListButton = RewardListButton(declare);
         p.rewardInfoPrefab = Part(BandCellPath);
         p.declareIconPrefab = Part(DeclareCellPath);
-        p.declareScrollPanel = List(declare, 20, 96, Half - 40, ContentHeight - 116);
+        p.declareScrollPanel = ColumnList(declare);
         var (declared, info2) = Column(root, "DeclaredSection", S("declared_on_us"), ContentWidth - Half);
         p.declaredInfoButton = info2;
         p.declaredIconPrefab = Part(DeclaredCellPath);
-        p.declaredScrollPanel = List(declared, 20, 96, Half - 40, ContentHeight - 116);
+        p.declaredScrollPanel = ColumnList(declared);
         return p.gameObject;
     }
+
+    // A column's button to the reward list, at its top right.
+    static Button RewardListButton(RectTransform column) =>
+        Element.Button(column, "RewardListButton", Place.TopLeft(Half - 380, 16), new(260, 64), Styles.Good, text: S("reward_list"), fontSize: FontSizes.Small);
+
+    // A column's list, under its caption.
+    static IconListScrollPanel2 ColumnList(RectTransform column) => List(column, 20, 96, Half - 40, ContentHeight - 116);
 
     static GameObject BuildRewardPanel()
     {
@@ -84,17 +90,16 @@ public static class SocialTemplates
         var root = (RectTransform)p.transform;
         var (ranking, info) = Column(root, "RankingRewardSection", S("ranking_rewards"), 0);
         p.infoButton = info;
-        p.rewardListButton = Element.Button(ranking, "RewardListButton", Place.TopLeft(Half - 380, 16), new(260, 64), Styles.Good,
-            text: S("reward_list"), fontSize: FontSizes.Small);
+        p.rewardListButton = RewardListButton(ranking);
         p.rewardInfoPrefab = Part(BandCellPath);
         p.rankingIconPrefab = Part(HistoryCellPath);
-        p.rankingScrollPanel = List(ranking, 20, 96, Half - 40, ContentHeight - 116);
+        p.rankingScrollPanel = ColumnList(ranking);
         var common = (RectTransform)Element.Panel(root, "CommonRewardSection", Place.TopLeft(ContentWidth - Half, 0), new(Half, ContentHeight), Styles.Panel).transform;
         Element.Label(common, "Caption", Place.TopLeft(30, 16), new(560, 60), text: S("daily_rewards"),
             fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
         p.commonIconPrefab = Part(DailyCellPath);
         p.memberRewardInfoPrefab = Part(BandCellPath);
-        p.commonScrollPanel = List(common, 20, 96, Half - 40, ContentHeight - 116);
+        p.commonScrollPanel = ColumnList(common);
         return p.gameObject;
     }
 
