@@ -113,7 +113,7 @@ public static class GrowthTemplates
         var up = Element.Box(root, "LevelUp", Place.TopLeft(RowWidth - 190, 0), new(190, RowHeight - 10));
         cell.levelUpSection = up.gameObject;
         cell.levelUpButton = Element.Button(up, "LevelUpButton", Place.TopLeft(0, 8), new(190, 70), Styles.Good);
-        cell.levelUpButtonText = cell.levelUpButton.GetComponentInChildren<Text>();
+        cell.levelUpButtonText = Layout.OneShrinkingLine(cell.levelUpButton.GetComponentInChildren<Text>()!);
         cell.jobPointText = Element.Label(up, "JobPoint", Place.TopLeft(0, 84), new(190, 40),
             fontSize: FontSizes.Small, color: Palette.Header, align: TextAnchor.MiddleCenter, bold: true);
         return root.gameObject;
@@ -142,8 +142,8 @@ public static class GrowthTemplates
 
         var active = Element.Box(panel, "EnabledSkill", Place.TopLeft(40, 130), new(width - 80, 150));
         Element.Fill(active, Palette.PanelDark.WithAlpha(40), radius: Styles.PanelRadius);
-        Element.Label(active, "Caption", Place.TopLeft(24, 0), new(300, 150),
-            fontSize: FontSizes.Heading, color: Palette.Header, bold: true, textId: ActiveTextId);
+        Layout.OneShrinkingLine(Element.Label(active, "Caption", Place.TopLeft(24, 0), new(300, 150),
+            fontSize: FontSizes.Heading, color: Palette.Header, bold: true, textId: ActiveTextId));
         var icons = Element.Box(active, "AbilityIconListSection", Place.TopLeft(330, 20), new(700, 110));
         d.abilityIconListSection = icons;
         var iconTemplate = RosterTemplates.BuildAbilityIcon(null, 110);
