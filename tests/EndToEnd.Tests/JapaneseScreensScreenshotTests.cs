@@ -3,7 +3,7 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// The Japanese screens of several screen tests after one real sign-up, in a real window: the present box, the quest
 /// window's tabs and result, the hero list after auto-equip, the equipment list, the password room settings, the
-/// rank-up dialog and a full sortie. Each part checks as its own class does; the parts that change the account least
+/// rank-up dialog and its effect and a full sortie. Each part checks as its own class does; the parts that change the account least
 /// come first.
 /// </summary>
 [StandsForRuns(7)]
@@ -22,7 +22,7 @@ public sealed class JapaneseScreensScreenshotTests(Display display) : IClassFixt
             HeroEquipScreenshotTests.Part("ja", [HeroEquipScreenshotTests.Stage.AutoEquip]),
             EquipmentScreenshotTests.Part("ja", [EquipmentScreenshotTests.Stage.List]),
             MatchingPassScreenshotTests.Part("ja-JP", ["settings"]),
-            GrowthScreenshotTests.Part(services, "ja-JP", ["rankup"]),
+            GrowthScreenshotTests.Part(services, "ja-JP", ["rankup", "effect"]),
             BattleEntryScreenshotTests.Part("ja-JP", ["sortie"]),
         ], MatchingPassScreenshotTests.ShotOf("ja-JP", "stopped"));
     }
