@@ -35,6 +35,9 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
     public enum Stage
     {
         LoginScreen,
+        Welcome,
+        Terms,
+        Privacy,
         AgeDialog,
         NameDialog,
         TimezoneDialog,
@@ -66,6 +69,12 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         {
             if (Target == Stage.SettingsInEnglish && ChangeLanguageInSettings())
                 return;
+            // The privacy text is the terms dialog's second tab, opened by its own press.
+            if (Target == Stage.Privacy && Open<UserContractDialog>() is { } terms)
+            {
+                Press(terms.tabs[1]);
+                return;
+            }
             FirstStartPresses.Next(Target >= Stage.TimezoneDialog, Target >= Stage.FirstScreen);
         }
 
@@ -103,7 +112,8 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
 
     /// <summary>
     /// Walks one first start through the stages in order, saving each once it is shown and has settled: the login
-    /// screen while the services' health answer is held (then let go), the age dialog, the name dialog with a name typed, the
+    /// screen while the services' health answer is held (then let go), the welcome's last page with its Start button, the
+    /// terms and the privacy tab of the terms dialog, the age dialog, the name dialog with a name typed, the
     /// time-zone dialog, the first screen, and the settings window after the change to English.
     /// </summary>
     sealed class Tour : Behaviour
@@ -131,6 +141,9 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         bool Shown() => stage switch
         {
             Stage.LoginScreen => Open<LoginScreen>() != null,
+            Stage.Welcome => Open<FirstStartUpWindow>() is { } welcome && welcome.pageIndex == welcome.pageMax - 1,
+            Stage.Terms => Open<UserContractDialog>() is { } terms && terms.texts[0].activeSelf,
+            Stage.Privacy => Open<UserContractDialog>() is { } privacy && privacy.texts[1].activeSelf,
             Stage.AgeDialog => Open<AgeConfirmWindow>() != null,
             Stage.NameDialog => Open<UserRegistWindow>() is { userSttingUI: { } input } && input.gameObject.activeSelf && input.nameInput!.text.Length > 0,
             Stage.TimezoneDialog => Open<TimezoneDialog>() != null,
