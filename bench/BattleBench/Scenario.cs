@@ -25,14 +25,14 @@ static partial class Scenario
             "agents" => Bench.Agents(),
             "draw" => SoldierBench.Frames(Bench.IntArg(rest, "--frames", 30)),
             "demo" => Bench.Demo(rest),
-            "soldiers" => SoldierBench.Run(Bench.IntArg(rest, "--frames", 600)),
+            "soldiers" => SoldierBench.Run(Bench.IntArg(rest, "--frames", 600), Bench.IntArg(rest, "--warmup", 0)),
             "all" => Bench.Physics() + Bench.Agents() + Bench.Demo([]),
             _ => Usage(),
         };
 
         static int Usage()
         {
-            Console.Error.WriteLine("usage: Bench battle physics | agents | soldiers [--frames N] | draw [--frames N] | demo [--window] [--screenshot file.png] [--frames N]");
+            Console.Error.WriteLine("usage: Bench battle physics | agents | soldiers [--frames N] [--warmup N] | draw [--frames N] | demo [--window] [--screenshot file.png] [--frames N]");
             return 2;
         }
     }

@@ -55,11 +55,11 @@ static class SoldierBench
 
     /// <summary>Goals: the whole tick at 3,000 soldiers within 2x the bare loop at p50 and within 2 ms at p99; twice
     /// the soldiers at most 2.2x the tick.</summary>
-    public static int Run(int frames)
+    public static int Run(int frames, int warmup = 0)
     {
-        Measure(3000, false, frames);
-        var tick = Measure(3000, true, frames);
-        var twice = Measure(6000, true, frames);
+        Measure(3000, false, frames, warmup: warmup);
+        var tick = Measure(3000, true, frames, warmup: warmup);
+        var twice = Measure(6000, true, frames, warmup: warmup);
         Console.WriteLine($"growth 6,000 / 3,000 soldiers at p50: battle tick {twice.P50 / tick.P50:0.00}, bare loop {twice.BareP50 / tick.BareP50:0.00}");
         Console.WriteLine(BenchHost.Within("battle tick p99 (3,000 soldiers, 10 heroes)", tick.P99, 2));
         Console.WriteLine(BenchHost.Against("battle tick p50 at 6,000 soldiers against 3,000", twice.P50, tick.P50, 2.2));
@@ -86,7 +86,9 @@ static class SoldierBench
         return 0;
     }
 
-    static (double P50, double P99, double BareP50) Measure(int n, bool withHeroes, int frames, Action<HeadlessHost, Action>? draw = null)
+    // A warmup of a set length measures the same stretch of the battle every run, so builds compare on the same
+    // battle; otherwise it lasts until the JIT is quiet, which differs between builds.
+    static (double P50, double P99, double BareP50) Measure(int n, bool withHeroes, int frames, Action<HeadlessHost, Action>? draw = null, int warmup = 0)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Isolated = true, Draw = false });
         using var entered = host.Runtime.Enter();
@@ -186,7 +188,7 @@ static class SoldierBench
         // nothing for QuietFrames frames in a row (at least Warmup frames, at most MaxWarmup), and the methods
         // compiled inside the measured window are printed: a figure with compiles in it is not the steady state.
         var warm = 0;
-        for (long compiled = -1, quiet = 0; warm < MaxWarmup && (warm < Warmup || quiet < QuietFrames); warm++)
+        for (long compiled = -1, quiet = 0; warmup > 0 ? warm < warmup : warm < MaxWarmup && (warm < Warmup || quiet < QuietFrames); warm++)
         {
             TopUp();
             TopUpHeroes();

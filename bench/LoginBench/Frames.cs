@@ -18,7 +18,8 @@ static partial class Scenario
             client.Start();
             client.StepUntil(() => client.Has<FirstStartUpWindow>() && client.Has<LoginScreen>(), "the login screen", 120);
             client.Host.Step(30);
-            verdict = Benchmarks.FrameBaseline.Compare("login", client.Host, 12, _ => { });
+            // A frame of this screen replays in about a millisecond: many rounds, so the medians hold on a busy machine.
+            verdict = Benchmarks.FrameBaseline.Compare("login", client.Host, 12, _ => { }, rounds: 25);
         }
         Console.WriteLine(verdict);
         try { Directory.Delete(root, recursive: true); }

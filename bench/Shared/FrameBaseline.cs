@@ -43,7 +43,7 @@ static class FrameBaseline
     /// before each), replays them both ways, prints the parts and returns the closing line: the frame's own work (its
     /// update, layout and draw list, then our renderer's draw calls) against bare raylib's draw calls for the same draws.
     /// </summary>
-    public static string Compare(string name, HeadlessHost host, int count, Action<int> before, double goal = 1.5)
+    public static string Compare(string name, HeadlessHost host, int count, Action<int> before, double goal = 1.5, int rounds = 3)
     {
         var frames = new List<DrawList>();
         var work = new List<double>();
@@ -56,7 +56,7 @@ static class FrameBaseline
         }
         if (Environment.GetEnvironmentVariable("BENCH_PICTURES") is { Length: > 0 } folder)
             File.WriteAllLines(Path.Combine(folder, "commands.txt"), Describe(frames[^1]));
-        var (ours, bare, skipped, differ) = Replay(frames);
+        var (ours, bare, skipped, differ) = Replay(frames, rounds);
         var update = Median(work);
         var left = skipped > 0 ? $" ({skipped / count} commands a frame it has no call for)" : "";
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -185,7 +185,15 @@ sealed partial class BareReplay : IDisposable
                     atlases[a] = Upload(a);
         }
         var cps = codepoints.ToArray();
-        font = fontPath != null ? Raylib.LoadFontEx(fontPath, 32, cps, cps.Length) : Raylib.GetFontDefault();
+        // The face rasterised, mipmapped and filtered as ours keeps its glyphs, so both draw the same text.
+        if (fontPath != null)
+        {
+            font = Raylib.LoadFontEx(fontPath, 64, cps, cps.Length);
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        else
+            font = Raylib.GetFontDefault();
     }
 
     /// <summary>Commands with no plain counterpart here, left out.</summary>

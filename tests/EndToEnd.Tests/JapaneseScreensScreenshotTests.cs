@@ -4,7 +4,7 @@ namespace EndToEnd.Tests;
 /// The Japanese screens of several screen tests after one real sign-up, in a real window: the home a new player lands
 /// on and the battle entry from it, the item list with its training and equipment-ticket dialogs, the present box, the quest
 /// window's tabs and result, the hero list after auto-equip, the equipment list, the password room settings, the
-/// rank-up dialog and a full sortie. Each part checks as its own class does; the parts that change the account least
+/// rank-up dialog and its effect and a full sortie. Each part checks as its own class does; the parts that change the account least
 /// come first.
 /// </summary>
 [StandsForRuns(9)]
@@ -26,7 +26,7 @@ public sealed class JapaneseScreensScreenshotTests(Display display) : IClassFixt
             HeroEquipScreenshotTests.Part("ja", [HeroEquipScreenshotTests.Stage.AutoEquip]),
             EquipmentScreenshotTests.Part("ja", [EquipmentScreenshotTests.Stage.List]),
             MatchingPassScreenshotTests.Part("ja-JP", ["settings"]),
-            GrowthScreenshotTests.Part(services, "ja-JP", ["rankup"]),
+            GrowthScreenshotTests.Part(services, "ja-JP", ["rankup", "effect"]),
             BattleEntryScreenshotTests.Part("ja-JP", ["sortie"]),
         ], MatchingPassScreenshotTests.ShotOf("ja-JP", "stopped"));
     }

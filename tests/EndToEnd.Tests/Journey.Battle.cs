@@ -92,36 +92,13 @@ sealed partial class Journey
             }
             var held = map.Nodes.Where(n => n.IsOwner(user)).ToList();
             var enemy = map.Nodes.Where(n => n.OwnerPlayer != null && !n.IsOwner(user)).ToList();
-            if (SkillAiming.Current is { Range: { } range })
-            {
-                var at = enemy.OrderBy(n => Vector3.Distance(n.transform.position, range.Position)).FirstOrDefault() ?? target;
-                if (at != null)
-                {
-                    battleMoves.Add("skill aimed at " + at.name);
-                    yield return Driver.Drag(ScreenOf(range.Position), ScreenOf(at.transform.position), 10);
-                    yield return JourneyDriver.Watching(5);
-                }
-            }
-            else if (ctrl.IsWhileSelectTargetForHero)
-            {
-                if ((ctrl.TargetCandidates.Where(n => !n.IsOwner(user)).OrderBy(Strength).FirstOrDefault() ?? ctrl.TargetCandidates.FirstOrDefault()) is { } choice)
-                {
-                    var skill = ctrl.PrepareSortieHero?.MasterHeroData.GetSummonType() == UnitHeroSummonType.NeedsSkillTarget;
-                    battleMoves.Add((skill ? "skill at " : "hero at ") + choice.name);
-                    yield return Driver.ClickAt(ScreenOf(choice.transform.position));
-                    yield return JourneyDriver.Watching(5);
-                }
-            }
             // Soldiers go first, as the tutorial taught: the cards wait for the first wave (or a long gathering), since
             // heroes alone may take a battle before any soldier is sent.
-            else if ((battleMoves.Any(m => m.StartsWith("soldiers", StringComparison.Ordinal)) || Time.time - begun > LongestGathering)
-                     && Playable(ctrl, held) is { } play)
-            {
-                battleMoves.Add("card " + ctrl.Hand!.Cards[play.Slot].HeroData!.MasterHeroData?.BaseInfo.ID + " from " + play.Fort.name);
-                var slot = ctrl.Hand.SlotRect(play.Slot, Engine.Screen.width, Engine.Screen.height);
-                yield return Driver.Drag(new Vector2(slot.X + slot.Width / 2, Engine.Screen.height - (slot.Y + slot.Height / 2)), ScreenOf(play.Fort.transform.position), 10);
-                yield return JourneyDriver.Watching(5);
-            }
+            var cardsDue = battleMoves.Any(m => m.StartsWith("soldiers", StringComparison.Ordinal)) || Time.time - begun > LongestGathering;
+            if (CardMove(ctrl, held, cardsDue, battleMoves,
+                    range => enemy.OrderBy(n => Vector3.Distance(n.transform.position, range)).FirstOrDefault() ?? target,
+                    candidates => candidates.Where(n => !n.IsOwner(user)).OrderBy(Strength).FirstOrDefault() ?? candidates.FirstOrDefault()) is { } move)
+                yield return move;
             else if (!held.Any(n => n.IsWaiting))
             {
                 if (!waving && (target == null || target.IsOwner(user)))
@@ -149,6 +126,45 @@ sealed partial class Journey
                 }
             }
             yield return JourneyDriver.Watching();
+        }
+    }
+
+    /// <summary>
+    /// The hero cards' next move, or null when none is due: a spell's range dragged onto the fort
+    /// <paramref name="aimRange"/> picks near where it lies, a hero's target chosen among the candidates, else (when
+    /// <paramref name="cardsDue"/>) a playable card dragged from the hand onto the fullest fort that pays for it.
+    /// </summary>
+    IEnumerable? CardMove(UserPlayerController ctrl, List<MapNode> held, bool cardsDue, List<string> moves,
+        Func<Vector3, MapNode?> aimRange, Func<IReadOnlyList<MapNode>, MapNode?> chooseTarget)
+    {
+        // While a card is being aimed, nothing else is done.
+        if (SkillAiming.Current is { Range: { } range })
+            return aimRange(range.Position) is { } at ? Aim(range.Position, at) : JourneyDriver.Frames(0);
+        if (ctrl.IsWhileSelectTargetForHero)
+            return chooseTarget(ctrl.TargetCandidates) is { } choice ? Target(choice) : JourneyDriver.Frames(0);
+        return cardsDue && Playable(ctrl, held) is { } play ? PlayCard(play.Slot, play.Fort) : null;
+
+        IEnumerable Aim(Vector3 from, MapNode at)
+        {
+            moves.Add("skill aimed at " + at.name);
+            yield return Driver.Drag(ScreenOf(from), ScreenOf(at.transform.position), 10);
+            yield return JourneyDriver.Watching(5);
+        }
+
+        IEnumerable Target(MapNode choice)
+        {
+            var skill = ctrl.PrepareSortieHero?.MasterHeroData.GetSummonType() == UnitHeroSummonType.NeedsSkillTarget;
+            moves.Add((skill ? "skill at " : "hero at ") + choice.name);
+            yield return Driver.ClickAt(ScreenOf(choice.transform.position));
+            yield return JourneyDriver.Watching(5);
+        }
+
+        IEnumerable PlayCard(int index, MapNode fort)
+        {
+            moves.Add("card " + ctrl.Hand!.Cards[index].HeroData!.MasterHeroData?.BaseInfo.ID + " from " + fort.name);
+            var slot = ctrl.Hand.SlotRect(index, Engine.Screen.width, Engine.Screen.height);
+            yield return Driver.Drag(new Vector2(slot.X + slot.Width / 2, Engine.Screen.height - (slot.Y + slot.Height / 2)), ScreenOf(fort.transform.position), 10);
+            yield return JourneyDriver.Watching(5);
         }
     }
 

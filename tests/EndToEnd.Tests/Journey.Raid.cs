@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Battle;
+using Game.Api;
 using Game.Home;
+using Game.MasterData;
 using Game.Raids;
 using Game.UI;
 
@@ -20,6 +22,19 @@ sealed partial class Journey
 
     /// <summary>Seconds of raid between two sorties: the raid lasts until its time is up, and the game runs faster while the player only watches.</summary>
     const float SortieEvery = 3;
+
+    /// <summary>
+    /// The raid's length in the journey, shorter than the content's: long enough for a hero sent from the home fort
+    /// to reach the boss and hit it, then end in a result; the content's runs its whole time however it is played.
+    /// </summary>
+    static readonly TimeSpan RaidLength = TimeSpan.FromSeconds(120);
+
+    /// <summary>Game seconds from the raid's start to the player's first damage to the boss, for the run's output.</summary>
+    float? firstBossHit;
+
+    /// <summary>The soldiers a fort keeps back for the dearest card of the hand: the heroes, not the soldiers, hit the boss.</summary>
+    static int CardReserve(UserPlayerController ctrl) =>
+        ctrl.Hand?.Cards.Select(c => c.HeroData?.UserHeroData.Value.GetCost() ?? 0).DefaultIfEmpty(0).Max() ?? 0;
 
     long FoundRaid() => Count("SELECT COALESCE(MAX(id), 0) FROM raids WHERE recruit_status = 0");
 
@@ -62,18 +77,34 @@ sealed partial class Journey
             yield return Click(Find<RaidBattleInfoWindow>().startButton, "the raid room's start again");
         }
         yield return JourneyDriver.Until(() => JourneyDriver.Open<RaidStartDialog>() is { IsAllPlayerReady: true }, "the raid's start dialog", 6000);
+        GameMainRaid? raid = null;
+        RaidBattleScene.Built = r => (raid = r).BattleLength = RaidLength;
+        Fixtures.Add($"at the raid: raid length {RaidLength.TotalSeconds:0} s (content {CommonDataID.RaidBattleTimeSec.GetValue1()} s)");
         yield return Click(Find<RaidStartDialog>().startButton, "the raid's start");
         yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<RaidBattleScene>() is { Link.Boss: not null, Game.isStart: true }, "the raid battle", 12000);
+        RaidBattleScene.Built = null;
+        Assert.True(raid != null, "the raid was built with the journey's length");
         var scene = EngineObject.FindObjectOfType<RaidBattleScene>()!;
         var lastSortie = float.MinValue;
+        var started = Time.time;
         for (var frames = 0; scene.Link!.EndUI == null; frames++)
         {
             if (frames > 60000)
                 throw new TimeoutException("the raid did not end; moves: " + string.Join(", ", raidMoves.TakeLast(20)));
             var game = scene.Game!;
             var user = game.UserPlayerCtrl!.UserPlayer!;
-            if (game.isOnPlay.Value && game.Map is { } map && Time.time - lastSortie > SortieEvery
-                && map.Nodes.Where(n => n.IsOwner(user) && !n.IsWaiting).OrderByDescending(n => n.UnitNum).FirstOrDefault() is { UnitNum: >= 8 } from
+            if (firstBossHit == null && raid!.PlayerDamageData.GetDamage(user.PlayerNo) > 0)
+                firstBossHit = Time.time - started;
+            var held = game.Map?.Nodes.Where(n => n.IsOwner(user)).ToList() ?? [];
+            // Heroes hit the boss (soldiers fight only soldiers and forts): each card goes for the boss's fort.
+            var bossAt = scene.Link.Boss!.transform.position;
+            if (game.isOnPlay.Value && CardMove(game.UserPlayerCtrl!, held, true, raidMoves,
+                    _ => game.Map!.Nodes.Where(n => n.IsRaidBossGroup()).OrderBy(n => Vector3.Distance(n.transform.position, bossAt)).FirstOrDefault(),
+                    candidates => candidates.OrderBy(n => Vector3.Distance(n.transform.position, bossAt)).FirstOrDefault()) is { } move)
+                yield return move;
+            else if (game.isOnPlay.Value && game.Map is { } map && Time.time - lastSortie > SortieEvery
+                && map.Nodes.Where(n => n.IsOwner(user) && !n.IsWaiting).OrderByDescending(n => n.UnitNum).FirstOrDefault() is { } from
+                && from.UnitNum >= 8 + CardReserve(game.UserPlayerCtrl!)
                 && map.Nodes.Where(n => n.IsRaidBossGroup() && !n.IsBreak).OrderBy(n => Vector3.Distance(n.transform.position, from.transform.position)).FirstOrDefault() is { } target)
             {
                 lastSortie = Time.time;
@@ -92,8 +123,11 @@ sealed partial class Journey
 
     void CheckPlayRaid()
     {
-        Console.WriteLine("[journey] raid moves: " + string.Join(", ", raidMoves));
+        Console.WriteLine($"[journey] raid moves: {string.Join(", ", raidMoves)}; first hit on the boss after {firstBossHit:0.0} s of {RaidLength.TotalSeconds:0}");
         Assert.Contains(raidMoves, m => m.StartsWith("soldiers", StringComparison.Ordinal));
+        Assert.Contains(raidMoves, m => m.StartsWith("card", StringComparison.Ordinal));
+        // The heroes sent reached the boss: its damage is the player's report at the end.
+        Assert.True(Count("SELECT total_damage_to_boss FROM raid_players WHERE raid_id = $id", new { id = raidId }) > 0, "the player's heroes hit the boss");
         Assert.Equal(Source("text_source_code_1506"), raidLesson);
         Answered("/raid/start");
         Answered("/raid/end");

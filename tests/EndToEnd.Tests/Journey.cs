@@ -339,6 +339,9 @@ sealed partial class Journey
         // A battle that ended in a failed step is left through its result, as after a win.
         if (EngineObject.FindObjectOfType<GameEndUI>() != null)
             yield return ResultToBar();
+        // A raid is left through its chest, as after its reward.
+        else if (EngineObject.FindObjectOfType<Game.Raids.RaidBattleScene>() != null)
+            yield return RaidHome();
         // A menu lesson on the home is followed instead: its own steps close what it opened.
         for (var i = 0; i < 12 && !(UIManager.Inst is { uiChanging: false, Top: HomeScreen }) && MenuLesson() == null; i++)
         {

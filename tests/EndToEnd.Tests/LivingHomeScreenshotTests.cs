@@ -44,13 +44,17 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
 
         string Scene => Scenes.Peek();
 
+        // The band and the letter blur the whole room behind them: they open once the room has drawn a while, and
+        // are saved once their own opening has played.
+        const int EffectAt = 100;
+
         // The scene has shown what it is for; under load its answers come later in frames, so the run ends on this, not on a frame count.
         bool SceneDone(int f) => Scene switch
         {
             "talk" => talked && f >= 400,
             "mubo" => offered && f >= 500,
             "result" => rewarded,
-            "band" or "letter" => f >= 800,
+            "band" or "letter" => f >= EffectAt + 100,
             _ => f >= 600,
         };
 
@@ -91,10 +95,10 @@ public sealed class LivingHomeScreenshotTests(Display display) : IClassFixture<D
                 case "power" when f % 40 == 30 && SaveData.Inst.User is { } user:
                     user.force.Value += 350;
                     break;
-                case "band" when f == 700:
+                case "band" when f == EffectAt:
                     UIManager.Inst!.OpenWindow(BandEffectWindow.PrefabPath, new BandEffectWindowParam { MessageText = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_1314"), ColorType = BandEffectColorType.Good });
                     break;
-                case "letter" when f == 700:
+                case "letter" when f == EffectAt:
                     // The invitation the arrival chain sends to a player who may join the unlimited battle.
                     var texts = Game.MasterData.MasterData.TextSourceCode;
                     HomePopupChain.OpenLetterEffectWindow(40, texts.Get("text_source_code_1546"),

@@ -35,10 +35,15 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
     public enum Stage
     {
         LoginScreen,
+        Welcome,
+        Terms,
+        Privacy,
         AgeDialog,
         NameDialog,
         TimezoneDialog,
         FirstScreen,
+        News,
+        Events,
         SettingsInEnglish,
     }
 
@@ -64,9 +69,37 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         /// <summary>The next press towards the target stage.</summary>
         public void Step()
         {
+            if (Target > Stage.FirstScreen && ShowNotices())
+                return;
             if (Target == Stage.SettingsInEnglish && ChangeLanguageInSettings())
                 return;
+            // The privacy text is the terms dialog's second tab, opened by its own press.
+            if (Target == Stage.Privacy && Open<UserContractDialog>() is { } terms)
+            {
+                Press(terms.tabs[1]);
+                return;
+            }
             FirstStartPresses.Next(Target >= Stage.TimezoneDialog, Target >= Stage.FirstScreen);
+        }
+
+        /// <summary>The caption of the notice list a stage shows: the news, or the events running.</summary>
+        public static string NoticeCaption(Stage stage) =>
+            Game.MasterData.TextSourceCodeExtends.Get(Game.MasterData.MasterData.TextSourceCode, stage == Stage.News ? "text_source_code_35" : "text_source_code_1024");
+
+        // From the first screen: the news from the header's button, then the events list from the event banner; a list
+        // other than the stage's is closed first, and every list before the settings. True while this owns the screen.
+        bool ShowNotices()
+        {
+            var wanted = Target is Stage.News or Stage.Events;
+            if (Open<Game.Notices.NotifyDialog>() is { InitEnd: true } open)
+            {
+                if (!wanted || open.captionText?.text != NoticeCaption(Target))
+                    Press(open.okButton);
+                return true;
+            }
+            if (wanted && Open<Game.Home.HomeScreen>() is { } home && EngineObject.FindObjectOfType<Game.Notices.NotifyDialog>() == null)
+                Press(Target == Stage.News ? home.infoButton : home.eventInfoButton);
+            return wanted;
         }
 
         // From the first screen: the settings window, English in its language choice, and after the new login the
@@ -103,8 +136,9 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
 
     /// <summary>
     /// Walks one first start through the stages in order, saving each once it is shown and has settled: the login
-    /// screen while the services' health answer is held (then let go), the age dialog, the name dialog with a name typed, the
-    /// time-zone dialog, the first screen, and the settings window after the change to English.
+    /// screen while the services' health answer is held (then let go), the welcome's last page with its Start button, the
+    /// terms and the privacy tab of the terms dialog, the age dialog, the name dialog with a name typed, the
+    /// time-zone dialog, the first screen, its news and its events list, and the settings window after the change to English.
     /// </summary>
     sealed class Tour : Behaviour
     {
@@ -131,10 +165,14 @@ public sealed class LoginScreenshotTests(Display display) : IClassFixture<Displa
         bool Shown() => stage switch
         {
             Stage.LoginScreen => Open<LoginScreen>() != null,
+            Stage.Welcome => Open<FirstStartUpWindow>() is { } welcome && welcome.pageIndex == welcome.pageMax - 1,
+            Stage.Terms => Open<UserContractDialog>() is { } terms && terms.texts[0].activeSelf,
+            Stage.Privacy => Open<UserContractDialog>() is { } privacy && privacy.texts[1].activeSelf,
             Stage.AgeDialog => Open<AgeConfirmWindow>() != null,
             Stage.NameDialog => Open<UserRegistWindow>() is { userSttingUI: { } input } && input.gameObject.activeSelf && input.nameInput!.text.Length > 0,
             Stage.TimezoneDialog => Open<TimezoneDialog>() != null,
             Stage.FirstScreen => Open<Game.Home.HomeScreen>() != null,
+            Stage.News or Stage.Events => Open<Game.Notices.NotifyDialog>() is { InitEnd: true, captionText: { } caption } && caption.text == Driver.NoticeCaption(stage),
             _ => presses.SettingsAgainInEnglish && Open<SettingsWindow>() != null,
         };
 

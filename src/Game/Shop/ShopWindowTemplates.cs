@@ -247,9 +247,7 @@ public static class ShopWindowTemplates
     static GameObject BuildMedalWindow()
     {
         var w = UITemplates.BuildWindowFrame<MedalExchangeShopWindow>(nameof(MedalExchangeShopWindow), new Vector2(1700, 1000), out var panel);
-        var title = Element.Label(panel, "Title", Place.CentreOn(new(0, 1), new(350, -60)), new(600, 80), text: T("text_prefab_1317"),
-            fontSize: FontSizes.Title, color: Palette.Header);
-        title.fontStyle = FontStyle.Bold;
+        ExchangeTitle(panel, T("text_prefab_1317"));
         var held = DefaultControls.CreatePanel(panel, Styles.Field, new Vector2(360, 76), "Held");
         new Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-130, -22)).Hang(held.rectTransform);
         w.purchaseTypeIcon = Picture(held.rectTransform, new Vector2(62, 62), new Vector2(0, 0.5f), new Vector2(44, 0), "PurchaseTypeIcon");
@@ -283,12 +281,15 @@ public static class ShopWindowTemplates
         return w.gameObject;
     }
 
+    // The title at the top left of an exchange shop window, in bold.
+    static void ExchangeTitle(RectTransform panel, string text) =>
+        Element.Label(panel, "Title", Place.CentreOn(new(0, 1), new(350, -60)), new(600, 80), text: text, fontSize: FontSizes.Title, color: Palette.Header)
+            .fontStyle = FontStyle.Bold;
+
     static GameObject BuildFishWindow()
     {
         var w = UITemplates.BuildWindowFrame<FishShopWindow>(nameof(FishShopWindow), new Vector2(1700, 1000), out var panel);
-        var title = Element.Label(panel, "Title", Place.CentreOn(new(0, 1), new(350, -60)), new(600, 80), text: T("text_prefab_6203"),
-            fontSize: FontSizes.Title, color: Palette.Header);
-        title.fontStyle = FontStyle.Bold;
+        ExchangeTitle(panel, T("text_prefab_6203"));
         w.fishPointText = Chip(panel, QuestRewardType.FishPoint, new Vector2(-130, -24), "FishPoint", out _);
         CloseButton(panel);
         w.shopListPanel = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(1600, 820), 140);

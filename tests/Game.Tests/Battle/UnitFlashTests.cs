@@ -99,6 +99,37 @@ public sealed class UnitFlashTests
         Assert.Equal(Color.White, samples[^1].tint);
     }
 
+    // Units under steady fire flash all the time: the user's own, hit by a melee blow, a skill or a soldier, never
+    // take a red cast at any point of the fade, so they never read as the enemy's.
+    [Theory]
+    [InlineData(UnitType.Hero, DamageType.NormalMeleeDamage)]
+    [InlineData(UnitType.Hero, DamageType.SkillDamage)]
+    [InlineData(UnitType.Soldier, DamageType.UnitSoldierHit)]
+    public void A_hit_on_the_users_own_unit_never_tints_it_red(UnitType type, DamageType damageType)
+    {
+        using var f = new BattleFixture();
+        Unit u;
+        float start;
+        using (f.Enter())
+        {
+            u = Make(BattleFixture.Player1, type);
+            u.Damage(5, damageType, GameMain.GameJstNow, 2);
+            start = Time.time;
+        }
+        var tints = new List<Color>();
+        for (var t = 0f; t < Unit.FlashSeconds;)
+        {
+            using (f.Enter())
+            {
+                t = Time.time - start;
+                tints.Add(u.FlashTint);
+            }
+            f.Step();
+        }
+        Assert.NotEqual(Color.White, tints[0]);
+        Assert.All(tints, c => Assert.True(c.R <= c.B, $"tint {c.R},{c.G},{c.B} has a red cast"));
+    }
+
     [Fact]
     public void A_heal_flashes_green_without_a_squeeze_and_replaces_a_hit_flash()
     {

@@ -227,6 +227,28 @@ public sealed class BattleGroupTests : OperationsTestBase
         Assert.Equal(credit, Int(await Ok(player, "/battle/stage_info"), "credit"));
     }
 
+    // A loss pays no silver and no chest and takes fame, never more than the player holds: a new player's loss on the
+    // first rank's field reads Fame 0. A win on the same field pays its fame, silver and a chest.
+    [Theory]
+    [InlineData("2", 0, 0, 0)]
+    [InlineData("2", 3, -3, 0)]
+    [InlineData("2", 20, -BattleGroup.LoseFame, 20 - BattleGroup.LoseFame)]
+    [InlineData("1", 0, BattleGroup.WinFame, BattleGroup.WinFame)]
+    public async Task A_loss_takes_only_the_fame_held_and_pays_no_silver_or_chest(string result, int held, int gotFame, int fameAfter)
+    {
+        var player = Player();
+        if (held > 0)
+            Give(player, Currency.Fame, held);
+        var battle = await StartBattle(player, ("stage_guid", $"{BattleGroup.FirstRankStageGuid}"));
+        services.Clock.Advance(Length);
+        await Ok(player, "/battle/end", ("battle_id", $"{battle}"), ("result_type", result));
+        var reward = await Ok(player, "/battle/reward_info", ("battle_id", $"{battle}"));
+        var won = result == "1";
+        Assert.Equal((gotFame, fameAfter), (Int(reward, "get_fame"), Int(reward, "fame")));
+        Assert.Equal(won, Int(reward, "get_golds") > 0);
+        Assert.Equal(won, Long(reward, "treasure_id") > 0);
+    }
+
     [Fact]
     public async Task Each_end_raises_the_seasons_credit_once_and_moves_the_streaks_against_the_opponent()
     {

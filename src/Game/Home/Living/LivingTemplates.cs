@@ -64,6 +64,8 @@ public static class LivingTemplates
         unit.shadow = Shape("Shadow", root, new Vector2(44, 14), new Vector2(0, 12), new Color(40, 30, 20, 90), Image.Shape.Circle);
         var sprite = Shape("Sprite", root, new Vector2(FigureBox, FigureBox), Vector2.Zero, Color.White);
         sprite.preserveAspect = true;
+        // Hidden until the set-up has given it a picture.
+        sprite.enabled = false;
         unit.spriteRenderer = sprite;
         unit.animator = sprite.gameObject.AddComponent<FigureAnimator>();
         unit.animator.image = sprite;

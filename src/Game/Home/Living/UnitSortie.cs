@@ -158,10 +158,11 @@ public sealed class UnitSortie : Behaviour
 
     public float GetAnimationClipTime(string clipName) => animator?.GetAnimationClipTime(clipName) ?? -1f;
 
+    /// <summary>Shows the shadow, and the figure once it has a picture: an image without one draws a blank box.</summary>
     public void Show()
     {
         if (spriteRenderer != null)
-            spriteRenderer.enabled = true;
+            spriteRenderer.enabled = spriteRenderer.sprite != null;
         if (shadow != null)
             shadow.enabled = true;
     }

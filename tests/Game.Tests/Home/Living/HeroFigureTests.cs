@@ -88,6 +88,30 @@ public sealed class HeroFigureTests : EnteredRuntimeTest, IDisposable
         Assert.True(figure.spriteRenderer.enabled);
     }
 
+    // An image without a picture draws a blank box: a figure is drawn only once it has its picture, not fresh from
+    // its template, not while its set loads, and not after a set-up that found no set.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_figure_is_drawn_only_with_its_picture(bool setFound)
+    {
+        Serve(setFound ? ["cmn/Charas/CH0007/ch0007_" + FigureAnimationSet.OverrideFile] : []);
+        var figure = Figure();
+        var image = figure.spriteRenderer!;
+        bool Blank() => image.enabled && image.sprite == null;
+        Assert.False(Blank(), "fresh from the template");
+        var done = false;
+        figure.StartCoroutine(Wrap(figure.Init(Hero(3020180, 3), RoomActionType.StandPut), () => done = true));
+        for (var i = 0; i < 60 && !done; i++)
+        {
+            Host.Step();
+            Assert.False(Blank(), $"frame {i} of the set-up");
+        }
+        Assert.True(done, "the set-up ended");
+        Assert.Equal(setFound, image.enabled);
+        Assert.True(figure.shadow!.enabled);
+    }
+
     [Fact]
     public void The_colourless_set_serves_a_colour_without_its_own()
     {

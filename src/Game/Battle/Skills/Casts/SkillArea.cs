@@ -14,10 +14,9 @@ public sealed class SkillArea
     readonly List<Unit> units = [];
     readonly HashSet<Unit> inside = [];
     readonly HashSet<Unit> refused = [];
-    readonly Predicate<Unit> gone;
+    // The test for refused units no longer to keep out, made at the first refresh that needs it.
+    Predicate<Unit>? gone;
     bool enabled = true;
-
-    public SkillArea() => gone = u => u == null || !u.IsValid || !Contains(Plane(u));
 
     public Vector2 Center { get; set; }
 
@@ -137,7 +136,7 @@ public sealed class SkillArea
                 OnExitUnit?.Invoke(u);
             }
         if (refused.Count > 0)
-            refused.RemoveWhere(gone);
+            refused.RemoveWhere(gone ??= u => u == null || !u.IsValid || !Contains(Plane(u)));
         // The heroes as they stand now, then the soldiers as they stand once the heroes are done: the handlers may
         // change the battle's lists.
         Enter(Snapshot.Of(game.UnitHeroManager.Heroes, game.UnitHeroManager.Heroes.Count()));
