@@ -27,7 +27,7 @@ sealed partial class Journey
     /// The raid's length in the journey, shorter than the content's: long enough for a hero sent from the home fort
     /// to reach the boss and hit it, then end in a result; the content's runs its whole time however it is played.
     /// </summary>
-    static readonly TimeSpan RaidLength = TimeSpan.FromSeconds(120);
+    static readonly TimeSpan RaidLength = TimeSpan.FromSeconds(150);
 
     /// <summary>Game seconds from the raid's start to the player's first damage to the boss, for the run's output.</summary>
     float? firstBossHit;

@@ -33,10 +33,8 @@ sealed partial class Journey(LocalServicesHost services, string language)
     public List<string> Fixtures { get; } = [];
 
     /// <summary>
-    /// The steps of the run: the way up to the home, then the features from it. The last of them run with
-    /// <paramref name="later"/> only: the solo raid (it passes in both languages, but its play takes its whole length)
-    /// and those not yet seen passing in both (the raid's way home, the guild's leave, the area, fishing and the
-    /// unlimited battle).
+    /// The steps of the run: the way up to the home, then the features from it. The solo raid runs with
+    /// <paramref name="later"/> only, until its hit on the boss has been seen in both languages.
     /// </summary>
     public IReadOnlyList<JourneyStep> Steps(bool later) =>
     [
@@ -48,7 +46,8 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("tutorial-battle-won", TutorialBattle, CheckTutorialBattle),
         Step("home", Home, CheckHome),
         .. Further(),
-        .. later ? Later() : [],
+        .. later ? Raid() : [],
+        .. Afield(),
     ];
 
     IReadOnlyList<JourneyStep> Further() =>
@@ -96,13 +95,17 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("back-home-from-rank-up", CloseRankUp, CheckHome),
     ];
 
-    IReadOnlyList<JourneyStep> Later() =>
+    IReadOnlyList<JourneyStep> Raid() =>
     [
-        // A raid found in a won battle is a guild member's to recruit. Played alone it runs its whole length, which
-        // the watching pace does not shorten: about 9,000 frames a language.
+        // A raid found in a won battle is a guild member's to recruit, before the guild is left. Played alone it runs
+        // its whole length, which the watching pace does not shorten: the journey's raid is shorter than the content's.
         Step("raid-recruited-alone", RecruitRaid, CheckRecruitRaid),
         Step("raid-played-solo", PlayRaid, CheckPlayRaid),
         Step("back-home-from-the-raid", RaidHome, CheckHome),
+    ];
+
+    IReadOnlyList<JourneyStep> Afield() =>
+    [
         Step("guild-left", LeaveGuild, CheckLeaveGuild),
         Step("back-home-from-the-guild", BackHome, CheckHome),
         Step("area-map", AreaMap, CheckAreaMap),

@@ -41,7 +41,7 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         var clock = new Services.GameServer.Testing.SkippingClock();
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services"), Clock = clock });
         var journey = new Journey(services, language) { Clock = clock };
-        // GAME_JOURNEY_LATER=1 goes on with the steps not yet seen passing in both languages.
+        // GAME_JOURNEY_LATER=1 plays the solo raid as well.
         var later = Environment.GetEnvironmentVariable("GAME_JOURNEY_LATER") == "1";
         JourneyDriver? driver = null;
         var started = DateTime.UtcNow;

@@ -65,6 +65,7 @@ public sealed class RaidBattleSceneTests
             SaveData.Inst.User = new ResponseData.User { player_id = 5, player_name = "Alder" };
             SaveData.SetSaveData(new ResponseData.Guild { id = 4, name = "Oak Watch" });
             RaidBattleScene.Requests = requests;
+            using var log = LogCapture.Start();
             GameMainRaid? raid = null;
             RaidBattleScene.Built = r =>
             {
@@ -118,6 +119,8 @@ public sealed class RaidBattleSceneTests
             var start = Assert.Single(requests.Starts);
             Assert.Equal((77L, 0, 1, 7), (start.raidId, start.roomId, start.playerNum, start.gamePlayType));
             Assert.Equal(4, raid.Main.Map!.Nodes.First(n => n.name == "RaidBossNode").OwnerPlayer?.PlayerNo);
+            // The boss takes its first forts with no attacking unit: no seizure, nothing logged as an error.
+            Assert.DoesNotContain(log.Errors, e => e.Message.Contains("attackUnit", StringComparison.Ordinal));
             // The computer plays the two free seats and the boss side.
             var ais = raid.Main.GetComponentsInChildren<EnemyAI>(true);
             Assert.Equal([2, 3], ais.OfType<RaidCPUAI>().Select(a => a.Player!.PlayerNo).Order());

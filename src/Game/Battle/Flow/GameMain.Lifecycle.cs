@@ -210,15 +210,15 @@ public sealed partial class GameMain
 
     void OnNodeChangeOwner(MapNode node, Unit? attackUnit)
     {
-        if (!isStart)
+        // Taking a home fort never ends a raid, and its boss takes its first forts with no attacking unit.
+        if (!isStart || IsRaid)
             return;
         if (attackUnit == null)
         {
             Debug.LogError("GameSeized call. attackUnit is default.");
             return;
         }
-        // Taking a home fort never ends a raid.
-        if (node.MapNodeType != MapNodeType.Home || endAnnounced || IsRaid)
+        if (node.MapNodeType != MapNodeType.Home || endAnnounced)
             return;
         endAnnounced = true;
         isStart = false;
