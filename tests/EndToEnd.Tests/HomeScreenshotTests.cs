@@ -29,12 +29,16 @@ public static class HomeScreenshotTests
         user.force_max.Value = 9000;
         user.victory_treasure_count.Value = 1;
         var chests = SaveData.GetSaveData<Game.Api.ResponseData.Treasures>()!;
-        var opens = TimeUtil.JstNow.AddMinutes(42).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-        for (var i = 0; i < 3; i++)
+        static string At(int minutes) => TimeUtil.JstNow.AddMinutes(minutes).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        // Kinds battles put in slots: the first and second wins' chests and a wooden chest. The table's first rows are the
+        // raid chests, opened on the spot and never slotted, whose unlock time is zero.
+        int[] kinds = [10, 20, 200];
+        for (var i = 0; i < kinds.Length; i++)
             chests.List.Add(new R3.ReactiveProperty<Game.Api.ResponseData.Treasure>(new Game.Api.ResponseData.Treasure
             {
-                id = 50 + i, master_id = Game.MasterData.MasterData.GetMasterData<Game.MasterData.TreasureData>()!.Keys.ElementAt(i), position = i,
-                opened_date = i == 0 ? opens : null,
+                id = 50 + i, master_id = kinds[i], position = i,
+                unlocked_date = i == 0 ? At(-18) : null,
+                opened_date = i == 0 ? At(42) : null,
             }));
         UIManager.Inst!.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam { GetWinBoxStarNum = 1 }, true);
     }

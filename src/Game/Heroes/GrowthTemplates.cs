@@ -232,9 +232,9 @@ public static class GrowthTemplates
         return d.gameObject;
     }
 
-    // A circle holding the hero's face on the rank's background and frame, the rank badge across its foot; the stars
-    // stand under the circle, so a badge that fails to load still leaves the rank readable.
-    static (Image Icon, Text Stars, Image Back, Image Face, Image Frame) Badge(RectTransform parent, string name, float x)
+    // A circle holding the hero's face on the rank's background and frame, the rank badge across the card's foot. The
+    // badge sits on a solid plate over the stars the frame draws there, so the rank shows once.
+    static (Image Icon, Image Back, Image Face, Image Frame) Badge(RectTransform parent, string name, float x)
     {
         var box = Element.Box(parent, name, Place.TopLeft(x, 200), new(420, 420));
         Element.Fill(box, Palette.PanelDark, radius: 210, shape: Image.Shape.Circle).borderWidth = 6;
@@ -245,11 +245,11 @@ public static class GrowthTemplates
             return image;
         }
         var (back, face, frame) = (Portrait("FrameBG"), Portrait("Face"), Portrait("Frame"));
-        var icon = Picture(box, "Icon", 300);
-        Place.TopLeft(60, 310).Apply((RectTransform)icon.transform, new(300, 48));
-        var stars = Element.Label(box, "Stars", Place.TopLeft(0, 430), new(420, 80),
-            fontSize: FontSizes.Title, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true);
-        return (icon, stars, back, face, frame);
+        var (badgeAt, badgeSize) = (Place.TopLeft(40, 244), new Vector2(340, 54));
+        Element.Fill(box, "IconPlate", badgeAt, badgeSize, Palette.PanelDark, radius: badgeSize.Y / 2);
+        var icon = Picture(box, "Icon", badgeSize.X);
+        badgeAt.Apply((RectTransform)icon.transform, badgeSize);
+        return (icon, back, face, frame);
     }
 
     static GameObject BuildEffect()
@@ -265,8 +265,8 @@ public static class GrowthTemplates
         Element.Fill(glow, Palette.Accent.WithAlpha(40), radius: 250);
         Element.Label(content, "Banner", Place.TopLeft(0, 40), new(1920, 130),
             fontSize: FontSizes.Title + 30, color: Palette.Accent, align: TextAnchor.MiddleCenter, bold: true, textId: RankUpBannerTextId);
-        (w.oldRarityIcon, w.oldRarityText, w.oldFrameBGImage, w.oldHeroImage, w.oldFrameImage) = Badge(content, "OldRarity", 330);
-        (w.newRarityIcon, w.newRarityText, w.newFrameBGImage, w.newHeroImage, w.newFrameImage) = Badge(content, "NewRarity", 1170);
+        (w.oldRarityIcon, w.oldFrameBGImage, w.oldHeroImage, w.oldFrameImage) = Badge(content, "OldRarity", 330);
+        (w.newRarityIcon, w.newFrameBGImage, w.newHeroImage, w.newFrameImage) = Badge(content, "NewRarity", 1170);
         Element.Label(content, "Arrow", Place.TopLeft(750, 200), new(420, 420),
             fontSize: FontSizes.Title + 40, color: Palette.TextLight, align: TextAnchor.MiddleCenter, bold: true).text = "▶";
         w.nextButton = Element.Button(content, "NextButton", Place.TopLeft(780, 760), new(360, 110), Styles.Info, textId: NextTextId);

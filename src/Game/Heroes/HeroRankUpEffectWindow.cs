@@ -1,7 +1,7 @@
 namespace Game.HeroRoster;
 
 /// <summary>
-/// The full-screen rank badge before and after a rank-up, each under the hero's face on its rank's background and
+/// The full-screen rank badge before and after a rank-up, each across the foot of the hero's face on its rank's background and
 /// frame. "Next" ends it and closes the dialog beneath it as well. The button blinks between full and 0.6 alpha once
 /// the content shows.
 /// </summary>
@@ -14,8 +14,6 @@ public sealed class HeroRankUpEffectWindow : NonAnimationWindowBase
     public CanvasGroup? nextButtonImage;
     public Image? oldRarityIcon;
     public Image? newRarityIcon;
-    public Text? oldRarityText;
-    public Text? newRarityText;
     public Image? oldHeroImage;
     public Image? newHeroImage;
     public Image? oldFrameBGImage;
@@ -50,8 +48,6 @@ public sealed class HeroRankUpEffectWindow : NonAnimationWindowBase
         nextButton?.onClick.RemoveAllListeners();
         nextButton?.onClick.AddListener(OnNext);
         content?.SetActive(false);
-        Put(oldRarityText, p.OldRarity);
-        Put(newRarityText, p.NewRarity);
         RosterPictures.Into(oldRarityIcon, IconSource.Content(BadgeAddress(p.OldRarity)), this);
         RosterPictures.Into(newRarityIcon, IconSource.Content(BadgeAddress(p.NewRarity)), this);
         var hero = MasterData.MasterData.Find<HeroData>(p.HeroMasterId, true);
@@ -67,12 +63,6 @@ public sealed class HeroRankUpEffectWindow : NonAnimationWindowBase
         RosterPictures.Into(face, RosterPictures.HeroIcon(hero, color), this);
         RosterPictures.Into(background, IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityBackgroundSprite(rarity)), this);
         RosterPictures.Into(frame, IconSource.ContentAtlas(IconLoader.RarityFrameAtlas, IconLoader.RarityFrameSprite(rarity)), this);
-    }
-
-    static void Put(Text? text, int rarity)
-    {
-        if (text != null)
-            text.text = new string('★', Math.Max(0, rarity));
     }
 
     protected override void Update()

@@ -285,7 +285,6 @@ public sealed class GrowthSceneTests : ItemSceneTest
         await Settle(() => Manager.Top is HeroRankUpEffectWindow);
         var effect = (HeroRankUpEffectWindow)Manager.Top!;
         Assert.Equal((1, 2), (effect.Param!.OldRarity, effect.Param.NewRarity));
-        Assert.Equal("★★", effect.newRarityText!.text);
 
         using (var s = Server.Store.Begin())
         {
@@ -303,6 +302,7 @@ public sealed class GrowthSceneTests : ItemSceneTest
         Assert.Equal((Swordsman, Hero.Value.color.Value), (effect.Param.HeroMasterId, effect.Param.HeroColor));
         Engine.UI.Image?[] faces = [effect.oldHeroImage, effect.newHeroImage], backs = [effect.oldFrameBGImage, effect.newFrameBGImage], frames = [effect.oldFrameImage, effect.newFrameImage];
         Host.StepUntil(() => faces.Concat(backs).Concat(frames).All(i => i!.sprite != null), 300);
+        AssertBadges(effect, 1, 2);
         Assert.All(faces, f => Assert.True(f!.gameObject.activeInHierarchy));
         Assert.Equal(faces[0]!.sprite, faces[1]!.sprite);
         Assert.NotEqual(backs[0]!.sprite, backs[1]!.sprite);
@@ -318,9 +318,9 @@ public sealed class GrowthSceneTests : ItemSceneTest
         await SignedUpWith(1, 0);
         await OpenRankUp();
         var effect = await Open<HeroRankUpEffectWindow>(HeroRankUpEffectWindow.PrefabPath, new HeroRankUpEffectWindowParam { OldRarity = 3, NewRarity = 4 });
-        Assert.Equal(("★★★", "★★★★"), (effect.oldRarityText!.text, effect.newRarityText!.text));
         Assert.Equal("cmn/UI/HeroRarityIcon/icon_hero_rarity_003.png", HeroRankUpEffectWindow.BadgeAddress(3));
         Host.StepUntil(() => effect.ContentShown, 300);
+        AssertBadges(effect, 3, 4);
         var start = effect.nextButtonImage!.alpha;
         Host.Step(20);
         Assert.True(effect.nextButtonImage.alpha < start && effect.nextButtonImage.alpha >= HeroRankUpEffectWindow.BlinkAlpha);
@@ -332,4 +332,13 @@ public sealed class GrowthSceneTests : ItemSceneTest
         Host.Step(3);
         Assert.Empty(Manager.OpenDialogs);
     }
-}
+
+    // The badges are the one showing of the rank: each holds its rank's picture and shows.
+    void AssertBadges(HeroRankUpEffectWindow effect, int before, int after)
+    {
+        Engine.UI.Image?[] badges = [effect.oldRarityIcon, effect.newRarityIcon];
+        Host.StepUntil(() => badges.All(b => b!.sprite != null), 300);
+        Assert.Equal([Path.ChangeExtension(HeroRankUpEffectWindow.BadgeAddress(before), null), Path.ChangeExtension(HeroRankUpEffectWindow.BadgeAddress(after), null)],
+            badges.Select(b => b!.sprite!.Name));
+        Assert.All(badges, b => Assert.True(b!.gameObject.activeInHierarchy));
+    }}
