@@ -32,11 +32,8 @@ sealed partial class Journey(LocalServicesHost services, string language)
     /// <summary>What the store fixtures raised, said in the run's output and the report.</summary>
     public List<string> Fixtures { get; } = [];
 
-    /// <summary>
-    /// The steps of the run: the way up to the home, then the features from it. The solo raid runs with
-    /// <paramref name="later"/> only, until its hit on the boss has been seen in both languages.
-    /// </summary>
-    public IReadOnlyList<JourneyStep> Steps(bool later) =>
+    /// <summary>The steps of the run: the way up to the home, then the features from it.</summary>
+    public IReadOnlyList<JourneyStep> Steps() =>
     [
         Step("sign-up-intro", SignUpIntro, CheckSignUpIntro),
         Step("terms-and-age", TermsAndAge, CheckTermsAndAge),
@@ -46,8 +43,6 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("tutorial-battle-won", TutorialBattle, CheckTutorialBattle),
         Step("home", Home, CheckHome),
         .. Further(),
-        .. later ? Raid() : [],
-        .. Afield(),
     ];
 
     IReadOnlyList<JourneyStep> Further() =>
@@ -93,19 +88,11 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("back-home-from-the-chat", BackHome, CheckHome),
         Step("hero-ranked-up", RankUp, CheckRankUp),
         Step("back-home-from-rank-up", CloseRankUp, CheckHome),
-    ];
-
-    IReadOnlyList<JourneyStep> Raid() =>
-    [
-        // A raid found in a won battle is a guild member's to recruit, before the guild is left. Played alone it runs
-        // its whole length, which the watching pace does not shorten: the journey's raid is shorter than the content's.
+        // A raid found in a won battle is a guild member's to recruit. Played alone it runs its whole length, which
+        // the watching pace does not shorten: the journey's raid is shorter than the content's.
         Step("raid-recruited-alone", RecruitRaid, CheckRecruitRaid),
         Step("raid-played-solo", PlayRaid, CheckPlayRaid),
         Step("back-home-from-the-raid", RaidHome, CheckHome),
-    ];
-
-    IReadOnlyList<JourneyStep> Afield() =>
-    [
         Step("guild-left", LeaveGuild, CheckLeaveGuild),
         Step("back-home-from-the-guild", BackHome, CheckHome),
         Step("area-map", AreaMap, CheckAreaMap),

@@ -41,8 +41,6 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         var clock = new Services.GameServer.Testing.SkippingClock();
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services"), Clock = clock });
         var journey = new Journey(services, language) { Clock = clock };
-        // GAME_JOURNEY_LATER=1 plays the solo raid as well.
-        var later = Environment.GetEnvironmentVariable("GAME_JOURNEY_LATER") == "1";
         JourneyDriver? driver = null;
         var started = DateTime.UtcNow;
         int code;
@@ -55,7 +53,7 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
                 driver = new GameObject("Journey").AddComponent<JourneyDriver>();
                 driver.Pointer = pointer;
                 driver.ShotFolder = shots;
-                driver.Steps = journey.Steps(later);
+                driver.Steps = journey.Steps();
                 driver.Recover = journey.Recover;
                 driver.FirstRecoverable = driver.Steps.Select(s => s.Name).ToList().IndexOf("home") + 1;
                 journey.Driver = driver;
@@ -74,7 +72,7 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         Assert.True(driver!.Failure == null, driver.Failure);
         foreach (var fault in driver.KnownFaults)
             Console.WriteLine("[journey] known fault, reported: " + fault);
-        Assert.Equal(journey.Steps(later).Select(s => s.Name).Where(n => !driver.KnownFaults.Any(f => f.Contains(" " + n + ":", StringComparison.Ordinal))), driver.Done.Select(d => d.Name));
+        Assert.Equal(journey.Steps().Select(s => s.Name).Where(n => !driver.KnownFaults.Any(f => f.Contains(" " + n + ":", StringComparison.Ordinal))), driver.Done.Select(d => d.Name));
         // The first opened chest begins the equipment lesson on the home; the journey followed it.
         Assert.Contains(journey.Lessons, l => l.StartsWith("equip", StringComparison.Ordinal));
         var errors = log.Errors.Select(e => e.Message).ToList();
