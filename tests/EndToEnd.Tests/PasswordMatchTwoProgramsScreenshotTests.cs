@@ -42,6 +42,9 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
     static string PlayingFile(string exchange, int side) => Path.Combine(exchange, $"playing-{side}.txt");
 
     static string SearchingFile(string exchange, int side) => Path.Combine(exchange, $"searching-{side}.txt");
+
+    /// <summary>Written by a side that gave up, with the state it gave up in; the other side then gives up too.</summary>
+    static string FailedFile(string exchange, int side) => Path.Combine(exchange, $"failed-{side}.txt");
     static string PressedFile(string exchange) => Path.Combine(exchange, "pressed-1.txt");
 
     /// <summary>
@@ -68,6 +71,16 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         [NonSerialized] bool searchingPublished;
         [NonSerialized] int heldFrames;
         const int HeldFramesAtMost = 3600;
+        [NonSerialized] int heldWaitFrames;
+        const int HeldWaitFramesAtMost = 1500;
+
+        /// <summary>
+        /// Frames a step may wait for the state it looks for before the side gives up: the password window's steps,
+        /// and the matching scene's (which the search hold may stretch) until the battle opens.
+        /// </summary>
+        const int WindowStepFramesAtMost = HeldWaitFramesAtMost + 900, SceneStepFramesAtMost = HeldFramesAtMost + 1200;
+        [NonSerialized] int stepFrames;
+        [NonSerialized] public bool Failed;
         [NonSerialized] DateTime? pressedAt;
         [NonSerialized] public string Exchange = "";
         [NonSerialized] public List<string> Shots = [];
@@ -107,7 +120,15 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
 
         void Next(int next)
         {
-            (step, frames) = (next, 0);
+            (step, frames, stepFrames) = (next, 0, 0);
+        }
+
+        // The side gives up at once, with the state it was in, and tells the other side.
+        void Fail(string why)
+        {
+            (Failed, Stuck) = (true, why);
+            TwoProgramRun.Publish(FailedFile(Exchange, Side), [why]);
+            Application.Quit();
         }
 
         [NonSerialized] Action? pending;
@@ -123,6 +144,8 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
 
         protected override void Update()
         {
+            if (Failed)
+                return;
             frames++;
             // The search's time limit counts the wall clock, which a loaded machine stretches while the other program
             // is still on its way to the room: until both play, a pair's search (by password or at random) is held at
@@ -132,6 +155,15 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             {
                 searcher.CumulativeSearchTime = 0;
                 heldFrames++;
+            }
+            // The password window's wait has a time limit of its own, counted by frame times that a loaded machine
+            // makes up to a third of a second each: held likewise from the owner's room and the guest's password
+            // until the battle, while the window is open.
+            if (!HomeOnly && !Random && step is (>= 10 and < 30) or 40 && playStart < 0 && heldWaitFrames < HeldWaitFramesAtMost
+                && EngineObject.FindObjectOfType<MatchingPassWindow>() is { } pass && pass.gameObject.activeInHierarchy && !File.Exists(PlayingFile(Exchange, 3 - Side)))
+            {
+                pass.Session.PrepareMatchingTotalTime = 0;
+                heldWaitFrames++;
             }
             if (pending != null)
             {
@@ -145,6 +177,19 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             if (EngineObject.FindObjectOfType<GameEndUI>() is { } end && BattleId > 0)
             {
                 Result(end);
+                return;
+            }
+            if (frames % 30 == 0 && File.Exists(FailedFile(Exchange, 3 - Side)))
+            {
+                Fail($"program {3 - Side} gave up at {File.ReadAllText(FailedFile(Exchange, 3 - Side)).Trim()}; this one was at {Stuck}");
+                return;
+            }
+            // Before the battle, a password pair meets no notice: one (a room gone, a guest refused or gone, the wait
+            // over) ends the pair there.
+            if (!Random && step is >= 10 and <= 40 && GameMain.instance == null && Idle
+                && Top is CommonDialog { InitEnd: true } ended && ended.Param?.Title == Text("text_source_code_88"))
+            {
+                Fail($"{Stuck}: \"{ended.Param.Message}\"");
                 return;
             }
             // The battle scene loads behind the matching screen while the search runs.
@@ -163,6 +208,13 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             if (GameMain.instance is { } game)
             {
                 Battle(game);
+                return;
+            }
+            // A step that waits past its bound for the state it looks for gives up, rather than the program waiting
+            // for the runner's limit.
+            if (step is >= 1 and <= 40 && ++stepFrames > (step >= 30 ? SceneStepFramesAtMost : WindowStepFramesAtMost))
+            {
+                Fail($"{Stuck}, after {stepFrames - 1} frames");
                 return;
             }
             if (++wait < 6)
@@ -377,6 +429,7 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         if (phase[0] is "home" or "beginner")
             return;
         var leaver = phase[0] == "leave" && side == 2;
+        Assert.False(driver!.Failed, $"program {side} gave up: {driver.Stuck}");
         Assert.True(leaver ? driver!.BattleId > 0 : driver!.Ended, $"program {side} stopped at {driver.Stuck}");
         // The search's own account of itself: rooms listed, created and joined, its time limit.
         Assert.True(driver.Humans == 2, $"program {side} played {driver.Humans} human(s); its search:\n" + string.Join("\n", log.Entries.Select(e => e.Message)

@@ -32,7 +32,8 @@ public sealed class LocalMatchingSession
 
     public float PrepareMatchingTime { get; private set; }
 
-    public float PrepareMatchingTotalTime { get; private set; }
+    /// <summary>Seconds of the wait so far, one poll interval per poll; the wait ends once it reaches the limit.</summary>
+    public float PrepareMatchingTotalTime { get; set; }
 
     public bool PrepareLocalMatching { get; private set; } = true;
 
@@ -410,7 +411,9 @@ public sealed class LocalMatchingSession
                 requests.DeleteRoom(password);
                 param.OnCancelLocalMatching?.Invoke(password);
             }
+            // The top dialog goes: the waiting dialog, or the owner's question or notice over it, whose marks go with it.
             view.CloseTopDialog();
+            (matchingConfirmWindow, matchingExitWindow) = (null, null);
             var preconfigured = IsPreConfigAsOwner || IsPreConfigAsMember;
             view.ShowDialog(Notice("text_source_code_88", T(preconfigured ? "text_source_code_1186" : "text_source_code_384"), () =>
             {

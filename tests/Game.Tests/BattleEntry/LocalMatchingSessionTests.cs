@@ -225,6 +225,33 @@ public sealed class LocalMatchingSessionTests : ApiTest
         Assert.Equal(0, owner.PrepareMatchingTotalTime);
     }
 
+    // The wait runs out while the owner's question about a found guest stands: the question goes with the wait, and
+    // the owner's next room waits as a fresh one, its first empty poll taken for no guest rather than a guest gone.
+    [Fact]
+    public async Task A_wait_that_runs_out_over_the_question_about_a_found_guest_leaves_the_next_room_waiting()
+    {
+        var (owner, ownerSide) = Session((NewSide("host"), null));
+        var (guest, guestSide) = Session((NewSide("guest"), null));
+        var password = await CreateRoom(owner, ownerSide);
+        guest.PasswordEntered(password.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        await Until(() => guestSide.Top?.Param.Title == "Room Details");
+        guestSide.Press();
+        await Until(() => guest.IsSetMatchingPassword);
+        var t = 0;
+        while (owner.IsSetMatchingPassword && t++ < 200)
+            await Frame(owner, ownerSide, 1);
+        await Until(() => ownerSide.Top?.Param.Title == "Matching");
+        Assert.False(Assert.Single(ownerSide.Dialogs, d => d.Param.Title == "Opponent Found").Open);
+        ownerSide.Press();
+        Assert.Null(ownerSide.Top);
+
+        await CreateRoom(owner, ownerSide);
+        for (var i = 0; i < 7; i++)
+            await Frame(owner, ownerSide, 1);
+        Assert.Equal("Waiting for an Opponent", ownerSide.Top?.Param.Title);
+        Assert.DoesNotContain(ownerSide.Dialogs, d => d.Param.Message == "Your opponent has left.");
+    }
+
     [Theory]
     [InlineData("0123", "Room Details")]    // sent as 123, which no room has
     [InlineData("123", "The password is a four-digit number.")]
