@@ -171,7 +171,9 @@ static class SoldierBench
                 return;
             foreach (var p in new[] { p1, p2 })
             {
-                var have = game.UnitHeroManager.FindPlayerHeros(p).Count(h => h.IsValid);
+                // A dying hero counts until its countdown takes it off the field, so the battle keeps its 5 a side
+                // instead of a new hero each frame piling onto those still falling.
+                var have = game.UnitHeroManager.FindPlayerHeros(p).Count();
                 for (var k = have; k < HeroesPerSide; k++)
                 {
                     var card = EnemyAI.CreateHero(p.PlayerNo, nextHeroId++, 3020070 + 10 * (k % 3), "bench", [0, 0, 0, 0, 0], [2, 2, 2, 2, 2]);

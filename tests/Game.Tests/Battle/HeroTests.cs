@@ -100,6 +100,30 @@ public sealed class HeroTests
         Assert.False(victim.gameObject.activeSelf);
     }
 
+    // The pool hands a dead hero's body to the next deployment of its class: each life must end with its own
+    // countdown, or the dead stay registered (and walked every frame) for the rest of the battle.
+    [Fact]
+    public void A_hero_body_taken_again_from_the_pool_dies_and_leaves_the_registry_in_every_life()
+    {
+        using var f = HeroFixture.Create();
+        using var entered = f.Enter();
+        var attacker = HeroFixture.Spawn(f, 1, HeroFixture.Swordsman, "Home_P1");
+        UnitHero? body = null;
+        for (var life = 1; life <= 3; life++)
+        {
+            var victim = HeroFixture.Spawn(f, 2, HeroFixture.Knight, "Home_P2");
+            body ??= victim;
+            Assert.Same(body, victim);
+            attacker.AttackToHeroWithRPC(victim, victim.HP + 100, UnitHero.AttackType.NormalMeleeAttack, AttackWeaponType.Other, 1);
+            f.Step(2);
+            Assert.Equal(UnitActionState.Dead, victim.ActionState);
+            f.StepSeconds(UnitHero.DeadClipSeconds + 0.6);
+            Assert.True(f.Game!.UnitHeroManager.GetPlayerHero(victim.HeroID) == null, $"life {life}: the dead hero is still registered");
+            Assert.Equal([attacker], f.Game.UnitHeroManager.Heroes);
+            Assert.False(victim.gameObject.activeSelf);
+        }
+    }
+
     // Two heroes standing in each other's range: the first attack waits first_attack_time, each later one the
     // attack interval after the end of the previous clip; the hit lands at the clip's hit moment.
     [Fact]

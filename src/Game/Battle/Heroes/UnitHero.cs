@@ -178,6 +178,8 @@ public partial class UnitHero : Unit, INetworkInstantiated
         isIncludeRaidBoss = true;
         isIgnoreHeroUnit = false;
         knockBackState = eKnockBackState.None;
+        // A pooled body's previous life has sent its death already.
+        deathSent = false;
         arrivedMoveTargetTime = 0;
         attackParams.attackState = eAttackSubState.FirstAttack;
         attackParams.isReserveNormalAttack = attackParams.isReserveSkillAttack = false;
