@@ -260,13 +260,13 @@ public static class HomeTemplates
         screen.battleUnlimitedSignboardback.transform.SetAsFirstSibling();
         var bubble = Shape("BubbleMessage", unlimited, new Vector2(150, 60), new Vector2(40, 0), Color.FromHex("#FFF3C4"), Image.Shape.RoundedRectangle, 20);
         bubble.rectTransform.anchoredPosition = new Vector2(40, 0);
-        var bubbleRoot = Element.Box(unlimited, "BubbleAnchor", Place.Centre(195, 0), new(150, 60));
+        var bubbleRoot = Element.Box(unlimited, "BubbleAnchor", Place.Centre(255, 0), new(150, 60));
         bubble.transform.SetParent(bubbleRoot, false);
         screen.battleUnlimitedBubbleMessage = bubble.rectTransform;
         screen.battleUnlimitedText = Element.Label(bubble.transform, "BattleUnlimitedText", Place.Centre(), new(150, 60),
             fontSize: 24, color: new Color(113, 42, 2, 255), align: TextAnchor.MiddleCenter, bold: true);
         screen.battleUnlimitedText.rectTransform.Stretch();
-        // The open text is wider than its small round bubble and runs over it on one line.
+        // The open text is wider than its small round bubble and runs over it on one line, clear of the button.
         screen.battleUnlimitedText.horizontalOverflow = HorizontalWrapMode.Overflow;
     }
 

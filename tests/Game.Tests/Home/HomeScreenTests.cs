@@ -231,6 +231,12 @@ public sealed class HomeScreenTests : IClassFixture<LocalServerFixture>, IDispos
         Assert.Equal(openText, home.battleUnlimitedText.text);
         Assert.Equal(30, home.battleUnlimitedText.fontSize);
         Assert.Single(home.battleUnlimitedText.Layout().Lines);
+        // The open text runs wider than its bubble, on one line: it stays clear of the button it stands beside.
+        var (textMin, textMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds(home.battleUnlimitedText.rectTransform);
+        var scale = (textMax.X - textMin.X) / home.battleUnlimitedText.rectTransform.rect.Width;
+        var textLeft = (textMin.X + textMax.X) / 2 - home.battleUnlimitedText.preferredWidth * scale / 2;
+        var (_, buttonMax) = Game.Tests.Tutorial.TaughtTapAssert.WorldBounds((Engine.UI.RectTransform)home.battleUnlimitedButton.transform);
+        Assert.True(textLeft > buttonMax.X, $"the open text starts at {textLeft}, over the button that ends at {buttonMax.X}");
 
         clock.Skip(window.End - DeviceClock.UtcNow + TimeSpan.FromSeconds(1));
         client.StepUntil(() => !home.UnlimitedBattleOpen, "the next window's count-down", 30);
