@@ -32,6 +32,8 @@ sealed class JourneyDriver : Behaviour
     [NonSerialized] public string? Failure;
     [NonSerialized] public readonly List<string> KnownFaults = [];
     [NonSerialized] public int Frame;
+    /// <summary>Moves the game's wall clock and the services' ahead together by the time given.</summary>
+    [NonSerialized] public Action<TimeSpan>? SkipClocks;
 
     [NonSerialized] readonly Stack<IEnumerator> running = new();
     [NonSerialized] int index = -1;
@@ -58,6 +60,10 @@ sealed class JourneyDriver : Behaviour
     protected override void Update()
     {
         Frame++;
+        // While the player watches, the wall clock keeps the game's pace: forts fill, timers and the raid's length
+        // run as fast as soldiers walk, so a battle's frames shrink in all of it, not in its movement only.
+        if (Time.timeScale > 1 && SkipClocks != null)
+            SkipClocks(TimeSpan.FromSeconds((Time.timeScale - 1) * Time.unscaledDeltaTime));
         // Where the run stands, written as it goes: the runner shows a child's output only once it has ended.
         if (Frame % 300 == 0)
             File.AppendAllText(Path.Combine(ShotFolder, "trace.txt"), $"{Frame} step {index + 1} t {Time.realtimeSinceStartup:0} at {DateTime.UtcNow:HH:mm:ss} {Describe()}\n");
@@ -87,7 +93,7 @@ sealed class JourneyDriver : Behaviour
             }
             var failure = $"step {index + 1:00} {name} (after {Frame - stepStart} frames): {e.GetType().Name}: {e.Message}\n  screen: {Describe()}\n{string.Join("\n", (e.StackTrace ?? "").Split('\n').Where(l => l.Contains("EndToEnd.Tests")).Take(4))}";
             Failure = Failure == null ? failure : Failure + "\n" + failure;
-            Console.WriteLine("[journey] FAILED " + failure);
+            Console.Error.WriteLine("[journey] FAILED " + failure);
             File.AppendAllText(Path.Combine(ShotFolder, "trace.txt"), "FAILED " + failure + "\n");
             ScreenCapture.CaptureScreenshot(ShotPath(index, name + "-FAILED"));
             // A step that failed in its act is left for the home, and the journey goes on to show what else fails;
@@ -175,7 +181,8 @@ sealed class JourneyDriver : Behaviour
 
     /// <summary>
     /// Game seconds a drawn frame covers, in frame steps, while the player only watches (a battle between his moves,
-    /// a result's counts): the frames a battle takes shrink by as much. The engine's fixed steps still fit in one frame.
+    /// a result's counts): the frames a battle takes shrink by as much, the wall clock's rules with them
+    /// (<see cref="SkipClocks"/>). The engine's fixed steps still fit in one frame.
     /// </summary>
     public const float WatchingScale = 4;
 

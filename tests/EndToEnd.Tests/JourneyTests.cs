@@ -42,6 +42,7 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         using var services = LocalServices.Start(new LocalServicesOptions { DataDirectory = Path.Combine(data, "services"), Clock = clock });
         var journey = new Journey(services, language) { Clock = clock };
         JourneyDriver? driver = null;
+        var watched = TimeSpan.Zero;
         var started = DateTime.UtcNow;
         int code;
         try
@@ -52,6 +53,13 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
                     return;
                 driver = new GameObject("Journey").AddComponent<JourneyDriver>();
                 driver.Pointer = pointer;
+                var device = (SteppedDeviceClock)EngineRuntime.Current!.DeviceClock;
+                driver.SkipClocks = time =>
+                {
+                    device.Skip(time);
+                    clock.Skip(time);
+                    watched += time;
+                };
                 driver.ShotFolder = shots;
                 driver.Steps = journey.Steps();
                 driver.Recover = journey.Recover;
@@ -66,7 +74,8 @@ public sealed class JourneyTests(Display display) : IClassFixture<Display>
         }
         foreach (var (name, frames, seconds) in driver?.Done ?? [])
             Console.WriteLine($"[journey] {language} {seconds,6:0.0} s {frames,6} frames  {name}");
-        Console.WriteLine($"[journey] {language}: {driver?.Done.Count} steps in {driver?.Frame} frames, {(DateTime.UtcNow - started).TotalSeconds:0} s; fixtures: {string.Join("; ", journey.Fixtures)}");
+        Console.WriteLine($"[journey] {language}: {driver?.Done.Count} steps in {driver?.Frame} frames, {(DateTime.UtcNow - started).TotalSeconds:0} s; fixtures: {string.Join("; ", journey.Fixtures)}; "
+            + $"the clocks ran {JourneyDriver.WatchingScale}× while the player watched, {watched.TotalMinutes:0.0} min ahead in all");
         Assert.Equal(0, code);
         Assert.NotNull(driver);
         Assert.True(driver!.Failure == null, driver.Failure);

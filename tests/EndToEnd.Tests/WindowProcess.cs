@@ -157,6 +157,9 @@ static class WindowProcess
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment[ChildVariable] = "1";
         var output = new StringBuilder();
+        // What the child wrote to its error stream, and its "[journey]"-style progress lines: the message ends with
+        // them, since the output pipe's backlog can land after the error and push it out of the output's tail.
+        var errors = new StringBuilder();
         var lastError = "";
         using var child = new Process { StartInfo = psi };
         child.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
@@ -167,6 +170,7 @@ static class WindowProcess
             lock (output)
             {
                 output.AppendLine(e.Data);
+                errors.AppendLine(e.Data);
                 if (e.Data.Length > 0)
                     lastError = e.Data;
             }
@@ -186,7 +190,7 @@ static class WindowProcess
             {
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
-                Assert.Fail($"the window run did not end within {within.TotalMinutes} minutes:\n{Tail(output)}");
+                Assert.Fail($"the window run did not end within {within.TotalMinutes} minutes:\n{Tail(output)}{ErrorTail(errors)}");
             }
             child.WaitForExit();
         }
@@ -202,7 +206,7 @@ static class WindowProcess
         {
             if (child.ExitCode == SkippedCode)
                 Skip.If(true, lastError);
-            Assert.True(child.ExitCode == 0, $"the window run failed (exit {child.ExitCode}):\n{Tail(output)}");
+            Assert.True(child.ExitCode == 0, $"the window run failed ({ExitText(child.ExitCode)}):\n{Tail(output)}{ErrorTail(errors)}\nthe window run failed ({ExitText(child.ExitCode)})");
         }
         return true;
     }
@@ -219,6 +223,17 @@ static class WindowProcess
             $"{DateTime.UtcNow:HH:mm:ss}\t{waited.TotalSeconds:F0}\t{ran.TotalSeconds:F0}\t{test}.{method}({string.Join(", ", args.Select(a => a is Array items ? string.Join(",", items.Cast<object>()) : a))})\n");
         lock (Started)
             File.AppendAllText(path, line);
+    }
+
+    /// <summary>The exit code, and the signal that ended the child when it was one (a crash, or a kill from outside).</summary>
+    static string ExitText(int code) => code > 128 && code < 160 ? $"exit {code}: signal {code - 128}" : $"exit {code}";
+
+    static string ErrorTail(StringBuilder errors)
+    {
+        var s = errors.ToString().TrimEnd();
+        if (s.Length == 0)
+            return "\n--- nothing on the error stream";
+        return "\n--- the error stream's end:\n" + (s.Length <= 6000 ? s : "…" + s[^6000..]);
     }
 
     static string Tail(StringBuilder output)
