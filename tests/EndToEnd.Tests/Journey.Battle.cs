@@ -71,7 +71,9 @@ sealed partial class Journey
     /// it, a drag from the fullest held fort after the other as the cool time allows; a hero card is played as
     /// soon as a fort can pay for it, and aimed (a spell's range dragged onto an enemy fort, a hero's target clicked).
     /// </summary>
-    IEnumerable PlayBattle()
+    IEnumerable PlayBattle() => JourneyDriver.InBattle(PlayingBattle());
+
+    IEnumerable PlayingBattle()
     {
         var game = GameMain.instance!;
         var ctrl = game.UserPlayerCtrl!;

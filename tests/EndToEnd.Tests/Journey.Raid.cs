@@ -85,6 +85,20 @@ sealed partial class Journey
         RaidBattleScene.Built = null;
         Assert.True(raid != null, "the raid was built with the journey's length");
         var scene = EngineObject.FindObjectOfType<RaidBattleScene>()!;
+        // The raid keeps the game's own pace for the player's moves: at the watching pace throughout, the heroes sent
+        // did not reach a hit on the boss within its length.
+        yield return PlayingRaid(scene, raid!);
+        JourneyDriver.Watch();
+        yield return JourneyDriver.Until(() => scene.Link!.EndUI!.raidResultUI is { Completed: true }, "the raid's result", 6000);
+        yield return JourneyDriver.Frames(30);
+        yield return Click(scene.Link!.EndUI!.raidResultUI!.ui.rewardGetButton, "the raid's reward");
+        yield return JourneyDriver.Until(() => scene.Link.EndUI!.ChestWindow != null, "the raid's chest", 6000);
+        yield return JourneyDriver.Frames(40);
+    }
+
+    /// <summary>The raid to its end: hero cards sent at the boss's fort, soldiers at its nearest fort every few seconds.</summary>
+    IEnumerable PlayingRaid(RaidBattleScene scene, GameMainRaid raid)
+    {
         var lastSortie = float.MinValue;
         var started = Time.time;
         for (var frames = 0; scene.Link!.EndUI == null; frames++)
@@ -93,7 +107,7 @@ sealed partial class Journey
                 throw new TimeoutException("the raid did not end; moves: " + string.Join(", ", raidMoves.TakeLast(20)));
             var game = scene.Game!;
             var user = game.UserPlayerCtrl!.UserPlayer!;
-            if (firstBossHit == null && raid!.PlayerDamageData.GetDamage(user.PlayerNo) > 0)
+            if (firstBossHit == null && raid.PlayerDamageData.GetDamage(user.PlayerNo) > 0)
                 firstBossHit = Time.time - started;
             var held = game.Map?.Nodes.Where(n => n.IsOwner(user)).ToList() ?? [];
             // Heroes hit the boss (soldiers fight only soldiers and forts): each card goes for the boss's fort.
@@ -113,12 +127,6 @@ sealed partial class Journey
             }
             yield return JourneyDriver.Watching();
         }
-        JourneyDriver.Watch();
-        yield return JourneyDriver.Until(() => scene.Link.EndUI!.raidResultUI is { Completed: true }, "the raid's result", 6000);
-        yield return JourneyDriver.Frames(30);
-        yield return Click(scene.Link.EndUI!.raidResultUI!.ui.rewardGetButton, "the raid's reward");
-        yield return JourneyDriver.Until(() => scene.Link.EndUI!.ChestWindow != null, "the raid's chest", 6000);
-        yield return JourneyDriver.Frames(40);
     }
 
     void CheckPlayRaid()

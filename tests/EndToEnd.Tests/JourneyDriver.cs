@@ -93,7 +93,7 @@ sealed class JourneyDriver : Behaviour
             }
             var failure = $"step {index + 1:00} {name} (after {Frame - stepStart} frames): {e.GetType().Name}: {e.Message}\n  screen: {Describe()}\n{string.Join("\n", (e.StackTrace ?? "").Split('\n').Where(l => l.Contains("EndToEnd.Tests")).Take(4))}";
             Failure = Failure == null ? failure : Failure + "\n" + failure;
-            Console.Error.WriteLine("[journey] FAILED " + failure);
+            Console.Error.WriteLine("[journey] FAILED " + failure.Replace("\n", " | ", StringComparison.Ordinal));
             File.AppendAllText(Path.Combine(ShotFolder, "trace.txt"), "FAILED " + failure + "\n");
             ScreenCapture.CaptureScreenshot(ShotPath(index, name + "-FAILED"));
             // A step that failed in its act is left for the home, and the journey goes on to show what else fails;
@@ -129,6 +129,7 @@ sealed class JourneyDriver : Behaviour
                 quitAt = Frame + 3;
                 return;
             }
+            ActingScale = 1;
             Acting();
             stepStart = Frame;
             stepStartTime = DateTime.UtcNow;
@@ -195,8 +196,29 @@ sealed class JourneyDriver : Behaviour
 
     public static void Watch() => Time.timeScale = WatchingScale;
 
-    /// <summary>The game at its own pace again, as every move of the pointer or the keys makes it.</summary>
-    public static void Acting() => Time.timeScale = 1;
+    /// <summary>
+    /// The pace while the player moves the pointer or presses keys: the game's own (1) on the menus, where a move
+    /// waits on what it changes; the watching pace in a battle, whose drags last a few frames each and would
+    /// otherwise hold most of a battle at its own pace (see <see cref="InBattle"/>).
+    /// </summary>
+    public static float ActingScale { get; private set; } = 1;
+
+    /// <summary>The game at its acting pace again, as every move of the pointer or the keys makes it.</summary>
+    public static void Acting() => Time.timeScale = ActingScale;
+
+    /// <summary>Plays <paramref name="battle"/> with its moves at the watching pace; the menus' pace once it ends.</summary>
+    public static IEnumerable InBattle(IEnumerable battle)
+    {
+        ActingScale = WatchingScale;
+        try
+        {
+            yield return battle;
+        }
+        finally
+        {
+            ActingScale = 1;
+        }
+    }
 
     /// <summary>The UI of the type once it is shown, nothing is changing and input is not locked.</summary>
     public static T? Open<T>() where T : Behaviour => FirstStartPresses.Open<T>();

@@ -157,9 +157,10 @@ static class WindowProcess
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment[ChildVariable] = "1";
         var output = new StringBuilder();
-        // What the child wrote to its error stream, and its "[journey]"-style progress lines: the message ends with
-        // them, since the output pipe's backlog can land after the error and push it out of the output's tail.
+        // The child's own failure lines (a failed journey step, the test's exception after its marker): the message
+        // ends with them, since the game's log lines, queued and written after them, fill the output's tail.
         var errors = new StringBuilder();
+        var failing = false;
         var lastError = "";
         using var child = new Process { StartInfo = psi };
         child.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
@@ -170,7 +171,9 @@ static class WindowProcess
             lock (output)
             {
                 output.AppendLine(e.Data);
-                errors.AppendLine(e.Data);
+                failing |= e.Data == FailureMarker;
+                if (failing || e.Data.StartsWith("[journey] FAILED", StringComparison.Ordinal))
+                    errors.AppendLine(e.Data);
                 if (e.Data.Length > 0)
                     lastError = e.Data;
             }
@@ -226,14 +229,17 @@ static class WindowProcess
     }
 
     /// <summary>The exit code, and the signal that ended the child when it was one (a crash, or a kill from outside).</summary>
+    /// <summary>The line a failing child writes before its exception.</summary>
+    const string FailureMarker = "--- the window test failed:";
+
     static string ExitText(int code) => code > 128 && code < 160 ? $"exit {code}: signal {code - 128}" : $"exit {code}";
 
     static string ErrorTail(StringBuilder errors)
     {
         var s = errors.ToString().TrimEnd();
         if (s.Length == 0)
-            return "\n--- nothing on the error stream";
-        return "\n--- the error stream's end:\n" + (s.Length <= 6000 ? s : "…" + s[^6000..]);
+            return "\n--- the child wrote no failure of its own (a crash or a kill ends it without one)";
+        return "\n--- the child's failure:\n" + (s.Length <= 8000 ? s : s[..8000] + "…");
     }
 
     static string Tail(StringBuilder output)
@@ -276,6 +282,9 @@ static class WindowProcess
                 Console.Error.WriteLine(skip.Message);
                 return SkippedCode;
             }
+            // The game's queued log lines first, so that the failure is the last thing the child writes.
+            Engine.Debug.FlushConsole(TimeSpan.FromSeconds(5));
+            Console.Error.WriteLine(FailureMarker);
             Console.Error.WriteLine(inner);
             return 1;
         }
