@@ -105,6 +105,21 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
             r => (r.Int64("player_id"), r.Int32("encampment"), r.Int64("last_collect")));
     }
 
+    /// <summary>
+    /// The countdown shows the hours of the day from the device's now to <paramref name="target"/>, within its tick,
+    /// and lies within <paramref name="from"/> to <paramref name="to"/>: the headless host moves the device clock with
+    /// every frame it steps while the services answer, so the time left depends on how fast they did.
+    /// </summary>
+    static void AssertCountsTo(UnlimitedBattleAcceptingWindow w, DateTime target, TimeSpan from, TimeSpan to)
+    {
+        var text = w.ui.limitText!.text;
+        var left = target - DeviceClock.UtcNow;
+        var shown = TimeSpan.ParseExact(text, @"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        var expected = TimeSpan.FromTicks(left.Ticks % TimeSpan.TicksPerDay);
+        Assert.True((shown - expected).Duration() <= TimeSpan.FromSeconds(2), $"shown {text} with {left} left");
+        Assert.InRange(shown, from, to);
+    }
+
     static void AssertClosed(UnlimitedBattleAcceptingWindow w)
     {
         Assert.False(w.StartOpen);
@@ -126,7 +141,7 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         Assert.True(w.ui.sectionSortieInfo!.activeSelf);
         Assert.Equal(Game.MasterData.MasterData.Find<StageData>(stage.stage_id)!.BaseInfo.Name, w.ui.battleNameText!.text);
         Assert.Equal(Code("text_source_code_11"), w.ui.creditText!.text);
-        Assert.Matches("^01:(30:00|29:5[0-9])$", w.ui.limitText!.text);
+        AssertCountsTo(w, TimeUtil.JstToUtc(stage.start_date), TimeSpan.FromMinutes(85), TimeSpan.FromMinutes(90));
         AssertClosed(w);
         Assert.False(string.IsNullOrEmpty(w.ui.unlimitedBattleNoteText!.text));
         // The encampment equals the store's and its map holds one tile per village.
@@ -149,12 +164,12 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
         Assert.Equal(Prefab("text_prefab_1301"), w.ui.captionOpenClosedText!.text);
         Assert.Equal(UnlimitedBattleAcceptingWindow.OpenCaptionColor, w.ui.captionOpenClosedText.color);
         Assert.Equal(Engine.Rendering.Color.White, w.ui.sortieText!.color);
-        Assert.Matches("^01:59:5[0-9]$", w.ui.limitText!.text);
+        AssertCountsTo(w, TimeUtil.JstToUtc(stage.end_date), TimeSpan.FromMinutes(115), TimeSpan.FromMinutes(120));
 
         // Under the ranking dialog the countdown holds; back on top it is right at the next tick.
         client.Press<UnlimitedBattleAcceptingWindow>(l => l.ui.rankingButton);
         client.StepUntil(() => Top is TopBattleRankingDialog && UIManager.Inst is { uiChanging: false }, "the ranking dialog");
-        var held = w.ui.limitText.text;
+        var held = w.ui.limitText!.text;
         client.Host.DeviceClock.Skip(TimeSpan.FromMinutes(10));
         client.Host.Step(90);
         Assert.Equal(held, w.ui.limitText.text);
@@ -174,7 +189,8 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
     {
         DeviceAt(TimeSpan.FromHours(-26));
         var w = OpenLobby();
-        Assert.Matches("^(02:00:00|01:59:5[0-9])$", w.ui.limitText!.text);
+        Assert.True(TimeUtil.JstToUtc(w.StageInfo!.start_date) - DeviceClock.UtcNow > TimeSpan.FromDays(1), "the start is more than a day away");
+        AssertCountsTo(w, TimeUtil.JstToUtc(w.StageInfo.start_date), TimeSpan.FromMinutes(115), TimeSpan.FromMinutes(120));
         AssertClosed(w);
     }
 
