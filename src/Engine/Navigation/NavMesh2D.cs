@@ -415,7 +415,8 @@ public sealed class NavMesh2D
             else
                 (overflow ??= []).Add((t0, t1));
         }
-        var intervals = new List<(float Lo, float Hi)>(n + (overflow?.Count ?? 0));
+        var intervals = visibleIntervals;
+        intervals.Clear();
         for (var i = 0; i < n; i++)
             intervals.Add((lo[i], hi[i]));
         if (overflow != null)
@@ -465,6 +466,14 @@ public sealed class NavMesh2D
     }
 
     readonly List<int> startPolys = [], endPolys = [];
+    // The covered stretches of the segment IsVisible tests, kept between tests.
+    readonly List<(float Lo, float Hi)> visibleIntervals = [];
+    // The search's state, kept between queries: a path is asked for every soldier that sets out.
+    float[] routeCost = [];
+    int[] routeFrom = [];
+    bool[] routeClosed = [];
+    readonly PriorityQueue<int, float> routeOpen = new();
+    readonly List<Vector2> routePoints = [];
 
     /// <summary>
     /// Computes a path between two points. The start must be within <paramref name="startTolerance"/> of the mesh.
@@ -515,21 +524,35 @@ public sealed class NavMesh2D
     }
 
     // A* over portal points; node -1 is the start, -2 the end. Returns the point sequence start..end (or the
-    // closest reached node when the end is not connected).
+    // closest reached node when the end is not connected), in a list the next query reuses.
     List<Vector2>? FindRoute(Vector2 s, Vector2 t, int areaMask, out bool reached)
     {
         reached = true;
+        var chain = routePoints;
+        chain.Clear();
         foreach (var a in startPolys)
             if (endPolys.Contains(a))
-                return [s, t];
+            {
+                chain.Add(s);
+                chain.Add(t);
+                return chain;
+            }
 
         var n = portals.Count;
-        var g = new float[n];
-        var from = new int[n];
-        Array.Fill(g, float.PositiveInfinity);
-        Array.Fill(from, -1);
-        var closed = new bool[n];
-        var open = new PriorityQueue<int, float>();
+        if (routeCost.Length < n)
+        {
+            routeCost = new float[n];
+            routeFrom = new int[n];
+            routeClosed = new bool[n];
+        }
+        var g = routeCost.AsSpan(0, n);
+        var from = routeFrom.AsSpan(0, n);
+        var closed = routeClosed.AsSpan(0, n);
+        g.Fill(float.PositiveInfinity);
+        from.Fill(-1);
+        closed.Clear();
+        var open = routeOpen;
+        open.Clear();
         foreach (var pi in startPolys)
             foreach (var k in polys[pi].Portals)
             {
@@ -603,7 +626,6 @@ public sealed class NavMesh2D
             reached = false;
             end = closest;
         }
-        var chain = new List<Vector2>();
         for (var k = end; k >= 0; k = from[k])
             chain.Add(portals[k].Point);
         chain.Add(s);

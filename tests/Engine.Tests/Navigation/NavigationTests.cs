@@ -34,6 +34,33 @@ public class NavigationTests
         Assert.False(mesh.IsVisible(new Vector2(0, 0), new Vector2(10, 10)));
     }
 
+    [Fact]
+    public void A_mesh_asked_in_turn_answers_each_query_as_a_fresh_mesh_does()
+    {
+        // Partial searches that stop with nodes still open, trivial ones inside one polygon and full ones, mixed.
+        var queries = new (Vector2 From, Vector2 To)[]
+        {
+            (new(0, 0), new(10, 10)),
+            (new(0, 0), new(50, 50)),
+            (new(10, 10), new(0, 0)),
+            (new(5, 0), new(5.5f, 0.2f)),
+            (new(10, 5), new(10, 12.5f)),
+            (new(0, 0), new(10, 10)),
+            (new(10, 10), new(50, 50)),
+            (new(1, 0), new(10, 9)),
+        };
+        var shared = LMap();
+        foreach (var (from, to) in queries)
+        {
+            var path = new NavMeshPath();
+            var fresh = new NavMeshPath();
+            Assert.Equal(LMap().CalculatePath(from, to, fresh), shared.CalculatePath(from, to, path));
+            Assert.Equal(fresh.status, path.status);
+            Assert.Equal(fresh.Corners2D, path.Corners2D);
+            Assert.Equal(LMap().IsVisible(from, to), shared.IsVisible(from, to));
+        }
+    }
+
     [Theory]
     [InlineData(50, 50, true, NavMeshPathStatus.PathPartial)]   // unreachable island
     [InlineData(10, 12.5f, true, NavMeshPathStatus.PathPartial)] // off the mesh: snapped

@@ -272,8 +272,11 @@ public sealed class SoldierSystem : Behaviour
                 y1 = MathF.Max(y1, p.Y);
             }
             maxHit = MathF.Max(maxHit, hit[i]);
-            var t = Array.IndexOf(teams, team[i], 0, teamCount);
-            if (t < 0)
+            // A battle has a few teams: a plain walk beats a search call per soldier.
+            var t = 0;
+            while (t < teamCount && teams[t] != team[i])
+                t++;
+            if (t == teamCount)
             {
                 if (teamCount == teams.Length)
                     Array.Resize(ref teams, teamCount * 2);

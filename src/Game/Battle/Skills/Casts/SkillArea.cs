@@ -114,7 +114,11 @@ public sealed class SkillArea
         }
     }
 
-    static Vector2 Plane(Unit u) => new(u.transform.position.X, u.transform.position.Y);
+    static Vector2 Plane(Unit u)
+    {
+        var p = u.transform.position;
+        return new(p.X, p.Y);
+    }
 
     /// <summary>Brings the set up to date with the battle's units.</summary>
     public void Refresh()
