@@ -18,6 +18,9 @@ catch (ArgumentException e)
     return 64;
 }
 
+// The login screen's first frame shows the account's support number, a hash whose first use loads the system's
+// crypto library: loaded on a worker while the window opens.
+_ = Task.Run(() => Game.Api.GameWWW.SupportNumber("-"));
 var dataFolder = GameStart.DataFolder();
 // The methods compiled during a start are recorded; the next start compiles them on background threads ahead of use.
 var jitProfiles = Path.Combine(dataFolder, "jit");

@@ -127,22 +127,28 @@ public sealed class FontManager : IDisposable
     // Packing re-sends every glyph to the GPU, a long upload: one small page beside the packed one waits for the next.
     const int PagesBeforePacking = 2;
 
-    /// <summary>The atlas page holding <paramref name="codepoint"/>'s glyph (the '?' glyph when missing) and its index there; false without a CJK face.</summary>
-    public bool TryGlyph(int codepoint, out Font page, out int index)
+    /// <summary>
+    /// The atlas page holding <paramref name="codepoint"/>'s glyph (the '?' glyph when missing), as an index for
+    /// <see cref="Page"/>, and its index there; false without a CJK face. Pages change only at <see cref="Flush"/>, so
+    /// the glyphs of a text flushed beforehand stay where this finds them until it is drawn.
+    /// </summary>
+    public bool TryGlyph(int codepoint, out int page, out int index)
     {
-        Flush();
         if (FontPath == null || pages.Count == 0)
         {
-            page = default;
+            page = -1;
             index = -1;
             return false;
         }
         if (!glyphIndex.TryGetValue(codepoint, out var at) && !glyphIndex.TryGetValue('?', out at))
             at = (0, 0);
-        page = pages[at.Page];
+        page = at.Page;
         index = at.Index;
         return true;
     }
+
+    /// <summary>An atlas page by the index <see cref="TryGlyph"/> gives.</summary>
+    public Font Page(int page) => pages[page];
 
     /// <summary>Raylib's default font, drawn when there is no CJK face.</summary>
     public static Font DefaultFont => Raylib.GetFontDefault();

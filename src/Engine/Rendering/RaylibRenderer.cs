@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Engine.Fonts;
 using Raylib_cs;
@@ -150,34 +151,72 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var baseline = y + style.Size * TextLayout.AscentFactor;
             PushTransform(new Matrix3x2(1, 0, -k, 1, k * baseline, 0));
         }
-        var pen = x;
         var boldOffset = MathF.Max(1f, style.Size / 28f);
+        PlacedGlyph[]? rented = null;
+        Span<PlacedGlyph> placed = text.Length <= 128 ? stackalloc PlacedGlyph[text.Length] : (rented = ArrayPool<PlacedGlyph>.Shared.Rent(text.Length));
+        var count = 0;
+        var pen = x;
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
             if (cp > ' ' && cp != LineBreaking.IdeographicSpace && cp != LineBreaking.NoBreakSpace)
             {
-                Glyph(cp, pen, y, style.Size, color);
-                if (style.Bold)
-                    Glyph(cp, pen + boldOffset, y, style.Size, color);
+                if (fonts.TryGlyph(cp, out var page, out var index))
+                    placed[count++] = new PlacedGlyph(page, index, pen);
+                else
+                {
+                    DefaultGlyph(cp, pen, y, style.Size, color);
+                    if (style.Bold)
+                        DefaultGlyph(cp, pen + boldOffset, y, style.Size, color);
+                }
             }
             pen += fonts.Metrics.Advance(cp, style.Size, style.Bold);
         }
+        // Page by page, each page's glyphs in the text's order: glyphs alternating between two pages would switch
+        // textures, a draw call each, glyph by glyph. They all have the text's colour, so the order in which their
+        // edges overlap leaves the picture as it was.
+        for (var i = 0; i < count; i++)
+        {
+            var page = placed[i].Page;
+            if (page < 0)
+                continue;
+            var font = fonts.Page(page);
+            Bind(font.Texture.Id);
+            for (var j = i; j < count; j++)
+            {
+                if (placed[j].Page != page)
+                    continue;
+                Glyph(font, placed[j].Index, placed[j].X, y, style.Size, color);
+                if (style.Bold)
+                    Glyph(font, placed[j].Index, placed[j].X + boldOffset, y, style.Size, color);
+                placed[j].Page = -1;
+            }
+        }
+        if (rented != null)
+            ArrayPool<PlacedGlyph>.Shared.Return(rented);
         if (style.Italic)
             PopTransform();
     }
 
-    // As Raylib's DrawTextCodepoint, with the glyph's page and place found through a table rather than a linear search.
-    void Glyph(int cp, float x, float y, float size, RlColor color)
+    // A glyph of a text: its page, its index on that page and its pen position.
+    struct PlacedGlyph(int page, int index, float x)
     {
-        if (!fonts.TryGlyph(cp, out var font, out var index))
-        {
-            font = FontManager.DefaultFont;
-            Bind(font.Texture.Id);
-            Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
-            return;
-        }
+        public int Page = page;
+        public readonly int Index = index;
+        public readonly float X = x;
+    }
+
+    // A glyph of Raylib's default font, drawn where there is no CJK face.
+    void DefaultGlyph(int cp, float x, float y, float size, RlColor color)
+    {
+        var font = FontManager.DefaultFont;
         Bind(font.Texture.Id);
+        Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
+    }
+
+    // As Raylib's DrawTextCodepoint, with the glyph's page and place already looked up.
+    static void Glyph(Font font, int index, float x, float y, float size, RlColor color)
+    {
         var scale = size / font.BaseSize;
         var pad = (float)font.GlyphPadding;
         var rec = font.Recs[index];
