@@ -91,6 +91,12 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
 
     static string Pair(string key) => Game.MasterData.MasterData.TextPairData.Get(key);
 
+    /// <summary>
+    /// Marks the day's notice seen: the device clock moves with every frame stepped while the services answer, so on a
+    /// slow machine it may have passed a UTC midnight since the arrival, and the day's notice would take the next pass.
+    /// </summary>
+    static void TodaysNoticeSeen() => SaveData.Inst.SaveToAccountFile(HomePopupChain.PopupInfoWindowTag, DeviceClock.UtcNow.Date);
+
     [Fact]
     public void The_first_battle_lesson_frames_and_points_at_the_buttons_it_teaches()
     {
@@ -199,6 +205,7 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
         MyUser.GetPlayerTitleAsObservable(140040, (answer, _) => granted = answer);
         client.StepUntil(() => granted != null, "the title grant");
         var before = expiryChecks;
+        TodaysNoticeSeen();
         client.Find<HomeScreen>()!.OnTop();
 
         // The announcement opens and the same pass still reaches the expiry step.
@@ -210,6 +217,7 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
 
         // Later passes do not announce it again.
         var later = expiryChecks;
+        TodaysNoticeSeen();
         client.Find<HomeScreen>()!.OnTop();
         var shown = CloseAll();
         client.StepUntil(() => expiryChecks > later, "the later pass's expiry check");
@@ -224,6 +232,7 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
         var row = CommonDataID.UnlimitedBattleParticipationRequirements.GetData()!;
         user.fame_max.Value = row.Value1;
         user.force_max.Value = row.Value2;
+        TodaysNoticeSeen();
         client.Find<HomeScreen>()!.OnTop();
 
         client.StepUntil(() => Top is Game.Home.Living.LetterEffectWindow { content.activeSelf: true }, "the invitation letter");
@@ -239,6 +248,7 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
         Assert.IsNotType<Game.Home.Living.LetterEffectWindow>(Top);
 
         // Once per account file.
+        TodaysNoticeSeen();
         client.Find<HomeScreen>()!.OnTop();
         Assert.DoesNotContain("LetterEffectWindow", CloseAll());
     }
