@@ -473,7 +473,9 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         var objects = EngineObject.FindObjectsOfType<Behaviour>(includeInactive: true).Count;
         var (polls, touches) = (Sent("/raid/get_waiting_raid_players", "raid_id").Count(), Sent("/raid/set_updated_at", "raid_id").Count());
 
-        // Ten minutes of the program's clock, in quarter seconds; every poll waits for its answer.
+        // Ten minutes of the program's clock, in quarter seconds; every poll waits for its answer. The frames a wait
+        // steps move the clock too, so the rates are per minute of the clock as it went.
+        var began = DeviceClock.UtcNow;
         for (var frame = 0; frame < 10 * 60 * 4; frame++)
         {
             client.Host.Step(1, 0.25f);
@@ -481,8 +483,10 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
                 client.StepUntil(() => Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls >= frame / 12 - 2, "the poll to keep up");
         }
 
-        var pollsAMinute = (Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls) / 10.0;
-        var touchesAMinute = (Sent("/raid/set_updated_at", "raid_id").Count() - touches) / 10.0;
+        var minutes = (DeviceClock.UtcNow - began).TotalMinutes;
+        Assert.InRange(minutes, 10, 20);
+        var pollsAMinute = (Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls) / minutes;
+        var touchesAMinute = (Sent("/raid/set_updated_at", "raid_id").Count() - touches) / minutes;
         Assert.InRange(pollsAMinute, 18, 20.2);
         Assert.InRange(touchesAMinute, 0.9, 1.1);
         Assert.InRange(EngineObject.FindObjectsOfType<Behaviour>(includeInactive: true).Count, objects - 5, objects + 5);
