@@ -12,22 +12,16 @@ public static class EquipmentTemplates
 
     public static void RegisterAll()
     {
-        RegisterOnce(RowPath, () => Row<EquipListIcon>("EquipListRow"));
-        RegisterOnce(BundleRowPath, BuildBundleRow);
-        RegisterOnce(EffectPath, BuildEffect);
-        RegisterOnce(EquipListWindow.PrefabPath, BuildListWindow);
-        RegisterOnce(EquipLevelUpDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelUpDialog);
-        RegisterOnce(EquipBundleDisassembleDialog.PrefabPath, EquipmentDialogTemplates.BuildBundleDialog);
-        RegisterOnce(EquipBundleDisassembleSelectAllDialog.PrefabPath, EquipmentDialogTemplates.BuildSelectAllDialog);
-        RegisterOnce(HeroLevelupEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelupEffectDialog);
-        RegisterOnce(HeroLeveldownEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLeveldownEffectDialog);
+        Templates.RegisterIfFree(RowPath, () => Row<EquipListIcon>("EquipListRow"));
+        Templates.RegisterIfFree(BundleRowPath, BuildBundleRow);
+        Templates.RegisterIfFree(EffectPath, BuildEffect);
+        Templates.RegisterIfFree(EquipListWindow.PrefabPath, BuildListWindow);
+        Templates.RegisterIfFree(EquipLevelUpDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelUpDialog);
+        Templates.RegisterIfFree(EquipBundleDisassembleDialog.PrefabPath, EquipmentDialogTemplates.BuildBundleDialog);
+        Templates.RegisterIfFree(EquipBundleDisassembleSelectAllDialog.PrefabPath, EquipmentDialogTemplates.BuildSelectAllDialog);
+        Templates.RegisterIfFree(HeroLevelupEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelupEffectDialog);
+        Templates.RegisterIfFree(HeroLeveldownEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLeveldownEffectDialog);
         HeroEquipTemplates.RegisterAll();
-    }
-
-    internal static void RegisterOnce(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
     }
 
     internal static GameObject Part(string path) => Templates.Load(path) ?? throw new InvalidOperationException("no template " + path);

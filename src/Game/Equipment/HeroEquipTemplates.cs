@@ -11,9 +11,9 @@ public static class HeroEquipTemplates
 
     public static void RegisterAll()
     {
-        EquipmentTemplates.RegisterOnce(RowPath, BuildRow);
-        EquipmentTemplates.RegisterOnce(HeroEquipmentDialog.PrefabPath, BuildDialog);
-        EquipmentTemplates.RegisterOnce(EquipActionDialog.PrefabPath, BuildActionDialog);
+        Templates.RegisterIfFree(RowPath, BuildRow);
+        Templates.RegisterIfFree(HeroEquipmentDialog.PrefabPath, BuildDialog);
+        Templates.RegisterIfFree(EquipActionDialog.PrefabPath, BuildActionDialog);
     }
 
     /// <summary>A cell with the piece's cost under its level and, for an empty slot, a "+" in place of the icon.</summary>

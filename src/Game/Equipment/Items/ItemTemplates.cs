@@ -43,21 +43,15 @@ public static class ItemTemplates
 
     public static void RegisterAll()
     {
-        RegisterOnce(ItemListIconPath, () => BuildCell(null).gameObject);
-        RegisterOnce(ItemListRowPath, BuildRow);
-        RegisterOnce(ItemListWindowPath, () => BuildItemList(true));
-        RegisterOnce(ItemListPagePath, () => BuildItemList(false));
-        RegisterOnce(DouguResultDialog.PrefabPath, BuildResultDialog);
-        RegisterOnce(DouguInfoDialog.PrefabPath, BuildInfoDialog);
-        RegisterOnce(DouguSellConfirmDialog.PrefabPath, BuildSellConfirmDialog);
-        RegisterOnce(DouguSellResultDialog.PrefabPath, BuildSellResultDialog);
+        Templates.RegisterIfFree(ItemListIconPath, () => BuildCell(null).gameObject);
+        Templates.RegisterIfFree(ItemListRowPath, BuildRow);
+        Templates.RegisterIfFree(ItemListWindowPath, () => BuildItemList(true));
+        Templates.RegisterIfFree(ItemListPagePath, () => BuildItemList(false));
+        Templates.RegisterIfFree(DouguResultDialog.PrefabPath, BuildResultDialog);
+        Templates.RegisterIfFree(DouguInfoDialog.PrefabPath, BuildInfoDialog);
+        Templates.RegisterIfFree(DouguSellConfirmDialog.PrefabPath, BuildSellConfirmDialog);
+        Templates.RegisterIfFree(DouguSellResultDialog.PrefabPath, BuildSellResultDialog);
         SelectTicketTemplates.RegisterAll();
-    }
-
-    public static void RegisterOnce(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
     }
 
     /// <summary>One item cell: the framed picture with count and time band, then the short name and the sort value.</summary>

@@ -15,17 +15,11 @@ public static class InheritTemplates
     public static void RegisterAll()
     {
         RosterTemplates.RegisterAll();
-        Register(SourceRowPath, BuildSourceRow);
-        Register(DestinationRowPath, BuildDestinationRow);
-        Register(HeroInheritSourceWindow.PrefabPath, BuildSourceWindow);
-        Register(HeroInheritDestinationWindow.PrefabPath, BuildDestinationWindow);
-        Register(HeroInheritEffectDialog.PrefabPath, BuildEffectDialog);
-    }
-
-    static void Register(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
+        Templates.RegisterIfFree(SourceRowPath, BuildSourceRow);
+        Templates.RegisterIfFree(DestinationRowPath, BuildDestinationRow);
+        Templates.RegisterIfFree(HeroInheritSourceWindow.PrefabPath, BuildSourceWindow);
+        Templates.RegisterIfFree(HeroInheritDestinationWindow.PrefabPath, BuildDestinationWindow);
+        Templates.RegisterIfFree(HeroInheritEffectDialog.PrefabPath, BuildEffectDialog);
     }
 
     static Text Caption(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false)
