@@ -128,20 +128,8 @@ public static class InheritTemplates
     public static float PanelLeft => RosterTemplates.IconsPerRow * (RosterTemplates.IconWidth + 14) + 100;
 
     /// <summary>A vertical scroll list whose content grows with its rows; returns the content.</summary>
-    internal static RectTransform RowList(RectTransform parent, string name, float x, float y, float w, float h)
-    {
-        var scroll = DefaultControls.CreateScrollView(parent, new Vector2(w, h), name: name);
-        Place.TopLeft(x, y).Apply((RectTransform)scroll.transform, new(w, h));
-        var content = scroll.content!;
-        content.sizeDelta = content.sizeDelta with { Y = 0 };
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 8;
-        layout.padding = new RectOffset(0, 0, 4, 4);
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        return content;
-    }
+    internal static RectTransform RowList(RectTransform parent, string name, float x, float y, float w, float h) =>
+        Element.RowList(parent, name, Place.TopLeft(x, y), new(w, h), spacing: 8, padding: new RectOffset(0, 0, 4, 4)).content!;
 
     /// <summary>The silver and the eight books: needed over owned.</summary>
     static HeroInheritTotalCostSection Cost(RectTransform parent, float x, float y, float w)
@@ -260,17 +248,9 @@ public static class InheritTemplates
         var listBox = Element.Box(effect, "AbilityList", Place.TopLeft(800, 40), new(DestinationRowWidth + 40, 620));
         Element.Fill(listBox, Palette.PanelDark.WithAlpha(120), radius: Styles.PanelRadius);
         d.listCanvasGroup = listBox.gameObject.AddComponent<CanvasGroup>();
-        var scroll = DefaultControls.CreateScrollView(listBox, new Vector2(DestinationRowWidth + 20, 600), name: "ScrollRect");
-        Place.TopLeft(10, 10).Apply((RectTransform)scroll.transform, new(DestinationRowWidth + 20, 600));
+        var scroll = Element.RowList(listBox, "ScrollRect", Place.TopLeft(10, 10), new(DestinationRowWidth + 20, 600), spacing: 8);
         d.scrollRect = scroll;
-        var content = scroll.content!;
-        content.sizeDelta = content.sizeDelta with { Y = 0 };
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 8;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        d.content = content;
+        d.content = scroll.content!;
         d.listIconPrefab = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
 
         var flying = Element.Box(effect, "ListIconAnimationRoot", Place.TopLeft(800, 40), new(DestinationRowWidth + 40, 620));
