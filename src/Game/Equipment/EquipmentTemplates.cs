@@ -90,12 +90,11 @@ public static class EquipmentTemplates
         var listArea = Element.Box(panel, "ListArea", Place.TopLeft(30, 110), new(960, 870));
         listArea.gameObject.AddComponent<UIHider>();
         var list = List(listArea, 0, 90, 960, 780);
-        list.selectUnitNumberText = Element.Label(listArea, "CountText", Place.TopLeft(10, 10), new(260, 70),
-            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
-        list.displayButton = Element.Button(listArea, "DisplayButton", Place.TopLeft(420, 10), new(300, 70), Styles.Info, fontSize: FontSizes.Small);
-        list.displayNameText = list.displayButton.GetComponentInChildren<Text>();
-        list.sortButton = Element.Button(listArea, "SortButton", Place.TopLeft(735, 10), new(220, 70), Styles.Neutral, fontSize: FontSizes.Small);
-        list.sortText = list.sortButton.GetComponentInChildren<Text>();
+        list.SetHeader(
+            count: Element.Label(listArea, "CountText", Place.TopLeft(10, 10), new(260, 70),
+                fontSize: FontSizes.Heading, color: Palette.Header, bold: true),
+            display: Element.Button(listArea, "DisplayButton", Place.TopLeft(420, 10), new(300, 70), Styles.Info, fontSize: FontSizes.Small),
+            sort: Element.Button(listArea, "SortButton", Place.TopLeft(735, 10), new(220, 70), Styles.Neutral, fontSize: FontSizes.Small));
         w.scrollPanel = list;
         w.iconPrefab = Part(RowPath);
 

@@ -168,11 +168,7 @@ public static class RosterTemplates
         var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(listWidth, height - 150), 120);
         var listRect = (RectTransform)list.transform;
         listRect.anchoredPosition = new Vector2(left, -120);
-        list.sortButton = order;
-        list.sortText = order.GetComponentInChildren<Text>();
-        list.displayButton = category;
-        list.displayNameText = category.GetComponentInChildren<Text>();
-        list.selectUnitNumberText = count;
+        list.SetHeader(count, category, order);
         if (list.selectImage != null)
             list.selectImage.sizeDelta = new Vector2(IconWidth + 10, IconHeight + 10);
         w.scrollPanel = list;
