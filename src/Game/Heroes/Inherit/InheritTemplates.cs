@@ -114,11 +114,7 @@ public static class InheritTemplates
         var category = Element.Button(header, "DisplayButton", Place.TopLeft(listWidth - 250, 6), new(230, 58), Styles.Info);
         var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(listWidth, Height - 240), 0);
         Place.TopLeft(30, 210).Apply((RectTransform)list.transform, new(listWidth, Height - 240));
-        list.sortButton = order;
-        list.sortText = order.GetComponentInChildren<Text>();
-        list.displayButton = category;
-        list.displayNameText = category.GetComponentInChildren<Text>();
-        list.selectUnitNumberText = count;
+        list.SetHeader(count, category, order);
         if (list.selectImage != null)
             list.selectImage.sizeDelta = new Vector2(RosterTemplates.IconWidth + 10, RosterTemplates.IconHeight + 10);
         w.scrollPanel = list;
@@ -180,23 +176,32 @@ public static class InheritTemplates
             fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
     }
 
-    static GameObject BuildSourceWindow()
+    // A window that picks a hero for the inheritance: the hero list on the left, the bordered panel named after the
+    // panel's type on the right and the silver counter at the top.
+    static (TWindow Window, RectTransform Root, TPanel Panel, Text Silver) PickWindow<TWindow, TPanel>(string title)
+        where TWindow : HeroPickListWindow where TPanel : Behaviour
     {
-        var (panel, w) = Frame<HeroInheritSourceWindow>(InheritTexts.SourceTitle);
+        var (panel, w) = Frame<TWindow>(title);
         HeroList(panel, w);
         var x = PanelLeft;
-        var root = Element.Box(panel, "HeroInheritSourcePanel", Place.TopLeft(x, 130), new(Width - x - 30, Height - 160));
+        var root = Element.Box(panel, typeof(TPanel).Name, Place.TopLeft(x, 130), new(Width - x - 30, Height - 160));
         Element.Fill(root, Palette.Field, radius: Styles.PanelRadius).borderWidth = 2;
-        var p = root.gameObject.AddComponent<HeroInheritSourcePanel>();
+        var p = root.gameObject.AddComponent<TPanel>();
+        return (w, root, p, Silver(panel));
+    }
+
+    static GameObject BuildSourceWindow()
+    {
+        var (w, root, p, silver) = PickWindow<HeroInheritSourceWindow, HeroInheritSourcePanel>(InheritTexts.SourceTitle);
         w.inheritSourcePanel = p;
-        p.silverText = Silver(panel);
+        p.silverText = silver;
         p.unitLeft = Unit(root, "UnitLeft", 20, 20, 240, 440);
         var listRoot = Element.Box(root, "AbilityList", Place.TopLeft(275, 20), new(RowWidth + 20, 440));
         p.abilityList = listRoot.gameObject;
         p.abilitySection = RowList(listRoot, "AbilityScroll", 0, 0, RowWidth + 20, 440);
         p.listIconPrefab = Templates.Load<InheritSourceAbilityListIcon>(SourceRowPath);
-        p.cost = Cost(root, 20, 480, Width - x - 70);
-        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - x - 370, 660), new(320, 110), Styles.Good);
+        p.cost = Cost(root, 20, 480, Width - PanelLeft - 70);
+        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - PanelLeft - 370, 660), new(320, 110), Styles.Good);
         p.okButton.GetComponentInChildren<Text>()!.text = InheritTexts.Next;
         var error = Element.Box(root, "ErrorArea", Place.TopLeft(275, 180), new(RowWidth + 20, 140));
         Element.Fill(error, Palette.PanelDark.WithAlpha(200), radius: Styles.ButtonRadius);
@@ -209,14 +214,9 @@ public static class InheritTemplates
 
     static GameObject BuildDestinationWindow()
     {
-        var (panel, w) = Frame<HeroInheritDestinationWindow>(InheritTexts.DestinationTitle);
-        HeroList(panel, w);
-        var x = PanelLeft;
-        var root = Element.Box(panel, "HeroInheritDestinationPanel", Place.TopLeft(x, 130), new(Width - x - 30, Height - 160));
-        Element.Fill(root, Palette.Field, radius: Styles.PanelRadius).borderWidth = 2;
-        var p = root.gameObject.AddComponent<HeroInheritDestinationPanel>();
+        var (w, root, p, silver) = PickWindow<HeroInheritDestinationWindow, HeroInheritDestinationPanel>(InheritTexts.DestinationTitle);
         w.inheritDestinationPanel = p;
-        p.silverText = Silver(panel);
+        p.silverText = silver;
         p.unitLeft = Unit(root, "UnitLeft", 15, 20, 175, 440);
         p.unitRight = Unit(root, "UnitRight", 210, 20, 175, 440);
         var arrow = Element.Label(root, "Arrow", Place.TopLeft(180, 180), new(40, 80),
@@ -224,8 +224,8 @@ public static class InheritTemplates
         arrow.text = "→";
         p.abilitySection = RowList(root, "AbilityScroll", 400, 20, DestinationRowWidth + 10, 440);
         p.listIconPrefab = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
-        p.cost = Cost(root, 20, 480, Width - x - 70);
-        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - x - 370, 660), new(320, 110), Styles.Good);
+        p.cost = Cost(root, 20, 480, Width - PanelLeft - 70);
+        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - PanelLeft - 370, 660), new(320, 110), Styles.Good);
         p.okButton.GetComponentInChildren<Text>()!.text = InheritTexts.Inherit;
         return w.gameObject;
     }
