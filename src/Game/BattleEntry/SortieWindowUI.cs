@@ -27,6 +27,18 @@ public abstract class SortieWindowUI : Behaviour
     public Image? soldierSkinIcon;
 
     public UnitInfo unitInfo => unitInfoPanel ?? throw new InvalidOperationException("the sortie window has no unit panel");
+
+    /// <summary>Wires what every sortie window's buttons do: the start (sounding the march on its push), the close button
+    /// and a tap on the backdrop, and the preset button.</summary>
+    public void WireButtons(Action start, Action close, Action preset)
+    {
+        startButton?.onClick.AddListener(start);
+        if (startButton?.GetComponent<HoldButton2>() is { } hold)
+            hold.OnPushSeType = SEType.GoToBattleField;
+        closeButton?.onClick.AddListener(close);
+        backGroundButton?.onClick.AddListener(close);
+        presetButton?.onClick.AddListener(preset);
+    }
 }
 
 /// <summary>The display elements of a sortie window for a stage with a period: the banner, the time left, the credit, the special rules and the season.</summary>
