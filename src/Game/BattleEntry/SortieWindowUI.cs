@@ -32,12 +32,18 @@ public abstract class SortieWindowUI : Behaviour
     /// and a tap on the backdrop, and the preset button.</summary>
     public void WireButtons(Action start, Action close, Action preset)
     {
-        startButton?.onClick.AddListener(start);
-        if (startButton?.GetComponent<HoldButton2>() is { } hold)
-            hold.OnPushSeType = SEType.GoToBattleField;
+        WireStart(startButton, start);
         closeButton?.onClick.AddListener(close);
         backGroundButton?.onClick.AddListener(close);
         presetButton?.onClick.AddListener(preset);
+    }
+
+    /// <summary>A sortie's start button: it runs <paramref name="start"/> and sounds the march when pushed.</summary>
+    public static void WireStart(Button? button, Action start)
+    {
+        button?.onClick.AddListener(start);
+        if (button?.GetComponent<HoldButton2>() is { } hold)
+            hold.OnPushSeType = SEType.GoToBattleField;
     }
 }
 
