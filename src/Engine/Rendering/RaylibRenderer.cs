@@ -317,13 +317,22 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint)
     {
+        if (TryBind(texture, out var gpu, out var flipped))
+            Draw(gpu, texture.Height, flipped, source, dest, C(tint));
+    }
+
+    // Binds the texture's GPU copy for drawing; false for a disposed texture or one without a copy.
+    bool TryBind(Texture2D texture, out RlTexture gpu, out bool flipped)
+    {
+        gpu = default;
+        flipped = false;
         if (texture.IsDisposed)
-            return;
-        var gpu = Gpu(texture, out var flipped);
+            return false;
+        gpu = Gpu(texture, out flipped);
         if (gpu.Id == 0)
-            return;
+            return false;
         Bind(gpu.Id);
-        Draw(gpu, texture.Height, flipped, source, dest, C(tint));
+        return true;
     }
 
     static void Draw(RlTexture gpu, int height, bool flipped, Rect source, Rect dest, RlColor tint)
@@ -339,13 +348,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawNineSlice(Texture2D texture, Rect source, Vector4 border, Rect dest, Color tint, float borderScale = 1f)
     {
-        if (texture.IsDisposed)
-            return;
         // The texture is looked up once for its nine pieces.
-        var gpu = Gpu(texture, out var flipped);
-        if (gpu.Id == 0)
+        if (!TryBind(texture, out var gpu, out var flipped))
             return;
-        Bind(gpu.Id);
         var color = C(tint);
         float l = border.X, b = border.Y, r = border.Z, t = border.W;
         // Corners shrink together when the destination is smaller than the borders.

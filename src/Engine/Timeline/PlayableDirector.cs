@@ -91,25 +91,32 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
         }
         if (state == PlayState.Playing)
             return;
-        state = PlayState.Playing;
         // Clips the time is already inside start playing (a resume or a start mid-clip).
-        var frame = Frame(0f, PlayState.Playing);
-        foreach (var n in clipNodes)
-            if (n.Active)
-                n.Playable.node!.Behaviour?.OnBehaviourPlay(n.Playable, frame);
-        played?.Invoke(this);
+        Enter(PlayState.Playing, played);
     }
 
     public void Pause()
     {
         if (state != PlayState.Playing)
             return;
-        state = PlayState.Paused;
-        var frame = Frame(0f, PlayState.Paused);
+        Enter(PlayState.Paused, paused);
+    }
+
+    // Enters a play state: the behaviour of each clip the time is inside plays or pauses with it, then the listeners hear.
+    void Enter(PlayState to, Action<PlayableDirector>? listeners)
+    {
+        state = to;
+        var frame = Frame(0f, to);
         foreach (var n in clipNodes)
-            if (n.Active)
-                n.Playable.node!.Behaviour?.OnBehaviourPause(n.Playable, frame);
-        paused?.Invoke(this);
+        {
+            if (!n.Active || n.Playable.node!.Behaviour is not { } behaviour)
+                continue;
+            if (to == PlayState.Playing)
+                behaviour.OnBehaviourPlay(n.Playable, frame);
+            else
+                behaviour.OnBehaviourPause(n.Playable, frame);
+        }
+        listeners?.Invoke(this);
     }
 
     public void Resume() => Play();

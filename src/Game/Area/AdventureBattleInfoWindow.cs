@@ -44,12 +44,7 @@ public sealed class AdventureBattleInfoWindow : WindowBase
         }
         if (ui.scrollPanel is { } list)
             BattleInfoWindow.SetUpHeroList(list, ui.iconPrefab, ListIcon_OnSelect, subscriptions);
-        ui.startButton?.onClick.AddListener(StartButton_OnClick);
-        if (ui.startButton?.GetComponent<HoldButton2>() is { } hold)
-            hold.OnPushSeType = SEType.GoToBattleField;
-        ui.closeButton?.onClick.AddListener(CloseButton_OnClick);
-        ui.backGroundButton?.onClick.AddListener(CloseButton_OnClick);
-        ui.presetButton?.onClick.AddListener(Preset_OnClick);
+        ui.WireButtons(StartButton_OnClick, CloseButton_OnClick, Preset_OnClick);
         var cpu = windowParam.CpuData;
         var title = Game.MasterData.MasterData.GetMasterData<PlayerTitleData>().ElementAtOrDefault(cpu.BaseInfo.Title)?.BaseInfo.TitleName ?? "";
         ui.cpuInfo?.Init(cpu.BaseInfo.Name ?? "", title, cpu);

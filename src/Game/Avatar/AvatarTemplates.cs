@@ -17,15 +17,9 @@ public static class AvatarTemplates
         ResponseData.PlayerLordAvatarIDs.DefaultPartIds = () =>
             Game.MasterData.MasterData.GetMasterData<LoadAvatarPresetData>()?.Values
                 .Where(p => p.PresetType == PresetType.Default).Select(p => p.LoadAvatarPartsID) ?? [];
-        Register(CellPath, () => BuildCell(null).gameObject);
-        Register(RowPath, BuildRow);
-        Register(AvatarMakeWindow.PrefabPath, BuildWindow);
-    }
-
-    static void Register(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
+        Templates.RegisterIfFree(CellPath, () => BuildCell(null).gameObject);
+        Templates.RegisterIfFree(RowPath, BuildRow);
+        Templates.RegisterIfFree(AvatarMakeWindow.PrefabPath, BuildWindow);
     }
 
     /// <summary>A layered avatar view of <paramref name="size"/> centred in its parent, on a soft floor.</summary>

@@ -127,11 +127,7 @@ public static class BattleEntryTemplates
         var listTop = top + 80;
         var list = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(listWidth, listHeight), listTop);
         ((RectTransform)list.transform).anchoredPosition = new Vector2(width / 2 - listWidth / 2 - 30, -listTop);
-        list.sortButton = order;
-        list.sortText = order.GetComponentInChildren<Text>();
-        list.displayButton = category;
-        list.displayNameText = category.GetComponentInChildren<Text>();
-        list.selectUnitNumberText = count;
+        list.SetHeader(count, category, order);
         return list;
     }
 

@@ -51,14 +51,9 @@ public sealed partial class BattleInfoWindow : WindowBase
         var list = ui.scrollPanel;
         if (list != null)
             SetUpHeroList(list, ui.iconPrefab, ListIcon_OnSelect, subscriptions);
-        ui.startButton?.onClick.AddListener(StartButton_OnClick);
-        if (ui.startButton?.GetComponent<HoldButton2>() is { } hold)
-            hold.OnPushSeType = SEType.GoToBattleField;
+        ui.WireButtons(StartButton_OnClick, CloseButton_OnClick, Preset_OnClick);
         ui.localBattleButton?.onClick.AddListener(LocalBattle_OnClick);
-        ui.closeButton?.onClick.AddListener(CloseButton_OnClick);
-        ui.backGroundButton?.onClick.AddListener(CloseButton_OnClick);
         ui.currentItemButton?.onClick.AddListener(CurrentItem_OnClick);
-        ui.presetButton?.onClick.AddListener(Preset_OnClick);
 
         var user = SaveData.Inst.User;
         var firstRank = user?.fame_rank.Value == 1;
@@ -105,13 +100,8 @@ public sealed partial class BattleInfoWindow : WindowBase
     /// <summary>The sortie list: selection handler, cell template, sort tags and dialog, then the cells with the saved sortie selected.</summary>
     internal static void SetUpHeroList(MultiSelectIconListScrollPanel list, GameObject? iconPrefab, Action<ListIconBase> onSelect, CompositeDisposable subscriptions)
     {
-        list.OnSelectedIcon = onSelect;
+        HeroListSort.Prepare(list, iconPrefab, onSelect);
         list.OnUnselectedIcon = onSelect;
-        if (iconPrefab != null)
-            list.SetIconPrefab(iconPrefab);
-        list.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
-        list.SortCategoryTag = HeroListSort.CategoryTag;
-        list.SortOrderTag = HeroListSort.OrderTag;
         list.SelectedCategory.Skip(1).Subscribe(c => HeroListSort.OnChangeSortCategory(c, list)).AddTo(subscriptions);
         FillHeroList(list);
     }

@@ -1,4 +1,3 @@
-using EquipStatusType = Game.MasterData.EquipStatusType;
 
 namespace Game.Equipment;
 

@@ -29,15 +29,15 @@ public class EquipDisplayData : ListIconData
 
     public virtual string StatusTotal() => Piece is { } p ? Plain(p.StatusList.Sum()) : "";
 
-    public virtual string OFE() => Piece is null ? "" : Plain(StatusAt((int)Game.MasterData.EquipStatusType.OFE));
+    public virtual string OFE() => Piece is null ? "" : Plain(StatusAt((int)EquipStatusType.OFE));
 
-    public virtual string INT() => Piece is null ? "" : Plain(StatusAt((int)Game.MasterData.EquipStatusType.INT));
+    public virtual string INT() => Piece is null ? "" : Plain(StatusAt((int)EquipStatusType.INT));
 
-    public virtual string SPD() => Piece is null ? "" : Plain(StatusAt((int)Game.MasterData.EquipStatusType.SPD));
+    public virtual string SPD() => Piece is null ? "" : Plain(StatusAt((int)EquipStatusType.SPD));
 
-    public virtual string TEC() => Piece is null ? "" : Plain(StatusAt((int)Game.MasterData.EquipStatusType.TEC));
+    public virtual string TEC() => Piece is null ? "" : Plain(StatusAt((int)EquipStatusType.TEC));
 
-    public virtual string DEF() => Piece is null ? "" : Plain(StatusAt((int)Game.MasterData.EquipStatusType.DEF));
+    public virtual string DEF() => Piece is null ? "" : Plain(StatusAt((int)EquipStatusType.DEF));
 
     public virtual string Point() => Piece is { } p && MasterData is { } m ? Plain(DisassemblyPoint(m, p)) : "";
 

@@ -18,16 +18,16 @@ public sealed partial class EquipListWindow
         EquipListSortCategory.Rarity => d => d.MasterData?.BaseInfo.Rarity ?? 0,
         EquipListSortCategory.Cost => d => d.MasterData?.BaseInfo.Cost ?? 0,
         EquipListSortCategory.StatusTotal => d => d.UserData?.Value?.StatusList.Sum() ?? 0,
-        EquipListSortCategory.OFE => d => Status(d, Game.MasterData.EquipStatusType.OFE),
-        EquipListSortCategory.INT => d => Status(d, Game.MasterData.EquipStatusType.INT),
-        EquipListSortCategory.SPD => d => Status(d, Game.MasterData.EquipStatusType.SPD),
-        EquipListSortCategory.TEC => d => Status(d, Game.MasterData.EquipStatusType.TEC),
-        EquipListSortCategory.DEF => d => Status(d, Game.MasterData.EquipStatusType.DEF),
+        EquipListSortCategory.OFE => d => Status(d, EquipStatusType.OFE),
+        EquipListSortCategory.INT => d => Status(d, EquipStatusType.INT),
+        EquipListSortCategory.SPD => d => Status(d, EquipStatusType.SPD),
+        EquipListSortCategory.TEC => d => Status(d, EquipStatusType.TEC),
+        EquipListSortCategory.DEF => d => Status(d, EquipStatusType.DEF),
         EquipListSortCategory.Point => d => d.MasterData is { } m && d.UserData?.Value is { } p ? EquipDisplayData.DisassemblyPoint(m, p) : 0,
         _ => null,
     };
 
-    static int Status(EquipDisplayData d, Game.MasterData.EquipStatusType type) =>
+    static int Status(EquipDisplayData d, EquipStatusType type) =>
         d.UserData?.Value is { } p && (int)type < p.StatusList.Count ? p.StatusList[(int)type] : 0;
 
     /// <summary>

@@ -130,7 +130,7 @@ public sealed class EquipedHeroDetailPanel : Behaviour
     {
         var status = UserHeroData?.Value.BattleHero.status_list;
         for (var i = 0; i < gauges.Length; i++)
-            gauges[i]?.Initialize((Game.MasterData.EquipStatusType)i, status is not null && i < status.Count ? status[i] : 0);
+            gauges[i]?.Initialize((EquipStatusType)i, status is not null && i < status.Count ? status[i] : 0);
     }
 
     public void ListIcon_OnSelect(ListIconBase listIcon)

@@ -227,12 +227,11 @@ static class EquipmentDialogTemplates
         EquipmentTemplates.Close(panel, W).gameObject.AddComponent<CloseDialogButton>();
         var scroll = ScrollPanelDialog2.CreateListPanel<MultiSelectIconListScrollPanel>(panel, new Vector2(960, 770), 200);
         At(scroll, 30, 200, 960, 770);
-        scroll.selectUnitNumberText = Element.Label(panel, "CountText", Place.TopLeft(40, 114), new(260, 70),
-            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
-        scroll.displayButton = Element.Button(panel, "DisplayButton", Place.TopLeft(450, 114), new(300, 70), Styles.Info, fontSize: FontSizes.Small);
-        scroll.displayNameText = scroll.displayButton.GetComponentInChildren<Text>();
-        scroll.sortButton = Element.Button(panel, "SortButton", Place.TopLeft(765, 114), new(220, 70), Styles.Neutral, fontSize: FontSizes.Small);
-        scroll.sortText = scroll.sortButton.GetComponentInChildren<Text>();
+        scroll.SetHeader(
+            count: Element.Label(panel, "CountText", Place.TopLeft(40, 114), new(260, 70),
+                fontSize: FontSizes.Heading, color: Palette.Header, bold: true),
+            display: Element.Button(panel, "DisplayButton", Place.TopLeft(450, 114), new(300, 70), Styles.Info, fontSize: FontSizes.Small),
+            sort: Element.Button(panel, "SortButton", Place.TopLeft(765, 114), new(220, 70), Styles.Neutral, fontSize: FontSizes.Small));
         d.scrollPanel = scroll;
         d.iconPrefab = EquipmentTemplates.Part(EquipmentTemplates.BundleRowPath);
 

@@ -12,22 +12,16 @@ public static class EquipmentTemplates
 
     public static void RegisterAll()
     {
-        RegisterOnce(RowPath, () => Row<EquipListIcon>("EquipListRow"));
-        RegisterOnce(BundleRowPath, BuildBundleRow);
-        RegisterOnce(EffectPath, BuildEffect);
-        RegisterOnce(EquipListWindow.PrefabPath, BuildListWindow);
-        RegisterOnce(EquipLevelUpDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelUpDialog);
-        RegisterOnce(EquipBundleDisassembleDialog.PrefabPath, EquipmentDialogTemplates.BuildBundleDialog);
-        RegisterOnce(EquipBundleDisassembleSelectAllDialog.PrefabPath, EquipmentDialogTemplates.BuildSelectAllDialog);
-        RegisterOnce(HeroLevelupEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelupEffectDialog);
-        RegisterOnce(HeroLeveldownEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLeveldownEffectDialog);
+        Templates.RegisterIfFree(RowPath, () => Row<EquipListIcon>("EquipListRow"));
+        Templates.RegisterIfFree(BundleRowPath, BuildBundleRow);
+        Templates.RegisterIfFree(EffectPath, BuildEffect);
+        Templates.RegisterIfFree(EquipListWindow.PrefabPath, BuildListWindow);
+        Templates.RegisterIfFree(EquipLevelUpDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelUpDialog);
+        Templates.RegisterIfFree(EquipBundleDisassembleDialog.PrefabPath, EquipmentDialogTemplates.BuildBundleDialog);
+        Templates.RegisterIfFree(EquipBundleDisassembleSelectAllDialog.PrefabPath, EquipmentDialogTemplates.BuildSelectAllDialog);
+        Templates.RegisterIfFree(HeroLevelupEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLevelupEffectDialog);
+        Templates.RegisterIfFree(HeroLeveldownEffectDialog.PrefabPath, EquipmentDialogTemplates.BuildLeveldownEffectDialog);
         HeroEquipTemplates.RegisterAll();
-    }
-
-    internal static void RegisterOnce(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
     }
 
     internal static GameObject Part(string path) => Templates.Load(path) ?? throw new InvalidOperationException("no template " + path);
@@ -96,12 +90,11 @@ public static class EquipmentTemplates
         var listArea = Element.Box(panel, "ListArea", Place.TopLeft(30, 110), new(960, 870));
         listArea.gameObject.AddComponent<UIHider>();
         var list = List(listArea, 0, 90, 960, 780);
-        list.selectUnitNumberText = Element.Label(listArea, "CountText", Place.TopLeft(10, 10), new(260, 70),
-            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
-        list.displayButton = Element.Button(listArea, "DisplayButton", Place.TopLeft(420, 10), new(300, 70), Styles.Info, fontSize: FontSizes.Small);
-        list.displayNameText = list.displayButton.GetComponentInChildren<Text>();
-        list.sortButton = Element.Button(listArea, "SortButton", Place.TopLeft(735, 10), new(220, 70), Styles.Neutral, fontSize: FontSizes.Small);
-        list.sortText = list.sortButton.GetComponentInChildren<Text>();
+        list.SetHeader(
+            count: Element.Label(listArea, "CountText", Place.TopLeft(10, 10), new(260, 70),
+                fontSize: FontSizes.Heading, color: Palette.Header, bold: true),
+            display: Element.Button(listArea, "DisplayButton", Place.TopLeft(420, 10), new(300, 70), Styles.Info, fontSize: FontSizes.Small),
+            sort: Element.Button(listArea, "SortButton", Place.TopLeft(735, 10), new(220, 70), Styles.Neutral, fontSize: FontSizes.Small));
         w.scrollPanel = list;
         w.iconPrefab = Part(RowPath);
 

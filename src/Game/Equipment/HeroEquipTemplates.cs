@@ -11,9 +11,9 @@ public static class HeroEquipTemplates
 
     public static void RegisterAll()
     {
-        EquipmentTemplates.RegisterOnce(RowPath, BuildRow);
-        EquipmentTemplates.RegisterOnce(HeroEquipmentDialog.PrefabPath, BuildDialog);
-        EquipmentTemplates.RegisterOnce(EquipActionDialog.PrefabPath, BuildActionDialog);
+        Templates.RegisterIfFree(RowPath, BuildRow);
+        Templates.RegisterIfFree(HeroEquipmentDialog.PrefabPath, BuildDialog);
+        Templates.RegisterIfFree(EquipActionDialog.PrefabPath, BuildActionDialog);
     }
 
     /// <summary>A cell with the piece's cost under its level and, for an empty slot, a "+" in place of the icon.</summary>
@@ -52,12 +52,11 @@ public static class HeroEquipTemplates
 
         var listArea = Element.Box(panel, "ListArea", Place.TopLeft(30, 110), new(CellWidth * RowCells + 20, 870));
         var list = List(listArea, 0, 90, CellWidth * RowCells + 20, 650);
-        list.selectUnitNumberText = Element.Label(listArea, "CountText", Place.TopLeft(10, 10), new(220, 70),
-            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
-        list.displayButton = Element.Button(listArea, "DisplayButton", Place.TopLeft(250, 10), new(260, 70), Styles.Info, fontSize: FontSizes.Small);
-        list.displayNameText = list.displayButton.GetComponentInChildren<Text>();
-        list.sortButton = Element.Button(listArea, "SortButton", Place.TopLeft(525, 10), new(210, 70), Styles.Neutral, fontSize: FontSizes.Small);
-        list.sortText = list.sortButton.GetComponentInChildren<Text>();
+        list.SetHeader(
+            count: Element.Label(listArea, "CountText", Place.TopLeft(10, 10), new(220, 70),
+                fontSize: FontSizes.Heading, color: Palette.Header, bold: true),
+            display: Element.Button(listArea, "DisplayButton", Place.TopLeft(250, 10), new(260, 70), Styles.Info, fontSize: FontSizes.Small),
+            sort: Element.Button(listArea, "SortButton", Place.TopLeft(525, 10), new(210, 70), Styles.Neutral, fontSize: FontSizes.Small));
         d.scrollPanel = list;
         d.iconPrefab = EquipmentTemplates.Part(RowPath);
         d.emptyNotice = Element.Label(listArea, "EmptyNotice", Place.TopLeft(0, 300), new(CellWidth * RowCells + 20, 100),

@@ -1,5 +1,4 @@
 using Game.HeroRoster;
-using EquipStatusType = Game.MasterData.EquipStatusType;
 
 namespace Game.Equipment;
 

@@ -381,12 +381,11 @@ public static class GuildTemplates
 
     static void AddSortControls(RectTransform panel, IconListScrollPanel2 list, float x, float y)
     {
-        list.selectUnitNumberText = Element.Label(panel, "CountText", Place.TopLeft(x + 20, y), new(300, 70),
-            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
-        list.displayButton = Element.Button(panel, "DisplayButton", Place.TopLeft(x + 1020, y), new(330, 70), Styles.Info, fontSize: FontSizes.Small);
-        list.displayNameText = list.displayButton.GetComponentInChildren<Text>();
-        list.sortButton = Element.Button(panel, "SortButton", Place.TopLeft(x + 1370, y), new(250, 70), Styles.Neutral, fontSize: FontSizes.Small);
-        list.sortText = list.sortButton.GetComponentInChildren<Text>();
+        list.SetHeader(
+            count: Element.Label(panel, "CountText", Place.TopLeft(x + 20, y), new(300, 70),
+                fontSize: FontSizes.Heading, color: Palette.Header, bold: true),
+            display: Element.Button(panel, "DisplayButton", Place.TopLeft(x + 1020, y), new(330, 70), Styles.Info, fontSize: FontSizes.Small),
+            sort: Element.Button(panel, "SortButton", Place.TopLeft(x + 1370, y), new(250, 70), Styles.Neutral, fontSize: FontSizes.Small));
     }
 
     static GameObject BuildPendingMemberDialog()

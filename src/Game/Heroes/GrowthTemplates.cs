@@ -36,22 +36,16 @@ public static class GrowthTemplates
     {
         RosterTemplates.RegisterAll();
         ItemTemplates.RegisterAll();
-        Register(AbilityInfoPath, () => BuildAbilityInfo(null, true).gameObject);
-        Register(TrainAbilityListIconPath, BuildTrainCell);
-        Register(HeroTrainAbilityDialog.PrefabPath, BuildTrainingDialog);
-        Register(HeroRankUpJPItemListPath, BuildItemRow);
-        Register(HeroRankUpJPDialog.PrefabPath, BuildRankUpDialog);
-        Register(HeroRankUpEffectWindow.PrefabPath, BuildEffect);
-        Register(HeroComplimentWindow.PrefabPath, BuildCompliment);
+        Templates.RegisterIfFree(AbilityInfoPath, () => BuildAbilityInfo(null, true).gameObject);
+        Templates.RegisterIfFree(TrainAbilityListIconPath, BuildTrainCell);
+        Templates.RegisterIfFree(HeroTrainAbilityDialog.PrefabPath, BuildTrainingDialog);
+        Templates.RegisterIfFree(HeroRankUpJPItemListPath, BuildItemRow);
+        Templates.RegisterIfFree(HeroRankUpJPDialog.PrefabPath, BuildRankUpDialog);
+        Templates.RegisterIfFree(HeroRankUpEffectWindow.PrefabPath, BuildEffect);
+        Templates.RegisterIfFree(HeroComplimentWindow.PrefabPath, BuildCompliment);
         PresetTemplates.RegisterAll();
-        Register(HeroCardDetailUI.PrefabPath, BuildCardDetail);
-        Register(HeroRankUpDialog.PrefabPath, BuildEquipRankUp);
-    }
-
-    static void Register(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
+        Templates.RegisterIfFree(HeroCardDetailUI.PrefabPath, BuildCardDetail);
+        Templates.RegisterIfFree(HeroRankUpDialog.PrefabPath, BuildEquipRankUp);
     }
 
     /// <summary>An ability row: background button, common or own background, toggle, caption, levels, icon, explanation, rarity asked.</summary>

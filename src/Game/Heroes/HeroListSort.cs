@@ -8,6 +8,20 @@ public static class HeroListSort
     public const string CategoryTag = Constants.SaveTag.SortCategoryHero;
     public const string OrderTag = Constants.SaveTag.SortOrder;
 
+    /// <summary>Makes <paramref name="list"/> a hero list: its selection handler and cell template, the hero sort kinds
+    /// in its dialog, and its sort kept under the tags given.</summary>
+    public static void Prepare(IconListScrollPanel2 list, GameObject? iconPrefab, Action<ListIconBase> onSelect,
+        string categoryTag = CategoryTag, string orderTag = OrderTag)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        list.OnSelectedIcon = onSelect;
+        if (iconPrefab != null)
+            list.SetIconPrefab(iconPrefab);
+        list.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
+        list.SortCategoryTag = categoryTag;
+        list.SortOrderTag = orderTag;
+    }
+
     /// <summary>One cell per saved hero, in the order of the saved collection.</summary>
     public static List<ListIconData> CreateDataList(R3.ReadOnlyReactiveProperty<int>? selectedCategory, bool showNewestMark)
     {

@@ -36,12 +36,7 @@ public sealed class HeroListWindow : WindowBase
         this.param = param as Param;
         if (scrollPanel != null)
         {
-            scrollPanel.OnSelectedIcon = ListIcon_OnSelect;
-            if (iconPrefab != null)
-                scrollPanel.SetIconPrefab(iconPrefab);
-            scrollPanel.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
-            scrollPanel.SortCategoryTag = HeroListSort.CategoryTag;
-            scrollPanel.SortOrderTag = HeroListSort.OrderTag;
+            HeroListSort.Prepare(scrollPanel, iconPrefab, ListIcon_OnSelect);
             categorySubscription?.Dispose();
             var list = scrollPanel;
             categorySubscription = list.SelectedCategory.Subscribe(c => HeroListSort.OnChangeSortCategory(c, list));

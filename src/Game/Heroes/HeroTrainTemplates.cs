@@ -16,18 +16,11 @@ public static class HeroTrainTemplates
     public const string CostTextId = "text_prefab_5879";
     public const string WarningTextId = "text_prefab_5880";
 
-
     public static void RegisterAll()
     {
         ItemTemplates.RegisterAll();
         RosterTemplates.RegisterAll();
-        Register(HeroTrainWindow.PrefabPath, BuildWindow);
-    }
-
-    static void Register(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
+        Templates.RegisterIfFree(HeroTrainWindow.PrefabPath, BuildWindow);
     }
 
     static (GameObject Section, Image Rarity, Text Job, Text Name, SelectTicketUnitSortie Figure) Unit(RectTransform parent, string name, float x)

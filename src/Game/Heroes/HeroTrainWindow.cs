@@ -30,12 +30,7 @@ public sealed class HeroTrainWindow : WindowBase
         windowParam = param as Param ?? new Param();
         if (scrollPanel != null)
         {
-            scrollPanel.OnSelectedIcon = ListIcon_OnSelect;
-            if (iconPrefab != null)
-                scrollPanel.SetIconPrefab(iconPrefab);
-            scrollPanel.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
-            scrollPanel.SortCategoryTag = SortCategoryTag;
-            scrollPanel.SortOrderTag = SortOrderTag;
+            HeroListSort.Prepare(scrollPanel, iconPrefab, ListIcon_OnSelect, SortCategoryTag, SortOrderTag);
             categorySubscription?.Dispose();
             var list = scrollPanel;
             categorySubscription = list.SelectedCategory.Skip(1).Subscribe(c => HeroListSort.OnChangeSortCategory(c, list));

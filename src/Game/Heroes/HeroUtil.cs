@@ -1,4 +1,3 @@
-using EquipStatusType = Game.MasterData.EquipStatusType;
 using Game.Equipment;
 using static Game.Api.ResponseData;
 

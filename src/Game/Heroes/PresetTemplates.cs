@@ -21,14 +21,8 @@ public static class PresetTemplates
 
     public static void RegisterAll()
     {
-        Register(HeroPresetItemPanelPath, BuildSlot);
-        Register(HeroPresetDialog.PrefabPath, BuildDialog);
-    }
-
-    static void Register(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
+        Templates.RegisterIfFree(HeroPresetItemPanelPath, BuildSlot);
+        Templates.RegisterIfFree(HeroPresetDialog.PrefabPath, BuildDialog);
     }
 
     static GameObject BuildDialog()

@@ -16,21 +16,15 @@ public static class RosterTemplates
 
     public static void RegisterAll()
     {
-        RegisterOnce(HeroListIconPath, () => BuildHeroListIcon(null).gameObject);
-        RegisterOnce(HeroListRowPath, BuildHeroListRow);
-        RegisterOnce(HeroAbilityIconPath, () => BuildAbilityIcon(null, 110).gameObject);
-        RegisterOnce(HeroListWindow.PrefabPath, BuildHeroListWindow);
-        RegisterOnce(EditHeroNameDialog.PrefabPath, BuildEditHeroNameDialog);
-        RegisterOnce(PossessionWindow.PrefabPath, BuildPossessionWindow);
-        RegisterOnce(HeroAbilityDetailDialog.PrefabPath, BuildAbilityDetailDialog);
-        RegisterOnce(HeroDetailDialog.PrefabPath, BuildHeroDetailDialog);
+        Templates.RegisterIfFree(HeroListIconPath, () => BuildHeroListIcon(null).gameObject);
+        Templates.RegisterIfFree(HeroListRowPath, BuildHeroListRow);
+        Templates.RegisterIfFree(HeroAbilityIconPath, () => BuildAbilityIcon(null, 110).gameObject);
+        Templates.RegisterIfFree(HeroListWindow.PrefabPath, BuildHeroListWindow);
+        Templates.RegisterIfFree(EditHeroNameDialog.PrefabPath, BuildEditHeroNameDialog);
+        Templates.RegisterIfFree(PossessionWindow.PrefabPath, BuildPossessionWindow);
+        Templates.RegisterIfFree(HeroAbilityDetailDialog.PrefabPath, BuildAbilityDetailDialog);
+        Templates.RegisterIfFree(HeroDetailDialog.PrefabPath, BuildHeroDetailDialog);
         MiniDetailTemplates.RegisterAll();
-    }
-
-    static void RegisterOnce(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
     }
 
     // ----- shared pieces -----
@@ -174,11 +168,7 @@ public static class RosterTemplates
         var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(listWidth, height - 150), 120);
         var listRect = (RectTransform)list.transform;
         listRect.anchoredPosition = new Vector2(left, -120);
-        list.sortButton = order;
-        list.sortText = order.GetComponentInChildren<Text>();
-        list.displayButton = category;
-        list.displayNameText = category.GetComponentInChildren<Text>();
-        list.selectUnitNumberText = count;
+        list.SetHeader(count, category, order);
         if (list.selectImage != null)
             list.selectImage.sizeDelta = new Vector2(IconWidth + 10, IconHeight + 10);
         w.scrollPanel = list;

@@ -10,10 +10,8 @@ public static class HomeRosterTemplates
 
     public static void RegisterAll()
     {
-        if (!Templates.Contains(NextHeroDialog.PrefabPath))
-            Templates.Register(NextHeroDialog.PrefabPath, BuildNextHeroDialog);
-        if (!Templates.Contains(UnlockedHeroWindow.PrefabPath))
-            Templates.Register(UnlockedHeroWindow.PrefabPath, BuildUnlockedHeroWindow);
+        Templates.RegisterIfFree(NextHeroDialog.PrefabPath, BuildNextHeroDialog);
+        Templates.RegisterIfFree(UnlockedHeroWindow.PrefabPath, BuildUnlockedHeroWindow);
     }
 
     /// <summary>Adds the menu at the right edge (moving the right-hand buttons inwards) and the next hero under the header.</summary>

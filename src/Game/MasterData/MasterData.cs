@@ -32,7 +32,23 @@ public sealed class MasterTable<T> : IMasterTable, IReadOnlyDictionary<int, T> w
 
     public bool TryGetValue(int key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out T value) => rows.TryGetValue(key, out value);
 
-    internal bool TryAdd(int key, T value) => rows.TryAdd(key, value);
+    /// <summary>Grows by one on every change to the rows, so that what is read from them can tell it is stale.</summary>
+    public int Version { get; private set; }
+
+    internal bool TryAdd(int key, T value)
+    {
+        if (!rows.TryAdd(key, value))
+            return false;
+        Version++;
+        return true;
+    }
+
+    /// <summary>Puts <paramref name="value"/> at <paramref name="key"/>: in the place of the row there, or last.</summary>
+    internal void Set(int key, T value)
+    {
+        rows[key] = value;
+        Version++;
+    }
 
     public IEnumerator<KeyValuePair<int, T>> GetEnumerator() => rows.GetEnumerator();
 

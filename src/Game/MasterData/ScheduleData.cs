@@ -208,19 +208,21 @@ public static class ScheduleSelection
         return running;
     }
 
-    /// <summary>Each table's rows, lowest id first, with their spans and last end, read once per table; a table that
-    /// gained rows since is read again.</summary>
+    /// <summary>Each table's rows, lowest id first, with their spans and last end, read once per table; a table whose
+    /// rows changed since (its version moved) is read again.</summary>
     static class Schedules<T> where T : class, IMasterData, IScheduleRow
     {
-        static readonly ConditionalWeakTable<MasterTable<T>, RepeatingSchedule<T>> cache = new();
+        sealed record Read(int Version, RepeatingSchedule<T> Schedule);
+
+        static readonly ConditionalWeakTable<MasterTable<T>, Read> cache = new();
 
         public static RepeatingSchedule<T> Of(MasterTable<T> table)
         {
-            if (cache.TryGetValue(table, out var schedule) && schedule.Count == table.Count)
-                return schedule;
-            schedule = new RepeatingSchedule<T>(table.Values.OrderBy(r => r.Schedule.ID), r => (r.Schedule.StartDate, r.Schedule.EndDate));
-            cache.AddOrUpdate(table, schedule);
-            return schedule;
+            if (cache.TryGetValue(table, out var read) && read.Version == table.Version)
+                return read.Schedule;
+            read = new Read(table.Version, new RepeatingSchedule<T>(table.Values.OrderBy(r => r.Schedule.ID), r => (r.Schedule.StartDate, r.Schedule.EndDate)));
+            cache.AddOrUpdate(table, read);
+            return read.Schedule;
         }
     }
 }

@@ -77,9 +77,7 @@ public sealed class RaidBattleInfoWindow : WindowBase
         param = given;
         if (scrollPanel is { } list)
             BattleInfoWindow.SetUpHeroList(list, iconPrefab, ListIcon_OnSelect, subscriptions);
-        startButton?.onClick.AddListener(OpenRaidStartDialog);
-        if (startButton?.GetComponent<HoldButton2>() is { } hold)
-            hold.OnPushSeType = SEType.GoToBattleField;
+        SortieWindowUI.WireStart(startButton, OpenRaidStartDialog);
         closeButton?.onClick.AddListener(CloseButton_OnClick);
         backGroundButton?.onClick.AddListener(CloseButton_OnClick);
         presetButton?.onClick.AddListener(Preset_OnClick);

@@ -17,8 +17,7 @@ public static class ShopWindowTemplates
         Templates.Register(MedalExchangeShopWindow.PrefabPath, BuildMedalWindow);
         Templates.Register(FishShopWindow.PrefabPath, BuildFishWindow);
         Templates.Register(ShopWindow.PurchaseInfomationDialogPath, BuildPurchaseInfomationDialog);
-        if (!Templates.Contains(ChestOpenWindowParam.PrefabPath))
-            Templates.Register(ChestOpenWindowParam.PrefabPath, BuildChestOpenStandIn);
+        Templates.RegisterIfFree(ChestOpenWindowParam.PrefabPath, BuildChestOpenStandIn);
     }
 
     static string T(string key) => MasterData.MasterData.TextPrefab.Get(key, false);

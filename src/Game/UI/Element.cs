@@ -121,6 +121,24 @@ public static class Element
         return image;
     }
 
+    /// <summary>A vertical scroll list: its rows stack <paramref name="spacing"/> apart in its content, which grows with
+    /// them.</summary>
+    public static ScrollRect RowList(Transform parent, string name, Place place, Vector2 size, float spacing, RectOffset? padding = null)
+    {
+        var scroll = DefaultControls.CreateScrollView(parent, size, name: name);
+        place.Apply((RectTransform)scroll.transform, size);
+        var content = scroll.content!;
+        content.sizeDelta = content.sizeDelta with { Y = 0 };
+        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = spacing;
+        if (padding is { } offset)
+            layout.padding = offset;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return scroll;
+    }
+
     /// <summary>A window's title band: a box in the header colour with the panel's rounded corners, for the title and the close button.</summary>
     public static RectTransform TitleBand(Transform parent, Place place, Vector2 size)
     {

@@ -69,6 +69,17 @@ public class IconListScrollPanel2 : Behaviour
     [NonSerialized] (List<ListIconData> Data, int Index, bool Hold)? pendingSelect;
     [NonSerialized] bool pendingScrollLock;
 
+    /// <summary>Takes the list's header: the sort-order and display-kind buttons, whose captions show the choice, and the
+    /// selected count.</summary>
+    public void SetHeader(Text count, Button display, Button sort)
+    {
+        selectUnitNumberText = count;
+        displayButton = display;
+        displayNameText = display.GetComponentInChildren<Text>();
+        sortButton = sort;
+        sortText = sort.GetComponentInChildren<Text>();
+    }
+
     /// <summary>True while the equipment-disassembly tutorial runs; its lists are always descending. Set by the tutorials.</summary>
     public static Func<bool> IsInDisassemblyTutorial { get; set; } = () => false;
 

@@ -8,14 +8,11 @@ public static class ListTemplates
     public static void RegisterAll()
     {
         SelectSortCategoryDialog.RegisterTemplates();
-        if (!Templates.Contains(SettingsWindow.PrefabPath))
-            Templates.Register(SettingsWindow.PrefabPath, BuildSettingsWindow);
+        Templates.RegisterIfFree(SettingsWindow.PrefabPath, BuildSettingsWindow);
         ScrollPanelDialog2.RegisterTemplate();
         InfomationWebViewDialog.RegisterTemplate();
-        if (!Templates.Contains(SuckedIconPath))
-            Templates.Register(SuckedIconPath, BuildSuckedIcon);
-        if (!Templates.Contains(PointProductDialog.PrefabPath))
-            Templates.Register(PointProductDialog.PrefabPath, BuildPointProductDialog);
+        Templates.RegisterIfFree(SuckedIconPath, BuildSuckedIcon);
+        Templates.RegisterIfFree(PointProductDialog.PrefabPath, BuildPointProductDialog);
     }
 
     // Texts of the settings window, by id in the template texts.

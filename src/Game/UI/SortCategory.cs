@@ -183,9 +183,8 @@ public class SelectSortCategoryDialog : WindowBase
     {
         Templates.RegisterIfFree(IconPrefabPath, BuildIcon);
         Templates.RegisterIfFree(PrefabPath, () => Build<SelectSortCategoryDialog>("SECTION_sort", false));
-        if (!Templates.Contains(SelectSortCategoryWithItemDescriptionDialog.PrefabPath))
-            Templates.Register(SelectSortCategoryWithItemDescriptionDialog.PrefabPath,
-                () => Build<SelectSortCategoryWithItemDescriptionDialog>("SECTION_sort_with_item_description", true));
+        Templates.RegisterIfFree(SelectSortCategoryWithItemDescriptionDialog.PrefabPath,
+            () => Build<SelectSortCategoryWithItemDescriptionDialog>("SECTION_sort_with_item_description", true));
     }
 
     static GameObject BuildIcon()

@@ -600,12 +600,8 @@ public sealed class RealtimeServer : IDisposable
         {
             return Fail(ErrorCodes.InvalidArgument, "The properties do not decode.");
         }
-        lock (s.Space.Lock)
+        return InRoom(s, (room, me) =>
         {
-            if (s.Room is not { } room || s.Player is not { } me)
-            {
-                return Fail(ErrorCodes.NotInRoom, "Not in a room.");
-            }
             lock (room.Lock)
             {
                 if (!allowed(room, me, changes))
@@ -627,8 +623,8 @@ public sealed class RealtimeServer : IDisposable
                 }
                 announce(room, me, changes);
             }
-        }
-        return Ok();
+            return Ok();
+        });
     }
 
     internal JoinReply SetRoomState(string connectionId, bool? open, bool? visible, int? maxPlayers)
@@ -638,12 +634,8 @@ public sealed class RealtimeServer : IDisposable
         {
             return Fail(ErrorCodes.InvalidArgument, "Bad maximum player count.");
         }
-        lock (s.Space.Lock)
+        return InRoom(s, (room, me) =>
         {
-            if (s.Room is not { } room || s.Player is not { } me)
-            {
-                return Fail(ErrorCodes.NotInRoom, "Not in a room.");
-            }
             lock (room.Lock)
             {
                 if (room.Master != me.Actor)
@@ -657,19 +649,15 @@ public sealed class RealtimeServer : IDisposable
                 room.ToAll(Wire.OnRoomState, room.IsOpen, room.IsVisible, room.MaxPlayers);
                 PublishRoom(s.Space, room, removed: false, wasVisible);
             }
-        }
-        return Ok();
+            return Ok();
+        });
     }
 
     internal JoinReply SetMaster(string connectionId, int actor)
     {
         var s = Session(connectionId);
-        lock (s.Space.Lock)
+        return InRoom(s, (room, me) =>
         {
-            if (s.Room is not { } room || s.Player is not { } me)
-            {
-                return Fail(ErrorCodes.NotInRoom, "Not in a room.");
-            }
             lock (room.Lock)
             {
                 // The master hands the role to anyone; a member may only take it for itself, as a client does when
@@ -689,19 +677,15 @@ public sealed class RealtimeServer : IDisposable
                     room.ToAll(Wire.OnMaster, actor);
                 }
             }
-        }
-        return Ok();
+            return Ok();
+        });
     }
 
     internal JoinReply Kick(string connectionId, int actor)
     {
         var s = Session(connectionId);
-        lock (s.Space.Lock)
+        return InRoom(s, (room, me) =>
         {
-            if (s.Room is not { } room || s.Player is not { } me)
-            {
-                return Fail(ErrorCodes.NotInRoom, "Not in a room.");
-            }
             RoomMember? target;
             lock (room.Lock)
             {
@@ -716,8 +700,8 @@ public sealed class RealtimeServer : IDisposable
             }
             LeaveRoomLocked(target.Session, notify: false);
             target.Session.Outbox.PostThenClose(Wire.OnKicked);
-        }
-        return Ok();
+            return Ok();
+        });
     }
 
     private static bool TryDecode(byte[] props, byte[]? expected, out List<KeyValuePair<string, object?>> changes, out List<KeyValuePair<string, object?>> exp)
@@ -947,6 +931,20 @@ public sealed class RealtimeServer : IDisposable
         if (n <= 100 || n % 1000 == 0)
         {
             s.Outbox.Post(Wire.OnRejected, code, message);
+        }
+    }
+
+    /// <summary>Runs <paramref name="act"/> under the space's lock on the session's room and own player; fails when the
+    /// session is in no room.</summary>
+    private static JoinReply InRoom(RealtimeSession s, Func<RealtimeRoom, RoomMember, JoinReply> act)
+    {
+        lock (s.Space.Lock)
+        {
+            if (s.Room is not { } room || s.Player is not { } me)
+            {
+                return Fail(ErrorCodes.NotInRoom, "Not in a room.");
+            }
+            return act(room, me);
         }
     }
 

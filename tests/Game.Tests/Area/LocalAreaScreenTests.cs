@@ -421,15 +421,15 @@ public sealed class LocalAreaScreenTests : IClassFixture<LocalServerFixture>, ID
             new AdventureBattleInfoWindowParam { AreamapBlockData = Game.MasterData.MasterData.Find<AreamapBlockData>(1002), CpuData = cpu });
         client.StepUntil(() => UIManager.Inst.Top is AdventureBattleInfoWindow { InitEnd: true } && UIManager.Inst.uiChanging == false, "the adventure window");
         var card = ((AdventureBattleInfoWindow)UIManager.Inst.Top!).ui.cpuInfo!;
-        client.StepUntil(() => card.UI.unitIcon!.sprite != null, "the face");
+        client.StepUntil(() => card.unitIcon!.sprite != null, "the face");
         var d = cpu.BaseInfo.Difficulty;
-        Assert.Equal((cpu.BaseInfo.Name, true), (card.UI.nameText!.text, card.UI.section!.activeSelf));
-        var stars = Enumerable.Range(0, card.UI.iconInstanceSection!.childCount).Select(i => card.UI.iconInstanceSection.GetChild(i).GetComponent<Engine.UI.Image>()!.sprite).ToList();
+        Assert.Equal((cpu.BaseInfo.Name, true), (card.nameText!.text, card.section!.activeSelf));
+        var stars = Enumerable.Range(0, card.iconInstanceSection!.childCount).Select(i => card.iconInstanceSection.GetChild(i).GetComponent<Engine.UI.Image>()!.sprite).ToList();
         Assert.Equal(StartGameProductionCpuPlayer.IconCount, stars.Count);
-        Assert.Equal(d, stars.Count(s => ReferenceEquals(s, card.UI.iconOriginals[0].GetComponent<Engine.UI.Image>()!.sprite)));
-        Assert.All(stars.Skip(d), s => Assert.Same(card.UI.iconOriginalDefault!.GetComponent<Engine.UI.Image>()!.sprite, s));
+        Assert.Equal(d, stars.Count(s => ReferenceEquals(s, card.iconOriginals[0].GetComponent<Engine.UI.Image>()!.sprite)));
+        Assert.All(stars.Skip(d), s => Assert.Same(card.iconOriginalDefault!.GetComponent<Engine.UI.Image>()!.sprite, s));
         Assert.NotNull(stars[0]);
-        Assert.Equal(1, card.UI.sheetInstanceSection!.childCount);
+        Assert.Equal(1, card.sheetInstanceSection!.childCount);
         // The reward row shows the row's rewards the buttons can draw and hides the unused slots.
         var shown = ((AdventureBattleInfoWindow)UIManager.Inst.Top!).ui.rewardObjects.Count(b => b.gameObject.activeSelf);
         Assert.Equal(cpu.Reward.Count(r => r.Type != QuestRewardType.Luck), shown);

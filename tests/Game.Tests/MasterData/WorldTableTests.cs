@@ -99,6 +99,24 @@ public sealed class ScheduleSelectionTests : IDisposable
         Assert.Contains(log.Of(LogType.Log), m => m.StartsWith("BattleSeasonScheduleOnNow. no row runs", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_row_replaced_in_place_is_read_again_though_the_count_stays()
+    {
+        var (table, _) = WorldRows.Load<BattleSeasonScheduleData>(April);
+        var april = WorldRows.Utc("2023-04-10 00:00:00");
+        var june = WorldRows.Utc("2023-06-10 00:00:00");
+        Assert.Equal(5, table.BattleSeasonScheduleOnNow(april)!.BaseInfo.ID);
+        Assert.Null(table.BattleSeasonScheduleOnNow(june));
+
+        var (replacement, _) = WorldRows.Load<BattleSeasonScheduleData>(
+            """{"ID":5,"Name":"June","StartDate":"20230601T000000","EndDate":"20230630T235959"}""");
+        table.Set(5, replacement[5]);
+
+        Assert.Single(table);
+        Assert.Null(table.BattleSeasonScheduleOnNow(april));
+        Assert.Same(replacement[5], table.BattleSeasonScheduleOnNow(june));
+    }
+
     [Theory]
     [InlineData("2023-04-01 00:00:00")]
     [InlineData("20230401T240000")]

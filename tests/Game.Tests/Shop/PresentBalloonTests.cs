@@ -24,7 +24,7 @@ public sealed class PresentBalloonTests() : HeadlessSceneTest("PresentBalloonTes
         var balloon = Instantiate<PresentBalloonUI>(PresentTemplates.BalloonPath);
         host.Step(1);
         balloon.Init(new ResponseData.Hero { present_status = status, present_type = 2, present_num = 3 });
-        var ui = balloon.ui;
+        var ui = balloon;
         Assert.Equal(("x3", "x3"), (ui.presentNumText!.text, ui.presentLackyNumText!.text));
         Assert.False(ui.presentNumText.gameObject.activeSelf || ui.presentLackyNumText.gameObject.activeSelf || ui.luckyDoubleImage!.gameObject.activeSelf);
 

@@ -196,6 +196,37 @@ public class HeroGroupTests : ServicesTest
     }
 
     [Fact]
+    public async Task A_formation_s_answers_list_each_hero_still_held_with_its_abilities_or_worn_pieces()
+    {
+        long kept = 0, gone = 0, piece = 0;
+        SignIn((s, p) =>
+        {
+            kept = Holdings.AddHero(s, p, Swordsman, 1);
+            gone = Holdings.AddHero(s, p, Swordsman, 1);
+            piece = Holdings.AddEquipment(s, p, 1);
+            s.Execute("UPDATE equipment SET hero_id = $kept, position = 2 WHERE id = $piece", new { kept, piece });
+        });
+        await Post("/hero/save_preset", 0, ("preset_index", "1"), ("hero_ids", $"[{kept},{gone}]"), ("firster_hero_id", kept.ToString()));
+        using (var s = services.Host.Store.Begin())
+        {
+            Holdings.DeleteHero(s, Player, gone);
+            s.Commit();
+        }
+
+        var abilities = (await Post("/hero/change_preset_ability", 0, ("preset_index", "1")))["preset_ability_to_hero_list"]!.AsArray();
+        var held = Assert.Single(abilities)!;
+        Assert.Equal(kept, held["hero_id"]!.GetValue<long>());
+        Assert.IsType<JsonArray>(held["abilities"]);
+        var worn = Assert.Single((await Post("/equipment/equip_to_preset", 0, ("preset_index", "1")))["equip_equipment_to_heroes_list"]!.AsArray())!;
+        Assert.Equal(kept, worn["hero_id"]!.GetValue<long>());
+        Assert.Equal([piece], worn["equipment_ids"]!.AsArray().Select(i => i!.GetValue<long>()));
+        Assert.Equal([2L], worn["positions"]!.AsArray().Select(i => i!.GetValue<long>()));
+
+        await Post("/hero/change_preset_ability", HeroGroup.ErrorLoadPreset, ("preset_index", "0"));
+        await Post("/equipment/equip_to_preset", EquipmentGroup.Refused, ("preset_index", "0"));
+    }
+
+    [Fact]
     public async Task A_hero_used_in_an_ended_battle_is_complimented_once()
     {
         long hero = 0;

@@ -3,16 +3,6 @@ using Newtonsoft.Json.Linq;
 
 namespace Game.Api;
 
-/// <summary>The five status values of an equipment piece, in list order.</summary>
-public enum EquipStatusType
-{
-    OFE = 0,
-    INT = 1,
-    SPD = 2,
-    TEC = 3,
-    DEF = 4,
-}
-
 public static partial class ResponseData
 {
     /// <summary>One item stack; a stack with fewer than one left stays held and counts as deleted.</summary>

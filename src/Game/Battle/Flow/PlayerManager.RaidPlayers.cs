@@ -8,52 +8,35 @@ public sealed partial class PlayerManager
     public const int RaidBossDominionLevel = 35;
 
     /// <summary>A computer ally in raid seat <paramref name="playerNo"/> with the heroes the raid gives that seat.</summary>
-    public static GamePlayerData CreateRaidAllyPlayer(int playerNo)
-    {
-        return new GamePlayerData
-        {
-            PlayerNo = playerNo,
-            PlayerId = playerNo,
-            GroupNo = GameMainRaid.AllyGroupNo,
-            Name = "NPC",
-            SubName = "",
-            PlayerTitle = DefaultTitle()?.BaseInfo.TitleName ?? "",
-            ColorNo = RaidPlayerNoToColorNo(playerNo),
-            CustomSoldierSkinID = -1,
-            Fame = 0,
-            FameMax = 0,
-            FameRank = 1,
-            DominionLevel = 1,
-            AIStrength = 1,
-            GuildName = "",
-            IsCpuPlayer = true,
-            Deck = CreateDeckRaid(playerNo, RaidDecks.AllyRows(playerNo).Select(r => KeyValuePair.Create(r.HeroId, r.Count))),
-        };
-    }
+    public static GamePlayerData CreateRaidAllyPlayer(int playerNo) =>
+        RaidSeat(playerNo, GameMainRaid.AllyGroupNo, "NPC", DefaultTitle()?.BaseInfo.TitleName ?? "", 1,
+            RaidDecks.AllyRows(playerNo).Select(r => KeyValuePair.Create(r.HeroId, r.Count)));
 
     /// <summary>The raid boss in seat <paramref name="playerNo"/> with the heroes of its boss type.</summary>
-    public static GamePlayerData CreateRaidEnemyPlayer(int playerNo, int raidBossId)
+    public static GamePlayerData CreateRaidEnemyPlayer(int playerNo, int raidBossId) =>
+        RaidSeat(playerNo, GameMainRaid.BossGroupNo, "BOSS", "", RaidBossDominionLevel,
+            RaidDecks.BossRows(raidBossId).Select(r => KeyValuePair.Create(r.HeroId, r.Count)));
+
+    /// <summary>A computer seat of the raid: no fame, no guild, its seat's colour and a deck of the given heroes.</summary>
+    static GamePlayerData RaidSeat(int playerNo, int groupNo, string name, string title, int dominionLevel, IEnumerable<KeyValuePair<int, int>> heroes) => new()
     {
-        return new GamePlayerData
-        {
-            PlayerNo = playerNo,
-            PlayerId = playerNo,
-            GroupNo = GameMainRaid.BossGroupNo,
-            Name = "BOSS",
-            SubName = "",
-            PlayerTitle = "",
-            Fame = 0,
-            FameMax = 0,
-            FameRank = 1,
-            DominionLevel = RaidBossDominionLevel,
-            ColorNo = RaidPlayerNoToColorNo(playerNo),
-            CustomSoldierSkinID = -1,
-            AIStrength = 1,
-            GuildName = "",
-            IsCpuPlayer = true,
-            Deck = CreateDeckRaid(playerNo, RaidDecks.BossRows(raidBossId).Select(r => KeyValuePair.Create(r.HeroId, r.Count))),
-        };
-    }
+        PlayerNo = playerNo,
+        PlayerId = playerNo,
+        GroupNo = groupNo,
+        Name = name,
+        SubName = "",
+        PlayerTitle = title,
+        ColorNo = RaidPlayerNoToColorNo(playerNo),
+        CustomSoldierSkinID = -1,
+        Fame = 0,
+        FameMax = 0,
+        FameRank = 1,
+        DominionLevel = dominionLevel,
+        AIStrength = 1,
+        GuildName = "",
+        IsCpuPlayer = true,
+        Deck = CreateDeckRaid(playerNo, heroes),
+    };
 
     /// <summary>
     /// A raid seat's deck: for each hero in the given order, that many cards with ids seat × 1000 + 0, + 1, ... running

@@ -8,19 +8,6 @@ public sealed class StartGameProductionCpuPlayer : Behaviour
 {
     public const int IconCount = 10;
 
-    public sealed class HierarchyUI
-    {
-        public GameObject? section;
-        public Image? unitIcon;
-        public Text? titleNameText;
-        public Text? nameText;
-        public Transform? sheetInstanceSection;
-        public Transform? iconInstanceSection;
-        public List<GameObject> sheetOriginals = [];
-        public List<GameObject> iconOriginals = [];
-        public GameObject? iconOriginalDefault;
-    }
-
     // Template references: copied and remapped when the template is cloned.
     public GameObject? section;
     public Image? unitIcon;
@@ -32,30 +19,21 @@ public sealed class StartGameProductionCpuPlayer : Behaviour
     public List<GameObject> iconOriginals = [];
     public GameObject? iconOriginalDefault;
 
-    [NonSerialized] HierarchyUI? ui;
-
-    public HierarchyUI UI => ui ??= new HierarchyUI
-    {
-        section = section, unitIcon = unitIcon, titleNameText = titleNameText, nameText = nameText,
-        sheetInstanceSection = sheetInstanceSection, iconInstanceSection = iconInstanceSection,
-        sheetOriginals = sheetOriginals, iconOriginals = iconOriginals, iconOriginalDefault = iconOriginalDefault,
-    };
-
     public void Init(string name, string playerTitle, CpuList cpuData)
     {
         ArgumentNullException.ThrowIfNull(cpuData);
-        if (UI.nameText != null)
-            UI.nameText.text = name;
-        if (UI.titleNameText != null)
-            UI.titleNameText.text = playerTitle;
+        if (nameText != null)
+            nameText.text = name;
+        if (titleNameText != null)
+            titleNameText.text = playerTitle;
         var d = cpuData.BaseInfo.Difficulty;
-        if (d >= 1 && d <= UI.sheetOriginals.Count && UI.sheetInstanceSection != null)
-            Copy(UI.sheetOriginals[d - 1], UI.sheetInstanceSection);
-        if (d >= 1 && d <= UI.iconOriginals.Count && UI.iconInstanceSection != null)
+        if (d >= 1 && d <= sheetOriginals.Count && sheetInstanceSection != null)
+            Copy(sheetOriginals[d - 1], sheetInstanceSection);
+        if (d >= 1 && d <= iconOriginals.Count && iconInstanceSection != null)
             for (var i = 0; i < IconCount; i++)
-                if ((i < d ? UI.iconOriginals[d - 1] : UI.iconOriginalDefault) is { } original)
-                    Copy(original, UI.iconInstanceSection);
-        if (UI.unitIcon is { } icon)
+                if ((i < d ? iconOriginals[d - 1] : iconOriginalDefault) is { } original)
+                    Copy(original, iconInstanceSection);
+        if (unitIcon is { } icon)
         {
             var routine = IconLoader.Load(IconSource.Content(cpuData.AssetInfo.FaceIconAddress), sprite =>
             {
@@ -69,10 +47,10 @@ public sealed class StartGameProductionCpuPlayer : Behaviour
             else if (isActiveAndEnabled)
                 StartCoroutine(routine);
         }
-        UI.section?.SetActive(true);
+        section?.SetActive(true);
     }
 
-    public void Hide() => UI.section?.SetActive(false);
+    public void Hide() => section?.SetActive(false);
 
     static void Copy(GameObject original, Transform parent)
     {

@@ -148,15 +148,7 @@ public partial class UnitHero
     {
         knockBackState = eKnockBackState.None;
         ShakeOffset = Vector2.Zero;
-        if (!IsValid)
-            return;
-        animeController?.PlayBackAnimation();
-        if (GameMain.IsReplay)
-            return;
-        if (IsMine)
-            ChangeActionStateWithRPC(UnitActionState.Think);
-        else
-            PositionSyncEnabled = true;
+        ResumeAfterHold();
     }
 
     /// <summary>The push's speed after <paramref name="elapsed"/> seconds: out-quint from the length to 0.</summary>

@@ -1,6 +1,7 @@
 namespace Game.Battle;
 
-/// <summary>The pieces the HUD and result templates add to <see cref="Element"/>: flat shapes and outlined captions.</summary>
+/// <summary>The pieces the HUD and result templates add to <see cref="Element"/>: flat shapes, outlined captions and
+/// read-only gauges.</summary>
 internal static class HudLayout
 {
     /// <summary>A flat shape centred <paramref name="position"/> from the parent's centre; rounded when given a radius.</summary>
@@ -14,5 +15,18 @@ internal static class HudLayout
         if (outline)
             label.gameObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 200);
         return label;
+    }
+
+    /// <summary>Makes <paramref name="gauge"/> a slider no tap moves that stretches <paramref name="fill"/> to
+    /// <paramref name="value"/>.</summary>
+    public static Slider Gauge(RectTransform gauge, Image fill, float value)
+    {
+        fill.rectTransform.sizeDelta = Vector2.Zero;
+        var slider = gauge.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.interactable = false;
+        slider.SetValueWithoutNotify(value);
+        slider.UpdateVisuals();
+        return slider;
     }
 }

@@ -63,12 +63,7 @@ public static class HudTemplates
         var fillArea = Element.Box(gauge, "Fill Area", Place.Centre(), Vector2.Zero);
         fillArea.Stretch();
         var fill = Shape("Fill", fillArea, Vector2.Zero, Vector2.Zero, BattleColors.Team(userColor), 14);
-        fill.rectTransform.sizeDelta = Vector2.Zero;
-        var slider = gauge.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.interactable = false;
-        slider.SetValueWithoutNotify(0.5f);
-        slider.UpdateVisuals();
+        var slider = HudLayout.Gauge(gauge, fill, 0.5f);
         Shape("Divider", gauge, new Vector2(6, 40), Vector2.Zero, new Color(255, 255, 255, 220));
         state.ui.unitGaugeSrider = slider;
         state.ui.sliderBgImage = bg;

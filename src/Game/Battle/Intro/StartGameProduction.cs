@@ -254,8 +254,8 @@ public sealed class StartGameProduction : Behaviour, IStartGameProduction
         group.alpha = 1;
         var sliding = new (RectTransform? Rect, float From)[]
         {
-            (Rect(player?.section) ?? Rect(cpuPlayer?.UI.section), -1400),
-            (Rect(enemy?.section) ?? Rect(cpuEnemy?.UI.section), 1400),
+            (Rect(player?.section) ?? Rect(cpuPlayer?.section), -1400),
+            (Rect(enemy?.section) ?? Rect(cpuEnemy?.section), 1400),
             (Blade(startTextLeft), -1000),
             (Blade(startTextRight), 1000),
         }.Where(s => s.Rect != null).Select(s => (Rect: s.Rect!, s.From)).ToList();

@@ -404,19 +404,28 @@ public abstract partial class Unit : Behaviour, IMapEventListener, IUnitTarget, 
 
     public virtual void EndStun()
     {
+        if (ResumeAfterHold() && nav != null)
+            nav.enabled = false;
+    }
+
+    /// <summary>
+    /// Ends a hold (a stun, a push): the animation plays on, the owner's unit goes back to thinking and another side's
+    /// copy follows the owner's positions again. True only for such a copy; nothing happens in a replay or to a unit gone.
+    /// </summary>
+    protected bool ResumeAfterHold()
+    {
         if (!IsValid)
-            return;
+            return false;
         animeController?.PlayBackAnimation();
         if (GameMain.IsReplay)
-            return;
+            return false;
         if (IsMine)
         {
             ChangeActionStateWithRPC(UnitActionState.Think);
-            return;
+            return false;
         }
         PositionSyncEnabled = true;
-        if (nav != null)
-            nav.enabled = false;
+        return true;
     }
 
     // ---- movement ------------------------------------------------------------------------------

@@ -48,12 +48,7 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
         var list = ui.scrollPanel;
         if (list != null)
             BattleInfoWindow.SetUpHeroList(list, ui.iconPrefab, ListIcon_OnSelect, subscriptions);
-        ui.startButton?.onClick.AddListener(StartButton_OnClick);
-        if (ui.startButton?.GetComponent<HoldButton2>() is { } hold)
-            hold.OnPushSeType = SEType.GoToBattleField;
-        ui.closeButton?.onClick.AddListener(CloseButton_OnClick);
-        ui.backGroundButton?.onClick.AddListener(CloseButton_OnClick);
-        ui.presetButton?.onClick.AddListener(Preset_OnClick);
+        ui.WireButtons(StartButton_OnClick, CloseButton_OnClick, Preset_OnClick);
         if (ui.limitText != null)
             ui.limitText.text = "00:00:00";
 

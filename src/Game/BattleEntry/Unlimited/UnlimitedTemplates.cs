@@ -298,16 +298,8 @@ public static class UnlimitedTemplates
             top.gameObject.SetActive(false);
             ui.top3Info.Add(top);
         }
-        var scroll = DefaultControls.CreateScrollView(panel, new Vector2(width - 100, 410), name: "ScrollView");
-        Place.TopLeft(50, 546).Apply((RectTransform)scroll.transform, new(width - 100, 410));
-        var content = scroll.content!;
-        content.sizeDelta = content.sizeDelta with { Y = 0 };
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 10;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        ui.content = content;
+        var scroll = Element.RowList(panel, "ScrollView", Place.TopLeft(50, 546), new(width - 100, 410), spacing: 10);
+        ui.content = scroll.content!;
         ui.listBox = scroll.gameObject;
         scroll.gameObject.SetActive(false);
         ui.topBattleIconPrefab = Templates.Load(RankingRowPath);

@@ -43,21 +43,15 @@ public static class ItemTemplates
 
     public static void RegisterAll()
     {
-        RegisterOnce(ItemListIconPath, () => BuildCell(null).gameObject);
-        RegisterOnce(ItemListRowPath, BuildRow);
-        RegisterOnce(ItemListWindowPath, () => BuildItemList(true));
-        RegisterOnce(ItemListPagePath, () => BuildItemList(false));
-        RegisterOnce(DouguResultDialog.PrefabPath, BuildResultDialog);
-        RegisterOnce(DouguInfoDialog.PrefabPath, BuildInfoDialog);
-        RegisterOnce(DouguSellConfirmDialog.PrefabPath, BuildSellConfirmDialog);
-        RegisterOnce(DouguSellResultDialog.PrefabPath, BuildSellResultDialog);
+        Templates.RegisterIfFree(ItemListIconPath, () => BuildCell(null).gameObject);
+        Templates.RegisterIfFree(ItemListRowPath, BuildRow);
+        Templates.RegisterIfFree(ItemListWindowPath, () => BuildItemList(true));
+        Templates.RegisterIfFree(ItemListPagePath, () => BuildItemList(false));
+        Templates.RegisterIfFree(DouguResultDialog.PrefabPath, BuildResultDialog);
+        Templates.RegisterIfFree(DouguInfoDialog.PrefabPath, BuildInfoDialog);
+        Templates.RegisterIfFree(DouguSellConfirmDialog.PrefabPath, BuildSellConfirmDialog);
+        Templates.RegisterIfFree(DouguSellResultDialog.PrefabPath, BuildSellResultDialog);
         SelectTicketTemplates.RegisterAll();
-    }
-
-    public static void RegisterOnce(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
     }
 
     /// <summary>One item cell: the framed picture with count and time band, then the short name and the sort value.</summary>
@@ -120,12 +114,11 @@ public static class ItemTemplates
         controls.gameObject.AddComponent<UIHider>();
         Element.Label(controls, "HeldCaption", Place.TopLeft(10, 0), new(130, 72),
             fontSize: FontSizes.Small, color: Palette.TextDim, textId: HeldCaptionTextId);
-        list.selectUnitNumberText = Element.Label(controls, "CountText", Place.TopLeft(140, 0), new(200, 72),
-            fontSize: FontSizes.Heading, color: Palette.Header, bold: true);
-        list.displayButton = Element.Button(controls, "DisplayButton", Place.TopLeft(380, 6), new(300, 60), Styles.Info);
-        list.displayNameText = list.displayButton.GetComponentInChildren<Text>();
-        list.sortButton = Element.Button(controls, "SortButton", Place.TopLeft(700, 6), new(230, 60), Styles.Neutral);
-        list.sortText = list.sortButton.GetComponentInChildren<Text>();
+        list.SetHeader(
+            count: Element.Label(controls, "CountText", Place.TopLeft(140, 0), new(200, 72),
+                fontSize: FontSizes.Heading, color: Palette.Header, bold: true),
+            display: Element.Button(controls, "DisplayButton", Place.TopLeft(380, 6), new(300, 60), Styles.Info),
+            sort: Element.Button(controls, "SortButton", Place.TopLeft(700, 6), new(230, 60), Styles.Neutral));
         w.scrollPanel = list;
         w.iconPrefab = Templates.Load(ItemListRowPath);
 

@@ -21,11 +21,11 @@ public static class SelectTicketTemplates
 
     public static void RegisterAll()
     {
-        ItemTemplates.RegisterOnce(SelectTicketUnitSortie.PrefabPath, () => BuildFigure(null).gameObject);
-        ItemTemplates.RegisterOnce(TicketItemRowPath, () => Row("SelectTicketItemRow", BuildItemCell));
-        ItemTemplates.RegisterOnce(TicketEquipRowPath, () => Row("SelectTicketEquipRow", BuildEquipCell));
-        ItemTemplates.RegisterOnce(UsedSelectTicketDialog.PrefabPath, BuildHeroTicketDialog);
-        ItemTemplates.RegisterOnce(UsedSelectTicketEquipDialog.PrefabPath, BuildEquipTicketDialog);
+        Templates.RegisterIfFree(SelectTicketUnitSortie.PrefabPath, () => BuildFigure(null).gameObject);
+        Templates.RegisterIfFree(TicketItemRowPath, () => Row("SelectTicketItemRow", BuildItemCell));
+        Templates.RegisterIfFree(TicketEquipRowPath, () => Row("SelectTicketEquipRow", BuildEquipCell));
+        Templates.RegisterIfFree(UsedSelectTicketDialog.PrefabPath, BuildHeroTicketDialog);
+        Templates.RegisterIfFree(UsedSelectTicketEquipDialog.PrefabPath, BuildEquipTicketDialog);
     }
 
     /// <summary>A standing figure: a soft shadow under the hero's picture, both anchored at the figure's feet.</summary>

@@ -9,8 +9,7 @@ public static class MiniDetailTemplates
 
     public static void RegisterAll()
     {
-        if (!Templates.Contains(CommonMiniDetailDialog.PrefabPath))
-            Templates.Register(CommonMiniDetailDialog.PrefabPath, Build);
+        Templates.RegisterIfFree(CommonMiniDetailDialog.PrefabPath, Build);
     }
 
     static GameObject Build()

@@ -30,12 +30,8 @@ public abstract class HeroPickListWindow : WindowBase
         tutorialSort = tutorial;
         if (scrollPanel == null)
             return;
-        scrollPanel.OnSelectedIcon = ListIcon_OnSelect;
-        if (iconPrefab != null)
-            scrollPanel.SetIconPrefab(iconPrefab);
-        scrollPanel.DisplayParam = SelectSortCategoryDialogParam.Create<HeroListSortCategory>(HeroListSortCategoryUtil.ToCaption);
-        scrollPanel.SortCategoryTag = tutorial ? TutorialSortTag : HeroListSort.CategoryTag;
-        scrollPanel.SortOrderTag = tutorial ? TutorialSortTag : HeroListSort.OrderTag;
+        HeroListSort.Prepare(scrollPanel, iconPrefab, ListIcon_OnSelect,
+            categoryTag: tutorial ? TutorialSortTag : HeroListSort.CategoryTag, orderTag: tutorial ? TutorialSortTag : HeroListSort.OrderTag);
         categorySubscription?.Dispose();
         var list = scrollPanel;
         // The first value is the panel's start, not the player's choice: saving it would overwrite the saved sort.

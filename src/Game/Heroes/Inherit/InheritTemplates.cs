@@ -15,17 +15,11 @@ public static class InheritTemplates
     public static void RegisterAll()
     {
         RosterTemplates.RegisterAll();
-        Register(SourceRowPath, BuildSourceRow);
-        Register(DestinationRowPath, BuildDestinationRow);
-        Register(HeroInheritSourceWindow.PrefabPath, BuildSourceWindow);
-        Register(HeroInheritDestinationWindow.PrefabPath, BuildDestinationWindow);
-        Register(HeroInheritEffectDialog.PrefabPath, BuildEffectDialog);
-    }
-
-    static void Register(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
+        Templates.RegisterIfFree(SourceRowPath, BuildSourceRow);
+        Templates.RegisterIfFree(DestinationRowPath, BuildDestinationRow);
+        Templates.RegisterIfFree(HeroInheritSourceWindow.PrefabPath, BuildSourceWindow);
+        Templates.RegisterIfFree(HeroInheritDestinationWindow.PrefabPath, BuildDestinationWindow);
+        Templates.RegisterIfFree(HeroInheritEffectDialog.PrefabPath, BuildEffectDialog);
     }
 
     static Text Caption(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor anchor = TextAnchor.MiddleLeft, bool bold = false)
@@ -120,11 +114,7 @@ public static class InheritTemplates
         var category = Element.Button(header, "DisplayButton", Place.TopLeft(listWidth - 250, 6), new(230, 58), Styles.Info);
         var list = ScrollPanelDialog2.CreateListPanel(panel, new Vector2(listWidth, Height - 240), 0);
         Place.TopLeft(30, 210).Apply((RectTransform)list.transform, new(listWidth, Height - 240));
-        list.sortButton = order;
-        list.sortText = order.GetComponentInChildren<Text>();
-        list.displayButton = category;
-        list.displayNameText = category.GetComponentInChildren<Text>();
-        list.selectUnitNumberText = count;
+        list.SetHeader(count, category, order);
         if (list.selectImage != null)
             list.selectImage.sizeDelta = new Vector2(RosterTemplates.IconWidth + 10, RosterTemplates.IconHeight + 10);
         w.scrollPanel = list;
@@ -134,20 +124,8 @@ public static class InheritTemplates
     public static float PanelLeft => RosterTemplates.IconsPerRow * (RosterTemplates.IconWidth + 14) + 100;
 
     /// <summary>A vertical scroll list whose content grows with its rows; returns the content.</summary>
-    internal static RectTransform RowList(RectTransform parent, string name, float x, float y, float w, float h)
-    {
-        var scroll = DefaultControls.CreateScrollView(parent, new Vector2(w, h), name: name);
-        Place.TopLeft(x, y).Apply((RectTransform)scroll.transform, new(w, h));
-        var content = scroll.content!;
-        content.sizeDelta = content.sizeDelta with { Y = 0 };
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 8;
-        layout.padding = new RectOffset(0, 0, 4, 4);
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        return content;
-    }
+    internal static RectTransform RowList(RectTransform parent, string name, float x, float y, float w, float h) =>
+        Element.RowList(parent, name, Place.TopLeft(x, y), new(w, h), spacing: 8, padding: new RectOffset(0, 0, 4, 4)).content!;
 
     /// <summary>The silver and the eight books: needed over owned.</summary>
     static HeroInheritTotalCostSection Cost(RectTransform parent, float x, float y, float w)
@@ -198,23 +176,32 @@ public static class InheritTemplates
             fontSize: FontSizes.Heading, color: Palette.TextLight, align: TextAnchor.MiddleRight, bold: true);
     }
 
-    static GameObject BuildSourceWindow()
+    // A window that picks a hero for the inheritance: the hero list on the left, the bordered panel named after the
+    // panel's type on the right and the silver counter at the top.
+    static (TWindow Window, RectTransform Root, TPanel Panel, Text Silver) PickWindow<TWindow, TPanel>(string title)
+        where TWindow : HeroPickListWindow where TPanel : Behaviour
     {
-        var (panel, w) = Frame<HeroInheritSourceWindow>(InheritTexts.SourceTitle);
+        var (panel, w) = Frame<TWindow>(title);
         HeroList(panel, w);
         var x = PanelLeft;
-        var root = Element.Box(panel, "HeroInheritSourcePanel", Place.TopLeft(x, 130), new(Width - x - 30, Height - 160));
+        var root = Element.Box(panel, typeof(TPanel).Name, Place.TopLeft(x, 130), new(Width - x - 30, Height - 160));
         Element.Fill(root, Palette.Field, radius: Styles.PanelRadius).borderWidth = 2;
-        var p = root.gameObject.AddComponent<HeroInheritSourcePanel>();
+        var p = root.gameObject.AddComponent<TPanel>();
+        return (w, root, p, Silver(panel));
+    }
+
+    static GameObject BuildSourceWindow()
+    {
+        var (w, root, p, silver) = PickWindow<HeroInheritSourceWindow, HeroInheritSourcePanel>(InheritTexts.SourceTitle);
         w.inheritSourcePanel = p;
-        p.silverText = Silver(panel);
+        p.silverText = silver;
         p.unitLeft = Unit(root, "UnitLeft", 20, 20, 240, 440);
         var listRoot = Element.Box(root, "AbilityList", Place.TopLeft(275, 20), new(RowWidth + 20, 440));
         p.abilityList = listRoot.gameObject;
         p.abilitySection = RowList(listRoot, "AbilityScroll", 0, 0, RowWidth + 20, 440);
         p.listIconPrefab = Templates.Load<InheritSourceAbilityListIcon>(SourceRowPath);
-        p.cost = Cost(root, 20, 480, Width - x - 70);
-        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - x - 370, 660), new(320, 110), Styles.Good);
+        p.cost = Cost(root, 20, 480, Width - PanelLeft - 70);
+        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - PanelLeft - 370, 660), new(320, 110), Styles.Good);
         p.okButton.GetComponentInChildren<Text>()!.text = InheritTexts.Next;
         var error = Element.Box(root, "ErrorArea", Place.TopLeft(275, 180), new(RowWidth + 20, 140));
         Element.Fill(error, Palette.PanelDark.WithAlpha(200), radius: Styles.ButtonRadius);
@@ -227,14 +214,9 @@ public static class InheritTemplates
 
     static GameObject BuildDestinationWindow()
     {
-        var (panel, w) = Frame<HeroInheritDestinationWindow>(InheritTexts.DestinationTitle);
-        HeroList(panel, w);
-        var x = PanelLeft;
-        var root = Element.Box(panel, "HeroInheritDestinationPanel", Place.TopLeft(x, 130), new(Width - x - 30, Height - 160));
-        Element.Fill(root, Palette.Field, radius: Styles.PanelRadius).borderWidth = 2;
-        var p = root.gameObject.AddComponent<HeroInheritDestinationPanel>();
+        var (w, root, p, silver) = PickWindow<HeroInheritDestinationWindow, HeroInheritDestinationPanel>(InheritTexts.DestinationTitle);
         w.inheritDestinationPanel = p;
-        p.silverText = Silver(panel);
+        p.silverText = silver;
         p.unitLeft = Unit(root, "UnitLeft", 15, 20, 175, 440);
         p.unitRight = Unit(root, "UnitRight", 210, 20, 175, 440);
         var arrow = Element.Label(root, "Arrow", Place.TopLeft(180, 180), new(40, 80),
@@ -242,8 +224,8 @@ public static class InheritTemplates
         arrow.text = "→";
         p.abilitySection = RowList(root, "AbilityScroll", 400, 20, DestinationRowWidth + 10, 440);
         p.listIconPrefab = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
-        p.cost = Cost(root, 20, 480, Width - x - 70);
-        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - x - 370, 660), new(320, 110), Styles.Good);
+        p.cost = Cost(root, 20, 480, Width - PanelLeft - 70);
+        p.okButton = Element.Button(root, "OkButton", Place.TopLeft(Width - PanelLeft - 370, 660), new(320, 110), Styles.Good);
         p.okButton.GetComponentInChildren<Text>()!.text = InheritTexts.Inherit;
         return w.gameObject;
     }
@@ -266,17 +248,9 @@ public static class InheritTemplates
         var listBox = Element.Box(effect, "AbilityList", Place.TopLeft(800, 40), new(DestinationRowWidth + 40, 620));
         Element.Fill(listBox, Palette.PanelDark.WithAlpha(120), radius: Styles.PanelRadius);
         d.listCanvasGroup = listBox.gameObject.AddComponent<CanvasGroup>();
-        var scroll = DefaultControls.CreateScrollView(listBox, new Vector2(DestinationRowWidth + 20, 600), name: "ScrollRect");
-        Place.TopLeft(10, 10).Apply((RectTransform)scroll.transform, new(DestinationRowWidth + 20, 600));
+        var scroll = Element.RowList(listBox, "ScrollRect", Place.TopLeft(10, 10), new(DestinationRowWidth + 20, 600), spacing: 8);
         d.scrollRect = scroll;
-        var content = scroll.content!;
-        content.sizeDelta = content.sizeDelta with { Y = 0 };
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 8;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        d.content = content;
+        d.content = scroll.content!;
         d.listIconPrefab = Templates.Load<InheritDestinationAbilityListIcon>(DestinationRowPath);
 
         var flying = Element.Box(effect, "ListIconAnimationRoot", Place.TopLeft(800, 40), new(DestinationRowWidth + 40, 620));

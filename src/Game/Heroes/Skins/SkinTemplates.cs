@@ -13,17 +13,11 @@ public static class SkinTemplates
     {
         InheritTemplates.RegisterAll();
         LivingTemplates.RegisterAll();
-        Register(SkinCellPath, BuildCell);
-        Register(HeroChangeSkinWindow.PrefabPath, BuildWindow);
-        Register(HeroChangeSkinConfirmDialog.PrefabPath, BuildConfirm);
-        Register(HeroChangeSkinEffectDialog.PrefabPath, BuildEffect);
-        Register(HeroSkinDetailWindow.PrefabPath, BuildDetail);
-    }
-
-    static void Register(string path, Func<GameObject> builder)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, builder);
+        Templates.RegisterIfFree(SkinCellPath, BuildCell);
+        Templates.RegisterIfFree(HeroChangeSkinWindow.PrefabPath, BuildWindow);
+        Templates.RegisterIfFree(HeroChangeSkinConfirmDialog.PrefabPath, BuildConfirm);
+        Templates.RegisterIfFree(HeroChangeSkinEffectDialog.PrefabPath, BuildEffect);
+        Templates.RegisterIfFree(HeroSkinDetailWindow.PrefabPath, BuildDetail);
     }
 
     static Text Caption(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor anchor = TextAnchor.MiddleCenter)

@@ -5,9 +5,9 @@ public static class EffectTemplates
 {
     public static void RegisterAll()
     {
-        Register(BandEffectWindow.PrefabPath, BuildBand);
-        Register(LetterEffectWindow.PrefabPath, BuildLetter);
-        Register(NoticeBannerController.PrefabPath, () =>
+        Templates.RegisterIfFree(BandEffectWindow.PrefabPath, BuildBand);
+        Templates.RegisterIfFree(LetterEffectWindow.PrefabPath, BuildLetter);
+        Templates.RegisterIfFree(NoticeBannerController.PrefabPath, () =>
         {
             var rt = DefaultControls.NewUI("IMAGE_noticeBanner", null, new Vector2(640, 220));
             var image = rt.gameObject.AddComponent<Image>();
@@ -15,12 +15,6 @@ public static class EffectTemplates
             image.preserveAspect = true;
             return rt.gameObject;
         });
-    }
-
-    static void Register(string path, Func<GameObject> build)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, build);
     }
 
     static Image Fill(string name, Transform parent, Vector2 size, Vector2 position, Color color)

@@ -18,19 +18,13 @@ public static class LivingTemplates
 
     public static void RegisterAll()
     {
-        Register(UnitPath, BuildUnit);
+        Templates.RegisterIfFree(UnitPath, BuildUnit);
         PresentTemplates.RegisterAll();
-        Register(TalkBalloonPath, BuildTalkBalloon);
-        Register(Room.ReactionAddress, BuildReaction);
-        Register(ChangePowerEffectPath, BuildPowerEffect);
+        Templates.RegisterIfFree(TalkBalloonPath, BuildTalkBalloon);
+        Templates.RegisterIfFree(Room.ReactionAddress, BuildReaction);
+        Templates.RegisterIfFree(ChangePowerEffectPath, BuildPowerEffect);
         MuboTemplates.RegisterAll();
         EffectTemplates.RegisterAll();
-    }
-
-    static void Register(string path, Func<GameObject> build)
-    {
-        if (!Templates.Contains(path))
-            Templates.Register(path, build);
     }
 
     internal static Image Shape(string name, Transform parent, Vector2 size, Vector2 position, Color color, Image.Shape shape = Image.Shape.Rectangle)

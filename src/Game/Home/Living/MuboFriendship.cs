@@ -2,7 +2,8 @@ using Game.HeroRoster;
 
 namespace Game.Home.Living;
 
-/// <summary>What the mascot's two dialogs share: the friendship icon and animation, and the letter of the hidden title.</summary>
+/// <summary>What the mascot's two dialogs share: the friendship icon and animation, and the letter of the hidden title;
+/// also the claim of any hidden title found in the home.</summary>
 public static class MuboFriendship
 {
     public const int MysteriousTitleId_H = 140050;
@@ -32,22 +33,30 @@ public static class MuboFriendship
         letter?.SetActive(show);
     }
 
-    public static void OpenLetter(Button? letterButton, GameObject? letter)
-    {
-        var texts = MasterData.MasterData.TextSourceCode;
-        CommonDialog.Open(new CommonDialogParam
+    public static void OpenLetter(Button? letterButton, GameObject? letter) =>
+        ClaimHiddenTitle(MysteriousTitleId_H, "text_source_code_1544", "text_source_code_1545", () =>
         {
-            Title = texts.Get("text_source_code_1544"),
-            Message = texts.Get("text_source_code_1545"),
-            AutoCloseType = CommonDialogAutoCloseType.LateClose,
-        });
-        MyUser.GetPlayerTitleAsObservable(MysteriousTitleId_H, (res, e) =>
-        {
-            if (e != null || res == null)
-                return;
             letterButton?.gameObject.SetActive(false);
             letter?.SetActive(false);
             SaveData.Inst?.SaveToAccountFile(Constants.SaveTag.GetMysteriousTitle_H, 1);
+        });
+
+    /// <summary>A hidden title found in the home: its message shows and the title is asked for; <paramref name="granted"/>
+    /// runs once an answer comes without error.</summary>
+    public static void ClaimHiddenTitle(int titleId, string titleKey, string messageKey, Action granted)
+    {
+        ArgumentNullException.ThrowIfNull(granted);
+        var texts = MasterData.MasterData.TextSourceCode;
+        CommonDialog.Open(new CommonDialogParam
+        {
+            Title = texts.Get(titleKey),
+            Message = texts.Get(messageKey),
+            AutoCloseType = CommonDialogAutoCloseType.LateClose,
+        });
+        MyUser.GetPlayerTitleAsObservable(titleId, (res, e) =>
+        {
+            if (e == null && res != null)
+                granted();
         });
     }
 }

@@ -7,10 +7,8 @@ public static class MuboTemplates
 {
     public static void RegisterAll()
     {
-        if (!Templates.Contains(MuboAdsDialog.PrefabPath))
-            Templates.Register(MuboAdsDialog.PrefabPath, BuildOffer);
-        if (!Templates.Contains(MuboAdsResultDialog.PrefabPath))
-            Templates.Register(MuboAdsResultDialog.PrefabPath, BuildResult);
+        Templates.RegisterIfFree(MuboAdsDialog.PrefabPath, BuildOffer);
+        Templates.RegisterIfFree(MuboAdsResultDialog.PrefabPath, BuildResult);
     }
 
     static FigureAnimator Mascot(Transform parent, Vector2 size, Vector2 position)

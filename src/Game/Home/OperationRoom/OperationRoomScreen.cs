@@ -83,22 +83,12 @@ public sealed class OperationRoomScreen : UIBase
         UIManager.Inst?.OpenScreen(HomeScreen.PrefabPath, new HomeScreenParam { Sender = SenderName, SenderParam = null }, true);
 
     /// <summary>Shows the book's message each tap and asks for the title until an answer without error hides the book.</summary>
-    public void GetImportantBook()
-    {
-        var texts = MasterData.MasterData.TextSourceCode;
-        CommonDialog.Open(new CommonDialogParam
+    public void GetImportantBook() =>
+        MuboFriendship.ClaimHiddenTitle(MysteriousTitleId_T, "text_source_code_1542", "text_source_code_1543", () =>
         {
-            Title = texts.Get("text_source_code_1542"),
-            Message = texts.Get("text_source_code_1543"),
-            AutoCloseType = CommonDialogAutoCloseType.LateClose,
+            if (!EngineObject.IsDestroyed(this))
+                HideBook();
         });
-        MyUser.GetPlayerTitleAsObservable(MysteriousTitleId_T, (res, e) =>
-        {
-            if (e != null || res == null || EngineObject.IsDestroyed(this))
-                return;
-            HideBook();
-        });
-    }
 
     /// <summary>One figure leaves the room per removed hero.</summary>
     void HeroesList_CollectionChanged(object? sender, NotifyCollectionChangedEventArgs e)

@@ -10,8 +10,7 @@ public static class OperationRoomTemplates
 
     public static void RegisterAll()
     {
-        if (!Templates.Contains(OperationRoomScreen.PrefabPath))
-            Templates.Register(OperationRoomScreen.PrefabPath, Build);
+        Templates.RegisterIfFree(OperationRoomScreen.PrefabPath, Build);
     }
 
     /// <summary>A panel group that slides in when the screen has opened.</summary>

@@ -20,8 +20,7 @@ public static class StandInTemplates
 
     static void Register(string path, string ja, string en, string bodyJa, string bodyEn, (string Ja, string En, Action Act)? start = null)
     {
-        if (!Templates.Contains(path))
-            Templates.Register(path, () => Build(path, ja, en, bodyJa, bodyEn, start));
+        Templates.RegisterIfFree(path, () => Build(path, ja, en, bodyJa, bodyEn, start));
     }
 
     static GameObject Build(string path, string ja, string en, string bodyJa, string bodyEn, (string Ja, string En, Action Act)? start)

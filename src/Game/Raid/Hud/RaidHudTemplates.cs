@@ -83,12 +83,7 @@ public static class RaidHudTemplates
         var fillArea = Element.Box(gauge, "Fill Area", Place.Centre(), Vector2.Zero);
         fillArea.Stretch();
         var fill = Shape("Fill", fillArea, Vector2.Zero, Vector2.Zero, BossRed, 20);
-        fill.rectTransform.sizeDelta = Vector2.Zero;
-        var slider = gauge.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.interactable = false;
-        slider.SetValueWithoutNotify(1f);
-        slider.UpdateVisuals();
+        var slider = Gauge(gauge, fill, 1f);
         Shape("Shine", gauge, new Vector2(960, 8), new Vector2(0, 10), new Color(255, 255, 255, 60), 4);
         state.ui.unitGaugeSrider = slider;
         state.ui.sliderBgImage = null;

@@ -58,12 +58,7 @@ public static class RaidResultTemplates
         Element.Fill(gauge, GaugeBack, radius: 20);
         var fillArea = Element.Layer(gauge, "Fill Area");
         var fill = Element.Fill(DefaultControls.NewUI("Fill", fillArea), BossRed, radius: 20);
-        fill.rectTransform.sizeDelta = Vector2.Zero;
-        var slider = gauge.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.interactable = false;
-        slider.SetValueWithoutNotify(0);
-        slider.UpdateVisuals();
+        var slider = HudLayout.Gauge(gauge, fill, 0);
         ui.bossHpSlider = slider;
 
         // The user's bonuses.

@@ -205,25 +205,15 @@ public sealed class EquipmentGroup : IOperationGroup
     static GameAnswer Lock(GameRequest request) => Holdings.Lock(request, "equipment", "equipment_id", Refused);
 
     // A formation's heroes keep the pieces they wear now; the answer lists each hero's worn pieces.
-    static GameAnswer EquipPreset(GameRequest request)
+    static GameAnswer EquipPreset(GameRequest request) => Holdings.PerPresetHero(request, Refused, "equip_equipment_to_heroes_list", heroId =>
     {
-        var index = request.Int("preset_index");
-        if (Holdings.PresetHeroes(request.Store, request.Account, index) is not { } heroIds)
-            return GameAnswer.Fail(Refused);
-        var list = new JsonArray();
-        foreach (var heroId in heroIds)
+        var worn = request.Store.Query("SELECT id, position FROM equipment WHERE hero_id = $heroId AND player_id = $player ORDER BY position",
+            new { heroId, player = request.Account }, r => (r.Int64("id"), r.Int64("position")));
+        return new JsonObject
         {
-            if (!Holdings.OwnsHero(request.Store, request.Account, heroId))
-                continue;
-            var worn = request.Store.Query("SELECT id, position FROM equipment WHERE hero_id = $heroId AND player_id = $player ORDER BY position",
-                new { heroId, player = request.Account }, r => (r.Int64("id"), r.Int64("position")));
-            list.Add(new JsonObject
-            {
-                ["hero_id"] = heroId,
-                ["equipment_ids"] = new JsonArray(worn.Select(w => (JsonNode)w.Item1).ToArray()),
-                ["positions"] = new JsonArray(worn.Select(w => (JsonNode)w.Item2).ToArray()),
-            });
-        }
-        return GameAnswer.Ok(new JsonObject { ["equip_equipment_to_heroes_list"] = list });
-    }
+            ["hero_id"] = heroId,
+            ["equipment_ids"] = new JsonArray(worn.Select(w => (JsonNode)w.Item1).ToArray()),
+            ["positions"] = new JsonArray(worn.Select(w => (JsonNode)w.Item2).ToArray()),
+        };
+    });
 }

@@ -320,17 +320,6 @@ public sealed partial class HeroGroup : IOperationGroup
     }
 
     // Formations keep no abilities of their own: the answer lists each of the formation's heroes with its abilities.
-    static GameAnswer ChangePresetAbility(GameRequest request)
-    {
-        var index = request.Int("preset_index");
-        if (Holdings.PresetHeroes(request.Store, request.Account, index) is not { } ids)
-            return GameAnswer.Fail(ErrorLoadPreset);
-        var list = new JsonArray();
-        foreach (var heroId in ids)
-        {
-            if (Holdings.OwnsHero(request.Store, request.Account, heroId))
-                list.Add(new JsonObject { ["hero_id"] = heroId, ["abilities"] = Holdings.Abilities(request.Store, heroId) });
-        }
-        return GameAnswer.Ok(new JsonObject { ["preset_ability_to_hero_list"] = list });
-    }
+    static GameAnswer ChangePresetAbility(GameRequest request) => Holdings.PerPresetHero(request, ErrorLoadPreset, "preset_ability_to_hero_list",
+        heroId => new JsonObject { ["hero_id"] = heroId, ["abilities"] = Holdings.Abilities(request.Store, heroId) });
 }

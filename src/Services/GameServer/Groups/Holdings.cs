@@ -433,6 +433,25 @@ public sealed class Holdings : IOperationGroup
         return ids is null ? null : System.Text.Json.JsonSerializer.Deserialize<long[]>(ids) ?? [];
     }
 
+    /// <summary>
+    /// An answer with one entry for each hero of the caller's formation in the requested slot ("preset_index") that the
+    /// caller still owns, listed under <paramref name="key"/>; <paramref name="missing"/> when the slot holds none.
+    /// </summary>
+    public static GameAnswer PerPresetHero(GameRequest request, int missing, string key, Func<long, JsonObject> entry)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(entry);
+        if (PresetHeroes(request.Store, request.Account, request.Int("preset_index")) is not { } heroIds)
+            return GameAnswer.Fail(missing);
+        var list = new JsonArray();
+        foreach (var heroId in heroIds)
+        {
+            if (OwnsHero(request.Store, request.Account, heroId))
+                list.Add(entry(heroId));
+        }
+        return GameAnswer.Ok(new JsonObject { [key] = list });
+    }
+
     // ---- answers
 
     /// <summary>The balances as "updated_player_info".</summary>

@@ -167,7 +167,7 @@ public sealed class StartGameProductionTests : EnteredRuntimeTest
         Assert.Equal(BattleColors.Team(myColor).Lerp(Engine.Rendering.Color.White, 0.3f), mine.avatarFrameImage!.color);
         Assert.NotEqual(mine.avatarFrameImage.color, theirs.avatarFrameImage!.color);
         Assert.True(mine.section!.activeSelf && theirs.section!.activeSelf);
-        Assert.False(p.cpuPlayer!.UI.section!.activeSelf || p.cpuEnemy!.UI.section!.activeSelf);
+        Assert.False(p.cpuPlayer!.section!.activeSelf || p.cpuEnemy!.section!.activeSelf);
     }
 
     [Theory]
@@ -180,10 +180,10 @@ public sealed class StartGameProductionTests : EnteredRuntimeTest
         var me = Lord(2, "Me");
         var cpu = new GamePlayerData { PlayerNo = 1, Name = "Bandit", PlayerTitle = "Robber Chief", IsCpuPlayer = true, CpuData = Cpu(difficulty) };
         p.Init(me, me, null, cpu, null);
-        var card = p.cpuEnemy!.UI;
+        var card = p.cpuEnemy!;
         Assert.True(card.section!.activeSelf);
         Assert.False(p.enemy!.section!.activeSelf);
-        Assert.False(p.cpuPlayer!.UI.section!.activeSelf);
+        Assert.False(p.cpuPlayer!.section!.activeSelf);
         Assert.True(p.player!.section!.activeSelf);
         Assert.Equal("Me", p.player.nameText!.text);
         Assert.Equal(("Bandit", "Robber Chief"), (card.nameText!.text, card.titleNameText!.text));
@@ -204,7 +204,7 @@ public sealed class StartGameProductionTests : EnteredRuntimeTest
         var cpu = new GamePlayerData { PlayerNo = 1, Name = "Bandit", IsCpuPlayer = true, CpuData = Cpu(3) };
         p.Init(me, me, null, cpu, null);
         Assert.True(p.enemy!.section!.activeSelf);
-        Assert.False(p.cpuEnemy!.UI.section!.activeSelf);
+        Assert.False(p.cpuEnemy!.section!.activeSelf);
         Assert.Equal("Bandit", p.enemy.nameText!.text);
     }
 
