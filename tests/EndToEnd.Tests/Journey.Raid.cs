@@ -23,12 +23,6 @@ sealed partial class Journey
     /// <summary>Seconds of raid between two sorties: the raid lasts until its time is up, and the game runs faster while the player only watches.</summary>
     const float SortieEvery = 3;
 
-    /// <summary>
-    /// The raid's length in the journey, shorter than the content's: long enough for a hero sent from the home fort
-    /// to reach the boss and hit it, then end in a result; the content's runs its whole time however it is played.
-    /// </summary>
-    static readonly TimeSpan RaidLength = TimeSpan.FromSeconds(150);
-
     /// <summary>Game seconds from the raid's start to the player's first damage to the boss, for the run's output.</summary>
     float? firstBossHit;
 
@@ -78,16 +72,14 @@ sealed partial class Journey
         }
         yield return JourneyDriver.Until(() => JourneyDriver.Open<RaidStartDialog>() is { IsAllPlayerReady: true }, "the raid's start dialog", 6000);
         GameMainRaid? raid = null;
-        RaidBattleScene.Built = r => (raid = r).BattleLength = RaidLength;
-        Fixtures.Add($"at the raid: raid length {RaidLength.TotalSeconds:0} s (content {CommonDataID.RaidBattleTimeSec.GetValue1()} s)");
+        RaidBattleScene.Built = r => raid = r;
         yield return Click(Find<RaidStartDialog>().startButton, "the raid's start");
         yield return JourneyDriver.Until(() => EngineObject.FindObjectOfType<RaidBattleScene>() is { Link.Boss: not null, Game.isStart: true }, "the raid battle", 12000);
         RaidBattleScene.Built = null;
-        Assert.True(raid != null, "the raid was built with the journey's length");
+        Assert.True(raid != null, "the raid was built");
         var scene = EngineObject.FindObjectOfType<RaidBattleScene>()!;
-        // The raid keeps the game's own pace for the player's moves: at the watching pace throughout, the heroes sent
-        // did not reach a hit on the boss within its length.
-        yield return PlayingRaid(scene, raid!);
+        // The raid runs its whole length (the content's): the clocks keep the watching pace through the player's moves.
+        yield return JourneyDriver.InBattle(PlayingRaid(scene, raid!));
         JourneyDriver.Watch();
         yield return JourneyDriver.Until(() => scene.Link!.EndUI!.raidResultUI is { Completed: true }, "the raid's result", 6000);
         yield return JourneyDriver.Frames(30);
@@ -131,7 +123,7 @@ sealed partial class Journey
 
     void CheckPlayRaid()
     {
-        Console.WriteLine($"[journey] raid moves: {string.Join(", ", raidMoves)}; first hit on the boss after {firstBossHit:0.0} s of {RaidLength.TotalSeconds:0}");
+        Console.WriteLine($"[journey] raid moves: {string.Join(", ", raidMoves)}; first hit on the boss after {firstBossHit:0.0} s of {CommonDataID.RaidBattleTimeSec.GetValue1()}");
         Assert.Contains(raidMoves, m => m.StartsWith("soldiers", StringComparison.Ordinal));
         Assert.Contains(raidMoves, m => m.StartsWith("card", StringComparison.Ordinal));
         // The heroes sent reached the boss: its damage is the player's report at the end.

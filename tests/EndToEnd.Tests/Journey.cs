@@ -88,8 +88,8 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("back-home-from-the-chat", BackHome, CheckHome),
         Step("hero-ranked-up", RankUp, CheckRankUp),
         Step("back-home-from-rank-up", CloseRankUp, CheckHome),
-        // A raid found in a won battle is a guild member's to recruit. Played alone it runs its whole length, which
-        // the watching pace does not shorten: the journey's raid is shorter than the content's.
+        // A raid found in a won battle is a guild member's to recruit. Played alone it runs its whole length, at
+        // the watching pace.
         Step("raid-recruited-alone", RecruitRaid, CheckRecruitRaid),
         Step("raid-played-solo", PlayRaid, CheckPlayRaid),
         Step("back-home-from-the-raid", RaidHome, CheckHome),

@@ -310,7 +310,11 @@ static class WindowProcess
     }
 }
 
-/// <summary>Slots for window runs; a freed one goes to the waiter of the highest priority, the earliest among equals.</summary>
+/// <summary>
+/// Slots for window runs; a freed one goes to the waiter of the highest priority, the earliest among equals. A run of
+/// the top priority (the journey, the suite's longest) takes one at once, over the count if all are taken: the others
+/// then wait until the runs in hand are back within the count.
+/// </summary>
 sealed class SlotGate(int count)
 {
     readonly object sync = new();
@@ -331,9 +335,14 @@ sealed class SlotGate(int count)
     {
         lock (sync)
         {
+            if (priority == int.MaxValue)
+            {
+                free--;
+                return;
+            }
             var me = (priority, arrivals++);
             waiting.Add(me);
-            while (free == 0 || First() != me)
+            while (free <= 0 || First() != me)
                 Monitor.Wait(sync);
             waiting.Remove(me);
             free--;
