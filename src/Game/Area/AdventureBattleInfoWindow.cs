@@ -111,25 +111,13 @@ public sealed class AdventureBattleInfoWindow : WindowBase
         BattleInfoWindow.LoadMatching();
     }
 
-    public void CloseButton_OnClick()
-    {
-        if (BattleInfoWindow.KeepSortieOnLeaving(ui.scrollPanel, ui.startButton))
-            UIManager.Inst?.CloseWindow(true);
-    }
+    public void CloseButton_OnClick() => BattleInfoWindow.LeaveSortie(ui, () => UIManager.Inst?.CloseWindow(true));
 
-    public void Preset_OnClick()
-    {
-        if (BattleInfoWindow.KeepSortieOnLeaving(ui.scrollPanel, ui.startButton))
-            BattleInfoWindow.OpenPresets(LoadPreset_OnClick);
-    }
+    public void Preset_OnClick() => BattleInfoWindow.OpenPresets(ui, LoadPreset_OnClick);
 
     /// <summary>Replaces the selection with the owned heroes of the preset and saves it; its equipment and abilities are sent unanswered.</summary>
-    public void LoadPreset_OnClick(ResponseData.Preset preset)
-    {
-        ArgumentNullException.ThrowIfNull(preset);
-        if (ui.scrollPanel is { } list)
-            BattleInfoWindow.LoadPreset(this, list, ui.unitInfo, preset, loadout: true, refresh: () => BattleInfoWindow.UpdateUI(list, ui.unitInfo, false));
-    }
+    public void LoadPreset_OnClick(ResponseData.Preset preset) =>
+        BattleInfoWindow.LoadPreset(this, ui, preset, loadout: true, refresh: (list, unit) => BattleInfoWindow.UpdateUI(list, unit, false));
 
     static string Code(string key) => Game.MasterData.MasterData.TextSourceCode.Get(key);
 

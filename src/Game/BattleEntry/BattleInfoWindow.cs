@@ -379,33 +379,38 @@ public sealed partial class BattleInfoWindow : WindowBase
         return true;
     }
 
+    /// <summary>Leaves a sortie window by <paramref name="leave"/> (closing it, or opening the presets) once the heroes
+    /// chosen in it are kept as the sortie; nothing while more are chosen than may go out.</summary>
+    internal static void LeaveSortie(SortieWindowUI ui, Action leave)
+    {
+        if (KeepSortieOnLeaving(ui.scrollPanel, ui.startButton))
+            leave();
+    }
+
     /// <summary>Opens the preset dialog; a preset chosen there goes to <paramref name="load"/>.</summary>
     internal static void OpenPresets(Action<ResponseData.Preset> load) =>
         UIManager.Inst?.OpenDialog(HeroPresetDialog.PrefabPath, new HeroPresetDialog.Param { LoadPreset_OnClick = load });
 
-    public void CloseButton_OnClick()
-    {
-        if (OverSortieMax("text_source_code_1440"))
-            return;
-        SaveInOutBattleHeroes(SelectedRecords());
-        UIManager.Inst?.CloseWindow(true);
-    }
+    /// <summary>Keeps the sortie of a sortie window and opens the preset dialog for <paramref name="load"/>.</summary>
+    internal static void OpenPresets(SortieWindowUI ui, Action<ResponseData.Preset> load) => LeaveSortie(ui, () => OpenPresets(load));
 
-    public void Preset_OnClick()
-    {
-        if (OverSortieMax("text_source_code_1440"))
-            return;
-        SaveInOutBattleHeroes(SelectedRecords());
-        OpenPresets(LoadPreset_OnClick);
-    }
-
-    /// <summary>Replaces the selection with the preset's heroes, saves it, and asks for the preset's equipment and abilities.</summary>
-    public void LoadPreset_OnClick(ResponseData.Preset preset)
+    /// <summary>Loads <paramref name="preset"/> into the list of a sortie window's <paramref name="ui"/>, if it has one;
+    /// <paramref name="refresh"/> redraws its unit panel.</summary>
+    internal static void LoadPreset(Behaviour window, SortieWindowUI ui, ResponseData.Preset preset, bool loadout,
+        Action<MultiSelectIconListScrollPanel, HierarchyUI.UnitInfo> refresh)
     {
         ArgumentNullException.ThrowIfNull(preset);
         if (ui.scrollPanel is { } list)
-            LoadPreset(this, list, ui.unitInfo, preset, loadout: true, refresh: () => UpdateUI(list, ui.unitInfo, true));
+            LoadPreset(window, list, ui.unitInfo, preset, loadout, () => refresh(list, ui.unitInfo));
     }
+
+    public void CloseButton_OnClick() => LeaveSortie(ui, () => UIManager.Inst?.CloseWindow(true));
+
+    public void Preset_OnClick() => OpenPresets(ui, LoadPreset_OnClick);
+
+    /// <summary>Replaces the selection with the preset's heroes, saves it, and asks for the preset's equipment and abilities.</summary>
+    public void LoadPreset_OnClick(ResponseData.Preset preset) =>
+        LoadPreset(this, ui, preset, loadout: true, refresh: (list, unit) => UpdateUI(list, unit, true));
 
     /// <summary>
     /// Replaces a sortie list's selection with the owned heroes of <paramref name="preset"/>, saves them as the sortie

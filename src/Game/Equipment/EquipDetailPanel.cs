@@ -63,17 +63,9 @@ public sealed class EquipDetailPanel : Behaviour
         allDisassemblyButton?.onClick.AddListener(() => OnAllDisassemblyButtonClick?.Invoke(this));
     }
 
-    public void Hide()
-    {
-        validPanel?.SetActive(false);
-        invalidPanel?.SetActive(true);
-    }
+    public void Hide() => ValidFace.Set(validPanel, invalidPanel, false);
 
-    public void Show()
-    {
-        validPanel?.SetActive(true);
-        invalidPanel?.SetActive(false);
-    }
+    public void Show() => ValidFace.Set(validPanel, invalidPanel, true);
 
     static void Set(Text? t, string v)
     {

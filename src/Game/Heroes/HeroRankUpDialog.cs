@@ -62,14 +62,9 @@ public sealed class HeroRankUpDialog : WindowBase
         }
         dialogParam = p;
         var hero = p.UserHeroData.CurrentValue;
+        ValidFace.Set(validPanel, invalidPanel, hero.rarity < 8);
         if (hero.rarity >= 8)
-        {
-            validPanel?.SetActive(false);
-            invalidPanel?.SetActive(true);
             return;
-        }
-        validPanel?.SetActive(true);
-        invalidPanel?.SetActive(false);
         if (Step(hero) is not { } step)
         {
             Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} is null. {1}:{2}", "requestInfo", "rarity", hero.rarity));

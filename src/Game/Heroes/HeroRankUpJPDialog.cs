@@ -72,8 +72,7 @@ public sealed class HeroRankUpJPDialog : WindowBase
         itemLists.Clear();
         RankUpInfo = hero.rarity < 8 ? Step(hero) : null;
         // Without a step (the highest rank, or a type without rank-up rows) there is nothing to pay: the other panel says so.
-        validPanel?.SetActive(RankUpInfo != null);
-        invalidPanel?.SetActive(RankUpInfo == null);
+        ValidFace.Set(validPanel, invalidPanel, RankUpInfo != null);
         if (RankUpInfo == null)
         {
             if (powerUpButton != null)

@@ -194,6 +194,17 @@ public interface IHider
     void Show();
 }
 
+/// <summary>A panel with two faces: one for a valid choice, the other shown in its place when there is none.</summary>
+public static class ValidFace
+{
+    /// <summary>Shows <paramref name="valid"/> and hides <paramref name="invalid"/> when <paramref name="isValid"/>, the other way round when not.</summary>
+    public static void Set(GameObject? valid, GameObject? invalid, bool isValid)
+    {
+        valid?.SetActive(isValid);
+        invalid?.SetActive(!isValid);
+    }
+}
+
 /// <summary>Hide deactivates its object, Show activates it.</summary>
 public sealed class UIHider : Behaviour, IHider
 {

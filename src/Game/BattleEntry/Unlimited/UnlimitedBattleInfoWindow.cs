@@ -289,25 +289,13 @@ public sealed class UnlimitedBattleInfoWindow : WindowBase
         BattleInfoWindow.LoadMatching();
     }
 
-    public void CloseButton_OnClick()
-    {
-        if (BattleInfoWindow.KeepSortieOnLeaving(ui.scrollPanel, ui.startButton))
-            UIManager.Inst?.CloseDialog(true);
-    }
+    public void CloseButton_OnClick() => BattleInfoWindow.LeaveSortie(ui, () => UIManager.Inst?.CloseDialog(true));
 
-    public void Preset_OnClick()
-    {
-        if (BattleInfoWindow.KeepSortieOnLeaving(ui.scrollPanel, ui.startButton))
-            BattleInfoWindow.OpenPresets(LoadPreset_OnClick);
-    }
+    public void Preset_OnClick() => BattleInfoWindow.OpenPresets(ui, LoadPreset_OnClick);
 
     /// <summary>Replaces the selection with the preset's heroes and saves it as the sortie; the preset's equipment and abilities stay.</summary>
-    public void LoadPreset_OnClick(ResponseData.Preset preset)
-    {
-        ArgumentNullException.ThrowIfNull(preset);
-        if (ui.scrollPanel is { } list)
-            BattleInfoWindow.LoadPreset(this, list, ui.unitInfo, preset, loadout: false, refresh: () => UpdateUI(list, ui.unitInfo));
-    }
+    public void LoadPreset_OnClick(ResponseData.Preset preset) =>
+        BattleInfoWindow.LoadPreset(this, ui, preset, loadout: false, refresh: (list, unit) => UpdateUI(list, unit));
 
     static string Code(string key) => UnlimitedBattleAcceptingWindow.Code(key);
 

@@ -88,15 +88,7 @@ public sealed class ItemDetailPanel : Behaviour, IHider
             : ItemTexts.Code("text_source_code_1600").Replace("{Time}", left.GetDetailTimeString(true), StringComparison.Ordinal);
     }
 
-    public void Hide()
-    {
-        validPanel?.SetActive(false);
-        invalidPanel?.SetActive(true);
-    }
+    public void Hide() => ValidFace.Set(validPanel, invalidPanel, false);
 
-    public void Show()
-    {
-        validPanel?.SetActive(true);
-        invalidPanel?.SetActive(false);
-    }
+    public void Show() => ValidFace.Set(validPanel, invalidPanel, true);
 }

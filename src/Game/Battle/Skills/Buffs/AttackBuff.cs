@@ -4,9 +4,8 @@ namespace Game.Battle;
 /// Raises a hero's attack magnification (the Samurai's attack buff and the vigor ability's). Its sub-type is the size
 /// class of the raise: L from 2, M from 1, S below.
 /// </summary>
-public sealed class AttackBuff(BuffType buffType) : UnitBuff
+public sealed class AttackBuff(BuffType buffType) : HeldValueBuff
 {
-    float attackMagnification;
     int addAttack;
 
     public override BuffType BuffType => buffType;
@@ -15,7 +14,7 @@ public sealed class AttackBuff(BuffType buffType) : UnitBuff
 
     public int AddAttack => addAttack;
 
-    public float AttackMagnification => attackMagnification;
+    public float AttackMagnification => Value;
 
     public static BuffSubTypeAddAttack SubTypeOf(float magnification) =>
         magnification >= 2 ? BuffSubTypeAddAttack.L : magnification >= 1 ? BuffSubTypeAddAttack.M : BuffSubTypeAddAttack.S;
@@ -23,18 +22,11 @@ public sealed class AttackBuff(BuffType buffType) : UnitBuff
     public override void Init(IBuffHolder? buffGiver, IBuffHolder? buffHolder, float value1, float value2, float value3, float value4, float value5)
     {
         base.Init(buffGiver, buffHolder, value1, value2, value3, value4, value5);
-        attackMagnification = value1;
         addAttack = HolderHero is { } hero ? (int)(hero.StatusEffect.attack * value1) : 0;
         BuffSubType = (int)SubTypeOf(value1);
     }
 
-    public override bool StartBuff()
-    {
-        if (!base.StartBuff())
-            return false;
-        HolderHero?.IncreaseAttackMagnification(attackMagnification);
-        return true;
-    }
+    protected override void Apply(float value) => HolderHero?.IncreaseAttackMagnification(value);
 
-    protected override void OnEnd() => HolderHero?.DecreaseAttackMagnification(attackMagnification);
+    protected override void Remove(float value) => HolderHero?.DecreaseAttackMagnification(value);
 }
