@@ -20,8 +20,10 @@ static class TrainingFrames
         public Func<Game.UI.UIBase?> Open { get; } = open;
         public List<Engine.Rendering.DrawList> Frames { get; } = [];
         public List<double> Work { get; } = [];
-        public List<double> Ours { get; } = [];
-        public List<double> Bare { get; } = [];
+        public double Ours { get; set; }
+        public double Bare { get; set; }
+        public double Differ { get; set; }
+        public double OursAll { get; set; }
     }
 
     public static int Run()
@@ -80,22 +82,34 @@ static class TrainingFrames
                 Close(opened);
             }
         foreach (var side in sides)
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-17} headless: {1} draw commands a frame ({2}), {3:F1} screens of pixels; update, layout and draw list {4:F3} ms",
-                side.Name, side.Frames.Sum(f => f.Count) / side.Frames.Count, Kinds(side.Frames[^1]), Coverage(side.Frames[^1]), Median(side.Work)));
-        // In a window: every screen's frames by our renderer and by bare raylib, the screens in turns.
-        for (var turn = 0; turn < Turns; turn++)
-            foreach (var side in turn % 2 == 0 ? sides : sides.Reverse())
-            {
-                var (ours, bare, _, _) = FrameBaseline.Replay(side.Frames, rounds: 1);
-                side.Ours.Add(ours);
-                side.Bare.Add(bare);
-            }
+        {
+            var last = side.Frames[^1];
+            var all = Coverage(last);
+            Engine.Rendering.DrawList.HideCovered([last]);
+            var left = Enumerable.Range(0, last.Count).Count(i => !last.IsHidden(i));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0,-17} headless: {1} draw commands a frame ({2}), {3:F1} screens of pixels; {4} commands and {5:F1} screens left once what is covered is left out; update, layout and draw list {6:F3} ms",
+                side.Name, side.Frames.Sum(f => f.Count) / side.Frames.Count, Kinds(last), all, left, Coverage(last), Median(side.Work)));
+            last.ShowAll();
+        }
+        // In a window: every screen's frames by our renderer, with what a later fill covers left out (as the window's
+        // canvases are drawn) and with every command, and by bare raylib; the screens in turns.
+        var drawn = FrameBaseline.ReplayEach([.. sides.Select(side => side.Frames), .. sides.Select(side => side.Frames)], Turns,
+            [.. sides.Select(_ => false), .. sides.Select(_ => true)]);
+        for (var k = 0; k < sides.Length; k++)
+        {
+            (sides[k].Ours, sides[k].Bare, sides[k].Differ) = (drawn[k].Ours, drawn[k].Bare, drawn[k].Differ);
+            sides[k].OursAll = drawn[sides.Length + k].Ours;
+        }
         var baseline = sides[0];
-        double Frame(Side s) => Median(s.Work) + Median(s.Ours);
+        double Frame(Side s) => Median(s.Work) + s.Ours;
         foreach (var side in sides)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,-17} update, layout and draw list {1:F3} ms + our draw calls {2:F3} ms = {3:F3} ms; bare raylib {4:F3} ms",
-                side.Name, Median(side.Work), Median(side.Ours), Frame(side), Median(side.Bare)));
+                "{0,-17} update, layout and draw list {1:F3} ms + our draw calls {2:F3} ms = {3:F3} ms (drawing every command {4:F3} ms); bare raylib {5:F3} ms; the pictures differ at {6:P2} of the pixels",
+                side.Name, Median(side.Work), side.Ours, Frame(side), side.OursAll, side.Bare, side.Differ));
+        foreach (var side in sides.Skip(1))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} against the roster, every command drawn: ratio {1:F2}",
+                side.Name, (Median(side.Work) + side.OursAll) / (Median(baseline.Work) + baseline.OursAll)));
         foreach (var side in sides.Skip(1))
             Console.WriteLine(BenchHost.Against(side.Name + " against the roster", Frame(side), Frame(baseline), 1.5));
         return 0;
@@ -124,8 +138,9 @@ static class TrainingFrames
     static double Coverage(Engine.Rendering.DrawList frame)
     {
         double area = 0;
+        var i = -1;
         foreach (ref readonly var c in frame.Commands)
-            if (c.Kind is Engine.Rendering.DrawKind.FillRect or Engine.Rendering.DrawKind.FillRoundedRect or Engine.Rendering.DrawKind.Texture
+            if (!frame.IsHidden(++i) && c.Kind is Engine.Rendering.DrawKind.FillRect or Engine.Rendering.DrawKind.FillRoundedRect or Engine.Rendering.DrawKind.Texture
                 or Engine.Rendering.DrawKind.NineSlice or Engine.Rendering.DrawKind.Gradient or Engine.Rendering.DrawKind.Blit or Engine.Rendering.DrawKind.Capture)
                 area += Math.Abs(c.Rect.Width * c.Rect.Height);
         return area / ((double)frame.Width * frame.Height);

@@ -101,7 +101,7 @@ sealed partial class Journey
         }
         if (Find<HomeScreen>().itemBoxButtons.FirstOrDefault(b => b is { ChestData: not null, IsEnd: true }) is { } ready)
         {
-            yield return Click(ready.lockbutton, "the ready chest's slot");
+            yield return Click(ready.openButton, "the ready chest's open");
             yield return JourneyDriver.Until(() => JourneyDriver.Open<ChestUnlockWindow>() is { Layout: "open" }, "the chest's open");
             yield return Click(Find<ChestUnlockWindow>().openButton, "the chest's open");
             yield return ChestRewards();

@@ -6,39 +6,45 @@ namespace PaceBench;
 // in-process local services in a window, battle after battle until the area map, fishing, a guild and a raid are each
 // open; each is noted at the game minute it opened (the frames' steps and the watching pace's skips, not the wall
 // clock). Each language runs in a program of its own.
-// Usage: Bench pace [--language ja|en] [--rounds N]
+// A smaller window than the journey's (--height H, 16:9) draws in less time on a software GL; the play is the same.
+// Usage: Bench pace [--language ja|en] [--rounds N] [--height H]
 static class Scenario
 {
-    const string Usage = "Bench pace [--language ja|en] [--rounds N]";
+    const string Usage = "Bench pace [--language ja|en] [--rounds N] [--height H]";
     static readonly TimeSpan Hour = TimeSpan.FromHours(1);
 
     public static int Run(string[] args)
     {
         string? language = null;
         var rounds = 40;
+        var height = JourneyRun.Window.Height;
         for (var i = 0; i < args.Length; i += 2)
         {
             if (i + 1 < args.Length && args[i] == "--language" && args[i + 1] is "ja" or "en")
                 language = args[i + 1];
             else if (i + 1 < args.Length && args[i] == "--rounds" && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0)
                 rounds = n;
+            else if (i + 1 < args.Length && args[i] == "--height" && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var h) && h >= 270)
+                height = h;
             else
                 return BenchHost.NoOptions(args, Usage) ? 0 : 64;
         }
+        var window = JourneyRun.Window with { Width = height * 16 / 9, Height = height };
         if (language != null)
-            return Play(language, rounds);
+            return Play(language, rounds, window);
         // One program per language: a window run's engine and the client's state live for the process.
         var code = 0;
         foreach (var each in new[] { "ja", "en" })
         {
-            using var child = Process.Start(BenchHost.Self("pace", "--language", each, "--rounds", rounds.ToString(CultureInfo.InvariantCulture)))!;
+            using var child = Process.Start(BenchHost.Self("pace", "--language", each, "--rounds", rounds.ToString(CultureInfo.InvariantCulture),
+                "--height", height.ToString(CultureInfo.InvariantCulture)))!;
             child.WaitForExit();
             code = Math.Max(code, child.ExitCode);
         }
         return code;
     }
 
-    static int Play(string language, int rounds)
+    static int Play(string language, int rounds, WindowOptions window)
     {
         using var pointer = XTestInput.Open(out var why);
         if (pointer == null)
@@ -53,7 +59,7 @@ static class Scenario
         var started = DateTime.UtcNow;
         using var run = new JourneyRun(language);
         var played = TimeSpan.Zero;
-        var code = run.Run(pointer, shots, j => [.. j.PaceSteps(rounds), new JourneyStep("end", () => End(), () => { })], maxFrames: 2_000_000);
+        var code = run.Run(pointer, shots, j => [.. j.PaceSteps(rounds), new JourneyStep("end", () => End(), () => { })], maxFrames: 2_000_000, window: window);
         IEnumerable<object?> End()
         {
             played = Journey.GameTime;
@@ -61,7 +67,7 @@ static class Scenario
         }
         var journey = run.Journey;
         var driver = run.Driver;
-        Console.WriteLine($"[pace] {language}: exit {code}, {driver?.Frame} frames, {(DateTime.UtcNow - started).TotalMinutes:0.0} wall min, load {BenchHost.Load()}; shots in {shots}");
+        Console.WriteLine($"[pace] {language}: exit {code}, {driver?.Frame} frames in a {window.Width}x{window.Height} window, {(DateTime.UtcNow - started).TotalMinutes:0.0} wall min, load {BenchHost.Load()}; shots in {shots}");
         if (driver?.Failure is { } failure)
             Console.WriteLine("[pace] failures:\n" + failure);
         foreach (var feature in Journey.PaceFeatures)

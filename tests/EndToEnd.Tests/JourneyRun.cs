@@ -33,11 +33,12 @@ sealed class JourneyRun : IDisposable
     }
 
     /// <summary>
-    /// Runs the program in the run's language until the driver has played <paramref name="steps"/> (or
-    /// <paramref name="maxFrames"/>); the steps after <paramref name="firstRecoverable"/> go back home after a failure.
-    /// Returns the exit code.
+    /// Runs the program in the run's language (in <see cref="Window"/> unless <paramref name="window"/> is given) until the
+    /// driver has played <paramref name="steps"/> (or <paramref name="maxFrames"/>); the steps after
+    /// <paramref name="firstRecoverable"/> go back home after a failure. Returns the exit code.
     /// </summary>
-    public int Run(XTestInput pointer, string shots, Func<Journey, IReadOnlyList<JourneyStep>> steps, string firstRecoverable = "home", int maxFrames = 400_000)
+    public int Run(XTestInput pointer, string shots, Func<Journey, IReadOnlyList<JourneyStep>> steps, string firstRecoverable = "home", int maxFrames = 400_000,
+        Engine.Hosts.WindowOptions? window = null)
     {
         var culture = CultureInfo.GetCultureInfo(Language == "ja" ? "ja-JP" : "en-US");
         // A new player meets the battle tutorial on the first login and the home's pop-ups (its menu lessons among
@@ -63,7 +64,7 @@ sealed class JourneyRun : IDisposable
             driver.FirstRecoverable = driver.Steps.Select(s => s.Name).ToList().IndexOf(firstRecoverable) + 1;
             Journey.Driver = driver;
             Driver = driver;
-        }, localContent: true, culture: culture, window: Window);
+        }, localContent: true, culture: culture, window: window ?? Window);
     }
 
     public void Dispose()
