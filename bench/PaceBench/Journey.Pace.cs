@@ -88,7 +88,7 @@ sealed partial class Journey
 
     /// <summary>
     /// The first chest won is unlocked and opened with the free gold coins, as the journey does; after it, a chest whose
-    /// unlock has run out is opened, and the next is unlocked while none is.
+    /// unlock has run out is opened, the victory chest once it may be, and the next is unlocked while none is.
     /// </summary>
     IEnumerable PaceChests()
     {
@@ -104,6 +104,13 @@ sealed partial class Journey
             yield return Click(ready.openButton, "the ready chest's open");
             yield return JourneyDriver.Until(() => JourneyDriver.Open<ChestUnlockWindow>() is { Layout: "open" }, "the chest's open");
             yield return Click(Find<ChestUnlockWindow>().openButton, "the chest's open");
+            yield return ChestRewards();
+            yield return CloseChest();
+        }
+        // The victory chest, once its wins are counted.
+        if (Find<HomeScreen>().winBoxButton is { CanOpen: true } win)
+        {
+            yield return Click(win.winBoxOpenButton, "the victory chest");
             yield return ChestRewards();
             yield return CloseChest();
         }
