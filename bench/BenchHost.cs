@@ -42,6 +42,7 @@ static class BenchHost
         new("login", "the published program's first and second start; with --frames the login screen against bare raylib", Sync(LoginBench.Scenario.Run), Window: true),
         new("masterdata", "the master tables' load, cold and warm", MasterDataBench.Scenario.Run, Tiered: false),
         new("operationroom", "the operation room", Sync(OperationRoomBench.Scenario.Run)),
+        new("pace", "the journey's player without fixtures until the area map, fishing, a guild and a raid open, in game minutes", Sync(PaceBench.Scenario.Run), Window: true),
         new("present", "the present box", Sync(PresentBench.Scenario.Run)),
         new("quest", "the quest list", Sync(QuestBench.Scenario.Run), Tiered: false),
         new("raid", "the raid windows", Sync(RaidBench.Scenario.Run)),

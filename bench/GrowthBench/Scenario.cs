@@ -7,13 +7,17 @@ namespace GrowthBench;
 // 1. the training dialog opened until both lists are filled, and one ability switched and applied until the answer
 //    has been merged, for a hero with a few abilities and for one holding every ability of the content set;
 // 2. the preset dialog opened with no slot saved and with every slot saved, and a saved deck loaded with its leader.
-// Usage: Bench growth [--runs N]
+// 3. with --frames: the frames of the ability training and the hero training, each opened as the game opens it (a
+//    dialog over the roster, over the item list), against the roster's own frames, drawn in a window.
+// Usage: Bench growth [--runs N] | Bench growth --frames
 static partial class Scenario
 {
     public static int Run(string[] args)
     {
+        if (args is ["--frames"])
+            return TrainingFrames.Run();
         var runs = 10;
-        if (!BenchHost.TryCount(args, "--runs", "Bench growth [--runs N]", ref runs))
+        if (!BenchHost.TryCount(args, "--runs", "Bench growth [--runs N] | Bench growth --frames", ref runs))
             return 64;
 
         using var signedUp = SignedUpPlayer.Start("growth");
@@ -66,24 +70,9 @@ static partial class Scenario
             "preset dialog, all saved against none: open median x{0:F2}", full.OpenMedian / Math.Max(0.001, empty.OpenMedian)));
         return 0;
 
-        void Learn(long heroId, IEnumerable<int> learned)
-        {
-            using var s = services.Store.Begin();
-            foreach (var group in learned)
-                s.Execute("INSERT OR IGNORE INTO hero_abilities (hero_id, ability_group, ability_level, ability_max_level, enabled) VALUES ($id, $group, 1, 3, 0)",
-                    new { id = heroId, group });
-            s.Commit();
-        }
+        void Learn(long heroId, IEnumerable<int> learned) => Scenario.Learn(services, heroId, learned);
 
-        void Relist()
-        {
-            var listed = false;
-            MyHero.GetListAsObservable((_, _) => listed = true);
-            client.StepUntil(() => listed, "the hero list", 60);
-            var presets = false;
-            MyHero.PresetListAsObservable((_, _) => presets = true);
-            client.StepUntil(() => presets, "the preset list", 60);
-        }
+        void Relist() => Scenario.Relist(client);
 
         (int Abilities, int Cells, double OpenFirst, double OpenMedian, double ApplyMedian, double ApplyMax) Training(long heroId)
         {
@@ -147,5 +136,26 @@ static partial class Scenario
             return (openTimes[0], Median(openTimes.Skip(1)), loadTimes.Count == 0 ? 0 : Median(loadTimes), loadTimes.Count == 0 ? 0 : loadTimes.Max());
         }
 
+    }
+
+    /// <summary>Gives the hero the ability groups in the store (level 1 of 3, switched off); the client reads them at its next list.</summary>
+    public static void Learn(LocalServicesHost services, long heroId, IEnumerable<int> learned)
+    {
+        using var s = services.Store.Begin();
+        foreach (var group in learned)
+            s.Execute("INSERT OR IGNORE INTO hero_abilities (hero_id, ability_group, ability_level, ability_max_level, enabled) VALUES ($id, $group, 1, 3, 0)",
+                new { id = heroId, group });
+        s.Commit();
+    }
+
+    /// <summary>The hero list and the preset list asked again and merged.</summary>
+    public static void Relist(LoginClient client)
+    {
+        var listed = false;
+        MyHero.GetListAsObservable((_, _) => listed = true);
+        client.StepUntil(() => listed, "the hero list", 60);
+        var presets = false;
+        MyHero.PresetListAsObservable((_, _) => presets = true);
+        client.StepUntil(() => presets, "the preset list", 60);
     }
 }

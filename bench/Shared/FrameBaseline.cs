@@ -77,39 +77,57 @@ static class FrameBaseline
     /// <summary>Medians, in milliseconds, of our renderer's replay and the bare replay of the recorded frames, the
     /// commands the bare replay left out, and the share of the last frame's pixels where the two pictures differ
     /// (a few per cent from glyphs and edges; far more when one side leaves draws out).</summary>
-    public static (double Ours, double Bare, int Skipped, double Differ) Replay(IReadOnlyList<DrawList> frames, int rounds = 3)
+    public static (double Ours, double Bare, int Skipped, double Differ) Replay(IReadOnlyList<DrawList> frames, int rounds = 3) => ReplayEach([frames], rounds)[0];
+
+    /// <summary>
+    /// As <see cref="Replay"/> for several screens' frames in one window, the screens taking turns in each round. Ours
+    /// leaves out what a later opaque fill covers, as the window's canvases do, unless the set's <paramref name="drawAll"/>
+    /// says otherwise; bare raylib draws every command.
+    /// </summary>
+    public static (double Ours, double Bare, int Skipped, double Differ)[] ReplayEach(IReadOnlyList<IReadOnlyList<DrawList>> sets, int rounds = 3, IReadOnlyList<bool>? drawAll = null)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
             throw new InvalidOperationException("the baseline draws in a window: no DISPLAY");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var window = new RaylibWindow();
-        if (!window.Open(frames[0].Width, frames[0].Height, "Frame baseline", 0, multisample: false))
+        if (!window.Open(sets[0][0].Width, sets[0][0].Height, "Frame baseline", 0, multisample: false))
             throw new InvalidOperationException("no window");
         window.SetTargetFps(0);
         using var renderer = new RaylibRenderer(FontLocator.FindCjkFont());
-        using var bare = new BareReplay(frames, FontLocator.FindCjkFont());
-        var ours = new List<double>();
-        var plain = new List<double>();
+        using var bare = new BareReplay(sets.SelectMany(f => f), FontLocator.FindCjkFont());
+        var ours = sets.Select(_ => new List<double>()).ToArray();
+        var plain = sets.Select(_ => new List<double>()).ToArray();
         for (var round = -1; round < rounds; round++)
+            for (var k = 0; k < sets.Count; k++)
+            {
+                var set = round % 2 == 0 ? k : sets.Count - 1 - k;
+                foreach (var side in round % 2 == 0 ? new[] { 0, 1 } : [1, 0])
+                    foreach (var frame in sets[set])
+                    {
+                        Raylib.BeginDrawing();
+                        var t = Stopwatch.GetTimestamp();
+                        if (side == 0)
+                            Ours(frame, drawAll?[set] ?? false);
+                        else
+                            bare.Play(frame);
+                        Rlgl.DrawRenderBatchActive();
+                        var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                        Raylib.EndDrawing();
+                        if (round >= 0)
+                            (side == 0 ? ours : plain)[set].Add(ms);
+                    }
+            }
+        return [.. sets.Select((frames, k) => (Median(ours[k]), Median(plain[k]), bare.Skipped,
+            Differ(Picture(() => Ours(frames[^1], drawAll?[k] ?? false), "ours"), Picture(() => bare.Play(frames[^1]), "bare"))))];
+
+        void Ours(DrawList frame, bool all)
         {
-            foreach (var side in round % 2 == 0 ? new[] { 0, 1 } : [1, 0])
-                foreach (var frame in frames)
-                {
-                    Raylib.BeginDrawing();
-                    var t = Stopwatch.GetTimestamp();
-                    if (side == 0)
-                        renderer.Replay(frame);
-                    else
-                        bare.Play(frame);
-                    Rlgl.DrawRenderBatchActive();
-                    var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                    Raylib.EndDrawing();
-                    if (round >= 0)
-                        (side == 0 ? ours : plain).Add(ms);
-                }
+            if (all)
+                frame.ShowAll();
+            else
+                DrawList.HideCovered([frame]);
+            renderer.Replay(frame);
         }
-        var differ = Differ(Picture(() => renderer.Replay(frames[^1]), "ours"), Picture(() => bare.Play(frames[^1]), "bare"));
-        return (Median(ours), Median(plain), bare.Skipped, differ);
     }
 
     // The screen as one replay leaves it before the present, as RGBA bytes; with BENCH_PICTURES set to a folder, also

@@ -29,11 +29,11 @@ sealed partial class Journey
 
     int adventureBlock;
 
-    IEnumerable AdventureBattle()
+    /// <summary>The battle of the block given, else of the nearest block with a battle on offer that the figure can walk to.</summary>
+    IEnumerable AdventureBattle(int? block = null)
     {
         var map = Find<LocalAreaScreen>().Map!;
-        // The nearest block with a battle on offer that the figure can walk to.
-        var node = map.nodes.Where(n => n.HasBattle() && n.OffersBattle(log: false) && n.CanMove && !ReferenceEquals(n, map.CurrentNode))
+        var node = map.nodes.Where(n => n.HasBattle() && n.OffersBattle(log: false) && n.CanMove && !ReferenceEquals(n, map.CurrentNode) && (block == null || n.Id == block))
             .OrderBy(n => System.Numerics.Vector3.Distance(n.transform.position, map.CurrentNode!.transform.position)).First();
         adventureBlock = node.Id;
         yield return Driver.ClickAt(JourneyDriver.ScreenCentre(node));

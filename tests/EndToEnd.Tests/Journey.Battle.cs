@@ -174,6 +174,14 @@ sealed partial class Journey
     {
         battleMoves.Clear();
         yield return Click(Find<HomeScreen>().battleFieldButton, "the home's battle");
+        // With every chest slot full the home asks first whether to go all the same: yes.
+        yield return JourneyDriver.Until(() => JourneyDriver.Open<Game.BattleEntry.BattleInfoWindow>() != null || UIManager.Inst is { uiChanging: false, Top: CommonDialog },
+            "the sortie window or the home's question");
+        if (UIManager.Inst is { Top: CommonDialog question })
+        {
+            battleMoves.Add("yes " + question.messageText?.text);
+            yield return YesIfAsked("the home's question");
+        }
         yield return JourneyDriver.UntilOpen<Game.BattleEntry.BattleInfoWindow>();
         // The lesson of a first battle talks over the sortie window before it points at the start: its texts are
         // tapped through, then the start is pressed.

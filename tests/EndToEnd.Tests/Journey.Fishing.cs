@@ -39,9 +39,11 @@ sealed partial class Journey
     int fishCaught;
     string fishShown = "";
 
-    IEnumerable Fishing()
+    /// <summary>The catch, its way opened in the store first unless <paramref name="raise"/> is false (the player fought its battle).</summary>
+    IEnumerable Fishing(bool raise = true)
     {
-        RaiseForFishing();
+        if (raise)
+            RaiseForFishing();
         fishingsBefore = Count("SELECT COUNT(*) FROM fishings WHERE result = 1");
         yield return AreaMap();
         var map = Find<LocalAreaScreen>().Map!;

@@ -33,7 +33,10 @@ sealed partial class Journey(LocalServicesHost services, string language)
     public List<string> Fixtures { get; } = [];
 
     /// <summary>The steps of the run: the way up to the home, then the features from it.</summary>
-    public IReadOnlyList<JourneyStep> Steps() =>
+    public IReadOnlyList<JourneyStep> Steps() => [.. FirstSteps(), .. Further()];
+
+    /// <summary>The way from a fresh data folder to the home: the sign-up and the battle tutorial.</summary>
+    IReadOnlyList<JourneyStep> FirstSteps() =>
     [
         Step("sign-up-intro", SignUpIntro, CheckSignUpIntro),
         Step("terms-and-age", TermsAndAge, CheckTermsAndAge),
@@ -42,7 +45,6 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("tutorial-talk", TutorialTalk, CheckTutorialTalk),
         Step("tutorial-battle-won", TutorialBattle, CheckTutorialBattle),
         Step("home", Home, CheckHome),
-        .. Further(),
     ];
 
     IReadOnlyList<JourneyStep> Further() =>
@@ -96,10 +98,10 @@ sealed partial class Journey(LocalServicesHost services, string language)
         Step("guild-left", LeaveGuild, CheckLeaveGuild),
         Step("back-home-from-the-guild", BackHome, CheckHome),
         Step("area-map", AreaMap, CheckAreaMap),
-        Step("adventure-battle-won", AdventureBattle, CheckAdventureBattle),
+        Step("adventure-battle-won", () => AdventureBattle(), CheckAdventureBattle),
         Step("back-home-from-the-area", AdventureHome, CheckHome),
         // The way on from the fishing block is gated on a forced battle of the first area.
-        Step("fishing-catch", Fishing, CheckFishing),
+        Step("fishing-catch", () => Fishing(), CheckFishing),
         Step("back-home-from-fishing", FishingHome, CheckHome),
         // Its entry was raised in the store before the language switch; its daily window is reached by the clocks.
         Step("unlimited-lobby", UnlimitedLobby, CheckUnlimitedLobby),

@@ -55,6 +55,7 @@ public sealed partial class EngineRuntime : IDisposable
     readonly List<(int Frame, Action Run)> operations = [];
     readonly Dictionary<FrameStage, List<Action>> stageHooks = [];
     readonly List<(int Order, int Sequence, Behaviour Behaviour)> drawBatch = [];
+    readonly List<UI.Canvas> canvasRun = [];
     int drawerCount;
     bool disposed;
 
@@ -307,8 +308,20 @@ public sealed partial class EngineRuntime : IDisposable
             return true;
         });
         drawBatch.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var (_, _, b) in drawBatch)
+        for (var i = 0; i < drawBatch.Count; i++)
         {
+            var b = drawBatch[i].Behaviour;
+            // On the window, canvases drawn one after the other are drawn as one run, so that what a later one covers
+            // is left out.
+            if (renderer is Rendering.RaylibRenderer raylib && b is UI.Canvas { DrawsInFrameRun: true })
+            {
+                canvasRun.Clear();
+                for (; i < drawBatch.Count && drawBatch[i].Behaviour is UI.Canvas { DrawsInFrameRun: true } canvas; i++)
+                    canvasRun.Add(canvas);
+                i--;
+                UI.Canvas.DrawRun(canvasRun, raylib);
+                continue;
+            }
             try { b.OnDraw(renderer); }
             catch (Exception e) { Debug.LogException(e, b); }
         }

@@ -35,7 +35,7 @@ public struct DrawCommand
 /// <summary>
 /// Records drawing calls for replay on another renderer. The headless backend: tests read <see cref="Commands"/>.
 /// </summary>
-public sealed class DrawList : IRenderer
+public sealed partial class DrawList : IRenderer
 {
     DrawCommand[] commands = new DrawCommand[256];
     readonly List<Vertex> vertices = [];
@@ -72,6 +72,7 @@ public sealed class DrawList : IRenderer
 
     public void Reset()
     {
+        anyHidden = false;
         Array.Clear(commands, 0, Count);
         Count = 0;
         vertices.Clear();
@@ -242,7 +243,7 @@ public sealed class DrawList : IRenderer
         c.Material = material;
     }
 
-    /// <summary>Plays every recorded call on <paramref name="target"/>, in order.</summary>
+    /// <summary>Plays every recorded call on <paramref name="target"/>, in order, but those <see cref="HideCovered"/> marked.</summary>
     public void Replay(IRenderer target)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -250,6 +251,8 @@ public sealed class DrawList : IRenderer
         var idx = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
         for (var i = 0; i < Count; i++)
         {
+            if (anyHidden && i < hidden.Length && hidden[i])
+                continue;
             ref var c = ref commands[i];
             var r = c.Rect;
             switch (c.Kind)

@@ -170,21 +170,68 @@ public sealed class Canvas : Behaviour
 
     internal void DrawNow(IRenderer renderer)
     {
+        if (Build(renderer))
+            Play(renderer);
+    }
+
+    /// <summary>Builds this canvas's draw list for the renderer; false when it draws nothing of its own.</summary>
+    bool Build(IRenderer renderer)
+    {
         if (!drawsSeparately)
-            return;
+            return false;
         var ui = UISystem.For();
         if (ui == null)
-            return;
+            return false;
         drawList.Reset();
         drawList.Width = renderer.Width;
         drawList.Height = renderer.Height;
         drawList.Metrics = renderer.Metrics;
         ui.BuildDrawList(this, drawList);
+        return true;
+    }
+
+    void Play(IRenderer renderer)
+    {
         if (renderer is RaylibRenderer raylib)
             raylib.Replay(drawList);
         else if (!ReferenceEquals(renderer, drawList))
             drawList.Replay(renderer);
     }
+
+    /// <summary>
+    /// Draws canvases that follow one another in the frame's order onto the window: all their lists built first, then
+    /// what a later canvas covers wholly left out (a window's panel hides most of the screen beneath it), then played.
+    /// </summary>
+    internal static void DrawRun(IReadOnlyList<Canvas> run, RaylibRenderer renderer)
+    {
+        var built = runBuilt;
+        built.Clear();
+        runLists.Clear();
+        foreach (var canvas in run)
+        {
+            try
+            {
+                if (canvas.Build(renderer))
+                    built.Add(canvas);
+            }
+            catch (Exception e) { Debug.LogException(e, canvas); }
+        }
+        foreach (var canvas in built)
+            runLists.Add(canvas.drawList);
+        DrawList.HideCovered(runLists);
+        foreach (var canvas in built)
+        {
+            try { canvas.Play(renderer); }
+            catch (Exception e) { Debug.LogException(e, canvas); }
+        }
+    }
+
+    // The run's buffers, kept from frame to frame (the draw pass runs on the main thread).
+    static readonly List<Canvas> runBuilt = [];
+    static readonly List<DrawList> runLists = [];
+
+    /// <summary>Whether the frame's draw pass draws this canvas itself (not a camera's), so it may join a run.</summary>
+    internal bool DrawsInFrameRun => renderCamera == null;
 
     /// <summary>Brings every canvas's size, rectangles and pending layout up to date now.</summary>
     public static void ForceUpdateCanvases() => UISystem.For()?.LayoutPass();

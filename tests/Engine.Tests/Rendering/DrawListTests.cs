@@ -59,4 +59,103 @@ public class DrawListTests
         ], log.Calls);
         Assert.Equal(3, list.Quads(list.Commands[^1]).Length);
     }
+
+    // ----- what a later opaque fill covers -----
+
+    static readonly Color Panel = new(240, 230, 200);
+    static readonly Texture2D Picture = new(4, 4, "picture");
+
+    /// <summary>
+    /// A frame of 1000×800: under test are the commands drawn first (a text, a picture and a small fill at 200..300),
+    /// then what the case draws over them; the commands expected left out are the first ones the case names.
+    /// </summary>
+    [Theory]
+    [InlineData("opaque panel over them", true)]
+    [InlineData("translucent panel", false)]
+    [InlineData("panel beside them", false)]
+    [InlineData("rounded panel whose corner is on them", false)]
+    [InlineData("screen captured before the panel", false)]
+    [InlineData("panel drawn first", false)]
+    [InlineData("them under a transform", false)]
+    [InlineData("panel clipped away from them", false)]
+    [InlineData("them clipped out of sight", true)]
+    [InlineData("panel in the next canvas's list", true)]
+    public void Commands_wholly_under_a_later_opaque_fill_are_left_out_of_the_replay(string drawn, bool leftOut)
+    {
+        var below = new DrawList(1000, 800);
+        var above = drawn == "panel in the next canvas's list" ? new DrawList(1000, 800) : below;
+        void Under()
+        {
+            below.DrawText("label", 210, 210, new Engine.Fonts.TextStyle(20, Color.Black));
+            below.DrawTexture(Picture, new Rect(0, 0, 4, 4), new Rect(200, 240, 60, 40), Color.White);
+            below.FillRect(280, 280, 20, 20, Color.Black);
+        }
+        var first = 0;
+        switch (drawn)
+        {
+            case "panel drawn first":
+                below.FillRect(0, 0, 1000, 800, Panel);
+                first = 1;
+                Under();
+                break;
+            case "them under a transform":
+                below.PushTransform(System.Numerics.Matrix3x2.Identity);
+                first = 1;
+                Under();
+                below.PopTransform();
+                below.FillRect(0, 0, 1000, 800, Panel);
+                break;
+            case "them clipped out of sight":
+                below.PushClip(new Rect(600, 600, 100, 100));
+                first = 1;
+                Under();
+                below.PopClip();
+                break;
+            default:
+                Under();
+                break;
+        }
+        switch (drawn)
+        {
+            case "opaque panel over them" or "panel in the next canvas's list":
+                above.FillRoundedRect(100, 100, 800, 600, 30, Panel);
+                break;
+            case "translucent panel":
+                below.FillRect(100, 100, 800, 600, Panel with { A = 200 });
+                break;
+            case "panel beside them":
+                below.FillRect(290, 100, 610, 600, Panel);
+                break;
+            case "rounded panel whose corner is on them":
+                below.FillRoundedRect(275, 275, 600, 400, 60, Panel);
+                break;
+            case "screen captured before the panel":
+                below.CaptureScreen(new Texture2D(4, 4), 0);
+                below.FillRect(0, 0, 1000, 800, Panel);
+                break;
+            case "panel clipped away from them":
+                below.PushClip(new Rect(500, 0, 500, 800));
+                below.FillRect(0, 0, 1000, 800, Panel);
+                below.PopClip();
+                break;
+        }
+        var lists = ReferenceEquals(above, below) ? new[] { below } : [below, above];
+
+        DrawList.HideCovered(lists);
+
+        for (var i = first; i < first + 3; i++)
+            Assert.True(below.IsHidden(i) == leftOut, $"command {i} ({below.Commands[i].Kind}) hidden: {below.IsHidden(i)}");
+        // What covers is drawn, and so is every clip and transform.
+        foreach (var list in lists)
+            for (var i = 0; i < list.Count; i++)
+                if (list.Commands[i].Kind is not (DrawKind.Text or DrawKind.Texture) && !(list == below && i >= first && i < first + 3))
+                    Assert.False(list.IsHidden(i), $"{list.Commands[i].Kind} at {i} is drawn");
+        // The replay leaves out what is hidden, and a reset forgets it.
+        var log = new RunLog();
+        below.Replay(log);
+        Assert.Equal(!leftOut, log.Calls.Contains("rect 280,280"));
+        below.Reset();
+        below.FillRect(280, 280, 20, 20, Color.Black);
+        Assert.False(below.IsHidden(0));
+    }
 }
