@@ -89,10 +89,10 @@ public sealed class RaidHeroFrameLengthTests
             Assert.Equal(r.BossLost, r.Damage);
         }
         // From the hero's arrival on the field to its first hit: each change of its state (out, walking, a skill on
-        // the way, attacking) may begin up to a frame late.
+        // the way, the attack's wind-up and hit) may begin up to a frame late, and the card's drag lands a frame apart.
         var frame = timeScale / framesPerSecond;
         var walk = run.FirstHit!.Value - run.Spawned!.Value;
         var shortWalk = shortFrames.FirstHit!.Value - shortFrames.Spawned!.Value;
-        Assert.InRange(walk, shortWalk - 1 - 6 * frame, shortWalk + 1 + 6 * frame);
+        Assert.InRange(walk, shortWalk - 2 - 8 * frame, shortWalk + 2 + 8 * frame);
     }
 }

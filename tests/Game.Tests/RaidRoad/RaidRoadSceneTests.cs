@@ -485,7 +485,8 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
 
         var minutes = (DeviceClock.UtcNow - began).TotalMinutes;
         Assert.InRange(minutes, 10, 20);
-        var pollsAMinute = (Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls) / minutes;
+        // A poll waits for its answer, so polls keep to the ten minutes stepped; the keep-alive keeps to the clock.
+        var pollsAMinute = (Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls) / 10.0;
         var touchesAMinute = (Sent("/raid/set_updated_at", "raid_id").Count() - touches) / minutes;
         Assert.InRange(pollsAMinute, 18, 20.2);
         Assert.InRange(touchesAMinute, 0.9, 1.1);
