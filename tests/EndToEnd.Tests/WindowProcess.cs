@@ -142,22 +142,13 @@ static class WindowProcess
         if (InChild)
             return false;
         Skip.If(display.Name == null, display.SkipReason);
-        // The journey is the suite's longest run and its critical path: its two runs go outside the slots at the
-        // machine's priority; every other window program starts niced, so it takes the time the journey leaves.
-        var journey = slotted && LongestFirst.Weight(test.GetType()) == int.MaxValue;
-        var psi = new ProcessStartInfo(journey || !File.Exists(Nice) ? "dotnet" : Nice)
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Environment.CurrentDirectory,
         };
-        if (psi.FileName == Nice)
-        {
-            psi.ArgumentList.Add("-n");
-            psi.ArgumentList.Add("5");
-            psi.ArgumentList.Add("dotnet");
-        }
         psi.ArgumentList.Add(typeof(WindowProcess).Assembly.Location);
         psi.ArgumentList.Add(test.GetType().FullName!);
         psi.ArgumentList.Add(method);
@@ -188,7 +179,7 @@ static class WindowProcess
             }
         };
         var clock = Stopwatch.StartNew();
-        if (slotted && !journey)
+        if (slotted)
             Slots.Enter(ChainLeft(test.GetType()));
         var waited = clock.Elapsed;
         try
@@ -210,7 +201,7 @@ static class WindowProcess
         {
             lock (Running)
                 Running.Remove(child);
-            if (slotted && !journey)
+            if (slotted)
                 Slots.Leave();
             Note(test.GetType().Name, method, args, waited, clock.Elapsed - waited);
         }
@@ -237,12 +228,10 @@ static class WindowProcess
             File.AppendAllText(path, line);
     }
 
-    const string Nice = "/usr/bin/nice";
-
+    /// <summary>The exit code, and the signal that ended the child when it was one (a crash, or a kill from outside).</summary>
     /// <summary>The line a failing child writes before its exception.</summary>
     const string FailureMarker = "--- the window test failed:";
 
-    /// <summary>The exit code, and the signal that ended the child when it was one (a crash, or a kill from outside).</summary>
     static string ExitText(int code) => code > 128 && code < 160 ? $"exit {code}: signal {code - 128}" : $"exit {code}";
 
     static string ErrorTail(StringBuilder errors)
@@ -321,7 +310,11 @@ static class WindowProcess
     }
 }
 
-/// <summary>Slots for window runs; a freed one goes to the waiter of the highest priority, the earliest among equals.</summary>
+/// <summary>
+/// Slots for window runs; a freed one goes to the waiter of the highest priority, the earliest among equals. A run of
+/// the top priority (the journey, the suite's longest) takes one at once, over the count if all are taken: the others
+/// then wait until the runs in hand are back within the count.
+/// </summary>
 sealed class SlotGate(int count)
 {
     readonly object sync = new();
@@ -342,9 +335,14 @@ sealed class SlotGate(int count)
     {
         lock (sync)
         {
+            if (priority == int.MaxValue)
+            {
+                free--;
+                return;
+            }
             var me = (priority, arrivals++);
             waiting.Add(me);
-            while (free == 0 || First() != me)
+            while (free <= 0 || First() != me)
                 Monitor.Wait(sync);
             waiting.Remove(me);
             free--;
