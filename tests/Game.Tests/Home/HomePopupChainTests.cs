@@ -95,17 +95,6 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
     /// Marks the day's notice seen: the device clock moves with every frame stepped while the services answer, so on a
     /// slow machine it may have passed a UTC midnight since the arrival, and the day's notice would take the next pass.
     /// </summary>
-    /// <summary>
-    /// Closes the arrival's pop-ups and waits until its last pass has begun the first-battle lesson and ended there, so
-    /// that the test's own pass is the next (which ends that lesson unreported and goes on), not one racing the arrival's.
-    /// </summary>
-    void ArrivalDone()
-    {
-        CloseAll();
-        client.StepUntil(() => Game.Core.TutorialManager.Inst is { IsInBattleStartTutorial: true }, "the arrival's first-battle lesson");
-        CloseAll();
-    }
-
     static void TodaysNoticeSeen() => SaveData.Inst.SaveToAccountFile(HomePopupChain.PopupInfoWindowTag, DeviceClock.UtcNow.Date);
 
     [Fact]
@@ -211,7 +200,7 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
     [Fact]
     public void A_new_title_is_announced_once_and_its_pass_goes_on()
     {
-        ArrivalDone();
+        CloseAll();
         ResponseData.PlayerTitleIdList? granted = null;
         MyUser.GetPlayerTitleAsObservable(140040, (answer, _) => granted = answer);
         client.StepUntil(() => granted != null, "the title grant");
@@ -238,7 +227,7 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
     [Fact]
     public void The_unlimited_battle_invitation_opens_the_letter_once()
     {
-        ArrivalDone();
+        CloseAll();
         var user = SaveData.Inst.User!;
         var row = CommonDataID.UnlimitedBattleParticipationRequirements.GetData()!;
         user.fame_max.Value = row.Value1;
