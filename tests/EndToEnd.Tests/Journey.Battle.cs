@@ -48,13 +48,13 @@ sealed partial class Journey
     const float LongestGathering = 40;
 
     /// <summary>A card of the hand and the held fort, the fullest, that can pay its cost and keep its guard.</summary>
-    static (int Slot, MapNode Fort)? Playable(UserPlayerController ctrl, List<MapNode> held)
+    static (int Slot, MapNode Fort)? Playable(UserPlayerController ctrl, List<MapNode> held, Func<Game.MasterData.HeroData, bool>? wanted = null)
     {
         if (ctrl.Hand is not { AcceptInput: true } hand)
             return null;
         for (var i = 0; i < hand.Cards.Count; i++)
         {
-            if (hand.Cards[i].HeroData is not { MasterHeroData: { } master } card)
+            if (hand.Cards[i].HeroData is not { MasterHeroData: { } master } card || wanted?.Invoke(master) == false)
                 continue;
             var cost = card.UserHeroData.Value.GetCost();
             var fort = held.Where(n => !n.IsWaiting && n.UnitNum >= cost + Guard(n)
@@ -137,14 +137,14 @@ sealed partial class Journey
     /// <paramref name="cardsDue"/>) a playable card dragged from the hand onto the fullest fort that pays for it.
     /// </summary>
     IEnumerable? CardMove(UserPlayerController ctrl, List<MapNode> held, bool cardsDue, List<string> moves,
-        Func<Vector3, MapNode?> aimRange, Func<IReadOnlyList<MapNode>, MapNode?> chooseTarget)
+        Func<Vector3, MapNode?> aimRange, Func<IReadOnlyList<MapNode>, MapNode?> chooseTarget, Func<Game.MasterData.HeroData, bool>? wanted = null)
     {
         // While a card is being aimed, nothing else is done.
         if (SkillAiming.Current is { Range: { } range })
             return aimRange(range.Position) is { } at ? Aim(range.Position, at) : JourneyDriver.Frames(0);
         if (ctrl.IsWhileSelectTargetForHero)
             return chooseTarget(ctrl.TargetCandidates) is { } choice ? Target(choice) : JourneyDriver.Frames(0);
-        return cardsDue && Playable(ctrl, held) is { } play ? PlayCard(play.Slot, play.Fort) : null;
+        return cardsDue && Playable(ctrl, held, wanted) is { } play ? PlayCard(play.Slot, play.Fort) : null;
 
         IEnumerable Aim(Vector3 from, MapNode at)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.Battle;
 using Game.Api;
+using Game.HeroRoster;
 using Game.Home;
 using Game.MasterData;
 using Game.Raids;
@@ -106,7 +107,10 @@ sealed partial class Journey
             var bossAt = scene.Link.Boss!.transform.position;
             if (game.isOnPlay.Value && CardMove(game.UserPlayerCtrl!, held, true, raidMoves,
                     _ => game.Map!.Nodes.Where(n => n.IsRaidBossGroup()).OrderBy(n => Vector3.Distance(n.transform.position, bossAt)).FirstOrDefault(),
-                    candidates => candidates.OrderBy(n => Vector3.Distance(n.transform.position, bossAt)).FirstOrDefault()) is { } move)
+                    candidates => candidates.OrderBy(n => Vector3.Distance(n.transform.position, bossAt)).FirstOrDefault(),
+                    // Only heroes that go where they are sent: one that stays on its fort never reaches the boss, and
+                    // holds a place on the field that a hero who walks to it could take.
+                    master => master.GetSummonType() != UnitHeroSummonType.Nothing) is { } move)
                 yield return move;
             else if (game.isOnPlay.Value && game.Map is { } map && Time.time - lastSortie > SortieEvery
                 && map.Nodes.Where(n => n.IsOwner(user) && !n.IsWaiting).OrderByDescending(n => n.UnitNum).FirstOrDefault() is { } from
