@@ -109,7 +109,7 @@ sealed partial class Journey
                     _ => game.Map!.Nodes.Where(n => n.IsRaidBossGroup()).OrderBy(n => Vector3.Distance(n.transform.position, bossAt)).FirstOrDefault(),
                     candidates => candidates.OrderBy(n => Vector3.Distance(n.transform.position, bossAt)).FirstOrDefault(),
                     // Only heroes that go where they are sent: one that stays on its fort never reaches the boss, and
-                    // holds a place on the field that a hero who walks to it could take.
+                    // its cost is soldiers that a hero who walks to it could have had.
                     master => master.GetSummonType() != UnitHeroSummonType.Nothing) is { } move)
                 yield return move;
             else if (game.isOnPlay.Value && game.Map is { } map && Time.time - lastSortie > SortieEvery
