@@ -131,7 +131,7 @@ sealed partial class Journey
         Assert.Contains(raidMoves, m => m.StartsWith("soldiers", StringComparison.Ordinal));
         Assert.Contains(raidMoves, m => m.StartsWith("card", StringComparison.Ordinal));
         // The heroes sent reached the boss: its damage is the player's report at the end.
-        Assert.True(Count("SELECT total_damage_to_boss FROM raid_players WHERE raid_id = $id", new { id = raidId }) > 0, "the player's heroes hit the boss");
+        Assert.True(Count("SELECT total_damage_to_boss FROM raid_players WHERE raid_id = $id", new { id = raidId }) > 0, "the player's heroes hit the boss; moves: " + string.Join(", ", raidMoves));
         Assert.Equal(Source("text_source_code_1506"), raidLesson);
         Answered("/raid/start");
         Answered("/raid/end");
