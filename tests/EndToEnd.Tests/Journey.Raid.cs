@@ -20,6 +20,8 @@ sealed partial class Journey
     long raidId;
     string raidLesson = "";
     readonly List<string> raidMoves = [];
+    // Where the player's heroes stood, every few seconds of raid, for a failing hit check.
+    readonly List<string> raidTrace = [];
 
     /// <summary>Seconds of raid between two sorties: the raid lasts until its time is up, and the game runs faster while the player only watches.</summary>
     const float SortieEvery = 3;
@@ -93,6 +95,7 @@ sealed partial class Journey
     IEnumerable PlayingRaid(RaidBattleScene scene, GameMainRaid raid)
     {
         var lastSortie = float.MinValue;
+        var lastTrace = float.MinValue;
         var started = Time.time;
         for (var frames = 0; scene.Link!.EndUI == null; frames++)
         {
@@ -102,6 +105,11 @@ sealed partial class Journey
             var user = game.UserPlayerCtrl!.UserPlayer!;
             if (firstBossHit == null && raid.PlayerDamageData.GetDamage(user.PlayerNo) > 0)
                 firstBossHit = Time.time - started;
+            if (Time.time - lastTrace >= 20)
+            {
+                lastTrace = Time.time;
+                raidTrace.Add(TraceHeroes(game, scene, user.PlayerNo, Time.time - started));
+            }
             var held = game.Map?.Nodes.Where(n => n.IsOwner(user)).ToList() ?? [];
             // Heroes hit the boss (soldiers fight only soldiers and forts): each card goes for the boss's fort.
             var bossAt = scene.Link.Boss!.transform.position;
@@ -125,13 +133,22 @@ sealed partial class Journey
         }
     }
 
+    static string TraceHeroes(GameMain game, RaidBattleScene scene, int playerNo, float at)
+    {
+        static string Name(IUnitTarget? t) => t switch { null => "-", EngineObject o => o.name, _ => t.GetType().Name };
+        var boss = scene.Link!.Boss!;
+        var heroes = game.UnitHeroManager.Heroes.Where(h => h.MasterPlayer?.PlayerNo == playerNo)
+            .Select(h => $"{h.name} {h.ActionState} hp {h.HP} at ({h.transform.position.X:0.0},{h.transform.position.Z:0.0}) going {Name(h.MoveTarget)} ({h.MoveTargetAITarget}) attacking {Name(h.attackTarget)}");
+        return $"{at:0} s: boss hp {boss.HP}/{boss.MaxHP} at ({boss.transform.position.X:0.0},{boss.transform.position.Z:0.0}); " + string.Join("; ", heroes.DefaultIfEmpty("no hero"));
+    }
+
     void CheckPlayRaid()
     {
-        Console.WriteLine($"[journey] raid moves: {string.Join(", ", raidMoves)}; first hit on the boss after {firstBossHit:0.0} s of {CommonDataID.RaidBattleTimeSec.GetValue1()}");
+        Console.WriteLine($"[journey] raid moves: {string.Join(", ", raidMoves)}; first hit on the boss after {firstBossHit:0.0} s of {CommonDataID.RaidBattleTimeSec.GetValue1()}; heroes: {string.Join(" | ", raidTrace)}");
         Assert.Contains(raidMoves, m => m.StartsWith("soldiers", StringComparison.Ordinal));
         Assert.Contains(raidMoves, m => m.StartsWith("card", StringComparison.Ordinal));
         // The heroes sent reached the boss: its damage is the player's report at the end.
-        Assert.True(Count("SELECT total_damage_to_boss FROM raid_players WHERE raid_id = $id", new { id = raidId }) > 0, "the player's heroes hit the boss; moves: " + string.Join(", ", raidMoves));
+        Assert.True(Count("SELECT total_damage_to_boss FROM raid_players WHERE raid_id = $id", new { id = raidId }) > 0, "the player's heroes hit the boss; moves: " + string.Join(", ", raidMoves) + "; heroes: " + string.Join(" | ", raidTrace));
         Assert.Equal(Source("text_source_code_1506"), raidLesson);
         Answered("/raid/start");
         Answered("/raid/end");
