@@ -93,7 +93,7 @@ public sealed partial class DrawList
                 if (!place.Screen || Bounds(c) is not { } bounds)
                     continue;
                 var visible = place.Clip is { } clip ? bounds.Intersect(Grow(clip, Margin)) : bounds;
-                if (visible.Width <= 0 || visible.Height <= 0 || occluders.Exists(o => Inside(visible, o)))
+                if (visible.Width <= 0 || visible.Height <= 0 || InsideAny(visible, occluders))
                 {
                     list.hidden[i] = true;
                     list.anyHidden = true;
@@ -172,6 +172,15 @@ public sealed partial class DrawList
                 return null;
         }
         return Grow(box, Margin);
+    }
+
+    // A plain loop: a lambda here would capture a closure for every command of every frame.
+    static bool InsideAny(Rect inner, List<Rect> outers)
+    {
+        foreach (var o in outers)
+            if (Inside(inner, o))
+                return true;
+        return false;
     }
 
     static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);

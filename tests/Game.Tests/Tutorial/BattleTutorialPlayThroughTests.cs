@@ -167,6 +167,8 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         // The won tutorial's end is the tutorial's own to report: it logs no error.
         Assert.Empty(log.Errors.Select(e => e.Message));
         client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
+        // The progress report goes on its own request, which may reach the server after the bit's.
+        client.StepUntil(() => Progress().Contains("800"), "the win's progress report", 30);
         Assert.Equal(["700", "800"], Progress().Where(p => p is "700" or "800" or "900"));
         Assert.Equal(TutorialType.Battle, MenuTutorialPlayer.BitsOnBothSides(client));
 
@@ -223,6 +225,7 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         Assert.IsType<CommonDialog>(hud.SkipDialog).yesButton!.onClick.Invoke();
         client.StepUntil(() => !Manager.IsInBattleTutorial && client.Has<HomeScreen>(), "the home screen after the skip", 60);
         client.StepUntil(() => (SaveData.Inst.User!.is_end_battle_tutorial & TutorialType.Battle) != 0, "the battle bit", 30);
+        client.StepUntil(() => Progress().Contains("900"), "the skip's progress report", 30);
         Assert.Equal(["700", "900"], Progress().Where(p => p is "700" or "800" or "900"));
         Assert.Equal(TutorialType.Battle, MenuTutorialPlayer.BitsOnBothSides(client));
 
