@@ -55,7 +55,14 @@ sealed class JourneyDriver : Behaviour
 
     public string ShotPath(int index, string name) => Path.Combine(ShotFolder, $"{index + 1:00}-{name}.png");
 
-    protected override void Awake() => DontDestroyOnLoad(gameObject);
+    /// <summary>While the player only watches, one frame in this many is drawn: what he sees then is never checked.</summary>
+    public const int WatchedDrawEvery = 4;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        EngineRuntime.Current!.DrawFilter = () => Time.timeScale <= 1 || Frame % WatchedDrawEvery == 0;
+    }
 
     protected override void Update()
     {

@@ -202,6 +202,12 @@ public sealed partial class EngineRuntime : IDisposable
 
     // ---- the frame ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// Whether a frame is drawn, asked once its updates have run; unset, every frame is. A frame that asked for a
+    /// screenshot is drawn whatever this says.
+    /// </summary>
+    public Func<bool>? DrawFilter { get; set; }
+
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> and draws into <paramref name="renderer"/> when given.</summary>
     public void Frame(float unscaledDeltaSeconds, IRenderer? renderer)
     {
@@ -232,7 +238,7 @@ public sealed partial class EngineRuntime : IDisposable
             RunOperations();
             ProcessDestroyQueue();
             var updated = System.Diagnostics.Stopwatch.GetTimestamp();
-            var drawn = renderer != null ? Draw(renderer) : 0;
+            var drawn = renderer != null && (DrawFilter is not { } filter || PendingScreenshots.Count > 0 || filter()) ? Draw(renderer) : 0;
             LastFrame = new FrameTiming(
                 System.Diagnostics.Stopwatch.GetElapsedTime(begin, updated).TotalMilliseconds,
                 System.Diagnostics.Stopwatch.GetElapsedTime(updated).TotalMilliseconds,

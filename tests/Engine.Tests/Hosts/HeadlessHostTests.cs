@@ -123,4 +123,38 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Null(EngineRuntime.Current);
         Assert.NotSame(before.Runtime.FrameProvider, R3.ObservableSystem.DefaultFrameProvider);
     }
+    public sealed class Shooter : Behaviour
+    {
+        public bool Shoot;
+        protected override void Update()
+        {
+            if (Shoot)
+                ScreenCapture.CaptureScreenshot("shot.png");
+            Shoot = false;
+        }
+    }
+
+    [Fact]
+    public void A_draw_filter_skips_the_frames_it_refuses_except_one_that_asked_for_a_screenshot()
+    {
+        var painter = new GameObject("painter").AddComponent<Painter>();
+        painter.Colour = Color.White;
+        var shooter = new GameObject("shooter").AddComponent<Shooter>();
+        var draw = false;
+        host.Runtime.DrawFilter = () => draw;
+        var drawn = new List<bool>();
+        foreach (var (allowed, shoot) in new[] { (false, false), (true, false), (false, true), (false, false) })
+        {
+            (draw, shooter.Shoot) = (allowed, shoot);
+            host.Step();
+            drawn.Add(host.Renderer.Calls.Any(c => c.Color == Color.White));
+            Assert.Equal(drawn[^1] ? 1 : 0, host.Runtime.LastFrame.DrawnBehaviours);
+        }
+        Assert.Equal([false, true, true, false], drawn);
+        // The refused frames still ran their updates.
+        Assert.Equal(4, Time.frameCount);
+        host.Runtime.DrawFilter = null;
+        host.Step();
+        Assert.Contains(host.Renderer.Calls, c => c.Color == Color.White);
+    }
 }
