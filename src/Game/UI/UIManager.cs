@@ -45,6 +45,7 @@ public sealed class UIManager : Behaviour
     [NonSerialized] readonly Stack<WindowBase> openDialogs = new();
     [NonSerialized] ChangeState uiChangeState = ChangeState.Opening;
     [NonSerialized] Transform? parkingRoot;
+    [NonSerialized] int dialogsOpening;
 
     public static UIManager? Inst => instance != null ? instance : null;
 
@@ -70,6 +71,12 @@ public sealed class UIManager : Behaviour
     public WindowBase? CurrentWindow => currentWindow;
 
     public IReadOnlyCollection<WindowBase> OpenDialogs => openDialogs;
+
+    /// <summary>
+    /// The dialogs asked for that are not on the stack yet: their template loads or their PreInit runs (which may
+    /// wait for a download). The input lock does not tell it: any caller may release a lock.
+    /// </summary>
+    public int DialogsOpening => dialogsOpening;
 
     public int ScreenStackCount => screenStack.Count;
 
@@ -309,6 +316,7 @@ public sealed class UIManager : Behaviour
         if (uiChangeState == ChangeState.Closing)
             return;
         Lock();
+        dialogsOpening++;
         Top?.OnNotTop();
         StartCoroutine(CreateUIAsync(uiAssetPath, ui.dialogRoot, UIType.Dialog, created =>
         {
@@ -317,6 +325,7 @@ public sealed class UIManager : Behaviour
                 Debug.Log("dialog is null.");
                 if (created != null)
                     Destroy(created.gameObject);
+                dialogsOpening--;
                 Unlock();
                 return;
             }
@@ -332,6 +341,7 @@ public sealed class UIManager : Behaviour
         yield return dialog.PreInit(param);
         if (dialog == null)
         {
+            dialogsOpening--;
             Unlock();
             yield break;
         }
@@ -354,6 +364,7 @@ public sealed class UIManager : Behaviour
                 initEnded = true;
         });
         openDialogs.Push(dialog);
+        dialogsOpening--;
         pushed = true;
         if (initEnded)
             AfterInit(dialog);

@@ -45,13 +45,18 @@ public sealed class HomePopupChainTests : IClassFixture<LocalServerFixture>, IDi
 
     static UIBase? Top => UIManager.Inst!.Top;
 
-    void Settle() => client.StepUntil(() => UIManager.Inst is { uiChanging: false } && EventSystemGetter.Inst is { DisableCount: 0 }, "a settled screen");
+    void Settle() => client.StepUntil(() => UIManager.Inst is { uiChanging: false, DialogsOpening: 0 } && EventSystemGetter.Inst is { DisableCount: 0 }, "a settled screen");
 
-    /// <summary>What the top shows, closed at once; null once the home screen stays on top.</summary>
+    /// <summary>
+    /// What the top shows, closed at once; null once the home screen stays on top with no pass of the chain running
+    /// and nothing opening. An item may come long after the pass that asked for it (the notice downloads its
+    /// messages first), so the wait is on those states, not on a count of frames.
+    /// </summary>
     string? CloseNext()
     {
-        for (var frame = 0; frame < 90 && Top is HomeScreen; frame++)
-            client.Host.Step(1);
+        var home = client.Find<HomeScreen>()!;
+        client.StepUntil(() => Top is not HomeScreen || (home.PassesRunning == 0 && UIManager.Inst is { uiChanging: false, DialogsOpening: 0 }),
+            "the chain's next item or its end");
         Settle();
         string shown;
         switch (Top)

@@ -92,10 +92,17 @@ public sealed class LoginClient : IDisposable
         for (long stepped = 0; !condition(); stepped++)
         {
             if (stepped >= frames && clock.Elapsed > wall)
-                throw new TimeoutException($"timed out waiting for {what} ({stepped} frames, {clock.Elapsed.TotalSeconds:F0} s); errors: " + string.Join(" | ", Errors));
+                throw new TimeoutException($"timed out waiting for {what} ({stepped} frames, {clock.Elapsed.TotalSeconds:F0} s); screen: {Describe()}; errors: " + string.Join(" | ", Errors));
             Host.Step();
         }
     }
+
+    /// <summary>What is on the screen, for a failed wait's message: the top UI, whether it changes, the input locks, the
+    /// active UIs and the lessons in progress.</summary>
+    public static string Describe() =>
+        $"top {UIManager.Inst?.Top?.gameObject.name ?? "-"}, changing {UIManager.Inst?.uiChanging}, input off {EventSystemGetter.Inst?.DisableCount}, shown: "
+        + string.Join(", ", EngineObject.FindObjectsOfType<UIBase>().Where(u => u.gameObject.activeInHierarchy).Select(u => u.gameObject.name).Distinct())
+        + (TutorialManager.Inst is { } lesson && Enum.GetValues<TutorialType>().Where(lesson.IsIn).ToList() is { Count: > 0 } kinds ? ", lessons: " + string.Join(" ", kinds) : "");
 
     /// <summary>Pictures are read from the drawn art, as the desktop program reads them.</summary>
     public static void UseDrawnArt() => Loader.Settings = Loader.Settings with { Content = new EngineContentSystem(DrawnArt()) };

@@ -15,6 +15,7 @@ public sealed class LoggingUI : WindowBase
     [NonSerialized] public bool RefuseBack;
     [NonSerialized] public bool FailInit;
     [NonSerialized] public int InitFrames;
+    [NonSerialized] public int PreInitFrames;
     [NonSerialized] public Action<LoggingUI>? OnInit;
     [NonSerialized] public object? LastParam;
 
@@ -26,7 +27,8 @@ public sealed class LoggingUI : WindowBase
     {
         Note("PreInit");
         LastParam = param;
-        yield break;
+        for (var i = 0; i < PreInitFrames; i++)
+            yield return null;
     }
 
     public override void Init(object? param)

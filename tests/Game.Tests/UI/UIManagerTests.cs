@@ -219,6 +219,24 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_dialog_is_opening_until_it_is_on_the_stack_whoever_releases_the_input_lock_meanwhile()
+    {
+        M.OpenDialog(Dialog("D1"), null, d => ((LoggingUI)d).PreInitFrames = 30);
+        ui.Host.Step(10);
+        // Any caller may release a lock (a window destroyed during its open animation does): the count still holds.
+        ui.Lock.ForceEnable();
+        Assert.Equal((1, 0, "LaunchScreen"), (M.DialogsOpening, ui.Lock.DisableCount, M.Top!.gameObject.name));
+        Assert.True(ui.Host.StepUntil(() => M.OpenDialogs.Count == 1, 120));
+        Assert.Equal(0, M.DialogsOpening);
+
+        // A dialog with no template ends its opening too, and nothing is pushed.
+        M.OpenDialog(Dialog("Missing"));
+        Assert.Equal(1, M.DialogsOpening);
+        Assert.True(ui.Host.StepUntil(() => M.DialogsOpening == 0, 120));
+        Assert.Single(M.OpenDialogs);
+    }
+
+    [Fact]
     public void A_screen_failing_with_nothing_to_go_back_to_opens_the_launch_screen()
     {
         M.OpenScreen(Screen("HomeScreen"), new TestParam(Fail: true), true);
