@@ -267,11 +267,17 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         }
         if (hasMaxMotivationBuff || motivation == UnitSoldierMotivation.Small || HP < 1)
             return;
+        // The next step down is a fall below this; until the decay can reach it, the ratio need not be worked out.
+        var next = motivation == UnitSoldierMotivation.Large ? 0.75f : 0.5f;
+        if (unitPower.StaysAbove(next, now))
+            return;
         var ratio = unitPower.CalcNodePowerRatio(false, now);
         if (motivation == UnitSoldierMotivation.Large && ratio < 0.75f)
             motivation = UnitSoldierMotivation.Medium;
         else if (motivation == UnitSoldierMotivation.Medium && ratio < 0.5f)
             motivation = UnitSoldierMotivation.Small;
+        else
+            unitPower.PromiseAbove(next);
     }
 
     /// <summary>The owner's report, once, that the soldier reached its target fort.</summary>
