@@ -31,6 +31,59 @@ public sealed class SoldierTests
         Assert.Equal(1, p.CalcNodePowerRatio(true));
     }
 
+    // Power, decay per ms, motivation range, a change of the decay's magnification at 5 s, the start before the
+    // soldier's creation date: frame by frame, a ratio promised to stay above a step is never below it, and a
+    // steady decay is promised for most of the frames before the ratio comes near the step.
+    [Theory]
+    [InlineData(10, 1.0f, 100, 50, 0f, 0)]
+    [InlineData(1, 0.5f, 100, 50, 0f, 0)]
+    [InlineData(37, 0.013f, 1000, 100, 0f, 0)]
+    [InlineData(5000, 3.0f, 100, 0, 0f, 0)]
+    [InlineData(10, 0f, 100, 50, 0f, 0)]
+    [InlineData(10, 1.0f, 100, 50, 2f, 0)]
+    [InlineData(10, 1.0f, 100, 50, -1.5f, 0)]
+    [InlineData(10, 1.0f, 100, 50, 0f, 2)]
+    public void A_promised_motivation_ratio_holds_until_its_date(int power, float downPerMs, float max, float min, float magnification, int earlySeconds)
+    {
+        var created = new DateTime(2026, 1, 1, 12, 0, 0);
+        UnitSoldier.UnitPower Made(bool changed)
+        {
+            var p = new UnitSoldier.UnitPower();
+            p.Init(created, power);
+            p.SetMotivationParam(downPerMs, max, min);
+            if (changed)
+                p.DownPowerMagnificationUp(magnification);
+            return p;
+        }
+        foreach (var step in new[] { 0.75f, 0.5f })
+        {
+            var promised = Made(false);
+            int skipped = 0, above = 0;
+            for (var frame = 0; frame < 150 * 60; frame++)
+            {
+                var now = created.AddSeconds(frame / 60.0 - earlySeconds);
+                var changed = magnification != 0 && now >= created.AddSeconds(5);
+                if (changed && now < created.AddSeconds(5 + 1 / 60.0))
+                    promised.DownPowerMagnificationUp(magnification);
+                // A fresh power each frame: no cached reading answers for it.
+                var truth = Made(changed).CalcNodePowerRatio(false, now);
+                if (truth >= step)
+                    above++;
+                if (promised.StaysAbove(step, now))
+                {
+                    Assert.True(truth >= step, $"promised above {step} at frame {frame}, ratio {truth}");
+                    skipped++;
+                    continue;
+                }
+                Assert.Equal(truth, promised.CalcNodePowerRatio(false, now));
+                if (truth >= step)
+                    promised.PromiseAbove(step);
+            }
+            if (downPerMs > 0 && magnification >= 0 && power > 1)
+                Assert.True(skipped > above * 0.9, $"step {step}: {skipped} of {above} frames above it promised");
+        }
+    }
+
     [Fact]
     public void The_floor_holds_until_the_decay_restarts_and_the_display_only_steps_down()
     {

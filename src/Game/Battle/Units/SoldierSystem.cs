@@ -13,6 +13,7 @@ namespace Game.Battle;
 public sealed class SoldierSystem : Behaviour
 {
     const int NoCell = -1;
+    internal const byte Pending = 1, Arrived = 2;
 
     UnitSoldier?[] soldiers = new UnitSoldier?[256];
     Vector2[] position = new Vector2[256];
@@ -22,6 +23,9 @@ public sealed class SoldierSystem : Behaviour
     int[] team = new int[256];
     float[] hit = new float[256];
     bool[] mine = new bool[256];
+    bool[] valid = new bool[256];
+    // The soldier's report flags (Pending, Arrived), kept here so the contact pass reads no soldier object.
+    byte[] reports = new byte[256];
     Vector2[] target = new Vector2[256];
     float[] arriveSq = new float[256];
     ulong[] terrain = new ulong[256];
@@ -81,6 +85,8 @@ public sealed class SoldierSystem : Behaviour
             Grow(soldiers.Length * 2);
         soldiers[i] = soldier;
         soldier.Slot = i;
+        soldier.SlotSystem = this;
+        reports[i] = soldier.Reports;
         var p = soldier.transform.position;
         position[i] = new Vector2(p.X, p.Y);
         direction[i] = Vector2.Zero;
@@ -117,6 +123,7 @@ public sealed class SoldierSystem : Behaviour
             return;
         soldiers[i] = null;
         soldier.Slot = -1;
+        soldier.SlotSystem = null;
         // Leaving the battle leaves the woods too: a soldier used again starts in the open.
         if (terrain[i] != 0)
             soldier.InWood = false;
@@ -124,6 +131,9 @@ public sealed class SoldierSystem : Behaviour
         freeSlots.Push(i);
         Count--;
     }
+
+    /// <summary>The soldier in <paramref name="slot"/> changed its report flags.</summary>
+    internal void SetReports(int slot, byte flags) => reports[slot] = flags;
 
     public Vector2? DirectionOf(int slot) => slot >= 0 && slot < high ? direction[slot] : null;
 
@@ -163,6 +173,8 @@ public sealed class SoldierSystem : Behaviour
         Array.Resize(ref team, capacity);
         Array.Resize(ref hit, capacity);
         Array.Resize(ref mine, capacity);
+        Array.Resize(ref valid, capacity);
+        Array.Resize(ref reports, capacity);
         Array.Resize(ref target, capacity);
         Array.Resize(ref arriveSq, capacity);
         Array.Resize(ref terrain, capacity);
@@ -201,34 +213,44 @@ public sealed class SoldierSystem : Behaviour
         for (var i = 0; i < high; i++)
         {
             var s = soldiers[i];
-            if (s == null || s.ActionState != UnitActionState.Move)
+            if (s == null)
                 continue;
-            var step = s.CurrentSpeed * deltaTime;
-            var p = position[i];
-            var corners = path[i];
-            var c = corner[i];
-            while (step > 0 && c < corners.Length)
-            {
-                var d = corners[c] - p;
-                var length = d.Length();
-                if (length <= step)
-                {
-                    p = corners[c];
-                    step -= length;
-                    c++;
-                    continue;
-                }
-                var unit = d / length;
-                p += unit * step;
-                direction[i] = unit;
-                step = 0;
-            }
-            position[i] = p;
-            corner[i] = c;
-            s.transform.position = new Vector3(p.X, p.Y, 0);
-            // Woods and shallows change the speed from the next frame on.
-            map?.UpdateTerrain(s, p, ref terrain[i]);
+            if (s.ActionState == UnitActionState.Move)
+                MarchOne(i, s, deltaTime, map);
+            // What the grid asks of each soldier, read while its object is at hand; the march's terrain events
+            // change neither.
+            mine[i] = s.IsMine;
+            valid[i] = s.IsValid;
         }
+    }
+
+    void MarchOne(int i, UnitSoldier s, float deltaTime, Map? map)
+    {
+        var step = s.CurrentSpeed * deltaTime;
+        var p = position[i];
+        var corners = path[i];
+        var c = corner[i];
+        while (step > 0 && c < corners.Length)
+        {
+            var d = corners[c] - p;
+            var length = d.Length();
+            if (length <= step)
+            {
+                p = corners[c];
+                step -= length;
+                c++;
+                continue;
+            }
+            var unit = d / length;
+            p += unit * step;
+            direction[i] = unit;
+            step = 0;
+        }
+        position[i] = p;
+        corner[i] = c;
+        s.transform.position = new Vector3(p.X, p.Y, 0);
+        // Woods and shallows change the speed from the next frame on.
+        map?.UpdateTerrain(s, p, ref terrain[i]);
     }
 
     static int Hash(int cx, int cy, int mask) => (cx * 73856093 ^ cy * 19349663) & mask;
@@ -250,14 +272,7 @@ public sealed class SoldierSystem : Behaviour
         var members = 0;
         for (var i = 0; i < high; i++)
         {
-            var s = soldiers[i];
-            if (s == null)
-            {
-                cellOf[i] = NoCell;
-                continue;
-            }
-            mine[i] = s.IsMine;
-            if (!s.IsValid)
+            if (soldiers[i] == null || !valid[i])
             {
                 cellOf[i] = NoCell;
                 continue;
@@ -371,10 +386,9 @@ public sealed class SoldierSystem : Behaviour
         {
             if (cellOf[i] == NoCell || !mine[i])
                 continue;
-            var s = soldiers[i]!;
-            if (!s.ContactPending && FirstEnemyTouching(i) is { } enemy)
-                s.ReportContact(enemy);
-            if (!s.IsTargetHit && arriveSq[i] >= 0 && Vector2.DistanceSquared(position[i], target[i]) <= arriveSq[i] && s.IsValid)
+            if ((reports[i] & Pending) == 0 && FirstEnemyTouching(i) is { } enemy)
+                soldiers[i]!.ReportContact(enemy);
+            if ((reports[i] & Arrived) == 0 && arriveSq[i] >= 0 && Vector2.DistanceSquared(position[i], target[i]) <= arriveSq[i] && soldiers[i] is { IsValid: true } s)
                 s.ReportArrival(now);
         }
     }

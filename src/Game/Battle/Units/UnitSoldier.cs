@@ -17,7 +17,6 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     [NonSerialized] bool hasMaxMotivationBuff;
     [NonSerialized] bool? isFront;
     [NonSerialized] bool isBlowed;
-    [NonSerialized] bool isTargetHit;
     [NonSerialized] bool absorbed;
     [NonSerialized] BlowAnimation? blowAnimation;
     [NonSerialized] float landingRemaining = -1;
@@ -35,8 +34,26 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
     /// <summary>The network view this pooled object keeps for all its uses.</summary>
     internal NetworkView? PooledView;
 
+    /// <summary>The soldier system that gave it <see cref="Slot"/>.</summary>
+    internal SoldierSystem? SlotSystem;
+
     /// <summary>Set while this client's contact report is on its way (the next report waits for it).</summary>
-    internal bool ContactPending;
+    internal bool ContactPending
+    {
+        get => (reports & SoldierSystem.Pending) != 0;
+        set => SetReport(SoldierSystem.Pending, value);
+    }
+
+    // The report flags, mirrored into the soldier system's slot.
+    [NonSerialized] byte reports;
+
+    internal byte Reports => reports;
+
+    void SetReport(byte flag, bool on)
+    {
+        reports = (byte)(on ? reports | flag : reports & ~flag);
+        SlotSystem?.SetReports(Slot, reports);
+    }
 
     public int UnitGroupNo { get; set; }
     public MapNode? StartNode { get; set; }
@@ -73,7 +90,7 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         return pictures != null && i >= 0 && i < pictures.Count ? pictures[i] : null;
     }
     public bool IsBlowed => isBlowed;
-    public bool IsTargetHit => isTargetHit;
+    public bool IsTargetHit => (reports & SoldierSystem.Arrived) != 0;
     public BlowAnimation? Blowing => blowAnimation;
 
     /// <summary>Counts the uses of this pooled object; a callback of an earlier use checks it before it acts.</summary>
@@ -198,7 +215,7 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         unitPower.Init(CreateDate, (int)record.StatusParameter.NodeAttack.Base);
         unitPower.SetMotivationParam(common.SoldierPerDownMotivation(), common.SoldierMotivationMax(), common.SoldierMotivationMin());
         startNode.UpdateUnitNum(MapNodeChangeUnitNumReason.SortieSoldier, -1);
-        isTargetHit = false;
+        SetReport(SoldierSystem.Arrived, false);
         SetSight(true);
         StartSightListener(user);
         game.UnitCtlr.AddUnitSoldier(owner, this);
@@ -250,19 +267,25 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         }
         if (hasMaxMotivationBuff || motivation == UnitSoldierMotivation.Small || HP < 1)
             return;
+        // The next step down is a fall below this; until the decay can reach it, the ratio need not be worked out.
+        var next = motivation == UnitSoldierMotivation.Large ? 0.75f : 0.5f;
+        if (unitPower.StaysAbove(next, now))
+            return;
         var ratio = unitPower.CalcNodePowerRatio(false, now);
         if (motivation == UnitSoldierMotivation.Large && ratio < 0.75f)
             motivation = UnitSoldierMotivation.Medium;
         else if (motivation == UnitSoldierMotivation.Medium && ratio < 0.5f)
             motivation = UnitSoldierMotivation.Small;
+        else
+            unitPower.PromiseAbove(next);
     }
 
     /// <summary>The owner's report, once, that the soldier reached its target fort.</summary>
     internal void ReportArrival(DateTime now)
     {
-        if (isTargetHit || !IsValid || photonView == null)
+        if (IsTargetHit || !IsValid || photonView == null)
             return;
-        isTargetHit = true;
+        SetReport(SoldierSystem.Arrived, true);
         awaitingArrivalEcho = true;
         photonView.Rpc(nameof(RPC_OnMemberTargetHit), MessageTarget.AllViaServer, transform.position, unitPower.CalcNodePower(hasMaxMotivationBuff, now));
     }
@@ -428,7 +451,7 @@ public partial class UnitSoldier : Unit, INetworkInstantiated
         closingSight = null;
         sightRangeObject?.gameObject.SetActive(false);
         ResetForReuse();
-        isTargetHit = false;
+        SetReport(SoldierSystem.Arrived, false);
         ContactPending = false;
         awaitingArrivalEcho = false;
         destroyAfterEcho = false;
