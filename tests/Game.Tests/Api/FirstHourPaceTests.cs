@@ -134,32 +134,32 @@ public sealed class FirstHourPaceTests(ClockedServerFixture clocked, ITestOutput
         player.Ok("/player/end_battle_tutorial");
         var areaLevel = (int)Services.GameServer.MasterTables.Common(services.GameServer.ContentRoot, 370010, fallback: 5);
         Spend(Tutorial);
+        // The way to the fishing ground is held by the first area's forced battles, fought in turn.
+        var way = Services.GameServer.MasterTables.Rows(services.GameServer.ContentRoot, "AreamapBlockData")
+            .Where(r => r.Int("AreaID") == FirstArea && r.Text("FirstEvent") == "ForcedBattle").Select(r => r.Id).Order().ToList();
+        Assert.Contains(WayToFishing, way);
         while (opened.Count < 4 && played < 3 * Hour)
         {
-            var areaOpen = Dominion(player.Id) >= areaLevel;
-            Opens("area map", areaOpen);
-            // The way to the fishing ground is the first area's forced battle.
-            if (areaOpen && !opened.ContainsKey("fishing"))
-            {
-                player.Ok("/adventure/areamap_block_info", ("area_id", $"{FirstArea}"));
-                var way = Read(player.Id, (s, p) => s.QueryFirst("SELECT flex_value, flex_status FROM areamap_blocks WHERE player_id = $p AND block_id = $b",
-                    new { p, b = WayToFishing }, r => (Cpu: r.Int32("flex_value"), Open: r.Int32("flex_status") == 1)));
-                if (way.Open)
-                {
-                    Win(player, (int)Game.Api.GamePlayType.Adventure, WayToFishing, way.Cpu);
-                    player.Ok("/adventure/receive_areamap_block_reward", ("block_id", $"{WayToFishing}"));
-                    Opens("fishing", player.Post("/fishing/cast", ("area_id", $"{FishingArea}")).Code == 0);
-                    Menu(player);
-                    continue;
-                }
-            }
-            var inGuild = Read(player.Id, (s, p) => GuildGroup.Current(s, p)) is not null;
-            Opens("guild", inGuild);
-            Opens("raid", inGuild && Read(player.Id, (s, p) => RaidGroup.HeldRaids(s, p, clocked.Clock.GetUtcNow())) > 0);
-            if (opened.Count == 4)
-                break;
+            // A round as the window player's: a battle, the menus, the area map once it opens, the raids once in a guild.
             Win(player);
             Menu(player);
+            var inGuild = Read(player.Id, (s, p) => GuildGroup.Current(s, p)) is not null;
+            Opens("guild", inGuild);
+            if (Dominion(player.Id) >= areaLevel && !opened.ContainsKey("fishing"))
+            {
+                Opens("area map", true);
+                player.Ok("/adventure/areamap_block_info", ("area_id", $"{FirstArea}"));
+                var held = way.Select(b => Read(player.Id, (s, p) => s.QueryFirst("SELECT flex_value, flex_status FROM areamap_blocks WHERE player_id = $p AND block_id = $b",
+                    new { p, b }, r => (Block: b, Cpu: r.Int32("flex_value"), Open: r.Int32("flex_status") == 1)))).FirstOrDefault(b => b.Open);
+                if (held.Open)
+                {
+                    Win(player, (int)Game.Api.GamePlayType.Adventure, held.Block, held.Cpu);
+                    player.Ok("/adventure/receive_areamap_block_reward", ("block_id", $"{held.Block}"));
+                }
+                else
+                    Opens("fishing", player.Post("/fishing/cast", ("area_id", $"{FishingArea}")).Code == 0);
+            }
+            Opens("raid", inGuild && Read(player.Id, (s, p) => RaidGroup.HeldRaids(s, p, clocked.Clock.GetUtcNow())) > 0);
         }
         foreach (var (feature, (at, count)) in opened.OrderBy(o => o.Value.At))
             output.WriteLine($"{feature}: {at.TotalMinutes:0.#} min, {count} battles");
