@@ -32,9 +32,11 @@ sealed partial class Journey
         yield return Click(EngineObject.FindObjectOfType<HomeMenu>()!.questButton, "the menu's quests");
         yield return JourneyDriver.UntilOpen<QuestWindow>();
         var window = Find<QuestWindow>();
-        // The first tab with a reward to receive.
+        // The first tab with a reward to receive: the one the window opened on when it has one.
         var tabs = window.Tab!.tabUIs;
-        for (var i = 0; i < tabs.Length && !(window.getAllButton is { interactable: true }); i++)
+        if (window.getAllButton is { interactable: true })
+            questTab = window.OpenedTabIndex;
+        for (var i = 0; i < tabs.Length && questTab < 0; i++)
         {
             yield return Click(tabs[i].button, "the quests' tab " + i);
             yield return JourneyDriver.Until(() => window.OpenedTabIndex == i && UIManager.Inst is { uiChanging: false }, "the tab " + i);

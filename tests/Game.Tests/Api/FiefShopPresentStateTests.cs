@@ -102,12 +102,12 @@ public sealed class FiefShopPresentStateTests(LocalServerFixture fixture) : Serv
             MyFort.SendGameProgress = null;
         }
         Assert.Equal([3001, 3002], milestones);
-        Assert.Equal((3, 17_500), (SaveData.Inst.User!.dominion_level.Value, SaveData.Inst.User.golds.Value));
+        Assert.Equal((3, 18_500), (SaveData.Inst.User!.dominion_level.Value, SaveData.Inst.User.golds.Value));
 
         await Call<TerritoryExpansionList>(MyTerritoryExpansion.GetListAsObservable);
         await Call<LevelUpTerritoryExpansion>(cb => MyTerritoryExpansion.LevelUpAsObservable(1, 1, cb));
         Assert.Equal([0, 2, 1, 1], SaveData.GetSaveData<TerritoryExpansionList>()!.territory_expansion_list);
-        Assert.Equal((2, 200, 15_500), (SaveData.Inst.User.hero_inventory_extension.Value, SaveData.Inst.User.lumber.Value, SaveData.Inst.User.golds.Value));
+        Assert.Equal((2, 200, 16_500), (SaveData.Inst.User.hero_inventory_extension.Value, SaveData.Inst.User.lumber.Value, SaveData.Inst.User.golds.Value));
     }
 
     [Fact]

@@ -7,14 +7,19 @@ using Xunit.Abstractions;
 namespace Game.Tests.Api;
 
 /// <summary>
-/// A new player's first hour against the local services, on their hand-moved clock: signed up, the tutorial done, he
-/// wins beginner CPU battles and between them takes his presents and quest rewards, opens his chests, raises the
-/// dominion whenever the silver allows and founds a guild once he may. Each battle counts as long as a journey's
-/// battle with its menus. The area map, fishing, a guild and a found raid must each open within the hour.
+/// A new player's first hour against the local services, on their hand-moved clock, played as the window's pace player
+/// plays it: signed up and through the tutorial, he wins beginner CPU battles and after each one opens his chests as
+/// their timers allow, takes his quest rewards and presents, raises the dominion whenever the silver allows and founds a
+/// guild once he may. The clock moves as the window player's did: the sign-up and the tutorial before the first battle,
+/// then each battle with its matching and result screens, then the menus. The area map, fishing, a guild and a found
+/// raid must each open within the hour.
 /// </summary>
 public sealed class FirstHourPaceTests(ClockedServerFixture clocked, ITestOutputHelper output) : IClassFixture<ClockedServerFixture>
 {
-    static readonly TimeSpan Battle = TimeSpan.FromSeconds(150);
+    // The window player's game time: his first battle ended 6.4-6.8 min after the program's start, and battle followed
+    // battle every 4.06 min on average in both languages.
+    static readonly TimeSpan Tutorial = TimeSpan.FromMinutes(3);
+    static readonly TimeSpan Battle = TimeSpan.FromSeconds(210);
     static readonly TimeSpan Menus = TimeSpan.FromSeconds(30);
     static readonly TimeSpan Hour = TimeSpan.FromHours(1);
     const int FirstArea = 10010, FishingArea = 20020, WayToFishing = 1003;
@@ -59,22 +64,59 @@ public sealed class FirstHourPaceTests(ClockedServerFixture clocked, ITestOutput
         battles++;
     }
 
-    /// <summary>What the menus between two battles give: presents, quest rewards, chests, dominion levels, a guild.</summary>
+    bool firstChestOpened;
+
+    /// <summary>
+    /// The window player's chests: the first chest won is unlocked and opened at once with the free gold coins; after it, a
+    /// chest whose unlock has run out is opened, the victory chest once its wins are counted, and the next chest is
+    /// unlocked while none is.
+    /// </summary>
+    void Chests(ServerPlayer player)
+    {
+        var chests = Read(player.Id, (s, p) => Holdings.Treasures(s, p));
+        if (!firstChestOpened && chests.FirstOrDefault(c => c.UnlockedAt is null) is { } first)
+        {
+            firstChestOpened = true;
+            player.Ok("/treasure/unlock", ("treasure_id", $"{first.Id}"));
+            player.Ok("/treasure/pay_open", ("treasure_id", $"{first.Id}"));
+            return;
+        }
+        var now = clocked.Clock.GetUtcNow();
+        if (chests.FirstOrDefault(c => c.IsOpenable(now)) is { } ready)
+            player.Ok("/treasure/open", ("treasure_id", $"{ready.Id}"));
+        var counted = Read(player.Id, (s, p) => Holdings.Player(s, p));
+        if (counted.VictoryTreasureCount >= (int)Services.GameServer.MasterTables.Common(services.GameServer.ContentRoot, 30010, fallback: 3))
+            player.Post("/treasure/open_victory");
+        chests = Read(player.Id, (s, p) => Holdings.Treasures(s, p));
+        if (!chests.Any(c => c.UnlockedAt is not null && !c.IsOpenable(now)) && chests.FirstOrDefault(c => c.UnlockedAt is null) is { } locked)
+            player.Post("/treasure/unlock", ("treasure_id", $"{locked.Id}"));
+    }
+
+    // The quest window's tabs in their order.
+    static readonly string[] QuestTabs = ["Daily", "Achievement", "Beginner", "World", "Clan"];
+
+    /// <summary>The window player's quests: one receive-all a visit, on the first tab that has a reward to receive.</summary>
+    void Quests(ServerPlayer player)
+    {
+        var open = player.Ok("/quest/list")["quests"]!.AsArray().Where(q => q!["is_received"]!.GetValue<bool>() is false)
+            .Select(q => (Id: q!["id"]!.GetValue<long>(), Tab: Services.GameServer.MasterTables.Find(services.GameServer.ContentRoot, "QuestData", q["master_id"]!.GetValue<int>())?.Text("Category")))
+            .ToList();
+        foreach (var tab in QuestTabs)
+        {
+            var ids = open.Where(q => q.Tab == tab).Select(q => q.Id).ToList();
+            if (ids.Count > 0 && player.Post("/quest/receive_reward_bundle", ("quest_ids", "[" + string.Join(",", ids) + "]"), ("master_ids", "[]")).Code == 0)
+                return;
+        }
+    }
+
+    /// <summary>What the menus after a battle give, in the window player's order: chests, quest rewards, presents, dominion levels, a guild.</summary>
     void Menu(ServerPlayer player)
     {
+        Chests(player);
+        Quests(player);
         var presents = player.Ok("/present/list")["presents"]!.AsArray().Select(p => p!["id"]!.GetValue<long>()).ToList();
         if (presents.Count > 0)
             player.Post("/present/receive_reward_bundle", ("present_ids", "[" + string.Join(",", presents) + "]"));
-        var quests = player.Ok("/quest/list")["quests"]!.AsArray().Where(q => q!["is_received"]!.GetValue<bool>() is false)
-            .Select(q => q!["id"]!.GetValue<long>()).ToList();
-        if (quests.Count > 0)
-            player.Post("/quest/receive_reward_bundle", ("quest_ids", "[" + string.Join(",", quests) + "]"), ("master_ids", "[]"));
-        // One chest unlocks at a time: open those ready, then start the next.
-        var now = clocked.Clock.GetUtcNow();
-        foreach (var chest in Read(player.Id, (s, p) => Holdings.Treasures(s, p)).Where(c => c.IsOpenable(now)))
-            player.Ok("/treasure/open", ("treasure_id", $"{chest.Id}"));
-        if (Read(player.Id, (s, p) => Holdings.Treasures(s, p)).FirstOrDefault(c => c.UnlockedAt is null) is { } locked)
-            player.Post("/treasure/unlock", ("treasure_id", $"{locked.Id}"));
         while (player.Post("/level_up_dominion").Code == 0)
         {
         }
@@ -91,33 +133,33 @@ public sealed class FirstHourPaceTests(ClockedServerFixture clocked, ITestOutput
         var player = ServerPlayer.SignUp(services, "Pacer");
         player.Ok("/player/end_battle_tutorial");
         var areaLevel = (int)Services.GameServer.MasterTables.Common(services.GameServer.ContentRoot, 370010, fallback: 5);
-        Menu(player);
+        Spend(Tutorial);
+        // The way to the fishing ground is held by the first area's forced battles, fought in turn.
+        var way = Services.GameServer.MasterTables.Rows(services.GameServer.ContentRoot, "AreamapBlockData")
+            .Where(r => r.Int("AreaID") == FirstArea && r.Text("FirstEvent") == "ForcedBattle").Select(r => r.Id).Order().ToList();
+        Assert.Contains(WayToFishing, way);
         while (opened.Count < 4 && played < 3 * Hour)
         {
-            var areaOpen = Dominion(player.Id) >= areaLevel;
-            Opens("area map", areaOpen);
-            // The way to the fishing ground is the first area's forced battle.
-            if (areaOpen && !opened.ContainsKey("fishing"))
-            {
-                player.Ok("/adventure/areamap_block_info", ("area_id", $"{FirstArea}"));
-                var way = Read(player.Id, (s, p) => s.QueryFirst("SELECT flex_value, flex_status FROM areamap_blocks WHERE player_id = $p AND block_id = $b",
-                    new { p, b = WayToFishing }, r => (Cpu: r.Int32("flex_value"), Open: r.Int32("flex_status") == 1)));
-                if (way.Open)
-                {
-                    Win(player, (int)Game.Api.GamePlayType.Adventure, WayToFishing, way.Cpu);
-                    player.Ok("/adventure/receive_areamap_block_reward", ("block_id", $"{WayToFishing}"));
-                    Opens("fishing", player.Post("/fishing/cast", ("area_id", $"{FishingArea}")).Code == 0);
-                    Menu(player);
-                    continue;
-                }
-            }
-            var inGuild = Read(player.Id, (s, p) => GuildGroup.Current(s, p)) is not null;
-            Opens("guild", inGuild);
-            Opens("raid", inGuild && Read(player.Id, (s, p) => RaidGroup.HeldRaids(s, p, clocked.Clock.GetUtcNow())) > 0);
-            if (opened.Count == 4)
-                break;
+            // A round as the window player's: a battle, the menus, the area map once it opens, the raids once in a guild.
             Win(player);
             Menu(player);
+            var inGuild = Read(player.Id, (s, p) => GuildGroup.Current(s, p)) is not null;
+            Opens("guild", inGuild);
+            if (Dominion(player.Id) >= areaLevel && !opened.ContainsKey("fishing"))
+            {
+                Opens("area map", true);
+                player.Ok("/adventure/areamap_block_info", ("area_id", $"{FirstArea}"));
+                var held = way.Select(b => Read(player.Id, (s, p) => s.QueryFirst("SELECT flex_value, flex_status FROM areamap_blocks WHERE player_id = $p AND block_id = $b",
+                    new { p, b }, r => (Block: b, Cpu: r.Int32("flex_value"), Open: r.Int32("flex_status") == 1)))).FirstOrDefault(b => b.Open);
+                if (held.Open)
+                {
+                    Win(player, (int)Game.Api.GamePlayType.Adventure, held.Block, held.Cpu);
+                    player.Ok("/adventure/receive_areamap_block_reward", ("block_id", $"{held.Block}"));
+                }
+                else
+                    Opens("fishing", player.Post("/fishing/cast", ("area_id", $"{FishingArea}")).Code == 0);
+            }
+            Opens("raid", inGuild && Read(player.Id, (s, p) => RaidGroup.HeldRaids(s, p, clocked.Clock.GetUtcNow())) > 0);
         }
         foreach (var (feature, (at, count)) in opened.OrderBy(o => o.Value.At))
             output.WriteLine($"{feature}: {at.TotalMinutes:0.#} min, {count} battles");

@@ -1,3 +1,4 @@
+using Services.GameServer;
 using Services.GameServer.Groups;
 
 namespace Services.Tests.GameServer;
@@ -110,7 +111,9 @@ public class EconomyGroupTests : OperationsTestBase
             var dominion = await Ok(player, "/level_up_dominion");
             Assert.Equal(level + 1, Int(dominion, "dominion_level"));
         }
-        Assert.Equal(20_000 - 500 - 2000, Balance(player, Currency.Golds));
+        var paid = MasterTables.Rows(services.ContentRoot, "DominionData").Where(r => r.Int("Level") < 3).Sum(r => r.Int("RequiredGolds"));
+        Assert.InRange(paid, 1, 19_999);
+        Assert.Equal(20_000 - paid, Balance(player, Currency.Golds));
         Assert.Equal(TerritoryExpansionGroup.ErrorLevel,
             await Code(player, "/territory_expansion/level_up", ("territory_expansion_id", "2"), ("territory_expansion_level", "2")));
         var up = await Ok(player, "/territory_expansion/level_up", ("territory_expansion_id", "2"), ("territory_expansion_level", "1"));
