@@ -127,10 +127,10 @@ public sealed class FortWindowSceneTests : IClassFixture<LocalServerFixture>, ID
         client.StepUntil(() => Player.dominion_level.Value == 2 && UIManager.Inst!.Top is CommonDialog, "the level-up answer");
         Assert.StartsWith(Text(13) + " 2", client.TopDialog().titleText!.text, StringComparison.Ordinal);
         GuildScene.Answer(client);
-        Assert.Equal(("Lv.2", "2000"), (p.territorylevelInfoText.text, p.levelupRequestInfoText.text.Replace(",", "", StringComparison.Ordinal)));
-        // 500 silver left is short of level 3's 2,000.
+        Assert.Equal(("Lv.2", "1000"), (p.territorylevelInfoText.text, p.levelupRequestInfoText.text.Replace(",", "", StringComparison.Ordinal)));
+        // 500 silver left is short of level 3's 1,000.
         Assert.False(p.levelupButton.interactable);
-        Give(Currency.Golds, 1500);
+        Give(Currency.Golds, 500);
         Assert.True(p.levelupButton.interactable);
         AssertHeldIsServer();
         Assert.Same(w, client.Find<FortManagementWindow>());
