@@ -77,6 +77,8 @@ sealed partial class Journey
     {
         if (!fought)
             return;
+        // A round skipped once every feature is open fights nothing.
+        fought = false;
         if (Wins.Contains(Won(battleId)))
             BattlesWon++;
         else
@@ -179,18 +181,25 @@ sealed partial class Journey
             Opens("fishing");
             yield return FishingHome();
         }
-        // The way to the fishing ground is held by the forced battle on its way.
-        else if (map.nodes.FirstOrDefault(n => n.Id == FishingGateBlock) is { } gate && gate.HasBattle() && gate.OffersBattle(log: false))
+        // The way to the fishing ground is held by forced battles, its gate the last of them: the nearest one the figure
+        // can walk to is fought.
+        else if (map.nodes.FirstOrDefault(n => n.Id == FishingGateBlock) is { } gate && gate.HasBattle() && gate.OffersBattle(log: false)
+            && WayBattle(map) is { } way)
         {
-            yield return AdventureBattle(FishingGateBlock);
+            yield return AdventureBattle(way);
             var won = Wins.Contains(Won(battleId));
             (BattlesWon, BattlesLost) = won ? (BattlesWon + 1, BattlesLost) : (BattlesWon, BattlesLost + 1);
-            Console.WriteLine($"[pace] {language} the fishing way's battle: {Won(battleId)} at {GameTime.TotalMinutes:0.0} game min");
+            Console.WriteLine($"[pace] {language} the fishing way's battle on block {way}: {Won(battleId)} at {GameTime.TotalMinutes:0.0} game min");
             yield return AdventureHome();
         }
         else
             yield return AreaToHome();
     }
+
+    static int? WayBattle(LocalArea map) =>
+        map.nodes.Where(n => n.CanMove && !ReferenceEquals(n, map.CurrentNode) && n.GetEventType() == Game.MasterData.AreamapBlockDataEvent.ForcedBattle
+                && n.HasBattle() && n.OffersBattle(log: false))
+            .OrderBy(n => System.Numerics.Vector3.Distance(n.transform.position, map.CurrentNode!.transform.position)).FirstOrDefault()?.Id;
 
     IEnumerable PaceRaid()
     {

@@ -50,6 +50,69 @@ public sealed class SoldierQueryTests
         }
     }
 
+    // A skill area takes in the valid soldiers inside it in register order, as a walk over the whole register does:
+    // soldiers of the grid, soldiers placed after it, one the soldier system no longer places; and once a handler
+    // moves the area, the rest of the register against the moved area.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_skill_area_takes_in_the_soldiers_a_walk_over_the_register_finds(bool handlerMovesArea)
+    {
+        using var f = new BattleFixture();
+        using var entered = f.Enter();
+        var rng = new Random(7);
+        var home = f.Node("Home_P1").transform.position;
+        Vector2 centre = new(home.X + 40, home.Y), moved = new(home.X - 120, home.Y + 30);
+        // One player's soldiers: no contact takes one out of the register.
+        UnitSoldier Spawn(int i, Vector3? at = null)
+        {
+            var s = SoldierFixture.Spawn(f, BattleFixture.Player1, f.Node("Home_P1"), f.Node("Fort_D"),
+                at ?? home + new Vector3(rng.NextSingle() * 1600 - 800, rng.NextSingle() * 1000 - 500, 0), groupNo: 500 + i);
+            SoldierFixture.Hold(s);
+            return s;
+        }
+        for (var i = 0; i < 40; i++)
+            Spawn(i, i is 3 or 5 ? new Vector3(centre.X + 2 * i, centre.Y, 0) : null);
+        f.Host.Step(1, 0f);
+        // Inside the moved area only.
+        var beyond = Spawn(41, new Vector3(moved.X - 100, moved.Y, 0));
+        // One left without a place while still registered, one placed again after this frame's grid.
+        var ctlr = f.Game!.UnitCtlr;
+        var unplaced = (UnitSoldier)ctlr.Soldiers[3];
+        var late = (UnitSoldier)ctlr.Soldiers[5];
+        ctlr.System!.Remove(unplaced);
+        ctlr.System.Remove(late);
+        ctlr.System.Add(late);
+        SkillArea Area(List<Unit> taken)
+        {
+            var area = new SkillArea { Center = centre, Size = new Vector2(260, 180) };
+            area.OnEnterUnit += u =>
+            {
+                taken.Add(u);
+                if (handlerMovesArea)
+                    area.Center = moved;
+            };
+            return area;
+        }
+        // The walk over every registered soldier as it stood (no hero here), moving the probe as the handler moves the area.
+        var expected = new List<Unit>();
+        var probe = new SkillArea { Center = centre, Size = new Vector2(260, 180) };
+        foreach (var u in ctlr.Soldiers.ToList())
+            if (probe.Contains(new Vector2(u.transform.position.X, u.transform.position.Y)) && u.IsValid)
+            {
+                expected.Add(u);
+                if (handlerMovesArea)
+                    probe.Center = moved;
+            }
+        var taken = new List<Unit>();
+        Area(taken).Refresh();
+        if (handlerMovesArea)
+            Assert.Contains(beyond, expected);
+        else
+            Assert.Superset(new HashSet<Unit> { unplaced, late }, expected.ToHashSet());
+        Assert.Equal(expected, taken);
+    }
+
     [Fact]
     public void A_group_number_finds_the_first_registered_soldier_of_the_player_that_carries_it()
     {

@@ -75,6 +75,20 @@ public sealed class OrderedUnits<T> : IReadOnlyList<T> where T : class
         return true;
     }
 
+    /// <summary>The position of the item's first occurrence, −1 when it is not in the list; how many times it is
+    /// in the list in <paramref name="count"/>.</summary>
+    public int IndexOf(T item, out int count)
+    {
+        Close();
+        if (item != null && where.TryGetValue(item, out var w))
+        {
+            count = w.Count;
+            return w.First;
+        }
+        count = 0;
+        return -1;
+    }
+
     /// <summary>Copies the items in order to the start of <paramref name="destination"/>, gaps left open.</summary>
     public void CopyTo(T[] destination)
     {

@@ -14,6 +14,8 @@ public sealed class UnitController
 {
     // In registration order; a soldier leaves it without a search of the list.
     readonly OrderedUnits<Unit> soldiers = new();
+    // Registered soldiers without a place in the soldier system: a search by place reads them apart.
+    readonly HashSet<Unit> unplaced = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Engine.Physics.Collider2D, Unit> byCollider = [];
     readonly Dictionary<GamePlayerData, OrderedUnits<UnitSoldier>> unitSoldier = [];
     readonly Dictionary<GamePlayerData, GroupIndex> groups = [];
@@ -67,6 +69,7 @@ public sealed class UnitController
         soldierData = GetBuffedSoldierData();
         Debug.Log($"soldierData.StatusParameter.MoveSpeed.Base:{soldierData?.StatusParameter.MoveSpeed.Base}");
         System = host.GetComponent<SoldierSystem>() ?? host.AddComponent<SoldierSystem>();
+        System.Placed = Placed;
         Pool = host.GetComponent<SoldierPool>() ?? host.AddComponent<SoldierPool>();
         var preload = TutorialManager.Inst is { IsInBattleTutorial: true } ? 0 : Parameter.SoldierPreloadCount;
         foreach (var p in playerManager.Players)
@@ -289,6 +292,8 @@ public sealed class UnitController
         if (soldiers.Contains(soldier))
             return;
         soldiers.Add(soldier);
+        if (soldier is not UnitSoldier { Slot: >= 0 } placed || placed.SlotSystem != System)
+            unplaced.Add(soldier);
         SightGrid.Joined(soldiers, soldier);
         if (soldier.Collider is { } c)
             byCollider.TryAdd(c, soldier);
@@ -296,8 +301,23 @@ public sealed class UnitController
 
     public void Remove(Unit soldier)
     {
-        if (soldiers.Remove(soldier))
-            SightGrid.Left(soldiers, soldier);
+        if (!soldiers.Remove(soldier))
+            return;
+        unplaced.Remove(soldier);
+        SightGrid.Left(soldiers, soldier);
+    }
+
+    /// <summary>The registered soldiers that have no place in <see cref="System"/>.</summary>
+    internal IReadOnlyCollection<Unit> Unplaced => unplaced;
+
+    void Placed(UnitSoldier soldier, bool placed)
+    {
+        if (!soldiers.Contains(soldier))
+            return;
+        if (placed)
+            unplaced.Remove(soldier);
+        else
+            unplaced.Add(soldier);
     }
 
     /// <summary>The soldier of a collider, or none when the collider is not registered.</summary>

@@ -113,7 +113,11 @@ public sealed class SoldierSystem : Behaviour
             addedSinceBuild.Add(i);
         }
         Count++;
+        Placed?.Invoke(soldier, true);
     }
+
+    /// <summary>Told of each soldier given a place (true) or losing it (false).</summary>
+    internal Action<UnitSoldier, bool>? Placed;
 
     public void Remove(UnitSoldier soldier)
     {
@@ -130,6 +134,7 @@ public sealed class SoldierSystem : Behaviour
         terrain[i] = 0;
         freeSlots.Push(i);
         Count--;
+        Placed?.Invoke(soldier, false);
     }
 
     /// <summary>The soldier in <paramref name="slot"/> changed its report flags.</summary>
@@ -368,6 +373,17 @@ public sealed class SoldierSystem : Behaviour
 
     int FineY(float y) => Math.Clamp((int)MathF.Floor((y - minY) / fineSize), 0, fineHeight - 1);
 
+    // The fine rows and columns that cover the square of half side radius around the centre.
+    (int R0, int R1, int C0, int C1) FineBox(Vector2 center, float radius) =>
+        (FineY(center.Y - radius), FineY(center.Y + radius), FineX(center.X - radius), FineX(center.X + radius));
+
+    // The members of one team's fine row from column c0 to c1: one run of the sorted members.
+    (int Start, int End) FineRun(int team, int y, int c0, int c1)
+    {
+        var row = (team * fineHeight + y) * fineWidth;
+        return (fineStart[row + c0], fineStart[row + c1 + 1]);
+    }
+
     // Where a bucket is first met walking the cells of [x0, x1] x [y0, y1] row by row.
     int FirstVisit(int bucket, int x0, int y0, int x1, int y1)
     {
@@ -489,21 +505,14 @@ public sealed class SoldierSystem : Behaviour
         }
         if (fineWidth > 0 && x0 <= x1)
         {
-            var r0 = FineY(center.Y - radius);
-            var r1 = FineY(center.Y + radius);
-            var c0 = FineX(center.X - radius);
-            var c1 = FineX(center.X + radius);
+            var (r0, r1, c0, c1) = FineBox(center, radius);
             for (var t = 0; t < teamCount; t++)
                 for (var y = r0; y <= r1; y++)
                 {
-                    var row = (t * fineHeight + y) * fineWidth;
-                    var end = fineStart[row + c1 + 1];
-                    for (var k = fineStart[row + c0]; k < end; k++)
-                    {
-                        var j = sorted[k].Index;
-                        if (!added[j])
-                            Consider(j, sorted[k].Bucket, false);
-                    }
+                    var (start, end) = FineRun(t, y, c0, c1);
+                    for (var k = start; k < end; k++)
+                        if (!added[sorted[k].Index])
+                            Consider(sorted[k].Index, sorted[k].Bucket, false);
                 }
         }
         // A slot given to a new soldier after the build keeps its place in its old bucket, at its new position.
@@ -511,6 +520,36 @@ public sealed class SoldierSystem : Behaviour
             if (j < builtHigh && cellOf[j] != NoCell)
                 Consider(j, cellOf[j], true);
         return best;
+    }
+
+    /// <summary>Adds to <paramref name="into"/>, each once and in no order, every soldier whose place lies within
+    /// <paramref name="radius"/> of <paramref name="center"/> (x-y plane) among those valid at this frame's grid and
+    /// those placed since; false before the first grid.</summary>
+    internal bool Near(Vector2 center, float radius, List<UnitSoldier> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (!built)
+            return false;
+        var r2 = radius * radius;
+        if (fineWidth > 0)
+        {
+            var (r0, r1, c0, c1) = FineBox(center, radius);
+            for (var t = 0; t < teamCount; t++)
+                for (var y = r0; y <= r1; y++)
+                {
+                    var (start, end) = FineRun(t, y, c0, c1);
+                    for (var k = start; k < end; k++)
+                    {
+                        var j = sorted[k].Index;
+                        if (!added[j] && Vector2.DistanceSquared(center, position[j]) <= r2 && soldiers[j] is { } s)
+                            into.Add(s);
+                    }
+                }
+        }
+        foreach (var j in addedSinceBuild)
+            if (soldiers[j] is { } s && Vector2.DistanceSquared(center, position[j]) <= r2)
+                into.Add(s);
+        return true;
     }
 
     void RunLater()

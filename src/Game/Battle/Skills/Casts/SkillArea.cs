@@ -80,6 +80,9 @@ public sealed class SkillArea
         readonly Vector2 center, half;
         readonly float sin, cos, outside;
 
+        /// <summary>How far from the centre a point inside can lie, at most.</summary>
+        public float Reach => MathF.Sqrt(outside);
+
         public Shape(SkillArea area)
         {
             center = area.Center;
@@ -144,7 +147,10 @@ public sealed class SkillArea
         // The heroes as they stand now, then the soldiers as they stand once the heroes are done: the handlers may
         // change the battle's lists.
         Enter(Snapshot.Of(game.UnitHeroManager.Heroes, game.UnitHeroManager.Heroes.Count()));
-        Enter(Snapshot.Of(game.UnitCtlr.Soldiers, game.UnitCtlr.Soldiers.Count));
+        if (game.UnitCtlr.System is { } system && game.UnitCtlr.Soldiers is OrderedUnits<Unit> soldiers)
+            EnterSoldiers(system, soldiers, game.UnitCtlr.Unplaced);
+        else
+            Enter(Snapshot.Of(game.UnitCtlr.Soldiers, game.UnitCtlr.Soldiers.Count));
     }
 
     void Enter(Snapshot candidates)
@@ -153,26 +159,95 @@ public sealed class SkillArea
         {
             var shape = new Shape(this);
             foreach (var u in candidates.AsSpan())
-            {
-                if (!shape.Contains(Plane(u)) || !u.IsValid || inside.Contains(u) || refused.Contains(u))
-                    continue;
-                var taken = FilterTriggerEnter(u);
-                if (taken)
-                {
-                    units.Add(u);
-                    inside.Add(u);
-                    OnEnterUnit?.Invoke(u);
-                }
-                else
-                {
-                    refused.Add(u);
-                }
-                shape = new Shape(this);
-            }
+                Consider(u, ref shape);
         }
         finally
         {
             candidates.Return();
+        }
+    }
+
+    // One unit of a pass in list order; a handler may move or resize the area, so the shape is taken again after it.
+    void Consider(Unit u, ref Shape shape)
+    {
+        if (!shape.Contains(Plane(u)) || !u.IsValid || inside.Contains(u) || refused.Contains(u))
+            return;
+        var taken = FilterTriggerEnter(u);
+        if (taken)
+        {
+            units.Add(u);
+            inside.Add(u);
+            OnEnterUnit?.Invoke(u);
+        }
+        else
+        {
+            refused.Add(u);
+        }
+        shape = new Shape(this);
+    }
+
+    readonly List<UnitSoldier> near = [];
+    readonly List<(int Index, Unit Soldier)> nearInOrder = [];
+
+    // The pass over the registered soldiers, as a walk over all of them would make it: only those the soldier system
+    // places near the area (with a pixel of room for the transforms' rounding) can be inside and valid, taken in
+    // register order, with those the system has no place for; once a handler moves or resizes the area, the rest of
+    // the register is walked as it stood.
+    void EnterSoldiers(SoldierSystem system, OrderedUnits<Unit> register, IReadOnlyCollection<Unit> unplaced)
+    {
+        near.Clear();
+        nearInOrder.Clear();
+        var shape = new Shape(this);
+        // Near most of the register, ordering the near ones costs more than the walk.
+        if (!system.Near(Center, shape.Reach + 1, near) || near.Count > register.Count / 4)
+        {
+            near.Clear();
+            Enter(Snapshot.Of(register, register.Count));
+            return;
+        }
+        foreach (var s in unplaced)
+            if (s is UnitSoldier soldier)
+                near.Add(soldier);
+            else
+            {
+                Enter(Snapshot.Of(register, register.Count));
+                return;
+            }
+        foreach (var s in near)
+        {
+            var index = register.IndexOf(s, out var copies);
+            if (copies > 1)
+            {
+                Enter(Snapshot.Of(register, register.Count));
+                return;
+            }
+            if (index >= 0)
+                nearInOrder.Add((index, s));
+        }
+        near.Clear();
+        if (nearInOrder.Count == 0)
+            return;
+        nearInOrder.Sort(static (a, b) => a.Index.CompareTo(b.Index));
+        // The register as it stands before any handler runs, gaps closed: an index above is a place in it.
+        var all = Snapshot.Of(register, register.Count);
+        try
+        {
+            var (center, size, rotation) = (Center, Size, Rotation);
+            foreach (var (index, u) in nearInOrder)
+            {
+                Consider(u, ref shape);
+                if (Center == center && Size == size && Rotation == rotation)
+                    continue;
+                var rest = all.AsSpan()[(index + 1)..];
+                foreach (var later in rest)
+                    Consider(later, ref shape);
+                break;
+            }
+        }
+        finally
+        {
+            nearInOrder.Clear();
+            all.Return();
         }
     }
 
