@@ -98,10 +98,11 @@ public sealed class LoginClient : IDisposable
     }
 
     /// <summary>What is on the screen, for a failed wait's message: the top UI, whether it changes, the input locks, the
-    /// active UIs and the lessons in progress.</summary>
+    /// active UIs (a message dialog with its text) and the lessons in progress.</summary>
     public static string Describe() =>
         $"top {UIManager.Inst?.Top?.gameObject.name ?? "-"}, changing {UIManager.Inst?.uiChanging}, input off {EventSystemGetter.Inst?.DisableCount}, shown: "
-        + string.Join(", ", EngineObject.FindObjectsOfType<UIBase>().Where(u => u.gameObject.activeInHierarchy).Select(u => u.gameObject.name).Distinct())
+        + string.Join(", ", EngineObject.FindObjectsOfType<UIBase>().Where(u => u.gameObject.activeInHierarchy)
+            .Select(u => u is CommonDialog { messageText: { } message } ? $"{u.gameObject.name} \"{message.text}\"" : u.gameObject.name).Distinct())
         + (TutorialManager.Inst is { } lesson && Enum.GetValues<TutorialType>().Where(lesson.IsIn).ToList() is { Count: > 0 } kinds ? ", lessons: " + string.Join(" ", kinds) : "");
 
     /// <summary>Pictures are read from the drawn art, as the desktop program reads them.</summary>
