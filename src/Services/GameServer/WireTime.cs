@@ -13,6 +13,9 @@ public static class WireTime
     public static string ToText(DateTimeOffset instant, bool milliseconds = false) =>
         instant.ToOffset(JapanOffset).ToString(milliseconds ? FormatWithMilliseconds : Format, CultureInfo.InvariantCulture);
 
+    /// <summary>The instant cut to its whole second, as <see cref="ToText"/> without milliseconds tells it.</summary>
+    public static DateTimeOffset WholeSecond(DateTimeOffset instant) => instant.AddTicks(-(instant.Ticks % TimeSpan.TicksPerSecond));
+
     /// <summary>Reads a Japan-time text with or without milliseconds.</summary>
     public static bool TryParse(string? text, out DateTimeOffset instant)
     {

@@ -144,6 +144,20 @@ public class HoldingsGroupsTests() : TableGroupTest(Tables)
     }
 
     [Fact]
+    public async Task A_chest_unlocked_within_a_second_opens_at_the_time_its_answer_tells()
+    {
+        long a = 0;
+        SignIn((s, p) => a = Holdings.AddTreasure(s, p, 10)!.Value);
+        services.Clock.Advance(TimeSpan.FromMilliseconds(700));
+        var unlocking = await Post("/treasure/unlock", 0, ("treasure_id", a.ToString()));
+        Assert.True(Services.GameServer.WireTime.TryParse(unlocking["opened_date"]!.GetValue<string>(), out var told));
+        services.Clock.Advance(told - services.Clock.GetUtcNow() - TimeSpan.FromSeconds(1));
+        await Post("/treasure/open", TreasureGroup.Refused, ("treasure_id", a.ToString()));
+        services.Clock.Advance(TimeSpan.FromSeconds(1));
+        await Post("/treasure/open", 0, ("treasure_id", a.ToString()));
+    }
+
+    [Fact]
     public async Task A_ticket_opens_only_its_own_chest_kind_and_is_used_up()
     {
         long chest = 0, ticket = 0, book = 0;

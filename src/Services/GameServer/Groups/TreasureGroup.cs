@@ -94,9 +94,11 @@ public sealed class TreasureGroup : IOperationGroup
     static bool ReservationBought(GameRequest request) =>
         ShopGroup.ReservationActive(request.Store, request.Account) == 1 || QuestGroup.Owns(request.Store, request.Account, QuestGroup.RewardReservationOpenTreasureSystem);
 
+    // Kept to the whole second the answer tells: a client that opens the chest when the told time comes is not early.
     static JsonObject SetTimes(GameRequest request, TreasureRow chest, DateTimeOffset begins)
     {
-        var ends = begins + Duration(request, chest.MasterId);
+        begins = WireTime.WholeSecond(begins);
+        var ends = WireTime.WholeSecond(begins + Duration(request, chest.MasterId));
         request.Store.Execute("UPDATE treasures SET unlocked_at = $begins, open_at = $ends WHERE id = $id", new { begins, ends, id = chest.Id });
         return (chest with { UnlockedAt = begins, OpenAt = ends }).ToJson();
     }
