@@ -139,6 +139,22 @@ public sealed class UIFixture : IDisposable
     /// <summary>Steps until no change runs (at most two seconds).</summary>
     public void Settle() => Host.StepUntil(() => !Manager.uiChanging && Lock.DisableCount == 0, 120);
 
+    /// <summary>
+    /// Steps until the condition holds, giving up only after <paramref name="frames"/> frames and the shared least
+    /// wall-clock wait: templates load on workers, which a loaded machine runs later.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int frames = 120)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var stepped = 0; !condition(); stepped++)
+        {
+            if (stepped >= frames && clock.Elapsed > Game.Tests.Login.LoginClient.LeastWait)
+                return false;
+            Host.Step();
+        }
+        return true;
+    }
+
     public EventSystemGetter Lock => EventSystemGetter.Inst!;
 
     public LoggingUI TopLogging => (LoggingUI)Manager.Top!;

@@ -226,13 +226,13 @@ public sealed class UIManagerTests : IDisposable
         // Any caller may release a lock (a window destroyed during its open animation does): the count still holds.
         ui.Lock.ForceEnable();
         Assert.Equal((1, 0, "LaunchScreen"), (M.DialogsOpening, ui.Lock.DisableCount, M.Top!.gameObject.name));
-        Assert.True(ui.Host.StepUntil(() => M.OpenDialogs.Count == 1, 120));
+        Assert.True(ui.StepUntil(() => M.OpenDialogs.Count == 1));
         Assert.Equal(0, M.DialogsOpening);
 
         // A dialog with no template ends its opening too, and nothing is pushed.
         M.OpenDialog(Dialog("Missing"));
         Assert.Equal(1, M.DialogsOpening);
-        Assert.True(ui.Host.StepUntil(() => M.DialogsOpening == 0, 120));
+        Assert.True(ui.StepUntil(() => M.DialogsOpening == 0));
         Assert.Single(M.OpenDialogs);
     }
 
