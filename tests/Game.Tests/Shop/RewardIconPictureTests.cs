@@ -133,8 +133,8 @@ public sealed class RewardIconPictureTests : IDisposable
             foreach (var reward in quest.Reward.Where(r => r.Type != QuestRewardType.None))
             {
                 var b = Show(reward);
-                var picture = Shown(b.coinIconImage) ?? Shown(b.itemIconImage) ?? Shown(b.avatarPartsIconImage);
-                if (!b.gameObject.activeSelf || picture == null)
+                // Pictures load on workers, which a loaded machine runs later than ten frames.
+                if (!ui.StepUntil(() => b.gameObject.activeSelf && (Shown(b.coinIconImage) ?? Shown(b.itemIconImage) ?? Shown(b.avatarPartsIconImage)) != null))
                     hidden.Add($"{quest.BaseInfo.ID} {quest.BaseInfo.Name.Formated}: {reward.Type} {reward.ID}");
             }
         Assert.Empty(hidden);
