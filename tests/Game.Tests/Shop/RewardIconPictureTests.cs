@@ -53,6 +53,7 @@ public sealed class RewardIconPictureTests : IDisposable
     public void An_item_shows_its_own_picture_in_its_frame_and_equipment_its_picture_on_its_rarity()
     {
         var tarot = Show(new QuestReward { Type = QuestRewardType.Item, ID = 1010010, Num = 1 });
+        ui.StepUntil(() => Shown(tarot.itemFrameBGIconImage) != null);
         Assert.Equal("itemicon_1010010", Shown(tarot.itemFrameBGIconImage));
         Assert.Equal(ItemData.FrameSprite, Shown(tarot.itemFrameIconImage));
         // the layer over the item's picture is the see-through rarity-0 background, not a token that hides it
@@ -60,6 +61,7 @@ public sealed class RewardIconPictureTests : IDisposable
 
         var dagger = Store.Find<EquipData>(4001010)!;
         var equip = Show(new QuestReward { Type = QuestRewardType.Equip, ID = dagger.BaseInfo.ID, Num = 1, Value1 = 1 });
+        ui.StepUntil(() => Shown(equip.itemIconImage) != null && Shown(equip.itemFrameBGIconImage) != null);
         Assert.Equal(dagger.AssetInfo.ImageResorcePath, Shown(equip.itemIconImage));
         Assert.Equal(dagger.FrameSpriteName, Shown(equip.itemFrameBGIconImage));
         Assert.Null(Shown(equip.itemFrameIconImage));
