@@ -27,14 +27,26 @@ static partial class MenuTutorialPlayer
         }
     }
 
-    /// <summary>The server's finished bits equal the held ones, which are returned.</summary>
+    /// <summary>
+    /// The server's finished bits equal the held ones, which are returned. The report of a tutorial's end goes on a
+    /// request of its own, which may reach the server after a read sent later: the server is asked again until it agrees
+    /// or the least wall-clock wait has passed.
+    /// </summary>
     public static TutorialType BitsOnBothSides(LoginClient client)
     {
-        User? server = null;
-        Game.Api.Endpoints.User.GetPlayerAsObservable((answer, _) => server = answer);
-        client.StepUntil(() => server != null, "the server's player record");
-        var held = SaveData.Inst.User!.is_end_battle_tutorial;
-        Assert.Equal(held, server!.is_end_battle_tutorial);
-        return held;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            User? server = null;
+            Game.Api.Endpoints.User.GetPlayerAsObservable((answer, _) => server = answer);
+            client.StepUntil(() => server != null, "the server's player record");
+            var held = SaveData.Inst.User!.is_end_battle_tutorial;
+            if (server!.is_end_battle_tutorial == held || clock.Elapsed > LoginClient.LeastWait)
+            {
+                Assert.Equal(held, server.is_end_battle_tutorial);
+                return held;
+            }
+            client.Host.Step(30);
+        }
     }
 }
