@@ -54,7 +54,14 @@ public sealed class MenuTutorialPlayThroughTests : IClassFixture<LocalServerFixt
 
     static TutorialManager Manager => TutorialManager.Inst!;
 
-    List<string> EndReports() => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/end_tutorial").Select(e => e.Field("end_type") ?? "").ToList();
+    List<string> Ends() => fixture.Services.RequestLog.Entries.Where(e => e.Path == "/player/end_tutorial").Select(e => e.Field("end_type") ?? "").ToList();
+
+    /// <summary>The end reports sent, once the first has reached the server: it goes on a request of its own.</summary>
+    List<string> EndReports()
+    {
+        client.StepUntil(() => Ends().Count > 0, "the tutorial's end report");
+        return Ends();
+    }
 
     [Fact]
     public void The_equip_tutorial_is_followed_from_home_through_slot_piece_and_decide_to_its_reported_end()

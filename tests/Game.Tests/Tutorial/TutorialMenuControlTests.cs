@@ -106,6 +106,8 @@ public sealed class TutorialMenuControlTests : IClassFixture<LocalServerFixture>
         // The ability tutorial leaves for a new home screen instead.
         if (kind != TutorialType.Ability)
             Assert.False(home.BlockChangePower);
+        // The end's report goes on a request of its own.
+        client.StepUntil(() => EndReports().Count > 0, "the end report");
         Assert.Equal([((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture)], EndReports());
         Assert.True((User.is_end_battle_tutorial & kind) != 0);
         Assert.Equal(progressId == 0 ? [] : [progressId], progress.Sent);
