@@ -25,7 +25,9 @@ public sealed class ShutdownSignalTests(Display display) : IClassFixture<Display
         while (!game.StdErr.Contains("Token not found.", StringComparison.Ordinal) && !game.Process.HasExited && started.Elapsed < DesktopProgram.Limit)
             game.Process.WaitForExit(100);
         Assert.False(game.Process.HasExited, game.StdErr);
-        var before = Directory.GetFiles(data, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("-shm", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal)).ToList();
+        // A .tmp is a whole-file write in flight, moved over its own name when done: not a file the game keeps.
+        var before = Directory.GetFiles(data, "*", SearchOption.AllDirectories)
+            .Where(f => !f.EndsWith("-shm", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith(".tmp", StringComparison.Ordinal)).ToList();
 
         using (var kill = Process.Start("kill", ["-" + signal, game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();
