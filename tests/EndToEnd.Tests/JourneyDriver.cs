@@ -34,6 +34,8 @@ sealed class JourneyDriver : Behaviour
     [NonSerialized] public int Frame;
     /// <summary>Moves the game's wall clock and the services' ahead together by the time given.</summary>
     [NonSerialized] public Action<TimeSpan>? SkipClocks;
+    /// <summary>Keeps the services' clock from falling behind the game's, once a frame.</summary>
+    [NonSerialized] public Action? KeepClocks;
 
     [NonSerialized] readonly Stack<IEnumerator> running = new();
     [NonSerialized] int index = -1;
@@ -71,6 +73,7 @@ sealed class JourneyDriver : Behaviour
         // run as fast as soldiers walk, so a battle's frames shrink in all of it, not in its movement only.
         if (Time.timeScale > 1 && SkipClocks != null)
             SkipClocks(TimeSpan.FromSeconds((Time.timeScale - 1) * Time.unscaledDeltaTime));
+        KeepClocks?.Invoke();
         // Where the run stands, written as it goes: the runner shows a child's output only once it has ended.
         if (Frame % 300 == 0)
             File.AppendAllText(Path.Combine(ShotFolder, "trace.txt"), $"{Frame} step {index + 1} t {Time.realtimeSinceStartup:0} at {DateTime.UtcNow:HH:mm:ss} {Describe()}\n");

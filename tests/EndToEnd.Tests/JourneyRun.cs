@@ -58,6 +58,16 @@ sealed class JourneyRun : IDisposable
                 Clock.Skip(time);
                 Watched += time;
             };
+            // The device clock steps a fixed time a frame and the services' follows the wall clock: a frame quicker
+            // than its step would leave the services behind the battle's own timer, and they would refuse its time-up
+            // result as too soon. They are moved on to keep the lead they had at the start.
+            var lead = Clock.GetUtcNow() - device.UtcNow;
+            driver.KeepClocks = () =>
+            {
+                var behind = device.UtcNow + lead - Clock.GetUtcNow();
+                if (behind > TimeSpan.Zero)
+                    Clock.Skip(behind);
+            };
             driver.ShotFolder = shots;
             driver.Steps = steps(Journey);
             driver.Recover = Journey.Recover;
