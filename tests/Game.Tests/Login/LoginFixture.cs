@@ -88,13 +88,24 @@ public sealed class LoginClient : IDisposable
     {
         var clock = Stopwatch.StartNew();
         var frames = (long)Math.Ceiling(seconds / Host.Options.FrameDelta);
-        var wall = TimeSpan.FromSeconds(Math.Max(seconds, LeastWait.TotalSeconds));
+        if (!StepUntil(Host, condition, frames, TimeSpan.FromSeconds(Math.Max(seconds, LeastWait.TotalSeconds))))
+            throw new TimeoutException($"timed out waiting for {what} ({frames} frames or more, {clock.Elapsed.TotalSeconds:F0} s); screen: {Describe()}; errors: " + string.Join(" | ", Errors));
+    }
+
+    /// <summary>
+    /// Steps <paramref name="host"/> until the condition holds; false once it has stepped <paramref name="frames"/>
+    /// frames and <paramref name="wall"/> has passed on the wall clock, whichever comes later.
+    /// </summary>
+    public static bool StepUntil(Engine.Hosts.HeadlessHost host, Func<bool> condition, long frames, TimeSpan wall)
+    {
+        var clock = Stopwatch.StartNew();
         for (long stepped = 0; !condition(); stepped++)
         {
             if (stepped >= frames && clock.Elapsed > wall)
-                throw new TimeoutException($"timed out waiting for {what} ({stepped} frames, {clock.Elapsed.TotalSeconds:F0} s); screen: {Describe()}; errors: " + string.Join(" | ", Errors));
-            Host.Step();
+                return false;
+            host.Step();
         }
+        return true;
     }
 
     /// <summary>What is on the screen, for a failed wait's message: the top UI, whether it changes, the input locks, the

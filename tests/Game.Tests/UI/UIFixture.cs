@@ -143,17 +143,8 @@ public sealed class UIFixture : IDisposable
     /// Steps until the condition holds, giving up only after <paramref name="frames"/> frames and the shared least
     /// wall-clock wait: templates load on workers, which a loaded machine runs later.
     /// </summary>
-    public bool StepUntil(Func<bool> condition, int frames = 120)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var stepped = 0; !condition(); stepped++)
-        {
-            if (stepped >= frames && clock.Elapsed > Game.Tests.Login.LoginClient.LeastWait)
-                return false;
-            Host.Step();
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, int frames = 120) =>
+        Game.Tests.Login.LoginClient.StepUntil(Host, condition, frames, Game.Tests.Login.LoginClient.LeastWait);
 
     public EventSystemGetter Lock => EventSystemGetter.Inst!;
 
