@@ -24,6 +24,8 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         client = new LoginClient(fixture.Services, folder);
         client.Start();
         client.SignUpThroughDialogs("Returner", 0);
+        // The sign-up's four progress reports go on requests of their own: they are in before the log is cleared.
+        client.StepUntil(() => fixture.Services.RequestLog.Paths.Count(p => p == "/player/achieve_game_progress") >= 4, "the sign-up's progress reports");
         fixture.Services.RequestLog.Clear();
     }
 
