@@ -137,20 +137,31 @@ public class EnvelopeTests : ServicesTest
         Assert.Equal(kind == "field", logged.Error!.Contains("/test/add: the field 'amount'", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string, byte[], int> RawBodies => new()
+    static readonly byte[] NamePrefix = "amount=1&name="u8.ToArray();
+
+    // The bodies are built in the test: test discovery serializes each case's data, and a 40 MB array held there
+    // costs the test process gigabytes before any test runs.
+    public static TheoryData<string, byte[], int, int> RawBodies => new()
     {
-        { "raw bytes that are not UTF-8", [.. "amount=1&name="u8.ToArray(), 0xFF, 0xFE, 0xFD], 400 },
-        { "a body of 40 MB", [.. "amount=1&name="u8.ToArray(), .. Enumerable.Repeat((byte)'a', 40 * 1024 * 1024)], 413 },
-        { "just over the limit", [.. "amount=1&name="u8.ToArray(), .. Enumerable.Repeat((byte)'a', 1024 * 1024)], 413 },
+        { "raw bytes that are not UTF-8", [0xFF, 0xFE, 0xFD], 0, 400 },
+        { "a body of 40 MB", [], 40 * 1024 * 1024, 413 },
+        { "just over the limit", [], 1024 * 1024, 413 },
     };
 
     [Theory]
     [MemberData(nameof(RawBodies))]
-    public async Task A_body_the_client_never_sends_answers_a_clear_status_and_changes_nothing(string why, byte[] body, int status)
+    public async Task A_body_the_client_never_sends_answers_a_clear_status_and_changes_nothing(string why, byte[] tail, int filler, int status)
     {
+        var body = new byte[NamePrefix.Length + tail.Length + filler];
+        NamePrefix.CopyTo(body, 0);
+        tail.CopyTo(body, NamePrefix.Length);
+        body.AsSpan(NamePrefix.Length + tail.Length).Fill((byte)'a');
         var client = services.SignedIn();
         using var request = new HttpRequestMessage(HttpMethod.Post, services.Host.Urls.GameServer + "/test/add") { Content = new ByteArrayContent(body) };
         request.Content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
+        // The server refuses an oversized body from its length alone and closes the connection: the client waits to
+        // be asked for the body, so that it reads the refusal rather than a broken pipe.
+        request.Headers.ExpectContinue = true;
         request.Headers.Add("X-Game-User-Id", client.Account!.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         request.Headers.Add("X-Game-User-Token", client.Account.Token);
         request.Headers.Add("X-Game-App-Version", TestClient.Version);
