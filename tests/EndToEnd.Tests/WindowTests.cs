@@ -15,6 +15,13 @@ public sealed class WindowTests(Display display) : IClassFixture<Display>
             var png = PngImage.Load(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));
             Assert.True(png.DistinctColours(64) > 16, "the screenshot is (nearly) a single colour");
+            // Without a sound device the program says so once and never asks the sound library, which would write
+            // a line of its own for every device it tried.
+            var output = run.StdOut + run.StdErr;
+            var notices = output.Split('\n').Count(l => l.Contains("No sound device", StringComparison.Ordinal));
+            Assert.True(notices <= 1, $"the sound notice came {notices} times:\n{output}");
+            if (notices == 1)
+                Assert.DoesNotContain("ALSA", output, StringComparison.Ordinal);
         }
         finally
         {
