@@ -129,6 +129,10 @@ public abstract class ItemSceneTest : ApiTest, IDisposable
         Assert.True(button.interactable && button.gameObject.activeInHierarchy, button.name + " is not tappable");
         button.onClick.Invoke();
         await Settle(() => !Manager.uiChanging);
+        // What follows a tap that sends a request opens with its answer: a loaded machine may answer after the
+        // frames the idle wait steps, so the answer is awaited first.
+        await Tramet.Common.TrametWWW.WhenTransfersQueued().WaitAsync(Game.Tests.Login.LoginClient.LeastWait);
+        Host.Step();
         StepUntilIdle();
         Host.Step(2);
     }
