@@ -45,13 +45,25 @@ public sealed class BattleFromHomeSceneTests : IClassFixture<LocalServerFixture>
     {
         client.Press<HomeScreen>(h => h.battleFieldButton);
         client.StepUntil(() => client.Has<Game.BattleEntry.BattleInfoWindow>(), "the sortie window");
+        // The device clock steps a fixed time a frame and the services' follows the wall clock: frames quicker than
+        // their step would leave the services behind the battle's timer, and they would refuse its end as too soon
+        // (a time-up before the registered length has passed on their clock). They keep the lead they had at the press.
+        var lead = fixture.Clock.GetUtcNow() - client.Host.DeviceClock.UtcNow;
+        void KeepClocks()
+        {
+            var behind = client.Host.DeviceClock.UtcNow + lead - fixture.Clock.GetUtcNow();
+            if (behind > TimeSpan.Zero)
+                fixture.Clock.Skip(behind);
+        }
         client.Find<Game.BattleEntry.BattleInfoWindow>()!.StartButton_OnClick();
-        client.StepUntil(() => GameMain.instance is { isOnPlay.Value: true }, "the battle on play", 60);
+        client.StepUntil(() =>
+        {
+            KeepClocks();
+            return GameMain.instance is { isOnPlay.Value: true };
+        }, "the battle on play", 60);
         var game = GameMain.instance!;
         Assert.True(game.BattleId > 0, "the server gave the battle an id");
         var battleId = game.BattleId;
-        // The frames step faster than the services' clock runs: it follows the battle's length.
-        fixture.Clock.Skip(Services.GameServer.Groups.BattleGroup.ShortestWin);
 
         // Five minutes of battle at most; the computer's home falls well before.
         var waves = new WavePlayer();
@@ -59,9 +71,14 @@ public sealed class BattleFromHomeSceneTests : IClassFixture<LocalServerFixture>
         {
             waves.Play(game);
             client.Host.Step();
+            KeepClocks();
         }
         Assert.True(waves.Taken, $"a fort was taken after {waves.Sorties} sorties");
-        client.StepUntil(() => EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true }, "the result's rewards", 60);
+        client.StepUntil(() =>
+        {
+            KeepClocks();
+            return EngineObject.FindObjectOfType<GameEndUI>() is { isRecievedReward.Value: true };
+        }, "the result's rewards", 60);
         Assert.Equal(1L, Convert.ToInt64(Scalar("SELECT result_type FROM battle_ends WHERE battle_id = $id", new { id = battleId })));
 
         // On through the counts and the praise, the band and the bar's persuasion, each when its button takes a press.

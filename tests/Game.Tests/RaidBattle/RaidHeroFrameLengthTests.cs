@@ -35,6 +35,9 @@ public sealed class RaidHeroFrameLengthTests
             Seed = 3,
             ContentRoot = ContentPaths.Repository,
             RaidCpu = true,
+            // What the client sends (the card's hero, its moves) applies when its echo comes back from the relay: drained
+            // after every frame that sent, it applies at the same frame on every run, whatever the load makes of the latency.
+            Lockstep = true,
             BeforeStart = (_, c) =>
             {
                 RaidBattleLink.Attach(c.Raid!);

@@ -47,6 +47,9 @@ public sealed class TutorialBattleControlTests : IDisposable
         progress.Dispose();
         f.Dispose();
         sandbox.Dispose();
+        // The tutorial's end names the home as the menus' first screen; the "UI" scene it loads here is only recorded,
+        // so nothing opened that screen: the next manager to start would.
+        UIManager.SetFirstScreen("", null);
     }
 
     /// <summary>Installs the manager with the steps as a running battle tutorial of <paramref name="caller"/>, on the battle's front canvas.</summary>
