@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
@@ -132,7 +134,8 @@ public class Transform : Component
         if (worldDirty)
             return; // a dirty transform has only dirty descendants, each stamped when it turned dirty
         worldDirty = true;
-        foreach (var c in childrenField)
+        // Marking changes no child list: a span walk spares the list enumerator's checks.
+        foreach (var c in CollectionsMarshal.AsSpan(childrenField))
             c.MarkDirty();
     }
 

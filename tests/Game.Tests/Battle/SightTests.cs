@@ -198,7 +198,7 @@ public sealed class SightTests
         foreach (var p in probes)
         {
             var expected = Walk(game, p);
-            var (subject, _, nearest) = SightListener.Search(game.UserPlayerCtrl!.UserPlayer, p);
+            var (subject, _, nearest) = SightListener.Search(game, game.UserPlayerCtrl!.UserPlayer, p);
             var band = subject != null ? -1 : nearest > GameMain.MidiumSightDistance ? 2 : nearest > GameMain.ShortSightDistance ? 1 : 0;
             Assert.True(ReferenceEquals(expected.Subject, subject) && expected.Band == band,
                 $"at {p}: walk {expected.Subject?.transform.parent?.name} band {expected.Band}, grid {subject?.transform.parent?.name} band {band}");

@@ -48,7 +48,8 @@ public sealed class SightListener : Behaviour
     /// <summary>This object's test; updates the cached circle and, on a miss, the cadence.</summary>
     public bool Check()
     {
-        var user = GameMain.instance?.UserPlayerCtrl?.UserPlayer;
+        var game = GameMain.instance;
+        var user = game?.UserPlayerCtrl?.UserPlayer;
         var position = transform.position;
         if (sightSubject != null && sightSubjectOwner != null && !sightSubjectOwner.IsTargetTeam(user))
             sightSubject = null;
@@ -60,7 +61,7 @@ public sealed class SightListener : Behaviour
         }
         sightSubject = null;
         sightSubjectOwner = null;
-        var (subject, owner, nearest) = Search(user, position);
+        var (subject, owner, nearest) = Search(game, user, position);
         if (subject != null)
         {
             sightSubject = subject;
@@ -86,15 +87,19 @@ public sealed class SightListener : Behaviour
     public static bool Check(GamePlayerData? player, Transform transform) => Check(player, transform.position);
 
     /// <summary>Whether the point is in the battle user's sight; the player argument is not used.</summary>
-    public static bool Check(GamePlayerData? player, Vector3 position) =>
-        Search(GameMain.instance?.UserPlayerCtrl?.UserPlayer, position).Subject != null;
+    public static bool Check(GamePlayerData? player, Vector3 position)
+    {
+        var game = GameMain.instance;
+        return Search(game, game?.UserPlayerCtrl?.UserPlayer, position).Subject != null;
+    }
 
     // Forts, then heroes, then soldiers of the user's team; the first covering circle wins. On a miss the nearest
-    // centre, closed circles included, sets the cadence band.
-    internal static (SightRangeObject? Subject, IUnitTarget? Owner, float Nearest) Search(GamePlayerData? user, Vector3 position)
+    // centre, closed circles included, sets the cadence band. The caller passes the running battle it read the user
+    // from: the battle is looked up once per search.
+    internal static (SightRangeObject? Subject, IUnitTarget? Owner, float Nearest) Search(GameMain? game, GamePlayerData? user, Vector3 position)
     {
         var nearest = float.MaxValue;
-        if (GameMain.instance is not { } game || user == null)
+        if (game is null || user == null)
             return (null, null, nearest);
         // Plain loops: a search runs for thousands of listeners a frame.
         if (game.Map is { } map)

@@ -71,7 +71,9 @@ public sealed class SightRangeObject : Behaviour
     void ReadPosition()
     {
         var t = transform;
-        currentPosition = t.position;
+        // A circle at its parent's origin stands exactly at the parent's translation (its own matrix adds zeros to
+        // it), so its own world matrix need not be built for the centre.
+        currentPosition = t.parent is { } parent && t.localPosition == Vector3.Zero ? parent.position : t.position;
         positionStamp = t.Stamp;
     }
 

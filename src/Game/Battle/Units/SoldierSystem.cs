@@ -16,6 +16,8 @@ public sealed class SoldierSystem : Behaviour
     internal const byte Pending = 1, Arrived = 2;
 
     UnitSoldier?[] soldiers = new UnitSoldier?[256];
+    // Each soldier's transform, which the march writes: read from here, not through the soldier's object.
+    Transform?[] transforms = new Transform?[256];
     Vector2[] position = new Vector2[256];
     Vector2[] direction = new Vector2[256];
     Vector2[][] path = new Vector2[256][];
@@ -84,6 +86,7 @@ public sealed class SoldierSystem : Behaviour
         if (i >= soldiers.Length)
             Grow(soldiers.Length * 2);
         soldiers[i] = soldier;
+        transforms[i] = soldier.transform;
         soldier.Slot = i;
         soldier.SlotSystem = this;
         reports[i] = soldier.Reports;
@@ -126,6 +129,7 @@ public sealed class SoldierSystem : Behaviour
         if (i < 0 || i >= high || soldiers[i] != soldier)
             return;
         soldiers[i] = null;
+        transforms[i] = null;
         soldier.Slot = -1;
         soldier.SlotSystem = null;
         // Leaving the battle leaves the woods too: a soldier used again starts in the open.
@@ -170,6 +174,7 @@ public sealed class SoldierSystem : Behaviour
     void Grow(int capacity)
     {
         Array.Resize(ref soldiers, capacity);
+        Array.Resize(ref transforms, capacity);
         Array.Resize(ref position, capacity);
         Array.Resize(ref direction, capacity);
         Array.Resize(ref path, capacity);
@@ -253,7 +258,7 @@ public sealed class SoldierSystem : Behaviour
         }
         position[i] = p;
         corner[i] = c;
-        s.transform.position = new Vector3(p.X, p.Y, 0);
+        transforms[i]!.position = new Vector3(p.X, p.Y, 0);
         // Woods and shallows change the speed from the next frame on.
         map?.UpdateTerrain(s, p, ref terrain[i]);
     }
