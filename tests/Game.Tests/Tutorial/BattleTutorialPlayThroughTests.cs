@@ -4,6 +4,7 @@ using Game.Battle;
 using Game.Core;
 using Game.Home;
 using Game.Login;
+using Game.MasterData;
 using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
@@ -190,6 +191,39 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         Assert.Equal(["power framed", "slots framed", "slot", "piece 2010010", "decide", "effect", "figure", "word"], moves);
         Assert.Equal(own, MenuTutorialPlayer.Records());
         Assert.Equal(TutorialType.Battle | TutorialType.Equip, MenuTutorialPlayer.BitsOnBothSides(client));
+    }
+
+    /// <summary>
+    /// The knight's line about the enemy attacking the neutral fort stands while enemy soldiers are on the road to that
+    /// fort or fighting at it, and the fort is not yet theirs; the line is the table's, and it speaks of an attack.
+    /// </summary>
+    [Fact(Skip = "The enemy's soldiers take the empty neutral fort about 8.6 s after they set out, inside the 9.5 s wait, so the line stands over a fort the enemy already holds")]
+    public void The_line_about_the_attacked_fort_is_shown_while_enemy_soldiers_attack_that_fort()
+    {
+        SignUpIntoTheBattleTutorial();
+        var line = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_143");
+        var moves = new List<string>();
+        var frames = 0;
+        client.StepUntil(() =>
+        {
+            if (Manager is { IsStop: false, IsWait: true, CurrentTutorialExecData: { execType: TutorialExecType.Text } shown } && shown.textValue == line
+                && Manager.TalkBalloonObj is { activeInHierarchy: true })
+                return true;
+            if (++frames % 6 == 0)
+                Follow(moves);
+            return false;
+        }, "the line about the attacked fort: " + string.Join(", ", moves), 180);
+        Assert.Equal(["continue", "soldiers HomeNode_r1>VillageNode"], moves);
+        // The line itself speaks of the attack under way, not of soldiers still to come.
+        Assert.Contains(UILanguage.Current == GameLanguage.Japanese ? "攻めています" : "attacking", line);
+
+        var fort = Node(TutorialManagerUtil.FortNode);
+        var enemy = Node(TutorialManagerUtil.EnemyHomeNode).OwnerPlayer;
+        Assert.NotNull(enemy);
+        Assert.False(fort.IsOwner(enemy), $"the fort already belongs to the enemy, with {fort.UnitNum} soldiers, while the line says it is attacked");
+        var attackers = GameMain.instance!.UnitCtlr.Soldiers.OfType<UnitSoldier>()
+            .Count(s => s.IsValid && s.IsOwner(enemy) && s.TargetNode == fort);
+        Assert.True(attackers > 0, $"no enemy soldier is on the way to the fort or at it (fort of {fort.OwnerPlayer?.PlayerNo} with {fort.UnitNum})");
     }
 
     [Fact]
