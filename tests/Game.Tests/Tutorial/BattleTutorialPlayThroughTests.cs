@@ -193,12 +193,8 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         Assert.Equal(TutorialType.Battle | TutorialType.Equip, MenuTutorialPlayer.BitsOnBothSides(client));
     }
 
-    /// <summary>
-    /// The knight's line about the enemy attacking the neutral fort stands while enemy soldiers are on the road to that
-    /// fort or fighting at it, and the fort is not yet theirs; the line is the table's, and it speaks of an attack.
-    /// </summary>
-    [Fact(Skip = "The enemy's soldiers take the empty neutral fort about 8.6 s after they set out, inside the 9.5 s wait, so the line stands over a fort the enemy already holds")]
-    public void The_line_about_the_attacked_fort_is_shown_while_enemy_soldiers_attack_that_fort()
+    /// <summary>Follows the lessons up to the knight's line about the attacked fort; returns the line.</summary>
+    string FollowToTheAttackedFortLine()
     {
         SignUpIntoTheBattleTutorial();
         var line = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_143");
@@ -213,10 +209,25 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
                 Follow(moves);
             return false;
         }, "the line about the attacked fort: " + string.Join(", ", moves), 180);
+        // The line comes after the first soldier drag, before the drag to the fort.
         Assert.Equal(["continue", "soldiers HomeNode_r1>VillageNode"], moves);
-        // The line itself speaks of the attack under way, not of soldiers still to come.
-        Assert.Contains(UILanguage.Current == GameLanguage.Japanese ? "攻めています" : "attacking", line);
+        return line;
+    }
 
+    [Fact]
+    public void The_line_about_the_attacked_fort_is_the_tables_and_speaks_of_an_attack_under_way()
+    {
+        var line = FollowToTheAttackedFortLine();
+        Assert.Contains(UILanguage.Current == GameLanguage.Japanese ? "攻めています" : "attacking", line);
+    }
+
+    /// <summary>
+    /// While the line stands, enemy soldiers are on the road to the fort or fighting at it, and the fort is not yet theirs.
+    /// </summary>
+    [Fact(Skip = "The enemy's soldiers take the empty neutral fort about 8.6 s after they set out, inside the 9.5 s wait, so the line stands over a fort the enemy already holds")]
+    public void The_line_about_the_attacked_fort_is_shown_while_enemy_soldiers_attack_that_fort()
+    {
+        FollowToTheAttackedFortLine();
         var fort = Node(TutorialManagerUtil.FortNode);
         var enemy = Node(TutorialManagerUtil.EnemyHomeNode).OwnerPlayer;
         Assert.NotNull(enemy);
