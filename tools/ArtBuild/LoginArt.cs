@@ -43,17 +43,8 @@ internal static class LoginArt
             road.CubicTo(w * 0.36f, h * 0.58f, w * 0.64f, h * 0.58f, w * 0.82f, h * 0.72f);
             Ink.Stroke(c, road, Ink.Hex("#A88A64"), 30);
         }
-        void At(float x, float y, float size, bool flip, Action draw)
-        {
-            c.Save();
-            c.Translate(x, y);
-            c.Scale(flip ? -size / 100f : size / 100f, size / 100f);
-            c.Translate(-50, -90);
-            draw();
-            c.Restore();
-        }
-        At(w * 0.13f, h * 0.8f, 260, false, () => FortDrawer.Draw(c, "home", 4, Ink.From(Palette.TeamBlue)));
-        At(w * 0.87f, h * 0.8f, 260, true, () => FortDrawer.Draw(c, "home", 4, Ink.From(Palette.TeamRed)));
+        void At(float x, float y, float size, bool flip, Action draw) => Place(c, x, y, size, flip, draw);
+        Castles(c, w, h);
         for (var i = 0; i < 5; i++)
         {
             var t = i / 5f;
@@ -71,6 +62,24 @@ internal static class LoginArt
         c.Restore();
         using var vignette = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2f, h / 2f), w * 0.62f, [SKColors.Transparent, Ink.Alpha(SKColors.Black, 150)], SKShaderTileMode.Clamp) };
         c.DrawRect(0, 0, w, h, vignette);
+    }
+
+    // A drawing made in a 100-unit box, its foot at (50, 90), stood at (x, y) at the given size, mirrored if asked.
+    static void Place(SKCanvas c, float x, float y, float size, bool flip, Action draw)
+    {
+        c.Save();
+        c.Translate(x, y);
+        c.Scale(flip ? -size / 100f : size / 100f, size / 100f);
+        c.Translate(-50, -90);
+        draw();
+        c.Restore();
+    }
+
+    /// <summary>The two home castles of the battlefield, with their flags, on a w × h picture.</summary>
+    public static void Castles(SKCanvas c, int w, int h)
+    {
+        Place(c, w * 0.13f, h * 0.8f, 260, false, () => FortDrawer.Draw(c, "home", 4, Ink.From(Palette.TeamBlue)));
+        Place(c, w * 0.87f, h * 0.8f, 260, true, () => FortDrawer.Draw(c, "home", 4, Ink.From(Palette.TeamRed)));
     }
 
     /// <summary>A dark plate with a gold rim, crossed swords behind it and a tower at each end; the title goes on it.</summary>

@@ -120,6 +120,56 @@ public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, I
         Assert.Empty(client.Errors);
     }
 
+    /// <summary>
+    /// With no guild and as a founder, whichever tab is open, every shown tab, its badge and the close button lie
+    /// inside the window: none sticks out above its top edge.
+    /// </summary>
+    static void CloseGuildWindow(LoginClient client)
+    {
+        UIManager.Inst!.CloseWindow(true);
+        client.StepUntil(() => !client.Has<GuildWindow>(), "the closed window");
+    }
+
+    [Fact]
+    public void The_tabs_their_badges_and_the_close_button_lie_inside_the_window_whichever_tab_is_open()
+    {
+        var client = SignUp("Tab Keeper", 5);
+        var window = OpenWindow(client);
+        Panel<GuildBelongPanel>(client);
+        var outside = new List<string>();
+
+        void Check(string state)
+        {
+            var frame = ((RectTransform)window.window!.transform).WorldBounds();
+            var shown = window.tab!.tabUIs.Where(t => t.gameObject.activeSelf).ToList();
+            Assert.NotEmpty(shown);
+            foreach (var badge in window.newNumberSections.OfType<GameObject>())
+                badge.SetActive(true);
+            foreach (var open in shown)
+            {
+                window.tab.ChangeTab(open.TabIndex);
+                client.Host.Step(30);
+                var parts = shown.SelectMany(t => t.GetComponentsInChildren<RectTransform>().Where(r => r.gameObject.activeInHierarchy))
+                    .Append((RectTransform)window.transform.Find("Window/CloseButton")!);
+                outside.AddRange(from r in parts
+                                 let b = r.WorldBounds()
+                                 where b.X < frame.X - 0.5f || b.Y < frame.Y - 0.5f || b.XMax > frame.XMax + 0.5f || b.YMax > frame.YMax + 0.5f
+                                 select $"{state}, {open.name} open: {r.name} {b} outside {frame}");
+            }
+        }
+
+        Check("no guild");
+        CloseGuildWindow(client);
+        Found(client, "Tab Fort", GuildApprovalSystem.Approval);
+        CloseGuildWindow(client);
+        window = OpenWindow(client);
+        Panel<GuildBelongPanel>(client);
+        client.StepUntil(() => Tab(window, GuildWindow.InviteTabName).activeSelf, "the founder's invite tab", 30);
+        Check("founder");
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
+        Assert.Empty(client.Errors);
+    }
+
     [Fact]
     public void A_player_finds_a_guild_by_id_asks_to_join_and_the_leader_approves_him_from_the_join_requests()
     {

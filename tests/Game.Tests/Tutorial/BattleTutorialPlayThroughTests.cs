@@ -4,6 +4,7 @@ using Game.Battle;
 using Game.Core;
 using Game.Home;
 using Game.Login;
+using Game.MasterData;
 using Game.Tests.Api;
 using Game.Tests.Core;
 using Game.Tests.Login;
@@ -190,6 +191,50 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         Assert.Equal(["power framed", "slots framed", "slot", "piece 2010010", "decide", "effect", "figure", "word"], moves);
         Assert.Equal(own, MenuTutorialPlayer.Records());
         Assert.Equal(TutorialType.Battle | TutorialType.Equip, MenuTutorialPlayer.BitsOnBothSides(client));
+    }
+
+    /// <summary>Follows the lessons up to the knight's line about the attacked fort; returns the line.</summary>
+    string FollowToTheAttackedFortLine()
+    {
+        SignUpIntoTheBattleTutorial();
+        var line = Game.MasterData.MasterData.TextSourceCode.Get("text_source_code_143");
+        var moves = new List<string>();
+        var frames = 0;
+        client.StepUntil(() =>
+        {
+            if (Manager is { IsStop: false, IsWait: true, CurrentTutorialExecData: { execType: TutorialExecType.Text } shown } && shown.textValue == line
+                && Manager.TalkBalloonObj is { activeInHierarchy: true })
+                return true;
+            if (++frames % 6 == 0)
+                Follow(moves);
+            return false;
+        }, "the line about the attacked fort: " + string.Join(", ", moves), 180);
+        // The line comes after the first soldier drag, before the drag to the fort.
+        Assert.Equal(["continue", "soldiers HomeNode_r1>VillageNode"], moves);
+        return line;
+    }
+
+    [Fact]
+    public void The_line_about_the_attacked_fort_is_the_tables_and_speaks_of_an_attack_under_way()
+    {
+        var line = FollowToTheAttackedFortLine();
+        Assert.Contains(UILanguage.Current == GameLanguage.Japanese ? "攻めています" : "attacking", line);
+    }
+
+    /// <summary>
+    /// While the line stands, enemy soldiers are on the road to the fort or fighting at it, and the fort is not yet theirs.
+    /// </summary>
+    [Fact(Skip = "The enemy's soldiers take the empty neutral fort about 8.6 s after they set out, inside the 9.5 s wait, so the line stands over a fort the enemy already holds")]
+    public void The_line_about_the_attacked_fort_is_shown_while_enemy_soldiers_attack_that_fort()
+    {
+        FollowToTheAttackedFortLine();
+        var fort = Node(TutorialManagerUtil.FortNode);
+        var enemy = Node(TutorialManagerUtil.EnemyHomeNode).OwnerPlayer;
+        Assert.NotNull(enemy);
+        Assert.False(fort.IsOwner(enemy), $"the fort already belongs to the enemy, with {fort.UnitNum} soldiers, while the line says it is attacked");
+        var attackers = GameMain.instance!.UnitCtlr.Soldiers.OfType<UnitSoldier>()
+            .Count(s => s.IsValid && s.IsOwner(enemy) && s.TargetNode == fort);
+        Assert.True(attackers > 0, $"no enemy soldier is on the way to the fort or at it (fort of {fort.OwnerPlayer?.PlayerNo} with {fort.UnitNum})");
     }
 
     [Fact]

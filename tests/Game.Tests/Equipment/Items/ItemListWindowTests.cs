@@ -51,4 +51,46 @@ public sealed class ItemListWindowTests(LocalServerFixture fixture) : ItemSceneT
         Assert.NotNull(cell.iconFrameImage!.sprite);
         Assert.Empty(Errors);
     }
+
+    /// <summary>
+    /// The detail's current-tarot area stands for every selected item, a hero shard too, and follows the player's set
+    /// tarot: its name, effect and picture while one is set, and an empty area while none is.
+    /// </summary>
+    [Fact]
+    public async Task With_a_shard_selected_the_current_tarot_area_follows_the_set_tarot_and_is_empty_without_one()
+    {
+        const int Tarot = 1010010, Shard = 1110010;
+        long tarot = 0, shard = 0;
+        await SignedUp((s, p) =>
+        {
+            tarot = AddItem(s, p, Tarot, 2);
+            shard = AddItem(s, p, Shard, 2);
+        });
+        SaveData.Inst.User!.tarot_id.Value = 0;
+        var w = await OpenList();
+        var entry = Listed(w).Single(d => d.UserData!.Value.id == shard);
+        w.scrollPanel!.SelectedIcon(entry);
+        var panel = w.detailPanel!;
+        panel.Init(entry.UserData, entry.MasterData);
+        var tarotRow = Game.MasterData.MasterData.Find<ItemData>(Tarot)!;
+        Assert.False(string.IsNullOrEmpty(tarotRow.BaseInfo.Name) || string.IsNullOrEmpty(tarotRow.Effect.EffectDescription.Formated));
+        var area = panel.currentItemNameText!.transform.parent!.gameObject;
+
+        void AreaShows(ItemData? row)
+        {
+            Host.Step(2);
+            // The shard stays the selected item while the area speaks of the tarot.
+            Assert.Equal(entry.MasterData!.BaseInfo.Name, panel.nameText!.text);
+            Assert.True(area.activeInHierarchy, "the current-tarot area is hidden for a shard");
+            Assert.Equal((row?.BaseInfo.Name ?? "", row?.Effect.EffectDescription.Formated ?? ""), (panel.currentItemNameText.text, panel.currentItemEffectText!.text));
+            Assert.Equal(row?.BaseInfo.ID, panel.currentItemIcon!.ItemData?.MasterData?.BaseInfo.ID);
+        }
+
+        AreaShows(null);
+        SaveData.Inst.User.tarot_id.Value = tarot;
+        AreaShows(tarotRow);
+        SaveData.Inst.User.tarot_id.Value = 0;
+        AreaShows(null);
+        Assert.Empty(Errors);
+    }
 }
