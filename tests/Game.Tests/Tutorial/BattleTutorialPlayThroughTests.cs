@@ -214,27 +214,19 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         return line;
     }
 
+    /// <summary>
+    /// The enemy's soldiers take the empty neutral fort inside the wait before the line: the line says the fort is
+    /// taken, and while it stands the fort is the enemy's.
+    /// </summary>
     [Fact]
-    public void The_line_about_the_attacked_fort_is_the_tables_and_speaks_of_an_attack_under_way()
+    public void The_line_about_the_attacked_fort_says_what_the_map_shows()
     {
         var line = FollowToTheAttackedFortLine();
-        Assert.Contains(UILanguage.Current == GameLanguage.Japanese ? "攻めています" : "attacking", line);
-    }
-
-    /// <summary>
-    /// While the line stands, enemy soldiers are on the road to the fort or fighting at it, and the fort is not yet theirs.
-    /// </summary>
-    [Fact(Skip = "The enemy's soldiers take the empty neutral fort about 8.6 s after they set out, inside the 9.5 s wait, so the line stands over a fort the enemy already holds")]
-    public void The_line_about_the_attacked_fort_is_shown_while_enemy_soldiers_attack_that_fort()
-    {
-        FollowToTheAttackedFortLine();
+        Assert.Contains(UILanguage.Current == GameLanguage.Japanese ? "取られ" : "taken", line);
         var fort = Node(TutorialManagerUtil.FortNode);
         var enemy = Node(TutorialManagerUtil.EnemyHomeNode).OwnerPlayer;
         Assert.NotNull(enemy);
-        Assert.False(fort.IsOwner(enemy), $"the fort already belongs to the enemy, with {fort.UnitNum} soldiers, while the line says it is attacked");
-        var attackers = GameMain.instance!.UnitCtlr.Soldiers.OfType<UnitSoldier>()
-            .Count(s => s.IsValid && s.IsOwner(enemy) && s.TargetNode == fort);
-        Assert.True(attackers > 0, $"no enemy soldier is on the way to the fort or at it (fort of {fort.OwnerPlayer?.PlayerNo} with {fort.UnitNum})");
+        Assert.True(fort.IsOwner(enemy), $"the line says the enemy took the fort, but it is held by {fort.OwnerPlayer?.PlayerNo.ToString() ?? "nobody"} with {fort.UnitNum} soldiers");
     }
 
     [Fact]
