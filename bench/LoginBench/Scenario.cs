@@ -4,7 +4,8 @@ namespace LoginBench;
 
 // The start a player gets: the real desktop program, a new process each time, under Xvfb (started here when DISPLAY
 // is unset), timed from process start by the start-up timeline the program logs once (window, first frame, login
-// screen, home screen taking input, longest frame in between). Each round is a new player's first start (a fresh data
+// screen, home screen taking input, the longest frame in between and the frame whose update and draw took longest,
+// with its parts). Each round is a new player's first start (a fresh data
 // folder, with the program's own fresh local services: every file downloaded, up to the sign-up's welcome window
 // taking input) and a returning player's second starts: one account is signed up headless first, in the data folder
 // those starts use (caches kept, up to the home screen taking input). With --compare, a second build runs in turns with the first (A B B A …) on the same
