@@ -193,7 +193,7 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
 {
     /// <summary>The longest update and draw of any loading frame (without the present). An earlier build logs only the
     /// longest frame's, which need not be the frame that worked longest; then that.</summary>
-    public double LongestWorkMs => LongestWork().Match(LongestWorkText) is { Success: true } w
+    public double LongestWorkMs => WorkFigure().Match(LongestWorkText) is { Success: true } w
         ? double.Parse(w.Groups[1].Value, CultureInfo.InvariantCulture)
         : Work().Match(LongestSpent) is { Success: true } m
             ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)
@@ -259,6 +259,9 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
 
     [GeneratedRegex(@"longest work ([0-9.]+) ms[^;]*")]
     private static partial Regex LongestWork();
+
+    [GeneratedRegex(@"^([0-9.]+) ms")]
+    private static partial Regex WorkFigure();
 
     [GeneratedRegex(@"update ([0-9.]+), draw ([0-9.]+)")]
     private static partial Regex Work();
