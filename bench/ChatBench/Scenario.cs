@@ -47,6 +47,7 @@ static class Scenario
             Console.WriteLine($"chat history of 150 into 100 balloons, {runs} runs: fastest {times[0]:F1} ms, median {Median(times):F1} ms, slowest {times[^1]:F1} ms");
             Console.WriteLine(BenchHost.Within("chat history of 150", Median(times), 150));
 
+            double scrollFrame;
             var mates = Enumerable.Range(0, 3).Select(i => new Game.Tests.RaidRoad.ServerPlayer(services, "Mate " + i)).ToList();
             try
             {
@@ -71,7 +72,7 @@ static class Scenario
                     }
                 }
                 Console.WriteLine($"chat scroll with 100 avatar balloons, {frames.Count} frames: median {Median(frames):F2} ms, 95th {Percentile(frames, 0.95):F2} ms, worst {frames.Max():F2} ms");
-                Console.WriteLine(BenchHost.Within("chat scroll frame", Median(frames), 1000.0 / 60));
+                scrollFrame = Median(frames);
             }
             finally
             {
@@ -79,6 +80,8 @@ static class Scenario
                     m.Dispose();
             }
             Console.WriteLine($"machine load at end (/proc/loadavg): {BenchHost.Load()}");
+            // The closing line: the scroll frame against a frame at 60 per second.
+            Console.WriteLine(BenchHost.Within("chat", scrollFrame, 1000.0 / 60));
             return 0;
         }
         finally

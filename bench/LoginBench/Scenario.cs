@@ -4,7 +4,8 @@ namespace LoginBench;
 
 // The start a player gets: the real desktop program, a new process each time, under Xvfb (started here when DISPLAY
 // is unset), timed from process start by the start-up timeline the program logs once (window, first frame, login
-// screen, home screen taking input, longest frame in between). Each round is a new player's first start (a fresh data
+// screen, home screen taking input, the longest frame in between and the frame whose update and draw took longest,
+// with its parts). Each round is a new player's first start (a fresh data
 // folder, with the program's own fresh local services: every file downloaded, up to the sign-up's welcome window
 // taking input) and a returning player's second starts: one account is signed up headless first, in the data folder
 // those starts use (caches kept, up to the home screen taking input). With --compare, a second build runs in turns with the first (A B B A …) on the same
@@ -123,11 +124,11 @@ static partial class Scenario
         }
 
         Console.WriteLine();
-        Console.WriteLine($"{"build",-15} {"start",-13} {"window s",9} {"1st frame",9} {"login s",9} {"home s",9} {"longest frame",14} {"GCs",4} {"GC paused",10}   (medians; home = the home screen takes input, 1.2 s of it designed fades, or for a first start the welcome window; GCs from the first frame to then)");
+        Console.WriteLine($"{"build",-15} {"start",-13} {"window s",9} {"1st frame",9} {"login s",9} {"home s",9} {"longest frame",14} {"longest work",13} {"GCs",4} {"GC paused",10}   (medians; home = the home screen takes input, 1.2 s of it designed fades, or for a first start the welcome window; longest work = a loading frame's longest update and draw; GCs from the first frame to then)");
         foreach (var (name, _) in builds)
         {
             foreach (var (kind, list) in figures[name])
-                Console.WriteLine($"{name,-15} {kind,-13} {Median(list, t => t.Window),9:F3} {Median(list, t => t.FirstFrame),9:F3} {Median(list, t => t.Login),9:F3} {Median(list, t => t.Home),9:F3} {Median(list, t => t.LongestFrameMs),11:F0} ms {Median(list, t => t.Collections),4:F0} {Median(list, t => t.PausedMs),7:F0} ms");
+                Console.WriteLine($"{name,-15} {kind,-13} {Median(list, t => t.Window),9:F3} {Median(list, t => t.FirstFrame),9:F3} {Median(list, t => t.Login),9:F3} {Median(list, t => t.Home),9:F3} {Median(list, t => t.LongestFrameMs),11:F0} ms {Median(list, t => t.LongestWorkMs),10:F1} ms {Median(list, t => t.Collections),4:F0} {Median(list, t => t.PausedMs),7:F0} ms");
         }
         if (compare != null)
         {
@@ -188,15 +189,19 @@ static partial class Scenario
 
 /// <summary>The start-up timeline one run of the program logged.</summary>
 sealed partial record Timeline(double Window, double FirstFrame, double Login, double Home, double LongestFrameMs, string LongestSpent, string SlowFrames,
-    int Collections, double PausedMs, string CollectionsText)
+    int Collections, double PausedMs, string CollectionsText, string LongestWorkText)
 {
-    /// <summary>The update and draw work of the longest frame (without the present), where the program logs them.</summary>
-    public double LongestWorkMs => Work().Match(LongestSpent) is { Success: true } m
-        ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)
-        : LongestFrameMs;
+    /// <summary>The longest update and draw of any loading frame (without the present). An earlier build logs only the
+    /// longest frame's, which need not be the frame that worked longest; then that.</summary>
+    public double LongestWorkMs => WorkFigure().Match(LongestWorkText) is { Success: true } w
+        ? double.Parse(w.Groups[1].Value, CultureInfo.InvariantCulture)
+        : Work().Match(LongestSpent) is { Success: true } m
+            ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)
+            : LongestFrameMs;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"window {Window:F3} s, first frame {FirstFrame:F3} s, login screen {Login:F3} s, input {Home:F3} s, longest frame {LongestFrameMs:F0} ms{LongestSpent}")
+        + (LongestWorkText.Length > 0 ? "\n    longest update and draw: " + LongestWorkText : "")
         + (CollectionsText.Length > 0 ? "\n    collections while loading: " + CollectionsText : "")
         + (SlowFrames.Length > 0 ? "\n    frames over 50 ms: " + SlowFrames : "");
 
@@ -242,7 +247,8 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
             longest.Success ? double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN, longest.Groups[2].Value,
             slow < 0 ? "" : found[(slow + "slow frames: ".Length)..],
             Count(1) + Count(2) + Count(3), gc.Success ? double.Parse(gc.Groups[4].Value, CultureInfo.InvariantCulture) : double.NaN,
-            gc.Success ? gc.Groups[0].Value["collections while loading: ".Length..] : "");
+            gc.Success ? gc.Groups[0].Value["collections while loading: ".Length..] : "",
+            LongestWork().Match(found) is { Success: true } work ? work.Value["longest work ".Length..] : "");
     }
 
     static Regex Mark(string name) => new(Regex.Escape(name) + @" ([0-9.]+) s");
@@ -250,6 +256,12 @@ sealed partial record Timeline(double Window, double FirstFrame, double Login, d
     // The program of an earlier build may log the longest frame without what it spent.
     [GeneratedRegex(@"longest frame ([0-9.]+) ms( \([^)]*\))?")]
     private static partial Regex Longest();
+
+    [GeneratedRegex(@"longest work ([0-9.]+) ms[^;]*")]
+    private static partial Regex LongestWork();
+
+    [GeneratedRegex(@"^([0-9.]+) ms")]
+    private static partial Regex WorkFigure();
 
     [GeneratedRegex(@"update ([0-9.]+), draw ([0-9.]+)")]
     private static partial Regex Work();

@@ -10,7 +10,8 @@ namespace Desktop;
 /// <summary>
 /// The start-up as the player gets it, in seconds from process start: the window open, the first frame, the login
 /// screen shown, and the home screen taking input (no screen change, fade or input lock left), or for a new player the
-/// sign-up's welcome window taking input. Logged once, as one line, with the longest frame in between and what it spent.
+/// sign-up's welcome window taking input. Logged once, as one line, with the longest frame in between and what it spent,
+/// and the frame whose update and draw took longest, with its parts.
 /// </summary>
 public sealed class StartupTimeline
 {
@@ -21,8 +22,11 @@ public sealed class StartupTimeline
     readonly List<(string Name, double Seconds)> marks = [];
     readonly List<(double At, double Ms, FrameTiming Timing, string Screen)> slowFrames = [];
     (double At, double Ms, FrameTiming Timing, string Screen) longestFrame;
+    (double At, FrameParts Parts, string Screen) longestWork;
     long lastFrameStamp;
-    IDisposable? hook, frameHook;
+    // When this frame reached its early-update, physics, animation and layout hooks.
+    long earlyAt, physicsAt, animationAt, layoutAt;
+    IDisposable? hook, frameHook, physicsHook, animationHook;
     // The collections and their pauses from the first frame to the home screen taking input.
     (int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Allocated) gcAtFirstFrame, gcWhileLoading;
 
@@ -45,17 +49,25 @@ public sealed class StartupTimeline
         {
             var began = runtime.FrameBeganAt;
             var seconds = lastFrameStamp == 0 ? 0 : Stopwatch.GetElapsedTime(lastFrameStamp, began).TotalSeconds;
+            var parts = FrameParts.Of(lastFrameStamp, earlyAt, physicsAt, animationAt, layoutAt, runtime.LastFrame);
             lastFrameStamp = began;
+            earlyAt = Stopwatch.GetTimestamp();
+            physicsAt = animationAt = layoutAt = 0;
             if (marks.Count == 0 || marks[^1].Name == "window")
                 return;
             (double At, double Ms, FrameTiming Timing, string Screen) frame = ((DateTime.UtcNow - processStart).TotalSeconds, seconds * 1000, runtime.LastFrame, marks[^1].Name);
             if (frame.Ms > longestFrame.Ms)
                 longestFrame = frame;
+            if (parts is { } p && p.Work > longestWork.Parts.Work)
+                longestWork = (frame.At, p, frame.Screen);
             if (seconds * 1000 > SlowFrameMs && slowFrames.Count < 12)
                 slowFrames.Add(frame);
         });
+        physicsHook = runtime.AddStageHook(FrameStage.Physics, () => physicsAt = Stopwatch.GetTimestamp());
+        animationHook = runtime.AddStageHook(FrameStage.Animation, () => animationAt = Stopwatch.GetTimestamp());
         hook = runtime.AddStageHook(FrameStage.Layout, () =>
         {
+            layoutAt = Stopwatch.GetTimestamp();
             if (marks.All(m => m.Name != "first frame"))
                 gcAtFirstFrame = Collections();
             Mark("first frame");
@@ -71,18 +83,45 @@ public sealed class StartupTimeline
             log(Line);
             hook?.Dispose();
             frameHook?.Dispose();
+            physicsHook?.Dispose();
+            animationHook?.Dispose();
         });
     }
 
     public string Line =>
         Prefix + " " + string.Join(", ", marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.Seconds:0.000} s")))
         + "; longest frame " + Describe(longestFrame)
+        + string.Create(CultureInfo.InvariantCulture, $"; longest work {longestWork.Parts} at {longestWork.At:0.000} s after {longestWork.Screen}")
         + string.Create(CultureInfo.InvariantCulture,
             $"; collections while loading: gen0 {gcWhileLoading.Gen0}, gen1 {gcWhileLoading.Gen1}, gen2 {gcWhileLoading.Gen2}, paused {gcWhileLoading.Paused.TotalMilliseconds:0} ms, allocated {gcWhileLoading.Allocated / 1e6:0} MB")
         + (slowFrames.Count == 0 ? "" : "; slow frames: " + string.Join(", ", slowFrames.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.At:0.000} s ") + Describe(f))));
 
     static string Describe((double At, double Ms, FrameTiming Timing, string Screen) f) => string.Create(CultureInfo.InvariantCulture,
         $"{f.Ms:0} ms (update {f.Timing.UpdateMilliseconds:0}, draw {f.Timing.DrawMilliseconds:0}, present {f.Ms - f.Timing.UpdateMilliseconds - f.Timing.DrawMilliseconds:0}, after {f.Screen})");
+
+    /// <summary>
+    /// A frame's update and draw in parts: the main-thread queue and input before the early-update hooks, the fixed
+    /// steps, Start and Update with routines and tweens, LateUpdate, then destruction and scene operations, then the draw.
+    /// </summary>
+    public readonly record struct FrameParts(double Queue, double Fixed, double Update, double Late, double Operations, double Draw)
+    {
+        public double Work => Queue + Fixed + Update + Late + Operations + Draw;
+
+        /// <summary>The parts of a frame from its stage stamps and its timing; null when a stamp is missing (the
+        /// first frame watched, or a frame that ended early).</summary>
+        public static FrameParts? Of(long began, long early, long physics, long animation, long layout, FrameTiming timing)
+        {
+            if (began == 0 || early < began || physics < early || animation < physics || layout < animation)
+                return null;
+            static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+            var beforeLayout = Ms(began, layout);
+            return new FrameParts(Ms(began, early), Ms(early, physics), Ms(physics, animation), Ms(animation, layout),
+                Math.Max(0, timing.UpdateMilliseconds - beforeLayout), timing.DrawMilliseconds);
+        }
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"{Work:0.0} ms (queue {Queue:0.0}, fixed {Fixed:0.0}, update {Update:0.0}, late {Late:0.0}, operations {Operations:0.0}, draw {Draw:0.0})");
+    }
 
     // Counts are of collections of that generation or older, as the runtime gives them: gen0 counts every collection.
     static (int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Allocated) Collections() =>
