@@ -18,6 +18,9 @@ public sealed class BattleFromHomeSceneTests : IClassFixture<LocalServerFixture>
     // The computer's quest counted by a win against it.
     const int WinQuestType = 202;
 
+    // The game clock's reading when the battle's start goes out (Japan time).
+    static readonly DateTime StartAt = new(2025, 1, 1, 9, 10, 0, DateTimeKind.Utc);
+
     readonly LocalServerFixture fixture;
     readonly string folder = Path.Combine(Path.GetTempPath(), "battle-from-home-" + Guid.NewGuid().ToString("N"));
     readonly LoginClient client;
@@ -55,15 +58,31 @@ public sealed class BattleFromHomeSceneTests : IClassFixture<LocalServerFixture>
             if (behind > TimeSpan.Zero)
                 fixture.Clock.Skip(behind);
         }
+        // The battle's generator is seeded from its start date, the game clock when the start goes out: until then the
+        // game clock reads one instant, as if every run pressed the button at the same moment, so each run plays one battle.
+        // The game clock counts whole milliseconds from the device clock: the device clock is put half a millisecond
+        // past a whole one for the coming frame, so that its reading truncates to the same millisecond in every run.
+        void HoldGameClock()
+        {
+            if (GameMain.instance is { isStart: true })
+                return;
+            DateTimeOffset Next() => client.Host.DeviceClock.UtcNow + TimeSpan.FromSeconds(client.Host.Options.FrameDelta);
+            const long Ms = TimeSpan.TicksPerMillisecond;
+            client.Host.DeviceClock.Skip(TimeSpan.FromTicks(((Ms / 2 - Next().Ticks % Ms) % Ms + Ms) % Ms));
+            TimeUtil.TimeOffsetMillisecond = (Next().UtcDateTime.Add(TimeUtil.JstTimeZone) - StartAt).Ticks / Ms;
+        }
+        HoldGameClock();
         client.Find<Game.BattleEntry.BattleInfoWindow>()!.StartButton_OnClick();
         client.StepUntil(() =>
         {
             KeepClocks();
+            HoldGameClock();
             return GameMain.instance is { isOnPlay.Value: true };
         }, "the battle on play", 60);
         var game = GameMain.instance!;
         Assert.True(game.BattleId > 0, "the server gave the battle an id");
         var battleId = game.BattleId;
+        Assert.Equal(StartAt, game.GameTimer!.StartDate, TimeSpan.FromMilliseconds(1));
 
         // Five minutes of battle at most; the computer's home falls well before.
         var waves = new WavePlayer();
