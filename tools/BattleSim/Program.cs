@@ -30,6 +30,7 @@ for (var i = 0; i < args.Length; i++)
         "--beginner" => options with { Beginner = true, Clients = 0, Cpu = 2 },
         "--seeds" => options with { Seeds = Int() },
         "--opponent-cpu" => options with { OpponentCpu = Int() },
+        "--battles-joined" => options with { BattlesJoined = Int() },
         "--raid" => options with { Raid = true },
         "--raid-stage" => options with { Raid = true, RaidStageId = Int() },
         "--raid-cpu" => options with { Raid = true, RaidCpu = true },

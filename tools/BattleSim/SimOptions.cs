@@ -33,6 +33,10 @@ public sealed record SimOptions
     /// beginner's opponent; 0 for none.</summary>
     public int OpponentCpu { get; init; }
 
+    /// <summary>The battles every client's user has joined (the beginner rules read it); with <see cref="Beginner"/>
+    /// always 0.</summary>
+    public int BattlesJoined { get; init; }
+
     /// <summary>Runs this many battles, one a seed from <see cref="Seed"/> on, and reports player 1's results; 0 runs one.</summary>
     public int Seeds { get; init; }
 

@@ -258,11 +258,11 @@ public sealed class Simulation : IDisposable
                 var players = Players();
                 foreach (var p in players)
                     p.Deck = SimDecks.For(p, options.Deck);
+                GameMain.AchievementTotalBattleJoin = options.Beginner ? 0 : options.BattlesJoined;
                 if (options.Beginner)
                 {
                     players[0].Deck = SimDecks.Starting(players[0]);
                     players[1] = SimDecks.BeginnerOpponent(players, options.OpponentCpu);
-                    GameMain.AchievementTotalBattleJoin = 0;
                 }
                 c.Game = BattleStage.Create(new BattleStageOptions(options.Map, offline ? GamePlayType.Solo : GamePlayType.VS,
                     players, c.Index));

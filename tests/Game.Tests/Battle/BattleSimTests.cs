@@ -20,8 +20,9 @@ public sealed class BattleSimTests
     // again when the digest began to list the buffs of every fort and of each side's soldiers, and again when marching
     // soldiers and walking heroes began to slow in woods and shallows (the dragged soldiers cross the wood by fort 2),
     // again when forts began to build the walls of their layout (fort 4 stands with a wall of 30 and its buff),
-    // and again when the computer's forts against a beginner began to produce slower than the user's, not faster.
-    const string GoldenHash = "ed71a2c909ae419f";
+    // again when the computer's forts against a beginner began to produce slower than the user's, not faster, and
+    // again when that beginner's rate fell from 0.85 to 0.5 of the user's.
+    const string GoldenHash = "8e57616037d404ec";
 
     static SimOptions Fixture => new()
     {
@@ -108,12 +109,16 @@ public sealed class BattleSimTests
         Assert.Equal([1L, 1L], sim.Requests.RewardRequests);
     }
 
+    // Battles joined by a user past the beginner's, whose computer opponents produce at the user's rate: the computer
+    // runs below show its full play (its hero cards) within their length.
+    const int PastBeginner = 100;
+
     // The computer plays player 2 on the master client only; its sorties reach the other client through the relay and
     // both agree at every digest while its soldiers attack.
     [Fact]
     public void A_computer_player_on_the_master_client_plays_and_both_clients_agree()
     {
-        using var sim = Simulation.Create(new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 40, Cpu = 2, ContentRoot = ContentPaths.Repository });
+        using var sim = Simulation.Create(new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 40, Cpu = 2, BattlesJoined = PastBeginner, ContentRoot = ContentPaths.Repository });
         while (!sim.Finished)
             sim.StepFrame();
         var hashes = sim.FinalHashes();
@@ -132,8 +137,8 @@ public sealed class BattleSimTests
     [Fact]
     public async Task A_computer_players_battle_over_the_relay_in_lockstep_repeats_in_one_process_and_in_two()
     {
-        var options = new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 45, Seed = 3, Cpu = 2, Lockstep = true, ContentRoot = ContentPaths.Repository };
-        var programs = Enumerable.Range(0, 2).Select(_ => RunProgram("--cpu", "2", "--seconds", "45", "--seed", "3")).ToList();
+        var options = new SimOptions { Map = "BattleMap_01", Clients = 2, Seconds = 45, Seed = 3, Cpu = 2, BattlesJoined = PastBeginner, Lockstep = true, ContentRoot = ContentPaths.Repository };
+        var programs = Enumerable.Range(0, 2).Select(_ => RunProgram("--cpu", "2", "--seconds", "45", "--seed", "3", "--battles-joined", PastBeginner.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
         List<string> Run(out List<string> seen)
         {
             using var sim = Simulation.Create(options);

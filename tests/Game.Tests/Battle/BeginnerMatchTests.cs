@@ -10,8 +10,8 @@ namespace Game.Tests.Battle;
 public sealed class BeginnerMatchTests
 {
     // The scripted player plays the starting heroes on the first stage's map against the easiest CPU list row, as a
-    // battle entered from the home does for a new player. These ten seeds win 5 against the row that fields no heroes
-    // (2 when it fielded three); the floor leaves room for a rule change that shifts a seed.
+    // battle entered from the home does for a new player. These ten seeds win 10 against the row that fields no heroes
+    // with its forts at the beginner's rate of 0.5 (5 at 0.85, 2 when it fielded three); the floor leaves room for a rule change that shifts a seed.
     const int Seeds = 10;
     const int WinFloor = 4;
 
