@@ -82,6 +82,8 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
         [NonSerialized] int stepFrames;
         [NonSerialized] public bool Failed;
         [NonSerialized] DateTime? pressedAt;
+        [NonSerialized] int searchesAgain;
+        const int SearchesAgainAtMost = 2;
         [NonSerialized] public string Exchange = "";
         [NonSerialized] public List<string> Shots = [];
         [NonSerialized] public string Stuck = "";
@@ -233,6 +235,16 @@ public sealed class PasswordMatchTwoProgramsScreenshotTests(Display display) : I
             {
                 band.onClick.Invoke();
                 frames = 0;
+                return;
+            }
+            // A random search whose room's owner left just as this side joined ends in the matching error and goes
+            // home (a loaded machine widens that window): the player presses battle again, and the other side, still
+            // searching, is found in its next room.
+            if (Random && step is 30 or 40 && GameMain.instance == null && ConnectNet.Current == null && Idle && Top is HomeScreen
+                && searchesAgain < SearchesAgainAtMost)
+            {
+                searchesAgain++;
+                Next(1);
                 return;
             }
             switch (step)
