@@ -25,6 +25,8 @@ public sealed partial class StartupTimelineTests
         }
     }
 
+    static readonly TimeSpan Spin = TimeSpan.FromSeconds(1), Gap = TimeSpan.FromSeconds(3);
+
     [Fact]
     public void The_longest_work_is_the_busy_frame_with_its_time_in_the_update_not_the_frame_that_waited_longest()
     {
@@ -38,25 +40,26 @@ public sealed partial class StartupTimelineTests
             busy = new GameObject("busy").AddComponent<Busy>();
         host.Step(3);
         // A frame that works little and is followed by a long gap, as a slow present leaves it; then a frame whose
-        // update is long.
-        Thread.Sleep(TimeSpan.FromSeconds(2));
+        // update is long. Both are long enough that a loaded machine's own pauses in the other frames cannot pass them.
+        Thread.Sleep(Gap);
         host.Step();
-        busy.Spin = TimeSpan.FromMilliseconds(150);
+        busy.Spin = Spin;
         host.Step(3);
 
         var line = timeline.Line;
         var work = LongestWork().Match(line);
         Assert.True(work.Success, line);
         double Part(string name) => double.Parse(work.Groups[name].Value, CultureInfo.InvariantCulture);
-        Assert.True(Part("update") >= 150, line);
+        var spin = Spin.TotalMilliseconds;
+        Assert.True(Part("update") >= spin, line);
         Assert.True(Part("total") >= Part("update"), line);
-        Assert.True(Part("draw") < 150 && Part("queue") < 150 && Part("operations") < 150, line);
+        Assert.True(Part("draw") < spin && Part("queue") < spin && Part("operations") < spin, line);
         Assert.Contains("after first frame", line[work.Index..], StringComparison.Ordinal);
         // The longest frame is the one before the gap: its own update is short.
         var longest = LongestFrame().Match(line);
         Assert.True(longest.Success, line);
-        Assert.True(double.Parse(longest.Groups["ms"].Value, CultureInfo.InvariantCulture) >= 2000, line);
-        Assert.True(double.Parse(longest.Groups["update"].Value, CultureInfo.InvariantCulture) < 150, line);
+        Assert.True(double.Parse(longest.Groups["ms"].Value, CultureInfo.InvariantCulture) >= Gap.TotalMilliseconds, line);
+        Assert.True(double.Parse(longest.Groups["update"].Value, CultureInfo.InvariantCulture) < spin, line);
     }
 
     [Fact]
