@@ -464,7 +464,7 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
     }
 
     [Fact]
-    public void Ten_minutes_in_the_waiting_room_cost_twenty_polls_and_one_keep_alive_a_minute_and_leave_no_objects_behind()
+    public async Task Ten_minutes_in_the_waiting_room_cost_twenty_polls_and_one_keep_alive_a_minute_and_leave_no_objects_behind()
     {
         var client = Leader("Kari");
         var raid = Discover(Self);
@@ -474,11 +474,14 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         var (polls, touches) = (Sent("/raid/get_waiting_raid_players", "raid_id").Count(), Sent("/raid/set_updated_at", "raid_id").Count());
 
         // Ten minutes of the program's clock, in quarter seconds; every poll waits for its answer. The frames a wait
-        // steps move the clock too, so the rates are per minute of the clock as it went.
+        // steps move the clock too, so the rates are per minute of the clock as it went. Each frame waits for the
+        // answers in flight: the keep-alive's next minute starts at its answer, and a loaded machine's slow answers
+        // would otherwise stretch every minute by the frames stepped meanwhile.
         var began = DeviceClock.UtcNow;
         for (var frame = 0; frame < 10 * 60 * 4; frame++)
         {
             client.Host.Step(1, 0.25f);
+            await Tramet.Common.TrametWWW.WhenTransfersQueued().WaitAsync(Game.Tests.Login.LoginClient.LeastWait);
             if (room.PollRunning && Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls < frame / 12 - 2)
                 client.StepUntil(() => Sent("/raid/get_waiting_raid_players", "raid_id").Count() - polls >= frame / 12 - 2, "the poll to keep up");
         }
