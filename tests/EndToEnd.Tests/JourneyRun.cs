@@ -62,12 +62,7 @@ sealed class JourneyRun : IDisposable
             // than its step would leave the services behind the battle's own timer, and they would refuse its time-up
             // result as too soon. They are moved on to keep the lead they had at the start.
             var lead = Clock.GetUtcNow() - device.UtcNow;
-            driver.KeepClocks = () =>
-            {
-                var behind = device.UtcNow + lead - Clock.GetUtcNow();
-                if (behind > TimeSpan.Zero)
-                    Clock.Skip(behind);
-            };
+            driver.KeepClocks = () => Clock.AtLeast(device.UtcNow + lead);
             driver.ShotFolder = shots;
             driver.Steps = steps(Journey);
             driver.Recover = Journey.Recover;

@@ -28,6 +28,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public bool Overlaps(Rect o) => o.XMax > X && o.X < XMax && o.YMax > Y && o.Y < YMax;
 
+    /// <summary>Whether <paramref name="o"/> lies wholly inside, each edge allowed <paramref name="slack"/> past.</summary>
+    public bool Contains(Rect o, float slack = 0) => o.X >= X - slack && o.Y >= Y - slack && o.XMax <= XMax + slack && o.YMax <= YMax + slack;
+
     /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
     public Rect Intersect(Rect o)
     {

@@ -120,16 +120,16 @@ public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, I
         Assert.Empty(client.Errors);
     }
 
-    /// <summary>
-    /// With no guild and as a founder, whichever tab is open, every shown tab, its badge and the close button lie
-    /// inside the window: none sticks out above its top edge.
-    /// </summary>
     static void CloseGuildWindow(LoginClient client)
     {
         UIManager.Inst!.CloseWindow(true);
         client.StepUntil(() => !client.Has<GuildWindow>(), "the closed window");
     }
 
+    /// <summary>
+    /// With no guild and as a founder, whichever tab is open, every shown tab, its badge and the close button lie
+    /// inside the window: none sticks out above its top edge.
+    /// </summary>
     [Fact]
     public void The_tabs_their_badges_and_the_close_button_lie_inside_the_window_whichever_tab_is_open()
     {
@@ -153,7 +153,7 @@ public sealed class GuildWindowSceneTests : IClassFixture<LocalServerFixture>, I
                     .Append((RectTransform)window.transform.Find("Window/CloseButton")!);
                 outside.AddRange(from r in parts
                                  let b = r.WorldBounds()
-                                 where b.X < frame.X - 0.5f || b.Y < frame.Y - 0.5f || b.XMax > frame.XMax + 0.5f || b.YMax > frame.YMax + 0.5f
+                                 where !frame.Contains(b, 0.5f)
                                  select $"{state}, {open.name} open: {r.name} {b} outside {frame}");
             }
         }

@@ -65,14 +65,11 @@ public sealed class ShopAndBannerLayoutTests
             // Both stand inside the window.
             var window = new Engine.Rendering.Rect(0, 0, width, height);
             foreach (var r in new[] { shop, banner })
-                Assert.True(Contains(window, r.WorldBounds()), $"{r.name} {r.WorldBounds()} leaves the {width}×{height} window");
+                Assert.True(window.Contains(r.WorldBounds(), 0.5f), $"{r.name} {r.WorldBounds()} leaves the {width}×{height} window");
         }
         finally
         {
             EventBannerController.LoadPicture = load;
         }
     }
-
-    static bool Contains(Engine.Rendering.Rect outer, Engine.Rendering.Rect inner) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 }

@@ -52,12 +52,7 @@ public sealed class BattleFromHomeSceneTests : IClassFixture<LocalServerFixture>
         // their step would leave the services behind the battle's timer, and they would refuse its end as too soon
         // (a time-up before the registered length has passed on their clock). They keep the lead they had at the press.
         var lead = fixture.Clock.GetUtcNow() - client.Host.DeviceClock.UtcNow;
-        void KeepClocks()
-        {
-            var behind = client.Host.DeviceClock.UtcNow + lead - fixture.Clock.GetUtcNow();
-            if (behind > TimeSpan.Zero)
-                fixture.Clock.Skip(behind);
-        }
+        void KeepClocks() => fixture.Clock.AtLeast(client.Host.DeviceClock.UtcNow + lead);
         // The battle's generator is seeded from its start date, the game clock when the start goes out: until then the
         // game clock reads one instant, as if every run pressed the button at the same moment, so each run plays one battle.
         // The game clock counts whole milliseconds from the device clock: the device clock is put half a millisecond

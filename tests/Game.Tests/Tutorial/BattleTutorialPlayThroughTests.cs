@@ -193,7 +193,7 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
         Assert.Equal(TutorialType.Battle | TutorialType.Equip, MenuTutorialPlayer.BitsOnBothSides(client));
     }
 
-    /// <summary>Follows the lessons up to the knight's line about the attacked fort; returns the line.</summary>
+    /// <summary>Follows the lessons up to the knight's line about the fort the enemy took; returns the line.</summary>
     string FollowToTheAttackedFortLine()
     {
         SignUpIntoTheBattleTutorial();
@@ -208,7 +208,7 @@ public sealed class BattleTutorialPlayThroughTests : IClassFixture<LocalServerFi
             if (++frames % 6 == 0)
                 Follow(moves);
             return false;
-        }, "the line about the attacked fort: " + string.Join(", ", moves), 180);
+        }, "the line about the fort: " + string.Join(", ", moves), 180);
         // The line comes after the first soldier drag, before the drag to the fort.
         Assert.Equal(["continue", "soldiers HomeNode_r1>VillageNode"], moves);
         return line;

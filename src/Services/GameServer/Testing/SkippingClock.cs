@@ -22,4 +22,12 @@ public sealed class SkippingClock : TimeProvider
         ArgumentOutOfRangeException.ThrowIfLessThan(time, TimeSpan.Zero);
         Interlocked.Add(ref skippedTicks, time.Ticks);
     }
+
+    /// <summary>Moves the clock ahead, if it is behind, so that it reads at least <paramref name="least"/>.</summary>
+    public void AtLeast(DateTimeOffset least)
+    {
+        var behind = least - GetUtcNow();
+        if (behind > TimeSpan.Zero)
+            Skip(behind);
+    }
 }
