@@ -13,7 +13,8 @@ sealed class Display : IDisposable
             return new Display { Name = set };
         for (var n = 140; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock"))
+            // A lock left by a server that was killed names a process that is gone; the new server replaces it.
+            if (LockHolderRuns(n))
                 continue;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
@@ -35,6 +36,20 @@ sealed class Display : IDisposable
             p.Dispose();
         }
         throw new InvalidOperationException("No display: set DISPLAY or install Xvfb.");
+    }
+
+    static bool LockHolderRuns(int display)
+    {
+        try
+        {
+            if (!int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner))
+                return File.Exists($"/tmp/.X{display}-lock");
+            return Directory.Exists($"/proc/{owner}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     static bool OwnsLock(int display, int pid)

@@ -286,11 +286,16 @@ public sealed partial class EngineRuntime : IDisposable
     partial void FixedStepHook();
 
     // Entries added during the walk wait for the next one; removed ones leave holes compacted afterwards.
+    // How many behaviours ahead the walk hints to the cache.
+    const int Ahead = 4;
+
     static void Walk(BehaviourList list, Action<Behaviour> hook)
     {
         var end = list.End;
         for (var i = 0; i < end; i++)
         {
+            if (i + Ahead < end)
+                CacheHint.Prefetch(list[i + Ahead]);
             var b = list[i];
             if (b is null)
                 continue;

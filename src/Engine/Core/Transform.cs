@@ -121,9 +121,19 @@ public class Transform : Component
     Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScaleField) * Matrix4x4.CreateFromQuaternion(localRotationField) * Matrix4x4.CreateTranslation(localPositionField);
 
+    // Scale one and no rotation, to the bit, at a finite position: the local matrix is then the translation alone.
+    bool PlainTranslation =>
+        localScaleField == Vector3.One && BitConverter.SingleToInt32Bits(localRotationField.X) == 0
+        && BitConverter.SingleToInt32Bits(localRotationField.Y) == 0 && BitConverter.SingleToInt32Bits(localRotationField.Z) == 0
+        && localRotationField.W == 1 && float.IsFinite(localPositionField.X) && float.IsFinite(localPositionField.Y)
+        && float.IsFinite(localPositionField.Z);
+
     void RebuildWorld()
     {
-        worldMatrix = parentField is null ? LocalMatrix : LocalMatrix * parentField.localToWorldMatrix;
+        // The full product multiplies by ones and adds zeros there, which only turns a negative zero positive: adding
+        // zero gives the same bits without the two products.
+        var local = PlainTranslation ? Matrix4x4.CreateTranslation(localPositionField + Vector3.Zero) : LocalMatrix;
+        worldMatrix = parentField is null ? local : local * parentField.localToWorldMatrix;
         worldDirty = false;
         inverseValid = false;
     }

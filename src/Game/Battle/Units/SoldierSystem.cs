@@ -13,6 +13,8 @@ namespace Game.Battle;
 public sealed class SoldierSystem : Behaviour
 {
     const int NoCell = -1;
+    // How many slots ahead the per-soldier loops hint their objects to the cache.
+    const int Ahead = 8;
     internal const byte Pending = 1, Arrived = 2;
 
     UnitSoldier?[] soldiers = new UnitSoldier?[256];
@@ -209,8 +211,12 @@ public sealed class SoldierSystem : Behaviour
         Contacts(now);
         var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < high; i++)
+        {
+            if (i + Ahead < high)
+                CacheHint.Prefetch(soldiers[i + Ahead]);
             if (soldiers[i] is { } s)
                 s.Tick(deltaTime, direction[i], now, mine[i]);
+        }
         RunLater();
         var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         static double Ms(long a, long b) => (b - a) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -222,6 +228,11 @@ public sealed class SoldierSystem : Behaviour
         var map = GameMain.instance?.Map;
         for (var i = 0; i < high; i++)
         {
+            if (i + Ahead < high)
+            {
+                CacheHint.Prefetch(soldiers[i + Ahead]);
+                CacheHint.Prefetch(transforms[i + Ahead]);
+            }
             var s = soldiers[i];
             if (s == null)
                 continue;
