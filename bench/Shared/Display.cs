@@ -38,29 +38,20 @@ sealed class Display : IDisposable
         throw new InvalidOperationException("No display: set DISPLAY or install Xvfb.");
     }
 
-    static bool LockHolderRuns(int display)
-    {
-        try
-        {
-            if (!int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner))
-                return File.Exists($"/tmp/.X{display}-lock");
-            return Directory.Exists($"/proc/{owner}");
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
+    static bool LockHolderRuns(int display) => LockOwner(display) is { } owner && (owner <= 0 || Directory.Exists($"/proc/{owner}"));
 
-    static bool OwnsLock(int display, int pid)
+    static bool OwnsLock(int display, int pid) => LockOwner(display) == pid;
+
+    // The process a display's lock file names: null with no lock, 0 for a lock that names none (still being written).
+    static int? LockOwner(int display)
     {
         try
         {
-            return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner) && owner == pid;
+            return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner) ? owner : 0;
         }
         catch (IOException)
         {
-            return false;
+            return null;
         }
     }
 

@@ -20,4 +20,12 @@ public static class CacheHint
             Sse.Prefetch0(p + 64);
         }
     }
+
+    /// <summary>Hints the object at <paramref name="index"/> of the first <paramref name="end"/> items, if there is one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Prefetch<T>(T?[] items, int index, int end) where T : class
+    {
+        if (index < end)
+            Prefetch(items[index]);
+    }
 }

@@ -212,8 +212,7 @@ public sealed class SoldierSystem : Behaviour
         var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < high; i++)
         {
-            if (i + Ahead < high)
-                CacheHint.Prefetch(soldiers[i + Ahead]);
+            CacheHint.Prefetch(soldiers, i + Ahead, high);
             if (soldiers[i] is { } s)
                 s.Tick(deltaTime, direction[i], now, mine[i]);
         }
@@ -228,11 +227,8 @@ public sealed class SoldierSystem : Behaviour
         var map = GameMain.instance?.Map;
         for (var i = 0; i < high; i++)
         {
-            if (i + Ahead < high)
-            {
-                CacheHint.Prefetch(soldiers[i + Ahead]);
-                CacheHint.Prefetch(transforms[i + Ahead]);
-            }
+            CacheHint.Prefetch(soldiers, i + Ahead, high);
+            CacheHint.Prefetch(transforms, i + Ahead, high);
             var s = soldiers[i];
             if (s == null)
                 continue;
