@@ -57,9 +57,11 @@ static class SoldierBench
     /// the soldiers at most 2.2x the tick.</summary>
     public static int Run(int frames, int warmup = 0)
     {
+        Console.WriteLine($"before: {MemoryProbe.Describe()}");
         Measure(3000, false, frames, warmup: warmup);
         var tick = Measure(3000, true, frames, warmup: warmup);
         var twice = Measure(6000, true, frames, warmup: warmup);
+        Console.WriteLine($"after: {MemoryProbe.Describe()}");
         Console.WriteLine($"growth 6,000 / 3,000 soldiers at p50: battle tick {twice.P50 / tick.P50:0.00}, bare loop {twice.BareP50 / tick.BareP50:0.00}");
         Console.WriteLine(BenchHost.Within("battle tick p99 (3,000 soldiers, 10 heroes)", tick.P99, 2));
         Console.WriteLine(BenchHost.Against("battle tick p50 at 6,000 soldiers against 3,000", twice.P50, tick.P50, 2.2));
