@@ -93,6 +93,20 @@ public class RaidWaitingRoomTests : OperationsTestBase
     }
 
     [Fact]
+    public async Task Entering_the_room_renews_the_keep_alive_of_a_member_since_the_raid_was_found()
+    {
+        // The discoverer has been a member since the raid was found; he enters just inside his keep-alive window.
+        var raid = await ClanRaid();
+        var window = TimeSpan.FromSeconds(60) * RaidGroup.MissedKeepAlives;
+        services.Clock.Advance(window - TimeSpan.FromSeconds(10));
+        Assert.Equal(1, Int(await Ok(leader, "/raid/join", ("raid_id", raid)), "player_index"));
+        services.Clock.Advance(TimeSpan.FromSeconds(20));
+
+        Assert.Equal([Id(leader)], Ids(await Waiting(leader, raid)));
+        await Ok(leader, "/raid/status_is_ready", ("raid_id", raid), ("is_ready", "1"));
+    }
+
+    [Fact]
     public async Task The_leader_leaving_closes_the_lobby_and_nobody_else_takes_his_place()
     {
         var raid = await ClanRaid();

@@ -261,7 +261,14 @@ public sealed class RaidGroup : IOperationGroup
             || !MayTakePart(request.Store, raid, request.Account))
             return GameAnswer.Fail(ErrorNotFoundRaid);
         DropStale(request, raid);
-        if (!Joined(request.Store, raidId, request.Account))
+        if (Joined(request.Store, raidId, request.Account))
+        {
+            // Entering the room is a sign of life: a discoverer who enters near the end of his keep-alive window
+            // would otherwise be dropped by his next request.
+            request.Store.Execute("UPDATE raid_players SET updated_at = $now WHERE raid_id = $raidId AND player_id = $player",
+                new { now = request.Now, raidId, player = request.Account });
+        }
+        else
         {
             var taken = request.Store.Query("SELECT player_index FROM raid_players WHERE raid_id = $raidId AND gone = 0", new { raidId }, r => r.Int32("player_index")).ToHashSet();
             var leader = raid.Discoverer == request.Account;
