@@ -229,10 +229,12 @@ public sealed class UIManagerTests : IDisposable
         Assert.True(ui.StepUntil(() => M.OpenDialogs.Count == 1));
         Assert.Equal(0, M.DialogsOpening);
 
-        // A dialog with no template ends its opening too, and nothing is pushed.
+        // A dialog with no template ends its opening too, and nothing is pushed. The loader looks for it in the
+        // background: when that search has ended by the time the opening first checks it, the opening ends within
+        // the call, so only the end is asserted.
         M.OpenDialog(Dialog("Missing"));
-        Assert.Equal(1, M.DialogsOpening);
         Assert.True(ui.StepUntil(() => M.DialogsOpening == 0));
+        Assert.True(ui.Lock.IsInputEnabled);
         Assert.Single(M.OpenDialogs);
     }
 
