@@ -177,14 +177,21 @@ public sealed class RaidBattleInfoWindow : WindowBase
         {
             yield return new WaitUntilLocalTime(DeviceClock.Now.AddSeconds(KeepAliveInterval));
             var arrived = false;
+            var refused = false;
             MyRaid.SetUpdatedAtAsObservable(raidId, (_, error) =>
             {
                 arrived = true;
                 if (error != null)
                     Debug.Log("err:" + error.Message);
+                // The server's answer with a result code (the player is no longer in the room) ends the keep-alive:
+                // sent again it would only open another error dialog over the first. A failure to reach the server
+                // is tried again soon.
+                refused = error is GameWWW.ResponseErrorException;
                 KeepAliveInterval = error != null ? KeepAliveRetrySec : limit;
             });
             yield return new WaitUntil(() => arrived);
+            if (refused)
+                yield break;
         }
     }
 

@@ -464,6 +464,25 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
     }
 
     [Fact]
+    public void A_keep_alive_the_server_refuses_is_not_sent_again_and_leaves_one_error_dialog()
+    {
+        var client = Leader("Lena");
+        var raid = Discover(Self);
+        var room = Enter(client, raid, d => d.SoloButton);
+        var touches = Sent("/raid/set_updated_at", "raid_id").Count();
+        // The server no longer has the player in the room: every keep-alive would be refused.
+        Services.Faults.Set("/raid/set_updated_at", Fault.ResultCode(123), times: 50);
+        client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the refused keep-alive's dialog", seconds: 90);
+        Assert.Equal(touches + 1, Sent("/raid/set_updated_at", "raid_id").Count());
+
+        // A minute on, with the dialog unanswered, nothing more is sent and no dialog is added.
+        client.Host.Step(240, 0.25f);
+        Assert.Equal(touches + 1, Sent("/raid/set_updated_at", "raid_id").Count());
+        Assert.Single(UIManager.Inst!.OpenDialogs, d => d is CommonDialog);
+        Assert.NotNull(room);
+    }
+
+    [Fact]
     public async Task Ten_minutes_in_the_waiting_room_cost_twenty_polls_and_one_keep_alive_a_minute_and_leave_no_objects_behind()
     {
         var client = Leader("Kari");
