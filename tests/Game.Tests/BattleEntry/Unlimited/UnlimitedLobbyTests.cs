@@ -134,8 +134,9 @@ public sealed class UnlimitedLobbyTests : IClassFixture<ClockedServerFixture>, I
     {
         DeviceAt(TimeSpan.FromMinutes(-90));
         var w = OpenLobby();
+        // The home asks for the last stage's credit as it arrives; that answer may come in after the log was cleared.
         Assert.Equal(["/unlimited_battle/encampment_info", "/unlimited_battle/unlimited_battle_stage_info", "/unlimited_battle/collect_golds_encampment"],
-            Paths.Where(p => p.StartsWith("/unlimited_battle/", StringComparison.Ordinal)));
+            Paths.Where(p => p.StartsWith("/unlimited_battle/", StringComparison.Ordinal) && p != "/unlimited_battle/unlmited_battle_past_stage_info"));
         var stage = w.StageInfo!;
         Assert.NotEqual(0, stage.id.Value);
         Assert.True(w.ui.sectionSortieInfo!.activeSelf);
