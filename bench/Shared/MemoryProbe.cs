@@ -11,14 +11,15 @@ namespace Benchmarks;
 /// </summary>
 static class MemoryProbe
 {
-    const int Line = 64 / sizeof(int);
+    const int LineBytes = 64;
+    const int Line = LineBytes / sizeof(int);
 
     public static string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"random read latency: {Nanoseconds(2):0.0} ns at 2 MB, {Nanoseconds(16):0.0} ns at 16 MB");
 
     static double Nanoseconds(int megabytes)
     {
-        var lines = (megabytes << 20) / 64;
+        var lines = (megabytes << 20) / LineBytes;
         var order = Enumerable.Range(0, lines).ToArray();
         new Random(1).Shuffle(order);
         var next = new int[lines * Line];

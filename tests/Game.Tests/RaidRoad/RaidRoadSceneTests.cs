@@ -468,10 +468,10 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
     {
         var client = Leader("Lena");
         var raid = Discover(Self);
-        var room = Enter(client, raid, d => d.SoloButton);
+        Enter(client, raid, d => d.SoloButton);
         var touches = Sent("/raid/set_updated_at", "raid_id").Count();
         // The server no longer has the player in the room: every keep-alive would be refused.
-        Services.Faults.Set("/raid/set_updated_at", Fault.ResultCode(123), times: 50);
+        Services.Faults.Set("/raid/set_updated_at", Fault.ResultCode(RaidGroup.ErrorWaitingTimeOut), times: 50);
         client.StepUntil(() => UIManager.Inst!.Top is CommonDialog, "the refused keep-alive's dialog", seconds: 90);
         Assert.Equal(touches + 1, Sent("/raid/set_updated_at", "raid_id").Count());
 
@@ -479,7 +479,6 @@ public sealed class RaidRoadSceneTests : IClassFixture<LocalServerFixture>, IDis
         client.Host.Step(240, 0.25f);
         Assert.Equal(touches + 1, Sent("/raid/set_updated_at", "raid_id").Count());
         Assert.Single(UIManager.Inst!.OpenDialogs, d => d is CommonDialog);
-        Assert.NotNull(room);
     }
 
     [Fact]

@@ -265,8 +265,7 @@ public sealed class RaidGroup : IOperationGroup
         {
             // Entering the room is a sign of life: a discoverer who enters near the end of his keep-alive window
             // would otherwise be dropped by his next request.
-            request.Store.Execute("UPDATE raid_players SET updated_at = $now WHERE raid_id = $raidId AND player_id = $player",
-                new { now = request.Now, raidId, player = request.Account });
+            request.Store.Execute(TouchSql, new { now = request.Now, raidId, player = request.Account });
         }
         else
         {
@@ -388,10 +387,12 @@ public sealed class RaidGroup : IOperationGroup
         return GameAnswer.Ok(Lists(request, OwnRaids));
     }
 
+    // A member's sign of life in the waiting room: what the keep-alive and entering the room both write.
+    const string TouchSql = "UPDATE raid_players SET updated_at = $now WHERE raid_id = $raidId AND player_id = $player";
+
     static GameAnswer SetUpdatedAt(GameRequest request)
     {
-        var answer = ChangeOwn(request, ErrorNotFoundRaid, "UPDATE raid_players SET updated_at = $now WHERE raid_id = $raidId AND player_id = $player",
-            new { now = request.Now, raidId = request.Long("raid_id"), player = request.Account });
+        var answer = ChangeOwn(request, ErrorNotFoundRaid, TouchSql, new { now = request.Now, raidId = request.Long("raid_id"), player = request.Account });
         return answer.IsSuccess ? GameAnswer.Ok() : answer;
     }
 
