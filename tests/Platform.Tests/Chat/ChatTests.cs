@@ -211,13 +211,8 @@ public sealed class ChatTests : IAsyncDisposable
         Assert.Equal(2, r6.Counts["guild_chat_LIONS"]);
         Assert.Equal(-1, r6.Counts["guild_chat_WOLVES"]);
         Assert.Equal(3, _host!.Chat.CountNewMessages("guild_chat_LIONS", ""));
-        Assert.Contains("UserJoined:player_id_6", r5.Events.Concat(Drain(five, r5)));
-    }
-
-    private static IEnumerable<string> Drain(ChatClient c, ChatRecorder r)
-    {
-        c.Service();
-        return r.Events;
+        // The member already in the channel hears of the join on its own connection, in its own time.
+        await UntilAsync([five], () => r5.Events.Contains("UserJoined:player_id_6"), "the join told to the member");
     }
 
     [Fact]
