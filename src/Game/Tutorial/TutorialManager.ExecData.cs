@@ -37,6 +37,11 @@ public sealed partial class TutorialManager
         public TutorialExecDataWait() => execType = TutorialExecType.None;
 
         public float WaitTime { get => waitTime; set => moveNextDelayTime = waitTime = value; }
+
+        /// <summary>Past <see cref="WaitTime"/>, the wait goes on until this holds, for at most <see cref="LongestWaitTime"/> in all.</summary>
+        public Func<bool>? Until { get; init; }
+
+        public float LongestWaitTime { get; init; }
     }
 
     public sealed class TutorialExecDataAttention2D : TutorialExecData

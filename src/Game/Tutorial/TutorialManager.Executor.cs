@@ -49,6 +49,8 @@ public sealed partial class TutorialManager
             waitTimer += deltaTime;
             if (waitTimer < step.moveNextDelayTime)
                 return false;
+            if (step is TutorialExecDataWait { Until: { } until } wait && waitTimer < wait.LongestWaitTime && !until())
+                return false;
             waitTimer = 0;
             isWait = false;
             return true;

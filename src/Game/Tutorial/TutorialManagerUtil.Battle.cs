@@ -1,3 +1,4 @@
+using Game.Battle;
 using static Game.Core.TutorialManager;
 
 namespace Game.Tutorial;
@@ -13,6 +14,14 @@ public static partial class TutorialManagerUtil
 
     /// <summary>The sword man, summoned by the CPU player in the hero lesson.</summary>
     public const int EnemySwordManMasterId = 3020070;
+
+    /// <summary>True when the fort named <paramref name="fort"/> is held by the owner of the fort named <paramref name="byNode"/>.</summary>
+    static bool IsTakenBy(string fort, string byNode)
+    {
+        var nodes = GameMain.instance?.Map?.Nodes;
+        var owner = nodes?.FirstOrDefault(n => n.name == byNode)?.OwnerPlayer;
+        return nodes?.FirstOrDefault(n => n.name == fort) is { } taken && taken.IsOwner(owner);
+    }
 
     /// <summary>The battle tutorial: introduction, soldiers, heroes and conclusion, 202 steps.</summary>
     public static List<TutorialExecData> CreateIngameExecTable() =>
@@ -89,7 +98,9 @@ public static partial class TutorialManagerUtil
         Disable3D(),
         Step(TutorialExecType.RestartTimer),
         new() { execType = TutorialExecType.SummonSoldier, namesValue = [EnemyHomeNode, FortNode] },
-        Wait(9.5f),
+        // The lines that follow say the enemy has taken the fort, and the battle stops under them: where the soldiers
+        // stand decides when they take it, so the wait lasts until they have.
+        new TutorialExecDataWait { WaitTime = 9.5f, Until = () => IsTakenBy(FortNode, EnemyHomeNode), LongestWaitTime = 20 },
         Mask(),
         Step(TutorialExecType.StopTimer),
         InstructFlag(false),

@@ -40,6 +40,28 @@ public sealed class TutorialExecutorTests : IDisposable
         Assert.Equal(3, f.Manager.TutorialExecIdx);
     }
 
+    /// <summary>Frames after the wait ran at which its condition turns true (never when negative), and the frame the wait ends.</summary>
+    public static TheoryData<int, int> ConditionFrames => new()
+    {
+        { 60, 180 },     // already true when the least time is up: it ends then
+        { 300, 300 },    // true later: it ends in the frame that sees it
+        { -1, 600 },     // never true: it ends at the longest time
+    };
+
+    [Theory]
+    [MemberData(nameof(ConditionFrames))]
+    public void A_wait_with_a_condition_lasts_its_time_then_until_the_condition_holds_and_at_most_its_longest_time(int trueFrom, int endsAfter)
+    {
+        var frame = 0;
+        f.Run(new TutorialExecDataWait { WaitTime = 3, Until = () => trueFrom >= 0 && frame >= trueFrom, LongestWaitTime = 10 }, Wait(0));
+        f.Step(1);
+        Assert.Equal(["ran 0 None @1"], f.Log);
+        for (; frame < 700 && f.Manager.TutorialExecIdx == 0; frame++)
+            f.Step(1);
+        // One frame of rounding, as for a plain wait.
+        Assert.InRange(frame, endsAfter, endsAfter + 1);
+    }
+
     [Fact]
     public void A_text_waits_for_taps_the_first_completes_the_typing_and_the_second_ends_it()
     {
