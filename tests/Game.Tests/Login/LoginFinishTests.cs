@@ -251,7 +251,8 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
 
         string[] early = [nameof(BeginLoadingStream), nameof(HealthStream), nameof(LoadMasterDataStream)];
         Assert.All(pieces, p => Assert.DoesNotContain(p.Step, early));
-        // Pieces go in the frames a step waits for its answers; what those leave, the finish step builds a piece a frame.
+        // Pieces go in the frames a step waits for its answers (which steps, depends on how long each answer takes); what
+        // those leave, the finish step builds a piece a frame.
         var waited = pieces.TakeWhile(p => p.Step != nameof(FinishLoadingStream)).ToList();
         Assert.NotEmpty(waited);
         Assert.All(waited, p => Assert.True(p.Waiting, $"piece in frame {p.Frame} of {p.Step} while the step was not waiting"));
@@ -259,7 +260,6 @@ public sealed class LoginFinishTests : IClassFixture<LocalServerFixture>, IDispo
         Assert.All(finish, p => Assert.Equal(nameof(FinishLoadingStream), p.Step));
         Assert.Equal(3, finish.Count);
         Assert.Equal(finish.Count, finish.Select(p => p.Frame).Distinct().Count());
-        Assert.True(waited.Select(p => p.Step).Distinct().Count() > 1, "the pieces span steps");
 
         Engine.Templates.RegisterInPieces(path + "AtOnce", Game.Home.HomeTemplates.BuildInPieces);
         var once = Engine.Templates.Load(path + "AtOnce")!;
