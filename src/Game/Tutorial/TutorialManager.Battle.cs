@@ -228,7 +228,7 @@ public sealed partial class TutorialManager
 
     static string Name(TutorialExecData step, int index) => step.namesValue is { } names && index < names.Count ? names[index] : "";
 
-    static MapNode? Node(string name) =>
+    internal static MapNode? Node(string name) =>
         GameMain.instance?.Map?.Nodes.FirstOrDefault(n => n.name == name);
 
     static EnemyAI? EnemyAIOf() => EnemyAIs().FirstOrDefault();

@@ -1,4 +1,3 @@
-using Game.Battle;
 using static Game.Core.TutorialManager;
 
 namespace Game.Tutorial;
@@ -16,12 +15,7 @@ public static partial class TutorialManagerUtil
     public const int EnemySwordManMasterId = 3020070;
 
     /// <summary>True when the fort named <paramref name="fort"/> is held by the owner of the fort named <paramref name="byNode"/>.</summary>
-    static bool IsTakenBy(string fort, string byNode)
-    {
-        var nodes = GameMain.instance?.Map?.Nodes;
-        var owner = nodes?.FirstOrDefault(n => n.name == byNode)?.OwnerPlayer;
-        return nodes?.FirstOrDefault(n => n.name == fort) is { } taken && taken.IsOwner(owner);
-    }
+    static bool IsTakenBy(string fort, string byNode) => Node(fort) is { } taken && taken.IsOwner(Node(byNode)?.OwnerPlayer);
 
     /// <summary>The battle tutorial: introduction, soldiers, heroes and conclusion, 202 steps.</summary>
     public static List<TutorialExecData> CreateIngameExecTable() =>
